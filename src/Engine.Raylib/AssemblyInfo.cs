@@ -1,0 +1,1 @@
+// Window, drawing, input and audio through Raylib.

@@ -1,0 +1,427 @@
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Routines;
+
+namespace Cogwain.Engine;
+
+/// <summary>
+/// Holds a scene: its objects, time, routines and the engine systems staged in the frame.
+/// One frame, in order: input → Start of new components → fixed steps (FixedUpdate, physics) → Update →
+/// routines → tweens → LateUpdate → layout → (the host draws) → end-of-frame stages → deferred destruction.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? _threadCurrent;
+    private static World? _globalCurrent;
+
+    /// <summary>Upper bound of fixed steps in one frame, so a long frame cannot spiral.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<SceneObject> _all = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly CallbackList _update = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
+    private readonly CallbackList _lateUpdate = new(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
+    private readonly CallbackList _fixedUpdate = new(c => c.FixedUpdateSlot, (c, s) => c.FixedUpdateSlot = s);
+    private readonly List<(int Order, IFrameStage Stage)>[] _stages;
+    private readonly Dictionary<Type, object> _services = new();
+    private double _fixedAccumulator;
+    private bool _allDirty;
+
+    public World(bool makeCurrent = true)
+    {
+        _stages = new List<(int, IFrameStage)>[5];
+        for (var i = 0; i < _stages.Length; i++) _stages[i] = new();
+        Routines = new RoutineScheduler(this);
+        if (makeCurrent) MakeCurrent();
+    }
+
+    /// <summary>The world new objects go into by default (per thread, falling back to the last one made current).</summary>
+    public static World Current => _threadCurrent ?? _globalCurrent ?? throw new InvalidOperationException("No world exists yet.");
+
+    public static bool HasCurrent => (_threadCurrent ?? _globalCurrent) != null;
+
+    public void MakeCurrent()
+    {
+        _threadCurrent = this;
+        _globalCurrent = this;
+    }
+
+    public GameTime Time { get; } = new();
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>True between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.</summary>
+    public bool InFrame { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Number of live scene objects.</summary>
+    public int ObjectCount => _all.Count;
+
+    // ---- services and stages ----
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetOrAddService<T>(Func<World, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = create(this);
+        _services[typeof(T)] = created;
+        return created;
+    }
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>Runs <paramref name="stage"/> at <paramref name="phase"/>; lower orders run first.</summary>
+    public void AddStage(FramePhase phase, IFrameStage stage, int order = 0)
+    {
+        var list = _stages[(int)phase];
+        list.Add((order, stage));
+        list.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void RemoveStage(FramePhase phase, IFrameStage stage) => _stages[(int)phase].RemoveAll(s => s.Stage == stage);
+
+    private void RunStages(FramePhase phase)
+    {
+        var list = _stages[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try { list[i].Stage.RunStage(this, phase); }
+            catch (Exception e) { Log.Exception(e, $"Engine stage {list[i].Stage.GetType().Name} at {phase}"); }
+        }
+    }
+
+    // ---- frame ----
+
+    /// <summary>Runs one whole frame without drawing.</summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        BeginFrame(unscaledDeltaTime);
+        EndFrame();
+    }
+
+    /// <summary>Advances time and runs everything up to and including layout.</summary>
+    public void BeginFrame(float unscaledDeltaTime)
+    {
+        if (unscaledDeltaTime < 0f || float.IsNaN(unscaledDeltaTime)) unscaledDeltaTime = 0f;
+        InFrame = true;
+        var t = Time;
+        t.FrameCount++;
+        t.UnscaledDeltaTime = unscaledDeltaTime;
+        t.DeltaTime = unscaledDeltaTime * t.TimeScale;
+        t.Time += t.DeltaTime;
+        t.UnscaledTime += unscaledDeltaTime;
+
+        RunStages(FramePhase.Input);
+        RunStarts();
+        RunFixedSteps();
+        RunStarts();
+        RunList(_update, 0);
+        Routines.Step();
+        RunStages(FramePhase.Tweens);
+        RunList(_lateUpdate, 1);
+        RunStages(FramePhase.Layout);
+    }
+
+    /// <summary>Runs end-of-frame stages, then removes what was destroyed this frame.</summary>
+    public void EndFrame()
+    {
+        RunStages(FramePhase.EndOfFrame);
+        ProcessDestroy();
+        _update.Compact();
+        _lateUpdate.Compact();
+        _fixedUpdate.Compact();
+        Routines.Compact();
+        if (_allDirty)
+        {
+            _all.RemoveAll(o => o.IsDestroyed);
+            _allDirty = false;
+        }
+        InFrame = false;
+    }
+
+    private void RunFixedSteps()
+    {
+        var t = Time;
+        var step = t.FixedDeltaTime;
+        if (step <= 0f) return;
+        _fixedAccumulator += t.DeltaTime;
+        var frameDelta = t.DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator + 1e-7 >= step)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator = 0;
+                break;
+            }
+            _fixedAccumulator -= step;
+            steps++;
+            t.InFixedStep = true;
+            t.DeltaTime = step;
+            RunList(_fixedUpdate, 2);
+            RunStages(FramePhase.FixedStep);
+            t.InFixedStep = false;
+        }
+        t.DeltaTime = frameDelta;
+    }
+
+    private void RunStarts()
+    {
+        // Start may add components; those get their Start in this same pass.
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            c.StartQueued = false;
+            if (c.Started || !c.IsActiveAndEnabled || c.IsDestroying) continue;
+            c.Started = true;
+            try { c.Start(); }
+            catch (Exception e) { LogCallback(e, c, "Start"); }
+        }
+        _pendingStart.Clear();
+    }
+
+    private static void RunList(CallbackList list, int kind)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.Started) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case 0: c.Update(); break;
+                    case 1: c.LateUpdate(); break;
+                    default: c.FixedUpdate(); break;
+                }
+            }
+            catch (Exception e) { LogCallback(e, c, kind == 0 ? "Update" : kind == 1 ? "LateUpdate" : "FixedUpdate"); }
+        }
+    }
+
+    internal static void LogCallback(Exception e, Component c, string callback) =>
+        Log.Exception(e, $"{c.GetType().Name}.{callback} on '{c.Name}'");
+
+    // ---- objects ----
+
+    internal void Register(SceneObject obj)
+    {
+        _roots.Add(obj);
+        _all.Add(obj);
+    }
+
+    internal int GetRootIndex(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void SetRootIndex(SceneObject obj, int index)
+    {
+        if (!_roots.Remove(obj)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
+    internal void OnParentChanged(SceneObject obj)
+    {
+        var isRoot = obj.Transform.Parent == null;
+        var listed = _roots.Contains(obj);
+        if (isRoot && !listed) _roots.Add(obj);
+        else if (!isRoot && listed) _roots.Remove(obj);
+        RefreshActive(obj);
+    }
+
+    /// <summary>First live object with the tag, in creation order.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _all)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        foreach (var o in _all)
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) results.Add(o);
+    }
+
+    /// <summary>First active component of type T in the world (a scan: not for per-frame use).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in _all)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Finds a live object by name (a scan: not for per-frame use).</summary>
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var o in _all)
+            if (!o.IsDestroyed && o.Name == name) return o;
+        return null;
+    }
+
+    // ---- activation ----
+
+    internal void RefreshActive(SceneObject obj)
+    {
+        var parent = obj.Transform.Parent;
+        var should = obj.ActiveSelf && (parent == null || parent.SceneObject.ActiveInHierarchy) && !obj.IsDestroyed;
+        if (should == obj.ActiveInHierarchy) return;
+        ApplyActive(obj, should);
+    }
+
+    private void ApplyActive(SceneObject obj, bool active)
+    {
+        var changed = obj.ActiveInHierarchy != active;
+        obj.ActiveInHierarchy = active;
+        if (changed)
+        {
+            var comps = obj.Components;
+            for (var i = 0; i < comps.Count; i++) RefreshComponent(comps[i]);
+        }
+        var tr = obj.Transform;
+        for (var i = 0; i < tr.ChildCount; i++)
+        {
+            var child = tr.GetChild(i).SceneObject;
+            var childActive = active && child.ActiveSelf;
+            if (child.ActiveInHierarchy != childActive) ApplyActive(child, childActive);
+        }
+    }
+
+    internal void OnComponentAdded(Component c) => RefreshComponent(c);
+
+    /// <summary>Brings a component's callbacks in line with its enabled flag and its object's activity.</summary>
+    internal void RefreshComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        var obj = c.SceneObject;
+        if (obj.ActiveInHierarchy && !c.Awoken)
+        {
+            c.Awoken = true;
+            try { c.Awake(); }
+            catch (Exception e) { LogCallback(e, c, "Awake"); }
+        }
+        var shouldRun = c.Enabled && obj.ActiveInHierarchy && !c.IsDestroyed;
+        if (shouldRun && !c.EnableCalled)
+        {
+            c.EnableCalled = true;
+            if ((c.Kinds & Component.CallbackKinds.Update) != 0) _update.Add(c);
+            if ((c.Kinds & Component.CallbackKinds.LateUpdate) != 0) _lateUpdate.Add(c);
+            if ((c.Kinds & Component.CallbackKinds.FixedUpdate) != 0) _fixedUpdate.Add(c);
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                _pendingStart.Add(c);
+            }
+            try { c.OnEnable(); }
+            catch (Exception e) { LogCallback(e, c, "OnEnable"); }
+        }
+        else if (!shouldRun && c.EnableCalled)
+        {
+            Disable(c);
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        c.EnableCalled = false;
+        _update.Remove(c);
+        _lateUpdate.Remove(c);
+        _fixedUpdate.Remove(c);
+        c.StopAllRoutines();
+        try { c.OnDisable(); }
+        catch (Exception e) { LogCallback(e, c, "OnDisable"); }
+    }
+
+    // ---- destruction ----
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        MarkDestroying(obj);
+        _destroyObjects.Add(obj);
+        if (!InFrame) ProcessDestroy();
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        c.DestroyQueued = true;
+        _destroyComponents.Add(c);
+        if (!InFrame) ProcessDestroy();
+    }
+
+    private static void MarkDestroying(SceneObject obj)
+    {
+        obj.IsDestroying = true;
+        var tr = obj.Transform;
+        for (var i = 0; i < tr.ChildCount; i++) MarkDestroying(tr.GetChild(i).SceneObject);
+    }
+
+    private void ProcessDestroy()
+    {
+        // Destruction callbacks may destroy more; keep going until nothing is left.
+        while (_destroyComponents.Count > 0 || _destroyObjects.Count > 0)
+        {
+            for (var i = 0; i < _destroyComponents.Count; i++)
+            {
+                var c = _destroyComponents[i];
+                if (!c.IsDestroyed) DestroyComponentNow(c);
+            }
+            _destroyComponents.Clear();
+
+            for (var i = 0; i < _destroyObjects.Count; i++)
+            {
+                var o = _destroyObjects[i];
+                if (o.IsDestroyed) continue;
+                var parent = o.Transform.Parent;
+                DestroyTree(o);
+                if (parent != null) parent.DetachChildForDestroy(o.Transform);
+                else _roots.Remove(o);
+            }
+            _destroyObjects.Clear();
+        }
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        var tr = obj.Transform;
+        for (var i = tr.ChildCount - 1; i >= 0; i--) DestroyTree(tr.GetChild(i).SceneObject);
+        var comps = obj.Components;
+        for (var i = comps.Count - 1; i >= 0; i--)
+        {
+            if (i >= comps.Count) continue;
+            var c = comps[i];
+            if (!c.IsDestroyed) DestroyComponentNow(c);
+        }
+        obj.IsDestroyed = true;
+        obj.IsDestroying = true;
+        obj.ActiveInHierarchy = false;
+        _allDirty = true;
+        obj.RaiseDestroyed();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.EnableCalled) Disable(c);
+        else c.StopAllRoutines();
+        var awoken = c.Awoken;
+        c.IsDestroyed = true;
+        if (awoken)
+        {
+            try { c.OnDestroy(); }
+            catch (Exception e) { LogCallback(e, c, "OnDestroy"); }
+        }
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    /// <summary>Destroys every object at once (shutdown and tests).</summary>
+    public void Clear()
+    {
+        foreach (var root in _roots.ToArray()) SceneObject.Destroy(root);
+        ProcessDestroy();
+        _all.RemoveAll(o => o.IsDestroyed);
+    }
+}

@@ -1,0 +1,70 @@
+namespace Cogwain.Engine.Variables;
+
+/// <summary>Handler of a variable change: the previous value and the new one.</summary>
+public delegate void ValueChanged<in T>(T previous, T current);
+
+/// <summary>
+/// A named value shared between systems. <see cref="Changed"/> fires only when the value really changes.
+/// Get one instance per name from <see cref="SharedAssets"/>.
+/// </summary>
+public class SharedVariable<T> : SharedAsset
+{
+    private T _value;
+    private readonly IEqualityComparer<T> _comparer;
+
+    public SharedVariable(string name, T initialValue = default!, IEqualityComparer<T>? comparer = null) : base(name)
+    {
+        _value = initialValue;
+        InitialValue = initialValue;
+        _comparer = comparer ?? EqualityComparer<T>.Default;
+    }
+
+    public T InitialValue { get; }
+
+    /// <summary>Raised after a real change, with the previous and new value.</summary>
+    public event ValueChanged<T>? Changed;
+
+    public T Value
+    {
+        get => _value;
+        set
+        {
+            if (_comparer.Equals(_value, value)) return;
+            var previous = _value;
+            _value = value;
+            var handler = Changed;
+            if (handler == null) return;
+            foreach (var d in handler.GetInvocationList())
+            {
+                try { ((ValueChanged<T>)d)(previous, value); }
+                catch (Exception e) { Diagnostics.Log.Exception(e, $"Change handler of variable '{Name}'"); }
+            }
+        }
+    }
+
+    /// <summary>Sets the value without raising <see cref="Changed"/> (loading saved state).</summary>
+    public void SetSilently(T value) => _value = value;
+
+    /// <summary>Subscribes for as long as <paramref name="owner"/> lives.</summary>
+    public void Subscribe(SceneObject owner, ValueChanged<T> handler)
+    {
+        Changed += handler;
+        owner.Destroyed += _ => Changed -= handler;
+    }
+
+    public override void ResetToInitial() => _value = InitialValue;
+
+    public override string ToString() => $"{Name} = {_value}";
+}
+
+public sealed class IntVariable(string name, int initialValue = 0) : SharedVariable<int>(name, initialValue);
+
+public sealed class FloatVariable(string name, float initialValue = 0f) : SharedVariable<float>(name, initialValue);
+
+public sealed class BoolVariable(string name, bool initialValue = false) : SharedVariable<bool>(name, initialValue);
+
+public sealed class StringVariable(string name, string initialValue = "") : SharedVariable<string>(name, initialValue);
+
+/// <summary>A shared variable of an enumeration.</summary>
+public sealed class EnumVariable<TEnum>(string name, TEnum initialValue = default) : SharedVariable<TEnum>(name, initialValue)
+    where TEnum : struct, Enum;

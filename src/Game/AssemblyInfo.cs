@@ -1,0 +1,1 @@
+// The game assembly; its systems live under Game/Domains.

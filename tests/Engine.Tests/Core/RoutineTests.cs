@@ -1,0 +1,121 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Routines;
+
+namespace Cogwain.Engine.Tests.Core;
+
+public sealed class RoutineTests
+{
+    private readonly World _world = new();
+    private const float Frame = 1 / 60f;
+
+    private sealed class Host : Component { }
+
+    private Host NewHost() => new SceneObject("host").AddComponent<Host>();
+
+    private void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) _world.Step(Frame);
+    }
+
+    [Fact]
+    public void ScaledWaitsPauseAtTimeScaleZeroButRealtimeWaitsDoNot()
+    {
+        var host = NewHost();
+        var scaledDone = false;
+        var realDone = false;
+        IEnumerator Scaled() { yield return new WaitForSeconds(0.5f); scaledDone = true; }
+        IEnumerator Real() { yield return new WaitForSecondsRealtime(0.5f); realDone = true; }
+        host.StartRoutine(Scaled());
+        host.StartRoutine(Real());
+
+        _world.Time.TimeScale = 0f;
+        Frames(40);
+        Assert.True(realDone);
+        Assert.False(scaledDone);
+
+        _world.Time.TimeScale = 1f;
+        Frames(29);
+        Assert.False(scaledDone);
+        Frames(1);
+        Assert.True(scaledDone);
+    }
+
+    [Fact]
+    public void EveryWaitLastsAtLeastOneFrameAndNestedRoutinesAreWaitedFor()
+    {
+        var host = NewHost();
+        var log = new List<string>();
+        IEnumerator Inner()
+        {
+            log.Add("inner " + _world.Time.FrameCount);
+            yield return new WaitForSeconds(0f);
+            log.Add("inner end " + _world.Time.FrameCount);
+        }
+        IEnumerator Outer()
+        {
+            log.Add("outer " + _world.Time.FrameCount);
+            yield return Inner();
+            log.Add("after inner " + _world.Time.FrameCount);
+            var checks = 0;
+            yield return new WaitWhile(() => ++checks < 2);
+            log.Add("done " + _world.Time.FrameCount);
+        }
+        host.StartRoutine(Outer());
+        Frames(5);
+        Assert.Equal(new[] { "outer 0", "inner 0", "inner end 1", "after inner 2", "done 4" }, log);
+    }
+
+    [Fact]
+    public void RoutinesWaitForOtherRoutinesAndTasks()
+    {
+        var host = NewHost();
+        var tcs = new TaskCompletionSource<int>();
+        var order = new List<string>();
+        IEnumerator Child() { yield return null; yield return null; order.Add("child"); }
+        IEnumerator Parent()
+        {
+            yield return host.StartRoutine(Child());
+            order.Add("parent");
+            yield return tcs.Task;
+            order.Add("task " + tcs.Task.Result);
+        }
+        host.StartRoutine(Parent());
+        Frames(5);
+        Assert.Equal(new[] { "child", "parent" }, order);
+        tcs.SetResult(7);
+        Frames(1);
+        Assert.Equal("task 7", order[^1]);
+    }
+
+    [Fact]
+    public void RoutinesStopWithTheirOwnerAndAnExceptionEndsOnlyThatRoutine()
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            var host = NewHost();
+            var ticks = 0;
+            var other = 0;
+            IEnumerator Tick() { while (true) { ticks++; yield return null; } }
+            IEnumerator Fail() { yield return null; throw new InvalidOperationException("bad step"); }
+            IEnumerator Other() { while (true) { other++; yield return null; } }
+            var tick = host.StartRoutine(Tick());
+            var fail = host.StartRoutine(Fail());
+            host.StartRoutine(Other());
+            Frames(3);
+            Assert.True(fail.IsDone);
+            Assert.True(sink.Contains(LogLevel.Error, "bad step"));
+            Assert.Equal(4, other);
+
+            host.SceneObject.SetActive(false);
+            Assert.True(tick.IsDone);
+            var before = ticks;
+            Frames(3);
+            Assert.Equal(before, ticks);
+        }
+        finally { Log.RemoveSink(sink); }
+    }
+}

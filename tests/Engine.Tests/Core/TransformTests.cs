@@ -1,0 +1,76 @@
+using System.Numerics;
+using Cogwain.Engine;
+
+namespace Cogwain.Engine.Tests.Core;
+
+public sealed class TransformTests
+{
+    private readonly World _world = new();
+
+    [Fact]
+    public void WorldValuesComposeThroughTheChainAndStayWhenReparented()
+    {
+        var a = new SceneObject("a");
+        a.Transform.LocalPosition = new Vector2(10, 0);
+        a.Transform.LocalRotation = 90;
+        a.Transform.LocalScale = new Vector2(2, 2);
+        var b = new SceneObject("b", a.Transform);
+        b.Transform.LocalPosition = new Vector2(1, 0);
+
+        AssertClose(new Vector2(10, 2), b.Transform.Position);
+        Assert.Equal(90, b.Transform.Rotation, 3);
+
+        b.Transform.SetParent(null);
+        AssertClose(new Vector2(10, 2), b.Transform.Position);
+        AssertClose(new Vector2(2, 2), b.Transform.LocalScale);
+
+        b.Transform.SetParent(a.Transform, worldPositionStays: true);
+        AssertClose(new Vector2(1, 0), b.Transform.LocalPosition);
+
+        a.Transform.LocalPosition = new Vector2(0, 0); // cached child matrix must follow its parent
+        AssertClose(new Vector2(0, 2), b.Transform.Position);
+
+        b.Transform.Position = new Vector2(5, 5);
+        AssertClose(new Vector2(5, 5), b.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0, 2, "b,c,a")] // remove-then-insert: index counts without the moved child
+    [InlineData(2, 0, "c,a,b")]
+    [InlineData(1, 99, "a,c,b")]
+    [InlineData(0, 1, "b,a,c")]
+    public void SetSiblingIndexRemovesThenInserts(int from, int to, string expected)
+    {
+        var p = new SceneObject("p");
+        foreach (var n in new[] { "a", "b", "c" }) new SceneObject(n, p.Transform);
+        p.Transform.GetChild(from).SetSiblingIndex(to);
+        Assert.Equal(expected, string.Join(",", p.Transform.Children.Select(c => c.SceneObject.Name)));
+        Assert.Equal(Math.Min(to, 2), p.Transform.Children.Select(c => c.SceneObject.Name).ToList().IndexOf(new[] { "a", "b", "c" }[from]));
+    }
+
+    [Fact]
+    public void ParentingUnderOwnChildIsRefused()
+    {
+        var a = new SceneObject("a");
+        var b = new SceneObject("b", a.Transform);
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+
+    [Fact]
+    public void LookupsFindByPathTagAndType()
+    {
+        var root = new SceneObject("root");
+        var panel = new SceneObject("Panel", root.Transform);
+        var button = new SceneObject("Button", panel.Transform) { Tag = "Player" };
+        Assert.Same(button, root.Find("Panel/Button"));
+        Assert.Null(root.Find("Panel/Nope"));
+        Assert.Same(button, _world.FindWithTag("Player"));
+        button.SetActive(false);
+        Assert.Null(_world.FindWithTag("Player"));
+    }
+
+    private static void AssertClose(Vector2 expected, Vector2 actual)
+    {
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+    }
+}

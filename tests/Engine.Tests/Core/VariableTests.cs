@@ -1,0 +1,59 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Variables;
+
+namespace Cogwain.Engine.Tests.Core;
+
+public sealed class VariableTests
+{
+    private enum Mode { A, B }
+
+    [Fact]
+    public void ChangeEventFiresOnlyOnRealChangeWithThePreviousValue()
+    {
+        var v = new IntVariable("gold", 5);
+        var seen = new List<(int, int)>();
+        v.Changed += (prev, cur) => seen.Add((prev, cur));
+        v.Value = 5;
+        v.Value = 8;
+        v.Value = 8;
+        v.Value = 3;
+        Assert.Equal(new[] { (5, 8), (8, 3) }, seen);
+
+        var e = new EnumVariable<Mode>("mode");
+        var modes = new List<Mode>();
+        e.Changed += (p, c) => modes.Add(p);
+        e.Value = Mode.B;
+        e.Value = Mode.B;
+        Assert.Equal(new[] { Mode.A }, modes);
+    }
+
+    [Fact]
+    public void RegistryHandsOutOneInstancePerNameAndRefusesAnotherType()
+    {
+        SharedAssets.Clear();
+        Assert.Same(SharedAssets.Int("shared.x"), SharedAssets.Int("shared.x"));
+        Assert.Throws<InvalidOperationException>(() => SharedAssets.Bool("shared.x"));
+        Assert.Same(SharedAssets.Event<string>("shared.e"), SharedAssets.Event<string>("shared.e"));
+    }
+
+    [Fact]
+    public void SubscriptionsEndWithTheirOwner()
+    {
+        var world = new World();
+        var owner = new SceneObject("owner", world: world);
+        var ev = new GameEvent<int>("hit");
+        var v = new BoolVariable("flag");
+        var hits = 0;
+        var flips = 0;
+        ev.Subscribe(owner, _ => hits++);
+        v.Subscribe(owner, (_, _) => flips++);
+        ev.Raise(1);
+        v.Value = true;
+        SceneObject.Destroy(owner);
+        ev.Raise(2);
+        v.Value = false;
+        Assert.Equal(1, hits);
+        Assert.Equal(1, flips);
+        Assert.Equal(0, ev.ListenerCount);
+    }
+}
