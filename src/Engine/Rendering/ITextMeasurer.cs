@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Cogwain.Engine.Rendering;
+
+/// <summary>
+/// Measures text in the same font and size it is drawn with, so layout is right both headless and in the
+/// window. The window backend installs the real one; headless runs use <see cref="MonospaceTextMeasurer"/>.
+/// </summary>
+public interface ITextMeasurer
+{
+    /// <summary>Size of one line of <paramref name="text"/> at <paramref name="fontSize"/> reference pixels.</summary>
+    Vector2 Measure(ReadOnlySpan<char> text, float fontSize, FontStyle style = FontStyle.Normal);
+
+    /// <summary>Distance between baselines of consecutive lines at that size.</summary>
+    float LineHeight(float fontSize);
+}
+
+/// <summary>A deterministic measurer for headless runs: every glyph is 0.55 em wide, lines 1.2 em tall.</summary>
+public sealed class MonospaceTextMeasurer : ITextMeasurer
+{
+    public static readonly MonospaceTextMeasurer Instance = new();
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, FontStyle style = FontStyle.Normal) =>
+        new(text.Length * fontSize * 0.55f, fontSize * 1.2f);
+
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+}
+
+/// <summary>Where the engine finds the measurer of the running backend.</summary>
+public static class TextMeasure
+{
+    public static ITextMeasurer Current { get; set; } = MonospaceTextMeasurer.Instance;
+}
