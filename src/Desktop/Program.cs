@@ -2,6 +2,7 @@ using Cogwain.Desktop;
 using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
+using Cogwain.Engine.RaylibBackend;
 
 var options = CommandLine.Parse(args, out var error);
 if (options == null)
@@ -36,7 +37,12 @@ var app = Application.Of(world);
 app.DataPath = dataDir;
 app.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
 
-IPlatformBackend backend = new HeadlessBackend();
+if (!options.Headless && !RaylibBackend.HasDisplay())
+{
+    Console.Error.WriteLine("cogwain: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without one");
+    return 2;
+}
+IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
 var host = new GameHost(world, backend);
 backend.Initialize(world);
 Log.Info($"Cogwain starting ({(backend.IsHeadless ? "headless" : "window")}), data in {dataDir}");
