@@ -109,8 +109,11 @@ public sealed unsafe class DrawListPlayer(RaylibFonts fonts, TextureCache textur
             {
                 _tess.BuildShape(shape, c.Rect, ScaleOf(m), yDown, c.FlipX, c.FlipY, _fill, _outline);
                 var tex = Rlgl.GetTextureIdDefault();
+                var outlineColor = shape.OutlineColor.Multiply(c.Color);
+                var behind = _tess.OutlineBehindFill;
+                if (behind && _outline.IndexCount > 0) DrawFilled(_outline, in c, m, outlineColor, tex, filled, yDown);
                 DrawFilled(_fill, in c, m, shape.FillColor.Multiply(c.Color), tex, filled, yDown);
-                if (_outline.IndexCount > 0) DrawFilled(_outline, in c, m, shape.OutlineColor.Multiply(c.Color), tex, filled, yDown);
+                if (!behind && _outline.IndexCount > 0) DrawFilled(_outline, in c, m, outlineColor, tex, filled, yDown);
                 break;
             }
             case ImageSprite image:

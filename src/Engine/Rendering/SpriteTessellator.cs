@@ -23,8 +23,14 @@ public sealed class SpriteTessellator
     private readonly Vector2[] _clipPos2 = new Vector2[32];
     private readonly Vector2[] _clipUv2 = new Vector2[32];
 
-    /// <summary>Number of points of the last shape's outer outline (for tests and stroke sizing).</summary>
+    /// <summary>Number of points of the last outline built (for tests).</summary>
     public int OutlinePointCount => _outerCount;
+
+    /// <summary>
+    /// True when the last shape's outline mesh is the whole shape, to be drawn before (under) the fill;
+    /// false when it is a stroke to be drawn over the fill.
+    /// </summary>
+    public bool OutlineBehindFill { get; private set; }
 
     /// <summary>
     /// Builds <paramref name="shape"/> fitted into <paramref name="rect"/>: its fill triangles into
@@ -38,6 +44,7 @@ public sealed class SpriteTessellator
         var hh = MathF.Abs(rect.Height) * 0.5f;
         _outerCount = 0;
         _innerCount = 0;
+        OutlineBehindFill = false;
         var fillStart = fill.VertexCount;
         var outlineStart = outline.VertexCount;
         var ppu = pixelsPerUnit > 0 ? pixelsPerUnit : 1f;
@@ -99,40 +106,30 @@ public sealed class SpriteTessellator
                 break;
             }
 
-            case ShapeKind.Gear:
-            {
-                BuildGear(shape, hw, hh);
-                if (shape.Filled)
+            default:
+                if (shape.Filled && t > 0)
                 {
-                    if (_innerCount > 0) Strip(fill, true);
-                    else Fan(fill, true);
+                    // the whole shape in the outline colour behind the shape inset by the outline width:
+                    // unlike an inward stroke this stays clean on narrow teeth and star points
+                    OutlineBehindFill = true;
+                    FillShape(shape, hw, hh, ppu, shape.CornerRadius, shape.HoleRadius, outline);
+                    var r = MathF.Min(hw, hh);
+                    if (hw - t > 0 && hh - t > 0)
+                    {
+                        var hole = shape.HoleRadius > 0 ? (shape.HoleRadius * r + t) / (r - t) : 0f;
+                        FillShape(shape, hw - t, hh - t, ppu, MathF.Max(0, shape.CornerRadius - t), hole, fill);
+                    }
                 }
-                if (t > 0)
+                else if (shape.Filled)
                 {
+                    FillShape(shape, hw, hh, ppu, shape.CornerRadius, shape.HoleRadius, fill);
+                }
+                else if (t > 0)
+                {
+                    Outline(shape, hw, hh, ppu);
                     Stroke(outline, _outer, _outerCount, true, 0, t);
                     if (_innerCount > 0) Stroke(outline, _inner, _innerCount, true, 0, -t);
                 }
-                break;
-            }
-
-            case ShapeKind.Polygon when shape.Points is { Count: >= 3 }:
-            {
-                BuildPolygonPoints(shape, hw, hh);
-                if (shape.Filled)
-                {
-                    var tris = shape.PolygonTriangles ??= Triangulate(_outer, _outerCount);
-                    var baseIndex = fill.VertexCount;
-                    for (var i = 0; i < _outerCount; i++) fill.AddVertex(_outer[i]);
-                    for (var i = 0; i + 2 < tris.Length; i += 3) fill.AddTriangle(baseIndex + tris[i], baseIndex + tris[i + 1], baseIndex + tris[i + 2]);
-                }
-                if (t > 0) Stroke(outline, _outer, _outerCount, true, 0, t);
-                break;
-            }
-
-            default:
-                BuildConvexLike(shape, hw, hh, ppu);
-                if (shape.Filled) Fan(fill, true);
-                if (t > 0) Stroke(outline, _outer, _outerCount, true, 0, t);
                 break;
         }
 
@@ -262,13 +259,48 @@ public sealed class SpriteTessellator
 
     private static Vector2 Polar(float angle, float hw, float hh, float r) => new(MathF.Cos(angle) * hw * r, MathF.Sin(angle) * hh * r);
 
-    private void BuildConvexLike(ShapeSprite s, float hw, float hh, float ppu)
+    private void Outline(ShapeSprite s, float hw, float hh, float ppu)
+    {
+        _outerCount = 0;
+        _innerCount = 0;
+        if (s.Kind == ShapeKind.Gear) BuildGear(s, hw, hh, s.HoleRadius);
+        else if (s.Kind == ShapeKind.Polygon && s.Points is { Count: >= 3 }) BuildPolygonPoints(s, hw, hh);
+        else BuildConvexLike(s, hw, hh, ppu, s.CornerRadius);
+    }
+
+    /// <summary>Fill triangles of a closed shape (not lines or arcs) of half size hw × hh.</summary>
+    private void FillShape(ShapeSprite s, float hw, float hh, float ppu, float cornerRadius, float hole, Mesh2D mesh)
+    {
+        _outerCount = 0;
+        _innerCount = 0;
+        if (s.Kind == ShapeKind.Gear)
+        {
+            BuildGear(s, hw, hh, hole);
+            if (_innerCount > 0) Strip(mesh, true);
+            else Fan(mesh, true);
+        }
+        else if (s.Kind == ShapeKind.Polygon && s.Points is { Count: >= 3 })
+        {
+            BuildPolygonPoints(s, hw, hh);
+            var tris = s.PolygonTriangles ??= Triangulate(_outer, _outerCount);
+            var baseIndex = mesh.VertexCount;
+            for (var i = 0; i < _outerCount; i++) mesh.AddVertex(_outer[i]);
+            for (var i = 0; i + 2 < tris.Length; i += 3) mesh.AddTriangle(baseIndex + tris[i], baseIndex + tris[i + 1], baseIndex + tris[i + 2]);
+        }
+        else
+        {
+            BuildConvexLike(s, hw, hh, ppu, cornerRadius);
+            Fan(mesh, true);
+        }
+    }
+
+    private void BuildConvexLike(ShapeSprite s, float hw, float hh, float ppu, float cornerRadius)
     {
         switch (s.Kind)
         {
             case ShapeKind.RoundedRectangle:
             {
-                var r = MathF.Min(s.CornerRadius, MathF.Min(hw, hh));
+                var r = MathF.Min(cornerRadius, MathF.Min(hw, hh));
                 if (r <= 0) goto default;
                 var k = Math.Max(2, Segments(s, r, ppu) / 4);
                 Corner(hw - r, -hh + r, r, -90f, k);
@@ -346,7 +378,7 @@ public sealed class SpriteTessellator
     }
 
     /// <summary>Four points a tooth (root, tip, tip, root), the tooth centred on the top when not rotated.</summary>
-    private void BuildGear(ShapeSprite s, float hw, float hh)
+    private void BuildGear(ShapeSprite s, float hw, float hh, float holeRadius)
     {
         var n = Math.Max(3, s.ToothCount);
         var root = 1f - Math.Clamp(s.ToothDepth, 0f, 0.9f);
@@ -361,7 +393,7 @@ public sealed class SpriteTessellator
             _outer[_outerCount++] = Polar(a + pitch * 0.38f, hw, hh, 1f);
             _outer[_outerCount++] = Polar(a + pitch * 0.5f, hw, hh, root);
         }
-        var hole = Math.Clamp(s.HoleRadius, 0f, root * 0.95f);
+        var hole = Math.Clamp(holeRadius, 0f, root * 0.95f);
         if (hole <= 0) return;
         for (var i = 0; i < n; i++)
         {
