@@ -143,28 +143,52 @@ public sealed unsafe class DrawListPlayer(RaylibFonts fonts, TextureCache textur
         DrawMesh(mesh, m, color, texture);
     }
 
+    /// <summary>
+    /// Sends the triangles as rlgl quads: a pair (a, b, c) (a, c, d), as fans and strips are built, becomes one
+    /// quad of four vertices, a lone triangle a quad with its last corner repeated. Far fewer vertices than a
+    /// triangle list, which is what software GL spends its time on.
+    /// </summary>
     private static void DrawMesh(Mesh2D mesh, in Matrix3x2 m, EColor color, uint texture)
     {
         var pos = mesh.Positions;
         var uvs = mesh.Uvs;
         var idx = mesh.Indices;
-        for (var start = 0; start < idx.Length; start += MaxIndicesPerBatch)
+        var i = 0;
+        while (i < idx.Length)
         {
-            var end = Math.Min(idx.Length, start + MaxIndicesPerBatch);
-            Rlgl.CheckRenderBatchLimit(end - start);
+            var end = Math.Min(idx.Length, i + MaxIndicesPerBatch);
+            Rlgl.CheckRenderBatchLimit((end - i) / 3 * 4 + 4);
             Rlgl.SetTexture(texture);
-            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            for (var i = start; i < end; i++)
+            while (i < end)
             {
-                var k = idx[i];
-                var p = Vector2.Transform(pos[k], m);
-                Rlgl.TexCoord2f(uvs[k].X, uvs[k].Y);
-                Rlgl.Vertex2f(p.X, p.Y);
+                int a = idx[i], b = idx[i + 1], c = idx[i + 2];
+                var d = c;
+                if (i + 5 < idx.Length && idx[i + 3] == a && idx[i + 4] == c)
+                {
+                    d = idx[i + 5];
+                    i += 6;
+                }
+                else
+                {
+                    i += 3;
+                }
+                Corner(pos, uvs, a, m);
+                Corner(pos, uvs, b, m);
+                Corner(pos, uvs, c, m);
+                Corner(pos, uvs, d, m);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+    }
+
+    private static void Corner(ReadOnlySpan<Vector2> pos, ReadOnlySpan<Vector2> uvs, int k, in Matrix3x2 m)
+    {
+        var p = Vector2.Transform(pos[k], m);
+        Rlgl.TexCoord2f(uvs[k].X, uvs[k].Y);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private void DrawText(in DrawCommand c, in Matrix3x2 m, bool yDown)

@@ -263,7 +263,7 @@ public sealed class SpriteTessellator
     {
         _outerCount = 0;
         _innerCount = 0;
-        if (s.Kind == ShapeKind.Gear) BuildGear(s, hw, hh, s.HoleRadius);
+        if (s.Kind == ShapeKind.Gear) BuildGear(s, hw, hh, s.HoleRadius, ppu);
         else if (s.Kind == ShapeKind.Polygon && s.Points is { Count: >= 3 }) BuildPolygonPoints(s, hw, hh);
         else BuildConvexLike(s, hw, hh, ppu, s.CornerRadius);
     }
@@ -275,8 +275,8 @@ public sealed class SpriteTessellator
         _innerCount = 0;
         if (s.Kind == ShapeKind.Gear)
         {
-            BuildGear(s, hw, hh, hole);
-            if (_innerCount > 0) Strip(mesh, true);
+            BuildGear(s, hw, hh, hole, ppu);
+            if (_innerCount > 0) Zipper(mesh, Math.Max(3, s.ToothCount));
             else Fan(mesh, true);
         }
         else if (s.Kind == ShapeKind.Polygon && s.Points is { Count: >= 3 })
@@ -378,7 +378,7 @@ public sealed class SpriteTessellator
     }
 
     /// <summary>Four points a tooth (root, tip, tip, root), the tooth centred on the top when not rotated.</summary>
-    private void BuildGear(ShapeSprite s, float hw, float hh, float holeRadius)
+    private void BuildGear(ShapeSprite s, float hw, float hh, float holeRadius, float ppu)
     {
         var n = Math.Max(3, s.ToothCount);
         var root = 1f - Math.Clamp(s.ToothDepth, 0f, 0.9f);
@@ -395,13 +395,40 @@ public sealed class SpriteTessellator
         }
         var hole = Math.Clamp(holeRadius, 0f, root * 0.95f);
         if (hole <= 0) return;
-        for (var i = 0; i < n; i++)
+        // the hole is a plain circle: it needs far fewer points than the toothed rim
+        var m = Segments(s, MathF.Min(hw, hh) * hole, ppu);
+        for (var j = 0; j < m; j++) AddInner(Polar(a0 + Tau * j / m, hw, hh, hole));
+    }
+
+    private static readonly float[] ToothSteps = { 0f, 0.12f, 0.38f, 0.5f };
+
+    /// <summary>
+    /// Triangles between the gear's rim and its hole, walking both loops round together: one triangle per
+    /// point of either loop.
+    /// </summary>
+    private void Zipper(Mesh2D mesh, int teeth)
+    {
+        var n = _outerCount;
+        var m = _innerCount;
+        var o = mesh.VertexCount;
+        for (var k = 0; k < n; k++) mesh.AddVertex(_outer[k]);
+        var inn = mesh.VertexCount;
+        for (var k = 0; k < m; k++) mesh.AddVertex(_inner[k]);
+        int i = 0, j = 0;
+        while (i < n || j < m)
         {
-            var a = a0 + pitch * i;
-            AddInner(Polar(a, hw, hh, hole));
-            AddInner(Polar(a + pitch * 0.12f, hw, hh, hole));
-            AddInner(Polar(a + pitch * 0.38f, hw, hh, hole));
-            AddInner(Polar(a + pitch * 0.5f, hw, hh, hole));
+            var outerNext = i + 1 >= n ? 1f : ((i + 1) / 4 + ToothSteps[(i + 1) % 4]) / teeth;
+            var innerNext = (float)(j + 1) / m;
+            if (j >= m || (i < n && outerNext <= innerNext))
+            {
+                mesh.AddTriangle(o + i, o + (i + 1) % n, inn + j % m);
+                i++;
+            }
+            else
+            {
+                mesh.AddTriangle(o + i % n, inn + (j + 1) % m, inn + j);
+                j++;
+            }
         }
     }
 
