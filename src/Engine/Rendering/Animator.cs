@@ -175,11 +175,11 @@ public sealed class Animator : Component, AnimationSystem.IAnimated
         _currentBindings = BindingsFor(state.Clip);
         var clip = state.Clip;
         var local = LocalTime(clip, _time);
+        Apply(clip, _currentBindings, local);
+        StateChanged?.Invoke(state.Name);
         // events exactly at the entry time fire on entry
         foreach (var e in clip.Events)
             if (MathF.Abs(e.Time - local) < 1e-6f) Fire(e.Name);
-        Apply(clip, _currentBindings, local);
-        StateChanged?.Invoke(state.Name);
     }
 
     private static float LocalTime(AnimationClip clip, float time)
