@@ -141,7 +141,9 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(ToRaylib(BarColor));
         var bg = camera?.BackgroundColor ?? GameCamera.DefaultBackground;
-        Raylib.DrawRectangle((int)MathF.Round(content.X), (int)MathF.Round(content.Y), (int)MathF.Round(content.Width), (int)MathF.Round(content.Height), ToRaylib(bg));
+        // lit a little from above: lighter at the top, darker at the bottom, the colour itself in the middle
+        Raylib.DrawRectangleGradientV((int)MathF.Round(content.X), (int)MathF.Round(content.Y), (int)MathF.Round(content.Width), (int)MathF.Round(content.Height),
+            ToRaylib(EColor.Lerp(bg, EColor.White, 0.04f)), ToRaylib(EColor.Lerp(bg, EColor.Black, 0.3f)));
         if (camera != null) _player!.Play(_worldList, camera.WorldToScreenMatrix * toWindow, false, content);
         var worldCount = _worldList.Count;
         _player!.Play(_uiList, toWindow, true, content);

@@ -24,6 +24,7 @@ public sealed class GameCamera : Component
         set => _orthographicSize = value > 0.0001f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), "Orthographic size must be positive.");
     }
 
+    /// <summary>Clear colour of the view; the window shades it slightly lighter at the top and darker at the bottom.</summary>
     public Color BackgroundColor { get; set; } = DefaultBackground;
 
     /// <summary>Shift of the view in world units that leaves the transform alone (shake, look-ahead).</summary>
