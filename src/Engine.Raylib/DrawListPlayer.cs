@@ -10,7 +10,7 @@ namespace Cogwain.Engine.RaylibBackend;
 /// tessellator, transformed to window pixels here and filled through rlgl. Keeps its own scissor stack (Raylib
 /// has none): a pop re-applies the enclosing clip.
 /// </summary>
-public sealed unsafe class DrawListPlayer(RaylibFonts fonts, TextureCache textures)
+public sealed unsafe class DrawListPlayer(RaylibFonts fonts, TextureCache textures, ShapeCache shapes)
 {
     // keep well under rlgl's batch size so one mesh never overflows it
     private const int MaxIndicesPerBatch = 3 * 4000;
@@ -105,6 +105,15 @@ public sealed unsafe class DrawListPlayer(RaylibFonts fonts, TextureCache textur
         _outline.Clear();
         switch (c.Sprite)
         {
+            case ShapeSprite when shapes.TryGet(in c, m, out var uv, out var padded):
+            {
+                // a small shape: one quad of its picture in the shape atlas
+                _tess.BuildImage(null, ImageMode.Simple, padded, yDown, c.FlipX, c.FlipY, _fill);
+                var uvs = _fill.Uvs;
+                for (var i = 0; i < uvs.Length; i++) _fill.SetUv(i, new Vector2(uv.X + uvs[i].X * uv.Width, uv.Y + uvs[i].Y * uv.Height));
+                DrawFilled(_fill, in c, m, c.Color, shapes.TextureId, filled, yDown);
+                break;
+            }
             case ShapeSprite shape:
             {
                 _tess.BuildShape(shape, c.Rect, ScaleOf(m), yDown, c.FlipX, c.FlipY, _fill, _outline);
@@ -148,7 +157,7 @@ public sealed unsafe class DrawListPlayer(RaylibFonts fonts, TextureCache textur
     /// quad of four vertices, a lone triangle a quad with its last corner repeated. Far fewer vertices than a
     /// triangle list, which is what software GL spends its time on.
     /// </summary>
-    private static void DrawMesh(Mesh2D mesh, in Matrix3x2 m, EColor color, uint texture)
+    internal static void DrawMesh(Mesh2D mesh, in Matrix3x2 m, EColor color, uint texture)
     {
         var pos = mesh.Positions;
         var uvs = mesh.Uvs;

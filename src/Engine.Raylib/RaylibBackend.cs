@@ -31,6 +31,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private World? _world;
     private RaylibFonts? _fonts;
     private TextureCache? _textures;
+    private ShapeCache? _shapes;
     private DrawListPlayer? _player;
     private RaylibTextMeasurer? _measurer;
     private IAudioBackend? _audio;
@@ -81,7 +82,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
         _fonts = new RaylibFonts(Path.Combine(app.ContentPath, "fonts"));
         _textures = new TextureCache(app.ContentPath);
-        _player = new DrawListPlayer(_fonts, _textures);
+        _shapes = new ShapeCache();
+        _player = new DrawListPlayer(_fonts, _textures, _shapes);
         _measurer = new RaylibTextMeasurer(_fonts);
         TextMeasure.Current = _measurer;
         UpdateWindowSize();
@@ -138,13 +140,17 @@ public sealed class RaylibBackend : IPlatformBackend
 
         var content = _letterbox.ContentRect;
         var toWindow = _letterbox.ReferenceToWindow;
+        var worldToWindow = camera != null ? camera.WorldToScreenMatrix * toWindow : toWindow;
+        // small shapes get their textures before the frame's target is bound (targets do not nest)
+        _shapes!.Prepare(_worldList, worldToWindow);
+        _shapes.Prepare(_uiList, toWindow);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(ToRaylib(BarColor));
         var bg = camera?.BackgroundColor ?? GameCamera.DefaultBackground;
         // lit a little from above: lighter at the top, darker at the bottom, the colour itself in the middle
         Raylib.DrawRectangleGradientV((int)MathF.Round(content.X), (int)MathF.Round(content.Y), (int)MathF.Round(content.Width), (int)MathF.Round(content.Height),
             ToRaylib(EColor.Lerp(bg, EColor.White, 0.04f)), ToRaylib(EColor.Lerp(bg, EColor.Black, 0.3f)));
-        if (camera != null) _player!.Play(_worldList, camera.WorldToScreenMatrix * toWindow, false, content);
+        if (camera != null) _player!.Play(_worldList, worldToWindow, false, content);
         var worldCount = _worldList.Count;
         _player!.Play(_uiList, toWindow, true, content);
         Raylib.EndTextureMode();
@@ -190,6 +196,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _audio?.Dispose();
         _fonts?.Dispose();
         _textures?.Dispose();
+        _shapes?.Dispose();
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
         Raylib.CloseWindow();

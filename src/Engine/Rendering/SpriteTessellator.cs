@@ -114,10 +114,15 @@ public sealed class SpriteTessellator
                     OutlineBehindFill = true;
                     FillShape(shape, hw, hh, ppu, shape.CornerRadius, shape.HoleRadius, outline);
                     var r = MathF.Min(hw, hh);
-                    if (hw - t > 0 && hh - t > 0)
+                    if (shape.Kind == ShapeKind.Gear)
                     {
-                        var hole = shape.HoleRadius > 0 ? (shape.HoleRadius * r + t) / (r - t) : 0f;
-                        FillShape(shape, hw - t, hh - t, ppu, MathF.Max(0, shape.CornerRadius - t), hole, fill);
+                        // teeth are inset along their flanks too; scaling the gear would leave the flanks bare
+                        var hole = shape.HoleRadius > 0 ? (shape.HoleRadius * r + t) / r : 0f;
+                        FillShape(shape, hw, hh, ppu, 0, hole, fill, t);
+                    }
+                    else if (hw - t > 0 && hh - t > 0)
+                    {
+                        FillShape(shape, hw - t, hh - t, ppu, MathF.Max(0, shape.CornerRadius - t), 0, fill);
                     }
                 }
                 else if (shape.Filled)
@@ -269,13 +274,13 @@ public sealed class SpriteTessellator
     }
 
     /// <summary>Fill triangles of a closed shape (not lines or arcs) of half size hw × hh.</summary>
-    private void FillShape(ShapeSprite s, float hw, float hh, float ppu, float cornerRadius, float hole, Mesh2D mesh)
+    private void FillShape(ShapeSprite s, float hw, float hh, float ppu, float cornerRadius, float hole, Mesh2D mesh, float inset = 0f)
     {
         _outerCount = 0;
         _innerCount = 0;
         if (s.Kind == ShapeKind.Gear)
         {
-            BuildGear(s, hw, hh, hole, ppu);
+            BuildGear(s, hw, hh, hole, ppu, inset);
             if (_innerCount > 0) Zipper(mesh, Math.Max(3, s.ToothCount));
             else Fan(mesh, true);
         }
@@ -378,22 +383,42 @@ public sealed class SpriteTessellator
     }
 
     /// <summary>Four points a tooth (root, tip, tip, root), the tooth centred on the top when not rotated.</summary>
-    private void BuildGear(ShapeSprite s, float hw, float hh, float holeRadius, float ppu)
+    private void BuildGear(ShapeSprite s, float hw, float hh, float holeRadius, float ppu, float inset = 0f)
     {
         var n = Math.Max(3, s.ToothCount);
         var root = 1f - Math.Clamp(s.ToothDepth, 0f, 0.9f);
         var pitch = Tau / n;
         var a0 = (90f + s.Rotation) * DegToRad - pitch * 0.25f;
+        // an inset gear (the fill inside an outline) pulls in its rim and narrows each tooth by the same width
+        var r = MathF.Max(1e-6f, MathF.Min(hw, hh));
+        var tip = MathF.Max(0.01f, 1f - inset / r);
+        var rootR = MathF.Max(0.01f, root - inset / r);
+        var dTip = inset / (r * tip);
+        var dRoot = inset / (r * rootR);
         for (var i = 0; i < n; i++)
         {
             var a = a0 + pitch * i;
+            var rootStart = a + dRoot;
+            var rootEnd = a + pitch * 0.5f - dRoot;
+            var tipStart = a + pitch * 0.12f + dTip;
+            var tipEnd = a + pitch * 0.38f - dTip;
+            var toothTip = tip;
+            if (tipStart > tipEnd)
+            {
+                // the outline fills this tooth entirely: the fill keeps only its root
+                tipStart = tipEnd = a + pitch * 0.25f;
+                toothTip = rootR;
+            }
+            if (rootStart > rootEnd) rootStart = rootEnd = a + pitch * 0.25f;
+            tipStart = Math.Max(tipStart, rootStart);
+            tipEnd = Math.Min(tipEnd, rootEnd);
             EnsureOuter(4);
-            _outer[_outerCount++] = Polar(a, hw, hh, root);
-            _outer[_outerCount++] = Polar(a + pitch * 0.12f, hw, hh, 1f);
-            _outer[_outerCount++] = Polar(a + pitch * 0.38f, hw, hh, 1f);
-            _outer[_outerCount++] = Polar(a + pitch * 0.5f, hw, hh, root);
+            _outer[_outerCount++] = Polar(rootStart, hw, hh, rootR);
+            _outer[_outerCount++] = Polar(tipStart, hw, hh, toothTip);
+            _outer[_outerCount++] = Polar(tipEnd, hw, hh, toothTip);
+            _outer[_outerCount++] = Polar(rootEnd, hw, hh, rootR);
         }
-        var hole = Math.Clamp(holeRadius, 0f, root * 0.95f);
+        var hole = Math.Clamp(holeRadius, 0f, (root - inset / r) * 0.95f);
         if (hole <= 0) return;
         // the hole is a plain circle: it needs far fewer points than the toothed rim
         var m = Segments(s, MathF.Min(hw, hh) * hole, ppu);

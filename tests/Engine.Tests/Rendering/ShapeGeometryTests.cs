@@ -122,6 +122,20 @@ public sealed class ShapeGeometryTests
     }
 
     [Theory]
+    [InlineData(0.05f, 0.95f)]
+    [InlineData(0.3f, 0.5f)] // teeth narrower than twice the outline are all outline: the fill keeps the root circle
+    public void OutlinedGearFillIsInsetAlongRimAndFlanks(float outline, float fillTip)
+    {
+        var gear = new ShapeSprite("g", ShapeKind.Gear) { ToothCount = 8, ToothDepth = 0.2f, OutlineThickness = outline, Segments = 64 };
+        Build(gear, new Rect(-1, -1, 2, 2));
+        Assert.True(_tess.OutlineBehindFill);
+        var maxFill = 0f;
+        foreach (var p in _fill.Positions) maxFill = MathF.Max(maxFill, p.Length());
+        Assert.Equal(fillTip, maxFill, 3);
+        Assert.True(_fill.Area() < _outline.Area());
+    }
+
+    [Theory]
     [InlineData(FillMethod.Horizontal, 0, 0.3f, 0.3f)]
     [InlineData(FillMethod.Vertical, 1, 0.8f, 0.8f)]
     [InlineData(FillMethod.Radial360, 2, 0.25f, 0.25f)]
