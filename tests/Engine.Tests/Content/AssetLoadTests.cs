@@ -60,6 +60,31 @@ public sealed class AssetLoadTests : IDisposable
         Assert.Equal(["asked 2", "got Foundry 3"], loader.Log);
     }
 
+    private sealed class EarlyRequest(World world) : IFrameStage
+    {
+        public Task<string>? Load;
+        public long AskedOn;
+
+        public void RunStage(World w, FramePhase phase)
+        {
+            if (Load != null) return;
+            AskedOn = w.Time.FrameCount;
+            Load = Assets.LoadAsync<string>(world, "notes.txt");
+        }
+    }
+
+    [Fact]
+    public void ALoadAskedEarlyInAFrameStillWaitsForTheNextFrame()
+    {
+        var early = new EarlyRequest(_world);
+        _world.AddStage(FramePhase.Input, early, -1000);
+        _world.Step(Frame);
+        Assert.Equal(1, early.AskedOn);
+        Assert.False(early.Load!.IsCompleted);
+        _world.Step(Frame);
+        Assert.True(early.Load.IsCompletedSuccessfully);
+    }
+
     [Fact]
     public async Task TextBytesAndJsonLoadOnALaterFrameNotDuringTheCall()
     {
