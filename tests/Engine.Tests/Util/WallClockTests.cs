@@ -2,7 +2,7 @@ using Cogwain.Engine;
 
 namespace Cogwain.Engine.Tests.Util;
 
-[Collection(StaticStateCollection.Name)]
+[Collection(Cogwain.Engine.Tests.StaticStateCollection.Name)]
 public sealed class WallClockTests
 {
     [Fact]
