@@ -7,6 +7,7 @@ IBenchCase[] cases =
 [
     new SceneUpdateCase(),
     new RoutineCase(),
+    new CollisionQueryCase(),
 ];
 
 var warmup = 600;

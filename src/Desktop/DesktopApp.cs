@@ -107,6 +107,7 @@ public static class DesktopApp
         var launch = LaunchOptions.Of(world);
         launch.Seed = options.Seed;
         launch.RemoteConfigPath = remoteConfig;
+        if (options.Seed is { } gameSeed) GameRandom.Seed(gameSeed);
 
         var prefs = new FilePreferenceStore(dataDir);
         PreferenceSaving.Install(app, prefs);
@@ -115,6 +116,8 @@ public static class DesktopApp
 
         IPlatformBackend backend = new HeadlessBackend();
         var host = new GameHost(world, backend);
+        // Awaited service calls resume on the frame loop, never on a pool thread.
+        MainThreadSynchronizationContext.Install(host.MainThread);
         script?.Attach(host);
         backend.Initialize(world);
         Log.Info($"Cogwain starting ({(backend.IsHeadless ? "headless" : "window")}), data in {dataDir}");
