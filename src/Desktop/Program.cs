@@ -16,6 +16,14 @@ if (options.ShowHelp)
     return 0;
 }
 
+if (options.ValidateContent)
+{
+    var problems = Vantor.DatabaseBaking.ContentValidator.Validate(
+        Vantor.Content.ContentDatabase.Load(Path.Combine(AppContext.BaseDirectory, "content")));
+    foreach (var line in problems) Console.WriteLine(line);
+    return problems.Count == 0 ? 0 : 1;
+}
+
 var dataDir = Path.GetFullPath(options.DataDir ?? CommandLine.DefaultDataDir());
 try
 {
