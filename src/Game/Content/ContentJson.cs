@@ -35,12 +35,7 @@ public static class ContentJson
     public static string Describe(JsonException e)
     {
         var message = e.Message;
-        if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
-        {
-            var start = message.IndexOf('\'');
-            var end = start < 0 ? -1 : message.IndexOf('\'', start + 1);
-            return end > start ? $"unknown field '{message[(start + 1)..end]}'" : "unknown field";
-        }
+        if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal)) return "unknown field";
         var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         if (cut > 0) message = message[..cut];
         if (e.LineNumber is { } line) message += $" (line {line + 1})";
