@@ -120,5 +120,5 @@ public class LevelDataTests
         Assert.Equal((cx, cy), gear.CustomCell);
     }
 
-    private static SpawnPoint Point() => new(new SceneObject("p", null, new World()).Transform);
+    private static SpawnPoint Point() => new(new SceneObject("p", null, new World(makeCurrent: false)).Transform);
 }

@@ -1,10 +1,12 @@
 using Cogwain.Engine.Diagnostics;
+using Cogwain.Game.Tests.Harness;
 using Vantor.Enemy;
 using Vantor.GameFlow;
 using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 
+[Collection(GameCollection.Name)]
 public class WaveRunnerTests
 {
     [Theory]
