@@ -57,15 +57,15 @@ public class LevelDataTests
     {
         var only = Point();
         var points = new List<SpawnPoint> { only };
-        Assert.Same(only, SpawnPoint.PickRandomExcept(points, only, new Random(1)));
-        Assert.Same(only, SpawnPoint.PickRandomExcept(points, null, new Random(1)));
+        Assert.Same(only, SpawnPoint.PickRandomExcept(points, only, new GameRandom(1)));
+        Assert.Same(only, SpawnPoint.PickRandomExcept(points, null, new GameRandom(1)));
     }
 
     [Fact]
     public void PickRandomExcept_alternates_strictly_over_two_points()
     {
         var points = new List<SpawnPoint> { Point(), Point() };
-        var random = new Random(3);
+        var random = new GameRandom(3);
         SpawnPoint? last = null;
         for (var i = 0; i < 20; i++)
         {
@@ -79,7 +79,7 @@ public class LevelDataTests
     public void PickRandomExcept_compares_records_not_positions_and_reaches_every_other_point()
     {
         var points = new List<SpawnPoint> { Point(), Point(), Point() };
-        var random = new Random(5);
+        var random = new GameRandom(5);
         var seen = new HashSet<SpawnPoint>();
         for (var i = 0; i < 200; i++)
         {
@@ -98,7 +98,7 @@ public class LevelDataTests
         var b = new EnemyWaveConfig { baseConfig = new EnemyConfig { key = "b", type = EnemyConfig.Type.Normal } };
         var boss = new EnemyWaveConfig { baseConfig = new EnemyConfig { key = "m", type = EnemyConfig.Type.MiniBoss } };
         wave.enemyPool.AddRange([a, boss, b]);
-        var random = new Random(11);
+        var random = new GameRandom(11);
         var countA = 0;
         for (var i = 0; i < 1000; i++)
         {

@@ -90,7 +90,7 @@ public sealed class WaveTestKit
         Controller.waveEndEvent = new GameEvent<WaveConfig>("waveEnd");
         Controller.chaseWaveCompletedEvent = new GameEvent("chaseDone");
         Controller.spawnerDestroyedEvent = new GameEvent("spawnerDown");
-        Controller.random = new Random(seed);
+        Controller.random = new GameRandom(seed);
         var layout = new BattleSceneLayout
         {
             groundEnemySpawnPoints = Enumerable.Range(0, groundPoints).Select(i => new Vector2(10, -i)).ToList(),

@@ -29,7 +29,7 @@ public sealed class LevelController : Component
     /// <summary>After the level: show the result (true) or leave the level at once (false).</summary>
     public bool shouldShowResultPanel = true;
     /// <summary>Gameplay randomness of the waves (spawn lists, pool picks, spawn points).</summary>
-    public Random random = new();
+    public GameRandom random = GameRandom.Gameplay;
 
     private readonly WaitForSeconds _halfSecond = new(0.5f);
 

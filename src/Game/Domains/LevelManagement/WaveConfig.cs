@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Cogwain.Engine;
 using Vantor.Enemy;
 using Vantor.GearSystem;
 
@@ -76,13 +77,13 @@ public sealed class WaveConfig
     }
 
     /// <summary>A uniform pick among the pool entries of that enemy type; null when the pool has none.</summary>
-    public EnemyWaveConfig? PickPoolEnemy(EnemyConfig.Type enemyType, Random random)
+    public EnemyWaveConfig? PickPoolEnemy(EnemyConfig.Type enemyType, GameRandom random)
     {
         var matches = 0;
         foreach (var entry in enemyPool)
             if (entry.baseConfig != null && entry.baseConfig.type == enemyType) matches++;
         if (matches == 0) return null;
-        var pick = random.Next(matches);
+        var pick = random.Range(0, matches);
         foreach (var entry in enemyPool)
         {
             if (entry.baseConfig == null || entry.baseConfig.type != enemyType) continue;

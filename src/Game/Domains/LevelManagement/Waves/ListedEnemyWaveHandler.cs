@@ -59,11 +59,7 @@ public abstract class ListedEnemyWaveHandler
                 else Log.Error($"Wave asks for {type} enemies but its pool has none.");
             }
         }
-        for (var i = spawnList.Count - 1; i > 0; i--)
-        {
-            var j = random.Next(i + 1);
-            (spawnList[i], spawnList[j]) = (spawnList[j], spawnList[i]);
-        }
+        random.Shuffle(spawnList);
     }
 
     /// <summary>Spawns the first entry of the list; returns it with its enemy, or null when nothing could spawn.</summary>
