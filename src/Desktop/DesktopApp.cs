@@ -31,6 +31,13 @@ public static class DesktopApp
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ValidateContent)
+        {
+            var problems = Vantor.DatabaseBaking.ContentValidator.Validate(
+                Vantor.Content.ContentDatabase.Load(Path.Combine(AppContext.BaseDirectory, "content")));
+            foreach (var line in problems) output.WriteLine(line);
+            return problems.Count == 0 ? 0 : 1;
+        }
 
         string? remoteConfig = null;
         if (options.RemoteConfig != null)
