@@ -434,7 +434,8 @@ internal sealed class TweenCore
                 if (entry.Child is not { } child)
                 {
                     if (silent) continue;
-                    var tc = Math.Max(0, entry.Start - Eps);
+                    // Reached a hair early going back too; at the far end it stays put, so a turn there fires once.
+                    var tc = Math.Min(Duration, entry.Start + Eps);
                     if (tc >= target && tc < a) Invoke(entry.Callback, "sequence callback");
                 }
                 else
