@@ -129,6 +129,7 @@ internal sealed class TweenCore
         CustomEase = null;
         Unscaled = Relative = Paused = HasFrom = FadeOut = false;
         Link = null;
+        LinkBehaviour = LinkBehaviour.KillOnDestroy;
         Target = null;
         OnStart = OnUpdate = OnComplete = OnKill = null;
         Getter = Setter = null;

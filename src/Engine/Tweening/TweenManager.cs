@@ -11,7 +11,10 @@ namespace Cogwain.Engine.Tweening;
 /// </summary>
 public sealed class TweenManager : IFrameStage
 {
+    /// <summary>Tween capacity of a new manager, until start-up sets its own.</summary>
     public const int DefaultTweenCapacity = 200;
+
+    /// <summary>Sequence capacity of a new manager, until start-up sets its own.</summary>
     public const int DefaultSequenceCapacity = 50;
 
     private readonly World _world;
@@ -47,6 +50,7 @@ public sealed class TweenManager : IFrameStage
     /// <summary>Tweens alive now, nested ones included.</summary>
     public int ActiveTweens => _tweensAlive;
 
+    /// <summary>Sequences alive now, nested ones included.</summary>
     public int ActiveSequences => _sequencesAlive;
 
     /// <summary>Sets both capacities and fills the pools up to them at once, so later frames allocate nothing.</summary>

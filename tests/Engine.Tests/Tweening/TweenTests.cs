@@ -183,6 +183,30 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void AReusedSlotForgetsEverySettingOfItsLastTween()
+    {
+        var gear = new SceneObject("gear");
+        var old = gear.Transform.TweenLocalPosition(new Vector2(1, 0), 1f)
+            .SetEase(Ease.InBack).SetDelay(0.5f).SetLoops(3, LoopType.Yoyo).SetUpdate(true).SetRelative()
+            .SetLink(gear, LinkBehaviour.CompleteOnDisable).OnComplete(() => _x = -1f);
+        old.Kill();
+        Frames(1);
+
+        var other = new SceneObject("other");
+        var fresh = other.Transform.TweenLocalPosition(new Vector2(2, 0), 1f).SetEase(Ease.Linear);
+        Assert.Same(old.Core, fresh.Core);
+        other.SetActive(false); // only linked to be killed on destroy now
+        _world.Time.TimeScale = 0.5f;
+        Frames(60);
+        Assert.True(fresh.IsActive);
+        Assert.Equal(new Vector2(1, 0), other.Transform.LocalPosition);
+        Frames(60);
+        Assert.False(fresh.IsActive);
+        Assert.Equal(new Vector2(2, 0), other.Transform.LocalPosition);
+        Assert.Equal(0f, _x);
+    }
+
+    [Fact]
     public void PauseHoldsAndRestartReplaysFromTheStart()
     {
         var t = MoveX(1f, 1f);
