@@ -7,6 +7,8 @@ IBenchCase[] cases =
 [
     new SceneUpdateCase(),
     new RoutineCase(),
+    new CollisionQueryCase(),
+    new TweenCase(),
 ];
 
 var warmup = 600;

@@ -31,6 +31,13 @@ public static class DesktopApp
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.ValidateContent)
+        {
+            var problems = Vantor.DatabaseBaking.ContentValidator.Validate(
+                Vantor.Content.ContentDatabase.Load(Path.Combine(AppContext.BaseDirectory, "content")));
+            foreach (var line in problems) output.WriteLine(line);
+            return problems.Count == 0 ? 0 : 1;
+        }
 
         string? remoteConfig = null;
         if (options.RemoteConfig != null)
@@ -107,6 +114,7 @@ public static class DesktopApp
         var launch = LaunchOptions.Of(world);
         launch.Seed = options.Seed;
         launch.RemoteConfigPath = remoteConfig;
+        if (options.Seed is { } gameSeed) GameRandom.Seed(gameSeed);
 
         var prefs = new FilePreferenceStore(dataDir);
         PreferenceSaving.Install(app, prefs);
@@ -115,6 +123,8 @@ public static class DesktopApp
 
         IPlatformBackend backend = new HeadlessBackend();
         var host = new GameHost(world, backend);
+        // Awaited service calls resume on the frame loop, never on a pool thread.
+        MainThreadSynchronizationContext.Install(host.MainThread);
         script?.Attach(host);
         backend.Initialize(world);
         Log.Info($"Cogwain starting ({(backend.IsHeadless ? "headless" : "window")}), data in {dataDir}");

@@ -18,13 +18,16 @@ public sealed class GameHarness : IDisposable
     public const int DefaultSeed = 20240601;
 
     private bool _disposed;
+    private readonly SynchronizationContext? _previousContext;
 
     public GameHarness(int seed = DefaultSeed, DateTime? now = null)
     {
         StaticReset.ResetAll();
         DataPath = Path.Combine(Path.GetTempPath(), "cogwain-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
-        Clock = new HarnessClock(now ?? new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Local));
+        Clock = new FixedWallClock(now ?? new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Local));
+        WallClock.Current = Clock;
+        GameRandom.Seed(seed);
         Seed = seed;
         Log.AddSink(LogLines);
 
@@ -39,10 +42,13 @@ public sealed class GameHarness : IDisposable
         PreferenceSaving.Install(App, Store);
         Host = new GameHost(World, new HeadlessBackend());
         Input = Host.Input;
+        // As in the game: awaited calls resume when a frame drains the main-thread queue.
+        _previousContext = SynchronizationContext.Current;
+        MainThreadSynchronizationContext.Install(Host.MainThread);
     }
 
     public string DataPath { get; }
-    public HarnessClock Clock { get; }
+    public FixedWallClock Clock { get; }
     public int Seed { get; }
     public World World { get; }
     public Application App { get; }
@@ -130,6 +136,7 @@ public sealed class GameHarness : IDisposable
         finally
         {
             Log.RemoveSink(LogLines);
+            SynchronizationContext.SetSynchronizationContext(_previousContext);
             StaticReset.ResetAll();
             try { Directory.Delete(DataPath, true); }
             catch (IOException) { }

@@ -1,98 +1,32 @@
 using System.Globalization;
-using System.Text.Json;
-using Cogwain.Engine.Content;
+using Vantor.Content;
+using Vantor.Settings;
 
 namespace Vantor.GearSystem;
 
-/// <summary>
-/// The gear definitions of the content folder ("gears/&lt;key&gt;.json", one definition per file, the key is the
-/// file name), their merge rules linked to the one loaded instance per key, and the checks of their data.
-/// </summary>
-public sealed class GearContent
+/// <summary>How the gear definitions of the content folder are linked and checked.</summary>
+public static class GearContent
 {
+    /// <summary>The folder of the gear definitions under the content folder; a definition's key is its file name.</summary>
     public const string Folder = "gears";
 
-    private readonly Dictionary<string, GearConfig> _byKey = new(StringComparer.Ordinal);
-    private readonly List<string> _errors = [];
-
-    /// <summary>Definitions by key.</summary>
-    public IReadOnlyDictionary<string, GearConfig> ByKey => _byKey;
-
-    /// <summary>Reading and linking problems, each naming the file and field.</summary>
-    public IReadOnlyList<string> Errors => _errors;
-
-    public GearConfig? Get(string key) => _byKey.GetValueOrDefault(key);
-
-    /// <summary>Reads every gear file under <paramref name="root"/>; never throws for bad content (see <see cref="Errors"/>).</summary>
-    public static GearContent Load(string root)
-    {
-        var content = new GearContent();
-        var folder = Path.Combine(root, Folder);
-        if (!Directory.Exists(folder))
-        {
-            content._errors.Add(Folder + "/: missing");
-            return content;
-        }
-        var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        var fileOf = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var file in files)
-        {
-            var rel = Path.GetRelativePath(root, file).Replace('\\', '/');
-            var key = Path.GetFileNameWithoutExtension(file);
-            GearConfig? gear;
-            try
-            {
-                gear = JsonSerializer.Deserialize<GearConfig>(File.ReadAllBytes(file), ContentFiles.JsonOptions);
-            }
-            catch (JsonException e)
-            {
-                content._errors.Add($"{rel}: {e.Message}");
-                continue;
-            }
-            if (gear == null)
-            {
-                content._errors.Add(rel + ": is null");
-                continue;
-            }
-            if (!fileOf.TryAdd(key, rel))
-            {
-                content._errors.Add($"{rel}: gear '{key}' is already defined in {fileOf[key]}");
-                continue;
-            }
-            gear.key = key;
-            content._byKey.Add(key, gear);
-        }
-        foreach (var (key, gear) in content._byKey) content.Link(gear, fileOf[key]);
-        return content;
-    }
-
-    private void Link(GearConfig gear, string file)
+    /// <summary>Links each merge rule's keys to the one loaded definition per key.</summary>
+    public static void Link(GearConfig gear, ContentLinker linker)
     {
         for (var i = 0; i < gear.mergeRules.Count; i++)
         {
             var rule = gear.mergeRules[i];
-            var at = $"{file}: mergeRules[{i}]";
+            var at = $"mergeRules[{i}]";
             if (rule == null)
             {
-                _errors.Add(at + ": is null");
+                linker.Error(at, "is null");
                 continue;
             }
-            rule.mergeWith = Find(rule.mergeWithKey, at + ".mergeWith");
-            rule.result = Find(rule.resultKey, at + ".result");
+            if (string.IsNullOrEmpty(rule.mergeWithKey)) linker.Error(at + ".mergeWith", "empty gear key");
+            if (string.IsNullOrEmpty(rule.resultKey)) linker.Error(at + ".result", "empty gear key");
+            rule.mergeWith = linker.Find<GearConfig>(rule.mergeWithKey, at + ".mergeWith");
+            rule.result = linker.Find<GearConfig>(rule.resultKey, at + ".result");
         }
-    }
-
-    private GearConfig? Find(string key, string at)
-    {
-        if (string.IsNullOrEmpty(key))
-        {
-            _errors.Add(at + ": empty gear key");
-            return null;
-        }
-        var found = Get(key);
-        if (found == null) _errors.Add($"{at}: unknown gear '{key}'");
-        return found;
     }
 
     /// <summary>The data checks of loaded definitions, one line per problem.</summary>
@@ -121,6 +55,29 @@ public sealed class GearContent
             if (gear is IUpgradeableGear weapon) ValidateWeapon(weapon, at, lines);
         }
         return lines;
+    }
+
+    /// <summary>The checks of the weapon upgrade settings and the upgradable gears.</summary>
+    public static void ValidateUpgradeSettings(GameSettings settings, List<string> lines)
+    {
+        var file = settings.name;
+        var upgrades = settings.weaponUpgradeSystem;
+        if (upgrades.costs.Count == 0) lines.Add(file + ": weaponUpgradeSystem.costs is empty");
+        for (var i = 0; i < upgrades.costs.Count; i++)
+            if (upgrades.costs[i] < 0) lines.Add($"{file}: weaponUpgradeSystem.costs[{N(i)}] is negative");
+        if (upgrades.maxLevel < 1) lines.Add(file + ": weaponUpgradeSystem.maxLevel is below 1");
+        if (upgrades.evolveLevel < 1) lines.Add(file + ": weaponUpgradeSystem.evolveLevel is below 1");
+        for (var i = 0; i < upgrades.upgradableGears.Count; i++)
+            if (upgrades.upgradableGears[i] is { } gear and not IUpgradeableGear)
+                lines.Add($"{file}: weaponUpgradeSystem.upgradableGears[{N(i)}] '{gear.key}' is not a weapon");
+    }
+
+    /// <summary>Keys the saved weapon records rename on load may not name a gear: a saved level would move to another weapon.</summary>
+    public static void ValidateKeys(IEnumerable<GearConfig> gears, List<string> lines)
+    {
+        foreach (var gear in gears)
+            if (Upgrade.WeaponUpgradeSystem.KeyMigrations.ContainsKey(gear.key))
+                lines.Add($"gear {gear.key}: the key is renamed by the saved weapon records and cannot name a gear");
     }
 
     private static void ValidateWeapon(IUpgradeableGear weapon, string at, List<string> lines)

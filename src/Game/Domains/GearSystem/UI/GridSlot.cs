@@ -67,7 +67,8 @@ public partial class GridSlot : Component, IGearSlot
 
     public void PlaceGear(GearConfig definition)
     {
-        RemoveGear();
+        // Replaces the gear even on a removal-locked cell: two gear objects must never share a cell.
+        DestroyGear();
         CreateGear(definition, null);
     }
 
@@ -111,6 +112,23 @@ public partial class GridSlot : Component, IGearSlot
     {
         CurrentTint = on ? priorityColor : normalColor;
         ApplyTint();
+    }
+
+    /// <summary>
+    /// Puts a level's starting gear here: the cell then refuses every drop but a merge, and its gear can be neither
+    /// moved nor sold; the gear is locked for <paramref name="unlockTicks"/> counted spins.
+    /// </summary>
+    public void PlaceStartingGear(GearConfig definition, int unlockTicks, bool unlockWithRewarded)
+    {
+        HoldsInitialGear = true;
+        IsPlacementLocked = true;
+        IsGearImmovable = true;
+        ShowsImmovableMarker = true;
+        IsRemovalLocked = true;
+        // Removal is locked from here on, so place directly.
+        DestroyGear();
+        CreateGear(definition, null);
+        Gear?.LockGear(unlockTicks, unlockWithRewarded);
     }
 
     /// <summary>A locked gear can be neither merged into nor picked up: the cell stops taking touches while it lasts.</summary>
