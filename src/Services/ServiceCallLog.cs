@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 
 namespace Cogwain.Services;
@@ -30,11 +31,11 @@ public sealed class ServiceCallLog
     private bool _writeFailed;
 
     /// <param name="filePath">File the lines are appended to; null keeps them in memory only.</param>
-    /// <param name="clock">Time stamp of each line (UTC).</param>
-    public ServiceCallLog(string? filePath, Func<DateTime> clock)
+    /// <param name="clock">Time stamp of each line (UTC); null reads the wall clock.</param>
+    public ServiceCallLog(string? filePath, Func<DateTime>? clock = null)
     {
         FilePath = filePath;
-        _clock = clock;
+        _clock = clock ?? (() => WallClock.Current.UtcNow);
     }
 
     public string? FilePath { get; }

@@ -52,7 +52,8 @@ public sealed class ServiceHub
 
     /// <summary>
     /// The world's services; on first use the local stand-ins over the application's data folder (settings from
-    /// its service-settings.json, calls appended to its analytics.log) and the content folder's remote-config.json.
+    /// its service-settings.json, calls appended to its analytics.log) serving the remote values of the file chosen
+    /// on the command line, else of the content folder's remote-config.json.
     /// </summary>
     public static ServiceHub Of(World world) => world.GetService<ServiceHub>() ?? InstallLocal(world);
 
@@ -60,15 +61,18 @@ public sealed class ServiceHub
     /// Builds the local stand-ins and makes them the world's services.
     /// </summary>
     /// <param name="settings">Null reads service-settings.json from the data folder.</param>
-    /// <param name="remoteConfigPath">The remote values; null takes remote-config.json from the content folder.</param>
-    /// <param name="clock">UTC time stamps of the log lines and fetch times.</param>
+    /// <param name="remoteConfigPath">
+    /// The remote values; null takes the file chosen on the command line, else remote-config.json from the content folder.
+    /// </param>
+    /// <param name="clock">UTC time stamps of the log lines and fetch times; null reads the wall clock.</param>
     public static ServiceHub InstallLocal(World world, ServiceSettings? settings = null, string? remoteConfigPath = null, Func<DateTime>? clock = null)
     {
         var app = Application.Of(world);
-        var now = clock ?? (() => DateTime.UtcNow);
+        var now = clock ?? (() => WallClock.Current.UtcNow);
         var dataPath = app.DataPath;
         settings ??= ServiceSettings.Load(dataPath.Length == 0 ? null : Path.Combine(dataPath, ServiceSettings.FileName));
-        remoteConfigPath ??= app.ContentPath.Length == 0 ? null : Path.Combine(app.ContentPath, RemoteConfigFileName);
+        remoteConfigPath ??= LaunchOptions.Of(world).RemoteConfigPath
+            ?? (app.ContentPath.Length == 0 ? null : Path.Combine(app.ContentPath, RemoteConfigFileName));
 
         var scheduler = ServiceScheduler.Of(world);
         var log = new ServiceCallLog(dataPath.Length == 0 ? null : Path.Combine(dataPath, ServiceCallLog.FileName), now);

@@ -13,10 +13,6 @@ public sealed class LocalAttributionService(ServiceCallLog log, ServiceScheduler
 
     private AttributionRecord? _current;
 
-    public IReadOnlyDictionary<string, string> GlobalCallbackParameters => _global;
-
-    private readonly Dictionary<string, string> _global = new(StringComparer.Ordinal);
-
     public void Start(AttributionConfig config)
     {
         log.Write(ServiceName, "Start", w =>
@@ -40,7 +36,6 @@ public sealed class LocalAttributionService(ServiceCallLog log, ServiceScheduler
 
     public void AddGlobalCallbackParameter(string key, string value)
     {
-        _global[key] = value;
         log.Write(ServiceName, "AddGlobalCallbackParameter", w =>
         {
             w.WriteString("key", key);

@@ -1,11 +1,12 @@
 using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
+using Cogwain.Game.Tests.Harness;
 
 namespace Cogwain.Game.Tests.Services;
 
 /// <summary>A fresh world, preference store and log for every test; everything static is reset around it.</summary>
-[Collection(CoreServicesCollection.Name)]
+[Collection(GameCollection.Name)]
 public abstract class CoreServicesTest : IDisposable
 {
     protected const float Frame = 1f / 60f;

@@ -77,6 +77,20 @@ public sealed class LocalServicesTests : CoreServicesTest
     }
 
     [Fact]
+    public void TheRemoteConfigFileChosenOnTheCommandLineIsServed()
+    {
+        var chosen = Path.Combine(_data, "chosen.json");
+        File.WriteAllText(chosen, "{\"ab_variant\":\"chosen\"}");
+        LaunchOptions.Of(World).RemoteConfigPath = chosen;
+        var host = Host();
+
+        StartAnalytics(host);
+
+        Assert.Equal("chosen", RemoteConfigReader.GetString("ab_variant", ""));
+        Assert.Contains(LogFile(), l => l.Contains("\"name\":\"ab_config_applied\",\"parameters\":{\"variant\":\"chosen\"}"));
+    }
+
+    [Fact]
     public void ServiceSettingsDefaultWhenAbsentAndWarnWithoutTheirContentWhenUnreadable()
     {
         var path = Path.Combine(_data, ServiceSettings.FileName);

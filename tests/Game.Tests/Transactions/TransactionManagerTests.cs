@@ -64,6 +64,33 @@ public sealed class TransactionManagerTests : CoreServicesTest
     }
 
     [Fact]
+    public void EveryChangeIsOnDiskForTheNextRun()
+    {
+        var folder = Directory.CreateTempSubdirectory("cogwain-wallet-").FullName;
+        try
+        {
+            Cogwain.Engine.Storage.Preferences.Store = new Cogwain.Engine.Storage.FilePreferenceStore(folder);
+            DataSaver.CheckDataVersion(6);
+            Launch();
+            Balance(CurrencyType.Gold).Value = 120;
+            Balance(CurrencyType.InGameCurrency).Value = 30;
+
+            // A new process: nothing survives but the file.
+            StaticReset.ResetAll();
+            Cogwain.Engine.Storage.Preferences.Store = new Cogwain.Engine.Storage.FilePreferenceStore(folder);
+            DataSaver.CheckDataVersion(6);
+            Launch();
+
+            Assert.Equal(120, Balance(CurrencyType.Gold).Value);
+            Assert.Equal(0, Balance(CurrencyType.InGameCurrency).Value);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void ASavedInRunBalanceIsZeroedAtLaunch()
     {
         Store.SetString(Key, "{\"currencyData\":{\"InGameCurrency\":80,\"Gold\":5}}");
