@@ -30,6 +30,11 @@ public sealed class RecordJsonTests
         public DateTime at;
     }
 
+    public struct Maybe
+    {
+        public Fruit? fruit;
+    }
+
     [Fact]
     public void RecordsAreWrittenCompactlyWithFieldsInDeclarationOrder()
     {
@@ -144,5 +149,16 @@ public sealed class RecordJsonTests
         var back = RecordJson.Deserialize<Sample>(text);
         Assert.Equal((Fruit)9, back.fruit);
         Assert.Equal(1, back.stock[(Fruit)9]);
+    }
+
+    [Theory]
+    [InlineData("{\"fruit\":null}", null)]
+    [InlineData("{\"fruit\":2}", Fruit.Plum)]
+    [InlineData("{\"fruit\":\"Pear\"}", Fruit.Pear)]
+    public void NullableEnumFieldsFollowTheSameRules(string json, Fruit? expected)
+    {
+        var read = RecordJson.Deserialize<Maybe>(json);
+        Assert.Equal(expected, read.fruit);
+        Assert.Equal(expected == null ? "{\"fruit\":null}" : "{\"fruit\":" + (int)expected + "}", RecordJson.Serialize(read));
     }
 }
