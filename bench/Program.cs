@@ -8,6 +8,7 @@ IBenchCase[] cases =
     new SceneUpdateCase(),
     new RoutineCase(),
     new CollisionQueryCase(),
+    new TweenCase(),
 ];
 
 var warmup = 600;
