@@ -38,6 +38,8 @@ public partial class GearController : Component
     public SceneObject? lockedGearGroup;
     public SceneObject? immovableBackground;
     public Transform? lockedDimImageTransform;
+    /// <summary>The tick counter's object; punched on every counted tick.</summary>
+    public Transform? unlockToTickLabel;
     public SceneObject? unlockTickSection;
     public GameEvent? gridUpdateRequest;
     /// <summary>Whether rewarded ads may unlock this gear; unset while the game offers no ads.</summary>
@@ -77,6 +79,12 @@ public partial class GearController : Component
     /// <summary>The colour the gear image shows now (faded towards grey while unpowered).</summary>
     public Color ImageColor { get; set; } = Color.White;
 
+    /// <summary>The dim overlay's colour now (flashes on every tick of a locked gear).</summary>
+    public Color DimColor { get; set; } = new(0, 0, 0, 110);
+
+    /// <summary>Opacity of the gear's visual: faded while a weapon waits for a mount.</summary>
+    public float VisualAlpha { get; private set; } = 1f;
+
     /// <summary>Text of the tick counter of a locked gear.</summary>
     public string UnlockTickText { get; private set; } = "";
 
@@ -88,13 +96,13 @@ public partial class GearController : Component
     /// <summary>Shown while a weapon waits for a mount.</summary>
     public SceneObject? NoSlotBadge { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         IsShocked.Changed += OnShockedChanged;
         if (config != null && config.weaponColor != WeaponColor.None) ImageColor = WeaponColorText.GetColor(config.weaponColor);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         IsShocked.Changed -= OnShockedChanged;
     }
@@ -205,11 +213,4 @@ public partial class GearController : Component
 
     private void WriteTickLabel() => UnlockTickText = UnlockTickCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    // The looks below are filled in by the gear's visual parts.
-    private partial void TurnTo(Transform? target, float angle, float duration);
-    private partial void SpinVisual(Transform? target, float start, float end, Action? completed);
-    private partial void PlayTickFeedback();
-    private partial void StopTickFeedback();
-    private partial void FadeImageTo(Color target);
-    private partial void RefreshMountLook();
 }

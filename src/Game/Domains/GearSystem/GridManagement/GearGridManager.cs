@@ -49,9 +49,9 @@ public partial class GearGridManager : Component
     /// <summary>Raised when a build has built and filled the board.</summary>
     public event Action? Built;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
         if (_listening) gridUpdateRequest?.RemoveListener(OnGridUpdateRequested);

@@ -55,7 +55,7 @@ public partial class GridSlot : Component, IGearSlot
     /// <summary>The gear here, or null.</summary>
     public GearController? Gear => _gear != null && !_gear.IsDestroyed ? _gear : null;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (tutorialTween != null) tutorialTween.Transform.LocalRotation = IsEvenCell ? GearController.EvenCellRotation : 0f;
         CurrentTint = normalColor;
@@ -192,10 +192,4 @@ public partial class GridSlot : Component, IGearSlot
         if (GearGridManager.CurrentLevelIndex() < definition.tooltipMinLevelIndex) return;
         TooltipTracker.Instance?.ShowTooltip(definition.key, definition.description, tooltipPoint, true);
     }
-
-    private partial void ApplyTint();
-    private partial void SetTouchable(bool touchable);
-    private partial void OnHeldGearChanged(GearController? held);
-    private partial void PlayPlaceSound();
-    private partial void PlayMergeSound();
 }
