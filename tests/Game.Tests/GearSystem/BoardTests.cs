@@ -132,6 +132,32 @@ public sealed class BoardTests : IDisposable
         Assert.Equal(1, merges);
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void Merging_an_evolved_weapon_yields_the_result_as_its_evolved_gear(int level, bool evolved)
+    {
+        _kit.Build();
+        var gun = _kit.Weapon("gun_1");
+        var gun2 = _kit.Weapon("gun_2");
+        BoardKit.Merge(gun, gun, gun2);
+        var settings = new Vantor.Settings.GameSettings();
+        settings.weaponUpgradeSystem.maxLevel = 5;
+        settings.weaponUpgradeSystem.evolveLevel = 3;
+        settings.weaponUpgradeSystem.costs = [100];
+        var data = new Vantor.GearSystem.Upgrade.WeaponUpgradeSystemData { gameSettings = settings, weaponUpgradeSystem = settings.weaponUpgradeSystem };
+        var system = new Vantor.GearSystem.Upgrade.WeaponUpgradeSystem(data);
+        data.availableGearDataValueList.Add(new Game.Domains.GearSystem.Modules.Upgrade.Scripts.GearUpgradeData { gearKey = "gun_1", level = level });
+
+        var cell = _kit.Cell(0, 0);
+        cell.PlaceGear(gun);
+        Assert.Equal(evolved ? "Test/gun_1/Evolved" : "Test/gun_1", cell.Gear!.SceneObject.Name);
+        cell.DropGear(gun, null);
+        Assert.Same(gun2, cell.Gear!.config);
+        Assert.Equal(evolved ? "Test/gun_2/Evolved" : "Test/gun_2", cell.Gear.SceneObject.Name);
+        Assert.True(system.IsUnlocked(gun));
+    }
+
     [Fact]
     public void Saved_gears_come_back_on_their_cells_with_their_locks()
     {
