@@ -66,6 +66,8 @@ public sealed class Image : Graphic, ILayoutElement
     protected internal override void Populate(DrawList list, in UiDrawContext context)
     {
         if (_type == ImageMode.Filled && _fillAmount < 0.001f) return;
+        var color = context.Apply(Color);
+        if (color.A == 0) return;
         var rect = context.Rect;
         var mode = _type;
         if (_sprite == null && mode is ImageMode.Sliced or ImageMode.Tiled) mode = ImageMode.Simple;
@@ -75,7 +77,7 @@ public sealed class Image : Graphic, ILayoutElement
         c.Sprite = _sprite;
         c.Transform = context.Transform;
         c.Rect = rect;
-        c.Color = context.Apply(Color);
+        c.Color = color;
         c.Mode = mode;
         if (mode == ImageMode.Filled)
         {
