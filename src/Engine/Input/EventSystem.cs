@@ -198,7 +198,7 @@ public sealed class EventSystem : IFrameStage
                 p.RawPointerPress = null;
             }
         }
-        if (p.Dragging && p.PointerDrag != null) Execute(p.PointerDrag, Drag);
+        if (p.Dragging && p.PointerDrag != null && p.Delta != Vector2.Zero) Execute(p.PointerDrag, Drag);
     }
 
     private void Press()

@@ -54,7 +54,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         var lo = MathF.Min(_min, _max);
         var hi = MathF.Max(_min, _max);
         value = Math.Clamp(float.IsNaN(value) ? lo : value, lo, hi);
-        if (_wholeNumbers) value = MathF.Round(value);
+        if (_wholeNumbers) value = MathF.Round(value, MidpointRounding.AwayFromZero);
         if (value == _value) return;
         _value = value;
         UpdateVisuals();
