@@ -27,6 +27,7 @@ public sealed class UISystem : IUiDrawSource, IFrameStage
     private readonly List<int> _pathB = new();
     private RectTransform? _rebuilding;
     private bool _batchesDirty = true;
+    private ITextMeasurer? _measurer;
     private Matrix3x2 _toScreen;
 
     private UISystem(World world)
@@ -77,9 +78,23 @@ public sealed class UISystem : IUiDrawSource, IFrameStage
 
     public void RunStage(World world, FramePhase phase)
     {
+        if (TextMeasure.Current != _measurer)
+        {
+            // The window's font measures differently from the headless one: every text-driven layout is stale.
+            if (_measurer != null)
+                for (var i = 0; i < _canvases.Count; i++) MarkLabels(_canvases[i].RectTransform);
+            _measurer = TextMeasure.Current;
+        }
         for (var i = 0; i < _canvases.Count; i++) _canvases[i].Fit();
         for (var i = 0; i < _groups.Count; i++) _groups[i].CheckChildren();
         RebuildLayouts();
+    }
+
+    private static void MarkLabels(RectTransform rt)
+    {
+        if (rt.Graphic is Label) LayoutRebuilder.MarkLayoutForRebuild(rt);
+        for (var i = 0; i < rt.ChildCount; i++)
+            if (rt.GetChild(i) is RectTransform child) MarkLabels(child);
     }
 
     internal void QueueLayout(RectTransform root)

@@ -145,4 +145,25 @@ public sealed class ScrollRectTests : IDisposable
         Assert.Equal(1 + 7 + 1, list.Count);
         _ = scroll;
     }
+
+    [Fact]
+    public void DraggingAButtonInTheListScrollsInsteadOfClicking()
+    {
+        var (scroll, rows) = MakeList(20);
+        var button = rows[1].SceneObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var at = rows[1].ScreenCenter;
+
+        _rig.Tap(at);
+        Assert.Equal(1, clicks);
+
+        _rig.Down(at);
+        _rig.Move(at - new Vector2(0, 50));
+        _rig.Move(at - new Vector2(0, 150));
+        _rig.Up(at - new Vector2(0, 150));
+        Assert.Equal(1, clicks);
+        Assert.True(scroll.Content!.AnchoredPosition.Y >= 100); // dragged 100 past the threshold, then coasting
+        Assert.NotEqual(SelectionState.Pressed, button.CurrentState);
+    }
 }

@@ -69,8 +69,8 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     public bool IsPointerInside => _pointerInside;
 
-    /// <summary>True while pressed on this control.</summary>
-    public bool IsPressed => _pointerDown && IsInteractable();
+    /// <summary>True while pressed with the pointer over this control.</summary>
+    public bool IsPressed => _pointerDown && _pointerInside && IsInteractable();
 
     /// <summary>Interactable, enabled and allowed by the canvas groups above.</summary>
     public bool IsInteractable()
@@ -87,7 +87,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled
-        : _pointerDown ? SelectionState.Pressed
+        : _pointerDown && _pointerInside ? SelectionState.Pressed
         : _pointerInside ? SelectionState.Highlighted
         : SelectionState.Normal;
 
