@@ -28,10 +28,13 @@ public static class ContentValidator
                 lines.Add($"chapter {chapter.name}: {N(chapter.levelKeys.Count)} levels, a chapter has {N(LevelsPerChapter)}");
         foreach (var settings in content.All<GameSettings>()) CheckSettings(settings, lines);
         foreach (var layout in content.All<BattleSceneLayout>()) CheckLayout(layout, lines);
-        var gears = content.All<GearConfig>();
-        lines.AddRange(GearContent.Validate(gears));
-        GearContent.ValidateKeys(gears, lines);
-        foreach (var settings in content.All<GameSettings>()) GearContent.ValidateUpgradeSettings(settings, lines);
+        if (content.Has<GearConfig>())
+        {
+            var gears = content.All<GearConfig>();
+            lines.AddRange(GearContent.Validate(gears));
+            GearContent.ValidateKeys(gears, lines);
+            foreach (var settings in content.All<GameSettings>()) GearContent.ValidateUpgradeSettings(settings, lines);
+        }
         return lines;
     }
 
