@@ -218,4 +218,31 @@ public sealed class BoardTests : IDisposable
         Assert.Equal([(1, 3)], groups[1].ConnectedSlots.Select(s => s.GridPosition));
         Assert.Equal([(2, 2), (2, 1), (1, 1), (1, 0), (0, 1)], groups[2].ConnectedSlots.Select(s => s.GridPosition));
     }
+
+    [Fact]
+    public void The_hud_builds_the_board_over_a_few_frames_and_listens_to_update_requests_once()
+    {
+        var settings = new Vantor.Settings.GameSettings();
+        settings.gridGeneration.gridSize = new System.Numerics.Vector2(4, 5);
+        settings.gridGeneration.gridSlotResourcePath = BoardKit.CellTemplate;
+        var gun = _kit.Gear("gun");
+        settings.gearCatalog.Add(gun);
+        _kit.Board.gameSettings = settings;
+        _kit.Board.gridUpdateRequest = new Cogwain.Engine.Variables.GameEvent("gridUpdateRequest");
+        var hud = new Cogwain.Engine.SceneObject("GameHUD").AddComponent<GameHUD>();
+        hud.gridManager = _kit.Board;
+        var level = new Vantor.LevelManagement.LevelConfig();
+
+        for (var run = 0; run < 2; run++)
+        {
+            hud.ShowForLevel(level, [new SavedGear { X = 3, Y = 4, Key = "gun" }]);
+            for (var i = 0; i < 4; i++) _kit.World.Step(1f / 60f);
+            Assert.True(_kit.Board.IsBuilt);
+            Assert.Equal(20, _kit.Board.Slots.Count);
+            Assert.Equal([(3, 4, "gun")], _kit.Board.GetSavedGears().Select(s => (s.X, s.Y, s.Key)));
+        }
+        Assert.Equal(1, _kit.Board.gridUpdateRequest.ListenerCount);
+        hud.Hide();
+        Assert.False(_kit.Board.SceneObject.ActiveSelf);
+    }
 }
