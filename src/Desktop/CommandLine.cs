@@ -8,7 +8,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: cogwain [--headless] [--frames N] [--data-dir DIR] [--seed N] [--remote-config FILE] " +
-        "[--input FILE] [--screenshot FILE] [--log-level info|warning|error]";
+        "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--validate-content]";
 
     public bool Headless { get; private set; }
     public long Frames { get; private set; }
@@ -19,6 +19,8 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public LogLevel LogLevel { get; private set; } = LogLevel.Info;
     public bool ShowHelp { get; private set; }
+    /// <summary>Check the shipped content, print one line per problem and exit.</summary>
+    public bool ValidateContent { get; private set; }
 
     /// <summary>Parses the arguments; on a bad one returns null with a one-line error.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -64,6 +66,7 @@ public sealed class CommandLine
                             _ => throw new FormatException($"--log-level must be info, warning or error, got '{l}'"),
                         };
                         break;
+                    case "--validate-content": o.ValidateContent = true; break;
                     case "-h":
                     case "--help": o.ShowHelp = true; break;
                     default: throw new FormatException($"unknown option '{a}'");

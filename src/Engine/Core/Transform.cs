@@ -17,6 +17,9 @@ public class Transform
     private Matrix3x2 _localToWorld = Matrix3x2.Identity;
     private bool _dirty = true;
 
+    /// <summary>Engine systems that follow this transform (colliders); told after every world change.</summary>
+    internal Action? WorldChanged;
+
     /// <summary>Bumped whenever this transform's world matrix may have changed.</summary>
     public int Version { get; private set; }
 
@@ -231,6 +234,7 @@ public class Transform
         _dirty = true;
         Version++;
         OnWorldChanged();
+        WorldChanged?.Invoke();
         foreach (var c in _children) c.MarkDirty();
     }
 

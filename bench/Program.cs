@@ -1,0 +1,44 @@
+using System.Globalization;
+using Cogwain.Bench;
+using Cogwain.Bench.Cases;
+
+// Each case runs on its own; add new workloads to this list.
+IBenchCase[] cases =
+[
+    new SceneUpdateCase(),
+    new RoutineCase(),
+    new CollisionQueryCase(),
+    new TweenCase(),
+];
+
+var warmup = 600;
+var frames = 3000;
+string? only = null;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--only" when i + 1 < args.Length: only = args[++i]; break;
+        default:
+            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT]");
+            return 2;
+    }
+}
+
+#if DEBUG
+Console.WriteLine("warning: a Debug build; run with -c Release for figures worth keeping");
+#endif
+Console.WriteLine($"{"case",-52} {"mean ms",9} {"median",9} {"p95",9} {"bytes/frame",12}");
+var failed = false;
+foreach (var c in cases)
+{
+    if (only != null && !c.Name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
+    var r = BenchRunner.Run(c, warmup, frames);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{r.Name,-52} {r.MeanMs,9:0.000} {r.MedianMs,9:0.000} {r.P95Ms,9:0.000} {r.BytesPerFrame,12:0.0}"));
+    failed |= r.BytesPerFrame > 0;
+}
+if (failed) Console.WriteLine("some case allocates in steady state");
+return 0;

@@ -1,0 +1,21 @@
+using Vantor.GearSystem;
+using Vantor.LevelManagement;
+using Vantor.Settings;
+
+namespace Vantor.Content;
+
+/// <summary>
+/// The kinds of authored records the game reads. A system adds its kind with one line here, in the order in
+/// which records may refer to each other (linking runs in this order after everything is read).
+/// </summary>
+public static class ContentKinds
+{
+    public static IReadOnlyList<ContentKind> CreateDefault() =>
+    [
+        new ContentKind<GearConfig>(GearContent.Folder, ContentLayout.Folder, (g, k) => g.key = k, GearContent.Link),
+        new ContentKind<LevelConfig>("levels", ContentLayout.Folder, (l, k) => l.name = k, ContentLinking.LinkLevel, required: true),
+        new ContentKind<ChapterConfig>("chapters", ContentLayout.Folder, (c, k) => c.name = k, ContentLinking.LinkChapter, required: true),
+        new ContentKind<GameSettings>("game-settings", ContentLayout.Single, (s, k) => s.name = k, ContentLinking.LinkSettings, required: true),
+        new ContentKind<BattleSceneLayout>("battle-scene", ContentLayout.Single, (b, k) => b.name = k, required: true),
+    ];
+}

@@ -1,0 +1,43 @@
+namespace Vantor.Content;
+
+/// <summary>
+/// Turns the keys a record names into the one loaded instance per key. A key of a kind the content holds but
+/// does not define is an error naming the file and field; a key of a kind the content does not hold yet stays
+/// unresolved and unchecked.
+/// </summary>
+public sealed class ContentLinker
+{
+    private readonly ContentDatabase _database;
+    private readonly List<ContentError> _errors;
+
+    internal ContentLinker(ContentDatabase database, List<ContentError> errors)
+    {
+        _database = database;
+        _errors = errors;
+    }
+
+    /// <summary>The file of the record being linked, relative to the content folder.</summary>
+    public string File { get; internal set; } = "";
+
+    /// <summary>The record of that key, or null for an empty key, an unknown key or a kind not in the content.</summary>
+    public T? Find<T>(string? key, string field) where T : class
+    {
+        if (string.IsNullOrEmpty(key)) return null;
+        var kind = _database.KindOf<T>();
+        if (kind == null || !kind.Present) return null;
+        var found = _database.Get<T>(key);
+        if (found == null) _errors.Add(new ContentError(File, field, $"unknown {kind.Name} '{key}'"));
+        return found;
+    }
+
+    /// <summary><see cref="Find{T}"/> for each key, keeping the list's order and length.</summary>
+    public List<T?> FindAll<T>(IReadOnlyList<string> keys, string field) where T : class
+    {
+        var result = new List<T?>(keys.Count);
+        for (var i = 0; i < keys.Count; i++) result.Add(Find<T>(keys[i], $"{field}[{i}]"));
+        return result;
+    }
+
+    /// <summary>Reports a problem found while linking.</summary>
+    public void Error(string field, string message) => _errors.Add(new ContentError(File, field, message));
+}

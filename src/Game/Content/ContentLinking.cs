@@ -1,0 +1,77 @@
+using Vantor.Enemy;
+using Vantor.GearSystem;
+using Vantor.LevelManagement;
+using Vantor.Settings;
+
+namespace Vantor.Content;
+
+/// <summary>How the level data and the game settings link the keys they name.</summary>
+public static class ContentLinking
+{
+    public static void LinkLevel(LevelConfig level, ContentLinker linker)
+    {
+        for (var i = 0; i < level.initialGears.Count; i++)
+        {
+            var gear = level.initialGears[i];
+            if (gear == null)
+            {
+                linker.Error($"initialGears[{i}]", "is null");
+                continue;
+            }
+            gear.gearConfig = linker.Find<GearConfig>(gear.gearKey, $"initialGears[{i}].gearConfig");
+        }
+        for (var w = 0; w < level.waves.Count; w++)
+        {
+            var wave = level.waves[w];
+            var at = $"waves[{w}]";
+            if (wave == null)
+            {
+                linker.Error(at, "is null");
+                continue;
+            }
+            wave.customShopCatalog = linker.FindAll<GearConfig>(wave.customShopCatalogKeys, at + ".customShopCatalog");
+            wave.extraShopSlotGear = linker.Find<GearConfig>(wave.extraShopSlotGearKey, at + ".extraShopSlotGear");
+            wave.spawnerConfig = linker.Find<EnemyConfig>(wave.spawnerConfigKey, at + ".spawnerConfig");
+            for (var p = 0; p < wave.enemyPool.Count; p++)
+            {
+                var entry = wave.enemyPool[p];
+                if (entry != null) entry.baseConfig = linker.Find<EnemyConfig>(entry.baseConfigKey, $"{at}.enemyPool[{p}].baseConfig");
+            }
+            if (wave.bossConfig != null)
+                wave.bossConfig.baseConfig = linker.Find<EnemyConfig>(wave.bossConfig.baseConfigKey, at + ".bossConfig.baseConfig");
+        }
+    }
+
+    public static void LinkChapter(ChapterConfig chapter, ContentLinker linker)
+    {
+        chapter.levels.Clear();
+        for (var i = 0; i < chapter.levelKeys.Count; i++)
+        {
+            var field = $"levels[{i}]";
+            var level = linker.Find<LevelConfig>(chapter.levelKeys[i], field);
+            if (level != null) chapter.levels.Add(level);
+            else if (string.IsNullOrEmpty(chapter.levelKeys[i])) linker.Error(field, "empty level key");
+        }
+        chapter.spawnerBuildingConfig = linker.Find<EnemyConfig>(chapter.spawnerBuildingKey, "spawnerBuildingConfig");
+    }
+
+    public static void LinkSettings(GameSettings settings, ContentLinker linker)
+    {
+        settings.gearCatalog = linker.FindAll<GearConfig>(settings.gearCatalogKeys, "gearCatalog");
+        var shop = settings.gearShop;
+        shop.boosters = linker.FindAll<GearConfig>(shop.boosterKeys, "gearShop.boosters");
+        shop.weapons = linker.FindAll<GearConfig>(shop.weaponKeys, "gearShop.weapons");
+        shop.mustBuyGears = linker.FindAll<GearConfig>(shop.mustBuyGearKeys, "gearShop.mustBuyGears");
+        shop.extraSlotPool = linker.FindAll<GearConfig>(shop.extraSlotPoolKeys, "gearShop.extraSlotPool");
+        var upgrades = settings.weaponUpgradeSystem;
+        upgrades.upgradableGears = linker.FindAll<GearConfig>(upgrades.upgradableGearKeys, "weaponUpgradeSystem.upgradableGears");
+        settings.level.chapters.Clear();
+        for (var i = 0; i < settings.level.chapterKeys.Count; i++)
+        {
+            var field = $"level.chapters[{i}]";
+            var chapter = linker.Find<ChapterConfig>(settings.level.chapterKeys[i], field);
+            if (chapter != null) settings.level.chapters.Add(chapter);
+            else if (string.IsNullOrEmpty(settings.level.chapterKeys[i])) linker.Error(field, "empty chapter key");
+        }
+    }
+}

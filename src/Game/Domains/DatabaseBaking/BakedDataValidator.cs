@@ -1,0 +1,71 @@
+using System.Globalization;
+using Vantor.Enemy;
+using Vantor.LevelManagement;
+
+namespace Vantor.DatabaseBaking;
+
+/// <summary>Checks baked or authored level data and returns one line per problem; never stops at the first.</summary>
+public static class BakedDataValidator
+{
+    public static readonly IReadOnlySet<EnemyConfig.Type> vehicleEnemyTypes =
+        new HashSet<EnemyConfig.Type> { EnemyConfig.Type.Vehicle, EnemyConfig.Type.VehicleMiniBoss };
+
+    /// <summary>
+    /// The wave checks of every level. When <paramref name="enemyDefinitionsKnown"/> is false (the content does
+    /// not define enemy kinds yet) a pool entry that names a kind by key cannot be judged: the checks that need
+    /// its definition (config and template, types in the pool, scaled health) pass over it.
+    /// </summary>
+    public static List<string> ValidateLevels(IEnumerable<LevelConfig> levels, bool enemyDefinitionsKnown = true)
+    {
+        var lines = new List<string>();
+        foreach (var level in levels)
+        {
+            if (level == null) continue;
+            for (var w = 0; w < level.waves.Count; w++)
+            {
+                var wave = level.waves[w];
+                var label = $"{level.name} wave {N(w + 1)}";
+                if (wave == null)
+                {
+                    lines.Add(label + ": missing");
+                    continue;
+                }
+                if (wave.type == WaveConfig.Type.BossFight)
+                {
+                    if (wave.bossHealth < 1) lines.Add(label + ": boss fight without boss health");
+                    continue;
+                }
+                foreach (var (type, count) in wave.enemyTypeAmount)
+                    if (count < 0) lines.Add($"{label}: {N(count)} {type}");
+                if (wave.TotalEnemyCount < 1) lines.Add(label + ": no enemies");
+                if (wave.type == WaveConfig.Type.Chase && wave.enemyTypeAmount.Keys.Any(t => !vehicleEnemyTypes.Contains(t)))
+                    lines.Add(label + ": chase wave asks for non-vehicle enemies");
+                if (wave.type == WaveConfig.Type.Normal && wave.enemyTypeAmount.Keys.Any(vehicleEnemyTypes.Contains))
+                    lines.Add(label + ": normal wave asks for vehicle enemies");
+                foreach (var entry in wave.enemyPool)
+                {
+                    if (!enemyDefinitionsKnown && entry != null && !string.IsNullOrEmpty(entry.baseConfigKey)) continue;
+                    if (entry?.baseConfig == null || string.IsNullOrEmpty(entry.baseConfig.prefab))
+                        lines.Add(label + ": enemy pool has an entry without a config or prefab");
+                }
+                if (enemyDefinitionsKnown)
+                {
+                    foreach (var (type, count) in wave.enemyTypeAmount)
+                        if (count >= 1 && !wave.enemyPool.Any(e => e?.baseConfig != null && e.baseConfig.type == type))
+                            lines.Add($"{label}: needs {N(count)} {type} but the pool has none");
+                }
+                foreach (var entry in wave.enemyPool)
+                {
+                    if (entry?.baseConfig == null) continue;
+                    if (entry.ScaledHealth < 1)
+                        lines.Add($"{label}: {entry.baseConfig.name} scales to {N(entry.ScaledHealth)} health");
+                    if (entry.healthScale < 0 || entry.damageScale < 0 || entry.shieldScale < 0 || entry.attackRateScale < 0)
+                        lines.Add(label + ": " + entry.baseConfig.name + " has a negative scale");
+                }
+            }
+        }
+        return lines;
+    }
+
+    private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

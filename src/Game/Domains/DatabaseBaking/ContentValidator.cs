@@ -1,0 +1,93 @@
+using System.Globalization;
+using Vantor.Content;
+using Vantor.Enemy;
+using Vantor.GearSystem;
+using Vantor.LevelManagement;
+using Vantor.Settings;
+
+namespace Vantor.DatabaseBaking;
+
+/// <summary>
+/// Everything that is wrong with the shipped content, one line per problem: reading and linking errors, the
+/// level data checks, and the checks that keep a level from hanging (no waves, a spawner wave without a
+/// building, a boss fight without a boss, empty spawn point lists, chapters of other than five levels).
+/// </summary>
+public static class ContentValidator
+{
+    public const int LevelsPerChapter = 5;
+
+    public static List<string> Validate(ContentDatabase content)
+    {
+        var lines = new List<string>();
+        foreach (var error in content.Errors) lines.Add(error.ToString());
+        var levels = content.All<LevelConfig>();
+        lines.AddRange(BakedDataValidator.ValidateLevels(levels, content.Has<EnemyConfig>()));
+        foreach (var level in levels) CheckLevel(level, lines);
+        foreach (var chapter in content.All<ChapterConfig>())
+            if (chapter.levelKeys.Count != LevelsPerChapter)
+                lines.Add($"chapter {chapter.name}: {N(chapter.levelKeys.Count)} levels, a chapter has {N(LevelsPerChapter)}");
+        foreach (var settings in content.All<GameSettings>()) CheckSettings(settings, lines);
+        foreach (var layout in content.All<BattleSceneLayout>()) CheckLayout(layout, lines);
+        if (content.Has<GearConfig>())
+        {
+            var gears = content.All<GearConfig>();
+            lines.AddRange(GearContent.Validate(gears));
+            GearContent.ValidateKeys(gears, lines);
+            foreach (var settings in content.All<GameSettings>()) GearContent.ValidateUpgradeSettings(settings, lines);
+        }
+        return lines;
+    }
+
+    private static void CheckLevel(LevelConfig level, List<string> lines)
+    {
+        if (level.waves.Count == 0) lines.Add(level.name + ": no waves");
+        for (var w = 0; w < level.waves.Count; w++)
+        {
+            var wave = level.waves[w];
+            if (wave == null) continue;
+            var label = $"{level.name} wave {N(w + 1)}";
+            switch (wave.type)
+            {
+                case WaveConfig.Type.SpawnerBuilding:
+                    if (string.IsNullOrEmpty(wave.spawnerConfigKey)) lines.Add(label + ": spawner building wave without a building");
+                    if (wave.spawnerHealth < 1) lines.Add($"{label}: spawner health {N(wave.spawnerHealth)} is below 1");
+                    break;
+                case WaveConfig.Type.BossFight:
+                    if (wave.bossConfig == null || string.IsNullOrEmpty(wave.bossConfig.baseConfigKey))
+                        lines.Add(label + ": boss fight without a boss");
+                    break;
+                case WaveConfig.Type.Normal:
+                case WaveConfig.Type.Chase:
+                    break;
+                default:
+                    lines.Add($"{label}: unknown wave type {N((int)wave.type)}");
+                    break;
+            }
+            if (wave.spawnInterval < 0) lines.Add(label + ": negative spawn interval");
+        }
+    }
+
+    private static void CheckSettings(GameSettings settings, List<string> lines)
+    {
+        var file = settings.name;
+        if (settings.level.chapterKeys.Count == 0) lines.Add(file + ": no chapters");
+        if (settings.gridGeneration.gridSize.X < 1 || settings.gridGeneration.gridSize.Y < 1)
+            lines.Add(file + ": grid size below one cell");
+        if (settings.gearShop.catalogSize < 1) lines.Add(file + ": gear shop catalog size below 1");
+    }
+
+    private static void CheckLayout(BattleSceneLayout layout, List<string> lines)
+    {
+        void Need(int count, string what)
+        {
+            if (count == 0) lines.Add($"{layout.name}: no {what} spawn points");
+        }
+        Need(layout.groundEnemySpawnPoints.Count, "ground enemy");
+        Need(layout.flyerEnemySpawnPoints.Count, "flyer enemy");
+        Need(layout.bossLanes.Count, "boss lane");
+        Need(layout.vehicleSpawnPoints.Count, "vehicle");
+        if (layout.spawnerPoint == null) lines.Add(layout.name + ": no spawner point");
+    }
+
+    private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,8 @@
+namespace Vantor.Settings;
+
+/// <summary>How the gear shop's extra slot is paid for.</summary>
+public enum ExtraShopSlotPayment
+{
+    Rv = 0,
+    Gem = 1,
+}

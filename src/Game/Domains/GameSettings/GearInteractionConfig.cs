@@ -1,0 +1,8 @@
+namespace Vantor.Settings;
+
+/// <summary>Drag-and-drop feel: how fast a held gear follows the pointer, seconds of the snap into a slot.</summary>
+public sealed class GearInteractionConfig
+{
+    public float moveSpeed;
+    public float gearSnapDuration;
+}

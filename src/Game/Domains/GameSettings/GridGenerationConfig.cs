@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Vantor.Settings;
+
+/// <summary>The grid's size in cells (rows, columns) and the resource path of its cell template.</summary>
+public sealed class GridGenerationConfig
+{
+    public Vector2 gridSize;
+    public string gridSlotResourcePath = "";
+}

@@ -1,0 +1,55 @@
+using Cogwain.Engine;
+
+namespace Vantor.LevelManagement;
+
+/// <summary>Holds the campaign and side-mission runners and which one is current.</summary>
+public sealed class GameManager
+{
+    static GameManager() => StaticReset.Register(() => Instance = null);
+
+    /// <summary>The game manager; set by the constructor.</summary>
+    public static GameManager? Instance { get; private set; }
+
+    private readonly ILevel _campaign;
+    private readonly ILevel _sideMission;
+
+    public GameManager(ILevel campaign, ILevel sideMission)
+    {
+        _campaign = campaign;
+        _sideMission = sideMission;
+        Current = campaign;
+        Instance = this;
+    }
+
+    /// <summary>The runner in use: the campaign except from a side-mission start or resume until the next campaign call.</summary>
+    public ILevel Current { get; private set; }
+
+    public void StartCampaignLevel()
+    {
+        Current = _campaign;
+        _campaign.StartNewLevel();
+    }
+
+    public void StartSideMissionLevel()
+    {
+        Current = _sideMission;
+        _sideMission.StartNewLevel();
+    }
+
+    public void SwitchToCampaign() => Current = _campaign;
+
+    public bool TryResumeCampaign()
+    {
+        Current = _campaign;
+        return _campaign.TryResumeRun();
+    }
+
+    /// <summary>Resumes the saved side mission; on failure the campaign is current again.</summary>
+    public bool TryResumeSideMission()
+    {
+        Current = _sideMission;
+        if (_sideMission.TryResumeRun()) return true;
+        Current = _campaign;
+        return false;
+    }
+}

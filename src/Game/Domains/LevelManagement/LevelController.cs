@@ -1,0 +1,135 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Variables;
+using Vantor.GameFlow;
+
+namespace Vantor.LevelManagement;
+
+/// <summary>
+/// The scene object of one running level: owns the wave index, moves the game between the gear shop and
+/// combat, hands each wave to its runner and plays the won-level sequence after the last wave.
+/// </summary>
+public sealed class LevelController : Component
+{
+    /// <summary>Seconds between the level being won and the result.</summary>
+    public const float ResultPanelDelay = 1.0f;
+
+    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    /// <summary>Waves of this level completed so far (the index of the current wave).</summary>
+    public IntVariable completedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
+    /// <summary>The in-run currency balance; the wave runners credit kill rewards to it.</summary>
+    public IntVariable inGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
+    public EnemySpawnConfig spawnConfig = new();
+    public GameEvent<LevelConfig> levelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
+    public GameEvent<WaveConfig> waveStartEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart);
+    public GameEvent<WaveConfig> waveEndEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveEnd);
+    public GameEvent chaseWaveCompletedEvent = SharedAssets.Event(LevelChannels.ChaseWaveCompleted);
+    public GameEvent spawnerDestroyedEvent = SharedAssets.Event(LevelChannels.SpawnerDestroyed);
+    /// <summary>After the level: show the result (true) or leave the level at once (false).</summary>
+    public bool shouldShowResultPanel = true;
+    /// <summary>Gameplay randomness of the waves (spawn lists, pool picks, spawn points).</summary>
+    public GameRandom random = GameRandom.Gameplay;
+
+    private readonly WaitForSeconds _halfSecond = new(0.5f);
+
+    public LevelConfig Level { get; set; } = new();
+    /// <summary>Index of the current wave; the wave count once the last wave has ended.</summary>
+    public int WaveIndex { get; set; }
+
+    /// <summary>Raised when a wave's remaining enemy count goes down by one (the wave count view follows it).</summary>
+    public event Action? WaveCountedDown;
+
+    /// <summary>
+    /// Prepares the level for its first shop: wave index and in-run currency from a resumed run, or wave 0 and
+    /// the level's starting currency; then the gear shop state and the level-started event.
+    /// </summary>
+    public void Setup(ChapterConfig chapter, LevelConfig level, int resumeWaveIndex = 0, int? resumeInGameCurrency = null)
+    {
+        completedWaveIndexVariable.Value = resumeWaveIndex;
+        Level = level;
+        WaveIndex = resumeWaveIndex;
+        inGameCurrency.Value = resumeInGameCurrency ?? StartingCurrency(level.startingGearShopCurrency, 1f);
+        gameStateVariable.Value = GameState.GearShop;
+        levelStartedEvent.Raise(level);
+    }
+
+    /// <summary>The starting shop currency after the coins buff, rounded to the nearest integer, halves to even.</summary>
+    public static int StartingCurrency(int amount, float coinsMultiplier) =>
+        (int)Math.Round(amount * (double)coinsMultiplier, MidpointRounding.ToEven);
+
+    /// <summary>The wave at <see cref="WaveIndex"/>, the index clamped to the waves of the level.</summary>
+    public WaveConfig GetCurrentWave() => Level.waves[Math.Clamp(WaveIndex, 0, Level.waves.Count - 1)];
+
+    public WaveConfig GetPreviousWave() => Level.waves[Math.Clamp(WaveIndex - 1, 0, Level.waves.Count - 1)];
+
+    /// <summary>The fight button: starts the current wave. Ignored outside the gear shop, so a double tap starts one wave.</summary>
+    public void StartWave()
+    {
+        if (gameStateVariable.Value != GameState.GearShop || WaveIndex >= Level.waves.Count) return;
+        Current?.SaveRunSnapshot();
+        var wave = Level.waves[WaveIndex];
+        waveStartEvent.Raise(wave);
+        gameStateVariable.Value = GameState.Combat;
+        Current?.OnWaveStarted();
+        new WaveController(this, wave).Run(spawnConfig, OnWaveEnded);
+    }
+
+    /// <summary>The end of a wave: events, the runner's report, the next wave index and the wave-end routine.</summary>
+    public void OnWaveEnded(WaveConfig wave)
+    {
+        waveEndEvent.Raise(wave);
+        if (wave.type == WaveConfig.Type.Chase) chaseWaveCompletedEvent.Raise();
+        Current?.OnWaveCompleted();
+        WaveIndex++;
+        completedWaveIndexVariable.Value = WaveIndex;
+        StartRoutine(WaveEndRoutine());
+    }
+
+    /// <summary>Developer tools: ends the current wave as if its enemies had died.</summary>
+    public void ForceCompleteWave()
+    {
+        StopAllRoutines();
+        KillAllEnemies();
+        OnWaveEnded(GetCurrentWave());
+    }
+
+    private readonly List<SceneObject> _enemies = [];
+
+    /// <summary>Ends every object tagged "Enemy" without counting a kill.</summary>
+    public void KillAllEnemies()
+    {
+        _enemies.Clear();
+        World.FindAllWithTag("Enemy", _enemies);
+        foreach (var obj in _enemies)
+            if (!obj.IsDestroying) obj.GetComponent<IWaveEnemy>()?.Kill();
+    }
+
+    private IEnumerator WaveEndRoutine()
+    {
+        yield return _halfSecond;
+        yield return _halfSecond;
+        if (WaveIndex >= Level.waves.Count)
+        {
+            yield return PlayLevelWonSequence();
+            yield break;
+        }
+        gameStateVariable.Value = GameState.GearShop;
+        Current?.SaveRunSnapshot();
+    }
+
+    /// <summary>The won-level routine: Success, the runner's completion, and the result a second later.</summary>
+    public IEnumerator PlayLevelWonSequence()
+    {
+        gameStateVariable.Value = GameState.Success;
+        WaveIndex = Level.waves.Count;
+        Current?.CompleteLevel();
+        yield return new WaitForSeconds(ResultPanelDelay);
+    }
+
+    internal void CountDownWave() => WaveCountedDown?.Invoke();
+
+    private static ILevel? Current => GameManager.Instance?.Current;
+
+    protected override void OnDestroy() => StopAllRoutines();
+}

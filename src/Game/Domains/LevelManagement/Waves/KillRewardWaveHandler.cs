@@ -1,0 +1,30 @@
+namespace Vantor.LevelManagement;
+
+/// <summary>Normal and Chase waves: the reward is split over the kills by spawn order.</summary>
+public abstract class KillRewardWaveHandler : ListedEnemyWaveHandler
+{
+    /// <summary>The enemy total of the reward split, taken when the routine starts.</summary>
+    protected int enemyTotal;
+
+    protected KillRewardWaveHandler(LevelController levelController, WaveConfig wave) : base(levelController, wave) { }
+
+    protected void SpawnOne(bool chase)
+    {
+        var enemy = SpawnNext(chase);
+        var spawnIndex = nextSpawnIndex++;
+        enemy?.AddDeadListener(() => OnEnemyKilled(spawnIndex));
+    }
+
+    /// <summary>
+    /// Counts the death (ending the wave at the total), then pays the kill: the wave's completion runs before the
+    /// last kill's reward is added.
+    /// </summary>
+    private void OnEnemyKilled(int spawnIndex)
+    {
+        killCount++;
+        if (killCount >= wave.TotalEnemyCount) Complete();
+        levelController.CountDownWave();
+        var reward = WaveConfig.GetKillReward(BuffedTotalReward, enemyTotal, spawnIndex);
+        if (reward > 0) levelController.inGameCurrency.Value += reward;
+    }
+}

@@ -1,0 +1,23 @@
+using System.Collections;
+
+namespace Vantor.LevelManagement;
+
+/// <summary>Ground and flying enemies from the level's spawn points, the first one interval after the start.</summary>
+public sealed class NormalWaveHandler : KillRewardWaveHandler
+{
+    public NormalWaveHandler(LevelController levelController, WaveConfig wave) : base(levelController, wave) { }
+
+    protected override void OnRun() => levelController.StartRoutine(SpawnRoutine());
+
+    private IEnumerator SpawnRoutine()
+    {
+        enemyTotal = wave.TotalEnemyCount;
+        nextSpawnIndex = 0;
+        while (spawnList.Count > 0)
+        {
+            yield return SpawnWait;
+            if (spawnList.Count == 0) yield break;
+            SpawnOne(chase: false);
+        }
+    }
+}

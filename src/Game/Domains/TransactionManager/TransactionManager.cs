@@ -1,0 +1,124 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Variables;
+using Vantor.SaveSystem;
+
+namespace Vantor.TransactionManagement;
+
+/// <summary>
+/// Knows which shared variable holds which currency, restores the balances at start-up and saves the persistent
+/// balances whenever one of them changes. It does not validate spending: callers read, check and write the
+/// balance variable themselves.
+/// </summary>
+public sealed class TransactionManager : IPersistent
+{
+    public const string TransactionSaveKey = "TransactionSaveData";
+
+    private readonly List<(IntVariable Variable, ValueChanged<int> Handler)> _subscriptions = new();
+
+    static TransactionManager() => StaticReset.Register(ResetInstance);
+
+    /// <summary>
+    /// Becomes the single instance, loads the saved balances and starts saving on every change of a persistent
+    /// balance. Throws when an instance exists already; the first one stays.
+    /// </summary>
+    public TransactionManager(OrderedDictionary<CurrencyType, IntVariable> currencyConfig, IReadOnlyList<CurrencyType> nonPersistentCurrencies)
+    {
+        if (Instance != null) throw new InvalidOperationException("Only one instance of Transaction Manager is allowed!");
+        Instance = this;
+        this.currencyConfig = currencyConfig;
+        this.nonPersistentCurrencies = nonPersistentCurrencies;
+        Load();
+        SubscribeToChanges();
+    }
+
+    /// <summary>The single instance; null before the start-up sequence created it.</summary>
+    public static TransactionManager? Instance { get; private set; }
+
+    /// <summary>The in-memory saved record.</summary>
+    public TransactionSaveData record;
+
+    public readonly OrderedDictionary<CurrencyType, IntVariable> currencyConfig;
+    public readonly IReadOnlyList<CurrencyType> nonPersistentCurrencies;
+
+    public string SaveKey => TransactionSaveKey;
+
+    /// <summary>The balance variable of <paramref name="currency"/>; null when there is no manager or no variable for it.</summary>
+    public static IntVariable? GetCurrencyVariable(CurrencyType currency) =>
+        Instance != null && Instance.currencyConfig.TryGetValue(currency, out var variable) ? variable : null;
+
+    /// <summary>Sets the balance of <paramref name="currency"/> (nothing when it has no variable).</summary>
+    public static void SetCurrencyAmount(CurrencyType currency, int amount)
+    {
+        var variable = GetCurrencyVariable(currency);
+        if (variable != null) variable.Value = amount;
+    }
+
+    /// <summary>True for a currency that has a variable and is saved.</summary>
+    public bool IsPersistent(CurrencyType currency) =>
+        currencyConfig.ContainsKey(currency) && !nonPersistentCurrencies.Contains(currency);
+
+    public void Load()
+    {
+        if (!DataSaver.Load(this, out record))
+        {
+            // The authored starting balances; written only at the first change.
+            record = new TransactionSaveData { currencyData = CurrentPersistentBalances() };
+        }
+
+        if (record.currencyData != null)
+        {
+            foreach (var (currency, amount) in record.currencyData)
+            {
+                // A saved currency without a variable is kept out; the next save drops it.
+                if (currencyConfig.TryGetValue(currency, out var variable)) variable.Value = amount;
+            }
+        }
+
+        foreach (var currency in nonPersistentCurrencies)
+        {
+            if (currencyConfig.TryGetValue(currency, out var variable)) variable.Value = 0;
+        }
+    }
+
+    public void Save()
+    {
+        record = new TransactionSaveData { currencyData = CurrentPersistentBalances() };
+        DataSaver.Save(this, record);
+    }
+
+    /// <summary>Removes the stored record (not flushed).</summary>
+    public void Delete() => Cogwain.Engine.Storage.Preferences.DeleteKey(SaveKey);
+
+    /// <summary>Change listener of every persistent balance: saves the whole wallet.</summary>
+    public void OnCurrencyChanged(int newValue) => Save();
+
+    private void SubscribeToChanges()
+    {
+        foreach (var (currency, variable) in currencyConfig)
+        {
+            if (!IsPersistent(currency)) continue;
+            ValueChanged<int> handler = (_, current) => OnCurrencyChanged(current);
+            variable.Changed += handler;
+            _subscriptions.Add((variable, handler));
+        }
+    }
+
+    private Dictionary<CurrencyType, int> CurrentPersistentBalances()
+    {
+        var balances = new Dictionary<CurrencyType, int>();
+        foreach (var (currency, variable) in currencyConfig)
+        {
+            if (IsPersistent(currency)) balances[currency] = variable.Value;
+        }
+        return balances;
+    }
+
+    private static void ResetInstance()
+    {
+        var instance = Instance;
+        Instance = null;
+        if (instance == null) return;
+        foreach (var (variable, handler) in instance._subscriptions) variable.Changed -= handler;
+        instance._subscriptions.Clear();
+    }
+}

@@ -1,0 +1,29 @@
+using Cogwain.Engine.Variables;
+
+namespace Vantor.TransactionManagement;
+
+/// <summary>The authored wallet: the balance variable of each currency and the currencies that are not saved.</summary>
+public sealed class TransactionManagerData
+{
+    /// <summary>The balance variable of each currency; its order is the order in which currencies are saved.</summary>
+    public OrderedDictionary<CurrencyType, IntVariable> currencyConfig = new();
+
+    /// <summary>Currencies that are not saved and start at 0 on every launch.</summary>
+    public List<CurrencyType> nonPersistentCurrencies = new();
+
+    /// <summary>Name of the shared balance variable of <paramref name="currency"/>, for example "Currency.Gold".</summary>
+    public static string VariableName(CurrencyType currency) => "Currency." + currency;
+
+    /// <summary>
+    /// The game's wallet: one shared variable per currency in member order, each starting at 0, with the
+    /// in-run currency not saved.
+    /// </summary>
+    public static TransactionManagerData CreateDefault()
+    {
+        var data = new TransactionManagerData();
+        foreach (var currency in Enum.GetValues<CurrencyType>())
+            data.currencyConfig.Add(currency, SharedAssets.Int(VariableName(currency)));
+        data.nonPersistentCurrencies.Add(CurrencyType.InGameCurrency);
+        return data;
+    }
+}

@@ -1,0 +1,223 @@
+using System.Collections.ObjectModel;
+using System.Text.Json;
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Json;
+using Cogwain.Engine.Storage;
+using Cogwain.Services.RemoteConfig;
+
+namespace Vantor.Utility;
+
+/// <summary>
+/// The one place that answers which text holds for a remote-configuration key: a developer override saved on
+/// the device wins; otherwise the service's value, once the reader is ready and only when the value came from the
+/// server; otherwise the caller's built-in text. Also keeps the overrides and tells subscribers when a key's value
+/// may have changed. Main thread only; never fetches.
+/// </summary>
+public static class RemoteConfigReader
+{
+    /// <summary>Where the value of a key comes from.</summary>
+    public enum ValueOrigin
+    {
+        /// <summary>A developer override saved on the device.</summary>
+        Override = 0,
+        /// <summary>The value the remote-configuration service fetched from its server.</summary>
+        Firebase = 1,
+        /// <summary>The caller's built-in text.</summary>
+        Bundled = 2,
+    }
+
+    /// <summary>Preference key of the developer overrides.</summary>
+    public const string OverridesKey = "dev_remote_config_overrides";
+
+    private static readonly OrderedDictionary<string, string> FallbackRegistry = new(StringComparer.Ordinal);
+    private static readonly ReadOnlyDictionary<string, string> FallbackView = new(FallbackRegistry);
+    private static readonly List<Action<string>> Handlers = new();
+    private static OrderedDictionary<string, string>? _overrides;
+
+    static RemoteConfigReader() => StaticReset.Register(() =>
+    {
+        ResetStatics();
+        Service = null;
+    });
+
+    /// <summary>The remote-configuration service consulted once <see cref="IsReady"/>; set by the analytics start-up.</summary>
+    public static IRemoteConfigService? Service { get; set; }
+
+    /// <summary>False at start; set by the analytics start-up when its fetch finished or timed out.</summary>
+    public static bool IsReady { get; set; }
+
+    /// <summary>Key to the fallback text last passed for it, in the order keys were first read.</summary>
+    public static IReadOnlyDictionary<string, string> Fallbacks => FallbackView;
+
+    /// <summary>Raised with a key whose value may have changed; each handler is called in its own error guard.</summary>
+    public static event Action<string> ValueChanged
+    {
+        add => AddValueChangedListener(value);
+        remove => RemoveValueChangedListener(value);
+    }
+
+    public static void AddValueChangedListener(Action<string> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        Handlers.Add(handler);
+    }
+
+    public static void RemoveValueChangedListener(Action<string> handler)
+    {
+        var i = Handlers.LastIndexOf(handler);
+        if (i >= 0) Handlers.RemoveAt(i);
+    }
+
+    /// <summary>The effective text of <paramref name="key"/>; records the fallback in <see cref="Fallbacks"/>.</summary>
+    public static string GetString(string key, string fallback)
+    {
+        FallbackRegistry[key] = fallback;
+        if (Overrides.TryGetValue(key, out var overridden)) return overridden;
+        if (!IsReady) return fallback;
+        return ReadRemoteValue(key) ?? fallback;
+    }
+
+    /// <summary>
+    /// The effective text parsed into <typeparamref name="T"/>. When that fails (including a text that is the JSON
+    /// null) a warning names the key and the fallback text is parsed instead; a fallback that cannot be parsed
+    /// throws to the caller.
+    /// </summary>
+    public static T GetJson<T>(string key, string fallbackJson)
+    {
+        try
+        {
+            return Parse<T>(GetString(key, fallbackJson));
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Remote config '" + key + "' could not be parsed (" + e.Message + "); using the fallback.");
+            return Parse<T>(fallbackJson);
+        }
+    }
+
+    /// <summary>Where <see cref="GetString"/> would take the value of <paramref name="key"/> from.</summary>
+    public static ValueOrigin GetOrigin(string key)
+    {
+        if (Overrides.ContainsKey(key)) return ValueOrigin.Override;
+        if (!IsReady) return ValueOrigin.Bundled;
+        return ReadRemoteValue(key) != null ? ValueOrigin.Firebase : ValueOrigin.Bundled;
+    }
+
+    /// <summary>
+    /// The service's text of <paramref name="key"/> when it came from the server; null for a static or default
+    /// value, when there is no service, or when asking it failed (with a warning).
+    /// </summary>
+    public static string? ReadRemoteValue(string key)
+    {
+        var service = Service;
+        if (service == null) return null;
+        try
+        {
+            var value = service.GetValue(key);
+            return value.Source == ValueSource.RemoteValue ? value.StringValue : null;
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Remote config '" + key + "' could not be read (" + e.Message + "); using the fallback.");
+            return null;
+        }
+    }
+
+    public static bool TryGetOverride(string key, out string? text)
+    {
+        if (Overrides.TryGetValue(key, out var value))
+        {
+            text = value;
+            return true;
+        }
+        text = null;
+        return false;
+    }
+
+    /// <summary>Stores or replaces the override of <paramref name="key"/>, saves the overrides and raises the change.</summary>
+    public static void SetOverride(string key, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        Overrides[key] = text;
+        SaveOverrides();
+        NotifyChanged(key);
+    }
+
+    /// <summary>Removes the override of <paramref name="key"/>, saves and raises the change; nothing when there is none.</summary>
+    public static void RemoveOverride(string key)
+    {
+        if (!Overrides.Remove(key)) return;
+        SaveOverrides();
+        NotifyChanged(key);
+    }
+
+    /// <summary>Removes every override with one save, then raises the change for each removed key in order.</summary>
+    public static void ClearOverrides()
+    {
+        var removed = Overrides.Keys.ToArray();
+        Overrides.Clear();
+        SaveOverrides();
+        foreach (var key in removed) NotifyChanged(key);
+    }
+
+    /// <summary>Raises the change for every key read since start, in the order they were first read.</summary>
+    public static void NotifyAllChanged()
+    {
+        var keys = FallbackRegistry.Keys.ToArray();
+        foreach (var key in keys) NotifyChanged(key);
+    }
+
+    /// <summary>The reset at app start: not ready, no subscribers, overrides reloaded on next use, no fallbacks.</summary>
+    public static void ResetStatics()
+    {
+        IsReady = false;
+        Handlers.Clear();
+        _overrides = null;
+        FallbackRegistry.Clear();
+    }
+
+    private static OrderedDictionary<string, string> Overrides => _overrides ??= LoadOverrides();
+
+    private static OrderedDictionary<string, string> LoadOverrides()
+    {
+        var loaded = new OrderedDictionary<string, string>(StringComparer.Ordinal);
+        var text = Preferences.GetString(OverridesKey, "{}");
+        try
+        {
+            var parsed = RecordJson.Deserialize<Dictionary<string, string?>>(text);
+            if (parsed == null) return loaded;
+            foreach (var (key, value) in parsed)
+            {
+                if (value == null) throw new JsonException("The override of '" + key + "' is not a text.");
+                loaded[key] = value;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Remote config overrides under '" + OverridesKey + "' could not be read (" + e.Message + "); starting without overrides.");
+            loaded.Clear();
+        }
+        return loaded;
+    }
+
+    private static void SaveOverrides()
+    {
+        Preferences.SetString(OverridesKey, RecordJson.Serialize(Overrides));
+        Preferences.Save();
+    }
+
+    private static void NotifyChanged(string key)
+    {
+        if (Handlers.Count == 0) return;
+        var snapshot = Handlers.ToArray();
+        foreach (var handler in snapshot)
+        {
+            try { handler(key); }
+            catch (Exception e) { Log.Exception(e, "Remote config change handler for '" + key + "'"); }
+        }
+    }
+
+    private static T Parse<T>(string text) =>
+        RecordJson.Deserialize<T>(text) ?? throw new JsonException("The text is the JSON null.");
+}

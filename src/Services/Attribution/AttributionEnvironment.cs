@@ -1,0 +1,7 @@
+namespace Cogwain.Services.Attribution;
+
+public enum AttributionEnvironment
+{
+    Sandbox = 0,
+    Production = 1,
+}

@@ -1,0 +1,20 @@
+namespace Cogwain.Services.GameAnalytics;
+
+/// <summary>The game-analytics service: progression, design, resource and ad events.</summary>
+public interface IGameAnalyticsService
+{
+    /// <summary>The service's name as it appears in the game's warnings.</summary>
+    string Name { get; }
+
+    void Initialize();
+
+    void AddProgressionEvent(ProgressionStatus status, string progression);
+
+    /// <summary>A design event; <paramref name="value"/> null sends none.</summary>
+    void AddDesignEvent(string eventId, float? value = null);
+
+    void AddResourceEvent(ResourceFlowType flow, string currency, float amount, string itemType, string itemId);
+
+    /// <summary>An ad event; network and placement only where the caller knows them.</summary>
+    void AddAdEvent(AdAction action, AdType adType, string? network = null, string? placement = null);
+}

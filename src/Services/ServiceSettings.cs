@@ -1,0 +1,60 @@
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Json;
+using Cogwain.Services.Analytics;
+
+namespace Cogwain.Services;
+
+/// <summary>
+/// Settings of the outside services, read from a local file in the data folder (never part of the sources).
+/// The tokens and ids are empty by default and are never written to any log. The remaining values shape the
+/// local stand-ins: their latency and the failures they report.
+/// </summary>
+public sealed class ServiceSettings
+{
+    public const string FileName = "service-settings.json";
+
+    /// <summary>Attribution app token on Android.</summary>
+    public string AttributionAppTokenAndroid = "";
+
+    /// <summary>Attribution app token on every other platform.</summary>
+    public string AttributionAppToken = "";
+
+    /// <summary>Social-network application id, set on the attribution configuration.</summary>
+    public string SocialAppId = "";
+
+    /// <summary>A development build (sandbox attribution, no minimum fetch interval).</summary>
+    public bool DevelopmentBuild;
+
+    /// <summary>Seconds until the ads mediation SDK reports that it is initialised.</summary>
+    public double AdsInitializeDelaySeconds = 0.25;
+
+    /// <summary>Status the analytics dependency check completes with.</summary>
+    public DependencyStatus AnalyticsDependencyStatus = DependencyStatus.Available;
+
+    /// <summary>The analytics dependency check faults instead of completing.</summary>
+    public bool AnalyticsDependencyCheckFaults;
+
+    /// <summary>Seconds a remote-configuration fetch takes.</summary>
+    public double RemoteConfigFetchDelaySeconds = 0.5;
+
+    /// <summary>Every remote-configuration fetch fails.</summary>
+    public bool RemoteConfigFetchFails;
+
+    /// <summary>
+    /// Reads the settings from <paramref name="path"/>. A missing file gives the defaults; an unreadable one gives
+    /// the defaults with a warning naming the file (its content is not logged: it may hold tokens).
+    /// </summary>
+    public static ServiceSettings Load(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return new ServiceSettings();
+        try
+        {
+            return RecordJson.Deserialize<ServiceSettings>(File.ReadAllText(path)) ?? new ServiceSettings();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            Log.Warning("Service settings '" + path + "' could not be read; using the defaults.");
+            return new ServiceSettings();
+        }
+    }
+}

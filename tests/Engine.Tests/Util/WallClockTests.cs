@@ -1,0 +1,43 @@
+using Cogwain.Engine;
+
+namespace Cogwain.Engine.Tests.Util;
+
+[Collection(Cogwain.Engine.Tests.StaticStateCollection.Name)]
+public sealed class WallClockTests
+{
+    [Fact]
+    public void FixedClockStandsStillUntilSetOrAdvanced()
+    {
+        var clock = new FixedWallClock(new DateTime(2024, 3, 9, 23, 30, 0), TimeSpan.FromHours(2));
+        Assert.Equal(new DateTime(2024, 3, 9, 23, 30, 0), clock.Now);
+        Assert.Equal(DateTimeKind.Local, clock.Now.Kind);
+        Assert.Equal(new DateTime(2024, 3, 9, 21, 30, 0), clock.UtcNow);
+        Assert.Equal(DateTimeKind.Utc, clock.UtcNow.Kind);
+        Assert.Equal(clock.Now, clock.Now);
+
+        clock.Advance(TimeSpan.FromMinutes(45));
+        Assert.Equal(new DateTime(2024, 3, 10, 0, 15, 0), clock.Now);
+        clock.Advance(TimeSpan.FromDays(-2));
+        Assert.Equal(new DateTime(2024, 3, 8, 0, 15, 0), clock.Now);
+
+        clock.Now = new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        Assert.Equal(DateTimeKind.Local, clock.Now.Kind);
+        Assert.Equal(new DateTime(2029, 12, 31, 22, 0, 0), clock.UtcNow);
+    }
+
+    [Fact]
+    public void CurrentClockIsInjectableAndResetsToTheDeviceClock()
+    {
+        var fixedClock = new FixedWallClock(new DateTime(2025, 6, 1, 12, 0, 0));
+        WallClock.Current = fixedClock;
+        Assert.Equal(new DateTime(2025, 6, 1, 12, 0, 0), WallClock.Current.Now);
+        fixedClock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(new DateTime(2025, 6, 1, 12, 0, 1), WallClock.Current.Now);
+        Assert.Throws<ArgumentNullException>(() => WallClock.Current = null!);
+
+        StaticReset.ResetAll();
+        Assert.IsType<SystemWallClock>(WallClock.Current);
+        Assert.Equal(DateTimeKind.Local, WallClock.Current.Now.Kind);
+        Assert.Equal(DateTimeKind.Utc, WallClock.Current.UtcNow.Kind);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Hosting;
+using Cogwain.Engine.Input;
+using Cogwain.Engine.Storage;
+
+namespace Cogwain.Game.Tests.Harness;
+
+/// <summary>
+/// Runs the game headless over a fresh temporary data folder, a fixed wall clock and a seeded random source, with
+/// the same composition as the desktop host (file preference store flushed on quit, focus loss and pause).
+/// Steps 1/60 s frames, finds objects by name, taps and drags through the input queue and reads saved records.
+/// Resets process-wide state on creation and on dispose; use it from tests in <see cref="GameCollection"/>.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const int DefaultSeed = 20240601;
+
+    private bool _disposed;
+    private readonly SynchronizationContext? _previousContext;
+
+    public GameHarness(int seed = DefaultSeed, DateTime? now = null)
+    {
+        StaticReset.ResetAll();
+        DataPath = Path.Combine(Path.GetTempPath(), "cogwain-harness-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataPath);
+        Clock = new FixedWallClock(now ?? new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Local));
+        WallClock.Current = Clock;
+        GameRandom.Seed(seed);
+        Seed = seed;
+        Log.AddSink(LogLines);
+
+        World = new World();
+        App = Application.Of(World);
+        App.DataPath = DataPath;
+        App.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        var launch = LaunchOptions.Of(World);
+        launch.Seed = seed;
+
+        Store = new FilePreferenceStore(DataPath, now: () => Clock.Now);
+        PreferenceSaving.Install(App, Store);
+        Host = new GameHost(World, new HeadlessBackend());
+        Input = Host.Input;
+        // As in the game: awaited calls resume when a frame drains the main-thread queue.
+        _previousContext = SynchronizationContext.Current;
+        MainThreadSynchronizationContext.Install(Host.MainThread);
+    }
+
+    public string DataPath { get; }
+    public FixedWallClock Clock { get; }
+    public int Seed { get; }
+    public World World { get; }
+    public Application App { get; }
+    public GameHost Host { get; }
+    public InputQueue Input { get; }
+    public FilePreferenceStore Store { get; }
+
+    /// <summary>Every log line written while the harness lives.</summary>
+    public MemoryLogSink LogLines { get; } = new();
+
+    public bool Booted { get; private set; }
+
+    /// <summary>Runs the game's start-up sequence (null: nothing to start), then the first frame.</summary>
+    public GameHarness Boot(Action<World>? startup = null)
+    {
+        if (Booted) throw new InvalidOperationException("The harness has already booted.");
+        Booted = true;
+        World.MakeCurrent();
+        startup?.Invoke(World);
+        Step();
+        return this;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> headless frames of 1/60 s.</summary>
+    public void Step(int frames = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        World.MakeCurrent();
+        for (var i = 0; i < frames; i++)
+            if (!Host.RunFrame()) throw new InvalidOperationException($"The game stopped after frame {World.Time.FrameCount}.");
+    }
+
+    /// <summary>Runs as many frames as cover <paramref name="seconds"/> of unscaled time.</summary>
+    public void StepSeconds(double seconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
+        Step((int)Math.Ceiling(seconds / HeadlessBackend.FrameSeconds - 1e-6));
+    }
+
+    /// <summary>The first live scene object with this name, or null.</summary>
+    public SceneObject? Find(string name) => World.FindByName(name);
+
+    /// <summary>Like <see cref="Find"/>, failing the test with a clear message when there is none.</summary>
+    public SceneObject Get(string name) => Find(name) ?? throw new InvalidOperationException($"No object named '{name}' exists.");
+
+    /// <summary>A press and release at <paramref name="position"/> (1080×1920 reference px, y down), one frame each.</summary>
+    public void Tap(Vector2 position)
+    {
+        Input.EnqueuePointer(PointerEventType.Down, position);
+        Step();
+        Input.EnqueuePointer(PointerEventType.Up, position);
+        Step();
+    }
+
+    /// <summary>
+    /// Presses at <paramref name="from"/>, moves in <paramref name="frames"/> even steps to <paramref name="to"/>
+    /// (one frame each) and releases there (reference px, y down).
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
+        Input.EnqueuePointer(PointerEventType.Down, from);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            Input.EnqueuePointer(PointerEventType.Move, Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        Input.EnqueuePointer(PointerEventType.Up, to);
+        Step();
+    }
+
+    /// <summary>The string saved under <paramref name="key"/>, or null when nothing is.</summary>
+    public string? ReadSaved(string key) => Store.HasKey(key) ? Store.GetString(key, null!) : null;
+
+    /// <summary>Raises quitting (the game saves), resets process-wide state and deletes the data folder.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            Host.Shutdown();
+        }
+        finally
+        {
+            Log.RemoveSink(LogLines);
+            SynchronizationContext.SetSynchronizationContext(_previousContext);
+            StaticReset.ResetAll();
+            try { Directory.Delete(DataPath, true); }
+            catch (IOException) { }
+        }
+    }
+}
