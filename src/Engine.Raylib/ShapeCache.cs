@@ -68,7 +68,7 @@ public sealed class ShapeCache : IDisposable
             var h = (key.Height + 2 * Pad) * Supersample;
             if (!Pack(w, h, out var region))
             {
-                // full: start over; shapes already drawn this frame from the old atlas stay valid until it is redrawn
+                // full: start over; shapes packed so far this frame fall back to geometry until the next frame
                 if (_pending.Count > 0) Flush();
                 _entries.Clear();
                 _shelfX = _shelfY = _shelfHeight = 0;
