@@ -58,7 +58,7 @@ var sprites = new UiTestScene.SpriteSet(
     new ShapeSprite("round", ShapeKind.Circle) { Size = new Vector2(128, 128) },
     new ShapeSprite("button", ShapeKind.RoundedRectangle)
     {
-        CornerRadius = 20, OutlineThickness = 3, OutlineColor = ink.WithAlpha(0.35f),
+        CornerRadius = 20, OutlineThickness = 3, OutlineColor = Color.Lerp(Color.White, ink, 0.3f),
         Size = new Vector2(64, 64), Border = new Vector4(20),
     });
 var scene = UiTestScene.Build(canvas.RectTransform, sprites);

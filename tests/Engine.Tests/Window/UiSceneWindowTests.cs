@@ -8,17 +8,21 @@ namespace Cogwain.Engine.Tests.Window;
 
 /// <summary>
 /// Shows the UI check scene in the real window under Xvfb (through the UiSceneViewer tool) at phone sizes and
-/// reads the screenshot back: size, the panel, the list scrolled and clipped, the grid's cells, the radial
-/// fill's wedge. Where to look is taken from the same scene laid out headless. Without xvfb-run the test says
-/// so and passes.
+/// a wider window, and reads the screenshot back: size, bars, the panel, the list scrolled and clipped, the
+/// grid's cells, the radial fill's wedge. Where to look is taken from the same scene laid out headless.
+/// Without xvfb-run the test says so and passes.
 /// </summary>
 public sealed class UiSceneWindowTests(ITestOutputHelper output)
 {
     private const int Tolerance = 6;
 
+    // colour of the window's letterbox bars
+    private static readonly Color Bar = new(10, 12, 17);
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
+    [InlineData(900, 960)] // wider than the phone: bars left and right
     public void UiCheckSceneLooksRightInTheWindow(int width, int height)
     {
         var xvfb = FindOnPath("xvfb-run");
@@ -67,19 +71,24 @@ public sealed class UiSceneWindowTests(ITestOutputHelper output)
         var scale = MathF.Min(png.Width / 1080f, png.Height / 1920f);
         var offset = new Vector2(png.Width - 1080 * scale, png.Height - 1920 * scale) * 0.5f;
         var failures = new List<string>();
-        void Expect(string what, Vector2 reference, Color expected)
+        void ExpectPixel(string what, Vector2 p, Color expected)
         {
-            var p = reference * scale + offset;
             var got = png[(int)p.X, (int)p.Y];
             if (Math.Abs(got.R - expected.R) > Tolerance || Math.Abs(got.G - expected.G) > Tolerance || Math.Abs(got.B - expected.B) > Tolerance)
                 failures.Add($"{what} at {p}: {got.ToHex()}, expected {expected.ToHex()}");
         }
+        void Expect(string what, Vector2 reference, Color expected) => ExpectPixel(what, reference * scale + offset, expected);
 
         var paper = Color.FromHex("#EDF2F4");
         var accent = Color.FromHex("#EF8354");
         var ink = Color.FromHex("#2B2D42");
         var track = Color.FromHex("#D5DBE1");
 
+        if (offset.X >= 2)
+        {
+            ExpectPixel("left bar", new Vector2(offset.X * 0.5f, png.Height * 0.5f), Bar);
+            ExpectPixel("right bar", new Vector2(png.Width - offset.X * 0.5f, png.Height * 0.5f), Bar);
+        }
         var panel = scene.Panel.RectTransform.GetScreenRect();
         Expect("panel", new Vector2(panel.Center.X, panel.YMax - 300), paper);
 
