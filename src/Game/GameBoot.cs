@@ -1,0 +1,26 @@
+using _Game.Scripts;
+using Cogwain.Engine;
+using Vantor.GameFlow;
+using Vantor.Initialization;
+using Vantor.Utility;
+
+namespace Vantor;
+
+/// <summary>Builds the game's first scene in a world; its initializer runs the start-up sequence at the first frame.</summary>
+public static class GameBoot
+{
+    /// <summary>Creates the first scene's objects in <paramref name="world"/> and returns the initializer.</summary>
+    public static GameInitializer Start(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.MakeCurrent();
+        // A new run starts with no remote values, listeners or overrides left from an earlier one.
+        RemoteConfigReader.ResetStatics();
+
+        new SceneObject("GameStateHandler", world: world).AddComponent<GameStateHandler>();
+        var analytics = new SceneObject("AnalyticsManager", world: world).AddComponent<AnalyticsManager>();
+        var initializer = new SceneObject("GameInitializer", world: world).AddComponent<GameInitializer>();
+        initializer.analyticsManager = analytics;
+        return initializer;
+    }
+}
