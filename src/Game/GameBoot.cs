@@ -1,7 +1,10 @@
 using _Game.Scripts;
 using Cogwain.Engine;
+using Cogwain.Engine.UI;
 using Vantor.GameFlow;
 using Vantor.Initialization;
+using Vantor.LoadingSystem;
+using Vantor.PanelSystem;
 using Vantor.Utility;
 
 namespace Vantor;
@@ -16,6 +19,12 @@ public static class GameBoot
         world.MakeCurrent();
         // A new run starts with no remote values, listeners or overrides left from an earlier one.
         RemoteConfigReader.ResetStatics();
+
+        LoadingPanelTemplate.Register();
+
+        var canvas = UIFactory.CreateCanvas("MainCanvas", world: world);
+        canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
+        PanelManager.MainCanvas = canvas.SceneObject;
 
         new SceneObject("GameStateHandler", world: world).AddComponent<GameStateHandler>();
         var analytics = new SceneObject("AnalyticsManager", world: world).AddComponent<AnalyticsManager>();

@@ -37,10 +37,11 @@ public sealed class StartupSequenceTests
 
         Assert.Equal(
             [
-                "data version", "frame rate and tweens",
+                "data version", "frame rate and tweens", "loading panel",
                 "ads SDK", "ads SDK configuration", "analytics",
                 "transaction manager",
                 "level completed flag",
+                "hide loading panel",
             ],
             Steps(game));
         Assert.Equal(6, game.Store.GetInt(DataSaver.DataVersionKey, 0));
@@ -116,7 +117,7 @@ public sealed class StartupSequenceTests
         Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Error
             && l.Message.Contains("Start-up step 'campaign resume' failed") && l.Message.Contains("snapshot unreadable"));
         Assert.Equal(["TryResumeRun"], side.Calls);
-        Assert.Equal("side mission resume", Steps(game)[^1]);
+        Assert.Equal("side mission resume", Steps(game)[^2]);
     }
 
     [Fact]

@@ -9,6 +9,8 @@ using Cogwain.Engine.Variables;
 using Cogwain.Services;
 using Cogwain.Services.Ads;
 using Vantor.LevelManagement;
+using Vantor.LoadingSystem;
+using Vantor.PanelSystem;
 using Vantor.SaveSystem;
 using Vantor.TransactionManagement;
 
@@ -27,6 +29,9 @@ public sealed class GameInitializer : Component
 
     /// <summary>Seconds of real time the ads SDK may take to report itself initialised before the game goes on.</summary>
     public const float AdsSdkWaitLimitSeconds = 10f;
+
+    /// <summary>The line the loading panel shows while the game starts.</summary>
+    public const string LoadingText = "LOADING";
 
     public const int TargetFrameRate = 60;
     public const int TweenCapacity = 500;
@@ -78,6 +83,14 @@ public sealed class GameInitializer : Component
             Tween.SetCapacity(TweenCapacity, SequenceCapacity);
         });
 
+        Step("loading panel", () =>
+        {
+            var loading = PanelManager.GetOrCreate<LoadingPanel>();
+            if (loading == null) return;
+            loading.AnimateProgress(LoadingText, 1f);
+            loading.Show();
+        });
+
         yield return Guard("services", ServicesRoutine());
         // Slot: AdsSystem.Init.
         yield return Guard("systems", CreateSystemsRoutine());
@@ -85,6 +98,7 @@ public sealed class GameInitializer : Component
         Step("level completed flag", () => isLevelCompleted.Value = false);
         yield return Guard("resume", ResumeRoutine());
         yield return new WaitForSeconds(1f);
+        Step("hide loading panel", () => PanelManager.GetOrCreate<LoadingPanel>()?.Hide(0f));
     }
 
     /// <summary>Starts the ads mediation SDK and waits for it, then runs the analytics start-up.</summary>
