@@ -12,6 +12,7 @@ using Vantor.GameFlow;
 using Vantor.Initialization;
 using Vantor.LevelManagement;
 using Vantor.SaveSystem;
+using Vantor.GearSystem.Upgrade;
 using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Startup;
@@ -39,7 +40,7 @@ public sealed class StartupSequenceTests
             [
                 "data version", "frame rate and tweens", "loading panel",
                 "ads SDK", "ads SDK configuration", "analytics",
-                "transaction manager",
+                "transaction manager", "weapon upgrade system",
                 "level completed flag",
                 "hide loading panel",
             ],
@@ -51,6 +52,7 @@ public sealed class StartupSequenceTests
         var tweens = TweenManager.Of(game.World);
         Assert.Equal((500, 125), (tweens.TweenCapacity, tweens.SequenceCapacity));
         Assert.NotNull(TransactionManager.Instance);
+        Assert.NotNull(WeaponUpgradeSystem.Instance);
         Assert.NotNull(AnalyticsManager.Instance);
         Assert.True(game.Initializer!.IsAdsSdkInitialized());
         Assert.Null(game.Find(nameof(TransactionManagerInitializer)));

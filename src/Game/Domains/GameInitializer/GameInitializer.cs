@@ -12,6 +12,7 @@ using Vantor.LevelManagement;
 using Vantor.LoadingSystem;
 using Vantor.PanelSystem;
 using Vantor.SaveSystem;
+using Vantor.GearSystem.Upgrade;
 using Vantor.TransactionManagement;
 
 namespace Vantor.Initialization;
@@ -132,7 +133,9 @@ public sealed class GameInitializer : Component
     public IEnumerator CreateSystemsRoutine()
     {
         Step("transaction manager", () => CreateInitializer<TransactionManagerInitializer>().CreateManager());
-        // Slots, in order: vehicle system, weapon upgrade system, reward manager, TimedBuffsSystem.Init,
+        // Slot: vehicle system.
+        Step("weapon upgrade system", () => CreateInitializer<WeaponUpgradeSystemInitializer>().CreateService());
+        // Slots, in order: reward manager, TimedBuffsSystem.Init,
         // campaign level manager and side-mission manager (the two ILevel runners), the GameManager over them,
         // TooltipTracker, damage text system, transition manager, background manager.
         // Slots, in order: map system; TaskSystem, DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
