@@ -3,6 +3,7 @@ using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Vantor.GameFlow;
 using Vantor.Initialization;
+using Vantor.LineInfo;
 using Vantor.LoadingSystem;
 using Vantor.PanelSystem;
 using Vantor.Utility;
@@ -12,6 +13,9 @@ namespace Vantor;
 /// <summary>Builds the game's first scene in a world; its initializer runs the start-up sequence at the first frame.</summary>
 public static class GameBoot
 {
+    /// <summary>Sorting order of the canvas of the line notices (the main canvas has 0).</summary>
+    public const int NoticeSortingOrder = 100;
+
     /// <summary>Creates the first scene's objects in <paramref name="world"/> and returns the initializer.</summary>
     public static GameInitializer Start(World world)
     {
@@ -21,10 +25,15 @@ public static class GameBoot
         RemoteConfigReader.ResetStatics();
 
         LoadingPanelTemplate.Register();
+        LineInfoItemTemplate.Register();
 
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: world);
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
         PanelManager.MainCanvas = canvas.SceneObject;
+
+        // Notices draw above every panel.
+        var notices = UIFactory.CreateCanvas("LineInfoCanvas", NoticeSortingOrder, world);
+        notices.SceneObject.AddComponent(new LineInfoManager { prefab = LineInfoItemTemplate.Key });
 
         new SceneObject("GameStateHandler", world: world).AddComponent<GameStateHandler>();
         var analytics = new SceneObject("AnalyticsManager", world: world).AddComponent<AnalyticsManager>();
