@@ -12,6 +12,7 @@ using Vantor.GameFlow;
 using Vantor.Initialization;
 using Vantor.LevelManagement;
 using Vantor.SaveSystem;
+using Vantor.SoundSystem;
 using Vantor.GearSystem.Upgrade;
 using Vantor.TransactionManagement;
 
@@ -40,7 +41,7 @@ public sealed class StartupSequenceTests
             [
                 "data version", "frame rate and tweens", "loading panel",
                 "ads SDK", "ads SDK configuration", "analytics",
-                "transaction manager", "weapon upgrade system",
+                "transaction manager", "weapon upgrade system", "sound manager",
                 "level completed flag",
                 "hide loading panel",
             ],
@@ -53,6 +54,8 @@ public sealed class StartupSequenceTests
         Assert.Equal((500, 125), (tweens.TweenCapacity, tweens.SequenceCapacity));
         Assert.NotNull(TransactionManager.Instance);
         Assert.NotNull(WeaponUpgradeSystem.Instance);
+        Assert.NotNull(SoundManager.Instance);
+        Assert.NotNull(game.Find("Sound-Parent"));
         Assert.NotNull(AnalyticsManager.Instance);
         Assert.True(game.Initializer!.IsAdsSdkInitialized());
         Assert.Null(game.Find(nameof(TransactionManagerInitializer)));

@@ -12,6 +12,7 @@ using Vantor.LevelManagement;
 using Vantor.LoadingSystem;
 using Vantor.PanelSystem;
 using Vantor.SaveSystem;
+using Vantor.SoundSystem;
 using Vantor.GearSystem.Upgrade;
 using Vantor.TransactionManagement;
 
@@ -138,6 +139,7 @@ public sealed class GameInitializer : Component
         // Slots, in order: reward manager, TimedBuffsSystem.Init,
         // campaign level manager and side-mission manager (the two ILevel runners), the GameManager over them,
         // TooltipTracker, damage text system, transition manager, background manager.
+        Step("sound manager", () => CreateInitializer<SoundManagerInitializer>().CreateSoundManager());
         // Slots, in order: map system; TaskSystem, DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
         // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).
         yield break;
