@@ -7,6 +7,7 @@ using Cogwain.Game.Tests.Harness;
 using Vantor.Enemy.UI;
 using Vantor.GameFlow;
 using Vantor.LevelManagement;
+using Vantor.LineInfo;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 
@@ -89,6 +90,25 @@ public sealed class CampaignPlayButtonTests : IDisposable
         Tap();
         Step(4);
         Assert.Equal(1, Starts);
+    }
+
+    [Fact]
+    public void Too_little_energy_shows_the_out_of_gas_line_and_spends_nothing()
+    {
+        LineInfoItemTemplate.Register();
+        var notices = UIFactory.CreateCanvas("Notices", 100, _world);
+        notices.SceneObject.AddComponent(new LineInfoManager { prefab = LineInfoItemTemplate.Key });
+        _button.energySystemEnabled.Value = true;
+        _button.currentEnergy.Value = 4;
+
+        Tap();
+        Step(4);
+
+        Assert.Equal(0, Starts);
+        Assert.Equal(4, _button.currentEnergy.Value);
+        var line = notices.SceneObject.GetComponentInChildren<LineInfoItem>();
+        Assert.Equal(CampaignPlayButton.OutOfEnergyMessage, line?.messageLabel?.Text);
+        Assert.Equal("Your gas has run out!", CampaignPlayButton.OutOfEnergyMessage);
     }
 
     [Fact]

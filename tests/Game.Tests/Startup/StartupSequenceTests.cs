@@ -195,6 +195,8 @@ public sealed class StartupSequenceTests
         public void MarkExtraShopSlotPaid() { }
         public bool IsExtraShopSlotPaid => false;
         public int GetWaveNumber => 1;
+        public void GrantLevelReward(Vantor.TransactionManagement.CurrencyType currency, bool won, string placement) { }
+        public int GetLevelReward(Vantor.TransactionManagement.CurrencyType currency) => 0;
         public void CompleteLevel() { }
         public void FailLevel() { }
         public void ShowMenu(bool isLevelCompleted, bool login) { }

@@ -8,6 +8,7 @@ using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Vantor.GameFlow;
 using Vantor.LevelManagement;
+using Vantor.LineInfo;
 
 namespace Vantor.Enemy.UI;
 
@@ -107,6 +108,7 @@ public sealed class CampaignPlayButton : Component
             var cost = playEnergyCost.Value;
             if (currentEnergy.Value < cost)
             {
+                LineInfoManager.Show(OutOfEnergyMessage);
                 return;
             }
             currentEnergy.Value -= cost;
