@@ -54,10 +54,12 @@ public sealed class FeedbackBuilder
     public FeedbackBuilder RotateBy(Transform? target, float degrees, float duration, FeedbackCurve? curve = null) =>
         Add(new RotationStep { Target = target, Relative = true, To = degrees, Duration = duration, Curve = curve });
 
+    /// <summary>Punches a transform value by <paramref name="strength"/> and lets it swing back; <paramref name="vibrato"/> swings per second.</summary>
     public FeedbackBuilder Punch(Transform? target, TransformProperty property, Vector2 strength, float duration,
         int vibrato = 10, float elasticity = 1f) =>
         Add(new PunchStep { Target = target, Property = property, Strength = strength, Duration = duration, Vibrato = vibrato, Elasticity = elasticity });
 
+    /// <summary>Shakes a transform value by up to <paramref name="strength"/>; <paramref name="vibrato"/> shakes per second.</summary>
     public FeedbackBuilder Shake(Transform? target, TransformProperty property, Vector2 strength, float duration,
         int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Add(new ShakeStep
@@ -78,6 +80,7 @@ public sealed class FeedbackBuilder
     public FeedbackBuilder Color(Graphic? target, Color from, Color to, float duration) =>
         Color(target, ColorGradient.FromTo(from, to), duration);
 
+    /// <summary>Switches <paramref name="target"/> on or off at the step's delay.</summary>
     public FeedbackBuilder SetActive(SceneObject? target, bool state) =>
         Add(new SetActiveStep { Target = target, State = state });
 
@@ -85,9 +88,11 @@ public sealed class FeedbackBuilder
     public FeedbackBuilder CountTo(Label? target, double from, double to, float duration, string format = "{0}", int decimals = 0) =>
         Add(new CountToNumberStep { Target = target, From = from, To = to, Duration = duration, Format = format, Decimals = decimals });
 
+    /// <summary>Plays the sound under <paramref name="key"/> through the world's <see cref="IFeedbackSound"/>.</summary>
     public FeedbackBuilder Sound(string key, float volume = 1f, float pitch = 1f) =>
         Add(new SoundStep { Key = key, Volume = volume, Pitch = pitch });
 
+    /// <summary>Plays a haptic preset (silent while haptics are off).</summary>
     public FeedbackBuilder Haptic(HapticPresets preset) => Add(new HapticStep { Preset = preset });
 
     /// <summary>An events step, with <paramref name="listener"/> added when given.</summary>
@@ -105,18 +110,21 @@ public sealed class FeedbackBuilder
         return this;
     }
 
+    /// <summary>Sets the last step's ease.</summary>
     public FeedbackBuilder WithEase(Ease ease)
     {
         LastStep.Ease = ease;
         return this;
     }
 
+    /// <summary>Sets the last step's label.</summary>
     public FeedbackBuilder Label(string label)
     {
         LastStep.Label = label;
         return this;
     }
 
+    /// <summary>Runs the last step <paramref name="times"/> times back to back.</summary>
     public FeedbackBuilder Repeat(int times)
     {
         LastStep.Repeats = times;
