@@ -48,13 +48,13 @@ public sealed class DamageReceiver : Component
     /// <summary>The flash targets found by the last <see cref="CollectRenderers"/>.</summary>
     public int FlashTargetCount => _flashSlots.Count;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _nextFlashTime = World.Time.Time;
         CollectRenderers();
     }
 
-    protected internal override void OnDestroy() => KillFlashTweens();
+    protected override void OnDestroy() => KillFlashTweens();
 
     /// <summary>Applies one hit; a negative amount counts as 0. See the class summary for the order of things.</summary>
     public void TakeDamage(int amount, bool canHitShield, DamageType type, Vector2? textPosition = null, string? source = null)

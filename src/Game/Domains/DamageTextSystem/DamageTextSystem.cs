@@ -37,7 +37,7 @@ public sealed class DamageTextSystem
     public DamageTextController ShowDamage(int amount, Transform point, Vector2? hitPosition, DamageType type)
     {
         var anchor = hitPosition is { } hit ? hit + _data.hitPointOffset : point.Position;
-        var number = Pool(point.World).Get();
+        var number = Pool(point.SceneObject.World).Get();
         number.Transform.SetParent(null, true);
         number.Transform.Position = anchor + new Vector2(0f, 0.5f);
         number.Transform.Rotation = 0f;

@@ -112,19 +112,19 @@ public sealed class EnemyController : Component
     public void AddDiedListener(Action<EnemyController> handler) => Died += handler;
     public void RemoveDiedListener(Action<EnemyController> handler) => Died -= handler;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         damageReceiver ??= GetComponent<DamageReceiver>();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         CollectAnimations();
         _healthHandler = OnHealthChanged;
         healthReference.Changed += _healthHandler;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_healthHandler != null) healthReference.Changed -= _healthHandler;
         damageReceiver = null;

@@ -23,5 +23,5 @@ public sealed class SkeletonAnimation : Component
 
     public SkeletonClip? FindClip(string name) => _clips.GetValueOrDefault(name);
 
-    protected internal override void Update() => State.Update(World.Time.DeltaTime * TimeScale);
+    protected override void Update() => State.Update(World.Time.DeltaTime * TimeScale);
 }
