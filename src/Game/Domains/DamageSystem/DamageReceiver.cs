@@ -1,6 +1,5 @@
 using System.Numerics;
 using Cogwain.Engine;
-using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
 using Vantor.DamageText;
@@ -82,6 +81,8 @@ public sealed class DamageReceiver : Component
         if (healthVariableReference.Value > 0) return;
 
         KillerSource = source;
+        // A flash still rising would light the dead enemy up again.
+        KillFlashTweens();
         DropDestroyedTargets();
         foreach (var slot in _flashSlots) slot.Target.HitEffectBlend = 0f;
         onDead.Raise();
