@@ -58,7 +58,8 @@ public sealed class BackgroundManager
     public void Refresh()
     {
         var chapter = GameManager.Instance?.Current?.GetChapter;
-        if (chapter != null && Chapter == chapter) return;
+        // Without a level runner there is no chapter to change to; what is shown stays.
+        if (chapter == null || Chapter == chapter) return;
         Show(chapter);
     }
 
