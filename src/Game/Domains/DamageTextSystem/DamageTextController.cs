@@ -19,7 +19,11 @@ public sealed class DamageTextController : Component
     public WorldLabel? damageLabel;
 
     private readonly Action _onSequenceComplete;
-    private Sequence _sequence;
+    // Four plain tweens, the second pair delayed, rather than a sequence: a number then allocates nothing.
+    private Tween _riseY;
+    private Tween _driftX;
+    private Tween _dropY;
+    private Tween _fade;
 
     public DamageTextController() => _onSequenceComplete = OnSequenceComplete;
 
@@ -27,7 +31,7 @@ public sealed class DamageTextController : Component
     internal Action<DamageTextController>? Finished { get; set; }
 
     /// <summary>Whether the float-up animation is running.</summary>
-    public bool IsPlaying => _sequence.IsActive;
+    public bool IsPlaying => _fade.IsActive;
 
     /// <summary>Shows <paramref name="damage"/> in the style of <paramref name="type"/> and starts the animation.</summary>
     public void Play(int damage, DamageType type)
@@ -48,21 +52,30 @@ public sealed class DamageTextController : Component
         label.Text = NumberText.Of(damage);
         label.Transform.LocalPosition = Vector2.Zero;
 
-        if (_sequence.IsActive) _sequence.Kill();
+        KillTweens();
         var driftX = GameRandom.Cosmetic.Range(-MaxDrift, MaxDrift);
         var lt = label.Transform;
-        _sequence = Tween.Sequence()
-            .Append(Tween.To(lt, static t => t.LocalPosition.Y, static (t, y) => t.LocalPosition = new Vector2(t.LocalPosition.X, y), RiseHeight, RiseDuration).SetEase(Ease.OutBack))
-            .Join(Tween.To(lt, static t => t.LocalPosition.X, static (t, x) => t.LocalPosition = new Vector2(x, t.LocalPosition.Y), driftX, RiseDuration).SetEase(Ease.OutBack))
-            .Append(Tween.To(lt, static t => t.LocalPosition.Y, static (t, y) => t.LocalPosition = new Vector2(t.LocalPosition.X, y), FadeHeight, FadeDuration).SetEase(Ease.Linear))
-            .Join(Tween.To(label, static l => l.Alpha, static (l, a) => l.Alpha = a, 0f, FadeDuration).SetEase(Ease.Linear))
-            .SetLink(SceneObject)
-            .OnComplete(_onSequenceComplete);
+        _riseY = Tween.To(lt, static t => t.LocalPosition.Y, static (t, y) => t.LocalPosition = new Vector2(t.LocalPosition.X, y), RiseHeight, RiseDuration)
+            .SetEase(Ease.OutBack).SetLink(SceneObject);
+        _driftX = Tween.To(lt, static t => t.LocalPosition.X, static (t, x) => t.LocalPosition = new Vector2(x, t.LocalPosition.Y), driftX, RiseDuration)
+            .SetEase(Ease.OutBack).SetLink(SceneObject);
+        _dropY = Tween.To(lt, static t => t.LocalPosition.Y, static (t, y) => t.LocalPosition = new Vector2(t.LocalPosition.X, y), FadeHeight, FadeDuration)
+            .SetDelay(RiseDuration).SetEase(Ease.Linear).SetLink(SceneObject);
+        _fade = Tween.To(label, static l => l.Alpha, static (l, a) => l.Alpha = a, 0f, FadeDuration)
+            .SetDelay(RiseDuration).SetEase(Ease.Linear).SetLink(SceneObject).OnComplete(_onSequenceComplete);
+    }
+
+    private void KillTweens()
+    {
+        if (_riseY.IsActive) _riseY.Kill();
+        if (_driftX.IsActive) _driftX.Kill();
+        if (_dropY.IsActive) _dropY.Kill();
+        if (_fade.IsActive) _fade.Kill();
     }
 
     private void OnSequenceComplete()
     {
-        _sequence = default;
+        _fade = default;
         if (Finished is { } finished) finished(this);
         else SceneObject.Destroy(SceneObject);
     }

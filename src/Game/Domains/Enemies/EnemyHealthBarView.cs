@@ -22,7 +22,9 @@ public sealed class EnemyHealthBarView : Component
     public BarGroup? canvasGroup;
     public bool isShieldBar;
 
-    private Sequence _sequence;
+    // Two plain tweens, the impact one delayed, rather than a sequence: a hit then allocates nothing.
+    private Tween _fillTween;
+    private Tween _impactTween;
     private ValueChanged<int>? _handler;
     private IntVariable? _subscribed;
 
@@ -46,7 +48,7 @@ public sealed class EnemyHealthBarView : Component
     protected override void OnDestroy()
     {
         if (_subscribed != null && _handler != null) _subscribed.Changed -= _handler;
-        if (_sequence.IsActive) _sequence.Kill();
+        KillTweens();
     }
 
     /// <summary>The maximum the fill is measured against.</summary>
@@ -57,21 +59,27 @@ public sealed class EnemyHealthBarView : Component
         var value = healthReference?.Value ?? 0;
         if (value <= 0)
         {
-            if (_sequence.IsActive) _sequence.Kill();
+            KillTweens();
             SceneObject.Destroy(SceneObject);
             return;
         }
         if (canvasGroup != null) canvasGroup.Alpha = 1f;
         var max = Max;
         var fraction = max == 0 ? 0f : Math.Clamp((float)value / max, 0f, 1f);
-        if (_sequence.IsActive) _sequence.Kill();
-        var sequence = Tween.Sequence();
+        KillTweens();
         if (fillImage != null)
-            sequence.Append(Tween.To(fillImage, static f => f.FillAmount, static (f, v) => f.FillAmount = v, fraction, FillDuration).SetEase(Ease.InCubic));
-        sequence.AppendInterval(ImpactDelay);
+            _fillTween = Tween.To(fillImage, static f => f.FillAmount, static (f, v) => f.FillAmount = v, fraction, FillDuration)
+                .SetEase(Ease.InCubic).SetLink(SceneObject);
         if (impactImage != null)
-            sequence.Append(Tween.To(impactImage, static f => f.FillAmount, static (f, v) => f.FillAmount = v, fraction, ImpactDuration));
-        _sequence = sequence.SetLink(SceneObject);
+            _impactTween = Tween.To(impactImage, static f => f.FillAmount, static (f, v) => f.FillAmount = v, fraction, ImpactDuration)
+                .SetDelay(FillDuration + ImpactDelay).SetLink(SceneObject);
+    }
+
+    private void KillTweens()
+    {
+        if (_fillTween.IsActive) _fillTween.Kill();
+        if (_impactTween.IsActive) _impactTween.Kill();
+        _fillTween = _impactTween = default;
     }
 
     /// <summary>
