@@ -1,0 +1,93 @@
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+
+namespace Cogwain.Engine.UI;
+
+/// <summary>Builds UI objects from code: elements with a <see cref="RectTransform"/> and the usual controls.</summary>
+public static class UIFactory
+{
+    /// <summary>A root canvas filling the screen.</summary>
+    public static Canvas CreateCanvas(string name = "Canvas", int sortingOrder = 0, World? world = null)
+    {
+        var obj = SceneObject.CreateWith<RectTransform>(name, null, world);
+        var canvas = new Canvas { SortingOrder = sortingOrder };
+        obj.AddComponent(canvas);
+        return canvas;
+    }
+
+    /// <summary>An empty UI element (100×100, centred on its parent) under <paramref name="parent"/>.</summary>
+    public static RectTransform CreateElement(string name, Transform? parent, World? world = null) =>
+        (RectTransform)SceneObject.CreateWith<RectTransform>(name, parent, world).Transform;
+
+    /// <summary>An image of <paramref name="color"/> (and a sprite, if given).</summary>
+    public static Image CreateImage(string name, Transform? parent, Color color, Sprite? sprite = null, ImageMode type = ImageMode.Simple)
+    {
+        var image = CreateElement(name, parent).SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.Sprite = sprite;
+        image.Type = sprite != null && type == ImageMode.Simple && sprite.HasBorder ? ImageMode.Sliced : type;
+        return image;
+    }
+
+    /// <summary>A label; it does not take the pointer (taps go to what is under it).</summary>
+    public static Label CreateLabel(string name, Transform? parent, string text, float fontSize = 36f,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var label = CreateElement(name, parent).SceneObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = color ?? Color.White;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A button with a background image and, when <paramref name="text"/> is given, a label "Label" filling it.</summary>
+    public static Button CreateButton(string name, Transform? parent, string? text = null, Color? color = null,
+        Sprite? sprite = null, float fontSize = 40f)
+    {
+        var image = CreateImage(name, parent, color ?? Color.White, sprite);
+        image.RectTransform.SizeDelta = new Vector2(320f, 120f);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        if (text != null)
+        {
+            var label = CreateLabel("Label", image.Transform, text, fontSize, TextAnchor.MiddleCenter, Color.Black);
+            label.RectTransform.Stretch(12f, 8f, 12f, 8f);
+            label.AutoSize = true;
+            label.MaxFontSize = fontSize;
+            label.MinFontSize = MathF.Min(fontSize, 16f);
+        }
+        return button;
+    }
+
+    /// <summary>
+    /// A scroll view: the view object (its rectangle is the clipped viewport, with a transparent image so drags
+    /// anywhere in it register) and a "Content" child anchored to the top (vertical) or left (horizontal).
+    /// </summary>
+    public static ScrollRect CreateScrollView(string name, Transform? parent, bool vertical = true)
+    {
+        var view = CreateImage(name, parent, Color.Clear);
+        var content = CreateElement("Content", view.Transform);
+        if (vertical)
+        {
+            content.AnchorMin = new Vector2(0f, 1f);
+            content.AnchorMax = new Vector2(1f, 1f);
+            content.Pivot = new Vector2(0.5f, 1f);
+            content.SizeDelta = new Vector2(0f, view.RectTransform.Height);
+        }
+        else
+        {
+            content.AnchorMin = new Vector2(0f, 0f);
+            content.AnchorMax = new Vector2(0f, 1f);
+            content.Pivot = new Vector2(0f, 0.5f);
+            content.SizeDelta = new Vector2(view.RectTransform.Width, 0f);
+        }
+        content.AnchoredPosition = Vector2.Zero;
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = !vertical;
+        scroll.Vertical = vertical;
+        return scroll;
+    }
+}
