@@ -34,14 +34,14 @@ public sealed class ExtraCurrencyRewarded : Component
     /// <summary>Seconds of the pop-in when the offer is shown (unscaled).</summary>
     public float showDuration = 0.3f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Transform.LocalScale = Vector2.Zero;
         _listener = (_, open) => OnShopStepChanged(open);
         isShopStepVariable.Changed += _listener;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_listener != null) isShopStepVariable.Changed -= _listener;
         _listener = null;
