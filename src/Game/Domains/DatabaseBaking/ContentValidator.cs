@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vantor.Content;
 using Vantor.Enemy;
+using Vantor.GearSystem;
 using Vantor.LevelManagement;
 using Vantor.Settings;
 
@@ -27,6 +28,13 @@ public static class ContentValidator
                 lines.Add($"chapter {chapter.name}: {N(chapter.levelKeys.Count)} levels, a chapter has {N(LevelsPerChapter)}");
         foreach (var settings in content.All<GameSettings>()) CheckSettings(settings, lines);
         foreach (var layout in content.All<BattleSceneLayout>()) CheckLayout(layout, lines);
+        if (content.Has<GearConfig>())
+        {
+            var gears = content.All<GearConfig>();
+            lines.AddRange(GearContent.Validate(gears));
+            GearContent.ValidateKeys(gears, lines);
+            foreach (var settings in content.All<GameSettings>()) GearContent.ValidateUpgradeSettings(settings, lines);
+        }
         return lines;
     }
 

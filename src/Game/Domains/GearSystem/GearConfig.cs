@@ -1,18 +1,83 @@
 using System.Text.Json.Serialization;
+using Cogwain.Engine.Rendering;
+using Vantor.GearSystem.GridManagement;
 
 namespace Vantor.GearSystem;
 
 /// <summary>
-/// A gear definition as the battle reads it: its key (also the damage source of its hits) and its merge rules.
-/// Compared by identity: the content database keeps one instance per key.
+/// The authored definition of one gear kind, shared by every gear object of that kind: identity, texts, colour,
+/// merge rules and economy. Compared by identity: the content keeps one instance per key. A data file names its
+/// definition class in <see cref="kind"/> (see <see cref="GearKinds"/>).
 /// </summary>
+[JsonConverter(typeof(GearConfigJsonConverter))]
 public class GearConfig
 {
+    /// <summary>Marker value of <see cref="boardLimit"/>: no limit.</summary>
+    public const int UnlimitedBoardLimit = -1;
+
+    /// <summary>The definition class in the data files; empty for a plain gear.</summary>
+    public string kind = "";
+
     public string key = "";
+    public string gearName = "";
+    /// <summary>One-time tooltip text when a gear of this kind is put on a grid cell; none when blank.</summary>
+    public string description = "";
+
+    /// <summary>Menu and card icon, drawn by the gear art.</summary>
+    [JsonIgnore]
+    public Sprite? icon;
+
+    /// <summary>Template path of the gear object.</summary>
+    public string prefab = "";
+    public WeaponColor weaponColor;
+    /// <summary>Weapons at 0 are owned by a fresh save; the weapon list is sorted by it.</summary>
+    public int unlockLevelIndex;
+    /// <summary>The description tooltip shows from this overall level number on.</summary>
+    public int tooltipMinLevelIndex;
     public List<GearMergeRule> mergeRules = [];
+    /// <summary>Base shop price in the in-run currency.</summary>
+    public int inGameCost;
+    /// <summary>In-run currency paid for selling one on the recycler.</summary>
+    public int recycleReward;
+    /// <summary>Most gears of this kind the shop brings onto the board at once; <see cref="UnlimitedBoardLimit"/> for none.</summary>
+    public int boardLimit = UnlimitedBoardLimit;
+    /// <summary>Raises the price with the copies already on the board.</summary>
+    public float purchasePenaltyFactor;
 
     [JsonIgnore]
     public string name => key;
+
+    /// <summary>The shop price now: <see cref="ComputePrice"/> over the copies of exactly this definition on the board.</summary>
+    public int GetInGamePrice()
+    {
+        var slots = GearGridManager.Instance?.Slots;
+        return slots == null ? ComputePrice(inGameCost, purchasePenaltyFactor, 0) : GetInGamePrice(slots);
+    }
+
+    /// <summary>The price with the copies of exactly this definition (not merely this key) among <paramref name="slots"/>.</summary>
+    public int GetInGamePrice(IReadOnlyList<IGearSlot> slots)
+    {
+        var count = 0;
+        for (var i = 0; i < slots.Count; i++)
+            if (slots[i].TryGetGear(out var gear) && ReferenceEquals(gear.config, this)) count++;
+        return ComputePrice(inGameCost, purchasePenaltyFactor, count);
+    }
+
+    /// <summary>max(cost, cost × trunc(count × factor)).</summary>
+    public static int ComputePrice(int cost, float penaltyFactor, int countOnBoard)
+    {
+        var times = (int)(countOnBoard * penaltyFactor);
+        return Math.Max(cost, cost * times);
+    }
+
+    /// <summary>The result of the first of this gear's rules whose <see cref="GearMergeRule.mergeWith"/> is <paramref name="dropped"/>.</summary>
+    public static GearConfig? GetMergeResult(GearConfig? target, GearConfig? dropped)
+    {
+        if (target == null || dropped == null || target.mergeRules == null) return null;
+        foreach (var rule in target.mergeRules)
+            if (rule != null && ReferenceEquals(rule.mergeWith, dropped)) return rule.result;
+        return null;
+    }
 
     public override string ToString() => key;
 }

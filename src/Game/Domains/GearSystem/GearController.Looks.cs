@@ -1,0 +1,106 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Tweening;
+
+namespace Vantor.GearSystem;
+
+// The gear object's animations; every tween is bound to the gear object and dies with it.
+public partial class GearController
+{
+    private Tween _colorTween;
+    private Sequence _punch;
+    private Sequence _flash;
+    private Tween _badgePulse;
+    private Color? _dimInitial;
+    private bool _hasFadeGroup;
+
+    private void TurnTo(Transform? target, float angle, float duration)
+    {
+        if (target == null) return;
+        target.TweenLocalRotation(angle, duration).SetLink(SceneObject);
+    }
+
+    private void SpinVisual(Transform? target, float start, float end, Action? completed)
+    {
+        if (target == null)
+        {
+            completed?.Invoke();
+            return;
+        }
+        target.LocalRotation = start;
+        var tween = target.TweenLocalRotation(end, SpinDuration).SetLink(SceneObject);
+        if (completed != null) tween.OnComplete(completed);
+    }
+
+    private void PlayTickFeedback()
+    {
+        _dimInitial ??= DimColor;
+        if (unlockToTickLabel != null)
+        {
+            _punch.Kill();
+            var label = unlockToTickLabel;
+            label.LocalScale = System.Numerics.Vector2.One;
+            _punch = Tween.Sequence()
+                .Append(label.TweenScale(unlockTickLabelPunchScale, unlockTickLabelPunchDuration).SetEase(Ease.OutBack))
+                .Append(label.TweenScale(1f, unlockTickLabelPunchDuration).SetEase(Ease.InSine))
+                .SetLink(SceneObject);
+        }
+        _flash.Kill();
+        var initial = _dimInitial.Value;
+        DimColor = initial;
+        _flash = Tween.Sequence()
+            .Append(Tween.To(() => DimColor, c => DimColor = c, tickFlashDimColor, tickFlashInDuration).SetEase(Ease.OutSine))
+            .Append(Tween.To(() => DimColor, c => DimColor = c, initial, tickFlashOutDuration).SetEase(Ease.InSine))
+            .SetLink(SceneObject);
+    }
+
+    private void StopTickFeedback()
+    {
+        _punch.Kill();
+        _flash.Kill();
+        if (_dimInitial is { } initial) DimColor = initial;
+        if (unlockToTickLabel != null) unlockToTickLabel.LocalScale = System.Numerics.Vector2.One;
+    }
+
+    private void FadeImageTo(Color target)
+    {
+        _colorTween.Kill();
+        _colorTween = Tween.To(() => ImageColor, c => ImageColor = c, target, 0.1f).SetEase(Ease.InQuad).SetLink(SceneObject);
+    }
+
+    private void RefreshMountLook()
+    {
+        if (IsWaitingForMount || _hasFadeGroup)
+        {
+            _hasFadeGroup = true;
+            VisualAlpha = IsWaitingForMount ? waitingForMountAlpha : 1f;
+        }
+        if (IsWaitingForMount)
+        {
+            NoSlotBadge ??= CreateNoSlotBadge();
+            if (!NoSlotBadge.ActiveSelf)
+            {
+                NoSlotBadge.Transform.SetSiblingIndex(Transform.ChildCount - 1);
+                NoSlotBadge.SetActive(true);
+                NoSlotBadge.Transform.LocalScale = System.Numerics.Vector2.One;
+                _badgePulse = NoSlotBadge.Transform.TweenScale(1.1f, noSlotPulseDuration)
+                    .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(SceneObject);
+            }
+        }
+        else if (NoSlotBadge != null)
+        {
+            _badgePulse.Kill();
+            NoSlotBadge.SetActive(false);
+        }
+    }
+
+    /// <summary>The badge object; the gear art gives it its look.</summary>
+    private SceneObject CreateNoSlotBadge()
+    {
+        var badge = new SceneObject("NoSlotBadge", Transform, World);
+        NoSlotBadgeCreated?.Invoke(badge);
+        return badge;
+    }
+
+    /// <summary>Called with the "NO SLOT" badge when it is first created, so the gear's art can draw it.</summary>
+    public Action<SceneObject>? NoSlotBadgeCreated;
+}

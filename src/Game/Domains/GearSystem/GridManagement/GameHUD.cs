@@ -1,0 +1,30 @@
+using Cogwain.Engine;
+using Vantor.LevelManagement;
+
+namespace Vantor.GearSystem;
+
+/// <summary>The in-battle panel that holds the board for the length of a level run.</summary>
+public class GameHUD : Component
+{
+    /// <summary>The board inside the HUD.</summary>
+    public GridManagement.GearGridManager? gridManager;
+
+    public bool IsShown { get; private set; }
+
+    /// <summary>Shows the HUD behind its sibling panels and builds the board for the level or the saved run.</summary>
+    public void ShowForLevel(LevelConfig level, List<GridManagement.SavedGear>? saved)
+    {
+        Transform.SetSiblingIndex(0);
+        SceneObject.SetActive(true);
+        IsShown = true;
+        gridManager?.Show(level, saved);
+    }
+
+    /// <summary>Hides the board and the HUD when the run ends.</summary>
+    public void Hide()
+    {
+        gridManager?.Hide();
+        IsShown = false;
+        SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vantor.GearSystem;
+
+/// <summary>
+/// Marks the component that makes a gear a power gear. The board reads only its presence: a power gear drives
+/// the chains around it, never belongs to one, and keeps its own rotation.
+/// </summary>
+public interface IPowerGear;

@@ -1,0 +1,20 @@
+using System.Text.Json.Serialization;
+using Cogwain.Engine.Rendering;
+
+namespace Vantor.GearSystem;
+
+/// <summary>How one stat is shown: short code, name, unit text and chip icon.</summary>
+public sealed class StatData
+{
+    /// <summary>Code for a stat counted in hits: shown as a whole number of hits, not as a percentage.</summary>
+    public const string HitCode = "HIT";
+
+    public string code = "";
+    public string name = "";
+    /// <summary>Unit text written after the value.</summary>
+    public string format = "";
+
+    /// <summary>Chip icon, drawn by the gear art; not authored in the data files.</summary>
+    [JsonIgnore]
+    public Sprite? statIcon;
+}

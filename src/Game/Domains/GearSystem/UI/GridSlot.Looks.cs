@@ -1,0 +1,48 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Tweening;
+
+namespace Vantor.GearSystem.UI;
+
+// The cell's reactions: tint, touchability and the breathing while a gear is held.
+public partial class GridSlot
+{
+    /// <summary>The cell's background; scaled while a gear is held.</summary>
+    public Transform? slotImage;
+
+    private Tween _scaleTween;
+    private Tween _breathTween;
+
+    /// <summary>Whether pointer hits reach the cell (off while its gear is locked).</summary>
+    public bool IsTouchable { get; private set; } = true;
+
+    private void ApplyTint() => TintChanged?.Invoke(CurrentTint);
+
+    /// <summary>Called with the new tint; the cell's art applies it to its background.</summary>
+    public Action<Color>? TintChanged;
+
+    private void SetTouchable(bool touchable) => IsTouchable = touchable;
+
+    private void OnHeldGearChanged(GearController? held)
+    {
+        if (slotImage == null) return;
+        _scaleTween.Kill();
+        _breathTween.Kill();
+        if (held == null)
+        {
+            _scaleTween = slotImage.TweenScale(1f, 0.3f).SetLink(SceneObject);
+            return;
+        }
+        _scaleTween = slotImage.TweenScale(1.3f, 0.3f).SetLink(SceneObject);
+        _breathTween = slotImage.TweenScale(1.2f, 0.7f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(SceneObject);
+    }
+
+    private void PlayPlaceSound() => PlaceSoundRequested?.Invoke();
+
+    private void PlayMergeSound() => MergeSoundRequested?.Invoke();
+
+    /// <summary>Raised when a dropped gear lands; the sound system plays the place sound.</summary>
+    public event Action? PlaceSoundRequested;
+
+    /// <summary>Raised on a merge; the sound system plays the merge sound.</summary>
+    public event Action? MergeSoundRequested;
+}

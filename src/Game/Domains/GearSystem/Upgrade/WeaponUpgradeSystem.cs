@@ -1,0 +1,262 @@
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.Variables;
+using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
+using Vantor.SaveSystem;
+using Vantor.TransactionManagement;
+using Vantor.Utility;
+
+namespace Vantor.GearSystem.Upgrade;
+
+/// <summary>
+/// The player's permanent weapon progress: which weapons are unlocked, the level of each, the gold price of the
+/// next level, whether an upgrade is affordable now, and the pending tutorial and new-weapon flags.
+/// </summary>
+public sealed class WeaponUpgradeSystem : IPersistent
+{
+    public const string GearUpgradeSystemSaveKey = "GearUpgradeSystemSaveKey";
+    public const string CostRemoteKey = "weapon_cost";
+
+    /// <summary>Saved keys renamed on load: the old tar launcher record belongs to the cannon ball.</summary>
+    public static readonly IReadOnlyDictionary<string, string> KeyMigrations = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["TarLauncher"] = "CannonBall",
+    };
+
+    private readonly List<(IntVariable Variable, ValueChanged<int> Handler)> _balanceSubscriptions = [];
+    private GearUpgradeSaveData _saveData;
+
+    static WeaponUpgradeSystem() => StaticReset.Register(ResetInstance);
+
+    /// <summary>Becomes the single instance, applies the remote costs, loads and starts watching the balances.</summary>
+    public WeaponUpgradeSystem(WeaponUpgradeSystemData data)
+    {
+        if (Instance != null) throw new InvalidOperationException("Only one instance of Weapon Upgrade System is allowed!");
+        Instance = this;
+        Data = data;
+        ApplyRemoteCosts();
+        RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
+        Load();
+        Watch(data.goldCurrency);
+        var gem = TransactionManager.GetCurrencyVariable(CurrencyType.Gem);
+        if (gem != null && gem != data.goldCurrency) Watch(gem);
+        RefreshUpgradeAvailable();
+    }
+
+    /// <summary>The single instance; null before the start-up sequence created it.</summary>
+    public static WeaponUpgradeSystem? Instance { get; private set; }
+
+    public WeaponUpgradeSystemData Data { get; }
+
+    /// <summary>The saved record as last loaded or saved.</summary>
+    public GearUpgradeSaveData SaveData => _saveData;
+
+    public string SaveKey => GearUpgradeSystemSaveKey;
+
+    /// <summary>The level of the weapon; 1 without a record.</summary>
+    public int GetLevel(GearConfig config) => Find(config.key)?.level ?? 1;
+
+    public bool IsUnlocked(GearConfig config) => Find(config.key) != null;
+
+    /// <summary>The level is at least the maximum level (also for a weapon without a record when the maximum is 1 or less).</summary>
+    public bool IsMaxLevel(GearConfig config) => GetLevel(config) >= Data.gameSettings.weaponUpgradeSystem.maxLevel;
+
+    public bool IsEvolved(GearConfig config) => Find(config.key) is { } record && record.level >= Data.gameSettings.weaponUpgradeSystem.evolveLevel;
+
+    /// <summary>The level of an upgradable weapon; 0 for any other gear.</summary>
+    public int GetUpgradableLevel(GearConfig config)
+    {
+        foreach (var gear in Data.gameSettings.weaponUpgradeSystem.upgradableGears)
+            if (ReferenceEquals(gear, config)) return GetLevel(config);
+        return 0;
+    }
+
+    /// <summary>The entry at level − 1, the index clamped into the list. The list must not be empty.</summary>
+    public static int GetCostAtLevel(IReadOnlyList<int> costs, int level) => costs[Math.Clamp(level - 1, 0, costs.Count - 1)];
+
+    /// <summary>The gold price of the weapon's next level.</summary>
+    public int GetUpgradeCost(GearConfig config) => GetCostAtLevel(Data.weaponUpgradeSystem.costs, GetLevel(config));
+
+    /// <summary>Adds a weapon at level 1; nothing when it is unlocked already.</summary>
+    public void UnlockWeapon(string gearKey)
+    {
+        if (Find(gearKey) != null) return;
+        Data.weaponUnlockTutorial.Value = false;
+        Data.availableGearDataValueList.Add(new GearUpgradeData { gearKey = gearKey, level = 1 });
+        RefreshUpgradeAvailable();
+        var analytics = AnalyticsManager.Instance;
+        if (analytics != null)
+        {
+            analytics.LogDesignEvent("WeaponUnlock:" + gearKey);
+            analytics.LogEvent("weapon_unlock", ("weapon", gearKey));
+        }
+        Save();
+    }
+
+    /// <summary>
+    /// Buys one level of <paramref name="record"/> for gold. Nothing happens without enough gold, and nothing at the
+    /// maximum level (the last price would otherwise buy levels beyond it).
+    /// </summary>
+    public void Upgrade(GearConfig config, GearUpgradeData record)
+    {
+        if (IsMaxLevel(config)) return;
+        var cost = GetUpgradeCost(config);
+        if (Data.goldCurrency.Value < cost) return;
+        record.level++;
+        Data.goldCurrency.Value -= cost;
+        Data.weaponUpgradeTutorial.Value = false;
+        Instance?.Save();
+        Data.weaponUpgradedEvent.Raise();
+        Data.upgradePurchasedEvent.Raise();
+        Data.goldSpentEvent.Raise(cost);
+        var analytics = AnalyticsManager.Instance;
+        if (analytics != null)
+        {
+            analytics.LogDesignEvent("WeaponUpgrade:" + config.key);
+            analytics.LogEvent("weapon_upgrade", ("weapon", config.key));
+            analytics.LogCurrencySpent("Gold", cost, "WeaponUpgrade", config.key);
+        }
+    }
+
+    /// <summary>Some upgradable, unlocked weapon below the maximum level costs no more than the gold balance.</summary>
+    public void RefreshUpgradeAvailable()
+    {
+        var available = false;
+        foreach (var record in Data.availableGearDataValueList)
+        {
+            var config = FindUpgradable(record.gearKey);
+            if (config == null || IsMaxLevel(config)) continue;
+            if (Data.goldCurrency.Value >= GetUpgradeCost(config))
+            {
+                available = true;
+                break;
+            }
+        }
+        Data.weaponUpgradeAvailable.Value = available;
+    }
+
+    /// <summary>
+    /// Replaces the authored costs by those of "weapon_cost" when it has entries. A list with a negative price is
+    /// ignored with a warning: it would pay the player for an upgrade.
+    /// </summary>
+    public void ApplyRemoteCosts()
+    {
+        var remote = RemoteConfigReader.GetJson<CostRemoteConfig>(CostRemoteKey, Data.upgradeRemoteConfig);
+        if (remote?.Cost == null || remote.Cost.Count == 0) return;
+        if (remote.Cost.Exists(c => c < 0))
+        {
+            Log.Warning("Remote config '" + CostRemoteKey + "' has a negative cost; the current costs are kept.");
+            return;
+        }
+        Data.weaponUpgradeSystem.costs = [.. remote.Cost];
+    }
+
+    public void Save()
+    {
+        var list = new List<GearItemSaveData>(Data.availableGearDataValueList.Count);
+        foreach (var record in Data.availableGearDataValueList) list.Add(new GearItemSaveData(record.gearKey, record.level));
+        _saveData.AvailableGearDataList = list;
+        _saveData.NewWeaponNotification = Data.newWeaponNotification.Value;
+        _saveData.WeaponUpgradeTutorial = Data.weaponUpgradeTutorial.Value;
+        _saveData.WeaponUnlockTutorial = Data.weaponUnlockTutorial.Value;
+        DataSaver.Save(this, _saveData);
+    }
+
+    /// <summary>
+    /// Reads the saved record, or builds the starter record (every catalogue weapon of unlock index 0 at level 1);
+    /// renames migrated keys and clamps every level into 1..maxLevel.
+    /// </summary>
+    public void Load()
+    {
+        if (!DataSaver.Load(this, out _saveData) || _saveData.AvailableGearDataList == null) _saveData = CreateStarterRecord();
+        var list = MigrateGearKeys(_saveData.AvailableGearDataList!);
+        var maxLevel = Math.Max(1, Data.gameSettings.weaponUpgradeSystem.maxLevel);
+        var records = Data.availableGearDataValueList;
+        records.Clear();
+        foreach (var item in list)
+        {
+            var level = Math.Clamp(item.level, 1, maxLevel);
+            if (level != item.level)
+                Log.Warning($"Saved weapon '{item.gearKey}' had level {item.level}; it is now {level}.");
+            records.Add(new GearUpgradeData { gearKey = item.gearKey ?? "", level = level });
+        }
+        Data.newWeaponNotification.Value = _saveData.NewWeaponNotification;
+        Data.weaponUnlockTutorial.Value = _saveData.WeaponUnlockTutorial;
+        Data.weaponUpgradeTutorial.Value = _saveData.WeaponUpgradeTutorial;
+    }
+
+    /// <summary>Removes the stored record (not flushed).</summary>
+    public void Delete() => Preferences.DeleteKey(SaveKey);
+
+    /// <summary>
+    /// A copy of <paramref name="items"/> with each old key's record folded into its new key: appended when the new
+    /// key has none, otherwise raised to the old level when that is higher.
+    /// </summary>
+    public static List<GearItemSaveData> MigrateGearKeys(IReadOnlyList<GearItemSaveData> items)
+    {
+        var list = new List<GearItemSaveData>(items);
+        foreach (var (oldKey, newKey) in KeyMigrations)
+        {
+            var oldIndex = list.FindIndex(i => i.gearKey == oldKey);
+            if (oldIndex < 0) continue;
+            var level = list[oldIndex].level;
+            list.RemoveAt(oldIndex);
+            var newIndex = list.FindIndex(i => i.gearKey == newKey);
+            if (newIndex < 0) list.Add(new GearItemSaveData(newKey, level));
+            else if (list[newIndex].level < level) list[newIndex] = new GearItemSaveData(newKey, level);
+        }
+        return list;
+    }
+
+    private GearUpgradeSaveData CreateStarterRecord()
+    {
+        var list = new List<GearItemSaveData>();
+        foreach (var gear in Data.gameSettings.gearCatalog)
+            if (gear != null && gear.unlockLevelIndex == 0 && gear is IUpgradeableGear) list.Add(new GearItemSaveData(gear.key, 1));
+        return new GearUpgradeSaveData
+        {
+            NewWeaponNotification = false,
+            WeaponUpgradeTutorial = true,
+            WeaponUnlockTutorial = true,
+            AvailableGearDataList = list,
+        };
+    }
+
+    private void OnRemoteConfigChanged(string key)
+    {
+        if (key == CostRemoteKey) ApplyRemoteCosts();
+    }
+
+    private GearUpgradeData? Find(string key)
+    {
+        foreach (var record in Data.availableGearDataValueList)
+            if (record.gearKey == key) return record;
+        return null;
+    }
+
+    private GearConfig? FindUpgradable(string key)
+    {
+        foreach (var gear in Data.gameSettings.weaponUpgradeSystem.upgradableGears)
+            if (gear != null && gear.key == key) return gear;
+        return null;
+    }
+
+    private void Watch(IntVariable balance)
+    {
+        ValueChanged<int> handler = (_, _) => RefreshUpgradeAvailable();
+        balance.Changed += handler;
+        _balanceSubscriptions.Add((balance, handler));
+    }
+
+    private static void ResetInstance()
+    {
+        var instance = Instance;
+        Instance = null;
+        if (instance == null) return;
+        foreach (var (variable, handler) in instance._balanceSubscriptions) variable.Changed -= handler;
+        instance._balanceSubscriptions.Clear();
+        RemoteConfigReader.RemoveValueChangedListener(instance.OnRemoteConfigChanged);
+    }
+}

@@ -1,0 +1,22 @@
+using Cogwain.Engine;
+
+namespace Vantor.GearSystem.Upgrade;
+
+/// <summary>Carries the authored upgrade data into the start-up sequence and creates the <see cref="WeaponUpgradeSystem"/>.</summary>
+public sealed class WeaponUpgradeSystemInitializer : Component
+{
+    public WeaponUpgradeSystemData data = new();
+
+    /// <summary>Constructs the system from <see cref="data"/> and destroys this initializer's object.</summary>
+    public WeaponUpgradeSystem CreateService()
+    {
+        try
+        {
+            return new WeaponUpgradeSystem(data);
+        }
+        finally
+        {
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+}

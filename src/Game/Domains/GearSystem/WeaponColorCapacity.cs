@@ -1,0 +1,28 @@
+namespace Vantor.GearSystem;
+
+/// <summary>Number of weapon mounts of each colour on a vehicle.</summary>
+public struct WeaponColorCapacity
+{
+    /// <summary>The colours in display order of every per-colour text.</summary>
+    public static readonly IReadOnlyList<WeaponColor> Colors = [WeaponColor.Red, WeaponColor.Green, WeaponColor.Blue];
+
+    public int red;
+    public int green;
+    public int blue;
+
+    public WeaponColorCapacity(int red, int green, int blue)
+    {
+        this.red = red;
+        this.green = green;
+        this.blue = blue;
+    }
+
+    /// <summary>The mounts of <paramref name="color"/>; 0 for None and any other value.</summary>
+    public readonly int GetCapacity(WeaponColor color) => color switch
+    {
+        WeaponColor.Red => red,
+        WeaponColor.Green => green,
+        WeaponColor.Blue => blue,
+        _ => 0,
+    };
+}

@@ -1,0 +1,37 @@
+using System.Text.Json.Serialization;
+using Cogwain.Engine.Rendering;
+
+namespace Vantor.GearSystem.SpawnerGear.CannonBall;
+
+/// <summary>Cannon ball: a heavy ball that lands, splashes and skips.</summary>
+public class CannonBallGearConfig : GearConfig, IUpgradeableGear
+{
+    public enum Stats
+    {
+        Damage = 0,
+        StunChance = 1,
+        StunDuration = 2,
+        SkipDamage = 3,
+    }
+
+    public GearUpgradeData<Stats> upgradeData = new();
+
+    public GearStat<Stats> GetStatsAtLevel(int level) => upgradeData.GetStatsAtLevel(level);
+
+    [JsonIgnore] public StatData MainStatData => upgradeData.MainStatData;
+    [JsonIgnore] public Sprite? EvolvedIcon => upgradeData.evolvedIcon;
+    [JsonIgnore] public string EvolvedWeaponController => upgradeData.evolvedWeaponController;
+    [JsonIgnore] public string EvolvedGearController => upgradeData.evolvedGearController;
+
+    public List<GearUpgradeInfo> GetUpgradeInfos() => upgradeData.GetUpgradeInfos();
+
+    public float GetMainStatValue(int level) => upgradeData.GetMainStatValue(level);
+
+    public float GetDamagePerFire(int level)
+    {
+        var stats = GetStatsAtLevel(level);
+        return stats[Stats.Damage];
+    }
+
+    public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);
+}

@@ -1,0 +1,43 @@
+using System.Text.Json.Serialization;
+using Cogwain.Engine.Rendering;
+
+namespace Vantor.GearSystem.SpawnerGear.Javelin;
+
+/// <summary>Javelin: pierces a chain of enemies.</summary>
+public class JavelinGearConfig : GearConfig, IUpgradeableGear
+{
+    public enum Stats
+    {
+        Damage = 0,
+        Distance = 1,
+        HitLimit = 2,
+    }
+
+    public GearUpgradeData<Stats> upgradeData = new();
+
+    public GearStat<Stats> GetStatsAtLevel(int level) => upgradeData.GetStatsAtLevel(level);
+
+    [JsonIgnore] public StatData MainStatData => upgradeData.MainStatData;
+    [JsonIgnore] public Sprite? EvolvedIcon => upgradeData.evolvedIcon;
+    [JsonIgnore] public string EvolvedWeaponController => upgradeData.evolvedWeaponController;
+    [JsonIgnore] public string EvolvedGearController => upgradeData.evolvedGearController;
+
+    /// <summary>The upgrade rows; rows of a stat counted in hits carry the whole hit limit at their level.</summary>
+    public List<GearUpgradeInfo> GetUpgradeInfos()
+    {
+        var rows = upgradeData.GetUpgradeInfos();
+        foreach (var row in rows)
+            if (row.data.code == StatData.HitCode) row.increaseValue = MathF.Truncate(GetStatsAtLevel(row.level)[Stats.HitLimit]);
+        return rows;
+    }
+
+    public float GetMainStatValue(int level) => upgradeData.GetMainStatValue(level);
+
+    public float GetDamagePerFire(int level)
+    {
+        var stats = GetStatsAtLevel(level);
+        return stats[Stats.Damage] * stats[Stats.HitLimit];
+    }
+
+    public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);
+}

@@ -1,0 +1,70 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Storage;
+using Cogwain.Game.Tests.Harness;
+using Vantor.GearSystem;
+
+namespace Cogwain.Game.Tests.GearSystem;
+
+[Collection(GameCollection.Name)]
+public sealed class TooltipTests : IDisposable
+{
+    private readonly InMemoryPreferenceStore _store = new();
+
+    public TooltipTests() => Restart();
+
+    public void Dispose() => StaticReset.ResetAll();
+
+    private World Restart()
+    {
+        StaticReset.ResetAll();
+        Preferences.Store = _store;
+        var world = new World();
+        Templates.Register(TooltipTracker.ViewTemplate, parent =>
+        {
+            var obj = new SceneObject("TooltipView", parent);
+            obj.AddComponent<TooltipView>();
+            return obj;
+        });
+        _ = new TooltipTracker();
+        return world;
+    }
+
+    [Fact]
+    public void A_key_is_shown_once_also_after_a_restart_and_again_once_the_record_is_deleted()
+    {
+        var tracker = TooltipTracker.Instance!;
+        tracker.ShowTooltip("locked_gear_spins", "Unlocks after spinning in combat", null, true);
+        Assert.Equal("Unlocks after spinning in combat", tracker.View!.Text);
+        Assert.Equal("{\"seenKeys\":[\"locked_gear_spins\"]}", _store.GetString(TooltipTracker.TooltipTrackerSaveKey));
+
+        Restart();
+        tracker = TooltipTracker.Instance!;
+        tracker.ShowTooltip("locked_gear_spins", "Unlocks after spinning in combat", null, true);
+        Assert.Null(tracker.View);
+        Assert.False(tracker.MarkSeen("locked_gear_spins"));
+
+        tracker.Delete();
+        Restart();
+        Assert.True(TooltipTracker.Instance!.MarkSeen("locked_gear_spins"));
+    }
+
+    [Fact]
+    public void A_new_tooltip_replaces_the_shown_one_and_gets_its_full_time()
+    {
+        var world = World.Current;
+        var tracker = TooltipTracker.Instance!;
+        var anchor = new SceneObject("Anchor");
+        anchor.Transform.Position = new System.Numerics.Vector2(3, 4);
+        tracker.ShowTooltip("a", "first", anchor.Transform, true);
+        var view = tracker.View!;
+        Assert.Equal(new System.Numerics.Vector2(3, 5), view.Transform.Position);
+        for (var i = 0; i < 120; i++) world.Step(1f / 60f);
+        tracker.ShowTooltip("b", "second", null, true);
+        Assert.Same(view, tracker.View);
+        for (var i = 0; i < 60; i++) world.Step(1f / 60f);
+        Assert.Equal("second", tracker.View?.Text);
+        for (var i = 0; i < 100; i++) world.Step(1f / 60f);
+        Assert.Null(tracker.View);
+    }
+}
