@@ -8,10 +8,6 @@ namespace Vantor.LevelManagement;
 /// </summary>
 public sealed class CampaignReturnSteps
 {
-    /// <summary>Hides the battle HUD, the grid and the in-run currency view when the HUD is loaded.</summary>
-    public Action? HideGameHud;
-    /// <summary>Clears the board when a grid manager exists.</summary>
-    public Action? ClearGrid;
     /// <summary>Shows the background of the now current chapter.</summary>
     public Action? RefreshBackground;
     /// <summary>Saves the task state when it changed.</summary>

@@ -5,6 +5,10 @@ using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
 using _Game.Scripts;
 using Vantor.GameFlow;
+using Vantor.GearSystem;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.Upgrade;
+using Cogwain.Services;
 using Vantor.SaveSystem;
 using Vantor.TransactionManagement;
 using Vantor.Utility;
@@ -186,6 +190,7 @@ public sealed class LevelManager : ILevel, IPersistent
             var balance = TransactionManager.GetCurrencyVariable(currency);
             if (balance != null) balance.Value += amount;
         }
+        WeaponUpgradeSystem.Instance?.Save();
         if (amount >= 1) AnalyticsManager.Instance?.LogCurrencyEarned(currency.ToString(), amount, "LevelReward", placement, won);
     }
 
@@ -323,8 +328,23 @@ public sealed class LevelManager : ILevel, IPersistent
             ("duration_sec", SceneTime - _waveStartTime),
             ("buffs", BuffsCode));
 
+    /// <summary>Posts the grid's unlocked gears for the wave that just ended; nothing without a board.</summary>
     private void SendWaveTelemetry(bool success)
     {
+        var grid = GearGridManager.Instance;
+        if (grid == null) return;
+        var world = World.Current;
+        if (WaveTelemetry.GetBackendBaseUrl(world).Length == 0) return;
+        var gears = new List<GearPlacementItem>();
+        var upgrades = WeaponUpgradeSystem.Instance;
+        foreach (var slot in grid.Slots)
+        {
+            if (!slot.TryGetGear(out var gear) || gear.config == null || gear.UnlockTickCount > 0) continue;
+            var (x, y) = slot.GridPosition;
+            gears.Add(new GearPlacementItem { x = x, y = y, gear_key = gear.config.key, level = upgrades?.GetUpgradableLevel(gear.config) ?? 0 });
+        }
+        var appVersion = world.GetService<ServiceHub>()?.Device.AppVersion ?? "";
+        WaveTelemetry.Send(world, BuildTelemetryPayload(success, gears, WaveTelemetry.GetDeviceId(), appVersion));
     }
 
     // ---- level start ----
@@ -340,6 +360,7 @@ public sealed class LevelManager : ILevel, IPersistent
 
         if (_levelController != null && !_levelController.SceneObject.IsDestroyed && !_levelController.SceneObject.IsDestroying)
             SceneObject.Destroy(_levelController.SceneObject);
+        World.Current.FindObjectOfType<GameHUD>(includeInactive: true)?.ShowForLevel(GetLevel, snapshot?.Gears);
         _levelController = CreateController();
 
         var analytics = AnalyticsManager.Instance;

@@ -53,6 +53,7 @@ public sealed class RunSnapshot : IPersistent
             WaveCount = controller.Level.waves.Count,
             InGameCurrency = balance.Value,
             PlayerHealth = playerHealth,
+            Gears = GearGridManager.Instance?.GetSavedGears(),
             ExtraShopSlotPaid = extraShopSlotPaid,
             ExtraCurrencyClaimed = extraCurrencyClaimed,
         };

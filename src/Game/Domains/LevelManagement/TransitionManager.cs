@@ -6,6 +6,8 @@ using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
 using Vantor.GameFlow;
+using Vantor.GearSystem;
+using Vantor.GearSystem.GridManagement;
 
 namespace Vantor.LevelManagement;
 
@@ -112,8 +114,9 @@ public sealed class TransitionManager
     private IEnumerator CampaignReturn(bool isLevelCompleted, bool login)
     {
         var steps = ReturnSteps;
-        steps.HideGameHud?.Invoke();
-        steps.ClearGrid?.Invoke();
+        var hud = _host.World.FindObjectOfType<GameHUD>();
+        if (hud is { IsShown: true }) hud.Hide();
+        GearGridManager.Instance?.ClearGrid();
         steps.RefreshBackground?.Invoke();
         steps.SaveTasks?.Invoke();
         GameManager.Instance?.Current.ShowMenu(isLevelCompleted, login);
