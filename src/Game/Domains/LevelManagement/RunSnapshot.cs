@@ -54,6 +54,9 @@ public sealed class RunSnapshot : IPersistent
             InGameCurrency = balance.Value,
             PlayerHealth = playerHealth,
             Gears = GearGridManager.Instance?.GetSavedGears(),
+            // The game has no between-waves shop panel yet: its catalog is empty, not unknown.
+            ShopCatalog = [],
+            ExtraShopSlotGear = "",
             ExtraShopSlotPaid = extraShopSlotPaid,
             ExtraCurrencyClaimed = extraCurrencyClaimed,
         };
