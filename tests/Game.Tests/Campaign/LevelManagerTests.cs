@@ -208,4 +208,18 @@ public sealed class LevelManagerTests : CampaignTest
         Assert.Equal(["level_end", "WaveFailed:Wave1:Level0", "wave_failed"], names);
         Assert.Empty(Logged(LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData(true, GameState.Combat, "")]
+    [InlineData(false, GameState.Exit, "quit")]
+    [InlineData(false, GameState.Fail, "died")]
+    public void The_telemetry_payload_names_the_level_wave_and_end_reason(bool success, GameState state, string reason)
+    {
+        CreateCampaign(Settings(2, 5), analytics: false);
+        SetPlace(0, 3, completed: 3);
+        Levels.data.completedWaveIndexVariable.Value = 1;
+        Levels.gameStateVariable.Value = state;
+        var payload = Levels.BuildTelemetryPayload(success, [], "id", "1.0");
+        Assert.Equal((3, 2, success, reason), (payload.level_index, payload.wave_id, payload.is_success, payload.end_reason));
+    }
 }
