@@ -150,4 +150,18 @@ public sealed class WaveTelemetryTests : CoreServicesTest
         Preferences.DeleteKey(WaveTelemetry.DeviceIdKey);
         Assert.NotEqual(id, WaveTelemetry.GetDeviceId());
     }
+
+    [Fact]
+    public void The_backend_address_comes_from_the_command_line_else_from_the_service_settings()
+    {
+        var options = Cogwain.Desktop.CommandLine.Parse(["--backend-url", "https://telemetry.example"], out var error);
+        Assert.Null(error);
+        Assert.Equal("https://telemetry.example", options!.BackendUrl);
+
+        Assert.Equal("", WaveTelemetry.GetBackendBaseUrl(World));
+        Cogwain.Services.ServiceHub.InstallLocal(World, new Cogwain.Services.ServiceSettings { BackendBaseUrl = "https://settings.example" });
+        Assert.Equal("https://settings.example", WaveTelemetry.GetBackendBaseUrl(World));
+        LaunchOptions.Of(World).BackendUrl = options.BackendUrl;
+        Assert.Equal("https://telemetry.example", WaveTelemetry.GetBackendBaseUrl(World));
+    }
 }
