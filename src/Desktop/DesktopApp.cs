@@ -1,6 +1,7 @@
 using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
+using Cogwain.Engine.RaylibBackend;
 using Cogwain.Engine.Storage;
 
 namespace Cogwain.Desktop;
@@ -122,7 +123,12 @@ public static class DesktopApp
         // Write the file now when it is missing or was replaced, so it exists even if the game never saves.
         prefs.Save();
 
-        IPlatformBackend backend = new HeadlessBackend();
+        if (!options.Headless && !RaylibBackend.HasDisplay())
+        {
+            Log.Error("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without one.");
+            return UsageError;
+        }
+        IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
         var host = new GameHost(world, backend);
         // Awaited service calls resume on the frame loop, never on a pool thread.
         MainThreadSynchronizationContext.Install(host.MainThread);

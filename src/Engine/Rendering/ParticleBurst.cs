@@ -1,0 +1,4 @@
+namespace Cogwain.Engine.Rendering;
+
+/// <summary><see cref="Count"/> particles emitted at once, <see cref="Time"/> seconds into each emitter cycle.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);

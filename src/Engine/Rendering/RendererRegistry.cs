@@ -1,0 +1,92 @@
+namespace Cogwain.Engine.Rendering;
+
+/// <summary>
+/// The world's enabled renderers and cameras. Once per drawn frame the backend asks it for the world
+/// draw list: renderers sorted by layer, order in layer, then the order they were enabled (stable).
+/// Sorting reuses its buffers, so a steady frame does not allocate.
+/// </summary>
+public sealed class RendererRegistry
+{
+    private readonly List<WorldRenderer?> _renderers = new();
+    private readonly List<GameCamera> _cameras = new();
+    private int _live;
+    private bool _holes;
+    private ulong[] _keys = new ulong[256];
+    private int[] _items = new int[256];
+
+    public static RendererRegistry Of(World world) => world.GetOrAddService(_ => new RendererRegistry());
+
+    /// <summary>Enabled renderers.</summary>
+    public int Count => _live;
+
+    /// <summary>The first enabled camera; null when there is none.</summary>
+    public GameCamera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
+
+    internal void Register(WorldRenderer r)
+    {
+        if (r.RegistrySlot >= 0) return;
+        r.RegistrySlot = _renderers.Count;
+        _renderers.Add(r);
+        _live++;
+    }
+
+    internal void Unregister(WorldRenderer r)
+    {
+        if (r.RegistrySlot < 0) return;
+        _renderers[r.RegistrySlot] = null;
+        r.RegistrySlot = -1;
+        _live--;
+        _holes = true;
+    }
+
+    internal void Register(GameCamera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void Unregister(GameCamera camera) => _cameras.Remove(camera);
+
+    /// <summary>Clears <paramref name="list"/> and fills it with the world's drawing, back to front (world units, y-up).</summary>
+    public void Build(DrawList list)
+    {
+        list.Clear();
+        if (_holes) Compact();
+        var n = _renderers.Count;
+        if (_keys.Length < n)
+        {
+            var size = Math.Max(n, _keys.Length * 2);
+            _keys = new ulong[size];
+            _items = new int[size];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var r = _renderers[i]!;
+            // layer, then order in layer (offset to sort negatives first), then enable order
+            _keys[i] = ((ulong)(uint)Math.Clamp(r.SortingLayerIndex, 0, 255) << 56)
+                     | ((ulong)((uint)r.OrderInLayer ^ 0x80000000u) << 24)
+                     | (uint)i;
+            _items[i] = i;
+        }
+        Array.Sort(_keys, _items, 0, n);
+        for (var i = 0; i < n; i++)
+        {
+            var r = _renderers[_items[i]]!;
+            try { r.AddCommands(list); }
+            catch (Exception e) { Diagnostics.Log.Exception(e, $"{r.GetType().Name} drawing on '{r.Name}'"); }
+        }
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r == null) continue;
+            r.RegistrySlot = w;
+            _renderers[w++] = r;
+        }
+        _renderers.RemoveRange(w, _renderers.Count - w);
+        _holes = false;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+
+namespace Cogwain.Engine.Tests.Rendering;
+
+public sealed class BoneRigTests
+{
+    private readonly World _world = new();
+
+    private BoneRig Build()
+    {
+        var rig = new SceneObject("Buggy").AddComponent<BoneRig>();
+        rig.CreateBone("Chassis", null, Vector2.Zero);
+        rig.CreateBone("Arm", "Chassis", new Vector2(1, 0));
+        rig.CreateBone("Hand", "Arm", new Vector2(1, 0));
+        rig.AddClip(new BoneClip("Wave", 1f)
+            .Rotate("Arm", new Curve(new Keyframe(0, 0, TangentMode.Linear), new Keyframe(0.5f, 90, TangentMode.Linear), new Keyframe(1, 0, TangentMode.Linear)))
+            .Move("Chassis", null, Curve.Linear(0, 0, 1, 2)));
+        rig.AddClip(new BoneClip("Lean", 1f).Rotate("Chassis", Curve.Constant(-90)));
+        return rig;
+    }
+
+    [Fact]
+    public void PosesAtKeyframesMoveTheChildrenWithTheirParents()
+    {
+        var rig = Build();
+        var hand = rig.GetBone("Hand")!;
+        rig.Sample("Wave", 0f);
+        AssertNear(new Vector2(2, 0), hand.Position);
+        rig.Sample("Wave", 0.5f);
+        Assert.Equal(90f, rig.GetBone("Arm")!.LocalRotation, 3);
+        AssertNear(new Vector2(1, 2), hand.Position); // arm turned up, chassis lifted by 1
+        rig.Sample("Wave", 0.25f);
+        Assert.Equal(45f, rig.GetBone("Arm")!.LocalRotation, 3);
+    }
+
+    [Fact]
+    public void PlayLoopsAndBlendsFromTheCurrentPose()
+    {
+        var rig = Build();
+        var arm = rig.GetBone("Arm")!;
+        var chassis = rig.GetBone("Chassis")!;
+        rig.Play("Wave");
+        for (var i = 0; i < 5; i++) _world.Step(0.1f);
+        Assert.Equal(90f, arm.LocalRotation, 2);
+        for (var i = 0; i < 10; i++) _world.Step(0.1f);
+        Assert.True(rig.IsPlaying); // looping
+        Assert.Equal(1.5f, rig.Time, 3);
+        Assert.Equal(90f, arm.LocalRotation, 2);
+
+        rig.Play("Lean", fadeSeconds: 0.4f);
+        Assert.Equal(90f, arm.LocalRotation, 2); // the blend starts from where the pose was
+        _world.Step(0.2f);
+        Assert.Equal(-45f, chassis.LocalRotation, 2);
+        Assert.Equal(45f, arm.LocalRotation, 2); // back half way to its rest rotation
+        _world.Step(0.2f);
+        Assert.Equal(-90f, chassis.LocalRotation, 2);
+        Assert.Equal(0f, arm.LocalRotation, 2);
+
+        rig.Stop(resetPose: true);
+        Assert.Equal(0f, chassis.LocalRotation);
+        Assert.Equal(Vector2.Zero, chassis.LocalPosition);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,108 @@
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Rendering;
+
+namespace Cogwain.Engine.Tests.Rendering;
+
+public sealed class WorldDrawListTests
+{
+    private readonly World _world = new();
+    private readonly DrawList _list = new();
+    private static readonly ShapeSprite Box = ShapeSprite.Rectangle("box");
+
+    private SpriteRenderer Add(string name, string layer, int order)
+    {
+        var r = new SceneObject(name).AddComponent<SpriteRenderer>();
+        r.Sprite = Box;
+        r.SortingLayerName = layer;
+        r.OrderInLayer = order;
+        return r;
+    }
+
+    [Fact]
+    public void SortsByLayerThenOrderThenEnableOrder()
+    {
+        var names = new List<string>();
+        var all = new[]
+        {
+            Add("driver", SortingLayers.Driver, 0),
+            Add("ground-late", SortingLayers.Ground, 5),
+            Add("vehicle", SortingLayers.PlayerVehicle, 100),
+            Add("ground-a", SortingLayers.Ground, 0),
+            Add("bg", SortingLayers.Background, 50),
+            Add("ground-b", SortingLayers.Ground, 0),
+            Add("ground-neg", SortingLayers.Ground, -3),
+            Add("fx", SortingLayers.Effects, -100),
+        };
+        // tell renderers apart by x position
+        for (var i = 0; i < all.Length; i++) all[i].Transform.LocalPosition = new System.Numerics.Vector2(i, 0);
+
+        RendererRegistry.Of(_world).Build(_list);
+        for (var i = 0; i < _list.Count; i++) names.Add(all[(int)_list[i].Transform.M31].Name);
+        Assert.Equal(new[] { "bg", "ground-neg", "ground-a", "ground-b", "ground-late", "vehicle", "driver", "fx" }, names);
+
+        // disabled renderers drop out; re-enabled ones go behind their equals
+        all[3].Enabled = false;
+        all[3].Enabled = true;
+        all[1].SceneObject.SetActive(false);
+        names.Clear();
+        RendererRegistry.Of(_world).Build(_list);
+        for (var i = 0; i < _list.Count; i++) names.Add(all[(int)_list[i].Transform.M31].Name);
+        Assert.Equal(new[] { "bg", "ground-neg", "ground-b", "ground-a", "vehicle", "driver", "fx" }, names);
+    }
+
+    [Fact]
+    public void ACommandCarriesTheRendererState()
+    {
+        var r = Add("a", SortingLayers.Default, 0);
+        r.Transform.LocalPosition = new System.Numerics.Vector2(2, 3);
+        r.Size = new System.Numerics.Vector2(2, 4);
+        r.Pivot = new System.Numerics.Vector2(0.5f, 0f);
+        r.Color = new Color(10, 20, 30);
+        r.FlipX = true;
+        RendererRegistry.Of(_world).Build(_list);
+        var c = _list[0];
+        Assert.Equal(new Rect(-1, 0, 2, 4), c.Rect);
+        Assert.Equal(2f, c.Transform.M31);
+        Assert.Equal(3f, c.Transform.M32);
+        Assert.Equal(new Color(10, 20, 30), c.Color);
+        Assert.True(c.FlipX);
+
+        r.Sprite = null;
+        RendererRegistry.Of(_world).Build(_list);
+        Assert.Equal(0, _list.Count);
+    }
+
+    [Fact]
+    public void SteadyFramesBuildWithoutAllocating()
+    {
+        for (var i = 0; i < 500; i++) Add("r" + i, SortingLayers.Names[i % SortingLayers.Names.Count], i % 7 - 3);
+        var registry = RendererRegistry.Of(_world);
+        registry.Build(_list);
+        registry.Build(_list);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) registry.Build(_list);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(500, _list.Count);
+    }
+
+    [Fact]
+    public void UnknownLayerWarnsOnceAndSortsAsDefault()
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            var a = Add("a", "NoSuchLayer", 0);
+            Add("b", "NoSuchLayer", 0);
+            Assert.Equal(0, a.SortingLayerIndex);
+            Assert.Single(sink.Lines, l => l.Message.Contains("'NoSuchLayer'"));
+            var weather = SortingLayers.Add("Weather");
+            Assert.Equal(SortingLayers.Names.Count - 1, weather);
+            Assert.True(SortingLayers.IndexOf("Weather") > SortingLayers.IndexOf(SortingLayers.Foreground));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+}
