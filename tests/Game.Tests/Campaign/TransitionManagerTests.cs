@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
@@ -197,5 +198,36 @@ public sealed class TransitionManagerTests : CoreServicesTest
         Assert.Equal(new Vector2(-3, -3), bar.Transform.Position);
         Frames(70);
         Assert.Equal(new Vector2(2, 8), bar.Transform.Position);
+    }
+
+    [Fact]
+    public void The_camera_takes_the_menu_framing_at_once_or_tweened_after_a_completed_level()
+    {
+        var camera = new SceneObject("MainCamera").AddComponent<GameCamera>();
+        UIScreen.Of(World).Size = new Vector2(1080, 2400);
+        Create();
+        _manager.ShowCampaignPanel(false, true);
+        Assert.Equal((10f, new Vector2(1.75f, 6f)), (camera.OrthographicSize, camera.Transform.Position));
+
+        camera.OrthographicSize = 5f;
+        camera.Transform.Position = Vector2.Zero;
+        _manager.ShowCampaignPanel(true, false);
+        Assert.Equal(5f, camera.OrthographicSize);
+        Frames(15);
+        Assert.InRange(camera.OrthographicSize, 5.5f, 9.5f);
+        Frames(20);
+        Assert.Equal((10f, new Vector2(1.75f, 6f)), (camera.OrthographicSize, camera.Transform.Position));
+    }
+
+    [Fact]
+    public void The_wave_layout_zooms_the_camera_to_the_fitted_combat_size()
+    {
+        var camera = new SceneObject("MainCamera").AddComponent<GameCamera>();
+        UIScreen.Of(World).Size = new Vector2(1080, 2400);
+        Create();
+        _manager.TransitionToWave(null);
+        Frames(60);
+        Assert.Equal(_data.waveCameraPov * 1.25f, camera.OrthographicSize, 3);
+        Assert.Equal(new Vector2(_data.waveCameraTargetPoint.X, _data.waveCameraTargetPoint.Y), camera.Transform.LocalPosition);
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
@@ -28,12 +29,14 @@ public sealed class TransitionManager
     private Sequence _shopSequence;
     private Sequence _waveSequence;
     private Routine? _campaignReturn;
+    private GameCamera? _camera;
 
     public TransitionManager(TransitionManagerData data, Component host)
     {
         _data = data;
         _host = host;
         Instance = this;
+        _camera = GameCamera.MainOf(host.World);
         data.shopOpenEvent.AddListener(TransitionToShop);
         data.waveStartEvent.AddListener(TransitionToWave);
     }
@@ -79,6 +82,8 @@ public sealed class TransitionManager
                 var place = GetCurrencyBarShopSnapPoint();
                 if (bar != null && place is { } p) bar.Transform.Position = p;
             });
+        AddCameraMoves(sequence, ref first, _data.shopCameraTargetPoint, _data.shopCameraDuration, _data.shopCameraEase,
+            _data.shopCameraPov, _data.shopCameraPovDuration, _data.shopCameraPovEase);
     }
 
     /// <summary>The combat layout, once the gear shop panel has gone. The wave is not used.</summary>
@@ -92,6 +97,8 @@ public sealed class TransitionManager
         AddMove(sequence, ref first, _data.playerInfoPanelKey, _data.infoWaveSnapPointPanelKey, _data.infoWaveDuration, _data.infoWaveEase, null);
         AddMove(sequence, ref first, _data.currencyBarPanelKey, _data.currencyBarWaveSnapPointPanelKey, _data.currencyViewWaveDuration, _data.currencyViewWaveEase, null);
         AddMove(sequence, ref first, _data.gearShopPanelKey, _data.gearShopWaveSnapPointPanelKey, _data.gearShopWaveDuration, _data.gearShopWaveEase, null);
+        AddCameraMoves(sequence, ref first, _data.waveCameraTargetPoint, _data.waveCameraDuration, _data.waveCameraEase,
+            _data.waveCameraPov, _data.waveCameraPovDuration, _data.waveCameraPovEase);
     }
 
     /// <summary>
@@ -119,6 +126,7 @@ public sealed class TransitionManager
         GearGridManager.Instance?.ClearGrid();
         steps.RefreshBackground?.Invoke();
         steps.SaveTasks?.Invoke();
+        MoveCameraToMenu(isLevelCompleted);
         GameManager.Instance?.Current.ShowMenu(isLevelCompleted, login);
         gameStateVariable.Value = GameState.Menu;
 
@@ -141,8 +149,52 @@ public sealed class TransitionManager
         steps.RunNextTutorial?.Invoke();
     }
 
+    /// <summary>The menu framing: tweened after a completed level, at once otherwise.</summary>
+    private void MoveCameraToMenu(bool animate)
+    {
+        var camera = Camera;
+        if (camera == null) return;
+        var size = CameraUtility.FitToScreenAspect(_data.menuCameraPov);
+        var point = new Vector2(_data.menuCameraPoint.X, _data.menuCameraPoint.Y);
+        Tween.Kill(camera.Transform);
+        if (!animate)
+        {
+            camera.OrthographicSize = size;
+            camera.Transform.Position = point;
+            return;
+        }
+        camera.Transform.TweenPosition(point, _data.menuCameraDuration).SetTarget(camera.Transform).SetLink(camera.SceneObject);
+        Tween.To(camera, static c => c.OrthographicSize, static (c, v) => c.OrthographicSize = v, size, _data.menuCameraDuration)
+            .SetTarget(camera.Transform).SetLink(camera.SceneObject);
+    }
+
+    private void AddCameraMoves(Sequence sequence, ref bool first, Vector3 point, float duration, Ease ease, float pov, float povDuration, Ease povEase)
+    {
+        var camera = Camera;
+        if (camera == null) return;
+        var move = camera.Transform.TweenLocalPosition(new Vector2(point.X, point.Y), duration).SetEase(ease)
+            .SetTarget(camera.Transform).SetLink(camera.SceneObject);
+        var zoom = Tween.To(camera, static c => c.OrthographicSize, static (c, v) => c.OrthographicSize = v, CameraUtility.FitToScreenAspect(pov), povDuration)
+            .SetEase(povEase).SetTarget(camera.Transform).SetLink(camera.SceneObject);
+        if (first) sequence.Append(move);
+        else sequence.Join(move);
+        sequence.Join(zoom);
+        first = false;
+    }
+
+    /// <summary>The main camera, taken when the manager was made, or the first one that appears later.</summary>
+    private GameCamera? Camera
+    {
+        get
+        {
+            if (_camera == null || _camera.SceneObject.IsDestroyed) _camera = GameCamera.MainOf(_host.World);
+            return _camera;
+        }
+    }
+
     private void KillRunning()
     {
+        if (Camera is { } camera) Tween.Kill(camera.Transform);
         if (_shopSequence.IsActive) _shopSequence.Kill();
         if (_waveSequence.IsActive) _waveSequence.Kill();
     }
