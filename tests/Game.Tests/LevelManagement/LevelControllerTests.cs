@@ -71,7 +71,7 @@ public sealed class LevelControllerTests : IDisposable
     {
         var kit = new WaveTestKit();
         var level = new LevelConfig { startingGearShopCurrency = 25, waves = Enumerable.Range(0, 5).Select(_ => OneGrunt()).ToList() };
-        kit.Controller.Setup(new ChapterConfig(), level, resumeWaveIndex: 3, resumeInGameCurrency: 71);
+        kit.Controller.Setup(new ChapterConfig(), level, new RunSnapshotSaveData { WaveIndex = 3, InGameCurrency = 71 });
         Assert.Equal((3, 3, 71), (kit.Controller.WaveIndex, kit.Controller.completedWaveIndexVariable.Value, kit.Controller.inGameCurrency.Value));
         Assert.Same(level.waves[3], kit.Controller.GetCurrentWave());
         Assert.Same(level.waves[2], kit.Controller.GetPreviousWave());
@@ -87,7 +87,7 @@ public sealed class LevelControllerTests : IDisposable
         var waves = Enumerable.Range(0, 5).Select(_ => OneGrunt()).ToList();
         waves[3].isHardWave = true;
         waves[4] = WaveTestKit.Wave(WaveConfig.Type.Normal, 0.5f, 4, (WaveTestKit.Grunt, 2));
-        kit.Controller.Setup(new ChapterConfig { chapterTitle = "Rust Flats" }, new LevelConfig { name = "l", waves = waves }, resumeWaveIndex: 3);
+        kit.Controller.Setup(new ChapterConfig { chapterTitle = "Rust Flats" }, new LevelConfig { name = "l", waves = waves }, new RunSnapshotSaveData { WaveIndex = 3, InGameCurrency = 10 });
 
         var progression = PanelManager.GetOrCreate<LevelProgressionView>()!;
         Assert.Equal(("WAVE 4/5", "Rust Flats - 1"), (progression.waveInfoLabel!.Text, progression.levelInfoLabel!.Text));
