@@ -7,7 +7,7 @@ namespace Cogwain.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: cogwain [--headless] [--frames N] [--data-dir DIR] [--seed N] [--remote-config FILE] " +
+        "usage: cogwain [--headless] [--frames N] [--data-dir DIR] [--seed N] [--remote-config FILE] [--backend-url URL] " +
         "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--validate-content]";
 
     public bool Headless { get; private set; }
@@ -15,6 +15,8 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public string? RemoteConfig { get; private set; }
+    /// <summary>Base address of the game's backend (wave telemetry).</summary>
+    public string? BackendUrl { get; private set; }
     public string? InputFile { get; private set; }
     public string? Screenshot { get; private set; }
     public LogLevel LogLevel { get; private set; } = LogLevel.Info;
@@ -54,6 +56,7 @@ public sealed class CommandLine
                         o.Seed = seed;
                         break;
                     case "--remote-config": o.RemoteConfig = NonEmpty(a, Value()); break;
+                    case "--backend-url": o.BackendUrl = NonEmpty(a, Value()); break;
                     case "--input": o.InputFile = NonEmpty(a, Value()); break;
                     case "--screenshot": o.Screenshot = NonEmpty(a, Value()); break;
                     case "--log-level":

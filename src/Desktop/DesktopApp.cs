@@ -115,6 +115,7 @@ public static class DesktopApp
         var launch = LaunchOptions.Of(world);
         launch.Seed = options.Seed;
         launch.RemoteConfigPath = remoteConfig;
+        launch.BackendUrl = options.BackendUrl;
         if (options.Seed is { } gameSeed) GameRandom.Seed(gameSeed);
 
         var prefs = new FilePreferenceStore(dataDir);

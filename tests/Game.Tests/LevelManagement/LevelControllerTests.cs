@@ -69,7 +69,7 @@ public sealed class LevelControllerTests : IDisposable
     {
         var kit = new WaveTestKit();
         var level = new LevelConfig { startingGearShopCurrency = 25, waves = Enumerable.Range(0, 5).Select(_ => OneGrunt()).ToList() };
-        kit.Controller.Setup(new ChapterConfig(), level, resumeWaveIndex: 3, resumeInGameCurrency: 71);
+        kit.Controller.Setup(new ChapterConfig(), level, new RunSnapshotSaveData { WaveIndex = 3, InGameCurrency = 71 });
         Assert.Equal((3, 3, 71), (kit.Controller.WaveIndex, kit.Controller.completedWaveIndexVariable.Value, kit.Controller.inGameCurrency.Value));
         Assert.Same(level.waves[3], kit.Controller.GetCurrentWave());
         Assert.Same(level.waves[2], kit.Controller.GetPreviousWave());

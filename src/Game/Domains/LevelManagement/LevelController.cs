@@ -44,12 +44,13 @@ public sealed class LevelController : Component
     /// Prepares the level for its first shop: wave index and in-run currency from a resumed run, or wave 0 and
     /// the level's starting currency; then the gear shop state and the level-started event.
     /// </summary>
-    public void Setup(ChapterConfig chapter, LevelConfig level, int resumeWaveIndex = 0, int? resumeInGameCurrency = null)
+    public void Setup(ChapterConfig chapter, LevelConfig level, RunSnapshotSaveData? snapshot = null)
     {
-        completedWaveIndexVariable.Value = resumeWaveIndex;
+        var waveIndex = snapshot?.WaveIndex ?? 0;
+        completedWaveIndexVariable.Value = waveIndex;
         Level = level;
-        WaveIndex = resumeWaveIndex;
-        inGameCurrency.Value = resumeInGameCurrency ?? StartingCurrency(level.startingGearShopCurrency, 1f);
+        WaveIndex = waveIndex;
+        inGameCurrency.Value = snapshot?.InGameCurrency ?? StartingCurrency(level.startingGearShopCurrency, 1f);
         gameStateVariable.Value = GameState.GearShop;
         levelStartedEvent.Raise(level);
     }
