@@ -19,8 +19,15 @@ public static class LineInfoItemTemplate
     public const float Lifetime = 1.8f;
     public const float FadeDuration = 0.4f;
 
-    public static readonly Color Strip = Color.FromHex("#1B2233").WithAlpha(0.9f);
+    public static readonly Color Strip = Color.FromHex("#303C58").WithAlpha(0.95f);
     public static readonly Color Ink = Color.FromHex("#F4F1E8");
+
+    private static readonly Sprite StripSprite = new ShapeSprite("LineInfoStrip", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 36f,
+        Size = new Vector2(120f, 120f),
+        Border = new Vector4(40f),
+    };
 
     public static void Register()
     {
@@ -29,7 +36,7 @@ public static class LineInfoItemTemplate
 
     private static SceneObject Build(Transform? parent)
     {
-        var strip = UIFactory.CreateImage(Key, parent, Strip);
+        var strip = UIFactory.CreateImage(Key, parent, Strip, StripSprite, ImageMode.Sliced);
         strip.RaycastTarget = false;
         var rt = strip.RectTransform;
         rt.SetAnchor(new Vector2(0.5f, 0.62f));

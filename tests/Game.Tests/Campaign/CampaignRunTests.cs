@@ -93,7 +93,7 @@ public sealed class CampaignRunTests
         using var game = new GameHarness();
         LevelManager levels = null!;
         TestEnemyFactory enemies = null!;
-        game.Boot(world => (levels, enemies) = Compose(world, Content(world)));
+        game.Boot(world => (levels, enemies) = Compose(world, Content(world)), startGame: false);
 
         GameManager.Instance!.StartCampaignLevel();
         var waves = levels.GetLevel.waves.Count;
@@ -120,7 +120,7 @@ public sealed class CampaignRunTests
         LevelManager levels = null!;
         TestEnemyFactory enemies = null!;
         Preferences.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":1,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":1}");
-        game.Boot(world => (levels, enemies) = Compose(world, Content(world)));
+        game.Boot(world => (levels, enemies) = Compose(world, Content(world)), startGame: false);
 
         GameManager.Instance!.StartCampaignLevel();
         game.Step(5);

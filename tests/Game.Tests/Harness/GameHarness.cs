@@ -68,15 +68,16 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>
     /// Runs <paramref name="setup"/> (objects and stand-ins a test needs before the game starts), builds the game's
-    /// first scene, then runs the first frame, in which the start-up sequence begins.
+    /// first scene, then runs the first frame, in which the start-up sequence begins. With
+    /// <paramref name="startGame"/> false only the setup runs: for tests that compose the systems they need themselves.
     /// </summary>
-    public GameHarness Boot(Action<World>? setup = null)
+    public GameHarness Boot(Action<World>? setup = null, bool startGame = true)
     {
         if (Booted) throw new InvalidOperationException("The harness has already booted.");
         Booted = true;
         World.MakeCurrent();
         setup?.Invoke(World);
-        Initializer = GameBoot.Start(World);
+        if (startGame) Initializer = GameBoot.Start(World);
         Step();
         return this;
     }

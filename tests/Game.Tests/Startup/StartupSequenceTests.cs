@@ -114,7 +114,7 @@ public sealed class StartupSequenceTests
         var side = new TestLevelRunner { ResumeResult = true };
         game.Boot(_ =>
         {
-            new GameManager(new ThrowingRunner(), side);
+            new GameManager(ThrowingRunner.Create(), side);
             SharedAssets.Int("completedLevelIndexVariable").Value = 2;
         });
         game.StepSeconds(SequenceSeconds);
@@ -177,31 +177,16 @@ public sealed class StartupSequenceTests
 
     private sealed class RoutineHost : Component;
 
-    private sealed class ThrowingRunner : ILevel
+    /// <summary>A level runner whose saved run cannot be read: resuming throws; every other call does nothing.</summary>
+    public class ThrowingRunner : System.Reflection.DispatchProxy
     {
-        public LevelController? GetLevelController => null;
-        public int GetLevelIndex => 0;
-        public int GetFailureCount => 0;
-        public float GetLastFailureProgress => 0;
-        public ChapterConfig GetChapter { get; } = new();
-        public LevelConfig GetLevel { get; } = new();
-        public bool IsChapterUnlocked => false;
-        public void StartNewLevel() { }
-        public bool TryResumeRun() => throw new InvalidDataException("snapshot unreadable");
-        public void SaveRunSnapshot() { }
-        public void UnlockSavedGear(int x, int y) { }
-        public void ClaimExtraCurrency(int amount) { }
-        public bool IsExtraCurrencyClaimed => false;
-        public void MarkExtraShopSlotPaid() { }
-        public bool IsExtraShopSlotPaid => false;
-        public int GetWaveNumber => 1;
-        public void GrantLevelReward(Vantor.TransactionManagement.CurrencyType currency, bool won, string placement) { }
-        public int GetLevelReward(Vantor.TransactionManagement.CurrencyType currency) => 0;
-        public void CompleteLevel() { }
-        public void FailLevel() { }
-        public void ShowMenu(bool isLevelCompleted, bool login) { }
-        public void OnWaveStarted() { }
-        public void OnWaveCompleted() { }
-        public void OnWaveFailed() { }
+        public static ILevel Create() => Create<ILevel, ThrowingRunner>();
+
+        protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args)
+        {
+            if (targetMethod?.Name == nameof(ILevel.TryResumeRun)) throw new InvalidDataException("snapshot unreadable");
+            var type = targetMethod?.ReturnType;
+            return type != null && type.IsValueType && type != typeof(void) ? Activator.CreateInstance(type) : null;
+        }
     }
 }

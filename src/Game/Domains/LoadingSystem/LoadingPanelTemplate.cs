@@ -4,6 +4,7 @@ using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
 using Vantor.PanelSystem;
+using Vantor.UI;
 
 namespace Vantor.LoadingSystem;
 
@@ -15,6 +16,11 @@ public static class LoadingPanelTemplate
     public static readonly Color Background = Color.FromHex("#1B2233");
     public static readonly Color Ink = Color.FromHex("#F4F1E8");
     public static readonly Color Accent = Color.FromHex("#F2B33D");
+
+    private const int LargeTeeth = 12;
+    private const int SmallTeeth = 8;
+    private static readonly Sprite LargeGear = ShapeSprite.Gear("LoadingGearLarge", LargeTeeth, 0.2f, 0.28f);
+    private static readonly Sprite SmallGear = ShapeSprite.Gear("LoadingGearSmall", SmallTeeth, 0.24f, 0.3f);
 
     /// <summary>Registers the template once per process.</summary>
     public static void Register()
@@ -41,6 +47,10 @@ public static class LoadingPanelTemplate
 
         UIFactory.CreateImage("Background", root, Background).RectTransform.Stretch();
 
+        // Two meshing gears turn above the text while the game loads.
+        Gear(root, LargeGear, Accent, new Vector2(-58f, 250f), 210f, 48f);
+        Gear(root, SmallGear, Ink.WithAlpha(0.85f), new Vector2(92f, 336f), 140f, -48f * LargeTeeth / SmallTeeth);
+
         var info = UIFactory.CreateLabel("InfoLabel", root, "", 84f, TextAnchor.MiddleCenter, Ink);
         info.Style = FontStyle.Bold;
         Place(info.RectTransform, new Vector2(0f, 40f), new Vector2(900f, 120f));
@@ -56,6 +66,14 @@ public static class LoadingPanelTemplate
         panel.infoLabel = info;
         panel.infoValueLabel = value;
         return obj;
+    }
+
+    private static void Gear(RectTransform parent, Sprite sprite, Color color, Vector2 position, float size, float degreesPerSecond)
+    {
+        var gear = UIFactory.CreateImage(sprite.Name, parent, color, sprite);
+        gear.RaycastTarget = false;
+        Place(gear.RectTransform, position, new Vector2(size, size));
+        gear.SceneObject.AddComponent(new RotateOverTime { RotationSpeed = degreesPerSecond });
     }
 
     private static void Place(RectTransform rt, Vector2 position, Vector2 size)
