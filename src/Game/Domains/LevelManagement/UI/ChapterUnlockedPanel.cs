@@ -12,8 +12,8 @@ namespace Vantor.LevelManagement.UI;
 /// </summary>
 public sealed class ChapterUnlockedPanel : Component
 {
-    public TweenPlayer? showTweenController;
-    public TweenPlayer? hideTweenController;
+    public SequencePlayer? showTweenController;
+    public SequencePlayer? hideTweenController;
     public Label? chapterNameLabel;
     public Button? continueButton;
 

@@ -150,7 +150,7 @@ public static class LevelHudTemplates
         buttonLabel.RectTransform.Stretch(16f, 10f, 16f, 10f);
 
         var group = root.SceneObject.GetComponent<CanvasGroup>()!;
-        var show = root.SceneObject.AddComponent<TweenPlayer>();
+        var show = root.SceneObject.AddComponent<SequencePlayer>();
         show.build = () =>
         {
             cardRoot.LocalScale = new Vector2(0.6f, 0.6f);
@@ -160,7 +160,7 @@ public static class LevelHudTemplates
                 .Join(Tween.To(backdrop, static b => b.Color, static (b, c) => b.Color = c, Dim, 0.3f).SetEase(Ease.OutQuad))
                 .SetUpdate(true);
         };
-        var hide = root.SceneObject.AddComponent<TweenPlayer>();
+        var hide = root.SceneObject.AddComponent<SequencePlayer>();
         hide.build = () => Tween.Sequence()
             .Append(cardRoot.TweenScale(0.85f, 0.25f).SetEase(Ease.InQuad))
             .Join(Tween.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, 0.25f).SetEase(Ease.InQuad))

@@ -8,7 +8,7 @@ namespace Vantor.LevelManagement.UI;
 /// An authored animation that can be restarted from its start: <see cref="build"/> makes the sequence each time
 /// (its template authors what it does). The sequence is linked to this object and ends with it.
 /// </summary>
-public sealed class TweenPlayer : Component
+public sealed class SequencePlayer : Component
 {
     /// <summary>Builds the animation from the objects' present look.</summary>
     public Func<Sequence>? build;
