@@ -9,6 +9,7 @@ IBenchCase[] cases =
     new RoutineCase(),
     new CollisionQueryCase(),
     new TweenCase(),
+    new EnemyBattleCase(),
 ];
 
 var warmup = 600;

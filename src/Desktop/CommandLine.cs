@@ -7,20 +7,24 @@ namespace Cogwain.Desktop;
 public sealed class CommandLine
 {
     public const string Usage =
-        "usage: cogwain [--headless] [--frames N] [--data-dir DIR] [--seed N] [--remote-config FILE] " +
-        "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--validate-content]";
+        "usage: cogwain [--headless] [--frames N] [--data-dir DIR] [--seed N] [--remote-config FILE] [--backend-url URL] " +
+        "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--validate-content] [--bake-levels CONTENT_DIR]";
 
     public bool Headless { get; private set; }
     public long Frames { get; private set; }
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public string? RemoteConfig { get; private set; }
+    /// <summary>Base address of the game's backend (wave telemetry).</summary>
+    public string? BackendUrl { get; private set; }
     public string? InputFile { get; private set; }
     public string? Screenshot { get; private set; }
     public LogLevel LogLevel { get; private set; } = LogLevel.Info;
     public bool ShowHelp { get; private set; }
     /// <summary>Check the shipped content, print one line per problem and exit.</summary>
     public bool ValidateContent { get; private set; }
+    /// <summary>Bake the level sheet of this content folder into its level files, print the problem lines and exit.</summary>
+    public string? BakeLevels { get; private set; }
 
     /// <summary>Parses the arguments; on a bad one returns null with a one-line error.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -54,6 +58,7 @@ public sealed class CommandLine
                         o.Seed = seed;
                         break;
                     case "--remote-config": o.RemoteConfig = NonEmpty(a, Value()); break;
+                    case "--backend-url": o.BackendUrl = NonEmpty(a, Value()); break;
                     case "--input": o.InputFile = NonEmpty(a, Value()); break;
                     case "--screenshot": o.Screenshot = NonEmpty(a, Value()); break;
                     case "--log-level":
@@ -67,6 +72,7 @@ public sealed class CommandLine
                         };
                         break;
                     case "--validate-content": o.ValidateContent = true; break;
+                    case "--bake-levels": o.BakeLevels = Value(); break;
                     case "-h":
                     case "--help": o.ShowHelp = true; break;
                     default: throw new FormatException($"unknown option '{a}'");

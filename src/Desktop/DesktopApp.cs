@@ -39,6 +39,12 @@ public static class DesktopApp
             foreach (var line in problems) output.WriteLine(line);
             return problems.Count == 0 ? 0 : 1;
         }
+        if (options.BakeLevels != null)
+        {
+            var problems = Vantor.DatabaseBaking.LevelTableBaker.Bake(Path.GetFullPath(options.BakeLevels));
+            foreach (var line in problems) output.WriteLine(line);
+            return problems.Count == 0 ? 0 : 1;
+        }
 
         string? remoteConfig = null;
         if (options.RemoteConfig != null)
@@ -115,6 +121,7 @@ public static class DesktopApp
         var launch = LaunchOptions.Of(world);
         launch.Seed = options.Seed;
         launch.RemoteConfigPath = remoteConfig;
+        launch.BackendUrl = options.BackendUrl;
         if (options.Seed is { } gameSeed) GameRandom.Seed(gameSeed);
 
         var prefs = new FilePreferenceStore(dataDir);
@@ -133,6 +140,7 @@ public static class DesktopApp
         MainThreadSynchronizationContext.Install(host.MainThread);
         script?.Attach(host);
         backend.Initialize(world);
+        Vantor.GameBoot.Start(world);
         Log.Info($"Cogwain starting ({(backend.IsHeadless ? "headless" : "window")}), data in {dataDir}");
         if (options.Seed is { } seed) Log.Info($"Random seed {seed}");
 

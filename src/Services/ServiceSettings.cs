@@ -22,6 +22,9 @@ public sealed class ServiceSettings
     /// <summary>Social-network application id, set on the attribution configuration.</summary>
     public string SocialAppId = "";
 
+    /// <summary>Base address of the game's backend for the wave telemetry; empty sends nothing.</summary>
+    public string BackendBaseUrl = "";
+
     /// <summary>A development build (sandbox attribution, no minimum fetch interval).</summary>
     public bool DevelopmentBuild;
 

@@ -10,4 +10,7 @@ public sealed class LaunchOptions
 
     /// <summary>A remote-configuration file to read instead of the built-in defaults; null for the defaults.</summary>
     public string? RemoteConfigPath { get; set; }
+
+    /// <summary>Base address of the game's backend; null leaves it to the settings file (empty: nothing is sent).</summary>
+    public string? BackendUrl { get; set; }
 }

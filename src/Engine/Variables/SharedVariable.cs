@@ -21,8 +21,23 @@ public class SharedVariable<T> : SharedAsset
 
     public T InitialValue { get; }
 
-    /// <summary>Raised after a real change, with the previous and new value.</summary>
-    public event ValueChanged<T>? Changed;
+    // Handlers in a list rather than a multicast delegate: a change then calls them without allocating.
+    private readonly List<ValueChanged<T>> _handlers = new();
+
+    /// <summary>Raised after a real change, with the previous and new value, in the order handlers were added.</summary>
+    public event ValueChanged<T>? Changed
+    {
+        add
+        {
+            if (value != null) _handlers.Add(value);
+        }
+        remove
+        {
+            if (value == null) return;
+            var i = _handlers.LastIndexOf(value);
+            if (i >= 0) _handlers.RemoveAt(i);
+        }
+    }
 
     public T Value
     {
@@ -32,12 +47,23 @@ public class SharedVariable<T> : SharedAsset
             if (_comparer.Equals(_value, value)) return;
             var previous = _value;
             _value = value;
-            var handler = Changed;
-            if (handler == null) return;
-            foreach (var d in handler.GetInvocationList())
+            var count = _handlers.Count;
+            if (count == 0) return;
+            // A snapshot from the shared pool: handlers may add or remove handlers, or change the value again.
+            var snapshot = System.Buffers.ArrayPool<ValueChanged<T>>.Shared.Rent(count);
+            _handlers.CopyTo(snapshot);
+            try
             {
-                try { ((ValueChanged<T>)d)(previous, value); }
-                catch (Exception e) { Diagnostics.Log.Exception(e, $"Change handler of variable '{Name}'"); }
+                for (var i = 0; i < count; i++)
+                {
+                    try { snapshot[i](previous, value); }
+                    catch (Exception e) { Diagnostics.Log.Exception(e, $"Change handler of variable '{Name}'"); }
+                }
+            }
+            finally
+            {
+                Array.Clear(snapshot, 0, count);
+                System.Buffers.ArrayPool<ValueChanged<T>>.Shared.Return(snapshot);
             }
         }
     }

@@ -1,3 +1,4 @@
+using Vantor.Enemy;
 using Vantor.GearSystem;
 using Vantor.LevelManagement;
 using Vantor.Settings;
@@ -13,6 +14,7 @@ public static class ContentKinds
     public static IReadOnlyList<ContentKind> CreateDefault() =>
     [
         new ContentKind<GearConfig>(GearContent.Folder, ContentLayout.Folder, (g, k) => g.key = k, GearContent.Link),
+        new ContentKind<EnemyConfig>(EnemyContent.Folder, ContentLayout.Folder, (e, k) => e.key = k, EnemyContent.Link),
         new ContentKind<LevelConfig>("levels", ContentLayout.Folder, (l, k) => l.name = k, ContentLinking.LinkLevel, required: true),
         new ContentKind<ChapterConfig>("chapters", ContentLayout.Folder, (c, k) => c.name = k, ContentLinking.LinkChapter, required: true),
         new ContentKind<GameSettings>("game-settings", ContentLayout.Single, (s, k) => s.name = k, ContentLinking.LinkSettings, required: true),

@@ -56,4 +56,29 @@ public sealed class VariableTests
         Assert.Equal(1, flips);
         Assert.Equal(0, ev.ListenerCount);
     }
+
+    [Fact]
+    public void HandlersRunInOrderAndOneRemovingItselfOrChangingTheValueSkipsNoOther()
+    {
+        var v = new IntVariable("health", 10);
+        var seen = new List<string>();
+        ValueChanged<int>? first = null;
+        first = (_, cur) =>
+        {
+            seen.Add("1:" + cur);
+            v.Changed -= first;
+        };
+        v.Changed += first;
+        v.Changed += (_, cur) =>
+        {
+            seen.Add("2:" + cur);
+            if (cur == 5) v.Value = 4;
+        };
+        v.Changed += (_, cur) => seen.Add("3:" + cur);
+        v.Value = 5;
+        Assert.Equal(new[] { "1:5", "2:5", "2:4", "3:4", "3:5" }, seen);
+        seen.Clear();
+        v.Value = 1;
+        Assert.Equal(new[] { "2:1", "3:1" }, seen);
+    }
 }

@@ -43,7 +43,8 @@ public sealed class DesktopRunTests : IDisposable
         Assert.Contains("Cogwain starting (headless)", log);
         Assert.Contains("Cogwain stopped after 120 frames", log);
         Assert.DoesNotContain("not replayed", log);
-        Assert.Equal("{}", File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
+        // The game's start-up stores the data version and nothing else on a fresh folder.
+        Assert.Equal("{\n  \"data_version\": 6\n}", File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
         Assert.False(File.Exists(Path.Combine(DataDir, "prefs.json.tmp")));
     }
 
@@ -75,7 +76,8 @@ public sealed class DesktopRunTests : IDisposable
 
         var kept = Assert.Single(Directory.GetFiles(DataDir, "prefs.corrupt-*.json"));
         Assert.Equal("{\"Coins\": tru", File.ReadAllText(kept));
-        Assert.Equal("{}", File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
+        // The game's start-up stores the data version and nothing else on a fresh folder.
+        Assert.Equal("{\n  \"data_version\": 6\n}", File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
         var log = File.ReadAllText(Path.Combine(DataDir, "cogwain.log"));
         Assert.Contains(Path.GetFileName(kept), log);
         Assert.Contains("[error]", log);

@@ -4,6 +4,8 @@ using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Input;
 using Cogwain.Engine.Storage;
+using Vantor;
+using Vantor.Initialization;
 
 namespace Cogwain.Game.Tests.Harness;
 
@@ -61,13 +63,21 @@ public sealed class GameHarness : IDisposable
 
     public bool Booted { get; private set; }
 
-    /// <summary>Runs the game's start-up sequence (null: nothing to start), then the first frame.</summary>
-    public GameHarness Boot(Action<World>? startup = null)
+    /// <summary>The game's initializer, once booted.</summary>
+    public GameInitializer? Initializer { get; private set; }
+
+    /// <summary>
+    /// Runs <paramref name="setup"/> (objects and stand-ins a test needs before the game starts), builds the game's
+    /// first scene, then runs the first frame, in which the start-up sequence begins. With
+    /// <paramref name="startGame"/> false only the setup runs: for tests that compose the systems they need themselves.
+    /// </summary>
+    public GameHarness Boot(Action<World>? setup = null, bool startGame = true)
     {
         if (Booted) throw new InvalidOperationException("The harness has already booted.");
         Booted = true;
         World.MakeCurrent();
-        startup?.Invoke(World);
+        setup?.Invoke(World);
+        if (startGame) Initializer = GameBoot.Start(World);
         Step();
         return this;
     }

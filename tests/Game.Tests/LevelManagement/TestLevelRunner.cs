@@ -1,4 +1,5 @@
 using Vantor.LevelManagement;
+using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 
@@ -29,6 +30,8 @@ public sealed class TestLevelRunner : ILevel
     public void MarkExtraShopSlotPaid() => Calls.Add("MarkExtraShopSlotPaid");
     public bool IsExtraShopSlotPaid => false;
     public int GetWaveNumber => (Controller?.completedWaveIndexVariable.Value ?? 0) + 1;
+    public void GrantLevelReward(CurrencyType currency, bool won, string placement) => Calls.Add($"GrantLevelReward:{currency}");
+    public int GetLevelReward(CurrencyType currency) => 0;
     public void CompleteLevel() => Calls.Add("CompleteLevel");
     public void FailLevel() => Calls.Add("FailLevel");
     public void ShowMenu(bool isLevelCompleted, bool login) => Calls.Add("ShowMenu");

@@ -1,10 +1,12 @@
+using System.Globalization;
 using System.Text.Json.Serialization;
+using Vantor.GearSystem;
 
 namespace Vantor.Enemy;
 
 /// <summary>
-/// An enemy kind as the level data and the wave runners read it: identity, base stats and type.
-/// The enemy system adds its own fields (movement, role, codex texts) beside these.
+/// An enemy kind: identity, base stats, type and role, codex texts. Authored under content/enemies, one file
+/// per kind; immutable after loading.
 /// </summary>
 public class EnemyConfig
 {
@@ -17,6 +19,15 @@ public class EnemyConfig
         VehicleMiniBoss = 4,
     }
 
+    public enum Role
+    {
+        Melee = 0,
+        Ranged = 1,
+        Flying = 2,
+        Shielded = 3,
+        Vehicle = 4,
+    }
+
     public Type type;
     /// <summary>Identifier of the kind; the content file's name when it is not authored.</summary>
     public string key = "";
@@ -25,11 +36,32 @@ public class EnemyConfig
     public string prefab = "";
     public int health;
     public int shield;
+    /// <summary>Walking speed, world units per second.</summary>
+    public float moveSpeed;
     public int damage;
     /// <summary>Seconds between two attacks.</summary>
     public float attackRate;
+    public Role role;
+    /// <summary>Codex title; the name is shown when empty.</summary>
+    public string codexName = "";
+    public string codexDescription = "";
+    /// <summary>Key of the codex picture (drawn from shapes like the enemy itself).</summary>
+    public string codexPortrait = "";
+
+    /// <summary>Content keys of the gears the codex recommends against this kind.</summary>
+    [JsonPropertyName("recommendedGears")]
+    public List<string> recommendedGearKeys = [];
+
+    [JsonIgnore]
+    public List<GearConfig?> recommendedGears = [];
 
     /// <summary>The authored asset's name (its content key), used in validation lines.</summary>
     [JsonIgnore]
     public string name => key;
+
+    /// <summary>The codex title: <see cref="codexName"/>, or the name with blanks for "_" in capitals.</summary>
+    public string GetCodexName() =>
+        string.IsNullOrEmpty(codexName) ? (enemyName ?? "").Replace('_', ' ').ToUpper(CultureInfo.InvariantCulture) : codexName;
+
+    public override string ToString() => key;
 }

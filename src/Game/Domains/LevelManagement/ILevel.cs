@@ -1,3 +1,5 @@
+using Vantor.TransactionManagement;
+
 namespace Vantor.LevelManagement;
 
 /// <summary>
@@ -26,6 +28,10 @@ public interface ILevel
     bool IsExtraShopSlotPaid { get; }
     /// <summary>Completed wave index + 1: the 1-based number of the current wave.</summary>
     int GetWaveNumber { get; }
+    /// <summary>Adds the level reward of one currency (Gold, Metal or ChestToken) to its balance and reports it.</summary>
+    void GrantLevelReward(CurrencyType currency, bool won, string placement);
+    /// <summary>The amount <see cref="GrantLevelReward"/> would add.</summary>
+    int GetLevelReward(CurrencyType currency);
     void CompleteLevel();
     void FailLevel();
     void ShowMenu(bool isLevelCompleted, bool login);

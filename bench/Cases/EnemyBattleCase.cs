@@ -1,0 +1,106 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Hosting;
+using Cogwain.Engine.Physics;
+using Cogwain.Engine.Tweening;
+using Vantor;
+using Vantor.DamageSystem;
+using Vantor.DamageText;
+using Vantor.Enemy;
+using Vantor.LevelManagement;
+
+namespace Cogwain.Bench.Cases;
+
+/// <summary>
+/// 300 enemies walking left over the road with depth sorting and health bars; 10 of them hit each frame
+/// (numbers, flashes, bar tweens), one knocked back with a chain push every 10 frames.
+/// </summary>
+public sealed class EnemyBattleCase : IBenchCase
+{
+    public const int Enemies = 300;
+    public const int HitsPerFrame = 10;
+
+    private World? _world;
+    private GameHost? _host;
+    private readonly List<EnemyController> _enemies = [];
+    private int _next;
+    private int _frame;
+
+    public string Name => "300 enemies walking, sorting and taking hits";
+
+    public void Setup()
+    {
+        StaticReset.ResetAll();
+        _world = new World();
+        _host = new GameHost(_world, new HeadlessBackend());
+        Tween.SetCapacity(4000, 1000);
+        DamageTextTemplate.Register();
+        _ = new DamageTextSystem(new DamageTextSystemData());
+        var random = new GameRandom(5);
+        var kind = new EnemyConfig { key = "grunt", enemyName = "grunt", health = 1_000_000_000, moveSpeed = 1.5f };
+        var wave = new WaveConfig();
+        var knocked = new EnemyMoverValueList();
+        for (var i = 0; i < Enemies; i++)
+        {
+            var obj = new SceneObject("Enemy " + i) { Tag = EnemyController.EnemyTag, Layer = PhysicsLayers.Enemy };
+            obj.Transform.Position = new Vector2(random.Range(-10f, 12f), random.Range(-6f, -2f));
+            var receiver = obj.AddComponent<DamageReceiver>();
+            var controller = obj.AddComponent<EnemyController>();
+            controller.stunParticleFX = new SceneObject("Stun", obj.Transform);
+            controller.stunParticleFX.SetActive(false);
+            var mover = obj.AddComponent<EnemyMover>();
+            mover.knockBackedEnemiesValueList = knocked;
+            obj.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 1.4f);
+            obj.AddComponent<EnemyDepthSorter>().feetOffset = -0.7f;
+            obj.AddComponent<Wrap>();
+            var barObj = new SceneObject("Bar", obj.Transform);
+            var bar = barObj.AddComponent<EnemyHealthBarView>();
+            bar.controller = controller;
+            bar.fillImage = new SceneObject("Fill", barObj.Transform).AddComponent<BarFill>();
+            bar.impactImage = new SceneObject("Impact", barObj.Transform).AddComponent<BarFill>();
+            bar.canvasGroup = barObj.AddComponent<BarGroup>();
+            controller.Initialize(wave, new EnemyWaveConfig { baseConfig = kind });
+            receiver.healthVariableReference.Value = controller.Health;
+            mover.WalkToPoint(new Vector2(-1000f, 0f), 0.1f);
+            _enemies.Add(controller);
+        }
+        _world.AddStage(FramePhase.Input, new HitStage(this));
+    }
+
+    public void Frame() => _host!.RunFrame();
+
+    public void Teardown()
+    {
+        _world!.Clear();
+        _world = null;
+        _host = null;
+        _enemies.Clear();
+        StaticReset.ResetAll();
+    }
+
+    private sealed class HitStage(EnemyBattleCase owner) : IFrameStage
+    {
+        public void RunStage(World world, FramePhase phase)
+        {
+            var list = owner._enemies;
+            for (var i = 0; i < HitsPerFrame; i++)
+            {
+                var enemy = list[owner._next];
+                owner._next = (owner._next + 7) % list.Count;
+                enemy.damageReceiver!.TakeDamage(3 + i, true, i % 3 == 0 ? DamageType.Critical : DamageType.Normal, enemy.Transform.Position, "gun");
+            }
+            if (++owner._frame % 10 == 0)
+                list[owner._next].GetComponent<EnemyMover>()!.KnockBack(new Vector2(1f, 0f), 1.5f, 0.25f, 0.1f, true);
+        }
+    }
+
+    /// <summary>Puts an enemy that walked off the left edge back on the right, so the walk never ends.</summary>
+    private sealed class Wrap : Component
+    {
+        protected override void Update()
+        {
+            var p = Transform.Position;
+            if (p.X < -11f) Transform.Position = new Vector2(12f, p.Y);
+        }
+    }
+}

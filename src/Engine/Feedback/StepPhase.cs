@@ -1,0 +1,3 @@
+namespace Cogwain.Engine.Feedback;
+
+internal enum StepPhase : byte { Waiting, Running, Done }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Cogwain.Engine;
+
+namespace Vantor.BackgroundSystem;
+
+/// <summary>
+/// One scrolling layer of a background. With its copy one span to the right it forms an endless strip: the
+/// span is the width of everything drawn under it plus the padding.
+/// </summary>
+public sealed class BackgroundItem : Component
+{
+    private readonly List<IWorldBounds> _drawn = [];
+
+    /// <summary>Factor on the scroll speed for this layer.</summary>
+    public float relativeSpeed = 1f;
+    /// <summary>Gap added to the layer's width, world units.</summary>
+    public float padding;
+    /// <summary>Builds the layer's objects anew (the copy is built the same way).</summary>
+    public Func<Transform?, SceneObject>? builder;
+
+    /// <summary>The union of the world bounds of what is drawn under the item; all zero when nothing is.</summary>
+    public Rect bounds { get; private set; }
+    public Vector2 startPosition { get; private set; }
+
+    public float Span => bounds.Width + padding;
+
+    public void RecalculateBounds()
+    {
+        _drawn.Clear();
+        SceneObject.GetComponentsInChildren(_drawn);
+        var any = false;
+        float minX = 0, minY = 0, maxX = 0, maxY = 0;
+        foreach (var d in _drawn)
+        {
+            if (!d.IsActiveAndEnabled) continue;
+            var r = d.WorldBounds;
+            if (!any)
+            {
+                (minX, minY, maxX, maxY) = (r.X, r.Y, r.X + r.Width, r.Y + r.Height);
+                any = true;
+                continue;
+            }
+            minX = MathF.Min(minX, r.X);
+            minY = MathF.Min(minY, r.Y);
+            maxX = MathF.Max(maxX, r.X + r.Width);
+            maxY = MathF.Max(maxY, r.Y + r.Height);
+        }
+        _drawn.Clear();
+        bounds = any ? new Rect(minX, minY, maxX - minX, maxY - minY) : default;
+    }
+
+    public Vector2 GetNextPosition() => startPosition + new Vector2(Span, 0f);
+
+    public Vector2 GetPreviousPosition() => startPosition - new Vector2(Span, 0f);
+
+    public void SetStartPosition(Vector2 position)
+    {
+        startPosition = position;
+        RecalculateBounds();
+    }
+
+    /// <summary>A copy of the layer one span to the right of the start, sharing the start position.</summary>
+    public BackgroundItem CreateFollower()
+    {
+        var factory = builder ?? throw new InvalidOperationException($"Background item '{Name}' cannot be copied: it has no builder.");
+        var copyObj = factory(Transform.Parent);
+        copyObj.Transform.Position = Transform.Position;
+        copyObj.Transform.Rotation = 0f;
+        var copy = copyObj.GetComponent<BackgroundItem>()
+            ?? throw new InvalidOperationException($"The copy of background item '{Name}' has no BackgroundItem.");
+        copy.builder = builder;
+        copy.relativeSpeed = relativeSpeed;
+        copy.padding = padding;
+        copy.startPosition = startPosition;
+        copy.RecalculateBounds();
+        copy.Transform.Position = GetNextPosition();
+        return copy;
+    }
+}

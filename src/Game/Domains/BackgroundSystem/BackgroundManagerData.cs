@@ -1,0 +1,16 @@
+using Cogwain.Engine.Variables;
+
+namespace Vantor.BackgroundSystem;
+
+/// <summary>Authored set-up of the scrolling background.</summary>
+public sealed class BackgroundManagerData
+{
+    public const string CarSpeedName = "carSpeedVariable";
+    public const string ChaseSpeedMultiplierName = "chaseLevelSpeedMultiplierVariable";
+    /// <summary>How much faster the world scrolls in boss fights and chase waves.</summary>
+    public const float ChaseSpeedMultiplier = 1.5f;
+
+    /// <summary>The vehicle's current speed, written by the player's controller.</summary>
+    public FloatVariable carSpeedVariable = SharedAssets.Float(CarSpeedName);
+    public FloatVariable chaseLevelSpeedMultiplierVariable = SharedAssets.Float(ChaseSpeedMultiplierName, ChaseSpeedMultiplier);
+}

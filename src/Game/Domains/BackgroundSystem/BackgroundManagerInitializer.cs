@@ -1,0 +1,11 @@
+using Cogwain.Engine;
+
+namespace Vantor.BackgroundSystem;
+
+/// <summary>The start-up object that makes the background manager; it stays as the host of the scroll and the layers.</summary>
+public sealed class BackgroundManagerInitializer : Component
+{
+    public BackgroundManagerData data = new();
+
+    public BackgroundManager CreateBackgroundManager() => new(data, this);
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.Variables;
+using Vantor.DamageText;
+
+namespace Vantor.DamageSystem;
+
+/// <summary>
+/// Takes the hits of anything that can be hurt in battle: the shield absorbs first when the hit may hit it,
+/// the rest goes to health; every hit shows a number and a short flash; damage is booked per source and the
+/// death is announced once through <see cref="onDead"/>.
+/// </summary>
+public sealed class DamageReceiver : Component
+{
+    /// <summary>Seconds of scaled game time between two flashes of one receiver.</summary>
+    public const float HitFlashInterval = 0.15f;
+    public const float FlashInDuration = 0.1f;
+    public const float FlashOutDuration = 0.05f;
+
+    public bool showDamageText = true;
+    /// <summary>Where numbers show when a hit gives no position; the receiver's own transform when unset.</summary>
+    public Transform? damageTextPoint;
+    public IntVariable healthVariableReference = new("health");
+    public IntVariable shieldVariableReference = new("shield");
+    /// <summary>Raised once, when health reaches 0 or less; listeners run in the order they were added.</summary>
+    public readonly DeathEvent onDead = new();
+
+    private readonly Dictionary<string, int> _damageBySource = new(StringComparer.Ordinal);
+    private readonly List<FlashSlot> _flashSlots = [];
+    private readonly List<IHitFlashTarget> _found = [];
+    private double _nextFlashTime;
+
+    /// <summary>Damage applied per source key, overkill included; never cleared.</summary>
+    public IReadOnlyDictionary<string, int> DamageBySource => _damageBySource;
+
+    /// <summary>Source key of the hit that took health to 0 or below; null when it had none.</summary>
+    public string? KillerSource { get; set; }
+
+    /// <summary>Set by <see cref="Kill"/>: the death counts as no kill.</summary>
+    public bool KilledBySystem { get; set; }
+
+    public int Health => healthVariableReference.Value;
+    public int Shield => shieldVariableReference.Value;
+    public bool IsAlive => healthVariableReference.Value > 0;
+
+    /// <summary>The flash targets found by the last <see cref="CollectRenderers"/>.</summary>
+    public int FlashTargetCount => _flashSlots.Count;
+
+    protected override void Start()
+    {
+        _nextFlashTime = World.Time.Time;
+        CollectRenderers();
+    }
+
+    protected override void OnDestroy() => KillFlashTweens();
+
+    /// <summary>Applies one hit; a negative amount counts as 0. See the class summary for the order of things.</summary>
+    public void TakeDamage(int amount, bool canHitShield, DamageType type, Vector2? textPosition = null, string? source = null)
+    {
+        if (healthVariableReference.Value <= 0) return;
+        // A negative hit would heal or grow the shield.
+        if (amount < 0) amount = 0;
+        PlayHitFlash();
+
+        var shield = shieldVariableReference.Value;
+        if (shield > 0 && canHitShield)
+        {
+            if (showDamageText) ShowNumber(amount, textPosition, DamageType.Shield);
+            AddSourceDamage(source, Math.Min(amount, shield));
+            shieldVariableReference.Value = Math.Max(shield - amount, 0);
+            if (amount <= shield) return;
+            TakeDamage(amount - shield, true, type, textPosition, source);
+            return;
+        }
+
+        if (showDamageText) ShowNumber(amount, textPosition, type);
+        AddSourceDamage(source, amount);
+        // Health may go negative but never wraps around.
+        healthVariableReference.Value = (int)Math.Max((long)healthVariableReference.Value - amount, int.MinValue);
+        if (healthVariableReference.Value > 0) return;
+
+        KillerSource = source;
+        // A flash still rising would light the dead enemy up again.
+        KillFlashTweens();
+        DropDestroyedTargets();
+        foreach (var slot in _flashSlots) slot.Target.HitEffectBlend = 0f;
+        onDead.Raise();
+        StopAllRoutines();
+    }
+
+    /// <summary>Truncates toward zero (saturating: +∞ → int.MaxValue, NaN → 0) and applies the hit.</summary>
+    public void TakeDamageFloat(float amount, bool canHitShield, DamageType type, Vector2? textPosition = null, string? source = null) =>
+        TakeDamage(ToDamage(amount), canHitShield, type, textPosition, source);
+
+    /// <summary>Float damage to whole points: toward zero, saturating at the int range, NaN as 0.</summary>
+    public static int ToDamage(float amount)
+    {
+        if (float.IsNaN(amount)) return 0;
+        if (amount >= int.MaxValue) return int.MaxValue;
+        if (amount <= int.MinValue) return int.MinValue;
+        return (int)amount;
+    }
+
+    /// <summary>Ends the receiver without counting a kill: the whole health and shield go to health at once.</summary>
+    public void Kill(DamageType type)
+    {
+        KilledBySystem = true;
+        var total = Math.Max(0L, healthVariableReference.Value) + Math.Max(0L, shieldVariableReference.Value);
+        TakeDamage((int)Math.Min(total, int.MaxValue), false, type);
+    }
+
+    /// <summary>Finds anew the active flash targets under this object.</summary>
+    public void CollectRenderers()
+    {
+        KillFlashTweens();
+        _flashSlots.Clear();
+        _found.Clear();
+        SceneObject.GetComponentsInChildren(_found);
+        foreach (var target in _found)
+            if (target is not Component c || c.IsActiveAndEnabled) _flashSlots.Add(new FlashSlot(this, target));
+        _found.Clear();
+    }
+
+    private void ShowNumber(int amount, Vector2? textPosition, DamageType type)
+    {
+        var system = DamageTextSystem.Instance;
+        if (system == null) return;
+        system.ShowDamage(amount, damageTextPoint ?? Transform, textPosition, type);
+    }
+
+    private void AddSourceDamage(string? source, int amount)
+    {
+        if (amount <= 0 || string.IsNullOrEmpty(source)) return;
+        _damageBySource.TryGetValue(source, out var current);
+        _damageBySource[source] = (int)Math.Min((long)current + amount, int.MaxValue);
+    }
+
+    private void PlayHitFlash()
+    {
+        var now = World.Time.Time;
+        if (now < _nextFlashTime) return;
+        _nextFlashTime = now + HitFlashInterval;
+        KillFlashTweens();
+        DropDestroyedTargets();
+        foreach (var slot in _flashSlots) slot.Play();
+    }
+
+    private void KillFlashTweens()
+    {
+        foreach (var slot in _flashSlots) slot.Kill();
+    }
+
+    private void DropDestroyedTargets()
+    {
+        for (var i = _flashSlots.Count - 1; i >= 0; i--)
+            if (_flashSlots[i].Target.IsDestroyed) _flashSlots.RemoveAt(i);
+    }
+
+    /// <summary>One flashing target with its tween and the completion callback made once, so a flash allocates nothing.</summary>
+    private sealed class FlashSlot
+    {
+        public readonly IHitFlashTarget Target;
+        private readonly DamageReceiver _owner;
+        private readonly Action _fadeBack;
+        private Tween _tween;
+
+        public FlashSlot(DamageReceiver owner, IHitFlashTarget target)
+        {
+            _owner = owner;
+            Target = target;
+            _fadeBack = FadeBack;
+        }
+
+        public void Play()
+        {
+            _tween = Tween.To(Target, static t => t.HitEffectBlend, static (t, v) => t.HitEffectBlend = v, 1f, FlashInDuration)
+                .SetLink(_owner.SceneObject)
+                .OnComplete(_fadeBack);
+        }
+
+        private void FadeBack()
+        {
+            if (Target.IsDestroyed) return;
+            _tween = Tween.To(Target, static t => t.HitEffectBlend, static (t, v) => t.HitEffectBlend = v, 0f, FlashOutDuration)
+                .SetLink(_owner.SceneObject);
+        }
+
+        public void Kill()
+        {
+            if (_tween.IsActive) _tween.Kill();
+            _tween = default;
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Vantor.LevelManagement;
+
+/// <summary>A hit dealt by an enemy: its kind's key and the amount.</summary>
+public readonly record struct HitInfo(string enemyKey, int hit);

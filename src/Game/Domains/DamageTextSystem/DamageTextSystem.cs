@@ -1,0 +1,65 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+
+namespace Vantor.DamageText;
+
+/// <summary>
+/// The one service that shows floating damage numbers. Numbers are reused from a pool of their template's
+/// objects: a finished number is switched off and handed out again, so a battle of many hits allocates nothing.
+/// </summary>
+public sealed class DamageTextSystem
+{
+    static DamageTextSystem() => StaticReset.Register(() => Instance = null);
+
+    /// <summary>The system; null until the start-up sequence made it.</summary>
+    public static DamageTextSystem? Instance { get; private set; }
+
+    private readonly DamageTextSystemData _data;
+    private SceneObjectPool<DamageTextController>? _pool;
+    private World? _poolWorld;
+
+    public DamageTextSystem(DamageTextSystemData data)
+    {
+        if (Instance != null) throw new InvalidOperationException("Only one instance of Damage Text System is allowed!");
+        _data = data ?? throw new ArgumentNullException(nameof(data));
+        Instance = this;
+    }
+
+    public DamageTextSystemData Data => _data;
+
+    public string DamageTextTemplate => _data.damageTextPrefab;
+
+    /// <summary>
+    /// Shows <paramref name="amount"/> half a unit above the hit position plus the offset (z 0), or above
+    /// <paramref name="point"/> when no position is given.
+    /// </summary>
+    public DamageTextController ShowDamage(int amount, Transform point, Vector2? hitPosition, DamageType type)
+    {
+        var anchor = hitPosition is { } hit ? hit + _data.hitPointOffset : point.Position;
+        var number = Pool(point.SceneObject.World).Get();
+        number.Transform.SetParent(null, true);
+        number.Transform.Position = anchor + new Vector2(0f, 0.5f);
+        number.Transform.Rotation = 0f;
+        number.Play(amount, type);
+        return number;
+    }
+
+    private SceneObjectPool<DamageTextController> Pool(World world)
+    {
+        if (_pool != null && _poolWorld == world) return _pool;
+        _poolWorld = world;
+        var path = _data.damageTextPrefab;
+        SceneObjectPool<DamageTextController>? pool = null;
+        pool = new SceneObjectPool<DamageTextController>(() =>
+        {
+            var obj = Templates.Instantiate(path);
+            var controller = obj.GetComponent<DamageTextController>()
+                ?? throw new InvalidOperationException($"Damage text template '{path}' has no DamageTextController.");
+            controller.Finished = pool!.Release;
+            return controller;
+        }, defaultCapacity: 64);
+        _pool = pool;
+        return pool;
+    }
+}

@@ -1,0 +1,17 @@
+using Cogwain.Engine;
+
+namespace Vantor.DamageText;
+
+/// <summary>The start-up object that makes the damage text system from its authored data.</summary>
+public sealed class DamageTextSystemInitializer : Component
+{
+    public DamageTextSystemData data = new();
+
+    /// <summary>Creates the system and removes this object.</summary>
+    public DamageTextSystem CreateDamageTextSystem()
+    {
+        var system = new DamageTextSystem(data);
+        SceneObject.Destroy(SceneObject);
+        return system;
+    }
+}

@@ -1,0 +1,9 @@
+using Cogwain.Engine;
+
+namespace Vantor.Enemy;
+
+/// <summary>The opacity of a world-space bar and everything under it.</summary>
+public sealed class BarGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+}

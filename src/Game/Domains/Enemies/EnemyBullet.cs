@@ -1,0 +1,73 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Vantor.DamageSystem;
+using Vantor.DamageText;
+
+namespace Vantor.Enemy;
+
+/// <summary>The bullet of a shooting enemy: flies straight at its target and deals its damage on arrival.</summary>
+public sealed class EnemyBullet : Component
+{
+    /// <summary>Horizontal distance to the target within which the bullet has arrived, world units.</summary>
+    public const float ArrivalDistance = 0.2f;
+
+    public int damage;
+    /// <summary>World units per second.</summary>
+    public float speed = 12f;
+    /// <summary>Template of the impact effect; empty for none.</summary>
+    public string impactVFX = "";
+
+    public DamageReceiver? Target { get; private set; }
+    public SceneObject? Owner { get; private set; }
+
+    /// <summary>Called by the shooter right after creating the bullet.</summary>
+    public void Init(DamageReceiver target, int damage, SceneObject owner)
+    {
+        Target = target;
+        this.damage = damage;
+        Owner = owner;
+    }
+
+    protected override void Update()
+    {
+        var target = Target;
+        if (target == null || target.IsDestroyed || target.SceneObject.IsDestroyed)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        var targetPosition = target.Transform.Position;
+        var position = Transform.Position;
+        var toTarget = targetPosition - position;
+        var length = toTarget.Length();
+        if (length > 1e-6f)
+        {
+            var step = MathF.Min(speed * World.Time.DeltaTime, length);
+            Transform.Position = position + toTarget / length * step;
+            Transform.Rotation = MathF.Atan2(toTarget.Y, toTarget.X) * (180f / MathF.PI);
+        }
+        // Either side counts: a target that walked past the bullet is still reached.
+        if (MathF.Abs(Transform.Position.X - targetPosition.X) >= ArrivalDistance) return;
+        Arrive(target, targetPosition);
+    }
+
+    private void Arrive(DamageReceiver target, Vector2 targetPosition)
+    {
+        var owner = Owner;
+        if (owner != null && !owner.IsDestroyed)
+        {
+            if (!string.IsNullOrEmpty(impactVFX) && Templates.Exists(impactVFX))
+            {
+                var effect = Templates.Instantiate(impactVFX);
+                effect.Transform.Position = targetPosition;
+                effect.Transform.Rotation = Transform.Rotation;
+            }
+            var at = Transform.Position;
+            var shooter = owner.GetComponent<EnemyController>();
+            if (shooter != null) shooter.DealDamage(target, damage, false, DamageType.Normal, at);
+            else target.TakeDamage(damage, false, DamageType.Normal, at);
+        }
+        SceneObject.Destroy(SceneObject);
+    }
+}

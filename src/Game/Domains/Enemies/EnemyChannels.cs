@@ -1,0 +1,12 @@
+namespace Vantor.Enemy;
+
+/// <summary>Names of the shared events the enemies raise.</summary>
+public static class EnemyChannels
+{
+    public const string EnemyKilled = "enemyKilledEvent";
+    public const string BossKilled = "bossKilledEvent";
+    public const string EliteKilled = "eliteKilledEvent";
+    public const string KillInfo = "killInfoEvent";
+    public const string HitInfo = "hitInfoEvent";
+    public const string EnemySpawned = "enemySpawnedEvent";
+}

@@ -1,0 +1,260 @@
+using System.Collections;
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Variables;
+using Vantor.DamageSystem;
+using Vantor.DamageText;
+using Vantor.LevelManagement;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// The enemy component: binds the enemy to its wave and scaled stats, keeps its status (walking, attacking,
+/// stunned), applies stuns and slows, hits the player and turns its receiver's death into the kill events.
+/// </summary>
+public sealed class EnemyController : Component
+{
+    /// <summary>Tag of live enemies; a dead one is untagged so searches no longer find it.</summary>
+    public const string EnemyTag = "Enemy";
+    /// <summary>Tag of the player's vehicle, whose damage receiver <see cref="HitPlayer(int, bool, DamageType)"/> hits.</summary>
+    public const string PlayerTag = "Player";
+    public const float OneShotMixDuration = 0.2f;
+
+    private static event Action<EnemyController>? AnyEnemySpawned;
+
+    static EnemyController() => StaticReset.Register(() => AnyEnemySpawned = null);
+
+    private DamageReceiver? _damageReceiver;
+    private IntVariable? _healthReference;
+    private IntVariable? _shieldReference;
+    private event Action<EnemyController>? Died;
+    private readonly List<SkeletonAnimation> _skeletonAnimations = [];
+    private bool _animationsCollected;
+    private bool _propagatingStun;
+    private ValueChanged<int>? _healthHandler;
+    private Routine? _stunRoutine;
+
+    /// <summary>Template of the effect left where the enemy dies; empty for none.</summary>
+    public string deathParticlePrefab = "";
+    /// <summary>The stun effect on the enemy, shown (active) while stunned; null for none.</summary>
+    public SceneObject? stunParticleFX;
+    public GameEvent<HitInfo>? hitInfoEvent = SharedAssets.Event<HitInfo>(EnemyChannels.HitInfo);
+    public GameEvent? enemyKilledEvent = SharedAssets.Event(EnemyChannels.EnemyKilled);
+    public GameEvent? bossKilledEvent = SharedAssets.Event(EnemyChannels.BossKilled);
+    public GameEvent? eliteKilledEvent = SharedAssets.Event(EnemyChannels.EliteKilled);
+    public GameEvent<KillInfo>? killInfoEvent = SharedAssets.Event<KillInfo>(EnemyChannels.KillInfo);
+    /// <summary>Raised with the kind's key when the enemy is initialised; null for none.</summary>
+    public GameEvent<string>? spawnedEvent = SharedAssets.Event<string>(EnemyChannels.EnemySpawned);
+    /// <summary>Enemies carried by this one; they share its stuns.</summary>
+    public List<EnemyController> subEnemies = [];
+
+    /// <summary>The enemy's damage receiver (found on the same object when not set). Binding is its death handler.</summary>
+    public DamageReceiver? damageReceiver
+    {
+        get => _damageReceiver;
+        set
+        {
+            if (_damageReceiver == value) return;
+            _damageReceiver?.onDead.RemoveListener(OnDead);
+            _damageReceiver = value;
+            _damageReceiver?.onDead.AddListener(OnDead);
+        }
+    }
+
+    /// <summary>The health variable; the receiver's when not set.</summary>
+    public IntVariable healthReference
+    {
+        get => _healthReference ?? _damageReceiver?.healthVariableReference ?? (_healthReference = new IntVariable("health"));
+        set => _healthReference = value;
+    }
+
+    /// <summary>The shield variable; the receiver's when not set.</summary>
+    public IntVariable shieldReference
+    {
+        get => _shieldReference ?? _damageReceiver?.shieldVariableReference ?? (_shieldReference = new IntVariable("shield"));
+        set => _shieldReference = value;
+    }
+
+    public WaveConfig? wave { get; private set; }
+    public EnemyWaveConfig? WaveEntry { get; private set; }
+    public EnemyConfig? Config { get; private set; }
+
+    public EnemyStatusVariable Status { get; } = new();
+    public BoolVariable IsStunned { get; } = new("isStunned");
+
+    public float slowFactor { get; private set; } = 1f;
+    public EnemyStatus statusBeforeStun { get; private set; }
+    /// <summary>End of the longest stun received, seconds of scaled game time.</summary>
+    public double stunEndTime { get; private set; }
+
+    public int Health => WaveEntry?.ScaledHealth ?? 0;
+    public int Shield => WaveEntry?.ScaledShield ?? 0;
+    public int Damage => WaveEntry?.ScaledDamage ?? 0;
+    /// <summary>Seconds between two attacks.</summary>
+    public float AttackRate => WaveEntry?.ScaledAttackRate ?? 0f;
+    /// <summary>World units per second: the kind's speed × the wave's speed scale × the slow factor.</summary>
+    public float MoveSpeed => (WaveEntry?.baseConfig?.moveSpeed ?? 0f) * (wave?.speedScale ?? 1f) * slowFactor;
+
+    public IReadOnlyList<SkeletonAnimation> SkeletonAnimations
+    {
+        get
+        {
+            CollectAnimations();
+            return _skeletonAnimations;
+        }
+    }
+
+    public static void AddAnySpawnedListener(Action<EnemyController> handler) => AnyEnemySpawned += handler;
+    public static void RemoveAnySpawnedListener(Action<EnemyController> handler) => AnyEnemySpawned -= handler;
+    public void AddDiedListener(Action<EnemyController> handler) => Died += handler;
+    public void RemoveDiedListener(Action<EnemyController> handler) => Died -= handler;
+
+    protected override void Awake()
+    {
+        damageReceiver ??= GetComponent<DamageReceiver>();
+    }
+
+    protected override void Start()
+    {
+        CollectAnimations();
+        _healthHandler = OnHealthChanged;
+        healthReference.Changed += _healthHandler;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_healthHandler != null) healthReference.Changed -= _healthHandler;
+        damageReceiver = null;
+    }
+
+    /// <summary>Binds the enemy to its wave; the stats always scale from the entry's base config.</summary>
+    public void Initialize(WaveConfig wave, EnemyWaveConfig entry, EnemyConfig? configOverride = null)
+    {
+        this.wave = wave;
+        WaveEntry = entry;
+        shieldReference.Value = Shield;
+        Config = configOverride ?? entry.baseConfig;
+        if (Config != null) spawnedEvent?.Raise(Config.key);
+        AnyEnemySpawned?.Invoke(this);
+    }
+
+    /// <summary>This enemy hits <paramref name="target"/> (no source); a hit record is raised even when the target was dead.</summary>
+    public void DealDamage(DamageReceiver? target, int amount, bool canHitShield, DamageType type, Vector2? textPosition = null)
+    {
+        if (target == null) return;
+        target.TakeDamage(amount, canHitShield, type, textPosition);
+        hitInfoEvent?.Raise(new HitInfo(Config?.key ?? "", amount));
+    }
+
+    /// <summary>This enemy hits the player's vehicle; nothing when there is none or it has no receiver.</summary>
+    public void HitPlayer(int amount, bool canHitShield, DamageType type)
+    {
+        var player = World.FindWithTag(PlayerTag);
+        var receiver = player?.GetComponent<DamageReceiver>();
+        if (receiver != null) DealDamage(receiver, amount, canHitShield, type);
+    }
+
+    /// <inheritdoc cref="HitPlayer(int, bool, DamageType)"/>
+    public void HitPlayer(float amount, bool canHitShield, DamageType type) =>
+        HitPlayer(DamageReceiver.ToDamage(amount), canHitShield, type);
+
+    /// <summary>Stuns for <paramref name="duration"/> seconds; the longest stun wins and carried enemies share it.</summary>
+    public void Stun(float duration)
+    {
+        // A carried enemy that carries its carrier must not stun it back forever.
+        if (_propagatingStun) return;
+        var endTime = World.Time.Time + duration;
+        if (IsStunned.Value && endTime <= stunEndTime) return;
+        stunEndTime = endTime;
+        if (Status.Value != EnemyStatus.Stun)
+        {
+            statusBeforeStun = Status.Value;
+            Status.Value = EnemyStatus.Stun;
+        }
+        StopRoutine(_stunRoutine);
+        _stunRoutine = IsActiveAndEnabled ? StartRoutine(StunRoutine(duration)) : null;
+        ClearOneShotAnimations();
+        _propagatingStun = true;
+        try
+        {
+            foreach (var sub in subEnemies)
+                if (sub != null && !sub.IsDestroyed) sub.Stun(duration);
+        }
+        finally
+        {
+            _propagatingStun = false;
+        }
+    }
+
+    public void SetSlowFactor(float factor) => slowFactor = factor;
+
+    public void ResetSlow() => slowFactor = 1f;
+
+    /// <summary>The status the enemy returns to when the stun ends.</summary>
+    public void SetStatusAfterStun(EnemyStatus status) => statusBeforeStun = status;
+
+    /// <summary>Runs a routine on the enemy (knock-backs run here, so they survive the mover being switched off).</summary>
+    internal Routine RunOnEnemy(IEnumerator routine) => StartRoutine(routine);
+
+    private IEnumerator StunRoutine(float duration)
+    {
+        if (stunParticleFX == null) Log.Warning("There is no stun particle for the enemy!");
+        else stunParticleFX.SetActive(true);
+        IsStunned.Value = true;
+        yield return new WaitForSeconds(duration);
+        IsStunned.Value = false;
+        Status.Value = statusBeforeStun;
+        stunParticleFX?.SetActive(false);
+        _stunRoutine = null;
+    }
+
+    private void ClearOneShotAnimations()
+    {
+        CollectAnimations();
+        foreach (var animation in _skeletonAnimations)
+        {
+            if (animation.IsDestroyed) continue;
+            var entry = animation.State.GetCurrent(0);
+            if (entry != null && !entry.Loop) animation.State.SetEmptyAnimation(0, OneShotMixDuration);
+        }
+    }
+
+    private void CollectAnimations()
+    {
+        if (_animationsCollected) return;
+        _animationsCollected = true;
+        SceneObject.GetComponentsInChildren(_skeletonAnimations, includeInactive: true);
+    }
+
+    private void OnDead()
+    {
+        var receiver = _damageReceiver;
+        if (receiver == null || receiver.KilledBySystem) return;
+        enemyKilledEvent?.Raise();
+        var type = Config?.type ?? EnemyConfig.Type.Normal;
+        if (type == EnemyConfig.Type.Boss) bossKilledEvent?.Raise();
+        if (type is EnemyConfig.Type.MiniBoss or EnemyConfig.Type.VehicleMiniBoss) eliteKilledEvent?.Raise();
+        killInfoEvent?.Raise(new KillInfo(Config?.key ?? "", type, receiver.KillerSource, receiver.DamageBySource));
+        Died?.Invoke(this);
+    }
+
+    private void OnHealthChanged(int previous, int value)
+    {
+        if (value > 0) return;
+        SceneObject.Tag = "Untagged";
+        if (stunParticleFX != null)
+        {
+            SceneObject.Destroy(stunParticleFX);
+            stunParticleFX = null;
+        }
+        if (!string.IsNullOrEmpty(deathParticlePrefab) && Templates.Exists(deathParticlePrefab))
+        {
+            var effect = Templates.Instantiate(deathParticlePrefab);
+            effect.Transform.Position = Transform.Position;
+            effect.Transform.Rotation = 0f;
+        }
+    }
+}

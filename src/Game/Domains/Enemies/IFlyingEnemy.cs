@@ -1,0 +1,6 @@
+namespace Vantor.Enemy;
+
+/// <summary>Marks the behaviour of a flying enemy: chained knock-backs pass over it.</summary>
+public interface IFlyingEnemy
+{
+}

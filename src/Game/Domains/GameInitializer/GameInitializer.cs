@@ -1,0 +1,216 @@
+using System.Collections;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Hosting;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.Variables;
+using Cogwain.Services;
+using Cogwain.Services.Ads;
+using Vantor.LevelManagement;
+using Vantor.LoadingSystem;
+using Vantor.PanelSystem;
+using Vantor.SaveSystem;
+using Vantor.SoundSystem;
+using Vantor.GearSystem.Upgrade;
+using Vantor.TransactionManagement;
+
+namespace Vantor.Initialization;
+
+/// <summary>
+/// The object of the first scene that starts the game: checks the saved data version, brings the outside
+/// services up, creates every system in its fixed order, then starts the first level, resumes a saved run or
+/// opens the campaign menu, while the loading panel covers the screen. Each step is guarded: a failure is logged
+/// and the sequence goes on. Every step that runs is logged as "Start-up: " followed by its name.
+/// </summary>
+public sealed class GameInitializer : Component
+{
+    /// <summary>The current data version handed to the save system's check.</summary>
+    public const int DataVersion = 6;
+
+    /// <summary>Seconds of real time the ads SDK may take to report itself initialised before the game goes on.</summary>
+    public const float AdsSdkWaitLimitSeconds = 10f;
+
+    /// <summary>The line the loading panel shows while the game starts.</summary>
+    public const string LoadingText = "LOADING";
+
+    public const int TargetFrameRate = 60;
+    public const int TweenCapacity = 500;
+    public const int SequenceCapacity = 125;
+
+    public const string AdsSdkTimeoutWarning = "Start-up: the ads SDK did not report itself initialised within 10 seconds; going on.";
+
+    /// <summary>Prefix of the log line of every step that runs.</summary>
+    public const string StepLogPrefix = "Start-up: ";
+
+    /// <summary>Campaign levels completed so far (owned by the campaign level manager).</summary>
+    public IntVariable completedLevelIndexVariable = SharedAssets.Int("completedLevelIndexVariable");
+
+    /// <summary>Shared flag that a level has just been completed; cleared at start-up.</summary>
+    public BoolVariable isLevelCompleted = SharedAssets.Bool("isLevelCompleted");
+
+    /// <summary>The analytics facade of the first scene; its start-up is skipped when absent.</summary>
+    public AnalyticsManager? analyticsManager;
+
+    /// <summary>Use-local-data argument of the analytics start-up inside the authoring tool; the game passes false.</summary>
+    public bool editorOnlyUseLocalData = true;
+
+    private bool adsSdkInitialized;
+    private bool _started;
+    private IAdsMediationSdk? _adsSdk;
+
+    protected override void Start()
+    {
+        if (_started) return;
+        _started = true;
+        StartRoutine(StartupRoutine());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_adsSdk != null) _adsSdk.SdkInitialized -= OnAdsSdkInitialized;
+    }
+
+    /// <summary>The start-up sequence; started once, at the object's first frame.</summary>
+    public IEnumerator StartupRoutine()
+    {
+        Step("data version", () => DataSaver.CheckDataVersion(DataVersion));
+        // Slot: SettingsSystem.Init, then PushNotificationManager.CancelAllNotifications.
+        Step("frame rate and tweens", () =>
+        {
+            var app = Application.Of(World);
+            app.TargetFrameRate = TargetFrameRate;
+            app.MultiTouchEnabled = false;
+            Tween.SetCapacity(TweenCapacity, SequenceCapacity);
+        });
+
+        Step("loading panel", () =>
+        {
+            var loading = PanelManager.GetOrCreate<LoadingPanel>();
+            if (loading == null) return;
+            loading.AnimateProgress(LoadingText, 1f);
+            loading.Show();
+        });
+
+        yield return Guard("services", ServicesRoutine());
+        // Slot: AdsSystem.Init.
+        yield return Guard("systems", CreateSystemsRoutine());
+        // Slot: CreatePlayer, then the header bar with Gold only.
+        Step("level completed flag", () => isLevelCompleted.Value = false);
+        yield return Guard("resume", ResumeRoutine());
+        yield return new WaitForSeconds(1f);
+        Step("hide loading panel", () => PanelManager.GetOrCreate<LoadingPanel>()?.Hide(0f));
+    }
+
+    /// <summary>Starts the ads mediation SDK and waits for it, then runs the analytics start-up.</summary>
+    public IEnumerator ServicesRoutine()
+    {
+        if (Step("ads SDK", StartAdsSdk))
+        {
+            var deadline = World.Time.UnscaledTime + AdsSdkWaitLimitSeconds;
+            while (!IsAdsSdkInitialized())
+            {
+                if (World.Time.UnscaledTime >= deadline)
+                {
+                    // An SDK that never answers must not hold the game on the loading screen.
+                    Log.Warning(AdsSdkTimeoutWarning);
+                    break;
+                }
+                yield return null;
+            }
+            Step("ads SDK configuration", () => _adsSdk!.GetSdkConfiguration());
+        }
+
+        if (analyticsManager != null)
+        {
+            LogStep("analytics");
+            // Only the authoring tool may use local data; the game never runs inside it.
+            yield return Guard("analytics", analyticsManager.Init(false));
+        }
+    }
+
+    /// <summary>Creates the game's systems in their fixed order.</summary>
+    public IEnumerator CreateSystemsRoutine()
+    {
+        Step("transaction manager", () => CreateInitializer<TransactionManagerInitializer>().CreateManager());
+        // Slot: vehicle system.
+        Step("weapon upgrade system", () => CreateInitializer<WeaponUpgradeSystemInitializer>().CreateService());
+        // Slots, in order: reward manager, TimedBuffsSystem.Init,
+        // campaign level manager and side-mission manager (the two ILevel runners), the GameManager over them,
+        // TooltipTracker, damage text system, transition manager, background manager.
+        Step("sound manager", () => CreateInitializer<SoundManagerInitializer>().CreateSoundManager());
+        // Slots, in order: map system; TaskSystem, DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
+        // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).
+        yield break;
+    }
+
+    /// <summary>Starts the first level on a first launch; otherwise resumes a saved run or opens the campaign menu.</summary>
+    public IEnumerator ResumeRoutine()
+    {
+        var completed = completedLevelIndexVariable.Value;
+        yield return null;
+        var game = GameManager.Instance;
+        // Without level runners there is nothing to start or resume.
+        if (game == null) yield break;
+        if (completed == 0)
+        {
+            Step("first level", game.StartCampaignLevel);
+            yield break;
+        }
+        if (TryChoice("campaign resume", game.TryResumeCampaign)) yield break;
+        if (TryChoice("side mission resume", game.TryResumeSideMission)) yield break;
+        LogStep("campaign menu");
+        // Slot: TransitionManager.ShowCampaignPanel(isLevelCompleted: false, login: true).
+    }
+
+    /// <summary>Callback of the ads mediation SDK's initialised event.</summary>
+    public void OnAdsSdkInitialized(AdsSdkConfiguration configuration) => adsSdkInitialized = true;
+
+    /// <summary>The wait condition of the services routine.</summary>
+    public bool IsAdsSdkInitialized() => adsSdkInitialized;
+
+    private void StartAdsSdk()
+    {
+        _adsSdk = ServiceHub.Of(World).Ads;
+        _adsSdk.SdkInitialized += OnAdsSdkInitialized;
+        _adsSdk.InitializeSdk();
+    }
+
+    private T CreateInitializer<T>() where T : Component, new() =>
+        new SceneObject(typeof(T).Name, world: World).AddComponent<T>();
+
+    private static void LogStep(string name) => Log.Info(StepLogPrefix + name);
+
+    /// <summary>Runs one step, logging it first; a failure is reported and false returned.</summary>
+    private static bool Step(string name, Action action)
+    {
+        LogStep(name);
+        try
+        {
+            action();
+            return true;
+        }
+        catch (Exception e)
+        {
+            StartupSteps.Report(e, name);
+            return false;
+        }
+    }
+
+    private static bool TryChoice(string name, Func<bool> choice)
+    {
+        LogStep(name);
+        try
+        {
+            return choice();
+        }
+        catch (Exception e)
+        {
+            StartupSteps.Report(e, name);
+            return false;
+        }
+    }
+
+    private static GuardedRoutine Guard(string name, IEnumerator body) => new(name, body);
+}

@@ -1,0 +1,21 @@
+using _Game.Scripts;
+using Cogwain.Engine.Diagnostics;
+
+namespace Vantor.Initialization;
+
+/// <summary>How a failed start-up step is reported.</summary>
+internal static class StartupSteps
+{
+    public static void Report(Exception e, string step)
+    {
+        Log.Exception(e, "Start-up step '" + step + "' failed");
+        try
+        {
+            AnalyticsManager.Instance?.LogException(e, step);
+        }
+        catch (Exception inner)
+        {
+            Log.Exception(inner, "Start-up: the failure of '" + step + "' could not be reported");
+        }
+    }
+}

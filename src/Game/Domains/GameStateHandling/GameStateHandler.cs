@@ -1,0 +1,13 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Variables;
+
+namespace Vantor.GameFlow;
+
+/// <summary>Holds the shared game-state variable in the first scene; the systems that watch it share the same one.</summary>
+public sealed class GameStateHandler : Component
+{
+    /// <summary>Name of the shared game-state variable.</summary>
+    public const string VariableName = "gameStateVariable";
+
+    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(VariableName);
+}

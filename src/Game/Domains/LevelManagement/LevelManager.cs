@@ -1,0 +1,437 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.Variables;
+using _Game.Scripts;
+using Vantor.GameFlow;
+using Vantor.GearSystem;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.Upgrade;
+using Cogwain.Services;
+using Vantor.SaveSystem;
+using Vantor.TransactionManagement;
+using Vantor.Utility;
+
+namespace Vantor.LevelManagement;
+
+/// <summary>
+/// The campaign's level runner: keeps the player's place in the campaign and the failure record, starts a level
+/// fresh or from the saved run, pays the level rewards, advances the campaign after a win, tracks the vehicle's
+/// health during a level, reports level and wave analytics and posts the gears of every finished wave.
+/// </summary>
+public sealed class LevelManager : ILevel, IPersistent
+{
+    public const string ProgressionSaveKey = "LevelProgressionSaveKey";
+    public const string LevelRewardsKey = "level_rewards";
+    /// <summary>Used only to number levels for reports.</summary>
+    public const int LevelsPerChapter = 5;
+
+    /// <summary>The saved campaign place, in memory.</summary>
+    public LevelProgressionSaveData progression;
+    public readonly LevelManagerData data;
+    /// <summary>The campaign's run snapshot under "RunSnapshotSaveKey".</summary>
+    public readonly RunSnapshot runSnapshot = new(RunSnapshot.CampaignSaveKey);
+
+    /// <summary>The shared game state; the level start and the wave-fail reason read and write it.</summary>
+    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+
+    private double _waveStartTime;
+    private int _lastHealth;
+    private int _damageTaken;
+    private int _lowestHealthPercent = 100;
+    private bool _chapterUnlocked;
+    private LevelController? _levelController;
+
+    /// <summary>Applies the remote rewards, loads the progression and starts following the vehicle's health.</summary>
+    public LevelManager(LevelManagerData data)
+    {
+        this.data = data;
+        ApplyRewardConfig();
+        RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
+        Load();
+        data.playerCurrentHealth.Changed += (_, health) => OnPlayerHealthChanged(health);
+    }
+
+    public int LowestHealthPercent => _lowestHealthPercent;
+    public int DamageTaken => _damageTaken;
+
+    // ---- saved record ----
+
+    public string SaveKey => ProgressionSaveKey;
+
+    public void Save()
+    {
+        progression.CurrentChapterIndex = data.currentChapterIndexVariable.Value;
+        progression.CurrentLevelIndex = data.currentLevelIndexVariable.Value;
+        progression.CompletedLevelIndex = data.completedLevelIndexVariable.Value;
+        DataSaver.Save(this, progression);
+    }
+
+    public void Load()
+    {
+        DataSaver.Load(this, out progression);
+        data.currentChapterIndexVariable.Value = progression.CurrentChapterIndex;
+        data.currentLevelIndexVariable.Value = progression.CurrentLevelIndex;
+        data.completedLevelIndexVariable.Value = progression.CompletedLevelIndex;
+    }
+
+    /// <summary>Removes the stored record (not flushed).</summary>
+    public void Delete() => Preferences.DeleteKey(SaveKey);
+
+    // ---- level runner ----
+
+    public LevelController? GetLevelController => _levelController;
+    public int GetLevelIndex => ILevel.LevelNumber(data.currentChapterIndexVariable.Value, data.currentLevelIndexVariable.Value);
+    public int GetFailureCount => progression.CurrentLevelFailureCount;
+    public float GetLastFailureProgress => progression.LastFailureProgress;
+    public ChapterConfig GetChapter => data.gameSettings.level.chapters[data.currentChapterIndexVariable.Value];
+    public LevelConfig GetLevel => GetChapter.levels[data.currentLevelIndexVariable.Value];
+    public bool IsChapterUnlocked => _chapterUnlocked;
+
+    public void StartNewLevel() => StartLevel(null);
+
+    /// <summary>
+    /// Resumes the saved run when it fits the current level; otherwise forgets it and returns false. A resume that
+    /// fails part-way also forgets the run (logged) and returns false, so the next start does not fail again.
+    /// </summary>
+    public bool TryResumeRun()
+    {
+        runSnapshot.Load();
+        var settings = data.gameSettings;
+        bool valid;
+        try
+        {
+            valid = RunSnapshot.IsValid(runSnapshot.Data, data.currentChapterIndexVariable.Value, data.currentLevelIndexVariable.Value,
+                GetLevel.waves.Count, settings.BuildGearConfigLookup(),
+                (int)settings.gridGeneration.gridSize.X, (int)settings.gridGeneration.gridSize.Y);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // The saved place names no level of the content.
+            valid = false;
+        }
+        if (!valid)
+        {
+            runSnapshot.Delete();
+            return false;
+        }
+
+        try
+        {
+            StartLevel(runSnapshot.Data.Copy());
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Resuming the saved run");
+            if (_levelController != null) SceneObject.Destroy(_levelController.SceneObject);
+            _levelController = null;
+            runSnapshot.Delete();
+            return false;
+        }
+    }
+
+    /// <summary>Captures and saves the running level; nothing before the first level was ever completed.</summary>
+    public void SaveRunSnapshot()
+    {
+        if (data.completedLevelIndexVariable.Value == 0 || _levelController == null) return;
+        var previous = runSnapshot.Data;
+        var record = RunSnapshot.Capture(data.currentChapterIndexVariable.Value, data.currentLevelIndexVariable.Value,
+            _levelController, data.playerCurrentHealth.Value, previous.ExtraCurrencyClaimed, previous.ExtraShopSlotPaid);
+        record.LowestHealthPercent = _lowestHealthPercent;
+        runSnapshot.Data = record;
+        runSnapshot.Save();
+    }
+
+    public void UnlockSavedGear(int x, int y)
+    {
+        if (RunSnapshot.UnlockSavedGear(runSnapshot.Data.Gears, x, y)) runSnapshot.Save();
+    }
+
+    public void ClaimExtraCurrency(int amount)
+    {
+        if (RunSnapshot.ClaimExtraCurrency(runSnapshot.Data, amount)) runSnapshot.Save();
+    }
+
+    public bool IsExtraCurrencyClaimed => runSnapshot.Data.ExtraCurrencyClaimed;
+
+    public void MarkExtraShopSlotPaid()
+    {
+        runSnapshot.Data.ExtraShopSlotPaid = true;
+        SaveRunSnapshot();
+    }
+
+    public bool IsExtraShopSlotPaid => runSnapshot.Data.ExtraShopSlotPaid;
+
+    public int GetWaveNumber => data.completedWaveIndexVariable.Value + 1;
+
+    /// <summary>
+    /// The reward of one currency for the running level: Gold its gold, other currencies its metal, halved
+    /// (toward zero) while the level is not won; chest tokens are the keys collected in the run.
+    /// </summary>
+    public int GetLevelReward(CurrencyType currency)
+    {
+        if (currency == CurrencyType.ChestToken) return 0;
+        var level = _levelController?.Level;
+        if (level == null) return 0;
+        var amount = currency == CurrencyType.Gold ? level.goldAmount : level.metalAmount;
+        if (_levelController!.WaveIndex < level.waves.Count) amount /= 2;
+        return amount;
+    }
+
+    /// <summary>Adds the level reward of <paramref name="currency"/> to its balance and reports it.</summary>
+    public void GrantLevelReward(CurrencyType currency, bool won, string placement)
+    {
+        var amount = 0;
+        if (currency != CurrencyType.ChestToken)
+        {
+            amount = GetLevelReward(currency);
+            var balance = TransactionManager.GetCurrencyVariable(currency);
+            if (balance != null) balance.Value += amount;
+        }
+        WeaponUpgradeSystem.Instance?.Save();
+        if (amount >= 1) AnalyticsManager.Instance?.LogCurrencyEarned(currency.ToString(), amount, "LevelReward", placement, won);
+    }
+
+    /// <summary>The level was won: forget the run, reset the failure record, advance, pay, save and announce.</summary>
+    public void CompleteLevel()
+    {
+        data.isLevelCompleted.Value = true;
+        runSnapshot.Delete();
+        AnalyticsManager.Instance?.LogLevelComplete(("buffs", BuffsCode));
+        progression.CurrentLevelFailureCount = 0;
+        progression.LastFailureProgress = 0;
+        progression.FailureLevelID = -1;
+        data.currentLevelIndexVariable.Value += 1;
+        data.completedLevelIndexVariable.Value += 1;
+        AdvanceProgress();
+        GrantLevelReward(CurrencyType.Gold, true, "Reward");
+        GrantLevelReward(CurrencyType.Metal, true, "Reward");
+        GrantLevelReward(CurrencyType.ChestToken, true, "Reward");
+        Save();
+        data.levelCompletedEvent.Raise(null);
+        data.campaignLevelWonEvent.Raise();
+        data.levelWonLowestHealthEvent.Raise(_lowestHealthPercent);
+    }
+
+    /// <summary>
+    /// Moves the place after the level index was advanced: within the chapter it stays, past its last level it
+    /// goes to the next chapter's first level, past the last chapter it stays on that chapter's last level.
+    /// </summary>
+    public void AdvanceProgress()
+    {
+        var chapters = data.gameSettings.level.chapters;
+        var c = data.currentChapterIndexVariable.Value;
+        var l = data.currentLevelIndexVariable.Value;
+        var count = chapters[c].levels.Count;
+        int newChapter = c, newLevel = l;
+        if (l < count)
+        {
+            _chapterUnlocked = false;
+        }
+        else if (c < chapters.Count - 1)
+        {
+            newChapter = c + 1;
+            newLevel = 0;
+            _chapterUnlocked = true;
+        }
+        else
+        {
+            newLevel = count - 1;
+            _chapterUnlocked = false;
+        }
+        if (newChapter != c) data.currentChapterIndexVariable.Value = newChapter;
+        if (newLevel != l) data.currentLevelIndexVariable.Value = newLevel;
+    }
+
+    /// <summary>The run ended without success (death or abandon): forget the run, record the failure, report.</summary>
+    public void FailLevel()
+    {
+        runSnapshot.Delete();
+        var levelNumber = GetLevelIndex;
+        progression.CurrentLevelFailureCount = progression.FailureLevelID == levelNumber ? progression.CurrentLevelFailureCount + 1 : 1;
+        progression.FailureLevelID = levelNumber;
+        var waveCount = _levelController?.Level.waves.Count ?? 0;
+        progression.LastFailureProgress = waveCount == 0 ? 0f : _levelController!.WaveIndex / (float)waveCount;
+        Save();
+        AnalyticsManager.Instance?.LogLevelFail(("buffs", BuffsCode));
+        (GameManager.Instance?.Current ?? this).OnWaveFailed();
+        _levelController?.StopAllRoutines();
+    }
+
+    /// <summary>
+    /// Opens the campaign's menu screen after the return to the menu: the map when it has a claimable reward,
+    /// else the weapon shop or campaign tab. None of these screens is part of the game yet, so nothing opens.
+    /// </summary>
+    public void ShowMenu(bool isLevelCompleted, bool login)
+    {
+    }
+
+    // ---- waves ----
+
+    public void OnWaveStarted()
+    {
+        AnalyticsManager.Instance?.LogEvent("wave_started", ("wave", GetWaveNumber));
+        _waveStartTime = SceneTime;
+        _damageTaken = 0;
+        _lastHealth = data.playerCurrentHealth.Value;
+    }
+
+    public void OnWaveCompleted()
+    {
+        var fraction = HealthFraction;
+        AnalyticsManager.Instance?.LogDesignEventWithValue("WaveCompleted:Wave" + GetWaveNumber, fraction);
+        SendWaveResultEvent(true, fraction);
+        SendWaveTelemetry(true);
+    }
+
+    public void OnWaveFailed()
+    {
+        AnalyticsManager.Instance?.LogDesignEvent("WaveFailed:Wave" + GetWaveNumber);
+        SendWaveResultEvent(false, HealthFraction);
+        SendWaveTelemetry(false);
+    }
+
+    /// <summary>Health now over full health; 0 when full health is not positive.</summary>
+    public float HealthFraction
+    {
+        get
+        {
+            var baseHealth = data.playerBaseHealth.Value;
+            return baseHealth <= 0 ? 0f : data.playerCurrentHealth.Value / (float)baseHealth;
+        }
+    }
+
+    /// <summary>The floor of health × 100 / base health; 0 when base health is not positive.</summary>
+    public static int HealthPercent(int health, int baseHealth) =>
+        baseHealth <= 0 ? 0 : (int)Math.Floor(health * 100.0 / baseHealth);
+
+    /// <summary>The wave payload of the running level for <paramref name="gears"/> (the grid's unlocked gears).</summary>
+    public WaveGearTelemetryPayload BuildTelemetryPayload(bool success, List<GearPlacementItem> gears, string deviceId, string appVersion) => new()
+    {
+        device_uuid = deviceId,
+        level_index = data.completedLevelIndexVariable.Value,
+        wave_id = data.completedWaveIndexVariable.Value + 1,
+        is_success = success,
+        app_version = appVersion,
+        buffs = BuffsCode,
+        end_reason = success ? "" : gameStateVariable.Value == GameState.Exit ? "quit" : "died",
+        gears = gears,
+    };
+
+    private void SendWaveResultEvent(bool success, float fraction) =>
+        AnalyticsManager.Instance?.LogEvent(success ? "wave_completed" : "wave_failed",
+            ("wave", GetWaveNumber),
+            ("health_pct", fraction),
+            ("damage_taken", _damageTaken),
+            ("duration_sec", SceneTime - _waveStartTime),
+            ("buffs", BuffsCode));
+
+    /// <summary>Posts the grid's unlocked gears for the wave that just ended; nothing without a board.</summary>
+    private void SendWaveTelemetry(bool success)
+    {
+        var grid = GearGridManager.Instance;
+        if (grid == null) return;
+        var world = World.Current;
+        if (WaveTelemetry.GetBackendBaseUrl(world).Length == 0) return;
+        var gears = new List<GearPlacementItem>();
+        var upgrades = WeaponUpgradeSystem.Instance;
+        foreach (var slot in grid.Slots)
+        {
+            if (!slot.TryGetGear(out var gear) || gear.config == null || gear.UnlockTickCount > 0) continue;
+            var (x, y) = slot.GridPosition;
+            gears.Add(new GearPlacementItem { x = x, y = y, gear_key = gear.config.key, level = upgrades?.GetUpgradableLevel(gear.config) ?? 0 });
+        }
+        var appVersion = world.GetService<ServiceHub>()?.Device.AppVersion ?? "";
+        WaveTelemetry.Send(world, BuildTelemetryPayload(success, gears, WaveTelemetry.GetDeviceId(), appVersion));
+    }
+
+    // ---- level start ----
+
+    private void StartLevel(RunSnapshotSaveData? snapshot)
+    {
+        runSnapshot.Data = snapshot ?? new RunSnapshotSaveData();
+        data.isLevelCompleted.Value = false;
+        gameStateVariable.Value = GameState.LevelStart;
+        if (snapshot != null)
+            data.playerCurrentHealth.Value = Math.Min(snapshot.PlayerHealth, data.playerBaseHealth.Value);
+        _lowestHealthPercent = snapshot?.LowestHealthPercent ?? HealthPercent(data.playerCurrentHealth.Value, data.playerBaseHealth.Value);
+
+        if (_levelController != null && !_levelController.SceneObject.IsDestroyed && !_levelController.SceneObject.IsDestroying)
+            SceneObject.Destroy(_levelController.SceneObject);
+        World.Current.FindObjectOfType<GameHUD>(includeInactive: true)?.ShowForLevel(GetLevel, snapshot?.Gears);
+        _levelController = CreateController();
+
+        var analytics = AnalyticsManager.Instance;
+        if (snapshot != null)
+        {
+            var wave = snapshot.WaveIndex + 1;
+            analytics?.LogDesignEvent("LevelResumed:Wave" + wave);
+            analytics?.LogEvent("level_resumed", ("wave", wave));
+        }
+        else
+        {
+            analytics?.LogLevelStart(("buffs", BuffsCode));
+        }
+
+        _levelController.Setup(GetChapter, GetLevel, snapshot);
+        if (snapshot == null) data.newLevelStartedEvent.Raise(GetLevel);
+    }
+
+    private LevelController CreateController()
+    {
+        var path = data.levelControllerTemplate;
+        if (path.Length > 0 && Templates.Exists(path))
+        {
+            var made = Templates.Instantiate(path);
+            return made.GetComponent<LevelController>()
+                ?? throw new InvalidOperationException("The template '" + path + "' has no level controller.");
+        }
+        var obj = new SceneObject("LevelController");
+        var controller = obj.AddComponent<LevelController>();
+        if (data.battleScene != null) controller.spawnConfig = data.battleScene.BuildSpawnConfig(obj.Transform);
+        return controller;
+    }
+
+    // ---- health ----
+
+    private void OnPlayerHealthChanged(int health)
+    {
+        if (health < _lastHealth) _damageTaken += _lastHealth - health;
+        _lastHealth = health;
+        _lowestHealthPercent = Math.Min(_lowestHealthPercent, HealthPercent(health, data.playerBaseHealth.Value));
+    }
+
+    // ---- remote rewards ----
+
+    private void OnRemoteConfigChanged(string key)
+    {
+        if (key == LevelRewardsKey) ApplyRewardConfig();
+    }
+
+    /// <summary>Replaces the win rewards of the first levels of the campaign, in chapter order, by the remote lists.</summary>
+    public void ApplyRewardConfig()
+    {
+        var config = RemoteConfigReader.GetJson<LevelRewardRemoteConfig>(LevelRewardsKey, data.levelRewardRemoteConfig);
+        if (config.Gold == null || config.Metal == null) return;
+        var i = 0;
+        foreach (var chapter in data.gameSettings.level.chapters)
+        {
+            foreach (var level in chapter.levels)
+            {
+                if (i < config.Gold.Length && i < config.Metal.Length)
+                {
+                    level.goldAmount = config.Gold[i];
+                    level.metalAmount = config.Metal[i];
+                }
+                i++;
+            }
+        }
+    }
+
+    /// <summary>The active timed buffs code; empty while the game has no timed buffs.</summary>
+    private static string BuffsCode => "";
+
+    private static double SceneTime => World.Current.Time.Time;
+}

@@ -1,0 +1,22 @@
+using Cogwain.Engine;
+
+namespace Vantor.LevelManagement;
+
+/// <summary>Carries the campaign level manager's authored data into the start-up sequence and creates the manager.</summary>
+public sealed class LevelManagerInitializer : Component
+{
+    public LevelManagerData levelManagerData = new();
+
+    /// <summary>Constructs the <see cref="LevelManager"/> from <see cref="levelManagerData"/> and destroys this initializer's object.</summary>
+    public ILevel CreateManager()
+    {
+        try
+        {
+            return new LevelManager(levelManagerData);
+        }
+        finally
+        {
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+}

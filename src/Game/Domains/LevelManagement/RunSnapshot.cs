@@ -1,0 +1,119 @@
+using Cogwain.Engine.Storage;
+using Vantor.GearSystem;
+using Vantor.GearSystem.GridManagement;
+using Vantor.SaveSystem;
+using Vantor.TransactionManagement;
+
+namespace Vantor.LevelManagement;
+
+/// <summary>
+/// Owns one saved run record and the rules that capture, check and patch such a record. The campaign keeps its
+/// run under <see cref="CampaignSaveKey"/>, the side missions under <see cref="EndlessSaveKey"/>.
+/// </summary>
+public sealed class RunSnapshot : IPersistent
+{
+    public const string CampaignSaveKey = "RunSnapshotSaveKey";
+    public const string EndlessSaveKey = "EndlessRunSnapshotSaveKey";
+
+    public RunSnapshot(string saveKey) => SaveKey = saveKey;
+
+    /// <summary>The in-memory record; all zero until loaded or captured.</summary>
+    public RunSnapshotSaveData Data { get; set; } = new();
+
+    public string SaveKey { get; }
+
+    public void Save() => DataSaver.Save(this, Data);
+
+    public void Load()
+    {
+        Data = DataSaver.Load(this, out RunSnapshotSaveData record) && record != null ? record : new RunSnapshotSaveData();
+    }
+
+    /// <summary>Forgets the run: zero record, key deleted and the store flushed.</summary>
+    public void Delete()
+    {
+        Data = new RunSnapshotSaveData();
+        Preferences.DeleteKey(SaveKey);
+        Preferences.Save();
+    }
+
+    /// <summary>
+    /// A new record of the running level: its place, wave, wave count, in-run balance, the given health and flags,
+    /// and the board's gears. <see cref="RunSnapshotSaveData.LowestHealthPercent"/> is left unset.
+    /// </summary>
+    public static RunSnapshotSaveData Capture(int chapterIndex, int levelIndex, LevelController controller, int playerHealth,
+        bool extraCurrencyClaimed, bool extraShopSlotPaid)
+    {
+        var balance = TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency) ?? controller.inGameCurrency;
+        return new RunSnapshotSaveData
+        {
+            ChapterIndex = chapterIndex,
+            LevelIndex = levelIndex,
+            WaveIndex = controller.WaveIndex,
+            WaveCount = controller.Level.waves.Count,
+            InGameCurrency = balance.Value,
+            PlayerHealth = playerHealth,
+            Gears = GearGridManager.Instance?.GetSavedGears(),
+            // The game has no between-waves shop panel yet: its catalog is empty, not unknown.
+            ShopCatalog = [],
+            ExtraShopSlotGear = "",
+            ExtraShopSlotPaid = extraShopSlotPaid,
+            ExtraCurrencyClaimed = extraCurrencyClaimed,
+        };
+    }
+
+    /// <summary>
+    /// Whether <paramref name="record"/> can restart the level it names. Besides the level's place and wave count,
+    /// the record must hold a power gear, only known gears in cells of the grid (each cell once), a positive
+    /// health and a balance that is not negative.
+    /// </summary>
+    public static bool IsValid(RunSnapshotSaveData record, int chapterIndex, int levelIndex, int waveCount,
+        IReadOnlyDictionary<string, GearConfig> gearLookup, int gridRows, int gridColumns)
+    {
+        if (record.Gears == null || record.ShopCatalog == null) return false;
+        if (record.ChapterIndex != chapterIndex || record.LevelIndex != levelIndex || record.WaveCount != waveCount) return false;
+        if (record.WaveIndex < 0 || record.WaveIndex >= waveCount) return false;
+        if (record.PlayerHealth <= 0) return false;
+        if (record.InGameCurrency < 0) return false;
+
+        var hasPowerGear = false;
+        var cells = new HashSet<(int, int)>();
+        foreach (var gear in record.Gears)
+        {
+            if (gear == null) return false;
+            hasPowerGear |= gear.IsPowerGear;
+            if (gear.X < 0 || gear.Y < 0 || gear.X >= gridRows || gear.Y >= gridColumns) return false;
+            if (!cells.Add((gear.X, gear.Y))) return false;
+        }
+        if (!hasPowerGear) return false;
+
+        foreach (var gear in record.Gears)
+            if (gear.Key == null || !gearLookup.ContainsKey(gear.Key)) return false;
+        foreach (var key in record.ShopCatalog)
+            if (!string.IsNullOrEmpty(key) && !gearLookup.ContainsKey(key)) return false;
+        return true;
+    }
+
+    /// <summary>Clears the lock of the first saved gear at (x, y); false when there is none.</summary>
+    public static bool UnlockSavedGear(List<SavedGear>? gears, int x, int y)
+    {
+        if (gears == null) return false;
+        foreach (var gear in gears)
+        {
+            if (gear.X != x || gear.Y != y) continue;
+            gear.UnlockTickCount = 0;
+            gear.UnlockWithRewarded = false;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Marks the claim; adds the amount to a record that holds gears. True when it did (the caller saves).</summary>
+    public static bool ClaimExtraCurrency(RunSnapshotSaveData record, int amount)
+    {
+        record.ExtraCurrencyClaimed = true;
+        if (record.Gears == null) return false;
+        record.InGameCurrency += amount;
+        return true;
+    }
+}

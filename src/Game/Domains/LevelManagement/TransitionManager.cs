@@ -1,0 +1,237 @@
+using System.Collections;
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.Variables;
+using Vantor.GameFlow;
+using Vantor.GearSystem;
+using Vantor.GearSystem.GridManagement;
+
+namespace Vantor.LevelManagement;
+
+/// <summary>
+/// Plays the two layouts of the battle screen (the gear shop step and combat) as tween sequences on the shop
+/// open and wave start events, and brings the player back from a level to the campaign menu with its chain of
+/// popups. One instance for the whole run of the game.
+/// </summary>
+public sealed class TransitionManager
+{
+    static TransitionManager() => StaticReset.Register(() => Instance = null);
+
+    /// <summary>The manager; set by the constructor and never cleared while the game runs.</summary>
+    public static TransitionManager? Instance { get; private set; }
+
+    private readonly TransitionManagerData _data;
+    private readonly Component _host;
+    private Sequence _shopSequence;
+    private Sequence _waveSequence;
+    private Routine? _campaignReturn;
+    private GameCamera? _camera;
+
+    public TransitionManager(TransitionManagerData data, Component host)
+    {
+        _data = data;
+        _host = host;
+        Instance = this;
+        _camera = GameCamera.MainOf(host.World);
+        data.shopOpenEvent.AddListener(TransitionToShop);
+        data.waveStartEvent.AddListener(TransitionToWave);
+    }
+
+    /// <summary>The steps of the return to the campaign that other systems provide.</summary>
+    public CampaignReturnSteps ReturnSteps { get; } = new();
+
+    /// <summary>The shared game state, set to Menu by the return to the campaign.</summary>
+    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+
+    /// <summary>Seconds of the grid's move to its shop place.</summary>
+    public float ShopGridDuration => _data.shopGridDuration;
+
+    public Vector3 GetMenuCameraPoint => _data.menuCameraPoint;
+
+    /// <summary>True while a return to the campaign is waiting on one of its popups.</summary>
+    public bool IsReturningToCampaign => _campaignReturn is { IsDone: false };
+
+    public Vector2? GetGridWaveSnapPoint() => SnapPoint(_data.gridWaveSnapPointPanelKey);
+    public Vector2? GetInfoWaveSnapPoint() => SnapPoint(_data.infoWaveSnapPointPanelKey);
+    public Vector2? GetCurrencyBarWaveSnapPoint() => SnapPoint(_data.currencyBarWaveSnapPointPanelKey);
+    public Vector2? GetGearShopWaveSnapPoint() => SnapPoint(_data.gearShopWaveSnapPointPanelKey);
+    public Vector2? GetGridShopSnapPoint() => SnapPoint(_data.gridShopSnapPointPanelKey);
+    public Vector2? GetInfoShopSnapPoint() => SnapPoint(_data.infoShopSnapPointPanelKey);
+    public Vector2? GetCurrencyBarShopSnapPoint() => SnapPoint(_data.currencyBarShopSnapPointPanelKey);
+    public Vector2? GetGearShopDefaultSnapPoint() => SnapPoint(_data.gearShopDefaultSnapPointPanelKey);
+
+    /// <summary>The shop layout: grid, player info and gear shop panel to their shop places together.</summary>
+    public void TransitionToShop()
+    {
+        KillRunning();
+        var sequence = Tween.Sequence();
+        _shopSequence = sequence;
+        var first = true;
+        AddMove(sequence, ref first, _data.gridPanelKey, _data.gridShopSnapPointPanelKey, _data.shopGridDuration, _data.shopGridEase, null);
+        AddMove(sequence, ref first, _data.playerInfoPanelKey, _data.infoShopSnapPointPanelKey, _data.infoShopDuration, _data.infoShopEase, null);
+        AddMove(sequence, ref first, _data.gearShopPanelKey, _data.gearShopDefaultSnapPointPanelKey, _data.gearShopDefaultDuration, _data.gearShopDefaultEase,
+            eased =>
+            {
+                // The currency bar does not slide into the shop: it jumps once the shop panel is far enough.
+                if (eased <= _data.currencyShopMoveStepThreshold) return;
+                var bar = Find(_data.currencyBarPanelKey);
+                var place = GetCurrencyBarShopSnapPoint();
+                if (bar != null && place is { } p) bar.Transform.Position = p;
+            });
+        AddCameraMoves(sequence, ref first, _data.shopCameraTargetPoint, _data.shopCameraDuration, _data.shopCameraEase,
+            _data.shopCameraPov, _data.shopCameraPovDuration, _data.shopCameraPovEase);
+    }
+
+    /// <summary>The combat layout, once the gear shop panel has gone. The wave is not used.</summary>
+    public void TransitionToWave(WaveConfig? wave)
+    {
+        KillRunning();
+        var sequence = Tween.Sequence();
+        _waveSequence = sequence;
+        var first = true;
+        AddMove(sequence, ref first, _data.gridPanelKey, _data.gridWaveSnapPointPanelKey, _data.waveGridDuration, _data.waveGridEase, null);
+        AddMove(sequence, ref first, _data.playerInfoPanelKey, _data.infoWaveSnapPointPanelKey, _data.infoWaveDuration, _data.infoWaveEase, null);
+        AddMove(sequence, ref first, _data.currencyBarPanelKey, _data.currencyBarWaveSnapPointPanelKey, _data.currencyViewWaveDuration, _data.currencyViewWaveEase, null);
+        AddMove(sequence, ref first, _data.gearShopPanelKey, _data.gearShopWaveSnapPointPanelKey, _data.gearShopWaveDuration, _data.gearShopWaveEase, null);
+        AddCameraMoves(sequence, ref first, _data.waveCameraTargetPoint, _data.waveCameraDuration, _data.waveCameraEase,
+            _data.waveCameraPov, _data.waveCameraPovDuration, _data.waveCameraPovEase);
+    }
+
+    /// <summary>
+    /// Brings the player back to the campaign menu: the battle screen is cleared, the menu shown and the game
+    /// state set to Menu at once; then the popups follow one after the other (daily login, offers, store unlock,
+    /// task, buffs and codex unlocks) and the next tutorial starts. One return runs at a time: a call while one is
+    /// waiting on its popups is refused with a warning. An error ends only the return it happened in (logged).
+    /// </summary>
+    public void ShowCampaignPanel(bool isLevelCompleted, bool login)
+    {
+        if (IsReturningToCampaign)
+        {
+            Log.Warning("[TransitionManager] A return to the campaign is already running; this one is skipped.");
+            return;
+        }
+        _campaignReturn = _host.StartRoutine(CampaignReturn(isLevelCompleted, login));
+        if (_campaignReturn.IsDone) _campaignReturn = null;
+    }
+
+    private IEnumerator CampaignReturn(bool isLevelCompleted, bool login)
+    {
+        var steps = ReturnSteps;
+        var hud = _host.World.FindObjectOfType<GameHUD>();
+        if (hud is { IsShown: true }) hud.Hide();
+        GearGridManager.Instance?.ClearGrid();
+        steps.RefreshBackground?.Invoke();
+        steps.SaveTasks?.Invoke();
+        MoveCameraToMenu(isLevelCompleted);
+        GameManager.Instance?.Current.ShowMenu(isLevelCompleted, login);
+        gameStateVariable.Value = GameState.Menu;
+
+        if (steps.ShowDailyLogin != null && steps.CanClaimDailyLogin?.Invoke() == true)
+            yield return steps.ShowDailyLogin();
+        if (steps.ShowOfferPopup != null)
+            yield return steps.ShowOfferPopup();
+        if (steps.ShowStoreUnlock != null && !_data.storeState.Value && _data.completedLevelIndex.Value >= _data.storeUnlockLevel.Value - 1)
+        {
+            yield return steps.ShowStoreUnlock();
+            _data.storeState.Value = true;
+            steps.SaveStore?.Invoke();
+        }
+        if (steps.ShowTaskUnlock != null && steps.ShouldShowTaskUnlock?.Invoke() == true)
+            yield return steps.ShowTaskUnlock();
+        if (steps.ShowBuffsUnlock != null && steps.ShouldShowBuffsUnlock?.Invoke() == true)
+            yield return steps.ShowBuffsUnlock();
+        if (steps.ShowCodexUnlock != null && steps.ShouldShowCodexUnlock?.Invoke() == true)
+            yield return steps.ShowCodexUnlock();
+        steps.RunNextTutorial?.Invoke();
+    }
+
+    /// <summary>The menu framing: tweened after a completed level, at once otherwise.</summary>
+    private void MoveCameraToMenu(bool animate)
+    {
+        var camera = Camera;
+        if (camera == null) return;
+        var size = CameraUtility.FitToScreenAspect(_data.menuCameraPov);
+        var point = new Vector2(_data.menuCameraPoint.X, _data.menuCameraPoint.Y);
+        Tween.Kill(camera.Transform);
+        if (!animate)
+        {
+            camera.OrthographicSize = size;
+            camera.Transform.Position = point;
+            return;
+        }
+        camera.Transform.TweenPosition(point, _data.menuCameraDuration).SetTarget(camera.Transform).SetLink(camera.SceneObject);
+        Tween.To(camera, static c => c.OrthographicSize, static (c, v) => c.OrthographicSize = v, size, _data.menuCameraDuration)
+            .SetTarget(camera.Transform).SetLink(camera.SceneObject);
+    }
+
+    private void AddCameraMoves(Sequence sequence, ref bool first, Vector3 point, float duration, Ease ease, float pov, float povDuration, Ease povEase)
+    {
+        var camera = Camera;
+        if (camera == null) return;
+        var move = camera.Transform.TweenLocalPosition(new Vector2(point.X, point.Y), duration).SetEase(ease)
+            .SetTarget(camera.Transform).SetLink(camera.SceneObject);
+        var zoom = Tween.To(camera, static c => c.OrthographicSize, static (c, v) => c.OrthographicSize = v, CameraUtility.FitToScreenAspect(pov), povDuration)
+            .SetEase(povEase).SetTarget(camera.Transform).SetLink(camera.SceneObject);
+        if (first) sequence.Append(move);
+        else sequence.Join(move);
+        sequence.Join(zoom);
+        first = false;
+    }
+
+    /// <summary>The main camera, taken when the manager was made, or the first one that appears later.</summary>
+    private GameCamera? Camera
+    {
+        get
+        {
+            if (_camera == null || _camera.SceneObject.IsDestroyed) _camera = GameCamera.MainOf(_host.World);
+            return _camera;
+        }
+    }
+
+    private void KillRunning()
+    {
+        if (Camera is { } camera) Tween.Kill(camera.Transform);
+        if (_shopSequence.IsActive) _shopSequence.Kill();
+        if (_waveSequence.IsActive) _waveSequence.Kill();
+    }
+
+    /// <summary>
+    /// Adds one panel move (appended when it is the first, joined otherwise): a progress from 0 to 1 with the
+    /// move's own ease, the panel put at start + progress × (target − start), the target read again each update.
+    /// Panels or places that are not on screen are left out.
+    /// </summary>
+    private void AddMove(Sequence sequence, ref bool first, string panelKey, string snapKey, float duration, Ease ease, Action<float>? onEased)
+    {
+        var panel = Find(panelKey);
+        if (panel == null || Find(snapKey) == null) return;
+        var transform = panel.Transform;
+        var start = transform.Position;
+        var progress = 0f;
+        var tween = Tween.To(() => progress, value =>
+            {
+                progress = value;
+                onEased?.Invoke(value);
+                if (SnapPoint(snapKey) is not { } target) return;
+                var t = Math.Clamp(value, 0f, 1f);
+                transform.Position = start + t * (target - start);
+            }, 1f, duration)
+            .SetEase(ease)
+            .SetLink(panel);
+        if (first) sequence.Append(tween);
+        else sequence.Join(tween);
+        first = false;
+    }
+
+    private SceneObject? Find(string key)
+    {
+        if (key.Length == 0) return null;
+        var obj = _host.World.FindByName(key);
+        return obj == null || obj.IsDestroying ? null : obj;
+    }
+
+    private Vector2? SnapPoint(string key) => Find(key)?.Transform.Position;
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Cogwain.Engine;
+
+namespace Vantor.TargetSystem;
+
+/// <summary>A rectangle, centred on its object, that shots of one kind aim into.</summary>
+public sealed class ProjectileTargetArea : Component
+{
+    /// <summary>Outline colour in developer views only.</summary>
+    public Color gizmoColor = Color.FromHex("#4CD964");
+    public ProjectileTargetType type;
+    /// <summary>Width and height in the area object's local units.</summary>
+    public Vector2 size = Vector2.One;
+
+    /// <summary>A uniformly random point of the rectangle in world space (gameplay random: x, then y).</summary>
+    public Vector2 GetRandomPoint() => GetRandomPoint(GameRandom.Gameplay);
+
+    public Vector2 GetRandomPoint(GameRandom random)
+    {
+        var x = random.Range(-size.X / 2f, size.X / 2f);
+        var y = random.Range(-size.Y / 2f, size.Y / 2f);
+        return Transform.TransformPoint(new Vector2(x, y));
+    }
+}

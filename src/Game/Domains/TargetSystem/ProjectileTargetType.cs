@@ -1,0 +1,10 @@
+namespace Vantor.TargetSystem;
+
+/// <summary>The kind of shot an aim area serves.</summary>
+public enum ProjectileTargetType
+{
+    DirectHit = 0,
+    DirectMiss = 1,
+    ExplosionHit = 2,
+    ExplosionMiss = 3,
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+
+namespace Vantor.UI;
+
+/// <summary>
+/// Fits its rectangle to the screen's safe area on the chosen sides, keeping <see cref="TopInsetPx"/> free below
+/// the top edge for a banner. Refits only when the safe area, the orientation or the inset changed.
+/// </summary>
+public sealed class UISafeArea : UIBehaviour
+{
+    private static float _topInsetPx;
+
+    static UISafeArea() => StaticReset.Register(() => _topInsetPx = 0f);
+
+    public SafeAreaSide safeAreaSide;
+
+    private Rect? lastSafeArea;
+    private bool lastPortrait;
+    private float lastTopInset;
+
+    /// <summary>Pixels kept free below the top edge (the top banner's height while it shows); 0 by default.</summary>
+    public static float TopInsetPx
+    {
+        get => _topInsetPx;
+        set => _topInsetPx = value;
+    }
+
+    protected override void Update()
+    {
+        var screen = UIScreen.Of(World);
+        var size = screen.Size;
+        // A minimised window has no size: keep the last fit.
+        if (size.X <= 0f || size.Y <= 0f) return;
+        var safe = screen.SafeArea;
+        var portrait = size.Y >= size.X;
+        if (lastSafeArea is { } last && SameSize(last, safe) && portrait == lastPortrait && _topInsetPx == lastTopInset) return;
+        Fit(safe, size);
+        lastSafeArea = safe;
+        lastPortrait = portrait;
+        lastTopInset = _topInsetPx;
+    }
+
+    private void Fit(Rect safe, Vector2 screen)
+    {
+        var left = safe.X / screen.X;
+        var right = (safe.X + safe.Width) / screen.X;
+        float bottom, top;
+        switch (safeAreaSide)
+        {
+            case SafeAreaSide.Top:
+                bottom = 0f;
+                top = (safe.Y + safe.Height - _topInsetPx) / screen.Y;
+                break;
+            case SafeAreaSide.Bot:
+                bottom = safe.Y / screen.Y;
+                top = 1f;
+                break;
+            case SafeAreaSide.Both:
+                bottom = safe.Y / screen.Y;
+                top = (safe.Y + safe.Height - _topInsetPx) / screen.Y;
+                break;
+            default:
+                RectTransform.AnchorMin = Vector2.Zero;
+                RectTransform.AnchorMax = Vector2.One;
+                return;
+        }
+        RectTransform.AnchorMin = new Vector2(left, bottom);
+        RectTransform.AnchorMax = new Vector2(right, top);
+    }
+
+    private static bool SameSize(Rect a, Rect b)
+    {
+        var dw = a.Width - b.Width;
+        var dh = a.Height - b.Height;
+        return dw * dw + dh * dh < 1e-10f;
+    }
+}

@@ -1,0 +1,59 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Diagnostics;
+
+namespace Vantor.LineInfo;
+
+/// <summary>
+/// Shows short one-line notices over the UI ("Not Enough Gems!"). One manager is active; a second one in the
+/// scene destroys itself. Every call creates a new line from <see cref="prefab"/>; the line's own template
+/// decides how it appears, stays and goes.
+/// </summary>
+public sealed class LineInfoManager : Component
+{
+    public const string NoManagerWarning = "LineInfoManager.Show called before a LineInfoManager instance was loaded.";
+    public const string NoPrefabWarning = "LineInfoManager is missing its LineInfoItem prefab reference.";
+
+    private static LineInfoManager? _instance;
+
+    static LineInfoManager() => StaticReset.Register(() => _instance = null);
+
+    /// <summary>Template path of the notice line; empty when unset.</summary>
+    public string prefab = "";
+
+    /// <summary>Where notice lines are placed; the manager's own object when unset.</summary>
+    public Transform? parent;
+
+    protected override void Awake()
+    {
+        if (_instance != null && _instance != this && !_instance.IsDestroying)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        _instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    /// <summary>Creates one notice line showing <paramref name="message"/>; never throws for a missing manager or template.</summary>
+    public static void Show(string message)
+    {
+        var manager = _instance;
+        if (manager == null)
+        {
+            Log.Warning(NoManagerWarning);
+            return;
+        }
+        if (string.IsNullOrEmpty(manager.prefab) || !ResourcePath.IsValid(manager.prefab, out _) || !Templates.Exists(manager.prefab))
+        {
+            Log.Warning(NoPrefabWarning);
+            return;
+        }
+        var line = Templates.Instantiate(manager.prefab, manager.parent ?? manager.Transform);
+        line.GetComponent<LineInfoItem>()?.Init(message);
+    }
+}

@@ -1,0 +1,10 @@
+using Cogwain.Engine;
+
+namespace Vantor.Timer;
+
+/// <summary>The one clock every timed feature reads: the device's local date and time, through the game's wall clock.</summary>
+public static class SystemTimer
+{
+    /// <summary>The current local date and time, read afresh at every access.</summary>
+    public static DateTime Now => WallClock.Current.Now;
+}

@@ -1,0 +1,58 @@
+using Cogwain.Engine.Feedback;
+using Cogwain.Engine.Haptics;
+
+namespace Cogwain.Engine.Tests.Feedback;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class HapticsTests : IDisposable
+{
+    private readonly RecordingHaptics _backend = new();
+
+    public HapticsTests()
+    {
+        StaticReset.ResetAll();
+        Haptics.Haptics.Backend = _backend;
+    }
+
+    public void Dispose() => StaticReset.ResetAll();
+
+    [Fact]
+    public void PresetsAndConstantVibrationReachTheBackendWhileEnabled()
+    {
+        Haptics.Haptics.Play(HapticPresets.RigidImpact);
+        Haptics.Haptics.PlayConstant(1.5f, 0.8f, 0.25f);
+        Haptics.Haptics.PlayConstant(0.5f, 0.5f, 0f);
+        Assert.Equal(new[] { "RigidImpact", "constant 1 0.8 0.25" }, _backend.Calls);
+    }
+
+    [Fact]
+    public void WithHapticsOffNothingPlays()
+    {
+        var rig = new FeedbackRig();
+        rig.Player.Build().Haptic(HapticPresets.Success).Haptic(HapticPresets.HeavyImpact).Delay(0.1f);
+
+        Haptics.Haptics.Enabled = false;
+        Haptics.Haptics.Play(HapticPresets.Warning);
+        Haptics.Haptics.PlayConstant(0.35f, 0.8f, 0.5f);
+        rig.Player.Play();
+        rig.Frames(10);
+        Assert.Empty(_backend.Calls);
+
+        Haptics.Haptics.Enabled = true;
+        rig.Player.Play();
+        Assert.Equal(new[] { "Success" }, _backend.Calls);
+        rig.Frames(6);
+        Assert.Equal(new[] { "Success", "HeavyImpact" }, _backend.Calls);
+    }
+
+    [Fact]
+    public void ResetPutsTheSwitchOnAndTheSilentBackendBack()
+    {
+        Haptics.Haptics.Enabled = false;
+        StaticReset.ResetAll();
+        Assert.True(Haptics.Haptics.Enabled);
+        Assert.Same(SilentHapticsBackend.Instance, Haptics.Haptics.Backend);
+        Haptics.Haptics.Backend = null!;
+        Assert.Same(SilentHapticsBackend.Instance, Haptics.Haptics.Backend);
+    }
+}

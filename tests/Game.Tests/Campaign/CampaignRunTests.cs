@@ -1,0 +1,159 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Hosting;
+using Cogwain.Engine.Storage;
+using Cogwain.Game.Tests.Harness;
+using Cogwain.Game.Tests.LevelManagement;
+using Vantor.Content;
+using Vantor.GameFlow;
+using Vantor.GearSystem;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.UI;
+using Vantor.LevelManagement;
+using Vantor.Settings;
+using Vantor.TransactionManagement;
+
+namespace Cogwain.Game.Tests.Campaign;
+
+/// <summary>Whole campaign runs over the shipped content in the headless harness, with scripted enemies.</summary>
+[Collection(GameCollection.Name)]
+public sealed class CampaignRunTests
+{
+    private sealed class TestPowerGear : Component, IPowerGear;
+
+    private static ContentDatabase Content(World world) => ContentDatabase.Load(Application.Of(world).ContentPath);
+
+    /// <summary>What the start-up will compose: wallet, campaign, game manager, board and HUD (templates for the tests' gears).</summary>
+    private static (LevelManager Levels, TestEnemyFactory Enemies) Compose(World world, ContentDatabase content)
+    {
+        var settings = content.Get<GameSettings>("game-settings")!;
+        var enemies = new TestEnemyFactory(world);
+        world.SetService<IWaveEnemyFactory>(enemies);
+        var wallet = TransactionManagerData.CreateDefault();
+        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+
+        Templates.Register(settings.gridGeneration.gridSlotResourcePath, parent =>
+        {
+            var cell = new SceneObject("Cell", parent);
+            cell.AddComponent<GridSlot>();
+            return cell;
+        });
+        foreach (var gear in settings.BuildGearConfigLookup().Values)
+        {
+            var config = gear;
+            if (config.prefab.Length == 0 || Templates.Exists(config.prefab)) continue;
+            Templates.Register(config.prefab, parent =>
+            {
+                var obj = new SceneObject(config.key, parent);
+                var visual = new SceneObject("Visual", obj.Transform);
+                obj.AddComponent(new GearController { config = config, gearVisualTransform = visual.Transform });
+                if (config.key == "power_gear") obj.AddComponent<TestPowerGear>();
+                return obj;
+            });
+        }
+        var board = new SceneObject("GameHUD", null, world);
+        var hud = board.AddComponent<GameHUD>();
+        hud.gridManager = new SceneObject("Board", board.Transform, world).AddComponent<GearGridManager>();
+        hud.gridManager.gameSettings = settings;
+
+        var init = new SceneObject("LevelManagerInitializer", null, world).AddComponent<LevelManagerInitializer>();
+        init.levelManagerData.gameSettings = settings;
+        init.levelManagerData.battleScene = content.Get<BattleSceneLayout>("battle-scene");
+        init.levelManagerData.levelRewardRemoteConfig = content.ReadText("defaults/level_rewards.json")!;
+        init.levelManagerData.playerBaseHealth.Value = 200;
+        init.levelManagerData.playerCurrentHealth.Value = 200;
+        var levels = (LevelManager)init.CreateManager();
+        _ = new GameManager(levels, new TestLevelRunner());
+        return (levels, enemies);
+    }
+
+    /// <summary>
+    /// Fights the current wave by script: the enemies that appeared die and the wave is ended the way the
+    /// developer tools end it (the shipped content has no enemy kinds yet).
+    /// </summary>
+    private static void FightWave(Action<int> step, LevelManager levels, TestEnemyFactory enemies)
+    {
+        var controller = levels.GetLevelController!;
+        controller.StartWave();
+        Assert.Equal(GameState.Combat, levels.gameStateVariable.Value);
+        step(30);
+        foreach (var enemy in enemies.Alive.ToList()) enemy.Die();
+        if (levels.gameStateVariable.Value == GameState.Combat) controller.ForceCompleteWave();
+        step(70);
+    }
+
+    private static void StepWorld(World world, int frames)
+    {
+        for (var i = 0; i < frames; i++) world.Step(1f / 60f);
+    }
+
+    [Fact]
+    public void Winning_the_first_level_is_saved_and_found_after_a_restart()
+    {
+        using var game = new GameHarness();
+        LevelManager levels = null!;
+        TestEnemyFactory enemies = null!;
+        game.Boot(world => (levels, enemies) = Compose(world, Content(world)), startGame: false);
+
+        GameManager.Instance!.StartCampaignLevel();
+        var waves = levels.GetLevel.waves.Count;
+        for (var w = 0; w < waves; w++) FightWave(game.Step, levels, enemies);
+        Assert.Equal(GameState.Success, levels.gameStateVariable.Value);
+        // The built-in "level_rewards" gives the first level 40 gold and 8 metal.
+        Assert.Equal((40, 8), (TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value, TransactionManager.GetCurrencyVariable(CurrencyType.Metal)!.Value));
+        Assert.Null(game.ReadSaved(RunSnapshot.CampaignSaveKey));
+
+        // The next launch reads the same folder.
+        StaticReset.ResetAll();
+        Preferences.Store = new FilePreferenceStore(game.DataPath);
+        var world = new World();
+        Application.Of(world).ContentPath = game.App.ContentPath;
+        var (restarted, _) = Compose(world, Content(world));
+        Assert.Equal((0, 1, 1), (restarted.data.currentChapterIndexVariable.Value, restarted.data.currentLevelIndexVariable.Value, restarted.data.completedLevelIndexVariable.Value));
+        Assert.Equal(1, restarted.GetLevelIndex);
+    }
+
+    [Fact]
+    public void Quitting_between_waves_resumes_at_the_same_shop_with_the_same_board_balance_and_health()
+    {
+        using var game = new GameHarness();
+        LevelManager levels = null!;
+        TestEnemyFactory enemies = null!;
+        Preferences.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":1,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":1}");
+        game.Boot(world => (levels, enemies) = Compose(world, Content(world)), startGame: false);
+
+        GameManager.Instance!.StartCampaignLevel();
+        game.Step(5);
+        var board = GearGridManager.Instance!;
+        Assert.True(board.IsBuilt);
+        var lookup = levels.data.gameSettings.BuildGearConfigLookup();
+        ((GridSlot)board.GetSlotAt(1, 3)!).PlaceGear(lookup["power_gear"]);
+        ((GridSlot)board.GetSlotAt(1, 2)!).PlaceGear(lookup["machine_gun_1"]);
+
+        FightWave(game.Step, levels, enemies);
+        Assert.Equal(GameState.GearShop, levels.gameStateVariable.Value);
+        TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!.Value = 77;
+        levels.data.playerCurrentHealth.Value = 150;
+        levels.SaveRunSnapshot();
+        var saved = game.ReadSaved(RunSnapshot.CampaignSaveKey)!;
+
+        // Quit and start again over the same folder.
+        StaticReset.ResetAll();
+        Preferences.Store = new FilePreferenceStore(game.DataPath);
+        var world = new World();
+        Application.Of(world).ContentPath = game.App.ContentPath;
+        var (resumed, _) = Compose(world, Content(world));
+        resumed.data.playerCurrentHealth.Value = 200;
+        Assert.True(GameManager.Instance!.TryResumeCampaign());
+        StepWorld(world, 5);
+
+        var controller = resumed.GetLevelController!;
+        Assert.Equal((1, 1, GameState.GearShop), (controller.WaveIndex, controller.completedWaveIndexVariable.Value, resumed.gameStateVariable.Value));
+        Assert.Equal(77, TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!.Value);
+        Assert.Equal(150, resumed.data.playerCurrentHealth.Value);
+        Assert.Equal(75, resumed.LowestHealthPercent);
+        Assert.Equal([(1, 2, "machine_gun_1"), (1, 3, "power_gear")],
+            GearGridManager.Instance!.GetSavedGears().Select(g => (g.X, g.Y, g.Key)).OrderBy(g => g.Y));
+        Assert.Equal(saved, Preferences.GetString(RunSnapshot.CampaignSaveKey));
+    }
+}

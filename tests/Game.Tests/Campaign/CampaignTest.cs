@@ -1,0 +1,91 @@
+using Cogwain.Engine;
+using Cogwain.Game.Tests.Analytics;
+using Cogwain.Game.Tests.LevelManagement;
+using Vantor.GearSystem;
+using Vantor.LevelManagement;
+using Vantor.Settings;
+using Vantor.TransactionManagement;
+
+namespace Cogwain.Game.Tests.Campaign;
+
+/// <summary>A campaign of small levels over the local services: wallet, analytics, a level manager and a game manager.</summary>
+public abstract class CampaignTest : AnalyticsTest
+{
+    protected const int Gold = 25;
+    protected const int Metal = 11;
+
+    protected TransactionManager Wallet { get; private set; } = null!;
+    protected LevelManager Levels { get; private set; } = null!;
+    protected TestEnemyFactory Enemies { get; private set; } = null!;
+    protected TestLevelRunner SideMission { get; } = new();
+
+    /// <summary>Chapters with the given level counts; every level has <paramref name="waves"/> waves of one grunt.</summary>
+    protected static GameSettings Settings(int waves, params int[] levelsPerChapter)
+    {
+        var settings = new GameSettings
+        {
+            gearCatalog = [new GearConfig { key = "power_gear" }, new GearConfig { key = "machine_gun_1" }],
+        };
+        settings.gridGeneration.gridSize = new System.Numerics.Vector2(5, 5);
+        for (var c = 0; c < levelsPerChapter.Length; c++)
+        {
+            var chapter = new ChapterConfig { name = "chapter-" + c, chapterTitle = "Chapter " + (c + 1) };
+            for (var l = 0; l < levelsPerChapter[c]; l++)
+            {
+                chapter.levels.Add(new LevelConfig
+                {
+                    name = $"level-{c}-{l}",
+                    startingGearShopCurrency = 30,
+                    goldAmount = Gold,
+                    metalAmount = Metal,
+                    waves = Enumerable.Range(0, waves).Select(_ => WaveTestKit.Wave(WaveConfig.Type.Normal, 0.1f, 6, (WaveTestKit.Grunt, 1))).ToList(),
+                });
+            }
+            settings.level.chapters.Add(chapter);
+        }
+        return settings;
+    }
+
+    /// <summary>Creates the wallet, the level manager over <paramref name="settings"/> and the game manager.</summary>
+    protected LevelManager CreateCampaign(GameSettings settings, string rewards = "{}", bool analytics = true)
+    {
+        if (analytics) ReadyManager();
+        Enemies = new TestEnemyFactory(World);
+        World.SetService<Vantor.LevelManagement.IWaveEnemyFactory>(Enemies);
+        var wallet = TransactionManagerData.CreateDefault();
+        Wallet = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+        var data = new LevelManagerData { gameSettings = settings, levelRewardRemoteConfig = rewards };
+        data.playerBaseHealth.Value = 200;
+        data.playerCurrentHealth.Value = 200;
+        Levels = new LevelManager(data);
+        _ = new GameManager(Levels, SideMission);
+        return Levels;
+    }
+
+    protected int Balance(CurrencyType currency) => TransactionManager.GetCurrencyVariable(currency)!.Value;
+
+    protected void SetPlace(int chapter, int level, int completed = 0)
+    {
+        Levels.data.currentChapterIndexVariable.Value = chapter;
+        Levels.data.currentLevelIndexVariable.Value = level;
+        Levels.data.completedLevelIndexVariable.Value = completed;
+    }
+
+    /// <summary>Plays the running level's current wave to its end and through the wave-end pause.</summary>
+    protected void ClearWave()
+    {
+        var controller = Levels.GetLevelController!;
+        controller.StartWave();
+        Frames(1);
+        controller.ForceCompleteWave();
+        Frames(70);
+    }
+
+    /// <summary>Starts the current level fresh and clears every wave.</summary>
+    protected void WinLevel()
+    {
+        GameManager.Instance!.StartCampaignLevel();
+        var waves = Levels.GetLevel.waves.Count;
+        for (var i = 0; i < waves; i++) ClearWave();
+    }
+}

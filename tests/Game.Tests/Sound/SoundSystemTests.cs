@@ -1,0 +1,216 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Audio;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Tests.Harness;
+using Vantor.SoundSystem;
+using Vantor.SoundSystem.Runtime;
+
+namespace Cogwain.Game.Tests.Sound;
+
+[Collection(GameCollection.Name)]
+public sealed class SoundSystemTests : IDisposable
+{
+    private const int Seed = 4242;
+
+    private readonly GameHarness _game = new(seed: Seed);
+    private readonly RecordingAudioBackend _audio = new();
+    private readonly BoolVariable _music = new("music", true);
+    private readonly BoolVariable _effects = new("effects", true);
+    private readonly SoundManager _sounds;
+
+    public SoundSystemTests()
+    {
+        AudioSystem.Of(_game.World).Backend = _audio;
+        _sounds = new SoundManager(new SoundManagerData { isMusicEnabledVariable = _music, isSoundEffectsEnabledVariable = _effects });
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private SoundPlayer Player => _sounds.Player;
+
+    [Fact]
+    public void VariantsNeverRepeatUnlessFiveDrawsInARowHitTheLastOne()
+    {
+        var expected = new List<string>();
+        var draws = new GameRandom(unchecked(Seed ^ 0x5DEECE66));
+        int? last = null;
+        for (var play = 0; play < 40; play++)
+        {
+            _sounds.PlaySound("reward_pop");
+            _game.Step(2);
+            var index = draws.Range(0, 2);
+            for (var draw = 1; draw < 5 && last != null && index == last; draw++) index = draws.Range(0, 2);
+            last = index;
+            draws.Range(-0.05f, 0.05f); // the random pitch of that variant
+            expected.Add("reward_pop_" + (index + 1));
+        }
+
+        Assert.Equal(expected, _audio.OneShots.Select(s => s.Key));
+        Assert.Contains("reward_pop_1", expected);
+        Assert.Contains("reward_pop_2", expected);
+        var repeats = expected.Zip(expected.Skip(1)).Count(p => p.First == p.Second);
+        Assert.InRange(repeats, 0, 3);
+    }
+
+    [Fact]
+    public void AKeyWithOneVariantNeverTouchesTheVariantMemory()
+    {
+        _sounds.PlaySound("loot_page");
+        _sounds.PlaySound("ui_click");
+        _game.Step(2);
+        Assert.Null(Player.LastVariantIndex("loot_page"));
+        Assert.NotNull(Player.LastVariantIndex("ui_click"));
+        Assert.Contains(_audio.OneShots, s => s.Key == "loot_page");
+    }
+
+    [Fact]
+    public void WithEffectsOffNothingPlaysAndNoCallbackRuns()
+    {
+        _effects.Value = false;
+        var called = 0;
+        _sounds.PlaySound("ui_click", 1f, _ => called++, _ => called++);
+        _game.Step(10);
+
+        Assert.Empty(_audio.OneShots);
+        Assert.Equal(0, called);
+        Assert.Empty(Player.PlayingSounds);
+    }
+
+    [Fact]
+    public void EffectsOffFadesALoopingEffectAndLeavesTheMusicPlaying()
+    {
+        _sounds.PlaySound("engine");
+        _sounds.PlayMusic("music_main");
+        _game.Step(2);
+        Assert.Equal(["engine", "music_main"], Player.PlayingSounds.Select(s => s.soundKey));
+
+        _effects.Value = false;
+        Assert.Equal(["music_main"], Player.PlayingSounds.Select(s => s.soundKey));
+        _game.StepSeconds(1);
+        Assert.Equal(["music_main"], _audio.LoopKeys);
+        Assert.True(_sounds.IsPlaying("music_main"));
+    }
+
+    [Fact]
+    public void MusicAskedForWhileOffWaitsAndComesBackEachTimeItIsSwitchedOn()
+    {
+        _music.Value = false;
+        _sounds.PlayMusic("music_main");
+        _game.Step(2);
+        Assert.Empty(_audio.Loops);
+        Assert.Equal(["music_main"], Player.PendingMusicKeys);
+
+        _music.Value = true;
+        _game.Step(2);
+        Assert.Equal(["music_main"], _audio.LoopKeys);
+        Assert.Equal(["music_main"], Player.PendingMusicKeys);
+        var first = Player.MusicSounds.Single();
+
+        _music.Value = false;
+        Assert.Equal(["music_main"], Player.PendingMusicKeys);
+        Assert.False(_sounds.IsPlaying("music_main"));
+        _game.StepSeconds(0.3);
+        Assert.InRange(first.source!.Volume, 0.2f, 0.35f);
+
+        // On again while the old track still fades: the music plays again.
+        _music.Value = true;
+        _game.Step(2);
+        Assert.True(_sounds.IsPlaying("music_main"));
+        Assert.NotSame(first, Player.MusicSounds.Single());
+        _game.StepSeconds(1.5);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(["music_main"], _audio.LoopKeys);
+    }
+
+    [Fact]
+    public void StoppingAKeyWithoutASoundOnlyForgetsItsPendingMusic()
+    {
+        _music.Value = false;
+        _sounds.PlayMusic("music_main");
+        _sounds.StopSound("music_main");
+        Assert.Empty(Player.PendingMusicKeys);
+        _music.Value = true;
+        _game.Step(3);
+        Assert.Empty(_audio.Loops);
+    }
+
+    [Fact]
+    public void AStoppedSoundFadesAtItsSpeedThenFinishesAndIsDestroyed()
+    {
+        SoundController? sound = null;
+        var finished = 0;
+        _sounds.PlaySound("engine", 1f, s => sound = s, _ => finished++);
+        _game.Step(2);
+        var volume = sound!.source!.Volume;
+        Assert.Equal(0.4f, volume, 3);
+
+        _sounds.StopSound("engine");
+        Assert.False(_sounds.IsPlaying("engine"));
+        _game.StepSeconds(volume / sound.fadeSpeed - 0.1);
+        Assert.Equal(0, finished);
+        Assert.True(sound.source.Volume > 0f);
+        _game.StepSeconds(0.15);
+        Assert.Equal(1, finished);
+        Assert.True(sound.IsDestroyed);
+        Assert.Empty(_audio.Loops);
+    }
+
+    [Fact]
+    public void AOneShotFinishesWhenItsClipEndsAndStopImmediatelyEndsASoundAtTheNextFrame()
+    {
+        var finished = new List<string>();
+        _sounds.PlaySound("car_hit", 1f, null, s => finished.Add(s.soundKey));
+        _sounds.PlaySound("barrel_fire", 1f, null, s => finished.Add(s.soundKey));
+        _game.Step(2);
+        _sounds.StopImmediately("barrel_fire");
+        _game.Step(2);
+        Assert.Equal(["barrel_fire"], finished);
+        _game.StepSeconds(0.5);
+        Assert.Equal(["barrel_fire", "car_hit"], finished);
+        Assert.Empty(Player.PlayingSounds);
+    }
+
+    [Fact]
+    public void ARandomPitchStaysWithinAShiftOfTheAskedOne()
+    {
+        for (var i = 0; i < 20; i++) _sounds.PlaySound("MetalHit", 1.2f);
+        _game.Step(2);
+        Assert.Equal(20, _audio.OneShots.Count);
+        Assert.All(_audio.OneShots, s => Assert.InRange(s.Pitch, 1.15f - 1e-5f, 1.25f + 1e-5f));
+        Assert.True(_audio.OneShots.Select(s => s.Pitch).Distinct().Count() > 10);
+    }
+
+    [Fact]
+    public void MissingAndBadlySetUpItemsAreErrorsAndPlayNothing()
+    {
+        var content = Path.Combine(_game.DataPath, "content");
+        Directory.CreateDirectory(Path.Combine(content, "sounds"));
+        File.WriteAllText(Path.Combine(content, "sounds", "broken.json"), "{\"items\": []}");
+        _game.App.ContentPath = content;
+        var created = 0;
+        _sounds.PlaySound("nope", 1f, _ => created++);
+        _sounds.PlaySound("broken", 1f, _ => created++);
+        _game.Step(3);
+
+        Assert.Contains(_game.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message == "Missing sound prefab key nope");
+        Assert.Contains(_game.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message == "Sound item named -broken- is set up incorrectly! Please fix it!");
+        Assert.Contains(_game.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message == "Missing sound prefab key broken");
+        Assert.Equal(0, created);
+    }
+
+    [Fact]
+    public void ASecondManagerIsRefusedAndRequestsAfterTheParentIsGoneAreIgnored()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => new SoundManager(new SoundManagerData()));
+        Assert.Equal("Only one instance of Sound Manager is allowed!", e.Message);
+        Assert.Same(_sounds, SoundManager.Instance);
+
+        SceneObject.Destroy(Player.SoundParent.SceneObject);
+        _sounds.PlaySound("ui_click");
+        _sounds.PlayMusic("music_main");
+        _game.Step(3);
+        Assert.Empty(_audio.OneShots);
+        Assert.Empty(_audio.Loops);
+    }
+}
