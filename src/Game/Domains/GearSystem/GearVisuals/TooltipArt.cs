@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
+using Vantor.PanelSystem;
 
 namespace Vantor.GearSystem.Visuals;
 
@@ -19,13 +20,10 @@ public static class TooltipArt
     /// <summary>Height of the pointer under the bubble, reference pixels.</summary>
     public const float TipHeight = 22f;
 
-    /// <summary>Tag of the canvas a tooltip goes to when it is built without a parent.</summary>
-    public const string MainCanvasTag = "MainCanvas";
-
     /// <summary>A tooltip view under <paramref name="parent"/>, or under the main canvas when none is given.</summary>
     public static SceneObject Build(Transform? parent)
     {
-        parent ??= World.Current?.FindWithTag(MainCanvasTag)?.Transform;
+        parent ??= (PanelManager.MainCanvas is { IsDestroyed: false } canvas ? canvas : World.Current?.FindWithTag(PanelManager.MainCanvasTag))?.Transform;
         var root = UIFactory.CreateElement("TooltipView", parent);
         root.Pivot = new Vector2(0.5f, 0f);
         root.SizeDelta = new Vector2(MaxWidth, 100f);
