@@ -8,7 +8,12 @@ using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
 using Cogwain.Services;
 using Cogwain.Services.Ads;
+using Vantor.BackgroundSystem;
+using Vantor.Content;
+using Vantor.DamageText;
+using Vantor.GearSystem;
 using Vantor.LevelManagement;
+using Vantor.Settings;
 using Vantor.LoadingSystem;
 using Vantor.PanelSystem;
 using Vantor.SaveSystem;
@@ -56,7 +61,16 @@ public sealed class GameInitializer : Component
     /// <summary>Use-local-data argument of the analytics start-up inside the authoring tool; the game passes false.</summary>
     public bool editorOnlyUseLocalData = true;
 
+    /// <summary>Content key of the battle scene's spawn layout.</summary>
+    public const string BattleSceneKey = "battle-scene";
+
+    /// <summary>Content file of the built-in "level_rewards" text.</summary>
+    public const string LevelRewardsDefaultFile = "defaults/level_rewards.json";
+
     private bool adsSdkInitialized;
+    private ILevel? _campaign;
+    // No side-mission runner exists yet; the game manager runs without one.
+    private readonly ILevel? _sideMission = null;
     private bool _started;
     private IAdsMediationSdk? _adsSdk;
 
@@ -130,15 +144,20 @@ public sealed class GameInitializer : Component
         }
     }
 
-    /// <summary>Creates the game's systems in their fixed order.</summary>
+    /// <summary>Creates the game's systems in their fixed order, from the content read when the scene was built.</summary>
     public IEnumerator CreateSystemsRoutine()
     {
         Step("transaction manager", () => CreateInitializer<TransactionManagerInitializer>().CreateManager());
         // Slot: vehicle system.
-        Step("weapon upgrade system", () => CreateInitializer<WeaponUpgradeSystemInitializer>().CreateService());
-        // Slots, in order: reward manager, TimedBuffsSystem.Init,
-        // campaign level manager and side-mission manager (the two ILevel runners), the GameManager over them,
-        // TooltipTracker, damage text system, transition manager, background manager.
+        Step("weapon upgrade system", () => CreateInitializer<WeaponUpgradeSystemInitializer>(i => i.data = WeaponUpgradeData()).CreateService());
+        // Slots, in order: reward manager, TimedBuffsSystem.Init.
+        Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.levelManagerData = CampaignData()).CreateManager());
+        // Slot: side-mission manager, the second ILevel runner.
+        Step("game manager", () => _ = new GameManager(_campaign ?? throw new InvalidOperationException("There is no campaign level manager."), _sideMission));
+        Step("tooltip tracker", () => _ = new TooltipTracker());
+        Step("damage text system", () => CreateInitializer<DamageTextSystemInitializer>().CreateDamageTextSystem());
+        Step("transition manager", () => CreateInitializer<TransitionManagerInitializer>().CreateTransitionManager());
+        Step("background manager", () => CreateInitializer<BackgroundManagerInitializer>().CreateBackgroundManager());
         Step("sound manager", () => CreateInitializer<SoundManagerInitializer>().CreateSoundManager());
         // Slots, in order: map system; TaskSystem, DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
         // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).
@@ -160,8 +179,7 @@ public sealed class GameInitializer : Component
         }
         if (TryChoice("campaign resume", game.TryResumeCampaign)) yield break;
         if (TryChoice("side mission resume", game.TryResumeSideMission)) yield break;
-        LogStep("campaign menu");
-        // Slot: TransitionManager.ShowCampaignPanel(isLevelCompleted: false, login: true).
+        Step("campaign menu", () => TransitionManager.Instance?.ShowCampaignPanel(isLevelCompleted: false, login: true));
     }
 
     /// <summary>Callback of the ads mediation SDK's initialised event.</summary>
@@ -177,8 +195,30 @@ public sealed class GameInitializer : Component
         _adsSdk.InitializeSdk();
     }
 
-    private T CreateInitializer<T>() where T : Component, new() =>
-        new SceneObject(typeof(T).Name, world: World).AddComponent<T>();
+    /// <summary>Creates a system's initializer object; <paramref name="author"/> fills in its authored data first.</summary>
+    private T CreateInitializer<T>(Action<T>? author = null) where T : Component, new()
+    {
+        var initializer = new SceneObject(typeof(T).Name, world: World).AddComponent<T>();
+        author?.Invoke(initializer);
+        return initializer;
+    }
+
+    /// <summary>The content read when the first scene was built (the world's one instance).</summary>
+    private ContentDatabase Content =>
+        World.GetService<ContentDatabase>() ?? throw new InvalidOperationException("The game's content was not loaded.");
+
+    private GameSettings Settings =>
+        Content.Get<GameSettings>(GameBoot.GameSettingsKey) ?? throw new InvalidOperationException("The content has no game settings.");
+
+    private WeaponUpgradeSystemData WeaponUpgradeData() =>
+        WeaponUpgradeSystemData.CreateDefault(Settings, Content.ReadText(WeaponUpgradeSystemData.DefaultCostFile) ?? "{}");
+
+    private LevelManagerData CampaignData() => new()
+    {
+        gameSettings = Settings,
+        battleScene = Content.Get<BattleSceneLayout>(BattleSceneKey),
+        levelRewardRemoteConfig = Content.ReadText(LevelRewardsDefaultFile) ?? "{}",
+    };
 
     private static void LogStep(string name) => Log.Info(StepLogPrefix + name);
 
