@@ -1,0 +1,121 @@
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Game.Tests.Harness;
+using Vantor.BackgroundSystem;
+using Vantor.Content;
+using Vantor.DamageText;
+using Vantor.GameFlow;
+using Vantor.GearSystem;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.Upgrade;
+using Vantor.Initialization;
+using Vantor.LevelManagement;
+using Vantor.LevelManagement.UI;
+using Vantor.SaveSystem;
+
+namespace Cogwain.Game.Tests.Startup;
+
+/// <summary>The real start-up over the shipped content: from the loading panel into level 1 or the campaign menu.</summary>
+[Collection(GameCollection.Name)]
+public sealed class FirstLevelStartTests
+{
+    /// <summary>Seconds that cover the whole sequence and the board's build with the local services' default delays.</summary>
+    private const double SequenceSeconds = 3;
+
+    /// <summary>The steps of a first launch, in the order they run.</summary>
+    public static readonly string[] FreshStartSteps =
+    [
+        "data version", "frame rate and tweens", "loading panel",
+        "ads SDK", "ads SDK configuration", "analytics",
+        "transaction manager", "weapon upgrade system", "campaign level manager", "game manager",
+        "tooltip tracker", "damage text system", "transition manager", "background manager", "sound manager",
+        "level completed flag",
+        "first level",
+        "hide loading panel",
+    ];
+
+    private static List<string> Steps(GameHarness game) =>
+        game.LogLines.Lines
+            .Where(l => l.Level == LogLevel.Info && l.Message.StartsWith(GameInitializer.StepLogPrefix, StringComparison.Ordinal))
+            .Select(l => l.Message[GameInitializer.StepLogPrefix.Length..])
+            .ToList();
+
+    private static GameState State(GameHarness game) =>
+        game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.gameStateVariable.Value;
+
+    [Fact]
+    public void AFirstLaunchRunsTheStepsInOrderAndOpensTheGearShopOfTheFirstLevelWithTheBoard()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+
+        Assert.Equal(FreshStartSteps, Steps(game));
+        Assert.Equal(GameState.GearShop, State(game));
+        var campaign = Assert.IsType<LevelManager>(GameManager.Instance!.Current);
+        Assert.Equal((0, "rust-flats-1"), (campaign.GetLevelIndex, campaign.GetLevel.name));
+        Assert.NotNull(campaign.GetLevelController);
+
+        var hud = game.World.FindObjectOfType<GameHUD>()!;
+        Assert.True(hud.IsShown);
+        Assert.True(hud.SceneObject.ActiveInHierarchy);
+        var board = GearGridManager.Instance!;
+        Assert.Same(hud.gridManager, board);
+        Assert.True(board.IsBuilt);
+        Assert.Equal(25, board.Slots.Count);
+        var progression = game.Get(nameof(LevelProgressionView)).GetComponent<LevelProgressionView>()!;
+        Assert.Equal("Rust Flats - 1", progression.levelInfoLabel!.Text);
+        Assert.NotNull(GameCamera.MainOf(game.World));
+
+        Assert.NotNull(TooltipTracker.Instance);
+        Assert.NotNull(DamageTextSystem.Instance);
+        Assert.NotNull(TransitionManager.Instance);
+        Assert.NotNull(BackgroundManager.Instance);
+        // The content is read once: every system and the board share its one settings record.
+        var settings = game.World.GetService<ContentDatabase>()!.Get<Vantor.Settings.GameSettings>(Vantor.GameBoot.GameSettingsKey);
+        Assert.NotNull(settings);
+        Assert.Same(settings, campaign.data.gameSettings);
+        Assert.Same(settings, WeaponUpgradeSystem.Instance!.Data.gameSettings);
+        Assert.Same(settings, board.gameSettings);
+        // The initializers that host their system's routines stay; the others are gone.
+        Assert.Null(game.Find(nameof(LevelManagerInitializer)));
+        Assert.Null(game.Find(nameof(DamageTextSystemInitializer)));
+        Assert.NotNull(game.Find(nameof(TransitionManagerInitializer)));
+        Assert.NotNull(game.Find(nameof(BackgroundManagerInitializer)));
+    }
+
+    [Fact]
+    public void APlayerWithCompletedLevelsAndNoSavedRunIsTakenToTheCampaignMenu()
+    {
+        using var game = new GameHarness();
+        game.Store.SetInt(DataSaver.DataVersionKey, GameInitializer.DataVersion);
+        game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":2,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":2}");
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+
+        var steps = Steps(game);
+        Assert.Equal(["campaign resume", "side mission resume", "campaign menu", "hide loading panel"],
+            steps.Skip(steps.IndexOf("level completed flag") + 1));
+        Assert.Equal(GameState.Menu, State(game));
+        Assert.Null(GameManager.Instance!.Current.GetLevelController);
+        Assert.False(game.World.FindObjectOfType<GameHUD>(includeInactive: true)!.IsShown);
+    }
+
+    [Fact]
+    public void WithoutItsContentTheGameReportsTheStepsThatNeedItAndStillLeavesTheLoadingScreen()
+    {
+        using var game = new GameHarness();
+        game.App.ContentPath = Path.Combine(game.DataPath, "no-content");
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+
+        var errors = game.LogLines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.Contains(errors, e => e.StartsWith("Content: ", StringComparison.Ordinal) && e.Contains("content folder missing"));
+        Assert.Contains(errors, e => e.Contains("Start-up step 'weapon upgrade system' failed"));
+        Assert.Contains(errors, e => e.Contains("Start-up step 'campaign level manager' failed"));
+        Assert.Contains(errors, e => e.Contains("Start-up step 'game manager' failed"));
+        Assert.Null(GameManager.Instance);
+        Assert.Equal("hide loading panel", Steps(game)[^1]);
+        Assert.Equal(GameState.Initialization, State(game));
+    }
+}
