@@ -102,6 +102,24 @@ public sealed class FirstLevelStartTests
     }
 
     [Fact]
+    public void TheReturnToTheCampaignShowsTheBackgroundOfTheChapterItReturnsTo()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+        Assert.Equal("rust-flats", BackgroundManager.Instance!.Chapter!.name);
+
+        var campaign = (LevelManager)GameManager.Instance!.Current;
+        campaign.data.currentChapterIndexVariable.Value = 1;
+        campaign.data.currentLevelIndexVariable.Value = 0;
+        TransitionManager.Instance!.ShowCampaignPanel(isLevelCompleted: true, login: false);
+        game.Step();
+
+        Assert.Equal(GameState.Menu, State(game));
+        Assert.Equal("ashen-canyon", BackgroundManager.Instance.Chapter!.name);
+    }
+
+    [Fact]
     public void WithoutItsContentTheGameReportsTheStepsThatNeedItAndStillLeavesTheLoadingScreen()
     {
         using var game = new GameHarness();

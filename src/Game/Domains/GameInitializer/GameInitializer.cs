@@ -157,7 +157,7 @@ public sealed class GameInitializer : Component
         Step("tooltip tracker", () => _ = new TooltipTracker());
         Step("damage text system", () => CreateInitializer<DamageTextSystemInitializer>().CreateDamageTextSystem());
         Step("transition manager", () => CreateInitializer<TransitionManagerInitializer>().CreateTransitionManager());
-        Step("background manager", () => CreateInitializer<BackgroundManagerInitializer>().CreateBackgroundManager());
+        Step("background manager", () => RefreshBackgroundOnReturn(CreateInitializer<BackgroundManagerInitializer>().CreateBackgroundManager().Refresh));
         Step("sound manager", () => CreateInitializer<SoundManagerInitializer>().CreateSoundManager());
         // Slots, in order: map system; TaskSystem, DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
         // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).
@@ -201,6 +201,12 @@ public sealed class GameInitializer : Component
         var initializer = new SceneObject(typeof(T).Name, world: World).AddComponent<T>();
         author?.Invoke(initializer);
         return initializer;
+    }
+
+    /// <summary>The return to the campaign shows the background of the chapter it returns to.</summary>
+    private static void RefreshBackgroundOnReturn(Action refreshBackground)
+    {
+        if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.RefreshBackground = refreshBackground;
     }
 
     /// <summary>The content read when the first scene was built (the world's one instance).</summary>
