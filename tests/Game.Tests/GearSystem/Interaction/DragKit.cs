@@ -42,6 +42,8 @@ public sealed class DragKit : IDisposable
     public GearConfig Booster { get; private set; } = null!;
     public GearConfig Booster2 { get; private set; } = null!;
     public GearConfig Other { get; private set; } = null!;
+    public GearConfig RedGun { get; private set; } = null!;
+    public GearConfig RedGun2 { get; private set; } = null!;
 
     public int Saves => Runner.Calls.Count(c => c == "SaveRunSnapshot");
 
@@ -54,6 +56,10 @@ public sealed class DragKit : IDisposable
         Booster = Gear("booster_1", cost: 5, recycle: 2);
         Booster2 = Gear("booster_2", cost: 12, recycle: 6);
         Other = Gear("other", cost: 7, recycle: 3);
+        RedGun = new Vantor.GearSystem.SpawnerGear.MachineGun.MachineGunGearConfig
+            { key = "red_gun", gearName = "red_gun", prefab = "Test/Gears/red_gun", inGameCost = 8, recycleReward = 4, weaponColor = WeaponColor.Red };
+        RedGun2 = new Vantor.GearSystem.SpawnerGear.MachineGun.MachineGunGearConfig
+            { key = "red_gun_b", gearName = "red_gun_b", prefab = "Test/Gears/red_gun_b", inGameCost = 9, recycleReward = 4, weaponColor = WeaponColor.Red };
         Booster.mergeRules.Add(new GearMergeRule { mergeWith = Booster, result = Booster2, mergeWithKey = "booster_1", resultKey = "booster_2" });
 
         Settings.gridGeneration.gridSize = new Vector2(3, 3);
@@ -62,7 +68,7 @@ public sealed class DragKit : IDisposable
         Settings.gearShop.rerollCost = 4;
         Settings.gearInteraction.moveSpeed = 25f;
         Settings.gearInteraction.gearSnapDuration = 0.15f;
-        GearArtTemplates.Register(Settings, [Booster, Booster2, Other]);
+        GearArtTemplates.Register(Settings, [Booster, Booster2, Other, RedGun, RedGun2]);
 
         var hud = BoardArt.BuildHud(canvas.Transform, Settings);
         hud.SceneObject.SetActive(true);

@@ -25,7 +25,7 @@ public sealed partial class GearInteractionHandler
     private void EnterSwapMode()
     {
         if (_source is not ShopSlot || _heldGear == null || _heldDefinition == null) return;
-        if (!WeaponRoom.IsWeapon(_heldGear) || !WeaponRoom.IsFull(_heldDefinition)) return;
+        if (!WeaponRoom.IsFull(_heldDefinition)) return;
         IsSwapMode = true;
         SwapColor = _heldDefinition.weaponColor;
         _swappableCells = WeaponRoom.GetSwappableCells(SwapColor);
@@ -66,8 +66,4 @@ public sealed partial class GearInteractionHandler
         for (var i = SwapHoverListeners.Count - 1; i >= 0; i--)
             if (i < SwapHoverListeners.Count) SwapHoverListeners[i](target);
     }
-
-    private static bool IsPerk(GearController gear) => false;
-
-    private static bool IsBooster(GearController gear) => false;
 }

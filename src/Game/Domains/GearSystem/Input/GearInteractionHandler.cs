@@ -160,8 +160,6 @@ public sealed partial class GearInteractionHandler
         if (slot == null || !slot.TryGetGear(out var gear) || gear == null || gear.config == null) return;
         var definition = gear.config;
         var placed = gear.IsPlaced;
-        // The source gear goes away with the removal: its charge is read first.
-        var energy = CarriedEnergy.From(gear);
         if (!slot.RemoveGear()) return;
 
         _source = slot;
@@ -185,7 +183,6 @@ public sealed partial class GearInteractionHandler
         var fromShop = slot is ShopSlot;
         for (var i = PickedUpListeners.Count - 1; i >= 0; i--)
             if (i < PickedUpListeners.Count) PickedUpListeners[i](definition, gear, fromShop);
-        energy.ApplyTo(held, withRate: true);
     }
 
     private GearController? CreateHeldGear(GearConfig definition, IGearSlot source)
@@ -274,24 +271,17 @@ public sealed partial class GearInteractionHandler
         IsBusy = true;
         var fromShop = !ReferenceEquals(target, Recycler) && _source is ShopSlot;
         var held = _heldGear!;
-        var energy = CarriedEnergy.From(held);
         if (ReferenceEquals(target, Recycler))
             held.Transform.TweenScale(0f, SnapDuration).SetLink(held.SceneObject, LinkBehaviour.CompleteOnDisable);
         Fly(held, target.GearParent, () =>
         {
             var definition = _heldDefinition!;
             target.DropGear(definition, null);
-            if (!ReferenceEquals(target, Recycler) && target.TryGetGear(out var placed) && placed != null) energy.ApplyTo(placed, withRate: false);
             // A shop slot is only forgotten: it may hold a new offer by now (a reroll during the flight).
             if (_source is not ShopSlot) _source?.RemoveGear();
             if (fromShop)
             {
                 _data.gearBoughtEvent.Raise();
-                if (target.TryGetGear(out var bought) && bought != null)
-                {
-                    if (IsPerk(bought)) _data.perkPlacedEvent.Raise();
-                    if (IsBooster(bought)) _data.boosterPlacedEvent.Raise();
-                }
             }
             FinishDrop(true);
         });
@@ -314,17 +304,14 @@ public sealed partial class GearInteractionHandler
         }
         IsBusy = true;
         var held = _heldGear!;
-        var energy = CarriedEnergy.From(held);
         if (copy != null) Fly(copy, _source!.GearParent, null);
         Fly(held, target.GearParent, () =>
         {
             target.DropGear(_heldDefinition!, null);
-            if (target.TryGetGear(out var arrived) && arrived != null) energy.ApplyTo(arrived, withRate: false);
             var source = _source!;
             source.RemoveGear();
             if (copy != null && !copy.IsDestroyed) SceneObject.Destroy(copy.SceneObject);
             source.DropGear(targetDefinition, null);
-            if (source.TryGetGear(out var swapped) && swapped != null) CarriedEnergy.Clear(swapped);
             FinishDrop(true);
         });
     }
@@ -351,13 +338,11 @@ public sealed partial class GearInteractionHandler
     {
         IsBusy = true;
         var held = _heldGear!;
-        var energy = CarriedEnergy.From(held);
         Fly(held, _source!.GearParent, () =>
         {
             var source = _source!;
             source.PlaceGear(_heldDefinition!);
             source.Refund();
-            if (source.TryGetGear(out var back) && back != null) energy.ApplyTo(back, withRate: false);
             FinishDrop(false);
         });
     }

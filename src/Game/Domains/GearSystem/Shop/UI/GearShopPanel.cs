@@ -240,21 +240,13 @@ public sealed class GearShopPanel : Component
         analytics?.LogEvent("reroll", ("wave", wave));
     }
 
-    /// <summary>Starts the wave, or warns when no weapon is powered.</summary>
+    /// <summary>Starts the wave.</summary>
     public void Fight()
     {
-        var grid = GearGridManager.Instance;
-        if (grid != null && !HasConnectedWeapon(grid))
-        {
-            PanelManager.GetOrCreate<ProductionWarningPanel>()?.Show();
-            return;
-        }
         GameManager.Instance?.Current.GetLevelController?.StartWave();
         PlaySound(fightSound);
         Hide();
     }
-
-    private static bool HasConnectedWeapon(GearGridManager grid) => true;
 
     private static void PlaySound(string key)
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.GearSystem.GridManagement;
+
 
 namespace Vantor.GearSystem.Shop.UI;
 
@@ -13,8 +13,6 @@ public partial class ShopSlot
     private Image? _tagIcon;
     private Label? _tagLabel;
     private CanvasGroup? _gearGroup;
-    private GearGridManager? _countedGrid;
-    private Action? _countedListener;
     private Tween _tagPunch;
 
     /// <summary>The capacity tag is shown.</summary>
@@ -96,27 +94,17 @@ public partial class ShopSlot
         _tagLabel = label;
     }
 
-    private void ListenToWeaponCounts(GearGridManager grid)
-    {
-        StopListeningToWeaponCounts();
-        _countedGrid = grid;
-        _countedListener = RefreshCapacityTag;
-    }
-
-    private void StopListeningToWeaponCounts()
-    {
-        _countedGrid = null;
-        _countedListener = null;
-    }
-
     /// <summary>
     /// Full: the offer is a weapon, the board and the vehicle exist and the board has no room for its colour;
     /// swappable: the board holds a movable, unlocked weapon of that colour to swap with.
     /// </summary>
     private bool IsFullColor(out WeaponColor color, out bool swappable)
     {
-        color = Config?.weaponColor ?? WeaponColor.None;
+        var config = Config;
+        color = config?.weaponColor ?? WeaponColor.None;
         swappable = false;
-        return false;
+        if (config == null || !WeaponRoom.IsFull(config)) return false;
+        swappable = WeaponRoom.GetSwappableCells(color).Count > 0;
+        return true;
     }
 }

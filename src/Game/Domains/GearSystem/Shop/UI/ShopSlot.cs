@@ -113,12 +113,16 @@ public partial class ShopSlot : Component, IGearSlot
         }
         if (gridUpdatedEvent != null)
         {
-            _gridListener = _ => RefreshPrice();
+            // The board's counts change with every grid update: the price and the capacity tag follow.
+            _gridListener = _ =>
+            {
+                RefreshPrice();
+                RefreshCapacityTag();
+            };
             gridUpdatedEvent.AddListener(_gridListener);
         }
         _listening = true;
         while (GearGridManager.Instance == null) yield return null;
-        ListenToWeaponCounts(GearGridManager.Instance);
         RefreshCapacityTag();
     }
 
@@ -126,7 +130,6 @@ public partial class ShopSlot : Component, IGearSlot
     {
         if (_balanceListener != null && _balance != null) _balance.Changed -= _balanceListener;
         if (_gridListener != null) gridUpdatedEvent?.RemoveListener(_gridListener);
-        StopListeningToWeaponCounts();
         _balanceListener = null;
         _gridListener = null;
         _listening = false;
