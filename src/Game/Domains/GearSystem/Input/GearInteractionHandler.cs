@@ -87,6 +87,9 @@ public sealed partial class GearInteractionHandler
     /// <summary>The gear shop's recycler, found when the handler was made.</summary>
     public RecyclerSlot? Recycler { get; }
 
+    /// <summary>Seconds of real time an extra-slot payment may take before the gear goes back unpaid.</summary>
+    public float PaymentTimeout => _data.paymentTimeout;
+
     private float SnapDuration => _data.gameSettings.gearInteraction.gearSnapDuration;
 
     public static void AddGearPickedUpListener(Action<GearConfig, GearController?, bool> listener) => PickedUpListeners.Add(listener);
