@@ -47,6 +47,7 @@ public static class GameBoot
         LoadingPanelTemplate.Register();
         LineInfoItemTemplate.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();
+        Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
         DamageTextTemplate.Register();
         if (settings != null) GearArtTemplates.Register(settings, content.All<GearConfig>());
 
