@@ -1,5 +1,7 @@
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Rendering;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
 using Cogwain.Game.Tests.Harness;
 using Vantor.BackgroundSystem;
 using Vantor.Content;
@@ -99,6 +101,22 @@ public sealed class FirstLevelStartTests
         Assert.Equal(GameState.Menu, State(game));
         Assert.Null(GameManager.Instance!.Current.GetLevelController);
         Assert.False(game.World.FindObjectOfType<GameHUD>(includeInactive: true)!.IsShown);
+    }
+
+    [Fact]
+    public void TappingFightInTheFirstShopStartsTheFirstWave()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+        var waves = 0;
+        SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart).AddListener(_ => waves++);
+
+        game.Tap(((RectTransform)game.Get("FightButton").Transform).ScreenCenter);
+
+        Assert.Equal(GameState.Combat, State(game));
+        Assert.Equal(1, waves);
+        Assert.Equal(0, GameManager.Instance!.Current.GetLevelController!.WaveIndex);
     }
 
     [Fact]
