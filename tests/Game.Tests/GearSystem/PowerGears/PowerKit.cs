@@ -43,7 +43,8 @@ public sealed class PowerKit : IDisposable
 
     public World World => _board.World;
     public GearGridManager Board => _board.Board;
-    public EnumVariable<GameState> State => _board.State;
+    // The board kit makes its state variable before it resets the shared assets; the gears share this one.
+    public EnumVariable<GameState> State { get; } = SharedAssets.Enum<GameState>(LevelChannels.GameState, GameState.GearShop);
     public GameSettings Settings { get; } = new();
     public GameEvent UpdateRequest { get; } = SharedAssets.Event(WeaponChannels.GridUpdateRequest);
     public GameEvent<List<ConnectionGroup>> GridUpdated { get; } = SharedAssets.Event<List<ConnectionGroup>>(WeaponChannels.GridUpdated);
