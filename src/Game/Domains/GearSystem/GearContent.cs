@@ -69,6 +69,7 @@ public static class GearContent
             }
             if (gear is IUpgradeableGear weapon) ValidateWeapon(weapon, at, lines);
             if (gear is SpawnerGearConfig spawner) ValidateSpawner(spawner, at, lines);
+            Visuals.GearVisualRules.Validate(gear, at, lines);
         }
         return lines;
     }
