@@ -1,11 +1,13 @@
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
+using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Vantor.GameFlow;
 using Vantor.GearSystem.BoosterGear;
 using Vantor.GearSystem.PowerGear;
 using Vantor.GearSystem.SpawnerGear;
+using Vantor.GearSystem.Visuals;
 using Vantor.LevelManagement;
 using Vantor.Settings;
 
@@ -19,13 +21,10 @@ namespace Vantor.GearSystem;
 /// </summary>
 public static class GearParts
 {
-    /// <summary>Height of a gear's charge bar above the gear's centre, in cells (negative: below).</summary>
-    public const float ChargeBarOffset = -0.41f;
-    public const float LabelOffset = 0.41f;
-    /// <summary>Charge bars and labels draw above every gear.</summary>
-    public const int OverlayOrder = 30;
+    /// <summary>Reference pixels of the production label's text.</summary>
+    public const float LabelFontSize = 26f;
 
-    private static readonly ShapeSprite FlashRing = new("SpawnFlash", ShapeKind.Arc) { InnerRadius = 0.78f, Sweep = 360f };
+    private static readonly ShapeSprite FlashRing = new("spawn-flash", ShapeKind.Arc) { InnerRadius = 0.88f };
 
     /// <summary>Adds the parts of <paramref name="gear"/>'s definition to its object.</summary>
     public static void Attach(GearController gear, GameSettings? settings)
@@ -75,50 +74,62 @@ public static class GearParts
     private static void AddSpawner(GearController gear)
     {
         var root = gear.Transform;
-        var bar = new SceneObject("ChargeBar", root);
-        bar.Transform.LocalPosition = new Vector2(0f, ChargeBarOffset);
-        var background = bar.AddComponent<FillImage>();
-        background.Color = new Color(20, 24, 32, 200);
+        var color = gear.config != null && gear.config.weaponColor != WeaponColor.None ? WeaponColorText.GetColor(gear.config.weaponColor) : GearPalette.Brass;
+
+        // The charge bar along the bottom of the cell: a dark track, the charge in the gear's colour, and the
+        // cooldown over it while the gear rests.
+        var background = Picture("ChargeBar", root, GearPalette.Ink.WithAlpha(0.85f), 0.2f, 0.015f, 0.8f, 0.075f);
         background.FillAmount = 1f;
-        background.OrderInLayer = OverlayOrder;
-        var fillObj = new SceneObject("Fill", bar.Transform);
-        var fill = fillObj.AddComponent<FillImage>();
-        fill.Size = background.Size - new Vector2(0.04f);
-        fill.Color = gear.config != null && gear.config.weaponColor != WeaponColor.None ? WeaponColorText.GetColor(gear.config.weaponColor) : Color.FromHex("#FFD166");
-        fill.OrderInLayer = OverlayOrder + 1;
-        var cooldownObj = new SceneObject("Cooldown", bar.Transform);
-        var cooldown = cooldownObj.AddComponent<FillImage>();
-        cooldown.Size = fill.Size;
-        cooldown.Color = new Color(150, 160, 175, 230);
-        cooldown.OrderInLayer = OverlayOrder + 2;
-        cooldownObj.SetActive(false);
+        var fill = Picture("Fill", background.RectTransform, color, 0.03f, 0.18f, 0.97f, 0.82f);
+        var cooldown = Picture("Cooldown", background.RectTransform, GearPalette.Steel.WithAlpha(0.9f), 0.03f, 0.18f, 0.97f, 0.82f);
+        cooldown.SceneObject.SetActive(false);
+        foreach (var image in new[] { background, fill, cooldown })
+        {
+            image.Type = ImageMode.Filled;
+            image.FillMethod = FillMethod.Horizontal;
+            image.FillOrigin = 0;
+        }
+        fill.FillAmount = 0f;
 
-        var flashObj = new SceneObject("SpawnFlash", root);
-        var flash = flashObj.AddComponent<SpriteRenderer>();
+        var flash = Picture("SpawnFlash", root, GearPalette.Cream.WithAlpha(0.8f), 0.04f, 0.04f, 0.96f, 0.96f);
         flash.Sprite = FlashRing;
-        flash.Size = new Vector2(1.05f);
-        flash.Color = new Color(255, 245, 200, 190);
-        flash.OrderInLayer = OverlayOrder;
-        flashObj.SetActive(false);
+        flash.SceneObject.SetActive(false);
 
-        var labelParent = new SceneObject("ProductionLabel", root);
-        labelParent.Transform.LocalPosition = new Vector2(0f, LabelOffset);
-        var labelObj = new SceneObject("Text", labelParent.Transform);
-        var label = labelObj.AddComponent<GearLabel>();
-        label.FontSize = 0.2f;
-        label.OrderInLayer = OverlayOrder + 3;
-        labelParent.SetActive(false);
+        // The production label on a dark pill at the top of the cell.
+        var holder = Picture("ProductionLabel", root, GearPalette.Ink.WithAlpha(0.8f), 0.22f, 0.86f, 0.78f, 0.99f);
+        var label = UIFactory.CreateLabel("Text", holder.RectTransform, "", LabelFontSize, TextAnchor.MiddleCenter, Color.White);
+        label.RichText = true;
+        label.WordWrap = false;
+        label.AutoSize = true;
+        label.MinFontSize = 12f;
+        label.MaxFontSize = LabelFontSize;
+        label.RectTransform.Stretch();
+        holder.SceneObject.SetActive(false);
 
         gear.SceneObject.AddComponent(new SpawnerGearController
         {
             fillImage = fill,
             cooldownImage = cooldown,
-            triggerEffect = flashObj,
-            productionLabelParent = labelParent,
+            triggerEffect = flash.SceneObject,
+            productionLabelParent = holder.SceneObject,
             energyProductionLabelText = label,
-            energyProductionLabel = labelObj.Transform,
+            energyProductionLabel = label.Transform,
             fillBackgroundImage = background,
             gamestateVariable = gear.gameStateVariable,
         });
+    }
+
+    private static Image Picture(string name, Transform parent, Color color, float x0, float y0, float x1, float y1)
+    {
+        var rt = UIFactory.CreateElement(name, parent);
+        rt.AnchorMin = new Vector2(x0, y0);
+        rt.AnchorMax = new Vector2(x1, y1);
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Sprite = GearSprites.Pill;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
     }
 }

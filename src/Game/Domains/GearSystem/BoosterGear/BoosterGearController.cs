@@ -1,5 +1,5 @@
 using Cogwain.Engine;
-using Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine.UI;
 
 namespace Vantor.GearSystem.BoosterGear;
 
@@ -10,7 +10,7 @@ namespace Vantor.GearSystem.BoosterGear;
 public sealed class BoosterGearController : Component
 {
     public bool shouldIndicateConnection;
-    public GearLabel? productionText;
+    public Label? productionText;
     public Color activeColor = Color.FromHex("#8EF642");
     public Color inactiveColor = Color.FromHex("#8A8F98");
 

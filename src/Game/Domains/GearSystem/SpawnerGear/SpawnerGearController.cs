@@ -3,6 +3,7 @@ using System.Globalization;
 using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Vantor.GameFlow;
 using Vantor.GearSystem.BoosterGear;
@@ -25,18 +26,18 @@ public sealed class SpawnerGearController : Component
     public static readonly Color FallColor = Color.FromHex("#F85F5F");
 
     /// <summary>The charge bar.</summary>
-    public FillImage? fillImage;
+    public Image? fillImage;
     /// <summary>Shown while in cooldown; its fill is the cooldown left.</summary>
-    public FillImage? cooldownImage;
+    public Image? cooldownImage;
     /// <summary>Flash shown at each spawn.</summary>
     public SceneObject? triggerEffect;
     /// <summary>Holder of the production label; shown while placed, connected, unlocked and not waiting for a mount.</summary>
     public SceneObject? productionLabelParent;
-    public GearLabel? energyProductionLabelText;
+    public Label? energyProductionLabelText;
     /// <summary>The label's transform, punched when the value changes.</summary>
     public Transform? energyProductionLabel;
     /// <summary>Behind the charge bar; full at every production update.</summary>
-    public FillImage? fillBackgroundImage;
+    public Image? fillBackgroundImage;
     public List<ConnectionGroup>? connectionGroupsValueList;
     public EnumVariable<GameState>? gamestateVariable;
 
