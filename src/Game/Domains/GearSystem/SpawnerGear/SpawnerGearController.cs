@@ -60,6 +60,8 @@ public sealed class SpawnerGearController : Component
     private float _labelValue;
     private float _previousLabelValue;
     private Sequence _labelSequence;
+    private string? _labelText;
+    private float _labelTextValue;
     private bool _subscribedConnection;
     private Action? _charge;
     private Action? _unlocked;
@@ -261,8 +263,13 @@ public sealed class SpawnerGearController : Component
     public void SetProductionLabel(float perSecond)
     {
         _labelValue = perSecond;
-        if (energyProductionLabelText != null)
-            energyProductionLabelText.Text = string.Format(CultureInfo.InvariantCulture, LabelFormat, perSecond);
+        // The text changes only with the value: most updates leave a gear's rate as it was.
+        if (energyProductionLabelText != null && (_labelText == null || _labelTextValue != perSecond))
+        {
+            _labelTextValue = perSecond;
+            _labelText = string.Format(CultureInfo.InvariantCulture, LabelFormat, perSecond);
+            energyProductionLabelText.Text = _labelText;
+        }
         if (Gear.UnlockTickCount > 0)
         {
             _labelSequence.Kill();

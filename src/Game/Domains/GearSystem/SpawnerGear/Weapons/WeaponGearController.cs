@@ -14,6 +14,8 @@ public sealed class WeaponGearController : Component
     public GameEvent<GearConfig>? weaponFireEvent;
 
     private Action? _spawned;
+    private int _powerLevel = -1;
+    private float _powerValue;
     private Action? _stateChanged;
 
     public SpawnerGearController Spawner { get; private set; } = null!;
@@ -51,6 +53,12 @@ public sealed class WeaponGearController : Component
     {
         if (gearConfig is not IUpgradeableGear weapon) return 0f;
         var level = WeaponUpgradeSystem.Instance?.GetLevel(gearConfig) ?? 1;
-        return weapon.GetDamagePerFire(level);
+        // The stats are worked out afresh on every call; a definition never changes, so one per level will do.
+        if (level != _powerLevel)
+        {
+            _powerLevel = level;
+            _powerValue = weapon.GetDamagePerFire(level);
+        }
+        return _powerValue;
     }
 }

@@ -45,6 +45,7 @@ public sealed class WeaponMountSystem : Component
     private readonly List<GearController> _connected = [];
     private readonly List<WeaponMount> _highlighted = [];
     private readonly HashSet<WeaponColor> _warnedColors = [];
+    private readonly HashSet<GearController> _seen = [];
     private readonly HashSet<string> _missingTemplates = [];
     private GearGridManager? _gridManager;
     private bool _shopOpen;
@@ -157,7 +158,7 @@ public sealed class WeaponMountSystem : Component
                 continue;
             }
             var color = gear.config!.weaponColor;
-            var mount = _reservations.FirstOrDefault(r => r.Value == gear).Key is { } reserved && reserved.IsEmpty() ? reserved : null;
+            var mount = ReservedFor(gear) is { } reserved && reserved.IsEmpty() ? reserved : null;
             mount ??= FirstEmpty(color, unreservedOnly: true) ?? FirstEmpty(color, unreservedOnly: false);
             if (mount == null)
             {
@@ -198,6 +199,13 @@ public sealed class WeaponMountSystem : Component
                 _connected.Add(gear);
             }
         }
+    }
+
+    private WeaponMount? ReservedFor(GearController gear)
+    {
+        foreach (var (mount, reserved) in _reservations)
+            if (reserved == gear) return mount;
+        return null;
     }
 
     private static bool SetWaiting(GearController gear, bool waiting)
@@ -280,10 +288,10 @@ public sealed class WeaponMountSystem : Component
         _reservations.Clear();
         var grid = _gridManager ?? GearGridManager.Instance;
         if (grid == null) return;
-        var seen = new HashSet<GearController>();
+        _seen.Clear();
         foreach (var slot in grid.Slots)
         {
-            if (!slot.TryGetGear(out var gear) || !seen.Add(gear)) continue;
+            if (!slot.TryGetGear(out var gear) || !_seen.Add(gear)) continue;
             if (gear.config is not { weaponColor: not WeaponColor.None } config || gear.GetComponent<WeaponGearController>() == null) continue;
             if (HoldsWeaponOf(gear)) continue;
             var free = FirstEmpty(config.weaponColor, unreservedOnly: true);
