@@ -78,10 +78,10 @@ public static class GearParts
 
         // The charge bar along the bottom of the cell: a dark track, the charge in the gear's colour, and the
         // cooldown over it while the gear rests.
-        var background = Picture("ChargeBar", root, GearPalette.Ink.WithAlpha(0.85f), 0.2f, 0.015f, 0.8f, 0.075f);
+        var background = Picture("ChargeBar", root, GearPalette.Ink.WithAlpha(0.9f), 0.16f, 0.01f, 0.84f, 0.1f);
         background.FillAmount = 1f;
-        var fill = Picture("Fill", background.RectTransform, color, 0.03f, 0.18f, 0.97f, 0.82f);
-        var cooldown = Picture("Cooldown", background.RectTransform, GearPalette.Steel.WithAlpha(0.9f), 0.03f, 0.18f, 0.97f, 0.82f);
+        var fill = Picture("Fill", background.RectTransform, color, 0.04f, 0.2f, 0.96f, 0.8f);
+        var cooldown = Picture("Cooldown", background.RectTransform, GearPalette.Steel.WithAlpha(0.9f), 0.04f, 0.2f, 0.96f, 0.8f);
         cooldown.SceneObject.SetActive(false);
         foreach (var image in new[] { background, fill, cooldown })
         {

@@ -53,6 +53,8 @@ public sealed class WeaponMountTests : IDisposable
         Assert.True(mounts.Mounts[2].IsEmpty());
         Assert.True(third.IsWaitingForMount);
         Assert.True(third.NoSlotBadge!.ActiveSelf);
+        Assert.False(third.GetComponent<SpawnerGearController>()!.productionLabelParent!.ActiveSelf);
+        Assert.True(first.GetComponent<SpawnerGearController>()!.productionLabelParent!.ActiveSelf);
         // The waiting gear still shows its rate but adds no damage.
         Assert.True(third.GetComponent<SpawnerGearController>()!.LabelValue > 0f);
         Assert.Equal(Dps(first, second), _kit.Board.DamagePerSecond, 4);

@@ -212,6 +212,8 @@ public sealed class WeaponMountSystem : Component
     {
         if (gear.IsWaitingForMount == waiting) return false;
         gear.SetWaitingForMount(waiting);
+        // A waiting gear hides its production label; the gear object does not tell its spawner itself.
+        gear.GetComponent<SpawnerGearController>()?.RefreshProductionLabel();
         return true;
     }
 
