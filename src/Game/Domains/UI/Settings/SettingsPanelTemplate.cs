@@ -142,7 +142,7 @@ public static class SettingsPanelTemplate
         {
             return ContentFiles.ReadText(DefaultsFile);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException or InvalidOperationException)
         {
             // Without the file the button is simply not offered.
             return SettingsPanel.DefaultDiscordConfig;
