@@ -17,7 +17,7 @@ public sealed class CurrencyViewTests : IDisposable
     public CurrencyViewTests()
     {
         _game.Boot();
-        _game.StepSeconds(1.5);
+        _game.StepSeconds(3);
     }
 
     public void Dispose() => _game.Dispose();

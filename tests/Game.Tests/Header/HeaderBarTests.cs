@@ -14,7 +14,7 @@ public sealed class HeaderBarTests : IDisposable
     public HeaderBarTests()
     {
         _game.Boot();
-        _game.StepSeconds(1.5);
+        _game.StepSeconds(3);
     }
 
     public void Dispose() => _game.Dispose();

@@ -17,7 +17,7 @@ public sealed class NavigationBarTests : IDisposable
     public NavigationBarTests()
     {
         _game.Boot();
-        _game.StepSeconds(1.5);
+        _game.StepSeconds(3);
         // A screen behind the Campaign tab, as the menu will be.
         Templates.Register("MenuPanel", parent =>
         {
