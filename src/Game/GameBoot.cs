@@ -32,6 +32,7 @@ public static class GameBoot
         HeaderBarTemplate.Register();
         NavigationBarTemplate.Register();
         SettingsPanelTemplate.Register();
+        Vantor.LevelManagement.UI.LevelHudTemplates.Register();
 
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: world);
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;

@@ -63,31 +63,49 @@ public static class SettingsPanelTemplate
         // The dim takes every tap that misses the card, so nothing behind the popup reacts.
         UIFactory.CreateImage("Dim", root, Dim).RectTransform.Stretch();
 
-        var edge = UIFactory.CreateImage("CardEdge", root, CardEdge, CardSprite, ImageMode.Sliced);
-        Place(edge.RectTransform, Vector2.Zero, new Vector2(868f, 1028f));
+        // The card grows with the rows it shows, so hidden buttons leave no gap.
         var card = UIFactory.CreateImage("Card", root, Card, CardSprite, ImageMode.Sliced);
         var c = card.RectTransform;
-        Place(c, Vector2.Zero, new Vector2(860f, 1020f));
+        Place(c, Vector2.Zero, new Vector2(860f, 900f));
+        var column = c.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new RectOffset(80, 80, 50, 70);
+        column.Spacing = 30f;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = false;
+        column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = false;
+        column.ChildForceExpandHeight = false;
+        c.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var edge = UIFactory.CreateImage("CardEdge", c, CardEdge, CardSprite, ImageMode.Sliced);
+        edge.RaycastTarget = false;
+        edge.RectTransform.Stretch(-4f, -4f, -4f, -4f);
+        edge.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        var fill = UIFactory.CreateImage("CardFill", c, Card, CardSprite, ImageMode.Sliced);
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch();
+        fill.SceneObject.AddComponent<LayoutElement>().IgnoreLayout = true;
 
-        var title = UIFactory.CreateLabel("Title", c, "SETTINGS", 64f, TextAnchor.MiddleCenter, Ink);
+        var header = UIFactory.CreateElement("TitleRow", c);
+        header.SizeDelta = new Vector2(700f, 110f);
+        var title = UIFactory.CreateLabel("Title", header, "SETTINGS", 64f, TextAnchor.MiddleCenter, Ink);
         title.Style = FontStyle.Bold;
-        Place(title.RectTransform, new Vector2(0f, 420f), new Vector2(560f, 100f));
+        Place(title.RectTransform, Vector2.Zero, new Vector2(460f, 100f));
         title.AutoSize = true;
         title.MinFontSize = 32f;
         title.MaxFontSize = 64f;
 
-        var close = UIFactory.CreateImage("CloseButton", c, Neutral, ButtonSprite, ImageMode.Sliced);
-        Place(close.RectTransform, new Vector2(340f, 420f), new Vector2(100f, 100f));
+        var close = UIFactory.CreateImage("CloseButton", header, Neutral, ButtonSprite, ImageMode.Sliced);
+        Place(close.RectTransform, new Vector2(300f, 0f), new Vector2(100f, 100f));
         Cross(close.RectTransform, 45f);
         Cross(close.RectTransform, -45f);
         var closeButton = close.SceneObject.AddComponent<Button>();
         closeButton.TargetGraphic = close;
         closeButton.PressedScale = 0.9f;
 
-        Toggle(c, "SoundToggle", "SOUND", new Vector2(0f, 250f), SharedAssets.Bool("isSoundEnabled", true));
-        Toggle(c, "HapticsToggle", "HAPTICS", new Vector2(0f, 90f), SharedAssets.Bool("isHapticsEnabled", true));
+        Toggle(c, "SoundToggle", "SOUND", SharedAssets.Bool("isSoundEnabled", true));
+        Toggle(c, "HapticsToggle", "HAPTICS", SharedAssets.Bool("isHapticsEnabled", true));
 
-        var discord = WideButton(c, "DiscordButton", "JOIN DISCORD", Discord, new Vector2(0f, -100f));
+        var discord = WideButton(c, "DiscordButton", "JOIN DISCORD", Discord);
         var badge = UIFactory.CreateImage("RewardBadge", discord.Transform, Badge, Pill);
         badge.RaycastTarget = false;
         var b = badge.RectTransform;
@@ -108,9 +126,9 @@ public static class SettingsPanelTemplate
         reward.MaxFontSize = 40f;
         reward.Overflow = TextOverflow.Ellipsis;
 
-        var endRun = WideButton(c, "EndRunButton", "END RUN", EndRun, new Vector2(0f, -270f));
-        var privacy = WideButton(c, "PrivacyPolicyButton", "PRIVACY POLICY", Neutral, new Vector2(0f, -420f));
-        var restore = WideButton(c, "RestorePurchasesButton", "RESTORE PURCHASES", Neutral, new Vector2(0f, -420f));
+        var endRun = WideButton(c, "EndRunButton", "END RUN", EndRun);
+        var privacy = WideButton(c, "PrivacyPolicyButton", "PRIVACY POLICY", Neutral);
+        var restore = WideButton(c, "RestorePurchasesButton", "RESTORE PURCHASES", Neutral);
 
         obj.AddComponent(new PanelView
         {
@@ -149,11 +167,11 @@ public static class SettingsPanelTemplate
         }
     }
 
-    private static ToggleButton Toggle(RectTransform card, string name, string title, Vector2 position, BoolVariable variable)
+    private static ToggleButton Toggle(RectTransform card, string name, string title, BoolVariable variable)
     {
         var row = UIFactory.CreateImage(name, card, Neutral, ButtonSprite, ImageMode.Sliced);
         var r = row.RectTransform;
-        Place(r, position, new Vector2(700f, 130f));
+        r.SizeDelta = new Vector2(700f, 130f);
         var button = row.SceneObject.AddComponent<Button>();
         button.TargetGraphic = row;
         button.PressedScale = 0.97f;
@@ -199,10 +217,10 @@ public static class SettingsPanelTemplate
         Place(knob.RectTransform, new Vector2(x, 0f), new Vector2(64f, 64f));
     }
 
-    private static Button WideButton(RectTransform card, string name, string text, Color color, Vector2 position)
+    private static Button WideButton(RectTransform card, string name, string text, Color color)
     {
         var image = UIFactory.CreateImage(name, card, color, ButtonSprite, ImageMode.Sliced);
-        Place(image.RectTransform, position, new Vector2(700f, 130f));
+        image.RectTransform.SizeDelta = new Vector2(700f, 130f);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.PressedScale = 0.96f;
