@@ -13,7 +13,10 @@ namespace Vantor.Enemy;
 /// </summary>
 public static class EnemyKinds
 {
-    private static readonly Dictionary<string, EnemyKindArt> ByPrefab = Build();
+    // made on first use: the bodies below are static fields initialised after this one would be
+    private static Dictionary<string, EnemyKindArt>? _byPrefab;
+
+    private static Dictionary<string, EnemyKindArt> ByPrefab => _byPrefab ??= Build();
 
     public static IReadOnlyCollection<EnemyKindArt> All => ByPrefab.Values;
 

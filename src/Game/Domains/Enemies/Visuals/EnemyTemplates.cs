@@ -44,7 +44,7 @@ public static class EnemyTemplates
             mover.Enabled = false;
         }
         root.AddComponent<ForegroundItemMover>().Enabled = false;
-        if (kind.Walker) root.AddComponent<HumanoidEnemyMover>();
+        var humanoid = kind.Walker ? root.AddComponent<HumanoidEnemyMover>() : null;
 
         var builder = new EnemyLookBuilder(root.Transform);
         var art = kind.Draw(builder);
@@ -52,6 +52,7 @@ public static class EnemyTemplates
         builder.Look.corpseOnRoad = kind.CorpseOnRoad;
         builder.Look.depthSorter = sorter;
         builder.Finish(kind.Clips);
+        if (humanoid != null) humanoid.spineAnimator = builder.Animation;
 
         var textPoint = new SceneObject("TextPoint", root.Transform);
         textPoint.Transform.LocalPosition = new Vector2(0f, art.Center.Y + art.Height * 0.3f);
