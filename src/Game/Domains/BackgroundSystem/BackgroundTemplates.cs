@@ -82,6 +82,9 @@ public static class BackgroundTemplates
             item.relativeSpeed = speed;
             item.builder = Make;
             draw(new Layer(obj.Transform));
+            // layers of scattered props span the full width too, so their copies keep the spacing
+            item.RecalculateBounds();
+            item.padding = MathF.Max(0f, Span - item.bounds.Width);
             return obj;
         }
         Make(parent);
