@@ -33,6 +33,7 @@ public static class BackgroundTemplates
     private static readonly ShapeSprite Oval = new("bg.oval", ShapeKind.Ellipse);
     private static readonly ShapeSprite Capsule = new("bg.capsule", ShapeKind.Capsule);
     private static readonly ShapeSprite Triangle = new("bg.triangle", ShapeKind.Polygon) { Points = [new(0f, 0f), new(1f, 0f), new(0.5f, 1f)] };
+    private static readonly ShapeSprite Mesa = new("bg.mesa", ShapeKind.Polygon) { Points = [new(0f, 0f), new(1f, 0f), new(0.8f, 1f), new(0.2f, 1f)] };
     private static readonly ShapeSprite Hexagon = new("bg.hexagon", ShapeKind.Polygon) { Sides = 6 };
     private static readonly ShapeSprite Cactus = ShapeSprite.RoundedRectangle("bg.cactus", 0.2f);
     private static readonly ShapeSprite Hub = ShapeSprite.Gear("bg.gear", 8, 0.16f, 0.3f);
@@ -116,7 +117,7 @@ public static class BackgroundTemplates
     {
         const string bg = SortingLayers.Background;
         // bands from the pale horizon up to the deep top
-        float[] tops = [1.2f, 3.2f, 5.8f, 9f, 13f, 19f];
+        float[] tops = [0.4f, 1.2f, 2.1f, 3.1f, 4.2f, 5.4f, 6.7f, 8.1f, 9.6f, 11.2f, 13f, 15f, 19f];
         var bottom = Horizon - 0.4f;
         for (var i = 0; i < tops.Length; i++)
         {
@@ -164,7 +165,11 @@ public static class BackgroundTemplates
                         l.Shape(Box, x, baseY + 0.9f + (i % 2) * 0.3f, 1.3f, 0.5f, Darker(c.NearHills, 0.12f), SortingLayers.Background, order + 1);
                         break;
                     default:
-                        l.Shape(Triangle, x, baseY + 1.25f, 0.5f, 1.6f, Darker(c.NearHills, 0.15f), SortingLayers.Background, order + 1);
+                        // flat-topped buttes
+                        var w = 0.9f + (i % 3) * 0.4f;
+                        var h = 0.8f + (i % 2) * 0.35f;
+                        l.Shape(Mesa, x, baseY + 0.5f + h / 2f, w, h, Darker(c.NearHills, 0.1f), SortingLayers.Background, order + 1);
+                        l.Shape(Box, x, baseY + 0.5f + h - 0.05f, w * 0.6f, 0.1f, Darker(c.NearHills, 0.2f), SortingLayers.Background, order + 1);
                         break;
                 }
             }
