@@ -26,6 +26,8 @@ public static class GameBoot
 
         LoadingPanelTemplate.Register();
         LineInfoItemTemplate.Register();
+        Vantor.LevelManagement.UI.LevelHudTemplates.Register();
+        Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
 
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: world);
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
