@@ -5,8 +5,10 @@ using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
+using Vantor.BackgroundSystem;
 using Vantor.Content;
 using Vantor.DamageText;
+using Vantor.Enemy;
 using Vantor.GameFlow;
 using Vantor.GearSystem;
 using Vantor.GearSystem.Visuals;
@@ -16,6 +18,8 @@ using Vantor.LineInfo;
 using Vantor.LoadingSystem;
 using Vantor.PanelSystem;
 using Vantor.Settings;
+using Vantor.UI;
+using Vantor.UI.Navigation;
 using Vantor.Utility;
 
 namespace Vantor;
@@ -46,9 +50,15 @@ public static class GameBoot
 
         LoadingPanelTemplate.Register();
         LineInfoItemTemplate.Register();
+        ObjectFlowTemplates.Register();
+        HeaderBarTemplate.Register();
+        NavigationBarTemplate.Register();
+        SettingsPanelTemplate.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
         DamageTextTemplate.Register();
+        EnemyTemplates.Register();
+        BackgroundTemplates.Register(content.All<ChapterConfig>());
         if (settings != null) GearArtTemplates.Register(settings, content.All<GearConfig>());
 
         CreateMainCamera(world);

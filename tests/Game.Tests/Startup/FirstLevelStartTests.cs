@@ -27,11 +27,11 @@ public sealed class FirstLevelStartTests
     /// <summary>The steps of a first launch, in the order they run.</summary>
     public static readonly string[] FreshStartSteps =
     [
-        "data version", "frame rate and tweens", "loading panel",
+        "data version", "settings", "frame rate and tweens", "loading panel",
         "ads SDK", "ads SDK configuration", "analytics",
-        "transaction manager", "weapon upgrade system", "campaign level manager", "game manager",
+        "transaction manager", "weapon upgrade system", "reward manager", "campaign level manager", "game manager",
         "tooltip tracker", "damage text system", "transition manager", "background manager", "sound manager",
-        "level completed flag",
+        "header bar", "level completed flag",
         "first level",
         "hide loading panel",
     ];

@@ -20,6 +20,10 @@ using Vantor.SaveSystem;
 using Vantor.SoundSystem;
 using Vantor.GearSystem.Upgrade;
 using Vantor.TransactionManagement;
+using Game.Domains.SettingsSystem.Scripts;
+using Vantor.CurrencySystem;
+using Vantor.RewardManagement;
+using Vantor.UI;
 
 namespace Vantor.Initialization;
 
@@ -90,7 +94,8 @@ public sealed class GameInitializer : Component
     public IEnumerator StartupRoutine()
     {
         Step("data version", () => DataSaver.CheckDataVersion(DataVersion));
-        // Slot: SettingsSystem.Init, then PushNotificationManager.CancelAllNotifications.
+        Step("settings", () => CreateInitializer<SettingsSystem>().Init());
+        // Slot: PushNotificationManager.CancelAllNotifications.
         Step("frame rate and tweens", () =>
         {
             var app = Application.Of(World);
@@ -110,7 +115,8 @@ public sealed class GameInitializer : Component
         yield return Guard("services", ServicesRoutine());
         // Slot: AdsSystem.Init.
         yield return Guard("systems", CreateSystemsRoutine());
-        // Slot: CreatePlayer, then the header bar with Gold only.
+        // Slot: CreatePlayer.
+        Step("header bar", () => { PanelManager.GetOrCreate<HeaderBarView>()?.Show(false, false, [CurrencyType.Gold]); PanelManager.GetOrCreate<CurrencyView>("GoldCurrencyView")?.currencyItem?.SetCurrency(CurrencyType.Gold); });
         Step("level completed flag", () => isLevelCompleted.Value = false);
         yield return Guard("resume", ResumeRoutine());
         yield return new WaitForSeconds(1f);
@@ -150,7 +156,8 @@ public sealed class GameInitializer : Component
         Step("transaction manager", () => CreateInitializer<TransactionManagerInitializer>().CreateManager());
         // Slot: vehicle system.
         Step("weapon upgrade system", () => CreateInitializer<WeaponUpgradeSystemInitializer>(i => i.data = WeaponUpgradeData()).CreateService());
-        // Slots, in order: reward manager, TimedBuffsSystem.Init.
+        Step("reward manager", () => CreateInitializer<RewardManagerInitializer>().CreateManager());
+        // Slot: TimedBuffsSystem.Init.
         Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.levelManagerData = CampaignData()).CreateManager());
         // Slot: side-mission manager, the second ILevel runner.
         Step("game manager", () => _ = new GameManager(_campaign ?? throw new InvalidOperationException("There is no campaign level manager."), _sideMission));
