@@ -151,6 +151,8 @@ public sealed class FirstLevelStartTests
         Assert.Contains(errors, e => e.Contains("Start-up step 'campaign level manager' failed"));
         Assert.Contains(errors, e => e.Contains("Start-up step 'game manager' failed"));
         Assert.Null(GameManager.Instance);
+        Assert.Null(game.Find(nameof(LevelManagerInitializer)));
+        Assert.Null(game.Find(nameof(WeaponUpgradeSystemInitializer)));
         Assert.Equal("hide loading panel", Steps(game)[^1]);
         Assert.Equal(GameState.Initialization, State(game));
     }

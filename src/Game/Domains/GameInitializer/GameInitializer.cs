@@ -206,7 +206,16 @@ public sealed class GameInitializer : Component
     private T CreateInitializer<T>(Action<T>? author = null) where T : Component, new()
     {
         var initializer = new SceneObject(typeof(T).Name, world: World).AddComponent<T>();
-        author?.Invoke(initializer);
+        try
+        {
+            author?.Invoke(initializer);
+        }
+        catch
+        {
+            // A system that cannot be authored is not made; its initializer does not stay behind.
+            SceneObject.Destroy(initializer.SceneObject);
+            throw;
+        }
         return initializer;
     }
 
