@@ -189,7 +189,7 @@ public static partial class EnemyTemplates
         behaviour.skeletonAnimation = skeleton;
         behaviour.bombPrefab = Bomb;
         behaviour.bombPoint = Point(root.Transform, "BombPoint", new Vector2(0f, -0.3f));
-        behaviour.arcHeight = 1.6f;
+        behaviour.arcHeight = 2.5f;
         behaviour.bombDropDuration = 1.1f;
         return root;
     }
