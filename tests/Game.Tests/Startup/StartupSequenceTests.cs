@@ -41,7 +41,7 @@ public sealed class StartupSequenceTests
             [
                 "data version", "frame rate and tweens", "loading panel",
                 "ads SDK", "ads SDK configuration", "analytics",
-                "transaction manager", "weapon upgrade system", "sound manager",
+                "transaction manager", "weapon upgrade system", "enemy factory", "sound manager",
                 "level completed flag",
                 "hide loading panel",
             ],
