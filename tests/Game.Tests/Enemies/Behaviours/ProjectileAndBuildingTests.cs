@@ -20,7 +20,7 @@ public sealed class ProjectileAndBuildingTests : IDisposable
     private ExplosiveBarrelProjectile Barrel(out Func<int> dirt)
     {
         dirt = BehaviourKit.CountingTemplate("Test/Dirt");
-        var barrel = Templates.Instantiate(EnemyTemplates.Barrel).GetComponent<ExplosiveBarrelProjectile>()!;
+        var barrel = Templates.Instantiate(EnemyBehaviourTemplates.Barrel).GetComponent<ExplosiveBarrelProjectile>()!;
         barrel.dirtVFX = "Test/Dirt";
         barrel.rangeThreshold = 6f;
         return barrel;
@@ -90,7 +90,7 @@ public sealed class ProjectileAndBuildingTests : IDisposable
     public void The_explosive_truck_throws_every_interval_without_waiting_for_landings_and_holds_while_stunned()
     {
         var kind = BehaviourKit.Kind<ExplosiveTruckEnemyConfig>("explosive", health: 300, damage: 30, attackRate: 0.5f);
-        var obj = _kit.Spawn(EnemyTemplates.ExplosiveTruck, kind, new Vector2(4f, -2.8f));
+        var obj = _kit.Spawn(EnemyBehaviourTemplates.ExplosiveTruck, kind, new Vector2(4f, -2.8f));
         var thrower = obj.GetComponent<ExplosiveTruckController>()!;
         _kit.Step();
         _kit.Advance(1.1);
@@ -109,7 +109,7 @@ public sealed class ProjectileAndBuildingTests : IDisposable
     public void A_dead_explosive_truck_takes_its_last_barrel_with_it_and_an_earlier_barrel_lands_harmless()
     {
         var kind = BehaviourKit.Kind<ExplosiveTruckEnemyConfig>("explosive", health: 300, damage: 30, attackRate: 0.3f);
-        var obj = _kit.Spawn(EnemyTemplates.ExplosiveTruck, kind, new Vector2(6f, -2.8f));
+        var obj = _kit.Spawn(EnemyBehaviourTemplates.ExplosiveTruck, kind, new Vector2(6f, -2.8f));
         var thrower = obj.GetComponent<ExplosiveTruckController>()!;
         _kit.Step();
         _kit.Advance(0.65);
@@ -127,7 +127,7 @@ public sealed class ProjectileAndBuildingTests : IDisposable
     public void A_spawner_building_takes_the_wave_health_caps_only_downward_and_goes_when_it_falls()
     {
         var kind = BehaviourKit.Kind<SpawnerBuildingConfig>("", health: 1500);
-        var obj = _kit.Spawn(EnemyTemplates.SpawnerBuilding, kind, new Vector2(7.5f, -2.4f));
+        var obj = _kit.Spawn(EnemyBehaviourTemplates.SpawnerBuilding, kind, new Vector2(7.5f, -2.4f));
         var building = obj.GetComponent<SpawnerBuildingController>()!;
         var wave = obj.GetComponent<IWaveEnemy>()!;
         _kit.Step();
@@ -149,7 +149,7 @@ public sealed class ProjectileAndBuildingTests : IDisposable
     [Fact]
     public void Every_death_listener_runs_when_the_object_is_destroyed_at_once_inside_the_death()
     {
-        var obj = _kit.Spawn(EnemyTemplates.SpawnerBuilding, BehaviourKit.Kind<SpawnerBuildingConfig>("", health: 10), new Vector2(7.5f, -2.4f));
+        var obj = _kit.Spawn(EnemyBehaviourTemplates.SpawnerBuilding, BehaviourKit.Kind<SpawnerBuildingConfig>("", health: 10), new Vector2(7.5f, -2.4f));
         _kit.Step();
         var calls = new List<int>();
         var receiver = obj.GetComponent<DamageReceiver>()!;
@@ -164,7 +164,7 @@ public sealed class ProjectileAndBuildingTests : IDisposable
     [Fact]
     public void A_wave_enemy_is_killed_outright_without_a_kill_and_is_no_building()
     {
-        var obj = _kit.Spawn(EnemyTemplates.Grunt, BehaviourKit.Kind<EnemyConfig>("grunt"), new Vector2(8f, -3f));
+        var obj = _kit.Spawn(EnemyBehaviourTemplates.Grunt, BehaviourKit.Kind<EnemyConfig>("grunt"), new Vector2(8f, -3f));
         var wave = obj.GetComponent<IWaveEnemy>()!;
         var dead = 0;
         wave.AddDeadListener(() => dead++);

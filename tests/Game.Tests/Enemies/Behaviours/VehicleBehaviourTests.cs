@@ -17,7 +17,7 @@ public sealed class VehicleBehaviourTests : IDisposable
 
     public void Dispose() => _kit.Dispose();
 
-    private (SceneObject Obj, TruckEnemyController Truck) Truck(float pushChance, string prefab = EnemyTemplates.RamTruck)
+    private (SceneObject Obj, TruckEnemyController Truck) Truck(float pushChance, string prefab = EnemyBehaviourTemplates.RamTruck)
     {
         var obj = _kit.Spawn(prefab, BehaviourKit.Kind<EnemyConfig>("truck", health: 200, damage: 6, attackRate: 1f), new Vector2(10.5f, -2.8f));
         var truck = obj.GetComponent<TruckEnemyController>()!;
@@ -126,7 +126,7 @@ public sealed class VehicleBehaviourTests : IDisposable
     [Fact]
     public void A_melee_rider_strikes_only_while_its_truck_idles_backed_up_and_not_when_the_truck_leaves_mid_swing()
     {
-        var (obj, truck) = Truck(0f, EnemyTemplates.MeleeTruck);
+        var (obj, truck) = Truck(0f, EnemyBehaviourTemplates.MeleeTruck);
         var riders = obj.GetComponent<MeleeTruckController>()!;
         _kit.Step();
         Assert.Equal(2, riders.riders.Count);
@@ -148,7 +148,7 @@ public sealed class VehicleBehaviourTests : IDisposable
     [Fact]
     public void Riders_die_with_their_truck_and_the_wreck_flies_apart_and_goes_after_3_s()
     {
-        var (obj, _) = Truck(0f, EnemyTemplates.MeleeTruck);
+        var (obj, _) = Truck(0f, EnemyBehaviourTemplates.MeleeTruck);
         _kit.Step(2);
         var riders = obj.GetComponent<MeleeTruckController>()!.riders.ToList();
         var wreck = obj.GetComponent<VehicleExplosionHandler>()!;
@@ -159,8 +159,12 @@ public sealed class VehicleBehaviourTests : IDisposable
         Assert.NotNull(wheel);
         Assert.False(wheel.IsKinematic);
         Assert.True(wheel.Velocity.Y > 5f);
-        Assert.Same(EnemyShapes.Wreck, wreck.vehicleBody!.SceneObject.GetComponent<Cogwain.Engine.Rendering.SpriteRenderer>()!.Sprite);
-        _kit.Advance(2.9);
+        var body = wreck.vehicleBody!.SceneObject.GetComponent<Rigidbody2D>();
+        Assert.NotNull(body);
+        var at = wreck.vehicleBody.Position;
+        _kit.Advance(0.3);
+        Assert.True(wreck.vehicleBody.Position.Y > at.Y + 0.5f, "the body flies up instead of being posed back");
+        _kit.Advance(2.6);
         Assert.False(obj.IsDestroyed);
         _kit.Advance(0.2);
         Assert.True(obj.IsDestroyed);
@@ -170,7 +174,7 @@ public sealed class VehicleBehaviourTests : IDisposable
     [Fact]
     public void A_gunner_on_a_truck_shoots_from_the_start_and_a_stun_holds_its_fire()
     {
-        var (obj, _) = Truck(0f, EnemyTemplates.ShooterTruck);
+        var (obj, _) = Truck(0f, EnemyBehaviourTemplates.ShooterTruck);
         _kit.StepUntil(() => _kit.Count<EnemyBullet>() > 0, limit: 5);
         obj.GetComponent<EnemyController>()!.Stun(3f);
         foreach (var bullet in _kit.World.Roots.Where(r => r.GetComponent<EnemyBullet>() != null).ToList()) SceneObject.Destroy(bullet);
@@ -182,7 +186,7 @@ public sealed class VehicleBehaviourTests : IDisposable
     [Fact]
     public void A_biker_stunned_before_a_shot_holds_fire_and_starts_again_with_its_first_delay()
     {
-        var obj = _kit.Spawn(EnemyTemplates.Biker, BehaviourKit.Kind<BikerEnemyConfig>("biker", damage: 6, attackRate: 1f), new Vector2(10.5f, -2.8f));
+        var obj = _kit.Spawn(EnemyBehaviourTemplates.Biker, BehaviourKit.Kind<BikerEnemyConfig>("biker", damage: 6, attackRate: 1f), new Vector2(10.5f, -2.8f));
         var biker = obj.GetComponent<BikerEnemyController>()!;
         biker.firstHitDelay = 1f;
         _kit.Step();
@@ -198,7 +202,7 @@ public sealed class VehicleBehaviourTests : IDisposable
     [Fact]
     public void A_biker_tilts_when_it_pulls_ahead_and_rights_itself_when_it_stops()
     {
-        var obj = _kit.Spawn(EnemyTemplates.Biker, BehaviourKit.Kind<BikerEnemyConfig>("biker"), new Vector2(10.5f, -2.8f));
+        var obj = _kit.Spawn(EnemyBehaviourTemplates.Biker, BehaviourKit.Kind<BikerEnemyConfig>("biker"), new Vector2(10.5f, -2.8f));
         var biker = obj.GetComponent<BikerEnemyController>()!;
         var truck = obj.GetComponent<TruckEnemyController>()!;
         _kit.StepUntil(() => truck.State == TruckEnemyState.MovingForward);

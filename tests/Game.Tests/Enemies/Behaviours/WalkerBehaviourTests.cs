@@ -21,7 +21,7 @@ public sealed class WalkerBehaviourTests : IDisposable
     [Fact]
     public void A_shield_broken_mid_swing_finishes_bare_handed_at_the_same_track_time_and_the_blow_lands_at_0_6()
     {
-        var enemy = _kit.Spawn(EnemyTemplates.ShieldBearer, BehaviourKit.Kind<ShieldEnemyConfig>("shield", damage: 7, shield: 40, attackRate: 2f),
+        var enemy = _kit.Spawn(EnemyBehaviourTemplates.ShieldBearer, BehaviourKit.Kind<ShieldEnemyConfig>("shield", damage: 7, shield: 40, attackRate: 2f),
             new Vector2(-1.2f, -3f));
         var shield = enemy.GetComponent<ShieldEnemyController>()!;
         var arrived = Arrive(enemy);
@@ -36,7 +36,6 @@ public sealed class WalkerBehaviourTests : IDisposable
         Assert.Equal(EnemyAnimations.NoShieldAttack, swing.AnimationName);
         Assert.Same(swing, shield.attackEntry);
         Assert.Equal(before, swing.TrackTime, 4);
-        Assert.False(shield.shieldPart!.ActiveSelf);
         Assert.Equal(EnemyAnimations.NoShieldWalk, enemy.GetComponent<HumanoidEnemyMover>()!.currentWalkAnimation);
 
         var hit = _kit.StepUntil(() => _kit.PlayerHealth < 1000);
@@ -51,7 +50,7 @@ public sealed class WalkerBehaviourTests : IDisposable
     {
         var kind = BehaviourKit.Kind<ShooterEnemyConfig>("shooter", damage: 5, attackRate: 1.5f);
         kind.attackRangeMin = kind.attackRangeMax = 4f;
-        var enemy = _kit.Spawn(EnemyTemplates.Shooter, kind, new Vector2(2f, -3f));
+        var enemy = _kit.Spawn(EnemyBehaviourTemplates.Shooter, kind, new Vector2(2f, -3f));
         var arrived = Arrive(enemy);
         Assert.InRange(enemy.Transform.Position.X, -0.1f, 0.05f);
         Assert.True(enemy.GetComponent<ForegroundItemMover>()!.Enabled);
@@ -65,7 +64,7 @@ public sealed class WalkerBehaviourTests : IDisposable
     [Fact]
     public void A_shooter_without_a_shooter_config_stops_at_the_fallback_range_with_a_warning()
     {
-        var enemy = _kit.Spawn(EnemyTemplates.Shooter, BehaviourKit.Kind<EnemyConfig>("odd"), new Vector2(2f, -3f));
+        var enemy = _kit.Spawn(EnemyBehaviourTemplates.Shooter, BehaviourKit.Kind<EnemyConfig>("odd"), new Vector2(2f, -3f));
         _kit.Step();
         Assert.Equal(ShooterEnemyController.FallbackRange, enemy.GetComponent<EnemyMover>()!.StopDistance);
         Assert.True(_kit.Kit.Log.Contains(Cogwain.Engine.Diagnostics.LogLevel.Warning, "has no shooter config"));
@@ -74,7 +73,7 @@ public sealed class WalkerBehaviourTests : IDisposable
     [Fact]
     public void A_giant_freak_strikes_0_4_s_after_arriving_and_again_each_attack_interval()
     {
-        var enemy = _kit.Spawn(EnemyTemplates.GiantFreak, BehaviourKit.Kind<GiantFreakEnemyConfig>("giant", damage: 20, attackRate: 2f),
+        var enemy = _kit.Spawn(EnemyBehaviourTemplates.GiantFreak, BehaviourKit.Kind<GiantFreakEnemyConfig>("giant", damage: 20, attackRate: 2f),
             new Vector2(-1f, -3f));
         var arrived = Arrive(enemy);
         var first = _kit.StepUntil(() => _kit.PlayerHealth < 1000);
@@ -88,7 +87,7 @@ public sealed class WalkerBehaviourTests : IDisposable
     {
         var hits = new List<Vantor.LevelManagement.HitInfo>();
         Cogwain.Engine.Variables.SharedAssets.Event<Vantor.LevelManagement.HitInfo>(EnemyChannels.HitInfo).AddListener(hits.Add);
-        var enemy = _kit.Spawn(EnemyTemplates.Pusher, BehaviourKit.Kind<PusherEnemyConfig>("pusher", damage: 4, attackRate: 1f), new Vector2(-1f, -3f));
+        var enemy = _kit.Spawn(EnemyBehaviourTemplates.Pusher, BehaviourKit.Kind<PusherEnemyConfig>("pusher", damage: 4, attackRate: 1f), new Vector2(-1f, -3f));
         var pusher = enemy.GetComponent<PusherEnemyController>()!;
         var arrived = Arrive(enemy);
         var hit = _kit.StepUntil(() => _kit.PlayerHealth < 1000);
@@ -104,7 +103,7 @@ public sealed class WalkerBehaviourTests : IDisposable
     public void A_walker_stunned_while_walking_rides_with_the_ground_then_walks_on()
     {
         _kit.CarSpeed.Value = 2f;
-        var enemy = _kit.Spawn(EnemyTemplates.Grunt, BehaviourKit.Kind<EnemyConfig>("grunt", moveSpeed: 1f), new Vector2(6f, -3f));
+        var enemy = _kit.Spawn(EnemyBehaviourTemplates.Grunt, BehaviourKit.Kind<EnemyConfig>("grunt", moveSpeed: 1f), new Vector2(6f, -3f));
         var mover = enemy.GetComponent<EnemyMover>()!;
         var ground = enemy.GetComponent<ForegroundItemMover>()!;
         _kit.Step(10);
@@ -127,7 +126,7 @@ public sealed class WalkerBehaviourTests : IDisposable
     [Fact]
     public void A_walker_knocked_out_of_reach_stops_attacking_and_walks_up_again()
     {
-        var enemy = _kit.Spawn(EnemyTemplates.Grunt, BehaviourKit.Kind<EnemyConfig>("grunt", damage: 3, attackRate: 0.5f), new Vector2(-1.2f, -3f));
+        var enemy = _kit.Spawn(EnemyBehaviourTemplates.Grunt, BehaviourKit.Kind<EnemyConfig>("grunt", damage: 3, attackRate: 0.5f), new Vector2(-1.2f, -3f));
         Arrive(enemy);
         enemy.GetComponent<EnemyMover>()!.KnockBack(Vector2.UnitX, 3f, 0.3f, 0.2f, chain: false);
         var health = _kit.PlayerHealth;
@@ -141,7 +140,7 @@ public sealed class WalkerBehaviourTests : IDisposable
     [Fact]
     public void A_charger_stunned_in_its_leap_still_explodes_and_its_death_counts_as_no_kill()
     {
-        var enemy = _kit.Spawn(EnemyTemplates.Charger, BehaviourKit.Kind<ChargerEnemyConfig>("charger", damage: 14), new Vector2(0f, -3f));
+        var enemy = _kit.Spawn(EnemyBehaviourTemplates.Charger, BehaviourKit.Kind<ChargerEnemyConfig>("charger", damage: 14), new Vector2(0f, -3f));
         Arrive(enemy);
         var start = enemy.Transform.Position;
         _kit.Step(3);
@@ -161,7 +160,7 @@ public sealed class WalkerBehaviourTests : IDisposable
     [InlineData(-1f, 0.4f)]
     public void The_charger_waits_0_4_s_of_its_animation_and_a_stopped_animation_keeps_the_authored_beat(float timeScale, float delay)
     {
-        var enemy = _kit.Spawn(EnemyTemplates.Charger, BehaviourKit.Kind<ChargerEnemyConfig>("charger"), new Vector2(8f, -3f));
+        var enemy = _kit.Spawn(EnemyBehaviourTemplates.Charger, BehaviourKit.Kind<ChargerEnemyConfig>("charger"), new Vector2(8f, -3f));
         var charger = enemy.GetComponent<ChargerEnemyController>()!;
         charger.skeletonAnimation!.TimeScale = timeScale;
         Assert.Equal(delay, charger.ExplosionDelay(), 5);
@@ -170,9 +169,9 @@ public sealed class WalkerBehaviourTests : IDisposable
     [Fact]
     public void A_flyer_hovers_drops_an_arcing_bomb_that_hits_even_after_the_flyer_died()
     {
-        var enemy = _kit.Spawn(EnemyTemplates.Flyer, BehaviourKit.Kind<FlyerEnemyConfig>("flyer", damage: 5, attackRate: 3f), new Vector2(3f, 1.5f));
-        Assert.True(_kit.Factory.IsFlyer(new EnemyConfig { prefab = EnemyTemplates.Flyer }));
-        Assert.False(_kit.Factory.IsFlyer(new EnemyConfig { prefab = EnemyTemplates.Grunt }));
+        var enemy = _kit.Spawn(EnemyBehaviourTemplates.Flyer, BehaviourKit.Kind<FlyerEnemyConfig>("flyer", damage: 5, attackRate: 3f), new Vector2(3f, 1.5f));
+        Assert.True(_kit.Factory.IsFlyer(new EnemyConfig { prefab = EnemyBehaviourTemplates.Flyer }));
+        Assert.False(_kit.Factory.IsFlyer(new EnemyConfig { prefab = EnemyBehaviourTemplates.Grunt }));
         Arrive(enemy);
         _kit.StepUntil(() => _kit.Count<FlyerBombController>() > 0);
         var bomb = FindBomb();

@@ -22,7 +22,7 @@ public sealed class EnemyFactory : IWaveEnemyFactory
     /// <summary>Registers the enemy templates and this factory as the world's enemy factory.</summary>
     public static EnemyFactory Register(World world)
     {
-        EnemyTemplates.Register();
+        EnemyBehaviourTemplates.Register();
         var factory = new EnemyFactory(world);
         world.SetService<IWaveEnemyFactory>(factory);
         return factory;

@@ -54,6 +54,12 @@ public sealed class VehicleExplosionHandler : Component
         _boundReceiver = null;
     }
 
+    private static void StopPosing(Transform? part)
+    {
+        var look = part?.SceneObject.GetComponentInParent<EnemyLook>();
+        if (look != null) look.rigDriver = null;
+    }
+
     public void Explode()
     {
         if (HasExploded) return;
@@ -77,6 +83,9 @@ public sealed class VehicleExplosionHandler : Component
             }
             vehicleBody.LocalScale = new System.Numerics.Vector2(carChassisScale);
         }
+        // A drawn rig would pose the parts back every frame; from here on they fly.
+        StopPosing(vehicleBody);
+        StopPosing(frontWheel);
         PartLauncher.LaunchPart(frontWheel, wheelExplosionSettings);
         PartLauncher.LaunchPart(backWheel, wheelExplosionSettings);
         PartLauncher.LaunchPart(vehicleBody, chassisExplosionSettings);
