@@ -4,28 +4,19 @@ using Cogwain.Engine.Rendering;
 
 namespace Vantor.Enemy;
 
-/// <summary>The outlined shapes the behaviour templates draw enemies, vehicles and projectiles from, and the part helper.</summary>
+/// <summary>The outlined shapes the enemies' projectiles are drawn from, and the part helper.</summary>
 public static class EnemyShapes
 {
     public const float Line = 0.035f;
 
-    public static readonly ShapeSprite Box = Outlined("behaviour.box", ShapeKind.Rectangle);
     public static readonly ShapeSprite Rounded = new("behaviour.rounded", ShapeKind.RoundedRectangle)
     { CornerRadius = 0.08f, OutlineThickness = Line, OutlineColor = EnemyPaletteColors.Ink };
     public static readonly ShapeSprite Ball = Outlined("behaviour.ball", ShapeKind.Circle);
     public static readonly ShapeSprite Limb = Outlined("behaviour.limb", ShapeKind.Capsule);
-    public static readonly ShapeSprite Wheel = new("behaviour.wheel", ShapeKind.Gear)
-    { ToothCount = 14, ToothDepth = 0.12f, HoleRadius = 0.3f, OutlineThickness = Line, OutlineColor = EnemyPaletteColors.Ink };
-    public static readonly ShapeSprite Cab = Polygon("behaviour.cab", new(0f, 0f), new(1f, 0f), new(1f, 0.5f), new(0.6f, 1f), new(0f, 1f));
     public static readonly ShapeSprite Spike = Polygon("behaviour.spike", new(0f, 0f), new(1f, 0.5f), new(0f, 1f));
-    public static readonly ShapeSprite Roof = Polygon("behaviour.roof", new(0f, 0f), new(1f, 0f), new(0.5f, 1f));
     public static readonly ShapeSprite Star = new("behaviour.star", ShapeKind.Star) { StarPoints = 5, InnerRatio = 0.45f };
     public static readonly ShapeSprite FlatBox = ShapeSprite.Rectangle("behaviour.flat.box");
     public static readonly ShapeSprite FlatDisc = ShapeSprite.Circle("behaviour.flat.disc");
-    public static readonly ShapeSprite Shadow = new("behaviour.shadow", ShapeKind.Ellipse);
-    /// <summary>A burnt-out body: the cab and bed caved in.</summary>
-    public static readonly ShapeSprite Wreck = Polygon("behaviour.wreck", new(0f, 0f), new(1f, 0f), new(0.96f, 0.42f), new(0.7f, 0.6f),
-        new(0.52f, 0.38f), new(0.3f, 0.7f), new(0.05f, 0.5f));
 
     private static ShapeSprite Outlined(string name, ShapeKind kind) =>
         new(name, kind) { OutlineThickness = Line, OutlineColor = EnemyPaletteColors.Ink };
@@ -49,12 +40,4 @@ public static class EnemyShapes
         return renderer;
     }
 
-    /// <summary>An empty transform under <paramref name="parent"/>.</summary>
-    public static Transform Point(Transform parent, string name, Vector2 position, float rotation = 0f)
-    {
-        var obj = new SceneObject(name, parent, parent.SceneObject.World);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalRotation = rotation;
-        return obj.Transform;
-    }
 }
