@@ -85,7 +85,8 @@ public sealed class VehicleKit : IDisposable
         var obj = new SceneObject("enemy", null, World) { Tag = EnemyController.EnemyTag, Layer = PhysicsLayers.Enemy };
         obj.Transform.Position = position;
         obj.AddComponent<DamageReceiver>().healthVariableReference.Value = 50;
-        obj.AddComponent<EnemyController>();
+        obj.AddComponent<EnemyController>().Initialize(new WaveConfig(),
+            new EnemyWaveConfig { baseConfig = new EnemyConfig { key = "grunt", health = 50, moveSpeed = 2f } });
         var mover = obj.AddComponent<EnemyMover>();
         mover.Enabled = false;
         obj.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 1.2f);
