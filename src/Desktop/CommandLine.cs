@@ -8,7 +8,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: cogwain [--headless] [--frames N] [--data-dir DIR] [--seed N] [--remote-config FILE] [--backend-url URL] " +
-        "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--validate-content]";
+        "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--validate-content] [--bake-levels CONTENT_DIR]";
 
     public bool Headless { get; private set; }
     public long Frames { get; private set; }
@@ -23,6 +23,8 @@ public sealed class CommandLine
     public bool ShowHelp { get; private set; }
     /// <summary>Check the shipped content, print one line per problem and exit.</summary>
     public bool ValidateContent { get; private set; }
+    /// <summary>Bake the level sheet of this content folder into its level files, print the problem lines and exit.</summary>
+    public string? BakeLevels { get; private set; }
 
     /// <summary>Parses the arguments; on a bad one returns null with a one-line error.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -70,6 +72,7 @@ public sealed class CommandLine
                         };
                         break;
                     case "--validate-content": o.ValidateContent = true; break;
+                    case "--bake-levels": o.BakeLevels = Value(); break;
                     case "-h":
                     case "--help": o.ShowHelp = true; break;
                     default: throw new FormatException($"unknown option '{a}'");

@@ -39,6 +39,12 @@ public static class DesktopApp
             foreach (var line in problems) output.WriteLine(line);
             return problems.Count == 0 ? 0 : 1;
         }
+        if (options.BakeLevels != null)
+        {
+            var problems = Vantor.DatabaseBaking.LevelTableBaker.Bake(Path.GetFullPath(options.BakeLevels));
+            foreach (var line in problems) output.WriteLine(line);
+            return problems.Count == 0 ? 0 : 1;
+        }
 
         string? remoteConfig = null;
         if (options.RemoteConfig != null)

@@ -251,7 +251,7 @@ public sealed unsafe class DrawListPlayer(RaylibFonts fonts, TextureCache textur
                 var y0 = lineTop + (g.OffsetY - pad) * k;
                 var w = (rec.Width + 2 * pad) * k;
                 var h = (rec.Height + 2 * pad) * k;
-                var baseline = lineTop + px * 0.8f;
+                var baseline = lineTop + px * RaylibFonts.AscentEm;
                 var shearTop = italic ? (baseline - y0) * ItalicShear : 0f;
                 var shearBottom = italic ? (baseline - (y0 + h)) * ItalicShear : 0f;
                 var u0 = (rec.X - pad) / texW;

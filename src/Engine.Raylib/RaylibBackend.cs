@@ -176,6 +176,9 @@ public sealed class RaylibBackend : IPlatformBackend
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromTexture(_target.Texture);
             Raylib.ImageFlipVertical(ref image);
+            // Blending leaves the target's alpha below 255 where translucent things were drawn; the window
+            // shows the colour only, so the picture drops the alpha channel too.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             var ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             if (!ok) Log.Warning($"Screenshot could not be written to {path}.");

@@ -21,6 +21,9 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// <summary>Line box of a text line in em; glyphs are centred in it.</summary>
     public const float LineHeightEm = 1.2f;
 
+    /// <summary>Baseline below the top of the em box, in em (the faces' ascent).</summary>
+    public const float AscentEm = 0.8f;
+
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly string? _regularPath;

@@ -21,4 +21,7 @@ public sealed class RaylibTextMeasurer(RaylibFonts fonts) : ITextMeasurer
     }
 
     public float LineHeight(float fontSize) => fontSize * RaylibFonts.LineHeightEm;
+
+    // glyphs are centred in the line box, the baseline one ascent below the top of the em
+    public float Baseline(float fontSize) => fontSize * ((RaylibFonts.LineHeightEm - 1f) * 0.5f + RaylibFonts.AscentEm);
 }

@@ -26,6 +26,7 @@ public static class GameBoot
 
         LoadingPanelTemplate.Register();
         LineInfoItemTemplate.Register();
+        Vantor.LevelManagement.UI.LevelHudTemplates.Register();
 
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: world);
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;

@@ -13,9 +13,16 @@ public interface ITextMeasurer
 
     /// <summary>Distance between baselines of consecutive lines at that size.</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>
+    /// Distance from the top of a line to its baseline at that size, in reference pixels; runs of different
+    /// sizes on one line share the baseline of the largest. Three quarters of the line height unless the
+    /// measurer knows its font.
+    /// </summary>
+    float Baseline(float fontSize) => LineHeight(fontSize) * 0.75f;
 }
 
-/// <summary>A deterministic measurer for headless runs: every glyph is 0.55 em wide, lines 1.2 em tall.</summary>
+/// <summary>A deterministic measurer for headless runs: every glyph is 0.55 em wide, lines 1.2 em tall, baseline 0.9 em down.</summary>
 public sealed class MonospaceTextMeasurer : ITextMeasurer
 {
     public static readonly MonospaceTextMeasurer Instance = new();
@@ -24,6 +31,8 @@ public sealed class MonospaceTextMeasurer : ITextMeasurer
         new(text.Length * fontSize * 0.55f, fontSize * 1.2f);
 
     public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+    public float Baseline(float fontSize) => fontSize * 0.9f;
 }
 
 /// <summary>Where the engine finds the measurer of the running backend.</summary>

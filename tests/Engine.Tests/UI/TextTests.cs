@@ -93,8 +93,8 @@ public sealed class TextTests : IDisposable
         Assert.Equal(new Color(255, 215, 0), label.Spans[runs[1].SpanIndex].Resolve(Color.White));
         Assert.Equal(40, runs[3].FontSize);
         Assert.Equal(4 * 11 + 3 * 11 + 11, runs[3].X, 3);
-        // The smaller runs sit on the bottom of the taller line.
-        Assert.Equal(48 - 24, runs[0].Y, 3);
+        // The smaller runs stand on the taller run's baseline (0.9 em down the line).
+        Assert.Equal(0.9f * (40 - 20), runs[0].Y, 3);
         Assert.Equal(0, runs[3].Y, 3);
     }
 

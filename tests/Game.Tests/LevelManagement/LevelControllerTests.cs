@@ -2,6 +2,8 @@ using Cogwain.Engine;
 using Cogwain.Game.Tests.Harness;
 using Vantor.GameFlow;
 using Vantor.LevelManagement;
+using Vantor.LevelManagement.UI;
+using Vantor.PanelSystem;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 
@@ -76,6 +78,40 @@ public sealed class LevelControllerTests : IDisposable
         kit.Controller.Setup(new ChapterConfig(), level);
         Assert.Equal((0, 25), (kit.Controller.WaveIndex, kit.Controller.inGameCurrency.Value));
         Assert.Same(level.waves[0], kit.Controller.GetPreviousWave());
+    }
+
+    [Fact]
+    public void The_hud_follows_the_level_resume_wave_counts_and_the_won_level()
+    {
+        var kit = new WaveTestKit();
+        var waves = Enumerable.Range(0, 5).Select(_ => OneGrunt()).ToList();
+        waves[3].isHardWave = true;
+        waves[4] = WaveTestKit.Wave(WaveConfig.Type.Normal, 0.5f, 4, (WaveTestKit.Grunt, 2));
+        kit.Controller.Setup(new ChapterConfig { chapterTitle = "Rust Flats" }, new LevelConfig { name = "l", waves = waves }, new RunSnapshotSaveData { WaveIndex = 3, InGameCurrency = 10 });
+
+        var progression = PanelManager.GetOrCreate<LevelProgressionView>()!;
+        Assert.Equal(("WAVE 4/5", "Rust Flats - 1"), (progression.waveInfoLabel!.Text, progression.levelInfoLabel!.Text));
+        Assert.True(progression.waveBadge!.hardBadge!.ActiveSelf);
+
+        kit.Controller.StartWave();
+        var count = PanelManager.GetOrCreate<WaveCountView>()!;
+        Assert.Equal(1, count.RemainingCount);
+        kit.Advance(0.6);
+        kit.Factory.Spawned[0].Die();
+        Assert.Equal(0, count.RemainingCount);
+        Assert.Equal("WAVE 5/5", progression.waveInfoLabel.Text);
+        Assert.False(progression.waveBadge.hardBadge.ActiveSelf);
+
+        kit.Advance(1.05);
+        kit.Controller.StartWave();
+        Assert.Equal(2, count.RemainingCount);
+        count.Show(); // as the gear shop does when it closes
+        kit.Advance(1.1);
+        foreach (var enemy in kit.Factory.Alive.ToList()) enemy.Die();
+        kit.Advance(1.5);
+        Assert.Equal(GameState.Success, kit.State);
+        Assert.False(PanelManager.IsLoaded<WaveCountView>());
+        Assert.False(PanelManager.IsLoaded<LevelProgressionView>());
     }
 
     [Theory]

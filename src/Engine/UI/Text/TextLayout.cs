@@ -11,7 +11,7 @@ internal sealed class TextLayout
         public int End;
         public float Width;
         public float Height;
-        public float TextHeight;
+        public float Baseline;
     }
 
     private const string EllipsisText = "...";
@@ -126,17 +126,23 @@ internal sealed class TextLayout
         var trimmed = end;
         while (trimmed > start && _text[trimmed - 1] == ' ') trimmed--;
         var height = 0f;
+        var baseline = 0f;
         if (trimmed > start)
         {
             for (var s = SpanAt(start); s < _spans.Count && _spans[s].Start < trimmed; s++)
+            {
                 height = MathF.Max(height, _measurer.LineHeight(SizeOf(s)));
+                baseline = MathF.Max(baseline, _measurer.Baseline(SizeOf(s)));
+            }
         }
         else
         {
-            height = _measurer.LineHeight(_text.Length == 0 ? _fontSize : SizeOf(SpanAt(Math.Min(start, _text.Length - 1))));
+            var size = _text.Length == 0 ? _fontSize : SizeOf(SpanAt(Math.Min(start, _text.Length - 1)));
+            height = _measurer.LineHeight(size);
+            baseline = _measurer.Baseline(size);
         }
         var width = Measure(start, trimmed);
-        Lines.Add(new Line { Start = start, End = trimmed, Width = width, Height = height * lineSpacing, TextHeight = height });
+        Lines.Add(new Line { Start = start, End = trimmed, Width = width, Height = height * lineSpacing, Baseline = baseline });
         Width = MathF.Max(Width, width);
         Height += height * lineSpacing;
     }
@@ -231,15 +237,15 @@ internal sealed class TextLayout
                 visibleLeft -= to - from;
                 var size = SizeOf(s);
                 var w = Measure(from, to);
-                // Smaller runs sit on the line's bottom, as on a shared baseline.
-                var runY = y + MathF.Max(0f, line.TextHeight - _measurer.LineHeight(size));
+                // Runs of every size stand on the line's one baseline.
+                var runY = y + MathF.Max(0f, line.Baseline - _measurer.Baseline(size));
                 Runs.Add(new TextRun(_text.Substring(from, to - from), x, runY, w, size, StyleOf(s), s));
                 x += w;
             }
             if (ellipsis && visibleLeft > 0)
             {
                 var s = SpanAt(Math.Max(line.Start, end - 1));
-                Runs.Add(new TextRun(EllipsisText, x, y + MathF.Max(0f, line.TextHeight - _measurer.LineHeight(SizeOf(s))), ellipsisWidth, SizeOf(s), StyleOf(s), s));
+                Runs.Add(new TextRun(EllipsisText, x, y + MathF.Max(0f, line.Baseline - _measurer.Baseline(SizeOf(s))), ellipsisWidth, SizeOf(s), StyleOf(s), s));
             }
             // Newlines between lines are not visible characters; spaces are.
             y += line.Height;

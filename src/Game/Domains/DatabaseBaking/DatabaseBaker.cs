@@ -1,10 +1,11 @@
+using System.Globalization;
 using Cogwain.Engine.Diagnostics;
 using Vantor.Enemy;
 using Vantor.LevelManagement;
 
 namespace Vantor.DatabaseBaking;
 
-/// <summary>Helpers of the level sheet baking: pool entries and the enemy counts of a wave line.</summary>
+/// <summary>The level sheet baking: a sheet row's wave lines written into its level record.</summary>
 public static class DatabaseBaker
 {
     /// <summary>A pool entry over the kind with health and shield scaled by <paramref name="scale"/>, damage and attack rate at 1.</summary>
@@ -36,4 +37,100 @@ public static class DatabaseBaker
         if (bossCount > 0) pairs.Add((vehicle ? EnemyConfig.Type.VehicleMiniBoss : EnemyConfig.Type.MiniBoss, bossCount));
         return pairs;
     }
+
+    /// <summary>
+    /// Writes the row's wave lines into the level's waves, in order: the sheet's fields are replaced, the rest of
+    /// each wave (shop catalogs, extra slot) is kept; waves beyond the lines are dropped, missing ones added. A
+    /// SpawnerBuilding wave takes the chapter's spawner building when the chapter names one. A row that cannot be
+    /// baked (unknown wave type, a scale under a column that names no enemy or an enemy
+    /// <paramref name="findEnemy"/> does not know, a boss fight naming other than one boss) leaves the level
+    /// untouched and returns false with one problem line per fault.
+    /// </summary>
+    /// <param name="findEnemy">The enemy kind of a key, or null to keep keys unchecked (no enemy kinds defined).</param>
+    public static bool BakeLevel(LevelRow row, LevelConfig level, ChapterConfig? chapter, Func<string, EnemyConfig?>? findEnemy,
+        List<string> problems)
+    {
+        var before = problems.Count;
+        foreach (var line in row.lines) CheckLine(row, line, findEnemy, problems);
+        if (problems.Count > before) return false;
+        for (var w = 0; w < row.lines.Count; w++)
+        {
+            if (w == level.waves.Count) level.waves.Add(new WaveConfig());
+            level.waves[w] ??= new WaveConfig();
+            BakeWave(row.lines[w], level.waves[w], chapter, findEnemy, $"{level.name} wave {N(w + 1)}");
+        }
+        if (level.waves.Count > row.lines.Count) level.waves.RemoveRange(row.lines.Count, level.waves.Count - row.lines.Count);
+        return true;
+    }
+
+    private static void CheckLine(LevelRow row, LevelRowLine line, Func<string, EnemyConfig?>? findEnemy, List<string> problems)
+    {
+        var at = $"{row.file} line {N(line.sourceLine)}";
+        if (!Enum.IsDefined((WaveConfig.Type)line.waveType))
+            problems.Add($"{at}: wave type {N(line.waveType)} is unknown");
+        var named = 0;
+        for (var i = 0; i < LevelRowLine.PoolColumns; i++)
+        {
+            if (line.poolScales[i] <= 0f) continue;
+            named++;
+            var key = i < line.roster.Count ? line.roster[i] : "";
+            if (key.Length == 0) problems.Add($"{at}: pool column {N(i + 1)} has a scale but names no enemy");
+            else if (findEnemy != null && findEnemy(key) == null) problems.Add($"{at}: unknown enemy '{key}'");
+        }
+        if (line.waveType == (int)WaveConfig.Type.BossFight && named != 1)
+            problems.Add($"{at}: a boss fight names {N(named)} bosses, it needs one");
+    }
+
+    private static void BakeWave(LevelRowLine line, WaveConfig wave, ChapterConfig? chapter,
+        Func<string, EnemyConfig?>? findEnemy, string label)
+    {
+        wave.type = (WaveConfig.Type)line.waveType;
+        wave.spawnInterval = line.spawnInterval;
+        wave.totalReward = line.totalReward;
+        wave.speedScale = line.speedScale;
+        wave.isHardWave = line.hard != 0;
+        wave.enemyTypeAmount.Clear();
+        wave.enemyPool.Clear();
+        wave.spawnerHealth = 0;
+        wave.bossConfig = null;
+        wave.bossHealth = 0;
+        if (wave.type != WaveConfig.Type.SpawnerBuilding)
+        {
+            wave.spawnerConfigKey = "";
+            wave.spawnerConfig = null;
+        }
+        var entries = new List<EnemyWaveConfig>();
+        for (var i = 0; i < LevelRowLine.PoolColumns; i++)
+        {
+            var scale = line.poolScales[i];
+            if (scale <= 0f) continue;
+            var key = line.roster[i];
+            var config = findEnemy?.Invoke(key);
+            // Without enemy kinds in the content the entry keeps its key for the loader to link.
+            var entry = config != null ? CreateEnemyWaveEntry(config, scale) : new EnemyWaveConfig
+            {
+                baseConfigKey = key, healthScale = scale, shieldScale = scale, damageScale = 1f, attackRateScale = 1f,
+            };
+            entry.baseConfigKey = key;
+            entries.Add(entry);
+        }
+        if (wave.type == WaveConfig.Type.BossFight)
+        {
+            wave.bossConfig = entries[0];
+            wave.bossHealth = line.health;
+            return;
+        }
+        foreach (var (type, count) in BuildEnemyTypeAmounts(wave.type == WaveConfig.Type.Chase, line.enemyCount, line.bossCount, label))
+            wave.enemyTypeAmount[type] = count;
+        wave.enemyPool.AddRange(entries);
+        if (wave.type != WaveConfig.Type.SpawnerBuilding) return;
+        wave.spawnerHealth = line.health;
+        if (chapter != null && chapter.spawnerBuildingKey.Length > 0)
+        {
+            wave.spawnerConfigKey = chapter.spawnerBuildingKey;
+            wave.spawnerConfig = chapter.spawnerBuildingConfig;
+        }
+    }
+
+    private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

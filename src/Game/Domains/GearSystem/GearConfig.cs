@@ -43,6 +43,8 @@ public class GearConfig
     public int boardLimit = UnlimitedBoardLimit;
     /// <summary>Raises the price with the copies already on the board.</summary>
     public float purchasePenaltyFactor;
+    /// <summary>How the gear is drawn: its centre symbol and merge tier.</summary>
+    public Visuals.GearVisual? visual;
 
     [JsonIgnore]
     public string name => key;

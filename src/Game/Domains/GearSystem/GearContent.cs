@@ -53,6 +53,7 @@ public static class GearContent
                     lines.Add($"{at}: mergeRules[{i}] turns the gear into itself");
             }
             if (gear is IUpgradeableGear weapon) ValidateWeapon(weapon, at, lines);
+            Visuals.GearVisualRules.Validate(gear, at, lines);
         }
         return lines;
     }

@@ -1,5 +1,6 @@
 using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
 
 namespace Vantor.GearSystem;
 
@@ -12,6 +13,21 @@ public partial class GearController
     private Tween _badgePulse;
     private Color? _dimInitial;
     private bool _hasFadeGroup;
+    private Color _connectedColor = Color.White;
+    private Color _imageColor = Color.White;
+    private Color _dimColor = new(0, 0, 0, 110);
+    private float _visualAlpha = 1f;
+    private string _unlockTickText = "";
+
+    /// <summary>Raised whenever a look value changes (colours, opacity, tick text), so the gear's art redraws only then.</summary>
+    public event Action? LookChanged;
+
+    private void SetLook<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        LookChanged?.Invoke();
+    }
 
     private void TurnTo(Transform? target, float angle, float duration)
     {
@@ -27,7 +43,8 @@ public partial class GearController
             return;
         }
         target.LocalRotation = start;
-        var tween = target.TweenLocalRotation(end, SpinDuration).SetLink(SceneObject);
+        // a ratchet-like turn: quick, with a small settle past the tooth
+        var tween = target.TweenLocalRotation(end, SpinDuration).SetEase(Ease.OutBack).SetLink(SceneObject);
         if (completed != null) tween.OnComplete(completed);
     }
 
@@ -96,7 +113,7 @@ public partial class GearController
     /// <summary>The badge object; the gear art gives it its look.</summary>
     private SceneObject CreateNoSlotBadge()
     {
-        var badge = new SceneObject("NoSlotBadge", Transform, World);
+        var badge = SceneObject.CreateWith<RectTransform>("NoSlotBadge", Transform, World);
         NoSlotBadgeCreated?.Invoke(badge);
         return badge;
     }

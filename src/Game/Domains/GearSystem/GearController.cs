@@ -75,18 +75,39 @@ public partial class GearController : Component
     public BoolVariable IsShocked { get; } = new("IsShocked");
 
     /// <summary>The colour the gear shows when connected: its weapon colour, or white.</summary>
-    public Color ConnectedColor { get; private set; } = Color.White;
+    public Color ConnectedColor
+    {
+        get => _connectedColor;
+        private set => SetLook(ref _connectedColor, value);
+    }
+
     /// <summary>The colour the gear image shows now (faded towards grey while unpowered).</summary>
-    public Color ImageColor { get; set; } = Color.White;
+    public Color ImageColor
+    {
+        get => _imageColor;
+        set => SetLook(ref _imageColor, value);
+    }
 
     /// <summary>The dim overlay's colour now (flashes on every tick of a locked gear).</summary>
-    public Color DimColor { get; set; } = new(0, 0, 0, 110);
+    public Color DimColor
+    {
+        get => _dimColor;
+        set => SetLook(ref _dimColor, value);
+    }
 
     /// <summary>Opacity of the gear's visual: faded while a weapon waits for a mount.</summary>
-    public float VisualAlpha { get; private set; } = 1f;
+    public float VisualAlpha
+    {
+        get => _visualAlpha;
+        private set => SetLook(ref _visualAlpha, value);
+    }
 
     /// <summary>Text of the tick counter of a locked gear.</summary>
-    public string UnlockTickText { get; private set; } = "";
+    public string UnlockTickText
+    {
+        get => _unlockTickText;
+        private set => SetLook(ref _unlockTickText, value);
+    }
 
     public bool IsLocked => lockedGearGroup != null ? lockedGearGroup.ActiveSelf : UnlockTickCount != 0;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Routines;
+using Cogwain.Engine.Tweening;
 
 namespace Vantor.GearSystem;
 
@@ -17,7 +18,14 @@ public class TooltipView : Component
     /// <summary>Seconds of the show animation.</summary>
     public float showDuration = 0.2f;
 
+    /// <summary>Offset of the bubble above its anchor; <see cref="AnchorOffset"/> unless the view's art sets its own units.</summary>
+    public Vector2 anchorOffset = AnchorOffset;
+
+    /// <summary>Scale the bubble pops from when shown.</summary>
+    public float showFromScale = 0.6f;
+
     private Routine? _hideTimer;
+    private Tween _pop;
 
     public string Text { get; private set; } = "";
     public Transform? Anchor { get; private set; }
@@ -38,6 +46,9 @@ public class TooltipView : Component
         Follow();
         SceneObject.SetActive(true);
         IsShown = true;
+        _pop.Kill();
+        Transform.LocalScale = new Vector2(showFromScale);
+        _pop = Transform.TweenScale(1f, showDuration).SetEase(Ease.OutBack).SetUpdate(true).SetLink(SceneObject);
         StopRoutine(_hideTimer);
         _hideTimer = StartRoutine(HideLater(showDuration + VisibleSeconds));
     }
@@ -55,7 +66,7 @@ public class TooltipView : Component
     private void Follow()
     {
         if (Anchor == null || Anchor.SceneObject.IsDestroyed) return;
-        Transform.Position = Anchor.Position + AnchorOffset;
+        Transform.Position = Anchor.Position + anchorOffset;
     }
 
     private IEnumerator HideLater(float seconds)

@@ -3,6 +3,8 @@ using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
 using Vantor.GameFlow;
+using Vantor.LevelManagement.UI;
+using Vantor.PanelSystem;
 
 namespace Vantor.LevelManagement;
 
@@ -37,9 +39,6 @@ public sealed class LevelController : Component
     /// <summary>Index of the current wave; the wave count once the last wave has ended.</summary>
     public int WaveIndex { get; set; }
 
-    /// <summary>Raised when a wave's remaining enemy count goes down by one (the wave count view follows it).</summary>
-    public event Action? WaveCountedDown;
-
     /// <summary>
     /// Prepares the level for its first shop: wave index and in-run currency from a resumed run, or wave 0 and
     /// the level's starting currency; then the gear shop state and the level-started event.
@@ -51,6 +50,8 @@ public sealed class LevelController : Component
         Level = level;
         WaveIndex = waveIndex;
         inGameCurrency.Value = snapshot?.InGameCurrency ?? StartingCurrency(level.startingGearShopCurrency, 1f);
+        RefreshProgressionView();
+        PanelManager.GetOrCreate<LevelProgressionView>()?.ShowLevelInfo(chapter.chapterTitle, Current?.GetLevelIndex ?? 0);
         gameStateVariable.Value = GameState.GearShop;
         levelStartedEvent.Raise(level);
     }
@@ -70,6 +71,7 @@ public sealed class LevelController : Component
         if (gameStateVariable.Value != GameState.GearShop || WaveIndex >= Level.waves.Count) return;
         Current?.SaveRunSnapshot();
         var wave = Level.waves[WaveIndex];
+        PanelManager.GetOrCreate<WaveCountView>()?.SetCount(wave.TotalEnemyCount);
         waveStartEvent.Raise(wave);
         gameStateVariable.Value = GameState.Combat;
         Current?.OnWaveStarted();
@@ -84,6 +86,7 @@ public sealed class LevelController : Component
         Current?.OnWaveCompleted();
         WaveIndex++;
         completedWaveIndexVariable.Value = WaveIndex;
+        RefreshProgressionView();
         StartRoutine(WaveEndRoutine());
     }
 
@@ -123,14 +126,29 @@ public sealed class LevelController : Component
     public IEnumerator PlayLevelWonSequence()
     {
         gameStateVariable.Value = GameState.Success;
+        if (PanelManager.IsLoaded<WaveCountView>()) PanelManager.GetOrCreate<WaveCountView>()?.Hide();
+        if (PanelManager.IsLoaded<LevelProgressionView>()) PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
         WaveIndex = Level.waves.Count;
         Current?.CompleteLevel();
         yield return new WaitForSeconds(ResultPanelDelay);
     }
 
-    internal void CountDownWave() => WaveCountedDown?.Invoke();
+    /// <summary>The progression bar at the current wave, and its badge for that wave (none past the last).</summary>
+    public void RefreshProgressionView()
+    {
+        var view = PanelManager.GetOrCreate<LevelProgressionView>();
+        if (view == null) return;
+        view.SetWave(WaveIndex + 1, Level.waves.Count);
+        view.waveBadge?.SetWave(WaveIndex < Level.waves.Count ? GetCurrentWave() : null);
+    }
+
+    /// <summary>A listed enemy of the wave died: the wave count view counts down.</summary>
+    internal void CountDownWave() => PanelManager.GetOrCreate<WaveCountView>()?.CountDown();
 
     private static ILevel? Current => GameManager.Instance?.Current;
+
+    // The HUD panels the level drives are made from these templates on first use.
+    protected override void Awake() => LevelHudTemplates.Register();
 
     protected override void OnDestroy() => StopAllRoutines();
 }

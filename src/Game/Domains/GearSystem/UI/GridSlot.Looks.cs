@@ -1,5 +1,6 @@
 using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
 
 namespace Vantor.GearSystem.UI;
 
@@ -8,6 +9,9 @@ public partial class GridSlot
 {
     /// <summary>The cell's background; scaled while a gear is held.</summary>
     public Transform? slotImage;
+
+    /// <summary>The image that takes the pointer for the cell; ignores it while the cell's gear is locked.</summary>
+    public Graphic? hitImage;
 
     private Tween _scaleTween;
     private Tween _breathTween;
@@ -20,7 +24,11 @@ public partial class GridSlot
     /// <summary>Called with the new tint; the cell's art applies it to its background.</summary>
     public Action<Color>? TintChanged;
 
-    private void SetTouchable(bool touchable) => IsTouchable = touchable;
+    private void SetTouchable(bool touchable)
+    {
+        IsTouchable = touchable;
+        if (hitImage != null) hitImage.RaycastTarget = touchable;
+    }
 
     private void OnHeldGearChanged(GearController? held)
     {

@@ -1,3 +1,6 @@
+using Vantor.LevelManagement.UI;
+using Vantor.PanelSystem;
+
 namespace Vantor.LevelManagement;
 
 /// <summary>One boss on the first boss lane; the wave ends when it dies and pays nothing.</summary>
@@ -17,6 +20,9 @@ public sealed class BossWaveHandler
     public void Run(EnemySpawnConfig spawnConfig, Action<WaveConfig> onCompleted)
     {
         _onCompleted = onCompleted;
+        // The boss's own health bar takes the place of the wave's progress and count.
+        PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
+        PanelManager.GetOrCreate(LevelHudTemplates.WaveCountKey)?.Hide(true);
         SpawnBoss(spawnConfig);
     }
 

@@ -1,0 +1,12 @@
+namespace Vantor.DatabaseBaking;
+
+/// <summary>A level of the level sheet: the level's content key and its wave lines in play order.</summary>
+public sealed class LevelRow
+{
+    public string id = "";
+    public readonly List<LevelRowLine> lines = [];
+    /// <summary>The table file, relative to the tables folder.</summary>
+    public string file = "";
+    /// <summary>Line of the row's first wave in its file, counted from 1.</summary>
+    public int sourceLine;
+}

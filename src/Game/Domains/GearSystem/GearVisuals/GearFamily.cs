@@ -1,0 +1,10 @@
+namespace Vantor.GearSystem.Visuals;
+
+/// <summary>What a gear is for; decides its size, teeth and body colour.</summary>
+public enum GearFamily
+{
+    Power = 0,
+    Booster = 1,
+    Weapon = 2,
+    Perk = 3,
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Numerics;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.GameFlow;
+using Vantor.LevelManagement;
+using Vantor.LineInfo;
+
+namespace Vantor.Enemy.UI;
+
+/// <summary>
+/// The map's play button: spends the play cost of energy (when the energy feature is on) and starts the next
+/// campaign level. A pulse can draw the player's eye to it.
+/// </summary>
+public sealed class CampaignPlayButton : Component
+{
+    public const string OutOfEnergyMessage = "Your gas has run out!";
+    public const string OutOfEnergyCounterKey = "out_of_energy_counter";
+    /// <summary>Seconds between the tap and the level start, in game time; taps in between are ignored.</summary>
+    public const float StartDelay = 0.05f;
+
+    static CampaignPlayButton() => StaticReset.Register(() => Instance = null);
+
+    /// <summary>The last play button created; cleared when that button is destroyed.</summary>
+    public static CampaignPlayButton? Instance { get; private set; }
+
+    public Label? energyInfoText;
+    /// <summary>Where the onboarding tutorial points its hand.</summary>
+    public RectTransform? tutorialPoint;
+    public BoolVariable energySystemEnabled = SharedAssets.Bool("energySystemEnabled");
+    public IntVariable playEnergyCost = SharedAssets.Int("playEnergyCost");
+    public IntVariable currentEnergy = SharedAssets.Int("currentEnergy");
+    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public float highlightPulseScale = 0.08f;
+    public float highlightPulseSeconds = 0.5f;
+
+    private Button? _button;
+    private bool _isStarting;
+    private Sequence _pulseSequence;
+    private Sequence _startSequence;
+    private Vector2 _baseScale;
+
+    /// <summary>True from an accepted tap until the level starts.</summary>
+    public bool IsStarting => _isStarting;
+
+    protected override void Awake()
+    {
+        _button = SceneObject.GetComponent<Button>();
+        Instance = this;
+        _baseScale = Transform.LocalScale;
+    }
+
+    protected override void Start()
+    {
+        _button?.OnClick.AddListener(OnPlayClicked);
+        if (energyInfoText != null) energyInfoText.Text = playEnergyCost.Value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDisable() => StopPulse();
+
+    protected override void OnDestroy()
+    {
+        _button?.OnClick.RemoveListener(OnPlayClicked);
+        _startSequence.Kill();
+        _pulseSequence.Kill();
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Pulses the play button, when there is one, after <paramref name="delay"/> seconds of real time.</summary>
+    public static void PulseHighlight(float delay) => Instance?.PlayPulse(delay);
+
+    /// <summary>One swell and settle of the button in unscaled time; its scale always returns to where it was.</summary>
+    public void PlayPulse(float delay)
+    {
+        StopPulse();
+        var half = highlightPulseSeconds / 2f;
+        _pulseSequence = Tween.Sequence()
+            .AppendInterval(MathF.Max(delay, 0f))
+            .Append(Transform.TweenScale(_baseScale * (1f + highlightPulseScale), half).SetEase(Ease.OutSine))
+            .Append(Transform.TweenScale(_baseScale, half).SetEase(Ease.InOutSine))
+            .SetUpdate(true)
+            .SetLink(SceneObject)
+            .OnComplete(RestoreScale)
+            .OnKill(RestoreScale);
+    }
+
+    public void StopPulse()
+    {
+        if (_pulseSequence.IsActive) _pulseSequence.Kill();
+        _pulseSequence = default;
+    }
+
+    private void RestoreScale()
+    {
+        if (!SceneObject.IsDestroyed) Transform.LocalScale = _baseScale;
+    }
+
+    /// <summary>The tap: checks and spends energy, then starts the campaign level a moment later.</summary>
+    public void OnPlayClicked()
+    {
+        if (_isStarting || gameStateVariable.Value != GameState.Menu) return;
+        if (energySystemEnabled.Value)
+        {
+            var cost = playEnergyCost.Value;
+            if (currentEnergy.Value < cost)
+            {
+                LineInfoManager.Show(OutOfEnergyMessage);
+                return;
+            }
+            currentEnergy.Value -= cost;
+            AnalyticsManager.Instance?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
+            if (currentEnergy.Value <= 0) CountOutOfEnergy();
+        }
+        _isStarting = true;
+        _startSequence = Tween.Sequence()
+            .AppendInterval(StartDelay)
+            .AppendCallback(StartLevel)
+            .SetLink(SceneObject);
+    }
+
+    private void StartLevel()
+    {
+        _isStarting = false;
+        GameManager.Instance?.StartCampaignLevel();
+    }
+
+    /// <summary>Counts the times the player ran dry, in the preference store, and reports each one.</summary>
+    private static void CountOutOfEnergy()
+    {
+        var analytics = AnalyticsManager.Instance;
+        int count;
+        if (!Preferences.HasKey(OutOfEnergyCounterKey))
+        {
+            count = 1;
+            analytics?.LogDesignEvent("FirstOutOfEnergy");
+            analytics?.LogEvent("first_out_of_energy");
+        }
+        else
+        {
+            count = Preferences.GetInt(OutOfEnergyCounterKey) + 1;
+        }
+        Preferences.SetInt(OutOfEnergyCounterKey, count);
+        analytics?.LogDesignEventWithValue("OutOfEnergy", count);
+        analytics?.LogEvent("out_of_energy", ("count", count));
+        Preferences.Save();
+    }
+}

@@ -1,0 +1,51 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.UI;
+using Vantor.PanelSystem;
+
+namespace Vantor.LevelManagement.UI;
+
+/// <summary>
+/// Announces a newly unlocked chapter. Continue plays the hide animation, and the panel hides itself when that
+/// animation ends, which ends <see cref="ShowChapter"/> for the post-level flow waiting on it.
+/// </summary>
+public sealed class ChapterUnlockedPanel : Component
+{
+    public SequencePlayer? showTweenController;
+    public SequencePlayer? hideTweenController;
+    public Label? chapterNameLabel;
+    public Button? continueButton;
+
+    public PanelView Panel { get; private set; } = null!;
+
+    protected override void Awake() => Panel = SceneObject.GetComponent<PanelView>()!;
+
+    protected override void Start()
+    {
+        continueButton?.OnClick.AddListener(OnContinueClicked);
+        hideTweenController?.onComplete.AddListener(this, Hide);
+    }
+
+    protected override void OnDestroy() => continueButton?.OnClick.RemoveListener(OnContinueClicked);
+
+    /// <summary>Shows the chapter's title with the show animation and runs until the panel is hidden.</summary>
+    public IEnumerator ShowChapter(ChapterConfig chapter)
+    {
+        if (chapterNameLabel != null) chapterNameLabel.Text = chapter.chapterTitle;
+        Panel.Group.Alpha = 1f;
+        showTweenController?.Restart();
+        Panel.Show();
+        yield return new WaitWhile(() => Panel.IsVisible);
+    }
+
+    public void OnContinueClicked()
+    {
+        showTweenController?.Stop();
+        if (hideTweenController != null) hideTweenController.Restart();
+        else Hide();
+    }
+
+    /// <summary>Hides the panel; it is destroyed once hidden.</summary>
+    public void Hide() => Panel.Hide(true);
+}

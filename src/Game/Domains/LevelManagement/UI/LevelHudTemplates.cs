@@ -1,0 +1,216 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+using Vantor.Enemy.UI;
+using Vantor.PanelSystem;
+using static Vantor.LevelManagement.UI.LevelHudLook;
+
+namespace Vantor.LevelManagement.UI;
+
+/// <summary>The object templates of the level's HUD panels and the map's play button, each under its panel key.</summary>
+public static class LevelHudTemplates
+{
+    public const string WaveCountKey = nameof(WaveCountView);
+    public const string LevelProgressionKey = nameof(LevelProgressionView);
+    public const string ChapterUnlockedKey = nameof(ChapterUnlockedPanel);
+    public const string PlayButtonKey = "PlayButton";
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>Registers the templates once per process.</summary>
+    public static void Register()
+    {
+        Add(WaveCountKey, BuildWaveCount);
+        Add(LevelProgressionKey, BuildLevelProgression);
+        Add(ChapterUnlockedKey, BuildChapterUnlocked);
+        Add(PlayButtonKey, BuildPlayButton);
+    }
+
+    private static void Add(string key, Func<Transform?, SceneObject> build)
+    {
+        if (!Templates.Exists(key)) Templates.Register(key, build);
+    }
+
+    private static RectTransform PanelRoot(string key, Transform? parent, bool visibleOnLoad = false)
+    {
+        var root = UIFactory.CreateElement(key, parent);
+        root.Stretch();
+        root.SceneObject.AddComponent<CanvasGroup>();
+        root.SceneObject.AddComponent(new PanelView
+        {
+            isVisibleOnLoad = visibleOnLoad,
+            canLoad = true,
+            canAccessViaKey = true,
+            key = key,
+            showDuration = 0.25f,
+            hideDuration = 0.25f,
+        });
+        return root;
+    }
+
+    private static SceneObject BuildWaveCount(Transform? parent)
+    {
+        var root = PanelRoot(WaveCountKey, parent);
+        var pill = Plate("Pill", root, TopRight, new Vector2(-170f, -330f), new Vector2(250f, 96f), Slate.WithAlpha(0.92f));
+        // The enemy mark: a red diamond with a dark eye slit.
+        var mark = UIFactory.CreateImage("EnemyMark", pill.Transform, Ember);
+        Place(mark.RectTransform, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(44f, 44f));
+        mark.Transform.LocalRotation = 45f;
+        var slit = UIFactory.CreateImage("Slit", mark.Transform, Slate);
+        Place(slit.RectTransform, Centre, Vector2.Zero, new Vector2(26f, 8f));
+        slit.Transform.LocalRotation = -45f;
+        var label = Text("WaveCountLabel", pill.Transform, "0", 56f, Ink, TextAnchor.MiddleLeft);
+        Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(150f, 80f));
+        var view = root.SceneObject.AddComponent<WaveCountView>();
+        view.waveCountLabel = label;
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildLevelProgression(Transform? parent)
+    {
+        const float barWidth = 620f;
+        var root = PanelRoot(LevelProgressionKey, parent);
+        var card = Plate("Card", root, Top, new Vector2(0f, -175f), new Vector2(760f, 190f), Slate.WithAlpha(0.92f));
+        var levelInfo = Text("LevelInfoLabel", card.Transform, "", 44f, Ink);
+        Place(levelInfo.RectTransform, Top, new Vector2(0f, -38f), new Vector2(700f, 56f));
+
+        var track = UIFactory.CreateImage("Track", card.Transform, SlateLight);
+        Place(track.RectTransform, Centre, new Vector2(0f, -4f), new Vector2(barWidth, 30f));
+        var fill = UIFactory.CreateImage("Fill", track.Transform, Amber, type: Cogwain.Engine.Rendering.ImageMode.Filled);
+        fill.RectTransform.Stretch();
+        fill.FillMethod = Cogwain.Engine.Rendering.FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var mid = Marker("MidLevelImage", track.Transform, 0.5f);
+        var end = Marker("EndLevelImage", track.Transform, 1f);
+
+        var waveInfo = Text("WaveInfoLabel", card.Transform, "", 36f, InkDim);
+        Place(waveInfo.RectTransform, Bottom, new Vector2(0f, 36f), new Vector2(360f, 46f));
+
+        var badgeObj = UIFactory.CreateElement("WaveBadge", card.Transform);
+        Place(badgeObj, Bottom, new Vector2(250f, 36f), new Vector2(130f, 48f));
+        var badge = badgeObj.SceneObject.AddComponent<WaveBadgeView>();
+        badge.hardBadge = Badge("HardBadge", badgeObj, "HARD", Ember);
+        badge.bossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
+
+        var view = root.SceneObject.AddComponent<LevelProgressionView>();
+        view.levelInfoLabel = levelInfo;
+        view.waveInfoLabel = waveInfo;
+        view.fillImage = fill;
+        view.midLevelImage = mid;
+        view.endLevelImage = end;
+        view.waveBadge = badge;
+        return root.SceneObject;
+    }
+
+    private static Image Marker(string name, Transform track, float at)
+    {
+        var rim = UIFactory.CreateImage(name + "Rim", track, Shadow);
+        Place(rim.RectTransform, new Vector2(at, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+        rim.Transform.LocalRotation = 45f;
+        var marker = UIFactory.CreateImage(name, rim.Transform, Color.White);
+        Place(marker.RectTransform, Centre, Vector2.Zero, new Vector2(28f, 28f));
+        return marker;
+    }
+
+    private static SceneObject Badge(string name, RectTransform parent, string text, Color color)
+    {
+        var plate = UIFactory.CreateImage(name, parent, color);
+        plate.RectTransform.Stretch();
+        var label = Text("Label", plate.Transform, text, 30f, Ink);
+        label.RectTransform.Stretch(6f, 4f, 6f, 4f);
+        plate.SceneObject.SetActive(false);
+        return plate.SceneObject;
+    }
+
+    private static SceneObject BuildChapterUnlocked(Transform? parent)
+    {
+        var root = PanelRoot(ChapterUnlockedKey, parent);
+        var backdrop = UIFactory.CreateImage("Backdrop", root, Dim);
+        backdrop.RectTransform.Stretch();
+
+        var cardRoot = UIFactory.CreateElement("Card", root);
+        Place(cardRoot, Centre, new Vector2(0f, 60f), new Vector2(860f, 640f));
+        var card = Plate("Face", cardRoot, Centre, Vector2.Zero, new Vector2(860f, 640f), Slate);
+        var stripe = UIFactory.CreateImage("Stripe", card.Transform, Amber);
+        Place(stripe.RectTransform, Top, new Vector2(0f, -12f), new Vector2(860f, 24f));
+        var heading = Text("HeadingLabel", card.Transform, "NEW CHAPTER UNLOCKED", 46f, InkDim);
+        Place(heading.RectTransform, Top, new Vector2(0f, -110f), new Vector2(760f, 64f));
+        var name = Text("ChapterNameLabel", card.Transform, "", 92f, Amber);
+        Place(name.RectTransform, Centre, new Vector2(0f, 40f), new Vector2(760f, 130f));
+
+        var button = UIFactory.CreateButton("ContinueButton", card.Transform, null, Amber);
+        Place(button.RectTransform, Bottom, new Vector2(0f, 120f), new Vector2(440f, 132f));
+        button.Colors = new ColorBlock(Color.White, new Color(255, 244, 220), new Color(205, 170, 120), new Color(200, 200, 200, 128), 0.08f);
+        var buttonLabel = Text("Label", button.Transform, "CONTINUE", 54f, Slate);
+        buttonLabel.RectTransform.Stretch(16f, 10f, 16f, 10f);
+
+        var group = root.SceneObject.GetComponent<CanvasGroup>()!;
+        var show = root.SceneObject.AddComponent<SequencePlayer>();
+        show.build = () =>
+        {
+            cardRoot.LocalScale = new Vector2(0.6f, 0.6f);
+            backdrop.Color = Dim.WithAlpha(0f);
+            return Tween.Sequence()
+                .Append(cardRoot.TweenScale(1f, 0.45f).SetEase(Ease.OutBack))
+                .Join(Tween.To(backdrop, static b => b.Color, static (b, c) => b.Color = c, Dim, 0.3f).SetEase(Ease.OutQuad))
+                .SetUpdate(true);
+        };
+        var hide = root.SceneObject.AddComponent<SequencePlayer>();
+        hide.build = () => Tween.Sequence()
+            .Append(cardRoot.TweenScale(0.85f, 0.25f).SetEase(Ease.InQuad))
+            .Join(Tween.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, 0.25f).SetEase(Ease.InQuad))
+            .SetUpdate(true);
+
+        var panel = root.SceneObject.AddComponent<ChapterUnlockedPanel>();
+        panel.showTweenController = show;
+        panel.hideTweenController = hide;
+        panel.chapterNameLabel = name;
+        panel.continueButton = button;
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildPlayButton(Transform? parent)
+    {
+        // The panel is the button itself, so the panel key finds the play button component.
+        var button = UIFactory.CreateButton(PlayButtonKey, parent, null, Amber);
+        var root = button.RectTransform;
+        Place(root, Bottom, new Vector2(0f, 360f), new Vector2(560f, 190f));
+        root.SceneObject.AddComponent<CanvasGroup>();
+        root.SceneObject.AddComponent(new PanelView
+        {
+            isVisibleOnLoad = true, canLoad = true, canAccessViaKey = true, key = PlayButtonKey,
+        });
+        button.Colors = new ColorBlock(Color.White, new Color(255, 244, 220), new Color(205, 170, 120), new Color(200, 200, 200, 128), 0.08f);
+        var lip = UIFactory.CreateImage("Lip", root, AmberDark);
+        Place(lip.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 9f), new Vector2(560f, 18f));
+        lip.RaycastTarget = false;
+        var label = Text("Label", root, "PLAY", 88f, Slate);
+        Place(label.RectTransform, new Vector2(0.38f, 0.5f), new Vector2(0f, 6f), new Vector2(300f, 120f));
+
+        // The fuel cost chip: a can drawn from two blocks and the cost beside it.
+        var chip = UIFactory.CreateImage("EnergyChip", root, Slate);
+        Place(chip.RectTransform, new Vector2(1f, 0.5f), new Vector2(-100f, 6f), new Vector2(156f, 88f));
+        chip.RaycastTarget = false;
+        var can = UIFactory.CreateImage("FuelCan", chip.Transform, Moss);
+        Place(can.RectTransform, new Vector2(0f, 0.5f), new Vector2(38f, -4f), new Vector2(34f, 42f));
+        can.RaycastTarget = false;
+        var spout = UIFactory.CreateImage("Spout", can.Transform, Moss);
+        Place(spout.RectTransform, Top, new Vector2(8f, 6f), new Vector2(14f, 12f));
+        spout.RaycastTarget = false;
+        var cost = Text("EnergyInfoText", chip.Transform, "", 48f, Ink, TextAnchor.MiddleLeft);
+        Place(cost.RectTransform, new Vector2(0f, 0.5f), new Vector2(104f, 0f), new Vector2(84f, 70f));
+
+        var point = UIFactory.CreateElement("TutorialPoint", root);
+        Place(point, Top, new Vector2(0f, 40f), new Vector2(10f, 10f));
+
+        var play = root.SceneObject.AddComponent<CampaignPlayButton>();
+        play.energyInfoText = cost;
+        play.tutorialPoint = point;
+        return root.SceneObject;
+    }
+}

@@ -1,0 +1,35 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+
+namespace Vantor.LevelManagement.UI;
+
+/// <summary>
+/// An authored animation that can be restarted from its start: <see cref="build"/> makes the sequence each time
+/// (its template authors what it does). The sequence is linked to this object and ends with it.
+/// </summary>
+public sealed class SequencePlayer : Component
+{
+    /// <summary>Builds the animation from the objects' present look.</summary>
+    public Func<Sequence>? build;
+
+    /// <summary>Raised when a run of the animation plays to its end (not when it is stopped).</summary>
+    public readonly UiEvent onComplete = new();
+
+    private Sequence _sequence;
+
+    public bool IsPlaying => _sequence.IsActive;
+
+    /// <summary>Stops a run in progress and plays the animation again from its start.</summary>
+    public void Restart()
+    {
+        _sequence.Kill();
+        if (build == null) return;
+        _sequence = build().SetLink(SceneObject).OnComplete(onComplete.Invoke);
+    }
+
+    /// <summary>Stops where it is; the completion is not raised.</summary>
+    public void Stop() => _sequence.Kill();
+
+    protected override void OnDestroy() => _sequence.Kill();
+}

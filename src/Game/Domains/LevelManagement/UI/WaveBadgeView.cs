@@ -1,0 +1,18 @@
+using Cogwain.Engine;
+
+namespace Vantor.LevelManagement.UI;
+
+/// <summary>Marks a hard wave or a boss fight; used beside the level progression bar and on the shop's fight button.</summary>
+public sealed class WaveBadgeView : Component
+{
+    public SceneObject? hardBadge;
+    public SceneObject? bossBadge;
+
+    /// <summary>Boss badge for a boss fight; hard badge for any other wave marked hard; neither without a wave.</summary>
+    public void SetWave(WaveConfig? wave)
+    {
+        var boss = wave is { type: WaveConfig.Type.BossFight };
+        bossBadge?.SetActive(boss);
+        hardBadge?.SetActive(wave != null && !boss && wave.isHardWave);
+    }
+}

@@ -1,0 +1,81 @@
+using Vantor.Content;
+using Vantor.DatabaseBaking;
+using Vantor.LevelManagement;
+
+namespace Cogwain.Game.Tests.Content;
+
+public sealed class LevelTableBakerTests : IDisposable
+{
+    private readonly string _root;
+
+    public LevelTableBakerTests()
+    {
+        _root = Directory.CreateTempSubdirectory("cogwain-bake-").FullName;
+        Copy(Path.Combine(AppContext.BaseDirectory, "content"), _root);
+    }
+
+    public void Dispose() => Directory.Delete(_root, true);
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
+    private string Level(string key) => Path.Combine(_root, "levels", key + ".json");
+    private string Table(string chapter) => Path.Combine(_root, LevelTableBaker.TablesFolder, chapter + ".csv");
+
+    [Fact]
+    public void The_shipped_tables_bake_into_the_shipped_levels_without_a_change()
+    {
+        var before = Directory.GetFiles(Path.Combine(_root, "levels")).ToDictionary(f => f, File.ReadAllText);
+        Assert.Empty(LevelTableBaker.Bake(_root));
+        foreach (var (file, text) in before) Assert.Equal(text, File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void Every_campaign_level_is_baked_from_the_tables()
+    {
+        var problems = new List<string>();
+        var ids = LevelSheet.ReadFolder(Path.Combine(_root, LevelTableBaker.TablesFolder), problems).Select(r => r.id).ToHashSet();
+        Assert.Empty(problems);
+        var content = ContentDatabase.Load(_root);
+        Assert.Equal(content.All<LevelConfig>().Select(l => l.name).ToHashSet(), ids);
+    }
+
+    [Fact]
+    public void An_edited_cell_changes_its_wave_and_keeps_the_shop_fields()
+    {
+        var table = File.ReadAllText(Table("rust-flats"));
+        File.WriteAllText(Table("rust-flats"), table.Replace("rust-flats-1,0,2.2,12,", "rust-flats-1,0,2.2,15,"));
+
+        Assert.Empty(LevelTableBaker.Bake(_root));
+
+        var wave = ContentDatabase.Load(_root).Get<LevelConfig>("rust-flats-1")!.waves[0];
+        Assert.Equal(15, wave.totalReward);
+        Assert.True(wave.useCustomShopCatalog);
+        Assert.Equal(3, wave.customShopCatalogKeys.Count);
+        Assert.Contains("\"customPosition\": [1, 3]", File.ReadAllText(Level("rust-flats-1")));
+    }
+
+    [Fact]
+    public void Sheet_problems_stop_the_baking_and_baked_levels_are_validated()
+    {
+        var before = File.ReadAllText(Level("rust-flats-1"));
+        File.AppendAllText(Table("rust-flats"), "\nno-such-level,0,2,10,3,0,1,1,,,,,,,,,,0,0\n,0,2,ten,3,0,1,1,,,,,,,,,,0,0\n");
+        var lines = LevelTableBaker.Bake(_root);
+        Assert.Single(lines);
+        Assert.Matches(@"^rust-flats\.csv line \d+: TotalReward 'ten' is not a whole number$", lines[0]);
+        Assert.Equal(before, File.ReadAllText(Level("rust-flats-1")));
+
+        var table = File.ReadAllText(Table("rust-flats")).Replace(",0,2,ten,", ",0,2,10,");
+        // A wave with no enemies bakes, and the check after baking reports it.
+        File.WriteAllText(Table("rust-flats"), table.Replace("rust-flats-1,0,2.2,12,3,", "rust-flats-1,0,2.2,12,0,"));
+        lines = LevelTableBaker.Bake(_root);
+        Assert.Equal(2, lines.Count);
+        Assert.Matches(@"^rust-flats\.csv line \d+: unknown level 'no-such-level'$", lines[0]);
+        Assert.Equal("rust-flats-1 wave 1: no enemies", lines[1]);
+    }
+}
