@@ -6,6 +6,8 @@ using Vantor.Initialization;
 using Vantor.LineInfo;
 using Vantor.LoadingSystem;
 using Vantor.PanelSystem;
+using Vantor.UI;
+using Vantor.UI.Navigation;
 using Vantor.Utility;
 
 namespace Vantor;
@@ -26,7 +28,12 @@ public static class GameBoot
 
         LoadingPanelTemplate.Register();
         LineInfoItemTemplate.Register();
+        ObjectFlowTemplates.Register();
+        HeaderBarTemplate.Register();
+        NavigationBarTemplate.Register();
+        SettingsPanelTemplate.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();
+        Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
 
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: world);
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;

@@ -39,10 +39,10 @@ public sealed class StartupSequenceTests
 
         Assert.Equal(
             [
-                "data version", "frame rate and tweens", "loading panel",
+                "data version", "settings", "frame rate and tweens", "loading panel",
                 "ads SDK", "ads SDK configuration", "analytics",
-                "transaction manager", "weapon upgrade system", "sound manager",
-                "level completed flag",
+                "transaction manager", "weapon upgrade system", "reward manager", "sound manager",
+                "header bar", "level completed flag",
                 "hide loading panel",
             ],
             Steps(game));

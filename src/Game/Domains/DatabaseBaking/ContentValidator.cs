@@ -24,6 +24,11 @@ public static class ContentValidator
         var levels = content.All<LevelConfig>();
         lines.AddRange(BakedDataValidator.ValidateLevels(levels, content.Has<EnemyConfig>()));
         foreach (var level in levels) CheckLevel(level, lines);
+        foreach (var settings in content.All<GameSettings>())
+        {
+            var size = settings.gridGeneration.gridSize;
+            foreach (var level in levels) Vantor.GearSystem.PowerGear.LevelGearValidation.Validate(level, (int)size.X, (int)size.Y, lines);
+        }
         foreach (var chapter in content.All<ChapterConfig>())
             if (chapter.levelKeys.Count != LevelsPerChapter)
                 lines.Add($"chapter {chapter.name}: {N(chapter.levelKeys.Count)} levels, a chapter has {N(LevelsPerChapter)}");

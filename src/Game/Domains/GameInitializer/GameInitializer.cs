@@ -15,6 +15,10 @@ using Vantor.SaveSystem;
 using Vantor.SoundSystem;
 using Vantor.GearSystem.Upgrade;
 using Vantor.TransactionManagement;
+using Game.Domains.SettingsSystem.Scripts;
+using Vantor.CurrencySystem;
+using Vantor.RewardManagement;
+using Vantor.UI;
 
 namespace Vantor.Initialization;
 
@@ -76,7 +80,8 @@ public sealed class GameInitializer : Component
     public IEnumerator StartupRoutine()
     {
         Step("data version", () => DataSaver.CheckDataVersion(DataVersion));
-        // Slot: SettingsSystem.Init, then PushNotificationManager.CancelAllNotifications.
+        Step("settings", () => CreateInitializer<SettingsSystem>().Init());
+        // Slot: PushNotificationManager.CancelAllNotifications.
         Step("frame rate and tweens", () =>
         {
             var app = Application.Of(World);
@@ -96,7 +101,8 @@ public sealed class GameInitializer : Component
         yield return Guard("services", ServicesRoutine());
         // Slot: AdsSystem.Init.
         yield return Guard("systems", CreateSystemsRoutine());
-        // Slot: CreatePlayer, then the header bar with Gold only.
+        // Slot: CreatePlayer.
+        Step("header bar", () => { PanelManager.GetOrCreate<HeaderBarView>()?.Show(false, false, [CurrencyType.Gold]); PanelManager.GetOrCreate<CurrencyView>("GoldCurrencyView")?.currencyItem?.SetCurrency(CurrencyType.Gold); });
         Step("level completed flag", () => isLevelCompleted.Value = false);
         yield return Guard("resume", ResumeRoutine());
         yield return new WaitForSeconds(1f);
@@ -136,7 +142,8 @@ public sealed class GameInitializer : Component
         Step("transaction manager", () => CreateInitializer<TransactionManagerInitializer>().CreateManager());
         // Slot: vehicle system.
         Step("weapon upgrade system", () => CreateInitializer<WeaponUpgradeSystemInitializer>().CreateService());
-        // Slots, in order: reward manager, TimedBuffsSystem.Init,
+        Step("reward manager", () => CreateInitializer<RewardManagerInitializer>().CreateManager());
+        // Slots, in order: TimedBuffsSystem.Init,
         // campaign level manager and side-mission manager (the two ILevel runners), the GameManager over them,
         // TooltipTracker, damage text system, transition manager, background manager.
         Step("sound manager", () => CreateInitializer<SoundManagerInitializer>().CreateSoundManager());

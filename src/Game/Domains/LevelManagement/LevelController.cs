@@ -2,7 +2,10 @@ using System.Collections;
 using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine.Content;
 using Vantor.GameFlow;
+using Vantor.GearSystem.InputHandling;
+using Vantor.GearSystem.Shop.UI;
 using Vantor.LevelManagement.UI;
 using Vantor.PanelSystem;
 
@@ -49,11 +52,17 @@ public sealed class LevelController : Component
         completedWaveIndexVariable.Value = waveIndex;
         Level = level;
         WaveIndex = waveIndex;
+        var drag = Templates.Exists(GearInteractionHandlerInitializer.TemplatePath)
+            ? Templates.Instantiate(GearInteractionHandlerInitializer.TemplatePath, Transform).GetComponent<GearInteractionHandlerInitializer>()
+            : null;
+        drag?.CreateHandler();
         inGameCurrency.Value = snapshot?.InGameCurrency ?? StartingCurrency(level.startingGearShopCurrency, 1f);
         RefreshProgressionView();
         PanelManager.GetOrCreate<LevelProgressionView>()?.ShowLevelInfo(chapter.chapterTitle, Current?.GetLevelIndex ?? 0);
+        if (Level.waves.Count > 0) GearShopPanel.GetOrCreate()?.Open(GetCurrentWave(), WaveIndex, snapshot);
         gameStateVariable.Value = GameState.GearShop;
         levelStartedEvent.Raise(level);
+        if (drag?.Handler != null) drag.Handler.InteractionEnabled = true;
     }
 
     /// <summary>The starting shop currency after the coins buff, rounded to the nearest integer, halves to even.</summary>
@@ -119,6 +128,7 @@ public sealed class LevelController : Component
             yield break;
         }
         gameStateVariable.Value = GameState.GearShop;
+        GearShopPanel.GetOrCreate()?.Open(GetCurrentWave(), WaveIndex, null);
         Current?.SaveRunSnapshot();
     }
 

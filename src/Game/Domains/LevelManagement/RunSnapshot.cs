@@ -1,6 +1,7 @@
 using Cogwain.Engine.Storage;
 using Vantor.GearSystem;
 using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.Shop.UI;
 using Vantor.SaveSystem;
 using Vantor.TransactionManagement;
 
@@ -44,6 +45,8 @@ public sealed class RunSnapshot : IPersistent
     public static RunSnapshotSaveData Capture(int chapterIndex, int levelIndex, LevelController controller, int playerHealth,
         bool extraCurrencyClaimed, bool extraShopSlotPaid)
     {
+        var shop = GearShopPanel.GetOrCreate();
+        var extra = shop?.extraShopSlot;
         var balance = TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency) ?? controller.inGameCurrency;
         return new RunSnapshotSaveData
         {
@@ -54,9 +57,9 @@ public sealed class RunSnapshot : IPersistent
             InGameCurrency = balance.Value,
             PlayerHealth = playerHealth,
             Gears = GearGridManager.Instance?.GetSavedGears(),
-            // The game has no between-waves shop panel yet: its catalog is empty, not unknown.
-            ShopCatalog = [],
-            ExtraShopSlotGear = "",
+            ShopCatalog = shop?.GetSlotGearKeys() ?? [],
+            ExtraShopSlotGear = extra?.GetOfferedGearKey() ?? "",
+            ExtraShopSlotUnlocked = extra != null && extra.IsUnlocked(),
             ExtraShopSlotPaid = extraShopSlotPaid,
             ExtraCurrencyClaimed = extraCurrencyClaimed,
         };

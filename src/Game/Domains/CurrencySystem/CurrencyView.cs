@@ -1,0 +1,74 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.GameFlow;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+using Vantor.UI.Navigation;
+
+namespace Vantor.CurrencySystem;
+
+/// <summary>
+/// The on-screen counter panel of one currency: an icon, the number and, while its add sign shows, an add
+/// button that leads to where that currency is sold. Reachable by key "&lt;Currency&gt;CurrencyView".
+/// </summary>
+public sealed class CurrencyView : Component
+{
+    public CurrencyType currencyType;
+    public CurrencyViewElement? currencyItem;
+    public Button? button;
+    public SceneObject? addSign;
+    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>("gameStateVariable");
+
+    private PanelView? _panelView;
+    private bool _listening;
+
+    /// <summary>The view's panel, looked up on first use.</summary>
+    public PanelView? View => _panelView ??= SceneObject.GetComponent<PanelView>();
+
+    protected override void Start() => StartRoutine(StartRoutineBody());
+
+    protected override void OnDestroy()
+    {
+        if (_listening && button != null) button.OnClick.RemoveListener(OnAddClicked);
+        _listening = false;
+    }
+
+    public void Show() => View?.Show();
+
+    /// <summary>Hides the view's panel, asking for its destruction after the hide.</summary>
+    public void Hide() => View?.Hide(true);
+
+    /// <summary>The add button: the store's section of this currency in the menu; in a level only skip-its are sold.</summary>
+    public void OnAddClicked()
+    {
+        if (addSign == null || !addSign.ActiveSelf) return;
+        var state = gameStateVariable.Value;
+        var inBattle = state is GameState.LevelStart or GameState.GearShop or GameState.Combat;
+        if (inBattle) return;
+        switch (currencyType)
+        {
+            case CurrencyType.Metal:
+            case CurrencyType.Gold:
+            case CurrencyType.Energy:
+            case CurrencyType.SkipIt:
+            case CurrencyType.Gem:
+                PanelManager.GetOrCreate<NavigationBarView>()?.ShowTab(NavigationBarView.Tab.Store);
+                break;
+        }
+    }
+
+    private IEnumerator StartRoutineBody()
+    {
+        _ = View;
+        if (button != null && !_listening)
+        {
+            button.OnClick.AddListener(OnAddClicked);
+            _listening = true;
+        }
+        while (TransactionManager.Instance == null) yield return null;
+        currencyItem?.SetCurrency(currencyType);
+        Show();
+    }
+}

@@ -1,0 +1,516 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Input;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+using Vantor.GameFlow;
+using Vantor.GearSystem.Shop.UI;
+using Vantor.GearSystem.UI;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+
+namespace Vantor.GearSystem.InputHandling;
+
+/// <summary>
+/// Turns the one pointer into the board's gear actions between waves: buy by dragging from the shop, move,
+/// swap, merge, sell on the recycler, and replace a weapon of a full colour. Works only through the slots; runs
+/// the pick-up and drop protocol, the fly animations, the capacity swap mode, the events and the saving of the run.
+/// A plain object, ticked every frame by its initializer; one per level.
+/// </summary>
+public sealed partial class GearInteractionHandler
+{
+    /// <summary>Tag of every droppable area of the board and the shop.</summary>
+    public const string SlotTag = "GearSlot";
+
+    private static readonly Color MergeGreen = new(0, 255, 0);
+    private static readonly List<Action<GearConfig, GearController?, bool>> PickedUpListeners = [];
+    private static readonly List<Action> ReleasedListeners = [];
+    private static readonly List<Action<GearController?>> SwapHoverListeners = [];
+
+    static GearInteractionHandler() => StaticReset.Register(() =>
+    {
+        Instance = null;
+        PickedUpListeners.Clear();
+        ReleasedListeners.Clear();
+        SwapHoverListeners.Clear();
+    });
+
+    private readonly GearInteractionHandlerData _data;
+    private readonly World _world;
+    private readonly EventSystem _events;
+    private readonly List<RaycastResult> _hits = [];
+    private readonly Transform? _moveArea;
+
+    private IGearSlot? _source;
+    private GearConfig? _heldDefinition;
+    private GearController? _heldGear;
+    private bool _pickUpPending;
+    private GearController? _mergeTarget;
+    private Color _mergeTargetColor;
+    private GearController? _mergeHeld;
+    private Color _mergeHeldColor;
+    private GridSlot? _tutorialCell;
+    private int _paymentToken;
+    private double _paymentDeadline = double.PositiveInfinity;
+    private Action? _paymentTimedOut;
+
+    /// <summary>Creates the handler of the running level; it becomes <see cref="Instance"/>.</summary>
+    public GearInteractionHandler(GearInteractionHandlerData data, World world)
+    {
+        _data = data ?? throw new ArgumentNullException(nameof(data));
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _events = EventSystem.Of(world);
+        Instance = this;
+        Recycler = PanelManager.GetOrCreate<GearShopPanel>()?.recyclerSlot;
+        _moveArea = PanelManager.GetOrCreate(data.gearMoveAreaPanelKey)?.Transform;
+    }
+
+    /// <summary>The handler created last.</summary>
+    public static GearInteractionHandler? Instance { get; private set; }
+
+    /// <summary>While false the pointer is ignored; the level turns it on once the shop is open.</summary>
+    public bool InteractionEnabled { get; set; }
+
+    /// <summary>A fly animation or a payment is running: the pointer is ignored.</summary>
+    public bool IsBusy { get; private set; }
+
+    /// <summary>The gear object following the pointer, or null.</summary>
+    public GearController? HeldGear => _heldGear;
+
+    /// <summary>The definition being dragged, or null.</summary>
+    public GearConfig? HeldDefinition => _heldDefinition;
+
+    /// <summary>The slot the held gear came from, or null.</summary>
+    public IGearSlot? SourceSlot => _source;
+
+    /// <summary>The gear shop's recycler, found when the handler was made.</summary>
+    public RecyclerSlot? Recycler { get; }
+
+    /// <summary>Seconds of real time an extra-slot payment may take before the gear goes back unpaid.</summary>
+    public float PaymentTimeout => _data.paymentTimeout;
+
+    private float SnapDuration => _data.gameSettings.gearInteraction.gearSnapDuration;
+
+    public static void AddGearPickedUpListener(Action<GearConfig, GearController?, bool> listener) => PickedUpListeners.Add(listener);
+    public static void RemoveGearPickedUpListener(Action<GearConfig, GearController?, bool> listener) => PickedUpListeners.Remove(listener);
+    public static void AddGearReleasedListener(Action listener) => ReleasedListeners.Add(listener);
+    public static void RemoveGearReleasedListener(Action listener) => ReleasedListeners.Remove(listener);
+    public static void AddSwapTargetHoveredListener(Action<GearController?> listener) => SwapHoverListeners.Add(listener);
+    public static void RemoveSwapTargetHoveredListener(Action<GearController?> listener) => SwapHoverListeners.Remove(listener);
+
+    /// <summary>One frame: drop on release, pick up on press, then follow the pointer and show what a drop would do.</summary>
+    public void Tick()
+    {
+        if (_paymentTimedOut != null && _world.Time.UnscaledTime >= _paymentDeadline)
+        {
+            var timedOut = _paymentTimedOut;
+            _paymentTimedOut = null;
+            timedOut();
+        }
+        if (_data.gameStateVariable.Value != GameState.GearShop || IsBusy || !InteractionEnabled) return;
+        if (_events.ReleasedThisFrame && _heldDefinition != null) Drop();
+        if (IsBusy) return;
+        if (_events.PressedThisFrame && _heldDefinition == null) PickUp();
+        // A press and release in one frame, or a release the pointer lost, still ends the drag.
+        if (_heldDefinition != null && !_events.PointerHeld && !IsBusy) Drop();
+        if (!_events.PointerHeld || _heldGear == null)
+        {
+            ClearMergeHover();
+            return;
+        }
+
+        var pointer = _events.Pointer.CanvasPosition;
+        var held = _heldGear.Transform;
+        var t = Math.Clamp(_data.gameSettings.gearInteraction.moveSpeed * _world.Time.DeltaTime, 0f, 1f);
+        held.Position += (pointer - held.Position) * t;
+
+        var hovered = RaycastSlot();
+        UpdateMergeHover(hovered);
+        UpdateSwapHover(hovered);
+        UpdateTutorialHover(hovered);
+        Recycler?.SetHovered(hovered != null && ReferenceEquals(hovered, Recycler) && _source is not ShopSlot);
+    }
+
+    /// <summary>The slot under the pointer: the first hit inside an object tagged "GearSlot".</summary>
+    public IGearSlot? RaycastSlot() => RaycastSlot(_events.Pointer.Position);
+
+    /// <summary>The slot under a screen point (reference pixels, y down).</summary>
+    public IGearSlot? RaycastSlot(Vector2 screenPoint)
+    {
+        _hits.Clear();
+        _events.RaycastAll(screenPoint, _hits);
+        IGearSlot? found = null;
+        for (var i = 0; i < _hits.Count && found == null; i++)
+        {
+            for (var t = _hits[i].Object?.Transform; t != null; t = t.Parent)
+            {
+                if (t.SceneObject.Tag != SlotTag) continue;
+                found = t.SceneObject.GetComponentInParent<IGearSlot>();
+                break;
+            }
+        }
+        _hits.Clear();
+        return found;
+    }
+
+    // ---- pick-up ----
+
+    private void PickUp()
+    {
+        if (_data.gameStateVariable.Value != GameState.GearShop) return;
+        var slot = RaycastSlot();
+        if (slot == null || !slot.TryGetGear(out var gear) || gear == null || gear.config == null) return;
+        var definition = gear.config;
+        var placed = gear.IsPlaced;
+        if (!slot.RemoveGear()) return;
+
+        _source = slot;
+        _heldDefinition = definition;
+        var held = CreateHeldGear(definition, slot);
+        if (held == null)
+        {
+            // Nothing to drag: the slot gets its gear back as if the drop had failed.
+            slot.PlaceGear(definition);
+            slot.Refund();
+            Forget();
+            return;
+        }
+        held.IsPlaced = placed;
+        _heldGear = held;
+        _data.holdingGearInstanceVariable.Value = held;
+        _data.holdGearEvent.Raise(held);
+        EnterSwapMode();
+        _lastSwapTarget = null;
+        _pickUpPending = true;
+        var fromShop = slot is ShopSlot;
+        for (var i = PickedUpListeners.Count - 1; i >= 0; i--)
+            if (i < PickedUpListeners.Count) PickedUpListeners[i](definition, gear, fromShop);
+    }
+
+    private GearController? CreateHeldGear(GearConfig definition, IGearSlot source)
+    {
+        var template = GridSlot.GetTemplate(definition);
+        if (!Templates.Exists(template)) return null;
+        var parent = _moveArea ?? source.GearParent;
+        _moveArea?.SetAsLastSibling();
+        var obj = Templates.Instantiate(template, parent);
+        var gear = obj.GetComponent<GearController>();
+        if (gear == null)
+        {
+            SceneObject.Destroy(obj);
+            return null;
+        }
+        if (obj.Transform is RectTransform rt)
+        {
+            // Sized like the cell it left, centred on the pointer.
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.SizeDelta = source.GearParent is RectTransform from ? from.Size : rt.SizeDelta;
+        }
+        var group = obj.GetComponent<CanvasGroup>() ?? obj.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        gear.Init(false, false, false, false);
+        obj.Transform.Position = _events.Pointer.CanvasPosition;
+        obj.Transform.LocalScale = Vector2.One;
+        return gear;
+    }
+
+    // ---- drop ----
+
+    private void Drop()
+    {
+        if (_pickUpPending)
+        {
+            _lastSwapTarget = null;
+            _pickUpPending = false;
+            for (var i = ReleasedListeners.Count - 1; i >= 0; i--)
+                if (i < ReleasedListeners.Count) ReleasedListeners[i]();
+        }
+        if (_data.gameStateVariable.Value != GameState.GearShop) return;
+        ClearMergeHover();
+        ClearTutorialHover();
+        var wasSwapMode = IsSwapMode;
+        var cells = _swappableCells;
+        EndSwapMode();
+
+        if (wasSwapMode) DropInSwapMode(cells);
+        else DropOn(RaycastSlot());
+        _data.releaseGearEvent.Raise();
+    }
+
+    private void DropOn(IGearSlot? target)
+    {
+        var definition = _heldDefinition!;
+        if (target == null)
+        {
+            SnapBack();
+            return;
+        }
+        if (target.CanAccept(_source, definition))
+        {
+            if (TryGetUnpaidExtraSlot(out var extra))
+            {
+                RequestPayment(extra, paid =>
+                {
+                    if (paid) AcceptDrop(target);
+                    else SnapBack();
+                });
+                return;
+            }
+            AcceptDrop(target);
+            return;
+        }
+        if (target is not ShopSlot && target.TryGetGear(out var there) && there != null && !there.IsPowerGear
+            && _source is not ShopSlot && !(target is GridSlot { IsPlacementLocked: true }))
+        {
+            Swap(target);
+            return;
+        }
+        SnapBack();
+    }
+
+    private void AcceptDrop(IGearSlot target)
+    {
+        IsBusy = true;
+        var fromShop = !ReferenceEquals(target, Recycler) && _source is ShopSlot;
+        var held = _heldGear!;
+        if (ReferenceEquals(target, Recycler))
+            held.Transform.TweenScale(0f, SnapDuration).SetLink(held.SceneObject, LinkBehaviour.CompleteOnDisable);
+        Fly(held, target.GearParent, () =>
+        {
+            var definition = _heldDefinition!;
+            target.DropGear(definition, null);
+            // A shop slot is only forgotten: it may hold a new offer by now (a reroll during the flight).
+            if (_source is not ShopSlot) _source?.RemoveGear();
+            if (fromShop)
+            {
+                _data.gearBoughtEvent.Raise();
+            }
+            FinishDrop(true);
+        });
+    }
+
+    private void Swap(IGearSlot target)
+    {
+        if (!target.TryGetGear(out var targetGear) || targetGear?.config == null)
+        {
+            SnapBack();
+            return;
+        }
+        var targetDefinition = targetGear.config;
+        var copy = CreateCopy(targetDefinition, target.GearParent);
+        if (!target.RemoveGear())
+        {
+            if (copy != null) SceneObject.Destroy(copy.SceneObject);
+            SnapBack();
+            return;
+        }
+        IsBusy = true;
+        var held = _heldGear!;
+        if (copy != null) Fly(copy, _source!.GearParent, null);
+        Fly(held, target.GearParent, () =>
+        {
+            target.DropGear(_heldDefinition!, null);
+            var source = _source!;
+            source.RemoveGear();
+            if (copy != null && !copy.IsDestroyed) SceneObject.Destroy(copy.SceneObject);
+            source.DropGear(targetDefinition, null);
+            FinishDrop(true);
+        });
+    }
+
+    private GearController? CreateCopy(GearConfig definition, Transform parent)
+    {
+        var template = GridSlot.GetTemplate(definition);
+        if (!Templates.Exists(template)) return null;
+        var obj = Templates.Instantiate(template, parent);
+        var gear = obj.GetComponent<GearController>();
+        if (gear == null)
+        {
+            SceneObject.Destroy(obj);
+            return null;
+        }
+        gear.Init(false, true, false, false);
+        var group = obj.GetComponent<CanvasGroup>() ?? obj.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        return gear;
+    }
+
+    /// <summary>The held gear flies home; the source gets its gear (and a shop its price) back. The run is not saved.</summary>
+    private void SnapBack()
+    {
+        IsBusy = true;
+        var held = _heldGear!;
+        Fly(held, _source!.GearParent, () =>
+        {
+            var source = _source!;
+            source.PlaceGear(_heldDefinition!);
+            source.Refund();
+            FinishDrop(false);
+        });
+    }
+
+    private void DropInSwapMode(List<GridSlot> cells)
+    {
+        var hovered = RaycastSlot();
+        if (hovered is GridSlot cell && cells.Contains(cell) && cell.Gear != null)
+        {
+            if (TryGetUnpaidExtraSlot(out var extra))
+            {
+                RequestPayment(extra, paid =>
+                {
+                    if (!paid || !SellAndReplace(cell)) SnapBack();
+                });
+                return;
+            }
+            if (SellAndReplace(cell)) return;
+        }
+        WeaponCapacity.LastFullColor = _heldDefinition!.weaponColor;
+        WeaponCapacity.CanSwap = true;
+        if (_source is ShopSlot shop) shop.weaponOutOfCapacityEvent?.Raise();
+        SnapBack();
+    }
+
+    /// <summary>The weapon on <paramref name="cell"/> is sold on the recycler and the held one takes its place.</summary>
+    private bool SellAndReplace(GridSlot cell)
+    {
+        var old = cell.Gear?.config;
+        if (old == null || !cell.RemoveGear()) return false;
+        Recycler?.DropGear(old, null);
+        AcceptDrop(cell);
+        return true;
+    }
+
+    private void FinishDrop(bool save)
+    {
+        if (_heldGear != null && !_heldGear.IsDestroyed) SceneObject.Destroy(_heldGear.SceneObject);
+        Forget();
+        _data.holdingGearInstanceVariable.Value = null;
+        _data.gridUpdateRequest.Raise();
+        IsBusy = false;
+        if (save && _data.gameStateVariable.Value == GameState.GearShop) GameManager.Instance?.Current.SaveRunSnapshot();
+    }
+
+    private void Forget()
+    {
+        _source = null;
+        _heldDefinition = null;
+        _heldGear = null;
+    }
+
+    private void Fly(GearController gear, Transform to, Action? arrived)
+    {
+        var tween = gear.Transform.TweenPosition(to.Position, SnapDuration).SetEase(Ease.OutQuad)
+            .SetLink(gear.SceneObject, LinkBehaviour.CompleteOnDisable);
+        if (arrived != null) tween.OnComplete(arrived);
+    }
+
+    // ---- the extra slot's payment ----
+
+    private bool TryGetUnpaidExtraSlot(out ExtraShopSlot extra)
+    {
+        extra = null!;
+        if (_source is not ShopSlot { IsLockedForPayment: true } shop) return false;
+        extra = shop.GetComponentInParent<ExtraShopSlot>()!;
+        return extra != null;
+    }
+
+    /// <summary>Waits for the extra slot's answer; one that never comes counts as unpaid after the timeout.</summary>
+    private void RequestPayment(ExtraShopSlot extra, Action<bool> answered)
+    {
+        IsBusy = true;
+        var token = ++_paymentToken;
+        void Complete(bool paid)
+        {
+            if (token != _paymentToken) return;
+            _paymentToken++;
+            _paymentTimedOut = null;
+            IsBusy = false;
+            answered(paid);
+        }
+        _paymentDeadline = _world.Time.UnscaledTime + _data.paymentTimeout;
+        _paymentTimedOut = () => Complete(false);
+        extra.RequestPayment(Complete);
+    }
+
+    // ---- hover feedback ----
+
+    private void UpdateMergeHover(IGearSlot? hovered)
+    {
+        if (hovered is GridSlot cell && cell.Gear is { } target && _heldGear != null && _heldDefinition != null
+            && (IsSwappable(cell) || (!cell.IsMergeLocked && target.config?.key == _heldDefinition.key
+                && GearConfig.GetMergeResult(target.config, _heldDefinition) != null)))
+        {
+            if (ReferenceEquals(target, _mergeTarget) && ReferenceEquals(_heldGear, _mergeHeld)) return;
+            ClearMergeHover();
+            _mergeTarget = target;
+            _mergeTargetColor = target.ImageColor;
+            _mergeHeld = _heldGear;
+            _mergeHeldColor = _heldGear.ImageColor;
+            target.ImageColor = MergeGreen;
+            _heldGear.ImageColor = MergeGreen;
+            return;
+        }
+        ClearMergeHover();
+    }
+
+    /// <summary>The tinted target and held gear get their colours back.</summary>
+    public void ClearMergeHover()
+    {
+        if (_mergeTarget != null && !_mergeTarget.IsDestroyed) _mergeTarget.ImageColor = _mergeTargetColor;
+        if (_mergeHeld != null && !_mergeHeld.IsDestroyed) _mergeHeld.ImageColor = _mergeHeldColor;
+        _mergeTarget = null;
+        _mergeHeld = null;
+    }
+
+    /// <summary>The gear tinted as a merge target, or null.</summary>
+    public GearController? MergeHoverTarget => _mergeTarget;
+
+    private void UpdateTutorialHover(IGearSlot? hovered)
+    {
+        if (_heldGear != null && hovered is GridSlot { tutorialTween: { ActiveSelf: true } } cell)
+        {
+            if (ReferenceEquals(cell, _tutorialCell)) return;
+            ClearTutorialHover();
+            _tutorialCell = cell;
+            TweenTutorial(cell.tutorialTween!, MergeGreen, 1.2f);
+            return;
+        }
+        ClearTutorialHover();
+    }
+
+    private void ClearTutorialHover()
+    {
+        var cell = _tutorialCell;
+        _tutorialCell = null;
+        if (cell?.tutorialTween == null || cell.IsDestroyed) return;
+        TweenTutorial(cell.tutorialTween, Color.White, 1f / 1.2f);
+    }
+
+    private static void TweenTutorial(SceneObject highlight, Color color, float scaleFactor)
+    {
+        Tween.Kill(highlight.Transform);
+        var image = highlight.GetComponent<Image>();
+        if (image != null)
+        {
+            Tween.Kill(image);
+            Tween.To(image, static i => i.Color, static (i, c) => i.Color = c, color, 0.2f).SetTarget(image).SetLink(highlight);
+        }
+        highlight.Transform.TweenScale(highlight.Transform.LocalScale * scaleFactor, 0.3f).SetLink(highlight);
+    }
+
+    /// <summary>Ends the level's drag: the held gear and every pulse go, and nothing waits any more.</summary>
+    public void Dispose()
+    {
+        ClearMergeHover();
+        ClearTutorialHover();
+        EndSwapMode();
+        _paymentTimedOut = null;
+        _paymentToken++;
+        if (_heldGear != null && !_heldGear.IsDestroyed) SceneObject.Destroy(_heldGear.SceneObject);
+        if (_heldGear != null) _data.holdingGearInstanceVariable.Value = null;
+        Forget();
+        IsBusy = false;
+        if (Instance == this) Instance = null;
+    }
+}

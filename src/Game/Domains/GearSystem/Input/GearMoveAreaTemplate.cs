@@ -1,0 +1,28 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.UI;
+using Vantor.PanelSystem;
+
+namespace Vantor.GearSystem.InputHandling;
+
+/// <summary>The full-screen panel the held gear travels in, drawn above the board and the shop; it takes no touches.</summary>
+public static class GearMoveAreaTemplate
+{
+    public const string Key = "GearMoveArea";
+
+    public static void Register()
+    {
+        if (!Templates.Exists(Key)) Templates.Register(Key, Build);
+    }
+
+    private static SceneObject Build(Transform? parent)
+    {
+        var root = UIFactory.CreateElement(Key, parent);
+        root.Stretch();
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        root.SceneObject.AddComponent(new PanelView { isVisibleOnLoad = true, canAccessViaKey = true, key = Key });
+        // Hits go through the held gear to the slot under it.
+        group.BlocksRaycasts = false;
+        return root.SceneObject;
+    }
+}

@@ -1,0 +1,255 @@
+using System.Collections;
+using System.Globalization;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.Upgrade;
+using Vantor.LevelManagement;
+using Vantor.LevelManagement.UI;
+using Vantor.PanelSystem;
+using Vantor.Settings;
+using Vantor.SoundSystem;
+using Vantor.TransactionManagement;
+
+namespace Vantor.GearSystem.Shop.UI;
+
+/// <summary>
+/// The between-waves gear shop: fills its slots with a rolled catalog (or the saved one of a resumed run), offers
+/// the extra slot, rerolls for a fixed price and starts the wave with the Fight button.
+/// </summary>
+public sealed class GearShopPanel : Component
+{
+    public GameSettings? gameSettings;
+    public Button? rerollButton;
+    public Label? rerollCostLabel;
+    public Button? fightButton;
+    public WaveBadgeView? fightWaveBadge;
+    public RecyclerSlot? recyclerSlot;
+    public string rerollSound = "";
+    public string fightSound = "";
+    public string denialSound = "";
+    public BoolVariable isShopStepVariable = SharedAssets.Bool(LevelChannels.IsShopStep);
+    public GearUpgradeDataValueList? availableGears;
+    public IntVariable currentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
+    public IntVariable currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex);
+    public IntVariable completedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
+    public IntVariable? inGameCurrency;
+    public GameEvent shopOpenEvent = SharedAssets.Event(LevelChannels.ShopOpen);
+    public GameEvent shopRerolledEvent = SharedAssets.Event(Vantor.GearSystem.InputHandling.GearChannels.ShopRerolled);
+    public Transform? rerollTutorialClickPoint;
+    public Transform? fightTutorialClickPoint;
+    public List<ShopSlot?> shopSlots = [];
+    public ExtraShopSlot? extraShopSlot;
+    /// <summary>Builds the generator of each opening; the game's own sources unless a test gives others.</summary>
+    public Func<GearShopConfig, WaveConfig, IReadOnlyList<GearUpgradeData>?, GearShopCatalogGenerator>? generatorFactory;
+
+    private PanelView? _panel;
+    private CanvasGroup? _badgeGroup;
+    private Tween _badgeFade;
+    private Action<bool>? _recyclerListener;
+    private IntVariable? _balance;
+    private ValueChanged<int>? _balanceListener;
+    private bool _buttonsBound;
+
+    /// <summary>The shop panel, created from its template on first use; null when the game has none.</summary>
+    public static GearShopPanel? GetOrCreate() =>
+        PanelManager.IsLoaded<GearShopPanel>() || Cogwain.Engine.Content.Templates.Exists(nameof(GearShopPanel)) ? PanelManager.GetOrCreate<GearShopPanel>() : null;
+
+    /// <summary>The generator of the current wave; null before the first opening.</summary>
+    public GearShopCatalogGenerator? Generator { get; private set; }
+
+    /// <summary>The wave the shop was last opened for.</summary>
+    public WaveConfig? Wave { get; private set; }
+
+    /// <summary>The index of that wave.</summary>
+    public int WaveIndex { get; private set; }
+
+    private GameSettings Settings => gameSettings ?? throw new InvalidOperationException("The gear shop has no game settings.");
+
+    private IntVariable? Balance => _balance ??= inGameCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
+
+    protected override void Awake()
+    {
+        _panel = SceneObject.GetComponent<PanelView>();
+        if (fightWaveBadge != null)
+            _badgeGroup = fightWaveBadge.SceneObject.GetComponent<CanvasGroup>() ?? fightWaveBadge.SceneObject.AddComponent<CanvasGroup>();
+        if (recyclerSlot != null)
+        {
+            _recyclerListener = OnRecyclerVisibility;
+            recyclerSlot.AddVisibilityListener(_recyclerListener);
+        }
+    }
+
+    protected override void OnEnable() => StartRoutine(Activate());
+
+    protected override void OnDestroy()
+    {
+        StopAllRoutines();
+        if (_recyclerListener != null) recyclerSlot?.RemoveVisibilityListener(_recyclerListener);
+        if (_buttonsBound)
+        {
+            rerollButton?.OnClick.RemoveListener(Reroll);
+            fightButton?.OnClick.RemoveListener(Fight);
+        }
+        if (_balanceListener != null && _balance != null) _balance.Changed -= _balanceListener;
+        _balanceListener = null;
+    }
+
+    private IEnumerator Activate()
+    {
+        // Bound once however often the panel is switched on.
+        if (!_buttonsBound)
+        {
+            _buttonsBound = true;
+            rerollButton?.OnClick.AddListener(Reroll);
+            fightButton?.OnClick.AddListener(Fight);
+        }
+        if (rerollCostLabel != null) rerollCostLabel.Text = Settings.gearShop.rerollCost.ToString(CultureInfo.InvariantCulture);
+        while (TransactionManager.Instance == null && inGameCurrency == null) yield return null;
+        if (_balanceListener != null) yield break;
+        var balance = Balance;
+        if (balance == null) yield break;
+        _balanceListener = (_, current) => RefreshRerollColor(current);
+        balance.Changed += _balanceListener;
+        RefreshRerollColor(balance.Value);
+    }
+
+    private void RefreshRerollColor(int balance)
+    {
+        if (rerollCostLabel != null) rerollCostLabel.Color = balance < Settings.gearShop.rerollCost ? ShopSlot.PriceRed : Color.White;
+    }
+
+    private void OnRecyclerVisibility(bool shown)
+    {
+        if (_badgeGroup == null) return;
+        _badgeFade.Kill();
+        _badgeFade = Tween.To(_badgeGroup, static g => g.Alpha, static (g, a) => g.Alpha = a, shown ? 0f : 1f, 0.2f).SetLink(SceneObject);
+    }
+
+    /// <summary>Opens the shop for <paramref name="wave"/>: restores a resumed run's catalog and extra slot, or rolls new ones.</summary>
+    public void Open(WaveConfig wave, int waveIndex, RunSnapshotSaveData? snapshot)
+    {
+        var settings = Settings;
+        Wave = wave;
+        WaveIndex = waveIndex;
+        var unlocked = availableGears ?? WeaponUpgradeSystem.Instance?.Data.availableGearDataValueList;
+        Generator = generatorFactory?.Invoke(settings.gearShop, wave, unlocked) ?? new GearShopCatalogGenerator(settings.gearShop, wave, unlocked);
+        var level = GameManager.Instance?.Current;
+        var controller = level?.GetLevelController;
+        if (controller != null)
+        {
+            var initial = new List<GearConfig?>();
+            foreach (var entry in controller.Level.initialGears)
+                if (entry != null) initial.Add(entry.gearConfig);
+            Generator.SetExtraSlotExclusions(initial);
+        }
+
+        fightWaveBadge?.SetWave(wave);
+        if (PanelManager.IsLoaded<WaveCountView>()) PanelManager.GetOrCreate<WaveCountView>()?.Hide();
+        if (currentLevelIndexVariable.Value != 0 || currentChapterIndexVariable.Value != 0)
+            rerollButton?.SceneObject.SetActive((controller?.WaveIndex ?? waveIndex) != 0);
+
+        if (snapshot != null)
+        {
+            var lookup = settings.BuildGearConfigLookup();
+            var keys = snapshot.ShopCatalog ?? [];
+            for (var i = 0; i < keys.Count && i < shopSlots.Count; i++)
+            {
+                var key = keys[i];
+                GearConfig? gear = null;
+                if (!string.IsNullOrEmpty(key)) lookup.TryGetValue(key, out gear);
+                shopSlots[i]?.PlaceGear(gear);
+            }
+            GearConfig? extra = null;
+            if (!string.IsNullOrEmpty(snapshot.ExtraShopSlotGear)) lookup.TryGetValue(snapshot.ExtraShopSlotGear, out extra);
+            var shown = ShowExtraSlot(extra, snapshot.ExtraShopSlotUnlocked);
+            Generator.SetExcludedGear(shown ? extra : null);
+        }
+        else
+        {
+            var extra = wave.useExtraShopSlot && level?.IsExtraShopSlotPaid != true ? Generator.PickExtraSlotGear() : null;
+            var shown = ShowExtraSlot(extra, false);
+            Generator.SetExcludedGear(shown ? extra : null);
+            FillSlots();
+        }
+        shopOpenEvent.Raise();
+        isShopStepVariable.Value = true;
+    }
+
+    private bool ShowExtraSlot(GearConfig? gear, bool alreadyUnlocked)
+    {
+        if (extraShopSlot == null) return false;
+        var hidden = !alreadyUnlocked && Settings.gearShop.extraSlotPayment == ExtraShopSlotPayment.Rv
+            && extraShopSlot.rvButton is { RewardedEnabled: false };
+        if (hidden || gear == null)
+        {
+            extraShopSlot.Hide();
+            return false;
+        }
+        extraShopSlot.Offer(gear, alreadyUnlocked);
+        return true;
+    }
+
+    /// <summary>Rolls a new catalog into the slots; slots beyond a short catalog are emptied.</summary>
+    public void FillSlots()
+    {
+        if (Generator == null) return;
+        var catalog = Generator.Roll();
+        for (var i = 0; i < shopSlots.Count; i++)
+            shopSlots[i]?.PlaceGear(i < catalog.Count ? catalog[i] : null);
+    }
+
+    /// <summary>The key of every shop slot's gear in order, "" for an empty or missing slot.</summary>
+    public List<string> GetSlotGearKeys()
+    {
+        var keys = new List<string>(shopSlots.Count);
+        foreach (var slot in shopSlots) keys.Add(slot?.Config?.key ?? "");
+        return keys;
+    }
+
+    /// <summary>Leaves the shop step.</summary>
+    public void Hide()
+    {
+        PanelManager.GetOrCreate<WaveCountView>()?.Show();
+        isShopStepVariable.Value = false;
+    }
+
+    /// <summary>Pays the reroll cost and rolls again; only the denial when the balance is short.</summary>
+    public void Reroll()
+    {
+        if (Generator == null) return;
+        var balance = Balance;
+        var cost = Settings.gearShop.rerollCost;
+        if (balance == null || balance.Value < cost)
+        {
+            PlaySound(denialSound);
+            return;
+        }
+        balance.Value -= cost;
+        PlaySound(rerollSound);
+        FillSlots();
+        shopRerolledEvent.Raise();
+        GameManager.Instance?.Current.SaveRunSnapshot();
+        var wave = completedWaveIndexVariable.Value + 1;
+        var analytics = AnalyticsManager.Instance;
+        analytics?.LogDesignEvent("Reroll:Wave" + wave.ToString(CultureInfo.InvariantCulture));
+        analytics?.LogEvent("reroll", ("wave", wave));
+    }
+
+    /// <summary>Starts the wave.</summary>
+    public void Fight()
+    {
+        GameManager.Instance?.Current.GetLevelController?.StartWave();
+        PlaySound(fightSound);
+        Hide();
+    }
+
+    private static void PlaySound(string key)
+    {
+        if (key.Length > 0) SoundManager.Instance?.PlaySound(key);
+    }
+}

@@ -1,0 +1,309 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.InputHandling;
+using Vantor.GearSystem.Upgrade;
+using Vantor.LevelManagement;
+using Vantor.LevelManagement.UI;
+using Vantor.PanelSystem;
+using Vantor.Settings;
+using Vantor.TransactionManagement;
+using static Vantor.LevelManagement.UI.LevelHudLook;
+
+namespace Vantor.GearSystem.Shop.UI;
+
+/// <summary>
+/// The templates of the gear shop step: the shop panel (its slots, extra slot, recycler, Reroll and Fight), the
+/// production warning, the move area of a held gear and the level's drag-and-drop initializer.
+/// </summary>
+public static class GearShopTemplates
+{
+    public const string ShopPanelKey = nameof(GearShopPanel);
+    public const string WarningKey = nameof(ProductionWarningPanel);
+    public const float SlotSize = 168f;
+    public const float SlotPitch = 184f;
+
+    /// <summary>The settings the shop is built over: the board's, else the upgrade system's.</summary>
+    public static Func<GameSettings?> Settings { get; set; } = DefaultSettings;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Color Well = Color.FromHex("#242C40");
+
+    static GearShopTemplates() => StaticReset.Register(() => Settings = DefaultSettings);
+
+    public static void Register()
+    {
+        Add(ShopPanelKey, BuildShopPanel);
+        Add(WarningKey, BuildWarning);
+        GearMoveAreaTemplate.Register();
+        GearInteractionHandlerInitializer.Register(() => new GearInteractionHandlerData { gameSettings = Settings() ?? new GameSettings() });
+    }
+
+    private static GameSettings? DefaultSettings() => GearGridManager.Instance?.gameSettings ?? WeaponUpgradeSystem.Instance?.Data.gameSettings;
+
+    private static void Add(string key, Func<Transform?, SceneObject> build)
+    {
+        if (!Templates.Exists(key)) Templates.Register(key, build);
+    }
+
+    private static RectTransform PanelRoot(string key, Transform? parent, bool visibleOnLoad)
+    {
+        var root = UIFactory.CreateElement(key, parent);
+        root.Stretch();
+        root.SceneObject.AddComponent<CanvasGroup>();
+        root.SceneObject.AddComponent(new PanelView { isVisibleOnLoad = visibleOnLoad, canLoad = true, canAccessViaKey = true, key = key });
+        return root;
+    }
+
+    private static SceneObject BuildShopPanel(Transform? parent)
+    {
+        var settings = Settings() ?? new GameSettings();
+        var root = PanelRoot(ShopPanelKey, parent, true);
+        // The panel itself lets taps through to the board; only its pieces take them.
+        root.SceneObject.GetComponent<CanvasGroup>()!.BlocksRaycasts = true;
+        var strip = Plate("Strip", root, Bottom, new Vector2(0f, 1232f), new Vector2(1040f, 300f), Slate.WithAlpha(0.95f));
+        strip.RaycastTarget = false;
+
+        var holding = GearChannels.HoldingGearVariable();
+        var balance = TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency) ?? SharedAssets.Int(LevelChannels.InGameCurrency);
+        var common = new SlotWiring(settings, balance);
+
+        var count = Math.Max(1, settings.gearShop.catalogSize);
+        var slots = new List<ShopSlot?>();
+        var left = -520f + 24f + SlotPitch / 2f;
+        for (var i = 0; i < count; i++)
+            slots.Add(BuildShopSlot("ShopSlot" + (i + 1), strip.RectTransform, new Vector2(left + i * SlotPitch, 6f), common));
+
+        var extraRoot = UIFactory.CreateElement("ExtraShopSlot", strip.Transform);
+        Place(extraRoot, Centre, new Vector2(left + count * SlotPitch + 8f, 6f), new Vector2(SlotSize, 260f));
+        var extraRing = UIFactory.CreateImage("Ring", extraRoot, Amber.WithAlpha(0.35f));
+        Place(extraRing.RectTransform, Centre, new Vector2(0f, 20f), new Vector2(SlotSize + 12f, SlotSize + 12f));
+        extraRing.RaycastTarget = false;
+        var inner = BuildShopSlot("Slot", extraRoot, new Vector2(0f, 0f), common);
+        var adChip = UIFactory.CreateButton("RvButton", extraRoot, null, Moss);
+        Place(adChip.RectTransform, Bottom, new Vector2(0f, 24f), new Vector2(140f, 52f));
+        var adLabel = Text("Label", adChip.Transform, "AD", 34f, Slate);
+        adLabel.RectTransform.Stretch(8f, 4f, 8f, 4f);
+        var gemChip = UIFactory.CreateButton("GemButton", extraRoot, null, Color.FromHex("#4FB6E8"));
+        Place(gemChip.RectTransform, Bottom, new Vector2(0f, 24f), new Vector2(140f, 52f));
+        var gemLabel = Text("Label", gemChip.Transform, "0", 34f, Slate);
+        gemLabel.RectTransform.Stretch(8f, 4f, 8f, 4f);
+        gemChip.SceneObject.SetActive(false);
+        var rewarded = BuildLocalAd(adChip, root);
+        var extra = new ExtraShopSlot
+        {
+            slot = inner,
+            rvButton = rewarded,
+            gemButton = gemChip,
+            gemCostLabel = gemLabel,
+            denialSound = ShopSounds.Denial,
+            gameSettings = settings,
+            gemCurrency = TransactionManager.GetCurrencyVariable(CurrencyType.Gem),
+            holdingGearInstanceVariable = holding,
+        };
+        extraRoot.SceneObject.AddComponent(extra);
+        extraRoot.SceneObject.SetActive(false);
+
+        var reroll = UIFactory.CreateButton("RerollButton", strip.Transform, null, SlateLight);
+        Place(reroll.RectTransform, Centre, new Vector2(400f, 70f), new Vector2(210f, 110f));
+        var rerollTitle = Text("Title", reroll.Transform, "REROLL", 34f, Ink);
+        Place(rerollTitle.RectTransform, Centre, new Vector2(0f, 20f), new Vector2(190f, 44f));
+        var rerollCost = Text("CostLabel", reroll.Transform, settings.gearShop.rerollCost.ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, Color.White);
+        Place(rerollCost.RectTransform, Centre, new Vector2(14f, -24f), new Vector2(120f, 44f));
+        Coin("Coin", reroll.Transform, new Vector2(-44f, -24f), 30f);
+
+        var fight = UIFactory.CreateButton("FightButton", strip.Transform, null, Amber);
+        Place(fight.RectTransform, Centre, new Vector2(400f, -66f), new Vector2(210f, 120f));
+        var fightLabel = Text("Label", fight.Transform, "FIGHT", 52f, Slate);
+        fightLabel.RectTransform.Stretch(10f, 10f, 10f, 10f);
+        var badgeObj = UIFactory.CreateElement("WaveBadge", fight.Transform);
+        Place(badgeObj, new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(120f, 40f));
+        var badge = badgeObj.SceneObject.AddComponent<WaveBadgeView>();
+        badge.hardBadge = Badge("HardBadge", badgeObj, "HARD", Ember);
+        badge.bossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
+
+        var recycler = BuildRecycler(strip.RectTransform, balance);
+
+        var panel = new GearShopPanel
+        {
+            gameSettings = settings,
+            rerollButton = reroll,
+            rerollCostLabel = rerollCost,
+            fightButton = fight,
+            fightWaveBadge = badge,
+            recyclerSlot = recycler,
+            rerollSound = ShopSounds.Reroll,
+            fightSound = ShopSounds.Fight,
+            denialSound = ShopSounds.Denial,
+            inGameCurrency = balance,
+            rerollTutorialClickPoint = reroll.Transform,
+            fightTutorialClickPoint = fight.Transform,
+            shopSlots = slots,
+            extraShopSlot = extra,
+        };
+        root.SceneObject.AddComponent(panel);
+        return root.SceneObject;
+    }
+
+    private sealed record SlotWiring(GameSettings Settings, IntVariable Balance);
+
+    private static ShopSlot BuildShopSlot(string name, RectTransform parent, Vector2 at, SlotWiring wiring)
+    {
+        var root = UIFactory.CreateElement(name, parent);
+        Place(root, Centre, at, new Vector2(SlotSize, 260f));
+        root.SceneObject.Tag = GearInteractionHandler.SlotTag;
+        var background = UIFactory.CreateImage("Background", root, Well);
+        Place(background.RectTransform, Centre, new Vector2(0f, 20f), new Vector2(SlotSize, SlotSize));
+        var gearParent = UIFactory.CreateElement("Gear", background.Transform);
+        gearParent.Stretch(8f, 8f, 8f, 8f);
+
+        var cost = UIFactory.CreateImage("Cost", root, Shadow.WithAlpha(0.85f));
+        Place(cost.RectTransform, Bottom, new Vector2(0f, 24f), new Vector2(140f, 52f));
+        cost.RaycastTarget = false;
+        Coin("Coin", cost.Transform, new Vector2(-40f, 0f), 30f);
+        var costLabel = Text("CostLabel", cost.Transform, "0", 36f, Color.White);
+        Place(costLabel.RectTransform, Centre, new Vector2(18f, 0f), new Vector2(90f, 44f));
+        costLabel.RichText = true;
+
+        var mustBuy = UIFactory.CreateImage("MustBuy", root, Ember);
+        Place(mustBuy.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(130f, 34f));
+        mustBuy.RaycastTarget = false;
+        var mustBuyText = Text("Label", mustBuy.Transform, "MUST BUY", 24f, Ink);
+        mustBuyText.RectTransform.Stretch(4f, 2f, 4f, 2f);
+        mustBuy.SceneObject.SetActive(false);
+
+        var slot = new ShopSlot
+        {
+            gearParent = gearParent,
+            background = background,
+            tutorialClickPoint = background.Transform,
+            denialSound = ShopSounds.Denial,
+            mustBuyLabel = mustBuy.SceneObject,
+            costParent = cost.SceneObject,
+            costLabel = costLabel,
+            gridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(GearChannels.GridUpdated),
+            weaponOutOfCapacityEvent = SharedAssets.Event(WeaponCapacity.OutOfCapacityEventName),
+            availableGearDataValueList = WeaponUpgradeSystem.Instance?.Data.availableGearDataValueList,
+            currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex),
+            inGameCurrency = wiring.Balance,
+            gameSettings = wiring.Settings,
+        };
+        root.SceneObject.AddComponent(slot);
+        slot.PlaceGear(null);
+        return slot;
+    }
+
+    private static RecyclerSlot BuildRecycler(RectTransform strip, IntVariable balance)
+    {
+        var root = UIFactory.CreateImage("RecyclerSlot", strip, Color.FromHex("#3A2424"));
+        Place(root.RectTransform, Centre, new Vector2(400f, 0f), new Vector2(230f, 280f));
+        root.SceneObject.Tag = GearInteractionHandler.SlotTag;
+        var icon = UIFactory.CreateElement("Icon", root.Transform);
+        Place(icon, Centre, new Vector2(0f, 30f), new Vector2(120f, 120f));
+        var bin = UIFactory.CreateImage("Bin", icon, Ember);
+        Place(bin.RectTransform, Centre, new Vector2(0f, -10f), new Vector2(84f, 96f));
+        bin.RaycastTarget = false;
+        var lid = UIFactory.CreateImage("Lid", icon, Ember);
+        Place(lid.RectTransform, Centre, new Vector2(0f, 48f), new Vector2(108f, 16f));
+        lid.RaycastTarget = false;
+        var text = Text("RecycleText", root.Transform, "+0", 44f, Amber);
+        Place(text.RectTransform, Bottom, new Vector2(0f, 44f), new Vector2(200f, 56f));
+        var snap = UIFactory.CreateElement("SnapParent", root.Transform);
+        Place(snap, Centre, new Vector2(0f, 30f), new Vector2(120f, 120f));
+        var recycler = new RecyclerSlot
+        {
+            recycleText = text,
+            recycleSound = ShopSounds.Recycle,
+            snapParent = snap,
+            flowPoint = text.Transform,
+            iconParent = icon,
+            inGameCurrency = balance,
+            holdGearEvent = SharedAssets.Event<GearController?>(GearChannels.HoldGear),
+            releaseGearEvent = SharedAssets.Event(GearChannels.ReleaseGear),
+            gearRecycledEvent = SharedAssets.Event(GearChannels.GearRecycled),
+            completedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex),
+        };
+        root.SceneObject.AddComponent(recycler);
+        return recycler;
+    }
+
+    private static LocalRewardedAdButton BuildLocalAd(Button chip, RectTransform panel)
+    {
+        var overlay = UIFactory.CreateImage("AdOverlay", panel, Color.FromHex("#0E121CF0"));
+        overlay.RectTransform.Stretch();
+        var card = Plate("Card", overlay.Transform, Centre, Vector2.Zero, new Vector2(760f, 520f), Slate);
+        var title = Text("Title", card.Transform, "REWARDED AD", 56f, Amber);
+        Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(700f, 80f));
+        var countdown = Text("Countdown", card.Transform, "AD  3", 96f, Ink);
+        Place(countdown.RectTransform, Centre, new Vector2(0f, 0f), new Vector2(600f, 130f));
+        var close = UIFactory.CreateButton("CloseButton", card.Transform, null, SlateLight);
+        Place(close.RectTransform, Bottom, new Vector2(0f, 80f), new Vector2(300f, 96f));
+        var closeText = Text("Label", close.Transform, "CLOSE", 40f, Ink);
+        closeText.RectTransform.Stretch(10f, 6f, 10f, 6f);
+        var ready = UIFactory.CreateElement("Ready", chip.Transform);
+        var ad = new LocalRewardedAdButton
+        {
+            button = chip,
+            adReadyParent = ready.SceneObject,
+            overlay = overlay.SceneObject,
+            countdownLabel = countdown,
+            closeButton = close,
+        };
+        chip.SceneObject.AddComponent(ad);
+        return ad;
+    }
+
+    private static SceneObject BuildWarning(Transform? parent)
+    {
+        var root = PanelRoot(WarningKey, parent, false);
+        var dim = UIFactory.CreateImage("Backdrop", root, Dim);
+        dim.RectTransform.Stretch();
+        var card = Plate("Card", root, Centre, new Vector2(0f, 120f), new Vector2(820f, 480f), Slate);
+        var title = Text("Title", card.Transform, "NO POWERED WEAPON", 54f, Amber);
+        Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(760f, 80f));
+        var body = Text("Body", card.Transform, "Connect a weapon gear to a power gear before the fight.", 38f, InkDim);
+        body.WordWrap = true;
+        Place(body.RectTransform, Centre, new Vector2(0f, 10f), new Vector2(700f, 140f));
+        var back = UIFactory.CreateButton("BackButton", card.Transform, null, Amber);
+        Place(back.RectTransform, Bottom, new Vector2(0f, 90f), new Vector2(340f, 110f));
+        var backText = Text("Label", back.Transform, "BACK", 48f, Slate);
+        backText.RectTransform.Stretch(10f, 8f, 10f, 8f);
+        var show = root.SceneObject.AddComponent<SequencePlayer>();
+        show.build = () =>
+        {
+            card.Transform.LocalScale = new Vector2(0.7f);
+            return Tween.Sequence().Append(card.Transform.TweenScale(1f, 0.3f).SetEase(Ease.OutBack)).SetUpdate(true);
+        };
+        var hide = root.SceneObject.AddComponent<SequencePlayer>();
+        hide.build = () => Tween.Sequence().Append(card.Transform.TweenScale(0.85f, 0.2f).SetEase(Ease.InQuad)).SetUpdate(true);
+        root.SceneObject.AddComponent(new ProductionWarningPanel { showTweenController = show, hideTweenController = hide, backButton = back });
+        return root.SceneObject;
+    }
+
+    private static void Coin(string name, Transform parent, Vector2 at, float size)
+    {
+        var rim = UIFactory.CreateImage(name, parent, AmberDark);
+        Place(rim.RectTransform, Centre, at, new Vector2(size, size));
+        rim.Transform.LocalRotation = 45f;
+        rim.RaycastTarget = false;
+        var face = UIFactory.CreateImage("Face", rim.Transform, Amber);
+        Place(face.RectTransform, Centre, Vector2.Zero, new Vector2(size * 0.66f, size * 0.66f));
+        face.RaycastTarget = false;
+    }
+
+    private static SceneObject Badge(string name, RectTransform parent, string text, Color color)
+    {
+        var plate = UIFactory.CreateImage(name, parent, color);
+        plate.RectTransform.Stretch();
+        plate.RaycastTarget = false;
+        var label = Text("Label", plate.Transform, text, 26f, Ink);
+        label.RectTransform.Stretch(6f, 2f, 6f, 2f);
+        plate.SceneObject.SetActive(false);
+        return plate.SceneObject;
+    }
+}

@@ -1,0 +1,45 @@
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Vantor.GearSystem.InputHandling;
+using Vantor.LevelManagement.UI;
+using Vantor.PanelSystem;
+
+namespace Vantor.GearSystem.Shop.UI;
+
+/// <summary>The warning shown when a fight starts with no powered weapon; the board cannot be touched while it is up.</summary>
+public sealed class ProductionWarningPanel : Component
+{
+    public SequencePlayer? showTweenController;
+    public SequencePlayer? hideTweenController;
+    public Button? backButton;
+
+    private PanelView? _panel;
+
+    public bool IsVisible => _panel?.IsVisible == true;
+
+    protected override void Awake() => _panel = SceneObject.GetComponent<PanelView>();
+
+    protected override void Start() => backButton?.OnClick.AddListener(OnBackClicked);
+
+    protected override void OnDestroy() => backButton?.OnClick.RemoveListener(OnBackClicked);
+
+    public void Show()
+    {
+        Transform.SetAsLastSibling();
+        if (GearInteractionHandler.Instance is { } handler) handler.InteractionEnabled = false;
+        showTweenController?.Restart();
+        _panel?.Show();
+    }
+
+    public void Hide()
+    {
+        if (GearInteractionHandler.Instance is { } handler) handler.InteractionEnabled = true;
+        _panel?.Hide(true);
+    }
+
+    public void OnBackClicked()
+    {
+        hideTweenController?.Restart();
+        Hide();
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.SoundSystem;
+using Vantor.TransactionManagement;
+
+namespace Vantor.GearSystem.Shop.UI;
+
+/// <summary>
+/// The recycler of the gear shop: shows itself while the player holds a movable board gear, grows its icon while
+/// hovered, and buys a dropped board gear for its recycle reward. Shop gears are never taken.
+/// </summary>
+public sealed class RecyclerSlot : Component, IGearSlot
+{
+    /// <summary>Plays the flying coins of a sale from <see cref="flowPoint"/> to the in-run balance; set by the coin effect's owner.</summary>
+    public Action<Transform, int, Action>? playCoinFlow;
+    public Label? recycleText;
+    public string recycleSound = "";
+    public Transform? snapParent;
+    public Transform? flowPoint;
+    public Transform? iconParent;
+    public IntVariable? inGameCurrency;
+    public GameEvent<GearController?>? holdGearEvent;
+    public GameEvent? releaseGearEvent;
+    public GameEvent? gearRecycledEvent;
+    public IntVariable? completedWaveIndexVariable;
+    /// <summary>Seconds of the show and hide fade (scaled time).</summary>
+    public float fadeDuration = 0.2f;
+
+    private readonly List<Action<bool>> _visibilityListeners = [];
+    private CanvasGroup _group = null!;
+    private float _iconRestScale = 1f;
+    private Tween _fade;
+    private Tween _iconTween;
+    private Action<GearController?>? _holdListener;
+    private Action? _releaseListener;
+
+    public SceneObject SlotObject => SceneObject;
+    public Transform GearParent => snapParent ?? Transform;
+    public IGearSlot? Left { get; set; }
+    public IGearSlot? Right { get; set; }
+    public IGearSlot? Up { get; set; }
+    public IGearSlot? Down { get; set; }
+    public IGearSlot? UpLeft { get; set; }
+    public (int X, int Y) GridPosition => (0, 0);
+    public bool IsEvenCell => false;
+    public IGearSlot? UpRight { get; set; }
+    public IGearSlot? DownLeft { get; set; }
+    public IGearSlot? DownRight { get; set; }
+
+    public bool IsHovered { get; private set; }
+
+    /// <summary>Shown (touchable) now.</summary>
+    public bool IsShown { get; private set; }
+
+    protected override void Awake()
+    {
+        _group = SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+        _group.Alpha = 0f;
+        _group.BlocksRaycasts = false;
+        if (iconParent != null) _iconRestScale = iconParent.LocalScale.X;
+        _holdListener = OnGearHeld;
+        _releaseListener = OnGearReleased;
+        holdGearEvent?.AddListener(_holdListener);
+        releaseGearEvent?.AddListener(_releaseListener);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_holdListener != null) holdGearEvent?.RemoveListener(_holdListener);
+        if (_releaseListener != null) releaseGearEvent?.RemoveListener(_releaseListener);
+        _visibilityListeners.Clear();
+    }
+
+    public void AddVisibilityListener(Action<bool> listener) => _visibilityListeners.Add(listener);
+
+    public void RemoveVisibilityListener(Action<bool> listener) => _visibilityListeners.Remove(listener);
+
+    /// <summary>Grows the icon while the pointer is over the recycler with a board gear; only on a change.</summary>
+    public void SetHovered(bool hovered)
+    {
+        if (hovered == IsHovered) return;
+        IsHovered = hovered;
+        if (iconParent == null) return;
+        _iconTween.Kill();
+        var scale = hovered ? 1.2f * _iconRestScale : _iconRestScale;
+        _iconTween = iconParent.TweenScale(scale, 0.1f).SetLink(SceneObject);
+    }
+
+    private void OnGearHeld(GearController? gear)
+    {
+        if (gear == null || gear.IsDestroyed || !gear.IsPlaced || gear.IsImmovable || gear.IsPowerGear || gear.config == null) return;
+        if (recycleText != null) recycleText.Text = "+" + gear.config.recycleReward.ToString(CultureInfo.InvariantCulture);
+        SetShown(true);
+    }
+
+    private void OnGearReleased()
+    {
+        SetShown(false);
+        SetHovered(false);
+    }
+
+    private void SetShown(bool shown)
+    {
+        IsShown = shown;
+        for (var i = _visibilityListeners.Count - 1; i >= 0; i--)
+            if (i < _visibilityListeners.Count) _visibilityListeners[i](shown);
+        _fade.Kill();
+        _group.BlocksRaycasts = shown;
+        _fade = Tween.To(_group, static g => g.Alpha, static (g, a) => g.Alpha = a, shown ? 1f : 0f, fadeDuration).SetLink(SceneObject);
+    }
+
+    public List<ConnectionGroup> GetConnectionGroups() => [];
+
+    public void PlaceGear(GearConfig definition) { }
+
+    /// <summary>Only board gears are sold.</summary>
+    public bool CanAccept(IGearSlot? source, GearConfig definition) => source is not ShopSlot;
+
+    /// <summary>The sale: pays the recycle reward, flies the coins, and reports it.</summary>
+    public void DropGear(GearConfig definition, string? overrideTemplate)
+    {
+        var balance = inGameCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
+        if (balance != null) balance.Value += definition.recycleReward;
+        if (flowPoint != null) playCoinFlow?.Invoke(flowPoint, definition.recycleReward, static () => { });
+        if (recycleSound.Length > 0) SoundManager.Instance?.PlaySound(recycleSound);
+        gearRecycledEvent?.Raise();
+        var wave = (completedWaveIndexVariable?.Value ?? 0) + 1;
+        var analytics = AnalyticsManager.Instance;
+        analytics?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "Recycle:{0}:Wave{1}", definition.key, wave));
+        analytics?.LogEvent("recycle", ("gear", definition.key), ("wave", wave));
+    }
+
+    public bool TryGetGear(out GearController gear)
+    {
+        gear = null!;
+        return false;
+    }
+
+    public bool RemoveGear() => false;
+
+    public void Refund() { }
+
+    public void SetHighlight(bool on) { }
+}

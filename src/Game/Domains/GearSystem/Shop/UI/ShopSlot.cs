@@ -1,0 +1,310 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.UI;
+using Vantor.Settings;
+using Vantor.SoundSystem;
+using Vantor.TransactionManagement;
+
+namespace Vantor.GearSystem.Shop.UI;
+
+/// <summary>
+/// One place of the gear shop: shows an offered gear with its price, the must-buy mark and the capacity tag of a
+/// weapon whose colour is full. As a board slot, picking its gear up is the purchase and a failed drop the refund;
+/// nothing can be dropped on it.
+/// </summary>
+public partial class ShopSlot : Component, IGearSlot
+{
+    /// <summary>The colour of a price the balance cannot pay.</summary>
+    public static readonly Color PriceRed = new(255, 0, 0);
+
+    public Transform? gearParent;
+    public Image? background;
+    public Transform? tutorialClickPoint;
+    public string denialSound = "";
+    public SceneObject? mustBuyLabel;
+    /// <summary>An anchor of the authored layout; the slot does not use it.</summary>
+    public Transform? capacityPoint;
+    /// <summary>Played when a weapon of a full colour is refused.</summary>
+    public Cogwain.Engine.Feedback.FeedbackPlayer? outOfCapacityTween;
+    public SceneObject? costParent;
+    public Label? costLabel;
+    public GameEvent<List<ConnectionGroup>>? gridUpdatedEvent;
+    public GameEvent? weaponOutOfCapacityEvent;
+    public GearUpgradeDataValueList? availableGearDataValueList;
+    public IntVariable? currentChapterIndexVariable;
+    public IntVariable? inGameCurrency;
+    public GameSettings? gameSettings;
+    public WeaponColorStyle? colorStyle;
+    public float fullGearAlpha = 0.6f;
+    public string swapText = "SWAP";
+    public string fullText = "FULL";
+
+    private GearController? _gear;
+    private IntVariable? _balance;
+    private ValueChanged<int>? _balanceListener;
+    private Action<List<ConnectionGroup>>? _gridListener;
+    private Routine? _denial;
+    private bool _listening;
+
+    public SceneObject SlotObject => SceneObject;
+    public Transform GearParent => gearParent ?? Transform;
+    public IGearSlot? Left { get; set; }
+    public IGearSlot? Right { get; set; }
+    public IGearSlot? Up { get; set; }
+    public IGearSlot? Down { get; set; }
+    public IGearSlot? UpLeft { get; set; }
+    public (int X, int Y) GridPosition => (0, 0);
+    public bool IsEvenCell => false;
+    public IGearSlot? UpRight { get; set; }
+    public IGearSlot? DownLeft { get; set; }
+    public IGearSlot? DownRight { get; set; }
+
+    /// <summary>The price shown: 0 for a free gear.</summary>
+    public int Price { get; private set; }
+
+    /// <summary>The gear costs nothing (the extra slot's gear).</summary>
+    public bool IsFree { get; set; }
+
+    /// <summary>The extra slot's payment must succeed before this gear may be placed.</summary>
+    public bool IsLockedForPayment { get; set; }
+
+    /// <summary>The offered gear object, or null.</summary>
+    public GearController? Gear => _gear != null && !_gear.IsDestroyed ? _gear : null;
+
+    public bool HasGear => Gear != null;
+
+    /// <summary>The offered gear's definition, or null.</summary>
+    public GearConfig? Config => Gear?.config;
+
+    /// <summary>The must-buy mark is shown.</summary>
+    public bool IsMustBuyShown => mustBuyLabel is { ActiveSelf: true };
+
+    /// <summary>The price reads in red.</summary>
+    public bool IsPriceRed => costLabel != null && costLabel.Color == PriceRed;
+
+    /// <summary>Raised when the denial shake starts (the cost could not be paid).</summary>
+    public event Action? Denied;
+
+    /// <summary>The in-run balance the slot charges and refunds.</summary>
+    private IntVariable? Balance => _balance ??= inGameCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
+
+    protected override void OnEnable() => StartRoutine(ListenWhenReady());
+
+    protected override void OnDestroy() => StopListening();
+
+    private IEnumerator ListenWhenReady()
+    {
+        if (_listening) yield break;
+        while (TransactionManager.Instance == null && inGameCurrency == null) yield return null;
+        var balance = Balance;
+        if (balance != null)
+        {
+            _balanceListener = (_, _) => RefreshPriceColor();
+            balance.Changed += _balanceListener;
+        }
+        if (gridUpdatedEvent != null)
+        {
+            // The board's counts change with every grid update: the price and the capacity tag follow.
+            _gridListener = _ =>
+            {
+                RefreshPrice();
+                RefreshCapacityTag();
+            };
+            gridUpdatedEvent.AddListener(_gridListener);
+        }
+        _listening = true;
+        while (GearGridManager.Instance == null) yield return null;
+        RefreshCapacityTag();
+    }
+
+    private void StopListening()
+    {
+        if (_balanceListener != null && _balance != null) _balance.Changed -= _balanceListener;
+        if (_gridListener != null) gridUpdatedEvent?.RemoveListener(_gridListener);
+        _balanceListener = null;
+        _gridListener = null;
+        _listening = false;
+    }
+
+    /// <summary>Shows <paramref name="definition"/> as the offer with its price; null empties the slot.</summary>
+    public void PlaceGear(GearConfig? definition)
+    {
+        DestroyGear();
+        if (definition == null)
+        {
+            SetBackgroundAlpha(0.5f);
+            costParent?.SetActive(false);
+            mustBuyLabel?.SetActive(false);
+            RefreshCapacityTag();
+            return;
+        }
+        SetBackgroundAlpha(1f);
+        var template = GridSlot.GetTemplate(definition);
+        var obj = Templates.Instantiate(template, GearParent);
+        var gear = obj.GetComponent<GearController>();
+        if (gear == null)
+        {
+            Log.Error($"Gear template '{template}' has no gear controller.");
+            SceneObject.Destroy(obj);
+            RefreshCapacityTag();
+            return;
+        }
+        _gear = gear;
+        gear.Init(false, false, false, false);
+        gear.Slot = this;
+        costParent?.SetActive(!IsFree);
+        RefreshPrice();
+        RefreshMustBuy();
+        RefreshCapacityTag();
+    }
+
+    void IGearSlot.PlaceGear(GearConfig definition) => PlaceGear(definition);
+
+    public bool CanAccept(IGearSlot? source, GearConfig definition) => false;
+
+    public void DropGear(GearConfig definition, string? overrideTemplate) { }
+
+    /// <summary>The pick-up test: a weapon of a full colour with nothing to swap with is refused with its feedback.</summary>
+    public bool TryGetGear(out GearController gear)
+    {
+        gear = Gear!;
+        if (gear == null) return false;
+        if (IsFullColor(out var color, out var swappable) && !swappable)
+        {
+            PlayOutOfCapacity();
+            WeaponCapacity.LastFullColor = color;
+            WeaponCapacity.CanSwap = false;
+            weaponOutOfCapacityEvent?.Raise();
+            gear = null!;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The purchase: takes the price from the in-run balance and empties the slot; refused (with the denial) when short.</summary>
+    public bool RemoveGear()
+    {
+        if (Gear == null) return false;
+        var balance = Balance;
+        var amount = balance?.Value ?? 0;
+        if (amount < Price)
+        {
+            if (costLabel != null) costLabel.Text = "<b>" + Price.ToString(CultureInfo.InvariantCulture) + "</b>";
+            StartDenial();
+            PlaySound(denialSound);
+            return false;
+        }
+        if (balance != null) balance.Value = amount - Price;
+        costParent?.SetActive(false);
+        mustBuyLabel?.SetActive(false);
+        DestroyGear();
+        RefreshCapacityTag();
+        return true;
+    }
+
+    /// <summary>After a failed drop put the gear back: pays back the price just recomputed by <see cref="PlaceGear"/>.</summary>
+    public void Refund()
+    {
+        var balance = Balance;
+        if (balance != null) balance.Value += Price;
+    }
+
+    public void SetHighlight(bool on) { }
+
+    public List<ConnectionGroup> GetConnectionGroups() => [];
+
+    /// <summary>The price from the board now (0 when free), and its colour.</summary>
+    public void RefreshPrice()
+    {
+        var config = Config;
+        if (config == null) return;
+        Price = IsFree ? 0 : config.GetInGamePrice();
+        if (costLabel != null) costLabel.Text = Price.ToString(CultureInfo.InvariantCulture);
+        RefreshPriceColor();
+    }
+
+    /// <summary>Red while the balance cannot pay the price.</summary>
+    public void RefreshPriceColor()
+    {
+        if (costLabel == null) return;
+        costLabel.Color = (Balance?.Value ?? 0) < Price ? PriceRed : Color.White;
+    }
+
+    /// <summary>Marks a must-buy gear in the first chapters while the board has none of its key.</summary>
+    public void RefreshMustBuy()
+    {
+        if (mustBuyLabel == null) return;
+        mustBuyLabel.SetActive(false);
+        var config = Config;
+        var shop = gameSettings?.gearShop;
+        if (config == null || shop == null) return;
+        if (shop.showMustBuyUntilChapterIndex < (currentChapterIndexVariable?.Value ?? 0)) return;
+        var listed = false;
+        foreach (var gear in shop.mustBuyGears)
+            if (gear != null && gear.key == config.key) listed = true;
+        if (!listed) return;
+        if (GearGridManager.Instance?.IsOnGrid(config) == true) return;
+        mustBuyLabel.SetActive(true);
+    }
+
+    private void DestroyGear()
+    {
+        var gear = _gear;
+        _gear = null;
+        if (gear != null && !gear.IsDestroyed) SceneObject.Destroy(gear.SceneObject);
+    }
+
+    private void SetBackgroundAlpha(float alpha)
+    {
+        if (background != null) background.Color = background.Color.WithAlpha(alpha);
+    }
+
+    private void StartDenial()
+    {
+        if (_denial is { IsDone: false }) StopRoutine(_denial);
+        _denial = StartRoutine(DenialShake());
+        Denied?.Invoke();
+    }
+
+    /// <summary>The price wobbles red for 0.4 s: 4 cycles a second, 1 unit sideways, up to 10 % larger.</summary>
+    private IEnumerator DenialShake()
+    {
+        if (costLabel == null) yield break;
+        var rt = costLabel.RectTransform;
+        var rest = rt.AnchoredPosition;
+        var scale = rt.LocalScale;
+        costLabel.Color = PriceRed;
+        var t = 0f;
+        try
+        {
+            while (t < 0.4f)
+            {
+                var wave = MathF.Sin(t * 4f * MathF.Tau);
+                rt.AnchoredPosition = rest + new Vector2(wave, 0f);
+                rt.LocalScale = scale * (1f + 0.1f * (wave * 0.5f + 0.5f));
+                yield return null;
+                t += World.Time.DeltaTime;
+            }
+        }
+        finally
+        {
+            rt.AnchoredPosition = rest;
+            rt.LocalScale = scale;
+            RefreshPriceColor();
+        }
+    }
+
+    private static void PlaySound(string key)
+    {
+        if (key.Length > 0) SoundManager.Instance?.PlaySound(key);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.UI;
+using Vantor.PanelSystem;
+
+namespace Vantor.UI.Navigation;
+
+/// <summary>The navigation bar's template: a dark strip along the bottom with the five tabs in tab order.</summary>
+public static class NavigationBarTemplate
+{
+    public const string Key = nameof(NavigationBarView);
+    public const float Height = 200f;
+
+    public static readonly Color Strip = Color.FromHex("#1B2233");
+    public static readonly Color Edge = Color.FromHex("#3A4866");
+    public static readonly Color Plate = Color.FromHex("#303C58");
+    public static readonly Color Accent = Color.FromHex("#F2B33D");
+    public static readonly Color IconIdle = Color.FromHex("#8F9BB5");
+
+    public static readonly string[] Titles = ["STORE", "WEAPONS", "CAMPAIGN", "GARAGE", "ENDLESS"];
+
+    private static readonly Sprite PlateSprite = new ShapeSprite("NavPlate", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 28f,
+        Size = new Vector2(80f, 80f),
+        Border = new Vector4(30f),
+    };
+    private static readonly Sprite Round = ShapeSprite.RoundedRectangle("NavRound", 10f);
+    private static readonly Sprite Disc = ShapeSprite.Circle("NavDisc");
+    private static readonly Sprite Ring = new ShapeSprite("NavRing", ShapeKind.Arc) { InnerRadius = 0.7f };
+    private static readonly Sprite Handle = new ShapeSprite("NavHandle", ShapeKind.Arc) { InnerRadius = 0.72f, StartAngle = 0f, Sweep = 180f };
+    private static readonly Sprite Box = ShapeSprite.Rectangle("NavBox");
+    private static readonly Sprite Pennant = new ShapeSprite("NavPennant", ShapeKind.Polygon)
+    {
+        Points = [new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector2(0f, 1f)],
+    };
+
+    public static void Register()
+    {
+        if (!Templates.Exists(Key)) Templates.Register(Key, Build);
+    }
+
+    private static SceneObject Build(Transform? parent)
+    {
+        var root = UIFactory.CreateElement(Key, parent);
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = new Vector2(1f, 0f);
+        root.Pivot = new Vector2(0.5f, 0f);
+        root.SizeDelta = new Vector2(0f, Height);
+        root.AnchoredPosition = Vector2.Zero;
+        var obj = root.SceneObject;
+        obj.AddComponent<CanvasGroup>();
+
+        var edge = UIFactory.CreateImage("Edge", root, Edge);
+        edge.RectTransform.Stretch(0f, 0f, 0f, -4f);
+        var strip = UIFactory.CreateImage("Background", root, Strip);
+        strip.RectTransform.Stretch();
+
+        var tabs = UIFactory.CreateElement("Tabs", root);
+        tabs.Stretch(12f, 10f, 12f, 10f);
+        var layout = tabs.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 8f;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = true;
+
+        var items = new NavigationTabButton[Titles.Length];
+        for (var i = 0; i < Titles.Length; i++) items[i] = BuildTab(tabs, (NavigationBarView.Tab)i);
+
+        obj.AddComponent(new PanelView
+        {
+            isVisibleOnLoad = false,
+            canLoad = false,
+            canAccessViaKey = true,
+            key = Key,
+            showDuration = 0.2f,
+            hideDuration = 0.2f,
+        });
+        var bar = obj.AddComponent<NavigationBarView>();
+        Bind(items[0], bar.ShowStorePanel);
+        Bind(items[1], bar.ShowWeaponPanel);
+        Bind(items[2], bar.ShowCampaignPanel);
+        Bind(items[3], bar.ShowVehiclePanel);
+        Bind(items[4], bar.ShowEndlessModePanel);
+        return obj;
+    }
+
+    private static void Bind(NavigationTabButton item, Action<bool> operation)
+    {
+        item.onShown.AddListener(() => operation(true));
+        item.onHidden.AddListener(() => operation(false));
+    }
+
+    private static NavigationTabButton BuildTab(RectTransform parent, NavigationBarView.Tab tab)
+    {
+        var hit = UIFactory.CreateImage(tab + "Tab", parent, Color.Clear);
+        var rt = hit.RectTransform;
+        var button = hit.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = hit;
+        button.UseColorTint = false;
+        button.PressedScale = 0.94f;
+
+        var plate = UIFactory.CreateImage("SelectedLook", rt, Plate, PlateSprite, ImageMode.Sliced);
+        plate.RaycastTarget = false;
+        plate.RectTransform.Stretch(4f, 6f, 4f, 6f);
+        var underline = UIFactory.CreateImage("Underline", plate.RectTransform, Accent, Round);
+        underline.RaycastTarget = false;
+        var u = underline.RectTransform;
+        u.AnchorMin = new Vector2(0.25f, 0f);
+        u.AnchorMax = new Vector2(0.75f, 0f);
+        u.SizeDelta = new Vector2(0f, 8f);
+        u.AnchoredPosition = new Vector2(0f, 10f);
+
+        var icon = UIFactory.CreateElement("Icon", rt);
+        icon.SetAnchor(new Vector2(0.5f, 1f));
+        icon.SizeDelta = new Vector2(84f, 84f);
+        icon.AnchoredPosition = new Vector2(0f, -66f);
+        BuildGlyph(icon, tab);
+
+        var title = UIFactory.CreateLabel("Title", rt, Titles[(int)tab], 30f, TextAnchor.MiddleCenter, NavigationTabButton.TitleIdle);
+        title.Style = FontStyle.Bold;
+        var t = title.RectTransform;
+        t.AnchorMin = new Vector2(0f, 0f);
+        t.AnchorMax = new Vector2(1f, 0f);
+        t.SizeDelta = new Vector2(-16f, 44f);
+        t.AnchoredPosition = new Vector2(0f, 44f);
+        title.AutoSize = true;
+        title.MinFontSize = 16f;
+        title.MaxFontSize = 30f;
+        title.Overflow = TextOverflow.Ellipsis;
+
+        return hit.SceneObject.AddComponent(new NavigationTabButton
+        {
+            button = button,
+            selectedLook = plate.SceneObject,
+            icon = icon,
+            titleLabel = title,
+        });
+    }
+
+    private static void BuildGlyph(RectTransform icon, NavigationBarView.Tab tab)
+    {
+        switch (tab)
+        {
+            case NavigationBarView.Tab.Store:
+                Part(icon, Handle, IconIdle, 0.3f, 0.5f, 0.7f, 0.9f);
+                Part(icon, Round, Accent, 0.14f, 0.06f, 0.86f, 0.66f);
+                Part(icon, Disc, Strip, 0.42f, 0.28f, 0.58f, 0.44f);
+                break;
+            case NavigationBarView.Tab.WeaponShop:
+                Part(icon, Ring, IconIdle, 0.12f, 0.12f, 0.88f, 0.88f);
+                Part(icon, Box, IconIdle, 0.46f, 0f, 0.54f, 0.3f);
+                Part(icon, Box, IconIdle, 0.46f, 0.7f, 0.54f, 1f);
+                Part(icon, Box, IconIdle, 0f, 0.46f, 0.3f, 0.54f);
+                Part(icon, Box, IconIdle, 0.7f, 0.46f, 1f, 0.54f);
+                Part(icon, Disc, Accent, 0.4f, 0.4f, 0.6f, 0.6f);
+                break;
+            case NavigationBarView.Tab.Campaign:
+                Part(icon, Round, IconIdle, 0.2f, 0f, 0.3f, 1f);
+                Part(icon, Pennant, Accent, 0.3f, 0.44f, 0.86f, 0.96f);
+                break;
+            case NavigationBarView.Tab.Vehicle:
+                Part(icon, Round, Accent, 0.04f, 0.28f, 0.96f, 0.62f);
+                Part(icon, Round, IconIdle, 0.22f, 0.56f, 0.72f, 0.84f);
+                Part(icon, Disc, Strip, 0.12f, 0.08f, 0.4f, 0.36f);
+                Part(icon, Disc, IconIdle, 0.17f, 0.13f, 0.35f, 0.31f);
+                Part(icon, Disc, Strip, 0.6f, 0.08f, 0.88f, 0.36f);
+                Part(icon, Disc, IconIdle, 0.65f, 0.13f, 0.83f, 0.31f);
+                break;
+            default:
+                Part(icon, Ring, Accent, 0.02f, 0.26f, 0.52f, 0.76f);
+                Part(icon, Ring, IconIdle, 0.48f, 0.26f, 0.98f, 0.76f);
+                break;
+        }
+    }
+
+    private static void Part(RectTransform root, Sprite sprite, Color color, float xMin, float yMin, float xMax, float yMax)
+    {
+        var image = UIFactory.CreateImage(sprite.Name, root, color, sprite);
+        image.RaycastTarget = false;
+        var rt = image.RectTransform;
+        rt.AnchorMin = new Vector2(xMin, yMin);
+        rt.AnchorMax = new Vector2(xMax, yMax);
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+    }
+}

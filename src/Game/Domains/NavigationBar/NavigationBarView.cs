@@ -1,0 +1,92 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Variables;
+using Vantor.PanelSystem;
+
+namespace Vantor.UI.Navigation;
+
+/// <summary>
+/// The bottom navigation bar of the menus. The selected tab lives in a shared integer (-1: none); the tabs
+/// listen to it and open or close their screens through the Show…Panel operations.
+/// </summary>
+public sealed class NavigationBarView : Component
+{
+    public const string TabIndexVariableName = "navigationTabIndexVariable";
+
+    /// <summary>The tabs, in their order on the bar.</summary>
+    public enum Tab
+    {
+        Store = 0,
+        WeaponShop = 1,
+        Campaign = 2,
+        Vehicle = 3,
+        SideMission = 4,
+    }
+
+    /// <summary>The panel opened by each tab, by tab number.</summary>
+    public static readonly string[] TabPanelKeys = ["StorePage", "WeaponPanel", "MenuPanel", "VehicleShopPanel", "SideMissionPanel"];
+
+    public IntVariable navigationTabIndexVariable = SharedAssets.Int(TabIndexVariableName, -1);
+
+    public PanelView PanelView { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        PanelView = SceneObject.GetComponent<PanelView>()!;
+        navigationTabIndexVariable.Value = -1;
+    }
+
+    /// <summary>Shows the bar and selects <paramref name="tab"/>.</summary>
+    public void Show(Tab tab)
+    {
+        PanelView.Show();
+        navigationTabIndexVariable.Value = (int)tab;
+    }
+
+    /// <summary>The name other screens use for <see cref="Show"/>.</summary>
+    public void ShowTab(Tab tab) => Show(tab);
+
+    /// <summary>Hides the bar (destruction requested) and selects no tab, so the open tab's screen closes.</summary>
+    public void Hide()
+    {
+        PanelView.Hide(true);
+        navigationTabIndexVariable.Value = -1;
+    }
+
+    public void ShowStorePanel(bool show) => ShowTabPanel(Tab.Store, show);
+
+    public void ShowWeaponPanel(bool show) => ShowTabPanel(Tab.WeaponShop, show);
+
+    public void ShowCampaignPanel(bool show) => ShowTabPanel(Tab.Campaign, show);
+
+    public void ShowVehiclePanel(bool show) => ShowTabPanel(Tab.Vehicle, show);
+
+    public void ShowEndlessModePanel(bool show) => ShowTabPanel(Tab.SideMission, show);
+
+    /// <summary>
+    /// Opens a tab's screen behind the bar, or closes it when it is loaded (an unloaded screen is not created to
+    /// be closed). A tab whose screen the game does not have opens nothing.
+    /// </summary>
+    public void ShowTabPanel(Tab tab, bool show)
+    {
+        var key = TabPanelKeys[(int)tab];
+        if (!show)
+        {
+            if (PanelManager.PanelViews.TryGetValue(key, out var open)) open.Hide(true);
+            return;
+        }
+        if (!PanelManager.PanelViews.ContainsKey(key) && !Templates.Exists(key)) return;
+        var panel = PanelManager.GetOrCreate(key);
+        if (panel == null) return;
+        if (tab == Tab.Store)
+        {
+            panel.Show();
+            panel.SetBehindOf(PanelView);
+        }
+        else
+        {
+            panel.SetBehindOf(PanelView);
+            panel.Show();
+        }
+    }
+}

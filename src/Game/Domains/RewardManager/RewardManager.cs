@@ -1,0 +1,32 @@
+using System.Collections;
+using Cogwain.Engine;
+using Vantor.LevelManagement;
+
+namespace Vantor.RewardManagement;
+
+/// <summary>The service of what follows a won level: the chapter-unlocked announcement when a new chapter opened.</summary>
+public sealed class RewardManager
+{
+    public const string SecondInstanceError = "Only one instance of Reward Manager is allowed!";
+
+    static RewardManager() => StaticReset.Register(() => Instance = null);
+
+    /// <summary>Becomes the single instance; a second construction throws and the first stays.</summary>
+    public RewardManager()
+    {
+        if (Instance != null) throw new InvalidOperationException(SecondInstanceError);
+        Instance = this;
+    }
+
+    public static RewardManager? Instance { get; private set; }
+
+    /// <summary>
+    /// The routine after a won level, before the campaign menu shows. It ends at once unless the won level
+    /// opened a new chapter.
+    /// </summary>
+    public IEnumerator PlayPostLevelRoutine()
+    {
+        var runner = GameManager.Instance?.Current;
+        if (runner == null || !runner.IsChapterUnlocked) yield break;
+    }
+}

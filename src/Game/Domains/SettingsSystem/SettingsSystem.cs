@@ -1,0 +1,85 @@
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Audio;
+using Cogwain.Engine.Haptics;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.Variables;
+
+namespace Game.Domains.SettingsSystem.Scripts;
+
+/// <summary>
+/// The player's two device settings, sound and haptics: read from the preference store at start-up, mirrored
+/// in two shared flags that the settings panel's toggles write, stored and applied whenever a flag changes.
+/// </summary>
+public sealed class SettingsSystem : Component
+{
+    public const string SoundKey = "SoundEnabled";
+    public const string HapticsKey = "HapticsEnabled";
+
+    public BoolVariable isSoundEnabled = SharedAssets.Bool("isSoundEnabled", true);
+    public BoolVariable isHapticsEnabled = SharedAssets.Bool("isHapticsEnabled", true);
+
+    private bool _subscribed;
+
+    /// <summary>Loads both settings, applies them and starts following the two flags.</summary>
+    public void Init()
+    {
+        // An absent key counts as on; only exactly 1 is on.
+        var sound = Preferences.GetInt(SoundKey, 1) == 1;
+        var haptics = Preferences.GetInt(HapticsKey, 1) == 1;
+        // Set silently: loading is not a change the player made, so nothing is written back.
+        isSoundEnabled.SetSilently(sound);
+        isHapticsEnabled.SetSilently(haptics);
+
+        ApplySound(sound);
+        SetHapticsEnabled(haptics);
+
+        if (_subscribed) return;
+        _subscribed = true;
+        isSoundEnabled.Changed += OnSoundVariableChanged;
+        isHapticsEnabled.Changed += OnHapticsVariableChanged;
+    }
+
+    public void OnSoundChanged(bool on)
+    {
+        Preferences.SetInt(SoundKey, on ? 1 : 0);
+        Preferences.Save();
+        ApplySound(on);
+        LogToggle("ToggleSound", on);
+    }
+
+    public void OnHapticsChanged(bool on)
+    {
+        Preferences.SetInt(HapticsKey, on ? 1 : 0);
+        Preferences.Save();
+        SetHapticsEnabled(on);
+        if (on) Haptics.Play(HapticPresets.Selection);
+        LogToggle("ToggleHaptics", on);
+    }
+
+    /// <summary>The haptics library's global switch.</summary>
+    public static void SetHapticsEnabled(bool on) => Haptics.Enabled = on;
+
+    /// <summary>Reports a toggle, once the analytics manager exists.</summary>
+    public static void LogToggle(string action, bool enabled)
+    {
+        var analytics = AnalyticsManager.Instance;
+        if (analytics == null) return;
+        analytics.LogDesignEvent("SettingsPanel:" + action);
+        analytics.LogEvent("settings_panel", ("action", action), ("enabled", enabled));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        isSoundEnabled.Changed -= OnSoundVariableChanged;
+        isHapticsEnabled.Changed -= OnHapticsVariableChanged;
+    }
+
+    private void ApplySound(bool on) => AudioSystem.Of(World).MasterVolume = on ? 1f : 0f;
+
+    private void OnSoundVariableChanged(bool previous, bool current) => OnSoundChanged(current);
+
+    private void OnHapticsVariableChanged(bool previous, bool current) => OnHapticsChanged(current);
+}

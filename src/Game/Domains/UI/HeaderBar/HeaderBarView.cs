@@ -1,0 +1,78 @@
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Vantor.CurrencySystem;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+
+namespace Vantor.UI;
+
+/// <summary>
+/// The bar along the top of the menus: the currency counters a screen asks for, an optional settings button and
+/// a background strip. Every screen configures it when it opens.
+/// </summary>
+public sealed class HeaderBarView : Component
+{
+    public const float NormalSpacing = 50f;
+    public const float ExpandedSpacing = 100f;
+
+    public SceneObject? settingButton;
+    public SceneObject? background;
+    public HorizontalOrVerticalLayoutGroup? layoutGroup;
+
+    private readonly List<CurrencyView> currencyViews = new();
+
+    /// <summary>Every currency view below the bar, found when the bar was created.</summary>
+    public IReadOnlyList<CurrencyView> CurrencyViews => currencyViews;
+
+    public PanelView PanelView { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        PanelView = SceneObject.GetComponent<PanelView>()!;
+        SceneObject.GetComponentsInChildren(currencyViews, includeInactive: true);
+    }
+
+    public void Show(bool showSettings, IReadOnlyList<CurrencyType> currencies) => Show(showSettings, false, currencies);
+
+    /// <summary>
+    /// Shows the settings button when asked and exactly the listed currencies (each with its add sign when
+    /// expanded, spacing 100 expanded and 50 otherwise), lays the counters out at once and shows the bar.
+    /// </summary>
+    public void Show(bool showSettings, bool expanded, IReadOnlyList<CurrencyType> currencies)
+    {
+        ArgumentNullException.ThrowIfNull(currencies);
+        if (layoutGroup != null) layoutGroup.Spacing = expanded ? ExpandedSpacing : NormalSpacing;
+        settingButton?.SetActive(showSettings);
+        foreach (var view in currencyViews)
+        {
+            var shown = Contains(currencies, view.currencyType);
+            view.SceneObject.SetActive(shown);
+            if (!shown) continue;
+            view.addSign?.SetActive(expanded);
+            view.Show();
+        }
+        if (layoutGroup != null) LayoutRebuilder.ForceRebuildLayoutImmediate(layoutGroup.RectTransform);
+        PanelView.Show();
+        background?.SetActive(true);
+    }
+
+    public void SetBackgroundVisible(bool visible) => background?.SetActive(visible);
+
+    /// <summary>Hides the bar's panel, asking for destruction (kept unless its template allows it).</summary>
+    public void Hide() => PanelView.Hide(true);
+
+    /// <summary>The counter of <paramref name="currency"/> below the bar, or null.</summary>
+    public CurrencyView? GetView(CurrencyType currency)
+    {
+        foreach (var view in currencyViews)
+            if (view.currencyType == currency) return view;
+        return null;
+    }
+
+    private static bool Contains(IReadOnlyList<CurrencyType> list, CurrencyType currency)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] == currency) return true;
+        return false;
+    }
+}

@@ -1,0 +1,27 @@
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.GameFlow;
+using Vantor.PanelSystem;
+
+namespace Vantor.UI;
+
+/// <summary>Opens the settings panel, telling it whether the game is in the menu.</summary>
+public sealed class SettingsButton : Component
+{
+    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>("gameStateVariable");
+    public Button? button;
+
+    protected override void Awake()
+    {
+        button ??= SceneObject.GetComponent<Button>();
+        button?.OnClick.AddListener(OnClick);
+    }
+
+    protected override void OnDestroy() => button?.OnClick.RemoveListener(OnClick);
+
+    public void OnClick()
+    {
+        PanelManager.GetOrCreate<SettingsPanel>()?.Show(gameStateVariable.Value == GameState.Menu);
+    }
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+using Cogwain.Engine;
+
+namespace Vantor.UI;
+
+/// <summary>What the puffs of one <see cref="UIPuffBurst.EmitBurst"/> call share.</summary>
+public sealed class PuffEmission
+{
+    public Vector2 origin;
+    public Color startColor;
+    public Color endColor;
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+
+namespace Vantor.UI;
+
+/// <summary>
+/// Soft puffs that burst from a point of a UI rectangle, drift to rest, grow and fade (unscaled time). Puffs are
+/// images in a "Puffs" container over the parent, hidden when done and reused.
+/// </summary>
+public sealed class UIPuffBurst
+{
+    private readonly RectTransform container;
+    private readonly Sprite? puffTexture;
+    private readonly List<Image> puffs = new();
+
+    public UIPuffBurst(RectTransform parent, Sprite? puffTexture)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        container = BurstContainer.Create(parent, "Puffs");
+        this.puffTexture = puffTexture;
+    }
+
+    public RectTransform Container => container;
+
+    /// <summary>Every puff ever made, shown or hidden.</summary>
+    public IReadOnlyList<Image> Puffs => puffs;
+
+    public void EmitBurst(RectTransform rectangle, Vector2 normalizedPoint, int count, Vector2 velocity, float size,
+        Color startColor, Color endColor, float lifetime, float spread)
+    {
+        ArgumentNullException.ThrowIfNull(rectangle);
+        if (puffTexture == null) return;
+        container.SetAsLastSibling();
+        var emission = new PuffEmission
+        {
+            origin = BurstContainer.Origin(container, rectangle, normalizedPoint),
+            startColor = startColor,
+            endColor = endColor,
+        };
+        var random = GameRandom.Cosmetic;
+        for (var i = 0; i < count; i++)
+        {
+            var image = BurstContainer.Take(puffs, MakePuff);
+            var v = velocity * random.Range(0.6f, 1.2f) + random.InsideUnitCircle * spread;
+            var life = lifetime * random.Range(0.8f, 1.2f);
+            var w = size * random.Range(0.7f, 1.3f);
+            var h = size * random.Range(0.7f, 1.3f);
+            var rt = image.RectTransform;
+            rt.SizeDelta = new Vector2(w, h);
+            rt.AnchoredPosition = emission.origin;
+            rt.LocalScale = new Vector2(0.3f, 0.3f);
+            image.Color = startColor;
+            image.SceneObject.SetActive(true);
+            var particle = new PuffParticle { rectangle = rt, velocity = v, lifetime = life, image = image, emission = emission };
+            Tween.To(particle, static p => p.t, static (p, t) => p.Apply(t), 1f, life)
+                .From(0f)
+                .SetEase(Ease.Linear)
+                .SetUpdate(true)
+                .SetTarget(image)
+                .OnKill(() => image.SceneObject.SetActive(false));
+        }
+    }
+
+    /// <summary>Ends every puff; each hides as its tween dies.</summary>
+    public void StopAll()
+    {
+        foreach (var puff in puffs) Tween.Kill(puff);
+    }
+
+    private Image MakePuff()
+    {
+        var image = UIFactory.CreateImage("Puff", container, Color.White, puffTexture);
+        image.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f));
+        return image;
+    }
+}

@@ -1,0 +1,323 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Hosting;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.UI;
+using Vantor.CurrencySystem;
+using Vantor.PanelSystem;
+
+namespace Vantor.UI;
+
+/// <summary>
+/// The reward flow: a burst of icons springs out of a point, spreads, then the icons leave one after another and
+/// fly along the flow curves into a target (usually a currency counter's icon, which pulses at each arrival).
+/// A callback runs once the last icon of its burst has landed; it always runs on a later frame than the call that
+/// started the burst, exactly once. Icons are reused from a pool. Motion runs on scaled time, so a paused game
+/// holds the icons where they are.
+/// </summary>
+public sealed class ObjectFlow : Component
+{
+    public const string SpeedError = "ObjectFlow '{0}': MinSpeed, MaxSpeed and ExplosionSpeed must be above 0; its icons skip the phases that have no speed.";
+
+    // An icon counts as arrived this close to its end point (and always once its phase has run its course).
+    private const float ArrivalDistance = 0.01f;
+    private const float ProgressEnd = 1f - 1e-4f;
+
+    /// <summary>Template key of the flying icon.</summary>
+    public string Projectile = "";
+    public int ProjectileAmount = 10;
+    /// <summary>Slowest flight, 1/s: a flight lasts at most 1/MinSpeed seconds.</summary>
+    public float MinSpeed = 1.4f;
+    /// <summary>Fastest flight, 1/s: a flight lasts at least 1/MaxSpeed seconds.</summary>
+    public float MaxSpeed = 2.2f;
+    /// <summary>Seconds between the departures of consecutive icons of a burst.</summary>
+    public float DelayDuration = 0.04f;
+    /// <summary>The spreading lasts 1/ExplosionSpeed seconds.</summary>
+    public float ExplosionSpeed = 3.5f;
+    /// <summary>Half-width of the square the icons spread into (world units of the flow).</summary>
+    public float SpreadRadius = 140f;
+    public Curve ExplosionCurveX = EaseOut();
+    public Curve ExplosionCurveY = EaseOut();
+    public Transform? Target;
+    /// <summary>Targets are scene objects seen by the main camera; their screen positions are used.</summary>
+    public bool IsWorldTarget;
+    public Curve FlowCurveX = Curve.Linear(0f, 0f, 1f, 1f);
+    public Curve FlowCurveY = EaseIn();
+
+    private readonly List<FlowObject> activeObjects = new();
+    private ObjectPool<FlowObject>? objectPool;
+    private readonly List<FlowBurst> _finished = new();
+    private readonly List<FlowBurst> _deferred = new();
+    private bool _updating;
+    private bool _speedErrorLogged;
+
+    /// <summary>Icons in flight, in order of emission.</summary>
+    public IReadOnlyList<FlowObject> ActiveObjects => activeObjects;
+
+    /// <summary>True while icons fly (or a completion waits for the next frame).</summary>
+    public bool IsUpdating => _updating;
+
+    /// <summary>Icons made so far; reused icons do not count again.</summary>
+    public int CreatedIcons => objectPool?.CountCreated ?? 0;
+
+    /// <summary>
+    /// Gets or creates the flow panel of <paramref name="panelKey"/>, starts a burst from <paramref name="from"/> to
+    /// <paramref name="to"/> and shows the panel above every other. Null when there is no such flow panel (then
+    /// the callback still runs, on the next frame, so that no caller waits for ever).
+    /// </summary>
+    public static ObjectFlow? Play(string panelKey, Transform from, Transform to, int count, Action? onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        var flow = PanelManager.GetOrCreate<ObjectFlow>(panelKey);
+        if (flow == null)
+        {
+            if (onComplete != null) MainThreadQueue.Of(from.SceneObject.World).Post(onComplete);
+            return null;
+        }
+        flow.Emit(from.Position, to, count, onComplete);
+        var view = flow.SceneObject.GetComponent<PanelView>();
+        if (view != null)
+        {
+            view.Show();
+            view.SetAsLastSibling();
+        }
+        return flow;
+    }
+
+    /// <summary>Starts one burst of <paramref name="count"/> icons from <paramref name="origin"/> (world position) to <paramref name="target"/>.</summary>
+    public void Emit(Vector2 origin, Transform? target, int count, Action? onComplete)
+    {
+        var burst = new FlowBurst { target = target, onComplete = onComplete, remaining = Math.Max(0, count) };
+        if (count <= 0)
+        {
+            // Nothing to show; the callback still waits for the next frame.
+            _deferred.Add(burst);
+            _updating = true;
+            return;
+        }
+
+        objectPool ??= new ObjectPool<FlowObject>(CreateIcon);
+        if (target != null) burst.counterElement = FindCounter(target);
+        var explosion = PhaseDuration(ExplosionSpeed);
+        var random = GameRandom.Cosmetic;
+        for (var i = 0; i < count; i++)
+        {
+            var dx = random.Range(-SpreadRadius, SpreadRadius);
+            var dy = random.Range(-SpreadRadius, SpreadRadius);
+            var icon = objectPool.Get();
+            icon.SetActive(true);
+            icon.iconTransform.SetAsLastSibling();
+            icon.Begin(ExplosionCurveX, ExplosionCurveY, origin, origin + new Vector2(dx, dy), explosion);
+            icon.burst = burst;
+            icon.state = FlowObject.State.Explosion;
+            icon.index = i;
+            activeObjects.Add(icon);
+        }
+        _updating = true;
+    }
+
+    /// <summary>Starts a burst of <see cref="ProjectileAmount"/> icons from the flow's own position to <see cref="Target"/>.</summary>
+    public void PlayToTarget(Action? onComplete) => Emit(Transform.Position, Target, ProjectileAmount, onComplete);
+
+    /// <summary>Ends every running burst at once: icons go back to the pool, each burst's callback runs once, no pulses.</summary>
+    public void CompleteAll()
+    {
+        if (!_updating) return;
+        _updating = false;
+        _finished.Clear();
+        foreach (var icon in activeObjects)
+        {
+            var burst = icon.burst;
+            if (burst != null && burst.remaining > 0)
+            {
+                burst.remaining = 0;
+                _finished.Add(burst);
+            }
+            Release(icon);
+        }
+        activeObjects.Clear();
+        _finished.AddRange(_deferred);
+        _deferred.Clear();
+        RunFinished();
+    }
+
+    protected override void Update()
+    {
+        if (!_updating) return;
+        var time = World.Time;
+        var dt = time.DeltaTime;
+        var now = time.Time;
+
+        _finished.Clear();
+        _finished.AddRange(_deferred);
+        _deferred.Clear();
+
+        var write = 0;
+        var count = activeObjects.Count;
+        for (var read = 0; read < count; read++)
+        {
+            var icon = activeObjects[read];
+            if (Advance(icon, dt, now))
+            {
+                Land(icon);
+                continue;
+            }
+            activeObjects[write++] = icon;
+        }
+        activeObjects.RemoveRange(write, count - write);
+        if (activeObjects.Count == 0 && _deferred.Count == 0) _updating = false;
+
+        // Callbacks last: they may start new bursts or end every burst.
+        RunFinished();
+    }
+
+    protected override void OnDestroy()
+    {
+        // Callers wait on these callbacks; a flow that goes away still owes each of them one call.
+        _finished.Clear();
+        foreach (var icon in activeObjects)
+            if (icon.burst is { remaining: > 0 } burst)
+            {
+                burst.remaining = 0;
+                _finished.Add(burst);
+            }
+        activeObjects.Clear();
+        _finished.AddRange(_deferred);
+        _deferred.Clear();
+        _updating = false;
+        RunFinished();
+    }
+
+    /// <summary>Moves one icon for this frame; true when it has landed.</summary>
+    private bool Advance(FlowObject icon, float dt, double now)
+    {
+        var burst = icon.burst;
+        if (burst == null || burst.IsTargetLost) return true;
+
+        if (icon.duration > 0f) icon.progress += dt / icon.duration;
+        else icon.progress = 1f;
+
+        if (icon.state == FlowObject.State.Delay)
+        {
+            if (now >= icon.departureTime)
+            {
+                var duration = 1f / MaxSpeed + (1f / MinSpeed - 1f / MaxSpeed) * GameRandom.Cosmetic.Value;
+                if (!CheckSpeed(MinSpeed) || !CheckSpeed(MaxSpeed)) duration = 0f;
+                icon.state = FlowObject.State.Flow;
+                icon.Begin(FlowCurveX, FlowCurveY, icon.iconTransform.Position, TargetPosition(burst.target!), duration);
+            }
+            return false;
+        }
+
+        if (icon.state == FlowObject.State.Flow)
+        {
+            icon.endPosition = TargetPosition(burst.target!);
+            icon.delta = icon.endPosition - icon.startPosition;
+        }
+
+        var t = Math.Clamp(icon.progress, 0f, 1f);
+        var position = new Vector2(
+            icon.startPosition.X + icon.curveX!.Evaluate(t) * icon.delta.X,
+            icon.startPosition.Y + icon.curveY!.Evaluate(t) * icon.delta.Y);
+        icon.iconTransform.Position = position;
+        var arrived = t >= ProgressEnd || Vector2.Distance(position, icon.endPosition) < ArrivalDistance;
+        if (!arrived) return false;
+
+        if (icon.state == FlowObject.State.Explosion)
+        {
+            icon.state = FlowObject.State.Delay;
+            icon.departureTime = now + DelayDuration * icon.index;
+            return false;
+        }
+        icon.iconTransform.Position = icon.endPosition;
+        return true;
+    }
+
+    private void Land(FlowObject icon)
+    {
+        var burst = icon.burst;
+        if (burst != null && !burst.IsTargetLost) burst.counterElement?.Pulse();
+        Release(icon);
+        if (burst == null || burst.remaining <= 0) return;
+        burst.remaining--;
+        if (burst.remaining == 0) _finished.Add(burst);
+    }
+
+    private void Release(FlowObject icon)
+    {
+        icon.SetActive(false);
+        icon.burst = null;
+        objectPool?.Release(icon);
+    }
+
+    private void RunFinished()
+    {
+        if (_finished.Count == 0) return;
+        // Copy out: a callback may start bursts that finish in a later frame and reuse the list.
+        var count = _finished.Count;
+        var buffer = System.Buffers.ArrayPool<FlowBurst>.Shared.Rent(count);
+        _finished.CopyTo(buffer);
+        _finished.Clear();
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var callback = buffer[i].onComplete;
+                buffer[i].onComplete = null;
+                if (callback == null) continue;
+                try { callback(); }
+                catch (Exception e) { Log.Exception(e, "ObjectFlow completion"); }
+            }
+        }
+        finally
+        {
+            Array.Clear(buffer, 0, count);
+            System.Buffers.ArrayPool<FlowBurst>.Shared.Return(buffer);
+        }
+    }
+
+    private Vector2 TargetPosition(Transform target)
+    {
+        var position = target.Position;
+        if (!IsWorldTarget) return position;
+        var camera = GameCamera.MainOf(World);
+        if (camera == null) return position;
+        var screen = camera.WorldToScreenPoint(position);
+        return new Vector2(screen.X, UIScreen.Of(World).Size.Y - screen.Y);
+    }
+
+    private float PhaseDuration(float speed) => CheckSpeed(speed) ? 1f / speed : 0f;
+
+    private bool CheckSpeed(float speed)
+    {
+        if (speed > 0f && float.IsFinite(speed)) return true;
+        if (!_speedErrorLogged)
+        {
+            _speedErrorLogged = true;
+            Log.Error(string.Format(SpeedError, SceneObject.Name));
+        }
+        return false;
+    }
+
+    private FlowObject CreateIcon()
+    {
+        var icon = Templates.Instantiate(Projectile, Transform);
+        return new FlowObject(icon.Transform);
+    }
+
+    private static CurrencyViewElement? FindCounter(Transform target)
+    {
+        for (Transform? t = target; t != null; t = t.Parent)
+        {
+            var element = t.SceneObject.GetComponent<CurrencyViewElement>();
+            if (element != null) return element;
+        }
+        return null;
+    }
+
+    private static Curve EaseOut() => new(new Keyframe(0f, 0f, TangentMode.Linear), new Keyframe(1f, 1f));
+
+    private static Curve EaseIn() => new(new Keyframe(0f, 0f), new Keyframe(1f, 1f, TangentMode.Linear));
+}

@@ -1,0 +1,10 @@
+namespace Vantor.UI;
+
+/// <summary>The remote value "discord_config": whether the Discord button is offered, its invite link and the one-time gem reward.</summary>
+public sealed class DiscordRemoteConfig
+{
+    public bool Enabled;
+    public string Url = "";
+    /// <summary>Gems paid once for the first visit; values below 0 count as 0.</summary>
+    public int Gems;
+}

@@ -1,0 +1,193 @@
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.CurrencySystem;
+using Vantor.GameFlow;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+
+namespace Vantor.UI;
+
+/// <summary>
+/// The settings popup: sound and haptics toggles, the end-run button while a level runs, the Discord button
+/// with its one-time gem reward, and close buttons. Opened during a level it pauses the game (time scale 0)
+/// until it closes; its own animations run on unscaled time.
+/// </summary>
+public sealed class SettingsPanel : Component
+{
+    public const string PanelName = nameof(SettingsPanel);
+    public const string GemFlowKey = "GemFlow";
+    public const string GemViewKey = "GemCurrencyView";
+    public const int MaxFlyingGems = 25;
+    public const int MinFlyingGems = 5;
+
+    /// <summary>"discord_config" when no authored default is at hand: the button is not offered.</summary>
+    public const string DefaultDiscordConfig = "{\"Enabled\":false,\"Url\":\"\",\"Gems\":0}";
+
+    public Button? endRunButton;
+    public Button? privacyPolicyButton;
+    public Button? restorePurchasesButton;
+    public List<Button> hideButtons = new();
+    public Button? discordButton;
+    public SceneObject? discordRewardBadge;
+    public Label? discordRewardLabel;
+    public Transform? discordGemIcon;
+    /// <summary>Built-in default JSON of "discord_config".</summary>
+    public string discordRemoteConfig = DefaultDiscordConfig;
+    /// <summary>The privacy policy page; the button stays hidden without one.</summary>
+    public string privacyPolicyUrl = "";
+    public IntVariable currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex);
+    public IntVariable currentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
+    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+
+    private bool isOpenedInMenu;
+    private bool _attached;
+
+    public PanelView PanelView { get; private set; } = null!;
+
+    public bool IsOpenedInMenu => isOpenedInMenu;
+
+    protected override void Awake()
+    {
+        PanelView = SceneObject.GetComponent<PanelView>()!;
+        restorePurchasesButton?.SceneObject.SetActive(false);
+        privacyPolicyButton?.SceneObject.SetActive(privacyPolicyUrl.Length > 0);
+    }
+
+    protected override void Start()
+    {
+        if (_attached) return;
+        _attached = true;
+        endRunButton?.OnClick.AddListener(EndRunButtonClicked);
+        privacyPolicyButton?.OnClick.AddListener(PrivacyPolicyButtonClicked);
+        discordButton?.OnClick.AddListener(DiscordButtonClicked);
+        restorePurchasesButton?.OnClick.AddListener(RestorePurchasesButtonClicked);
+        foreach (var b in hideButtons) b.OnClick.AddListener(Hide);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_attached) return;
+        _attached = false;
+        endRunButton?.OnClick.RemoveListener(EndRunButtonClicked);
+        privacyPolicyButton?.OnClick.RemoveListener(PrivacyPolicyButtonClicked);
+        discordButton?.OnClick.RemoveListener(DiscordButtonClicked);
+        restorePurchasesButton?.OnClick.RemoveListener(RestorePurchasesButtonClicked);
+        foreach (var b in hideButtons) b.OnClick.RemoveListener(Hide);
+    }
+
+    /// <summary>Shows the panel above its siblings; outside the menu it pauses the game.</summary>
+    public void Show(bool inMenu)
+    {
+        PanelView.SetAsLastSibling();
+        isOpenedInMenu = inMenu;
+        endRunButton?.SceneObject.SetActive(!inMenu && IsLevelRunning() && !IsFirstLevel());
+        RefreshDiscordButton();
+        PanelView.Show();
+        if (!inMenu) World.Time.TimeScale = 0f;
+        Report("Show:", "show");
+    }
+
+    /// <summary>Hides the panel (destruction requested); a level paused by it runs again.</summary>
+    public void Hide()
+    {
+        PanelView.Hide(true);
+        if (!isOpenedInMenu) World.Time.TimeScale = 1f;
+        Report("Hide:", "hide");
+    }
+
+    /// <summary>Leaves the running level: combat layout, state Exit, panel closed.</summary>
+    public void EndRunButtonClicked()
+    {
+        if (gameStateVariable.Value != GameState.Combat)
+        {
+            var wave = GameManager.Instance?.Current.GetLevelController?.GetCurrentWave();
+            TransitionManager.Instance?.TransitionToWave(wave);
+        }
+        gameStateVariable.Value = GameState.Exit;
+        Hide();
+        LogButton("EndRunButtonClicked");
+    }
+
+    public void PrivacyPolicyButtonClicked()
+    {
+        WebLinks.Open(privacyPolicyUrl);
+        LogButton("PrivacyPolicyButtonClicked");
+    }
+
+    public void RestorePurchasesButtonClicked() => LogButton("RestorePurchasesButtonClicked");
+
+    /// <summary>Pays the one-time gems on the first click (flying them in the menu), then opens the invite link.</summary>
+    public void DiscordButtonClicked()
+    {
+        var config = DiscordReward.Load(discordRemoteConfig);
+        if (!DiscordReward.IsAvailable(config)) return;
+
+        var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem);
+        var granted = DiscordReward.TryClaim(config, gems);
+        if (granted > 0)
+        {
+            AnalyticsManager.Instance?.LogCurrencyEarned("Gem", granted, "Discord", "Join", 0);
+            var view = PanelManager.GetOrCreate<CurrencyView>(GemViewKey);
+            var element = view?.currencyItem;
+            if (World.Time.TimeScale != 0f)
+            {
+                element?.RefreshAmount(false, 1f, 0.5f);
+                var target = element?.currencyIconPoint;
+                if (target != null && discordGemIcon != null)
+                    ObjectFlow.Play(GemFlowKey, discordGemIcon, target, FlyingGems(granted), null);
+            }
+            else
+            {
+                element?.RefreshAmount(true, 1f, 0f);
+            }
+        }
+        RefreshDiscordButton();
+        WebLinks.Open(config.Url);
+        LogButton("DiscordButtonClicked");
+    }
+
+    /// <summary>Icons flown for a grant: 5 for small grants, else the grant up to 25.</summary>
+    public static int FlyingGems(int granted) => granted < MinFlyingGems ? MinFlyingGems : Math.Min(granted, MaxFlyingGems);
+
+    /// <summary>Shows the Discord button when it is offered, with the reward badge while gems wait.</summary>
+    public void RefreshDiscordButton()
+    {
+        var config = DiscordReward.Load(discordRemoteConfig);
+        var reward = 0;
+        if (config.Enabled)
+        {
+            var available = DiscordReward.IsAvailable(config);
+            discordButton?.SceneObject.SetActive(available);
+            reward = DiscordReward.GetRewardAmount(config, DiscordReward.IsClaimed());
+        }
+        else
+        {
+            discordButton?.SceneObject.SetActive(false);
+        }
+        discordRewardBadge?.SetActive(reward != 0);
+        if (discordRewardLabel != null) discordRewardLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0}", reward);
+    }
+
+    private bool IsLevelRunning() => gameStateVariable.Value is GameState.LevelStart or GameState.GearShop or GameState.Combat;
+
+    private bool IsFirstLevel() => currentChapterIndexVariable.Value == 0 && currentLevelIndexVariable.Value == 0;
+
+    private static void Report(string designPrefix, string eventName)
+    {
+        var analytics = AnalyticsManager.Instance;
+        if (analytics == null) return;
+        analytics.LogDesignEvent(designPrefix + PanelName);
+        analytics.LogEvent(eventName, ("panel", PanelName));
+    }
+
+    private static void LogButton(string action)
+    {
+        var analytics = AnalyticsManager.Instance;
+        if (analytics == null) return;
+        analytics.LogDesignEvent(PanelName + ":" + action);
+        analytics.LogEvent("settings_panel", ("action", action));
+    }
+}

@@ -1,0 +1,45 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+
+namespace Vantor.UI;
+
+/// <summary>
+/// Opens web pages through the platform's link opener. Only absolute http and https addresses are handed on;
+/// anything else, or a platform without an opener, is a warning and nothing opens.
+/// </summary>
+public static class WebLinks
+{
+    public const string InvalidLinkWarning = "Link not opened: '{0}' is not an absolute http or https address.";
+    public const string NoOpenerWarning = "Link not opened: this platform has no link opener.";
+
+    static WebLinks() => StaticReset.Register(() => Opener = null);
+
+    /// <summary>The platform's opener; the desktop host installs one, headless runs have none.</summary>
+    public static ILinkOpener? Opener { get; set; }
+
+    /// <summary>True when the address was handed to the opener.</summary>
+    public static bool Open(string? url)
+    {
+        if (!TryParse(url, out var uri))
+        {
+            Log.Warning(string.Format(InvalidLinkWarning, url));
+            return false;
+        }
+        if (Opener == null)
+        {
+            Log.Warning(NoOpenerWarning);
+            return false;
+        }
+        return Opener.Open(uri);
+    }
+
+    /// <summary>An absolute http or https address, or false.</summary>
+    public static bool TryParse(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        uri = parsed;
+        return true;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Routines;
+
+namespace Vantor.UINotificationSystem;
+
+/// <summary>
+/// Raises each channel's event at its fixed real-time interval, so that every receiver on a channel pulses
+/// together. The routines start at the first frame and end with the object (or when it is deactivated).
+/// </summary>
+public sealed class UINotificationManager : Component
+{
+    public List<UINotificationData> notificationData = new();
+
+    protected override void Start()
+    {
+        foreach (var data in notificationData) StartRoutine(Pulse(data));
+    }
+
+    private static IEnumerator Pulse(UINotificationData data)
+    {
+        while (true)
+        {
+            // A zero interval still gives the frame back, so the loop never spins within one frame.
+            if (data.notificationInterval > 0f) yield return new WaitForSecondsRealtime(data.notificationInterval);
+            else yield return null;
+            data.notificationShowEvent?.Raise();
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Tests.Harness;
+using Vantor.CurrencySystem;
+using Vantor.GameFlow;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+using Vantor.UI;
+using Vantor.UI.Navigation;
+
+namespace Cogwain.Game.Tests.Currency;
+
+[Collection(GameCollection.Name)]
+public sealed class CurrencyViewTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+
+    public CurrencyViewTests()
+    {
+        _game.Boot();
+        _game.StepSeconds(3);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private CurrencyView View(CurrencyType currency) => PanelManager.GetOrCreate<CurrencyView>(CurrencyViewTemplate.Key(currency))!;
+
+    private HeaderBarView Header => PanelManager.GetOrCreate<HeaderBarView>()!;
+
+    [Fact]
+    public void StartUpShowsTheGoldCounterBound()
+    {
+        var gold = View(CurrencyType.Gold);
+        Assert.True(gold.SceneObject.ActiveInHierarchy);
+        Assert.True(Header.PanelView.IsVisible);
+        Assert.Same(TransactionManager.GetCurrencyVariable(CurrencyType.Gold), gold.currencyItem!.CurrencyVariable);
+        Assert.Equal("0", gold.currencyItem.currencyValueLabel!.Text);
+    }
+
+    [Fact]
+    public void BalancesReadWithGroupedThousandsAndAMaximum()
+    {
+        var element = View(CurrencyType.Gold).currencyItem!;
+        TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 1_200_000);
+        element.RefreshAmount(true, 1f, 0f);
+        Assert.Equal("1,200,000", element.currencyValueLabel!.Text);
+
+        element.maxCurrency = SharedAssets.Int("TestEnergyMax", 100);
+        TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 35);
+        element.RefreshAmount(true, 1f, 0f);
+        Assert.Equal("35/100", element.currencyValueLabel.Text);
+    }
+
+    [Fact]
+    public void ADropShowsTheRemovalAndCountsDown()
+    {
+        var element = View(CurrencyType.Gold).currencyItem!;
+        TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 500);
+        element.RefreshAmount(true, 1f, 0f);
+        TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 320);
+        element.RefreshAmount(false, 1f, 0.5f);
+        Assert.Equal("-180", element.removeCurrencyLabel!.Text);
+        Assert.True(element.removeCurrencyTweenController!.IsPlaying);
+        Assert.Equal(320, element.LastShownAmount);
+        _game.StepSeconds(0.4);
+        Assert.Equal("500", element.currencyValueLabel!.Text);
+        _game.StepSeconds(0.6);
+        Assert.InRange(int.Parse(element.currencyValueLabel.Text), 321, 499);
+        _game.StepSeconds(0.7);
+        Assert.Equal("320", element.currencyValueLabel.Text);
+    }
+
+    [Fact]
+    public void AGrantFliesIconsThatPulseTheCounterAndItCountsUp()
+    {
+        var gold = View(CurrencyType.Gold).currencyItem!;
+        var icon = gold.currencyIconPoint!;
+        TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 120);
+        gold.RefreshAmount(false, 1f, 0.5f);
+        var landed = false;
+        var source = View(CurrencyType.Gold).Transform;
+        var flow = ObjectFlow.Play(ObjectFlowTemplates.FlowKey(CurrencyType.Gold), source, icon, 10, () => landed = true)!;
+        Assert.Equal(10, flow.ActiveObjects.Count);
+        var pulsed = false;
+        for (var i = 0; i < 240 && !landed; i++)
+        {
+            _game.Step();
+            pulsed |= icon.LocalScale.X > 1.01f;
+        }
+        Assert.True(landed);
+        Assert.True(pulsed);
+        _game.StepSeconds(1);
+        Assert.Equal("120", gold.currencyValueLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData(CurrencyType.Gold, GameState.Menu, true)]
+    [InlineData(CurrencyType.Metal, GameState.Menu, true)]
+    [InlineData(CurrencyType.Gem, GameState.Menu, true)]
+    [InlineData(CurrencyType.Energy, GameState.Success, true)]
+    [InlineData(CurrencyType.SkipIt, GameState.Fail, true)]
+    [InlineData(CurrencyType.EndlessTicket, GameState.Menu, false)]
+    [InlineData(CurrencyType.ChestToken, GameState.Menu, false)]
+    [InlineData(CurrencyType.Gold, GameState.GearShop, false)]
+    [InlineData(CurrencyType.SkipIt, GameState.Combat, false)]
+    [InlineData(CurrencyType.Gem, GameState.LevelStart, false)]
+    public void TheAddButtonOpensTheStoreTabOnlyOutsideALevel(CurrencyType currency, GameState state, bool opensStore)
+    {
+        var tab = SharedAssets.Int(NavigationBarView.TabIndexVariableName, -1);
+        tab.Value = -1;
+        Header.Show(true, true, [currency]);
+        _game.Step();
+        SharedAssets.Enum<GameState>("gameStateVariable").Value = state;
+        View(currency).OnAddClicked();
+        Assert.Equal(opensStore ? (int)NavigationBarView.Tab.Store : -1, tab.Value);
+    }
+
+    [Fact]
+    public void TheAddButtonDoesNothingWhileItsSignIsHidden()
+    {
+        var tab = SharedAssets.Int(NavigationBarView.TabIndexVariableName, -1);
+        Header.Show(true, false, [CurrencyType.Gold]);
+        SharedAssets.Enum<GameState>("gameStateVariable").Value = GameState.Menu;
+        View(CurrencyType.Gold).OnAddClicked();
+        Assert.Equal(-1, tab.Value);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Tests.LevelManagement;
+using Vantor.GameFlow;
+using Vantor.GearSystem;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.InputHandling;
+using Vantor.GearSystem.Shop.UI;
+using Vantor.GearSystem.UI;
+using Vantor.GearSystem.Visuals;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+using Vantor.Settings;
+
+namespace Cogwain.Game.Tests.Harness;
+
+/// <summary>
+/// A headless world with the real board art (3×3), the gear shop panel and the drag handler, a level runner
+/// that counts saves and the in-run balance, so a test drags gears with the pointer and reads the outcome.
+/// </summary>
+public sealed class DragKit : IDisposable
+{
+    public DragKit()
+    {
+        Harness = new GameHarness();
+        Harness.Boot(Setup, startGame: false);
+        Harness.Step(2);
+    }
+
+    public GameHarness Harness { get; }
+    public GameSettings Settings { get; } = new();
+    public TestLevelRunner Runner { get; } = new();
+    public GearGridManager Board { get; private set; } = null!;
+    public GearShopPanel Shop { get; private set; } = null!;
+    public GearInteractionHandler Handler { get; private set; } = null!;
+    // Read after the harness has reset the shared assets.
+    public IntVariable Balance => SharedAssets.Int(LevelChannels.InGameCurrency);
+    public EnumVariable<GameState> State => SharedAssets.Enum<GameState>(LevelChannels.GameState);
+
+    public GearConfig Booster { get; private set; } = null!;
+    public GearConfig Booster2 { get; private set; } = null!;
+    public GearConfig Other { get; private set; } = null!;
+    public GearConfig RedGun { get; private set; } = null!;
+    public GearConfig RedGun2 { get; private set; } = null!;
+
+    public int Saves => Runner.Calls.Count(c => c == "SaveRunSnapshot");
+
+    private void Setup(World world)
+    {
+        var canvas = UIFactory.CreateCanvas("MainCanvas", world: world);
+        canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
+        PanelManager.MainCanvas = canvas.SceneObject;
+
+        Booster = Gear("booster_1", cost: 5, recycle: 2);
+        Booster2 = Gear("booster_2", cost: 12, recycle: 6);
+        Other = Gear("other", cost: 7, recycle: 3);
+        RedGun = new Vantor.GearSystem.SpawnerGear.MachineGun.MachineGunGearConfig
+            { key = "red_gun", gearName = "red_gun", prefab = "Test/Gears/red_gun", inGameCost = 8, recycleReward = 4, weaponColor = WeaponColor.Red };
+        RedGun2 = new Vantor.GearSystem.SpawnerGear.MachineGun.MachineGunGearConfig
+            { key = "red_gun_b", gearName = "red_gun_b", prefab = "Test/Gears/red_gun_b", inGameCost = 9, recycleReward = 4, weaponColor = WeaponColor.Red };
+        Booster.mergeRules.Add(new GearMergeRule { mergeWith = Booster, result = Booster2, mergeWithKey = "booster_1", resultKey = "booster_2" });
+
+        Settings.gridGeneration.gridSize = new Vector2(3, 3);
+        Settings.gridGeneration.gridSlotResourcePath = "Test/Grid/GridSlot";
+        Settings.gearShop.catalogSize = 3;
+        Settings.gearShop.rerollCost = 4;
+        Settings.gearInteraction.moveSpeed = 25f;
+        Settings.gearInteraction.gearSnapDuration = 0.15f;
+        GearArtTemplates.Register(Settings, [Booster, Booster2, Other, RedGun, RedGun2]);
+
+        var hud = BoardArt.BuildHud(canvas.Transform, Settings);
+        hud.SceneObject.SetActive(true);
+        Board = hud.gridManager!;
+        Board.BuildCells(3, 3, Settings.gridGeneration.gridSlotResourcePath);
+
+        GearShopTemplates.Settings = () => Settings;
+        GearShopTemplates.Register();
+        Shop = PanelManager.GetOrCreate<GearShopPanel>()!;
+
+        _ = new GameManager(Runner, new TestLevelRunner());
+        State.Value = GameState.GearShop;
+        var initializer = new SceneObject("Drag", world: world).AddComponent(
+            new GearInteractionHandlerInitializer { data = new GearInteractionHandlerData { gameSettings = Settings } });
+        Handler = initializer.CreateHandler();
+        Handler.InteractionEnabled = true;
+    }
+
+    private static GearConfig Gear(string key, int cost, int recycle) =>
+        new() { key = key, gearName = key, prefab = "Test/Gears/" + key, inGameCost = cost, recycleReward = recycle };
+
+    public GridSlot Cell(int x, int y) => (GridSlot)Board.GetSlotAt(x, y)!;
+
+    public ShopSlot ShopSlot(int i) => Shop.shopSlots[i]!;
+
+    public static Vector2 At(IGearSlot slot) => ((RectTransform)slot.SlotObject.Transform).ScreenCenter;
+
+    /// <summary>Drags from one slot to another and lets the fly animation land.</summary>
+    public void Drag(IGearSlot from, IGearSlot? to, Vector2? toPoint = null)
+    {
+        Harness.Drag(At(from), toPoint ?? At(to!), 8);
+        Settle();
+    }
+
+    /// <summary>Frames until no fly animation or payment is running.</summary>
+    public void Settle()
+    {
+        for (var i = 0; i < 120 && (Handler.IsBusy || Handler.HeldDefinition != null); i++) Harness.Step();
+        Harness.Step();
+    }
+
+    public static string? KeyOn(IGearSlot slot) => slot.TryGetGear(out var gear) ? gear.config?.key : null;
+
+    public void Dispose() => Harness.Dispose();
+}

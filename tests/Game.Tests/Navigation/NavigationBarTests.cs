@@ -1,0 +1,83 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Tests.Harness;
+using Vantor.PanelSystem;
+using Vantor.UI.Navigation;
+
+namespace Cogwain.Game.Tests.Navigation;
+
+[Collection(GameCollection.Name)]
+public sealed class NavigationBarTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+    private readonly IntVariable _tab = SharedAssets.Int(NavigationBarView.TabIndexVariableName, -1);
+
+    public NavigationBarTests()
+    {
+        _game.Boot();
+        _game.StepSeconds(3);
+        // A screen behind the Campaign tab, as the menu will be.
+        Templates.Register("MenuPanel", parent =>
+        {
+            var obj = UIFactory.CreateElement("MenuPanel", parent).SceneObject;
+            obj.AddComponent(new PanelView { canAccessViaKey = true, canLoad = true, key = "MenuPanel" });
+            return obj;
+        });
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private NavigationBarView Bar => PanelManager.GetOrCreate<NavigationBarView>()!;
+
+    private NavigationTabButton[] Tabs => Bar.SceneObject.GetComponentsInChildren<NavigationTabButton>().ToArray();
+
+    [Fact]
+    public void ShowingOnCampaignSelectsTheThirdTabAndOpensItsScreenBehindTheBar()
+    {
+        Bar.ShowTab(NavigationBarView.Tab.Campaign);
+        Assert.Equal(2, _tab.Value);
+        Assert.True(Bar.PanelView.IsVisible);
+        Assert.Equal([false, false, true, false, false], Tabs.Select(t => t.IsSelected).ToArray());
+        var menu = PanelManager.PanelViews["MenuPanel"];
+        Assert.True(menu.IsVisible);
+        Assert.True(menu.GetSiblingIndex() < Bar.PanelView.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void HidingSelectsNoTabAndClosesTheOpenTabsScreen()
+    {
+        Bar.Show(NavigationBarView.Tab.Campaign);
+        var menu = PanelManager.PanelViews["MenuPanel"];
+        Bar.Hide();
+        Assert.Equal(-1, _tab.Value);
+        Assert.False(Bar.PanelView.IsVisible);
+        Assert.All(Tabs, t => Assert.False(t.IsSelected));
+        Assert.False(menu.IsVisible);
+        _game.StepSeconds(0.5);
+        Assert.True(menu.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void ATapOnATabSelectsItAndTabsWithoutAScreenOpenNothing()
+    {
+        Bar.Show(NavigationBarView.Tab.Campaign);
+        _game.StepSeconds(0.5);
+        var garage = Tabs[(int)NavigationBarView.Tab.Vehicle];
+        _game.Tap(((RectTransform)garage.Transform).ScreenCenter);
+        Assert.Equal((int)NavigationBarView.Tab.Vehicle, _tab.Value);
+        Assert.True(garage.IsSelected);
+        Assert.False(PanelManager.PanelViews["MenuPanel"].IsVisible);
+        Assert.False(PanelManager.IsLoaded<object>("VehicleShopPanel"));
+    }
+
+    [Fact]
+    public void ClosingAScreenThatWasNeverOpenedCreatesNothing()
+    {
+        Bar.ShowWeaponPanel(false);
+        Bar.ShowCampaignPanel(false);
+        Assert.False(PanelManager.IsLoaded<object>("WeaponPanel"));
+        Assert.False(PanelManager.IsLoaded<object>("MenuPanel"));
+    }
+}

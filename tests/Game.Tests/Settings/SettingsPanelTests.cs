@@ -1,0 +1,180 @@
+using Cogwain.Engine.Variables;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Tests.Harness;
+using Vantor.CurrencySystem;
+using Vantor.GameFlow;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+using Vantor.UI;
+using Vantor.Utility;
+
+namespace Cogwain.Game.Tests.Settings;
+
+/// <summary>Records the links the game asks to open instead of starting a browser.</summary>
+public sealed class RecordingLinkOpener : ILinkOpener
+{
+    public List<Uri> Opened { get; } = new();
+
+    public bool Open(Uri uri)
+    {
+        Opened.Add(uri);
+        return true;
+    }
+}
+
+[Collection(GameCollection.Name)]
+public sealed class SettingsPanelTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+    private readonly RecordingLinkOpener _links = new();
+    private readonly EnumVariable<GameState> _state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+
+    public SettingsPanelTests()
+    {
+        _game.Boot();
+        _game.StepSeconds(3);
+        WebLinks.Opener = _links;
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private HeaderBarView Header => PanelManager.GetOrCreate<HeaderBarView>()!;
+
+    private SettingsPanel Open(GameState state, int chapter = 0, int level = 0)
+    {
+        _state.Value = state;
+        SharedAssets.Int(LevelChannels.CurrentChapterIndex).Value = chapter;
+        SharedAssets.Int(LevelChannels.CurrentLevelIndex).Value = level;
+        var panel = PanelManager.GetOrCreate<SettingsPanel>()!;
+        panel.Show(state == GameState.Menu);
+        return panel;
+    }
+
+    private static void Discord(string json) => RemoteConfigReader.SetOverride(DiscordReward.ConfigKey, json);
+
+    [Fact]
+    public void TheHeadersSettingsButtonOpensThePanel()
+    {
+        _state.Value = GameState.Menu;
+        Header.Show(true, [CurrencyType.Gold]);
+        _game.StepSeconds(0.3);
+        _game.Tap(((RectTransform)Header.settingButton!.Transform).ScreenCenter);
+        Assert.True(PanelManager.IsLoaded<SettingsPanel>());
+        var panel = PanelManager.GetOrCreate<SettingsPanel>()!;
+        Assert.True(panel.PanelView.IsVisible);
+        Assert.True(panel.IsOpenedInMenu);
+    }
+
+    [Fact]
+    public void OpenedInTheMenuItOffersNoEndRunAndLeavesTheTimeScaleAlone()
+    {
+        var panel = Open(GameState.Menu, 1, 2);
+        Assert.False(panel.endRunButton!.SceneObject.ActiveSelf);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+        panel.Hide();
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(GameState.Combat, 0, 0, false)]
+    [InlineData(GameState.GearShop, 0, 0, false)]
+    [InlineData(GameState.Combat, 0, 1, true)]
+    [InlineData(GameState.GearShop, 1, 0, true)]
+    [InlineData(GameState.LevelStart, 2, 3, true)]
+    [InlineData(GameState.Success, 1, 3, false)]
+    [InlineData(GameState.Fail, 1, 3, false)]
+    public void InALevelItPausesTheGameAndOffersEndRunOnlyWhileALaterLevelRuns(GameState state, int chapter, int level, bool endRun)
+    {
+        var panel = Open(state, chapter, level);
+        Assert.Equal(endRun, panel.endRunButton!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, _game.World.Time.TimeScale);
+        _game.StepSeconds(0.5);
+        Assert.True(panel.PanelView.Group.Alpha > 0.99f);
+        panel.Hide();
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void EndRunLeavesTheLevelAndRunsTheGameAgain()
+    {
+        var panel = Open(GameState.Combat, 0, 3);
+        panel.EndRunButtonClicked();
+        Assert.Equal(GameState.Exit, _state.Value);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+        Assert.False(panel.PanelView.IsVisible);
+    }
+
+    [Fact]
+    public void TheFirstDiscordClickPaysOnceFliesGemsInTheMenuAndEveryClickOpensTheLink()
+    {
+        Discord("{\"Enabled\":true,\"Url\":\"https://discord.example/invite\",\"Gems\":30}");
+        var panel = Open(GameState.Menu);
+        Assert.True(panel.discordButton!.SceneObject.ActiveSelf);
+        Assert.True(panel.discordRewardBadge!.ActiveSelf);
+        Assert.Equal("+30", panel.discordRewardLabel!.Text);
+
+        panel.DiscordButtonClicked();
+        Assert.Equal(30, TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value);
+        Assert.Equal("1", _game.Store.GetInt(DiscordReward.ClaimedKey, 0).ToString());
+        Assert.False(panel.discordRewardBadge.ActiveSelf);
+        var flow = PanelManager.GetOrCreate<ObjectFlow>("GemFlow")!;
+        Assert.Equal(25, flow.ActiveObjects.Count);
+        Assert.Single(_links.Opened);
+
+        panel.DiscordButtonClicked();
+        Assert.Equal(30, TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value);
+        Assert.Equal(2, _links.Opened.Count);
+        Assert.Equal("https://discord.example/invite", _links.Opened[1].AbsoluteUri);
+    }
+
+    [Theory]
+    [InlineData(3, 3, 5, true)]
+    [InlineData(12, 12, 12, true)]
+    [InlineData(0, 0, 0, false)]
+    [InlineData(-4, 0, 0, false)]
+    public void SmallGrantsFlyFiveGemsAndNoGrantShowsNoBadge(int gems, int granted, int icons, bool badge)
+    {
+        Discord("{\"Enabled\":true,\"Url\":\"https://discord.example/invite\",\"Gems\":" + gems + "}");
+        var panel = Open(GameState.Menu);
+        Assert.Equal(badge, panel.discordRewardBadge!.ActiveSelf);
+        panel.DiscordButtonClicked();
+        Assert.Equal(granted, TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value);
+        var flying = PanelManager.IsLoaded<ObjectFlow>("GemFlow") ? PanelManager.GetOrCreate<ObjectFlow>("GemFlow")!.ActiveObjects.Count : 0;
+        Assert.Equal(icons, flying);
+        Assert.Single(_links.Opened);
+    }
+
+    [Fact]
+    public void InALevelTheGemsArriveAtOnce()
+    {
+        Discord("{\"Enabled\":true,\"Url\":\"https://discord.example/invite\",\"Gems\":30}");
+        Header.Show(true, [CurrencyType.SkipIt, CurrencyType.Gem]);
+        _game.Step();
+        var panel = Open(GameState.Combat, 0, 2);
+        panel.DiscordButtonClicked();
+        Assert.False(PanelManager.IsLoaded<ObjectFlow>("GemFlow") && PanelManager.GetOrCreate<ObjectFlow>("GemFlow")!.IsUpdating);
+        Assert.Equal("30", PanelManager.GetOrCreate<CurrencyView>("GemCurrencyView")!.currencyItem!.currencyValueLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData("{\"Enabled\":false,\"Url\":\"https://discord.example/invite\",\"Gems\":30}")]
+    [InlineData("{\"Enabled\":true,\"Url\":\"  \",\"Gems\":30}")]
+    public void AnOfferThatIsOffOrHasNoLinkHidesTheButtonAndAClickDoesNothing(string json)
+    {
+        Discord(json);
+        var panel = Open(GameState.Menu);
+        Assert.False(panel.discordButton!.SceneObject.ActiveSelf);
+        panel.DiscordButtonClicked();
+        Assert.Equal(0, TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value);
+        Assert.False(_game.Store.HasKey(DiscordReward.ClaimedKey));
+        Assert.Empty(_links.Opened);
+    }
+
+    [Fact]
+    public void TheRestorePurchasesButtonStaysHidden()
+    {
+        var panel = Open(GameState.Menu);
+        Assert.False(panel.restorePurchasesButton!.SceneObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,128 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Audio;
+using Cogwain.Engine.Haptics;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Tests.Harness;
+using Game.Domains.SettingsSystem.Scripts;
+using Vantor.GameFlow;
+using Vantor.PanelSystem;
+using Vantor.UI;
+
+namespace Cogwain.Game.Tests.Settings;
+
+/// <summary>Counts the haptic patterns the game plays.</summary>
+public sealed class RecordingHaptics : IHapticsBackend
+{
+    public List<HapticPresets> Presets { get; } = new();
+    public void PlayPreset(HapticPresets preset) => Presets.Add(preset);
+    public void PlayConstant(float amplitude, float frequency, float duration) { }
+}
+
+[Collection(GameCollection.Name)]
+public sealed class SettingsSystemTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+    private readonly RecordingHaptics _haptics = new();
+
+    public SettingsSystemTests() => Haptics.Backend = _haptics;
+
+    public void Dispose() => _game.Dispose();
+
+    private SettingsSystem Create()
+    {
+        var system = new SceneObject("SettingsSystem", world: _game.World).AddComponent<SettingsSystem>();
+        system.Init();
+        return system;
+    }
+
+    [Fact]
+    public void AFirstStartHasBothOnAndWritesNothing()
+    {
+        _game.Boot(startGame: false);
+        var system = Create();
+        Assert.True(system.isSoundEnabled.Value);
+        Assert.True(system.isHapticsEnabled.Value);
+        Assert.Equal(1f, AudioSystem.Of(_game.World).MasterVolume);
+        Assert.True(Haptics.Enabled);
+        Assert.False(_game.Store.HasKey(SettingsSystem.SoundKey));
+        Assert.False(_game.Store.HasKey(SettingsSystem.HapticsKey));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void OnlyAStoredOneIsOn(int stored, bool on)
+    {
+        _game.Boot(startGame: false);
+        _game.Store.SetInt(SettingsSystem.SoundKey, stored);
+        _game.Store.SetInt(SettingsSystem.HapticsKey, stored);
+        var system = Create();
+        Assert.Equal(on, system.isSoundEnabled.Value);
+        Assert.Equal(on, system.isHapticsEnabled.Value);
+        Assert.Equal(on ? 1f : 0f, AudioSystem.Of(_game.World).MasterVolume);
+        Assert.Equal(on, Haptics.Enabled);
+    }
+
+    [Fact]
+    public void TurningHapticsOnConfirmsWithOneSelectionAndOffWithNone()
+    {
+        _game.Boot(startGame: false);
+        var system = Create();
+        system.isHapticsEnabled.Value = false;
+        Assert.Empty(_haptics.Presets);
+        Assert.False(Haptics.Enabled);
+        system.isHapticsEnabled.Value = true;
+        Assert.Equal([HapticPresets.Selection], _haptics.Presets);
+    }
+
+    [Fact]
+    public void AChangeBeforeAnalyticsExistsIsStoredAndAppliedWithoutAnEvent()
+    {
+        _game.Boot(startGame: false);
+        var system = Create();
+        system.isSoundEnabled.Value = false;
+        Assert.Equal(0, _game.Store.GetInt(SettingsSystem.SoundKey, 1));
+        Assert.Equal(0f, AudioSystem.Of(_game.World).MasterVolume);
+    }
+
+    [Fact]
+    public void ThePanelsTogglesSwitchSoundAndHapticsAndTheChoiceSurvivesARestart()
+    {
+        _game.Boot();
+        _game.StepSeconds(3);
+        SharedAssets.Enum<GameState>("gameStateVariable").Value = GameState.Menu;
+        var panel = PanelManager.GetOrCreate<SettingsPanel>()!;
+        panel.Show(true);
+        _game.StepSeconds(0.5);
+        var sound = _game.Get("SoundToggle").GetComponent<ToggleButton>()!;
+        var haptics = _game.Get("HapticsToggle").GetComponent<ToggleButton>()!;
+        Assert.True(sound.toggleImage!.ActiveSelf);
+        Assert.Equal("SOUND", sound.titleLabel!.Text);
+
+        _game.Tap(((RectTransform)sound.Transform).ScreenCenter);
+        _game.Tap(((RectTransform)haptics.Transform).ScreenCenter);
+        Assert.False(sound.toggleImage.ActiveSelf);
+        Assert.False(haptics.toggleImage!.ActiveSelf);
+        Assert.Equal(0f, AudioSystem.Of(_game.World).MasterVolume);
+        Assert.False(Haptics.Enabled);
+
+        // The next launch reads the saved file.
+        var reloaded = new FilePreferenceStore(_game.DataPath);
+        Assert.Equal(0, reloaded.GetInt(SettingsSystem.SoundKey, 1));
+        Assert.Equal(0, reloaded.GetInt(SettingsSystem.HapticsKey, 1));
+        Preferences.Store = reloaded;
+        SharedAssets.Bool("isSoundEnabled", true).SetSilently(true);
+        var next = new SceneObject("NextSettings", world: _game.World).AddComponent<SettingsSystem>();
+        next.Init();
+        Assert.False(next.isSoundEnabled.Value);
+        Assert.False(next.isHapticsEnabled.Value);
+
+        _game.Tap(((RectTransform)sound.Transform).ScreenCenter);
+        Assert.True(sound.toggleImage.ActiveSelf);
+        Assert.Equal(1f, AudioSystem.Of(_game.World).MasterVolume);
+    }
+}
