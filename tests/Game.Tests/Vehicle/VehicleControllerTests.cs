@@ -154,4 +154,20 @@ public sealed class VehicleControllerTests : IDisposable
         _kit.Step();
         Assert.True(rig.driver!.SceneObject.IsDestroyed);
     }
+
+    [Fact]
+    public void The_rig_carries_its_weapon_mounts_by_colour_and_a_rebuilt_rig_mounts_only_its_own()
+    {
+        var player = _kit.Player();
+        var system = player.GetComponentInChildren<Vantor.GearSystem.SpawnerGear.WeaponMountSystem>()!;
+        var model = _kit.Catalog.GetModel("rust_runner")!;
+        Assert.Equal(model.mounts.Select(m => m.color), system.Mounts.Select(m => m.color));
+        var capacity = model.GetWeaponColorCapacity();
+        Assert.Equal(capacity.red, system.Mounts.Count(m => m.color == Vantor.GearSystem.WeaponColor.Red));
+
+        _kit.Vehicles.Data.equippedVehicleKeyVariable.Value = "boiler_bus";
+        var rebuilt = player.GetComponentInChildren<Vantor.GearSystem.SpawnerGear.WeaponMountSystem>()!;
+        Assert.NotSame(system, rebuilt);
+        Assert.Equal(_kit.Catalog.GetModel("boiler_bus")!.mounts.Count, rebuilt.Mounts.Count);
+    }
 }

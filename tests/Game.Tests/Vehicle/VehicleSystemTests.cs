@@ -18,6 +18,9 @@ public sealed class VehicleSystemTests : IDisposable
         Assert.Equal(1, system.GetEquippedVehicleData()!.level);
         Assert.All(system.Data.availableVehicleDataList, v => Assert.Equal(0, _kit.Catalog.GetModel(v.key)!.unlockLevelIndex));
         Assert.Null(system.GetVehicleData("boiler_bus"));
+        var room = Vantor.GearSystem.Shop.WeaponRoom.VehicleCapacity()!.Value;
+        var capacity = system.GetEquippedModel()!.GetWeaponColorCapacity();
+        Assert.Equal((capacity.red, capacity.green, capacity.blue), (room.red, room.green, room.blue));
     }
 
     [Fact]

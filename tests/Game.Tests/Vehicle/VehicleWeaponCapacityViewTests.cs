@@ -7,6 +7,7 @@ using Cogwain.Game.Tests.Harness;
 using Vantor.GameFlow;
 using Vantor.GearSystem;
 using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.SpawnerGear.MachineGun;
 using Vantor.GearSystem.UI;
 using Vantor.Vehicle;
 
@@ -31,11 +32,12 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
             obj.AddComponent<GridSlot>();
             return obj;
         });
-        _red = new GearConfig { key = "red_gun", gearName = "red_gun", prefab = "Test/RedGun", weaponColor = WeaponColor.Red };
+        _red = new MachineGunGearConfig { key = "red_gun", gearName = "red_gun", prefab = "Test/RedGun", weaponColor = WeaponColor.Red };
         Templates.Register(_red.prefab, parent =>
         {
             var obj = new SceneObject("RedGun", parent);
-            obj.AddComponent(new GearController { config = _red, gameStateVariable = state, gearVisualTransform = new SceneObject("Visual", obj.Transform).Transform });
+            var gear = obj.AddComponent(new GearController { config = _red, gameStateVariable = state, gearVisualTransform = new SceneObject("Visual", obj.Transform).Transform });
+            GearParts.Attach(gear, null);
             return obj;
         });
         Templates.Register(TooltipTracker.ViewTemplate, parent =>
@@ -47,6 +49,7 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
         _ = new TooltipTracker();
         _board = new SceneObject("Board", null, _kit.World).AddComponent<GearGridManager>();
         _board.BuildCells(3, 3, "Test/Cell");
+        _board.attachedWeaponCountVariable = SharedAssets.Int("attachedWeaponCountVariable");
 
         // Rust Runner: two red mounts, one green, one blue. Red is authored with one slot, blue with three.
         var canvas = UIFactory.CreateCanvas("Hud", world: _kit.World);
@@ -73,7 +76,7 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
     private void Place(int x, int y)
     {
         ((GridSlot)_board.GetSlotAt(x, y)!).PlaceGear(_red);
-        _view.attachedWeaponCountVariable.Value++;
+        _board.CountWeapons();
     }
 
     [Fact]
@@ -105,7 +108,8 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
 
         ((GridSlot)_board.GetSlotAt(0, 1)!).RemoveGear();
         var pops = red.pops[red.slots[1].Transform];
-        _view.attachedWeaponCountVariable.Value--;
+        _kit.Step();
+        _board.CountWeapons();
         Assert.False(pops.IsActive);
         Assert.Equal(new Vector2(_view.freeSlotScale), red.slots[1].Transform.LocalScale);
         Assert.Equal(1, red.shownCount);

@@ -44,6 +44,8 @@ public sealed class PlayerVisualsController : Component
         if (GetVehicleRig() is { } old)
         {
             old.Cleanup();
+            // Out of the player's tree at once, so the new rig's weapon mounts are the only ones found.
+            old.Transform.SetParent(null, true);
             SceneObject.Destroy(old.SceneObject);
         }
         currentMovementParticle = null;

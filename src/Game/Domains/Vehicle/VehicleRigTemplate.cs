@@ -2,7 +2,11 @@ using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Variables;
+using Vantor.GameFlow;
 using Vantor.GearSystem;
+using Vantor.GearSystem.SpawnerGear;
+using Vantor.LevelManagement;
 using Vantor.TargetSystem;
 
 namespace Vantor.Vehicle;
@@ -98,9 +102,10 @@ public static class VehicleRigTemplate
             counts.TryGetValue(mount.color, out var n);
             counts[mount.color] = n + 1;
             var point = Child($"Mount {mount.color} {n}", weapons, mount.position);
-            Draw(point, sprites.MountPlate, new Vector2(0.42f, 0.16f), 8);
+            var plate = Draw(point, sprites.MountPlate, new Vector2(0.42f, 0.16f), 8);
             var light = Child("Light", point, new Vector2(0f, 0.01f));
             Draw(light, sprites.MountLights.GetValueOrDefault(mount.color) ?? sprites.MountPlate, new Vector2(0.26f, 0.07f), 9);
+            point.SceneObject.AddComponent(new WeaponMount { color = mount.color, slotIcon = plate });
         }
 
         var seat = Child("SittingPosition", suspension, look.seat);
@@ -201,6 +206,13 @@ public static class VehicleRigTemplate
         animator.AddAnyStateTransition(EngineStartState).OnTrigger("EngineStart");
         animator.DefaultState = IdleState;
         engineStart.AddTransition(IdleState).AfterExitTime();
+
+        // Mounts the board's weapons on this rig; it finds the mounts above when it is created.
+        root.AddComponent(new WeaponMountSystem
+        {
+            gridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(WeaponChannels.GridUpdated),
+            gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState),
+        });
 
         root.AddComponent(new VehicleController
         {

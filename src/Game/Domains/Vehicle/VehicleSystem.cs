@@ -1,6 +1,7 @@
 using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
+using Vantor.GearSystem.Shop;
 using Vantor.SaveSystem;
 
 namespace Vantor.Vehicle;
@@ -30,6 +31,8 @@ public sealed class VehicleSystem : IPersistent
         }
         Data = data;
         Instance = this;
+        // The shop and the board's drag ask the equipped vehicle how many weapons of a colour it carries.
+        WeaponRoom.VehicleCapacity = () => GetEquippedModel()?.GetWeaponColorCapacity();
         Load();
     }
 

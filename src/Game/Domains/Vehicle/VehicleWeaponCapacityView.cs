@@ -44,7 +44,7 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
     private readonly Dictionary<Transform, Tween> _rootTweens = [];
     private ValueChanged<int>? _countHandler;
     private Action? _refusedHandler;
-    private Action<List<ConnectionGroup>>? _gridHandler;
+    private Action? _countedHandler;
     private GearGridManager? _gridManager;
     private Tween _shake;
 
@@ -62,10 +62,10 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
         attachedWeaponCountVariable.Changed += _countHandler;
         weaponOutOfCapacityEvent.AddListener(_refusedHandler);
         _gridManager = GearGridManager.Instance;
-        if (_gridManager?.gridUpdatedEvent != null)
+        if (_gridManager != null)
         {
-            _gridHandler = _ => Refresh();
-            _gridManager.gridUpdatedEvent.AddListener(_gridHandler);
+            _countedHandler = Refresh;
+            _gridManager.AddWeaponsCountedListener(_countedHandler);
         }
         Refresh();
     }
@@ -74,7 +74,7 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
     {
         if (_countHandler != null) attachedWeaponCountVariable.Changed -= _countHandler;
         if (_refusedHandler != null) weaponOutOfCapacityEvent.RemoveListener(_refusedHandler);
-        if (_gridHandler != null) _gridManager?.gridUpdatedEvent?.RemoveListener(_gridHandler);
+        if (_countedHandler != null) _gridManager?.RemoveWeaponsCountedListener(_countedHandler);
     }
 
     private void BuildSlots()
@@ -115,16 +115,8 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
         return image;
     }
 
-    /// <summary>Weapons of <paramref name="color"/> on the board: unlocked weapon gears of that colour; 0 without a board.</summary>
-    public int GetPlacedCount(WeaponColor color)
-    {
-        var grid = GearGridManager.Instance;
-        if (grid == null) return 0;
-        var count = 0;
-        foreach (var slot in grid.Slots)
-            if (slot.TryGetGear(out var gear) && !gear.IsDestroying && gear.config != null && gear.config.weaponColor == color && gear.UnlockTickCount == 0) count++;
-        return count;
-    }
+    /// <summary>Weapons of <paramref name="color"/> on the board at its last count; 0 without a board.</summary>
+    public int GetPlacedCount(WeaponColor color) => GearGridManager.Instance?.GetWeaponCount(color) ?? 0;
 
     /// <summary>Restyles the slots from the board's counts and pops the slots taken since the last time.</summary>
     public void Refresh()
