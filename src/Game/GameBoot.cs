@@ -8,7 +8,6 @@ using Cogwain.Engine.UI;
 using Vantor.BackgroundSystem;
 using Vantor.Content;
 using Vantor.DamageText;
-using Vantor.Enemy;
 using Vantor.GameFlow;
 using Vantor.GearSystem;
 using Vantor.GearSystem.Visuals;
@@ -21,6 +20,7 @@ using Vantor.Settings;
 using Vantor.UI;
 using Vantor.UI.Navigation;
 using Vantor.Utility;
+using Vantor.Vehicle;
 
 namespace Vantor;
 
@@ -57,8 +57,8 @@ public static class GameBoot
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
         DamageTextTemplate.Register();
-        EnemyTemplates.Register();
         BackgroundTemplates.Register(content.All<ChapterConfig>());
+        VehicleRigTemplate.Register(VehicleCatalog.FromContent(content));
         if (settings != null) GearArtTemplates.Register(settings, content.All<GearConfig>());
 
         CreateMainCamera(world);

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
@@ -6,6 +7,7 @@ using Cogwain.Game.Tests.Harness;
 using Vantor.BackgroundSystem;
 using Vantor.Content;
 using Vantor.DamageText;
+using Vantor.Enemy;
 using Vantor.GameFlow;
 using Vantor.GearSystem;
 using Vantor.GearSystem.GridManagement;
@@ -29,9 +31,9 @@ public sealed class FirstLevelStartTests
     [
         "data version", "settings", "frame rate and tweens", "loading panel",
         "ads SDK", "ads SDK configuration", "analytics",
-        "transaction manager", "weapon upgrade system", "reward manager", "campaign level manager", "game manager",
+        "transaction manager", "vehicle system", "weapon upgrade system", "reward manager", "enemy factory", "campaign level manager", "game manager",
         "tooltip tracker", "damage text system", "transition manager", "background manager", "sound manager",
-        "header bar", "level completed flag",
+        "player", "header bar", "level completed flag",
         "first level",
         "hide loading panel",
     ];
@@ -117,6 +119,13 @@ public sealed class FirstLevelStartTests
         Assert.Equal(GameState.Combat, State(game));
         Assert.Equal(1, waves);
         Assert.Equal(0, GameManager.Instance!.Current.GetLevelController!.WaveIndex);
+
+        // The first wave's walkers come with their behaviour, not only their look.
+        game.StepSeconds(3);
+        var enemies = new List<SceneObject>();
+        game.World.FindAllWithTag(EnemyController.EnemyTag, enemies);
+        Assert.NotEmpty(enemies);
+        Assert.All(enemies, e => Assert.NotNull(e.GetComponent<WalkerEnemyController>()));
     }
 
     [Fact]

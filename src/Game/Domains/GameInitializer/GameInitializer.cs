@@ -13,6 +13,7 @@ using Vantor.Content;
 using Vantor.DamageText;
 using Vantor.GearSystem;
 using Vantor.LevelManagement;
+using Vantor.Player;
 using Vantor.Settings;
 using Vantor.LoadingSystem;
 using Vantor.PanelSystem;
@@ -20,6 +21,7 @@ using Vantor.SaveSystem;
 using Vantor.SoundSystem;
 using Vantor.GearSystem.Upgrade;
 using Vantor.TransactionManagement;
+using Vantor.Vehicle;
 using Game.Domains.SettingsSystem.Scripts;
 using Vantor.CurrencySystem;
 using Vantor.RewardManagement;
@@ -115,7 +117,7 @@ public sealed class GameInitializer : Component
         yield return Guard("services", ServicesRoutine());
         // Slot: AdsSystem.Init.
         yield return Guard("systems", CreateSystemsRoutine());
-        // Slot: CreatePlayer.
+        Step("player", () => CreatePlayer());
         Step("header bar", () => { PanelManager.GetOrCreate<HeaderBarView>()?.Show(false, false, [CurrencyType.Gold]); PanelManager.GetOrCreate<CurrencyView>("GoldCurrencyView")?.currencyItem?.SetCurrency(CurrencyType.Gold); });
         Step("level completed flag", () => isLevelCompleted.Value = false);
         yield return Guard("resume", ResumeRoutine());
@@ -154,9 +156,11 @@ public sealed class GameInitializer : Component
     public IEnumerator CreateSystemsRoutine()
     {
         Step("transaction manager", () => CreateInitializer<TransactionManagerInitializer>().CreateManager());
-        // Slot: vehicle system.
+        Step("vehicle system", () => CreateInitializer<VehicleSystemInitializer>(i => i.data = new VehicleSystemData { vehicleCatalog = VehicleCatalog.FromContent(Content) }).CreateVehicleSystem());
         Step("weapon upgrade system", () => CreateInitializer<WeaponUpgradeSystemInitializer>(i => i.data = WeaponUpgradeData()).CreateService());
         Step("reward manager", () => CreateInitializer<RewardManagerInitializer>().CreateManager());
+        // The wave runners create their enemies through it.
+        Step("enemy factory", () => Vantor.Enemy.EnemyFactory.Register(World));
         // Slot: TimedBuffsSystem.Init.
         Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.levelManagerData = CampaignData()).CreateManager());
         // Slot: side-mission manager, the second ILevel runner.
@@ -188,6 +192,9 @@ public sealed class GameInitializer : Component
         if (TryChoice("side mission resume", game.TryResumeSideMission)) yield break;
         Step("campaign menu", () => TransitionManager.Instance?.ShowCampaignPanel(isLevelCompleted: false, login: true));
     }
+
+    /// <summary>Creates the player's battle vehicle from its template.</summary>
+    public PlayerController CreatePlayer() => PlayerTemplate.CreatePlayer();
 
     /// <summary>Callback of the ads mediation SDK's initialised event.</summary>
     public void OnAdsSdkInitialized(AdsSdkConfiguration configuration) => adsSdkInitialized = true;
