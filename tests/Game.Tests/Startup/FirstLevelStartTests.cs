@@ -15,7 +15,9 @@ using Vantor.GearSystem.Upgrade;
 using Vantor.Initialization;
 using Vantor.LevelManagement;
 using Vantor.LevelManagement.UI;
+using Vantor.Player;
 using Vantor.SaveSystem;
+using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Startup;
 
@@ -70,6 +72,12 @@ public sealed class FirstLevelStartTests
         var progression = game.Get(nameof(LevelProgressionView)).GetComponent<LevelProgressionView>()!;
         Assert.Equal("Rust Flats - 1", progression.levelInfoLabel!.Text);
         Assert.NotNull(GameCamera.MainOf(game.World));
+        // The player's vehicle drives the level with the equipped vehicle's full health.
+        Assert.NotNull(game.World.FindObjectOfType<PlayerController>());
+        Assert.NotNull(VehicleSystem.Instance!.GetEquippedModel());
+        var health = SharedAssets.Int(LevelChannels.PlayerBaseHealth).Value;
+        Assert.True(health > 0, $"base health {health}");
+        Assert.Equal(health, SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value);
 
         Assert.NotNull(TooltipTracker.Instance);
         Assert.NotNull(DamageTextSystem.Instance);
