@@ -10,6 +10,7 @@ using Vantor.Content;
 using Vantor.DamageText;
 using Vantor.GameFlow;
 using Vantor.GearSystem;
+using Vantor.GearSystem.SpawnerGear;
 using Vantor.GearSystem.Visuals;
 using Vantor.Initialization;
 using Vantor.LevelManagement;
@@ -60,6 +61,7 @@ public static class GameBoot
         BackgroundTemplates.Register(content.All<ChapterConfig>());
         VehicleRigTemplate.Register(VehicleCatalog.FromContent(content));
         if (settings != null) GearArtTemplates.Register(settings, content.All<GearConfig>());
+        MountedWeaponTemplates.Register(content.All<GearConfig>());
 
         CreateMainCamera(world);
 

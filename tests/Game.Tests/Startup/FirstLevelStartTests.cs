@@ -11,6 +11,8 @@ using Vantor.Enemy;
 using Vantor.GameFlow;
 using Vantor.GearSystem;
 using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.Shop.UI;
+using Vantor.GearSystem.SpawnerGear;
 using Vantor.GearSystem.Upgrade;
 using Vantor.Initialization;
 using Vantor.LevelManagement;
@@ -134,6 +136,31 @@ public sealed class FirstLevelStartTests
         game.World.FindAllWithTag(EnemyController.EnemyTag, enemies);
         Assert.NotEmpty(enemies);
         Assert.All(enemies, e => Assert.NotNull(e.GetComponent<WalkerEnemyController>()));
+    }
+
+    [Fact]
+    public void AWeaponBoughtInTheFirstShopIsMountedOnTheVehicleForTheWave()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+        var slots = new List<ShopSlot>();
+        game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
+        var gun = slots.Single(s => s.Config?.key == "machine_gun_1");
+        // Beside the level's power gear at row 1, column 3.
+        var cell = GearGridManager.Instance!.GetSlotAt(1, 2)!;
+
+        game.Drag(((RectTransform)gun.Transform).ScreenCenter, ((RectTransform)cell.SlotObject.Transform).ScreenCenter, 20);
+        game.StepSeconds(1);
+        Assert.True(cell.TryGetGear(out var placed));
+        Assert.Equal("machine_gun_1", placed.config!.key);
+        game.Tap(((RectTransform)game.Get("FightButton").Transform).ScreenCenter);
+        game.StepSeconds(1);
+
+        var weapons = new List<WeaponController>();
+        game.World.FindObjectOfType<PlayerController>()!.SceneObject.GetComponentsInChildren(weapons);
+        Assert.Equal("machine_gun_1", Assert.Single(weapons).gearConfig!.key);
+        Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]
