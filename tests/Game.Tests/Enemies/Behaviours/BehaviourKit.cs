@@ -7,6 +7,7 @@ using Vantor.BackgroundSystem;
 using Vantor.DamageSystem;
 using Vantor.Enemy;
 using Vantor.LevelManagement;
+using Vantor.Player;
 
 namespace Cogwain.Game.Tests.Enemies.Behaviours;
 

@@ -5,6 +5,7 @@ using Cogwain.Game.Tests.Harness;
 using Vantor.DamageSystem;
 using Vantor.DamageText;
 using Vantor.Enemy;
+using Vantor.Player;
 
 namespace Cogwain.Game.Tests.Enemies.Behaviours;
 

@@ -7,6 +7,7 @@ using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
 using Vantor.BackgroundSystem;
 using Vantor.DamageSystem;
+using Vantor.Player;
 
 namespace Vantor.Enemy;
 
@@ -191,7 +192,7 @@ public sealed class TruckEnemyController : Component
         var roll = GameRandom.Gameplay.Range(0, 100);
         if (pushChance > roll)
         {
-            var request = new VehiclePushRequest(new BoolVariable("isPushCompleted"));
+            var request = new VehiclePushRequest();
             PendingRequest = request;
             vehiclePushRequestEvent?.Raise(request);
             while (!request.isPushCompleted.Value) yield return null;

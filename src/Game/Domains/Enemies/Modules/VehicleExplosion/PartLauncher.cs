@@ -2,6 +2,7 @@ using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Physics;
+using Vantor.Vehicle;
 
 namespace Vantor.Enemy;
 

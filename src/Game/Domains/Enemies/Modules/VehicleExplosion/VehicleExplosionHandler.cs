@@ -3,6 +3,7 @@ using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
 using Vantor.BackgroundSystem;
 using Vantor.DamageSystem;
+using Vantor.Vehicle;
 
 namespace Vantor.Enemy;
 
