@@ -164,6 +164,26 @@ public sealed class FirstLevelStartTests
     }
 
     [Fact]
+    public void WithoutASideMissionRunnerSideMissionCallsLeaveTheCampaignRunning()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+        var manager = GameManager.Instance!;
+        var campaign = manager.Current;
+        var controller = campaign.GetLevelController;
+
+        manager.StartSideMissionLevel();
+        Assert.False(manager.TryResumeSideMission());
+        game.Step();
+
+        Assert.Same(campaign, manager.Current);
+        Assert.Same(controller, campaign.GetLevelController);
+        Assert.Equal(GameState.GearShop, State(game));
+        Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no side-mission runner"));
+    }
+
+    [Fact]
     public void TheReturnToTheCampaignShowsTheBackgroundOfTheChapterItReturnsTo()
     {
         using var game = new GameHarness();

@@ -75,8 +75,6 @@ public sealed class GameInitializer : Component
 
     private bool adsSdkInitialized;
     private ILevel? _campaign;
-    // No side-mission runner exists yet; the game manager runs without one.
-    private readonly ILevel? _sideMission = null;
     private bool _started;
     private IAdsMediationSdk? _adsSdk;
 
@@ -163,8 +161,8 @@ public sealed class GameInitializer : Component
         Step("enemy factory", () => Vantor.Enemy.EnemyFactory.Register(World));
         // Slot: TimedBuffsSystem.Init.
         Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.levelManagerData = CampaignData()).CreateManager());
-        // Slot: side-mission manager, the second ILevel runner.
-        Step("game manager", () => _ = new GameManager(_campaign ?? throw new InvalidOperationException("There is no campaign level manager."), _sideMission));
+        // Slot: side-mission manager, the second ILevel runner; until it exists the game manager runs without one.
+        Step("game manager", () => _ = new GameManager(_campaign ?? throw new InvalidOperationException("There is no campaign level manager."), sideMission: null));
         Step("tooltip tracker", () => _ = new TooltipTracker());
         Step("damage text system", () => CreateInitializer<DamageTextSystemInitializer>().CreateDamageTextSystem());
         Step("transition manager", () => CreateInitializer<TransitionManagerInitializer>().CreateTransitionManager());
