@@ -34,6 +34,8 @@ public static class GameBoot
         SettingsPanelTemplate.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
+        Game.Domains.ResultSystem.Scripts.ResultPanelTemplate.Register();
+        Game.Domains.UI.Scripts.MenuTemplates.Register();
 
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: world);
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
