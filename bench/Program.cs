@@ -10,6 +10,7 @@ IBenchCase[] cases =
     new CollisionQueryCase(),
     new TweenCase(),
     new EnemyBattleCase(),
+    new GearBoardCase(),
 ];
 
 var warmup = 600;

@@ -29,6 +29,8 @@ public sealed class BoneClip
 
     public IReadOnlyDictionary<string, Channels> Bones => _bones;
 
+    internal Dictionary<string, Channels> BoneMap => _bones;
+
     public BoneClip Rotate(string bone, Curve degrees)
     {
         Get(bone).Rotation = degrees;

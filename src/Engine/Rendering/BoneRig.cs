@@ -140,7 +140,8 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
         if (_channels.Length != _bones.Count) _channels = new BoneClip.Channels?[_bones.Count];
         for (var i = 0; i < _bones.Count; i++)
             _channels[i] = clip.Bones.TryGetValue(_bones[i].Name, out var ch) ? ch : null;
-        foreach (var name in clip.Bones.Keys)
+        // the clip's own map: its key enumerator is a struct, so a sample allocates nothing
+        foreach (var name in clip.BoneMap.Keys)
             if (!_byName.ContainsKey(name) && _warned.Add(clip.Name + "/" + name)) Log.Warning($"Bone clip '{clip.Name}' names no bone '{name}' of '{Name}'.");
     }
 

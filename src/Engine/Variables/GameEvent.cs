@@ -1,9 +1,15 @@
+using System.Buffers;
+
 namespace Cogwain.Engine.Variables;
 
-/// <summary>An event channel without payload. A failing listener is logged and the others still run.</summary>
+/// <summary>
+/// An event channel without payload. Listeners run in the order they were added; a failing listener is logged
+/// and the others still run. A raise calls the listeners present when it began: one added during the raise
+/// waits for the next, one removed during it is not called, and a listener may raise the event again.
+/// </summary>
 public sealed class GameEvent(string name) : SharedAsset(name)
 {
-    private readonly List<Action> _listeners = new();
+    private readonly ListenerList<Action> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
 
@@ -19,22 +25,32 @@ public sealed class GameEvent(string name) : SharedAsset(name)
 
     public void Raise()
     {
-        // Iterate backwards over a stable count so listeners may remove themselves.
-        for (var i = _listeners.Count - 1; i >= 0; i--)
+        var count = _listeners.Count;
+        if (count == 0) return;
+        var snapshot = _listeners.Snapshot(out var version);
+        try
         {
-            if (i >= _listeners.Count) continue;
-            try { _listeners[i](); }
-            catch (Exception e) { Diagnostics.Log.Exception(e, $"Listener of event '{Name}'"); }
+            for (var i = 0; i < count; i++)
+            {
+                var listener = snapshot[i];
+                if (!_listeners.StillListening(listener, version)) continue;
+                try { listener(); }
+                catch (Exception e) { Diagnostics.Log.Exception(e, $"Listener of event '{Name}'"); }
+            }
+        }
+        finally
+        {
+            ListenerList<Action>.Return(snapshot, count);
         }
     }
 
     public override void ResetToInitial() => _listeners.Clear();
 }
 
-/// <summary>An event channel carrying a payload.</summary>
+/// <summary>An event channel carrying a payload; dispatched like <see cref="GameEvent"/>.</summary>
 public sealed class GameEvent<T>(string name) : SharedAsset(name)
 {
-    private readonly List<Action<T>> _listeners = new();
+    private readonly ListenerList<Action<T>> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
 
@@ -49,13 +65,66 @@ public sealed class GameEvent<T>(string name) : SharedAsset(name)
 
     public void Raise(T payload)
     {
-        for (var i = _listeners.Count - 1; i >= 0; i--)
+        var count = _listeners.Count;
+        if (count == 0) return;
+        var snapshot = _listeners.Snapshot(out var version);
+        try
         {
-            if (i >= _listeners.Count) continue;
-            try { _listeners[i](payload); }
-            catch (Exception e) { Diagnostics.Log.Exception(e, $"Listener of event '{Name}'"); }
+            for (var i = 0; i < count; i++)
+            {
+                var listener = snapshot[i];
+                if (!_listeners.StillListening(listener, version)) continue;
+                try { listener(payload); }
+                catch (Exception e) { Diagnostics.Log.Exception(e, $"Listener of event '{Name}'"); }
+            }
+        }
+        finally
+        {
+            ListenerList<Action<T>>.Return(snapshot, count);
         }
     }
 
     public override void ResetToInitial() => _listeners.Clear();
+}
+
+/// <summary>The listeners of an event, copied into a pooled array for each raise so the list may change meanwhile.</summary>
+internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
+{
+    private readonly List<TDelegate> _items = new();
+    // Bumped on every removal: a raise whose copy is older checks that a listener is still present.
+    private int _removals;
+
+    public int Count => _items.Count;
+
+    public void Add(TDelegate listener) => _items.Add(listener);
+
+    public void Remove(TDelegate listener)
+    {
+        var i = _items.LastIndexOf(listener);
+        if (i < 0) return;
+        _items.RemoveAt(i);
+        _removals++;
+    }
+
+    public void Clear()
+    {
+        _items.Clear();
+        _removals++;
+    }
+
+    public TDelegate[] Snapshot(out int version)
+    {
+        var copy = ArrayPool<TDelegate>.Shared.Rent(_items.Count);
+        _items.CopyTo(copy);
+        version = _removals;
+        return copy;
+    }
+
+    public bool StillListening(TDelegate listener, int version) => version == _removals || _items.Contains(listener);
+
+    public static void Return(TDelegate[] snapshot, int count)
+    {
+        Array.Clear(snapshot, 0, count);
+        ArrayPool<TDelegate>.Shared.Return(snapshot);
+    }
 }

@@ -7,6 +7,7 @@ using Cogwain.Game.Tests.LevelManagement;
 using Vantor.Content;
 using Vantor.GameFlow;
 using Vantor.GearSystem;
+using Vantor.GearSystem.PowerGear;
 using Vantor.GearSystem.GridManagement;
 using Vantor.GearSystem.UI;
 using Vantor.LevelManagement;
@@ -19,7 +20,6 @@ namespace Cogwain.Game.Tests.Campaign;
 [Collection(GameCollection.Name)]
 public sealed class CampaignRunTests
 {
-    private sealed class TestPowerGear : Component, IPowerGear;
 
     private static ContentDatabase Content(World world) => ContentDatabase.Load(Application.Of(world).ContentPath);
 
@@ -47,7 +47,7 @@ public sealed class CampaignRunTests
                 var obj = new SceneObject(config.key, parent);
                 var visual = new SceneObject("Visual", obj.Transform);
                 obj.AddComponent(new GearController { config = config, gearVisualTransform = visual.Transform });
-                if (config.key == "power_gear") obj.AddComponent<TestPowerGear>();
+                if (config is PowerGearDefinition) obj.AddComponent(new PowerGearController { gameSettings = settings.powerGear });
                 return obj;
             });
         }
@@ -127,8 +127,8 @@ public sealed class CampaignRunTests
         var board = GearGridManager.Instance!;
         Assert.True(board.IsBuilt);
         var lookup = levels.data.gameSettings.BuildGearConfigLookup();
-        ((GridSlot)board.GetSlotAt(1, 3)!).PlaceGear(lookup["power_gear"]);
-        ((GridSlot)board.GetSlotAt(1, 2)!).PlaceGear(lookup["machine_gun_1"]);
+        // The level puts its power gear on (1, 2).
+        ((GridSlot)board.GetSlotAt(1, 3)!).PlaceGear(lookup["machine_gun_1"]);
 
         FightWave(game.Step, levels, enemies);
         Assert.Equal(GameState.GearShop, levels.gameStateVariable.Value);
@@ -152,7 +152,7 @@ public sealed class CampaignRunTests
         Assert.Equal(77, TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!.Value);
         Assert.Equal(150, resumed.data.playerCurrentHealth.Value);
         Assert.Equal(75, resumed.LowestHealthPercent);
-        Assert.Equal([(1, 2, "machine_gun_1"), (1, 3, "power_gear")],
+        Assert.Equal([(1, 2, "power_gear"), (1, 3, "machine_gun_1")],
             GearGridManager.Instance!.GetSavedGears().Select(g => (g.X, g.Y, g.Key)).OrderBy(g => g.Y));
         Assert.Equal(saved, Preferences.GetString(RunSnapshot.CampaignSaveKey));
     }

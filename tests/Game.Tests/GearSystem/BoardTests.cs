@@ -213,7 +213,7 @@ public sealed class BoardTests : IDisposable
         var gear = _kit.Gear("g");
         foreach (var (x, y) in new[] { (1, 1), (1, 0), (0, 1), (2, 1), (2, 2), (1, 3) }) _kit.Cell(x, y).PlaceGear(gear);
         var groups = _kit.Cell(1, 2).GetConnectionGroups();
-        Assert.Equal([ConnectionWay.Left, ConnectionWay.Right, ConnectionWay.Down], groups.Select(g => g.way));
+        Assert.Equal([ConnectionWay.Left, ConnectionWay.Right, ConnectionWay.Down], groups.Select(g => g.connectionWay));
         Assert.Equal([(1, 1), (1, 0), (0, 1), (2, 1), (2, 2)], groups[0].ConnectedSlots.Select(s => s.GridPosition));
         Assert.Equal([(1, 3)], groups[1].ConnectedSlots.Select(s => s.GridPosition));
         Assert.Equal([(2, 2), (2, 1), (1, 1), (1, 0), (0, 1)], groups[2].ConnectedSlots.Select(s => s.GridPosition));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
 
 namespace Vantor.BackgroundSystem;
 
@@ -10,6 +11,7 @@ namespace Vantor.BackgroundSystem;
 public sealed class BackgroundItem : Component
 {
     private readonly List<IWorldBounds> _drawn = [];
+    private readonly List<SpriteRenderer> _sprites = [];
 
     /// <summary>Factor on the scroll speed for this layer.</summary>
     public float relativeSpeed = 1f;
@@ -18,7 +20,10 @@ public sealed class BackgroundItem : Component
     /// <summary>Builds the layer's objects anew (the copy is built the same way).</summary>
     public Func<Transform?, SceneObject>? builder;
 
-    /// <summary>The union of the world bounds of what is drawn under the item; all zero when nothing is.</summary>
+    /// <summary>
+    /// The union of the world bounds of what is drawn under the item (sprite renderers and other drawings that
+    /// report their bounds), inactive ones left out; all zero when nothing is.
+    /// </summary>
     public Rect bounds { get; private set; }
     public Vector2 startPosition { get; private set; }
 
@@ -46,7 +51,39 @@ public sealed class BackgroundItem : Component
             maxY = MathF.Max(maxY, r.Y + r.Height);
         }
         _drawn.Clear();
+        _sprites.Clear();
+        SceneObject.GetComponentsInChildren(_sprites);
+        foreach (var s in _sprites)
+        {
+            if (!s.IsActiveAndEnabled || s.Sprite == null) continue;
+            var r = WorldBoundsOf(s);
+            if (!any)
+            {
+                (minX, minY, maxX, maxY) = (r.X, r.Y, r.X + r.Width, r.Y + r.Height);
+                any = true;
+                continue;
+            }
+            minX = MathF.Min(minX, r.X);
+            minY = MathF.Min(minY, r.Y);
+            maxX = MathF.Max(maxX, r.X + r.Width);
+            maxY = MathF.Max(maxY, r.Y + r.Height);
+        }
+        _sprites.Clear();
         bounds = any ? new Rect(minX, minY, maxX - minX, maxY - minY) : default;
+    }
+
+    /// <summary>The world box around a sprite renderer's drawn rectangle (its four corners through its transform).</summary>
+    public static Rect WorldBoundsOf(SpriteRenderer renderer)
+    {
+        var r = renderer.DrawRect;
+        var m = renderer.Transform.LocalToWorldMatrix;
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y), m);
+        var c = Vector2.Transform(new Vector2(r.X, r.Y + r.Height), m);
+        var d = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     public Vector2 GetNextPosition() => startPosition + new Vector2(Span, 0f);

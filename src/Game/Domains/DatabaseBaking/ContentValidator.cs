@@ -4,6 +4,7 @@ using Vantor.Enemy;
 using Vantor.GearSystem;
 using Vantor.LevelManagement;
 using Vantor.Settings;
+using Vantor.Vehicle;
 
 namespace Vantor.DatabaseBaking;
 
@@ -23,6 +24,11 @@ public static class ContentValidator
         var levels = content.All<LevelConfig>();
         lines.AddRange(BakedDataValidator.ValidateLevels(levels, content.Has<EnemyConfig>()));
         foreach (var level in levels) CheckLevel(level, lines);
+        foreach (var settings in content.All<GameSettings>())
+        {
+            var size = settings.gridGeneration.gridSize;
+            foreach (var level in levels) Vantor.GearSystem.PowerGear.LevelGearValidation.Validate(level, (int)size.X, (int)size.Y, lines);
+        }
         foreach (var chapter in content.All<ChapterConfig>())
             if (chapter.levelKeys.Count != LevelsPerChapter)
                 lines.Add($"chapter {chapter.name}: {N(chapter.levelKeys.Count)} levels, a chapter has {N(LevelsPerChapter)}");
@@ -35,6 +41,7 @@ public static class ContentValidator
             GearContent.ValidateKeys(gears, lines);
             foreach (var settings in content.All<GameSettings>()) GearContent.ValidateUpgradeSettings(settings, lines);
         }
+        if (content.Has<VehicleModel>()) lines.AddRange(VehicleContent.Validate(content.All<VehicleModel>()));
         return lines;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vantor.Content;
+using Vantor.GearSystem.SpawnerGear;
 using Vantor.Settings;
 
 namespace Vantor.GearSystem;
@@ -27,6 +28,20 @@ public static class GearContent
             rule.mergeWith = linker.Find<GearConfig>(rule.mergeWithKey, at + ".mergeWith");
             rule.result = linker.Find<GearConfig>(rule.resultKey, at + ".result");
         }
+        if (gear is not SpawnerGearConfig spawner) return;
+        for (var i = 0; i < spawner.boosterBonuses.Count; i++)
+        {
+            var row = spawner.boosterBonuses[i];
+            var at = $"boosterBonuses[{i}]";
+            if (row == null)
+            {
+                linker.Error(at, "is null");
+                continue;
+            }
+            // An empty kind matches nothing, so only named kinds are looked up.
+            if (row.boosterGearConfigKey.Length > 0) row.boosterGearConfig = linker.Find<GearConfig>(row.boosterGearConfigKey, at + ".boosterGearConfig");
+            if (row.boosterCounterPartKey.Length > 0) row.boosterCounterPart = linker.Find<GearConfig>(row.boosterCounterPartKey, at + ".boosterCounterPart");
+        }
     }
 
     /// <summary>The data checks of loaded definitions, one line per problem.</summary>
@@ -53,6 +68,7 @@ public static class GearContent
                     lines.Add($"{at}: mergeRules[{i}] turns the gear into itself");
             }
             if (gear is IUpgradeableGear weapon) ValidateWeapon(weapon, at, lines);
+            if (gear is SpawnerGearConfig spawner) ValidateSpawner(spawner, at, lines);
             Visuals.GearVisualRules.Validate(gear, at, lines);
         }
         return lines;
@@ -97,6 +113,14 @@ public static class GearContent
         {
             lines.Add($"{at}: upgradeData: {e.Message}");
         }
+    }
+
+    private static void ValidateSpawner(SpawnerGearConfig spawner, string at, List<string> lines)
+    {
+        if (!(spawner.spawnEnergyCost > 0) || !float.IsFinite(spawner.spawnEnergyCost)) lines.Add(at + ": spawnEnergyCost must be above 0");
+        if (!(spawner.initialEnergyProduction >= 0) || !float.IsFinite(spawner.initialEnergyProduction)) lines.Add(at + ": initialEnergyProduction is negative");
+        if (!(spawner.spawnInterval >= 0) || !float.IsFinite(spawner.spawnInterval)) lines.Add(at + ": spawnInterval is negative");
+        if (spawner is IUpgradeableGear && string.IsNullOrWhiteSpace(spawner.weaponController)) lines.Add(at + ": a weapon needs a weaponController");
     }
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);

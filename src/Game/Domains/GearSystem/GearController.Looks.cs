@@ -81,7 +81,7 @@ public partial class GearController
     private void FadeImageTo(Color target)
     {
         _colorTween.Kill();
-        _colorTween = Tween.To(() => ImageColor, c => ImageColor = c, target, 0.1f).SetEase(Ease.InQuad).SetLink(SceneObject);
+        _colorTween = Tween.To(this, static g => g.ImageColor, static (g, c) => g.ImageColor = c, target, 0.1f).SetEase(Ease.InQuad).SetLink(SceneObject);
     }
 
     private void RefreshMountLook()

@@ -61,6 +61,8 @@ public partial class GearController : Component
     /// <summary>Raised when <see cref="IsConnected"/> changes.</summary>
     public event Action<bool>? onConnectionStateChanged;
 
+    private Action? _spinEnded;
+
     public IGearSlot? Slot { get; set; }
     public TurnSide Turn { get; set; }
     public bool IsSpinning { get; private set; }
@@ -180,7 +182,8 @@ public partial class GearController : Component
             IsSpinning = true;
             var start = Slot is { IsEvenCell: true } ? EvenCellRotation : 0f;
             var end = Turn == TurnSide.Clockwise ? start - SpinAngle : start + SpinAngle;
-            SpinVisual(gearVisualTransform, start, end, () => IsSpinning = false);
+            // One delegate for the gear's life: a spin every tick must not allocate.
+            SpinVisual(gearVisualTransform, start, end, _spinEnded ??= () => IsSpinning = false);
             SpinVisual(lockedDimImageTransform, start, end, null);
         }
         if (gameStateVariable == null || gameStateVariable.Value != GameState.Combat) return;

@@ -1,3 +1,4 @@
+using Vantor.GearSystem.PowerGear;
 using Vantor.GearSystem.SpawnerGear.CannonBall;
 using Vantor.GearSystem.SpawnerGear.Chainsaw;
 using Vantor.GearSystem.SpawnerGear.Flamethrower;
@@ -19,6 +20,7 @@ public static class GearKinds
     private static readonly Dictionary<string, Type> Kinds = new(StringComparer.Ordinal)
     {
         [""] = typeof(GearConfig),
+        ["PowerGear"] = typeof(PowerGearDefinition),
         ["MachineGun"] = typeof(MachineGunGearConfig),
         ["RocketLauncher"] = typeof(RocketLauncherGearConfig),
         ["Piston"] = typeof(PistonGearConfig),

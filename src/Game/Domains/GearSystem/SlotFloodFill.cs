@@ -10,25 +10,37 @@ public static class SlotFloodFill
     public static List<IGearSlot> Fill(IGearSlot? start, Func<IGearSlot?, bool> include)
     {
         var result = new List<IGearSlot>();
-        if (start == null || !include(start)) return result;
-        var visited = new HashSet<IGearSlot> { start };
-        var queue = new Queue<IGearSlot>();
+        FillInto(start, include, result, new HashSet<IGearSlot>(), new Queue<IGearSlot>());
+        return result;
+    }
+
+    /// <summary>
+    /// <see cref="Fill"/> into <paramref name="result"/> (cleared first), with the caller's visited set and queue,
+    /// so a board that rebuilds its chains often reuses the same buffers.
+    /// </summary>
+    public static void FillInto(IGearSlot? start, Func<IGearSlot?, bool> include, List<IGearSlot> result,
+        HashSet<IGearSlot> visited, Queue<IGearSlot> queue)
+    {
+        result.Clear();
+        visited.Clear();
+        queue.Clear();
+        if (start == null || !include(start)) return;
+        visited.Add(start);
         queue.Enqueue(start);
         while (queue.Count > 0)
         {
             var slot = queue.Dequeue();
             result.Add(slot);
-            Visit(slot.Left);
-            Visit(slot.Right);
-            Visit(slot.Up);
-            Visit(slot.Down);
+            Visit(slot.Left, include, visited, queue);
+            Visit(slot.Right, include, visited, queue);
+            Visit(slot.Up, include, visited, queue);
+            Visit(slot.Down, include, visited, queue);
         }
-        return result;
+    }
 
-        void Visit(IGearSlot? next)
-        {
-            if (next != null && include(next) && visited.Add(next)) queue.Enqueue(next);
-        }
+    private static void Visit(IGearSlot? next, Func<IGearSlot?, bool> include, HashSet<IGearSlot> visited, Queue<IGearSlot> queue)
+    {
+        if (next != null && include(next) && visited.Add(next)) queue.Enqueue(next);
     }
 
     /// <summary>The test of connection groups: a slot holding a gear that is not a power gear.</summary>
@@ -48,7 +60,7 @@ public static class SlotFloodFill
         void Add(ConnectionWay way, IGearSlot? from)
         {
             var connected = Fill(from, HoldsDrivenGear);
-            if (connected.Count > 0) groups.Add(new ConnectionGroup { way = way, ConnectedSlots = connected });
+            if (connected.Count > 0) groups.Add(new ConnectionGroup { connectionWay = way, ConnectedSlots = connected });
         }
     }
 }

@@ -22,13 +22,20 @@ public static class GearArtTemplates
         {
             var config = gear;
             if (!string.IsNullOrEmpty(config.prefab))
-                TryRegister(config.prefab, parent => GearArtBuilder.Build(config, false, parent, state, request));
+                TryRegister(config.prefab, parent => WithParts(GearArtBuilder.Build(config, false, parent, state, request), settings));
             if (config is IUpgradeableGear weapon && !string.IsNullOrEmpty(weapon.EvolvedGearController))
-                TryRegister(weapon.EvolvedGearController, parent => GearArtBuilder.Build(config, true, parent, state, request));
+                TryRegister(weapon.EvolvedGearController, parent => WithParts(GearArtBuilder.Build(config, true, parent, state, request), settings));
         }
         var cell = settings.gridGeneration.gridSlotResourcePath;
         if (!string.IsNullOrEmpty(cell)) TryRegister(cell, BoardArt.BuildCell);
         TryRegister(TooltipTracker.ViewTemplate, TooltipArt.Build);
+    }
+
+    // The board behaviour of the gear's kind: power gear, spawner, weapon gear or booster.
+    private static Cogwain.Engine.SceneObject WithParts(Cogwain.Engine.SceneObject gear, GameSettings settings)
+    {
+        if (gear.GetComponent<GearController>() is { } controller) GearParts.Attach(controller, settings);
+        return gear;
     }
 
     private static void TryRegister(string path, Func<Cogwain.Engine.Transform?, Cogwain.Engine.SceneObject> factory)

@@ -17,8 +17,8 @@ public partial class GearGridManager : Component
 {
     static GearGridManager() => StaticReset.Register(() => Instance = null);
 
-    /// <summary>Every chain of the board, shared with the battle.</summary>
-    public List<ConnectionGroup> connectionGroupsValueList = [];
+    /// <summary>Every chain of the board, shared with its gears.</summary>
+    public List<ConnectionGroup> connectionGroupsValueList = ConnectionGroupValueList.Shared;
     public GameSettings? gameSettings;
     public IntVariable? attachedWeaponCountVariable;
     public FloatVariable? damagePerSecondVariable;
@@ -38,7 +38,7 @@ public partial class GearGridManager : Component
     public List<IGearSlot> Slots { get; } = [];
 
     /// <summary>The power gears of the board.</summary>
-    public List<IPowerGear> PowerGears { get; } = [];
+    public List<PowerGear.PowerGearController> PowerGears { get; } = [];
 
     /// <summary>Rows and columns of the grid being shown.</summary>
     public (int Rows, int Columns) Size { get; private set; }
@@ -165,6 +165,7 @@ public partial class GearGridManager : Component
     /// </summary>
     public void RestoreLayout(List<SavedGear> saved, IReadOnlyDictionary<string, GearConfig> lookup)
     {
+        RestorePowerGears(saved, lookup);
         foreach (var entry in saved)
         {
             if (entry == null) continue;
@@ -173,6 +174,7 @@ public partial class GearGridManager : Component
                 Log.Warning($"Saved gear '{entry.Key}' at ({entry.X}, {entry.Y}) is not a known gear and was skipped.");
                 continue;
             }
+            if (entry.IsPowerGear) continue;
             if (GetSlotAt(entry.X, entry.Y) is not GridSlot cell)
             {
                 Log.Warning($"Saved gear '{entry.Key}' at ({entry.X}, {entry.Y}) lies outside the grid and was skipped.");
@@ -209,8 +211,8 @@ public partial class GearGridManager : Component
     private void OnGridUpdateRequested() => UpdateGrid();
 
     /// <summary>Puts a new run's power gears and starting gears on the grid by the board's placement rules.</summary>
-    partial void PlaceLevelGears(LevelConfig level);
+    public partial void PlaceLevelGears(LevelConfig level);
 
     /// <summary>Recomputes connections, production and the board's metrics.</summary>
-    partial void UpdateGrid();
+    public partial void UpdateGrid();
 }

@@ -4,7 +4,7 @@ using Cogwain.Engine.Rendering;
 namespace Vantor.GearSystem.SpawnerGear.CannonBall;
 
 /// <summary>Cannon ball: a heavy ball that lands, splashes and skips.</summary>
-public class CannonBallGearConfig : GearConfig, IUpgradeableGear
+public class CannonBallGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {

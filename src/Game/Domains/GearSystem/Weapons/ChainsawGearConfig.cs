@@ -4,7 +4,7 @@ using Cogwain.Engine.Rendering;
 namespace Vantor.GearSystem.SpawnerGear.Chainsaw;
 
 /// <summary>Chainsaw: spins and cuts every enemy in reach in ticks.</summary>
-public class ChainsawGearConfig : GearConfig, IUpgradeableGear
+public class ChainsawGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {

@@ -4,7 +4,7 @@ using Cogwain.Engine.Rendering;
 namespace Vantor.GearSystem.SpawnerGear.Flamethrower;
 
 /// <summary>Flamethrower: a sweeping flame box that burns in ticks.</summary>
-public class FlamethrowerGearConfig : GearConfig, IUpgradeableGear
+public class FlamethrowerGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {

@@ -4,7 +4,7 @@ using Cogwain.Engine.Rendering;
 namespace Vantor.GearSystem.SpawnerGear.Javelin;
 
 /// <summary>Javelin: pierces a chain of enemies.</summary>
-public class JavelinGearConfig : GearConfig, IUpgradeableGear
+public class JavelinGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {

@@ -4,7 +4,7 @@ using Cogwain.Engine.Rendering;
 namespace Vantor.GearSystem.SpawnerGear.LaserGun;
 
 /// <summary>Laser gun: a beam that ticks damage on every enemy it crosses.</summary>
-public class LaserGunGearConfig : GearConfig, IUpgradeableGear
+public class LaserGunGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {

@@ -4,7 +4,7 @@ using Cogwain.Engine.Rendering;
 namespace Vantor.GearSystem.SpawnerGear.MachineGun;
 
 /// <summary>Machine gun: bursts of bullets; Damage is the whole burst.</summary>
-public class MachineGunGearConfig : GearConfig, IUpgradeableGear
+public class MachineGunGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {

@@ -4,7 +4,7 @@ using Cogwain.Engine.Rendering;
 namespace Vantor.GearSystem.SpawnerGear.Piston;
 
 /// <summary>Piston: a ram that knocks enemies back.</summary>
-public class PistonGearConfig : GearConfig, IUpgradeableGear
+public class PistonGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {

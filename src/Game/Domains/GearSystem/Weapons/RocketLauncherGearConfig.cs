@@ -4,7 +4,7 @@ using Cogwain.Engine.Rendering;
 namespace Vantor.GearSystem.SpawnerGear.RocketLauncher;
 
 /// <summary>Rocket launcher: rockets that explode over an area.</summary>
-public class RocketLauncherGearConfig : GearConfig, IUpgradeableGear
+public class RocketLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {

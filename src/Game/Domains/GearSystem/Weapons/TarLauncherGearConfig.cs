@@ -4,7 +4,7 @@ using Cogwain.Engine.Rendering;
 namespace Vantor.GearSystem.SpawnerGear.TarLauncher;
 
 /// <summary>Tar launcher: lobs tar that slows and burns enemies in its puddle.</summary>
-public class TarLauncherGearConfig : GearConfig, IUpgradeableGear
+public class TarLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {

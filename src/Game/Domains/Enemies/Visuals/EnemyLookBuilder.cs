@@ -1,0 +1,77 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// Builds the look of one enemy under its object: the look root with its rig, animation and driver, bones,
+/// and shape parts hung on them. Used by the kinds' art; the clips come from the kind's shared set.
+/// </summary>
+public sealed class EnemyLookBuilder
+{
+    private readonly List<string> _boneNames = [];
+
+    public EnemyLookBuilder(Transform enemy)
+    {
+        var root = new SceneObject("Look", enemy);
+        Root = root.Transform;
+        Rig = root.AddComponent<BoneRig>();
+        Animation = root.AddComponent<SkeletonAnimation>();
+        Driver = root.AddComponent<SkeletonRigDriver>();
+        Look = root.AddComponent<EnemyLook>();
+        Look.skeletonAnimation = Animation;
+        Look.rigDriver = Driver;
+    }
+
+    public Transform Root { get; }
+    public BoneRig Rig { get; }
+    public SkeletonAnimation Animation { get; }
+    public SkeletonRigDriver Driver { get; }
+    public EnemyLook Look { get; }
+
+    public IReadOnlyList<string> BoneNames => _boneNames;
+
+    /// <summary>A bone under <paramref name="parent"/> (a bone name) or the look root.</summary>
+    public Transform Bone(string name, string? parent, Vector2 position, float rotation = 0f)
+    {
+        _boneNames.Add(name);
+        return Rig.CreateBone(name, parent, position, rotation);
+    }
+
+    /// <summary>
+    /// A shape part on <paramref name="parent"/>: <paramref name="size"/> world units around
+    /// <paramref name="pivot"/> (centre by default), drawn at <paramref name="slot"/> within the enemy.
+    /// </summary>
+    public SpriteRenderer Part(Transform parent, Sprite sprite, Vector2 position, Vector2 size, Color color, int slot,
+        float rotation = 0f, Vector2? pivot = null, string layer = SortingLayers.Enemies)
+    {
+        var obj = new SceneObject(sprite.Name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalRotation = rotation;
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Size = size;
+        r.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        r.Color = color;
+        r.SortingLayerName = layer;
+        Look.AddPart(r, slot);
+        return r;
+    }
+
+    /// <summary>A soft ground shadow under the feet, drawn on the shadows layer.</summary>
+    public SpriteRenderer Shadow(float width)
+    {
+        var r = Part(Root, EnemySprites.FlatOval, new Vector2(0f, 0.02f), new Vector2(width, width * 0.22f), EnemyPalette.Shadow, 0,
+            layer: SortingLayers.Shadows);
+        return r;
+    }
+
+    /// <summary>Gives the rig and the animation the kind's clips and binds the driver to the bones made.</summary>
+    public void Finish(EnemyClipSet clips)
+    {
+        foreach (var clip in clips.BoneClips) Rig.AddClip(clip);
+        foreach (var clip in clips.SkeletonClips) Animation.AddClip(clip);
+        Driver.Bind(Animation, Rig, _boneNames);
+    }
+}

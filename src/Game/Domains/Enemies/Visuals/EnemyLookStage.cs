@@ -1,0 +1,62 @@
+using Cogwain.Engine;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// Brings every enabled enemy look up to date once a frame after all updates, routines, tweens and late
+/// updates (the sorters' depths and the animation tracks are final then) and before the frame is drawn.
+/// </summary>
+public sealed class EnemyLookStage : IFrameStage
+{
+    private readonly List<EnemyLook?> _looks = [];
+    private bool _holes;
+
+    private EnemyLookStage(World world) => world.AddStage(FramePhase.Layout, this, -100);
+
+    public static EnemyLookStage Of(World world) => world.GetOrAddService(w => new EnemyLookStage(w));
+
+    public int Count { get; private set; }
+
+    internal void Add(EnemyLook look)
+    {
+        if (look.StageSlot >= 0) return;
+        look.StageSlot = _looks.Count;
+        _looks.Add(look);
+        Count++;
+    }
+
+    internal void Remove(EnemyLook look)
+    {
+        if (look.StageSlot < 0) return;
+        _looks[look.StageSlot] = null;
+        look.StageSlot = -1;
+        Count--;
+        _holes = true;
+    }
+
+    public void RunStage(World world, FramePhase phase)
+    {
+        if (_holes) Compact();
+        for (var i = 0; i < _looks.Count; i++)
+        {
+            var look = _looks[i];
+            if (look == null) continue;
+            try { look.Refresh(); }
+            catch (Exception e) { Cogwain.Engine.Diagnostics.Log.Exception(e, $"Enemy look on '{look.Name}'"); }
+        }
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var i = 0; i < _looks.Count; i++)
+        {
+            var look = _looks[i];
+            if (look == null) continue;
+            look.StageSlot = w;
+            _looks[w++] = look;
+        }
+        _looks.RemoveRange(w, _looks.Count - w);
+        _holes = false;
+    }
+}

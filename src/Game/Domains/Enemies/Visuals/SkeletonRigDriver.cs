@@ -1,0 +1,112 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// Poses a <see cref="BoneRig"/> from the tracks of a <see cref="SkeletonAnimation"/>: each track's entry is
+/// sampled at its animation time from the rig's clip of the same name and laid over the tracks below it (track
+/// 0 over the rest pose); an entry still mixing from the one it replaced blends from that one by its mix. The
+/// empty animation shows what lies below, so setting it fades a track out.
+/// </summary>
+public sealed class SkeletonRigDriver : Component
+{
+    private Transform[] _bones = [];
+    private Vector2[] _pose = [];
+    private float[] _poseRotation = [];
+    private Vector2[] _target = [];
+    private float[] _targetRotation = [];
+    private Vector2[] _from = [];
+    private float[] _fromRotation = [];
+
+    public SkeletonAnimation? animation;
+    public BoneRig? rig;
+
+    public int BoneCount => _bones.Length;
+
+    /// <summary>Takes the rig's bones by name; the pose is written to these every <see cref="ApplyPose"/>.</summary>
+    public void Bind(SkeletonAnimation animation, BoneRig rig, IReadOnlyList<string> boneNames)
+    {
+        this.animation = animation;
+        this.rig = rig;
+        var bones = new List<Transform>(boneNames.Count);
+        foreach (var name in boneNames)
+            bones.Add(rig.GetBone(name) ?? throw new ArgumentException($"The rig has no bone '{name}'.", nameof(boneNames)));
+        _bones = bones.ToArray();
+        var n = _bones.Length;
+        _pose = new Vector2[n];
+        _poseRotation = new float[n];
+        _target = new Vector2[n];
+        _targetRotation = new float[n];
+        _from = new Vector2[n];
+        _fromRotation = new float[n];
+    }
+
+    /// <summary>Writes the pose of the current tracks to the bones.</summary>
+    public void ApplyPose()
+    {
+        var rig = this.rig;
+        var state = animation?.State;
+        if (rig == null || state == null || _bones.Length == 0) return;
+        rig.Stop(resetPose: true);
+        Read(_pose, _poseRotation);
+        for (var track = 0; track < state.TrackCount; track++)
+        {
+            var entry = state.GetCurrent(track);
+            if (entry == null) continue;
+            if (!SampleInto(rig, entry, _target, _targetRotation))
+            {
+                Array.Copy(_pose, _target, _pose.Length);
+                Array.Copy(_poseRotation, _targetRotation, _poseRotation.Length);
+            }
+            var from = entry.MixingFrom;
+            var alpha = entry.MixAlpha;
+            if (from != null && alpha < 1f)
+            {
+                if (!SampleInto(rig, from, _from, _fromRotation))
+                {
+                    Array.Copy(_pose, _from, _pose.Length);
+                    Array.Copy(_poseRotation, _fromRotation, _poseRotation.Length);
+                }
+                Blend(_from, _fromRotation, _target, _targetRotation, alpha, _target, _targetRotation);
+            }
+            Array.Copy(_target, _pose, _pose.Length);
+            Array.Copy(_targetRotation, _poseRotation, _poseRotation.Length);
+        }
+        for (var i = 0; i < _bones.Length; i++)
+        {
+            _bones[i].LocalPosition = _pose[i];
+            _bones[i].LocalRotation = _poseRotation[i];
+        }
+    }
+
+    /// <summary>The pose of one entry; false when it shows nothing of its own (empty, or no such clip on the rig).</summary>
+    private bool SampleInto(BoneRig rig, TrackEntry entry, Vector2[] positions, float[] rotations)
+    {
+        if (entry.IsEmpty || !rig.HasClip(entry.AnimationName)) return false;
+        rig.Sample(entry.AnimationName, entry.AnimationTime);
+        Read(positions, rotations);
+        return true;
+    }
+
+    private void Read(Vector2[] positions, float[] rotations)
+    {
+        for (var i = 0; i < _bones.Length; i++)
+        {
+            positions[i] = _bones[i].LocalPosition;
+            rotations[i] = _bones[i].LocalRotation;
+        }
+    }
+
+    private static void Blend(Vector2[] aPos, float[] aRot, Vector2[] bPos, float[] bRot, float t, Vector2[] outPos, float[] outRot)
+    {
+        for (var i = 0; i < aPos.Length; i++)
+        {
+            var d = bRot[i] - aRot[i];
+            d -= MathF.Round(d / 360f) * 360f; // the short way round
+            outRot[i] = aRot[i] + d * t;
+            outPos[i] = Vector2.Lerp(aPos[i], bPos[i], t);
+        }
+    }
+}

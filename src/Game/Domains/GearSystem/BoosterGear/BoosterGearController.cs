@@ -1,0 +1,40 @@
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+
+namespace Vantor.GearSystem.BoosterGear;
+
+/// <summary>
+/// Marks a booster gear: spawners in its chains add their bonus for it. Its production text shows whether the
+/// board powers it.
+/// </summary>
+public sealed class BoosterGearController : Component
+{
+    public bool shouldIndicateConnection;
+    public Label? productionText;
+    public Color activeColor = Color.FromHex("#8EF642");
+    public Color inactiveColor = Color.FromHex("#8A8F98");
+
+    private GearController? _gear;
+    private Action<bool>? _connected;
+
+    protected override void Awake()
+    {
+        _gear = GetComponent<GearController>();
+        if (_gear == null) return;
+        _connected = SetConnected;
+        _gear.onConnectionStateChanged += _connected;
+    }
+
+    protected override void Start() => SetConnected(_gear?.IsConnected ?? false);
+
+    protected override void OnDestroy()
+    {
+        if (_gear != null) _gear.onConnectionStateChanged -= _connected;
+    }
+
+    /// <summary>Tints the production text by the connection state.</summary>
+    public void SetConnected(bool connected)
+    {
+        if (shouldIndicateConnection && productionText != null) productionText.Color = connected ? activeColor : inactiveColor;
+    }
+}

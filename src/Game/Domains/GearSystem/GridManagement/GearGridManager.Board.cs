@@ -1,0 +1,215 @@
+using System.Buffers;
+using Cogwain.Engine.Diagnostics;
+using Vantor.GearSystem.PowerGear;
+using Vantor.GearSystem.PowerGear.UI;
+using Vantor.GearSystem.SpawnerGear;
+using Vantor.GearSystem.UI;
+using Vantor.LevelManagement;
+
+namespace Vantor.GearSystem.GridManagement;
+
+// Placing the power and starting gears, and the grid update with the board's metrics.
+public partial class GearGridManager
+{
+    /// <summary>Whether rewarded gear unlocks are on offer; unset while the game offers no ads.</summary>
+    public Func<bool>? rewardedGearOfferActive;
+
+    private readonly List<Action> _weaponsCounted = [];
+    private readonly Dictionary<WeaponColor, int> _weaponCounts = [];
+    private readonly List<(string Key, WeaponColor Color)> _placedWeapons = [];
+
+    /// <summary>The damage per second of the last update.</summary>
+    public float DamagePerSecond { get; private set; }
+
+    /// <summary>Unlocked weapon gears on the grid at the last update.</summary>
+    public int AttachedWeaponCount { get; private set; }
+
+    private bool RewardedOfferActive => rewardedGearOfferActive?.Invoke() == true;
+
+    public partial void PlaceLevelGears(LevelConfig level)
+    {
+        var size = gameSettings?.gridGeneration.gridSize ?? new System.Numerics.Vector2(Size.Rows, Size.Columns);
+        var power = new List<CustomGearData>();
+        var others = new List<CustomGearData>();
+        foreach (var entry in level.initialGears)
+        {
+            if (entry?.gearConfig == null) continue;
+            (entry.gearConfig is PowerGearDefinition ? power : others).Add(entry);
+        }
+        PowerGears.AddRange(new PowerGearGenerator(size.X, size.Y, power, Slots, power.Count, others).Generate());
+        new InitialGearGenerator(RewardedOfferActive).PlaceInitialGears(others, PowerGearCells(), Slots);
+    }
+
+    /// <summary>Puts the saved power gears back on their cells through the power gear placement.</summary>
+    private void RestorePowerGears(List<SavedGear> saved, IReadOnlyDictionary<string, GearConfig> lookup)
+    {
+        var power = new List<CustomGearData>();
+        foreach (var entry in saved)
+        {
+            if (entry is not { IsPowerGear: true } || !lookup.TryGetValue(entry.Key ?? "", out var definition)) continue;
+            power.Add(new CustomGearData
+            {
+                gearKey = definition.key,
+                gearConfig = definition,
+                useCustomPosition = true,
+                customPosition = new System.Numerics.Vector2(entry.X, entry.Y),
+            });
+        }
+        PowerGears.AddRange(new PowerGearGenerator(Size.Rows, Size.Columns, power, Slots, power.Count, []).Generate());
+    }
+
+    private List<IGearSlot> PowerGearCells()
+    {
+        var cells = new List<IGearSlot>();
+        foreach (var slot in Slots)
+            if (slot is PowerGearSlot) cells.Add(slot);
+        return cells;
+    }
+
+    /// <summary>
+    /// The grid update, all in one call: rebuilds every power gear's chains, sets each gear's connection and
+    /// production, sums the damage per second, raises the grid-updated event and recounts the weapons per colour.
+    /// </summary>
+    public partial void UpdateGrid()
+    {
+        for (var i = 0; i < PowerGears.Count; i++)
+        {
+            var power = PowerGears[i];
+            if (!power.IsDestroyed) power.RebuildConnectionGroups();
+        }
+
+        for (var i = 0; i < Slots.Count; i++)
+        {
+            if (!Slots[i].TryGetGear(out var gear) || gear.IsPowerGear) continue;
+            gear.SetConnected(IsDriven(Slots[i]));
+            gear.GetComponent<SpawnerGearController>()?.RecalculateProduction();
+        }
+
+        var total = 0f;
+        for (var i = 0; i < Slots.Count; i++)
+        {
+            var slot = Slots[i];
+            if (!slot.TryGetGear(out var gear)) continue;
+            var share = GetPowerShare(slot);
+            var spawner = gear.GetComponent<SpawnerGearController>();
+            var weapon = gear.GetComponent<WeaponGearController>();
+            if (!gear.IsWaitingForMount && weapon != null && spawner != null) total += share * spawner.SpawnsPerSpin * weapon.GetPowerValue();
+            spawner?.SetProductionLabel(share * (spawner.SpawnsPerSpin));
+        }
+        DamagePerSecond = total;
+        if (damagePerSecondVariable != null) damagePerSecondVariable.Value = total;
+
+        gridUpdatedEvent?.Raise(connectionGroupsValueList);
+        CountWeapons();
+    }
+
+    /// <summary>Spins per second that all power gears together give <paramref name="slot"/>.</summary>
+    public float GetPowerShare(IGearSlot slot)
+    {
+        var share = 0f;
+        for (var i = 0; i < PowerGears.Count; i++)
+            if (!PowerGears[i].IsDestroyed) share += PowerGears[i].GetPowerShare(slot);
+        return share;
+    }
+
+    /// <summary>Some chain holds the slot and, in it, at least one gear with a spawner part.</summary>
+    public bool IsDriven(IGearSlot slot)
+    {
+        var groups = connectionGroupsValueList;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (!group.Contains(slot)) continue;
+            var slots = group.ConnectedSlots;
+            for (var i = 0; i < slots.Count; i++)
+                if (slots[i].TryGetGear(out var gear) && gear.GetComponent<SpawnerGearController>() != null) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Counts the unlocked weapon gears per colour, then runs the weapons-counted callbacks.</summary>
+    public void CountWeapons()
+    {
+        _placedWeapons.Clear();
+        for (var i = 0; i < Slots.Count; i++)
+        {
+            if (Slots[i] is not GridSlot cell || !cell.TryGetGear(out var gear) || gear.config == null) continue;
+            if (gear.UnlockTickCount > 0 || gear.GetComponent<WeaponGearController>() == null) continue;
+            _placedWeapons.Add((gear.config.key, gear.config.weaponColor));
+        }
+        var total = 0;
+        for (var i = 0; i < WeaponColorCapacity.Colors.Count; i++)
+        {
+            var color = WeaponColorCapacity.Colors[i];
+            var count = WeaponCapacity.CountPlaced(_placedWeapons, color);
+            _weaponCounts[color] = count;
+            total += count;
+        }
+        AttachedWeaponCount = total;
+        if (attachedWeaponCountVariable != null) attachedWeaponCountVariable.Value = total;
+        RunWeaponsCounted();
+    }
+
+    private void RunWeaponsCounted()
+    {
+        var count = _weaponsCounted.Count;
+        if (count == 0) return;
+        // A callback may add or remove callbacks, or ask for another update.
+        var snapshot = ArrayPool<Action>.Shared.Rent(count);
+        _weaponsCounted.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (!_weaponsCounted.Contains(snapshot[i])) continue;
+                try { snapshot[i](); }
+                catch (Exception e) { Log.Exception(e, "Weapons-counted callback of the board"); }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Action>.Shared.Return(snapshot);
+        }
+    }
+
+    /// <summary>Weapons of <paramref name="color"/> at the last update; 0 before any update and for None.</summary>
+    public int GetWeaponCount(WeaponColor color) => _weaponCounts.GetValueOrDefault(color);
+
+    /// <summary>Whether one more weapon of the definition's colour fits <paramref name="capacity"/>; always for None.</summary>
+    public bool HasRoomFor(GearConfig definition, WeaponColorCapacity capacity) =>
+        definition.weaponColor == WeaponColor.None || WeaponCapacity.HasRoom(capacity, definition.weaponColor, GetWeaponCount(definition.weaponColor));
+
+    /// <summary>The grid cells whose unlocked, movable weapon gear of <paramref name="color"/> a new weapon may swap with.</summary>
+    public List<GridSlot> GetSwappableWeaponSlots(WeaponColor color)
+    {
+        var result = new List<GridSlot>();
+        if (color == WeaponColor.None) return result;
+        foreach (var slot in Slots)
+        {
+            if (slot is not GridSlot cell || cell.IsRemovalLocked || cell.IsGearImmovable) continue;
+            if (!cell.TryGetGear(out var gear) || gear.UnlockTickCount > 0 || gear.IsImmovable) continue;
+            if (gear.GetComponent<WeaponGearController>() == null || gear.config?.weaponColor != color) continue;
+            result.Add(cell);
+        }
+        return result;
+    }
+
+    /// <summary>Some chain holds a weapon gear.</summary>
+    public bool HasConnectedWeapon()
+    {
+        var groups = connectionGroupsValueList;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var slots = groups[g].ConnectedSlots;
+            for (var i = 0; i < slots.Count; i++)
+                if (slots[i].TryGetGear(out var gear) && gear.GetComponent<WeaponGearController>() != null) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Runs <paramref name="callback"/> after every weapon count.</summary>
+    public void AddWeaponsCountedListener(Action callback) => _weaponsCounted.Add(callback);
+
+    public void RemoveWeaponsCountedListener(Action callback) => _weaponsCounted.Remove(callback);
+}

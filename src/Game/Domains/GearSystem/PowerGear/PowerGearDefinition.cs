@@ -1,0 +1,7 @@
+namespace Vantor.GearSystem.PowerGear;
+
+/// <summary>
+/// The definition of a power gear (data kind "PowerGear"): its gear object carries a
+/// <see cref="PowerGearController"/>, so a level's entries of this kind are placed as power gears.
+/// </summary>
+public sealed class PowerGearDefinition : GearConfig;

@@ -1,0 +1,102 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Variables;
+using Vantor.GameFlow;
+using Vantor.GearSystem.Upgrade;
+using Vantor.LevelManagement;
+
+namespace Vantor.GearSystem.SpawnerGear;
+
+/// <summary>
+/// The root of a weapon on the vehicle. Every spawn of any weapon gear of its definition queues one shot; in
+/// combat the shots go out one per <see cref="SpawnerGearConfig.spawnInterval"/> through <see cref="fireEvent"/>,
+/// which the concrete weapon on the same object answers. Outside combat the queue is dropped unfired.
+/// </summary>
+public sealed class WeaponController : Component
+{
+    public EnumVariable<GameState>? gameStateVariable;
+    public GearConfig? gearConfig;
+    public GameEvent<GearConfig>? weaponFireEvent;
+    /// <summary>Template of the effect made once where the weapon is mounted; none when empty.</summary>
+    public string placeParticle = "";
+    /// <summary>Raised at the end of <see cref="Initialize"/>.</summary>
+    public event Action? onInitialized;
+    /// <summary>Raised once per shot.</summary>
+    public event Action? fireEvent;
+
+    private int _pendingFires;
+    private Routine? _fireRoutine;
+    private bool _started;
+    private bool _initialized;
+    private Action<GearConfig>? _fireRequest;
+    private WaitForSeconds? _interval;
+    private WaitUntil? _untilStarted;
+
+    /// <summary>The weapon's upgrade level; set by <see cref="Initialize"/>.</summary>
+    public int Level { get; private set; } = 1;
+    /// <summary>The spawner of the weapon gear that owns this weapon; set by <see cref="Initialize"/>.</summary>
+    public SpawnerGearController? Spawner { get; private set; }
+    /// <summary>Shots asked for and not fired yet.</summary>
+    public int PendingFires => _pendingFires;
+
+    protected override void Awake()
+    {
+        _interval = new WaitForSeconds(0f);
+        _untilStarted = new WaitUntil(() => _started);
+        _fireRequest = OnFireRequested;
+    }
+
+    protected override void Start() => _started = true;
+
+    protected override void OnDestroy()
+    {
+        StopAllRoutines();
+        if (_initialized) weaponFireEvent?.RemoveListener(_fireRequest!);
+    }
+
+    /// <summary>Called once by the mounts right after they created the weapon.</summary>
+    public void Initialize(SpawnerGearController spawner)
+    {
+        Spawner = spawner;
+        Level = gearConfig != null ? WeaponUpgradeSystem.Instance?.GetLevel(gearConfig) ?? 1 : 1;
+        if (!string.IsNullOrEmpty(placeParticle) && Templates.Exists(placeParticle))
+        {
+            var effect = Templates.Instantiate(placeParticle);
+            effect.Transform.Position = Transform.Position;
+            var level = World.FindObjectOfType<LevelController>();
+            if (level != null) effect.Transform.SetParent(level.Transform, true);
+        }
+        if (!_initialized) weaponFireEvent?.AddListener(_fireRequest!);
+        _initialized = true;
+        onInitialized?.Invoke();
+    }
+
+    private void OnFireRequested(GearConfig config)
+    {
+        if (!ReferenceEquals(config, gearConfig)) return;
+        _pendingFires++;
+        if (_fireRoutine == null || _fireRoutine.IsDone) _fireRoutine = StartRoutine(FireRoutine());
+    }
+
+    private IEnumerator FireRoutine()
+    {
+        // A weapon made this frame has not started yet: its shot handler may still be subscribing, so the first
+        // shot waits for the start instead of going out unheard.
+        if (!_started) yield return _untilStarted;
+        while (_pendingFires > 0)
+        {
+            if (gameStateVariable == null || gameStateVariable.Value != GameState.Combat)
+            {
+                _pendingFires = 0;
+                break;
+            }
+            fireEvent?.Invoke();
+            _pendingFires--;
+            _interval!.Seconds = (gearConfig as SpawnerGearConfig)?.spawnInterval ?? 0f;
+            yield return _interval;
+        }
+        _fireRoutine = null;
+    }
+}

@@ -1,0 +1,64 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Variables;
+using Vantor.GearSystem.Upgrade;
+
+namespace Vantor.GearSystem.SpawnerGear;
+
+/// <summary>
+/// The weapon part of a weapon gear on the board: every spawn of the gear raises the shared weapon-fire event
+/// with its definition, and every game state change empties its charge.
+/// </summary>
+public sealed class WeaponGearController : Component
+{
+    public GearConfig? gearConfig;
+    public GameEvent<GearConfig>? weaponFireEvent;
+
+    private Action? _spawned;
+    private int _powerLevel = -1;
+    private float _powerValue;
+    private Action? _stateChanged;
+
+    public SpawnerGearController Spawner { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        Spawner = GetComponent<SpawnerGearController>() ?? throw new InvalidOperationException($"'{Name}' has a weapon part without a spawner part.");
+        gearConfig ??= GetComponent<GearController>()?.config;
+    }
+
+    protected override void Start()
+    {
+        _spawned = () =>
+        {
+            if (gearConfig != null) weaponFireEvent?.Raise(gearConfig);
+        };
+        _stateChanged = () =>
+        {
+            Spawner.Energy = 0f;
+            Spawner.FillAmount = 0f;
+            if (Spawner.fillImage != null) Spawner.fillImage.FillAmount = 0f;
+        };
+        Spawner.OnSpawn += _spawned;
+        Spawner.OnStateChanged += _stateChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_spawned != null) Spawner.OnSpawn -= _spawned;
+        if (_stateChanged != null) Spawner.OnStateChanged -= _stateChanged;
+    }
+
+    /// <summary>The damage of one firing of this weapon at its upgrade level.</summary>
+    public float GetPowerValue()
+    {
+        if (gearConfig is not IUpgradeableGear weapon) return 0f;
+        var level = WeaponUpgradeSystem.Instance?.GetLevel(gearConfig) ?? 1;
+        // The stats are worked out afresh on every call; a definition never changes, so one per level will do.
+        if (level != _powerLevel)
+        {
+            _powerLevel = level;
+            _powerValue = weapon.GetDamagePerFire(level);
+        }
+        return _powerValue;
+    }
+}

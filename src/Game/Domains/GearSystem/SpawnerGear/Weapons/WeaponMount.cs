@@ -1,0 +1,33 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
+
+namespace Vantor.GearSystem.SpawnerGear;
+
+/// <summary>A coloured place on the vehicle that holds at most one weapon; its slot icon shows in the gear shop.</summary>
+public sealed class WeaponMount : Component
+{
+    public WeaponColor color;
+    /// <summary>The slot icon; when unset, the first sprite renderer among the mount's children.</summary>
+    public SpriteRenderer? slotIcon;
+
+    /// <summary>The mounted weapon, or null.</summary>
+    public WeaponController? Weapon { get; set; }
+
+    protected override void Awake()
+    {
+        if (slotIcon != null) return;
+        var icons = new List<SpriteRenderer>();
+        SceneObject.GetComponentsInChildren(icons, includeInactive: true);
+        slotIcon = icons.Count > 0 ? icons[0] : null;
+    }
+
+    public bool IsEmpty() => Weapon == null || Weapon.IsDestroyed;
+
+    /// <summary>The first mount in <paramref name="mounts"/> that is empty and of the colour of <paramref name="config"/>.</summary>
+    public static WeaponMount? FindFreeMount(IReadOnlyList<WeaponMount> mounts, GearConfig config)
+    {
+        for (var i = 0; i < mounts.Count; i++)
+            if (mounts[i].IsEmpty() && mounts[i].color == config.weaponColor) return mounts[i];
+        return null;
+    }
+}
