@@ -3,6 +3,7 @@ using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
+using Game.Domains.NavigationBar.Scripts;
 using Vantor.PanelSystem;
 
 namespace Vantor.UI.Navigation;
@@ -21,11 +22,21 @@ public static class NavigationBarTemplate
 
     public static readonly string[] Titles = ["STORE", "WEAPONS", "CAMPAIGN", "GARAGE", "ENDLESS"];
 
-    private static readonly Sprite PlateSprite = new ShapeSprite("NavPlate", ShapeKind.RoundedRectangle)
+    public static readonly Color TitleColor = Color.FromHex("#F4F1E8");
+
+    private static readonly Sprite ActivePlate = new ShapeSprite("NavPlate", ShapeKind.RoundedRectangle)
     {
         CornerRadius = 28f,
         Size = new Vector2(80f, 80f),
         Border = new Vector4(30f),
+        FillColor = Plate,
+    };
+    private static readonly Sprite PassivePlate = new ShapeSprite("NavPlatePassive", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 28f,
+        Size = new Vector2(80f, 80f),
+        Border = new Vector4(30f),
+        FillColor = Color.Clear,
     };
     private static readonly Sprite Round = ShapeSprite.RoundedRectangle("NavRound", 10f);
     private static readonly Sprite Disc = ShapeSprite.Circle("NavDisc");
@@ -65,7 +76,7 @@ public static class NavigationBarTemplate
         layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = true;
 
-        var items = new NavigationTabButton[Titles.Length];
+        var items = new NavigationBarItem[Titles.Length];
         for (var i = 0; i < Titles.Length; i++) items[i] = BuildTab(tabs, (NavigationBarView.Tab)i);
 
         obj.AddComponent(new PanelView
@@ -86,13 +97,13 @@ public static class NavigationBarTemplate
         return obj;
     }
 
-    private static void Bind(NavigationTabButton item, Action<bool> operation)
+    private static void Bind(NavigationBarItem item, Action<bool> operation)
     {
-        item.onShown.AddListener(() => operation(true));
-        item.onHidden.AddListener(() => operation(false));
+        item.onShow.AddListener(() => operation(true));
+        item.onHide.AddListener(() => operation(false));
     }
 
-    private static NavigationTabButton BuildTab(RectTransform parent, NavigationBarView.Tab tab)
+    private static NavigationBarItem BuildTab(RectTransform parent, NavigationBarView.Tab tab)
     {
         var hit = UIFactory.CreateImage(tab + "Tab", parent, Color.Clear);
         var rt = hit.RectTransform;
@@ -101,41 +112,50 @@ public static class NavigationBarTemplate
         button.UseColorTint = false;
         button.PressedScale = 0.94f;
 
-        var plate = UIFactory.CreateImage("SelectedLook", rt, Plate, PlateSprite, ImageMode.Sliced);
+        var plate = UIFactory.CreateImage("Background", rt, Color.White, PassivePlate, ImageMode.Sliced);
         plate.RaycastTarget = false;
         plate.RectTransform.Stretch(4f, 6f, 4f, 6f);
-        var underline = UIFactory.CreateImage("Underline", plate.RectTransform, Accent, Round);
-        underline.RaycastTarget = false;
-        var u = underline.RectTransform;
-        u.AnchorMin = new Vector2(0.25f, 0f);
-        u.AnchorMax = new Vector2(0.75f, 0f);
-        u.SizeDelta = new Vector2(0f, 8f);
-        u.AnchoredPosition = new Vector2(0f, 10f);
 
         var icon = UIFactory.CreateElement("Icon", rt);
-        icon.SetAnchor(new Vector2(0.5f, 1f));
         icon.SizeDelta = new Vector2(84f, 84f);
-        icon.AnchoredPosition = new Vector2(0f, -66f);
         BuildGlyph(icon, tab);
 
-        var title = UIFactory.CreateLabel("Title", rt, Titles[(int)tab], 30f, TextAnchor.MiddleCenter, NavigationTabButton.TitleIdle);
+        var title = UIFactory.CreateLabel("Title", rt, Titles[(int)tab], 28f, TextAnchor.MiddleCenter, TitleColor);
         title.Style = FontStyle.Bold;
         var t = title.RectTransform;
         t.AnchorMin = new Vector2(0f, 0f);
         t.AnchorMax = new Vector2(1f, 0f);
-        t.SizeDelta = new Vector2(-16f, 44f);
-        t.AnchoredPosition = new Vector2(0f, 44f);
+        t.SizeDelta = new Vector2(-16f, 40f);
+        t.AnchoredPosition = new Vector2(0f, 30f);
         title.AutoSize = true;
-        title.MinFontSize = 16f;
-        title.MaxFontSize = 30f;
+        title.MinFontSize = 14f;
+        title.MaxFontSize = 28f;
         title.Overflow = TextOverflow.Ellipsis;
+        var underline = UIFactory.CreateImage("Underline", t, Accent, Round);
+        underline.RaycastTarget = false;
+        var u = underline.RectTransform;
+        u.AnchorMin = new Vector2(0.3f, 0f);
+        u.AnchorMax = new Vector2(0.7f, 0f);
+        u.SizeDelta = new Vector2(0f, 6f);
+        u.AnchoredPosition = new Vector2(0f, -4f);
 
-        return hit.SceneObject.AddComponent(new NavigationTabButton
+        var centre = UIFactory.CreateElement("Center", rt);
+        centre.SizeDelta = new Vector2(10f, 10f);
+        var point = UIFactory.CreateElement("TutorialPoint", rt);
+        point.SetAnchor(new Vector2(0.5f, 1f));
+        point.SizeDelta = new Vector2(10f, 10f);
+
+        return hit.SceneObject.AddComponent(new NavigationBarItem
         {
-            button = button,
-            selectedLook = plate.SceneObject,
+            itemButton = button,
+            background = plate,
             icon = icon,
-            titleLabel = title,
+            text = title,
+            parent = parent,
+            centerTransform = centre,
+            tutorialPoint = point,
+            activeSprite = ActivePlate,
+            passiveSprite = PassivePlate,
         });
     }
 
