@@ -23,6 +23,8 @@ public static class NavigationBarTemplate
     public static readonly string[] Titles = ["STORE", "WEAPONS", "CAMPAIGN", "GARAGE", "ENDLESS"];
 
     public static readonly Color TitleColor = Color.FromHex("#F4F1E8");
+    public static readonly Color Alert = Color.FromHex("#E0533D");
+    public static readonly Color Upgrade = Color.FromHex("#5BBF6A");
 
     private static readonly Sprite ActivePlate = new ShapeSprite("NavPlate", ShapeKind.RoundedRectangle)
     {
@@ -88,6 +90,7 @@ public static class NavigationBarTemplate
             showDuration = 0.2f,
             hideDuration = 0.2f,
         });
+        AddBadges(items);
         var bar = obj.AddComponent<NavigationBarView>();
         Bind(items[0], bar.ShowStorePanel);
         Bind(items[1], bar.ShowWeaponPanel);
@@ -157,6 +160,67 @@ public static class NavigationBarTemplate
             activeSprite = ActivePlate,
             passiveSprite = PassivePlate,
         });
+    }
+
+    /// <summary>The weapon, garage and endless tabs' badges and locks.</summary>
+    private static void AddBadges(NavigationBarItem[] items)
+    {
+        var weapons = items[(int)NavigationBarView.Tab.WeaponShop];
+        weapons.SceneObject.AddComponent(new WeaponNavbarItem
+        {
+            notificationObject = Badge(weapons.Transform, "NewBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
+            upgradeAvailableObject = Badge(weapons.Transform, "UpgradeBadge", Upgrade, new Vector2(0f, 1f), new Vector2(36f, -30f)),
+        });
+
+        var garage = items[(int)NavigationBarView.Tab.Vehicle];
+        var garageLock = Lock(garage);
+        var vehicle = new VehicleNavbarItem
+        {
+            notificationObject = Badge(garage.Transform, "NewBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
+            upgradeAvailableObject = Badge(garage.Transform, "UpgradeBadge", Upgrade, new Vector2(0f, 1f), new Vector2(36f, -30f)),
+        };
+        vehicle.lockedEvent.AddListener(() => garageLock.SetActive(true));
+        vehicle.unlockedEvent.AddListener(() => garageLock.SetActive(false));
+        garage.SceneObject.AddComponent(vehicle);
+
+        var endless = items[(int)NavigationBarView.Tab.SideMission];
+        var endlessLock = Lock(endless);
+        var tickets = Badge(endless.Transform, "TicketBadge", Alert, new Vector2(1f, 1f), new Vector2(-40f, -32f), 52f);
+        var count = UIFactory.CreateLabel("Count", tickets.Transform, "0", 30f, TextAnchor.MiddleCenter, TitleColor);
+        count.Style = FontStyle.Bold;
+        count.RectTransform.Stretch(4f, 4f, 4f, 4f);
+        count.AutoSize = true;
+        count.MinFontSize = 12f;
+        count.MaxFontSize = 30f;
+        var side = new SideMissionNavbarItem { notificationObject = tickets, notificationText = count };
+        side.lockedEvent.AddListener(() => endlessLock.SetActive(true));
+        side.unlockedEvent.AddListener(() => endlessLock.SetActive(false));
+        endless.SceneObject.AddComponent(side);
+    }
+
+    private static SceneObject Badge(Transform tab, string name, Color color, Vector2 anchor, Vector2 at, float size = 36f)
+    {
+        var badge = UIFactory.CreateImage(name, tab, color, Disc);
+        badge.RaycastTarget = false;
+        var rt = badge.RectTransform;
+        rt.SetAnchor(anchor);
+        rt.SizeDelta = new Vector2(size, size);
+        rt.AnchoredPosition = at;
+        badge.SceneObject.SetActive(false);
+        return badge.SceneObject;
+    }
+
+    /// <summary>A padlock over the tab's icon while the tab is locked.</summary>
+    private static SceneObject Lock(NavigationBarItem item)
+    {
+        var root = UIFactory.CreateImage("Lock", item.Transform, Strip.WithAlpha(0.7f), Round);
+        root.RaycastTarget = false;
+        root.RectTransform.SizeDelta = new Vector2(96f, 96f);
+        Part(root.RectTransform, Handle, IconIdle, 0.3f, 0.5f, 0.7f, 0.82f);
+        Part(root.RectTransform, Round, IconIdle, 0.22f, 0.16f, 0.78f, 0.56f);
+        Part(root.RectTransform, Disc, Strip, 0.44f, 0.3f, 0.56f, 0.42f);
+        root.SceneObject.SetActive(false);
+        return root.SceneObject;
     }
 
     private static void BuildGlyph(RectTransform icon, NavigationBarView.Tab tab)
