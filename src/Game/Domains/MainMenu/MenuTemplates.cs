@@ -118,7 +118,8 @@ public static class MenuTemplates
         var fill = UIFactory.CreateImage("ChapterFill", t, Amber, Pill, ImageMode.Sliced);
         fill.RaycastTarget = false;
         var fr = fill.RectTransform;
-        fr.Stretch(4f, 4f, 4f, 4f);
+        // No side insets: an empty bar shows no fill at all.
+        fr.Stretch(0f, 4f, 0f, 4f);
         fr.AnchorMax = new Vector2(0f, 1f);
         var slider = track.SceneObject.AddComponent<Slider>();
         slider.FillRect = fr;

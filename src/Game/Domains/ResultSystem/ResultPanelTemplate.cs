@@ -92,7 +92,8 @@ public static class ResultPanelTemplate
         var fill = UIFactory.CreateImage("WaveFill", track.Transform, Moss, Pill, ImageMode.Sliced);
         fill.RaycastTarget = false;
         var fr = fill.RectTransform;
-        fr.Stretch(4f, 4f, 4f, 4f);
+        // No side insets: an empty bar shows no fill at all.
+        fr.Stretch(0f, 4f, 0f, 4f);
         fr.AnchorMax = new Vector2(0f, 1f);
         var slider = track.SceneObject.AddComponent<Slider>();
         slider.FillRect = fr;
