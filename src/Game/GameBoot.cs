@@ -57,6 +57,8 @@ public static class GameBoot
         SettingsPanelTemplate.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
+        Game.Domains.ResultSystem.Scripts.ResultPanelTemplate.Register();
+        Game.Domains.UI.Scripts.MenuTemplates.Register();
         DamageTextTemplate.Register();
         BackgroundTemplates.Register(content.All<ChapterConfig>());
         VehicleRigTemplate.Register(VehicleCatalog.FromContent(content));
