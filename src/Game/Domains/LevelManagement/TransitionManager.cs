@@ -11,6 +11,7 @@ using Vantor.GearSystem;
 using Vantor.GearSystem.GridManagement;
 using Vantor.GearSystem.Shop.UI;
 using Vantor.PanelSystem;
+using Vantor.Utility;
 
 namespace Vantor.LevelManagement;
 
