@@ -59,6 +59,7 @@ public static class GameBoot
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
         Game.Domains.ResultSystem.Scripts.ResultPanelTemplate.Register();
         Game.Domains.UI.Scripts.MenuTemplates.Register();
+        Vantor.Loot.LootTemplates.Register(settings, VehicleCatalog.FromContent(content));
         DamageTextTemplate.Register();
         BackgroundTemplates.Register(content.All<ChapterConfig>());
         VehicleRigTemplate.Register(VehicleCatalog.FromContent(content));

@@ -1,0 +1,22 @@
+using Vantor.TransactionManagement;
+
+namespace Vantor.Loot;
+
+/// <summary>An amount of one currency on the loot page.</summary>
+public sealed class CurrencyLootData : ILootData
+{
+    public const string View = "CurrencyLootItem";
+
+    public CurrencyType currencyType;
+    public int amount;
+
+    public CurrencyLootData() { }
+
+    public CurrencyLootData(CurrencyType currencyType, int amount)
+    {
+        this.currencyType = currencyType;
+        this.amount = amount;
+    }
+
+    public string ViewName => View;
+}

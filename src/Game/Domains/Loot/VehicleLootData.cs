@@ -1,0 +1,16 @@
+namespace Vantor.Loot;
+
+/// <summary>A vehicle of the catalog on the loot page.</summary>
+public sealed class VehicleLootData : ILootData
+{
+    public const string View = "VehicleLootItem";
+
+    /// <summary>The vehicle's catalog key.</summary>
+    public string vehicleKey = "";
+
+    public VehicleLootData() { }
+
+    public VehicleLootData(string vehicleKey) => this.vehicleKey = vehicleKey;
+
+    public string ViewName => View;
+}

@@ -1,0 +1,16 @@
+namespace Vantor.Loot;
+
+/// <summary>A weapon gear on the loot page.</summary>
+public sealed class WeaponLootData : ILootData
+{
+    public const string View = "WeaponLootItem";
+
+    /// <summary>The gear's key.</summary>
+    public string gearKey = "";
+
+    public WeaponLootData() { }
+
+    public WeaponLootData(string gearKey) => this.gearKey = gearKey;
+
+    public string ViewName => View;
+}

@@ -1,0 +1,39 @@
+using Cogwain.Engine.Diagnostics;
+using Vantor.GearSystem;
+using Vantor.GearSystem.Visuals;
+using Vantor.Settings;
+
+namespace Vantor.Loot;
+
+/// <summary>The view of a weapon entry: the gear as the board draws it and its name.</summary>
+public sealed class WeaponLootItem : LootItem
+{
+    public const string MissingGearWarning = "No upgradable gear '{0}'; its loot view stays empty.";
+
+    public GameSettings? gameSettings;
+
+    public override void Init(ILootData data)
+    {
+        ClearIcon();
+        var key = (data as WeaponLootData)?.gearKey;
+        var gear = Find(key);
+        if (gear == null)
+        {
+            Log.Warning(string.Format(MissingGearWarning, key));
+            if (infoText != null) infoText.Text = "";
+            Hide();
+            return;
+        }
+        if (infoText != null) infoText.Text = gear.gearName;
+        if (iconImage != null) GearArtBuilder.Build(gear, false, iconImage);
+        Hide();
+    }
+
+    private GearConfig? Find(string? key)
+    {
+        if (string.IsNullOrEmpty(key) || gameSettings == null) return null;
+        foreach (var gear in gameSettings.weaponUpgradeSystem.upgradableGears)
+            if (gear != null && gear.key == key) return gear;
+        return null;
+    }
+}
