@@ -148,6 +148,12 @@ public static class NavigationBarTemplate
         point.SetAnchor(new Vector2(0.5f, 1f));
         point.SizeDelta = new Vector2(10f, 10f);
 
+        // Registered as "StoreNavbarItem", "VehicleNavbarItem", ...: the unlock popup and the store find the tab by it.
+        hit.SceneObject.AddComponent(new PanelView
+        {
+            isVisibleOnLoad = true, canLoad = false, canAccessViaKey = true, key = tab + "NavbarItem",
+            showDuration = 0f, hideDuration = 0f,
+        });
         return hit.SceneObject.AddComponent(new NavigationBarItem
         {
             itemButton = button,
