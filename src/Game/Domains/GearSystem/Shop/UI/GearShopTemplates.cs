@@ -40,6 +40,7 @@ public static class GearShopTemplates
     {
         Add(ShopPanelKey, BuildShopPanel);
         Add(WarningKey, BuildWarning);
+        ShopCoins.Register();
         GearMoveAreaTemplate.Register();
         GearInteractionHandlerInitializer.Register(() => new GearInteractionHandlerData { gameSettings = Settings() ?? new GameSettings() });
     }
