@@ -75,7 +75,8 @@ public static class LevelHudTemplates
     {
         const float barWidth = 620f;
         var root = PanelRoot(LevelProgressionKey, parent);
-        var card = Plate("Card", root, Top, new Vector2(0f, -175f), new Vector2(760f, 190f), Slate.WithAlpha(0.92f));
+        // Below the header bar, whose counters the shop step shows.
+        var card = Plate("Card", root, Top, new Vector2(0f, -255f), new Vector2(760f, 190f), Slate.WithAlpha(0.92f));
         var levelInfo = Text("LevelInfoLabel", card.Transform, "", 44f, Ink);
         Place(levelInfo.RectTransform, Top, new Vector2(0f, -38f), new Vector2(700f, 56f));
 

@@ -17,12 +17,12 @@ public static class ShopCoins
 {
     public const string CounterKey = CurrencyDropEffect.InGameCurrencyViewKey;
     public const float CounterMargin = 24f;
-    public const float CounterTop = 300f;
+    public const float CounterTop = 420f;
 
     /// <summary>The flow panel of in-run coins.</summary>
     public static readonly string FlowKey = ObjectFlowTemplates.FlowKey(CurrencyType.InGameCurrency);
 
-    /// <summary>Registers the counter's panel: top left, under the header bar, in the shop and in combat alike.</summary>
+    /// <summary>Registers the counter's panel: top left, under the level's progress card, in the shop and in combat alike.</summary>
     public static void Register()
     {
         if (Templates.Exists(CounterKey)) return;
