@@ -2,6 +2,7 @@ using Vantor.Enemy;
 using Vantor.GearSystem;
 using Vantor.LevelManagement;
 using Vantor.Settings;
+using Vantor.Vehicle;
 
 namespace Vantor.Content;
 
@@ -15,6 +16,7 @@ public static class ContentKinds
     [
         new ContentKind<GearConfig>(GearContent.Folder, ContentLayout.Folder, (g, k) => g.key = k, GearContent.Link),
         new ContentKind<EnemyConfig>(EnemyContent.Folder, ContentLayout.Folder, (e, k) => e.key = k, EnemyContent.Link),
+        new ContentKind<VehicleModel>(VehicleContent.Folder, ContentLayout.Folder, (v, k) => v.key = k, VehicleContent.Link),
         new ContentKind<LevelConfig>("levels", ContentLayout.Folder, (l, k) => l.name = k, ContentLinking.LinkLevel, required: true),
         new ContentKind<ChapterConfig>("chapters", ContentLayout.Folder, (c, k) => c.name = k, ContentLinking.LinkChapter, required: true),
         new ContentKind<GameSettings>("game-settings", ContentLayout.Single, (s, k) => s.name = k, ContentLinking.LinkSettings, required: true),

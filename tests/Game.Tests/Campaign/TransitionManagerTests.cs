@@ -10,6 +10,7 @@ using Cogwain.Game.Tests.LevelManagement;
 using Cogwain.Game.Tests.Services;
 using Vantor.GameFlow;
 using Vantor.LevelManagement;
+using Vantor.Utility;
 
 namespace Cogwain.Game.Tests.Campaign;
 
@@ -36,7 +37,7 @@ public sealed class TransitionManagerTests : CoreServicesTest
     [InlineData(1536, 2048, 8f)]
     public void Sizes_grow_on_screens_narrower_than_the_reference(float width, float height, float fitted)
     {
-        Assert.Equal(fitted, CameraUtility.FitToScreenAspect(8f, width, height), 4);
+        Assert.Equal(fitted, CameraUtility.FitToScreenAspect(8f, new System.Numerics.Vector2(width, height)), 4);
         UIScreen.Of(World).Size = new Vector2(width, height);
         Assert.Equal(fitted, CameraUtility.FitToScreenAspect(8f), 4);
     }

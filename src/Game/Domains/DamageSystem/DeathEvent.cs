@@ -2,11 +2,13 @@ namespace Vantor.DamageSystem;
 
 /// <summary>
 /// An event without argument whose listeners run in the order they were added (death handlers depend on it).
-/// A failing listener is logged and the others still run.
+/// A failing listener is logged and the others still run. Every listener registered when the event is raised
+/// runs, even when an earlier one removes listeners (a death handler that destroys the object at once unbinds).
 /// </summary>
 public sealed class DeathEvent
 {
     private readonly List<Action> _listeners = [];
+    private Action[] _raising = [];
 
     public int ListenerCount => _listeners.Count;
 
@@ -16,10 +18,17 @@ public sealed class DeathEvent
 
     public void Raise()
     {
-        for (var i = 0; i < _listeners.Count; i++)
+        var count = _listeners.Count;
+        // A copy, reused: removing a listener while the list is walked would skip the one after it.
+        var raising = _raising.Length >= count ? _raising : _raising = new Action[count];
+        _raising = [];
+        _listeners.CopyTo(raising);
+        for (var i = 0; i < count; i++)
         {
-            try { _listeners[i](); }
+            try { raising[i](); }
             catch (Exception e) { Cogwain.Engine.Diagnostics.Log.Exception(e, "Death listener"); }
         }
+        Array.Clear(raising, 0, count);
+        _raising = raising;
     }
 }

@@ -4,6 +4,7 @@ using Vantor.Enemy;
 using Vantor.GearSystem;
 using Vantor.LevelManagement;
 using Vantor.Settings;
+using Vantor.Vehicle;
 
 namespace Vantor.DatabaseBaking;
 
@@ -40,6 +41,7 @@ public static class ContentValidator
             GearContent.ValidateKeys(gears, lines);
             foreach (var settings in content.All<GameSettings>()) GearContent.ValidateUpgradeSettings(settings, lines);
         }
+        if (content.Has<VehicleModel>()) lines.AddRange(VehicleContent.Validate(content.All<VehicleModel>()));
         return lines;
     }
 

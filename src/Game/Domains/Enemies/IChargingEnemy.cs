@@ -1,0 +1,6 @@
+namespace Vantor.Enemy;
+
+/// <summary>Marks the behaviour of a charging enemy: it runs into the car on its own, so the car neither slows for it nor pushes it.</summary>
+public interface IChargingEnemy
+{
+}

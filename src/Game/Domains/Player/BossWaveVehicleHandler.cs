@@ -1,0 +1,33 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Variables;
+using Vantor.Vehicle;
+
+namespace Vantor.Player;
+
+/// <summary>In a boss fight the car speeds up to the boss-wave top speed, whatever it touches.</summary>
+public sealed class BossWaveVehicleHandler : IVehicleHandler
+{
+    public const string EngineStartTrigger = "EngineStart";
+
+    private VehicleMovementConfig _config = new();
+    private FloatVariable? _carSpeed;
+    private ParticleEmitter? _movementParticle;
+
+    public void Init(VehicleController? rig, VehicleMovementConfig config, FloatVariable carSpeed, ParticleEmitter? movementParticle)
+    {
+        _config = config;
+        _carSpeed = carSpeed;
+        _movementParticle = movementParticle;
+        rig?.animator?.SetTrigger(EngineStartTrigger);
+    }
+
+    public void Tick() => Accelerate(_config, _carSpeed, _movementParticle);
+
+    internal static void Accelerate(VehicleMovementConfig config, FloatVariable? carSpeed, ParticleEmitter? movementParticle)
+    {
+        if (movementParticle != null && !movementParticle.IsPlaying) movementParticle.Play();
+        if (carSpeed == null) return;
+        carSpeed.Value = SpeedStep.MoveTowards(carSpeed.Value, config.bossWaveMaxSpeed, config.speedUpLerp * World.Current.Time.DeltaTime);
+    }
+}

@@ -1,0 +1,23 @@
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Variables;
+using Vantor.Vehicle;
+
+namespace Vantor.Player;
+
+/// <summary>In a chase the car speeds up to the boss-wave top speed, whatever it touches.</summary>
+public sealed class ChaseWaveVehicleHandler : IVehicleHandler
+{
+    private VehicleMovementConfig _config = new();
+    private FloatVariable? _carSpeed;
+    private ParticleEmitter? _movementParticle;
+
+    public void Init(VehicleController? rig, VehicleMovementConfig config, FloatVariable carSpeed, ParticleEmitter? movementParticle)
+    {
+        _config = config;
+        _carSpeed = carSpeed;
+        _movementParticle = movementParticle;
+        rig?.animator?.SetTrigger(BossWaveVehicleHandler.EngineStartTrigger);
+    }
+
+    public void Tick() => BossWaveVehicleHandler.Accelerate(_config, _carSpeed, _movementParticle);
+}

@@ -1,0 +1,236 @@
+using System.Collections;
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Physics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.Variables;
+using Vantor.BackgroundSystem;
+using Vantor.Enemy;
+using Vantor.SoundSystem;
+using Vantor.Vehicle;
+
+namespace Vantor.Player;
+
+/// <summary>
+/// A normal fight wave: the car cruises at its top speed, slows down by the share of the enemies it touches
+/// (to a halt at <see cref="VehicleMovementConfig.fullStopEnemyAmount"/>), stops them at its front and shoves
+/// each one it runs into away with a tilt, a clang and a puff. Charging and flying enemies are left alone.
+/// </summary>
+public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
+{
+    public const string MetalHitSound = "MetalHit";
+    public const float CameraShakeDuration = 0.15f;
+    public static readonly Vector2 CameraShakeStrength = new(0.02f, 0.02f);
+    public static readonly Vector2 PushPunch = new(-0.05f, 0f);
+
+    private GameCamera? _camera;
+    private VehicleController? _rig;
+    private VehicleMovementConfig _config = new();
+    private FloatVariable? _carSpeed;
+    private ParticleEmitter? _movementParticle;
+    private float _restRotation;
+    private Sequence _tiltSequence;
+    private readonly List<SceneObject> _contacts = [];
+    private readonly List<EnemyMover> _pendingMovers = [];
+    private Routine? _pendingRoutine;
+    private readonly Action<EnemyMover> _pushHandler;
+
+    // Reused every tick, so a frame allocates nothing.
+    private readonly List<RaycastHit2D> _sweep = [];
+    private readonly List<SceneObject> _hits = [];
+    private readonly HashSet<SceneObject> _current = [];
+
+    public FightWaveLevelVehicleHandler() => _pushHandler = PushEnemy;
+
+    /// <summary>The enemies the car touches, in the order they were first touched.</summary>
+    public IReadOnlyList<SceneObject> Contacts => _contacts;
+
+    /// <summary>Touched enemies that were not walking, waiting to reach the car's front.</summary>
+    public IReadOnlyList<EnemyMover> PendingMovers => _pendingMovers;
+
+    /// <summary>Enemies counted by the last tick (hit boxes, not distinct enemies).</summary>
+    public int LastHitCount { get; private set; }
+
+    public void Init(VehicleController? rig, VehicleMovementConfig config, FloatVariable carSpeed, ParticleEmitter? movementParticle)
+    {
+        _rig = rig;
+        _config = config;
+        _carSpeed = carSpeed;
+        _movementParticle = movementParticle;
+        rig?.animator?.SetTrigger(BossWaveVehicleHandler.EngineStartTrigger);
+        _camera = rig != null ? GameCamera.MainOf(rig.World) : GameCamera.Main;
+        _restRotation = rig?.Transform.LocalRotation ?? 0f;
+    }
+
+    public void Tick()
+    {
+        if (_carSpeed == null) return;
+        var dt = World.Current.Time.DeltaTime;
+        CollectHits();
+        var n = _hits.Count;
+        LastHitCount = n;
+        ReleaseReachedEnemies(_hits);
+        if (n > 0)
+        {
+            var ratio = _config.fullStopEnemyAmount == 0 ? 0f : Math.Clamp(n / (float)_config.fullStopEnemyAmount, 0f, 1f);
+            var target = _config.fightWaveMaxSpeed * (1f - ratio);
+            _carSpeed.Value = SpeedStep.MoveTowards(_carSpeed.Value, target, _config.speedDownLerp * dt);
+            if (_carSpeed.Value > _config.minRegisterContactSpeed) RegisterContacts(_hits);
+            if (_carSpeed.Value > 0f) SetSparks(ratio * (_rig?.maxSparkAmount ?? 0));
+            else if (_movementParticle != null && _movementParticle.IsPlaying)
+            {
+                StopContactEffects();
+                SetSparks(0f);
+            }
+        }
+        else
+        {
+            SetSparks(0f);
+            _carSpeed.Value = SpeedStep.MoveTowards(_carSpeed.Value, _config.fightWaveMaxSpeed, _config.speedUpLerp * dt);
+        }
+        if (_carSpeed.Value > 0f && _movementParticle != null && !_movementParticle.IsPlaying) _movementParticle.Play();
+        _hits.Clear();
+    }
+
+    private void SetSparks(float rate)
+    {
+        if (_rig?.tireSparkParticle is { } sparks) sparks.RateOverTime = rate;
+    }
+
+    /// <summary>Every enemy hit box met by the contact box swept up from the road, charging and flying enemies left out.</summary>
+    private void CollectHits()
+    {
+        _hits.Clear();
+        var area = _rig?.enemyContactArea;
+        if (area == null) return;
+        var size = area.LocalScale;
+        PhysicsWorld.Of(area.SceneObject.World).BoxCastAll(area.Position, size, 0f, Vector2.UnitY, float.PositiveInfinity, _sweep, PhysicsLayers.EnemyMask);
+        foreach (var hit in _sweep)
+        {
+            var obj = hit.Collider?.SceneObject;
+            if (obj == null || obj.IsDestroying) continue;
+            if (obj.GetComponent<IChargingEnemy>() != null || obj.GetComponent<IFlyingEnemy>() != null) continue;
+            _hits.Add(obj);
+        }
+        _sweep.Clear();
+    }
+
+    /// <summary>Enemies that walked up to the car's front stop scrolling with the road and stay at the vehicle.</summary>
+    private void ReleaseReachedEnemies(List<SceneObject> hits)
+    {
+        var front = _rig?.manualContactPoint;
+        if (front == null) return;
+        foreach (var obj in hits)
+        {
+            if (obj.Transform.Position.X > front.Position.X || obj.GetComponent<EnemyMover>() == null) continue;
+            var scroller = obj.GetComponent<ForegroundItemMover>();
+            if (scroller != null && scroller.Enabled) scroller.Enabled = false;
+        }
+    }
+
+    private void RegisterContacts(List<SceneObject> hits)
+    {
+        _current.Clear();
+        foreach (var obj in hits) _current.Add(obj);
+        foreach (var obj in hits)
+        {
+            if (_contacts.Contains(obj)) continue;
+            _contacts.Add(obj);
+            var mover = obj.GetComponent<EnemyMover>();
+            if (mover == null) continue;
+            if (mover.Enabled)
+            {
+                mover.targetReachedEvent += _pushHandler;
+                continue;
+            }
+            _pendingMovers.Add(mover);
+            if ((_pendingRoutine == null || _pendingRoutine.IsDone) && _rig != null && _rig.IsActiveAndEnabled)
+                _pendingRoutine = _rig.StartRoutine(PendingPushRoutine());
+        }
+        for (var i = _contacts.Count - 1; i >= 0; i--)
+        {
+            var obj = _contacts[i];
+            if (_current.Contains(obj)) continue;
+            _contacts.RemoveAt(i);
+            if (obj.IsDestroyed) continue;
+            var mover = obj.GetComponent<EnemyMover>();
+            if (mover == null) continue;
+            ParticleEffects.Stop(mover.pushVFX);
+            mover.targetReachedEvent -= _pushHandler;
+        }
+        _current.Clear();
+    }
+
+    private IEnumerator PendingPushRoutine()
+    {
+        while (true)
+        {
+            if (_pendingMovers.Count == 0)
+            {
+                _pendingRoutine = null;
+                yield break;
+            }
+            var front = _rig?.manualContactPoint;
+            for (var i = _pendingMovers.Count - 1; i >= 0; i--)
+            {
+                var mover = _pendingMovers[i];
+                if (mover == null || mover.IsDestroying)
+                {
+                    _pendingMovers.RemoveAt(i);
+                    continue;
+                }
+                if (front == null || mover.Transform.Position.X > front.Position.X) continue;
+                PushEnemy(mover);
+                var scroller = mover.GetComponent<ForegroundItemMover>();
+                if (scroller != null) scroller.Enabled = false;
+                _pendingMovers.RemoveAt(i);
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Shoves one enemy away: its push effect, the vehicle's tilt, a clang, a little camera shake, a puff, and the move.</summary>
+    private void PushEnemy(EnemyMover mover)
+    {
+        if (mover == null || mover.IsDestroying) return;
+        ParticleEffects.Play(mover.pushVFX);
+
+        if (_tiltSequence.IsActive) _tiltSequence.Kill();
+        var visuals = _rig?.vehicleVisuals;
+        if (visuals != null && _rig != null)
+        {
+            _tiltSequence = Tween.Sequence()
+                .Append(visuals.PunchPosition(PushPunch, _config.tilDuration, 2, 0.25f))
+                .Join(visuals.TweenLocalRotation(_config.vehicleCrashAngle, _config.tilDuration).SetEase(Ease.OutQuad))
+                .Append(visuals.TweenLocalRotation(_restRotation, _config.recoveryDuration).SetEase(Ease.OutBack))
+                .SetLink(_rig.SceneObject);
+        }
+
+        SoundManager.Instance?.PlaySound(MetalHitSound, 1f);
+        if (_camera != null && !_camera.IsDestroying)
+        {
+            Tween.Shake(_camera, static c => c.ProjectionOffset, static (c, v) => c.ProjectionOffset = v,
+                CameraShakeDuration, CameraShakeStrength, 10, 90f, true);
+        }
+        ParticleEffects.Spawn(_config.contactParticle, mover.Transform.Position);
+
+        var push = GameRandom.Gameplay.Range(_config.minContactPushForce, _config.maxContactPushForce);
+        var transform = mover.Transform;
+        var end = transform.Position.X + push;
+        Tween.To(transform, static t => t.Position.X, static (t, x) => t.Position = new Vector2(x, t.Position.Y), end, _config.contactPushDuration)
+            .SetEase(Ease.OutSine);
+    }
+
+    /// <summary>The car stands: its driving effect stops and so does the push effect of every enemy it touches.</summary>
+    private void StopContactEffects()
+    {
+        _movementParticle?.Stop();
+        foreach (var obj in _contacts)
+        {
+            if (obj.IsDestroyed) continue;
+            ParticleEffects.Stop(obj.GetComponent<EnemyMover>()?.pushVFX);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Variables;
+using Vantor.Vehicle;
+
+namespace Vantor.Player;
+
+/// <summary>The movement rule of the player's car for one wave; initialised once, then ticked once a frame.</summary>
+public interface IVehicleHandler
+{
+    void Init(VehicleController? rig, VehicleMovementConfig config, FloatVariable carSpeed, ParticleEmitter? movementParticle);
+
+    /// <summary>One frame of movement (scaled time).</summary>
+    void Tick();
+}

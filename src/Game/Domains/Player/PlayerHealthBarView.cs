@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+
+namespace Vantor.Player;
+
+/// <summary>The vehicle's health on the battle HUD: a number that pulses red when it drops and green when it rises.</summary>
+public sealed class PlayerHealthBarView : Component
+{
+    public static readonly Color DamageColor = Color.FromHex("#F85F5F");
+    public static readonly Color HealColor = Color.FromHex("#28FF28");
+
+    public IntVariable playerCurrentHealthVariable = SharedAssets.Int(LevelChannels.PlayerCurrentHealth);
+    /// <summary>Where the heal gear's flying icons go.</summary>
+    public Transform? healthIconPivot;
+    public Label? healthLabel;
+
+    private ValueChanged<int>? _handler;
+    private Sequence _pulseSequence;
+
+    public PanelView? PanelView { get; private set; }
+
+    /// <summary>The value written to the label last.</summary>
+    public int shownHealth { get; private set; }
+
+    public bool IsPulsing => _pulseSequence.IsActive;
+
+    protected override void Start()
+    {
+        PanelView = GetComponentInParent<PanelView>();
+        _handler = (_, value) => OnHealthChanged(value);
+        playerCurrentHealthVariable.Changed += _handler;
+        SetLabel(playerCurrentHealthVariable.Value);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_handler != null) playerCurrentHealthVariable.Changed -= _handler;
+        _pulseSequence.Kill();
+    }
+
+    /// <summary>Shows the health, never below 0.</summary>
+    public void SetLabel(int value)
+    {
+        shownHealth = Math.Max(value, 0);
+        if (healthLabel != null) healthLabel.Text = shownHealth.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnHealthChanged(int value)
+    {
+        if (value == shownHealth) return;
+        var previous = shownHealth;
+        SetLabel(value);
+        _pulseSequence.Kill();
+        if (healthLabel == null) return;
+        var label = healthLabel;
+        var flash = previous >= value ? DamageColor : HealColor;
+        _pulseSequence = Tween.Sequence()
+            .Append(label.Transform.TweenScale(new Vector2(1.2f), 0.3f).SetEase(Ease.OutBack))
+            .Join(Tween.To(label, static l => l.Color, static (l, c) => l.Color = c, flash, 0.3f).SetEase(Ease.InSine))
+            .Append(label.Transform.TweenScale(Vector2.One, 0.2f).SetEase(Ease.InSine))
+            .Join(Tween.To(label, static l => l.Color, static (l, c) => l.Color = c, Color.White, 0.2f).SetEase(Ease.OutSine))
+            .SetLink(SceneObject);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Vantor.DamageSystem;
+using Vantor.Enemy;
+using Vantor.Vehicle;
+
+namespace Vantor.Player;
+
+/// <summary>
+/// The player's battle vehicle object: tagged "Player" on the player layer, with its damage receiver over the
+/// shared current health, the controller, the visuals (the rig is built under "Skin") and the menu positions.
+/// </summary>
+public static class PlayerTemplate
+{
+    public const string Key = "Player/PlayerVehicle";
+    /// <summary>Where the vehicle stands on the road, world units.</summary>
+    public static readonly Vector2 RoadPosition = new(-4f, -3f);
+
+    /// <summary>Registers the player's template and the vehicle effects; a registered path stays.</summary>
+    public static void Register()
+    {
+        VehicleEffectTemplates.Register();
+        if (!Templates.Exists(Key)) Templates.Register(Key, Build);
+    }
+
+    /// <summary>Creates the player object in the current world and returns its controller.</summary>
+    public static PlayerController CreatePlayer()
+    {
+        Register();
+        return Templates.Instantiate(Key).GetComponent<PlayerController>()!;
+    }
+
+    /// <summary>The tuning of the car's movement in waves.</summary>
+    public static VehicleMovementConfig DefaultMovement() => new()
+    {
+        contactParticle = VehicleEffectTemplates.ContactPuff,
+        speedUpLerp = 1.6f,
+        speedDownLerp = 3f,
+        stopLerp = 2.5f,
+        fightWaveMaxSpeed = 2f,
+        bossWaveMaxSpeed = 3f,
+        fullStopEnemyAmount = 3,
+        minRegisterContactSpeed = 0.5f,
+        minContactPushForce = 0.6f,
+        maxContactPushForce = 1.1f,
+        contactPushDuration = 0.3f,
+        vehicleCrashAngle = 4f,
+        tilDuration = 0.15f,
+        recoveryDuration = 0.35f,
+    };
+
+    private static SceneObject Build(Transform? parent)
+    {
+        var world = parent?.SceneObject.World ?? World.Current;
+        var obj = new SceneObject("PlayerVehicle", parent, world)
+        {
+            Tag = EnemyController.PlayerTag,
+            Layer = PhysicsLayers.Player,
+        };
+        obj.Transform.Position = RoadPosition;
+        var skin = new SceneObject("Skin", obj.Transform, world).Transform;
+        var blast = new SceneObject("DestructionVFX", obj.Transform, world).Transform;
+        blast.LocalPosition = new Vector2(0f, 1f);
+        var menu = new SceneObject("DefaultMenuPosition", obj.Transform, world).Transform;
+        menu.LocalPosition = new Vector2(2.9f, 0f);
+        var revive = new SceneObject("ReviveMenuPosition", obj.Transform, world).Transform;
+        revive.LocalPosition = new Vector2(2.9f, 7f);
+        var textPoint = new SceneObject("DamageTextPoint", obj.Transform, world).Transform;
+        textPoint.LocalPosition = new Vector2(0.4f, 2.6f);
+
+        var controller = new PlayerController();
+        var receiver = obj.AddComponent<DamageReceiver>();
+        receiver.healthVariableReference = controller.playerCurrentHealthVariable;
+        receiver.damageTextPoint = textPoint;
+        obj.AddComponent<PlayerStateHandler>();
+        var visuals = obj.AddComponent<PlayerVisualsController>();
+        visuals.damageReceiver = receiver;
+        visuals.skinParent = skin;
+        visuals.destructionVFXParent = blast;
+
+        controller.damageReceiver = receiver;
+        controller.visualsController = visuals;
+        controller.defaultMenuPosition = menu;
+        controller.reviveMenuPosition = revive;
+        controller.pushVFX = VehicleEffectTemplates.PushImpact;
+        controller.vehicleMovementConfig = DefaultMovement();
+        obj.AddComponent(controller);
+        return obj;
+    }
+}

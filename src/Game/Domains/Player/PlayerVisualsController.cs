@@ -1,0 +1,101 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Variables;
+using Vantor.DamageSystem;
+using Vantor.Vehicle;
+
+namespace Vantor.Player;
+
+/// <summary>Builds the rig of the equipped vehicle under the player, rebuilds it when another vehicle is equipped, and blows it up.</summary>
+public sealed class PlayerVisualsController : Component
+{
+    public StringVariable equippedVehicleKeyVariable = SharedAssets.String(VehicleChannels.EquippedVehicleKey);
+    public DamageReceiver? damageReceiver;
+    /// <summary>Parent of the rig.</summary>
+    public Transform? skinParent;
+    /// <summary>Where the destruction effect is created (it is then left in place).</summary>
+    public Transform? destructionVFXParent;
+    /// <summary>The driving effect of the rig built now.</summary>
+    public ParticleEmitter? currentMovementParticle;
+
+    private ValueChanged<string>? _keyHandler;
+    private readonly List<VehicleController> _rigs = [];
+
+    /// <summary>The model whose rig is built; null at first and after a destruction.</summary>
+    public VehicleModel? builtModel { get; private set; }
+
+    protected override void Start()
+    {
+        _keyHandler = (_, _) => RefreshSkin();
+        equippedVehicleKeyVariable.Changed += _keyHandler;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_keyHandler != null) equippedVehicleKeyVariable.Changed -= _keyHandler;
+    }
+
+    /// <summary>Builds the rig of the equipped vehicle; nothing when that model is built already.</summary>
+    public void RefreshSkin()
+    {
+        var model = VehicleSystem.Instance?.GetEquippedModel();
+        if (model == builtModel) return;
+        if (GetVehicleRig() is { } old)
+        {
+            old.Cleanup();
+            // Out of the player's tree at once, so the new rig's weapon mounts are the only ones found.
+            old.Transform.SetParent(null, true);
+            SceneObject.Destroy(old.SceneObject);
+        }
+        currentMovementParticle = null;
+        builtModel = null;
+        if (model == null) return;
+        if (string.IsNullOrEmpty(model.prefab) || !Templates.Exists(model.prefab))
+        {
+            Cogwain.Engine.Diagnostics.Log.Warning($"Vehicle '{model.key}' has no rig template '{model.prefab}'.");
+            return;
+        }
+        var made = Templates.Instantiate(model.prefab, skinParent ?? Transform);
+        var rig = made.GetComponent<VehicleController>();
+        if (rig != null)
+        {
+            currentMovementParticle = rig.movementParticle;
+            rig.Setup();
+        }
+        builtModel = model;
+        damageReceiver?.CollectRenderers();
+    }
+
+    /// <summary>Blows the rig up: the vehicle's blast effect stays where it was created, the rig flies apart.</summary>
+    public void DestroySkin()
+    {
+        var model = VehicleSystem.Instance?.GetEquippedModel() ?? builtModel;
+        var parent = destructionVFXParent ?? Transform;
+        if (model != null && !string.IsNullOrEmpty(model.destructionParticle) && Templates.Exists(model.destructionParticle))
+        {
+            var effect = Templates.Instantiate(model.destructionParticle, parent);
+            effect.Transform.LocalPosition = System.Numerics.Vector2.Zero;
+            effect.Transform.SetParent(null, true);
+        }
+        GetVehicleRig()?.Explode();
+        builtModel = null;
+    }
+
+    /// <summary>The rig under the skin parent (one being destroyed is skipped); null when there is none.</summary>
+    public VehicleController? GetVehicleRig()
+    {
+        var parent = skinParent ?? Transform;
+        _rigs.Clear();
+        parent.SceneObject.GetComponentsInChildren(_rigs, includeInactive: true);
+        VehicleController? found = null;
+        foreach (var rig in _rigs)
+        {
+            if (rig.IsDestroying) continue;
+            found = rig;
+            break;
+        }
+        _rigs.Clear();
+        return found;
+    }
+}

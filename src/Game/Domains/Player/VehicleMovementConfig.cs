@@ -1,0 +1,27 @@
+namespace Vantor.Player;
+
+/// <summary>Tuning of the car's movement in waves; rates are speed per second of scaled time.</summary>
+public sealed class VehicleMovementConfig
+{
+    /// <summary>Template of the puff created at an enemy the car pushes; empty for none.</summary>
+    public string contactParticle = "";
+    public float speedUpLerp;
+    /// <summary>How fast the speed changes while the car touches enemies.</summary>
+    public float speedDownLerp;
+    /// <summary>How fast the car slows to a halt after a wave.</summary>
+    public float stopLerp;
+    public float fightWaveMaxSpeed;
+    public float bossWaveMaxSpeed;
+    /// <summary>Enemy contacts at which the car stands still; 0: contacts never lower the target speed.</summary>
+    public int fullStopEnemyAmount;
+    /// <summary>New contacts are taken in only while the speed is above this.</summary>
+    public float minRegisterContactSpeed = 0.5f;
+    public float minContactPushForce;
+    public float maxContactPushForce;
+    public float contactPushDuration;
+    /// <summary>Degrees the vehicle's visuals tilt at a push.</summary>
+    public float vehicleCrashAngle;
+    /// <summary>Seconds of the tilt and punch at a push.</summary>
+    public float tilDuration;
+    public float recoveryDuration;
+}

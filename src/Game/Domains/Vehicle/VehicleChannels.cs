@@ -1,0 +1,14 @@
+namespace Vantor.Vehicle;
+
+/// <summary>Names of the shared variables and events of the vehicles.</summary>
+public static class VehicleChannels
+{
+    public const string EquippedVehicleKey = "equippedVehicleKeyVariable";
+    public const string SkillTutorialCompleted = "isSkillTutorialCompletedVariable";
+    public const string NewVehicleNotification = "newVehicleNotification";
+    public const string VehicleUnlockTutorial = "vehicleUnlockTutorial";
+    public const string VehicleUpgradeAvailable = "vehicleUpgradeAvailable";
+    public const string UpgradePurchased = "vehicleUpgradePurchasedEvent";
+    public const string MetalSpent = "metalSpentEvent";
+    public const string MetalCurrency = "Currency.Metal";
+}

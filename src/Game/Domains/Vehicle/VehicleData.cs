@@ -1,0 +1,19 @@
+namespace Vantor.Vehicle;
+
+/// <summary>An owned vehicle: its key and its level (from 1).</summary>
+public sealed class VehicleData
+{
+    public string key = "";
+    public int level = 1;
+
+    public VehicleData() { }
+
+    public VehicleData(string key, int level)
+    {
+        this.key = key;
+        this.level = level;
+    }
+
+    /// <summary>Fully upgraded when the level is at least the number of levels of its model.</summary>
+    public bool IsFullyUpgraded(VehicleModel model) => level >= model.MaxLevel;
+}

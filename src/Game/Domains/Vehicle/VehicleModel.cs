@@ -1,0 +1,69 @@
+using System.Text.Json.Serialization;
+using Vantor.GearSystem;
+
+namespace Vantor.Vehicle;
+
+/// <summary>
+/// A vehicle of the game: its name, base health per vehicle level, the template of its rig with the weapon
+/// mounts by colour, and the blast it leaves. Authored under content/vehicles, one file per vehicle; immutable
+/// after loading.
+/// </summary>
+public sealed class VehicleModel
+{
+    /// <summary>One vehicle level.</summary>
+    public sealed class Stats
+    {
+        /// <summary>Base health of the vehicle at this level.</summary>
+        public int health;
+    }
+
+    /// <summary>Identifier of the vehicle; the content file's name.</summary>
+    [JsonIgnore]
+    public string key = "";
+    public string vehicleName = "";
+    /// <summary>0: a fresh save owns this vehicle from the start.</summary>
+    public int unlockLevelIndex;
+    /// <summary>Resource path of the rig's template; empty when the vehicle has none.</summary>
+    public string prefab = "";
+    /// <summary>Resource path of the blast left where the vehicle is destroyed; empty for none.</summary>
+    public string destructionParticle = "";
+    /// <summary>One entry per vehicle level, level 1 first; their number is the vehicle's maximum level.</summary>
+    public List<Stats> stats = [];
+    /// <summary>The weapon mounts the rig carries, by colour.</summary>
+    public List<VehicleMount> mounts = [];
+    public VehicleLook look = new();
+
+    /// <summary>Highest vehicle level.</summary>
+    [JsonIgnore]
+    public int MaxLevel => stats.Count;
+
+    /// <summary>
+    /// Base health at <paramref name="level"/> (from 1). A level outside 1..<see cref="MaxLevel"/> is clamped into
+    /// it, so a saved level above a shortened stats list still gives the top health; 0 without any stats.
+    /// </summary>
+    public int GetHealthAtLevel(int level)
+    {
+        if (stats.Count == 0) return 0;
+        var index = Math.Clamp(level, 1, stats.Count) - 1;
+        return stats[index]?.health ?? 0;
+    }
+
+    /// <summary>How many weapon mounts of each colour the rig carries; 0/0/0 when the vehicle has no rig template.</summary>
+    public WeaponColorCapacity GetWeaponColorCapacity()
+    {
+        var capacity = new WeaponColorCapacity();
+        if (string.IsNullOrEmpty(prefab)) return capacity;
+        foreach (var mount in mounts)
+        {
+            switch (mount?.color)
+            {
+                case WeaponColor.Red: capacity.red++; break;
+                case WeaponColor.Green: capacity.green++; break;
+                case WeaponColor.Blue: capacity.blue++; break;
+            }
+        }
+        return capacity;
+    }
+
+    public override string ToString() => key;
+}

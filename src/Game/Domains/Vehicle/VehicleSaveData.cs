@@ -1,0 +1,8 @@
+namespace Vantor.Vehicle;
+
+/// <summary>An owned vehicle as saved.</summary>
+public sealed class VehicleSaveData
+{
+    public string key = "";
+    public int level;
+}

@@ -1,0 +1,22 @@
+using Cogwain.Engine;
+
+namespace Vantor.Vehicle;
+
+/// <summary>Carries the authored vehicle data into the start-up sequence and creates the <see cref="VehicleSystem"/>.</summary>
+public sealed class VehicleSystemInitializer : Component
+{
+    public VehicleSystemData data = new();
+
+    /// <summary>Constructs the system from a copy of <see cref="data"/> and destroys this initializer's object.</summary>
+    public VehicleSystem CreateVehicleSystem()
+    {
+        try
+        {
+            return new VehicleSystem(data.Copy());
+        }
+        finally
+        {
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+}

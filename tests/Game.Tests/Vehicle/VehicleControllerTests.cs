@@ -1,0 +1,173 @@
+using System.Numerics;
+using Cogwain.Engine.Physics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Game.Tests.Harness;
+using Vantor.GameFlow;
+using Vantor.Player;
+using Vantor.Vehicle;
+
+namespace Cogwain.Game.Tests.Vehicle;
+
+[Collection(GameCollection.Name)]
+public sealed class VehicleControllerTests : IDisposable
+{
+    private readonly VehicleKit _kit = new();
+
+    public void Dispose() => _kit.Dispose();
+
+    [Fact]
+    public void Setup_pops_wheels_body_and_parts_in_from_nothing()
+    {
+        var rig = _kit.Rig();
+        Assert.Equal(Vector2.Zero, rig.body!.LocalScale);
+        Assert.All(rig.bodyParts, p => Assert.Equal(Vector2.Zero, p.LocalScale));
+        _kit.Advance(0.25);
+        Assert.Equal(Vector2.One, rig.body.LocalScale);
+        Assert.Equal(Vector2.One, rig.frontWheel!.LocalScale);
+        Assert.Equal(Vector2.Zero, rig.bodyParts[^1].LocalScale);
+        _kit.Advance(0.21 * rig.bodyParts.Count);
+        Assert.All(rig.bodyParts, p => Assert.Equal(Vector2.One, p.LocalScale));
+        Assert.Contains(rig.weaponSpawnerParentPoint!, rig.WeaponParts);
+        // The mounts' point, then each mount with its light.
+        Assert.Equal(1 + 2 * _kit.Catalog.GetModel("rust_runner")!.mounts.Count, rig.WeaponParts.Count);
+    }
+
+    [Theory]
+    [InlineData(0f, 4f)]
+    [InlineData(0.09f, 4f)]
+    [InlineData(0.1f, 8f)]
+    [InlineData(2f, 8f)]
+    public void The_exhaust_puffs_faster_once_the_car_rolls(float speed, float rate)
+    {
+        var rig = _kit.Rig();
+        _kit.Speed.Value = speed;
+        _kit.Step();
+        Assert.Equal(rate, rig.exaustParticle!.RateOverTime);
+    }
+
+    [Fact]
+    public void Wheels_turn_with_the_car_speed_and_backwards_when_it_is_negative()
+    {
+        var rig = _kit.Rig();
+        _kit.Step();
+        var start = rig.frontWheel!.LocalRotation;
+        _kit.Speed.Value = 2f;
+        _kit.Step(6);
+        Assert.Equal(start - 2f * 360f * 0.1f, rig.frontWheel.LocalRotation, 2);
+        Assert.Equal(rig.frontWheel.LocalRotation, rig.backWheel!.LocalRotation, 3);
+        _kit.Speed.Value = -1f;
+        _kit.Step(6);
+        Assert.Equal(start - 72f + 36f, rig.frontWheel.LocalRotation, 2);
+    }
+
+    [Fact]
+    public void Combat_seats_the_driver_with_sit_looping_whatever_came_before()
+    {
+        _kit.State.Value = GameState.GearShop;
+        var rig = _kit.Rig();
+        _kit.Advance(0.2);
+        _kit.State.Value = GameState.Combat;
+        Assert.Equal("PlayerVehicle", rig.driverRenderer!.SortingLayerName);
+        Assert.Equal(-10, rig.driverRenderer.SortingOrder);
+        _kit.Advance(rig.switchSeatDuration + 0.05);
+        Assert.Same(rig.sittingPosition, rig.driver!.Parent);
+        Assert.Equal(Vector2.Zero, rig.driver.LocalPosition);
+        var track = rig.animationState!.GetCurrent(0)!;
+        Assert.Equal(DriverFigure.Sit, track.AnimationName);
+        Assert.True(track.Loop);
+    }
+
+    [Fact]
+    public void The_gear_shop_stands_the_driver_beside_the_vehicle_and_a_state_change_mid_jump_leaves_it_unparented()
+    {
+        var rig = _kit.Rig();
+        _kit.State.Value = GameState.GearShop;
+        Assert.Equal("Driver", rig.driverRenderer!.SortingLayerName);
+        _kit.Advance(rig.switchSeatDuration + 0.05);
+        Assert.Same(rig.standingPosition, rig.driver!.Parent);
+        Assert.Equal(DriverFigure.Idle, rig.animationState!.GetCurrent(0)!.AnimationName);
+
+        _kit.State.Value = GameState.Combat;
+        _kit.Advance(0.1);
+        _kit.State.Value = GameState.Fail;
+        Assert.False(rig.DriverTween.IsActive);
+        var where = rig.driver.Position;
+        _kit.Advance(0.5);
+        Assert.Same(rig.standingPosition, rig.driver.Parent);
+        Assert.Equal(where, rig.driver.Position);
+    }
+
+    [Fact]
+    public void After_a_lost_run_the_driver_comes_back_to_the_menu_and_the_player_is_idle_again()
+    {
+        var player = _kit.Player();
+        var rig = player.visualsController!.GetVehicleRig()!;
+        _kit.PlayerState.Value = PlayerState.Dead;
+        _kit.State.Value = GameState.Menu;
+        Assert.Equal(player.reviveMenuPosition!.Position, rig.driver!.Position);
+        Assert.True(rig.reviveParticle!.IsPlaying);
+        _kit.Advance(2 * rig.switchSeatDuration + 0.05);
+        Assert.Equal(PlayerState.Idle, _kit.PlayerState.Value);
+        Assert.False(rig.reviveParticle.IsPlaying);
+        // Not parented in the menu: it keeps its place (give or take the body's sway it still hangs from).
+        Assert.True(Vector2.Distance(player.defaultMenuPosition!.Position, rig.driver.Position) < 0.05f);
+        Assert.NotSame(player.defaultMenuPosition, rig.driver.Parent);
+    }
+
+    [Fact]
+    public void The_blast_throws_near_enemies_and_the_vehicle_apart_but_leaves_far_ones()
+    {
+        var rig = _kit.Rig();
+        _kit.Advance(1.0);
+        var onTop = _kit.Enemy(rig.Transform.Position + new Vector2(0f, 0f));
+        var near = _kit.Enemy(new Vector2(3f, 0f));
+        var far = _kit.Enemy(new Vector2(25f, 0f));
+        _kit.Step();
+        rig.Explode();
+        Assert.Same(rig.carChassis, rig.spriteRenderer!.Sprite);
+        Assert.False(rig.animator!.Enabled);
+        Assert.False(rig.movementParticle!.SceneObject.ActiveSelf);
+        Assert.Null(far.GetComponent<Rigidbody2D>());
+        foreach (var thrown in new[] { onTop, near })
+        {
+            Assert.False(thrown.Enabled);
+            var body = thrown.GetComponent<Rigidbody2D>()!;
+            Assert.True(float.IsFinite(body.Velocity.Y) && body.Velocity.Y > 0f);
+        }
+        // Zero distance uses the minimum distance: 12 / 0.5 along (0, 2).
+        Assert.Equal(48f, onTop.GetComponent<Rigidbody2D>()!.Velocity.Length(), 2);
+        foreach (var part in new[] { rig.frontWheel!, rig.backWheel!, rig.body!, rig.driver! }.Concat(rig.bodyParts).Concat(rig.WeaponParts))
+            Assert.True(part.SceneObject.GetComponent<Rigidbody2D>()!.Velocity.Y > 0f, part.SceneObject.Name);
+        var y = rig.body!.Position.Y;
+        _kit.Advance(0.3);
+        Assert.True(rig.body.Position.Y > y);
+    }
+
+    [Fact]
+    public void A_destroyed_rig_takes_its_driver_along_wherever_it_stands()
+    {
+        var player = _kit.Player();
+        var rig = player.visualsController!.GetVehicleRig()!;
+        _kit.State.Value = GameState.Menu;
+        rig.driver!.SetParent(player.defaultMenuPosition, true);
+        Cogwain.Engine.SceneObject.Destroy(rig.SceneObject);
+        _kit.Step();
+        Assert.True(rig.driver!.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_rig_carries_its_weapon_mounts_by_colour_and_a_rebuilt_rig_mounts_only_its_own()
+    {
+        var player = _kit.Player();
+        var system = player.GetComponentInChildren<Vantor.GearSystem.SpawnerGear.WeaponMountSystem>()!;
+        var model = _kit.Catalog.GetModel("rust_runner")!;
+        Assert.Equal(model.mounts.Select(m => m.color), system.Mounts.Select(m => m.color));
+        var capacity = model.GetWeaponColorCapacity();
+        Assert.Equal(capacity.red, system.Mounts.Count(m => m.color == Vantor.GearSystem.WeaponColor.Red));
+
+        _kit.Vehicles.Data.equippedVehicleKeyVariable.Value = "boiler_bus";
+        var rebuilt = player.GetComponentInChildren<Vantor.GearSystem.SpawnerGear.WeaponMountSystem>()!;
+        Assert.NotSame(system, rebuilt);
+        Assert.Equal(_kit.Catalog.GetModel("boiler_bus")!.mounts.Count, rebuilt.Mounts.Count);
+    }
+}
