@@ -56,7 +56,7 @@ public static class LevelHudTemplates
     private static SceneObject BuildWaveCount(Transform? parent)
     {
         var root = PanelRoot(WaveCountKey, parent);
-        var pill = Plate("Pill", root, TopRight, new Vector2(-170f, -330f), new Vector2(250f, 96f), Slate.WithAlpha(0.92f));
+        var pill = Plate("Pill", root, TopRight, new Vector2(-170f, -410f), new Vector2(250f, 96f), Slate.WithAlpha(0.92f));
         // The enemy mark: a red diamond with a dark eye slit.
         var mark = UIFactory.CreateImage("EnemyMark", pill.Transform, Ember);
         Place(mark.RectTransform, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(44f, 44f));
@@ -75,7 +75,8 @@ public static class LevelHudTemplates
     {
         const float barWidth = 620f;
         var root = PanelRoot(LevelProgressionKey, parent);
-        var card = Plate("Card", root, Top, new Vector2(0f, -175f), new Vector2(760f, 190f), Slate.WithAlpha(0.92f));
+        // Below the header bar, whose counters the shop step shows.
+        var card = Plate("Card", root, Top, new Vector2(0f, -255f), new Vector2(760f, 190f), Slate.WithAlpha(0.92f));
         var levelInfo = Text("LevelInfoLabel", card.Transform, "", 44f, Ink);
         Place(levelInfo.RectTransform, Top, new Vector2(0f, -38f), new Vector2(700f, 56f));
 
