@@ -116,11 +116,25 @@ public sealed class LootPage : Component
     public void ShowLoot(IReadOnlyList<ILootData> loot, Action? onClosed, bool chestMode)
     {
         ArgumentNullException.ThrowIfNull(loot);
+        ClearReveal();
         _onClosed = onClosed;
         _chestMode = chestMode;
         Panel.Show();
         SetRays(chestMode);
         StartRoutine(RevealRoutine(loot));
+    }
+
+    // A page asked again while it is still fading out starts afresh: no views, taps or flows of the last list.
+    private void ClearReveal()
+    {
+        StopAllRoutines();
+        if (_current != null && !_tableViews.Contains(_current)) SceneObject.Destroy(_current.ViewObject);
+        foreach (var view in _tableViews) SceneObject.Destroy(view.ViewObject);
+        _tableViews.Clear();
+        _current = null;
+        _passCount = 0;
+        _revealed = 0;
+        _flowsInFlight = 0;
     }
 
     public void ShowSingleLoot(ILootData loot, Action? onClosed) => ShowLoot([loot], onClosed, false);

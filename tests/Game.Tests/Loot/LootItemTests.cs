@@ -1,0 +1,90 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Tests.Harness;
+using Vantor.Loot;
+using Vantor.PanelSystem;
+using Vantor.Vehicle;
+
+namespace Cogwain.Game.Tests.Loot;
+
+[Collection(GameCollection.Name)]
+public sealed class LootItemTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+
+    public LootItemTests()
+    {
+        _game.Boot();
+        _game.StepSeconds(3);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static T Make<T>(string view) where T : LootItem =>
+        Templates.Instantiate(view, PanelManager.MainCanvas!.Transform).GetComponent<T>()!;
+
+    private static int Pictures(LootItem item) => item.iconImage!.SceneObject.GetComponentsInChildren<Image>().Count();
+
+    [Fact]
+    public void A_vehicle_entry_shows_the_catalog_vehicle_by_its_name_and_drawing()
+    {
+        var vehicle = Make<VehicleLootItem>(VehicleLootData.View);
+        var model = vehicle.vehicleCatalog!.models.Last();
+        vehicle.Init(new VehicleLootData(model.key));
+        Assert.Equal(model.vehicleName, vehicle.infoText!.Text);
+        Assert.Equal(0f, vehicle.canvasGroup!.Alpha);
+        // Chassis, every part and three pieces per wheel.
+        Assert.Equal(1 + model.look.parts.Count + 6, Pictures(vehicle));
+        _game.Step();
+        var box = vehicle.iconImage!.Rect;
+        var drawing = (RectTransform)vehicle.iconImage.Find("Vehicle")!;
+        Assert.True(drawing.Width <= box.Width + 0.5f && drawing.Height <= box.Height + 0.5f);
+
+        vehicle.Show();
+        Assert.Equal(1f, vehicle.canvasGroup.Alpha);
+        Assert.True(vehicle.feedbackPlayer!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_weapon_entry_shows_the_upgradable_gear_by_its_name_and_art()
+    {
+        var weapon = Make<WeaponLootItem>(WeaponLootData.View);
+        var gear = weapon.gameSettings!.weaponUpgradeSystem.upgradableGears[1]!;
+        weapon.Init(new WeaponLootData(gear.key));
+        Assert.Equal(gear.gearName, weapon.infoText!.Text);
+        Assert.Equal(gear.key, Assert.Single(weapon.iconImage!.Children).SceneObject.Name);
+        Assert.Equal(0f, weapon.canvasGroup!.Alpha);
+    }
+
+    [Fact]
+    public void Keys_missing_from_their_catalog_leave_the_view_empty_with_a_warning()
+    {
+        var vehicle = Make<VehicleLootItem>(VehicleLootData.View);
+        vehicle.Init(new VehicleLootData("no_such_vehicle"));
+        var weapon = Make<WeaponLootItem>(WeaponLootData.View);
+        weapon.Init(new WeaponLootData("no_such_gear"));
+        Assert.Equal("", vehicle.infoText!.Text);
+        Assert.Equal("", weapon.infoText!.Text);
+        Assert.Equal(0, Pictures(vehicle));
+        Assert.Equal(0, Pictures(weapon));
+        var warnings = _game.LogLines.Lines.Select(l => l.Message).ToList();
+        Assert.Contains(string.Format(VehicleLootItem.MissingVehicleWarning, "no_such_vehicle"), warnings);
+        Assert.Contains(string.Format(WeaponLootItem.MissingGearWarning, "no_such_gear"), warnings);
+    }
+
+    [Fact]
+    public void The_page_reveals_vehicles_and_weapons_and_closes_at_once_on_collect()
+    {
+        var catalog = VehicleCatalog.FromContent(_game.World.GetService<Vantor.Content.ContentDatabase>()!);
+        var page = LootPage.GetOrCreate()!;
+        var closed = 0;
+        page.ShowLoot([new VehicleLootData(catalog.First!.key), new WeaponLootData("machine_gun_1")], () => closed++, true);
+        _game.StepSeconds(0.5);
+        Assert.IsType<VehicleLootItem>(page.TableViews[0]);
+        Assert.IsType<WeaponLootItem>(page.TableViews[1]);
+        Assert.All(page.TableViews, v => Assert.Equal(1f, v.ViewObject.GetComponent<CanvasGroup>()!.Alpha));
+        page.Collect();
+        Assert.Equal(1, closed);
+    }
+}
