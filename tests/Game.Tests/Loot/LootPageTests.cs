@@ -98,7 +98,7 @@ public sealed class LootPageTests : IDisposable
             _game.StepSeconds(0.5);
             var current = (CurrencyLootItem)page.CurrentView!;
             Assert.Same(page.fullScreenLootParent, current.Transform.Parent);
-            Assert.Single(page.fullScreenLootParent!.Children);
+            Assert.Single(page.fullScreenLootParent!.SceneObject.GetComponentsInChildren<LootItem>());
             Assert.Equal(1f, Alpha(current));
             seen.Add((page.remainingItemCount!.Text, current.CurrencyType));
             Assert.False(page.collectButton.SceneObject.ActiveSelf);
@@ -111,7 +111,7 @@ public sealed class LootPageTests : IDisposable
         Assert.False(page.remainingInfoArea.ActiveSelf);
         Assert.False(page.fullScreenLootParent!.SceneObject.ActiveSelf);
         Assert.True(page.lootTableParent.SceneObject.ActiveSelf);
-        Assert.Empty(page.fullScreenLootParent.Children);
+        Assert.Empty(page.fullScreenLootParent.SceneObject.GetComponentsInChildren<LootItem>());
         Assert.Equal([CurrencyType.Gold, CurrencyType.EndlessTicket, CurrencyType.Gem],
             page.TableViews.Cast<CurrencyLootItem>().Select(v => v.CurrencyType));
         Assert.Equal([CurrencyType.Gold, CurrencyType.Gem], HeaderShows());
@@ -273,8 +273,22 @@ public sealed class LootPageTests : IDisposable
         Assert.True(page.Panel.IsVisible);
         Assert.Equal(0, page.PassCount);
         Assert.Equal(CurrencyType.Metal, ((CurrencyLootItem)page.CurrentView!).CurrencyType);
-        Assert.Single(page.fullScreenLootParent!.Children);
+        Assert.Single(page.fullScreenLootParent!.SceneObject.GetComponentsInChildren<LootItem>());
         Assert.Empty(page.lootTableParent!.Children);
         Assert.False(page.collectButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Icons_of_a_replaced_list_land_without_closing_the_new_one()
+    {
+        var page = Show(true, new CurrencyLootData(CurrencyType.Gold, 800), new CurrencyLootData(CurrencyType.Gem, 8));
+        page.Collect();
+        Assert.Equal(2, page.FlowsInFlight);
+        page.ShowLoot([new CurrencyLootData(CurrencyType.Metal, 40)], () => _closed++, false);
+        RunUntil(() => !PanelManager.GetOrCreate<ObjectFlow>("GoldFlow")!.IsUpdating && !PanelManager.GetOrCreate<ObjectFlow>("GemFlow")!.IsUpdating);
+        Assert.True(page.Panel.IsVisible);
+        Assert.Equal(0, _closed);
+        page.Collect();
+        RunUntil(() => _closed == 1);
     }
 }

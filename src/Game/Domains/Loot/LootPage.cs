@@ -58,6 +58,7 @@ public sealed class LootPage : Component
     private int _passCount;
     private int _revealed;
     private int _flowsInFlight;
+    private int _revealId;
 
     public PanelView Panel { get; private set; } = null!;
 
@@ -128,6 +129,7 @@ public sealed class LootPage : Component
     private void ClearReveal()
     {
         StopAllRoutines();
+        _revealId++;
         if (_current != null && !_tableViews.Contains(_current)) SceneObject.Destroy(_current.ViewObject);
         foreach (var view in _tableViews) SceneObject.Destroy(view.ViewObject);
         _tableViews.Clear();
@@ -179,11 +181,14 @@ public sealed class LootPage : Component
         var view = PanelManager.GetOrCreate<CurrencyView>(viewName);
         view?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
         var to = view?.currencyItem?.currencyIconPoint ?? view?.Transform ?? Transform;
-        ObjectFlow.Play(flowName, from, to, FlowIconCount(amount), OnFlowComplete);
+        var reveal = _revealId;
+        ObjectFlow.Play(flowName, from, to, FlowIconCount(amount), () => OnFlowComplete(reveal));
     }
 
-    private void OnFlowComplete()
+    private void OnFlowComplete(int reveal)
     {
+        // Icons of a list the page has since replaced land without closing the new one.
+        if (reveal != _revealId) return;
         if (_flowsInFlight > 0) _flowsInFlight--;
         if (_flowsInFlight == 0) Close();
     }

@@ -87,16 +87,16 @@ public static class LootTemplates
         }
         rays.SceneObject.SetActive(false);
 
-        var glow = UIFactory.CreateImage("Glow", root, Amber.WithAlpha(0.1f), Glow);
-        glow.RaycastTarget = false;
-        Place(glow.RectTransform, Centre, new Vector2(0f, 120f), new Vector2(720f, 720f));
-
         var title = Text("Title", root, "REWARDS", 84f, Amber);
         Place(title.RectTransform, Top, new Vector2(0f, -300f), new Vector2(800f, 110f));
 
         var single = UIFactory.CreateElement("FullScreenLoot", root);
         Place(single, Centre, new Vector2(0f, 120f), new Vector2(CardWidth, CardHeight));
         single.LocalScale = new Vector2(FullScreenScale);
+        // The glow goes with the single entry; the table has none.
+        var glow = UIFactory.CreateImage("Glow", single, Amber.WithAlpha(0.1f), Glow);
+        glow.RaycastTarget = false;
+        Place(glow.RectTransform, Centre, Vector2.Zero, new Vector2(720f, 720f) / FullScreenScale);
 
         var table = UIFactory.CreateElement("LootTable", root);
         Place(table, Centre, new Vector2(0f, 90f), new Vector2(1000f, 1100f));

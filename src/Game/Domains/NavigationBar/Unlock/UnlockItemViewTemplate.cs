@@ -19,8 +19,8 @@ namespace Game.Domains.NavigationBar.Scripts;
 public static class UnlockItemViewTemplate
 {
     /// <summary>Scale of a feature picture before it lands (1 on the anchor).</summary>
-    public const float PictureScale = 1.9f;
-    public const float PictureSize = 110f;
+    public const float PictureScale = 2.2f;
+    public const float PictureSize = 120f;
     public const float FlightDelay = 1.2f;
     public const float FlightDuration = 0.5f;
 
@@ -31,6 +31,7 @@ public static class UnlockItemViewTemplate
     };
     private static readonly Sprite Disc = ShapeSprite.Circle("UnlockDisc");
     private static readonly Sprite Ring = new ShapeSprite("UnlockRing", ShapeKind.Arc) { InnerRadius = 0.82f };
+    private static readonly Sprite ThickRing = new ShapeSprite("UnlockThickRing", ShapeKind.Arc) { InnerRadius = 0.6f };
     private static readonly Sprite Round = ShapeSprite.RoundedRectangle("UnlockRound", 12f);
     private static readonly Sprite Box = ShapeSprite.Rectangle("UnlockBox");
     private static readonly Sprite Handle = new ShapeSprite("UnlockHandle", ShapeKind.Arc) { InnerRadius = 0.72f, StartAngle = 0f, Sweep = 180f };
@@ -61,18 +62,22 @@ public static class UnlockItemViewTemplate
             showDuration = 0.2f, hideDuration = 0.25f,
         });
 
+        // Nothing under the popup takes taps while it plays.
+        var blocker = UIFactory.CreateImage("Blocker", root, Color.Clear);
+        blocker.RectTransform.Stretch();
+        // The dim stops at the navigation bar, so the tab the picture lands on stays in sight.
         var backdrop = UIFactory.CreateImage("Backdrop", root, Dim);
-        backdrop.RectTransform.Stretch();
+        backdrop.RaycastTarget = false;
+        backdrop.RectTransform.Stretch(0f, NavigationBarTemplate.Height, 0f, 0f);
+        var barDim = UIFactory.CreateImage("BarDim", root, Dim.WithAlpha(0.45f));
+        barDim.RaycastTarget = false;
+        BarArea(barDim.RectTransform);
 
-        var strip = UIFactory.CreateImage("NavbarBackground", root, NavigationBarTemplate.Strip);
+        // For a tab unlock the bar lights up: a warm wash and a bright top edge.
+        var strip = UIFactory.CreateImage("NavbarBackground", root, NavigationBarTemplate.Accent.WithAlpha(0.12f));
         strip.RaycastTarget = false;
-        var s = strip.RectTransform;
-        s.AnchorMin = Vector2.Zero;
-        s.AnchorMax = new Vector2(1f, 0f);
-        s.Pivot = new Vector2(0.5f, 0f);
-        s.SizeDelta = new Vector2(0f, NavigationBarTemplate.Height);
-        s.AnchoredPosition = Vector2.Zero;
-        var edge = UIFactory.CreateImage("Edge", s, NavigationBarTemplate.Accent);
+        BarArea(strip.RectTransform);
+        var edge = UIFactory.CreateImage("Edge", strip.RectTransform, NavigationBarTemplate.Accent);
         edge.RaycastTarget = false;
         edge.RectTransform.Stretch(0f, NavigationBarTemplate.Height - 6f, 0f, 0f);
         strip.SceneObject.SetActive(false);
@@ -97,7 +102,7 @@ public static class UnlockItemViewTemplate
         Place(mover, Centre, new Vector2(0f, 170f), new Vector2(PictureSize, PictureSize));
         var glow = UIFactory.CreateImage("Glow", mover, Amber.WithAlpha(0.16f), Disc);
         glow.RaycastTarget = false;
-        Place(glow.RectTransform, Centre, Vector2.Zero, new Vector2(460f, 460f));
+        Place(glow.RectTransform, Centre, Vector2.Zero, new Vector2(500f, 500f));
         var glowGroup = glow.SceneObject.AddComponent<CanvasGroup>();
         foreach (var (x, y, size) in new[] { (-190f, 120f, 54f), (200f, 150f, 40f), (170f, -140f, 48f), (-170f, -150f, 34f) })
         {
@@ -120,8 +125,8 @@ public static class UnlockItemViewTemplate
         Part(vehicle, Disc, InkDim, 0.64f, 0.12f, 0.84f, 0.32f);
 
         var endless = Picture("EndlessPicture", mover);
-        Part(endless, Ring, Amber, 0.0f, 0.24f, 0.52f, 0.76f);
-        Part(endless, Ring, Moss, 0.48f, 0.24f, 1f, 0.76f);
+        Part(endless, ThickRing, Amber, 0.0f, 0.24f, 0.52f, 0.76f);
+        Part(endless, ThickRing, Moss, 0.48f, 0.24f, 1f, 0.76f);
 
         var task = Picture("TaskPicture", mover);
         Part(task, Round, Ink, 0.14f, 0.02f, 0.86f, 0.9f);
@@ -169,6 +174,15 @@ public static class UnlockItemViewTemplate
             targetTransform = target,
         });
         return obj;
+    }
+
+    private static void BarArea(RectTransform rt)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1f, 0f);
+        rt.Pivot = new Vector2(0.5f, 0f);
+        rt.SizeDelta = new Vector2(0f, NavigationBarTemplate.Height);
+        rt.AnchoredPosition = Vector2.Zero;
     }
 
     private static SceneObject Picture(string name, RectTransform mover)
