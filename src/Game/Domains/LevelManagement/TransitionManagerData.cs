@@ -55,7 +55,7 @@ public sealed class TransitionManagerData
     /// <summary>Eased progress of the gear shop move past which the currency bar jumps to its shop place.</summary>
     public float currencyShopMoveStepThreshold = 0.6f;
     /// <summary>Shop framing: the vehicle on the road in the band between the level card and the shop strip.</summary>
-    public Vector3 shopCameraTargetPoint = new(0.4f, -8.55f, -10f);
+    public Vector3 shopCameraTargetPoint = new(0.4f, -8.35f, -10f);
     public float shopCameraDuration = 0.5f;
     public Ease shopCameraEase = Ease.InOutSine;
     public float shopCameraPov = 12f;
