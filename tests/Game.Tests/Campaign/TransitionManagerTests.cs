@@ -183,6 +183,26 @@ public sealed class TransitionManagerTests : CoreServicesTest
     }
 
     [Fact]
+    public void The_wave_layout_waits_for_the_shop_panel_to_hide_and_starts_from_where_the_panels_stood()
+    {
+        Create();
+        _data.waveGridEase = Ease.Linear;
+        _data.waveGridDuration = 0.5f;
+        var shop = Place(_data.gearShopPanelKey, Vector2.Zero);
+        shop.AddComponent(new Vantor.PanelSystem.PanelView { hideDuration = 0.5f });
+        var grid = Place(_data.gridPanelKey, new Vector2(0, 4));
+        Place(_data.gridWaveSnapPointPanelKey, new Vector2(0, -6));
+
+        _data.waveStartEvent.Raise(new WaveConfig());
+        Frames(24);
+        Assert.Equal(new Vector2(0, 4), grid.Transform.Position);
+        Frames(15);
+        Assert.InRange(grid.Transform.Position.Y, -2f, 2f);
+        Frames(30);
+        Assert.Equal(new Vector2(0, -6), grid.Transform.Position);
+    }
+
+    [Fact]
     public void The_currency_bar_jumps_into_the_shop_past_the_threshold_and_stays_there()
     {
         Create();

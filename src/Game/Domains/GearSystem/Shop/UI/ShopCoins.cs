@@ -16,13 +16,14 @@ namespace Vantor.GearSystem.Shop.UI;
 public static class ShopCoins
 {
     public const string CounterKey = CurrencyDropEffect.InGameCurrencyViewKey;
-    public const float CounterMargin = 24f;
-    public const float CounterTop = 420f;
+    public static float CounterMargin => Visuals.BattleHudLayout.SideMargin;
+    /// <summary>The counter's shop place (left of the level card), where it stands until the layouts move it.</summary>
+    public static float CounterTop => Visuals.BattleHudLayout.InfoRowCentre;
 
     /// <summary>The flow panel of in-run coins.</summary>
     public static readonly string FlowKey = ObjectFlowTemplates.FlowKey(CurrencyType.InGameCurrency);
 
-    /// <summary>Registers the counter's panel: top left, under the level's progress card, in the shop and in combat alike.</summary>
+    /// <summary>Registers the counter's panel: top left, at its shop place beside the level's progress card.</summary>
     public static void Register()
     {
         if (Templates.Exists(CounterKey)) return;
