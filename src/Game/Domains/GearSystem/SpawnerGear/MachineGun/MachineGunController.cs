@@ -50,6 +50,8 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
     /// <summary>The enemy the gun aims at now; null when none.</summary>
     public SceneObject? CurrentTarget => _currentTarget;
     public Vector2 FallbackPoint => _fallbackPoint;
+    /// <summary>Bursts fired so far.</summary>
+    public int Bursts { get; private set; }
 
     /// <summary>Gameplay random source of the gun (aim scatter, criticals, stuns, fallback points).</summary>
     public GameRandom Random { get; set; } = GameRandom.Gameplay;
@@ -164,6 +166,7 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
     {
         var config = Config;
         if (config == null) return;
+        Bursts++;
         fireAnimator?.Fire();
         var muzzle = fireAnimator?.FirePoint ?? Transform;
         var origin = (Vector2)muzzle.Position;
