@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Cogwain.Engine.Tests.UI;
 using Cogwain.Engine.UI;
+using Cogwain.Tests.Shared;
 using Xunit.Abstractions;
 
 namespace Cogwain.Engine.Tests.Window;
@@ -25,15 +26,15 @@ public sealed class UiSceneWindowTests(ITestOutputHelper output)
     [InlineData(900, 960)] // wider than the phone: bars left and right
     public void UiCheckSceneLooksRightInTheWindow(int width, int height)
     {
-        var xvfb = FindOnPath("xvfb-run");
+        var xvfb = WindowProcess.FindOnPath("xvfb-run");
         if (xvfb == null)
         {
             output.WriteLine("xvfb-run is not installed: the window test did not run.");
             return;
         }
-        var (root, configuration) = Locate();
+        var (root, configuration) = WindowProcess.Locate();
         var dll = Path.Combine(root, "tests", "UiSceneViewer", "bin", configuration, "net10.0", "UiSceneViewer.dll");
-        if (!File.Exists(dll)) Run("dotnet", $"build \"{Path.Combine(root, "tests", "UiSceneViewer")}\" -c {configuration} -nologo -v q", root, 240);
+        if (!File.Exists(dll)) WindowProcess.Run("dotnet", $"build \"{Path.Combine(root, "tests", "UiSceneViewer")}\" -c {configuration} -nologo -v q", root, 240);
         Assert.True(File.Exists(dll), $"UiSceneViewer build not found at {dll}");
 
         var dir = Path.Combine(Path.GetTempPath(), "cogwain-uiscene-" + Guid.NewGuid().ToString("N"));
@@ -43,7 +44,7 @@ public sealed class UiSceneWindowTests(ITestOutputHelper output)
             var shot = Path.Combine(dir, "shot.png");
             // start the free-display search away from other window tests that may run at the same time
             var display = Random.Shared.Next(200, 900);
-            var (code, log) = Run(xvfb, $"-a -n {display} -s \"-screen 0 1200x2000x24\" dotnet \"{dll}\" --size {width}x{height} --frames 90 --screenshot \"{shot}\"", root, 120);
+            var (code, log) = WindowProcess.Run(xvfb, $"-a -n {display} -s \"-screen 0 1200x2000x24\" dotnet \"{dll}\" --size {width}x{height} --frames 90 --screenshot \"{shot}\"", root, 120);
             foreach (var line in log.Split('\n').Where(l => !l.StartsWith("ALSA lib"))) output.WriteLine(line);
             // the viewer fails unless the window had the size asked for and the tap pressed the button
             Assert.True(code == 0, $"UiSceneViewer exited with {code}:\n{log}");
@@ -115,45 +116,6 @@ public sealed class UiSceneWindowTests(ITestOutputHelper output)
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    private static (string Root, string Configuration) Locate()
-    {
-        // the test runs from tests/Engine.Tests/bin/<configuration>/net10.0
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        var configuration = dir.Parent?.Name ?? "Debug";
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Cogwain.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return (dir!.FullName, configuration);
-    }
 
-    private static string? FindOnPath(string name)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (folder.Length == 0) continue;
-            var p = Path.Combine(folder, name);
-            if (File.Exists(p)) return p;
-        }
-        return null;
-    }
 
-    private static (int Code, string Log) Run(string file, string args, string workDir, int timeoutSeconds)
-    {
-        var psi = new ProcessStartInfo(file, args)
-        {
-            WorkingDirectory = workDir,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, $"timed out after {timeoutSeconds} s\n{stdout.Result}{stderr.Result}");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
 }

@@ -41,7 +41,7 @@ public sealed class StartupSequenceTests
             [
                 "data version", "settings", "frame rate and tweens", "loading panel",
                 "ads SDK", "ads SDK configuration", "analytics",
-                "transaction manager", "weapon upgrade system", "reward manager", "sound manager",
+                "transaction manager", "weapon upgrade system", "reward manager", "enemy factory", "sound manager",
                 "header bar", "level completed flag",
                 "hide loading panel",
             ],

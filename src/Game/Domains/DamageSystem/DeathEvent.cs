@@ -2,63 +2,33 @@ namespace Vantor.DamageSystem;
 
 /// <summary>
 /// An event without argument whose listeners run in the order they were added (death handlers depend on it).
-/// A failing listener is logged and the others still run. A listener may remove itself or others while the
-/// event is raised: the removed ones that have not run yet are skipped, every other one still runs once.
+/// A failing listener is logged and the others still run. Every listener registered when the event is raised
+/// runs, even when an earlier one removes listeners (a death handler that destroys the object at once unbinds).
 /// </summary>
 public sealed class DeathEvent
 {
-    private readonly List<Action?> _listeners = [];
-    private int _raising;
-    private bool _holes;
+    private readonly List<Action> _listeners = [];
+    private Action[] _raising = [];
 
-    public int ListenerCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var listener in _listeners)
-                if (listener != null) n++;
-            return n;
-        }
-    }
+    public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        var index = _listeners.IndexOf(listener);
-        if (index < 0) return;
-        if (_raising == 0)
-        {
-            _listeners.RemoveAt(index);
-            return;
-        }
-        // Removing during a raise would shift the next listener under the loop's index and skip it.
-        _listeners[index] = null;
-        _holes = true;
-    }
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
     public void Raise()
     {
-        _raising++;
-        try
+        var count = _listeners.Count;
+        // A copy, reused: removing a listener while the list is walked would skip the one after it.
+        var raising = _raising.Length >= count ? _raising : _raising = new Action[count];
+        _raising = [];
+        _listeners.CopyTo(raising);
+        for (var i = 0; i < count; i++)
         {
-            for (var i = 0; i < _listeners.Count; i++)
-            {
-                var listener = _listeners[i];
-                if (listener == null) continue;
-                try { listener(); }
-                catch (Exception e) { Cogwain.Engine.Diagnostics.Log.Exception(e, "Death listener"); }
-            }
+            try { raising[i](); }
+            catch (Exception e) { Cogwain.Engine.Diagnostics.Log.Exception(e, "Death listener"); }
         }
-        finally
-        {
-            _raising--;
-            if (_raising == 0 && _holes)
-            {
-                _holes = false;
-                _listeners.RemoveAll(static l => l == null);
-            }
-        }
+        Array.Clear(raising, 0, count);
+        _raising = raising;
     }
 }

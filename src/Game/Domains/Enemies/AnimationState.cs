@@ -15,15 +15,18 @@ public sealed class AnimationState
     /// <summary>The entry now playing on the track; null when nothing was set on it.</summary>
     public TrackEntry? GetCurrent(int track) => track >= 0 && track < _tracks.Count ? _tracks[track] : null;
 
-    /// <summary>Starts the named animation on the track; null (with a warning) when the skeleton has no such animation.</summary>
-    public TrackEntry? SetAnimation(int track, string name, bool loop)
+    /// <summary>
+    /// Starts the named animation on the track, mixing from the previous one over <paramref name="mixDuration"/>
+    /// seconds; null (with a warning) when the skeleton has no such animation.
+    /// </summary>
+    public TrackEntry? SetAnimation(int track, string name, bool loop, float mixDuration = 0f)
     {
         if (!_clips.TryGetValue(name, out var clip))
         {
             Log.Warning($"The skeleton has no animation '{name}'.");
             return null;
         }
-        return Set(track, clip, loop, 0f);
+        return Set(track, clip, loop, mixDuration);
     }
 
     /// <summary>Fades the current animation of the track out over <paramref name="mixDuration"/> seconds.</summary>

@@ -6,8 +6,21 @@ namespace Vantor.Enemy;
 
 /// <summary>
 /// An enemy kind: identity, base stats, type and role, codex texts. Authored under content/enemies, one file
-/// per kind; immutable after loading.
+/// per kind; immutable after loading. Kinds with fields of their own name their config in "configType" (the
+/// first field of the file); without it a kind reads as a plain enemy config.
 /// </summary>
+[JsonPolymorphic(TypeDiscriminatorPropertyName = "configType", UnknownDerivedTypeHandling = JsonUnknownDerivedTypeHandling.FailSerialization)]
+[JsonDerivedType(typeof(ShieldEnemyConfig), "Shield")]
+[JsonDerivedType(typeof(ShooterEnemyConfig), "Shooter")]
+[JsonDerivedType(typeof(GiantFreakEnemyConfig), "GiantFreak")]
+[JsonDerivedType(typeof(PusherEnemyConfig), "Pusher")]
+[JsonDerivedType(typeof(ChargerEnemyConfig), "Charger")]
+[JsonDerivedType(typeof(FlyerEnemyConfig), "Flyer")]
+[JsonDerivedType(typeof(ShooterTruckEnemyConfig), "ShooterTruck")]
+[JsonDerivedType(typeof(SpawnerBuildingConfig), "SpawnerBuilding")]
+[JsonDerivedType(typeof(BikerEnemyConfig), "Biker")]
+[JsonDerivedType(typeof(MeleeTruckEnemyConfig), "MeleeTruck")]
+[JsonDerivedType(typeof(ExplosiveTruckEnemyConfig), "ExplosiveTruck")]
 public class EnemyConfig
 {
     public enum Type
@@ -62,6 +75,9 @@ public class EnemyConfig
     /// <summary>The codex title: <see cref="codexName"/>, or the name with blanks for "_" in capitals.</summary>
     public string GetCodexName() =>
         string.IsNullOrEmpty(codexName) ? (enemyName ?? "").Replace('_', ' ').ToUpper(CultureInfo.InvariantCulture) : codexName;
+
+    /// <summary>Checks the kind's own fields at load; the base fields are checked by the content linker.</summary>
+    protected internal virtual void Validate(Vantor.Content.ContentLinker linker) { }
 
     public override string ToString() => key;
 }

@@ -15,5 +15,6 @@ public static class EnemyContent
         if (config.shield < 0) linker.Error("shield", "is negative");
         if (config.moveSpeed < 0) linker.Error("moveSpeed", "is negative");
         if (config.attackRate < 0) linker.Error("attackRate", "is negative");
+        config.Validate(linker);
     }
 }

@@ -146,6 +146,8 @@ public sealed class GameInitializer : Component
         // Slots, in order: TimedBuffsSystem.Init,
         // campaign level manager and side-mission manager (the two ILevel runners), the GameManager over them,
         // TooltipTracker, damage text system, transition manager, background manager.
+        // The wave runners create their enemies through it.
+        Step("enemy factory", () => Vantor.Enemy.EnemyFactory.Register(World));
         Step("sound manager", () => CreateInitializer<SoundManagerInitializer>().CreateSoundManager());
         // Slots, in order: map system; TaskSystem, DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
         // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).

@@ -2,8 +2,14 @@ using Cogwain.Engine.Variables;
 
 namespace Vantor.Player;
 
-/// <summary>An enemy's request to be pushed back by the vehicle; the enemy waits until <see cref="isPushCompleted"/> turns true.</summary>
+/// <summary>
+/// An enemy's request to be pushed back by the vehicle (a truck's ram): the vehicle sets
+/// <see cref="isPushCompleted"/> at the impact of its push-back; the enemy waits for it. One new request per ram.
+/// </summary>
 public sealed class VehiclePushRequest
 {
+    /// <summary>Name of the shared event on which enemies raise their requests.</summary>
+    public const string EventName = PlayerChannels.VehiclePushRequest;
+
     public BoolVariable isPushCompleted = new("isPushCompleted");
 }

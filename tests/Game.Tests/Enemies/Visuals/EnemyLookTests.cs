@@ -43,7 +43,7 @@ public sealed class EnemyLookTests : IDisposable
     {
         var content = ContentDatabase.Load(Path.Combine(AppContext.BaseDirectory, "content"));
         var kinds = content.All<EnemyConfig>();
-        Assert.Equal(15, kinds.Count);
+        Assert.Equal(16, kinds.Count);
         foreach (var kind in kinds)
         {
             Assert.True(Templates.Exists(kind.prefab), $"{kind.key}: no template '{kind.prefab}'");

@@ -41,6 +41,7 @@ public static class EnemyKinds
             new("Enemies/ShooterTruck", ShooterTruck, () => VehicleArt.Clips(0.35f, turret: true)) { Ambient = HumanoidClips.Walk, ShieldBar = true },
             new("Enemies/Biker", Biker, () => VehicleArt.Clips(0.29f, period: 0.35f)) { Ambient = HumanoidClips.Walk },
             new("Enemies/SpawnerBuilding", BuildingArt.Draw, BuildingArt.Clips) { Ambient = HumanoidClips.Idle, Moves = false },
+            EnemyBehaviourTemplates.RamTruckArt,
         };
         return kinds.ToDictionary(k => k.Prefab, StringComparer.Ordinal);
     }

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Cogwain.Engine;
 
-namespace Cogwain.Engine.Tests.Window;
+namespace Cogwain.Tests.Shared;
 
 /// <summary>An 8-bit RGB or RGBA PNG decoded to RGBA rows, enough to read back the window's screenshots.</summary>
 internal sealed class PngImage

@@ -1,0 +1,144 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.Variables;
+using Vantor.DamageSystem;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// A biker riding the truck cycle: it leans back while it pulls ahead, rights itself with a bounce and a puff
+/// of dust when it stops, and shoots at the vehicle all the while; a stun holds its fire.
+/// </summary>
+public sealed class BikerEnemyController : Component
+{
+    public float firstHitDelay = 0.8f;
+    public FloatRange backwardIdleRange = new(0.6f, 1.2f);
+    public FloatRange forwardIdleRange = new(1f, 1.8f);
+    public float speedUpTiltAngle = 12f;
+    public float tiltDuration = 0.35f;
+    public SharedVariable<TruckEnemyState>? truckStateReference;
+    public IntVariable? healthReference;
+    public DamageReceiver? damageReceiver;
+    public TruckEnemyController? truckEnemyController;
+    public EnemyController? controller;
+    public SkeletonAnimation? skeletonAnimation;
+    public string rotationDustVFX = "";
+    public Transform? rotationDustVFXPoint;
+    public string attackAnimation = EnemyAnimations.Shoot;
+    public string muzzleEffect = "";
+    public string bulletPrefab = "";
+    public Transform? firePoint;
+    public Transform? visuals;
+
+    private readonly PlayerTarget _player = new();
+    private readonly WaitForSeconds _wait = new(0f);
+    private ValueChanged<EnemyStatus>? _statusHandler;
+    private ValueChanged<TruckEnemyState>? _stateHandler;
+    private Action? _deathHandler;
+    private Action? _dustAction;
+    private EnemyController? _boundController;
+    private SharedVariable<TruckEnemyState>? _boundState;
+    private DamageReceiver? _boundReceiver;
+    private Tween _tiltTween;
+    private Tween _dustTimer;
+
+    public float uprightRotation { get; private set; }
+    public float tiltedRotation { get; private set; }
+
+    protected override void Awake()
+    {
+        damageReceiver ??= GetComponent<DamageReceiver>();
+        truckEnemyController ??= GetComponent<TruckEnemyController>();
+        controller ??= GetComponent<EnemyController>();
+        skeletonAnimation ??= SceneObject.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
+    }
+
+    protected override void Start()
+    {
+        uprightRotation = visuals?.LocalRotation ?? 0f;
+        tiltedRotation = speedUpTiltAngle;
+        healthReference ??= damageReceiver?.healthVariableReference;
+        if (healthReference != null && controller != null) healthReference.Value = controller.Health;
+        truckStateReference ??= truckEnemyController?.stateReference;
+        _boundController = controller;
+        if (_boundController != null)
+        {
+            _statusHandler = OnStatusChanged;
+            _boundController.Status.Changed += _statusHandler;
+        }
+        _boundState = truckStateReference;
+        if (_boundState != null)
+        {
+            _stateHandler = OnTruckStateChanged;
+            _boundState.Changed += _stateHandler;
+        }
+        _boundReceiver = damageReceiver;
+        if (_boundReceiver != null)
+        {
+            _deathHandler = StopAllRoutines;
+            _boundReceiver.onDead.AddListener(_deathHandler);
+        }
+        _dustAction = SpawnDust;
+        StartAttacking();
+    }
+
+    protected override void OnDestroy() => CleanUp();
+
+    private void StartAttacking()
+    {
+        if (controller == null) return;
+        controller.Status.Value = EnemyStatus.Attacking;
+        StartRoutine(EnemyShooting.ShootRoutine(this, controller, skeletonAnimation, firstHitDelay, attackAnimation, muzzleEffect,
+            bulletPrefab, firePoint ?? Transform, _player, _wait));
+    }
+
+    private void OnStatusChanged(EnemyStatus previous, EnemyStatus value)
+    {
+        if (value == EnemyStatus.Stun) StopAllRoutines();
+        else if (previous == EnemyStatus.Stun) StartAttacking();
+    }
+
+    private void OnTruckStateChanged(TruckEnemyState previous, TruckEnemyState value)
+    {
+        switch (value)
+        {
+            case TruckEnemyState.MovingBackward:
+                if (truckEnemyController != null) truckEnemyController.idleDurationRange = backwardIdleRange;
+                break;
+            case TruckEnemyState.MovingForward:
+                if (truckEnemyController != null) truckEnemyController.idleDurationRange = forwardIdleRange;
+                Tilt(tiltedRotation, Ease.OutQuad);
+                break;
+            case TruckEnemyState.ForwardIdle:
+                Tilt(uprightRotation, Ease.OutBounce);
+                if (_dustTimer.IsActive) _dustTimer.Kill();
+                // Real time, as authored: the dust follows the bounce even in a slowed battle.
+                _dustTimer = Tween.To(this, static b => 0f, static (b, v) => { }, 1f, tiltDuration / 3f)
+                    .SetUpdate(unscaled: true).OnComplete(_dustAction).SetLink(SceneObject);
+                break;
+        }
+    }
+
+    private void Tilt(float angle, Ease ease)
+    {
+        if (visuals == null) return;
+        if (_tiltTween.IsActive) _tiltTween.Kill();
+        _tiltTween = visuals.TweenLocalRotation(angle, tiltDuration).SetEase(ease).SetLink(SceneObject);
+    }
+
+    private void SpawnDust() => EnemyEffects.Spawn(rotationDustVFX, (rotationDustVFXPoint ?? Transform).Position);
+
+    /// <summary>Unsubscribes when the biker goes (not inside the death event, whose later listeners must still run).</summary>
+    private void CleanUp()
+    {
+        StopAllRoutines();
+        if (_boundController != null && _statusHandler != null) _boundController.Status.Changed -= _statusHandler;
+        if (_boundState != null && _stateHandler != null) _boundState.Changed -= _stateHandler;
+        if (_boundReceiver != null && _deathHandler != null) _boundReceiver.onDead.RemoveListener(_deathHandler);
+        _boundController = null;
+        _boundState = null;
+        _boundReceiver = null;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Tweening;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// Drives a boss vehicle to a point: it tilts into the move, travels, rights itself and pauses, then reports
+/// its arrival. Forward moves lurch (a small punch back) and overshoot; backward moves ease in.
+/// </summary>
+public sealed class BossMoveToPositionController : Component
+{
+    public const float ForwardPunch = -0.2f;
+    public const float ForwardPunchShare = 0.2f;
+    public const float ForwardRecoveryShare = 0.8f;
+
+    /// <summary>The boss vehicle that moves; this object when not set.</summary>
+    public Transform? bossVehicle;
+    public BackToNormalPositionParameters parameters = new();
+
+    private Action? _onArrived;
+    private Action? _arrivedAction;
+    private Sequence _moveSequence;
+
+    public Vector2 targetPosition { get; private set; }
+    public float restRotation { get; private set; }
+    public Vector2 restScale { get; private set; } = Vector2.One;
+    public Sequence moveSequence => _moveSequence;
+
+    private Transform Boss => bossVehicle ?? Transform;
+
+    protected override void Awake()
+    {
+        restRotation = 0f;
+        restScale = Boss.LocalScale;
+        _arrivedAction = () => _onArrived?.Invoke();
+    }
+
+    protected override void Start()
+    {
+        if (!_moveSequence.IsActive) _moveSequence = EmptySequence();
+    }
+
+    protected override void OnDestroy()
+    {
+        KillMove();
+        Tween.Kill(Boss);
+    }
+
+    /// <summary>
+    /// Moves the boss to <paramref name="target"/> and calls <paramref name="onArrived"/> at the end; returns the
+    /// move, which callers may wait for. A move within the threshold in x calls back at once and returns a move
+    /// that is already complete. A new move replaces one still running.
+    /// </summary>
+    public Sequence MoveTo(Vector2 target, Action? onArrived)
+    {
+        targetPosition = target;
+        _onArrived = onArrived;
+        // Two moves at once would fight over the boss's position and rotation.
+        KillMove();
+        var boss = Boss;
+        if (MathF.Abs(target.X - boss.Position.X) <= parameters.startMoveThreshold)
+        {
+            _moveSequence = EmptySequence();
+            onArrived?.Invoke();
+            return _moveSequence;
+        }
+        var p = parameters;
+        var sequence = Tween.Sequence();
+        if (boss.Position.X - target.X >= 0f)
+        {
+            sequence.Append(boss.TweenLocalRotation(p.moveBackwardTiltAngle, p.moveBackwardTiltDuration).SetEase(Ease.OutQuad));
+            sequence.Append(boss.TweenPosition(target, p.moveBackwardDuration).SetEase(Ease.InCubic));
+            sequence.Append(boss.TweenLocalRotation(restRotation, p.rotationRecoveryDuration).SetEase(Ease.InOutSine));
+        }
+        else
+        {
+            var rotation = boss.LocalRotation;
+            sequence.Append(boss.TweenLocalRotation(p.moveForwardTiltAngle, p.moveForwardTiltDuration).SetEase(Ease.OutQuad));
+            sequence.Join(boss.PunchPosition(new Vector2(ForwardPunch, 0f), ForwardPunchShare * p.moveForwardDuration, 1, 0.4f));
+            sequence.Append(boss.TweenPosition(target, p.moveForwardDuration).SetEase(Ease.OutBack));
+            sequence.Join(boss.TweenLocalRotation(rotation, ForwardRecoveryShare * p.rotationRecoveryDuration).SetEase(Ease.OutBack));
+        }
+        sequence.AppendInterval(p.afterMoveDuration);
+        sequence.OnComplete(_arrivedAction).SetLink(boss.SceneObject);
+        _moveSequence = sequence;
+        return sequence;
+    }
+
+    /// <summary>Calls back the last move's caller and forgets the callback, ends the move and rights the boss.</summary>
+    public void Stop()
+    {
+        // Cleared first: a second Stop, or a callback that stops again, must not call it twice.
+        var callback = _onArrived;
+        _onArrived = null;
+        callback?.Invoke();
+        KillMove();
+        var boss = Boss;
+        if (boss.SceneObject.IsDestroying) return;
+        _moveSequence = Tween.Sequence()
+            .Append(boss.TweenLocalRotation(restRotation, parameters.rotationRecoveryDuration).SetEase(Ease.InOutSine))
+            .SetLink(boss.SceneObject);
+        boss.LocalRotation = restRotation;
+        boss.LocalScale = restScale;
+    }
+
+    private void KillMove()
+    {
+        if (_moveSequence.IsActive) _moveSequence.Kill();
+        _moveSequence = default;
+    }
+
+    /// <summary>A sequence with nothing in it, completed at once so that waiting on it ends immediately.</summary>
+    private static Sequence EmptySequence()
+    {
+        var sequence = Tween.Sequence();
+        sequence.Complete();
+        return sequence;
+    }
+}

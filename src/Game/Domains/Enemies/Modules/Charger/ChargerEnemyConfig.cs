@@ -1,0 +1,8 @@
+namespace Vantor.Enemy;
+
+/// <summary>A runner that leaps at the vehicle and explodes.</summary>
+public sealed class ChargerEnemyConfig : EnemyConfig
+{
+    /// <summary>Kept for the record: the charger always stops at 3 units and its blast always reaches the vehicle.</summary>
+    public float explosionDistance = 3f;
+}

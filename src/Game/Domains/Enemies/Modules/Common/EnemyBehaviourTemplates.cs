@@ -1,0 +1,287 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Physics;
+using Cogwain.Engine.Rendering;
+using Vantor.BackgroundSystem;
+using Vantor.DamageSystem;
+using P = Vantor.Enemy.EnemyPalette;
+using S = Vantor.Enemy.EnemySprites;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// The enemy kinds' templates with their behaviours: each kind's drawn enemy (<see cref="EnemyTemplates"/>) with
+/// its behaviour, hit and fire points added; plus the projectiles and effects of their attacks. Walkers face
+/// left, toward the vehicle; vehicles drive right, beside it.
+/// </summary>
+public static partial class EnemyBehaviourTemplates
+{
+    public const string Grunt = "Enemies/Grunt";
+    public const string ShieldBearer = "Enemies/ShieldBearer";
+    public const string Shooter = "Enemies/Shooter";
+    public const string GiantFreak = "Enemies/GiantFreak";
+    public const string Pusher = "Enemies/Pusher";
+    public const string Charger = "Enemies/Charger";
+    public const string Flyer = "Enemies/Flyer";
+    public const string SpawnerBuilding = "Enemies/SpawnerBuilding";
+    public const string RamTruck = "Enemies/RamTruck";
+    public const string Biker = "Enemies/Biker";
+    public const string MeleeTruck = "Enemies/MeleeTruck";
+    public const string ShooterTruck = "Enemies/ShooterTruck";
+    public const string ExplosiveTruck = "Enemies/ExplosiveTruck";
+    public const string Bullet = "Enemies/EnemyBullet";
+    public const string Bomb = "Enemies/FlyerBomb";
+    public const string Barrel = "Enemies/ExplosiveBarrel";
+
+    /// <summary>Home x of a truck relative to where it enters (from the right of the road).</summary>
+    public const float TruckHomeOffset = -6.5f;
+
+    /// <summary>The ram truck's look: a hazard-yellow pickup with a girder ram on its tail, where the car hits it.</summary>
+    public static readonly EnemyKindArt RamTruckArt = new(RamTruck, DrawRamTruck, () => VehicleArt.Clips(0.35f)) { Ambient = HumanoidClips.Walk };
+
+    /// <summary>Registers every template once (later calls keep the first registration), then the drawn kinds without a behaviour here (the bosses).</summary>
+    public static void Register()
+    {
+        EnemyEffectTemplates.Register();
+        Add(Grunt, p => Melee(Drawn(Grunt, p), new Vector2(-0.55f, 0.8f)));
+        Add(GiantFreak, p => Melee(Drawn(GiantFreak, p), new Vector2(-0.9f, 1.3f)));
+        Add(ShieldBearer, p => EquipShieldBearer(Drawn(ShieldBearer, p)));
+        Add(Shooter, p => EquipShooter(Drawn(Shooter, p)));
+        Add(Pusher, p => EquipPusher(Drawn(Pusher, p)));
+        Add(Charger, p => EquipCharger(Drawn(Charger, p)));
+        Add(Flyer, p => EquipFlyer(Drawn(Flyer, p)));
+        Add(SpawnerBuilding, p => EquipSpawnerBuilding(Drawn(SpawnerBuilding, p)));
+        Add(RamTruck, p => EquipRamTruck(EnemyTemplates.Build(RamTruckArt, p)));
+        Add(MeleeTruck, p => EquipMeleeTruck(Drawn(MeleeTruck, p)));
+        Add(ShooterTruck, p => EquipShooterTruck(Drawn(ShooterTruck, p)));
+        Add(ExplosiveTruck, p => EquipExplosiveTruck(Drawn(ExplosiveTruck, p)));
+        Add(Biker, p => EquipBiker(Drawn(Biker, p)));
+        Add(Bullet, BuildBullet);
+        Add(Bomb, BuildBomb);
+        Add(Barrel, BuildBarrel);
+        EnemyTemplates.Register();
+    }
+
+    private static void Add(string path, Func<Transform?, SceneObject> build)
+    {
+        if (!Templates.Exists(path)) Templates.Register(path, build);
+    }
+
+    private static SceneObject Drawn(string path, Transform? parent) =>
+        EnemyTemplates.Build(EnemyKinds.Find(path) ?? throw new InvalidOperationException($"No art for '{path}'."), parent);
+
+    private static Transform Point(Transform parent, string name, Vector2 position)
+    {
+        var obj = new SceneObject(name, parent, parent.SceneObject.World);
+        obj.Transform.LocalPosition = position;
+        return obj.Transform;
+    }
+
+    private static SkeletonAnimation? Skeleton(SceneObject root) => root.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
+
+    private static T Walker<T>(SceneObject root) where T : WalkerEnemyController, new()
+    {
+        var behaviour = root.AddComponent<T>();
+        behaviour.skeletonAnimation = Skeleton(root);
+        return behaviour;
+    }
+
+    // ---- walkers ----
+
+    private static SceneObject Melee(SceneObject root, Vector2 hitAt)
+    {
+        var melee = Walker<GiantFreakEnemyController>(root);
+        melee.attackAnimation = HumanoidClips.Attack;
+        melee.hitVFX = EnemyEffectTemplates.Hit;
+        melee.hitPosition = Point(root.Transform, "HitPosition", hitAt);
+        return root;
+    }
+
+    private static SceneObject EquipShieldBearer(SceneObject root)
+    {
+        var shield = Walker<ShieldEnemyController>(root);
+        shield.humanoidEnemyMover = root.GetComponent<HumanoidEnemyMover>();
+        shield.shieldBreakParticle = EnemyEffectTemplates.ShieldBreak;
+        shield.hitVFX = EnemyEffectTemplates.Hit;
+        shield.hitPosition = Point(root.Transform, "HitPosition", new Vector2(-0.65f, 0.8f));
+        return root;
+    }
+
+    private static SceneObject EquipShooter(SceneObject root)
+    {
+        var shooter = Walker<ShooterEnemyController>(root);
+        shooter.attackAnimation = HumanoidClips.Attack;
+        shooter.muzzleEffect = EnemyEffectTemplates.MuzzleFlash;
+        shooter.bulletPrefab = Bullet;
+        shooter.firePoint = Point(root.Transform, "FirePoint", new Vector2(-0.7f, 0.95f));
+        return root;
+    }
+
+    private static SceneObject EquipPusher(SceneObject root)
+    {
+        var pusher = Walker<PusherEnemyController>(root);
+        pusher.attackAnimation = HumanoidClips.Attack;
+        pusher.hitAnimationTime = HumanoidClips.BlowTime(HumanoidStyle.Pusher);
+        pusher.hitVFX = EnemyEffectTemplates.Hit;
+        pusher.hitPosition = Point(root.Transform, "HitPosition", new Vector2(-0.75f, 0.9f));
+        return root;
+    }
+
+    private static SceneObject EquipCharger(SceneObject root)
+    {
+        var body = root.AddComponent<Rigidbody2D>();
+        body.IsKinematic = true;
+        var charger = Walker<ChargerEnemyController>(root);
+        charger.attackAnimation = HumanoidClips.Attack;
+        charger.body = body;
+        charger.explosionParticle = EnemyEffectTemplates.Explosion;
+        charger.explosionPosition = Point(root.Transform, "ExplosionPosition", new Vector2(-0.2f, 0.7f));
+        return root;
+    }
+
+    private static SceneObject EquipFlyer(SceneObject root)
+    {
+        var flyer = Walker<FlyerEnemyController>(root);
+        flyer.attackAnimation = HumanoidClips.Attack;
+        flyer.bombPrefab = Bomb;
+        flyer.bombPoint = Point(root.Transform, "BombPoint", new Vector2(0f, 0.1f));
+        flyer.arcHeight = 2.5f;
+        flyer.bombDropDuration = 1.1f;
+        return root;
+    }
+
+    private static SceneObject EquipSpawnerBuilding(SceneObject root)
+    {
+        var building = root.AddComponent<SpawnerBuildingController>();
+        building.controller = root.GetComponent<EnemyController>();
+        foreach (var bar in root.GetComponentsInChildren<EnemyHealthBarView>(includeInactive: true))
+            if (!bar.isShieldBar) building.healthBarView = bar;
+        return root;
+    }
+
+    // ---- vehicles ----
+
+    /// <summary>The truck cycle and the wreck handler over a drawn vehicle; its look is what the ram shakes.</summary>
+    private static TruckEnemyController Truck(SceneObject root, float pushChance, float stopDistance)
+    {
+        var ground = root.GetComponent<ForegroundItemMover>() ?? root.AddComponent<ForegroundItemMover>();
+        ground.Enabled = true;
+        ground.baseSpeed = 0f;
+        var look = root.GetComponentInChildren<EnemyLook>(includeInactive: true);
+        var truck = root.AddComponent<TruckEnemyController>();
+        truck.foregroundMover = ground;
+        truck.visuals = look?.Transform;
+        truck.initialPoint = Point(root.Transform, "InitialPoint", new Vector2(TruckHomeOffset, 0f));
+        truck.pushChance = pushChance;
+        truck.stopDistanceThreshold = stopDistance;
+        var wreck = root.AddComponent<VehicleExplosionHandler>();
+        wreck.explosionParticle = EnemyEffectTemplates.BigExplosion;
+        wreck.useChassisSprite = false;
+        wreck.vehicleBody = root.Transform.FindDeep(VehicleArt.Body);
+        wreck.frontWheel = root.Transform.FindDeep(VehicleArt.WheelFront);
+        wreck.backWheel = root.Transform.FindDeep(VehicleArt.WheelBack);
+        var turret = root.Transform.FindDeep(VehicleArt.Turret);
+        if (turret != null) wreck.weapons.Add(turret);
+        return truck;
+    }
+
+    /// <summary>
+    /// A rider of the truck: its own receiver and controller (sharing the truck's stuns and dying with it), posed
+    /// through the truck's look, so its strike reads as the whole truck lunging at the car.
+    /// </summary>
+    private static T Rider<T>(SceneObject root, string name, Vector2 at) where T : TruckRider, new()
+    {
+        var obj = new SceneObject(name, root.Transform) { Layer = Vantor.PhysicsLayers.Enemy };
+        obj.Transform.LocalPosition = at;
+        obj.AddComponent<DamageReceiver>().showDamageText = false;
+        var controller = obj.AddComponent<EnemyController>();
+        var rider = obj.AddComponent<T>();
+        rider.skeletonAnimation = Skeleton(root);
+        root.GetComponent<EnemyController>()!.subEnemies.Add(controller);
+        return rider;
+    }
+
+    private static SceneObject EquipRamTruck(SceneObject root)
+    {
+        Truck(root, pushChance: 60f, stopDistance: 3.5f);
+        return root;
+    }
+
+    private static SceneObject EquipMeleeTruck(SceneObject root)
+    {
+        var truck = Truck(root, pushChance: 30f, stopDistance: 3.5f);
+        root.AddComponent<MeleeTruckController>().truckEnemyController = root.GetComponent<EnemyController>();
+        foreach (var x in new[] { -0.86f, -0.36f })
+        {
+            var rider = Rider<MeleeTruckEnemy>(root, "Rider", new Vector2(x, 1f));
+            rider.attackAnimation = HumanoidClips.Attack;
+            rider.stateReference = truck.stateReference;
+            rider.hitVFX = EnemyEffectTemplates.Hit;
+            rider.hitPosition = Point(root.Transform, "HitPosition", new Vector2(-1.5f, 0.7f));
+            rider.hitAnimationTime = 0.4f;
+            rider.hitStartDelay = x < -0.5f ? 0.15f : 0.55f;
+        }
+        return root;
+    }
+
+    private static SceneObject EquipShooterTruck(SceneObject root)
+    {
+        Truck(root, pushChance: 20f, stopDistance: 4.5f);
+        root.AddComponent<ShooterTruckController>().truckEnemyController = root.GetComponent<EnemyController>();
+        var gunner = Rider<ShooterTruckEnemy>(root, "Gunner", new Vector2(-0.6f, 1.1f));
+        gunner.attackAnimation = HumanoidClips.Attack;
+        gunner.muzzleEffect = EnemyEffectTemplates.MuzzleFlash;
+        gunner.bulletPrefab = Bullet;
+        var turret = root.Transform.FindDeep(VehicleArt.Turret);
+        gunner.firePoint = turret != null ? Point(turret, "FirePoint", new Vector2(0.2f, 0.08f)) : gunner.Transform;
+        gunner.firstHitDelay = 0.6f;
+        return root;
+    }
+
+    private static SceneObject EquipExplosiveTruck(SceneObject root)
+    {
+        Truck(root, pushChance: 25f, stopDistance: 5.5f);
+        var thrower = root.AddComponent<ExplosiveTruckController>();
+        thrower.projectilePrefab = Barrel;
+        thrower.projectileStartPoint = Point(root.Transform, "ProjectileStart", new Vector2(-0.54f, 1.3f));
+        return root;
+    }
+
+    private static SceneObject EquipBiker(SceneObject root)
+    {
+        var truck = Truck(root, pushChance: 0f, stopDistance: 4f);
+        truck.moveBackwardSpeedRange = new FloatRange(0.4f, 0.6f);
+        truck.moveForwardSpeedRange = new FloatRange(0.45f, 0.65f);
+        truck.initialPoint!.LocalPosition += new Vector2(0.5f, 0f);
+        var biker = root.AddComponent<BikerEnemyController>();
+        biker.truckEnemyController = truck;
+        biker.truckStateReference = truck.stateReference;
+        biker.skeletonAnimation = Skeleton(root);
+        biker.visuals = truck.visuals;
+        biker.attackAnimation = HumanoidClips.Attack;
+        biker.speedUpTiltAngle = 14f;
+        biker.rotationDustVFX = EnemyEffectTemplates.Dust;
+        biker.rotationDustVFXPoint = Point(root.Transform, "DustPoint", new Vector2(-0.6f, 0.05f));
+        biker.muzzleEffect = EnemyEffectTemplates.MuzzleFlash;
+        biker.bulletPrefab = Bullet;
+        biker.firePoint = Point(root.Transform, "FirePoint", new Vector2(-0.3f, 0.9f));
+        return root;
+    }
+
+    private static EnemyArt DrawRamTruck(EnemyLookBuilder b)
+    {
+        var body = VehicleArt.Chassis(b, 1.7f, 0.3f, 0.05f);
+        b.Part(body, S.Cab, new Vector2(0.62f, 0.12f), new Vector2(0.7f, 0.66f), P.Hazard, 24, pivot: new Vector2(0.5f, 0f));
+        b.Part(body, S.FlatRounded, new Vector2(0.74f, 0.5f), new Vector2(0.26f, 0.2f), P.Teal, 25);
+        b.Part(body, S.Box, new Vector2(-0.4f, 0.14f), new Vector2(1.3f, 0.36f), P.HazardDark, 22, pivot: new Vector2(0.5f, 0f));
+        for (var i = 0; i < 4; i++)
+            b.Part(body, S.FlatBox, new Vector2(-0.92f + i * 0.34f, 0.32f), new Vector2(0.08f, 0.34f), P.Ink, 23, rotation: 35f);
+        // The ram: welded girders on the tail, where the car hits the truck.
+        b.Part(body, S.Box, new Vector2(-1.16f, 0.3f), new Vector2(0.18f, 0.62f), P.SteelDark, 26);
+        b.Part(body, S.FlatBox, new Vector2(-1.16f, 0.42f), new Vector2(0.18f, 0.06f), P.Glow, 27);
+        b.Part(body, S.FlatBox, new Vector2(-1.16f, 0.18f), new Vector2(0.18f, 0.06f), P.Glow, 27);
+        b.Part(body, S.Box, new Vector2(1.12f, 0.22f), new Vector2(0.12f, 0.3f), P.Steel, 26);
+        return new EnemyArt(1.1f, 2.6f);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+
+namespace Vantor.Enemy;
+
+/// <summary>Creates the enemies' effect and projectile templates by resource path; an empty path creates nothing.</summary>
+public static class EnemyEffects
+{
+    /// <summary>An instance of the template at the world position without rotation; null when the path is empty or unknown.</summary>
+    public static SceneObject? Spawn(string path, Vector2 position)
+    {
+        if (string.IsNullOrEmpty(path) || !Templates.Exists(path)) return null;
+        var obj = Templates.Instantiate(path);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = 0f;
+        return obj;
+    }
+
+    /// <summary>An instance of the template as a child of <paramref name="parent"/>, at its origin.</summary>
+    public static SceneObject? SpawnUnder(string path, Transform? parent)
+    {
+        if (string.IsNullOrEmpty(path) || !Templates.Exists(path)) return null;
+        var obj = Templates.Instantiate(path, parent);
+        obj.Transform.LocalPosition = Vector2.Zero;
+        obj.Transform.LocalRotation = 0f;
+        return obj;
+    }
+}

@@ -1,0 +1,162 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Variables;
+using Vantor.BackgroundSystem;
+using Vantor.DamageSystem;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// What the walking kinds and the flyer share: at the first frame the health is filled and the death, reach,
+/// out-of-reach and status handlers are bound, then the enemy walks up to the player's vehicle; on reach it
+/// attacks; a stun stops the attack (or the walk, the ground carrying the enemy meanwhile) and its end resumes
+/// whichever was going on.
+/// </summary>
+public abstract class WalkerEnemyController : Component
+{
+    public IntVariable? healthReference;
+    public DamageReceiver? damageReceiver;
+    public SkeletonAnimation? skeletonAnimation;
+    public EnemyController? controller;
+    public EnemyMover? mover;
+    /// <summary>Carries the enemy with the ground while it does not walk; the flyer has none.</summary>
+    public ForegroundItemMover? foregroundMover;
+
+    protected readonly PlayerTarget player = new();
+    protected Routine? attackRoutine;
+
+    private readonly WaitForSeconds _wait = new(0f);
+    private Action? _deathHandler;
+    private Action<EnemyMover>? _reachHandler;
+    private Action? _outOfReachHandler;
+    private ValueChanged<EnemyStatus>? _statusHandler;
+    private DamageReceiver? _boundReceiver;
+    private EnemyMover? _boundMover;
+    private EnemyController? _boundController;
+
+    /// <summary>Whether the kind stops its attack when a knock-back takes it out of reach.</summary>
+    protected virtual bool ListensOutOfReach => true;
+
+    /// <summary>The distance to the vehicle at which the walk ends; drawn at each walk start by some kinds.</summary>
+    protected abstract float PickStopDistance();
+
+    /// <summary>Starts the kind's attack; the status is already Attacking.</summary>
+    protected abstract void StartAttack();
+
+    public EnemyStatus Status => controller?.Status.Value ?? EnemyStatus.Walking;
+
+    protected override void Awake()
+    {
+        damageReceiver ??= GetComponent<DamageReceiver>();
+        controller ??= GetComponent<EnemyController>();
+        mover ??= GetComponent<EnemyMover>();
+        foregroundMover ??= GetComponent<ForegroundItemMover>();
+        skeletonAnimation ??= SceneObject.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
+    }
+
+    protected override void Start()
+    {
+        healthReference ??= damageReceiver?.healthVariableReference;
+        if (healthReference != null && controller != null) healthReference.Value = controller.Health;
+        OnFirstFrame();
+        _boundReceiver = damageReceiver;
+        if (_boundReceiver != null)
+        {
+            _deathHandler = OnDeath;
+            _boundReceiver.onDead.AddListener(_deathHandler);
+        }
+        _boundMover = mover;
+        if (_boundMover != null)
+        {
+            _reachHandler = _ => OnReach();
+            _boundMover.targetReachedEvent += _reachHandler;
+            if (ListensOutOfReach)
+            {
+                _outOfReachHandler = OnOutOfReach;
+                _boundMover.targetOutOfReachEvent += _outOfReachHandler;
+            }
+        }
+        _boundController = controller;
+        if (_boundController != null)
+        {
+            _statusHandler = OnStatusChanged;
+            _boundController.Status.Changed += _statusHandler;
+        }
+        StartWalking();
+        OnWalkingBegun();
+    }
+
+    protected override void OnDestroy()
+    {
+        StopAllRoutines();
+        attackRoutine = null;
+        if (_boundReceiver != null && _deathHandler != null) _boundReceiver.onDead.RemoveListener(_deathHandler);
+        if (_boundMover != null)
+        {
+            if (_reachHandler != null) _boundMover.targetReachedEvent -= _reachHandler;
+            if (_outOfReachHandler != null) _boundMover.targetOutOfReachEvent -= _outOfReachHandler;
+        }
+        if (_boundController != null && _statusHandler != null) _boundController.Status.Changed -= _statusHandler;
+        _boundReceiver = null;
+        _boundMover = null;
+        _boundController = null;
+    }
+
+    /// <summary>Runs at the first frame before the common steps.</summary>
+    protected virtual void OnFirstFrame() { }
+
+    /// <summary>Runs once after the first walk start.</summary>
+    protected virtual void OnWalkingBegun() { }
+
+    /// <summary>Disables the ground carrier, sets Walking and walks to the vehicle.</summary>
+    protected void StartWalking()
+    {
+        if (foregroundMover != null) foregroundMover.Enabled = false;
+        if (controller != null) controller.Status.Value = EnemyStatus.Walking;
+        var target = player.Transform(World);
+        if (mover != null && target != null) mover.WalkTo(target, PickStopDistance());
+    }
+
+    protected virtual void OnReach()
+    {
+        if (controller != null) controller.Status.Value = EnemyStatus.Attacking;
+        StartAttack();
+    }
+
+    protected virtual void OnOutOfReach() => StopAttack();
+
+    protected virtual void OnStatusChanged(EnemyStatus previous, EnemyStatus value)
+    {
+        if (value == EnemyStatus.Stun && previous == EnemyStatus.Attacking) StopAttack();
+        else if (value == EnemyStatus.Stun && previous == EnemyStatus.Walking)
+        {
+            if (foregroundMover != null) foregroundMover.Enabled = true;
+            mover?.Stop();
+        }
+        else if (previous == EnemyStatus.Stun && value == EnemyStatus.Walking) StartWalking();
+        else if (previous == EnemyStatus.Stun && value == EnemyStatus.Attacking) OnReach();
+    }
+
+    protected void StopAttack()
+    {
+        StopRoutine(attackRoutine);
+        attackRoutine = null;
+    }
+
+    protected virtual void OnDeath()
+    {
+        StopAllRoutines();
+        attackRoutine = null;
+        SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>The one reusable scaled wait of this enemy.</summary>
+    protected WaitForSeconds Wait(float seconds)
+    {
+        _wait.Seconds = seconds;
+        return _wait;
+    }
+
+    /// <summary>Sets a one-shot animation on track 0; null when the skeleton lacks it (the caller then waits by time).</summary>
+    protected TrackEntry? PlayOnce(string animation) => skeletonAnimation?.State.SetAnimation(0, animation, false);
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Tweening;
+using Vantor.SoundSystem;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// A burning barrel thrown by the explosive truck: a short throw flies in one arc, a long one bounces along the
+/// ground in shrinking hops, spinning faster the farther it goes, and it blows up where it lands.
+/// </summary>
+public sealed class ExplosiveBarrelProjectile : Component
+{
+    public const string FireSound = "barrel_fire";
+    public const string BounceSound = "barrel_bounce";
+    public const string ExplosionSound = "bomb";
+    public const float BounceSoundInterval = 0.5f;
+    /// <summary>Height over the straight line under which a long throw touches the ground.</summary>
+    public const float GroundHeight = 0.1f;
+    /// <summary>The fastest spin, seconds per turn, whatever the variation draws.</summary>
+    public const float MinimumTurnTime = 0.05f;
+    public const float RiseDuration = 0.2f;
+    public const float ThrowPunchDuration = 0.3f;
+    public const float LandingPunchDuration = 0.05f;
+
+    public string explosionParticle = "";
+    public string dirtVFX = "";
+    public float shortRangeMovementDuration = 0.9f;
+    public float longRangeMovementDuration = 1.6f;
+    /// <summary>World units; throws up to this distance fly in one arc.</summary>
+    public float rangeThreshold = 6f;
+    public float arcHeight = 2.2f;
+    public float bounceHeight = 1.6f;
+    public float bounceDecay = 2.2f;
+    public float bounceFrequency = 2.5f;
+    /// <summary>Seconds per full turn.</summary>
+    public float baseRotationSpeed = 0.7f;
+    public float rotationSpeedVariation = 0.1f;
+    /// <summary>The part that spins; the barrel itself when not set.</summary>
+    public Transform? visualsTransform;
+    public float startScaleMultiplier = 0.6f;
+    public float throwScalePunch = 0.25f;
+    public float landingScalePunch = 0.3f;
+
+    private Action? _onLanded;
+    private Action? _pathStep;
+    private Action? _land;
+    private Vector2 _start;
+    private Vector2 _target;
+    private float _distance;
+    private Sequence _flight;
+    private Sequence _spinSequence;
+    private bool _flying;
+
+    public float bounceSoundCooldown { get; private set; }
+    public bool isShortRange { get; private set; }
+    public float progress { get; private set; }
+    public float FlightTime => isShortRange ? shortRangeMovementDuration : longRangeMovementDuration;
+    public bool IsFlying => _flying;
+
+    /// <summary>Throws the barrel from <paramref name="start"/> to <paramref name="target"/>; <paramref name="onLanded"/> runs at the landing.</summary>
+    public void Throw(Vector2 start, Vector2 target, Action? onLanded)
+    {
+        SoundManager.Instance?.PlaySound(FireSound);
+        _onLanded = onLanded;
+        _start = start;
+        _target = target;
+        Transform.Position = start;
+        Transform.LocalScale = new Vector2(startScaleMultiplier);
+        _distance = Vector2.Distance(start, target);
+        isShortRange = _distance <= rangeThreshold;
+        progress = 0f;
+        _flying = true;
+        _pathStep ??= () => PathStep(progress);
+        _land ??= Land;
+        _spinSequence = Spin(_distance);
+        _flight = Tween.Sequence()
+            .Append(Transform.TweenScale(1f, RiseDuration).SetEase(Ease.OutBack))
+            .Join(Transform.PunchScale(new Vector2(throwScalePunch), ThrowPunchDuration, 2, 0.5f))
+            .Append(Tween.To(this, static b => b.progress, static (b, v) => b.progress = v, 1f, FlightTime).SetEase(Ease.Linear).OnUpdate(_pathStep))
+            .Append(Transform.PunchScale(new Vector2(landingScalePunch), LandingPunchDuration, 3, 0.5f))
+            .OnComplete(_land)
+            .SetLink(SceneObject);
+    }
+
+    /// <summary>Height over the line at flight progress <paramref name="t"/>, with the bounce dust and sound; then the position.</summary>
+    public void PathStep(float t)
+    {
+        float h;
+        if (isShortRange) h = arcHeight * MathF.Sin(MathF.PI * t);
+        else
+        {
+            var r = rangeThreshold > 0f ? Math.Clamp(_distance / rangeThreshold, 0f, 1f) : 1f;
+            h = MathF.Exp(-bounceDecay * t) * bounceHeight * (0.8f + 0.4f * r) * MathF.Abs(MathF.Sin(bounceFrequency * MathF.PI * (1f + 0.5f * r) * t));
+            if (bounceSoundCooldown <= 0f && h <= GroundHeight)
+            {
+                EnemyEffects.Spawn(dirtVFX, Transform.Position);
+                SoundManager.Instance?.PlaySound(BounceSound);
+                bounceSoundCooldown = BounceSoundInterval;
+            }
+        }
+        bounceSoundCooldown -= World.Time.DeltaTime;
+        var c = Math.Clamp(t, 0f, 1f);
+        Transform.Position = new Vector2(_start.X + (_target.X - _start.X) * c, _start.Y + (_target.Y - _start.Y) * c + h);
+    }
+
+    /// <summary>Seconds per turn for a throw of <paramref name="distance"/>: down to 0.7 of the base for long throws, never below the minimum.</summary>
+    public float TurnTime(float distance, float variation)
+    {
+        var share = rangeThreshold > 0f ? Math.Clamp(distance / rangeThreshold, 0f, 1f) : 1f;
+        var time = baseRotationSpeed + (0.7f * baseRotationSpeed - baseRotationSpeed) * share + variation;
+        // A variation as large as the base would make the turn take no time (or negative time).
+        return MathF.Max(time, MinimumTurnTime);
+    }
+
+    private Sequence Spin(float distance)
+    {
+        var spinner = visualsTransform ?? Transform;
+        var variation = GameRandom.Gameplay.Range(-rotationSpeedVariation, rotationSpeedVariation);
+        var turn = Tween.To(spinner, static t => t.LocalRotation, static (t, v) => t.LocalRotation = v, 360f, TurnTime(distance, variation))
+            .SetRelative().SetEase(Ease.InOutQuad);
+        // The loop is the sequence's: a tween looping forever inside a sequence would play only once.
+        return Tween.Sequence().Append(turn).SetLoops(-1, LoopType.Restart).SetLink(SceneObject);
+    }
+
+    private void Land()
+    {
+        _flying = false;
+        if (_spinSequence.IsActive) _spinSequence.Kill();
+        var callback = _onLanded;
+        _onLanded = null;
+        callback?.Invoke();
+        SoundManager.Instance?.PlaySound(ExplosionSound);
+        SoundManager.Instance?.StopSound(FireSound);
+        EnemyEffects.Spawn(explosionParticle, Transform.Position);
+        SceneObject.Destroy(SceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_spinSequence.IsActive) _spinSequence.Kill();
+        if (_flight.IsActive) _flight.Kill();
+        // Removed before it landed (its truck went): its fire must not burn on.
+        if (_flying) SoundManager.Instance?.StopSound(FireSound);
+        _flying = false;
+    }
+}

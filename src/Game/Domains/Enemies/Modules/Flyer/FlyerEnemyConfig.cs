@@ -1,0 +1,6 @@
+namespace Vantor.Enemy;
+
+/// <summary>A hovering bomber.</summary>
+public sealed class FlyerEnemyConfig : EnemyConfig
+{
+}

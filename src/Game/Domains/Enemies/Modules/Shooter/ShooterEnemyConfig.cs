@@ -1,0 +1,15 @@
+namespace Vantor.Enemy;
+
+/// <summary>A walker that stops at range and shoots.</summary>
+public sealed class ShooterEnemyConfig : EnemyConfig
+{
+    /// <summary>World units: the range of distances at which the shooter stops to shoot.</summary>
+    public float attackRangeMin = 4f;
+    public float attackRangeMax = 5f;
+
+    protected internal override void Validate(Vantor.Content.ContentLinker linker)
+    {
+        if (attackRangeMin < 0f) linker.Error("attackRangeMin", "is negative");
+        if (attackRangeMax < attackRangeMin) linker.Error("attackRangeMax", "is below attackRangeMin");
+    }
+}

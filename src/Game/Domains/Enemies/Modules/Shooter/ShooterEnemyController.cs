@@ -1,0 +1,67 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// A walker that stops at a range drawn from its config and fires bullets at the vehicle, the first one attack
+/// interval after it stopped; standing, it rides with the ground.
+/// </summary>
+public sealed class ShooterEnemyController : WalkerEnemyController
+{
+    /// <summary>The range of a shooter whose config gives none.</summary>
+    public const float FallbackRange = 2.5f;
+
+    public string attackAnimation = EnemyAnimations.Shoot;
+    public string muzzleEffect = "";
+    public Transform? firePoint;
+    public string bulletPrefab = "";
+
+    private bool _warned;
+
+    /// <summary>The enemy's config when it is a shooter's; null otherwise.</summary>
+    public ShooterEnemyConfig? ShooterConfig => controller?.Config as ShooterEnemyConfig;
+
+    protected override float PickStopDistance()
+    {
+        var config = ShooterConfig;
+        if (config != null) return Cogwain.Engine.GameRandom.Gameplay.Range(config.attackRangeMin, config.attackRangeMax);
+        // A range drawn from nothing would stop the shooter on the car; keep a melee-like range instead.
+        if (!_warned)
+        {
+            _warned = true;
+            Log.Warning($"Shooter '{Name}' has no shooter config: it stops at {FallbackRange}.");
+        }
+        return FallbackRange;
+    }
+
+    protected override void OnReach()
+    {
+        base.OnReach();
+        if (foregroundMover != null) foregroundMover.Enabled = true;
+    }
+
+    protected override void StartAttack() => attackRoutine = StartRoutine(ShooterLoop());
+
+    private IEnumerator ShooterLoop()
+    {
+        while (true)
+        {
+            skeletonAnimation?.State.SetEmptyAnimation(0, EnemyShooting.EmptyMixDuration);
+            if (player.Health(World) <= 0) break;
+            yield return Wait(controller?.AttackRate ?? 0f);
+            var entry = PlayOnce(attackAnimation);
+            var elapsed = 0f;
+            while (entry != null ? entry.AnimationTime < EnemyShooting.ShotTime : elapsed < EnemyShooting.ShotTime)
+            {
+                elapsed += World.Time.DeltaTime;
+                yield return null;
+            }
+            var target = player.Receiver(World);
+            if (target == null || controller == null) break;
+            EnemyShooting.Fire(muzzleEffect, bulletPrefab, firePoint ?? Transform, target, controller.Damage, SceneObject);
+        }
+        attackRoutine = null;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Vantor.Enemy;
+
+/// <summary>A truck carrying melee riders.</summary>
+public sealed class MeleeTruckController : RiderTruckController<MeleeTruckEnemy>;

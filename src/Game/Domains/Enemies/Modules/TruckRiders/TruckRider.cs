@@ -1,0 +1,93 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Variables;
+using Vantor.BackgroundSystem;
+using Vantor.DamageSystem;
+using Vantor.LevelManagement;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// What the riders of a truck share: they take their stats from the truck's wave entry, die on their own or with
+/// the truck, and a stun in mid-attack stops them until it ends.
+/// </summary>
+public abstract class TruckRider : Component
+{
+    public IntVariable? healthReference;
+    /// <summary>The rider's own kind; the truck's when not set (the stats always come from the truck's entry).</summary>
+    public EnemyConfig? config;
+    public string attackAnimation = EnemyAnimations.Attack;
+    public SkeletonAnimation? skeletonAnimation;
+    public EnemyController? enemyController;
+    public DamageReceiver? damageReceiver;
+
+    protected readonly PlayerTarget player = new();
+    private readonly WaitForSeconds _wait = new(0f);
+    private ValueChanged<EnemyStatus>? _statusHandler;
+    private Action? _deathHandler;
+    private EnemyController? _boundController;
+    private DamageReceiver? _boundReceiver;
+
+    public bool IsInitialized { get; private set; }
+
+    protected override void Awake()
+    {
+        enemyController ??= GetComponent<EnemyController>();
+        damageReceiver ??= GetComponent<DamageReceiver>();
+        skeletonAnimation ??= SceneObject.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
+    }
+
+    /// <summary>Binds the rider to the truck's entry in the running wave (the truck's wave when given).</summary>
+    public void Initialize(EnemyWaveConfig entry, WaveConfig? wave = null)
+    {
+        if (IsInitialized || enemyController == null) return;
+        IsInitialized = true;
+        enemyController.Initialize(wave ?? BackgroundManager.GetCurrentWave() ?? new WaveConfig(), entry, config);
+        healthReference ??= damageReceiver?.healthVariableReference;
+        if (healthReference != null) healthReference.Value = enemyController.Health;
+        _boundReceiver = damageReceiver;
+        if (_boundReceiver != null)
+        {
+            _deathHandler = OnDeath;
+            _boundReceiver.onDead.AddListener(_deathHandler);
+        }
+        _boundController = enemyController;
+        _statusHandler = OnStatusChanged;
+        _boundController.Status.Changed += _statusHandler;
+        OnInitialized();
+    }
+
+    protected override void OnDestroy()
+    {
+        StopAllRoutines();
+        if (_boundReceiver != null && _deathHandler != null) _boundReceiver.onDead.RemoveListener(_deathHandler);
+        if (_boundController != null && _statusHandler != null) _boundController.Status.Changed -= _statusHandler;
+        _boundReceiver = null;
+        _boundController = null;
+    }
+
+    protected abstract void OnInitialized();
+
+    /// <summary>Sets Attacking and starts the rider's attack routine.</summary>
+    protected abstract void StartAttacking();
+
+    private void OnStatusChanged(EnemyStatus previous, EnemyStatus value)
+    {
+        if (value == EnemyStatus.Stun && previous == EnemyStatus.Attacking) StopAllRoutines();
+        else if (previous == EnemyStatus.Stun && value == EnemyStatus.Attacking) StartAttacking();
+    }
+
+    private void OnDeath()
+    {
+        StopAllRoutines();
+        SceneObject.Destroy(SceneObject);
+    }
+
+    protected WaitForSeconds Wait(float seconds)
+    {
+        _wait.Seconds = seconds;
+        return _wait;
+    }
+
+    protected WaitForSeconds SharedWait => _wait;
+}
