@@ -34,10 +34,10 @@ public static class WeaponTargeting
     }
 
     /// <summary>Whether the enemy is a spawner building.</summary>
-    public static bool IsSpawnerBuilding(SceneObject enemy) => enemy.GetComponent<IWaveEnemy>()?.IsSpawnerBuilding == true;
+    public static bool IsSpawnerBuilding(SceneObject enemy) => enemy.GetComponent<SpawnerBuildingController>() != null;
 
     /// <summary>Whether the enemy flies.</summary>
-    public static bool IsFlying(SceneObject enemy) => enemy.GetComponent<IFlyingEnemy>() != null;
+    public static bool IsFlying(SceneObject enemy) => enemy.GetComponent<FlyerEnemyController>() != null;
 
     /// <summary>The first spawner building among <paramref name="enemies"/>; null when there is none.</summary>
     public static SceneObject? FindSpawnerBuilding(List<SceneObject> enemies)
