@@ -1,14 +1,27 @@
+using System.Numerics;
 using _Game.Scripts;
 using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Hosting;
+using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
+using Vantor.BackgroundSystem;
+using Vantor.Content;
+using Vantor.DamageText;
 using Vantor.GameFlow;
+using Vantor.GearSystem;
+using Vantor.GearSystem.SpawnerGear;
+using Vantor.GearSystem.Visuals;
 using Vantor.Initialization;
+using Vantor.LevelManagement;
 using Vantor.LineInfo;
 using Vantor.LoadingSystem;
 using Vantor.PanelSystem;
+using Vantor.Settings;
 using Vantor.UI;
 using Vantor.UI.Navigation;
 using Vantor.Utility;
+using Vantor.Vehicle;
 
 namespace Vantor;
 
@@ -18,13 +31,23 @@ public static class GameBoot
     /// <summary>Sorting order of the canvas of the line notices (the main canvas has 0).</summary>
     public const int NoticeSortingOrder = 100;
 
-    /// <summary>Creates the first scene's objects in <paramref name="world"/> and returns the initializer.</summary>
+    /// <summary>Content key of the game settings.</summary>
+    public const string GameSettingsKey = "game-settings";
+
+    /// <summary>
+    /// Creates the first scene's objects in <paramref name="world"/> and returns the initializer. The authored
+    /// content is read here, once, from the application's content folder and kept as the world's
+    /// <see cref="ContentDatabase"/> service; every system is built from that one instance.
+    /// </summary>
     public static GameInitializer Start(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
         // A new run starts with no remote values, listeners or overrides left from an earlier one.
         RemoteConfigReader.ResetStatics();
+
+        var content = LoadContent(world);
+        var settings = content.Get<GameSettings>(GameSettingsKey);
 
         LoadingPanelTemplate.Register();
         LineInfoItemTemplate.Register();
@@ -34,10 +57,21 @@ public static class GameBoot
         SettingsPanelTemplate.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
+        Game.Domains.ResultSystem.Scripts.ResultPanelTemplate.Register();
+        Game.Domains.UI.Scripts.MenuTemplates.Register();
+        DamageTextTemplate.Register();
+        BackgroundTemplates.Register(content.All<ChapterConfig>());
+        VehicleRigTemplate.Register(VehicleCatalog.FromContent(content));
+        if (settings != null) GearArtTemplates.Register(settings, content.All<GearConfig>());
+        MountedWeaponTemplates.Register(content.All<GearConfig>());
+
+        CreateMainCamera(world);
 
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: world);
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
         PanelManager.MainCanvas = canvas.SceneObject;
+        // The battle HUD with the board waits hidden behind the panels until a level shows it.
+        if (settings != null) BoardArt.BuildHud(canvas.Transform, settings);
 
         // Notices draw above every panel.
         var notices = UIFactory.CreateCanvas("LineInfoCanvas", NoticeSortingOrder, world);
@@ -48,5 +82,23 @@ public static class GameBoot
         var initializer = new SceneObject("GameInitializer", world: world).AddComponent<GameInitializer>();
         initializer.analyticsManager = analytics;
         return initializer;
+    }
+
+    /// <summary>Reads the content folder and reports every problem found; the game goes on with what could be read.</summary>
+    private static ContentDatabase LoadContent(World world)
+    {
+        var content = ContentDatabase.Load(Application.Of(world).ContentPath);
+        foreach (var error in content.Errors) Log.Error("Content: " + error);
+        world.SetService(content);
+        return content;
+    }
+
+    /// <summary>The main camera, in the menu framing until the first transition moves it.</summary>
+    private static void CreateMainCamera(World world)
+    {
+        var camera = new SceneObject("MainCamera", world: world).AddComponent<GameCamera>();
+        var framing = new TransitionManagerData();
+        camera.Transform.Position = new Vector2(framing.menuCameraPoint.X, framing.menuCameraPoint.Y);
+        camera.OrthographicSize = Vantor.LevelManagement.CameraUtility.FitToScreenAspect(framing.menuCameraPov);
     }
 }

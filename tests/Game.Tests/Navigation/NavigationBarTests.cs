@@ -3,6 +3,7 @@ using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Tests.Harness;
+using Game.Domains.NavigationBar.Scripts;
 using Vantor.PanelSystem;
 using Vantor.UI.Navigation;
 
@@ -18,20 +19,13 @@ public sealed class NavigationBarTests : IDisposable
     {
         _game.Boot();
         _game.StepSeconds(3);
-        // A screen behind the Campaign tab, as the menu will be.
-        Templates.Register("MenuPanel", parent =>
-        {
-            var obj = UIFactory.CreateElement("MenuPanel", parent).SceneObject;
-            obj.AddComponent(new PanelView { canAccessViaKey = true, canLoad = true, key = "MenuPanel" });
-            return obj;
-        });
     }
 
     public void Dispose() => _game.Dispose();
 
     private NavigationBarView Bar => PanelManager.GetOrCreate<NavigationBarView>()!;
 
-    private NavigationTabButton[] Tabs => Bar.SceneObject.GetComponentsInChildren<NavigationTabButton>().ToArray();
+    private NavigationBarItem[] Tabs => Bar.SceneObject.GetComponentsInChildren<NavigationBarItem>().ToArray();
 
     [Fact]
     public void ShowingOnCampaignSelectsTheThirdTabAndOpensItsScreenBehindTheBar()

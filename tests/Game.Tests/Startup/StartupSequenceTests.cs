@@ -37,15 +37,7 @@ public sealed class StartupSequenceTests
         game.Boot();
         game.StepSeconds(SequenceSeconds);
 
-        Assert.Equal(
-            [
-                "data version", "settings", "frame rate and tweens", "loading panel",
-                "ads SDK", "ads SDK configuration", "analytics",
-                "transaction manager", "weapon upgrade system", "reward manager", "enemy factory", "sound manager",
-                "header bar", "level completed flag",
-                "hide loading panel",
-            ],
-            Steps(game));
+        Assert.Equal(FirstLevelStartTests.FreshStartSteps, Steps(game));
         Assert.Equal(6, game.Store.GetInt(DataSaver.DataVersionKey, 0));
         var app = Application.Of(game.World);
         Assert.Equal(60, app.TargetFrameRate);
@@ -59,7 +51,7 @@ public sealed class StartupSequenceTests
         Assert.NotNull(AnalyticsManager.Instance);
         Assert.True(game.Initializer!.IsAdsSdkInitialized());
         Assert.Null(game.Find(nameof(TransactionManagerInitializer)));
-        Assert.Equal(GameState.Initialization, game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.gameStateVariable.Value);
+        Assert.Equal(GameState.GearShop, game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.gameStateVariable.Value);
         Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -77,34 +69,47 @@ public sealed class StartupSequenceTests
         Assert.NotEqual("{\"not\":\"read\"}", game.ReadSaved("TransactionSaveData"));
     }
 
-    public static TheoryData<int, bool, bool, string[], string[], string[]> ResumeChoices() => new()
+    public static TheoryData<int, bool, bool?, string[], string[], string[]> ResumeChoices() => new()
     {
-        // completed levels, campaign resumes, side mission resumes → campaign calls, side calls, steps after the flag
+        // completed levels, campaign resumes, side mission resumes (null: no side-mission runner)
+        // → campaign calls, side calls, resume steps
         { 0, true, true, ["StartNewLevel"], [], ["first level"] },
         { 3, true, true, ["TryResumeRun"], [], ["campaign resume"] },
         { 3, false, true, ["TryResumeRun"], ["TryResumeRun"], ["campaign resume", "side mission resume"] },
-        { 3, false, false, ["TryResumeRun"], ["TryResumeRun"], ["campaign resume", "side mission resume", "campaign menu"] },
+        { 3, false, false, ["TryResumeRun", "ShowMenu"], ["TryResumeRun"], ["campaign resume", "side mission resume", "campaign menu"] },
+        { 3, false, null, ["TryResumeRun", "ShowMenu"], [], ["campaign resume", "side mission resume", "campaign menu"] },
     };
+
+    /// <summary>
+    /// Boots the game, then runs the resume step again over the given runners, the way the start-up runs it, and
+    /// returns the steps it logged.
+    /// </summary>
+    private static List<string> RunResume(GameHarness game, ILevel campaign, ILevel? side, int completed)
+    {
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+        _ = new GameManager(campaign, side);
+        SharedAssets.Int("completedLevelIndexVariable").Value = completed;
+        var before = Steps(game).Count;
+        game.Initializer!.StartRoutine(new GuardedRoutine("resume", game.Initializer.ResumeRoutine()));
+        game.Step(3);
+        return Steps(game).Skip(before).ToList();
+    }
 
     [Theory]
     [MemberData(nameof(ResumeChoices))]
     public void TheResumeChoiceFollowsTheCompletedLevelsAndTheRunners(
-        int completed, bool campaignResumes, bool sideResumes, string[] campaignCalls, string[] sideCalls, string[] resumeSteps)
+        int completed, bool campaignResumes, bool? sideResumes, string[] campaignCalls, string[] sideCalls, string[] resumeSteps)
     {
         using var game = new GameHarness();
         var campaign = new TestLevelRunner { ResumeResult = campaignResumes };
-        var side = new TestLevelRunner { ResumeResult = sideResumes };
-        game.Boot(_ =>
-        {
-            new GameManager(campaign, side);
-            SharedAssets.Int("completedLevelIndexVariable").Value = completed;
-        });
-        game.StepSeconds(SequenceSeconds);
+        var side = sideResumes is { } resumes ? new TestLevelRunner { ResumeResult = resumes } : null;
+
+        var steps = RunResume(game, campaign, side, completed);
 
         Assert.Equal(campaignCalls, campaign.Calls);
-        Assert.Equal(sideCalls, side.Calls);
-        var steps = Steps(game);
-        Assert.Equal(resumeSteps, steps.Skip(steps.IndexOf("level completed flag") + 1).Take(resumeSteps.Length));
+        Assert.Equal(sideCalls, side?.Calls ?? []);
+        Assert.Equal(resumeSteps, steps);
     }
 
     [Fact]
@@ -112,17 +117,13 @@ public sealed class StartupSequenceTests
     {
         using var game = new GameHarness();
         var side = new TestLevelRunner { ResumeResult = true };
-        game.Boot(_ =>
-        {
-            new GameManager(ThrowingRunner.Create(), side);
-            SharedAssets.Int("completedLevelIndexVariable").Value = 2;
-        });
-        game.StepSeconds(SequenceSeconds);
+
+        var steps = RunResume(game, ThrowingRunner.Create(), side, 2);
 
         Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Error
             && l.Message.Contains("Start-up step 'campaign resume' failed") && l.Message.Contains("snapshot unreadable"));
         Assert.Equal(["TryResumeRun"], side.Calls);
-        Assert.Equal("side mission resume", Steps(game)[^2]);
+        Assert.Equal(["campaign resume", "side mission resume"], steps);
     }
 
     [Fact]

@@ -8,13 +8,20 @@ using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
 using Cogwain.Services;
 using Cogwain.Services.Ads;
+using Vantor.BackgroundSystem;
+using Vantor.Content;
+using Vantor.DamageText;
+using Vantor.GearSystem;
 using Vantor.LevelManagement;
+using Vantor.Player;
+using Vantor.Settings;
 using Vantor.LoadingSystem;
 using Vantor.PanelSystem;
 using Vantor.SaveSystem;
 using Vantor.SoundSystem;
 using Vantor.GearSystem.Upgrade;
 using Vantor.TransactionManagement;
+using Vantor.Vehicle;
 using Game.Domains.SettingsSystem.Scripts;
 using Vantor.CurrencySystem;
 using Vantor.RewardManagement;
@@ -60,7 +67,14 @@ public sealed class GameInitializer : Component
     /// <summary>Use-local-data argument of the analytics start-up inside the authoring tool; the game passes false.</summary>
     public bool editorOnlyUseLocalData = true;
 
+    /// <summary>Content key of the battle scene's spawn layout.</summary>
+    public const string BattleSceneKey = "battle-scene";
+
+    /// <summary>Content file of the built-in "level_rewards" text.</summary>
+    public const string LevelRewardsDefaultFile = "defaults/level_rewards.json";
+
     private bool adsSdkInitialized;
+    private ILevel? _campaign;
     private bool _started;
     private IAdsMediationSdk? _adsSdk;
 
@@ -101,7 +115,7 @@ public sealed class GameInitializer : Component
         yield return Guard("services", ServicesRoutine());
         // Slot: AdsSystem.Init.
         yield return Guard("systems", CreateSystemsRoutine());
-        // Slot: CreatePlayer.
+        Step("player", () => CreatePlayer());
         Step("header bar", () => { PanelManager.GetOrCreate<HeaderBarView>()?.Show(false, false, [CurrencyType.Gold]); PanelManager.GetOrCreate<CurrencyView>("GoldCurrencyView")?.currencyItem?.SetCurrency(CurrencyType.Gold); });
         Step("level completed flag", () => isLevelCompleted.Value = false);
         yield return Guard("resume", ResumeRoutine());
@@ -136,18 +150,23 @@ public sealed class GameInitializer : Component
         }
     }
 
-    /// <summary>Creates the game's systems in their fixed order.</summary>
+    /// <summary>Creates the game's systems in their fixed order, from the content read when the scene was built.</summary>
     public IEnumerator CreateSystemsRoutine()
     {
         Step("transaction manager", () => CreateInitializer<TransactionManagerInitializer>().CreateManager());
-        // Slot: vehicle system.
-        Step("weapon upgrade system", () => CreateInitializer<WeaponUpgradeSystemInitializer>().CreateService());
+        Step("vehicle system", () => CreateInitializer<VehicleSystemInitializer>(i => i.data = new VehicleSystemData { vehicleCatalog = VehicleCatalog.FromContent(Content) }).CreateVehicleSystem());
+        Step("weapon upgrade system", () => CreateInitializer<WeaponUpgradeSystemInitializer>(i => i.data = WeaponUpgradeData()).CreateService());
         Step("reward manager", () => CreateInitializer<RewardManagerInitializer>().CreateManager());
-        // Slots, in order: TimedBuffsSystem.Init,
-        // campaign level manager and side-mission manager (the two ILevel runners), the GameManager over them,
-        // TooltipTracker, damage text system, transition manager, background manager.
         // The wave runners create their enemies through it.
         Step("enemy factory", () => Vantor.Enemy.EnemyFactory.Register(World));
+        // Slot: TimedBuffsSystem.Init.
+        Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.levelManagerData = CampaignData()).CreateManager());
+        // Slot: side-mission manager, the second ILevel runner; until it exists the game manager runs without one.
+        Step("game manager", () => _ = new GameManager(_campaign ?? throw new InvalidOperationException("There is no campaign level manager."), sideMission: null));
+        Step("tooltip tracker", () => _ = new TooltipTracker());
+        Step("damage text system", () => CreateInitializer<DamageTextSystemInitializer>().CreateDamageTextSystem());
+        Step("transition manager", () => CreateInitializer<TransitionManagerInitializer>().CreateTransitionManager());
+        Step("background manager", () => RefreshBackgroundOnReturn(CreateInitializer<BackgroundManagerInitializer>().CreateBackgroundManager().Refresh));
         Step("sound manager", () => CreateInitializer<SoundManagerInitializer>().CreateSoundManager());
         // Slots, in order: map system; TaskSystem, DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
         // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).
@@ -169,9 +188,11 @@ public sealed class GameInitializer : Component
         }
         if (TryChoice("campaign resume", game.TryResumeCampaign)) yield break;
         if (TryChoice("side mission resume", game.TryResumeSideMission)) yield break;
-        LogStep("campaign menu");
-        // Slot: TransitionManager.ShowCampaignPanel(isLevelCompleted: false, login: true).
+        Step("campaign menu", () => TransitionManager.Instance?.ShowCampaignPanel(isLevelCompleted: false, login: true));
     }
+
+    /// <summary>Creates the player's battle vehicle from its template.</summary>
+    public PlayerController CreatePlayer() => PlayerTemplate.CreatePlayer();
 
     /// <summary>Callback of the ads mediation SDK's initialised event.</summary>
     public void OnAdsSdkInitialized(AdsSdkConfiguration configuration) => adsSdkInitialized = true;
@@ -186,8 +207,45 @@ public sealed class GameInitializer : Component
         _adsSdk.InitializeSdk();
     }
 
-    private T CreateInitializer<T>() where T : Component, new() =>
-        new SceneObject(typeof(T).Name, world: World).AddComponent<T>();
+    /// <summary>Creates a system's initializer object; <paramref name="author"/> fills in its authored data first.</summary>
+    private T CreateInitializer<T>(Action<T>? author = null) where T : Component, new()
+    {
+        var initializer = new SceneObject(typeof(T).Name, world: World).AddComponent<T>();
+        try
+        {
+            author?.Invoke(initializer);
+        }
+        catch
+        {
+            // A system that cannot be authored is not made; its initializer does not stay behind.
+            SceneObject.Destroy(initializer.SceneObject);
+            throw;
+        }
+        return initializer;
+    }
+
+    /// <summary>The return to the campaign shows the background of the chapter it returns to.</summary>
+    private static void RefreshBackgroundOnReturn(Action refreshBackground)
+    {
+        if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.RefreshBackground = refreshBackground;
+    }
+
+    /// <summary>The content read when the first scene was built (the world's one instance).</summary>
+    private ContentDatabase Content =>
+        World.GetService<ContentDatabase>() ?? throw new InvalidOperationException("The game's content was not loaded.");
+
+    private GameSettings Settings =>
+        Content.Get<GameSettings>(GameBoot.GameSettingsKey) ?? throw new InvalidOperationException("The content has no game settings.");
+
+    private WeaponUpgradeSystemData WeaponUpgradeData() =>
+        WeaponUpgradeSystemData.CreateDefault(Settings, Content.ReadText(WeaponUpgradeSystemData.DefaultCostFile) ?? "{}");
+
+    private LevelManagerData CampaignData() => new()
+    {
+        gameSettings = Settings,
+        battleScene = Content.Get<BattleSceneLayout>(BattleSceneKey),
+        levelRewardRemoteConfig = Content.ReadText(LevelRewardsDefaultFile) ?? "{}",
+    };
 
     private static void LogStep(string name) => Log.Info(StepLogPrefix + name);
 

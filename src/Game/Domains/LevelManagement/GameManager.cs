@@ -1,8 +1,12 @@
 using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
 
 namespace Vantor.LevelManagement;
 
-/// <summary>Holds the campaign and side-mission runners and which one is current.</summary>
+/// <summary>
+/// Holds the campaign and side-mission runners and which one is current. The side-mission runner may be absent:
+/// then side-mission starts and resumes do nothing and the campaign stays current.
+/// </summary>
 public sealed class GameManager
 {
     static GameManager() => StaticReset.Register(() => Instance = null);
@@ -11,11 +15,11 @@ public sealed class GameManager
     public static GameManager? Instance { get; private set; }
 
     private readonly ILevel _campaign;
-    private readonly ILevel _sideMission;
+    private readonly ILevel? _sideMission;
 
-    public GameManager(ILevel campaign, ILevel sideMission)
+    public GameManager(ILevel campaign, ILevel? sideMission)
     {
-        _campaign = campaign;
+        _campaign = campaign ?? throw new ArgumentNullException(nameof(campaign));
         _sideMission = sideMission;
         Current = campaign;
         Instance = this;
@@ -32,6 +36,11 @@ public sealed class GameManager
 
     public void StartSideMissionLevel()
     {
+        if (_sideMission == null)
+        {
+            Log.Warning("[GameManager] There is no side-mission runner; no side mission starts.");
+            return;
+        }
         Current = _sideMission;
         _sideMission.StartNewLevel();
     }
@@ -47,6 +56,7 @@ public sealed class GameManager
     /// <summary>Resumes the saved side mission; on failure the campaign is current again.</summary>
     public bool TryResumeSideMission()
     {
+        if (_sideMission == null) return false;
         Current = _sideMission;
         if (_sideMission.TryResumeRun()) return true;
         Current = _campaign;

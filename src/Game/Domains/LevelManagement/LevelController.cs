@@ -3,6 +3,7 @@ using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine.Content;
+using Game.Domains.ResultSystem.Scripts;
 using Vantor.GameFlow;
 using Vantor.GearSystem.InputHandling;
 using Vantor.GearSystem.Shop.UI;
@@ -141,6 +142,9 @@ public sealed class LevelController : Component
         WaveIndex = Level.waves.Count;
         Current?.CompleteLevel();
         yield return new WaitForSeconds(ResultPanelDelay);
+        var result = ResultPanel.GetOrCreate();
+        if (shouldShowResultPanel) result?.ShowResult(true);
+        else result?.LeaveLevel(true);
     }
 
     /// <summary>The progression bar at the current wave, and its badge for that wave (none past the last).</summary>

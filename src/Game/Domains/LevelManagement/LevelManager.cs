@@ -12,6 +12,8 @@ using Cogwain.Services;
 using Vantor.SaveSystem;
 using Vantor.TransactionManagement;
 using Vantor.Utility;
+using Vantor.PanelSystem;
+using Vantor.UI.Navigation;
 
 namespace Vantor.LevelManagement;
 
@@ -261,11 +263,17 @@ public sealed class LevelManager : ILevel, IPersistent
     }
 
     /// <summary>
-    /// Opens the campaign's menu screen after the return to the menu: the map when it has a claimable reward,
-    /// else the weapon shop or campaign tab. None of these screens is part of the game yet, so nothing opens.
+    /// Opens the campaign's menu screen after the return to the menu: the navigation bar on the weapon shop tab
+    /// when a weapon upgrade is affordable and the game has that tab's screen, else on the campaign tab.
     /// </summary>
     public void ShowMenu(bool isLevelCompleted, bool login)
     {
+        if (!PanelManager.IsLoaded<NavigationBarView>() && !Templates.Exists(NavigationBarTemplate.Key)) return;
+        var bar = PanelManager.GetOrCreate<NavigationBarView>();
+        if (bar == null) return;
+        var weapons = data.weaponUpgradeAvailable.Value
+            && Templates.Exists(NavigationBarView.TabPanelKeys[(int)NavigationBarView.Tab.WeaponShop]);
+        bar.Show(weapons ? NavigationBarView.Tab.WeaponShop : NavigationBarView.Tab.Campaign);
     }
 
     // ---- waves ----

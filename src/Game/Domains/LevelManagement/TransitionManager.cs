@@ -9,6 +9,8 @@ using Cogwain.Engine.Variables;
 using Vantor.GameFlow;
 using Vantor.GearSystem;
 using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.Shop.UI;
+using Vantor.PanelSystem;
 
 namespace Vantor.LevelManagement;
 
@@ -123,6 +125,8 @@ public sealed class TransitionManager
         var steps = ReturnSteps;
         var hud = _host.World.FindObjectOfType<GameHUD>();
         if (hud is { IsShown: true }) hud.Hide();
+        // The next level opens a fresh shop.
+        if (PanelManager.PanelViews.TryGetValue(GearShopTemplates.ShopPanelKey, out var shop)) shop.Hide(true);
         GearGridManager.Instance?.ClearGrid();
         steps.RefreshBackground?.Invoke();
         steps.SaveTasks?.Invoke();

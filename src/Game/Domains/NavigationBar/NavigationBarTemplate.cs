@@ -3,6 +3,7 @@ using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
+using Game.Domains.NavigationBar.Scripts;
 using Vantor.PanelSystem;
 
 namespace Vantor.UI.Navigation;
@@ -21,11 +22,23 @@ public static class NavigationBarTemplate
 
     public static readonly string[] Titles = ["STORE", "WEAPONS", "CAMPAIGN", "GARAGE", "ENDLESS"];
 
-    private static readonly Sprite PlateSprite = new ShapeSprite("NavPlate", ShapeKind.RoundedRectangle)
+    public static readonly Color TitleColor = Color.FromHex("#F4F1E8");
+    public static readonly Color Alert = Color.FromHex("#E0533D");
+    public static readonly Color Upgrade = Color.FromHex("#5BBF6A");
+
+    private static readonly Sprite ActivePlate = new ShapeSprite("NavPlate", ShapeKind.RoundedRectangle)
     {
         CornerRadius = 28f,
         Size = new Vector2(80f, 80f),
         Border = new Vector4(30f),
+        FillColor = Plate,
+    };
+    private static readonly Sprite PassivePlate = new ShapeSprite("NavPlatePassive", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 28f,
+        Size = new Vector2(80f, 80f),
+        Border = new Vector4(30f),
+        FillColor = Color.Clear,
     };
     private static readonly Sprite Round = ShapeSprite.RoundedRectangle("NavRound", 10f);
     private static readonly Sprite Disc = ShapeSprite.Circle("NavDisc");
@@ -65,7 +78,7 @@ public static class NavigationBarTemplate
         layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = true;
 
-        var items = new NavigationTabButton[Titles.Length];
+        var items = new NavigationBarItem[Titles.Length];
         for (var i = 0; i < Titles.Length; i++) items[i] = BuildTab(tabs, (NavigationBarView.Tab)i);
 
         obj.AddComponent(new PanelView
@@ -77,6 +90,7 @@ public static class NavigationBarTemplate
             showDuration = 0.2f,
             hideDuration = 0.2f,
         });
+        AddBadges(items);
         var bar = obj.AddComponent<NavigationBarView>();
         Bind(items[0], bar.ShowStorePanel);
         Bind(items[1], bar.ShowWeaponPanel);
@@ -86,13 +100,13 @@ public static class NavigationBarTemplate
         return obj;
     }
 
-    private static void Bind(NavigationTabButton item, Action<bool> operation)
+    private static void Bind(NavigationBarItem item, Action<bool> operation)
     {
-        item.onShown.AddListener(() => operation(true));
-        item.onHidden.AddListener(() => operation(false));
+        item.onShow.AddListener(() => operation(true));
+        item.onHide.AddListener(() => operation(false));
     }
 
-    private static NavigationTabButton BuildTab(RectTransform parent, NavigationBarView.Tab tab)
+    private static NavigationBarItem BuildTab(RectTransform parent, NavigationBarView.Tab tab)
     {
         var hit = UIFactory.CreateImage(tab + "Tab", parent, Color.Clear);
         var rt = hit.RectTransform;
@@ -101,42 +115,112 @@ public static class NavigationBarTemplate
         button.UseColorTint = false;
         button.PressedScale = 0.94f;
 
-        var plate = UIFactory.CreateImage("SelectedLook", rt, Plate, PlateSprite, ImageMode.Sliced);
+        var plate = UIFactory.CreateImage("Background", rt, Color.White, PassivePlate, ImageMode.Sliced);
         plate.RaycastTarget = false;
         plate.RectTransform.Stretch(4f, 6f, 4f, 6f);
-        var underline = UIFactory.CreateImage("Underline", plate.RectTransform, Accent, Round);
-        underline.RaycastTarget = false;
-        var u = underline.RectTransform;
-        u.AnchorMin = new Vector2(0.25f, 0f);
-        u.AnchorMax = new Vector2(0.75f, 0f);
-        u.SizeDelta = new Vector2(0f, 8f);
-        u.AnchoredPosition = new Vector2(0f, 10f);
 
         var icon = UIFactory.CreateElement("Icon", rt);
-        icon.SetAnchor(new Vector2(0.5f, 1f));
         icon.SizeDelta = new Vector2(84f, 84f);
-        icon.AnchoredPosition = new Vector2(0f, -66f);
         BuildGlyph(icon, tab);
 
-        var title = UIFactory.CreateLabel("Title", rt, Titles[(int)tab], 30f, TextAnchor.MiddleCenter, NavigationTabButton.TitleIdle);
+        var title = UIFactory.CreateLabel("Title", rt, Titles[(int)tab], 28f, TextAnchor.MiddleCenter, TitleColor);
         title.Style = FontStyle.Bold;
         var t = title.RectTransform;
         t.AnchorMin = new Vector2(0f, 0f);
         t.AnchorMax = new Vector2(1f, 0f);
-        t.SizeDelta = new Vector2(-16f, 44f);
-        t.AnchoredPosition = new Vector2(0f, 44f);
+        t.SizeDelta = new Vector2(-16f, 40f);
+        t.AnchoredPosition = new Vector2(0f, 30f);
         title.AutoSize = true;
-        title.MinFontSize = 16f;
-        title.MaxFontSize = 30f;
+        title.MinFontSize = 14f;
+        title.MaxFontSize = 28f;
         title.Overflow = TextOverflow.Ellipsis;
+        var underline = UIFactory.CreateImage("Underline", t, Accent, Round);
+        underline.RaycastTarget = false;
+        var u = underline.RectTransform;
+        u.AnchorMin = new Vector2(0.3f, 0f);
+        u.AnchorMax = new Vector2(0.7f, 0f);
+        u.SizeDelta = new Vector2(0f, 6f);
+        u.AnchoredPosition = new Vector2(0f, -4f);
 
-        return hit.SceneObject.AddComponent(new NavigationTabButton
+        var centre = UIFactory.CreateElement("Center", rt);
+        centre.SizeDelta = new Vector2(10f, 10f);
+        var point = UIFactory.CreateElement("TutorialPoint", rt);
+        point.SetAnchor(new Vector2(0.5f, 1f));
+        point.SizeDelta = new Vector2(10f, 10f);
+
+        return hit.SceneObject.AddComponent(new NavigationBarItem
         {
-            button = button,
-            selectedLook = plate.SceneObject,
+            itemButton = button,
+            background = plate,
             icon = icon,
-            titleLabel = title,
+            text = title,
+            parent = parent,
+            centerTransform = centre,
+            tutorialPoint = point,
+            activeSprite = ActivePlate,
+            passiveSprite = PassivePlate,
         });
+    }
+
+    /// <summary>The weapon, garage and endless tabs' badges and locks.</summary>
+    private static void AddBadges(NavigationBarItem[] items)
+    {
+        var weapons = items[(int)NavigationBarView.Tab.WeaponShop];
+        weapons.SceneObject.AddComponent(new WeaponNavbarItem
+        {
+            notificationObject = Badge(weapons.Transform, "NewBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
+            upgradeAvailableObject = Badge(weapons.Transform, "UpgradeBadge", Upgrade, new Vector2(0f, 1f), new Vector2(36f, -30f)),
+        });
+
+        var garage = items[(int)NavigationBarView.Tab.Vehicle];
+        var garageLock = Lock(garage);
+        var vehicle = new VehicleNavbarItem
+        {
+            notificationObject = Badge(garage.Transform, "NewBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
+            upgradeAvailableObject = Badge(garage.Transform, "UpgradeBadge", Upgrade, new Vector2(0f, 1f), new Vector2(36f, -30f)),
+        };
+        vehicle.lockedEvent.AddListener(() => garageLock.SetActive(true));
+        vehicle.unlockedEvent.AddListener(() => garageLock.SetActive(false));
+        garage.SceneObject.AddComponent(vehicle);
+
+        var endless = items[(int)NavigationBarView.Tab.SideMission];
+        var endlessLock = Lock(endless);
+        var tickets = Badge(endless.Transform, "TicketBadge", Alert, new Vector2(1f, 1f), new Vector2(-40f, -32f), 52f);
+        var count = UIFactory.CreateLabel("Count", tickets.Transform, "0", 30f, TextAnchor.MiddleCenter, TitleColor);
+        count.Style = FontStyle.Bold;
+        count.RectTransform.Stretch(4f, 4f, 4f, 4f);
+        count.AutoSize = true;
+        count.MinFontSize = 12f;
+        count.MaxFontSize = 30f;
+        var side = new SideMissionNavbarItem { notificationObject = tickets, notificationText = count };
+        side.lockedEvent.AddListener(() => endlessLock.SetActive(true));
+        side.unlockedEvent.AddListener(() => endlessLock.SetActive(false));
+        endless.SceneObject.AddComponent(side);
+    }
+
+    private static SceneObject Badge(Transform tab, string name, Color color, Vector2 anchor, Vector2 at, float size = 36f)
+    {
+        var badge = UIFactory.CreateImage(name, tab, color, Disc);
+        badge.RaycastTarget = false;
+        var rt = badge.RectTransform;
+        rt.SetAnchor(anchor);
+        rt.SizeDelta = new Vector2(size, size);
+        rt.AnchoredPosition = at;
+        badge.SceneObject.SetActive(false);
+        return badge.SceneObject;
+    }
+
+    /// <summary>A padlock over the tab's icon while the tab is locked.</summary>
+    private static SceneObject Lock(NavigationBarItem item)
+    {
+        var root = UIFactory.CreateImage("Lock", item.Transform, Strip.WithAlpha(0.7f), Round);
+        root.RaycastTarget = false;
+        root.RectTransform.SizeDelta = new Vector2(96f, 96f);
+        Part(root.RectTransform, Handle, IconIdle, 0.3f, 0.5f, 0.7f, 0.82f);
+        Part(root.RectTransform, Round, IconIdle, 0.22f, 0.16f, 0.78f, 0.56f);
+        Part(root.RectTransform, Disc, Strip, 0.44f, 0.3f, 0.56f, 0.42f);
+        root.SceneObject.SetActive(false);
+        return root.SceneObject;
     }
 
     private static void BuildGlyph(RectTransform icon, NavigationBarView.Tab tab)

@@ -1,6 +1,7 @@
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Variables;
+using Game.Domains.UI.Scripts;
 using Vantor.PanelSystem;
 
 namespace Vantor.UI.Navigation;
@@ -57,7 +58,19 @@ public sealed class NavigationBarView : Component
 
     public void ShowWeaponPanel(bool show) => ShowTabPanel(Tab.WeaponShop, show);
 
-    public void ShowCampaignPanel(bool show) => ShowTabPanel(Tab.Campaign, show);
+    /// <summary>The campaign tab's menu: shown behind the bar with its chapter card and header, or hidden.</summary>
+    public void ShowCampaignPanel(bool show)
+    {
+        if (!show)
+        {
+            if (PanelManager.IsLoaded<MenuPanel>()) PanelManager.GetOrCreate<MenuPanel>()?.Hide();
+            return;
+        }
+        var menu = MenuPanel.GetOrCreate();
+        if (menu == null) return;
+        menu.Panel.SetBehindOf(PanelView);
+        menu.Show();
+    }
 
     public void ShowVehiclePanel(bool show) => ShowTabPanel(Tab.Vehicle, show);
 

@@ -1,3 +1,4 @@
+using Game.Domains.ResultSystem.Scripts;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -416,15 +417,23 @@ public sealed class PlayerController : Component
         return mover;
     }
 
-    /// <summary>A lost level pays its halved rewards before the result is shown.</summary>
+    /// <summary>A lost level pays its halved rewards, shows the result and waits until the player closes it.</summary>
     private static IEnumerator ResultRoutine(ILevel? runner)
     {
         var controller = runner?.GetLevelController;
-        // The result panel takes over from here once it exists; without it the rewards are still paid.
-        if (runner == null || controller == null || !controller.shouldShowResultPanel) yield break;
+        if (runner == null || controller == null) yield break;
+        if (!controller.shouldShowResultPanel)
+        {
+            ResultPanel.GetOrCreate()?.LeaveLevel(false);
+            yield break;
+        }
         runner.GrantLevelReward(CurrencyType.Gold, false, "Reward");
         runner.GrantLevelReward(CurrencyType.Metal, false, "Reward");
         runner.GrantLevelReward(CurrencyType.ChestToken, false, "Reward");
+        var result = ResultPanel.GetOrCreate();
+        if (result == null) yield break;
+        result.ShowResult(false);
+        yield return new WaitWhile(() => !result.SceneObject.IsDestroyed && result.Panel.IsVisible);
     }
 
     private static void DestroyLevelController(ILevel? runner)

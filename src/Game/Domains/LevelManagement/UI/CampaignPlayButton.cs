@@ -9,6 +9,8 @@ using Cogwain.Engine.Variables;
 using Vantor.GameFlow;
 using Vantor.LevelManagement;
 using Vantor.LineInfo;
+using Vantor.PanelSystem;
+using Vantor.UI.Navigation;
 
 namespace Vantor.Enemy.UI;
 
@@ -116,6 +118,7 @@ public sealed class CampaignPlayButton : Component
             if (currentEnergy.Value <= 0) CountOutOfEnergy();
         }
         _isStarting = true;
+        if (PanelManager.IsLoaded<NavigationBarView>()) PanelManager.GetOrCreate<NavigationBarView>()?.Hide();
         _startSequence = Tween.Sequence()
             .AppendInterval(StartDelay)
             .AppendCallback(StartLevel)

@@ -232,7 +232,7 @@ public static class GearShopTemplates
         return recycler;
     }
 
-    private static LocalRewardedAdButton BuildLocalAd(Button chip, RectTransform panel)
+    internal static LocalRewardedAdButton BuildLocalAd(Button chip, RectTransform panel)
     {
         var overlay = UIFactory.CreateImage("AdOverlay", panel, Color.FromHex("#0E121CF0"));
         overlay.RectTransform.Stretch();

@@ -1,0 +1,78 @@
+using System.Globalization;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+
+namespace Game.Domains.UI.Scripts;
+
+/// <summary>
+/// The card of the current chapter and level on the campaign tab: the chapter's title, "LEVEL n" across
+/// chapters, the level's Gold and Metal rewards and how far the player is through the chapter.
+/// </summary>
+public sealed class ChapterInfoView : Component
+{
+    public const string Key = nameof(ChapterInfoView);
+    public const string LevelFormat = "LEVEL {0}";
+
+    /// <summary>The current level's index within its chapter, from 0.</summary>
+    public IntVariable currentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
+    public Label? chapterTitleLabel;
+    public Label? levelTitleLabel;
+    public SceneObject? hardLevelLabel;
+    public SceneObject? bossLevelLabel;
+    public SceneObject? weaponCurrencyRewardObject;
+    public Label? weaponCurrencyRewardText;
+    public SceneObject? vehicleCurrencyRewardObject;
+    public Label? vehicleCurrencyRewardText;
+    public Slider? chapterProgressionSlider;
+    public MapRewardView? mapRewardView;
+    /// <summary>The map's claimable badge.</summary>
+    public SceneObject? mapNotificationObject;
+
+    public PanelView Panel { get; private set; } = null!;
+
+    public static ChapterInfoView? GetOrCreate()
+    {
+        if (!PanelManager.IsLoaded<ChapterInfoView>() && !Templates.Exists(Key)) return null;
+        return PanelManager.GetOrCreate<ChapterInfoView>();
+    }
+
+    protected override void Awake() => Panel = SceneObject.GetComponent<PanelView>()!;
+
+    /// <summary>Fills the card from the campaign runner and shows it.</summary>
+    public void Show()
+    {
+        var game = GameManager.Instance;
+        game?.SwitchToCampaign();
+        var runner = game?.Current;
+        if (runner != null)
+        {
+            var chapter = runner.GetChapter;
+            var level = runner.GetLevel;
+            if (chapterTitleLabel != null) chapterTitleLabel.Text = chapter.chapterTitle;
+            if (levelTitleLabel != null)
+                levelTitleLabel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, runner.GetLevelIndex + 1);
+            ShowReward(weaponCurrencyRewardObject, weaponCurrencyRewardText, level.goldAmount);
+            ShowReward(vehicleCurrencyRewardObject, vehicleCurrencyRewardText, level.metalAmount);
+            var count = chapter.levels.Count;
+            if (chapterProgressionSlider != null)
+                chapterProgressionSlider.Value = count == 0 ? 0f : currentLevelIndexVariable.Value / (float)count;
+        }
+        // The map's reward track and its claimable badge belong to the map; without it nothing is marked.
+        mapNotificationObject?.SetActive(false);
+        Panel.Show();
+        hardLevelLabel?.SetActive(false);
+        bossLevelLabel?.SetActive(false);
+    }
+
+    public void Hide() => Panel.Hide(true);
+
+    private static void ShowReward(SceneObject? holder, Label? text, int amount)
+    {
+        holder?.SetActive(amount > 0);
+        if (text != null) text.Text = amount.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,99 @@
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Variables;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+using Vantor.UI;
+
+namespace Game.Domains.UI.Scripts;
+
+/// <summary>
+/// The campaign tab of the menu: the chapter card with its Play button, the buttons of the running offers and the
+/// menu's header (settings, Gem, SkipIt, Energy). Made on demand and destroyed when hidden.
+/// </summary>
+public sealed class MenuPanel : Component
+{
+    public const string Key = nameof(MenuPanel);
+    public const string NoAdsOfferKey = "NoAdsOffer";
+    public const string OfferButtonSuffix = "Button";
+    public const string MissingOfferWarning = "Menu: the offer '{0}' has no offer model or button template; no button is built.";
+
+    public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Gem, CurrencyType.SkipIt, CurrencyType.Energy];
+
+    public Transform? offerButtonsParent;
+    /// <summary>The no-ads offer is owned.</summary>
+    public BoolVariable hasNoAds = SharedAssets.Bool("hasNoAds");
+    /// <summary>The store is unlocked; the header is expanded.</summary>
+    public BoolVariable storeState = SharedAssets.Bool("storeState");
+    /// <summary>The running offers, filled by the store while it exists.</summary>
+    public List<ILiveOffer> liveOfferList = [];
+
+    public PanelView Panel { get; private set; } = null!;
+
+    /// <summary>The menu panel, made from its template when none is open; null when the game has no such template.</summary>
+    public static MenuPanel? GetOrCreate()
+    {
+        if (!PanelManager.IsLoaded<MenuPanel>() && !Templates.Exists(Key)) return null;
+        return PanelManager.GetOrCreate<MenuPanel>();
+    }
+
+    protected override void Awake() => Panel = SceneObject.GetComponent<PanelView>()!;
+
+    public void Show()
+    {
+        BuildOfferButtons();
+        Panel.Show();
+        var header = PanelManager.GetOrCreate<HeaderBarView>();
+        header?.PanelView.SetAsLastSibling();
+        SetupHeaderBar();
+        var chapter = ChapterInfoView.GetOrCreate();
+        if (chapter != null)
+        {
+            chapter.Panel.SetFrontOf(Panel);
+            chapter.Show();
+        }
+        var analytics = AnalyticsManager.Instance;
+        analytics?.LogDesignEvent("Show:MenuPanel");
+        analytics?.LogEvent("show", ("panel", Key));
+    }
+
+    public void Hide()
+    {
+        if (PanelManager.PanelViews.TryGetValue(ChapterInfoView.Key, out var chapter))
+            chapter.SceneObject.GetComponent<ChapterInfoView>()?.Hide();
+        Panel.Hide(true);
+        var analytics = AnalyticsManager.Instance;
+        analytics?.LogDesignEvent("Hide:MenuPanel");
+        analytics?.LogEvent("hide", ("panel", Key));
+    }
+
+    /// <summary>The menu's header: the settings button, Gem, SkipIt and Energy, expanded once the store is open.</summary>
+    public void SetupHeaderBar() =>
+        PanelManager.GetOrCreate<HeaderBarView>()?.Show(true, storeState.Value, HeaderCurrencies);
+
+    /// <summary>Whether a live offer gets a button: on sale, enabled, not owned, and not the no-ads offer once no-ads is owned.</summary>
+    public static bool IsOfferShown(ILiveOffer offer, bool noAdsOwned) =>
+        !offer.Owned && !offer.IsExpired && offer.Enabled && !(offer.Key == NoAdsOfferKey && noAdsOwned);
+
+    /// <summary>Rebuilds the offer buttons: one per shown offer, from the template named by its key and "Button".</summary>
+    public void BuildOfferButtons()
+    {
+        if (offerButtonsParent == null) return;
+        for (var i = offerButtonsParent.ChildCount - 1; i >= 0; i--)
+            SceneObject.Destroy(offerButtonsParent.GetChild(i).SceneObject);
+        foreach (var offer in liveOfferList)
+        {
+            if (offer == null || !IsOfferShown(offer, hasNoAds.Value)) continue;
+            var template = offer.Key + OfferButtonSuffix;
+            if (!offer.HasModel || !ResourcePath.IsValid(template, out _) || !Templates.Exists(template))
+            {
+                Log.Warning(string.Format(MissingOfferWarning, offer.Key));
+                continue;
+            }
+            var button = Templates.Instantiate(template, offerButtonsParent);
+            button.GetComponent<IOfferButton>()?.Init(offer);
+        }
+    }
+}

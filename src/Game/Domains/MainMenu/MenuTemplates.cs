@@ -1,0 +1,190 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.UI;
+using Vantor.CurrencySystem;
+using Vantor.LevelManagement.UI;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+using static Vantor.LevelManagement.UI.LevelHudLook;
+
+namespace Game.Domains.UI.Scripts;
+
+/// <summary>
+/// The campaign tab's templates: the menu panel (the column of offer buttons) and the chapter card with the
+/// level, its rewards, the chapter's progress bar and the Play button under it.
+/// </summary>
+public static class MenuTemplates
+{
+    public const float CardWidth = 880f;
+    public const float CardHeight = 580f;
+    public const float SliderWidth = 700f;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Sprite Card = new ShapeSprite("MenuCard", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 44f, Size = new Vector2(120f, 120f), Border = new Vector4(46f),
+    };
+    private static readonly Sprite Pill = new ShapeSprite("MenuPill", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 30f, Size = new Vector2(80f, 80f), Border = new Vector4(32f),
+    };
+    private static readonly Sprite Flag = new ShapeSprite("MenuFlag", ShapeKind.Polygon)
+    {
+        Points = [new(0f, 0f), new(1f, 0.5f), new(0f, 1f)],
+    };
+    private static readonly Sprite Disc = ShapeSprite.Circle("MenuDisc");
+
+    public static void Register()
+    {
+        if (!Templates.Exists(MenuPanel.Key)) Templates.Register(MenuPanel.Key, BuildMenu);
+        if (!Templates.Exists(ChapterInfoView.Key)) Templates.Register(ChapterInfoView.Key, BuildChapterInfo);
+    }
+
+    private static RectTransform PanelRoot(string key, Transform? parent)
+    {
+        var root = UIFactory.CreateElement(key, parent);
+        root.Stretch();
+        root.SceneObject.AddComponent<CanvasGroup>();
+        root.SceneObject.AddComponent(new PanelView
+        {
+            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = key,
+            showDuration = 0.25f, hideDuration = 0.2f,
+        });
+        return root;
+    }
+
+    private static SceneObject BuildMenu(Transform? parent)
+    {
+        var root = PanelRoot(MenuPanel.Key, parent);
+        var offers = UIFactory.CreateElement("OfferButtons", root);
+        offers.AnchorMin = new Vector2(0f, 1f);
+        offers.AnchorMax = new Vector2(0f, 1f);
+        offers.Pivot = new Vector2(0f, 1f);
+        offers.SizeDelta = new Vector2(220f, 900f);
+        offers.AnchoredPosition = new Vector2(24f, -190f);
+        var layout = offers.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 20f;
+        layout.ChildAlignment = TextAnchor.UpperLeft;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        root.SceneObject.AddComponent(new MenuPanel { offerButtonsParent = offers });
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildChapterInfo(Transform? parent)
+    {
+        var root = PanelRoot(ChapterInfoView.Key, parent);
+
+        var shadow = UIFactory.CreateImage("CardShadow", root, Shadow.WithAlpha(0.55f), Card, ImageMode.Sliced);
+        shadow.RaycastTarget = false;
+        Place(shadow.RectTransform, Bottom, new Vector2(0f, 802f), new Vector2(CardWidth, CardHeight));
+        var card = UIFactory.CreateImage("Card", root, Slate.WithAlpha(0.96f), Card, ImageMode.Sliced);
+        var c = Place(card.RectTransform, Bottom, new Vector2(0f, 816f), new Vector2(CardWidth, CardHeight));
+
+        var flagPole = UIFactory.CreateImage("FlagPole", c, InkDim, Pill, ImageMode.Sliced);
+        flagPole.RaycastTarget = false;
+        Place(flagPole.RectTransform, Top, new Vector2(-330f, -80f), new Vector2(12f, 76f));
+        var flag = UIFactory.CreateImage("Flag", c, Amber, Flag);
+        flag.RaycastTarget = false;
+        Place(flag.RectTransform, Top, new Vector2(-300f, -64f), new Vector2(48f, 44f));
+        var chapterTitle = Text("ChapterTitle", c, "", 46f, Amber);
+        Place(chapterTitle.RectTransform, Top, new Vector2(0f, -78f), new Vector2(560f, 64f));
+
+        var levelTitle = Text("LevelTitle", c, "LEVEL 1", 104f, Ink);
+        Place(levelTitle.RectTransform, Top, new Vector2(0f, -190f), new Vector2(560f, 120f));
+        var hard = Badge("HardLevelLabel", c, "HARD", Ember);
+        var boss = Badge("BossLevelLabel", c, "BOSS", Color.FromHex("#8E2C2C"));
+
+        var rewards = UIFactory.CreateElement("Rewards", c);
+        Place(rewards, Top, new Vector2(0f, -310f), new Vector2(CardWidth - 80f, 90f));
+        var layout = rewards.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 30f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        var (goldObject, goldText) = RewardChip(rewards, CurrencyType.Gold);
+        var (metalObject, metalText) = RewardChip(rewards, CurrencyType.Metal);
+
+        var track = UIFactory.CreateImage("ChapterTrack", c, Shadow, Pill, ImageMode.Sliced);
+        var t = Place(track.RectTransform, Top, new Vector2(0f, -450f), new Vector2(SliderWidth, 40f));
+        var fill = UIFactory.CreateImage("ChapterFill", t, Amber, Pill, ImageMode.Sliced);
+        fill.RaycastTarget = false;
+        var fr = fill.RectTransform;
+        // No side insets: an empty bar shows no fill at all.
+        fr.Stretch(0f, 4f, 0f, 4f);
+        fr.AnchorMax = new Vector2(0f, 1f);
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fr;
+        slider.Interactable = false;
+        slider.UseColorTint = false;
+        var progressLabel = Text("ProgressLabel", c, "CHAPTER PROGRESS", 28f, InkDim);
+        Place(progressLabel.RectTransform, Top, new Vector2(0f, -510f), new Vector2(500f, 40f));
+
+        // The next map reward's marker rides on the bar; it starts hidden.
+        var marker = UIFactory.CreateImage("MapRewardView", t, Amber, Disc);
+        marker.RaycastTarget = false;
+        var m = marker.RectTransform;
+        m.AnchorMin = new Vector2(0f, 0.5f);
+        m.AnchorMax = new Vector2(0f, 0.5f);
+        m.SizeDelta = new Vector2(64f, 64f);
+        var mapReward = marker.SceneObject.AddComponent<MapRewardView>();
+
+        var mapBadge = UIFactory.CreateImage("MapNotification", c, Ember, Disc);
+        mapBadge.RaycastTarget = false;
+        Place(mapBadge.RectTransform, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(40f, 40f));
+
+        var view = root.SceneObject.AddComponent(new ChapterInfoView
+        {
+            chapterTitleLabel = chapterTitle,
+            levelTitleLabel = levelTitle,
+            hardLevelLabel = hard,
+            bossLevelLabel = boss,
+            weaponCurrencyRewardObject = goldObject,
+            weaponCurrencyRewardText = goldText,
+            vehicleCurrencyRewardObject = metalObject,
+            vehicleCurrencyRewardText = metalText,
+            chapterProgressionSlider = slider,
+            mapRewardView = mapReward,
+            mapNotificationObject = mapBadge.SceneObject,
+        });
+
+        // The Play button sits under the card and goes with it.
+        if (Templates.Exists(LevelHudTemplates.PlayButtonKey))
+            Templates.Instantiate(LevelHudTemplates.PlayButtonKey, root);
+        return view.SceneObject;
+    }
+
+    private static SceneObject Badge(string name, RectTransform card, string text, Color color)
+    {
+        var plate = UIFactory.CreateImage(name, card, color, Pill, ImageMode.Sliced);
+        plate.RaycastTarget = false;
+        Place(plate.RectTransform, Top, new Vector2(330f, -190f), new Vector2(130f, 56f));
+        var label = Text("Label", plate.Transform, text, 32f, Ink);
+        label.RectTransform.Stretch(8f, 4f, 8f, 4f);
+        plate.SceneObject.SetActive(false);
+        return plate.SceneObject;
+    }
+
+    private static (SceneObject, Label) RewardChip(RectTransform parent, CurrencyType currency)
+    {
+        var chip = UIFactory.CreateImage(currency + "Reward", parent, SlateLight, Pill, ImageMode.Sliced);
+        chip.RaycastTarget = false;
+        chip.RectTransform.SizeDelta = new Vector2(250f, 84f);
+        var element = chip.SceneObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = 250f;
+        element.PreferredHeight = 84f;
+        var icon = CurrencyIcons.Create(currency, chip.Transform, 72f);
+        Place(icon, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(72f, 72f));
+        var amount = Text("Amount", chip.Transform, "0", 48f, Ink, TextAnchor.MiddleLeft);
+        Place(amount.RectTransform, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(140f, 70f));
+        return (chip.SceneObject, amount);
+    }
+}

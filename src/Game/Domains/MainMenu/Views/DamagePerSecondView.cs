@@ -1,0 +1,76 @@
+using System.Globalization;
+using Cogwain.Engine;
+using Cogwain.Engine.Feedback;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.GearSystem;
+using Vantor.LevelManagement;
+
+/// <summary>
+/// The gear board's total power readout. Every change shows the difference beside it, green for a rise and red
+/// for a fall, with a short effect; the first rise after a completed level explains the number once.
+/// </summary>
+public sealed class DamagePerSecondView : Component
+{
+    public const string TooltipKey = "power_info";
+    public const string TooltipText = "Total Power <color=#43E339>Increased!</color>";
+    public static readonly Color RiseColor = new(0, 255, 0, 255);
+    public static readonly Color FallColor = new(255, 0, 0, 255);
+
+    public Label? damagePerSecondText;
+    public FloatVariable damagePerSecondVariable = SharedAssets.Float("damagePerSecondVariable");
+    public Label? changeValueText;
+    /// <summary>Completed campaign levels.</summary>
+    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public Transform? tooltipPoint;
+    public FeedbackPlayer? changeFeedback;
+
+    private float _lastValue;
+    private bool _subscribed;
+
+    public float LastValue => _lastValue;
+
+    protected override void Start()
+    {
+        damagePerSecondVariable.Changed += OnVariableChanged;
+        _subscribed = true;
+        OnDamagePerSecondChanged(0f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed) damagePerSecondVariable.Changed -= OnVariableChanged;
+        _subscribed = false;
+    }
+
+    private void OnVariableChanged(float previous, float current) => OnDamagePerSecondChanged(current);
+
+    public void OnDamagePerSecondChanged(float value)
+    {
+        var diff = value - _lastValue;
+        if (diff != 0f)
+        {
+            if (changeValueText != null)
+            {
+                changeValueText.Text = (diff > 0f ? "+" : "-") + FormatPower(MathF.Abs(diff));
+                changeValueText.Color = diff > 0f ? RiseColor : FallColor;
+            }
+            changeFeedback?.Play();
+        }
+        if (diff > 0f && completedLevelIndex.Value > 0)
+            TooltipTracker.Instance?.ShowTooltip(TooltipKey, TooltipText, tooltipPoint, true);
+        _lastValue = value;
+        if (damagePerSecondText != null) damagePerSecondText.Text = FormatPower(value);
+    }
+
+    /// <summary>Power for the readout: whole numbers from 100, one decimal below, then k, M and B with one decimal.</summary>
+    public static string FormatPower(float value)
+    {
+        if (float.IsNaN(value)) return "0";
+        var c = CultureInfo.InvariantCulture;
+        if (value < 1000f) return value.ToString(value >= 100f ? "0" : "0.#", c);
+        if (value >= 1e9f) return (value / 1e9f).ToString("0.#", c) + "B";
+        if (value >= 1e6f) return (value / 1e6f).ToString("0.#", c) + "M";
+        return (value / 1000f).ToString("0.#", c) + "k";
+    }
+}

@@ -1,0 +1,32 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Variables;
+using Vantor.GameFlow;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+
+/// <summary>The battle info panel: visible in the gear shop and in combat, gone in every other state.</summary>
+public sealed class PlayerInfoView : Component
+{
+    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+
+    public PanelView? Panel { get; private set; }
+
+    protected override void Awake()
+    {
+        Panel = SceneObject.GetComponent<PanelView>();
+        gameStateVariable.Changed += OnStateChanged;
+        // A view made mid-level starts in the right place.
+        OnGameStateChanged(gameStateVariable.Value);
+    }
+
+    protected override void OnDestroy() => gameStateVariable.Changed -= OnStateChanged;
+
+    private void OnStateChanged(GameState previous, GameState current) => OnGameStateChanged(current);
+
+    public void OnGameStateChanged(GameState state)
+    {
+        if (Panel == null) return;
+        if (state is GameState.GearShop or GameState.Combat) Panel.Show();
+        else Panel.Hide(true);
+    }
+}

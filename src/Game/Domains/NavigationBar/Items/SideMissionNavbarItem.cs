@@ -1,0 +1,109 @@
+using System.Globalization;
+using Cogwain.Engine;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.TransactionManagement;
+
+namespace Game.Domains.NavigationBar.Scripts;
+
+/// <summary>
+/// The endless-mode tab's add-on: locks the tab while the endless mode is still locked and shows the ticket
+/// balance on a badge, counting up when tickets arrive.
+/// </summary>
+public sealed class SideMissionNavbarItem : Component
+{
+    public const string UnlockFormat = "Unlock at Lv.{0}";
+    public const float CountDelay = 0.5f;
+    public const float CountDuration = 0.5f;
+
+    /// <summary>The endless mode is still locked.</summary>
+    public BoolVariable sideMissionTutorial = SharedAssets.Bool("sideMissionTutorial");
+    /// <summary>The ticket balance; by default the wallet's EndlessTicket balance.</summary>
+    public IntVariable? sideMissionTicket;
+    /// <summary>Index of the first map entry that pays tickets, −1 when none; the map fills it in.</summary>
+    public int firstTicketRewardIndex = -1;
+    public Label? unlockInfoText;
+    public SceneObject? notificationObject;
+    public Label? notificationText;
+    public readonly UiEvent unlockedEvent = new();
+    public readonly UiEvent lockedEvent = new();
+
+    private Tween _count;
+    private IntVariable? _tickets;
+    private bool _started;
+
+    public NavigationBarItem? Item { get; private set; }
+
+    protected override void Start()
+    {
+        _started = true;
+        Item = SceneObject.GetComponent<NavigationBarItem>();
+        if (sideMissionTutorial.Value)
+        {
+            WriteUnlockLevel();
+            ApplyLock(true);
+        }
+        else
+        {
+            ApplyLock(false);
+        }
+        // The tab opens as soon as the endless mode does, not only at the next start.
+        sideMissionTutorial.Changed += OnTutorialChanged;
+        _tickets = sideMissionTicket ?? TransactionManager.GetCurrencyVariable(CurrencyType.EndlessTicket);
+        if (_tickets == null) return;
+        _tickets.Changed += OnTicketsChanged;
+        OnTicketsChanged(_tickets.Value, _tickets.Value);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_started) return;
+        sideMissionTutorial.Changed -= OnTutorialChanged;
+        if (_tickets != null) _tickets.Changed -= OnTicketsChanged;
+        _count.Kill();
+    }
+
+    private void OnTutorialChanged(bool previous, bool locked)
+    {
+        if (!locked) ApplyLock(false);
+    }
+
+    private void WriteUnlockLevel()
+    {
+        if (unlockInfoText == null) return;
+        // Without a map entry that pays tickets there is no level to name.
+        unlockInfoText.SceneObject.SetActive(firstTicketRewardIndex >= 0);
+        if (firstTicketRewardIndex >= 0)
+            unlockInfoText.Text = string.Format(CultureInfo.InvariantCulture, UnlockFormat, firstTicketRewardIndex + 2);
+    }
+
+    private void ApplyLock(bool locked)
+    {
+        if (locked) lockedEvent.Invoke();
+        else unlockedEvent.Invoke();
+        if (Item != null) Item.isLocked = locked;
+        if (!locked) unlockInfoText?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The badge shows a positive balance; arrivals count up after a short pause, other changes write at once.</summary>
+    public void OnTicketsChanged(int previous, int current)
+    {
+        notificationObject?.SetActive(current > 0);
+        _count.Kill();
+        if (notificationText == null) return;
+        if (previous < current)
+        {
+            var from = previous + 1;
+            notificationText.Text = previous.ToString(CultureInfo.InvariantCulture);
+            var label = notificationText;
+            _count = Tween.To(() => from, v => label.Text = v.ToString(CultureInfo.InvariantCulture), current, CountDuration)
+                .SetDelay(CountDelay)
+                .SetLink(SceneObject);
+        }
+        else
+        {
+            notificationText.Text = current.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

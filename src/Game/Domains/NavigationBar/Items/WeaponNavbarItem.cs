@@ -1,0 +1,35 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Variables;
+
+namespace Game.Domains.NavigationBar.Scripts;
+
+/// <summary>The weapon shop tab's add-on: the new-weapon and upgrade badges of the weapon upgrade system.</summary>
+public sealed class WeaponNavbarItem : Component
+{
+    public BoolVariable newWeaponNotification = SharedAssets.Bool("newWeaponNotification");
+    public BoolVariable weaponUpgradeAvailable = SharedAssets.Bool("weaponUpgradeAvailable");
+    public SceneObject? notificationObject;
+    public SceneObject? upgradeAvailableObject;
+
+    private bool _started;
+
+    protected override void Start()
+    {
+        _started = true;
+        newWeaponNotification.Changed += OnNewWeaponChanged;
+        weaponUpgradeAvailable.Changed += OnUpgradeChanged;
+        notificationObject?.SetActive(newWeaponNotification.Value);
+        upgradeAvailableObject?.SetActive(weaponUpgradeAvailable.Value);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_started) return;
+        newWeaponNotification.Changed -= OnNewWeaponChanged;
+        weaponUpgradeAvailable.Changed -= OnUpgradeChanged;
+    }
+
+    private void OnNewWeaponChanged(bool previous, bool shown) => notificationObject?.SetActive(shown);
+
+    private void OnUpgradeChanged(bool previous, bool shown) => upgradeAvailableObject?.SetActive(shown);
+}

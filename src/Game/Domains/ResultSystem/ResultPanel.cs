@@ -1,0 +1,234 @@
+using System.Globalization;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.CurrencySystem;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+using Vantor.RewardManagement;
+using Vantor.TransactionManagement;
+using Vantor.UI;
+
+namespace Game.Domains.ResultSystem.Scripts;
+
+/// <summary>
+/// The screen at the end of a level, won or lost: how far the run got, the rewards the level paid, a rewarded
+/// ad that pays them once more, and Continue, which flies the rewards into the header and goes back to the menu
+/// after a win. It talks to the level only through the current runner, so it knows no campaign or endless rules.
+/// A fresh panel is made for every result and destroyed when it hides.
+/// </summary>
+public sealed class ResultPanel : Component
+{
+    public const string Key = nameof(ResultPanel);
+    public const string WaveFormat = "WAVE  {0} / {1}";
+    public const string RewardedPlacement = "ResultReward";
+    public const string InGameCurrencyViewKey = "InGameCurrencyView";
+    public const string LevelRewardDoubledEventName = "levelRewardDoubledEvent";
+    public const float SliderDuration = 1f;
+
+    public Button? continueButton;
+    public Slider? slider;
+    public Label? waveTMPText;
+    /// <summary>The Metal row.</summary>
+    public ResultPanelRewardItem? vehicleShopRewardItem;
+    /// <summary>The Gold row.</summary>
+    public ResultPanelRewardItem? weaponShopRewardItem;
+    /// <summary>The chest key row; may be absent.</summary>
+    public ResultPanelRewardItem? chestTokenRewardItem;
+    public IRewardedAdButton? rewardedButton;
+    public GameEvent levelRewardDoubledEvent = SharedAssets.Event(LevelRewardDoubledEventName);
+    /// <summary>The holder of the win and lose label art; exactly one of the two shows.</summary>
+    public SceneObject? labelBackgroundImage;
+    public SceneObject? winLabel;
+    public SceneObject? loseLabel;
+    /// <summary>Objects shown only after a win.</summary>
+    public List<SceneObject> winObjects = [];
+
+    private bool _win;
+    private int _gold;
+    private int _metal;
+    private int _keys;
+    private int _flowsInFlight;
+    private bool _finished;
+    private bool _shown;
+    private bool _hidden;
+
+    public PanelView Panel { get; private set; } = null!;
+
+    public bool IsWin => _win;
+    public int Gold => _gold;
+    public int Metal => _metal;
+    public int Keys => _keys;
+    public int FlowsInFlight => _flowsInFlight;
+
+    /// <summary>The result panel, made from its template when none is open; null when the game has no such template.</summary>
+    public static ResultPanel? GetOrCreate()
+    {
+        if (!PanelManager.IsLoaded<ResultPanel>() && !Templates.Exists(Key)) return null;
+        return PanelManager.GetOrCreate<ResultPanel>();
+    }
+
+    /// <summary>Flying icons for <paramref name="amount"/>: a quarter of it, at least 25 and at most 200.</summary>
+    public static int FlowIconCount(int amount) => Math.Clamp(amount / 4, 25, 200);
+
+    protected override void Awake() => Panel = SceneObject.GetComponent<PanelView>()!;
+
+    protected override void Start() => continueButton?.OnClick.AddListener(Continue);
+
+    protected override void OnDestroy() => continueButton?.OnClick.RemoveListener(Continue);
+
+    private static ILevel? Runner => GameManager.Instance?.Current;
+
+    private int LevelOffset => _win ? 1 : 0;
+
+    /// <summary>Shows the result of the running level: label, progress, rewards, header and the doubling ad.</summary>
+    public void ShowResult(bool win)
+    {
+        _flowsInFlight = 0;
+        _finished = false;
+        _win = win;
+        _shown = true;
+        var runner = Runner;
+
+        winLabel?.SetActive(win);
+        loseLabel?.SetActive(!win);
+        labelBackgroundImage?.SetActive(true);
+        foreach (var obj in winObjects) obj?.SetActive(win);
+
+        var controller = runner?.GetLevelController;
+        var cleared = controller?.WaveIndex ?? 0;
+        var waves = controller?.Level.waves.Count ?? 0;
+        var progress = waves == 0 ? 0f : Math.Clamp(cleared / (float)waves, 0f, 1f);
+        if (slider != null)
+        {
+            slider.Value = 0f;
+            Tween.To(slider, static s => s.Value, static (s, v) => s.Value = v, progress, SliderDuration)
+                .SetUpdate(true)
+                .SetLink(SceneObject);
+        }
+        if (waveTMPText != null)
+            waveTMPText.Text = string.Format(CultureInfo.InvariantCulture, WaveFormat, cleared, waves);
+
+        _gold = runner?.GetLevelReward(CurrencyType.Gold) ?? 0;
+        _metal = runner?.GetLevelReward(CurrencyType.Metal) ?? 0;
+        ShowRow(weaponShopRewardItem, _gold);
+        ShowRow(vehicleShopRewardItem, _metal);
+        _keys = runner?.GetLevelReward(CurrencyType.ChestToken) ?? 0;
+        ShowRow(chestTokenRewardItem, _keys);
+
+        continueButton?.SceneObject.SetActive(true);
+        Panel.Show();
+
+        var header = PanelManager.GetOrCreate<HeaderBarView>();
+        if (header != null)
+        {
+            header.PanelView.SetFrontOf(Panel);
+            header.Show(false, false, [CurrencyType.Metal, CurrencyType.Gold, CurrencyType.SkipIt]);
+            header.SetBackgroundVisible(false);
+        }
+
+        if (PanelManager.PanelViews.TryGetValue(InGameCurrencyViewKey, out var inGame)) inGame.Hide(true);
+
+        LogPanelEvent("Show:ResultPanel", "show");
+        rewardedButton?.Init(RewardedPlacement, DoubleRewards, true, win);
+    }
+
+    /// <summary>The rewarded ad's result: when earned, the runner pays the level rewards once more.</summary>
+    public void DoubleRewards(bool success)
+    {
+        if (!success || _finished) return;
+        weaponShopRewardItem?.PlayCountUp(2 * _gold);
+        vehicleShopRewardItem?.PlayCountUp(2 * _metal);
+        var runner = Runner;
+        runner?.GrantLevelReward(CurrencyType.Gold, _win, "Reward");
+        runner?.GrantLevelReward(CurrencyType.Metal, _win, "Reward");
+        // Keys are doubled only where the panel showed keys.
+        if (chestTokenRewardItem != null && _keys > 0) chestTokenRewardItem.PlayCountUp(2 * _keys);
+        rewardedButton?.Hide();
+        levelRewardDoubledEvent.Raise();
+    }
+
+    /// <summary>The continue button: flies the shown rewards into the header, then finishes.</summary>
+    public void Continue()
+    {
+        if (_finished || _flowsInFlight > 0) return;
+        continueButton?.SceneObject.SetActive(false);
+        rewardedButton?.Hide();
+        PlayRewardFlow(_gold, weaponShopRewardItem, CurrencyViewTemplate.Key(CurrencyType.Gold), ObjectFlowTemplates.FlowKey(CurrencyType.Gold));
+        PlayRewardFlow(_metal, vehicleShopRewardItem, CurrencyViewTemplate.Key(CurrencyType.Metal), ObjectFlowTemplates.FlowKey(CurrencyType.Metal));
+        if (_flowsInFlight == 0) FinishResult();
+    }
+
+    private void PlayRewardFlow(int amount, ResultPanelRewardItem? row, string viewKey, string flowKey)
+    {
+        if (amount == 0) return;
+        _flowsInFlight++;
+        var view = PanelManager.GetOrCreate<CurrencyView>(viewKey);
+        view?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
+        var from = row != null ? row.Transform : Transform;
+        var to = view?.currencyItem?.currencyIconPoint ?? view?.Transform ?? Transform;
+        ObjectFlow.Play(flowKey, from, to, FlowIconCount(amount), OnFlowFinished);
+    }
+
+    private void OnFlowFinished()
+    {
+        if (_flowsInFlight > 0) _flowsInFlight--;
+        if (_flowsInFlight == 0) FinishResult();
+    }
+
+    /// <summary>Closes the panel once; after a win the menu follows.</summary>
+    private void FinishResult()
+    {
+        if (_finished) return;
+        _finished = true;
+        Hide();
+        if (_win) TransitionManager.Instance?.ShowCampaignPanel(true, false);
+    }
+
+    /// <summary>Ends the level without the screen: after a win back to the menu; the level's object goes in every case.</summary>
+    public void LeaveLevel(bool win)
+    {
+        _win = win;
+        _finished = true;
+        if (win) TransitionManager.Instance?.ShowCampaignPanel(true, false);
+        DestroyLevelObject();
+        Hide();
+    }
+
+    /// <summary>Destroys the level's object and closes the panel (destroyed once hidden). Repeated calls do nothing.</summary>
+    public void Hide()
+    {
+        if (_hidden) return;
+        _hidden = true;
+        DestroyLevelObject();
+        if (Panel.IsVisible) Panel.Hide(true);
+        else if (!_shown) SceneObject.Destroy(SceneObject);
+        LogPanelEvent("Hide:ResultPanel", "hide");
+    }
+
+    private static void DestroyLevelObject()
+    {
+        var controller = Runner?.GetLevelController;
+        if (controller == null) return;
+        var obj = controller.SceneObject;
+        if (!obj.IsDestroyed && !obj.IsDestroying) SceneObject.Destroy(obj);
+    }
+
+    private static void ShowRow(ResultPanelRewardItem? row, int amount)
+    {
+        if (row == null) return;
+        row.SceneObject.SetActive(amount > 0);
+        if (amount > 0) row.PlayCountUp(amount);
+    }
+
+    private void LogPanelEvent(string designEvent, string customEvent)
+    {
+        var analytics = AnalyticsManager.Instance;
+        if (analytics == null) return;
+        analytics.LogDesignEventForLevelOffset(designEvent, LevelOffset);
+        analytics.LogEvent(customEvent, ("panel", Key), ("is_win", _win), ("level", analytics.GetEventLevel(LevelOffset)));
+    }
+}

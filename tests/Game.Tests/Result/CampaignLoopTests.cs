@@ -1,0 +1,67 @@
+using Cogwain.Game.Tests.Harness;
+using Game.Domains.ResultSystem.Scripts;
+using Game.Domains.UI.Scripts;
+using Vantor.Enemy.UI;
+using Vantor.GameFlow;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+using Vantor.UI.Navigation;
+
+namespace Cogwain.Game.Tests.Result;
+
+/// <summary>The whole loop over the real start-up: first level won, its result, the campaign menu, the next level.</summary>
+[Collection(GameCollection.Name)]
+public sealed class CampaignLoopTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private void StepUntil(Func<bool> done, int limit = 3000)
+    {
+        for (var i = 0; i < limit && !done(); i++) _game.Step();
+        Assert.True(done(), "the game did not get there in time");
+    }
+
+    [Fact]
+    public void The_first_level_won_shows_its_result_then_the_menu_whose_play_starts_level_two()
+    {
+        _game.Boot();
+        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
+        var runner = GameManager.Instance!.Current;
+        var controller = runner.GetLevelController!;
+        StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+        var waves = controller.Level.waves.Count;
+        for (var w = 0; w < waves; w++)
+        {
+            StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+            controller.StartWave();
+            _game.Step();
+            controller.ForceCompleteWave();
+        }
+
+        StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
+        var result = PanelManager.GetOrCreate<ResultPanel>()!;
+        Assert.True(result.IsWin);
+        Assert.Equal($"WAVE  {waves} / {waves}", result.waveTMPText!.Text);
+        _game.StepSeconds(1.5);
+        result.Continue();
+        StepUntil(() => !PanelManager.IsLoaded<ResultPanel>());
+        Assert.True(controller.SceneObject.IsDestroyed);
+
+        StepUntil(() => PanelManager.IsLoaded<ChapterInfoView>());
+        var bar = PanelManager.GetOrCreate<NavigationBarView>()!;
+        Assert.Equal((int)NavigationBarView.Tab.Campaign, bar.navigationTabIndexVariable.Value);
+        Assert.Equal(GameState.Menu, controller.gameStateVariable.Value);
+        var card = PanelManager.GetOrCreate<ChapterInfoView>()!;
+        Assert.Equal("LEVEL 2", card.levelTitleLabel!.Text);
+        _game.StepSeconds(0.5);
+
+        var play = PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!;
+        _game.Tap(((Cogwain.Engine.UI.RectTransform)play.Transform).ScreenCenter);
+        StepUntil(() => runner.GetLevelController is { } next && next != controller && next.gameStateVariable.Value == GameState.GearShop);
+        Assert.Equal(1, runner.GetLevelIndex);
+        Assert.False(bar.PanelView.IsVisible);
+        StepUntil(() => !PanelManager.IsLoaded<MenuPanel>());
+    }
+}

@@ -1,0 +1,68 @@
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Tests.Campaign;
+using Game.Domains.ResultSystem.Scripts;
+using Game.Domains.UI.Scripts;
+using Vantor.LevelManagement;
+using Vantor.LevelManagement.UI;
+using Vantor.PanelSystem;
+using Vantor.UI;
+using Vantor.UI.Navigation;
+
+namespace Cogwain.Game.Tests.Result;
+
+/// <summary>
+/// A campaign with the menus the result leads to: main canvas, header, flows, navigation bar, result panel,
+/// campaign menu and a transition manager.
+/// </summary>
+public abstract class ResultMenuTest : CampaignTest
+{
+    protected TransitionManager Transitions { get; private set; } = null!;
+    protected int Returns { get; private set; }
+
+    /// <summary>The campaign over <paramref name="settings"/>; every level pays <paramref name="gold"/> Gold and <paramref name="metal"/> Metal.</summary>
+    protected void CreateGame(Vantor.Settings.GameSettings settings, int gold, int metal)
+    {
+        foreach (var chapter in settings.level.chapters)
+            foreach (var level in chapter.levels)
+            {
+                level.goldAmount = gold;
+                level.metalAmount = metal;
+            }
+        HeaderBarTemplate.Register();
+        ObjectFlowTemplates.Register();
+        NavigationBarTemplate.Register();
+        ResultPanelTemplate.Register();
+        MenuTemplates.Register();
+        LevelHudTemplates.Register();
+        var canvas = UIFactory.CreateCanvas("MainCanvas", world: World);
+        canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
+        PanelManager.MainCanvas = canvas.SceneObject;
+        CreateCampaign(settings);
+        Transitions = new SceneObject("TransitionManager").AddComponent<TransitionManagerInitializer>().CreateTransitionManager();
+        Transitions.ReturnSteps.RunNextTutorial = () => Returns++;
+        PanelManager.GetOrCreate<HeaderBarView>();
+        Frames(1);
+    }
+
+    protected ResultPanel? OpenResult => PanelManager.IsLoaded<ResultPanel>() ? PanelManager.GetOrCreate<ResultPanel>() : null;
+
+    protected void RunUntil(Func<bool> done, int maxFrames = 1200)
+    {
+        for (var i = 0; i < maxFrames && !done(); i++) Frames(1);
+        Assert.True(done(), "the game did not get there in time");
+    }
+
+    /// <summary>Wins the current level and waits for its result.</summary>
+    protected ResultPanel WinToResult()
+    {
+        WinLevel();
+        RunUntil(() => OpenResult is { Panel.IsVisible: true });
+        return OpenResult!;
+    }
+
+    /// <summary>The menu's chapter card, when it is open.</summary>
+    protected ChapterInfoView? Chapter => PanelManager.IsLoaded<ChapterInfoView>() ? PanelManager.GetOrCreate<ChapterInfoView>() : null;
+
+    protected NavigationBarView Bar => PanelManager.GetOrCreate<NavigationBarView>()!;
+}

@@ -1,0 +1,223 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Tests.Harness;
+using Vantor.BackgroundSystem;
+using Vantor.Content;
+using Vantor.DamageText;
+using Vantor.Enemy;
+using Vantor.GameFlow;
+using Vantor.GearSystem;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.Shop.UI;
+using Vantor.GearSystem.SpawnerGear;
+using Vantor.GearSystem.Upgrade;
+using Vantor.Initialization;
+using Vantor.LevelManagement;
+using Vantor.LevelManagement.UI;
+using Vantor.Player;
+using Vantor.SaveSystem;
+using Vantor.Vehicle;
+
+namespace Cogwain.Game.Tests.Startup;
+
+/// <summary>The real start-up over the shipped content: from the loading panel into level 1 or the campaign menu.</summary>
+[Collection(GameCollection.Name)]
+public sealed class FirstLevelStartTests
+{
+    /// <summary>Seconds that cover the whole sequence and the board's build with the local services' default delays.</summary>
+    private const double SequenceSeconds = 3;
+
+    /// <summary>The steps of a first launch, in the order they run.</summary>
+    public static readonly string[] FreshStartSteps =
+    [
+        "data version", "settings", "frame rate and tweens", "loading panel",
+        "ads SDK", "ads SDK configuration", "analytics",
+        "transaction manager", "vehicle system", "weapon upgrade system", "reward manager", "enemy factory", "campaign level manager", "game manager",
+        "tooltip tracker", "damage text system", "transition manager", "background manager", "sound manager",
+        "player", "header bar", "level completed flag",
+        "first level",
+        "hide loading panel",
+    ];
+
+    private static List<string> Steps(GameHarness game) =>
+        game.LogLines.Lines
+            .Where(l => l.Level == LogLevel.Info && l.Message.StartsWith(GameInitializer.StepLogPrefix, StringComparison.Ordinal))
+            .Select(l => l.Message[GameInitializer.StepLogPrefix.Length..])
+            .ToList();
+
+    private static GameState State(GameHarness game) =>
+        game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.gameStateVariable.Value;
+
+    [Fact]
+    public void AFirstLaunchRunsTheStepsInOrderAndOpensTheGearShopOfTheFirstLevelWithTheBoard()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+
+        Assert.Equal(FreshStartSteps, Steps(game));
+        Assert.Equal(GameState.GearShop, State(game));
+        var campaign = Assert.IsType<LevelManager>(GameManager.Instance!.Current);
+        Assert.Equal((0, "rust-flats-1"), (campaign.GetLevelIndex, campaign.GetLevel.name));
+        Assert.NotNull(campaign.GetLevelController);
+
+        var hud = game.World.FindObjectOfType<GameHUD>()!;
+        Assert.True(hud.IsShown);
+        Assert.True(hud.SceneObject.ActiveInHierarchy);
+        var board = GearGridManager.Instance!;
+        Assert.Same(hud.gridManager, board);
+        Assert.True(board.IsBuilt);
+        Assert.Equal(25, board.Slots.Count);
+        var progression = game.Get(nameof(LevelProgressionView)).GetComponent<LevelProgressionView>()!;
+        Assert.Equal("Rust Flats - 1", progression.levelInfoLabel!.Text);
+        Assert.NotNull(GameCamera.MainOf(game.World));
+        // The player's vehicle drives the level with the equipped vehicle's full health.
+        Assert.NotNull(game.World.FindObjectOfType<PlayerController>());
+        Assert.NotNull(VehicleSystem.Instance!.GetEquippedModel());
+        var health = SharedAssets.Int(LevelChannels.PlayerBaseHealth).Value;
+        Assert.True(health > 0, $"base health {health}");
+        Assert.Equal(health, SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value);
+
+        Assert.NotNull(TooltipTracker.Instance);
+        Assert.NotNull(DamageTextSystem.Instance);
+        Assert.NotNull(TransitionManager.Instance);
+        Assert.NotNull(BackgroundManager.Instance);
+        // The content is read once: every system and the board share its one settings record.
+        var settings = game.World.GetService<ContentDatabase>()!.Get<Vantor.Settings.GameSettings>(Vantor.GameBoot.GameSettingsKey);
+        Assert.NotNull(settings);
+        Assert.Same(settings, campaign.data.gameSettings);
+        Assert.Same(settings, WeaponUpgradeSystem.Instance!.Data.gameSettings);
+        Assert.Same(settings, board.gameSettings);
+        // The initializers that host their system's routines stay; the others are gone.
+        Assert.Null(game.Find(nameof(LevelManagerInitializer)));
+        Assert.Null(game.Find(nameof(DamageTextSystemInitializer)));
+        Assert.NotNull(game.Find(nameof(TransitionManagerInitializer)));
+        Assert.NotNull(game.Find(nameof(BackgroundManagerInitializer)));
+    }
+
+    [Fact]
+    public void APlayerWithCompletedLevelsAndNoSavedRunIsTakenToTheCampaignMenu()
+    {
+        using var game = new GameHarness();
+        game.Store.SetInt(DataSaver.DataVersionKey, GameInitializer.DataVersion);
+        game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":2,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":2}");
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+
+        var steps = Steps(game);
+        Assert.Equal(["campaign resume", "side mission resume", "campaign menu", "hide loading panel"],
+            steps.Skip(steps.IndexOf("level completed flag") + 1));
+        Assert.Equal(GameState.Menu, State(game));
+        Assert.Null(GameManager.Instance!.Current.GetLevelController);
+        Assert.False(game.World.FindObjectOfType<GameHUD>(includeInactive: true)!.IsShown);
+    }
+
+    [Fact]
+    public void TappingFightInTheFirstShopStartsTheFirstWave()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+        var waves = 0;
+        SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart).AddListener(_ => waves++);
+
+        game.Tap(((RectTransform)game.Get("FightButton").Transform).ScreenCenter);
+
+        Assert.Equal(GameState.Combat, State(game));
+        Assert.Equal(1, waves);
+        Assert.Equal(0, GameManager.Instance!.Current.GetLevelController!.WaveIndex);
+
+        // The first wave's walkers come with their behaviour, not only their look.
+        game.StepSeconds(3);
+        var enemies = new List<SceneObject>();
+        game.World.FindAllWithTag(EnemyController.EnemyTag, enemies);
+        Assert.NotEmpty(enemies);
+        Assert.All(enemies, e => Assert.NotNull(e.GetComponent<WalkerEnemyController>()));
+    }
+
+    [Fact]
+    public void AWeaponBoughtInTheFirstShopIsMountedOnTheVehicleForTheWave()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+        var slots = new List<ShopSlot>();
+        game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
+        var gun = slots.Single(s => s.Config?.key == "machine_gun_1");
+        // Beside the level's power gear at row 1, column 3.
+        var cell = GearGridManager.Instance!.GetSlotAt(1, 2)!;
+
+        game.Drag(((RectTransform)gun.Transform).ScreenCenter, ((RectTransform)cell.SlotObject.Transform).ScreenCenter, 20);
+        game.StepSeconds(1);
+        Assert.True(cell.TryGetGear(out var placed));
+        Assert.Equal("machine_gun_1", placed.config!.key);
+        game.Tap(((RectTransform)game.Get("FightButton").Transform).ScreenCenter);
+        game.StepSeconds(1);
+
+        var weapons = new List<WeaponController>();
+        game.World.FindObjectOfType<PlayerController>()!.SceneObject.GetComponentsInChildren(weapons);
+        Assert.Equal("machine_gun_1", Assert.Single(weapons).gearConfig!.key);
+        Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void WithoutASideMissionRunnerSideMissionCallsLeaveTheCampaignRunning()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+        var manager = GameManager.Instance!;
+        var campaign = manager.Current;
+        var controller = campaign.GetLevelController;
+
+        manager.StartSideMissionLevel();
+        Assert.False(manager.TryResumeSideMission());
+        game.Step();
+
+        Assert.Same(campaign, manager.Current);
+        Assert.Same(controller, campaign.GetLevelController);
+        Assert.Equal(GameState.GearShop, State(game));
+        Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no side-mission runner"));
+    }
+
+    [Fact]
+    public void TheReturnToTheCampaignShowsTheBackgroundOfTheChapterItReturnsTo()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+        Assert.Equal("rust-flats", BackgroundManager.Instance!.Chapter!.name);
+
+        var campaign = (LevelManager)GameManager.Instance!.Current;
+        campaign.data.currentChapterIndexVariable.Value = 1;
+        campaign.data.currentLevelIndexVariable.Value = 0;
+        TransitionManager.Instance!.ShowCampaignPanel(isLevelCompleted: true, login: false);
+        game.Step();
+
+        Assert.Equal(GameState.Menu, State(game));
+        Assert.Equal("ashen-canyon", BackgroundManager.Instance.Chapter!.name);
+    }
+
+    [Fact]
+    public void WithoutItsContentTheGameReportsTheStepsThatNeedItAndStillLeavesTheLoadingScreen()
+    {
+        using var game = new GameHarness();
+        game.App.ContentPath = Path.Combine(game.DataPath, "no-content");
+        game.Boot();
+        game.StepSeconds(SequenceSeconds);
+
+        var errors = game.LogLines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.Contains(errors, e => e.StartsWith("Content: ", StringComparison.Ordinal) && e.Contains("content folder missing"));
+        Assert.Contains(errors, e => e.Contains("Start-up step 'weapon upgrade system' failed"));
+        Assert.Contains(errors, e => e.Contains("Start-up step 'campaign level manager' failed"));
+        Assert.Contains(errors, e => e.Contains("Start-up step 'game manager' failed"));
+        Assert.Null(GameManager.Instance);
+        Assert.Null(game.Find(nameof(LevelManagerInitializer)));
+        Assert.Null(game.Find(nameof(WeaponUpgradeSystemInitializer)));
+        Assert.Equal("hide loading panel", Steps(game)[^1]);
+        Assert.Equal(GameState.Initialization, State(game));
+    }
+}
