@@ -65,6 +65,8 @@ public sealed class FirstLevelFightTests
             var gun = game.World.FindObjectOfType<MachineGunController>();
             if (gun != null) bursts = Math.Max(bursts, gun.Bursts);
             hits |= gun?.CurrentTarget != null;
+            // The mount's slot icon shrinks away outside the shop; the gun on the mount keeps its size.
+            if (gun != null && State(game) == GameState.Combat) Assert.Equal(1f, gun.Transform.LossyScale.X, 3);
         }
 
         var level = GameManager.Instance!.Current.GetLevel;

@@ -66,7 +66,9 @@ public static class MachineGunTemplates
 
         // The pivot turns toward the aim; the housing under it shakes on each shot.
         var pivot = new SceneObject("Body", root.Transform);
-        pivot.Transform.LocalPosition = new Vector2(0f, 0.14f);
+        pivot.Transform.LocalPosition = new Vector2(0f, 0.16f);
+        // Drawn a little larger than the mount plate so the gun reads at a glance on the roof.
+        pivot.Transform.LocalScale = new Vector2(1.35f);
         var housing = new SceneObject("Housing", pivot.Transform);
         Draw(housing, Housing, new Vector2(0.44f, 0.22f), Gunmetal, 54);
         var stripe = new SceneObject("Stripe", housing.Transform);
