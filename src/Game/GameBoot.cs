@@ -99,6 +99,6 @@ public static class GameBoot
         var camera = new SceneObject("MainCamera", world: world).AddComponent<GameCamera>();
         var framing = new TransitionManagerData();
         camera.Transform.Position = new Vector2(framing.menuCameraPoint.X, framing.menuCameraPoint.Y);
-        camera.OrthographicSize = Vantor.LevelManagement.CameraUtility.FitToScreenAspect(framing.menuCameraPov);
+        camera.OrthographicSize = Vantor.Utility.CameraUtility.FitToScreenAspect(framing.menuCameraPov);
     }
 }

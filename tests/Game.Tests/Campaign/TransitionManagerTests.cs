@@ -10,6 +10,7 @@ using Cogwain.Game.Tests.LevelManagement;
 using Cogwain.Game.Tests.Services;
 using Vantor.GameFlow;
 using Vantor.LevelManagement;
+using Vantor.Utility;
 
 namespace Cogwain.Game.Tests.Campaign;
 
@@ -36,7 +37,7 @@ public sealed class TransitionManagerTests : CoreServicesTest
     [InlineData(1536, 2048, 8f)]
     public void Sizes_grow_on_screens_narrower_than_the_reference(float width, float height, float fitted)
     {
-        Assert.Equal(fitted, CameraUtility.FitToScreenAspect(8f, width, height), 4);
+        Assert.Equal(fitted, CameraUtility.FitToScreenAspect(8f, new System.Numerics.Vector2(width, height)), 4);
         UIScreen.Of(World).Size = new Vector2(width, height);
         Assert.Equal(fitted, CameraUtility.FitToScreenAspect(8f), 4);
     }
@@ -179,6 +180,26 @@ public sealed class TransitionManagerTests : CoreServicesTest
         Assert.Equal(halfway + (10 - halfway) * 0.5f, grid.Transform.Position.Y, 0.5f);
         Frames(40);
         Assert.Equal(new Vector2(0, 10), grid.Transform.Position);
+    }
+
+    [Fact]
+    public void The_wave_layout_waits_for_the_shop_panel_to_hide_and_starts_from_where_the_panels_stood()
+    {
+        Create();
+        _data.waveGridEase = Ease.Linear;
+        _data.waveGridDuration = 0.5f;
+        var shop = Place(_data.gearShopPanelKey, Vector2.Zero);
+        shop.AddComponent(new Vantor.PanelSystem.PanelView { hideDuration = 0.5f });
+        var grid = Place(_data.gridPanelKey, new Vector2(0, 4));
+        Place(_data.gridWaveSnapPointPanelKey, new Vector2(0, -6));
+
+        _data.waveStartEvent.Raise(new WaveConfig());
+        Frames(24);
+        Assert.Equal(new Vector2(0, 4), grid.Transform.Position);
+        Frames(15);
+        Assert.InRange(grid.Transform.Position.Y, -2f, 2f);
+        Frames(30);
+        Assert.Equal(new Vector2(0, -6), grid.Transform.Position);
     }
 
     [Fact]

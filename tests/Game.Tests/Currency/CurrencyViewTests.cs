@@ -30,8 +30,11 @@ public sealed class CurrencyViewTests : IDisposable
     public void StartUpShowsTheGoldCounterBound()
     {
         var gold = View(CurrencyType.Gold);
-        Assert.True(gold.SceneObject.ActiveInHierarchy);
         Assert.True(Header.PanelView.IsVisible);
+        // A first launch goes on into the first level, whose gear shop lists its own currencies.
+        Assert.False(gold.SceneObject.ActiveSelf);
+        Assert.True(View(CurrencyType.SkipIt).SceneObject.ActiveInHierarchy);
+        Assert.True(View(CurrencyType.Energy).SceneObject.ActiveInHierarchy);
         Assert.Same(TransactionManager.GetCurrencyVariable(CurrencyType.Gold), gold.currencyItem!.CurrencyVariable);
         Assert.Equal("0", gold.currencyItem.currencyValueLabel!.Text);
     }

@@ -124,7 +124,26 @@ public sealed class FirstLevelStartTests
         var waves = 0;
         SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart).AddListener(_ => waves++);
 
-        game.Tap(((RectTransform)game.Get("FightButton").Transform).ScreenCenter);
+        var fight = ((RectTransform)game.Get("FightButton").Transform).ScreenCenter;
+
+        // With no weapon chained to the power gear the fight is refused with the warning.
+        game.Tap(fight);
+        Assert.Equal(GameState.GearShop, State(game));
+        Assert.Equal(0, waves);
+        var warning = game.Get(GearShopTemplates.WarningKey).GetComponent<ProductionWarningPanel>()!;
+        Assert.True(warning.IsVisible);
+        game.Tap(((RectTransform)warning.backButton!.Transform).ScreenCenter);
+        game.StepSeconds(0.5);
+        Assert.False(warning.IsVisible);
+
+        // Beside the level's power gear at row 1, column 3.
+        var slots = new List<ShopSlot>();
+        game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
+        var gun = slots.Single(s => s.Config?.key == "machine_gun_1");
+        var cell = GearGridManager.Instance!.GetSlotAt(1, 2)!;
+        game.Drag(((RectTransform)gun.Transform).ScreenCenter, ((RectTransform)cell.SlotObject.Transform).ScreenCenter, 20);
+        game.StepSeconds(1);
+        game.Tap(fight);
 
         Assert.Equal(GameState.Combat, State(game));
         Assert.Equal(1, waves);

@@ -260,7 +260,7 @@ public static class BackgroundTemplates
         l.Shape(Box, 0f, RoadY, Span, RoadHalfWidth * 2f, c.Asphalt, ground, 1);
         l.Shape(Box, 0f, bottom - 0.06f, Span, 0.12f, c.Kerb, ground, 0);
         // the earth below the road down past the bottom of any view
-        l.Shape(Box, 0f, bottom - 4.6f, Span, 9f, c.Earth, ground, 0);
+        l.Shape(Box, 0f, bottom - 14.6f, Span, 29f, c.Earth, ground, 0);
         for (var i = 0; i < 12; i++)
         {
             var x = Left + 1f + i * 2f;

@@ -37,8 +37,9 @@ public static class CurrencyViewTemplate
     private static readonly Sprite Disc = ShapeSprite.Circle("CurrencyAddDisc");
     private static readonly Sprite Bar = ShapeSprite.RoundedRectangle("CurrencyAddBar", 3f);
 
-    /// <summary>The panel key of a currency's counter.</summary>
-    public static string Key(CurrencyType currency) => currency + "CurrencyView";
+    /// <summary>The panel key of a currency's counter; the in-run currency's name already ends in "Currency".</summary>
+    public static string Key(CurrencyType currency) =>
+        currency == CurrencyType.InGameCurrency ? CurrencyDropEffect.InGameCurrencyViewKey : currency + "CurrencyView";
 
     /// <summary>Builds the counter of <paramref name="currency"/> under <paramref name="parent"/>, hidden until it binds.</summary>
     public static CurrencyView Create(CurrencyType currency, Transform? parent)

@@ -11,6 +11,7 @@ using Vantor.GearSystem;
 using Vantor.GearSystem.GridManagement;
 using Vantor.GearSystem.Shop.UI;
 using Vantor.PanelSystem;
+using Vantor.Utility;
 
 namespace Vantor.LevelManagement;
 
@@ -75,14 +76,15 @@ public sealed class TransitionManager
         var first = true;
         AddMove(sequence, ref first, _data.gridPanelKey, _data.gridShopSnapPointPanelKey, _data.shopGridDuration, _data.shopGridEase, null);
         AddMove(sequence, ref first, _data.playerInfoPanelKey, _data.infoShopSnapPointPanelKey, _data.infoShopDuration, _data.infoShopEase, null);
+        SceneObject? bar = null, barPlace = null;
         AddMove(sequence, ref first, _data.gearShopPanelKey, _data.gearShopDefaultSnapPointPanelKey, _data.gearShopDefaultDuration, _data.gearShopDefaultEase,
             eased =>
             {
                 // The currency bar does not slide into the shop: it jumps once the shop panel is far enough.
                 if (eased <= _data.currencyShopMoveStepThreshold) return;
-                var bar = Find(_data.currencyBarPanelKey);
-                var place = GetCurrencyBarShopSnapPoint();
-                if (bar != null && place is { } p) bar.Transform.Position = p;
+                if (bar is not { IsDestroyed: false }) bar = Find(_data.currencyBarPanelKey);
+                if (barPlace is not { IsDestroyed: false }) barPlace = Find(_data.currencyBarShopSnapPointPanelKey);
+                if (bar != null && barPlace != null) bar.Transform.Position = barPlace.Transform.Position;
             });
         AddCameraMoves(sequence, ref first, _data.shopCameraTargetPoint, _data.shopCameraDuration, _data.shopCameraEase,
             _data.shopCameraPov, _data.shopCameraPovDuration, _data.shopCameraPovEase);
@@ -94,6 +96,9 @@ public sealed class TransitionManager
         KillRunning();
         var sequence = Tween.Sequence();
         _waveSequence = sequence;
+        // The layout moves once the shop panel has had the time of its hide.
+        var shop = Find(_data.gearShopPanelKey)?.GetComponent<PanelView>();
+        if (shop != null && shop.hideDuration > 0f) sequence.AppendInterval(shop.hideDuration);
         var first = true;
         AddMove(sequence, ref first, _data.gridPanelKey, _data.gridWaveSnapPointPanelKey, _data.waveGridDuration, _data.waveGridEase, null);
         AddMove(sequence, ref first, _data.playerInfoPanelKey, _data.infoWaveSnapPointPanelKey, _data.infoWaveDuration, _data.infoWaveEase, null);
@@ -211,17 +216,20 @@ public sealed class TransitionManager
     private void AddMove(Sequence sequence, ref bool first, string panelKey, string snapKey, float duration, Ease ease, Action<float>? onEased)
     {
         var panel = Find(panelKey);
-        if (panel == null || Find(snapKey) == null) return;
+        var snap = Find(snapKey);
+        if (panel == null || snap == null) return;
         var transform = panel.Transform;
+        // The place is read again at every update, from the snap point found once here.
+        var place = snap.Transform;
         var start = transform.Position;
         var progress = 0f;
         var tween = Tween.To(() => progress, value =>
             {
                 progress = value;
                 onEased?.Invoke(value);
-                if (SnapPoint(snapKey) is not { } target) return;
+                if (place.SceneObject.IsDestroyed) return;
                 var t = Math.Clamp(value, 0f, 1f);
-                transform.Position = start + t * (target - start);
+                transform.Position = start + t * (place.Position - start);
             }, 1f, duration)
             .SetEase(ease)
             .SetLink(panel);

@@ -33,10 +33,11 @@ public sealed class TransitionManagerData
     public string currencyBarWaveSnapPointPanelKey = "CurrencyBarWaveSnapPoint";
     public float currencyViewWaveDuration = 0.4f;
     public Ease currencyViewWaveEase = Ease.OutCubic;
-    public Vector3 waveCameraTargetPoint = new(1.75f, 2.5f, -10f);
+    /// <summary>Combat framing: the road just above the lowered board, the vehicle at the left edge, the enemies coming in from the right.</summary>
+    public Vector3 waveCameraTargetPoint = new(-0.9f, -4.8f, -10f);
     public float waveCameraDuration = 0.5f;
     public Ease waveCameraEase = Ease.InOutSine;
-    public float waveCameraPov = 7f;
+    public float waveCameraPov = 9.6f;
     public float waveCameraPovDuration = 0.5f;
     public Ease waveCameraPovEase = Ease.InOutSine;
     public string gearShopWaveSnapPointPanelKey = "GearShopWaveSnapPoint";
@@ -53,10 +54,11 @@ public sealed class TransitionManagerData
     public string currencyBarShopSnapPointPanelKey = "CurrencyBarShopSnapPoint";
     /// <summary>Eased progress of the gear shop move past which the currency bar jumps to its shop place.</summary>
     public float currencyShopMoveStepThreshold = 0.6f;
-    public Vector3 shopCameraTargetPoint = new(1.75f, 4.5f, -10f);
+    /// <summary>Shop framing: the vehicle on the road in the band between the level card and the shop strip.</summary>
+    public Vector3 shopCameraTargetPoint = new(0.4f, -8.35f, -10f);
     public float shopCameraDuration = 0.5f;
     public Ease shopCameraEase = Ease.InOutSine;
-    public float shopCameraPov = 9f;
+    public float shopCameraPov = 12f;
     public float shopCameraPovDuration = 0.5f;
     public Ease shopCameraPovEase = Ease.InOutSine;
     public string gearShopDefaultSnapPointPanelKey = "GearShopDefaultSnapPoint";

@@ -17,6 +17,7 @@ using Vantor.LevelManagement;
 using Vantor.SoundSystem;
 using Vantor.TransactionManagement;
 using Vantor.Vehicle;
+using Vantor.Utility;
 
 namespace Vantor.Player;
 

@@ -11,8 +11,11 @@ using Vantor.GearSystem.Shop.UI;
 using Vantor.GearSystem.UI;
 using Vantor.GearSystem.Visuals;
 using Vantor.LevelManagement;
+using Vantor.GearSystem.PowerGear;
 using Vantor.PanelSystem;
 using Vantor.Settings;
+using Vantor.TransactionManagement;
+using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Harness;
 
@@ -44,6 +47,7 @@ public sealed class DragKit : IDisposable
     public GearConfig Other { get; private set; } = null!;
     public GearConfig RedGun { get; private set; } = null!;
     public GearConfig RedGun2 { get; private set; } = null!;
+    public PowerGearDefinition Power { get; private set; } = null!;
 
     public int Saves => Runner.Calls.Count(c => c == "SaveRunSnapshot");
 
@@ -52,6 +56,11 @@ public sealed class DragKit : IDisposable
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: world);
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
         PanelManager.MainCanvas = canvas.SceneObject;
+        // The wallet binds the counters; the header bar and the coin flows are the game's own.
+        var wallet = TransactionManagerData.CreateDefault();
+        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+        HeaderBarTemplate.Register();
+        ObjectFlowTemplates.Register();
 
         Booster = Gear("booster_1", cost: 5, recycle: 2);
         Booster2 = Gear("booster_2", cost: 12, recycle: 6);
@@ -60,6 +69,7 @@ public sealed class DragKit : IDisposable
             { key = "red_gun", gearName = "red_gun", prefab = "Test/Gears/red_gun", inGameCost = 8, recycleReward = 4, weaponColor = WeaponColor.Red };
         RedGun2 = new Vantor.GearSystem.SpawnerGear.MachineGun.MachineGunGearConfig
             { key = "red_gun_b", gearName = "red_gun_b", prefab = "Test/Gears/red_gun_b", inGameCost = 9, recycleReward = 4, weaponColor = WeaponColor.Red };
+        Power = new PowerGearDefinition { key = "power", gearName = "power", prefab = "Test/Gears/power" };
         Booster.mergeRules.Add(new GearMergeRule { mergeWith = Booster, result = Booster2, mergeWithKey = "booster_1", resultKey = "booster_2" });
 
         Settings.gridGeneration.gridSize = new Vector2(3, 3);
@@ -68,7 +78,7 @@ public sealed class DragKit : IDisposable
         Settings.gearShop.rerollCost = 4;
         Settings.gearInteraction.moveSpeed = 25f;
         Settings.gearInteraction.gearSnapDuration = 0.15f;
-        GearArtTemplates.Register(Settings, [Booster, Booster2, Other, RedGun, RedGun2]);
+        GearArtTemplates.Register(Settings, [Booster, Booster2, Other, RedGun, RedGun2, Power]);
 
         var hud = BoardArt.BuildHud(canvas.Transform, Settings);
         hud.SceneObject.SetActive(true);
@@ -93,6 +103,15 @@ public sealed class DragKit : IDisposable
     public GridSlot Cell(int x, int y) => (GridSlot)Board.GetSlotAt(x, y)!;
 
     public ShopSlot ShopSlot(int i) => Shop.shopSlots[i]!;
+
+    /// <summary>Turns the cell into a power gear cell.</summary>
+    public PowerGearController PowerAt(int x, int y)
+    {
+        var generator = new PowerGearGenerator(Board.Size.Rows, Board.Size.Columns, [], Board.Slots, 0, []);
+        var power = generator.ConvertToPowerSlot(Cell(x, y), Power)!;
+        Board.PowerGears.Add(power);
+        return power;
+    }
 
     public static Vector2 At(IGearSlot slot) => ((RectTransform)slot.SlotObject.Transform).ScreenCenter;
 

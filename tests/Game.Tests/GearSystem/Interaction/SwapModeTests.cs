@@ -18,6 +18,8 @@ public sealed class SwapModeTests
         else kit.Cell(0, 0).PlaceStartingGear(kit.RedGun, 0, false);
         kit.ShopSlot(0).PlaceGear(kit.RedGun2);
         kit.Balance.Value = 20;
+        // The board counts its weapons in its update, as after every drop.
+        kit.Board.UpdateGrid();
         kit.Harness.Step();
         return kit;
     }

@@ -26,6 +26,12 @@ public static class BoardArt
     /// <summary>Distance of the board's frame from the bottom of the screen, reference pixels.</summary>
     public const float BottomMargin = 64f;
 
+    /// <summary>Name of the board's frame, the panel the layout transitions move.</summary>
+    public const string GridPanelName = "GearGridPanel";
+
+    /// <summary>Name of the shared variable holding the board's total damage per second.</summary>
+    public const string DamagePerSecond = "damagePerSecondVariable";
+
     /// <summary>Name of the shared event that asks for a grid update.</summary>
     public const string GridUpdateRequest = "gridUpdateRequest";
 
@@ -40,7 +46,8 @@ public static class BoardArt
 
     /// <summary>
     /// The game HUD under <paramref name="canvas"/>, hidden until a level shows it: a full-screen panel holding the
-    /// board framed for the grid size of <paramref name="settings"/>.
+    /// board framed for the grid size of <paramref name="settings"/>, the battle info panel and the snap points of
+    /// the layout transitions.
     /// </summary>
     public static GameHUD BuildHud(Transform canvas, GameSettings settings)
     {
@@ -50,7 +57,7 @@ public static class BoardArt
         var rows = Math.Max(1, (int)size.X);
         var columns = Math.Max(1, (int)size.Y);
 
-        var frame = GearArtBuilder.Picture("Board", hudRoot, GearSprites.Frame, GearPalette.Board, 0.5f, 0f, 0.5f, 0f);
+        var frame = GearArtBuilder.Picture(GridPanelName, hudRoot, GearSprites.Frame, GearPalette.Board, 0.5f, 0f, 0.5f, 0f);
         var frameRt = frame.RectTransform;
         frameRt.Pivot = new Vector2(0.5f, 0f);
         frameRt.SizeDelta = new Vector2(columns * CellPitch + 2 * FramePadding, rows * CellPitch + 2 * FramePadding);
@@ -64,6 +71,10 @@ public static class BoardArt
         manager.gameSettings = settings;
         manager.gridUpdateRequest = SharedAssets.Event(GridUpdateRequest);
         manager.gridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(GridUpdated);
+        manager.damagePerSecondVariable = SharedAssets.Float(DamagePerSecond);
+
+        BattleHudLayout.BuildSnapPoints(hudRoot, BottomMargin);
+        BattleInfoArt.Build(hudRoot);
 
         var hud = hudRoot.SceneObject.AddComponent<GameHUD>();
         hud.gridManager = manager;

@@ -25,7 +25,7 @@ public sealed partial class GearInteractionHandler
     private void EnterSwapMode()
     {
         if (_source is not ShopSlot || _heldGear == null || _heldDefinition == null) return;
-        if (!WeaponRoom.IsFull(_heldDefinition)) return;
+        if (!WeaponRoom.IsFull(_heldGear)) return;
         IsSwapMode = true;
         SwapColor = _heldDefinition.weaponColor;
         _swappableCells = WeaponRoom.GetSwappableCells(SwapColor);

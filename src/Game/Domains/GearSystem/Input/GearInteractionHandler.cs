@@ -5,7 +5,9 @@ using Cogwain.Engine.Input;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Vantor.GameFlow;
+using Vantor.GearSystem.BoosterGear;
 using Vantor.GearSystem.Shop.UI;
+using Vantor.GearSystem.SpawnerGear;
 using Vantor.GearSystem.UI;
 using Vantor.LevelManagement;
 using Vantor.PanelSystem;
@@ -163,6 +165,10 @@ public sealed partial class GearInteractionHandler
         if (slot == null || !slot.TryGetGear(out var gear) || gear == null || gear.config == null) return;
         var definition = gear.config;
         var placed = gear.IsPlaced;
+        // Read before the removal: the source's gear is gone afterwards.
+        var sourceSpawner = gear.GetComponent<SpawnerGearController>();
+        var energy = sourceSpawner?.Energy ?? 0f;
+        var energyPerSpin = sourceSpawner?.EnergyPerSpin ?? 0f;
         if (!slot.RemoveGear()) return;
 
         _source = slot;
@@ -186,6 +192,24 @@ public sealed partial class GearInteractionHandler
         var fromShop = slot is ShopSlot;
         for (var i = PickedUpListeners.Count - 1; i >= 0; i--)
             if (i < PickedUpListeners.Count) PickedUpListeners[i](definition, gear, fromShop);
+        if (sourceSpawner != null && held.GetComponent<SpawnerGearController>() is { } heldSpawner)
+        {
+            heldSpawner.Energy = energy;
+            heldSpawner.EnergyPerSpin = energyPerSpin;
+        }
+    }
+
+    /// <summary>The charge stored in the held gear, or null when it has no spawner part.</summary>
+    public float? HeldEnergy => _heldGear?.GetComponent<SpawnerGearController>()?.Energy;
+
+    /// <summary>The gear now on <paramref name="slot"/> takes <paramref name="energy"/> when both have a spawner part.</summary>
+    private static void GiveEnergy(IGearSlot slot, float? energy)
+    {
+        if (energy is not { } value) return;
+        // A shop slot's pick-up test plays the full-colour refusal: read its gear directly.
+        var gear = slot is ShopSlot shop ? shop.Gear : slot.TryGetGear(out var found) ? found : null;
+        var spawner = gear?.GetComponent<SpawnerGearController>();
+        if (spawner != null) spawner.Energy = value;
     }
 
     private GearController? CreateHeldGear(GearConfig definition, IGearSlot source)
@@ -280,11 +304,16 @@ public sealed partial class GearInteractionHandler
         {
             var definition = _heldDefinition!;
             target.DropGear(definition, null);
+            if (!ReferenceEquals(target, Recycler)) GiveEnergy(target, HeldEnergy);
             // A shop slot is only forgotten: it may hold a new offer by now (a reroll during the flight).
             if (_source is not ShopSlot) _source?.RemoveGear();
             if (fromShop)
             {
                 _data.gearBoughtEvent.Raise();
+                if (target.TryGetGear(out var placed) && placed != null)
+                {
+                    if (placed.GetComponent<BoosterGearController>() != null) _data.boosterPlacedEvent.Raise();
+                }
             }
             FinishDrop(true);
         });
@@ -311,10 +340,13 @@ public sealed partial class GearInteractionHandler
         Fly(held, target.GearParent, () =>
         {
             target.DropGear(_heldDefinition!, null);
+            GiveEnergy(target, HeldEnergy);
             var source = _source!;
             source.RemoveGear();
             if (copy != null && !copy.IsDestroyed) SceneObject.Destroy(copy.SceneObject);
             source.DropGear(targetDefinition, null);
+            // The gear sent back to the source starts empty.
+            GiveEnergy(source, 0f);
             FinishDrop(true);
         });
     }
@@ -346,6 +378,7 @@ public sealed partial class GearInteractionHandler
             var source = _source!;
             source.PlaceGear(_heldDefinition!);
             source.Refund();
+            GiveEnergy(source, HeldEnergy);
             FinishDrop(false);
         });
     }

@@ -4,6 +4,7 @@ using Cogwain.Engine.Content;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Vantor.Enemy.UI;
+using Vantor.GearSystem.Visuals;
 using Vantor.PanelSystem;
 using static Vantor.LevelManagement.UI.LevelHudLook;
 
@@ -56,16 +57,18 @@ public static class LevelHudTemplates
     private static SceneObject BuildWaveCount(Transform? parent)
     {
         var root = PanelRoot(WaveCountKey, parent);
-        var pill = Plate("Pill", root, TopRight, new Vector2(-170f, -330f), new Vector2(250f, 96f), Slate.WithAlpha(0.92f));
+        // Right of the level card, where the battle info plate stands in the shop step.
+        var place = BattleHudLayout.RightPlate;
+        var pill = Plate("Pill", root, TopRight, new Vector2(-place.X, -place.Y), new Vector2(BattleHudLayout.SidePlateWidth, 96f), Slate.WithAlpha(0.92f));
         // The enemy mark: a red diamond with a dark eye slit.
         var mark = UIFactory.CreateImage("EnemyMark", pill.Transform, Ember);
-        Place(mark.RectTransform, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(44f, 44f));
+        Place(mark.RectTransform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(44f, 44f));
         mark.Transform.LocalRotation = 45f;
         var slit = UIFactory.CreateImage("Slit", mark.Transform, Slate);
         Place(slit.RectTransform, Centre, Vector2.Zero, new Vector2(26f, 8f));
         slit.Transform.LocalRotation = -45f;
         var label = Text("WaveCountLabel", pill.Transform, "0", 56f, Ink, TextAnchor.MiddleLeft);
-        Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(150f, 80f));
+        Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(120f, 80f));
         var view = root.SceneObject.AddComponent<WaveCountView>();
         view.waveCountLabel = label;
         return root.SceneObject;
@@ -73,14 +76,16 @@ public static class LevelHudTemplates
 
     private static SceneObject BuildLevelProgression(Transform? parent)
     {
-        const float barWidth = 620f;
+        const float cardWidth = 560f;
+        const float barWidth = 460f;
         var root = PanelRoot(LevelProgressionKey, parent);
-        var card = Plate("Card", root, Top, new Vector2(0f, -175f), new Vector2(760f, 190f), Slate.WithAlpha(0.92f));
-        var levelInfo = Text("LevelInfoLabel", card.Transform, "", 44f, Ink);
-        Place(levelInfo.RectTransform, Top, new Vector2(0f, -38f), new Vector2(700f, 56f));
+        // Under the header bar, whose counters the shop step shows, between the two side plates of that row.
+        var card = Plate("Card", root, Top, new Vector2(0f, -BattleHudLayout.InfoRowCentre), new Vector2(cardWidth, BattleHudLayout.InfoRowHeight), Slate.WithAlpha(0.92f));
+        var levelInfo = Text("LevelInfoLabel", card.Transform, "", 40f, Ink);
+        Place(levelInfo.RectTransform, Top, new Vector2(0f, -30f), new Vector2(cardWidth - 40f, 44f));
 
         var track = UIFactory.CreateImage("Track", card.Transform, SlateLight);
-        Place(track.RectTransform, Centre, new Vector2(0f, -4f), new Vector2(barWidth, 30f));
+        Place(track.RectTransform, Centre, new Vector2(0f, 2f), new Vector2(barWidth, 26f));
         var fill = UIFactory.CreateImage("Fill", track.Transform, Amber, type: Cogwain.Engine.Rendering.ImageMode.Filled);
         fill.RectTransform.Stretch();
         fill.FillMethod = Cogwain.Engine.Rendering.FillMethod.Horizontal;
@@ -88,11 +93,11 @@ public static class LevelHudTemplates
         var mid = Marker("MidLevelImage", track.Transform, 0.5f);
         var end = Marker("EndLevelImage", track.Transform, 1f);
 
-        var waveInfo = Text("WaveInfoLabel", card.Transform, "", 36f, InkDim);
-        Place(waveInfo.RectTransform, Bottom, new Vector2(0f, 36f), new Vector2(360f, 46f));
+        var waveInfo = Text("WaveInfoLabel", card.Transform, "", 32f, InkDim);
+        Place(waveInfo.RectTransform, Bottom, new Vector2(0f, 28f), new Vector2(280f, 40f));
 
         var badgeObj = UIFactory.CreateElement("WaveBadge", card.Transform);
-        Place(badgeObj, Bottom, new Vector2(250f, 36f), new Vector2(130f, 48f));
+        Place(badgeObj, Bottom, new Vector2(205f, 28f), new Vector2(110f, 40f));
         var badge = badgeObj.SceneObject.AddComponent<WaveBadgeView>();
         badge.hardBadge = Badge("HardBadge", badgeObj, "HARD", Ember);
         badge.bossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
@@ -110,10 +115,10 @@ public static class LevelHudTemplates
     private static Image Marker(string name, Transform track, float at)
     {
         var rim = UIFactory.CreateImage(name + "Rim", track, Shadow);
-        Place(rim.RectTransform, new Vector2(at, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+        Place(rim.RectTransform, new Vector2(at, 0.5f), Vector2.Zero, new Vector2(34f, 34f));
         rim.Transform.LocalRotation = 45f;
         var marker = UIFactory.CreateImage(name, rim.Transform, Color.White);
-        Place(marker.RectTransform, Centre, Vector2.Zero, new Vector2(28f, 28f));
+        Place(marker.RectTransform, Centre, Vector2.Zero, new Vector2(24f, 24f));
         return marker;
     }
 

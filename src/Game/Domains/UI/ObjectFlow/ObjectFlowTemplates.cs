@@ -20,7 +20,7 @@ public static class ObjectFlowTemplates
     public static readonly CurrencyType[] FlyingCurrencies =
     [
         CurrencyType.Gold, CurrencyType.Gem, CurrencyType.Metal, CurrencyType.Energy,
-        CurrencyType.SkipIt, CurrencyType.EndlessTicket, CurrencyType.ChestToken,
+        CurrencyType.SkipIt, CurrencyType.EndlessTicket, CurrencyType.ChestToken, CurrencyType.InGameCurrency,
     ];
 
     public static string FlowKey(CurrencyType currency) => currency + "Flow";

@@ -3,7 +3,9 @@ using _Game.Scripts;
 using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Vantor.CurrencySystem;
 using Vantor.LevelManagement;
+using Vantor.PanelSystem;
 using Vantor.Settings;
 using Vantor.SoundSystem;
 using Vantor.TransactionManagement;
@@ -18,6 +20,7 @@ public sealed class ExtraShopSlot : Component
 {
     public const string Placement = "ExtraShopSlot";
     public const string SpendCategory = "ExtraShopSlot";
+    public const string GemViewKey = "GemCurrencyView";
 
     public ShopSlot? slot;
     public IRewardedAdTrigger? rvButton;
@@ -135,6 +138,8 @@ public sealed class ExtraShopSlot : Component
         }
         gems.Value -= cost;
         AnalyticsManager.Instance?.LogCurrencySpent(nameof(CurrencyType.Gem), cost, SpendCategory, _offered?.key ?? "");
+        if (PanelManager.IsLoaded<CurrencyView>(GemViewKey))
+            PanelManager.GetOrCreate<CurrencyView>(GemViewKey)?.currencyItem?.RefreshAmount(true, 1f, 0f);
         MarkPaid();
         return true;
     }

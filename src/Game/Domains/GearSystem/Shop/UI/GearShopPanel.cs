@@ -14,6 +14,7 @@ using Vantor.PanelSystem;
 using Vantor.Settings;
 using Vantor.SoundSystem;
 using Vantor.TransactionManagement;
+using Vantor.UI;
 
 namespace Vantor.GearSystem.Shop.UI;
 
@@ -150,9 +151,13 @@ public sealed class GearShopPanel : Component
 
         fightWaveBadge?.SetWave(wave);
         if (PanelManager.IsLoaded<WaveCountView>()) PanelManager.GetOrCreate<WaveCountView>()?.Hide();
+        var counter = ShopCoins.Counter();
+        counter?.Show();
+        counter?.currencyItem?.RefreshAmount(true, 1f, 0f);
         if (currentLevelIndexVariable.Value != 0 || currentChapterIndexVariable.Value != 0)
             rerollButton?.SceneObject.SetActive((controller?.WaveIndex ?? waveIndex) != 0);
 
+        bool extraShown;
         if (snapshot != null)
         {
             var lookup = settings.BuildGearConfigLookup();
@@ -166,18 +171,33 @@ public sealed class GearShopPanel : Component
             }
             GearConfig? extra = null;
             if (!string.IsNullOrEmpty(snapshot.ExtraShopSlotGear)) lookup.TryGetValue(snapshot.ExtraShopSlotGear, out extra);
-            var shown = ShowExtraSlot(extra, snapshot.ExtraShopSlotUnlocked);
-            Generator.SetExcludedGear(shown ? extra : null);
+            extraShown = ShowExtraSlot(extra, snapshot.ExtraShopSlotUnlocked);
+            Generator.SetExcludedGear(extraShown ? extra : null);
         }
         else
         {
             var extra = wave.useExtraShopSlot && level?.IsExtraShopSlotPaid != true ? Generator.PickExtraSlotGear() : null;
-            var shown = ShowExtraSlot(extra, false);
-            Generator.SetExcludedGear(shown ? extra : null);
+            extraShown = ShowExtraSlot(extra, false);
+            Generator.SetExcludedGear(extraShown ? extra : null);
             FillSlots();
         }
         shopOpenEvent.Raise();
         isShopStepVariable.Value = true;
+
+        var currencies = new List<CurrencyType> { CurrencyType.SkipIt };
+        if (waveIndex == 0) currencies.Add(CurrencyType.Energy);
+        if (extraShown && settings.gearShop.extraSlotPayment == ExtraShopSlotPayment.Gem) currencies.Add(CurrencyType.Gem);
+        ShowHeader(true, currencies);
+    }
+
+    /// <summary>The header bar with the settings button, expanded with <paramref name="currencies"/> or compact without; no background.</summary>
+    private static void ShowHeader(bool expanded, IReadOnlyList<CurrencyType> currencies)
+    {
+        if (!PanelManager.IsLoaded<HeaderBarView>() && !Cogwain.Engine.Content.Templates.Exists(HeaderBarTemplate.Key)) return;
+        var header = PanelManager.GetOrCreate<HeaderBarView>();
+        if (header == null) return;
+        header.Show(true, expanded, currencies);
+        header.SetBackgroundVisible(false);
     }
 
     private bool ShowExtraSlot(GearConfig? gear, bool alreadyUnlocked)
@@ -216,6 +236,7 @@ public sealed class GearShopPanel : Component
     {
         PanelManager.GetOrCreate<WaveCountView>()?.Show();
         isShopStepVariable.Value = false;
+        ShowHeader(false, []);
     }
 
     /// <summary>Pays the reroll cost and rolls again; only the denial when the balance is short.</summary>
@@ -231,6 +252,7 @@ public sealed class GearShopPanel : Component
         }
         balance.Value -= cost;
         PlaySound(rerollSound);
+        ShopCoins.Refresh(true);
         FillSlots();
         shopRerolledEvent.Raise();
         GameManager.Instance?.Current.SaveRunSnapshot();
@@ -240,9 +262,14 @@ public sealed class GearShopPanel : Component
         analytics?.LogEvent("reroll", ("wave", wave));
     }
 
-    /// <summary>Starts the wave.</summary>
+    /// <summary>Starts the wave; with no weapon gear powered on the board, warns and stays in the shop.</summary>
     public void Fight()
     {
+        if (GearGridManager.Instance is { } grid && !grid.HasConnectedWeapon())
+        {
+            PanelManager.GetOrCreate<ProductionWarningPanel>()?.Show();
+            return;
+        }
         GameManager.Instance?.Current.GetLevelController?.StartWave();
         PlaySound(fightSound);
         Hide();

@@ -4,6 +4,7 @@ using Cogwain.Engine.Content;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Vantor.CurrencySystem;
 using Vantor.GearSystem.GridManagement;
 using Vantor.GearSystem.InputHandling;
 using Vantor.GearSystem.Upgrade;
@@ -40,6 +41,7 @@ public static class GearShopTemplates
     {
         Add(ShopPanelKey, BuildShopPanel);
         Add(WarningKey, BuildWarning);
+        ShopCoins.Register();
         GearMoveAreaTemplate.Register();
         GearInteractionHandlerInitializer.Register(() => new GearInteractionHandlerData { gameSettings = Settings() ?? new GameSettings() });
     }
@@ -285,15 +287,12 @@ public static class GearShopTemplates
         return root.SceneObject;
     }
 
+    /// <summary>The in-run currency's icon, as on the counter, so prices read in the same coin.</summary>
     private static void Coin(string name, Transform parent, Vector2 at, float size)
     {
-        var rim = UIFactory.CreateImage(name, parent, AmberDark);
-        Place(rim.RectTransform, Centre, at, new Vector2(size, size));
-        rim.Transform.LocalRotation = 45f;
-        rim.RaycastTarget = false;
-        var face = UIFactory.CreateImage("Face", rim.Transform, Amber);
-        Place(face.RectTransform, Centre, Vector2.Zero, new Vector2(size * 0.66f, size * 0.66f));
-        face.RaycastTarget = false;
+        var icon = CurrencyIcons.Create(CurrencyType.InGameCurrency, parent, size);
+        icon.SceneObject.Name = name;
+        Place(icon, Centre, at, new Vector2(size, size));
     }
 
     private static SceneObject Badge(string name, RectTransform parent, string text, Color color)

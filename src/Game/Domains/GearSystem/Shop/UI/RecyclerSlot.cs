@@ -16,8 +16,8 @@ namespace Vantor.GearSystem.Shop.UI;
 /// </summary>
 public sealed class RecyclerSlot : Component, IGearSlot
 {
-    /// <summary>Plays the flying coins of a sale from <see cref="flowPoint"/> to the in-run balance; set by the coin effect's owner.</summary>
-    public Action<Transform, int, Action>? playCoinFlow;
+    /// <summary>Key of the flow panel whose coins fly from <see cref="flowPoint"/> to the in-run counter on a sale.</summary>
+    public string currencyFlowPrefab = ShopCoins.FlowKey;
     public Label? recycleText;
     public string recycleSound = "";
     public Transform? snapParent;
@@ -126,7 +126,8 @@ public sealed class RecyclerSlot : Component, IGearSlot
     {
         var balance = inGameCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
         if (balance != null) balance.Value += definition.recycleReward;
-        if (flowPoint != null) playCoinFlow?.Invoke(flowPoint, definition.recycleReward, static () => { });
+        ShopCoins.Refresh(false, 0.5f);
+        if (flowPoint != null) ShopCoins.FlyIn(flowPoint, definition.recycleReward, currencyFlowPrefab);
         if (recycleSound.Length > 0) SoundManager.Instance?.PlaySound(recycleSound);
         gearRecycledEvent?.Raise();
         var wave = (completedWaveIndexVariable?.Value ?? 0) + 1;

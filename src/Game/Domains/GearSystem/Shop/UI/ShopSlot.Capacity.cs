@@ -103,7 +103,7 @@ public partial class ShopSlot
         var config = Config;
         color = config?.weaponColor ?? WeaponColor.None;
         swappable = false;
-        if (config == null || !WeaponRoom.IsFull(config)) return false;
+        if (config == null || !WeaponRoom.IsFull(Gear)) return false;
         swappable = WeaponRoom.GetSwappableCells(color).Count > 0;
         return true;
     }

@@ -52,6 +52,8 @@ public partial class ShopSlot : Component, IGearSlot
     private IntVariable? _balance;
     private ValueChanged<int>? _balanceListener;
     private Action<List<ConnectionGroup>>? _gridListener;
+    private Action? _weaponsCounted;
+    private GearGridManager? _grid;
     private Routine? _denial;
     private bool _listening;
 
@@ -103,26 +105,31 @@ public partial class ShopSlot : Component, IGearSlot
 
     private IEnumerator ListenWhenReady()
     {
-        if (_listening) yield break;
-        while (TransactionManager.Instance == null && inGameCurrency == null) yield return null;
-        var balance = Balance;
-        if (balance != null)
+        if (!_listening)
         {
-            _balanceListener = (_, _) => RefreshPriceColor();
-            balance.Changed += _balanceListener;
-        }
-        if (gridUpdatedEvent != null)
-        {
-            // The board's counts change with every grid update: the price and the capacity tag follow.
-            _gridListener = _ =>
+            while (TransactionManager.Instance == null && inGameCurrency == null) yield return null;
+            var balance = Balance;
+            if (balance != null)
             {
-                RefreshPrice();
-                RefreshCapacityTag();
-            };
-            gridUpdatedEvent.AddListener(_gridListener);
+                _balanceListener = (_, _) => RefreshPriceColor();
+                balance.Changed += _balanceListener;
+            }
+            if (gridUpdatedEvent != null)
+            {
+                // Prices follow the board's counts.
+                _gridListener = _ => RefreshPrice();
+                gridUpdatedEvent.AddListener(_gridListener);
+            }
+            _listening = true;
         }
-        _listening = true;
         while (GearGridManager.Instance == null) yield return null;
+        var grid = GearGridManager.Instance;
+        if (ReferenceEquals(grid, _grid)) yield break;
+        // The room per colour is known once the board has counted its weapons; a new level may bring a new board.
+        if (_weaponsCounted != null) _grid?.RemoveWeaponsCountedListener(_weaponsCounted);
+        _grid = grid;
+        _weaponsCounted ??= RefreshCapacityTag;
+        grid.AddWeaponsCountedListener(_weaponsCounted);
         RefreshCapacityTag();
     }
 
@@ -130,8 +137,11 @@ public partial class ShopSlot : Component, IGearSlot
     {
         if (_balanceListener != null && _balance != null) _balance.Changed -= _balanceListener;
         if (_gridListener != null) gridUpdatedEvent?.RemoveListener(_gridListener);
+        if (_weaponsCounted != null) _grid?.RemoveWeaponsCountedListener(_weaponsCounted);
         _balanceListener = null;
         _gridListener = null;
+        _weaponsCounted = null;
+        _grid = null;
         _listening = false;
     }
 
@@ -204,6 +214,8 @@ public partial class ShopSlot : Component, IGearSlot
             return false;
         }
         if (balance != null) balance.Value = amount - Price;
+        ShopCoins.Refresh(false);
+        ShopCoins.FlyOut(GearParent, Price);
         costParent?.SetActive(false);
         mustBuyLabel?.SetActive(false);
         DestroyGear();
@@ -215,7 +227,9 @@ public partial class ShopSlot : Component, IGearSlot
     public void Refund()
     {
         var balance = Balance;
-        if (balance != null) balance.Value += Price;
+        if (balance == null || Price == 0) return;
+        balance.Value += Price;
+        ShopCoins.Refresh(false);
     }
 
     public void SetHighlight(bool on) { }

@@ -7,6 +7,7 @@ using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
 using Vantor.GameFlow;
 using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.InputHandling;
 using Vantor.GearSystem.Upgrade;
 
 namespace Vantor.GearSystem.SpawnerGear;
@@ -108,6 +109,9 @@ public sealed class WeaponMountSystem : Component
         gridUpdatedEvent?.AddListener(_assign!);
         _gridManager = GearGridManager.Instance;
         _gridManager?.AddWeaponsCountedListener(_weaponsCounted!);
+        GearInteractionHandler.AddGearPickedUpListener(OnGearPickedUp);
+        GearInteractionHandler.AddGearReleasedListener(OnGearReleased);
+        GearInteractionHandler.AddSwapTargetHoveredListener(OnSwapTargetHovered);
         if (gameStateVariable != null)
         {
             gameStateVariable.Changed += _stateChanged;
@@ -121,6 +125,9 @@ public sealed class WeaponMountSystem : Component
     {
         gridUpdatedEvent?.RemoveListener(_assign!);
         _gridManager?.RemoveWeaponsCountedListener(_weaponsCounted!);
+        GearInteractionHandler.RemoveGearPickedUpListener(OnGearPickedUp);
+        GearInteractionHandler.RemoveGearReleasedListener(OnGearReleased);
+        GearInteractionHandler.RemoveSwapTargetHoveredListener(OnSwapTargetHovered);
         if (gameStateVariable != null) gameStateVariable.Changed -= _stateChanged;
     }
 

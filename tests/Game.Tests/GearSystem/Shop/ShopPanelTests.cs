@@ -1,0 +1,139 @@
+using Cogwain.Engine.Input;
+using Cogwain.Game.Tests.Harness;
+using Vantor.CurrencySystem;
+using Vantor.GearSystem.Shop;
+using Vantor.GearSystem.Shop.UI;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+using Vantor.Settings;
+using Vantor.TransactionManagement;
+using Vantor.UI;
+using Xunit;
+
+namespace Cogwain.Game.Tests.GearSystem.Shop;
+
+[Collection(GameCollection.Name)]
+public sealed class ShopPanelTests
+{
+    private static HeaderBarView Header => PanelManager.GetOrCreate<HeaderBarView>()!;
+
+    private static bool Shows(CurrencyType currency) => Header.GetView(currency)!.SceneObject.ActiveSelf;
+
+    [Fact]
+    public void Fight_without_a_powered_weapon_warns_and_stays_in_the_shop_until_one_is_chained()
+    {
+        using var kit = new DragKit();
+        kit.Shop.Open(new WaveConfig(), 1, null);
+        kit.PowerAt(1, 1);
+        kit.Cell(0, 0).PlaceGear(kit.RedGun);
+        kit.Board.UpdateGrid();
+        kit.Harness.Step();
+
+        kit.Shop.Fight();
+        kit.Harness.Step();
+        var warning = PanelManager.GetOrCreate<ProductionWarningPanel>()!;
+        Assert.True(warning.IsVisible);
+        Assert.True(kit.Shop.isShopStepVariable.Value);
+        Assert.False(kit.Handler.InteractionEnabled);
+
+        warning.OnBackClicked();
+        kit.Harness.Step(30);
+        Assert.False(warning.IsVisible);
+        Assert.True(kit.Handler.InteractionEnabled);
+
+        // Next to the power gear the weapon is chained: now the wave starts.
+        kit.Cell(0, 0).RemoveGear();
+        kit.Cell(1, 0).PlaceGear(kit.RedGun);
+        kit.Board.UpdateGrid();
+        kit.Harness.Step();
+        kit.Shop.Fight();
+        kit.Harness.Step();
+        Assert.False(warning.IsVisible);
+        Assert.False(kit.Shop.isShopStepVariable.Value);
+    }
+
+    [Theory]
+    [InlineData(0, false, new[] { CurrencyType.SkipIt, CurrencyType.Energy })]
+    [InlineData(2, false, new[] { CurrencyType.SkipIt })]
+    [InlineData(2, true, new[] { CurrencyType.SkipIt, CurrencyType.Gem })]
+    public void Opening_shows_the_expanded_header_with_the_currencies_of_the_wave_and_hiding_leaves_it_compact(int waveIndex, bool gemExtraSlot,
+        CurrencyType[] expected)
+    {
+        using var kit = new DragKit();
+        kit.Settings.gearShop.extraSlotPayment = ExtraShopSlotPayment.Gem;
+        var wave = new WaveConfig { useExtraShopSlot = gemExtraSlot, extraShopSlotGear = gemExtraSlot ? kit.Other : null };
+
+        kit.Shop.Open(wave, waveIndex, null);
+        kit.Harness.Step();
+
+        foreach (var currency in HeaderBarTemplate.Currencies)
+            Assert.Equal(expected.Contains(currency), Shows(currency));
+        Assert.True(Header.settingButton!.ActiveSelf);
+        Assert.False(Header.background!.ActiveSelf);
+        Assert.True(Header.GetView(CurrencyType.SkipIt)!.addSign!.ActiveSelf);
+        Assert.True(ShopCoins.Counter()!.View!.IsVisible);
+
+        kit.Shop.Hide();
+        kit.Harness.Step();
+        foreach (var currency in HeaderBarTemplate.Currencies) Assert.False(Shows(currency));
+        Assert.True(Header.settingButton.ActiveSelf);
+        Assert.False(Header.background.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_purchase_flies_coins_from_the_counter_and_a_sale_flies_them_back_into_it()
+    {
+        using var kit = new DragKit();
+        kit.Balance.Value = 20;
+        var counter = ShopCoins.Counter()!;
+        kit.Harness.Step(2);
+        var element = counter.currencyItem!;
+        Assert.Equal(20, element.LastShownAmount);
+        var slot = kit.ShopSlot(0);
+        slot.PlaceGear(kit.Booster);
+        kit.Harness.Step();
+        var input = kit.Harness.Input;
+
+        input.EnqueuePointer(PointerEventType.Down, DragKit.At(slot));
+        kit.Harness.Step();
+        var flow = PanelManager.GetOrCreate<ObjectFlow>(ShopCoins.FlowKey)!;
+        Assert.Equal(ShopCoins.IconCount(5), flow.ActiveObjects.Count);
+        Assert.Equal(15, element.LastShownAmount);
+        Assert.Equal("-5", element.removeCurrencyLabel!.Text);
+        input.EnqueuePointer(PointerEventType.Move, DragKit.At(kit.Cell(0, 0)));
+        kit.Harness.Step();
+        input.EnqueuePointer(PointerEventType.Up, DragKit.At(kit.Cell(0, 0)));
+        kit.Settle();
+        kit.Harness.StepSeconds(2);
+        Assert.Empty(flow.ActiveObjects);
+        Assert.Equal("15", element.currencyValueLabel!.Text);
+
+        kit.Drag(kit.Cell(0, 0), kit.Handler.Recycler);
+        Assert.Equal(17, kit.Balance.Value);
+        Assert.Equal(17, element.LastShownAmount);
+        Assert.Equal(ShopCoins.IconCount(kit.Booster.recycleReward), flow.ActiveObjects.Count);
+        kit.Harness.StepSeconds(3);
+        Assert.Equal("17", element.currencyValueLabel.Text);
+    }
+
+    [Fact]
+    public void A_refund_counts_the_counter_back_and_a_reroll_shows_the_new_balance_at_once()
+    {
+        using var kit = new DragKit();
+        kit.Settings.gearShop.boosters.Add(kit.Other);
+        kit.Shop.Open(new WaveConfig(), 1, null);
+        kit.Balance.Value = 20;
+        var element = ShopCoins.Counter()!.currencyItem!;
+        kit.Harness.Step(2);
+        var slot = kit.ShopSlot(0);
+        slot.PlaceGear(kit.Booster);
+        kit.Harness.Step();
+
+        kit.Drag(slot, null, new System.Numerics.Vector2(540f, 200f));
+        Assert.Equal(20, kit.Balance.Value);
+        Assert.Equal(20, element.LastShownAmount);
+
+        kit.Shop.Reroll();
+        Assert.Equal("16", element.currencyValueLabel!.Text);
+    }
+}
