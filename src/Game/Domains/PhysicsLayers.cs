@@ -9,9 +9,12 @@ public static class PhysicsLayers
     /// <summary>The player's vehicle.</summary>
     public const int Player = 9;
     public const int Projectile = 10;
+    /// <summary>The road: ray shots that meet it stop there.</summary>
+    public const int Ground = 11;
 
     /// <summary>The layer mask of one layer.</summary>
     public static int Mask(int layer) => 1 << layer;
 
     public const int EnemyMask = 1 << Enemy;
+    public const int GroundMask = 1 << Ground;
 }

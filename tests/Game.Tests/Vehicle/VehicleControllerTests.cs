@@ -28,8 +28,8 @@ public sealed class VehicleControllerTests : IDisposable
         _kit.Advance(0.21 * rig.bodyParts.Count);
         Assert.All(rig.bodyParts, p => Assert.Equal(Vector2.One, p.LocalScale));
         Assert.Contains(rig.weaponSpawnerParentPoint!, rig.WeaponParts);
-        // The mounts' point, then each mount with its light.
-        Assert.Equal(1 + 2 * _kit.Catalog.GetModel("rust_runner")!.mounts.Count, rig.WeaponParts.Count);
+        // The mounts' point, then each mount with its plate and the plate's light.
+        Assert.Equal(1 + 3 * _kit.Catalog.GetModel("rust_runner")!.mounts.Count, rig.WeaponParts.Count);
     }
 
     [Theory]

@@ -8,6 +8,10 @@ using Vantor.GearSystem.SpawnerGear.MachineGun;
 using Vantor.GearSystem.SpawnerGear.Piston;
 using Vantor.GearSystem.SpawnerGear.RocketLauncher;
 using Vantor.GearSystem.SpawnerGear.TarLauncher;
+using Vantor.GearSystem.SpawnerGear.Heal;
+using Vantor.GearSystem.SpawnerGear.HyperboostPerk;
+using Vantor.GearSystem.SpawnerGear.OverchargePerk;
+using Vantor.GearSystem.SpawnerGear.ScavengerPerk;
 
 namespace Vantor.GearSystem;
 
@@ -30,6 +34,10 @@ public static class GearKinds
         ["Chainsaw"] = typeof(ChainsawGearConfig),
         ["CannonBall"] = typeof(CannonBallGearConfig),
         ["TarLauncher"] = typeof(TarLauncherGearConfig),
+        ["HealGear"] = typeof(HealGearConfig),
+        ["OverchargePerk"] = typeof(OverchargePerkGearConfig),
+        ["ScavengerPerk"] = typeof(ScavengerPerkGearConfig),
+        ["HyperboostPerk"] = typeof(HyperboostPerkGearConfig),
     };
 
     /// <summary>The kinds in the data files, in table order.</summary>

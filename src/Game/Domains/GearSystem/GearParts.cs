@@ -51,6 +51,7 @@ public static class GearParts
                 obj.AddComponent<BoosterGearController>();
                 break;
         }
+        SpawnerCompanions.Attach(gear);
     }
 
     /// <summary>A shop booster, or what merging boosters makes.</summary>

@@ -102,8 +102,11 @@ public static class VehicleRigTemplate
             counts.TryGetValue(mount.color, out var n);
             counts[mount.color] = n + 1;
             var point = Child($"Mount {mount.color} {n}", weapons, mount.position);
-            var plate = Draw(point, sprites.MountPlate, new Vector2(0.42f, 0.16f), 8);
-            var light = Child("Light", point, new Vector2(0f, 0.01f));
+            // The plate is the mount's slot icon, which pops to nothing outside the shop: it gets its own object
+            // so the weapon mounted on the point keeps its size.
+            var icon = Child("Plate", point, Vector2.Zero);
+            var plate = Draw(icon, sprites.MountPlate, new Vector2(0.42f, 0.16f), 8);
+            var light = Child("Light", icon, new Vector2(0f, 0.01f));
             Draw(light, sprites.MountLights.GetValueOrDefault(mount.color) ?? sprites.MountPlate, new Vector2(0.26f, 0.07f), 9);
             point.SceneObject.AddComponent(new WeaponMount { color = mount.color, slotIcon = plate });
         }

@@ -94,8 +94,8 @@ public sealed class WeaponMountTests : IDisposable
         a.Spin();
         _kit.StepSeconds(0.2f);
 
-        var flashes = mounts.Mounts.Select(m => m.Weapon!.GetComponent<MuzzleFlash>()!.Flashes).ToList();
-        Assert.Equal([1, 1, 0], flashes);
+        var bursts = mounts.Mounts.Select(m => m.Weapon!.GetComponent<MachineGunController>()!.Bursts).ToList();
+        Assert.Equal([1, 1, 0], bursts);
     }
 
     [Fact]

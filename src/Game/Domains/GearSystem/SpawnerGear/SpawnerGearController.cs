@@ -222,10 +222,31 @@ public sealed class SpawnerGearController : Component
                 if (gear.config != null) _boosterConfigs.Add(gear.config);
             }
         }
-        // No timed buffs and no hyperboost perk exist in the game yet: both multipliers stay 1.
-        var production = _config == null ? 0f : ComputeProduction(_config, _boosterConfigs, 1f, connected, 1f);
+        // No timed buffs exist in the game yet: the gear-charge multiplier stays 1.
+        var production = _config == null ? 0f : ComputeProduction(_config, _boosterConfigs, FindHyperboost(groups, slot), connected, 1f);
         EnergyPerSpin = Production = production;
         SpawnsPerSpin = production / Cost;
+    }
+
+    /// <summary>
+    /// The multiplier of the first unlocked, unshocked hyperboost gear on the chains holding <paramref name="slot"/>
+    /// (chains in list order, slots in chain order); 1 when there is none. Only one counts, however many are chained.
+    /// </summary>
+    public static float FindHyperboost(IReadOnlyList<ConnectionGroup> groups, IGearSlot? slot)
+    {
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (!group.Contains(slot)) continue;
+            var slots = group.ConnectedSlots;
+            for (var i = 0; i < slots.Count; i++)
+            {
+                if (!slots[i].TryGetGear(out var gear) || gear.UnlockTickCount > 0 || gear.IsShocked.Value) continue;
+                var hyperboost = gear.GetComponent<HyperboostPerkGearController>();
+                if (hyperboost != null) return hyperboost.Multiplier;
+            }
+        }
+        return 1f;
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
 using Vantor.GameFlow;
+using Vantor.GearSystem.SpawnerGear.MachineGun;
 using Vantor.LevelManagement;
 
 namespace Vantor.GearSystem.SpawnerGear;
@@ -30,6 +31,7 @@ public static class MountedWeaponTemplates
 
     private static SceneObject Build(SpawnerGearConfig config, Transform? parent)
     {
+        if (config is MachineGunGearConfig machineGun) return MachineGunTemplates.BuildWeapon(machineGun, parent);
         var root = new SceneObject(config.key + " weapon", parent);
         root.AddComponent(new WeaponController
         {

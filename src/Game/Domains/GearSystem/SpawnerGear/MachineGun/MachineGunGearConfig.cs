@@ -3,7 +3,7 @@ using Cogwain.Engine.Rendering;
 
 namespace Vantor.GearSystem.SpawnerGear.MachineGun;
 
-/// <summary>Machine gun: bursts of bullets; Damage is the whole burst.</summary>
+/// <summary>Machine gun: bursts of bullets; Damage is the whole burst, each bullet carries its share.</summary>
 public class MachineGunGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
@@ -12,6 +12,23 @@ public class MachineGunGearConfig : SpawnerGearConfig, IUpgradeableGear
         CritChance = 1,
         CritMultiplier = 2,
     }
+
+    /// <summary>Bullets per burst; at least 1.</summary>
+    public int projectileCount = 1;
+    /// <summary>Degrees between the outermost bullets of a ray-shot burst.</summary>
+    public float spreadAngle;
+    /// <summary>Flying enemies are chosen before nearer ground ones.</summary>
+    public bool prioritizeFlying;
+    /// <summary>Bullets other than the aimed first one are ray shots that stop at the first enemy or the ground.</summary>
+    public bool useRaycast;
+    /// <summary>Length of a ray shot, world units.</summary>
+    public float maxDistance = 12f;
+    /// <summary>A random candidate instead of the nearest one; kept while it stays a candidate.</summary>
+    public bool randomTarget;
+    /// <summary>Percent chance that a bullet stuns what it hits.</summary>
+    public float stunChance;
+    /// <summary>Seconds of one stun.</summary>
+    public float stunDuration;
 
     public GearUpgradeData<Stats> upgradeData = new();
 

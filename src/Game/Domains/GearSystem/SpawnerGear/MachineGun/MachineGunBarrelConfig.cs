@@ -1,0 +1,16 @@
+using Cogwain.Engine;
+
+namespace Vantor.GearSystem.SpawnerGear.MachineGun;
+
+/// <summary>One barrel of a machine gun: what recoils, where the flash shows, where the bullets leave.</summary>
+public sealed class MachineGunBarrelConfig
+{
+    /// <summary>The transform that recoils.</summary>
+    public Transform? barrel;
+    /// <summary>Where the muzzle flash is made.</summary>
+    public Transform? muzzlePoint;
+    /// <summary>Where bullets leave, with their rotation.</summary>
+    public Transform? firePoint;
+    /// <summary>The barrel takes part in the firing turn.</summary>
+    public bool isActive = true;
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
+
+namespace Vantor.GearSystem.SpawnerGear.MachineGun;
+
+/// <summary>
+/// The shot animation of a machine gun: its active barrels fire in turn, each shot with a muzzle flash, a
+/// recoil of its barrel and a shake of the gun body, and tells the caller where the bullet leaves
+/// (<see cref="FirePoint"/>). A shot asked for while a recoil runs is skipped.
+/// </summary>
+public sealed class MachinegunFireAnimator : Component
+{
+    /// <summary>Shaken on each shot.</summary>
+    public Transform? machinegunBody;
+    /// <summary>Template of the muzzle flash effect.</summary>
+    public string machinegunFire = "";
+    public MachineGunBarrelConfig[] barrelConfigs = [];
+    public float shakeIntensity = 0.05f;
+    /// <summary>Seconds of game time.</summary>
+    public float shakeDuration = 0.1f;
+    public float recoilDistance = 0.1f;
+    /// <summary>Recoil progress per second: each half of a recoil takes 1 / speed seconds.</summary>
+    public float recoilSpeed = 10f;
+    /// <summary>Throws one spent case per shot; none when unset.</summary>
+    public ParticleEmitter? casingEmitter;
+
+    private Vector2[] _barrelRest = [];
+    private Vector2 _bodyRest;
+    private bool _restRecorded;
+    private int _turnIndex;
+    private int _recoilBarrel = -1;
+    private int _recoilPhase;
+    private float _recoilT;
+    private float _shakeElapsed;
+    private bool _shaking;
+
+    /// <summary>The fire point of the last shot; null before the first.</summary>
+    public Transform? FirePoint { get; set; }
+
+    /// <summary>A recoil is running: shots are skipped until it ends.</summary>
+    public bool IsBusy { get; private set; }
+
+    /// <summary>The turn counter; the next shot comes from active barrel (TurnIndex + 1) mod count.</summary>
+    public int TurnIndex => _turnIndex;
+
+    protected override void Start() => RecordRest();
+
+    /// <summary>One shot: see the class summary. With no active barrel nothing moves and the gun itself is the fire point.</summary>
+    public void Fire()
+    {
+        RecordRest();
+        if (IsBusy) return;
+        var active = 0;
+        for (var i = 0; i < barrelConfigs.Length; i++)
+            if (barrelConfigs[i] is { isActive: true }) active++;
+        if (active == 0)
+        {
+            // No barrel can take the turn: the bullet leaves from the gun itself.
+            FirePoint = Transform;
+            return;
+        }
+        _turnIndex = (_turnIndex + 1) % active;
+        var index = NthActive(_turnIndex);
+        var barrel = barrelConfigs[index];
+
+        var muzzle = barrel.muzzlePoint ?? barrel.firePoint ?? barrel.barrel ?? Transform;
+        if (machinegunFire.Length > 0) WeaponObjectPool.Of(World).Spawn(machinegunFire, muzzle.Position, 0f);
+        FirePoint = barrel.firePoint ?? muzzle;
+
+        if (barrel.barrel != null)
+        {
+            // A skipped shot leaves the last barrel's recoil alone, so only an idle gun starts one.
+            _recoilBarrel = index;
+            _recoilPhase = 1;
+            _recoilT = 0f;
+            IsBusy = true;
+        }
+        _shakeElapsed = 0f;
+        _shaking = machinegunBody != null;
+        casingEmitter?.Emit(1);
+    }
+
+    /// <summary>Sets whether barrel <paramref name="index"/> takes part in the turn; an index out of range is ignored.</summary>
+    public void SetBarrelActive(int index, bool active)
+    {
+        if (index < 0 || index >= barrelConfigs.Length || barrelConfigs[index] == null) return;
+        barrelConfigs[index].isActive = active;
+    }
+
+    protected override void Update()
+    {
+        var dt = World.Time.DeltaTime;
+        if (_recoilPhase != 0) StepRecoil(dt);
+        if (_shaking) StepShake(dt);
+    }
+
+    protected override void OnDisable()
+    {
+        // A gun switched off mid-shot is found at rest when it comes back.
+        if (!_restRecorded) return;
+        if (_recoilBarrel >= 0 && barrelConfigs[_recoilBarrel]?.barrel is { } b) b.LocalPosition = _barrelRest[_recoilBarrel];
+        if (machinegunBody != null) machinegunBody.LocalPosition = _bodyRest;
+        _recoilPhase = 0;
+        _recoilBarrel = -1;
+        _shaking = false;
+        IsBusy = false;
+    }
+
+    private void StepRecoil(float dt)
+    {
+        var transform = barrelConfigs[_recoilBarrel].barrel;
+        if (transform == null || transform.SceneObject.IsDestroyed)
+        {
+            _recoilPhase = 0;
+            IsBusy = false;
+            return;
+        }
+        var rest = _barrelRest[_recoilBarrel];
+        var recoiled = rest - new Vector2(recoilDistance, 0f);
+        _recoilT += dt * recoilSpeed;
+        var t = Math.Clamp(_recoilT, 0f, 1f);
+        transform.LocalPosition = _recoilPhase == 1 ? rest + (recoiled - rest) * t : recoiled + (rest - recoiled) * t;
+        if (_recoilT < 1f) return;
+        _recoilT = 0f;
+        if (_recoilPhase == 1)
+        {
+            _recoilPhase = 2;
+            return;
+        }
+        transform.LocalPosition = rest;
+        _recoilPhase = 0;
+        _recoilBarrel = -1;
+        IsBusy = false;
+    }
+
+    private void StepShake(float dt)
+    {
+        var body = machinegunBody!;
+        if (_shakeElapsed < shakeDuration)
+        {
+            var random = GameRandom.Cosmetic;
+            body.LocalPosition = _bodyRest + new Vector2(random.Range(-1f, 1f) * shakeIntensity, random.Range(-1f, 1f) * shakeIntensity);
+            _shakeElapsed += dt;
+            return;
+        }
+        body.LocalPosition = _bodyRest;
+        _shaking = false;
+    }
+
+    private int NthActive(int n)
+    {
+        for (var i = 0; i < barrelConfigs.Length; i++)
+        {
+            if (barrelConfigs[i] is not { isActive: true }) continue;
+            if (n-- == 0) return i;
+        }
+        return 0;
+    }
+
+    private void RecordRest()
+    {
+        if (_restRecorded) return;
+        _restRecorded = true;
+        _barrelRest = new Vector2[barrelConfigs.Length];
+        for (var i = 0; i < barrelConfigs.Length; i++)
+            _barrelRest[i] = barrelConfigs[i]?.barrel?.LocalPosition ?? Vector2.Zero;
+        if (machinegunBody != null) _bodyRest = machinegunBody.LocalPosition;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Vantor.GearSystem.SpawnerGear.Heal;
+
+/// <summary>Heal gear: each spawn repairs the vehicle by <see cref="healAmount"/> over <see cref="activeTime"/>, then rests.</summary>
+public class HealGearConfig : SpawnerGearConfig
+{
+    /// <summary>Seconds of one heal.</summary>
+    public float activeTime;
+    /// <summary>Health restored over one heal.</summary>
+    public int healAmount;
+    /// <summary>Seconds between two heal steps.</summary>
+    public float healInterval;
+    /// <summary>Seconds after a spawn during which the gear ignores spins, counted from the spawn.</summary>
+    public float cooldownTime;
+}

@@ -1,0 +1,8 @@
+namespace Vantor.GearSystem.SpawnerGear.HyperboostPerk;
+
+/// <summary>Hyperboost gear: multiplies the production of the spawner gears chained with it.</summary>
+public class HyperboostPerkGearConfig : GearConfig
+{
+    /// <summary>Production factor of the connected spawner gears.</summary>
+    public float boosterMultiplier = 1f;
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Vantor.GearSystem.SpawnerGear.HyperboostPerk;
+
+namespace Vantor.GearSystem.SpawnerGear;
+
+/// <summary>
+/// The hyperboost perk: not a spawner. The first unlocked, unshocked hyperboost in a spawner's chains
+/// multiplies that spawner's production (read by <see cref="SpawnerGearController.RecalculateProduction"/>).
+/// </summary>
+public sealed class HyperboostPerkGearController : Component
+{
+    public const string BoostFormat = "{0}X";
+
+    public HyperboostPerkGearConfig? gearConfig;
+    /// <summary>Shows the multiplier on the gear; none when unset.</summary>
+    public Label? boostText;
+
+    /// <summary>The factor this gear gives: its config's multiplier, 1 without one.</summary>
+    public float Multiplier => gearConfig?.boosterMultiplier ?? 1f;
+
+    protected override void Awake() => gearConfig ??= GetComponent<GearController>()?.config as HyperboostPerkGearConfig;
+
+    protected override void Start()
+    {
+        if (boostText != null && gearConfig != null)
+            boostText.Text = string.Format(CultureInfo.InvariantCulture, BoostFormat, gearConfig.boosterMultiplier);
+    }
+}

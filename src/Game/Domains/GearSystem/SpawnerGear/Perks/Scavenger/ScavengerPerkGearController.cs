@@ -1,0 +1,96 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Variables;
+using Vantor.CurrencySystem;
+using Vantor.GameFlow;
+using Vantor.GearSystem.SpawnerGear.ScavengerPerk;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+using Vantor.UI;
+
+namespace Vantor.GearSystem.SpawnerGear;
+
+/// <summary>
+/// The scavenger perk: every spawn queues one payout of in-run currency; payouts go out one per spawn interval,
+/// each with coins flying from the gear to the in-run counter. A change of game state drops the payouts not made.
+/// </summary>
+public sealed class ScavengerPerkGearController : Component
+{
+    /// <summary>Template of the effect: an object with an <see cref="ObjectFlow"/> among its children; none when empty.</summary>
+    public string currencyFlowPrefab = "";
+    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public GearConfig? gearConfig;
+    public IntVariable inGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
+
+    private SpawnerGearController? _spawner;
+    private ScavengerPerkGearConfig? _config;
+    private Routine? _payoutRoutine;
+    private Action? _spawned;
+    private ValueChanged<GameState>? _stateChanged;
+    private WaitForSeconds? _wait;
+
+    public int QueuedPayouts { get; private set; }
+
+    protected override void Awake() => _spawner = GetComponent<SpawnerGearController>();
+
+    protected override void Start()
+    {
+        _spawned = OnSpawn;
+        _stateChanged = (_, _) =>
+        {
+            StopAllRoutines();
+            _payoutRoutine = null;
+            QueuedPayouts = 0;
+        };
+        if (_spawner != null) _spawner.OnSpawn += _spawned;
+        gameStateVariable.Changed += _stateChanged;
+        _config = (gearConfig ?? GetComponent<GearController>()?.config) as ScavengerPerkGearConfig;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_spawner != null && _spawned != null) _spawner.OnSpawn -= _spawned;
+        if (_stateChanged != null) gameStateVariable.Changed -= _stateChanged;
+    }
+
+    private void OnSpawn()
+    {
+        QueuedPayouts++;
+        if (_payoutRoutine == null || _payoutRoutine.IsDone) _payoutRoutine = StartRoutine(PayoutRoutine());
+    }
+
+    private IEnumerator PayoutRoutine()
+    {
+        _wait ??= new WaitForSeconds(0f);
+        while (QueuedPayouts > 0)
+        {
+            PlayFlow();
+            inGameCurrency.Value += _config?.scrapDropAmount ?? 0;
+            PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
+            QueuedPayouts--;
+            _wait.Seconds = _config?.spawnInterval ?? 0f;
+            yield return _wait;
+        }
+        _payoutRoutine = null;
+    }
+
+    private void PlayFlow()
+    {
+        if (currencyFlowPrefab.Length == 0 || !Templates.Exists(currencyFlowPrefab)) return;
+        var parent = PanelManager.GetOrCreate(CurrencyDropEffect.FlowEffectParentKey);
+        var target = PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)?.currencyItem?.currencyIconPoint;
+        if (parent == null || target == null) return;
+        var effect = Templates.Instantiate(currencyFlowPrefab, parent.Transform);
+        var flow = effect.GetComponentInChildren<ObjectFlow>();
+        if (flow == null)
+        {
+            SceneObject.Destroy(effect);
+            return;
+        }
+        flow.Transform.Position = Transform.Position;
+        flow.Target = target;
+        flow.PlayToTarget(() => SceneObject.Destroy(effect));
+    }
+}

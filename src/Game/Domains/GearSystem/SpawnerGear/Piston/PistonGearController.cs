@@ -1,0 +1,29 @@
+using Cogwain.Engine;
+using Vantor.GearSystem.SpawnerGear.Piston;
+using Vantor.GearSystem.Upgrade;
+
+namespace Vantor.GearSystem.SpawnerGear;
+
+/// <summary>
+/// The piston's weapon gear on the board: after each spawn the gear ignores spins for the piston's Cooldown
+/// stat at its upgrade level, with no active window.
+/// </summary>
+public sealed class PistonGearController : Component
+{
+    public PistonGearConfig? config;
+
+    private SpawnerGearController? _spawner;
+
+    protected override void Awake()
+    {
+        _spawner = GetComponent<SpawnerGearController>();
+        config ??= GetComponent<GearController>()?.config as PistonGearConfig;
+    }
+
+    protected override void Start()
+    {
+        if (config == null || _spawner == null) return;
+        var level = WeaponUpgradeSystem.Instance?.GetLevel(config) ?? 1;
+        _spawner.EnableCooldownMode(config.GetStatsAtLevel(level)[PistonGearConfig.Stats.Cooldown], 0f);
+    }
+}

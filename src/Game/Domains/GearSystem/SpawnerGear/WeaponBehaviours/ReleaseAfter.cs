@@ -1,0 +1,18 @@
+using Cogwain.Engine;
+
+namespace Vantor.GearSystem.SpawnerGear;
+
+/// <summary>Gives a one-shot effect back to its pool (or destroys it) after a number of seconds of game time.</summary>
+public sealed class ReleaseAfter : Component
+{
+    public float seconds = 0.5f;
+    private float _elapsed;
+
+    protected override void OnEnable() => _elapsed = 0f;
+
+    protected override void Update()
+    {
+        _elapsed += World.Time.DeltaTime;
+        if (_elapsed >= seconds) WeaponObjectPool.Release(SceneObject);
+    }
+}

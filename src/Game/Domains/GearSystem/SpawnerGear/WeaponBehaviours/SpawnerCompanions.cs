@@ -1,0 +1,87 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.GearSystem.SpawnerGear.Chainsaw;
+using Vantor.GearSystem.SpawnerGear.Flamethrower;
+using Vantor.GearSystem.SpawnerGear.Heal;
+using Vantor.GearSystem.SpawnerGear.HyperboostPerk;
+using Vantor.GearSystem.SpawnerGear.OverchargePerk;
+using Vantor.GearSystem.SpawnerGear.Piston;
+using Vantor.GearSystem.SpawnerGear.ScavengerPerk;
+using Vantor.GearSystem.Visuals;
+
+namespace Vantor.GearSystem.SpawnerGear;
+
+/// <summary>
+/// The components a gear object carries beside its spawner, by its definition: the perks (heal, overcharge,
+/// scavenger, hyperboost) and the cooldown companions of the piston, flamethrower and chainsaw gears.
+/// </summary>
+public static class SpawnerCompanions
+{
+    /// <summary>Name of the shared event the overcharge perk raises with its definition on every spawn.</summary>
+    public const string PerkTrigger = "perkTriggerEvent";
+    public const float BoostFontSize = 30f;
+
+    /// <summary>Adds the companions of <paramref name="gear"/>'s definition; called after its spawner was added.</summary>
+    public static void Attach(GearController gear)
+    {
+        var obj = gear.SceneObject;
+        switch (gear.config)
+        {
+            case HealGearConfig heal:
+                PerkTemplates.Register();
+                obj.AddComponent(new HealGearController { gearConfig = heal, healFlowPrefab = PerkTemplates.HealFlow });
+                obj.AddComponent<PerkGear>();
+                break;
+            case OverchargePerkGearConfig overcharge:
+                obj.AddComponent(new OverchargePerkGearController
+                {
+                    gearConfig = overcharge,
+                    connectionGroupValueList = ConnectionGroupValueList.Shared,
+                    perkTriggerEvent = SharedAssets.Event<GearConfig>(PerkTrigger),
+                });
+                obj.AddComponent<PerkGear>();
+                break;
+            case ScavengerPerkGearConfig scavenger:
+                PerkTemplates.Register();
+                obj.AddComponent(new ScavengerPerkGearController { gearConfig = scavenger, currencyFlowPrefab = PerkTemplates.ScrapFlow });
+                obj.AddComponent<PerkGear>();
+                break;
+            case HyperboostPerkGearConfig hyperboost:
+                obj.AddComponent(new HyperboostPerkGearController { gearConfig = hyperboost, boostText = BoostLabel(gear.Transform) });
+                obj.AddComponent<PerkGear>();
+                break;
+            case PistonGearConfig piston:
+                obj.AddComponent(new PistonGearController { config = piston });
+                break;
+            case FlamethrowerGearConfig flamethrower:
+                obj.AddComponent(new FlamethrowerGearController { config = flamethrower });
+                break;
+            case ChainsawGearConfig chainsaw:
+                obj.AddComponent(new ChainsawGearController { config = chainsaw });
+                break;
+        }
+    }
+
+    // The multiplier on a dark pill along the bottom of the cell, where spawners show their charge.
+    private static Label BoostLabel(Transform root)
+    {
+        var holder = UIFactory.CreateElement("BoostLabel", root);
+        holder.AnchorMin = new Vector2(0.26f, 0.02f);
+        holder.AnchorMax = new Vector2(0.74f, 0.18f);
+        holder.SizeDelta = Vector2.Zero;
+        holder.AnchoredPosition = Vector2.Zero;
+        var pill = holder.SceneObject.AddComponent<Image>();
+        pill.Sprite = GearSprites.Pill;
+        pill.Color = GearPalette.Ink.WithAlpha(0.85f);
+        pill.RaycastTarget = false;
+        var label = UIFactory.CreateLabel("Text", holder, "", BoostFontSize, TextAnchor.MiddleCenter, GearPalette.Violet);
+        label.WordWrap = false;
+        label.AutoSize = true;
+        label.MinFontSize = 12f;
+        label.MaxFontSize = BoostFontSize;
+        label.RectTransform.Stretch();
+        return label;
+    }
+}
