@@ -17,6 +17,14 @@ public sealed class ShapeCache : IDisposable
     private const int AtlasSize = 2048;
     private const int Supersample = 2;
     private const int Pad = 2;
+    // atlas texels left unused between cells, so filtering at a cell's rim never reads a neighbour
+    private const int Gutter = 2;
+    // sampling stops half a texel inside the cell: bilinear filtering then reads only the cell's own texels
+    private const float Inset = 0.5f;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
 
     private readonly Dictionary<Key, Region> _entries = new();
     private readonly List<(Key Key, Region Region)> _pending = new();
@@ -25,6 +33,8 @@ public sealed class ShapeCache : IDisposable
     private readonly Mesh2D _outline = new();
     private RenderTexture2D _atlas;
     private bool _hasAtlas;
+    // the whole atlas is cleared before the next cells are drawn (new, or starting over)
+    private bool _wipe;
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
@@ -69,8 +79,9 @@ public sealed class ShapeCache : IDisposable
             if (!Pack(w, h, out var region))
             {
                 // full: start over; shapes packed so far this frame fall back to geometry until the next frame
-                if (_pending.Count > 0) Flush();
+                _pending.Clear();
                 _entries.Clear();
+                _wipe = true;
                 _shelfX = _shelfY = _shelfHeight = 0;
                 if (!Pack(w, h, out region)) continue;
             }
@@ -87,28 +98,33 @@ public sealed class ShapeCache : IDisposable
         paddedRect = default;
         if (!Eligible(in c, m, out var key) || !_entries.TryGetValue(key, out var r)) return false;
         var px = PixelSize(c.Rect, m);
-        var dx = Pad * c.Rect.Width / px.X;
-        var dy = Pad * c.Rect.Height / px.Y;
+        // the quad shrinks by the inset too, so texels still land one to one on the cell's picture
+        const float margin = Pad - Inset / Supersample;
+        var dx = margin * c.Rect.Width / px.X;
+        var dy = margin * c.Rect.Height / px.Y;
         paddedRect = new Rect(c.Rect.X - dx, c.Rect.Y - dy, c.Rect.Width + 2 * dx, c.Rect.Height + 2 * dy);
         // render targets are stored bottom-up: v runs from the region's top (high v) down
-        uv = new Rect((float)r.X / AtlasSize, 1f - (float)r.Y / AtlasSize, (float)r.Width / AtlasSize, -(float)r.Height / AtlasSize);
+        uv = new Rect((r.X + Inset) / AtlasSize, 1f - (r.Y + Inset) / AtlasSize, (r.Width - 2 * Inset) / AtlasSize, -(r.Height - 2 * Inset) / AtlasSize);
         return true;
     }
 
     private bool Pack(int w, int h, out Region region)
     {
         region = default;
-        if (w > AtlasSize || h > AtlasSize) return false;
-        if (_shelfX + w > AtlasSize)
+        // every cell keeps a gutter on its top and left; the atlas border is the gutter of the last row and column
+        var gw = w + Gutter;
+        var gh = h + Gutter;
+        if (gw + Gutter > AtlasSize || gh + Gutter > AtlasSize) return false;
+        if (_shelfX + gw + Gutter > AtlasSize)
         {
             _shelfY += _shelfHeight;
             _shelfX = 0;
             _shelfHeight = 0;
         }
-        if (_shelfY + h > AtlasSize) return false;
-        region = new Region(_shelfX, _shelfY, w, h);
-        _shelfX += w;
-        _shelfHeight = Math.Max(_shelfHeight, h);
+        if (_shelfY + gh + Gutter > AtlasSize) return false;
+        region = new Region(_shelfX + Gutter, _shelfY + Gutter, w, h);
+        _shelfX += gw;
+        _shelfHeight = Math.Max(_shelfHeight, gh);
         return true;
     }
 
@@ -118,10 +134,22 @@ public sealed class ShapeCache : IDisposable
         {
             _atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
             Raylib.SetTextureFilter(_atlas.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_atlas.Texture, TextureWrap.Clamp);
             _hasAtlas = true;
+            _wipe = true;
         }
         var tex = Rlgl.GetTextureIdDefault();
         Raylib.BeginTextureMode(_atlas);
+        if (_wipe)
+        {
+            // a new target holds whatever the driver left, an old one the shapes of before: gutters must read empty
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            _wipe = false;
+        }
+        // colours blend as usual but coverage adds up as coverage: plain alpha blending would square a
+        // translucent shape's alpha against the empty cell
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         foreach (var (key, r) in _pending)
         {
             var s = key.Sprite;
@@ -143,6 +171,7 @@ public sealed class ShapeCache : IDisposable
             if (!behind && hasOutline) DrawListPlayer.DrawMesh(_outline, place, s.OutlineColor, tex);
             Raylib.EndScissorMode();
         }
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _pending.Clear();
     }
