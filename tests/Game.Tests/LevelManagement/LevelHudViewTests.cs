@@ -117,5 +117,23 @@ public sealed class LevelHudViewTests : IDisposable
         Assert.NotNull(button.SceneObject.GetComponent<Button>());
     }
 
+    [Fact]
+    public void The_play_buttons_fuel_chip_shows_only_while_the_energy_feature_is_on()
+    {
+        var button = PanelManager.GetOrCreate<CampaignPlayButton>(LevelHudTemplates.PlayButtonKey)!;
+        button.energySystemEnabled.Value = false;
+        Advance(1.0 / 60);
+        Assert.False(button.energyChip!.ActiveSelf);
+        Assert.Equal(0f, button.playLabel!.AnchoredPosition.X);
+
+        button.energySystemEnabled.Value = true;
+        Assert.True(button.energyChip.ActiveSelf);
+        Assert.True(button.playLabel.AnchoredPosition.X < 0f);
+
+        button.energySystemEnabled.Value = false;
+        Assert.False(button.energyChip.ActiveSelf);
+        Assert.Equal(0f, button.playLabel.AnchoredPosition.X);
+    }
+
     private sealed class RoutineHost : Component;
 }

@@ -31,6 +31,12 @@ public sealed class CampaignPlayButton : Component
     public static CampaignPlayButton? Instance { get; private set; }
 
     public Label? energyInfoText;
+    /// <summary>The fuel cost chip; shown only while the energy feature is on, since there is nothing to spend otherwise.</summary>
+    public SceneObject? energyChip;
+    /// <summary>The "PLAY" label: it sits beside the chip, and centres on the button when the chip is hidden.</summary>
+    public RectTransform? playLabel;
+    /// <summary>The label's anchored x (reference px) while the chip shows.</summary>
+    public float playLabelOffsetBesideChip;
     /// <summary>Where the onboarding tutorial points its hand.</summary>
     public RectTransform? tutorialPoint;
     public BoolVariable energySystemEnabled = SharedAssets.Bool("energySystemEnabled");
@@ -60,6 +66,18 @@ public sealed class CampaignPlayButton : Component
     {
         _button?.OnClick.AddListener(OnPlayClicked);
         if (energyInfoText != null) energyInfoText.Text = playEnergyCost.Value.ToString(CultureInfo.InvariantCulture);
+        energySystemEnabled.Subscribe(SceneObject, OnEnergySystemChanged);
+        ShowEnergyChip(energySystemEnabled.Value);
+    }
+
+    private void OnEnergySystemChanged(bool previous, bool current) => ShowEnergyChip(current);
+
+    private void ShowEnergyChip(bool show)
+    {
+        energyChip?.SetActive(show);
+        if (playLabel == null) return;
+        var at = playLabel.AnchoredPosition;
+        playLabel.AnchoredPosition = new Vector2(show ? playLabelOffsetBesideChip : 0f, at.Y);
     }
 
     protected override void OnDisable() => StopPulse();

@@ -195,7 +195,8 @@ public static class LevelHudTemplates
         Place(lip.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 9f), new Vector2(560f, 18f));
         lip.RaycastTarget = false;
         var label = Text("Label", root, "PLAY", 88f, Slate);
-        Place(label.RectTransform, new Vector2(0.38f, 0.5f), new Vector2(0f, 6f), new Vector2(300f, 120f));
+        // Centred; the button moves it left of the chip while the chip shows.
+        Place(label.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(300f, 120f));
 
         // The fuel cost chip: a can drawn from two blocks and the cost beside it.
         var chip = UIFactory.CreateImage("EnergyChip", root, Slate);
@@ -215,6 +216,9 @@ public static class LevelHudTemplates
 
         var play = root.SceneObject.AddComponent<CampaignPlayButton>();
         play.energyInfoText = cost;
+        play.energyChip = chip.SceneObject;
+        play.playLabel = label.RectTransform;
+        play.playLabelOffsetBesideChip = -0.12f * 560f;
         play.tutorialPoint = point;
         return root.SceneObject;
     }
