@@ -83,6 +83,32 @@ public sealed class LevelHudViewTests : IDisposable
     }
 
     [Fact]
+    public void In_a_level_the_wave_count_fades_in_only_after_the_info_plate_has_left_its_spot()
+    {
+        var transitions = new SceneObject("Transitions").AddComponent<TransitionManagerInitializer>().CreateTransitionManager();
+        Assert.Equal(0.4f, transitions.InfoWaveArrivalTime, 4);
+        var view = PanelManager.GetOrCreate<WaveCountView>()!;
+
+        view.Show();
+        Advance(0.3);
+        Assert.Equal((false, 0f), (view.Panel.IsVisible, view.Panel.Group.Alpha));
+        Advance(0.4);
+        Assert.Equal((true, 1f), (view.Panel.IsVisible, view.Panel.Group.Alpha));
+
+        // A hide while the show still waits drops the show.
+        var next = PanelManager.GetOrCreate<WaveCountView>()!;
+        next.Hide();
+        Advance(0.3);
+        var again = PanelManager.GetOrCreate<WaveCountView>()!;
+        again.Show();
+        Advance(0.2);
+        again.Hide();
+        Advance(0.6);
+        Assert.False(again.Panel.IsVisible);
+        Assert.Equal(0f, again.Panel.Group.Alpha);
+    }
+
+    [Fact]
     public void The_chapter_panel_shows_the_title_and_hides_itself_when_its_hide_animation_ends()
     {
         var panel = PanelManager.GetOrCreate<ChapterUnlockedPanel>()!;

@@ -55,6 +55,19 @@ public sealed class TransitionManager
 
     public Vector3 GetMenuCameraPoint => _data.menuCameraPoint;
 
+    /// <summary>
+    /// Seconds of game time from the wave start until the battle info plate stands at its combat place: the shop
+    /// panel's hide, then the plate's move. What shows where the plate stood in the shop waits this long.
+    /// </summary>
+    public float InfoWaveArrivalTime
+    {
+        get
+        {
+            var shop = Find(_data.gearShopPanelKey)?.GetComponent<PanelView>();
+            return (shop != null && shop.hideDuration > 0f ? shop.hideDuration : 0f) + MathF.Max(_data.infoWaveDuration, 0f);
+        }
+    }
+
     /// <summary>True while a return to the campaign is waiting on one of its popups.</summary>
     public bool IsReturningToCampaign => _campaignReturn is { IsDone: false };
 

@@ -14,6 +14,7 @@ public sealed class WaveCountView : Component
 
     private int _remainingCount;
     private Tween _punch;
+    private Sequence _showDelay;
 
     public PanelView Panel { get; private set; } = null!;
 
@@ -39,10 +40,28 @@ public sealed class WaveCountView : Component
         _punch = waveCountLabel.Transform.PunchScale(new Vector2(0.25f, 0.25f), 0.25f, 6, 0.6f).SetLink(SceneObject);
     }
 
-    public void Show() => Panel.Show();
+    /// <summary>
+    /// Fades the panel in once the battle info plate has left the spot this plate takes in combat, so the two never
+    /// stand on top of each other.
+    /// </summary>
+    public void Show()
+    {
+        _showDelay.Kill();
+        var wait = TransitionManager.Instance?.InfoWaveArrivalTime ?? 0f;
+        if (wait <= 0f)
+        {
+            Panel.Show();
+            return;
+        }
+        _showDelay = Tween.Sequence().AppendInterval(wait).AppendCallback(Panel.Show).SetLink(SceneObject);
+    }
 
-    /// <summary>Hides the panel; it is destroyed once hidden.</summary>
-    public void Hide() => Panel.Hide(true);
+    /// <summary>Hides the panel; it is destroyed once hidden. A show still waiting is dropped.</summary>
+    public void Hide()
+    {
+        _showDelay.Kill();
+        Panel.Hide(true);
+    }
 
     private void Refresh()
     {
