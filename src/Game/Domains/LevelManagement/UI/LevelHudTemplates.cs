@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
+using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Vantor.Enemy.UI;
@@ -22,6 +23,11 @@ public static class LevelHudTemplates
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
+    // Rounded like the menu's level card above the play button.
+    private static readonly Sprite PlayShape = new ShapeSprite("PlayButtonShape", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 40f, Size = new Vector2(120f, 120f), Border = new Vector4(42f),
+    };
 
     /// <summary>Registers the templates once per process.</summary>
     public static void Register()
@@ -182,24 +188,27 @@ public static class LevelHudTemplates
     private static SceneObject BuildPlayButton(Transform? parent)
     {
         // The panel is the button itself, so the panel key finds the play button component.
-        var button = UIFactory.CreateButton(PlayButtonKey, parent, null, Amber);
+        // The button's own image is the dark lip; the amber face sits on it, raised, and takes the press tint.
+        var button = UIFactory.CreateButton(PlayButtonKey, parent, null, AmberDark, PlayShape);
         var root = button.RectTransform;
+        root.SceneObject.GetComponent<Image>()!.Type = ImageMode.Sliced;
         Place(root, Bottom, new Vector2(0f, 360f), new Vector2(560f, 190f));
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
             isVisibleOnLoad = true, canLoad = true, canAccessViaKey = true, key = PlayButtonKey,
         });
+        var face = UIFactory.CreateImage("Face", root, Amber, PlayShape, ImageMode.Sliced);
+        face.RectTransform.Stretch(0f, 18f, 0f, 0f);
+        face.RaycastTarget = false;
+        button.TargetGraphic = face;
         button.Colors = new ColorBlock(Color.White, new Color(255, 244, 220), new Color(205, 170, 120), new Color(200, 200, 200, 128), 0.08f);
-        var lip = UIFactory.CreateImage("Lip", root, AmberDark);
-        Place(lip.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 9f), new Vector2(560f, 18f));
-        lip.RaycastTarget = false;
         var label = Text("Label", root, "PLAY", 88f, Slate);
         // Centred; the button moves it left of the chip while the chip shows.
         Place(label.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(300f, 120f));
 
         // The fuel cost chip: a can drawn from two blocks and the cost beside it.
-        var chip = UIFactory.CreateImage("EnergyChip", root, Slate);
+        var chip = UIFactory.CreateImage("EnergyChip", root, Slate, PlayShape, ImageMode.Sliced);
         Place(chip.RectTransform, new Vector2(1f, 0.5f), new Vector2(-100f, 6f), new Vector2(156f, 88f));
         chip.RaycastTarget = false;
         var can = UIFactory.CreateImage("FuelCan", chip.Transform, Moss);
