@@ -203,8 +203,13 @@ public sealed class GearArtTests : IDisposable
         Assert.Equal(TooltipArt.MaxWidth, rt.Size.X);
         Assert.True(rt.Size.Y > oneLine * 1.5f, $"height {rt.Size.Y} for a wrapped hint, {oneLine} for one line");
         Step(world, 0.5f);
-        // placed just above the cell's tooltip point, whatever the bubble's size
-        Assert.Equal(anchor.Position + view.anchorOffset, view.Transform.Position);
+        // placed just above the cell's tooltip point, whatever the bubble's size; a bubble too wide for the
+        // screen at that point slides inside it and its pointer still stands over the point
+        var above = anchor.Position + view.anchorOffset;
+        Assert.Equal(above.Y, view.Transform.Position.Y);
+        Assert.Equal(TooltipArt.MaxWidth / 2f + TooltipView.ScreenMargin, view.Transform.Position.X, 2);
+        foreach (var pointer in view.pointers)
+            Assert.Equal(above.X, view.Transform.Position.X + pointer.AnchoredPosition.X, 2);
     }
 
     private static (World World, GearGridManager Board, IReadOnlyDictionary<string, GearConfig> Lookup) Board()

@@ -67,4 +67,26 @@ public sealed class TooltipTests : IDisposable
         for (var i = 0; i < 100; i++) world.Step(1f / 60f);
         Assert.Null(tracker.View);
     }
+
+    [Theory]
+    [InlineData(141f)]
+    [InlineData(1000f)]
+    [InlineData(540f)]
+    public void A_bubble_near_a_side_slides_inside_the_screen_and_its_pointer_stays_over_the_anchor(float anchorX)
+    {
+        var world = World.Current!;
+        Cogwain.Engine.UI.UIScreen.Of(world).Size = new System.Numerics.Vector2(1080f, 1920f);
+        var canvas = Cogwain.Engine.UI.UIFactory.CreateCanvas(world: world);
+        var view = Vantor.GearSystem.Visuals.TooltipArt.Build(canvas.Transform).GetComponent<TooltipView>()!;
+        var anchor = new SceneObject("Anchor", canvas.Transform);
+        anchor.Transform.Position = new System.Numerics.Vector2(anchorX, 1500f);
+
+        view.Show("Total Power Increased! And a little more", anchor.Transform);
+        var rt = (Cogwain.Engine.UI.RectTransform)view.Transform;
+        var half = rt.Rect.Width / 2f;
+        Assert.InRange(view.Transform.Position.X - half, TooltipView.ScreenMargin - 0.01f, 1080f);
+        Assert.InRange(view.Transform.Position.X + half, 0f, 1080f - TooltipView.ScreenMargin + 0.01f);
+        foreach (var pointer in view.pointers)
+            Assert.Equal(anchorX, view.Transform.Position.X + pointer.AnchoredPosition.X, 2);
+    }
 }

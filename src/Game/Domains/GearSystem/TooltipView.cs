@@ -3,6 +3,7 @@ using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
 
 namespace Vantor.GearSystem;
 
@@ -20,6 +21,17 @@ public class TooltipView : Component
 
     /// <summary>Offset of the bubble above its anchor; <see cref="AnchorOffset"/> unless the view's art sets its own units.</summary>
     public Vector2 anchorOffset = AnchorOffset;
+
+    /// <summary>Gap kept between a bubble and the screen's sides, reference pixels.</summary>
+    public const float ScreenMargin = 12f;
+
+    /// <summary>
+    /// The bubble's pointer pieces: when the bubble is pushed back inside the screen they move the other way, so
+    /// the pointer still stands over its anchor (kept <see cref="pointerInset"/> from the bubble's sides).
+    /// </summary>
+    public RectTransform[] pointers = [];
+
+    public float pointerInset = 44f;
 
     /// <summary>Scale the bubble pops from when shown.</summary>
     public float showFromScale = 0.6f;
@@ -66,7 +78,24 @@ public class TooltipView : Component
     private void Follow()
     {
         if (Anchor == null || Anchor.SceneObject.IsDestroyed) return;
-        Transform.Position = Anchor.Position + anchorOffset;
+        var at = Anchor.Position + anchorOffset;
+        var shift = 0f;
+        // A bubble over an anchor near a side of the screen would be cut off there: it slides back inside.
+        if (Transform is RectTransform rt && MathF.Abs(rt.LocalScale.X) > 1e-4f)
+        {
+            var scale = MathF.Abs(rt.LossyScale.X / rt.LocalScale.X);
+            var half = rt.Rect.Width * 0.5f * scale;
+            var margin = ScreenMargin * scale;
+            var width = UIScreen.Of(World).Size.X;
+            var x = 2f * (half + margin) >= width ? width * 0.5f : Math.Clamp(at.X, half + margin, width - half - margin);
+            shift = x - at.X;
+            at.X = x;
+            var limit = MathF.Max(0f, rt.Rect.Width * 0.5f - pointerInset);
+            var pointerX = scale > 0f ? Math.Clamp(-shift / scale, -limit, limit) : 0f;
+            foreach (var pointer in pointers)
+                pointer.AnchoredPosition = new Vector2(pointerX, pointer.AnchoredPosition.Y);
+        }
+        Transform.Position = at;
     }
 
     private IEnumerator HideLater(float seconds)

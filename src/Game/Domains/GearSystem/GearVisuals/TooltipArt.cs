@@ -47,6 +47,7 @@ public static class TooltipArt
 
         var view = root.SceneObject.AddComponent<TooltipView>();
         view.anchorOffset = new Vector2(0f, 8f);
+        view.pointers = [tip.RectTransform, fill.RectTransform];
         view.TextChanged += text => Fit(root, label, text);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
