@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
+using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
@@ -34,6 +35,17 @@ public static class GearShopTemplates
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Color Well = Color.FromHex("#242C40");
+    private static readonly Color SlateDark = Color.FromHex("#1A2232");
+    // Rounded like the campaign's play button and the menu's cards.
+    private static readonly Sprite ButtonShape = new ShapeSprite("ShopButtonShape", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 30f, Size = new Vector2(90f, 90f), Border = new Vector4(32f),
+    };
+    private static readonly Sprite CardShape = new ShapeSprite("ShopCardShape", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 44f, Size = new Vector2(120f, 120f), Border = new Vector4(46f),
+    };
+    private static readonly ColorBlock FacePress = new(Color.White, new Color(255, 244, 220), new Color(205, 170, 120), new Color(200, 200, 200, 128), 0.08f);
 
     static GearShopTemplates() => StaticReset.Register(() => Settings = DefaultSettings);
 
@@ -111,18 +123,19 @@ public static class GearShopTemplates
         extraRoot.SceneObject.AddComponent(extra);
         extraRoot.SceneObject.SetActive(false);
 
-        var reroll = UIFactory.CreateButton("RerollButton", strip.Transform, null, SlateLight);
+        var reroll = LippedButton("RerollButton", strip.Transform, SlateLight, SlateDark);
         Place(reroll.RectTransform, Centre, new Vector2(400f, 70f), new Vector2(210f, 110f));
-        var rerollTitle = Text("Title", reroll.Transform, "REROLL", 34f, Ink);
+        var rerollFace = reroll.TargetGraphic!.Transform;
+        var rerollTitle = Text("Title", rerollFace, "REROLL", 34f, Ink);
         Place(rerollTitle.RectTransform, Centre, new Vector2(0f, 20f), new Vector2(190f, 44f));
-        var rerollCost = Text("CostLabel", reroll.Transform, settings.gearShop.rerollCost.ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, Color.White);
+        var rerollCost = Text("CostLabel", rerollFace, settings.gearShop.rerollCost.ToString(System.Globalization.CultureInfo.InvariantCulture), 36f, Color.White);
         Place(rerollCost.RectTransform, Centre, new Vector2(14f, -24f), new Vector2(120f, 44f));
-        Coin("Coin", reroll.Transform, new Vector2(-44f, -24f), 30f);
+        Coin("Coin", rerollFace, new Vector2(-44f, -24f), 30f);
 
-        var fight = UIFactory.CreateButton("FightButton", strip.Transform, null, Amber);
+        var fight = LippedButton("FightButton", strip.Transform, Amber, AmberDark);
         Place(fight.RectTransform, Centre, new Vector2(400f, -66f), new Vector2(210f, 120f));
-        var fightLabel = Text("Label", fight.Transform, "FIGHT", 52f, Slate);
-        fightLabel.RectTransform.Stretch(10f, 10f, 10f, 10f);
+        var fightLabel = Text("Label", fight.TargetGraphic!.Transform, "FIGHT", 52f, Slate);
+        fightLabel.RectTransform.Stretch(10f, 6f, 10f, 6f);
         var badgeObj = UIFactory.CreateElement("WaveBadge", fight.Transform);
         Place(badgeObj, new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(120f, 40f));
         var badge = badgeObj.SceneObject.AddComponent<WaveBadgeView>();
@@ -265,16 +278,21 @@ public static class GearShopTemplates
         var root = PanelRoot(WarningKey, parent, false);
         var dim = UIFactory.CreateImage("Backdrop", root, Dim);
         dim.RectTransform.Stretch();
-        var card = Plate("Card", root, Centre, new Vector2(0f, 120f), new Vector2(820f, 480f), Slate);
+        // The card's own image is its dark lip, so the lip scales with it in the show and hide tweens.
+        var card = UIFactory.CreateImage("Card", root, Shadow.WithAlpha(0.85f), CardShape, ImageMode.Sliced);
+        Place(card.RectTransform, Centre, new Vector2(0f, 120f), new Vector2(820f, 490f));
+        var cardFace = UIFactory.CreateImage("Face", card.Transform, Slate, CardShape, ImageMode.Sliced);
+        cardFace.RectTransform.Stretch(0f, 10f, 0f, 0f);
+        cardFace.RaycastTarget = false;
         var title = Text("Title", card.Transform, "NO POWERED WEAPON", 54f, Amber);
         Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(760f, 80f));
         var body = Text("Body", card.Transform, "Connect a weapon gear to a power gear before the fight.", 38f, InkDim);
         body.WordWrap = true;
         Place(body.RectTransform, Centre, new Vector2(0f, 10f), new Vector2(700f, 140f));
-        var back = UIFactory.CreateButton("BackButton", card.Transform, null, Amber);
+        var back = LippedButton("BackButton", card.Transform, Amber, AmberDark);
         Place(back.RectTransform, Bottom, new Vector2(0f, 90f), new Vector2(340f, 110f));
-        var backText = Text("Label", back.Transform, "BACK", 48f, Slate);
-        backText.RectTransform.Stretch(10f, 8f, 10f, 8f);
+        var backText = Text("Label", back.TargetGraphic!.Transform, "BACK", 48f, Slate);
+        backText.RectTransform.Stretch(10f, 6f, 10f, 6f);
         var show = root.SceneObject.AddComponent<SequencePlayer>();
         show.build = () =>
         {
@@ -285,6 +303,22 @@ public static class GearShopTemplates
         hide.build = () => Tween.Sequence().Append(card.Transform.TweenScale(0.85f, 0.2f).SetEase(Ease.InQuad)).SetUpdate(true);
         root.SceneObject.AddComponent(new ProductionWarningPanel { showTweenController = show, hideTweenController = hide, backButton = back });
         return root.SceneObject;
+    }
+
+    /// <summary>
+    /// A rounded button in the game's look: its own image is the dark lip, the face sits raised on it and takes the
+    /// press tint. Contents go on the face (the button's target graphic) so they ride with it.
+    /// </summary>
+    private static Button LippedButton(string name, Transform parent, Color face, Color lip)
+    {
+        var button = UIFactory.CreateButton(name, parent, null, lip, ButtonShape);
+        button.SceneObject.GetComponent<Image>()!.Type = ImageMode.Sliced;
+        var top = UIFactory.CreateImage("Face", button.Transform, face, ButtonShape, ImageMode.Sliced);
+        top.RectTransform.Stretch(0f, 12f, 0f, 0f);
+        top.RaycastTarget = false;
+        button.TargetGraphic = top;
+        button.Colors = FacePress;
+        return button;
     }
 
     /// <summary>The in-run currency's icon, as on the counter, so prices read in the same coin.</summary>
