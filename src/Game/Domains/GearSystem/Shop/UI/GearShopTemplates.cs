@@ -80,7 +80,7 @@ public static class GearShopTemplates
         var root = PanelRoot(ShopPanelKey, parent, true);
         // The panel itself lets taps through to the board; only its pieces take them.
         root.SceneObject.GetComponent<CanvasGroup>()!.BlocksRaycasts = true;
-        var strip = Plate("Strip", root, Bottom, new Vector2(0f, 1232f), new Vector2(1040f, 300f), Slate.WithAlpha(0.95f));
+        var strip = RoundedPlate("Strip", root, Bottom, new Vector2(0f, 1232f), new Vector2(1040f, 300f), Slate.WithAlpha(0.95f));
         strip.RaycastTarget = false;
 
         var holding = GearChannels.HoldingGearVariable();
@@ -172,12 +172,12 @@ public static class GearShopTemplates
         var root = UIFactory.CreateElement(name, parent);
         Place(root, Centre, at, new Vector2(SlotSize, 260f));
         root.SceneObject.Tag = GearInteractionHandler.SlotTag;
-        var background = UIFactory.CreateImage("Background", root, Well);
+        var background = UIFactory.CreateImage("Background", root, Well, ButtonShape, ImageMode.Sliced);
         Place(background.RectTransform, Centre, new Vector2(0f, 20f), new Vector2(SlotSize, SlotSize));
         var gearParent = UIFactory.CreateElement("Gear", background.Transform);
         gearParent.Stretch(8f, 8f, 8f, 8f);
 
-        var cost = UIFactory.CreateImage("Cost", root, Shadow.WithAlpha(0.85f));
+        var cost = UIFactory.CreateImage("Cost", root, Shadow.WithAlpha(0.85f), ButtonShape, ImageMode.Sliced);
         Place(cost.RectTransform, Bottom, new Vector2(0f, 24f), new Vector2(140f, 52f));
         cost.RaycastTarget = false;
         Coin("Coin", cost.Transform, new Vector2(-40f, 0f), 30f);
@@ -303,6 +303,17 @@ public static class GearShopTemplates
         hide.build = () => Tween.Sequence().Append(card.Transform.TweenScale(0.85f, 0.2f).SetEase(Ease.InQuad)).SetUpdate(true);
         root.SceneObject.AddComponent(new ProductionWarningPanel { showTweenController = show, hideTweenController = hide, backButton = back });
         return root.SceneObject;
+    }
+
+    /// <summary>A rounded plate with its drop shadow placed first as a sibling, as the HUD's plates.</summary>
+    private static Image RoundedPlate(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var shadow = UIFactory.CreateImage(name + "Shadow", parent, Shadow.WithAlpha(0.6f), CardShape, ImageMode.Sliced);
+        Place(shadow.RectTransform, anchor, position + new Vector2(0f, -8f), size);
+        shadow.RaycastTarget = false;
+        var plate = UIFactory.CreateImage(name, parent, color, CardShape, ImageMode.Sliced);
+        Place(plate.RectTransform, anchor, position, size);
+        return plate;
     }
 
     /// <summary>
