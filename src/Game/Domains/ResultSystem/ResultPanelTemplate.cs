@@ -28,14 +28,8 @@ public static class ResultPanelTemplate
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Sprite Card = new ShapeSprite("ResultCard", ShapeKind.RoundedRectangle)
-    {
-        CornerRadius = 44f, Size = new Vector2(120f, 120f), Border = new Vector4(46f),
-    };
-    private static readonly Sprite Pill = new ShapeSprite("ResultPill", ShapeKind.RoundedRectangle)
-    {
-        CornerRadius = 30f, Size = new Vector2(80f, 80f), Border = new Vector4(32f),
-    };
+    private static readonly Sprite Card = RoundedCard;
+    private static readonly Sprite Pill = RoundedPill;
     private static readonly Sprite Ribbon = new ShapeSprite("ResultRibbon", ShapeKind.Polygon)
     {
         Points = [new(0f, 0.1f), new(0.06f, 0.5f), new(0f, 0.9f), new(1f, 0.9f), new(0.94f, 0.5f), new(1f, 0.1f)],

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
 
 namespace Vantor.LevelManagement.UI;
@@ -17,6 +18,18 @@ public static class LevelHudLook
     public static readonly Color Ember = Color.FromHex("#E0533D");
     public static readonly Color Moss = Color.FromHex("#5BBF6A");
     public static readonly Color Dim = Color.FromHex("#0E121CB8");
+
+    /// <summary>The nine-sliced rounded card of the menu and result screens.</summary>
+    public static readonly Sprite RoundedCard = new ShapeSprite("RoundedCard", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 44f, Size = new Vector2(120f, 120f), Border = new Vector4(46f),
+    };
+
+    /// <summary>The nine-sliced pill of their rows and buttons.</summary>
+    public static readonly Sprite RoundedPill = new ShapeSprite("RoundedPill", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 30f, Size = new Vector2(80f, 80f), Border = new Vector4(32f),
+    };
 
     /// <summary>Centres the rectangle on its parent's point <paramref name="anchor"/> (0..1, y up) at an offset.</summary>
     public static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
