@@ -20,6 +20,22 @@ public static class UIFactory
         (RectTransform)SceneObject.CreateWith<RectTransform>(name, parent, world).Transform;
 
     /// <summary>An image of <paramref name="color"/> (and a sprite, if given).</summary>
+    /// <summary>
+    /// One piece of an icon drawn from shapes: an image that ignores the pointer, stretched between the anchors
+    /// (0..1 of the parent, y up) with no offset.
+    /// </summary>
+    public static Image CreateIconPart(Transform parent, Sprite sprite, Color color, float xMin, float yMin, float xMax, float yMax)
+    {
+        var image = CreateImage(sprite.Name, parent, color, sprite);
+        image.RaycastTarget = false;
+        var rt = image.RectTransform;
+        rt.AnchorMin = new Vector2(xMin, yMin);
+        rt.AnchorMax = new Vector2(xMax, yMax);
+        rt.SizeDelta = Vector2.Zero;
+        rt.AnchoredPosition = Vector2.Zero;
+        return image;
+    }
+
     public static Image CreateImage(string name, Transform? parent, Color color, Sprite? sprite = null, ImageMode type = ImageMode.Simple)
     {
         var image = CreateElement(name, parent).SceneObject.AddComponent<Image>();

@@ -145,14 +145,6 @@ public static class CurrencyIcons
         Part(root, Disc, Shadow, 0.87f, 0.46f, 1.01f, 0.62f);
     }
 
-    private static void Part(RectTransform root, Sprite sprite, Color color, float xMin, float yMin, float xMax, float yMax)
-    {
-        var image = UIFactory.CreateImage(sprite.Name, root, color, sprite);
-        image.RaycastTarget = false;
-        var rt = image.RectTransform;
-        rt.AnchorMin = new Vector2(xMin, yMin);
-        rt.AnchorMax = new Vector2(xMax, yMax);
-        rt.SizeDelta = Vector2.Zero;
-        rt.AnchoredPosition = Vector2.Zero;
-    }
+    private static void Part(RectTransform root, Sprite sprite, Color color, float xMin, float yMin, float xMax, float yMax) =>
+        UIFactory.CreateIconPart(root, sprite, color, xMin, yMin, xMax, yMax);
 }

@@ -265,14 +265,6 @@ public static class NavigationBarTemplate
         }
     }
 
-    private static void Part(RectTransform root, Sprite sprite, Color color, float xMin, float yMin, float xMax, float yMax)
-    {
-        var image = UIFactory.CreateImage(sprite.Name, root, color, sprite);
-        image.RaycastTarget = false;
-        var rt = image.RectTransform;
-        rt.AnchorMin = new Vector2(xMin, yMin);
-        rt.AnchorMax = new Vector2(xMax, yMax);
-        rt.SizeDelta = Vector2.Zero;
-        rt.AnchoredPosition = Vector2.Zero;
-    }
+    private static void Part(RectTransform root, Sprite sprite, Color color, float xMin, float yMin, float xMax, float yMax) =>
+        UIFactory.CreateIconPart(root, sprite, color, xMin, yMin, xMax, yMax);
 }

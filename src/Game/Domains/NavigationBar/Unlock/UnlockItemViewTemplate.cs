@@ -194,14 +194,6 @@ public static class UnlockItemViewTemplate
         return picture.SceneObject;
     }
 
-    private static void Part(SceneObject picture, Sprite sprite, Color color, float xMin, float yMin, float xMax, float yMax)
-    {
-        var image = UIFactory.CreateImage(sprite.Name, picture.Transform, color, sprite);
-        image.RaycastTarget = false;
-        var rt = image.RectTransform;
-        rt.AnchorMin = new Vector2(xMin, yMin);
-        rt.AnchorMax = new Vector2(xMax, yMax);
-        rt.SizeDelta = Vector2.Zero;
-        rt.AnchoredPosition = Vector2.Zero;
-    }
+    private static void Part(SceneObject picture, Sprite sprite, Color color, float xMin, float yMin, float xMax, float yMax) =>
+        UIFactory.CreateIconPart(picture.Transform, sprite, color, xMin, yMin, xMax, yMax);
 }
