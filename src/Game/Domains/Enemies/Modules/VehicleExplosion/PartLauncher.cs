@@ -6,7 +6,10 @@ using Vantor.Vehicle;
 
 namespace Vantor.Enemy;
 
-/// <summary>Throws a part of a wreck: a falling body with an impulse along a randomly turned direction and a random spin.</summary>
+/// <summary>
+/// Throws a part of a wreck: a falling body with an impulse along a randomly turned direction and a random spin.
+/// Draws on the cosmetic stream, so flying parts never change a run's outcome.
+/// </summary>
 public static class PartLauncher
 {
     public static void LaunchPart(Transform? part, ExplosionSettings settings) =>
@@ -32,12 +35,12 @@ public static class PartLauncher
         }
         body.IsKinematic = false;
         body.GravityScale = 1f;
-        var angle = GameRandom.Gameplay.Range(minAngle, maxAngle) * (MathF.PI / 180f);
+        var angle = GameRandom.Cosmetic.Range(minAngle, maxAngle) * (MathF.PI / 180f);
         var (sin, cos) = MathF.SinCos(angle);
         var direction = new Vector2(baseDirection.X * cos - baseDirection.Y * sin, baseDirection.X * sin + baseDirection.Y * cos);
         body.AddForce(direction * forceMagnitude, ForceMode2D.Impulse);
         // Torques are authored per radian; the body turns in degrees.
         if (minTorque != 0f || maxTorque != 0f)
-            body.AddTorque(GameRandom.Gameplay.Range(minTorque, maxTorque) * (180f / MathF.PI), ForceMode2D.Impulse);
+            body.AddTorque(GameRandom.Cosmetic.Range(minTorque, maxTorque) * (180f / MathF.PI), ForceMode2D.Impulse);
     }
 }
