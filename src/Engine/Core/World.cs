@@ -73,6 +73,17 @@ public sealed class World
 
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
+    public void RemoveService<T>() where T : class => _services.Remove(typeof(T));
+
+    private readonly HashSet<(Type, string)> _reportedMissing = new();
+
+    /// <summary>Logs, once per type and caller, that a required system of this world is missing.</summary>
+    public void ReportMissingService(Type type, string caller)
+    {
+        if (_reportedMissing.Add((type, caller)))
+            Log.Error($"{caller}: the required system {type.Name} does not exist.");
+    }
+
     /// <summary>Runs <paramref name="stage"/> at <paramref name="phase"/>; lower orders run first.</summary>
     public void AddStage(FramePhase phase, IFrameStage stage, int order = 0)
     {

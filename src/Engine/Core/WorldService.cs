@@ -1,0 +1,49 @@
+using Cogwain.Engine.Diagnostics;
+
+namespace Cogwain.Engine;
+
+/// <summary>
+/// Looks up the systems of the current world. A system registers itself once with <see cref="Register{T}"/>;
+/// its <c>Instance</c> property is a read-only view through <see cref="Find{T}"/>, never a store of its own.
+/// </summary>
+public static class WorldService
+{
+    /// <summary>The current world's system of that type, or null when there is no world or no such system.</summary>
+    public static T? Find<T>() where T : class => World.HasCurrent ? World.Current.GetService<T>() : null;
+
+    /// <summary>
+    /// The current world's system of that type. A missing one is an error, logged once per world, type and caller,
+    /// and null is returned so the caller can go on with a safe default.
+    /// </summary>
+    public static T? Require<T>(string caller) where T : class
+    {
+        if (!World.HasCurrent) return null;
+        var world = World.Current;
+        var service = world.GetService<T>();
+        if (service == null) world.ReportMissingService(typeof(T), caller);
+        return service;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="service"/> the world's system of type <typeparamref name="T"/>. A second one is refused:
+    /// <paramref name="duplicateError"/> is logged and an <see cref="InvalidOperationException"/> thrown.
+    /// </summary>
+    public static void Register<T>(World world, T service, string duplicateError) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(service);
+        var existing = world.GetService<T>();
+        if (existing != null && !ReferenceEquals(existing, service))
+        {
+            Log.Error(duplicateError);
+            throw new InvalidOperationException(duplicateError);
+        }
+        world.SetService(service);
+    }
+
+    /// <summary>Forgets the world's system of that type if it is <paramref name="service"/> (a system that is torn down).</summary>
+    public static void Unregister<T>(World world, T service) where T : class
+    {
+        if (ReferenceEquals(world.GetService<T>(), service)) world.RemoveService<T>();
+    }
+}
