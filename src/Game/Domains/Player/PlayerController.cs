@@ -359,7 +359,11 @@ public sealed class PlayerController : Component
     private IEnumerator EndSequence()
     {
         var runner = GameManager.Instance?.Current;
+        var paysHalfReward = !inGameTutorialEnabled.Value && gameStateVariable.Value == GameState.Fail
+            && runner?.GetLevelController is { shouldShowResultPanel: true };
         runner?.FailLevel();
+        // In the same frame as the failure record, so both reach the disk in one write.
+        if (paysHalfReward) GrantLossRewards(runner!);
         GearGridManager.Instance?.ClearGrid();
         Enabled = false;
         carSpeedVariable.Value = 0f;
@@ -418,7 +422,14 @@ public sealed class PlayerController : Component
         return mover;
     }
 
-    /// <summary>A lost level pays its halved rewards, shows the result and waits until the player closes it.</summary>
+    private static void GrantLossRewards(ILevel runner)
+    {
+        runner.GrantLevelReward(CurrencyType.Gold, false, "Reward");
+        runner.GrantLevelReward(CurrencyType.Metal, false, "Reward");
+        runner.GrantLevelReward(CurrencyType.ChestToken, false, "Reward");
+    }
+
+    /// <summary>A lost level (its halved rewards paid with the failure) shows the result and waits until the player closes it.</summary>
     private static IEnumerator ResultRoutine(ILevel? runner)
     {
         var controller = runner?.GetLevelController;
@@ -428,9 +439,6 @@ public sealed class PlayerController : Component
             ResultPanel.GetOrCreate()?.LeaveLevel(false);
             yield break;
         }
-        runner.GrantLevelReward(CurrencyType.Gold, false, "Reward");
-        runner.GrantLevelReward(CurrencyType.Metal, false, "Reward");
-        runner.GrantLevelReward(CurrencyType.ChestToken, false, "Reward");
         var result = ResultPanel.GetOrCreate();
         if (result == null) yield break;
         result.ShowResult(false);
