@@ -14,6 +14,9 @@ using Vantor.Enemy;
 using Vantor.GameFlow;
 using Vantor.GearSystem.GridManagement;
 using Vantor.LevelManagement;
+using Vantor.LevelManagement.UI;
+using Vantor.CurrencySystem;
+using Vantor.PanelSystem;
 using Vantor.SoundSystem;
 using Vantor.TransactionManagement;
 using Vantor.Vehicle;
@@ -339,10 +342,12 @@ public sealed class PlayerController : Component
         StartEndSequence();
     }
 
-    /// <summary>The player abandons the run (settings panel); only during a level and while alive.</summary>
+    /// <summary>
+    /// The player abandons the run (settings panel, which has already set Exit); in any state, while alive.
+    /// </summary>
     public void EndRun()
     {
-        if (!IsBattleState(gameStateVariable.Value) || playerStateVariable.Value == PlayerState.Dead) return;
+        if (playerStateVariable.Value == PlayerState.Dead) return;
         playerStateVariable.Value = PlayerState.Dead;
         gameStateVariable.Value = GameState.Exit;
         OnWaveEnded();
@@ -358,6 +363,7 @@ public sealed class PlayerController : Component
 
     private IEnumerator EndSequence()
     {
+        HideBattleViews();
         var runner = GameManager.Instance?.Current;
         var paysHalfReward = !inGameTutorialEnabled.Value && gameStateVariable.Value == GameState.Fail
             && runner?.GetLevelController is { shouldShowResultPanel: true };
@@ -412,6 +418,14 @@ public sealed class PlayerController : Component
         SceneObject.Destroy(scroll);
         Transform.Position = home;
         TransitionManager.Instance?.ShowCampaignPanel(false, false);
+    }
+
+    /// <summary>The wave count, the level progression and the in-run counter leave with the vehicle.</summary>
+    private static void HideBattleViews()
+    {
+        PanelManager.GetOrCreate<WaveCountView>()?.Hide();
+        PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
+        PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)?.Hide();
     }
 
     private ForegroundItemMover AddWreckScroller(SceneObject obj)
