@@ -8,20 +8,24 @@ namespace Vantor.SaveSystem;
 /// <summary>
 /// Writes and reads the systems' saved records (one JSON text per key in the preference store) and owns the
 /// global data version: when the stored version differs from the build's, every record loaded through here in
-/// this run is discarded and its owner starts from the zero record.
+/// this run (this world) is discarded and its owner starts from the zero record.
 /// </summary>
 public static class DataSaver
 {
     /// <summary>Preference key of the stored data version.</summary>
     public const string DataVersionKey = "data_version";
 
-    // Keys already discarded by the version reset in this run: what their owners save afterwards is theirs.
-    private static readonly HashSet<string> ResetKeys = new(StringComparer.Ordinal);
+    private sealed class RunState
+    {
+        // Keys already discarded by the version reset in this run: what their owners save afterwards is theirs.
+        public readonly HashSet<string> ResetKeys = new(StringComparer.Ordinal);
+        public bool ResetPending;
+    }
 
-    static DataSaver() => StaticReset.Register(ResetStatics);
+    private static RunState Run => World.Current.GetOrAddService(static _ => new RunState());
 
     /// <summary>True once <see cref="CheckDataVersion"/> found a different stored version; stays true for the run.</summary>
-    public static bool ResetPending { get; private set; }
+    public static bool ResetPending => Run.ResetPending;
 
     /// <summary>
     /// Compares the stored "data_version" (0 when absent) with <paramref name="version"/>; on any difference sets
@@ -31,7 +35,7 @@ public static class DataSaver
     {
         var stored = Preferences.GetInt(DataVersionKey, 0);
         if (stored == version) return;
-        ResetPending = true;
+        Run.ResetPending = true;
         Preferences.SetInt(DataVersionKey, version);
         Preferences.Save();
     }
@@ -52,7 +56,8 @@ public static class DataSaver
     public static bool Load<T>(IPersistent owner, out T record)
     {
         var key = owner.SaveKey;
-        if (ResetPending && ResetKeys.Add(key))
+        var run = Run;
+        if (run.ResetPending && run.ResetKeys.Add(key))
         {
             owner.Delete();
             // Flushed at once, so quitting before the next save cannot bring the old record back.
@@ -73,11 +78,5 @@ public static class DataSaver
         owner.Delete();
         record = default!;
         return false;
-    }
-
-    private static void ResetStatics()
-    {
-        ResetPending = false;
-        ResetKeys.Clear();
     }
 }
