@@ -41,7 +41,7 @@ public sealed class GameHarness : IDisposable
         launch.Seed = seed;
 
         Store = new FilePreferenceStore(DataPath, now: () => Clock.Now);
-        PreferenceSaving.Install(App, Store);
+        PreferenceSaving.Install(World, Store);
         Host = new GameHost(World, new HeadlessBackend());
         Input = Host.Input;
         // As in the game: awaited calls resume when a frame drains the main-thread queue.

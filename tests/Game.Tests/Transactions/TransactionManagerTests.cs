@@ -152,7 +152,7 @@ public sealed class TransactionManagerTests : CoreServicesTest
         Launch(gold: 50);
         Assert.Equal(50, Balance(CurrencyType.Gold).Value);
         Assert.False(Store.HasKey(Key));
-        Assert.Equal(["Save 'TransactionSaveData' could not be read and was reset."], Logged(LogLevel.Error));
+        Assert.Equal(["Save 'TransactionSaveData' could not be read and was reset. It was kept in memory:unreadable-TransactionSaveData."], Logged(LogLevel.Error));
     }
 
     [Fact]

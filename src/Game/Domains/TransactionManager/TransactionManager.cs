@@ -1,4 +1,5 @@
 using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Variables;
 using Vantor.SaveSystem;
 
@@ -70,7 +71,9 @@ public sealed class TransactionManager : IPersistent
             foreach (var (currency, amount) in record.currencyData)
             {
                 // A saved currency without a variable is kept out; the next save drops it.
-                if (currencyConfig.TryGetValue(currency, out var variable)) variable.Value = amount;
+                if (!currencyConfig.TryGetValue(currency, out var variable)) continue;
+                if (amount < 0) Log.Warning($"Saved balance of {currency} was {amount}; a balance is never below 0, it is now 0.");
+                variable.Value = Math.Max(0, amount);
             }
         }
 
