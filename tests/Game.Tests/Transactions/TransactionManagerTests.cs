@@ -76,7 +76,7 @@ public sealed class TransactionManagerTests : CoreServicesTest
             Balance(CurrencyType.InGameCurrency).Value = 30;
 
             // A new process: nothing survives but the file.
-            StaticReset.ResetAll();
+            Restart();
             Cogwain.Engine.Storage.Preferences.Store = new Cogwain.Engine.Storage.FilePreferenceStore(folder);
             DataSaver.CheckDataVersion(6);
             Launch();

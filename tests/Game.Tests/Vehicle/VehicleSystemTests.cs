@@ -18,7 +18,7 @@ public sealed class VehicleSystemTests : IDisposable
         Assert.Equal(1, system.GetEquippedVehicleData()!.level);
         Assert.All(system.Data.availableVehicleDataList, v => Assert.Equal(0, _kit.Catalog.GetModel(v.key)!.unlockLevelIndex));
         Assert.Null(system.GetVehicleData("boiler_bus"));
-        var room = Vantor.GearSystem.Shop.WeaponRoom.VehicleCapacity()!.Value;
+        var room = Vantor.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value;
         var capacity = system.GetEquippedModel()!.GetWeaponColorCapacity();
         Assert.Equal((capacity.red, capacity.green, capacity.blue), (room.red, room.green, room.blue));
     }
@@ -56,7 +56,7 @@ public sealed class VehicleSystemTests : IDisposable
     [Fact]
     public void The_initializer_hands_over_a_copy_and_goes()
     {
-        Cogwain.Engine.StaticReset.ResetAll();
+        _kit.World.RemoveService<VehicleSystem>();
         var obj = new Cogwain.Engine.SceneObject("init", null, _kit.World);
         var initializer = obj.AddComponent<VehicleSystemInitializer>();
         initializer.data.vehicleCatalog = _kit.Catalog;

@@ -47,10 +47,10 @@ public sealed class PlayerController : Component
     /// <summary>Seconds from the start of a push-back to its impact, when the waiting requests are completed.</summary>
     public const float PushImpactTime = 0.3f;
 
-    static PlayerController() => StaticReset.Register(() => Instance = null);
+    public const string DuplicateError = "Only one instance of Player Controller is allowed!";
 
-    /// <summary>The player controller; set when it is created.</summary>
-    public static PlayerController? Instance { get; private set; }
+    /// <summary>The current world's player controller; registered when it is created.</summary>
+    public static PlayerController? Instance => WorldService.Find<PlayerController>();
 
     public DamageReceiver? damageReceiver;
     public PlayerVisualsController? visualsController;
@@ -97,7 +97,7 @@ public sealed class PlayerController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        WorldService.Register(World, this, DuplicateError);
         // The movement and end routines run on a helper, so they outlive this component being switched off.
         _host = GetComponent<RoutineHost>() ?? SceneObject.AddComponent<RoutineHost>();
     }
@@ -111,7 +111,7 @@ public sealed class PlayerController : Component
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (Instance == this) Instance = null;
+        WorldService.Unregister(World, this);
     }
 
     private void Subscribe()

@@ -16,7 +16,6 @@ public sealed class TransactionManager : IPersistent
 
     private readonly List<(IntVariable Variable, ValueChanged<int> Handler)> _subscriptions = new();
 
-    static TransactionManager() => StaticReset.Register(ResetInstance);
 
     /// <summary>
     /// Becomes the single instance, loads the saved balances and starts saving on every change of a persistent
@@ -24,8 +23,7 @@ public sealed class TransactionManager : IPersistent
     /// </summary>
     public TransactionManager(OrderedDictionary<CurrencyType, IntVariable> currencyConfig, IReadOnlyList<CurrencyType> nonPersistentCurrencies)
     {
-        if (Instance != null) throw new InvalidOperationException("Only one instance of Transaction Manager is allowed!");
-        Instance = this;
+        WorldService.Register(World.Current, this, DuplicateError);
         this.currencyConfig = currencyConfig;
         this.nonPersistentCurrencies = nonPersistentCurrencies;
         Load();
@@ -33,7 +31,9 @@ public sealed class TransactionManager : IPersistent
     }
 
     /// <summary>The single instance; null before the start-up sequence created it.</summary>
-    public static TransactionManager? Instance { get; private set; }
+    public static TransactionManager? Instance => WorldService.Find<TransactionManager>();
+
+    public const string DuplicateError = "Only one instance of Transaction Manager is allowed!";
 
     /// <summary>The in-memory saved record.</summary>
     public TransactionSaveData record;
@@ -114,14 +114,5 @@ public sealed class TransactionManager : IPersistent
             if (IsPersistent(currency)) balances[currency] = variable.Value;
         }
         return balances;
-    }
-
-    private static void ResetInstance()
-    {
-        var instance = Instance;
-        Instance = null;
-        if (instance == null) return;
-        foreach (var (variable, handler) in instance._subscriptions) variable.Changed -= handler;
-        instance._subscriptions.Clear();
     }
 }

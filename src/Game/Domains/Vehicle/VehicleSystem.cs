@@ -18,26 +18,17 @@ public sealed class VehicleSystem : IPersistent
 
     private VehicleSystemSaveData _record = new();
 
-    static VehicleSystem() => StaticReset.Register(() => Instance = null);
-
     /// <summary>Becomes the single instance and loads the owned vehicles.</summary>
     public VehicleSystem(VehicleSystemData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (Instance != null)
-        {
-            Log.Error(DuplicateError);
-            throw new InvalidOperationException(DuplicateError);
-        }
+        WorldService.Register(World.Current, this, DuplicateError);
         Data = data;
-        Instance = this;
-        // The shop and the board's drag ask the equipped vehicle how many weapons of a colour it carries.
-        WeaponRoom.VehicleCapacity = () => GetEquippedModel()?.GetWeaponColorCapacity();
         Load();
     }
 
     /// <summary>The single instance; null before the start-up sequence created it.</summary>
-    public static VehicleSystem? Instance { get; private set; }
+    public static VehicleSystem? Instance => WorldService.Find<VehicleSystem>();
 
     public VehicleSystemData Data { get; }
 

@@ -9,25 +9,30 @@ namespace Vantor.SaveSystem;
 /// <summary>
 /// Writes and reads the systems' saved records (one JSON text per key in the preference store) and owns the
 /// global data version: when the stored version differs from the build's, the saved data is copied aside, and
-/// every record loaded through here in this run is discarded and its owner starts from the zero record.
+/// every record loaded through here in this run (this world) is discarded and its owner starts from the zero record.
 /// </summary>
 public static class DataSaver
 {
     /// <summary>Preference key of the stored data version.</summary>
     public const string DataVersionKey = "data_version";
 
-    // Keys already discarded by the version reset in this run: what their owners save afterwards is theirs.
-    private static readonly HashSet<string> ResetKeys = new(StringComparer.Ordinal);
-    // Keys whose unreadable record was already kept aside and reported in this run.
-    private static readonly HashSet<string> UnreadableKeys = new(StringComparer.Ordinal);
+    private sealed class RunState
+    {
+        // Keys already discarded by the version reset in this run: what their owners save afterwards is theirs.
+        public readonly HashSet<string> ResetKeys = new(StringComparer.Ordinal);
+        // Keys whose unreadable record was already kept aside and reported in this run.
+        public readonly HashSet<string> UnreadableKeys = new(StringComparer.Ordinal);
+        public bool ResetPending;
+        public string? VersionCopy;
+    }
 
-    static DataSaver() => StaticReset.Register(ResetStatics);
+    private static RunState Run => World.Current.GetOrAddService(static _ => new RunState());
 
     /// <summary>True once <see cref="CheckDataVersion"/> found a different stored version; stays true for the run.</summary>
-    public static bool ResetPending { get; private set; }
+    public static bool ResetPending => Run.ResetPending;
 
     /// <summary>Where the saved data was copied before a version reset, when it was.</summary>
-    public static string? VersionCopy { get; private set; }
+    public static string? VersionCopy => Run.VersionCopy;
 
     /// <summary>
     /// The stored "data_version" as a whole number; null when it is absent or not a whole number (a text, say).
@@ -50,13 +55,13 @@ public static class DataSaver
         if (holdsSaves || store.HasKey(DataVersionKey))
         {
             var shown = stored?.ToString(CultureInfo.InvariantCulture) ?? (store.HasKey(DataVersionKey) ? "unreadable" : "missing");
-            VersionCopy = store.KeepCopy("version-" + shown);
-            var kept = VersionCopy != null ? $"copied to {VersionCopy}" : "could not be copied";
+            var copy = Run.VersionCopy = store.KeepCopy("version-" + shown);
+            var kept = copy != null ? $"copied to {copy}" : "could not be copied";
             var message = $"Saved data has data version {shown}, this build uses {version}: the saves were {kept} and start again.";
             if (stored > version) Log.Error(message + " They were written by a newer version of the game.");
             else Log.Warning(message);
         }
-        ResetPending = true;
+        Run.ResetPending = true;
         store.SetInt(DataVersionKey, version);
         store.Save();
     }
@@ -78,7 +83,8 @@ public static class DataSaver
     public static bool Load<T>(IPersistent owner, out T record)
     {
         var key = owner.SaveKey;
-        if (ResetPending && ResetKeys.Add(key))
+        var run = Run;
+        if (run.ResetPending && run.ResetKeys.Add(key))
         {
             owner.Delete();
             // Flushed at once, so quitting before the next save cannot bring the old record back.
@@ -95,7 +101,7 @@ public static class DataSaver
 
         if (SaveJson.TryDeserialize(Preferences.GetString(key), out record)) return true;
 
-        if (UnreadableKeys.Add(key))
+        if (run.UnreadableKeys.Add(key))
         {
             // The unread text is copied before it is deleted, so the next save cannot be its only end.
             var kept = Preferences.Store.KeepCopy("unreadable-" + key);
@@ -104,13 +110,5 @@ public static class DataSaver
         owner.Delete();
         record = default!;
         return false;
-    }
-
-    private static void ResetStatics()
-    {
-        ResetPending = false;
-        VersionCopy = null;
-        ResetKeys.Clear();
-        UnreadableKeys.Clear();
     }
 }
