@@ -43,8 +43,6 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
-        // A new run starts with no remote values, listeners or overrides left from an earlier one.
-        RemoteConfigReader.ResetStatics();
 
         var content = LoadContent(world);
         var settings = content.Get<GameSettings>(GameSettingsKey);

@@ -263,5 +263,10 @@ public sealed class PanelFrameworkTests : IDisposable
         Assert.Equal("P2,P3,P1,P0", Order());
         panels[2].SetSiblingIndex(0);
         Assert.Equal(0, panels[2].GetSiblingIndex());
+        // Behind a target it stood after: right behind it, not two places back.
+        panels[0].SetBehindOf(panels[1]);
+        Assert.Equal("P2,P3,P0,P1", Order());
+        panels[2].SetBehindOf(panels[1]);
+        Assert.Equal("P3,P0,P2,P1", Order());
     }
 }

@@ -197,7 +197,7 @@ public sealed class VehicleSystemTests : IDisposable
         var catalog = VehicleCatalog.FromContent(VehicleKit.Shipped);
         var system = Create(catalog);
         Assert.Equal("rust_runner", system.GetEquippedModel()!.key);
-        var room = Vantor.GearSystem.Shop.WeaponRoom.VehicleCapacity()!.Value;
+        var room = Vantor.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value;
         var capacity = system.GetEquippedModel()!.GetWeaponColorCapacity();
         Assert.Equal((capacity.red, capacity.green, capacity.blue), (room.red, room.green, room.blue));
     }

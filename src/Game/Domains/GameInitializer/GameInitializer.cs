@@ -94,6 +94,7 @@ public sealed class GameInitializer : Component
     public IEnumerator StartupRoutine()
     {
         Step("data version", () => DataSaver.CheckDataVersion(DataVersion));
+        Step("save notice", () => new SceneObject(nameof(SaveFailureNotice)).AddComponent<SaveFailureNotice>());
         Step("settings", () => CreateInitializer<SettingsSystem>().Init());
         // Slot: PushNotificationManager.CancelAllNotifications.
         Step("frame rate and tweens", () =>

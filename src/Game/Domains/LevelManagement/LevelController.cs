@@ -9,6 +9,7 @@ using Vantor.GearSystem.InputHandling;
 using Vantor.GearSystem.Shop.UI;
 using Vantor.LevelManagement.UI;
 using Vantor.PanelSystem;
+using Vantor.Player;
 
 namespace Vantor.LevelManagement;
 
@@ -22,6 +23,8 @@ public sealed class LevelController : Component
     public const float ResultPanelDelay = 1.0f;
 
     public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    /// <summary>The player's state; a level set up always starts with a living vehicle.</summary>
+    public EnumVariable<PlayerState> playerStateVariable = SharedAssets.Enum<PlayerState>(PlayerChannels.PlayerState);
     /// <summary>Waves of this level completed so far (the index of the current wave).</summary>
     public IntVariable completedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
     /// <summary>The in-run currency balance; the wave runners credit kill rewards to it.</summary>
@@ -49,6 +52,8 @@ public sealed class LevelController : Component
     /// </summary>
     public void Setup(ChapterConfig chapter, LevelConfig level, RunSnapshotSaveData? snapshot = null)
     {
+        // A replay tapped before the driver's return from a lost run has ended must still be a run that can be lost.
+        playerStateVariable.Value = PlayerState.Idle;
         var waveIndex = snapshot?.WaveIndex ?? 0;
         completedWaveIndexVariable.Value = waveIndex;
         Level = level;

@@ -5,7 +5,6 @@ using Cogwain.Engine.Storage;
 using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
 using Vantor.CurrencySystem;
 using Vantor.PanelSystem;
-using Vantor.GearSystem.Shop;
 using Vantor.Utility;
 using Vantor.SaveSystem;
 
@@ -33,8 +32,6 @@ public sealed class VehicleSystem : IPersistent
         ArgumentNullException.ThrowIfNull(data);
         WorldService.Register(world ?? World.Current, this, DuplicateError);
         Data = data;
-        // The shop and the board's drag ask the equipped vehicle how many weapons of a colour it carries.
-        WeaponRoom.VehicleCapacity = () => GetEquippedModel()?.GetWeaponColorCapacity();
         ApplyRemoteCosts();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         Load();

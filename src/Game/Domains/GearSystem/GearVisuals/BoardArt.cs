@@ -75,6 +75,7 @@ public static class BoardArt
 
         BattleHudLayout.BuildSnapPoints(hudRoot, BottomMargin);
         BattleInfoArt.Build(hudRoot);
+        Vantor.Player.PlayerHealthBarArt.Build(hudRoot);
 
         var hud = hudRoot.SceneObject.AddComponent<GameHUD>();
         hud.gridManager = manager;
