@@ -22,7 +22,6 @@ public sealed class GearArtTests : IDisposable
 
     public void Dispose()
     {
-        StaticReset.ResetAll();
         if (Directory.Exists(_root)) Directory.Delete(_root, true);
     }
 
@@ -214,7 +213,6 @@ public sealed class GearArtTests : IDisposable
 
     private static (World World, GearGridManager Board, IReadOnlyDictionary<string, GearConfig> Lookup) Board()
     {
-        StaticReset.ResetAll();
         var world = new World();
         var settings = Shipped.Get<GameSettings>("game-settings")!;
         GearArtTemplates.Register(settings, Shipped.All<GearConfig>());

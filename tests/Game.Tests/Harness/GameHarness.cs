@@ -13,7 +13,8 @@ namespace Cogwain.Game.Tests.Harness;
 /// Runs the game headless over a fresh temporary data folder, a fixed wall clock and a seeded random source, with
 /// the same composition as the desktop host (file preference store flushed on quit, focus loss and pause).
 /// Steps 1/60 s frames, finds objects by name, taps and drags through the input queue and reads saved records.
-/// Resets process-wide state on creation and on dispose; use it from tests in <see cref="GameCollection"/>.
+/// Everything the game keeps lives in the harness's world (and its log sink in the test's own flow), so harnesses
+/// in different tests run side by side.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -24,16 +25,15 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness(int seed = DefaultSeed, DateTime? now = null)
     {
-        StaticReset.ResetAll();
         DataPath = Path.Combine(Path.GetTempPath(), "cogwain-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
+        World = new World();
         Clock = new FixedWallClock(now ?? new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Local));
         WallClock.Current = Clock;
         GameRandom.Seed(seed);
         Seed = seed;
         Log.AddSink(LogLines);
 
-        World = new World();
         App = Application.Of(World);
         App.DataPath = DataPath;
         App.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
@@ -41,7 +41,7 @@ public sealed class GameHarness : IDisposable
         launch.Seed = seed;
 
         Store = new FilePreferenceStore(DataPath, now: () => Clock.Now);
-        PreferenceSaving.Install(App, Store);
+        PreferenceSaving.Install(World, Store);
         Host = new GameHost(World, new HeadlessBackend());
         Input = Host.Input;
         // As in the game: awaited calls resume when a frame drains the main-thread queue.
@@ -134,7 +134,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>The string saved under <paramref name="key"/>, or null when nothing is.</summary>
     public string? ReadSaved(string key) => Store.HasKey(key) ? Store.GetString(key, null!) : null;
 
-    /// <summary>Raises quitting (the game saves), resets process-wide state and deletes the data folder.</summary>
+    /// <summary>Raises quitting (the game saves) and deletes the data folder.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -147,7 +147,6 @@ public sealed class GameHarness : IDisposable
         {
             Log.RemoveSink(LogLines);
             SynchronizationContext.SetSynchronizationContext(_previousContext);
-            StaticReset.ResetAll();
             try { Directory.Delete(DataPath, true); }
             catch (IOException) { }
         }

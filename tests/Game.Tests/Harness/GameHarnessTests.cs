@@ -46,6 +46,8 @@ public sealed class GameHarnessTests
             Assert.Equal("{\"slots\":4}", new FilePreferenceStore(folder).GetString("Garage"));
         }
         Assert.False(Directory.Exists(folder));
+        // The file store was the harness world's: a new world starts over an in-memory one.
+        _ = new World();
         Assert.IsType<InMemoryPreferenceStore>(Preferences.Store);
     }
 

@@ -36,7 +36,7 @@ public sealed class CampaignPlayButtonTests : IDisposable
         Step();
     }
 
-    public void Dispose() => StaticReset.ResetAll();
+    public void Dispose() => _world.Clear();
 
     private void Step(int frames = 1)
     {

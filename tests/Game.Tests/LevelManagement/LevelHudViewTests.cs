@@ -23,7 +23,7 @@ public sealed class LevelHudViewTests : IDisposable
         PanelManager.MainCanvas = UIFactory.CreateCanvas("MainCanvas", world: _world).SceneObject;
     }
 
-    public void Dispose() => StaticReset.ResetAll();
+    public void Dispose() => _world.Clear();
 
     private void Advance(double seconds)
     {

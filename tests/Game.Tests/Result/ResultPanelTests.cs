@@ -124,6 +124,7 @@ public sealed class ResultPanelTests : ResultMenuTest
     {
         CreateGame(Settings(1, 3), gold: 100, metal: 40);
         var endless = new TestLevelRunner { Controller = new SceneObject("Level").AddComponent<LevelController>() };
+        World.Current.RemoveService<GameManager>();
         _ = new GameManager(endless, SideMission);
         var panel = ResultPanel.GetOrCreate()!;
         panel.ShowResult(false);

@@ -47,10 +47,10 @@ public sealed class PlayerController : Component
     /// <summary>Seconds from the start of a push-back to its impact, when the waiting requests are completed.</summary>
     public const float PushImpactTime = 0.3f;
 
-    static PlayerController() => StaticReset.Register(() => Instance = null);
+    public const string DuplicateError = "Only one instance of Player Controller is allowed!";
 
-    /// <summary>The player controller; set when it is created.</summary>
-    public static PlayerController? Instance { get; private set; }
+    /// <summary>The current world's player controller; registered when it is created.</summary>
+    public static PlayerController? Instance => WorldService.Find<PlayerController>();
 
     public DamageReceiver? damageReceiver;
     public PlayerVisualsController? visualsController;
@@ -97,7 +97,7 @@ public sealed class PlayerController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        WorldService.Register(World, this, DuplicateError);
         // The movement and end routines run on a helper, so they outlive this component being switched off.
         _host = GetComponent<RoutineHost>() ?? SceneObject.AddComponent<RoutineHost>();
     }
@@ -111,7 +111,7 @@ public sealed class PlayerController : Component
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (Instance == this) Instance = null;
+        WorldService.Unregister(World, this);
     }
 
     private void Subscribe()
@@ -365,7 +365,11 @@ public sealed class PlayerController : Component
     {
         HideBattleViews();
         var runner = GameManager.Instance?.Current;
+        var paysHalfReward = !inGameTutorialEnabled.Value && gameStateVariable.Value == GameState.Fail
+            && runner?.GetLevelController is { shouldShowResultPanel: true };
         runner?.FailLevel();
+        // In the same frame as the failure record, so both reach the disk in one write.
+        if (paysHalfReward) GrantLossRewards(runner!);
         GearGridManager.Instance?.ClearGrid();
         Enabled = false;
         carSpeedVariable.Value = 0f;
@@ -432,7 +436,14 @@ public sealed class PlayerController : Component
         return mover;
     }
 
-    /// <summary>A lost level pays its halved rewards, shows the result and waits until the player closes it.</summary>
+    private static void GrantLossRewards(ILevel runner)
+    {
+        runner.GrantLevelReward(CurrencyType.Gold, false, "Reward");
+        runner.GrantLevelReward(CurrencyType.Metal, false, "Reward");
+        runner.GrantLevelReward(CurrencyType.ChestToken, false, "Reward");
+    }
+
+    /// <summary>A lost level (its halved rewards paid with the failure) shows the result and waits until the player closes it.</summary>
     private static IEnumerator ResultRoutine(ILevel? runner)
     {
         var controller = runner?.GetLevelController;
@@ -442,9 +453,6 @@ public sealed class PlayerController : Component
             ResultPanel.GetOrCreate()?.LeaveLevel(false);
             yield break;
         }
-        runner.GrantLevelReward(CurrencyType.Gold, false, "Reward");
-        runner.GrantLevelReward(CurrencyType.Metal, false, "Reward");
-        runner.GrantLevelReward(CurrencyType.ChestToken, false, "Reward");
         var result = ResultPanel.GetOrCreate();
         if (result == null) yield break;
         result.ShowResult(false);

@@ -15,8 +15,6 @@ namespace Vantor.GearSystem.GridManagement;
 /// </summary>
 public partial class GearGridManager : Component
 {
-    static GearGridManager() => StaticReset.Register(() => Instance = null);
-
     /// <summary>Every chain of the board, shared with its gears.</summary>
     public List<ConnectionGroup> connectionGroupsValueList = ConnectionGroupValueList.Shared;
     public GameSettings? gameSettings;
@@ -34,7 +32,9 @@ public partial class GearGridManager : Component
     private bool _listening;
 
     /// <summary>The board of the running level; null outside a level.</summary>
-    public static GearGridManager? Instance { get; private set; }
+    public static GearGridManager? Instance => WorldService.Find<GearGridManager>();
+
+    public const string DuplicateError = "Only one instance of Gear Grid Manager is allowed!";
 
     /// <summary>The cells and other slots of the board, in creation order (row by row).</summary>
     public List<IGearSlot> Slots { get; } = [];
@@ -51,11 +51,11 @@ public partial class GearGridManager : Component
     /// <summary>Raised when a build has built and filled the board.</summary>
     public event Action? Built;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => WorldService.Register(World, this, DuplicateError);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        WorldService.Unregister(World, this);
         if (_listening) gridUpdateRequest?.RemoveListener(OnGridUpdateRequested);
         _listening = false;
     }
