@@ -5,7 +5,6 @@ using Vantor.Player;
 
 namespace Cogwain.Game.Tests.Player;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayerHealthBarViewTests : IDisposable
 {
     private readonly GameHarness _game = new();

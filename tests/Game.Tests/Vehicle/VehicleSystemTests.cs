@@ -3,7 +3,6 @@ using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Vehicle;
 
-[Collection(GameCollection.Name)]
 public sealed class VehicleSystemTests : IDisposable
 {
     private readonly VehicleKit _kit = new();
