@@ -23,6 +23,31 @@ public sealed class CampaignLoopTests : IDisposable
     }
 
     [Fact]
+    public void Every_wave_ends_with_its_sound_and_after_the_last_the_board_stays_hidden_through_the_result()
+    {
+        var audio = new Sound.RecordingAudioBackend();
+        _game.Boot(world => Cogwain.Engine.Audio.AudioSystem.Of(world).Backend = audio);
+        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
+        var controller = GameManager.Instance!.Current.GetLevelController!;
+        var board = _game.Get(Vantor.GearSystem.Visuals.BoardArt.GridPanelName);
+        var waves = controller.Level.waves.Count;
+        for (var w = 0; w < waves; w++)
+        {
+            StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+            Assert.True(board.ActiveInHierarchy);
+            controller.StartWave();
+            _game.Step();
+            audio.OneShots.Clear();
+            controller.ForceCompleteWave();
+            _game.StepSeconds(0.6);
+            Assert.Single(audio.OneShots, s => s.Key.StartsWith(LevelController.WaveCompleteSound, StringComparison.Ordinal));
+        }
+        Assert.False(board.ActiveInHierarchy);
+        StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
+        Assert.False(board.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_first_level_won_shows_its_result_then_the_menu_whose_play_starts_level_two()
     {
         _game.Boot();
