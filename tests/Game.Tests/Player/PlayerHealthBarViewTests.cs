@@ -51,7 +51,6 @@ public sealed class PlayerHealthBarViewTests : IDisposable
 }
 
 /// <summary>The health plate in the real game: on the battle HUD over the vehicle, in the shop and in combat.</summary>
-[Collection(GameCollection.Name)]
 public sealed class PlayerHealthBarInGameTests
 {
     [Fact]
