@@ -16,7 +16,6 @@ namespace Cogwain.Game.Tests.Weapons;
 /// Each launcher weapon fights the first level through the real start-up: one gear of it beside the level's
 /// power gear (and a second one on the other side from the second wave), and its own shots kill enemies.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class LauncherWeaponFightTests
 {
     private static GameState State(GameHarness game) => SharedAssets.Enum<GameState>(LevelChannels.GameState).Value;
