@@ -6,7 +6,6 @@ using Vantor.DatabaseBaking;
 namespace Cogwain.Game.Tests.Content;
 
 /// <summary>Broken copies of the shipped content: each fault is named by the validator, and the game refuses to start on it.</summary>
-[Collection(GameCollection.Name)]
 public sealed class LoadedFileValidationTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "cogwain-content-" + Guid.NewGuid().ToString("N"));

@@ -9,7 +9,6 @@ using Vantor.TransactionManagement;
 namespace Cogwain.Game.Tests.SaveSystem;
 
 /// <summary>Odd things in the data folder, met by the real program: kept aside, reported, and the game starts.</summary>
-[Collection(GameCollection.Name)]
 public sealed class BadSaveFileTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "cogwain-badsave-" + Guid.NewGuid().ToString("N"));

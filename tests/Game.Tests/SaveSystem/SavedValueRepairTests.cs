@@ -10,7 +10,6 @@ using Vantor.TransactionManagement;
 namespace Cogwain.Game.Tests.SaveSystem;
 
 /// <summary>Saved and remote values out of range, met by the real start-up: repaired or refused, with a warning.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SavedValueRepairTests
 {
     private static string Folder(Action<FilePreferenceStore> write)

@@ -58,6 +58,9 @@ public static class LevelSheet
                 continue;
             }
             rows.AddRange(Parse(text, name, problems));
+            // A table saved whole ends with a line break; one without was most likely cut short.
+            if (text.Length > 0 && text[^1] != '\n')
+                problems.Add($"{name} line {N(text.Count(c => c == '\n') + 1)}: the table ends inside this line; it looks cut short");
         }
         return rows;
     }
@@ -106,8 +109,6 @@ public static class LevelSheet
             row.lines.Add(parsed);
         }
         if (roster == null) problems.Add($"{file}: no header line");
-        // A table saved whole ends with a line break; one without was most likely cut short.
-        else if (text.Length > 0 && text[^1] != '\n') problems.Add($"{file} line {N(lineNumber)}: the table ends inside this line; it looks cut short");
         return rows;
     }
 

@@ -36,13 +36,9 @@ public static class LoadedFileValidator
     {
         foreach (var (_, file, check) in RemoteValues)
         {
+            // Without the file the game starts from empty values; a file that is there must be sound.
             var text = content.ReadText(file);
-            if (text == null)
-            {
-                lines.Add(file + ": missing");
-                continue;
-            }
-            if (Parse(file, text, lines) is { } root) check(file, root, lines);
+            if (text != null && Parse(file, text, lines) is { } root) check(file, root, lines);
         }
         CheckRemoteConfig(content, lines);
         CheckSounds(content.Root, lines);
