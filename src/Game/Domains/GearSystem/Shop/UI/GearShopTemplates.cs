@@ -298,6 +298,7 @@ public static class GearShopTemplates
         var hide = root.SceneObject.AddComponent<SequencePlayer>();
         hide.build = () => Tween.Sequence().Append(card.Transform.TweenScale(0.85f, 0.2f).SetEase(Ease.InQuad)).SetUpdate(true);
         root.SceneObject.AddComponent(new ProductionWarningPanel { showTweenController = show, hideTweenController = hide, backButton = back });
+        root.SceneObject.AddComponent(new EscapeClosable { closeButton = back });
         return root.SceneObject;
     }
 
