@@ -139,6 +139,8 @@ public static class GearShopTemplates
         badge.bossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
 
         var recycler = BuildRecycler(strip.RectTransform, balance);
+        // On the road in front of the vehicle, just above the strip; it leaves with the shop in combat.
+        Vantor.Vehicle.VehicleCapacityArt.Build(root, new Vector2(290f, 1232f + 150f + 18f + Vantor.Vehicle.VehicleCapacityArt.Size.Y / 2f));
 
         var panel = new GearShopPanel
         {
