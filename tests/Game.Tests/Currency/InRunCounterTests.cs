@@ -13,7 +13,6 @@ using Vantor.UI;
 namespace Cogwain.Game.Tests.Currency;
 
 /// <summary>The in-run coin counter in the real game: kills pay with flying coins and the number keeps up.</summary>
-[Collection(GameCollection.Name)]
 public sealed class InRunCounterTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Vantor.Player;
 
 namespace Cogwain.Game.Tests.Player;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayerHealthBarViewTests : IDisposable
 {
     private readonly GameHarness _game = new();
@@ -52,7 +51,6 @@ public sealed class PlayerHealthBarViewTests : IDisposable
 }
 
 /// <summary>The health plate in the real game: on the battle HUD over the vehicle, in the shop and in combat.</summary>
-[Collection(GameCollection.Name)]
 public sealed class PlayerHealthBarInGameTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using Vantor.UI.Navigation;
 namespace Cogwain.Game.Tests.Result;
 
 /// <summary>The whole loop over the real start-up: first level won, its result, the campaign menu, the next level.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CampaignLoopTests : IDisposable
 {
     private readonly GameHarness _game = new();

@@ -18,7 +18,6 @@ namespace Cogwain.Game.Tests.SaveSystem;
 /// replaces the old, and just after), and the next start over each copy must show the state before the event or
 /// after it, never a mix, a loss or a double credit.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class SaveFaultTests : IDisposable
 {
     /// <summary>What a start reads back: the wallet, the campaign place and failure record, the weapon levels (null: never saved, the starter weapons).</summary>

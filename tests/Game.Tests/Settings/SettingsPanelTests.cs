@@ -23,7 +23,6 @@ public sealed class RecordingLinkOpener : ILinkOpener
     }
 }
 
-[Collection(GameCollection.Name)]
 public sealed class SettingsPanelTests : IDisposable
 {
     private readonly GameHarness _game = new();
