@@ -13,7 +13,6 @@ using Vantor.Vehicle;
 namespace Cogwain.Game.Tests.GearSystem.Interaction;
 
 /// <summary>A shop weapon of a full colour in the real game: the drop target reads as a swap, and a refused drop says why.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SwapLookTests : IDisposable
 {
     private readonly GameHarness _game = new();
