@@ -15,7 +15,6 @@ namespace Cogwain.Game.Tests.Weapons;
 /// Each weapon fought alone through the real start-up: a saved run of the third level resumes with only that
 /// weapon chained to the power gear, the Fight button is tapped, and the weapon has to kill.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class WeaponFightTests(ITestOutputHelper output)
 {
     /// <summary>A saved campaign run at the shop of the third level's first wave with <paramref name="gears"/> beside the power gear.</summary>

@@ -48,7 +48,7 @@ public static class ChainsawTemplates
     public static SceneObject BuildWeapon(ChainsawGearConfig config, bool evolved, Transform? parent)
     {
         RegisterEffects();
-        var root = MountedWeaponTemplates.Root(config, evolved, parent);
+        var root = WeaponRoot(config, parent, evolved);
         var color = WeaponColorText.GetColor(config.weaponColor);
         var tier = Math.Clamp(config.visual?.tier ?? 1, 1, 3);
         var chain = evolved ? GearPalette.Gold : GearPalette.Steel;

@@ -46,7 +46,7 @@ public static class FlamethrowerTemplates
     /// <summary>The vehicle weapon of <paramref name="config"/>, in its evolved form when <paramref name="evolved"/>.</summary>
     public static SceneObject BuildWeapon(FlamethrowerGearConfig config, bool evolved, Transform? parent)
     {
-        var root = MountedWeaponTemplates.Root(config, evolved, parent);
+        var root = WeaponRoot(config, parent, evolved);
         var color = WeaponColorText.GetColor(config.weaponColor);
         var tier = Math.Clamp(config.visual?.tier ?? 1, 1, 3);
         var band = evolved ? GearPalette.Gold : GearPalette.Steel;

@@ -59,7 +59,7 @@ public static class JavelinTemplates
     public static SceneObject BuildWeapon(JavelinGearConfig config, bool evolved, Transform? parent)
     {
         RegisterEffects();
-        var root = MountedWeaponTemplates.Root(config, evolved, parent);
+        var root = WeaponRoot(config, parent, evolved);
         var color = WeaponColorText.GetColor(config.weaponColor);
         var tier = Math.Clamp(config.visual?.tier ?? 1, 1, 3);
 

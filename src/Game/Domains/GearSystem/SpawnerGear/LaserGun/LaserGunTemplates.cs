@@ -52,7 +52,7 @@ public static class LaserGunTemplates
     public static SceneObject BuildWeapon(LaserGunGearConfig config, bool evolved, Transform? parent)
     {
         RegisterEffects();
-        var root = MountedWeaponTemplates.Root(config, evolved, parent);
+        var root = WeaponRoot(config, parent, evolved);
         var color = WeaponColorText.GetColor(config.weaponColor);
         var tier = Math.Clamp(config.visual?.tier ?? 1, 1, 3);
         var trim = evolved ? GearPalette.Gold : color;

@@ -4,18 +4,22 @@ using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
 using Vantor.GameFlow;
+using Vantor.GearSystem.SpawnerGear.CannonBall;
 using Vantor.GearSystem.SpawnerGear.Chainsaw;
 using Vantor.GearSystem.SpawnerGear.Flamethrower;
 using Vantor.GearSystem.SpawnerGear.Javelin;
 using Vantor.GearSystem.SpawnerGear.LaserGun;
 using Vantor.GearSystem.SpawnerGear.MachineGun;
+using Vantor.GearSystem.SpawnerGear.Piston;
+using Vantor.GearSystem.SpawnerGear.RocketLauncher;
+using Vantor.GearSystem.SpawnerGear.TarLauncher;
 using Vantor.LevelManagement;
 
 namespace Vantor.GearSystem.SpawnerGear;
 
 /// <summary>
-/// The vehicle weapons of the weapon definitions, each in its normal and evolved form, registered under the
-/// definition's weapon template paths. A weapon whose template is already registered keeps its own.
+/// The vehicle weapons of the weapon definitions: a barrel in the weapon's colour that shows each shot with a
+/// muzzle flash. A weapon whose template is already registered keeps its own.
 /// </summary>
 public static class MountedWeaponTemplates
 {
@@ -23,49 +27,39 @@ public static class MountedWeaponTemplates
     private static readonly ShapeSprite Breech = ShapeSprite.Circle("WeaponBreech");
     private static readonly ShapeSprite Flash = ShapeSprite.Star("MuzzleFlash", 6, 0.45f);
 
-    /// <summary>
-    /// Registers a template under the <c>weaponController</c> path of every weapon definition, and its evolved
-    /// form under the evolved weapon path, where none is registered yet.
-    /// </summary>
+    /// <summary>Registers a template under the <c>weaponController</c> path of every weapon definition that has none yet.</summary>
     public static void Register(IEnumerable<GearConfig?> gears)
     {
         foreach (var gear in gears)
         {
-            if (gear is not SpawnerGearConfig config || gear is not IUpgradeableGear weapon) continue;
-            if (config.weaponController.Length > 0 && !Templates.Exists(config.weaponController))
-                Templates.Register(config.weaponController, parent => Build(config, false, parent));
-            var evolved = weapon.EvolvedWeaponController;
-            if (!string.IsNullOrEmpty(evolved) && !Templates.Exists(evolved))
-                Templates.Register(evolved, parent => Build(config, true, parent));
+            if (gear is not SpawnerGearConfig { weaponController.Length: > 0 } config || gear is not IUpgradeableGear) continue;
+            if (!Templates.Exists(config.weaponController)) Templates.Register(config.weaponController, parent => Build(config, parent, false));
+            var evolved = ((IUpgradeableGear)config).EvolvedWeaponController;
+            if (evolved.Length > 0 && !Templates.Exists(evolved)) Templates.Register(evolved, parent => Build(config, parent, true));
         }
     }
 
-    /// <summary>The root of a vehicle weapon of <paramref name="config"/>: its weapon controller on the game's channels.</summary>
-    public static SceneObject Root(SpawnerGearConfig config, bool evolved, Transform? parent)
+    private static SceneObject Build(SpawnerGearConfig config, Transform? parent, bool evolved)
     {
-        var root = new SceneObject(config.key + (evolved ? " evolved weapon" : " weapon"), parent);
+        switch (config)
+        {
+            case MachineGunGearConfig machineGun: return MachineGunTemplates.BuildWeapon(machineGun, parent);
+            case RocketLauncherGearConfig rocket: return RocketLauncherTemplates.BuildWeapon(rocket, parent, evolved);
+            case PistonGearConfig piston: return PistonTemplates.BuildWeapon(piston, parent, evolved);
+            case CannonBallGearConfig cannon: return CannonBallTemplates.BuildWeapon(cannon, parent, evolved);
+            case TarLauncherGearConfig tar: return TarLauncherTemplates.BuildWeapon(tar, parent, evolved);
+            case LaserGunGearConfig laser: return LaserGunTemplates.BuildWeapon(laser, evolved, parent);
+            case JavelinGearConfig javelin: return JavelinTemplates.BuildWeapon(javelin, evolved, parent);
+            case FlamethrowerGearConfig flamethrower: return FlamethrowerTemplates.BuildWeapon(flamethrower, evolved, parent);
+            case ChainsawGearConfig chainsaw: return ChainsawTemplates.BuildWeapon(chainsaw, evolved, parent);
+        }
+        var root = new SceneObject(config.key + " weapon", parent);
         root.AddComponent(new WeaponController
         {
             gearConfig = config,
             gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState),
             weaponFireEvent = SharedAssets.Event<GearConfig>(WeaponChannels.WeaponFire),
         });
-        return root;
-    }
-
-    private static SceneObject Build(SpawnerGearConfig config, bool evolved, Transform? parent) => config switch
-    {
-        MachineGunGearConfig machineGun => MachineGunTemplates.BuildWeapon(machineGun, parent),
-        LaserGunGearConfig laser => LaserGunTemplates.BuildWeapon(laser, evolved, parent),
-        JavelinGearConfig javelin => JavelinTemplates.BuildWeapon(javelin, evolved, parent),
-        FlamethrowerGearConfig flamethrower => FlamethrowerTemplates.BuildWeapon(flamethrower, evolved, parent),
-        ChainsawGearConfig chainsaw => ChainsawTemplates.BuildWeapon(chainsaw, evolved, parent),
-        _ => BuildFlashOnly(config, evolved, parent),
-    };
-
-    private static SceneObject BuildFlashOnly(SpawnerGearConfig config, bool evolved, Transform? parent)
-    {
-        var root = Root(config, evolved, parent);
         var color = WeaponColorText.GetColor(config.weaponColor);
         var breech = new SceneObject("Breech", root.Transform).AddComponent<SpriteRenderer>();
         breech.Sprite = Breech;
