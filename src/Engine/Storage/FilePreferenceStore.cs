@@ -32,7 +32,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _now;
     private bool _dirty;
-    private bool _inBatch;
+    private int _batchDepth;
     private bool _saveAsked;
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>, creating the folder when missing.</summary>
@@ -138,16 +138,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
         _dirty = true;
     }
 
-    public void BeginBatch()
-    {
-        if (_inBatch) EndBatch();
-        _inBatch = true;
-    }
+    public void BeginBatch() => _batchDepth++;
 
     public bool EndBatch()
     {
-        _inBatch = false;
-        if (!_saveAsked) return SaveError == null;
+        if (_batchDepth == 0) return SaveError == null;
+        if (--_batchDepth > 0 || !_saveAsked) return SaveError == null;
         _saveAsked = false;
         return Save();
     }
@@ -160,7 +156,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// </summary>
     public bool Save()
     {
-        if (_inBatch)
+        if (_batchDepth > 0)
         {
             _saveAsked = true;
             return true;

@@ -25,12 +25,13 @@ public interface IPreferenceStore
     bool Save();
 
     /// <summary>
-    /// Starts gathering saves: every <see cref="Save"/> until <see cref="EndBatch"/> becomes one write, so what one
-    /// frame or one event changes reaches the disk together or not at all. A batch still open is ended first.
+    /// Starts gathering saves: every <see cref="Save"/> until the matching <see cref="EndBatch"/> becomes one write,
+    /// so what one frame or one event changes reaches the disk together or not at all. Batches nest; the write is
+    /// made when the outermost one ends.
     /// </summary>
     void BeginBatch();
 
-    /// <summary>Ends the batch and makes the one write a <see cref="Save"/> in it asked for; false when that write failed.</summary>
+    /// <summary>Ends a batch; the outermost one makes the one write a <see cref="Save"/> in it asked for. False when that write failed.</summary>
     bool EndBatch();
 
     /// <summary>The reason the last write failed; null while writes succeed.</summary>

@@ -6,7 +6,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly List<(string Label, Dictionary<string, string> Strings, Dictionary<string, int> Ints)> _copies = new();
-    private bool _inBatch;
+    private int _batchDepth;
     private bool _saveAsked;
 
     /// <summary>Writes made (a batch counts once).</summary>
@@ -51,7 +51,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
 
     public bool Save()
     {
-        if (_inBatch)
+        if (_batchDepth > 0)
         {
             _saveAsked = true;
             return true;
@@ -60,16 +60,12 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
         return true;
     }
 
-    public void BeginBatch()
-    {
-        if (_inBatch) EndBatch();
-        _inBatch = true;
-    }
+    public void BeginBatch() => _batchDepth++;
 
     public bool EndBatch()
     {
-        _inBatch = false;
-        if (!_saveAsked) return true;
+        if (_batchDepth == 0) return true;
+        if (--_batchDepth > 0 || !_saveAsked) return true;
         _saveAsked = false;
         return Save();
     }

@@ -17,7 +17,6 @@ using Vantor.TransactionManagement;
 namespace Cogwain.Game.Tests.Campaign;
 
 /// <summary>Whole campaign runs over the shipped content in the headless harness, with scripted enemies.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CampaignRunTests
 {
 

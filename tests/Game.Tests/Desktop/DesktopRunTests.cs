@@ -5,7 +5,6 @@ using Cogwain.Game.Tests.Harness;
 
 namespace Cogwain.Game.Tests.Desktop;
 
-[Collection(GameCollection.Name)]
 public sealed class DesktopRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "cogwain-desktop-" + Guid.NewGuid().ToString("N"));

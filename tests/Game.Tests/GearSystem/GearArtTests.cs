@@ -13,7 +13,6 @@ using Color = Cogwain.Engine.Color;
 
 namespace Cogwain.Game.Tests.GearSystem;
 
-[Collection(GameCollection.Name)]
 public sealed class GearArtTests : IDisposable
 {
     private static readonly ContentDatabase Shipped = ContentDatabase.Load(Path.Combine(AppContext.BaseDirectory, "content"));

@@ -6,7 +6,6 @@ using Vantor.GearSystem;
 
 namespace Cogwain.Game.Tests.GearSystem;
 
-[Collection(GameCollection.Name)]
 public sealed class TooltipTests
 {
     private readonly InMemoryPreferenceStore _store = new();

@@ -12,7 +12,6 @@ using Vantor.Utility;
 
 namespace Cogwain.Game.Tests.GearSystem;
 
-[Collection(GameCollection.Name)]
 public sealed class WeaponUpgradeSystemTests : IDisposable
 {
     private readonly GameSettings _settings = new();

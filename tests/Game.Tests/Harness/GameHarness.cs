@@ -23,9 +23,12 @@ public sealed class GameHarness : IDisposable
     private bool _disposed;
     private readonly SynchronizationContext? _previousContext;
 
-    public GameHarness(int seed = DefaultSeed, DateTime? now = null)
+    /// <param name="seed">Seed of the game's random source.</param>
+    /// <param name="now">The fixed wall-clock time.</param>
+    /// <param name="dataPath">An existing data folder to start over (the harness deletes it when disposed); a fresh one when null.</param>
+    public GameHarness(int seed = DefaultSeed, DateTime? now = null, string? dataPath = null)
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "cogwain-harness-" + Guid.NewGuid().ToString("N"));
+        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "cogwain-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         World = new World();
         Clock = new FixedWallClock(now ?? new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Local));

@@ -6,7 +6,6 @@ using Cogwain.Engine.Storage;
 
 namespace Cogwain.Game.Tests.Harness;
 
-[Collection(GameCollection.Name)]
 public sealed class GameHarnessTests
 {
     /// <summary>Records every pointer transition with the frame it arrived on.</summary>

@@ -11,7 +11,6 @@ using Vantor.LineInfo;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 
-[Collection(GameCollection.Name)]
 public sealed class CampaignPlayButtonTests : IDisposable
 {
     private readonly World _world = new();

@@ -7,7 +7,6 @@ using Vantor.PanelSystem;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelControllerTests
 {
     private readonly TestLevelRunner _campaign = new();

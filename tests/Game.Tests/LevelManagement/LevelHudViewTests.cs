@@ -9,7 +9,6 @@ using Vantor.PanelSystem;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelHudViewTests : IDisposable
 {
     private static readonly Color White = Color.FromFloats(1f, 1f, 1f);

@@ -9,7 +9,6 @@ using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Navigation;
 
-[Collection(GameCollection.Name)]
 public sealed class NavigationBarTests : IDisposable
 {
     private readonly GameHarness _game = new();

@@ -11,7 +11,6 @@ namespace Cogwain.Game.Tests.Panels;
 /// <summary>A panel's own view component, as the game's panels carry beside their <see cref="PanelView"/>.</summary>
 public sealed class TestPanel : Component;
 
-[Collection(GameCollection.Name)]
 public sealed class PanelFrameworkTests : IDisposable
 {
     private readonly GameHarness _game = new();

@@ -19,7 +19,6 @@ using Game.Domains.ResultSystem.Scripts;
 namespace Cogwain.Game.Tests.Player;
 
 /// <summary>How a run ends in the real game: abandoned from the settings, or lost, and what the menu looks like after.</summary>
-[Collection(GameCollection.Name)]
 public sealed class EndOfRunTests : IDisposable
 {
     private readonly GameHarness _game = new();

@@ -10,7 +10,6 @@ using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Player;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayerControllerTests : IDisposable
 {
     private readonly VehicleKit _kit = new();

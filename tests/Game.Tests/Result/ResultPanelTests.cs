@@ -12,7 +12,6 @@ using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Result;
 
-[Collection(GameCollection.Name)]
 public sealed class ResultPanelTests : ResultMenuTest
 {
     private static Label Row(ResultPanel panel, CurrencyType currency) =>

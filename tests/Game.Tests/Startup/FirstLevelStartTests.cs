@@ -24,7 +24,6 @@ using Vantor.Vehicle;
 namespace Cogwain.Game.Tests.Startup;
 
 /// <summary>The real start-up over the shipped content: from the loading panel into level 1 or the campaign menu.</summary>
-[Collection(GameCollection.Name)]
 public sealed class FirstLevelStartTests
 {
     /// <summary>Seconds that cover the whole sequence and the board's build with the local services' default delays.</summary>

@@ -18,7 +18,6 @@ using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Startup;
 
-[Collection(GameCollection.Name)]
 public sealed class StartupSequenceTests
 {
     /// <summary>Seconds that cover the whole sequence with the local services' default delays.</summary>

@@ -11,7 +11,6 @@ using Vantor.Vehicle;
 namespace Cogwain.Game.Tests.Vehicle;
 
 /// <summary>The garage through the real start-up: a returning player opens the Vehicle tab from the menu.</summary>
-[Collection(GameCollection.Name)]
 public sealed class GarageTests : IDisposable
 {
     private readonly GameHarness _game = new();

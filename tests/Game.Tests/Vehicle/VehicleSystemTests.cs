@@ -5,7 +5,6 @@ using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Vehicle;
 
-[Collection(GameCollection.Name)]
 public sealed class VehicleSystemTests : IDisposable
 {
     private readonly GameHarness _game = new();

@@ -9,6 +9,8 @@ using Vantor.GearSystem.InputHandling;
 using Vantor.GearSystem.Shop.UI;
 using Vantor.LevelManagement.UI;
 using Vantor.PanelSystem;
+using Vantor.GearSystem.GridManagement;
+using Vantor.SoundSystem;
 using Vantor.Player;
 
 namespace Vantor.LevelManagement;
@@ -21,6 +23,7 @@ public sealed class LevelController : Component
 {
     /// <summary>Seconds between the level being won and the result.</summary>
     public const float ResultPanelDelay = 1.0f;
+    public const string WaveCompleteSound = "wave_complete";
 
     public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
     /// <summary>The player's state; a level set up always starts with a living vehicle.</summary>
@@ -30,6 +33,8 @@ public sealed class LevelController : Component
     /// <summary>The in-run currency balance; the wave runners credit kill rewards to it.</summary>
     public IntVariable inGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
     public EnemySpawnConfig spawnConfig = new();
+    /// <summary>Played once after every wave.</summary>
+    public string waveCompleteSound = WaveCompleteSound;
     public GameEvent<LevelConfig> levelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
     public GameEvent<WaveConfig> waveStartEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart);
     public GameEvent<WaveConfig> waveEndEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveEnd);
@@ -101,6 +106,8 @@ public sealed class LevelController : Component
         Current?.OnWaveCompleted();
         WaveIndex++;
         completedWaveIndexVariable.Value = WaveIndex;
+        // The board has nothing more to do once the last wave is over; it stays out of the result.
+        if (WaveIndex >= Level.waves.Count) GearGridManager.Instance?.Hide();
         RefreshProgressionView();
         StartRoutine(WaveEndRoutine());
     }
@@ -129,6 +136,7 @@ public sealed class LevelController : Component
     private IEnumerator WaveEndRoutine()
     {
         yield return _halfSecond;
+        if (waveCompleteSound.Length > 0) SoundManager.Instance?.PlaySound(waveCompleteSound);
         yield return _halfSecond;
         if (WaveIndex >= Level.waves.Count)
         {

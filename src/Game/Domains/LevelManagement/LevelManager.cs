@@ -246,6 +246,8 @@ public sealed class LevelManager : ILevel, IPersistent
     /// <summary>The level was won: forget the run, reset the failure record, advance, pay, save and announce.</summary>
     public void CompleteLevel()
     {
+        // The rewards and the new place are written together: a crash keeps both or neither.
+        using var batch = PreferenceBatch.Begin();
         data.isLevelCompleted.Value = true;
         runSnapshot.Delete();
         AnalyticsManager.Instance?.LogLevelComplete(("buffs", BuffsCode));

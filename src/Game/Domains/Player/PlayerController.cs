@@ -367,9 +367,12 @@ public sealed class PlayerController : Component
         var runner = GameManager.Instance?.Current;
         var paysHalfReward = !inGameTutorialEnabled.Value && gameStateVariable.Value == GameState.Fail
             && runner?.GetLevelController is { shouldShowResultPanel: true };
-        runner?.FailLevel();
-        // In the same frame as the failure record, so both reach the disk in one write.
-        if (paysHalfReward) GrantLossRewards(runner!);
+        using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
+        {
+            // The failure record and the half reward reach the disk in one write.
+            runner?.FailLevel();
+            if (paysHalfReward) GrantLossRewards(runner!);
+        }
         GearGridManager.Instance?.ClearGrid();
         Enabled = false;
         carSpeedVariable.Value = 0f;

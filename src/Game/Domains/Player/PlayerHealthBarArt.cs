@@ -55,6 +55,8 @@ public static class PlayerHealthBarArt
 
         var follower = obj.AddComponent<WorldPointFollower>();
         follower.worldOffset = OverVehicle;
+        // In the shop step the vehicle stands just under the info row: the plate then sits on the cabin.
+        follower.topLimit = Vantor.GearSystem.Visuals.BattleHudLayout.InfoRowCentre + Vantor.GearSystem.Visuals.BattleHudLayout.InfoRowHeight / 2f + 16f;
         var view = obj.AddComponent<PlayerHealthBarView>();
         view.healthLabel = label;
         view.healthIconPivot = heart;

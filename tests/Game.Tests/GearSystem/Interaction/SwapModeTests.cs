@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Cogwain.Game.Tests.GearSystem.Interaction;
 
-[Collection(GameCollection.Name)]
 public sealed class SwapModeTests
 {
     private static DragKit FullRed(bool swappable)

@@ -19,6 +19,8 @@ public partial class GearGridManager : Component
     public List<ConnectionGroup> connectionGroupsValueList = ConnectionGroupValueList.Shared;
     public GameSettings? gameSettings;
     public IntVariable? attachedWeaponCountVariable;
+    /// <summary>The framed panel that holds the board; shown and hidden with it.</summary>
+    public SceneObject? gridPanel;
     public FloatVariable? damagePerSecondVariable;
     /// <summary>Raised with the connection groups after every update and when the grid is cleared.</summary>
     public GameEvent<List<ConnectionGroup>>? gridUpdatedEvent;
@@ -61,14 +63,15 @@ public partial class GearGridManager : Component
     /// <summary>Builds the board for <paramref name="level"/> over a few frames: from <paramref name="saved"/> when resuming a run.</summary>
     public void Show(LevelConfig level, List<SavedGear>? saved)
     {
+        gridPanel?.SetActive(true);
         SceneObject.SetActive(true);
         IsBuilt = false;
         StopAllRoutines();
         StartRoutine(Build(level, saved));
     }
 
-    /// <summary>Hides the board.</summary>
-    public void Hide() => SceneObject.SetActive(false);
+    /// <summary>Hides the board with its frame.</summary>
+    public void Hide() => (gridPanel ?? SceneObject).SetActive(false);
 
     /// <summary>Destroys every cell and forgets the groups, slots and power gears; raises the grid-updated event.</summary>
     public void ClearGrid()

@@ -103,6 +103,8 @@ public sealed class WeaponUpgradeSystem : IPersistent
         if (IsMaxLevel(config)) return;
         var cost = GetUpgradeCost(config);
         if (Data.goldCurrency.Value < cost) return;
+        // The price and the level bought are written together.
+        using var batch = PreferenceBatch.Begin();
         record.level++;
         Data.goldCurrency.Value -= cost;
         Data.weaponUpgradeTutorial.Value = false;

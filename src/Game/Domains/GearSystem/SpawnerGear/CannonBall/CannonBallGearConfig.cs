@@ -1,21 +1,27 @@
 using System.Text.Json.Serialization;
 using Cogwain.Engine.Rendering;
 
-namespace Vantor.GearSystem.SpawnerGear.Flamethrower;
+namespace Vantor.GearSystem.SpawnerGear.CannonBall;
 
-/// <summary>Flamethrower: a sweeping flame box that burns in ticks.</summary>
-public class FlamethrowerGearConfig : SpawnerGearConfig, IUpgradeableGear
+/// <summary>Cannon ball: a heavy ball that lands, splashes and skips.</summary>
+public class CannonBallGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {
         Damage = 0,
-        Cooldown = 1,
-        Range = 2,
-        Duration = 3,
+        StunChance = 1,
+        StunDuration = 2,
+        SkipDamage = 3,
     }
 
-    /// <summary>Seconds between two damage ticks.</summary>
-    public float damageInterval;
+    /// <summary>Radius of the landing splash; 0 or less turns the splash off.</summary>
+    public float splashRadius;
+    /// <summary>The splash deals Damage times this.</summary>
+    public float splashDamageShare;
+    /// <summary>Skips after landing; 0 or less turns skipping off.</summary>
+    public int skipCount;
+    /// <summary>Radius of the splash at each skip touchdown.</summary>
+    public float skipHitRadius;
 
     public GearUpgradeData<Stats> upgradeData = new();
 
@@ -33,7 +39,7 @@ public class FlamethrowerGearConfig : SpawnerGearConfig, IUpgradeableGear
     public float GetDamagePerFire(int level)
     {
         var stats = GetStatsAtLevel(level);
-        return damageInterval > 0f ? stats[Stats.Damage] * stats[Stats.Duration] / damageInterval : 0f;
+        return stats[Stats.Damage];
     }
 
     public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);

@@ -1,20 +1,25 @@
 using System.Text.Json.Serialization;
 using Cogwain.Engine.Rendering;
 
-namespace Vantor.GearSystem.SpawnerGear.Chainsaw;
+namespace Vantor.GearSystem.SpawnerGear.Flamethrower;
 
-/// <summary>Chainsaw: spins and cuts every enemy in reach in ticks.</summary>
-public class ChainsawGearConfig : SpawnerGearConfig, IUpgradeableGear
+/// <summary>Flamethrower: a sweeping flame box that burns in ticks.</summary>
+public class FlamethrowerGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {
-        Duration = 0,
+        Damage = 0,
         Cooldown = 1,
-        Damage = 2,
+        Range = 2,
+        Duration = 3,
     }
 
     /// <summary>Seconds between two damage ticks.</summary>
     public float damageInterval;
+    /// <summary>The nozzle's full sweep, degrees: it swings between half of it below and half above.</summary>
+    public float sweepAngle;
+    /// <summary>Sweeps per second.</summary>
+    public float sweepSpeed;
 
     public GearUpgradeData<Stats> upgradeData = new();
 

@@ -12,6 +12,9 @@ public class RocketLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
         Damage = 1,
     }
 
+    /// <summary>An arrived rocket explodes once it is this close to its aim point.</summary>
+    public float explosionTriggerDistance;
+
     public GearUpgradeData<Stats> upgradeData = new();
 
     public GearStat<Stats> GetStatsAtLevel(int level) => upgradeData.GetStatsAtLevel(level);

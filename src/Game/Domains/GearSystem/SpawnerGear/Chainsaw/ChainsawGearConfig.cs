@@ -1,21 +1,22 @@
 using System.Text.Json.Serialization;
 using Cogwain.Engine.Rendering;
 
-namespace Vantor.GearSystem.SpawnerGear.TarLauncher;
+namespace Vantor.GearSystem.SpawnerGear.Chainsaw;
 
-/// <summary>Tar launcher: lobs tar that slows and burns enemies in its puddle.</summary>
-public class TarLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
+/// <summary>Chainsaw: spins and cuts every enemy in reach in ticks.</summary>
+public class ChainsawGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {
         Duration = 0,
-        Area = 1,
-        Slow = 2,
-        Damage = 3,
+        Cooldown = 1,
+        Damage = 2,
     }
 
-    /// <summary>Minimum game seconds between two damage ticks of a puddle.</summary>
-    public float damageApplyRate;
+    /// <summary>Seconds between two damage ticks.</summary>
+    public float damageInterval;
+    /// <summary>Radius of the saw's reach around its attack point, world units.</summary>
+    public float attackRange;
 
     public GearUpgradeData<Stats> upgradeData = new();
 
@@ -33,7 +34,7 @@ public class TarLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
     public float GetDamagePerFire(int level)
     {
         var stats = GetStatsAtLevel(level);
-        return damageApplyRate > 0f ? stats[Stats.Damage] * stats[Stats.Duration] / damageApplyRate : 0f;
+        return damageInterval > 0f ? stats[Stats.Damage] * stats[Stats.Duration] / damageInterval : 0f;
     }
 
     public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);
