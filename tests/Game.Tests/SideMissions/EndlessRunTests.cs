@@ -17,7 +17,6 @@ using Vantor.UI.Navigation;
 namespace Cogwain.Game.Tests.SideMissions;
 
 /// <summary>The endless mode through the real start-up: a returning player with tickets opens the Endless tab.</summary>
-[Collection(GameCollection.Name)]
 public sealed class EndlessRunTests : IDisposable
 {
     private static readonly string[] SavedKeys =

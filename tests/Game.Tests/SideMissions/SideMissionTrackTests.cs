@@ -10,7 +10,6 @@ using Vantor.Utility;
 namespace Cogwain.Game.Tests.SideMissions;
 
 /// <summary>The endless reward track: milestone states and claims, the track reset, remote tracks, and the track widget.</summary>
-[Collection(GameCollection.Name)]
 public sealed class SideMissionTrackTests : IDisposable
 {
     private readonly GameHarness _game = new();
