@@ -6,7 +6,7 @@ using Cogwain.Engine.Input;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tests.UI;
 using Cogwain.Engine.UI;
-using EngineBackend = Cogwain.Engine.RaylibBackend.RaylibBackend;
+using EngineBackend = Cogwain.Engine.Sdl.SdlBackend;
 
 // Shows the UI check scene in the real window at a given size: the list starts at its top, halfway the button
 // is tapped and the list eases to the chosen row; the last frame is saved as a screenshot.
@@ -32,20 +32,20 @@ if (shot == null)
     Console.Error.WriteLine("UiSceneViewer: --screenshot is required");
     return 2;
 }
-if (!EngineBackend.HasDisplay())
+var backend = EngineBackend.Open(out var why);
+if (backend == null)
 {
-    Console.Error.WriteLine("UiSceneViewer: no display (run it under xvfb-run)");
+    Console.Error.WriteLine($"UiSceneViewer: {why} (run it under xvfb-run)");
     return 2;
 }
 
 var world = new World();
 var app = Application.Of(world);
 app.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
-var backend = new EngineBackend();
 var host = new GameHost(world, backend);
 backend.Initialize(world);
 // the window opens at its default size; resizing it takes the same path as a player dragging its edge
-Raylib_cs.Raylib.SetWindowSize((int)size.X, (int)size.Y);
+backend.Resize((int)size.X, (int)size.Y);
 
 var canvas = UIFactory.CreateCanvas("Canvas", 0, world);
 var ink = Color.FromHex("#2B2D42");
