@@ -23,7 +23,6 @@ public sealed class RecordingLinkOpener : ILinkOpener
     }
 }
 
-[Collection(GameCollection.Name)]
 public sealed class SettingsPanelTests : IDisposable
 {
     private readonly GameHarness _game = new();
@@ -98,11 +97,16 @@ public sealed class SettingsPanelTests : IDisposable
     [Fact]
     public void EndRunLeavesTheLevelAndRunsTheGameAgain()
     {
+        var controller = GameManager.Instance!.Current.GetLevelController!;
         var panel = Open(GameState.Combat, 0, 3);
         panel.EndRunButtonClicked();
         Assert.Equal(GameState.Exit, _state.Value);
         Assert.Equal(1f, _game.World.Time.TimeScale);
         Assert.False(panel.PanelView.IsVisible);
+        // The level is left, not only the state changed: the vehicle goes and the campaign menu comes.
+        _game.StepSeconds(4);
+        Assert.True(controller.SceneObject.IsDestroyed);
+        Assert.Equal(GameState.Menu, _state.Value);
     }
 
     [Fact]

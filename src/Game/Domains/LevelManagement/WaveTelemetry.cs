@@ -25,9 +25,11 @@ public static class WaveTelemetry
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
     private static readonly Lazy<HttpClient> Client = new(() => new HttpClient { Timeout = RequestTimeout });
-    private static string? _refusedAddress;
-
-    static WaveTelemetry() => StaticReset.Register(() => _refusedAddress = null);
+    // The address last refused in a world, so the warning is said once per address, not after every wave.
+    private sealed class Refused
+    {
+        public string? Address;
+    }
 
     /// <summary>The body as one compact JSON object, fields in declaration order.</summary>
     public static string ToJson(WaveGearTelemetryPayload payload) => RecordJson.Serialize(payload);
@@ -80,10 +82,10 @@ public static class WaveTelemetry
         var endpoint = BuildEndpoint(baseUrl, out var problem);
         if (endpoint == null)
         {
-            // Said once per address, not after every wave.
-            if (problem != null && _refusedAddress != baseUrl)
+            var refused = world.GetOrAddService(static _ => new Refused());
+            if (problem != null && refused.Address != baseUrl)
             {
-                _refusedAddress = baseUrl;
+                refused.Address = baseUrl;
                 Log.Warning("[WaveTelemetry] Backend address '" + baseUrl + "' " + problem + ". Telemetry not sent.");
             }
             return false;

@@ -29,8 +29,8 @@ public static class GearShopTemplates
     public const float SlotSize = 168f;
     public const float SlotPitch = 184f;
 
-    /// <summary>The settings the shop is built over: the board's, else the upgrade system's.</summary>
-    public static Func<GameSettings?> Settings { get; set; } = DefaultSettings;
+    /// <summary>The settings the shop is built over: the current world's board's, else its upgrade system's.</summary>
+    public static GameSettings? Settings() => GearGridManager.Instance?.gameSettings ?? WeaponUpgradeSystem.Instance?.Data.gameSettings;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -47,8 +47,6 @@ public static class GearShopTemplates
     };
     private static readonly ColorBlock FacePress = new(Color.White, new Color(255, 244, 220), new Color(205, 170, 120), new Color(200, 200, 200, 128), 0.08f);
 
-    static GearShopTemplates() => StaticReset.Register(() => Settings = DefaultSettings);
-
     public static void Register()
     {
         Add(ShopPanelKey, BuildShopPanel);
@@ -57,8 +55,6 @@ public static class GearShopTemplates
         GearMoveAreaTemplate.Register();
         GearInteractionHandlerInitializer.Register(() => new GearInteractionHandlerData { gameSettings = Settings() ?? new GameSettings() });
     }
-
-    private static GameSettings? DefaultSettings() => GearGridManager.Instance?.gameSettings ?? WeaponUpgradeSystem.Instance?.Data.gameSettings;
 
     private static void Add(string key, Func<Transform?, SceneObject> build)
     {
