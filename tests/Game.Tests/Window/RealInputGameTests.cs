@@ -16,7 +16,6 @@ namespace Cogwain.Game.Tests.Window;
 /// screenshot (RGB, the window's size), and a press-move-release from a shop slot to a board cell places the gear.
 /// Where to click is taken from the same screens booted headless. Without Xvfb or xdotool the test says so and passes.
 /// </summary>
-[Collection(GameCollection.Name)]
 public sealed class RealInputGameTests(ITestOutputHelper output)
 {
     // the window opens at half the reference size: window points are reference pixels halved
