@@ -23,7 +23,7 @@ public sealed class ChainsawGearController : Component
     protected override void Start()
     {
         if (config == null || _spawner == null) return;
-        var stats = config.GetStatsAtLevel(WeaponUpgradeSystem.Instance?.GetLevel(config) ?? 1);
+        var stats = config.GetStatsAtLevel(WorldService.Require<WeaponUpgradeSystem>(nameof(ChainsawGearController))?.GetLevel(config) ?? 1);
         _spawner.EnableCooldownMode(stats[ChainsawGearConfig.Stats.Cooldown], stats[ChainsawGearConfig.Stats.Duration]);
     }
 }

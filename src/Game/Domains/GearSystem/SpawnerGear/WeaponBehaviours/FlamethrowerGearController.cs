@@ -23,7 +23,7 @@ public sealed class FlamethrowerGearController : Component
     protected override void Start()
     {
         if (config == null || _spawner == null) return;
-        var stats = config.GetStatsAtLevel(WeaponUpgradeSystem.Instance?.GetLevel(config) ?? 1);
+        var stats = config.GetStatsAtLevel(WorldService.Require<WeaponUpgradeSystem>(nameof(FlamethrowerGearController))?.GetLevel(config) ?? 1);
         _spawner.EnableCooldownMode(stats[FlamethrowerGearConfig.Stats.Cooldown], stats[FlamethrowerGearConfig.Stats.Duration]);
     }
 }
