@@ -121,6 +121,9 @@ public static class GearContent
         if (!(spawner.initialEnergyProduction >= 0) || !float.IsFinite(spawner.initialEnergyProduction)) lines.Add(at + ": initialEnergyProduction is negative");
         if (!(spawner.spawnInterval >= 0) || !float.IsFinite(spawner.spawnInterval)) lines.Add(at + ": spawnInterval is negative");
         if (spawner is IUpgradeableGear && string.IsNullOrWhiteSpace(spawner.weaponController)) lines.Add(at + ": a weapon needs a weaponController");
+        // A puddle that never ticks would never dry up.
+        if (spawner is SpawnerGear.TarLauncher.TarLauncherGearConfig tar && !(tar.slowApplyRate > 0)) lines.Add(at + ": slowApplyRate must be above 0");
+        if (spawner is SpawnerGear.RocketLauncher.RocketLauncherGearConfig rocket) SpawnerGear.RocketLauncher.RocketLauncherTemplates.Validate(rocket, at, lines);
     }
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -14,6 +14,15 @@ public class CannonBallGearConfig : SpawnerGearConfig, IUpgradeableGear
         SkipDamage = 3,
     }
 
+    /// <summary>Radius of the landing splash; 0 or less turns the splash off.</summary>
+    public float splashRadius;
+    /// <summary>The splash deals Damage times this.</summary>
+    public float splashDamageShare;
+    /// <summary>Skips after landing; 0 or less turns skipping off.</summary>
+    public int skipCount;
+    /// <summary>Radius of the splash at each skip touchdown.</summary>
+    public float skipHitRadius;
+
     public GearUpgradeData<Stats> upgradeData = new();
 
     public GearStat<Stats> GetStatsAtLevel(int level) => upgradeData.GetStatsAtLevel(level);

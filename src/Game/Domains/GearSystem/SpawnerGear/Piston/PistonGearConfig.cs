@@ -14,6 +14,21 @@ public class PistonGearConfig : SpawnerGearConfig, IUpgradeableGear
         Cooldown = 3,
     }
 
+    /// <summary>Seconds an enemy stays frozen after its knock-back.</summary>
+    public float knockbackEndFreezeDuration;
+    /// <summary>How far ahead of the muzzle a target is looked for, world units.</summary>
+    public float shotRange = 7.5f;
+    /// <summary>How far behind the muzzle a target still counts (an enemy already at the vehicle).</summary>
+    public float shotBackReach = 3f;
+    /// <summary>Speed of the flying head, world units per second.</summary>
+    public float shotSpeed = 25f;
+    /// <summary>Height of the box a target is looked for in.</summary>
+    public float shotHeight = 4f;
+    /// <summary>Radius of the circle the impact damages.</summary>
+    public float impactRadius = 1.5f;
+    /// <summary>Trucks are shoved by Force times this.</summary>
+    public float vehicleShoveMultiplier = 1.5f;
+
     public GearUpgradeData<Stats> upgradeData = new();
 
     public GearStat<Stats> GetStatsAtLevel(int level) => upgradeData.GetStatsAtLevel(level);

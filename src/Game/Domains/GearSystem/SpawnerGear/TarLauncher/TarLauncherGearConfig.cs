@@ -1,16 +1,25 @@
 using System.Text.Json.Serialization;
 using Cogwain.Engine.Rendering;
 
-namespace Vantor.GearSystem.SpawnerGear.RocketLauncher;
+namespace Vantor.GearSystem.SpawnerGear.TarLauncher;
 
-/// <summary>Rocket launcher: rockets that explode over an area.</summary>
-public class RocketLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
+/// <summary>Tar launcher: lobs tar that slows and burns enemies in its puddle.</summary>
+public class TarLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {
-        Area = 0,
-        Damage = 1,
+        Duration = 0,
+        Area = 1,
+        Slow = 2,
+        Damage = 3,
     }
+
+    /// <summary>A landed shot spreads into a puddle once it is this close to its landing point.</summary>
+    public float hitDistance;
+    /// <summary>Real seconds between two puddle ticks (area check, slow, expiry); must be above 0.</summary>
+    public float slowApplyRate;
+    /// <summary>Minimum game seconds between two damage ticks of a puddle.</summary>
+    public float damageApplyRate;
 
     public GearUpgradeData<Stats> upgradeData = new();
 
@@ -28,7 +37,7 @@ public class RocketLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
     public float GetDamagePerFire(int level)
     {
         var stats = GetStatsAtLevel(level);
-        return stats[Stats.Damage];
+        return damageApplyRate > 0f ? stats[Stats.Damage] * stats[Stats.Duration] / damageApplyRate : 0f;
     }
 
     public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);

@@ -1,21 +1,19 @@
 using System.Text.Json.Serialization;
 using Cogwain.Engine.Rendering;
 
-namespace Vantor.GearSystem.SpawnerGear.TarLauncher;
+namespace Vantor.GearSystem.SpawnerGear.RocketLauncher;
 
-/// <summary>Tar launcher: lobs tar that slows and burns enemies in its puddle.</summary>
-public class TarLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
+/// <summary>Rocket launcher: rockets that explode over an area.</summary>
+public class RocketLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
 {
     public enum Stats
     {
-        Duration = 0,
-        Area = 1,
-        Slow = 2,
-        Damage = 3,
+        Area = 0,
+        Damage = 1,
     }
 
-    /// <summary>Minimum game seconds between two damage ticks of a puddle.</summary>
-    public float damageApplyRate;
+    /// <summary>An arrived rocket explodes once it is this close to its aim point.</summary>
+    public float explosionTriggerDistance;
 
     public GearUpgradeData<Stats> upgradeData = new();
 
@@ -33,7 +31,7 @@ public class TarLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
     public float GetDamagePerFire(int level)
     {
         var stats = GetStatsAtLevel(level);
-        return damageApplyRate > 0f ? stats[Stats.Damage] * stats[Stats.Duration] / damageApplyRate : 0f;
+        return stats[Stats.Damage];
     }
 
     public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);
