@@ -69,6 +69,8 @@ public static class GearContent
             }
             if (gear is IUpgradeableGear weapon) ValidateWeapon(weapon, at, lines);
             if (gear is SpawnerGearConfig spawner) ValidateSpawner(spawner, at, lines);
+            if (gear is SpawnerGear.Javelin.JavelinGearConfig javelin) javelin.Validate(at, lines);
+            if (gear is SpawnerGear.Chainsaw.ChainsawGearConfig { attackRange: not > 0f }) lines.Add(at + ": attackRange must be above 0");
             Visuals.GearVisualRules.Validate(gear, at, lines);
         }
         return lines;

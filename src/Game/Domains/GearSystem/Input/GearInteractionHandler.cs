@@ -318,6 +318,7 @@ public sealed partial class GearInteractionHandler
                 _data.gearBoughtEvent.Raise();
                 if (target.TryGetGear(out var placed) && placed != null)
                 {
+                    if (placed.GetComponent<PerkGear>() != null) _data.perkPlacedEvent.Raise();
                     if (placed.GetComponent<BoosterGearController>() != null) _data.boosterPlacedEvent.Raise();
                 }
             }

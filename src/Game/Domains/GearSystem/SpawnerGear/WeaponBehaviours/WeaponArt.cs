@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
+using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
 using Vantor.GameFlow;
@@ -116,5 +117,40 @@ public static class WeaponArt
     public static void RegisterOnce(string path, Func<Transform?, SceneObject> factory)
     {
         if (!Templates.Exists(path)) Templates.Register(path, factory);
+    }
+    /// <summary>A child object of <paramref name="parent"/> at a local position and rotation (degrees).</summary>
+    public static SceneObject Child(string name, Transform parent, Vector2 at, float rotation = 0f)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = at;
+        obj.Transform.LocalRotation = rotation;
+        return obj;
+    }
+
+    /// <summary>A child with a sprite at a local position and rotation, on the vehicle's layer unless one is named.</summary>
+    public static SpriteRenderer Part(string name, Transform parent, Vector2 at, Sprite sprite, Vector2 size, Color color, int order,
+        float rotation = 0f, string? layer = null) =>
+        Draw(Child(name, parent, at, rotation), sprite, size, color, order, layer ?? SortingLayers.PlayerVehicle);
+
+    /// <summary>The middle of an enemy's body: the centre of its collider, else its position. Steady from frame to frame.</summary>
+    public static Vector2 BodyCentre(Transform enemy)
+    {
+        var collider = enemy.SceneObject.GetComponent<Collider2D>();
+        return collider != null && collider.IsRegistered ? collider.Bounds.Center : enemy.Position;
+    }
+
+    /// <summary>Turns <paramref name="body"/>'s right axis toward <paramref name="aim"/> by the share <paramref name="t"/> (0..1).</summary>
+    public static void TurnToward(Transform body, Vector2 aim, float t)
+    {
+        var r = body.Rotation * (MathF.PI / 180f);
+        var blended = Vector2.Lerp(new Vector2(MathF.Cos(r), MathF.Sin(r)), aim - (Vector2)body.Position, Math.Clamp(t, 0f, 1f));
+        if (blended.LengthSquared() > 1e-12f) body.Rotation = MathF.Atan2(blended.Y, blended.X) * (180f / MathF.PI);
+    }
+
+    /// <summary>The unit vector at <paramref name="degrees"/> from +x.</summary>
+    public static Vector2 Direction(float degrees)
+    {
+        var r = degrees * (MathF.PI / 180f);
+        return new Vector2(MathF.Cos(r), MathF.Sin(r));
     }
 }

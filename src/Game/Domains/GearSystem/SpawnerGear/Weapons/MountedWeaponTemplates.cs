@@ -5,6 +5,10 @@ using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
 using Vantor.GameFlow;
 using Vantor.GearSystem.SpawnerGear.CannonBall;
+using Vantor.GearSystem.SpawnerGear.Chainsaw;
+using Vantor.GearSystem.SpawnerGear.Flamethrower;
+using Vantor.GearSystem.SpawnerGear.Javelin;
+using Vantor.GearSystem.SpawnerGear.LaserGun;
 using Vantor.GearSystem.SpawnerGear.MachineGun;
 using Vantor.GearSystem.SpawnerGear.Piston;
 using Vantor.GearSystem.SpawnerGear.RocketLauncher;
@@ -44,6 +48,10 @@ public static class MountedWeaponTemplates
             case PistonGearConfig piston: return PistonTemplates.BuildWeapon(piston, parent, evolved);
             case CannonBallGearConfig cannon: return CannonBallTemplates.BuildWeapon(cannon, parent, evolved);
             case TarLauncherGearConfig tar: return TarLauncherTemplates.BuildWeapon(tar, parent, evolved);
+            case LaserGunGearConfig laser: return LaserGunTemplates.BuildWeapon(laser, evolved, parent);
+            case JavelinGearConfig javelin: return JavelinTemplates.BuildWeapon(javelin, evolved, parent);
+            case FlamethrowerGearConfig flamethrower: return FlamethrowerTemplates.BuildWeapon(flamethrower, evolved, parent);
+            case ChainsawGearConfig chainsaw: return ChainsawTemplates.BuildWeapon(chainsaw, evolved, parent);
         }
         var root = new SceneObject(config.key + " weapon", parent);
         root.AddComponent(new WeaponController

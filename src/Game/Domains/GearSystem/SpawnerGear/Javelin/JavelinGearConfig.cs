@@ -40,4 +40,12 @@ public class JavelinGearConfig : SpawnerGearConfig, IUpgradeableGear
     }
 
     public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);
+
+    /// <summary>A javelin must pierce at least one enemy: a hit limit below 1 at level 1 is an error.</summary>
+    public void Validate(string at, List<string> lines)
+    {
+        var hitLimit = GetStatsAtLevel(1)[Stats.HitLimit];
+        if (!(MathF.Truncate(hitLimit) >= 1f))
+            lines.Add($"{at}: HitLimit {hitLimit.ToString(System.Globalization.CultureInfo.InvariantCulture)} is below 1");
+    }
 }

@@ -16,6 +16,10 @@ public class FlamethrowerGearConfig : SpawnerGearConfig, IUpgradeableGear
 
     /// <summary>Seconds between two damage ticks.</summary>
     public float damageInterval;
+    /// <summary>The nozzle's full sweep, degrees: it swings between half of it below and half above.</summary>
+    public float sweepAngle;
+    /// <summary>Sweeps per second.</summary>
+    public float sweepSpeed;
 
     public GearUpgradeData<Stats> upgradeData = new();
 

@@ -15,6 +15,8 @@ public class ChainsawGearConfig : SpawnerGearConfig, IUpgradeableGear
 
     /// <summary>Seconds between two damage ticks.</summary>
     public float damageInterval;
+    /// <summary>Radius of the saw's reach around its attack point, world units.</summary>
+    public float attackRange;
 
     public GearUpgradeData<Stats> upgradeData = new();
 
