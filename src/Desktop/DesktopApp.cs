@@ -30,8 +30,11 @@ public static class DesktopApp
     /// <summary>Runs the game; returns the process exit code (0 done, 1 crashed or broken content, 2 refused, 3 not saved).</summary>
     public static int Run(IReadOnlyList<string> args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>Like <see cref="Run(IReadOnlyList{string})"/>, writing usage text and command-line errors to the given writers.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Like <see cref="Run(IReadOnlyList{string})"/>, writing usage text and command-line errors to the given writers,
+    /// over <paramref name="contentPath"/> (the shipped content beside the program when null).
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, string? contentPath = null)
     {
         var options = CommandLine.Parse(args, out var parseError);
         if (options == null)
@@ -44,7 +47,7 @@ public static class DesktopApp
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
-        var contentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        contentPath ??= Path.Combine(AppContext.BaseDirectory, "content");
         if (options.ValidateContent)
         {
             var problems = ValidateContent(contentPath);

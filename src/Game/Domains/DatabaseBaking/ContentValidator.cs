@@ -47,6 +47,7 @@ public static class ContentValidator
             lines.AddRange(BakedDataValidator.ValidateVehicles(vehicles));
             lines.AddRange(VehicleContent.Validate(vehicles));
         }
+        LoadedFileValidator.Validate(content, lines);
         return lines;
     }
 

@@ -139,6 +139,8 @@ public static class GearShopTemplates
         badge.bossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
 
         var recycler = BuildRecycler(strip.RectTransform, balance);
+        // On the road in front of the vehicle, just above the strip; it leaves with the shop in combat.
+        Vantor.Vehicle.VehicleCapacityArt.Build(root, new Vector2(290f, 1232f + 150f + 18f + Vantor.Vehicle.VehicleCapacityArt.Size.Y / 2f));
 
         var panel = new GearShopPanel
         {
@@ -298,6 +300,7 @@ public static class GearShopTemplates
         var hide = root.SceneObject.AddComponent<SequencePlayer>();
         hide.build = () => Tween.Sequence().Append(card.Transform.TweenScale(0.85f, 0.2f).SetEase(Ease.InQuad)).SetUpdate(true);
         root.SceneObject.AddComponent(new ProductionWarningPanel { showTweenController = show, hideTweenController = hide, backButton = back });
+        root.SceneObject.AddComponent(new EscapeClosable { closeButton = back });
         return root.SceneObject;
     }
 
