@@ -47,7 +47,7 @@ public sealed class WaveCountView : Component
     public void Show()
     {
         _showDelay.Kill();
-        var wait = TransitionManager.Instance?.InfoWaveArrivalTime ?? 0f;
+        var wait = WorldService.Require<TransitionManager>(nameof(WaveCountView))?.InfoWaveArrivalTime ?? 0f;
         if (wait <= 0f)
         {
             Panel.Show();
