@@ -21,6 +21,8 @@ public sealed class EnemyHealthBarView : Component
     public BarFill? impactImage;
     public BarGroup? canvasGroup;
     public bool isShieldBar;
+    /// <summary>The first health the bar sees becomes its maximum (a boss's starting health, filled at its first frame).</summary>
+    public bool maxFromStartingHealth;
 
     // Two plain tweens, the impact one delayed, rather than a sequence: a hit then allocates nothing.
     private Tween _fillTween;
@@ -51,6 +53,13 @@ public sealed class EnemyHealthBarView : Component
         KillTweens();
     }
 
+    /// <summary>Measures the bar against <paramref name="max"/> from now on (a boss's bar against its starting health).</summary>
+    public void SetMax(int max)
+    {
+        hasMaxOverride = true;
+        maxOverride = max;
+    }
+
     /// <summary>The maximum the fill is measured against.</summary>
     public int Max => hasMaxOverride ? maxOverride : isShieldBar ? controller?.Shield ?? 0 : controller?.Health ?? 0;
 
@@ -64,6 +73,7 @@ public sealed class EnemyHealthBarView : Component
             return;
         }
         if (canvasGroup != null) canvasGroup.Alpha = 1f;
+        if (maxFromStartingHealth && !hasMaxOverride) SetMax(value);
         var max = Max;
         var fraction = max == 0 ? 0f : Math.Clamp((float)value / max, 0f, 1f);
         KillTweens();
