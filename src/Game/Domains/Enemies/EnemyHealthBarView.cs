@@ -42,6 +42,7 @@ public sealed class EnemyHealthBarView : Component
             _subscribed = healthReference;
             _subscribed.Changed += _handler;
         }
+        if (maxFromStartingHealth && !hasMaxOverride && healthReference is { Value: > 0 } start) SetMax(start.Value);
         if (fillImage != null) fillImage.FillAmount = 1f;
         if (impactImage != null) impactImage.FillAmount = 1f;
         if (canvasGroup != null) canvasGroup.Alpha = 0f;

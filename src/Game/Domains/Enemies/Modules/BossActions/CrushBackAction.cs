@@ -38,15 +38,16 @@ public sealed class CrushBackAction : Component, IBossAction
 
     protected override void Awake()
     {
-        createdRotation = Vehicle.LocalRotation;
-        _enemy = Vehicle.SceneObject.GetComponent<EnemyController>();
         _onComplete = OnSequenceComplete;
         _hit = HitPlayer;
         _crash = Crash;
     }
 
+    // Read at the first frame: the template wires the vehicle after the component is made.
     protected override void Start()
     {
+        createdRotation = Vehicle.LocalRotation;
+        _enemy = Vehicle.SceneObject.GetComponent<EnemyController>();
         _world = World;
         if (damageFromEnemy && _enemy?.Config != null) parameters.crushDamage = _enemy.Damage;
     }

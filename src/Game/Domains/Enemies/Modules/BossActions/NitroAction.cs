@@ -27,11 +27,13 @@ public sealed class NitroAction : Component, IBossAction
 
     private Transform Vehicle => bossVehicleTransform ?? Transform;
 
-    protected override void Awake()
+    protected override void Awake() => _onComplete = OnSequenceComplete;
+
+    // Read at the first frame: the template wires the vehicle after the component is made.
+    protected override void Start()
     {
         savedRotation = Vehicle.LocalRotation;
         savedScale = Vehicle.LocalScale;
-        _onComplete = OnSequenceComplete;
     }
 
     protected override void OnDestroy()

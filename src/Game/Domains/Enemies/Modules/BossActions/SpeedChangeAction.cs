@@ -30,14 +30,11 @@ public sealed class SpeedChangeAction : Component, IBossAction
 
     private Transform Vehicle => bossVehicleController?.Transform ?? Transform;
 
-    protected override void Awake()
-    {
-        restRotation = 0f;
-        SetTrails(false);
-    }
+    protected override void Awake() => restRotation = 0f;
 
     protected override void Start()
     {
+        SetTrails(false);
         startPosition = Vehicle.Position;
         _onDead = OnBossDead;
         _onComplete = OnSequenceComplete;
