@@ -96,6 +96,22 @@ public sealed class BossFightTests
     }
 
     [Fact]
+    public void A_lost_boss_fight_takes_the_boss_bar_and_the_boss_camera_along()
+    {
+        using var game = new GameHarness();
+        StartBossWave(game, 14);
+        game.StepSeconds(2);
+        var bar = game.World.FindObjectOfType<BossHealthBarView>()!;
+        Assert.True(bar.Panel.IsVisible);
+        var player = Vantor.Player.PlayerController.Instance!.damageReceiver!;
+        player.TakeDamage(player.Health, false, DamageType.Normal);
+        game.Step();
+        Assert.Equal(GameState.Fail, State);
+        Assert.False(bar.Panel.IsVisible);
+        Assert.Null(game.World.FindObjectOfType<BossLevelCameraController>());
+    }
+
+    [Fact]
     public void The_shockwave_boss_shocks_a_gear_of_the_board_and_releases_it_when_it_dies()
     {
         using var game = new GameHarness();

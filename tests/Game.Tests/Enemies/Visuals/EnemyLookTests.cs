@@ -44,6 +44,8 @@ public sealed class EnemyLookTests : IDisposable
         var content = ContentDatabase.Load(Path.Combine(AppContext.BaseDirectory, "content"));
         var kinds = content.All<EnemyConfig>();
         Assert.Equal(18, kinds.Count);
+        EnemyEffectTemplates.Register();
+        BossTemplates.Register();
         foreach (var kind in kinds)
         {
             Assert.True(Templates.Exists(kind.prefab), $"{kind.key}: no template '{kind.prefab}'");

@@ -21,6 +21,8 @@ public sealed class BossWaveHandler
     private bool _completed;
     private BossLevelCameraController? _camera;
     private BossHealthBarView? _healthBar;
+    private Action<SceneObject>? _onBossGone;
+    private Cogwain.Engine.Variables.ValueChanged<Vantor.GameFlow.GameState>? _onState;
 
     public BossWaveHandler(WaveConfig wave, LevelController levelController)
     {
@@ -64,20 +66,38 @@ public sealed class BossWaveHandler
             _healthBar.Transform.SetAsLastSibling();
             _healthBar.Show(controller, boss.baseConfig.enemyName);
         }
-        PanelManager.GetOrCreate(LevelHudTemplates.WaveCountKey)?.Hide(true);
+        // Through the view, so a count still waiting to fade in is dropped too.
+        PanelManager.GetOrCreate<WaveCountView>()?.Hide();
         if (!string.IsNullOrEmpty(_bossCameraTemplate) && Templates.Exists(_bossCameraTemplate))
             _camera = Templates.Instantiate(_bossCameraTemplate, enemy.SceneObject.Transform).GetComponent<BossLevelCameraController>();
         enemy.AddDeadListener(OnBossKilled);
+        // A run that ends with the boss alive (a lost or abandoned level) takes the bar and the camera along.
+        _onBossGone = _ => EndFight();
+        enemy.SceneObject.Destroyed += _onBossGone;
+        _onState = (_, state) =>
+        {
+            if (state is Vantor.GameFlow.GameState.Fail or Vantor.GameFlow.GameState.Exit) EndFight();
+        };
+        _levelController.gameStateVariable.Changed += _onState;
+    }
+
+    private void EndFight()
+    {
+        if (_onState != null) _levelController.gameStateVariable.Changed -= _onState;
+        _onState = null;
+        if (Boss != null && _onBossGone != null) Boss.SceneObject.Destroyed -= _onBossGone;
+        _onBossGone = null;
+        if (_camera != null && !_camera.IsDestroyed) SceneObject.Destroy(_camera);
+        _camera = null;
+        if (_healthBar != null && !_healthBar.IsDestroyed) _healthBar.Hide();
+        _healthBar = null;
     }
 
     private void OnBossKilled()
     {
         if (_completed) return;
         _completed = true;
-        if (_camera != null && !_camera.IsDestroyed) SceneObject.Destroy(_camera);
-        _camera = null;
-        _healthBar?.Hide();
-        _healthBar = null;
+        EndFight();
         _onCompleted?.Invoke(_wave);
     }
 }

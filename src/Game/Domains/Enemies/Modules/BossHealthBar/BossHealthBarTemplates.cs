@@ -12,8 +12,9 @@ namespace Vantor.Enemy;
 /// <summary>The boss bar panel: a wide plate under the header with a skull mark, the boss's name and its health bar.</summary>
 public static class BossHealthBarTemplates
 {
-    public const float CardWidth = 900f;
-    public const float BarWidth = 760f;
+    /// <summary>Between the two side plates of the row under the header.</summary>
+    public const float CardWidth = 590f;
+    public const float BarWidth = 440f;
 
     private static readonly Color BarRed = Color.FromHex("#E5484D");
     private static readonly Color BarImpact = Color.FromHex("#FFE3B8");
@@ -42,11 +43,11 @@ public static class BossHealthBarTemplates
         card.Sprite = RoundedCard;
         card.Type = ImageMode.Sliced;
         var name = Text("BossNameLabel", card.Transform, "", 44f, Ink);
-        Place(name.RectTransform, top, new Vector2(20f, -34f), new Vector2(CardWidth - 200f, 48f));
+        Place(name.RectTransform, top, new Vector2(50f, -36f), new Vector2(CardWidth - 150f, 48f));
 
         // The skull mark: a pale dome, two dark eyes and teeth, on a red disc.
         var disc = UIFactory.CreateImage("SkullDisc", card.Transform, Ember, ShapeSprite.Circle("BossBar/Disc"));
-        Place(disc.RectTransform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(96f, 96f));
+        Place(disc.RectTransform, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(92f, 92f));
         var skull = UIFactory.CreateImage("Skull", disc.Transform, Ink, ShapeSprite.Circle("BossBar/Skull"));
         Place(skull.RectTransform, centre, new Vector2(0f, 6f), new Vector2(58f, 52f));
         var jaw = UIFactory.CreateImage("Jaw", disc.Transform, Ink, RoundedPill);
@@ -60,7 +61,7 @@ public static class BossHealthBarTemplates
 
         var track = UIFactory.CreateImage("Track", card.Transform, Shadow, RoundedPill);
         track.Type = ImageMode.Sliced;
-        Place(track.RectTransform, centre, new Vector2(60f, -22f), new Vector2(BarWidth, 38f));
+        Place(track.RectTransform, centre, new Vector2(50f, -24f), new Vector2(BarWidth, 40f));
         var impact = UIFactory.CreateImage("Impact", track.Transform, BarImpact, type: ImageMode.Filled);
         Inset(impact.RectTransform);
         impact.FillMethod = FillMethod.Horizontal;

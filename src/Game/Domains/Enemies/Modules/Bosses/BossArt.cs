@@ -18,6 +18,8 @@ public static class BossArt
     public const string WheelBack = "WheelBack";
     /// <summary>Names of the parts the boss behaviours drive.</summary>
     public const string BodyPart = "BodyPart";
+    /// <summary>An undrawn box over the whole vehicle, which the boss camera frames.</summary>
+    public const string Extent = "Extent";
     public const string Blade = "Blade";
     public const string LeftDoor = "LeftDoor";
     public const string RightDoor = "RightDoor";
@@ -59,6 +61,15 @@ public static class BossArt
         b.Part(wheel.Transform, S.Hub, Vector2.Zero, new Vector2(r * 1.15f, r * 1.15f), P.SteelLight, VehicleArt.SlotWheels + 1);
         b.Part(wheel.Transform, S.FlatBox, Vector2.Zero, new Vector2(r * 1.5f, r * 0.16f), P.SteelDark, VehicleArt.SlotWheels + 2);
         b.Part(wheel.Transform, S.FlatDisc, Vector2.Zero, new Vector2(r * 0.4f, r * 0.4f), P.Ink, VehicleArt.SlotWheels + 3);
+    }
+
+    private static void AddExtent(EnemyLookBuilder b, float length, float height)
+    {
+        var obj = new SceneObject(Extent, b.Root);
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Size = new Vector2(length + 0.3f, height);
+        r.Pivot = new Vector2(0f, 0f);
+        obj.Transform.LocalPosition = new Vector2(-0.1f, 0f);
     }
 
     private static SpriteRenderer Body(EnemyLookBuilder b, Transform body, Vector2 at, Vector2 size, Color paint)
@@ -103,6 +114,7 @@ public static class BossArt
         b.Part(blade.Transform, S.Saw, Vector2.Zero, new Vector2(1.55f, 1.55f), P.SteelLight, 30);
         b.Part(blade.Transform, S.FlatDisc, Vector2.Zero, new Vector2(0.5f, 0.5f), P.Steel, 31);
         b.Part(blade.Transform, S.FlatDisc, Vector2.Zero, new Vector2(0.22f, 0.22f), P.Crimson, 32);
+        AddExtent(b, length, 2.3f);
         return new EnemyArt(2.3f, length) { Center = new Vector2(length * 0.5f, 1.05f) };
     }
 
@@ -134,6 +146,7 @@ public static class BossArt
         // a radar dish on the cab roof
         b.Part(body, S.Limb, new Vector2(3.4f, 1.55f), new Vector2(0.06f, 0.36f), P.SteelDark, 23);
         b.Part(body, S.Oval, new Vector2(3.4f, 1.75f), new Vector2(0.42f, 0.16f), P.SteelLight, 24, rotation: 20f);
+        AddExtent(b, length, 2.2f);
         return new EnemyArt(2.2f, length) { Center = new Vector2(length * 0.5f, 1.0f) };
     }
 
@@ -158,6 +171,7 @@ public static class BossArt
             b.Part(body, S.Oval, new Vector2(2.3f, 1.0f + i * 0.2f), new Vector2(0.5f - i * 0.06f, 0.16f), P.Steel, 22 + i);
         b.Part(body, S.Ball, new Vector2(2.3f, 1.9f), new Vector2(0.34f, 0.34f), P.Teal, 27);
         b.Part(body, S.Spark, new Vector2(2.3f, 1.9f), new Vector2(0.5f, 0.5f), P.White, 28);
+        AddExtent(b, length, 2.2f);
         return new EnemyArt(2.2f, length) { Center = new Vector2(length * 0.5f, 1.0f) };
     }
 
@@ -185,6 +199,7 @@ public static class BossArt
         b.Part(gun.Transform, S.Box, new Vector2(0.75f, -0.08f), new Vector2(0.9f, 0.09f), P.SteelLight, 29);
         b.Part(gun.Transform, S.Box, new Vector2(1.2f, 0f), new Vector2(0.14f, 0.32f), P.Ink, 31);
         b.Part(gun.Transform, S.Ball, new Vector2(-0.2f, -0.2f), new Vector2(0.28f, 0.28f), P.Hazard, 31);
+        AddExtent(b, length, 1.9f);
         return new EnemyArt(1.9f, length) { Center = new Vector2(length * 0.5f, 0.95f) };
     }
 
@@ -215,6 +230,7 @@ public static class BossArt
         for (var i = 0; i < 3; i++)
             b.Part(coils.Transform, S.Oval, new Vector2(0f, i * 0.18f), new Vector2(0.46f, 0.16f), P.Teal, 24 + i);
         b.Part(coils.Transform, S.Spark, new Vector2(0f, 0.6f), new Vector2(0.42f, 0.42f), P.Glow, 28);
+        AddExtent(b, length, 2.1f);
         return new EnemyArt(2.1f, length) { Center = new Vector2(length * 0.5f, 1.0f) };
     }
 

@@ -77,7 +77,7 @@ public static class BossTemplates
         if (stars != null && body != null) stars.LocalPosition = new Vector2(body.Transform.LocalPosition.X + 1.75f, stars.LocalPosition.Y);
 
         var vehicle = root.AddComponent<BossVehicleController>();
-        vehicle.spriteRenderer = body;
+        vehicle.spriteRenderer = look.Transform.FindDeep(BossArt.Extent)?.SceneObject.GetComponent<SpriteRenderer>() ?? body;
         vehicle.frontWheel = look.Transform.FindDeep(BossArt.WheelFront);
         vehicle.backWheel = look.Transform.FindDeep(BossArt.WheelBack);
         vehicle.bossPlayerDistanceVariable = SharedAssets.Float(EnemyChannels.BossPlayerDistance);
