@@ -191,6 +191,8 @@ def main():
     item("reward_pop", [pop(420), pop(480)], volume=0.8, random_pitch=True)
     item("loot_page", [mix(noise(0.25, 3, decay=0.08, lowpass=0.3), tone(300, 900, 0.25, "sine", decay=0.1, volume=0.4))], volume=0.7)
     item("map_reward_unlock", [tone(523, 523, 0.1, "triangle") + tone(659, 659, 0.1, "triangle") + tone(784, 784, 0.35, "triangle", decay=0.15)], volume=0.8)
+    item("wave_complete", [tone(587, 587, 0.09, "triangle", volume=0.8) + tone(784, 784, 0.09, "triangle", volume=0.8)
+                           + mix(tone(988, 988, 0.45, "triangle", decay=0.18), tone(1175, 1175, 0.45, "sine", decay=0.14, volume=0.35))], volume=0.75)
     item("card_skid", [noise(0.3, 5, decay=0.15, lowpass=0.25, attack=0.02)], volume=0.6, random_pitch=True)
     item("shockwave", [mix(tone(160, 40, 0.8, "sine", decay=0.3), noise(0.8, 9, decay=0.25, lowpass=0.08))], volume=0.9)
     item("MetalHit", [metal(21, 820), metal(22, 940), metal(23, 700)], volume=0.6, random_pitch=True)

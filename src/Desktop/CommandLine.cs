@@ -11,6 +11,7 @@ public sealed class CommandLine
         "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--validate-content] [--bake-levels CONTENT_DIR]";
 
     public bool Headless { get; private set; }
+    /// <summary>Frames to run before stopping; 0 runs until the window closes or the process is asked to stop.</summary>
     public long Frames { get; private set; }
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
@@ -26,7 +27,7 @@ public sealed class CommandLine
     /// <summary>Bake the level sheet of this content folder into its level files, print the problem lines and exit.</summary>
     public string? BakeLevels { get; private set; }
 
-    /// <summary>Parses the arguments; on a bad one returns null with a one-line error.</summary>
+    /// <summary>Parses the arguments; on a bad one returns null with a one-line error naming it.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new CommandLine();
@@ -60,7 +61,11 @@ public sealed class CommandLine
                     case "--remote-config": o.RemoteConfig = NonEmpty(a, Value()); break;
                     case "--backend-url": o.BackendUrl = NonEmpty(a, Value()); break;
                     case "--input": o.InputFile = NonEmpty(a, Value()); break;
-                    case "--screenshot": o.Screenshot = NonEmpty(a, Value()); break;
+                    case "--screenshot":
+                        o.Screenshot = NonEmpty(a, Value());
+                        if (!o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                            throw new FormatException($"--screenshot writes a PNG file; its name must end in .png, got '{o.Screenshot}'");
+                        break;
                     case "--log-level":
                         var l = Value();
                         o.LogLevel = l switch
@@ -72,10 +77,10 @@ public sealed class CommandLine
                         };
                         break;
                     case "--validate-content": o.ValidateContent = true; break;
-                    case "--bake-levels": o.BakeLevels = Value(); break;
+                    case "--bake-levels": o.BakeLevels = NonEmpty(a, Value()); break;
                     case "-h":
                     case "--help": o.ShowHelp = true; break;
-                    default: throw new FormatException($"unknown option '{a}'");
+                    default: throw new FormatException($"unknown option '{a}' (see --help)");
                 }
             }
             catch (FormatException e)

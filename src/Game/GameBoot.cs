@@ -43,8 +43,6 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
-        // A new run starts with no remote values, listeners or overrides left from an earlier one.
-        RemoteConfigReader.ResetStatics();
 
         var content = LoadContent(world);
         var settings = content.Get<GameSettings>(GameSettingsKey);
@@ -60,6 +58,7 @@ public static class GameBoot
         Game.Domains.ResultSystem.Scripts.ResultPanelTemplate.Register();
         Game.Domains.UI.Scripts.MenuTemplates.Register();
         Vantor.Loot.LootTemplates.Register(settings, VehicleCatalog.FromContent(content));
+        Game.Domains.Vehicle.Scripts.GarageTemplates.Register(VehicleCatalog.FromContent(content));
         Game.Domains.NavigationBar.Scripts.UnlockItemViewTemplate.Register();
         DamageTextTemplate.Register();
         BackgroundTemplates.Register(content.All<ChapterConfig>());

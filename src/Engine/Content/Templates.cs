@@ -2,14 +2,18 @@ namespace Cogwain.Engine.Content;
 
 /// <summary>
 /// Object templates: named factories that build a tree of scene objects with their components, registered under a
-/// resource path (<c>"Panels/LoadingPanel"</c>) and instantiated on demand. Registrations are process-wide and
-/// cleared by <see cref="StaticReset.ResetAll"/>. Main thread only.
+/// resource path (<c>"Panels/LoadingPanel"</c>) and instantiated on demand. Registrations belong to the current
+/// world, so a new world starts with none. Main thread only.
 /// </summary>
 public static class Templates
 {
-    private static readonly Dictionary<string, Func<Transform?, SceneObject>> Factories = new(StringComparer.Ordinal);
+    private sealed class Registry
+    {
+        public readonly Dictionary<string, Func<Transform?, SceneObject>> Factories = new(StringComparer.Ordinal);
+    }
 
-    static Templates() => StaticReset.Register(Factories.Clear);
+    private static Dictionary<string, Func<Transform?, SceneObject>> Factories =>
+        World.Current.GetOrAddService(static _ => new Registry()).Factories;
 
     /// <summary>Number of registered templates.</summary>
     public static int Count => Factories.Count;

@@ -3,19 +3,21 @@ namespace Cogwain.Engine;
 /// <summary>
 /// A seeded random source (xoshiro128**): the same seed gives the same sequence on every machine.
 /// Gameplay draws come from <see cref="Gameplay"/>, effects from <see cref="Cosmetic"/>, so effects never
-/// change outcomes. Not thread-safe; use it from the frame loop.
+/// change outcomes. Both streams belong to the current world (fresh unpredictable seeds until seeded).
+/// Not thread-safe; use it from the frame loop.
 /// </summary>
 public sealed class GameRandom
 {
     private const float Inv24 = 1f / (1 << 24);
     private const float InvMax24 = 1f / ((1 << 24) - 1);
 
-    private static GameRandom _gameplay = new(NewSeed());
-    private static GameRandom _cosmetic = new(NewSeed());
+    private sealed class Streams
+    {
+        public GameRandom Gameplay = new(NewSeed());
+        public GameRandom Cosmetic = new(NewSeed());
+    }
 
     private uint _s0, _s1, _s2, _s3;
-
-    static GameRandom() => StaticReset.Register(Reset);
 
     public GameRandom(int seed)
     {
@@ -29,23 +31,21 @@ public sealed class GameRandom
     }
 
     /// <summary>The stream for everything that decides outcomes (drops, picks, spawns).</summary>
-    public static GameRandom Gameplay => _gameplay;
+    public static GameRandom Gameplay => CurrentStreams.Gameplay;
 
     /// <summary>The stream for effects only (particles, shake), kept apart so effects never shift gameplay draws.</summary>
-    public static GameRandom Cosmetic => _cosmetic;
+    public static GameRandom Cosmetic => CurrentStreams.Cosmetic;
 
-    /// <summary>Re-seeds both streams; the cosmetic stream gets a seed derived from <paramref name="seed"/>.</summary>
+    private static Streams CurrentStreams => World.Current.GetOrAddService(static _ => new Streams());
+
+    /// <summary>
+    /// Re-seeds both streams of the current world; the cosmetic stream gets a seed derived from <paramref name="seed"/>.
+    /// </summary>
     public static void Seed(int seed)
     {
-        _gameplay = new GameRandom(seed);
-        _cosmetic = new GameRandom(unchecked(seed ^ (int)0x5DEECE66));
-    }
-
-    /// <summary>Both streams from fresh unpredictable seeds (the state at start-up).</summary>
-    private static void Reset()
-    {
-        _gameplay = new GameRandom(NewSeed());
-        _cosmetic = new GameRandom(NewSeed());
+        var streams = CurrentStreams;
+        streams.Gameplay = new GameRandom(seed);
+        streams.Cosmetic = new GameRandom(unchecked(seed ^ (int)0x5DEECE66));
     }
 
     private static int NewSeed() => System.Random.Shared.Next();

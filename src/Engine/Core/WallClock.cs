@@ -1,18 +1,26 @@
 namespace Cogwain.Engine;
 
 /// <summary>
-/// Holder of the clock the game reads for dates and times. The device clock by default; tests and scripted
-/// runs install a <see cref="FixedWallClock"/>. <see cref="StaticReset.ResetAll"/> puts the device clock back.
+/// The clock the game reads for dates and times, held by the current world: the device clock unless the host or
+/// a test installs another (a <see cref="FixedWallClock"/>). Without a world it is the device clock.
 /// </summary>
 public static class WallClock
 {
-    private static volatile IWallClock _current = new SystemWallClock();
+    private static readonly IWallClock Device = new SystemWallClock();
 
-    static WallClock() => StaticReset.Register(() => _current = new SystemWallClock());
+    private sealed class Holder
+    {
+        public IWallClock Clock = Device;
+    }
 
+    /// <summary>The current world's clock; setting it replaces that world's clock only.</summary>
     public static IWallClock Current
     {
-        get => _current;
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => World.HasCurrent ? World.Current.GetService<Holder>()?.Clock ?? Device : Device;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            World.Current.GetOrAddService(static _ => new Holder()).Clock = value;
+        }
     }
 }

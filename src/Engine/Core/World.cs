@@ -10,8 +10,8 @@ namespace Cogwain.Engine;
 /// </summary>
 public sealed class World
 {
-    [ThreadStatic] private static World? _threadCurrent;
-    private static World? _globalCurrent;
+    // Flows with the logical call (across awaits and thread hops), so worlds driven side by side never see each other.
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
 
     /// <summary>Upper bound of fixed steps in one frame, so a long frame cannot spiral.</summary>
     public const int MaxFixedStepsPerFrame = 8;
@@ -37,16 +37,15 @@ public sealed class World
         if (makeCurrent) MakeCurrent();
     }
 
-    /// <summary>The world new objects go into by default (per thread, falling back to the last one made current).</summary>
-    public static World Current => _threadCurrent ?? _globalCurrent ?? throw new InvalidOperationException("No world exists yet.");
+    /// <summary>
+    /// The world new objects go into by default: the one last made current in this logical flow of control
+    /// (it follows awaits and continuations, so a test or host sees only its own world).
+    /// </summary>
+    public static World Current => CurrentWorld.Value ?? throw new InvalidOperationException("No world exists yet.");
 
-    public static bool HasCurrent => (_threadCurrent ?? _globalCurrent) != null;
+    public static bool HasCurrent => CurrentWorld.Value != null;
 
-    public void MakeCurrent()
-    {
-        _threadCurrent = this;
-        _globalCurrent = this;
-    }
+    public void MakeCurrent() => CurrentWorld.Value = this;
 
     public GameTime Time { get; } = new();
     public RoutineScheduler Routines { get; }

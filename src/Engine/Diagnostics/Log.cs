@@ -17,24 +17,35 @@ public interface ILogSink
 
 /// <summary>
 /// The game's log. Messages are written exactly as given (the game's own texts) to every sink.
-/// Safe to call from any thread; sinks are called under a lock.
+/// Sinks and the level belong to the logical flow of control that added them (the host's start-up, a test), so
+/// games run side by side each read only their own lines. Safe to call from any thread; sinks are called under a lock.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static ILogSink[] _sinks = [];
+
+    private sealed record Setup(ILogSink[] Sinks, LogLevel MinimumLevel);
+
+    private static readonly Setup Empty = new([], LogLevel.Info);
+    private static readonly AsyncLocal<Setup?> Current = new();
+
+    private static Setup State => Current.Value ?? Empty;
 
     /// <summary>Lines below this level are dropped.</summary>
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    public static LogLevel MinimumLevel
+    {
+        get => State.MinimumLevel;
+        set => Current.Value = State with { MinimumLevel = value };
+    }
 
     public static void AddSink(ILogSink sink)
     {
-        lock (Gate) _sinks = [.. _sinks, sink];
+        lock (Gate) Current.Value = State with { Sinks = [.. State.Sinks, sink] };
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate) _sinks = _sinks.Where(s => s != sink).ToArray();
+        lock (Gate) Current.Value = State with { Sinks = State.Sinks.Where(s => s != sink).ToArray() };
     }
 
     /// <summary>Removes every sink and restores the Info level (tests and shutdown).</summary>
@@ -42,9 +53,8 @@ public static class Log
     {
         lock (Gate)
         {
-            foreach (var s in _sinks) (s as IDisposable)?.Dispose();
-            _sinks = [];
-            MinimumLevel = LogLevel.Info;
+            foreach (var s in State.Sinks) (s as IDisposable)?.Dispose();
+            Current.Value = Empty;
         }
     }
 
@@ -61,10 +71,11 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level < MinimumLevel || level == LogLevel.None) return;
+        var state = State;
+        if (level < state.MinimumLevel || level == LogLevel.None || state.Sinks.Length == 0) return;
         lock (Gate)
         {
-            foreach (var sink in _sinks)
+            foreach (var sink in state.Sinks)
             {
                 try { sink.Write(level, message); }
                 catch { /* a broken sink must not take the game down */ }

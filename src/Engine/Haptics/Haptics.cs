@@ -3,32 +3,37 @@ namespace Cogwain.Engine.Haptics;
 /// <summary>
 /// The game's one way to vibrate the device. <see cref="Enabled"/> is the global switch the player's settings
 /// drive; while it is off every call is silent. The backend is silent until a platform installs its own.
+/// Both belong to the current world.
 /// </summary>
 public static class Haptics
 {
-    private static bool _enabled = true;
-    private static IHapticsBackend _backend = SilentHapticsBackend.Instance;
+    private sealed class Settings
+    {
+        public bool Enabled = true;
+        public IHapticsBackend Backend = SilentHapticsBackend.Instance;
+    }
 
-    static Haptics() => StaticReset.Register(Reset);
+    private static Settings Current => World.Current.GetOrAddService(static _ => new Settings());
 
     /// <summary>On by default; off makes every call do nothing.</summary>
     public static bool Enabled
     {
-        get => _enabled;
-        set => _enabled = value;
+        get => Current.Enabled;
+        set => Current.Enabled = value;
     }
 
     /// <summary>Where the calls go; null puts the silent backend back.</summary>
     public static IHapticsBackend Backend
     {
-        get => _backend;
-        set => _backend = value ?? SilentHapticsBackend.Instance;
+        get => Current.Backend;
+        set => Current.Backend = value ?? SilentHapticsBackend.Instance;
     }
 
     /// <summary>Plays a stock pattern when haptics are on.</summary>
     public static void Play(HapticPresets preset)
     {
-        if (_enabled) _backend.PlayPreset(preset);
+        var settings = Current;
+        if (settings.Enabled) settings.Backend.PlayPreset(preset);
     }
 
     /// <summary>
@@ -37,13 +42,8 @@ public static class Haptics
     /// </summary>
     public static void PlayConstant(float amplitude, float frequency, float duration)
     {
-        if (!_enabled || !(duration > 0f)) return;
-        _backend.PlayConstant(Math.Clamp(amplitude, 0f, 1f), Math.Clamp(frequency, 0f, 1f), duration);
-    }
-
-    private static void Reset()
-    {
-        _enabled = true;
-        _backend = SilentHapticsBackend.Instance;
+        var settings = Current;
+        if (!settings.Enabled || !(duration > 0f)) return;
+        settings.Backend.PlayConstant(Math.Clamp(amplitude, 0f, 1f), Math.Clamp(frequency, 0f, 1f), duration);
     }
 }

@@ -35,8 +35,21 @@ public sealed class MonospaceTextMeasurer : ITextMeasurer
     public float Baseline(float fontSize) => fontSize * 0.9f;
 }
 
-/// <summary>Where the engine finds the measurer of the running backend.</summary>
+/// <summary>
+/// Where the engine finds the measurer of the running backend: the current world's, the monospace one until a
+/// backend installs its own (and without a world).
+/// </summary>
 public static class TextMeasure
 {
-    public static ITextMeasurer Current { get; set; } = MonospaceTextMeasurer.Instance;
+    private sealed class Holder
+    {
+        public ITextMeasurer Measurer = MonospaceTextMeasurer.Instance;
+    }
+
+    /// <summary>The current world's measurer; setting it replaces that world's measurer only.</summary>
+    public static ITextMeasurer Current
+    {
+        get => World.HasCurrent ? World.Current.GetService<Holder>()?.Measurer ?? MonospaceTextMeasurer.Instance : MonospaceTextMeasurer.Instance;
+        set => World.Current.GetOrAddService(static _ => new Holder()).Measurer = value ?? MonospaceTextMeasurer.Instance;
+    }
 }

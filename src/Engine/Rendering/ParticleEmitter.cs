@@ -13,7 +13,6 @@ namespace Cogwain.Engine.Rendering;
 public sealed class ParticleEmitter : WorldRenderer
 {
     private static readonly ShapeSprite DefaultShape = ShapeSprite.Circle("Particle");
-    private static int _seedCounter = 7919;
 
     private struct Particle
     {
@@ -26,7 +25,8 @@ public sealed class ParticleEmitter : WorldRenderer
 
     private Particle[] _pool = new Particle[100];
     private int _count;
-    private Random _random = new(Interlocked.Increment(ref _seedCounter));
+    // Seeded from the world's cosmetic stream, so a seeded run shows the same effects and never shifts gameplay draws.
+    private Random _random = new(World.HasCurrent ? GameRandom.Cosmetic.Next() : 7919);
     private float _elapsed;
     private float _rateCarry;
     private bool[] _burstFired = Array.Empty<bool>();

@@ -4,7 +4,8 @@ namespace Cogwain.Engine.Rendering;
 
 /// <summary>
 /// The world's sorting layers, drawn back to front in this order; within a layer renderers sort by their
-/// order in layer, then by the order they were enabled. The game may append layers at start-up.
+/// order in layer, then by the order they were enabled. The game may append layers at start-up; appended layers
+/// belong to the current world.
 /// </summary>
 public static class SortingLayers
 {
@@ -29,10 +30,15 @@ public static class SortingLayers
         Default, Background, Ground, Shadows, Enemies, Pickups, PlayerVehicle, Driver, Projectiles, Effects, Foreground, Overlay,
     };
 
-    private static readonly List<string> Layers = new(Builtin);
-    private static readonly HashSet<string> Warned = new();
+    private sealed class Table
+    {
+        public readonly List<string> Layers = new(Builtin);
+        public readonly HashSet<string> Warned = new();
+    }
 
-    static SortingLayers() => StaticReset.Register(Reset);
+    private static Table Current => World.Current.GetOrAddService(static _ => new Table());
+
+    private static List<string> Layers => Current.Layers;
 
     /// <summary>Layer names, back to front.</summary>
     public static IReadOnlyList<string> Names => Layers;
@@ -52,16 +58,9 @@ public static class SortingLayers
     {
         var i = Layers.IndexOf(name);
         if (i >= 0) return i;
-        if (Warned.Add(name)) Log.Warning($"Unknown sorting layer '{name}', drawn in '{Default}'.");
+        if (Current.Warned.Add(name)) Log.Warning($"Unknown sorting layer '{name}', drawn in '{Default}'.");
         return 0;
     }
 
     public static bool Exists(string name) => Layers.Contains(name);
-
-    private static void Reset()
-    {
-        Layers.Clear();
-        Layers.AddRange(Builtin);
-        Warned.Clear();
-    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Cogwain.Engine.Diagnostics;
@@ -9,12 +10,17 @@ namespace Cogwain.Engine.Storage;
 /// The preference store over one JSON file (<c>prefs.json</c>) in the data folder: a flat object whose values are
 /// strings or whole numbers. Changes stay in memory until <see cref="Save"/>, which writes a temporary file in the
 /// same folder, flushes it to the disk and renames it over the old one, so a crash leaves either the old file or
-/// the new one, never half of either. A file that cannot be read is moved aside as
-/// <c>prefs.corrupt-&lt;yyyyMMdd-HHmmss&gt;.json</c> and reported; it is never dropped. Main thread only.
+/// the new one, never half of either. Saves asked for inside a batch (one frame, one event) become one such write.
+/// A file that cannot be read for any reason (bad bytes, wrong shape, too large, a folder or a pipe in its place)
+/// is moved aside as <c>prefs.corrupt-&lt;yyyyMMdd-HHmmss&gt;.json</c> and reported; it is never dropped and never
+/// written over unread. Main thread only.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string DefaultFileName = "prefs.json";
+
+    /// <summary>A preference file larger than this is not read (the game's own stays far below it).</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -26,11 +32,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _now;
     private bool _dirty;
+    private int _batchDepth;
+    private bool _saveAsked;
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>, creating the folder when missing.</summary>
     /// <param name="folder">The data folder.</param>
     /// <param name="fileName">Name of the file inside the folder.</param>
-    /// <param name="now">Local wall-clock time, used to name a corrupt file kept aside; <see cref="DateTime.Now"/> when null.</param>
+    /// <param name="now">Local wall-clock time, used to name a file kept aside; <see cref="DateTime.Now"/> when null.</param>
     public FilePreferenceStore(string folder, string fileName = DefaultFileName, Func<DateTime>? now = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -63,8 +71,21 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// </summary>
     public bool IsReadOnly { get; private set; }
 
-    /// <summary>Test seam: runs after the temporary file is written and flushed, before it replaces the old file.</summary>
-    internal Action<string>? BeforeReplace { get; set; }
+    public string? SaveError { get; private set; }
+
+    /// <summary>Writes that failed since the last one that succeeded.</summary>
+    public int FailedWrites { get; private set; }
+
+    /// <summary>
+    /// Fault-test seam: runs after the temporary file is written and flushed, before it replaces the old file
+    /// (with the temporary file's path). Throwing from it fails the write.
+    /// </summary>
+    public Action<string>? BeforeReplace { get; set; }
+
+    /// <summary>Fault-test seam: runs right after the new file has replaced the old one (with the file's path).</summary>
+    public Action<string>? AfterReplace { get; set; }
+
+    public IReadOnlyCollection<string> Keys => _strings.Keys.Concat(_ints.Keys).ToList();
 
     public bool HasKey(string key)
     {
@@ -117,17 +138,33 @@ public sealed class FilePreferenceStore : IPreferenceStore
         _dirty = true;
     }
 
+    public void BeginBatch() => _batchDepth++;
+
+    public bool EndBatch()
+    {
+        if (_batchDepth == 0) return SaveError == null;
+        if (--_batchDepth > 0 || !_saveAsked) return SaveError == null;
+        _saveAsked = false;
+        return Save();
+    }
+
     /// <summary>
     /// Writes the store when it has unsaved changes: temporary file, flush to disk, rename over the old file.
-    /// Returns true when nothing needed writing or the write succeeded; false (with a logged error naming the
-    /// file) when it failed, in which case the old file is untouched and the changes stay pending.
+    /// Returns true when nothing needed writing or the write succeeded; false (with an error logged once per
+    /// reason) when it failed, in which case the old file is untouched and the changes stay pending. Inside a
+    /// batch only asks for the write.
     /// </summary>
     public bool Save()
     {
+        if (_batchDepth > 0)
+        {
+            _saveAsked = true;
+            return true;
+        }
         if (!_dirty) return true;
         if (IsReadOnly)
         {
-            Log.Error($"Preferences not saved: {FilePath} could not be read earlier and is left as it is.");
+            Failed($"{FilePath} could not be read earlier and is left as it is");
             return false;
         }
         try
@@ -140,15 +177,45 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             BeforeReplace?.Invoke(TempPath);
             File.Move(TempPath, FilePath, overwrite: true);
-            _dirty = false;
-            return true;
+            AfterReplace?.Invoke(FilePath);
         }
         catch (Exception e)
         {
-            Log.Error($"Preferences not saved to {FilePath}: {e.Message}");
             TryDelete(TempPath);
+            Failed(e.Message);
             return false;
         }
+        _dirty = false;
+        if (SaveError != null)
+            Log.Info($"Preferences saved to {FilePath} again after {FailedWrites} failed writes.");
+        SaveError = null;
+        FailedWrites = 0;
+        return true;
+    }
+
+    public string? KeepCopy(string label)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(label);
+        var aside = AsideName(label);
+        try
+        {
+            if (File.Exists(FilePath) && new FileInfo(FilePath).Length > 0) File.Copy(FilePath, aside);
+            else File.WriteAllBytes(aside, Serialize());
+            return aside;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Preferences could not be copied to {aside}: {e.Message}");
+            return null;
+        }
+    }
+
+    private void Failed(string reason)
+    {
+        FailedWrites++;
+        // A full disk fails every retry the same way: one line per reason, not one per try.
+        if (SaveError != reason) Log.Error($"Preferences not saved to {FilePath}: {reason}");
+        SaveError = reason;
     }
 
     private byte[] Serialize()
@@ -175,32 +242,28 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         // A temporary file left by an interrupted save is never the real record.
         TryDelete(TempPath);
-        if (!File.Exists(FilePath))
+        string problem;
+        if (Directory.Exists(FilePath))
+        {
+            problem = "a folder is in its place";
+        }
+        else if (!File.Exists(FilePath))
         {
             _dirty = true;
             return;
         }
-
-        byte[] bytes;
-        try
+        else if (TryRead(out var bytes, out problem) && TryParse(bytes, out problem))
         {
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e)
-        {
-            IsReadOnly = true;
-            Log.Error($"Preferences could not be read from {FilePath}: {e.Message}. The file is left as it is and nothing will be saved over it.");
             return;
         }
 
-        if (TryParse(bytes, out var problem)) return;
-
         _strings.Clear();
         _ints.Clear();
-        var aside = CorruptName();
+        var aside = AsideName("corrupt");
         try
         {
-            File.Move(FilePath, aside);
+            if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
         }
         catch (Exception e)
         {
@@ -211,6 +274,43 @@ public sealed class FilePreferenceStore : IPreferenceStore
         CorruptFileKeptAs = aside;
         _dirty = true;
         Log.Error($"Preferences in {FilePath} are unreadable ({problem}); the file was kept as {aside} and a new one is started.");
+    }
+
+    private bool TryRead(out byte[] bytes, out string problem)
+    {
+        bytes = [];
+        try
+        {
+            // A pipe or a device reports no length; opening one could wait for ever.
+            var length = new FileInfo(FilePath).Length;
+            if (length == 0)
+            {
+                problem = "the file is empty or not a regular file";
+                return false;
+            }
+            if (length > MaxFileBytes)
+            {
+                problem = $"the file is larger than {MaxFileBytes} bytes";
+                return false;
+            }
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var buffer = new byte[length];
+            var read = 0;
+            while (read < buffer.Length)
+            {
+                var n = stream.Read(buffer, read, buffer.Length - read);
+                if (n == 0) break;
+                read += n;
+            }
+            bytes = read == buffer.Length ? buffer : buffer[..read];
+            problem = "";
+            return true;
+        }
+        catch (Exception e)
+        {
+            problem = "the file could not be read: " + e.Message;
+            return false;
+        }
     }
 
     private bool TryParse(byte[] bytes, out string problem)
@@ -225,39 +325,67 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
+                if (!IsWellFormed(p.Name))
+                {
+                    problem = "a key is not valid text";
+                    return false;
+                }
                 switch (p.Value.ValueKind)
                 {
                     case JsonValueKind.String:
+                        var text = p.Value.GetString()!;
+                        if (!IsWellFormed(text))
+                        {
+                            problem = $"key \"{p.Name}\" holds text that is not valid (a lone surrogate)";
+                            return false;
+                        }
                         _ints.Remove(p.Name);
-                        _strings[p.Name] = p.Value.GetString()!;
+                        _strings[p.Name] = text;
                         break;
                     case JsonValueKind.Number when p.Value.TryGetInt32(out var n):
                         _strings.Remove(p.Name);
                         _ints[p.Name] = n;
                         break;
                     default:
-                        problem = $"key \"{p.Name}\" holds {p.Value.ValueKind} {p.Value.GetRawText()}, expected a string or a whole number";
+                        problem = $"key \"{p.Name}\" holds {p.Value.ValueKind} {Excerpt(p.Value.GetRawText())}, expected a string or a whole number";
                         return false;
                 }
             }
             problem = "";
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
+            // Invalid UTF-8 and bad escapes come as transcoding errors, not only as JSON errors.
             problem = "not valid JSON: " + e.Message;
             return false;
         }
     }
 
-    private string CorruptName()
+    /// <summary>True when <paramref name="text"/> has no lone surrogate (it can be written back as UTF-8).</summary>
+    private static bool IsWellFormed(string text)
     {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(c)) return false;
+        }
+        return true;
+    }
+
+    private static string Excerpt(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
+
+    private string AsideName(string label)
+    {
+        var safe = new StringBuilder(label.Length);
+        foreach (var c in label) safe.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
         var stamp = _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var baseName = Path.GetFileNameWithoutExtension(FilePath);
         var ext = Path.GetExtension(FilePath);
-        var candidate = Path.Combine(Folder, $"{baseName}.corrupt-{stamp}{ext}");
-        for (var i = 2; File.Exists(candidate); i++)
-            candidate = Path.Combine(Folder, $"{baseName}.corrupt-{stamp}-{i}{ext}");
+        var candidate = Path.Combine(Folder, $"{baseName}.{safe}-{stamp}{ext}");
+        for (var i = 2; File.Exists(candidate) || Directory.Exists(candidate); i++)
+            candidate = Path.Combine(Folder, $"{baseName}.{safe}-{stamp}-{i}{ext}");
         return candidate;
     }
 

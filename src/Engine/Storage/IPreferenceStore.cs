@@ -7,6 +7,10 @@ namespace Cogwain.Engine.Storage;
 public interface IPreferenceStore
 {
     bool HasKey(string key);
+
+    /// <summary>Every key held, in no particular order.</summary>
+    IReadOnlyCollection<string> Keys { get; }
+
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
     int GetInt(string key, int defaultValue = 0);
@@ -14,6 +18,28 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>Writes pending changes to disk; false (with a logged error) when the write failed.</summary>
+    /// <summary>
+    /// Writes pending changes to disk; false (with a logged error) when the write failed. Inside a batch it only
+    /// asks for the write, which <see cref="EndBatch"/> makes, and returns true.
+    /// </summary>
     bool Save();
+
+    /// <summary>
+    /// Starts gathering saves: every <see cref="Save"/> until the matching <see cref="EndBatch"/> becomes one write,
+    /// so what one frame or one event changes reaches the disk together or not at all. Batches nest; the write is
+    /// made when the outermost one ends.
+    /// </summary>
+    void BeginBatch();
+
+    /// <summary>Ends a batch; the outermost one makes the one write a <see cref="Save"/> in it asked for. False when that write failed.</summary>
+    bool EndBatch();
+
+    /// <summary>The reason the last write failed; null while writes succeed.</summary>
+    string? SaveError { get; }
+
+    /// <summary>
+    /// Keeps a copy of the stored data beside the store, named after <paramref name="label"/> and the time, before
+    /// something in it is discarded. Returns where it was kept, or null (logged) when no copy could be made.
+    /// </summary>
+    string? KeepCopy(string label);
 }

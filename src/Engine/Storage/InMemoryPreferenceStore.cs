@@ -5,8 +5,19 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly List<(string Label, Dictionary<string, string> Strings, Dictionary<string, int> Ints)> _copies = new();
+    private int _batchDepth;
+    private bool _saveAsked;
 
+    /// <summary>Writes made (a batch counts once).</summary>
     public int SaveCount { get; private set; }
+
+    /// <summary>Labels of the copies kept by <see cref="KeepCopy"/>, oldest first.</summary>
+    public IReadOnlyList<string> CopyLabels => _copies.Select(c => c.Label).ToList();
+
+    public string? SaveError => null;
+
+    public IReadOnlyCollection<string> Keys => _strings.Keys.Concat(_ints.Keys).ToList();
 
     public bool HasKey(string key) => _strings.ContainsKey(key) || _ints.ContainsKey(key);
 
@@ -40,7 +51,31 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
 
     public bool Save()
     {
+        if (_batchDepth > 0)
+        {
+            _saveAsked = true;
+            return true;
+        }
         SaveCount++;
         return true;
     }
+
+    public void BeginBatch() => _batchDepth++;
+
+    public bool EndBatch()
+    {
+        if (_batchDepth == 0) return true;
+        if (--_batchDepth > 0 || !_saveAsked) return true;
+        _saveAsked = false;
+        return Save();
+    }
+
+    public string? KeepCopy(string label)
+    {
+        _copies.Add((label, new Dictionary<string, string>(_strings), new Dictionary<string, int>(_ints)));
+        return "memory:" + label;
+    }
+
+    /// <summary>The string values of the copy kept under <paramref name="label"/>.</summary>
+    public IReadOnlyDictionary<string, string> CopyStrings(string label) => _copies.Last(c => c.Label == label).Strings;
 }

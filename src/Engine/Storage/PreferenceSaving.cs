@@ -2,9 +2,15 @@ using Cogwain.Engine.Hosting;
 
 namespace Cogwain.Engine.Storage;
 
-/// <summary>Flushes a preference store whenever the player may be about to leave: quit, focus loss and pause.</summary>
+/// <summary>
+/// Flushes a preference store whenever the player may be about to leave (quit, focus loss and pause), gathers the
+/// saves of each frame into one write, and retries a write that failed.
+/// </summary>
 public static class PreferenceSaving
 {
+    /// <summary>Frames between two tries of a write that failed (two seconds at the game's 60 frames a second).</summary>
+    public const int RetryFrames = 120;
+
     /// <summary>
     /// Installs <paramref name="store"/> as <see cref="Preferences.Store"/> and saves it on
     /// <see cref="Application.Quitting"/>, on <see cref="Application.FocusChanged"/> to false and on
@@ -15,7 +21,12 @@ public static class PreferenceSaving
         ArgumentNullException.ThrowIfNull(application);
         ArgumentNullException.ThrowIfNull(store);
         Preferences.Store = store;
-        application.Quitting += () => store.Save();
+        application.Quitting += () =>
+        {
+            // A batch left open by a frame that never ended is written now.
+            store.EndBatch();
+            store.Save();
+        };
         application.FocusChanged += focused =>
         {
             if (!focused) store.Save();
@@ -24,5 +35,41 @@ public static class PreferenceSaving
         {
             if (paused) store.Save();
         };
+    }
+
+    /// <summary>
+    /// Like <see cref="Install(Application, IPreferenceStore)"/> for the world's application, and makes every frame
+    /// of <paramref name="world"/> one batch: what the frame's systems save reaches the disk in one write at the end
+    /// of the frame. A write that failed is tried again every <see cref="RetryFrames"/> frames until it succeeds.
+    /// </summary>
+    public static void Install(World world, IPreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        Install(Application.Of(world), store);
+        var stage = new BatchStage(store);
+        world.AddStage(FramePhase.Input, stage, int.MinValue);
+        world.AddStage(FramePhase.EndOfFrame, stage, int.MaxValue);
+    }
+
+    private sealed class BatchStage(IPreferenceStore store) : IFrameStage
+    {
+        private int _framesSinceFailure;
+
+        public void RunStage(World world, FramePhase phase)
+        {
+            if (phase == FramePhase.Input)
+            {
+                store.BeginBatch();
+                return;
+            }
+            if (!store.EndBatch() || store.SaveError == null)
+            {
+                _framesSinceFailure = 0;
+                return;
+            }
+            if (++_framesSinceFailure < RetryFrames) return;
+            _framesSinceFailure = 0;
+            store.Save();
+        }
     }
 }

@@ -1,27 +1,31 @@
 namespace Cogwain.Engine.Storage;
 
 /// <summary>
-/// The process's preference store. The desktop host installs the file-backed store over the data folder;
-/// until then (and in tests that do not set one) an in-memory store serves.
+/// The current world's preference store. The host installs the file-backed store over the data folder;
+/// until then (and in tests that do not set one) the world keeps an in-memory store.
 /// </summary>
 public static class Preferences
 {
-    private static IPreferenceStore _store = new InMemoryPreferenceStore();
-
-    static Preferences() => StaticReset.Register(() => _store = new InMemoryPreferenceStore());
-
-    public static IPreferenceStore Store
+    private sealed class Holder
     {
-        get => _store;
-        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+        public IPreferenceStore Store = new InMemoryPreferenceStore();
     }
 
-    public static bool HasKey(string key) => _store.HasKey(key);
-    public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
-    public static void SetString(string key, string value) => _store.SetString(key, value);
-    public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
-    public static void SetInt(string key, int value) => _store.SetInt(key, value);
-    public static void DeleteKey(string key) => _store.DeleteKey(key);
-    public static void DeleteAll() => _store.DeleteAll();
-    public static bool Save() => _store.Save();
+    private static Holder Current => World.Current.GetOrAddService(static _ => new Holder());
+
+    /// <summary>The current world's store; setting it replaces that world's store only.</summary>
+    public static IPreferenceStore Store
+    {
+        get => Current.Store;
+        set => Current.Store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static bool HasKey(string key) => Current.Store.HasKey(key);
+    public static string GetString(string key, string defaultValue = "") => Current.Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Current.Store.SetString(key, value);
+    public static int GetInt(string key, int defaultValue = 0) => Current.Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Current.Store.SetInt(key, value);
+    public static void DeleteKey(string key) => Current.Store.DeleteKey(key);
+    public static void DeleteAll() => Current.Store.DeleteAll();
+    public static bool Save() => Current.Store.Save();
 }

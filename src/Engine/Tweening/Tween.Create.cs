@@ -109,6 +109,13 @@ public readonly partial struct Tween
         return TweenManager.For(target).Kill(target, complete);
     }
 
+    /// <summary>Whether a live tween or sequence has <paramref name="target"/> as its target (in the target's world).</summary>
+    public static bool IsTweening(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return TweenManager.For(target).IsTweening(target);
+    }
+
     /// <summary>Kills every tween and sequence of <see cref="World.Current"/>.</summary>
     public static void KillAll(bool complete = false) => Current.KillAll(complete);
 

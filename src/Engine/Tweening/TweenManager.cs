@@ -92,6 +92,18 @@ public sealed class TweenManager : IFrameStage
         return killed;
     }
 
+    /// <summary>Whether a live tween or sequence (not one nested in a sequence) has <paramref name="target"/> as its target.</summary>
+    public bool IsTweening(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        for (var i = 0; i < _activeCount; i++)
+        {
+            var c = _active[i];
+            if (c.State == CoreState.Alive && c.Parent == null && Equals(c.Target, target)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Kills every tween and sequence of this world.</summary>
     public void KillAll(bool complete = false)
     {

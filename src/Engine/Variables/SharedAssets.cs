@@ -2,26 +2,30 @@ namespace Cogwain.Engine.Variables;
 
 /// <summary>
 /// Registry of shared variables and events by name, so every system asking for "GameState" gets the same
-/// instance. Cleared by <see cref="StaticReset.ResetAll"/>.
+/// instance. The registry belongs to the current world, so a new world starts with fresh assets.
 /// </summary>
 public static class SharedAssets
 {
-    private static readonly Dictionary<string, SharedAsset> Assets = new(StringComparer.Ordinal);
+    private sealed class Registry
+    {
+        public readonly Dictionary<string, SharedAsset> Assets = new(StringComparer.Ordinal);
+    }
 
-    static SharedAssets() => StaticReset.Register(Clear);
+    private static Dictionary<string, SharedAsset> Assets => World.Current.GetOrAddService(static _ => new Registry()).Assets;
 
     /// <summary>Returns the asset registered under <paramref name="name"/>, creating it on first use.</summary>
     public static T Get<T>(string name, Func<string, T> create) where T : SharedAsset
     {
-        lock (Assets)
+        var assets = Assets;
+        lock (assets)
         {
-            if (Assets.TryGetValue(name, out var existing))
+            if (assets.TryGetValue(name, out var existing))
             {
                 return existing as T ?? throw new InvalidOperationException(
                     $"Shared asset '{name}' is a {existing.GetType().Name}, not a {typeof(T).Name}.");
             }
             var created = create(name);
-            Assets[name] = created;
+            assets[name] = created;
             return created;
         }
     }
@@ -37,17 +41,20 @@ public static class SharedAssets
 
     public static bool TryFind(string name, out SharedAsset asset)
     {
-        lock (Assets) return Assets.TryGetValue(name, out asset!);
+        var assets = Assets;
+        lock (assets) return assets.TryGetValue(name, out asset!);
     }
 
     /// <summary>Every registered asset, ordered by name (developer tools list them).</summary>
     public static IReadOnlyList<SharedAsset> All()
     {
-        lock (Assets) return Assets.Values.OrderBy(a => a.Name, StringComparer.Ordinal).ToArray();
+        var assets = Assets;
+        lock (assets) return assets.Values.OrderBy(a => a.Name, StringComparer.Ordinal).ToArray();
     }
 
     public static void Clear()
     {
-        lock (Assets) Assets.Clear();
+        var assets = Assets;
+        lock (assets) assets.Clear();
     }
 }

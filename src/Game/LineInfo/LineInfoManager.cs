@@ -14,9 +14,7 @@ public sealed class LineInfoManager : Component
     public const string NoManagerWarning = "LineInfoManager.Show called before a LineInfoManager instance was loaded.";
     public const string NoPrefabWarning = "LineInfoManager is missing its LineInfoItem prefab reference.";
 
-    private static LineInfoManager? _instance;
-
-    static LineInfoManager() => StaticReset.Register(() => _instance = null);
+    private static LineInfoManager? Active => WorldService.Find<LineInfoManager>();
 
     /// <summary>Template path of the notice line; empty when unset.</summary>
     public string prefab = "";
@@ -26,23 +24,24 @@ public sealed class LineInfoManager : Component
 
     protected override void Awake()
     {
-        if (_instance != null && _instance != this && !_instance.IsDestroying)
+        var active = World.GetService<LineInfoManager>();
+        if (active != null && active != this && !active.IsDestroying)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        _instance = this;
+        World.SetService(this);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        WorldService.Unregister(World, this);
     }
 
     /// <summary>Creates one notice line showing <paramref name="message"/>; never throws for a missing manager or template.</summary>
     public static void Show(string message)
     {
-        var manager = _instance;
+        var manager = Active;
         if (manager == null)
         {
             Log.Warning(NoManagerWarning);

@@ -36,13 +36,13 @@ public sealed class AnalyticsManager : Component
 
     private ServiceHub? _services;
 
-    static AnalyticsManager() => StaticReset.Register(() => Instance = null);
-
     /// <summary>The campaign's current level index (authored); <see cref="CurrentLevel"/> is 0 without one.</summary>
     public IntVariable? currentLevelIndex;
 
-    /// <summary>The single instance, set by <see cref="Init"/>.</summary>
-    public static AnalyticsManager? Instance { get; private set; }
+    public const string DuplicateError = "Only one instance of Analytics Manager is allowed!";
+
+    /// <summary>The current world's single instance, registered by <see cref="Init"/>.</summary>
+    public static AnalyticsManager? Instance => WorldService.Find<AnalyticsManager>();
 
     /// <summary>True once the analytics service's dependency check succeeded; never cleared.</summary>
     public bool servicesReady { get; private set; }
@@ -68,7 +68,7 @@ public sealed class AnalyticsManager : Component
     /// </summary>
     public IEnumerator Init(bool useLocalData)
     {
-        Instance = this;
+        WorldService.Register(World, this, DuplicateError);
         var services = Services;
         RemoteConfigReader.Service = services.RemoteConfig;
 
@@ -420,7 +420,7 @@ public sealed class AnalyticsManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        WorldService.Unregister(World, this);
     }
 
     private void SendDesignEvent(string name, float? value, int level)

@@ -2,14 +2,9 @@ using Cogwain.Engine.Content;
 
 namespace Cogwain.Engine.Tests.Content;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class TemplateTests : IDisposable
+public sealed class TemplateTests
 {
     private readonly World _world = new();
-
-    public TemplateTests() => StaticReset.ResetAll();
-
-    public void Dispose() => StaticReset.ResetAll();
 
     private sealed class Badge : Component
     {
@@ -53,7 +48,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void UnknownDuplicateAndResetAreReported()
+    public void UnknownAndDuplicateAreReportedAndANewWorldHasNone()
     {
         Assert.False(Templates.Exists("Panels/Badge"));
         var missing = Assert.Throws<KeyNotFoundException>(() => Templates.Instantiate("Panels/Badge"));
@@ -65,8 +60,10 @@ public sealed class TemplateTests : IDisposable
         var twice = Assert.Throws<InvalidOperationException>(() => Templates.Register("Panels/Badge", BuildBadge));
         Assert.Contains("Panels/Badge", twice.Message);
 
-        StaticReset.ResetAll();
+        _ = new World();
         Assert.False(Templates.Exists("Panels/Badge"));
         Assert.Equal(0, Templates.Count);
+        _world.MakeCurrent();
+        Assert.True(Templates.Exists("Panels/Badge"));
     }
 }

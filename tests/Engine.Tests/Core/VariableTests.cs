@@ -30,6 +30,7 @@ public sealed class VariableTests
     [Fact]
     public void RegistryHandsOutOneInstancePerNameAndRefusesAnotherType()
     {
+        _ = new World();
         SharedAssets.Clear();
         Assert.Same(SharedAssets.Int("shared.x"), SharedAssets.Int("shared.x"));
         Assert.Throws<InvalidOperationException>(() => SharedAssets.Bool("shared.x"));

@@ -3,18 +3,15 @@ using Cogwain.Engine.Haptics;
 
 namespace Cogwain.Engine.Tests.Feedback;
 
-[Collection(StaticStateCollection.Name)]
-public sealed class HapticsTests : IDisposable
+public sealed class HapticsTests
 {
     private readonly RecordingHaptics _backend = new();
 
     public HapticsTests()
     {
-        StaticReset.ResetAll();
+        _ = new World();
         Haptics.Haptics.Backend = _backend;
     }
-
-    public void Dispose() => StaticReset.ResetAll();
 
     [Fact]
     public void PresetsAndConstantVibrationReachTheBackendWhileEnabled()
@@ -29,6 +26,7 @@ public sealed class HapticsTests : IDisposable
     public void WithHapticsOffNothingPlays()
     {
         var rig = new FeedbackRig();
+        Haptics.Haptics.Backend = _backend; // the rig's world is a new one
         rig.Player.Build().Haptic(HapticPresets.Success).Haptic(HapticPresets.HeavyImpact).Delay(0.1f);
 
         Haptics.Haptics.Enabled = false;
@@ -46,10 +44,10 @@ public sealed class HapticsTests : IDisposable
     }
 
     [Fact]
-    public void ResetPutsTheSwitchOnAndTheSilentBackendBack()
+    public void ANewWorldHasTheSwitchOnAndTheSilentBackend()
     {
         Haptics.Haptics.Enabled = false;
-        StaticReset.ResetAll();
+        _ = new World();
         Assert.True(Haptics.Haptics.Enabled);
         Assert.Same(SilentHapticsBackend.Instance, Haptics.Haptics.Backend);
         Haptics.Haptics.Backend = null!;

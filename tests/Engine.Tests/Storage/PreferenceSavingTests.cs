@@ -3,7 +3,6 @@ using Cogwain.Engine.Storage;
 
 namespace Cogwain.Engine.Tests.Storage;
 
-[Collection(StaticStateCollection.Name)]
 public sealed class PreferenceSavingTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "cogwain-prefs-" + Guid.NewGuid().ToString("N"));

@@ -4,23 +4,12 @@ using Cogwain.Engine.UI;
 
 namespace Cogwain.Engine.Tests.UI;
 
-/// <summary>Swaps the process-wide text measurer, so it runs alone.</summary>
-[CollectionDefinition(nameof(TextMeasurerSwapTests), DisableParallelization = true)]
-public sealed class TextMeasurerSwapCollection
-{
-}
-
-[Collection(nameof(TextMeasurerSwapTests))]
+/// <summary>Swaps the rig world's text measurer (the measurer belongs to the world, so other tests never see it).</summary>
 public sealed class TextMeasurerSwapTests : IDisposable
 {
     private readonly UiRig _rig = new();
-    private readonly ITextMeasurer _previous = TextMeasure.Current;
 
-    public void Dispose()
-    {
-        TextMeasure.Current = _previous;
-        _rig.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 
     private sealed class WideMeasurer : ITextMeasurer
     {

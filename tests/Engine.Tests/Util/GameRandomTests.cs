@@ -3,7 +3,6 @@ using Cogwain.Engine;
 
 namespace Cogwain.Engine.Tests.Util;
 
-[Collection(Cogwain.Engine.Tests.StaticStateCollection.Name)]
 public sealed class GameRandomTests
 {
     [Theory]
@@ -140,6 +139,7 @@ public sealed class GameRandomTests
     [Fact]
     public void SeedingReplaysGameplayAndKeepsCosmeticDrawsApart()
     {
+        var world = new World();
         GameRandom.Seed(42);
         var expected = new GameRandom(42);
         for (var i = 0; i < 5; i++)
@@ -152,8 +152,11 @@ public sealed class GameRandomTests
         var first = GameRandom.Gameplay.NextUInt();
         Assert.NotEqual(first, GameRandom.Cosmetic.NextUInt());
 
+        // The streams are the world's: a new world has its own, and the old one keeps its.
         var seeded = GameRandom.Gameplay;
-        StaticReset.ResetAll();
+        _ = new World();
         Assert.NotSame(seeded, GameRandom.Gameplay);
+        world.MakeCurrent();
+        Assert.Same(seeded, GameRandom.Gameplay);
     }
 }

@@ -2,7 +2,6 @@ using Cogwain.Engine;
 
 namespace Cogwain.Engine.Tests.Util;
 
-[Collection(Cogwain.Engine.Tests.StaticStateCollection.Name)]
 public sealed class WallClockTests
 {
     [Fact]
@@ -26,8 +25,10 @@ public sealed class WallClockTests
     }
 
     [Fact]
-    public void CurrentClockIsInjectableAndResetsToTheDeviceClock()
+    public void CurrentClockIsInjectablePerWorldAndANewWorldHasTheDeviceClock()
     {
+        Assert.IsType<SystemWallClock>(WallClock.Current); // no world yet
+        var world = new World();
         var fixedClock = new FixedWallClock(new DateTime(2025, 6, 1, 12, 0, 0));
         WallClock.Current = fixedClock;
         Assert.Equal(new DateTime(2025, 6, 1, 12, 0, 0), WallClock.Current.Now);
@@ -35,8 +36,11 @@ public sealed class WallClockTests
         Assert.Equal(new DateTime(2025, 6, 1, 12, 0, 1), WallClock.Current.Now);
         Assert.Throws<ArgumentNullException>(() => WallClock.Current = null!);
 
-        StaticReset.ResetAll();
+        _ = new World();
         Assert.IsType<SystemWallClock>(WallClock.Current);
+        world.MakeCurrent();
+        Assert.Same(fixedClock, WallClock.Current);
+        _ = new World();
         Assert.Equal(DateTimeKind.Local, WallClock.Current.Now.Kind);
         Assert.Equal(DateTimeKind.Utc, WallClock.Current.UtcNow.Kind);
     }

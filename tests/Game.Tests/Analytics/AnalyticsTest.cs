@@ -23,7 +23,7 @@ public abstract class AnalyticsTest : CoreServicesTest
     protected ServiceCallLog CallLog { get; private set; } = null!;
     protected ServiceHub Hub { get; private set; } = null!;
     protected AnalyticsManager Manager { get; private set; } = null!;
-    protected IntVariable Level { get; } = SharedAssets.Int("CurrentLevelIndex");
+    protected IntVariable Level => SharedAssets.Int("CurrentLevelIndex");
 
     /// <summary>Builds the services and the facade; pieces given replace the local stand-ins.</summary>
     protected AnalyticsManager CreateManager(

@@ -16,7 +16,6 @@ public sealed class BoxDrawing : Component, IWorldBounds
     public Rect WorldBounds => new(Transform.Position.X - Size.X / 2, Transform.Position.Y - Size.Y / 2, Size.X, Size.Y);
 }
 
-[Collection(GameCollection.Name)]
 public sealed class BackgroundTests : IDisposable
 {
     private readonly EnemyTestKit _kit = new(damageTexts: false);

@@ -17,7 +17,6 @@ using Vantor.TransactionManagement;
 namespace Cogwain.Game.Tests.Campaign;
 
 /// <summary>Whole campaign runs over the shipped content in the headless harness, with scripted enemies.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CampaignRunTests
 {
 
@@ -104,9 +103,8 @@ public sealed class CampaignRunTests
         Assert.Null(game.ReadSaved(RunSnapshot.CampaignSaveKey));
 
         // The next launch reads the same folder.
-        StaticReset.ResetAll();
-        Preferences.Store = new FilePreferenceStore(game.DataPath);
         var world = new World();
+        Preferences.Store = new FilePreferenceStore(game.DataPath);
         Application.Of(world).ContentPath = game.App.ContentPath;
         var (restarted, _) = Compose(world, Content(world));
         Assert.Equal((0, 1, 1), (restarted.data.currentChapterIndexVariable.Value, restarted.data.currentLevelIndexVariable.Value, restarted.data.completedLevelIndexVariable.Value));
@@ -138,9 +136,8 @@ public sealed class CampaignRunTests
         var saved = game.ReadSaved(RunSnapshot.CampaignSaveKey)!;
 
         // Quit and start again over the same folder.
-        StaticReset.ResetAll();
-        Preferences.Store = new FilePreferenceStore(game.DataPath);
         var world = new World();
+        Preferences.Store = new FilePreferenceStore(game.DataPath);
         Application.Of(world).ContentPath = game.App.ContentPath;
         var (resumed, _) = Compose(world, Content(world));
         resumed.data.playerCurrentHealth.Value = 200;

@@ -9,7 +9,6 @@ using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Currency;
 
-[Collection(GameCollection.Name)]
 public sealed class CurrencyViewTests : IDisposable
 {
     private readonly GameHarness _game = new();

@@ -7,7 +7,6 @@ using Vantor.DamageText;
 
 namespace Cogwain.Game.Tests.Damage;
 
-[Collection(GameCollection.Name)]
 public sealed class DamageTextTests : IDisposable
 {
     private readonly EnemyTestKit _kit = new();

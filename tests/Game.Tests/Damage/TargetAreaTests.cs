@@ -6,7 +6,6 @@ using Vantor.TargetSystem;
 
 namespace Cogwain.Game.Tests.Damage;
 
-[Collection(GameCollection.Name)]
 public sealed class TargetAreaTests : IDisposable
 {
     private readonly EnemyTestKit _kit = new(damageTexts: false);

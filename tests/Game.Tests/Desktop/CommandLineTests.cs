@@ -43,7 +43,10 @@ public sealed class CommandLineTests
     [InlineData("--data-dir", " ", "option --data-dir needs a non-empty value")]
     [InlineData("--frames", null, "option --frames needs a value")]
     [InlineData("--input", null, "option --input needs a value")]
-    [InlineData("--fullscreen", null, "unknown option '--fullscreen'")]
+    [InlineData("--fullscreen", null, "unknown option '--fullscreen' (see --help)")]
+    [InlineData("--bake-levels", "", "option --bake-levels needs a non-empty value")]
+    [InlineData("--screenshot", "shot.jpg", "--screenshot writes a PNG file; its name must end in .png, got 'shot.jpg'")]
+    [InlineData("--backend-url", null, "option --backend-url needs a value")]
     public void BadOptionsGiveOneLineAndExitCodeTwo(string option, string? value, string message)
     {
         string[] args = value == null ? ["--headless", option] : ["--headless", option, value];
@@ -52,9 +55,8 @@ public sealed class CommandLineTests
 
         var stderr = new StringWriter();
         Assert.Equal(2, DesktopApp.Run(args, TextWriter.Null, stderr));
-        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal("cogwain: " + message, lines[0]);
-        Assert.StartsWith("usage: cogwain", lines[1]);
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("cogwain: " + message, line);
     }
 
     [Fact]

@@ -5,16 +5,12 @@ using Cogwain.Game.Tests.Harness;
 
 namespace Cogwain.Game.Tests.Desktop;
 
-[Collection(GameCollection.Name)]
 public sealed class DesktopRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "cogwain-desktop-" + Guid.NewGuid().ToString("N"));
 
-    public DesktopRunTests() => StaticReset.ResetAll();
-
     public void Dispose()
     {
-        StaticReset.ResetAll();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 

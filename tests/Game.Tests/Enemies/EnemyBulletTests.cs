@@ -8,7 +8,6 @@ using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Enemies;
 
-[Collection(GameCollection.Name)]
 public sealed class EnemyBulletTests : IDisposable
 {
     private readonly EnemyTestKit _kit = new();

@@ -10,7 +10,6 @@ using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Enemies;
 
-[Collection(GameCollection.Name)]
 public sealed class EnemyControllerTests : IDisposable
 {
     private readonly EnemyTestKit _kit = new();

@@ -10,7 +10,6 @@ namespace Cogwain.Game.Tests.Enemies;
 /// <summary>A flying behaviour, as far as the movers care.</summary>
 public sealed class FlyingMarker : Component, IFlyingEnemy;
 
-[Collection(GameCollection.Name)]
 public sealed class EnemyMovementTests : IDisposable
 {
     private readonly EnemyTestKit _kit = new();

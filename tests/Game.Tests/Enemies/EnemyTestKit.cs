@@ -26,7 +26,6 @@ public sealed class EnemyTestKit : IDisposable
 
     public EnemyTestKit(bool damageTexts = true)
     {
-        StaticReset.ResetAll();
         World = new World();
         Cogwain.Engine.Diagnostics.Log.AddSink(Log);
         GameRandom.Seed(11);
@@ -40,7 +39,6 @@ public sealed class EnemyTestKit : IDisposable
     public void Dispose()
     {
         Cogwain.Engine.Diagnostics.Log.RemoveSink(Log);
-        StaticReset.ResetAll();
     }
 
     public static EnemyConfig Kind(string key = "grunt", int health = 100, int shield = 0, float moveSpeed = 2f,

@@ -16,8 +16,6 @@ public sealed class BoardKit : IDisposable
 
     public BoardKit()
     {
-        StaticReset.ResetAll();
-        World = new World();
         Templates.Register(CellTemplate, parent =>
         {
             var obj = new SceneObject("Cell", parent);
@@ -27,7 +25,7 @@ public sealed class BoardKit : IDisposable
         Board = new SceneObject("Board").AddComponent<GearGridManager>();
     }
 
-    public World World { get; }
+    public World World { get; } = new();
     public GearGridManager Board { get; }
     public EnumVariable<GameState> State { get; } = SharedAssets.Enum<GameState>("gameStateVariable", GameState.GearShop);
 
@@ -65,5 +63,5 @@ public sealed class BoardKit : IDisposable
 
     public void Build(int rows = 5, int columns = 5) => Board.BuildCells(rows, columns, CellTemplate);
 
-    public void Dispose() => StaticReset.ResetAll();
+    public void Dispose() => World.Clear();
 }

@@ -6,7 +6,6 @@ using Vantor.GearSystem.UI;
 
 namespace Cogwain.Game.Tests.GearSystem;
 
-[Collection(GameCollection.Name)]
 public sealed class BoardTests : IDisposable
 {
     private readonly BoardKit _kit = new();

@@ -13,7 +13,6 @@ using Color = Cogwain.Engine.Color;
 
 namespace Cogwain.Game.Tests.GearSystem;
 
-[Collection(GameCollection.Name)]
 public sealed class GearArtTests : IDisposable
 {
     private static readonly ContentDatabase Shipped = ContentDatabase.Load(Path.Combine(AppContext.BaseDirectory, "content"));
@@ -22,7 +21,6 @@ public sealed class GearArtTests : IDisposable
 
     public void Dispose()
     {
-        StaticReset.ResetAll();
         if (Directory.Exists(_root)) Directory.Delete(_root, true);
     }
 
@@ -214,7 +212,6 @@ public sealed class GearArtTests : IDisposable
 
     private static (World World, GearGridManager Board, IReadOnlyDictionary<string, GearConfig> Lookup) Board()
     {
-        StaticReset.ResetAll();
         var world = new World();
         var settings = Shipped.Get<GameSettings>("game-settings")!;
         GearArtTemplates.Register(settings, Shipped.All<GearConfig>());

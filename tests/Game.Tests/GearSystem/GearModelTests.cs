@@ -4,7 +4,6 @@ using Vantor.GearSystem;
 
 namespace Cogwain.Game.Tests.GearSystem;
 
-[Collection(GameCollection.Name)]
 public sealed class GearModelTests : IDisposable
 {
     private readonly BoardKit _kit = new();

@@ -6,20 +6,16 @@ using Vantor.GearSystem;
 
 namespace Cogwain.Game.Tests.GearSystem;
 
-[Collection(GameCollection.Name)]
-public sealed class TooltipTests : IDisposable
+public sealed class TooltipTests
 {
     private readonly InMemoryPreferenceStore _store = new();
 
     public TooltipTests() => Restart();
 
-    public void Dispose() => StaticReset.ResetAll();
-
     private World Restart()
     {
-        StaticReset.ResetAll();
-        Preferences.Store = _store;
         var world = new World();
+        Preferences.Store = _store;
         Templates.Register(TooltipTracker.ViewTemplate, parent =>
         {
             var obj = new SceneObject("TooltipView", parent);

@@ -12,7 +12,6 @@ using Vantor.Utility;
 
 namespace Cogwain.Game.Tests.GearSystem;
 
-[Collection(GameCollection.Name)]
 public sealed class WeaponUpgradeSystemTests : IDisposable
 {
     private readonly GameSettings _settings = new();
@@ -20,8 +19,7 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
 
     public WeaponUpgradeSystemTests()
     {
-        StaticReset.ResetAll();
-        Preferences.Store = new InMemoryPreferenceStore();
+        _ = new World();
         Log.AddSink(_log);
         _settings.weaponUpgradeSystem = new WeaponUpgradeSystemConfig { maxLevel = 5, evolveLevel = 3, costs = [100, 200, 400] };
         foreach (var (key, unlock) in new[] { ("gun", 0), ("saw", 0), ("laser", 0), ("javelin", 4) })
@@ -36,7 +34,6 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(_log);
-        StaticReset.ResetAll();
     }
 
     private GearConfig Weapon(string key) => _settings.gearCatalog.First(g => g!.key == key)!;
@@ -184,7 +181,7 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
         Assert.Equal(4, system.Data.availableGearDataValueList.Count);
 
         var store = Preferences.Store;
-        StaticReset.ResetAll();
+        _ = new World();
         Preferences.Store = store;
         var again = Create();
         Assert.Equal(["gun", "saw", "laser", "javelin"], again.Data.availableGearDataValueList.Select(r => r.gearKey));

@@ -13,7 +13,8 @@ namespace Cogwain.Game.Tests.Harness;
 /// Runs the game headless over a fresh temporary data folder, a fixed wall clock and a seeded random source, with
 /// the same composition as the desktop host (file preference store flushed on quit, focus loss and pause).
 /// Steps 1/60 s frames, finds objects by name, taps and drags through the input queue and reads saved records.
-/// Resets process-wide state on creation and on dispose; use it from tests in <see cref="GameCollection"/>.
+/// Everything the game keeps lives in the harness's world (and its log sink in the test's own flow), so harnesses
+/// in different tests run side by side.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -22,18 +23,20 @@ public sealed class GameHarness : IDisposable
     private bool _disposed;
     private readonly SynchronizationContext? _previousContext;
 
-    public GameHarness(int seed = DefaultSeed, DateTime? now = null)
+    /// <param name="seed">Seed of the game's random source.</param>
+    /// <param name="now">The fixed wall-clock time.</param>
+    /// <param name="dataPath">An existing data folder to start over (the harness deletes it when disposed); a fresh one when null.</param>
+    public GameHarness(int seed = DefaultSeed, DateTime? now = null, string? dataPath = null)
     {
-        StaticReset.ResetAll();
-        DataPath = Path.Combine(Path.GetTempPath(), "cogwain-harness-" + Guid.NewGuid().ToString("N"));
+        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "cogwain-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
+        World = new World();
         Clock = new FixedWallClock(now ?? new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Local));
         WallClock.Current = Clock;
         GameRandom.Seed(seed);
         Seed = seed;
         Log.AddSink(LogLines);
 
-        World = new World();
         App = Application.Of(World);
         App.DataPath = DataPath;
         App.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
@@ -41,7 +44,7 @@ public sealed class GameHarness : IDisposable
         launch.Seed = seed;
 
         Store = new FilePreferenceStore(DataPath, now: () => Clock.Now);
-        PreferenceSaving.Install(App, Store);
+        PreferenceSaving.Install(World, Store);
         Host = new GameHost(World, new HeadlessBackend());
         Input = Host.Input;
         // As in the game: awaited calls resume when a frame drains the main-thread queue.
@@ -134,7 +137,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>The string saved under <paramref name="key"/>, or null when nothing is.</summary>
     public string? ReadSaved(string key) => Store.HasKey(key) ? Store.GetString(key, null!) : null;
 
-    /// <summary>Raises quitting (the game saves), resets process-wide state and deletes the data folder.</summary>
+    /// <summary>Raises quitting (the game saves) and deletes the data folder.</summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -147,7 +150,6 @@ public sealed class GameHarness : IDisposable
         {
             Log.RemoveSink(LogLines);
             SynchronizationContext.SetSynchronizationContext(_previousContext);
-            StaticReset.ResetAll();
             try { Directory.Delete(DataPath, true); }
             catch (IOException) { }
         }

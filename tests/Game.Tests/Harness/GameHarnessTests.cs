@@ -6,7 +6,6 @@ using Cogwain.Engine.Storage;
 
 namespace Cogwain.Game.Tests.Harness;
 
-[Collection(GameCollection.Name)]
 public sealed class GameHarnessTests
 {
     /// <summary>Records every pointer transition with the frame it arrived on.</summary>
@@ -46,6 +45,8 @@ public sealed class GameHarnessTests
             Assert.Equal("{\"slots\":4}", new FilePreferenceStore(folder).GetString("Garage"));
         }
         Assert.False(Directory.Exists(folder));
+        // The file store was the harness world's: a new world starts over an in-memory one.
+        _ = new World();
         Assert.IsType<InMemoryPreferenceStore>(Preferences.Store);
     }
 

@@ -6,7 +6,6 @@ using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Header;
 
-[Collection(GameCollection.Name)]
 public sealed class HeaderBarTests : IDisposable
 {
     private readonly GameHarness _game = new();

@@ -7,7 +7,6 @@ using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Juice;
 
-[Collection(GameCollection.Name)]
 public sealed class UIJuiceTests : IDisposable
 {
     private readonly GameHarness _game = new();

@@ -11,7 +11,6 @@ using Vantor.LineInfo;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 
-[Collection(GameCollection.Name)]
 public sealed class CampaignPlayButtonTests : IDisposable
 {
     private readonly World _world = new();
@@ -36,7 +35,7 @@ public sealed class CampaignPlayButtonTests : IDisposable
         Step();
     }
 
-    public void Dispose() => StaticReset.ResetAll();
+    public void Dispose() => _world.Clear();
 
     private void Step(int frames = 1)
     {

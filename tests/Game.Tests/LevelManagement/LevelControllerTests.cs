@@ -7,16 +7,19 @@ using Vantor.PanelSystem;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 
-[Collection(GameCollection.Name)]
-public sealed class LevelControllerTests : IDisposable
+public sealed class LevelControllerTests
 {
     private readonly TestLevelRunner _campaign = new();
     private readonly TestLevelRunner _sideMission = new();
-    private readonly GameManager _manager;
+    private GameManager _manager = null!;
 
-    public LevelControllerTests() => _manager = new GameManager(_campaign, _sideMission);
-
-    public void Dispose() => StaticReset.ResetAll();
+    // The kit's world is the game: its manager switches between the two test runners.
+    private WaveTestKit Kit()
+    {
+        var kit = new WaveTestKit();
+        _manager = new GameManager(_campaign, _sideMission);
+        return kit;
+    }
 
     private static WaveConfig OneGrunt(WaveConfig.Type type = WaveConfig.Type.Normal) =>
         WaveTestKit.Wave(type, 0.5f, 4, (type == WaveConfig.Type.Chase ? WaveTestKit.Biker : WaveTestKit.Grunt, 1));
@@ -24,7 +27,7 @@ public sealed class LevelControllerTests : IDisposable
     [Fact]
     public void A_level_runs_shop_wave_shop_wave_success_and_reports_each_step_to_the_runner()
     {
-        var kit = new WaveTestKit();
+        var kit = Kit();
         _campaign.Controller = kit.Controller;
         var states = new List<GameState>();
         kit.Controller.gameStateVariable.Changed += (_, now) => states.Add(now);
@@ -56,7 +59,7 @@ public sealed class LevelControllerTests : IDisposable
     [Fact]
     public void A_second_tap_on_fight_starts_no_second_wave()
     {
-        var kit = new WaveTestKit();
+        var kit = Kit();
         var starts = 0;
         kit.Controller.waveStartEvent.AddListener(_ => starts++);
         kit.Start(OneGrunt(), OneGrunt());
@@ -69,7 +72,7 @@ public sealed class LevelControllerTests : IDisposable
     [Fact]
     public void Resuming_at_wave_three_keeps_the_saved_balance()
     {
-        var kit = new WaveTestKit();
+        var kit = Kit();
         var level = new LevelConfig { startingGearShopCurrency = 25, waves = Enumerable.Range(0, 5).Select(_ => OneGrunt()).ToList() };
         kit.Controller.Setup(new ChapterConfig(), level, new RunSnapshotSaveData { WaveIndex = 3, InGameCurrency = 71 });
         Assert.Equal((3, 3, 71), (kit.Controller.WaveIndex, kit.Controller.completedWaveIndexVariable.Value, kit.Controller.inGameCurrency.Value));
@@ -83,7 +86,7 @@ public sealed class LevelControllerTests : IDisposable
     [Fact]
     public void The_hud_follows_the_level_resume_wave_counts_and_the_won_level()
     {
-        var kit = new WaveTestKit();
+        var kit = Kit();
         var waves = Enumerable.Range(0, 5).Select(_ => OneGrunt()).ToList();
         waves[3].isHardWave = true;
         waves[4] = WaveTestKit.Wave(WaveConfig.Type.Normal, 0.5f, 4, (WaveTestKit.Grunt, 2));
@@ -124,7 +127,7 @@ public sealed class LevelControllerTests : IDisposable
     [Fact]
     public void A_forced_wave_end_kills_the_enemies_uncounted_and_runs_the_wave_end()
     {
-        var kit = new WaveTestKit();
+        var kit = Kit();
         var wave = WaveTestKit.Wave(WaveConfig.Type.Normal, 0.5f, 8, (WaveTestKit.Grunt, 3));
         kit.Start(wave, OneGrunt());
         kit.Advance(1.1);
@@ -140,7 +143,7 @@ public sealed class LevelControllerTests : IDisposable
     [Fact]
     public void Destroying_the_controller_stops_its_wave()
     {
-        var kit = new WaveTestKit();
+        var kit = Kit();
         kit.Start(WaveTestKit.Wave(WaveConfig.Type.Normal, 0.5f, 0, (WaveTestKit.Grunt, 5)));
         kit.Advance(0.6);
         SceneObject.Destroy(kit.Controller.SceneObject);
@@ -151,6 +154,7 @@ public sealed class LevelControllerTests : IDisposable
     [Fact]
     public void The_game_manager_switches_runners_and_falls_back_to_the_campaign()
     {
+        Kit();
         Assert.Same(_manager, GameManager.Instance);
         Assert.Same(_campaign, _manager.Current);
         _manager.StartSideMissionLevel();

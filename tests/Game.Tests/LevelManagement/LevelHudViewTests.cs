@@ -9,7 +9,6 @@ using Vantor.PanelSystem;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelHudViewTests : IDisposable
 {
     private static readonly Color White = Color.FromFloats(1f, 1f, 1f);
@@ -23,7 +22,7 @@ public sealed class LevelHudViewTests : IDisposable
         PanelManager.MainCanvas = UIFactory.CreateCanvas("MainCanvas", world: _world).SceneObject;
     }
 
-    public void Dispose() => StaticReset.ResetAll();
+    public void Dispose() => _world.Clear();
 
     private void Advance(double seconds)
     {

@@ -4,11 +4,9 @@ using Vantor.LevelManagement.UI;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 
-public sealed class WaveBadgeViewTests : IDisposable
+public sealed class WaveBadgeViewTests
 {
     private readonly World _world = new();
-
-    public void Dispose() => StaticReset.ResetAll();
 
     [Theory]
     [InlineData(WaveConfig.Type.BossFight, true, false, true)]

@@ -6,7 +6,6 @@ using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 
-[Collection(GameCollection.Name)]
 public class WaveRunnerTests
 {
     [Theory]

@@ -80,9 +80,6 @@ public sealed class WaveTestKit
     public WaveTestKit(int groundPoints = 2, int flyerPoints = 2, int seed = 7)
     {
         LevelHudTemplates.Register();
-        // HUD panels left registered by an earlier kit's world are not this level's.
-        foreach (var panel in Vantor.PanelSystem.PanelManager.PanelViews.Values.ToList())
-            if (panel.SceneObject.World != World) Vantor.PanelSystem.PanelManager.Remove(panel);
         Factory = new TestEnemyFactory(World);
         World.SetService<IWaveEnemyFactory>(Factory);
         var obj = new SceneObject("LevelController", null, World);

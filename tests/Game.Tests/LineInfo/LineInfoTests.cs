@@ -7,7 +7,6 @@ using Vantor.Timer;
 
 namespace Cogwain.Game.Tests.LineInfo;
 
-[Collection(GameCollection.Name)]
 public sealed class LineInfoTests
 {
     private static List<LineInfoItem> Lines(Transform parent)

@@ -8,7 +8,6 @@ using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Loot;
 
-[Collection(GameCollection.Name)]
 public sealed class LootItemTests : IDisposable
 {
     private readonly GameHarness _game = new();

@@ -11,7 +11,6 @@ using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Loot;
 
-[Collection(GameCollection.Name)]
 public sealed class LootPageTests : IDisposable
 {
     private readonly GameHarness _game = new();

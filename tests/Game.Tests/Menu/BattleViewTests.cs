@@ -8,7 +8,6 @@ using Vantor.PanelSystem;
 
 namespace Cogwain.Game.Tests.Menu;
 
-[Collection(Cogwain.Game.Tests.Harness.GameCollection.Name)]
 public sealed class BattleViewTests : CoreServicesTest
 {
     [Theory]

@@ -14,7 +14,6 @@ using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Menu;
 
-[Collection(GameCollection.Name)]
 public sealed class MenuPanelTests : ResultMenuTest
 {
     private sealed class Offer(string key, bool enabled = true, bool owned = false, bool expired = false, bool model = true) : ILiveOffer

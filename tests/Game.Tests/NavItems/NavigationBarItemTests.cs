@@ -8,7 +8,6 @@ using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.NavItems;
 
-[Collection(Cogwain.Game.Tests.Harness.GameCollection.Name)]
 public sealed class NavigationBarItemTests : CoreServicesTest
 {
     private readonly IntVariable _tab;

@@ -7,7 +7,6 @@ using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.NavItems;
 
-[Collection(GameCollection.Name)]
 public sealed class UnlockItemViewTests : IDisposable
 {
     private readonly GameHarness _game = new();

@@ -9,7 +9,6 @@ using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Navigation;
 
-[Collection(GameCollection.Name)]
 public sealed class NavigationBarTests : IDisposable
 {
     private readonly GameHarness _game = new();
@@ -54,16 +53,23 @@ public sealed class NavigationBarTests : IDisposable
     }
 
     [Fact]
-    public void ATapOnATabSelectsItAndTabsWithoutAScreenOpenNothing()
+    public void TheGarageTabStaysShutUntilAVehicleIsWonThenATapOpensTheGarage()
     {
         Bar.Show(NavigationBarView.Tab.Campaign);
         _game.StepSeconds(0.5);
         var garage = Tabs[(int)NavigationBarView.Tab.Vehicle];
         _game.Tap(((RectTransform)garage.Transform).ScreenCenter);
+        Assert.Equal((int)NavigationBarView.Tab.Campaign, _tab.Value);
+        Assert.False(PanelManager.IsLoaded<object>("VehicleShopPanel"));
+
+        Vantor.Vehicle.VehicleSystem.Instance!.UnlockVehicle("iron_hauler");
+        _game.Tap(((RectTransform)garage.Transform).ScreenCenter);
         Assert.Equal((int)NavigationBarView.Tab.Vehicle, _tab.Value);
         Assert.True(garage.IsSelected);
         Assert.False(PanelManager.PanelViews["MenuPanel"].IsVisible);
-        Assert.False(PanelManager.IsLoaded<object>("VehicleShopPanel"));
+        var panel = PanelManager.PanelViews["VehicleShopPanel"];
+        Assert.True(panel.IsVisible);
+        Assert.True(panel.GetSiblingIndex() < Bar.PanelView.GetSiblingIndex());
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Vantor.UINotificationSystem;
 
 namespace Cogwain.Game.Tests.Notifications;
 
-[Collection(GameCollection.Name)]
 public sealed class UINotificationTests : IDisposable
 {
     private readonly GameHarness _game = new();

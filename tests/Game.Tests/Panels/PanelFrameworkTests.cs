@@ -11,7 +11,6 @@ namespace Cogwain.Game.Tests.Panels;
 /// <summary>A panel's own view component, as the game's panels carry beside their <see cref="PanelView"/>.</summary>
 public sealed class TestPanel : Component;
 
-[Collection(GameCollection.Name)]
 public sealed class PanelFrameworkTests : IDisposable
 {
     private readonly GameHarness _game = new();
@@ -263,5 +262,10 @@ public sealed class PanelFrameworkTests : IDisposable
         Assert.Equal("P2,P3,P1,P0", Order());
         panels[2].SetSiblingIndex(0);
         Assert.Equal(0, panels[2].GetSiblingIndex());
+        // Behind a target it stood after: right behind it, not two places back.
+        panels[0].SetBehindOf(panels[1]);
+        Assert.Equal("P2,P3,P0,P1", Order());
+        panels[2].SetBehindOf(panels[1]);
+        Assert.Equal("P3,P0,P2,P1", Order());
     }
 }

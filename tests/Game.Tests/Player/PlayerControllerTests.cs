@@ -10,7 +10,6 @@ using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Player;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayerControllerTests : IDisposable
 {
     private readonly VehicleKit _kit = new();
@@ -184,14 +183,25 @@ public sealed class PlayerControllerTests : IDisposable
     }
 
     [Fact]
-    public void Outside_a_level_neither_a_death_nor_ending_the_run_does_anything()
+    public void Outside_a_level_a_death_does_nothing()
     {
         _kit.State.Value = GameState.Menu;
-        _player.EndRun();
         _player.OnDead();
         Assert.Equal(GameState.Menu, _kit.State.Value);
         Assert.Equal(PlayerState.Idle, _kit.PlayerState.Value);
         Assert.Empty(_level.Calls);
+    }
+
+    [Fact]
+    public void Ending_the_run_after_the_settings_panel_has_set_Exit_still_leaves_the_level()
+    {
+        StartLevel();
+        _kit.State.Value = GameState.Exit;
+        _player.EndRun();
+        Assert.Equal(PlayerState.Dead, _kit.PlayerState.Value);
+        Assert.Equal(["FailLevel"], _level.Calls);
+        _kit.Advance(0.8);
+        Assert.True(_level.Controller!.SceneObject.IsDestroyed);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Vantor.Player;
 
 namespace Cogwain.Game.Tests.Player;
 
-[Collection(GameCollection.Name)]
 public sealed class PlayerHealthBarViewTests : IDisposable
 {
     private readonly GameHarness _game = new();
@@ -48,5 +47,45 @@ public sealed class PlayerHealthBarViewTests : IDisposable
         _view.playerCurrentHealthVariable.Value = 110;
         _game.StepSeconds(0.3);
         Assert.Equal(PlayerHealthBarView.HealColor, _view.healthLabel.Color);
+    }
+}
+
+/// <summary>The health plate in the real game: on the battle HUD over the vehicle, in the shop and in combat.</summary>
+public sealed class PlayerHealthBarInGameTests
+{
+    [Fact]
+    public void The_plate_shows_the_vehicles_health_over_it_in_the_shop_and_in_combat_and_leaves_with_the_hud()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(3);
+        var health = Cogwain.Engine.Variables.SharedAssets.Int(Vantor.LevelManagement.LevelChannels.PlayerCurrentHealth);
+        var view = Vantor.PanelSystem.PanelManager.GetOrCreate<PlayerHealthBarView>()!;
+        var screen = new Rect(0f, 0f, 1080f, 1920f);
+
+        void AssertShown()
+        {
+            Assert.True(view.SceneObject.ActiveInHierarchy);
+            Assert.True(view.PanelView!.IsVisible);
+            Assert.Equal(health.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), view.healthLabel!.Text);
+            var plate = ((RectTransform)view.Transform).GetScreenRect();
+            Assert.True(screen.Contains(plate.Center), $"the plate {plate} is off the screen");
+            var vehicle = Cogwain.Engine.Rendering.GameCamera.MainOf(game.World)!.WorldToScreenPoint(PlayerController.Instance!.Transform.Position);
+            Assert.True(MathF.Abs(plate.Center.X - vehicle.X) < 40f, $"the plate {plate} is not over the vehicle at {vehicle}");
+        }
+
+        AssertShown();
+        var controller = Vantor.LevelManagement.GameManager.Instance!.Current.GetLevelController!;
+        controller.StartWave();
+        game.StepSeconds(2);
+        health.Value -= 30;
+        game.Step();
+        AssertShown();
+
+        controller.ForceCompleteWave();
+        game.StepSeconds(2);
+        AssertShown();
+        game.World.FindObjectOfType<Vantor.GearSystem.GameHUD>()!.Hide();
+        Assert.False(view.SceneObject.ActiveInHierarchy);
     }
 }

@@ -9,7 +9,6 @@ using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Player;
 
-[Collection(GameCollection.Name)]
 public sealed class VehicleHandlerTests : IDisposable
 {
     private const float Max = 2f;

@@ -142,7 +142,6 @@ public sealed class RemoteConfigReaderTests : CoreServicesTest
         Assert.Equal(["task_config", "ab_variant"], changes);
 
         Restart();
-        ResetStatics();
         Assert.Equal(9, GetJson<TaskConfig>("task_config", "{}").dailyCount);
         Assert.Equal("\"x\"", GetJson<TaskConfig>("task_config", "{}").board);
         Assert.Equal(ValueOrigin.Override, GetOrigin("ab_variant"));
@@ -246,7 +245,7 @@ public sealed class RemoteConfigReaderTests : CoreServicesTest
     }
 
     [Fact]
-    public void TheResetForgetsReadinessSubscribersOverridesAndFallbacks()
+    public void ANewWorldForgetsReadinessSubscribersOverridesAndFallbacks()
     {
         IsReady = true;
         var calls = 0;
@@ -255,7 +254,7 @@ public sealed class RemoteConfigReaderTests : CoreServicesTest
         GetString("b", "2");
         Store.DeleteKey(OverridesKey);
 
-        ResetStatics();
+        Restart();
 
         Assert.False(IsReady);
         Assert.Empty(Fallbacks);

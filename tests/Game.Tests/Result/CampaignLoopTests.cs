@@ -10,7 +10,6 @@ using Vantor.UI.Navigation;
 namespace Cogwain.Game.Tests.Result;
 
 /// <summary>The whole loop over the real start-up: first level won, its result, the campaign menu, the next level.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CampaignLoopTests : IDisposable
 {
     private readonly GameHarness _game = new();
@@ -21,6 +20,31 @@ public sealed class CampaignLoopTests : IDisposable
     {
         for (var i = 0; i < limit && !done(); i++) _game.Step();
         Assert.True(done(), "the game did not get there in time");
+    }
+
+    [Fact]
+    public void Every_wave_ends_with_its_sound_and_after_the_last_the_board_stays_hidden_through_the_result()
+    {
+        var audio = new Sound.RecordingAudioBackend();
+        _game.Boot(world => Cogwain.Engine.Audio.AudioSystem.Of(world).Backend = audio);
+        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
+        var controller = GameManager.Instance!.Current.GetLevelController!;
+        var board = _game.Get(Vantor.GearSystem.Visuals.BoardArt.GridPanelName);
+        var waves = controller.Level.waves.Count;
+        for (var w = 0; w < waves; w++)
+        {
+            StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+            Assert.True(board.ActiveInHierarchy);
+            controller.StartWave();
+            _game.Step();
+            audio.OneShots.Clear();
+            controller.ForceCompleteWave();
+            _game.StepSeconds(0.6);
+            Assert.Single(audio.OneShots, s => s.Key.StartsWith(LevelController.WaveCompleteSound, StringComparison.Ordinal));
+        }
+        Assert.False(board.ActiveInHierarchy);
+        StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
+        Assert.False(board.ActiveInHierarchy);
     }
 
     [Fact]

@@ -12,7 +12,6 @@ using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Result;
 
-[Collection(GameCollection.Name)]
 public sealed class ResultPanelTests : ResultMenuTest
 {
     private static Label Row(ResultPanel panel, CurrencyType currency) =>
@@ -124,6 +123,7 @@ public sealed class ResultPanelTests : ResultMenuTest
     {
         CreateGame(Settings(1, 3), gold: 100, metal: 40);
         var endless = new TestLevelRunner { Controller = new SceneObject("Level").AddComponent<LevelController>() };
+        World.Current.RemoveService<GameManager>();
         _ = new GameManager(endless, SideMission);
         var panel = ResultPanel.GetOrCreate()!;
         panel.ShowResult(false);

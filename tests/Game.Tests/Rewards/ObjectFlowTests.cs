@@ -8,7 +8,6 @@ using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Rewards;
 
-[Collection(GameCollection.Name)]
 public sealed class ObjectFlowTests : IDisposable
 {
     private const string IconKey = "TestFlowIcon";

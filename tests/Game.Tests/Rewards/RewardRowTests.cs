@@ -6,7 +6,6 @@ using Vantor.RewardManagement;
 
 namespace Cogwain.Game.Tests.Rewards;
 
-[Collection(GameCollection.Name)]
 public sealed class RewardRowTests : IDisposable
 {
     private readonly GameHarness _game = new();

@@ -64,7 +64,13 @@ public sealed class DataSaverTests : CoreServicesTest
         Assert.Equal(1, owner.Deletes);
         Assert.False(Store.HasKey("TaskSaveKey"));
         Assert.Equal(2, Store.SaveCount); // flushed right after the delete
-        Assert.Empty(LogLines.Lines);
+        // The saves were copied aside before anything was discarded, and the log says where.
+        var label = "version-" + (storedVersion?.ToString() ?? "missing");
+        Assert.Equal([label], Store.CopyLabels);
+        Assert.Equal("{\"claimed\":4,\"keys\":[\"a\"]}", Store.CopyStrings(label)["TaskSaveKey"]);
+        var line = Assert.Single(LogLines.Lines);
+        Assert.Equal(storedVersion > 6 ? LogLevel.Error : LogLevel.Warning, line.Level);
+        Assert.StartsWith($"Saved data has data version {storedVersion?.ToString() ?? "missing"}, this build uses 6: the saves were copied to memory:{label}", line.Message);
 
         // What the owner saves after its load is its own, in this run and the next.
         owner.Record = new TaskRecord { claimed = 2, keys = ["b"] };
@@ -126,8 +132,39 @@ public sealed class DataSaverTests : CoreServicesTest
         Assert.Equal(0, owner.Record.claimed);
         Assert.Equal(1, owner.Deletes);
         Assert.False(Store.HasKey("TaskSaveKey"));
-        Assert.Equal(["Save 'TaskSaveKey' could not be read and was reset."], Logged(LogLevel.Error));
+        Assert.Equal(["Save 'TaskSaveKey' could not be read and was reset. It was kept in memory:unreadable-TaskSaveKey."], Logged(LogLevel.Error));
         Assert.Single(LogLines.Lines);
+        // The unread text is in the copy, taken before the delete.
+        Assert.Equal(stored, Store.CopyStrings("unreadable-TaskSaveKey")["TaskSaveKey"]);
+
+        // Reported once a run: the same fault again keeps no second copy.
+        Store.SetString("TaskSaveKey", stored);
+        owner.Load();
+        Assert.Single(LogLines.Lines);
+        Assert.Single(Store.CopyLabels);
+    }
+
+    [Fact]
+    public void AFirstStartKeepsNoCopyAndLogsNothing()
+    {
+        DataSaver.CheckDataVersion(6);
+        Assert.True(DataSaver.ResetPending);
+        Assert.Empty(Store.CopyLabels);
+        Assert.Empty(LogLines.Lines);
+    }
+
+    [Theory]
+    [InlineData("\"6\"")]
+    [InlineData("-1")]
+    public void AVersionOfTheWrongKindOrOutOfRangeIsForeign(string stored)
+    {
+        if (stored.StartsWith('"')) Store.SetString(DataSaver.DataVersionKey, stored.Trim('"'));
+        else Store.SetInt(DataSaver.DataVersionKey, int.Parse(stored));
+        DataSaver.CheckDataVersion(6);
+        Assert.True(DataSaver.ResetPending);
+        Assert.Single(Store.CopyLabels);
+        Assert.Equal(6, Store.GetInt(DataSaver.DataVersionKey));
+        Assert.Single(Logged(LogLevel.Warning));
     }
 
     [Fact]

@@ -5,19 +5,17 @@ using Cogwain.Game.Tests.Harness;
 
 namespace Cogwain.Game.Tests.Services;
 
-/// <summary>A fresh world, preference store and log for every test; everything static is reset around it.</summary>
-[Collection(GameCollection.Name)]
+/// <summary>A fresh world, preference store and log for every test; the world holds all of the game's state.</summary>
 public abstract class CoreServicesTest : IDisposable
 {
     protected const float Frame = 1f / 60f;
 
     protected CoreServicesTest()
     {
-        StaticReset.ResetAll();
+        World = new World();
         Store = new InMemoryPreferenceStore();
         Preferences.Store = Store;
         Log.AddSink(LogLines);
-        World = new World();
     }
 
     protected World World { get; private set; }
@@ -32,17 +30,15 @@ public abstract class CoreServicesTest : IDisposable
         for (var i = 0; i < count; i++) World.Step(Frame);
     }
 
-    /// <summary>A new run of the game over the same saved data: every static reset, the store kept.</summary>
+    /// <summary>A new run of the game over the same saved data: a new world, the store kept.</summary>
     protected void Restart()
     {
-        StaticReset.ResetAll();
-        Preferences.Store = Store;
         World = new World();
+        Preferences.Store = Store;
     }
 
     public virtual void Dispose()
     {
         Log.RemoveSink(LogLines);
-        StaticReset.ResetAll();
     }
 }

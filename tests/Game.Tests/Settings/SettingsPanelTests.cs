@@ -23,7 +23,6 @@ public sealed class RecordingLinkOpener : ILinkOpener
     }
 }
 
-[Collection(GameCollection.Name)]
 public sealed class SettingsPanelTests : IDisposable
 {
     private readonly GameHarness _game = new();
@@ -98,11 +97,42 @@ public sealed class SettingsPanelTests : IDisposable
     [Fact]
     public void EndRunLeavesTheLevelAndRunsTheGameAgain()
     {
+        var controller = GameManager.Instance!.Current.GetLevelController!;
         var panel = Open(GameState.Combat, 0, 3);
         panel.EndRunButtonClicked();
         Assert.Equal(GameState.Exit, _state.Value);
         Assert.Equal(1f, _game.World.Time.TimeScale);
         Assert.False(panel.PanelView.IsVisible);
+        // The level is left, not only the state changed: the vehicle goes and the campaign menu comes.
+        _game.StepSeconds(4);
+        Assert.True(controller.SceneObject.IsDestroyed);
+        Assert.Equal(GameState.Menu, _state.Value);
+    }
+
+    [Fact]
+    public void EscapeClosesTheTopClosablePanelFirstAsItsCloseButtonWould()
+    {
+        // No weapon on the board: Fight brings up the warning; the settings then open above it.
+        _game.Tap(((RectTransform)_game.Get("FightButton").Transform).ScreenCenter);
+        var warning = _game.Get(Vantor.GearSystem.Shop.UI.GearShopTemplates.WarningKey).GetComponent<Vantor.GearSystem.Shop.UI.ProductionWarningPanel>()!;
+        Assert.True(warning.IsVisible);
+        _game.Get("SettingsButton").GetComponent<SettingsButton>()!.OnClick();
+        _game.Step();
+        var panel = PanelManager.GetOrCreate<SettingsPanel>()!;
+        Assert.True(panel.PanelView.IsVisible);
+        Assert.Equal(0f, _game.World.Time.TimeScale);
+
+        _game.Input.EnqueueKey(Cogwain.Engine.Input.Key.Escape);
+        _game.Step();
+        Assert.False(panel.PanelView.IsVisible);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+        Assert.True(warning.IsVisible);
+
+        _game.StepSeconds(0.5);
+        _game.Input.EnqueueKey(Cogwain.Engine.Input.Key.Escape);
+        _game.Step();
+        Assert.False(warning.IsVisible);
+        Assert.Equal(GameState.GearShop, _state.Value);
     }
 
     [Fact]

@@ -20,7 +20,6 @@ public sealed class RecordingHaptics : IHapticsBackend
     public void PlayConstant(float amplitude, float frequency, float duration) { }
 }
 
-[Collection(GameCollection.Name)]
 public sealed class SettingsSystemTests : IDisposable
 {
     private readonly GameHarness _game = new();

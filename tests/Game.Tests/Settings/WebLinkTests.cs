@@ -4,7 +4,6 @@ using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Settings;
 
-[Collection(GameCollection.Name)]
 public sealed class WebLinkTests : IDisposable
 {
     private readonly GameHarness _game = new();

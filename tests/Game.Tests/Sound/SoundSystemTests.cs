@@ -8,7 +8,6 @@ using Vantor.SoundSystem.Runtime;
 
 namespace Cogwain.Game.Tests.Sound;
 
-[Collection(GameCollection.Name)]
 public sealed class SoundSystemTests : IDisposable
 {
     private const int Seed = 4242;

@@ -14,7 +14,6 @@ using Vantor.Player;
 namespace Cogwain.Game.Tests.Startup;
 
 /// <summary>The battle screen's two layouts in the real game: where the panels, the camera and the vehicle stand.</summary>
-[Collection(GameCollection.Name)]
 public sealed class BattleLayoutTests
 {
     private const double SequenceSeconds = 3;

@@ -24,7 +24,6 @@ using Vantor.Vehicle;
 namespace Cogwain.Game.Tests.Startup;
 
 /// <summary>The real start-up over the shipped content: from the loading panel into level 1 or the campaign menu.</summary>
-[Collection(GameCollection.Name)]
 public sealed class FirstLevelStartTests
 {
     /// <summary>Seconds that cover the whole sequence and the board's build with the local services' default delays.</summary>
@@ -33,7 +32,7 @@ public sealed class FirstLevelStartTests
     /// <summary>The steps of a first launch, in the order they run.</summary>
     public static readonly string[] FreshStartSteps =
     [
-        "data version", "settings", "frame rate and tweens", "loading panel",
+        "data version", "save notice", "settings", "frame rate and tweens", "loading panel",
         "ads SDK", "ads SDK configuration", "analytics",
         "transaction manager", "vehicle system", "weapon upgrade system", "reward manager", "enemy factory", "campaign level manager", "game manager",
         "tooltip tracker", "damage text system", "transition manager", "background manager", "sound manager",

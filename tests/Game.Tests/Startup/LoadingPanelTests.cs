@@ -6,7 +6,6 @@ using Vantor.PanelSystem;
 
 namespace Cogwain.Game.Tests.Startup;
 
-[Collection(GameCollection.Name)]
 public sealed class LoadingPanelTests
 {
     [Fact]

@@ -18,7 +18,6 @@ using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Startup;
 
-[Collection(GameCollection.Name)]
 public sealed class StartupSequenceTests
 {
     /// <summary>Seconds that cover the whole sequence with the local services' default delays.</summary>
@@ -88,6 +87,7 @@ public sealed class StartupSequenceTests
     {
         game.Boot();
         game.StepSeconds(SequenceSeconds);
+        game.World.RemoveService<GameManager>();
         _ = new GameManager(campaign, side);
         SharedAssets.Int("completedLevelIndexVariable").Value = completed;
         var before = Steps(game).Count;

@@ -76,7 +76,7 @@ public sealed class TransactionManagerTests : CoreServicesTest
             Balance(CurrencyType.InGameCurrency).Value = 30;
 
             // A new process: nothing survives but the file.
-            StaticReset.ResetAll();
+            Restart();
             Cogwain.Engine.Storage.Preferences.Store = new Cogwain.Engine.Storage.FilePreferenceStore(folder);
             DataSaver.CheckDataVersion(6);
             Launch();
@@ -152,7 +152,7 @@ public sealed class TransactionManagerTests : CoreServicesTest
         Launch(gold: 50);
         Assert.Equal(50, Balance(CurrencyType.Gold).Value);
         Assert.False(Store.HasKey(Key));
-        Assert.Equal(["Save 'TransactionSaveData' could not be read and was reset."], Logged(LogLevel.Error));
+        Assert.Equal(["Save 'TransactionSaveData' could not be read and was reset. It was kept in memory:unreadable-TransactionSaveData."], Logged(LogLevel.Error));
     }
 
     [Fact]

@@ -8,7 +8,6 @@ using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Vehicle;
 
-[Collection(GameCollection.Name)]
 public sealed class VehicleControllerTests : IDisposable
 {
     private readonly VehicleKit _kit = new();

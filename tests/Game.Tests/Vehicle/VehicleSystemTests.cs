@@ -1,69 +1,203 @@
+using Cogwain.Engine.Variables;
 using Cogwain.Game.Tests.Harness;
+using Vantor.Utility;
 using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Vehicle;
 
-[Collection(GameCollection.Name)]
 public sealed class VehicleSystemTests : IDisposable
 {
-    private readonly VehicleKit _kit = new();
+    private readonly GameHarness _game = new();
+    private readonly IntVariable _metal = SharedAssets.Int(VehicleChannels.MetalCurrency);
 
-    public void Dispose() => _kit.Dispose();
+    public VehicleSystemTests() => _game.Boot(startGame: false);
+
+    public void Dispose() => _game.Dispose();
+
+    private static VehicleModel Model(string key, int unlock, int levels = 5)
+    {
+        var model = new VehicleModel { key = key, vehicleName = key, unlockLevelIndex = unlock };
+        for (var i = 0; i < levels; i++) model.stats.Add(new VehicleModel.Stats { health = 100 + 10 * i });
+        return model;
+    }
+
+    private static VehicleCatalog Catalog() => new() { models = [Model("a", 0), Model("b", 3), Model("c", 0)] };
+
+    private VehicleSystem Create(VehicleCatalog? catalog = null, List<int>? costs = null, string remote = "{}") =>
+        new(new VehicleSystemData
+        {
+            vehicleCatalog = catalog ?? Catalog(),
+            vehicleUpgradeCosts = costs ?? [100, 250, 500],
+            upgradeRemoteConfig = remote,
+        }, _game.World);
+
+    private void SaveRecord(string json) => _game.Store.SetString(VehicleSystem.VehicleSystemSaveKey, json);
 
     [Fact]
-    public void A_fresh_save_owns_the_starting_vehicles_at_level_one_and_drives_the_first()
+    public void A_fresh_start_owns_the_starters_at_level_one_equips_the_first_and_writes_nothing()
     {
-        var system = _kit.Vehicles;
+        var system = Create();
+        Assert.Equal(["a", "c"], system.Data.availableVehicleDataList.Select(v => v.key));
+        Assert.All(system.Data.availableVehicleDataList, v => Assert.Equal(1, v.level));
+        Assert.Equal("a", system.GetEquippedModel()!.key);
+        Assert.True(system.Data.vehicleUnlockTutorial.Value);
+        Assert.Null(_game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
+        Assert.Same(system, VehicleSystem.Instance);
+        var e = Assert.Throws<InvalidOperationException>(() => Create());
+        Assert.Equal(VehicleSystem.DuplicateError, e.Message);
+    }
+
+    [Theory]
+    [InlineData(1, 100)]
+    [InlineData(3, 500)]
+    [InlineData(7, 500)]
+    public void The_price_of_a_level_is_its_cost_entry_and_the_last_one_past_the_list(int level, int cost)
+    {
+        var system = Create();
+        system.GetVehicleData("a")!.level = level;
+        Assert.Equal(cost, system.GetUpgradeCost("a"));
+        Assert.Equal(0, system.GetUpgradeCost("b"));
+    }
+
+    [Fact]
+    public void An_upgrade_raises_the_level_before_it_spends_the_metal_and_an_exact_balance_leaves_zero()
+    {
+        var system = Create();
+        _metal.Value = 100;
+        var levelWhenPaid = 0;
+        _metal.Changed += (_, _) => levelWhenPaid = system.GetVehicleData("a")!.level;
+        var spent = 0;
+        system.Data.metalSpentEvent.AddListener(c => spent = c);
+        Assert.True(system.Data.vehicleUpgradeAvailable.Value);
+
+        system.UpgradeVehicle("a");
+
+        Assert.Equal(2, system.GetVehicleData("a")!.level);
+        Assert.Equal(0, _metal.Value);
+        Assert.Equal(2, levelWhenPaid);
+        Assert.Equal(100, spent);
+        Assert.False(system.Data.vehicleUpgradeAvailable.Value);
+        Assert.Contains("{\"key\":\"a\",\"level\":2}", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
+    }
+
+    [Fact]
+    public void Nothing_is_bought_at_the_last_level_without_enough_metal_or_for_a_vehicle_not_owned()
+    {
+        var system = Create();
+        _metal.Value = 10_000;
+        system.GetVehicleData("a")!.level = 5;
+        Assert.False(system.CanUpgrade(system.GetVehicleData("a")));
+        system.UpgradeVehicle("a");
+        system.UpgradeVehicle("b");
+        Assert.Equal(5, system.GetVehicleData("a")!.level);
+        Assert.Null(system.GetVehicleData("b"));
+        Assert.Equal(10_000, _metal.Value);
+
+        _metal.Value = 99;
+        system.UpgradeVehicle("c");
+        Assert.Equal(1, system.GetVehicleData("c")!.level);
+        Assert.Equal(99, _metal.Value);
+    }
+
+    [Fact]
+    public void Only_the_equipped_vehicle_decides_whether_an_upgrade_is_available()
+    {
+        var system = Create();
+        system.GetVehicleData("a")!.level = 5;
+        _metal.Value = 1000;
+        Assert.False(system.Data.vehicleUpgradeAvailable.Value);
+        system.Data.equippedVehicleKeyVariable.Value = "c";
+        system.RefreshUpgradeAvailable();
+        Assert.True(system.Data.vehicleUpgradeAvailable.Value);
+        _metal.Value = 50;
+        Assert.False(system.Data.vehicleUpgradeAvailable.Value);
+    }
+
+    [Fact]
+    public void An_empty_cost_list_sells_nothing_and_says_so()
+    {
+        var system = Create(costs: []);
+        _metal.Value = 1000;
+        Assert.False(system.CanUpgrade(system.GetEquippedVehicleData()));
+        system.UpgradeVehicle("a");
+        Assert.Equal(1, system.GetVehicleData("a")!.level);
+        Assert.Contains(_game.LogLines.Lines, l => l.Message.Contains("no vehicle upgrade costs"));
+    }
+
+    [Fact]
+    public void The_first_unlock_leaves_the_equip_tutorial_pending_once()
+    {
+        var system = Create();
+        system.UnlockVehicle("b");
+        Assert.True(system.VehicleEquipTutorialPending);
+        Assert.False(system.Data.vehicleUnlockTutorial.Value);
+        Assert.Equal(1, system.GetVehicleData("b")!.level);
+        Assert.Equal("a", system.Data.equippedVehicleKeyVariable.Value);
+
+        system.ConsumeEquipTutorialPending();
+        Assert.False(system.VehicleEquipTutorialPending);
+        system.Data.availableVehicleDataList.RemoveAll(v => v.key == "b");
+        system.UnlockVehicle("b");
+        Assert.False(system.VehicleEquipTutorialPending);
+
+        var saved = _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey)!;
+        system.UnlockVehicle("b");
+        Assert.Equal(saved, _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
+        Assert.Contains("\"VehicleUnlockTutorial\":false", saved);
+    }
+
+    [Theory]
+    [InlineData("{\"Cost\": []}", new[] { 100, 250, 500 })]
+    [InlineData("{\"Cost\": [40, 80]}", new[] { 40, 80 })]
+    [InlineData("{\"Cost\": [40, -1]}", new[] { 100, 250, 500 })]
+    public void Remote_costs_replace_the_authored_ones_only_with_sound_entries(string remote, int[] costs)
+    {
+        RemoteConfigReader.SetOverride(VehicleSystem.CostRemoteKey, remote);
+        var system = Create();
+        Assert.Equal(costs, system.Data.vehicleUpgradeCosts);
+        RemoteConfigReader.SetOverride(VehicleSystem.CostRemoteKey, "{\"Cost\": [7]}");
+        Assert.Equal([7], system.Data.vehicleUpgradeCosts);
+    }
+
+    [Fact]
+    public void A_saved_record_is_cleaned_on_load()
+    {
+        SaveRecord("{\"EquippedVehicleKey\":\"gone\",\"AvailableVehicles\":[{\"key\":\"gone\",\"level\":2},{\"key\":\"c\",\"level\":9},"
+            + "{\"key\":\"c\",\"level\":1},{\"key\":\"b\",\"level\":0}],\"VehicleUnlockTutorial\":false}");
+        var system = Create();
+        Assert.Equal([("c", 5), ("b", 1)], system.Data.availableVehicleDataList.Select(v => (v.key, v.level)));
+        Assert.Equal("c", system.Data.equippedVehicleKeyVariable.Value);
+        Assert.Contains(_game.LogLines.Lines, l => l.Message.Contains("'gone' is not owned"));
+    }
+
+    [Fact]
+    public void A_record_with_nothing_left_gets_the_starters_back()
+    {
+        SaveRecord("{\"EquippedVehicleKey\":\"x\",\"AvailableVehicles\":[{\"key\":\"x\",\"level\":1}]}");
+        var system = Create();
+        Assert.Equal(["a", "c"], system.Data.availableVehicleDataList.Select(v => v.key));
+        Assert.Equal("a", system.Data.equippedVehicleKeyVariable.Value);
+    }
+
+    [Fact]
+    public void Unlocking_all_owns_every_vehicle_and_opens_the_garage()
+    {
+        var system = Create();
+        system.UnlockAllVehicles();
+        Assert.Equal(["a", "c", "b"], system.Data.availableVehicleDataList.Select(v => v.key));
+        Assert.False(system.Data.vehicleUnlockTutorial.Value);
+        Assert.False(system.VehicleEquipTutorialPending);
+    }
+
+    [Fact]
+    public void The_shipped_game_drives_the_starter_and_its_shop_sees_its_mounts()
+    {
+        _metal.Value = 0;
+        var catalog = VehicleCatalog.FromContent(VehicleKit.Shipped);
+        var system = Create(catalog);
         Assert.Equal("rust_runner", system.GetEquippedModel()!.key);
-        Assert.Equal(1, system.GetEquippedVehicleData()!.level);
-        Assert.All(system.Data.availableVehicleDataList, v => Assert.Equal(0, _kit.Catalog.GetModel(v.key)!.unlockLevelIndex));
-        Assert.Null(system.GetVehicleData("boiler_bus"));
-        var room = Vantor.GearSystem.Shop.WeaponRoom.VehicleCapacity()!.Value;
+        var room = Vantor.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value;
         var capacity = system.GetEquippedModel()!.GetWeaponColorCapacity();
         Assert.Equal((capacity.red, capacity.green, capacity.blue), (room.red, room.green, room.blue));
-    }
-
-    [Fact]
-    public void The_record_survives_a_restart_and_a_second_system_is_refused()
-    {
-        var system = _kit.Vehicles;
-        system.Data.availableVehicleDataList.Add(new VehicleData("iron_hauler", 3));
-        system.Data.equippedVehicleKeyVariable.Value = "iron_hauler";
-        system.Save();
-        Assert.Contains("\"EquippedVehicleKey\":\"iron_hauler\"", _kit.Game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
-
-        var e = Assert.Throws<InvalidOperationException>(() => new VehicleSystem(new VehicleSystemData { vehicleCatalog = _kit.Catalog }));
-        Assert.Equal(VehicleSystem.DuplicateError, e.Message);
-
-        system.Data.equippedVehicleKeyVariable.Value = "";
-        system.Data.availableVehicleDataList.Clear();
-        system.Load();
-        Assert.Equal("iron_hauler", system.GetEquippedModel()!.key);
-        Assert.Equal(3, system.GetEquippedVehicleData()!.level);
-    }
-
-    [Fact]
-    public void A_saved_vehicle_the_catalog_lost_falls_back_to_the_first_starting_one()
-    {
-        var system = _kit.Vehicles;
-        system.Data.equippedVehicleKeyVariable.Value = "scrapped_long_ago";
-        system.Save();
-        system.Load();
-        Assert.Equal("rust_runner", system.GetEquippedModel()!.key);
-        Assert.Contains(_kit.Game.LogLines.Lines, l => l.Message.Contains("scrapped_long_ago"));
-    }
-
-    [Fact]
-    public void The_initializer_hands_over_a_copy_and_goes()
-    {
-        Cogwain.Engine.StaticReset.ResetAll();
-        var obj = new Cogwain.Engine.SceneObject("init", null, _kit.World);
-        var initializer = obj.AddComponent<VehicleSystemInitializer>();
-        initializer.data.vehicleCatalog = _kit.Catalog;
-        var system = initializer.CreateVehicleSystem();
-        Assert.Same(system, VehicleSystem.Instance);
-        Assert.NotSame(initializer.data.availableVehicleDataList, system.Data.availableVehicleDataList);
-        Assert.Empty(initializer.data.availableVehicleDataList);
-        Assert.True(obj.IsDestroying);
     }
 }

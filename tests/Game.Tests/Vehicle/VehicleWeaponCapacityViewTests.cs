@@ -13,7 +13,6 @@ using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Vehicle;
 
-[Collection(GameCollection.Name)]
 public sealed class VehicleWeaponCapacityViewTests : IDisposable
 {
     private readonly VehicleKit _kit = new();

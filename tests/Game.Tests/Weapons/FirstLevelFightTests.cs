@@ -12,7 +12,6 @@ using Vantor.LevelManagement;
 namespace Cogwain.Game.Tests.Weapons;
 
 /// <summary>The first level fought through the real start-up: machine guns bought, chained to the power gear, and every wave won.</summary>
-[Collection(GameCollection.Name)]
 public sealed class FirstLevelFightTests
 {
     /// <summary>Drags the shop's gear of <paramref name="key"/> onto the cell; false when the shop has none.</summary>

@@ -11,7 +11,6 @@ using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Weapons;
 
-[Collection(GameCollection.Name)]
 public sealed class MachineGunTests : IDisposable
 {
     private readonly WeaponKit _kit = new();

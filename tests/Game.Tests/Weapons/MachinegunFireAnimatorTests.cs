@@ -6,7 +6,6 @@ using Vantor.GearSystem.SpawnerGear.MachineGun;
 
 namespace Cogwain.Game.Tests.Weapons;
 
-[Collection(GameCollection.Name)]
 public sealed class MachinegunFireAnimatorTests : IDisposable
 {
     private readonly WeaponKit _kit = new();

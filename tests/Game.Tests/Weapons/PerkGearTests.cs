@@ -14,7 +14,6 @@ using Vantor.LevelManagement;
 namespace Cogwain.Game.Tests.Weapons;
 
 /// <summary>The perk gears on a real board: templates with their parts, a power gear, counted spins in combat.</summary>
-[Collection(GameCollection.Name)]
 public sealed class PerkGearTests : IDisposable
 {
     // A slow power gear, so only the spins a test makes count.

@@ -6,7 +6,6 @@ using Vantor.Utility;
 
 namespace Cogwain.Game.Tests.Widgets;
 
-[Collection(Cogwain.Game.Tests.Harness.GameCollection.Name)]
 public sealed class UtilityTests
 {
     [Theory]

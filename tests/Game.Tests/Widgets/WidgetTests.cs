@@ -8,7 +8,6 @@ using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Widgets;
 
-[Collection(GameCollection.Name)]
 public sealed class WidgetTests : IDisposable
 {
     private readonly GameHarness _game = new();

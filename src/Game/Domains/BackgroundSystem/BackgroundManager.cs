@@ -13,9 +13,10 @@ namespace Vantor.BackgroundSystem;
 /// </summary>
 public sealed class BackgroundManager
 {
-    static BackgroundManager() => StaticReset.Register(() => Instance = null);
 
-    public static BackgroundManager? Instance { get; private set; }
+    public const string DuplicateError = "Only one instance of Background Manager is allowed!";
+
+    public static BackgroundManager? Instance => WorldService.Find<BackgroundManager>();
 
     private readonly BackgroundManagerData _data;
     private readonly Component _host;
@@ -24,10 +25,9 @@ public sealed class BackgroundManager
 
     public BackgroundManager(BackgroundManagerData data, Component host)
     {
-        if (Instance != null) throw new InvalidOperationException("Only one instance of Background Manager is allowed!");
         _data = data ?? throw new ArgumentNullException(nameof(data));
         _host = host ?? throw new ArgumentNullException(nameof(host));
-        Instance = this;
+        WorldService.Register(host.World, this, DuplicateError);
         Refresh();
     }
 

@@ -184,6 +184,12 @@ public static class BackgroundTemplates
     /// <summary>A skyline of hills over a flat base; both ends at the same height so copies join.</summary>
     private static ShapeSprite HillProfile(BackgroundTheme theme, bool far)
     {
+        // Shared by every world; worlds may run side by side.
+        lock (Profiles) return HillProfileLocked(theme, far);
+    }
+
+    private static ShapeSprite HillProfileLocked(BackgroundTheme theme, bool far)
+    {
         if (Profiles.TryGetValue((theme, far), out var s)) return s;
         float[] heights = (theme, far) switch
         {

@@ -10,10 +10,11 @@ namespace Vantor.DamageText;
 /// </summary>
 public sealed class DamageTextSystem
 {
-    static DamageTextSystem() => StaticReset.Register(() => Instance = null);
 
     /// <summary>The system; null until the start-up sequence made it.</summary>
-    public static DamageTextSystem? Instance { get; private set; }
+    public const string DuplicateError = "Only one instance of Damage Text System is allowed!";
+
+    public static DamageTextSystem? Instance => WorldService.Find<DamageTextSystem>();
 
     private readonly DamageTextSystemData _data;
     private SceneObjectPool<DamageTextController>? _pool;
@@ -21,9 +22,8 @@ public sealed class DamageTextSystem
 
     public DamageTextSystem(DamageTextSystemData data)
     {
-        if (Instance != null) throw new InvalidOperationException("Only one instance of Damage Text System is allowed!");
         _data = data ?? throw new ArgumentNullException(nameof(data));
-        Instance = this;
+        WorldService.Register(World.Current, this, DuplicateError);
     }
 
     public DamageTextSystemData Data => _data;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vantor.Enemy;
 using Vantor.LevelManagement;
+using Vantor.Vehicle;
 
 namespace Vantor.DatabaseBaking;
 
@@ -62,6 +63,27 @@ public static class BakedDataValidator
                     if (entry.healthScale < 0 || entry.damageScale < 0 || entry.shieldScale < 0 || entry.attackRateScale < 0)
                         lines.Add(label + ": " + entry.baseConfig.name + " has a negative scale");
                 }
+            }
+        }
+        return lines;
+    }
+
+    /// <summary>Every vehicle needs its levels, and health above 0 at each of them.</summary>
+    public static List<string> ValidateVehicles(IEnumerable<VehicleModel> models)
+    {
+        var lines = new List<string>();
+        foreach (var model in models)
+        {
+            if (model == null) continue;
+            if (model.stats == null || model.stats.Count == 0)
+            {
+                lines.Add(model.key + ": no stats");
+                continue;
+            }
+            for (var i = 0; i < model.stats.Count; i++)
+            {
+                var health = model.stats[i]?.health ?? 0;
+                if (health <= 0) lines.Add($"{model.key} level {N(i + 1)}: health {N(health)}");
             }
         }
         return lines;

@@ -41,7 +41,13 @@ public static class ContentValidator
             GearContent.ValidateKeys(gears, lines);
             foreach (var settings in content.All<GameSettings>()) GearContent.ValidateUpgradeSettings(settings, lines);
         }
-        if (content.Has<VehicleModel>()) lines.AddRange(VehicleContent.Validate(content.All<VehicleModel>()));
+        if (content.Has<VehicleModel>())
+        {
+            var vehicles = content.All<VehicleModel>();
+            lines.AddRange(BakedDataValidator.ValidateVehicles(vehicles));
+            lines.AddRange(VehicleContent.Validate(vehicles));
+        }
+        LoadedFileValidator.Validate(content, lines);
         return lines;
     }
 

@@ -35,6 +35,10 @@ public static class LevelTableBaker
         var rows = LevelSheet.ReadFolder(Path.Combine(contentRoot, TablesFolder), problems);
         var content = ContentDatabase.Load(contentRoot);
         foreach (var error in content.Errors) problems.Add(error.ToString());
+        // A level the tables no longer hold (a table cut short, a row deleted) would keep stale waves unseen.
+        var inTables = rows.Select(r => r.id).ToHashSet(StringComparer.Ordinal);
+        foreach (var level in content.All<LevelConfig>())
+            if (!inTables.Contains(level.name)) problems.Add($"{TablesFolder}: level '{level.name}' is in no table");
         if (problems.Count > 0) return problems;
 
         Func<string, EnemyConfig?>? findEnemy = content.Has<EnemyConfig>() ? content.Get<EnemyConfig> : null;

@@ -23,9 +23,13 @@ public sealed class EnemyController : Component
     public const string PlayerTag = "Player";
     public const float OneShotMixDuration = 0.2f;
 
-    private static event Action<EnemyController>? AnyEnemySpawned;
+    // Listeners of every spawn in a world, kept by the world so a new world starts with none.
+    private sealed class SpawnListeners
+    {
+        public Action<EnemyController>? Spawned;
+    }
 
-    static EnemyController() => StaticReset.Register(() => AnyEnemySpawned = null);
+    private static SpawnListeners SpawnListenersOf(World world) => world.GetOrAddService(static _ => new SpawnListeners());
 
     private DamageReceiver? _damageReceiver;
     private IntVariable? _healthReference;
@@ -107,8 +111,8 @@ public sealed class EnemyController : Component
         }
     }
 
-    public static void AddAnySpawnedListener(Action<EnemyController> handler) => AnyEnemySpawned += handler;
-    public static void RemoveAnySpawnedListener(Action<EnemyController> handler) => AnyEnemySpawned -= handler;
+    public static void AddAnySpawnedListener(Action<EnemyController> handler) => SpawnListenersOf(World.Current).Spawned += handler;
+    public static void RemoveAnySpawnedListener(Action<EnemyController> handler) => SpawnListenersOf(World.Current).Spawned -= handler;
     public void AddDiedListener(Action<EnemyController> handler) => Died += handler;
     public void RemoveDiedListener(Action<EnemyController> handler) => Died -= handler;
 
@@ -138,7 +142,7 @@ public sealed class EnemyController : Component
         shieldReference.Value = Shield;
         Config = configOverride ?? entry.baseConfig;
         if (Config != null) spawnedEvent?.Raise(Config.key);
-        AnyEnemySpawned?.Invoke(this);
+        SpawnListenersOf(World).Spawned?.Invoke(this);
     }
 
     /// <summary>This enemy hits <paramref name="target"/> (no source); a hit record is raised even when the target was dead.</summary>

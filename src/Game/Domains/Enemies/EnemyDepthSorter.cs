@@ -8,17 +8,20 @@ namespace Vantor.Enemy;
 /// </summary>
 public sealed class EnemyDepthSorter : Component
 {
-    private static int _instanceCounter;
-
-    static EnemyDepthSorter() => StaticReset.Register(() => _instanceCounter = 0);
+    // Counts the sorters made in a world, so the jitter of a run does not depend on other worlds.
+    private sealed class Counter
+    {
+        public int Made;
+    }
 
     /// <summary>World units from the origin to the feet.</summary>
     public float feetOffset;
 
     public EnemyDepthSorter()
     {
-        depthJitter = _instanceCounter % 100 * 0.000001f;
-        _instanceCounter++;
+        var counter = World.Current.GetOrAddService(static _ => new Counter());
+        depthJitter = counter.Made % 100 * 0.000001f;
+        counter.Made++;
     }
 
     public float depthJitter { get; }

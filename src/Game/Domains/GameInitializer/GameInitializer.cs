@@ -94,6 +94,7 @@ public sealed class GameInitializer : Component
     public IEnumerator StartupRoutine()
     {
         Step("data version", () => DataSaver.CheckDataVersion(DataVersion));
+        Step("save notice", () => new SceneObject(nameof(SaveFailureNotice)).AddComponent<SaveFailureNotice>());
         Step("settings", () => CreateInitializer<SettingsSystem>().Init());
         // Slot: PushNotificationManager.CancelAllNotifications.
         Step("frame rate and tweens", () =>
@@ -154,7 +155,7 @@ public sealed class GameInitializer : Component
     public IEnumerator CreateSystemsRoutine()
     {
         Step("transaction manager", () => CreateInitializer<TransactionManagerInitializer>().CreateManager());
-        Step("vehicle system", () => CreateInitializer<VehicleSystemInitializer>(i => i.data = new VehicleSystemData { vehicleCatalog = VehicleCatalog.FromContent(Content) }).CreateVehicleSystem());
+        Step("vehicle system", () => CreateInitializer<VehicleSystemInitializer>(i => i.data = GarageData()).CreateVehicleSystem());
         Step("weapon upgrade system", () => CreateInitializer<WeaponUpgradeSystemInitializer>(i => i.data = WeaponUpgradeData()).CreateService());
         Step("reward manager", () => CreateInitializer<RewardManagerInitializer>().CreateManager());
         // The wave runners create their enemies through it.
@@ -239,6 +240,13 @@ public sealed class GameInitializer : Component
 
     private WeaponUpgradeSystemData WeaponUpgradeData() =>
         WeaponUpgradeSystemData.CreateDefault(Settings, Content.ReadText(WeaponUpgradeSystemData.DefaultCostFile) ?? "{}");
+
+    private VehicleSystemData GarageData() => new()
+    {
+        vehicleCatalog = VehicleCatalog.FromContent(Content),
+        vehicleUpgradeCosts = [.. Settings.vehicleUpgradeCosts],
+        upgradeRemoteConfig = Content.ReadText(VehicleSystemData.DefaultCostFile) ?? "{}",
+    };
 
     private LevelManagerData CampaignData() => new()
     {

@@ -18,6 +18,8 @@ public sealed class GameSettings
     public GearShopConfig gearShop = new();
     public LevelManagerConfig level = new();
     public WeaponUpgradeSystemConfig weaponUpgradeSystem = new();
+    /// <summary>Metal price of each vehicle upgrade: entry i buys level i + 2.</summary>
+    public List<int> vehicleUpgradeCosts = [];
     public GearInteractionConfig gearInteraction = new();
 
     /// <summary>The settings' content key.</summary>

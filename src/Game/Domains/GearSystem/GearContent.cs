@@ -69,6 +69,8 @@ public static class GearContent
             }
             if (gear is IUpgradeableGear weapon) ValidateWeapon(weapon, at, lines);
             if (gear is SpawnerGearConfig spawner) ValidateSpawner(spawner, at, lines);
+            if (gear is SpawnerGear.Javelin.JavelinGearConfig javelin) javelin.Validate(at, lines);
+            if (gear is SpawnerGear.Chainsaw.ChainsawGearConfig { attackRange: not > 0f }) lines.Add(at + ": attackRange must be above 0");
             Visuals.GearVisualRules.Validate(gear, at, lines);
         }
         return lines;
@@ -121,6 +123,9 @@ public static class GearContent
         if (!(spawner.initialEnergyProduction >= 0) || !float.IsFinite(spawner.initialEnergyProduction)) lines.Add(at + ": initialEnergyProduction is negative");
         if (!(spawner.spawnInterval >= 0) || !float.IsFinite(spawner.spawnInterval)) lines.Add(at + ": spawnInterval is negative");
         if (spawner is IUpgradeableGear && string.IsNullOrWhiteSpace(spawner.weaponController)) lines.Add(at + ": a weapon needs a weaponController");
+        // A puddle that never ticks would never dry up.
+        if (spawner is SpawnerGear.TarLauncher.TarLauncherGearConfig tar && !(tar.slowApplyRate > 0)) lines.Add(at + ": slowApplyRate must be above 0");
+        if (spawner is SpawnerGear.RocketLauncher.RocketLauncherGearConfig rocket) SpawnerGear.RocketLauncher.RocketLauncherTemplates.Validate(rocket, at, lines);
     }
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);

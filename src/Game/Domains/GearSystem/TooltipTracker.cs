@@ -16,17 +16,17 @@ public sealed class TooltipTracker : IPersistent
     private TooltipSaveData _record = new();
     private TooltipView? _view;
 
-    static TooltipTracker() => StaticReset.Register(() => Instance = null);
-
     /// <summary>Becomes the instance and loads the seen keys.</summary>
     public TooltipTracker()
     {
-        Instance = this;
+        WorldService.Register(World.Current, this, DuplicateError);
         Load();
     }
 
     /// <summary>The tracker; set by the start-up sequence before any level or menu view is shown.</summary>
-    public static TooltipTracker? Instance { get; private set; }
+    public static TooltipTracker? Instance => WorldService.Find<TooltipTracker>();
+
+    public const string DuplicateError = "Only one instance of Tooltip Tracker is allowed!";
 
     public IReadOnlyList<string> SeenKeys => _record.seenKeys!;
 

@@ -9,17 +9,27 @@ public static class WeaponCapacity
     /// <summary>Shared event raised when a weapon of a full colour was refused.</summary>
     public const string OutOfCapacityEventName = "weaponOutOfCapacityEvent";
 
-    static WeaponCapacity() => Cogwain.Engine.StaticReset.Register(() =>
+    private sealed class LastRefusal
     {
-        LastFullColor = WeaponColor.None;
-        CanSwap = false;
-    });
+        public WeaponColor Color;
+        public bool CanSwap;
+    }
 
-    /// <summary>The colour whose capacity was last found full by a drag attempt.</summary>
-    public static WeaponColor LastFullColor { get; set; }
+    private static LastRefusal Last => Cogwain.Engine.World.Current.GetOrAddService(static _ => new LastRefusal());
+
+    /// <summary>The colour whose capacity was last found full by a drag attempt in the current world.</summary>
+    public static WeaponColor LastFullColor
+    {
+        get => Last.Color;
+        set => Last.Color = value;
+    }
 
     /// <summary>Whether that colour offered a weapon on the board to swap with.</summary>
-    public static bool CanSwap { get; set; }
+    public static bool CanSwap
+    {
+        get => Last.CanSwap;
+        set => Last.CanSwap = value;
+    }
 
     /// <summary>How many of the placed weapons (gear key, colour) have <paramref name="color"/>.</summary>
     public static int CountPlaced(IReadOnlyList<(string Key, WeaponColor Color)> placed, WeaponColor color)

@@ -9,10 +9,10 @@ namespace Vantor.LevelManagement;
 /// </summary>
 public sealed class GameManager
 {
-    static GameManager() => StaticReset.Register(() => Instance = null);
+    public const string DuplicateError = "Only one instance of Game Manager is allowed!";
 
-    /// <summary>The game manager; set by the constructor.</summary>
-    public static GameManager? Instance { get; private set; }
+    /// <summary>The current world's game manager; registered by the constructor.</summary>
+    public static GameManager? Instance => WorldService.Find<GameManager>();
 
     private readonly ILevel _campaign;
     private readonly ILevel? _sideMission;
@@ -22,7 +22,7 @@ public sealed class GameManager
         _campaign = campaign ?? throw new ArgumentNullException(nameof(campaign));
         _sideMission = sideMission;
         Current = campaign;
-        Instance = this;
+        WorldService.Register(World.Current, this, DuplicateError);
     }
 
     /// <summary>The runner in use: the campaign except from a side-mission start or resume until the next campaign call.</summary>

@@ -9,6 +9,9 @@ using Vantor.GearSystem.InputHandling;
 using Vantor.GearSystem.Shop.UI;
 using Vantor.LevelManagement.UI;
 using Vantor.PanelSystem;
+using Vantor.GearSystem.GridManagement;
+using Vantor.SoundSystem;
+using Vantor.Player;
 
 namespace Vantor.LevelManagement;
 
@@ -20,8 +23,11 @@ public sealed class LevelController : Component
 {
     /// <summary>Seconds between the level being won and the result.</summary>
     public const float ResultPanelDelay = 1.0f;
+    public const string WaveCompleteSound = "wave_complete";
 
     public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    /// <summary>The player's state; a level set up always starts with a living vehicle.</summary>
+    public EnumVariable<PlayerState> playerStateVariable = SharedAssets.Enum<PlayerState>(PlayerChannels.PlayerState);
     /// <summary>Waves of this level completed so far (the index of the current wave).</summary>
     public IntVariable completedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
     /// <summary>The in-run currency balance; the wave runners credit kill rewards to it.</summary>
@@ -29,6 +35,8 @@ public sealed class LevelController : Component
     public EnemySpawnConfig spawnConfig = new();
     /// <summary>Template of the camera that frames both vehicles in a boss fight.</summary>
     public string bossLevelCameraControllerPrefab = Vantor.Enemy.BossTemplates.LevelCamera;
+    /// <summary>Played once after every wave.</summary>
+    public string waveCompleteSound = WaveCompleteSound;
     public GameEvent<LevelConfig> levelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
     public GameEvent<WaveConfig> waveStartEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart);
     public GameEvent<WaveConfig> waveEndEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveEnd);
@@ -51,6 +59,8 @@ public sealed class LevelController : Component
     /// </summary>
     public void Setup(ChapterConfig chapter, LevelConfig level, RunSnapshotSaveData? snapshot = null)
     {
+        // A replay tapped before the driver's return from a lost run has ended must still be a run that can be lost.
+        playerStateVariable.Value = PlayerState.Idle;
         var waveIndex = snapshot?.WaveIndex ?? 0;
         completedWaveIndexVariable.Value = waveIndex;
         Level = level;
@@ -98,6 +108,8 @@ public sealed class LevelController : Component
         Current?.OnWaveCompleted();
         WaveIndex++;
         completedWaveIndexVariable.Value = WaveIndex;
+        // The board has nothing more to do once the last wave is over; it stays out of the result.
+        if (WaveIndex >= Level.waves.Count) GearGridManager.Instance?.Hide();
         RefreshProgressionView();
         StartRoutine(WaveEndRoutine());
     }
@@ -124,6 +136,7 @@ public sealed class LevelController : Component
     private IEnumerator WaveEndRoutine()
     {
         yield return _halfSecond;
+        if (waveCompleteSound.Length > 0) SoundManager.Instance?.PlaySound(waveCompleteSound);
         yield return _halfSecond;
         if (WaveIndex >= Level.waves.Count)
         {

@@ -73,6 +73,7 @@ public sealed class LevelManager : ILevel, IPersistent
     public void Load()
     {
         DataSaver.Load(this, out progression);
+        RepairPlace();
         data.currentChapterIndexVariable.Value = progression.CurrentChapterIndex;
         data.currentLevelIndexVariable.Value = progression.CurrentLevelIndex;
         data.completedLevelIndexVariable.Value = progression.CompletedLevelIndex;
@@ -80,6 +81,46 @@ public sealed class LevelManager : ILevel, IPersistent
 
     /// <summary>Removes the stored record (not flushed).</summary>
     public void Delete() => Preferences.DeleteKey(SaveKey);
+
+    /// <summary>
+    /// A saved place that names no level of the content (an edited file, content with fewer levels) moves to the
+    /// first level not yet completed, and a completed count outside the campaign is held inside it; both logged.
+    /// </summary>
+    private void RepairPlace()
+    {
+        var chapters = data.gameSettings.level.chapters;
+        var total = 0;
+        foreach (var chapter in chapters) total += chapter.levels.Count;
+        if (total == 0) return;
+        var completed = Math.Clamp(progression.CompletedLevelIndex, 0, total);
+        if (completed != progression.CompletedLevelIndex)
+        {
+            Log.Warning($"Saved count of completed levels was {progression.CompletedLevelIndex}; it is now {completed}.");
+            progression.CompletedLevelIndex = completed;
+        }
+        var c = progression.CurrentChapterIndex;
+        var l = progression.CurrentLevelIndex;
+        if (c >= 0 && c < chapters.Count && l >= 0 && l < chapters[c].levels.Count) return;
+
+        // The first level not yet completed; past the end, the campaign's last level.
+        var left = completed;
+        int newChapter = chapters.Count - 1, newLevel = chapters[^1].levels.Count - 1;
+        for (var i = 0; i < chapters.Count; i++)
+        {
+            if (left < chapters[i].levels.Count)
+            {
+                newChapter = i;
+                newLevel = left;
+                break;
+            }
+            left -= chapters[i].levels.Count;
+        }
+        while (chapters[newChapter].levels.Count == 0 && newChapter > 0) newChapter--;
+        newLevel = Math.Clamp(newLevel, 0, Math.Max(0, chapters[newChapter].levels.Count - 1));
+        Log.Warning($"Saved campaign place (chapter {c}, level {l}) names no level; it is now chapter {newChapter}, level {newLevel}.");
+        progression.CurrentChapterIndex = newChapter;
+        progression.CurrentLevelIndex = newLevel;
+    }
 
     // ---- level runner ----
 
@@ -189,8 +230,13 @@ public sealed class LevelManager : ILevel, IPersistent
         if (currency != CurrencyType.ChestToken)
         {
             amount = GetLevelReward(currency);
+            if (amount < 0)
+            {
+                Log.Warning($"Level reward of {amount} {currency} refused: a reward is never negative.");
+                amount = 0;
+            }
             var balance = TransactionManager.GetCurrencyVariable(currency);
-            if (balance != null) balance.Value += amount;
+            if (balance != null) balance.Value = CurrencyAmounts.Add(balance.Value, amount);
         }
         WeaponUpgradeSystem.Instance?.Save();
         if (amount >= 1) AnalyticsManager.Instance?.LogCurrencyEarned(currency.ToString(), amount, "LevelReward", placement, won);
@@ -199,6 +245,8 @@ public sealed class LevelManager : ILevel, IPersistent
     /// <summary>The level was won: forget the run, reset the failure record, advance, pay, save and announce.</summary>
     public void CompleteLevel()
     {
+        // The rewards and the new place are written together: a crash keeps both or neither.
+        using var batch = PreferenceBatch.Begin();
         data.isLevelCompleted.Value = true;
         runSnapshot.Delete();
         AnalyticsManager.Instance?.LogLevelComplete(("buffs", BuffsCode));
@@ -430,8 +478,13 @@ public sealed class LevelManager : ILevel, IPersistent
             {
                 if (i < config.Gold.Length && i < config.Metal.Length)
                 {
-                    level.goldAmount = config.Gold[i];
-                    level.metalAmount = config.Metal[i];
+                    if (config.Gold[i] < 0 || config.Metal[i] < 0)
+                        Log.Warning($"Remote \"{LevelRewardsKey}\" entry {i} (Gold {config.Gold[i]}, Metal {config.Metal[i]}) refused: a reward is never negative.");
+                    else
+                    {
+                        level.goldAmount = config.Gold[i];
+                        level.metalAmount = config.Metal[i];
+                    }
                 }
                 i++;
             }

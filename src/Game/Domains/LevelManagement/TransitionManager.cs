@@ -22,10 +22,10 @@ namespace Vantor.LevelManagement;
 /// </summary>
 public sealed class TransitionManager
 {
-    static TransitionManager() => StaticReset.Register(() => Instance = null);
+    public const string DuplicateError = "Only one instance of Transition Manager is allowed!";
 
-    /// <summary>The manager; set by the constructor and never cleared while the game runs.</summary>
-    public static TransitionManager? Instance { get; private set; }
+    /// <summary>The current world's manager; registered by the constructor.</summary>
+    public static TransitionManager? Instance => WorldService.Find<TransitionManager>();
 
     private readonly TransitionManagerData _data;
     private readonly Component _host;
@@ -38,7 +38,7 @@ public sealed class TransitionManager
     {
         _data = data;
         _host = host;
-        Instance = this;
+        WorldService.Register(host.World, this, DuplicateError);
         _camera = GameCamera.MainOf(host.World);
         data.shopOpenEvent.AddListener(TransitionToShop);
         data.waveStartEvent.AddListener(TransitionToWave);

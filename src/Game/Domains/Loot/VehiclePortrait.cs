@@ -12,9 +12,13 @@ namespace Vantor.Loot;
 /// </summary>
 internal static class VehiclePortrait
 {
-    private static readonly Dictionary<(VehicleModel, float), Sprites> Cache = new();
+    // Per world: the models are the world's content, and worlds run side by side in tests.
+    private sealed class SpriteCache
+    {
+        public readonly Dictionary<(VehicleModel, float), Sprites> Sprites = new();
+    }
 
-    static VehiclePortrait() => StaticReset.Register(Cache.Clear);
+    private static Dictionary<(VehicleModel, float), Sprites> Cache => World.Current.GetOrAddService(static _ => new SpriteCache()).Sprites;
 
     private sealed class Sprites
     {
@@ -78,7 +82,8 @@ internal static class VehiclePortrait
 
     private static Sprites GetSprites(VehicleModel model, float scale)
     {
-        if (Cache.TryGetValue((model, scale), out var cached)) return cached;
+        var cache = Cache;
+        if (cache.TryGetValue((model, scale), out var cached)) return cached;
         var look = model.look;
         var name = "VehiclePortrait/" + model.key;
         var parts = new ShapeSprite[look.parts.Count];
@@ -95,7 +100,7 @@ internal static class VehiclePortrait
             },
             Axle = ShapeSprite.Circle(name + "/Axle", Color.Lerp(look.hubColor, look.chassis.outlineColor, 0.55f)),
         };
-        Cache[(model, scale)] = sprites;
+        cache[(model, scale)] = sprites;
         return sprites;
     }
 

@@ -2,6 +2,7 @@ using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Variables;
 using Game.Domains.UI.Scripts;
+using Game.Domains.Vehicle.Scripts;
 using Vantor.PanelSystem;
 
 namespace Vantor.UI.Navigation;
@@ -72,7 +73,20 @@ public sealed class NavigationBarView : Component
         menu.Show();
     }
 
-    public void ShowVehiclePanel(bool show) => ShowTabPanel(Tab.Vehicle, show);
+    /// <summary>The garage: opened behind the bar with its list built, or closed with its own close scene.</summary>
+    public void ShowVehiclePanel(bool show)
+    {
+        if (!show)
+        {
+            if (PanelManager.IsLoaded<VehicleShopPanel>()) PanelManager.GetOrCreate<VehicleShopPanel>()?.Hide();
+            return;
+        }
+        if (!PanelManager.IsLoaded<VehicleShopPanel>() && !Templates.Exists(VehicleShopPanel.Key)) return;
+        var garage = PanelManager.GetOrCreate<VehicleShopPanel>();
+        if (garage == null) return;
+        garage.Panel.SetBehindOf(PanelView);
+        garage.Show();
+    }
 
     public void ShowEndlessModePanel(bool show) => ShowTabPanel(Tab.SideMission, show);
 

@@ -8,7 +8,10 @@ namespace Vantor.Player;
 /// <summary>Plays and stops effect objects (every particle emitter under them) and creates effects from templates.</summary>
 public static class ParticleEffects
 {
-    private static readonly List<ParticleEmitter> Emitters = [];
+    // Scratch for one call; per thread, since games driven side by side may run on different threads.
+    [ThreadStatic] private static List<ParticleEmitter>? _emitters;
+
+    private static List<ParticleEmitter> Emitters => _emitters ??= [];
 
     /// <summary>Activates the effect and restarts its emitters; nothing for null.</summary>
     public static void Play(SceneObject? effect)

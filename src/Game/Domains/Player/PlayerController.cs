@@ -14,6 +14,9 @@ using Vantor.Enemy;
 using Vantor.GameFlow;
 using Vantor.GearSystem.GridManagement;
 using Vantor.LevelManagement;
+using Vantor.LevelManagement.UI;
+using Vantor.CurrencySystem;
+using Vantor.PanelSystem;
 using Vantor.SoundSystem;
 using Vantor.TransactionManagement;
 using Vantor.Vehicle;
@@ -44,10 +47,10 @@ public sealed class PlayerController : Component
     /// <summary>Seconds from the start of a push-back to its impact, when the waiting requests are completed.</summary>
     public const float PushImpactTime = 0.3f;
 
-    static PlayerController() => StaticReset.Register(() => Instance = null);
+    public const string DuplicateError = "Only one instance of Player Controller is allowed!";
 
-    /// <summary>The player controller; set when it is created.</summary>
-    public static PlayerController? Instance { get; private set; }
+    /// <summary>The current world's player controller; registered when it is created.</summary>
+    public static PlayerController? Instance => WorldService.Find<PlayerController>();
 
     public DamageReceiver? damageReceiver;
     public PlayerVisualsController? visualsController;
@@ -94,7 +97,7 @@ public sealed class PlayerController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        WorldService.Register(World, this, DuplicateError);
         // The movement and end routines run on a helper, so they outlive this component being switched off.
         _host = GetComponent<RoutineHost>() ?? SceneObject.AddComponent<RoutineHost>();
     }
@@ -108,7 +111,7 @@ public sealed class PlayerController : Component
     protected override void OnDestroy()
     {
         Unsubscribe();
-        if (Instance == this) Instance = null;
+        WorldService.Unregister(World, this);
     }
 
     private void Subscribe()
@@ -339,10 +342,12 @@ public sealed class PlayerController : Component
         StartEndSequence();
     }
 
-    /// <summary>The player abandons the run (settings panel); only during a level and while alive.</summary>
+    /// <summary>
+    /// The player abandons the run (settings panel, which has already set Exit); in any state, while alive.
+    /// </summary>
     public void EndRun()
     {
-        if (!IsBattleState(gameStateVariable.Value) || playerStateVariable.Value == PlayerState.Dead) return;
+        if (playerStateVariable.Value == PlayerState.Dead) return;
         playerStateVariable.Value = PlayerState.Dead;
         gameStateVariable.Value = GameState.Exit;
         OnWaveEnded();
@@ -358,8 +363,16 @@ public sealed class PlayerController : Component
 
     private IEnumerator EndSequence()
     {
+        HideBattleViews();
         var runner = GameManager.Instance?.Current;
-        runner?.FailLevel();
+        var paysHalfReward = !inGameTutorialEnabled.Value && gameStateVariable.Value == GameState.Fail
+            && runner?.GetLevelController is { shouldShowResultPanel: true };
+        using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
+        {
+            // The failure record and the half reward reach the disk in one write.
+            runner?.FailLevel();
+            if (paysHalfReward) GrantLossRewards(runner!);
+        }
         GearGridManager.Instance?.ClearGrid();
         Enabled = false;
         carSpeedVariable.Value = 0f;
@@ -410,6 +423,14 @@ public sealed class PlayerController : Component
         TransitionManager.Instance?.ShowCampaignPanel(false, false);
     }
 
+    /// <summary>The wave count, the level progression and the in-run counter leave with the vehicle.</summary>
+    private static void HideBattleViews()
+    {
+        PanelManager.GetOrCreate<WaveCountView>()?.Hide();
+        PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
+        PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)?.Hide();
+    }
+
     private ForegroundItemMover AddWreckScroller(SceneObject obj)
     {
         var mover = obj.AddComponent<ForegroundItemMover>();
@@ -418,7 +439,14 @@ public sealed class PlayerController : Component
         return mover;
     }
 
-    /// <summary>A lost level pays its halved rewards, shows the result and waits until the player closes it.</summary>
+    private static void GrantLossRewards(ILevel runner)
+    {
+        runner.GrantLevelReward(CurrencyType.Gold, false, "Reward");
+        runner.GrantLevelReward(CurrencyType.Metal, false, "Reward");
+        runner.GrantLevelReward(CurrencyType.ChestToken, false, "Reward");
+    }
+
+    /// <summary>A lost level (its halved rewards paid with the failure) shows the result and waits until the player closes it.</summary>
     private static IEnumerator ResultRoutine(ILevel? runner)
     {
         var controller = runner?.GetLevelController;
@@ -428,9 +456,6 @@ public sealed class PlayerController : Component
             ResultPanel.GetOrCreate()?.LeaveLevel(false);
             yield break;
         }
-        runner.GrantLevelReward(CurrencyType.Gold, false, "Reward");
-        runner.GrantLevelReward(CurrencyType.Metal, false, "Reward");
-        runner.GrantLevelReward(CurrencyType.ChestToken, false, "Reward");
         var result = ResultPanel.GetOrCreate();
         if (result == null) yield break;
         result.ShowResult(false);

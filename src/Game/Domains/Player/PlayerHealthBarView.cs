@@ -6,6 +6,7 @@ using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Vantor.LevelManagement;
 using Vantor.PanelSystem;
+using Vantor.UI;
 
 namespace Vantor.Player;
 
@@ -19,6 +20,8 @@ public sealed class PlayerHealthBarView : Component
     /// <summary>Where the heal gear's flying icons go.</summary>
     public Transform? healthIconPivot;
     public Label? healthLabel;
+    /// <summary>Keeps the plate over the player's vehicle.</summary>
+    public WorldPointFollower? follower;
 
     private ValueChanged<int>? _handler;
     private Sequence _pulseSequence;
@@ -36,6 +39,15 @@ public sealed class PlayerHealthBarView : Component
         _handler = (_, value) => OnHealthChanged(value);
         playerCurrentHealthVariable.Changed += _handler;
         SetLabel(playerCurrentHealthVariable.Value);
+        FollowVehicle();
+    }
+
+    protected override void Update() => FollowVehicle();
+
+    private void FollowVehicle()
+    {
+        if (follower != null && (follower.target == null || follower.target.SceneObject.IsDestroyed))
+            follower.target = PlayerController.Instance?.Transform;
     }
 
     protected override void OnDestroy()

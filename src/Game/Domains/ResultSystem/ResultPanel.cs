@@ -140,6 +140,7 @@ public sealed class ResultPanel : Component
     public void DoubleRewards(bool success)
     {
         if (!success || _finished) return;
+        using var batch = Cogwain.Engine.Storage.PreferenceBatch.Begin();
         weaponShopRewardItem?.PlayCountUp(2 * _gold);
         vehicleShopRewardItem?.PlayCountUp(2 * _metal);
         var runner = Runner;

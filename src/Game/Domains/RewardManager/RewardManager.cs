@@ -9,16 +9,14 @@ public sealed class RewardManager
 {
     public const string SecondInstanceError = "Only one instance of Reward Manager is allowed!";
 
-    static RewardManager() => StaticReset.Register(() => Instance = null);
 
     /// <summary>Becomes the single instance; a second construction throws and the first stays.</summary>
     public RewardManager()
     {
-        if (Instance != null) throw new InvalidOperationException(SecondInstanceError);
-        Instance = this;
+        WorldService.Register(World.Current, this, SecondInstanceError);
     }
 
-    public static RewardManager? Instance { get; private set; }
+    public static RewardManager? Instance => WorldService.Find<RewardManager>();
 
     /// <summary>
     /// The routine after a won level, before the campaign menu shows. It ends at once unless the won level

@@ -1,4 +1,5 @@
 using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Variables;
 using Vantor.SaveSystem;
 
@@ -15,7 +16,6 @@ public sealed class TransactionManager : IPersistent
 
     private readonly List<(IntVariable Variable, ValueChanged<int> Handler)> _subscriptions = new();
 
-    static TransactionManager() => StaticReset.Register(ResetInstance);
 
     /// <summary>
     /// Becomes the single instance, loads the saved balances and starts saving on every change of a persistent
@@ -23,8 +23,7 @@ public sealed class TransactionManager : IPersistent
     /// </summary>
     public TransactionManager(OrderedDictionary<CurrencyType, IntVariable> currencyConfig, IReadOnlyList<CurrencyType> nonPersistentCurrencies)
     {
-        if (Instance != null) throw new InvalidOperationException("Only one instance of Transaction Manager is allowed!");
-        Instance = this;
+        WorldService.Register(World.Current, this, DuplicateError);
         this.currencyConfig = currencyConfig;
         this.nonPersistentCurrencies = nonPersistentCurrencies;
         Load();
@@ -32,7 +31,9 @@ public sealed class TransactionManager : IPersistent
     }
 
     /// <summary>The single instance; null before the start-up sequence created it.</summary>
-    public static TransactionManager? Instance { get; private set; }
+    public static TransactionManager? Instance => WorldService.Find<TransactionManager>();
+
+    public const string DuplicateError = "Only one instance of Transaction Manager is allowed!";
 
     /// <summary>The in-memory saved record.</summary>
     public TransactionSaveData record;
@@ -70,7 +71,9 @@ public sealed class TransactionManager : IPersistent
             foreach (var (currency, amount) in record.currencyData)
             {
                 // A saved currency without a variable is kept out; the next save drops it.
-                if (currencyConfig.TryGetValue(currency, out var variable)) variable.Value = amount;
+                if (!currencyConfig.TryGetValue(currency, out var variable)) continue;
+                if (amount < 0) Log.Warning($"Saved balance of {currency} was {amount}; a balance is never below 0, it is now 0.");
+                variable.Value = Math.Max(0, amount);
             }
         }
 
@@ -111,14 +114,5 @@ public sealed class TransactionManager : IPersistent
             if (IsPersistent(currency)) balances[currency] = variable.Value;
         }
         return balances;
-    }
-
-    private static void ResetInstance()
-    {
-        var instance = Instance;
-        Instance = null;
-        if (instance == null) return;
-        foreach (var (variable, handler) in instance._subscriptions) variable.Changed -= handler;
-        instance._subscriptions.Clear();
     }
 }

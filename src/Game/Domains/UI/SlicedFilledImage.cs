@@ -22,10 +22,12 @@ public sealed class SlicedFilledImage : Graphic, ILayoutElement
     private const float DefaultPixelsPerUnit = 100f;
 
     // Slice positions and texture coordinates, shared: meshes are built one at a time on the main thread.
-    private static readonly float[] SliceX = new float[4];
-    private static readonly float[] SliceY = new float[4];
-    private static readonly float[] SliceU = new float[4];
-    private static readonly float[] SliceV = new float[4];
+    // Scratch for one mesh build; per thread, since worlds driven side by side may build on different threads.
+    [ThreadStatic] private static float[]? _sliceX, _sliceY, _sliceU, _sliceV;
+    private static float[] SliceX => _sliceX ??= new float[4];
+    private static float[] SliceY => _sliceY ??= new float[4];
+    private static float[] SliceU => _sliceU ??= new float[4];
+    private static float[] SliceV => _sliceV ??= new float[4];
 
     private readonly Quad[] _quads = new Quad[9];
     private int _quadCount;

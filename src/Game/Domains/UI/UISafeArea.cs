@@ -10,9 +10,10 @@ namespace Vantor.UI;
 /// </summary>
 public sealed class UISafeArea : UIBehaviour
 {
-    private static float _topInsetPx;
-
-    static UISafeArea() => StaticReset.Register(() => _topInsetPx = 0f);
+    private sealed class Inset
+    {
+        public float TopPx;
+    }
 
     public SafeAreaSide safeAreaSide;
 
@@ -20,12 +21,16 @@ public sealed class UISafeArea : UIBehaviour
     private bool lastPortrait;
     private float lastTopInset;
 
-    /// <summary>Pixels kept free below the top edge (the top banner's height while it shows); 0 by default.</summary>
+    /// <summary>
+    /// Pixels kept free below the top edge in the current world (the top banner's height while it shows); 0 by default.
+    /// </summary>
     public static float TopInsetPx
     {
-        get => _topInsetPx;
-        set => _topInsetPx = value;
+        get => World.HasCurrent ? World.Current.GetService<Inset>()?.TopPx ?? 0f : 0f;
+        set => World.Current.GetOrAddService(static _ => new Inset()).TopPx = value;
     }
+
+    private float TopInset => World.GetService<Inset>()?.TopPx ?? 0f;
 
     protected override void Update()
     {
@@ -35,11 +40,12 @@ public sealed class UISafeArea : UIBehaviour
         if (size.X <= 0f || size.Y <= 0f) return;
         var safe = screen.SafeArea;
         var portrait = size.Y >= size.X;
-        if (lastSafeArea is { } last && SameSize(last, safe) && portrait == lastPortrait && _topInsetPx == lastTopInset) return;
+        var inset = TopInset;
+        if (lastSafeArea is { } last && SameSize(last, safe) && portrait == lastPortrait && inset == lastTopInset) return;
         Fit(safe, size);
         lastSafeArea = safe;
         lastPortrait = portrait;
-        lastTopInset = _topInsetPx;
+        lastTopInset = inset;
     }
 
     private void Fit(Rect safe, Vector2 screen)
@@ -51,7 +57,7 @@ public sealed class UISafeArea : UIBehaviour
         {
             case SafeAreaSide.Top:
                 bottom = 0f;
-                top = (safe.Y + safe.Height - _topInsetPx) / screen.Y;
+                top = (safe.Y + safe.Height - TopInset) / screen.Y;
                 break;
             case SafeAreaSide.Bot:
                 bottom = safe.Y / screen.Y;
@@ -59,7 +65,7 @@ public sealed class UISafeArea : UIBehaviour
                 break;
             case SafeAreaSide.Both:
                 bottom = safe.Y / screen.Y;
-                top = (safe.Y + safe.Height - _topInsetPx) / screen.Y;
+                top = (safe.Y + safe.Height - TopInset) / screen.Y;
                 break;
             default:
                 RectTransform.AnchorMin = Vector2.Zero;

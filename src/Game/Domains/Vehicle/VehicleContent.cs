@@ -32,6 +32,7 @@ public static class VehicleContent
             else if (mount.color == WeaponColor.None || !Enum.IsDefined(mount.color)) linker.Error(at + ".color", "must be Red, Green or Blue");
         }
         if (model.mounts.Count == 0) linker.Error("mounts", "a vehicle needs at least one weapon mount");
+        if (model.skillModel is { } skill) LinkSkill(model, skill, linker);
         if (model.look == null) linker.Error("look", "is null");
         else
         {
@@ -40,6 +41,32 @@ public static class VehicleContent
                 if (model.look.parts[i] == null) linker.Error($"look.parts[{N(i)}]", "is null");
             if (model.look.frontWheelRadius <= 0) linker.Error("look.frontWheelRadius", "is not above 0");
             if (model.look.backWheelRadius <= 0) linker.Error("look.backWheelRadius", "is not above 0");
+        }
+    }
+
+    private static void LinkSkill(VehicleModel model, VehicleSkillModel skill, ContentLinker linker)
+    {
+        if (string.IsNullOrWhiteSpace(skill.key)) linker.Error("skillModel.key", "is empty");
+        if (string.IsNullOrWhiteSpace(skill.skillName)) linker.Error("skillModel.skillName", "is empty");
+        if (skill.levels.Count == 0) linker.Error("skillModel.levels", "a skill needs at least one level");
+        else if (skill.levels.Count != model.stats.Count)
+            linker.Error("skillModel.levels", $"has {N(skill.levels.Count)} levels, the vehicle has {N(model.stats.Count)}");
+        for (var i = 0; i < skill.levels.Count; i++)
+        {
+            var at = $"skillModel.levels[{N(i)}]";
+            var level = skill.levels[i];
+            if (level == null) linker.Error(at, "is null");
+            else if (level.stats.Count == 0) linker.Error(at + ".stats", "is empty");
+            else if (i > 0 && skill.levels[i - 1] is { } before && before.stats.Count != level.stats.Count)
+                linker.Error(at + ".stats", "lists other stats than the level before it");
+            else
+                for (var s = 0; s < level.stats.Count; s++)
+                {
+                    var stat = level.stats[s];
+                    if (stat == null) linker.Error($"{at}.stats[{N(s)}]", "is null");
+                    else if (!Enum.IsDefined(stat.type)) linker.Error($"{at}.stats[{N(s)}].type", "is unknown");
+                    else if (stat.value < 0f) linker.Error($"{at}.stats[{N(s)}].value", "is negative");
+                }
         }
     }
 

@@ -265,10 +265,10 @@ public sealed class VehicleController : Component
                 StandDriverAtMenu();
                 break;
             case GameState.Success:
-                JumpDriverTo(MenuPosition);
+                JumpDriverToMenu();
                 break;
             case GameState.GearShop:
-                JumpDriverTo(standingPosition);
+                JumpDriverToStand();
                 break;
         }
     }
@@ -290,13 +290,16 @@ public sealed class VehicleController : Component
         _driverTween = driver.TweenPosition(menu.Position, 2f * switchSeatDuration)
             .SetEase(Ease.InQuad)
             .SetLink(SceneObject)
-            .OnComplete(() =>
-            {
-                OnDriverArrived(menu);
-                driverRenderer?.SetSorting(SortingLayers.Driver, -10);
-                reviveParticle?.Stop();
-                playerStateVariable.Value = PlayerState.Idle;
-            });
+            .OnComplete(() => OnDriverRevived(menu));
+    }
+
+    /// <summary>The driver is back in the menu after a lost run: the player is alive again.</summary>
+    private void OnDriverRevived(Transform menu)
+    {
+        OnDriverArrived(menu);
+        driverRenderer?.SetSorting(SortingLayers.Driver, -10);
+        reviveParticle?.Stop();
+        playerStateVariable.Value = PlayerState.Idle;
     }
 
     private void StandDriverAtMenu()
@@ -308,6 +311,12 @@ public sealed class VehicleController : Component
         PlayDriver(DriverFigure.Idle, true);
         driverRenderer?.SetSorting(SortingLayers.Driver, -10);
     }
+
+    /// <summary>After a won wave sequence: the driver jumps out to the menu position.</summary>
+    private void JumpDriverToMenu() => JumpDriverTo(MenuPosition);
+
+    /// <summary>In the gear shop: the driver jumps out to stand beside the vehicle.</summary>
+    private void JumpDriverToStand() => JumpDriverTo(standingPosition);
 
     private void JumpDriverTo(Transform? target)
     {

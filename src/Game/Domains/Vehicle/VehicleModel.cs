@@ -32,6 +32,8 @@ public sealed class VehicleModel
     /// <summary>The weapon mounts the rig carries, by colour.</summary>
     public List<VehicleMount> mounts = [];
     public VehicleLook look = new();
+    /// <summary>The vehicle's skill; null for a vehicle without one.</summary>
+    public VehicleSkillModel? skillModel;
 
     /// <summary>Highest vehicle level.</summary>
     [JsonIgnore]

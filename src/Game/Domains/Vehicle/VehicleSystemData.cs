@@ -15,6 +15,9 @@ public sealed class VehicleSystemData
     public BoolVariable newVehicleNotification = SharedAssets.Bool(VehicleChannels.NewVehicleNotification);
     public BoolVariable vehicleUnlockTutorial = SharedAssets.Bool(VehicleChannels.VehicleUnlockTutorial);
     public BoolVariable vehicleUpgradeAvailable = SharedAssets.Bool(VehicleChannels.VehicleUpgradeAvailable);
+    /// <summary>Content file of the built-in "vehicle_cost" text.</summary>
+    public const string DefaultCostFile = "defaults/vehicle_cost.json";
+
     /// <summary>Built-in text of the remote key "vehicle_cost".</summary>
     public string upgradeRemoteConfig = "{}";
     public IntVariable metalCurrency = SharedAssets.Int(VehicleChannels.MetalCurrency);

@@ -12,7 +12,7 @@ public sealed class VehicleSystemInitializer : Component
     {
         try
         {
-            return new VehicleSystem(data.Copy());
+            return new VehicleSystem(data.Copy(), World);
         }
         finally
         {

@@ -15,14 +15,16 @@ public static class PanelManager
     public const string MissingKeyError = "PanelView Remove Error!: Missing key {0}";
     public const string PanelLoadError = "PanelView Get Error!: Missing key {0}";
 
-    private static readonly Dictionary<string, PanelView> Views = new(StringComparer.Ordinal);
-    private static SceneObject? _mainCanvas;
-
-    static PanelManager() => StaticReset.Register(() =>
+    // The panels of one world: a new world starts with none.
+    private sealed class Registry
     {
-        Views.Clear();
-        _mainCanvas = null;
-    });
+        public readonly Dictionary<string, PanelView> Views = new(StringComparer.Ordinal);
+        public SceneObject? MainCanvas;
+    }
+
+    private static Registry Current => World.Current.GetOrAddService(static _ => new Registry());
+
+    private static Dictionary<string, PanelView> Views => Current.Views;
 
     /// <summary>The registered panels by key.</summary>
     public static IReadOnlyDictionary<string, PanelView> PanelViews => Views;
@@ -30,8 +32,8 @@ public static class PanelManager
     /// <summary>The parent of created panels; found by the tag "MainCanvas" when unset or destroyed.</summary>
     public static SceneObject? MainCanvas
     {
-        get => _mainCanvas;
-        set => _mainCanvas = value;
+        get => Current.MainCanvas;
+        set => Current.MainCanvas = value;
     }
 
     /// <summary>The component <typeparamref name="T"/> of the panel under the key (by default the type's name), created when needed; null when there is none.</summary>
@@ -89,7 +91,7 @@ public static class PanelManager
             return null;
         }
         InitializeMainCanvasIfNeeded();
-        var parent = _mainCanvas?.Transform;
+        var parent = Current.MainCanvas?.Transform;
         var obj = Templates.Instantiate(key, parent);
         obj.Transform.SetAsLastSibling();
         var panel = obj.GetComponent<PanelView>();
@@ -102,7 +104,9 @@ public static class PanelManager
 
     private static void InitializeMainCanvasIfNeeded()
     {
-        if (_mainCanvas is { IsDestroyed: false }) return;
-        _mainCanvas = World.HasCurrent ? World.Current.FindWithTag(MainCanvasTag) : null;
+        if (!World.HasCurrent) return;
+        var registry = Current;
+        if (registry.MainCanvas is { IsDestroyed: false }) return;
+        registry.MainCanvas = World.Current.FindWithTag(MainCanvasTag);
     }
 }

@@ -103,7 +103,13 @@ public sealed class PanelView : Component
 
     public void SetFrontOf(PanelView target) => SetSiblingIndex(target.GetSiblingIndex() + 1);
 
-    public void SetBehindOf(PanelView target) => SetSiblingIndex(Math.Max(0, target.GetSiblingIndex() - 1));
+    /// <summary>Draws the panel right behind <paramref name="target"/>, whether it stood before or after it.</summary>
+    public void SetBehindOf(PanelView target)
+    {
+        var targetIndex = target.GetSiblingIndex();
+        // Taking the panel out first moves a target that stood after it one place back.
+        SetSiblingIndex(GetSiblingIndex() > targetIndex ? targetIndex : Math.Max(0, targetIndex - 1));
+    }
 
     /// <summary>Draws the panel above all its siblings.</summary>
     public void SetAsLastSibling()

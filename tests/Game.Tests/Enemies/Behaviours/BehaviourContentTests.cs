@@ -6,7 +6,6 @@ using Vantor.Enemy;
 
 namespace Cogwain.Game.Tests.Enemies.Behaviours;
 
-[Collection(GameCollection.Name)]
 public sealed class BehaviourContentTests
 {
     private static readonly ContentDatabase Shipped = ContentDatabase.Load(Path.Combine(AppContext.BaseDirectory, "content"));

@@ -10,7 +10,6 @@ using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Enemies.Behaviours;
 
-[Collection(GameCollection.Name)]
 public sealed class ProjectileAndBuildingTests : IDisposable
 {
     private readonly BehaviourKit _kit = new();
@@ -188,7 +187,6 @@ public sealed class ProjectileAndBuildingTests : IDisposable
     }
 }
 
-[Collection(GameCollection.Name)]
 public sealed class BossMoveTests : IDisposable
 {
     private readonly BehaviourKit _kit = new();

@@ -9,7 +9,6 @@ using Vantor.Player;
 
 namespace Cogwain.Game.Tests.Enemies.Behaviours;
 
-[Collection(GameCollection.Name)]
 public sealed class VehicleBehaviourTests : IDisposable
 {
     private readonly BehaviourKit _kit = new();

@@ -7,7 +7,6 @@ using Vantor.Enemy;
 
 namespace Cogwain.Game.Tests.Enemies.Behaviours;
 
-[Collection(GameCollection.Name)]
 public sealed class WalkerBehaviourTests : IDisposable
 {
     private readonly BehaviourKit _kit = new();

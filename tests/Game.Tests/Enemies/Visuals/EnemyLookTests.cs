@@ -10,7 +10,6 @@ using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Enemies.Visuals;
 
-[Collection(GameCollection.Name)]
 public sealed class EnemyLookTests : IDisposable
 {
     private readonly EnemyTestKit _kit = new();

@@ -10,7 +10,6 @@ using Xunit;
 
 namespace Cogwain.Game.Tests.GearSystem.Interaction;
 
-[Collection(GameCollection.Name)]
 public sealed class ChargeAndPlacementTests
 {
     public enum Landing { EmptyCell, Nothing, SwapWithGun, Recycler }

@@ -85,7 +85,6 @@ public sealed class DragKit : IDisposable
         Board = hud.gridManager!;
         Board.BuildCells(3, 3, Settings.gridGeneration.gridSlotResourcePath);
 
-        GearShopTemplates.Settings = () => Settings;
         GearShopTemplates.Register();
         Shop = PanelManager.GetOrCreate<GearShopPanel>()!;
 

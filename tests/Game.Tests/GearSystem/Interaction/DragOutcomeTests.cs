@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Cogwain.Game.Tests.GearSystem.Interaction;
 
-[Collection(GameCollection.Name)]
 public sealed class DragOutcomeTests
 {
     public enum Row

@@ -8,7 +8,6 @@ using Xunit;
 
 namespace Cogwain.Game.Tests.GearSystem.Interaction;
 
-[Collection(GameCollection.Name)]
 public sealed class ExtraSlotPaymentTests
 {
     /// <summary>An ad button whose ad never reports back.</summary>

@@ -3,17 +3,23 @@ using Cogwain.Engine.Input;
 using Cogwain.Game.Tests.Harness;
 using Vantor.GearSystem;
 using Vantor.GearSystem.Shop;
+using Vantor.Vehicle;
 using Xunit;
 
 namespace Cogwain.Game.Tests.GearSystem.Interaction;
 
-[Collection(GameCollection.Name)]
 public sealed class SwapModeTests
 {
     private static DragKit FullRed(bool swappable)
     {
         var kit = new DragKit();
-        WeaponRoom.VehicleCapacity = () => new WeaponColorCapacity(1, 0, 0);
+        // A vehicle with one red mount: the board has room for one red weapon.
+        var oneRed = new VehicleModel
+        {
+            key = "one_red", prefab = "Vehicles/OneRed", stats = [new VehicleModel.Stats { health = 100 }],
+            mounts = [new VehicleMount { color = WeaponColor.Red }],
+        };
+        _ = new VehicleSystem(new VehicleSystemData { vehicleCatalog = new VehicleCatalog([oneRed]) });
         if (swappable) kit.Cell(0, 0).PlaceGear(kit.RedGun);
         else kit.Cell(0, 0).PlaceStartingGear(kit.RedGun, 0, false);
         kit.ShopSlot(0).PlaceGear(kit.RedGun2);

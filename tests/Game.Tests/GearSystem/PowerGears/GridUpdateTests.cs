@@ -6,7 +6,6 @@ using Vantor.GearSystem.SpawnerGear;
 
 namespace Cogwain.Game.Tests.GearSystem.PowerGears;
 
-[Collection(GameCollection.Name)]
 public sealed class GridUpdateTests : IDisposable
 {
     private readonly PowerKit _kit = new();

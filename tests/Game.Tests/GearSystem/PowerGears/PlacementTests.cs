@@ -9,7 +9,6 @@ using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.GearSystem.PowerGears;
 
-[Collection(GameCollection.Name)]
 public sealed class PlacementTests : IDisposable
 {
     private readonly PowerKit _kit = new();

@@ -6,7 +6,6 @@ using Vantor.GearSystem.PowerGear.UI;
 
 namespace Cogwain.Game.Tests.GearSystem.PowerGears;
 
-[Collection(GameCollection.Name)]
 public sealed class PowerGearTests : IDisposable
 {
     private readonly PowerKit _kit = new(tickInterval: 1f, afterTickDelay: 0.5f);

@@ -6,7 +6,6 @@ using Vantor.GearSystem.SpawnerGear.MachineGun;
 
 namespace Cogwain.Game.Tests.GearSystem.PowerGears;
 
-[Collection(GameCollection.Name)]
 public sealed class SpawnerGearTests : IDisposable
 {
     private readonly PowerKit _kit = new();

@@ -10,7 +10,6 @@ using Vantor.GearSystem.SpawnerGear.MachineGun;
 
 namespace Cogwain.Game.Tests.GearSystem.PowerGears;
 
-[Collection(GameCollection.Name)]
 public sealed class WeaponMountTests : IDisposable
 {
     private readonly PowerKit _kit = new();

@@ -12,7 +12,6 @@ using Xunit;
 
 namespace Cogwain.Game.Tests.GearSystem.Shop;
 
-[Collection(GameCollection.Name)]
 public sealed class ShopPanelTests
 {
     private static HeaderBarView Header => PanelManager.GetOrCreate<HeaderBarView>()!;

@@ -14,9 +14,9 @@ namespace Vantor.Enemy;
 public static class EnemyKinds
 {
     // made on first use: the bodies below are static fields initialised after this one would be
-    private static Dictionary<string, EnemyKindArt>? _byPrefab;
+    private static readonly Lazy<Dictionary<string, EnemyKindArt>> Table = new(Build);
 
-    private static Dictionary<string, EnemyKindArt> ByPrefab => _byPrefab ??= Build();
+    private static Dictionary<string, EnemyKindArt> ByPrefab => Table.Value;
 
     public static IReadOnlyCollection<EnemyKindArt> All => ByPrefab.Values;
 

@@ -7,6 +7,9 @@ using Vantor.BackgroundSystem;
 using Vantor.DamageSystem;
 using Vantor.TargetSystem;
 
+using Vantor.CurrencySystem;
+using Vantor.UI;
+
 namespace Vantor.Enemy;
 
 /// <summary>
@@ -37,6 +40,7 @@ public static class EnemyTemplates
         var root = new SceneObject(name, parent) { Tag = EnemyController.EnemyTag, Layer = PhysicsLayers.Enemy };
         var receiver = root.AddComponent<DamageReceiver>();
         var controller = root.AddComponent<EnemyController>();
+        root.AddComponent(new CurrencyDropEffect { effectTemplate = ObjectFlowTemplates.CoinDropKey });
         var sorter = root.AddComponent<EnemyDepthSorter>();
         if (kind.Moves)
         {

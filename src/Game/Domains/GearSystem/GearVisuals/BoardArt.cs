@@ -32,6 +32,9 @@ public static class BoardArt
     /// <summary>Name of the shared variable holding the board's total damage per second.</summary>
     public const string DamagePerSecond = "damagePerSecondVariable";
 
+    /// <summary>Name of the shared variable holding the count of unlocked weapon gears on the board.</summary>
+    public const string AttachedWeaponCount = "attachedWeaponCountVariable";
+
     /// <summary>Name of the shared event that asks for a grid update.</summary>
     public const string GridUpdateRequest = "gridUpdateRequest";
 
@@ -67,14 +70,17 @@ public static class BoardArt
         grid.Stretch(FramePadding, FramePadding, FramePadding, FramePadding);
         var manager = grid.SceneObject.AddComponent<GearGridManager>();
         manager.cellParent = grid;
+        manager.gridPanel = frame.SceneObject;
         manager.cellPitch = CellPitch;
         manager.gameSettings = settings;
         manager.gridUpdateRequest = SharedAssets.Event(GridUpdateRequest);
         manager.gridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(GridUpdated);
         manager.damagePerSecondVariable = SharedAssets.Float(DamagePerSecond);
+        manager.attachedWeaponCountVariable = SharedAssets.Int(AttachedWeaponCount);
 
         BattleHudLayout.BuildSnapPoints(hudRoot, BottomMargin);
         BattleInfoArt.Build(hudRoot);
+        Vantor.Player.PlayerHealthBarArt.Build(hudRoot);
 
         var hud = hudRoot.SceneObject.AddComponent<GameHUD>();
         hud.gridManager = manager;

@@ -79,24 +79,31 @@ public static class GearSprites
     public static ShapeSprite Wheel(in GearLook look)
     {
         var key = (look.Teeth, look.ToothDepth, look.Body);
-        if (Wheels.TryGetValue(key, out var sprite)) return sprite;
-        sprite = new ShapeSprite($"gear-wheel-{look.Teeth}-{look.ToothDepth:0.00}-{look.Body.R:X2}{look.Body.G:X2}{look.Body.B:X2}", ShapeKind.Gear)
+        // Shared by every world; worlds may run side by side.
+        lock (Wheels)
         {
-            ToothCount = look.Teeth,
-            ToothDepth = look.ToothDepth,
-            FillColor = look.Body,
-        };
-        Wheels.Add(key, sprite);
-        return sprite;
+            if (Wheels.TryGetValue(key, out var sprite)) return sprite;
+            sprite = new ShapeSprite($"gear-wheel-{look.Teeth}-{look.ToothDepth:0.00}-{look.Body.R:X2}{look.Body.G:X2}{look.Body.B:X2}", ShapeKind.Gear)
+            {
+                ToothCount = look.Teeth,
+                ToothDepth = look.ToothDepth,
+                FillColor = look.Body,
+            };
+            Wheels.Add(key, sprite);
+            return sprite;
+        }
     }
 
     /// <summary>A plain white wheel of <paramref name="teeth"/> teeth: the dim overlay of a locked gear.</summary>
     public static ShapeSprite Overlay(int teeth, float depth)
     {
-        if (Overlays.TryGetValue((teeth, depth), out var sprite)) return sprite;
-        sprite = ShapeSprite.Gear("gear-overlay-" + teeth, teeth, depth);
-        Overlays.Add((teeth, depth), sprite);
-        return sprite;
+        lock (Overlays)
+        {
+            if (Overlays.TryGetValue((teeth, depth), out var sprite)) return sprite;
+            sprite = ShapeSprite.Gear("gear-overlay-" + teeth, teeth, depth);
+            Overlays.Add((teeth, depth), sprite);
+            return sprite;
+        }
     }
 
     private static ShapeSprite Polygon(string name, params (float X, float Y)[] points)

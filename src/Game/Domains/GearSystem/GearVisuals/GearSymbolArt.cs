@@ -26,12 +26,16 @@ public static class GearSymbolArt
     public static IReadOnlyList<SymbolPart> Parts(GearSymbol symbol, int tier)
     {
         var key = (symbol, symbol == GearSymbol.Chevrons ? Math.Clamp(tier, 1, GearVisual.MaxTier) : 0);
-        if (!Cache.TryGetValue(key, out var parts))
+        // Shared by every world; worlds may run side by side.
+        lock (Cache)
         {
-            parts = Build(symbol, key.Item2);
-            Cache.Add(key, parts);
+            if (!Cache.TryGetValue(key, out var parts))
+            {
+                parts = Build(symbol, key.Item2);
+                Cache.Add(key, parts);
+            }
+            return parts;
         }
-        return parts;
     }
 
     private static SymbolPart[] Build(GearSymbol symbol, int tier) => symbol switch

@@ -1,5 +1,7 @@
 using Cogwain.Engine;
+using Vantor.CurrencySystem;
 using Vantor.LevelManagement;
+using Vantor.PanelSystem;
 
 namespace Vantor.GearSystem;
 
@@ -20,10 +22,14 @@ public class GameHUD : Component
         gridManager?.Show(level, saved);
     }
 
-    /// <summary>Hides the board and the HUD when the run ends.</summary>
+    /// <summary>
+    /// Hides the board, the in-run currency counter and the HUD when the run ends. The HUD itself is kept (hidden)
+    /// for the next level: the board inside it lives as long as the game.
+    /// </summary>
     public void Hide()
     {
         gridManager?.Hide();
+        if (PanelManager.PanelViews.TryGetValue(CurrencyDropEffect.InGameCurrencyViewKey, out var counter)) counter.Hide(true);
         IsShown = false;
         SceneObject.SetActive(false);
     }

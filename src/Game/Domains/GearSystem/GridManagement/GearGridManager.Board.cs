@@ -6,6 +6,9 @@ using Vantor.GearSystem.SpawnerGear;
 using Vantor.GearSystem.UI;
 using Vantor.LevelManagement;
 
+using Vantor.CurrencySystem;
+using Vantor.PanelSystem;
+
 namespace Vantor.GearSystem.GridManagement;
 
 // Placing the power and starting gears, and the grid update with the board's metrics.
@@ -98,6 +101,10 @@ public partial class GearGridManager
         }
         DamagePerSecond = total;
         if (damagePerSecondVariable != null) damagePerSecondVariable.Value = total;
+
+        // The counter follows the balance at every update, so kill rewards show even while a count is running.
+        if (PanelManager.PanelViews.TryGetValue(CurrencyDropEffect.InGameCurrencyViewKey, out var counter))
+            counter.SceneObject.GetComponent<CurrencyView>()?.currencyItem?.RefreshAmount(true, 1f, 0.5f);
 
         gridUpdatedEvent?.Raise(connectionGroupsValueList);
         CountWeapons();

@@ -15,12 +15,12 @@ namespace Vantor.GearSystem.GridManagement;
 /// </summary>
 public partial class GearGridManager : Component
 {
-    static GearGridManager() => StaticReset.Register(() => Instance = null);
-
     /// <summary>Every chain of the board, shared with its gears.</summary>
     public List<ConnectionGroup> connectionGroupsValueList = ConnectionGroupValueList.Shared;
     public GameSettings? gameSettings;
     public IntVariable? attachedWeaponCountVariable;
+    /// <summary>The framed panel that holds the board; shown and hidden with it.</summary>
+    public SceneObject? gridPanel;
     public FloatVariable? damagePerSecondVariable;
     /// <summary>Raised with the connection groups after every update and when the grid is cleared.</summary>
     public GameEvent<List<ConnectionGroup>>? gridUpdatedEvent;
@@ -32,7 +32,9 @@ public partial class GearGridManager : Component
     private bool _listening;
 
     /// <summary>The board of the running level; null outside a level.</summary>
-    public static GearGridManager? Instance { get; private set; }
+    public static GearGridManager? Instance => WorldService.Find<GearGridManager>();
+
+    public const string DuplicateError = "Only one instance of Gear Grid Manager is allowed!";
 
     /// <summary>The cells and other slots of the board, in creation order (row by row).</summary>
     public List<IGearSlot> Slots { get; } = [];
@@ -49,11 +51,11 @@ public partial class GearGridManager : Component
     /// <summary>Raised when a build has built and filled the board.</summary>
     public event Action? Built;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => WorldService.Register(World, this, DuplicateError);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        WorldService.Unregister(World, this);
         if (_listening) gridUpdateRequest?.RemoveListener(OnGridUpdateRequested);
         _listening = false;
     }
@@ -61,14 +63,15 @@ public partial class GearGridManager : Component
     /// <summary>Builds the board for <paramref name="level"/> over a few frames: from <paramref name="saved"/> when resuming a run.</summary>
     public void Show(LevelConfig level, List<SavedGear>? saved)
     {
+        gridPanel?.SetActive(true);
         SceneObject.SetActive(true);
         IsBuilt = false;
         StopAllRoutines();
         StartRoutine(Build(level, saved));
     }
 
-    /// <summary>Hides the board.</summary>
-    public void Hide() => SceneObject.SetActive(false);
+    /// <summary>Hides the board with its frame.</summary>
+    public void Hide() => (gridPanel ?? SceneObject).SetActive(false);
 
     /// <summary>Destroys every cell and forgets the groups, slots and power gears; raises the grid-updated event.</summary>
     public void ClearGrid()

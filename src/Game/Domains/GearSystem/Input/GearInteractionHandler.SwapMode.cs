@@ -63,7 +63,8 @@ public sealed partial class GearInteractionHandler
         var target = hovered is GridSlot cell && _swappableCells.Contains(cell) ? cell.Gear : null;
         if (ReferenceEquals(target, _lastSwapTarget)) return;
         _lastSwapTarget = target;
-        for (var i = SwapHoverListeners.Count - 1; i >= 0; i--)
-            if (i < SwapHoverListeners.Count) SwapHoverListeners[i](target);
+        var hover = ListenersOf(_world).SwapHover;
+        for (var i = hover.Count - 1; i >= 0; i--)
+            if (i < hover.Count) hover[i](target);
     }
 }

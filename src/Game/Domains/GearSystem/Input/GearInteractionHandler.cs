@@ -26,17 +26,22 @@ public sealed partial class GearInteractionHandler
     public const string SlotTag = "GearSlot";
 
     private static readonly Color MergeGreen = new(0, 255, 0);
-    private static readonly List<Action<GearConfig, GearController?, bool>> PickedUpListeners = [];
-    private static readonly List<Action> ReleasedListeners = [];
-    private static readonly List<Action<GearController?>> SwapHoverListeners = [];
+    /// <summary>The tint of a gear that a drop would replace (capacity swap).</summary>
+    public static readonly Color SwapOrange = SwapTag.Face;
 
-    static GearInteractionHandler() => StaticReset.Register(() =>
+    // Views subscribe before any level's handler exists, so the listeners belong to the world, not to a handler.
+    private sealed class Listeners
     {
-        Instance = null;
-        PickedUpListeners.Clear();
-        ReleasedListeners.Clear();
-        SwapHoverListeners.Clear();
-    });
+        public readonly List<Action<GearConfig, GearController?, bool>> PickedUp = [];
+        public readonly List<Action> Released = [];
+        public readonly List<Action<GearController?>> SwapHover = [];
+    }
+
+    private static Listeners ListenersOf(World world) => world.GetOrAddService(static _ => new Listeners());
+
+    private static List<Action<GearConfig, GearController?, bool>> PickedUpListeners => ListenersOf(World.Current).PickedUp;
+    private static List<Action> ReleasedListeners => ListenersOf(World.Current).Released;
+    private static List<Action<GearController?>> SwapHoverListeners => ListenersOf(World.Current).SwapHover;
 
     private readonly GearInteractionHandlerData _data;
     private readonly World _world;
@@ -52,6 +57,7 @@ public sealed partial class GearInteractionHandler
     private Color _mergeTargetColor;
     private GearController? _mergeHeld;
     private Color _mergeHeldColor;
+    private SceneObject? _swapTag;
     private GridSlot? _tutorialCell;
     private int _paymentToken;
     private double _paymentDeadline = double.PositiveInfinity;
@@ -63,13 +69,14 @@ public sealed partial class GearInteractionHandler
         _data = data ?? throw new ArgumentNullException(nameof(data));
         _world = world ?? throw new ArgumentNullException(nameof(world));
         _events = EventSystem.Of(world);
-        Instance = this;
+        // The handler created last is the one the views talk to (a level may make a new one on a restart).
+        world.SetService(this);
         Recycler = PanelManager.GetOrCreate<GearShopPanel>()?.recyclerSlot;
         _moveArea = PanelManager.GetOrCreate(data.gearMoveAreaPanelKey)?.Transform;
     }
 
-    /// <summary>The handler created last.</summary>
-    public static GearInteractionHandler? Instance { get; private set; }
+    /// <summary>The current world's handler created last.</summary>
+    public static GearInteractionHandler? Instance => WorldService.Find<GearInteractionHandler>();
 
     /// <summary>While false the pointer is ignored; the level turns it on once the shop is open.</summary>
     public bool InteractionEnabled { get; set; }
@@ -190,8 +197,9 @@ public sealed partial class GearInteractionHandler
         _lastSwapTarget = null;
         _pickUpPending = true;
         var fromShop = slot is ShopSlot;
-        for (var i = PickedUpListeners.Count - 1; i >= 0; i--)
-            if (i < PickedUpListeners.Count) PickedUpListeners[i](definition, gear, fromShop);
+        var pickedUp = ListenersOf(_world).PickedUp;
+        for (var i = pickedUp.Count - 1; i >= 0; i--)
+            if (i < pickedUp.Count) pickedUp[i](definition, gear, fromShop);
         if (sourceSpawner != null && held.GetComponent<SpawnerGearController>() is { } heldSpawner)
         {
             heldSpawner.Energy = energy;
@@ -247,8 +255,9 @@ public sealed partial class GearInteractionHandler
         {
             _lastSwapTarget = null;
             _pickUpPending = false;
-            for (var i = ReleasedListeners.Count - 1; i >= 0; i--)
-                if (i < ReleasedListeners.Count) ReleasedListeners[i]();
+            var released = ListenersOf(_world).Released;
+            for (var i = released.Count - 1; i >= 0; i--)
+                if (i < released.Count) released[i]();
         }
         if (_data.gameStateVariable.Value != GameState.GearShop) return;
         ClearMergeHover();
@@ -312,6 +321,7 @@ public sealed partial class GearInteractionHandler
                 _data.gearBoughtEvent.Raise();
                 if (target.TryGetGear(out var placed) && placed != null)
                 {
+                    if (placed.GetComponent<PerkGear>() != null) _data.perkPlacedEvent.Raise();
                     if (placed.GetComponent<BoosterGearController>() != null) _data.boosterPlacedEvent.Raise();
                 }
             }
@@ -480,8 +490,12 @@ public sealed partial class GearInteractionHandler
             _mergeTargetColor = target.ImageColor;
             _mergeHeld = _heldGear;
             _mergeHeldColor = _heldGear.ImageColor;
-            target.ImageColor = MergeGreen;
-            _heldGear.ImageColor = MergeGreen;
+            // In swap mode the drop replaces the weapon, even one it could merge with: say so, not "merge".
+            var swap = IsSwappable(cell);
+            var tint = swap ? SwapOrange : MergeGreen;
+            target.ImageColor = tint;
+            _heldGear.ImageColor = tint;
+            if (swap) _swapTag = SwapTag.Show(cell.Transform);
             return;
         }
         ClearMergeHover();
@@ -494,10 +508,15 @@ public sealed partial class GearInteractionHandler
         if (_mergeHeld != null && !_mergeHeld.IsDestroyed) _mergeHeld.ImageColor = _mergeHeldColor;
         _mergeTarget = null;
         _mergeHeld = null;
+        if (_swapTag != null && !_swapTag.IsDestroyed) SceneObject.Destroy(_swapTag);
+        _swapTag = null;
     }
 
-    /// <summary>The gear tinted as a merge target, or null.</summary>
+    /// <summary>The gear tinted as a merge (or swap) target, or null.</summary>
     public GearController? MergeHoverTarget => _mergeTarget;
+
+    /// <summary>The "SWAP" tag over the hovered swap target, or null when the hover is not a swap.</summary>
+    public SceneObject? SwapHoverTag => _swapTag is { IsDestroyed: false } tag ? tag : null;
 
     private void UpdateTutorialHover(IGearSlot? hovered)
     {
@@ -544,6 +563,6 @@ public sealed partial class GearInteractionHandler
         if (_heldGear != null) _data.holdingGearInstanceVariable.Value = null;
         Forget();
         IsBusy = false;
-        if (Instance == this) Instance = null;
+        WorldService.Unregister(_world, this);
     }
 }

@@ -2,6 +2,7 @@ using Cogwain.Engine;
 using Vantor.GearSystem.GridManagement;
 using Vantor.GearSystem.SpawnerGear;
 using Vantor.GearSystem.UI;
+using Vantor.Vehicle;
 
 namespace Vantor.GearSystem.Shop;
 
@@ -11,19 +12,18 @@ namespace Vantor.GearSystem.Shop;
 /// </summary>
 public static class WeaponRoom
 {
-    static WeaponRoom() => StaticReset.Register(() => VehicleCapacity = NoVehicle);
-
-    /// <summary>The mounts per colour of the equipped vehicle; null while there is no vehicle (then no colour is ever full).</summary>
-    public static Func<WeaponColorCapacity?> VehicleCapacity { get; set; } = NoVehicle;
-
-    private static WeaponColorCapacity? NoVehicle() => null;
+    /// <summary>
+    /// The mounts per colour of the current world's equipped vehicle; null while there is no vehicle system or no
+    /// vehicle (then no colour is ever full).
+    /// </summary>
+    public static WeaponColorCapacity? VehicleCapacity => VehicleSystem.Instance?.GetEquippedModel()?.GetWeaponColorCapacity();
 
     /// <summary>A weapon gear whose colour has no free mount left, with the board and a vehicle present.</summary>
     public static bool IsFull(GearController? gear)
     {
         if (gear?.config is not { } definition || gear.GetComponent<WeaponGearController>() == null) return false;
         var grid = GearGridManager.Instance;
-        var capacity = VehicleCapacity();
+        var capacity = VehicleCapacity;
         if (grid == null || capacity == null) return false;
         return !grid.HasRoomFor(definition, capacity.Value);
     }

@@ -84,7 +84,10 @@ public sealed class SpawnerGearController : Component
     public float EnergyPerSpin { get; set; }
     /// <summary><see cref="Production"/> over the spawn cost.</summary>
     public float SpawnsPerSpin { get; private set; }
-    /// <summary>Read by launchers on every <see cref="OnUpdate"/>; nothing sets it yet.</summary>
+    /// <summary>
+    /// Whether a launcher fed by this gear shows its loaded head: set on every charge, so a head hidden by a shot
+    /// comes back with the next spin that charges the gear. Read by launchers on every <see cref="OnUpdate"/>.
+    /// </summary>
     public bool LauncherHeadVisible { get; set; }
     /// <summary>The gear's definition as a spawner; null when it is not one.</summary>
     public SpawnerGearConfig? Config => _config;
@@ -347,6 +350,7 @@ public sealed class SpawnerGearController : Component
         Energy = rest;
         _pendingSpawns += spawns;
         FillAmount = spawns > 0 ? 1f : rest / Cost;
+        LauncherHeadVisible = true;
         OnUpdate?.Invoke(rest);
         if (_cooldownMode && _pendingSpawns >= 1)
         {

@@ -28,13 +28,10 @@ public sealed class WeaponUpgradeSystem : IPersistent
     private readonly List<(IntVariable Variable, ValueChanged<int> Handler)> _balanceSubscriptions = [];
     private GearUpgradeSaveData _saveData;
 
-    static WeaponUpgradeSystem() => StaticReset.Register(ResetInstance);
-
     /// <summary>Becomes the single instance, applies the remote costs, loads and starts watching the balances.</summary>
     public WeaponUpgradeSystem(WeaponUpgradeSystemData data)
     {
-        if (Instance != null) throw new InvalidOperationException("Only one instance of Weapon Upgrade System is allowed!");
-        Instance = this;
+        WorldService.Register(World.Current, this, DuplicateError);
         Data = data;
         ApplyRemoteCosts();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
@@ -46,7 +43,9 @@ public sealed class WeaponUpgradeSystem : IPersistent
     }
 
     /// <summary>The single instance; null before the start-up sequence created it.</summary>
-    public static WeaponUpgradeSystem? Instance { get; private set; }
+    public static WeaponUpgradeSystem? Instance => WorldService.Find<WeaponUpgradeSystem>();
+
+    public const string DuplicateError = "Only one instance of Weapon Upgrade System is allowed!";
 
     public WeaponUpgradeSystemData Data { get; }
 
@@ -104,6 +103,8 @@ public sealed class WeaponUpgradeSystem : IPersistent
         if (IsMaxLevel(config)) return;
         var cost = GetUpgradeCost(config);
         if (Data.goldCurrency.Value < cost) return;
+        // The price and the level bought are written together.
+        using var batch = PreferenceBatch.Begin();
         record.level++;
         Data.goldCurrency.Value -= cost;
         Data.weaponUpgradeTutorial.Value = false;
@@ -248,15 +249,5 @@ public sealed class WeaponUpgradeSystem : IPersistent
         ValueChanged<int> handler = (_, _) => RefreshUpgradeAvailable();
         balance.Changed += handler;
         _balanceSubscriptions.Add((balance, handler));
-    }
-
-    private static void ResetInstance()
-    {
-        var instance = Instance;
-        Instance = null;
-        if (instance == null) return;
-        foreach (var (variable, handler) in instance._balanceSubscriptions) variable.Changed -= handler;
-        instance._balanceSubscriptions.Clear();
-        RemoteConfigReader.RemoveValueChangedListener(instance.OnRemoteConfigChanged);
     }
 }

@@ -25,10 +25,8 @@ public sealed class CampaignPlayButton : Component
     /// <summary>Seconds between the tap and the level start, in game time; taps in between are ignored.</summary>
     public const float StartDelay = 0.05f;
 
-    static CampaignPlayButton() => StaticReset.Register(() => Instance = null);
-
-    /// <summary>The last play button created; cleared when that button is destroyed.</summary>
-    public static CampaignPlayButton? Instance { get; private set; }
+    /// <summary>The current world's last play button created; cleared when that button is destroyed.</summary>
+    public static CampaignPlayButton? Instance => WorldService.Find<CampaignPlayButton>();
 
     public Label? energyInfoText;
     /// <summary>The fuel cost chip; shown only while the energy feature is on, since there is nothing to spend otherwise.</summary>
@@ -58,7 +56,7 @@ public sealed class CampaignPlayButton : Component
     protected override void Awake()
     {
         _button = SceneObject.GetComponent<Button>();
-        Instance = this;
+        World.SetService(this);
         _baseScale = Transform.LocalScale;
     }
 
@@ -87,7 +85,7 @@ public sealed class CampaignPlayButton : Component
         _button?.OnClick.RemoveListener(OnPlayClicked);
         _startSequence.Kill();
         _pulseSequence.Kill();
-        if (Instance == this) Instance = null;
+        WorldService.Unregister(World, this);
     }
 
     /// <summary>Pulses the play button, when there is one, after <paramref name="delay"/> seconds of real time.</summary>

@@ -12,19 +12,19 @@ public abstract class KillRewardWaveHandler : ListedEnemyWaveHandler
     {
         var enemy = SpawnNext(chase);
         var spawnIndex = nextSpawnIndex++;
-        enemy?.AddDeadListener(() => OnEnemyKilled(spawnIndex));
+        enemy?.AddDeadListener(() => OnEnemyKilled(enemy, spawnIndex));
     }
 
     /// <summary>
     /// Counts the death (ending the wave at the total), then pays the kill: the wave's completion runs before the
     /// last kill's reward is added.
     /// </summary>
-    private void OnEnemyKilled(int spawnIndex)
+    private void OnEnemyKilled(IWaveEnemy enemy, int spawnIndex)
     {
         killCount++;
         if (killCount >= wave.TotalEnemyCount) Complete();
         levelController.CountDownWave();
         var reward = WaveConfig.GetKillReward(BuffedTotalReward, enemyTotal, spawnIndex);
-        if (reward > 0) levelController.inGameCurrency.Value += reward;
+        Pay(enemy.SceneObject, reward);
     }
 }

@@ -1,5 +1,6 @@
 using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
+using Vantor.CurrencySystem;
 using Vantor.Enemy;
 
 namespace Vantor.LevelManagement;
@@ -81,6 +82,15 @@ public abstract class ListedEnemyWaveHandler
     }
 
     protected IWaveEnemyFactory? Factory => _factory;
+
+    /// <summary>Credits <paramref name="amount"/> to the in-run balance and flies the coins from the enemy that paid it.</summary>
+    protected void Pay(SceneObject? payer, int amount, bool evenZero = false)
+    {
+        if (amount <= 0 && !evenZero) return;
+        levelController.inGameCurrency.Value += amount;
+        var drop = payer == null ? null : payer.GetComponent<CurrencyDropEffect>() ?? payer.GetComponentInChildren<CurrencyDropEffect>();
+        drop?.Play(amount);
+    }
 
     /// <summary>The in-run currency the wave pays, after the coins buff (none yet: the multiplier is 1).</summary>
     protected int BuffedTotalReward => wave.totalReward;

@@ -70,7 +70,7 @@ public sealed class SpawnerWaveHandler : ListedEnemyWaveHandler
     private void OnSpawnerDestroyed()
     {
         levelController.spawnerDestroyedEvent.Raise();
-        levelController.inGameCurrency.Value += BuffedTotalReward;
+        Pay(_building?.SceneObject, BuffedTotalReward, evenZero: true);
         _enemiesToEnd.Clear();
         levelController.World.FindAllWithTag("Enemy", _enemiesToEnd);
         foreach (var obj in _enemiesToEnd)

@@ -15,6 +15,8 @@ public static class ObjectFlowTemplates
 {
     public const string FlowEffectParentKey = CurrencyDropEffect.FlowEffectParentKey;
     public const float IconSize = 72f;
+    /// <summary>The in-run coins that fly from a killed enemy to the in-run counter (<see cref="CurrencyDropEffect"/>).</summary>
+    public const string CoinDropKey = "Effects/CoinDrop";
 
     /// <summary>The currencies that fly into counters, each with its own flow panel.</summary>
     public static readonly CurrencyType[] FlyingCurrencies =
@@ -37,6 +39,14 @@ public static class ObjectFlowTemplates
             if (!Templates.Exists(FlowKey(c))) Templates.Register(FlowKey(c), parent => BuildFlowPanel(c, parent));
         }
         if (!Templates.Exists(FlowEffectParentKey)) Templates.Register(FlowEffectParentKey, BuildEffectParent);
+        if (!Templates.Exists(CoinDropKey)) Templates.Register(CoinDropKey, BuildCoinDrop);
+    }
+
+    private static SceneObject BuildCoinDrop(Transform? parent)
+    {
+        var root = UIFactory.CreateElement("CoinDrop", parent);
+        root.SceneObject.AddComponent(new ObjectFlow { Projectile = IconKey(CurrencyType.InGameCurrency), SpreadRadius = 50f });
+        return root.SceneObject;
     }
 
     private static SceneObject BuildFlowPanel(CurrencyType currency, Transform? parent)

@@ -29,7 +29,7 @@ public static class DiscordReward
         if (!IsAvailable(config) || IsClaimed() || config.Gems <= 0 || gemBalance == null) return 0;
         Preferences.SetInt(ClaimedKey, 1);
         Preferences.Save();
-        gemBalance.Value += config.Gems;
+        gemBalance.Value = Vantor.TransactionManagement.CurrencyAmounts.Add(gemBalance.Value, config.Gems);
         return config.Gems;
     }
 }

@@ -5,7 +5,9 @@ using Cogwain.Engine.Variables;
 using Vantor.CurrencySystem;
 using Vantor.GameFlow;
 using Vantor.LevelManagement;
+using Vantor.GearSystem.Shop.UI;
 using Vantor.PanelSystem;
+using Vantor.Player;
 using Vantor.TransactionManagement;
 
 namespace Vantor.UI;
@@ -98,7 +100,10 @@ public sealed class SettingsPanel : Component
         Report("Hide:", "hide");
     }
 
-    /// <summary>Leaves the running level: combat layout, state Exit, panel closed.</summary>
+    /// <summary>
+    /// Leaves the running level: the combat layout (from the shop), state Exit, the shop and this panel closed,
+    /// then the vehicle leaves the level (wreck, failure record, back to the campaign).
+    /// </summary>
     public void EndRunButtonClicked()
     {
         if (gameStateVariable.Value != GameState.Combat)
@@ -107,7 +112,9 @@ public sealed class SettingsPanel : Component
             TransitionManager.Instance?.TransitionToWave(wave);
         }
         gameStateVariable.Value = GameState.Exit;
+        if (PanelManager.IsLoaded<GearShopPanel>()) GearShopPanel.GetOrCreate()?.Hide();
         Hide();
+        WorldService.Require<PlayerController>(nameof(SettingsPanel))?.EndRun();
         LogButton("EndRunButtonClicked");
     }
 

@@ -12,10 +12,17 @@ public static class WebLinks
     public const string InvalidLinkWarning = "Link not opened: '{0}' is not an absolute http or https address.";
     public const string NoOpenerWarning = "Link not opened: this platform has no link opener.";
 
-    static WebLinks() => StaticReset.Register(() => Opener = null);
+    private sealed class Holder
+    {
+        public ILinkOpener? Opener;
+    }
 
-    /// <summary>The platform's opener; the desktop host installs one, headless runs have none.</summary>
-    public static ILinkOpener? Opener { get; set; }
+    /// <summary>The current world's platform opener; the desktop host installs one, headless runs have none.</summary>
+    public static ILinkOpener? Opener
+    {
+        get => World.HasCurrent ? World.Current.GetService<Holder>()?.Opener : null;
+        set => World.Current.GetOrAddService(static _ => new Holder()).Opener = value;
+    }
 
     /// <summary>True when the address was handed to the opener.</summary>
     public static bool Open(string? url)
@@ -25,12 +32,13 @@ public static class WebLinks
             Log.Warning(string.Format(InvalidLinkWarning, url));
             return false;
         }
-        if (Opener == null)
+        var opener = Opener;
+        if (opener == null)
         {
             Log.Warning(NoOpenerWarning);
             return false;
         }
-        return Opener.Open(uri);
+        return opener.Open(uri);
     }
 
     /// <summary>An absolute http or https address, or false.</summary>

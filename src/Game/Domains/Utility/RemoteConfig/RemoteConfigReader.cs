@@ -12,7 +12,8 @@ namespace Vantor.Utility;
 /// The one place that answers which text holds for a remote-configuration key: a developer override saved on
 /// the device wins; otherwise the service's value, once the reader is ready and only when the value came from the
 /// server; otherwise the caller's built-in text. Also keeps the overrides and tells subscribers when a key's value
-/// may have changed. Main thread only; never fetches.
+/// may have changed. Its state (service, readiness, fallbacks, overrides, subscribers) belongs to the current world,
+/// so a new world starts not ready, with no listeners and the overrides reloaded. Main thread only; never fetches.
 /// </summary>
 public static class RemoteConfigReader
 {
@@ -30,25 +31,40 @@ public static class RemoteConfigReader
     /// <summary>Preference key of the developer overrides.</summary>
     public const string OverridesKey = "dev_remote_config_overrides";
 
-    private static readonly OrderedDictionary<string, string> FallbackRegistry = new(StringComparer.Ordinal);
-    private static readonly ReadOnlyDictionary<string, string> FallbackView = new(FallbackRegistry);
-    private static readonly List<Action<string>> Handlers = new();
-    private static OrderedDictionary<string, string>? _overrides;
-
-    static RemoteConfigReader() => StaticReset.Register(() =>
+    private sealed class State
     {
-        ResetStatics();
-        Service = null;
-    });
+        public readonly OrderedDictionary<string, string> FallbackRegistry = new(StringComparer.Ordinal);
+        public readonly ReadOnlyDictionary<string, string> FallbackView;
+        public readonly List<Action<string>> Handlers = new();
+        public OrderedDictionary<string, string>? Overrides;
+        public IRemoteConfigService? Service;
+        public bool IsReady;
+
+        public State() => FallbackView = new(FallbackRegistry);
+    }
+
+    private static State Current => World.Current.GetOrAddService(static _ => new State());
+
+    private static OrderedDictionary<string, string> FallbackRegistry => Current.FallbackRegistry;
+
+    private static List<Action<string>> Handlers => Current.Handlers;
 
     /// <summary>The remote-configuration service consulted once <see cref="IsReady"/>; set by the analytics start-up.</summary>
-    public static IRemoteConfigService? Service { get; set; }
+    public static IRemoteConfigService? Service
+    {
+        get => Current.Service;
+        set => Current.Service = value;
+    }
 
     /// <summary>False at start; set by the analytics start-up when its fetch finished or timed out.</summary>
-    public static bool IsReady { get; set; }
+    public static bool IsReady
+    {
+        get => Current.IsReady;
+        set => Current.IsReady = value;
+    }
 
     /// <summary>Key to the fallback text last passed for it, in the order keys were first read.</summary>
-    public static IReadOnlyDictionary<string, string> Fallbacks => FallbackView;
+    public static IReadOnlyDictionary<string, string> Fallbacks => Current.FallbackView;
 
     /// <summary>Raised with a key whose value may have changed; each handler is called in its own error guard.</summary>
     public static event Action<string> ValueChanged
@@ -168,16 +184,14 @@ public static class RemoteConfigReader
         foreach (var key in keys) NotifyChanged(key);
     }
 
-    /// <summary>The reset at app start: not ready, no subscribers, overrides reloaded on next use, no fallbacks.</summary>
-    public static void ResetStatics()
+    private static OrderedDictionary<string, string> Overrides
     {
-        IsReady = false;
-        Handlers.Clear();
-        _overrides = null;
-        FallbackRegistry.Clear();
+        get
+        {
+            var state = Current;
+            return state.Overrides ??= LoadOverrides();
+        }
     }
-
-    private static OrderedDictionary<string, string> Overrides => _overrides ??= LoadOverrides();
 
     private static OrderedDictionary<string, string> LoadOverrides()
     {

@@ -6,16 +6,16 @@ namespace Vantor.SoundSystem;
 /// <summary>The one entry point for playing sounds by key; created once by the start-up sequence.</summary>
 public sealed class SoundManager
 {
-    static SoundManager() => StaticReset.Register(() => Instance = null);
 
-    public static SoundManager? Instance { get; private set; }
+    public const string DuplicateError = "Only one instance of Sound Manager is allowed!";
+
+    public static SoundManager? Instance => WorldService.Find<SoundManager>();
 
     public SoundManager(SoundManagerData data)
     {
-        if (Instance != null) throw new InvalidOperationException("Only one instance of Sound Manager is allowed!");
+        WorldService.Register(World.Current, this, DuplicateError);
         Data = data;
         Player = new SoundPlayer(data.isMusicEnabledVariable, data.isSoundEffectsEnabledVariable, World.Current);
-        Instance = this;
     }
 
     public SoundManagerData Data { get; }

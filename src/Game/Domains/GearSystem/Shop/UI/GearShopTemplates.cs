@@ -29,8 +29,8 @@ public static class GearShopTemplates
     public const float SlotSize = 168f;
     public const float SlotPitch = 184f;
 
-    /// <summary>The settings the shop is built over: the board's, else the upgrade system's.</summary>
-    public static Func<GameSettings?> Settings { get; set; } = DefaultSettings;
+    /// <summary>The settings the shop is built over: the current world's board's, else its upgrade system's.</summary>
+    public static GameSettings? Settings() => GearGridManager.Instance?.gameSettings ?? WeaponUpgradeSystem.Instance?.Data.gameSettings;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -47,8 +47,6 @@ public static class GearShopTemplates
     };
     private static readonly ColorBlock FacePress = new(Color.White, new Color(255, 244, 220), new Color(205, 170, 120), new Color(200, 200, 200, 128), 0.08f);
 
-    static GearShopTemplates() => StaticReset.Register(() => Settings = DefaultSettings);
-
     public static void Register()
     {
         Add(ShopPanelKey, BuildShopPanel);
@@ -57,8 +55,6 @@ public static class GearShopTemplates
         GearMoveAreaTemplate.Register();
         GearInteractionHandlerInitializer.Register(() => new GearInteractionHandlerData { gameSettings = Settings() ?? new GameSettings() });
     }
-
-    private static GameSettings? DefaultSettings() => GearGridManager.Instance?.gameSettings ?? WeaponUpgradeSystem.Instance?.Data.gameSettings;
 
     private static void Add(string key, Func<Transform?, SceneObject> build)
     {
@@ -143,6 +139,8 @@ public static class GearShopTemplates
         badge.bossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
 
         var recycler = BuildRecycler(strip.RectTransform, balance);
+        // On the road in front of the vehicle, just above the strip; it leaves with the shop in combat.
+        Vantor.Vehicle.VehicleCapacityArt.Build(root, new Vector2(290f, 1232f + 150f + 18f + Vantor.Vehicle.VehicleCapacityArt.Size.Y / 2f));
 
         var panel = new GearShopPanel
         {
@@ -302,6 +300,7 @@ public static class GearShopTemplates
         var hide = root.SceneObject.AddComponent<SequencePlayer>();
         hide.build = () => Tween.Sequence().Append(card.Transform.TweenScale(0.85f, 0.2f).SetEase(Ease.InQuad)).SetUpdate(true);
         root.SceneObject.AddComponent(new ProductionWarningPanel { showTweenController = show, hideTweenController = hide, backButton = back });
+        root.SceneObject.AddComponent(new EscapeClosable { closeButton = back });
         return root.SceneObject;
     }
 

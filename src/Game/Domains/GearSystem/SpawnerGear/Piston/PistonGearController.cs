@@ -1,8 +1,7 @@
 using Cogwain.Engine;
-using Vantor.GearSystem.SpawnerGear.Piston;
 using Vantor.GearSystem.Upgrade;
 
-namespace Vantor.GearSystem.SpawnerGear;
+namespace Vantor.GearSystem.SpawnerGear.Piston;
 
 /// <summary>
 /// The piston's weapon gear on the board: after each spawn the gear ignores spins for the piston's Cooldown

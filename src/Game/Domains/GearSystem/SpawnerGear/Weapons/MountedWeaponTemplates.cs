@@ -4,7 +4,15 @@ using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
 using Vantor.GameFlow;
+using Vantor.GearSystem.SpawnerGear.CannonBall;
+using Vantor.GearSystem.SpawnerGear.Chainsaw;
+using Vantor.GearSystem.SpawnerGear.Flamethrower;
+using Vantor.GearSystem.SpawnerGear.Javelin;
+using Vantor.GearSystem.SpawnerGear.LaserGun;
 using Vantor.GearSystem.SpawnerGear.MachineGun;
+using Vantor.GearSystem.SpawnerGear.Piston;
+using Vantor.GearSystem.SpawnerGear.RocketLauncher;
+using Vantor.GearSystem.SpawnerGear.TarLauncher;
 using Vantor.LevelManagement;
 
 namespace Vantor.GearSystem.SpawnerGear;
@@ -25,13 +33,26 @@ public static class MountedWeaponTemplates
         foreach (var gear in gears)
         {
             if (gear is not SpawnerGearConfig { weaponController.Length: > 0 } config || gear is not IUpgradeableGear) continue;
-            if (!Templates.Exists(config.weaponController)) Templates.Register(config.weaponController, parent => Build(config, parent));
+            if (!Templates.Exists(config.weaponController)) Templates.Register(config.weaponController, parent => Build(config, parent, false));
+            var evolved = ((IUpgradeableGear)config).EvolvedWeaponController;
+            if (evolved.Length > 0 && !Templates.Exists(evolved)) Templates.Register(evolved, parent => Build(config, parent, true));
         }
     }
 
-    private static SceneObject Build(SpawnerGearConfig config, Transform? parent)
+    private static SceneObject Build(SpawnerGearConfig config, Transform? parent, bool evolved)
     {
-        if (config is MachineGunGearConfig machineGun) return MachineGunTemplates.BuildWeapon(machineGun, parent);
+        switch (config)
+        {
+            case MachineGunGearConfig machineGun: return MachineGunTemplates.BuildWeapon(machineGun, parent);
+            case RocketLauncherGearConfig rocket: return RocketLauncherTemplates.BuildWeapon(rocket, parent, evolved);
+            case PistonGearConfig piston: return PistonTemplates.BuildWeapon(piston, parent, evolved);
+            case CannonBallGearConfig cannon: return CannonBallTemplates.BuildWeapon(cannon, parent, evolved);
+            case TarLauncherGearConfig tar: return TarLauncherTemplates.BuildWeapon(tar, parent, evolved);
+            case LaserGunGearConfig laser: return LaserGunTemplates.BuildWeapon(laser, evolved, parent);
+            case JavelinGearConfig javelin: return JavelinTemplates.BuildWeapon(javelin, evolved, parent);
+            case FlamethrowerGearConfig flamethrower: return FlamethrowerTemplates.BuildWeapon(flamethrower, evolved, parent);
+            case ChainsawGearConfig chainsaw: return ChainsawTemplates.BuildWeapon(chainsaw, evolved, parent);
+        }
         var root = new SceneObject(config.key + " weapon", parent);
         root.AddComponent(new WeaponController
         {

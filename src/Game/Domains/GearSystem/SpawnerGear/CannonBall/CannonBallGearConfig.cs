@@ -1,0 +1,46 @@
+using System.Text.Json.Serialization;
+using Cogwain.Engine.Rendering;
+
+namespace Vantor.GearSystem.SpawnerGear.CannonBall;
+
+/// <summary>Cannon ball: a heavy ball that lands, splashes and skips.</summary>
+public class CannonBallGearConfig : SpawnerGearConfig, IUpgradeableGear
+{
+    public enum Stats
+    {
+        Damage = 0,
+        StunChance = 1,
+        StunDuration = 2,
+        SkipDamage = 3,
+    }
+
+    /// <summary>Radius of the landing splash; 0 or less turns the splash off.</summary>
+    public float splashRadius;
+    /// <summary>The splash deals Damage times this.</summary>
+    public float splashDamageShare;
+    /// <summary>Skips after landing; 0 or less turns skipping off.</summary>
+    public int skipCount;
+    /// <summary>Radius of the splash at each skip touchdown.</summary>
+    public float skipHitRadius;
+
+    public GearUpgradeData<Stats> upgradeData = new();
+
+    public GearStat<Stats> GetStatsAtLevel(int level) => upgradeData.GetStatsAtLevel(level);
+
+    [JsonIgnore] public StatData MainStatData => upgradeData.MainStatData;
+    [JsonIgnore] public Sprite? EvolvedIcon => upgradeData.evolvedIcon;
+    [JsonIgnore] public string EvolvedWeaponController => upgradeData.evolvedWeaponController;
+    [JsonIgnore] public string EvolvedGearController => upgradeData.evolvedGearController;
+
+    public List<GearUpgradeInfo> GetUpgradeInfos() => upgradeData.GetUpgradeInfos();
+
+    public float GetMainStatValue(int level) => upgradeData.GetMainStatValue(level);
+
+    public float GetDamagePerFire(int level)
+    {
+        var stats = GetStatsAtLevel(level);
+        return stats[Stats.Damage];
+    }
+
+    public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);
+}

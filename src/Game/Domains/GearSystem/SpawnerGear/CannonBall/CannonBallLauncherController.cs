@@ -1,0 +1,206 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Physics;
+using Cogwain.Engine.Tweening;
+using Vantor.DamageSystem;
+using Vantor.DamageText;
+using Vantor.Enemy;
+using Vantor.LevelManagement;
+
+namespace Vantor.GearSystem.SpawnerGear.CannonBall;
+
+/// <summary>
+/// The cannon on the vehicle: each shot lobs a ball at a random enemy in range (any distance in boss fights and
+/// chases; the spawner building when none is near), which hits it directly with a chance to stun, splashes around
+/// the landing point, and splashes again at each skip along the road. A loaded ball shows in the muzzle while
+/// the gear charges.
+/// </summary>
+public sealed class CannonBallLauncherController : WeaponBehaviour<CannonBallGearConfig, CannonBallGearConfig.Stats>
+{
+    public Transform? firePoint;
+    public string ballPrefab = "";
+    public Transform? fallbackTransform;
+    public Vector2 fallbackAreaSize = new(3f, 1f);
+    public SceneObject? launcherHead;
+    public string muzzleVFX = "";
+    public float targetRange = 7.5f;
+    public bool skipOnLanding = true;
+    public string skipVFX = "";
+    public float firstSkipLength = 1.4f;
+    public float firstSkipHeight = 0.45f;
+    public float skipDecay = 0.6f;
+    public Transform? body;
+    public float fireShakeStrength = 0.12f;
+    public float fireShakeDuration = 0.25f;
+    public int fireShakeVibrato = 30;
+    public float headPopDuration = 0.25f;
+    public float cameraKick = 0.02f;
+    public float cameraKickDuration = 0.12f;
+    public float cameraKickCooldown = 0.3f;
+
+    private readonly List<SceneObject> _enemies = [];
+    private readonly List<SceneObject> _candidates = [];
+    private readonly List<DamageReceiver> _splashReceivers = [];
+    private readonly List<Collider2D> _overlaps = [];
+    private Vector2 _headRestScale = Vector2.One;
+    private Action<float>? _updateHead;
+
+    /// <summary>Balls lobbed so far.</summary>
+    public int Shots { get; private set; }
+
+    /// <summary>Gameplay random source of the cannon (targets, fallback points, stuns).</summary>
+    public GameRandom Random { get; set; } = GameRandom.Gameplay;
+
+    protected override GearStat<CannonBallGearConfig.Stats> StatsAt(CannonBallGearConfig config, int level) => config.GetStatsAtLevel(level);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (launcherHead != null) _headRestScale = launcherHead.Transform.LocalScale;
+    }
+
+    protected override void OnStarted()
+    {
+        _updateHead = UpdateHead;
+        var spawner = Weapon?.Spawner;
+        if (spawner != null) spawner.OnUpdate += _updateHead;
+    }
+
+    protected override void OnDestroyed()
+    {
+        var spawner = Weapon?.Spawner;
+        if (spawner != null && !spawner.IsDestroyed && _updateHead != null) spawner.OnUpdate -= _updateHead;
+    }
+
+    /// <summary>Shows the loaded ball while the feeding gear's head flag is set, popping it in when it comes back.</summary>
+    public void UpdateHead(float energy)
+    {
+        if (launcherHead == null || Weapon?.Spawner == null) return;
+        var visible = Weapon.Spawner.LauncherHeadVisible;
+        if (visible == launcherHead.ActiveSelf) return;
+        launcherHead.SetActive(visible);
+        if (!visible) return;
+        Tween.Kill(launcherHead.Transform);
+        launcherHead.Transform.LocalScale = Vector2.Zero;
+        launcherHead.Transform.TweenScale(_headRestScale, headPopDuration).SetEase(Ease.OutBack).SetLink(SceneObject);
+    }
+
+    /// <summary>
+    /// A random enemy among the candidates (every enemy in boss fights and chases, else those within range), or
+    /// the spawner building, or null.
+    /// </summary>
+    public SceneObject? PickTarget()
+    {
+        WeaponTargeting.FindEnemies(World, _enemies);
+        SceneObject? choice = null;
+        if (_enemies.Count > 0)
+        {
+            var type = WeaponTargeting.CurrentWaveType();
+            var everyone = type is WaveConfig.Type.BossFight or WaveConfig.Type.Chase;
+            var here = (Vector2)Transform.Position;
+            _candidates.Clear();
+            foreach (var enemy in _enemies)
+                if (!enemy.IsDestroyed && (everyone || WeaponTargeting.Distance(here, enemy.Transform.Position) <= targetRange)) _candidates.Add(enemy);
+            if (_candidates.Count > 0)
+            {
+                var n = _candidates.Count;
+                choice = _candidates[Math.Min((int)MathF.Floor(n * Random.Value), n - 1)];
+            }
+            _candidates.Clear();
+            choice ??= WeaponTargeting.FindSpawnerBuilding(_enemies);
+        }
+        _enemies.Clear();
+        return choice;
+    }
+
+    protected override void OnFire()
+    {
+        var config = Config;
+        var stats = CurrentStats();
+        if (config == null || stats == null) return;
+        Shots++;
+        var target = PickTarget();
+        var centre = (Vector2)(fallbackTransform ?? Transform).Position;
+        var fallback = centre + new Vector2(Random.Range(-fallbackAreaSize.X / 2f, fallbackAreaSize.X / 2f), Random.Range(-fallbackAreaSize.Y / 2f, fallbackAreaSize.Y / 2f));
+        var muzzle = firePoint ?? Transform;
+        WeaponEffects.Spawn(World, muzzleVFX, muzzle.Position, 1f, muzzle.Rotation);
+        ShakeBody();
+
+        if (Templates.Exists(ballPrefab))
+        {
+            var obj = Templates.Instantiate(ballPrefab);
+            obj.Transform.Position = muzzle.Position;
+            var ball = obj.GetComponent<CannonBallProjectile>();
+            if (ball != null)
+            {
+                var damage = stats[CannonBallGearConfig.Stats.Damage];
+                if (skipOnLanding && config.skipCount > 0)
+                {
+                    var skipDamage = damage * stats[CannonBallGearConfig.Stats.SkipDamage];
+                    ball.SetSkipPlan(new CannonBallProjectile.SkipPlan
+                    {
+                        Count = config.skipCount, FirstLength = firstSkipLength, FirstHeight = firstSkipHeight, Decay = skipDecay, LandVFX = skipVFX,
+                    }, point => Splash(point, config.skipHitRadius, skipDamage, null));
+                }
+                ball.Launch(target?.Transform, fallback, muzzle.Rotation, (receiver, point) =>
+                {
+                    if (receiver != null) DirectHit(receiver, point, damage);
+                    if (config.splashRadius > 0f) Splash(point, config.splashRadius, damage * config.splashDamageShare, receiver);
+                    CameraKick.Of(World).Kick(cameraKick, cameraKickDuration, cameraKickCooldown);
+                });
+            }
+        }
+        launcherHead?.SetActive(false);
+    }
+
+    private void ShakeBody()
+    {
+        if (body == null) return;
+        Tween.Kill(body, true);
+        body.ShakePosition(fireShakeDuration, new Vector2(fireShakeStrength), fireShakeVibrato, 90f, true).SetLink(SceneObject);
+    }
+
+    /// <summary>Whole points of a damage value: floor(value + 0.001).</summary>
+    public static int ToPoints(float value) => DamageReceiver.ToDamage(MathF.Floor(value + 0.001f));
+
+    /// <summary>The hit on the enemy the ball landed on, then the stun draw.</summary>
+    public void DirectHit(DamageReceiver receiver, Vector2 point, float damage)
+    {
+        var config = Config;
+        var stats = CurrentStats();
+        if (config == null || stats == null) return;
+        receiver.TakeDamage(ToPoints(damage), true, DamageType.Normal, point, config.key);
+        TryStun(receiver, Random.Range(0f, 100f), stats[CannonBallGearConfig.Stats.StunChance], stats[CannonBallGearConfig.Stats.StunDuration]);
+    }
+
+    /// <summary>Stuns the enemy behind <paramref name="receiver"/> when <paramref name="draw"/> is below the chance, it lives and it is no boss or spawner building.</summary>
+    public static bool TryStun(DamageReceiver receiver, float draw, float chance, float duration)
+    {
+        if (!(draw < chance) || receiver.IsDestroyed || receiver.Health <= 0) return false;
+        var enemy = receiver.GetComponentInParent<EnemyController>();
+        if (enemy == null || WeaponTargeting.IsSpawnerBuilding(enemy.SceneObject)) return false;
+        if (enemy.Config != null && enemy.Config.type == EnemyConfig.Type.Boss) return false;
+        enemy.Stun(duration);
+        return true;
+    }
+
+    /// <summary>Damage to every living enemy overlapping the circle, once each, except <paramref name="excluded"/>.</summary>
+    public void Splash(Vector2 centre, float radius, float damage, DamageReceiver? excluded)
+    {
+        var config = Config;
+        if (config == null) return;
+        PhysicsWorld.Of(World).OverlapCircleAll(centre, radius, _overlaps, WeaponTargeting.EnemyMask);
+        _splashReceivers.Clear();
+        foreach (var collider in _overlaps)
+        {
+            var receiver = collider.GetComponent<DamageReceiver>();
+            if (receiver == null || receiver.IsDestroyed || ReferenceEquals(receiver, excluded) || receiver.Health <= 0) continue;
+            if (!_splashReceivers.Contains(receiver)) _splashReceivers.Add(receiver);
+        }
+        _overlaps.Clear();
+        var points = ToPoints(damage);
+        foreach (var receiver in _splashReceivers) receiver.TakeDamage(points, true, DamageType.Normal, receiver.Transform.Position, config.key);
+        _splashReceivers.Clear();
+    }
+}

@@ -1,0 +1,31 @@
+using Cogwain.Engine;
+using Vantor.GearSystem.Upgrade;
+
+namespace Vantor.GearSystem.SpawnerGear.Chainsaw;
+
+/// <summary>
+/// The chainsaw's weapon gear on the board: one fire request per Cooldown stat, the trigger lit for the
+/// Duration stat, both at the weapon's upgrade level; the rest never ends before the weapon does.
+/// </summary>
+public sealed class ChainsawGearController : Component
+{
+    public ChainsawGearConfig? config;
+
+    private SpawnerGearController? _spawner;
+
+    protected override void Awake()
+    {
+        _spawner = GetComponent<SpawnerGearController>();
+        config ??= GetComponent<GearController>()?.config as ChainsawGearConfig;
+    }
+
+    protected override void Start()
+    {
+        if (config == null || _spawner == null) return;
+        var stats = config.GetStatsAtLevel(WeaponUpgradeSystem.Instance?.GetLevel(config) ?? 1);
+        var cooldown = stats[ChainsawGearConfig.Stats.Cooldown];
+        var duration = stats[ChainsawGearConfig.Stats.Duration];
+        // A weapon still running when its gear asks again would lose that shot: the rest lasts at least the run.
+        _spawner.EnableCooldownMode(MathF.Max(cooldown, duration), duration);
+    }
+}

@@ -1,0 +1,31 @@
+using Cogwain.Engine;
+using Vantor.GearSystem.Upgrade;
+
+namespace Vantor.GearSystem.SpawnerGear.Flamethrower;
+
+/// <summary>
+/// The flamethrower's weapon gear on the board: one fire request per Cooldown stat, the trigger lit for the
+/// Duration stat, both at the weapon's upgrade level; the rest never ends before the weapon does.
+/// </summary>
+public sealed class FlamethrowerGearController : Component
+{
+    public FlamethrowerGearConfig? config;
+
+    private SpawnerGearController? _spawner;
+
+    protected override void Awake()
+    {
+        _spawner = GetComponent<SpawnerGearController>();
+        config ??= GetComponent<GearController>()?.config as FlamethrowerGearConfig;
+    }
+
+    protected override void Start()
+    {
+        if (config == null || _spawner == null) return;
+        var stats = config.GetStatsAtLevel(WeaponUpgradeSystem.Instance?.GetLevel(config) ?? 1);
+        var cooldown = stats[FlamethrowerGearConfig.Stats.Cooldown];
+        var duration = stats[FlamethrowerGearConfig.Stats.Duration];
+        // A weapon still running when its gear asks again would lose that shot: the rest lasts at least the run.
+        _spawner.EnableCooldownMode(MathF.Max(cooldown, duration), duration);
+    }
+}

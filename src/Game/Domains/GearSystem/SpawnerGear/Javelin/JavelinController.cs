@@ -1,0 +1,165 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Physics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Tweening;
+using Vantor.DamageSystem;
+using Vantor.LevelManagement;
+
+namespace Vantor.GearSystem.SpawnerGear.Javelin;
+
+/// <summary>
+/// The javelin launcher on the vehicle: turns toward the nearest enemy every frame and answers each shot with a
+/// javelin thrown along the line to it, which pierces a chain of enemies and sticks in the last. It keeps only
+/// a few javelins stuck; the oldest shrink away. A fresh javelin grows into the rail after every throw.
+/// </summary>
+public sealed class JavelinController : WeaponBehaviour<JavelinGearConfig, JavelinGearConfig.Stats>
+{
+    /// <summary>Side of the square swept along the line to find what a throw can pierce, world units.</summary>
+    public const float LineWidth = 1f;
+    /// <summary>Length of that sweep: far beyond the screen.</summary>
+    public const float LineLength = 1000f;
+
+    /// <summary>A throw that leaves this many stuck javelins drops the oldest.</summary>
+    public int maximumJavelinProjectile = 4;
+    /// <summary>Radius around the launcher in which it throws, world units.</summary>
+    public float targetRange = 10f;
+    /// <summary>Turning rate of the body: the share of the way to the aim covered per second.</summary>
+    public float rotationSpeed = 6f;
+    public float projectileFinalScale = 1f;
+    public float projectileFinalX;
+    public float projectileInitialX = -0.2f;
+    public float loadTweenDuration = 0.5f;
+    public ParticleEmitter? muzzleFX;
+    /// <summary>The part that turns.</summary>
+    public Transform? body;
+    /// <summary>Where a javelin leaves, with its rotation.</summary>
+    public Transform? firePoint;
+    /// <summary>Template of a javelin carrying a <see cref="JavelinProjectileController"/>.</summary>
+    public string projectilePrefab = "";
+    /// <summary>The dummy javelin resting in the rail.</summary>
+    public Transform? mockJavelinProjectile;
+
+    private readonly List<SceneObject> _enemies = [];
+    private readonly List<RaycastHit2D> _hits = [];
+    private readonly List<DamageReceiver?> _line = [];
+    private readonly List<JavelinProjectileController> _stuck = [];
+    private Action<JavelinProjectileController>? _onStuck;
+    private SceneObject? _aim;
+    private Tween _loadScale;
+    private Tween _loadMove;
+
+    /// <summary>The enemy the launcher turns toward now; null when none.</summary>
+    public SceneObject? AimTarget => _aim;
+    /// <summary>Javelins thrown so far.</summary>
+    public int Throws { get; private set; }
+    /// <summary>The javelins stuck in enemies, oldest first.</summary>
+    public IReadOnlyList<JavelinProjectileController> StuckJavelins => _stuck;
+
+    protected override GearStat<JavelinGearConfig.Stats> StatsAt(JavelinGearConfig config, int level) => config.GetStatsAtLevel(level);
+
+    protected override void OnStarted()
+    {
+        _onStuck = OnJavelinStuck;
+        PlayLoadTween();
+    }
+
+    protected override void Update()
+    {
+        WeaponTargeting.FindEnemies(World, _enemies);
+        if (_enemies.Count == 0)
+        {
+            _aim = null;
+            return;
+        }
+        var anyRange = WeaponTargeting.CurrentWaveType() is WaveConfig.Type.BossFight or WaveConfig.Type.Chase;
+        _aim = Nearest(anyRange ? float.PositiveInfinity : targetRange) ?? WeaponTargeting.FindSpawnerBuilding(_enemies);
+        if (body == null) return;
+        var aim = _aim != null ? WeaponArt.BodyCentre(_aim.Transform) : (Vector2)body.Position + Vector2.UnitX;
+        WeaponArt.TurnToward(body, aim, rotationSpeed * World.Time.DeltaTime);
+    }
+
+    private SceneObject? Nearest(float range)
+    {
+        var from = (Vector2)Transform.Position;
+        SceneObject? best = null;
+        var bestDistance = float.PositiveInfinity;
+        for (var i = 0; i < _enemies.Count; i++)
+        {
+            var enemy = _enemies[i];
+            if (enemy.IsDestroyed) continue;
+            var d = WeaponTargeting.Distance(from, enemy.Transform.Position);
+            // Strictly nearer only, so ties keep the search order.
+            if (d > range || d >= bestDistance) continue;
+            best = enemy;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    /// <summary>One throw: at the first enemy in a boss fight, else at the nearest within range; none, no throw.</summary>
+    protected override void OnFire()
+    {
+        var stats = CurrentStats();
+        var config = Config;
+        if (stats == null || config == null) return;
+        WeaponTargeting.FindEnemies(World, _enemies);
+        if (_enemies.Count == 0) return;
+        var target = WeaponTargeting.CurrentWaveType() == WaveConfig.Type.BossFight ? _enemies[0] : Nearest(targetRange);
+        if (target == null) return;
+
+        var origin = (Vector2)Transform.Position;
+        var direction = (Vector2)target.Transform.Position - origin;
+        if (direction.LengthSquared() < 1e-10f) direction = Vector2.UnitX;
+        PhysicsWorld.Of(World).BoxCastAll(origin, new Vector2(LineWidth), 0f, direction, LineLength, _hits, WeaponTargeting.EnemyMask);
+        _line.Clear();
+        for (var i = 0; i < _hits.Count; i++) _line.Add(_hits[i].Collider?.GetComponent<DamageReceiver>());
+        _hits.Clear();
+
+        var from = firePoint ?? Transform;
+        var javelin = Templates.Exists(projectilePrefab) ? Templates.Instantiate(projectilePrefab) : null;
+        var projectile = javelin?.GetComponent<JavelinProjectileController>();
+        Throws++;
+        muzzleFX?.Play();
+        if (javelin != null && projectile != null)
+        {
+            javelin.Transform.Position = from.Position;
+            javelin.Transform.Rotation = from.Rotation;
+            projectile.Launch(_line, stats, config.key, _onStuck);
+        }
+        else if (javelin != null)
+        {
+            SceneObject.Destroy(javelin);
+        }
+        _line.Clear();
+        PlayLoadTween();
+    }
+
+    /// <summary>Keeps the stuck javelins below the limit: the oldest shrinks away when a throw reaches it.</summary>
+    public void OnJavelinStuck(JavelinProjectileController javelin)
+    {
+        _stuck.RemoveAll(static j => j.IsDestroyed || j.SceneObject.IsDestroying);
+        _stuck.Add(javelin);
+        if (_stuck.Count < maximumJavelinProjectile) return;
+        var oldest = _stuck[0];
+        _stuck.RemoveAt(0);
+        oldest.Vanish();
+    }
+
+    /// <summary>The dummy javelin grows into the rail: quicker for a gear that charges faster.</summary>
+    public void PlayLoadTween()
+    {
+        var mock = mockJavelinProjectile;
+        if (mock == null) return;
+        _loadScale.Kill();
+        _loadMove.Kill();
+        mock.LocalPosition = new Vector2(projectileInitialX, mock.LocalPosition.Y);
+        mock.LocalScale = Vector2.Zero;
+        var perSpin = Weapon?.Spawner?.EnergyPerSpin ?? 0f;
+        var duration = perSpin > 0f ? MathF.Min(loadTweenDuration, 2f / perSpin) : loadTweenDuration;
+        _loadScale = mock.TweenScale(projectileFinalScale, duration).SetEase(Ease.OutBack).SetLink(SceneObject);
+        _loadMove = Tween.To(mock, static m => m.LocalPosition.X, static (m, x) => m.LocalPosition = new Vector2(x, m.LocalPosition.Y),
+            projectileFinalX, duration).SetEase(Ease.OutBack).SetLink(SceneObject);
+    }
+}

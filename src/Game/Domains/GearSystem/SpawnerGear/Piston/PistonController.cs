@@ -1,0 +1,355 @@
+using System.Collections;
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Physics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Tweening;
+using Vantor.DamageSystem;
+using Vantor.DamageText;
+using Vantor.Enemy;
+
+namespace Vantor.GearSystem.SpawnerGear.Piston;
+
+/// <summary>
+/// The piston on the vehicle: at most one punch per Cooldown. It fires a copy of its head at the first living
+/// ground enemy in a box ahead; on impact every enemy in a circle is damaged, walkers are knocked back and trucks
+/// shoved, and the head rides with the push, rattles, swells and bursts. Without a target the head flies off
+/// screen. The real head pops back in once the piston has re-armed.
+/// </summary>
+public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonGearConfig.Stats>
+{
+    public BoxCollider2D? hitCollider;
+    public string pushParticlePrefab = "";
+    public Transform? pushParticlePoint;
+    public string hitParticle = "";
+    /// <summary>Template of the flying copy of the head.</summary>
+    public string flyingHeadPrefab = "";
+
+    public float headPopDuration = 0.25f;
+    public float recoilDistance = 0.5f;
+    public float recoilDuration = 0.35f;
+    public Vector2 recoilSquash = new(-0.18f, 0.22f);
+    public float muzzleBlastScale = 2.2f;
+    public string muzzleExplosionPrefab = "";
+    public float muzzleExplosionScale = 1.2f;
+
+    public string flyingHeadSortingLayer = SortingLayers.Default;
+    public int flyingHeadSortingOrder = 100;
+    public float flyOffMargin = 2f;
+
+    public Vector2 impactSquash = new(-0.35f, 0.3f);
+    public float reboundDuration = 0.22f;
+    public Ease rideEase = Ease.OutQuad;
+    public float lingerDuration = 0.1f;
+    public float impactBlastScale = 1.4f;
+    public string impactExplosionPrefab = "";
+    public float impactExplosionScale = 1.3f;
+    public int impactDebrisCount = 4;
+    public float impactDebrisRadius = 1.1f;
+    public float impactDebrisInterval = 0.04f;
+    public float impactDebrisScale = 0.8f;
+    public int maxEnemyHitFlashes = 2;
+    public float enemyHitFlashScale = 0.7f;
+
+    public float rattleDuration = 0.12f;
+    public float rattleStrength = 0.07f;
+    public float swellScale = 1.35f;
+    public float swellDuration = 0.06f;
+    public float headExplosionScale = 0.9f;
+
+    public float fireCameraKick = 0.025f;
+    public float impactCameraKick = 0.08f;
+    public float headExplosionCameraKick = 0.04f;
+    public float cameraKickDuration = 0.16f;
+    public float cameraKickCooldown = 0.25f;
+
+    private readonly List<RaycastHit2D> _castHits = [];
+    private readonly List<Collider2D> _overlaps = [];
+    private readonly List<DamageReceiver> _struck = [];
+    private readonly List<TruckEnemyController> _shoved = [];
+    private readonly List<SpriteRenderer> _headRenderers = [];
+    private double _nextFireTime;
+    private Transform? _head;
+    private Vector2 _headRestScale = Vector2.One;
+    private Routine? _rearm;
+
+    /// <summary>Punches fired (requests inside the cooldown do not count).</summary>
+    public int Shots { get; private set; }
+    /// <summary>Whether the real head shows (it hides from a shot until the piston re-arms).</summary>
+    public bool HeadVisible { get; private set; } = true;
+    public Transform? Head => _head;
+
+    protected override GearStat<PistonGearConfig.Stats> StatsAt(PistonGearConfig config, int level) => config.GetStatsAtLevel(level);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _head = hitCollider?.Transform;
+        if (_head != null)
+        {
+            _headRestScale = _head.LocalScale;
+            _head.SceneObject.GetComponentsInChildren(_headRenderers, includeInactive: true);
+        }
+    }
+
+    // Hits are found by casts, not by the head's own collider.
+    protected override void OnStarted()
+    {
+        if (hitCollider != null) hitCollider.Enabled = false;
+    }
+
+    protected override void OnFire()
+    {
+        var config = Config;
+        var stats = CurrentStats();
+        if (config == null || stats == null) return;
+        var now = World.Time.Time;
+        if (now < _nextFireTime) return;
+        var cooldown = stats[PistonGearConfig.Stats.Cooldown];
+        _nextFireTime = now + cooldown;
+        Shots++;
+
+        var muzzle = (Vector2)(pushParticlePoint ?? Transform).Position;
+        WeaponEffects.Spawn(World, pushParticlePrefab, muzzle, muzzleBlastScale);
+        WeaponEffects.Spawn(World, muzzleExplosionPrefab, muzzle, muzzleExplosionScale);
+        Recoil();
+        CameraKick.Of(World).Kick(fireCameraKick, cameraKickDuration, cameraKickCooldown);
+
+        var target = FindShotTarget(muzzle, config);
+        var flying = LaunchHead();
+        if (flying != null)
+        {
+            if (target != null) StartRoutine(ShootAtTarget(flying, target.Transform.Position, target));
+            else StartRoutine(FlyOff(flying));
+        }
+        StopRoutine(_rearm);
+        _rearm = StartRoutine(Rearm(MathF.Max(cooldown, headPopDuration)));
+    }
+
+    private void Recoil()
+    {
+        var housing = _head?.Parent;
+        if (housing == null) return;
+        Tween.Kill(housing, true);
+        housing.PunchPosition(new Vector2(-recoilDistance, 0f), recoilDuration, 6, 0.4f).SetLink(SceneObject);
+        housing.PunchScale(recoilSquash, recoilDuration, 6, 0.5f).SetLink(SceneObject);
+    }
+
+    private IEnumerator Rearm(float wait)
+    {
+        yield return new WaitForSeconds(wait);
+        if (_head == null) yield break;
+        Tween.Kill(_head);
+        _head.LocalScale = Vector2.Zero;
+        SetHeadVisible(true);
+        _head.TweenScale(_headRestScale, headPopDuration).SetEase(Ease.OutBack).SetLink(SceneObject);
+    }
+
+    private void SetHeadVisible(bool visible)
+    {
+        HeadVisible = visible;
+        foreach (var renderer in _headRenderers) renderer.Enabled = visible;
+    }
+
+    /// <summary>
+    /// The first valid enemy along a thin box, as tall as the shot, swept from a little behind the muzzle to the
+    /// shot's range ahead; null when there is none.
+    /// </summary>
+    public DamageReceiver? FindShotTarget(Vector2 muzzle, PistonGearConfig config)
+    {
+        var origin = new Vector2(muzzle.X - config.shotBackReach, muzzle.Y);
+        PhysicsWorld.Of(World).BoxCastAll(origin, new Vector2(0.2f, config.shotHeight), 0f, Vector2.UnitX,
+            config.shotRange + config.shotBackReach, _castHits, WeaponTargeting.EnemyMask);
+        DamageReceiver? found = null;
+        foreach (var hit in _castHits)
+        {
+            found = IsValidTarget(hit.Collider);
+            if (found != null) break;
+        }
+        _castHits.Clear();
+        return found;
+    }
+
+    /// <summary>The living, non-flying enemy's receiver behind <paramref name="collider"/>; null for anything else.</summary>
+    public static DamageReceiver? IsValidTarget(Collider2D? collider)
+    {
+        if (collider == null || collider.IsDestroyed) return null;
+        var obj = collider.SceneObject;
+        if (obj.Tag != EnemyController.EnemyTag || WeaponTargeting.IsFlying(obj)) return null;
+        var receiver = obj.GetComponent<DamageReceiver>();
+        return receiver != null && receiver.Health > 0 ? receiver : null;
+    }
+
+    private SceneObject? LaunchHead()
+    {
+        if (_head == null || !Templates.Exists(flyingHeadPrefab)) return null;
+        var flying = Templates.Instantiate(flyingHeadPrefab);
+        flying.Transform.Position = _head.Position;
+        flying.Transform.Rotation = _head.Rotation;
+        flying.Transform.LocalScale = _head.LossyScale;
+        var renderers = new List<SpriteRenderer>();
+        flying.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+        {
+            renderer.SortingLayerName = flyingHeadSortingLayer;
+            renderer.OrderInLayer = flyingHeadSortingOrder + renderer.OrderInLayer;
+        }
+        Tween.Kill(_head);
+        SetHeadVisible(false);
+        return flying;
+    }
+
+    private IEnumerator FlyOff(SceneObject flying)
+    {
+        var config = Config!;
+        var speed = MathF.Max(config.shotSpeed, 1f);
+        var camera = GameCamera.MainOf(World);
+        var endX = camera != null ? camera.VisibleWorldRect.XMax + flyOffMargin : flying.Transform.Position.X + 20f;
+        var life = flying.AddComponent<ReleaseAfter>();
+        life.seconds = MathF.Max(endX - flying.Transform.Position.X, 0f) / speed + 1f;
+        while (!flying.IsDestroyed && !flying.IsDestroying && flying.Transform.Position.X < endX)
+        {
+            var p = flying.Transform.Position;
+            flying.Transform.Position = p with { X = p.X + speed * World.Time.DeltaTime };
+            yield return null;
+        }
+        if (!flying.IsDestroyed) SceneObject.Destroy(flying);
+    }
+
+    private IEnumerator ShootAtTarget(SceneObject flying, Vector2 targetPoint, DamageReceiver target)
+    {
+        var config = Config!;
+        var start = (Vector2)flying.Transform.Position;
+        var baseScale = flying.Transform.LocalScale;
+        var front = HeadFront(flying) - start.X;
+        var collider = target.GetComponent<Collider2D>();
+        var stopX = StopX(targetPoint, collider, front);
+        var travel = config.shotSpeed > 0f ? MathF.Max(stopX - start.X, 0f) / config.shotSpeed : 0f;
+        var elapsed = 0f;
+        while (elapsed < travel)
+        {
+            elapsed += World.Time.DeltaTime;
+            if (!target.IsDestroyed && target.Health > 0)
+            {
+                targetPoint = target.Transform.Position;
+                stopX = StopX(targetPoint, collider, front);
+            }
+            if (!flying.IsDestroyed)
+            {
+                var u = Math.Clamp(elapsed / travel, 0f, 1f);
+                var x = start.X + MathF.Min(u * u, 1f) * (MathF.Max(start.X, stopX) - start.X);
+                flying.Transform.Position = new Vector2(x, start.Y);
+            }
+            yield return null;
+        }
+        var push = Impact(targetPoint, config, CurrentStats()!);
+        if (flying.IsDestroyed || flying.IsDestroying) yield break;
+        var ride = push > 0f ? CurrentStats()![PistonGearConfig.Stats.Duration] : 0f;
+        flying.AddComponent<ReleaseAfter>().seconds = ride + reboundDuration + lingerDuration + rattleDuration + swellDuration + 0.5f;
+        PlayLanding(flying.Transform, baseScale, push, ride);
+    }
+
+    // The head's front edge: the right edge of its widest drawing.
+    private static float HeadFront(SceneObject flying)
+    {
+        var renderer = flying.GetComponent<SpriteRenderer>();
+        if (renderer == null) return flying.Transform.Position.X;
+        var rect = renderer.DrawRect;
+        return flying.Transform.Position.X + rect.XMax * flying.Transform.LossyScale.X;
+    }
+
+    /// <summary>Where the head stops: its front edge at the enemy's near edge (the point itself without a collider).</summary>
+    public static float StopX(Vector2 targetPoint, Collider2D? collider, float front) =>
+        collider != null && !collider.IsDestroyed ? collider.Bounds.X - front : targetPoint.X;
+
+    /// <summary>
+    /// The punch's hit at <paramref name="point"/>: damage to every valid enemy in the impact circle (the first few
+    /// flash), walkers knocked back and trucks shoved once each. Returns the longest push given, 0 for none.
+    /// </summary>
+    public float Impact(Vector2 point, PistonGearConfig config, GearStat<PistonGearConfig.Stats> stats)
+    {
+        PhysicsWorld.Of(World).OverlapCircleAll(point, config.impactRadius, _overlaps, WeaponTargeting.EnemyMask);
+        _struck.Clear();
+        foreach (var collider in _overlaps)
+        {
+            var receiver = IsValidTarget(collider);
+            if (receiver != null && !_struck.Contains(receiver)) _struck.Add(receiver);
+        }
+        _overlaps.Clear();
+        _shoved.Clear();
+        var force = stats[PistonGearConfig.Stats.Force];
+        var duration = stats[PistonGearConfig.Stats.Duration];
+        var push = 0f;
+        for (var i = 0; i < _struck.Count; i++)
+        {
+            var receiver = _struck[i];
+            receiver.TakeDamageFloat(stats[PistonGearConfig.Stats.Damage], true, DamageType.Normal, receiver.Transform.Position, config.key);
+            if (i < maxEnemyHitFlashes) WeaponEffects.Spawn(World, hitParticle, receiver.Transform.Position, enemyHitFlashScale);
+            if (receiver.IsDestroyed || receiver.Health <= 0) continue;
+            // Trucks here carry a mover too; they are shoved as vehicles, walkers are knocked back.
+            var truck = receiver.GetComponentInParent<TruckEnemyController>();
+            if (truck == null)
+            {
+                var mover = receiver.GetComponent<EnemyMover>();
+                if (mover == null) continue;
+                mover.KnockBack(Vector2.UnitX, force, duration, config.knockbackEndFreezeDuration, true);
+                push = MathF.Max(push, force);
+                continue;
+            }
+            if (_shoved.Contains(truck)) continue;
+            _shoved.Add(truck);
+            var enemy = truck.GetComponent<EnemyController>();
+            if (enemy?.Config != null && enemy.Config.type == EnemyConfig.Type.Boss) continue;
+            push = MathF.Max(push, truck.PushBack(force * config.vehicleShoveMultiplier, duration, config.knockbackEndFreezeDuration));
+        }
+        _struck.Clear();
+        _shoved.Clear();
+        return push;
+    }
+
+    /// <summary>The flying head's landing: blast and debris, a squash riding with the push, a rattle, a swell and its burst.</summary>
+    public void PlayLanding(Transform head, Vector2 baseScale, float push, float rideDuration)
+    {
+        var p = (Vector2)head.Position;
+        WeaponEffects.Spawn(World, impactExplosionPrefab, p, impactExplosionScale);
+        WeaponEffects.Spawn(World, hitParticle, p, impactBlastScale);
+        if (impactDebrisCount > 0) StartRoutine(Debris(p));
+        CameraKick.Of(World).Kick(impactCameraKick, cameraKickDuration, cameraKickCooldown);
+
+        var endX = p.X + push;
+        Tween.Sequence()
+            .Append(head.PunchScale(baseScale * impactSquash, reboundDuration, 4, 0.3f))
+            .Join(head.PunchRotation(10f, reboundDuration, 8, 0.4f))
+            .Join(Tween.To(head, static t => t.Position.X, static (t, x) => t.Position = t.Position with { X = x }, endX, MathF.Max(rideDuration, 0.01f)).SetEase(rideEase))
+            .AppendInterval(lingerDuration)
+            .Append(head.ShakePosition(rattleDuration, new Vector2(rattleStrength), 40, 90f, false))
+            .Append(head.TweenScale(baseScale * swellScale, swellDuration).SetEase(Ease.OutQuad))
+            .AppendCallback(() => Burst(head))
+            .SetLink(head.SceneObject);
+    }
+
+    private void Burst(Transform head)
+    {
+        if (head.SceneObject.IsDestroyed || head.SceneObject.IsDestroying) return;
+        var at = (Vector2)head.Position;
+        WeaponEffects.Spawn(World, impactExplosionPrefab, at, headExplosionScale);
+        WeaponEffects.Spawn(World, hitParticle, at, impactBlastScale);
+        CameraKick.Of(World).Kick(headExplosionCameraKick, cameraKickDuration, cameraKickCooldown);
+        SceneObject.Destroy(head.SceneObject);
+    }
+
+    private IEnumerator Debris(Vector2 p)
+    {
+        var cosmetic = GameRandom.Cosmetic;
+        var wait = new WaitForSeconds(impactDebrisInterval);
+        for (var k = 1; k <= impactDebrisCount; k++)
+        {
+            var angle = cosmetic.Range(0f, MathF.Tau);
+            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            yield return wait;
+            WeaponEffects.Spawn(World, hitParticle, p + direction * impactDebrisRadius, impactDebrisScale);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Text.Json.Serialization;
+using Cogwain.Engine.Rendering;
+
+namespace Vantor.GearSystem.SpawnerGear.Piston;
+
+/// <summary>Piston: a ram that knocks enemies back.</summary>
+public class PistonGearConfig : SpawnerGearConfig, IUpgradeableGear
+{
+    public enum Stats
+    {
+        Force = 0,
+        Duration = 1,
+        Damage = 2,
+        Cooldown = 3,
+    }
+
+    /// <summary>Seconds an enemy stays frozen after its knock-back.</summary>
+    public float knockbackEndFreezeDuration;
+    /// <summary>How far ahead of the muzzle a target is looked for, world units.</summary>
+    public float shotRange = 7.5f;
+    /// <summary>How far behind the muzzle a target still counts (an enemy already at the vehicle).</summary>
+    public float shotBackReach = 3f;
+    /// <summary>Speed of the flying head, world units per second.</summary>
+    public float shotSpeed = 25f;
+    /// <summary>Height of the box a target is looked for in.</summary>
+    public float shotHeight = 4f;
+    /// <summary>Radius of the circle the impact damages.</summary>
+    public float impactRadius = 1.5f;
+    /// <summary>Trucks are shoved by Force times this.</summary>
+    public float vehicleShoveMultiplier = 1.5f;
+
+    public GearUpgradeData<Stats> upgradeData = new();
+
+    public GearStat<Stats> GetStatsAtLevel(int level) => upgradeData.GetStatsAtLevel(level);
+
+    [JsonIgnore] public StatData MainStatData => upgradeData.MainStatData;
+    [JsonIgnore] public Sprite? EvolvedIcon => upgradeData.evolvedIcon;
+    [JsonIgnore] public string EvolvedWeaponController => upgradeData.evolvedWeaponController;
+    [JsonIgnore] public string EvolvedGearController => upgradeData.evolvedGearController;
+
+    public List<GearUpgradeInfo> GetUpgradeInfos() => upgradeData.GetUpgradeInfos();
+
+    public float GetMainStatValue(int level) => upgradeData.GetMainStatValue(level);
+
+    public float GetDamagePerFire(int level)
+    {
+        var stats = GetStatsAtLevel(level);
+        return stats[Stats.Damage];
+    }
+
+    public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);
+}

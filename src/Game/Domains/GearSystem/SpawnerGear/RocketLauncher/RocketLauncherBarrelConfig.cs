@@ -1,0 +1,11 @@
+using Cogwain.Engine;
+
+namespace Vantor.GearSystem.SpawnerGear.RocketLauncher;
+
+/// <summary>One barrel of a rocket launcher: where its rocket starts (and the rocket's start rotation), where it leaves the tube, where the muzzle blast sits.</summary>
+public sealed class RocketLauncherBarrelConfig
+{
+    public Transform? rocketFirePoint;
+    public Transform? rocketLaunchPoint;
+    public Transform? vfxPoint;
+}

@@ -1,0 +1,44 @@
+using System.Text.Json.Serialization;
+using Cogwain.Engine.Rendering;
+
+namespace Vantor.GearSystem.SpawnerGear.TarLauncher;
+
+/// <summary>Tar launcher: lobs tar that slows and burns enemies in its puddle.</summary>
+public class TarLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
+{
+    public enum Stats
+    {
+        Duration = 0,
+        Area = 1,
+        Slow = 2,
+        Damage = 3,
+    }
+
+    /// <summary>A landed shot spreads into a puddle once it is this close to its landing point.</summary>
+    public float hitDistance;
+    /// <summary>Real seconds between two puddle ticks (area check, slow, expiry); must be above 0.</summary>
+    public float slowApplyRate;
+    /// <summary>Minimum game seconds between two damage ticks of a puddle.</summary>
+    public float damageApplyRate;
+
+    public GearUpgradeData<Stats> upgradeData = new();
+
+    public GearStat<Stats> GetStatsAtLevel(int level) => upgradeData.GetStatsAtLevel(level);
+
+    [JsonIgnore] public StatData MainStatData => upgradeData.MainStatData;
+    [JsonIgnore] public Sprite? EvolvedIcon => upgradeData.evolvedIcon;
+    [JsonIgnore] public string EvolvedWeaponController => upgradeData.evolvedWeaponController;
+    [JsonIgnore] public string EvolvedGearController => upgradeData.evolvedGearController;
+
+    public List<GearUpgradeInfo> GetUpgradeInfos() => upgradeData.GetUpgradeInfos();
+
+    public float GetMainStatValue(int level) => upgradeData.GetMainStatValue(level);
+
+    public float GetDamagePerFire(int level)
+    {
+        var stats = GetStatsAtLevel(level);
+        return damageApplyRate > 0f ? stats[Stats.Damage] * stats[Stats.Duration] / damageApplyRate : 0f;
+    }
+
+    public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);
+}

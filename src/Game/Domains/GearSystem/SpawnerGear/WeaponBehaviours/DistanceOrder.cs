@@ -1,0 +1,34 @@
+namespace Vantor.GearSystem.SpawnerGear;
+
+/// <summary>
+/// Items ordered by a distance, ascending, ties kept in the order they were added. Reused from frame to frame,
+/// so ordering the enemies of a tick makes no garbage.
+/// </summary>
+public sealed class DistanceOrder<T> where T : class
+{
+    private static readonly IComparer<Entry> ByDistance = new EntryComparer();
+    private readonly List<Entry> _entries = [];
+
+    public int Count => _entries.Count;
+
+    public T this[int index] => _entries[index].Item;
+
+    public float DistanceAt(int index) => _entries[index].Distance;
+
+    public void Clear() => _entries.Clear();
+
+    public void Add(T item, float distance) => _entries.Add(new Entry(item, distance, _entries.Count));
+
+    public void Sort() => _entries.Sort(ByDistance);
+
+    private readonly record struct Entry(T Item, float Distance, int Index);
+
+    private sealed class EntryComparer : IComparer<Entry>
+    {
+        public int Compare(Entry a, Entry b)
+        {
+            var byDistance = a.Distance.CompareTo(b.Distance);
+            return byDistance != 0 ? byDistance : a.Index.CompareTo(b.Index);
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Storage;
+using Vantor.LineInfo;
+
+namespace Vantor.SaveSystem;
+
+/// <summary>
+/// Tells the player when progress cannot be written (a full disk, a folder the game may not write in) and when
+/// it is written again. The store keeps retrying on its own; this only shows the notice lines.
+/// </summary>
+public sealed class SaveFailureNotice : Component
+{
+    public const string FailedMessage = "Progress could not be saved. Retrying…";
+    public const string RecoveredMessage = "Progress saved.";
+
+    /// <summary>Seconds of real time between two reminders while saving keeps failing.</summary>
+    public const float ReminderSeconds = 60f;
+
+    private bool _failing;
+    private float _sinceNotice;
+
+    protected override void Update()
+    {
+        var failing = Preferences.Store.SaveError != null;
+        if (failing != _failing)
+        {
+            _failing = failing;
+            _sinceNotice = 0f;
+            LineInfoManager.Show(failing ? FailedMessage : RecoveredMessage);
+            return;
+        }
+        if (!failing) return;
+        _sinceNotice += World.Time.UnscaledDeltaTime;
+        if (_sinceNotice < ReminderSeconds) return;
+        _sinceNotice = 0f;
+        LineInfoManager.Show(FailedMessage);
+    }
+}

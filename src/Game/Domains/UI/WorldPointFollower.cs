@@ -1,0 +1,38 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.UI;
+
+namespace Vantor.UI;
+
+/// <summary>Keeps a UI element over a point of the world (a target plus an offset in world units) as the camera moves.</summary>
+public sealed class WorldPointFollower : Component
+{
+    public Transform? target;
+    /// <summary>World units from the target's position.</summary>
+    public Vector2 worldOffset;
+    /// <summary>
+    /// Reference pixels from the top of the screen that the element's top edge stays below (0: no limit), so it
+    /// never slides under the plates at the top of the screen.
+    /// </summary>
+    public float topLimit;
+
+    protected override void LateUpdate() => Follow();
+
+    /// <summary>Puts the element over the point now; nothing without a target or a camera.</summary>
+    public void Follow()
+    {
+        if (target == null || target.SceneObject.IsDestroyed) return;
+        var camera = GameCamera.MainOf(World);
+        if (camera == null) return;
+        var ui = UIScreen.Of(World);
+        var screen = camera.WorldToScreenPoint((Vector2)target.Position + worldOffset);
+        if (topLimit > 0f)
+        {
+            var scale = ui.Size.Y / UIScreen.ReferenceHeight;
+            var halfHeight = Transform is RectTransform rt ? rt.SizeDelta.Y * 0.5f : 0f;
+            screen.Y = MathF.Max(screen.Y, (topLimit + halfHeight) * scale);
+        }
+        Transform.Position = ui.ScreenToUiWorld(screen);
+    }
+}

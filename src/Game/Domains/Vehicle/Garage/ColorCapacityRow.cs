@@ -1,0 +1,12 @@
+using Cogwain.Engine.UI;
+using Vantor.GearSystem;
+
+namespace Game.Domains.Vehicle.Scripts;
+
+/// <summary>One colour's line of the garage's weapon mounts: how many the vehicle carries, and a gain text.</summary>
+public sealed class ColorCapacityRow
+{
+    public WeaponColor color;
+    public Label? valueText;
+    public Label? incrementText;
+}

@@ -1,0 +1,118 @@
+using System.Globalization;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.Loot;
+using Vantor.TransactionManagement;
+using Vantor.Vehicle;
+
+namespace Game.Domains.Vehicle.Scripts;
+
+/// <summary>
+/// One owned vehicle in the garage's list: its picture and level, the upgrade badge while the Metal covers its
+/// next level, and the equipped and selected looks raised through its events.
+/// </summary>
+public sealed class VehicleShopItem : Component
+{
+    public const string LevelFormat = "LVL:{0}";
+
+    public Label? levelText;
+    /// <summary>The box the vehicle's side view is drawn in.</summary>
+    public RectTransform? vehicleImage;
+    public SceneObject? upgradeNotificationObject;
+    public Button? selectButton;
+    public RectTransform? tutorialPoint;
+    public StringVariable equippedVehicleKeyVariable = SharedAssets.String(VehicleChannels.EquippedVehicleKey);
+    public IntVariable metalCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Metal));
+    public readonly UiEvent defaultStateEvent = new();
+    public readonly UiEvent equippedStateEvent = new();
+    public readonly UiEvent selectedEvent = new();
+    public readonly UiEvent unSelectedEvent = new();
+
+    private Action<VehicleShopItem>? _onSelect;
+    private ValueChanged<int>? _metalHandler;
+    private ValueChanged<string>? _keyHandler;
+
+    public VehicleModel? Model { get; private set; }
+    public VehicleData? Data { get; private set; }
+    public bool IsEquipped { get; private set; }
+
+    protected override void Awake()
+    {
+        selectButton?.OnClick.AddListener(OnSelectClicked);
+        _metalHandler = (_, balance) => RefreshUpgradeBadge(balance);
+        metalCurrency.Changed += _metalHandler;
+    }
+
+    protected override void OnDestroy()
+    {
+        selectButton?.OnClick.RemoveListener(OnSelectClicked);
+        if (_metalHandler != null) metalCurrency.Changed -= _metalHandler;
+        if (_keyHandler != null) equippedVehicleKeyVariable.Changed -= _keyHandler;
+    }
+
+    public void Init(VehicleModel model, VehicleData data, Action<VehicleShopItem>? onSelect)
+    {
+        _onSelect = onSelect;
+        Model = model;
+        Data = data;
+        if (vehicleImage != null)
+        {
+            for (var i = vehicleImage.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(vehicleImage.GetChild(i).SceneObject);
+            VehiclePortrait.Build(model, vehicleImage);
+        }
+        RefreshLevel();
+        if (_keyHandler == null)
+        {
+            _keyHandler = (_, _) => RefreshEquipped();
+            equippedVehicleKeyVariable.Changed += _keyHandler;
+        }
+        RefreshEquipped();
+        RefreshUpgradeBadge(metalCurrency.Value);
+    }
+
+    public void RefreshLevel()
+    {
+        if (levelText != null && Data != null) levelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, Data.level);
+    }
+
+    public void RefreshEquipped()
+    {
+        IsEquipped = Model != null && equippedVehicleKeyVariable.Value == Model.key;
+        if (IsEquipped) equippedStateEvent.Invoke();
+        else defaultStateEvent.Invoke();
+    }
+
+    /// <summary>The badge shows while the vehicle is below its last level and <paramref name="balance"/> covers its next one.</summary>
+    public void RefreshUpgradeBadge(int balance)
+    {
+        if (upgradeNotificationObject == null) return;
+        var system = VehicleSystem.Instance;
+        var show = system != null && Data != null && !system.IsMaxLevel(Data) && balance >= system.GetUpgradeCost(Data.key);
+        upgradeNotificationObject.SetActive(show);
+    }
+
+    /// <summary>Drives this vehicle from now on: the equipped key changes (every item follows) and the choice is saved.</summary>
+    public void EquipVehicle()
+    {
+        if (Model == null) return;
+        equippedVehicleKeyVariable.Value = Model.key;
+        var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopItem));
+        system?.RefreshUpgradeAvailable();
+        system?.Save();
+        var analytics = _Game.Scripts.AnalyticsManager.Instance;
+        if (analytics != null)
+        {
+            analytics.LogDesignEvent("VehicleEquipped:" + Model.key);
+            analytics.LogEvent("vehicle_equipped", ("vehicle", Model.key));
+        }
+    }
+
+    public void SetSelected(bool selected)
+    {
+        if (selected) selectedEvent.Invoke();
+        else unSelectedEvent.Invoke();
+    }
+
+    private void OnSelectClicked() => _onSelect?.Invoke(this);
+}

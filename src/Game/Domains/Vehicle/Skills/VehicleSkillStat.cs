@@ -1,0 +1,51 @@
+using System.Globalization;
+
+namespace Vantor.Vehicle;
+
+/// <summary>One number of a vehicle skill at a vehicle level, as the garage shows it ("150", "8.0s", "+33%").</summary>
+public sealed class VehicleSkillStat
+{
+    public VehicleSkillStatType type;
+    public float value;
+
+    public VehicleSkillStat() { }
+
+    public VehicleSkillStat(VehicleSkillStatType type, float value)
+    {
+        this.type = type;
+        this.value = value;
+    }
+
+    /// <summary>Durations show one decimal; damage and gear speed whole numbers.</summary>
+    public bool ShowsDecimal => type is VehicleSkillStatType.Cooldown or VehicleSkillStatType.StunDuration or VehicleSkillStatType.BoostDuration;
+
+    public string Unit => type switch
+    {
+        VehicleSkillStatType.Damage => "",
+        VehicleSkillStatType.GearSpeed => "%",
+        _ => "s",
+    };
+
+    /// <summary>A shorter cooldown is the better one.</summary>
+    public bool LowerIsBetter => type == VehicleSkillStatType.Cooldown;
+
+    /// <summary>To one decimal or a whole number by <see cref="ShowsDecimal"/>, halves away from zero.</summary>
+    public float RoundValue(float v) => (float)Math.Round((double)v, ShowsDecimal ? 1 : 0, MidpointRounding.AwayFromZero);
+
+    public string GetValueText() => (type == VehicleSkillStatType.GearSpeed ? "+" : "") + Format(RoundValue(value)) + Unit;
+
+    /// <summary>The gain toward <paramref name="next"/> ("+20", "-0.5s"); empty unless the next value is better.</summary>
+    public string GetDeltaText(VehicleSkillStat? next)
+    {
+        if (next == null) return "";
+        var d = RoundValue(next.value) - RoundValue(value);
+        d = RoundValue(d);
+        var better = LowerIsBetter ? d < 0f : d > 0f;
+        if (!better) return "";
+        return (d > 0f ? "+" : "-") + Format(MathF.Abs(d)) + Unit;
+    }
+
+    private string Format(float v) => v.ToString(ShowsDecimal ? "0.0" : "0", CultureInfo.InvariantCulture);
+
+    public override string ToString() => type + " " + GetValueText();
+}

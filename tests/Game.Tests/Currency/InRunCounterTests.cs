@@ -1,0 +1,53 @@
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Tests.Harness;
+using Vantor.CurrencySystem;
+using Vantor.GameFlow;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.Shop.UI;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+using Vantor.UI;
+
+namespace Cogwain.Game.Tests.Currency;
+
+/// <summary>The in-run coin counter in the real game: kills pay with flying coins and the number keeps up.</summary>
+public sealed class InRunCounterTests
+{
+    [Fact]
+    public void DuringCombatTheCounterFollowsTheBalanceAsKillsPayAndCoinsFlyFromTheDead()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(3);
+        var slots = new List<ShopSlot>();
+        game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
+        var gun = slots.Single(s => s.Config?.key == "machine_gun_1");
+        var cell = GearGridManager.Instance!.GetSlotAt(1, 2)!;
+        game.Drag(((RectTransform)gun.Transform).ScreenCenter, ((RectTransform)cell.SlotObject.Transform).ScreenCenter, 20);
+        game.StepSeconds(1);
+        game.Tap(((RectTransform)game.Get("FightButton").Transform).ScreenCenter);
+        var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+        Assert.Equal(GameState.Combat, state.Value);
+
+        var balance = SharedAssets.Int(LevelChannels.InGameCurrency);
+        var label = PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)!.currencyItem!.currencyValueLabel!;
+        var start = balance.Value;
+        var coinsFlown = false;
+        for (var i = 0; i < 60 * 40 && balance.Value == start; i++)
+        {
+            game.Step();
+        }
+        Assert.True(balance.Value > start, "no kill paid within 40 s");
+        for (var i = 0; i < 30 && !coinsFlown; i++)
+        {
+            coinsFlown = game.World.FindByName("CoinDrop") != null;
+            game.Step();
+        }
+        Assert.True(coinsFlown, "no coins flew from the killed enemy");
+        game.StepSeconds(2);
+        Assert.Equal(GameState.Combat, state.Value);
+        Assert.Equal(balance.Value.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), label.Text);
+    }
+}

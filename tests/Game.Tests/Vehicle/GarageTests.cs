@@ -1,0 +1,147 @@
+using Cogwain.Engine.Content;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Tests.Harness;
+using Game.Domains.Vehicle.Scripts;
+using Vantor.PanelSystem;
+using Vantor.Player;
+using Vantor.UI.Navigation;
+using Vantor.Vehicle;
+
+namespace Cogwain.Game.Tests.Vehicle;
+
+/// <summary>The garage through the real start-up: a returning player opens the Vehicle tab from the menu.</summary>
+public sealed class GarageTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+    private readonly IntVariable _metal = SharedAssets.Int(VehicleChannels.MetalCurrency);
+
+    public void Dispose() => _game.Dispose();
+
+    private void Start(int metal, string vehicles, string equipped = "rust_runner", bool newVehicle = false)
+    {
+        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetString("LevelProgressionSaveKey",
+            "{\"CurrentLevelIndex\":2,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":2}");
+        _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Metal\":" + metal + "}}");
+        _game.Store.SetString(VehicleSystem.VehicleSystemSaveKey,
+            "{\"EquippedVehicleKey\":\"" + equipped + "\",\"AvailableVehicles\":[" + vehicles + "],\"NewVehicleNotification\":"
+            + (newVehicle ? "true" : "false") + ",\"VehicleUnlockTutorial\":false}");
+        _game.Boot();
+        _game.StepSeconds(3);
+    }
+
+    private VehicleShopPanel OpenGarage()
+    {
+        var bar = PanelManager.GetOrCreate<NavigationBarView>()!;
+        var tab = bar.SceneObject.GetComponentsInChildren<global::Game.Domains.NavigationBar.Scripts.NavigationBarItem>()[(int)NavigationBarView.Tab.Vehicle];
+        _game.Tap(((RectTransform)tab.Transform).ScreenCenter);
+        _game.StepSeconds(0.6);
+        return PanelManager.GetOrCreate<VehicleShopPanel>()!;
+    }
+
+    private void Tap(Button? button) => _game.Tap(((RectTransform)button!.Transform).ScreenCenter);
+
+    private static bool Shown(Cogwain.Engine.SceneObject? obj) => obj != null && obj.ActiveInHierarchy;
+
+    [Fact]
+    public void The_equipped_vehicle_below_its_last_level_offers_an_upgrade_that_pays_metal_and_counts_in()
+    {
+        Start(200, "{\"key\":\"rust_runner\",\"level\":1},{\"key\":\"iron_hauler\",\"level\":2}", newVehicle: true);
+        var garage = OpenGarage();
+
+        Assert.Equal(["rust_runner", "iron_hauler"], garage.Items.Select(i => i.Model!.key));
+        Assert.Equal("rust_runner", garage.SelectedItem!.Model!.key);
+        Assert.False(SharedAssets.Bool(VehicleChannels.NewVehicleNotification).Value);
+        Assert.Contains("\"NewVehicleNotification\":false", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
+        Assert.Equal(0f, PlayerController.Instance!.Transform.LocalScale.X);
+        Assert.True(Shown(garage.upgradeButton!.SceneObject));
+        Assert.False(Shown(garage.equipButton!.SceneObject));
+        Assert.True(Shown(garage.healthUpgradeStat));
+        Assert.Equal("60", garage.upgradeCostText!.Text);
+        Assert.Equal("300", garage.upgradeHealthValueText!.Text);
+        Assert.Equal("+45", garage.upgradeHealthIncrementText!.Text);
+        Assert.Equal("-0.5s", garage.Chips[1].incrementText!.Text);
+
+        Tap(garage.upgradeButton);
+        Assert.Equal(140, _metal.Value);
+        Assert.Equal(2, VehicleSystem.Instance!.GetVehicleData("rust_runner")!.level);
+        Assert.True(garage.IsAnimating);
+        _game.StepSeconds(1.5);
+        Assert.False(garage.IsAnimating);
+        Assert.Equal("LVL 2", garage.vehicleLevelText!.Text);
+        Assert.Equal("LVL:2", garage.SelectedItem.levelText!.Text);
+        Assert.Equal("345", garage.upgradeHealthValueText.Text);
+        Assert.Equal("180", garage.Chips[0].valueText!.Text);
+        Assert.Equal("140", garage.upgradeCostText.Text);
+        Assert.Contains("{\"key\":\"rust_runner\",\"level\":2}", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
+        Assert.Contains("\"Metal\":140", _game.ReadSaved("TransactionSaveData"));
+    }
+
+    [Fact]
+    public void Too_little_metal_buys_nothing_and_says_so()
+    {
+        Start(59, "{\"key\":\"rust_runner\",\"level\":1}");
+        var garage = OpenGarage();
+        Tap(garage.upgradeButton);
+        Assert.Equal(59, _metal.Value);
+        Assert.Equal(1, VehicleSystem.Instance!.GetEquippedVehicleData()!.level);
+        Assert.False(garage.IsAnimating);
+        Assert.Equal(VehicleShopPanel.InsufficientMessage, _game.World.FindObjectOfType<Vantor.LineInfo.LineInfoItem>()!.messageLabel!.Text);
+    }
+
+    [Fact]
+    public void Another_vehicle_shows_equip_and_equipping_it_makes_the_battle_drive_it()
+    {
+        Start(0, "{\"key\":\"rust_runner\",\"level\":1},{\"key\":\"iron_hauler\",\"level\":5}");
+        var garage = OpenGarage();
+        var hauler = garage.Items[1];
+        Tap(hauler.selectButton);
+        Assert.Same(hauler, garage.SelectedItem);
+        Assert.True(Shown(garage.equipButton!.SceneObject));
+        Assert.False(Shown(garage.upgradeButton!.SceneObject));
+        Assert.True(Shown(garage.healthDefaultStat));
+        Assert.Equal("720", garage.healthValueText!.Text);
+        Assert.Equal(Cogwain.Engine.Color.White, garage.Chips[0].valueText!.Color);
+        Assert.All(garage.Chips.Take(3), c => Assert.Equal(SkillStatChip.EmptyIncrement, c.incrementText!.Text));
+        Assert.Equal([TextAnchor.MiddleLeft, TextAnchor.MiddleCenter, TextAnchor.MiddleRight],
+            garage.Chips.Take(3).Select(c => c.layout!.ChildAlignment));
+        Assert.Equal(garage.Chips[2].dimmedValueColor, garage.Chips[2].valueText!.Color);
+        var scale = garage.Chips[0].valueText!.FontSize;
+        Assert.All(garage.Chips.Take(3), c => Assert.Equal(scale, c.valueText!.FontSize));
+
+        Tap(garage.equipButton);
+        Assert.Equal("iron_hauler", SharedAssets.String(VehicleChannels.EquippedVehicleKey).Value);
+        Assert.True(hauler.IsEquipped);
+        Assert.False(garage.Items[0].IsEquipped);
+        Assert.Contains("\"EquippedVehicleKey\":\"iron_hauler\"", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
+        _game.StepSeconds(1);
+        // At its last level the equipped vehicle offers neither button.
+        Assert.False(Shown(garage.equipButton.SceneObject));
+        Assert.False(Shown(garage.upgradeButton.SceneObject));
+        Assert.Equal(720, PlayerController.ComputeBaseHealth());
+
+        var bar = PanelManager.GetOrCreate<NavigationBarView>()!;
+        bar.ShowTab(NavigationBarView.Tab.Campaign);
+        _game.StepSeconds(1);
+        Assert.False(PanelManager.IsLoaded<VehicleShopPanel>());
+        Assert.Equal(1f, PlayerController.Instance!.Transform.LocalScale.X);
+        Assert.Equal("iron_hauler", PlayerController.Instance.GetComponent<PlayerVisualsController>()!.builtModel!.key);
+    }
+
+    [Fact]
+    public void A_stat_chip_keeps_its_line_and_fits_its_cell()
+    {
+        Start(0, "{\"key\":\"rust_runner\",\"level\":1}");
+        var chip = Templates.Instantiate(GarageTemplates.ChipKey, _game.World.FindObjectOfType<Canvas>()!.Transform).GetComponent<SkillStatChip>()!;
+        chip.Setup(SkillIcons.CooldownStat, "12.0s", null, TextAnchor.MiddleLeft, true);
+        Assert.Equal(SkillStatChip.EmptyIncrement, chip.incrementText!.Text);
+        Assert.Equal(chip.dimmedValueColor, chip.valueText!.Color);
+        Assert.Equal(1f, chip.GetFittingScale(10_000f));
+        var tight = chip.GetFittingScale(90f);
+        Assert.InRange(tight, 0f, 0.999f);
+        chip.SetFontScale(0.5f);
+        Assert.Equal(22f, chip.valueText.FontSize);
+        Assert.Equal(15f, chip.incrementText.FontSize);
+    }
+}
