@@ -15,7 +15,6 @@ using Vantor.LevelManagement;
 namespace Cogwain.Game.Tests.Enemies.Bosses;
 
 /// <summary>Boss fights through the real start-up: the boss comes, fights back, and the wave ends with its death.</summary>
-[Collection(GameCollection.Name)]
 public sealed class BossFightTests
 {
     private static GameState State => SharedAssets.Enum<GameState>(LevelChannels.GameState).Value;
