@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
-using Cogwain.Engine.RaylibBackend;
+using Cogwain.Engine.Sdl;
 using Cogwain.Engine.Storage;
 
 namespace Cogwain.Desktop;
@@ -186,12 +186,21 @@ public static class DesktopApp
         // Write the file now when it is missing or was replaced, so it exists even if the game never saves.
         prefs.Save();
 
-        if (!options.Headless && !RaylibBackend.HasDisplay())
+        IPlatformBackend backend;
+        if (options.Headless)
         {
-            Log.Error("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without one.");
-            return UsageError;
+            backend = new HeadlessBackend();
         }
-        IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+        else
+        {
+            var window = SdlBackend.Open(out var why);
+            if (window == null)
+            {
+                Log.Error(why);
+                return UsageError;
+            }
+            backend = window;
+        }
         var host = new GameHost(world, backend);
         // Awaited service calls resume on the frame loop, never on a pool thread.
         MainThreadSynchronizationContext.Install(host.MainThread);
