@@ -118,8 +118,10 @@ public sealed class LevelController : Component
     public void ForceCompleteWave()
     {
         StopAllRoutines();
+        var wave = WaveIndex;
         KillAllEnemies();
-        OnWaveEnded(GetCurrentWave());
+        // Killing a spawner building already ends its wave; a second end would skip the next wave.
+        if (WaveIndex == wave) OnWaveEnded(GetCurrentWave());
     }
 
     private readonly List<SceneObject> _enemies = [];

@@ -239,6 +239,7 @@ public sealed class LevelManager : ILevel, IPersistent
             if (balance != null) balance.Value = CurrencyAmounts.Add(balance.Value, amount);
         }
         WeaponUpgradeSystem.Instance?.Save();
+        Vantor.Vehicle.VehicleSystem.Instance?.Save();
         if (amount >= 1) AnalyticsManager.Instance?.LogCurrencyEarned(currency.ToString(), amount, "LevelReward", placement, won);
     }
 
@@ -435,9 +436,11 @@ public sealed class LevelManager : ILevel, IPersistent
         if (snapshot == null) data.newLevelStartedEvent.Raise(GetLevel);
     }
 
-    private LevelController CreateController()
+    private LevelController CreateController() => CreateController(data.levelControllerTemplate, data.battleScene);
+
+    /// <summary>A level controller from the template at <paramref name="path"/>, or a plain one over the battle scene's spawn points.</summary>
+    public static LevelController CreateController(string path, BattleSceneLayout? battleScene)
     {
-        var path = data.levelControllerTemplate;
         if (path.Length > 0 && Templates.Exists(path))
         {
             var made = Templates.Instantiate(path);
@@ -446,7 +449,7 @@ public sealed class LevelManager : ILevel, IPersistent
         }
         var obj = new SceneObject("LevelController");
         var controller = obj.AddComponent<LevelController>();
-        if (data.battleScene != null) controller.spawnConfig = data.battleScene.BuildSpawnConfig(obj.Transform);
+        if (battleScene != null) controller.spawnConfig = battleScene.BuildSpawnConfig(obj.Transform);
         return controller;
     }
 
