@@ -52,7 +52,7 @@ public sealed class WaveCountView : Component
         if (controller != null && controller.WaveIndex < controller.Level.waves.Count && controller.GetCurrentWave().type == WaveConfig.Type.BossFight
             && controller.gameStateVariable.Value == Vantor.GameFlow.GameState.Combat)
             return;
-        var wait = TransitionManager.Instance?.InfoWaveArrivalTime ?? 0f;
+        var wait = WorldService.Require<TransitionManager>(nameof(WaveCountView))?.InfoWaveArrivalTime ?? 0f;
         if (wait <= 0f)
         {
             Panel.Show();
