@@ -118,4 +118,30 @@ public sealed class RoutineTests
         }
         finally { Log.RemoveSink(sink); }
     }
+
+    [Fact]
+    public void ARoutineThatStopsItsOwnersRoutinesInItsLastStepEndsQuietly()
+    {
+        var host = NewHost();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var ran = false;
+            IEnumerator Last()
+            {
+                yield return null;
+                ran = true;
+                host.StopAllRoutines();
+            }
+            host.StartRoutine(Last());
+            Frames(3);
+            Assert.True(ran);
+            Assert.Empty(log.Lines);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
 }
