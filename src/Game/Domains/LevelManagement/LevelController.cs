@@ -33,6 +33,8 @@ public sealed class LevelController : Component
     /// <summary>The in-run currency balance; the wave runners credit kill rewards to it.</summary>
     public IntVariable inGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
     public EnemySpawnConfig spawnConfig = new();
+    /// <summary>Template of the camera that frames both vehicles in a boss fight.</summary>
+    public string bossLevelCameraControllerPrefab = Vantor.Enemy.BossTemplates.LevelCamera;
     /// <summary>Played once after every wave.</summary>
     public string waveCompleteSound = WaveCompleteSound;
     public GameEvent<LevelConfig> levelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
