@@ -30,16 +30,17 @@ public sealed class LevelTableBakerTests : IDisposable
     [Fact]
     public void The_shipped_tables_bake_into_the_shipped_levels_without_a_change()
     {
-        var before = Directory.GetFiles(Path.Combine(_root, "levels")).ToDictionary(f => f, File.ReadAllText);
+        var before = Directory.GetFiles(Path.Combine(_root, "levels"), "*.json", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText);
         Assert.Empty(LevelTableBaker.Bake(_root));
         foreach (var (file, text) in before) Assert.Equal(text, File.ReadAllText(file));
     }
 
     [Fact]
-    public void Every_campaign_level_is_baked_from_the_tables()
+    public void Every_campaign_and_endless_level_is_baked_from_the_tables()
     {
         var problems = new List<string>();
-        var ids = LevelSheet.ReadFolder(Path.Combine(_root, LevelTableBaker.TablesFolder), problems).Select(r => r.id).ToHashSet();
+        var ids = LevelSheet.ReadFolder(Path.Combine(_root, LevelTableBaker.TablesFolder), problems)
+            .Concat(LevelSheet.ReadFolder(Path.Combine(_root, LevelTableBaker.SideMissionTablesFolder), problems)).Select(r => r.id).ToHashSet();
         Assert.Empty(problems);
         var content = ContentDatabase.Load(_root);
         Assert.Equal(content.All<LevelConfig>().Select(l => l.name).ToHashSet(), ids);
