@@ -39,7 +39,7 @@ public partial class ShopSlot : Component, IGearSlot
     public Label? costLabel;
     public GameEvent<List<ConnectionGroup>>? gridUpdatedEvent;
     public GameEvent? weaponOutOfCapacityEvent;
-    public GearUpgradeDataValueList? availableGearDataValueList;
+    public GearUpgradeRecordValueList? availableGearDataValueList;
     public IntVariable? currentChapterIndexVariable;
     public IntVariable? inGameCurrency;
     public GameSettings? gameSettings;
