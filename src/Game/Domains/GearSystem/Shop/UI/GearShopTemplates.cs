@@ -199,6 +199,7 @@ public static class GearShopTemplates
             costLabel = costLabel,
             gridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(GearChannels.GridUpdated),
             weaponOutOfCapacityEvent = SharedAssets.Event(WeaponCapacity.OutOfCapacityEventName),
+            gearBoughtEvent = SharedAssets.Event(GearChannels.GearBought),
             availableGearDataValueList = WeaponUpgradeSystem.Instance?.Data.availableGearDataValueList,
             currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex),
             inGameCurrency = wiring.Balance,
