@@ -64,6 +64,41 @@ public sealed class WeaponKit : IDisposable
         return gun;
     }
 
+    /// <summary>
+    /// The vehicle weapon built by <paramref name="build"/> on a stand at <paramref name="at"/>, mounted for a gear of
+    /// its definition; returns its behaviour of type <typeparamref name="T"/>.
+    /// </summary>
+    public T Mount<T>(SceneObject root, Vector2 at) where T : Component
+    {
+        root.Transform.Position = at;
+        var config = root.GetComponent<WeaponController>()!.gearConfig!;
+        var gearObject = new SceneObject("Gear", null, World);
+        gearObject.AddComponent(new GearController { config = config, gameStateVariable = State, gearVisualTransform = new SceneObject("Visual", gearObject.Transform, World).Transform });
+        var spawner = gearObject.AddComponent<SpawnerGearController>();
+        root.GetComponent<WeaponController>()!.Initialize(spawner);
+        Step();
+        return root.GetComponent<T>()!;
+    }
+
+    /// <summary>A walking enemy that carries a shield of <paramref name="shield"/> points (0: broken).</summary>
+    public EnemyController ShieldEnemy(Vector2 at, int shield, int health = 100)
+    {
+        var enemy = Enemy(at, health, key: "shield");
+        var receiver = enemy.damageReceiver!;
+        receiver.shieldVariableReference.Value = shield;
+        var behaviour = enemy.SceneObject.AddComponent(new ShieldEnemyController { shieldReference = receiver.shieldVariableReference });
+        behaviour.Enabled = false;
+        return enemy;
+    }
+
+    /// <summary>A flying enemy (it only hovers where it is put).</summary>
+    public EnemyController Flyer(Vector2 at, int health = 100)
+    {
+        var enemy = Enemy(at, health, key: "flyer");
+        enemy.SceneObject.AddComponent<FlyerEnemyController>().Enabled = false;
+        return enemy;
+    }
+
     public EnemyController Enemy(Vector2 at, int health = 100, EnemyConfig.Type type = EnemyConfig.Type.Normal, string key = "grunt") =>
         Enemies.Enemy(EnemyTestKit.Kind(key, health, type: type), at, mover: false);
 
