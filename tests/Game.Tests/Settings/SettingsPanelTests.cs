@@ -110,6 +110,32 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void EscapeClosesTheTopClosablePanelFirstAsItsCloseButtonWould()
+    {
+        // No weapon on the board: Fight brings up the warning; the settings then open above it.
+        _game.Tap(((RectTransform)_game.Get("FightButton").Transform).ScreenCenter);
+        var warning = _game.Get(Vantor.GearSystem.Shop.UI.GearShopTemplates.WarningKey).GetComponent<Vantor.GearSystem.Shop.UI.ProductionWarningPanel>()!;
+        Assert.True(warning.IsVisible);
+        _game.Get("SettingsButton").GetComponent<SettingsButton>()!.OnClick();
+        _game.Step();
+        var panel = PanelManager.GetOrCreate<SettingsPanel>()!;
+        Assert.True(panel.PanelView.IsVisible);
+        Assert.Equal(0f, _game.World.Time.TimeScale);
+
+        _game.Input.EnqueueKey(Cogwain.Engine.Input.Key.Escape);
+        _game.Step();
+        Assert.False(panel.PanelView.IsVisible);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+        Assert.True(warning.IsVisible);
+
+        _game.StepSeconds(0.5);
+        _game.Input.EnqueueKey(Cogwain.Engine.Input.Key.Escape);
+        _game.Step();
+        Assert.False(warning.IsVisible);
+        Assert.Equal(GameState.GearShop, _state.Value);
+    }
+
+    [Fact]
     public void TheFirstDiscordClickPaysOnceFliesGemsInTheMenuAndEveryClickOpensTheLink()
     {
         Discord("{\"Enabled\":true,\"Url\":\"https://discord.example/invite\",\"Gems\":30}");

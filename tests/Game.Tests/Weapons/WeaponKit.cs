@@ -64,18 +64,15 @@ public sealed class WeaponKit : IDisposable
         return gun;
     }
 
-    /// <summary>
-    /// The vehicle weapon built by <paramref name="build"/> on a stand at <paramref name="at"/>, mounted for a gear of
-    /// its definition; returns its behaviour of type <typeparamref name="T"/>.
-    /// </summary>
+    /// <summary>A vehicle weapon built by <paramref name="build"/> at <paramref name="at"/>, fed by a gear object of its definition.</summary>
     public T Mount<T>(SceneObject root, Vector2 at) where T : Component
     {
         root.Transform.Position = at;
-        var config = root.GetComponent<WeaponController>()!.gearConfig!;
+        var weapon = root.GetComponent<WeaponController>()!;
         var gearObject = new SceneObject("Gear", null, World);
-        gearObject.AddComponent(new GearController { config = config, gameStateVariable = State, gearVisualTransform = new SceneObject("Visual", gearObject.Transform, World).Transform });
+        gearObject.AddComponent(new GearController { config = weapon.gearConfig, gameStateVariable = State, gearVisualTransform = new SceneObject("Visual", gearObject.Transform, World).Transform });
         var spawner = gearObject.AddComponent<SpawnerGearController>();
-        root.GetComponent<WeaponController>()!.Initialize(spawner);
+        weapon.Initialize(spawner);
         Step();
         return root.GetComponent<T>()!;
     }
@@ -97,6 +94,21 @@ public sealed class WeaponKit : IDisposable
         var enemy = Enemy(at, health, key: "flyer");
         enemy.SceneObject.AddComponent<FlyerEnemyController>().Enabled = false;
         return enemy;
+    }
+
+    /// <summary>Objects named <paramref name="name"/> anywhere in the world, active or not, not destroyed.</summary>
+    public int Count(string name)
+    {
+        var n = 0;
+        foreach (var root in World.Roots) n += Count(root.Transform, name);
+        return n;
+    }
+
+    private static int Count(Transform t, string name)
+    {
+        var n = t.SceneObject.Name == name && !t.SceneObject.IsDestroyed && !t.SceneObject.IsDestroying ? 1 : 0;
+        foreach (var child in t.Children) n += Count(child, name);
+        return n;
     }
 
     public EnemyController Enemy(Vector2 at, int health = 100, EnemyConfig.Type type = EnemyConfig.Type.Normal, string key = "grunt") =>

@@ -26,6 +26,8 @@ public sealed partial class GearInteractionHandler
     public const string SlotTag = "GearSlot";
 
     private static readonly Color MergeGreen = new(0, 255, 0);
+    /// <summary>The tint of a gear that a drop would replace (capacity swap).</summary>
+    public static readonly Color SwapOrange = SwapTag.Face;
 
     // Views subscribe before any level's handler exists, so the listeners belong to the world, not to a handler.
     private sealed class Listeners
@@ -55,6 +57,7 @@ public sealed partial class GearInteractionHandler
     private Color _mergeTargetColor;
     private GearController? _mergeHeld;
     private Color _mergeHeldColor;
+    private SceneObject? _swapTag;
     private GridSlot? _tutorialCell;
     private int _paymentToken;
     private double _paymentDeadline = double.PositiveInfinity;
@@ -428,7 +431,7 @@ public sealed partial class GearInteractionHandler
         _data.holdingGearInstanceVariable.Value = null;
         _data.gridUpdateRequest.Raise();
         IsBusy = false;
-        if (save && _data.gameStateVariable.Value == GameState.GearShop) GameManager.Instance?.Current.SaveRunSnapshot();
+        if (save && _data.gameStateVariable.Value == GameState.GearShop) WorldService.Require<GameManager>(nameof(GearInteractionHandler))?.Current.SaveRunSnapshot();
     }
 
     private void Forget()
@@ -487,8 +490,12 @@ public sealed partial class GearInteractionHandler
             _mergeTargetColor = target.ImageColor;
             _mergeHeld = _heldGear;
             _mergeHeldColor = _heldGear.ImageColor;
-            target.ImageColor = MergeGreen;
-            _heldGear.ImageColor = MergeGreen;
+            // In swap mode the drop replaces the weapon, even one it could merge with: say so, not "merge".
+            var swap = IsSwappable(cell);
+            var tint = swap ? SwapOrange : MergeGreen;
+            target.ImageColor = tint;
+            _heldGear.ImageColor = tint;
+            if (swap) _swapTag = SwapTag.Show(cell.Transform);
             return;
         }
         ClearMergeHover();
@@ -501,10 +508,15 @@ public sealed partial class GearInteractionHandler
         if (_mergeHeld != null && !_mergeHeld.IsDestroyed) _mergeHeld.ImageColor = _mergeHeldColor;
         _mergeTarget = null;
         _mergeHeld = null;
+        if (_swapTag != null && !_swapTag.IsDestroyed) SceneObject.Destroy(_swapTag);
+        _swapTag = null;
     }
 
-    /// <summary>The gear tinted as a merge target, or null.</summary>
+    /// <summary>The gear tinted as a merge (or swap) target, or null.</summary>
     public GearController? MergeHoverTarget => _mergeTarget;
+
+    /// <summary>The "SWAP" tag over the hovered swap target, or null when the hover is not a swap.</summary>
+    public SceneObject? SwapHoverTag => _swapTag is { IsDestroyed: false } tag ? tag : null;
 
     private void UpdateTutorialHover(IGearSlot? hovered)
     {

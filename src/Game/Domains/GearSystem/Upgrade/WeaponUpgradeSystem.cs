@@ -108,7 +108,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
         record.level++;
         Data.goldCurrency.Value -= cost;
         Data.weaponUpgradeTutorial.Value = false;
-        Instance?.Save();
+        Save();
         Data.weaponUpgradedEvent.Raise();
         Data.upgradePurchasedEvent.Raise();
         Data.goldSpentEvent.Raise(cost);

@@ -182,6 +182,7 @@ public static class LevelHudTemplates
         panel.hideTweenController = hide;
         panel.chapterNameLabel = name;
         panel.continueButton = button;
+        root.SceneObject.AddComponent(new EscapeClosable { closeButton = button });
         return root.SceneObject;
     }
 

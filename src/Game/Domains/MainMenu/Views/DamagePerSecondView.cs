@@ -58,7 +58,7 @@ public sealed class DamagePerSecondView : Component
             changeFeedback?.Play();
         }
         if (diff > 0f && completedLevelIndex.Value > 0)
-            TooltipTracker.Instance?.ShowTooltip(TooltipKey, TooltipText, tooltipPoint, true);
+            WorldService.Require<TooltipTracker>(nameof(DamagePerSecondView))?.ShowTooltip(TooltipKey, TooltipText, tooltipPoint, true);
         _lastValue = value;
         if (damagePerSecondText != null) damagePerSecondText.Text = FormatPower(value);
     }

@@ -209,7 +209,7 @@ public sealed class HoldGearInfoPanel : Component
         else if (config is IUpgradeableGear weapon)
         {
             SetKind(Weapon, color);
-            var upgrades = WeaponUpgradeSystem.Instance;
+            var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(HoldGearInfoPanel));
             var level = upgrades?.GetLevel(config) ?? 1;
             evolved = upgrades?.IsEvolved(config) == true;
             levelBadge?.SetActive(true);

@@ -114,7 +114,7 @@ public sealed class SettingsPanel : Component
         gameStateVariable.Value = GameState.Exit;
         if (PanelManager.IsLoaded<GearShopPanel>()) GearShopPanel.GetOrCreate()?.Hide();
         Hide();
-        PlayerController.Instance?.EndRun();
+        WorldService.Require<PlayerController>(nameof(SettingsPanel))?.EndRun();
         LogButton("EndRunButtonClicked");
     }
 

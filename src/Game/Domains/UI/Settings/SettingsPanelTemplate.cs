@@ -151,6 +151,7 @@ public static class SettingsPanelTemplate
             discordGemIcon = gemPoint,
             discordRemoteConfig = ReadDefaults(),
         });
+        obj.AddComponent(new EscapeClosable { closeButton = closeButton });
         return obj;
     }
 

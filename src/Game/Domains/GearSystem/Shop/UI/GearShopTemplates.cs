@@ -30,7 +30,7 @@ public static class GearShopTemplates
     public const float SlotPitch = 184f;
 
     /// <summary>The settings the shop is built over: the current world's board's, else its upgrade system's.</summary>
-    public static GameSettings? Settings() => GearGridManager.Instance?.gameSettings ?? WeaponUpgradeSystem.Instance?.Data.gameSettings;
+    public static GameSettings? Settings() => GearGridManager.TryGetInstance()?.gameSettings ?? WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopTemplates))?.Data.gameSettings;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -139,6 +139,8 @@ public static class GearShopTemplates
         badge.bossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
 
         var recycler = BuildRecycler(strip.RectTransform, balance);
+        // On the road in front of the vehicle, just above the strip; it leaves with the shop in combat.
+        Vantor.Vehicle.VehicleCapacityArt.Build(root, new Vector2(290f, 1232f + 150f + 18f + Vantor.Vehicle.VehicleCapacityArt.Size.Y / 2f));
 
         var panel = new GearShopPanel
         {
@@ -200,7 +202,7 @@ public static class GearShopTemplates
             gridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(GearChannels.GridUpdated),
             weaponOutOfCapacityEvent = SharedAssets.Event(WeaponCapacity.OutOfCapacityEventName),
             gearBoughtEvent = SharedAssets.Event(GearChannels.GearBought),
-            availableGearDataValueList = WeaponUpgradeSystem.Instance?.Data.availableGearDataValueList,
+            availableGearDataValueList = WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopTemplates))?.Data.availableGearDataValueList,
             currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex),
             inGameCurrency = wiring.Balance,
             gameSettings = wiring.Settings,
@@ -299,6 +301,7 @@ public static class GearShopTemplates
         var hide = root.SceneObject.AddComponent<SequencePlayer>();
         hide.build = () => Tween.Sequence().Append(card.Transform.TweenScale(0.85f, 0.2f).SetEase(Ease.InQuad)).SetUpdate(true);
         root.SceneObject.AddComponent(new ProductionWarningPanel { showTweenController = show, hideTweenController = hide, backButton = back });
+        root.SceneObject.AddComponent(new EscapeClosable { closeButton = back });
         return root.SceneObject;
     }
 

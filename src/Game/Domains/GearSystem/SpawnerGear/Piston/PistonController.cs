@@ -288,15 +288,17 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
             receiver.TakeDamageFloat(stats[PistonGearConfig.Stats.Damage], true, DamageType.Normal, receiver.Transform.Position, config.key);
             if (i < maxEnemyHitFlashes) WeaponEffects.Spawn(World, hitParticle, receiver.Transform.Position, enemyHitFlashScale);
             if (receiver.IsDestroyed || receiver.Health <= 0) continue;
-            var mover = receiver.GetComponent<EnemyMover>();
-            if (mover != null)
+            // Trucks here carry a mover too; they are shoved as vehicles, walkers are knocked back.
+            var truck = receiver.GetComponentInParent<TruckEnemyController>();
+            if (truck == null)
             {
+                var mover = receiver.GetComponent<EnemyMover>();
+                if (mover == null) continue;
                 mover.KnockBack(Vector2.UnitX, force, duration, config.knockbackEndFreezeDuration, true);
                 push = MathF.Max(push, force);
                 continue;
             }
-            var truck = receiver.GetComponentInParent<TruckEnemyController>();
-            if (truck == null || _shoved.Contains(truck)) continue;
+            if (_shoved.Contains(truck)) continue;
             _shoved.Add(truck);
             var enemy = truck.GetComponent<EnemyController>();
             if (enemy?.Config != null && enemy.Config.type == EnemyConfig.Type.Boss) continue;

@@ -37,12 +37,16 @@ public static class RocketLauncherTemplates
     public static void Validate(RocketLauncherGearConfig config, string at, List<string> lines)
     {
         var tier = WeaponArt.Tier(config);
-        foreach (var evolved in new[] { false, true })
-        {
-            var count = RocketCount(tier, evolved);
-            var barrels = count < 2 ? SingleTubes.Length : PodTubes.Length;
-            if (barrels < count) lines.Add($"{at}: the {(evolved ? "evolved " : "")}launcher fires {count} rockets from {barrels} barrels");
-        }
+        var single = RocketCount(tier, false);
+        var evolved = RocketCount(tier, true);
+        Validate(single, single < 2 ? SingleTubes.Length : PodTubes.Length, at, lines);
+        Validate(evolved, evolved < 2 ? SingleTubes.Length : PodTubes.Length, at, lines);
+    }
+
+    /// <summary>One line when <paramref name="barrels"/> cannot serve <paramref name="rocketCount"/> rockets.</summary>
+    public static void Validate(int rocketCount, int barrels, string at, List<string> lines)
+    {
+        if (barrels < rocketCount) lines.Add($"{at}: the launcher fires {rocketCount} rockets from {barrels} barrels");
     }
 
     public static void RegisterEffects()

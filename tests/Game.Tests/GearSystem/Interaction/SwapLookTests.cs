@@ -1,0 +1,109 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Input;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Tests.Harness;
+using Vantor.GearSystem;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.InputHandling;
+using Vantor.GearSystem.Shop.UI;
+using Vantor.GearSystem.UI;
+using Vantor.Vehicle;
+
+namespace Cogwain.Game.Tests.GearSystem.Interaction;
+
+/// <summary>A shop weapon of a full colour in the real game: the drop target reads as a swap, and a refused drop says why.</summary>
+public sealed class SwapLookTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+    private readonly GearGridManager _board;
+    private readonly ShopSlot _gun;
+
+    public SwapLookTests()
+    {
+        _game.Boot();
+        _game.StepSeconds(3);
+        _board = GearGridManager.Instance!;
+        var slots = new List<ShopSlot>();
+        _game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
+        _gun = slots.Single(s => s.Config?.key == "machine_gun_1");
+        // Both red mounts taken, beside the power gear: the shop's gun can only replace one of them.
+        Assert.Equal(2, Vantor.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value.red);
+        Cell(1, 2).PlaceGear(_gun.Config!);
+        Cell(0, 3).PlaceGear(_gun.Config!);
+        _board.UpdateGrid();
+        _game.Step();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private GridSlot Cell(int x, int y) => (GridSlot)_board.GetSlotAt(x, y)!;
+
+    private static Vector2 Centre(Component c) => ((RectTransform)c.Transform).ScreenCenter;
+
+    private void Press(Vector2 from, Vector2 to)
+    {
+        _game.Input.EnqueuePointer(PointerEventType.Down, from);
+        _game.Step();
+        for (var i = 1; i <= 12; i++)
+        {
+            _game.Input.EnqueuePointer(PointerEventType.Move, Vector2.Lerp(from, to, i / 12f));
+            _game.Step();
+        }
+    }
+
+    private void Release(Vector2 at)
+    {
+        _game.Input.EnqueuePointer(PointerEventType.Up, at);
+        _game.Step();
+        _game.StepSeconds(1);
+    }
+
+    [Fact]
+    public void HeldOverAnEqualWeaponTheTargetShowsTheSwapTintAndTagNeverTheMergeTint()
+    {
+        var target = Cell(1, 2);
+        var targetGear = target.Gear!;
+        Press(Centre(_gun), Centre(target));
+        var handler = GearInteractionHandler.Instance!;
+        Assert.True(handler.IsSwapMode);
+        Assert.Same(targetGear, handler.MergeHoverTarget);
+        Assert.Equal(GearInteractionHandler.SwapOrange, targetGear.ImageColor);
+        var tag = handler.SwapHoverTag;
+        Assert.NotNull(tag);
+        Assert.Equal(SwapTag.Text, tag.GetComponentInChildren<Label>()!.Text);
+
+        // Away from the target the tag goes and the gear gets its colour back.
+        var empty = Cell(4, 4);
+        _game.Input.EnqueuePointer(PointerEventType.Move, Centre(empty));
+        _game.Step();
+        Assert.Null(handler.SwapHoverTag);
+        Assert.Equal(WeaponColorText.GetColor(WeaponColor.Red), targetGear.ImageColor);
+
+        _game.Input.EnqueuePointer(PointerEventType.Move, Centre(target));
+        _game.Step();
+        Release(Centre(target));
+        Assert.True(target.TryGetGear(out var placed));
+        Assert.NotSame(targetGear, placed);
+        Assert.Null(handler.SwapHoverTag);
+    }
+
+    [Fact]
+    public void DroppedOnAnEmptyCellItSnapsBackAndTheCapacityPlateSaysWhy()
+    {
+        var view = _game.World.FindObjectOfType<VehicleWeaponCapacityView>()!;
+        Assert.True(view.SceneObject.ActiveInHierarchy);
+        var red = view.GroupsByColor[WeaponColor.Red];
+        Assert.Equal(2, red.slots.Count);
+        Assert.Equal(2, red.shownCount);
+
+        var empty = Cell(4, 4);
+        Press(Centre(_gun), Centre(empty));
+        Release(Centre(empty));
+        Assert.False(empty.TryGetGear(out _));
+        Assert.Equal("machine_gun_1", _gun.Config?.key);
+        var tooltip = _game.World.FindObjectOfType<TooltipView>();
+        Assert.NotNull(tooltip);
+        Assert.Contains("slots full! Drop it on a ", tooltip.Text);
+    }
+}
