@@ -34,7 +34,7 @@ public sealed class GearShopPanel : Component
     public string fightSound = "";
     public string denialSound = "";
     public BoolVariable isShopStepVariable = SharedAssets.Bool(LevelChannels.IsShopStep);
-    public GearUpgradeDataValueList? availableGears;
+    public GearUpgradeRecordValueList? availableGears;
     public IntVariable currentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
     public IntVariable currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex);
     public IntVariable completedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
@@ -46,7 +46,7 @@ public sealed class GearShopPanel : Component
     public List<ShopSlot?> shopSlots = [];
     public ExtraShopSlot? extraShopSlot;
     /// <summary>Builds the generator of each opening; the game's own sources unless a test gives others.</summary>
-    public Func<GearShopConfig, WaveConfig, IReadOnlyList<GearUpgradeData>?, GearShopCatalogGenerator>? generatorFactory;
+    public Func<GearShopConfig, WaveConfig, IReadOnlyList<GearUpgradeRecord>?, GearShopCatalogGenerator>? generatorFactory;
 
     private PanelView? _panel;
     private CanvasGroup? _badgeGroup;

@@ -41,7 +41,7 @@ public partial class ShopSlot : Component, IGearSlot
     public GameEvent? weaponOutOfCapacityEvent;
     /// <summary>Raised when a gear from the shop lands on the board: the moment a purchase shows its coins.</summary>
     public GameEvent? gearBoughtEvent;
-    public GearUpgradeDataValueList? availableGearDataValueList;
+    public GearUpgradeRecordValueList? availableGearDataValueList;
     public IntVariable? currentChapterIndexVariable;
     public IntVariable? inGameCurrency;
     public GameSettings? gameSettings;
