@@ -14,6 +14,7 @@ using Vantor.TransactionManagement;
 using Vantor.Utility;
 using Vantor.PanelSystem;
 using Vantor.UI.Navigation;
+using Vantor.Vehicle;
 
 namespace Vantor.LevelManagement;
 
@@ -239,6 +240,7 @@ public sealed class LevelManager : ILevel, IPersistent
             if (balance != null) balance.Value = CurrencyAmounts.Add(balance.Value, amount);
         }
         WeaponUpgradeSystem.Instance?.Save();
+        VehicleSystem.Instance?.Save();
         if (amount >= 1) AnalyticsManager.Instance?.LogCurrencyEarned(currency.ToString(), amount, "LevelReward", placement, won);
     }
 
