@@ -68,7 +68,19 @@ public sealed class CurrencyView : Component
             _listening = true;
         }
         while (TransactionManager.Instance == null) yield return null;
-        currencyItem?.SetCurrency(currencyType);
+        Bind();
         Show();
+    }
+
+    /// <summary>
+    /// Binds the counter to its balance unless it already is: a counter bound early (the header binds its hidden
+    /// ones when it first shows) keeps the amount it last showed, so a reward paid before it appears still counts up.
+    /// </summary>
+    public void Bind()
+    {
+        if (currencyItem == null || TransactionManager.Instance == null) return;
+        var balance = TransactionManager.GetCurrencyVariable(currencyType);
+        if (balance != null && ReferenceEquals(currencyItem.CurrencyVariable, balance)) return;
+        currencyItem.SetCurrency(currencyType);
     }
 }
