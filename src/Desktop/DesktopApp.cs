@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
-using Cogwain.Engine.RaylibBackend;
+using Cogwain.Engine.Sdl;
 using Cogwain.Engine.Storage;
 
 namespace Cogwain.Desktop;
@@ -30,8 +30,11 @@ public static class DesktopApp
     /// <summary>Runs the game; returns the process exit code (0 done, 1 crashed or broken content, 2 refused, 3 not saved).</summary>
     public static int Run(IReadOnlyList<string> args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>Like <see cref="Run(IReadOnlyList{string})"/>, writing usage text and command-line errors to the given writers.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Like <see cref="Run(IReadOnlyList{string})"/>, writing usage text and command-line errors to the given writers,
+    /// over <paramref name="contentPath"/> (the shipped content beside the program when null).
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, string? contentPath = null)
     {
         var options = CommandLine.Parse(args, out var parseError);
         if (options == null)
@@ -44,7 +47,7 @@ public static class DesktopApp
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
-        var contentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        contentPath ??= Path.Combine(AppContext.BaseDirectory, "content");
         if (options.ValidateContent)
         {
             var problems = ValidateContent(contentPath);
@@ -183,12 +186,21 @@ public static class DesktopApp
         // Write the file now when it is missing or was replaced, so it exists even if the game never saves.
         prefs.Save();
 
-        if (!options.Headless && !RaylibBackend.HasDisplay())
+        IPlatformBackend backend;
+        if (options.Headless)
         {
-            Log.Error("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless to run without one.");
-            return UsageError;
+            backend = new HeadlessBackend();
         }
-        IPlatformBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+        else
+        {
+            var window = SdlBackend.Open(out var why);
+            if (window == null)
+            {
+                Log.Error(why);
+                return UsageError;
+            }
+            backend = window;
+        }
         var host = new GameHost(world, backend);
         // Awaited service calls resume on the frame loop, never on a pool thread.
         MainThreadSynchronizationContext.Install(host.MainThread);

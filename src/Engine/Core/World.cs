@@ -25,6 +25,7 @@ public sealed class World
     private readonly CallbackList _lateUpdate = new(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
     private readonly CallbackList _fixedUpdate = new(c => c.FixedUpdateSlot, (c, s) => c.FixedUpdateSlot = s);
     private readonly List<(int Order, IFrameStage Stage)>[] _stages;
+    private readonly (int Order, IFrameStage Stage)[]?[] _stageRuns = new (int, IFrameStage)[]?[5];
     private readonly Dictionary<Type, object> _services = new();
     private double _fixedAccumulator;
     private bool _allDirty;
@@ -70,7 +71,37 @@ public sealed class World
         return created;
     }
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        if (_serviceWaiters.Count > 0) _servicesAdded = true;
+    }
+
+    private readonly List<(Type Type, Component Owner, Action<object> Then)> _serviceWaiters = new();
+    private bool _servicesAdded;
+
+    /// <summary>
+    /// Calls <paramref name="then"/> once the world has a service of <paramref name="type"/>: at the next frame's
+    /// routine step after it is set (so a system is whole before anyone is told). Dropped when
+    /// <paramref name="owner"/> is disabled or destroyed first.
+    /// </summary>
+    internal void WaitForService(Type type, Component owner, Action<object> then) => _serviceWaiters.Add((type, owner, then));
+
+    private void RunServiceWaiters()
+    {
+        if (!_servicesAdded) return;
+        _servicesAdded = false;
+        for (var i = 0; i < _serviceWaiters.Count; i++)
+        {
+            var (type, owner, then) = _serviceWaiters[i];
+            var live = owner.IsActiveAndEnabled && !owner.IsDestroying;
+            if (live && !_services.ContainsKey(type)) continue;
+            _serviceWaiters.RemoveAt(i--);
+            if (!live) continue;
+            try { then(_services[type]); }
+            catch (Exception e) { LogCallback(e, owner, "service wait"); }
+        }
+    }
 
     public void RemoveService<T>() where T : class => _services.Remove(typeof(T));
 
@@ -84,23 +115,40 @@ public sealed class World
     }
 
     /// <summary>Runs <paramref name="stage"/> at <paramref name="phase"/>; lower orders run first.</summary>
+    /// <summary>Adds a stage to a phase, after those of lower order. Added while the phase runs, it first runs the next time.</summary>
     public void AddStage(FramePhase phase, IFrameStage stage, int order = 0)
     {
         var list = _stages[(int)phase];
         list.Add((order, stage));
         list.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _stageRuns[(int)phase] = null;
     }
 
-    public void RemoveStage(FramePhase phase, IFrameStage stage) => _stages[(int)phase].RemoveAll(s => s.Stage == stage);
+    /// <summary>Removes a stage; removed while its phase runs, it does not run again.</summary>
+    public void RemoveStage(FramePhase phase, IFrameStage stage)
+    {
+        if (_stages[(int)phase].RemoveAll(s => s.Stage == stage) > 0) _stageRuns[(int)phase] = null;
+    }
 
+    // Runs a fixed copy of the phase's stages: a stage added or removed by another stage (a system created on
+    // first use) must not shift the list under the loop, which ran a stage twice or skipped one.
     private void RunStages(FramePhase phase)
     {
-        var list = _stages[(int)phase];
-        for (var i = 0; i < list.Count; i++)
+        var run = _stageRuns[(int)phase] ??= _stages[(int)phase].ToArray();
+        for (var i = 0; i < run.Length; i++)
         {
-            try { list[i].Stage.RunStage(this, phase); }
-            catch (Exception e) { Log.Exception(e, $"Engine stage {list[i].Stage.GetType().Name} at {phase}"); }
+            var stage = run[i].Stage;
+            if (!ReferenceEquals(run, _stageRuns[(int)phase]) && !IsStage(phase, stage)) continue;
+            try { stage.RunStage(this, phase); }
+            catch (Exception e) { Log.Exception(e, $"Engine stage {stage.GetType().Name} at {phase}"); }
         }
+    }
+
+    private bool IsStage(FramePhase phase, IFrameStage stage)
+    {
+        foreach (var s in _stages[(int)phase])
+            if (ReferenceEquals(s.Stage, stage)) return true;
+        return false;
     }
 
     // ---- frame ----
@@ -129,6 +177,7 @@ public sealed class World
         RunFixedSteps();
         RunStarts();
         RunList(_update, 0);
+        RunServiceWaiters();
         Routines.Step();
         RunStages(FramePhase.Tweens);
         RunList(_lateUpdate, 1);

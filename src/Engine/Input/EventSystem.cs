@@ -10,7 +10,8 @@ namespace Cogwain.Engine.Input;
 /// host moved the input in. One pointer: each transition of the frame is handled in order (a press and release
 /// in one frame is still a click). The pointer is raycast from the top of the UI down, then into the world through
 /// <see cref="WorldRaycaster"/>; events go to the nearest handler up the parents of what was hit. Down, up, click,
-/// potential drag, begin drag (past <see cref="DragThreshold"/>), drag, end drag, enter and exit; a drag cancels the
+/// potential drag, begin drag (past <see cref="DragThreshold"/>), drag, end drag, enter, exit and scroll (to the
+/// nearest scroll handler under the pointer); a drag cancels the
 /// click. A cancel (the window lost focus) releases without a click. Escape presses are surfaced for the game.
 /// </summary>
 public sealed class EventSystem : IFrameStage
@@ -24,6 +25,7 @@ public sealed class EventSystem : IFrameStage
     private static readonly Action<IEndDragHandler, PointerEventData> EndDrag = (h, d) => h.OnEndDrag(d);
     private static readonly Action<IPointerEnterHandler, PointerEventData> Enter = (h, d) => h.OnPointerEnter(d);
     private static readonly Action<IPointerExitHandler, PointerEventData> Exit = (h, d) => h.OnPointerExit(d);
+    private static readonly Action<IScrollHandler, PointerEventData> Scroll = (h, d) => h.OnScroll(d);
 
     private readonly World _world;
     private readonly InputQueue _input;
@@ -161,6 +163,12 @@ public sealed class EventSystem : IFrameStage
                 break;
             case PointerEventType.Cancel:
                 Release(true);
+                break;
+            case PointerEventType.Scroll:
+                Move(e.Position);
+                Pointer.ScrollDelta = e.Scroll;
+                ExecuteHierarchy(Pointer.PointerCurrentRaycast.Object, Scroll);
+                Pointer.ScrollDelta = Vector2.Zero;
                 break;
         }
     }

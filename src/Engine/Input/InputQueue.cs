@@ -40,6 +40,12 @@ public sealed class InputQueue
         lock (_pending) _pending.Add(new PointerEvent(type, position));
     }
 
+    /// <summary>A wheel turn of <paramref name="notches"/> at <paramref name="position"/> (see <see cref="PointerEvent.Scroll"/>).</summary>
+    public void EnqueueScroll(Vector2 position, Vector2 notches)
+    {
+        lock (_pending) _pending.Add(new PointerEvent(PointerEventType.Scroll, position, notches));
+    }
+
     public void EnqueueKey(Key key)
     {
         lock (_pending) _pendingKeys.Add(key);

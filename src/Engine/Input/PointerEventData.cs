@@ -19,6 +19,9 @@ public sealed class PointerEventData
     /// <summary>Movement since the previous pointer event, in reference pixels (y down).</summary>
     public Vector2 Delta { get; internal set; }
 
+    /// <summary>The wheel's turn of the scroll being handled, in notches (y positive towards the top of a list).</summary>
+    public Vector2 ScrollDelta { get; internal set; }
+
     /// <summary>Where the pointer went down.</summary>
     public Vector2 PressPosition { get; internal set; }
 

@@ -1,3 +1,4 @@
+using Game.Domains.SideMissionManagement.Scripts;
 using Vantor.Enemy;
 using Vantor.GearSystem;
 using Vantor.LevelManagement;
@@ -20,6 +21,7 @@ public static class ContentKinds
         new ContentKind<LevelConfig>("levels", ContentLayout.Folder, (l, k) => l.name = k, ContentLinking.LinkLevel, required: true),
         new ContentKind<ChapterConfig>("chapters", ContentLayout.Folder, (c, k) => c.name = k, ContentLinking.LinkChapter, required: true),
         new ContentKind<GameSettings>("game-settings", ContentLayout.Single, (s, k) => s.name = k, ContentLinking.LinkSettings, required: true),
+        new ContentKind<SideMissionConfig>("side-missions", ContentLayout.Single, (c, k) => c.name = k, ContentLinking.LinkSideMissions),
         new ContentKind<BattleSceneLayout>("battle-scene", ContentLayout.Single, (b, k) => b.name = k, required: true),
     ];
 }

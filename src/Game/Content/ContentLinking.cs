@@ -1,3 +1,4 @@
+using Game.Domains.SideMissionManagement.Scripts;
 using Vantor.Enemy;
 using Vantor.GearSystem;
 using Vantor.LevelManagement;
@@ -72,6 +73,40 @@ public static class ContentLinking
             var chapter = linker.Find<ChapterConfig>(settings.level.chapterKeys[i], field);
             if (chapter != null) settings.level.chapters.Add(chapter);
             else if (string.IsNullOrEmpty(settings.level.chapterKeys[i])) linker.Error(field, "empty chapter key");
+        }
+    }
+
+    public static void LinkSideMissions(SideMissionConfig config, ContentLinker linker)
+    {
+        config.chapters.Clear();
+        for (var i = 0; i < config.chapterKeys.Count; i++)
+        {
+            var field = $"chapters[{i}]";
+            var chapter = linker.Find<ChapterConfig>(config.chapterKeys[i], field);
+            if (chapter == null) continue;
+            if (chapter.levels.Count == 0) linker.Error(field, "an endless chapter needs a level");
+            config.chapters.Add(chapter);
+        }
+        if (config.chapters.Count == 0) linker.Error("chapters", "the endless mode needs a level");
+        var last = 0;
+        for (var i = 0; i < config.rewards.Count; i++)
+        {
+            var reward = config.rewards[i];
+            var field = $"rewards[{i}]";
+            if (reward == null)
+            {
+                linker.Error(field, "is null");
+                continue;
+            }
+            if (reward.waveIndex <= last) linker.Error(field + ".waveIndex", "must be above the milestone before it");
+            last = Math.Max(last, reward.waveIndex);
+            if (reward.rewardItems.Count == 0) linker.Error(field + ".rewardItems", "a milestone needs a reward");
+            for (var r = 0; r < reward.rewardItems.Count; r++)
+            {
+                var item = reward.rewardItems[r];
+                if (item == null || !Enum.IsDefined(item.currencyType) || item.amount <= 0)
+                    linker.Error($"{field}.rewardItems[{r}]", "needs a known currency and an amount above 0");
+            }
         }
     }
 }

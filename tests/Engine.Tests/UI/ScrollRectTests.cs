@@ -52,6 +52,35 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
+    public void WheelOverTheListScrollsItNotchByNotchAndStopsAtItsEnds()
+    {
+        var (scroll, rows) = MakeList(20);
+        var content = scroll.Content!;
+        Assert.Equal(0, content.AnchoredPosition.Y, 3); // at the top
+        // turning towards the user shows what is below; over a row (a child) it still reaches the list
+        _rig.Input.EnqueueScroll(rows[1].ScreenCenter, new Vector2(0, -1));
+        _rig.Input.EnqueueScroll(rows[1].ScreenCenter, new Vector2(0, -1));
+        _rig.Frame();
+        Assert.Equal(2 * scroll.ScrollSensitivity, content.AnchoredPosition.Y, 3);
+        _rig.Input.EnqueueScroll(Center, new Vector2(0, 1));
+        _rig.Frame();
+        Assert.Equal(scroll.ScrollSensitivity, content.AnchoredPosition.Y, 3);
+
+        // far past either end: held at the end, no spring to play out
+        _rig.Input.EnqueueScroll(Center, new Vector2(0, -100));
+        _rig.Frame();
+        Assert.Equal(1400, content.AnchoredPosition.Y, 3);
+        _rig.Input.EnqueueScroll(Center, new Vector2(0, 100));
+        _rig.Frame();
+        Assert.Equal(0, content.AnchoredPosition.Y, 3);
+
+        // outside the list the wheel does nothing
+        _rig.Input.EnqueueScroll(new Vector2(40, 40), new Vector2(0, -1));
+        _rig.Frame();
+        Assert.Equal(0, content.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void FocusOnContentThatFitsLeavesThePositionAlone()
     {
         var (scroll, rows) = MakeList(3);

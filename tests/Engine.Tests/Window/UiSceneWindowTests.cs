@@ -115,7 +115,4 @@ public sealed class UiSceneWindowTests(ITestOutputHelper output)
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
-
-
-
 }

@@ -38,7 +38,7 @@ public sealed class WaveTelemetryTests : CoreServicesTest
         private readonly HttpListener _listener = new();
         public readonly Task<(string Method, string Path, string? ContentType, byte[] Body)> Received;
 
-        public LoopbackBackend(int status, string answer)
+        public LoopbackBackend(int status, string answer, string? location = null)
         {
             var probe = new TcpListener(IPAddress.Loopback, 0);
             probe.Start();
@@ -54,6 +54,7 @@ public sealed class WaveTelemetryTests : CoreServicesTest
                 await context.Request.InputStream.CopyToAsync(memory);
                 var seen = (context.Request.HttpMethod, context.Request.Url!.AbsolutePath, context.Request.ContentType, memory.ToArray());
                 context.Response.StatusCode = status;
+                if (location != null) context.Response.RedirectLocation = location;
                 var bytes = Encoding.UTF8.GetBytes(answer);
                 await context.Response.OutputStream.WriteAsync(bytes);
                 context.Response.Close();
@@ -105,6 +106,47 @@ public sealed class WaveTelemetryTests : CoreServicesTest
         WaitForAnswer();
         Assert.Equal(["[WaveTelemetry] Failed to send telemetry: HTTP 500 Internal Server Error Response: disk full"], Logged(LogLevel.Warning));
         Assert.Empty(Logged(LogLevel.Info));
+    }
+
+    [Fact]
+    public void A_huge_failure_answer_is_logged_as_one_short_escaped_line()
+    {
+        var forged = string.Concat(Enumerable.Repeat("oops\n[error] forged line\r\n", 200_000));
+        using var backend = new LoopbackBackend(502, forged);
+        LaunchOptions.Of(World).BackendUrl = backend.BaseUrl;
+        WaveTelemetry.Send(World, Payload());
+        WaitForAnswer();
+
+        var line = Assert.Single(Logged(LogLevel.Warning));
+        Assert.StartsWith("[WaveTelemetry] Failed to send telemetry: HTTP 502 Bad Gateway Response: oops\\n[error] forged line\\r\\n", line);
+        Assert.DoesNotContain('\n', line);
+        Assert.DoesNotContain('\r', line);
+        Assert.EndsWith("…", line);
+        Assert.True(line.Length < 400, $"{line.Length} characters logged");
+    }
+
+    [Fact]
+    public void A_redirect_is_not_followed()
+    {
+        using var elsewhere = new LoopbackBackend(200, "{}");
+        using var backend = new LoopbackBackend(307, "", elsewhere.BaseUrl + "/collect");
+        LaunchOptions.Of(World).BackendUrl = backend.BaseUrl;
+        WaveTelemetry.Send(World, Payload());
+        WaitForAnswer();
+
+        Assert.Equal(["[WaveTelemetry] Failed to send telemetry: HTTP 307 Temporary Redirect Response: "], Logged(LogLevel.Warning));
+        Assert.False(elsewhere.Received.IsCompleted);
+    }
+
+    [Theory]
+    [InlineData("https://ada:s3cret@telemetry.example/", "https://***@telemetry.example/")]
+    [InlineData("http://ada:s3cret@127.0.0.1:8080", "http://***@127.0.0.1:8080")]
+    public void An_address_with_a_password_is_refused_and_the_password_never_logged(string address, string shown)
+    {
+        LaunchOptions.Of(World).BackendUrl = address;
+        Assert.False(WaveTelemetry.Send(World, Payload()));
+        Assert.Equal([$"[WaveTelemetry] Backend address '{shown}' carries a user name or password. Telemetry not sent."], Logged(LogLevel.Warning));
+        Assert.DoesNotContain(LogLines.Lines, l => l.Message.Contains("s3cret"));
     }
 
     [Fact]

@@ -113,6 +113,9 @@ public sealed class ContentDatabaseTests : IDisposable
             "chapter short: 2 levels, a chapter has 5",
             "battle-scene: no flyer enemy spawn points",
             "battle-scene: no spawner point",
+            "game-settings: powerGear.tickInterval 0 must be above 0",
+            "game-settings: powerGear.tickIntervalLimit 0 must be above 0",
+            "game-settings: gearInteraction.moveSpeed 0 must be above 0",
         ], ContentValidator.Validate(ContentDatabase.Load(_root)));
     }
 }

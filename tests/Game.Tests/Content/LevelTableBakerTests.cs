@@ -30,16 +30,17 @@ public sealed class LevelTableBakerTests : IDisposable
     [Fact]
     public void The_shipped_tables_bake_into_the_shipped_levels_without_a_change()
     {
-        var before = Directory.GetFiles(Path.Combine(_root, "levels")).ToDictionary(f => f, File.ReadAllText);
+        var before = Directory.GetFiles(Path.Combine(_root, "levels"), "*.json", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText);
         Assert.Empty(LevelTableBaker.Bake(_root));
         foreach (var (file, text) in before) Assert.Equal(text, File.ReadAllText(file));
     }
 
     [Fact]
-    public void Every_campaign_level_is_baked_from_the_tables()
+    public void Every_campaign_and_endless_level_is_baked_from_the_tables()
     {
         var problems = new List<string>();
-        var ids = LevelSheet.ReadFolder(Path.Combine(_root, LevelTableBaker.TablesFolder), problems).Select(r => r.id).ToHashSet();
+        var ids = LevelSheet.ReadFolder(Path.Combine(_root, LevelTableBaker.TablesFolder), problems)
+            .Concat(LevelSheet.ReadFolder(Path.Combine(_root, LevelTableBaker.SideMissionTablesFolder), problems)).Select(r => r.id).ToHashSet();
         Assert.Empty(problems);
         var content = ContentDatabase.Load(_root);
         Assert.Equal(content.All<LevelConfig>().Select(l => l.name).ToHashSet(), ids);
@@ -77,5 +78,32 @@ public sealed class LevelTableBakerTests : IDisposable
         Assert.Equal(2, lines.Count);
         Assert.Matches(@"^rust-flats\.csv line \d+: unknown level 'no-such-level'$", lines[0]);
         Assert.Equal("rust-flats-1 wave 1: no enemies", lines[1]);
+    }
+
+    [Theory]
+    [InlineData("negative interval", @"^rust-flats\.csv line 2: SpawnInterval -2\.2 is negative$")]
+    [InlineData("negative reward", @"^rust-flats\.csv line 2: TotalReward -12 is negative$")]
+    [InlineData("short row", @"^rust-flats\.csv line 2: 7 cells, a line has 19$")]
+    [InlineData("cut mid-line", @"^rust-flats\.csv line \d+: the table ends inside this line; it looks cut short$")]
+    [InlineData("cut at a line end", @"^tables/levels: level 'rust-flats-5' is in no table$")]
+    public void A_bad_or_cut_table_is_refused_with_its_line_and_nothing_is_written(string fault, string expected)
+    {
+        var before = Directory.GetFiles(Path.Combine(_root, "levels")).ToDictionary(f => f, File.ReadAllText);
+        var table = File.ReadAllText(Table("rust-flats"));
+        var lines = table.Split('\n');
+        table = fault switch
+        {
+            "negative interval" => table.Replace("rust-flats-1,0,2.2,12,", "rust-flats-1,0,-2.2,12,"),
+            "negative reward" => table.Replace("rust-flats-1,0,2.2,12,", "rust-flats-1,0,2.2,-12,"),
+            "short row" => table.Replace(lines[1], string.Join(',', lines[1].Split(',').Take(7))),
+            "cut mid-line" => table[..(table.Length / 2)],
+            _ => string.Join('\n', lines.Take(lines.Length / 2)) + "\n",
+        };
+        File.WriteAllText(Table("rust-flats"), table);
+
+        var problems = LevelTableBaker.Bake(_root);
+
+        Assert.Contains(problems, p => System.Text.RegularExpressions.Regex.IsMatch(p, expected));
+        foreach (var (file, text) in before) Assert.Equal(text, File.ReadAllText(file));
     }
 }

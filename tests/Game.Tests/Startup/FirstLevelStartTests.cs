@@ -34,7 +34,7 @@ public sealed class FirstLevelStartTests
     [
         "data version", "save notice", "settings", "frame rate and tweens", "loading panel",
         "ads SDK", "ads SDK configuration", "analytics",
-        "transaction manager", "vehicle system", "weapon upgrade system", "reward manager", "enemy factory", "campaign level manager", "game manager",
+        "transaction manager", "vehicle system", "weapon upgrade system", "reward manager", "enemy factory", "campaign level manager", "side mission manager", "game manager",
         "tooltip tracker", "damage text system", "transition manager", "background manager", "sound manager",
         "player", "header bar", "level completed flag",
         "first level",
@@ -185,20 +185,32 @@ public sealed class FirstLevelStartTests
     public void WithoutASideMissionRunnerSideMissionCallsLeaveTheCampaignRunning()
     {
         using var game = new GameHarness();
+        game.Boot(startGame: false);
+        var campaign = new Cogwain.Game.Tests.LevelManagement.TestLevelRunner();
+        var manager = new GameManager(campaign, null);
+
+        manager.StartSideMissionLevel();
+        Assert.False(manager.TryResumeSideMission());
+
+        Assert.Same(campaign, manager.Current);
+        Assert.Empty(campaign.Calls);
+        Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no side-mission runner"));
+    }
+
+    [Fact]
+    public void TheGameRunsTheEndlessModeAsItsSecondRunner()
+    {
+        using var game = new GameHarness();
         game.Boot();
         game.StepSeconds(SequenceSeconds);
         var manager = GameManager.Instance!;
         var campaign = manager.Current;
-        var controller = campaign.GetLevelController;
-
-        manager.StartSideMissionLevel();
         Assert.False(manager.TryResumeSideMission());
-        game.Step();
-
         Assert.Same(campaign, manager.Current);
-        Assert.Same(controller, campaign.GetLevelController);
-        Assert.Equal(GameState.GearShop, State(game));
-        Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no side-mission runner"));
+        manager.StartSideMissionLevel();
+        Assert.Same(global::Game.Domains.SideMissionManagement.Scripts.SideMissionManager.Instance, manager.Current);
+        game.Step();
+        Assert.Equal("scrap-highway", manager.Current.GetLevelController!.Level.name);
     }
 
     [Fact]

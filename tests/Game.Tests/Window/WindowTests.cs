@@ -40,6 +40,7 @@ public sealed class WindowTests(ITestOutputHelper output)
             var image = PngImage.Decode(png);
             Assert.Equal(Width, image.Width);
             Assert.Equal(Height, image.Height);
+            Assert.Equal(3, image.FileChannels);
             var colours = new HashSet<Color>();
             for (var y = 0; y < image.Height; y++)
                 for (var x = 0; x < image.Width; x++) colours.Add(image[x, y]);
@@ -52,9 +53,4 @@ public sealed class WindowTests(ITestOutputHelper output)
             Directory.Delete(dir, true);
         }
     }
-
-
-
-
-
 }

@@ -8,9 +8,10 @@ namespace Cogwain.Engine.UI;
 /// clips it (a <see cref="RectMask"/> is added to the viewport when missing). After a drag the content keeps moving
 /// with inertia, slowed by <see cref="DecelerationRate"/>; pulled past an edge it resists and springs back within
 /// about <see cref="Elasticity"/> seconds. Normalized positions run 0..1: 0 is the left / bottom, 1 the right / top.
-/// Motion runs in unscaled time (it works while the game is paused).
+/// Motion runs in unscaled time (it works while the game is paused). A wheel turn over the view moves the content
+/// <see cref="ScrollSensitivity"/> units a notch, kept inside the edges.
 /// </summary>
-public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private RectTransform? _content;
     private RectTransform? _viewport;
@@ -57,6 +58,9 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     public float Elasticity { get; set; } = 0.1f;
 
     public bool Inertia { get; set; } = true;
+
+    /// <summary>Content units one wheel notch moves the content.</summary>
+    public float ScrollSensitivity { get; set; } = 120f;
 
     /// <summary>Fraction of the velocity kept after one second of free motion (0 stops at once).</summary>
     public float DecelerationRate { get; set; } = 0.135f;
@@ -201,6 +205,21 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     }
 
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (_content == null || !IsActiveAndEnabled || _dragging) return;
+        var notches = eventData.ScrollDelta;
+        // a plain wheel turns vertically: a list that only scrolls sideways takes it as sideways
+        if (Horizontal && !Vertical && notches.X == 0) notches.X = -notches.Y;
+        UpdateBounds();
+        _velocity = Vector2.Zero;
+        _animating = false;
+        // turning away from the user shows what is above: the content moves down (y up here)
+        var pos = _content.AnchoredPosition + new Vector2(-notches.X, -notches.Y) * ScrollSensitivity;
+        if (MovementType != ScrollMovementType.Unrestricted) pos += CalculateOffset(pos - _content.AnchoredPosition);
+        SetContentAnchoredPosition(pos);
+    }
 
     // ---- motion ----
 

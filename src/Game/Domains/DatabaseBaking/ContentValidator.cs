@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Domains.SideMissionManagement.Scripts;
 using Vantor.Content;
 using Vantor.Enemy;
 using Vantor.GearSystem;
@@ -29,8 +30,14 @@ public static class ContentValidator
             var size = settings.gridGeneration.gridSize;
             foreach (var level in levels) Vantor.GearSystem.PowerGear.LevelGearValidation.Validate(level, (int)size.X, (int)size.Y, lines);
         }
+        var endless = new HashSet<ChapterConfig>();
+        foreach (var sideMissions in content.All<SideMissionConfig>())
+        {
+            endless.UnionWith(sideMissions.chapters);
+            CheckSideMissions(sideMissions, lines);
+        }
         foreach (var chapter in content.All<ChapterConfig>())
-            if (chapter.levelKeys.Count != LevelsPerChapter)
+            if (!endless.Contains(chapter) && chapter.levelKeys.Count != LevelsPerChapter)
                 lines.Add($"chapter {chapter.name}: {N(chapter.levelKeys.Count)} levels, a chapter has {N(LevelsPerChapter)}");
         foreach (var settings in content.All<GameSettings>()) CheckSettings(settings, lines);
         foreach (var layout in content.All<BattleSceneLayout>()) CheckLayout(layout, lines);
@@ -47,7 +54,20 @@ public static class ContentValidator
             lines.AddRange(BakedDataValidator.ValidateVehicles(vehicles));
             lines.AddRange(VehicleContent.Validate(vehicles));
         }
+        LoadedFileValidator.Validate(content, lines);
         return lines;
+    }
+
+    /// <summary>An endless level must run on past its last milestone, or the big final reward could never be beaten.</summary>
+    private static void CheckSideMissions(SideMissionConfig config, List<string> lines)
+    {
+        var last = 0;
+        foreach (var reward in config.rewards)
+            if (reward != null) last = Math.Max(last, reward.waveIndex);
+        foreach (var chapter in config.chapters)
+            foreach (var level in chapter.levels)
+                if (level.waves.Count <= last)
+                    lines.Add($"{config.name}: the last milestone (wave {N(last)}) is not below the {N(level.waves.Count)} waves of {level.name}");
     }
 
     private static void CheckLevel(LevelConfig level, List<string> lines)

@@ -47,7 +47,20 @@ public static class LevelSheet
         foreach (var path in files)
         {
             var name = Path.GetRelativePath(folder, path).Replace('\\', '/');
-            rows.AddRange(Parse(File.ReadAllText(path), name, problems));
+            string text;
+            try
+            {
+                text = File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problems.Add($"{name}: cannot be read: {e.Message}");
+                continue;
+            }
+            rows.AddRange(Parse(text, name, problems));
+            // A table saved whole ends with a line break; one without was most likely cut short.
+            if (text.Length > 0 && text[^1] != '\n')
+                problems.Add($"{name} line {N(text.Count(c => c == '\n') + 1)}: the table ends inside this line; it looks cut short");
         }
         return rows;
     }
@@ -150,7 +163,25 @@ public static class LevelSheet
             ok &= Float(cells, c++, $"pool column {N(i + 1)}", at, problems, out line.poolScales[i]);
         ok &= Int(cells, c++, "Health", at, problems, out line.health);
         ok &= Int(cells, c, "Hard", at, problems, out line.hard);
+        if (!ok) return null;
+        ok &= NotNegative(line.waveType, "Type", at, problems);
+        ok &= NotNegative(line.spawnInterval, "SpawnInterval", at, problems);
+        ok &= NotNegative(line.totalReward, "TotalReward", at, problems);
+        ok &= NotNegative(line.enemyCount, "EnemyCount", at, problems);
+        ok &= NotNegative(line.bossCount, "BossCount", at, problems);
+        ok &= NotNegative(line.speedScale, "SpeedScale", at, problems);
+        for (var i = 0; i < LevelRowLine.PoolColumns; i++)
+            ok &= NotNegative(line.poolScales[i], $"pool column {N(i + 1)}", at, problems);
+        ok &= NotNegative(line.health, "Health", at, problems);
+        ok &= NotNegative(line.hard, "Hard", at, problems);
         return ok ? line : null;
+    }
+
+    private static bool NotNegative(float value, string column, string at, List<string> problems)
+    {
+        if (value >= 0) return true;
+        problems.Add($"{at}: {column} {value.ToString(CultureInfo.InvariantCulture)} is negative");
+        return false;
     }
 
     // An empty number cell is 0, as a blank spreadsheet cell reads.

@@ -17,6 +17,9 @@ public static class LevelTableBaker
     /// <summary>The level sheet's tables, relative to the content folder.</summary>
     public const string TablesFolder = "tables/levels";
 
+    /// <summary>The side-mission sheet's tables (the endless levels, in the level sheet's columns), relative to the content folder.</summary>
+    public const string SideMissionTablesFolder = "tables/side-missions";
+
     // The wave fields the sheet owns, in the order a baked wave writes them.
     private static readonly string[] SheetFields =
     [
@@ -33,8 +36,14 @@ public static class LevelTableBaker
     {
         var problems = new List<string>();
         var rows = LevelSheet.ReadFolder(Path.Combine(contentRoot, TablesFolder), problems);
+        var endless = Path.Combine(contentRoot, SideMissionTablesFolder);
+        if (Directory.Exists(endless)) rows.AddRange(LevelSheet.ReadFolder(endless, problems));
         var content = ContentDatabase.Load(contentRoot);
         foreach (var error in content.Errors) problems.Add(error.ToString());
+        // A level the tables no longer hold (a table cut short, a row deleted) would keep stale waves unseen.
+        var inTables = rows.Select(r => r.id).ToHashSet(StringComparer.Ordinal);
+        foreach (var level in content.All<LevelConfig>())
+            if (!inTables.Contains(level.name)) problems.Add($"{TablesFolder}: level '{level.name}' is in no table");
         if (problems.Count > 0) return problems;
 
         Func<string, EnemyConfig?>? findEnemy = content.Has<EnemyConfig>() ? content.Get<EnemyConfig> : null;

@@ -26,6 +26,7 @@ using Game.Domains.SettingsSystem.Scripts;
 using Vantor.CurrencySystem;
 using Vantor.RewardManagement;
 using Vantor.UI;
+using Game.Domains.SideMissionManagement.Scripts;
 
 namespace Vantor.Initialization;
 
@@ -70,11 +71,15 @@ public sealed class GameInitializer : Component
     /// <summary>Content key of the battle scene's spawn layout.</summary>
     public const string BattleSceneKey = "battle-scene";
 
+    /// <summary>Content key of the endless mode's levels and reward track.</summary>
+    public const string SideMissionsKey = "side-missions";
+
     /// <summary>Content file of the built-in "level_rewards" text.</summary>
     public const string LevelRewardsDefaultFile = "defaults/level_rewards.json";
 
     private bool adsSdkInitialized;
     private ILevel? _campaign;
+    private ILevel? _sideMission;
     private bool _started;
     private IAdsMediationSdk? _adsSdk;
 
@@ -162,8 +167,12 @@ public sealed class GameInitializer : Component
         Step("enemy factory", () => Vantor.Enemy.EnemyFactory.Register(World));
         // Slot: TimedBuffsSystem.Init.
         Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.levelManagerData = CampaignData()).CreateManager());
-        // Slot: side-mission manager, the second ILevel runner; until it exists the game manager runs without one.
-        Step("game manager", () => _ = new GameManager(_campaign ?? throw new InvalidOperationException("There is no campaign level manager."), sideMission: null));
+        Step("side mission manager", () =>
+        {
+            if (Content.Get<SideMissionConfig>(SideMissionsKey) is not { } endless) return;
+            _sideMission = CreateInitializer<SideMissionManagerInitializer>(i => i.managerData = SideMissionData(endless)).CreateManager();
+        });
+        Step("game manager", () => _ = new GameManager(_campaign ?? throw new InvalidOperationException("There is no campaign level manager."), _sideMission));
         Step("tooltip tracker", () => _ = new TooltipTracker());
         Step("damage text system", () => CreateInitializer<DamageTextSystemInitializer>().CreateDamageTextSystem());
         Step("transition manager", () => CreateInitializer<TransitionManagerInitializer>().CreateTransitionManager());
@@ -189,7 +198,7 @@ public sealed class GameInitializer : Component
         }
         if (TryChoice("campaign resume", game.TryResumeCampaign)) yield break;
         if (TryChoice("side mission resume", game.TryResumeSideMission)) yield break;
-        Step("campaign menu", () => TransitionManager.Instance?.ShowCampaignPanel(isLevelCompleted: false, login: true));
+        Step("campaign menu", () => WorldService.Require<TransitionManager>(nameof(GameInitializer))?.ShowCampaignPanel(isLevelCompleted: false, login: true));
     }
 
     /// <summary>Creates the player's battle vehicle from its template.</summary>
@@ -246,6 +255,14 @@ public sealed class GameInitializer : Component
         vehicleCatalog = VehicleCatalog.FromContent(Content),
         vehicleUpgradeCosts = [.. Settings.vehicleUpgradeCosts],
         upgradeRemoteConfig = Content.ReadText(VehicleSystemData.DefaultCostFile) ?? "{}",
+    };
+
+    private SideMissionManagerData SideMissionData(SideMissionConfig endless) => new()
+    {
+        config = endless,
+        campaignGameSettings = Settings,
+        battleScene = Content.Get<BattleSceneLayout>(BattleSceneKey),
+        sideMissionRemoteConfig = Content.ReadText(SideMissionManagerData.DefaultRewardsFile) ?? "{}",
     };
 
     private LevelManagerData CampaignData() => new()

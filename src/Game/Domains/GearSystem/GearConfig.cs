@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Cogwain.Engine.Rendering;
 using Vantor.GearSystem.GridManagement;
+using Cogwain.Engine;
 
 namespace Vantor.GearSystem;
 
@@ -52,7 +53,7 @@ public class GearConfig
     /// <summary>The shop price now: <see cref="ComputePrice"/> over the copies of exactly this definition on the board.</summary>
     public int GetInGamePrice()
     {
-        var slots = GearGridManager.Instance?.Slots;
+        var slots = GearGridManager.TryGetInstance()?.Slots;
         return slots == null ? ComputePrice(inGameCost, purchasePenaltyFactor, 0) : GetInGamePrice(slots);
     }
 

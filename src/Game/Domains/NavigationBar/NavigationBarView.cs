@@ -1,6 +1,7 @@
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Variables;
+using Game.Domains.SideMissionManagement.Scripts;
 using Game.Domains.UI.Scripts;
 using Game.Domains.Vehicle.Scripts;
 using Vantor.PanelSystem;
@@ -88,7 +89,20 @@ public sealed class NavigationBarView : Component
         garage.Show();
     }
 
-    public void ShowEndlessModePanel(bool show) => ShowTabPanel(Tab.SideMission, show);
+    /// <summary>The endless screen: opened behind the bar with the last run's track, or closed.</summary>
+    public void ShowEndlessModePanel(bool show)
+    {
+        if (!show)
+        {
+            if (PanelManager.IsLoaded<SideMissionPanel>()) PanelManager.GetOrCreate<SideMissionPanel>()?.Hide();
+            return;
+        }
+        if (!PanelManager.IsLoaded<SideMissionPanel>() && !Templates.Exists(SideMissionPanel.Key)) return;
+        var panel = PanelManager.GetOrCreate<SideMissionPanel>();
+        if (panel == null) return;
+        panel.Panel.SetBehindOf(PanelView);
+        panel.Show();
+    }
 
     /// <summary>
     /// Opens a tab's screen behind the bar, or closes it when it is loaded (an unloaded screen is not created to

@@ -69,7 +69,7 @@ public sealed class EnemyDrawingTests : IDisposable
     {
         var content = Vantor.Content.ContentDatabase.Load(Path.Combine(AppContext.BaseDirectory, "content"));
         var chapters = content.All<ChapterConfig>();
-        Assert.Equal(3, chapters.Count);
+        Assert.Equal(4, chapters.Count);
         BackgroundTemplates.Register(chapters);
         var skies = new HashSet<Color>();
         foreach (var chapter in chapters)
@@ -90,7 +90,7 @@ public sealed class EnemyDrawingTests : IDisposable
             skies.Add(sky.Color);
             SceneObject.Destroy(root);
         }
-        Assert.Equal(3, skies.Count);
+        Assert.Equal(4, skies.Count);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class GearShopCatalogGenerator
     /// A generator over the game's own sources: a weapon is unlocked when <paramref name="unlockedWeapons"/> holds its
     /// key, the board is the running grid, the budget the in-run balance, the shuffle the seeded gameplay random.
     /// </summary>
-    public GearShopCatalogGenerator(GearShopConfig settings, WaveConfig wave, IReadOnlyList<GearUpgradeData>? unlockedWeapons)
+    public GearShopCatalogGenerator(GearShopConfig settings, WaveConfig wave, IReadOnlyList<GearUpgradeRecord>? unlockedWeapons)
         : this(settings, wave, gear => IsUnlockedIn(unlockedWeapons, gear), CountOnBoard, InGameBalance, ShuffleWith(GameRandom.Gameplay))
     {
     }
@@ -144,7 +144,7 @@ public sealed class GearShopCatalogGenerator
         return copies + _countOnBoard(gear) < gear.boardLimit;
     }
 
-    private static bool IsUnlockedIn(IReadOnlyList<GearUpgradeData>? records, GearConfig gear)
+    private static bool IsUnlockedIn(IReadOnlyList<GearUpgradeRecord>? records, GearConfig gear)
     {
         if (records == null) return false;
         foreach (var record in records)

@@ -39,7 +39,7 @@ public partial class ShopSlot : Component, IGearSlot
     public Label? costLabel;
     public GameEvent<List<ConnectionGroup>>? gridUpdatedEvent;
     public GameEvent? weaponOutOfCapacityEvent;
-    public GearUpgradeDataValueList? availableGearDataValueList;
+    public GearUpgradeRecordValueList? availableGearDataValueList;
     public IntVariable? currentChapterIndexVariable;
     public IntVariable? inGameCurrency;
     public GameSettings? gameSettings;
@@ -99,32 +99,40 @@ public partial class ShopSlot : Component, IGearSlot
     /// <summary>The in-run balance the slot charges and refunds.</summary>
     private IntVariable? Balance => _balance ??= inGameCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
 
-    protected override void OnEnable() => StartRoutine(ListenWhenReady());
+    protected override void OnEnable()
+    {
+        // The balance is the wallet's unless the slot was given its own; the board may come after the shop.
+        if (!_listening)
+        {
+            if (inGameCurrency != null) Listen();
+            else WorldService.WhenRegistered<TransactionManager>(this, _ => Listen());
+        }
+        WorldService.WhenRegistered<GearGridManager>(this, FollowBoard);
+    }
 
     protected override void OnDestroy() => StopListening();
 
-    private IEnumerator ListenWhenReady()
+    private void Listen()
     {
-        if (!_listening)
+        if (_listening) return;
+        var balance = Balance;
+        if (balance != null)
         {
-            while (TransactionManager.Instance == null && inGameCurrency == null) yield return null;
-            var balance = Balance;
-            if (balance != null)
-            {
-                _balanceListener = (_, _) => RefreshPriceColor();
-                balance.Changed += _balanceListener;
-            }
-            if (gridUpdatedEvent != null)
-            {
-                // Prices follow the board's counts.
-                _gridListener = _ => RefreshPrice();
-                gridUpdatedEvent.AddListener(_gridListener);
-            }
-            _listening = true;
+            _balanceListener = (_, _) => RefreshPriceColor();
+            balance.Changed += _balanceListener;
         }
-        while (GearGridManager.Instance == null) yield return null;
-        var grid = GearGridManager.Instance;
-        if (ReferenceEquals(grid, _grid)) yield break;
+        if (gridUpdatedEvent != null)
+        {
+            // Prices follow the board's counts.
+            _gridListener = _ => RefreshPrice();
+            gridUpdatedEvent.AddListener(_gridListener);
+        }
+        _listening = true;
+    }
+
+    private void FollowBoard(GearGridManager grid)
+    {
+        if (ReferenceEquals(grid, _grid)) return;
         // The room per colour is known once the board has counted its weapons; a new level may bring a new board.
         if (_weaponsCounted != null) _grid?.RemoveWeaponsCountedListener(_weaponsCounted);
         _grid = grid;
@@ -266,7 +274,7 @@ public partial class ShopSlot : Component, IGearSlot
         foreach (var gear in shop.mustBuyGears)
             if (gear != null && gear.key == config.key) listed = true;
         if (!listed) return;
-        if (GearGridManager.Instance?.IsOnGrid(config) == true) return;
+        if (GearGridManager.TryGetInstance()?.IsOnGrid(config) == true) return;
         mustBuyLabel.SetActive(true);
     }
 
@@ -319,6 +327,6 @@ public partial class ShopSlot : Component, IGearSlot
 
     private static void PlaySound(string key)
     {
-        if (key.Length > 0) SoundManager.Instance?.PlaySound(key);
+        if (key.Length > 0) WorldService.Require<SoundManager>(nameof(ShopSlot))?.PlaySound(key);
     }
 }

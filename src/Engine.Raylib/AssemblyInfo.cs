@@ -1,1 +1,0 @@
-// Window, drawing, input and audio through Raylib.

@@ -1,0 +1,80 @@
+using System.Numerics;
+using SDL;
+using static SDL.SDL3;
+
+namespace Cogwain.Engine.Sdl;
+
+/// <summary>
+/// Collects textured triangles for one texture and sends them in one <c>SDL_RenderGeometry</c> call: when the
+/// texture changes, the clip changes, the buffers fill, or the frame ends. Counts the calls it made.
+/// </summary>
+internal sealed unsafe class GeometryBatch(SDL_Renderer* renderer)
+{
+    private const int MaxVertices = 1 << 15;
+
+    private SDL_Vertex[] _vertices = new SDL_Vertex[4096];
+    private int[] _indices = new int[6144];
+    private int _vertexCount;
+    private int _indexCount;
+    private SDL_Texture* _texture;
+
+    /// <summary>Geometry calls since the counter was last reset.</summary>
+    public int Calls { get; set; }
+
+    public int VertexCount => _vertexCount;
+
+    /// <summary>Makes room for <paramref name="vertices"/> and <paramref name="indices"/> drawn from <paramref name="texture"/>; returns the first vertex's number.</summary>
+    public int Begin(SDL_Texture* texture, int vertices, int indices)
+    {
+        if (texture != _texture || _vertexCount + vertices > MaxVertices)
+        {
+            Flush();
+            _texture = texture;
+        }
+        if (_vertexCount + vertices > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + vertices));
+        if (_indexCount + indices > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + indices));
+        return _vertexCount;
+    }
+
+    public void Vertex(Vector2 position, in SDL_FColor color, Vector2 uv)
+    {
+        ref var v = ref _vertices[_vertexCount++];
+        v.position.x = position.X;
+        v.position.y = position.Y;
+        v.color = color;
+        v.tex_coord.x = uv.X;
+        v.tex_coord.y = uv.Y;
+    }
+
+    public void Index(int i) => _indices[_indexCount++] = i;
+
+    /// <summary>Two triangles (a, b, c) (a, c, d) over four vertices from <paramref name="first"/>.</summary>
+    public void Quad(int first)
+    {
+        var i = _indexCount;
+        _indices[i] = first;
+        _indices[i + 1] = first + 1;
+        _indices[i + 2] = first + 2;
+        _indices[i + 3] = first;
+        _indices[i + 4] = first + 2;
+        _indices[i + 5] = first + 3;
+        _indexCount = i + 6;
+    }
+
+    public void Flush()
+    {
+        if (_indexCount == 0)
+        {
+            _vertexCount = 0;
+            return;
+        }
+        fixed (SDL_Vertex* v = _vertices)
+        fixed (int* i = _indices)
+            SDL_RenderGeometry(renderer, _texture, v, _vertexCount, i, _indexCount);
+        Calls++;
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    public static SDL_FColor ToFColor(Color c) => new() { r = c.R / 255f, g = c.G / 255f, b = c.B / 255f, a = c.A / 255f };
+}

@@ -1,0 +1,408 @@
+using System.Numerics;
+using Cogwain.Engine.Audio;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Hosting;
+using Cogwain.Engine.Input;
+using Cogwain.Engine.Rendering;
+using SDL;
+using static SDL.SDL3;
+
+namespace Cogwain.Engine.Sdl;
+
+/// <summary>
+/// The desktop window on SDL3: resizable, titled "Cogwain", 540×960 by default, drawn at the real pixel size on
+/// high-density screens. Each frame the world (through its main camera) and then the UI are drawn into a render
+/// target the size of the window, the 1080×1920 reference letterboxed in it, which is then shown and is what
+/// screenshots read back. Input comes from SDL's event queue in order: mouse buttons, motion, wheel, fingers,
+/// focus and keys (Esc, F12, Enter, Space, Backspace; F12 also saves a screenshot into the data folder).
+/// Presents with vsync; without it, frames are paced to the game's frame rate. Deltas are clamped.
+/// </summary>
+public sealed unsafe class SdlBackend : IPlatformBackend
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Cogwain";
+    private const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>Colour of the bars beside the letterboxed area.</summary>
+    public static readonly Color BarColor = new(10, 12, 17);
+
+    private readonly DrawList _worldList = new();
+    private readonly DrawList _uiList = new();
+    private readonly SDL_Window* _window;
+    private readonly SDL_Renderer* _renderer;
+    private readonly GeometryBatch _batch;
+    private readonly ShapeAtlas _shapes;
+    private readonly bool _vsync;
+    private World? _world;
+    private TextureCache? _textures;
+    private GlyphTextures? _glyphs;
+    private DrawListPlayer? _player;
+    private SdlTextMeasurer? _measurer;
+    private WindowInput? _input;
+    private IAudioBackend? _audio;
+    private SDL_Texture* _target;
+    private bool _initialized;
+    private bool _disposed;
+    private bool _drawnOnce;
+    private bool _closeRequested;
+    private Letterbox _letterbox = Letterbox.Fit(new Vector2(DefaultWidth, DefaultHeight));
+    private int _fps = 60;
+    private ulong _lastTicks;
+    private ulong _deadline;
+    private readonly ulong _frequency;
+
+    private SdlBackend(SDL_Window* window, SDL_Renderer* renderer, bool vsync)
+    {
+        _window = window;
+        _renderer = renderer;
+        _vsync = vsync;
+        _batch = new GeometryBatch(renderer);
+        _shapes = new ShapeAtlas(renderer);
+        _frequency = SDL_GetPerformanceFrequency();
+        RendererName = SDL_GetRendererName(renderer) ?? "?";
+    }
+
+    /// <summary>
+    /// Opens the window and its renderer; null with the reason when SDL cannot (no display, no renderer).
+    /// <paramref name="width"/> and <paramref name="height"/> are in window points.
+    /// </summary>
+    public static SdlBackend? Open(out string error, int width = DefaultWidth, int height = DefaultHeight)
+    {
+        // fingers are handled as fingers; SDL's mouse made from them would be a second pointer
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+        {
+            error = $"No display to open a window on ({SDL_GetError()}); use --headless to run without one.";
+            return null;
+        }
+        var window = SDL_CreateWindow(Title, width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        if (window == null)
+        {
+            error = $"The window could not be opened: {SDL_GetError()}";
+            SDL_Quit();
+            return null;
+        }
+        var renderer = SDL_CreateRenderer(window, (string?)null);
+        if (renderer == null)
+        {
+            error = $"No renderer for the window: {SDL_GetError()}";
+            SDL_DestroyWindow(window);
+            SDL_Quit();
+            return null;
+        }
+        SDL_SetWindowMinimumSize(window, 180, 320);
+        var vsync = SDL_SetRenderVSync(renderer, 1);
+        error = "";
+        return new SdlBackend(window, renderer, vsync);
+    }
+
+    public bool IsHeadless => false;
+
+    public bool ShouldClose => _closeRequested;
+
+    /// <summary>Name of SDL's renderer driver (opengl, software…).</summary>
+    public string RendererName { get; }
+
+    /// <summary>Size of the window in pixels.</summary>
+    public Vector2 WindowSize => _letterbox.WindowSize;
+
+    public Letterbox Letterbox => _letterbox;
+
+    /// <summary>Commands of the world and UI lists drawn in the last frame.</summary>
+    public int LastCommandCount { get; private set; }
+
+    /// <summary>Geometry calls of the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Shape-atlas cells drawn in the last frame.</summary>
+    public int LastCellsDrawn { get; private set; }
+
+    /// <summary>Resizes the window (in points), as a player dragging its edge would.</summary>
+    public void Resize(int width, int height)
+    {
+        SDL_SetWindowSize(_window, width, height);
+        SDL_SyncWindow(_window);
+        UpdateWindowSize();
+    }
+
+    public void Initialize(World world)
+    {
+        if (_initialized) return;
+        _initialized = true;
+        _world = world;
+        var app = Application.Of(world);
+        _fps = app.TargetFrameRate;
+        var faces = FontFaces.Load(Path.Combine(app.ContentPath, "fonts"));
+        if (faces != null)
+        {
+            _glyphs = new GlyphTextures(_renderer, new GlyphSheets(faces));
+            _measurer = new SdlTextMeasurer(faces);
+            TextMeasure.Current = _measurer;
+        }
+        _textures = new TextureCache(_renderer, app.ContentPath);
+        _player = new DrawListPlayer(_renderer, _batch, _shapes, _textures, _glyphs);
+        _input = new WindowInput(InputQueue.Of(world));
+        UpdateWindowSize();
+        Log.Info($"Window {Title}: {RendererName} renderer, {_letterbox.WindowSize.X}×{_letterbox.WindowSize.Y} pixels, vsync {(_vsync ? "on" : "off")}");
+
+        _audio = SdlAudioBackend.TryCreate();
+        AudioSystem.Of(world).Backend = _audio;
+    }
+
+    public float BeginFrame(World world)
+    {
+        if (!_initialized) return HeadlessBackend.FrameSeconds;
+        var app = Application.Of(world);
+        _fps = app.TargetFrameRate;
+        _glyphs?.Sheets.NextFrame();
+        PollEvents(app, InputQueue.Of(world));
+
+        var now = SDL_GetPerformanceCounter();
+        var dt = _drawnOnce && _lastTicks != 0 ? (float)((now - _lastTicks) / (double)_frequency) : 1f / Math.Max(1, _fps);
+        _lastTicks = now;
+        if (!float.IsFinite(dt) || dt < 0) dt = 0;
+        return Math.Min(dt, MaxFrameSeconds);
+    }
+
+    private void PollEvents(Application app, InputQueue queue)
+    {
+        var input = _input!;
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+        {
+            switch ((SDL_EventType)e.type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT:
+                case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                    _closeRequested = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
+                    UpdateWindowSize();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                    input.FocusLost();
+                    app.RaiseFocus(false);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                    app.RaiseFocus(true);
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                    if (e.motion.which != SDL_TOUCH_MOUSEID) input.MouseMotion(new Vector2(e.motion.x, e.motion.y));
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
+                case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
+                    if (e.button.which != SDL_TOUCH_MOUSEID && e.button.button == SDL_BUTTON_LEFT)
+                        input.MouseButton(e.button.down, new Vector2(e.button.x, e.button.y));
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                {
+                    var w = e.wheel;
+                    var flip = w.direction == SDL_MouseWheelDirection.SDL_MOUSEWHEEL_FLIPPED ? -1f : 1f;
+                    input.Wheel(new Vector2(w.x, w.y) * flip, new Vector2(w.mouse_x, w.mouse_y));
+                    break;
+                }
+                case SDL_EventType.SDL_EVENT_FINGER_DOWN:
+                    input.FingerDown((ulong)e.tfinger.fingerID, FingerPoint(e.tfinger));
+                    break;
+                case SDL_EventType.SDL_EVENT_FINGER_MOTION:
+                    input.FingerMotion((ulong)e.tfinger.fingerID, FingerPoint(e.tfinger));
+                    break;
+                case SDL_EventType.SDL_EVENT_FINGER_UP:
+                case SDL_EventType.SDL_EVENT_FINGER_CANCELED:
+                    input.FingerUp((ulong)e.tfinger.fingerID, FingerPoint(e.tfinger), (SDL_EventType)e.type == SDL_EventType.SDL_EVENT_FINGER_CANCELED);
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                    if (!e.key.repeat) Key(e.key.scancode, app, queue);
+                    break;
+            }
+        }
+    }
+
+    // fingers report 0..1 across the window
+    private Vector2 FingerPoint(in SDL_TouchFingerEvent f)
+    {
+        int w, h;
+        SDL_GetWindowSize(_window, &w, &h);
+        return new Vector2(f.x * w, f.y * h);
+    }
+
+    private void Key(SDL_Scancode scancode, Application app, InputQueue queue)
+    {
+        switch (scancode)
+        {
+            case SDL_Scancode.SDL_SCANCODE_ESCAPE: queue.EnqueueKey(Input.Key.Escape); break;
+            case SDL_Scancode.SDL_SCANCODE_RETURN:
+            case SDL_Scancode.SDL_SCANCODE_KP_ENTER: queue.EnqueueKey(Input.Key.Enter); break;
+            case SDL_Scancode.SDL_SCANCODE_SPACE: queue.EnqueueKey(Input.Key.Space); break;
+            case SDL_Scancode.SDL_SCANCODE_BACKSPACE: queue.EnqueueKey(Input.Key.Back); break;
+            case SDL_Scancode.SDL_SCANCODE_F12:
+                queue.EnqueueKey(Input.Key.F12);
+                SaveF12Screenshot(app);
+                break;
+        }
+    }
+
+    public void Draw(World world)
+    {
+        if (!_initialized || _target == null) return;
+        var registry = RendererRegistry.Of(world);
+        var camera = registry.MainCamera;
+        if (camera != null) registry.Build(_worldList);
+        else _worldList.Clear();
+        _uiList.Clear();
+        var ui = world.GetService<IUiDrawSource>();
+        if (ui != null)
+        {
+            try { ui.BuildDrawList(_uiList); }
+            catch (Exception e) { Log.Exception(e, "UI drawing"); }
+        }
+
+        _batch.Calls = 0;
+        _shapes.CellsDrawn = 0;
+        var content = _letterbox.ContentRect;
+        var toWindow = _letterbox.ReferenceToWindow;
+        var worldToWindow = camera != null ? camera.WorldToScreenMatrix * toWindow : toWindow;
+        // new small shapes go into the atlas before the frame's target is bound
+        if (camera != null) _shapes.Prepare(_worldList, worldToWindow);
+        _shapes.Prepare(_uiList, toWindow);
+        _shapes.Flush();
+
+        SDL_SetRenderTarget(_renderer, _target);
+        SDL_SetRenderClipRect(_renderer, null);
+        SDL_SetRenderDrawColor(_renderer, BarColor.R, BarColor.G, BarColor.B, 255);
+        SDL_RenderClear(_renderer);
+        Background(camera?.BackgroundColor ?? GameCamera.DefaultBackground, content);
+        if (camera != null) _player!.Play(_worldList, worldToWindow, false, content);
+        _player!.Play(_uiList, toWindow, true, content);
+        LastCommandCount = _worldList.Count + _uiList.Count;
+
+        SDL_SetRenderTarget(_renderer, null);
+        SDL_SetRenderDrawColor(_renderer, BarColor.R, BarColor.G, BarColor.B, 255);
+        SDL_RenderClear(_renderer);
+        SDL_RenderTexture(_renderer, _target, null, null);
+        SDL_RenderPresent(_renderer);
+        LastDrawCalls = _batch.Calls;
+        LastCellsDrawn = _shapes.CellsDrawn;
+        _drawnOnce = true;
+    }
+
+    // lit a little from above: lighter at the top, darker at the bottom, the colour itself in the middle
+    private void Background(Color bg, Rect content)
+    {
+        var top = GeometryBatch.ToFColor(Color.Lerp(bg, Color.White, 0.04f));
+        var bottom = GeometryBatch.ToFColor(Color.Lerp(bg, Color.Black, 0.3f));
+        var uv = ShapeAtlas.WhiteUv;
+        var first = _batch.Begin(_shapes.Texture, 4, 6);
+        _batch.Vertex(new Vector2(content.X, content.Y), top, uv);
+        _batch.Vertex(new Vector2(content.XMax, content.Y), top, uv);
+        _batch.Vertex(new Vector2(content.XMax, content.YMax), bottom, uv);
+        _batch.Vertex(new Vector2(content.X, content.YMax), bottom, uv);
+        _batch.Quad(first);
+    }
+
+    public void EndFrame(World world)
+    {
+        if (!_initialized || _vsync || _fps <= 0) return;
+        // no vsync: wait out the rest of the frame's share of time
+        var period = _frequency / (ulong)_fps;
+        var now = SDL_GetPerformanceCounter();
+        if (_deadline == 0 || now > _deadline + period) _deadline = now;
+        _deadline += period;
+        if (now < _deadline) SDL_DelayPrecise((_deadline - now) * 1_000_000_000UL / _frequency);
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (!_initialized || _target == null || !_drawnOnce) return false;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            SDL_SetRenderTarget(_renderer, _target);
+            var shot = SDL_RenderReadPixels(_renderer, null);
+            SDL_SetRenderTarget(_renderer, null);
+            if (shot == null)
+            {
+                Log.Warning($"Screenshot could not be read back: {SDL_GetError()}");
+                return false;
+            }
+            // blending leaves the target's alpha below 255 where translucent things were drawn; the window
+            // shows the colour only, so the picture has no alpha channel
+            var rgb = SDL_ConvertSurface(shot, SDL_PixelFormat.SDL_PIXELFORMAT_RGB24);
+            SDL_DestroySurface(shot);
+            if (rgb == null)
+            {
+                Log.Warning($"Screenshot could not be converted: {SDL_GetError()}");
+                return false;
+            }
+            try
+            {
+                PngWriter.WriteRgb(path, new ReadOnlySpan<byte>((void*)rgb->pixels, rgb->pitch * rgb->h), rgb->w, rgb->h, rgb->pitch);
+            }
+            finally
+            {
+                SDL_DestroySurface(rgb);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void SaveF12Screenshot(Application app)
+    {
+        if (!_drawnOnce) return;
+        var folder = string.IsNullOrEmpty(app.DataPath) ? "." : app.DataPath;
+        var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+        var path = Path.Combine(folder, name);
+        if (SaveScreenshot(path)) Log.Info($"Screenshot saved to {path}");
+    }
+
+    private void UpdateWindowSize()
+    {
+        int pw, ph, w, h;
+        SDL_GetWindowSizeInPixels(_window, &pw, &ph);
+        SDL_GetWindowSize(_window, &w, &h);
+        pw = Math.Max(1, pw);
+        ph = Math.Max(1, ph);
+        _letterbox = Letterbox.Fit(new Vector2(pw, ph));
+        if (_input != null)
+        {
+            _input.Letterbox = _letterbox;
+            _input.PixelDensity = w > 0 ? pw / (float)w : 1f;
+        }
+        if (_target != null && _target->w == pw && _target->h == ph) return;
+        if (_target != null) SDL_DestroyTexture(_target);
+        _target = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, pw, ph);
+        if (_target == null)
+        {
+            Log.Error($"The frame's render target could not be made: {SDL_GetError()}");
+            return;
+        }
+        SDL_SetTextureScaleMode(_target, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        SDL_SetTextureBlendMode(_target, SDL_BlendMode.SDL_BLENDMODE_NONE);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_measurer != null && ReferenceEquals(TextMeasure.Current, _measurer)) TextMeasure.Current = MonospaceTextMeasurer.Instance;
+        if (_world != null && ReferenceEquals(AudioSystem.Of(_world).Backend, _audio)) AudioSystem.Of(_world).Backend = new SilentAudioBackend();
+        _audio?.Dispose();
+        _glyphs?.Dispose();
+        _textures?.Dispose();
+        _shapes.Dispose();
+        if (_target != null) SDL_DestroyTexture(_target);
+        _target = null;
+        SDL_DestroyRenderer(_renderer);
+        SDL_DestroyWindow(_window);
+        SDL_Quit();
+    }
+}

@@ -1,4 +1,0 @@
-namespace Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-
-/// <summary>The shared list of live weapon level records, in unlock order.</summary>
-public sealed class GearUpgradeDataValueList : List<GearUpgradeData>;

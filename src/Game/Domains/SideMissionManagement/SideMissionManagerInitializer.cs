@@ -1,0 +1,23 @@
+using Cogwain.Engine;
+using Vantor.LevelManagement;
+
+namespace Game.Domains.SideMissionManagement.Scripts;
+
+/// <summary>Carries the endless mode's authored data into the start-up sequence and creates its manager.</summary>
+public sealed class SideMissionManagerInitializer : Component
+{
+    public SideMissionManagerData managerData = new();
+
+    /// <summary>Constructs the <see cref="SideMissionManager"/> and destroys this initializer's object.</summary>
+    public ILevel CreateManager()
+    {
+        try
+        {
+            return new SideMissionManager(managerData, World);
+        }
+        finally
+        {
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+
+namespace Game.Domains.SideMissionManagement.Scripts;
+
+/// <summary>The reward track of the running endless run in the battle HUD, with its "WAVE n/m" caption.</summary>
+public sealed class SideMissionProgressionView : Component
+{
+    public const string WaveFormat = "WAVE {0}/{1}";
+
+    public SideMissionProgression? progression;
+    public Label? waveIndexText;
+    /// <summary>The running level's count of cleared waves.</summary>
+    public IntVariable waveIndex = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
+
+    private ValueChanged<int>? _handler;
+
+    public PanelView Panel { get; private set; } = null!;
+
+    protected override void Awake() => Panel = SceneObject.GetComponent<PanelView>()!;
+
+    protected override void OnDestroy()
+    {
+        if (_handler != null) waveIndex.Changed -= _handler;
+    }
+
+    public void Show()
+    {
+        progression?.Init(waveIndex.Value, null);
+        // A second show while shown must not follow the waves twice.
+        if (_handler == null)
+        {
+            _handler = (_, value) => Refresh(value);
+            waveIndex.Changed += _handler;
+        }
+        Refresh(waveIndex.Value);
+        Panel.Show();
+    }
+
+    public void Refresh(int wave)
+    {
+        progression?.SetProgress(wave);
+        if (waveIndexText != null)
+            waveIndexText.Text = string.Format(CultureInfo.InvariantCulture, WaveFormat, wave + 1, progression?.MaxMilestone ?? 0);
+    }
+
+    public void Hide() => Panel.Hide(true);
+}

@@ -1,0 +1,92 @@
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Hosting;
+using Cogwain.Engine.Storage;
+using Cogwain.Game.Tests.Harness;
+using Vantor.GameFlow;
+using Vantor.LevelManagement;
+using Vantor.SaveSystem;
+using Vantor.TransactionManagement;
+
+namespace Cogwain.Game.Tests.SaveSystem;
+
+/// <summary>Saved and remote values out of range, met by the real start-up: repaired or refused, with a warning.</summary>
+public sealed class SavedValueRepairTests
+{
+    private static string Folder(Action<FilePreferenceStore> write)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "cogwain-repair-" + Guid.NewGuid().ToString("N"));
+        var store = new FilePreferenceStore(folder);
+        store.SetInt(DataSaver.DataVersionKey, 6);
+        write(store);
+        store.Save();
+        return folder;
+    }
+
+    private static LevelManager Boot(GameHarness game)
+    {
+        game.Boot();
+        for (var i = 0; i < 600 && GameManager.Instance?.Current == null; i++) game.Step();
+        return (LevelManager)GameManager.Instance!.Current;
+    }
+
+    [Theory]
+    [InlineData(0, -1, 0, 0, 0)]
+    [InlineData(0, 5, 3, 0, 3)]
+    [InlineData(0, 999, 7, 1, 2)]
+    [InlineData(99, 0, 12, 2, 2)]
+    [InlineData(-3, 2, 999, 2, 4)]
+    public void A_saved_place_that_names_no_level_moves_to_the_first_unfinished_one(int chapter, int level, int completed, int chapterAfter, int levelAfter)
+    {
+        var folder = Folder(s => s.SetString(LevelManager.ProgressionSaveKey,
+            $"{{\"CurrentLevelIndex\":{level},\"CurrentChapterIndex\":{chapter},\"CompletedLevelIndex\":{completed}}}"));
+        using var game = new GameHarness(dataPath: folder);
+        var levels = Boot(game);
+
+        Assert.Equal((chapterAfter, levelAfter), (levels.data.currentChapterIndexVariable.Value, levels.data.currentLevelIndexVariable.Value));
+        Assert.Equal(Math.Clamp(completed, 0, 15), levels.data.completedLevelIndexVariable.Value);
+        Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith($"Saved campaign place (chapter {chapter}, level {level}) names no level; it is now chapter {chapterAfter}, level {levelAfter}."));
+        // The menu and its play button work from the repaired place.
+        Assert.Equal(levels.GetLevel, levels.GetChapter.levels[levelAfter]);
+    }
+
+    [Fact]
+    public void A_negative_saved_balance_starts_at_zero_and_a_balance_near_the_limit_saturates_instead_of_wrapping()
+    {
+        var folder = Folder(s => s.SetString(TransactionManager.TransactionSaveKey,
+            $"{{\"currencyData\":{{\"Gold\":{int.MaxValue - 5},\"Metal\":-70}}}}"));
+        using var game = new GameHarness(dataPath: folder);
+        var levels = Boot(game);
+
+        var gold = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!;
+        var metal = TransactionManager.GetCurrencyVariable(CurrencyType.Metal)!;
+        Assert.Equal(0, metal.Value);
+        Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message == "Saved balance of Metal was -70; a balance is never below 0, it is now 0.");
+
+        for (var i = 0; i < 600 && levels.GetLevelController == null; i++) game.Step();
+        levels.GrantLevelReward(CurrencyType.Gold, true, "Reward");
+        Assert.Equal(int.MaxValue, gold.Value);
+    }
+
+    [Fact]
+    public void A_negative_remote_reward_is_refused_with_a_warning_and_the_authored_one_kept()
+    {
+        var remote = Path.Combine(Path.GetTempPath(), "cogwain-remote-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(remote, "{\"level_rewards\":{\"Gold\":[-1000000,50],\"Metal\":[8,-10]}}");
+        try
+        {
+            using var game = new GameHarness();
+            LaunchOptions.Of(game.World).RemoteConfigPath = remote;
+            var levels = Boot(game);
+            game.StepSeconds(5);
+
+            var first = levels.data.gameSettings.level.chapters[0].levels;
+            Assert.True(first[0].goldAmount >= 0 && first[1].metalAmount >= 0);
+            Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Remote \"level_rewards\" entry 0 (Gold -1000000, Metal 8) refused"));
+            Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Remote \"level_rewards\" entry 1 (Gold 50, Metal -10) refused"));
+        }
+        finally
+        {
+            File.Delete(remote);
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Tests.Harness;
+using Cogwain.Tests.Shared;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.Shop.UI;
+using Xunit.Abstractions;
+
+namespace Cogwain.Game.Tests.Window;
+
+/// <summary>
+/// The real desktop build in a window on a private Xvfb display, played with real X events from xdotool: a quick
+/// click on Reroll rerolls once, two clicks with no delay reroll twice, F12 pressed and released at once saves a
+/// screenshot (RGB, the window's size), and a press-move-release from a shop slot to a board cell places the gear.
+/// Where to click is taken from the same screens booted headless. Without Xvfb or xdotool the test says so and passes.
+/// </summary>
+public sealed class RealInputGameTests(ITestOutputHelper output)
+{
+    // the window opens at half the reference size: window points are reference pixels halved
+    private const float WindowScale = 0.5f;
+
+    [Fact]
+    public void RealClicksKeysAndDragsReachTheGame()
+    {
+        using var x = XSession.Start(out var why);
+        if (x == null)
+        {
+            output.WriteLine(why + ": the real-input game test did not run.");
+            return;
+        }
+
+        Vector2 reroll, slot, cell;
+        Rect cellRect;
+        using (var game = new GameHarness())
+        {
+            game.Boot();
+            game.StepSeconds(3);
+            reroll = ((RectTransform)game.Get("RerollButton").Transform).ScreenCenter;
+            var slots = new List<ShopSlot>();
+            game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
+            slot = ((RectTransform)slots[0].Transform).ScreenCenter;
+            var target = (RectTransform)GearGridManager.Instance!.GetSlotAt(1, 2)!.SlotObject.Transform;
+            cell = target.ScreenCenter;
+            cellRect = target.GetScreenRect();
+        }
+
+        var (root, configuration) = WindowProcess.Locate();
+        var dll = Path.Combine(root, "src", "Desktop", "bin", configuration, "net10.0", "cogwain.dll");
+        if (!File.Exists(dll)) WindowProcess.Run("dotnet", $"build \"{Path.Combine(root, "src", "Desktop")}\" -c {configuration} -nologo -v q", root, 240);
+        Assert.True(File.Exists(dll), $"desktop build not found at {dll}");
+
+        var dir = Path.Combine(Path.GetTempPath(), "cogwain-realinput-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var lines = new BlockingCollection<string>();
+            x.Launch("dotnet", $"\"{dll}\" --frames 7200 --data-dir \"{dir}\"", root, l =>
+            {
+                output.WriteLine(l);
+                lines.Add(l);
+            });
+            while (lines.TryTake(out var l, TimeSpan.FromSeconds(90)) && !l.Contains("Start-up: hide loading panel", StringComparison.Ordinal)) { }
+            Thread.Sleep(1500);
+            var window = x.FindWindow("Cogwain");
+            x.XDoTool($"windowfocus --sync {window}");
+            string At(Vector2 reference) => FormattableString.Invariant($"{reference.X * WindowScale:0} {reference.Y * WindowScale:0}");
+            var analytics = Path.Combine(dir, "analytics.log");
+            int Rerolls() => File.Exists(analytics) ? File.ReadLines(analytics).Count(s => s.Contains("\"name\":\"reroll\"", StringComparison.Ordinal)) : 0;
+            int Settled(int expected)
+            {
+                for (var i = 0; i < 40 && Rerolls() < expected; i++) Thread.Sleep(100);
+                Thread.Sleep(300); // and nothing more follows
+                return Rerolls();
+            }
+
+            Assert.Equal(0, Rerolls());
+            x.XDoTool($"mousemove --window {window} {At(reroll)} click 1");
+            Assert.Equal(1, Settled(1));
+            x.XDoTool("click --repeat 2 --delay 0 1");
+            Assert.Equal(3, Settled(3));
+
+            var before = Screenshot(x, dir);
+            Assert.Equal(540, before.Width);
+            Assert.Equal(960, before.Height);
+            Assert.Equal(3, before.FileChannels); // no alpha: the window shows colour only
+
+            x.XDoTool($"mousemove --window {window} {At(slot)} mousedown 1");
+            for (var i = 1; i <= 12; i++)
+            {
+                Thread.Sleep(20);
+                x.XDoTool($"mousemove --window {window} {At(Vector2.Lerp(slot, cell, i / 12f))}");
+            }
+            Thread.Sleep(50);
+            x.XDoTool("mouseup 1");
+            Thread.Sleep(1000);
+            var after = Screenshot(x, dir);
+            var changed = Difference(before, after, cellRect);
+            output.WriteLine($"board cell changed by {changed:0.0} per channel on average");
+            Assert.True(changed > 20, $"the drag left the board cell as it was (difference {changed:0.0})");
+        }
+        finally
+        {
+            x.Dispose();
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>Presses F12 with no delay and reads the screenshot it saves into the data folder.</summary>
+    private static PngImage Screenshot(XSession x, string dir)
+    {
+        var seen = Directory.GetFiles(dir, "screenshot-*.png").ToHashSet();
+        x.XDoTool("key F12");
+        for (var i = 0; i < 50; i++)
+        {
+            var fresh = Directory.GetFiles(dir, "screenshot-*.png").Where(f => !seen.Contains(f)).ToList();
+            if (fresh.Count == 1)
+            {
+                Thread.Sleep(200); // written in one go; give it time to close
+                return PngImage.Decode(File.ReadAllBytes(fresh[0]));
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("F12 saved no screenshot");
+    }
+
+    /// <summary>Mean absolute difference per colour channel inside a reference-pixel rectangle.</summary>
+    private static double Difference(PngImage a, PngImage b, Rect reference)
+    {
+        double sum = 0;
+        var n = 0;
+        for (var y = (int)(reference.Y * WindowScale) + 2; y < (int)(reference.YMax * WindowScale) - 2; y++)
+        for (var x = (int)(reference.X * WindowScale) + 2; x < (int)(reference.XMax * WindowScale) - 2; x++)
+        {
+            var p = a[x, y];
+            var q = b[x, y];
+            sum += Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B);
+            n += 3;
+        }
+        return n == 0 ? 0 : sum / n;
+    }
+}
