@@ -249,7 +249,7 @@ public partial class ShopSlot : Component, IGearSlot
     {
         var config = Config;
         if (config == null) return;
-        Price = IsFree ? 0 : config.GetInGamePrice();
+        Price = IsFree ? 0 : GearPricing.PriceNow(config);
         if (costLabel != null) costLabel.Text = Price.ToString(CultureInfo.InvariantCulture);
         RefreshPriceColor();
     }
