@@ -56,7 +56,7 @@ public sealed class Routine
             {
                 var top = _stack.Peek();
                 var more = top.MoveNext();
-                // Stopped from inside its own step (its owner stopped its routines): nothing is left to pop.
+                // Stopped from inside its own step (its stack is already cleared), even in its last step.
                 if (IsDone) return false;
                 if (!more)
                 {

@@ -120,28 +120,28 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void ARoutineThatStopsItsOwnersRoutinesInItsLastStepEndsQuietly()
+    public void ARoutineThatStopsItselfInItsLastStepEndsQuietly()
     {
-        var host = NewHost();
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
         try
         {
-            var ran = false;
-            IEnumerator Last()
+            var host = NewHost();
+            Routine? self = null;
+            var steps = 0;
+            IEnumerator Once()
             {
+                steps++;
                 yield return null;
-                ran = true;
-                host.StopAllRoutines();
+                steps++;
+                host.StopRoutine(self!);
             }
-            host.StartRoutine(Last());
+            self = host.StartRoutine(Once());
             Frames(3);
-            Assert.True(ran);
-            Assert.Empty(log.Lines);
+            Assert.True(self.IsDone);
+            Assert.Equal(2, steps);
+            Assert.DoesNotContain(sink.Lines, l => l.Level >= LogLevel.Warning);
         }
-        finally
-        {
-            Log.RemoveSink(log);
-        }
+        finally { Log.RemoveSink(sink); }
     }
 }

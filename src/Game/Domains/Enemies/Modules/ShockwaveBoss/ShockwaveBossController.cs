@@ -41,7 +41,7 @@ public sealed class ShockwaveBossController : BossSkillController
     public IReadOnlyList<GearController> shockedGears => _shocked;
 
     // The wave-scaled health: floor(health × the wave's scale + 0.001).
-    protected override int StartingHealth() => enemyController?.Health ?? config?.health ?? 0;
+    protected override int StartingHealth() => enemyController?.WaveEntry != null ? enemyController.Health : config?.health ?? 0;
 
     protected override void OnStart()
     {
