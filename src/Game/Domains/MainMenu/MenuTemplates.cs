@@ -136,7 +136,7 @@ public static class MenuTemplates
         m.SizeDelta = new Vector2(56f, 56f);
         UIFactory.CreateIconPart(marker.Transform, Flag, Slate, 0.34f, 0.28f, 0.74f, 0.72f);
         var pays = UIFactory.CreateElement("Pays", marker.Transform);
-        Place(pays, Top, new Vector2(0f, 56f), new Vector2(260f, 72f));
+        Place(pays, Top, new Vector2(0f, 34f), new Vector2(260f, 52f));
         var row = pays.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 8f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -144,12 +144,12 @@ public static class MenuTemplates
         row.ChildControlHeight = false;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
-        var gemIcon = CurrencyIcons.Create(CurrencyType.Gem, pays, 60f);
-        var ticketIcon = CurrencyIcons.Create(CurrencyType.EndlessTicket, pays, 60f);
+        var gemIcon = CurrencyIcons.Create(CurrencyType.Gem, pays, 50f);
+        var ticketIcon = CurrencyIcons.Create(CurrencyType.EndlessTicket, pays, 50f);
         var vehicleBox = UIFactory.CreateElement("VehicleImage", pays);
-        vehicleBox.SizeDelta = new Vector2(110f, 60f);
+        vehicleBox.SizeDelta = new Vector2(96f, 50f);
         var weaponBox = UIFactory.CreateElement("WeaponImage", pays);
-        weaponBox.SizeDelta = new Vector2(64f, 64f);
+        weaponBox.SizeDelta = new Vector2(54f, 54f);
         var mapReward = marker.SceneObject.AddComponent(new MapRewardView
         {
             gemRewardObject = gemIcon.SceneObject, endlessTicketObject = ticketIcon.SceneObject,
@@ -158,12 +158,12 @@ public static class MenuTemplates
 
         // The map button in the card's corner, with the claimable badge on it.
         var mapButton = UIFactory.CreateButton("MapButton", c, null, SlateLight, Pill);
-        Place(mapButton.RectTransform, new Vector2(1f, 1f), new Vector2(-95f, -80f), new Vector2(130f, 90f));
+        Place(mapButton.RectTransform, new Vector2(1f, 1f), new Vector2(-100f, -80f), new Vector2(150f, 90f));
         mapButton.UseColorTint = false;
         mapButton.PressedScale = 0.92f;
-        UIFactory.CreateIconPart(mapButton.Transform, MapFold, Amber, 0.2f, 0.22f, 0.5f, 0.78f);
+        UIFactory.CreateIconPart(mapButton.Transform, MapFold, Amber, 0.12f, 0.24f, 0.38f, 0.76f);
         var mapLabel = Text("Label", mapButton.Transform, "MAP", 30f, Ink, TextAnchor.MiddleLeft);
-        Place(mapLabel.RectTransform, new Vector2(0f, 0.5f), new Vector2(92f, 0f), new Vector2(70f, 40f));
+        Place(mapLabel.RectTransform, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(74f, 40f));
         mapButton.SceneObject.AddComponent<MapPanelButton>();
         var mapBadge = UIFactory.CreateImage("MapNotification", mapButton.Transform, Ember, Disc);
         mapBadge.RaycastTarget = false;
