@@ -55,6 +55,7 @@ public static class GameBoot
         SettingsPanelTemplate.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
+        Vantor.UI.HoldGearInfoTemplate.Register();
         Game.Domains.ResultSystem.Scripts.ResultPanelTemplate.Register();
         Game.Domains.UI.Scripts.MenuTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Vantor.Loot.LootTemplates.Register(settings, VehicleCatalog.FromContent(content));

@@ -71,7 +71,37 @@ public sealed class World
         return created;
     }
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        if (_serviceWaiters.Count > 0) _servicesAdded = true;
+    }
+
+    private readonly List<(Type Type, Component Owner, Action<object> Then)> _serviceWaiters = new();
+    private bool _servicesAdded;
+
+    /// <summary>
+    /// Calls <paramref name="then"/> once the world has a service of <paramref name="type"/>: at the next frame's
+    /// routine step after it is set (so a system is whole before anyone is told). Dropped when
+    /// <paramref name="owner"/> is disabled or destroyed first.
+    /// </summary>
+    internal void WaitForService(Type type, Component owner, Action<object> then) => _serviceWaiters.Add((type, owner, then));
+
+    private void RunServiceWaiters()
+    {
+        if (!_servicesAdded) return;
+        _servicesAdded = false;
+        for (var i = 0; i < _serviceWaiters.Count; i++)
+        {
+            var (type, owner, then) = _serviceWaiters[i];
+            var live = owner.IsActiveAndEnabled && !owner.IsDestroying;
+            if (live && !_services.ContainsKey(type)) continue;
+            _serviceWaiters.RemoveAt(i--);
+            if (!live) continue;
+            try { then(_services[type]); }
+            catch (Exception e) { LogCallback(e, owner, "service wait"); }
+        }
+    }
 
     public void RemoveService<T>() where T : class => _services.Remove(typeof(T));
 
@@ -147,6 +177,7 @@ public sealed class World
         RunFixedSteps();
         RunStarts();
         RunList(_update, 0);
+        RunServiceWaiters();
         Routines.Step();
         RunStages(FramePhase.Tweens);
         RunList(_lateUpdate, 1);

@@ -41,6 +41,22 @@ public static class WorldService
         world.SetService(service);
     }
 
+    /// <summary>
+    /// Calls <paramref name="then"/> with the world of <paramref name="owner"/>'s system of type <typeparamref name="T"/>:
+    /// now when it exists, else once it is registered (the next frame's routine step after that). Nothing when the
+    /// owner is disabled or destroyed first: a component that needs a later system subscribes to its creation, it
+    /// never polls for it.
+    /// </summary>
+    public static void WhenRegistered<T>(Component owner, Action<T> then) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(then);
+        var world = owner.World;
+        var service = world.GetService<T>();
+        if (service != null) then(service);
+        else world.WaitForService(typeof(T), owner, s => then((T)s));
+    }
+
     /// <summary>Forgets the world's system of that type if it is <paramref name="service"/> (a system that is torn down).</summary>
     public static void Unregister<T>(World world, T service) where T : class
     {

@@ -142,8 +142,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public bool EndBatch()
     {
-        if (_batchDepth == 0) return SaveError == null;
-        if (--_batchDepth > 0 || !_saveAsked) return SaveError == null;
+        if (_batchDepth == 0) return true;
+        if (--_batchDepth > 0 || !_saveAsked) return true;
         _saveAsked = false;
         return Save();
     }

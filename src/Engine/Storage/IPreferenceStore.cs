@@ -31,7 +31,10 @@ public interface IPreferenceStore
     /// </summary>
     void BeginBatch();
 
-    /// <summary>Ends a batch; the outermost one makes the one write a <see cref="Save"/> in it asked for. False when that write failed.</summary>
+    /// <summary>
+    /// Ends a batch; the outermost one makes the one write a <see cref="Save"/> in it asked for. False only when that
+    /// write was made and failed.
+    /// </summary>
     bool EndBatch();
 
     /// <summary>The reason the last write failed; null while writes succeed.</summary>

@@ -62,6 +62,7 @@ public static class PreferenceSaving
                 store.BeginBatch();
                 return;
             }
+            // A write made this frame (failed or not) starts the wait again; so does a store that writes fine.
             if (!store.EndBatch() || store.SaveError == null)
             {
                 _framesSinceFailure = 0;

@@ -172,4 +172,70 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal("first", File.ReadAllText(a));
         Assert.Equal("second", File.ReadAllText(b));
     }
+
+    [Fact]
+    public void SavesInsideABatchBecomeOneWriteWhenTheOutermostBatchEnds()
+    {
+        var store = Open();
+        store.Save();
+        var writes = 0;
+        store.AfterReplace = _ => writes++;
+
+        store.BeginBatch();
+        store.SetInt("Gold", 80);
+        Assert.True(store.Save());
+        store.BeginBatch();
+        store.SetInt("Level", 2);
+        store.Save();
+        Assert.True(store.EndBatch());
+        Assert.Equal(0, writes);
+        Assert.False(Open().HasKey("Gold"));
+        Assert.True(store.EndBatch());
+
+        Assert.Equal(1, writes);
+        var again = Open();
+        Assert.Equal((80, 2), (again.GetInt("Gold"), again.GetInt("Level")));
+        // A batch that asked for nothing writes nothing.
+        store.BeginBatch();
+        Assert.True(store.EndBatch());
+        Assert.Equal(1, writes);
+    }
+
+    [Fact]
+    public void AWriteThatKeepsFailingIsLoggedOncePerReasonAndClearsWhenOneSucceeds()
+    {
+        var store = Open();
+        Directory.CreateDirectory(store.TempPath);
+        store.SetInt("Gold", 5);
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+        Assert.NotNull(store.SaveError);
+        Assert.Equal(3, store.FailedWrites);
+        Assert.Single(_log.Lines, l => l.Level == LogLevel.Error);
+
+        Directory.Delete(store.TempPath);
+        Assert.True(store.Save());
+        Assert.Null(store.SaveError);
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("again after 3 failed writes"));
+        Assert.Equal(5, Open().GetInt("Gold"));
+    }
+
+    [Fact]
+    public void ACopyKeptAsideHoldsTheFileAsItIsOnDiskUnderItsLabelAndTime()
+    {
+        var store = Open();
+        store.SetString("Record", "{\"a\":1}");
+        store.Save();
+        var onDisk = File.ReadAllBytes(PrefsFile);
+        store.SetString("Record", "changed, not saved");
+
+        var copy = store.KeepCopy("version-5");
+
+        Assert.Equal(Path.Combine(_dir, "prefs.version-5-20310405-060708.json"), copy);
+        Assert.Equal(onDisk, File.ReadAllBytes(copy!));
+        Assert.Equal(Path.Combine(_dir, "prefs.version-5-20310405-060708-2.json"), store.KeepCopy("version-5"));
+        // A label cannot reach outside the folder.
+        Assert.Equal(_dir, Path.GetDirectoryName(store.KeepCopy("../../etc/x")));
+    }
 }

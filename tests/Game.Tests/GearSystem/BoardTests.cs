@@ -146,7 +146,7 @@ public sealed class BoardTests : IDisposable
         settings.weaponUpgradeSystem.costs = [100];
         var data = new Vantor.GearSystem.Upgrade.WeaponUpgradeSystemData { gameSettings = settings, weaponUpgradeSystem = settings.weaponUpgradeSystem };
         var system = new Vantor.GearSystem.Upgrade.WeaponUpgradeSystem(data);
-        data.availableGearDataValueList.Add(new global::Game.Domains.GearSystem.Modules.Upgrade.Scripts.GearUpgradeData { gearKey = "gun_1", level = level });
+        data.availableGearDataValueList.Add(new global::Game.Domains.GearSystem.Modules.Upgrade.Scripts.GearUpgradeRecord { gearKey = "gun_1", level = level });
 
         var cell = _kit.Cell(0, 0);
         cell.PlaceGear(gun);

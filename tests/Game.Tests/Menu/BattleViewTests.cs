@@ -1,3 +1,4 @@
+using Game.Domains.UI.Scripts;
 using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;

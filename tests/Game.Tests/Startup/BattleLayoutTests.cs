@@ -1,3 +1,4 @@
+using Game.Domains.UI.Scripts;
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;

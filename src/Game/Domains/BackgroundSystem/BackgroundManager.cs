@@ -46,7 +46,7 @@ public sealed class BackgroundManager
     /// <summary>The running level's current wave; null when no level runs.</summary>
     public static WaveConfig? GetCurrentWave()
     {
-        var controller = GameManager.Instance?.Current?.GetLevelController;
+        var controller = WorldService.Require<GameManager>(nameof(BackgroundManager))?.Current?.GetLevelController;
         if (controller == null || controller.Level.waves.Count == 0) return null;
         return controller.GetCurrentWave();
     }
@@ -57,7 +57,7 @@ public sealed class BackgroundManager
     /// <summary>Shows the background of the current runner's chapter; nothing changes when it is shown already.</summary>
     public void Refresh()
     {
-        var chapter = GameManager.Instance?.Current?.GetChapter;
+        var chapter = WorldService.Require<GameManager>(nameof(BackgroundManager))?.Current?.GetChapter;
         // Without a level runner there is no chapter to change to; what is shown stays.
         if (chapter == null || Chapter == chapter) return;
         Show(chapter);

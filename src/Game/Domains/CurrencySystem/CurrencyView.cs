@@ -27,7 +27,21 @@ public sealed class CurrencyView : Component
     /// <summary>The view's panel, looked up on first use.</summary>
     public PanelView? View => _panelView ??= SceneObject.GetComponent<PanelView>();
 
-    protected override void Start() => StartRoutine(StartRoutineBody());
+    protected override void Start()
+    {
+        _ = View;
+        if (button != null && !_listening)
+        {
+            button.OnClick.AddListener(OnAddClicked);
+            _listening = true;
+        }
+        // The wallet is made by the start-up; a view built before it shows once it exists.
+        WorldService.WhenRegistered<TransactionManager>(this, _ =>
+        {
+            currencyItem?.SetCurrency(currencyType);
+            Show();
+        });
+    }
 
     protected override void OnDestroy()
     {
@@ -57,18 +71,5 @@ public sealed class CurrencyView : Component
                 PanelManager.GetOrCreate<NavigationBarView>()?.ShowTab(NavigationBarView.Tab.Store);
                 break;
         }
-    }
-
-    private IEnumerator StartRoutineBody()
-    {
-        _ = View;
-        if (button != null && !_listening)
-        {
-            button.OnClick.AddListener(OnAddClicked);
-            _listening = true;
-        }
-        while (TransactionManager.Instance == null) yield return null;
-        currencyItem?.SetCurrency(currencyType);
-        Show();
     }
 }

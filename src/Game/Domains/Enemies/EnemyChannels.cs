@@ -9,4 +9,6 @@ public static class EnemyChannels
     public const string KillInfo = "killInfoEvent";
     public const string HitInfo = "hitInfoEvent";
     public const string EnemySpawned = "enemySpawnedEvent";
+    /// <summary>How far the boss vehicle is from the player's vehicle, world units.</summary>
+    public const string BossPlayerDistance = "bossPlayerDistanceVariable";
 }

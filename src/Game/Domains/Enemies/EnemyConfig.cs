@@ -21,6 +21,11 @@ namespace Vantor.Enemy;
 [JsonDerivedType(typeof(BikerEnemyConfig), "Biker")]
 [JsonDerivedType(typeof(MeleeTruckEnemyConfig), "MeleeTruck")]
 [JsonDerivedType(typeof(ExplosiveTruckEnemyConfig), "ExplosiveTruck")]
+[JsonDerivedType(typeof(BossConfig), "Boss")]
+[JsonDerivedType(typeof(NukeBossConfig), "NukeBoss")]
+[JsonDerivedType(typeof(ShockwaveBossConfig), "ShockwaveBoss")]
+[JsonDerivedType(typeof(BladeWheelBossConfig), "BladeWheelBoss")]
+[JsonDerivedType(typeof(OverchargeBossConfig), "OverchargeBoss")]
 public class EnemyConfig
 {
     public enum Type

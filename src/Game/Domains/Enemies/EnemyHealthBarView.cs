@@ -21,6 +21,8 @@ public sealed class EnemyHealthBarView : Component
     public BarFill? impactImage;
     public BarGroup? canvasGroup;
     public bool isShieldBar;
+    /// <summary>The first health the bar sees becomes its maximum (a boss's starting health, filled at its first frame).</summary>
+    public bool maxFromStartingHealth;
 
     // Two plain tweens, the impact one delayed, rather than a sequence: a hit then allocates nothing.
     private Tween _fillTween;
@@ -40,6 +42,7 @@ public sealed class EnemyHealthBarView : Component
             _subscribed = healthReference;
             _subscribed.Changed += _handler;
         }
+        if (maxFromStartingHealth && !hasMaxOverride && healthReference is { Value: > 0 } start) SetMax(start.Value);
         if (fillImage != null) fillImage.FillAmount = 1f;
         if (impactImage != null) impactImage.FillAmount = 1f;
         if (canvasGroup != null) canvasGroup.Alpha = 0f;
@@ -49,6 +52,13 @@ public sealed class EnemyHealthBarView : Component
     {
         if (_subscribed != null && _handler != null) _subscribed.Changed -= _handler;
         KillTweens();
+    }
+
+    /// <summary>Measures the bar against <paramref name="max"/> from now on (a boss's bar against its starting health).</summary>
+    public void SetMax(int max)
+    {
+        hasMaxOverride = true;
+        maxOverride = max;
     }
 
     /// <summary>The maximum the fill is measured against.</summary>
@@ -64,6 +74,7 @@ public sealed class EnemyHealthBarView : Component
             return;
         }
         if (canvasGroup != null) canvasGroup.Alpha = 1f;
+        if (maxFromStartingHealth && !hasMaxOverride) SetMax(value);
         var max = Max;
         var fraction = max == 0 ? 0f : Math.Clamp((float)value / max, 0f, 1f);
         KillTweens();

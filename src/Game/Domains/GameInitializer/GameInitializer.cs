@@ -212,7 +212,7 @@ public sealed class GameInitializer : Component
         }
         if (TryChoice("campaign resume", game.TryResumeCampaign)) yield break;
         if (TryChoice("side mission resume", game.TryResumeSideMission)) yield break;
-        Step("campaign menu", () => TransitionManager.Instance?.ShowCampaignPanel(isLevelCompleted: false, login: true));
+        Step("campaign menu", () => WorldService.Require<TransitionManager>(nameof(GameInitializer))?.ShowCampaignPanel(isLevelCompleted: false, login: true));
     }
 
     /// <summary>Creates the player's battle vehicle from its template.</summary>

@@ -1,5 +1,6 @@
 using _Game.Scripts;
 using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
 
 namespace Vantor.Initialization;
 
@@ -11,7 +12,7 @@ internal static class StartupSteps
         Log.Exception(e, "Start-up step '" + step + "' failed");
         try
         {
-            AnalyticsManager.Instance?.LogException(e, step);
+            WorldService.Require<AnalyticsManager>(nameof(StartupSteps))?.LogException(e, step);
         }
         catch (Exception inner)
         {

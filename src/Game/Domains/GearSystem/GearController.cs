@@ -171,7 +171,7 @@ public partial class GearController : Component
         var (key, text) = !UnlockWithRewarded ? ("locked_gear_spins", "Unlocks after spinning in combat")
             : UnlockTickCount < NeverByTicks ? ("locked_gear_hybrid", "Unlocks after spinning, or now with an ad")
             : ("locked_gear_rewarded", "Watch an ad to unlock");
-        if (Slot is GridSlot grid) TooltipTracker.Instance?.ShowTooltip(key, text, grid.tooltipPoint, true);
+        if (Slot is GridSlot grid) WorldService.Require<TooltipTracker>(nameof(GearController))?.ShowTooltip(key, text, grid.tooltipPoint, true);
     }
 
     /// <summary>One spin from a power gear tick: animates, and in combat counts down the lock and charges.</summary>

@@ -51,7 +51,7 @@ public sealed class ExtraCurrencyRewarded : Component
     public void OnShopStepChanged(bool open)
     {
         rewardedButton ??= SceneObject.GetComponent<IRewardedAdButton>();
-        var level = GameManager.Instance?.Current;
+        var level = WorldService.Require<GameManager>(nameof(ExtraCurrencyRewarded))?.Current;
         if (!open || _isClaimed || level?.IsExtraCurrencyClaimed == true)
         {
             rewardedButton?.Hide();
@@ -71,7 +71,7 @@ public sealed class ExtraCurrencyRewarded : Component
         _isClaimed = true;
         var amount = rewardAmount.Value;
         inGameCurrency.Value += amount;
-        GameManager.Instance?.Current.ClaimExtraCurrency(amount);
+        WorldService.Require<GameManager>(nameof(ExtraCurrencyRewarded))?.Current.ClaimExtraCurrency(amount);
         extraCurrencyClaimedEvent.Raise();
         rewardedButton?.Hide();
     }

@@ -33,6 +33,8 @@ public sealed class LevelController : Component
     /// <summary>The in-run currency balance; the wave runners credit kill rewards to it.</summary>
     public IntVariable inGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
     public EnemySpawnConfig spawnConfig = new();
+    /// <summary>Template of the camera that frames both vehicles in a boss fight.</summary>
+    public string bossLevelCameraControllerPrefab = Vantor.Enemy.BossTemplates.LevelCamera;
     /// <summary>Played once after every wave.</summary>
     public string waveCompleteSound = WaveCompleteSound;
     public GameEvent<LevelConfig> levelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
@@ -107,7 +109,7 @@ public sealed class LevelController : Component
         WaveIndex++;
         completedWaveIndexVariable.Value = WaveIndex;
         // The board has nothing more to do once the last wave is over; it stays out of the result.
-        if (WaveIndex >= Level.waves.Count) GearGridManager.Instance?.Hide();
+        if (WaveIndex >= Level.waves.Count) GearGridManager.TryGetInstance()?.Hide();
         RefreshProgressionView();
         StartRoutine(WaveEndRoutine());
     }
@@ -136,7 +138,7 @@ public sealed class LevelController : Component
     private IEnumerator WaveEndRoutine()
     {
         yield return _halfSecond;
-        if (waveCompleteSound.Length > 0) SoundManager.Instance?.PlaySound(waveCompleteSound);
+        if (waveCompleteSound.Length > 0) WorldService.Require<SoundManager>(nameof(LevelController))?.PlaySound(waveCompleteSound);
         yield return _halfSecond;
         if (WaveIndex >= Level.waves.Count)
         {
@@ -174,7 +176,7 @@ public sealed class LevelController : Component
     /// <summary>A listed enemy of the wave died: the wave count view counts down.</summary>
     internal void CountDownWave() => PanelManager.GetOrCreate<WaveCountView>()?.CountDown();
 
-    private static ILevel? Current => GameManager.Instance?.Current;
+    private static ILevel? Current => WorldService.Require<GameManager>(nameof(LevelController))?.Current;
 
     // The HUD panels the level drives are made from these templates on first use.
     protected override void Awake() => LevelHudTemplates.Register();

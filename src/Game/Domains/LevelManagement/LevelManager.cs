@@ -238,9 +238,9 @@ public sealed class LevelManager : ILevel, IPersistent
             var balance = TransactionManager.GetCurrencyVariable(currency);
             if (balance != null) balance.Value = CurrencyAmounts.Add(balance.Value, amount);
         }
-        WeaponUpgradeSystem.Instance?.Save();
-        Vantor.Vehicle.VehicleSystem.Instance?.Save();
-        if (amount >= 1) AnalyticsManager.Instance?.LogCurrencyEarned(currency.ToString(), amount, "LevelReward", placement, won);
+        WorldService.Require<WeaponUpgradeSystem>(nameof(LevelManager))?.Save();
+        WorldService.Require<Vantor.Vehicle.VehicleSystem>(nameof(LevelManager))?.Save();
+        if (amount >= 1) WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogCurrencyEarned(currency.ToString(), amount, "LevelReward", placement, won);
     }
 
     /// <summary>The level was won: forget the run, reset the failure record, advance, pay, save and announce.</summary>
@@ -250,7 +250,7 @@ public sealed class LevelManager : ILevel, IPersistent
         using var batch = PreferenceBatch.Begin();
         data.isLevelCompleted.Value = true;
         runSnapshot.Delete();
-        AnalyticsManager.Instance?.LogLevelComplete(("buffs", BuffsCode));
+        WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogLevelComplete(("buffs", BuffsCode));
         progression.CurrentLevelFailureCount = 0;
         progression.LastFailureProgress = 0;
         progression.FailureLevelID = -1;
@@ -306,8 +306,8 @@ public sealed class LevelManager : ILevel, IPersistent
         var waveCount = _levelController?.Level.waves.Count ?? 0;
         progression.LastFailureProgress = waveCount == 0 ? 0f : _levelController!.WaveIndex / (float)waveCount;
         Save();
-        AnalyticsManager.Instance?.LogLevelFail(("buffs", BuffsCode));
-        (GameManager.Instance?.Current ?? this).OnWaveFailed();
+        WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogLevelFail(("buffs", BuffsCode));
+        (WorldService.Require<GameManager>(nameof(LevelManager))?.Current ?? this).OnWaveFailed();
         _levelController?.StopAllRoutines();
     }
 
@@ -337,7 +337,7 @@ public sealed class LevelManager : ILevel, IPersistent
 
     public void OnWaveStarted()
     {
-        AnalyticsManager.Instance?.LogEvent("wave_started", ("wave", GetWaveNumber));
+        WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogEvent("wave_started", ("wave", GetWaveNumber));
         _waveStartTime = SceneTime;
         _damageTaken = 0;
         _lastHealth = data.playerCurrentHealth.Value;
@@ -346,14 +346,14 @@ public sealed class LevelManager : ILevel, IPersistent
     public void OnWaveCompleted()
     {
         var fraction = HealthFraction;
-        AnalyticsManager.Instance?.LogDesignEventWithValue("WaveCompleted:Wave" + GetWaveNumber, fraction);
+        WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogDesignEventWithValue("WaveCompleted:Wave" + GetWaveNumber, fraction);
         SendWaveResultEvent(true, fraction);
         SendWaveTelemetry(true);
     }
 
     public void OnWaveFailed()
     {
-        AnalyticsManager.Instance?.LogDesignEvent("WaveFailed:Wave" + GetWaveNumber);
+        WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogDesignEvent("WaveFailed:Wave" + GetWaveNumber);
         SendWaveResultEvent(false, HealthFraction);
         SendWaveTelemetry(false);
     }
@@ -386,7 +386,7 @@ public sealed class LevelManager : ILevel, IPersistent
     };
 
     private void SendWaveResultEvent(bool success, float fraction) =>
-        AnalyticsManager.Instance?.LogEvent(success ? "wave_completed" : "wave_failed",
+        WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogEvent(success ? "wave_completed" : "wave_failed",
             ("wave", GetWaveNumber),
             ("health_pct", fraction),
             ("damage_taken", _damageTaken),

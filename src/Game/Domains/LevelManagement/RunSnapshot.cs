@@ -4,6 +4,7 @@ using Vantor.GearSystem.GridManagement;
 using Vantor.GearSystem.Shop.UI;
 using Vantor.SaveSystem;
 using Vantor.TransactionManagement;
+using Cogwain.Engine;
 
 namespace Vantor.LevelManagement;
 
@@ -56,7 +57,7 @@ public sealed class RunSnapshot : IPersistent
             WaveCount = controller.Level.waves.Count,
             InGameCurrency = balance.Value,
             PlayerHealth = playerHealth,
-            Gears = GearGridManager.Instance?.GetSavedGears(),
+            Gears = GearGridManager.TryGetInstance()?.GetSavedGears(),
             ShopCatalog = shop?.GetSlotGearKeys() ?? [],
             ExtraShopSlotGear = extra?.GetOfferedGearKey() ?? "",
             ExtraShopSlotUnlocked = extra != null && extra.IsUnlocked(),

@@ -145,11 +145,11 @@ public sealed class TransitionManager
         if (hud is { IsShown: true }) hud.Hide();
         // The next level opens a fresh shop.
         if (PanelManager.PanelViews.TryGetValue(GearShopTemplates.ShopPanelKey, out var shop)) shop.Hide(true);
-        GearGridManager.Instance?.ClearGrid();
+        GearGridManager.TryGetInstance()?.ClearGrid();
         steps.RefreshBackground?.Invoke();
         steps.SaveTasks?.Invoke();
         MoveCameraToMenu(isLevelCompleted);
-        GameManager.Instance?.Current.ShowMenu(isLevelCompleted, login);
+        WorldService.Require<GameManager>(nameof(TransitionManager))?.Current.ShowMenu(isLevelCompleted, login);
         gameStateVariable.Value = GameState.Menu;
 
         if (steps.ShowDailyLogin != null && steps.CanClaimDailyLogin?.Invoke() == true)

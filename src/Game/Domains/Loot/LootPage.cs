@@ -159,7 +159,7 @@ public sealed class LootPage : Component
         if (_collected) return;
         _collected = true;
         collectButton?.SceneObject.SetActive(false);
-        SoundManager.Instance?.PlaySound(ClaimSound);
+        WorldService.Require<SoundManager>(nameof(LootPage))?.PlaySound(ClaimSound);
         foreach (var entry in _loot)
         {
             if (entry is not CurrencyLootData currency || currency.currencyType == CurrencyType.EndlessTicket) continue;
@@ -237,7 +237,7 @@ public sealed class LootPage : Component
                 Flash();
                 _current = CreateView(entry, fullScreenLootParent);
                 _current?.Show();
-                SoundManager.Instance?.PlaySound(RevealSound);
+                WorldService.Require<SoundManager>(nameof(LootPage))?.PlaySound(RevealSound);
                 if (loot.Count == 1) break;
                 if (remainingItemCount != null)
                     remainingItemCount.Text = (loot.Count - _revealed - 1).ToString(CultureInfo.InvariantCulture);
@@ -272,7 +272,7 @@ public sealed class LootPage : Component
         {
             yield return _popWait;
             _tableViews[i].Show();
-            SoundManager.Instance?.PlaySound(PopSound);
+            WorldService.Require<SoundManager>(nameof(LootPage))?.PlaySound(PopSound);
         }
     }
 

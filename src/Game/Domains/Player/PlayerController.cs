@@ -52,6 +52,9 @@ public sealed class PlayerController : Component
     /// <summary>The current world's player controller; registered when it is created.</summary>
     public static PlayerController? Instance => WorldService.Find<PlayerController>();
 
+    /// <summary>The player when it exists; null (and no error) before the start-up made it, and in scenes without one.</summary>
+    public static PlayerController? TryGetInstance() => WorldService.Find<PlayerController>();
+
     public DamageReceiver? damageReceiver;
     public PlayerVisualsController? visualsController;
     /// <summary>Where the driver stands in the menu, and where its return after a lost run starts (the rig reads both).</summary>
@@ -249,7 +252,7 @@ public sealed class PlayerController : Component
 
     private IEnumerator StopRoutine()
     {
-        if (carSpeedVariable.Value > SkidSpeed) SoundManager.Instance?.PlaySound(SkidSound, 1f);
+        if (carSpeedVariable.Value > SkidSpeed) WorldService.Require<SoundManager>(nameof(PlayerController))?.PlaySound(SkidSound, 1f);
         while (true)
         {
             if (carSpeedVariable.Value <= 0f)
@@ -306,7 +309,7 @@ public sealed class PlayerController : Component
         SpawnPushEffect();
         if (GameCamera.MainOf(World) is { } camera)
             Tween.Shake(camera, static c => c.ProjectionOffset, static (c, v) => c.ProjectionOffset = v, 0.3f, new Vector2(0.2f, 0.2f), 15, 90f, true);
-        SoundManager.Instance?.PlaySound(ImpactSound, 1f);
+        WorldService.Require<SoundManager>(nameof(PlayerController))?.PlaySound(ImpactSound, 1f);
     }
 
     /// <summary>Completes every waiting request in arrival order and empties the queue.</summary>
@@ -364,7 +367,7 @@ public sealed class PlayerController : Component
     private IEnumerator EndSequence()
     {
         HideBattleViews();
-        var runner = GameManager.Instance?.Current;
+        var runner = WorldService.Require<GameManager>(nameof(PlayerController))?.Current;
         var paysHalfReward = !inGameTutorialEnabled.Value && gameStateVariable.Value == GameState.Fail
             && runner?.GetLevelController is { shouldShowResultPanel: true };
         using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
@@ -373,7 +376,7 @@ public sealed class PlayerController : Component
             runner?.FailLevel();
             if (paysHalfReward) GrantLossRewards(runner!);
         }
-        GearGridManager.Instance?.ClearGrid();
+        GearGridManager.TryGetInstance()?.ClearGrid();
         Enabled = false;
         carSpeedVariable.Value = 0f;
         var wreck = visualsController?.GetVehicleRig() ?? vehicleRig;
@@ -388,7 +391,7 @@ public sealed class PlayerController : Component
             visualsController?.RefreshSkin();
             yield return null;
             Enabled = true;
-            GameManager.Instance?.StartCampaignLevel();
+            WorldService.Require<GameManager>(nameof(PlayerController))?.StartCampaignLevel();
             yield break;
         }
 
@@ -420,7 +423,7 @@ public sealed class PlayerController : Component
         Enabled = true;
         SceneObject.Destroy(scroll);
         Transform.Position = home;
-        TransitionManager.Instance?.ShowCampaignPanel(false, false);
+        WorldService.Require<TransitionManager>(nameof(PlayerController))?.ShowCampaignPanel(false, false);
     }
 
     /// <summary>The wave count, the level progression and the in-run counter leave with the vehicle.</summary>

@@ -47,7 +47,7 @@ public sealed class PlayerHealthBarView : Component
     private void FollowVehicle()
     {
         if (follower != null && (follower.target == null || follower.target.SceneObject.IsDestroyed))
-            follower.target = PlayerController.Instance?.Transform;
+            follower.target = PlayerController.TryGetInstance()?.Transform;
     }
 
     protected override void OnDestroy()

@@ -80,7 +80,7 @@ public sealed class ResultPanel : Component
 
     protected override void OnDestroy() => continueButton?.OnClick.RemoveListener(Continue);
 
-    private static ILevel? Runner => GameManager.Instance?.Current;
+    private static ILevel? Runner => WorldService.Require<GameManager>(nameof(ResultPanel))?.Current;
 
     private int LevelOffset => _win ? 1 : 0;
 
@@ -186,7 +186,7 @@ public sealed class ResultPanel : Component
         if (_finished) return;
         _finished = true;
         Hide();
-        if (_win) TransitionManager.Instance?.ShowCampaignPanel(true, false);
+        if (_win) WorldService.Require<TransitionManager>(nameof(ResultPanel))?.ShowCampaignPanel(true, false);
     }
 
     /// <summary>Ends the level without the screen: after a win back to the menu; the level's object goes in every case.</summary>
@@ -194,7 +194,7 @@ public sealed class ResultPanel : Component
     {
         _win = win;
         _finished = true;
-        if (win) TransitionManager.Instance?.ShowCampaignPanel(true, false);
+        if (win) WorldService.Require<TransitionManager>(nameof(ResultPanel))?.ShowCampaignPanel(true, false);
         DestroyLevelObject();
         Hide();
     }

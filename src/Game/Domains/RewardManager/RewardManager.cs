@@ -24,7 +24,7 @@ public sealed class RewardManager
     /// </summary>
     public IEnumerator PlayPostLevelRoutine()
     {
-        var runner = GameManager.Instance?.Current;
+        var runner = WorldService.Require<GameManager>(nameof(RewardManager))?.Current;
         if (runner == null || !runner.IsChapterUnlocked) yield break;
     }
 }

@@ -55,7 +55,7 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
 
     protected override void Start()
     {
-        capacity = VehicleSystem.Instance?.GetEquippedModel()?.GetWeaponColorCapacity() ?? default;
+        capacity = WorldService.Require<VehicleSystem>(nameof(VehicleWeaponCapacityView))?.GetEquippedModel()?.GetWeaponColorCapacity() ?? default;
         BuildSlots();
         _countHandler = (_, _) => Refresh();
         _refusedHandler = OnWeaponOutOfCapacity;
@@ -116,7 +116,7 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
     }
 
     /// <summary>Weapons of <paramref name="color"/> on the board at its last count; 0 without a board.</summary>
-    public int GetPlacedCount(WeaponColor color) => GearGridManager.Instance?.GetWeaponCount(color) ?? 0;
+    public int GetPlacedCount(WeaponColor color) => GearGridManager.TryGetInstance()?.GetWeaponCount(color) ?? 0;
 
     /// <summary>Restyles the slots from the board's counts and pops the slots taken since the last time.</summary>
     public void Refresh()
@@ -158,7 +158,7 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
 
     /// <summary>A tap on the view explains the capacity, once on this device.</summary>
     public void OnPointerClick(PointerEventData eventData) =>
-        TooltipTracker.Instance?.ShowTooltip(ExplanationKey, explanation, capacityPoint, true);
+        WorldService.Require<TooltipTracker>(nameof(VehicleWeaponCapacityView))?.ShowTooltip(ExplanationKey, explanation, capacityPoint, true);
 
     /// <summary>The board refused a weapon: the colour's slots shake every time; the hint shows once on this device.</summary>
     public void OnWeaponOutOfCapacity()
@@ -171,6 +171,6 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
             Tween.Kill(target, true);
             _shake = Tween.Shake(target, static t => t.AnchoredPosition, static (t, v) => t.AnchoredPosition = v, 0.3f, new Vector2(10f, 0f), 15, 90f, true);
         }
-        TooltipTracker.Instance?.ShowTooltip(CapacityFullKey, WeaponColorText.FormatCapacityFull(color, WeaponCapacity.CanSwap), capacityPoint, true);
+        WorldService.Require<TooltipTracker>(nameof(VehicleWeaponCapacityView))?.ShowTooltip(CapacityFullKey, WeaponColorText.FormatCapacityFull(color, WeaponCapacity.CanSwap), capacityPoint, true);
     }
 }

@@ -42,7 +42,9 @@ public sealed class EnemyLookTests : IDisposable
     {
         var content = ContentDatabase.Load(Path.Combine(AppContext.BaseDirectory, "content"));
         var kinds = content.All<EnemyConfig>();
-        Assert.Equal(16, kinds.Count);
+        Assert.Equal(18, kinds.Count);
+        EnemyEffectTemplates.Register();
+        BossTemplates.Register();
         foreach (var kind in kinds)
         {
             Assert.True(Templates.Exists(kind.prefab), $"{kind.key}: no template '{kind.prefab}'");
@@ -53,7 +55,8 @@ public sealed class EnemyLookTests : IDisposable
             Assert.NotNull(obj.GetComponent<EnemyController>()!.stunParticleFX);
             var bars = new List<EnemyHealthBarView>();
             obj.GetComponentsInChildren(bars);
-            Assert.Equal(kind.shield > 0 ? 2 : 1, bars.Count);
+            // A boss's bar is in the battle HUD, not over its vehicle.
+            Assert.Equal(kind.type == EnemyConfig.Type.Boss ? 0 : kind.shield > 0 ? 2 : 1, bars.Count);
             SceneObject.Destroy(obj);
         }
     }

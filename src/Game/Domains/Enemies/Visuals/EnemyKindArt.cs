@@ -27,6 +27,8 @@ public sealed class EnemyKindArt
     public string Ambient { get; init; } = "";
     /// <summary>Whether its fallen body moves on with the road (a drone falls out of the sky instead).</summary>
     public bool CorpseOnRoad { get; init; } = true;
+    /// <summary>Carries its own health bar over its body (a boss's bar is in the HUD instead).</summary>
+    public bool HealthBar { get; init; } = true;
     /// <summary>Whether it walks at all (a building stands).</summary>
     public bool Moves { get; init; } = true;
 

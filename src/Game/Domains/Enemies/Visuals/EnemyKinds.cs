@@ -32,9 +32,6 @@ public static class EnemyKinds
             Walker("Enemies/GiantFreak", GiantFreak, GiantBody),
             Walker("Enemies/Pusher", Pusher, PusherBody),
             Walker("Enemies/Charger", Charger, ChargerBody),
-            Walker("Bosses/BladeWheel", BladeWheel, BladeWheelBody, spin: ["sawFront", "sawBack", "sawBig"]),
-            Walker("Bosses/Nuke", Nuke, NukeBody),
-            Walker("Bosses/Shockwave", Shockwave, ShockwaveBody),
             new("Enemies/Flyer", DroneArt.Draw, DroneArt.Clips) { Ambient = HumanoidClips.Walk, CorpseOnRoad = false },
             new("Enemies/MeleeTruck", MeleeTruck, () => VehicleArt.Clips(0.35f)) { Ambient = HumanoidClips.Walk },
             new("Enemies/ExplosiveTruck", ExplosiveTruck, () => VehicleArt.Clips(0.35f)) { Ambient = HumanoidClips.Walk },
@@ -46,24 +43,13 @@ public static class EnemyKinds
         return kinds.ToDictionary(k => k.Prefab, StringComparer.Ordinal);
     }
 
-    private static EnemyKindArt Walker(string prefab, Action<HumanoidRig> gear, HumanoidBody body, bool shieldBar = false, string[]? spin = null) =>
+    private static EnemyKindArt Walker(string prefab, Action<HumanoidRig> gear, HumanoidBody body, bool shieldBar = false) =>
         new(prefab, b =>
         {
             var rig = HumanoidRig.Build(b, body);
             gear(rig);
             return new EnemyArt(rig.Height, body.Torso.X * body.Scale * 1.5f, rig.HeadBone);
-        }, () =>
-        {
-            var clips = HumanoidClips.Create(body);
-            if (spin != null)
-                foreach (var clip in clips.BoneClips)
-                {
-                    if (clip.Name == HumanoidClips.Death || clip.Name == HumanoidClips.Stun) continue;
-                    var turns = MathF.Max(1f, MathF.Round(clip.Length * 2.5f));
-                    foreach (var bone in spin) clip.Rotate(bone, Lines(0, 0, clip.Length, -360f * turns));
-                }
-            return clips;
-        })
+        }, () => HumanoidClips.Create(body))
         { Walker = true, ShieldBar = shieldBar };
 
     // ---- walkers ----
@@ -200,79 +186,6 @@ public static class EnemyKinds
         r.Gear(r.ArmFrontBone, S.Limb, hand + new Vector2(0f, -0.38f), new Vector2(0.05f, 0.14f), P.Wood, HumanoidRig.SlotArmFront + 2);
         r.Gear(r.ArmFrontBone, S.Spark, hand + new Vector2(0f, -0.47f), new Vector2(0.2f, 0.2f), P.Glow, HumanoidRig.SlotArmFront + 5);
         r.Gear(r.ArmFrontBone, S.FlatDisc, hand + new Vector2(0f, -0.47f), new Vector2(0.07f, 0.07f), P.Ember, HumanoidRig.SlotArmFront + 6);
-    }
-
-    // ---- bosses ----
-
-    private static readonly HumanoidBody BladeWheelBody = new()
-    {
-        Scale = 2f, Speed = 1f, Style = HumanoidStyle.Giant, Shirt = P.CrimsonDark, ShirtShade = P.RustDark, Pants = P.SteelDark, PantsShade = P.Ink,
-        Boots = P.Steel, Skin = P.Steel, SkinShade = P.SteelDark, Torso = new Vector2(0.6f, 0.62f), Head = 0.34f, Arm = 0.58f, ArmWidth = 0.18f,
-        Leg = 0.66f, LegWidth = 0.2f, Lean = 6f,
-    };
-
-    private static void BladeWheel(HumanoidRig r)
-    {
-        var b = r.Builder;
-        var t = r.Body.Torso;
-        var s = r.Body.Scale;
-        var big = b.Bone("sawBig", HumanoidRig.Torso, new Vector2(0.16f, t.Y * 0.62f) * s);
-        r.Gear(big, S.Saw, Vector2.Zero, new Vector2(1.15f, 1.15f), P.SteelLight, 2);
-        r.Gear(big, S.FlatDisc, Vector2.Zero, new Vector2(0.22f, 0.22f), P.Crimson, 3);
-        var front = b.Bone("sawFront", HumanoidRig.ArmFront, r.Hand);
-        var back = b.Bone("sawBack", HumanoidRig.ArmBack, r.Hand);
-        r.Gear(front, S.Saw, Vector2.Zero, new Vector2(0.62f, 0.62f), P.SteelLight, HumanoidRig.SlotArmFront + 4);
-        r.Gear(front, S.FlatDisc, Vector2.Zero, new Vector2(0.12f, 0.12f), P.Crimson, HumanoidRig.SlotArmFront + 5);
-        r.Gear(back, S.Saw, Vector2.Zero, new Vector2(0.56f, 0.56f), P.Steel, HumanoidRig.SlotArmBack + 2);
-        var h = r.Body.Head;
-        r.Gear(r.HeadBone, S.Spike, new Vector2(-h * 0.34f, h * 0.86f), new Vector2(0.1f, 0.2f), P.SteelLight, HumanoidRig.SlotHead + 3, rotation: 20f);
-        r.Gear(r.HeadBone, S.Spike, new Vector2(h * 0.3f, h * 0.86f), new Vector2(0.1f, 0.2f), P.SteelLight, HumanoidRig.SlotHead + 3, rotation: -20f);
-        r.Gear(r.HeadBone, S.FlatBox, new Vector2(-h * 0.2f, h * 0.5f), new Vector2(h * 0.46f, 0.05f), P.Crimson, HumanoidRig.SlotHead + 4);
-        r.Gear(r.TorsoBone, S.Hub, new Vector2(-0.02f, t.Y * 0.5f), new Vector2(0.3f, 0.3f), P.Hazard, HumanoidRig.SlotTorso + 3);
-    }
-
-    private static readonly HumanoidBody NukeBody = new()
-    {
-        Scale = 2.1f, Speed = 0.8f, Style = HumanoidStyle.Giant, Shirt = P.Army, ShirtShade = P.ArmyDark, Pants = P.ArmyDark, PantsShade = P.Ink,
-        Boots = P.Ink, Torso = new Vector2(0.64f, 0.62f), Head = 0.36f, Arm = 0.6f, ArmWidth = 0.2f, Leg = 0.64f, LegWidth = 0.22f, Lean = 7f,
-    };
-
-    private static void Nuke(HumanoidRig r)
-    {
-        var t = r.Body.Torso;
-        var h = r.Body.Head;
-        // launcher tube over the back shoulder with its warhead
-        r.Gear(r.TorsoBone, S.Rounded, new Vector2(0.2f, t.Y * 0.95f), new Vector2(0.3f, 0.95f), P.ArmyDark, 3, rotation: 35f);
-        r.Gear(r.TorsoBone, S.Ball, new Vector2(-0.06f, t.Y * 1.65f), new Vector2(0.34f, 0.34f), P.Hazard, 4);
-        r.Gear(r.TorsoBone, S.Spike, new Vector2(-0.16f, t.Y * 1.82f), new Vector2(0.26f, 0.26f), P.Hazard, 4, rotation: 35f);
-        r.Gear(r.TorsoBone, S.FlatBox, new Vector2(-0.06f, t.Y * 1.65f), new Vector2(0.34f, 0.06f), P.Ink, 5, rotation: 35f);
-        r.Gear(r.TorsoBone, S.Rounded, new Vector2(0f, t.Y * 0.5f), new Vector2(t.X * 0.8f, t.Y * 0.5f), P.Hazard, HumanoidRig.SlotTorso + 2);
-        for (var i = 0; i < 3; i++)
-            r.Gear(r.TorsoBone, S.FlatBox, new Vector2(-0.16f + i * 0.16f, t.Y * 0.5f), new Vector2(0.06f, t.Y * 0.48f), P.Ink, HumanoidRig.SlotTorso + 3, rotation: 30f);
-        r.Gear(r.HeadBone, S.Ball, new Vector2(-h * 0.05f, h * 0.42f), new Vector2(h * 1.04f, h * 1.04f), P.Steel, HumanoidRig.SlotHead + 2);
-        r.Gear(r.HeadBone, S.FlatDisc, new Vector2(-h * 0.28f, h * 0.54f), new Vector2(h * 0.24f, h * 0.24f), P.Teal, HumanoidRig.SlotHead + 3);
-        r.Gear(r.HeadBone, S.Rounded, new Vector2(-h * 0.42f, h * 0.18f), new Vector2(h * 0.32f, h * 0.32f), P.SteelDark, HumanoidRig.SlotHead + 3);
-    }
-
-    private static readonly HumanoidBody ShockwaveBody = new()
-    {
-        Scale = 2.3f, Speed = 0.7f, Style = HumanoidStyle.Stomper, Shirt = P.Violet, ShirtShade = P.VioletDark, Pants = P.SteelDark, PantsShade = P.Ink,
-        Boots = P.Steel, Skin = P.SteelLight, SkinShade = P.Steel, Torso = new Vector2(0.72f, 0.6f), Head = 0.3f, Arm = 0.56f, ArmWidth = 0.22f,
-        Leg = 0.6f, LegWidth = 0.26f, Lean = 4f,
-    };
-
-    private static void Shockwave(HumanoidRig r)
-    {
-        var t = r.Body.Torso;
-        var h = r.Body.Head;
-        r.Gear(r.TorsoBone, S.Ball, new Vector2(-0.04f, t.Y * 0.52f), new Vector2(0.3f, 0.3f), P.Ink, HumanoidRig.SlotTorso + 2);
-        r.Gear(r.TorsoBone, S.Spark, new Vector2(-0.04f, t.Y * 0.52f), new Vector2(0.28f, 0.28f), P.Teal, HumanoidRig.SlotTorso + 3);
-        r.Gear(r.TorsoBone, S.Rounded, new Vector2(-t.X * 0.42f, t.Y * 0.92f), new Vector2(0.26f, 0.2f), P.SteelLight, HumanoidRig.SlotTorso + 4);
-        r.Gear(r.HeadBone, S.Rounded, new Vector2(-h * 0.16f, h * 0.5f), new Vector2(h * 0.8f, h * 0.24f), P.Teal, HumanoidRig.SlotHead + 3);
-        var hand = r.Hand / r.Body.Scale;
-        r.Gear(r.ArmFrontBone, S.Ball, hand, new Vector2(0.36f, 0.36f), P.SteelLight, HumanoidRig.SlotArmFront + 2);
-        r.Gear(r.ArmBackBone, S.Ball, hand, new Vector2(0.32f, 0.32f), P.Steel, HumanoidRig.SlotArmBack + 2);
-        r.Gear(r.ShinFrontBone, S.FlatBox, new Vector2(0f, -0.14f), new Vector2(0.07f, 0.22f), P.SteelLight, HumanoidRig.SlotLegFront + 3);
     }
 
     // ---- vehicles ----

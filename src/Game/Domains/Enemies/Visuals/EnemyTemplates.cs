@@ -70,6 +70,7 @@ public static class EnemyTemplates
         AddArea(root, handler, ProjectileTargetType.ExplosionHit, new Vector2(0f, art.Center.Y - art.Height * 0.2f), new Vector2(art.Width * 0.6f, art.Height * 0.4f));
 
         controller.stunParticleFX = StunStars(builder, art);
+        if (!kind.HealthBar) return root;
         var top = art.Center.Y + art.Height * 0.5f + BarGap;
         var width = Math.Clamp(art.Width * 0.55f, 0.8f, 1.8f);
         AddBar(root, controller, new Vector2(0f, top), width, shield: false);

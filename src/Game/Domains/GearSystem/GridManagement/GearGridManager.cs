@@ -34,6 +34,9 @@ public partial class GearGridManager : Component
     /// <summary>The board of the running level; null outside a level.</summary>
     public static GearGridManager? Instance => WorldService.Find<GearGridManager>();
 
+    /// <summary>The board when a level has one; null (and no error) outside a level.</summary>
+    public static GearGridManager? TryGetInstance() => WorldService.Find<GearGridManager>();
+
     public const string DuplicateError = "Only one instance of Gear Grid Manager is allowed!";
 
     /// <summary>The cells and other slots of the board, in creation order (row by row).</summary>
@@ -124,7 +127,7 @@ public partial class GearGridManager : Component
     }
 
     /// <summary>The overall level number of the running level (0 outside a level).</summary>
-    public static int CurrentLevelIndex() => GameManager.Instance?.Current.GetLevelIndex ?? 0;
+    public static int CurrentLevelIndex() => WorldService.Require<GameManager>(nameof(GearGridManager))?.Current.GetLevelIndex ?? 0;
 
     /// <summary>Builds the cells row by row and links every cell with its eight neighbours.</summary>
     public void BuildCells(int rows, int columns, string cellTemplate)
@@ -208,7 +211,7 @@ public partial class GearGridManager : Component
         }
         IsBuilt = true;
         Built?.Invoke();
-        GameManager.Instance?.Current.SaveRunSnapshot();
+        WorldService.Require<GameManager>(nameof(GearGridManager))?.Current.SaveRunSnapshot();
     }
 
     private void OnGridUpdateRequested() => UpdateGrid();

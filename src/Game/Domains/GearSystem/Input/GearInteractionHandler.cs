@@ -431,7 +431,7 @@ public sealed partial class GearInteractionHandler
         _data.holdingGearInstanceVariable.Value = null;
         _data.gridUpdateRequest.Raise();
         IsBusy = false;
-        if (save && _data.gameStateVariable.Value == GameState.GearShop) GameManager.Instance?.Current.SaveRunSnapshot();
+        if (save && _data.gameStateVariable.Value == GameState.GearShop) WorldService.Require<GameManager>(nameof(GearInteractionHandler))?.Current.SaveRunSnapshot();
     }
 
     private void Forget()

@@ -30,7 +30,7 @@ public sealed class GearShopCatalogGenerator
     /// A generator over the game's own sources: a weapon is unlocked when <paramref name="unlockedWeapons"/> holds its
     /// key, the board is the running grid, the budget the in-run balance, the shuffle the seeded gameplay random.
     /// </summary>
-    public GearShopCatalogGenerator(GearShopConfig settings, WaveConfig wave, IReadOnlyList<GearUpgradeData>? unlockedWeapons)
+    public GearShopCatalogGenerator(GearShopConfig settings, WaveConfig wave, IReadOnlyList<GearUpgradeRecord>? unlockedWeapons)
         : this(settings, wave, gear => IsUnlockedIn(unlockedWeapons, gear), CountOnBoard, InGameBalance, ShuffleWith(GameRandom.Gameplay))
     {
     }
@@ -99,7 +99,7 @@ public sealed class GearShopCatalogGenerator
     public void SetExcludedGear(GearConfig? gear) => _excluded = gear;
 
     /// <summary>The shop price of <paramref name="gear"/> with the copies on the board now.</summary>
-    public int PriceOf(GearConfig gear) => GearConfig.ComputePrice(gear.inGameCost, gear.purchasePenaltyFactor, _countOnBoard(gear));
+    public int PriceOf(GearConfig gear) => GearPricing.Compute(gear.inGameCost, gear.purchasePenaltyFactor, _countOnBoard(gear));
 
     private void RebuildPool()
     {
@@ -144,7 +144,7 @@ public sealed class GearShopCatalogGenerator
         return copies + _countOnBoard(gear) < gear.boardLimit;
     }
 
-    private static bool IsUnlockedIn(IReadOnlyList<GearUpgradeData>? records, GearConfig gear)
+    private static bool IsUnlockedIn(IReadOnlyList<GearUpgradeRecord>? records, GearConfig gear)
     {
         if (records == null) return false;
         foreach (var record in records)

@@ -16,7 +16,7 @@ public static class WeaponRoom
     /// The mounts per colour of the current world's equipped vehicle; null while there is no vehicle system or no
     /// vehicle (then no colour is ever full).
     /// </summary>
-    public static WeaponColorCapacity? VehicleCapacity => VehicleSystem.Instance?.GetEquippedModel()?.GetWeaponColorCapacity();
+    public static WeaponColorCapacity? VehicleCapacity => WorldService.Require<VehicleSystem>(nameof(WeaponRoom))?.GetEquippedModel()?.GetWeaponColorCapacity();
 
     /// <summary>A weapon gear whose colour has no free mount left, with the board and a vehicle present.</summary>
     public static bool IsFull(GearController? gear)
@@ -30,5 +30,5 @@ public static class WeaponRoom
 
     /// <summary>The cells with a movable, unlocked weapon of <paramref name="color"/> a new weapon may replace.</summary>
     public static List<GridSlot> GetSwappableCells(WeaponColor color) =>
-        GearGridManager.Instance?.GetSwappableWeaponSlots(color) ?? [];
+        GearGridManager.TryGetInstance()?.GetSwappableWeaponSlots(color) ?? [];
 }

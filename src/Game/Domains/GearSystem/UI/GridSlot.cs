@@ -154,7 +154,7 @@ public partial class GridSlot : Component, IGearSlot
         gearMergedEvent?.Raise();
         var result = GearConfig.GetMergeResult(Gear?.config, dropped);
         if (result == null) return;
-        var wasEvolved = Gear?.config != null && WeaponUpgradeSystem.Instance?.IsEvolved(Gear.config) == true;
+        var wasEvolved = Gear?.config != null && WorldService.Require<WeaponUpgradeSystem>(nameof(GridSlot))?.IsEvolved(Gear.config) == true;
         DestroyGear();
         var overrideTemplate = wasEvolved && result is IUpgradeableGear evolved && !string.IsNullOrEmpty(evolved.EvolvedGearController)
             ? evolved.EvolvedGearController
@@ -190,6 +190,6 @@ public partial class GridSlot : Component, IGearSlot
     {
         if (string.IsNullOrWhiteSpace(definition.description)) return;
         if (GearGridManager.CurrentLevelIndex() < definition.tooltipMinLevelIndex) return;
-        TooltipTracker.Instance?.ShowTooltip(definition.key, definition.description, tooltipPoint, true);
+        WorldService.Require<TooltipTracker>(nameof(GridSlot))?.ShowTooltip(definition.key, definition.description, tooltipPoint, true);
     }
 }

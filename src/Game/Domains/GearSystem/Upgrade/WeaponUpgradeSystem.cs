@@ -83,7 +83,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
     {
         if (Find(gearKey) != null) return;
         Data.weaponUnlockTutorial.Value = false;
-        Data.availableGearDataValueList.Add(new GearUpgradeData { gearKey = gearKey, level = 1 });
+        Data.availableGearDataValueList.Add(new GearUpgradeRecord { gearKey = gearKey, level = 1 });
         RefreshUpgradeAvailable();
         var analytics = AnalyticsManager.Instance;
         if (analytics != null)
@@ -98,7 +98,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
     /// Buys one level of <paramref name="record"/> for gold. Nothing happens without enough gold, and nothing at the
     /// maximum level (the last price would otherwise buy levels beyond it).
     /// </summary>
-    public void Upgrade(GearConfig config, GearUpgradeData record)
+    public void Upgrade(GearConfig config, GearUpgradeRecord record)
     {
         if (IsMaxLevel(config)) return;
         var cost = GetUpgradeCost(config);
@@ -108,7 +108,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
         record.level++;
         Data.goldCurrency.Value -= cost;
         Data.weaponUpgradeTutorial.Value = false;
-        Instance?.Save();
+        Save();
         Data.weaponUpgradedEvent.Raise();
         Data.upgradePurchasedEvent.Raise();
         Data.goldSpentEvent.Raise(cost);
@@ -181,7 +181,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
             var level = Math.Clamp(item.level, 1, maxLevel);
             if (level != item.level)
                 Log.Warning($"Saved weapon '{item.gearKey}' had level {item.level}; it is now {level}.");
-            records.Add(new GearUpgradeData { gearKey = item.gearKey ?? "", level = level });
+            records.Add(new GearUpgradeRecord { gearKey = item.gearKey ?? "", level = level });
         }
         Data.newWeaponNotification.Value = _saveData.NewWeaponNotification;
         Data.weaponUnlockTutorial.Value = _saveData.WeaponUnlockTutorial;
@@ -230,7 +230,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
         if (key == CostRemoteKey) ApplyRemoteCosts();
     }
 
-    private GearUpgradeData? Find(string key)
+    private GearUpgradeRecord? Find(string key)
     {
         foreach (var record in Data.availableGearDataValueList)
             if (record.gearKey == key) return record;

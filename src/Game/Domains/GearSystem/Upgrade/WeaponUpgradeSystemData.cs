@@ -11,7 +11,7 @@ public sealed class WeaponUpgradeSystemData
     public GameSettings gameSettings = new();
     /// <summary>The config whose costs are read and replaced by the remote ones; the same asset as the settings'.</summary>
     public WeaponUpgradeSystemConfig weaponUpgradeSystem = new();
-    public GearUpgradeDataValueList availableGearDataValueList = [];
+    public GearUpgradeRecordValueList availableGearDataValueList = [];
     public BoolVariable newWeaponNotification = new("newWeaponNotification");
     public BoolVariable weaponUpgradeAvailable = new("weaponUpgradeAvailable");
     public BoolVariable weaponUnlockTutorial = new("weaponUnlockTutorial");

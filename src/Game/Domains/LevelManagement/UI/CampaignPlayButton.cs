@@ -130,7 +130,7 @@ public sealed class CampaignPlayButton : Component
                 return;
             }
             currentEnergy.Value -= cost;
-            AnalyticsManager.Instance?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
+            WorldService.Require<AnalyticsManager>(nameof(CampaignPlayButton))?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
             if (currentEnergy.Value <= 0) CountOutOfEnergy();
         }
         _isStarting = true;
@@ -144,7 +144,7 @@ public sealed class CampaignPlayButton : Component
     private void StartLevel()
     {
         _isStarting = false;
-        GameManager.Instance?.StartCampaignLevel();
+        WorldService.Require<GameManager>(nameof(CampaignPlayButton))?.StartCampaignLevel();
     }
 
     /// <summary>Counts the times the player ran dry, in the preference store, and reports each one.</summary>

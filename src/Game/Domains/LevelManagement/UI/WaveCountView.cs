@@ -47,7 +47,12 @@ public sealed class WaveCountView : Component
     public void Show()
     {
         _showDelay.Kill();
-        var wait = TransitionManager.Instance?.InfoWaveArrivalTime ?? 0f;
+        // A boss fight counts no enemies: the boss's own bar stands in the count's place.
+        var controller = GameManager.Instance?.Current?.GetLevelController;
+        if (controller != null && controller.WaveIndex < controller.Level.waves.Count && controller.GetCurrentWave().type == WaveConfig.Type.BossFight
+            && controller.gameStateVariable.Value == Vantor.GameFlow.GameState.Combat)
+            return;
+        var wait = WorldService.Require<TransitionManager>(nameof(WaveCountView))?.InfoWaveArrivalTime ?? 0f;
         if (wait <= 0f)
         {
             Panel.Show();

@@ -1,28 +1,41 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Diagnostics;
+using Vantor.Enemy;
+using Vantor.GearSystem;
 using Vantor.LevelManagement.UI;
 using Vantor.PanelSystem;
 
 namespace Vantor.LevelManagement;
 
-/// <summary>One boss on the first boss lane; the wave ends when it dies and pays nothing.</summary>
+/// <summary>
+/// One boss on the first boss lane, with its health bar in the HUD and the boss camera framing both vehicles;
+/// the wave ends when the boss dies and pays nothing.
+/// </summary>
 public sealed class BossWaveHandler
 {
     private readonly WaveConfig _wave;
     private readonly LevelController _levelController;
+    private readonly string _bossCameraTemplate;
     private Action<WaveConfig>? _onCompleted;
     private bool _completed;
+    private BossLevelCameraController? _camera;
+    private BossHealthBarView? _healthBar;
+    private Action<SceneObject>? _onBossGone;
+    private Cogwain.Engine.Variables.ValueChanged<Vantor.GameFlow.GameState>? _onState;
 
     public BossWaveHandler(WaveConfig wave, LevelController levelController)
     {
         _wave = wave;
         _levelController = levelController;
+        _bossCameraTemplate = levelController.bossLevelCameraControllerPrefab;
     }
+
+    public IWaveEnemy? Boss { get; private set; }
 
     public void Run(EnemySpawnConfig spawnConfig, Action<WaveConfig> onCompleted)
     {
         _onCompleted = onCompleted;
-        // The boss's own health bar takes the place of the wave's progress and count.
-        PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
-        PanelManager.GetOrCreate(LevelHudTemplates.WaveCountKey)?.Hide(true);
         SpawnBoss(spawnConfig);
     }
 
@@ -33,20 +46,58 @@ public sealed class BossWaveHandler
         if (factory == null || boss?.baseConfig == null || spawnConfig.bossLanes.Count == 0)
         {
             // Without a boss nothing would end the wave; end it rather than leave the level stuck in combat.
-            Cogwain.Engine.Diagnostics.Log.Error("The boss of the wave cannot be created: the wave ends at once.");
+            Log.Error("The boss of the wave cannot be created: the wave ends at once.");
             OnBossKilled();
             return;
         }
         // Under the level controller, at the first lane: the boss goes with the level.
         var enemy = factory.Create(boss.baseConfig, spawnConfig.bossLanes[0].point.Position, _levelController.Transform);
         enemy.Initialize(_wave, boss);
+        Boss = enemy;
+        // The boss's own health bar takes the place of the wave's progress and count.
+        PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
+        var controller = enemy.SceneObject.GetComponent<EnemyController>();
+        BossHealthBarTemplates.Register();
+        _healthBar = BossHealthBarView.GetOrCreate();
+        if (_healthBar != null && controller != null)
+        {
+            var hud = _levelController.World.FindObjectOfType<GameHUD>();
+            if (hud != null) _healthBar.Transform.SetParent(hud.Transform, false);
+            _healthBar.Transform.SetAsLastSibling();
+            _healthBar.Show(controller, boss.baseConfig.enemyName);
+        }
+        // Through the view, so a count still waiting to fade in is dropped too.
+        PanelManager.GetOrCreate<WaveCountView>()?.Hide();
+        if (!string.IsNullOrEmpty(_bossCameraTemplate) && Templates.Exists(_bossCameraTemplate))
+            _camera = Templates.Instantiate(_bossCameraTemplate, enemy.SceneObject.Transform).GetComponent<BossLevelCameraController>();
         enemy.AddDeadListener(OnBossKilled);
+        // A run that ends with the boss alive (a lost or abandoned level) takes the bar and the camera along.
+        _onBossGone = _ => EndFight();
+        enemy.SceneObject.Destroyed += _onBossGone;
+        _onState = (_, state) =>
+        {
+            if (state is Vantor.GameFlow.GameState.Fail or Vantor.GameFlow.GameState.Exit) EndFight();
+        };
+        _levelController.gameStateVariable.Changed += _onState;
+    }
+
+    private void EndFight()
+    {
+        if (_onState != null) _levelController.gameStateVariable.Changed -= _onState;
+        _onState = null;
+        if (Boss != null && _onBossGone != null) Boss.SceneObject.Destroyed -= _onBossGone;
+        _onBossGone = null;
+        if (_camera != null && !_camera.IsDestroyed) SceneObject.Destroy(_camera);
+        _camera = null;
+        if (_healthBar != null && !_healthBar.IsDestroyed) _healthBar.Hide();
+        _healthBar = null;
     }
 
     private void OnBossKilled()
     {
         if (_completed) return;
         _completed = true;
+        EndFight();
         _onCompleted?.Invoke(_wave);
     }
 }

@@ -6,6 +6,8 @@ using Cogwain.Engine.Variables;
 using Vantor.GearSystem;
 using Vantor.LevelManagement;
 
+namespace Game.Domains.UI.Scripts;
+
 /// <summary>
 /// The gear board's total power readout. Every change shows the difference beside it, green for a rise and red
 /// for a fall, with a short effect; the first rise after a completed level explains the number once.
@@ -58,7 +60,7 @@ public sealed class DamagePerSecondView : Component
             changeFeedback?.Play();
         }
         if (diff > 0f && completedLevelIndex.Value > 0)
-            TooltipTracker.Instance?.ShowTooltip(TooltipKey, TooltipText, tooltipPoint, true);
+            WorldService.Require<TooltipTracker>(nameof(DamagePerSecondView))?.ShowTooltip(TooltipKey, TooltipText, tooltipPoint, true);
         _lastValue = value;
         if (damagePerSecondText != null) damagePerSecondText.Text = FormatPower(value);
     }

@@ -1,3 +1,5 @@
+namespace Game.Domains.UI.Scripts;
+
 /// <summary>The campaign map as the menu's map button sees it.</summary>
 public interface IMapPanel
 {

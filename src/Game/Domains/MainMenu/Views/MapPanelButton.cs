@@ -3,6 +3,8 @@ using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
 using Vantor.PanelSystem;
 
+namespace Game.Domains.UI.Scripts;
+
 /// <summary>The menu button that opens the campaign map, without the advance animation.</summary>
 public sealed class MapPanelButton : Component
 {

@@ -4,6 +4,8 @@ using Vantor.GameFlow;
 using Vantor.LevelManagement;
 using Vantor.PanelSystem;
 
+namespace Game.Domains.UI.Scripts;
+
 /// <summary>The battle info panel: visible in the gear shop and in combat, gone in every other state.</summary>
 public sealed class PlayerInfoView : Component
 {

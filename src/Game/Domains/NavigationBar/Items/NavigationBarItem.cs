@@ -74,7 +74,7 @@ public sealed class NavigationBarItem : Component
             return;
         }
         currentNavBarIndex.Value = Index;
-        SoundManager.Instance?.PlaySound(ClickSound);
+        WorldService.Require<SoundManager>(nameof(NavigationBarItem))?.PlaySound(ClickSound);
     }
 
     public void Activate()

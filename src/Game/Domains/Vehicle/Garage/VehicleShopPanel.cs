@@ -179,7 +179,7 @@ public sealed class VehicleShopPanel : Component
     {
         if (_closing) return;
         _closing = true;
-        MoveCamera(TransitionManager.Instance?.GetMenuCameraPoint.Y ?? PlayerController.MenuCameraPosition.Y);
+        MoveCamera(WorldService.Require<TransitionManager>(nameof(VehicleShopPanel))?.GetMenuCameraPoint.Y ?? PlayerController.MenuCameraPosition.Y);
         StopAnimations();
         _sparks?.StopAll();
         _puffs?.StopAll();

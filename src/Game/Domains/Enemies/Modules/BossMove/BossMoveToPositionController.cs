@@ -15,7 +15,7 @@ public sealed class BossMoveToPositionController : Component
     public const float ForwardRecoveryShare = 0.8f;
 
     /// <summary>The boss vehicle that moves; this object when not set.</summary>
-    public Transform? bossVehicle;
+    public BossVehicleController? bossVehicleController;
     public BackToNormalPositionParameters parameters = new();
 
     private Action? _onArrived;
@@ -27,13 +27,19 @@ public sealed class BossMoveToPositionController : Component
     public Vector2 restScale { get; private set; } = Vector2.One;
     public Sequence moveSequence => _moveSequence;
 
-    private Transform Boss => bossVehicle ?? Transform;
+    private Transform Boss => bossVehicleController?.Transform ?? Transform;
 
     protected override void Awake()
     {
         restRotation = 0f;
         restScale = Boss.LocalScale;
-        _arrivedAction = () => _onArrived?.Invoke();
+        // Forgotten once called: a Stop after the arrival must not report the same move twice.
+        _arrivedAction = () =>
+        {
+            var callback = _onArrived;
+            _onArrived = null;
+            callback?.Invoke();
+        };
     }
 
     protected override void Start()
@@ -62,6 +68,7 @@ public sealed class BossMoveToPositionController : Component
         if (MathF.Abs(target.X - boss.Position.X) <= parameters.startMoveThreshold)
         {
             _moveSequence = EmptySequence();
+            _onArrived = null;
             onArrived?.Invoke();
             return _moveSequence;
         }
@@ -87,21 +94,26 @@ public sealed class BossMoveToPositionController : Component
         return sequence;
     }
 
-    /// <summary>Calls back the last move's caller and forgets the callback, ends the move and rights the boss.</summary>
+    /// <summary>
+    /// Ends the move and rights the boss, then calls back the last move's caller once: the motion stops first, so a
+    /// callback that starts a new move keeps it.
+    /// </summary>
     public void Stop()
     {
         // Cleared first: a second Stop, or a callback that stops again, must not call it twice.
         var callback = _onArrived;
         _onArrived = null;
-        callback?.Invoke();
         KillMove();
         var boss = Boss;
-        if (boss.SceneObject.IsDestroying) return;
-        _moveSequence = Tween.Sequence()
-            .Append(boss.TweenLocalRotation(restRotation, parameters.rotationRecoveryDuration).SetEase(Ease.InOutSine))
-            .SetLink(boss.SceneObject);
-        boss.LocalRotation = restRotation;
-        boss.LocalScale = restScale;
+        if (!boss.SceneObject.IsDestroying)
+        {
+            _moveSequence = Tween.Sequence()
+                .Append(boss.TweenLocalRotation(restRotation, parameters.rotationRecoveryDuration).SetEase(Ease.InOutSine))
+                .SetLink(boss.SceneObject);
+            boss.LocalRotation = restRotation;
+            boss.LocalScale = restScale;
+        }
+        callback?.Invoke();
     }
 
     private void KillMove()

@@ -40,7 +40,7 @@ public static partial class EnemyBehaviourTemplates
     /// <summary>The ram truck's look: a hazard-yellow pickup with a girder ram on its tail, where the car hits it.</summary>
     public static readonly EnemyKindArt RamTruckArt = new(RamTruck, DrawRamTruck, () => VehicleArt.Clips(0.35f)) { Ambient = HumanoidClips.Walk };
 
-    /// <summary>Registers every template once (later calls keep the first registration), then the drawn kinds without a behaviour here (the bosses).</summary>
+    /// <summary>Registers every template once (later calls keep the first registration): the kinds, the bosses, then any drawn kind left.</summary>
     public static void Register()
     {
         EnemyEffectTemplates.Register();
@@ -60,6 +60,7 @@ public static partial class EnemyBehaviourTemplates
         Add(Bullet, BuildBullet);
         Add(Bomb, BuildBomb);
         Add(Barrel, BuildBarrel);
+        BossTemplates.Register();
         EnemyTemplates.Register();
     }
 

@@ -17,6 +17,8 @@ public static class EnemyEffectTemplates
     public const string ShieldBreak = "Effects/ShieldBreak";
     public const string Explosion = "Effects/EnemyExplosion";
     public const string BigExplosion = "Effects/VehicleExplosion";
+    /// <summary>The blast a boss vehicle dies in.</summary>
+    public const string BossExplosion = "Effects/BossExplosion";
     public const string Dirt = "Effects/BarrelDirt";
     public const string Dust = "Effects/BikerDust";
 
@@ -33,6 +35,7 @@ public static class EnemyEffectTemplates
             life: new(0.5f, 0.8f), spread: 140f, shape: Shard, gravity: -14f, lifetime: 1f));
         Add(Explosion, p => BuildExplosion(p, 1f));
         Add(BigExplosion, p => BuildExplosion(p, 1.6f));
+        Add(BossExplosion, p => BuildExplosion(p, 3f));
         Add(Dirt, p => Burst(p, "Dirt", EnemyPaletteColors.Dirt, count: 7, speed: new(0.8f, 2f), size: new(0.16f, 0.3f), life: new(0.3f, 0.5f),
             spread: 120f, gravity: -3f));
         Add(Dust, p => Burst(p, "Dust", EnemyPaletteColors.Dust, count: 6, speed: new(0.5f, 1.4f), size: new(0.2f, 0.34f), life: new(0.35f, 0.55f),

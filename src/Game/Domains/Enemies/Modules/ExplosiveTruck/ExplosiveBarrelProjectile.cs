@@ -61,7 +61,7 @@ public sealed class ExplosiveBarrelProjectile : Component
     /// <summary>Throws the barrel from <paramref name="start"/> to <paramref name="target"/>; <paramref name="onLanded"/> runs at the landing.</summary>
     public void Throw(Vector2 start, Vector2 target, Action? onLanded)
     {
-        SoundManager.Instance?.PlaySound(FireSound);
+        WorldService.Require<SoundManager>(nameof(ExplosiveBarrelProjectile))?.PlaySound(FireSound);
         _onLanded = onLanded;
         _start = start;
         _target = target;
@@ -95,7 +95,7 @@ public sealed class ExplosiveBarrelProjectile : Component
             if (bounceSoundCooldown <= 0f && h <= GroundHeight)
             {
                 EnemyEffects.Spawn(dirtVFX, Transform.Position);
-                SoundManager.Instance?.PlaySound(BounceSound);
+                WorldService.Require<SoundManager>(nameof(ExplosiveBarrelProjectile))?.PlaySound(BounceSound);
                 bounceSoundCooldown = BounceSoundInterval;
             }
         }
@@ -130,8 +130,8 @@ public sealed class ExplosiveBarrelProjectile : Component
         var callback = _onLanded;
         _onLanded = null;
         callback?.Invoke();
-        SoundManager.Instance?.PlaySound(ExplosionSound);
-        SoundManager.Instance?.StopSound(FireSound);
+        WorldService.Require<SoundManager>(nameof(ExplosiveBarrelProjectile))?.PlaySound(ExplosionSound);
+        WorldService.Require<SoundManager>(nameof(ExplosiveBarrelProjectile))?.StopSound(FireSound);
         EnemyEffects.Spawn(explosionParticle, Transform.Position);
         SceneObject.Destroy(SceneObject);
     }
@@ -141,7 +141,7 @@ public sealed class ExplosiveBarrelProjectile : Component
         if (_spinSequence.IsActive) _spinSequence.Kill();
         if (_flight.IsActive) _flight.Kill();
         // Removed before it landed (its truck went): its fire must not burn on.
-        if (_flying) SoundManager.Instance?.StopSound(FireSound);
+        if (_flying) WorldService.Require<SoundManager>(nameof(ExplosiveBarrelProjectile))?.StopSound(FireSound);
         _flying = false;
     }
 }

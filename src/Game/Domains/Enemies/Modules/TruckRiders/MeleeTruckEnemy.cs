@@ -66,7 +66,7 @@ public sealed class MeleeTruckEnemy : TruckRider
             if (target == null || enemyController == null) yield break;
             EnemyEffects.Spawn(hitVFX, (hitPosition ?? Transform).Position);
             enemyController.DealDamage(target, enemyController.Damage, false, DamageType.Normal);
-            SoundManager.Instance?.PlaySound(HitSound);
+            WorldService.Require<SoundManager>(nameof(MeleeTruckEnemy))?.PlaySound(HitSound);
             yield return Wait(enemyController.AttackRate);
         }
     }

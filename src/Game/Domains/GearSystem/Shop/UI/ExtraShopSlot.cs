@@ -133,11 +133,11 @@ public sealed class ExtraShopSlot : Component
         var cost = gameSettings?.gearShop.extraSlotGemCost ?? 0;
         if (gems == null || gems.Value < cost)
         {
-            if (denialSound.Length > 0) SoundManager.Instance?.PlaySound(denialSound);
+            if (denialSound.Length > 0) WorldService.Require<SoundManager>(nameof(ExtraShopSlot))?.PlaySound(denialSound);
             return false;
         }
         gems.Value -= cost;
-        AnalyticsManager.Instance?.LogCurrencySpent(nameof(CurrencyType.Gem), cost, SpendCategory, _offered?.key ?? "");
+        WorldService.Require<AnalyticsManager>(nameof(ExtraShopSlot))?.LogCurrencySpent(nameof(CurrencyType.Gem), cost, SpendCategory, _offered?.key ?? "");
         if (PanelManager.IsLoaded<CurrencyView>(GemViewKey))
             PanelManager.GetOrCreate<CurrencyView>(GemViewKey)?.currencyItem?.RefreshAmount(true, 1f, 0f);
         MarkPaid();
@@ -167,6 +167,6 @@ public sealed class ExtraShopSlot : Component
     private void MarkPaid()
     {
         Unlock();
-        GameManager.Instance?.Current.MarkExtraShopSlotPaid();
+        WorldService.Require<GameManager>(nameof(ExtraShopSlot))?.Current.MarkExtraShopSlotPaid();
     }
 }

@@ -34,7 +34,7 @@ public sealed class GearShopPanel : Component
     public string fightSound = "";
     public string denialSound = "";
     public BoolVariable isShopStepVariable = SharedAssets.Bool(LevelChannels.IsShopStep);
-    public GearUpgradeDataValueList? availableGears;
+    public GearUpgradeRecordValueList? availableGears;
     public IntVariable currentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
     public IntVariable currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex);
     public IntVariable completedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
@@ -46,7 +46,7 @@ public sealed class GearShopPanel : Component
     public List<ShopSlot?> shopSlots = [];
     public ExtraShopSlot? extraShopSlot;
     /// <summary>Builds the generator of each opening; the game's own sources unless a test gives others.</summary>
-    public Func<GearShopConfig, WaveConfig, IReadOnlyList<GearUpgradeData>?, GearShopCatalogGenerator>? generatorFactory;
+    public Func<GearShopConfig, WaveConfig, IReadOnlyList<GearUpgradeRecord>?, GearShopCatalogGenerator>? generatorFactory;
 
     private PanelView? _panel;
     private CanvasGroup? _badgeGroup;
@@ -85,7 +85,7 @@ public sealed class GearShopPanel : Component
         }
     }
 
-    protected override void OnEnable() => StartRoutine(Activate());
+    protected override void OnEnable() => Activate();
 
     protected override void OnDestroy()
     {
@@ -100,7 +100,7 @@ public sealed class GearShopPanel : Component
         _balanceListener = null;
     }
 
-    private IEnumerator Activate()
+    private void Activate()
     {
         // Bound once however often the panel is switched on.
         if (!_buttonsBound)
@@ -110,10 +110,15 @@ public sealed class GearShopPanel : Component
             fightButton?.OnClick.AddListener(Fight);
         }
         if (rerollCostLabel != null) rerollCostLabel.Text = Settings.gearShop.rerollCost.ToString(CultureInfo.InvariantCulture);
-        while (TransactionManager.Instance == null && inGameCurrency == null) yield return null;
-        if (_balanceListener != null) yield break;
+        if (inGameCurrency != null) ListenToBalance();
+        else WorldService.WhenRegistered<TransactionManager>(this, _ => ListenToBalance());
+    }
+
+    private void ListenToBalance()
+    {
+        if (_balanceListener != null) return;
         var balance = Balance;
-        if (balance == null) yield break;
+        if (balance == null) return;
         _balanceListener = (_, current) => RefreshRerollColor(current);
         balance.Changed += _balanceListener;
         RefreshRerollColor(balance.Value);
@@ -137,9 +142,9 @@ public sealed class GearShopPanel : Component
         var settings = Settings;
         Wave = wave;
         WaveIndex = waveIndex;
-        var unlocked = availableGears ?? WeaponUpgradeSystem.Instance?.Data.availableGearDataValueList;
+        var unlocked = availableGears ?? WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopPanel))?.Data.availableGearDataValueList;
         Generator = generatorFactory?.Invoke(settings.gearShop, wave, unlocked) ?? new GearShopCatalogGenerator(settings.gearShop, wave, unlocked);
-        var level = GameManager.Instance?.Current;
+        var level = WorldService.Require<GameManager>(nameof(GearShopPanel))?.Current;
         var controller = level?.GetLevelController;
         if (controller != null)
         {
@@ -150,6 +155,8 @@ public sealed class GearShopPanel : Component
         }
 
         fightWaveBadge?.SetWave(wave);
+        // The card that tells what a held gear is waits, hidden, for the first pick-up.
+        Vantor.UI.HoldGearInfoTemplate.Ensure();
         if (PanelManager.IsLoaded<WaveCountView>()) PanelManager.GetOrCreate<WaveCountView>()?.Hide();
         var counter = ShopCoins.Counter();
         counter?.Show();
@@ -255,7 +262,7 @@ public sealed class GearShopPanel : Component
         ShopCoins.Refresh(true);
         FillSlots();
         shopRerolledEvent.Raise();
-        GameManager.Instance?.Current.SaveRunSnapshot();
+        WorldService.Require<GameManager>(nameof(GearShopPanel))?.Current.SaveRunSnapshot();
         var wave = completedWaveIndexVariable.Value + 1;
         var analytics = AnalyticsManager.Instance;
         analytics?.LogDesignEvent("Reroll:Wave" + wave.ToString(CultureInfo.InvariantCulture));
@@ -270,13 +277,13 @@ public sealed class GearShopPanel : Component
             PanelManager.GetOrCreate<ProductionWarningPanel>()?.Show();
             return;
         }
-        GameManager.Instance?.Current.GetLevelController?.StartWave();
+        WorldService.Require<GameManager>(nameof(GearShopPanel))?.Current.GetLevelController?.StartWave();
         PlaySound(fightSound);
         Hide();
     }
 
     private static void PlaySound(string key)
     {
-        if (key.Length > 0) SoundManager.Instance?.PlaySound(key);
+        if (key.Length > 0) WorldService.Require<SoundManager>(nameof(GearShopPanel))?.PlaySound(key);
     }
 }

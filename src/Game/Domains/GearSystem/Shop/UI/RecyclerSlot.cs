@@ -128,7 +128,7 @@ public sealed class RecyclerSlot : Component, IGearSlot
         if (balance != null) balance.Value += definition.recycleReward;
         ShopCoins.Refresh(false, 0.5f);
         if (flowPoint != null) ShopCoins.FlyIn(flowPoint, definition.recycleReward, currencyFlowPrefab);
-        if (recycleSound.Length > 0) SoundManager.Instance?.PlaySound(recycleSound);
+        if (recycleSound.Length > 0) WorldService.Require<SoundManager>(nameof(RecyclerSlot))?.PlaySound(recycleSound);
         gearRecycledEvent?.Raise();
         var wave = (completedWaveIndexVariable?.Value ?? 0) + 1;
         var analytics = AnalyticsManager.Instance;

@@ -28,7 +28,7 @@ public static class WeaponTargeting
     /// <summary>The type of the current wave of the level the game manager runs; Normal with no level running.</summary>
     public static WaveConfig.Type CurrentWaveType()
     {
-        var level = GameManager.Instance?.Current?.GetLevelController;
+        var level = WorldService.Require<GameManager>(nameof(WeaponTargeting))?.Current?.GetLevelController;
         if (level == null || level.IsDestroyed || level.Level.waves.Count == 0) return WaveConfig.Type.Normal;
         return level.GetCurrentWave().type;
     }

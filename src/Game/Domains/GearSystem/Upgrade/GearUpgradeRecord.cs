@@ -1,7 +1,7 @@
 namespace Game.Domains.GearSystem.Modules.Upgrade.Scripts;
 
 /// <summary>The live level record of one unlocked weapon; the system, the weapon panels and the tools share these objects.</summary>
-public sealed class GearUpgradeData
+public sealed class GearUpgradeRecord
 {
     /// <summary>Key of the weapon's gear definition.</summary>
     public string gearKey = "";

@@ -1,4 +1,4 @@
 namespace Game.Domains.GearSystem.Modules.Upgrade.Scripts;
 
 /// <summary>The shared list of live weapon level records, in unlock order.</summary>
-public sealed class GearUpgradeDataValueList : List<GearUpgradeData>;
+public sealed class GearUpgradeRecordValueList : List<GearUpgradeRecord>;

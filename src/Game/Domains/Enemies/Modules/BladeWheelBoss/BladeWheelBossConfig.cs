@@ -1,0 +1,19 @@
+namespace Vantor.Enemy;
+
+/// <summary>The blade-wheel boss: a thrown saw every interval, and a grinding blade while it rams.</summary>
+public sealed class BladeWheelBossConfig : BossConfig
+{
+    public float skillActivateInterval = 8f;
+    public int bladeWheelDamage = 45;
+    /// <summary>Damage of each grind while the boss rams (truncated to a whole number).</summary>
+    public float spinDamage = 6f;
+    /// <summary>Seconds between two grinds.</summary>
+    public float spinDamageInterval = 0.4f;
+
+    protected internal override void Validate(Vantor.Content.ContentLinker linker)
+    {
+        base.Validate(linker);
+        if (skillActivateInterval <= 0f) linker.Error("skillActivateInterval", "must be above 0");
+        if (spinDamageInterval <= 0f) linker.Error("spinDamageInterval", "must be above 0");
+    }
+}

@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.Variables;
+using Vantor.DamageText;
+using Vantor.DamageSystem;
+using Vantor.TargetSystem;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// The blade-wheel boss: its big saw spins on its tail; every interval it drives to its skill position and
+/// throws the saw at the car (the saw on the boss vanishes until the thrown one bites). While it rams it grinds
+/// the car with the saw every interval, until its next move or skill.
+/// </summary>
+public sealed class BladeWheelBossController : BossSkillController
+{
+    public ParticleEmitter? spinDamageParticle;
+    public Transform? mockBladeReference;
+    public string projectilePrefab = "";
+    public Transform? projectileSpawnPoint;
+    public BladeWheelBossConfig? config;
+    /// <summary>Degrees per second of the saw on the boss.</summary>
+    public float mockBladeRotationSpeed = 480f;
+    public GameEvent<BossActionType>? bossActionSetEventReference;
+
+    private readonly WaitForSeconds _interval = new(0f);
+    private readonly WaitForSeconds _spinWait = new(0f);
+    private WaitUntil? _moved;
+    private WaitUntil? _landed;
+    private Sequence _move;
+    private Tween _bladeSpin;
+    private Tween _bladeReturn;
+    private Routine? _spinDamage;
+    private Action<BossActionType>? _onSet;
+    private Action? _onImpact;
+    private Vector2 _bladeScale = Vector2.One;
+
+    public BossBladeWheelProjectile? projectile { get; private set; }
+    public bool IsGrinding => _spinDamage is { IsDone: false };
+
+    protected override int StartingHealth() => config?.health ?? enemyController?.Health ?? 0;
+
+    protected override void OnStart()
+    {
+        config ??= enemyController?.Config as BladeWheelBossConfig;
+        _moved = new WaitUntil(() => !_move.IsActive);
+        _landed = new WaitUntil(() => projectile == null || projectile.IsDestroyed);
+        _onImpact = OnProjectileImpact;
+        spinDamageParticle?.Stop();
+        if (mockBladeReference != null)
+        {
+            _bladeScale = mockBladeReference.LocalScale;
+            var period = mockBladeRotationSpeed > 0f ? 360f / mockBladeRotationSpeed : 1f;
+            _bladeSpin = mockBladeReference.TweenLocalRotation(mockBladeReference.LocalRotation - 360f, period)
+                .SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear).SetLink(SceneObject);
+        }
+        _onSet = OnActionSet;
+        bossActionSetEventReference?.AddListener(_onSet);
+    }
+
+    private void OnActionSet(BossActionType type)
+    {
+        StopGrinding();
+        if (type != BossActionType.CrushBack) return;
+        spinDamageParticle?.Play();
+        _spinDamage = StartRoutine(SpinDamageRoutine());
+    }
+
+    private void StopGrinding()
+    {
+        StopRoutine(_spinDamage);
+        _spinDamage = null;
+        spinDamageParticle?.Stop();
+    }
+
+    private IEnumerator SpinDamageRoutine()
+    {
+        while (true)
+        {
+            _spinWait.Seconds = config?.spinDamageInterval ?? 1f;
+            yield return _spinWait;
+            enemyController?.HitPlayer(config?.spinDamage ?? 0f, false, DamageType.Normal);
+        }
+    }
+
+    protected override IEnumerator SkillLoop()
+    {
+        while (true)
+        {
+            _interval.Seconds = config?.skillActivateInterval ?? 10f;
+            yield return _interval;
+            StopGrinding();
+            SetUsingSkill(true);
+            _move = MoveToSkillPosition(null);
+            yield return _moved;
+            Throw();
+            yield return _landed;
+        }
+    }
+
+    private void Throw()
+    {
+        if (string.IsNullOrEmpty(projectilePrefab) || !Templates.Exists(projectilePrefab))
+        {
+            SetUsingSkill(false);
+            return;
+        }
+        var at = projectileSpawnPoint ?? Transform;
+        var obj = Templates.Instantiate(projectilePrefab);
+        obj.Transform.Position = at.Position;
+        obj.Transform.Rotation = at.Rotation;
+        projectile = obj.GetComponent<BossBladeWheelProjectile>();
+        if (projectile == null)
+        {
+            SceneObject.Destroy(obj);
+            SetUsingSkill(false);
+            return;
+        }
+        var rig = BossPlayerVehicle.Rig;
+        var target = rig != null ? HitPointHandler.GetTargetPoint(rig.Transform, ProjectileTargetType.DirectHit) : at.Position - new Vector2(6f, 0f);
+        if (mockBladeReference != null)
+        {
+            if (_bladeReturn.IsActive) _bladeReturn.Kill();
+            mockBladeReference.LocalScale = Vector2.Zero;
+        }
+        projectile.Launch(target, config?.bladeWheelDamage ?? 0, _onImpact);
+    }
+
+    private void OnProjectileImpact()
+    {
+        projectile = null;
+        SetUsingSkill(false);
+        if (mockBladeReference != null)
+            _bladeReturn = mockBladeReference.TweenScale(_bladeScale, 0.35f).SetEase(Ease.OutBack).SetLink(SceneObject);
+    }
+
+    protected override void ClearSkill()
+    {
+        StopGrinding();
+        if (_onSet != null) bossActionSetEventReference?.RemoveListener(_onSet);
+        _onSet = null;
+        if (_bladeSpin.IsActive) _bladeSpin.Kill();
+        if (_bladeReturn.IsActive) _bladeReturn.Kill();
+        if (projectile != null && !projectile.IsDestroying) SceneObject.Destroy(projectile.SceneObject);
+        projectile = null;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Vantor.Enemy;
+
+/// <summary>An action of a boss and the actions that may follow it (a type listed twice is twice as likely).</summary>
+public sealed class BossActionConfig
+{
+    public BossActionType actionType;
+    public List<BossActionType> canTransitionTo = [];
+
+    public BossActionConfig() { }
+
+    public BossActionConfig(BossActionType type, params BossActionType[] next)
+    {
+        actionType = type;
+        canTransitionTo = [.. next];
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Vantor.Player;
+using Vantor.Vehicle;
+
+namespace Vantor.Enemy;
+
+/// <summary>The player's vehicle as the bosses see it: its current rig and the points they aim and ram at.</summary>
+public static class BossPlayerVehicle
+{
+    /// <summary>The rig the player drives now; null outside a run or between skins.</summary>
+    public static VehicleController? Rig => PlayerController.Instance?.visualsController?.GetVehicleRig();
+
+    /// <summary>Where a boss backing into the car stops: the rig's crush-back point, else the player's position.</summary>
+    public static Vector2 CrushBackPoint()
+    {
+        var rig = Rig;
+        if (rig?.crushBackTargetPoint != null) return rig.crushBackTargetPoint.Position;
+        return PlayerController.Instance?.Transform.Position ?? Vector2.Zero;
+    }
+}

@@ -1,0 +1,36 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Variables;
+using Vantor.Player;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// The boss's vehicle: spins its wheels and publishes how far it is from the player's vehicle. The boss camera
+/// frames its body sprite. The latest boss vehicle is the world's <see cref="Instance"/>.
+/// </summary>
+public sealed class BossVehicleController : Component
+{
+    public FloatVariable? bossPlayerDistanceVariable;
+    /// <summary>The body, whose bounds the boss camera frames.</summary>
+    public SpriteRenderer? spriteRenderer;
+    public Transform? frontWheel;
+    public Transform? backWheel;
+    /// <summary>Degrees per second.</summary>
+    public float wheelRotationSpeed = 540f;
+
+    /// <summary>The boss vehicle created last in the current world (kept after it dies, like the last one seen).</summary>
+    public static BossVehicleController? Instance => WorldService.Find<BossVehicleController>();
+
+    protected override void Awake() => World.SetService(this);
+
+    protected override void Update()
+    {
+        var step = -(wheelRotationSpeed * World.Time.DeltaTime);
+        if (frontWheel != null) frontWheel.LocalRotation += step;
+        if (backWheel != null) backWheel.LocalRotation += step;
+        var player = PlayerController.Instance;
+        if (bossPlayerDistanceVariable != null && player != null)
+            bossPlayerDistanceVariable.Value = System.Numerics.Vector2.Distance(player.Transform.Position, Transform.Position);
+    }
+}

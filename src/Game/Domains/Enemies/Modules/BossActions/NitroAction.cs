@@ -1,0 +1,98 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Tweening;
+using Vantor.BackgroundSystem;
+using Vantor.SoundSystem;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// A burst of speed: the boss tilts and lurches, its road mover's base speed swings to the nitro's and back,
+/// and it settles with a bounce. A cancelled burst leaves the base speed where it was.
+/// </summary>
+public sealed class NitroAction : Component, IBossAction
+{
+    public Transform? bossVehicleTransform;
+    public ForegroundItemMover? mover;
+    public NitroActionParameters parameters = new();
+    /// <summary>Sound key played at the start; empty for none.</summary>
+    public string carRevSFX = "";
+
+    private Action? _callback;
+    private Action? _onComplete;
+    private Sequence _sequence;
+
+    public float savedRotation { get; private set; }
+    public Vector2 savedScale { get; private set; } = Vector2.One;
+
+    private Transform Vehicle => bossVehicleTransform ?? Transform;
+
+    protected override void Awake() => _onComplete = OnSequenceComplete;
+
+    // Read at the first frame: the template wires the vehicle after the component is made.
+    protected override void Start()
+    {
+        savedRotation = Vehicle.LocalRotation;
+        savedScale = Vehicle.LocalScale;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_sequence.IsActive) _sequence.Kill();
+        _sequence = default;
+    }
+
+    public void Execute(Action onComplete)
+    {
+        _callback = onComplete;
+        if (carRevSFX.Length > 0) SoundManager.Instance?.PlaySound(carRevSFX);
+        var p = parameters;
+        var vehicle = Vehicle;
+        var from = mover?.baseSpeed ?? 0f;
+        var rest = vehicle.LocalRotation;
+        if (_sequence.IsActive) _sequence.Kill();
+        var sequence = Tween.Sequence()
+            .Append(vehicle.TweenLocalRotation(p.tiltAngle, p.tiltDuration).SetEase(Ease.OutQuad))
+            .Join(vehicle.PunchPosition(new Vector2(-0.2f, 0f), p.speedUpDuration, 1, 0.4f));
+        if (mover != null)
+        {
+            var m = mover;
+            sequence.Append(Tween.To(m, static x => x.baseSpeed, static (x, v) => x.baseSpeed = v, p.targetSpeed, p.speedUpDuration).From(from).SetEase(Ease.OutCubic))
+                .Append(Tween.To(m, static x => x.baseSpeed, static (x, v) => x.baseSpeed = v, from, p.recoverSpeedDuration).From(p.targetSpeed).SetEase(Ease.InSine));
+        }
+        else sequence.AppendInterval(p.speedUpDuration + p.recoverSpeedDuration);
+        sequence.Join(vehicle.TweenLocalRotation(rest, p.recoverSpeedDuration * 0.8f).SetEase(Ease.OutBack))
+            .Append(vehicle.PunchPosition(new Vector2(0f, -0.08f), 0.25f, 1, 0.5f))
+            .Join(vehicle.PunchScale(new Vector2(0.03f, -0.03f), 0.25f, 1, 0.5f))
+            .OnComplete(_onComplete)
+            .SetLink(vehicle.SceneObject);
+        _sequence = sequence;
+    }
+
+    /// <summary>Stops the burst (the base speed stays where it is), then reports.</summary>
+    public void Cancel()
+    {
+        if (_sequence.IsActive) _sequence.Kill();
+        _sequence = default;
+        var vehicle = Vehicle;
+        if (!vehicle.SceneObject.IsDestroying)
+        {
+            vehicle.LocalRotation = savedRotation;
+            vehicle.LocalScale = savedScale;
+        }
+        Report();
+    }
+
+    private void OnSequenceComplete()
+    {
+        _sequence = default;
+        Report();
+    }
+
+    private void Report()
+    {
+        var callback = _callback;
+        _callback = null;
+        callback?.Invoke();
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Vantor.PanelSystem;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// The boss's health bar at the top of the battle screen: its name over a wide bar that drains as it is hurt,
+/// the lost part lingering a moment behind. Measured against the boss's starting health.
+/// </summary>
+public sealed class BossHealthBarView : Component
+{
+    public const string PanelKey = nameof(BossHealthBarView);
+
+    public Label? bossNameLabel;
+    /// <summary>The drawn fill and the lingering impact fill, driven by the bar's own fills.</summary>
+    public Image? fillImage;
+    public Image? impactImage;
+
+    public PanelView Panel { get; private set; } = null!;
+    /// <summary>The bar itself, on a child of the panel (it removes its own object when the boss's health reaches 0).</summary>
+    public EnemyHealthBarView? HealthBar { get; private set; }
+
+    protected override void Awake()
+    {
+        Panel = GetComponent<PanelView>()!;
+        HealthBar = GetComponentInChildren<EnemyHealthBarView>(includeInactive: true);
+    }
+
+    /// <summary>Binds the bar to <paramref name="boss"/>, shows its name and the panel.</summary>
+    public void Show(EnemyController boss, string name)
+    {
+        if (bossNameLabel != null) bossNameLabel.Text = DisplayName(name);
+        if (HealthBar != null)
+        {
+            HealthBar.controller = boss;
+            HealthBar.healthReference = boss.healthReference;
+            // The bar's full length is the health the boss starts its fight with, whatever its wave's scale says.
+            var health = boss.healthReference.Value;
+            if (health > 0) HealthBar.SetMax(health);
+            else HealthBar.maxFromStartingHealth = true;
+        }
+        Show();
+    }
+
+    /// <summary>Shows the panel only.</summary>
+    public void Show() => Panel.Show();
+
+    public void Hide() => Panel.Hide(true);
+
+    /// <summary>"nuke_boss" reads "NUKE BOSS".</summary>
+    public static string DisplayName(string name) => (name ?? "").Replace('_', ' ').ToUpper(CultureInfo.InvariantCulture);
+
+    protected override void LateUpdate()
+    {
+        if (HealthBar == null || HealthBar.IsDestroyed)
+        {
+            if (fillImage != null) fillImage.FillAmount = 0f;
+            return;
+        }
+        if (fillImage != null && HealthBar.fillImage != null) fillImage.FillAmount = HealthBar.fillImage.FillAmount;
+        if (impactImage != null && HealthBar.impactImage != null) impactImage.FillAmount = HealthBar.impactImage.FillAmount;
+    }
+
+    public static BossHealthBarView? GetOrCreate() => PanelManager.GetOrCreate<BossHealthBarView>(PanelKey);
+}

@@ -1,0 +1,16 @@
+namespace Vantor.Enemy;
+
+/// <summary>The nuke boss: a warhead from its silo every interval.</summary>
+public sealed class NukeBossConfig : BossConfig
+{
+    /// <summary>Seconds between two warheads (counted from the last one's blast).</summary>
+    public float skillActivateInterval = 9f;
+    public int nukeDamage = 60;
+
+    protected internal override void Validate(Vantor.Content.ContentLinker linker)
+    {
+        base.Validate(linker);
+        if (skillActivateInterval <= 0f) linker.Error("skillActivateInterval", "must be above 0");
+        if (nukeDamage < 0) linker.Error("nukeDamage", "is negative");
+    }
+}

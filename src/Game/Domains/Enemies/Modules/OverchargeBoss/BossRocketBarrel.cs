@@ -1,0 +1,11 @@
+using Cogwain.Engine;
+
+namespace Vantor.Enemy;
+
+/// <summary>One barrel of the boss's rocket launcher: where the rocket leaves, where the next one loads, where the flash shows.</summary>
+public sealed class BossRocketBarrel
+{
+    public Transform? rocketFirePoint;
+    public Transform? rocketLaunchPoint;
+    public Transform? vfxPoint;
+}

@@ -1,0 +1,68 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Variables;
+using Vantor.DamageSystem;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// The overcharge boss: its launcher switches into a faster, harder-hitting mode for a while at fixed intervals;
+/// the boss keeps moving meanwhile. Its coils glow while overcharged.
+/// </summary>
+public sealed class OverchargeBossController : Component
+{
+    public const string ActiveParameter = "IsActive";
+
+    public DamageReceiver? damageReceiver;
+    public Animator? overchargeAnimator;
+    public OverchargeBossConfig? config;
+    public BossRocketLauncherController? rocketLauncherController;
+    /// <summary>The boss's health; the receiver's when not set.</summary>
+    public IntVariable? healthReference;
+
+    private readonly WaitForSeconds _wait = new(0f);
+    private Action? _onDead;
+    private DamageReceiver? _bound;
+
+    protected override void Start()
+    {
+        damageReceiver ??= GetComponent<DamageReceiver>();
+        config ??= GetComponent<EnemyController>()?.Config as OverchargeBossConfig;
+        healthReference ??= damageReceiver?.healthVariableReference;
+        if (healthReference != null && config != null) healthReference.Value = config.health;
+        _bound = damageReceiver;
+        _onDead = Stop;
+        _bound?.onDead.AddListener(_onDead);
+        StartRoutine(OverchargeLoop());
+    }
+
+    protected override void OnDestroy() => Stop();
+
+    private IEnumerator OverchargeLoop()
+    {
+        while (true)
+        {
+            _wait.Seconds = config?.overchargedSkillActivateInterval ?? 10f;
+            yield return _wait;
+            SetOvercharged(true);
+            _wait.Seconds = config?.overchargedSkillDuration ?? 3f;
+            yield return _wait;
+            SetOvercharged(false);
+        }
+    }
+
+    private void SetOvercharged(bool on)
+    {
+        overchargeAnimator?.SetBool(ActiveParameter, on);
+        if (rocketLauncherController != null) rocketLauncherController.IsOvercharged = on;
+    }
+
+    private void Stop()
+    {
+        StopAllRoutines();
+        if (_bound != null && _onDead != null) _bound.onDead.RemoveListener(_onDead);
+        _bound = null;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Routines;
+using Vantor.GearSystem;
+using Vantor.GearSystem.PowerGear;
+using Vantor.GearSystem.SpawnerGear;
+using Vantor.SoundSystem;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// The shockwave boss: every interval it drives to its skill position, shocks one random gear of the board (it
+/// turns and charges nothing for a while) and sends rings rolling over the car. A gear still shocked when the
+/// boss dies or goes is released at once.
+/// </summary>
+public sealed class ShockwaveBossController : BossSkillController
+{
+    public ShockwaveBossConfig? config;
+    public List<ConnectionGroup> connectionGroupsValueList = ConnectionGroupValueList.Shared;
+    public string soundWavePrefab = "";
+    /// <summary>Where rings start; its rotation sets their direction.</summary>
+    public Transform? shockwaveParent;
+    /// <summary>Sound key of the shock; empty for none.</summary>
+    public string shockwaveSkillSound = "";
+    /// <summary>Gameplay randomness of the gear pick.</summary>
+    public GameRandom random = GameRandom.Gameplay;
+
+    private readonly List<SoundWaveVisualHandler> _liveRings = [];
+    private readonly List<GearController> _candidates = [];
+    private readonly WaitForSeconds _interval = new(0f);
+    private readonly WaitForSeconds _spawnInterval = new(0f);
+    private WaitUntil? _moved;
+    private Cogwain.Engine.Tweening.Sequence _move;
+    private Action? _shock;
+    private Action<SoundWaveVisualHandler>? _ringFinished;
+    private readonly List<GearController> _shocked = [];
+
+    public IReadOnlyList<SoundWaveVisualHandler> liveRings => _liveRings;
+    /// <summary>The gears this boss holds shocked now.</summary>
+    public IReadOnlyList<GearController> shockedGears => _shocked;
+
+    // The wave-scaled health: floor(health × the wave's scale + 0.001).
+    protected override int StartingHealth() => enemyController?.WaveEntry != null ? enemyController.Health : config?.health ?? 0;
+
+    protected override void OnStart()
+    {
+        config ??= enemyController?.Config as ShockwaveBossConfig;
+        _moved = new WaitUntil(() => !_move.IsActive);
+        _shock = ShockRandomGear;
+        _ringFinished = ring => _liveRings.Remove(ring);
+    }
+
+    protected override IEnumerator SkillLoop()
+    {
+        while (true)
+        {
+            _interval.Seconds = config?.shockWaveSkillActivateInterval ?? 10f;
+            yield return _interval;
+            SetUsingSkill(true);
+            _move = MoveToSkillPosition(_shock);
+            yield return _moved;
+            var count = config?.shockwaveCount ?? 0;
+            for (var i = 0; i < count; i++)
+            {
+                LaunchRing();
+                _spawnInterval.Seconds = config?.shockWaveProjectileSpawnInterval ?? 0.3f;
+                yield return _spawnInterval;
+            }
+            SetUsingSkill(false);
+        }
+    }
+
+    private void LaunchRing()
+    {
+        if (string.IsNullOrEmpty(soundWavePrefab) || !Templates.Exists(soundWavePrefab)) return;
+        var at = shockwaveParent ?? Transform;
+        var obj = Templates.Instantiate(soundWavePrefab);
+        obj.Transform.Position = at.Position;
+        obj.Transform.Rotation = at.Rotation;
+        var ring = obj.GetComponent<SoundWaveVisualHandler>();
+        if (ring == null) return;
+        _liveRings.Add(ring);
+        ring.Launch(config?.shockwaveRadius ?? 1f, config?.shockwaveDuration ?? 1f, config?.shockWaveMoveSpeed ?? 0f, _ringFinished);
+    }
+
+    /// <summary>Shocks one random gear that can be shocked: not a power gear, not shocked already, not a weapon still locked.</summary>
+    public void ShockRandomGear()
+    {
+        if (shockwaveSkillSound.Length > 0) SoundManager.Instance?.PlaySound(shockwaveSkillSound);
+        CollectCandidates(connectionGroupsValueList, _candidates);
+        if (_candidates.Count == 0) return;
+        var gear = _candidates[random.Range(0, _candidates.Count)];
+        _candidates.Clear();
+        gear.IsShocked.Value = true;
+        _shocked.Add(gear);
+        StartRoutine(ReleaseGear(gear));
+    }
+
+    /// <summary>The distinct gears of the board's chains that a shock can lock.</summary>
+    public static void CollectCandidates(List<ConnectionGroup> groups, List<GearController> into)
+    {
+        into.Clear();
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var slots = groups[g].ConnectedSlots;
+            for (var s = 0; s < slots.Count; s++)
+            {
+                if (slots[s] == null || !slots[s].TryGetGear(out var gear) || gear == null || gear.IsDestroying) continue;
+                if (gear.IsShocked.Value || into.Contains(gear)) continue;
+                if (gear.GetComponent<PowerGearController>() != null) continue;
+                if (gear.GetComponent<SpawnerGearController>() != null && gear.UnlockTickCount > 0) continue;
+                into.Add(gear);
+            }
+        }
+    }
+
+    private IEnumerator ReleaseGear(GearController gear)
+    {
+        yield return new WaitForSeconds(config?.shockwaveLockDuration ?? 0f);
+        Release(gear);
+    }
+
+    private void Release(GearController gear)
+    {
+        if (!gear.IsDestroyed) gear.IsShocked.Value = false;
+        _shocked.Remove(gear);
+    }
+
+    protected override void ClearSkill()
+    {
+        foreach (var ring in _liveRings)
+            if (ring != null && !ring.IsDestroying) SceneObject.Destroy(ring.SceneObject);
+        _liveRings.Clear();
+        // The release routine stopped with the others: a gear left shocked would stay dead for the rest of the run.
+        for (var i = _shocked.Count - 1; i >= 0; i--) Release(_shocked[i]);
+    }
+}

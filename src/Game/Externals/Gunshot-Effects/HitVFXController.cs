@@ -1,0 +1,27 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
+
+namespace Vantor.GunshotEffects;
+
+/// <summary>Plays a hit: the "Play" trigger of its flash and of its impact animators.</summary>
+public sealed class HitVFXController : Component
+{
+    public Animator? vfxAnimator;
+    public Animator? hitAnimator;
+    /// <summary>Plays once when the effect is created (an effect made for one hit).</summary>
+    public bool playOnStart = true;
+
+    public int Plays { get; private set; }
+
+    protected override void Start()
+    {
+        if (playOnStart) Play();
+    }
+
+    public void Play()
+    {
+        Plays++;
+        vfxAnimator?.SetTrigger(GunshotVFXController.PlayTrigger);
+        hitAnimator?.SetTrigger(GunshotVFXController.PlayTrigger);
+    }
+}
