@@ -4,6 +4,7 @@ using _Game.Scripts;
 using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Game.Domains.UI.Scripts;
 using Vantor.CurrencySystem;
 using Vantor.LevelManagement;
 using Vantor.PanelSystem;
