@@ -16,18 +16,22 @@ IBenchCase[] cases =
 var warmup = 600;
 var frames = 3000;
 string? only = null;
+bool window = false, uncapped = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
+        case "--window": window = true; break;
+        case "--uncapped": uncapped = true; break;
         case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--only" when i + 1 < args.Length: only = args[++i]; break;
         default:
-            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT]");
+            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT] | --window [--uncapped] [--frames N] [--warmup N]");
             return 2;
     }
 }
+if (window) return WindowBench.Run(uncapped, warmup == 600 ? 30 : warmup, frames == 3000 ? 300 : frames);
 
 #if DEBUG
 Console.WriteLine("warning: a Debug build; run with -c Release for figures worth keeping");

@@ -149,6 +149,40 @@ def fire_loop(seconds=2.0):
     return out
 
 
+def laser_zap():
+    # A bright falling zap over a short hum: the beam switching on.
+    return mix(tone(1800, 620, 0.22, "square", decay=0.09, volume=0.45), tone(220, 200, 0.35, "sine", decay=0.2, volume=0.5))
+
+
+def flame_loop(seconds=2.0):
+    # A roaring hiss: low-passed noise with a slow surge, whole cycles so the loop joins cleanly.
+    rnd = random.Random(17)
+    n = int(seconds * RATE)
+    out = []
+    low = 0.0
+    high = 0.0
+    for i in range(n):
+        t = i / RATE
+        v = rnd.uniform(-1, 1)
+        low += (v - low) * 0.05
+        high += (v - high) * 0.4
+        out.append((low * 1.4 + high * 0.25) * (0.8 + 0.2 * math.sin(2 * math.pi * 4 * t)))
+    return out
+
+
+def saw_loop(seconds=1.0):
+    # A two-stroke buzz: a rasping saw wave at the chain's pitch, pulsed by the engine.
+    rnd = random.Random(23)
+    n = int(seconds * RATE)
+    out = []
+    for i in range(n):
+        t = i / RATE
+        buzz = 2 * ((140 * t) % 1) - 1
+        pulse = 0.65 + 0.35 * math.sin(2 * math.pi * 30 * t)
+        out.append((buzz * 0.6 + rnd.uniform(-1, 1) * 0.25) * pulse)
+    return out
+
+
 def music():
     # Eight bars of a calm workshop loop: bass, plucked arpeggio and soft hats, at 100 beats per minute.
     bpm = 100
@@ -205,6 +239,9 @@ def main():
     item("coin_fill", [coin(1046), coin(1174)], volume=0.5, random_pitch=True)
     item("engine", [engine()], volume=0.4, loop=True)
     item("music_main", [music()], volume=0.45, loop=True, fade_speed=0.5)
+    item("laser_beam", [laser_zap()], volume=0.5, random_pitch=True)
+    item("flame_burst", [flame_loop()], volume=0.45, loop=True)
+    item("chainsaw_rev", [saw_loop()], volume=0.4, loop=True)
 
 
 if __name__ == "__main__":

@@ -30,7 +30,6 @@ public sealed class EnemyBattleCase : IBenchCase
 
     public void Setup()
     {
-        StaticReset.ResetAll();
         _world = new World();
         _host = new GameHost(_world, new HeadlessBackend());
         Tween.SetCapacity(4000, 1000);
@@ -75,7 +74,6 @@ public sealed class EnemyBattleCase : IBenchCase
         _world = null;
         _host = null;
         _enemies.Clear();
-        StaticReset.ResetAll();
     }
 
     private sealed class HitStage(EnemyBattleCase owner) : IFrameStage

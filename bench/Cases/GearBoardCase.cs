@@ -36,7 +36,6 @@ public sealed class GearBoardCase : IBenchCase
 
     public void Setup()
     {
-        StaticReset.ResetAll();
         _world = new World();
         _host = new GameHost(_world, new HeadlessBackend());
         Tween.SetCapacity(2000, 500);
@@ -95,7 +94,6 @@ public sealed class GearBoardCase : IBenchCase
         _world = null;
         _host = null;
         _board = null;
-        StaticReset.ResetAll();
     }
 
     private sealed class UpdateStage(GearBoardCase owner) : IFrameStage

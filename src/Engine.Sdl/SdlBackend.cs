@@ -33,7 +33,7 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     private readonly SDL_Renderer* _renderer;
     private readonly GeometryBatch _batch;
     private readonly ShapeAtlas _shapes;
-    private readonly bool _vsync;
+    private bool _vsync;
     private World? _world;
     private TextureCache? _textures;
     private GlyphTextures? _glyphs;
@@ -132,7 +132,6 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         _initialized = true;
         _world = world;
         var app = Application.Of(world);
-        _fps = app.TargetFrameRate;
         var faces = FontFaces.Load(Path.Combine(app.ContentPath, "fonts"));
         if (faces != null)
         {
@@ -154,7 +153,12 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     {
         if (!_initialized) return HeadlessBackend.FrameSeconds;
         var app = Application.Of(world);
-        _fps = app.TargetFrameRate;
+        if (app.TargetFrameRate != _fps)
+        {
+            // a frame rate of 0 or less runs uncapped: no vsync either
+            _fps = app.TargetFrameRate;
+            _vsync = SDL_SetRenderVSync(_renderer, _fps > 0 ? 1 : 0) && _fps > 0;
+        }
         _glyphs?.Sheets.NextFrame();
         PollEvents(app, InputQueue.Of(world));
 

@@ -23,6 +23,8 @@ using Vantor.UI.Navigation;
 using Vantor.Utility;
 using Vantor.Vehicle;
 
+using Cogwain.Engine.Variables;
+
 namespace Vantor;
 
 /// <summary>Builds the game's first scene in a world; its initializer runs the start-up sequence at the first frame.</summary>
@@ -55,6 +57,7 @@ public static class GameBoot
         SettingsPanelTemplate.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
+        Vantor.UI.HoldGearInfoTemplate.Register();
         Game.Domains.ResultSystem.Scripts.ResultPanelTemplate.Register();
         Game.Domains.UI.Scripts.MenuTemplates.Register();
         Vantor.Loot.LootTemplates.Register(settings, VehicleCatalog.FromContent(content));
@@ -81,6 +84,8 @@ public static class GameBoot
 
         new SceneObject("GameStateHandler", world: world).AddComponent<GameStateHandler>();
         var analytics = new SceneObject("AnalyticsManager", world: world).AddComponent<AnalyticsManager>();
+        // Level events report the campaign's current level.
+        analytics.currentLevelIndex = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
         var initializer = new SceneObject("GameInitializer", world: world).AddComponent<GameInitializer>();
         initializer.analyticsManager = analytics;
         return initializer;

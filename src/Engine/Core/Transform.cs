@@ -231,11 +231,25 @@ public class Transform
 
     protected void MarkDirty()
     {
+        var wasDirty = _dirty;
         _dirty = true;
         Version++;
         OnWorldChanged();
         WorldChanged?.Invoke();
-        foreach (var c in _children) c.MarkDirty();
+        // a dirty transform's descendants are all dirty already (reading a matrix cleans its ancestors first),
+        // and were told when they became so: a rig writing its bones again and again stops here
+        if (wasDirty) return;
+        foreach (var c in _children) c.MarkDirtyFromParent();
+    }
+
+    private void MarkDirtyFromParent()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        Version++;
+        OnWorldChanged();
+        WorldChanged?.Invoke();
+        foreach (var c in _children) c.MarkDirtyFromParent();
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);

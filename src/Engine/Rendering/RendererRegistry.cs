@@ -3,9 +3,10 @@ namespace Cogwain.Engine.Rendering;
 /// <summary>
 /// The world's enabled renderers and cameras. Once per drawn frame the backend asks it for the world
 /// draw list: renderers sorted by layer, order in layer, then the order they were enabled (stable).
-/// Sorting reuses its buffers, so a steady frame does not allocate.
+/// Sorting reuses its buffers, so a steady frame does not allocate. Slots of disabled renderers are closed up at
+/// the end of every frame, drawn or not, so enabling and disabling renderers headless does not grow the list.
 /// </summary>
-public sealed class RendererRegistry
+public sealed class RendererRegistry : IFrameStage
 {
     private readonly List<WorldRenderer?> _renderers = new();
     private readonly List<GameCamera> _cameras = new();
@@ -14,7 +15,20 @@ public sealed class RendererRegistry
     private ulong[] _keys = new ulong[256];
     private int[] _items = new int[256];
 
-    public static RendererRegistry Of(World world) => world.GetOrAddService(_ => new RendererRegistry());
+    public static RendererRegistry Of(World world) => world.GetOrAddService(w =>
+    {
+        var registry = new RendererRegistry();
+        w.AddStage(FramePhase.EndOfFrame, registry, 0);
+        return registry;
+    });
+
+    void IFrameStage.RunStage(World world, FramePhase phase)
+    {
+        if (_holes) Compact();
+    }
+
+    /// <summary>Slots held, live or closed (for tests).</summary>
+    internal int SlotCount => _renderers.Count;
 
     /// <summary>Enabled renderers.</summary>
     public int Count => _live;

@@ -34,6 +34,36 @@ public sealed class TransformTests
         AssertClose(new Vector2(5, 5), b.Transform.Position);
     }
 
+    [Fact]
+    public void RepeatedWritesToADirtyChainStillLeaveEveryDescendantRightAndTellEachOnce()
+    {
+        // a rig writes its bones several times a frame: the write stops at a subtree that is dirty already
+        var root = new SceneObject("root");
+        var arm = new SceneObject("arm", root.Transform);
+        var hand = new SceneObject("hand", arm.Transform);
+        var told = 0;
+        hand.Transform.WorldChanged += () => told++;
+        arm.Transform.LocalPosition = new Vector2(1, 0);
+        hand.Transform.LocalPosition = new Vector2(1, 0);
+        AssertClose(new Vector2(2, 0), hand.Transform.Position);
+        told = 0;
+
+        for (var i = 1; i <= 3; i++)
+        {
+            root.Transform.LocalPosition = new Vector2(i, 0);
+            arm.Transform.LocalRotation = 90 * i;
+        }
+        Assert.Equal(1, told); // told when it first went stale, not at every write
+        // root at (3, 0), the arm one along and turned 270°: the hand's (1, 0) points down
+        AssertClose(new Vector2(4, -1), hand.Transform.Position);
+
+        // read only the arm: the hand stays stale and a new write still reaches it
+        _ = arm.Transform.Position;
+        root.Transform.LocalPosition = new Vector2(10, 0);
+        AssertClose(new Vector2(11, -1), hand.Transform.Position);
+        Assert.Equal(2, told);
+    }
+
     [Theory]
     [InlineData(0, 2, "b,c,a")] // remove-then-insert: index counts without the moved child
     [InlineData(2, 0, "c,a,b")]

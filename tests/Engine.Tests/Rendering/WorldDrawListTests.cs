@@ -105,4 +105,22 @@ public sealed class WorldDrawListTests
             Log.RemoveSink(sink);
         }
     }
+
+    [Fact]
+    public void SlotsOfDisabledRenderersCloseUpEveryFrameWithoutDrawing()
+    {
+        var world = new World();
+        var host = new Cogwain.Engine.Hosting.GameHost(world, new Cogwain.Engine.Hosting.HeadlessBackend());
+        var flicker = new List<SpriteRenderer>();
+        for (var i = 0; i < 20; i++) flicker.Add(new SceneObject("f" + i, null, world).AddComponent<SpriteRenderer>());
+        var registry = RendererRegistry.Of(world);
+        for (var frame = 0; frame < 200; frame++)
+        {
+            foreach (var r in flicker) r.Enabled = frame % 2 == 0;
+            host.RunFrame();
+        }
+        Assert.Equal(0, registry.Count);
+        Assert.True(registry.SlotCount <= 20, $"{registry.SlotCount} slots held for 20 renderers");
+        world.Clear();
+    }
 }

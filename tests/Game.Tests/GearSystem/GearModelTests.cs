@@ -1,3 +1,4 @@
+using Vantor.GearSystem.Shop;
 using Cogwain.Game.Tests.Harness;
 using Vantor.GameFlow;
 using Vantor.GearSystem;
@@ -22,7 +23,7 @@ public sealed class GearModelTests : IDisposable
     [InlineData(2f, 1, 20)]
     public void The_price_grows_with_the_copies_on_the_board(float factor, int copies, int price)
     {
-        Assert.Equal(price, GearConfig.ComputePrice(10, factor, copies));
+        Assert.Equal(price, GearPricing.Compute(10, factor, copies));
     }
 
     [Fact]
@@ -35,8 +36,8 @@ public sealed class GearModelTests : IDisposable
         _kit.Cell(0, 0).PlaceGear(gun);
         _kit.Cell(0, 1).PlaceGear(gun);
         _kit.Cell(0, 2).PlaceGear(twin);
-        Assert.Equal(20, gun.GetInGamePrice());
-        Assert.Equal(10, twin.GetInGamePrice());
+        Assert.Equal(20, GearPricing.PriceNow(gun));
+        Assert.Equal(10, GearPricing.PriceNow(twin));
     }
 
     [Fact]

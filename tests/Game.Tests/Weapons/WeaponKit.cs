@@ -77,6 +77,25 @@ public sealed class WeaponKit : IDisposable
         return root.GetComponent<T>()!;
     }
 
+    /// <summary>A walking enemy that carries a shield of <paramref name="shield"/> points (0: broken).</summary>
+    public EnemyController ShieldEnemy(Vector2 at, int shield, int health = 100)
+    {
+        var enemy = Enemy(at, health, key: "shield");
+        var receiver = enemy.damageReceiver!;
+        receiver.shieldVariableReference.Value = shield;
+        var behaviour = enemy.SceneObject.AddComponent(new ShieldEnemyController { shieldReference = receiver.shieldVariableReference });
+        behaviour.Enabled = false;
+        return enemy;
+    }
+
+    /// <summary>A flying enemy (it only hovers where it is put).</summary>
+    public EnemyController Flyer(Vector2 at, int health = 100)
+    {
+        var enemy = Enemy(at, health, key: "flyer");
+        enemy.SceneObject.AddComponent<FlyerEnemyController>().Enabled = false;
+        return enemy;
+    }
+
     /// <summary>Objects named <paramref name="name"/> anywhere in the world, active or not, not destroyed.</summary>
     public int Count(string name)
     {

@@ -1,7 +1,5 @@
 using System.Text.Json.Serialization;
 using Cogwain.Engine.Rendering;
-using Vantor.GearSystem.GridManagement;
-using Cogwain.Engine;
 
 namespace Vantor.GearSystem;
 
@@ -49,29 +47,6 @@ public class GearConfig
 
     [JsonIgnore]
     public string name => key;
-
-    /// <summary>The shop price now: <see cref="ComputePrice"/> over the copies of exactly this definition on the board.</summary>
-    public int GetInGamePrice()
-    {
-        var slots = GearGridManager.TryGetInstance()?.Slots;
-        return slots == null ? ComputePrice(inGameCost, purchasePenaltyFactor, 0) : GetInGamePrice(slots);
-    }
-
-    /// <summary>The price with the copies of exactly this definition (not merely this key) among <paramref name="slots"/>.</summary>
-    public int GetInGamePrice(IReadOnlyList<IGearSlot> slots)
-    {
-        var count = 0;
-        for (var i = 0; i < slots.Count; i++)
-            if (slots[i].TryGetGear(out var gear) && ReferenceEquals(gear.config, this)) count++;
-        return ComputePrice(inGameCost, purchasePenaltyFactor, count);
-    }
-
-    /// <summary>max(cost, cost × trunc(count × factor)).</summary>
-    public static int ComputePrice(int cost, float penaltyFactor, int countOnBoard)
-    {
-        var times = (int)(countOnBoard * penaltyFactor);
-        return Math.Max(cost, cost * times);
-    }
 
     /// <summary>The result of the first of this gear's rules whose <see cref="GearMergeRule.mergeWith"/> is <paramref name="dropped"/>.</summary>
     public static GearConfig? GetMergeResult(GearConfig? target, GearConfig? dropped)

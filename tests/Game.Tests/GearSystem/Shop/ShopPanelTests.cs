@@ -80,7 +80,7 @@ public sealed class ShopPanelTests
     }
 
     [Fact]
-    public void A_purchase_flies_coins_from_the_counter_and_a_sale_flies_them_back_into_it()
+    public void A_purchase_flies_coins_from_the_counter_when_the_gear_lands_and_a_sale_flies_them_back_into_it()
     {
         using var kit = new DragKit();
         kit.Balance.Value = 20;
@@ -96,13 +96,17 @@ public sealed class ShopPanelTests
         input.EnqueuePointer(PointerEventType.Down, DragKit.At(slot));
         kit.Harness.Step();
         var flow = PanelManager.GetOrCreate<ObjectFlow>(ShopCoins.FlowKey)!;
-        Assert.Equal(ShopCoins.IconCount(5), flow.ActiveObjects.Count);
-        Assert.Equal(15, element.LastShownAmount);
-        Assert.Equal("-5", element.removeCurrencyLabel!.Text);
+        // Paid at the pick-up, shown when the gear lands.
+        Assert.Equal(15, kit.Balance.Value);
+        Assert.Empty(flow.ActiveObjects);
+        Assert.Equal(20, element.LastShownAmount);
         input.EnqueuePointer(PointerEventType.Move, DragKit.At(kit.Cell(0, 0)));
         kit.Harness.Step();
         input.EnqueuePointer(PointerEventType.Up, DragKit.At(kit.Cell(0, 0)));
         kit.Settle();
+        Assert.Equal(ShopCoins.IconCount(5), flow.ActiveObjects.Count);
+        Assert.Equal(15, element.LastShownAmount);
+        Assert.Equal("-5", element.removeCurrencyLabel!.Text);
         kit.Harness.StepSeconds(2);
         Assert.Empty(flow.ActiveObjects);
         Assert.Equal("15", element.currencyValueLabel!.Text);
@@ -116,7 +120,7 @@ public sealed class ShopPanelTests
     }
 
     [Fact]
-    public void A_refund_counts_the_counter_back_and_a_reroll_shows_the_new_balance_at_once()
+    public void A_failed_drop_pays_back_without_coins_or_counting_and_a_reroll_shows_the_new_balance_at_once()
     {
         using var kit = new DragKit();
         kit.Settings.gearShop.boosters.Add(kit.Other);
@@ -131,8 +135,11 @@ public sealed class ShopPanelTests
         kit.Drag(slot, null, new System.Numerics.Vector2(540f, 200f));
         Assert.Equal(20, kit.Balance.Value);
         Assert.Equal(20, element.LastShownAmount);
+        // Picking a gear up and putting it back spends nothing that shows: no coins fly either way.
+        Assert.Empty(PanelManager.GetOrCreate<ObjectFlow>(ShopCoins.FlowKey)!.ActiveObjects);
+        Assert.Equal("20", element.currencyValueLabel!.Text);
 
         kit.Shop.Reroll();
-        Assert.Equal("16", element.currencyValueLabel!.Text);
+        Assert.Equal("16", element.currencyValueLabel.Text);
     }
 }

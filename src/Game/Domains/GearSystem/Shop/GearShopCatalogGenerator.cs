@@ -99,7 +99,7 @@ public sealed class GearShopCatalogGenerator
     public void SetExcludedGear(GearConfig? gear) => _excluded = gear;
 
     /// <summary>The shop price of <paramref name="gear"/> with the copies on the board now.</summary>
-    public int PriceOf(GearConfig gear) => GearConfig.ComputePrice(gear.inGameCost, gear.purchasePenaltyFactor, _countOnBoard(gear));
+    public int PriceOf(GearConfig gear) => GearPricing.Compute(gear.inGameCost, gear.purchasePenaltyFactor, _countOnBoard(gear));
 
     private void RebuildPool()
     {

@@ -93,6 +93,10 @@ public sealed class SpawnerGearController : Component
     public SpawnerGearConfig? Config => _config;
     public int PendingSpawns => _pendingSpawns;
     public bool InCooldown => _inCooldown;
+    /// <summary>Seconds a spawn in cooldown mode rests the gear; 0 outside cooldown mode.</summary>
+    public float CooldownDuration => _cooldownMode ? _cooldownDuration : 0f;
+    /// <summary>The first part of the cooldown, while the weapon or perk works.</summary>
+    public float ActiveDuration => _cooldownMode ? _activeDuration : 0f;
     /// <summary>The value the production label shows.</summary>
     public float LabelValue => _labelValue;
 

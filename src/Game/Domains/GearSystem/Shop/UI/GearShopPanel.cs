@@ -155,6 +155,8 @@ public sealed class GearShopPanel : Component
         }
 
         fightWaveBadge?.SetWave(wave);
+        // The card that tells what a held gear is waits, hidden, for the first pick-up.
+        Vantor.UI.HoldGearInfoTemplate.Ensure();
         if (PanelManager.IsLoaded<WaveCountView>()) PanelManager.GetOrCreate<WaveCountView>()?.Hide();
         var counter = ShopCoins.Counter();
         counter?.Show();

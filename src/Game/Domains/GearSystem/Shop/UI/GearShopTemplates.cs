@@ -201,6 +201,7 @@ public static class GearShopTemplates
             costLabel = costLabel,
             gridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(GearChannels.GridUpdated),
             weaponOutOfCapacityEvent = SharedAssets.Event(WeaponCapacity.OutOfCapacityEventName),
+            gearBoughtEvent = SharedAssets.Event(GearChannels.GearBought),
             availableGearDataValueList = WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopTemplates))?.Data.availableGearDataValueList,
             currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex),
             inGameCurrency = wiring.Balance,

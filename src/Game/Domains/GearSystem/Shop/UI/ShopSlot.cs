@@ -39,6 +39,8 @@ public partial class ShopSlot : Component, IGearSlot
     public Label? costLabel;
     public GameEvent<List<ConnectionGroup>>? gridUpdatedEvent;
     public GameEvent? weaponOutOfCapacityEvent;
+    /// <summary>Raised when a gear from the shop lands on the board: the moment a purchase shows its coins.</summary>
+    public GameEvent? gearBoughtEvent;
     public GearUpgradeRecordValueList? availableGearDataValueList;
     public IntVariable? currentChapterIndexVariable;
     public IntVariable? inGameCurrency;
@@ -53,6 +55,8 @@ public partial class ShopSlot : Component, IGearSlot
     private ValueChanged<int>? _balanceListener;
     private Action<List<ConnectionGroup>>? _gridListener;
     private Action? _weaponsCounted;
+    private Action? _bought;
+    private int _pendingSpend;
     private GearGridManager? _grid;
     private Routine? _denial;
     private bool _listening;
@@ -121,6 +125,11 @@ public partial class ShopSlot : Component, IGearSlot
             _balanceListener = (_, _) => RefreshPriceColor();
             balance.Changed += _balanceListener;
         }
+        if (gearBoughtEvent != null)
+        {
+            _bought = ShowSpend;
+            gearBoughtEvent.AddListener(_bought);
+        }
         if (gridUpdatedEvent != null)
         {
             // Prices follow the board's counts.
@@ -145,6 +154,8 @@ public partial class ShopSlot : Component, IGearSlot
     {
         if (_balanceListener != null && _balance != null) _balance.Changed -= _balanceListener;
         if (_gridListener != null) gridUpdatedEvent?.RemoveListener(_gridListener);
+        if (_bought != null) gearBoughtEvent?.RemoveListener(_bought);
+        _bought = null;
         if (_weaponsCounted != null) _grid?.RemoveWeaponsCountedListener(_weaponsCounted);
         _balanceListener = null;
         _gridListener = null;
@@ -222,8 +233,9 @@ public partial class ShopSlot : Component, IGearSlot
             return false;
         }
         if (balance != null) balance.Value = amount - Price;
-        ShopCoins.Refresh(false);
-        ShopCoins.FlyOut(GearParent, Price);
+        // The counter and the coins show the spend when the gear lands: a tap that only asks what the gear is
+        // puts it straight back and shows nothing.
+        _pendingSpend = Price;
         costParent?.SetActive(false);
         mustBuyLabel?.SetActive(false);
         DestroyGear();
@@ -234,10 +246,23 @@ public partial class ShopSlot : Component, IGearSlot
     /// <summary>After a failed drop put the gear back: pays back the price just recomputed by <see cref="PlaceGear"/>.</summary>
     public void Refund()
     {
+        var spent = _pendingSpend;
+        _pendingSpend = 0;
         var balance = Balance;
         if (balance == null || Price == 0) return;
         balance.Value += Price;
+        // The counter never showed the spend; only a spend already shown counts back.
+        if (spent == 0) ShopCoins.Refresh(false);
+    }
+
+    /// <summary>The bought gear landed: the counter counts down and coins fly from it to this slot.</summary>
+    private void ShowSpend()
+    {
+        var spent = _pendingSpend;
+        if (spent <= 0) return;
+        _pendingSpend = 0;
         ShopCoins.Refresh(false);
+        ShopCoins.FlyOut(GearParent, spent);
     }
 
     public void SetHighlight(bool on) { }
@@ -249,7 +274,7 @@ public partial class ShopSlot : Component, IGearSlot
     {
         var config = Config;
         if (config == null) return;
-        Price = IsFree ? 0 : config.GetInGamePrice();
+        Price = IsFree ? 0 : GearPricing.PriceNow(config);
         if (costLabel != null) costLabel.Text = Price.ToString(CultureInfo.InvariantCulture);
         RefreshPriceColor();
     }

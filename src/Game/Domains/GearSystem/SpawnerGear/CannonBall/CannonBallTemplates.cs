@@ -45,7 +45,7 @@ public static class CannonBallTemplates
         var tier = WeaponArt.Tier(config);
 
         var carriage = new SceneObject("Carriage", root.Transform);
-        carriage.Transform.LocalScale = new Vector2(1.35f);
+        carriage.Transform.LocalScale = new Vector2(WeaponArt.MountScale);
         WeaponArt.Part(carriage.Transform, "Cheek", WeaponArt.Slab, new Vector2(-0.04f, 0.09f), new Vector2(0.3f, 0.1f), BronzeDark, 52);
         WeaponArt.Part(carriage.Transform, "Wheel", Wheel, new Vector2(-0.06f, 0.06f), new Vector2(0.15f, 0.15f), WeaponArt.GunmetalDark, 56);
 
@@ -87,11 +87,11 @@ public static class CannonBallTemplates
     {
         var root = new SceneObject("CannonBall", parent);
         var spin = new SceneObject("Ball", root.Transform);
-        WeaponArt.Draw(spin, BallShape, new Vector2(0.26f), Iron, 2, SortingLayers.Projectiles);
-        WeaponArt.Part(spin.Transform, "Shine", WeaponArt.Disc, new Vector2(-0.05f, 0.05f), new Vector2(0.07f), IronShine, 3, SortingLayers.Projectiles);
-        WeaponArt.Part(spin.Transform, "Rivet", WeaponArt.Disc, new Vector2(0.07f, -0.03f), new Vector2(0.035f), WeaponArt.Ink, 3, SortingLayers.Projectiles);
+        WeaponArt.Draw(spin, BallShape, new Vector2(0.32f), Iron, 2, SortingLayers.Projectiles);
+        WeaponArt.Part(spin.Transform, "Shine", WeaponArt.Disc, new Vector2(-0.06f, 0.06f), new Vector2(0.09f), IronShine, 3, SortingLayers.Projectiles);
+        WeaponArt.Part(spin.Transform, "Rivet", WeaponArt.Disc, new Vector2(0.08f, -0.04f), new Vector2(0.045f), WeaponArt.Ink, 3, SortingLayers.Projectiles);
         var shadow = new SceneObject("Shadow", root.Transform);
-        WeaponArt.Draw(shadow, ShadowShape, new Vector2(0.32f, 0.08f), Color.Black, 0, SortingLayers.Shadows);
+        WeaponArt.Draw(shadow, ShadowShape, new Vector2(0.4f, 0.1f), Color.Black, 0, SortingLayers.Shadows);
         root.AddComponent<ForegroundItemMover>().Enabled = false;
         root.AddComponent(new CannonBallProjectile
         {

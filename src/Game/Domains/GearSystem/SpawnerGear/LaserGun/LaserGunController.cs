@@ -2,7 +2,7 @@ using System.Numerics;
 using Cogwain.Engine;
 using Vantor.DamageSystem;
 using Vantor.DamageText;
-using Vantor.Effects;
+using Vantor.GunshotEffects;
 using Vantor.Enemy;
 
 namespace Vantor.GearSystem.SpawnerGear.LaserGun;

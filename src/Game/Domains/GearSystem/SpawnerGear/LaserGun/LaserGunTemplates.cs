@@ -1,9 +1,8 @@
 using System.Numerics;
 using Cogwain.Engine;
-using Cogwain.Engine.Audio;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
-using Vantor.Effects;
+using Vantor.GunshotEffects;
 using Vantor.GearSystem.Visuals;
 using static Vantor.GearSystem.SpawnerGear.WeaponArt;
 
@@ -93,8 +92,7 @@ public static class LaserGunTemplates
         play.AddTransition("Idle").AfterExitTime();
         animator.DefaultState = "Idle";
         flash.Color = flash.Color.WithAlpha(0);
-        var sound = root.AddComponent(new AudioSource { Clip = Sound, Volume = 0.45f });
-        var vfx = root.AddComponent(new GunshotVFXController { vfxAnimator = animator, laserSFX = sound });
+        var vfx = root.AddComponent(new GunshotVFXController { vfxAnimator = animator, laserSFX = Sound });
 
         var beam = Child("Beam", root.Transform, Vector2.Zero);
         var beamColor = evolved ? Color.FromHex("#FF8FB6") : GearPalette.Laser;

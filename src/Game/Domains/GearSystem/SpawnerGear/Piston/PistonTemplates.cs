@@ -51,7 +51,7 @@ public static class PistonTemplates
         WeaponArt.Part(root.Transform, "Bracket", WeaponArt.Slab, new Vector2(-0.05f, 0.06f), new Vector2(0.3f, 0.14f), WeaponArt.GunmetalDark, 50);
         var pivot = new SceneObject("Pivot", root.Transform);
         pivot.Transform.LocalPosition = new Vector2(0f, 0.17f);
-        pivot.Transform.LocalScale = new Vector2(1.35f);
+        pivot.Transform.LocalScale = new Vector2(WeaponArt.MountScale);
 
         // The housing recoils and squashes with each punch; the head rides at the end of its rod.
         var housing = new SceneObject("Housing", pivot.Transform);
@@ -122,8 +122,8 @@ public static class PistonTemplates
     private static SceneObject BuildImpactBurst(Transform? parent)
     {
         var root = WeaponArt.Effect("PistonImpactBurst", parent, 0.5f);
-        WeaponArt.Flash(root.Transform, "Shock", WeaponArt.Ring, 1.2f, HotWhite, 0.22f, 0.3f, 1.15f);
-        WeaponArt.Flash(root.Transform, "Core", WeaponArt.Star, 0.6f, WeaponArt.FlashCore, 0.16f, 0.8f, 1.3f, 1);
+        WeaponArt.Flash(root.Transform, "Shock", WeaponArt.Ring, 1.8f, HotWhite, 0.28f, 0.3f, 1.15f);
+        WeaponArt.Flash(root.Transform, "Core", WeaponArt.Star, 0.9f, WeaponArt.FlashCore, 0.2f, 0.8f, 1.3f, 1);
         WeaponArt.Burst(root.Transform, "Dust", 6, new FloatRange(0.3f, 0.5f), new FloatRange(0.5f, 1.4f), new FloatRange(0.12f, 0.22f),
             WeaponArt.Dust, direction: 90f, spread: 80f, sizeOverLife: Curve.Linear(0f, 1f, 1f, 1.8f));
         return root;

@@ -71,7 +71,7 @@ public static class RocketLauncherTemplates
         var pivot = new SceneObject("Pivot", root.Transform);
         pivot.Transform.LocalPosition = new Vector2(0f, 0.16f);
         pivot.Transform.LocalRotation = 18f;
-        pivot.Transform.LocalScale = new Vector2(1.35f);
+        pivot.Transform.LocalScale = new Vector2(WeaponArt.MountScale);
         var body = new SceneObject("Body", pivot.Transform);
         var bodyRenderer = WeaponArt.Draw(body, pod ? PodBody : SingleBody, pod ? new Vector2(0.56f, 0.3f) : new Vector2(0.62f, 0.16f), Olive, 54);
         WeaponArt.Part(body.Transform, "Stripe", WeaponArt.Tube, new Vector2(-0.12f, 0f), new Vector2(0.07f, pod ? 0.3f : 0.16f), color, 55);
@@ -137,14 +137,17 @@ public static class RocketLauncherTemplates
     {
         var root = new SceneObject("Rocket", parent);
         const string layer = SortingLayers.Projectiles;
-        WeaponArt.Part(root.Transform, "Flame", WeaponArt.Star, new Vector2(-0.22f, 0f), new Vector2(0.16f, 0.12f), WeaponArt.FlashCore, 0, layer);
-        WeaponArt.Part(root.Transform, "Fins", WeaponArt.Nose, new Vector2(-0.15f, 0f), new Vector2(0.1f, 0.17f), WeaponArt.GunmetalDark, 1, layer).Transform.LocalRotation = 180f;
-        WeaponArt.Part(root.Transform, "Body", WeaponArt.Tube, Vector2.Zero, new Vector2(0.34f, 0.09f), RocketWhite, 2, layer);
-        WeaponArt.Part(root.Transform, "Band", WeaponArt.Box, new Vector2(0.06f, 0f), new Vector2(0.03f, 0.09f), WeaponArt.GunmetalDark, 3, layer);
-        WeaponArt.Part(root.Transform, "Warhead", WeaponArt.Nose, new Vector2(0.2f, 0f), new Vector2(0.1f, 0.09f), Warhead, 3, layer);
+        // Drawn larger than on the launcher, so the rocket reads in flight.
+        var art = new SceneObject("Art", root.Transform);
+        art.Transform.LocalScale = new Vector2(1.35f);
+        WeaponArt.Part(art.Transform, "Flame", WeaponArt.Star, new Vector2(-0.22f, 0f), new Vector2(0.16f, 0.12f), WeaponArt.FlashCore, 0, layer);
+        WeaponArt.Part(art.Transform, "Fins", WeaponArt.Nose, new Vector2(-0.15f, 0f), new Vector2(0.1f, 0.17f), WeaponArt.GunmetalDark, 1, layer).Transform.LocalRotation = 180f;
+        WeaponArt.Part(art.Transform, "Body", WeaponArt.Tube, Vector2.Zero, new Vector2(0.34f, 0.09f), RocketWhite, 2, layer);
+        WeaponArt.Part(art.Transform, "Band", WeaponArt.Box, new Vector2(0.06f, 0f), new Vector2(0.03f, 0.09f), WeaponArt.GunmetalDark, 3, layer);
+        WeaponArt.Part(art.Transform, "Warhead", WeaponArt.Nose, new Vector2(0.2f, 0f), new Vector2(0.1f, 0.09f), Warhead, 3, layer);
 
         var trailObject = new SceneObject("Trail", root.Transform);
-        trailObject.Transform.LocalPosition = new Vector2(-0.22f, 0f);
+        trailObject.Transform.LocalPosition = new Vector2(-0.3f, 0f);
         var trail = trailObject.AddComponent(new ParticleEmitter
         {
             MaxParticles = 48,
@@ -189,7 +192,7 @@ public static class RocketLauncherTemplates
     {
         var root = WeaponArt.Effect(air ? "RocketAirExplosion" : "RocketExplosion", parent, 0.9f);
         WeaponArt.Flash(root.Transform, "Ring", WeaponArt.Ring, 2f * EffectRadius, air ? Color.FromHex("#FFF2B0") : WeaponArt.Ember, 0.3f, 0.25f, 1f);
-        WeaponArt.Flash(root.Transform, "Fireball", WeaponArt.Star, 1.1f, WeaponArt.FlashCore, 0.22f, 0.6f, 1.3f, 1);
+        WeaponArt.Flash(root.Transform, "Fireball", WeaponArt.Star, 1.2f, WeaponArt.FlashCore, 0.3f, 0.7f, 1.3f, 1);
         WeaponArt.Burst(root.Transform, "Sparks", 12, new FloatRange(0.25f, 0.5f), new FloatRange(3f, 6f), new FloatRange(0.05f, 0.09f),
             WeaponArt.Ember, spread: 180f, gravity: new Vector2(0f, -8f));
         if (!air)

@@ -36,7 +36,7 @@ public static class TarLauncherTemplates
         var color = WeaponColorText.GetColor(config.weaponColor);
         var tier = WeaponArt.Tier(config);
         var pivot = new SceneObject("Pivot", root.Transform);
-        pivot.Transform.LocalScale = new Vector2(1.35f);
+        pivot.Transform.LocalScale = new Vector2(WeaponArt.MountScale);
 
         WeaponArt.Part(pivot.Transform, "Stand", WeaponArt.Slab, new Vector2(0f, 0.05f), new Vector2(0.28f, 0.08f), WeaponArt.GunmetalDark, 50);
         var spout = WeaponArt.Part(pivot.Transform, "Spout", WeaponArt.Tube, new Vector2(0.1f, 0.27f), new Vector2(0.22f, 0.1f), WeaponArt.Gunmetal, 52);
@@ -73,8 +73,8 @@ public static class TarLauncherTemplates
     {
         var root = new SceneObject("TarShot", parent);
         var blob = new SceneObject("Blob", root.Transform);
-        WeaponArt.Draw(blob, Blob, new Vector2(0.24f, 0.17f), TarDark, 2, SortingLayers.Projectiles);
-        WeaponArt.Part(blob.Transform, "Gloss", WeaponArt.Disc, new Vector2(0.03f, 0.035f), new Vector2(0.06f, 0.04f), TarGloss, 3, SortingLayers.Projectiles);
+        WeaponArt.Draw(blob, Blob, new Vector2(0.32f, 0.22f), TarDark, 2, SortingLayers.Projectiles);
+        WeaponArt.Part(blob.Transform, "Gloss", WeaponArt.Disc, new Vector2(0.04f, 0.045f), new Vector2(0.08f, 0.05f), TarGloss, 3, SortingLayers.Projectiles);
         blob.AddComponent(new ParticleEmitter
         {
             MaxParticles = 16,

@@ -16,6 +16,9 @@ namespace Vantor.GearSystem.SpawnerGear;
 /// </summary>
 public static class WeaponArt
 {
+    /// <summary>How much larger than the mount plate the launchers are drawn, so they read at a glance on the vehicle.</summary>
+    public const float MountScale = 1.7f;
+
     public static readonly Color Gunmetal = Color.FromHex("#3A4256");
     public static readonly Color GunmetalDark = Color.FromHex("#232838");
     public static readonly Color Steel = GearPalette.Steel;

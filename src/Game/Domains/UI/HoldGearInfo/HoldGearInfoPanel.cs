@@ -1,0 +1,362 @@
+using System.Globalization;
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Haptics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Game.Domains.Vehicle.Scripts;
+using Vantor.Content;
+using Vantor.GearSystem;
+using Vantor.GearSystem.BoosterGear;
+using Vantor.GearSystem.PowerGear;
+using Vantor.GearSystem.SpawnerGear;
+using Vantor.GearSystem.SpawnerGear.Heal;
+using Vantor.GearSystem.SpawnerGear.OverchargePerk;
+using Vantor.GearSystem.SpawnerGear.ScavengerPerk;
+using Vantor.GearSystem.Upgrade;
+using Vantor.GearSystem.Visuals;
+
+namespace Vantor.UI;
+
+/// <summary>
+/// The card that tells what the held gear is while the player drags it: its kind, name and description, the
+/// level and evolved mark of a weapon, the value of a booster or hyperboost, and up to four stat chips. It slides
+/// in from above when a gear is picked up, keeps clear of the vehicle's mount markers (never past the top of the
+/// safe area) and slides out when the gear is let go. A quick tap keeps it up long enough to be read.
+/// </summary>
+public sealed class HoldGearInfoPanel : Component
+{
+    public const string Weapon = "WEAPON";
+    public const string Power = "POWER";
+    public const string Booster = "BOOSTER";
+    public const string Perk = "PERK";
+    public const string LevelFormat = "LVL {0}";
+    /// <summary>A release this soon (unscaled seconds) after the pick-up is a tap.</summary>
+    public const float TapTime = 0.3f;
+
+    public GameEvent<GearController?>? holdGearEvent;
+    public GameEvent? releaseGearEvent;
+    public CanvasGroup? canvasGroup;
+    public RectTransform? card;
+    public float slideOffset = 420f;
+    public float showDuration = 0.25f;
+    public float hideDuration = 0.15f;
+    public float mountMarkerMargin = 16f;
+    public Image? gearImage;
+    /// <summary>Holds the drawing of the gear (or of its evolved form).</summary>
+    public RectTransform? spawnerImage;
+    public Label? boosterValue;
+    public SceneObject? levelBadge;
+    public Label? levelText;
+    public Label? nameText;
+    public Label? infoText;
+    public Label? typeText;
+    public SceneObject? evolvedChip;
+    /// <summary>Template path of the stat chips; they are made in <see cref="statRow"/>.</summary>
+    public string statChipTemplate = GarageTemplates.ChipKey;
+    public SceneObject? statRow;
+    /// <summary>Font factor of the chips: the card is tighter than the garage.</summary>
+    public float chipFontScale = 0.72f;
+    public Vector2 chipSize = new(190f, 64f);
+    public int maxStats = 4;
+    public Sprite? durationIcon;
+    public Sprite? cooldownIcon;
+    public Sprite? healIcon;
+    public Sprite? coinIcon;
+    /// <summary>Unscaled seconds a tapped gear's card stays up before it slides out.</summary>
+    public float tapReadTime = 1.6f;
+
+    private readonly List<SkillStatChip> _chips = [];
+    private readonly List<(Sprite? Icon, string Text)> _entries = [];
+    private Vector2 _rest;
+    private Sequence _sequence;
+    private Action<GearController?>? _onHold;
+    private Action? _onRelease;
+    private SceneObject? _picture;
+    private double _heldAt;
+    private double _hideAt = double.PositiveInfinity;
+
+    /// <summary>The kind shown: WEAPON, POWER, BOOSTER or PERK.</summary>
+    public string Kind => typeText?.Text ?? "";
+    /// <summary>The stat texts shown on the chips, in order.</summary>
+    public IReadOnlyList<(Sprite? Icon, string Text)> Entries => _entries;
+    /// <summary>The chips made so far (shown and hidden).</summary>
+    public IReadOnlyList<SkillStatChip> Chips => _chips;
+    /// <summary>The card's place at rest, before any lift.</summary>
+    public Vector2 RestPosition => _rest;
+    /// <summary>Times the card slid in.</summary>
+    public int SlideIns { get; private set; }
+
+    protected override void Awake()
+    {
+        _onHold = OnHold;
+        _onRelease = OnRelease;
+        holdGearEvent?.AddListener(_onHold);
+        releaseGearEvent?.AddListener(_onRelease);
+        if (card != null) _rest = card.AnchoredPosition;
+        if (canvasGroup != null)
+        {
+            canvasGroup.Alpha = 0f;
+            canvasGroup.Interactable = false;
+            canvasGroup.BlocksRaycasts = false;
+        }
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onHold != null) holdGearEvent?.RemoveListener(_onHold);
+        if (_onRelease != null) releaseGearEvent?.RemoveListener(_onRelease);
+        _sequence.Kill();
+    }
+
+    protected override void Update()
+    {
+        if (World.Time.UnscaledTime >= _hideAt) SlideOut();
+    }
+
+    /// <summary>A gear was picked up: the card shows it, sliding in unless it is already fully shown.</summary>
+    public void OnHold(GearController? gear)
+    {
+        if (gear == null) return;
+        _hideAt = double.PositiveInfinity;
+        _heldAt = World.Time.UnscaledTime;
+        Fill(gear);
+        var animate = !(SceneObject.ActiveSelf && (canvasGroup?.Alpha ?? 1f) > 0.99f);
+        SceneObject.SetActive(true);
+        if (!animate || card == null) return;
+        _sequence.Kill();
+        SlideIns++;
+        card.LocalScale = Vector2.One;
+        var target = _rest + new Vector2(0f, Lift());
+        card.AnchoredPosition = target + new Vector2(0f, slideOffset);
+        var rt = card;
+        var group = canvasGroup;
+        var sequence = Tween.Sequence()
+            .Append(Tween.To(rt, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, target, showDuration).SetEase(Ease.OutBack));
+        if (group != null) sequence.Join(Tween.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, 1f, showDuration * 0.5f));
+        _sequence = sequence
+            .Append(rt.PunchScale(new Vector2(0.04f), 0.2f, 6, 0.5f))
+            .SetUpdate(true)
+            .SetLink(SceneObject);
+        Haptics.Play(HapticPresets.LightImpact);
+        Transform.SetAsLastSibling();
+    }
+
+    /// <summary>The gear was let go: the card slides out, after a moment when it was only a tap.</summary>
+    public void OnRelease()
+    {
+        if (!SceneObject.ActiveSelf) return;
+        // A tap on a shop gear asks what it is: leave the answer up long enough to read.
+        if (World.Time.UnscaledTime - _heldAt < TapTime)
+        {
+            _hideAt = World.Time.UnscaledTime + tapReadTime;
+            return;
+        }
+        SlideOut();
+    }
+
+    private void SlideOut()
+    {
+        _hideAt = double.PositiveInfinity;
+        if (!SceneObject.ActiveSelf || card == null) return;
+        _sequence.Kill();
+        var rt = card;
+        var group = canvasGroup;
+        var sequence = Tween.Sequence()
+            .Append(Tween.To(rt, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, _rest + new Vector2(0f, slideOffset), hideDuration)
+                .SetEase(Ease.InQuad));
+        if (group != null) sequence.Join(Tween.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, hideDuration));
+        _sequence = sequence.OnComplete(() => SceneObject.SetActive(false)).SetUpdate(true).SetLink(SceneObject);
+    }
+
+    /// <summary>Writes what <paramref name="gear"/> is into the card.</summary>
+    public void Fill(GearController gear)
+    {
+        var config = gear.config;
+        if (config == null) return;
+        if (nameText != null)
+        {
+            nameText.Text = config.gearName;
+            nameText.SceneObject.SetActive(!string.IsNullOrEmpty(config.gearName));
+        }
+        if (infoText != null) infoText.Text = config.description;
+        var color = gear.ImageColor;
+        if (gearImage != null) gearImage.Color = color;
+        levelBadge?.SetActive(false);
+        evolvedChip?.SetActive(false);
+        spawnerImage?.SceneObject.SetActive(true);
+        boosterValue?.SceneObject.SetActive(false);
+        _entries.Clear();
+        var evolved = false;
+
+        if (gear.GetComponent<BoosterGearController>() != null)
+        {
+            SetKind(Booster, color);
+            SetValue(BoosterText(config));
+        }
+        else if (gear.GetComponent<HyperboostPerkGearController>() is { } hyperboost)
+        {
+            SetKind(Perk, color);
+            SetValue(string.Format(CultureInfo.InvariantCulture, "{0:0.#}X", hyperboost.Multiplier));
+        }
+        else if (gear.GetComponent<PowerGearController>() != null)
+        {
+            SetKind(Power, color);
+        }
+        else if (config is IUpgradeableGear weapon)
+        {
+            SetKind(Weapon, color);
+            var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(HoldGearInfoPanel));
+            var level = upgrades?.GetLevel(config) ?? 1;
+            evolved = upgrades?.IsEvolved(config) == true;
+            levelBadge?.SetActive(true);
+            if (levelText != null) levelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, level);
+            evolvedChip?.SetActive(evolved);
+            foreach (var (data, value) in weapon.GetStatList(level))
+                if (value > 0f) _entries.Add((data.statIcon ?? StatIcons.For(data.code), FormatStat(value) + data.format));
+        }
+        else
+        {
+            SetKind(Perk, color);
+            AddPerkEntries(config);
+        }
+        DrawPicture(config, evolved);
+        ShowChips();
+    }
+
+    private void SetKind(string kind, Color color)
+    {
+        if (typeText == null) return;
+        typeText.Text = kind;
+        typeText.Color = Lighten(color, 0.45f);
+    }
+
+    private void SetValue(string value)
+    {
+        spawnerImage?.SceneObject.SetActive(false);
+        if (boosterValue == null) return;
+        boosterValue.SceneObject.SetActive(true);
+        boosterValue.Text = value;
+    }
+
+    private void AddPerkEntries(GearConfig config)
+    {
+        switch (config)
+        {
+            case HealGearConfig heal:
+                _entries.Add((healIcon, "+" + heal.healAmount.ToString(CultureInfo.InvariantCulture)));
+                _entries.Add((durationIcon, Seconds(heal.activeTime)));
+                _entries.Add((cooldownIcon, Seconds(heal.cooldownTime)));
+                break;
+            case OverchargePerkGearConfig overcharge:
+                _entries.Add((durationIcon, Seconds(overcharge.boostTime)));
+                _entries.Add((cooldownIcon, Seconds(overcharge.cooldownTime)));
+                break;
+            case ScavengerPerkGearConfig scavenger:
+                _entries.Add((coinIcon, "+" + scavenger.scrapDropAmount.ToString(CultureInfo.InvariantCulture)));
+                break;
+        }
+    }
+
+    private static string Seconds(float value) => string.Format(CultureInfo.InvariantCulture, "{0:0.#}s", value);
+
+    /// <summary>A booster's value: the most energy per spin it adds to a weapon, from the weapons' bonus rows.</summary>
+    private string BoosterText(GearConfig booster)
+    {
+        var best = 0f;
+        var content = World.GetService<ContentDatabase>();
+        if (content != null)
+            foreach (var gear in content.All<GearConfig>())
+                if (gear is SpawnerGearConfig spawner)
+                    foreach (var row in spawner.boosterBonuses)
+                        if (row != null && ReferenceEquals(row.boosterGearConfig, booster)) best = MathF.Max(best, row.boosterAddition);
+        return string.Format(CultureInfo.InvariantCulture, "+{0:0.#}", best);
+    }
+
+    /// <summary>A stat as the card writes it: 1.2K from a thousand, whole numbers from ten, else up to two decimals.</summary>
+    public static string FormatStat(float value)
+    {
+        if (value >= 1000f) return string.Format(CultureInfo.InvariantCulture, "{0:0.#}K", value / 1000f);
+        if (value >= 10f) return string.Format(CultureInfo.InvariantCulture, "{0:0}", value);
+        return string.Format(CultureInfo.InvariantCulture, "{0:0.##}", value);
+    }
+
+    /// <summary>Each channel moved <paramref name="share"/> of the way to white, alpha included.</summary>
+    public static Color Lighten(Color color, float share)
+    {
+        static byte Up(byte c, float s) => (byte)MathF.Round(c + (255 - c) * s);
+        return new Color(Up(color.R, share), Up(color.G, share), Up(color.B, share), Up(color.A, share));
+    }
+
+    private void DrawPicture(GearConfig config, bool evolved)
+    {
+        if (_picture != null && !_picture.IsDestroyed) SceneObject.Destroy(_picture);
+        _picture = null;
+        if (spawnerImage == null || !spawnerImage.SceneObject.ActiveSelf) return;
+        _picture = GearArtBuilder.Build(config, evolved, spawnerImage);
+        var picture = _picture.GetComponent<GearController>();
+        picture?.Init(false, false, false, false);
+        // Only a picture: it takes no touches and never counts as a gear of the board.
+        var group = _picture.GetComponent<CanvasGroup>() ?? _picture.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+    }
+
+    private void ShowChips()
+    {
+        var n = Math.Min(_entries.Count, maxStats);
+        statRow?.SetActive(n > 0);
+        while (_chips.Count < n && statRow != null && Cogwain.Engine.Content.Templates.Exists(statChipTemplate))
+        {
+            var made = Cogwain.Engine.Content.Templates.Instantiate(statChipTemplate, statRow.Transform);
+            var chip = made.GetComponent<SkillStatChip>();
+            if (chip == null)
+            {
+                SceneObject.Destroy(made);
+                break;
+            }
+            if (made.Transform is RectTransform rt) rt.SizeDelta = chipSize;
+            if (chip.iconImage != null) chip.iconImage.RectTransform.SizeDelta = new Vector2(chipSize.Y * 0.62f);
+            chip.SetFontScale(chipFontScale);
+            _chips.Add(chip);
+        }
+        for (var i = 0; i < _chips.Count; i++)
+        {
+            var chip = _chips[i];
+            chip.SceneObject.SetActive(i < n);
+            if (i >= n) continue;
+            var (icon, text) = _entries[i];
+            chip.Setup(icon, text, null, TextAnchor.MiddleLeft, false);
+            if (chip.iconImage != null) chip.iconImage.Enabled = icon != null;
+        }
+    }
+
+    /// <summary>
+    /// How far the card rises above its rest place so the mount markers stay in sight: enough to clear the highest
+    /// marker by the margin, never past the top of the safe area; 0 without a camera, a canvas or a marker.
+    /// </summary>
+    public float Lift()
+    {
+        var camera = GameCamera.MainOf(World);
+        var canvas = card?.Canvas?.RootCanvas;
+        if (camera == null || canvas == null || card == null) return 0f;
+        var screenHeight = UIScreen.Of(World).Size.Y;
+        var markerTop = MountMarkers.HighestScreenTop(World, camera, screenHeight);
+        if (markerTop == null) return 0f;
+        var saved = card.AnchoredPosition;
+        card.AnchoredPosition = _rest;
+        var rect = card.GetScreenRect();
+        card.AnchoredPosition = saved;
+        // Screen y grows downward here; measured from the bottom to compare tops.
+        var cardBottom = screenHeight - rect.YMax;
+        var cardTop = screenHeight - rect.Y;
+        var scale = canvas.ScaleFactor;
+        var need = markerTop.Value + scale * mountMarkerMargin - cardBottom;
+        if (need <= 0f) return 0f;
+        var safe = UIScreen.Of(World).SafeArea;
+        var room = MathF.Max(safe.YMax - cardTop, 0f);
+        return MathF.Min(need, room) / scale;
+    }
+}
