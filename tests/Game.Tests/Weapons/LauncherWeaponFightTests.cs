@@ -93,3 +93,28 @@ public sealed class LauncherWeaponFightTests
         Assert.True(kills >= 5, $"{key}: {kills} kills of {total}, {shots} shots in {waves} waves at {second} s, {info}, state {State(game)}, health {SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value}\n{string.Join("\n", game.LogLines.Lines.Where(l => l.Level != Cogwain.Engine.Diagnostics.LogLevel.Info).Select(l => l.Message).Distinct().Take(8))}");
     }
 }
+
+/// <summary>Merged tiers play at their weapon's level, through the real start-up and content.</summary>
+public sealed class MergedTierLevelTests
+{
+    [Fact]
+    public void A_merged_tier_reads_the_level_and_evolution_of_its_weapon()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(3);
+        var content = game.World.GetService<ContentDatabase>()!;
+        var upgrades = Vantor.GearSystem.Upgrade.WeaponUpgradeSystem.Instance!;
+        var record = upgrades.Data.availableGearDataValueList.First(r => r.gearKey == "rocket_launcher_1");
+        record.level = upgrades.Data.gameSettings.weaponUpgradeSystem.evolveLevel;
+        foreach (var key in new[] { "rocket_launcher_1", "rocket_launcher_2", "rocket_launcher_3" })
+        {
+            var tier = content.Get<GearConfig>(key)!;
+            Assert.Equal("rocket_launcher_1", upgrades.GetWeaponKey(tier));
+            Assert.Equal(record.level, upgrades.GetLevel(tier));
+            Assert.True(upgrades.IsEvolved(tier));
+        }
+        // A gear outside every weapon's merge chain keeps its own key.
+        Assert.Equal("booster_1", upgrades.GetWeaponKey(content.Get<GearConfig>("booster_1")!));
+    }
+}

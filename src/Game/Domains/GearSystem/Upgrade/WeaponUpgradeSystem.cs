@@ -55,14 +55,14 @@ public sealed class WeaponUpgradeSystem : IPersistent
     public string SaveKey => GearUpgradeSystemSaveKey;
 
     /// <summary>The level of the weapon; 1 without a record.</summary>
-    public int GetLevel(GearConfig config) => Find(config.key)?.level ?? 1;
+    public int GetLevel(GearConfig config) => Find(GetWeaponKey(config))?.level ?? 1;
 
-    public bool IsUnlocked(GearConfig config) => Find(config.key) != null;
+    public bool IsUnlocked(GearConfig config) => Find(GetWeaponKey(config)) != null;
 
     /// <summary>The level is at least the maximum level (also for a weapon without a record when the maximum is 1 or less).</summary>
     public bool IsMaxLevel(GearConfig config) => GetLevel(config) >= Data.gameSettings.weaponUpgradeSystem.maxLevel;
 
-    public bool IsEvolved(GearConfig config) => Find(config.key) is { } record && record.level >= Data.gameSettings.weaponUpgradeSystem.evolveLevel;
+    public bool IsEvolved(GearConfig config) => Find(GetWeaponKey(config)) is { } record && record.level >= Data.gameSettings.weaponUpgradeSystem.evolveLevel;
 
     /// <summary>The level of an upgradable weapon; 0 for any other gear.</summary>
     public int GetUpgradableLevel(GearConfig config)
@@ -229,6 +229,29 @@ public sealed class WeaponUpgradeSystem : IPersistent
     {
         if (key == CostRemoteKey) ApplyRemoteCosts();
     }
+
+    /// <summary>
+    /// The key the level of <paramref name="config"/> is kept under: a merged tier (reached through the merge
+    /// results of an upgradable weapon) plays at the level of that weapon; any other gear is its own key.
+    /// </summary>
+    public string GetWeaponKey(GearConfig config)
+    {
+        if (_weaponKeys == null)
+        {
+            _weaponKeys = new Dictionary<GearConfig, string>(ReferenceEqualityComparer.Instance);
+            foreach (var weapon in Data.gameSettings.weaponUpgradeSystem.upgradableGears)
+            {
+                if (weapon == null) continue;
+                // Definitions never change after loading, so the chains are walked once.
+                var tier = weapon;
+                while (tier != null && _weaponKeys.TryAdd(tier, weapon.key))
+                    tier = tier.mergeRules.Find(r => r?.result != null)?.result;
+            }
+        }
+        return _weaponKeys.TryGetValue(config, out var key) ? key : config.key;
+    }
+
+    private Dictionary<GearConfig, string>? _weaponKeys;
 
     private GearUpgradeRecord? Find(string key)
     {
