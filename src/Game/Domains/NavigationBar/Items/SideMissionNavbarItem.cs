@@ -36,6 +36,8 @@ public sealed class SideMissionNavbarItem : Component
     protected override void Start()
     {
         Item = SceneObject.GetComponent<NavigationBarItem>();
+        // The map says where the tab opens; without a map the unlock level stays unknown.
+        if (global::Game.Domains.MapSystem.Scripts.MapSystem.Instance is { } map) firstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
         if (sideMissionTutorial.Value)
         {
             WriteUnlockLevel();
