@@ -60,6 +60,7 @@ public static class GameBoot
         Game.Domains.UI.Scripts.MenuTemplates.Register();
         Vantor.Loot.LootTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Game.Domains.Vehicle.Scripts.GarageTemplates.Register(VehicleCatalog.FromContent(content));
+        Vantor.GearSystem.Upgrade.WeaponPanelTemplates.Register();
         Game.Domains.SideMissionManagement.Scripts.SideMissionTemplates.Register();
         Game.Domains.NavigationBar.Scripts.UnlockItemViewTemplate.Register();
         DamageTextTemplate.Register();
