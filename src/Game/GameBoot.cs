@@ -23,6 +23,8 @@ using Vantor.UI.Navigation;
 using Vantor.Utility;
 using Vantor.Vehicle;
 
+using Cogwain.Engine.Variables;
+
 namespace Vantor;
 
 /// <summary>Builds the game's first scene in a world; its initializer runs the start-up sequence at the first frame.</summary>
@@ -57,11 +59,12 @@ public static class GameBoot
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
         Vantor.UI.HoldGearInfoTemplate.Register();
         Game.Domains.ResultSystem.Scripts.ResultPanelTemplate.Register();
-        Game.Domains.UI.Scripts.MenuTemplates.Register();
+        Game.Domains.UI.Scripts.MenuTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Vantor.Loot.LootTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Game.Domains.Vehicle.Scripts.GarageTemplates.Register(VehicleCatalog.FromContent(content));
         Vantor.GearSystem.Upgrade.WeaponPanelTemplates.Register();
         Game.Domains.SideMissionManagement.Scripts.SideMissionTemplates.Register();
+        Game.Domains.MapSystem.Scripts.MapTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Game.Domains.NavigationBar.Scripts.UnlockItemViewTemplate.Register();
         DamageTextTemplate.Register();
         BackgroundTemplates.Register(content.All<ChapterConfig>());
@@ -83,6 +86,8 @@ public static class GameBoot
 
         new SceneObject("GameStateHandler", world: world).AddComponent<GameStateHandler>();
         var analytics = new SceneObject("AnalyticsManager", world: world).AddComponent<AnalyticsManager>();
+        // Level events report the campaign's current level.
+        analytics.currentLevelIndex = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
         var initializer = new SceneObject("GameInitializer", world: world).AddComponent<GameInitializer>();
         initializer.analyticsManager = analytics;
         return initializer;

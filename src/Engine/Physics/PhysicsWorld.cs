@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cogwain.Engine.Diagnostics;
 
 namespace Cogwain.Engine.Physics;
@@ -200,24 +201,19 @@ public sealed class PhysicsWorld : IFrameStage
 
     private static float CleanDistance(float d) => d > 0f ? d : 0f;
 
-    // Insertion sort: hit lists are short, and it allocates nothing (unlike List.Sort with a comparer).
-    private static void SortHits(List<RaycastHit2D> hits)
+    // Nearest first, ties by creation: a total order, so the unstable in-place sort still gives one answer. Sorted
+    // in place with one cached comparison: O(n log n) when a crowd is hit, and nothing allocated.
+    private static readonly Comparison<RaycastHit2D> HitOrder = Compare;
+
+    private static void SortHits(List<RaycastHit2D> hits) => CollectionsMarshal.AsSpan(hits).Sort(HitOrder);
+
+    private static int Compare(RaycastHit2D a, RaycastHit2D b)
     {
-        for (var i = 1; i < hits.Count; i++)
-        {
-            var h = hits[i];
-            var j = i - 1;
-            while (j >= 0 && Before(h, hits[j]))
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = h;
-        }
+        var d = a.Distance.CompareTo(b.Distance);
+        return d != 0 ? d : a.Collider!.Serial.CompareTo(b.Collider!.Serial);
     }
 
-    private static bool Before(in RaycastHit2D a, in RaycastHit2D b) =>
-        a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider!.Serial < b.Collider!.Serial);
+    private static bool Before(in RaycastHit2D a, in RaycastHit2D b) => Compare(a, b) < 0;
 
     private struct CastVisitor : IRayVisitor
     {

@@ -55,7 +55,10 @@ public sealed class Routine
             while (true)
             {
                 var top = _stack.Peek();
-                if (!top.MoveNext())
+                var more = top.MoveNext();
+                // Stopped from inside its own step (its stack is already cleared), even in its last step.
+                if (IsDone) return false;
+                if (!more)
                 {
                     _stack.Pop();
                     if (_stack.Count == 0)
@@ -67,7 +70,6 @@ public sealed class Routine
                     _wait = Wait.NextFrame;
                     return true;
                 }
-                if (IsDone) return false; // stopped from inside its own step
                 switch (top.Current)
                 {
                     case null:

@@ -78,6 +78,13 @@ public class SharedVariable<T> : SharedAsset
         owner.Destroyed += _ => Changed -= handler;
     }
 
+    /// <summary>Subscribes until <paramref name="owner"/> is destroyed (the component alone or with its object).</summary>
+    public void Subscribe(Component owner, ValueChanged<T> handler)
+    {
+        Changed += handler;
+        owner.ReleaseOnDestroy(() => Changed -= handler);
+    }
+
     public override void ResetToInitial() => _value = InitialValue;
 
     public override string ToString() => $"{Name} = {_value}";

@@ -118,4 +118,30 @@ public sealed class RoutineTests
         }
         finally { Log.RemoveSink(sink); }
     }
+
+    [Fact]
+    public void ARoutineThatStopsItselfInItsLastStepEndsQuietly()
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            var host = NewHost();
+            Routine? self = null;
+            var steps = 0;
+            IEnumerator Once()
+            {
+                steps++;
+                yield return null;
+                steps++;
+                host.StopRoutine(self!);
+            }
+            self = host.StartRoutine(Once());
+            Frames(3);
+            Assert.True(self.IsDone);
+            Assert.Equal(2, steps);
+            Assert.DoesNotContain(sink.Lines, l => l.Level >= LogLevel.Warning);
+        }
+        finally { Log.RemoveSink(sink); }
+    }
 }

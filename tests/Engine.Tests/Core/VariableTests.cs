@@ -58,6 +58,41 @@ public sealed class VariableTests
         Assert.Equal(0, ev.ListenerCount);
     }
 
+    private sealed class Gauge : Component
+    {
+        public readonly List<string> Seen = new();
+        protected internal override void OnDestroy() => Seen.Add("destroyed");
+    }
+
+    [Fact]
+    public void ComponentSubscriptionsEndWithTheComponentEvenWhileItsObjectLives()
+    {
+        var world = new World();
+        var obj = new SceneObject("dash", world: world);
+        var gauge = obj.AddComponent<Gauge>();
+        var ev = new GameEvent("tick");
+        var hit = new GameEvent<int>("hit");
+        var v = new IntVariable("speed");
+        ev.Subscribe(gauge, () => gauge.Seen.Add("tick"));
+        hit.Subscribe(gauge, n => gauge.Seen.Add("hit " + n));
+        v.Subscribe(gauge, (_, now) => gauge.Seen.Add("speed " + now));
+        gauge.ReleaseOnDestroy(() => gauge.Seen.Add("released"));
+        ev.Raise();
+        hit.Raise(3);
+        v.Value = 7;
+
+        SceneObject.Destroy(gauge);
+        ev.Raise();
+        hit.Raise(4);
+        v.Value = 8;
+        Assert.False(obj.IsDestroyed);
+        Assert.Equal(["tick", "hit 3", "speed 7", "destroyed", "released"], gauge.Seen);
+        Assert.Equal((0, 0), (ev.ListenerCount, hit.ListenerCount));
+
+        gauge.ReleaseOnDestroy(() => gauge.Seen.Add("late"));
+        Assert.Equal("late", gauge.Seen[^1]);
+    }
+
     [Fact]
     public void HandlersRunInOrderAndOneRemovingItselfOrChangingTheValueSkipsNoOther()
     {

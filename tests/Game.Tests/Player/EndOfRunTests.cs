@@ -75,7 +75,8 @@ public sealed class EndOfRunTests : IDisposable
         Assert.Null(_game.ReadSaved(RunSnapshot.CampaignSaveKey));
         var progression = _game.ReadSaved(LevelManager.ProgressionSaveKey)!;
         Assert.Contains("\"CurrentLevelFailureCount\":1", progression);
-        Assert.Contains(AnalyticsLines, l => l.Contains("\"level_end\"") && l.Contains("\"success\":0"));
+        // Reported for the level that was played (the second), not as level 0.
+        Assert.Contains(AnalyticsLines, l => l.Contains("\"level_end\"") && l.Contains("\"success\":0") && l.Contains("\"level\":1"));
         Assert.Contains(AnalyticsLines, l => l.Contains("\"wave_failed\""));
         AssertNoBattleHudOnTheMenu();
         Assert.True(_game.Find("PlayButton")?.ActiveInHierarchy == true, "the menu offers Play again");

@@ -48,6 +48,36 @@ public sealed class CampaignLoopTests : IDisposable
     }
 
     [Fact]
+    public void The_metal_counter_shown_first_on_the_result_counts_the_reward_up_on_continue()
+    {
+        _game.Boot();
+        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
+        var controller = GameManager.Instance!.Current.GetLevelController!;
+        var metal = Vantor.TransactionManagement.TransactionManager.GetCurrencyVariable(Vantor.TransactionManagement.CurrencyType.Metal)!;
+        var before = metal.Value;
+        for (var w = 0; w < controller.Level.waves.Count; w++)
+        {
+            StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+            controller.StartWave();
+            _game.Step();
+            controller.ForceCompleteWave();
+        }
+        StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
+        _game.StepSeconds(1.5);
+        Assert.True(metal.Value > before);
+        var counter = PanelManager.GetOrCreate<Vantor.UI.HeaderBarView>()!.GetView(Vantor.TransactionManagement.CurrencyType.Metal)!;
+        string Shown() => counter.currencyItem!.currencyValueLabel!.Text;
+        string Format(int v) => v.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(Format(before), Shown());
+
+        PanelManager.GetOrCreate<ResultPanel>()!.Continue();
+        _game.StepSeconds(0.9);
+        Assert.NotEqual(Format(metal.Value), Shown());
+        _game.StepSeconds(1.5);
+        Assert.Equal(Format(metal.Value), Shown());
+    }
+
+    [Fact]
     public void The_first_level_won_shows_its_result_then_the_menu_whose_play_starts_level_two()
     {
         _game.Boot();

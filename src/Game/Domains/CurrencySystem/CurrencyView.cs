@@ -38,7 +38,7 @@ public sealed class CurrencyView : Component
         // The wallet is made by the start-up; a view built before it shows once it exists.
         WorldService.WhenRegistered<TransactionManager>(this, _ =>
         {
-            currencyItem?.SetCurrency(currencyType);
+            Bind();
             Show();
         });
     }
@@ -71,5 +71,17 @@ public sealed class CurrencyView : Component
                 PanelManager.GetOrCreate<NavigationBarView>()?.ShowTab(NavigationBarView.Tab.Store);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Binds the counter to its balance unless it already is: a counter bound early (the header binds its hidden
+    /// ones when it first shows) keeps the amount it last showed, so a reward paid before it appears still counts up.
+    /// </summary>
+    public void Bind()
+    {
+        if (currencyItem == null || TransactionManager.Instance == null) return;
+        var balance = TransactionManager.GetCurrencyVariable(currencyType);
+        if (balance != null && ReferenceEquals(currencyItem.CurrencyVariable, balance)) return;
+        currencyItem.SetCurrency(currencyType);
     }
 }

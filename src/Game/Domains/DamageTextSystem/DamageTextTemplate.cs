@@ -27,9 +27,9 @@ public static class DamageTextTemplate
         var labelObj = new SceneObject("Label", root.Transform);
         labelObj.Transform.LocalPosition = Vector2.Zero;
         controller.damageLabel = labelObj.AddComponent<WorldLabel>();
-        controller.config[DamageType.Normal] = new TextConfig(NormalColor, 0.55f);
-        controller.config[DamageType.Critical] = new TextConfig(CriticalColor, 0.8f);
-        controller.config[DamageType.Shield] = new TextConfig(ShieldColor, 0.5f);
+        controller.config[DamageType.Normal] = new TextConfig(NormalColor, 0.7f);
+        controller.config[DamageType.Critical] = new TextConfig(CriticalColor, 1.0f);
+        controller.config[DamageType.Shield] = new TextConfig(ShieldColor, 0.65f);
         return root;
     }
 }

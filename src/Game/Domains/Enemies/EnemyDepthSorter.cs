@@ -17,6 +17,12 @@ public sealed class EnemyDepthSorter : Component
     /// <summary>World units from the origin to the feet.</summary>
     public float feetOffset;
 
+    /// <summary>Depth of one drawing band: far more than the road's depth range, so band 1 is above every enemy of band 0.</summary>
+    public const float BandDepth = 10f;
+
+    /// <summary>The drawing band: 0 for the ground; flyers use a higher one and are drawn above the ground enemies.</summary>
+    public int drawBand;
+
     public EnemyDepthSorter()
     {
         var counter = World.Current.GetOrAddService(static _ => new Counter());
@@ -26,8 +32,8 @@ public sealed class EnemyDepthSorter : Component
 
     public float depthJitter { get; }
 
-    /// <summary>The depth set after the last frame's updates: jitter + (world y + feet offset) × 0.01.</summary>
+    /// <summary>The depth set after the last frame's updates: jitter + (world y + feet offset) × 0.01 − band × <see cref="BandDepth"/>.</summary>
     public float Depth { get; private set; }
 
-    protected override void LateUpdate() => Depth = depthJitter + (Transform.Position.Y + feetOffset) * 0.01f;
+    protected override void LateUpdate() => Depth = depthJitter + (Transform.Position.Y + feetOffset) * 0.01f - drawBand * BandDepth;
 }

@@ -22,7 +22,7 @@ namespace Vantor.GearSystem;
 public static class GearParts
 {
     /// <summary>Reference pixels of the production label's text.</summary>
-    public const float LabelFontSize = 26f;
+    public const float LabelFontSize = 34f;
 
     private static readonly ShapeSprite FlashRing = new("spawn-flash", ShapeKind.Arc) { InnerRadius = 0.88f };
 
@@ -96,13 +96,13 @@ public static class GearParts
         flash.Sprite = FlashRing;
         flash.SceneObject.SetActive(false);
 
-        // The production label on a dark pill at the top of the cell.
-        var holder = Picture("ProductionLabel", root, GearPalette.Ink.WithAlpha(0.8f), 0.22f, 0.86f, 0.78f, 0.99f);
+        // The production label on a dark pill over the top of the gear, tall enough to read at a glance.
+        var holder = Picture("ProductionLabel", root, GearPalette.Ink.WithAlpha(0.85f), 0.1f, 0.8f, 0.9f, 1.05f);
         var label = UIFactory.CreateLabel("Text", holder.RectTransform, "", LabelFontSize, TextAnchor.MiddleCenter, Color.White);
         label.RichText = true;
         label.WordWrap = false;
         label.AutoSize = true;
-        label.MinFontSize = 12f;
+        label.MinFontSize = 22f;
         label.MaxFontSize = LabelFontSize;
         label.RectTransform.Stretch();
         holder.SceneObject.SetActive(false);

@@ -219,8 +219,9 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         var push = GameRandom.Gameplay.Range(_config.minContactPushForce, _config.maxContactPushForce);
         var transform = mover.Transform;
         var end = transform.Position.X + push;
+        // The shove belongs to the enemy: it ends with it rather than moving a destroyed object.
         Tween.To(transform, static t => t.Position.X, static (t, x) => t.Position = new Vector2(x, t.Position.Y), end, _config.contactPushDuration)
-            .SetEase(Ease.OutSine);
+            .SetEase(Ease.OutSine).SetLink(mover.SceneObject);
     }
 
     /// <summary>The car stands: its driving effect stops and so does the push effect of every enemy it touches.</summary>

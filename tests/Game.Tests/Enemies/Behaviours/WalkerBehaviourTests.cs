@@ -172,6 +172,13 @@ public sealed class WalkerBehaviourTests : IDisposable
         Assert.True(_kit.Factory.IsFlyer(new EnemyConfig { prefab = EnemyBehaviourTemplates.Flyer }));
         Assert.False(_kit.Factory.IsFlyer(new EnemyConfig { prefab = EnemyBehaviourTemplates.Grunt }));
         Arrive(enemy);
+        // Drawn above every ground enemy, whatever its height: the look's lowest part is above the highest order a
+        // ground enemy far down the road could take.
+        _kit.Step();
+        var renderers = new List<Cogwain.Engine.Rendering.SpriteRenderer>();
+        enemy.GetComponentsInChildren(renderers, includeInactive: true);
+        var look = enemy.GetComponentInChildren<EnemyLook>()!;
+        Assert.True(renderers.Where(r => look.SlotOf(r) >= 0).Min(r => r.OrderInLayer) > EnemyDrawOrder.Order(-1f, EnemyDrawOrder.PartSlots - 1));
         _kit.StepUntil(() => _kit.Count<FlyerBombController>() > 0);
         var bomb = FindBomb();
         var startY = bomb.Transform.Position.Y;

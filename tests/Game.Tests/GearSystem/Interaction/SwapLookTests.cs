@@ -107,3 +107,34 @@ public sealed class SwapLookTests : IDisposable
         Assert.Contains("slots full! Drop it on a ", tooltip.Text);
     }
 }
+
+/// <summary>The board's cells answer a held gear; a power gear's cell, no longer a grid cell, does not.</summary>
+public sealed class HeldGearCellTests
+{
+    [Fact]
+    public void HoldingAGearSwellsTheGridCellsButNotThePowerGearsCell()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(3);
+        var board = GearGridManager.Instance!;
+        var powerCell = board.Slots.OfType<Vantor.GearSystem.PowerGear.UI.PowerGearSlot>().First();
+        var (px, py) = powerCell.GridPosition;
+        var powerSlotImage = ((Component)powerCell).SceneObject.Transform.Find("Slot")!;
+        var gridCell = (GridSlot)board.GetSlotAt(4, 4)!;
+        Assert.True(px != 4 || py != 4);
+
+        var slots = new List<ShopSlot>();
+        game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
+        var from = ((RectTransform)slots[0].Transform).ScreenCenter;
+        game.Input.EnqueuePointer(PointerEventType.Down, from);
+        game.Step();
+        game.Input.EnqueuePointer(PointerEventType.Move, from + new Vector2(0f, 200f));
+        game.Step();
+        game.StepSeconds(0.5);
+        Assert.True(gridCell.slotImage!.LocalScale.X > 1.1f);
+        Assert.Equal(1f, powerSlotImage.LocalScale.X, 3);
+        game.Input.EnqueuePointer(PointerEventType.Up, from);
+        game.Step();
+    }
+}

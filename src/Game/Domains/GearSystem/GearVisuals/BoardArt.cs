@@ -82,6 +82,8 @@ public static class BoardArt
         BattleInfoArt.Build(hudRoot);
         Vantor.Player.PlayerHealthBarArt.Build(hudRoot);
 
+        // The vehicle skill's button stands in the battle HUD, over the road.
+        Game.Domains.Vehicle.Scripts.VehicleSkillViewTemplate.Build(hudRoot);
         var hud = hudRoot.SceneObject.AddComponent<GameHUD>();
         hud.gridManager = manager;
         hudRoot.SceneObject.SetActive(false);

@@ -60,8 +60,19 @@ public partial class GridSlot : Component, IGearSlot
         if (tutorialTween != null) tutorialTween.Transform.LocalRotation = IsEvenCell ? GearController.EvenCellRotation : 0f;
         CurrentTint = normalColor;
         ApplyTint();
-        holdingGearInstanceVariable?.Subscribe(SceneObject, (_, held) => OnHeldGearChanged(held));
+        // Owned by the component, not the cell's object: a cell that becomes a power gear's cell keeps its
+        // object but drops this component, and must stop reacting to held gears with it.
+        _heldHandler = (_, held) => OnHeldGearChanged(held);
+        if (holdingGearInstanceVariable != null) holdingGearInstanceVariable.Changed += _heldHandler;
     }
+
+    protected override void OnDestroy()
+    {
+        if (_heldHandler != null && holdingGearInstanceVariable != null) holdingGearInstanceVariable.Changed -= _heldHandler;
+        _heldHandler = null;
+    }
+
+    private ValueChanged<GearController?>? _heldHandler;
 
     public List<ConnectionGroup> GetConnectionGroups() => SlotFloodFill.GetConnectionGroups(this);
 

@@ -45,6 +45,8 @@ public sealed class HeaderBarView : Component
         settingButton?.SetActive(showSettings);
         foreach (var view in currencyViews)
         {
+            // Hidden counters are bound too, so they show later rewards as a count from what the player had.
+            view.Bind();
             var shown = Contains(currencies, view.currencyType);
             view.SceneObject.SetActive(shown);
             if (!shown) continue;

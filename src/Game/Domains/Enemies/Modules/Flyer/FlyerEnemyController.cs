@@ -16,8 +16,8 @@ public sealed class FlyerEnemyController : WalkerEnemyController, IFlyingEnemy
     public const float MinStopDistance = 4f;
     public const float MaxStopDistance = 6f;
     public const float DropTime = 0.4f;
-    /// <summary>Drawn above the ground enemies.</summary>
-    public const int SortingOrder = 25;
+    /// <summary>Drawn above the ground enemies, in the band over theirs.</summary>
+    public const int FlyerDrawBand = 1;
 
     public string attackAnimation = EnemyAnimations.Drop;
     public float arcHeight = 1.5f;
@@ -28,7 +28,6 @@ public sealed class FlyerEnemyController : WalkerEnemyController, IFlyingEnemy
     public float sineAmplitude = 0.5f;
     public float sineFrequency = 1f;
 
-    private readonly List<WorldRenderer> _renderers = [];
 
     public Vector2 initialLocalPosition { get; private set; }
     public Routine? hoverRoutine { get; private set; }
@@ -47,9 +46,9 @@ public sealed class FlyerEnemyController : WalkerEnemyController, IFlyingEnemy
     protected override void OnWalkingBegun()
     {
         hoverRoutine = StartRoutine(Hover());
-        SceneObject.GetComponentsInChildren(_renderers, includeInactive: true);
-        foreach (var renderer in _renderers) renderer.OrderInLayer += SortingOrder;
-        _renderers.Clear();
+        // The look orders its parts from the depth sorter every frame; the flyer's band puts it above every
+        // ground enemy once, however often that runs.
+        if (GetComponent<EnemyDepthSorter>() is { } sorter) sorter.drawBand = FlyerDrawBand;
     }
 
     protected override void OnReach()
