@@ -420,7 +420,10 @@ public sealed class LevelManager : ILevel, IPersistent
         data.isLevelCompleted.Value = false;
         gameStateVariable.Value = GameState.LevelStart;
         if (snapshot != null)
+        {
             data.playerCurrentHealth.Value = Math.Min(snapshot.PlayerHealth, data.playerBaseHealth.Value);
+            RunSnapshot.RestoreSkillCooldown(snapshot);
+        }
         _lowestHealthPercent = snapshot?.LowestHealthPercent ?? HealthPercent(data.playerCurrentHealth.Value, data.playerBaseHealth.Value);
 
         if (_levelController != null && !_levelController.SceneObject.IsDestroyed && !_levelController.SceneObject.IsDestroying)
