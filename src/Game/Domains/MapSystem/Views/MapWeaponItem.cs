@@ -18,7 +18,7 @@ public sealed class MapWeaponItem : MapRewardItemView
     {
         if (data is not MapWeaponItemData weapon) return;
         if (background != null) background.Color = weapon.Color;
-        var gear = gameSettings?.weaponUpgradeSystem.upgradableGears.Find(g => g != null && g.key == weapon.Key);
+        var gear = gameSettings?.weaponUpgradeSystem.upgradableGears.FirstOrDefault(g => g != null && g.key == weapon.Key);
         if (gear == null) return;
         if (weaponText != null) weaponText.Text = gear.gearName;
         if (weaponImage != null)
