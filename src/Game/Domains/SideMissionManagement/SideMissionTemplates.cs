@@ -44,7 +44,7 @@ public static class SideMissionTemplates
         if (!Templates.Exists(SideMissionPanel.Key)) Templates.Register(SideMissionPanel.Key, BuildPanel);
         if (!Templates.Exists(nameof(SideMissionProgressionView))) Templates.Register(nameof(SideMissionProgressionView), BuildInRunView);
         if (!Templates.Exists(MarkerKey)) Templates.Register(MarkerKey, parent => BuildMarker(parent, 90f));
-        if (!Templates.Exists(SmallMarkerKey)) Templates.Register(SmallMarkerKey, parent => BuildMarker(parent, 62f));
+        if (!Templates.Exists(SmallMarkerKey)) Templates.Register(SmallMarkerKey, parent => BuildMarker(parent, 46f));
     }
 
     private static RectTransform PanelRoot(string key, Transform? parent)
