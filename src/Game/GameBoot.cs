@@ -62,6 +62,7 @@ public static class GameBoot
         Game.Domains.UI.Scripts.MenuTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Vantor.Loot.LootTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Game.Domains.Vehicle.Scripts.GarageTemplates.Register(VehicleCatalog.FromContent(content));
+        Vantor.GearSystem.Upgrade.WeaponPanelTemplates.Register();
         Game.Domains.SideMissionManagement.Scripts.SideMissionTemplates.Register();
         Game.Domains.MapSystem.Scripts.MapTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Game.Domains.NavigationBar.Scripts.UnlockItemViewTemplate.Register();
