@@ -46,3 +46,41 @@ public sealed class VehicleSkillFightTests
         Assert.Equal(skill.CooldownRemaining, RunSnapshot.GetSkillController()!.CooldownRemaining);
     }
 }
+
+/// <summary>The one-time skill lesson through the real start-up, in its level.</summary>
+public sealed class VehicleSkillTutorialTests
+{
+    [Fact]
+    public void The_lesson_stops_time_points_at_the_button_and_ends_once_the_skill_is_fired()
+    {
+        using var game = new GameHarness { SkillLesson = true };
+        Cogwain.Engine.Storage.Preferences.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, 6);
+        Cogwain.Engine.Storage.Preferences.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":1,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":1}");
+        game.Boot();
+        game.StepSeconds(3);
+        GameManager.Instance!.StartCampaignLevel();
+        game.StepSeconds(2);
+        var view = game.World.FindObjectOfType<VehicleSkillView>(includeInactive: true)!;
+        GameManager.Instance.Current.GetLevelController!.StartWave();
+        game.StepSeconds(4);
+        Assert.Equal(0f, game.World.Time.TimeScale, 3);
+        var panel = game.World.FindObjectOfType<global::Game.Domains.Tutorial.Scripts.TutorialPanel>()!;
+        Assert.NotNull(panel);
+        Assert.True(panel.Panel.IsVisible);
+        var hole = Assert.Single(panel.Holes, h => h.SceneObject.ActiveInHierarchy);
+        var button = (RectTransform)view.skillActivateButton!.Transform;
+        Assert.True(hole.ContainsScreenPoint(button.ScreenCenter));
+
+        // A tap beside the hole is swallowed by the dim; the button fires through it.
+        game.Tap(new System.Numerics.Vector2(540f, 1500f));
+        game.Step(2);
+        Assert.Equal(1f, view.Controller!.Charge.Value);
+        game.Tap(button.ScreenCenter);
+        game.StepSeconds(1);
+        Assert.True(view.Controller.Charge.Value < 1f);
+        Assert.Equal(1f, game.World.Time.TimeScale, 3);
+        Assert.True(SharedAssets.Bool(VehicleChannels.SkillTutorialCompleted).Value);
+        Assert.Contains("\"SkillUseTutorial\":true", game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
+        Assert.Null(game.World.FindObjectOfType<VehicleSkillTutorial>(includeInactive: true));
+    }
+}
