@@ -18,6 +18,12 @@ public sealed class World
 
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _all = new();
+    // objects by tag (all but the untagged), in creation order: weapons look their targets up every frame
+    private readonly Dictionary<string, List<SceneObject>> _byTag = new();
+    private long _nextSerial;
+
+    /// <summary>The tag of an object that was given none.</summary>
+    public const string Untagged = "Untagged";
     private readonly List<Component> _pendingStart = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
@@ -195,7 +201,7 @@ public sealed class World
         Routines.Compact();
         if (_allDirty)
         {
-            _all.RemoveAll(o => o.IsDestroyed);
+            DropDestroyed();
             _allDirty = false;
         }
         InFrame = false;
@@ -268,9 +274,38 @@ public sealed class World
 
     internal void Register(SceneObject obj)
     {
+        obj.Serial = _nextSerial++;
         _roots.Add(obj);
         _all.Add(obj);
+        if (obj.Tag != Untagged) AddTagged(obj);
     }
+
+    internal void OnTagChanged(SceneObject obj, string old)
+    {
+        if (old != Untagged && _byTag.TryGetValue(old, out var list)) list.Remove(obj);
+        if (obj.Tag != Untagged && !obj.IsDestroyed) AddTagged(obj);
+    }
+
+    private void AddTagged(SceneObject obj)
+    {
+        if (!_byTag.TryGetValue(obj.Tag, out var list)) _byTag[obj.Tag] = list = new List<SceneObject>();
+        // kept in creation order; an object tagged as it is made goes at the end
+        var i = list.Count;
+        while (i > 0 && list[i - 1].Serial > obj.Serial) i--;
+        list.Insert(i, obj);
+    }
+
+    private void DropDestroyed()
+    {
+        _all.RemoveAll(IsDestroyedObject);
+        foreach (var list in _byTag.Values) list.RemoveAll(IsDestroyedObject);
+    }
+
+    private static readonly Predicate<SceneObject> IsDestroyedObject = o => o.IsDestroyed;
+
+    private List<SceneObject> Tagged(string tag) => tag != Untagged && _byTag.TryGetValue(tag, out var list) ? list : tag == Untagged ? _all : NoObjects;
+
+    private static readonly List<SceneObject> NoObjects = new();
 
     internal int GetRootIndex(SceneObject obj) => _roots.IndexOf(obj);
 
@@ -292,14 +327,14 @@ public sealed class World
     /// <summary>First live object with the tag, in creation order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in _all)
+        foreach (var o in Tagged(tag))
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
         return null;
     }
 
     public void FindAllWithTag(string tag, List<SceneObject> results)
     {
-        foreach (var o in _all)
+        foreach (var o in Tagged(tag))
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) results.Add(o);
     }
 
@@ -481,6 +516,6 @@ public sealed class World
     {
         foreach (var root in _roots.ToArray()) SceneObject.Destroy(root);
         ProcessDestroy();
-        _all.RemoveAll(o => o.IsDestroyed);
+        DropDestroyed();
     }
 }

@@ -15,6 +15,8 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
     private readonly Dictionary<string, BoneClip> _clips = new();
     private BoneClip? _clip;
     private BoneClip.Channels?[] _channels = Array.Empty<BoneClip.Channels?>();
+    // the clip the channels were looked up for: a rig sampled every frame binds once, not every sample
+    private BoneClip? _boundClip;
     private readonly HashSet<string> _warned = new();
     private float _time;
     private float _fade;
@@ -137,6 +139,8 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
 
     private void BindChannels(BoneClip clip)
     {
+        if (ReferenceEquals(clip, _boundClip) && _channels.Length == _bones.Count) return;
+        _boundClip = clip;
         if (_channels.Length != _bones.Count) _channels = new BoneClip.Channels?[_bones.Count];
         for (var i = 0; i < _bones.Count; i++)
             _channels[i] = clip.Bones.TryGetValue(_bones[i].Name, out var ch) ? ch : null;
