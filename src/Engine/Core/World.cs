@@ -34,7 +34,8 @@ public sealed class World
     private readonly (int Order, IFrameStage Stage)[]?[] _stageRuns = new (int, IFrameStage)[]?[5];
     private readonly Dictionary<Type, object> _services = new();
     private double _fixedAccumulator;
-    private bool _allDirty;
+    // destroyed objects still listed: dropped in one pass once they are many, every look-up skips them meanwhile
+    private int _destroyedListed;
 
     public World(bool makeCurrent = true)
     {
@@ -63,7 +64,7 @@ public sealed class World
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Number of live scene objects.</summary>
-    public int ObjectCount => _all.Count;
+    public int ObjectCount => _all.Count - _destroyedListed;
 
     // ---- services and stages ----
 
@@ -199,11 +200,7 @@ public sealed class World
         _lateUpdate.Compact();
         _fixedUpdate.Compact();
         Routines.Compact();
-        if (_allDirty)
-        {
-            DropDestroyed();
-            _allDirty = false;
-        }
+        if (_destroyedListed > 64 + _all.Count / 8) DropDestroyed();
         InFrame = false;
     }
 
@@ -299,6 +296,7 @@ public sealed class World
     {
         _all.RemoveAll(IsDestroyedObject);
         foreach (var list in _byTag.Values) list.RemoveAll(IsDestroyedObject);
+        _destroyedListed = 0;
     }
 
     private static readonly Predicate<SceneObject> IsDestroyedObject = o => o.IsDestroyed;
@@ -493,7 +491,7 @@ public sealed class World
         obj.IsDestroyed = true;
         obj.IsDestroying = true;
         obj.ActiveInHierarchy = false;
-        _allDirty = true;
+        _destroyedListed++;
         obj.RaiseDestroyed();
     }
 
