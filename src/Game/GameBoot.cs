@@ -59,10 +59,12 @@ public static class GameBoot
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
         Vantor.UI.HoldGearInfoTemplate.Register();
         Game.Domains.ResultSystem.Scripts.ResultPanelTemplate.Register();
-        Game.Domains.UI.Scripts.MenuTemplates.Register();
+        Game.Domains.UI.Scripts.MenuTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Vantor.Loot.LootTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Game.Domains.Vehicle.Scripts.GarageTemplates.Register(VehicleCatalog.FromContent(content));
+        Vantor.GearSystem.Upgrade.WeaponPanelTemplates.Register();
         Game.Domains.SideMissionManagement.Scripts.SideMissionTemplates.Register();
+        Game.Domains.MapSystem.Scripts.MapTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Game.Domains.NavigationBar.Scripts.UnlockItemViewTemplate.Register();
         DamageTextTemplate.Register();
         BackgroundTemplates.Register(content.All<ChapterConfig>());

@@ -60,6 +60,35 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    private List<Action>? _releases;
+
+    /// <summary>
+    /// Runs <paramref name="release"/> when this component is destroyed (after its <see cref="OnDestroy"/>), at once
+    /// when it already is: how a subscription or any other hold on a longer-lived object ends with its owner.
+    /// </summary>
+    public void ReleaseOnDestroy(Action release)
+    {
+        ArgumentNullException.ThrowIfNull(release);
+        if (IsDestroyed)
+        {
+            release();
+            return;
+        }
+        (_releases ??= new()).Add(release);
+    }
+
+    internal void RunReleases()
+    {
+        var releases = _releases;
+        if (releases == null) return;
+        _releases = null;
+        foreach (var release in releases)
+        {
+            try { release(); }
+            catch (Exception e) { World.LogCallback(e, this, "release"); }
+        }
+    }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();

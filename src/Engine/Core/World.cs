@@ -506,6 +506,7 @@ public sealed class World
             try { c.OnDestroy(); }
             catch (Exception e) { LogCallback(e, c, "OnDestroy"); }
         }
+        c.RunReleases();
         c.SceneObject.RemoveComponent(c);
     }
 

@@ -23,6 +23,13 @@ public sealed class GameEvent(string name) : SharedAsset(name)
         owner.Destroyed += _ => _listeners.Remove(listener);
     }
 
+    /// <summary>Listens until <paramref name="owner"/> is destroyed (the component alone or with its object).</summary>
+    public void Subscribe(Component owner, Action listener)
+    {
+        _listeners.Add(listener);
+        owner.ReleaseOnDestroy(() => _listeners.Remove(listener));
+    }
+
     public void Raise()
     {
         var count = _listeners.Count;
@@ -61,6 +68,13 @@ public sealed class GameEvent<T>(string name) : SharedAsset(name)
     {
         _listeners.Add(listener);
         owner.Destroyed += _ => _listeners.Remove(listener);
+    }
+
+    /// <summary>Listens until <paramref name="owner"/> is destroyed (the component alone or with its object).</summary>
+    public void Subscribe(Component owner, Action<T> listener)
+    {
+        _listeners.Add(listener);
+        owner.ReleaseOnDestroy(() => _listeners.Remove(listener));
     }
 
     public void Raise(T payload)

@@ -65,7 +65,14 @@ public static class ContentLinking
         shop.mustBuyGears = linker.FindAll<GearConfig>(shop.mustBuyGearKeys, "gearShop.mustBuyGears");
         shop.extraSlotPool = linker.FindAll<GearConfig>(shop.extraSlotPoolKeys, "gearShop.extraSlotPool");
         var upgrades = settings.weaponUpgradeSystem;
-        upgrades.upgradableGears = linker.FindAll<GearConfig>(upgrades.upgradableGearKeys, "weaponUpgradeSystem.upgradableGears");
+        settings.weaponUpgradeSystem = new WeaponUpgradeSystemConfig
+        {
+            maxLevel = upgrades.maxLevel,
+            evolveLevel = upgrades.evolveLevel,
+            costs = upgrades.costs,
+            upgradableGearKeys = upgrades.upgradableGearKeys,
+            upgradableGears = linker.FindAll<GearConfig>(upgrades.upgradableGearKeys, "weaponUpgradeSystem.upgradableGears"),
+        };
         settings.level.chapters.Clear();
         for (var i = 0; i < settings.level.chapterKeys.Count; i++)
         {

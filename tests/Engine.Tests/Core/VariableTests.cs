@@ -58,8 +58,43 @@ public sealed class VariableTests
         Assert.Equal(0, ev.ListenerCount);
     }
 
+    private sealed class Gauge : Component
+    {
+        public readonly List<string> Seen = new();
+        protected internal override void OnDestroy() => Seen.Add("destroyed");
+    }
+
     [Fact]
-    public void HandlersRunInOrderAndOneRemovingItselfOrChangingTheValueSkipsNoOther()
+    public void ComponentSubscriptionsEndWithTheComponentEvenWhileItsObjectLives()
+    {
+        var world = new World();
+        var obj = new SceneObject("dash", world: world);
+        var gauge = obj.AddComponent<Gauge>();
+        var ev = new GameEvent("tick");
+        var hit = new GameEvent<int>("hit");
+        var v = new IntVariable("speed");
+        ev.Subscribe(gauge, () => gauge.Seen.Add("tick"));
+        hit.Subscribe(gauge, n => gauge.Seen.Add("hit " + n));
+        v.Subscribe(gauge, (_, now) => gauge.Seen.Add("speed " + now));
+        gauge.ReleaseOnDestroy(() => gauge.Seen.Add("released"));
+        ev.Raise();
+        hit.Raise(3);
+        v.Value = 7;
+
+        SceneObject.Destroy(gauge);
+        ev.Raise();
+        hit.Raise(4);
+        v.Value = 8;
+        Assert.False(obj.IsDestroyed);
+        Assert.Equal(["tick", "hit 3", "speed 7", "destroyed", "released"], gauge.Seen);
+        Assert.Equal((0, 0), (ev.ListenerCount, hit.ListenerCount));
+
+        gauge.ReleaseOnDestroy(() => gauge.Seen.Add("late"));
+        Assert.Equal("late", gauge.Seen[^1]);
+    }
+
+    [Fact]
+    public void HandlersRunInOrderAndOneRemovingItselfSkipsNoOtherAndANewerChangeSupersedesTheOlder()
     {
         var v = new IntVariable("health", 10);
         var seen = new List<string>();
@@ -77,7 +112,8 @@ public sealed class VariableTests
         };
         v.Changed += (_, cur) => seen.Add("3:" + cur);
         v.Value = 5;
-        Assert.Equal(new[] { "1:5", "2:5", "2:4", "3:4", "3:5" }, seen);
+        // The third handler hears the change to 4 and never the older change to 5 after it.
+        Assert.Equal(new[] { "1:5", "2:5", "2:4", "3:4" }, seen);
         seen.Clear();
         v.Value = 1;
         Assert.Equal(new[] { "2:1", "3:1" }, seen);

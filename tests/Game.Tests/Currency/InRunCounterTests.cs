@@ -51,3 +51,28 @@ public sealed class InRunCounterTests
         Assert.Equal(balance.Value.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), label.Text);
     }
 }
+
+/// <summary>The once-a-run extra coins for a rewarded ad, on the real shop screen.</summary>
+public sealed class ExtraCoinsOfferTests
+{
+    [Fact]
+    public void TheShopOffersExtraCoinsForAnAdOnceAndTheCoinsReachTheBalance()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(3);
+        var chip = game.Get("ExtraCurrencyButton");
+        var offer = chip.GetComponent<global::Game.Scripts.ExtraCurrencyRewarded>()!;
+        Assert.True(chip.ActiveInHierarchy);
+        Assert.True(chip.Transform.LocalScale.X > 0.99f);
+        Assert.Equal("+" + offer.rewardAmount.Value, offer.rewardAmountText!.Text);
+
+        var balance = SharedAssets.Int(LevelChannels.InGameCurrency);
+        var before = balance.Value;
+        game.Tap(((RectTransform)chip.Transform).ScreenCenter);
+        game.StepSeconds(4);
+        Assert.Equal(before + offer.rewardAmount.Value, balance.Value);
+        Assert.True(offer.IsClaimed);
+        Assert.False(chip.ActiveInHierarchy);
+    }
+}

@@ -141,9 +141,7 @@ public sealed class BoardTests : IDisposable
         var gun2 = _kit.Weapon("gun_2");
         BoardKit.Merge(gun, gun, gun2);
         var settings = new Vantor.Settings.GameSettings();
-        settings.weaponUpgradeSystem.maxLevel = 5;
-        settings.weaponUpgradeSystem.evolveLevel = 3;
-        settings.weaponUpgradeSystem.costs = [100];
+        settings.weaponUpgradeSystem = new Vantor.Settings.WeaponUpgradeSystemConfig { maxLevel = 5, evolveLevel = 3, costs = [100] };
         var data = new Vantor.GearSystem.Upgrade.WeaponUpgradeSystemData { gameSettings = settings, weaponUpgradeSystem = settings.weaponUpgradeSystem };
         var system = new Vantor.GearSystem.Upgrade.WeaponUpgradeSystem(data);
         data.availableGearDataValueList.Add(new global::Game.Domains.GearSystem.Modules.Upgrade.Scripts.GearUpgradeRecord { gearKey = "gun_1", level = level });

@@ -21,13 +21,14 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
     {
         _ = new World();
         Log.AddSink(_log);
-        _settings.weaponUpgradeSystem = new WeaponUpgradeSystemConfig { maxLevel = 5, evolveLevel = 3, costs = [100, 200, 400] };
+        var upgradable = new List<GearConfig?>();
         foreach (var (key, unlock) in new[] { ("gun", 0), ("saw", 0), ("laser", 0), ("javelin", 4) })
         {
             var weapon = new MachineGunGearConfig { key = key, unlockLevelIndex = unlock, weaponColor = WeaponColor.Red };
             _settings.gearCatalog.Add(weapon);
-            _settings.weaponUpgradeSystem.upgradableGears.Add(weapon);
+            upgradable.Add(weapon);
         }
+        _settings.weaponUpgradeSystem = new WeaponUpgradeSystemConfig { maxLevel = 5, evolveLevel = 3, costs = [100, 200, 400], upgradableGears = upgradable };
         _settings.gearCatalog.Add(new GearConfig { key = "power" });
     }
 
@@ -120,7 +121,8 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
     {
         RemoteConfigReader.SetOverride(WeaponUpgradeSystem.CostRemoteKey, remote);
         var system = Create();
-        Assert.Equal(costs, system.Data.weaponUpgradeSystem.costs);
+        Assert.Equal(costs, system.Costs);
+        Assert.Equal([100, 200, 400], system.Data.weaponUpgradeSystem.costs); // the definition is left as authored
     }
 
     [Fact]
@@ -128,7 +130,7 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
     {
         var system = Create();
         RemoteConfigReader.SetOverride(WeaponUpgradeSystem.CostRemoteKey, "{\"Cost\": [70]}");
-        Assert.Equal([70], system.Data.weaponUpgradeSystem.costs);
+        Assert.Equal([70], system.Costs);
     }
 
     [Fact]

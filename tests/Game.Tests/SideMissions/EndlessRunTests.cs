@@ -39,6 +39,8 @@ public sealed class EndlessRunTests : IDisposable
         _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":2,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":2}");
         _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"EndlessTicket\":" + tickets + ",\"Gold\":10}}");
         _game.Store.SetString(SideMissionManager.SaveKeyName, "{\"CurrentLevelIndex\":0,\"HighestWaveIndex\":0,\"SideMissionTutorial\":false,\"ClaimedRewardIndexList\":[]}");
+        // The map reward of level 2 is claimed already, so the menu opens rather than the map.
+        _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[\"map_ticket_2\"]}");
         _game.Boot();
         _game.StepSeconds(3);
     }

@@ -27,6 +27,8 @@ public sealed class GarageTests : IDisposable
         _game.Store.SetString(VehicleSystem.VehicleSystemSaveKey,
             "{\"EquippedVehicleKey\":\"" + equipped + "\",\"AvailableVehicles\":[" + vehicles + "],\"NewVehicleNotification\":"
             + (newVehicle ? "true" : "false") + ",\"VehicleUnlockTutorial\":false}");
+        // The map reward of level 2 is claimed already, so the menu opens rather than the map.
+        _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[\"map_ticket_2\"]}");
         _game.Boot();
         _game.StepSeconds(3);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vantor.Enemy;
 using Vantor.LevelManagement;
+using Game.Domains.MapSystem.Scripts;
 using Vantor.Vehicle;
 
 namespace Vantor.DatabaseBaking;
@@ -65,6 +66,35 @@ public static class BakedDataValidator
                 }
             }
         }
+        return lines;
+    }
+
+    /// <summary>The map has one entry per campaign level, names only known rewards, and holds the first vehicle and weapon rewards the tutorials need.</summary>
+    public static List<string> ValidateMap(MapConfig map, int campaignLevelCount, ICollection<string> weaponKeys, ICollection<string> vehicleKeys)
+    {
+        var lines = new List<string>();
+        var models = map.mapLevelModels;
+        if (models.Count != campaignLevelCount) lines.Add($"map has {N(models.Count)} levels, the campaign has {N(campaignLevelCount)}");
+        var vehicle = false;
+        var weapon = false;
+        for (var i = 0; i < models.Count; i++)
+        {
+            var model = models[i];
+            if (model == null) continue;
+            var n = N(i + 1);
+            if (!string.IsNullOrEmpty(model.weaponRewardKey))
+            {
+                weapon = true;
+                if (!weaponKeys.Contains(model.weaponRewardKey)) lines.Add($"map level {n}: unknown weapon '{model.weaponRewardKey}'");
+            }
+            if (!string.IsNullOrEmpty(model.vehicleRewardKey))
+            {
+                vehicle = true;
+                if (!vehicleKeys.Contains(model.vehicleRewardKey)) lines.Add($"map level {n}: unknown vehicle '{model.vehicleRewardKey}'");
+            }
+        }
+        if (!vehicle) lines.Add("map has no vehicle reward for the vehicle unlock tutorial");
+        if (!weapon) lines.Add("map has no weapon reward for the weapon unlock tutorial");
         return lines;
     }
 

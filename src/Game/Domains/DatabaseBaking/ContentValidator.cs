@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
 using Vantor.Content;
 using Vantor.Enemy;
@@ -48,6 +49,18 @@ public static class ContentValidator
             GearContent.ValidateKeys(gears, lines);
             foreach (var settings in content.All<GameSettings>()) GearContent.ValidateUpgradeSettings(settings, lines);
         }
+        foreach (var map in content.All<MapConfig>())
+            foreach (var settings in content.All<GameSettings>())
+            {
+                var campaignLevels = 0;
+                foreach (var chapter in settings.level.chapters) campaignLevels += chapter.levels.Count;
+                var weapons = new HashSet<string>();
+                foreach (var gear in settings.weaponUpgradeSystem.upgradableGears)
+                    if (gear != null) weapons.Add(gear.key);
+                var vehicleKeys = new HashSet<string>();
+                foreach (var model in content.All<VehicleModel>()) vehicleKeys.Add(model.key);
+                lines.AddRange(BakedDataValidator.ValidateMap(map, campaignLevels, weapons, vehicleKeys));
+            }
         if (content.Has<VehicleModel>())
         {
             var vehicles = content.All<VehicleModel>();

@@ -38,6 +38,7 @@ public static class LevelTableBaker
         var rows = LevelSheet.ReadFolder(Path.Combine(contentRoot, TablesFolder), problems);
         var endless = Path.Combine(contentRoot, SideMissionTablesFolder);
         if (Directory.Exists(endless)) rows.AddRange(LevelSheet.ReadFolder(endless, problems));
+        MapTableBaker.Bake(contentRoot, problems, write);
         var content = ContentDatabase.Load(contentRoot);
         foreach (var error in content.Errors) problems.Add(error.ToString());
         // A level the tables no longer hold (a table cut short, a row deleted) would keep stale waves unseen.

@@ -27,7 +27,7 @@ public sealed class EnemyMover : Component
     /// <summary>Seconds after a knock-back starts during which chain pushes skip this enemy.</summary>
     public float knockbackCooldown = 0.3f;
     public Vector2 knockbackCheckSize = new(1.2f, 1.5f);
-    public EnemyMoverValueList? knockBackedEnemiesValueList;
+    public EnemyMoverValueList? knockBackedEnemiesValueList = EnemyMoverValueList.Shared;
     public event Action? onWalkStarted;
     public event Action? onWalkStopped;
     public event Action? onKnockoutStart;

@@ -5,6 +5,9 @@ public sealed class EnemyMoverValueList
 {
     private readonly List<EnemyMover> _items = [];
 
+    /// <summary>The list of enemies being knocked back that the current world's movers and level share.</summary>
+    public static EnemyMoverValueList Shared => Cogwain.Engine.World.Current.GetOrAddService(static _ => new EnemyMoverValueList());
+
     public IReadOnlyList<EnemyMover> Items => _items;
     public int Count => _items.Count;
 

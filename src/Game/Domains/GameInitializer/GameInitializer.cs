@@ -26,6 +26,7 @@ using Game.Domains.SettingsSystem.Scripts;
 using Vantor.CurrencySystem;
 using Vantor.RewardManagement;
 using Vantor.UI;
+using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
 
 namespace Vantor.Initialization;
@@ -70,6 +71,9 @@ public sealed class GameInitializer : Component
 
     /// <summary>Content key of the battle scene's spawn layout.</summary>
     public const string BattleSceneKey = "battle-scene";
+
+    /// <summary>Content key of the campaign map's track.</summary>
+    public const string MapKey = "map";
 
     /// <summary>Content key of the endless mode's levels and reward track.</summary>
     public const string SideMissionsKey = "side-missions";
@@ -178,7 +182,17 @@ public sealed class GameInitializer : Component
         Step("transition manager", () => CreateInitializer<TransitionManagerInitializer>().CreateTransitionManager());
         Step("background manager", () => RefreshBackgroundOnReturn(CreateInitializer<BackgroundManagerInitializer>().CreateBackgroundManager().Refresh));
         Step("sound manager", () => CreateInitializer<SoundManagerInitializer>().CreateSoundManager());
-        // Slots, in order: map system; TaskSystem, DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
+        Step("map system", () =>
+        {
+            if (Content.Get<MapConfig>(MapKey) is not { } map) return;
+            CreateInitializer<MapSystemInitializer>(i =>
+            {
+                i.gameSettings = Settings;
+                i.mapConfig = map;
+                i.mapRemoteConfig = Content.ReadText(MapSystemInitializer.DefaultRewardsFile) ?? "{}";
+            }).CreateMapSystem();
+        });
+        // Slots, in order: TaskSystem, DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
         // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).
         yield break;
     }

@@ -3,18 +3,22 @@ using Vantor.GearSystem;
 
 namespace Vantor.Settings;
 
-/// <summary>Weapon upgrade limits, costs by level index and the upgradable gears.</summary>
+/// <summary>
+/// Weapon upgrade limits, costs by level index and the upgradable gears. Read-only once loaded: the remote costs
+/// are the upgrade system's own state, never written back here.
+/// </summary>
 public sealed class WeaponUpgradeSystemConfig
 {
-    public int maxLevel;
-    public int evolveLevel;
-    public List<int> costs = [];
+    public int maxLevel { get; init; }
+    public int evolveLevel { get; init; }
+    public IReadOnlyList<int> costs { get; init; } = [];
 
     [JsonPropertyName("upgradableGears")]
-    public List<string> upgradableGearKeys = [];
+    public IReadOnlyList<string> upgradableGearKeys { get; init; } = [];
 
+    /// <summary>The gears of <see cref="upgradableGearKeys"/>, linked when the content is loaded.</summary>
     [JsonIgnore]
-    public List<GearConfig?> upgradableGears = [];
+    public IReadOnlyList<GearConfig?> upgradableGears { get; init; } = [];
 
     public int GetCost(int index) => costs[index];
 }

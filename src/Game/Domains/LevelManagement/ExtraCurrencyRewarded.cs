@@ -4,6 +4,7 @@ using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Vantor.GearSystem.Shop.UI;
 using Vantor.LevelManagement;
 
 namespace Game.Scripts;
@@ -24,6 +25,8 @@ public sealed class ExtraCurrencyRewarded : Component
     public IntVariable inGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
     public GameEvent extraCurrencyClaimedEvent = SharedAssets.Event(LevelChannels.ExtraCurrencyClaimed);
     public IRewardedAdButton? rewardedButton;
+    /// <summary>Where the coins start on a claim.</summary>
+    public Transform? flowPoint;
 
     private bool _isClaimed;
     private ValueChanged<bool>? _listener;
@@ -73,6 +76,9 @@ public sealed class ExtraCurrencyRewarded : Component
         inGameCurrency.Value += amount;
         WorldService.Require<GameManager>(nameof(ExtraCurrencyRewarded))?.Current.ClaimExtraCurrency(amount);
         extraCurrencyClaimedEvent.Raise();
+        // The counter counts up while the coins fly into it from the button.
+        ShopCoins.Refresh(false, 0.5f);
         rewardedButton?.Hide();
+        ShopCoins.FlyIn(flowPoint ?? Transform, amount);
     }
 }

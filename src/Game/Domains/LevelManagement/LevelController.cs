@@ -13,6 +13,8 @@ using Vantor.GearSystem.GridManagement;
 using Vantor.SoundSystem;
 using Vantor.Player;
 
+using Vantor.Enemy;
+
 namespace Vantor.LevelManagement;
 
 /// <summary>
@@ -33,6 +35,8 @@ public sealed class LevelController : Component
     /// <summary>The in-run currency balance; the wave runners credit kill rewards to it.</summary>
     public IntVariable inGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
     public EnemySpawnConfig spawnConfig = new();
+    /// <summary>The enemies being knocked back (kept by their movers); cleared at every wave's start and end.</summary>
+    public EnemyMoverValueList knockBackedEnemiesValueList = EnemyMoverValueList.Shared;
     /// <summary>Template of the camera that frames both vehicles in a boss fight.</summary>
     public string bossLevelCameraControllerPrefab = Vantor.Enemy.BossTemplates.LevelCamera;
     /// <summary>Played once after every wave.</summary>
@@ -92,6 +96,7 @@ public sealed class LevelController : Component
     {
         if (gameStateVariable.Value != GameState.GearShop || WaveIndex >= Level.waves.Count) return;
         Current?.SaveRunSnapshot();
+        knockBackedEnemiesValueList.Clear();
         var wave = Level.waves[WaveIndex];
         PanelManager.GetOrCreate<WaveCountView>()?.SetCount(wave.TotalEnemyCount);
         waveStartEvent.Raise(wave);
@@ -111,6 +116,7 @@ public sealed class LevelController : Component
         // The board has nothing more to do once the last wave is over; it stays out of the result.
         if (WaveIndex >= Level.waves.Count) GearGridManager.TryGetInstance()?.Hide();
         RefreshProgressionView();
+        knockBackedEnemiesValueList.Clear();
         StartRoutine(WaveEndRoutine());
     }
 
@@ -181,5 +187,9 @@ public sealed class LevelController : Component
     // The HUD panels the level drives are made from these templates on first use.
     protected override void Awake() => LevelHudTemplates.Register();
 
-    protected override void OnDestroy() => StopAllRoutines();
+    protected override void OnDestroy()
+    {
+        StopAllRoutines();
+        knockBackedEnemiesValueList.Clear();
+    }
 }

@@ -312,11 +312,19 @@ public sealed class LevelManager : ILevel, IPersistent
     }
 
     /// <summary>
-    /// Opens the campaign's menu screen after the return to the menu: the navigation bar on the weapon shop tab
+    /// Opens the campaign's menu screen after the return to the menu: the map when one of its rewards can be
+    /// claimed, else the navigation bar on the weapon shop tab
     /// when a weapon upgrade is affordable and the game has that tab's screen, else on the campaign tab.
     /// </summary>
     public void ShowMenu(bool isLevelCompleted, bool login)
     {
+        // A reward waiting on the map: the map opens, animating the advance after a won level.
+        if (Game.Domains.MapSystem.Scripts.MapSystem.Instance is { } map && map.HasClaimableReward()
+            && (PanelManager.IsLoaded<Game.Domains.MapSystem.Scripts.MapPanel>() || Templates.Exists(Game.Domains.MapSystem.Scripts.MapPanel.Key)))
+        {
+            PanelManager.GetOrCreate<Game.Domains.MapSystem.Scripts.MapPanel>()?.ShowMap(isLevelCompleted);
+            return;
+        }
         if (!PanelManager.IsLoaded<NavigationBarView>() && !Templates.Exists(NavigationBarTemplate.Key)) return;
         var bar = PanelManager.GetOrCreate<NavigationBarView>();
         if (bar == null) return;
@@ -412,7 +420,10 @@ public sealed class LevelManager : ILevel, IPersistent
         data.isLevelCompleted.Value = false;
         gameStateVariable.Value = GameState.LevelStart;
         if (snapshot != null)
+        {
             data.playerCurrentHealth.Value = Math.Min(snapshot.PlayerHealth, data.playerBaseHealth.Value);
+            RunSnapshot.RestoreSkillCooldown(snapshot);
+        }
         _lowestHealthPercent = snapshot?.LowestHealthPercent ?? HealthPercent(data.playerCurrentHealth.Value, data.playerBaseHealth.Value);
 
         if (_levelController != null && !_levelController.SceneObject.IsDestroyed && !_levelController.SceneObject.IsDestroying)

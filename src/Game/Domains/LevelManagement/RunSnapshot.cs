@@ -63,8 +63,16 @@ public sealed class RunSnapshot : IPersistent
             ExtraShopSlotUnlocked = extra != null && extra.IsUnlocked(),
             ExtraShopSlotPaid = extraShopSlotPaid,
             ExtraCurrencyClaimed = extraCurrencyClaimed,
+            SkillCooldownRemaining = GetSkillController()?.CooldownRemaining ?? 0f,
         };
     }
+
+    /// <summary>The skill controller of the player's vehicle; none without a vehicle or a skill.</summary>
+    public static Vantor.Vehicle.VehicleSkillController? GetSkillController() =>
+        Vantor.Player.PlayerController.Instance?.SceneObject.GetComponentInChildren<Vantor.Vehicle.VehicleSkillController>();
+
+    /// <summary>A resumed run's skill takes up its cooldown where it was saved.</summary>
+    public static void RestoreSkillCooldown(RunSnapshotSaveData record) => GetSkillController()?.RestoreCooldown(record.SkillCooldownRemaining);
 
     /// <summary>
     /// Whether <paramref name="record"/> can restart the level it names. Besides the level's place and wave count,

@@ -71,6 +71,10 @@ public sealed class TransitionManager
     /// <summary>True while a return to the campaign is waiting on one of its popups.</summary>
     public bool IsReturningToCampaign => _campaignReturn is { IsDone: false };
 
+    /// <summary>The board inside the battle HUD's grid panel; null when the game has none.</summary>
+    public GearGridManager? GetGearGridManager() =>
+        Find(_data.gridPanelKey)?.GetComponentInChildren<GearGridManager>(includeInactive: true) ?? GearGridManager.Instance;
+
     public Vector2? GetGridWaveSnapPoint() => SnapPoint(_data.gridWaveSnapPointPanelKey);
     public Vector2? GetInfoWaveSnapPoint() => SnapPoint(_data.infoWaveSnapPointPanelKey);
     public Vector2? GetCurrencyBarWaveSnapPoint() => SnapPoint(_data.currencyBarWaveSnapPointPanelKey);
@@ -112,6 +116,12 @@ public sealed class TransitionManager
         // The layout moves once the shop panel has had the time of its hide.
         var shop = Find(_data.gearShopPanelKey)?.GetComponent<PanelView>();
         if (shop != null && shop.hideDuration > 0f) sequence.AppendInterval(shop.hideDuration);
+        PlayWaveLayout(sequence);
+    }
+
+    /// <summary>The combat layout's moves, together: grid, player info, currency bar, shop panel and camera.</summary>
+    private void PlayWaveLayout(Sequence sequence)
+    {
         var first = true;
         AddMove(sequence, ref first, _data.gridPanelKey, _data.gridWaveSnapPointPanelKey, _data.waveGridDuration, _data.waveGridEase, null);
         AddMove(sequence, ref first, _data.playerInfoPanelKey, _data.infoWaveSnapPointPanelKey, _data.infoWaveDuration, _data.infoWaveEase, null);

@@ -3,6 +3,7 @@ using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Game.Domains.MapSystem.Scripts;
 using Vantor.LevelManagement;
 using Vantor.PanelSystem;
 
@@ -61,11 +62,27 @@ public sealed class ChapterInfoView : Component
             if (chapterProgressionSlider != null)
                 chapterProgressionSlider.Value = count == 0 ? 0f : currentLevelIndexVariable.Value / (float)count;
         }
-        // The map's reward track and its claimable badge belong to the map; without it nothing is marked.
-        mapNotificationObject?.SetActive(false);
+        var map = global::Game.Domains.MapSystem.Scripts.MapSystem.Instance;
+        if (runner != null && map != null && chapterProgressionSlider?.Transform is RectTransform track && mapRewardView != null)
+        {
+            var (entry, index) = map.GetNextReward();
+            var count = runner.GetChapter.levels.Count;
+            if (entry != null && count > 0)
+            {
+                var marker = (RectTransform)mapRewardView.Transform;
+                var width = track.Width > 0f ? track.Width : track.SizeDelta.X;
+                marker.AnchoredPosition = new System.Numerics.Vector2(width * ((index % count) + 1) / count, marker.AnchoredPosition.Y);
+                mapRewardView.Show(entry);
+            }
+        }
+        mapNotificationObject?.SetActive(map != null && map.HasClaimableReward());
         Panel.Show();
-        hardLevelLabel?.SetActive(false);
-        bossLevelLabel?.SetActive(false);
+        var levelIndex = runner?.GetLevelIndex ?? -1;
+        var difficulty = map != null && levelIndex >= 0 && levelIndex < map.Models.Count
+            ? map.Models[levelIndex].levelDifficulty
+            : MapModel.DifficultyType.Normal;
+        hardLevelLabel?.SetActive(difficulty == MapModel.DifficultyType.Hard);
+        bossLevelLabel?.SetActive(difficulty == MapModel.DifficultyType.Boss);
     }
 
     public void Hide() => Panel.Hide(true);

@@ -31,11 +31,16 @@ public static class MenuTemplates
         Points = [new(0f, 0f), new(1f, 0.5f), new(0f, 1f)],
     };
     private static readonly Sprite Disc = ShapeSprite.Circle("MenuDisc");
+    private static readonly Sprite MapFold = new ShapeSprite("MenuMapFold", ShapeKind.Polygon)
+    {
+        Points = [new(0f, 0.1f), new(0.33f, 0f), new(0.66f, 0.1f), new(1f, 0f), new(1f, 0.9f), new(0.66f, 1f), new(0.33f, 0.9f), new(0f, 1f)],
+    };
 
-    public static void Register()
+    public static void Register(Vantor.Settings.GameSettings? settings = null, Vantor.Vehicle.VehicleCatalog? catalog = null)
     {
         if (!Templates.Exists(MenuPanel.Key)) Templates.Register(MenuPanel.Key, BuildMenu);
-        if (!Templates.Exists(ChapterInfoView.Key)) Templates.Register(ChapterInfoView.Key, BuildChapterInfo);
+        if (!Templates.Exists(ChapterInfoView.Key))
+            Templates.Register(ChapterInfoView.Key, parent => BuildChapterInfo(parent, settings, catalog ?? new Vantor.Vehicle.VehicleCatalog()));
     }
 
     private static RectTransform PanelRoot(string key, Transform? parent)
@@ -71,7 +76,7 @@ public static class MenuTemplates
         return root.SceneObject;
     }
 
-    private static SceneObject BuildChapterInfo(Transform? parent)
+    private static SceneObject BuildChapterInfo(Transform? parent, Vantor.Settings.GameSettings? settings, Vantor.Vehicle.VehicleCatalog catalog)
     {
         var root = PanelRoot(ChapterInfoView.Key, parent);
 
@@ -122,18 +127,47 @@ public static class MenuTemplates
         var progressLabel = Text("ProgressLabel", c, "CHAPTER PROGRESS", 28f, InkDim);
         Place(progressLabel.RectTransform, Top, new Vector2(0f, -510f), new Vector2(500f, 40f));
 
-        // The next map reward's marker rides on the bar; it starts hidden.
+        // The next map reward's marker rides on the bar over the level that pays it, with what it pays above it.
         var marker = UIFactory.CreateImage("MapRewardView", t, Amber, Disc);
         marker.RaycastTarget = false;
         var m = marker.RectTransform;
         m.AnchorMin = new Vector2(0f, 0.5f);
         m.AnchorMax = new Vector2(0f, 0.5f);
-        m.SizeDelta = new Vector2(64f, 64f);
-        var mapReward = marker.SceneObject.AddComponent<MapRewardView>();
+        m.SizeDelta = new Vector2(56f, 56f);
+        UIFactory.CreateIconPart(marker.Transform, Flag, Slate, 0.34f, 0.28f, 0.74f, 0.72f);
+        var pays = UIFactory.CreateElement("Pays", marker.Transform);
+        Place(pays, Top, new Vector2(0f, 34f), new Vector2(260f, 52f));
+        var row = pays.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 8f;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        var gemIcon = CurrencyIcons.Create(CurrencyType.Gem, pays, 50f);
+        var ticketIcon = CurrencyIcons.Create(CurrencyType.EndlessTicket, pays, 50f);
+        var vehicleBox = UIFactory.CreateElement("VehicleImage", pays);
+        vehicleBox.SizeDelta = new Vector2(96f, 50f);
+        var weaponBox = UIFactory.CreateElement("WeaponImage", pays);
+        weaponBox.SizeDelta = new Vector2(54f, 54f);
+        var mapReward = marker.SceneObject.AddComponent(new MapRewardView
+        {
+            gemRewardObject = gemIcon.SceneObject, endlessTicketObject = ticketIcon.SceneObject,
+            vehicleImage = vehicleBox, weaponImage = weaponBox, gameSettings = settings, vehicleCatalog = catalog,
+        });
 
-        var mapBadge = UIFactory.CreateImage("MapNotification", c, Ember, Disc);
+        // The map button in the card's corner, with the claimable badge on it.
+        var mapButton = UIFactory.CreateButton("MapButton", c, null, SlateLight, Pill);
+        Place(mapButton.RectTransform, new Vector2(1f, 1f), new Vector2(-100f, -80f), new Vector2(150f, 90f));
+        mapButton.UseColorTint = false;
+        mapButton.PressedScale = 0.92f;
+        UIFactory.CreateIconPart(mapButton.Transform, MapFold, Amber, 0.12f, 0.24f, 0.38f, 0.76f);
+        var mapLabel = Text("Label", mapButton.Transform, "MAP", 30f, Ink, TextAnchor.MiddleLeft);
+        Place(mapLabel.RectTransform, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(74f, 40f));
+        mapButton.SceneObject.AddComponent<MapPanelButton>();
+        var mapBadge = UIFactory.CreateImage("MapNotification", mapButton.Transform, Ember, Disc);
         mapBadge.RaycastTarget = false;
-        Place(mapBadge.RectTransform, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(40f, 40f));
+        Place(mapBadge.RectTransform, new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(34f, 34f));
 
         var view = root.SceneObject.AddComponent(new ChapterInfoView
         {

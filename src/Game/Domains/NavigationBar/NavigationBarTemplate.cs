@@ -184,6 +184,7 @@ public static class NavigationBarTemplate
         {
             notificationObject = Badge(garage.Transform, "NewBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
             upgradeAvailableObject = Badge(garage.Transform, "UpgradeBadge", Upgrade, new Vector2(0f, 1f), new Vector2(36f, -30f)),
+            unlockInfoText = UnlockText(garage),
         };
         vehicle.lockedEvent.AddListener(() => garageLock.SetActive(true));
         vehicle.unlockedEvent.AddListener(() => garageLock.SetActive(false));
@@ -198,7 +199,7 @@ public static class NavigationBarTemplate
         count.AutoSize = true;
         count.MinFontSize = 12f;
         count.MaxFontSize = 30f;
-        var side = new SideMissionNavbarItem { notificationObject = tickets, notificationText = count };
+        var side = new SideMissionNavbarItem { notificationObject = tickets, notificationText = count, unlockInfoText = UnlockText(endless) };
         side.lockedEvent.AddListener(() => endlessLock.SetActive(true));
         side.unlockedEvent.AddListener(() => endlessLock.SetActive(false));
         endless.SceneObject.AddComponent(side);
@@ -214,6 +215,24 @@ public static class NavigationBarTemplate
         rt.AnchoredPosition = at;
         badge.SceneObject.SetActive(false);
         return badge.SceneObject;
+    }
+
+    /// <summary>The level at which a locked tab opens, under its padlock; its add-on fills and shows it.</summary>
+    private static Label UnlockText(NavigationBarItem item)
+    {
+        var label = UIFactory.CreateLabel("UnlockInfo", item.Transform, "", 22f, TextAnchor.MiddleCenter, IconIdle);
+        label.Style = FontStyle.Bold;
+        var t = label.RectTransform;
+        t.AnchorMin = new Vector2(0f, 0f);
+        t.AnchorMax = new Vector2(1f, 0f);
+        t.SizeDelta = new Vector2(-12f, 34f);
+        t.AnchoredPosition = new Vector2(0f, 28f);
+        label.AutoSize = true;
+        label.MinFontSize = 12f;
+        label.MaxFontSize = 22f;
+        label.RaycastTarget = false;
+        label.SceneObject.SetActive(false);
+        return label;
     }
 
     /// <summary>A padlock over the tab's icon while the tab is locked.</summary>

@@ -4,6 +4,7 @@ using Cogwain.Engine.Variables;
 using Game.Domains.SideMissionManagement.Scripts;
 using Game.Domains.UI.Scripts;
 using Game.Domains.Vehicle.Scripts;
+using Vantor.GearSystem.Upgrade;
 using Vantor.PanelSystem;
 
 namespace Vantor.UI.Navigation;
@@ -58,7 +59,20 @@ public sealed class NavigationBarView : Component
 
     public void ShowStorePanel(bool show) => ShowTabPanel(Tab.Store, show);
 
-    public void ShowWeaponPanel(bool show) => ShowTabPanel(Tab.WeaponShop, show);
+    /// <summary>The weapon list: opened behind the bar with its cards built, or closed with its detail.</summary>
+    public void ShowWeaponPanel(bool show)
+    {
+        if (!show)
+        {
+            if (PanelManager.IsLoaded<WeaponPanel>()) PanelManager.GetOrCreate<WeaponPanel>()?.Hide();
+            return;
+        }
+        if (!PanelManager.IsLoaded<WeaponPanel>() && !Templates.Exists(WeaponPanel.Key)) return;
+        var panel = PanelManager.GetOrCreate<WeaponPanel>();
+        if (panel == null) return;
+        panel.PanelView.SetBehindOf(PanelView);
+        panel.Open();
+    }
 
     /// <summary>The campaign tab's menu: shown behind the bar with its chapter card and header, or hidden.</summary>
     public void ShowCampaignPanel(bool show)

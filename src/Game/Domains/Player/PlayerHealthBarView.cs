@@ -23,7 +23,6 @@ public sealed class PlayerHealthBarView : Component
     /// <summary>Keeps the plate over the player's vehicle.</summary>
     public WorldPointFollower? follower;
 
-    private ValueChanged<int>? _handler;
     private Sequence _pulseSequence;
 
     public PanelView? PanelView { get; private set; }
@@ -36,8 +35,7 @@ public sealed class PlayerHealthBarView : Component
     protected override void Start()
     {
         PanelView = GetComponentInParent<PanelView>();
-        _handler = (_, value) => OnHealthChanged(value);
-        playerCurrentHealthVariable.Changed += _handler;
+        playerCurrentHealthVariable.Subscribe(this, (_, value) => OnHealthChanged(value));
         SetLabel(playerCurrentHealthVariable.Value);
         FollowVehicle();
     }
@@ -52,7 +50,6 @@ public sealed class PlayerHealthBarView : Component
 
     protected override void OnDestroy()
     {
-        if (_handler != null) playerCurrentHealthVariable.Changed -= _handler;
         _pulseSequence.Kill();
     }
 

@@ -31,9 +31,9 @@ public static class SideMissionTemplates
     private static readonly Sprite Disc = ShapeSprite.Circle("EndlessDisc");
     private static readonly Sprite Ring = new ShapeSprite("EndlessRing", ShapeKind.Arc) { InnerRadius = 0.8f };
     private static readonly Sprite Chest = new ShapeSprite("EndlessChest", ShapeKind.RoundedRectangle) { CornerRadius = 10f, Size = new Vector2(60f, 50f) };
-    private static readonly Sprite Check = new ShapeSprite("EndlessCheck", ShapeKind.Line)
+    private static readonly Sprite Check = new ShapeSprite("EndlessCheck", ShapeKind.Polygon)
     {
-        Points = [new(0.1f, 0.5f), new(0.4f, 0.2f), new(0.9f, 0.8f)], Thickness = 0.18f,
+        Points = [new(0f, 0.52f), new(0.16f, 0.68f), new(0.38f, 0.44f), new(0.84f, 0.94f), new(1f, 0.78f), new(0.38f, 0.12f)],
     };
     private static readonly Sprite Shackle = new ShapeSprite("EndlessShackle", ShapeKind.Arc) { InnerRadius = 0.62f, StartAngle = 0f, Sweep = 180f };
     private static readonly Sprite Flag = new ShapeSprite("EndlessFlag", ShapeKind.Polygon) { Points = [new(0f, 0f), new(1f, 0.5f), new(0f, 1f)] };
@@ -44,7 +44,7 @@ public static class SideMissionTemplates
         if (!Templates.Exists(SideMissionPanel.Key)) Templates.Register(SideMissionPanel.Key, BuildPanel);
         if (!Templates.Exists(nameof(SideMissionProgressionView))) Templates.Register(nameof(SideMissionProgressionView), BuildInRunView);
         if (!Templates.Exists(MarkerKey)) Templates.Register(MarkerKey, parent => BuildMarker(parent, 90f));
-        if (!Templates.Exists(SmallMarkerKey)) Templates.Register(SmallMarkerKey, parent => BuildMarker(parent, 62f));
+        if (!Templates.Exists(SmallMarkerKey)) Templates.Register(SmallMarkerKey, parent => BuildMarker(parent, 46f));
     }
 
     private static RectTransform PanelRoot(string key, Transform? parent)
@@ -119,7 +119,7 @@ public static class SideMissionTemplates
         Place(ticketCount.RectTransform, new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(80f, 60f));
 
         var denied = root.SceneObject.AddComponent<FeedbackPlayer>();
-        denied.Build().Sound("ui_denied").Punch(tickets.Transform, TransformProperty.Scale, new Vector2(0.2f), 0.3f, 6);
+        denied.Build().Sound("ui_click").Punch(tickets.Transform, TransformProperty.Scale, new Vector2(0.2f), 0.3f, 6);
 
         var panel = root.SceneObject.AddComponent(new SideMissionPanel
         {

@@ -48,26 +48,12 @@ public static class VehicleContent
     {
         if (string.IsNullOrWhiteSpace(skill.key)) linker.Error("skillModel.key", "is empty");
         if (string.IsNullOrWhiteSpace(skill.skillName)) linker.Error("skillModel.skillName", "is empty");
-        if (skill.levels.Count == 0) linker.Error("skillModel.levels", "a skill needs at least one level");
-        else if (skill.levels.Count != model.stats.Count)
-            linker.Error("skillModel.levels", $"has {N(skill.levels.Count)} levels, the vehicle has {N(model.stats.Count)}");
-        for (var i = 0; i < skill.levels.Count; i++)
-        {
-            var at = $"skillModel.levels[{N(i)}]";
-            var level = skill.levels[i];
-            if (level == null) linker.Error(at, "is null");
-            else if (level.stats.Count == 0) linker.Error(at + ".stats", "is empty");
-            else if (i > 0 && skill.levels[i - 1] is { } before && before.stats.Count != level.stats.Count)
-                linker.Error(at + ".stats", "lists other stats than the level before it");
-            else
-                for (var s = 0; s < level.stats.Count; s++)
-                {
-                    var stat = level.stats[s];
-                    if (stat == null) linker.Error($"{at}.stats[{N(s)}]", "is null");
-                    else if (!Enum.IsDefined(stat.type)) linker.Error($"{at}.stats[{N(s)}].type", "is unknown");
-                    else if (stat.value < 0f) linker.Error($"{at}.stats[{N(s)}].value", "is negative");
-                }
-        }
+        if (skill.LevelCount == 0) linker.Error("skillModel.skillData", "a skill needs at least one level");
+        else if (skill.LevelCount != model.stats.Count)
+            linker.Error("skillModel.skillData", $"has {N(skill.LevelCount)} levels, the vehicle has {N(model.stats.Count)}");
+        if (skill is OverchargeVehicleSkillModel boost)
+            boost.gameSettings = linker.Find<Vantor.Settings.GameSettings>("game-settings", "skillModel.gameSettings");
+        skill.Validate(linker, "skillModel");
     }
 
     /// <summary>The checks across all vehicles, one line per problem: a fresh save must own one, and rigs must not share a template path.</summary>

@@ -241,6 +241,7 @@ public static class VehicleRigTemplate
             bodyParts = parts,
             reviveParticle = revive,
         });
+        VehicleSkillTemplates.Equip(root, model, suspension);
         return root;
     }
 

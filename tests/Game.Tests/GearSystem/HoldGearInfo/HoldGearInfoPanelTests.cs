@@ -87,6 +87,8 @@ public sealed class HoldGearInfoPanelTests
         for (var i = 0; i < chips.Length; i++)
             Assert.True(chips[i].Length <= 1 ? shown[i].Contains(chips[i]) : shown[i] == chips[i], $"chip {i}: {shown[i]}");
         Assert.Equal(chips.Length > 0, panel.statRow!.ActiveSelf);
+        // Readable: the chips keep a real font size.
+        Assert.All(panel.Chips, c => Assert.True(c.valueText!.FontSize >= 20f, $"font {c.valueText.FontSize}"));
         Assert.Equal(kind == HoldGearInfoPanel.Weapon, panel.levelBadge!.ActiveSelf);
         if (kind == HoldGearInfoPanel.Weapon) Assert.Equal("LVL 1", panel.levelText!.Text);
         Assert.Equal(value.Length > 0, panel.boosterValue!.SceneObject.ActiveSelf);

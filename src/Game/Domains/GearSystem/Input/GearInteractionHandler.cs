@@ -431,7 +431,14 @@ public sealed partial class GearInteractionHandler
         _data.holdingGearInstanceVariable.Value = null;
         _data.gridUpdateRequest.Raise();
         IsBusy = false;
-        if (save && _data.gameStateVariable.Value == GameState.GearShop) WorldService.Require<GameManager>(nameof(GearInteractionHandler))?.Current.SaveRunSnapshot();
+        if (save) SaveAfterDrop();
+    }
+
+    /// <summary>A completed move is kept: in the gear shop the running level saves its run with the board.</summary>
+    private void SaveAfterDrop()
+    {
+        if (_data.gameStateVariable.Value == GameState.GearShop)
+            WorldService.Require<GameManager>(nameof(GearInteractionHandler))?.Current.SaveRunSnapshot();
     }
 
     private void Forget()

@@ -76,7 +76,10 @@ public sealed class WeaponUpgradeSystem : IPersistent
     public static int GetCostAtLevel(IReadOnlyList<int> costs, int level) => costs[Math.Clamp(level - 1, 0, costs.Count - 1)];
 
     /// <summary>The gold price of the weapon's next level.</summary>
-    public int GetUpgradeCost(GearConfig config) => GetCostAtLevel(Data.weaponUpgradeSystem.costs, GetLevel(config));
+    public int GetUpgradeCost(GearConfig config) => GetCostAtLevel(Costs, GetLevel(config));
+
+    /// <summary>The gold prices by level index in force: the remote ones when sound, else the authored ones.</summary>
+    public IReadOnlyList<int> Costs { get; private set; } = [];
 
     /// <summary>Adds a weapon at level 1; nothing when it is unlocked already.</summary>
     public void UnlockWeapon(string gearKey)
@@ -144,6 +147,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
     /// </summary>
     public void ApplyRemoteCosts()
     {
+        Costs = Data.weaponUpgradeSystem.costs;
         var remote = RemoteConfigReader.GetJson<CostRemoteConfig>(CostRemoteKey, Data.upgradeRemoteConfig);
         if (remote?.Cost == null || remote.Cost.Count == 0) return;
         if (remote.Cost.Exists(c => c < 0))
@@ -151,7 +155,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
             Log.Warning("Remote config '" + CostRemoteKey + "' has a negative cost; the current costs are kept.");
             return;
         }
-        Data.weaponUpgradeSystem.costs = [.. remote.Cost];
+        Costs = [.. remote.Cost];
     }
 
     public void Save()

@@ -23,11 +23,9 @@ public sealed class ChapterUnlockedPanel : Component
 
     protected override void Start()
     {
-        continueButton?.OnClick.AddListener(OnContinueClicked);
+        continueButton?.OnClick.AddListener(this, OnContinueClicked);
         hideTweenController?.onComplete.AddListener(this, Hide);
     }
-
-    protected override void OnDestroy() => continueButton?.OnClick.RemoveListener(OnContinueClicked);
 
     /// <summary>Shows the chapter's title with the show animation and runs until the panel is hidden.</summary>
     public IEnumerator ShowChapter(ChapterConfig chapter)

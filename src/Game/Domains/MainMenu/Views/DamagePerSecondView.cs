@@ -28,21 +28,13 @@ public sealed class DamagePerSecondView : Component
     public FeedbackPlayer? changeFeedback;
 
     private float _lastValue;
-    private bool _subscribed;
 
     public float LastValue => _lastValue;
 
     protected override void Start()
     {
-        damagePerSecondVariable.Changed += OnVariableChanged;
-        _subscribed = true;
+        damagePerSecondVariable.Subscribe(this, OnVariableChanged);
         OnDamagePerSecondChanged(0f);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed) damagePerSecondVariable.Changed -= OnVariableChanged;
-        _subscribed = false;
     }
 
     private void OnVariableChanged(float previous, float current) => OnDamagePerSecondChanged(current);

@@ -15,10 +15,8 @@ public sealed class MapPanelButton : Component
     protected override void Awake()
     {
         _button = SceneObject.GetComponent<Button>();
-        _button?.OnClick.AddListener(OnMapButtonClicked);
+        _button?.OnClick.AddListener(this, OnMapButtonClicked);
     }
-
-    protected override void OnDestroy() => _button?.OnClick.RemoveListener(OnMapButtonClicked);
 
     /// <summary>Opens the map panel, made by the panel manager when needed; a game without a map opens nothing.</summary>
     public void OnMapButtonClicked()

@@ -16,12 +16,10 @@ public sealed class PlayerInfoView : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>();
-        gameStateVariable.Changed += OnStateChanged;
+        gameStateVariable.Subscribe(this, OnStateChanged);
         // A view made mid-level starts in the right place.
         OnGameStateChanged(gameStateVariable.Value);
     }
-
-    protected override void OnDestroy() => gameStateVariable.Changed -= OnStateChanged;
 
     private void OnStateChanged(GameState previous, GameState current) => OnGameStateChanged(current);
 

@@ -46,16 +46,10 @@ public sealed class NavigationBarItem : Component
 
     protected override void Awake()
     {
-        currentNavBarIndex.Changed += OnIndexChanged;
+        currentNavBarIndex.Subscribe(this, OnIndexChanged);
         if (text != null) text.Transform.LocalScale = Vector2.Zero;
         if (icon != null) icon.LocalPosition = Vector2.Zero;
-        itemButton?.OnClick.AddListener(OnClicked);
-    }
-
-    protected override void OnDestroy()
-    {
-        currentNavBarIndex.Changed -= OnIndexChanged;
-        itemButton?.OnClick.RemoveListener(OnClicked);
+        itemButton?.OnClick.AddListener(this, OnClicked);
     }
 
     private void OnIndexChanged(int previous, int current) => OnTabChanged(current);

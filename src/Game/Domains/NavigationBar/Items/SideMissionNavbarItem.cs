@@ -31,14 +31,13 @@ public sealed class SideMissionNavbarItem : Component
 
     private Tween _count;
     private IntVariable? _tickets;
-    private bool _started;
-
     public NavigationBarItem? Item { get; private set; }
 
     protected override void Start()
     {
-        _started = true;
         Item = SceneObject.GetComponent<NavigationBarItem>();
+        // The map says where the tab opens; without a map the unlock level stays unknown.
+        if (global::Game.Domains.MapSystem.Scripts.MapSystem.Instance is { } map) firstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
         if (sideMissionTutorial.Value)
         {
             WriteUnlockLevel();
@@ -49,18 +48,15 @@ public sealed class SideMissionNavbarItem : Component
             ApplyLock(false);
         }
         // The tab opens as soon as the endless mode does, not only at the next start.
-        sideMissionTutorial.Changed += OnTutorialChanged;
+        sideMissionTutorial.Subscribe(this, OnTutorialChanged);
         _tickets = sideMissionTicket ?? TransactionManager.GetCurrencyVariable(CurrencyType.EndlessTicket);
         if (_tickets == null) return;
-        _tickets.Changed += OnTicketsChanged;
+        _tickets.Subscribe(this, OnTicketsChanged);
         OnTicketsChanged(_tickets.Value, _tickets.Value);
     }
 
     protected override void OnDestroy()
     {
-        if (!_started) return;
-        sideMissionTutorial.Changed -= OnTutorialChanged;
-        if (_tickets != null) _tickets.Changed -= OnTicketsChanged;
         _count.Kill();
     }
 

@@ -11,22 +11,12 @@ public sealed class WeaponNavbarItem : Component
     public SceneObject? notificationObject;
     public SceneObject? upgradeAvailableObject;
 
-    private bool _started;
-
     protected override void Start()
     {
-        _started = true;
-        newWeaponNotification.Changed += OnNewWeaponChanged;
-        weaponUpgradeAvailable.Changed += OnUpgradeChanged;
+        newWeaponNotification.Subscribe(this, OnNewWeaponChanged);
+        weaponUpgradeAvailable.Subscribe(this, OnUpgradeChanged);
         notificationObject?.SetActive(newWeaponNotification.Value);
         upgradeAvailableObject?.SetActive(weaponUpgradeAvailable.Value);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_started) return;
-        newWeaponNotification.Changed -= OnNewWeaponChanged;
-        weaponUpgradeAvailable.Changed -= OnUpgradeChanged;
     }
 
     private void OnNewWeaponChanged(bool previous, bool shown) => notificationObject?.SetActive(shown);

@@ -15,10 +15,8 @@ public sealed class SettingsButton : Component
     protected override void Awake()
     {
         button ??= SceneObject.GetComponent<Button>();
-        button?.OnClick.AddListener(OnClick);
+        button?.OnClick.AddListener(this, OnClick);
     }
-
-    protected override void OnDestroy() => button?.OnClick.RemoveListener(OnClick);
 
     public void OnClick()
     {

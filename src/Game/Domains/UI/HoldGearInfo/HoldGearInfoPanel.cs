@@ -54,8 +54,8 @@ public sealed class HoldGearInfoPanel : Component
     public Label? infoText;
     public Label? typeText;
     public SceneObject? evolvedChip;
-    /// <summary>Template path of the stat chips; they are made in <see cref="statRow"/>.</summary>
-    public string statChipTemplate = GarageTemplates.ChipKey;
+    /// <summary>Template path of the stat chips (each a <see cref="SkillStatChip"/>); they are made in <see cref="statRow"/>.</summary>
+    public string statChipTemplate = "";
     public SceneObject? statRow;
     /// <summary>Font factor of the chips: the card is tighter than the garage.</summary>
     public float chipFontScale = 0.72f;
@@ -123,9 +123,10 @@ public sealed class HoldGearInfoPanel : Component
         if (gear == null) return;
         _hideAt = double.PositiveInfinity;
         _heldAt = World.Time.UnscaledTime;
-        Fill(gear);
         var animate = !(SceneObject.ActiveSelf && (canvasGroup?.Alpha ?? 1f) > 0.99f);
+        // Active before filling: the chips made for it wake up with their own font sizes.
         SceneObject.SetActive(true);
+        Fill(gear);
         if (!animate || card == null) return;
         _sequence.Kill();
         SlideIns++;
@@ -318,8 +319,7 @@ public sealed class HoldGearInfoPanel : Component
                 break;
             }
             if (made.Transform is RectTransform rt) rt.SizeDelta = chipSize;
-            if (chip.iconImage != null) chip.iconImage.RectTransform.SizeDelta = new Vector2(chipSize.Y * 0.62f);
-            chip.SetFontScale(chipFontScale);
+            if (chipFontScale != 1f) chip.SetFontScale(chipFontScale);
             _chips.Add(chip);
         }
         for (var i = 0; i < _chips.Count; i++)

@@ -21,6 +21,9 @@ namespace Vantor.UI;
 public static class HoldGearInfoTemplate
 {
     public const string Key = nameof(HoldGearInfoPanel);
+    /// <summary>The card's compact stat chip: an icon and a value side by side.</summary>
+    public const string ChipKey = "HoldGearStatChip";
+    public static readonly Vector2 ChipSize = new(150f, 64f);
     public static readonly Vector2 CardSize = new(960f, 340f);
     /// <summary>Rest place of the card's top edge below the top of the screen, reference pixels.</summary>
     public const float RestTop = 170f;
@@ -30,6 +33,7 @@ public static class HoldGearInfoTemplate
     public static void Register()
     {
         if (!Templates.Exists(Key)) Templates.Register(Key, Build);
+        if (!Templates.Exists(ChipKey)) Templates.Register(ChipKey, BuildChip);
     }
 
     /// <summary>The card of the running game, created the first time the shop opens.</summary>
@@ -50,7 +54,7 @@ public static class HoldGearInfoTemplate
         var shadow = UIFactory.CreateImage("Shadow", card, Shadow.WithAlpha(0.55f), RoundedCard, ImageMode.Sliced);
         shadow.RectTransform.Stretch();
         shadow.RectTransform.AnchoredPosition = new Vector2(0f, -10f);
-        var plate = UIFactory.CreateImage("Plate", card, Slate.WithAlpha(0.97f), RoundedCard, ImageMode.Sliced);
+        var plate = UIFactory.CreateImage("Plate", card, Slate, RoundedCard, ImageMode.Sliced);
         plate.RectTransform.Stretch();
 
         // The well of the gear's colour with its picture.
@@ -109,14 +113,33 @@ public static class HoldGearInfoTemplate
             infoText = info,
             typeText = type,
             evolvedChip = evolved.SceneObject,
-            statChipTemplate = GarageTemplates.ChipKey,
+            statChipTemplate = ChipKey,
             statRow = row.SceneObject,
-            chipSize = new Vector2(148f, 68f),
+            chipSize = ChipSize,
+            chipFontScale = 1f,
             durationIcon = StatIcons.Duration,
             cooldownIcon = StatIcons.Cooldown,
             healIcon = StatIcons.Heal,
             coinIcon = StatIcons.Coin,
         });
         return root.SceneObject;
+    }
+
+    private static SceneObject BuildChip(Transform? parent)
+    {
+        var root = UIFactory.CreateElement(ChipKey, parent);
+        root.SizeDelta = ChipSize;
+        var back = UIFactory.CreateImage("Back", root, SlateLight, RoundedPill, ImageMode.Sliced);
+        back.RectTransform.Stretch();
+        back.RaycastTarget = false;
+        var icon = UIFactory.CreateImage("Icon", root, Color.White);
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        Place(icon.RectTransform, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(40f, 40f));
+        var value = Text("Value", root, "0", 34f, Ink, TextAnchor.MiddleLeft);
+        value.WordWrap = false;
+        Place(value.RectTransform, new Vector2(0f, 0.5f), new Vector2(62f + 42f, 0f), new Vector2(84f, 52f));
+        var chip = root.SceneObject.AddComponent(new SkillStatChip { iconImage = icon, valueText = value });
+        return chip.SceneObject;
     }
 }

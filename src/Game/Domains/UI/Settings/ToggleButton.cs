@@ -23,15 +23,9 @@ public sealed class ToggleButton : Component
         if (titleLabel != null) titleLabel.Text = toggleTitleText;
         if (button != null && !_attached)
         {
-            button.OnClick.AddListener(OnClick);
+            button.OnClick.AddListener(this, OnClick);
             _attached = true;
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_attached) button?.OnClick.RemoveListener(OnClick);
-        _attached = false;
     }
 
     public void OnClick()

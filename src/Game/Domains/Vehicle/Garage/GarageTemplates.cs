@@ -182,9 +182,9 @@ public static class GarageTemplates
         content.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
 
         var denied = root.SceneObject.AddComponent<FeedbackPlayer>();
-        denied.Build().Color(cost, Ember, Color.FromFloats(1f, 0f, 0f, 1f), 0.3f).Sound("ui_denied");
+        denied.Build().Color(cost, Ember, Color.FromFloats(1f, 0f, 0f, 1f), 0.3f).Sound("ui_click");
         var upgraded = root.SceneObject.AddComponent<FeedbackPlayer>();
-        upgraded.Build().Sound("upgrade").Punch(levelPill.Transform, TransformProperty.Scale, new Vector2(0.25f), 0.35f, 6);
+        upgraded.Build().Sound("car_hit_impact").Punch(levelPill.Transform, TransformProperty.Scale, new Vector2(0.25f), 0.35f, 6);
         var equipped = root.SceneObject.AddComponent<FeedbackPlayer>();
         equipped.Build().Sound("ui_click");
 

@@ -102,7 +102,11 @@ public sealed class SoundPlayer
         return false;
     }
 
-    private void Play(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished)
+    private void Play(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished) =>
+        RequestSound(key, pitch, onCreated, onFinished);
+
+    /// <summary>Asks the sound parent to load the key's sound item and play a variant; nothing once the parent is gone.</summary>
+    private void RequestSound(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished)
     {
         if (soundParent.IsDestroying) return;
         soundParent.StartRoutine(LoadSoundItemRoutine(key, pitch, onCreated, onFinished));

@@ -139,6 +139,7 @@ public static class GearShopTemplates
         badge.bossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
 
         var recycler = BuildRecycler(strip.RectTransform, balance);
+        BuildExtraCurrency(root);
         // On the road in front of the vehicle, just above the strip; it leaves with the shop in combat.
         Vantor.Vehicle.VehicleCapacityArt.Build(root, new Vector2(290f, 1232f + 150f + 18f + Vantor.Vehicle.VehicleCapacityArt.Size.Y / 2f));
 
@@ -161,6 +162,27 @@ public static class GearShopTemplates
         };
         root.SceneObject.AddComponent(panel);
         return root.SceneObject;
+    }
+
+    /// <summary>
+    /// The once-a-run rewarded ad for extra coins: an amber chip on the right above the road, with the amount and an
+    /// "AD" tag; it pops in when the shop step opens and leaves for good once claimed.
+    /// </summary>
+    private static void BuildExtraCurrency(RectTransform root)
+    {
+        var chip = UIFactory.CreateButton("ExtraCurrencyButton", root, null, Amber, RoundedPill);
+        chip.UseColorTint = false;
+        Place(chip.RectTransform, Bottom, new Vector2(390f, 1232f + 150f + 130f + 48f), new Vector2(230f, 92f));
+        var tag = UIFactory.CreateImage("AdTag", chip.Transform, Slate, RoundedPill, ImageMode.Sliced);
+        tag.RaycastTarget = false;
+        Place(tag.RectTransform, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(76f, 52f));
+        var adText = Text("Label", tag.Transform, "AD", 30f, Amber);
+        adText.RectTransform.Stretch(4f, 2f, 4f, 2f);
+        Coin("Coin", chip.Transform, new Vector2(-14f, 0f), 40f);
+        var amount = Text("AmountLabel", chip.Transform, "+0", 40f, Slate, TextAnchor.MiddleLeft);
+        Place(amount.RectTransform, new Vector2(1f, 0.5f), new Vector2(-52f, 0f), new Vector2(90f, 60f));
+        BuildLocalAd(chip, root);
+        chip.SceneObject.AddComponent(new Game.Scripts.ExtraCurrencyRewarded { rewardAmountText = amount, flowPoint = chip.Transform });
     }
 
     private sealed record SlotWiring(GameSettings Settings, IntVariable Balance);

@@ -60,11 +60,11 @@ public static class ChainsawTemplates
         Part("Cap", art.Transform, new Vector2(-0.1f, 0.16f), Arm, new Vector2(0.08f, 0.05f), Gunmetal, 51);
 
         // The boom reaches down and forward so the bar meets enemies at the vehicle's front.
-        var boom = Child("Boom", art.Transform, new Vector2(0.08f, 0.02f), -38f);
-        var arm = Part("Arm", boom.Transform, Vector2.Zero, Arm, new Vector2(0.78f, 0.08f), GearPalette.Steel, 50);
+        var boom = Child("Boom", art.Transform, new Vector2(0.08f, 0.02f), -48f);
+        var arm = Part("Arm", boom.Transform, Vector2.Zero, Arm, new Vector2(0.92f, 0.08f), GearPalette.Steel, 50);
         arm.Pivot = new Vector2(0f, 0.5f);
         Part("Hinge", boom.Transform, Vector2.Zero, Hinge, new Vector2(0.1f), GearPalette.Steel, 54);
-        var head = Child("Head", boom.Transform, new Vector2(0.76f, 0f), 38f);
+        var head = Child("Head", boom.Transform, new Vector2(0.9f, 0f), 48f);
         Part("Elbow", head.Transform, Vector2.Zero, Hinge, new Vector2(0.09f), GearPalette.Steel, 58);
 
         var saw = Child("Saw", head.Transform, Vector2.Zero);

@@ -56,6 +56,8 @@ public sealed class FlameTongue : Component
             var width = i < widths.Length ? widths[i] : 0.3f;
             var grow = 1f - (1f - _heat) * (1f - _heat);
             layer.Size = new Vector2(length * share * grow * lick, width * (0.5f + 0.5f * grow) * (2f - lick));
+            // The ragged tip turns over a dozen times a second, each layer on its own beat: the fire licks.
+            layer.FlipY = ((int)(_time * 12f) + i) % 2 == 0;
         }
     }
 }

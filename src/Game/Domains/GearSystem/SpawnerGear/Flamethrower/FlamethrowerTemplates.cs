@@ -40,7 +40,16 @@ public static class FlamethrowerTemplates
     };
     private static readonly ShapeSprite Band = ShapeSprite.RoundedRectangle("Flamethrower/Band", 0.3f);
     private static readonly ShapeSprite Pilot = ShapeSprite.Circle("Flamethrower/Pilot");
-    private static readonly ShapeSprite Tongue = new("Flamethrower/Tongue", ShapeKind.Capsule) { FillColor = Color.White };
+    // A tongue of fire: thin at the nozzle, billowing out, with a ragged licking tip.
+    private static readonly ShapeSprite Tongue = new("Flamethrower/Tongue", ShapeKind.Polygon)
+    {
+        Points =
+        [
+            new(0f, 0.44f), new(0.3f, 0.2f), new(0.62f, 0.04f), new(0.8f, 0.12f), new(0.9f, 0.02f), new(1f, 0.3f),
+            new(0.93f, 0.5f), new(1f, 0.72f), new(0.86f, 0.9f), new(0.74f, 0.84f), new(0.58f, 0.98f), new(0.3f, 0.8f), new(0f, 0.56f),
+        ],
+        FillColor = Color.White,
+    };
     private static readonly ShapeSprite Ember = ShapeSprite.Circle("Flamethrower/Ember");
 
     /// <summary>The vehicle weapon of <paramref name="config"/>, in its evolved form when <paramref name="evolved"/>.</summary>
@@ -84,9 +93,9 @@ public static class FlamethrowerTemplates
         }
         var tongue = flame.AddComponent(new FlameTongue
         {
-            layers = [Layer("Outer", outer.WithAlpha(190), 1), Layer("Middle", middle.WithAlpha(215), 2), Layer("Core", core.WithAlpha(235), 3)],
+            layers = [Layer("Outer", outer.WithAlpha(170), 1), Layer("Middle", middle.WithAlpha(210), 2), Layer("Core", core.WithAlpha(235), 3)],
             lengthShares = [1f, 0.72f, 0.42f],
-            widths = evolved ? [1.05f, 0.7f, 0.36f] : [0.9f, 0.58f, 0.28f],
+            widths = evolved ? [1.35f, 0.9f, 0.45f] : [1.15f, 0.75f, 0.36f],
         });
 
         var embers = nozzle.AddComponent(new ParticleEmitter

@@ -36,7 +36,7 @@ public static class LaserGunTemplates
     };
     private static readonly ShapeSprite Rod = ShapeSprite.RoundedRectangle("LaserGun/Rod", 0.5f);
     private static readonly ShapeSprite Ring = ShapeSprite.RoundedRectangle("LaserGun/Coil", 0.35f);
-    private static readonly ShapeSprite Lens = new("LaserGun/Lens", ShapeKind.Circle) { FillColor = Color.White, OutlineThickness = 0.14f, OutlineColor = GunmetalDark };
+    private static readonly ShapeSprite Lens = new("LaserGun/Lens", ShapeKind.Circle) { FillColor = Color.White, OutlineThickness = 0.06f, OutlineColor = GunmetalDark };
     private static readonly ShapeSprite Dot = ShapeSprite.Circle("LaserGun/Dot");
     private static readonly ShapeSprite BeamShape = new("LaserGun/Beam", ShapeKind.Capsule) { FillColor = Color.White };
     private static readonly ShapeSprite FlareShape = ShapeSprite.Star("LaserGun/Flare", 8, 0.38f);

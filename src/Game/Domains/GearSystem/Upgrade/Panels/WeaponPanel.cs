@@ -1,0 +1,112 @@
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
+using Vantor.CurrencySystem;
+using Vantor.TransactionManagement;
+using Vantor.PanelSystem;
+using Vantor.Settings;
+using Vantor.UI;
+
+namespace Vantor.GearSystem.Upgrade;
+
+/// <summary>
+/// The Weapons tab: a card for every unlocked upgradable weapon, earliest unlock first, padded with empty
+/// places to whole rows of three; a card opens the weapon's detail.
+/// </summary>
+public sealed class WeaponPanel : Component
+{
+    public const string Key = nameof(WeaponPanel);
+    public const int Columns = 3;
+    public const int MinimumPlaces = 9;
+    public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Gold];
+
+    public GameSettings? gearSettings;
+    public GearUpgradeRecordValueList? availableGearDataValueList;
+    public BoolVariable? newWeaponNotification;
+    public BoolVariable storeState = SharedAssets.Bool("storeState");
+    public string itemTemplate = "";
+    public string emptyItem = "";
+    public RectTransform? itemsParent;
+
+    private readonly List<WeaponPanelItem> _items = [];
+    private readonly List<SceneObject> _fillers = [];
+
+    public IReadOnlyList<WeaponPanelItem> Items => _items;
+    public int FillerCount => _fillers.Count;
+    public PanelView PanelView { get; private set; } = null!;
+
+    protected override void Awake() => PanelView = SceneObject.GetComponent<PanelView>()!;
+
+    /// <summary>Called by the navigation bar when the Weapons tab shows, after the panel was put behind the bar.</summary>
+    public void Open()
+    {
+        if (WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponPanel)) is { } upgrades)
+        {
+            gearSettings ??= upgrades.Data.gameSettings;
+            availableGearDataValueList ??= upgrades.Data.availableGearDataValueList;
+            newWeaponNotification ??= upgrades.Data.newWeaponNotification;
+        }
+        var header = PanelManager.GetOrCreate<HeaderBarView>();
+        if (header != null)
+        {
+            header.PanelView.SetAsLastSibling();
+            header.Show(true, storeState.Value, HeaderCurrencies);
+        }
+        foreach (var key in new[] { "GoldCurrencyView", "GemCurrencyView", "SkipItCurrencyView" })
+            if (PanelManager.IsLoaded<CurrencyView>(key)) PanelManager.GetOrCreate<CurrencyView>(key)?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
+        if (newWeaponNotification is { Value: true })
+        {
+            newWeaponNotification.Value = false;
+            WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponPanel))?.Save();
+        }
+        Build();
+        PanelView.Show();
+        var analytics = AnalyticsManager.Instance;
+        analytics?.LogDesignEvent("Show:WeaponPanel");
+        analytics?.LogEvent("show", ("panel", Key));
+    }
+
+    /// <summary>The upgradable gears by unlock level (a stable order: equal levels keep the authored order).</summary>
+    public static List<GearConfig> Ordered(IEnumerable<GearConfig?> gears) =>
+        gears.OfType<GearConfig>().OrderBy(g => g.unlockLevelIndex).ToList();
+
+    /// <summary>Empty places after <paramref name="cards"/> cards: 9 − (cards mod 3).</summary>
+    public static int Fillers(int cards) => MinimumPlaces - cards % Columns;
+
+    private void Build()
+    {
+        foreach (var item in _items) SceneObject.Destroy(item.SceneObject);
+        foreach (var filler in _fillers) SceneObject.Destroy(filler);
+        _items.Clear();
+        _fillers.Clear();
+        if (gearSettings == null || itemsParent == null) return;
+        foreach (var gear in Ordered(gearSettings.weaponUpgradeSystem.upgradableGears))
+        {
+            GearUpgradeRecord? record = null;
+            if (availableGearDataValueList != null)
+                foreach (var r in availableGearDataValueList)
+                    if (r.gearKey == gear.key) record = r;
+            if (record == null || !Templates.Exists(itemTemplate)) continue;
+            var card = Templates.Instantiate(itemTemplate, itemsParent).GetComponent<WeaponPanelItem>();
+            if (card == null) continue;
+            card.availableGearDataValueList = availableGearDataValueList;
+            card.Init(gear, record);
+            _items.Add(card);
+        }
+        if (!Templates.Exists(emptyItem)) return;
+        for (var i = Fillers(_items.Count); i > 0; i--) _fillers.Add(Templates.Instantiate(emptyItem, itemsParent));
+    }
+
+    /// <summary>Closes the detail first when it is open, then the list (destroyed once hidden).</summary>
+    public void Hide()
+    {
+        if (PanelManager.IsLoaded<WeaponInfoPanel>()) PanelManager.GetOrCreate<WeaponInfoPanel>()?.Hide();
+        PanelView.Hide(true);
+        var analytics = AnalyticsManager.Instance;
+        analytics?.LogDesignEvent("Hide:WeaponPanel");
+        analytics?.LogEvent("hide", ("panel", Key));
+    }
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
+using Game.Domains.Utility.Scripts;
+using Vantor.CurrencySystem;
+using Vantor.GearSystem.Visuals;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+
+namespace Vantor.GearSystem.Upgrade;
+
+/// <summary>One weapon's card in the weapon list: its picture, name and level, a badge while an upgrade is affordable; a tap opens its detail.</summary>
+public sealed class WeaponPanelItem : Component
+{
+    public GearUpgradeRecordValueList? availableGearDataValueList;
+    public Button? weaponButton;
+    public RectTransform? tutorialFingerPoint;
+    public SceneObject? notificationObject;
+    public Label? weaponNameText;
+    public RectTransform? weaponImage;
+    public Label? weaponLevelText;
+
+    private readonly List<IntVariable> _balances = [];
+    private ValueChanged<int>? _onBalance;
+    private bool? _shownEvolved;
+
+    public GearConfig? Gear { get; private set; }
+    public GearUpgradeRecord? Record { get; private set; }
+
+    protected override void Awake()
+    {
+        weaponButton?.OnClick.AddListener(OpenInfo);
+        _onBalance = (_, _) => Refresh();
+        foreach (var currency in new[] { CurrencyType.Gold, CurrencyType.Gem })
+        {
+            var balance = SharedAssets.Int(TransactionManagerData.VariableName(currency));
+            balance.Changed += _onBalance;
+            _balances.Add(balance);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        weaponButton?.OnClick.RemoveListener(OpenInfo);
+        foreach (var balance in _balances) balance.Changed -= _onBalance;
+        _balances.Clear();
+    }
+
+    public void Init(GearConfig gear, GearUpgradeRecord record)
+    {
+        Gear = gear;
+        Record = record;
+        if (weaponNameText != null) weaponNameText.Text = gear.gearName;
+        Refresh();
+    }
+
+    /// <summary>The badge, the picture (evolved or not) and "lvl N" of the record.</summary>
+    public void Refresh()
+    {
+        var upgrades = WeaponUpgradeSystem.Instance;
+        if (Gear == null || Record == null || upgrades == null) return;
+        var gold = _balances.Count > 0 ? _balances[0].Value : 0;
+        notificationObject?.SetActive(!upgrades.IsMaxLevel(Gear) && gold >= upgrades.GetUpgradeCost(Gear));
+        var evolved = upgrades.IsEvolved(Gear);
+        if (weaponImage != null && _shownEvolved != evolved)
+        {
+            weaponImage.DestroyChildren();
+            GearArtBuilder.Build(Gear, evolved, weaponImage);
+            _shownEvolved = evolved;
+        }
+        if (weaponLevelText != null) weaponLevelText.Text = string.Format(CultureInfo.InvariantCulture, "lvl {0}", Record.level);
+    }
+
+    /// <summary>Opens the detail panel of this weapon with its current record.</summary>
+    public void OpenInfo()
+    {
+        if (Gear == null) return;
+        var record = Record;
+        if (availableGearDataValueList != null)
+            foreach (var r in availableGearDataValueList)
+                if (r.gearKey == Gear.key) record = r;
+        if (record == null) return;
+        PanelManager.GetOrCreate<WeaponInfoPanel>()?.Open(Gear, record);
+    }
+}

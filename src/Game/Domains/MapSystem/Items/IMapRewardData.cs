@@ -1,0 +1,11 @@
+using Cogwain.Engine;
+
+namespace Game.Domains.MapSystem.Scripts;
+
+/// <summary>A map entry that pays something: its claim, and the colour of the chapter it is shown in.</summary>
+public interface IMapRewardData : IMapItemData
+{
+    /// <summary>Claims the entry (the map system's claim of its kind).</summary>
+    void Claim();
+    Color Color { get; set; }
+}

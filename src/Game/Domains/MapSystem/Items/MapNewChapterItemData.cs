@@ -1,0 +1,14 @@
+using Cogwain.Engine;
+
+namespace Game.Domains.MapSystem.Scripts;
+
+public sealed class MapNewChapterItemData : IMapItemData
+{
+    public string ViewName => "MapNewChapterItem";
+    public int Level { get; set; }
+    public string Title { get; set; } = "";
+    /// <summary>The chapter's emblem name.</summary>
+    public string Icon { get; set; } = "";
+    public MapItemState State { get; set; }
+    public Color Color { get; set; }
+}

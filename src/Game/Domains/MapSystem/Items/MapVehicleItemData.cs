@@ -1,0 +1,15 @@
+using Cogwain.Engine;
+
+namespace Game.Domains.MapSystem.Scripts;
+
+public sealed class MapVehicleItemData : IMapRewardData
+{
+    public string ViewName => "MapVehicleItem";
+    public string Key { get; set; } = "";
+    public MapItemState State { get; set; }
+    public int Level { get; set; }
+    public Action<MapVehicleItemData>? OnClaim { get; set; }
+    public Color Color { get; set; }
+
+    public void Claim() => OnClaim?.Invoke(this);
+}

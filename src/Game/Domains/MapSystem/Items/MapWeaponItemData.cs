@@ -1,0 +1,15 @@
+using Cogwain.Engine;
+
+namespace Game.Domains.MapSystem.Scripts;
+
+public sealed class MapWeaponItemData : IMapRewardData
+{
+    public string ViewName => "MapWeaponItem";
+    public string Key { get; set; } = "";
+    public MapItemState State { get; set; }
+    public int Level { get; set; }
+    public Action<MapWeaponItemData>? OnClaim { get; set; }
+    public Color Color { get; set; }
+
+    public void Claim() => OnClaim?.Invoke(this);
+}

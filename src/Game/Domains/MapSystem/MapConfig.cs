@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+
+namespace Game.Domains.MapSystem.Scripts;
+
+/// <summary>The campaign map as authored in map.json: one entry per campaign level in play order (entry i is level i + 1).</summary>
+public sealed class MapConfig
+{
+    public List<MapModel> mapLevelModels = [];
+
+    [JsonIgnore]
+    public string name = "";
+}

@@ -1,0 +1,26 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Variables;
+using Vantor.LevelManagement;
+using Vantor.Settings;
+using Vantor.TransactionManagement;
+
+namespace Game.Domains.MapSystem.Scripts;
+
+/// <summary>Carries the map's authored data and shared state; the map system reads them from here for the whole run.</summary>
+public sealed class MapSystemInitializer : Component
+{
+    /// <summary>Content file of the built-in "map_rewards" text.</summary>
+    public const string DefaultRewardsFile = "defaults/map_rewards.json";
+
+    public GameSettings gameSettings = new();
+    public MapConfig mapConfig = new();
+    /// <summary>The claimed keys, live.</summary>
+    public List<string> claimedItemKeys = [];
+    public IntVariable completedLevelCount = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public IntVariable gemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
+    /// <summary>Built-in text of the remote key "map_rewards".</summary>
+    public string mapRemoteConfig = "{}";
+
+    /// <summary>Constructs the map system; this object stays, as the system reads its fields.</summary>
+    public MapSystem CreateMapSystem() => new(this, World);
+}

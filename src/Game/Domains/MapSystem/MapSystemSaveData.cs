@@ -1,0 +1,7 @@
+namespace Game.Domains.MapSystem.Scripts;
+
+/// <summary>The saved record of the map under "map_system_save_key": the claimed keys in claim order.</summary>
+public sealed class MapSystemSaveData
+{
+    public List<string>? claimedItemKeys = [];
+}

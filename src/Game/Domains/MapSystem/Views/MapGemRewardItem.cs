@@ -1,0 +1,17 @@
+using System.Globalization;
+using Cogwain.Engine.UI;
+
+namespace Game.Domains.MapSystem.Scripts;
+
+/// <summary>A gem reward of the map.</summary>
+public sealed class MapGemRewardItem : MapRewardItemView
+{
+    public Label? gemText;
+
+    protected override void Bind(IMapItemData data)
+    {
+        if (data is not MapGemRewardItemData gem) return;
+        if (gemText != null) gemText.Text = "+" + gem.Amount.ToString(CultureInfo.InvariantCulture);
+        if (background != null) background.Color = gem.Color;
+    }
+}

@@ -1,0 +1,39 @@
+using Cogwain.Engine.UI;
+
+namespace Game.Domains.MapSystem.Scripts;
+
+/// <summary>A map view of a reward: its claim button claims it while it is claimable.</summary>
+public abstract class MapRewardItemView : MapItemView, ITutorialTarget
+{
+    public Button? claimButton;
+    public RectTransform? contentRect;
+    public RectTransform? tutorialPoint;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        claimButton?.OnClick.AddListener(OnClaimClicked);
+    }
+
+    protected override void OnDestroy()
+    {
+        claimButton?.OnClick.RemoveListener(OnClaimClicked);
+        base.OnDestroy();
+    }
+
+    /// <summary>Only a claimable reward claims; a press on a locked or claimed one changes nothing.</summary>
+    public void OnClaimClicked()
+    {
+        if (Data is not IMapRewardData reward || reward.State != MapItemState.Unlocked) return;
+        BeforeClaim();
+        reward.Claim();
+        ApplyState();
+    }
+
+    /// <summary>What the view marks before the claim (the new-vehicle and new-weapon badges).</summary>
+    protected virtual void BeforeClaim() { }
+
+    public RectTransform? HighlightRect() => contentRect;
+
+    public RectTransform? PointerPoint() => tutorialPoint;
+}

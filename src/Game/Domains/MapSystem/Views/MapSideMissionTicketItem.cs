@@ -1,0 +1,17 @@
+using System.Globalization;
+using Cogwain.Engine.UI;
+
+namespace Game.Domains.MapSystem.Scripts;
+
+/// <summary>An endless-ticket reward of the map.</summary>
+public sealed class MapSideMissionTicketItem : MapRewardItemView
+{
+    public Label? ticketText;
+
+    protected override void Bind(IMapItemData data)
+    {
+        if (data is not MapSideMissionTicketItemData ticket) return;
+        if (ticketText != null) ticketText.Text = "+" + ticket.Amount.ToString(CultureInfo.InvariantCulture);
+        if (background != null) background.Color = ticket.Color;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Vantor.Vehicle;
+
+/// <summary>The saw skill at one vehicle level.</summary>
+public sealed class BladeWheelVehicleSkillData
+{
+    /// <summary>Seconds between two uses.</summary>
+    public float cooldown = 12f;
+    /// <summary>Damage of each hit.</summary>
+    public int damage = 40;
+    /// <summary>Seconds the saw grinds at its target.</summary>
+    public float freezeOnTargetPointDuration = 1.5f;
+    /// <summary>Seconds between two hits of the grinding saw.</summary>
+    public float hitInterval = 0.3f;
+}

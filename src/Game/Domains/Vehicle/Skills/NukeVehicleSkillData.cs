@@ -1,0 +1,9 @@
+namespace Vantor.Vehicle;
+
+/// <summary>The missile skill at one vehicle level.</summary>
+public sealed class NukeVehicleSkillData
+{
+    public float cooldown = 15f;
+    /// <summary>Damage to every enemy.</summary>
+    public int damage = 150;
+}

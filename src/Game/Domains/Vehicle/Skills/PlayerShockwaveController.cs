@@ -1,0 +1,44 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Physics;
+using Vantor.DamageSystem;
+using Vantor.DamageText;
+using Vantor.Enemy;
+
+namespace Vantor.Vehicle;
+
+/// <summary>
+/// One wave of the player's shock-wave skill (on the growing ring, with its trigger): every enemy it newly touches
+/// is hurt and stunned; spawner buildings shrug it off.
+/// </summary>
+public sealed class PlayerShockwaveController : Component, ITriggerListener
+{
+    /// <summary>The ring that grows and travels; on the wave's root.</summary>
+    public SoundWaveVisualHandler? visualHandler;
+
+    private ShockwaveVehicleSkillData? _data;
+    private string _key = "";
+
+    public int Hits { get; private set; }
+
+    public void Init(ShockwaveVehicleSkillModel model, ShockwaveVehicleSkillData data)
+    {
+        _data = data;
+        _key = model.key;
+        visualHandler ??= GetComponentInParent<SoundWaveVisualHandler>();
+        visualHandler?.Launch(model.collisionRadius, model.shockwaveDuration, model.moveSpeed, null);
+    }
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        var obj = other.SceneObject;
+        if (_data == null || obj.Tag != EnemyController.EnemyTag || obj.GetComponent<SpawnerBuildingController>() != null) return;
+        var enemy = obj.GetComponent<EnemyController>();
+        var receiver = enemy?.damageReceiver;
+        if (enemy == null || receiver == null || receiver.IsDestroyed) return;
+        Hits++;
+        receiver.TakeDamage(_data.damage, false, DamageType.Normal, other.ClosestPoint(Transform.Position), _key);
+        enemy.Stun(_data.stunDuration);
+    }
+
+    public void OnTriggerExit2D(Collider2D other) { }
+}

@@ -1,0 +1,51 @@
+using Cogwain.Engine;
+
+namespace Vantor.Vehicle;
+
+/// <summary>
+/// What every skill's controller shares: it finds the skill controller on its rig, keeps the vehicle's skill
+/// model when it is of its own kind, and plays its effect when the skill fires.
+/// </summary>
+public abstract class VehicleSkillBehaviour<TModel> : Component where TModel : VehicleSkillModel
+{
+    private Action? _activate;
+
+    public VehicleSkillController? skillController { get; private set; }
+    public TModel? typedModel { get; private set; }
+
+    protected override void Awake()
+    {
+        skillController = GetComponent<VehicleSkillController>();
+        typedModel = skillController?.GetSkillModel as TModel;
+        _activate = OnActivate;
+        if (skillController != null) skillController.onActivate += _activate;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (skillController != null && _activate != null) skillController.onActivate -= _activate;
+    }
+
+    /// <summary>The vehicle's level now (read at every use).</summary>
+    protected int Level => skillController?.GetVehicleLevel ?? 1;
+
+    protected abstract void OnActivate();
+
+    /// <summary>The effect is over: the charge may refill.</summary>
+    protected void EffectEnded() => skillController?.StartRecharge();
+
+    /// <summary>
+    /// A skill that cannot play (its template is missing) refills anyway, a frame later: the charge is emptied only
+    /// after the activation returns, and a refill asked for before would be refused.
+    /// </summary>
+    protected void EndWithoutEffect()
+    {
+        if (IsActiveAndEnabled) StartRoutine(EndNextFrame());
+    }
+
+    private System.Collections.IEnumerator EndNextFrame()
+    {
+        yield return null;
+        EffectEnded();
+    }
+}
