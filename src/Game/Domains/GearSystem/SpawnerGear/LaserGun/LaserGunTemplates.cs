@@ -21,8 +21,6 @@ public static class LaserGunTemplates
     /// <summary>The art is drawn at this scale on its mount so it reads at a glance on the vehicle.</summary>
     public const float ArtScale = 1.65f;
 
-    private static readonly Color Gunmetal = Color.FromHex("#3A4256");
-    private static readonly Color GunmetalDark = Color.FromHex("#232838");
     private static readonly Color Coil = Color.FromHex("#8C97AD");
     private static readonly Color BeamCore = Color.FromHex("#FFF3DC");
 
@@ -124,27 +122,11 @@ public static class LaserGunTemplates
 
     private static SceneObject BuildSpark(Transform? parent)
     {
-        var root = new SceneObject("LaserSpark", parent);
-        var flash = Draw(root, FlareShape, new Vector2(0.3f), GearPalette.Laser, 5, SortingLayers.Effects);
-        root.AddComponent(new EffectFade { sprite = flash, duration = 0.14f, startScale = 1.2f, endScale = 0.3f });
-        var sparks = Child("Sparks", root.Transform, Vector2.Zero);
-        sparks.AddComponent(new ParticleEmitter
-        {
-            MaxParticles = 6,
-            Duration = 0.1f,
-            Looping = false,
-            StartLifetime = new FloatRange(0.15f, 0.3f),
-            StartSpeed = new FloatRange(1.5f, 3.5f),
-            StartSize = new FloatRange(0.04f, 0.07f),
-            StartColor = BeamCore,
-            Direction = 90f,
-            Spread = 160f,
-            Gravity = new Vector2(0f, -5f),
-            ColorOverLife = Gradient.FadeOut(GearPalette.Laser),
-            Bursts = [new ParticleBurst(0f, 5)],
-            SortingLayerName = SortingLayers.Effects,
-        });
-        root.AddComponent<ReleaseAfter>().seconds = 0.35f;
+        var root = Effect("LaserSpark", parent, 0.35f);
+        Flash(root.Transform, "Flash", FlareShape, 0.3f, GearPalette.Laser, 0.14f, 1.2f, 0.3f, 5);
+        var sparks = Burst(root.Transform, "Sparks", 5, new FloatRange(0.15f, 0.3f), new FloatRange(1.5f, 3.5f), new FloatRange(0.04f, 0.07f),
+            BeamCore, 90f, 160f, new Vector2(0f, -5f));
+        sparks.ColorOverLife = Gradient.FadeOut(GearPalette.Laser);
         return root;
     }
 }
