@@ -88,13 +88,34 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Whether the game's one-time skill lesson may show (it stops time until the skill is fired). Off by default, so
+    /// tests that play the lesson's level as a script do not freeze; the lesson's own tests turn it on.
+    /// </summary>
+    public bool SkillLesson { get; init; }
+
+    private bool _lessonSettled;
+
     /// <summary>Runs <paramref name="frames"/> headless frames of 1/60 s.</summary>
     public void Step(int frames = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         World.MakeCurrent();
         for (var i = 0; i < frames; i++)
+        {
             if (!Host.RunFrame()) throw new InvalidOperationException($"The game stopped after frame {World.Time.FrameCount}.");
+            SettleLesson();
+        }
+    }
+
+    /// <summary>Marks the skill lesson as seen once the vehicle system has loaded its record (unless the test wants the lesson).</summary>
+    private void SettleLesson()
+    {
+        if (SkillLesson || _lessonSettled) return;
+        var vehicles = Vantor.Vehicle.VehicleSystem.Instance;
+        if (vehicles == null) return;
+        vehicles.Data.isSkillTutorialCompletedVariable.Value = true;
+        _lessonSettled = true;
     }
 
     /// <summary>Runs as many frames as cover <paramref name="seconds"/> of unscaled time.</summary>

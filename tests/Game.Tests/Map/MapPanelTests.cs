@@ -173,4 +173,29 @@ public sealed class MapPanelTests : IDisposable
         foreach (var view in map.infiniteScrollView!.ActiveItems)
             if (view.Data is MapGemRewardItemData) Assert.True(view.SceneObject.GetComponent<MapGemRewardItem>()!.claimButton!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_chapter_card_marks_the_next_map_reward_and_the_map_button_opens_the_map()
+    {
+        Boot(2, "\"map_ticket_2\"");
+        StepUntil(() => PanelManager.IsLoaded<ChapterInfoView>());
+        var card = PanelManager.GetOrCreate<ChapterInfoView>()!;
+        var marker = card.mapRewardView!;
+        Assert.True(marker.SceneObject.ActiveSelf);
+        var track = (RectTransform)card.chapterProgressionSlider!.Transform;
+        Assert.Equal(track.Width * 3f / 5f, ((RectTransform)marker.Transform).AnchoredPosition.X, 1);
+        Assert.Equal([true, false, false, true],
+            new[] { marker.gemRewardObject!.ActiveSelf, marker.endlessTicketObject!.ActiveSelf, marker.vehicleImage!.SceneObject.ActiveSelf, marker.weaponImage!.SceneObject.ActiveSelf });
+        Assert.False(card.mapNotificationObject!.ActiveSelf);
+        Assert.True(card.hardLevelLabel!.ActiveSelf);
+
+        var button = card.SceneObject.GetComponentInChildren<MapPanelButton>()!;
+        _game.StepSeconds(0.5);
+        _game.Tap(((RectTransform)button.Transform).ScreenCenter);
+        _game.StepSeconds(0.5);
+        var map = PanelManager.GetOrCreate<MapPanel>()!;
+        Assert.True(map.Panel.IsVisible);
+        Assert.Equal(2, map.ItemsCompletedCount);
+        Assert.False(map.IsAnimating);
+    }
 }

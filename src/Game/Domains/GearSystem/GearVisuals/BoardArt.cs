@@ -82,8 +82,11 @@ public static class BoardArt
         BattleInfoArt.Build(hudRoot);
         Vantor.Player.PlayerHealthBarArt.Build(hudRoot);
 
-        // The vehicle skill's button stands in the battle HUD, over the road.
+        // The vehicle skill's button stands in the battle HUD, over the road; its one-time lesson comes in the second level.
         Game.Domains.Vehicle.Scripts.VehicleSkillViewTemplate.Build(hudRoot);
+        var lessonLevel = settings.level.chapters.SelectMany(c => c.levels).Skip(1).FirstOrDefault();
+        if (lessonLevel != null)
+            new SceneObject("VehicleSkillTutorial", hudRoot).AddComponent(new Vantor.Vehicle.VehicleSkillTutorial { tutorialShowLevelConfig = lessonLevel });
         var hud = hudRoot.SceneObject.AddComponent<GameHUD>();
         hud.gridManager = manager;
         hudRoot.SceneObject.SetActive(false);

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Game.Domains.Tutorial.Scripts;
+
+/// <summary>A tap-through hole of the tutorial overlay: its pivot point in canvas space, its pivot and its size.</summary>
+public readonly record struct TutorialHole(Vector2 Position, Vector2 Pivot, Vector2 Size);

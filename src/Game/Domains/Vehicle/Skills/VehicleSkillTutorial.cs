@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.Variables;
+using Game.Domains.Tutorial.Scripts;
+using Game.Domains.Vehicle.Scripts;
+using Vantor.LevelManagement;
+
+namespace Vantor.Vehicle;
+
+/// <summary>
+/// The one-time skill lesson: a moment into a wave of its level the game slows to a stop, the overlay dims the
+/// screen around the skill button and a finger points at it; the lesson ends when the player fires the skill.
+/// </summary>
+public sealed class VehicleSkillTutorial : Component
+{
+    public const float SlowDownDuration = 1f;
+    public const float RestoreDuration = 0.2f;
+    public const float FadeDuration = 0.2f;
+
+    public GameEvent<WaveConfig> waveStartedEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart);
+    public GameEvent<VehicleSkillController> vehicleSkillInitializedEvent = SharedAssets.Event<VehicleSkillController>(VehicleChannels.SkillInitialized);
+    public BoolVariable isSkillTutorialCompletedVariable = SharedAssets.Bool(VehicleChannels.SkillTutorialCompleted);
+    /// <summary>The level whose waves show the lesson.</summary>
+    public LevelConfig? tutorialShowLevelConfig;
+    /// <summary>Seconds of game time after the wave start.</summary>
+    public float tutorialShowDelay = 2.5f;
+
+    private Action<WaveConfig>? _onWave;
+    private Action<VehicleSkillController>? _onInit;
+    private Tween _slowDown;
+    private WaitUntil? _used;
+
+    public FloatVariable? skillCharge { get; private set; }
+    public bool IsShowing { get; private set; }
+
+    protected override void Awake()
+    {
+        if (isSkillTutorialCompletedVariable.Value)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        _onWave = OnWaveStarted;
+        _onInit = OnSkillInitialized;
+        waveStartedEvent.AddListener(_onWave);
+        vehicleSkillInitializedEvent.AddListener(_onInit);
+        _used = new WaitUntil(() => IsSkillUsed);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onWave != null) waveStartedEvent.RemoveListener(_onWave);
+        if (_onInit != null) vehicleSkillInitializedEvent.RemoveListener(_onInit);
+    }
+
+    /// <summary>The player has fired the skill: its charge is below full.</summary>
+    public bool IsSkillUsed => skillCharge != null && skillCharge.Value < 1f;
+
+    public void OnSkillInitialized(VehicleSkillController controller) => skillCharge = controller.Charge;
+
+    public void OnWaveStarted(WaveConfig wave)
+    {
+        // The saved flag may arrive after this object was made (the vehicle system loads later in the start-up).
+        if (isSkillTutorialCompletedVariable.Value)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        // Another level's wave: the lesson waits for its own level rather than going for the whole session.
+        if (IsShowing || GameManager.Instance?.Current?.GetLevelController?.Level != tutorialShowLevelConfig) return;
+        StopAllRoutines();
+        StartRoutine(TutorialRoutine());
+    }
+
+    private IEnumerator TutorialRoutine()
+    {
+        yield return new WaitForSeconds(tutorialShowDelay);
+        var view = World.FindObjectOfType<VehicleSkillView>(includeInactive: true);
+        if (skillCharge != null && !IsSkillUsed && view?.skillActivateButton != null)
+        {
+            IsShowing = true;
+            var time = World.Time;
+            var saved = time.TimeScale;
+            _slowDown = Tween.To(time, static t => t.TimeScale, static (t, v) => t.TimeScale = v, 0f, SlowDownDuration).SetEase(Ease.InCubic).SetUpdate(true);
+            var panel = TutorialPanel.GetOrCreate();
+            if (panel != null)
+            {
+                var button = (Cogwain.Engine.UI.RectTransform)view.skillActivateButton.Transform;
+                panel.Transform.SetAsLastSibling();
+                panel.Open();
+                panel.FadeBackground(1f, FadeDuration);
+                panel.SetBlocksRaycasts(true);
+                panel.FadeFinger(1f, FadeDuration);
+                panel.SetHoles([new TutorialHole(button.Position - new Vector2(50f, 0f), button.Pivot, button.Rect.Size + new Vector2(100f, 100f))]);
+                var point = view.tutorialClickPoint ?? button;
+                panel.MoveFinger(point.Position, point.Rotation, 1f);
+            }
+            yield return _used;
+            if (panel != null && !panel.IsDestroyed)
+            {
+                panel.FadeBackground(0f, FadeDuration);
+                panel.FadeFinger(0f, FadeDuration);
+                panel.SetBlocksRaycasts(false);
+                panel.Hide();
+            }
+            if (_slowDown.IsActive) _slowDown.Kill();
+            // Not linked to this object: the game must speed up again after the lesson has gone.
+            Tween.To(time, static t => t.TimeScale, static (t, v) => t.TimeScale = v, saved, RestoreDuration).SetEase(Ease.OutQuint).SetUpdate(true);
+            IsShowing = false;
+        }
+        isSkillTutorialCompletedVariable.Value = true;
+        VehicleSystem.Instance?.Save();
+        SceneObject.Destroy(SceneObject);
+    }
+}
