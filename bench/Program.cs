@@ -2,8 +2,33 @@ using System.Globalization;
 using Cogwain.Bench;
 using Cogwain.Bench.Cases;
 
+var warmup = 600;
+var frames = 3000;
+string? only = null;
+bool window = false, uncapped = false, sweep = false;
+var runs = 1;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--window": window = true; break;
+        case "--uncapped": uncapped = true; break;
+        case "--sweep": sweep = true; break;
+        case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--only" when i + 1 < args.Length: only = args[++i]; break;
+        default:
+            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT] [--runs N] [--sweep] | --window [--uncapped] [--frames N] [--warmup N]");
+            return 2;
+    }
+}
+if (window) return WindowBench.Run(uncapped, warmup == 600 ? 30 : warmup, frames == 3000 ? 300 : frames);
+
 // Each case runs on its own; add new workloads to this list.
-IBenchCase[] cases =
+IBenchCase[] cases = sweep
+    ? [new FullWaveCase(100), new FullWaveCase(300), new FullWaveCase(1000), new FullWaveCase(3000)]
+    :
 [
     new SceneUpdateCase(),
     new RoutineCase(),
@@ -11,27 +36,8 @@ IBenchCase[] cases =
     new TweenCase(),
     new EnemyBattleCase(),
     new GearBoardCase(),
+    new FullWaveCase(),
 ];
-
-var warmup = 600;
-var frames = 3000;
-string? only = null;
-bool window = false, uncapped = false;
-for (var i = 0; i < args.Length; i++)
-{
-    switch (args[i])
-    {
-        case "--window": window = true; break;
-        case "--uncapped": uncapped = true; break;
-        case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-        case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-        case "--only" when i + 1 < args.Length: only = args[++i]; break;
-        default:
-            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT] | --window [--uncapped] [--frames N] [--warmup N]");
-            return 2;
-    }
-}
-if (window) return WindowBench.Run(uncapped, warmup == 600 ? 30 : warmup, frames == 3000 ? 300 : frames);
 
 #if DEBUG
 Console.WriteLine("warning: a Debug build; run with -c Release for figures worth keeping");
@@ -41,10 +47,13 @@ var failed = false;
 foreach (var c in cases)
 {
     if (only != null && !c.Name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
-    var r = BenchRunner.Run(c, warmup, frames);
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{r.Name,-52} {r.MeanMs,9:0.000} {r.MedianMs,9:0.000} {r.P95Ms,9:0.000} {r.BytesPerFrame,12:0.0}"));
-    failed |= r.BytesPerFrame > 0;
+    for (var run = 0; run < runs; run++)
+    {
+        var r = BenchRunner.Run(c, warmup, frames);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{r.Name,-52} {r.MeanMs,9:0.000} {r.MedianMs,9:0.000} {r.P95Ms,9:0.000} {r.BytesPerFrame,12:0.0}"));
+        failed |= r.BytesPerFrame > 0;
+    }
 }
 if (failed) Console.WriteLine("some case allocates in steady state");
 return 0;

@@ -35,7 +35,21 @@ public sealed class SceneObject
     public string Name { get; set; }
 
     /// <summary>Tag used by look-ups; "Untagged" by default.</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            var old = _tag;
+            _tag = value;
+            World.OnTagChanged(this, old);
+        }
+    }
+    private string _tag = World.Untagged;
+
+    /// <summary>Creation number in its world: orders look-ups by tag.</summary>
+    internal long Serial { get; set; }
 
     /// <summary>Layer 0..31, used by collision masks.</summary>
     public int Layer

@@ -18,6 +18,12 @@ public sealed class World
 
     private readonly List<SceneObject> _roots = new();
     private readonly List<SceneObject> _all = new();
+    // objects by tag (all but the untagged), in creation order: weapons look their targets up every frame
+    private readonly Dictionary<string, List<SceneObject>> _byTag = new();
+    private long _nextSerial;
+
+    /// <summary>The tag of an object that was given none.</summary>
+    public const string Untagged = "Untagged";
     private readonly List<Component> _pendingStart = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
@@ -28,7 +34,8 @@ public sealed class World
     private readonly (int Order, IFrameStage Stage)[]?[] _stageRuns = new (int, IFrameStage)[]?[5];
     private readonly Dictionary<Type, object> _services = new();
     private double _fixedAccumulator;
-    private bool _allDirty;
+    // destroyed objects still listed: dropped in one pass once they are many, every look-up skips them meanwhile
+    private int _destroyedListed;
 
     public World(bool makeCurrent = true)
     {
@@ -57,7 +64,7 @@ public sealed class World
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>Number of live scene objects.</summary>
-    public int ObjectCount => _all.Count;
+    public int ObjectCount => _all.Count - _destroyedListed;
 
     // ---- services and stages ----
 
@@ -193,11 +200,7 @@ public sealed class World
         _lateUpdate.Compact();
         _fixedUpdate.Compact();
         Routines.Compact();
-        if (_allDirty)
-        {
-            _all.RemoveAll(o => o.IsDestroyed);
-            _allDirty = false;
-        }
+        if (_destroyedListed > 64 + _all.Count / 8) DropDestroyed();
         InFrame = false;
     }
 
@@ -268,9 +271,39 @@ public sealed class World
 
     internal void Register(SceneObject obj)
     {
+        obj.Serial = _nextSerial++;
         _roots.Add(obj);
         _all.Add(obj);
+        if (obj.Tag != Untagged) AddTagged(obj);
     }
+
+    internal void OnTagChanged(SceneObject obj, string old)
+    {
+        if (old != Untagged && _byTag.TryGetValue(old, out var list)) list.Remove(obj);
+        if (obj.Tag != Untagged && !obj.IsDestroyed) AddTagged(obj);
+    }
+
+    private void AddTagged(SceneObject obj)
+    {
+        if (!_byTag.TryGetValue(obj.Tag, out var list)) _byTag[obj.Tag] = list = new List<SceneObject>();
+        // kept in creation order; an object tagged as it is made goes at the end
+        var i = list.Count;
+        while (i > 0 && list[i - 1].Serial > obj.Serial) i--;
+        list.Insert(i, obj);
+    }
+
+    private void DropDestroyed()
+    {
+        _all.RemoveAll(IsDestroyedObject);
+        foreach (var list in _byTag.Values) list.RemoveAll(IsDestroyedObject);
+        _destroyedListed = 0;
+    }
+
+    private static readonly Predicate<SceneObject> IsDestroyedObject = o => o.IsDestroyed;
+
+    private List<SceneObject> Tagged(string tag) => tag != Untagged && _byTag.TryGetValue(tag, out var list) ? list : tag == Untagged ? _all : NoObjects;
+
+    private static readonly List<SceneObject> NoObjects = new();
 
     internal int GetRootIndex(SceneObject obj) => _roots.IndexOf(obj);
 
@@ -292,14 +325,14 @@ public sealed class World
     /// <summary>First live object with the tag, in creation order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in _all)
+        foreach (var o in Tagged(tag))
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) return o;
         return null;
     }
 
     public void FindAllWithTag(string tag, List<SceneObject> results)
     {
-        foreach (var o in _all)
+        foreach (var o in Tagged(tag))
             if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) results.Add(o);
     }
 
@@ -458,7 +491,7 @@ public sealed class World
         obj.IsDestroyed = true;
         obj.IsDestroying = true;
         obj.ActiveInHierarchy = false;
-        _allDirty = true;
+        _destroyedListed++;
         obj.RaiseDestroyed();
     }
 
@@ -482,6 +515,6 @@ public sealed class World
     {
         foreach (var root in _roots.ToArray()) SceneObject.Destroy(root);
         ProcessDestroy();
-        _all.RemoveAll(o => o.IsDestroyed);
+        DropDestroyed();
     }
 }

@@ -15,6 +15,8 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
     private readonly Dictionary<string, BoneClip> _clips = new();
     private BoneClip? _clip;
     private BoneClip.Channels?[] _channels = Array.Empty<BoneClip.Channels?>();
+    // each clip's channels looked up once per set of bones: a rig sampled every frame binds nothing
+    private readonly Dictionary<BoneClip, BoneClip.Channels?[]> _bound = new();
     private readonly HashSet<string> _warned = new();
     private float _time;
     private float _fade;
@@ -135,28 +137,70 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
         ApplyPose();
     }
 
-    private void BindChannels(BoneClip clip)
+    private void BindChannels(BoneClip clip) => _channels = ChannelsOf(clip);
+
+    private BoneClip.Channels?[] ChannelsOf(BoneClip clip)
     {
-        if (_channels.Length != _bones.Count) _channels = new BoneClip.Channels?[_bones.Count];
+        if (_bound.TryGetValue(clip, out var channels) && channels.Length == _bones.Count) return channels;
+        channels = new BoneClip.Channels?[_bones.Count];
         for (var i = 0; i < _bones.Count; i++)
-            _channels[i] = clip.Bones.TryGetValue(_bones[i].Name, out var ch) ? ch : null;
-        // the clip's own map: its key enumerator is a struct, so a sample allocates nothing
+            channels[i] = clip.Bones.TryGetValue(_bones[i].Name, out var ch) ? ch : null;
         foreach (var name in clip.BoneMap.Keys)
             if (!_byName.ContainsKey(name) && _warned.Add(clip.Name + "/" + name)) Log.Warning($"Bone clip '{clip.Name}' names no bone '{name}' of '{Name}'.");
+        _bound[clip] = channels;
+        return channels;
+    }
+
+    /// <summary>Index of a bone in the order bones were added (the order of the pose spans), or -1.</summary>
+    public int IndexOf(string bone) => _byName.TryGetValue(bone, out var i) ? i : -1;
+
+    /// <summary>Every bone's rest pose into the spans (in bone order).</summary>
+    public void GetRestPose(Span<Vector2> positions, Span<float> rotations)
+    {
+        for (var i = 0; i < _bones.Count; i++)
+        {
+            positions[i] = _bones[i].RestPosition;
+            rotations[i] = _bones[i].RestRotation;
+        }
+    }
+
+    /// <summary>
+    /// Every bone's pose in <paramref name="clip"/> at <paramref name="time"/> seconds into the spans (in bone
+    /// order), as <see cref="Sample"/> would pose them, without moving a bone; false when there is no such clip.
+    /// </summary>
+    public bool SamplePose(string clip, float time, Span<Vector2> positions, Span<float> rotations)
+    {
+        if (!_clips.TryGetValue(clip, out var c)) return false;
+        var channels = ChannelsOf(c);
+        var t = ClipTime(c, time);
+        for (var i = 0; i < _bones.Count; i++)
+            Evaluate(_bones[i], channels[i], t, out positions[i], out rotations[i]);
+        return true;
+    }
+
+    private static float ClipTime(BoneClip clip, float time)
+    {
+        var t = clip.Loop ? time % clip.Length : Math.Min(time, clip.Length);
+        if (clip.Loop && t == 0 && time > 0) t = clip.Length;
+        return t;
+    }
+
+    private static void Evaluate(Bone b, BoneClip.Channels? ch, float t, out Vector2 position, out float rotation)
+    {
+        rotation = ch?.Rotation?.Evaluate(t) ?? b.RestRotation;
+        position = new Vector2(ch?.X?.Evaluate(t) ?? b.RestPosition.X, ch?.Y?.Evaluate(t) ?? b.RestPosition.Y);
     }
 
     private void ApplyPose()
     {
         var clip = _clip!;
-        var t = clip.Loop ? _time % clip.Length : Math.Min(_time, clip.Length);
-        if (clip.Loop && t == 0 && _time > 0) t = clip.Length;
+        var t = ClipTime(clip, _time);
         var w = _fade > 0 ? Math.Clamp(_fadeElapsed / _fade, 0f, 1f) : 1f;
+        if (_channels.Length != _bones.Count) BindChannels(clip);
         for (var i = 0; i < _bones.Count; i++)
         {
             var b = _bones[i];
-            var ch = _channels[i];
-            var rot = ch?.Rotation?.Evaluate(t) ?? b.RestRotation;
-            var pos = new Vector2(ch?.X?.Evaluate(t) ?? b.RestPosition.X, ch?.Y?.Evaluate(t) ?? b.RestPosition.Y);
+            Evaluate(b, _channels[i], t, out var pos, out var rot);
             if (w < 1f)
             {
                 var d = rot - b.FromRotation;

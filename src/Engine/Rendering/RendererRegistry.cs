@@ -4,7 +4,7 @@ namespace Cogwain.Engine.Rendering;
 /// The world's enabled renderers and cameras. Once per drawn frame the backend asks it for the world
 /// draw list: renderers sorted by layer, order in layer, then the order they were enabled (stable).
 /// Sorting reuses its buffers, so a steady frame does not allocate. Slots of disabled renderers are closed up at
-/// the end of every frame, drawn or not, so enabling and disabling renderers headless does not grow the list.
+/// the end of a frame once they are many, drawn or not, so enabling and disabling renderers does not grow the list.
 /// </summary>
 public sealed class RendererRegistry : IFrameStage
 {
@@ -22,9 +22,11 @@ public sealed class RendererRegistry : IFrameStage
         return registry;
     });
 
+    // closing up costs a pass over every slot: done once the holes are as many as a quarter of the live renderers
+    // (and a few), so the list stays within a third over the live count and the cost spreads over many frames
     void IFrameStage.RunStage(World world, FramePhase phase)
     {
-        if (_holes) Compact();
+        if (_holes && _renderers.Count - _live > 32 + _live / 4) Compact();
     }
 
     /// <summary>Slots held, live or closed (for tests).</summary>
@@ -64,22 +66,23 @@ public sealed class RendererRegistry : IFrameStage
     public void Build(DrawList list)
     {
         list.Clear();
-        if (_holes) Compact();
-        var n = _renderers.Count;
-        if (_keys.Length < n)
+        var slots = _renderers.Count;
+        if (_keys.Length < slots)
         {
-            var size = Math.Max(n, _keys.Length * 2);
+            var size = Math.Max(slots, _keys.Length * 2);
             _keys = new ulong[size];
             _items = new int[size];
         }
-        for (var i = 0; i < n; i++)
+        var n = 0;
+        for (var i = 0; i < slots; i++)
         {
-            var r = _renderers[i]!;
-            // layer, then order in layer (offset to sort negatives first), then enable order
-            _keys[i] = ((ulong)(uint)Math.Clamp(r.SortingLayerIndex, 0, 255) << 56)
+            var r = _renderers[i];
+            if (r == null) continue;
+            // layer, then order in layer (offset to sort negatives first), then enable order (the slot)
+            _keys[n] = ((ulong)(uint)Math.Clamp(r.SortingLayerIndex, 0, 255) << 56)
                      | ((ulong)((uint)r.OrderInLayer ^ 0x80000000u) << 24)
                      | (uint)i;
-            _items[i] = i;
+            _items[n++] = i;
         }
         Array.Sort(_keys, _items, 0, n);
         for (var i = 0; i < n; i++)

@@ -10,6 +10,7 @@ public delegate void ValueChanged<in T>(T previous, T current);
 public class SharedVariable<T> : SharedAsset
 {
     private T _value;
+    private int _changeCount;
     private readonly IEqualityComparer<T> _comparer;
 
     public SharedVariable(string name, T initialValue = default!, IEqualityComparer<T>? comparer = null) : base(name)
@@ -24,7 +25,10 @@ public class SharedVariable<T> : SharedAsset
     // Handlers in a list rather than a multicast delegate: a change then calls them without allocating.
     private readonly List<ValueChanged<T>> _handlers = new();
 
-    /// <summary>Raised after a real change, with the previous and new value, in the order handlers were added.</summary>
+    /// <summary>
+    /// Raised after a real change, with the previous and new value, in the order handlers were added. A change made
+    /// by a handler is announced at once; the handlers after it then hear only that newer change.
+    /// </summary>
     public event ValueChanged<T>? Changed
     {
         add
@@ -47,6 +51,7 @@ public class SharedVariable<T> : SharedAsset
             if (_comparer.Equals(_value, value)) return;
             var previous = _value;
             _value = value;
+            var change = ++_changeCount;
             var count = _handlers.Count;
             if (count == 0) return;
             // A snapshot from the shared pool: handlers may add or remove handlers, or change the value again.
@@ -56,6 +61,9 @@ public class SharedVariable<T> : SharedAsset
             {
                 for (var i = 0; i < count; i++)
                 {
+                    // A handler changed the value again: every handler has heard the newer change, so the rest
+                    // must not hear this older one after it.
+                    if (_changeCount != change) break;
                     try { snapshot[i](previous, value); }
                     catch (Exception e) { Diagnostics.Log.Exception(e, $"Change handler of variable '{Name}'"); }
                 }

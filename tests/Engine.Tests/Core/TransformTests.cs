@@ -87,6 +87,36 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void TagLookupsFollowRetaggingAndDestructionInCreationOrder()
+    {
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var c = new SceneObject("c");
+        c.Tag = "Enemy"; // tagged out of creation order
+        a.Tag = "Enemy";
+        b.Tag = "Enemy";
+        var found = new List<SceneObject>();
+        _world.FindAllWithTag("Enemy", found);
+        Assert.Equal(["a", "b", "c"], found.Select(o => o.Name));
+
+        b.Tag = "Gear";
+        b.Tag = "Enemy"; // back in its place, not at the end
+        a.Tag = "Gear";
+        c.SetActive(false);
+        found.Clear();
+        _world.FindAllWithTag("Enemy", found);
+        Assert.Equal(["b"], found.Select(o => o.Name));
+        Assert.Same(a, _world.FindWithTag("Gear"));
+
+        SceneObject.Destroy(b);
+        _world.Step(1 / 60f);
+        Assert.Null(_world.FindWithTag("Enemy"));
+        c.SetActive(true);
+        Assert.Same(c, _world.FindWithTag("Enemy"));
+        Assert.Null(_world.FindWithTag("Untagged")); // every object here has a tag
+    }
+
+    [Fact]
     public void LookupsFindByPathTagAndType()
     {
         var root = new SceneObject("root");

@@ -94,7 +94,7 @@ public sealed class VariableTests
     }
 
     [Fact]
-    public void HandlersRunInOrderAndOneRemovingItselfOrChangingTheValueSkipsNoOther()
+    public void HandlersRunInOrderAndOneRemovingItselfSkipsNoOtherAndANewerChangeSupersedesTheOlder()
     {
         var v = new IntVariable("health", 10);
         var seen = new List<string>();
@@ -112,7 +112,8 @@ public sealed class VariableTests
         };
         v.Changed += (_, cur) => seen.Add("3:" + cur);
         v.Value = 5;
-        Assert.Equal(new[] { "1:5", "2:5", "2:4", "3:4", "3:5" }, seen);
+        // The third handler hears the change to 4 and never the older change to 5 after it.
+        Assert.Equal(new[] { "1:5", "2:5", "2:4", "3:4" }, seen);
         seen.Clear();
         v.Value = 1;
         Assert.Equal(new[] { "2:1", "3:1" }, seen);

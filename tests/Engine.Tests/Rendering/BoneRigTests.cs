@@ -34,6 +34,28 @@ public sealed class BoneRigTests
         Assert.Equal(45f, rig.GetBone("Arm")!.LocalRotation, 3);
     }
 
+    [Theory]
+    [InlineData("Wave", 0.25f)]
+    [InlineData("Wave", 1f)]
+    [InlineData("Lean", 0.7f)]
+    public void SamplingAPoseGivesWhatSampleWouldWithoutMovingABone(string clip, float time)
+    {
+        var rig = Build();
+        var positions = new Vector2[rig.BoneCount];
+        var rotations = new float[rig.BoneCount];
+        var arm = rig.GetBone("Arm")!;
+        Assert.True(rig.SamplePose(clip, time, positions, rotations));
+        Assert.Equal(0f, arm.LocalRotation); // untouched
+        rig.Sample(clip, time);
+        foreach (var name in new[] { "Chassis", "Arm", "Hand" })
+        {
+            var i = rig.IndexOf(name);
+            AssertNear(rig.GetBone(name)!.LocalPosition, positions[i]);
+            Assert.Equal(rig.GetBone(name)!.LocalRotation, rotations[i], 4);
+        }
+        Assert.False(rig.SamplePose("Missing", 0f, positions, rotations));
+    }
+
     [Fact]
     public void PlayLoopsAndBlendsFromTheCurrentPose()
     {

@@ -4,6 +4,8 @@ using Cogwain.Engine;
 using Cogwain.Engine.Storage;
 using Cogwain.Game.Tests.Harness;
 using Vantor.LineInfo;
+using Vantor.LoadingSystem;
+using Vantor.PanelSystem;
 using Vantor.SaveSystem;
 
 namespace Cogwain.Game.Tests.Desktop;
@@ -107,6 +109,28 @@ public sealed class DesktopLifecycleTests : IDisposable
         Assert.Null(game.Store.SaveError);
         Assert.Contains(SaveFailureNotice.RecoveredMessage, Notices(game));
         Assert.Equal(1, new FilePreferenceStore(game.DataPath).GetInt("probe"));
+    }
+
+    [Fact]
+    public void A_save_failing_from_the_first_write_is_told_once_the_loading_screen_is_gone()
+    {
+        var folder = _dir + "-early";
+        Directory.CreateDirectory(Path.Combine(folder, FilePreferenceStore.DefaultFileName + ".tmp"));
+        using var game = new GameHarness(dataPath: folder);
+        Assert.False(game.Store.Save());
+        game.Boot();
+
+        var sawLoading = false;
+        for (var i = 0; i < 600 && !Notices(game).Contains(SaveFailureNotice.FailedMessage); i++)
+        {
+            var loading = PanelManager.IsLoaded<LoadingPanel>() && PanelManager.GetOrCreate<LoadingPanel>()!.View.IsVisible;
+            sawLoading |= loading;
+            // Told over the game, not under the loading screen where nobody reads it.
+            Assert.True(!loading || Notices(game).Count == 0);
+            game.Step();
+        }
+        Assert.True(sawLoading);
+        Assert.Contains(SaveFailureNotice.FailedMessage, Notices(game));
     }
 
     private static List<string> Notices(GameHarness game)

@@ -32,7 +32,7 @@ public sealed class CurrencyView : Component
         _ = View;
         if (button != null && !_listening)
         {
-            button.OnClick.AddListener(OnAddClicked);
+            button.OnClick.AddListener(this, OnAddClicked);
             _listening = true;
         }
         // The wallet is made by the start-up; a view built before it shows once it exists.
@@ -41,12 +41,6 @@ public sealed class CurrencyView : Component
             Bind();
             Show();
         });
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listening && button != null) button.OnClick.RemoveListener(OnAddClicked);
-        _listening = false;
     }
 
     public void Show() => View?.Show();

@@ -76,9 +76,7 @@ public sealed class ResultPanel : Component
 
     protected override void Awake() => Panel = SceneObject.GetComponent<PanelView>()!;
 
-    protected override void Start() => continueButton?.OnClick.AddListener(Continue);
-
-    protected override void OnDestroy() => continueButton?.OnClick.RemoveListener(Continue);
+    protected override void Start() => continueButton?.OnClick.AddListener(this, Continue);
 
     private static ILevel? Runner => WorldService.Require<GameManager>(nameof(ResultPanel))?.Current;
 

@@ -84,3 +84,38 @@ public sealed class VehicleSkillTutorialTests
         Assert.Null(game.World.FindObjectOfType<VehicleSkillTutorial>(includeInactive: true));
     }
 }
+
+/// <summary>Every vehicle of the content carries its skill, and each skill plays out and starts refilling.</summary>
+public sealed class ContentVehicleSkillTests
+{
+    [Fact]
+    public void Every_content_vehicle_fires_its_skill_in_a_fight_and_it_starts_refilling()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(3);
+        GameManager.Instance!.Current.GetLevelController!.StartWave();
+        game.StepSeconds(2);
+        var catalog = VehicleSystem.Instance!.Catalog;
+        Assert.Equal(5, catalog.models.Count);
+        var kinds = new HashSet<Type>();
+        foreach (var model in catalog.models)
+        {
+            var rig = Cogwain.Engine.Content.Templates.Instantiate(model.prefab);
+            rig.Transform.Position = new System.Numerics.Vector2(-4f, -3f);
+            var skill = rig.GetComponent<VehicleSkillController>();
+            Assert.True(skill != null, $"{model.key} has no skill");
+            Assert.NotNull(skill!.GetSkillModel);
+            kinds.Add(skill.GetSkillModel!.GetType());
+            game.Step();
+            skill.Activate();
+            Assert.Equal(0f, skill.Charge.Value);
+            game.StepSeconds(8);
+            // Refilling (it fills only while a wave is fought, and the skills may have ended the wave).
+            Assert.True(skill.IsRecharging || skill.Charge.Value > 0f, $"{model.key}'s {skill.GetSkillModel.key} never ended");
+            Cogwain.Engine.SceneObject.Destroy(rig);
+            game.Step();
+        }
+        Assert.Equal(4, kinds.Count);
+    }
+}

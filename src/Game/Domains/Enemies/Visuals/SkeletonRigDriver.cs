@@ -8,11 +8,16 @@ namespace Vantor.Enemy;
 /// Poses a <see cref="BoneRig"/> from the tracks of a <see cref="SkeletonAnimation"/>: each track's entry is
 /// sampled at its animation time from the rig's clip of the same name and laid over the tracks below it (track
 /// 0 over the rest pose); an entry still mixing from the one it replaced blends from that one by its mix. The
-/// empty animation shows what lies below, so setting it fades a track out.
+/// empty animation shows what lies below, so setting it fades a track out. Poses are read from the rig without
+/// moving its bones; each bone is written once a frame, with the final pose.
 /// </summary>
 public sealed class SkeletonRigDriver : Component
 {
     private Transform[] _bones = [];
+    // where each of the driver's bones sits in the rig's own bone order, and the rig's pose scratch
+    private int[] _rigIndex = [];
+    private Vector2[] _rigPose = [];
+    private float[] _rigRotation = [];
     private Vector2[] _pose = [];
     private float[] _poseRotation = [];
     private Vector2[] _target = [];
@@ -35,6 +40,10 @@ public sealed class SkeletonRigDriver : Component
             bones.Add(rig.GetBone(name) ?? throw new ArgumentException($"The rig has no bone '{name}'.", nameof(boneNames)));
         _bones = bones.ToArray();
         var n = _bones.Length;
+        _rigIndex = new int[n];
+        for (var i = 0; i < n; i++) _rigIndex[i] = rig.IndexOf(boneNames[i]);
+        _rigPose = new Vector2[rig.BoneCount];
+        _rigRotation = new float[rig.BoneCount];
         _pose = new Vector2[n];
         _poseRotation = new float[n];
         _target = new Vector2[n];
@@ -49,8 +58,14 @@ public sealed class SkeletonRigDriver : Component
         var rig = this.rig;
         var state = animation?.State;
         if (rig == null || state == null || _bones.Length == 0) return;
-        rig.Stop(resetPose: true);
-        Read(_pose, _poseRotation);
+        rig.Stop();
+        if (_rigPose.Length != rig.BoneCount)
+        {
+            _rigPose = new Vector2[rig.BoneCount];
+            _rigRotation = new float[rig.BoneCount];
+        }
+        rig.GetRestPose(_rigPose, _rigRotation);
+        Pick(_pose, _poseRotation);
         for (var track = 0; track < state.TrackCount; track++)
         {
             var entry = state.GetCurrent(track);
@@ -84,18 +99,19 @@ public sealed class SkeletonRigDriver : Component
     /// <summary>The pose of one entry; false when it shows nothing of its own (empty, or no such clip on the rig).</summary>
     private bool SampleInto(BoneRig rig, TrackEntry entry, Vector2[] positions, float[] rotations)
     {
-        if (entry.IsEmpty || !rig.HasClip(entry.AnimationName)) return false;
-        rig.Sample(entry.AnimationName, entry.AnimationTime);
-        Read(positions, rotations);
+        if (entry.IsEmpty || !rig.SamplePose(entry.AnimationName, entry.AnimationTime, _rigPose, _rigRotation)) return false;
+        Pick(positions, rotations);
         return true;
     }
 
-    private void Read(Vector2[] positions, float[] rotations)
+    // the driver's bones out of the rig's pose scratch
+    private void Pick(Vector2[] positions, float[] rotations)
     {
         for (var i = 0; i < _bones.Length; i++)
         {
-            positions[i] = _bones[i].LocalPosition;
-            rotations[i] = _bones[i].LocalRotation;
+            var k = _rigIndex[i];
+            positions[i] = _rigPose[k];
+            rotations[i] = _rigRotation[k];
         }
     }
 

@@ -62,9 +62,9 @@ public sealed class CampaignPlayButton : Component
 
     protected override void Start()
     {
-        _button?.OnClick.AddListener(OnPlayClicked);
+        _button?.OnClick.AddListener(this, OnPlayClicked);
         if (energyInfoText != null) energyInfoText.Text = playEnergyCost.Value.ToString(CultureInfo.InvariantCulture);
-        energySystemEnabled.Subscribe(SceneObject, OnEnergySystemChanged);
+        energySystemEnabled.Subscribe(this, OnEnergySystemChanged);
         ShowEnergyChip(energySystemEnabled.Value);
     }
 
@@ -82,7 +82,6 @@ public sealed class CampaignPlayButton : Component
 
     protected override void OnDestroy()
     {
-        _button?.OnClick.RemoveListener(OnPlayClicked);
         _startSequence.Kill();
         _pulseSequence.Kill();
         WorldService.Unregister(World, this);

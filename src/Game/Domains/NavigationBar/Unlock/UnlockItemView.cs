@@ -49,14 +49,12 @@ public sealed class UnlockItemView : Component
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
         if (feedbackPlayer == null) return;
-        feedbackPlayer.Completed.AddListener(Hide);
+        feedbackPlayer.Completed.AddListener(this, Hide);
         _positionTarget = (feedbackPlayer.FindStep(PositionStepLabel) as FeedbackStep<Transform>)?.Target;
         if (_positionTarget != null) _positionTargetStart = _positionTarget.LocalPosition;
         _scaleTarget = (feedbackPlayer.FindStep(TransformStepLabel) as FeedbackStep<Transform>)?.Target;
         if (_scaleTarget != null) _scaleTargetStart = _scaleTarget.LocalScale;
     }
-
-    protected override void OnDestroy() => feedbackPlayer?.Completed.RemoveListener(Hide);
 
     /// <summary>The text and picture of a tab's unlock; only the store, garage and endless tabs have one.</summary>
     public (string Text, SceneObject? Picture) GetTabUnlock(NavigationBarView.Tab tab) => tab switch

@@ -1,6 +1,8 @@
 using Cogwain.Engine;
 using Cogwain.Engine.Storage;
 using Vantor.LineInfo;
+using Vantor.LoadingSystem;
+using Vantor.PanelSystem;
 
 namespace Vantor.SaveSystem;
 
@@ -21,6 +23,10 @@ public sealed class SaveFailureNotice : Component
 
     protected override void Update()
     {
+        // A failure met before the player can read the notice (the first write of a start-up, under the loading
+        // screen) is told once they can.
+        if (World.GetService<LineInfoManager>() == null) return;
+        if (PanelManager.IsLoaded<LoadingPanel>() && PanelManager.GetOrCreate<LoadingPanel>()?.View.IsVisible == true) return;
         var failing = Preferences.Store.SaveError != null;
         if (failing != _failing)
         {

@@ -19,9 +19,7 @@ public sealed class ProductionWarningPanel : Component
 
     protected override void Awake() => _panel = SceneObject.GetComponent<PanelView>();
 
-    protected override void Start() => backButton?.OnClick.AddListener(OnBackClicked);
-
-    protected override void OnDestroy() => backButton?.OnClick.RemoveListener(OnBackClicked);
+    protected override void Start() => backButton?.OnClick.AddListener(this, OnBackClicked);
 
     public void Show()
     {

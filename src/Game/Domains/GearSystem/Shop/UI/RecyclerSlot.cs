@@ -36,8 +36,6 @@ public sealed class RecyclerSlot : Component, IGearSlot
     private float _iconRestScale = 1f;
     private Tween _fade;
     private Tween _iconTween;
-    private Action<GearController?>? _holdListener;
-    private Action? _releaseListener;
 
     public SceneObject SlotObject => SceneObject;
     public Transform GearParent => snapParent ?? Transform;
@@ -63,16 +61,12 @@ public sealed class RecyclerSlot : Component, IGearSlot
         _group.Alpha = 0f;
         _group.BlocksRaycasts = false;
         if (iconParent != null) _iconRestScale = iconParent.LocalScale.X;
-        _holdListener = OnGearHeld;
-        _releaseListener = OnGearReleased;
-        holdGearEvent?.AddListener(_holdListener);
-        releaseGearEvent?.AddListener(_releaseListener);
+        holdGearEvent?.Subscribe(this, OnGearHeld);
+        releaseGearEvent?.Subscribe(this, OnGearReleased);
     }
 
     protected override void OnDestroy()
     {
-        if (_holdListener != null) holdGearEvent?.RemoveListener(_holdListener);
-        if (_releaseListener != null) releaseGearEvent?.RemoveListener(_releaseListener);
         _visibilityListeners.Clear();
     }
 

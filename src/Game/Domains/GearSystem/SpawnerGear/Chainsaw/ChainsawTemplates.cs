@@ -23,8 +23,6 @@ public static class ChainsawTemplates
     /// <summary>The art is drawn at this scale on its mount so it reads at a glance on the vehicle.</summary>
     public const float ArtScale = 1.65f;
 
-    private static readonly Color Gunmetal = Color.FromHex("#3A4256");
-    private static readonly Color GunmetalDark = Color.FromHex("#232838");
     private static readonly Color Smoke = Color.FromHex("#8A8696");
     private static readonly Color Spark = Color.FromHex("#FFB23F");
 
@@ -36,7 +34,7 @@ public static class ChainsawTemplates
     private static readonly ShapeSprite Hinge = new("Chainsaw/Hinge", ShapeKind.Circle) { FillColor = Color.White, OutlineThickness = 0.2f, OutlineColor = GunmetalDark };
     private static readonly ShapeSprite Bar = new("Chainsaw/Bar", ShapeKind.Capsule) { FillColor = Color.White, OutlineThickness = 0.12f, OutlineColor = GunmetalDark };
     private static readonly ShapeSprite Teeth = new("Chainsaw/Teeth", ShapeKind.Polygon) { Points = TeethPoints(8), FillColor = Color.White };
-    private static readonly ShapeSprite Flash = ShapeSprite.Star("Chainsaw/Flash", 5, 0.4f);
+    private static readonly ShapeSprite FlashShape = ShapeSprite.Star("Chainsaw/Flash", 5, 0.4f);
 
     /// <summary>Registers the spark effect; one already registered stays.</summary>
     public static void RegisterEffects()
@@ -135,26 +133,11 @@ public static class ChainsawTemplates
 
     private static SceneObject BuildSparks(Transform? parent)
     {
-        var root = new SceneObject("ChainsawSparks", parent);
-        var flash = Draw(root, Flash, new Vector2(0.22f), Spark, 5, SortingLayers.Effects);
-        root.AddComponent(new EffectFade { sprite = flash, duration = 0.08f, startScale = 1.1f, endScale = 0.4f });
-        Child("Sparks", root.Transform, Vector2.Zero).AddComponent(new ParticleEmitter
-        {
-            MaxParticles = 6,
-            Duration = 0.08f,
-            Looping = false,
-            StartLifetime = new FloatRange(0.12f, 0.25f),
-            StartSpeed = new FloatRange(2.5f, 5f),
-            StartSize = new FloatRange(0.03f, 0.06f),
-            StartColor = GearPalette.Flame,
-            Direction = 120f,
-            Spread = 50f,
-            Gravity = new Vector2(0f, -9f),
-            ColorOverLife = Gradient.FadeOut(Spark),
-            Bursts = [new ParticleBurst(0f, 5)],
-            SortingLayerName = SortingLayers.Effects,
-        });
-        root.AddComponent<ReleaseAfter>().seconds = 0.3f;
+        var root = Effect("ChainsawSparks", parent, 0.3f);
+        Flash(root.Transform, "Flash", FlashShape, 0.22f, Spark, 0.08f, 1.1f, 0.4f, 5);
+        var sparks = Burst(root.Transform, "Sparks", 5, new FloatRange(0.12f, 0.25f), new FloatRange(2.5f, 5f), new FloatRange(0.03f, 0.06f),
+            GearPalette.Flame, 120f, 50f, new Vector2(0f, -9f));
+        sparks.ColorOverLife = Gradient.FadeOut(Spark);
         return root;
     }
 }

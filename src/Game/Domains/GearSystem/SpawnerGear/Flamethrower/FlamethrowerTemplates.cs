@@ -21,8 +21,6 @@ public static class FlamethrowerTemplates
     /// <summary>The art is drawn at this scale on its mount so it reads at a glance on the vehicle.</summary>
     public const float ArtScale = 1.65f;
 
-    private static readonly Color Gunmetal = Color.FromHex("#3A4256");
-    private static readonly Color GunmetalDark = Color.FromHex("#232838");
     private static readonly Color Smoke = Color.FromHex("#6E6A78");
 
     private static readonly ShapeSprite Tank = new("Flamethrower/Tank", ShapeKind.Capsule)

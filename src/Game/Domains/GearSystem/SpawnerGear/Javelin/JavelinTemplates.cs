@@ -21,10 +21,7 @@ public static class JavelinTemplates
     /// <summary>The art is drawn at this scale on its mount so it reads at a glance on the vehicle.</summary>
     public const float ArtScale = 1.65f;
 
-    private static readonly Color Gunmetal = Color.FromHex("#3A4256");
-    private static readonly Color GunmetalDark = Color.FromHex("#232838");
     private static readonly Color Shaft = Color.FromHex("#C9A36B");
-    private static readonly Color Dust = Color.FromHex("#C9B79C");
 
     private static readonly ShapeSprite Rail = new("Javelin/Rail", ShapeKind.RoundedRectangle)
     {
@@ -45,7 +42,7 @@ public static class JavelinTemplates
         Points = [new(0f, 0f), new(1f, 0.45f), new(1f, 0.55f), new(0.35f, 1f)], FillColor = Color.White,
     };
     private static readonly ShapeSprite Clamp = ShapeSprite.RoundedRectangle("Javelin/Clamp", 0.3f);
-    private static readonly ShapeSprite Burst = ShapeSprite.Star("Javelin/Burst", 6, 0.35f);
+    private static readonly ShapeSprite Burst6 = ShapeSprite.Star("Javelin/Burst", 6, 0.35f);
 
     /// <summary>Registers the javelin and effect templates; ones already registered stay.</summary>
     public static void RegisterEffects()
@@ -156,27 +153,11 @@ public static class JavelinTemplates
 
     private static SceneObject BuildImpact(Transform? parent)
     {
-        var root = new SceneObject("JavelinImpact", parent);
-        var flash = Draw(root, Burst, new Vector2(0.4f), GearPalette.Cream, 5, SortingLayers.Effects);
-        root.AddComponent(new EffectFade { sprite = flash, duration = 0.12f, startScale = 1.2f, endScale = 0.5f });
-        Child("Chips", root.Transform, Vector2.Zero).AddComponent(new ParticleEmitter
-        {
-            MaxParticles = 8,
-            Duration = 0.1f,
-            Looping = false,
-            StartLifetime = new FloatRange(0.2f, 0.35f),
-            StartSpeed = new FloatRange(2f, 4f),
-            StartSize = new FloatRange(0.04f, 0.08f),
-            StartColor = GearPalette.Ember,
-            // Forward through the target: the effect is turned along the flight.
-            Direction = 0f,
-            Spread = 60f,
-            Gravity = new Vector2(0f, -7f),
-            ColorOverLife = Gradient.FadeOut(Color.White),
-            Bursts = [new ParticleBurst(0f, 7)],
-            SortingLayerName = SortingLayers.Effects,
-        });
-        root.AddComponent<ReleaseAfter>().seconds = 0.4f;
+        var root = Effect("JavelinImpact", parent, 0.4f);
+        Flash(root.Transform, "Flash", Burst6, 0.4f, GearPalette.Cream, 0.12f, 1.2f, 0.5f, 5);
+        // Forward through the target: the effect is turned along the flight.
+        Burst(root.Transform, "Chips", 7, new FloatRange(0.2f, 0.35f), new FloatRange(2f, 4f), new FloatRange(0.04f, 0.08f),
+            GearPalette.Ember, 0f, 60f, new Vector2(0f, -7f));
         return root;
     }
 }

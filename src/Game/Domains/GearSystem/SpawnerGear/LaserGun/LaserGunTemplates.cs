@@ -21,8 +21,6 @@ public static class LaserGunTemplates
     /// <summary>The art is drawn at this scale on its mount so it reads at a glance on the vehicle.</summary>
     public const float ArtScale = 1.65f;
 
-    private static readonly Color Gunmetal = Color.FromHex("#3A4256");
-    private static readonly Color GunmetalDark = Color.FromHex("#232838");
     private static readonly Color Coil = Color.FromHex("#8C97AD");
     private static readonly Color BeamCore = Color.FromHex("#FFF3DC");
 
@@ -36,7 +34,7 @@ public static class LaserGunTemplates
     };
     private static readonly ShapeSprite Rod = ShapeSprite.RoundedRectangle("LaserGun/Rod", 0.5f);
     private static readonly ShapeSprite Ring = ShapeSprite.RoundedRectangle("LaserGun/Coil", 0.35f);
-    private static readonly ShapeSprite Lens = new("LaserGun/Lens", ShapeKind.Circle) { FillColor = Color.White, OutlineThickness = 0.14f, OutlineColor = GunmetalDark };
+    private static readonly ShapeSprite Lens = new("LaserGun/Lens", ShapeKind.Circle) { FillColor = Color.White, OutlineThickness = 0.06f, OutlineColor = GunmetalDark };
     private static readonly ShapeSprite Dot = ShapeSprite.Circle("LaserGun/Dot");
     private static readonly ShapeSprite BeamShape = new("LaserGun/Beam", ShapeKind.Capsule) { FillColor = Color.White };
     private static readonly ShapeSprite FlareShape = ShapeSprite.Star("LaserGun/Flare", 8, 0.38f);
@@ -124,27 +122,11 @@ public static class LaserGunTemplates
 
     private static SceneObject BuildSpark(Transform? parent)
     {
-        var root = new SceneObject("LaserSpark", parent);
-        var flash = Draw(root, FlareShape, new Vector2(0.3f), GearPalette.Laser, 5, SortingLayers.Effects);
-        root.AddComponent(new EffectFade { sprite = flash, duration = 0.14f, startScale = 1.2f, endScale = 0.3f });
-        var sparks = Child("Sparks", root.Transform, Vector2.Zero);
-        sparks.AddComponent(new ParticleEmitter
-        {
-            MaxParticles = 6,
-            Duration = 0.1f,
-            Looping = false,
-            StartLifetime = new FloatRange(0.15f, 0.3f),
-            StartSpeed = new FloatRange(1.5f, 3.5f),
-            StartSize = new FloatRange(0.04f, 0.07f),
-            StartColor = BeamCore,
-            Direction = 90f,
-            Spread = 160f,
-            Gravity = new Vector2(0f, -5f),
-            ColorOverLife = Gradient.FadeOut(GearPalette.Laser),
-            Bursts = [new ParticleBurst(0f, 5)],
-            SortingLayerName = SortingLayers.Effects,
-        });
-        root.AddComponent<ReleaseAfter>().seconds = 0.35f;
+        var root = Effect("LaserSpark", parent, 0.35f);
+        Flash(root.Transform, "Flash", FlareShape, 0.3f, GearPalette.Laser, 0.14f, 1.2f, 0.3f, 5);
+        var sparks = Burst(root.Transform, "Sparks", 5, new FloatRange(0.15f, 0.3f), new FloatRange(1.5f, 3.5f), new FloatRange(0.04f, 0.07f),
+            BeamCore, 90f, 160f, new Vector2(0f, -5f));
+        sparks.ColorOverLife = Gradient.FadeOut(GearPalette.Laser);
         return root;
     }
 }

@@ -1,0 +1,72 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Tests.Harness;
+using Vantor.Enemy;
+using Vantor.GameFlow;
+using Vantor.Initialization;
+using Vantor.LevelManagement;
+using Vantor.SaveSystem;
+
+namespace Cogwain.Game.Tests.Enemies;
+
+/// <summary>A chase wave of the real campaign: its trucks and bikers drive on screen and the melee riders strike.</summary>
+public sealed class ChaseWaveTests
+{
+    [Fact]
+    public void TheChaseWaveOfRustFlatsTwoIsFoughtOnScreenAndItsMeleeRidersHitTheVehicle()
+    {
+        using var game = new GameHarness();
+        game.Store.SetInt(DataSaver.DataVersionKey, GameInitializer.DataVersion);
+        game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":1,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":1}");
+        game.Boot();
+        var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+        for (var i = 0; i < 600 && state.Value != GameState.Menu; i++) game.Step();
+        game.StepSeconds(1);
+        GameManager.Instance!.StartCampaignLevel();
+        game.StepSeconds(1);
+        var controller = GameManager.Instance.Current.GetLevelController!;
+        Assert.Equal("rust-flats-2", controller.Level.name);
+        // Through the first two waves to the chase.
+        for (var w = 0; w < 2; w++)
+        {
+            controller.StartWave();
+            game.Step();
+            controller.ForceCompleteWave();
+            for (var i = 0; i < 300 && state.Value != GameState.GearShop; i++) game.Step();
+        }
+        Assert.Equal(WaveConfig.Type.Chase, controller.GetCurrentWave().type);
+        var health = SharedAssets.Int(LevelChannels.PlayerCurrentHealth);
+        health.Value = 1_000_000;
+        var riderHits = 0;
+        SharedAssets.Event<HitInfo>(EnemyChannels.HitInfo).AddListener(hit =>
+        {
+            if (hit.enemyKey == "melee_truck") riderHits++;
+        });
+        controller.StartWave();
+
+        var camera = GameCamera.MainOf(game.World)!;
+        var seenOnScreen = new HashSet<SceneObject>();
+        var vehicles = new HashSet<SceneObject>();
+        var enemies = new List<SceneObject>();
+        var kinds = new HashSet<string>();
+        for (var frame = 0; frame < 60 * 40; frame++)
+        {
+            game.Step();
+            enemies.Clear();
+            game.World.FindAllWithTag(EnemyController.EnemyTag, enemies);
+            foreach (var obj in enemies)
+            {
+                if (obj.IsDestroying || obj.GetComponent<TruckEnemyController>() is not { } truck) continue;
+                vehicles.Add(truck.SceneObject);
+                kinds.Add(truck.GetComponent<EnemyController>()?.Config?.key ?? "");
+                var screen = camera.WorldToScreenPoint(truck.Transform.Position);
+                if (screen.X > 0f && screen.X < 1080f && screen.Y > 0f && screen.Y < 1920f) seenOnScreen.Add(truck.SceneObject);
+            }
+        }
+        Assert.NotEmpty(vehicles);
+        Assert.Equal(vehicles.Count, seenOnScreen.Count);
+        Assert.Contains("melee_truck", kinds);
+        Assert.True(riderHits > 0, "the melee riders never struck the vehicle");
+    }
+}
