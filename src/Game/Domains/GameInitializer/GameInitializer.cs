@@ -28,6 +28,7 @@ using Vantor.RewardManagement;
 using Vantor.UI;
 using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
+using Game.Domains.TaskSystem.Scripts;
 
 namespace Vantor.Initialization;
 
@@ -192,7 +193,17 @@ public sealed class GameInitializer : Component
                 i.mapRemoteConfig = Content.ReadText(MapSystemInitializer.DefaultRewardsFile) ?? "{}";
             }).CreateMapSystem();
         });
-        // Slots, in order: TaskSystem, DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
+        Step("task system", () =>
+        {
+            if (Content.Get<TaskConfig>(TaskContent.Key) is not { } tasks) return;
+            CreateInitializer<TaskSystem>(t =>
+            {
+                t.config = tasks;
+                t.remoteConfig = Content.ReadText(TaskContent.DefaultRemoteFile) ?? "{}";
+            }).Init();
+            if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
+        });
+        // Slots, in order: DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
         // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).
         yield break;
     }

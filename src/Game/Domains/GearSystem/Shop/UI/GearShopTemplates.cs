@@ -177,6 +177,7 @@ public static class GearShopTemplates
         tag.RaycastTarget = false;
         Place(tag.RectTransform, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(76f, 52f));
         var adText = Text("Label", tag.Transform, "AD", 30f, Amber);
+        Vantor.UINotificationSystem.UIAttention.Bounce(tag.SceneObject);
         adText.RectTransform.Stretch(4f, 2f, 4f, 2f);
         Coin("Coin", chip.Transform, new Vector2(-14f, 0f), 40f);
         var amount = Text("AmountLabel", chip.Transform, "+0", 40f, Slate, TextAnchor.MiddleLeft);
