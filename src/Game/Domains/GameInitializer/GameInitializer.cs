@@ -28,6 +28,7 @@ using Vantor.RewardManagement;
 using Vantor.UI;
 using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
+using Game.Domains.CrateUnlockSystem.Scripts;
 
 namespace Vantor.Initialization;
 
@@ -192,8 +193,18 @@ public sealed class GameInitializer : Component
                 i.mapRemoteConfig = Content.ReadText(MapSystemInitializer.DefaultRewardsFile) ?? "{}";
             }).CreateMapSystem();
         });
-        // Slots, in order: TaskSystem, DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
-        // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).
+        // Slots, in order: TaskSystem and DailyLoginSystem Init.
+        Step("crate unlock system", () =>
+        {
+            if (Content.Get<CrateUnlockConfig>(CrateContent.Key) is not { } crates) return;
+            CreateInitializer<CrateUnlockSystem>(c =>
+            {
+                c.config = crates;
+                c.remoteConfig = Content.ReadText(CrateContent.DefaultRemoteFile) ?? "{}";
+            }).Init();
+        });
+        // Slots, in order: CodexSystem Init; tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine,
+        // waited for with a real-time limit).
         yield break;
     }
 
