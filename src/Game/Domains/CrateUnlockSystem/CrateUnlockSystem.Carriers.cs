@@ -23,6 +23,12 @@ public sealed partial class CrateUnlockSystem
         SettleRunKeys("Abandoned");
         ResetCarrierTracking();
         var unlocked = IsUnlocked;
+        // Locked crates with no plan to replace: nothing to write.
+        if (!unlocked && _data.carriers is null or { Length: 0 } && !_data.carriersPaid)
+        {
+            _data.carriers = [];
+            return;
+        }
         var plan = unlocked
             ? KeyCarrierRules.PickCarriers(counts, KeyCarrierRules.RollKeyCount(Config.carrierKeysMin, Config.carrierKeysMax, _roll()), RollCarrierIndex)
             : [];
@@ -97,6 +103,7 @@ public sealed partial class CrateUnlockSystem
     public int SettleRunKeys(string result)
     {
         if (_data.carriersPaid) return 0;
+        if (_data.carriers is null or { Length: 0 }) return 0;
         // The keys and the paid flag are written together: a crash pays both or neither.
         using var batch = Cogwain.Engine.Storage.PreferenceBatch.Begin();
         _data.carriersPaid = true;

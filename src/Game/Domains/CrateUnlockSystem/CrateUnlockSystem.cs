@@ -44,7 +44,8 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
     public KeyCarrierMarker.Settings carrierMarker = new();
 
     private Func<DateTime> _clock = () => SystemTimer.Now;
-    private Func<float> _roll = DefaultRoll;
+    private Func<float> _roll = null!;
+    private GameRandom? _random;
     private CrateUnlockSaveData _data = new();
     private bool _initialized;
 
@@ -78,6 +79,13 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
         }
         if (clock != null) _clock = clock;
         if (roll != null) _roll = roll;
+        else if (_random == null)
+        {
+            // The crates draw from a stream of their own, seeded once from the seeded cosmetic stream: planning a
+            // run and rolling tries never shift the battle's draws, and a seeded game still replays.
+            _random = new GameRandom(GameRandom.Cosmetic.Next());
+            _roll = DefaultRoll;
+        }
         Config = config.Copy();
         Config.ApplyRemote(RemoteConfigReader.GetJson<CrateUnlockRemoteConfig>(RemoteKey, remoteConfig));
         Load();
@@ -99,10 +107,10 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
         if (focused) RefreshIfDue(0);
     }
 
-    /// <summary>The game's gameplay stream, held below 1 so a chance of 1 always succeeds.</summary>
-    private static float DefaultRoll()
+    /// <summary>A draw in [0, 1): held below 1 so a chance of 1 always succeeds.</summary>
+    private float DefaultRoll()
     {
-        var r = (float)(GameRandom.Gameplay.NextUInt() / 4294967296.0);
+        var r = (float)(_random!.NextUInt() / 4294967296.0);
         return r < 1f ? r : MathF.BitDecrement(1f);
     }
 

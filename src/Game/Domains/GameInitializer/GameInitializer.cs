@@ -29,6 +29,7 @@ using Vantor.UI;
 using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
 using Game.Domains.CrateUnlockSystem.Scripts;
+using Game.Domains.TaskSystem.Scripts;
 
 namespace Vantor.Initialization;
 
@@ -193,7 +194,17 @@ public sealed class GameInitializer : Component
                 i.mapRemoteConfig = Content.ReadText(MapSystemInitializer.DefaultRewardsFile) ?? "{}";
             }).CreateMapSystem();
         });
-        // Slots, in order: TaskSystem and DailyLoginSystem Init.
+        Step("task system", () =>
+        {
+            if (Content.Get<TaskConfig>(TaskContent.Key) is not { } tasks) return;
+            CreateInitializer<TaskSystem>(t =>
+            {
+                t.config = tasks;
+                t.remoteConfig = Content.ReadText(TaskContent.DefaultRemoteFile) ?? "{}";
+            }).Init();
+            if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
+        });
+        // Slot: DailyLoginSystem.Init.
         Step("crate unlock system", () =>
         {
             if (Content.Get<CrateUnlockConfig>(CrateContent.Key) is not { } crates) return;
