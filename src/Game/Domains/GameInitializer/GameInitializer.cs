@@ -201,7 +201,10 @@ public sealed class GameInitializer : Component
                 t.config = tasks;
                 t.remoteConfig = Content.ReadText(TaskContent.DefaultRemoteFile) ?? "{}";
             }).Init();
-            if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
+            if (TransitionManager.Instance is not { } transitions) return;
+            transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
+            transitions.ReturnSteps.ShouldShowTaskUnlock = () => TaskSystem.Instance?.ShouldShowUnlock == true;
+            transitions.ReturnSteps.ShowTaskUnlock = TaskButton.PresentUnlockOnMenu;
         });
         // Slots, in order: DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
         // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).
