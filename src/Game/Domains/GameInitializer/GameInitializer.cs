@@ -28,6 +28,10 @@ using Vantor.RewardManagement;
 using Vantor.UI;
 using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
+using Game.Domains.TimedBuffsSystem.Scripts;
+using Game.Domains.EnergySystem.Scripts;
+using Game.Domains.PushNotificationSystem.Scripts;
+using EnergySystem = Game.Domains.EnergySystem.Scripts.EnergySystem;
 
 namespace Vantor.Initialization;
 
@@ -105,7 +109,7 @@ public sealed class GameInitializer : Component
         Step("data version", () => DataSaver.CheckDataVersion(DataVersion));
         Step("save notice", () => new SceneObject(nameof(SaveFailureNotice)).AddComponent<SaveFailureNotice>());
         Step("settings", () => CreateInitializer<SettingsSystem>().Init());
-        // Slot: PushNotificationManager.CancelAllNotifications.
+        Step("push notifications", () => CreateInitializer<PushNotificationManager>().CancelAllNotifications());
         Step("frame rate and tweens", () =>
         {
             var app = Application.Of(World);
@@ -169,7 +173,7 @@ public sealed class GameInitializer : Component
         Step("reward manager", () => CreateInitializer<RewardManagerInitializer>().CreateManager());
         // The wave runners create their enemies through it.
         Step("enemy factory", () => Vantor.Enemy.EnemyFactory.Register(World));
-        // Slot: TimedBuffsSystem.Init.
+        Step("timed buffs system", () => CreateInitializer<TimedBuffsSystem>(i => i.timedBuffsRemoteConfig = Content.ReadText(TimedBuffsSystem.DefaultConfigFile) ?? "{}").Init());
         Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.levelManagerData = CampaignData()).CreateManager());
         Step("side mission manager", () =>
         {
@@ -193,7 +197,8 @@ public sealed class GameInitializer : Component
             }).CreateMapSystem();
         });
         // Slots, in order: TaskSystem, DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
-        // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).
+        // tutorial manager; then the energy system below; StoreSystem.Init (a routine, waited for with a real-time limit).
+        Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
         yield break;
     }
 

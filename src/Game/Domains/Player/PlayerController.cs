@@ -1,3 +1,4 @@
+using Game.Domains.TimedBuffsSystem.Scripts;
 using Game.Domains.ResultSystem.Scripts;
 using System.Collections;
 using System.Globalization;
@@ -83,6 +84,7 @@ public sealed class PlayerController : Component
     private float _pushRestX;
     private Tween _levelStartJump;
     private bool _subscribed;
+    public GameEvent<BuffType> buffChangedEvent = SharedAssets.Event<BuffType>(TimedBuffsSystem.BuffChangedEventName);
     private Action? _deadHandler;
     private ValueChanged<GameState>? _stateHandler;
     private Action<WaveConfig>? _waveStartHandler;
@@ -131,6 +133,7 @@ public sealed class PlayerController : Component
         waveStartEvent.AddListener(_waveStartHandler);
         waveEndEvent.AddListener(_waveEndHandler);
         vehiclePushRequestEvent.AddListener(_pushHandler);
+        buffChangedEvent.AddListener(OnBuffChanged);
     }
 
     private void Unsubscribe()
@@ -142,6 +145,7 @@ public sealed class PlayerController : Component
         waveStartEvent.RemoveListener(_waveStartHandler!);
         waveEndEvent.RemoveListener(_waveEndHandler!);
         vehiclePushRequestEvent.RemoveListener(_pushHandler!);
+        buffChangedEvent.RemoveListener(OnBuffChanged);
     }
 
     // ---- health ----
@@ -156,13 +160,11 @@ public sealed class PlayerController : Component
         var model = system?.GetEquippedModel();
         if (system == null || model == null) return 0;
         var level = system.GetEquippedVehicleData()?.level ?? 1;
-        // The timed buffs system multiplies this once it exists; until then the multiplier is 1.
-        return ApplyHealthMultiplier(model.GetHealthAtLevel(level), 1f);
+        return ApplyHealthMultiplier(model.GetHealthAtLevel(level), TimedBuffsSystem.GetMultiplier(BuffType.PlayerHp));
     }
 
-    /// <summary>Health times a buff multiplier in single precision, rounded to the nearest integer, halves to even.</summary>
-    public static int ApplyHealthMultiplier(int health, float multiplier) =>
-        (int)MathF.Round(health * multiplier, MidpointRounding.ToEven);
+    /// <summary>Health times the health buff's multiplier, rounded to the nearest integer, halves to even.</summary>
+    public static int ApplyHealthMultiplier(int health, float multiplier) => TimedBuffsSystem.ApplyMultiplier(health, multiplier);
 
     /// <summary>
     /// The health buff changed (in the gear shop or in combat only): a higher base health raises the base and the
@@ -176,6 +178,12 @@ public sealed class PlayerController : Component
         if (difference <= 0) return;
         playerBaseHealthVariable.Value += difference;
         playerCurrentHealthVariable.Value += difference;
+    }
+
+    /// <summary>A health buff bought in the gear shop (or running out) reaches the vehicle at once.</summary>
+    public void OnBuffChanged(BuffType buff)
+    {
+        if (buff == BuffType.PlayerHp) RaiseBaseHealth();
     }
 
     // ---- game state ----

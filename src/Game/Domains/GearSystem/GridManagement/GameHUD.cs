@@ -1,3 +1,5 @@
+using System.Collections;
+using Cogwain.Engine.Routines;
 using Cogwain.Engine;
 using Vantor.CurrencySystem;
 using Vantor.LevelManagement;
@@ -13,6 +15,8 @@ public class GameHUD : Component
 
     public bool IsShown { get; private set; }
 
+    private Routine? _flash;
+
     /// <summary>Shows the HUD behind its sibling panels and builds the board for the level or the saved run.</summary>
     public void ShowForLevel(LevelConfig level, List<GridManagement.SavedGear>? saved)
     {
@@ -20,6 +24,21 @@ public class GameHUD : Component
         SceneObject.SetActive(true);
         IsShown = true;
         gridManager?.Show(level, saved);
+        StopRoutine(_flash);
+        _flash = StartRoutine(FlashEnergyView());
+    }
+
+    /// <summary>
+    /// Once the board has slid in, the energy counter counts down to the balance left after the run's cost, then
+    /// goes away: the fuel matters in the menu, not in the fight.
+    /// </summary>
+    public IEnumerator FlashEnergyView()
+    {
+        yield return new WaitForSeconds(TransitionManager.Instance?.ShopGridDuration ?? 0f);
+        if (!PanelManager.PanelViews.TryGetValue("EnergyCurrencyView", out var view)) yield break;
+        view.SceneObject.GetComponent<CurrencyView>()?.currencyItem?.RefreshAmount(false, 1f, 0f);
+        yield return new WaitForSeconds(2f);
+        if (!view.SceneObject.IsDestroyed) view.Hide(false);
     }
 
     /// <summary>
