@@ -330,6 +330,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
                     problem = "a key is not valid text";
                     return false;
                 }
+                // The store writes each key once; a second one leaves no way to tell which value is meant.
+                if (_strings.ContainsKey(p.Name) || _ints.ContainsKey(p.Name))
+                {
+                    problem = $"key \"{p.Name}\" appears twice";
+                    return false;
+                }
                 switch (p.Value.ValueKind)
                 {
                     case JsonValueKind.String:

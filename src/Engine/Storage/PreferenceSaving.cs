@@ -21,6 +21,11 @@ public static class PreferenceSaving
         ArgumentNullException.ThrowIfNull(application);
         ArgumentNullException.ThrowIfNull(store);
         Preferences.Store = store;
+        SaveOnLeaving(application, store);
+    }
+
+    private static void SaveOnLeaving(Application application, IPreferenceStore store)
+    {
         application.Quitting += () =>
         {
             // A batch left open by a frame that never ended is written now.
@@ -45,7 +50,10 @@ public static class PreferenceSaving
     public static void Install(World world, IPreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Install(Application.Of(world), store);
+        ArgumentNullException.ThrowIfNull(store);
+        // The world named, also when another one is current.
+        Preferences.SetStore(world, store);
+        SaveOnLeaving(Application.Of(world), store);
         var stage = new BatchStage(store);
         world.AddStage(FramePhase.Input, stage, int.MinValue);
         world.AddStage(FramePhase.EndOfFrame, stage, int.MaxValue);

@@ -20,6 +20,10 @@ public static class Preferences
         set => Current.Store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Replaces the store of <paramref name="world"/> (current or not).</summary>
+    public static void SetStore(World world, IPreferenceStore store) =>
+        world.GetOrAddService(static _ => new Holder()).Store = store ?? throw new ArgumentNullException(nameof(store));
+
     public static bool HasKey(string key) => Current.Store.HasKey(key);
     public static string GetString(string key, string defaultValue = "") => Current.Store.GetString(key, defaultValue);
     public static void SetString(string key, string value) => Current.Store.SetString(key, value);

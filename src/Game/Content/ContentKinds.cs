@@ -1,5 +1,6 @@
 using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
+using Game.Domains.TaskSystem.Scripts;
 using Vantor.Enemy;
 using Vantor.GearSystem;
 using Vantor.LevelManagement;
@@ -24,6 +25,7 @@ public static class ContentKinds
         new ContentKind<GameSettings>("game-settings", ContentLayout.Single, (s, k) => s.name = k, ContentLinking.LinkSettings, required: true),
         new ContentKind<SideMissionConfig>("side-missions", ContentLayout.Single, (c, k) => c.name = k, ContentLinking.LinkSideMissions),
         new ContentKind<MapConfig>("map", ContentLayout.Single, (m, k) => m.name = k),
+        new ContentKind<TaskConfig>(TaskContent.Key, ContentLayout.Single, (t, k) => t.name = k, TaskContent.Link),
         new ContentKind<BattleSceneLayout>("battle-scene", ContentLayout.Single, (b, k) => b.name = k, required: true),
     ];
 }

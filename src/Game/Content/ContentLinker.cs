@@ -38,6 +38,9 @@ public sealed class ContentLinker
         return result;
     }
 
+    /// <summary>Every record of a kind, in key order; empty for a kind not in the content.</summary>
+    public IReadOnlyList<T> All<T>() where T : class => _database.All<T>();
+
     /// <summary>Reports a problem found while linking.</summary>
     public void Error(string field, string message) => _errors.Add(new ContentError(File, field, message));
 }

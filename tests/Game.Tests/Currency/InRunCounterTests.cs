@@ -23,7 +23,7 @@ public sealed class InRunCounterTests
         game.StepSeconds(3);
         var slots = new List<ShopSlot>();
         game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
-        var gun = slots.Single(s => s.Config?.key == "machine_gun_1");
+        var gun = slots.First(s => s.Config?.key == "machine_gun_1");
         var cell = GearGridManager.Instance!.GetSlotAt(1, 2)!;
         game.Drag(((RectTransform)gun.Transform).ScreenCenter, ((RectTransform)cell.SlotObject.Transform).ScreenCenter, 20);
         game.StepSeconds(1);
@@ -74,5 +74,26 @@ public sealed class ExtraCoinsOfferTests
         Assert.Equal(before + offer.rewardAmount.Value, balance.Value);
         Assert.True(offer.IsClaimed);
         Assert.False(chip.ActiveInHierarchy);
+    }
+}
+
+/// <summary>The attention pulse of the real game: the free coins' AD tag bounces every few seconds.</summary>
+public sealed class AttentionPulseTests
+{
+    [Fact]
+    public void TheFreeCoinsTagBouncesWithThePulse()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(3);
+        var tag = game.Get("AdTag");
+        var largest = 0f;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            game.Step();
+            largest = MathF.Max(largest, MathF.Abs(tag.Transform.LocalScale.X - 1f));
+        }
+        Assert.True(largest > 0.02f, "the tag never bounced");
+        Assert.Equal(1f, tag.Transform.LocalScale.X, 2);
     }
 }

@@ -70,3 +70,34 @@ public sealed class ChaseWaveTests
         Assert.True(riderHits > 0, "the melee riders never struck the vehicle");
     }
 }
+
+/// <summary>Every enemy the real waves spawn has its scaled starting health from the frame it appears.</summary>
+public sealed class SpawnHealthTests
+{
+    [Fact]
+    public void AnEnemyHasItsConfigsScaledHealthFromItsFirstFrame()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(3);
+        var controller = GameManager.Instance!.Current.GetLevelController!;
+        controller.StartWave();
+        var seen = new HashSet<SceneObject>();
+        var enemies = new List<SceneObject>();
+        for (var frame = 0; frame < 60 * 8; frame++)
+        {
+            game.Step();
+            enemies.Clear();
+            game.World.FindAllWithTag(EnemyController.EnemyTag, enemies);
+            foreach (var obj in enemies)
+            {
+                if (!seen.Add(obj)) continue;
+                var enemy = obj.GetComponent<EnemyController>()!;
+                var receiver = obj.GetComponent<Vantor.DamageSystem.DamageReceiver>()!;
+                Assert.True(enemy.Health > 0);
+                Assert.Equal(enemy.WaveEntry!.ScaledHealth, receiver.Health);
+            }
+        }
+        Assert.NotEmpty(seen);
+    }
+}

@@ -73,14 +73,17 @@ public sealed class GameHarness : IDisposable
     /// Runs <paramref name="setup"/> (objects and stand-ins a test needs before the game starts), builds the game's
     /// first scene, then runs the first frame, in which the start-up sequence begins. With
     /// <paramref name="startGame"/> false only the setup runs: for tests that compose the systems they need themselves.
+    /// The first level's shop tutorial is taken away before it starts unless <paramref name="shopTutorial"/> is set,
+    /// so tests of the shop and the fight get a free board.
     /// </summary>
-    public GameHarness Boot(Action<World>? setup = null, bool startGame = true)
+    public GameHarness Boot(Action<World>? setup = null, bool startGame = true, bool shopTutorial = false)
     {
         if (Booted) throw new InvalidOperationException("The harness has already booted.");
         Booted = true;
         World.MakeCurrent();
         setup?.Invoke(World);
         if (startGame) Initializer = GameBoot.Start(World);
+        if (!shopTutorial && World.FindByName(Vantor.GearSystem.Tutorial.InGameTutorialArt.ObjectName) is { } tutorial) SceneObject.Destroy(tutorial);
         Step();
         return this;
     }

@@ -17,6 +17,9 @@ public sealed class NavigationBarItemTests : CoreServicesTest
     public NavigationBarItemTests()
     {
         _tab = SharedAssets.Int(NavigationBarView.TabIndexVariableName, -1);
+        // Every tab has a screen here; the real game's tabs without one are tested over the start-up.
+        foreach (var key in NavigationBarView.TabPanelKeys)
+            Cogwain.Engine.Content.Templates.Register(key, parent => new SceneObject(key, parent));
         var canvas = UIFactory.CreateCanvas("Canvas", world: World);
         _bar = UIFactory.CreateElement("Tabs", canvas.Transform);
         _bar.SceneObject.AddComponent<HorizontalLayoutGroup>();

@@ -81,3 +81,32 @@ public sealed class NavigationBarTests : IDisposable
         Assert.False(PanelManager.IsLoaded<object>("MenuPanel"));
     }
 }
+
+/// <summary>The real menu's tabs: one whose screen the game lacks leaves the campaign screen and its Play in place.</summary>
+public sealed class TabWithoutScreenTests
+{
+    [Fact]
+    public void TappingATabWithoutAScreenKeepsTheCampaignScreen()
+    {
+        using var game = new Cogwain.Game.Tests.Harness.GameHarness();
+        game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        game.Store.SetString(Vantor.LevelManagement.LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":1,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":1}");
+        game.Boot();
+        game.StepSeconds(4);
+        var bar = Vantor.PanelSystem.PanelManager.GetOrCreate<NavigationBarView>()!;
+        Assert.Equal((int)NavigationBarView.Tab.Campaign, bar.navigationTabIndexVariable.Value);
+        var missing = Enum.GetValues<NavigationBarView.Tab>().Where(t => !NavigationBarView.HasScreen(t)).ToList();
+        // Once every tab has its screen there is nothing left to keep in place.
+        foreach (var tab in missing)
+        {
+            game.Tap(((Cogwain.Engine.UI.RectTransform)game.Get(tab + "Tab").Transform).ScreenCenter);
+            game.StepSeconds(0.5);
+            Assert.Equal((int)NavigationBarView.Tab.Campaign, bar.navigationTabIndexVariable.Value);
+            bar.Show(tab);
+            game.StepSeconds(0.5);
+            Assert.Equal((int)NavigationBarView.Tab.Campaign, bar.navigationTabIndexVariable.Value);
+            Assert.True(game.Find("MenuPanel")?.ActiveInHierarchy == true);
+            Assert.True(game.Find("PlayButton")?.ActiveInHierarchy == true);
+        }
+    }
+}

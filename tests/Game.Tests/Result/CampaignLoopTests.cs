@@ -78,6 +78,43 @@ public sealed class CampaignLoopTests : IDisposable
     }
 
     [Fact]
+    public void Winning_the_last_level_of_a_chapter_announces_the_next_chapter_once_before_the_menu()
+    {
+        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":4}");
+        _game.Boot();
+        var state = Cogwain.Engine.Variables.SharedAssets.Enum<GameState>(LevelChannels.GameState);
+        StepUntil(() => state.Value == GameState.Menu);
+        _game.StepSeconds(1);
+        GameManager.Instance!.StartCampaignLevel();
+        StepUntil(() => GameManager.Instance.Current.GetLevelController != null);
+        var controller = GameManager.Instance.Current.GetLevelController!;
+        for (var w = 0; w < controller.Level.waves.Count; w++)
+        {
+            StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+            controller.StartWave();
+            _game.Step();
+            controller.ForceCompleteWave();
+        }
+        StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
+        _game.StepSeconds(1.5);
+        PanelManager.GetOrCreate<ResultPanel>()!.Continue();
+
+        StepUntil(() => PanelManager.IsLoaded<Vantor.LevelManagement.UI.ChapterUnlockedPanel>());
+        var panel = PanelManager.GetOrCreate<Vantor.LevelManagement.UI.ChapterUnlockedPanel>()!;
+        Assert.True(panel.Panel.IsVisible);
+        Assert.Equal("Ashen Canyon", panel.chapterNameLabel!.Text);
+        Assert.NotEqual(GameState.Menu, state.Value);
+        _game.StepSeconds(1);
+        _game.Tap(((Cogwain.Engine.UI.RectTransform)panel.continueButton!.Transform).ScreenCenter);
+        StepUntil(() => state.Value == GameState.Menu);
+        Assert.False(panel.Panel.IsVisible);
+        _game.StepSeconds(3);
+        Assert.False(PanelManager.IsLoaded<Vantor.LevelManagement.UI.ChapterUnlockedPanel>());
+        Assert.Equal(1, GameManager.Instance.Current.GetLevelIndex / 5);
+    }
+
+    [Fact]
     public void The_first_level_won_shows_its_result_then_the_menu_whose_play_starts_level_two()
     {
         _game.Boot();

@@ -38,6 +38,7 @@ public sealed class BadSaveFileTests : IDisposable
     [InlineData("bad UTF-8")]
     [InlineData("lone surrogate")]
     [InlineData("wrong shape")]
+    [InlineData("duplicated key")]
     [InlineData("empty")]
     [InlineData("folder")]
     [InlineData("pipe")]
@@ -49,6 +50,7 @@ public sealed class BadSaveFileTests : IDisposable
             "bad UTF-8" => [.. Encoding.UTF8.GetBytes("{\"TransactionSaveData\":\"{\\\"currencyData\\\":{\\\"Gold\\\":4"), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("0}}\"}")],
             "lone surrogate" => Encoding.UTF8.GetBytes("{\"Name\":\"\\ud800\"}"),
             "wrong shape" => Encoding.UTF8.GetBytes("[{\"data_version\":6}]"),
+            "duplicated key" => Encoding.UTF8.GetBytes("{\"data_version\":6,\"data_version\":7}"),
             "empty" => [],
             _ => null,
         };

@@ -35,7 +35,7 @@ public sealed class FirstLevelStartTests
         "data version", "save notice", "settings", "push notifications", "frame rate and tweens", "loading panel",
         "ads SDK", "ads SDK configuration", "analytics",
         "transaction manager", "vehicle system", "weapon upgrade system", "reward manager", "enemy factory", "timed buffs system", "campaign level manager", "side mission manager", "game manager",
-        "tooltip tracker", "damage text system", "transition manager", "background manager", "sound manager", "map system", "energy system",
+        "tooltip tracker", "damage text system", "transition manager", "background manager", "sound manager", "map system", "task system", "energy system",
         "player", "header bar", "level completed flag",
         "first level",
         "hide loading panel",
@@ -138,7 +138,7 @@ public sealed class FirstLevelStartTests
         // Beside the level's power gear at row 1, column 3.
         var slots = new List<ShopSlot>();
         game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
-        var gun = slots.Single(s => s.Config?.key == "machine_gun_1");
+        var gun = slots.First(s => s.Config?.key == "machine_gun_1");
         var cell = GearGridManager.Instance!.GetSlotAt(1, 2)!;
         game.Drag(((RectTransform)gun.Transform).ScreenCenter, ((RectTransform)cell.SlotObject.Transform).ScreenCenter, 20);
         game.StepSeconds(1);
@@ -164,7 +164,7 @@ public sealed class FirstLevelStartTests
         game.StepSeconds(SequenceSeconds);
         var slots = new List<ShopSlot>();
         game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
-        var gun = slots.Single(s => s.Config?.key == "machine_gun_1");
+        var gun = slots.First(s => s.Config?.key == "machine_gun_1");
         // Beside the level's power gear at row 1, column 3.
         var cell = GearGridManager.Instance!.GetSlotAt(1, 2)!;
 

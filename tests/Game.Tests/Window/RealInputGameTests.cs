@@ -11,9 +11,10 @@ using Xunit.Abstractions;
 namespace Cogwain.Game.Tests.Window;
 
 /// <summary>
-/// The real desktop build in a window on a private Xvfb display, played with real X events from xdotool: a quick
-/// click on Reroll rerolls once, two clicks with no delay reroll twice, F12 pressed and released at once saves a
-/// screenshot (RGB, the window's size), and a press-move-release from a shop slot to a board cell places the gear.
+/// The real desktop build in a window on a private Xvfb display, played with real X events from xdotool on a fresh
+/// install, which the shop tutorial guides: a press-move-release from a shop slot to the cell the tutorial names
+/// places the gear, a quick click on the Fight button it then shows starts the wave once, and F12 pressed and
+/// released at once saves a screenshot (RGB, the window's size). Two clicks in one frame are the engine's window test.
 /// Where to click is taken from the same screens booted headless. Without Xvfb or xdotool the test says so and passes.
 /// </summary>
 public sealed class RealInputGameTests(ITestOutputHelper output)
@@ -31,17 +32,18 @@ public sealed class RealInputGameTests(ITestOutputHelper output)
             return;
         }
 
-        Vector2 reroll, slot, cell;
+        Vector2 fight, slot, cell;
         Rect cellRect;
         using (var game = new GameHarness())
         {
             game.Boot();
             game.StepSeconds(3);
-            reroll = ((RectTransform)game.Get("RerollButton").Transform).ScreenCenter;
+            fight = ((RectTransform)game.Get("FightButton").Transform).ScreenCenter;
             var slots = new List<ShopSlot>();
             game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
             slot = ((RectTransform)slots[0].Transform).ScreenCenter;
-            var target = (RectTransform)GearGridManager.Instance!.GetSlotAt(1, 2)!.SlotObject.Transform;
+            var (row, column) = Vantor.GearSystem.Tutorial.InGameTutorial.FirstSlotPosition;
+            var target = (RectTransform)GearGridManager.Instance!.GetSlotAt(row, column)!.SlotObject.Transform;
             cell = target.ScreenCenter;
             cellRect = target.GetScreenRect();
         }
@@ -67,19 +69,13 @@ public sealed class RealInputGameTests(ITestOutputHelper output)
             x.XDoTool($"windowfocus --sync {window}");
             string At(Vector2 reference) => FormattableString.Invariant($"{reference.X * WindowScale:0} {reference.Y * WindowScale:0}");
             var analytics = Path.Combine(dir, "analytics.log");
-            int Rerolls() => File.Exists(analytics) ? File.ReadLines(analytics).Count(s => s.Contains("\"name\":\"reroll\"", StringComparison.Ordinal)) : 0;
-            int Settled(int expected)
+            int Events(string name) => File.Exists(analytics) ? File.ReadLines(analytics).Count(s => s.Contains($"\"name\":\"{name}\"", StringComparison.Ordinal)) : 0;
+            int Settled(string name, int expected)
             {
-                for (var i = 0; i < 40 && Rerolls() < expected; i++) Thread.Sleep(100);
+                for (var i = 0; i < 40 && Events(name) < expected; i++) Thread.Sleep(100);
                 Thread.Sleep(300); // and nothing more follows
-                return Rerolls();
+                return Events(name);
             }
-
-            Assert.Equal(0, Rerolls());
-            x.XDoTool($"mousemove --window {window} {At(reroll)} click 1");
-            Assert.Equal(1, Settled(1));
-            x.XDoTool("click --repeat 2 --delay 0 1");
-            Assert.Equal(3, Settled(3));
 
             var before = Screenshot(x, dir);
             Assert.Equal(540, before.Width);
@@ -99,6 +95,12 @@ public sealed class RealInputGameTests(ITestOutputHelper output)
             var changed = Difference(before, after, cellRect);
             output.WriteLine($"board cell changed by {changed:0.0} per channel on average");
             Assert.True(changed > 20, $"the drag left the board cell as it was (difference {changed:0.0})");
+
+            // The tutorial now shows Fight: one quick click starts the wave once.
+            Assert.Equal(0, Events("wave_started"));
+            x.XDoTool($"mousemove --window {window} {At(fight)} click 1");
+            Assert.Equal(1, Settled("wave_started", 1));
+
         }
         finally
         {

@@ -40,7 +40,12 @@ public static class ContentValidator
         foreach (var chapter in content.All<ChapterConfig>())
             if (!endless.Contains(chapter) && chapter.levelKeys.Count != LevelsPerChapter)
                 lines.Add($"chapter {chapter.name}: {N(chapter.levelKeys.Count)} levels, a chapter has {N(LevelsPerChapter)}");
-        foreach (var settings in content.All<GameSettings>()) CheckSettings(settings, lines);
+        foreach (var settings in content.All<GameSettings>())
+        {
+            CheckSettings(settings, lines);
+            CheckShopCatalogs(settings, levels, lines);
+            CheckChapterLevels(settings, lines);
+        }
         foreach (var layout in content.All<BattleSceneLayout>()) CheckLayout(layout, lines);
         if (content.Has<GearConfig>())
         {
@@ -95,11 +100,14 @@ public static class ContentValidator
             {
                 case WaveConfig.Type.SpawnerBuilding:
                     if (string.IsNullOrEmpty(wave.spawnerConfigKey)) lines.Add(label + ": spawner building wave without a building");
+                    else if (wave.spawnerConfig != null && wave.spawnerConfig is not SpawnerBuildingConfig)
+                        lines.Add($"{label}: spawnerConfig '{wave.spawnerConfigKey}' is not a spawner building");
                     if (wave.spawnerHealth < 1) lines.Add($"{label}: spawner health {N(wave.spawnerHealth)} is below 1");
                     break;
                 case WaveConfig.Type.BossFight:
                     if (wave.bossConfig == null || string.IsNullOrEmpty(wave.bossConfig.baseConfigKey))
                         lines.Add(label + ": boss fight without a boss");
+                    else CheckBoss(label, wave, lines);
                     break;
                 case WaveConfig.Type.Normal:
                 case WaveConfig.Type.Chase:
@@ -109,7 +117,61 @@ public static class ContentValidator
                     break;
             }
             if (wave.spawnInterval < 0) lines.Add(label + ": negative spawn interval");
+            if (wave.type != WaveConfig.Type.BossFight)
+                foreach (var (type, count) in wave.enemyTypeAmount)
+                    if (count > 0 && type is EnemyConfig.Type.Boss)
+                        lines.Add($"{label}: enemyTypeAmount asks for {N(count)} Boss, only a boss fight has a boss");
         }
+    }
+
+    /// <summary>
+    /// The boss of a boss fight is a boss kind drawn by a boss template (which carries the boss's driving and its
+    /// skills), and its authored health is the health it fights with.
+    /// </summary>
+    private static void CheckBoss(string label, WaveConfig wave, List<string> lines)
+    {
+        var entry = wave.bossConfig!;
+        var boss = entry.baseConfig;
+        if (boss == null) return;
+        var key = entry.baseConfigKey;
+        if (boss.type != EnemyConfig.Type.Boss)
+            lines.Add($"{label}: bossConfig '{key}' is a {boss.type} enemy, not a boss");
+        if (!BossTemplates.Kinds.Any(k => k.Prefab == boss.prefab))
+            lines.Add($"{label}: bossConfig '{key}' has no boss behaviour (its template '{boss.prefab}' is not a boss's)");
+        if (wave.bossHealth >= 1 && entry.ScaledHealth != wave.bossHealth)
+            lines.Add($"{label}: bossHealth {N(wave.bossHealth)} but '{key}' scales to {N(entry.ScaledHealth)} health");
+    }
+
+    /// <summary>A wave's own shop catalog offers only what the shop sells: its weapons, boosters and extra-slot gears.</summary>
+    private static void CheckShopCatalogs(GameSettings settings, IEnumerable<LevelConfig> levels, List<string> lines)
+    {
+        var shop = settings.gearShop;
+        var sold = new HashSet<string>(StringComparer.Ordinal);
+        sold.UnionWith(shop.weaponKeys);
+        sold.UnionWith(shop.boosterKeys);
+        sold.UnionWith(shop.extraSlotPoolKeys);
+        if (sold.Count == 0) return;
+        foreach (var level in levels)
+            for (var w = 0; w < level.waves.Count; w++)
+            {
+                var wave = level.waves[w];
+                if (wave == null) continue;
+                foreach (var key in wave.customShopCatalogKeys)
+                    if (!string.IsNullOrEmpty(key) && !sold.Contains(key))
+                        lines.Add($"{level.name} wave {N(w + 1)}: customShopCatalog offers '{key}', which the gear shop does not sell");
+            }
+    }
+
+    /// <summary>A campaign level belongs to one chapter: listed twice, it would be played twice and its rewards paid twice.</summary>
+    private static void CheckChapterLevels(GameSettings settings, List<string> lines)
+    {
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var chapter in settings.level.chapters)
+            foreach (var key in chapter.levelKeys)
+            {
+                if (seen.TryGetValue(key, out var first)) lines.Add($"chapter {chapter.name}: levels lists '{key}', already in chapter {first}");
+                else seen[key] = chapter.name;
+            }
     }
 
     private static void CheckSettings(GameSettings settings, List<string> lines)

@@ -40,6 +40,7 @@ public static class LoadedFileValidator
             var text = content.ReadText(file);
             if (text != null && Parse(file, text, lines) is { } root) check(file, root, lines);
         }
+        CheckRewardCount(content, lines);
         CheckRemoteConfig(content, lines);
         CheckSounds(content.Root, lines);
         foreach (var settings in content.All<GameSettings>()) CheckSettingsNumbers(settings, lines);
@@ -95,6 +96,33 @@ public static class LoadedFileValidator
             lines.Add($"{file}: {N(rewards.Gold.Length)} Gold rewards but {N(rewards.Metal.Length)} Metal rewards");
         NotNegative(file + " Gold", rewards.Gold, lines);
         NotNegative(file + " Metal", rewards.Metal, lines);
+    }
+
+    /// <summary>The built-in level rewards give every campaign level its pay: a shorter list leaves the last levels on their authored amounts.</summary>
+    private static void CheckRewardCount(ContentDatabase content, List<string> lines)
+    {
+        var file = Vantor.Initialization.GameInitializer.LevelRewardsDefaultFile;
+        var text = content.ReadText(file);
+        if (text == null) return;
+        LevelRewardRemoteConfig? rewards;
+        try
+        {
+            rewards = JsonSerializer.Deserialize<LevelRewardRemoteConfig>(text, ContentFiles.JsonOptions);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            return; // reported by the file's own check
+        }
+        if (rewards?.Gold == null || rewards.Metal == null) return;
+        foreach (var settings in content.All<GameSettings>())
+        {
+            var levels = 0;
+            foreach (var chapter in settings.level.chapters) levels += chapter.levels.Count;
+            if (rewards.Gold.Length != levels)
+                lines.Add($"{file}: Gold has {N(rewards.Gold.Length)} rewards for the {N(levels)} campaign levels");
+            if (rewards.Metal.Length != levels)
+                lines.Add($"{file}: Metal has {N(rewards.Metal.Length)} rewards for the {N(levels)} campaign levels");
+        }
     }
 
     private static void CheckCosts(string file, JsonElement root, List<string> lines)

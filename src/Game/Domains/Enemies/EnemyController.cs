@@ -139,6 +139,8 @@ public sealed class EnemyController : Component
     {
         this.wave = wave;
         WaveEntry = entry;
+        // The starting health, set once here at spawn for every kind, so no enemy starts its first frame at 0.
+        healthReference.Value = Health;
         shieldReference.Value = Shield;
         Config = configOverride ?? entry.baseConfig;
         if (Config != null) spawnedEvent?.Raise(Config.key);

@@ -32,6 +32,7 @@ using Game.Domains.TimedBuffsSystem.Scripts;
 using Game.Domains.EnergySystem.Scripts;
 using Game.Domains.PushNotificationSystem.Scripts;
 using EnergySystem = Game.Domains.EnergySystem.Scripts.EnergySystem;
+using Game.Domains.TaskSystem.Scripts;
 
 namespace Vantor.Initialization;
 
@@ -196,7 +197,17 @@ public sealed class GameInitializer : Component
                 i.mapRemoteConfig = Content.ReadText(MapSystemInitializer.DefaultRewardsFile) ?? "{}";
             }).CreateMapSystem();
         });
-        // Slots, in order: TaskSystem, DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
+        Step("task system", () =>
+        {
+            if (Content.Get<TaskConfig>(TaskContent.Key) is not { } tasks) return;
+            CreateInitializer<TaskSystem>(t =>
+            {
+                t.config = tasks;
+                t.remoteConfig = Content.ReadText(TaskContent.DefaultRemoteFile) ?? "{}";
+            }).Init();
+            if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
+        });
+        // Slots, in order: DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
         // tutorial manager; then the energy system below; StoreSystem.Init (a routine, waited for with a real-time limit).
         Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
         yield break;

@@ -69,7 +69,7 @@ public sealed class RunSnapshot : IPersistent
 
     /// <summary>The skill controller of the player's vehicle; none without a vehicle or a skill.</summary>
     public static Vantor.Vehicle.VehicleSkillController? GetSkillController() =>
-        Vantor.Player.PlayerController.Instance?.SceneObject.GetComponentInChildren<Vantor.Vehicle.VehicleSkillController>();
+        Vantor.Player.PlayerController.TryGetInstance()?.SceneObject.GetComponentInChildren<Vantor.Vehicle.VehicleSkillController>();
 
     /// <summary>A resumed run's skill takes up its cooldown where it was saved.</summary>
     public static void RestoreSkillCooldown(RunSnapshotSaveData record) => GetSkillController()?.RestoreCooldown(record.SkillCooldownRemaining);

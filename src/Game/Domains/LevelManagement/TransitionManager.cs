@@ -159,6 +159,9 @@ public sealed class TransitionManager
         steps.RefreshBackground?.Invoke();
         steps.SaveTasks?.Invoke();
         MoveCameraToMenu(isLevelCompleted);
+        // After a won level and before its menu: the announcement of a chapter the win opened.
+        if (isLevelCompleted && WorldService.Require<Vantor.RewardManagement.RewardManager>(nameof(TransitionManager)) is { } rewards)
+            yield return rewards.PlayPostLevelRoutine();
         WorldService.Require<GameManager>(nameof(TransitionManager))?.Current.ShowMenu(isLevelCompleted, login);
         gameStateVariable.Value = GameState.Menu;
 

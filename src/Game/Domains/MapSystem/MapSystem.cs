@@ -185,7 +185,7 @@ public sealed class MapSystem : IPersistent
     }
 
     /// <summary>The first entry at the current level or later that gives something, with its index; (null, −1) past the last.</summary>
-    public (MapModel? Model, int Index) GetNextReward() => GetNextReward(_models, GameManager.Instance?.Current.GetLevelIndex ?? 0);
+    public (MapModel? Model, int Index) GetNextReward() => GetNextReward(_models, WorldService.Require<GameManager>(nameof(MapSystem))?.Current.GetLevelIndex ?? 0);
 
     public static (MapModel? Model, int Index) GetNextReward(IReadOnlyList<MapModel> models, int start)
     {
@@ -207,7 +207,7 @@ public sealed class MapSystem : IPersistent
     {
         if (!Take(item, TicketKey(item.Level))) return;
         WorldService.Require<SideMissionManager>(nameof(MapSystem))?.AddTickets(item.Amount);
-        AnalyticsManager.Instance?.LogCurrencyEarned("SideMissionTicket", item.Amount, "MapItem", "MapTicket", 0);
+        WorldService.Require<AnalyticsManager>(nameof(MapSystem))?.LogCurrencyEarned("SideMissionTicket", item.Amount, "MapItem", "MapTicket", 0);
         Present(new CurrencyLootData(CurrencyType.EndlessTicket, item.Amount), RestoreHeaderBar);
     }
 
@@ -215,7 +215,7 @@ public sealed class MapSystem : IPersistent
     {
         if (!Take(item, GemKey(item.Level))) return;
         _initializer.gemCurrency.Value = CurrencyAmounts.Add(_initializer.gemCurrency.Value, item.Amount);
-        AnalyticsManager.Instance?.LogCurrencyEarned("Gem", item.Amount, "MapItem", "MapGem", 0);
+        WorldService.Require<AnalyticsManager>(nameof(MapSystem))?.LogCurrencyEarned("Gem", item.Amount, "MapItem", "MapGem", 0);
         Present(new CurrencyLootData(CurrencyType.Gem, item.Amount), OnGemLootClosed);
     }
 

@@ -40,11 +40,24 @@ public sealed class NavigationBarView : Component
         navigationTabIndexVariable.Value = -1;
     }
 
-    /// <summary>Shows the bar and selects <paramref name="tab"/>.</summary>
+    /// <summary>
+    /// Shows the bar and selects <paramref name="tab"/>. A tab whose screen the game does not have is not
+    /// selected: the open screen stays rather than the menu going blank.
+    /// </summary>
     public void Show(Tab tab)
     {
         PanelView.Show();
+        if (!HasScreen(tab) && navigationTabIndexVariable.Value >= 0) return;
         navigationTabIndexVariable.Value = (int)tab;
+    }
+
+    /// <summary>Whether the game has the screen that <paramref name="tab"/> opens (loaded, or a template to make it).</summary>
+    public static bool HasScreen(Tab tab)
+    {
+        var index = (int)tab;
+        if (index < 0 || index >= TabPanelKeys.Length) return false;
+        var key = TabPanelKeys[index];
+        return PanelManager.PanelViews.ContainsKey(key) || Templates.Exists(key);
     }
 
     /// <summary>The name other screens use for <see cref="Show"/>.</summary>

@@ -1,6 +1,8 @@
 using System.Collections;
 using Cogwain.Engine;
 using Vantor.LevelManagement;
+using Vantor.LevelManagement.UI;
+using Vantor.PanelSystem;
 
 namespace Vantor.RewardManagement;
 
@@ -26,5 +28,8 @@ public sealed class RewardManager
     {
         var runner = WorldService.Require<GameManager>(nameof(RewardManager))?.Current;
         if (runner == null || !runner.IsChapterUnlocked) yield break;
+        var panel = PanelManager.GetOrCreate<ChapterUnlockedPanel>();
+        if (panel == null) yield break;
+        yield return panel.ShowChapter(runner.GetChapter);
     }
 }

@@ -359,7 +359,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     }
 
     public void OnWaveStarted() =>
-        AnalyticsManager.Instance?.LogEvent("endless_wave_started", ("wave", GetWaveNumber), ("endless_level", GetLevelIndex + 1));
+        WorldService.Require<AnalyticsManager>(nameof(SideMissionManager))?.LogEvent("endless_wave_started", ("wave", GetWaveNumber), ("endless_level", GetLevelIndex + 1));
 
     /// <summary>Called before the controller counts the wave, so the cleared wave's number is the count + 1.</summary>
     public void OnWaveCompleted()

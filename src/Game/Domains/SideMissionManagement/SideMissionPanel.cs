@@ -147,9 +147,9 @@ public sealed class SideMissionPanel : Component
         manager?.ResetTrack();
         if (tickets.Value > 0) tickets.Value -= 1;
         if (PanelManager.PanelViews.TryGetValue(Key, out var panel)) panel.Hide(true);
-        GameManager.Instance?.StartSideMissionLevel();
-        AnalyticsManager.Instance?.LogCurrencySpent("SideMissionTicket", 1, "PlayButton", "Play", 0);
+        WorldService.Require<GameManager>(nameof(SideMissionPanel))?.StartSideMissionLevel();
+        WorldService.Require<AnalyticsManager>(nameof(SideMissionPanel))?.LogCurrencySpent("SideMissionTicket", 1, "PlayButton", "Play", 0);
     }
 
-    public void OnRewardClaimed(int waveIndex) => SideMissionManager.Instance?.ClaimReward(waveIndex);
+    public void OnRewardClaimed(int waveIndex) => WorldService.Require<SideMissionManager>(nameof(SideMissionPanel))?.ClaimReward(waveIndex);
 }

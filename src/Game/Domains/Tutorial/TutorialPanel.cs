@@ -71,10 +71,14 @@ public sealed class TutorialPanel : Component, IRaycastFilter
         {
             var copy = UIFactory.CreateElement("Hole", Transform);
             copy.SetAnchor(new Vector2(0.5f, 0.5f));
-            foreach (var child in holeRectPrefab.SceneObject.GetComponentsInChildren<Cogwain.Engine.UI.Image>(includeInactive: true))
+            // The frame: the template's bars, each keeping its place along the hole's edges.
+            foreach (var bar in holeRectPrefab.SceneObject.GetComponentsInChildren<Cogwain.Engine.UI.Image>(includeInactive: true))
             {
-                var frame = UIFactory.CreateImage("Frame", copy, child.Color, child.Sprite, child.Type);
-                frame.RectTransform.Stretch(-8f, -8f, -8f, -8f);
+                var frame = UIFactory.CreateImage(bar.SceneObject.Name, copy, bar.Color, bar.Sprite, bar.Type);
+                frame.RectTransform.AnchorMin = bar.RectTransform.AnchorMin;
+                frame.RectTransform.AnchorMax = bar.RectTransform.AnchorMax;
+                frame.RectTransform.OffsetMin = bar.RectTransform.OffsetMin;
+                frame.RectTransform.OffsetMax = bar.RectTransform.OffsetMax;
                 frame.RaycastTarget = false;
             }
             _holes.Add(copy);
@@ -88,6 +92,8 @@ public sealed class TutorialPanel : Component, IRaycastFilter
             hole.SizeDelta = targets[i].Size;
             hole.SceneObject.SetActive(true);
         }
+        // The finger points over the frames.
+        fingerObject?.Transform.SetAsLastSibling();
     }
 
     public void MoveFinger(Vector2 position, float rotation, float seconds)

@@ -11,10 +11,6 @@ namespace Game.Domains.Tutorial.Scripts;
 /// <summary>The overlay's template: a full-screen dim, an amber hole frame, and a pointing hand drawn from shapes.</summary>
 public static class TutorialPanelTemplate
 {
-    private static readonly Sprite Frame = new ShapeSprite("Tutorial/HoleFrame", ShapeKind.RoundedRectangle)
-    {
-        CornerRadius = 30f, Size = new Vector2(100f, 100f), Border = new Vector4(34f), FillColor = new Color(0, 0, 0, 0), OutlineThickness = 8f, OutlineColor = Color.White,
-    };
     private static readonly Sprite Palm = ShapeSprite.RoundedRectangle("Tutorial/Palm", 0.45f);
     private static readonly Sprite Tip = ShapeSprite.Circle("Tutorial/Tip");
 
@@ -34,7 +30,11 @@ public static class TutorialPanelTemplate
         var dimGroup = dim.SceneObject.AddComponent<CanvasGroup>();
         dimGroup.Alpha = 0f;
         var hole = UIFactory.CreateElement("HoleTemplate", root);
-        UIFactory.CreateImage("Frame", hole, Amber, Frame, ImageMode.Sliced).RaycastTarget = false;
+        // Four amber bars just outside the hole's edges.
+        Bar(hole, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-10f, 0f), new Vector2(10f, 10f));
+        Bar(hole, "Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-10f, -10f), new Vector2(10f, 0f));
+        Bar(hole, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(-10f, 0f), new Vector2(0f, 0f));
+        Bar(hole, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0f), new Vector2(10f, 0f));
         var finger = UIFactory.CreateElement("Finger", root);
         finger.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f));
         finger.SizeDelta = new Vector2(90f, 150f);
@@ -47,6 +47,16 @@ public static class TutorialPanelTemplate
         // The panel is the dim's hit filter: taps inside its holes pass through to the controls below.
         root.SceneObject.AddComponent(new TutorialPanel { backgroundImage = dimGroup, holeRectPrefab = hole, fingerObject = fingerGroup });
         return root.SceneObject;
+    }
+
+    private static void Bar(RectTransform hole, string name, Vector2 min, Vector2 max, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var bar = UIFactory.CreateImage(name, hole, Amber);
+        bar.RectTransform.AnchorMin = min;
+        bar.RectTransform.AnchorMax = max;
+        bar.RectTransform.OffsetMin = offsetMin;
+        bar.RectTransform.OffsetMax = offsetMax;
+        bar.RaycastTarget = false;
     }
 
     private static void Part(RectTransform finger, Sprite sprite, Color color, Vector2 at, Vector2 size)

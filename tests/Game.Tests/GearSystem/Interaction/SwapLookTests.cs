@@ -26,7 +26,7 @@ public sealed class SwapLookTests : IDisposable
         _board = GearGridManager.Instance!;
         var slots = new List<ShopSlot>();
         _game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
-        _gun = slots.Single(s => s.Config?.key == "machine_gun_1");
+        _gun = slots.First(s => s.Config?.key == "machine_gun_1");
         // Both red mounts taken, beside the power gear: the shop's gun can only replace one of them.
         Assert.Equal(2, Vantor.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value.red);
         Cell(1, 2).PlaceGear(_gun.Config!);

@@ -181,6 +181,8 @@ public sealed class VehicleSkillTests : IDisposable
         State.Value = state;
         Assert.Equal(interactable, view.skillActivateButton.Interactable);
         if (charge == 0.99f) Assert.Equal("0", view.cooldownText!.Text);
+        State.Value = GameState.Success;
+        Assert.False(view.Panel.IsVisible);
     }
 
     [Fact]

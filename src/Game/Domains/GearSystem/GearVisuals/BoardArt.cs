@@ -90,6 +90,8 @@ public static class BoardArt
         var hud = hudRoot.SceneObject.AddComponent<GameHUD>();
         hud.gridManager = manager;
         hudRoot.SceneObject.SetActive(false);
+        // The first level's shop tutorial waits over the HUD and the panels for a level to start.
+        Tutorial.InGameTutorialArt.Build(canvas, manager);
         return hud;
     }
 
@@ -118,6 +120,7 @@ public static class BoardArt
             gearParent = gearParent,
             tooltipPoint = tooltipPoint,
             tutorialClickPoint = clickPoint,
+            tutorialTween = Tutorial.InGameTutorialArt.Highlight(root),
             holdingGearInstanceVariable = SharedAssets.Get<SharedVariable<GearController?>>(HoldingGear, n => new SharedVariable<GearController?>(n, null)),
             gearMergedEvent = SharedAssets.Event(GearMerged),
             normalColor = GearPalette.Cell,

@@ -1,5 +1,3 @@
-using System.Collections;
-using Cogwain.Engine.Routines;
 using Cogwain.Engine;
 using Vantor.CurrencySystem;
 using Vantor.LevelManagement;
@@ -15,8 +13,6 @@ public class GameHUD : Component
 
     public bool IsShown { get; private set; }
 
-    private Routine? _flash;
-
     /// <summary>Shows the HUD behind its sibling panels and builds the board for the level or the saved run.</summary>
     public void ShowForLevel(LevelConfig level, List<GridManagement.SavedGear>? saved)
     {
@@ -24,21 +20,23 @@ public class GameHUD : Component
         SceneObject.SetActive(true);
         IsShown = true;
         gridManager?.Show(level, saved);
-        StopRoutine(_flash);
-        _flash = StartRoutine(FlashEnergyView());
+        StopAllRoutines();
+        StartRoutine(FlashEnergyView());
     }
 
-    /// <summary>
-    /// Once the board has slid in, the energy counter counts down to the balance left after the run's cost, then
-    /// goes away: the fuel matters in the menu, not in the fight.
-    /// </summary>
-    public IEnumerator FlashEnergyView()
+    public const string EnergyViewKey = "EnergyCurrencyView";
+    public const float EnergyViewSeconds = 2f;
+
+    /// <summary>Once the board has moved in: the energy counter counts to the balance, stays a moment, then goes.</summary>
+    public System.Collections.IEnumerator FlashEnergyView()
     {
-        yield return new WaitForSeconds(TransitionManager.Instance?.ShopGridDuration ?? 0f);
-        if (!PanelManager.PanelViews.TryGetValue("EnergyCurrencyView", out var view)) yield break;
-        view.SceneObject.GetComponent<CurrencyView>()?.currencyItem?.RefreshAmount(false, 1f, 0f);
-        yield return new WaitForSeconds(2f);
-        if (!view.SceneObject.IsDestroyed) view.Hide(false);
+        var shopGrid = WorldService.Find<TransitionManager>()?.ShopGridDuration ?? 0f;
+        yield return new Cogwain.Engine.Routines.WaitForSeconds(shopGrid);
+        if (!PanelManager.PanelViews.TryGetValue(EnergyViewKey, out var panel)) yield break;
+        var view = panel.SceneObject.GetComponent<CurrencyView>();
+        view?.currencyItem?.RefreshAmount(false, 1f, 0f);
+        yield return new Cogwain.Engine.Routines.WaitForSeconds(EnergyViewSeconds);
+        if (!panel.SceneObject.IsDestroyed) view?.Hide();
     }
 
     /// <summary>

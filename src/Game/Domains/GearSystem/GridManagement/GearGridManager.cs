@@ -58,16 +58,7 @@ public partial class GearGridManager : Component
 
     protected override void Awake() => WorldService.Register(World, this, DuplicateError);
 
-    protected override void OnDestroy()
-    {
-        WorldService.Unregister(World, this);
-        if (_listening)
-        {
-            gridUpdateRequest?.RemoveListener(OnGridUpdateRequested);
-            buffChangedEvent.RemoveListener(OnBuffChanged);
-        }
-        _listening = false;
-    }
+    protected override void OnDestroy() => WorldService.Unregister(World, this);
 
     /// <summary>Builds the board for <paramref name="level"/> over a few frames: from <paramref name="saved"/> when resuming a run.</summary>
     public void Show(LevelConfig level, List<SavedGear>? saved)
@@ -213,8 +204,8 @@ public partial class GearGridManager : Component
         {
             // Once for the board's life: a level after the first must not add a second listener.
             _listening = true;
-            gridUpdateRequest?.AddListener(OnGridUpdateRequested);
-            buffChangedEvent.AddListener(OnBuffChanged);
+            gridUpdateRequest?.Subscribe(this, OnGridUpdateRequested);
+            buffChangedEvent.Subscribe(this, OnBuffChanged);
         }
         IsBuilt = true;
         Built?.Invoke();

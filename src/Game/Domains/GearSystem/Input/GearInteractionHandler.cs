@@ -396,6 +396,12 @@ public sealed partial class GearInteractionHandler
     private void DropInSwapMode(List<GridSlot> cells)
     {
         var hovered = RaycastSlot();
+        // A gear it merges with that is not to be swapped (a locked cell) still takes the merge: no weapon is added.
+        if (hovered is GridSlot mergeCell && !cells.Contains(mergeCell) && mergeCell.Gear != null && mergeCell.CanMerge(_heldDefinition!))
+        {
+            DropOn(mergeCell);
+            return;
+        }
         if (hovered is GridSlot cell && cells.Contains(cell) && cell.Gear != null)
         {
             if (TryGetUnpaidExtraSlot(out var extra))

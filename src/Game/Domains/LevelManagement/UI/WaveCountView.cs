@@ -48,7 +48,7 @@ public sealed class WaveCountView : Component
     {
         _showDelay.Kill();
         // A boss fight counts no enemies: the boss's own bar stands in the count's place.
-        var controller = GameManager.Instance?.Current?.GetLevelController;
+        var controller = WorldService.Require<GameManager>(nameof(WaveCountView))?.Current?.GetLevelController;
         if (controller != null && controller.WaveIndex < controller.Level.waves.Count && controller.GetCurrentWave().type == WaveConfig.Type.BossFight
             && controller.gameStateVariable.Value == Vantor.GameFlow.GameState.Combat)
             return;

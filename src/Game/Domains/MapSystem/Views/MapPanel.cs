@@ -88,7 +88,7 @@ public sealed class MapPanel : Component, IMapPanel
 
     public void OnBackClicked()
     {
-        SoundManager.Instance?.PlaySound(ClickSound);
+        WorldService.Require<SoundManager>(nameof(MapPanel))?.PlaySound(ClickSound);
         Hide();
     }
 
@@ -153,7 +153,7 @@ public sealed class MapPanel : Component, IMapPanel
             var (found, view) = infiniteScrollView.TryGetVisibleItem(k);
             if (found && view!.SceneObject.GetComponent<MapItemView>() is { } effect) effects.Add(effect);
         }
-        SoundManager.Instance?.PlaySound(UnlockSound);
+        WorldService.Require<SoundManager>(nameof(MapPanel))?.PlaySound(UnlockSound);
         StartRoutine(ScrollToFirstOpen());
         foreach (var effect in effects) yield return effect.PlayEffect();
         IsAnimating = false;

@@ -67,6 +67,8 @@ public sealed class NavigationBarItem : Component
             onLockedButtonClicked.Invoke();
             return;
         }
+        // A tab whose screen the game does not have leaves the current screen in place.
+        if (!NavigationBarView.HasScreen((NavigationBarView.Tab)Index)) return;
         currentNavBarIndex.Value = Index;
         WorldService.Require<SoundManager>(nameof(NavigationBarItem))?.PlaySound(ClickSound);
     }

@@ -108,8 +108,8 @@ public sealed class SettingsPanel : Component
     {
         if (gameStateVariable.Value != GameState.Combat)
         {
-            var wave = GameManager.Instance?.Current.GetLevelController?.GetCurrentWave();
-            TransitionManager.Instance?.TransitionToWave(wave);
+            var wave = WorldService.Require<GameManager>(nameof(SettingsPanel))?.Current.GetLevelController?.GetCurrentWave();
+            WorldService.Require<TransitionManager>(nameof(SettingsPanel))?.TransitionToWave(wave);
         }
         gameStateVariable.Value = GameState.Exit;
         if (PanelManager.IsLoaded<GearShopPanel>()) GearShopPanel.GetOrCreate()?.Hide();
@@ -136,7 +136,7 @@ public sealed class SettingsPanel : Component
         var granted = DiscordReward.TryClaim(config, gems);
         if (granted > 0)
         {
-            AnalyticsManager.Instance?.LogCurrencyEarned("Gem", granted, "Discord", "Join", 0);
+            WorldService.Require<AnalyticsManager>(nameof(SettingsPanel))?.LogCurrencyEarned("Gem", granted, "Discord", "Join", 0);
             var view = PanelManager.GetOrCreate<CurrencyView>(GemViewKey);
             var element = view?.currencyItem;
             if (World.Time.TimeScale != 0f)

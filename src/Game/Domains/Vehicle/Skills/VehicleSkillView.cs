@@ -126,6 +126,8 @@ public sealed class VehicleSkillView : Component
     {
         if (Controller == null) return;
         SetInteractable(IsReady);
+        // The level is over: the button goes with the battle and comes back with the next level's skill.
+        if (state is GameState.Success or GameState.Fail or GameState.Exit or GameState.Menu) Panel.Hide(false);
     }
 
     private void SetInteractable(bool ready)

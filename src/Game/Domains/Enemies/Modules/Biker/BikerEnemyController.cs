@@ -60,7 +60,6 @@ public sealed class BikerEnemyController : Component
         uprightRotation = visuals?.LocalRotation ?? 0f;
         tiltedRotation = speedUpTiltAngle;
         healthReference ??= damageReceiver?.healthVariableReference;
-        if (healthReference != null && controller != null) healthReference.Value = controller.Health;
         truckStateReference ??= truckEnemyController?.stateReference;
         _boundController = controller;
         if (_boundController != null)

@@ -57,7 +57,6 @@ public abstract class WalkerEnemyController : Component
     protected override void Start()
     {
         healthReference ??= damageReceiver?.healthVariableReference;
-        if (healthReference != null && controller != null) healthReference.Value = controller.Health;
         OnFirstFrame();
         _boundReceiver = damageReceiver;
         if (_boundReceiver != null)

@@ -78,7 +78,6 @@ public sealed class TruckEnemyController : Component
     protected override void Start()
     {
         healthReference ??= damageReceiver?.healthVariableReference;
-        if (healthReference != null && enemyController != null) healthReference.Value = enemyController.Health;
         initialX = (initialPoint ?? Transform).Position.X;
         _boundReceiver = damageReceiver;
         if (_boundReceiver != null)

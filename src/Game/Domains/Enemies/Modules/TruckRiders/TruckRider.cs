@@ -44,7 +44,6 @@ public abstract class TruckRider : Component
         IsInitialized = true;
         enemyController.Initialize(wave ?? BackgroundManager.GetCurrentWave() ?? new WaveConfig(), entry, config);
         healthReference ??= damageReceiver?.healthVariableReference;
-        if (healthReference != null) healthReference.Value = enemyController.Health;
         _boundReceiver = damageReceiver;
         if (_boundReceiver != null)
         {

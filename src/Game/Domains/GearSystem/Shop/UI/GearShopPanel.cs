@@ -161,8 +161,7 @@ public sealed class GearShopPanel : Component
         var counter = ShopCoins.Counter();
         counter?.Show();
         counter?.currencyItem?.RefreshAmount(true, 1f, 0f);
-        if (currentLevelIndexVariable.Value != 0 || currentChapterIndexVariable.Value != 0)
-            rerollButton?.SceneObject.SetActive((controller?.WaveIndex ?? waveIndex) != 0);
+        ApplyRerollRule(controller?.WaveIndex ?? waveIndex);
 
         bool extraShown;
         if (snapshot != null)
@@ -267,6 +266,13 @@ public sealed class GearShopPanel : Component
         var analytics = AnalyticsManager.Instance;
         analytics?.LogDesignEvent("Reroll:Wave" + wave.ToString(CultureInfo.InvariantCulture));
         analytics?.LogEvent("reroll", ("wave", wave));
+    }
+
+    /// <summary>Reroll is offered from the second wave on; on the very first level the shop tutorial decides.</summary>
+    public void ApplyRerollRule(int waveIndex)
+    {
+        if (currentLevelIndexVariable.Value != 0 || currentChapterIndexVariable.Value != 0)
+            rerollButton?.SceneObject.SetActive(waveIndex != 0);
     }
 
     /// <summary>Starts the wave; with no weapon gear powered on the board, warns and stays in the shop.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.UI;
 
 
 namespace Vantor.GearSystem.Shop.UI;
@@ -104,7 +106,16 @@ public partial class ShopSlot
         color = config?.weaponColor ?? WeaponColor.None;
         swappable = false;
         if (config == null || !WeaponRoom.IsFull(Gear)) return false;
-        swappable = WeaponRoom.GetSwappableCells(color).Count > 0;
+        // A merge makes no new weapon, so a board gear this offer merges with lets it be taken as a swap would.
+        swappable = WeaponRoom.GetSwappableCells(color).Count > 0 || MergesOnBoard(config);
         return true;
+    }
+
+    private static bool MergesOnBoard(GearConfig config)
+    {
+        if (GearGridManager.TryGetInstance() is not { } grid) return false;
+        foreach (var slot in grid.Slots)
+            if (slot is GridSlot cell && cell.Gear != null && cell.CanMerge(config)) return true;
+        return false;
     }
 }

@@ -1,0 +1,13 @@
+using Game.Domains.SideMissionManagement.Scripts;
+
+namespace Game.Domains.TaskSystem.Scripts;
+
+/// <summary>A mark on a board's points bar: reached at <see cref="points"/>, it pays its rewards when claimed.</summary>
+public sealed class TaskMilestone
+{
+    /// <summary>The points threshold, also the milestone's identity.</summary>
+    public int points;
+    public List<RewardItemData>? rewards;
+    /// <summary>Paid instead of <see cref="rewards"/> while chests are still locked, when not empty.</summary>
+    public List<RewardItemData>? rewardsBeforeChests;
+}

@@ -1,0 +1,9 @@
+namespace Game.Domains.TaskSystem.Scripts;
+
+/// <summary>One dealt task: its id, how far it is (never above the target) and whether its points were claimed.</summary>
+public sealed class TaskProgress
+{
+    public string id = "";
+    public int progress;
+    public bool claimed;
+}

@@ -1,0 +1,12 @@
+using Game.Domains.RewardScaling.Scripts;
+
+namespace Game.Domains.TaskSystem.Scripts;
+
+/// <summary>The remote record "task_config"; every field may be absent.</summary>
+public sealed class TaskRemoteConfig
+{
+    public int? unlockAfterLevel;
+    public TaskBoardRemoteConfig? daily;
+    public TaskBoardRemoteConfig? weekly;
+    public List<MetaRewardStep?>? rewardScaling;
+}

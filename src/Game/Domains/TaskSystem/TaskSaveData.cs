@@ -1,0 +1,10 @@
+namespace Game.Domains.TaskSystem.Scripts;
+
+/// <summary>The task record "TaskSaveKey": both boards and the two one-time flags.</summary>
+public sealed class TaskSaveData
+{
+    public TaskBoardSaveData? daily;
+    public TaskBoardSaveData? weekly;
+    public bool unlockShown;
+    public bool tutorialDone;
+}
