@@ -28,10 +28,7 @@ using Vantor.RewardManagement;
 using Vantor.UI;
 using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
-using Game.Domains.TimedBuffsSystem.Scripts;
-using Game.Domains.EnergySystem.Scripts;
-using Game.Domains.PushNotificationSystem.Scripts;
-using EnergySystem = Game.Domains.EnergySystem.Scripts.EnergySystem;
+using Game.Domains.CrateUnlockSystem.Scripts;
 using Game.Domains.TaskSystem.Scripts;
 
 namespace Vantor.Initialization;
@@ -207,9 +204,19 @@ public sealed class GameInitializer : Component
             }).Init();
             if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
         });
-        // Slots, in order: DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
-        // tutorial manager; then the energy system below; StoreSystem.Init (a routine, waited for with a real-time limit).
+        // Slot: DailyLoginSystem.Init.
+        Step("crate unlock system", () =>
+        {
+            if (Content.Get<CrateUnlockConfig>(CrateContent.Key) is not { } crates) return;
+            CreateInitializer<CrateUnlockSystem>(c =>
+            {
+                c.config = crates;
+                c.remoteConfig = Content.ReadText(CrateContent.DefaultRemoteFile) ?? "{}";
+            }).Init();
+        });
+        // Slots, in order: CodexSystem Init; tutorial manager.
         Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
+        // Slot: StoreSystem.Init (a routine, waited for with a real-time limit).
         yield break;
     }
 

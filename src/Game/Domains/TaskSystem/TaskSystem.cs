@@ -50,7 +50,8 @@ public sealed class TaskSystem : Component, IPersistent
     private int _countDepth;
     private Dictionary<string, Dictionary<string, int>> _snapshot = new(StringComparer.Ordinal);
     private Func<DateTime> _now = () => SystemTimer.Now;
-    private Func<bool> _areChestsUnlocked = () => true;
+    // Without the crate feature milestones pay their regular rewards.
+    private Func<bool> _areChestsUnlocked = static () => Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockSystem.Instance?.IsUnlocked ?? true;
     private bool _dirty;
     private bool _initialized;
 
@@ -75,7 +76,6 @@ public sealed class TaskSystem : Component, IPersistent
         WorldService.Register(World, this, DuplicateError);
         _initialized = true;
         if (now != null) _now = now;
-        // No chest feature in the game yet: milestones pay their regular rewards.
         if (areChestsUnlocked != null) _areChestsUnlocked = areChestsUnlocked;
 
         Config = config.Copy();
