@@ -68,6 +68,7 @@ public static class GameBoot
         Game.Domains.NavigationBar.Scripts.UnlockItemViewTemplate.Register();
         Game.Domains.TimedBuffsSystem.Scripts.BuffTemplates.Register();
         Game.Domains.PushNotificationSystem.Scripts.PushNotificationPermissionPanelTemplate.Register();
+        Game.Domains.TaskSystem.Scripts.TaskTemplates.Register();
         DamageTextTemplate.Register();
         BackgroundTemplates.Register(content.All<ChapterConfig>());
         VehicleRigTemplate.Register(VehicleCatalog.FromContent(content));

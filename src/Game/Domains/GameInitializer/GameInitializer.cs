@@ -206,7 +206,10 @@ public sealed class GameInitializer : Component
                 t.config = tasks;
                 t.remoteConfig = Content.ReadText(TaskContent.DefaultRemoteFile) ?? "{}";
             }).Init();
-            if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
+            if (TransitionManager.Instance is not { } transitions) return;
+            transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
+            transitions.ReturnSteps.ShouldShowTaskUnlock = () => TaskSystem.Instance?.ShouldShowUnlock == true;
+            transitions.ReturnSteps.ShowTaskUnlock = TaskButton.PresentUnlockOnMenu;
         });
         // Slot: DailyLoginSystem.Init.
         Step("crate unlock system", () =>

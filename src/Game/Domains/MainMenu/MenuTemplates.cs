@@ -72,6 +72,7 @@ public static class MenuTemplates
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
+        Game.Domains.TaskSystem.Scripts.TaskTemplates.BuildButton(root);
         root.SceneObject.AddComponent(new MenuPanel { offerButtonsParent = offers });
         // The feature buttons (buffs and the like) stack on the right, each hidden until its feature unlocks.
         var features = UIFactory.CreateElement("FeatureButtons", root);
