@@ -39,6 +39,12 @@ public sealed class TimedBuffsGameTests : IDisposable
         _game.Step(2);
     }
 
+    private void StepUntil(Func<bool> condition, double seconds = 20)
+    {
+        for (var t = 0.0; t < seconds && !condition(); t += 0.1) _game.StepSeconds(0.1);
+        Assert.True(condition(), "The game did not get there in time.");
+    }
+
     private static BuffMenuButton MenuButton() =>
         PanelManager.GetOrCreate<MenuPanel>()!.SceneObject.GetComponentInChildren<BuffMenuButton>(includeInactive: true)!;
 
@@ -47,10 +53,11 @@ public sealed class TimedBuffsGameTests : IDisposable
     {
         Start(100);
         var button = MenuButton();
+        var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
+        // Other features may announce themselves first; the buffs' reveal follows in its turn.
+        StepUntil(() => popup.Panel.IsVisible && popup.buffObject!.ActiveSelf);
         Assert.False(button.visual!.ActiveSelf);
-        Assert.True(PanelManager.GetOrCreate<UnlockItemView>()!.Panel.IsVisible);
-        _game.StepSeconds(6);
-        Assert.False(PanelManager.GetOrCreate<UnlockItemView>()!.Panel.IsVisible);
+        StepUntil(() => !popup.Panel.IsVisible);
         Assert.True(button.visual!.ActiveSelf);
         // The free bundle waits: the dot says so.
         Assert.True(button.notificationDot!.ActiveSelf);
@@ -61,6 +68,10 @@ public sealed class TimedBuffsGameTests : IDisposable
     public void A_buff_bought_in_the_panel_shows_on_the_battle_strip_and_raises_the_health_and_coins_it_buffs()
     {
         Start(100, "{\"UnlockShown\":true,\"FreeAllUsed\":true}");
+        // Let the other features' unlock popups of the return to the menu play out.
+        var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
+        StepUntil(() => !popup.Panel.IsVisible);
+        _game.StepSeconds(1);
         Tap(MenuButton().button);
         var panel = PanelManager.GetOrCreate<BuffPanel>()!;
         Assert.True(panel.Panel.IsVisible);
