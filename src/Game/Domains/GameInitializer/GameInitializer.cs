@@ -29,6 +29,7 @@ using Vantor.UI;
 using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
 using Game.Domains.TaskSystem.Scripts;
+using _Game.Domains.Offer.Scripts;
 
 namespace Vantor.Initialization;
 
@@ -204,8 +205,11 @@ public sealed class GameInitializer : Component
             if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
         });
         // Slots, in order: DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
-        // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).
-        yield break;
+        // tutorial manager; EnergySystem.Init.
+        // Last: the store, which waits for the platform store (the purchase system bounds that wait).
+        StoreSystem? store = null;
+        Step("store system", () => store = StoreContent.CreateStoreSystem(World, Content, ServiceHub.Of(World).Settings));
+        if (store != null) yield return Guard("store system", store.Init());
     }
 
     /// <summary>Starts the first level on a first launch; otherwise resumes a saved run or opens the campaign menu.</summary>
