@@ -78,7 +78,8 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         {
             attempts++;
             var prices = ReadCatalogue();
-            if (prices == null && shouldRetry(attempts, (float)(_scheduler.Now - started)))
+            // A price list that exists but cannot be read yet may be mid-write; a missing one never comes.
+            if (prices == null && _cataloguePath != null && File.Exists(_cataloguePath) && shouldRetry(attempts, (float)(_scheduler.Now - started)))
             {
                 _scheduler.After(1, Attempt);
                 return;

@@ -28,7 +28,12 @@ using Vantor.RewardManagement;
 using Vantor.UI;
 using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
+using Game.Domains.CrateUnlockSystem.Scripts;
 using Game.Domains.TaskSystem.Scripts;
+using Game.Domains.TimedBuffsSystem.Scripts;
+using Game.Domains.EnergySystem.Scripts;
+using Game.Domains.PushNotificationSystem.Scripts;
+using EnergySystem = Game.Domains.EnergySystem.Scripts.EnergySystem;
 using _Game.Domains.Offer.Scripts;
 
 namespace Vantor.Initialization;
@@ -107,7 +112,7 @@ public sealed class GameInitializer : Component
         Step("data version", () => DataSaver.CheckDataVersion(DataVersion));
         Step("save notice", () => new SceneObject(nameof(SaveFailureNotice)).AddComponent<SaveFailureNotice>());
         Step("settings", () => CreateInitializer<SettingsSystem>().Init());
-        // Slot: PushNotificationManager.CancelAllNotifications.
+        Step("push notifications", () => CreateInitializer<PushNotificationManager>().CancelAllNotifications());
         Step("frame rate and tweens", () =>
         {
             var app = Application.Of(World);
@@ -171,7 +176,7 @@ public sealed class GameInitializer : Component
         Step("reward manager", () => CreateInitializer<RewardManagerInitializer>().CreateManager());
         // The wave runners create their enemies through it.
         Step("enemy factory", () => Vantor.Enemy.EnemyFactory.Register(World));
-        // Slot: TimedBuffsSystem.Init.
+        Step("timed buffs system", () => CreateInitializer<TimedBuffsSystem>(i => i.timedBuffsRemoteConfig = Content.ReadText(TimedBuffsSystem.DefaultConfigFile) ?? "{}").Init());
         Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.levelManagerData = CampaignData()).CreateManager());
         Step("side mission manager", () =>
         {
@@ -202,10 +207,23 @@ public sealed class GameInitializer : Component
                 t.config = tasks;
                 t.remoteConfig = Content.ReadText(TaskContent.DefaultRemoteFile) ?? "{}";
             }).Init();
-            if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
+            if (TransitionManager.Instance is not { } transitions) return;
+            transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
+            transitions.ReturnSteps.ShouldShowTaskUnlock = () => TaskSystem.Instance?.ShouldShowUnlock == true;
+            transitions.ReturnSteps.ShowTaskUnlock = TaskButton.PresentUnlockOnMenu;
         });
-        // Slots, in order: DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
-        // tutorial manager; EnergySystem.Init.
+        // Slot: DailyLoginSystem.Init.
+        Step("crate unlock system", () =>
+        {
+            if (Content.Get<CrateUnlockConfig>(CrateContent.Key) is not { } crates) return;
+            CreateInitializer<CrateUnlockSystem>(c =>
+            {
+                c.config = crates;
+                c.remoteConfig = Content.ReadText(CrateContent.DefaultRemoteFile) ?? "{}";
+            }).Init();
+        });
+        // Slots, in order: CodexSystem Init; tutorial manager.
+        Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
         // Last: the store, which waits for the platform store (the purchase system bounds that wait).
         StoreSystem? store = null;
         Step("store system", () => store = StoreContent.CreateStoreSystem(World, Content, ServiceHub.Of(World).Settings));

@@ -26,6 +26,7 @@ public static class StoreContent
         store.chapterOfferRemoteConfig = content.ReadText(ChapterOffersFile) ?? "{}";
         store.offerRemoteConfig = content.ReadText(OfferConfigFile) ?? "{}";
         store.rewardedProductRemoteConfig = content.ReadText(RewardedProductFile) ?? "{}";
+        store.grantAutoBuffs = () => Game.Domains.TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance?.GrantAutoBuffs();
         return store;
     }
 }

@@ -73,7 +73,15 @@ public sealed class PurchaseSystem : Component
             yield return null;
         }
         FetchProducts();
-        while (!IsProductFetchDone) yield return null;
+        while (!IsProductFetchDone)
+        {
+            if (World.Time.UnscaledTime >= deadline)
+            {
+                Log.Warning(ConnectTimeoutWarning);
+                yield break;
+            }
+            yield return null;
+        }
         _store.FetchPurchases();
     }
 
