@@ -84,7 +84,7 @@ public sealed class ServiceHub
             new LocalGameAnalyticsService(log),
             new LocalCrashReportService(log),
             new LocalAttributionService(log, scheduler),
-            new LocalAdsMediationSdk(scheduler, settings.AdsInitializeDelaySeconds),
+            new LocalAdsMediationSdk(scheduler, settings.AdsInitializeDelaySeconds, settings, world),
             log);
         world.SetService(hub);
         return hub;
