@@ -66,6 +66,8 @@ public static class GameBoot
         Game.Domains.SideMissionManagement.Scripts.SideMissionTemplates.Register();
         Game.Domains.MapSystem.Scripts.MapTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Game.Domains.NavigationBar.Scripts.UnlockItemViewTemplate.Register();
+        Game.Domains.CodexSystem.Scripts.CodexTemplates.Register();
+        Game.Domains.DailyLoginSystem.Scripts.DailyLoginTemplates.Register();
         DamageTextTemplate.Register();
         BackgroundTemplates.Register(content.All<ChapterConfig>());
         VehicleRigTemplate.Register(VehicleCatalog.FromContent(content));

@@ -28,6 +28,8 @@ using Vantor.RewardManagement;
 using Vantor.UI;
 using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
+using Game.Domains.CodexSystem.Scripts;
+using Game.Domains.DailyLoginSystem.Scripts;
 using Game.Domains.TaskSystem.Scripts;
 
 namespace Vantor.Initialization;
@@ -203,7 +205,30 @@ public sealed class GameInitializer : Component
             }).Init();
             if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
         });
-        // Slots, in order: DailyLoginSystem, CrateUnlockSystem and CodexSystem Init;
+        Step("daily login system", () =>
+        {
+            if (Content.Get<DailyLoginConfig>(DailyLoginContent.Key) is not { } days) return;
+            CreateInitializer<DailyLoginSystem>(d =>
+            {
+                d.config = days;
+                d.remoteConfig = Content.ReadText(DailyLoginContent.DefaultRemoteFile) ?? "{}";
+            }).Init();
+            DailyLoginPanel.AddReturnStep();
+        });
+        // Slot: CrateUnlockSystem.Init.
+        Step("codex system", () =>
+        {
+            if (Content.Get<CodexConfig>(CodexContent.Key) is not { } codex) return;
+            CreateInitializer<CodexSystem>(c =>
+            {
+                c.codexRemoteConfig = Content.ReadText(CodexContent.DefaultRemoteFile) ?? "{}";
+                c.gameSettings = Settings;
+                c.minions = [.. codex.minions];
+                c.bosses = [.. codex.bosses];
+            }).Init();
+            CodexMenuButton.AddReturnStep();
+        });
+        // Slots, in order:
         // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).
         yield break;
     }
