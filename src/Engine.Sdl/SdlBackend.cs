@@ -92,9 +92,21 @@ public sealed unsafe class SdlBackend : IPlatformBackend
             return null;
         }
         SDL_SetWindowMinimumSize(window, 180, 320);
-        var vsync = SDL_SetRenderVSync(renderer, 1);
+        var vsync = RequestVsync(renderer, true);
         error = "";
         return new SdlBackend(window, renderer, vsync);
+    }
+
+    // adaptive vsync where the driver has it: a frame that misses the refresh is shown at once rather than a
+    // whole refresh later (which halves the rate); plain vsync otherwise; false when neither holds
+    private static bool RequestVsync(SDL_Renderer* renderer, bool on)
+    {
+        if (!on)
+        {
+            SDL_SetRenderVSync(renderer, 0);
+            return false;
+        }
+        return SDL_SetRenderVSync(renderer, SDL_RENDERER_VSYNC_ADAPTIVE) || SDL_SetRenderVSync(renderer, 1);
     }
 
     public bool IsHeadless => false;
@@ -157,7 +169,7 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         {
             // a frame rate of 0 or less runs uncapped: no vsync either
             _fps = app.TargetFrameRate;
-            _vsync = SDL_SetRenderVSync(_renderer, _fps > 0 ? 1 : 0) && _fps > 0;
+            _vsync = RequestVsync(_renderer, _fps > 0) && _fps > 0;
         }
         _glyphs?.Sheets.NextFrame();
         PollEvents(app, InputQueue.Of(world));

@@ -87,6 +87,10 @@ public static class GameBoot
         notices.SceneObject.AddComponent(new LineInfoManager { prefab = LineInfoItemTemplate.Key });
 
         new SceneObject("GameStateHandler", world: world).AddComponent<GameStateHandler>();
+        new SceneObject("UINotificationManager", world: world).AddComponent(new Vantor.UINotificationSystem.UINotificationManager
+        {
+            notificationData = [Vantor.UINotificationSystem.UIAttention.Channel()],
+        });
         var analytics = new SceneObject("AnalyticsManager", world: world).AddComponent<AnalyticsManager>();
         // Level events report the campaign's current level.
         analytics.currentLevelIndex = SharedAssets.Int(LevelChannels.CurrentLevelIndex);

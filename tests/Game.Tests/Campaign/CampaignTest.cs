@@ -25,8 +25,8 @@ public abstract class CampaignTest : AnalyticsTest
         var settings = new GameSettings
         {
             gearCatalog = [new GearConfig { key = "power_gear" }, new GearConfig { key = "machine_gun_1" }],
+            gridGeneration = new GridGenerationConfig { gridSize = new System.Numerics.Vector2(5, 5) },
         };
-        settings.gridGeneration.gridSize = new System.Numerics.Vector2(5, 5);
         for (var c = 0; c < levelsPerChapter.Length; c++)
         {
             var chapter = new ChapterConfig { name = "chapter-" + c, chapterTitle = "Chapter " + (c + 1) };

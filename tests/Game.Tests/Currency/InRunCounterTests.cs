@@ -76,3 +76,24 @@ public sealed class ExtraCoinsOfferTests
         Assert.False(chip.ActiveInHierarchy);
     }
 }
+
+/// <summary>The attention pulse of the real game: the free coins' AD tag bounces every few seconds.</summary>
+public sealed class AttentionPulseTests
+{
+    [Fact]
+    public void TheFreeCoinsTagBouncesWithThePulse()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(3);
+        var tag = game.Get("AdTag");
+        var largest = 0f;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            game.Step();
+            largest = MathF.Max(largest, MathF.Abs(tag.Transform.LocalScale.X - 1f));
+        }
+        Assert.True(largest > 0.02f, "the tag never bounced");
+        Assert.Equal(1f, tag.Transform.LocalScale.X, 2);
+    }
+}

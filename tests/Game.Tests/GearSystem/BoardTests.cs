@@ -220,8 +220,7 @@ public sealed class BoardTests : IDisposable
     public void The_hud_builds_the_board_over_a_few_frames_and_listens_to_update_requests_once()
     {
         var settings = new Vantor.Settings.GameSettings();
-        settings.gridGeneration.gridSize = new System.Numerics.Vector2(4, 5);
-        settings.gridGeneration.gridSlotResourcePath = BoardKit.CellTemplate;
+        settings.gridGeneration = new Vantor.Settings.GridGenerationConfig { gridSize = new System.Numerics.Vector2(4, 5), gridSlotResourcePath = BoardKit.CellTemplate };
         var gun = _kit.Gear("gun");
         settings.gearCatalog.Add(gun);
         _kit.Board.gameSettings = settings;

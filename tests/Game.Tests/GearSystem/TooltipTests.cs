@@ -46,6 +46,22 @@ public sealed class TooltipTests
     }
 
     [Fact]
+    public void Hiding_plays_the_hide_animation_before_the_view_goes()
+    {
+        var world = World.Current;
+        var tracker = TooltipTracker.Instance!;
+        tracker.ShowTooltip("a", "first", null, true);
+        var view = tracker.View!;
+        for (var i = 0; i < 20; i++) world.Step(1f / 60f);
+        view.Hide();
+        world.Step(1f / 60f);
+        Assert.False(view.IsDestroyed);
+        Assert.True(view.Transform.LocalScale.X < 1f);
+        for (var i = 0; i < 20; i++) world.Step(1f / 60f);
+        Assert.True(view.IsDestroyed);
+    }
+
+    [Fact]
     public void A_new_tooltip_replaces_the_shown_one_and_gets_its_full_time()
     {
         var world = World.Current;

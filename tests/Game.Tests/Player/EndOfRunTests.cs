@@ -148,11 +148,13 @@ public sealed class EndOfRunTests : IDisposable
         AssertNoBattleHudOnTheMenu();
 
         // The driver's return has not ended yet: the player is still Dead when Play is tapped.
+        StepUntil(() => PanelManager.IsLoaded<Vantor.Enemy.UI.CampaignPlayButton>("PlayButton"));
         Assert.Equal(PlayerState.Dead, _player.Value);
-        GameManager.Instance!.StartCampaignLevel();
+        TapPlay();
+        StepUntil(() => GameManager.Instance!.Current.GetLevelController is { } started && started != controller);
         Assert.Equal(PlayerState.Idle, _player.Value);
         _game.Step();
-        var next = GameManager.Instance.Current.GetLevelController!;
+        var next = GameManager.Instance!.Current.GetLevelController!;
         Assert.NotSame(controller, next);
         next.StartWave();
         _game.Step();

@@ -189,6 +189,28 @@ public sealed class LauncherWeaponTests : IDisposable
         Assert.Equal(0, _kit.Count("CannonBall"));
     }
 
+    [Fact]
+    public void The_loaded_ball_comes_back_with_the_next_charge_after_each_shot()
+    {
+        var config = new CannonBallGearConfig { key = "cannon_test", gearName = "Cannon", weaponColor = WeaponColor.Blue, spawnInterval = 0.05f, spawnEnergyCost = 5f, initialEnergyProduction = 1f };
+        config.upgradeData.startingStats.stats[CannonBallGearConfig.Stats.Damage] = 10f;
+        var cannon = _kit.Mount<CannonBallLauncherController>(CannonBallTemplates.BuildWeapon(config, null, false), Vector2.Zero);
+        var head = cannon.launcherHead!;
+        var spawner = cannon.Weapon!.Spawner!;
+        spawner.EnergyPerSpin = 1f;
+        spawner.gamestateVariable = _kit.State;
+        for (var shot = 0; shot < 2; shot++)
+        {
+            _kit.WeaponFire.Raise(config);
+            _kit.Step(2);
+            Assert.False(head.ActiveSelf);
+            spawner.Gear.Spin();
+            _kit.Advance(0.3);
+            Assert.True(head.ActiveSelf);
+            Assert.Equal(1f, head.Transform.LocalScale.X, 2);
+        }
+    }
+
     // ---- piston ----
 
     public static PistonGearConfig Piston(float damage = 20f, float force = 1.5f)

@@ -3,6 +3,6 @@ namespace Vantor.Settings;
 /// <summary>Drag-and-drop feel: how fast a held gear follows the pointer, seconds of the snap into a slot.</summary>
 public sealed class GearInteractionConfig
 {
-    public float moveSpeed;
-    public float gearSnapDuration;
+    public float moveSpeed { get; init; }
+    public float gearSnapDuration { get; init; }
 }

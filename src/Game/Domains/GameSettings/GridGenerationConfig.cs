@@ -5,6 +5,6 @@ namespace Vantor.Settings;
 /// <summary>The grid's size in cells (rows, columns) and the resource path of its cell template.</summary>
 public sealed class GridGenerationConfig
 {
-    public Vector2 gridSize;
-    public string gridSlotResourcePath = "";
+    public Vector2 gridSize { get; init; }
+    public string gridSlotResourcePath { get; init; } = "";
 }

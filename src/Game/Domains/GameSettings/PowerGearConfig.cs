@@ -3,8 +3,8 @@ namespace Vantor.Settings;
 /// <summary>Power-gear timing in seconds, and the shortest values that boosts may reach.</summary>
 public sealed class PowerGearConfig
 {
-    public float tickInterval;
-    public float afterTickDelay;
-    public float tickIntervalLimit;
-    public float afterTickDelayLimit;
+    public float tickInterval { get; init; }
+    public float afterTickDelay { get; init; }
+    public float tickIntervalLimit { get; init; }
+    public float afterTickDelayLimit { get; init; }
 }

@@ -121,13 +121,8 @@ public partial class GearController : Component
 
     protected override void Awake()
     {
-        IsShocked.Changed += OnShockedChanged;
+        IsShocked.Subscribe(this, OnShockedChanged);
         if (config != null && config.weaponColor != WeaponColor.None) ImageColor = WeaponColorText.GetColor(config.weaponColor);
-    }
-
-    protected override void OnDestroy()
-    {
-        IsShocked.Changed -= OnShockedChanged;
     }
 
     /// <summary>Called by the slot right after it created the gear.</summary>

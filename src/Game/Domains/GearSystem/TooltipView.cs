@@ -65,13 +65,23 @@ public class TooltipView : Component
         _hideTimer = StartRoutine(HideLater(showDuration + VisibleSeconds));
     }
 
-    /// <summary>Forgets the anchor, hides and destroys the view; the next tooltip makes a new one.</summary>
+    /// <summary>
+    /// Forgets the anchor and hides the view with its hide animation, destroying it when the animation ends; the
+    /// next tooltip makes a new one (or, shown during the animation, keeps this one).
+    /// </summary>
     public void Hide()
     {
         Anchor = null;
         IsShown = false;
-        SceneObject.Destroy(SceneObject);
+        StopRoutine(_hideTimer);
+        _hideTimer = null;
+        _pop.Kill();
+        _pop = Transform.TweenScale(showFromScale, hideDuration).SetEase(Ease.InQuad).SetUpdate(true).SetLink(SceneObject)
+            .OnComplete(() => SceneObject.Destroy(SceneObject));
     }
+
+    /// <summary>Seconds of the hide animation (unscaled time).</summary>
+    public float hideDuration = 0.15f;
 
     protected override void LateUpdate() => Follow();
 

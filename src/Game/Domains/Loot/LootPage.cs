@@ -103,14 +103,8 @@ public sealed class LootPage : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        singlePassButton?.OnClick.AddListener(OnPassClicked);
-        collectButton?.OnClick.AddListener(Collect);
-    }
-
-    protected override void OnDestroy()
-    {
-        singlePassButton?.OnClick.RemoveListener(OnPassClicked);
-        collectButton?.OnClick.RemoveListener(Collect);
+        singlePassButton?.OnClick.AddListener(this, OnPassClicked);
+        collectButton?.OnClick.AddListener(this, Collect);
     }
 
     /// <summary>Shows the page and reveals <paramref name="loot"/>; <paramref name="onClosed"/> runs once everything collected has landed.</summary>

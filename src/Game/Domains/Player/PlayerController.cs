@@ -83,11 +83,6 @@ public sealed class PlayerController : Component
     private float _pushRestX;
     private Tween _levelStartJump;
     private bool _subscribed;
-    private Action? _deadHandler;
-    private ValueChanged<GameState>? _stateHandler;
-    private Action<WaveConfig>? _waveStartHandler;
-    private Action<WaveConfig>? _waveEndHandler;
-    private Action<VehiclePushRequest>? _pushHandler;
 
     /// <summary>The rig found under the player when the level started.</summary>
     public VehicleController? vehicleRig { get; private set; }
@@ -111,37 +106,22 @@ public sealed class PlayerController : Component
         visualsController?.RefreshSkin();
     }
 
-    protected override void OnDestroy()
-    {
-        Unsubscribe();
-        WorldService.Unregister(World, this);
-    }
+    protected override void OnDestroy() => WorldService.Unregister(World, this);
 
+    // Every subscription ends with this component.
     private void Subscribe()
     {
         if (_subscribed) return;
         _subscribed = true;
-        _deadHandler = OnDead;
-        _stateHandler = (_, state) => OnGameStateChanged(state);
-        _waveStartHandler = OnWaveStarted;
-        _waveEndHandler = _ => OnWaveEnded();
-        _pushHandler = OnPushRequested;
-        damageReceiver?.onDead.AddListener(_deadHandler);
-        gameStateVariable.Changed += _stateHandler;
-        waveStartEvent.AddListener(_waveStartHandler);
-        waveEndEvent.AddListener(_waveEndHandler);
-        vehiclePushRequestEvent.AddListener(_pushHandler);
-    }
-
-    private void Unsubscribe()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        damageReceiver?.onDead.RemoveListener(_deadHandler!);
-        gameStateVariable.Changed -= _stateHandler;
-        waveStartEvent.RemoveListener(_waveStartHandler!);
-        waveEndEvent.RemoveListener(_waveEndHandler!);
-        vehiclePushRequestEvent.RemoveListener(_pushHandler!);
+        if (damageReceiver is { } receiver)
+        {
+            receiver.onDead.AddListener(OnDead);
+            ReleaseOnDestroy(() => receiver.onDead.RemoveListener(OnDead));
+        }
+        gameStateVariable.Subscribe(this, (_, state) => OnGameStateChanged(state));
+        waveStartEvent.Subscribe(this, OnWaveStarted);
+        waveEndEvent.Subscribe(this, _ => OnWaveEnded());
+        vehiclePushRequestEvent.Subscribe(this, OnPushRequested);
     }
 
     // ---- health ----

@@ -19,7 +19,6 @@ public sealed class PlayerVisualsController : Component
     /// <summary>The driving effect of the rig built now.</summary>
     public ParticleEmitter? currentMovementParticle;
 
-    private ValueChanged<string>? _keyHandler;
     private readonly List<VehicleController> _rigs = [];
 
     /// <summary>The model whose rig is built; null at first and after a destruction.</summary>
@@ -27,13 +26,7 @@ public sealed class PlayerVisualsController : Component
 
     protected override void Start()
     {
-        _keyHandler = (_, _) => RefreshSkin();
-        equippedVehicleKeyVariable.Changed += _keyHandler;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_keyHandler != null) equippedVehicleKeyVariable.Changed -= _keyHandler;
+        equippedVehicleKeyVariable.Subscribe(this, (_, _) => RefreshSkin());
     }
 
     /// <summary>Builds the rig of the equipped vehicle; nothing when that model is built already.</summary>

@@ -36,8 +36,8 @@ public sealed class SettingsSystem : Component
 
         if (_subscribed) return;
         _subscribed = true;
-        isSoundEnabled.Changed += OnSoundVariableChanged;
-        isHapticsEnabled.Changed += OnHapticsVariableChanged;
+        isSoundEnabled.Subscribe(this, OnSoundVariableChanged);
+        isHapticsEnabled.Subscribe(this, OnHapticsVariableChanged);
     }
 
     public void OnSoundChanged(bool on)
@@ -67,14 +67,6 @@ public sealed class SettingsSystem : Component
         if (analytics == null) return;
         analytics.LogDesignEvent("SettingsPanel:" + action);
         analytics.LogEvent("settings_panel", ("action", action), ("enabled", enabled));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        isSoundEnabled.Changed -= OnSoundVariableChanged;
-        isHapticsEnabled.Changed -= OnHapticsVariableChanged;
     }
 
     private void ApplySound(bool on) => AudioSystem.Of(World).MasterVolume = on ? 1f : 0f;

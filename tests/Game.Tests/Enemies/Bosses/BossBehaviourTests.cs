@@ -299,6 +299,21 @@ public sealed class BossBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void A_boss_keeps_the_scaled_health_its_wave_gave_it_at_spawn()
+    {
+        var boss = new SceneObject("Boss", null, World);
+        boss.AddComponent<DamageReceiver>();
+        var enemy = boss.AddComponent<EnemyController>();
+        enemy.stunParticleFX = new SceneObject("Stun", boss.Transform, World);
+        var kind = new BossConfig { key = "gun_boss", health = 800, damage = 10, attackRate = 1f, hitPlayerInterval = 3f };
+        enemy.Initialize(new WaveConfig(), new EnemyWaveConfig { baseConfig = kind, healthScale = 2.5f });
+        Assert.Equal(2000, enemy.damageReceiver!.Health);
+        boss.AddComponent<BossMachineGunController>();
+        _kit.Step();
+        Assert.Equal(2000, enemy.damageReceiver.Health);
+    }
+
+    [Fact]
     public void A_stun_holds_the_next_shot_back_but_not_the_hit_timer()
     {
         var enemy = GunBoss(1f, 2.5f);

@@ -72,12 +72,10 @@ public sealed class DragKit : IDisposable
         Power = new PowerGearDefinition { key = "power", gearName = "power", prefab = "Test/Gears/power" };
         Booster.mergeRules.Add(new GearMergeRule { mergeWith = Booster, result = Booster2, mergeWithKey = "booster_1", resultKey = "booster_2" });
 
-        Settings.gridGeneration.gridSize = new Vector2(3, 3);
-        Settings.gridGeneration.gridSlotResourcePath = "Test/Grid/GridSlot";
+        Settings.gridGeneration = new GridGenerationConfig { gridSize = new Vector2(3, 3), gridSlotResourcePath = "Test/Grid/GridSlot" };
         Settings.gearShop.catalogSize = 3;
         Settings.gearShop.rerollCost = 4;
-        Settings.gearInteraction.moveSpeed = 25f;
-        Settings.gearInteraction.gearSnapDuration = 0.15f;
+        Settings.gearInteraction = new GearInteractionConfig { moveSpeed = 25f, gearSnapDuration = 0.15f };
         GearArtTemplates.Register(Settings, [Booster, Booster2, Other, RedGun, RedGun2, Power]);
 
         var hud = BoardArt.BuildHud(canvas.Transform, Settings);

@@ -26,8 +26,7 @@ public sealed class PowerKit : IDisposable
     public PowerKit(float tickInterval = 1f, float afterTickDelay = 0.5f)
     {
         Settings.powerGear = new PowerGearConfig { tickInterval = tickInterval, afterTickDelay = afterTickDelay, tickIntervalLimit = 0.4f, afterTickDelayLimit = 0.1f };
-        Settings.gridGeneration.gridSize = new System.Numerics.Vector2(5, 5);
-        Settings.gridGeneration.gridSlotResourcePath = BoardKit.CellTemplate;
+        Settings.gridGeneration = new GridGenerationConfig { gridSize = new System.Numerics.Vector2(5, 5), gridSlotResourcePath = BoardKit.CellTemplate };
         Board.gameSettings = Settings;
         Board.gridUpdateRequest = UpdateRequest;
         Board.gridUpdatedEvent = GridUpdated;

@@ -99,4 +99,36 @@ public sealed class InGameTutorialTests
         Assert.True(shop.fightButton!.SceneObject.ActiveSelf);
         Assert.True(shop.recyclerSlot!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Restarting_the_first_level_mid_script_starts_it_over_on_a_locked_board()
+    {
+        using var game = new GameHarness();
+        game.Boot(shopTutorial: true);
+        game.StepSeconds(3);
+        var tutorial = game.World.FindObjectOfType<InGameTutorial>()!;
+        var board = GearGridManager.Instance!;
+        var shop = GearShopPanel.GetOrCreate()!;
+        // The first purchase, by the hand's path, brings the Fight step.
+        for (var i = 0; i < 20 && tutorial.Step == "PlaceFirstGearStep"; i++)
+        {
+            if (tutorial.pointer!.SceneObject.ActiveSelf)
+            {
+                var (from, to) = tutorial.PointerPath;
+                game.Drag(Screen(game, from), Screen(game, to), 12);
+            }
+            game.Step(15);
+        }
+        Assert.Equal("FightStep", tutorial.Step);
+        Assert.True(shop.fightButton!.SceneObject.ActiveSelf);
+
+        // The script runs again from its start: every cell locked again, and the first step, already done on this
+        // board, gives way to the Fight step at once.
+        board.GetSlotAt(0, 0)!.SlotObject.GetComponent<GridSlot>()!.IsPlacementLocked = false;
+        tutorial.OnLevelStarted(GameManager.Instance!.Current.GetLevel);
+        game.StepSeconds(1);
+        Assert.True(tutorial.Running);
+        Assert.Equal("FightStep", tutorial.Step);
+        Assert.All(board.Slots.OfType<GridSlot>(), c => Assert.True(c.IsPlacementLocked && c.IsRemovalLocked));
+    }
 }

@@ -20,6 +20,23 @@ public class GameHUD : Component
         SceneObject.SetActive(true);
         IsShown = true;
         gridManager?.Show(level, saved);
+        StopAllRoutines();
+        StartRoutine(FlashEnergyView());
+    }
+
+    public const string EnergyViewKey = "EnergyCurrencyView";
+    public const float EnergyViewSeconds = 2f;
+
+    /// <summary>Once the board has moved in: the energy counter counts to the balance, stays a moment, then goes.</summary>
+    public System.Collections.IEnumerator FlashEnergyView()
+    {
+        var shopGrid = WorldService.Find<TransitionManager>()?.ShopGridDuration ?? 0f;
+        yield return new Cogwain.Engine.Routines.WaitForSeconds(shopGrid);
+        if (!PanelManager.PanelViews.TryGetValue(EnergyViewKey, out var panel)) yield break;
+        var view = panel.SceneObject.GetComponent<CurrencyView>();
+        view?.currencyItem?.RefreshAmount(false, 1f, 0f);
+        yield return new Cogwain.Engine.Routines.WaitForSeconds(EnergyViewSeconds);
+        if (!panel.SceneObject.IsDestroyed) view?.Hide();
     }
 
     /// <summary>

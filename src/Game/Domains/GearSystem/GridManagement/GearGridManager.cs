@@ -56,12 +56,7 @@ public partial class GearGridManager : Component
 
     protected override void Awake() => WorldService.Register(World, this, DuplicateError);
 
-    protected override void OnDestroy()
-    {
-        WorldService.Unregister(World, this);
-        if (_listening) gridUpdateRequest?.RemoveListener(OnGridUpdateRequested);
-        _listening = false;
-    }
+    protected override void OnDestroy() => WorldService.Unregister(World, this);
 
     /// <summary>Builds the board for <paramref name="level"/> over a few frames: from <paramref name="saved"/> when resuming a run.</summary>
     public void Show(LevelConfig level, List<SavedGear>? saved)
@@ -207,7 +202,7 @@ public partial class GearGridManager : Component
         {
             // Once for the board's life: a level after the first must not add a second listener.
             _listening = true;
-            gridUpdateRequest?.AddListener(OnGridUpdateRequested);
+            gridUpdateRequest?.Subscribe(this, OnGridUpdateRequested);
         }
         IsBuilt = true;
         Built?.Invoke();

@@ -157,11 +157,11 @@ public sealed class InGameTutorial : Component
         isTutorialEnabled.Value = true;
         StopPointer();
         yield return new WaitUntil(HasGridSlots);
-        _savedFlags.Clear();
         foreach (var slot in Grid!.Slots)
         {
             if (slot is not GridSlot cell) continue;
-            _savedFlags[cell] = new CellFlags(cell.IsPlacementLocked, cell.IsGearImmovable, cell.ShowsImmovableMarker, cell.IsRemovalLocked, cell.IsMergeLocked);
+            // A restart of the script keeps the flags saved before the first run: the cells are locked by now.
+            _savedFlags.TryAdd(cell, new CellFlags(cell.IsPlacementLocked, cell.IsGearImmovable, cell.ShowsImmovableMarker, cell.IsRemovalLocked, cell.IsMergeLocked));
             LockSlot(cell);
         }
         if (Shop is { } shop)

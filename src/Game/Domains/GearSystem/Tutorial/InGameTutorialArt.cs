@@ -24,15 +24,15 @@ public static class InGameTutorialArt
             new(0.05f, 0.45f), new(0.15f, 0.5f), new(0.38f, 0.35f),
         ],
         FillColor = Color.White,
-        OutlineThickness = 0.05f,
+        OutlineThickness = 5f,
         OutlineColor = GearPalette.Ink,
     };
 
     private static readonly ShapeSprite Frame = new("TutorialCellFrame", ShapeKind.RoundedRectangle)
     {
-        CornerRadius = 0.2f,
+        CornerRadius = 18f,
         Filled = false,
-        OutlineThickness = 0.07f,
+        OutlineThickness = 9f,
         OutlineColor = Color.White,
     };
 

@@ -205,6 +205,7 @@ public static class LevelHudTemplates
         button.TargetGraphic = face;
         button.Colors = new ColorBlock(Color.White, new Color(255, 244, 220), new Color(205, 170, 120), new Color(200, 200, 200, 128), 0.08f);
         var label = Text("Label", root, "PLAY", 88f, Slate);
+        Vantor.UINotificationSystem.UIAttention.Bounce(label.SceneObject);
         // Centred; the button moves it left of the chip while the chip shows.
         Place(label.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(300f, 120f));
 

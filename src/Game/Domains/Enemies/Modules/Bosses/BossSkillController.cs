@@ -36,7 +36,8 @@ public abstract class BossSkillController : Component
     protected override void Start()
     {
         healthReference ??= damageReceiver?.healthVariableReference;
-        if (healthReference != null) healthReference.Value = StartingHealth();
+        // The spawn gave the boss its scaled health; a boss that was never spawned by a wave starts from its own.
+        if (healthReference != null && healthReference.Value <= 0) healthReference.Value = StartingHealth();
         skillPosition = (skillUsePosition ?? Transform).Position;
         _bound = damageReceiver;
         _onDead = OnDead;

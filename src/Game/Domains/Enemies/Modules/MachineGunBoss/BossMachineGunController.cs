@@ -47,7 +47,8 @@ public sealed class BossMachineGunController : Component
         config ??= enemyController?.Config as BossConfig;
         // Without this the boss would start at no health: it could never die and the wave would never end.
         healthReference ??= enemyController?.damageReceiver?.healthVariableReference;
-        if (healthReference != null && config != null) healthReference.Value = config.health;
+        // The spawn gave the boss its scaled health; a boss that was never spawned by a wave starts from its config.
+        if (healthReference != null && config != null && healthReference.Value <= 0) healthReference.Value = config.health;
         var now = World.Time.Time;
         nextFireTime = now + (config?.attackRate ?? 1f);
         nextHitTime = now + (config?.hitPlayerInterval ?? 0f);

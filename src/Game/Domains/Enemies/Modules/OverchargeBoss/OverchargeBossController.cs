@@ -31,7 +31,8 @@ public sealed class OverchargeBossController : Component
         damageReceiver ??= GetComponent<DamageReceiver>();
         config ??= GetComponent<EnemyController>()?.Config as OverchargeBossConfig;
         healthReference ??= damageReceiver?.healthVariableReference;
-        if (healthReference != null && config != null) healthReference.Value = config.health;
+        // The spawn gave the boss its scaled health; a boss that was never spawned by a wave starts from its config.
+        if (healthReference != null && config != null && healthReference.Value <= 0) healthReference.Value = config.health;
         _bound = damageReceiver;
         _onDead = Stop;
         _bound?.onDead.AddListener(_onDead);

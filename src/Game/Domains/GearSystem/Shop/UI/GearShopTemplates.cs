@@ -141,7 +141,8 @@ public static class GearShopTemplates
         var recycler = BuildRecycler(strip.RectTransform, balance);
         BuildExtraCurrency(root);
         // On the road in front of the vehicle, just above the strip; it leaves with the shop in combat.
-        Vantor.Vehicle.VehicleCapacityArt.Build(root, new Vector2(290f, 1232f + 150f + 18f + Vantor.Vehicle.VehicleCapacityArt.Size.Y / 2f));
+        // Between the vehicle and the skill button on the right.
+        Vantor.Vehicle.VehicleCapacityArt.Build(root, new Vector2(60f, 1232f + 150f + 18f + Vantor.Vehicle.VehicleCapacityArt.Size.Y / 2f));
 
         var panel = new GearShopPanel
         {
@@ -165,18 +166,20 @@ public static class GearShopTemplates
     }
 
     /// <summary>
-    /// The once-a-run rewarded ad for extra coins: an amber chip on the right above the road, with the amount and an
+    /// The once-a-run rewarded ad for extra coins: an amber chip above the road, with the amount and an
     /// "AD" tag; it pops in when the shop step opens and leaves for good once claimed.
     /// </summary>
     private static void BuildExtraCurrency(RectTransform root)
     {
         var chip = UIFactory.CreateButton("ExtraCurrencyButton", root, null, Amber, RoundedPill);
         chip.UseColorTint = false;
-        Place(chip.RectTransform, Bottom, new Vector2(390f, 1232f + 150f + 130f + 48f), new Vector2(230f, 92f));
+        // Above the road, left of the skill button.
+        Place(chip.RectTransform, Bottom, new Vector2(200f, 1232f + 150f + 130f + 48f), new Vector2(230f, 92f));
         var tag = UIFactory.CreateImage("AdTag", chip.Transform, Slate, RoundedPill, ImageMode.Sliced);
         tag.RaycastTarget = false;
         Place(tag.RectTransform, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(76f, 52f));
         var adText = Text("Label", tag.Transform, "AD", 30f, Amber);
+        Vantor.UINotificationSystem.UIAttention.Bounce(tag.SceneObject);
         adText.RectTransform.Stretch(4f, 2f, 4f, 2f);
         Coin("Coin", chip.Transform, new Vector2(-14f, 0f), 40f);
         var amount = Text("AmountLabel", chip.Transform, "+0", 40f, Slate, TextAnchor.MiddleLeft);

@@ -16,7 +16,7 @@ namespace Vantor.GearSystem.SpawnerGear.CannonBall;
 /// the landing point, and splashes again at each skip along the road. A loaded ball shows in the muzzle while
 /// the gear charges.
 /// </summary>
-public sealed class CannonBallLauncherController : WeaponBehaviour<CannonBallGearConfig, CannonBallGearConfig.Stats>
+public sealed class CannonBallLauncherController : HeadLauncherBehaviour<CannonBallGearConfig, CannonBallGearConfig.Stats>
 {
     public Transform? firePoint;
     public string ballPrefab = "";
@@ -43,8 +43,6 @@ public sealed class CannonBallLauncherController : WeaponBehaviour<CannonBallGea
     private readonly List<SceneObject> _candidates = [];
     private readonly List<DamageReceiver> _splashReceivers = [];
     private readonly List<Collider2D> _overlaps = [];
-    private Vector2 _headRestScale = Vector2.One;
-    private Action<float>? _updateHead;
 
     /// <summary>Balls lobbed so far.</summary>
     public int Shots { get; private set; }
@@ -54,37 +52,8 @@ public sealed class CannonBallLauncherController : WeaponBehaviour<CannonBallGea
 
     protected override GearStat<CannonBallGearConfig.Stats> StatsAt(CannonBallGearConfig config, int level) => config.GetStatsAtLevel(level);
 
-    protected override void Awake()
-    {
-        base.Awake();
-        if (launcherHead != null) _headRestScale = launcherHead.Transform.LocalScale;
-    }
-
-    protected override void OnStarted()
-    {
-        _updateHead = UpdateHead;
-        var spawner = Weapon?.Spawner;
-        if (spawner != null) spawner.OnUpdate += _updateHead;
-    }
-
-    protected override void OnDestroyed()
-    {
-        var spawner = Weapon?.Spawner;
-        if (spawner != null && !spawner.IsDestroyed && _updateHead != null) spawner.OnUpdate -= _updateHead;
-    }
-
-    /// <summary>Shows the loaded ball while the feeding gear's head flag is set, popping it in when it comes back.</summary>
-    public void UpdateHead(float energy)
-    {
-        if (launcherHead == null || Weapon?.Spawner == null) return;
-        var visible = Weapon.Spawner.LauncherHeadVisible;
-        if (visible == launcherHead.ActiveSelf) return;
-        launcherHead.SetActive(visible);
-        if (!visible) return;
-        Tween.Kill(launcherHead.Transform);
-        launcherHead.Transform.LocalScale = Vector2.Zero;
-        launcherHead.Transform.TweenScale(_headRestScale, headPopDuration).SetEase(Ease.OutBack).SetLink(SceneObject);
-    }
+    protected override SceneObject? LoadedHead => launcherHead;
+    protected override float HeadPopDuration => headPopDuration;
 
     /// <summary>
     /// A random enemy among the candidates (every enemy in boss fights and chases, else those within range), or
@@ -151,7 +120,7 @@ public sealed class CannonBallLauncherController : WeaponBehaviour<CannonBallGea
                 });
             }
         }
-        launcherHead?.SetActive(false);
+        HideHead();
     }
 
     private void ShakeBody()

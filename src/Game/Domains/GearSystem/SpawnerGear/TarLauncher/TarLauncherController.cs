@@ -9,7 +9,7 @@ namespace Vantor.GearSystem.SpawnerGear.TarLauncher;
 /// The tar launcher on the vehicle: it aims at no one; each shot lobs a blob onto a random point of the road
 /// ahead, where it spreads into a slowing, burning puddle. A loaded blob shows in the mortar while the gear charges.
 /// </summary>
-public sealed class TarLauncherController : WeaponBehaviour<TarLauncherGearConfig, TarLauncherGearConfig.Stats>
+public sealed class TarLauncherController : HeadLauncherBehaviour<TarLauncherGearConfig, TarLauncherGearConfig.Stats>
 {
     public const string TargetName = "TarTarget";
     /// <summary>Seconds a landing marker lives, whatever happens to its shot.</summary>
@@ -23,9 +23,6 @@ public sealed class TarLauncherController : WeaponBehaviour<TarLauncherGearConfi
     public string tarMuzzleVFX = "";
     public float headPopDuration = 0.25f;
 
-    private Action<float>? _updateHead;
-    private Vector2 _headRestScale = Vector2.One;
-
     /// <summary>Blobs lobbed so far.</summary>
     public int Shots { get; private set; }
 
@@ -34,37 +31,8 @@ public sealed class TarLauncherController : WeaponBehaviour<TarLauncherGearConfi
 
     protected override GearStat<TarLauncherGearConfig.Stats> StatsAt(TarLauncherGearConfig config, int level) => config.GetStatsAtLevel(level);
 
-    protected override void Awake()
-    {
-        base.Awake();
-        if (tarLauncherHead != null) _headRestScale = tarLauncherHead.Transform.LocalScale;
-    }
-
-    protected override void OnStarted()
-    {
-        _updateHead = UpdateHead;
-        var spawner = Weapon?.Spawner;
-        if (spawner != null) spawner.OnUpdate += _updateHead;
-    }
-
-    protected override void OnDestroyed()
-    {
-        var spawner = Weapon?.Spawner;
-        if (spawner != null && !spawner.IsDestroyed && _updateHead != null) spawner.OnUpdate -= _updateHead;
-    }
-
-    /// <summary>The loaded blob shows exactly while the feeding gear's head flag is set; it pops in when it comes back.</summary>
-    public void UpdateHead(float energy)
-    {
-        if (tarLauncherHead == null || Weapon?.Spawner == null) return;
-        var visible = Weapon.Spawner.LauncherHeadVisible;
-        if (visible == tarLauncherHead.ActiveSelf) return;
-        tarLauncherHead.SetActive(visible);
-        if (!visible) return;
-        Tween.Kill(tarLauncherHead.Transform);
-        tarLauncherHead.Transform.LocalScale = Vector2.Zero;
-        tarLauncherHead.Transform.TweenScale(_headRestScale, headPopDuration).SetEase(Ease.OutBack).SetLink(SceneObject);
-    }
+    protected override SceneObject? LoadedHead => tarLauncherHead;
+    protected override float HeadPopDuration => headPopDuration;
 
     protected override void OnFire()
     {
@@ -85,6 +53,6 @@ public sealed class TarLauncherController : WeaponBehaviour<TarLauncherGearConfi
             shot.Transform.Position = muzzle.Position;
             shot.GetComponent<TarController>()?.Launch(target.Transform, muzzle.Rotation, config);
         }
-        tarLauncherHead?.SetActive(false);
+        HideHead();
     }
 }
