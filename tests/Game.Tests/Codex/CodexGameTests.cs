@@ -24,12 +24,12 @@ public sealed class CodexGameTests
 
     private static void Tap(GameHarness game, Component target) => game.Tap(((RectTransform)target.Transform).ScreenCenter);
 
-    /// <summary>Saves that open the campaign menu at start-up: two levels won, their map rewards taken.</summary>
+    /// <summary>Saves that open the campaign menu at start-up: three levels won, their map rewards taken.</summary>
     private static void SeedMenu(GameHarness game)
     {
         game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
-        game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":2,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":2}");
-        game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_2\",\"map_ticket_1\",\"map_gem_1\"]}");
+        game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":3,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":3}");
+        game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[\"map_ticket_1\",\"map_gem_1\",\"map_ticket_2\",\"map_gem_2\",\"map_ticket_3\",\"map_gem_3\",\"laser_gun_1\"]}");
     }
 
     [Fact]
