@@ -123,7 +123,8 @@ public sealed class CodexGameTests
         game.StepSeconds(4);
         var transitions = TransitionManager.Instance!;
         Assert.False(PanelManager.IsLoaded<DailyLoginPanel>());
-        Assert.False(transitions.IsReturningToCampaign);
+        StepUntil(game, () => !transitions.IsReturningToCampaign, 1200);
+        Assert.False(PanelManager.IsLoaded<DailyLoginPanel>());
 
         game.Clock.Advance(TimeSpan.FromDays(1));
         transitions.ShowCampaignPanel(isLevelCompleted: false, login: false);

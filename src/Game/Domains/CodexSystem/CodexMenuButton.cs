@@ -2,6 +2,8 @@ using System.Collections;
 using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.GameFlow;
 using Game.Domains.UI.Scripts;
 using Vantor.LevelManagement;
 using Vantor.LoadingSystem;
@@ -49,7 +51,13 @@ public sealed class CodexMenuButton : Component
     public static IEnumerator ShowCodexUnlockRoutine()
     {
         yield return new WaitWhile(() => PanelManager.IsLoaded<LoadingPanel>() && PanelManager.GetOrCreate<LoadingPanel>()?.View.IsVisible == true);
-        yield return new WaitUntil(() => PanelManager.IsLoaded<MenuPanel>());
+        var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+        while (!PanelManager.IsLoaded<MenuPanel>())
+        {
+            // A level started from another tab first: the reveal waits for the next return to the menu.
+            if (state.Value != GameState.Menu) yield break;
+            yield return null;
+        }
         var menu = PanelManager.GetOrCreate<MenuPanel>();
         var codexButton = menu?.SceneObject.GetComponentInChildren<CodexMenuButton>(includeInactive: true);
         if (codexButton == null)

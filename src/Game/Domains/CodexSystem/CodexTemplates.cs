@@ -359,7 +359,7 @@ public static class CodexTemplates
         return slot.SceneObject;
     }
 
-    /// <summary>The menu's column of feature buttons on the right, under the header; made once per menu panel.</summary>
+    /// <summary>The menu's column of feature buttons on the right, under the task button; made once per menu panel.</summary>
     public static Transform FeatureColumn(RectTransform menuRoot)
     {
         if (menuRoot.Find(FeatureColumnName) is { } existing) return existing;
@@ -368,7 +368,7 @@ public static class CodexTemplates
         column.AnchorMax = new Vector2(1f, 1f);
         column.Pivot = new Vector2(1f, 1f);
         column.SizeDelta = new Vector2(190f, 900f);
-        column.AnchoredPosition = new Vector2(-24f, -190f);
+        column.AnchoredPosition = new Vector2(-24f, -390f);
         var layout = column.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 20f;
         layout.ChildAlignment = TextAnchor.UpperRight;

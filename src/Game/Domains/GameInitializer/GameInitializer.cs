@@ -30,6 +30,7 @@ using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
 using Game.Domains.CodexSystem.Scripts;
 using Game.Domains.DailyLoginSystem.Scripts;
+using Game.Domains.CrateUnlockSystem.Scripts;
 using Game.Domains.TaskSystem.Scripts;
 
 namespace Vantor.Initialization;
@@ -203,7 +204,10 @@ public sealed class GameInitializer : Component
                 t.config = tasks;
                 t.remoteConfig = Content.ReadText(TaskContent.DefaultRemoteFile) ?? "{}";
             }).Init();
-            if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
+            if (TransitionManager.Instance is not { } transitions) return;
+            transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
+            transitions.ReturnSteps.ShouldShowTaskUnlock = () => TaskSystem.Instance?.ShouldShowUnlock == true;
+            transitions.ReturnSteps.ShowTaskUnlock = TaskButton.PresentUnlockOnMenu;
         });
         Step("daily login system", () =>
         {
@@ -215,7 +219,15 @@ public sealed class GameInitializer : Component
             }).Init();
             DailyLoginPanel.AddReturnStep();
         });
-        // Slot: CrateUnlockSystem.Init.
+        Step("crate unlock system", () =>
+        {
+            if (Content.Get<CrateUnlockConfig>(CrateContent.Key) is not { } crates) return;
+            CreateInitializer<CrateUnlockSystem>(c =>
+            {
+                c.config = crates;
+                c.remoteConfig = Content.ReadText(CrateContent.DefaultRemoteFile) ?? "{}";
+            }).Init();
+        });
         Step("codex system", () =>
         {
             if (Content.Get<CodexConfig>(CodexContent.Key) is not { } codex) return;
@@ -228,8 +240,8 @@ public sealed class GameInitializer : Component
             }).Init();
             CodexMenuButton.AddReturnStep();
         });
-        // Slots, in order:
-        // tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a real-time limit).
+        // Slots, in order: tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a
+        // real-time limit).
         yield break;
     }
 

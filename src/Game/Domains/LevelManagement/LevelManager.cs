@@ -14,6 +14,7 @@ using Vantor.TransactionManagement;
 using Vantor.Utility;
 using Vantor.PanelSystem;
 using Vantor.UI.Navigation;
+using Game.Domains.CrateUnlockSystem.Scripts;
 
 namespace Vantor.LevelManagement;
 
@@ -215,7 +216,7 @@ public sealed class LevelManager : ILevel, IPersistent
     /// </summary>
     public int GetLevelReward(CurrencyType currency)
     {
-        if (currency == CurrencyType.ChestToken) return 0;
+        if (currency == CurrencyType.ChestToken) return CrateUnlockSystem.Instance?.CountCollectedKeys() ?? 0;
         var level = _levelController?.Level;
         if (level == null) return 0;
         var amount = currency == CurrencyType.Gold ? level.goldAmount : level.metalAmount;
@@ -227,7 +228,9 @@ public sealed class LevelManager : ILevel, IPersistent
     public void GrantLevelReward(CurrencyType currency, bool won, string placement)
     {
         var amount = 0;
-        if (currency != CurrencyType.ChestToken)
+        // The crates may be absent; without them a run pays no keys.
+        if (currency == CurrencyType.ChestToken) amount = CrateUnlockSystem.Instance?.SettleRunKeys(won ? "Won" : "Lost") ?? 0;
+        else
         {
             amount = GetLevelReward(currency);
             if (amount < 0)
@@ -425,6 +428,7 @@ public sealed class LevelManager : ILevel, IPersistent
             RunSnapshot.RestoreSkillCooldown(snapshot);
         }
         _lowestHealthPercent = snapshot?.LowestHealthPercent ?? HealthPercent(data.playerCurrentHealth.Value, data.playerBaseHealth.Value);
+        PlanKeyCarriers(snapshot != null);
 
         if (_levelController != null && !_levelController.SceneObject.IsDestroyed && !_levelController.SceneObject.IsDestroying)
             SceneObject.Destroy(_levelController.SceneObject);
@@ -445,6 +449,21 @@ public sealed class LevelManager : ILevel, IPersistent
 
         _levelController.Setup(GetChapter, GetLevel, snapshot);
         if (snapshot == null) data.newLevelStartedEvent.Raise(GetLevel);
+    }
+
+    /// <summary>A resumed run keeps its carriers; a new one pays any unpaid run and plans its own, one count per wave.</summary>
+    private void PlanKeyCarriers(bool resumed)
+    {
+        if (CrateUnlockSystem.Instance is not { } crates) return;
+        if (resumed)
+        {
+            crates.ClearRunCarriers();
+            return;
+        }
+        var waves = GetLevel.waves;
+        var counts = new List<int>(waves.Count);
+        foreach (var wave in waves) counts.Add(wave.type == WaveConfig.Type.BossFight ? 1 : wave.TotalEnemyCount);
+        crates.PlanKeyCarriers(counts);
     }
 
     private LevelController CreateController() => CreateController(data.levelControllerTemplate, data.battleScene);

@@ -72,6 +72,7 @@ public static class MenuTemplates
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
+        Game.Domains.TaskSystem.Scripts.TaskTemplates.BuildButton(root);
         root.SceneObject.AddComponent(new MenuPanel { offerButtonsParent = offers });
         Game.Domains.CodexSystem.Scripts.CodexTemplates.AddMenuButton(root);
         return root.SceneObject;

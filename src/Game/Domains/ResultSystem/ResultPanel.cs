@@ -11,6 +11,7 @@ using Vantor.PanelSystem;
 using Vantor.RewardManagement;
 using Vantor.TransactionManagement;
 using Vantor.UI;
+using CrateSystem = Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockSystem;
 
 namespace Game.Domains.ResultSystem.Scripts;
 
@@ -44,6 +45,8 @@ public sealed class ResultPanel : Component
     public SceneObject? labelBackgroundImage;
     public SceneObject? winLabel;
     public SceneObject? loseLabel;
+    /// <summary>The tasks the level moved; may be absent.</summary>
+    public Game.Domains.TaskSystem.Scripts.TaskProgressResultView? taskProgressResultView;
     /// <summary>Objects shown only after a win.</summary>
     public List<SceneObject> winObjects = [];
 
@@ -117,6 +120,7 @@ public sealed class ResultPanel : Component
         _keys = runner?.GetLevelReward(CurrencyType.ChestToken) ?? 0;
         ShowRow(chestTokenRewardItem, _keys);
 
+        taskProgressResultView?.Refresh();
         continueButton?.SceneObject.SetActive(true);
         Panel.Show();
 
@@ -124,7 +128,10 @@ public sealed class ResultPanel : Component
         if (header != null)
         {
             header.PanelView.SetFrontOf(Panel);
-            header.Show(false, false, [CurrencyType.Metal, CurrencyType.Gold, CurrencyType.SkipIt]);
+            // The key counter joins the header when the run brought keys, so they have somewhere to fly.
+            header.Show(false, false, _keys > 0
+                ? [CurrencyType.Metal, CurrencyType.Gold, CurrencyType.ChestToken, CurrencyType.SkipIt]
+                : [CurrencyType.Metal, CurrencyType.Gold, CurrencyType.SkipIt]);
             header.SetBackgroundVisible(false);
         }
 
@@ -146,6 +153,11 @@ public sealed class ResultPanel : Component
         runner?.GrantLevelReward(CurrencyType.Metal, _win, "Reward");
         // Keys are doubled only where the panel showed keys.
         if (chestTokenRewardItem != null && _keys > 0) chestTokenRewardItem.PlayCountUp(2 * _keys);
+        if (CrateSystem.Instance is { } crates)
+        {
+            var keys = crates.GrantCollectedKeys();
+            if (keys > 0) AnalyticsManager.Instance?.LogCurrencyEarned(nameof(CurrencyType.ChestToken), keys, "LevelReward", "Doubled", LevelOffset);
+        }
         rewardedButton?.Hide();
         levelRewardDoubledEvent.Raise();
     }
@@ -158,6 +170,7 @@ public sealed class ResultPanel : Component
         rewardedButton?.Hide();
         PlayRewardFlow(_gold, weaponShopRewardItem, CurrencyViewTemplate.Key(CurrencyType.Gold), ObjectFlowTemplates.FlowKey(CurrencyType.Gold));
         PlayRewardFlow(_metal, vehicleShopRewardItem, CurrencyViewTemplate.Key(CurrencyType.Metal), ObjectFlowTemplates.FlowKey(CurrencyType.Metal));
+        PlayRewardFlow(_keys, chestTokenRewardItem, CurrencyViewTemplate.Key(CurrencyType.ChestToken), ObjectFlowTemplates.FlowKey(CurrencyType.ChestToken));
         if (_flowsInFlight == 0) FinishResult();
     }
 

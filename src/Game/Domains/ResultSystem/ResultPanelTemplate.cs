@@ -21,7 +21,7 @@ namespace Game.Domains.ResultSystem.Scripts;
 public static class ResultPanelTemplate
 {
     public const float CardWidth = 900f;
-    public const float CardHeight = 1200f;
+    public const float CardHeight = 1360f;
     public const float RowWidth = 660f;
     public const float RowHeight = 124f;
 
@@ -110,6 +110,8 @@ public static class ResultPanelTemplate
         var metal = Row(rows, CurrencyType.Metal);
         var keys = Row(rows, CurrencyType.ChestToken);
 
+        var tasks = Game.Domains.TaskSystem.Scripts.TaskTemplates.BuildResultBlock(c, new Vector2(0f, -700f), new Vector2(RowWidth, 330f));
+
         var doubleButton = UIFactory.CreateButton("RewardedButton", c, null, Moss, Pill);
         Place(doubleButton.RectTransform, Bottom, new Vector2(0f, 250f), new Vector2(560f, 130f));
         doubleButton.PressedScale = 0.94f;
@@ -145,6 +147,7 @@ public static class ResultPanelTemplate
             winLabel = win,
             loseLabel = lose,
             winObjects = [sparkles.SceneObject],
+            taskProgressResultView = tasks,
         });
         return obj;
     }

@@ -1,5 +1,7 @@
 using _Game.Scripts;
 using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Vantor.PanelSystem;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Storage;
@@ -50,7 +52,8 @@ public sealed class TaskSystem : Component, IPersistent
     private int _countDepth;
     private Dictionary<string, Dictionary<string, int>> _snapshot = new(StringComparer.Ordinal);
     private Func<DateTime> _now = () => SystemTimer.Now;
-    private Func<bool> _areChestsUnlocked = () => true;
+    // Without the crate feature milestones pay their regular rewards.
+    private Func<bool> _areChestsUnlocked = static () => Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockSystem.Instance?.IsUnlocked ?? true;
     private bool _dirty;
     private bool _initialized;
 
@@ -75,7 +78,6 @@ public sealed class TaskSystem : Component, IPersistent
         WorldService.Register(World, this, DuplicateError);
         _initialized = true;
         if (now != null) _now = now;
-        // No chest feature in the game yet: milestones pay their regular rewards.
         if (areChestsUnlocked != null) _areChestsUnlocked = areChestsUnlocked;
 
         Config = config.Copy();
@@ -102,6 +104,9 @@ public sealed class TaskSystem : Component, IPersistent
             if (string.IsNullOrEmpty(trigger) || !channels.Add(trigger)) continue;
             _subscriptions.Add((trigger, TaskTriggers.Subscribe(trigger, this, CountTriggerEvent)));
         }
+
+        // The toast listens from the start, so tasks completed in the first battle are announced.
+        if (Templates.Exists(TaskCompletedToast.Key)) PanelManager.GetOrCreate<TaskCompletedToast>();
 
         var app = Application.Of(World);
         app.FocusChanged += OnFocusChanged;
