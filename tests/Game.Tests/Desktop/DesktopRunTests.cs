@@ -39,8 +39,11 @@ public sealed class DesktopRunTests : IDisposable
         Assert.Contains("Cogwain starting (headless)", log);
         Assert.Contains("Cogwain stopped after 120 frames", log);
         Assert.DoesNotContain("not replayed", log);
-        // The game's start-up stores the data version and the daily login's first day, nothing else, on a fresh folder.
-        AssertFreshPreferences(dailyLogin: true);
+        // On a fresh folder the start-up stores the data version and the wallet holding the first tank of energy
+        // and the daily login's first day.
+        var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "prefs.json"))).RootElement;
+        Assert.Equal(["DailyLoginSaveKey", "TransactionSaveData", "data_version"], prefs.EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(6, prefs.GetProperty("data_version").GetInt32());
         Assert.False(File.Exists(Path.Combine(DataDir, "prefs.json.tmp")));
     }
 
@@ -72,8 +75,8 @@ public sealed class DesktopRunTests : IDisposable
 
         var kept = Assert.Single(Directory.GetFiles(DataDir, "prefs.corrupt-*.json"));
         Assert.Equal("{\"Coins\": tru", File.ReadAllText(kept));
-        // One frame stores the data version and nothing else on a fresh folder.
-        AssertFreshPreferences(dailyLogin: false);
+        // The game's start-up stores the data version and nothing else on a fresh folder.
+        Assert.Equal("{\n  \"data_version\": 6\n}", File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
         var log = File.ReadAllText(Path.Combine(DataDir, "cogwain.log"));
         Assert.Contains(Path.GetFileName(kept), log);
         Assert.Contains("[error]", log);
@@ -100,12 +103,5 @@ public sealed class DesktopRunTests : IDisposable
             Assert.Single(text.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         }
         Assert.False(Directory.Exists(DataDir));
-    }
-
-    private void AssertFreshPreferences(bool dailyLogin)
-    {
-        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
-        Assert.Equal(dailyLogin ? ["DailyLoginSaveKey", "data_version"] : ["data_version"], prefs.RootElement.EnumerateObject().Select(p => p.Name).Order());
-        Assert.Equal(6, prefs.RootElement.GetProperty("data_version").GetInt32());
     }
 }

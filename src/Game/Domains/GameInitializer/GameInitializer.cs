@@ -32,6 +32,10 @@ using Game.Domains.CodexSystem.Scripts;
 using Game.Domains.DailyLoginSystem.Scripts;
 using Game.Domains.CrateUnlockSystem.Scripts;
 using Game.Domains.TaskSystem.Scripts;
+using Game.Domains.TimedBuffsSystem.Scripts;
+using Game.Domains.EnergySystem.Scripts;
+using Game.Domains.PushNotificationSystem.Scripts;
+using EnergySystem = Game.Domains.EnergySystem.Scripts.EnergySystem;
 
 namespace Vantor.Initialization;
 
@@ -109,7 +113,7 @@ public sealed class GameInitializer : Component
         Step("data version", () => DataSaver.CheckDataVersion(DataVersion));
         Step("save notice", () => new SceneObject(nameof(SaveFailureNotice)).AddComponent<SaveFailureNotice>());
         Step("settings", () => CreateInitializer<SettingsSystem>().Init());
-        // Slot: PushNotificationManager.CancelAllNotifications.
+        Step("push notifications", () => CreateInitializer<PushNotificationManager>().CancelAllNotifications());
         Step("frame rate and tweens", () =>
         {
             var app = Application.Of(World);
@@ -173,7 +177,7 @@ public sealed class GameInitializer : Component
         Step("reward manager", () => CreateInitializer<RewardManagerInitializer>().CreateManager());
         // The wave runners create their enemies through it.
         Step("enemy factory", () => Vantor.Enemy.EnemyFactory.Register(World));
-        // Slot: TimedBuffsSystem.Init.
+        Step("timed buffs system", () => CreateInitializer<TimedBuffsSystem>(i => i.timedBuffsRemoteConfig = Content.ReadText(TimedBuffsSystem.DefaultConfigFile) ?? "{}").Init());
         Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.levelManagerData = CampaignData()).CreateManager());
         Step("side mission manager", () =>
         {
@@ -240,8 +244,9 @@ public sealed class GameInitializer : Component
             }).Init();
             CodexMenuButton.AddReturnStep();
         });
-        // Slots, in order: tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine, waited for with a
-        // real-time limit).
+        // Slot: tutorial manager.
+        Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
+        // Slot: StoreSystem.Init (a routine, waited for with a real-time limit).
         yield break;
     }
 
