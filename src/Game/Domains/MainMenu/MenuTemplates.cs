@@ -73,6 +73,7 @@ public static class MenuTemplates
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
         root.SceneObject.AddComponent(new MenuPanel { offerButtonsParent = offers });
+        Game.Domains.CrateUnlockSystem.Scripts.ChestStripTemplate.Build(root, 190f);
         return root.SceneObject;
     }
 
