@@ -17,10 +17,10 @@ namespace Game.Domains.CrateUnlockSystem.Scripts;
 public static class ChestStripTemplate
 {
     public const string Name = "ChestStrip";
-    public const float Width = 900f;
-    public const float Height = 300f;
-    public const float PlaceSize = 176f;
-    public const float PlaceGap = 34f;
+    public const float Width = 620f;
+    public const float Height = 250f;
+    public const float PlaceSize = 128f;
+    public const float PlaceGap = 24f;
 
     public static readonly Color EmptyFill = Color.FromHex("#222B3F");
     public static readonly Color EmptyFrame = Color.FromHex("#36425C");
@@ -48,13 +48,13 @@ public static class ChestStripTemplate
 
         var bar = UIFactory.CreateImage("Bar", root, Slate.WithAlpha(0.92f), RoundedCard, ImageMode.Sliced);
         bar.RaycastTarget = false;
-        Place(bar.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(Width, 224f));
-        var timer = Text("RefreshTimer", root, "CRATES REFRESH IN 0:00:00", 34f, InkDim);
-        Place(timer.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(Width - 80f, 50f));
+        Place(bar.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(Width, 184f));
+        var timer = Text("RefreshTimer", root, "CRATES REFRESH IN 0:00:00", 30f, InkDim);
+        Place(timer.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(Width - 40f, 44f));
 
         var places = new PlaceView[CrateUnlockRules.PlaceCount];
         var first = -(PlaceSize + PlaceGap) * 1.5f;
-        for (var i = 0; i < places.Length; i++) places[i] = BuildPlace(root, i, new Vector2(first + i * (PlaceSize + PlaceGap), 112f));
+        for (var i = 0; i < places.Length; i++) places[i] = BuildPlace(root, i, new Vector2(first + i * (PlaceSize + PlaceGap), 92f));
 
         // The current chest stands larger at its place; a tap on it opens the crate panel.
         var current = UIFactory.CreateImage("CurrentChest", root, Color.Clear);
@@ -75,7 +75,7 @@ public static class ChestStripTemplate
 
         var badgeRoot = UIFactory.CreateImage("UpgradeBadge", current.Transform, Badge, Disc);
         badgeRoot.RaycastTarget = false;
-        Place(badgeRoot.RectTransform, new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(64f, 64f));
+        Place(badgeRoot.RectTransform, new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(52f, 52f));
         var badge = badgeRoot.SceneObject.AddComponent<CanvasGroup>();
         badge.Alpha = 0f;
         var arrow = UIFactory.CreateIconPart(badgeRoot.Transform, Arrow, Ink, 0.24f, 0.2f, 0.76f, 0.8f);
@@ -86,7 +86,7 @@ public static class ChestStripTemplate
 
         var tooltipImage = UIFactory.CreateImage("Tooltip", root, Shadow.WithAlpha(0.95f), RoundedPill, ImageMode.Sliced);
         tooltipImage.RaycastTarget = false;
-        Place(tooltipImage.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -80f), new Vector2(420f, 110f));
+        Place(tooltipImage.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -70f), new Vector2(400f, 110f));
         var tooltip = tooltipImage.SceneObject.AddComponent<CanvasGroup>();
         tooltip.BlocksRaycasts = false;
         var tooltipText = Text("Text", tooltipImage.Transform, "", 30f, Ink);
@@ -134,15 +134,15 @@ public static class ChestStripTemplate
         var fill = UIFactory.CreateImage("Fill", frame.Transform, EmptyFill, RoundedCard, ImageMode.Sliced);
         fill.RaycastTarget = false;
         fill.RectTransform.Stretch(7f, 7f, 7f, 7f);
-        var question = Text("Question", frame.Transform, "?", 84f, EmptyFrame);
+        var question = Text("Question", frame.Transform, "?", 64f, EmptyFrame);
         question.RectTransform.Stretch(10f, 10f, 10f, 10f);
         question.RaycastTarget = false;
         var iconHolder = UIFactory.CreateElement("Chest", frame.Transform);
-        iconHolder.Stretch(22f, 26f, 22f, 22f);
+        iconHolder.Stretch(16f, 18f, 16f, 16f);
         var icon = ChestIcon.Create("Icon", iconHolder);
         var check = UIFactory.CreateImage("Check", frame.Transform, Moss, Disc);
         check.RaycastTarget = false;
-        Place(check.RectTransform, new Vector2(1f, 0f), new Vector2(-26f, 26f), new Vector2(50f, 50f));
+        Place(check.RectTransform, new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(40f, 40f));
         var tick = UIFactory.CreateIconPart(check.Transform, Check, Ink, 0.2f, 0.22f, 0.8f, 0.78f);
         tick.RaycastTarget = false;
         return new PlaceView

@@ -2,15 +2,23 @@ using Cogwain.Engine;
 
 namespace Vantor.Enemy;
 
-/// <summary>Destroys its object after a number of seconds of scaled game time.</summary>
+/// <summary>
+/// Ends its object after a number of seconds of scaled game time: a pooled effect goes back to its pool, anything
+/// else is destroyed. The count starts again each time the object is switched on.
+/// </summary>
 public sealed class DestroyAfter : Component
 {
     public float seconds;
     private float _elapsed;
 
+    protected override void OnEnable() => _elapsed = 0f;
+
     protected override void Update()
     {
         _elapsed += World.Time.DeltaTime;
-        if (_elapsed >= seconds) SceneObject.Destroy(SceneObject);
+        if (_elapsed < seconds) return;
+        var pooled = GetComponent<PooledEffect>();
+        if (pooled != null) EffectPool.Of(World).Release(SceneObject, pooled.path);
+        else SceneObject.Destroy(SceneObject);
     }
 }

@@ -1,3 +1,4 @@
+using _Game.Domains.Ads.Scripts;
 using System.Collections;
 using _Game.Scripts;
 using Cogwain.Engine;
@@ -28,8 +29,15 @@ using Vantor.RewardManagement;
 using Vantor.UI;
 using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
+using Game.Domains.CodexSystem.Scripts;
+using Game.Domains.DailyLoginSystem.Scripts;
 using Game.Domains.CrateUnlockSystem.Scripts;
 using Game.Domains.TaskSystem.Scripts;
+using Game.Domains.TimedBuffsSystem.Scripts;
+using Game.Domains.EnergySystem.Scripts;
+using Game.Domains.PushNotificationSystem.Scripts;
+using EnergySystem = Game.Domains.EnergySystem.Scripts.EnergySystem;
+using _Game.Domains.Offer.Scripts;
 
 namespace Vantor.Initialization;
 
@@ -107,7 +115,7 @@ public sealed class GameInitializer : Component
         Step("data version", () => DataSaver.CheckDataVersion(DataVersion));
         Step("save notice", () => new SceneObject(nameof(SaveFailureNotice)).AddComponent<SaveFailureNotice>());
         Step("settings", () => CreateInitializer<SettingsSystem>().Init());
-        // Slot: PushNotificationManager.CancelAllNotifications.
+        Step("push notifications", () => CreateInitializer<PushNotificationManager>().CancelAllNotifications());
         Step("frame rate and tweens", () =>
         {
             var app = Application.Of(World);
@@ -125,7 +133,7 @@ public sealed class GameInitializer : Component
         });
 
         yield return Guard("services", ServicesRoutine());
-        // Slot: AdsSystem.Init.
+        Step("ads system", () => CreateInitializer<AdsSystem>(a => a.fallbackJson = Content.ReadText(AdsSystem.DefaultRemoteFile) ?? "{}").Init());
         yield return Guard("systems", CreateSystemsRoutine());
         Step("player", () => CreatePlayer());
         Step("header bar", () => { PanelManager.GetOrCreate<HeaderBarView>()?.Show(false, false, [CurrencyType.Gold]); PanelManager.GetOrCreate<CurrencyView>("GoldCurrencyView")?.currencyItem?.SetCurrency(CurrencyType.Gold); });
@@ -171,7 +179,7 @@ public sealed class GameInitializer : Component
         Step("reward manager", () => CreateInitializer<RewardManagerInitializer>().CreateManager());
         // The wave runners create their enemies through it.
         Step("enemy factory", () => Vantor.Enemy.EnemyFactory.Register(World));
-        // Slot: TimedBuffsSystem.Init.
+        Step("timed buffs system", () => CreateInitializer<TimedBuffsSystem>(i => i.timedBuffsRemoteConfig = Content.ReadText(TimedBuffsSystem.DefaultConfigFile) ?? "{}").Init());
         Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.levelManagerData = CampaignData()).CreateManager());
         Step("side mission manager", () =>
         {
@@ -202,9 +210,21 @@ public sealed class GameInitializer : Component
                 t.config = tasks;
                 t.remoteConfig = Content.ReadText(TaskContent.DefaultRemoteFile) ?? "{}";
             }).Init();
-            if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
+            if (TransitionManager.Instance is not { } transitions) return;
+            transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
+            transitions.ReturnSteps.ShouldShowTaskUnlock = () => TaskSystem.Instance?.ShouldShowUnlock == true;
+            transitions.ReturnSteps.ShowTaskUnlock = TaskButton.PresentUnlockOnMenu;
         });
-        // Slot: DailyLoginSystem.Init.
+        Step("daily login system", () =>
+        {
+            if (Content.Get<DailyLoginConfig>(DailyLoginContent.Key) is not { } days) return;
+            CreateInitializer<DailyLoginSystem>(d =>
+            {
+                d.config = days;
+                d.remoteConfig = Content.ReadText(DailyLoginContent.DefaultRemoteFile) ?? "{}";
+            }).Init();
+            DailyLoginPanel.AddReturnStep();
+        });
         Step("crate unlock system", () =>
         {
             if (Content.Get<CrateUnlockConfig>(CrateContent.Key) is not { } crates) return;
@@ -214,9 +234,24 @@ public sealed class GameInitializer : Component
                 c.remoteConfig = Content.ReadText(CrateContent.DefaultRemoteFile) ?? "{}";
             }).Init();
         });
-        // Slots, in order: CodexSystem Init; tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine,
-        // waited for with a real-time limit).
-        yield break;
+        Step("codex system", () =>
+        {
+            if (Content.Get<CodexConfig>(CodexContent.Key) is not { } codex) return;
+            CreateInitializer<CodexSystem>(c =>
+            {
+                c.codexRemoteConfig = Content.ReadText(CodexContent.DefaultRemoteFile) ?? "{}";
+                c.gameSettings = Settings;
+                c.minions = [.. codex.minions];
+                c.bosses = [.. codex.bosses];
+            }).Init();
+            CodexMenuButton.AddReturnStep();
+        });
+        // Slot: tutorial manager.
+        Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
+        // Last: the store, which waits for the platform store (the purchase system bounds that wait).
+        StoreSystem? store = null;
+        Step("store system", () => store = StoreContent.CreateStoreSystem(World, Content, ServiceHub.Of(World).Settings));
+        if (store != null) yield return Guard("store system", store.Init());
     }
 
     /// <summary>Starts the first level on a first launch; otherwise resumes a saved run or opens the campaign menu.</summary>

@@ -45,6 +45,8 @@ public sealed class ResultPanel : Component
     public SceneObject? labelBackgroundImage;
     public SceneObject? winLabel;
     public SceneObject? loseLabel;
+    /// <summary>The tasks the level moved; may be absent.</summary>
+    public Game.Domains.TaskSystem.Scripts.TaskProgressResultView? taskProgressResultView;
     /// <summary>Objects shown only after a win.</summary>
     public List<SceneObject> winObjects = [];
 
@@ -118,6 +120,7 @@ public sealed class ResultPanel : Component
         _keys = runner?.GetLevelReward(CurrencyType.ChestToken) ?? 0;
         ShowRow(chestTokenRewardItem, _keys);
 
+        taskProgressResultView?.Refresh();
         continueButton?.SceneObject.SetActive(true);
         Panel.Show();
 

@@ -1,3 +1,5 @@
+using _Game.Domains.Ads.Scripts;
+using Cogwain.Engine.Variables;
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
@@ -21,7 +23,7 @@ namespace Game.Domains.ResultSystem.Scripts;
 public static class ResultPanelTemplate
 {
     public const float CardWidth = 900f;
-    public const float CardHeight = 1200f;
+    public const float CardHeight = 1360f;
     public const float RowWidth = 660f;
     public const float RowHeight = 124f;
 
@@ -110,6 +112,8 @@ public static class ResultPanelTemplate
         var metal = Row(rows, CurrencyType.Metal);
         var keys = Row(rows, CurrencyType.ChestToken);
 
+        var tasks = Game.Domains.TaskSystem.Scripts.TaskTemplates.BuildResultBlock(c, new Vector2(0f, -700f), new Vector2(RowWidth, 330f));
+
         var doubleButton = UIFactory.CreateButton("RewardedButton", c, null, Moss, Pill);
         Place(doubleButton.RectTransform, Bottom, new Vector2(0f, 250f), new Vector2(560f, 130f));
         doubleButton.PressedScale = 0.94f;
@@ -121,7 +125,9 @@ public static class ResultPanelTemplate
         Place(triangle.RectTransform, Centre, new Vector2(4f, 0f), new Vector2(30f, 34f));
         var doubleText = Text("Label", doubleButton.Transform, "x2 REWARDS", 54f, Slate);
         Place(doubleText.RectTransform, Centre, new Vector2(50f, 0f), new Vector2(400f, 100f));
-        var rewarded = GearShopTemplates.BuildLocalAd(doubleButton, root);
+        var rewarded = GearShopTemplates.BuildRewardedButton(doubleButton);
+        rewarded.levelLock = true;
+        rewarded.levelLockValue = SharedAssets.Int(AdsChannels.X2RewardedStartLevel);
 
         var continueButton = UIFactory.CreateButton("ContinueButton", c, null, Amber, Pill);
         Place(continueButton.RectTransform, Bottom, new Vector2(0f, 96f), new Vector2(480f, 124f));
@@ -145,6 +151,7 @@ public static class ResultPanelTemplate
             winLabel = win,
             loseLabel = lose,
             winObjects = [sparkles.SceneObject],
+            taskProgressResultView = tasks,
         });
         return obj;
     }

@@ -1,5 +1,7 @@
 using _Game.Scripts;
 using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Vantor.PanelSystem;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Storage;
@@ -102,6 +104,9 @@ public sealed class TaskSystem : Component, IPersistent
             if (string.IsNullOrEmpty(trigger) || !channels.Add(trigger)) continue;
             _subscriptions.Add((trigger, TaskTriggers.Subscribe(trigger, this, CountTriggerEvent)));
         }
+
+        // The toast listens from the start, so tasks completed in the first battle are announced.
+        if (Templates.Exists(TaskCompletedToast.Key)) PanelManager.GetOrCreate<TaskCompletedToast>();
 
         var app = Application.Of(World);
         app.FocusChanged += OnFocusChanged;

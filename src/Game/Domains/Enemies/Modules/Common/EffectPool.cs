@@ -1,0 +1,40 @@
+using Cogwain.Engine;
+
+namespace Vantor.Enemy;
+
+/// <summary>
+/// Finished effects of the world, kept by template path and handed out again: a melee blow, a muzzle flash or a
+/// burst reuses an instance (its emitters restart when it is switched on) instead of building a new one each
+/// time. Only effects that end by <see cref="DestroyAfter"/> come here; one destroyed with its parent meanwhile
+/// is simply gone.
+/// </summary>
+public sealed class EffectPool
+{
+    private readonly Dictionary<string, Stack<SceneObject>> _free = new();
+
+    public static EffectPool Of(World world) => world.GetOrAddService(_ => new EffectPool());
+
+    /// <summary>Instances of <paramref name="path"/> waiting to be reused.</summary>
+    public int FreeCount(string path) => _free.TryGetValue(path, out var s) ? s.Count : 0;
+
+    /// <summary>A finished instance of the template, switched off and at the root; null when none is free.</summary>
+    public SceneObject? Take(string path)
+    {
+        if (!_free.TryGetValue(path, out var stack)) return null;
+        while (stack.Count > 0)
+        {
+            var obj = stack.Pop();
+            if (!obj.IsDestroyed && !obj.IsDestroying) return obj;
+        }
+        return null;
+    }
+
+    /// <summary>Switches a finished effect off and keeps it for the next spawn of its template.</summary>
+    public void Release(SceneObject obj, string path)
+    {
+        obj.SetActive(false);
+        obj.Transform.SetParent(null, worldPositionStays: false);
+        if (!_free.TryGetValue(path, out var stack)) _free[path] = stack = new Stack<SceneObject>();
+        stack.Push(obj);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Globalization;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Game.Domains.NavigationBar.Scripts;
+using Vantor.GameFlow;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+using Vantor.LoadingSystem;
+using Game.Domains.UI.Scripts;
+
+namespace Game.Domains.TaskSystem.Scripts;
+
+/// <summary>The menu's task button: shown once tasks are unlocked and presented, with a badge of what can be claimed.</summary>
+public sealed class TaskButton : Component
+{
+    public const string UnlockText = "Tasks Unlocked!";
+
+    public SceneObject? notificationDot;
+    public Label? notificationCount;
+    public Transform? tutorialPoint;
+    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public GameEvent changedEvent = SharedAssets.Event(TaskSystem.ChangedEventName);
+
+    protected override void Awake() =>
+        SceneObject.GetComponent<Button>()?.OnClick.AddListener(this, () => TaskPanel.GetOrCreate()?.Show("menu"));
+
+    protected override void Start()
+    {
+        changedEvent.Subscribe(this, Refresh);
+        completedLevelIndex.Subscribe(this, (_, _) => Refresh());
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var tasks = TaskSystem.Instance;
+        SceneObject.SetActive(tasks is { IsActive: true });
+        var count = tasks?.GetBadgeCount() ?? 0;
+        notificationDot?.SetActive(count > 0);
+        if (notificationCount != null) notificationCount.Text = count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The campaign menu's unlock step: once the loading panel is gone and the menu is up, the menu's task button
+    /// presents the unlock.
+    /// </summary>
+    public static IEnumerator PresentUnlockOnMenu()
+    {
+        var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+        while (PanelManager.PanelViews.TryGetValue(nameof(LoadingPanel), out var loading) && loading.IsVisible) yield return null;
+        while (!PanelManager.IsLoaded<MenuPanel>())
+        {
+            // A level started from the map first: the unlock waits for the next return to the menu.
+            if (state.Value != GameState.Menu) yield break;
+            yield return null;
+        }
+        var button = PanelManager.GetOrCreate<MenuPanel>()?.SceneObject.GetComponentInChildren<TaskButton>(true);
+        if (button == null)
+        {
+            WorldService.Require<TaskSystem>(nameof(TaskButton))?.MarkUnlockShown();
+            yield break;
+        }
+        yield return button.PlayUnlockSequence();
+    }
+
+    /// <summary>The one-time unlock: the popup flies the task picture to the button, then the unlock is recorded.</summary>
+    public IEnumerator PlayUnlockSequence()
+    {
+        var popup = PanelManager.GetOrCreate<UnlockItemView>();
+        SceneObject.SetActive(true);
+        if (Transform.Parent is RectTransform parent) LayoutRebuilder.ForceRebuildLayoutImmediate(parent);
+        popup?.ShowUnlock(UnlockText, popup.taskObject, Transform);
+        Refresh();
+        while (popup != null && !popup.SceneObject.IsDestroyed && popup.Panel.IsVisible) yield return null;
+        WorldService.Require<TaskSystem>(nameof(TaskButton))?.MarkUnlockShown();
+    }
+}

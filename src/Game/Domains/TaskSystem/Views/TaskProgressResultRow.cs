@@ -1,0 +1,17 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Feedback;
+using Cogwain.Engine.UI;
+
+namespace Game.Domains.TaskSystem.Scripts;
+
+/// <summary>One task on the level result: title, a bar and a count that run from the level's start to now, the gain and a done mark.</summary>
+public sealed class TaskProgressResultRow : Component
+{
+    public Label? title;
+    public Label? current;
+    public Label? target;
+    public Label? delta;
+    public Image? fill;
+    public Transform? doneMark;
+    public FeedbackPlayer? feedbacks;
+}
