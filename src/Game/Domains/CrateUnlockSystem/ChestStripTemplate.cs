@@ -49,8 +49,11 @@ public static class ChestStripTemplate
         var bar = UIFactory.CreateImage("Bar", root, Slate.WithAlpha(0.92f), RoundedCard, ImageMode.Sliced);
         bar.RaycastTarget = false;
         Place(bar.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(Width, 184f));
-        var timer = Text("RefreshTimer", root, "CRATES REFRESH IN 0:00:00", 30f, InkDim);
-        Place(timer.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(Width - 40f, 44f));
+        var timerPill = UIFactory.CreateImage("TimerPill", root, Slate.WithAlpha(0.92f), RoundedPill, ImageMode.Sliced);
+        timerPill.RaycastTarget = false;
+        Place(timerPill.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(440f, 52f));
+        var timer = Text("RefreshTimer", timerPill.Transform, "CRATES REFRESH IN 0:00:00", 28f, InkDim);
+        timer.RectTransform.Stretch(18f, 4f, 18f, 4f);
 
         var places = new PlaceView[CrateUnlockRules.PlaceCount];
         var first = -(PlaceSize + PlaceGap) * 1.5f;
