@@ -73,14 +73,16 @@ public static class ContentLinking
             upgradableGearKeys = upgrades.upgradableGearKeys,
             upgradableGears = linker.FindAll<GearConfig>(upgrades.upgradableGearKeys, "weaponUpgradeSystem.upgradableGears"),
         };
-        settings.level.chapters.Clear();
-        for (var i = 0; i < settings.level.chapterKeys.Count; i++)
+        var chapterKeys = settings.level.chapterKeys;
+        var chapters = new List<ChapterConfig>(chapterKeys.Count);
+        for (var i = 0; i < chapterKeys.Count; i++)
         {
             var field = $"level.chapters[{i}]";
-            var chapter = linker.Find<ChapterConfig>(settings.level.chapterKeys[i], field);
-            if (chapter != null) settings.level.chapters.Add(chapter);
-            else if (string.IsNullOrEmpty(settings.level.chapterKeys[i])) linker.Error(field, "empty chapter key");
+            var chapter = linker.Find<ChapterConfig>(chapterKeys[i], field);
+            if (chapter != null) chapters.Add(chapter);
+            else if (string.IsNullOrEmpty(chapterKeys[i])) linker.Error(field, "empty chapter key");
         }
+        settings.level = new LevelManagerConfig { chapterKeys = chapterKeys, chapters = chapters };
     }
 
     public static void LinkSideMissions(SideMissionConfig config, ContentLinker linker)

@@ -27,6 +27,7 @@ public abstract class CampaignTest : AnalyticsTest
             gearCatalog = [new GearConfig { key = "power_gear" }, new GearConfig { key = "machine_gun_1" }],
             gridGeneration = new GridGenerationConfig { gridSize = new System.Numerics.Vector2(5, 5) },
         };
+        var chapters = new List<ChapterConfig>();
         for (var c = 0; c < levelsPerChapter.Length; c++)
         {
             var chapter = new ChapterConfig { name = "chapter-" + c, chapterTitle = "Chapter " + (c + 1) };
@@ -41,8 +42,9 @@ public abstract class CampaignTest : AnalyticsTest
                     waves = Enumerable.Range(0, waves).Select(_ => WaveTestKit.Wave(WaveConfig.Type.Normal, 0.1f, 6, (WaveTestKit.Grunt, 1))).ToList(),
                 });
             }
-            settings.level.chapters.Add(chapter);
+            chapters.Add(chapter);
         }
+        settings.level = new LevelManagerConfig { chapters = chapters };
         return settings;
     }
 

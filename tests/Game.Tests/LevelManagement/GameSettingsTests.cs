@@ -81,7 +81,7 @@ public class GameSettingsTests
         var settings = new GameSettings { gearCatalog = [mg1] };
         settings.gearShop.boosters.Add(boost);
         settings.gearShop.extraSlotPool.Add(heal);
-        settings.level.chapters.Add(new ChapterConfig { levels = [level] });
+        settings.level = new LevelManagerConfig { chapters = [new ChapterConfig { levels = [level] }] };
         var map = settings.BuildGearConfigLookup();
         Assert.Equal(["boost", "heal", "mg_1", "mg_2", "power", "rocket"], map.Keys.Order());
         Assert.Same(mg2, map["mg_2"]);

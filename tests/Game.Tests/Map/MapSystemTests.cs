@@ -44,8 +44,7 @@ public sealed class MapSystemTests : IDisposable
 
     private MapSystem Create(string remote = "{}")
     {
-        var settings = new GameSettings();
-        settings.level.chapters.AddRange(Chapters());
+        var settings = new GameSettings { level = new LevelManagerConfig { chapters = [.. Chapters()] } };
         var init = new SceneObject("MapSystemInitializer", null, _game.World).AddComponent<MapSystemInitializer>();
         init.gameSettings = settings;
         init.mapConfig = new MapConfig { mapLevelModels = Models() };

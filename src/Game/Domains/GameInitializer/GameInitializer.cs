@@ -30,6 +30,11 @@ using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
 using Game.Domains.CrateUnlockSystem.Scripts;
 using Game.Domains.TaskSystem.Scripts;
+using Game.Domains.TimedBuffsSystem.Scripts;
+using Game.Domains.EnergySystem.Scripts;
+using Game.Domains.PushNotificationSystem.Scripts;
+using EnergySystem = Game.Domains.EnergySystem.Scripts.EnergySystem;
+using _Game.Domains.Offer.Scripts;
 
 namespace Vantor.Initialization;
 
@@ -107,7 +112,7 @@ public sealed class GameInitializer : Component
         Step("data version", () => DataSaver.CheckDataVersion(DataVersion));
         Step("save notice", () => new SceneObject(nameof(SaveFailureNotice)).AddComponent<SaveFailureNotice>());
         Step("settings", () => CreateInitializer<SettingsSystem>().Init());
-        // Slot: PushNotificationManager.CancelAllNotifications.
+        Step("push notifications", () => CreateInitializer<PushNotificationManager>().CancelAllNotifications());
         Step("frame rate and tweens", () =>
         {
             var app = Application.Of(World);
@@ -171,7 +176,7 @@ public sealed class GameInitializer : Component
         Step("reward manager", () => CreateInitializer<RewardManagerInitializer>().CreateManager());
         // The wave runners create their enemies through it.
         Step("enemy factory", () => Vantor.Enemy.EnemyFactory.Register(World));
-        // Slot: TimedBuffsSystem.Init.
+        Step("timed buffs system", () => CreateInitializer<TimedBuffsSystem>(i => i.timedBuffsRemoteConfig = Content.ReadText(TimedBuffsSystem.DefaultConfigFile) ?? "{}").Init());
         Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.levelManagerData = CampaignData()).CreateManager());
         Step("side mission manager", () =>
         {
@@ -217,9 +222,12 @@ public sealed class GameInitializer : Component
                 c.remoteConfig = Content.ReadText(CrateContent.DefaultRemoteFile) ?? "{}";
             }).Init();
         });
-        // Slots, in order: CodexSystem Init; tutorial manager; EnergySystem.Init; StoreSystem.Init (a routine,
-        // waited for with a real-time limit).
-        yield break;
+        // Slots, in order: CodexSystem Init; tutorial manager.
+        Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
+        // Last: the store, which waits for the platform store (the purchase system bounds that wait).
+        StoreSystem? store = null;
+        Step("store system", () => store = StoreContent.CreateStoreSystem(World, Content, ServiceHub.Of(World).Settings));
+        if (store != null) yield return Guard("store system", store.Init());
     }
 
     /// <summary>Starts the first level on a first launch; otherwise resumes a saved run or opens the campaign menu.</summary>

@@ -7,8 +7,8 @@ namespace Vantor.Settings;
 public sealed class LevelManagerConfig
 {
     [JsonPropertyName("chapters")]
-    public List<string> chapterKeys = [];
+    public IReadOnlyList<string> chapterKeys { get; init; } = [];
 
     [JsonIgnore]
-    public List<ChapterConfig> chapters = [];
+    public IReadOnlyList<ChapterConfig> chapters { get; init; } = [];
 }

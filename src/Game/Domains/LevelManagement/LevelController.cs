@@ -1,3 +1,4 @@
+using Game.Domains.TimedBuffsSystem.Scripts;
 using System.Collections;
 using Cogwain.Engine;
 using Cogwain.Engine.Routines;
@@ -73,7 +74,7 @@ public sealed class LevelController : Component
             ? Templates.Instantiate(GearInteractionHandlerInitializer.TemplatePath, Transform).GetComponent<GearInteractionHandlerInitializer>()
             : null;
         drag?.CreateHandler();
-        inGameCurrency.Value = snapshot?.InGameCurrency ?? StartingCurrency(level.startingGearShopCurrency, 1f);
+        inGameCurrency.Value = snapshot?.InGameCurrency ?? StartingCurrency(level.startingGearShopCurrency, TimedBuffsSystem.GetMultiplier(BuffType.Coins));
         RefreshProgressionView();
         PanelManager.GetOrCreate<LevelProgressionView>()?.ShowLevelInfo(chapter.chapterTitle, Current?.GetLevelIndex ?? 0);
         if (Level.waves.Count > 0) GearShopPanel.GetOrCreate()?.Open(GetCurrentWave(), WaveIndex, snapshot);
@@ -83,8 +84,7 @@ public sealed class LevelController : Component
     }
 
     /// <summary>The starting shop currency after the coins buff, rounded to the nearest integer, halves to even.</summary>
-    public static int StartingCurrency(int amount, float coinsMultiplier) =>
-        (int)Math.Round(amount * (double)coinsMultiplier, MidpointRounding.ToEven);
+    public static int StartingCurrency(int amount, float coinsMultiplier) => TimedBuffsSystem.ApplyMultiplier(amount, coinsMultiplier);
 
     /// <summary>The wave at <see cref="WaveIndex"/>, the index clamped to the waves of the level.</summary>
     public WaveConfig GetCurrentWave() => Level.waves[Math.Clamp(WaveIndex, 0, Level.waves.Count - 1)];

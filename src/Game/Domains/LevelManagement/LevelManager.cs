@@ -1,3 +1,4 @@
+using Game.Domains.TimedBuffsSystem.Scripts;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
@@ -444,6 +445,7 @@ public sealed class LevelManager : ILevel, IPersistent
         }
         else
         {
+            TimedBuffsSystem.Instance?.CountRunPlayed();
             analytics?.LogLevelStart(("buffs", BuffsCode));
         }
 
@@ -524,8 +526,8 @@ public sealed class LevelManager : ILevel, IPersistent
         }
     }
 
-    /// <summary>The active timed buffs code; empty while the game has no timed buffs.</summary>
-    private static string BuffsCode => "";
+    /// <summary>The active timed buffs code, e.g. "C2H1"; empty when none is active.</summary>
+    private static string BuffsCode => TimedBuffsSystem.ActiveBuffsCode;
 
     private static double SceneTime => World.Current.Time.Time;
 }

@@ -74,6 +74,20 @@ public static class MenuTemplates
         layout.ChildForceExpandHeight = false;
         Game.Domains.TaskSystem.Scripts.TaskTemplates.BuildButton(root);
         root.SceneObject.AddComponent(new MenuPanel { offerButtonsParent = offers });
+        // The feature buttons (buffs and the like) stack on the right, each hidden until its feature unlocks.
+        var features = UIFactory.CreateElement("FeatureButtons", root);
+        features.AnchorMin = features.AnchorMax = features.Pivot = new Vector2(1f, 1f);
+        features.SizeDelta = new Vector2(180f, 900f);
+        features.AnchoredPosition = new Vector2(-24f, -190f);
+        var column = features.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 20f;
+        column.ChildAlignment = TextAnchor.UpperRight;
+        column.ChildControlWidth = false;
+        column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = false;
+        column.ChildForceExpandHeight = false;
+        if (Templates.Exists(Game.Domains.TimedBuffsSystem.Scripts.BuffTemplates.MenuButtonKey))
+            Templates.Instantiate(Game.Domains.TimedBuffsSystem.Scripts.BuffTemplates.MenuButtonKey, features);
         return root.SceneObject;
     }
 

@@ -1,3 +1,4 @@
+using Game.Domains.TimedBuffsSystem.Scripts;
 using Game.Domains.ResultSystem.Scripts;
 using System.Collections;
 using System.Globalization;
@@ -83,6 +84,7 @@ public sealed class PlayerController : Component
     private float _pushRestX;
     private Tween _levelStartJump;
     private bool _subscribed;
+    public GameEvent<BuffType> buffChangedEvent = SharedAssets.Event<BuffType>(TimedBuffsSystem.BuffChangedEventName);
 
     /// <summary>The rig found under the player when the level started.</summary>
     public VehicleController? vehicleRig { get; private set; }
@@ -122,6 +124,7 @@ public sealed class PlayerController : Component
         waveStartEvent.Subscribe(this, OnWaveStarted);
         waveEndEvent.Subscribe(this, _ => OnWaveEnded());
         vehiclePushRequestEvent.Subscribe(this, OnPushRequested);
+        buffChangedEvent.Subscribe(this, OnBuffChanged);
     }
 
     // ---- health ----
@@ -136,13 +139,11 @@ public sealed class PlayerController : Component
         var model = system?.GetEquippedModel();
         if (system == null || model == null) return 0;
         var level = system.GetEquippedVehicleData()?.level ?? 1;
-        // The timed buffs system multiplies this once it exists; until then the multiplier is 1.
-        return ApplyHealthMultiplier(model.GetHealthAtLevel(level), 1f);
+        return ApplyHealthMultiplier(model.GetHealthAtLevel(level), TimedBuffsSystem.GetMultiplier(BuffType.PlayerHp));
     }
 
-    /// <summary>Health times a buff multiplier in single precision, rounded to the nearest integer, halves to even.</summary>
-    public static int ApplyHealthMultiplier(int health, float multiplier) =>
-        (int)MathF.Round(health * multiplier, MidpointRounding.ToEven);
+    /// <summary>Health times the health buff's multiplier, rounded to the nearest integer, halves to even.</summary>
+    public static int ApplyHealthMultiplier(int health, float multiplier) => TimedBuffsSystem.ApplyMultiplier(health, multiplier);
 
     /// <summary>
     /// The health buff changed (in the gear shop or in combat only): a higher base health raises the base and the
@@ -156,6 +157,12 @@ public sealed class PlayerController : Component
         if (difference <= 0) return;
         playerBaseHealthVariable.Value += difference;
         playerCurrentHealthVariable.Value += difference;
+    }
+
+    /// <summary>A health buff bought in the gear shop (or running out) reaches the vehicle at once.</summary>
+    public void OnBuffChanged(BuffType buff)
+    {
+        if (buff == BuffType.PlayerHp) RaiseBaseHealth();
     }
 
     // ---- game state ----

@@ -1,3 +1,4 @@
+using Game.Domains.TimedBuffsSystem.Scripts;
 using System.Collections;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
@@ -26,6 +27,7 @@ public partial class GearGridManager : Component
     public GameEvent<List<ConnectionGroup>>? gridUpdatedEvent;
     /// <summary>Asks for a grid update.</summary>
     public GameEvent? gridUpdateRequest;
+    public GameEvent<BuffType> buffChangedEvent = SharedAssets.Event<BuffType>(TimedBuffsSystem.BuffChangedEventName);
     /// <summary>Parent of the cells.</summary>
     public Transform? cellParent;
 
@@ -203,6 +205,7 @@ public partial class GearGridManager : Component
             // Once for the board's life: a level after the first must not add a second listener.
             _listening = true;
             gridUpdateRequest?.Subscribe(this, OnGridUpdateRequested);
+            buffChangedEvent.Subscribe(this, OnBuffChanged);
         }
         IsBuilt = true;
         Built?.Invoke();
@@ -210,6 +213,12 @@ public partial class GearGridManager : Component
     }
 
     private void OnGridUpdateRequested() => UpdateGrid();
+
+    /// <summary>The gear-charge buff changes every spawner's production.</summary>
+    private void OnBuffChanged(BuffType buff)
+    {
+        if (buff == BuffType.GearCharge && IsBuilt) UpdateGrid();
+    }
 
     /// <summary>Puts a new run's power gears and starting gears on the grid by the board's placement rules.</summary>
     public partial void PlaceLevelGears(LevelConfig level);

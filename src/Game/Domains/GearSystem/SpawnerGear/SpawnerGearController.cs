@@ -1,3 +1,4 @@
+using Game.Domains.TimedBuffsSystem.Scripts;
 using System.Collections;
 using System.Globalization;
 using Cogwain.Engine;
@@ -229,8 +230,8 @@ public sealed class SpawnerGearController : Component
                 if (gear.config != null) _boosterConfigs.Add(gear.config);
             }
         }
-        // No timed buffs exist in the game yet: the gear-charge multiplier stays 1.
-        var production = _config == null ? 0f : ComputeProduction(_config, _boosterConfigs, FindHyperboost(groups, slot), connected, 1f);
+        var production = _config == null ? 0f : ComputeProduction(_config, _boosterConfigs, FindHyperboost(groups, slot), connected,
+            TimedBuffsSystem.GetMultiplier(BuffType.GearCharge));
         EnergyPerSpin = Production = production;
         SpawnsPerSpin = production / Cost;
     }

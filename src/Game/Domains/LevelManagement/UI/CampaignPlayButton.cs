@@ -1,3 +1,4 @@
+using Game.Domains.EnergySystem.Scripts;
 using System.Globalization;
 using System.Numerics;
 using _Game.Scripts;
@@ -37,9 +38,9 @@ public sealed class CampaignPlayButton : Component
     public float playLabelOffsetBesideChip;
     /// <summary>Where the onboarding tutorial points its hand.</summary>
     public RectTransform? tutorialPoint;
-    public BoolVariable energySystemEnabled = SharedAssets.Bool("energySystemEnabled");
-    public IntVariable playEnergyCost = SharedAssets.Int("playEnergyCost");
-    public IntVariable currentEnergy = SharedAssets.Int("currentEnergy");
+    public BoolVariable energySystemEnabled = EnergyChannels.EnabledVariable();
+    public IntVariable playEnergyCost = EnergyChannels.PlayCostVariable();
+    public IntVariable currentEnergy = EnergyChannels.CurrentEnergyVariable();
     public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
     public float highlightPulseScale = 0.08f;
     public float highlightPulseSeconds = 0.5f;

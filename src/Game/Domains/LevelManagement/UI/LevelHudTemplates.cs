@@ -225,6 +225,11 @@ public static class LevelHudTemplates
         var point = UIFactory.CreateElement("TutorialPoint", root);
         Place(point, Top, new Vector2(0f, 40f), new Vector2(10f, 10f));
 
+        // The refill countdown under the chip while the tank is not full.
+        var refill = Text("EnergyTimerLabel", root, "", 34f, Ink, TextAnchor.MiddleCenter);
+        Place(refill.RectTransform, new Vector2(1f, 0f), new Vector2(-100f, -30f), new Vector2(200f, 44f));
+        root.SceneObject.AddComponent(new Game.Domains.EnergySystem.Scripts.EnergyTimerView { timerLabel = refill });
+
         var play = root.SceneObject.AddComponent<CampaignPlayButton>();
         play.energyInfoText = cost;
         play.energyChip = chip.SceneObject;

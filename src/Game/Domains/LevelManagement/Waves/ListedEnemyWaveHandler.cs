@@ -1,3 +1,4 @@
+using Game.Domains.TimedBuffsSystem.Scripts;
 using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Vantor.CurrencySystem;
@@ -92,8 +93,8 @@ public abstract class ListedEnemyWaveHandler
         drop?.Play(amount);
     }
 
-    /// <summary>The in-run currency the wave pays, after the coins buff (none yet: the multiplier is 1).</summary>
-    protected int BuffedTotalReward => wave.totalReward;
+    /// <summary>The in-run currency the wave pays, after the coins buff.</summary>
+    protected int BuffedTotalReward => TimedBuffsSystem.ApplyMultiplier(wave.totalReward, TimedBuffsSystem.GetMultiplier(BuffType.Coins));
 
     /// <summary>One reusable wait of the wave's spawn interval in game time.</summary>
     protected Cogwain.Engine.Routines.WaitForSeconds SpawnWait => _spawnWait ??= new(wave.spawnInterval);

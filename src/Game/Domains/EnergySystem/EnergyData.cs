@@ -1,0 +1,9 @@
+namespace Game.Domains.EnergySystem.Scripts;
+
+/// <summary>The saved energy, "energy_data" in the preference store (outside the save-data version).</summary>
+public sealed class EnergyData
+{
+    public int currentEnergy;
+    /// <summary>The next refill tick, local time.</summary>
+    public DateTime nextGenerateTime;
+}

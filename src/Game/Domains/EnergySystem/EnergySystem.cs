@@ -1,0 +1,220 @@
+using System.Collections;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Json;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.Variables;
+using Vantor.CurrencySystem;
+using Vantor.PanelSystem;
+using Vantor.Timer;
+using Vantor.Utility;
+
+namespace Game.Domains.EnergySystem.Scripts;
+
+/// <summary>
+/// Energy, the fuel a campaign run costs: while below the maximum, every interval adds one play cost (capped at
+/// the maximum), and time spent away is caught up on the next check. Saved as "energy_data" in the preference store.
+/// </summary>
+public sealed class EnergySystem : Component
+{
+    public const string SaveKey = "energy_data";
+    public const string RemoteKey = "energy_config";
+    public const string DuplicateError = "Only one instance of EnergySystem is allowed!";
+    /// <summary>Content file of the built-in "energy_config" text.</summary>
+    public const string DefaultConfigFile = "defaults/energy_config.json";
+    public const string UnreadableError = "Save '" + SaveKey + "' could not be read and was reset.";
+
+    public BoolVariable energySystemEnabled = EnergyChannels.EnabledVariable();
+    public IntVariable currentEnergy = EnergyChannels.CurrentEnergyVariable();
+    public IntVariable maxEnergy = EnergyChannels.MaxEnergyVariable();
+    public IntVariable energyGenerateInterval = EnergyChannels.GenerateIntervalVariable();
+    public IntVariable energyInitialValue = EnergyChannels.InitialValueVariable();
+    public IntVariable playEnergyCost = EnergyChannels.PlayCostVariable();
+    /// <summary>Built-in default JSON of "energy_config".</summary>
+    public string energyRemoteConfig = "{}";
+
+    /// <summary>The next refill tick (local time).</summary>
+    public DateTime nextGenerateTime;
+
+    private Routine? _regeneration;
+    private bool _initialized;
+    private bool _listening;
+    private bool _inPass;
+
+    /// <summary>The current world's energy system; null before the start-up created it.</summary>
+    public static EnergySystem? Instance => WorldService.Find<EnergySystem>();
+
+    /// <summary>From now to the next tick; negative when that has passed. Updated by the refill routine only.</summary>
+    public TimeSpan TimeUntilNext { get; private set; }
+
+    /// <summary>True while the refill routine runs.</summary>
+    public bool IsRegenerating => _regeneration is { IsDone: false };
+
+    /// <summary>Registers the system; when the feature is on, applies the remote values, loads and starts refilling.</summary>
+    public void Init()
+    {
+        if (_initialized) return;
+        WorldService.Register(World, this, DuplicateError);
+        _initialized = true;
+        if (!energySystemEnabled.Value) return;
+        ApplyRemoteConfig();
+        RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
+        Load();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_initialized) return;
+        RemoteConfigReader.RemoveValueChangedListener(OnRemoteConfigChanged);
+        if (_listening) currentEnergy.Changed -= OnEnergyChanged;
+        WorldService.Unregister(World, this);
+    }
+
+    private void OnRemoteConfigChanged(string key)
+    {
+        if (key == RemoteKey) ApplyRemoteConfig();
+    }
+
+    public void ApplyRemoteConfig()
+    {
+        var remote = RemoteConfigReader.GetJson<EnergyRemoteConfig>(RemoteKey, energyRemoteConfig) ?? new EnergyRemoteConfig();
+        energyInitialValue.Value = remote.InitialEnergy;
+        maxEnergy.Value = remote.MaxEnergy;
+        energyGenerateInterval.Value = remote.EnergyGenerateInterval;
+    }
+
+    /// <summary>
+    /// Reads "energy_data"; without it (a first start), or when it cannot be read (an error naming the key), the
+    /// balance starts at the first-start energy with the next tick now. Then follows the balance and refills.
+    /// </summary>
+    public void Load()
+    {
+        var record = ReadRecord();
+        if (record != null)
+        {
+            currentEnergy.Value = record.currentEnergy;
+            nextGenerateTime = record.nextGenerateTime;
+        }
+        else
+        {
+            currentEnergy.Value = energyInitialValue.Value;
+            nextGenerateTime = SystemTimer.Now;
+        }
+        if (!_listening)
+        {
+            _listening = true;
+            currentEnergy.Changed += OnEnergyChanged;
+        }
+        StartRegeneration();
+    }
+
+    private static EnergyData? ReadRecord()
+    {
+        if (!Preferences.HasKey(SaveKey)) return null;
+        try
+        {
+            var record = RecordJson.Deserialize<EnergyData>(Preferences.GetString(SaveKey));
+            if (record != null) return record;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or ArgumentException)
+        {
+        }
+        Log.Error(UnreadableError);
+        Preferences.DeleteKey(SaveKey);
+        return null;
+    }
+
+    /// <summary>Writes "energy_data"; with <paramref name="flush"/> the store goes to disk at once. Nothing while the feature is off.</summary>
+    public void SaveEnergy(bool flush)
+    {
+        if (!energySystemEnabled.Value) return;
+        Preferences.SetString(SaveKey, RecordJson.Serialize(new EnergyData { currentEnergy = currentEnergy.Value, nextGenerateTime = nextGenerateTime }));
+        if (flush) Preferences.Save();
+    }
+
+    /// <summary>(Re)starts the refill routine; a running one is stopped first, so there is never more than one.</summary>
+    public void StartRegeneration()
+    {
+        StopRegeneration();
+        _regeneration = StartRoutine(RunRegeneration());
+    }
+
+    private void StopRegeneration()
+    {
+        if (_regeneration != null) StopRoutine(_regeneration);
+        _regeneration = null;
+    }
+
+    private IEnumerator RunRegeneration()
+    {
+        var wait = new WaitForSecondsRealtime(1f);
+        while (currentEnergy.Value < maxEnergy.Value)
+        {
+            var now = SystemTimer.Now;
+            TimeUntilNext = nextGenerateTime - now;
+            var old = currentEnergy.Value;
+            var (current, next) = Regenerate(old, maxEnergy.Value, playEnergyCost.Value, nextGenerateTime, now, energyGenerateInterval.Value);
+            if (current == old)
+            {
+                yield return wait;
+                continue;
+            }
+            nextGenerateTime = next;
+            // The routine ends by itself when this fills the tank; the change handler must not stop it mid-pass.
+            _inPass = true;
+            try { currentEnergy.Value = current; }
+            finally { _inPass = false; }
+            if (current > old)
+            {
+                AnalyticsManager.Instance?.LogCurrencyEarnedNoResourceFlow("Energy", current - old, "EnergyRegen", "Timer");
+                if (PanelManager.PanelViews.TryGetValue("EnergyCurrencyView", out var view))
+                    view.SceneObject.GetComponent<CurrencyView>()?.currencyItem?.RefreshAmount(false, 1f, 0f);
+            }
+        }
+        _regeneration = null;
+    }
+
+    /// <summary>
+    /// Applies every tick whose time has come (within the last second): each adds <paramref name="amount"/> up to
+    /// the maximum and moves the next tick on by whole intervals. Nothing when the amount or interval is 0 or less.
+    /// A clock set back only delays the next tick: a tick already paid is never paid again.
+    /// </summary>
+    public static (int Current, DateTime Next) Regenerate(int current, int max, int amount, DateTime next, DateTime now, int intervalSeconds)
+    {
+        if (amount <= 0 || intervalSeconds <= 0) return (current, next);
+        while (current < max)
+        {
+            if ((long)(next - now).TotalSeconds >= 1) break;
+            current = Math.Min(current + amount, max);
+            next = next.AddSeconds(intervalSeconds);
+        }
+        return (current, next);
+    }
+
+    /// <summary>When the energy will be full: the next tick brings the first amount, each interval after it one more.</summary>
+    public static DateTime GetTimeWhenFull(int current, int max, int amount, DateTime next, int intervalSeconds)
+    {
+        if (amount <= 0) return next;
+        var ticks = (int)Math.Ceiling((max - current) / (double)amount);
+        return next.AddSeconds((ticks - 1) * (double)intervalSeconds);
+    }
+
+    private void OnEnergyChanged(int previous, int current)
+    {
+        if (current < previous)
+        {
+            if (previous >= maxEnergy.Value && current < maxEnergy.Value)
+            {
+                nextGenerateTime = SystemTimer.Now.AddSeconds(energyGenerateInterval.Value);
+                StartRegeneration();
+            }
+        }
+        else if (current >= maxEnergy.Value && !_inPass)
+        {
+            StopRegeneration();
+        }
+        SaveEnergy(false);
+    }
+}

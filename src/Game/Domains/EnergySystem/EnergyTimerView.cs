@@ -1,0 +1,45 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.Utility;
+
+namespace Game.Domains.EnergySystem.Scripts;
+
+/// <summary>The countdown to the next refill, shown only while the energy is below its maximum.</summary>
+public sealed class EnergyTimerView : Component
+{
+    public Label? timerLabel;
+    public IntVariable currentEnergy = EnergyChannels.CurrentEnergyVariable();
+    public IntVariable maxEnergy = EnergyChannels.MaxEnergyVariable();
+
+    private Routine? _refresh;
+
+    protected override void OnEnable() => _refresh = StartRoutine(RunRefresh());
+
+    protected override void OnDisable()
+    {
+        StopRoutine(_refresh);
+        _refresh = null;
+    }
+
+    /// <summary>Shows or hides the label and writes the time until the next tick.</summary>
+    public void Refresh()
+    {
+        if (timerLabel == null) return;
+        var show = currentEnergy.Value < maxEnergy.Value;
+        timerLabel.SceneObject.SetActive(show);
+        if (show) timerLabel.Text = (EnergySystem.Instance?.TimeUntilNext ?? TimeSpan.Zero).FormatCountdown();
+    }
+
+    private IEnumerator RunRefresh()
+    {
+        var wait = new WaitForSecondsRealtime(1f);
+        while (true)
+        {
+            Refresh();
+            yield return wait;
+        }
+    }
+}

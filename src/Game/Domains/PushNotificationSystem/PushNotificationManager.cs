@@ -1,0 +1,110 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Hosting;
+using Cogwain.Engine.Variables;
+using Cogwain.Services.Notifications;
+using Game.Domains.EnergySystem.Scripts;
+using Vantor.Timer;
+using Energy = Game.Domains.EnergySystem.Scripts.EnergySystem;
+
+namespace Game.Domains.PushNotificationSystem.Scripts;
+
+/// <summary>
+/// The one local notification of the game, the energy-full reminder: every scheduled notification is cancelled at
+/// start-up, and whenever the game is paused (minimised or unfocused; on the desktop also when it closes) the
+/// reminder is scheduled for the moment the energy will be full, when the player allows notifications.
+/// </summary>
+public sealed class PushNotificationManager : Component
+{
+    public const int EnergyNotificationId = 1001;
+    public const string ChannelId = "energy";
+    public const string ChannelName = "Energy";
+    public const string ChannelDescription = "Energy refill notifications";
+    public const string DuplicateError = "Only one instance of PushNotificationManager is allowed!";
+
+    public BoolVariable energySystemEnabled = EnergyChannels.EnabledVariable();
+    public IntVariable currentEnergy = EnergyChannels.CurrentEnergyVariable();
+    public IntVariable maxEnergy = EnergyChannels.MaxEnergyVariable();
+    public IntVariable energyGenerateInterval = EnergyChannels.GenerateIntervalVariable();
+    public IntVariable playEnergyCost = EnergyChannels.PlayCostVariable();
+    public StringVariable fuelFullNotificationTitle = SharedAssets.String("fuelFullNotificationTitle", "Your tank is full!");
+    public StringVariable fuelFullNotificationText = SharedAssets.String("fuelFullNotificationText", "The garage refilled your gas. Time to roll out and smash some waves!");
+
+    private ILocalNotificationService? _service;
+    private Application? _app;
+    private bool _paused;
+
+    /// <summary>The current world's manager; null before the start-up created it.</summary>
+    public static PushNotificationManager? Instance => WorldService.Find<PushNotificationManager>();
+
+    private ILocalNotificationService Service => _service ??= LocalNotificationService.Of(World);
+
+    protected override void Awake()
+    {
+        WorldService.Register(World, this, DuplicateError);
+        Service.Initialize(NotificationPresentation.Alert | NotificationPresentation.Sound,
+            new NotificationChannel(ChannelId, ChannelName, ChannelDescription));
+        _app = Application.Of(World);
+        _app.FocusChanged += OnFocusChanged;
+        _app.PauseChanged += OnApplicationPause;
+        _app.Quitting += OnQuitting;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_app != null)
+        {
+            _app.FocusChanged -= OnFocusChanged;
+            _app.PauseChanged -= OnApplicationPause;
+            _app.Quitting -= OnQuitting;
+        }
+        WorldService.Unregister(World, this);
+    }
+
+    public static bool HasPermission => Instance?.Service.HasPermission ?? false;
+
+    public void CancelAllNotifications() => Service.CancelAll();
+
+    /// <summary>Replaces the reminder by one for the current energy, or only cancels it when there is nothing to wait for.</summary>
+    public void ScheduleEnergyNotification()
+    {
+        Service.Cancel(EnergyNotificationId);
+        var energy = Energy.Instance;
+        if (!energySystemEnabled.Value || !Service.HasPermission || energy == null || playEnergyCost.Value <= 0) return;
+        if (currentEnergy.Value >= maxEnergy.Value) return;
+        var fireTime = Energy.GetTimeWhenFull(currentEnergy.Value, maxEnergy.Value, playEnergyCost.Value,
+            energy.nextGenerateTime, energyGenerateInterval.Value);
+        // A time already past would fire at once or never; the refill will have happened by the next check.
+        if (fireTime <= SystemTimer.Now) return;
+        Service.Schedule(EnergyNotificationId, fuelFullNotificationTitle.Value, fuelFullNotificationText.Value, fireTime);
+    }
+
+    /// <summary>Asks for the permission to post; ends when the request is answered.</summary>
+    public IEnumerator RequestPermission()
+    {
+        var request = Service.RequestPermission();
+        while (!request.IsCompleted) yield return null;
+    }
+
+    /// <summary>The game went to the background (true) or came back (false).</summary>
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            _paused = true;
+            ScheduleEnergyNotification();
+        }
+        else if (_paused)
+        {
+            _paused = false;
+            ScheduleEnergyNotification();
+        }
+    }
+
+    private void OnFocusChanged(bool focused) => OnApplicationPause(!focused);
+
+    private void OnQuitting()
+    {
+        if (!_paused) OnApplicationPause(true);
+    }
+}

@@ -1,0 +1,85 @@
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.UI;
+using Vantor.PanelSystem;
+
+namespace Game.Domains.PushNotificationSystem.Scripts;
+
+/// <summary>
+/// The prompt before asking for the notification permission: allow asks the platform, decline only remembers the
+/// answer. Either answer is kept in the preference store, outside the saved-data version.
+/// </summary>
+public sealed class PushNotificationPermissionPanel : Component
+{
+    public const string Key = nameof(PushNotificationPermissionPanel);
+    public const string RespondedKey = "PushNotificationPermissionPanelResponded";
+
+    public Button? allowButton;
+    public Button? declineButton;
+
+    private TaskCompletionSource? _shown;
+
+    public PanelView Panel { get; private set; } = null!;
+
+    public static bool HasResponded => Preferences.HasKey(RespondedKey);
+
+    protected override void Awake() => Panel = SceneObject.GetComponent<PanelView>()!;
+
+    protected override void Start()
+    {
+        allowButton?.OnClick.AddListener(this, OnAccept);
+        declineButton?.OnClick.AddListener(this, OnReject);
+        Panel.onHide.AddListener(this, Complete);
+    }
+
+    protected override void OnDestroy() => Complete();
+
+    /// <summary>Shows the prompt on top; the task completes when it is hidden.</summary>
+    public Task Show()
+    {
+        Panel.SetAsLastSibling();
+        Panel.Show();
+        var analytics = AnalyticsManager.Instance;
+        analytics?.LogDesignEvent("Show:" + Key);
+        analytics?.LogEvent("show", ("panel", Key));
+        _shown ??= new TaskCompletionSource();
+        return _shown.Task;
+    }
+
+    public void OnAccept() => Answer("Accept", requestPermission: true);
+
+    public void OnReject() => Answer("Reject", requestPermission: false);
+
+    private void Answer(string action, bool requestPermission)
+    {
+        var analytics = AnalyticsManager.Instance;
+        analytics?.LogDesignEvent(Key + ":" + action);
+        analytics?.LogEvent("push_notification_permission_panel", ("action", action));
+        MarkResponded();
+        Hide();
+        if (requestPermission && PushNotificationManager.Instance is { } manager) manager.StartRoutine(manager.RequestPermission());
+    }
+
+    public static void MarkResponded()
+    {
+        Preferences.SetInt(RespondedKey, 1);
+        Preferences.Save();
+    }
+
+    public void Hide()
+    {
+        if (!Panel.IsVisible) return;
+        Panel.Hide(true);
+        var analytics = AnalyticsManager.Instance;
+        analytics?.LogDesignEvent("Hide:" + Key);
+        analytics?.LogEvent("hide", ("panel", Key));
+    }
+
+    private void Complete()
+    {
+        var shown = _shown;
+        _shown = null;
+        shown?.TrySetResult();
+    }
+}

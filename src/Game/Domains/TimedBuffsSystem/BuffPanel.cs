@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Globalization;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.UI;
+using Vantor.PanelSystem;
+using Vantor.UI;
+
+namespace Game.Domains.TimedBuffsSystem.Scripts;
+
+/// <summary>
+/// The screen on which the player activates the timed buffs: one card per buff and the activate-all bundle with
+/// its price. Opened from the menu button ("Menu") and the battle HUD's slots ("Hud"); refreshes every second of
+/// real time while shown.
+/// </summary>
+public sealed class BuffPanel : Component
+{
+    public const string Key = nameof(BuffPanel);
+
+    public BuffCardView[] cards = [];
+    public Button? dimButton;
+    public Button? closeButton;
+    public Button? activateAllButton;
+    public Label? activateAllPriceText;
+    public SceneObject? activateAllGemIcon;
+    public RectTransform? activateAllTutorialPoint;
+    public Label? activateAllFullPriceText;
+    /// <summary>The auto-buffs package block; shown only while the store offers the package.</summary>
+    public SceneObject? autoBuffsPackage;
+
+    private Routine? _refresh;
+
+    public PanelView Panel { get; private set; } = null!;
+
+    /// <summary>The panel, made from its template when none is open; null when the game has no such template.</summary>
+    public static BuffPanel? GetOrCreate()
+    {
+        if (!PanelManager.IsLoaded<BuffPanel>() && !Templates.Exists(Key)) return null;
+        return PanelManager.GetOrCreate<BuffPanel>();
+    }
+
+    protected override void Awake()
+    {
+        Panel = SceneObject.GetComponent<PanelView>()!;
+        activateAllGemIcon ??= activateAllButton?.Transform.Find("GemIcon")?.SceneObject;
+    }
+
+    protected override void Start()
+    {
+        dimButton?.OnClick.AddListener(this, OnDimClicked);
+        closeButton?.OnClick.AddListener(this, OnDimClicked);
+        activateAllButton?.OnClick.AddListener(this, OnActivateAllClicked);
+        Panel.onHide.AddListener(this, OnHidden);
+    }
+
+    /// <summary>Opens the panel on top and starts its one refresh routine; nothing when already shown.</summary>
+    public void Show(string source)
+    {
+        if (Panel.IsVisible) return;
+        Panel.SetAsLastSibling();
+        Panel.Show();
+        SetUpAutoBuffsPackage();
+        if (Transform is RectTransform rt) UIJuice.PlayPopIn(rt, 0.85f, false);
+        // One refresh routine per panel: a show never piles a second one on top.
+        StopRoutine(_refresh);
+        _refresh = StartRoutine(RunRefresh());
+        var analytics = AnalyticsManager.Instance;
+        analytics?.LogDesignEvent("Show:BuffPanel:" + source);
+        analytics?.LogEvent("show", ("panel", Key), ("source", source));
+    }
+
+    public bool IsRefreshing => _refresh is { IsDone: false };
+
+    /// <summary>The auto-buffs package needs the store's offer; without a store it stays hidden.</summary>
+    public void SetUpAutoBuffsPackage() => autoBuffsPackage?.SetActive(false);
+
+    public void RefreshAll()
+    {
+        foreach (var card in cards) card.Refresh();
+        RefreshActivateAll();
+    }
+
+    public void RefreshActivateAll()
+    {
+        var system = WorldService.Require<TimedBuffsSystem>(nameof(BuffPanel));
+        if (system == null || activateAllButton == null) return;
+        var free = system.IsFreeActivateAllAvailable;
+        var price = system.ActivateAllGemPrice;
+        var show = (free || price > 0) && system.CanActivateAll();
+        activateAllButton.SceneObject.SetActive(show);
+        if (!show) return;
+        activateAllGemIcon?.SetActive(!free);
+        if (activateAllPriceText != null) activateAllPriceText.Text = free ? "FREE" : price.ToString(CultureInfo.InvariantCulture);
+        if (activateAllFullPriceText != null)
+            activateAllFullPriceText.Text = string.Format(CultureInfo.InvariantCulture, "<s>{0}</s>", system.GetActivateAllFullPrice());
+    }
+
+    public void OnActivateAllClicked()
+    {
+        var system = WorldService.Require<TimedBuffsSystem>(nameof(BuffPanel));
+        if (system == null) return;
+        if (!system.IsFreeActivateAllAvailable && !TimedBuffsSystem.CanAfford(system.ActivateAllGemPrice))
+        {
+            BuffCardView.ReportShortfall("All", system.ActivateAllGemPrice);
+            if (activateAllButton != null) UIJuice.PlayDeniedShake(activateAllButton.Transform);
+            return;
+        }
+        var before = new BuffSaveData[cards.Length];
+        for (var i = 0; i < cards.Length; i++) before[i] = system.GetRecord(cards[i].type).Copy();
+        if (!system.ActivateAllBuffs()) return;
+        for (var i = 0; i < cards.Length; i++) cards[i].PlayActivation(before[i]);
+        RefreshAll();
+    }
+
+    public void OnDimClicked() => Panel.Hide(true);
+
+    private void OnHidden()
+    {
+        StopRoutine(_refresh);
+        _refresh = null;
+        var analytics = AnalyticsManager.Instance;
+        analytics?.LogDesignEvent("Hide:BuffPanel");
+        analytics?.LogEvent("hide", ("panel", Key));
+    }
+
+    private IEnumerator RunRefresh()
+    {
+        var wait = new WaitForSecondsRealtime(1f);
+        while (true)
+        {
+            RefreshAll();
+            yield return wait;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Game.Domains.TimedBuffsSystem.Scripts;
+
+/// <summary>The state of one buff; a buff without a record reads as all zero (inactive, level index 0).</summary>
+public sealed class BuffSaveData
+{
+    public int LevelIndex;
+    public int Progress;
+    /// <summary>The buff is active while this lies after now (local clock).</summary>
+    public DateTime ExpireTime;
+    /// <summary>Kept as loaded; while any record holds it the free activate-all is not offered.</summary>
+    public bool FreeUsed;
+    /// <summary>Campaign runs started while the current activation streak lasted.</summary>
+    public int RunsPlayed;
+    /// <summary>An activation whose end has not been reported yet.</summary>
+    public bool ExpiryPending;
+
+    public BuffSaveData Copy() => (BuffSaveData)MemberwiseClone();
+}

@@ -1,0 +1,14 @@
+namespace Game.Domains.TimedBuffsSystem.Scripts;
+
+/// <summary>The record of the remote key "timed_buffs_config"; a key the JSON lacks reads as zero.</summary>
+public sealed class TimedBuffsRemoteConfig
+{
+    public bool Enabled;
+    public int UnlockLevel;
+    public int DurationSeconds;
+    public int[]? ActivationsPerLevel;
+    public Dictionary<BuffType, BuffRemoteConfig>? Buffs;
+    public int GemPrice;
+    public int ActivateAllGemPrice;
+    public int AutoBuffsDays;
+}

@@ -1,0 +1,110 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Game.Tests.Services;
+using Game.Domains.EnergySystem.Scripts;
+using Vantor.TransactionManagement;
+
+namespace Cogwain.Game.Tests.Energy;
+
+public sealed class EnergySystemTests : CoreServicesTest
+{
+    private static readonly DateTime T = new(2030, 3, 4, 10, 0, 0, DateTimeKind.Local);
+    private const string Config = "{\"InitialEnergy\":10,\"MaxEnergy\":30,\"EnergyGenerateInterval\":600}";
+
+    private readonly FixedWallClock _clock = new(T);
+
+    public EnergySystemTests()
+    {
+        WallClock.Current = _clock;
+        var wallet = TransactionManagerData.CreateDefault();
+        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+    }
+
+    private EnergySystem Create() =>
+        new SceneObject("EnergySystemInitializer").AddComponent<EnergySystemInitializer>().CreateEnergySystem(Config);
+
+    [Fact]
+    public void Every_tick_that_came_is_paid_at_once_and_the_next_keeps_the_part_already_waited()
+    {
+        Assert.Equal((25, T.AddSeconds(1800)), EnergySystem.Regenerate(10, 30, 5, T, T.AddSeconds(1500), 600));
+        Assert.Equal((30, T.AddSeconds(2400)), EnergySystem.Regenerate(10, 30, 5, T, T.AddDays(1), 600));
+        Assert.Equal((10, T), EnergySystem.Regenerate(10, 30, 0, T, T.AddDays(1), 600));
+        Assert.Equal((10, T.AddSeconds(5)), EnergySystem.Regenerate(10, 30, 5, T.AddSeconds(5), T, 600));
+    }
+
+    [Theory]
+    [InlineData(20, 600)]
+    [InlineData(21, 600)]
+    [InlineData(10, 1800)]
+    [InlineData(29, 0)]
+    public void The_tank_is_full_one_interval_after_each_tick_after_the_next(int current, int expectedSeconds) =>
+        Assert.Equal(T.AddSeconds(expectedSeconds), EnergySystem.GetTimeWhenFull(current, 30, 5, T, 600));
+
+    [Fact]
+    public void A_first_start_fills_from_the_initial_energy_and_spending_from_full_starts_a_fresh_interval()
+    {
+        var energy = Create();
+        var balance = energy.currentEnergy;
+        // The first tick is due at once.
+        Assert.Equal(15, balance.Value);
+        Assert.Equal(T.AddSeconds(600), energy.nextGenerateTime);
+
+        _clock.Advance(TimeSpan.FromSeconds(1500));
+        Frames(70);
+        Assert.Equal(25, balance.Value);
+        Assert.Equal(T.AddSeconds(1800), energy.nextGenerateTime);
+        _clock.Advance(TimeSpan.FromSeconds(300));
+        Frames(70);
+        Assert.Equal(30, balance.Value);
+        Assert.False(energy.IsRegenerating);
+
+        balance.Value -= 5;
+        Assert.Equal(_clock.Now.AddSeconds(600), energy.nextGenerateTime);
+        Assert.True(energy.IsRegenerating);
+        var next = energy.nextGenerateTime;
+        _clock.Advance(TimeSpan.FromSeconds(60));
+        balance.Value -= 5;
+        Assert.Equal(next, energy.nextGenerateTime);
+        Assert.Contains("\"currentEnergy\":20", Store.GetString(EnergySystem.SaveKey, ""));
+    }
+
+    [Fact]
+    public void Energy_bought_above_the_maximum_stops_the_refill_until_it_drops_below_again()
+    {
+        var energy = Create();
+        var balance = energy.currentEnergy;
+        balance.Value = 35;
+        Assert.False(energy.IsRegenerating);
+        balance.Value = 30;
+        Assert.False(energy.IsRegenerating);
+        balance.Value = 25;
+        Assert.True(energy.IsRegenerating);
+        Assert.Equal(T.AddSeconds(600), energy.nextGenerateTime);
+    }
+
+    [Fact]
+    public void An_unreadable_record_starts_fresh_with_an_error_naming_the_key()
+    {
+        Store.SetString(EnergySystem.SaveKey, "{\"currentEnergy\":tru");
+        var energy = Create();
+        // The first-start state: the initial 10 and a tick due now, paid at once.
+        Assert.Equal(15, energy.currentEnergy.Value);
+        Assert.Equal(T.AddSeconds(600), energy.nextGenerateTime);
+        Assert.Contains(EnergySystem.UnreadableError, Logged(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_clock_set_back_pays_nothing_and_setting_it_forward_again_pays_each_tick_once()
+    {
+        Store.SetString(EnergySystem.SaveKey, "{\"currentEnergy\":10,\"nextGenerateTime\":\"" + T.AddSeconds(300).ToString("O") + "\"}");
+        var energy = Create();
+        var balance = energy.currentEnergy;
+        _clock.Advance(TimeSpan.FromHours(-3));
+        Frames(130);
+        Assert.Equal(10, balance.Value);
+        _clock.Advance(TimeSpan.FromHours(3).Add(TimeSpan.FromSeconds(300)));
+        Frames(70);
+        Assert.Equal(15, balance.Value);
+        Assert.Equal(T.AddSeconds(900), energy.nextGenerateTime);
+    }
+}

@@ -1,0 +1,114 @@
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Tests.Harness;
+using Game.Domains.NavigationBar.Scripts;
+using Game.Domains.TimedBuffsSystem.Scripts;
+using Game.Domains.UI.Scripts;
+using Vantor.Enemy.UI;
+using Vantor.GameFlow;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+using Vantor.Player;
+using Vantor.TransactionManagement;
+
+namespace Cogwain.Game.Tests.TimedBuffs;
+
+/// <summary>The buffs through the real start-up: the reveal, the panel, the battle's strip and the numbers they change.</summary>
+public sealed class TimedBuffsGameTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    /// <summary>The first chapter is won (the buffs' unlock level) with every map reward of it claimed.</summary>
+    private void Start(int gems, string? buffs = null)
+    {
+        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
+        _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":" + gems + "}}");
+        _game.Store.SetString("map_system_save_key",
+            "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\",\"javelin_1\",\"map_ticket_5\",\"map_gem_5\"]}");
+        if (buffs != null) _game.Store.SetString(TimedBuffsSystem.SaveKeyName, buffs);
+        _game.Boot();
+        _game.StepSeconds(3);
+    }
+
+    private void Tap(Component? target)
+    {
+        _game.Tap(((RectTransform)target!.Transform).ScreenCenter);
+        _game.Step(2);
+    }
+
+    private void StepUntil(Func<bool> condition, double seconds = 20)
+    {
+        for (var t = 0.0; t < seconds && !condition(); t += 0.1) _game.StepSeconds(0.1);
+        Assert.True(condition(), "The game did not get there in time.");
+    }
+
+    private static BuffMenuButton MenuButton() =>
+        PanelManager.GetOrCreate<MenuPanel>()!.SceneObject.GetComponentInChildren<BuffMenuButton>(includeInactive: true)!;
+
+    [Fact]
+    public void The_unlock_reveals_the_menu_button_once_and_saves_it()
+    {
+        Start(100);
+        var button = MenuButton();
+        var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
+        // Other features may announce themselves first; the buffs' reveal follows in its turn.
+        StepUntil(() => popup.Panel.IsVisible && popup.buffObject!.ActiveSelf);
+        Assert.False(button.visual!.ActiveSelf);
+        StepUntil(() => !popup.Panel.IsVisible);
+        Assert.True(button.visual!.ActiveSelf);
+        // The free bundle waits: the dot says so.
+        Assert.True(button.notificationDot!.ActiveSelf);
+        Assert.Contains("\"UnlockShown\":true", _game.ReadSaved(TimedBuffsSystem.SaveKeyName));
+    }
+
+    [Fact]
+    public void A_buff_bought_in_the_panel_shows_on_the_battle_strip_and_raises_the_health_and_coins_it_buffs()
+    {
+        Start(100, "{\"UnlockShown\":true,\"FreeAllUsed\":true}");
+        // Let the other features' unlock popups of the return to the menu play out.
+        var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
+        StepUntil(() => !popup.Panel.IsVisible);
+        _game.StepSeconds(1);
+        Tap(MenuButton().button);
+        var panel = PanelManager.GetOrCreate<BuffPanel>()!;
+        Assert.True(panel.Panel.IsVisible);
+        Assert.True(panel.IsRefreshing);
+        var hp = panel.cards.Single(c => c.type == BuffType.PlayerHp);
+        var coins = panel.cards.Single(c => c.type == BuffType.Coins);
+        Assert.Equal("20", hp.priceText!.Text);
+        Assert.Equal("45", panel.activateAllPriceText!.Text);
+
+        Tap(hp.activateButton);
+        Tap(coins.activateButton);
+        Assert.Equal(60, TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value);
+        _game.StepSeconds(2);
+        Assert.Matches("^(15:00|14:5\\d)$", hp.timerText!.Text);
+        Assert.Equal("Lv.1", hp.levelText!.Text);
+        Assert.Equal("C1H1", TimedBuffsSystem.ActiveBuffsCode);
+
+        // Closing and showing again runs one refresh routine, not two.
+        panel.OnDimClicked();
+        _game.StepSeconds(0.5);
+        var again = BuffPanel.GetOrCreate()!;
+        again.Show("Menu");
+        again.Show("Menu");
+        Assert.True(again.IsRefreshing);
+        again.OnDimClicked();
+        _game.StepSeconds(0.5);
+
+        PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!.OnPlayClicked();
+        _game.StepSeconds(3);
+        Assert.Equal(GameState.GearShop, Cogwain.Engine.Variables.SharedAssets.Enum<GameState>(LevelChannels.GameState).Value);
+        var strip = PanelManager.GetOrCreate<BuffHudView>()!;
+        Assert.True(strip.Panel.IsVisible);
+        Assert.True(strip.openButton!.ActiveSelf);
+        Assert.True(strip.slots.Single(s => s.type == BuffType.PlayerHp).root!.ActiveSelf);
+        Assert.False(strip.slots.Single(s => s.type == BuffType.GearCharge).root!.ActiveSelf);
+        // Rust runner level 1: 300 health, +15 %; ashen canyon 1 starts with 26 coins, +10 %.
+        Assert.Equal(345, PlayerController.Instance!.playerBaseHealthVariable.Value);
+        Assert.Equal(29, TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!.Value);
+    }
+}
