@@ -27,6 +27,7 @@ public static class StoreContent
         store.offerRemoteConfig = content.ReadText(OfferConfigFile) ?? "{}";
         store.rewardedProductRemoteConfig = content.ReadText(RewardedProductFile) ?? "{}";
         store.grantAutoBuffs = () => Game.Domains.TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance?.GrantAutoBuffs();
+        store.autoBuffsOffer = () => Game.Domains.TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance?.GetOffer();
         return store;
     }
 }
