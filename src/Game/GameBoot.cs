@@ -92,6 +92,7 @@ public static class GameBoot
         notices.SceneObject.AddComponent(new LineInfoManager { prefab = LineInfoItemTemplate.Key });
 
         new SceneObject("GameStateHandler", world: world).AddComponent<GameStateHandler>();
+        new SceneObject(nameof(Game.Domains.Utility.Scripts.AppActivationReporter), world: world).AddComponent<Game.Domains.Utility.Scripts.AppActivationReporter>();
         new SceneObject(Cogwain.Externals.PlatformStore.PlatformStoreDialog.ObjectName + "Host", world: world).AddComponent<Cogwain.Externals.PlatformStore.PlatformStoreDialog>();
         new SceneObject("UINotificationManager", world: world).AddComponent(new Vantor.UINotificationSystem.UINotificationManager
         {
