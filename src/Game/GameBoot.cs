@@ -56,6 +56,7 @@ public static class GameBoot
         NavigationBarTemplate.Register();
         SettingsPanelTemplate.Register();
         _Game.Domains.Store.Scripts.WaitingPageTemplate.Register();
+        _Game.Domains.Store.Scripts.StorePageTemplates.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
         Vantor.UI.HoldGearInfoTemplate.Register();
