@@ -379,8 +379,8 @@ public static class TaskTemplates
         count.RectTransform.Stretch(4f, 4f, 4f, 4f);
         var point = UIFactory.CreateElement("TutorialPoint", button.Transform);
         point.SetAnchor(Centre);
+        // Starts active so its first frame can hide it until tasks are presented.
         var view = button.SceneObject.AddComponent(new TaskButton { notificationDot = dot.SceneObject, notificationCount = count, tutorialPoint = point });
-        button.SceneObject.SetActive(false);
         return view;
     }
 
