@@ -6,6 +6,7 @@ using Cogwain.Services.Attribution;
 using Cogwain.Services.CrashReports;
 using Cogwain.Services.Device;
 using Cogwain.Services.GameAnalytics;
+using Cogwain.Services.Purchasing;
 using Cogwain.Services.RemoteConfig;
 
 namespace Cogwain.Services;
@@ -25,6 +26,7 @@ public sealed class ServiceHub
         ICrashReportService crashReports,
         IAttributionService attribution,
         IAdsMediationSdk ads,
+        IPurchaseStore purchases,
         ServiceCallLog? callLog = null)
     {
         Settings = settings;
@@ -35,6 +37,7 @@ public sealed class ServiceHub
         CrashReports = crashReports;
         Attribution = attribution;
         Ads = ads;
+        Purchases = purchases;
         CallLog = callLog;
     }
 
@@ -46,6 +49,7 @@ public sealed class ServiceHub
     public ICrashReportService CrashReports { get; }
     public IAttributionService Attribution { get; }
     public IAdsMediationSdk Ads { get; }
+    public IPurchaseStore Purchases { get; }
 
     /// <summary>The log the local stand-ins write to; null when the services are not the local ones.</summary>
     public ServiceCallLog? CallLog { get; }
@@ -85,6 +89,10 @@ public sealed class ServiceHub
             new LocalCrashReportService(log),
             new LocalAttributionService(log, scheduler),
             new LocalAdsMediationSdk(scheduler, settings.AdsInitializeDelaySeconds),
+            new LocalPurchaseStore(scheduler,
+                dataPath.Length == 0 ? null : Path.Combine(dataPath, LocalPurchaseStore.FileName),
+                app.ContentPath.Length == 0 ? null : Path.Combine(app.ContentPath, LocalPurchaseStore.CatalogueFileName),
+                settings.PurchaseStoreConnectDelaySeconds, settings.PurchaseStoreConnectFails),
             log);
         world.SetService(hub);
         return hub;

@@ -43,6 +43,12 @@ public sealed class ServiceSettings
     /// <summary>Every remote-configuration fetch fails.</summary>
     public bool RemoteConfigFetchFails;
 
+    /// <summary>Seconds until the simulated platform store reports its connection.</summary>
+    public double PurchaseStoreConnectDelaySeconds;
+
+    /// <summary>The simulated platform store never connects (it reports a disconnection instead).</summary>
+    public bool PurchaseStoreConnectFails;
+
     /// <summary>
     /// Reads the settings from <paramref name="path"/>. A missing file gives the defaults; an unreadable one gives
     /// the defaults with a warning naming the file (its content is not logged: it may hold tokens).

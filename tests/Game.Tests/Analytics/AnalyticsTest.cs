@@ -45,6 +45,7 @@ public abstract class AnalyticsTest : CoreServicesTest
             new LocalCrashReportService(CallLog),
             attribution ?? new LocalAttributionService(CallLog, scheduler),
             new LocalAdsMediationSdk(scheduler, settings.AdsInitializeDelaySeconds),
+            new Cogwain.Services.Purchasing.LocalPurchaseStore(scheduler, null, null, 0, false),
             CallLog);
         World.SetService(Hub);
         Manager = new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();

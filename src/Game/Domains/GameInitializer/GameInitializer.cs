@@ -34,6 +34,7 @@ using Game.Domains.TimedBuffsSystem.Scripts;
 using Game.Domains.EnergySystem.Scripts;
 using Game.Domains.PushNotificationSystem.Scripts;
 using EnergySystem = Game.Domains.EnergySystem.Scripts.EnergySystem;
+using _Game.Domains.Offer.Scripts;
 
 namespace Vantor.Initialization;
 
@@ -223,8 +224,10 @@ public sealed class GameInitializer : Component
         });
         // Slots, in order: CodexSystem Init; tutorial manager.
         Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
-        // Slot: StoreSystem.Init (a routine, waited for with a real-time limit).
-        yield break;
+        // Last: the store, which waits for the platform store (the purchase system bounds that wait).
+        StoreSystem? store = null;
+        Step("store system", () => store = StoreContent.CreateStoreSystem(World, Content, ServiceHub.Of(World).Settings));
+        if (store != null) yield return Guard("store system", store.Init());
     }
 
     /// <summary>Starts the first level on a first launch; otherwise resumes a saved run or opens the campaign menu.</summary>

@@ -29,7 +29,6 @@ public sealed class ExtraCurrencyRewarded : Component
     public Transform? flowPoint;
 
     private bool _isClaimed;
-    private ValueChanged<bool>? _listener;
 
     /// <summary>The reward was granted through this component.</summary>
     public bool IsClaimed => _isClaimed;
@@ -40,14 +39,7 @@ public sealed class ExtraCurrencyRewarded : Component
     protected override void Awake()
     {
         Transform.LocalScale = Vector2.Zero;
-        _listener = (_, open) => OnShopStepChanged(open);
-        isShopStepVariable.Changed += _listener;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_listener != null) isShopStepVariable.Changed -= _listener;
-        _listener = null;
+        isShopStepVariable.Subscribe(this, (_, open) => OnShopStepChanged(open));
     }
 
     /// <summary>Offers the ad when the shop step opens and the run has not claimed the reward; hides it otherwise.</summary>

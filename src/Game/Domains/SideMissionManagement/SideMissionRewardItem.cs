@@ -26,9 +26,7 @@ public sealed class SideMissionRewardItem : Component
     public SideMissionRewardState State { get; private set; }
     public bool IsFinal { get; private set; }
 
-    protected override void Awake() => claimButton?.OnClick.AddListener(OnClaimClicked);
-
-    protected override void OnDestroy() => claimButton?.OnClick.RemoveListener(OnClaimClicked);
+    protected override void Awake() => claimButton?.OnClick.AddListener(this, OnClaimClicked);
 
     public void Init(int waveIndex, SideMissionRewardState state, bool isFinal, Action<int>? onClaim)
     {

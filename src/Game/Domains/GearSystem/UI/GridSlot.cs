@@ -62,17 +62,8 @@ public partial class GridSlot : Component, IGearSlot
         ApplyTint();
         // Owned by the component, not the cell's object: a cell that becomes a power gear's cell keeps its
         // object but drops this component, and must stop reacting to held gears with it.
-        _heldHandler = (_, held) => OnHeldGearChanged(held);
-        if (holdingGearInstanceVariable != null) holdingGearInstanceVariable.Changed += _heldHandler;
+        holdingGearInstanceVariable?.Subscribe(this, (_, held) => OnHeldGearChanged(held));
     }
-
-    protected override void OnDestroy()
-    {
-        if (_heldHandler != null && holdingGearInstanceVariable != null) holdingGearInstanceVariable.Changed -= _heldHandler;
-        _heldHandler = null;
-    }
-
-    private ValueChanged<GearController?>? _heldHandler;
 
     public List<ConnectionGroup> GetConnectionGroups() => SlotFloodFill.GetConnectionGroups(this);
 

@@ -12,13 +12,7 @@ public abstract class MapRewardItemView : MapItemView, ITutorialTarget
     protected override void Awake()
     {
         base.Awake();
-        claimButton?.OnClick.AddListener(OnClaimClicked);
-    }
-
-    protected override void OnDestroy()
-    {
-        claimButton?.OnClick.RemoveListener(OnClaimClicked);
-        base.OnDestroy();
+        claimButton?.OnClick.AddListener(this, OnClaimClicked);
     }
 
     /// <summary>Only a claimable reward claims; a press on a locked or claimed one changes nothing.</summary>

@@ -72,8 +72,6 @@ public sealed class HoldGearInfoPanel : Component
     private readonly List<(Sprite? Icon, string Text)> _entries = [];
     private Vector2 _rest;
     private Sequence _sequence;
-    private Action<GearController?>? _onHold;
-    private Action? _onRelease;
     private SceneObject? _picture;
     private double _heldAt;
     private double _hideAt = double.PositiveInfinity;
@@ -91,10 +89,8 @@ public sealed class HoldGearInfoPanel : Component
 
     protected override void Awake()
     {
-        _onHold = OnHold;
-        _onRelease = OnRelease;
-        holdGearEvent?.AddListener(_onHold);
-        releaseGearEvent?.AddListener(_onRelease);
+        holdGearEvent?.Subscribe(this, OnHold);
+        releaseGearEvent?.Subscribe(this, OnRelease);
         if (card != null) _rest = card.AnchoredPosition;
         if (canvasGroup != null)
         {
@@ -107,8 +103,6 @@ public sealed class HoldGearInfoPanel : Component
 
     protected override void OnDestroy()
     {
-        if (_onHold != null) holdGearEvent?.RemoveListener(_onHold);
-        if (_onRelease != null) releaseGearEvent?.RemoveListener(_onRelease);
         _sequence.Kill();
     }
 

@@ -24,7 +24,7 @@ public sealed class ShockwaveVehicleSkillController : VehicleSkillBehaviour<Shoc
 
     private IEnumerator WavesRoutine()
     {
-        SoundManager.Instance?.PlaySound(Sound);
+        WorldService.Require<SoundManager>(nameof(ShockwaveVehicleSkillController))?.PlaySound(Sound);
         for (var i = 0; typedModel != null && GetCurrentData() is { } data && i < data.shockwaveCount; i++)
         {
             Launch(data);

@@ -70,7 +70,7 @@ public sealed class VehicleSkillTutorial : Component
             return;
         }
         // Another level's wave: the lesson waits for its own level rather than going for the whole session.
-        if (IsShowing || GameManager.Instance?.Current?.GetLevelController?.Level != tutorialShowLevelConfig) return;
+        if (IsShowing || WorldService.Require<GameManager>(nameof(VehicleSkillTutorial))?.Current?.GetLevelController?.Level != tutorialShowLevelConfig) return;
         StopAllRoutines();
         StartRoutine(TutorialRoutine());
     }
@@ -112,7 +112,7 @@ public sealed class VehicleSkillTutorial : Component
             IsShowing = false;
         }
         isSkillTutorialCompletedVariable.Value = true;
-        VehicleSystem.Instance?.Save();
+        WorldService.Require<VehicleSystem>(nameof(VehicleSkillTutorial))?.Save();
         SceneObject.Destroy(SceneObject);
     }
 }

@@ -334,7 +334,7 @@ public sealed class WeaponInfoPanel : Component
         _combo = now - _lastSoundTime < comboWindow ? _combo + 1 : 0;
         _lastSoundTime = now;
         LastPitch = MathF.Min(1f + comboPitchStep * _combo, comboMaxPitch);
-        if (gearUnlockSound.Length > 0) SoundManager.Instance?.PlaySound(gearUnlockSound, LastPitch);
+        if (gearUnlockSound.Length > 0) WorldService.Require<SoundManager>(nameof(WeaponInfoPanel))?.PlaySound(gearUnlockSound, LastPitch);
     }
 
     private void CountStat(float from, float to, string format)

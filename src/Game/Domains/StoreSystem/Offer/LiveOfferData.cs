@@ -1,0 +1,41 @@
+using Game.Domains.UI.Scripts;
+using Vantor.Timer;
+
+namespace _Game.Domains.Offer.Scripts;
+
+/// <summary>One offer that went live: its timer and popup state. Never removed: an offer opens once per key.</summary>
+public sealed class LiveOfferData : ILiveOffer
+{
+    public string Key { get; set; } = "";
+    public bool Enabled { get; set; }
+    public bool Owned { get; set; }
+    public bool LastChanceShowed { get; set; }
+    /// <summary>Earliest time of the initial popup; <see cref="StoreSystem.Never"/> once a popup was shown.</summary>
+    public DateTime NextPopupTime { get; set; }
+    public DateTime EndTime { get; set; }
+
+    /// <summary>Its time is up, or the store's catalogue no longer has it open.</summary>
+    public bool IsExpired => EndTime < SystemTimer.Now || StoreSystem.Instance is not { } store || StoreSystem.IsOfferOver(store.FindPurchaseOffer(Key), store.CompletedLevels);
+
+    public bool HasModel => StoreSystem.Instance?.FindPurchaseOffer(Key) != null;
+
+    /// <summary>Whether the last-chance popup is due: near the end by minutes or by levels, and not shown yet.</summary>
+    public bool IsLastChance(OfferModel? model, int completed, DateTime now)
+    {
+        if (model == null || LastChanceShowed) return false;
+        if (model.LastChanceMinutesBeforeEnd > 0 && EndTime - now < TimeSpan.FromMinutes(model.LastChanceMinutesBeforeEnd)) return true;
+        return model.LastChanceLevelsBeforeEnd > 0 && completed >= model.EndLevel - model.LastChanceLevelsBeforeEnd;
+    }
+
+    public bool IsLastChance(OfferModel? model, int completed) => IsLastChance(model, completed, SystemTimer.Now);
+
+    public LiveOfferSaveData ToSave() => new()
+    {
+        Key = Key, Enabled = Enabled, Owned = Owned, LastChanceShowed = LastChanceShowed, NextPopupTime = NextPopupTime, EndTime = EndTime,
+    };
+
+    public static LiveOfferData From(LiveOfferSaveData s) => new()
+    {
+        Key = s.Key ?? "", Enabled = s.Enabled, Owned = s.Owned, LastChanceShowed = s.LastChanceShowed, NextPopupTime = s.NextPopupTime, EndTime = s.EndTime,
+    };
+}

@@ -1,0 +1,11 @@
+namespace _Game.Domains.Offer.Scripts;
+
+/// <summary>A rewarded product's stock as the store record saves it.</summary>
+public sealed class RvProductSaveData
+{
+    public string key = "";
+    public int currentStock;
+    public DateTime lastStockTime;
+    public int dailyClaimCount;
+    public DateTime dailyClaimDate;
+}

@@ -1,0 +1,7 @@
+namespace _Game.Domains.Store.Scripts;
+
+/// <summary>The real-money packs of one currency, in display order; refilled in place from remote configuration.</summary>
+public sealed class HardCurrencyProductConfig
+{
+    public readonly List<HardProductData> products = [];
+}

@@ -1,0 +1,9 @@
+namespace _Game.Domains.Store.Scripts;
+
+/// <summary>A real-money pack: <see cref="amount"/> units for the platform store product <see cref="productID"/>.</summary>
+public sealed class HardProductData
+{
+    public string key = "";
+    public string productID = "";
+    public int amount;
+}

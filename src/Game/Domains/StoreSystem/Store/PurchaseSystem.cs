@@ -1,0 +1,305 @@
+using System.Collections;
+using _Game.Domains.Offer.Scripts;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.Variables;
+using Cogwain.Services;
+using Cogwain.Services.Purchasing;
+using Vantor.LineInfo;
+using Vantor.PanelSystem;
+
+namespace _Game.Domains.Store.Scripts;
+
+/// <summary>
+/// The game's one client of the platform store: connects, registers and fetches the real-money products, buys one
+/// for a caller with a one-shot answer, follows each order to its confirmation and announces every result on the
+/// purchase-response event. Restores owned offers on request, at start and on a duplicate transaction.
+/// </summary>
+public sealed class PurchaseSystem : Component
+{
+    public const string DuplicateError = "Only one instance of PurchaseSystem is allowed!";
+    public const string WaitingPageKey = "WaitingPage";
+    /// <summary>Seconds of real time the start-up waits for the store to connect before it goes on without it.</summary>
+    public const float ConnectWaitLimitSeconds = 10f;
+    public const string ConnectTimeoutWarning = "[IAP] The store did not connect within 10 seconds; the game goes on without it.";
+
+    public string productionServerUrl = "";
+    public string developmentServerUrl = "";
+    public bool developmentBuild;
+    public HardCurrencyProductConfig skipItProductConfig = new();
+    public HardCurrencyProductConfig gemProductConfig = new();
+    public OfferConfig offerConfig = new();
+    public GameEvent<PurchaseResponse> purchaseResponseEvent = SharedAssets.Event<PurchaseResponse>(StoreSystem.PurchaseResponseEventName);
+
+    private readonly HashSet<string> _handedOn = new(StringComparer.Ordinal);
+    private IPurchaseStore? _store;
+    private StoreSystem? _storeSystem;
+    private Action<bool>? _pendingCallback;
+    private string? _pendingProductId;
+    private bool _initialized;
+
+    public static PurchaseSystem? Instance => WorldService.Find<PurchaseSystem>();
+
+    public bool IsConnected { get; private set; }
+    public bool IsProductFetchDone { get; private set; }
+
+    /// <summary>Connects (waiting at most <see cref="ConnectWaitLimitSeconds"/>), fetches the products and asks for the existing purchases.</summary>
+    public IEnumerator Init(StoreSystem? storeSystem)
+    {
+        if (_initialized) yield break;
+        _initialized = true;
+        WorldService.Register(World, this, DuplicateError);
+        _storeSystem = storeSystem;
+        if (storeSystem != null)
+        {
+            gemProductConfig = storeSystem.gemProductConfig;
+            skipItProductConfig = storeSystem.skipItProductConfig;
+            offerConfig = storeSystem.offerConfig;
+        }
+        _store = ServiceHub.Of(World).Purchases;
+        Register(_store);
+        _store.Connect();
+        var deadline = World.Time.UnscaledTime + ConnectWaitLimitSeconds;
+        while (!IsConnected)
+        {
+            // A device whose store never answers must still reach the game.
+            if (World.Time.UnscaledTime >= deadline)
+            {
+                Log.Warning(ConnectTimeoutWarning);
+                yield break;
+            }
+            yield return null;
+        }
+        FetchProducts();
+        while (!IsProductFetchDone)
+        {
+            if (World.Time.UnscaledTime >= deadline)
+            {
+                Log.Warning(ConnectTimeoutWarning);
+                yield break;
+            }
+            yield return null;
+        }
+        _store.FetchPurchases();
+    }
+
+    private void Register(IPurchaseStore store)
+    {
+        store.Connected += OnConnected;
+        store.Disconnected += OnDisconnected;
+        store.ProductsFetched += OnProductsFetched;
+        store.ProductsFetchFailed += OnProductsFetchFailed;
+        store.PurchasesFetched += GrantRestoredOffers;
+        store.PurchasesFetchFailed += OnPurchasesFetchFailed;
+        store.OrderPending += OnOrderPending;
+        store.OrderDeferred += OnOrderDeferred;
+        store.OrderConfirmed += OnOrderConfirmed;
+        store.ConfirmationFailed += OnConfirmationFailed;
+        store.PurchaseFailed += OnPurchaseFailed;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_store is not { } store) return;
+        store.Connected -= OnConnected;
+        store.Disconnected -= OnDisconnected;
+        store.ProductsFetched -= OnProductsFetched;
+        store.ProductsFetchFailed -= OnProductsFetchFailed;
+        store.PurchasesFetched -= GrantRestoredOffers;
+        store.PurchasesFetchFailed -= OnPurchasesFetchFailed;
+        store.OrderPending -= OnOrderPending;
+        store.OrderDeferred -= OnOrderDeferred;
+        store.OrderConfirmed -= OnOrderConfirmed;
+        store.ConfirmationFailed -= OnConfirmationFailed;
+        store.PurchaseFailed -= OnPurchaseFailed;
+    }
+
+    /// <summary>The real-money products: gem and skip-it packs as consumables, then every offer with a product id.</summary>
+    public List<ProductDefinition> ProductDefinitions()
+    {
+        var list = new List<ProductDefinition>();
+        foreach (var p in gemProductConfig.products) Add(p.productID, ProductType.Consumable);
+        foreach (var p in skipItProductConfig.products) Add(p.productID, ProductType.Consumable);
+        // Disabled offers too: an order paid before an offer was switched off must still be credited.
+        foreach (var o in offerConfig.PurchaseOffers) Add(o.ProductID, o.HasAutoBuffs ? ProductType.Consumable : ProductType.NonConsumable);
+        return list;
+
+        void Add(string id, ProductType type)
+        {
+            if (!string.IsNullOrEmpty(id) && !list.Exists(d => d.Id == id)) list.Add(new ProductDefinition(id, type));
+        }
+    }
+
+    public void FetchProducts()
+    {
+        var policy = new FetchPolicy();
+        _store?.FetchProducts(ProductDefinitions(), (attempts, seconds) => policy.ShouldRetry(attempts, seconds).Result);
+    }
+
+    /// <summary>Buys a product; <paramref name="callback"/> is answered once, true only when the purchase was credited or restored.</summary>
+    public void BuyProduct(string productId, Action<bool> callback)
+    {
+        // An earlier caller still waiting gets its answer now rather than never.
+        var dropped = _pendingCallback;
+        _pendingCallback = callback;
+        _pendingProductId = productId;
+        dropped?.Invoke(false);
+        if (_store == null || !IsConnected || _store.GetProduct(productId) == null)
+        {
+            Log.Warning("[IAP] Product " + productId + " cannot be bought now.");
+            CompletePendingCallback(productId, false);
+            return;
+        }
+        _store.Purchase(productId);
+    }
+
+    public StoreProduct? GetProduct(string productId) => _store?.GetProduct(productId);
+
+    public string GetBackendBaseUrl() => developmentBuild ? developmentServerUrl : productionServerUrl;
+
+    public void RestorePurchases()
+    {
+        PanelManager.GetOrCreate(WaitingPageKey)?.Show();
+        if (_store == null)
+        {
+            OnRestored(false, "The store is not connected.");
+            return;
+        }
+        _store.RestoreTransactions(OnRestored);
+    }
+
+    private void OnRestored(bool ok, string error)
+    {
+        if (PanelManager.PanelViews.TryGetValue(WaitingPageKey, out var waiting)) waiting.Hide(true);
+        if (ok)
+        {
+            GrantRestoredOffers(_store?.CurrentPurchases ?? []);
+            LineInfoManager.Show("Restore Purchases Completed");
+            return;
+        }
+        Log.Warning("[IAP] Restore failed: " + error);
+        LineInfoManager.Show("Restore Purchases Failed");
+    }
+
+    private void OnConnected()
+    {
+        IsConnected = true;
+        Log.Warning("Store Connected!");
+    }
+
+    private void OnDisconnected(string message)
+    {
+        IsConnected = false;
+        Log.Info("Store disconnected details: " + message);
+    }
+
+    private void OnProductsFetched(IReadOnlyList<StoreProduct> products)
+    {
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Products fetched successfully for {0} products.", products.Count));
+        IsProductFetchDone = true;
+    }
+
+    private void OnProductsFetchFailed(IReadOnlyList<ProductDefinition> failed, string reason)
+    {
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Products fetch failed for {0} products: {1}", failed.Count, reason));
+        IsProductFetchDone = true;
+    }
+
+    private void OnPurchasesFetchFailed(string message) => Log.Warning("[IAP] Fetching purchases failed: " + message);
+
+    private void OnOrderPending(StoreOrder order)
+    {
+        var product = _store?.GetProduct(order.ProductId);
+        if (product == null)
+        {
+            Log.Warning("[IAP] Product " + order.ProductId + " not loaded, deferring order to next launch.");
+            LogPurchaseFailure(order.ProductId, "deferred", "CatalogNotLoaded", 0);
+            CompletePendingCallback(order.ProductId, false);
+            return;
+        }
+        if (!_handedOn.Add(order.TransactionId)) return;
+        _store!.Confirm(order);
+    }
+
+    private void OnOrderDeferred(string productId)
+    {
+        LineInfoManager.Show("Purchase pending");
+        LogPurchaseFailure(productId, "deferred", "PaymentPending", 0);
+        CompletePendingCallback(productId, false);
+    }
+
+    private void OnOrderConfirmed(StoreOrder order)
+    {
+        var id = order.ProductId;
+        Log.Info("Purchase confirmed- Product: " + id);
+        // Handed over again after a stop that came after its credit: the store forgets it now, nothing is paid twice.
+        if (_storeSystem?.IsCredited(order.TransactionId) == true)
+        {
+            CompletePendingCallback(id, true);
+            return;
+        }
+        // The credit and the note that this order is credited reach the disk in one write.
+        using (PreferenceBatch.Begin())
+        {
+            purchaseResponseEvent.Raise(new PurchaseResponse(true, id));
+            if (_storeSystem != null)
+            {
+                _storeSystem.MarkCredited(order.TransactionId);
+                _storeSystem.Save(true);
+            }
+        }
+        CompletePendingCallback(id, true);
+    }
+
+    private void OnConfirmationFailed(StoreOrder order, PurchaseFailureReason reason, string details)
+    {
+        Log.Info("Confirmation failed - Product: '" + order.ProductId + "',PurchaseFailureReason: " + reason + ",Confirmation Failure Details: " + details);
+        purchaseResponseEvent.Raise(new PurchaseResponse(false, order.ProductId, reason.ToString(), "confirmation"));
+        CompletePendingCallback(order.ProductId, false);
+    }
+
+    private void OnPurchaseFailed(string productId, PurchaseFailureReason reason, string details)
+    {
+        if (reason == PurchaseFailureReason.DuplicateTransaction && _storeSystem != null)
+        {
+            var offers = FindOffersForProducts([productId]);
+            if (offers.Count > 0)
+            {
+                foreach (var offer in offers) _storeSystem.GrantOffer(offer, true);
+                LineInfoManager.Show("Purchase Restored");
+                CompletePendingCallback(offers[0].ProductID, true);
+                return;
+            }
+        }
+        Log.Info("Purchase failed - Product: '" + productId + "',PurchaseFailureReason: " + reason + ",Purchase Failure Details: " + details);
+        purchaseResponseEvent.Raise(new PurchaseResponse(false, productId, reason.ToString(), "purchase"));
+        CompletePendingCallback(productId, false);
+    }
+
+    /// <summary>The offers (not the auto-buffs one) sold under any of the product ids.</summary>
+    public List<OfferModel> FindOffersForProducts(IReadOnlyCollection<string> productIds) =>
+        [.. offerConfig.PurchaseOffers.Where(o => !string.IsNullOrEmpty(o.ProductID) && !o.HasAutoBuffs && productIds.Contains(o.ProductID))];
+
+    /// <summary>Grants again every owned offer among the confirmed orders; owned ones stay as they are. Packs are never restored.</summary>
+    public void GrantRestoredOffers(IReadOnlyList<StoreOrder> orders)
+    {
+        if (_storeSystem == null) return;
+        var ids = orders.Select(o => o.ProductId).ToHashSet(StringComparer.Ordinal);
+        foreach (var offer in FindOffersForProducts(ids)) _storeSystem.GrantOffer(offer, true);
+    }
+
+    public void LogPurchaseFailure(string productId, string stage, string reason, long httpStatus) =>
+        AnalyticsManager.Instance?.LogEvent("iap_failed", ("product_id", productId), ("stage", stage), ("reason", reason), ("http_status", httpStatus));
+
+    /// <summary>Answers the waiting caller when the result is for its product; cleared before it is called.</summary>
+    public void CompletePendingCallback(string productId, bool ok)
+    {
+        if (_pendingCallback == null || productId != _pendingProductId) return;
+        var callback = _pendingCallback;
+        _pendingCallback = null;
+        _pendingProductId = null;
+        callback(ok);
+    }
+}

@@ -1,0 +1,7 @@
+namespace _Game.Domains.Store.Scripts;
+
+/// <summary>The rewarded products; the list is the remote record's own.</summary>
+public sealed class RvProductConfig
+{
+    public List<RvProductRemoteConfig> products = [];
+}

@@ -1,0 +1,262 @@
+using _Game.Domains.Offer.Scripts;
+using _Game.Domains.Store.Scripts;
+using Cogwain.Engine.Json;
+using Cogwain.Game.Tests.Harness;
+using Cogwain.Services;
+using Cogwain.Services.Purchasing;
+using Vantor.TransactionManagement;
+
+namespace Cogwain.Game.Tests.Store;
+
+/// <summary>The store and purchase systems through the real start-up, the simulated platform store answering its dialog.</summary>
+public sealed class StoreGameTests : IDisposable
+{
+    private const string PouchId = "cogwain.gems.pouch";
+    private readonly List<string> _folders = [];
+
+    public void Dispose()
+    {
+        foreach (var f in _folders)
+            if (Directory.Exists(f)) Directory.Delete(f, true);
+    }
+
+    private static GameHarness Boot(string? dataPath = null)
+    {
+        var game = new GameHarness(dataPath: dataPath);
+        game.Boot();
+        StepUntil(game, () => PurchaseSystem.Instance is { IsProductFetchDone: true });
+        game.Step(3);
+        return game;
+    }
+
+    private static void StepUntil(GameHarness game, Func<bool> done, int limit = 3000)
+    {
+        for (var i = 0; i < limit && !done(); i++) game.Step();
+        Assert.True(done(), "the condition was not met in time");
+    }
+
+    private static int Gems => TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value;
+
+    private static IPurchaseStore Platform(GameHarness game) => ServiceHub.Of(game.World).Purchases;
+
+    private static void AnswerDialogs(GameHarness game, PurchaseDialogChoice choice, PurchaseFailureReason reason = PurchaseFailureReason.PaymentDeclined) =>
+        Platform(game).DialogRequested += r => r.Answer(choice, reason);
+
+    [Fact]
+    public void The_catalogue_is_built_from_the_defaults_and_the_store_gives_its_prices()
+    {
+        using var game = Boot();
+        var store = StoreSystem.Instance!;
+        Assert.Equal(4, store.gemProductConfig.products.Count);
+        Assert.Equal(2, store.skipItProductConfig.products.Count);
+        Assert.NotEmpty(store.goldProductConfig.products);
+        Assert.NotEmpty(store.energyProductConfig.products);
+        Assert.NotEmpty(store.endlessTicketProductConfig.products);
+        Assert.Contains(store.offerConfig.PurchaseOffers, o => o.Key == StoreSystem.NoAdsOfferKey && o.HasNoAds);
+        Assert.Equal("$0.99", PurchaseSystem.Instance!.GetProduct(PouchId)!.LocalizedPriceString);
+        // A new player: locked store, no no-ads, chapter-offer tutorial pending, no live offers yet.
+        Assert.False(store.storeState.Value);
+        Assert.False(store.hasNoAds.Value);
+        Assert.True(store.chapterOfferTutorialState.Value);
+        Assert.Empty(store.liveOfferList);
+    }
+
+    [Fact]
+    public void A_bought_gem_pack_is_credited_once_and_the_caller_answered_once()
+    {
+        using var game = Boot();
+        AnswerDialogs(game, PurchaseDialogChoice.Buy);
+        var before = Gems;
+        var answers = new List<bool>();
+        PurchaseSystem.Instance!.BuyProduct(PouchId, answers.Add);
+        game.Step(10);
+        Assert.Equal([true], answers);
+        Assert.Equal(before + 100, Gems);
+        Assert.Empty(((LocalPurchaseStore)Platform(game)).Record.Pending);
+        // Fetching purchases again hands nothing over twice.
+        Platform(game).FetchPurchases();
+        game.Step(5);
+        Assert.Equal(before + 100, Gems);
+    }
+
+    [Theory]
+    [InlineData(PurchaseDialogChoice.Cancel, "UserCancelled")]
+    [InlineData(PurchaseDialogChoice.Fail, "PaymentDeclined")]
+    [InlineData(PurchaseDialogChoice.Duplicate, "DuplicateTransaction")]
+    [InlineData(PurchaseDialogChoice.LeavePending, "")]
+    public void A_purchase_that_does_not_complete_answers_false_and_credits_nothing(PurchaseDialogChoice choice, string reason)
+    {
+        using var game = Boot();
+        AnswerDialogs(game, choice);
+        var responses = new List<PurchaseResponse>();
+        StoreSystem.Instance!.purchaseResponseEvent.AddListener(responses.Add);
+        var before = Gems;
+        var answers = new List<bool>();
+        PurchaseSystem.Instance!.BuyProduct(PouchId, answers.Add);
+        game.Step(10);
+        Assert.Equal([false], answers);
+        Assert.Equal(before, Gems);
+        if (reason.Length == 0) Assert.Empty(responses);
+        else Assert.Equal([new PurchaseResponse(false, PouchId, reason, "purchase")], responses);
+    }
+
+    [Fact]
+    public void A_second_purchase_before_the_first_answer_answers_the_first_false()
+    {
+        using var game = Boot();
+        var first = new List<bool>();
+        var second = new List<bool>();
+        PurchaseSystem.Instance!.BuyProduct(PouchId, first.Add);
+        PurchaseSystem.Instance!.BuyProduct("cogwain.gems.sack", second.Add);
+        Assert.Equal([false], first);
+        Assert.Empty(second);
+    }
+
+    [Fact]
+    public void A_duplicate_transaction_of_an_offer_restores_it_and_answers_true()
+    {
+        using var game = Boot();
+        AnswerDialogs(game, PurchaseDialogChoice.Duplicate);
+        var store = StoreSystem.Instance!;
+        var noAds = store.FindPurchaseOffer(StoreSystem.NoAdsOfferKey)!;
+        var answers = new List<bool>();
+        PurchaseSystem.Instance!.BuyProduct(noAds.ProductID, answers.Add);
+        game.Step(10);
+        Assert.Equal([true], answers);
+        Assert.True(store.hasNoAds.Value);
+        Assert.True(store.liveOfferList.Single(l => l.Key == noAds.Key).Owned);
+    }
+
+    [Fact]
+    public void An_owned_offer_missing_from_the_record_is_restored_once_at_start()
+    {
+        using var game = Boot();
+        AnswerDialogs(game, PurchaseDialogChoice.Buy);
+        var noAds = StoreSystem.Instance!.FindPurchaseOffer(StoreSystem.NoAdsOfferKey)!;
+        PurchaseSystem.Instance!.BuyProduct(noAds.ProductID, _ => { });
+        game.Step(10);
+        var skipIts = TransactionManager.GetCurrencyVariable(CurrencyType.SkipIt)!.Value;
+        Assert.True(StoreSystem.Instance!.hasNoAds.Value);
+        game.Step(5);
+
+        // A reinstall: the game's saves are gone, the store's own file remains.
+        var copy = NewFolder();
+        File.Copy(Path.Combine(game.DataPath, LocalPurchaseStore.FileName), Path.Combine(copy, LocalPurchaseStore.FileName));
+        using var next = Boot(copy);
+        Assert.True(StoreSystem.Instance!.hasNoAds.Value);
+        Assert.Equal(noAds.SkipIt, TransactionManager.GetCurrencyVariable(CurrencyType.SkipIt)!.Value);
+        Assert.True(skipIts >= noAds.SkipIt);
+    }
+
+    [Fact]
+    public void A_stop_between_the_stores_confirmation_and_the_credit_credits_exactly_once_at_the_next_start()
+    {
+        using var game = Boot();
+        AnswerDialogs(game, PurchaseDialogChoice.Buy);
+        var before = Gems;
+        var snapshots = new List<string>();
+        // Every write of the game's saves and every frame while the order is under way is a place to stop.
+        game.Store.AfterReplace = _ => snapshots.Add(CopyAll(game.DataPath));
+        PurchaseSystem.Instance!.BuyProduct(PouchId, _ => { });
+        for (var i = 0; i < 10; i++)
+        {
+            game.Step();
+            snapshots.Add(CopyAll(game.DataPath));
+        }
+        game.Store.AfterReplace = null;
+        Assert.Equal(before + 100, Gems);
+
+        var paidStops = 0;
+        foreach (var snapshot in snapshots)
+        {
+            var file = Path.Combine(snapshot, LocalPurchaseStore.FileName);
+            // Stopped before paying.
+            if (!File.Exists(file) || RecordJson.Deserialize<PlatformStoreRecord>(File.ReadAllText(file))!.NextTransaction == 1) continue;
+            paidStops++;
+            using var next = Boot(snapshot);
+            _folders.Remove(snapshot);
+            Assert.Equal(before + 100, Gems);
+            Assert.Empty(((LocalPurchaseStore)Platform(next)).Record.Pending);
+        }
+        Assert.True(paidStops >= 3, "stops after the payment were tried");
+    }
+
+    [Fact]
+    public void An_order_left_pending_is_credited_once_after_a_restart()
+    {
+        using var game = Boot();
+        AnswerDialogs(game, PurchaseDialogChoice.LeavePending);
+        var before = Gems;
+        PurchaseSystem.Instance!.BuyProduct(PouchId, _ => { });
+        game.Step(10);
+        Assert.Equal(before, Gems);
+        var copy = CopyAll(game.DataPath);
+        _folders.Remove(copy);
+        using var next = Boot(copy);
+        Assert.Equal(before + 100, Gems);
+    }
+
+    [Fact]
+    public void Granting_an_offer_twice_credits_it_once_and_no_ads_marks_the_no_ads_offer()
+    {
+        using var game = Boot();
+        var store = StoreSystem.Instance!;
+        store.liveOfferList.Add(new LiveOfferData { Key = StoreSystem.NoAdsOfferKey, Enabled = true });
+        var model = new OfferModel { Key = "Bundle", Enabled = true, HasNoAds = true, Gem = 50, Gold = 1000 };
+        var gold = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value;
+        var gems = Gems;
+        store.GrantOffer(model, false);
+        store.GrantOffer(model, false);
+        Assert.Equal((gems + 50, gold + 1000), (Gems, TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value));
+        Assert.True(store.hasNoAds.Value);
+        Assert.True(store.liveOfferList.Single(l => l.Key == StoreSystem.NoAdsOfferKey).Owned);
+        // An offer that never went live gets its record already owned.
+        Assert.True(store.liveOfferList.Single(l => l.Key == "Bundle").Owned);
+    }
+
+    [Fact]
+    public void The_record_reads_back_the_same_with_never_and_an_unreadable_one_is_reset()
+    {
+        using var game = Boot();
+        var store = StoreSystem.Instance!;
+        store.liveOfferList.Add(new LiveOfferData { Key = "A", Enabled = true, NextPopupTime = StoreSystem.Never, EndTime = new DateTime(2030, 6, 3, 8, 0, 0, DateTimeKind.Local) });
+        store.ownedChapterOffers.Add("ChapterOffer1");
+        store.storeState.Value = true;
+        store.Save(true);
+        var text = game.ReadSaved(StoreSystem.SaveKey)!;
+        Assert.Contains("\"NextPopupTime\":\"9999-12-31T23:59:59.9999999\"", text);
+        store.Load();
+        var live = store.liveOfferList.Single(l => l.Key == "A");
+        Assert.Equal(StoreSystem.Never, live.NextPopupTime);
+        Assert.True(live.NextPopupTime > game.Clock.Now);
+        Assert.Equal(new DateTime(2030, 6, 3, 8, 0, 0), live.EndTime);
+        Assert.Equal(["ChapterOffer1"], store.ownedChapterOffers);
+        Assert.True(store.storeState.Value);
+
+        Cogwain.Engine.Storage.Preferences.SetString(StoreSystem.SaveKey, "{not json");
+        store.Load();
+        Assert.False(store.storeState.Value);
+        Assert.Contains(game.LogLines.Lines, l => l.Message.Contains("Save 'store_save_key' could not be read and was reset."));
+    }
+
+    private string NewFolder()
+    {
+        var copy = Path.Combine(Path.GetTempPath(), "cogwain-store-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(copy);
+        _folders.Add(copy);
+        return copy;
+    }
+
+    private string CopyAll(string folder)
+    {
+        var copy = NewFolder();
+        foreach (var file in Directory.GetFiles(folder))
+        {
+            var name = Path.GetFileName(file);
+            if (name.EndsWith(".tmp", StringComparison.Ordinal) || name.EndsWith(".lock", StringComparison.Ordinal)) continue;
+            try { File.Copy(file, Path.Combine(copy, name)); }
+            catch (IOException) { }
+        }
+        return copy;
+    }
+}
