@@ -88,7 +88,7 @@ public sealed class ServiceHub
             new LocalGameAnalyticsService(log),
             new LocalCrashReportService(log),
             new LocalAttributionService(log, scheduler),
-            new LocalAdsMediationSdk(scheduler, settings.AdsInitializeDelaySeconds),
+            new LocalAdsMediationSdk(scheduler, settings.AdsInitializeDelaySeconds, settings, world),
             new LocalPurchaseStore(scheduler,
                 dataPath.Length == 0 ? null : Path.Combine(dataPath, LocalPurchaseStore.FileName),
                 app.ContentPath.Length == 0 ? null : Path.Combine(app.ContentPath, LocalPurchaseStore.CatalogueFileName),

@@ -31,6 +31,24 @@ public sealed class ServiceSettings
     /// <summary>Seconds until the ads mediation SDK reports that it is initialised.</summary>
     public double AdsInitializeDelaySeconds = 0.25;
 
+    /// <summary>Seconds a simulated ad or banner takes to fill after it is asked to load.</summary>
+    public double AdsLoadDelaySeconds = 0.1;
+
+    /// <summary>No simulated ad ever fills (each load fails).</summary>
+    public bool AdsNoFill;
+
+    /// <summary>The next simulated ad asked to show fails to display; the flag clears itself.</summary>
+    public bool AdsFailNextShow;
+
+    /// <summary>The simulated banner fills.</summary>
+    public bool AdsBannerFill = true;
+
+    /// <summary>Revenue in US dollars each simulated ad reports.</summary>
+    public double AdsRevenue = 0.01;
+
+    /// <summary>Seconds of real time a simulated ad plays before it counts as watched.</summary>
+    public double AdsSimulatedSeconds = 3;
+
     /// <summary>Status the analytics dependency check completes with.</summary>
     public DependencyStatus AnalyticsDependencyStatus = DependencyStatus.Available;
 

@@ -10,4 +10,9 @@ public interface IAttributionService
 
     /// <summary>Adds a parameter that goes with every later report.</summary>
     void AddGlobalCallbackParameter(string key, string value);
+
+    /// <summary>Reports the revenue of one ad impression; services that track none ignore it.</summary>
+    void TrackAdRevenue(AdRevenueRecord record)
+    {
+    }
 }

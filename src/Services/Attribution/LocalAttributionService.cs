@@ -42,4 +42,17 @@ public sealed class LocalAttributionService(ServiceCallLog log, ServiceScheduler
             w.WriteString("value", value);
         });
     }
+
+    public void TrackAdRevenue(AdRevenueRecord record)
+    {
+        log.Write(ServiceName, "TrackAdRevenue", w =>
+        {
+            w.WriteString("source", record.Source);
+            w.WriteNumber("revenue", record.Revenue);
+            w.WriteString("currency", record.Currency);
+            w.WriteString("network", record.NetworkName);
+            w.WriteString("adUnit", record.AdUnitId);
+            w.WriteString("placement", record.Placement);
+        });
+    }
 }

@@ -56,9 +56,9 @@ public sealed class ResultPanelTests : ResultMenuTest
         panel.DoubleRewards(false);
         Assert.Equal(120, Balance(CurrencyType.Gold));
         Assert.Equal(0, doubled);
-        var ad = (LocalRewardedAdButton)panel.rewardedButton!;
+        var ad = (_Game.Domains.Ads.Scripts.RewardedButton)panel.rewardedButton!;
         Assert.True(ad.SceneObject.ActiveSelf);
-        Assert.Equal(ResultPanel.RewardedPlacement, ad.Placement);
+        Assert.Equal(ResultPanel.RewardedPlacement, ad.PlacementId);
 
         panel.DoubleRewards(true);
         Assert.Equal(240, Balance(CurrencyType.Gold));

@@ -1,3 +1,4 @@
+using _Game.Domains.Ads.Scripts;
 using System.Collections;
 using _Game.Scripts;
 using Cogwain.Engine;
@@ -130,7 +131,7 @@ public sealed class GameInitializer : Component
         });
 
         yield return Guard("services", ServicesRoutine());
-        // Slot: AdsSystem.Init.
+        Step("ads system", () => CreateInitializer<AdsSystem>(a => a.fallbackJson = Content.ReadText(AdsSystem.DefaultRemoteFile) ?? "{}").Init());
         yield return Guard("systems", CreateSystemsRoutine());
         Step("player", () => CreatePlayer());
         Step("header bar", () => { PanelManager.GetOrCreate<HeaderBarView>()?.Show(false, false, [CurrencyType.Gold]); PanelManager.GetOrCreate<CurrencyView>("GoldCurrencyView")?.currencyItem?.SetCurrency(CurrencyType.Gold); });

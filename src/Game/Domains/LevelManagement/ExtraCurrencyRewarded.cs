@@ -21,7 +21,7 @@ public sealed class ExtraCurrencyRewarded : Component
     /// <summary>Shows the amount as "+{0}".</summary>
     public Label? rewardAmountText;
     public BoolVariable isShopStepVariable = SharedAssets.Bool(LevelChannels.IsShopStep);
-    public IntVariable rewardAmount = new("extraCurrencyRewardAmount", 50);
+    public IntVariable rewardAmount = SharedAssets.Int(_Game.Domains.Ads.Scripts.AdsChannels.ExtraCurrencyRewardAmount, 50);
     public IntVariable inGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
     public GameEvent extraCurrencyClaimedEvent = SharedAssets.Event(LevelChannels.ExtraCurrencyClaimed);
     public IRewardedAdButton? rewardedButton;

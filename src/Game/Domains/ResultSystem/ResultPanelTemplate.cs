@@ -1,3 +1,5 @@
+using _Game.Domains.Ads.Scripts;
+using Cogwain.Engine.Variables;
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
@@ -123,7 +125,9 @@ public static class ResultPanelTemplate
         Place(triangle.RectTransform, Centre, new Vector2(4f, 0f), new Vector2(30f, 34f));
         var doubleText = Text("Label", doubleButton.Transform, "x2 REWARDS", 54f, Slate);
         Place(doubleText.RectTransform, Centre, new Vector2(50f, 0f), new Vector2(400f, 100f));
-        var rewarded = GearShopTemplates.BuildLocalAd(doubleButton, root);
+        var rewarded = GearShopTemplates.BuildRewardedButton(doubleButton);
+        rewarded.levelLock = true;
+        rewarded.levelLockValue = SharedAssets.Int(AdsChannels.X2RewardedStartLevel);
 
         var continueButton = UIFactory.CreateButton("ContinueButton", c, null, Amber, Pill);
         Place(continueButton.RectTransform, Bottom, new Vector2(0f, 96f), new Vector2(480f, 124f));

@@ -55,16 +55,18 @@ public sealed class ExtraSlotPaymentTests
     }
 
     [Fact]
-    public void The_local_rewarded_ad_pays_when_watched_to_the_end()
+    public void The_rewarded_ad_pays_when_watched_to_the_end()
     {
         var (kit, extra) = Offer(ExtraShopSlotPayment.Rv, 0);
         using var _ = kit;
-        var ad = (LocalRewardedAdButton)extra.rvButton!;
+        var sdk = (Cogwain.Services.Ads.LocalAdsMediationSdk)Cogwain.Services.ServiceHub.Of(extra.World).Ads;
+        new SceneObject("AdsSystem", world: extra.World).AddComponent(new _Game.Domains.Ads.Scripts.AdsSystem { fallbackJson = "{\"RewardedEnabled\":true}" }).Init();
+        kit.Harness.StepSeconds(1.2);
 
         kit.Harness.Drag(DragKit.At(extra.slot!), DragKit.At(kit.Cell(0, 0)), 6);
-        Assert.True(ad.IsShowing);
+        Assert.NotNull(sdk.Showing);
         Assert.True(kit.Handler.IsBusy);
-        kit.Harness.StepSeconds(ad.adSeconds + 0.2);
+        kit.Harness.StepSeconds(sdk.Settings.AdsSimulatedSeconds + 0.2);
         kit.Settle();
 
         Assert.Equal("booster_1", DragKit.KeyOn(kit.Cell(0, 0)));

@@ -70,6 +70,7 @@ public static class BoardArt
         grid.Stretch(FramePadding, FramePadding, FramePadding, FramePadding);
         var manager = grid.SceneObject.AddComponent<GearGridManager>();
         manager.cellParent = grid;
+        manager.rewardedGearOfferActive = _Game.Domains.Ads.Scripts.AdsSystem.RewardedGearOfferActive;
         manager.gridPanel = frame.SceneObject;
         manager.cellPitch = CellPitch;
         manager.gameSettings = settings;

@@ -100,6 +100,7 @@ public static class GearArtBuilder
 
         var gear = new GearController
         {
+            rewardedUnlockEnabled = _Game.Domains.Ads.Scripts.AdsSystem.RewardedGearOfferActive,
             config = config,
             gameStateVariable = gameState,
             gridUpdateRequest = gridUpdateRequest,

@@ -210,7 +210,7 @@ public sealed class GearShopPanel : Component
     {
         if (extraShopSlot == null) return false;
         var hidden = !alreadyUnlocked && Settings.gearShop.extraSlotPayment == ExtraShopSlotPayment.Rv
-            && extraShopSlot.rvButton is { RewardedEnabled: false };
+            && (extraShopSlot.rvButton is { RewardedEnabled: false } || _Game.Domains.Ads.Scripts.AdsSystem.Instance is { IsExtraSlotRvEnabled: false });
         if (hidden || gear == null)
         {
             extraShopSlot.Hide();

@@ -1,3 +1,4 @@
+using _Game.Domains.Ads.Scripts;
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
@@ -104,7 +105,7 @@ public static class GearShopTemplates
         var gemLabel = Text("Label", gemChip.Transform, "0", 34f, Slate);
         gemLabel.RectTransform.Stretch(8f, 4f, 8f, 4f);
         gemChip.SceneObject.SetActive(false);
-        var rewarded = BuildLocalAd(adChip, root);
+        var rewarded = BuildRewardedButton(adChip);
         var extra = new ExtraShopSlot
         {
             slot = inner,
@@ -184,7 +185,9 @@ public static class GearShopTemplates
         Coin("Coin", chip.Transform, new Vector2(-14f, 0f), 40f);
         var amount = Text("AmountLabel", chip.Transform, "+0", 40f, Slate, TextAnchor.MiddleLeft);
         Place(amount.RectTransform, new Vector2(1f, 0.5f), new Vector2(-52f, 0f), new Vector2(90f, 60f));
-        BuildLocalAd(chip, root);
+        var rewarded = BuildRewardedButton(chip);
+        rewarded.levelLock = true;
+        rewarded.levelLockValue = SharedAssets.Int(AdsChannels.ExtraCurrencyRewardedStartLevel);
         chip.SceneObject.AddComponent(new Game.Scripts.ExtraCurrencyRewarded { rewardAmountText = amount, flowPoint = chip.Transform });
     }
 
@@ -271,28 +274,21 @@ public static class GearShopTemplates
         return recycler;
     }
 
-    internal static LocalRewardedAdButton BuildLocalAd(Button chip, RectTransform panel)
+    /// <summary>
+    /// Makes <paramref name="chip"/> a rewarded-ad button: while no ad is ready a dim cover with dots says so; the
+    /// ad itself plays in the ads service's own overlay.
+    /// </summary>
+    internal static RewardedButton BuildRewardedButton(Button chip)
     {
-        var overlay = UIFactory.CreateImage("AdOverlay", panel, Color.FromHex("#0E121CF0"));
-        overlay.RectTransform.Stretch();
-        var card = Plate("Card", overlay.Transform, Centre, Vector2.Zero, new Vector2(760f, 520f), Slate);
-        var title = Text("Title", card.Transform, "REWARDED AD", 56f, Amber);
-        Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(700f, 80f));
-        var countdown = Text("Countdown", card.Transform, "AD  3", 96f, Ink);
-        Place(countdown.RectTransform, Centre, new Vector2(0f, 0f), new Vector2(600f, 130f));
-        var close = UIFactory.CreateButton("CloseButton", card.Transform, null, SlateLight);
-        Place(close.RectTransform, Bottom, new Vector2(0f, 80f), new Vector2(300f, 96f));
-        var closeText = Text("Label", close.Transform, "CLOSE", 40f, Ink);
-        closeText.RectTransform.Stretch(10f, 6f, 10f, 6f);
-        var ready = UIFactory.CreateElement("Ready", chip.Transform);
-        var ad = new LocalRewardedAdButton
-        {
-            button = chip,
-            adReadyParent = ready.SceneObject,
-            overlay = overlay.SceneObject,
-            countdownLabel = countdown,
-            closeButton = close,
-        };
+        var ready = UIFactory.CreateElement("AdReady", chip.Transform);
+        ready.Stretch();
+        var notReady = UIFactory.CreateImage("AdNotReady", chip.Transform, Slate.WithAlpha(0.7f), RoundedPill, ImageMode.Sliced);
+        notReady.RectTransform.Stretch();
+        notReady.RaycastTarget = false;
+        var dots = Text("Dots", notReady.Transform, "...", 40f, Ink);
+        dots.RectTransform.Stretch(4f, 4f, 4f, 4f);
+        notReady.SceneObject.SetActive(false);
+        var ad = new RewardedButton { button = chip, adReadyParent = ready.SceneObject, adNotReadyParent = notReady.SceneObject };
         chip.SceneObject.AddComponent(ad);
         return ad;
     }

@@ -1,0 +1,303 @@
+using System.Collections;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.GearSystem.Shop.UI;
+using Vantor.LevelManagement;
+using Vantor.LineInfo;
+using Vantor.TransactionManagement;
+
+namespace _Game.Domains.Ads.Scripts;
+
+/// <summary>
+/// The control through which the player earns something by watching a rewarded ad: it shows whether an ad is
+/// ready, may take a skip-it token instead, may give a placement's first claim for free, asks the ads system for
+/// the ad and reports each step to analytics. The caller's callback pays the reward.
+/// </summary>
+public sealed class RewardedButton : Component, IRewardedAdTrigger
+{
+    public const float PollInterval = 1f;
+    public const string NotReadyMessage = "Ad is loading.";
+    /// <summary>Free claims are remembered under this prefix and the placement, clear of every other saved key.</summary>
+    public const string FreeClaimKeyPrefix = "rv_free_claimed_";
+
+    public BoolVariable rewardedEnabled = SharedAssets.Bool(AdsChannels.RewardedEnabled, true);
+    public bool useSkipIt;
+    public IntVariable? skipItCurrency;
+    public bool levelLock;
+    public IntVariable? levelLockValue;
+    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public SceneObject? adReadyParent;
+    public SceneObject? adNotReadyParent;
+    public SceneObject? adsIcon;
+    public SceneObject? skipItIcon;
+    public SceneObject? skipItBackground;
+    public bool firstFree;
+    public Button? button;
+
+    private Action<bool>? _callback;
+    private string _placement = "";
+    private bool _polling;
+    private Routine? _pollRoutine;
+    private bool _once;
+    private bool _levelPass;
+    private bool _waiting;
+
+    public Button? Button => button;
+    public string PlacementId => _placement;
+    public bool IsPolling => _polling;
+    public bool RewardedEnabled => rewardedEnabled.Value;
+    public bool IsAdReady => adReadyParent is { ActiveSelf: true } && adsIcon is not { ActiveSelf: false } && !_waiting;
+    public bool ClickHandlingEnabled { get; set; } = true;
+
+    /// <summary>The preference key of a placement's free claim.</summary>
+    public static string FreeClaimKey(string placement) => FreeClaimKeyPrefix + placement;
+
+    protected override void Awake() => button ??= SceneObject.GetComponent<Button>();
+
+    protected override void OnEnable()
+    {
+        if (useSkipIt && skipItCurrency != null) skipItCurrency.Changed += OnBalanceChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (skipItCurrency != null) skipItCurrency.Changed -= OnBalanceChanged;
+        // A routine dies with its object; polling starts again when the button is set up or enabled.
+        _polling = false;
+    }
+
+    public void Init(string placement, Action<bool> onResult, bool once, bool levelPass)
+    {
+        _callback = onResult;
+        _placement = placement;
+        _once = once;
+        _levelPass = levelPass;
+        _waiting = false;
+        if (!rewardedEnabled.Value)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        if (levelLock && levelLockValue != null && completedLevelIndex.Value < levelLockValue.Value - 1)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        SceneObject.SetActive(true);
+        if (firstFree && !Preferences.HasKey(FreeClaimKey(placement)))
+        {
+            ShowFreeClaim();
+            return;
+        }
+
+        if (CanUseSkipIt) ShowSkipIt();
+        else
+        {
+            adsIcon?.SetActive(true);
+            adReadyParent?.SetActive(false);
+            adNotReadyParent?.SetActive(false);
+            skipItIcon?.SetActive(false);
+            skipItBackground?.SetActive(false);
+            button?.OnClick.RemoveAllListeners();
+            StartPolling(once);
+        }
+    }
+
+    public void Hide()
+    {
+        StopPolling();
+        button?.OnClick.RemoveAllListeners();
+        SceneObject.SetActive(false);
+    }
+
+    public void StopPolling()
+    {
+        if (_pollRoutine != null) StopRoutine(_pollRoutine);
+        _pollRoutine = null;
+        _polling = false;
+    }
+
+    /// <summary>Does what a tap on the button does now.</summary>
+    public void Trigger()
+    {
+        if (_waiting) return;
+        if (IsAdReady) OnWatchClicked();
+        else if (adNotReadyParent is { ActiveSelf: true }) OnNotReadyClicked();
+    }
+
+    private bool CanUseSkipIt => useSkipIt && skipItCurrency is { Value: > 0 };
+
+    private void SetFace(bool ready, bool? ads, bool? skipIt, bool background, Action? click)
+    {
+        button?.OnClick.RemoveAllListeners();
+        adReadyParent?.SetActive(ready);
+        adNotReadyParent?.SetActive(!ready);
+        if (ads is { } a) adsIcon?.SetActive(a);
+        if (skipIt is { } s) skipItIcon?.SetActive(s);
+        skipItBackground?.SetActive(background);
+        if (click != null) button?.OnClick.AddListener(() => { if (ClickHandlingEnabled) click(); });
+    }
+
+    public void ShowFreeClaim()
+    {
+        SetFace(true, false, false, false, OnFreeClaimClicked);
+        SceneObject.SetActive(true);
+    }
+
+    public void ShowSkipIt()
+    {
+        var already = adReadyParent is { ActiveSelf: true } && adsIcon is { ActiveSelf: false } && skipItIcon is { ActiveSelf: true };
+        StopPolling();
+        SetFace(true, false, true, true, OnSkipItClicked);
+        if (!already) Report("RewardedSkipItOffered:", "rewarded_skip_it_offered");
+    }
+
+    public void ShowAdReady()
+    {
+        var already = adReadyParent is { ActiveSelf: true } && adsIcon is { ActiveSelf: true };
+        StopPolling();
+        SetFace(true, true, false, false, OnWatchClicked);
+        if (!already) Report("RewardedOffered:", "rewarded_offered");
+    }
+
+    public void ShowAdNotReady()
+    {
+        if (CanUseSkipIt)
+        {
+            ShowSkipIt();
+            return;
+        }
+
+        SetFace(false, null, null, false, OnNotReadyClicked);
+    }
+
+    public void StartPolling(bool once)
+    {
+        _once = once;
+        if (!SceneObject.ActiveInHierarchy || _polling) return;
+        _polling = true;
+        _pollRoutine = StartRoutine(Poll());
+    }
+
+    private IEnumerator Poll()
+    {
+        while (true)
+        {
+            if (CanUseSkipIt)
+            {
+                _polling = false;
+                ShowSkipIt();
+                yield break;
+            }
+
+            if (AdsSystem.Instance is { IsRewardedReady: true })
+            {
+                _polling = false;
+                ShowAdReady();
+                yield break;
+            }
+
+            ShowAdNotReady();
+            yield return new WaitForSecondsRealtime(PollInterval);
+        }
+    }
+
+    private void OnNotReadyClicked()
+    {
+        if (CanUseSkipIt) OnSkipItClicked();
+        else LineInfoManager.Show(NotReadyMessage);
+    }
+
+    private void OnWatchClicked()
+    {
+        if (CanUseSkipIt)
+        {
+            OnSkipItClicked();
+            return;
+        }
+
+        var ads = WorldService.Require<AdsSystem>(nameof(RewardedButton));
+        if (ads == null) return;
+        button?.OnClick.RemoveAllListeners();
+        adReadyParent?.SetActive(false);
+        adNotReadyParent?.SetActive(true);
+        _waiting = true;
+        ads.ShowRewarded(_placement, OnAdResult, _levelPass);
+    }
+
+    /// <summary>The ad's answer; the ads system calls it exactly once per request.</summary>
+    public void OnAdResult(bool result)
+    {
+        _waiting = false;
+        _polling = false;
+        _callback?.Invoke(result);
+        if (result)
+        {
+            AdsSystem.Instance?.rewardedClaimedEvent.Raise();
+            if (!_once) StartPolling(_once);
+        }
+        else
+        {
+            StartPolling(_once);
+        }
+
+        if (result) Report("RewardedClaimed:", "rewarded_claimed");
+        else Report("RewardedLose:", "rewarded_lose");
+    }
+
+    private void OnSkipItClicked()
+    {
+        if (!CanUseSkipIt)
+        {
+            adsIcon?.SetActive(true);
+            StartPolling(_once);
+            return;
+        }
+
+        skipItCurrency!.Value -= 1;
+        _polling = false;
+        button?.OnClick.RemoveAllListeners();
+        _callback?.Invoke(true);
+        AdsSystem.Instance?.rewardedClaimedEvent.Raise();
+        Report("RewardedSkipItClaimed:", "rewarded_skip_it_claimed");
+        AnalyticsManager.Instance?.LogCurrencySpent("SkipIt", 1, "RewardedSkipIt", _placement, _levelPass);
+        adReadyParent?.SetActive(false);
+        adNotReadyParent?.SetActive(true);
+        adsIcon?.SetActive(true);
+        if (_once) return;
+        if (CanUseSkipIt) ShowSkipIt();
+        else StartPolling(_once);
+    }
+
+    private void OnFreeClaimClicked()
+    {
+        _callback?.Invoke(true);
+        button?.OnClick.RemoveAllListeners();
+        if (!_once) StartPolling(_once);
+        Preferences.SetString(FreeClaimKey(_placement), "claimed");
+        Preferences.Save();
+        Report("RewardedFreeClaimed:", "rewarded_free_claimed");
+    }
+
+    private void OnBalanceChanged(int previous, int current)
+    {
+        if (_placement.Length == 0 || _waiting) return;
+        if (firstFree && !Preferences.HasKey(FreeClaimKey(_placement))) ShowFreeClaim();
+        else if (CanUseSkipIt) ShowSkipIt();
+        else StartPolling(_once);
+    }
+
+    private void Report(string designPrefix, string eventName)
+    {
+        var analytics = AnalyticsManager.Instance;
+        if (analytics == null) return;
+        analytics.LogDesignEventForLevelOffset(designPrefix + _placement, _levelPass);
+        analytics.LogEvent(eventName, ("placement", _placement), ("level", analytics.GetEventLevel(_levelPass)));
+    }
+}

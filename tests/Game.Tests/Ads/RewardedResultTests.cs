@@ -1,0 +1,66 @@
+using _Game.Domains.Ads.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Tests.Harness;
+using Cogwain.Services;
+using Cogwain.Services.Ads;
+using Game.Domains.ResultSystem.Scripts;
+
+namespace Cogwain.Game.Tests.Ads;
+
+/// <summary>The double reward of the result screen through the real start-up and the simulated ads.</summary>
+public sealed class RewardedResultTests
+{
+    private static void TapButton(GameHarness game, Transform parent, string name) =>
+        game.Tap(((RectTransform)parent.FindDeep(name)!).ScreenCenter);
+
+    [Fact]
+    public void X2RewardsPlaysTheSimulatedAdAndPaysOnceOnlyWhenWatched()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(3);
+        var ads = AdsSystem.Instance!;
+        var sdk = (LocalAdsMediationSdk)ServiceHub.Of(game.World).Ads;
+        var panel = ResultPanel.GetOrCreate()!;
+        panel.ShowResult(true);
+        game.StepSeconds(2);
+        var doubled = 0;
+        panel.levelRewardDoubledEvent.AddListener(() => doubled++);
+        var button = (RewardedButton)panel.rewardedButton!;
+        Assert.True(button.SceneObject.ActiveInHierarchy);
+        Assert.True(button.IsAdReady);
+        var scale = game.World.Time.TimeScale;
+
+        // Closed early: nothing is paid, the time scale comes back and the button offers the ad again.
+        game.Tap(((RectTransform)button.Transform).ScreenCenter);
+        game.Step();
+        var first = sdk.Showing!;
+        Assert.Equal(ResultPanel.RewardedPlacement, first.Info.Placement);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        var overlay = game.Get("SimulatedAdCanvas");
+        TapButton(game, overlay.Transform, "CloseEarlyButton");
+        game.StepSeconds(1.5);
+        Assert.Null(sdk.Showing);
+        Assert.Equal(0, doubled);
+        Assert.Equal(scale, game.World.Time.TimeScale);
+        Assert.True(button.IsAdReady);
+
+        // A second request while an ad plays is refused without touching the saved time scale.
+        game.Tap(((RectTransform)button.Transform).ScreenCenter);
+        game.Step();
+        Assert.NotNull(sdk.Showing);
+        var refused = (bool?)null;
+        ads.ShowRewarded("Other", r => refused = r, false);
+        Assert.False(refused);
+
+        // Watched: the reward is reported before the close, and paid once.
+        TapButton(game, game.Get("SimulatedAdCanvas").Transform, "CompleteButton");
+        game.StepSeconds(1.5);
+        Assert.Equal(1, doubled);
+        Assert.Equal(scale, game.World.Time.TimeScale);
+        Assert.False(button.SceneObject.ActiveInHierarchy);
+        Assert.Null(game.World.FindByName("SimulatedAdCanvas"));
+    }
+}
