@@ -66,6 +66,8 @@ public static class GameBoot
         Game.Domains.SideMissionManagement.Scripts.SideMissionTemplates.Register();
         Game.Domains.MapSystem.Scripts.MapTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Game.Domains.NavigationBar.Scripts.UnlockItemViewTemplate.Register();
+        Game.Domains.CodexSystem.Scripts.CodexTemplates.Register();
+        Game.Domains.DailyLoginSystem.Scripts.DailyLoginTemplates.Register();
         Game.Domains.TimedBuffsSystem.Scripts.BuffTemplates.Register();
         Game.Domains.PushNotificationSystem.Scripts.PushNotificationPermissionPanelTemplate.Register();
         Game.Domains.TaskSystem.Scripts.TaskTemplates.Register();

@@ -1,3 +1,5 @@
+using Game.Domains.CodexSystem.Scripts;
+using Game.Domains.DailyLoginSystem.Scripts;
 using Game.Domains.CrateUnlockSystem.Scripts;
 using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
@@ -28,6 +30,8 @@ public static class ContentKinds
         new ContentKind<MapConfig>("map", ContentLayout.Single, (m, k) => m.name = k),
         new ContentKind<TaskConfig>(TaskContent.Key, ContentLayout.Single, (t, k) => t.name = k, TaskContent.Link),
         new ContentKind<CrateUnlockConfig>(CrateContent.Key, ContentLayout.Single, (c, k) => c.name = k, CrateContent.Link),
+        new ContentKind<CodexConfig>(CodexContent.Key, ContentLayout.Single, (c, k) => c.name = k, CodexContent.Link),
+        new ContentKind<DailyLoginConfig>(DailyLoginContent.Key, ContentLayout.Single, (d, k) => d.name = k, DailyLoginContent.Link),
         new ContentKind<BattleSceneLayout>("battle-scene", ContentLayout.Single, (b, k) => b.name = k, required: true),
     ];
 }

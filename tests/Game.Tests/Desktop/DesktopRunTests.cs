@@ -39,9 +39,10 @@ public sealed class DesktopRunTests : IDisposable
         Assert.Contains("Cogwain starting (headless)", log);
         Assert.Contains("Cogwain stopped after 120 frames", log);
         Assert.DoesNotContain("not replayed", log);
-        // On a fresh folder the start-up stores the data version and the wallet holding the first tank of energy.
+        // On a fresh folder the start-up stores the data version and the wallet holding the first tank of energy
+        // and the daily login's first day.
         var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "prefs.json"))).RootElement;
-        Assert.Equal(["TransactionSaveData", "data_version", "store_save_key"], prefs.EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(["DailyLoginSaveKey", "TransactionSaveData", "data_version", "store_save_key"], prefs.EnumerateObject().Select(p => p.Name).Order(StringComparer.Ordinal));
         Assert.Equal(6, prefs.GetProperty("data_version").GetInt32());
         Assert.False(File.Exists(Path.Combine(DataDir, "prefs.json.tmp")));
     }

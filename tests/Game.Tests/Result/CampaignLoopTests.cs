@@ -82,6 +82,8 @@ public sealed class CampaignLoopTests : IDisposable
     {
         _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
         _game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":4}");
+        // The codex was revealed already: its reveal waits for the campaign tab, which this run never opens.
+        _game.Store.SetString("codex_save_key", "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");
         _game.Boot();
         var state = Cogwain.Engine.Variables.SharedAssets.Enum<GameState>(LevelChannels.GameState);
         StepUntil(() => state.Value == GameState.Menu);

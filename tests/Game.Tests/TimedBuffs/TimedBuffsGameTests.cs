@@ -70,7 +70,7 @@ public sealed class TimedBuffsGameTests : IDisposable
         Start(100, "{\"UnlockShown\":true,\"FreeAllUsed\":true}");
         // Let the other features' unlock popups of the return to the menu play out.
         var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
-        StepUntil(() => !popup.Panel.IsVisible);
+        StepUntil(() => !popup.Panel.IsVisible && Vantor.LevelManagement.TransitionManager.Instance?.IsReturningToCampaign == false);
         _game.StepSeconds(1);
         Tap(MenuButton().button);
         var panel = PanelManager.GetOrCreate<BuffPanel>()!;

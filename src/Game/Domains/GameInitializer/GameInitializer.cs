@@ -29,6 +29,8 @@ using Vantor.RewardManagement;
 using Vantor.UI;
 using Game.Domains.MapSystem.Scripts;
 using Game.Domains.SideMissionManagement.Scripts;
+using Game.Domains.CodexSystem.Scripts;
+using Game.Domains.DailyLoginSystem.Scripts;
 using Game.Domains.CrateUnlockSystem.Scripts;
 using Game.Domains.TaskSystem.Scripts;
 using Game.Domains.TimedBuffsSystem.Scripts;
@@ -213,7 +215,16 @@ public sealed class GameInitializer : Component
             transitions.ReturnSteps.ShouldShowTaskUnlock = () => TaskSystem.Instance?.ShouldShowUnlock == true;
             transitions.ReturnSteps.ShowTaskUnlock = TaskButton.PresentUnlockOnMenu;
         });
-        // Slot: DailyLoginSystem.Init.
+        Step("daily login system", () =>
+        {
+            if (Content.Get<DailyLoginConfig>(DailyLoginContent.Key) is not { } days) return;
+            CreateInitializer<DailyLoginSystem>(d =>
+            {
+                d.config = days;
+                d.remoteConfig = Content.ReadText(DailyLoginContent.DefaultRemoteFile) ?? "{}";
+            }).Init();
+            DailyLoginPanel.AddReturnStep();
+        });
         Step("crate unlock system", () =>
         {
             if (Content.Get<CrateUnlockConfig>(CrateContent.Key) is not { } crates) return;
@@ -223,7 +234,19 @@ public sealed class GameInitializer : Component
                 c.remoteConfig = Content.ReadText(CrateContent.DefaultRemoteFile) ?? "{}";
             }).Init();
         });
-        // Slots, in order: CodexSystem Init; tutorial manager.
+        Step("codex system", () =>
+        {
+            if (Content.Get<CodexConfig>(CodexContent.Key) is not { } codex) return;
+            CreateInitializer<CodexSystem>(c =>
+            {
+                c.codexRemoteConfig = Content.ReadText(CodexContent.DefaultRemoteFile) ?? "{}";
+                c.gameSettings = Settings;
+                c.minions = [.. codex.minions];
+                c.bosses = [.. codex.bosses];
+            }).Init();
+            CodexMenuButton.AddReturnStep();
+        });
+        // Slot: tutorial manager.
         Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
         // Last: the store, which waits for the platform store (the purchase system bounds that wait).
         StoreSystem? store = null;

@@ -88,6 +88,7 @@ public static class MenuTemplates
         column.ChildForceExpandHeight = false;
         if (Templates.Exists(Game.Domains.TimedBuffsSystem.Scripts.BuffTemplates.MenuButtonKey))
             Templates.Instantiate(Game.Domains.TimedBuffsSystem.Scripts.BuffTemplates.MenuButtonKey, features);
+        Game.Domains.CodexSystem.Scripts.CodexTemplates.AddMenuButton(root);
         return root.SceneObject;
     }
 

@@ -1,0 +1,23 @@
+using System.Text.Json.Serialization;
+using Vantor.Enemy;
+
+namespace Game.Domains.CodexSystem.Scripts;
+
+/// <summary>The authored codex (content/codex.json): the enemy kinds of the minion tab and of the boss tab, in order.</summary>
+public sealed class CodexConfig
+{
+    [JsonIgnore]
+    public string name = "";
+
+    [JsonPropertyName("minions")]
+    public List<string> minionKeys = [];
+
+    [JsonPropertyName("bosses")]
+    public List<string> bossKeys = [];
+
+    [JsonIgnore]
+    public List<EnemyConfig> minions = [];
+
+    [JsonIgnore]
+    public List<EnemyConfig> bosses = [];
+}

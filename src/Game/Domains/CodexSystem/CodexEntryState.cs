@@ -1,0 +1,9 @@
+namespace Game.Domains.CodexSystem.Scripts;
+
+/// <summary>Where one codex entry stands: never met, met with its gems waiting, or paid.</summary>
+public enum CodexEntryState
+{
+    Locked = 0,
+    Unclaimed = 1,
+    Claimed = 2,
+}

@@ -1,0 +1,115 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.GameFlow;
+using Game.Domains.UI.Scripts;
+using Vantor.LevelManagement;
+using Vantor.LoadingSystem;
+using Vantor.PanelSystem;
+using Vantor.UI;
+using Game.Domains.NavigationBar.Scripts;
+
+namespace Game.Domains.CodexSystem.Scripts;
+
+/// <summary>
+/// The codex button of the main menu: hidden until the codex is available and its one-time reveal ("Codex
+/// Unlocked!") has played, with a dot while any entry waits to be claimed; it opens the codex.
+/// </summary>
+public sealed class CodexMenuButton : Component
+{
+    public const string UnlockText = "Codex Unlocked!";
+
+    public Button? button;
+    public SceneObject? visual;
+    public SceneObject? notificationDot;
+    public LayoutElement? layoutElement;
+    public SceneObject? attentionFeedback;
+
+    private Routine? _refresh;
+
+    protected override void Awake() => button?.OnClick.AddListener(OnClicked);
+
+    protected override void OnEnable() => _refresh = StartRoutine(RefreshLoop());
+
+    protected override void OnDisable()
+    {
+        StopRoutine(_refresh);
+        _refresh = null;
+    }
+
+    /// <summary>Fills the return to the campaign's codex reveal step; done once by the start-up.</summary>
+    public static void AddReturnStep()
+    {
+        if (TransitionManager.Instance is not { } transitions) return;
+        transitions.ReturnSteps.ShouldShowCodexUnlock = () => CodexSystem.Instance?.ShouldShowUnlock == true;
+        transitions.ReturnSteps.ShowCodexUnlock = ShowCodexUnlockRoutine;
+    }
+
+    /// <summary>Waits for the loading panel and the menu, then plays the menu button's reveal.</summary>
+    public static IEnumerator ShowCodexUnlockRoutine()
+    {
+        yield return new WaitWhile(() => PanelManager.IsLoaded<LoadingPanel>() && PanelManager.GetOrCreate<LoadingPanel>()?.View.IsVisible == true);
+        var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+        while (!PanelManager.IsLoaded<MenuPanel>())
+        {
+            // A level started from another tab first: the reveal waits for the next return to the menu.
+            if (state.Value != GameState.Menu) yield break;
+            yield return null;
+        }
+        var menu = PanelManager.GetOrCreate<MenuPanel>();
+        var codexButton = menu?.SceneObject.GetComponentInChildren<CodexMenuButton>(includeInactive: true);
+        if (codexButton == null)
+        {
+            CodexSystem.Instance?.MarkUnlockShown();
+            yield break;
+        }
+        yield return codexButton.PlayUnlockSequence();
+    }
+
+    public IEnumerator RefreshLoop()
+    {
+        while (true)
+        {
+            Refresh();
+            yield return new WaitForSecondsRealtime(1f);
+        }
+    }
+
+    public void Refresh()
+    {
+        var codex = CodexSystem.Instance;
+        var visible = codex != null && codex.IsAvailable && codex.UnlockShown;
+        visual?.SetActive(visible);
+        if (layoutElement != null) layoutElement.IgnoreLayout = !visible;
+        var dot = visible && codex!.HasUnclaimed();
+        notificationDot?.SetActive(dot);
+        if (attentionFeedback != null && attentionFeedback.ActiveSelf != dot) attentionFeedback.SetActive(dot);
+    }
+
+    public IEnumerator PlayUnlockSequence()
+    {
+        var unlock = PanelManager.GetOrCreate<UnlockItemView>();
+        if (layoutElement != null)
+        {
+            layoutElement.IgnoreLayout = false;
+            if (Transform.Parent is RectTransform parent) LayoutRebuilder.ForceRebuildLayoutImmediate(parent);
+        }
+        if (unlock != null)
+        {
+            unlock.ShowUnlock(UnlockText, unlock.codexObject, visual?.Transform ?? Transform);
+            if (layoutElement != null) layoutElement.IgnoreLayout = true;
+            yield return new WaitWhile(() => unlock != null && !unlock.IsDestroyed && unlock.Panel.IsVisible);
+        }
+        CodexSystem.Instance?.MarkUnlockShown();
+        visual?.SetActive(true);
+        if (layoutElement != null) layoutElement.IgnoreLayout = false;
+    }
+
+    public void OnClicked()
+    {
+        if (button != null) UIJuice.PlayPressPunch(button.Transform);
+        CodexPanel.Open();
+    }
+}

@@ -1,0 +1,296 @@
+using System.Numerics;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+using Vantor.Enemy;
+using Vantor.PanelSystem;
+using Vantor.SoundSystem;
+using Vantor.UI;
+using Vantor.UI.Navigation;
+using Cogwain.Engine.Content;
+
+namespace Game.Domains.CodexSystem.Scripts;
+
+/// <summary>
+/// The full-screen codex: minion and boss tabs, the grid of entry cards, the discovered counter with its bar and
+/// the back button. Made on demand and destroyed when hidden, so every opening starts fresh.
+/// </summary>
+public sealed class CodexPanel : Component
+{
+    public const string Key = nameof(CodexPanel);
+
+    public string cardPrefab = CodexTemplates.CardKey;
+    public ScrollRect? scrollRect;
+    public RectTransform? gridContent;
+    public Image? background;
+    public Button? backButton;
+    public Label? discoveredText;
+    public Image? discoveredFill;
+    public Color completeFillColor = new(255, 199, 51);
+    public SceneObject? completeFx;
+    public Button? minionTabButton;
+    public Button? bossTabButton;
+    public SceneObject? minionTabSelected;
+    public SceneObject? bossTabSelected;
+    public SceneObject? minionTabDot;
+    public SceneObject? bossTabDot;
+    public Color bossBackgroundColor = new(168, 107, 107);
+    public CanvasGroup? lockedHint;
+    public RectTransform? header;
+    public RectTransform? tabBar;
+    public float firstCardDelay = 0.15f;
+    public float cardStagger = 0.035f;
+
+    private readonly List<CodexCardView> _cards = [];
+    private Color _backgroundColor;
+    private Color _fillColor;
+    private Vector2 _gridRest;
+    private Vector2 _headerRest;
+    private Vector2 _tabBarRest;
+    private Tween _counter;
+    private Sequence _tabSequence;
+    private Sequence _hintSequence;
+
+    public PanelView Panel { get; private set; } = null!;
+
+    public bool BossTab { get; private set; }
+
+    public IReadOnlyList<CodexCardView> Cards => _cards;
+
+    protected override void Awake()
+    {
+        Panel = SceneObject.GetComponent<PanelView>()!;
+        _backgroundColor = background?.Color ?? Color.White;
+        _fillColor = discoveredFill?.Color ?? Color.White;
+        if (gridContent != null) _gridRest = gridContent.AnchoredPosition;
+        if (header != null) _headerRest = header.AnchoredPosition;
+        if (tabBar != null) _tabBarRest = tabBar.AnchoredPosition;
+        if (lockedHint != null) lockedHint.Alpha = 0f;
+        backButton?.OnClick.AddListener(OnBack);
+        minionTabButton?.OnClick.AddListener(() => SelectTab(false));
+        bossTabButton?.OnClick.AddListener(() => SelectTab(true));
+        Panel.onHide.AddListener(OnHidden);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_counter.IsActive) _counter.Kill();
+        if (_tabSequence.IsActive) _tabSequence.Kill();
+        if (_hintSequence.IsActive) _hintSequence.Kill();
+    }
+
+    private static CodexSystem? Codex => WorldService.Require<CodexSystem>(nameof(CodexPanel));
+
+    private IReadOnlyList<EnemyConfig> List => Codex is { } codex ? BossTab ? codex.bosses : codex.minions : [];
+
+    public static CodexPanel? Open()
+    {
+        CodexTemplates.Register();
+        var panel = PanelManager.GetOrCreate<CodexPanel>();
+        panel?.OpenPanel();
+        return panel;
+    }
+
+    public void OpenPanel()
+    {
+        var codex = Codex;
+        if (codex == null) return;
+        BossTab = !codex.HasUnclaimed(codex.minions) && codex.HasUnclaimed(codex.bosses);
+        if (background != null) background.Color = BossTab ? bossBackgroundColor : _backgroundColor;
+        RebuildCards();
+        PlayCardEntrance(firstCardDelay);
+        AnimateProgress();
+        SlideInHeader();
+        Panel.SetAsLastSibling();
+        Panel.Show();
+        if (PanelManager.IsLoaded<HeaderBarView>()) PanelManager.GetOrCreate<HeaderBarView>()?.PanelView.SetAsLastSibling();
+        ScrollToFirstUnclaimed();
+        AnalyticsManager.Instance?.LogEvent("show", ("panel", Key));
+    }
+
+    public void RebuildCards()
+    {
+        var codex = Codex;
+        if (codex == null || gridContent == null) return;
+        var list = List;
+        while (_cards.Count < list.Count)
+        {
+            var card = Templates.Instantiate(cardPrefab, gridContent).GetComponent<CodexCardView>();
+            if (card == null) break;
+            _cards.Add(card);
+        }
+        for (var i = 0; i < _cards.Count; i++)
+        {
+            var active = i < list.Count;
+            _cards[i].SceneObject.SetActive(active);
+            if (active) _cards[i].Bind(list[i], codex.GetState(list[i]), BossTab, OpenEntry, ShowLockedHint);
+        }
+        minionTabSelected?.SetActive(!BossTab);
+        bossTabSelected?.SetActive(BossTab);
+        minionTabDot?.SetActive(codex.HasUnclaimed(codex.minions));
+        bossTabDot?.SetActive(codex.HasUnclaimed(codex.bosses));
+        SetProgress(codex.CountDiscovered(list), list.Count);
+    }
+
+    public void PlayCardEntrance(float delay)
+    {
+        for (var i = 0; i < _cards.Count; i++)
+            if (_cards[i].SceneObject.ActiveSelf) _cards[i].PlayEntrance(delay + cardStagger * i);
+    }
+
+    public void AnimateProgress()
+    {
+        var codex = Codex;
+        if (codex == null) return;
+        var list = List;
+        var target = codex.CountDiscovered(list);
+        var count = list.Count;
+        if (_counter.IsActive) _counter.Kill();
+        SetProgress(0f, count);
+        var value = 0f;
+        _counter = Tween.To(() => value, v =>
+            {
+                value = v;
+                SetProgress(v, count);
+            }, target, 0.6f).SetDelay(firstCardDelay).SetEase(Ease.OutCubic).SetUpdate(true).SetLink(SceneObject)
+            .OnComplete(() => SetProgress(target, count)).OnKill(() => SetProgress(target, count));
+    }
+
+    public void SlideInHeader()
+    {
+        if (header != null)
+        {
+            Tween.Kill(header, complete: true);
+            var h = header;
+            h.AnchoredPosition = _headerRest + new Vector2(0f, 260f);
+            Tween.To(() => h.AnchoredPosition, v => h.AnchoredPosition = v, _headerRest, 0.45f).SetEase(Ease.OutBounce)
+                .SetTarget(h).SetUpdate(true).SetLink(SceneObject);
+        }
+        if (tabBar != null)
+        {
+            Tween.Kill(tabBar, complete: true);
+            var t = tabBar;
+            t.AnchoredPosition = _tabBarRest - new Vector2(0f, 220f);
+            Tween.To(() => t.AnchoredPosition, v => t.AnchoredPosition = v, _tabBarRest, 0.35f).SetDelay(0.1f).SetEase(Ease.OutBack)
+                .SetTarget(t).SetUpdate(true).SetLink(SceneObject);
+        }
+    }
+
+    public static string FormatProgress(int shown, int count) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            shown < count || count <= 0 ? "DISCOVERED {0}/{1}" : "COMPLETE {0}/{1}", shown, count);
+
+    public void SetProgress(float value, int count)
+    {
+        var shown = (int)MathF.Round(value, MidpointRounding.ToEven);
+        if (discoveredText != null) discoveredText.Text = FormatProgress(shown, count);
+        var complete = count >= 1 && shown >= count;
+        if (discoveredFill != null)
+        {
+            discoveredFill.FillAmount = count < 1 ? 0f : value / count;
+            discoveredFill.Color = complete ? completeFillColor : _fillColor;
+        }
+        completeFx?.SetActive(complete);
+    }
+
+    public void ScrollToFirstUnclaimed()
+    {
+        var codex = Codex;
+        if (codex == null || gridContent == null || scrollRect == null) return;
+        scrollRect.StopMovement();
+        gridContent.AnchoredPosition = _gridRest;
+        var list = List;
+        var index = -1;
+        for (var i = 0; i < list.Count; i++)
+            if (codex.GetState(list[i]) == CodexEntryState.Unclaimed) { index = i; break; }
+        if (index < 0 || index >= _cards.Count) return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(gridContent);
+        var card = _cards[index].SceneObject.GetComponent<RectTransform>()!;
+        var viewport = (scrollRect.Viewport ?? scrollRect.RectTransform).Height;
+        var offset = Math.Clamp(card.Height * 0.5f - card.AnchoredPosition.Y - viewport + 40f, 0f, Math.Max(0f, gridContent.Height - viewport));
+        if (offset <= 0f) return;
+        var grid = gridContent;
+        var end = _gridRest + new Vector2(0f, offset);
+        Tween.To(() => grid.AnchoredPosition, v => grid.AnchoredPosition = v, end, 0.5f).SetDelay(firstCardDelay + 0.2f)
+            .SetEase(Ease.OutCubic).SetTarget(grid).SetUpdate(true).SetLink(grid.SceneObject);
+    }
+
+    public void SelectTab(bool boss)
+    {
+        var tapped = boss ? bossTabButton : minionTabButton;
+        if (tapped != null) UIJuice.PlayPressPunch(tapped.Transform);
+        if (boss == BossTab) return;
+        BossTab = boss;
+        SoundManager.Instance?.PlaySound("card_skid");
+        var width = (scrollRect?.Viewport ?? scrollRect?.RectTransform)?.Width ?? 1080f;
+        var direction = boss ? -1f : 1f;
+        if (_tabSequence.IsActive) _tabSequence.Kill(complete: true);
+        if (background != null)
+        {
+            var bg = background;
+            Tween.Kill(bg);
+            Tween.To(() => bg.Color, c => bg.Color = c, boss ? bossBackgroundColor : _backgroundColor, 0.3f).SetTarget(bg).SetUpdate(true).SetLink(bg.SceneObject);
+        }
+        if (gridContent == null)
+        {
+            RebuildCards();
+            return;
+        }
+        var grid = gridContent;
+        var sequence = Tween.Sequence();
+        sequence.Append(Tween.To(() => grid.AnchoredPosition.X, x => grid.AnchoredPosition = grid.AnchoredPosition with { X = x }, _gridRest.X + width * direction, 0.12f).SetEase(Ease.InQuad));
+        sequence.AppendCallback(() =>
+        {
+            RebuildCards();
+            grid.AnchoredPosition = new Vector2(_gridRest.X - width * direction, _gridRest.Y);
+            AnimateProgress();
+        });
+        sequence.Append(Tween.To(() => grid.AnchoredPosition.X, x => grid.AnchoredPosition = grid.AnchoredPosition with { X = x }, _gridRest.X, 0.22f).SetEase(Ease.OutBack, 1.1f));
+        sequence.SetUpdate(true).SetLink(SceneObject);
+        _tabSequence = sequence;
+    }
+
+    public void ShowLockedHint()
+    {
+        if (lockedHint == null) return;
+        if (_hintSequence.IsActive) _hintSequence.Kill();
+        var hint = lockedHint;
+        hint.Alpha = 0f;
+        hint.Transform.LocalScale = new Vector2(0.85f);
+        var sequence = Tween.Sequence();
+        sequence.Append(Tween.To(() => hint.Alpha, v => hint.Alpha = v, 1f, 0.15f));
+        sequence.Join(hint.Transform.TweenScale(1f, 0.25f).SetEase(Ease.OutBack));
+        sequence.AppendInterval(1.3f);
+        sequence.Append(Tween.To(() => hint.Alpha, v => hint.Alpha = v, 0f, 0.3f));
+        sequence.SetUpdate(true).SetLink(SceneObject);
+        _hintSequence = sequence;
+    }
+
+    public void OpenEntry(EnemyConfig enemy)
+    {
+        var card = _cards.Find(c => c.Enemy == enemy && c.SceneObject.ActiveSelf);
+        SoundManager.Instance?.PlaySound("ui_click");
+        CodexTemplates.Register();
+        var popup = PanelManager.GetOrCreate<CodexEntryPopup>();
+        popup?.Open(enemy, card?.SceneObject.GetComponent<RectTransform>(),
+            () =>
+            {
+                RebuildCards();
+                card?.PlayClaimFlash();
+            },
+            () => card?.PlayReturnPunch());
+    }
+
+    public void OnBack()
+    {
+        if (backButton != null) UIJuice.PlayPressPunch(backButton.Transform);
+        Panel.Hide(true);
+    }
+
+    private void OnHidden()
+    {
+        PanelManager.GetOrCreate<NavigationBarView>()?.ShowTab(NavigationBarView.Tab.Campaign);
+        AnalyticsManager.Instance?.LogEvent("hide", ("panel", Key));
+    }
+}

@@ -1,0 +1,9 @@
+namespace Game.Domains.CodexSystem.Scripts;
+
+/// <summary>The saved record under "codex_save_key": the met kinds in meeting order, the paid ones, the reveal flag.</summary>
+public sealed class CodexSaveData
+{
+    public List<string>? Unlocked;
+    public List<string>? Claimed;
+    public bool UnlockShown;
+}

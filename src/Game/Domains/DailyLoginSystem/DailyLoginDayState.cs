@@ -1,0 +1,9 @@
+namespace Game.Domains.DailyLoginSystem.Scripts;
+
+/// <summary>How one card of the daily login cycle stands today.</summary>
+public enum DailyLoginDayState
+{
+    Locked = 0,
+    Claimable = 1,
+    Claimed = 2,
+}

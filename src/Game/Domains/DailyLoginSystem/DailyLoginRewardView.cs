@@ -1,0 +1,23 @@
+using System.Globalization;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Game.Domains.SideMissionManagement.Scripts;
+using Vantor.TransactionManagement;
+
+namespace Game.Domains.DailyLoginSystem.Scripts;
+
+/// <summary>One currency's line on a day card: shown with "x{amount}" when the card pays that currency.</summary>
+public sealed class DailyLoginRewardView : Component
+{
+    public CurrencyType currency;
+    public Label? amountText;
+
+    public void Show(IReadOnlyList<RewardItemData> rewards)
+    {
+        RewardItemData? found = null;
+        foreach (var reward in rewards)
+            if (reward != null && reward.currencyType == currency) { found = reward; break; }
+        SceneObject.SetActive(found != null);
+        if (found != null && amountText != null) amountText.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", found.amount);
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.Variables;
+using Game.Domains.SideMissionManagement.Scripts;
+using Vantor.SaveSystem;
+using Vantor.Timer;
+using Vantor.TransactionManagement;
+using Vantor.Utility;
+
+namespace Game.Domains.DailyLoginSystem.Scripts;
+
+/// <summary>
+/// The daily login calendar: one card a local day, from the day after the first start; each claim takes the next
+/// card however many days were missed, and a finished cycle starts again on a later day. Dates are compared as
+/// local days, so a clock moved back only delays the next card. One per world, created by the start-up; saved
+/// under "DailyLoginSaveKey".
+/// </summary>
+public sealed class DailyLoginSystem : Component, IPersistent
+{
+    public const string RemoteKey = "daily_login_config";
+    public const string SaveKeyName = "DailyLoginSaveKey";
+    public const string DuplicateError = "Only one instance of DailyLoginSystem is allowed!";
+    public const string ChangedEventName = "dailyLoginChangedEvent";
+
+    /// <summary>The authored cycle; the system works on its own copy.</summary>
+    public DailyLoginConfig config = new();
+    /// <summary>Built-in text of "daily_login_config".</summary>
+    public string remoteConfig = "{}";
+    /// <summary>Raised after every claim and every restart of the cycle.</summary>
+    public GameEvent changedEvent = SharedAssets.Event(ChangedEventName);
+
+    private Func<DateTime> _clock = () => SystemTimer.Now;
+    private DailyLoginConfig _config = new();
+    private DailyLoginSaveData _data = new();
+    private bool _initialized;
+
+    /// <summary>The current world's daily login; null before the start-up created it.</summary>
+    public static DailyLoginSystem? Instance => WorldService.Find<DailyLoginSystem>();
+
+    public IReadOnlyList<DailyLoginDay> Days => _config.days;
+
+    /// <summary>The record as it stands (read it, do not change it).</summary>
+    public DailyLoginSaveData Data => _data;
+
+    /// <summary>Starts the calendar; <paramref name="clock"/> replaces the game's clock (the game passes none).</summary>
+    public void Init(Func<DateTime>? clock = null)
+    {
+        if (_initialized) return;
+        WorldService.Register(World, this, DuplicateError);
+        _initialized = true;
+        if (clock != null) _clock = clock;
+        _config = config.Copy();
+        _config.ApplyRemoteConfig(RemoteConfigReader.GetJson<DailyLoginRemoteConfig>(RemoteKey, remoteConfig));
+        Load();
+    }
+
+    protected override void OnDestroy() => WorldService.Unregister(World, this);
+
+    // ---- queries ----
+
+    public DateTime GetToday() => _clock().Date;
+
+    public bool IsEligible() => GetToday() > _data.registerDay.Date;
+
+    /// <summary>A finished cycle starts again on the first query of a day after its last claim.</summary>
+    public void RollCycle()
+    {
+        if (_data.claimedDays < Days.Count || GetToday() <= _data.lastClaimDay.Date) return;
+        _data.claimedDays = 0;
+        _data.completedCycles++;
+        SaveAndNotify();
+    }
+
+    public int GetClaimedDays()
+    {
+        RollCycle();
+        return _data.claimedDays;
+    }
+
+    public int GetCompletedCycles()
+    {
+        RollCycle();
+        return _data.completedCycles;
+    }
+
+    public int GetCurrentCycle() => GetCompletedCycles() + 1;
+
+    public bool CanClaim()
+    {
+        if (!IsEligible()) return false;
+        RollCycle();
+        return _data.claimedDays < Days.Count && GetToday() > _data.lastClaimDay.Date;
+    }
+
+    public DateTime GetNextReset() => GetToday().AddDays(1);
+
+    public DailyLoginDayState GetDayState(int index)
+    {
+        RollCycle();
+        return GetDayState(index, _data.claimedDays, CanClaim());
+    }
+
+    public static DailyLoginDayState GetDayState(int index, int claimedDays, bool canClaim)
+    {
+        if (index < claimedDays) return DailyLoginDayState.Claimed;
+        return canClaim && index == claimedDays ? DailyLoginDayState.Claimable : DailyLoginDayState.Locked;
+    }
+
+    // ---- claim ----
+
+    /// <summary>Pays today's card and returns its rewards (read-only); null when no card can be claimed today.</summary>
+    public IReadOnlyList<RewardItemData>? Claim()
+    {
+        if (!CanClaim()) return null;
+        var index = _data.claimedDays;
+        var rewards = Days[index].rewards ?? [];
+        _data.claimedDays++;
+        _data.lastClaimDay = GetToday();
+        // The card and what it pays reach the disk together.
+        using var batch = PreferenceBatch.Begin();
+        var analytics = AnalyticsManager.Instance;
+        var item = string.Format(CultureInfo.InvariantCulture, "Day{0}", index + 1);
+        foreach (var reward in rewards)
+        {
+            if (reward == null) continue;
+            if (TransactionManager.GetCurrencyVariable(reward.currencyType) is { } balance)
+                balance.Value = CurrencyAmounts.Add(balance.Value, reward.amount);
+            analytics?.LogCurrencyEarned(reward.currencyType.ToString(), reward.amount, "DailyLogin", item, 0);
+        }
+        SaveAndNotify();
+        return rewards.AsReadOnly();
+    }
+
+    private void SaveAndNotify()
+    {
+        Save();
+        changedEvent.Raise();
+    }
+
+    // ---- saved record ----
+
+    public string SaveKey => SaveKeyName;
+
+    public void Save() => DataSaver.Save(this, _data);
+
+    public void Load()
+    {
+        if (DataSaver.Load(this, out DailyLoginSaveData? record) && record != null)
+        {
+            _data = record;
+        }
+        else
+        {
+            _data = new DailyLoginSaveData { registerDay = GetToday() };
+            Save();
+        }
+        // Fewer days than before: a cycle that went past the end reads as finished.
+        _data.claimedDays = Math.Clamp(_data.claimedDays, 0, Days.Count);
+    }
+
+    /// <summary>Removes the stored record; the one in memory stays until a new one replaces it.</summary>
+    public void Delete() => Preferences.DeleteKey(SaveKey);
+}

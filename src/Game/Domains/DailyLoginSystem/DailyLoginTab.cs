@@ -1,0 +1,206 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.UI;
+using _Game.Scripts;
+using Game.Domains.SideMissionManagement.Scripts;
+using Vantor.CurrencySystem;
+using Vantor.Loot;
+using Vantor.PanelSystem;
+using Vantor.Timer;
+using Vantor.TransactionManagement;
+using Vantor.UI;
+using Vantor.Utility;
+
+namespace Game.Domains.DailyLoginSystem.Scripts;
+
+/// <summary>
+/// The row of day cards and the timer line: a tap on the claimable card claims it, the card plays its claim, the
+/// rewards fly into the header bar (shown for them and put back after) and the panel is told to close.
+/// </summary>
+public sealed class DailyLoginTab : Component
+{
+    public const string ReadyText = "REWARD READY!";
+    public const string NextRewardPrefix = "NEXT REWARD IN ";
+    public const string DayCountError = "Daily login panel: {0} day cards for {1} days; the cards are not shown.";
+
+    public DailyLoginDayView[] days = [];
+    public Label? timerText;
+    /// <summary>Fired after each claim animation.</summary>
+    public readonly UiEvent claimFinished = new();
+
+    private bool _claiming;
+    private bool _lastCanClaim;
+    private int _flying;
+    private HeaderState _captured;
+    private HeaderBarView? _header;
+    private PanelView? _panel;
+    private bool _countChecked;
+    private bool _countFits;
+
+    public bool IsClaiming => _claiming;
+
+    /// <summary>The look of the header bar before the reward flows, put back after them.</summary>
+    public struct HeaderState
+    {
+        public bool _valid;
+        public bool _settings;
+        public bool _addSign;
+        public bool _background;
+        public bool _behindPanel;
+        public CurrencyType[] _currencies;
+
+        public static HeaderState Capture(HeaderBarView? header, PanelView? panel)
+        {
+            if (header == null) return default;
+            var currencies = new List<CurrencyType>();
+            var addSign = false;
+            foreach (var view in header.SceneObject.GetComponentsInChildren<CurrencyView>(includeInactive: true))
+            {
+                if (!view.SceneObject.ActiveSelf) continue;
+                currencies.Add(view.currencyType);
+                if (view.addSign is { ActiveSelf: true }) addSign = true;
+            }
+            return new HeaderState
+            {
+                _valid = true,
+                _settings = header.settingButton is { ActiveSelf: true },
+                _addSign = addSign,
+                _background = header.background is { ActiveSelf: true },
+                _behindPanel = panel != null && header.Transform.Parent == panel.Transform.Parent
+                    && header.Transform.GetSiblingIndex() < panel.Transform.GetSiblingIndex(),
+                _currencies = [.. currencies],
+            };
+        }
+
+        public readonly void Restore(HeaderBarView? header, PanelView? panel)
+        {
+            if (!_valid || header == null || header.IsDestroyed) return;
+            if (_behindPanel && panel != null && !panel.IsDestroyed) header.PanelView.SetBehindOf(panel);
+            header.Show(_settings, _addSign, _currencies ?? []);
+            header.SetBackgroundVisible(_background);
+        }
+    }
+
+    protected override void Awake()
+    {
+        foreach (var day in days)
+        {
+            if (day == null) continue;
+            day.ClaimButton?.OnClick.AddListener(OnCardClicked);
+            day.cardButton?.OnClick.AddListener(OnCardClicked);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        RefreshDays(!_lastCanClaim);
+        StartRoutine(TimerLoop());
+    }
+
+    protected override void OnDisable()
+    {
+        _claiming = false;
+        _captured.Restore(_header, _panel);
+        _captured = default;
+    }
+
+    private static DailyLoginSystem? System => WorldService.Require<DailyLoginSystem>(nameof(DailyLoginTab));
+
+    /// <summary>One card view per configured day; any other count is refused (logged once) and nothing is bound.</summary>
+    private bool CountFits(DailyLoginSystem system)
+    {
+        if (_countChecked) return _countFits;
+        _countChecked = true;
+        _countFits = days.Length == system.Days.Count;
+        if (!_countFits) Cogwain.Engine.Diagnostics.Log.Error(string.Format(DayCountError, days.Length, system.Days.Count));
+        return _countFits;
+    }
+
+    public void RefreshDays(bool playUnlock)
+    {
+        var system = System;
+        if (system == null || !CountFits(system)) return;
+        var claimed = system.GetClaimedDays();
+        var canClaim = system.CanClaim();
+        for (var i = 0; i < days.Length; i++)
+        {
+            var state = DailyLoginSystem.GetDayState(i, claimed, canClaim);
+            days[i].Bind(state, system.Days[i].rewards ?? [], playUnlock);
+        }
+        _lastCanClaim = canClaim;
+    }
+
+    public void OnCardClicked()
+    {
+        if (_claiming) return;
+        var system = System;
+        if (system == null || !CountFits(system)) return;
+        var day = system.GetClaimedDays();
+        var cycle = system.GetCompletedCycles();
+        var rewards = system.Claim();
+        if (rewards == null) return;
+        AnalyticsManager.Instance?.LogEvent("daily_login_claimed", ("day", day + 1), ("cycle", cycle + 1));
+        StartRoutine(PlayClaim(days[day], rewards));
+    }
+
+    public IEnumerator PlayClaim(DailyLoginDayView view, IReadOnlyList<RewardItemData> rewards)
+    {
+        _claiming = true;
+        var t = view.PlayClaim();
+        yield return new WaitForSecondsRealtime(t);
+        yield return PlayRewardFlows(view.Transform, rewards);
+        _claiming = false;
+        RefreshDays(false);
+        claimFinished.Invoke();
+    }
+
+    /// <summary>Icons that fly for a reward of <paramref name="amount"/>.</summary>
+    public static int FlowCount(int amount) => Math.Clamp(amount / 4, 25, 200);
+
+    public IEnumerator PlayRewardFlows(Transform source, IReadOnlyList<RewardItemData> rewards)
+    {
+        var flows = new List<(RewardItemData Reward, string Flow, string View)>();
+        foreach (var reward in rewards)
+            if (reward is { amount: > 0 } && LootPage.TryGetCurrencyViewNames(reward.currencyType, out var flow, out var viewName))
+                flows.Add((reward, flow, viewName));
+        if (flows.Count == 0) yield break;
+        _header = PanelManager.IsLoaded<HeaderBarView>() ? PanelManager.GetOrCreate<HeaderBarView>() : null;
+        _panel = SceneObject.GetComponentInParent<PanelView>();
+        _captured = HeaderState.Capture(_header, _panel);
+        if (_header != null)
+        {
+            if (_panel != null) _header.PanelView.SetFrontOf(_panel);
+            _header.Show(false, false, [.. flows.Select(f => f.Reward.currencyType)]);
+            _header.SetBackgroundVisible(false);
+        }
+        _flying = 0;
+        foreach (var (reward, flowName, viewName) in flows)
+        {
+            _flying++;
+            var view = PanelManager.GetOrCreate<CurrencyView>(viewName);
+            view?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
+            var target = view?.currencyItem?.currencyIconPoint ?? view?.Transform;
+            if (target == null || ObjectFlow.Play(flowName, source, target, FlowCount(reward.amount), () => _flying--) == null) _flying--;
+        }
+        yield return new WaitUntil(() => _flying <= 0);
+        _captured.Restore(_header, _panel);
+        _captured = default;
+    }
+
+    public IEnumerator TimerLoop()
+    {
+        while (true)
+        {
+            var system = System;
+            if (system != null)
+            {
+                var canClaim = system.CanClaim();
+                if (!_claiming && canClaim != _lastCanClaim) RefreshDays(canClaim);
+                if (timerText != null)
+                    timerText.Text = canClaim ? ReadyText : NextRewardPrefix + (system.GetNextReset() - SystemTimer.Now).FormatCountdown();
+            }
+            yield return new WaitForSecondsRealtime(1f);
+        }
+    }
+}
