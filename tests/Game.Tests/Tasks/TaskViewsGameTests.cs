@@ -35,6 +35,10 @@ public sealed class TaskViewsGameTests : IDisposable
     {
         _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
         _game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":4}");
+        // Today's login gift is taken, so the menu opens straight away.
+        _game.Store.SetString(global::Game.Domains.DailyLoginSystem.Scripts.DailyLoginSystem.SaveKeyName,
+            "{\"claimedDays\":1,\"lastClaimDay\":\"2030-06-01T08:00:00\",\"registerDay\":\"2030-06-01T08:00:00\",\"completedCycles\":0}");
+        _game.Store.SetString("codex_save_key", "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");
         _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\"]}");
         if (presented)
             _game.Store.SetString(TaskSystem.SaveKeyName, JsonSerializer.Serialize(new
