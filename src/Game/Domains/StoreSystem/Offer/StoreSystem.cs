@@ -340,6 +340,8 @@ public sealed class StoreSystem : Component
     /// <summary>Shows the due offer popups one after another, 0.25 s apart; ends when none is left.</summary>
     public async Task ShowOfferPopup()
     {
+        // Without a popup to show, no offer spends its popup.
+        if (showOfferPopup == null) return;
         foreach (var live in liveOfferList.ToList())
         {
             var model = FindPurchaseOffer(live.Key);
@@ -351,7 +353,6 @@ public sealed class StoreSystem : Component
             var tag = lastChance ? "LastChance" : "Initial";
             AnalyticsManager.Instance?.LogDesignEvent("OfferEligible:" + live.Key + ":" + tag);
             AnalyticsManager.Instance?.LogEvent("offer_eligible", ("offer", live.Key), ("tag", tag));
-            if (showOfferPopup == null) continue;
             await showOfferPopup(model, live, TakeOfferFromPopup);
             await WaitRealSeconds(0.25f);
         }
