@@ -60,6 +60,7 @@ public static class GameBoot
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
         Vantor.UI.HoldGearInfoTemplate.Register();
         Game.Domains.ResultSystem.Scripts.ResultPanelTemplate.Register();
+        Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockPanelTemplate.Register();
         Game.Domains.UI.Scripts.MenuTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Vantor.Loot.LootTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Game.Domains.Vehicle.Scripts.GarageTemplates.Register(VehicleCatalog.FromContent(content));
