@@ -23,7 +23,7 @@ namespace _Game.Domains.Offer.Scripts;
 /// live offers with their popups, the owned flags, and the store record, which it writes to the preference store
 /// itself. Credits the real-money purchases the purchase system reports. One per world, created last by the start-up.
 /// </summary>
-public sealed class StoreSystem : Component
+public sealed partial class StoreSystem : Component
 {
     public const string SaveKey = "store_save_key";
     public const string DuplicateError = "Only one instance of StoreSystem is allowed!";
@@ -102,6 +102,7 @@ public sealed class StoreSystem : Component
         ApplyRemoteConfig();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         if (purchaseSystem != null) yield return purchaseSystem.Init(this);
+        StartRoutine(RunStockRefresh());
         completedLevelIndex.Subscribe(this, (_, value) => OnCompletedLevelChanged(value));
     }
 
