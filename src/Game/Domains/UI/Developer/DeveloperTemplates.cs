@@ -278,10 +278,8 @@ public static class DeveloperTemplates
     {
         var row = UIFactory.CreateImage("WeaponItem", parent, SettingsPanelTemplate.Neutral);
         row.RectTransform.SizeDelta = new Vector2(0f, 140f);
-        var icon = UIFactory.CreateImage("Icon", row.RectTransform, Color.White);
-        icon.RaycastTarget = false;
-        icon.PreserveAspect = true;
-        DeveloperUi.Place(icon.RectTransform, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(110f, 110f), new Vector2(0.5f, 0.5f));
+        var icon = UIFactory.CreateElement("Icon", row.RectTransform);
+        DeveloperUi.Place(icon, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(110f, 110f), new Vector2(0.5f, 0.5f));
         var name = DeveloperUi.Text(row.RectTransform, "Name", "", 36f, TextAnchor.MiddleLeft);
         name.RectTransform.Stretch(160f, 10f, 480f, 10f);
         var unlock = DeveloperUi.TextButton(row.RectTransform, "UnlockButton", "UNLOCK", DeveloperUi.Good, 34f);

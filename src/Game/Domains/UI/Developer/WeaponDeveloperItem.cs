@@ -4,6 +4,8 @@ using Cogwain.Engine.UI;
 using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
 using Vantor.GearSystem;
 using Vantor.GearSystem.Upgrade;
+using Vantor.GearSystem.Visuals;
+using Game.Domains.Utility.Scripts;
 using Vantor.Settings;
 
 namespace Vantor.Developer;
@@ -16,7 +18,8 @@ public sealed class WeaponDeveloperItem : Component
 {
     public GearUpgradeRecordValueList? availableGearDataValueList;
     public GameSettings? gameSettings;
-    public Image? weaponImage;
+    /// <summary>Holds the weapon's shape-drawn art.</summary>
+    public RectTransform? weaponImage;
     public Label? weaponNameLabel;
     public Button? unlockButton, removeButton, increaseLevelButton, decreaseLevelButton;
     public SceneObject? levelSection;
@@ -29,7 +32,11 @@ public sealed class WeaponDeveloperItem : Component
     public void Setup(GearConfig gear)
     {
         GearConfig = gear;
-        if (weaponImage != null && gear.icon != null) weaponImage.Sprite = gear.icon;
+        if (weaponImage != null)
+        {
+            weaponImage.DestroyChildren();
+            GearArtBuilder.Build(gear, false, weaponImage);
+        }
         if (weaponNameLabel != null) weaponNameLabel.Text = gear.gearName.Length > 0 ? gear.gearName : gear.name;
         if (!_connected)
         {
