@@ -41,8 +41,7 @@ public sealed class GearBoardCase : IBenchCase
         Tween.SetCapacity(2000, 500);
         var state = SharedAssets.Enum<GameState>(LevelChannels.GameState, GameState.Combat);
         var settings = new GameSettings();
-        settings.gridGeneration.gridSize = new System.Numerics.Vector2(Size, Size);
-        settings.gridGeneration.gridSlotResourcePath = "Bench/GridSlot";
+        settings.gridGeneration = new GridGenerationConfig { gridSize = new System.Numerics.Vector2(Size, Size), gridSlotResourcePath = "Bench/GridSlot" };
         settings.powerGear = new PowerGearConfig { tickInterval = 0.25f, afterTickDelay = 0.1f, tickIntervalLimit = 0.1f, afterTickDelayLimit = 0.05f };
         var power = new PowerGearDefinition { key = "power_gear", gearName = "Power", prefab = "Bench/power_gear" };
         var booster = new GearConfig { key = "booster_1", gearName = "Booster", prefab = "Bench/booster_1" };

@@ -356,7 +356,10 @@ public sealed unsafe class SdlBackend : IPlatformBackend
             }
             try
             {
-                PngWriter.WriteRgb(path, new ReadOnlySpan<byte>((void*)rgb->pixels, rgb->pitch * rgb->h), rgb->w, rgb->h, rgb->pitch);
+                // written aside and moved into place: a reader never sees half a picture
+                var part = Path.ChangeExtension(path, ".part");
+                PngWriter.WriteRgb(part, new ReadOnlySpan<byte>((void*)rgb->pixels, rgb->pitch * rgb->h), rgb->w, rgb->h, rgb->pitch);
+                File.Move(part, path, overwrite: true);
             }
             finally
             {

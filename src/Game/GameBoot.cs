@@ -55,10 +55,12 @@ public static class GameBoot
         HeaderBarTemplate.Register();
         NavigationBarTemplate.Register();
         SettingsPanelTemplate.Register();
+        _Game.Domains.Store.Scripts.WaitingPageTemplate.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
         Vantor.UI.HoldGearInfoTemplate.Register();
         Game.Domains.ResultSystem.Scripts.ResultPanelTemplate.Register();
+        Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockPanelTemplate.Register();
         Game.Domains.UI.Scripts.MenuTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Vantor.Loot.LootTemplates.Register(settings, VehicleCatalog.FromContent(content));
         Game.Domains.Vehicle.Scripts.GarageTemplates.Register(VehicleCatalog.FromContent(content));
@@ -90,6 +92,7 @@ public static class GameBoot
         notices.SceneObject.AddComponent(new LineInfoManager { prefab = LineInfoItemTemplate.Key });
 
         new SceneObject("GameStateHandler", world: world).AddComponent<GameStateHandler>();
+        new SceneObject(Cogwain.Externals.PlatformStore.PlatformStoreDialog.ObjectName + "Host", world: world).AddComponent<Cogwain.Externals.PlatformStore.PlatformStoreDialog>();
         new SceneObject("UINotificationManager", world: world).AddComponent(new Vantor.UINotificationSystem.UINotificationManager
         {
             notificationData = [Vantor.UINotificationSystem.UIAttention.Channel()],

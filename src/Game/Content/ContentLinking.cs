@@ -60,10 +60,13 @@ public static class ContentLinking
     {
         settings.gearCatalog = linker.FindAll<GearConfig>(settings.gearCatalogKeys, "gearCatalog");
         var shop = settings.gearShop;
-        shop.boosters = linker.FindAll<GearConfig>(shop.boosterKeys, "gearShop.boosters");
-        shop.weapons = linker.FindAll<GearConfig>(shop.weaponKeys, "gearShop.weapons");
-        shop.mustBuyGears = linker.FindAll<GearConfig>(shop.mustBuyGearKeys, "gearShop.mustBuyGears");
-        shop.extraSlotPool = linker.FindAll<GearConfig>(shop.extraSlotPoolKeys, "gearShop.extraSlotPool");
+        settings.gearShop = shop with
+        {
+            boosters = linker.FindAll<GearConfig>(shop.boosterKeys, "gearShop.boosters"),
+            weapons = linker.FindAll<GearConfig>(shop.weaponKeys, "gearShop.weapons"),
+            mustBuyGears = linker.FindAll<GearConfig>(shop.mustBuyGearKeys, "gearShop.mustBuyGears"),
+            extraSlotPool = linker.FindAll<GearConfig>(shop.extraSlotPoolKeys, "gearShop.extraSlotPool"),
+        };
         var upgrades = settings.weaponUpgradeSystem;
         settings.weaponUpgradeSystem = new WeaponUpgradeSystemConfig
         {

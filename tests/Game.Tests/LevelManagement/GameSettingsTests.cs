@@ -79,8 +79,7 @@ public class GameSettingsTests
         var level = new LevelConfig { initialGears = [new CustomGearData { gearConfig = power }] };
         level.waves.Add(new WaveConfig { customShopCatalog = [rocket, null] });
         var settings = new GameSettings { gearCatalog = [mg1] };
-        settings.gearShop.boosters.Add(boost);
-        settings.gearShop.extraSlotPool.Add(heal);
+        settings.gearShop = settings.gearShop with { boosters = [boost], extraSlotPool = [heal] };
         settings.level = new LevelManagerConfig { chapters = [new ChapterConfig { levels = [level] }] };
         var map = settings.BuildGearConfigLookup();
         Assert.Equal(["boost", "heal", "mg_1", "mg_2", "power", "rocket"], map.Keys.Order());

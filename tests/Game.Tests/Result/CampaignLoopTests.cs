@@ -107,7 +107,11 @@ public sealed class CampaignLoopTests : IDisposable
         Assert.True(panel.Panel.IsVisible);
         Assert.Equal("Ashen Canyon", panel.chapterNameLabel!.Text);
         Assert.NotEqual(GameState.Menu, state.Value);
-        _game.StepSeconds(1);
+        // Leaving the fifth won level shows an interstitial over the announcement; the player watches it out.
+        var ad = ((Cogwain.Services.Ads.LocalAdsMediationSdk)Cogwain.Services.ServiceHub.Of(_game.World).Ads).Showing;
+        Assert.NotNull(ad);
+        Assert.False(ad.Rewarded);
+        _game.StepSeconds(ad.Seconds + 0.5);
         _game.Tap(((Cogwain.Engine.UI.RectTransform)panel.continueButton!.Transform).ScreenCenter);
         StepUntil(() => state.Value == GameState.Menu);
         Assert.False(panel.Panel.IsVisible);

@@ -202,9 +202,25 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheRestorePurchasesButtonStaysHidden()
+    public void TheRestorePurchasesButtonWaitsForTheStoreAndGrantsTheOffersItHolds()
     {
         var panel = Open(GameState.Menu);
-        Assert.False(panel.restorePurchasesButton!.SceneObject.ActiveSelf);
+        Assert.True(panel.restorePurchasesButton!.SceneObject.ActiveSelf);
+        var store = _Game.Domains.Offer.Scripts.StoreSystem.Instance!;
+        var noAds = store.FindPurchaseOffer(_Game.Domains.Offer.Scripts.StoreSystem.NoAdsOfferKey)!;
+        // This account bought the no-ads offer on another install.
+        var platform = (Cogwain.Services.Purchasing.LocalPurchaseStore)Cogwain.Services.ServiceHub.Of(_game.World).Purchases;
+        platform.Record.Owned.Add(new Cogwain.Services.Purchasing.StoreOrder("T-elsewhere", noAds.ProductID));
+
+        _game.Step();
+        panel.restorePurchasesButton.OnClick.Invoke();
+        _game.Step();
+        Assert.True(PanelManager.PanelViews[_Game.Domains.Store.Scripts.PurchaseSystem.WaitingPageKey].IsVisible);
+        Assert.False(store.hasNoAds.Value);
+        _game.StepSeconds(1);
+        Assert.False(PanelManager.PanelViews.TryGetValue(_Game.Domains.Store.Scripts.PurchaseSystem.WaitingPageKey, out var waiting) && waiting.IsVisible);
+        Assert.True(store.hasNoAds.Value);
+        var notices = _game.Get("LineInfoCanvas").Transform;
+        Assert.Contains(Enumerable.Range(0, notices.ChildCount), i => notices.GetChild(i).SceneObject.GetComponent<Vantor.LineInfo.LineInfoItem>()?.messageLabel?.Text == "Restore Purchases Completed");
     }
 }

@@ -64,7 +64,8 @@ public sealed class RealInputGameTests(ITestOutputHelper output)
                 lines.Add(l);
             });
             while (lines.TryTake(out var l, TimeSpan.FromSeconds(90)) && !l.Contains("Start-up: hide loading panel", StringComparison.Ordinal)) { }
-            Thread.Sleep(1500);
+            // time for the shop and its tutorial to come in, also on a loaded machine
+            Thread.Sleep(3000);
             var window = x.FindWindow("Cogwain");
             x.XDoTool($"windowfocus --sync {window}");
             string At(Vector2 reference) => FormattableString.Invariant($"{reference.X * WindowScale:0} {reference.Y * WindowScale:0}");
@@ -72,8 +73,8 @@ public sealed class RealInputGameTests(ITestOutputHelper output)
             int Events(string name) => File.Exists(analytics) ? File.ReadLines(analytics).Count(s => s.Contains($"\"name\":\"{name}\"", StringComparison.Ordinal)) : 0;
             int Settled(string name, int expected)
             {
-                for (var i = 0; i < 40 && Events(name) < expected; i++) Thread.Sleep(100);
-                Thread.Sleep(300); // and nothing more follows
+                for (var i = 0; i < 100 && Events(name) < expected; i++) Thread.Sleep(100);
+                Thread.Sleep(500); // and nothing more follows
                 return Events(name);
             }
 
@@ -90,7 +91,7 @@ public sealed class RealInputGameTests(ITestOutputHelper output)
             }
             Thread.Sleep(50);
             x.XDoTool("mouseup 1");
-            Thread.Sleep(1000);
+            Thread.Sleep(2000);
             var after = Screenshot(x, dir);
             var changed = Difference(before, after, cellRect);
             output.WriteLine($"board cell changed by {changed:0.0} per channel on average");
@@ -114,7 +115,7 @@ public sealed class RealInputGameTests(ITestOutputHelper output)
     {
         var seen = Directory.GetFiles(dir, "screenshot-*.png").ToHashSet();
         x.XDoTool("key F12");
-        for (var i = 0; i < 50; i++)
+        for (var i = 0; i < 100; i++)
         {
             var fresh = Directory.GetFiles(dir, "screenshot-*.png").Where(f => !seen.Contains(f)).ToList();
             if (fresh.Count == 1)

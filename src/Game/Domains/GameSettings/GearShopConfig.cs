@@ -3,27 +3,30 @@ using Vantor.GearSystem;
 
 namespace Vantor.Settings;
 
-/// <summary>The between-waves gear shop's numbers and gear lists.</summary>
-public sealed class GearShopConfig
+/// <summary>
+/// The between-waves gear shop's numbers and gear lists; read-only once loaded (a changed copy is made with
+/// <c>with</c>, as the content linker does for the gear lists).
+/// </summary>
+public sealed record GearShopConfig
 {
-    public int catalogSize;
-    public int rerollCost;
-    public int highRollIncreaseValue;
+    public int catalogSize { get; init; }
+    public int rerollCost { get; init; }
+    public int highRollIncreaseValue { get; init; }
 
-    [JsonPropertyName("boosters")] public List<string> boosterKeys = [];
-    [JsonIgnore] public List<GearConfig?> boosters = [];
+    [JsonPropertyName("boosters")] public IReadOnlyList<string> boosterKeys { get; init; } = [];
+    [JsonIgnore] public IReadOnlyList<GearConfig?> boosters { get; init; } = [];
 
-    [JsonPropertyName("weapons")] public List<string> weaponKeys = [];
-    [JsonIgnore] public List<GearConfig?> weapons = [];
+    [JsonPropertyName("weapons")] public IReadOnlyList<string> weaponKeys { get; init; } = [];
+    [JsonIgnore] public IReadOnlyList<GearConfig?> weapons { get; init; } = [];
 
-    public int showMustBuyUntilChapterIndex;
+    public int showMustBuyUntilChapterIndex { get; init; }
 
-    [JsonPropertyName("mustBuyGears")] public List<string> mustBuyGearKeys = [];
-    [JsonIgnore] public List<GearConfig?> mustBuyGears = [];
+    [JsonPropertyName("mustBuyGears")] public IReadOnlyList<string> mustBuyGearKeys { get; init; } = [];
+    [JsonIgnore] public IReadOnlyList<GearConfig?> mustBuyGears { get; init; } = [];
 
-    [JsonPropertyName("extraSlotPool")] public List<string> extraSlotPoolKeys = [];
-    [JsonIgnore] public List<GearConfig?> extraSlotPool = [];
+    [JsonPropertyName("extraSlotPool")] public IReadOnlyList<string> extraSlotPoolKeys { get; init; } = [];
+    [JsonIgnore] public IReadOnlyList<GearConfig?> extraSlotPool { get; init; } = [];
 
-    public ExtraShopSlotPayment extraSlotPayment;
-    public int extraSlotGemCost;
+    public ExtraShopSlotPayment extraSlotPayment { get; init; }
+    public int extraSlotGemCost { get; init; }
 }

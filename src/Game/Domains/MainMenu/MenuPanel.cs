@@ -1,3 +1,4 @@
+using _Game.Domains.Offer.Scripts;
 using _Game.Scripts;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
@@ -77,10 +78,27 @@ public sealed class MenuPanel : Component
     public static bool IsOfferShown(ILiveOffer offer, bool noAdsOwned) =>
         !offer.Owned && !offer.IsExpired && offer.Enabled && !(offer.Key == NoAdsOfferKey && noAdsOwned);
 
+    /// <summary>An offer bought from its popup: granted, its currencies flown in under a header of them, then the menu's header and buttons back.</summary>
+    public void OnTakeOffer(Transform from, OfferModel model)
+    {
+        if (WorldService.Require<StoreSystem>(nameof(MenuPanel)) is not { } store) return;
+        store.GrantOffer(model, false);
+        store.PlayOfferCurrencyFlow(SceneObject.Transform, model, true);
+        StartRoutine(RestoreHeaderAfter(3f));
+        BuildOfferButtons();
+    }
+
+    private System.Collections.IEnumerator RestoreHeaderAfter(float seconds)
+    {
+        yield return new Cogwain.Engine.Routines.WaitForSeconds(seconds);
+        SetupHeaderBar();
+    }
+
     /// <summary>Rebuilds the offer buttons: one per shown offer, from the template named by its key and "Button".</summary>
     public void BuildOfferButtons()
     {
         if (offerButtonsParent == null) return;
+        if (StoreSystem.Instance is { } store) liveOfferList = [.. store.liveOfferList];
         for (var i = offerButtonsParent.ChildCount - 1; i >= 0; i--)
             SceneObject.Destroy(offerButtonsParent.GetChild(i).SceneObject);
         foreach (var offer in liveOfferList)

@@ -89,6 +89,7 @@ public static class MenuTemplates
         if (Templates.Exists(Game.Domains.TimedBuffsSystem.Scripts.BuffTemplates.MenuButtonKey))
             Templates.Instantiate(Game.Domains.TimedBuffsSystem.Scripts.BuffTemplates.MenuButtonKey, features);
         Game.Domains.CodexSystem.Scripts.CodexTemplates.AddMenuButton(root);
+        Game.Domains.CrateUnlockSystem.Scripts.ChestStripTemplate.Build(root, 190f);
         return root.SceneObject;
     }
 

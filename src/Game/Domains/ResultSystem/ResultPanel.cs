@@ -197,6 +197,8 @@ public sealed class ResultPanel : Component
         if (_finished) return;
         _finished = true;
         Hide();
+        // The ads system may be absent (no ads in this build); the level it concerns has just ended.
+        if (_win) _Game.Domains.Ads.Scripts.AdsSystem.Instance?.ShowInterstitial(false, true);
         if (_win) WorldService.Require<TransitionManager>(nameof(ResultPanel))?.ShowCampaignPanel(true, false);
     }
 

@@ -18,7 +18,6 @@ public static class BuffTemplates
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Sprite Disc = ShapeSprite.Circle("BuffDisc");
     private static readonly Sprite Ring = new ShapeSprite("BuffRing", ShapeKind.Arc) { InnerRadius = 0.8f };
-    private static readonly Sprite Cog = ShapeSprite.Gear("BuffCog", 10, 0.2f, 0.34f);
     private static readonly Sprite Bolt = new ShapeSprite("BuffBolt", ShapeKind.Polygon)
     {
         Points = [new(0.58f, 1f), new(0.18f, 0.42f), new(0.46f, 0.42f), new(0.36f, 0f), new(0.82f, 0.6f), new(0.54f, 0.6f)],
@@ -58,8 +57,9 @@ public static class BuffTemplates
                 coin.AnchoredPosition = Vector2.Zero;
                 break;
             case BuffType.GearCharge:
-                UIFactory.CreateIconPart(root, Cog, CurrencyIcons.Metal, 0.12f, 0.12f, 0.88f, 0.88f).RaycastTarget = false;
-                UIFactory.CreateIconPart(root, Bolt, CurrencyIcons.EnergyBolt, 0.3f, 0.22f, 0.7f, 0.8f).RaycastTarget = false;
+                // A charge bolt in a ring: the in-run coin is already a cog.
+                UIFactory.CreateIconPart(root, Ring, CurrencyIcons.Gem, 0.1f, 0.1f, 0.9f, 0.9f).RaycastTarget = false;
+                UIFactory.CreateIconPart(root, Bolt, CurrencyIcons.EnergyBolt, 0.22f, 0.14f, 0.78f, 0.88f).RaycastTarget = false;
                 break;
             default:
                 UIFactory.CreateIconPart(root, Heart, Ember, 0.14f, 0.16f, 0.86f, 0.84f).RaycastTarget = false;
@@ -82,9 +82,11 @@ public static class BuffTemplates
         dim.RectTransform.Stretch();
         dim.UseColorTint = false;
 
-        var window = Plate("Window", root, Centre, new Vector2(0f, 40f), new Vector2(960f, 1360f), Slate);
-        window.Sprite = RoundedCard;
-        window.Type = ImageMode.Sliced;
+        var shadow = UIFactory.CreateImage("WindowShadow", root, Shadow.WithAlpha(0.6f), RoundedCard, ImageMode.Sliced);
+        shadow.RaycastTarget = false;
+        Place(shadow.RectTransform, Centre, new Vector2(0f, 32f), new Vector2(960f, 1360f));
+        var window = UIFactory.CreateImage("Window", root, Slate, RoundedCard, ImageMode.Sliced);
+        Place(window.RectTransform, Centre, new Vector2(0f, 40f), new Vector2(960f, 1360f));
         window.SceneObject.AddComponent<Button>().UseColorTint = false;
         var title = Text("Title", window.Transform, "BOOSTS", 72f, Amber);
         Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(600f, 90f));
@@ -201,19 +203,20 @@ public static class BuffTemplates
 
     private static SceneObject BuildHud(Transform? parent)
     {
+        // A row in the header's free stretch, right of the skip counter and left of the settings button.
         var root = UIFactory.CreateElement(BuffHudView.Key, parent);
-        root.SetAnchor(new Vector2(0f, 1f));
-        root.Pivot = new Vector2(0f, 1f);
-        root.SizeDelta = new Vector2(150f, 480f);
-        root.AnchoredPosition = new Vector2(16f, -250f);
+        root.SetAnchor(new Vector2(1f, 1f));
+        root.Pivot = new Vector2(1f, 1f);
+        root.SizeDelta = new Vector2(440f, 110f);
+        root.AnchoredPosition = new Vector2(-140f, -20f);
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
             isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = BuffHudView.Key, showDuration = 0.2f, hideDuration = 0.15f,
         });
-        var layout = root.SceneObject.AddComponent<VerticalLayoutGroup>();
+        var layout = root.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12f;
-        layout.ChildAlignment = TextAnchor.UpperLeft;
+        layout.ChildAlignment = TextAnchor.MiddleRight;
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
@@ -224,7 +227,7 @@ public static class BuffTemplates
         {
             var buff = TimedBuffsSystem.AllBuffs[i];
             var slot = UIFactory.CreateButton(buff + "Slot", root, null, Slate.WithAlpha(0.85f), Disc);
-            slot.RectTransform.SizeDelta = new Vector2(120f, 120f);
+            slot.RectTransform.SizeDelta = new Vector2(104f, 104f);
             slot.UseColorTint = false;
             slot.PressedScale = 0.9f;
             var fill = UIFactory.CreateImage("RadialFill", slot.RectTransform, BuffColor(buff), Ring);
@@ -232,13 +235,17 @@ public static class BuffTemplates
             fill.RectTransform.Stretch();
             fill.Type = ImageMode.Filled;
             fill.FillMethod = FillMethod.Radial360;
-            BuffIcon(buff, slot.RectTransform, 78f).AnchoredPosition = new Vector2(0f, 8f);
-            var timer = Text("TimerText", slot.RectTransform, "", 26f, Ink);
-            Place(timer.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(120f, 32f));
+            BuffIcon(buff, slot.RectTransform, 62f).AnchoredPosition = new Vector2(0f, 10f);
+            // The countdown on a dark tab across the ring's foot, clear of the icon.
+            var tab = UIFactory.CreateImage("TimerTab", slot.RectTransform, Shadow.WithAlpha(0.85f), RoundedPill, ImageMode.Sliced);
+            tab.RaycastTarget = false;
+            Place(tab.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(96f, 34f));
+            var timer = Text("TimerText", tab.RectTransform, "", 26f, Ink);
+            timer.RectTransform.Stretch(4f, 0f, 4f, 0f);
             slots[i] = new BuffHudView.Slot { type = buff, root = slot.SceneObject, button = slot, radialFill = fill, timerText = timer };
         }
-        var open = UIFactory.CreateButton("OpenButton", root, "+", Amber, Disc, 56f);
-        open.RectTransform.SizeDelta = new Vector2(80f, 80f);
+        var open = UIFactory.CreateButton("OpenButton", root, "+", Amber, Disc, 52f);
+        open.RectTransform.SizeDelta = new Vector2(72f, 72f);
         open.GetComponentInChildren<Label>()!.Color = Slate;
         root.SceneObject.AddComponent(new BuffHudView { slots = slots, openButton = open.SceneObject });
         return root.SceneObject;

@@ -85,7 +85,7 @@ public sealed class ChargeAndPlacementTests
     public void A_gear_from_the_shop_landing_on_the_board_is_reported_as_bought_and_by_kind(Bought what, int bought, int boosters)
     {
         using var kit = new DragKit();
-        kit.Settings.gearShop.boosters.Add(kit.Booster);
+        kit.Settings.gearShop = kit.Settings.gearShop with { boosters = [.. kit.Settings.gearShop.boosters, kit.Booster] };
         kit.Balance.Value = 50;
         IGearSlot source = what == Bought.BoardBoosterMoved ? kit.Cell(2, 2) : kit.ShopSlot(0);
         source.PlaceGear(what == Bought.Weapon ? kit.RedGun : kit.Booster);

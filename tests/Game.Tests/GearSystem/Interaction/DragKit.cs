@@ -73,8 +73,7 @@ public sealed class DragKit : IDisposable
         Booster.mergeRules.Add(new GearMergeRule { mergeWith = Booster, result = Booster2, mergeWithKey = "booster_1", resultKey = "booster_2" });
 
         Settings.gridGeneration = new GridGenerationConfig { gridSize = new Vector2(3, 3), gridSlotResourcePath = "Test/Grid/GridSlot" };
-        Settings.gearShop.catalogSize = 3;
-        Settings.gearShop.rerollCost = 4;
+        Settings.gearShop = Settings.gearShop with { catalogSize = 3, rerollCost = 4 };
         Settings.gearInteraction = new GearInteractionConfig { moveSpeed = 25f, gearSnapDuration = 0.15f };
         GearArtTemplates.Register(Settings, [Booster, Booster2, Other, RedGun, RedGun2, Power]);
 

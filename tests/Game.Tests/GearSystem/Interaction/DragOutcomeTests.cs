@@ -195,7 +195,7 @@ public sealed class DragOutcomeTests
     public void A_reroll_during_the_flight_neither_charges_for_nor_loses_the_new_offer()
     {
         using var kit = new DragKit();
-        kit.Settings.gearShop.boosters.Add(kit.Other);
+        kit.Settings.gearShop = kit.Settings.gearShop with { boosters = [.. kit.Settings.gearShop.boosters, kit.Other] };
         kit.Shop.Open(new Vantor.LevelManagement.WaveConfig(), 1, null);
         var slot = kit.ShopSlot(0);
         slot.PlaceGear(kit.Booster);

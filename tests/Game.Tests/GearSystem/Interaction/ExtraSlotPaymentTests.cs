@@ -25,8 +25,7 @@ public sealed class ExtraSlotPaymentTests
     private static (DragKit Kit, ExtraShopSlot Extra) Offer(ExtraShopSlotPayment payment, int gems)
     {
         var kit = new DragKit();
-        kit.Settings.gearShop.extraSlotPayment = payment;
-        kit.Settings.gearShop.extraSlotGemCost = 20;
+        kit.Settings.gearShop = kit.Settings.gearShop with { extraSlotPayment = payment, extraSlotGemCost = 20 };
         var extra = kit.Shop.extraShopSlot!;
         extra.gemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
         extra.gemCurrency.Value = gems;

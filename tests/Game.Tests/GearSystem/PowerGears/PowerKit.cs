@@ -36,7 +36,7 @@ public sealed class PowerKit : IDisposable
         Power = new PowerGearDefinition { key = "power_gear", gearName = "Power", prefab = "Test/power_gear" };
         Register(Power);
         Booster = new GearConfig { key = "booster_1", gearName = "Booster", prefab = "Test/booster_1" };
-        Settings.gearShop.boosters = [Booster];
+        Settings.gearShop = Settings.gearShop with { boosters = [Booster] };
         Register(Booster);
     }
 

@@ -16,7 +16,7 @@ public sealed class CatalogGeneratorTests
 
     private sealed class Fixture
     {
-        public GearShopConfig Settings { get; } = new() { catalogSize = 3, highRollIncreaseValue = 0 };
+        public GearShopConfig Settings { get; set; } = new() { catalogSize = 3, highRollIncreaseValue = 0 };
         public WaveConfig Wave { get; } = new();
         public Dictionary<GearConfig, int> Board { get; } = new(ReferenceEqualityComparer.Instance);
         public HashSet<GearConfig> Unlocked { get; } = new(ReferenceEqualityComparer.Instance);
@@ -33,7 +33,7 @@ public sealed class CatalogGeneratorTests
         var f = new Fixture();
         var custom = Enumerable.Range(1, 5).Select(i => G("c" + i)).ToList();
         var booster = G("booster");
-        f.Settings.boosters.Add(booster);
+        f.Settings = f.Settings with { boosters = [.. f.Settings.boosters, booster] };
         f.Wave.useCustomShopCatalog = true;
         f.Wave.customShopCatalog.AddRange(custom);
         var generator = f.Create();
@@ -61,7 +61,7 @@ public sealed class CatalogGeneratorTests
     public void Empty_custom_entry_stays_an_empty_place()
     {
         var f = new Fixture();
-        f.Settings.boosters.Add(G("booster"));
+        f.Settings = f.Settings with { boosters = [.. f.Settings.boosters, G("booster")] };
         f.Wave.useCustomShopCatalog = true;
         f.Wave.customShopCatalog.AddRange([G("a"), null]);
         var catalog = f.Create().Roll();
@@ -78,7 +78,7 @@ public sealed class CatalogGeneratorTests
         var single = G("single", limit: 1);
         var onBoard = G("onboard", limit: 1);
         var filler = G("filler");
-        f.Settings.boosters.AddRange([onBoard, single, filler]);
+        f.Settings = f.Settings with { boosters = [.. f.Settings.boosters, onBoard, single, filler] };
         f.Board[onBoard] = 1;
         var catalog = f.Create().Roll();
 
@@ -93,7 +93,7 @@ public sealed class CatalogGeneratorTests
         var f = new Fixture();
         var locked = G("locked_weapon", cost: 1);
         var unlocked = G("unlocked_weapon", cost: 1);
-        f.Settings.weapons.AddRange([locked, unlocked]);
+        f.Settings = f.Settings with { weapons = [.. f.Settings.weapons, locked, unlocked] };
         f.Unlocked.Add(unlocked);
 
         Assert.All(f.Create().Roll(), g => Assert.Same(unlocked, g));
@@ -104,7 +104,7 @@ public sealed class CatalogGeneratorTests
     {
         var f = new Fixture { Budget = 0 };
         var pricey = G("pricey", cost: 10);
-        f.Settings.boosters.Add(pricey);
+        f.Settings = f.Settings with { boosters = [.. f.Settings.boosters, pricey] };
 
         Assert.Equal(["pricey", "pricey", "pricey"], Keys(f.Create().Roll()));
     }
@@ -113,11 +113,11 @@ public sealed class CatalogGeneratorTests
     public void The_high_roll_raises_the_budget_of_the_last_place_only()
     {
         var f = new Fixture { Budget = 10 };
-        f.Settings.highRollIncreaseValue = 5;
+        f.Settings = f.Settings with { highRollIncreaseValue = 5 };
         // The expensive gear comes first in the pool, so it is picked wherever the budget allows it.
         var expensive = G("expensive", cost: 15);
         var cheap = G("cheap", cost: 5);
-        f.Settings.boosters.AddRange([expensive, cheap]);
+        f.Settings = f.Settings with { boosters = [.. f.Settings.boosters, expensive, cheap] };
 
         Assert.Equal(["cheap", "cheap", "expensive"], Keys(f.Create().Roll()));
     }
@@ -128,7 +128,7 @@ public sealed class CatalogGeneratorTests
         var f = new Fixture { Budget = 10 };
         var penalised = G("penalised", cost: 10, penalty: 2f);
         var cheap = G("cheap", cost: 1);
-        f.Settings.boosters.AddRange([penalised, cheap]);
+        f.Settings = f.Settings with { boosters = [.. f.Settings.boosters, penalised, cheap] };
         Assert.Equal(["penalised", "penalised", "penalised"], Keys(f.Create().Roll()));
 
         // One copy on the board: 10 × trunc(1 × 2) = 20 is over the budget.
@@ -173,7 +173,7 @@ public sealed class CatalogGeneratorTests
         var excluded = G("starting");
         var pooled = G("pooled");
         f.Wave.extraShopSlotGear = fixedGear;
-        f.Settings.extraSlotPool.AddRange([excluded, pooled]);
+        f.Settings = f.Settings with { extraSlotPool = [.. f.Settings.extraSlotPool, excluded, pooled] };
         var generator = f.Create();
         generator.SetExtraSlotExclusions([excluded, fixedGear]);
 

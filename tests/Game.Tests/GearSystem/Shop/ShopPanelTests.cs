@@ -59,7 +59,7 @@ public sealed class ShopPanelTests
         CurrencyType[] expected)
     {
         using var kit = new DragKit();
-        kit.Settings.gearShop.extraSlotPayment = ExtraShopSlotPayment.Gem;
+        kit.Settings.gearShop = kit.Settings.gearShop with { extraSlotPayment = ExtraShopSlotPayment.Gem };
         var wave = new WaveConfig { useExtraShopSlot = gemExtraSlot, extraShopSlotGear = gemExtraSlot ? kit.Other : null };
 
         kit.Shop.Open(wave, waveIndex, null);
@@ -123,7 +123,7 @@ public sealed class ShopPanelTests
     public void A_failed_drop_pays_back_without_coins_or_counting_and_a_reroll_shows_the_new_balance_at_once()
     {
         using var kit = new DragKit();
-        kit.Settings.gearShop.boosters.Add(kit.Other);
+        kit.Settings.gearShop = kit.Settings.gearShop with { boosters = [.. kit.Settings.gearShop.boosters, kit.Other] };
         kit.Shop.Open(new WaveConfig(), 1, null);
         kit.Balance.Value = 20;
         var element = ShopCoins.Counter()!.currencyItem!;

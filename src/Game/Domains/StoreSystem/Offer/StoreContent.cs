@@ -26,6 +26,11 @@ public static class StoreContent
         store.chapterOfferRemoteConfig = content.ReadText(ChapterOffersFile) ?? "{}";
         store.offerRemoteConfig = content.ReadText(OfferConfigFile) ?? "{}";
         store.rewardedProductRemoteConfig = content.ReadText(RewardedProductFile) ?? "{}";
+        if (Vantor.LevelManagement.TransitionManager.Instance is { } transitions)
+        {
+            transitions.ReturnSteps.ShowOfferPopup = store.ShowOfferPopup;
+            transitions.ReturnSteps.SaveStore = () => store.Save(true);
+        }
         store.grantAutoBuffs = () => Game.Domains.TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance?.GrantAutoBuffs();
         return store;
     }

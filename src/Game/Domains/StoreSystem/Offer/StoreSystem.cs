@@ -23,7 +23,7 @@ namespace _Game.Domains.Offer.Scripts;
 /// live offers with their popups, the owned flags, and the store record, which it writes to the preference store
 /// itself. Credits the real-money purchases the purchase system reports. One per world, created last by the start-up.
 /// </summary>
-public sealed class StoreSystem : Component
+public sealed partial class StoreSystem : Component
 {
     public const string SaveKey = "store_save_key";
     public const string DuplicateError = "Only one instance of StoreSystem is allowed!";
@@ -102,6 +102,7 @@ public sealed class StoreSystem : Component
         ApplyRemoteConfig();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         if (purchaseSystem != null) yield return purchaseSystem.Init(this);
+        StartRoutine(RunStockRefresh());
         completedLevelIndex.Subscribe(this, (_, value) => OnCompletedLevelChanged(value));
     }
 
@@ -340,6 +341,8 @@ public sealed class StoreSystem : Component
     /// <summary>Shows the due offer popups one after another, 0.25 s apart; ends when none is left.</summary>
     public async Task ShowOfferPopup()
     {
+        // Without a popup to show, no offer spends its popup.
+        if (showOfferPopup == null) return;
         foreach (var live in liveOfferList.ToList())
         {
             var model = FindPurchaseOffer(live.Key);
@@ -351,7 +354,6 @@ public sealed class StoreSystem : Component
             var tag = lastChance ? "LastChance" : "Initial";
             AnalyticsManager.Instance?.LogDesignEvent("OfferEligible:" + live.Key + ":" + tag);
             AnalyticsManager.Instance?.LogEvent("offer_eligible", ("offer", live.Key), ("tag", tag));
-            if (showOfferPopup == null) continue;
             await showOfferPopup(model, live, TakeOfferFromPopup);
             await WaitRealSeconds(0.25f);
         }

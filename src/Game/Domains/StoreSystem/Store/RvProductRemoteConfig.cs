@@ -14,4 +14,18 @@ public sealed class RvProductRemoteConfig
     /// <summary>Claims per calendar day; 0 or less is no cap.</summary>
     public int DailyCap;
     public List<RvAmountTier>? AmountTiers;
+
+    /// <summary>Units a claim gives at level number <paramref name="level"/>: the last tier started by then, else <see cref="Amount"/>.</summary>
+    public int GetAmountForLevel(int level)
+    {
+        var result = Amount;
+        if (AmountTiers == null) return result;
+        // A stable sort: tiers of the same start keep their listed order.
+        foreach (var tier in AmountTiers.Where(t => t != null).OrderBy(t => t.StartLevel))
+        {
+            if (tier.StartLevel > level) break;
+            result = tier.Amount;
+        }
+        return result;
+    }
 }

@@ -54,7 +54,8 @@ public sealed class SettingsPanel : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        restorePurchasesButton?.SceneObject.SetActive(false);
+        // Only a game with a purchase system has purchases to restore.
+        restorePurchasesButton?.SceneObject.SetActive(_Game.Domains.Store.Scripts.PurchaseSystem.Instance != null);
         privacyPolicyButton?.SceneObject.SetActive(privacyPolicyUrl.Length > 0);
     }
 
@@ -124,7 +125,11 @@ public sealed class SettingsPanel : Component
         LogButton("PrivacyPolicyButtonClicked");
     }
 
-    public void RestorePurchasesButtonClicked() => LogButton("RestorePurchasesButtonClicked");
+    public void RestorePurchasesButtonClicked()
+    {
+        LogButton("RestorePurchasesButtonClicked");
+        WorldService.Require<_Game.Domains.Store.Scripts.PurchaseSystem>(nameof(SettingsPanel))?.RestorePurchases();
+    }
 
     /// <summary>Pays the one-time gems on the first click (flying them in the menu), then opens the invite link.</summary>
     public void DiscordButtonClicked()

@@ -1,0 +1,106 @@
+using System.Collections;
+using Cogwain.Engine;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.UI;
+using Vantor.LineInfo;
+using Vantor.Timer;
+using Vantor.Utility;
+
+namespace _Game.Domains.Ads.Scripts;
+
+/// <summary>A rewarded button that allows one claim per cool-down period; the next allowed time is saved under a key.</summary>
+public sealed class TimeLimitedRewardedButton : Component
+{
+    public const string NotReadyMessage = "Reward is not ready!";
+
+    public RewardedButton? rewardedButton;
+    public SceneObject? remainingTimeObject;
+    public Label? remainingTimeText;
+
+    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
+
+    private DateTime _nextTime;
+    private TimeSpan _interval;
+    private string _placement = "";
+    private string _saveId = "";
+    private Action<bool>? _callback;
+    private bool _isReady;
+    private Routine? _timer;
+
+    /// <summary>Raised with the new value when the ready state changes.</summary>
+    public event Action<bool>? OnStateChanged;
+
+    public bool IsReady
+    {
+        get => _isReady;
+        private set
+        {
+            if (_isReady == value) return;
+            _isReady = value;
+            OnStateChanged?.Invoke(value);
+        }
+    }
+
+    public void Init(string placementId, string saveId, TimeSpan timeInterval, Action<bool> callback)
+    {
+        _placement = placementId;
+        _saveId = saveId;
+        _interval = timeInterval;
+        _callback = callback;
+        _nextTime = WorldService.Require<AdsSystem>(nameof(TimeLimitedRewardedButton))?.GetNextRewardedTime(saveId) ?? SystemTimer.Now;
+        StartTimer();
+    }
+
+    public void Release()
+    {
+        rewardedButton?.StopPolling();
+        OnStateChanged = null;
+        if (_timer != null) StopRoutine(_timer);
+        _timer = null;
+        _callback = null;
+    }
+
+    private void StartTimer()
+    {
+        if (_timer != null) StopRoutine(_timer);
+        _timer = StartRoutine(Timer());
+    }
+
+    private IEnumerator Timer()
+    {
+        while (true)
+        {
+            IsReady = false;
+            var left = _nextTime - SystemTimer.Now;
+            if (left > TimeSpan.Zero)
+            {
+                remainingTimeObject?.SetActive(true);
+                if (remainingTimeText != null) remainingTimeText.Text = left.FormatCountdown();
+                yield return OneSecond;
+                continue;
+            }
+
+            remainingTimeObject?.SetActive(false);
+            IsReady = true;
+            rewardedButton?.Init(_placement, OnRewardResult, true, false);
+            _timer = null;
+            yield break;
+        }
+    }
+
+    public void OnRewardResult(bool result)
+    {
+        if (!result) return;
+        if (!IsReady)
+        {
+            LineInfoManager.Show(NotReadyMessage);
+            return;
+        }
+
+        _callback?.Invoke(true);
+        _nextTime = SystemTimer.Now + _interval;
+        WorldService.Require<AdsSystem>(nameof(TimeLimitedRewardedButton))?.SetNextRewardedTime(_saveId, _nextTime);
+        rewardedButton?.Hide();
+        StartTimer();
+    }
+}

@@ -1,0 +1,46 @@
+using _Game.Domains.Offer.Scripts;
+using Cogwain.Game.Tests.Harness;
+using Vantor.TransactionManagement;
+
+namespace Cogwain.Game.Tests.Ads;
+
+/// <summary>The rewarded stocks and the chapter offers in the store of the real start-up.</summary>
+public sealed class StoreRewardedGameTests
+{
+    private static GameHarness Boot()
+    {
+        var game = new GameHarness();
+        game.Boot();
+        for (var i = 0; i < 3000 && StoreSystem.Instance == null; i++) game.Step();
+        game.StepSeconds(1.5);
+        return game;
+    }
+
+    [Fact]
+    public void Every_configured_product_gets_a_full_stock_and_a_chapter_offer_is_bought_once()
+    {
+        using var game = Boot();
+        var store = StoreSystem.Instance!;
+        Assert.NotEmpty(store.rewardedRvProductConfig.products);
+        foreach (var config in store.rewardedRvProductConfig.products)
+            Assert.Equal(config.MaxStock, store.GetRvProductData(config.Key)!.currentStock);
+
+        var offer = store.offerConfig.ChapterOffers[0];
+        var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!;
+        var gold = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!;
+        gems.Value = offer.GemPrice + 100;
+        var goldBefore = gold.Value;
+        Assert.True(store.BuyChapterOffer(offer));
+        Assert.Equal(100 + offer.Gem, gems.Value);
+        Assert.Equal(goldBefore + offer.Gold, gold.Value);
+        Assert.True(store.IsChapterOfferOwned(offer.Key));
+        Assert.False(store.chapterOfferTutorialState.Value);
+
+        // Owned already: neither credited nor charged again.
+        gems.Value = offer.GemPrice;
+        Assert.False(store.BuyChapterOffer(offer));
+        Assert.False(store.GrantChapterOffer(offer));
+        Assert.Equal(offer.GemPrice, gems.Value);
+        Assert.Equal(goldBefore + offer.Gold, gold.Value);
+    }
+}

@@ -1,0 +1,122 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Tests.Harness;
+using Game.Domains.CrateUnlockSystem.Scripts;
+using Game.Domains.ResultSystem.Scripts;
+using Vantor.DamageSystem;
+using Vantor.DamageText;
+using Vantor.GameFlow;
+using Vantor.LevelManagement;
+using Vantor.Loot;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+
+namespace Cogwain.Game.Tests.Crates;
+
+/// <summary>The crates through the real start-up: keys carried by enemies of a won level open a crate in the panel.</summary>
+public sealed class CrateGameTests
+{
+    private static GameState State => SharedAssets.Enum<GameState>(LevelChannels.GameState).Value;
+    private static int Balance(CurrencyType currency) => TransactionManager.GetCurrencyVariable(currency)!.Value;
+
+    private static void RunUntil(GameHarness game, Func<bool> done, double seconds = 20)
+    {
+        for (var i = 0; i < seconds * 60 && !done(); i++) game.Step();
+        Assert.True(done(), "the game did not get there in time");
+    }
+
+    private static void Tap(GameHarness game, SceneObject obj) => game.Tap(((RectTransform)obj.Transform).ScreenCenter);
+
+    [Fact]
+    public void AWonLevelsCarrierKeysReachTheCratePanelAndOpenACrate()
+    {
+        using var game = new GameHarness();
+        Preferences.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, 6);
+        // Five levels won (the crates unlock after four); the map's rewards all claimed, so the menu opens after the win.
+        Preferences.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
+        Preferences.SetString(global::Game.Domains.MapSystem.Scripts.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\",\"map_ticket_5\",\"map_gem_5\",\"javelin_1\",\"map_ticket_6\",\"map_gem_7\",\"flamethrower_1\",\"map_ticket_8\",\"scrap_hornet\",\"chainsaw_1\",\"map_ticket_10\",\"map_gem_10\",\"cannon_ball_1\",\"map_ticket_12\",\"cog_crawler\",\"map_gem_13\",\"tar_launcher_1\",\"map_ticket_14\",\"map_ticket_15\",\"map_gem_15\",\"boiler_bus\"]}");
+        game.Boot();
+        game.StepSeconds(3);
+        var crates = CrateUnlockSystem.Instance!;
+        Assert.True(crates.IsUnlocked);
+
+        GameManager.Instance!.StartCampaignLevel();
+        game.StepSeconds(2);
+        Assert.Equal(GameState.GearShop, State);
+        // The run was planned at its start; this test names its carriers: the first two enemies of wave 1.
+        Assert.InRange(crates.Data.carriers!.Length, crates.Config.carrierKeysMin, crates.Config.carrierKeysMax);
+        crates.Data.carriers = [new CarrierSlot { wave = 0, ordinal = 0 }, new CarrierSlot { wave = 0, ordinal = 1 }];
+        crates.ResetCarrierTracking();
+
+        var controller = GameManager.Instance.Current.GetLevelController!;
+        controller.StartWave();
+        var markers = new List<KeyCarrierMarker>();
+        RunUntil(game, () =>
+        {
+            markers.Clear();
+            var enemies = new List<SceneObject>();
+            game.World.FindAllWithTag(Vantor.Enemy.EnemyController.EnemyTag, enemies);
+            foreach (var enemy in enemies) markers.AddRange(enemy.GetComponentsInChildren<KeyCarrierMarker>());
+            return markers.Count == 2 && markers.TrueForAll(m => m.IsPlaced);
+        });
+        // The markers float above their enemies, drawn over them.
+        foreach (var marker in markers)
+            Assert.True(marker.Transform.Position.Y > marker.Enemy!.Transform.Position.Y);
+        foreach (var marker in markers)
+            marker.Enemy!.GetComponent<DamageReceiver>()!.TakeDamage(1_000_000, false, DamageType.Normal);
+        game.Step(2);
+        Assert.Equal(2, crates.CountCollectedKeys());
+
+        // The rest of the level is fought by the developer's wave end.
+        while (State != GameState.Success)
+        {
+            if (State == GameState.GearShop) controller.StartWave();
+            game.Step();
+            controller.ForceCompleteWave();
+            game.StepSeconds(2.5);
+        }
+        Assert.Equal(2, Balance(CurrencyType.ChestToken));
+        Assert.Equal(ChestState.Closed, crates.GetStripChest(0).state);
+
+        RunUntil(game, () => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
+        var result = PanelManager.GetOrCreate<ResultPanel>()!;
+        Assert.Equal(2, result.Keys);
+        Tap(game, game.Get("ContinueButton"));
+        RunUntil(game, () => !PanelManager.IsLoaded<ResultPanel>() && State == GameState.Menu);
+        game.StepSeconds(2);
+
+        // The menu's strip shows the new chest; its current chest opens the panel.
+        var strip = game.World.FindObjectOfType<ChestStripView>()!;
+        Assert.True(strip.SceneObject.ActiveInHierarchy);
+        Assert.True(strip.currentChest!.SceneObject.ActiveInHierarchy);
+        Tap(game, strip.currentChest.SceneObject);
+        game.StepSeconds(1);
+        var panel = PanelManager.GetOrCreate<CrateUnlockPanel>()!;
+        Assert.True(panel.Panel.IsVisible);
+        Assert.Equal("YOUR CRATE KEYS: <color=#FFD34D>2</color>", panel.tokenCounterText!.Text);
+
+        // Both keys buy tries; then the crate opens and its rewards land.
+        for (var i = 0; i < 2; i++)
+        {
+            Tap(game, panel.slots[i].addButton!.SceneObject);
+            game.StepSeconds(1.5);
+            Assert.False(panel.IsBusy);
+        }
+        Assert.Equal(0, Balance(CurrencyType.ChestToken));
+        var tier = crates.GetActiveTier();
+        var gold = Balance(CurrencyType.Gold);
+        var expected = crates.GetScaledRewards((int)tier).Where(r => r.currencyType == CurrencyType.Gold).Sum(r => r.amount);
+        Tap(game, panel.openChestButton!.SceneObject);
+        RunUntil(game, () => LootPage.GetOrCreate() is { Panel.IsVisible: true });
+        Assert.Equal((ChestState.Opened, tier), (crates.GetStripChest(0).state, crates.GetStripChest(0).tier));
+        Assert.Equal(gold + expected, Balance(CurrencyType.Gold));
+        var loot = LootPage.GetOrCreate()!;
+        RunUntil(game, () => loot.collectButton!.SceneObject.ActiveInHierarchy);
+        Tap(game, loot.collectButton!.SceneObject);
+        RunUntil(game, () => !PanelManager.IsLoaded<CrateUnlockPanel>());
+        Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == LogLevel.Error);
+    }
+}
