@@ -40,6 +40,8 @@ public sealed class CrateGameTests
         Preferences.SetString(global::Game.Domains.MapSystem.Scripts.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\",\"map_ticket_5\",\"map_gem_5\",\"javelin_1\",\"map_ticket_6\",\"map_gem_7\",\"flamethrower_1\",\"map_ticket_8\",\"scrap_hornet\",\"chainsaw_1\",\"map_ticket_10\",\"map_gem_10\",\"cannon_ball_1\",\"map_ticket_12\",\"cog_crawler\",\"map_gem_13\",\"tar_launcher_1\",\"map_ticket_14\",\"map_ticket_15\",\"map_gem_15\",\"boiler_bus\"]}");
         game.Boot();
         game.StepSeconds(3);
+        // About the crates: no interstitial after the win covers the strip (its ad loads while the menu's reveals play).
+        Cogwain.Engine.Variables.SharedAssets.Bool(_Game.Domains.Ads.Scripts.AdsChannels.InterstitialEnabled).Value = false;
         var crates = CrateUnlockSystem.Instance!;
         Assert.True(crates.IsUnlocked);
 
