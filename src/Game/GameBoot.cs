@@ -56,6 +56,7 @@ public static class GameBoot
         NavigationBarTemplate.Register();
         SettingsPanelTemplate.Register();
         _Game.Domains.Store.Scripts.WaitingPageTemplate.Register();
+        _Game.Domains.Store.Scripts.StorePageTemplates.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
         Vantor.UI.HoldGearInfoTemplate.Register();
@@ -92,6 +93,7 @@ public static class GameBoot
         notices.SceneObject.AddComponent(new LineInfoManager { prefab = LineInfoItemTemplate.Key });
 
         new SceneObject("GameStateHandler", world: world).AddComponent<GameStateHandler>();
+        new SceneObject(nameof(Game.Domains.Utility.Scripts.AppActivationReporter), world: world).AddComponent<Game.Domains.Utility.Scripts.AppActivationReporter>();
         new SceneObject(Cogwain.Externals.PlatformStore.PlatformStoreDialog.ObjectName + "Host", world: world).AddComponent<Cogwain.Externals.PlatformStore.PlatformStoreDialog>();
         new SceneObject("UINotificationManager", world: world).AddComponent(new Vantor.UINotificationSystem.UINotificationManager
         {

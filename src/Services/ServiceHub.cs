@@ -49,6 +49,9 @@ public sealed class ServiceHub
     public ICrashReportService CrashReports { get; }
     public IAttributionService Attribution { get; }
     public IAdsMediationSdk Ads { get; }
+
+    /// <summary>The social network's SDK.</summary>
+    public Social.ISocialSdk Social { get; init; } = new Social.LocalSocialSdk(null, null);
     public IPurchaseStore Purchases { get; }
 
     /// <summary>The log the local stand-ins write to; null when the services are not the local ones.</summary>
@@ -93,7 +96,10 @@ public sealed class ServiceHub
                 dataPath.Length == 0 ? null : Path.Combine(dataPath, LocalPurchaseStore.FileName),
                 app.ContentPath.Length == 0 ? null : Path.Combine(app.ContentPath, LocalPurchaseStore.CatalogueFileName),
                 settings.PurchaseStoreConnectDelaySeconds, settings.PurchaseStoreConnectFails),
-            log);
+            log)
+        {
+            Social = new Social.LocalSocialSdk(log, scheduler),
+        };
         world.SetService(hub);
         return hub;
     }

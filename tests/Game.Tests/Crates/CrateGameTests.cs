@@ -89,6 +89,7 @@ public sealed class CrateGameTests
         Tap(game, game.Get("ContinueButton"));
         RunUntil(game, () => !PanelManager.IsLoaded<ResultPanel>() && State == GameState.Menu);
         game.StepSeconds(2);
+        game.WatchOutAd();
 
         // The menu's strip shows the new chest; its current chest opens the panel.
         var strip = game.World.FindObjectOfType<ChestStripView>()!;

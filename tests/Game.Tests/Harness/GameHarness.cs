@@ -131,6 +131,17 @@ public sealed class GameHarness : IDisposable
     /// <summary>Like <see cref="Find"/>, failing the test with a clear message when there is none.</summary>
     public SceneObject Get(string name) => Find(name) ?? throw new InvalidOperationException($"No object named '{name}' exists.");
 
+    /// <summary>The simulated ad on screen (an interstitial after a won level, say), or null.</summary>
+    public Cogwain.Services.Ads.SimulatedAd? ShowingAd =>
+        (Cogwain.Services.ServiceHub.Of(World).Ads as Cogwain.Services.Ads.LocalAdsMediationSdk)?.Showing;
+
+    /// <summary>Watches the simulated ad on screen to its end, if one shows.</summary>
+    public void WatchOutAd()
+    {
+        if (ShowingAd is not { } ad) return;
+        StepSeconds(ad.Seconds + 0.5);
+    }
+
     /// <summary>A press and release at <paramref name="position"/> (1080×1920 reference px, y down), one frame each.</summary>
     public void Tap(Vector2 position)
     {

@@ -80,6 +80,10 @@ public sealed class TimedBuffsGameTests : IDisposable
         var coins = panel.cards.Single(c => c.type == BuffType.Coins);
         Assert.Equal("20", hp.priceText!.Text);
         Assert.Equal("45", panel.activateAllPriceText!.Text);
+        // The store sells the auto-buffs package.
+        Assert.True(panel.autoBuffsPackage!.ActiveSelf);
+        Assert.Equal("ALL BUFFS ON FOR 7 DAYS", panel.autoBuffsSubtitle!.Text);
+        Assert.Equal("$1.99", panel.autoBuffsPriceText!.Text);
 
         Tap(hp.activateButton);
         Tap(coins.activateButton);
@@ -110,5 +114,26 @@ public sealed class TimedBuffsGameTests : IDisposable
         // Rust runner level 1: 300 health, +15 %; ashen canyon 1 starts with 26 coins, +10 %.
         Assert.Equal(345, PlayerController.Instance!.playerBaseHealthVariable.Value);
         Assert.Equal(29, TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!.Value);
+    }
+
+    [Fact]
+    public void Buying_the_auto_buffs_package_turns_every_buff_on_and_the_package_shows_the_time_left()
+    {
+        Start(0, "{\"UnlockShown\":true,\"FreeAllUsed\":true}");
+        var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
+        StepUntil(() => !popup.Panel.IsVisible);
+        var panel = BuffPanel.GetOrCreate()!;
+        panel.Show("Menu");
+        _game.Step(2);
+        // The local store's dialog answers "buy".
+        Cogwain.Services.ServiceHub.Of(_game.World).Purchases.DialogRequested += r => r.Answer(Cogwain.Services.Purchasing.PurchaseDialogChoice.Buy);
+        panel.OnAutoBuffsBuyClicked();
+        StepUntil(() => TimedBuffsSystem.Instance!.IsAutoBuffsActive);
+        _game.StepSeconds(1.5);
+        Assert.Equal("ALL BUFFS ARE ON", panel.autoBuffsSubtitle!.Text);
+        Assert.False(panel.autoBuffsBuyButton!.SceneObject.ActiveSelf);
+        Assert.Equal("7d 0h", panel.activeTimerText!.Text[..5]);
+        Assert.All(panel.cards, c => Assert.True(c.statePermanent!.ActiveSelf));
+        Assert.Equal("C1G1H1", TimedBuffsSystem.ActiveBuffsCode);
     }
 }

@@ -63,6 +63,8 @@ public sealed class CurrencyView : Component
             case CurrencyType.SkipIt:
             case CurrencyType.Gem:
                 PanelManager.GetOrCreate<NavigationBarView>()?.ShowTab(NavigationBarView.Tab.Store);
+                if (PanelManager.IsLoaded<_Game.Domains.Store.Scripts.StorePage>())
+                    PanelManager.GetOrCreate<_Game.Domains.Store.Scripts.StorePage>()?.ScrollToCurrencySection(currencyType);
                 break;
         }
     }

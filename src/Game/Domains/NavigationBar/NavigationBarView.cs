@@ -140,7 +140,9 @@ public sealed class NavigationBarView : Component
         var key = TabPanelKeys[(int)tab];
         if (!show)
         {
-            if (PanelManager.PanelViews.TryGetValue(key, out var open)) open.Hide(true);
+            if (!PanelManager.PanelViews.TryGetValue(key, out var open)) return;
+            if (open.SceneObject.GetComponent<_Game.Domains.Store.Scripts.StorePage>() is { } store) store.Hide();
+            else open.Hide(true);
             return;
         }
         if (!PanelManager.PanelViews.ContainsKey(key) && !Templates.Exists(key)) return;
@@ -148,7 +150,8 @@ public sealed class NavigationBarView : Component
         if (panel == null) return;
         if (tab == Tab.Store)
         {
-            panel.Show();
+            if (panel.SceneObject.GetComponent<_Game.Domains.Store.Scripts.StorePage>() is { } page) page.Open();
+            else panel.Show();
             panel.SetBehindOf(PanelView);
         }
         else

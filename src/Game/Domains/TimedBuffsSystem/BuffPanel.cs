@@ -7,6 +7,10 @@ using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
 using Vantor.PanelSystem;
 using Vantor.UI;
+using Vantor.Utility;
+using Cogwain.Engine.Tweening;
+using _Game.Domains.Offer.Scripts;
+using _Game.Domains.Store.Scripts;
 
 namespace Game.Domains.TimedBuffsSystem.Scripts;
 
@@ -29,8 +33,17 @@ public sealed class BuffPanel : Component
     public Label? activateAllFullPriceText;
     /// <summary>The auto-buffs package block; shown only while the store offers the package.</summary>
     public SceneObject? autoBuffsPackage;
+    /// <summary>The package's buy button and its price.</summary>
+    public Button? autoBuffsBuyButton;
+    public Label? autoBuffsPriceText;
+    public SceneObject? noAdsBadge;
+    public Label? autoBuffsSubtitle;
+    public CanvasGroup? activeBadge;
+    public Label? activeTimerText;
 
     private Routine? _refresh;
+    private OfferModel? _autoBuffsOffer;
+    private bool? _autoBuffsState;
 
     public PanelView Panel { get; private set; } = null!;
 
@@ -52,6 +65,7 @@ public sealed class BuffPanel : Component
         dimButton?.OnClick.AddListener(this, OnDimClicked);
         closeButton?.OnClick.AddListener(this, OnDimClicked);
         activateAllButton?.OnClick.AddListener(this, OnActivateAllClicked);
+        autoBuffsBuyButton?.OnClick.AddListener(this, OnAutoBuffsBuyClicked);
         Panel.onHide.AddListener(this, OnHidden);
     }
 
@@ -73,13 +87,68 @@ public sealed class BuffPanel : Component
 
     public bool IsRefreshing => _refresh is { IsDone: false };
 
-    /// <summary>The auto-buffs package needs the store's offer; without a store it stays hidden.</summary>
-    public void SetUpAutoBuffsPackage() => autoBuffsPackage?.SetActive(false);
+    /// <summary>The package shows only while the store sells an enabled auto-buffs offer.</summary>
+    public void SetUpAutoBuffsPackage()
+    {
+        _autoBuffsOffer = StoreSystem.Instance?.offerConfig.PurchaseOffers.Find(static o => o.HasAutoBuffs && o.Enabled);
+        autoBuffsPackage?.SetActive(_autoBuffsOffer != null);
+        if (_autoBuffsOffer == null) return;
+        noAdsBadge?.SetActive(_autoBuffsOffer.HasNoAds);
+        _autoBuffsState = null;
+        RefreshAutoBuffs();
+    }
+
+    public OfferModel? AutoBuffsOffer => _autoBuffsOffer;
+
+    public void RefreshAutoBuffs()
+    {
+        var system = TimedBuffsSystem.Instance;
+        if (_autoBuffsOffer == null || system == null) return;
+        var auto = system.IsAutoBuffsActive;
+        if (autoBuffsSubtitle != null)
+        {
+            var text = auto ? "ALL BUFFS ARE ON" : string.Format(CultureInfo.InvariantCulture, "ALL BUFFS ON FOR {0} DAYS", system.AutoBuffsDays);
+            autoBuffsSubtitle.Text = _autoBuffsOffer.HasNoAds ? text + " + NO ADS" : text;
+        }
+        if (auto && activeTimerText != null) activeTimerText.Text = system.GetAutoBuffsRemaining().FormatCountdown();
+        if (_autoBuffsState == auto) return;
+        _autoBuffsState = auto;
+        autoBuffsBuyButton?.SceneObject.SetActive(!auto);
+        if (activeBadge != null) activeBadge.Alpha = auto ? 1f : 0f;
+        if (!auto && autoBuffsPriceText != null)
+            autoBuffsPriceText.Text = PurchaseSystem.Instance?.GetProduct(_autoBuffsOffer.ProductID)?.LocalizedPriceString ?? "";
+    }
+
+    /// <summary>Buys the package through the store; the store grants the days, the panel shows them.</summary>
+    public void OnAutoBuffsBuyClicked()
+    {
+        if (_autoBuffsOffer == null) return;
+        var purchases = WorldService.Require<PurchaseSystem>(nameof(BuffPanel));
+        purchases?.BuyProduct(_autoBuffsOffer.ProductID, ok =>
+        {
+            if (ok && !SceneObject.IsDestroyed) OnAutoBuffsPurchased();
+        });
+    }
+
+    public void OnAutoBuffsPurchased()
+    {
+        _autoBuffsState = true;
+        autoBuffsBuyButton?.SceneObject.SetActive(false);
+        if (activeBadge != null)
+        {
+            var badge = activeBadge;
+            badge.Alpha = 0f;
+            Tween.To(() => badge.Alpha, a => badge.Alpha = a, 1f, 0.3f).SetUpdate(true).SetLink(SceneObject);
+            UIJuice.PlayPopIn(badge.Transform, 1.4f, true);
+        }
+        RefreshAll();
+    }
 
     public void RefreshAll()
     {
         foreach (var card in cards) card.Refresh();
         RefreshActivateAll();
+        RefreshAutoBuffs();
     }
 
     public void RefreshActivateAll()

@@ -84,9 +84,9 @@ public static class BuffTemplates
 
         var shadow = UIFactory.CreateImage("WindowShadow", root, Shadow.WithAlpha(0.6f), RoundedCard, ImageMode.Sliced);
         shadow.RaycastTarget = false;
-        Place(shadow.RectTransform, Centre, new Vector2(0f, 32f), new Vector2(960f, 1360f));
+        Place(shadow.RectTransform, Centre, new Vector2(0f, -28f), new Vector2(960f, 1640f));
         var window = UIFactory.CreateImage("Window", root, Slate, RoundedCard, ImageMode.Sliced);
-        Place(window.RectTransform, Centre, new Vector2(0f, 40f), new Vector2(960f, 1360f));
+        Place(window.RectTransform, Centre, new Vector2(0f, -20f), new Vector2(960f, 1640f));
         window.SceneObject.AddComponent<Button>().UseColorTint = false;
         var title = Text("Title", window.Transform, "BOOSTS", 72f, Amber);
         Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(600f, 90f));
@@ -98,7 +98,7 @@ public static class BuffTemplates
 
         var cards = new BuffCardView[TimedBuffsSystem.AllBuffs.Count];
         for (var i = 0; i < cards.Length; i++)
-            cards[i] = BuildCard(TimedBuffsSystem.AllBuffs[i], window.Transform, new Vector2(0f, 360f - i * 300f));
+            cards[i] = BuildCard(TimedBuffsSystem.AllBuffs[i], window.Transform, new Vector2(0f, 500f - i * 300f));
 
         var all = UIFactory.CreateButton("ActivateAllButton", window.Transform, null, Moss, RoundedPill);
         Place(all.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(620f, 150f));
@@ -117,12 +117,58 @@ public static class BuffTemplates
         var hint = Text("AllHint", window.Transform, "All three boosts at once", 32f, InkDim);
         Place(hint.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 44f));
 
+        var package = BuildPackage(window.Transform, out var buy, out var buyPrice, out var noAds, out var packageSubtitle, out var badge, out var badgeTimer);
+
         root.SceneObject.AddComponent(new BuffPanel
         {
             cards = cards, dimButton = dim, closeButton = close, activateAllButton = all, activateAllPriceText = price,
             activateAllGemIcon = gem.SceneObject, activateAllTutorialPoint = all.RectTransform, activateAllFullPriceText = full,
+            autoBuffsPackage = package, autoBuffsBuyButton = buy, autoBuffsPriceText = buyPrice, noAdsBadge = noAds,
+            autoBuffsSubtitle = packageSubtitle, activeBadge = badge, activeTimerText = badgeTimer,
         });
         return root.SceneObject;
+    }
+
+    /// <summary>The auto-buffs package: the three buff pictures, its line, and the buy button or the running badge.</summary>
+    private static SceneObject BuildPackage(Transform parent, out Button buy, out Label price, out SceneObject noAds, out Label subtitle,
+        out CanvasGroup badge, out Label badgeTimer)
+    {
+        var block = UIFactory.CreateImage("AutoBuffsPackage", parent, Amber.WithAlpha(0.16f), RoundedCard, ImageMode.Sliced);
+        Place(block.RectTransform, Centre, new Vector2(0f, -390f), new Vector2(880f, 240f));
+        var title = Text("Title", block.Transform, "AUTO BOOSTS", 44f, Amber, TextAnchor.MiddleLeft);
+        Place(title.RectTransform, new Vector2(0f, 1f), new Vector2(200f, -50f), new Vector2(340f, 56f));
+        subtitle = Text("Subtitle", block.Transform, "", 30f, Ink, TextAnchor.MiddleLeft);
+        Place(subtitle.RectTransform, new Vector2(0f, 1f), new Vector2(270f, -104f), new Vector2(480f, 44f));
+        for (var i = 0; i < TimedBuffsSystem.AllBuffs.Count; i++)
+            BuffIcon(TimedBuffsSystem.AllBuffs[i], block.Transform, 76f).AnchoredPosition = new Vector2(-360f + i * 90f, -60f);
+        var noAdsImage = UIFactory.CreateImage("NoAdsBadge", block.Transform, Ember, RoundedPill, ImageMode.Sliced);
+        noAdsImage.RaycastTarget = false;
+        Place(noAdsImage.RectTransform, new Vector2(0f, 1f), new Vector2(620f, -50f), new Vector2(150f, 44f));
+        var noAdsLabel = Text("Label", noAdsImage.Transform, "NO ADS", 26f, Ink);
+        noAdsLabel.RectTransform.Stretch();
+        noAds = noAdsImage.SceneObject;
+
+        buy = UIFactory.CreateButton("BuyButton", block.Transform, null, Moss, RoundedPill);
+        ((Image)buy.TargetGraphic!).Type = ImageMode.Sliced;
+        buy.UseColorTint = false;
+        buy.PressedScale = 0.92f;
+        Place(buy.RectTransform, new Vector2(1f, 0.5f), new Vector2(-150f, -20f), new Vector2(240f, 100f));
+        price = Text("PriceText", buy.Transform, "", 44f, Ink);
+        price.RectTransform.Stretch(10f, 0f, 10f, 0f);
+
+        var badgeRt = UIFactory.CreateElement("ActiveBadge", block.Transform);
+        Place(badgeRt, new Vector2(1f, 0.5f), new Vector2(-150f, -20f), new Vector2(240f, 100f));
+        badge = badgeRt.SceneObject.AddComponent<CanvasGroup>();
+        badge.Alpha = 0f;
+        var badgeBack = UIFactory.CreateImage("Back", badgeRt, Moss.WithAlpha(0.25f), RoundedPill, ImageMode.Sliced);
+        badgeBack.RaycastTarget = false;
+        badgeBack.RectTransform.Stretch();
+        var badgeLabel = Text("Label", badgeRt, "ACTIVE", 30f, Moss);
+        Place(badgeLabel.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(220f, 40f));
+        badgeTimer = Text("TimerText", badgeRt, "", 30f, Ink);
+        Place(badgeTimer.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 40f));
+        block.SceneObject.SetActive(false);
+        return block.SceneObject;
     }
 
     private static BuffCardView BuildCard(BuffType buff, Transform parent, Vector2 at)

@@ -10,5 +10,7 @@ public sealed class TimedBuffsRemoteConfig
     public Dictionary<BuffType, BuffRemoteConfig>? Buffs;
     public int GemPrice;
     public int ActivateAllGemPrice;
+    /// <summary>The auto-buffs product, sold by the store.</summary>
+    public _Game.Domains.Offer.Scripts.OfferModelRemoteConfig? Offer;
     public int AutoBuffsDays;
 }

@@ -381,6 +381,10 @@ public sealed class TimedBuffsSystem : Component, IPersistent
         foreach (var buff in AllBuffs) buffChangedEvent.Raise(buff);
     }
 
+    /// <summary>A copy of the auto-buffs offer for the store; null when the tuning names none.</summary>
+    public _Game.Domains.Offer.Scripts.OfferModelRemoteConfig? GetOffer() =>
+        _remote.Offer == null ? null : Cogwain.Engine.Json.RecordJson.Deserialize<_Game.Domains.Offer.Scripts.OfferModelRemoteConfig>(Cogwain.Engine.Json.RecordJson.Serialize(_remote.Offer));
+
     // ---- runs and expiry ----
 
     /// <summary>A new campaign run: each active buff whose streak is pending counts it.</summary>

@@ -32,6 +32,7 @@ public static class StoreContent
             transitions.ReturnSteps.SaveStore = () => store.Save(true);
         }
         store.grantAutoBuffs = () => Game.Domains.TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance?.GrantAutoBuffs();
+        store.autoBuffsOffer = () => Game.Domains.TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance?.GetOffer();
         return store;
     }
 }

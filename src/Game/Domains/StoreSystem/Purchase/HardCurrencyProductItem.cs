@@ -1,0 +1,24 @@
+using System.Globalization;
+using _Game.Domains.Store.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+
+namespace _Game.Domains.Purchase.Scripts;
+
+/// <summary>A real-money gem or skip-it pack: its amount, and its <see cref="ProductItem"/> that buys it.</summary>
+public sealed class HardCurrencyProductItem : Component
+{
+    public RectTransform? iconImage;
+    public Label? amountText;
+
+    public HardProductData Data { get; private set; } = new();
+    public ProductItem? Product { get; private set; }
+
+    public void Init(HardProductData data, Action<HardCurrencyProductItem> onTake)
+    {
+        Data = data;
+        if (amountText != null) amountText.Text = data.amount.ToString("#,0", CultureInfo.InvariantCulture);
+        Product = SceneObject.GetComponent<ProductItem>();
+        Product?.Init(data.productID, false, () => onTake(this));
+    }
+}

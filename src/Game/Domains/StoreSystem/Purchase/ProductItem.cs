@@ -1,0 +1,116 @@
+using System.Globalization;
+using _Game.Domains.Store.Scripts;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Vantor.LineInfo;
+using Vantor.PanelSystem;
+using Vantor.SoundSystem;
+
+namespace _Game.Domains.Purchase.Scripts;
+
+/// <summary>
+/// The real-money part of a card: the price as the platform store gives it (with a struck-out price three times
+/// it), and the take button that buys through the purchase system behind the waiting screen.
+/// </summary>
+public sealed class ProductItem : Component
+{
+    public const string WaitingPrice = "....";
+
+    public Button? takeButton;
+    public SceneObject? ownedInfo;
+    public bool useOldPrice = true;
+    public Label? oldPriceText;
+    public Label? priceText;
+
+    private string _productId = "";
+    private bool _owned;
+    private Action? _onTake;
+    private bool _found;
+
+    public string ProductId => _productId;
+
+    protected override void Awake() => takeButton?.OnClick.AddListener(OnTakeClicked);
+
+    protected override void OnDestroy() => takeButton?.OnClick.RemoveListener(OnTakeClicked);
+
+    public void Init(string productId, bool owned, Action? onTake)
+    {
+        _productId = productId;
+        _owned = owned;
+        _onTake = onTake;
+        if (priceText != null) priceText.Text = WaitingPrice;
+        if (useOldPrice && oldPriceText != null) oldPriceText.Text = WaitingPrice;
+        if (takeButton != null) takeButton.Interactable = false;
+        RefreshPrice();
+    }
+
+    /// <summary>Fills the price once the platform store knows the product; until then the card waits with "....".</summary>
+    public void RefreshPrice()
+    {
+        if (_found) return;
+        var product = PurchaseSystem.Instance?.GetProduct(_productId);
+        if (product == null) return;
+        _found = true;
+        if (takeButton != null) takeButton.Interactable = true;
+        var (price, old) = PriceTexts(product.LocalizedPrice, product.IsoCurrencyCode);
+        if (priceText != null) priceText.Text = price;
+        if (useOldPrice && oldPriceText != null) oldPriceText.Text = old;
+        if (_owned) MarkOwned();
+        AnalyticsManager.Instance?.LogDesignEvent("IapOffered:" + _productId);
+        AnalyticsManager.Instance?.LogEvent("iap_offered", ("product_id", _productId));
+    }
+
+    /// <summary>The price and the struck-out price (three times it, worked in decimal so it reads "EUR14.97").</summary>
+    public static (string Price, string OldPrice) PriceTexts(decimal price, string isoCode)
+    {
+        var old = price * 3m;
+        // The en-US currency text, written out: the game runs without culture data.
+        if (isoCode == "USD") return (Dollars(price), Dollars(old));
+        return (isoCode + price.ToString(CultureInfo.InvariantCulture), isoCode + old.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static string Dollars(decimal amount) =>
+        (amount < 0 ? "-$" : "$") + Math.Abs(amount).ToString("#,0.00", CultureInfo.InvariantCulture);
+
+    public void MarkOwned()
+    {
+        _owned = true;
+        ownedInfo?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        // The store may answer after the card was made.
+        if (!_found && _productId.Length > 0 && World.Time.FrameCount % 30 == 0) RefreshPrice();
+    }
+
+    private void OnTakeClicked()
+    {
+        WorldService.Find<SoundManager>()?.PlaySound("ui_click");
+        if (_owned)
+        {
+            LineInfoManager.Show("Product is already owned.");
+            return;
+        }
+        AnalyticsManager.Instance?.LogDesignEvent("IapStarted:" + _productId);
+        AnalyticsManager.Instance?.LogEvent("iap_started", ("product_id", _productId));
+        PanelManager.GetOrCreate(PurchaseSystem.WaitingPageKey)?.Show();
+        var purchases = WorldService.Require<PurchaseSystem>(nameof(ProductItem));
+        if (purchases == null)
+        {
+            HideWaiting();
+            return;
+        }
+        purchases.BuyProduct(_productId, ok =>
+        {
+            if (ok && !SceneObject.IsDestroyed) _onTake?.Invoke();
+            HideWaiting();
+        });
+    }
+
+    private static void HideWaiting()
+    {
+        if (PanelManager.PanelViews.TryGetValue(PurchaseSystem.WaitingPageKey, out var waiting)) waiting.Hide(true);
+    }
+}

@@ -1,0 +1,219 @@
+using System.Collections;
+using _Game.Domains.Offer.Scripts;
+using _Game.Domains.Purchase.Scripts;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Game.Domains.EnergySystem.Scripts;
+using Game.Domains.SideMissionManagement.Scripts;
+using Vantor.CurrencySystem;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+using Vantor.UI;
+
+namespace _Game.Domains.Store.Scripts;
+
+/// <summary>
+/// The Store tab: one scrolling column of sections (gold, metal, energy, endless tickets, skip-its, gems) with
+/// their cards, built once per opening from the store's catalogue. Pays out what is bought with gems and flies
+/// the icons into the header. Made on demand and destroyed when hidden.
+/// </summary>
+public sealed class StorePage : Component
+{
+    public const string Key = nameof(StorePage);
+    public const string MissingTemplateWarning = "Store: the card template '{0}' does not exist; its card is skipped.";
+    public const float ScrollSpeed = 5f;
+
+    public enum Section
+    {
+        Gold = 0,
+        Metal = 1,
+        Energy = 2,
+        Gem = 3,
+        SkipIt = 4,
+        EndlessTicket = 5,
+    }
+
+    public RectTransform? contentParent;
+    public ScrollRect? scrollView;
+    public RectTransform? goldProductParent;
+    public RectTransform? metalProductParent;
+    public BoolVariable energyEnabled = EnergyChannels.EnabledVariable();
+    public RectTransform? energyProductParent;
+    public RectTransform? gemProductParent;
+    public RectTransform? skipItProductParent;
+    public BoolVariable sideMissionTutorial = SharedAssets.Bool(SideMissionManagerData.Tutorial, true);
+    public RectTransform? endlessTicketProductParent;
+
+    private readonly Dictionary<Section, RectTransform> _sections = [];
+    private bool _built;
+
+    public PanelView PanelView { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        PanelView = SceneObject.GetComponent<PanelView>()!;
+        Map(Section.Gold, goldProductParent);
+        Map(Section.Metal, metalProductParent);
+        Map(Section.Energy, energyProductParent);
+        Map(Section.Gem, gemProductParent);
+        Map(Section.SkipIt, skipItProductParent);
+        Map(Section.EndlessTicket, endlessTicketProductParent);
+
+        void Map(Section section, RectTransform? parent)
+        {
+            if (parent != null) _sections[section] = parent;
+        }
+    }
+
+    /// <summary>Shows the page and builds its cards (once per page).</summary>
+    public void Open()
+    {
+        PanelView.Show();
+        var header = PanelManager.GetOrCreate<HeaderBarView>();
+        if (header != null)
+        {
+            header.PanelView.SetAsLastSibling();
+            header.Show(true, false, [CurrencyType.Energy, CurrencyType.Gold, CurrencyType.Metal, CurrencyType.SkipIt, CurrencyType.Gem]);
+        }
+        if (!_built && WorldService.Require<StoreSystem>(nameof(StorePage)) is { } store)
+        {
+            _built = true;
+            Build(store);
+        }
+        StartRoutine(RefreshLayout());
+        AnalyticsManager.Instance?.LogDesignEvent("Show:StorePage");
+        AnalyticsManager.Instance?.LogEvent("show", ("panel", Key));
+    }
+
+    public void Hide()
+    {
+        PanelView.Hide(true);
+        AnalyticsManager.Instance?.LogDesignEvent("Hide:StorePage");
+        AnalyticsManager.Instance?.LogEvent("hide", ("panel", Key));
+    }
+
+    private void Build(StoreSystem store)
+    {
+        var tutorial = sideMissionTutorial.Value;
+        foreach (var p in store.goldProductConfig.products) Soft(StorePageTemplates.GoldCard, goldProductParent, p, item => BuySoft(item, CurrencyType.Gold, "GoldProduct", store.goldProductConfig));
+        foreach (var p in store.metalProductConfig.products) Soft(StorePageTemplates.MetalCard, metalProductParent, p, item => BuySoft(item, CurrencyType.Metal, "MetalProduct", store.metalProductConfig));
+        var energy = energyEnabled.Value;
+        energyProductParent?.Parent?.SceneObject.SetActive(energy);
+        if (energy)
+            foreach (var p in store.energyProductConfig.products) Soft(StorePageTemplates.EnergyCard, energyProductParent, p, item => BuySoft(item, CurrencyType.Energy, "EnergyProduct", null));
+        endlessTicketProductParent?.Parent?.SceneObject.SetActive(!tutorial);
+        if (!tutorial)
+            foreach (var p in store.endlessTicketProductConfig.products) Soft(StorePageTemplates.EndlessTicketCard, endlessTicketProductParent, p, item => BuySoft(item, CurrencyType.EndlessTicket, "EndlessTicketProduct", null));
+        foreach (var p in store.skipItProductConfig.products) Hard(StorePageTemplates.SkipItCard, skipItProductParent, p, item => Credited(item, CurrencyType.SkipIt, null));
+        foreach (var p in store.gemProductConfig.products) Hard(StorePageTemplates.GemCard, gemProductParent, p, item => Credited(item, CurrencyType.Gem, store.gemProductConfig));
+    }
+
+    private static SceneObject? Card(string template, RectTransform? parent)
+    {
+        if (parent == null) return null;
+        if (!Templates.Exists(template))
+        {
+            Log.Warning(string.Format(MissingTemplateWarning, template));
+            return null;
+        }
+        return Templates.Instantiate(template, parent);
+    }
+
+    private static void Soft(string template, RectTransform? parent, SoftCurrencyProduct product, Action<SoftCurrencyProductItem> onTake) =>
+        Card(template, parent)?.GetComponent<SoftCurrencyProductItem>()?.Init(product, onTake);
+
+    private static void Hard(string template, RectTransform? parent, HardProductData product, Action<HardCurrencyProductItem> onTake) =>
+        Card(template, parent)?.GetComponent<HardCurrencyProductItem>()?.Init(product, onTake);
+
+    /// <summary>A gem-priced card taken: the gems paid, the product granted, the icons flown in.</summary>
+    private void BuySoft(SoftCurrencyProductItem item, CurrencyType currency, string category, SoftCurrencyProductConfig? scaledOver)
+    {
+        var product = item.Product;
+        var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem);
+        var balance = TransactionManager.GetCurrencyVariable(currency);
+        if (gems == null || balance == null) return;
+        var analytics = AnalyticsManager.Instance;
+        using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
+        {
+            gems.Value = CurrencyAmounts.Add(gems.Value, -product.price);
+            balance.Value = CurrencyAmounts.Add(balance.Value, product.amount);
+            if (currency == CurrencyType.Energy) EnergySystem.Instance?.SaveEnergy(true);
+        }
+        analytics?.LogCurrencySpent("Gem", product.price, category, product.key, 0);
+        analytics?.LogCurrencyEarned(currency == CurrencyType.EndlessTicket ? "SideMissionTicket" : currency.ToString(), product.amount, category, product.key, 0);
+        Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
+        var count = scaledOver == null ? product.amount : ScaledFlightCount(product.amount, scaledOver.products.Select(p => p.amount).ToList());
+        Fly(item.Transform, currency, count);
+    }
+
+    /// <summary>A real-money pack bought (the store system credited it already): the counter counts up as the icons fly.</summary>
+    private void Credited(HardCurrencyProductItem item, CurrencyType currency, HardCurrencyProductConfig? scaledOver)
+    {
+        var count = scaledOver == null ? item.Data.amount : ScaledFlightCount(item.Data.amount, scaledOver.products.Select(p => p.amount).ToList());
+        Fly(item.Transform, currency, count);
+    }
+
+    private static CurrencyViewElement? Counter(CurrencyType currency) =>
+        PanelManager.GetOrCreate<CurrencyView>(CurrencyViewTemplate.Key(currency))?.currencyItem;
+
+    private static void Fly(Transform from, CurrencyType currency, int count)
+    {
+        var counter = Counter(currency);
+        if (counter == null) return;
+        counter.RefreshAmount(false, 1f, 0.5f);
+        // Tickets live on the endless tab, not in the header: their counter still counts, nothing flies.
+        if (currency == CurrencyType.EndlessTicket || counter.currencyIconPoint == null) return;
+        ObjectFlow.Play(ObjectFlowTemplates.FlowKey(currency), from, counter.currencyIconPoint, Math.Max(1, count), null);
+    }
+
+    /// <summary>
+    /// Icons of a flight: 50 at the list's first amount up to 200 at its last, in between by the amount's place
+    /// between them. An empty list flies 50.
+    /// </summary>
+    public static int ScaledFlightCount(int amount, IReadOnlyList<int> amounts)
+    {
+        if (amounts.Count == 0) return 50;
+        float first = amounts[0], last = amounts[^1];
+        var t = first == last ? 0f : Math.Clamp((amount - first) / (last - first), 0f, 1f);
+        return (int)(50f + 150f * t);
+    }
+
+    public static Section GetSectionForCurrency(CurrencyType currency) => currency switch
+    {
+        CurrencyType.Metal => Section.Metal,
+        CurrencyType.EndlessTicket => Section.EndlessTicket,
+        CurrencyType.Energy => Section.Energy,
+        CurrencyType.SkipIt => Section.SkipIt,
+        CurrencyType.Gem => Section.Gem,
+        _ => Section.Gold,
+    };
+
+    public void ScrollToCurrencySection(CurrencyType currency) => StartRoutine(ScrollAfterLayout(GetSectionForCurrency(currency)));
+
+    public void ScrollToSkipItSection() => ScrollToCurrencySection(CurrencyType.SkipIt);
+
+    public void ScrollToSection(Section section)
+    {
+        if (scrollView == null || !_sections.TryGetValue(section, out var parent)) return;
+        // The section's title sits above its cards: bring the whole section in.
+        var target = parent.Parent as RectTransform ?? parent;
+        StartRoutine(ScrollViewFocusFunctions.SmoothScrollToChild(scrollView, target, ScrollSpeed));
+    }
+
+    private IEnumerator ScrollAfterLayout(Section section)
+    {
+        yield return null;
+        if (contentParent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(contentParent);
+        ScrollToSection(section);
+    }
+
+    private IEnumerator RefreshLayout()
+    {
+        yield return null;
+        if (contentParent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(contentParent);
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using _Game.Domains.Purchase.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.UI;
+using Vantor.CurrencySystem;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+using static Vantor.LevelManagement.UI.LevelHudLook;
+
+namespace _Game.Domains.Store.Scripts;
+
+/// <summary>
+/// The store page drawn from shapes: a scrolling column of titled sections, each a grid of cards: gem-priced
+/// cards with their gem price, real-money cards with the store's price over a struck-out one.
+/// </summary>
+public static class StorePageTemplates
+{
+    public const string GoldCard = "GoldStoreCard";
+    public const string MetalCard = "MetalStoreCard";
+    public const string EnergyCard = "EnergyStoreCard";
+    public const string EndlessTicketCard = "EndlessTicketStoreCard";
+    public const string SkipItCard = "SkipItStoreCard";
+    public const string GemCard = "DiamondStoreCard";
+    public const int Columns = 3;
+    public static readonly Vector2 CardSize = new(300f, 390f);
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Sprite Disc = ShapeSprite.Circle("StoreCardDisc");
+    private static readonly Sprite Bar = ShapeSprite.RoundedRectangle("StoreStrike", 3f);
+    private static readonly Color Backdrop = Color.FromHex("#131A28");
+    private static readonly Color Price = Color.FromHex("#4CC46A");
+
+    public static void Register()
+    {
+        if (!Templates.Exists(StorePage.Key)) Templates.Register(StorePage.Key, BuildPage);
+        Register(GoldCard, p => SoftCard(GoldCard, CurrencyType.Gold, p));
+        Register(MetalCard, p => SoftCard(MetalCard, CurrencyType.Metal, p));
+        Register(EnergyCard, p => SoftCard(EnergyCard, CurrencyType.Energy, p));
+        Register(EndlessTicketCard, p => SoftCard(EndlessTicketCard, CurrencyType.EndlessTicket, p));
+        Register(SkipItCard, p => HardCard(SkipItCard, CurrencyType.SkipIt, p));
+        Register(GemCard, p => HardCard(GemCard, CurrencyType.Gem, p));
+    }
+
+    private static void Register(string key, Func<Transform?, SceneObject> build)
+    {
+        if (!Templates.Exists(key)) Templates.Register(key, build);
+    }
+
+    private static SceneObject BuildPage(Transform? parent)
+    {
+        var root = UIFactory.CreateElement(StorePage.Key, parent);
+        root.Stretch();
+        root.SceneObject.AddComponent<CanvasGroup>();
+        root.SceneObject.AddComponent(new PanelView
+        {
+            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = StorePage.Key, showDuration = 0.25f, hideDuration = 0.2f,
+        });
+        UIFactory.CreateImage("Backdrop", root, Backdrop).RectTransform.Stretch();
+
+        var scroll = UIFactory.CreateScrollView("StoreScroll", root);
+        scroll.RectTransform.AnchorMin = Vector2.Zero;
+        scroll.RectTransform.AnchorMax = Vector2.One;
+        scroll.RectTransform.OffsetMin = new Vector2(0f, 280f);
+        scroll.RectTransform.OffsetMax = new Vector2(0f, -230f);
+        scroll.SceneObject.AddComponent<RectMask>();
+        scroll.Viewport = scroll.RectTransform;
+        scroll.MovementType = ScrollMovementType.Elastic;
+        var content = scroll.Content!;
+        var column = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new RectOffset(40f, 40f, 20f, 60f);
+        column.Spacing = 30f;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = false;
+        column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = false;
+        column.ChildForceExpandHeight = false;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        var page = new StorePage
+        {
+            contentParent = content,
+            scrollView = scroll,
+            goldProductParent = Section(content, "GoldSection", "GOLD", CurrencyType.Gold),
+            metalProductParent = Section(content, "MetalSection", "METAL", CurrencyType.Metal),
+            energyProductParent = Section(content, "EnergySection", "GAS", CurrencyType.Energy),
+            endlessTicketProductParent = Section(content, "EndlessTicketSection", "ENDLESS TICKETS", CurrencyType.EndlessTicket),
+            skipItProductParent = Section(content, "SkipItSection", "SKIP-ITS", CurrencyType.SkipIt),
+            gemProductParent = Section(content, "GemSection", "GEMS", CurrencyType.Gem),
+        };
+        root.SceneObject.AddComponent(page);
+        return root.SceneObject;
+    }
+
+    private static RectTransform Section(RectTransform content, string name, string title, CurrencyType currency)
+    {
+        var section = UIFactory.CreateElement(name, content);
+        section.SizeDelta = new Vector2(1000f, 100f);
+        var stack = section.SceneObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 16f;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.ChildControlWidth = false;
+        stack.ChildControlHeight = false;
+        stack.ChildForceExpandWidth = false;
+        stack.ChildForceExpandHeight = false;
+        section.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        var heading = UIFactory.CreateElement("Heading", section);
+        heading.SizeDelta = new Vector2(1000f, 84f);
+        var icon = CurrencyIcons.Create(currency, heading, 64f);
+        Place(icon, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
+        var label = Text("Title", heading, title, 50f, Ink, TextAnchor.MiddleLeft);
+        label.Style = FontStyle.Bold;
+        Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(520f, 0f), new Vector2(860f, 70f));
+
+        var cards = UIFactory.CreateElement("Cards", section);
+        cards.SizeDelta = new Vector2(1000f, CardSize.Y);
+        var grid = cards.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = CardSize;
+        grid.Spacing = new Vector2(30f, 30f);
+        grid.ChildAlignment = TextAnchor.UpperLeft;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = Columns;
+        grid.Padding = new RectOffset(20f, 20f, 0f, 0f);
+        cards.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        section.SceneObject.AddComponent(new StoreSection { productContent = cards });
+        return cards;
+    }
+
+    private static (RectTransform Root, RectTransform Icon, Label Amount) CardBase(string key, CurrencyType currency, Transform? parent)
+    {
+        var root = UIFactory.CreateElement(key, parent);
+        root.SizeDelta = CardSize;
+        var plate = UIFactory.CreateImage("Plate", root, SlateLight, RoundedCard, ImageMode.Sliced);
+        plate.RectTransform.Stretch();
+        plate.RaycastTarget = false;
+        var well = UIFactory.CreateImage("Well", root, Slate, Disc);
+        well.RaycastTarget = false;
+        Place(well.RectTransform, Top, new Vector2(0f, -120f), new Vector2(190f, 190f));
+        var icon = CurrencyIcons.Create(currency, root, 140f);
+        Place(icon, Top, new Vector2(0f, -120f), new Vector2(140f, 140f));
+        var amount = Text("Amount", root, "", 46f, Ink);
+        amount.Style = FontStyle.Bold;
+        amount.AutoSize = true;
+        amount.MinFontSize = 24f;
+        amount.MaxFontSize = 46f;
+        Place(amount.RectTransform, Top, new Vector2(0f, -250f), new Vector2(270f, 56f));
+        return (root, icon, amount);
+    }
+
+    private static Button PriceButton(RectTransform root, Color color)
+    {
+        var image = UIFactory.CreateImage("BuyButton", root, color, RoundedPill, ImageMode.Sliced);
+        Place(image.RectTransform, Bottom, new Vector2(0f, 50f), new Vector2(250f, 76f));
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressedScale = 0.93f;
+        return button;
+    }
+
+    private static SceneObject SoftCard(string key, CurrencyType currency, Transform? parent)
+    {
+        var (root, icon, amount) = CardBase(key, currency, parent);
+        var button = PriceButton(root, Price);
+        var gem = CurrencyIcons.Create(CurrencyType.Gem, button.Transform, 48f);
+        Place(gem, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(48f, 48f));
+        var price = Text("Price", button.Transform, "", 40f, Ink);
+        price.Style = FontStyle.Bold;
+        price.AutoSize = true;
+        price.MinFontSize = 20f;
+        price.MaxFontSize = 40f;
+        price.RectTransform.Stretch(76f, 6f, 16f, 6f);
+        root.SceneObject.AddComponent(new SoftCurrencyProductItem { iconImage = icon, amountText = amount, priceText = price, button = button });
+        return root.SceneObject;
+    }
+
+    private static SceneObject HardCard(string key, CurrencyType currency, Transform? parent)
+    {
+        var (root, icon, amount) = CardBase(key, currency, parent);
+        var old = Text("OldPrice", root, "", 30f, InkDim);
+        old.AutoSize = true;
+        old.MinFontSize = 16f;
+        old.MaxFontSize = 30f;
+        Place(old.RectTransform, Bottom, new Vector2(0f, 112f), new Vector2(200f, 36f));
+        var strike = UIFactory.CreateImage("Strike", old.RectTransform, Ember, Bar);
+        strike.RaycastTarget = false;
+        Place(strike.RectTransform, Centre, Vector2.Zero, new Vector2(150f, 5f));
+        strike.Transform.LocalRotation = -8f;
+        var button = PriceButton(root, Amber);
+        var price = Text("Price", button.Transform, "", 40f, Slate);
+        price.Style = FontStyle.Bold;
+        price.AutoSize = true;
+        price.MinFontSize = 20f;
+        price.MaxFontSize = 40f;
+        price.RectTransform.Stretch(16f, 6f, 16f, 6f);
+        root.SceneObject.AddComponent(new ProductItem { takeButton = button, oldPriceText = old, priceText = price });
+        root.SceneObject.AddComponent(new HardCurrencyProductItem { iconImage = icon, amountText = amount });
+        return root.SceneObject;
+    }
+}

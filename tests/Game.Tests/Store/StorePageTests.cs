@@ -1,0 +1,111 @@
+using _Game.Domains.Offer.Scripts;
+using _Game.Domains.Purchase.Scripts;
+using _Game.Domains.Store.Scripts;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Tests.Harness;
+using Cogwain.Services;
+using Cogwain.Services.Purchasing;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+using Vantor.UI.Navigation;
+
+namespace Cogwain.Game.Tests.Store;
+
+/// <summary>The store page opened from the navigation bar in the real game, its cards, prices and payouts.</summary>
+public sealed class StorePageTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+
+    public StorePageTests()
+    {
+        _game.Boot();
+        for (var i = 0; i < 3000 && PurchaseSystem.Instance is not { IsProductFetchDone: true }; i++) _game.Step();
+        _game.Step(3);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static IntVariable Balance(CurrencyType c) => TransactionManager.GetCurrencyVariable(c)!;
+
+    private StorePage OpenPage()
+    {
+        PanelManager.GetOrCreate<NavigationBarView>()!.ShowTab(NavigationBarView.Tab.Store);
+        _game.Step(3);
+        return PanelManager.GetOrCreate<StorePage>()!;
+    }
+
+    [Fact]
+    public void The_page_builds_its_sections_from_the_catalogue_with_the_stores_prices()
+    {
+        SharedAssets.Bool(global::Game.Domains.SideMissionManagement.Scripts.SideMissionManagerData.Tutorial, true).Value = true;
+        var page = OpenPage();
+        var store = StoreSystem.Instance!;
+        Assert.Equal(store.gemProductConfig.products.Count, page.gemProductParent!.ChildCount);
+        Assert.Equal(store.skipItProductConfig.products.Count, page.skipItProductParent!.ChildCount);
+        Assert.Equal(store.goldProductConfig.products.Count, page.goldProductParent!.ChildCount);
+        Assert.Equal(store.metalProductConfig.products.Count, page.metalProductParent!.ChildCount);
+        // Endless tickets wait for the endless mode.
+        Assert.False(page.endlessTicketProductParent!.Parent!.SceneObject.ActiveSelf);
+        Assert.Equal(0, page.endlessTicketProductParent.ChildCount);
+        var first = page.gemProductParent.GetChild(0).SceneObject.GetComponent<ProductItem>()!;
+        Assert.Equal(("$0.99", "$2.97"), (first.priceText!.Text, first.oldPriceText!.Text));
+        Assert.True(first.takeButton!.Interactable);
+    }
+
+    [Fact]
+    public void A_gem_priced_card_pays_with_gems_and_refuses_when_they_are_short()
+    {
+        var page = OpenPage();
+        var card = page.goldProductParent!.GetChild(0).SceneObject.GetComponent<SoftCurrencyProductItem>()!;
+        Balance(CurrencyType.Gem).Value = card.Product.price - 1;
+        var gold = Balance(CurrencyType.Gold).Value;
+        card.OnClicked();
+        Assert.Equal(gold, Balance(CurrencyType.Gold).Value);
+        Balance(CurrencyType.Gem).Value = card.Product.price;
+        card.OnClicked();
+        Assert.Equal((0, gold + card.Product.amount), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.Gold).Value));
+    }
+
+    [Fact]
+    public void A_gem_pack_bought_on_its_card_credits_once_and_flies_gems_into_the_header()
+    {
+        ServiceHub.Of(_game.World).Purchases.DialogRequested += r => r.Answer(PurchaseDialogChoice.Buy);
+        var page = OpenPage();
+        var card = page.gemProductParent!.GetChild(0).SceneObject.GetComponent<ProductItem>()!;
+        var gems = Balance(CurrencyType.Gem).Value;
+        card.takeButton!.OnClick.Invoke();
+        _game.Step();
+        Assert.True(PanelManager.PanelViews[PurchaseSystem.WaitingPageKey].IsVisible);
+        _game.Step(10);
+        Assert.Equal(gems + 100, Balance(CurrencyType.Gem).Value);
+        Assert.True(PanelManager.PanelViews.ContainsKey("GemFlow"));
+        Assert.False(PanelManager.PanelViews.TryGetValue(PurchaseSystem.WaitingPageKey, out var waiting) && waiting.IsVisible);
+    }
+
+    [Theory]
+    [InlineData(0.99, "USD", "$0.99", "$2.97")]
+    [InlineData(4.99, "EUR", "EUR4.99", "EUR14.97")]
+    [InlineData(1299, "USD", "$1,299.00", "$3,897.00")]
+    public void Prices_read_as_the_store_gives_them_with_three_times_struck_out(double price, string code, string shown, string old) =>
+        Assert.Equal((shown, old), ProductItem.PriceTexts((decimal)price, code));
+
+    [Theory]
+    [InlineData(100, 50)]
+    [InlineData(6500, 200)]
+    [InlineData(3300, 125)]
+    [InlineData(99999, 200)]
+    public void Flights_scale_from_fifty_to_two_hundred_icons(int amount, int icons) =>
+        Assert.Equal(icons, StorePage.ScaledFlightCount(amount, [100, 550, 1200, 6500]));
+
+    [Theory]
+    [InlineData(CurrencyType.InGameCurrency, StorePage.Section.Gold)]
+    [InlineData(CurrencyType.ChestToken, StorePage.Section.Gold)]
+    [InlineData(CurrencyType.Gem, StorePage.Section.Gem)]
+    [InlineData(CurrencyType.SkipIt, StorePage.Section.SkipIt)]
+    [InlineData(CurrencyType.EndlessTicket, StorePage.Section.EndlessTicket)]
+    public void Each_currency_scrolls_to_its_section(CurrencyType currency, StorePage.Section section) =>
+        Assert.Equal(section, StorePage.GetSectionForCurrency(currency));
+
+    [Fact]
+    public void An_empty_list_flies_fifty_icons() => Assert.Equal(50, StorePage.ScaledFlightCount(10, []));
+}
