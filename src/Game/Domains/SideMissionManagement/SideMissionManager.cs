@@ -176,7 +176,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         Save();
 
         var loot = new List<ILootData>();
-        var analytics = AnalyticsManager.Instance;
+        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionManager));
         foreach (var item in entry.rewardItems)
         {
             var balance = TransactionManager.GetCurrencyVariable(item.currencyType);
@@ -325,7 +325,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     public void CompleteLevel()
     {
         var level = GetLevelIndex + 1;
-        var analytics = AnalyticsManager.Instance;
+        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionManager));
         analytics?.LogDesignEvent("EndlessLevelCompleted:EndlessLevel" + level);
         analytics?.LogEvent("endless_level_completed", ("endless_level", level));
         runSnapshot.Delete();
@@ -339,7 +339,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     public void FailLevel()
     {
         var level = GetLevelIndex + 1;
-        var analytics = AnalyticsManager.Instance;
+        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionManager));
         analytics?.LogDesignEvent("EndlessLevelFailed:EndlessLevel" + level);
         analytics?.LogEvent("endless_level_failed", ("endless_level", level));
         runSnapshot.Delete();
@@ -367,7 +367,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         var wave = data.completedWaveIndexVariable.Value + 1;
         data.endlessWaveClearedEvent.Raise(wave);
         var level = GetLevelIndex + 1;
-        var analytics = AnalyticsManager.Instance;
+        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionManager));
         analytics?.LogDesignEvent($"EndlessWaveCompleted:EndlessWave{wave}:EndlessLevel{level}");
         analytics?.LogEvent("endless_wave_completed", ("wave", wave), ("endless_level", level));
     }
@@ -376,7 +376,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     {
         var wave = GetWaveNumber;
         var level = GetLevelIndex + 1;
-        var analytics = AnalyticsManager.Instance;
+        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionManager));
         analytics?.LogDesignEvent($"EndlessWaveFailed:EndlessWave{wave}:EndlessLevel{level}");
         analytics?.LogEvent("endless_wave_failed", ("wave", wave), ("endless_level", level));
     }
@@ -403,7 +403,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         if (PanelManager.IsLoaded<LevelProgressionView>()) PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
 
         var level = "EndlessLevel" + (GetLevelIndex + 1);
-        var analytics = AnalyticsManager.Instance;
+        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionManager));
         if (snapshot != null)
         {
             var wave = snapshot.WaveIndex + 1;

@@ -71,7 +71,7 @@ public sealed class SideMissionPanel : Component
             header.PanelView.SetFrontOf(Panel);
             header.Show(true, false, SideMissionManager.HeaderCurrencies);
         }
-        var manager = SideMissionManager.Instance;
+        var manager = WorldService.Require<SideMissionManager>(nameof(SideMissionPanel));
         if (manager != null && progression != null)
         {
             var best = manager.HighestWaveIndex;
@@ -97,7 +97,7 @@ public sealed class SideMissionPanel : Component
             }
             if (bestWaveText != null) bestWaveText.Text = string.Format(CultureInfo.InvariantCulture, BestFormat, best);
         }
-        var analytics = AnalyticsManager.Instance;
+        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionPanel));
         analytics?.LogDesignEvent("Show:SideMissionPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -130,13 +130,13 @@ public sealed class SideMissionPanel : Component
         }
         if (playButton != null) UIJuice.PlayPressPunch(playButton.Transform);
         if (playButton != null) playButton.Interactable = false;
-        var manager = SideMissionManager.Instance;
+        var manager = WorldService.Require<SideMissionManager>(nameof(SideMissionPanel));
         Tween.Sequence()
             .AppendCallback(() => PanelManager.GetOrCreate<NavigationBarView>()?.Hide())
             .AppendInterval(0.05f)
             .AppendCallback(() => StartSideMission(manager, sideMissionTicket))
             .SetUpdate(true);
-        var analytics = AnalyticsManager.Instance;
+        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionPanel));
         analytics?.LogDesignEvent("Play:SideMission");
         analytics?.LogEvent("play", ("mode", "SideMission"));
     }

@@ -61,7 +61,7 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
         _refusedHandler = OnWeaponOutOfCapacity;
         attachedWeaponCountVariable.Changed += _countHandler;
         weaponOutOfCapacityEvent.AddListener(_refusedHandler);
-        _gridManager = GearGridManager.Instance;
+        _gridManager = GearGridManager.TryGetInstance();
         if (_gridManager != null)
         {
             _countedHandler = Refresh;

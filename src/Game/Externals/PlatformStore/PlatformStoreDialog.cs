@@ -95,7 +95,7 @@ public sealed class PlatformStoreDialog : Component
 
         var sheet = UIFactory.CreateImage("Sheet", root, Sheet, SheetSprite, ImageMode.Sliced).RectTransform;
         sheet.SetAnchor(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        sheet.SizeDelta = new Vector2(1000f, 1180f);
+        sheet.SizeDelta = new Vector2(1000f, 1330f);
         sheet.AnchoredPosition = new Vector2(0f, 40f);
         var column = sheet.SceneObject.AddComponent<VerticalLayoutGroup>();
         column.Padding = new RectOffset(60, 60, 50, 50);

@@ -77,7 +77,8 @@ public sealed class StorePage : Component
         if (header != null)
         {
             header.PanelView.SetAsLastSibling();
-            header.Show(true, false, [CurrencyType.Energy, CurrencyType.Gold, CurrencyType.Metal, CurrencyType.SkipIt, CurrencyType.Gem]);
+            // Gas has its own card and counter on the menu; five counters and the settings do not fit one row.
+            header.Show(true, false, [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.SkipIt, CurrencyType.Gem]);
         }
         if (!_built && WorldService.Require<StoreSystem>(nameof(StorePage)) is { } store)
         {

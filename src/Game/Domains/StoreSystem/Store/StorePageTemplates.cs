@@ -139,22 +139,22 @@ public static class StorePageTemplates
         plate.RaycastTarget = false;
         var well = UIFactory.CreateImage("Well", root, Slate, Disc);
         well.RaycastTarget = false;
-        Place(well.RectTransform, Top, new Vector2(0f, -120f), new Vector2(190f, 190f));
-        var icon = CurrencyIcons.Create(currency, root, 140f);
-        Place(icon, Top, new Vector2(0f, -120f), new Vector2(140f, 140f));
+        Place(well.RectTransform, Top, new Vector2(0f, -105f), new Vector2(170f, 170f));
+        var icon = CurrencyIcons.Create(currency, root, 124f);
+        Place(icon, Top, new Vector2(0f, -105f), new Vector2(124f, 124f));
         var amount = Text("Amount", root, "", 46f, Ink);
         amount.Style = FontStyle.Bold;
         amount.AutoSize = true;
         amount.MinFontSize = 24f;
         amount.MaxFontSize = 46f;
-        Place(amount.RectTransform, Top, new Vector2(0f, -250f), new Vector2(270f, 56f));
+        Place(amount.RectTransform, Top, new Vector2(0f, -222f), new Vector2(270f, 56f));
         return (root, icon, amount);
     }
 
     private static Button PriceButton(RectTransform root, Color color)
     {
         var image = UIFactory.CreateImage("BuyButton", root, color, RoundedPill, ImageMode.Sliced);
-        Place(image.RectTransform, Bottom, new Vector2(0f, 50f), new Vector2(250f, 76f));
+        Place(image.RectTransform, Bottom, new Vector2(0f, 44f), new Vector2(250f, 76f));
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.PressedScale = 0.93f;
@@ -184,7 +184,7 @@ public static class StorePageTemplates
         old.AutoSize = true;
         old.MinFontSize = 16f;
         old.MaxFontSize = 30f;
-        Place(old.RectTransform, Bottom, new Vector2(0f, 112f), new Vector2(200f, 36f));
+        Place(old.RectTransform, Bottom, new Vector2(0f, 114f), new Vector2(200f, 34f));
         var strike = UIFactory.CreateImage("Strike", old.RectTransform, Ember, Bar);
         strike.RaycastTarget = false;
         Place(strike.RectTransform, Centre, Vector2.Zero, new Vector2(150f, 5f));

@@ -87,7 +87,7 @@ public sealed class VehicleShopItem : Component
     public void RefreshUpgradeBadge(int balance)
     {
         if (upgradeNotificationObject == null) return;
-        var system = VehicleSystem.Instance;
+        var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopItem));
         var show = system != null && Data != null && !system.IsMaxLevel(Data) && balance >= system.GetUpgradeCost(Data.key);
         upgradeNotificationObject.SetActive(show);
     }
@@ -100,7 +100,7 @@ public sealed class VehicleShopItem : Component
         var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopItem));
         system?.RefreshUpgradeAvailable();
         system?.Save();
-        var analytics = _Game.Scripts.AnalyticsManager.Instance;
+        var analytics = WorldService.Require<_Game.Scripts.AnalyticsManager>(nameof(VehicleShopItem));
         if (analytics != null)
         {
             analytics.LogDesignEvent("VehicleEquipped:" + Model.key);

@@ -169,7 +169,7 @@ public sealed class VehicleShopPanel : Component
         RefreshCounter("SkipItCurrencyView");
         RefreshCounter("MetalCurrencyView");
         StartRoutine(Populate());
-        var analytics = AnalyticsManager.Instance;
+        var analytics = WorldService.Require<AnalyticsManager>(nameof(VehicleShopPanel));
         analytics?.LogDesignEvent("Show:VehicleShopPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -185,14 +185,14 @@ public sealed class VehicleShopPanel : Component
         _puffs?.StopAll();
         StopAllRoutines();
         StartRoutine(Close());
-        var analytics = AnalyticsManager.Instance;
+        var analytics = WorldService.Require<AnalyticsManager>(nameof(VehicleShopPanel));
         analytics?.LogDesignEvent("Hide:VehicleShopPanel");
         analytics?.LogEvent("hide", ("panel", Key));
     }
 
     private IEnumerator Populate()
     {
-        var system = VehicleSystem.Instance;
+        var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopPanel));
         foreach (var model in vehicleCatalog.models)
         {
             var data = system?.GetVehicleData(model.key);
@@ -214,13 +214,13 @@ public sealed class VehicleShopPanel : Component
         }
         yield return null;
         // The battle vehicle stands behind the garage; it would show through the picture.
-        if (PlayerController.Instance is { } player) player.Transform.LocalScale = Vector2.Zero;
+        if (PlayerController.TryGetInstance() is { } player) player.Transform.LocalScale = Vector2.Zero;
     }
 
     private IEnumerator Close()
     {
         Panel.IsInteractable = false;
-        if (PlayerController.Instance is { } player) player.Transform.LocalScale = Vector2.One;
+        if (PlayerController.TryGetInstance() is { } player) player.Transform.LocalScale = Vector2.One;
         yield return null;
         foreach (var item in _items) SceneObject.Destroy(item.SceneObject);
         _items.Clear();
@@ -239,7 +239,7 @@ public sealed class VehicleShopPanel : Component
         PlayDriveIn();
         Haptics.Play(HapticPresets.Selection);
         var key = item.Model?.key ?? "";
-        var analytics = AnalyticsManager.Instance;
+        var analytics = WorldService.Require<AnalyticsManager>(nameof(VehicleShopPanel));
         analytics?.LogDesignEvent("VehicleShopPanel:ItemSelected:" + key);
         analytics?.LogEvent("vehicle_shop_panel", ("action", "ItemSelected"), ("vehicle", key));
     }
@@ -249,7 +249,7 @@ public sealed class VehicleShopPanel : Component
     {
         var model = item.Model;
         var data = item.Data;
-        var system = VehicleSystem.Instance;
+        var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopPanel));
         if (model == null || data == null) return;
         var upgradeView = item.IsEquipped && system != null && !system.IsMaxLevel(data);
 

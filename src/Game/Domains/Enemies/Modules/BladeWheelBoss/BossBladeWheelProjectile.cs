@@ -79,7 +79,7 @@ public sealed class BossBladeWheelProjectile : Component
         _flight = default;
         HasHit = true;
         if (_spin.IsActive) _spin.Kill();
-        var receiver = PlayerController.Instance?.damageReceiver;
+        var receiver = PlayerController.TryGetInstance()?.damageReceiver;
         if (receiver != null && !receiver.IsDestroyed)
             receiver.TakeDamage(_damage, false, DamageType.Normal, Transform.Position);
         BossCameraShake.Shake(World, impactDuration, cameraShakeStrength, 15, 90f);

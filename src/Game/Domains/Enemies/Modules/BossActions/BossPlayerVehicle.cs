@@ -8,13 +8,13 @@ namespace Vantor.Enemy;
 public static class BossPlayerVehicle
 {
     /// <summary>The rig the player drives now; null outside a run or between skins.</summary>
-    public static VehicleController? Rig => PlayerController.Instance?.visualsController?.GetVehicleRig();
+    public static VehicleController? Rig => PlayerController.TryGetInstance()?.visualsController?.GetVehicleRig();
 
     /// <summary>Where a boss backing into the car stops: the rig's crush-back point, else the player's position.</summary>
     public static Vector2 CrushBackPoint()
     {
         var rig = Rig;
         if (rig?.crushBackTargetPoint != null) return rig.crushBackTargetPoint.Position;
-        return PlayerController.Instance?.Transform.Position ?? Vector2.Zero;
+        return PlayerController.TryGetInstance()?.Transform.Position ?? Vector2.Zero;
     }
 }

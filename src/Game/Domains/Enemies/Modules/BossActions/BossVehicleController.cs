@@ -29,7 +29,7 @@ public sealed class BossVehicleController : Component
         var step = -(wheelRotationSpeed * World.Time.DeltaTime);
         if (frontWheel != null) frontWheel.LocalRotation += step;
         if (backWheel != null) backWheel.LocalRotation += step;
-        var player = PlayerController.Instance;
+        var player = PlayerController.TryGetInstance();
         if (bossPlayerDistanceVariable != null && player != null)
             bossPlayerDistanceVariable.Value = System.Numerics.Vector2.Distance(player.Transform.Position, Transform.Position);
     }

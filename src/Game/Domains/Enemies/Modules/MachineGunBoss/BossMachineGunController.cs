@@ -71,7 +71,7 @@ public sealed class BossMachineGunController : Component
             return;
         }
         var hit = nextFireTime >= nextHitTime;
-        var player = PlayerController.Instance;
+        var player = PlayerController.TryGetInstance();
         var aim = hit && player != null ? player.Transform.Position : missAimPoint;
         Aim(aim, dt);
         var now = World.Time.Time;
@@ -102,7 +102,7 @@ public sealed class BossMachineGunController : Component
         fireAnimator?.Fire();
         gunshotEffect?.Play();
         var from = fireAnimator?.FirePoint ?? machineGunBody ?? Transform;
-        var receiver = PlayerController.Instance?.damageReceiver;
+        var receiver = PlayerController.TryGetInstance()?.damageReceiver;
         var rig = BossPlayerVehicle.Rig;
         var end = hit && rig != null ? HitPointHandler.GetTargetPoint(rig.Transform, ProjectileTargetType.DirectHit) : missAimPoint;
         _damage = config?.damage ?? 0;

@@ -84,7 +84,7 @@ public sealed class NukeProjectile : Component
             .SetLink(SceneObject);
     }
 
-    private static int CurrentWaveIndex() => GameManager.Instance?.Current?.GetLevelController?.WaveIndex ?? -1;
+    private static int CurrentWaveIndex() => WorldService.Require<GameManager>(nameof(NukeProjectile))?.Current?.GetLevelController?.WaveIndex ?? -1;
 
     private void Rise(float t)
     {
@@ -125,7 +125,7 @@ public sealed class NukeProjectile : Component
     {
         HasExploded = true;
         visualObject?.SetActive(false);
-        if (CurrentWaveIndex() == _waveIndex && PlayerController.Instance != null && gameStateVariable.Value == GameState.Combat)
+        if (CurrentWaveIndex() == _waveIndex && PlayerController.TryGetInstance() != null && gameStateVariable.Value == GameState.Combat)
             BossCameraShake.Shake(World, 2f, 0.5f, 30, 90f);
         EnemyEffects.Spawn(explosionParticle, Transform.Position);
     }
@@ -135,7 +135,7 @@ public sealed class NukeProjectile : Component
         _sequence = default;
         if (shouldDamagePlayer)
         {
-            var receiver = PlayerController.Instance?.damageReceiver;
+            var receiver = PlayerController.TryGetInstance()?.damageReceiver;
             if (receiver != null && !receiver.IsDestroyed) receiver.TakeDamage(_damage, false, DamageType.Normal);
         }
         else DamageEnemies();

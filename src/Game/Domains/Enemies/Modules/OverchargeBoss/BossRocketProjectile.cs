@@ -76,7 +76,7 @@ public sealed class BossRocketProjectile : Component
         var position = Transform.Position;
         if (damage > 0)
         {
-            var receiver = PlayerController.Instance?.damageReceiver;
+            var receiver = PlayerController.TryGetInstance()?.damageReceiver;
             if (receiver != null && !receiver.IsDestroyed) receiver.TakeDamage(damage, false, DamageType.Normal, position);
         }
         EnemyEffects.Spawn(position.Y > AirBurstHeight ? airExplosionParticle : explosionParticle, position);

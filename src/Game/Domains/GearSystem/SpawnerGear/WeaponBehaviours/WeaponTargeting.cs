@@ -53,7 +53,7 @@ public static class WeaponTargeting
     /// <summary>|x of the player's vehicle − x of <paramref name="position"/>|; the x itself without a vehicle.</summary>
     public static float HorizontalDistanceFromVehicle(Vector2 position)
     {
-        var player = PlayerController.Instance;
+        var player = PlayerController.TryGetInstance();
         var x = player != null && !player.IsDestroyed ? player.Transform.Position.X : 0f;
         return MathF.Abs(x - position.X);
     }

@@ -107,7 +107,7 @@ public sealed class WeaponMountSystem : Component
         foreach (var mount in _mounts)
             if (mount.slotIcon != null) _restScales[mount.slotIcon] = mount.slotIcon.Transform.LocalScale;
         gridUpdatedEvent?.AddListener(_assign!);
-        _gridManager = GearGridManager.Instance;
+        _gridManager = GearGridManager.TryGetInstance();
         _gridManager?.AddWeaponsCountedListener(_weaponsCounted!);
         GearInteractionHandler.AddGearPickedUpListener(OnGearPickedUp);
         GearInteractionHandler.AddGearReleasedListener(OnGearReleased);
@@ -135,7 +135,7 @@ public sealed class WeaponMountSystem : Component
 
     private void Assign(List<ConnectionGroup> groups)
     {
-        _gridManager ??= GearGridManager.Instance;
+        _gridManager ??= GearGridManager.TryGetInstance();
         CollectConnected(groups);
         foreach (var mount in _mounts)
         {
@@ -249,7 +249,7 @@ public sealed class WeaponMountSystem : Component
     {
         var config = (SpawnerGearConfig)gear.config!;
         var template = config.weaponController;
-        var upgrades = WeaponUpgradeSystem.Instance;
+        var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponMountSystem));
         if (config is IUpgradeableGear weapon && upgrades != null && upgrades.IsUnlocked(config) && upgrades.IsEvolved(config)
             && !string.IsNullOrEmpty(weapon.EvolvedWeaponController))
             template = weapon.EvolvedWeaponController;
@@ -295,7 +295,7 @@ public sealed class WeaponMountSystem : Component
     private void ComputeReservations()
     {
         _reservations.Clear();
-        var grid = _gridManager ?? GearGridManager.Instance;
+        var grid = _gridManager ?? GearGridManager.TryGetInstance();
         if (grid == null) return;
         _seen.Clear();
         foreach (var slot in grid.Slots)
