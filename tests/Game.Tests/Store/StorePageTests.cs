@@ -82,6 +82,21 @@ public sealed class StorePageTests : IDisposable
         Assert.False(PanelManager.PanelViews.TryGetValue(PurchaseSystem.WaitingPageKey, out var waiting) && waiting.IsVisible);
     }
 
+    [Fact]
+    public void The_plus_on_a_currency_in_the_menu_opens_the_store_at_its_section()
+    {
+        SharedAssets.Enum<Vantor.GameFlow.GameState>(Vantor.LevelManagement.LevelChannels.GameState).Value = Vantor.GameFlow.GameState.Menu;
+        PanelManager.GetOrCreate<Vantor.UI.HeaderBarView>()!.Show(true, true, [CurrencyType.Gem]);
+        _game.Step(2);
+        var gems = PanelManager.GetOrCreate<Vantor.CurrencySystem.CurrencyView>("GemCurrencyView")!;
+        Assert.True(gems.addSign!.ActiveSelf);
+        gems.OnAddClicked();
+        _game.Step(30);
+        var page = PanelManager.GetOrCreate<StorePage>()!;
+        Assert.True(page.PanelView.IsVisible);
+        Assert.True(page.scrollView!.NormalizedPosition.Y < 0.5f, "the page scrolled down to the gems");
+    }
+
     [Theory]
     [InlineData(0.99, "USD", "$0.99", "$2.97")]
     [InlineData(4.99, "EUR", "EUR4.99", "EUR14.97")]
