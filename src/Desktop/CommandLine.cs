@@ -8,7 +8,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: cogwain [--headless] [--frames N] [--data-dir DIR] [--seed N] [--remote-config FILE] [--backend-url URL] " +
-        "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--validate-content] [--bake-levels CONTENT_DIR]";
+        "[--input FILE] [--screenshot FILE] [--log-level info|warning|error] [--dev] [--validate-content] [--bake-levels CONTENT_DIR]";
 
     public bool Headless { get; private set; }
     /// <summary>Frames to run before stopping; 0 runs until the window closes or the process is asked to stop.</summary>
@@ -22,6 +22,8 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public LogLevel LogLevel { get; private set; } = LogLevel.Info;
     public bool ShowHelp { get; private set; }
+    /// <summary>A development build: the hidden developer panel can be opened.</summary>
+    public bool Development { get; private set; }
     /// <summary>Check the shipped content, print one line per problem and exit.</summary>
     public bool ValidateContent { get; private set; }
     /// <summary>Bake the level sheet of this content folder into its level files, print the problem lines and exit.</summary>
@@ -77,6 +79,7 @@ public sealed class CommandLine
                         };
                         break;
                     case "--validate-content": o.ValidateContent = true; break;
+                    case "--dev": o.Development = true; break;
                     case "--bake-levels": o.BakeLevels = NonEmpty(a, Value()); break;
                     case "-h":
                     case "--help": o.ShowHelp = true; break;

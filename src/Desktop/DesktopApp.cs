@@ -180,6 +180,7 @@ public static class DesktopApp
         launch.Seed = options.Seed;
         launch.RemoteConfigPath = remoteConfig;
         launch.BackendUrl = options.BackendUrl;
+        launch.Development = options.Development;
         if (options.Seed is { } gameSeed) GameRandom.Seed(gameSeed);
 
         PreferenceSaving.Install(world, prefs);

@@ -13,4 +13,7 @@ public sealed class LaunchOptions
 
     /// <summary>Base address of the game's backend; null leaves it to the settings file (empty: nothing is sent).</summary>
     public string? BackendUrl { get; set; }
+
+    /// <summary>A development build: the hidden developer tools are reachable. Off for players.</summary>
+    public bool Development { get; set; }
 }

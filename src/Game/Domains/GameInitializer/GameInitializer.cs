@@ -248,6 +248,7 @@ public sealed class GameInitializer : Component
         });
         // Slot: tutorial manager.
         Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
+        Step("developer tools", () => Vantor.UI.DeveloperTools.Install(World, Settings));
         // Last: the store, which waits for the platform store (the purchase system bounds that wait).
         StoreSystem? store = null;
         Step("store system", () => store = StoreContent.CreateStoreSystem(World, Content, ServiceHub.Of(World).Settings));

@@ -130,6 +130,14 @@ public sealed class LevelController : Component
         if (WaveIndex == wave) OnWaveEnded(GetCurrentWave());
     }
 
+    /// <summary>Developer tools: wins the level now; the sequence runs here, so it outlives the panel that asked.</summary>
+    public void CompleteLevelNow()
+    {
+        StopAllRoutines();
+        KillAllEnemies();
+        StartRoutine(PlayLevelWonSequence());
+    }
+
     private readonly List<SceneObject> _enemies = [];
 
     /// <summary>Ends every object tagged "Enemy" without counting a kill.</summary>

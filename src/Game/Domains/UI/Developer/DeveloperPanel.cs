@@ -1,0 +1,298 @@
+using System.Globalization;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.CurrencySystem;
+using Vantor.Developer;
+using Vantor.GameFlow;
+using Vantor.GearSystem.Shop.UI;
+using Vantor.LevelManagement;
+using Vantor.LineInfo;
+using Vantor.PanelSystem;
+using Vantor.Settings;
+using Vantor.UI.Navigation;
+using Vantor.TransactionManagement;
+using Vantor.Vehicle;
+
+namespace Vantor.UI;
+
+/// <summary>
+/// The hidden panel of cheats and test tools: currencies, level and wave jumps, completing waves and levels, the
+/// game speed, the vehicle's health, unlocks, a free shop reroll, taking back the last wave reward, and the
+/// remote-configuration and weapon tools. Destroyed when hidden; the next opening builds a fresh copy.
+/// </summary>
+public sealed class DeveloperPanel : Component
+{
+    public const string PanelName = nameof(DeveloperPanel);
+    public const string LogConsoleKey = "InGameDebugger";
+    public const string VehiclesUnlockedMessage = "All vehicles unlocked";
+
+    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public Button? hidePanelButton;
+    public GameSettings? gameSettings;
+    public Button? weaponPanelButton, unlockVehiclesButton, gearShopCurrencyButton, resetGearShopCurrencyButton;
+    public Button? metaCurrencyButton, resetMetaCurrencyButton, vehicleCurrencyButton, resetVehicleCurrencyButton;
+    public IntVariable? inGameCurrency, goldCurrency, metalCurrency, endlessTicketCurrency, energyCurrency;
+    public Button? previousLevelButton, nextLevelButton, playLevelButton;
+    public IntVariable currentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
+    public IntVariable currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex);
+    public Label? playLevelLabel;
+    public Button? completeLevelButton, timeScaleButton;
+    public Label? timeScaleLabel;
+    public SceneObject? waveTools;
+    public Button? stopWaveButton, nextWaveButton, previousWaveButton, completeWaveButton, remoteConfigPanelButton, HPButton;
+    public IntVariable currentPlayerHPVariable = SharedAssets.Int(LevelChannels.PlayerCurrentHealth);
+    public Button? rerollButton, endlessModeButton, energyModeButton, undoRewardButton;
+
+    private readonly List<(Button Button, Action Action)> _listeners = [];
+    private int _timeScaleStep = 1;
+
+    public PanelView PanelView { get; private set; } = null!;
+
+    /// <summary>The speed step the speed button shows: 1 or 2.</summary>
+    public int TimeScaleStep => _timeScaleStep;
+
+    protected override void Awake()
+    {
+        PanelView = SceneObject.GetComponent<PanelView>()!;
+        inGameCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
+        goldCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.Gold);
+        metalCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.Metal);
+        endlessTicketCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.EndlessTicket);
+        energyCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.Energy);
+
+        Listen(hidePanelButton, Hide);
+        Listen(gearShopCurrencyButton, () => AddCurrency(inGameCurrency, 10, "InGameCurrencyView"));
+        Listen(resetGearShopCurrencyButton, () => ResetCurrency(inGameCurrency, "InGameCurrencyView"));
+        Listen(metaCurrencyButton, () => AddCurrency(goldCurrency, 20, "GoldCurrencyView"));
+        Listen(resetMetaCurrencyButton, () => ResetCurrency(goldCurrency, "GoldCurrencyView"));
+        Listen(vehicleCurrencyButton, () => AddCurrency(metalCurrency, 50, VehicleSystem.MetalCurrencyViewKey));
+        Listen(resetVehicleCurrencyButton, () => ResetCurrency(metalCurrency, VehicleSystem.MetalCurrencyViewKey));
+        Listen(endlessModeButton, () => AddCurrency(endlessTicketCurrency, 1, null));
+        Listen(energyModeButton, () => AddCurrency(energyCurrency, 10, null));
+        Listen(previousLevelButton, PreviousLevel);
+        Listen(nextLevelButton, NextLevel);
+        Listen(playLevelButton, PlayLevel);
+        Listen(completeLevelButton, CompleteLevel);
+        Listen(timeScaleButton, ToggleTimeScale);
+        Listen(stopWaveButton, StopWave);
+        Listen(nextWaveButton, NextWave);
+        Listen(previousWaveButton, PreviousWave);
+        Listen(completeWaveButton, () => LevelController?.ForceCompleteWave());
+        Listen(HPButton, RestoreHealth);
+        Listen(unlockVehiclesButton, UnlockVehicles);
+        Listen(rerollButton, () => { if (PanelManager.IsLoaded<GearShopPanel>()) GearShopPanel.GetOrCreate()?.FillSlots(); });
+        Listen(undoRewardButton, UndoReward);
+        Listen(remoteConfigPanelButton, () => PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()?.Open());
+        Listen(weaponPanelButton, ShowWeaponPanel);
+
+        _timeScaleStep = (int)World.Time.TimeScale;
+        RefreshTimeScaleLabel();
+        RefreshPlayLabel();
+    }
+
+    protected override void Update()
+    {
+        // The wave tools only make sense while a level runs.
+        waveTools?.SetActive(LevelController != null);
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var (button, action) in _listeners) button.OnClick.RemoveListener(action);
+        _listeners.Clear();
+    }
+
+    public void Open()
+    {
+        if (!PanelView.IsVisible) Report("Show:", "show");
+        PanelView.SetAsLastSibling();
+        RefreshPlayLabel();
+        PanelView.Show();
+        PanelManager.GetOrCreate(LogConsoleKey)?.Show();
+    }
+
+    public void Hide()
+    {
+        if (PanelView.IsVisible) Report("Hide:", "hide");
+        PanelView.Hide(true);
+    }
+
+    public void ShowWeaponPanel() => PanelManager.GetOrCreate<WeaponDeveloperPanel>()?.Open();
+
+    public void PreviousLevel()
+    {
+        var chapters = Chapters;
+        if (chapters.Count == 0) return;
+        var level = currentLevelIndexVariable.Value - 1;
+        var chapter = Math.Clamp(currentChapterIndexVariable.Value, 0, chapters.Count - 1);
+        if (level < 0)
+        {
+            chapter--;
+            if (chapter < 0) chapter = chapters.Count - 1;
+            level = Math.Max(0, chapters[chapter].levels.Count - 1);
+        }
+        currentChapterIndexVariable.Value = chapter;
+        currentLevelIndexVariable.Value = level;
+        RefreshPlayLabel();
+    }
+
+    public void NextLevel()
+    {
+        var chapters = Chapters;
+        if (chapters.Count == 0) return;
+        var level = currentLevelIndexVariable.Value + 1;
+        var chapter = Math.Clamp(currentChapterIndexVariable.Value, 0, chapters.Count - 1);
+        if (level >= chapters[chapter].levels.Count)
+        {
+            chapter++;
+            if (chapter >= chapters.Count) chapter = 0;
+            level = 0;
+        }
+        currentChapterIndexVariable.Value = chapter;
+        currentLevelIndexVariable.Value = level;
+        RefreshPlayLabel();
+    }
+
+    /// <summary>Leaves any running level and starts the chosen campaign level.</summary>
+    public void PlayLevel()
+    {
+        if (PanelManager.IsLoaded<NavigationBarView>()) PanelManager.GetOrCreate<NavigationBarView>()?.Hide();
+        var manager = WorldService.Require<GameManager>(PanelName);
+        var running = manager?.Current.GetLevelController;
+        if (running != null) SceneObject.Destroy(running.SceneObject);
+        manager?.StartCampaignLevel();
+        Hide();
+    }
+
+    /// <summary>Wins the running level; the level controller owns the sequence so it survives this panel.</summary>
+    public void CompleteLevel()
+    {
+        var controller = LevelController;
+        if (controller == null) return;
+        if (PanelManager.IsLoaded<NavigationBarView>()) PanelManager.GetOrCreate<NavigationBarView>()?.Hide();
+        controller.CompleteLevelNow();
+        Hide();
+    }
+
+    public void ToggleTimeScale()
+    {
+        _timeScaleStep = _timeScaleStep == 1 ? 2 : 1;
+        World.Time.TimeScale = _timeScaleStep;
+        RefreshTimeScaleLabel();
+    }
+
+    public void StopWave()
+    {
+        var controller = LevelController;
+        if (controller == null) return;
+        gameStateVariable.Value = GameState.GearShop;
+        controller.StopAllRoutines();
+        controller.KillAllEnemies();
+        controller.knockBackedEnemiesValueList.Clear();
+        GearShopPanel.GetOrCreate()?.Open(controller.GetCurrentWave(), controller.WaveIndex, null);
+    }
+
+    public void NextWave()
+    {
+        var controller = LevelController;
+        if (controller == null) return;
+        var target = controller.WaveIndex + 1;
+        SetWaveIndex(target >= controller.Level.waves.Count ? 0 : target);
+    }
+
+    public void PreviousWave()
+    {
+        var controller = LevelController;
+        if (controller == null) return;
+        var target = controller.WaveIndex - 1;
+        SetWaveIndex(target < 0 ? controller.Level.waves.Count - 1 : target);
+    }
+
+    /// <summary>Moves the running level to a wave; ignored during combat.</summary>
+    public void SetWaveIndex(int target)
+    {
+        var controller = LevelController;
+        if (controller == null || gameStateVariable.Value == GameState.Combat) return;
+        controller.WaveIndex = target;
+        controller.RefreshProgressionView();
+    }
+
+    public void RestoreHealth()
+    {
+        var vehicles = WorldService.Require<VehicleSystem>(PanelName);
+        var model = vehicles?.GetEquippedModel();
+        if (model == null) return;
+        currentPlayerHPVariable.Value = model.GetHealthAtLevel(vehicles!.GetEquippedVehicleData()?.level ?? 1);
+    }
+
+    public void UnlockVehicles()
+    {
+        WorldService.Require<VehicleSystem>(PanelName)?.UnlockAllVehicles();
+        LineInfoManager.Show(VehiclesUnlockedMessage);
+    }
+
+    /// <summary>Takes back the reward of the wave just won, never below zero.</summary>
+    public void UndoReward()
+    {
+        var controller = LevelController;
+        if (controller == null || inGameCurrency == null) return;
+        inGameCurrency.Value = Math.Max(0, inGameCurrency.Value - controller.GetPreviousWave().totalReward);
+        RefreshView("InGameCurrencyView");
+    }
+
+    /// <summary>"PLAY C{chapter}L{level}", both counted from 1.</summary>
+    public static string PlayLabel(int chapterIndex, int levelIndex) =>
+        string.Format(CultureInfo.InvariantCulture, "PLAY C{0}L{1}", chapterIndex + 1, levelIndex + 1);
+
+    private IReadOnlyList<ChapterConfig> Chapters =>
+        gameSettings?.level.chapters ?? [];
+
+    private static LevelController? LevelController => GameManager.Instance?.Current.GetLevelController;
+
+    private void RefreshPlayLabel()
+    {
+        if (playLevelLabel != null) playLevelLabel.Text = PlayLabel(currentChapterIndexVariable.Value, currentLevelIndexVariable.Value);
+    }
+
+    private void RefreshTimeScaleLabel()
+    {
+        if (timeScaleLabel != null) timeScaleLabel.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", _timeScaleStep);
+    }
+
+    private static void AddCurrency(IntVariable? currency, int amount, string? viewKey)
+    {
+        if (currency == null) return;
+        currency.Value += amount;
+        if (viewKey != null) RefreshView(viewKey);
+    }
+
+    private static void ResetCurrency(IntVariable? currency, string viewKey)
+    {
+        if (currency == null) return;
+        currency.Value = 0;
+        RefreshView(viewKey);
+    }
+
+    private static void RefreshView(string key)
+    {
+        if (!PanelManager.PanelViews.ContainsKey(key)) return;
+        PanelManager.GetOrCreate<CurrencyView>(key)?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
+    }
+
+    private void Listen(Button? button, Action action)
+    {
+        if (button == null) return;
+        button.OnClick.AddListener(action);
+        _listeners.Add((button, action));
+    }
+
+    private static void Report(string designPrefix, string eventName)
+    {
+        var analytics = AnalyticsManager.Instance;
+        if (analytics == null) return;
+        analytics.LogDesignEvent(designPrefix + PanelName);
+        analytics.LogEvent(eventName, ("panel", PanelName));
+    }
+}

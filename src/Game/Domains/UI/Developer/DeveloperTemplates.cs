@@ -1,0 +1,303 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.Developer;
+using Vantor.GearSystem.Upgrade;
+using Vantor.LevelManagement;
+using Vantor.Settings;
+using Vantor.TransactionManagement;
+
+namespace Vantor.UI;
+
+/// <summary>The templates of the developer panel, the remote-configuration panel and the weapon panel.</summary>
+public static class DeveloperTemplates
+{
+    public static void Register(GameSettings settings)
+    {
+        if (!Templates.Exists(nameof(DeveloperPanel))) Templates.Register(nameof(DeveloperPanel), p => BuildDeveloperPanel(p, settings));
+        if (!Templates.Exists(nameof(RemoteConfigDeveloperPanel))) Templates.Register(nameof(RemoteConfigDeveloperPanel), BuildRemoteConfigPanel);
+        if (!Templates.Exists(nameof(WeaponDeveloperPanel))) Templates.Register(nameof(WeaponDeveloperPanel), p => BuildWeaponPanel(p, settings));
+    }
+
+    private static SceneObject BuildDeveloperPanel(Transform? parent, GameSettings settings)
+    {
+        var root = UIFactory.CreateElement(nameof(DeveloperPanel), parent).SceneObject;
+        var card = DeveloperUi.Card(root, new Vector2(1000f, 1640f));
+        var close = DeveloperUi.Header(card, "DEVELOPER");
+
+        var grid = UIFactory.CreateElement("Tools", card);
+        grid.AnchorMin = Vector2.Zero;
+        grid.AnchorMax = Vector2.One;
+        grid.OffsetMin = new Vector2(40f, 40f);
+        grid.OffsetMax = new Vector2(-40f, -170f);
+        var layout = grid.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 18f;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = false;
+
+        var neutral = SettingsPanelTemplate.Neutral;
+        var row = Row(grid);
+        var coins = DeveloperUi.TextButton(row, "GearShopCurrencyButton", "+10 COINS", neutral);
+        var resetCoins = DeveloperUi.TextButton(row, "ResetGearShopCurrencyButton", "0 COINS", neutral);
+        var endless = DeveloperUi.TextButton(row, "EndlessTicketButton", "+1 TICKET", neutral);
+        row = Row(grid);
+        var gold = DeveloperUi.TextButton(row, "GoldButton", "+20 GOLD", neutral);
+        var resetGold = DeveloperUi.TextButton(row, "ResetGoldButton", "0 GOLD", neutral);
+        var energy = DeveloperUi.TextButton(row, "EnergyButton", "+10 ENERGY", neutral);
+        row = Row(grid);
+        var metal = DeveloperUi.TextButton(row, "MetalButton", "+50 METAL", neutral);
+        var resetMetal = DeveloperUi.TextButton(row, "ResetMetalButton", "0 METAL", neutral);
+        var vehicles = DeveloperUi.TextButton(row, "UnlockVehiclesButton", "ALL VEHICLES", neutral);
+        row = Row(grid);
+        var previous = DeveloperUi.TextButton(row, "PreviousLevelButton", "< LEVEL", neutral);
+        var play = DeveloperUi.TextButton(row, "PlayLevelButton", "PLAY", DeveloperUi.Good);
+        var next = DeveloperUi.TextButton(row, "NextLevelButton", "LEVEL >", neutral);
+        row = Row(grid);
+        var complete = DeveloperUi.TextButton(row, "CompleteLevelButton", "WIN LEVEL", DeveloperUi.Good);
+        var speed = DeveloperUi.TextButton(row, "TimeScaleButton", "x1", neutral);
+        var weapons = DeveloperUi.TextButton(row, "WeaponPanelButton", "WEAPONS", neutral);
+        row = Row(grid);
+        var remote = DeveloperUi.TextButton(row, "RemoteConfigPanelButton", "REMOTE CONFIG", neutral);
+
+        var waveTitle = DeveloperUi.Text(grid, "WaveTitle", "RUNNING LEVEL", 40f, TextAnchor.MiddleLeft);
+        waveTitle.Color = DeveloperUi.Accent;
+        waveTitle.RectTransform.SizeDelta = new Vector2(0f, 70f);
+        var waveTools = UIFactory.CreateElement("WaveTools", grid);
+        waveTools.SizeDelta = new Vector2(0f, 400f);
+        var waveColumn = waveTools.SceneObject.AddComponent<VerticalLayoutGroup>();
+        waveColumn.Spacing = 18f;
+        waveColumn.ChildControlWidth = true;
+        waveColumn.ChildControlHeight = false;
+        waveColumn.ChildForceExpandWidth = true;
+        waveColumn.ChildForceExpandHeight = false;
+        row = Row(waveTools);
+        var previousWave = DeveloperUi.TextButton(row, "PreviousWaveButton", "< WAVE", neutral);
+        var completeWave = DeveloperUi.TextButton(row, "CompleteWaveButton", "WIN WAVE", DeveloperUi.Good);
+        var nextWave = DeveloperUi.TextButton(row, "NextWaveButton", "WAVE >", neutral);
+        row = Row(waveTools);
+        var stopWave = DeveloperUi.TextButton(row, "StopWaveButton", "STOP WAVE", DeveloperUi.Danger);
+        var hp = DeveloperUi.TextButton(row, "HPButton", "FULL HP", neutral);
+        var reroll = DeveloperUi.TextButton(row, "RerollButton", "REROLL", neutral);
+        row = Row(waveTools);
+        var undo = DeveloperUi.TextButton(row, "UndoRewardButton", "UNDO REWARD", DeveloperUi.Danger);
+
+        DeveloperUi.PanelView(root, nameof(DeveloperPanel));
+        root.AddComponent(new DeveloperPanel
+        {
+            hidePanelButton = close,
+            gameSettings = settings,
+            weaponPanelButton = weapons,
+            unlockVehiclesButton = vehicles,
+            gearShopCurrencyButton = coins,
+            resetGearShopCurrencyButton = resetCoins,
+            metaCurrencyButton = gold,
+            resetMetaCurrencyButton = resetGold,
+            vehicleCurrencyButton = metal,
+            resetVehicleCurrencyButton = resetMetal,
+            previousLevelButton = previous,
+            nextLevelButton = next,
+            playLevelButton = play,
+            playLevelLabel = play.Transform.FindDeep("Label")?.SceneObject?.GetComponent<Label>(),
+            completeLevelButton = complete,
+            timeScaleButton = speed,
+            timeScaleLabel = speed.Transform.FindDeep("Label")?.SceneObject?.GetComponent<Label>(),
+            waveTools = waveTools.SceneObject,
+            stopWaveButton = stopWave,
+            nextWaveButton = nextWave,
+            previousWaveButton = previousWave,
+            completeWaveButton = completeWave,
+            remoteConfigPanelButton = remote,
+            HPButton = hp,
+            rerollButton = reroll,
+            endlessModeButton = endless,
+            energyModeButton = energy,
+            undoRewardButton = undo,
+        });
+        root.AddComponent(new PanelSystem.EscapeClosable { closeButton = close });
+        return root;
+    }
+
+    private static SceneObject BuildRemoteConfigPanel(Transform? parent)
+    {
+        var root = UIFactory.CreateElement(nameof(RemoteConfigDeveloperPanel), parent).SceneObject;
+        var card = DeveloperUi.Card(root, new Vector2(1040f, 1800f));
+        var close = DeveloperUi.Header(card, "REMOTE CONFIG");
+        var info = DeveloperUi.Text(card, "Info", "", 28f, TextAnchor.UpperLeft);
+        info.AutoSize = false;
+        DeveloperUi.Place(info.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(960f, 170f), new Vector2(0.5f, 1f));
+        var buttons = UIFactory.CreateElement("Buttons", card);
+        DeveloperUi.Place(buttons, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(960f, 110f), new Vector2(0.5f, 0f));
+        var h = buttons.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        h.Spacing = 20f;
+        h.ChildControlWidth = true;
+        h.ChildControlHeight = true;
+        h.ChildForceExpandWidth = true;
+        h.ChildForceExpandHeight = true;
+        var refetch = DeveloperUi.TextButton(buttons, "RefetchButton", "REFETCH", SettingsPanelTemplate.Neutral);
+        var clear = DeveloperUi.TextButton(buttons, "ClearOverridesButton", "CLEAR OVERRIDES", DeveloperUi.Danger);
+        var list = DeveloperUi.ScrollList(card, 360f, 170f, 12f);
+
+        var editor = UIFactory.CreateImage("Editor", card, SettingsPanelTemplate.Badge);
+        editor.RectTransform.Stretch(30f, 30f, 30f, 30f);
+        var title = DeveloperUi.Text(editor.RectTransform, "EditorTitle", "", 40f, TextAnchor.MiddleLeft);
+        title.Color = DeveloperUi.Accent;
+        DeveloperUi.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 80f), new Vector2(0.5f, 1f));
+        var input = DeveloperUi.Text(editor.RectTransform, "EditorInput", "", 26f, TextAnchor.UpperLeft);
+        input.AutoSize = false;
+        input.RectTransform.Stretch(40f, 260f, 40f, 130f);
+        var editorButtons = UIFactory.CreateElement("EditorButtons", editor.RectTransform);
+        DeveloperUi.Place(editorButtons, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(920f, 110f), new Vector2(0.5f, 0f));
+        var eh = editorButtons.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        eh.Spacing = 16f;
+        eh.ChildControlWidth = true;
+        eh.ChildControlHeight = true;
+        eh.ChildForceExpandWidth = true;
+        eh.ChildForceExpandHeight = true;
+        var apply = DeveloperUi.TextButton(editorButtons, "ApplyButton", "APPLY", DeveloperUi.Good);
+        var format = DeveloperUi.TextButton(editorButtons, "FormatButton", "FORMAT", SettingsPanelTemplate.Neutral);
+        var reset = DeveloperUi.TextButton(editorButtons, "ResetButton", "RESET", DeveloperUi.Danger);
+        var closeEditor = DeveloperUi.TextButton(editorButtons, "EditorCloseButton", "CLOSE", SettingsPanelTemplate.Neutral);
+
+        DeveloperUi.PanelView(root, nameof(RemoteConfigDeveloperPanel));
+        root.AddComponent(new RemoteConfigDeveloperPanel
+        {
+            closeButton = close,
+            infoLabel = info,
+            refetchButton = refetch,
+            clearOverridesButton = clear,
+            content = list,
+            sectionHeaderPrefab = SectionHeader,
+            atomRowPrefab = AtomRow,
+            configRowPrefab = ConfigRow,
+            criticalVariables =
+            [
+                TransactionManager.GetCurrencyVariable(CurrencyType.Gem),
+                TransactionManager.GetCurrencyVariable(CurrencyType.Energy),
+                SharedAssets.Int(LevelChannels.CompletedLevelIndex),
+            ],
+            editor = editor.SceneObject,
+            editorTitle = title,
+            editorInput = input,
+            editorApplyButton = apply,
+            editorFormatButton = format,
+            editorResetButton = reset,
+            editorCloseButton = closeEditor,
+        });
+        root.AddComponent(new PanelSystem.EscapeClosable { closeButton = close });
+        return root;
+    }
+
+    private static Label SectionHeader(Transform parent, string text)
+    {
+        var label = DeveloperUi.Text(parent, "Section", text, 40f, TextAnchor.MiddleLeft);
+        label.Color = DeveloperUi.Accent;
+        label.Style = FontStyle.Bold;
+        label.RectTransform.SizeDelta = new Vector2(0f, 70f);
+        return label;
+    }
+
+    private static AtomDeveloperRow AtomRow(Transform parent)
+    {
+        var row = UIFactory.CreateImage("AtomRow", parent, SettingsPanelTemplate.Neutral);
+        row.RectTransform.SizeDelta = new Vector2(0f, 90f);
+        var name = DeveloperUi.Text(row.RectTransform, "Name", "", 32f, TextAnchor.MiddleLeft);
+        name.RectTransform.Stretch(24f, 6f, 420f, 6f);
+        var value = DeveloperUi.Text(row.RectTransform, "Value", "", 32f, TextAnchor.MiddleRight);
+        value.RectTransform.Stretch(560f, 6f, 24f, 6f);
+        var toggle = UIFactory.CreateImage("Toggle", row.RectTransform, SettingsPanelTemplate.Track);
+        DeveloperUi.Place(toggle.RectTransform, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(100f, 60f), new Vector2(0.5f, 0.5f));
+        var check = UIFactory.CreateImage("Check", toggle.RectTransform, SettingsPanelTemplate.On);
+        check.RectTransform.Stretch(8f, 8f, 8f, 8f);
+        var t = toggle.SceneObject.AddComponent<Toggle>();
+        t.TargetGraphic = toggle;
+        t.Checkmark = check;
+        return row.SceneObject.AddComponent(new AtomDeveloperRow { nameLabel = name, toggle = t, input = value });
+    }
+
+    private static RemoteConfigDeveloperRow ConfigRow(Transform parent)
+    {
+        var row = UIFactory.CreateImage("ConfigRow", parent, SettingsPanelTemplate.Neutral);
+        row.RectTransform.SizeDelta = new Vector2(0f, 130f);
+        var key = DeveloperUi.Text(row.RectTransform, "Key", "", 32f, TextAnchor.UpperLeft);
+        key.RectTransform.Stretch(24f, 10f, 200f, 64f);
+        var value = DeveloperUi.Text(row.RectTransform, "Value", "", 26f, TextAnchor.LowerLeft);
+        value.Color = SettingsPanelTemplate.Muted;
+        value.RectTransform.Stretch(24f, 60f, 200f, 12f);
+        var edit = DeveloperUi.TextButton(row.RectTransform, "EditButton", "EDIT", SettingsPanelTemplate.Card, 34f);
+        DeveloperUi.Place((RectTransform)edit.Transform, new Vector2(1f, 0.5f), new Vector2(-96f, 0f), new Vector2(160f, 96f), new Vector2(0.5f, 0.5f));
+        return row.SceneObject.AddComponent(new RemoteConfigDeveloperRow { keyLabel = key, valueLabel = value, editButton = edit });
+    }
+
+    private static SceneObject BuildWeaponPanel(Transform? parent, GameSettings settings)
+    {
+        var root = UIFactory.CreateElement(nameof(WeaponDeveloperPanel), parent).SceneObject;
+        var card = DeveloperUi.Card(root, new Vector2(1000f, 1640f));
+        var close = DeveloperUi.Header(card, "WEAPONS");
+        var list = DeveloperUi.ScrollList(card, 170f, 40f, 14f);
+        DeveloperUi.PanelView(root, nameof(WeaponDeveloperPanel));
+        var panel = root.AddComponent(new WeaponDeveloperPanel
+        {
+            gameSettings = settings,
+            itemParent = list,
+            weaponDeveloperItemPrefab = p => WeaponItem(p, settings),
+        });
+        close.OnClick.AddListener(panel.Hide);
+        root.AddComponent(new PanelSystem.EscapeClosable { closeButton = close });
+        return root;
+    }
+
+    private static WeaponDeveloperItem WeaponItem(Transform parent, GameSettings settings)
+    {
+        var row = UIFactory.CreateImage("WeaponItem", parent, SettingsPanelTemplate.Neutral);
+        row.RectTransform.SizeDelta = new Vector2(0f, 140f);
+        var icon = UIFactory.CreateImage("Icon", row.RectTransform, Color.White);
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        DeveloperUi.Place(icon.RectTransform, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(110f, 110f), new Vector2(0.5f, 0.5f));
+        var name = DeveloperUi.Text(row.RectTransform, "Name", "", 36f, TextAnchor.MiddleLeft);
+        name.RectTransform.Stretch(160f, 10f, 480f, 10f);
+        var unlock = DeveloperUi.TextButton(row.RectTransform, "UnlockButton", "UNLOCK", DeveloperUi.Good, 34f);
+        DeveloperUi.Place((RectTransform)unlock.Transform, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(220f, 100f), new Vector2(0.5f, 0.5f));
+        var remove = DeveloperUi.TextButton(row.RectTransform, "RemoveButton", "DEL", DeveloperUi.Danger, 34f);
+        DeveloperUi.Place((RectTransform)remove.Transform, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(120f, 100f), new Vector2(0.5f, 0.5f));
+        var section = UIFactory.CreateElement("LevelSection", row.RectTransform);
+        DeveloperUi.Place(section, new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(300f, 100f), new Vector2(0.5f, 0.5f));
+        var down = DeveloperUi.TextButton(section, "DecreaseLevelButton", "-", SettingsPanelTemplate.Card, 48f);
+        DeveloperUi.Place((RectTransform)down.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(100f, 100f), new Vector2(0.5f, 0.5f));
+        var level = DeveloperUi.Text(section, "LevelLabel", "1", 44f, TextAnchor.MiddleCenter);
+        DeveloperUi.Place(level.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f), new Vector2(0.5f, 0.5f));
+        var up = DeveloperUi.TextButton(section, "IncreaseLevelButton", "+", SettingsPanelTemplate.Card, 48f);
+        DeveloperUi.Place((RectTransform)up.Transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(100f, 100f), new Vector2(0.5f, 0.5f));
+        return row.SceneObject.AddComponent(new WeaponDeveloperItem
+        {
+            availableGearDataValueList = WeaponUpgradeSystem.Instance?.Data.availableGearDataValueList,
+            gameSettings = settings,
+            weaponImage = icon,
+            weaponNameLabel = name,
+            unlockButton = unlock,
+            removeButton = remove,
+            levelSection = section.SceneObject,
+            increaseLevelButton = up,
+            decreaseLevelButton = down,
+            levelLabel = level,
+        });
+    }
+
+    private static RectTransform Row(Transform parent)
+    {
+        var row = UIFactory.CreateElement("Row", parent);
+        row.SizeDelta = new Vector2(0f, 110f);
+        var h = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        h.Spacing = 18f;
+        h.ChildControlWidth = true;
+        h.ChildControlHeight = true;
+        h.ChildForceExpandWidth = true;
+        h.ChildForceExpandHeight = true;
+        return row;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.UI;
+using Vantor.PanelSystem;
+
+namespace Vantor.UI;
+
+/// <summary>Shared pieces of the developer panels: a dimmed full-screen card, a titled header, buttons and labels.</summary>
+public static class DeveloperUi
+{
+    public static readonly Color Accent = Color.FromHex("#F2B33D");
+    public static readonly Color Danger = Color.FromHex("#E0524A");
+    public static readonly Color Good = Color.FromHex("#4CC46A");
+
+    private static readonly Sprite CardSprite = new ShapeSprite("DeveloperCard", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 40f,
+        Size = new Vector2(100f, 100f),
+        Border = new Vector4(42f),
+    };
+    private static readonly Sprite ButtonSprite = new ShapeSprite("DeveloperButton", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 24f,
+        Size = new Vector2(70f, 70f),
+        Border = new Vector4(26f),
+    };
+
+    /// <summary>A panel root with its dim and a card of the given size; returns the card.</summary>
+    public static RectTransform Card(SceneObject root, Vector2 size)
+    {
+        var rt = (RectTransform)root.Transform;
+        rt.Stretch();
+        root.AddComponent<CanvasGroup>();
+        UIFactory.CreateImage("Dim", rt, SettingsPanelTemplate.Dim).RectTransform.Stretch();
+        var card = UIFactory.CreateImage("Card", rt, SettingsPanelTemplate.Card, CardSprite, ImageMode.Sliced).RectTransform;
+        card.SetAnchor(new Vector2(0.5f, 0.5f));
+        card.SizeDelta = size;
+        card.AnchoredPosition = Vector2.Zero;
+        return card;
+    }
+
+    /// <summary>The card's title and its close button at the top right.</summary>
+    public static Button Header(RectTransform card, string title)
+    {
+        var label = Text(card, "Title", title, 56f, TextAnchor.MiddleLeft);
+        label.Style = FontStyle.Bold;
+        label.Color = Accent;
+        Place(label.RectTransform, new Vector2(0f, 1f), new Vector2(60f, -90f), new Vector2(card.SizeDelta.X - 260f, 100f), new Vector2(0f, 0.5f));
+        var close = TextButton(card, "CloseButton", "X", SettingsPanelTemplate.Neutral);
+        Place((RectTransform)close.Transform, new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(110f, 100f), new Vector2(0.5f, 0.5f));
+        return close;
+    }
+
+    public static Button TextButton(Transform parent, string name, string text, Color color, float fontSize = 40f)
+    {
+        var image = UIFactory.CreateImage(name, parent, color, ButtonSprite, ImageMode.Sliced);
+        image.RectTransform.SizeDelta = new Vector2(300f, 110f);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressedScale = 0.94f;
+        var label = Text(image.RectTransform, "Label", text, fontSize, TextAnchor.MiddleCenter);
+        label.Style = FontStyle.Bold;
+        label.RectTransform.Stretch(14f, 8f, 14f, 8f);
+        return button;
+    }
+
+    public static Label Text(Transform parent, string name, string text, float fontSize, TextAnchor anchor)
+    {
+        var label = UIFactory.CreateLabel(name, parent, text, fontSize, anchor, SettingsPanelTemplate.Ink);
+        label.RichText = true;
+        label.AutoSize = true;
+        label.MinFontSize = MathF.Min(fontSize, 18f);
+        label.MaxFontSize = fontSize;
+        label.Overflow = TextOverflow.Ellipsis;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A vertical scroll list filling the card below its header and above <paramref name="bottom"/>.</summary>
+    public static RectTransform ScrollList(RectTransform card, float top, float bottom, float spacing)
+    {
+        var scroll = UIFactory.CreateScrollView("List", card);
+        var view = (RectTransform)scroll.Transform;
+        view.AnchorMin = Vector2.Zero;
+        view.AnchorMax = Vector2.One;
+        view.OffsetMin = new Vector2(40f, bottom);
+        view.OffsetMax = new Vector2(-40f, -top);
+        view.SceneObject.AddComponent<RectMask>();
+        var content = scroll.Content!;
+        var column = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = false;
+        column.ChildForceExpandWidth = true;
+        column.ChildForceExpandHeight = false;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return content;
+    }
+
+    public static PanelView PanelView(SceneObject root, string key) => root.AddComponent(new PanelView
+    {
+        isVisibleOnLoad = false,
+        canLoad = true,
+        canAccessViaKey = true,
+        key = key,
+        showDuration = 0.15f,
+        hideDuration = 0.12f,
+    });
+
+    public static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    {
+        rt.SetAnchor(anchor);
+        rt.Pivot = pivot;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+    }
+}

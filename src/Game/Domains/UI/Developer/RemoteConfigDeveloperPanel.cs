@@ -1,0 +1,290 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Cogwain.Services.RemoteConfig;
+using Vantor.LineInfo;
+using Vantor.PanelSystem;
+using Vantor.Utility;
+
+namespace Vantor.Developer;
+
+/// <summary>
+/// The developer view of the remote configuration: every key the game reads or the service offers, with its
+/// value and where it comes from, an editor that stores a developer override (JSON-valued keys only take valid
+/// JSON; texts are only ever parsed as data), removal of overrides, a fresh fetch, and a few critical shared
+/// variables. Overrides live in the reader, which saves them and tells the systems to reload.
+/// </summary>
+public sealed class RemoteConfigDeveloperPanel : Component
+{
+    public const string AbVariantKey = "ab_variant";
+    public const int SortingOrder = 5001;
+    public const string InvalidJsonMessage = "Invalid JSON, not applied";
+    public const string NotReadSuffix = " (not read by the game)";
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    public Button? closeButton, refetchButton, clearOverridesButton;
+    public Label? infoLabel;
+    public Transform? content;
+    public Func<Transform, string, Label>? sectionHeaderPrefab;
+    public Func<Transform, AtomDeveloperRow>? atomRowPrefab;
+    public Func<Transform, RemoteConfigDeveloperRow>? configRowPrefab;
+    public List<SharedAsset?> criticalVariables = [];
+    public SceneObject? editor;
+    public Label? editorTitle;
+    public Label? editorInput;
+    public Button? editorApplyButton, editorFormatButton, editorResetButton, editorCloseButton;
+    /// <summary>The remote service asked for keys and fetches; null uses the reader's.</summary>
+    public IRemoteConfigService? service;
+
+    private readonly List<RemoteConfigDeveloperRow> _rows = [];
+    private bool _built;
+    private string _editorText = "";
+
+    public PanelView PanelView { get; private set; } = null!;
+
+    /// <summary>The key open in the editor; null when it is closed.</summary>
+    public string? EditingKey { get; private set; }
+
+    /// <summary>The editor's text.</summary>
+    public string EditorText
+    {
+        get => _editorText;
+        set
+        {
+            _editorText = value ?? "";
+            if (editorInput != null) editorInput.Text = _editorText;
+        }
+    }
+
+    public IReadOnlyList<RemoteConfigDeveloperRow> Rows => _rows;
+
+    private IRemoteConfigService? Service => service ?? RemoteConfigReader.Service;
+
+    protected override void Awake()
+    {
+        PanelView = SceneObject.GetComponent<PanelView>()!;
+        closeButton?.OnClick.AddListener(Hide);
+        refetchButton?.OnClick.AddListener(RefetchClicked);
+        clearOverridesButton?.OnClick.AddListener(ClearOverrides);
+        editorApplyButton?.OnClick.AddListener(ApplyClicked);
+        editorFormatButton?.OnClick.AddListener(Format);
+        editorResetButton?.OnClick.AddListener(ResetOverride);
+        editorCloseButton?.OnClick.AddListener(CloseEditor);
+        RemoteConfigReader.AddValueChangedListener(OnValueChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        closeButton?.OnClick.RemoveListener(Hide);
+        refetchButton?.OnClick.RemoveListener(RefetchClicked);
+        clearOverridesButton?.OnClick.RemoveListener(ClearOverrides);
+        editorApplyButton?.OnClick.RemoveListener(ApplyClicked);
+        editorFormatButton?.OnClick.RemoveListener(Format);
+        editorResetButton?.OnClick.RemoveListener(ResetOverride);
+        editorCloseButton?.OnClick.RemoveListener(CloseEditor);
+        RemoteConfigReader.RemoveValueChangedListener(OnValueChanged);
+    }
+
+    public void Open()
+    {
+        PanelView.SetAsLastSibling();
+        CloseEditor();
+        if (!_built) BuildRows();
+        Refresh();
+        PanelView.Show();
+    }
+
+    public void Hide() => PanelView.Hide(true);
+
+    public void BuildRows()
+    {
+        _built = true;
+        if (content == null) return;
+        sectionHeaderPrefab?.Invoke(content, "CRITICAL VALUES");
+        foreach (var variable in criticalVariables)
+        {
+            if (variable == null || atomRowPrefab == null) continue;
+            atomRowPrefab(content).Bind(variable, _ => _Game.Domains.Offer.Scripts.StoreSystem.Instance?.Save(true));
+        }
+        sectionHeaderPrefab?.Invoke(content, "REMOTE CONFIG");
+        if (configRowPrefab == null) return;
+        foreach (var key in GetAllKeys())
+        {
+            var row = configRowPrefab(content);
+            row.Bind(key, OpenEditor);
+            _rows.Add(row);
+        }
+    }
+
+    /// <summary>The keys the game has read and the keys the service offers, merged and sorted.</summary>
+    public IReadOnlyList<string> GetAllKeys()
+    {
+        var keys = new SortedSet<string>(RemoteConfigReader.Fallbacks.Keys, StringComparer.Ordinal);
+        try
+        {
+            if (Service is { } remote) keys.UnionWith(remote.Keys);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Remote config keys could not be listed (" + e.Message + ").");
+        }
+        return [.. keys];
+    }
+
+    public void Refresh()
+    {
+        if (infoLabel != null) infoLabel.Text = InfoText();
+        foreach (var row in _rows) row.Refresh();
+    }
+
+    public string InfoText()
+    {
+        var device = AnalyticsManager.Instance != null ? Cogwain.Services.ServiceHub.Of(World).Device : null;
+        var version = "Version: " + (device?.AppVersion ?? "unknown") + " (" + AnalyticsManager.GetBundleVersionCode() + ")";
+        var platform = string.Format(CultureInfo.InvariantCulture, "Platform: {0}  |  Cogwain engine {1}", Environment.OSVersion.Platform, typeof(World).Assembly.GetName().Version);
+        var variant = RemoteConfigReader.GetString(AbVariantKey, "");
+        var ab = variant.Length == 0
+            ? "A/B test: not in an experiment"
+            : string.Format(CultureInfo.InvariantCulture, "A/B test: {0} ({1})", variant, RemoteConfigReader.GetOrigin(AbVariantKey));
+        string fetch;
+        try
+        {
+            var remote = Service ?? throw new InvalidOperationException("no remote configuration service");
+            var time = remote.LastFetchTime?.ToLocalTime() ?? default;
+            fetch = string.Format(CultureInfo.InvariantCulture, "Last fetch: {0}, {1:yyyy-MM-dd HH:mm:ss}", remote.LastFetchStatus, time);
+        }
+        catch (Exception e)
+        {
+            fetch = "Last fetch: unavailable (" + e.Message + ")";
+        }
+        return version + "\n" + platform + "\n" + ab + "\n" + fetch;
+    }
+
+    public void OpenEditor(string key)
+    {
+        EditingKey = key;
+        var read = RemoteConfigReader.Fallbacks.ContainsKey(key);
+        if (editorTitle != null) editorTitle.Text = read ? key : key + NotReadSuffix;
+        EditorText = PrettyPrint(RemoteConfigReader.GetString(key, BaseText(key)));
+        if (editorResetButton != null) editorResetButton.Interactable = RemoteConfigReader.TryGetOverride(key, out _);
+        editor?.SetActive(true);
+    }
+
+    /// <summary>Indented JSON for an object or array; any other text unchanged.</summary>
+    public static string PrettyPrint(string text)
+    {
+        try
+        {
+            var node = JsonNode.Parse(text);
+            return node is JsonObject or JsonArray ? node.ToJsonString(Indented) : text;
+        }
+        catch (JsonException)
+        {
+            return text;
+        }
+    }
+
+    /// <summary>
+    /// Stores the editor's text as the key's override. A key whose built-in value is JSON only takes valid JSON;
+    /// anything else is refused with the reason and changes nothing. Returns whether the override was stored.
+    /// </summary>
+    public bool ApplyEdit()
+    {
+        if (EditingKey is not { } key) return false;
+        var text = EditorText.Trim();
+        var baseText = BaseText(key).TrimStart();
+        if ((baseText.StartsWith('{') || baseText.StartsWith('[')) && !IsJson(text))
+        {
+            LineInfoManager.Show(InvalidJsonMessage);
+            return false;
+        }
+        RemoteConfigReader.SetOverride(key, text);
+        LineInfoManager.Show(key + " applied");
+        CloseEditor();
+        return true;
+    }
+
+    public void Format() => EditorText = PrettyPrint(EditorText);
+
+    public void ResetOverride()
+    {
+        if (EditingKey is not { } key) return;
+        RemoteConfigReader.RemoveOverride(key);
+        LineInfoManager.Show(key + " override removed");
+        CloseEditor();
+    }
+
+    public void CloseEditor()
+    {
+        EditingKey = null;
+        editor?.SetActive(false);
+    }
+
+    public void ClearOverrides()
+    {
+        RemoteConfigReader.ClearOverrides();
+        LineInfoManager.Show("Overrides cleared");
+    }
+
+    /// <summary>Fetches the remote values again, then has every system reload its configuration.</summary>
+    public System.Collections.IEnumerator Refetch()
+    {
+        if (refetchButton != null) refetchButton.Interactable = false;
+        Task<bool>? task = null;
+        Exception? failure = null;
+        try
+        {
+            task = (Service ?? throw new InvalidOperationException("no remote configuration service")).FetchAndActivateAsync();
+        }
+        catch (Exception e)
+        {
+            failure = e;
+        }
+        while (task is { IsCompleted: false }) yield return null;
+        if (refetchButton != null) refetchButton.Interactable = true;
+        failure ??= task?.Exception;
+        if (failure != null)
+        {
+            var inner = failure;
+            while (inner.InnerException != null) inner = inner.InnerException;
+            LineInfoManager.Show("Fetch failed: " + inner.Message);
+        }
+        else
+        {
+            LineInfoManager.Show("Fetched");
+        }
+        RemoteConfigReader.NotifyAllChanged();
+        Refresh();
+    }
+
+    private void RefetchClicked() => StartRoutine(Refetch());
+
+    private void ApplyClicked() => ApplyEdit();
+
+    private void OnValueChanged(string key) => Refresh();
+
+    private string BaseText(string key)
+    {
+        if (RemoteConfigReader.Fallbacks.TryGetValue(key, out var fallback)) return fallback;
+        return RemoteConfigReader.ReadRemoteValue(key) ?? "";
+    }
+
+    private static bool IsJson(string text)
+    {
+        try
+        {
+            using var _ = JsonDocument.Parse(text);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Cogwain.Engine;
+using Vantor.GearSystem;
+using Vantor.PanelSystem;
+using Vantor.Settings;
+
+namespace Vantor.Developer;
+
+/// <summary>The developer list of every upgradeable weapon, built on first opening and destroyed when hidden.</summary>
+public sealed class WeaponDeveloperPanel : Component
+{
+    public GameSettings? gameSettings;
+    /// <summary>Builds one item under the given parent.</summary>
+    public Func<Transform, WeaponDeveloperItem>? weaponDeveloperItemPrefab;
+    public Transform? itemParent;
+
+    private readonly List<WeaponDeveloperItem> _items = [];
+
+    public PanelView PanelView { get; private set; } = null!;
+
+    public IReadOnlyList<WeaponDeveloperItem> Items => _items;
+
+    protected override void Awake() => PanelView = SceneObject.GetComponent<PanelView>()!;
+
+    public void Open()
+    {
+        PanelView.SetAsLastSibling();
+        if (_items.Count == 0 && gameSettings != null && weaponDeveloperItemPrefab != null && itemParent != null)
+        {
+            foreach (var gear in gameSettings.gearCatalog)
+            {
+                if (gear is not IUpgradeableGear) continue;
+                var item = weaponDeveloperItemPrefab(itemParent);
+                item.Setup(gear);
+                _items.Add(item);
+            }
+        }
+        PanelView.Show();
+    }
+
+    public void Hide()
+    {
+        foreach (var item in _items) SceneObject.Destroy(item.SceneObject);
+        _items.Clear();
+        PanelView.Hide(true);
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Hosting;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Tests.Harness;
+using Vantor.Developer;
+using Vantor.GameFlow;
+using Vantor.GearSystem.Upgrade;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+using Vantor.UI;
+using Vantor.Utility;
+
+namespace Cogwain.Game.Tests.Developer;
+
+/// <summary>The developer tools through the real start-up of a development build.</summary>
+public sealed class DeveloperPanelGameTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    /// <summary>A player past the first chapter's opening levels, in the campaign menu.</summary>
+    private void Start(bool development = true)
+    {
+        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":2,\"CompletedLevelIndex\":2}");
+        _game.Boot(world => LaunchOptions.Of(world).Development = development);
+        _game.StepSeconds(3);
+    }
+
+    private void Tap(Component target)
+    {
+        _game.Tap(((RectTransform)target.Transform).ScreenCenter);
+        _game.Step(2);
+    }
+
+    private void TapArea(int times)
+    {
+        var area = _game.Get(DeveloperTools.TapAreaName);
+        for (var i = 0; i < times; i++) _game.Tap(((RectTransform)area.Transform).ScreenCenter);
+        _game.Step(2);
+    }
+
+    private static DeveloperPanel Panel() => PanelManager.GetOrCreate<DeveloperPanel>()!;
+
+    private static string PlayText(DeveloperPanel panel) => panel.playLevelLabel!.Text;
+
+    [Fact]
+    public void A_player_build_has_no_tap_area()
+    {
+        Start(development: false);
+        Assert.Null(_game.Find(DeveloperTools.TapAreaName));
+        Assert.False(PanelManager.IsLoaded<DeveloperPanel>());
+    }
+
+    [Fact]
+    public void The_twentieth_tap_opens_the_panel_and_play_jumps_to_the_chosen_level()
+    {
+        Start();
+        TapArea(19);
+        Assert.Equal(1, _game.Get(DeveloperTools.TapAreaName).GetComponent<DeveloperPanelButton>()!.counter);
+        Assert.False(PanelManager.IsLoaded<DeveloperPanel>());
+        TapArea(1);
+        var panel = Panel();
+        Assert.True(panel.PanelView.IsVisible);
+        Assert.Equal("PLAY C1L3", PlayText(panel));
+
+        Tap(panel.nextLevelButton!);
+        Assert.Equal("PLAY C1L4", PlayText(panel));
+        Tap(panel.playLevelButton!);
+        _game.StepSeconds(2);
+
+        var controller = GameManager.Instance!.Current.GetLevelController;
+        Assert.NotNull(controller);
+        Assert.Equal(3, SharedAssetsInt(LevelChannels.CurrentLevelIndex));
+        Assert.False(PanelManager.IsLoaded<DeveloperPanel>() && Panel().PanelView.IsVisible);
+    }
+
+    [Fact]
+    public void Level_steps_wrap_across_chapters_and_the_speed_toggles()
+    {
+        Start();
+        TapArea(20);
+        var panel = Panel();
+        var chapters = panel.gameSettings!.level.chapters;
+        panel.currentChapterIndexVariable.Value = 0;
+        panel.currentLevelIndexVariable.Value = 0;
+        panel.PreviousLevel();
+        Assert.Equal(chapters.Count - 1, panel.currentChapterIndexVariable.Value);
+        Assert.Equal(chapters[^1].levels.Count - 1, panel.currentLevelIndexVariable.Value);
+        panel.NextLevel();
+        Assert.Equal("PLAY C1L1", PlayText(panel));
+
+        Assert.Equal("x1", panel.timeScaleLabel!.Text);
+        Tap(panel.timeScaleButton!);
+        Assert.Equal("x2", panel.timeScaleLabel.Text);
+        Assert.Equal(2f, _game.World.Time.TimeScale);
+        Tap(panel.timeScaleButton!);
+        Assert.Equal("x1", panel.timeScaleLabel.Text);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Waves_wrap_outside_combat_and_undo_never_goes_negative()
+    {
+        Start();
+        TapArea(20);
+        Tap(Panel().playLevelButton!);
+        _game.StepSeconds(2);
+        var controller = GameManager.Instance!.Current.GetLevelController!;
+        TapArea(20);
+        var panel = Panel();
+        var waves = controller.Level.waves.Count;
+
+        panel.gameStateVariable.Value = GameState.GearShop;
+        controller.WaveIndex = 0;
+        panel.PreviousWave();
+        Assert.Equal(waves - 1, controller.WaveIndex);
+        panel.NextWave();
+        Assert.Equal(0, controller.WaveIndex);
+
+        panel.gameStateVariable.Value = GameState.Combat;
+        panel.NextWave();
+        Assert.Equal(0, controller.WaveIndex);
+
+        controller.WaveIndex = 1;
+        var coins = TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!;
+        coins.Value = controller.GetPreviousWave().totalReward - 1;
+        panel.UndoReward();
+        Assert.Equal(0, coins.Value);
+    }
+
+    [Fact]
+    public void Win_level_runs_on_the_level_controller_after_the_panel_is_gone()
+    {
+        Start();
+        TapArea(20);
+        Tap(Panel().playLevelButton!);
+        _game.StepSeconds(2);
+        var completed = SharedAssetsInt(LevelChannels.CompletedLevelIndex);
+        TapArea(20);
+        Panel().CompleteLevel();
+        Assert.Equal(GameState.Success, SharedAssetsState());
+        Assert.False(PanelManager.IsLoaded<DeveloperPanel>() && Panel().PanelView.IsVisible);
+        _game.StepSeconds(3);
+        Assert.Equal(completed + 1, SharedAssetsInt(LevelChannels.CompletedLevelIndex));
+    }
+
+    [Fact]
+    public void A_bad_override_is_refused_with_its_reason_and_a_good_one_is_saved()
+    {
+        Start();
+        TapArea(20);
+        Tap(Panel().remoteConfigPanelButton!);
+        var remote = PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()!;
+        Assert.True(remote.PanelView.IsVisible);
+        var key = RemoteConfigReader.Fallbacks.First(k => k.Value.TrimStart().StartsWith('{')).Key;
+        var row = remote.Rows.Single(r => r.Key == key);
+        Assert.Contains("[Bundled]", row.keyLabel!.Text);
+
+        remote.OpenEditor(key);
+        Assert.Contains("\n", remote.EditorText);
+        remote.EditorText = "{";
+        Assert.False(remote.ApplyEdit());
+        Assert.Contains(Lines(), l => l == RemoteConfigDeveloperPanel.InvalidJsonMessage);
+        Assert.False(RemoteConfigReader.TryGetOverride(key, out _));
+        Assert.Equal(key, remote.EditingKey);
+
+        remote.EditorText = " 5 ";
+        Assert.True(remote.ApplyEdit());
+        Assert.Null(remote.EditingKey);
+        Assert.True(RemoteConfigReader.TryGetOverride(key, out var stored));
+        Assert.Equal("5", stored);
+        Assert.Contains("[Override]", row.keyLabel.Text);
+        Assert.Contains(key, _game.ReadSaved(RemoteConfigReader.OverridesKey));
+
+        remote.OpenEditor(key);
+        remote.ResetOverride();
+        Assert.Contains("[Bundled]", row.keyLabel.Text);
+    }
+
+    [Fact]
+    public void Weapon_levels_wrap_and_the_edits_are_saved()
+    {
+        Start();
+        TapArea(20);
+        Tap(Panel().weaponPanelButton!);
+        var weapons = PanelManager.GetOrCreate<WeaponDeveloperPanel>()!;
+        Assert.NotEmpty(weapons.Items);
+        var count = weapons.Items.Count;
+        weapons.Open();
+        Assert.Equal(count, weapons.Items.Count);
+
+        var max = weapons.gameSettings!.weaponUpgradeSystem.maxLevel;
+        var item = weapons.Items.First(i => !WeaponUpgradeSystem.Instance!.IsUnlocked(i.GearConfig!));
+        Assert.False(item.levelSection!.ActiveSelf);
+        Tap(item.unlockButton!);
+        Assert.True(item.levelSection.ActiveSelf);
+        Assert.Equal("1", item.levelLabel!.Text);
+        Tap(item.decreaseLevelButton!);
+        Assert.Equal(max.ToString(System.Globalization.CultureInfo.InvariantCulture), item.levelLabel.Text);
+        item.DecreaseLevel();
+        Tap(item.increaseLevelButton!);
+        Assert.Equal("1", item.levelLabel.Text);
+        Assert.Contains(WeaponUpgradeSystem.Instance!.GetWeaponKey(item.GearConfig!), _game.ReadSaved(WeaponUpgradeSystem.GearUpgradeSystemSaveKey));
+    }
+
+    private IEnumerable<string> Lines()
+    {
+        var lines = new List<Vantor.LineInfo.LineInfoItem>();
+        foreach (var root in _game.World.Roots) lines.AddRange(root.GetComponentsInChildren<Vantor.LineInfo.LineInfoItem>(includeInactive: true));
+        return lines.Select(l => l.messageLabel?.Text ?? "");
+    }
+
+    private static GameState SharedAssetsState() => Cogwain.Engine.Variables.SharedAssets.Enum<GameState>(LevelChannels.GameState).Value;
+
+    private static int SharedAssetsInt(string name) => Cogwain.Engine.Variables.SharedAssets.Int(name).Value;
+}
