@@ -64,3 +64,40 @@ public sealed class RewardedResultTests
         Assert.Null(game.World.FindByName("SimulatedAdCanvas"));
     }
 }
+
+/// <summary>A starting gear locked for a rewarded ad, on the real board.</summary>
+public sealed class RewardedGearUnlockTests
+{
+    [Fact]
+    public void Watching_the_ad_on_a_locked_gear_unlocks_it_and_closing_early_keeps_it_locked()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        game.StepSeconds(3);
+        var sdk = (LocalAdsMediationSdk)ServiceHub.Of(game.World).Ads;
+        var board = game.World.FindObjectOfType<Vantor.GearSystem.GridManagement.GearGridManager>()!;
+        var cell = board.Slots.OfType<Vantor.GearSystem.UI.GridSlot>().First(c => c.Gear == null);
+        var config = game.World.FindObjectOfType<Vantor.GearSystem.Shop.UI.ShopSlot>()!.Config!;
+        cell.PlaceStartingGear(config, Vantor.GearSystem.GearController.NeverByTicks, true);
+        var gear = cell.Gear!;
+        Assert.True(gear.UnlockWithRewarded);
+        game.StepSeconds(1.5);
+        var button = gear.unlockRewardedButton!;
+        Assert.True(button.SceneObject.ActiveInHierarchy);
+        Assert.True(button.IsAdReady);
+
+        game.Tap(((RectTransform)button.Transform).ScreenCenter);
+        game.Step();
+        Assert.Equal(Vantor.GearSystem.GearController.UnlockPlacement, sdk.Showing!.Info.Placement);
+        sdk.Showing.CloseEarly();
+        game.StepSeconds(1.5);
+        Assert.True(gear.IsLocked);
+
+        game.Tap(((RectTransform)button.Transform).ScreenCenter);
+        game.Step();
+        sdk.Showing!.Complete();
+        game.Step();
+        Assert.False(gear.IsLocked);
+        Assert.False(gear.lockedGearGroup!.ActiveSelf);
+    }
+}

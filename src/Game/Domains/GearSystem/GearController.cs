@@ -41,6 +41,11 @@ public partial class GearController : Component
     /// <summary>The tick counter's object; punched on every counted tick.</summary>
     public Transform? unlockToTickLabel;
     public SceneObject? unlockTickSection;
+    /// <summary>Offers to unlock the gear at once for a rewarded ad; shown only on a rewarded lock.</summary>
+    public _Game.Domains.Ads.Scripts.RewardedButton? unlockRewardedButton;
+
+    /// <summary>The placement of the rewarded unlock.</summary>
+    public const string UnlockPlacement = "UnlockGear";
     public GameEvent? gridUpdateRequest;
     /// <summary>Whether rewarded ads may unlock this gear; unset while the game offers no ads.</summary>
     public Func<bool>? rewardedUnlockEnabled;
@@ -163,6 +168,11 @@ public partial class GearController : Component
         lockedGearGroup?.SetActive(true);
         WriteTickLabel();
         unlockTickSection?.SetActive(UnlockTickCount > 0 && !UnlockWithRewarded);
+        if (unlockRewardedButton != null)
+        {
+            unlockRewardedButton.SceneObject.SetActive(UnlockWithRewarded);
+            if (UnlockWithRewarded) unlockRewardedButton.Init(UnlockPlacement, OnRewardedUnlock, true, false);
+        }
         var (key, text) = !UnlockWithRewarded ? ("locked_gear_spins", "Unlocks after spinning in combat")
             : UnlockTickCount < NeverByTicks ? ("locked_gear_hybrid", "Unlocks after spinning, or now with an ad")
             : ("locked_gear_rewarded", "Watch an ad to unlock");
@@ -195,6 +205,20 @@ public partial class GearController : Component
             if (IsLocked) Unlock();
         }
         OnSpin?.Invoke();
+    }
+
+    /// <summary>The rewarded unlock's answer: a watched ad frees the gear now and in the saved run.</summary>
+    public void OnRewardedUnlock(bool success)
+    {
+        if (!success || !UnlockWithRewarded) return;
+        Unlock();
+        var level = WorldService.Find<Vantor.LevelManagement.GameManager>()?.Current;
+        if (Slot is GridSlot cell) level?.UnlockSavedGear(cell.GridPosition.X, cell.GridPosition.Y);
+        var wave = SharedAssets.Int(Vantor.LevelManagement.LevelChannels.CompletedWaveIndex).Value + 1;
+        var key = config?.key ?? "";
+        var analytics = _Game.Scripts.AnalyticsManager.Instance;
+        analytics?.LogDesignEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "RewardedGearUnlock:{0}:Wave{1}", key, wave));
+        analytics?.LogEvent("rewarded_gear_unlock", ("gear", key), ("wave", wave));
     }
 
     /// <summary>Ends the lock for good.</summary>

@@ -96,10 +96,21 @@ public static class GearArtBuilder
         var tickLabel = UIFactory.CreateLabel("TickCount", section, "", TickFontSize, TextAnchor.MiddleCenter, GearPalette.Cream);
         tickLabel.Style = FontStyle.Bold;
         tickLabel.RectTransform.Stretch();
+        var adChip = UIFactory.CreateButton("UnlockRewardedButton", locked, null, GearPalette.Brass, GearSprites.Pill);
+        adChip.RectTransform.AnchorMin = new Vector2(0.5f - 0.26f, 0.72f);
+        adChip.RectTransform.AnchorMax = new Vector2(0.5f + 0.26f, 0.97f);
+        adChip.RectTransform.SizeDelta = Vector2.Zero;
+        adChip.PressedScale = 0.92f;
+        var adText = UIFactory.CreateLabel("Label", adChip.Transform, "AD", TickFontSize, TextAnchor.MiddleCenter, GearPalette.Ink);
+        adText.Style = FontStyle.Bold;
+        adText.RectTransform.Stretch();
+        var unlockAd = Vantor.GearSystem.Shop.UI.GearShopTemplates.BuildRewardedButton(adChip);
+        adChip.SceneObject.SetActive(false);
         locked.SceneObject.SetActive(false);
 
         var gear = new GearController
         {
+            unlockRewardedButton = unlockAd,
             rewardedUnlockEnabled = _Game.Domains.Ads.Scripts.AdsSystem.RewardedGearOfferActive,
             config = config,
             gameStateVariable = gameState,
