@@ -74,24 +74,32 @@ public sealed class BossMoveToPositionController : Component
         }
         var p = parameters;
         var sequence = Tween.Sequence();
-        if (boss.Position.X - target.X >= 0f)
-        {
-            sequence.Append(boss.TweenLocalRotation(p.moveBackwardTiltAngle, p.moveBackwardTiltDuration).SetEase(Ease.OutQuad));
-            sequence.Append(boss.TweenPosition(target, p.moveBackwardDuration).SetEase(Ease.InCubic));
-            sequence.Append(boss.TweenLocalRotation(restRotation, p.rotationRecoveryDuration).SetEase(Ease.InOutSine));
-        }
-        else
-        {
-            var rotation = boss.LocalRotation;
-            sequence.Append(boss.TweenLocalRotation(p.moveForwardTiltAngle, p.moveForwardTiltDuration).SetEase(Ease.OutQuad));
-            sequence.Join(boss.PunchPosition(new Vector2(ForwardPunch, 0f), ForwardPunchShare * p.moveForwardDuration, 1, 0.4f));
-            sequence.Append(boss.TweenPosition(target, p.moveForwardDuration).SetEase(Ease.OutBack));
-            sequence.Join(boss.TweenLocalRotation(rotation, ForwardRecoveryShare * p.rotationRecoveryDuration).SetEase(Ease.OutBack));
-        }
+        if (boss.Position.X - target.X >= 0f) MoveBackward(sequence, boss, target);
+        else MoveForward(sequence, boss, target);
         sequence.AppendInterval(p.afterMoveDuration);
         sequence.OnComplete(_arrivedAction).SetLink(boss.SceneObject);
         _moveSequence = sequence;
         return sequence;
+    }
+
+    /// <summary>Backing up: tilts back, eases into the move and rights itself.</summary>
+    private void MoveBackward(Sequence sequence, Transform boss, Vector2 target)
+    {
+        var p = parameters;
+        sequence.Append(boss.TweenLocalRotation(p.moveBackwardTiltAngle, p.moveBackwardTiltDuration).SetEase(Ease.OutQuad));
+        sequence.Append(boss.TweenPosition(target, p.moveBackwardDuration).SetEase(Ease.InCubic));
+        sequence.Append(boss.TweenLocalRotation(restRotation, p.rotationRecoveryDuration).SetEase(Ease.InOutSine));
+    }
+
+    /// <summary>Charging ahead: tilts up with a lurch back, then overshoots into place while rotating back.</summary>
+    private void MoveForward(Sequence sequence, Transform boss, Vector2 target)
+    {
+        var p = parameters;
+        var rotation = boss.LocalRotation;
+        sequence.Append(boss.TweenLocalRotation(p.moveForwardTiltAngle, p.moveForwardTiltDuration).SetEase(Ease.OutQuad));
+        sequence.Join(boss.PunchPosition(new Vector2(ForwardPunch, 0f), ForwardPunchShare * p.moveForwardDuration, 1, 0.4f));
+        sequence.Append(boss.TweenPosition(target, p.moveForwardDuration).SetEase(Ease.OutBack));
+        sequence.Join(boss.TweenLocalRotation(rotation, ForwardRecoveryShare * p.rotationRecoveryDuration).SetEase(Ease.OutBack));
     }
 
     /// <summary>
