@@ -19,6 +19,9 @@ namespace Cogwain.Game.Tests.Crates;
 /// <summary>The crates through the real start-up: keys carried by enemies of a won level open a crate in the panel.</summary>
 public sealed class CrateGameTests
 {
+    /// <summary>Every reward of the shipped map, claimed: the menu opens instead of the map.</summary>
+    internal const string ClaimedMapKeys = "\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\",\"map_ticket_5\",\"map_gem_5\",\"javelin_1\",\"map_ticket_6\",\"map_gem_7\",\"flamethrower_1\",\"map_ticket_8\",\"scrap_hornet\",\"chainsaw_1\",\"map_ticket_10\",\"map_gem_10\",\"cannon_ball_1\",\"map_ticket_12\",\"cog_crawler\",\"map_gem_13\",\"tar_launcher_1\",\"map_ticket_14\",\"map_ticket_15\",\"map_gem_15\",\"boiler_bus\"";
+
     private static GameState State => SharedAssets.Enum<GameState>(LevelChannels.GameState).Value;
     private static int Balance(CurrencyType currency) => TransactionManager.GetCurrencyVariable(currency)!.Value;
 
@@ -37,7 +40,7 @@ public sealed class CrateGameTests
         Preferences.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, 6);
         // Five levels won (the crates unlock after four); the map's rewards all claimed, so the menu opens after the win.
         Preferences.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
-        Preferences.SetString(global::Game.Domains.MapSystem.Scripts.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\",\"map_ticket_5\",\"map_gem_5\",\"javelin_1\",\"map_ticket_6\",\"map_gem_7\",\"flamethrower_1\",\"map_ticket_8\",\"scrap_hornet\",\"chainsaw_1\",\"map_ticket_10\",\"map_gem_10\",\"cannon_ball_1\",\"map_ticket_12\",\"cog_crawler\",\"map_gem_13\",\"tar_launcher_1\",\"map_ticket_14\",\"map_ticket_15\",\"map_gem_15\",\"boiler_bus\"]}");
+        Preferences.SetString(global::Game.Domains.MapSystem.Scripts.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[" + ClaimedMapKeys + "]}");
         game.Boot();
         game.StepSeconds(3);
         // About the crates: no interstitial after the win covers the strip (its ad loads while the menu's reveals play).

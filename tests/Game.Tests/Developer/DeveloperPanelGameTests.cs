@@ -66,6 +66,11 @@ public sealed class DeveloperPanelGameTests : IDisposable
         var panel = Panel();
         Assert.True(panel.PanelView.IsVisible);
         Assert.Equal("PLAY C1L3", PlayText(panel));
+        var console = PanelManager.GetOrCreate<InGameDebugger>(InGameDebugger.PanelKey)!;
+        Assert.True(console.SceneObject.GetComponent<PanelView>()!.IsVisible);
+        Cogwain.Engine.Diagnostics.Log.Warning("developer console check");
+        _game.Step();
+        Assert.Contains("developer console check", console.logLabel!.Text);
 
         Tap(panel.nextLevelButton!);
         Assert.Equal("PLAY C1L4", PlayText(panel));

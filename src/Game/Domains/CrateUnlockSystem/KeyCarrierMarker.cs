@@ -21,9 +21,9 @@ public sealed class KeyCarrierMarker : Component
     {
         public Sprite? sprite = KeySprite;
         /// <summary>Height of the marker, world units.</summary>
-        public float size = 0.4f;
+        public float size = 0.6f;
         /// <summary>Space between the top of the enemy's drawn bounds and the marker's lower edge, world units.</summary>
-        public float gap = 0.12f;
+        public float gap = 0.55f;
         public float bobHeight = 0.08f;
         /// <summary>Seconds of one bob stroke.</summary>
         public float bobSeconds = 0.6f;

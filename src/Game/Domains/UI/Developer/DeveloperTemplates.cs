@@ -19,6 +19,7 @@ public static class DeveloperTemplates
     {
         if (!Templates.Exists(nameof(DeveloperPanel))) Templates.Register(nameof(DeveloperPanel), p => BuildDeveloperPanel(p, settings));
         if (!Templates.Exists(nameof(RemoteConfigDeveloperPanel))) Templates.Register(nameof(RemoteConfigDeveloperPanel), BuildRemoteConfigPanel);
+        if (!Templates.Exists(InGameDebugger.PanelKey)) Templates.Register(InGameDebugger.PanelKey, BuildLogConsole);
         if (!Templates.Exists(nameof(WeaponDeveloperPanel))) Templates.Register(nameof(WeaponDeveloperPanel), p => BuildWeaponPanel(p, settings));
     }
 
@@ -119,6 +120,28 @@ public static class DeveloperTemplates
             undoRewardButton = undo,
         });
         root.AddComponent(new PanelSystem.EscapeClosable { closeButton = close });
+        return root;
+    }
+
+    private static SceneObject BuildLogConsole(Transform? parent)
+    {
+        var rt = UIFactory.CreateElement(InGameDebugger.PanelKey, parent);
+        var root = rt.SceneObject;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = new Vector2(1f, 0f);
+        rt.Pivot = new Vector2(0.5f, 0f);
+        rt.SizeDelta = new Vector2(0f, 380f);
+        rt.AnchoredPosition = Vector2.Zero;
+        var group = root.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var back = UIFactory.CreateImage("Back", rt, SettingsPanelTemplate.Dim);
+        back.RaycastTarget = false;
+        back.RectTransform.Stretch();
+        var label = DeveloperUi.Text(rt, "Log", "", 24f, TextAnchor.LowerLeft);
+        label.AutoSize = false;
+        label.RectTransform.Stretch(24f, 16f, 24f, 16f);
+        DeveloperUi.PanelView(root, InGameDebugger.PanelKey);
+        root.AddComponent(new InGameDebugger { logLabel = label });
         return root;
     }
 
