@@ -5,6 +5,8 @@ using Vantor.DamageSystem;
 using Vantor.DamageText;
 using Vantor.GameFlow;
 using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+using Game.Domains.ResultSystem.Scripts;
 
 namespace Cogwain.Game.Tests.Tasks;
 
@@ -69,5 +71,42 @@ public sealed class TaskSystemGameTests : IDisposable
         // Back in the shop nothing is saved yet; leaving the game saves the counts.
         _game.App.RaiseQuitting();
         Assert.Contains($"{{\"id\":\"{waves.id}\",\"progress\":1", _game.ReadSaved(TaskSystem.SaveKeyName)!);
+    }
+
+    [Fact]
+    public void The_result_of_a_level_lists_the_tasks_it_moved_complete_first_counting_up()
+    {
+        _game.Boot();
+        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
+        var tasks = TaskSystem.Instance!;
+        tasks.completedLevelIndex.Value = tasks.Config.unlockAfterLevel;
+        tasks.MarkUnlockShown();
+        var controller = GameManager.Instance!.Current.GetLevelController!;
+        var waves = controller.Level.waves.Count;
+        for (var w = 0; w < waves; w++)
+        {
+            StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+            controller.StartWave();
+            _game.Step();
+            controller.ForceCompleteWave();
+        }
+        StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
+        var view = PanelManager.GetOrCreate<ResultPanel>()!.taskProgressResultView!;
+        Assert.True(view.SceneObject.ActiveSelf);
+        // The level completed two daily tasks (listed first, in deal order) and moved some weekly ones (by fraction, highest first).
+        Assert.True(waves >= 5);
+        var rows = view.Rows.Select(r => r.title!.Text).ToList();
+        Assert.Equal(["Clear 5 waves", "Win a campaign level"], rows.Take(2));
+        var entries = tasks.GetResultRows();
+        Assert.Equal(entries.Count, rows.Count);
+        var fractions = entries.Skip(2).Select(e => (float)e.Now / e.Definition.target).ToList();
+        Assert.Equal(fractions.OrderDescending(), fractions);
+        Assert.All(entries.Skip(2), e => Assert.True(e.Now < e.Definition.target));
+        Assert.Equal("+5", view.Rows[0].delta!.Text);
+        Assert.Equal("0", view.Rows[0].current!.Text);
+        _game.StepSeconds(2);
+        Assert.Equal("5", view.Rows[0].current!.Text);
+        Assert.Equal(1f, view.Rows[0].doneMark!.LocalScale.X, 2);
+        Assert.Equal(0f, view.Rows[^1].doneMark!.LocalScale.X, 2);
     }
 }

@@ -486,7 +486,7 @@ public sealed partial class CrateUnlockPanel : Component
         LogAction("TasksGoClicked");
         Close();
         // The task board's panel, when the game has one.
-        if (Templates.Exists(TaskPanelKey)) PanelManager.GetOrCreate(TaskPanelKey)?.Show();
+        Game.Domains.TaskSystem.Scripts.TaskPanel.GetOrCreate()?.Show("crate_panel");
     }
 
     public void OnPlayGo()

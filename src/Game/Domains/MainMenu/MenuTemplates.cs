@@ -72,7 +72,6 @@ public static class MenuTemplates
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        Game.Domains.TaskSystem.Scripts.TaskTemplates.BuildButton(root);
         root.SceneObject.AddComponent(new MenuPanel { offerButtonsParent = offers });
         // The feature buttons (buffs and the like) stack on the right, each hidden until its feature unlocks.
         var features = UIFactory.CreateElement("FeatureButtons", root);
@@ -86,6 +85,7 @@ public static class MenuTemplates
         column.ChildControlHeight = false;
         column.ChildForceExpandWidth = false;
         column.ChildForceExpandHeight = false;
+        Game.Domains.TaskSystem.Scripts.TaskTemplates.BuildButton(features);
         if (Templates.Exists(Game.Domains.TimedBuffsSystem.Scripts.BuffTemplates.MenuButtonKey))
             Templates.Instantiate(Game.Domains.TimedBuffsSystem.Scripts.BuffTemplates.MenuButtonKey, features);
         Game.Domains.CodexSystem.Scripts.CodexTemplates.AddMenuButton(root);

@@ -355,15 +355,11 @@ public static class TaskTemplates
 
     // ---- menu button ----
 
-    /// <summary>The menu's task button (hidden until tasks are presented), placed at the menu's right edge.</summary>
+    /// <summary>The menu's task button (hidden until tasks are presented), in the menu's column of feature buttons.</summary>
     public static TaskButton BuildButton(Transform parent)
     {
         var button = UIFactory.CreateButton("TaskButton", parent, null, SlateLight, Card);
-        var rt = button.RectTransform;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(1f, 1f);
-        rt.Pivot = new Vector2(1f, 1f);
-        rt.SizeDelta = new Vector2(170f, 170f);
-        rt.AnchoredPosition = new Vector2(-24f, -200f);
+        button.RectTransform.SizeDelta = new Vector2(170f, 170f);
         button.PressedScale = 0.92f;
         UIFactory.CreateIconPart(button.Transform, Round, Ink, 0.28f, 0.3f, 0.72f, 0.86f);
         UIFactory.CreateIconPart(button.Transform, Round, InkDim, 0.4f, 0.8f, 0.6f, 0.9f);
@@ -379,8 +375,8 @@ public static class TaskTemplates
         count.RectTransform.Stretch(4f, 4f, 4f, 4f);
         var point = UIFactory.CreateElement("TutorialPoint", button.Transform);
         point.SetAnchor(Centre);
+        // Starts active so its first frame can hide it until tasks are presented.
         var view = button.SceneObject.AddComponent(new TaskButton { notificationDot = dot.SceneObject, notificationCount = count, tutorialPoint = point });
-        button.SceneObject.SetActive(false);
         return view;
     }
 

@@ -1,0 +1,166 @@
+using System.Text.Json;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Tests.Harness;
+using Game.Domains.NavigationBar.Scripts;
+using Game.Domains.TaskSystem.Scripts;
+using Game.Domains.UI.Scripts;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+
+namespace Cogwain.Game.Tests.Tasks;
+
+/// <summary>The task button, panel, cards, markers and toast in the campaign menu of the real start-up.</summary>
+public sealed class TaskViewsGameTests : IDisposable
+{
+    // Saturday noon: the daily period began at midnight, the weekly one on Monday the 27th.
+    private readonly GameHarness _game = new(now: new DateTime(2030, 6, 1, 12, 0, 0));
+
+    public void Dispose() => _game.Dispose();
+
+    private void StepUntil(Func<bool> done, int limit = 3000)
+    {
+        for (var i = 0; i < limit && !done(); i++) _game.Step();
+        Assert.True(done(), "the game did not get there in time");
+    }
+
+    private static object Board(string start, params (string Id, int Progress, bool Claimed)[] tasks) => new
+    {
+        periodStart = start, tasks = tasks.Select(t => new { id = t.Id, progress = t.Progress, claimed = t.Claimed }),
+        points = 0, claimedMilestones = Array.Empty<int>(), paidMilestones = new { }, onboardingIndex = 6,
+    };
+
+    /// <summary>Four campaign wins, the map's rewards taken, and the task record given (or none).</summary>
+    private void Boot(bool presented = true)
+    {
+        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":4}");
+        // Today's login gift is taken, so the menu opens straight away.
+        _game.Store.SetString(global::Game.Domains.DailyLoginSystem.Scripts.DailyLoginSystem.SaveKeyName,
+            "{\"claimedDays\":1,\"lastClaimDay\":\"2030-06-01T08:00:00\",\"registerDay\":\"2030-06-01T08:00:00\",\"completedCycles\":0}");
+        _game.Store.SetString("codex_save_key", "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");
+        _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\"]}");
+        if (presented)
+            _game.Store.SetString(TaskSystem.SaveKeyName, JsonSerializer.Serialize(new
+            {
+                daily = Board("2030-06-01T00:00:00+00:00", ("clear_waves_5", 5, false), ("kill_enemies_40", 40, false), ("buy_gears_6", 3, false),
+                    ("merge_gears_3", 0, false), ("win_levels_1", 1, true), ("reroll_shop_2", 1, false)),
+                weekly = Board("2030-05-27T00:00:00+00:00", ("kill_enemies_500", 120, false), ("merge_gears_30", 30, false)),
+                unlockShown = true, tutorialDone = true,
+            }));
+        _game.Boot();
+        StepUntil(() => PanelManager.IsLoaded<MenuPanel>() && !TransitionManager.Instance!.IsReturningToCampaign);
+        _game.StepSeconds(1.5);
+    }
+
+    private TaskButton Button => PanelManager.GetOrCreate<MenuPanel>()!.SceneObject.GetComponentInChildren<TaskButton>(true)!;
+
+    private void Tap(Cogwain.Engine.Component c) => _game.Tap(((RectTransform)c.Transform).ScreenCenter);
+
+    [Fact]
+    public void Tasks_unlocked_after_a_level_are_presented_once_then_the_button_shows_on_the_menu()
+    {
+        Boot(presented: false);
+        var tasks = TaskSystem.Instance!;
+        Assert.True(tasks.UnlockShown);
+        Assert.True(Button.SceneObject.ActiveSelf);
+        Assert.Contains("Start-up: task system", _game.LogLines.Lines.Select(l => l.Message));
+        // The popup flew the task picture to the button.
+        Assert.False(PanelManager.GetOrCreate<UnlockItemView>()!.Panel.IsVisible);
+        Assert.Contains("\"unlockShown\":true", _game.ReadSaved(TaskSystem.SaveKeyName)!);
+    }
+
+    [Fact]
+    public void The_badge_counts_what_both_boards_can_claim_and_the_panel_lists_the_daily_board_first()
+    {
+        Boot();
+        var button = Button;
+        Assert.True(button.SceneObject.ActiveSelf);
+        Assert.True(button.notificationDot!.ActiveSelf);
+        Assert.Equal("3", button.notificationCount!.Text);
+
+        Tap(button);
+        _game.StepSeconds(1.2);
+        var panel = PanelManager.GetOrCreate<TaskPanel>()!;
+        Assert.True(panel.Panel.IsVisible);
+        Assert.Equal(TaskPanel.TaskBoardTab.Daily, panel.CurrentTab);
+        Assert.Equal("RESETS IN 12h 0m", panel.timerText!.Text);
+        Assert.True(panel.weeklyNotificationDot!.ActiveSelf);
+        var titles = panel.Cards.Where(c => c.SceneObject.ActiveInHierarchy).Select(c => c.titleText!.Text).ToList();
+        // Claimable first, then in progress, the claimed one last.
+        Assert.Equal(["Clear 5 waves", "Destroy 40 enemies", "Buy 6 gears in the shop", "Merge 3 gears", "Reroll the gear shop 2 times", "Win a campaign level"], titles);
+        Assert.Equal("3/6", panel.Cards[2].progressText!.Text);
+        Assert.True(panel.Cards[0].claimButton!.SceneObject.ActiveSelf);
+        Assert.False(panel.Cards[2].claimButton!.SceneObject.ActiveSelf);
+        Assert.Equal(4, panel.milestoneItems.Count(m => m.SceneObject.ActiveSelf));
+        Assert.True(panel.milestoneItems.Count >= TaskSystem.Instance!.Config.daily.milestones.Count);
+        Assert.True(panel.milestoneItems.Count >= TaskSystem.Instance!.Config.weekly.milestones.Count);
+    }
+
+    [Fact]
+    public void A_claim_pays_once_however_often_it_is_tapped_and_a_reached_milestone_flies_its_reward_into_the_header()
+    {
+        Boot();
+        Tap(Button);
+        _game.StepSeconds(1.2);
+        var panel = PanelManager.GetOrCreate<TaskPanel>()!;
+        var tasks = TaskSystem.Instance!;
+        var claim = panel.Cards[0].claimButton!;
+        var at = ((RectTransform)claim.Transform).ScreenCenter;
+        _game.Tap(at);
+        _game.Tap(at);
+        _game.Tap(at);
+        _game.StepSeconds(1);
+        // Both complete tasks were claimed by the one tap: 20 + 20 points, once.
+        Assert.Equal(40, tasks.dailyPoints.Value);
+        Assert.Equal("40", panel.pointText!.Text);
+        Assert.True(panel.Cards[1].claimedMark!.ActiveSelf);
+        // The weekly task and the daily milestone the points reached.
+        Assert.Equal("2", Button.notificationCount!.Text);
+
+        var marker = panel.milestoneItems[0];
+        Assert.Equal(TaskMilestoneState.Unlocked, marker.State);
+        var gold = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!;
+        var before = gold.Value;
+        Tap(marker);
+        Tap(marker);
+        Assert.Equal(before + 60, gold.Value);
+        Assert.Equal(TaskMilestoneState.Claimed, marker.State);
+        Assert.True(panel.PendingFlows > 0);
+        _game.StepSeconds(3);
+        Assert.Equal(0, panel.PendingFlows);
+        var counter = PanelManager.GetOrCreate<Vantor.UI.HeaderBarView>()!.GetView(CurrencyType.Gold)!;
+        Assert.Equal(gold.Value.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), counter.currencyItem!.currencyValueLabel!.Text);
+
+        // A locked marker only shows what it will pay.
+        Tap(panel.milestoneItems[2]);
+        Assert.True(panel.Tip!.IsVisible);
+        Assert.Equal(before + 60, gold.Value);
+    }
+
+    [Fact]
+    public void Completed_tasks_are_announced_one_after_another_in_completion_order()
+    {
+        Boot();
+        var toast = PanelManager.GetOrCreate<TaskCompletedToast>()!;
+        var tasks = TaskSystem.Instance!;
+        tasks.taskCompletedEvent.Raise("buy_gears_6");
+        tasks.taskCompletedEvent.Raise("merge_gears_3");
+        tasks.taskCompletedEvent.Raise("merge_gears_3");
+        _game.Step();
+        Assert.Equal(3, toast.Queued);
+        Assert.Equal("Buy 6 gears in the shop", toast.taskNameText!.Text);
+        Assert.Equal("+20", toast.pointText!.Text);
+        var seen = new List<string> { toast.taskNameText.Text };
+        var queued = toast.Queued;
+        StepUntil(() =>
+        {
+            // Each toast waits for the whole animation of the one before it.
+            if (toast.Queued != queued && toast.Queued > 0) seen.Add(toast.taskNameText.Text);
+            queued = toast.Queued;
+            return queued == 0;
+        });
+        Assert.Equal(["Buy 6 gears in the shop", "Merge 3 gears", "Merge 3 gears"], seen);
+        Assert.False(toast.Panel.IsInteractable);
+    }
+}
