@@ -247,10 +247,10 @@ public static class DeveloperTemplates
         var row = UIFactory.CreateImage("ConfigRow", parent, SettingsPanelTemplate.Neutral);
         row.RectTransform.SizeDelta = new Vector2(0f, 130f);
         var key = DeveloperUi.Text(row.RectTransform, "Key", "", 32f, TextAnchor.UpperLeft);
-        key.RectTransform.Stretch(24f, 10f, 200f, 64f);
+        key.RectTransform.Stretch(24f, 64f, 200f, 10f);
         var value = DeveloperUi.Text(row.RectTransform, "Value", "", 26f, TextAnchor.LowerLeft);
         value.Color = SettingsPanelTemplate.Muted;
-        value.RectTransform.Stretch(24f, 60f, 200f, 12f);
+        value.RectTransform.Stretch(24f, 12f, 200f, 60f);
         var edit = DeveloperUi.TextButton(row.RectTransform, "EditButton", "EDIT", SettingsPanelTemplate.Card, 34f);
         DeveloperUi.Place((RectTransform)edit.Transform, new Vector2(1f, 0.5f), new Vector2(-96f, 0f), new Vector2(160f, 96f), new Vector2(0.5f, 0.5f));
         return row.SceneObject.AddComponent(new RemoteConfigDeveloperRow { keyLabel = key, valueLabel = value, editButton = edit });
