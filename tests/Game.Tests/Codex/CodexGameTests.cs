@@ -110,6 +110,7 @@ public sealed class CodexGameTests
         Assert.False(card.IsUnclaimed);
         game.StepSeconds(1.2);
         Assert.False(button.notificationDot!.ActiveSelf);
+        Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == Cogwain.Engine.Diagnostics.LogLevel.Error);
     }
 
     [Fact]
@@ -151,5 +152,6 @@ public sealed class CodexGameTests
         Assert.False(PanelManager.IsLoaded<DailyLoginPanel>());
         Assert.Equal(before + pays.amount, gold.Value);
         Assert.Contains("\"claimedDays\":1", game.ReadSaved(DailyLoginSystem.SaveKeyName)!);
+        Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == Cogwain.Engine.Diagnostics.LogLevel.Error);
     }
 }

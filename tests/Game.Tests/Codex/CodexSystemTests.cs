@@ -154,6 +154,36 @@ public sealed class CodexSystemTests : IDisposable
         Assert.Equal("Frost Works, Empty", CodexEntryPopup.FormatAppearances(CodexSystem.FindChapterTitles(chapters, _shooter)));
     }
 
+    [Fact]
+    public void The_panel_opens_on_the_tab_with_an_unclaimed_entry_minions_first()
+    {
+        var codex = Create();
+        Spawn("big_boss");
+        var panel = CodexPanel.Open()!;
+        _game.StepSeconds(1);
+        Assert.True(panel.BossTab);
+        Assert.Equal(panel.bossBackgroundColor, panel.background!.Color);
+        Assert.Equal("COMPLETE 1/1", panel.discoveredText!.Text);
+        Assert.True(panel.bossTabDot!.ActiveSelf);
+        Assert.False(panel.minionTabDot!.ActiveSelf);
+        panel.OnBack();
+        _game.StepSeconds(1);
+
+        Spawn("shooter");
+        panel = CodexPanel.Open()!;
+        _game.StepSeconds(1);
+        Assert.False(panel.BossTab);
+        Assert.Equal("DISCOVERED 1/2", panel.discoveredText!.Text);
+        var cards = panel.Cards.Where(c => c.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(["???", "SHOOTER"], cards.Select(c => c.nameText!.Text));
+        // Switching tabs rebinds the grid to the bosses.
+        panel.SelectTab(true);
+        _game.StepSeconds(1);
+        Assert.True(panel.BossTab);
+        Assert.Equal(["BIG BOSS"], panel.Cards.Where(c => c.SceneObject.ActiveSelf).Select(c => c.nameText!.Text));
+        Assert.True(codex.HasUnclaimed());
+    }
+
     [Theory]
     [InlineData(3, 5)]
     [InlineData(12, 12)]

@@ -43,6 +43,8 @@ public sealed class CrateGameTests
         Preferences.SetString(global::Game.Domains.MapSystem.Scripts.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[" + ClaimedMapKeys + "]}");
         game.Boot();
         game.StepSeconds(3);
+        // About the crates: no interstitial after the win covers the strip (its ad loads while the menu's reveals play).
+        Cogwain.Engine.Variables.SharedAssets.Bool(_Game.Domains.Ads.Scripts.AdsChannels.InterstitialEnabled).Value = false;
         var crates = CrateUnlockSystem.Instance!;
         Assert.True(crates.IsUnlocked);
 

@@ -206,7 +206,7 @@ public sealed class CodexPanel : Component
             if (codex.GetState(list[i]) == CodexEntryState.Unclaimed) { index = i; break; }
         if (index < 0 || index >= _cards.Count) return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(gridContent);
-        var card = _cards[index].SceneObject.GetComponent<RectTransform>()!;
+        var card = (RectTransform)_cards[index].Transform;
         var viewport = (scrollRect.Viewport ?? scrollRect.RectTransform).Height;
         var offset = Math.Clamp(card.Height * 0.5f - card.AnchoredPosition.Y - viewport + 40f, 0f, Math.Max(0f, gridContent.Height - viewport));
         if (offset <= 0f) return;
@@ -273,7 +273,7 @@ public sealed class CodexPanel : Component
         SoundManager.Instance?.PlaySound("ui_click");
         CodexTemplates.Register();
         var popup = PanelManager.GetOrCreate<CodexEntryPopup>();
-        popup?.Open(enemy, card?.SceneObject.GetComponent<RectTransform>(),
+        popup?.Open(enemy, card?.Transform as RectTransform,
             () =>
             {
                 RebuildCards();

@@ -225,7 +225,7 @@ public static class CodexTemplates
         dim.UseColorTint = false;
 
         var body = UIFactory.CreateImage("Body", root, Parchment, RoundedCard, ImageMode.Sliced);
-        var b = Place(body.RectTransform, Centre, new Vector2(0f, 40f), new Vector2(920f, 1480f));
+        var b = Place(body.RectTransform, Centre, new Vector2(0f, 40f), new Vector2(920f, 1420f));
 
         var role = UIFactory.CreateImage("Role", b, Slate, RoundedPill, ImageMode.Sliced);
         role.RaycastTarget = false;
@@ -244,9 +244,9 @@ public static class CodexTemplates
             ray.RectTransform.Stretch();
             ray.RectTransform.LocalRotation = i * 36f;
         }
-        var shadow = UIFactory.CreateImage("PortraitShadow", stage, Shadow.WithAlpha(0.3f), Disc);
+        var shadow = UIFactory.CreateImage("PortraitShadow", stage, Shadow.WithAlpha(0.3f), RoundedPill, ImageMode.Sliced);
         shadow.RaycastTarget = false;
-        Place(shadow.RectTransform, Bottom, new Vector2(0f, 20f), new Vector2(420f, 50f));
+        Place(shadow.RectTransform, Bottom, new Vector2(0f, 20f), new Vector2(320f, 40f));
         var portrait = UIFactory.CreateElement("Portrait", stage).SceneObject.AddComponent<EnemyPortrait>();
         portrait.RaycastTarget = false;
         Place(portrait.RectTransform, Centre, new Vector2(0f, 20f), new Vector2(560f, 440f));
