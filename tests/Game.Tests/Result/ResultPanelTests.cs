@@ -17,6 +17,8 @@ public sealed class ResultPanelTests : ResultMenuTest
     private static Label Row(ResultPanel panel, CurrencyType currency) =>
         panel.Transform.FindDeep(currency + "Row")!.Find("Amount")!.SceneObject.GetComponent<Label>()!;
 
+    private static Rect Screen(Component c) => ((RectTransform)c.Transform).GetScreenRect();
+
     [Theory]
     [InlineData(60, 25)]
     [InlineData(1000, 200)]
@@ -75,6 +77,27 @@ public sealed class ResultPanelTests : ResultMenuTest
         RunUntil(() => OpenResult == null);
         Assert.Equal(1, Returns);
         Assert.Equal(240, PanelManager.GetOrCreate<Vantor.CurrencySystem.CurrencyView>("GoldCurrencyView")!.currencyItem!.LastShownAmount);
+    }
+
+    [Fact]
+    public void With_gold_metal_and_keys_showing_the_task_block_sits_below_the_last_row_and_above_the_ad_button()
+    {
+        CreateGame(Settings(2, 3), gold: 120, metal: 40);
+        var panel = WinToResult();
+        Assert.True(panel.vehicleShopRewardItem!.SceneObject.ActiveSelf);
+        // Keys pay only on some levels; show their row as a run that found keys would.
+        panel.chestTokenRewardItem!.SceneObject.SetActive(true);
+        panel.taskProgressResultView!.SceneObject.SetActive(true);
+        Frames(30);
+
+        var keys = Screen(panel.chestTokenRewardItem);
+        var metal = Screen(panel.vehicleShopRewardItem);
+        var tasks = Screen(panel.taskProgressResultView);
+        var ad = Screen((Component)panel.rewardedButton!);
+        Assert.True(keys.Y > metal.YMax, "the keys row is laid out under the metal row");
+        Assert.False(tasks.Overlaps(keys), $"tasks {tasks} cover the keys row {keys}");
+        Assert.True(tasks.Y > keys.YMax);
+        Assert.False(tasks.Overlaps(ad), $"tasks {tasks} cover the ad button {ad}");
     }
 
     [Fact]

@@ -23,9 +23,17 @@ namespace Game.Domains.ResultSystem.Scripts;
 public static class ResultPanelTemplate
 {
     public const float CardWidth = 900f;
-    public const float CardHeight = 1360f;
+    public const float CardHeight = 1520f;
     public const float RowWidth = 660f;
     public const float RowHeight = 124f;
+    public const float RowSpacing = 18f;
+    public const float TaskBlockHeight = 330f;
+
+    // The reward rows hang from this line on the card; the task block sits under the third row's slot so a run that
+    // pays gold, metal and keys never covers the last row. The card is tall enough for both above the ad button.
+    private const float RowsTop = -416f;
+    private const float RowsHeight = 3 * RowHeight + 2 * RowSpacing;
+    private const float TaskBlockTop = RowsTop - RowsHeight - RowSpacing;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -64,9 +72,9 @@ public static class ResultPanelTemplate
 
         var shadow = UIFactory.CreateImage("CardShadow", root, Shadow.WithAlpha(0.6f), Card, ImageMode.Sliced);
         shadow.RaycastTarget = false;
-        Place(shadow.RectTransform, Centre, new Vector2(0f, 22f), new Vector2(CardWidth, CardHeight));
+        Place(shadow.RectTransform, Centre, new Vector2(0f, -58f), new Vector2(CardWidth, CardHeight));
         var card = UIFactory.CreateImage("Card", root, Slate, Card, ImageMode.Sliced);
-        var c = Place(card.RectTransform, Centre, new Vector2(0f, 36f), new Vector2(CardWidth, CardHeight));
+        var c = Place(card.RectTransform, Centre, new Vector2(0f, -44f), new Vector2(CardWidth, CardHeight));
 
         // Win sparkles behind the ribbon.
         var sparkles = UIFactory.CreateElement("WinSparkles", c);
@@ -100,9 +108,9 @@ public static class ResultPanelTemplate
         Place(heading.RectTransform, Top, new Vector2(0f, -380f), new Vector2(600f, 56f));
 
         var rows = UIFactory.CreateElement("Rows", c);
-        Place(rows, Top, new Vector2(0f, -620f), new Vector2(RowWidth, 3 * RowHeight + 2 * 18f));
+        Place(rows, Top, new Vector2(0f, RowsTop - RowsHeight / 2f), new Vector2(RowWidth, RowsHeight));
         var layout = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 18f;
+        layout.Spacing = RowSpacing;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = false;
@@ -112,7 +120,7 @@ public static class ResultPanelTemplate
         var metal = Row(rows, CurrencyType.Metal);
         var keys = Row(rows, CurrencyType.ChestToken);
 
-        var tasks = Game.Domains.TaskSystem.Scripts.TaskTemplates.BuildResultBlock(c, new Vector2(0f, -700f), new Vector2(RowWidth, 330f));
+        var tasks = Game.Domains.TaskSystem.Scripts.TaskTemplates.BuildResultBlock(c, new Vector2(0f, TaskBlockTop - TaskBlockHeight / 2f), new Vector2(RowWidth, TaskBlockHeight));
 
         var doubleButton = UIFactory.CreateButton("RewardedButton", c, null, Moss, Pill);
         Place(doubleButton.RectTransform, Bottom, new Vector2(0f, 250f), new Vector2(560f, 130f));
