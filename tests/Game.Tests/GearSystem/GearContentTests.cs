@@ -1,6 +1,7 @@
 using Vantor.Content;
 using Vantor.DatabaseBaking;
 using Vantor.GearSystem;
+using Vantor.GearSystem.SpawnerGear.MachineGun;
 using Vantor.Settings;
 
 namespace Cogwain.Game.Tests.GearSystem;
@@ -14,6 +15,19 @@ public sealed class GearContentTests : IDisposable
     public void Dispose()
     {
         if (Directory.Exists(_root)) Directory.Delete(_root, true);
+    }
+
+    // The power readout counts what a burst's bullets land: 20 over 3 bullets is 6 each, 18 in all.
+    [Theory]
+    [InlineData("machine_gun_1", 18f)]
+    [InlineData("machine_gun_2", 36f)]
+    [InlineData("machine_gun_3", 60f)]
+    public void Machine_gun_power_per_burst_is_what_its_bullets_deal(string key, float burst)
+    {
+        var gun = (MachineGunGearConfig)Shipped.All<GearConfig>().First(g => g.key == key);
+        var bullet = MachineGunController.BulletDamage(gun.GetStatsAtLevel(1)[MachineGunGearConfig.Stats.Damage], gun.projectileCount, 1f);
+        Assert.Equal(burst, gun.GetDamagePerFire(1));
+        Assert.Equal(gun.projectileCount * bullet, gun.GetDamagePerFire(1));
     }
 
     [Fact]

@@ -43,10 +43,12 @@ public class MachineGunGearConfig : SpawnerGearConfig, IUpgradeableGear
 
     public float GetMainStatValue(int level) => upgradeData.GetMainStatValue(level);
 
+    /// <summary>What one burst really lands: each bullet deals its rounded-down share, so the remainder is lost.</summary>
     public float GetDamagePerFire(int level)
     {
         var stats = GetStatsAtLevel(level);
-        return stats[Stats.Damage];
+        var count = Math.Max(projectileCount, 1);
+        return count * MachineGunController.BulletDamage(stats[Stats.Damage], count, 1f);
     }
 
     public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);
