@@ -1,10 +1,7 @@
-using System.Text.Json.Serialization;
-using Cogwain.Engine.Rendering;
-
 namespace Vantor.GearSystem.SpawnerGear.CannonBall;
 
 /// <summary>Cannon ball: a heavy ball that lands, splashes and skips.</summary>
-public class CannonBallGearConfig : SpawnerGearConfig, IUpgradeableGear
+public class CannonBallGearConfig : UpgradeableSpawnerGearConfig<CannonBallGearConfig.Stats>
 {
     public enum Stats
     {
@@ -23,24 +20,9 @@ public class CannonBallGearConfig : SpawnerGearConfig, IUpgradeableGear
     /// <summary>Radius of the splash at each skip touchdown.</summary>
     public float skipHitRadius;
 
-    public GearUpgradeData<Stats> upgradeData = new();
-
-    public GearStat<Stats> GetStatsAtLevel(int level) => upgradeData.GetStatsAtLevel(level);
-
-    [JsonIgnore] public StatData MainStatData => upgradeData.MainStatData;
-    [JsonIgnore] public Sprite? EvolvedIcon => upgradeData.evolvedIcon;
-    [JsonIgnore] public string EvolvedWeaponController => upgradeData.evolvedWeaponController;
-    [JsonIgnore] public string EvolvedGearController => upgradeData.evolvedGearController;
-
-    public List<GearUpgradeInfo> GetUpgradeInfos() => upgradeData.GetUpgradeInfos();
-
-    public float GetMainStatValue(int level) => upgradeData.GetMainStatValue(level);
-
-    public float GetDamagePerFire(int level)
+    public override float GetDamagePerFire(int level)
     {
         var stats = GetStatsAtLevel(level);
         return stats[Stats.Damage];
     }
-
-    public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);
 }

@@ -1,10 +1,7 @@
-using System.Text.Json.Serialization;
-using Cogwain.Engine.Rendering;
-
 namespace Vantor.GearSystem.SpawnerGear.Flamethrower;
 
 /// <summary>Flamethrower: a sweeping flame box that burns in ticks.</summary>
-public class FlamethrowerGearConfig : SpawnerGearConfig, IUpgradeableGear
+public class FlamethrowerGearConfig : UpgradeableSpawnerGearConfig<FlamethrowerGearConfig.Stats>
 {
     public enum Stats
     {
@@ -21,24 +18,9 @@ public class FlamethrowerGearConfig : SpawnerGearConfig, IUpgradeableGear
     /// <summary>Sweeps per second.</summary>
     public float sweepSpeed;
 
-    public GearUpgradeData<Stats> upgradeData = new();
-
-    public GearStat<Stats> GetStatsAtLevel(int level) => upgradeData.GetStatsAtLevel(level);
-
-    [JsonIgnore] public StatData MainStatData => upgradeData.MainStatData;
-    [JsonIgnore] public Sprite? EvolvedIcon => upgradeData.evolvedIcon;
-    [JsonIgnore] public string EvolvedWeaponController => upgradeData.evolvedWeaponController;
-    [JsonIgnore] public string EvolvedGearController => upgradeData.evolvedGearController;
-
-    public List<GearUpgradeInfo> GetUpgradeInfos() => upgradeData.GetUpgradeInfos();
-
-    public float GetMainStatValue(int level) => upgradeData.GetMainStatValue(level);
-
-    public float GetDamagePerFire(int level)
+    public override float GetDamagePerFire(int level)
     {
         var stats = GetStatsAtLevel(level);
         return damageInterval > 0f ? stats[Stats.Damage] * stats[Stats.Duration] / damageInterval : 0f;
     }
-
-    public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);
 }

@@ -1,10 +1,7 @@
-using System.Text.Json.Serialization;
-using Cogwain.Engine.Rendering;
-
 namespace Vantor.GearSystem.SpawnerGear.MachineGun;
 
 /// <summary>Machine gun: bursts of bullets; Damage is the whole burst, each bullet carries its share.</summary>
-public class MachineGunGearConfig : SpawnerGearConfig, IUpgradeableGear
+public class MachineGunGearConfig : UpgradeableSpawnerGearConfig<MachineGunGearConfig.Stats>
 {
     public enum Stats
     {
@@ -30,26 +27,11 @@ public class MachineGunGearConfig : SpawnerGearConfig, IUpgradeableGear
     /// <summary>Seconds of one stun.</summary>
     public float stunDuration;
 
-    public GearUpgradeData<Stats> upgradeData = new();
-
-    public GearStat<Stats> GetStatsAtLevel(int level) => upgradeData.GetStatsAtLevel(level);
-
-    [JsonIgnore] public StatData MainStatData => upgradeData.MainStatData;
-    [JsonIgnore] public Sprite? EvolvedIcon => upgradeData.evolvedIcon;
-    [JsonIgnore] public string EvolvedWeaponController => upgradeData.evolvedWeaponController;
-    [JsonIgnore] public string EvolvedGearController => upgradeData.evolvedGearController;
-
-    public List<GearUpgradeInfo> GetUpgradeInfos() => upgradeData.GetUpgradeInfos();
-
-    public float GetMainStatValue(int level) => upgradeData.GetMainStatValue(level);
-
     /// <summary>What one burst really lands: each bullet deals its rounded-down share, so the remainder is lost.</summary>
-    public float GetDamagePerFire(int level)
+    public override float GetDamagePerFire(int level)
     {
         var stats = GetStatsAtLevel(level);
         var count = Math.Max(projectileCount, 1);
         return count * MachineGunController.BulletDamage(stats[Stats.Damage], count, 1f);
     }
-
-    public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);
 }

@@ -1,10 +1,7 @@
-using System.Text.Json.Serialization;
-using Cogwain.Engine.Rendering;
-
 namespace Vantor.GearSystem.SpawnerGear.TarLauncher;
 
 /// <summary>Tar launcher: lobs tar that slows and burns enemies in its puddle.</summary>
-public class TarLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
+public class TarLauncherGearConfig : UpgradeableSpawnerGearConfig<TarLauncherGearConfig.Stats>
 {
     public enum Stats
     {
@@ -21,24 +18,9 @@ public class TarLauncherGearConfig : SpawnerGearConfig, IUpgradeableGear
     /// <summary>Minimum game seconds between two damage ticks of a puddle.</summary>
     public float damageApplyRate;
 
-    public GearUpgradeData<Stats> upgradeData = new();
-
-    public GearStat<Stats> GetStatsAtLevel(int level) => upgradeData.GetStatsAtLevel(level);
-
-    [JsonIgnore] public StatData MainStatData => upgradeData.MainStatData;
-    [JsonIgnore] public Sprite? EvolvedIcon => upgradeData.evolvedIcon;
-    [JsonIgnore] public string EvolvedWeaponController => upgradeData.evolvedWeaponController;
-    [JsonIgnore] public string EvolvedGearController => upgradeData.evolvedGearController;
-
-    public List<GearUpgradeInfo> GetUpgradeInfos() => upgradeData.GetUpgradeInfos();
-
-    public float GetMainStatValue(int level) => upgradeData.GetMainStatValue(level);
-
-    public float GetDamagePerFire(int level)
+    public override float GetDamagePerFire(int level)
     {
         var stats = GetStatsAtLevel(level);
         return damageApplyRate > 0f ? stats[Stats.Damage] * stats[Stats.Duration] / damageApplyRate : 0f;
     }
-
-    public List<(StatData Data, float Value)> GetStatList(int level) => upgradeData.GetStatList(level);
 }
