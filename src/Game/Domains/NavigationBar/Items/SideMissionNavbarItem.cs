@@ -37,7 +37,7 @@ public sealed class SideMissionNavbarItem : Component
     {
         Item = SceneObject.GetComponent<NavigationBarItem>();
         // The map says where the tab opens; without a map the unlock level stays unknown.
-        if (global::Game.Domains.MapSystem.Scripts.MapSystem.Instance is { } map) firstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
+        if (WorldService.Require<global::Game.Domains.MapSystem.Scripts.MapSystem>(nameof(SideMissionNavbarItem)) is { } map) firstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
         if (sideMissionTutorial.Value)
         {
             WriteUnlockLevel();

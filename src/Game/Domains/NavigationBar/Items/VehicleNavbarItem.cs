@@ -31,7 +31,7 @@ public sealed class VehicleNavbarItem : Component
         _started = true;
         Item = SceneObject.GetComponent<NavigationBarItem>();
         // The map says where the tab opens; without a map the unlock level stays unknown.
-        if (global::Game.Domains.MapSystem.Scripts.MapSystem.Instance is { } map) firstVehicleRewardIndex = map.FirstIndex(m => !string.IsNullOrEmpty(m.vehicleRewardKey));
+        if (WorldService.Require<global::Game.Domains.MapSystem.Scripts.MapSystem>(nameof(VehicleNavbarItem)) is { } map) firstVehicleRewardIndex = map.FirstIndex(m => !string.IsNullOrEmpty(m.vehicleRewardKey));
         if (vehicleUnlockTutorial.Value && unlockInfoText != null)
         {
             unlockInfoText.SceneObject.SetActive(firstVehicleRewardIndex >= 0);
