@@ -44,6 +44,12 @@ public sealed class AnalyticsManager : Component
     /// <summary>The current world's single instance, registered by <see cref="Init"/>.</summary>
     public static AnalyticsManager? Instance => WorldService.Find<AnalyticsManager>();
 
+    /// <summary>
+    /// The current world's facade when there is one. A world may run without analytics (a hand-built scene, a run
+    /// whose measurement services never started): optional events go through this and are skipped then.
+    /// </summary>
+    public static AnalyticsManager? TryGetInstance() => WorldService.TryGet<AnalyticsManager>();
+
     /// <summary>True once the analytics service's dependency check succeeded; never cleared.</summary>
     public bool servicesReady { get; private set; }
 
@@ -124,7 +130,7 @@ public sealed class AnalyticsManager : Component
     {
         try
         {
-            var device = (Instance?.Services ?? ServiceHub.Of(World.Current)).Device;
+            var device = (TryGetInstance()?.Services ?? ServiceHub.Of(World.Current)).Device;
             return device.ReadPackageVersionCode().ToString(CultureInfo.InvariantCulture);
         }
         catch (Exception e)

@@ -78,7 +78,7 @@ public sealed class TransitionManager
 
     /// <summary>The board inside the battle HUD's grid panel; null when the game has none.</summary>
     public GearGridManager? GetGearGridManager() =>
-        Find(_data.gridPanelKey)?.GetComponentInChildren<GearGridManager>(includeInactive: true) ?? GearGridManager.Instance;
+        Find(_data.gridPanelKey)?.GetComponentInChildren<GearGridManager>(includeInactive: true) ?? GearGridManager.TryGetInstance();
 
     public Vector2? GetGridWaveSnapPoint() => SnapPoint(_data.gridWaveSnapPointPanelKey);
     public Vector2? GetInfoWaveSnapPoint() => SnapPoint(_data.infoWaveSnapPointPanelKey);

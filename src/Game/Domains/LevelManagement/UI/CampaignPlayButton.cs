@@ -89,7 +89,7 @@ public sealed class CampaignPlayButton : Component
     }
 
     /// <summary>Pulses the play button, when there is one, after <paramref name="delay"/> seconds of real time.</summary>
-    public static void PulseHighlight(float delay) => Instance?.PlayPulse(delay);
+    public static void PulseHighlight(float delay) => WorldService.TryGet<CampaignPlayButton>()?.PlayPulse(delay);
 
     /// <summary>One swell and settle of the button in unscaled time; its scale always returns to where it was.</summary>
     public void PlayPulse(float delay)
@@ -131,7 +131,7 @@ public sealed class CampaignPlayButton : Component
                 return;
             }
             currentEnergy.Value -= cost;
-            WorldService.Require<AnalyticsManager>(nameof(CampaignPlayButton))?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
+            AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
             if (currentEnergy.Value <= 0) CountOutOfEnergy();
         }
         _isStarting = true;
@@ -151,7 +151,7 @@ public sealed class CampaignPlayButton : Component
     /// <summary>Counts the times the player ran dry, in the preference store, and reports each one.</summary>
     private static void CountOutOfEnergy()
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         int count;
         if (!Preferences.HasKey(OutOfEnergyCounterKey))
         {
