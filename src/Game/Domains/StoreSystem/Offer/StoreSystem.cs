@@ -336,7 +336,7 @@ public sealed partial class StoreSystem : Component
     }
 
     /// <summary>The current level index of the running level runner (0 without one).</summary>
-    public static int CurrentLevelIndex => GameManager.Instance?.Current.GetLevelIndex ?? 0;
+    public static int CurrentLevelIndex => GameManager.TryGetInstance()?.Current.GetLevelIndex ?? 0;
 
     /// <summary>Shows the due offer popups one after another, 0.25 s apart; ends when none is left.</summary>
     public async Task ShowOfferPopup()

@@ -49,7 +49,7 @@ public sealed class ProductItem : Component
     public void RefreshPrice()
     {
         if (_found) return;
-        var product = PurchaseSystem.Instance?.GetProduct(_productId);
+        var product = WorldService.Require<PurchaseSystem>(nameof(ProductItem))?.GetProduct(_productId);
         if (product == null) return;
         _found = true;
         if (takeButton != null) takeButton.Interactable = true;

@@ -142,7 +142,7 @@ public sealed class StorePage : Component
         {
             gems.Value = CurrencyAmounts.Add(gems.Value, -product.price);
             balance.Value = CurrencyAmounts.Add(balance.Value, product.amount);
-            if (currency == CurrencyType.Energy) EnergySystem.Instance?.SaveEnergy(true);
+            if (currency == CurrencyType.Energy) WorldService.Require<EnergySystem>(nameof(StorePage))?.SaveEnergy(true);
         }
         analytics?.LogCurrencySpent("Gem", product.price, category, product.key, 0);
         analytics?.LogCurrencyEarned(currency == CurrencyType.EndlessTicket ? "SideMissionTicket" : currency.ToString(), product.amount, category, product.key, 0);
