@@ -86,7 +86,7 @@ public static class GameBoot
 
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: world);
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
-        PanelManager.MainCanvas = canvas.SceneObject;
+        PanelManager.SetMainCanvas(world, canvas.SceneObject);
         // The battle HUD with the board waits hidden behind the panels until a level shows it.
         if (settings != null) BoardArt.BuildHud(canvas.Transform, settings);
 
