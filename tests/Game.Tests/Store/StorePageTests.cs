@@ -63,8 +63,11 @@ public sealed class StorePageTests : IDisposable
         var gold = Balance(CurrencyType.Gold).Value;
         card.OnClicked();
         Assert.Equal(gold, Balance(CurrencyType.Gold).Value);
+        Assert.False(PanelManager.IsLoaded<Samples.Vantor_Hub._2._2._0.Store_System.Scripts.SoftCurrencyValidationPanel>());
         Balance(CurrencyType.Gem).Value = card.Product.price;
         card.OnClicked();
+        // The purchase is asked for once more before the gems go.
+        PanelManager.GetOrCreate<Samples.Vantor_Hub._2._2._0.Store_System.Scripts.SoftCurrencyValidationPanel>()!.Hide(true);
         Assert.Equal((0, gold + card.Product.amount), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.Gold).Value));
     }
 

@@ -360,7 +360,7 @@ public sealed class AdsSystem : Component
         }
 
         _sdk.HideBanner(bannerAdUnitId);
-        UISafeArea.TopInsetPx = 0f;
+        UISafeArea.SetTopInset(World, 0f);
     }
 
     private void OnBannerLoaded(AdInfo ad)
@@ -371,7 +371,7 @@ public sealed class AdsSystem : Component
 
     private void ApplyBannerInset()
     {
-        if (_sdk != null) UISafeArea.TopInsetPx = _sdk.AdaptiveBannerHeight * _sdk.ScreenDensity;
+        if (_sdk != null) UISafeArea.SetTopInset(World, _sdk.AdaptiveBannerHeight * _sdk.ScreenDensity);
     }
 
     /// <summary>Reports an ad's revenue to the attribution service and analytics; a negative revenue is not reported.</summary>

@@ -246,7 +246,16 @@ public sealed class GameInitializer : Component
             }).Init();
             CodexMenuButton.AddReturnStep();
         });
-        // Slot: tutorial manager.
+        Step("tutorial manager", () =>
+        {
+            var tutorial = CreateInitializer<Game.Domains.Tutorial.Scripts.TutorialInitializer>(t =>
+            {
+                t.mapConfig = Content.Get<MapConfig>(MapKey) ?? new MapConfig();
+                if (MapSystem.Instance is { } map) t.claimedItemKeys = map.ClaimedItemKeys;
+                if (WeaponUpgradeSystem.Instance is { } weapons) t.availableGearDataValueList = weapons.Data.availableGearDataValueList;
+            }).CreateTutorialManager();
+            if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.RunNextTutorial = tutorial.RunNextTutorial;
+        });
         Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
         Step("developer tools", () => Vantor.UI.DeveloperTools.Install(World, Settings));
         // Last: the store, which waits for the platform store (the purchase system bounds that wait).

@@ -74,7 +74,8 @@ public sealed class SideMissionNavbarItem : Component
             unlockInfoText.Text = string.Format(CultureInfo.InvariantCulture, UnlockFormat, firstTicketRewardIndex + 2);
     }
 
-    private void ApplyLock(bool locked)
+    /// <summary>Shows the tab locked or open; the tutorial closes it again for the moment of its unlock popup.</summary>
+    public void ApplyLock(bool locked)
     {
         if (locked) lockedEvent.Invoke();
         else unlockedEvent.Invoke();

@@ -60,7 +60,8 @@ public sealed class VehicleNavbarItem : Component
 
     private void OnUpgradeChanged(bool previous, bool shown) => upgradeAvailableObject?.SetActive(shown);
 
-    private void ApplyLock(bool locked)
+    /// <summary>Shows the tab locked or open; the tutorial closes it again for the moment of its unlock popup.</summary>
+    public void ApplyLock(bool locked)
     {
         if (locked) lockedEvent.Invoke();
         else unlockedEvent.Invoke();

@@ -141,13 +141,22 @@ public sealed class StorePage : Component
     private static void Hard(string template, RectTransform? parent, HardProductData product, Action<HardCurrencyProductItem> onTake) =>
         Card(template, parent)?.GetComponent<HardCurrencyProductItem>()?.Init(product, onTake);
 
-    /// <summary>A gem-priced card taken: the gems paid, the product granted, the icons flown in.</summary>
-    private void BuySoft(SoftCurrencyProductItem item, CurrencyType currency, string category, SoftCurrencyProductConfig? scaledOver)
+    /// <summary>A gem-priced card taken: once the player confirms, the gems paid, the product granted, the icons flown in.</summary>
+    private void BuySoft(SoftCurrencyProductItem item, CurrencyType currency, string category, SoftCurrencyProductConfig? scaledOver) =>
+        Samples.Vantor_Hub._2._2._0.Store_System.Scripts.SoftCurrencyValidationPanel.Confirm(item.Product, currency, () => PaySoft(item, currency, category, scaledOver));
+
+    private void PaySoft(SoftCurrencyProductItem item, CurrencyType currency, string category, SoftCurrencyProductConfig? scaledOver)
     {
         var product = item.Product;
         var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem);
         var balance = TransactionManager.GetCurrencyVariable(currency);
         if (gems == null || balance == null) return;
+        // The balance may have moved while the question was open.
+        if (gems.Value < product.price)
+        {
+            Vantor.LineInfo.LineInfoManager.Show("Insufficient resources!");
+            return;
+        }
         var analytics = AnalyticsManager.TryGetInstance();
         using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
         {
