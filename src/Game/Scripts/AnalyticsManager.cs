@@ -76,7 +76,7 @@ public sealed class AnalyticsManager : Component
     {
         WorldService.Register(World, this, DuplicateError);
         var services = Services;
-        RemoteConfigReader.Service = services.RemoteConfig;
+        RemoteConfigReader.Connect(World, services.RemoteConfig);
 
         var device = services.Device;
         var config = new AttributionConfig(
@@ -153,7 +153,7 @@ public sealed class AnalyticsManager : Component
         var deadline = World.Time.UnscaledTime + ServiceWaitLimitSeconds;
         while (!fetch.IsCompleted && World.Time.UnscaledTime <= deadline) yield return null;
 
-        RemoteConfigReader.IsReady = !useLocalData;
+        RemoteConfigReader.SetReady(World, !useLocalData);
 
         var variant = RemoteConfigReader.GetString("ab_variant", "");
         if (string.IsNullOrEmpty(variant)) yield break;

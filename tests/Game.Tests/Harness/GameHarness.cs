@@ -32,7 +32,7 @@ public sealed class GameHarness : IDisposable
         Directory.CreateDirectory(DataPath);
         World = new World();
         Clock = new FixedWallClock(now ?? new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Local));
-        WallClock.Current = Clock;
+        WallClock.Set(World.Current, Clock);
         GameRandom.Seed(seed);
         Seed = seed;
         Log.AddSink(LogLines);

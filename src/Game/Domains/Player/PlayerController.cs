@@ -135,7 +135,7 @@ public sealed class PlayerController : Component
     /// </summary>
     public static int ComputeBaseHealth()
     {
-        var system = VehicleSystem.Instance;
+        var system = WorldService.Require<VehicleSystem>(nameof(PlayerController));
         var model = system?.GetEquippedModel();
         if (system == null || model == null) return 0;
         var level = system.GetEquippedVehicleData()?.level ?? 1;
