@@ -17,7 +17,7 @@ namespace Vantor.Enemy.UI;
 
 /// <summary>
 /// The map's play button: spends the play cost of energy (when the energy feature is on) and starts the next
-/// campaign level. A pulse can draw the player's eye to it.
+/// campaign level; short of energy it offers more in the gas popup. A pulse can draw the player's eye to it.
 /// </summary>
 public sealed class CampaignPlayButton : Component
 {
@@ -127,6 +127,7 @@ public sealed class CampaignPlayButton : Component
             if (currentEnergy.Value < cost)
             {
                 LineInfoManager.Show(OutOfEnergyMessage);
+                PanelManager.GetOrCreate<BuyEnergyPopupView>()?.Open();
                 return;
             }
             currentEnergy.Value -= cost;
