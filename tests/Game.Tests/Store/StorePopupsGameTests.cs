@@ -66,7 +66,8 @@ public sealed class StorePopupsGameTests : IDisposable
         Tap(StoreNavbarItem.Find()!);
         _game.StepSeconds(0.5);
         var page = PanelManager.GetOrCreate<StorePage>()!;
-        var card = page.goldProductParent!.GetChild(0).SceneObject.GetComponent<SoftCurrencyProductItem>()!;
+        // The watch-an-ad card leads the section; the first gem-priced card follows it.
+        var card = page.goldProductParent!.SceneObject.GetComponentsInChildren<SoftCurrencyProductItem>().First();
         Balance(CurrencyType.Gem).Value = 100;
         var gold = Balance(CurrencyType.Gold).Value;
 

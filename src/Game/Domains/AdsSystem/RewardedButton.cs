@@ -268,7 +268,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
         _callback?.Invoke(true);
         rewardedClaimedEvent.Raise();
         Report("RewardedSkipItClaimed:", "rewarded_skip_it_claimed");
-        AnalyticsManager.Instance?.LogCurrencySpent("SkipIt", 1, "RewardedSkipIt", _placement, _levelPass);
+        AnalyticsManager.TryGetInstance()?.LogCurrencySpent("SkipIt", 1, "RewardedSkipIt", _placement, _levelPass);
         adReadyParent?.SetActive(false);
         adNotReadyParent?.SetActive(true);
         adsIcon?.SetActive(true);
@@ -297,7 +297,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
 
     private void Report(string designPrefix, string eventName)
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics == null) return;
         analytics.LogDesignEventForLevelOffset(designPrefix + _placement, _levelPass);
         analytics.LogEvent(eventName, ("placement", _placement), ("level", analytics.GetEventLevel(_levelPass)));

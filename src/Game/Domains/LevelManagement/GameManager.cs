@@ -15,7 +15,7 @@ public sealed class GameManager
     public static GameManager? Instance => WorldService.Find<GameManager>();
 
     /// <summary>The level runners when they exist; null (and no error) in a world without a level flow.</summary>
-    public static GameManager? TryGetInstance() => WorldService.Find<GameManager>();
+    public static GameManager? TryGetInstance() => WorldService.TryGet<GameManager>();
 
     private readonly ILevel _campaign;
     private readonly ILevel? _sideMission;
