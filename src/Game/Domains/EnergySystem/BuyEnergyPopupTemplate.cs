@@ -44,12 +44,16 @@ public static class BuyEnergyPopupTemplate
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
 
-        // The cards are the store's own: the popup reads its products from the same catalogue.
+        // The cards are the store's own: the popup reads its products from the same catalogue. The ad comes first,
+        // as on the store page.
+        var rewarded = Templates.Exists(StorePageTemplates.EnergyRewardedCard)
+            ? Templates.Instantiate(StorePageTemplates.EnergyRewardedCard, cards).GetComponent<RVProductItem>()
+            : null;
         var gem = Templates.Exists(StorePageTemplates.EnergyCard)
             ? Templates.Instantiate(StorePageTemplates.EnergyCard, cards).GetComponent<SoftCurrencyProductItem>()
             : null;
 
-        root.SceneObject.AddComponent(new BuyEnergyPopupView { energyItem = gem, closeButton = close });
+        root.SceneObject.AddComponent(new BuyEnergyPopupView { energyItem = gem, energyRvItem = rewarded, closeButton = close });
         root.SceneObject.AddComponent(new EscapeClosable { closeButton = close });
         return root.SceneObject;
     }
