@@ -170,9 +170,8 @@ public static class DeveloperTemplates
         var title = DeveloperUi.Text(editor.RectTransform, "EditorTitle", "", 40f, TextAnchor.MiddleLeft);
         title.Color = DeveloperUi.Accent;
         DeveloperUi.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 80f), new Vector2(0.5f, 1f));
-        var input = DeveloperUi.Text(editor.RectTransform, "EditorInput", "", 26f, TextAnchor.UpperLeft);
-        input.AutoSize = false;
-        input.RectTransform.Stretch(40f, 260f, 40f, 130f);
+        var input = DeveloperUi.Field(editor.RectTransform, "EditorInput", 28f, InputLineType.MultiLineNewline, "empty: type a value");
+        ((RectTransform)input.Transform).Stretch(40f, 170f, 40f, 130f);
         var editorButtons = UIFactory.CreateElement("EditorButtons", editor.RectTransform);
         DeveloperUi.Place(editorButtons, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(920f, 110f), new Vector2(0.5f, 0f));
         var eh = editorButtons.SceneObject.AddComponent<HorizontalLayoutGroup>();
@@ -229,9 +228,9 @@ public static class DeveloperTemplates
         var row = UIFactory.CreateImage("AtomRow", parent, SettingsPanelTemplate.Neutral);
         row.RectTransform.SizeDelta = new Vector2(0f, 90f);
         var name = DeveloperUi.Text(row.RectTransform, "Name", "", 32f, TextAnchor.MiddleLeft);
-        name.RectTransform.Stretch(24f, 6f, 420f, 6f);
-        var value = DeveloperUi.Text(row.RectTransform, "Value", "", 32f, TextAnchor.MiddleRight);
-        value.RectTransform.Stretch(560f, 6f, 24f, 6f);
+        name.RectTransform.Stretch(24f, 6f, 440f, 6f);
+        var value = DeveloperUi.Field(row.RectTransform, "Value", 32f, InputLineType.SingleLine, "value");
+        ((RectTransform)value.Transform).Stretch(540f, 10f, 16f, 10f);
         var toggle = UIFactory.CreateImage("Toggle", row.RectTransform, SettingsPanelTemplate.Track);
         DeveloperUi.Place(toggle.RectTransform, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(100f, 60f), new Vector2(0.5f, 0.5f));
         var check = UIFactory.CreateImage("Check", toggle.RectTransform, SettingsPanelTemplate.On);

@@ -26,6 +26,39 @@ public static class DeveloperUi
         Border = new Vector4(26f),
     };
 
+    private static readonly Sprite FieldSprite = new ShapeSprite("DeveloperField", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 16f,
+        Size = new Vector2(50f, 50f),
+        Border = new Vector4(18f),
+    };
+    private static readonly Sprite FieldFrameSprite = new ShapeSprite("DeveloperFieldFrame", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 16f,
+        Size = new Vector2(50f, 50f),
+        Border = new Vector4(18f),
+        Filled = false,
+        OutlineThickness = 4f,
+        OutlineColor = Color.White,
+    };
+
+    /// <summary>Background of a text field: darker than the cards, so a field reads as a place to type.</summary>
+    public static readonly Color FieldColor = Color.FromHex("#151B29");
+
+    /// <summary>A pointer-ready text field with a yellow frame while it has the focus.</summary>
+    public static InputField Field(Transform parent, string name, float fontSize, InputLineType lineType, string placeholder)
+    {
+        var field = UIFactory.CreateInputField(name, parent, fontSize, FieldColor, SettingsPanelTemplate.Ink, placeholder, lineType, 20f, FieldSprite);
+        ((Image)field.TargetGraphic!).Type = ImageMode.Sliced;
+        var frame = UIFactory.CreateImage("FocusFrame", field.Transform, Accent, FieldFrameSprite, ImageMode.Sliced);
+        frame.RaycastTarget = false;
+        frame.RectTransform.Stretch();
+        frame.Transform.SetSiblingIndex(0);
+        frame.SceneObject.SetActive(false);
+        field.FocusIndicator = frame.SceneObject;
+        return field;
+    }
+
     /// <summary>A panel root with its dim and a card of the given size; returns the card.</summary>
     public static RectTransform Card(SceneObject root, Vector2 size)
     {
