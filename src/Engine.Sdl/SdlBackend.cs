@@ -153,7 +153,7 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         {
             _glyphs = new GlyphTextures(_renderer, new GlyphSheets(faces));
             _measurer = new SdlTextMeasurer(faces);
-            TextMeasure.Current = _measurer;
+            TextMeasure.Set(world, _measurer);
         }
         _textures = new TextureCache(_renderer, app.ContentPath);
         _player = new DrawListPlayer(_renderer, _batch, _shapes, _textures, _glyphs);
@@ -483,7 +483,7 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     {
         if (_disposed) return;
         _disposed = true;
-        if (_measurer != null && ReferenceEquals(TextMeasure.Current, _measurer)) TextMeasure.Current = MonospaceTextMeasurer.Instance;
+        if (_world != null && _measurer != null && ReferenceEquals(TextMeasure.Of(_world), _measurer)) TextMeasure.Set(_world, null);
         if (_world != null && ReferenceEquals(AudioSystem.Of(_world).Backend, _audio)) AudioSystem.Of(_world).Backend = new SilentAudioBackend();
         _audio?.Dispose();
         _glyphs?.Dispose();

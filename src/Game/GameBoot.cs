@@ -57,6 +57,8 @@ public static class GameBoot
         SettingsPanelTemplate.Register();
         _Game.Domains.Store.Scripts.WaitingPageTemplate.Register();
         _Game.Domains.Store.Scripts.StorePageTemplates.Register();
+        Samples.Vantor_Hub._2._2._0.Store_System.Scripts.StorePopupTemplates.Register();
+        Game.Domains.EnergySystem.Scripts.BuyEnergyPopupTemplate.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();
         Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
         Vantor.UI.HoldGearInfoTemplate.Register();
@@ -84,7 +86,7 @@ public static class GameBoot
 
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: world);
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
-        PanelManager.MainCanvas = canvas.SceneObject;
+        PanelManager.SetMainCanvas(world, canvas.SceneObject);
         // The battle HUD with the board waits hidden behind the panels until a level shows it.
         if (settings != null) BoardArt.BuildHud(canvas.Transform, settings);
 

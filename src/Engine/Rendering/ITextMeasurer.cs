@@ -46,10 +46,14 @@ public static class TextMeasure
         public ITextMeasurer Measurer = MonospaceTextMeasurer.Instance;
     }
 
-    /// <summary>The current world's measurer; setting it replaces that world's measurer only.</summary>
-    public static ITextMeasurer Current
-    {
-        get => World.HasCurrent ? World.Current.GetService<Holder>()?.Measurer ?? MonospaceTextMeasurer.Instance : MonospaceTextMeasurer.Instance;
-        set => World.Current.GetOrAddService(static _ => new Holder()).Measurer = value ?? MonospaceTextMeasurer.Instance;
-    }
+    /// <summary>The current world's measurer.</summary>
+    public static ITextMeasurer Current =>
+        World.HasCurrent ? World.Current.GetService<Holder>()?.Measurer ?? MonospaceTextMeasurer.Instance : MonospaceTextMeasurer.Instance;
+
+    /// <summary>The measurer of <paramref name="world"/>.</summary>
+    public static ITextMeasurer Of(World world) => world.GetService<Holder>()?.Measurer ?? MonospaceTextMeasurer.Instance;
+
+    /// <summary>Replaces the measurer of <paramref name="world"/> only; null puts the monospace one back.</summary>
+    public static void Set(World world, ITextMeasurer? measurer) =>
+        world.GetOrAddService(static _ => new Holder()).Measurer = measurer ?? MonospaceTextMeasurer.Instance;
 }

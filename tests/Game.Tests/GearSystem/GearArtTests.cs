@@ -188,7 +188,7 @@ public sealed class GearArtTests : IDisposable
     public void The_tooltip_bubble_fits_a_short_hint_on_one_line_and_wraps_a_long_one()
     {
         var (world, board, _) = Board();
-        Cogwain.Engine.Storage.Preferences.Store = new Cogwain.Engine.Storage.InMemoryPreferenceStore();
+        Cogwain.Engine.Storage.Preferences.SetStore(World.Current, new Cogwain.Engine.Storage.InMemoryPreferenceStore());
         var tracker = new TooltipTracker();
         var anchor = ((GridSlot)board.GetSlotAt(0, 0)!).tooltipPoint!;
         tracker.ShowTooltip("short", "Tap!", anchor, true);

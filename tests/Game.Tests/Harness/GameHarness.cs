@@ -32,7 +32,7 @@ public sealed class GameHarness : IDisposable
         Directory.CreateDirectory(DataPath);
         World = new World();
         Clock = new FixedWallClock(now ?? new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Local));
-        WallClock.Current = Clock;
+        WallClock.Set(World.Current, Clock);
         GameRandom.Seed(seed);
         Seed = seed;
         Log.AddSink(LogLines);
@@ -96,6 +96,12 @@ public sealed class GameHarness : IDisposable
 
     private bool _lessonSettled;
 
+    /// <summary>
+    /// Whether the menu's onboarding lessons run at the returns to the menu (they dim the screen and take the taps).
+    /// Off by default, so tests of a menu screen reach it directly; the lessons' own tests and play-throughs turn it on.
+    /// </summary>
+    public bool MenuTutorials { get; init; }
+
     /// <summary>Runs <paramref name="frames"/> headless frames of 1/60 s.</summary>
     public void Step(int frames = 1)
     {
@@ -105,6 +111,8 @@ public sealed class GameHarness : IDisposable
         {
             if (!Host.RunFrame()) throw new InvalidOperationException($"The game stopped after frame {World.Time.FrameCount}.");
             SettleLesson();
+            if (!MenuTutorials && Vantor.LevelManagement.TransitionManager.Instance is { ReturnSteps.RunNextTutorial: not null } transitions)
+                transitions.ReturnSteps.RunNextTutorial = null;
         }
     }
 

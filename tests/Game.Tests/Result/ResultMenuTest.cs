@@ -37,7 +37,7 @@ public abstract class ResultMenuTest : CampaignTest
         LevelHudTemplates.Register();
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: World);
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
-        PanelManager.MainCanvas = canvas.SceneObject;
+        PanelManager.SetMainCanvas(World.Current, canvas.SceneObject);
         CreateCampaign(settings);
         Transitions = new SceneObject("TransitionManager").AddComponent<TransitionManagerInitializer>().CreateTransitionManager();
         Transitions.ReturnSteps.RunNextTutorial = () => Returns++;

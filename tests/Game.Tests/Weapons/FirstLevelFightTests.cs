@@ -46,7 +46,9 @@ public sealed class FirstLevelFightTests
         SharedAssets.Event(EnemyChannels.EnemyKilled).AddListener(() => kills++);
         var completed = 0;
         SharedAssets.Event<LevelConfig>(LevelChannels.LevelCompleted).AddListener(_ => completed++);
+        // Waves counted as they start: a tap on Fight while the shop is still closing does nothing.
         var waves = 0;
+        SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart).AddListener(_ => waves++);
         var bursts = 0;
         var hits = false;
         // Each time the shop is open, fight the next wave; the level is won when every wave is cleared.
@@ -58,7 +60,6 @@ public sealed class FirstLevelFightTests
                 // A second gun on the other side of the power gear once the shop offers one.
                 if (!otherSide.TryGetGear(out _) && Buy(game, "machine_gun_1", otherSide)) game.StepSeconds(1);
                 game.Tap(((RectTransform)fight.Transform).ScreenCenter);
-                waves++;
             }
             game.StepSeconds(1);
             var gun = game.World.FindObjectOfType<MachineGunController>();

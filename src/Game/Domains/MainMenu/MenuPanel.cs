@@ -55,7 +55,7 @@ public sealed class MenuPanel : Component
             chapter.Panel.SetFrontOf(Panel);
             chapter.Show();
         }
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Show:MenuPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -65,7 +65,7 @@ public sealed class MenuPanel : Component
         if (PanelManager.PanelViews.TryGetValue(ChapterInfoView.Key, out var chapter))
             chapter.SceneObject.GetComponent<ChapterInfoView>()?.Hide();
         Panel.Hide(true);
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Hide:MenuPanel");
         analytics?.LogEvent("hide", ("panel", Key));
     }
@@ -98,7 +98,7 @@ public sealed class MenuPanel : Component
     public void BuildOfferButtons()
     {
         if (offerButtonsParent == null) return;
-        if (StoreSystem.Instance is { } store) liveOfferList = [.. store.liveOfferList];
+        if (WorldService.TryGet<StoreSystem>() is { } store) liveOfferList = [.. store.liveOfferList];
         for (var i = offerButtonsParent.ChildCount - 1; i >= 0; i--)
             SceneObject.Destroy(offerButtonsParent.GetChild(i).SceneObject);
         foreach (var offer in liveOfferList)

@@ -4,6 +4,7 @@ using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
 using Game.Domains.NavigationBar.Scripts;
+using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
 using Vantor.PanelSystem;
 
 namespace Vantor.UI.Navigation;
@@ -168,9 +169,19 @@ public static class NavigationBarTemplate
         });
     }
 
-    /// <summary>The weapon, garage and endless tabs' badges and locks.</summary>
+    /// <summary>The store, weapon, garage and endless tabs' badges and locks.</summary>
     private static void AddBadges(NavigationBarItem[] items)
     {
+        var store = items[(int)NavigationBarView.Tab.Store];
+        store.SceneObject.AddComponent(new StoreNavbarItem
+        {
+            nameObject = store.text?.SceneObject,
+            iconImage = store.icon?.SceneObject,
+            lockedText = UnlockText(store),
+            lockObject = Lock(store),
+            notificationObject = Badge(store.Transform, "OfferBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
+        });
+
         var weapons = items[(int)NavigationBarView.Tab.WeaponShop];
         weapons.SceneObject.AddComponent(new WeaponNavbarItem
         {

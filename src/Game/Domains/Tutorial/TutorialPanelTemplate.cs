@@ -14,6 +14,8 @@ public static class TutorialPanelTemplate
     private static readonly Sprite Palm = ShapeSprite.RoundedRectangle("Tutorial/Palm", 0.45f);
     private static readonly Sprite Tip = ShapeSprite.Circle("Tutorial/Tip");
 
+    public const int SortingOrder = 200;
+
     public static void Register()
     {
         if (!Templates.Exists(TutorialPanel.PanelKey)) Templates.Register(TutorialPanel.PanelKey, Build);
@@ -24,6 +26,10 @@ public static class TutorialPanelTemplate
         var root = UIFactory.CreateElement(TutorialPanel.PanelKey, parent);
         root.Stretch();
         root.SceneObject.AddComponent<CanvasGroup>();
+        // Over every panel, the popups a lesson leads through included; under the store's purchase dialog and the ads.
+        var canvas = root.SceneObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = SortingOrder;
         root.SceneObject.AddComponent(new PanelView { canLoad = true, canAccessViaKey = true, key = TutorialPanel.PanelKey, showDuration = 0.2f, hideDuration = 0.2f });
         var dim = UIFactory.CreateImage("Background", root, Dim);
         dim.RectTransform.Stretch();

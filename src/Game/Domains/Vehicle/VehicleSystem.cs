@@ -126,7 +126,7 @@ public sealed class VehicleSystem : IPersistent
         Save();
         Data.upgradePurchasedEvent.Raise();
         Data.metalSpentEvent.Raise(cost);
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(VehicleSystem));
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics != null)
         {
             analytics.LogDesignEvent("VehicleUpgrade:" + key);
@@ -153,7 +153,7 @@ public sealed class VehicleSystem : IPersistent
         Data.vehicleUnlockTutorial.Value = false;
         Data.availableVehicleDataList.Add(new VehicleData(key, 1));
         Save();
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(VehicleSystem));
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics != null)
         {
             analytics.LogDesignEvent("VehicleUnlock:" + key);

@@ -30,11 +30,10 @@ public static class PanelManager
     public static IReadOnlyDictionary<string, PanelView> PanelViews => Views;
 
     /// <summary>The parent of created panels; found by the tag "MainCanvas" when unset or destroyed.</summary>
-    public static SceneObject? MainCanvas
-    {
-        get => Current.MainCanvas;
-        set => Current.MainCanvas = value;
-    }
+    public static SceneObject? MainCanvas => Current.MainCanvas;
+
+    /// <summary>Makes <paramref name="canvas"/> the parent of the panels <paramref name="world"/> creates.</summary>
+    public static void SetMainCanvas(World world, SceneObject? canvas) => world.GetOrAddService(static _ => new Registry()).MainCanvas = canvas;
 
     /// <summary>The component <typeparamref name="T"/> of the panel under the key (by default the type's name), created when needed; null when there is none.</summary>
     public static T? GetOrCreate<T>(string? key = null) where T : Component

@@ -55,7 +55,7 @@ public sealed class DragKit : IDisposable
     {
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: world);
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
-        PanelManager.MainCanvas = canvas.SceneObject;
+        PanelManager.SetMainCanvas(World.Current, canvas.SceneObject);
         // The wallet binds the counters; the header bar and the coin flows are the game's own.
         var wallet = TransactionManagerData.CreateDefault();
         _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);

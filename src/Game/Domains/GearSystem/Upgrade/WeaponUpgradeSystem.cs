@@ -88,7 +88,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
         Data.weaponUnlockTutorial.Value = false;
         Data.availableGearDataValueList.Add(new GearUpgradeRecord { gearKey = gearKey, level = 1 });
         RefreshUpgradeAvailable();
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics != null)
         {
             analytics.LogDesignEvent("WeaponUnlock:" + gearKey);
@@ -115,7 +115,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
         Data.weaponUpgradedEvent.Raise();
         Data.upgradePurchasedEvent.Raise();
         Data.goldSpentEvent.Raise(cost);
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics != null)
         {
             analytics.LogDesignEvent("WeaponUpgrade:" + config.key);

@@ -249,7 +249,7 @@ public sealed class DeveloperPanel : Component
     private IReadOnlyList<ChapterConfig> Chapters =>
         gameSettings?.level.chapters ?? [];
 
-    private static LevelController? LevelController => GameManager.Instance?.Current.GetLevelController;
+    private static LevelController? LevelController => WorldService.Require<GameManager>(nameof(DeveloperPanel))?.Current.GetLevelController;
 
     private void RefreshPlayLabel()
     {
@@ -290,7 +290,7 @@ public sealed class DeveloperPanel : Component
 
     private static void Report(string designPrefix, string eventName)
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics == null) return;
         analytics.LogDesignEvent(designPrefix + PanelName);
         analytics.LogEvent(eventName, ("panel", PanelName));

@@ -111,7 +111,7 @@ public sealed class RemoteConfigDeveloperPanel : Component
         foreach (var variable in criticalVariables)
         {
             if (variable == null || atomRowPrefab == null) continue;
-            atomRowPrefab(content).Bind(variable, _ => _Game.Domains.Offer.Scripts.StoreSystem.Instance?.Save(true));
+            atomRowPrefab(content).Bind(variable, _ => WorldService.TryGet<_Game.Domains.Offer.Scripts.StoreSystem>()?.Save(true));
         }
         sectionHeaderPrefab?.Invoke(content, "REMOTE CONFIG");
         if (configRowPrefab == null) return;
@@ -146,7 +146,7 @@ public sealed class RemoteConfigDeveloperPanel : Component
 
     public string InfoText()
     {
-        var device = AnalyticsManager.Instance != null ? Cogwain.Services.ServiceHub.Of(World).Device : null;
+        var device = AnalyticsManager.TryGetInstance() != null ? Cogwain.Services.ServiceHub.Of(World).Device : null;
         var version = "Version: " + (device?.AppVersion ?? "unknown") + " (" + AnalyticsManager.GetBundleVersionCode() + ")";
         var platform = string.Format(CultureInfo.InvariantCulture, "Platform: {0}  |  Cogwain engine {1}", Environment.OSVersion.Platform, typeof(World).Assembly.GetName().Version);
         var variant = RemoteConfigReader.GetString(AbVariantKey, "");
