@@ -70,6 +70,7 @@ public sealed class RemoteConfigDeveloperPanel : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
+        Vantor.UI.DeveloperUi.SortOnItsOwn(SceneObject, SortingOrder);
         closeButton?.OnClick.AddListener(Hide);
         refetchButton?.OnClick.AddListener(RefetchClicked);
         clearOverridesButton?.OnClick.AddListener(ClearOverrides);
