@@ -76,8 +76,7 @@ public class GameSettingsTests
         var heal = Gear("heal");
         var rocket = Gear("rocket");
         var boost = Gear("boost");
-        var level = new LevelConfig { initialGears = [new CustomGearData { gearConfig = power }] };
-        level.waves.Add(new WaveConfig { customShopCatalog = [rocket, null] });
+        var level = new LevelConfig { initialGears = [new CustomGearData { gearConfig = power }], waves = [new WaveConfig { customShopCatalog = [rocket, null] }] };
         var settings = new GameSettings { gearCatalog = [mg1] };
         settings.gearShop = settings.gearShop with { boosters = [boost], extraSlotPool = [heal] };
         settings.level = new LevelManagerConfig { chapters = [new ChapterConfig { levels = [level] }] };

@@ -45,6 +45,8 @@ public sealed class LevelManager : ILevel, IPersistent
     private int _damageTaken;
     private int _lowestHealthPercent = 100;
     private bool _chapterUnlocked;
+    // The remote win rewards by level: the authored level records stay as loaded.
+    private readonly Dictionary<LevelConfig, (int Gold, int Metal)> _remoteRewards = new(ReferenceEqualityComparer.Instance);
     private LevelController? _levelController;
 
     /// <summary>Applies the remote rewards, loads the progression and starts following the vehicle's health.</summary>
@@ -220,7 +222,8 @@ public sealed class LevelManager : ILevel, IPersistent
         if (currency == CurrencyType.ChestToken) return CrateUnlockSystem.TryGetInstance()?.CountCollectedKeys() ?? 0;
         var level = _levelController?.Level;
         if (level == null) return 0;
-        var amount = currency == CurrencyType.Gold ? level.goldAmount : level.metalAmount;
+        var (gold, metal) = GetWinRewards(level);
+        var amount = currency == CurrencyType.Gold ? gold : metal;
         if (_levelController!.WaveIndex < level.waves.Count) amount /= 2;
         return amount;
     }
@@ -500,6 +503,13 @@ public sealed class LevelManager : ILevel, IPersistent
         if (key == LevelRewardsKey) ApplyRewardConfig();
     }
 
+    /// <summary>
+    /// The win rewards of <paramref name="level"/>: the remote pair when the "level_rewards" record reached it,
+    /// else the authored amounts.
+    /// </summary>
+    public (int Gold, int Metal) GetWinRewards(LevelConfig level) =>
+        _remoteRewards.TryGetValue(level, out var remote) ? remote : (level.goldAmount, level.metalAmount);
+
     /// <summary>Replaces the win rewards of the first levels of the campaign, in chapter order, by the remote lists.</summary>
     public void ApplyRewardConfig()
     {
@@ -514,11 +524,7 @@ public sealed class LevelManager : ILevel, IPersistent
                 {
                     if (config.Gold[i] < 0 || config.Metal[i] < 0)
                         Log.Warning($"Remote \"{LevelRewardsKey}\" entry {i} (Gold {config.Gold[i]}, Metal {config.Metal[i]}) refused: a reward is never negative.");
-                    else
-                    {
-                        level.goldAmount = config.Gold[i];
-                        level.metalAmount = config.Metal[i];
-                    }
+                    else _remoteRewards[level] = (config.Gold[i], config.Metal[i]);
                 }
                 i++;
             }

@@ -56,8 +56,9 @@ public sealed class ChapterInfoView : Component
             if (chapterTitleLabel != null) chapterTitleLabel.Text = chapter.chapterTitle;
             if (levelTitleLabel != null)
                 levelTitleLabel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, runner.GetLevelIndex + 1);
-            ShowReward(weaponCurrencyRewardObject, weaponCurrencyRewardText, level.goldAmount);
-            ShowReward(vehicleCurrencyRewardObject, vehicleCurrencyRewardText, level.metalAmount);
+            var (gold, metal) = runner is LevelManager campaign ? campaign.GetWinRewards(level) : (level.goldAmount, level.metalAmount);
+            ShowReward(weaponCurrencyRewardObject, weaponCurrencyRewardText, gold);
+            ShowReward(vehicleCurrencyRewardObject, vehicleCurrencyRewardText, metal);
             var count = chapter.levels.Count;
             if (chapterProgressionSlider != null)
                 chapterProgressionSlider.Value = count == 0 ? 0f : currentLevelIndexVariable.Value / (float)count;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Cogwain.Engine;
+using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
@@ -67,8 +68,9 @@ public sealed partial class TutorialManager
     {
         yield return WaitForLoading();
         var overlay = OpenTransparent();
-        var map = Loaded<MapPanel>(MapPanel.Key);
-        if (overlay == null || map == null || FindItem<MapVehicleItemData>(map, level) is not { } item) yield break;
+        if (overlay == null || !HasClaimable<MapVehicleItemData>(level)) yield break;
+        var map = Loaded<MapPanel>(MapPanel.Key) ?? OpenMap();
+        if (map == null || FindItem<MapVehicleItemData>(map, level) is not { } item) yield break;
         yield return ClaimMapRewardRoutine(overlay, map, item);
         yield return VehicleGarageRoutine(overlay, item.Key, true);
     }
@@ -88,12 +90,14 @@ public sealed partial class TutorialManager
         yield return WaitForLoading();
         var overlay = OpenTransparent();
         if (overlay == null) yield break;
+        // Nothing to show yet: the invisible overlay must not take the taps meanwhile.
+        overlay.SetBlocksRaycasts(false);
         yield return new WaitForSecondsRealtime(1f);
-        yield return new WaitUntil(static () => IsLoaded<MapPanel>());
+        // An already claimed ticket reward is no reason to skip the endless mode itself; a claimable one is shown on the map.
         var map = Loaded<MapPanel>(MapPanel.Key);
-        if (map == null) yield break;
-        // An already claimed ticket reward is no reason to skip the endless mode itself.
-        if (FindItem<MapSideMissionTicketItemData>(map, level) is { } tickets) yield return ClaimMapRewardRoutine(overlay, map, tickets);
+        if (map == null && HasClaimable<MapSideMissionTicketItemData>(level)) map = OpenMap();
+        if (map != null && FindItem<MapSideMissionTicketItemData>(map, level) is { } tickets) yield return ClaimMapRewardRoutine(overlay, map, tickets);
+        if (map is { IsDestroyed: false } && IsShown(MapPanel.Key)) yield return BackFromMapRoutine(overlay, map);
         var side = Loaded<SideMissionNavbarItem>(SideMissionTabKey);
         if (side == null) yield break;
         side.ApplyLock(true);
@@ -121,8 +125,9 @@ public sealed partial class TutorialManager
     {
         yield return WaitForLoading();
         var overlay = OpenTransparent();
-        var map = Loaded<MapPanel>(MapPanel.Key);
-        if (overlay == null || map == null || FindItem<MapWeaponItemData>(map, level) is not { } item) yield break;
+        if (overlay == null || !HasClaimable<MapWeaponItemData>(level)) yield break;
+        var map = Loaded<MapPanel>(MapPanel.Key) ?? OpenMap();
+        if (map == null || FindItem<MapWeaponItemData>(map, level) is not { } item) yield break;
         yield return ClaimMapRewardRoutine(overlay, map, item);
         yield return OpenWeaponShopRoutine(overlay);
         yield return WeaponUpgradeRoutine(overlay, item.Key);
@@ -173,12 +178,35 @@ public sealed partial class TutorialManager
         yield return new WaitForSecondsRealtime(0.5f);
         var loot = Loaded<LootPage>(LootPage.Key);
         yield return new WaitUntil(() => loot == null || loot.IsDestroyed || loot.Panel == null || !loot.Panel.IsVisible);
+        yield return BackFromMapRoutine(overlay, map);
+    }
+
+    /// <summary>Marks the map's back button and waits until the map is gone; taps pass everywhere meanwhile.</summary>
+    private IEnumerator BackFromMapRoutine(TutorialPanel overlay, MapPanel map)
+    {
         if (map.IsDestroyed || map.backButton == null) yield break;
-        // Taps pass everywhere here; the hole and finger only mark the way back.
+        overlay.SetBlocksRaycasts(false);
         var back = (RectTransform)map.backButton.Transform;
         Point(overlay, back, Pad(100f), map.backButtonTutorialPoint, -50f);
         yield return new WaitUntil(() => map.IsDestroyed || map.Panel == null || !map.Panel.IsVisible);
         TapTarget = null;
+    }
+
+    /// <summary>Whether the map's track holds a claimable reward of that kind at that level.</summary>
+    private static bool HasClaimable<T>(int level) where T : class, IMapItemData =>
+        MapSystem.Scripts.MapSystem.Instance is { } system
+        && system.GetItems(SharedAssets.Int(LevelChannels.CompletedLevelIndex).Value).Any(i => i is T && i.Level == level && i.State == MapItemState.Unlocked);
+
+    /// <summary>
+    /// The map, opened by the lesson as its button would when the player has left it already (the menu's unlock
+    /// popups wait for the player to leave the map first).
+    /// </summary>
+    private static MapPanel? OpenMap()
+    {
+        if (!Templates.Exists(MapPanel.Key)) return null;
+        var map = PanelManager.GetOrCreate<MapPanel>();
+        map?.ShowMap(false);
+        return map;
     }
 
     private static ITutorialTarget? FindTarget(SceneObject view)

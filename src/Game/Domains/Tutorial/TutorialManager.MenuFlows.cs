@@ -26,9 +26,13 @@ public sealed partial class TutorialManager
     public void StartTaskFlow() => StartFlow(nameof(StartTaskFlow), TaskFlow());
 
     /// <summary>The two waits every menu lesson begins with: the loading panel gone, then the menu loaded and one more frame.</summary>
-    private static IEnumerator WaitForMenu()
+    private IEnumerator WaitForMenu()
     {
         yield return WaitForLoading();
+        // The map a won level opened stands over the menu: its back button is shown as the way there.
+        if (!IsLoaded<MenuPanel>() && IsShown(MapSystem.Scripts.MapPanel.Key) && Loaded<MapSystem.Scripts.MapPanel>(MapSystem.Scripts.MapPanel.Key) is { } map
+            && OpenTransparent() is { } overlay)
+            yield return BackFromMapRoutine(overlay, map);
         yield return new WaitUntil(static () => IsLoaded<MenuPanel>());
         yield return null;
     }

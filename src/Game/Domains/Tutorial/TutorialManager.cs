@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
 using Game.Domains.CrateUnlockSystem.Scripts;
@@ -28,6 +29,10 @@ namespace Game.Domains.Tutorial.Scripts;
 public sealed partial class TutorialManager
 {
     public const string DuplicateError = "Only one instance of Tutorial Manager is allowed!";
+    public const string UnreachableWarning = "Tutorial: the lesson '{0}' ended early, as '{1}' can no longer be pressed.";
+
+    /// <summary>Seconds a pointed-at control may be out of reach before its lesson gives up.</summary>
+    public const float UnreachableSeconds = 0.5f;
 
     /// <summary>Seconds of every finger glide.</summary>
     public const float FingerSeconds = 1f;
@@ -206,6 +211,7 @@ public sealed partial class TutorialManager
     /// <summary>Ends the playing lesson from inside it: its screen cannot be reached any more.</summary>
     private void Abort()
     {
+        Log.Warning(string.Format(UnreachableWarning, CurrentFlow, TapTarget?.SceneObject.Name));
         var running = _running;
         _running = null;
         Finish();
@@ -250,9 +256,13 @@ public sealed partial class TutorialManager
     /// </summary>
     private IEnumerator Until(Func<bool> done, RectTransform? reach = null)
     {
+        var outOfReach = 0f;
         while (!done())
         {
-            if (reach != null && !IsReachable(reach))
+            // A press starts what the step waits for a moment later (a level's start, a panel's opening), and the
+            // control may go first: only a control that stays out of reach ends the lesson.
+            outOfReach = reach != null && !IsReachable(reach) ? outOfReach + _initializer.World.Time.UnscaledDeltaTime : 0f;
+            if (outOfReach > UnreachableSeconds)
             {
                 Abort();
                 yield break;
