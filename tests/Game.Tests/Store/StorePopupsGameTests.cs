@@ -149,14 +149,47 @@ public sealed class StorePopupsGameTests : IDisposable
     }
 
     [Fact]
-    public void Without_gem_priced_gas_in_the_catalogue_the_popup_offers_no_gem_card()
+    public void The_ad_card_of_the_gas_popup_pours_in_its_tier_for_the_next_level()
     {
         BootToMenu(1);
-        StoreSystem.Instance!.energyProductConfig.products.Clear();
+        var store = StoreSystem.Instance!;
+        // Level 11 is next: the tier gives 15 where the base amount is 10.
+        store.completedLevelIndex.Value = 10;
+        var energy = EnergyChannels.CurrentEnergyVariable();
+        energy.Value = 0;
         var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
         popup.Open();
         _game.Step();
-        Assert.False(popup.energyItem!.SceneObject.ActiveSelf);
+        var card = popup.energyRvItem!;
+        Assert.True(card.SceneObject.ActiveSelf);
+        Assert.Equal(("rv_energy", 10, 15), (card.Config.Key, card.Config.Amount, card.Amount));
+        var button = card.limitedRewardedButton!.rewardedButton!;
+        for (var i = 0; i < 600 && !button.IsAdReady; i++) _game.Step();
+        Assert.True(button.IsAdReady, "the simulated ad loaded");
+        Tap(button);
+        _game.Step();
+        Assert.Equal(0, energy.Value);
+        _game.WatchOutAd();
+        _game.Step(2);
+        Assert.Equal(15, energy.Value);
+        Assert.Contains("\"currentEnergy\":15", _game.ReadSaved(EnergySystem.SaveKey));
+        Assert.True(PanelManager.PanelViews.ContainsKey("EnergyFlow"));
+        Assert.True(popup.PanelView.IsVisible);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_gas_product_missing_from_the_catalogue_hides_its_card(bool noGemProduct, bool noRewardedProduct)
+    {
+        BootToMenu(1);
+        var store = StoreSystem.Instance!;
+        if (noGemProduct) store.energyProductConfig.products.Clear();
+        if (noRewardedProduct) store.rewardedRvProductConfig.products.RemoveAll(p => p.Type == CurrencyType.Energy);
+        var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
+        popup.Open();
+        _game.Step();
+        Assert.Equal((!noGemProduct, !noRewardedProduct), (popup.energyItem!.SceneObject.ActiveSelf, popup.energyRvItem!.SceneObject.ActiveSelf));
         Assert.True(popup.PanelView.IsVisible);
     }
 

@@ -27,7 +27,8 @@ public static class BuyEnergyPopupTemplate
     private static SceneObject Build(Transform? parent)
     {
         var root = StorePopupTemplates.Root(Key, parent);
-        var (card, _) = StorePopupTemplates.CardWithTitle(root, new Vector2(940f, 740f), new Vector2(0f, -40f), "GET MORE GAS");
+        // Low enough that the out-of-gas line above it stays clear.
+        var (card, _) = StorePopupTemplates.CardWithTitle(root, new Vector2(940f, 700f), new Vector2(0f, -150f), "GET MORE GAS");
         var close = StorePopupTemplates.CloseButton(card);
         var info = Text("Info", card, string.Format(CultureInfo.InvariantCulture, Subtitle, EnergyChannels.PlayCostVariable().Value), 36f, InkDim);
         info.MinFontSize = 20f;
@@ -43,12 +44,16 @@ public static class BuyEnergyPopupTemplate
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
 
-        // The cards are the store's own: the popup reads its products from the same catalogue.
+        // The cards are the store's own: the popup reads its products from the same catalogue. The ad comes first,
+        // as on the store page.
+        var rewarded = Templates.Exists(StorePageTemplates.EnergyRewardedCard)
+            ? Templates.Instantiate(StorePageTemplates.EnergyRewardedCard, cards).GetComponent<RVProductItem>()
+            : null;
         var gem = Templates.Exists(StorePageTemplates.EnergyCard)
             ? Templates.Instantiate(StorePageTemplates.EnergyCard, cards).GetComponent<SoftCurrencyProductItem>()
             : null;
 
-        root.SceneObject.AddComponent(new BuyEnergyPopupView { energyItem = gem, closeButton = close });
+        root.SceneObject.AddComponent(new BuyEnergyPopupView { energyItem = gem, energyRvItem = rewarded, closeButton = close });
         root.SceneObject.AddComponent(new EscapeClosable { closeButton = close });
         return root.SceneObject;
     }

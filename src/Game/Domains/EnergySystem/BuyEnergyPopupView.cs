@@ -28,6 +28,7 @@ public sealed class BuyEnergyPopupView : Component
     /// <summary>The gem-priced gas products; the store system's catalogue when not authored.</summary>
     public SoftCurrencyProductConfig? energyProductConfig;
     public SoftCurrencyProductItem? energyItem;
+    public RVProductItem? energyRvItem;
     public Button? closeButton;
     public IntVariable gemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
     public IntVariable energyCurrency = EnergyChannels.CurrentEnergyVariable();
@@ -53,6 +54,13 @@ public sealed class BuyEnergyPopupView : Component
             // No gem-priced gas in the catalogue: no card to offer.
             energyItem.SceneObject.SetActive(product != null);
             if (product != null) energyItem.Init(product, OnGemPack);
+        }
+        var rewarded = (rewardedRvProductConfig ?? store?.rewardedRvProductConfig)?.products.Find(p => p != null && p.Type == CurrencyType.Energy);
+        if (energyRvItem != null)
+        {
+            // No rewarded gas product: no ad card.
+            energyRvItem.SceneObject.SetActive(rewarded != null);
+            if (rewarded != null) energyRvItem.Init(rewarded, OnRewarded);
         }
 
         if (PanelManager.IsLoaded<HeaderBarView>()) PanelManager.GetOrCreate<HeaderBarView>()?.PanelView.SetFrontOf(PanelView);
@@ -96,6 +104,19 @@ public sealed class BuyEnergyPopupView : Component
         Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
         analytics?.LogCurrencyEarned("Energy", product.amount, "EnergyPopup", product.key, 0);
         PourIn(item.Transform, product.amount);
+    }
+
+    /// <summary>The ad was watched to its end: the card's amount of gas (its tier for the next level) poured in.</summary>
+    public void OnRewarded(RVProductItem item)
+    {
+        var amount = item.Amount;
+        using (PreferenceBatch.Begin())
+        {
+            energyCurrency.Value = CurrencyAmounts.Add(energyCurrency.Value, amount);
+            WorldService.Require<EnergySystem>(nameof(BuyEnergyPopupView))?.SaveEnergy(true);
+        }
+        AnalyticsManager.Instance?.LogCurrencyEarned("Energy", amount, "EnergyPopup", item.Config.Key, 0);
+        PourIn(item.Transform, amount);
     }
 
     /// <summary>The gas counter counts up while the cans fly from the card into it.</summary>

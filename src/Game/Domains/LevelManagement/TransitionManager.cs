@@ -7,7 +7,6 @@ using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
 using Game.Domains.NavigationBar.Scripts;
-using Game.Domains.UI.Scripts;
 using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
 using Vantor.GameFlow;
 using Vantor.GearSystem;
@@ -190,14 +189,15 @@ public sealed class TransitionManager
     }
 
     /// <summary>
-    /// The store's reveal on the menu: once the loading screen is gone the Store tab shows locked, the unlock popup
-    /// flies onto it, and when the popup has closed the tab opens. The return marks the store unlocked afterwards.
+    /// The store's reveal on the menu: once the loading screen is gone the Store tab shows locked, and once the
+    /// navigation bar is up the unlock popup flies onto it; when the popup has closed the tab opens. The return marks the store unlocked afterwards.
     /// </summary>
     public IEnumerator ShowStoreUnlockRoutine()
     {
         while (PanelManager.PanelViews.TryGetValue(nameof(LoadingPanel), out var loading) && loading.IsVisible) yield return null;
         StoreNavbarItem.Find()?.SetLocked(true);
-        while (!PanelManager.IsLoaded<MenuPanel>())
+        // The popup lands on the bar's tab: the menu may have opened on another tab than the campaign.
+        while (!(PanelManager.PanelViews.TryGetValue(Vantor.UI.Navigation.NavigationBarTemplate.Key, out var bar) && bar.IsVisible))
         {
             // A level started first: the tab simply opens with the store.
             if (gameStateVariable.Value != GameState.Menu) yield break;
