@@ -196,7 +196,9 @@ public sealed class TimedBuffsSystem : Component, IPersistent
 
     public bool IsUnlocked => FeatureEnabled && completedLevelIndex.Value >= _remote.UnlockLevel;
 
-    public bool IsActive(BuffType buff) => FeatureEnabled && (IsAutoBuffsRunning || IsActive(GetRecord(buff), Now));
+    // A buff without a record has never run (an all-zero record ends at the start of time); asked every second.
+    public bool IsActive(BuffType buff) =>
+        FeatureEnabled && (IsAutoBuffsRunning || (_buffs.TryGetValue(buff, out var record) && IsActive(record, Now)));
 
     /// <summary>The record's end lies after <paramref name="time"/> (an end equal to it has passed).</summary>
     public static bool IsActive(BuffSaveData record, DateTime time) => record.ExpireTime > time;
@@ -434,8 +436,10 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     public void TickExpiry()
     {
         ClampToClock();
-        foreach (var buff in AllBuffs)
+        // by index: a foreach over the read-only list would box its enumerator every second
+        for (var i = 0; i < AllBuffs.Count; i++)
         {
+            var buff = AllBuffs[i];
             if (IsActive(buff)) _seenActive.Add(buff);
             else if (_seenActive.Remove(buff)) buffChangedEvent.Raise(buff);
             CheckExpiry(buff);

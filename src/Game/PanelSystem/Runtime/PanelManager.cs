@@ -75,11 +75,18 @@ public static class PanelManager
         if (registered == panelToRemove) Views.Remove(panelToRemove.key);
     }
 
-    private static string GetPanelKey<T>(string? key)
+    private static string GetPanelKey<T>(string? key) => !string.IsNullOrEmpty(key) ? key : TypeKey<T>.Value;
+
+    // A panel's type name, made once per type: views ask for it every frame.
+    private static class TypeKey<T>
     {
-        if (!string.IsNullOrEmpty(key)) return key;
-        var name = typeof(T).FullName ?? typeof(T).Name;
-        return name[(name.LastIndexOf('.') + 1)..];
+        public static readonly string Value = Make();
+
+        private static string Make()
+        {
+            var name = typeof(T).FullName ?? typeof(T).Name;
+            return name[(name.LastIndexOf('.') + 1)..];
+        }
     }
 
     private static PanelView? CreateAndRegisterPanel(string key)

@@ -13,7 +13,13 @@ public sealed partial class StoreSystem
     public int GetRvProductAmount(RvProductRemoteConfig config) => config.GetAmountForLevel(completedLevelIndex.Value + 1);
 
     /// <summary>The stock record of a product, or null before the first refresh pass made it.</summary>
-    public RvProductData? GetRvProductData(string key) => rvProductList.Find(r => r.key == key);
+    public RvProductData? GetRvProductData(string key)
+    {
+        // a plain loop: the stock refresh asks every second, in combat too
+        foreach (var data in rvProductList)
+            if (data.key == key) return data;
+        return null;
+    }
 
     /// <summary>
     /// The stock record of a product; one the store has not made yet (a card shown before the first pass after the
