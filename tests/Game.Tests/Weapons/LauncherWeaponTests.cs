@@ -340,8 +340,7 @@ public sealed class PistonTruckTests : IDisposable
     [InlineData(EnemyConfig.Type.Boss, 0f)]
     public void A_truck_hit_through_two_colliders_is_shoved_once_unless_it_is_a_boss(EnemyConfig.Type type, float shove)
     {
-        var kind = BehaviourKit.Kind<EnemyConfig>("truck", health: 300);
-        kind.type = type;
+        var kind = new EnemyConfig { key = "truck", enemyName = "truck", health = 300, damage = 10, attackRate = 1f, moveSpeed = 2f, type = type };
         var truck = _kit.Spawn(EnemyBehaviourTemplates.RamTruck, kind, new Vector2(8f, -2.8f));
         _kit.Step();
         // Three units short of its home, so a shove has room.
