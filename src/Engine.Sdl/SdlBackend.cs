@@ -38,7 +38,7 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     private TextureCache? _textures;
     private GlyphTextures? _glyphs;
     private DrawListPlayer? _player;
-    private SdlTextMeasurer? _measurer;
+    private FontTextMeasurer? _measurer;
     private WindowInput? _input;
     private IAudioBackend? _audio;
     private SDL_Texture* _target;
@@ -148,8 +148,7 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         if (faces != null)
         {
             _glyphs = new GlyphTextures(_renderer, new GlyphSheets(faces));
-            _measurer = new SdlTextMeasurer(faces);
-            TextMeasure.Set(world, _measurer);
+            _measurer = FontTextMeasurer.Install(world, faces);
         }
         _textures = new TextureCache(_renderer, app.ContentPath);
         _player = new DrawListPlayer(_renderer, _batch, _shapes, _textures, _glyphs);
