@@ -207,6 +207,8 @@ public static class DesktopApp
         MainThreadSynchronizationContext.Install(host.MainThread);
         script?.Attach(host);
         backend.Initialize(world);
+        // Without a window the text is still measured with the game's faces, so layout is the window's.
+        if (backend.IsHeadless) FontTextMeasurer.Install(world);
         Vantor.UI.WebLinks.SetOpener(world, new Vantor.UI.DesktopLinkOpener());
         Vantor.GameBoot.Start(world);
         Log.Info($"Cogwain starting ({(backend.IsHeadless ? "headless" : "window")}), data in {dataDir}");

@@ -20,6 +20,11 @@ public sealed class GameHarness : IDisposable
 {
     public const int DefaultSeed = 20240601;
 
+    // Read once for every harness: the faces are read-only and their advance caches fill with the same values.
+    private static readonly Lazy<Cogwain.Engine.Sdl.FontFaces> Faces = new(() =>
+        Cogwain.Engine.Sdl.FontFaces.Load(Path.Combine(AppContext.BaseDirectory, "content", "fonts"))
+        ?? throw new InvalidOperationException("The game's fonts are missing from the test output."));
+
     private bool _disposed;
     private readonly SynchronizationContext? _previousContext;
 
@@ -40,6 +45,8 @@ public sealed class GameHarness : IDisposable
         App = Application.Of(World);
         App.DataPath = DataPath;
         App.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        // As cogwain --headless: text measured with the game's faces, so labels fit as they do in the window.
+        Cogwain.Engine.Sdl.FontTextMeasurer.Install(World, Faces.Value);
         var launch = LaunchOptions.Of(World);
         launch.Seed = seed;
 
