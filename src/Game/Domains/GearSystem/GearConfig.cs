@@ -56,8 +56,9 @@ public class GearConfig
     public static GearConfig? GetMergeResult(GearConfig? target, GearConfig? dropped)
     {
         if (target == null || dropped == null || target.mergeRules == null) return null;
-        foreach (var rule in target.mergeRules)
-            if (rule != null && ReferenceEquals(rule.mergeWith, dropped)) return rule.result;
+        var rules = target.mergeRules;
+        for (var i = 0; i < rules.Count; i++)
+            if (rules[i] is { } rule && ReferenceEquals(rule.mergeWith, dropped)) return rule.result;
         return null;
     }
 
