@@ -67,7 +67,7 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
                 "twenty clicks did not open the developer panel");
             Thread.Sleep(1000);
             x.XDoTool($"mousemove --window {window} {At(script.RemoteConfigButton)} click 1");
-            Thread.Sleep(1500);
+            Thread.Sleep(2500);
             x.XDoTool($"mousemove --window {window} {At(script.List)}");
             for (var i = 0; i < script.Notches; i++)
             {
@@ -76,9 +76,9 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
             }
             Thread.Sleep(800);
             x.XDoTool($"mousemove --window {window} {At(script.EditButton)} click 1");
-            Thread.Sleep(1200);
+            Thread.Sleep(2000);
             x.XDoTool($"mousemove --window {window} {At(script.EditorEnd)} click 1");
-            Thread.Sleep(1200); // the window starts collecting typed text on the next frame
+            Thread.Sleep(2000); // the window starts collecting typed text on the next frame
             x.XDoTool($"key --delay 15 --repeat {script.OldTextLength + 5} BackSpace");
             x.XDoToolArgs("type", "--delay", "25", RemoteOverrideScript.EnergyOverride);
             Thread.Sleep(1000);
