@@ -30,8 +30,11 @@ namespace Vantor;
 /// <summary>Builds the game's first scene in a world; its initializer runs the start-up sequence at the first frame.</summary>
 public static class GameBoot
 {
-    /// <summary>Sorting order of the canvas of the line notices (the main canvas has 0).</summary>
-    public const int NoticeSortingOrder = 100;
+    /// <summary>
+    /// Sorting order of the canvas of the line notices (the main canvas has 0): over every panel, the lessons and
+    /// the developer tools included, whose messages are notices too; only an ad covers them.
+    /// </summary>
+    public const int NoticeSortingOrder = 6000;
 
     /// <summary>Content key of the game settings.</summary>
     public const string GameSettingsKey = "game-settings";

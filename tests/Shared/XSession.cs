@@ -74,14 +74,21 @@ internal sealed class XSession : IDisposable
     }
 
     /// <summary>Runs xdotool on the display with the given arguments; returns its output (trimmed).</summary>
-    public string XDoTool(string args)
+    public string XDoTool(string args) => XDoTool(new ProcessStartInfo("xdotool", args), args);
+
+    /// <summary>Runs xdotool with each argument passed as it is (text to type with quotes and blanks in it).</summary>
+    public string XDoToolArgs(params string[] args)
     {
-        var psi = new ProcessStartInfo("xdotool", args)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var psi = new ProcessStartInfo("xdotool");
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return XDoTool(psi, string.Join(' ', args));
+    }
+
+    private string XDoTool(ProcessStartInfo psi, string args)
+    {
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
         psi.Environment["DISPLAY"] = Display;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
