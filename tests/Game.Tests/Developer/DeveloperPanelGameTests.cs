@@ -113,6 +113,17 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Tap(panel.timeScaleButton!);
         Assert.Equal("x1", panel.timeScaleLabel.Text);
         Assert.Equal(1f, _game.World.Time.TimeScale);
+
+        // a fresh panel made while the game runs at x2 starts from it
+        Tap(panel.hidePanelButton!);
+        _game.Step(20);
+        _game.World.Time.TimeScale = 2f;
+        TapArea(1);
+        var again = Panel();
+        Assert.NotSame(panel, again);
+        Assert.Equal("x2", again.timeScaleLabel!.Text);
+        Tap(again.timeScaleButton!);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
     }
 
     [Fact]
@@ -261,6 +272,22 @@ public sealed class DeveloperPanelGameTests : IDisposable
         _game.Step(2);
         Assert.Equal("125", field.Text);
         Assert.True(remote.PanelView.IsVisible);
+    }
+
+    [Fact]
+    public void The_ads_debugger_lists_the_ad_units_over_everything_and_closes()
+    {
+        Start();
+        TapArea(20);
+        Tap(Panel().monetizationDebuggerButton!);
+        var debugger = _game.Get(Cogwain.Services.Ads.SimulatedMediationDebugger.ObjectName).GetComponent<Cogwain.Services.Ads.SimulatedMediationDebugger>()!;
+        Assert.Contains("SDK: initialised", debugger.Text);
+        Assert.Contains("REWARDED  ", debugger.Text);
+        Assert.Contains("INTER  ", debugger.Text);
+        Tap(Panel().monetizationDebuggerButton!); // a second press brings no second screen
+        Assert.Single(_game.World.Roots, r => r.Name == Cogwain.Services.Ads.SimulatedMediationDebugger.ObjectName);
+        Tap(debugger.CloseButton!);
+        Assert.Null(_game.Find(Cogwain.Services.Ads.SimulatedMediationDebugger.ObjectName));
     }
 
     [Fact]

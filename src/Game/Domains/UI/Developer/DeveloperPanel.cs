@@ -43,7 +43,7 @@ public sealed class DeveloperPanel : Component
     public SceneObject? waveTools;
     /// <summary>Says where the wave tools are while no level runs.</summary>
     public SceneObject? waveToolsHint;
-    public Button? stopWaveButton, nextWaveButton, previousWaveButton, completeWaveButton, remoteConfigPanelButton, HPButton;
+    public Button? stopWaveButton, nextWaveButton, previousWaveButton, completeWaveButton, monetizationDebuggerButton, remoteConfigPanelButton, HPButton;
     public IntVariable currentPlayerHPVariable = SharedAssets.Int(LevelChannels.PlayerCurrentHealth);
     public Button? rerollButton, endlessModeButton, energyModeButton, undoRewardButton;
 
@@ -86,6 +86,7 @@ public sealed class DeveloperPanel : Component
         Listen(unlockVehiclesButton, UnlockVehicles);
         Listen(rerollButton, () => { if (PanelManager.IsLoaded<GearShopPanel>()) GearShopPanel.GetOrCreate()?.FillSlots(); });
         Listen(undoRewardButton, UndoReward);
+        Listen(monetizationDebuggerButton, () => Cogwain.Services.ServiceHub.Of(World).Ads.ShowMediationDebugger());
         Listen(remoteConfigPanelButton, () => PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()?.Open());
         Listen(weaponPanelButton, ShowWeaponPanel);
 

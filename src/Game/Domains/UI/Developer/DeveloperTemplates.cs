@@ -64,6 +64,7 @@ public static class DeveloperTemplates
         var weapons = DeveloperUi.TextButton(row, "WeaponPanelButton", "WEAPONS", neutral);
         row = Row(grid);
         var remote = DeveloperUi.TextButton(row, "RemoteConfigPanelButton", "REMOTE CONFIG", neutral);
+        var adsDebugger = DeveloperUi.TextButton(row, "MonetizationDebuggerButton", "ADS DEBUGGER", neutral);
 
         var waveTitle = DeveloperUi.Text(grid, "WaveTitle", "RUNNING LEVEL", 40f, TextAnchor.MiddleLeft);
         waveTitle.Color = DeveloperUi.Accent;
@@ -116,6 +117,7 @@ public static class DeveloperTemplates
             nextWaveButton = nextWave,
             previousWaveButton = previousWave,
             completeWaveButton = completeWave,
+            monetizationDebuggerButton = adsDebugger,
             remoteConfigPanelButton = remote,
             HPButton = hp,
             rerollButton = reroll,
