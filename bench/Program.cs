@@ -5,7 +5,7 @@ using Cogwain.Bench.Cases;
 var warmup = 600;
 var frames = 3000;
 string? only = null;
-bool window = false, uncapped = false, sweep = false;
+bool window = false, uncapped = false, sweep = false, alloc = false;
 var runs = 1;
 for (var i = 0; i < args.Length; i++)
 {
@@ -14,12 +14,13 @@ for (var i = 0; i < args.Length; i++)
         case "--window": window = true; break;
         case "--uncapped": uncapped = true; break;
         case "--sweep": sweep = true; break;
+        case "--alloc": alloc = true; break;
         case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--only" when i + 1 < args.Length: only = args[++i]; break;
         default:
-            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT] [--runs N] [--sweep] | --window [--uncapped] [--frames N] [--warmup N]");
+            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT] [--runs N] [--sweep] [--alloc] | --window [--uncapped] [--frames N] [--warmup N]");
             return 2;
     }
 }
@@ -47,6 +48,11 @@ var failed = false;
 foreach (var c in cases)
 {
     if (only != null && !c.Name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
+    if (alloc)
+    {
+        AllocationSampler.Run(c, warmup, frames);
+        continue;
+    }
     for (var run = 0; run < runs; run++)
     {
         var r = BenchRunner.Run(c, warmup, frames);

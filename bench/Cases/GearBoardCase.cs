@@ -45,7 +45,7 @@ public sealed class GearBoardCase : IBenchCase
         settings.powerGear = new PowerGearConfig { tickInterval = 0.25f, afterTickDelay = 0.1f, tickIntervalLimit = 0.1f, afterTickDelayLimit = 0.05f };
         var power = new PowerGearDefinition { key = "power_gear", gearName = "Power", prefab = "Bench/power_gear" };
         var booster = new GearConfig { key = "booster_1", gearName = "Booster", prefab = "Bench/booster_1" };
-        settings.gearShop.boosters = [booster];
+        settings.gearShop = settings.gearShop with { boosters = [booster] };
         var gun = new MachineGunGearConfig
         {
             key = "machine_gun_1", gearName = "Machine Gun", prefab = "Bench/machine_gun_1", weaponColor = WeaponColor.Red,

@@ -207,7 +207,9 @@ public static class DesktopApp
         MainThreadSynchronizationContext.Install(host.MainThread);
         script?.Attach(host);
         backend.Initialize(world);
-        Vantor.UI.WebLinks.Opener = new Vantor.UI.DesktopLinkOpener();
+        // Without a window the text is still measured with the game's faces, so layout is the window's.
+        if (backend.IsHeadless) FontTextMeasurer.Install(world);
+        Vantor.UI.WebLinks.SetOpener(world, new Vantor.UI.DesktopLinkOpener());
         Vantor.GameBoot.Start(world);
         Log.Info($"Cogwain starting ({(backend.IsHeadless ? "headless" : "window")}), data in {dataDir}");
         if (options.Seed is { } seed) Log.Info($"Random seed {seed}");

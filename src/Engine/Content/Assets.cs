@@ -56,10 +56,15 @@ internal sealed class AssetLoader : IFrameStage
         if (_pending.Count == 0) return;
         var frame = world.Time.FrameCount;
         _serving.Clear();
+        // kept in place, without a predicate closure: loads waiting for a later frame are checked every frame
+        var kept = 0;
         for (var i = 0; i < _pending.Count; i++)
+        {
             if (_pending[i].EarliestFrame <= frame) _serving.Add(_pending[i]);
+            else _pending[kept++] = _pending[i];
+        }
         if (_serving.Count == 0) return;
-        _pending.RemoveAll(p => p.EarliestFrame <= frame);
+        _pending.RemoveRange(kept, _pending.Count - kept);
         var root = Hosting.Application.Of(world).ContentPath;
         foreach (var load in _serving) load.Run(root);
         _serving.Clear();

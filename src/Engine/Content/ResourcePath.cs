@@ -33,18 +33,24 @@ public static class ResourcePath
                 return false;
             }
         }
-        foreach (var segment in path.Split('/'))
+        // segment by segment over the string itself: effects are looked up by path many times a second
+        var rest = path.AsSpan();
+        while (true)
         {
-            switch (segment)
+            var slash = rest.IndexOf('/');
+            var segment = slash < 0 ? rest : rest[..slash];
+            if (segment.IsEmpty)
             {
-                case "":
-                    reason = "it has an empty segment";
-                    return false;
-                case ".":
-                case "..":
-                    reason = $"it has a '{segment}' segment";
-                    return false;
+                reason = "it has an empty segment";
+                return false;
             }
+            if (segment is "." or "..")
+            {
+                reason = $"it has a '{segment}' segment";
+                return false;
+            }
+            if (slash < 0) break;
+            rest = rest[(slash + 1)..];
         }
         reason = "";
         return true;

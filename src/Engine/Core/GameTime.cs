@@ -53,9 +53,5 @@ public static class Time
     public static long FrameCount => World.Current.Time.FrameCount;
     public static float FixedDeltaTime => World.Current.Time.FixedDeltaTime;
 
-    public static float TimeScale
-    {
-        get => World.Current.Time.TimeScale;
-        set => World.Current.Time.TimeScale = value;
-    }
+    public static float TimeScale => World.Current.Time.TimeScale;
 }

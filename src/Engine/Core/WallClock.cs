@@ -13,14 +13,14 @@ public static class WallClock
         public IWallClock Clock = Device;
     }
 
-    /// <summary>The current world's clock; setting it replaces that world's clock only.</summary>
-    public static IWallClock Current
+    /// <summary>The current world's clock.</summary>
+    public static IWallClock Current => World.HasCurrent ? World.Current.GetService<Holder>()?.Clock ?? Device : Device;
+
+    /// <summary>Replaces the clock of <paramref name="world"/> only (the host's or a test's fixed clock).</summary>
+    public static void Set(World world, IWallClock clock)
     {
-        get => World.HasCurrent ? World.Current.GetService<Holder>()?.Clock ?? Device : Device;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            World.Current.GetOrAddService(static _ => new Holder()).Clock = value;
-        }
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(clock);
+        world.GetOrAddService(static _ => new Holder()).Clock = clock;
     }
 }

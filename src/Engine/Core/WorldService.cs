@@ -12,6 +12,12 @@ public static class WorldService
     public static T? Find<T>() where T : class => World.HasCurrent ? World.Current.GetService<T>() : null;
 
     /// <summary>
+    /// The current world's system of that type when there is one, for a system the game may run without (an optional
+    /// feature); the caller skips its step then. A system the caller needs goes through <see cref="Require{T}"/>.
+    /// </summary>
+    public static T? TryGet<T>() where T : class => Find<T>();
+
+    /// <summary>
     /// The current world's system of that type. A missing one is an error, logged once per world, type and caller,
     /// and null is returned so the caller can go on with a safe default.
     /// </summary>

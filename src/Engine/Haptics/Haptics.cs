@@ -16,18 +16,18 @@ public static class Haptics
     private static Settings Current => World.Current.GetOrAddService(static _ => new Settings());
 
     /// <summary>On by default; off makes every call do nothing.</summary>
-    public static bool Enabled
-    {
-        get => Current.Enabled;
-        set => Current.Enabled = value;
-    }
+    public static bool Enabled => Current.Enabled;
 
-    /// <summary>Where the calls go; null puts the silent backend back.</summary>
-    public static IHapticsBackend Backend
-    {
-        get => Current.Backend;
-        set => Current.Backend = value ?? SilentHapticsBackend.Instance;
-    }
+    /// <summary>Where the calls go.</summary>
+    public static IHapticsBackend Backend => Current.Backend;
+
+    /// <summary>Turns haptics of <paramref name="world"/> on or off (the player's setting).</summary>
+    public static void SetEnabled(World world, bool enabled) => Of(world).Enabled = enabled;
+
+    /// <summary>Where the calls of <paramref name="world"/> go; null puts the silent backend back.</summary>
+    public static void SetBackend(World world, IHapticsBackend? backend) => Of(world).Backend = backend ?? SilentHapticsBackend.Instance;
+
+    private static Settings Of(World world) => world.GetOrAddService(static _ => new Settings());
 
     /// <summary>Plays a stock pattern when haptics are on.</summary>
     public static void Play(HapticPresets preset)

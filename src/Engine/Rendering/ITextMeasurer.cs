@@ -4,7 +4,8 @@ namespace Cogwain.Engine.Rendering;
 
 /// <summary>
 /// Measures text in the same font and size it is drawn with, so layout is right both headless and in the
-/// window. The window backend installs the real one; headless runs use <see cref="MonospaceTextMeasurer"/>.
+/// window. The game installs one over its font files (with or without a window); <see cref="MonospaceTextMeasurer"/>
+/// stands in where no font is installed (the engine's own tests).
 /// </summary>
 public interface ITextMeasurer
 {
@@ -22,7 +23,7 @@ public interface ITextMeasurer
     float Baseline(float fontSize) => LineHeight(fontSize) * 0.75f;
 }
 
-/// <summary>A deterministic measurer for headless runs: every glyph is 0.55 em wide, lines 1.2 em tall, baseline 0.9 em down.</summary>
+/// <summary>A deterministic measurer for runs without fonts: every glyph is 0.55 em wide, lines 1.2 em tall, baseline 0.9 em down.</summary>
 public sealed class MonospaceTextMeasurer : ITextMeasurer
 {
     public static readonly MonospaceTextMeasurer Instance = new();
@@ -46,10 +47,14 @@ public static class TextMeasure
         public ITextMeasurer Measurer = MonospaceTextMeasurer.Instance;
     }
 
-    /// <summary>The current world's measurer; setting it replaces that world's measurer only.</summary>
-    public static ITextMeasurer Current
-    {
-        get => World.HasCurrent ? World.Current.GetService<Holder>()?.Measurer ?? MonospaceTextMeasurer.Instance : MonospaceTextMeasurer.Instance;
-        set => World.Current.GetOrAddService(static _ => new Holder()).Measurer = value ?? MonospaceTextMeasurer.Instance;
-    }
+    /// <summary>The current world's measurer.</summary>
+    public static ITextMeasurer Current =>
+        World.HasCurrent ? World.Current.GetService<Holder>()?.Measurer ?? MonospaceTextMeasurer.Instance : MonospaceTextMeasurer.Instance;
+
+    /// <summary>The measurer of <paramref name="world"/>.</summary>
+    public static ITextMeasurer Of(World world) => world.GetService<Holder>()?.Measurer ?? MonospaceTextMeasurer.Instance;
+
+    /// <summary>Replaces the measurer of <paramref name="world"/> only; null puts the monospace one back.</summary>
+    public static void Set(World world, ITextMeasurer? measurer) =>
+        world.GetOrAddService(static _ => new Holder()).Measurer = measurer ?? MonospaceTextMeasurer.Instance;
 }

@@ -12,7 +12,10 @@ public sealed class Routine
 {
     private enum Wait { None, NextFrame, Scaled, Unscaled, Until, While, Other, Task }
 
-    private readonly Stack<IEnumerator> _stack = new(2);
+    // The running body, and what it was nested in (made only when a routine nests: most never do, and
+    // enemies start one at every attack).
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _parents;
     private Wait _wait;
     private double _until;
     private Func<bool>? _condition;
@@ -22,7 +25,7 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        _top = body;
     }
 
     public Component Owner { get; }
@@ -38,7 +41,8 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
-        _stack.Clear();
+        _top = null;
+        _parents?.Clear();
         _condition = null;
         _other = null;
         _task = null;
@@ -54,18 +58,18 @@ public sealed class Routine
             if (!WaitOver(time)) return true;
             while (true)
             {
-                var top = _stack.Peek();
+                var top = _top!;
                 var more = top.MoveNext();
                 // Stopped from inside its own step (its stack is already cleared), even in its last step.
                 if (IsDone) return false;
                 if (!more)
                 {
-                    _stack.Pop();
-                    if (_stack.Count == 0)
+                    if (_parents is not { Count: > 0 })
                     {
                         Stop();
                         return false;
                     }
+                    _top = _parents.Pop();
                     // The parent resumes on the next frame: returning from a nested routine is a wait too.
                     _wait = Wait.NextFrame;
                     return true;
@@ -100,7 +104,8 @@ public sealed class Routine
                         _task = t;
                         return true;
                     case IEnumerator nested:
-                        _stack.Push(nested);
+                        (_parents ??= new Stack<IEnumerator>(2)).Push(top);
+                        _top = nested;
                         continue;
                     default:
                         _wait = Wait.NextFrame;

@@ -11,19 +11,6 @@ public static class PreferenceSaving
     /// <summary>Frames between two tries of a write that failed (two seconds at the game's 60 frames a second).</summary>
     public const int RetryFrames = 120;
 
-    /// <summary>
-    /// Installs <paramref name="store"/> as <see cref="Preferences.Store"/> and saves it on
-    /// <see cref="Application.Quitting"/>, on <see cref="Application.FocusChanged"/> to false and on
-    /// <see cref="Application.PauseChanged"/> to true. The subscriptions live as long as the world's application.
-    /// </summary>
-    public static void Install(Application application, IPreferenceStore store)
-    {
-        ArgumentNullException.ThrowIfNull(application);
-        ArgumentNullException.ThrowIfNull(store);
-        Preferences.Store = store;
-        SaveOnLeaving(application, store);
-    }
-
     private static void SaveOnLeaving(Application application, IPreferenceStore store)
     {
         application.Quitting += () =>
@@ -43,8 +30,10 @@ public static class PreferenceSaving
     }
 
     /// <summary>
-    /// Like <see cref="Install(Application, IPreferenceStore)"/> for the world's application, and makes every frame
-    /// of <paramref name="world"/> one batch: what the frame's systems save reaches the disk in one write at the end
+    /// Installs <paramref name="store"/> as the preference store of <paramref name="world"/> and saves it on the
+    /// world's <see cref="Application.Quitting"/>, on <see cref="Application.FocusChanged"/> to false and on
+    /// <see cref="Application.PauseChanged"/> to true (the subscriptions live as long as the world's application).
+    /// Every frame of <paramref name="world"/> is one batch: what the frame's systems save reaches the disk in one write at the end
     /// of the frame. A write that failed is tried again every <see cref="RetryFrames"/> frames until it succeeds.
     /// </summary>
     public static void Install(World world, IPreferenceStore store)

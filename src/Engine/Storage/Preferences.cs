@@ -13,14 +13,10 @@ public static class Preferences
 
     private static Holder Current => World.Current.GetOrAddService(static _ => new Holder());
 
-    /// <summary>The current world's store; setting it replaces that world's store only.</summary>
-    public static IPreferenceStore Store
-    {
-        get => Current.Store;
-        set => Current.Store = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>The current world's store.</summary>
+    public static IPreferenceStore Store => Current.Store;
 
-    /// <summary>Replaces the store of <paramref name="world"/> (current or not).</summary>
+    /// <summary>Replaces the store of <paramref name="world"/> (current or not); the host installs the file-backed one.</summary>
     public static void SetStore(World world, IPreferenceStore store) =>
         world.GetOrAddService(static _ => new Holder()).Store = store ?? throw new ArgumentNullException(nameof(store));
 

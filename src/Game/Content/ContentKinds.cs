@@ -20,11 +20,11 @@ public static class ContentKinds
 {
     public static IReadOnlyList<ContentKind> CreateDefault() =>
     [
-        new ContentKind<GearConfig>(GearContent.Folder, ContentLayout.Folder, (g, k) => g.key = k, GearContent.Link),
-        new ContentKind<EnemyConfig>(EnemyContent.Folder, ContentLayout.Folder, (e, k) => e.key = k, EnemyContent.Link),
-        new ContentKind<VehicleModel>(VehicleContent.Folder, ContentLayout.Folder, (v, k) => v.key = k, VehicleContent.Link),
-        new ContentKind<LevelConfig>("levels", ContentLayout.Folder, (l, k) => l.name = k, ContentLinking.LinkLevel, required: true),
-        new ContentKind<ChapterConfig>("chapters", ContentLayout.Folder, (c, k) => c.name = k, ContentLinking.LinkChapter, required: true),
+        new ContentKind<GearConfig>(GearContent.Folder, ContentLayout.Folder, (g, k) => g.AssignKey(k), GearContent.Link),
+        new ContentKind<EnemyConfig>(EnemyContent.Folder, ContentLayout.Folder, (e, k) => e.AssignKey(k), EnemyContent.Link),
+        new ContentKind<VehicleModel>(VehicleContent.Folder, ContentLayout.Folder, (v, k) => v.AssignKey(k), VehicleContent.Link),
+        new ContentKind<LevelConfig>("levels", ContentLayout.Folder, (l, k) => l.AssignKey(k), ContentLinking.LinkLevel, required: true),
+        new ContentKind<ChapterConfig>("chapters", ContentLayout.Folder, (c, k) => c.AssignKey(k), ContentLinking.LinkChapter, required: true),
         new ContentKind<GameSettings>("game-settings", ContentLayout.Single, (s, k) => s.name = k, ContentLinking.LinkSettings, required: true),
         new ContentKind<SideMissionConfig>("side-missions", ContentLayout.Single, (c, k) => c.name = k, ContentLinking.LinkSideMissions),
         new ContentKind<MapConfig>("map", ContentLayout.Single, (m, k) => m.name = k),

@@ -38,6 +38,23 @@ public sealed class ContentLinker
         return result;
     }
 
+    /// <summary>
+    /// The records the keys name, in order, without the ones not found; an empty key is reported as
+    /// "empty <paramref name="noun"/> key" (an unknown one by <see cref="Find{T}"/>).
+    /// </summary>
+    public List<T> FindPresent<T>(IReadOnlyList<string> keys, string field, string noun) where T : class
+    {
+        var result = new List<T>(keys.Count);
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var at = $"{field}[{i}]";
+            var found = Find<T>(keys[i], at);
+            if (found != null) result.Add(found);
+            else if (string.IsNullOrEmpty(keys[i])) Error(at, $"empty {noun} key");
+        }
+        return result;
+    }
+
     /// <summary>Every record of a kind, in key order; empty for a kind not in the content.</summary>
     public IReadOnlyList<T> All<T>() where T : class => _database.All<T>();
 

@@ -14,47 +14,19 @@ public static class ContentLinking
         for (var i = 0; i < level.initialGears.Count; i++)
         {
             var gear = level.initialGears[i];
-            if (gear == null)
-            {
-                linker.Error($"initialGears[{i}]", "is null");
-                continue;
-            }
-            gear.gearConfig = linker.Find<GearConfig>(gear.gearKey, $"initialGears[{i}].gearConfig");
+            if (gear == null) linker.Error($"initialGears[{i}]", "is null");
+            else gear.Link(linker, $"initialGears[{i}]");
         }
         for (var w = 0; w < level.waves.Count; w++)
         {
             var wave = level.waves[w];
             var at = $"waves[{w}]";
-            if (wave == null)
-            {
-                linker.Error(at, "is null");
-                continue;
-            }
-            wave.customShopCatalog = linker.FindAll<GearConfig>(wave.customShopCatalogKeys, at + ".customShopCatalog");
-            wave.extraShopSlotGear = linker.Find<GearConfig>(wave.extraShopSlotGearKey, at + ".extraShopSlotGear");
-            wave.spawnerConfig = linker.Find<EnemyConfig>(wave.spawnerConfigKey, at + ".spawnerConfig");
-            for (var p = 0; p < wave.enemyPool.Count; p++)
-            {
-                var entry = wave.enemyPool[p];
-                if (entry != null) entry.baseConfig = linker.Find<EnemyConfig>(entry.baseConfigKey, $"{at}.enemyPool[{p}].baseConfig");
-            }
-            if (wave.bossConfig != null)
-                wave.bossConfig.baseConfig = linker.Find<EnemyConfig>(wave.bossConfig.baseConfigKey, at + ".bossConfig.baseConfig");
+            if (wave == null) linker.Error(at, "is null");
+            else wave.Link(linker, at);
         }
     }
 
-    public static void LinkChapter(ChapterConfig chapter, ContentLinker linker)
-    {
-        chapter.levels.Clear();
-        for (var i = 0; i < chapter.levelKeys.Count; i++)
-        {
-            var field = $"levels[{i}]";
-            var level = linker.Find<LevelConfig>(chapter.levelKeys[i], field);
-            if (level != null) chapter.levels.Add(level);
-            else if (string.IsNullOrEmpty(chapter.levelKeys[i])) linker.Error(field, "empty level key");
-        }
-        chapter.spawnerBuildingConfig = linker.Find<EnemyConfig>(chapter.spawnerBuildingKey, "spawnerBuildingConfig");
-    }
+    public static void LinkChapter(ChapterConfig chapter, ContentLinker linker) => chapter.Link(linker);
 
     public static void LinkSettings(GameSettings settings, ContentLinker linker)
     {
@@ -77,15 +49,7 @@ public static class ContentLinking
             upgradableGears = linker.FindAll<GearConfig>(upgrades.upgradableGearKeys, "weaponUpgradeSystem.upgradableGears"),
         };
         var chapterKeys = settings.level.chapterKeys;
-        var chapters = new List<ChapterConfig>(chapterKeys.Count);
-        for (var i = 0; i < chapterKeys.Count; i++)
-        {
-            var field = $"level.chapters[{i}]";
-            var chapter = linker.Find<ChapterConfig>(chapterKeys[i], field);
-            if (chapter != null) chapters.Add(chapter);
-            else if (string.IsNullOrEmpty(chapterKeys[i])) linker.Error(field, "empty chapter key");
-        }
-        settings.level = new LevelManagerConfig { chapterKeys = chapterKeys, chapters = chapters };
+        settings.level = new LevelManagerConfig { chapterKeys = chapterKeys, chapters = linker.FindPresent<ChapterConfig>(chapterKeys, "level.chapters", "chapter") };
     }
 
     public static void LinkSideMissions(SideMissionConfig config, ContentLinker linker)

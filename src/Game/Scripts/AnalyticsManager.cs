@@ -44,6 +44,12 @@ public sealed class AnalyticsManager : Component
     /// <summary>The current world's single instance, registered by <see cref="Init"/>.</summary>
     public static AnalyticsManager? Instance => WorldService.Find<AnalyticsManager>();
 
+    /// <summary>
+    /// The current world's facade when there is one. A world may run without analytics (a hand-built scene, a run
+    /// whose measurement services never started): optional events go through this and are skipped then.
+    /// </summary>
+    public static AnalyticsManager? TryGetInstance() => WorldService.TryGet<AnalyticsManager>();
+
     /// <summary>True once the analytics service's dependency check succeeded; never cleared.</summary>
     public bool servicesReady { get; private set; }
 
@@ -70,7 +76,7 @@ public sealed class AnalyticsManager : Component
     {
         WorldService.Register(World, this, DuplicateError);
         var services = Services;
-        RemoteConfigReader.Service = services.RemoteConfig;
+        RemoteConfigReader.Connect(World, services.RemoteConfig);
 
         var device = services.Device;
         var config = new AttributionConfig(
@@ -124,7 +130,7 @@ public sealed class AnalyticsManager : Component
     {
         try
         {
-            var device = (Instance?.Services ?? ServiceHub.Of(World.Current)).Device;
+            var device = (TryGetInstance()?.Services ?? ServiceHub.Of(World.Current)).Device;
             return device.ReadPackageVersionCode().ToString(CultureInfo.InvariantCulture);
         }
         catch (Exception e)
@@ -147,7 +153,7 @@ public sealed class AnalyticsManager : Component
         var deadline = World.Time.UnscaledTime + ServiceWaitLimitSeconds;
         while (!fetch.IsCompleted && World.Time.UnscaledTime <= deadline) yield return null;
 
-        RemoteConfigReader.IsReady = !useLocalData;
+        RemoteConfigReader.SetReady(World, !useLocalData);
 
         var variant = RemoteConfigReader.GetString("ab_variant", "");
         if (string.IsNullOrEmpty(variant)) yield break;

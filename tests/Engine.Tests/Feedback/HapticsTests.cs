@@ -10,7 +10,7 @@ public sealed class HapticsTests
     public HapticsTests()
     {
         _ = new World();
-        Haptics.Haptics.Backend = _backend;
+        Haptics.Haptics.SetBackend(World.Current, _backend);
     }
 
     [Fact]
@@ -26,17 +26,17 @@ public sealed class HapticsTests
     public void WithHapticsOffNothingPlays()
     {
         var rig = new FeedbackRig();
-        Haptics.Haptics.Backend = _backend; // the rig's world is a new one
+        Haptics.Haptics.SetBackend(World.Current, _backend); // the rig's world is a new one
         rig.Player.Build().Haptic(HapticPresets.Success).Haptic(HapticPresets.HeavyImpact).Delay(0.1f);
 
-        Haptics.Haptics.Enabled = false;
+        Haptics.Haptics.SetEnabled(World.Current, false);
         Haptics.Haptics.Play(HapticPresets.Warning);
         Haptics.Haptics.PlayConstant(0.35f, 0.8f, 0.5f);
         rig.Player.Play();
         rig.Frames(10);
         Assert.Empty(_backend.Calls);
 
-        Haptics.Haptics.Enabled = true;
+        Haptics.Haptics.SetEnabled(World.Current, true);
         rig.Player.Play();
         Assert.Equal(new[] { "Success" }, _backend.Calls);
         rig.Frames(6);
@@ -46,11 +46,11 @@ public sealed class HapticsTests
     [Fact]
     public void ANewWorldHasTheSwitchOnAndTheSilentBackend()
     {
-        Haptics.Haptics.Enabled = false;
+        Haptics.Haptics.SetEnabled(World.Current, false);
         _ = new World();
         Assert.True(Haptics.Haptics.Enabled);
         Assert.Same(SilentHapticsBackend.Instance, Haptics.Haptics.Backend);
-        Haptics.Haptics.Backend = null!;
+        Haptics.Haptics.SetBackend(World.Current, null!);
         Assert.Same(SilentHapticsBackend.Instance, Haptics.Haptics.Backend);
     }
 }

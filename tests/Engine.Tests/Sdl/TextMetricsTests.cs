@@ -17,7 +17,7 @@ public sealed class TextMetricsTests
     [InlineData("WWWWiiii..", 120f, 1.333f, false)]
     public void DrawnGlyphsStayInsideTheMeasuredWidthAndLines(string text, float size, float scale, bool bold)
     {
-        var measurer = new SdlTextMeasurer(Faces);
+        var measurer = new FontTextMeasurer(Faces);
         var measured = measurer.Measure(text, size, bold ? FontStyle.Bold : FontStyle.Normal);
         var quads = new TextQuads();
         var px = size * scale;
@@ -41,7 +41,7 @@ public sealed class TextMetricsTests
     [Fact]
     public void MeasuresMatchTheFacesNotAFixedWidthAndBoldIsWider()
     {
-        var m = new SdlTextMeasurer(Faces);
+        var m = new FontTextMeasurer(Faces);
         Assert.True(m.Measure("WWW", 40).X > m.Measure("iii", 40).X * 2);
         Assert.True(m.Measure("Reroll", 40, FontStyle.Bold).X > m.Measure("Reroll", 40).X);
         Assert.Equal(2 * m.Measure("Reroll", 20).X, m.Measure("Reroll", 40).X, 3);

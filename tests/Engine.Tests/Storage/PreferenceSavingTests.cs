@@ -18,7 +18,7 @@ public sealed class PreferenceSavingTests : IDisposable
         var world = new World();
         var app = Application.Of(world);
         var store = new FilePreferenceStore(_dir);
-        PreferenceSaving.Install(app, store);
+        PreferenceSaving.Install(world, store);
         try
         {
             Assert.Same(store, Preferences.Store);
@@ -40,7 +40,7 @@ public sealed class PreferenceSavingTests : IDisposable
         }
         finally
         {
-            Preferences.Store = new InMemoryPreferenceStore();
+            Preferences.SetStore(World.Current, new InMemoryPreferenceStore());
         }
     }
 }

@@ -25,7 +25,7 @@ public sealed class TextMeasurerSwapTests : IDisposable
         _rig.Frame();
         Assert.Equal(33, label.RectTransform.Width, 3);
 
-        TextMeasure.Current = new WideMeasurer();
+        TextMeasure.Set(World.Current, new WideMeasurer());
         _rig.Frame();
         Assert.Equal(60, label.RectTransform.Width, 3);
         Assert.Equal(20, label.TextSize.Y, 3);

@@ -30,11 +30,11 @@ public sealed class WallClockTests
         Assert.IsType<SystemWallClock>(WallClock.Current); // no world yet
         var world = new World();
         var fixedClock = new FixedWallClock(new DateTime(2025, 6, 1, 12, 0, 0));
-        WallClock.Current = fixedClock;
+        WallClock.Set(World.Current, fixedClock);
         Assert.Equal(new DateTime(2025, 6, 1, 12, 0, 0), WallClock.Current.Now);
         fixedClock.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(new DateTime(2025, 6, 1, 12, 0, 1), WallClock.Current.Now);
-        Assert.Throws<ArgumentNullException>(() => WallClock.Current = null!);
+        Assert.Throws<ArgumentNullException>(() => WallClock.Set(World.Current, null!));
 
         _ = new World();
         Assert.IsType<SystemWallClock>(WallClock.Current);

@@ -19,7 +19,7 @@ public sealed class AdsSystemTests : CoreServicesTest
     private readonly ServiceSettings _settings = new() { AdsLoadDelaySeconds = 0, AdsSimulatedSeconds = 1000 };
     private LocalAdsMediationSdk _sdk = null!;
 
-    public AdsSystemTests() => WallClock.Current = _clock;
+    public AdsSystemTests() => WallClock.Set(World.Current, _clock);
 
     private AdsSystem Create(string json = Open)
     {

@@ -104,7 +104,7 @@ public sealed class CampaignRunTests
 
         // The next launch reads the same folder.
         var world = new World();
-        Preferences.Store = new FilePreferenceStore(game.DataPath);
+        Preferences.SetStore(World.Current, new FilePreferenceStore(game.DataPath));
         Application.Of(world).ContentPath = game.App.ContentPath;
         var (restarted, _) = Compose(world, Content(world));
         Assert.Equal((0, 1, 1), (restarted.data.currentChapterIndexVariable.Value, restarted.data.currentLevelIndexVariable.Value, restarted.data.completedLevelIndexVariable.Value));
@@ -137,7 +137,7 @@ public sealed class CampaignRunTests
 
         // Quit and start again over the same folder.
         var world = new World();
-        Preferences.Store = new FilePreferenceStore(game.DataPath);
+        Preferences.SetStore(World.Current, new FilePreferenceStore(game.DataPath));
         Application.Of(world).ContentPath = game.App.ContentPath;
         var (resumed, _) = Compose(world, Content(world));
         resumed.data.playerCurrentHealth.Value = 200;

@@ -30,10 +30,10 @@ public abstract class CampaignTest : AnalyticsTest
         var chapters = new List<ChapterConfig>();
         for (var c = 0; c < levelsPerChapter.Length; c++)
         {
-            var chapter = new ChapterConfig { name = "chapter-" + c, chapterTitle = "Chapter " + (c + 1) };
+            var levels = new List<LevelConfig>();
             for (var l = 0; l < levelsPerChapter[c]; l++)
             {
-                chapter.levels.Add(new LevelConfig
+                levels.Add(new LevelConfig
                 {
                     name = $"level-{c}-{l}",
                     startingGearShopCurrency = 30,
@@ -42,6 +42,7 @@ public abstract class CampaignTest : AnalyticsTest
                     waves = Enumerable.Range(0, waves).Select(_ => WaveTestKit.Wave(WaveConfig.Type.Normal, 0.1f, 6, (WaveTestKit.Grunt, 1))).ToList(),
                 });
             }
+            var chapter = new ChapterConfig { name = "chapter-" + c, chapterTitle = "Chapter " + (c + 1), levels = levels };
             chapters.Add(chapter);
         }
         settings.level = new LevelManagerConfig { chapters = chapters };

@@ -88,16 +88,18 @@ public sealed class LevelManagerTests : CampaignTest
     {
         CreateCampaign(Settings(1, 5, 5), rewards: "{\"Gold\":[1,2,3],\"Metal\":[4,5,6]}", analytics: false);
         var levels = Levels.data.gameSettings.level.chapters.SelectMany(c => c.levels).ToList();
-        Assert.Equal([1, 2, 3, Gold, Gold], levels.Take(5).Select(l => l.goldAmount));
+        Assert.Equal([1, 2, 3, Gold, Gold], levels.Take(5).Select(l => Levels.GetWinRewards(l).Gold));
 
         RemoteConfigReader.SetOverride(LevelManager.LevelRewardsKey,
             "{\"Gold\":[10,20,30,40,50,60,70,80,90,100],\"Metal\":[1,2,3,4,5,6,7,8]}");
-        Assert.Equal([10, 20, 30, 40, 50, 60, 70, 80, Gold, Gold], levels.Select(l => l.goldAmount));
-        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, Metal, Metal], levels.Select(l => l.metalAmount));
+        Assert.Equal([10, 20, 30, 40, 50, 60, 70, 80, Gold, Gold], levels.Select(l => Levels.GetWinRewards(l).Gold));
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, Metal, Metal], levels.Select(l => Levels.GetWinRewards(l).Metal));
+        // The authored records keep their amounts: the remote pairs are the level manager's own.
+        Assert.All(levels, l => Assert.Equal((Gold, Metal), (l.goldAmount, l.metalAmount)));
 
         // A list missing altogether leaves the rewards as they are.
         RemoteConfigReader.SetOverride(LevelManager.LevelRewardsKey, "{\"Gold\":[7]}");
-        Assert.Equal(10, levels[0].goldAmount);
+        Assert.Equal(10, Levels.GetWinRewards(levels[0]).Gold);
     }
 
     [Theory]

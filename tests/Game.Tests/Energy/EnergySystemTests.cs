@@ -15,7 +15,7 @@ public sealed class EnergySystemTests : CoreServicesTest
 
     public EnergySystemTests()
     {
-        WallClock.Current = _clock;
+        WallClock.Set(World.Current, _clock);
         var wallet = TransactionManagerData.CreateDefault();
         _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
     }

@@ -97,7 +97,7 @@ public sealed class GearArtTests : IDisposable
         Write("gears/perk.json", """{ "gearName": "P", "prefab": "Gears/p", "visual": { "symbol": "Rocket", "tier": 4 } }""");
         Write("gears/gun.json", """{ "kind": "LaserGun", "gearName": "Gun", "prefab": "Gears/gun", "weaponColor": "Blue", "visual": { "symbol": "Coin" } }""");
         var lines = ContentValidator.Validate(ContentDatabase.Load(_root,
-            [new ContentKind<GearConfig>(GearContent.Folder, ContentLayout.Folder, (g, k) => g.key = k, GearContent.Link)]));
+            [new ContentKind<GearConfig>(GearContent.Folder, ContentLayout.Folder, (g, k) => g.AssignKey(k), GearContent.Link)]));
         Assert.Contains("gear bare: no visual", lines);
         Assert.Contains("gear boost_1: mergeRules[0] makes boost_2 drawn as Chevrons tier 3, not Chevrons tier 2", lines);
         Assert.Contains("gear perk: visual.tier 4 is outside 1..3", lines);
@@ -188,7 +188,7 @@ public sealed class GearArtTests : IDisposable
     public void The_tooltip_bubble_fits_a_short_hint_on_one_line_and_wraps_a_long_one()
     {
         var (world, board, _) = Board();
-        Cogwain.Engine.Storage.Preferences.Store = new Cogwain.Engine.Storage.InMemoryPreferenceStore();
+        Cogwain.Engine.Storage.Preferences.SetStore(World.Current, new Cogwain.Engine.Storage.InMemoryPreferenceStore());
         var tracker = new TooltipTracker();
         var anchor = ((GridSlot)board.GetSlotAt(0, 0)!).tooltipPoint!;
         tracker.ShowTooltip("short", "Tap!", anchor, true);

@@ -15,7 +15,7 @@ public sealed class TooltipTests
     private World Restart()
     {
         var world = new World();
-        Preferences.Store = _store;
+        Preferences.SetStore(World.Current, _store);
         Templates.Register(TooltipTracker.ViewTemplate, parent =>
         {
             var obj = new SceneObject("TooltipView", parent);

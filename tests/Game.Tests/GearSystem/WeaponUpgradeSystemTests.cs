@@ -184,7 +184,7 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
 
         var store = Preferences.Store;
         _ = new World();
-        Preferences.Store = store;
+        Preferences.SetStore(World.Current, store);
         var again = Create();
         Assert.Equal(["gun", "saw", "laser", "javelin"], again.Data.availableGearDataValueList.Select(r => r.gearKey));
         Assert.False(again.Data.weaponUnlockTutorial.Value);

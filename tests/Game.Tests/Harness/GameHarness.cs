@@ -20,6 +20,11 @@ public sealed class GameHarness : IDisposable
 {
     public const int DefaultSeed = 20240601;
 
+    // Read once for every harness: the faces are read-only and their advance caches fill with the same values.
+    private static readonly Lazy<Cogwain.Engine.Sdl.FontFaces> Faces = new(() =>
+        Cogwain.Engine.Sdl.FontFaces.Load(Path.Combine(AppContext.BaseDirectory, "content", "fonts"))
+        ?? throw new InvalidOperationException("The game's fonts are missing from the test output."));
+
     private bool _disposed;
     private readonly SynchronizationContext? _previousContext;
 
@@ -32,7 +37,7 @@ public sealed class GameHarness : IDisposable
         Directory.CreateDirectory(DataPath);
         World = new World();
         Clock = new FixedWallClock(now ?? new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Local));
-        WallClock.Current = Clock;
+        WallClock.Set(World.Current, Clock);
         GameRandom.Seed(seed);
         Seed = seed;
         Log.AddSink(LogLines);
@@ -40,6 +45,8 @@ public sealed class GameHarness : IDisposable
         App = Application.Of(World);
         App.DataPath = DataPath;
         App.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        // As cogwain --headless: text measured with the game's faces, so labels fit as they do in the window.
+        Cogwain.Engine.Sdl.FontTextMeasurer.Install(World, Faces.Value);
         var launch = LaunchOptions.Of(World);
         launch.Seed = seed;
 
@@ -96,6 +103,18 @@ public sealed class GameHarness : IDisposable
 
     private bool _lessonSettled;
 
+    /// <summary>
+    /// Whether the store's offer popups stay until tapped. Off by default: a popup is closed the frame it shows, so
+    /// tests of other menu flows are not stopped by it; the offer tests turn them on.
+    /// </summary>
+    public bool OfferPopups { get; init; }
+
+    /// <summary>
+    /// Whether the menu's onboarding lessons run at the returns to the menu (they dim the screen and take the taps).
+    /// Off by default, so tests of a menu screen reach it directly; the lessons' own tests and play-throughs turn it on.
+    /// </summary>
+    public bool MenuTutorials { get; init; }
+
     /// <summary>Runs <paramref name="frames"/> headless frames of 1/60 s.</summary>
     public void Step(int frames = 1)
     {
@@ -105,7 +124,18 @@ public sealed class GameHarness : IDisposable
         {
             if (!Host.RunFrame()) throw new InvalidOperationException($"The game stopped after frame {World.Time.FrameCount}.");
             SettleLesson();
+            SettleOffers();
+            if (!MenuTutorials && Vantor.LevelManagement.TransitionManager.Instance is { ReturnSteps.RunNextTutorial: not null } transitions)
+                transitions.ReturnSteps.RunNextTutorial = null;
         }
+    }
+
+    /// <summary>Closes an offer popup as soon as it shows, as a player not interested would (unless the test wants them).</summary>
+    private void SettleOffers()
+    {
+        if (OfferPopups) return;
+        if (Vantor.PanelSystem.PanelManager.PanelViews.TryGetValue(_Game.Domains.Store.Scripts.OfferPopupPage.Key, out var panel) && panel.IsVisible)
+            panel.SceneObject.GetComponent<_Game.Domains.Store.Scripts.OfferPopupPage>()?.Hide();
     }
 
     /// <summary>Marks the skill lesson as seen once the vehicle system has loaded its record (unless the test wants the lesson).</summary>

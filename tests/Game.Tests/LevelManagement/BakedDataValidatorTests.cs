@@ -15,16 +15,19 @@ public class BakedDataValidatorTests
 
     private static WaveConfig Wave(WaveConfig.Type type, params (EnemyConfig.Type type, int count)[] amounts)
     {
-        var wave = new WaveConfig { type = type };
-        foreach (var (t, c) in amounts) wave.enemyTypeAmount[t] = c;
-        return wave;
+        var counts = new Dictionary<EnemyConfig.Type, int>();
+        foreach (var (t, c) in amounts) counts[t] = c;
+        return new WaveConfig { type = type, enemyTypeAmount = counts };
     }
+
+    private static WaveConfig Pooled(WaveConfig wave, params EnemyWaveConfig?[] pool) =>
+        new() { type = wave.type, enemyTypeAmount = wave.enemyTypeAmount, bossHealth = wave.bossHealth, enemyPool = pool! };
 
     [Fact]
     public void A_sound_wave_gives_no_line()
     {
         var wave = Wave(WaveConfig.Type.Normal, (EnemyConfig.Type.Normal, 3));
-        wave.enemyPool.Add(new EnemyWaveConfig { baseConfig = Grunt });
+        wave = Pooled(wave, new EnemyWaveConfig { baseConfig = Grunt });
         Assert.Empty(Validate(wave));
     }
 
@@ -33,8 +36,7 @@ public class BakedDataValidatorTests
     {
         var wave = Wave(WaveConfig.Type.BossFight, (EnemyConfig.Type.Normal, -2));
         Assert.Equal(["L1 wave 1: boss fight without boss health"], Validate(wave));
-        wave.bossHealth = 1;
-        Assert.Empty(Validate(wave));
+        Assert.Empty(Validate(new WaveConfig { type = wave.type, enemyTypeAmount = wave.enemyTypeAmount, bossHealth = 1 }));
     }
 
     [Fact]
@@ -48,15 +50,15 @@ public class BakedDataValidatorTests
     public void Chase_and_normal_waves_are_checked_for_vehicle_types_even_at_count_zero()
     {
         var chase = Wave(WaveConfig.Type.Chase, (EnemyConfig.Type.Vehicle, 2), (EnemyConfig.Type.Normal, 0));
-        chase.enemyPool.Add(new EnemyWaveConfig { baseConfig = Biker });
+        chase = Pooled(chase, new EnemyWaveConfig { baseConfig = Biker });
         Assert.Equal(["L1 wave 1: chase wave asks for non-vehicle enemies"], Validate(chase));
 
         var normal = Wave(WaveConfig.Type.Normal, (EnemyConfig.Type.Normal, 2), (EnemyConfig.Type.VehicleMiniBoss, 0));
-        normal.enemyPool.Add(new EnemyWaveConfig { baseConfig = Grunt });
+        normal = Pooled(normal, new EnemyWaveConfig { baseConfig = Grunt });
         Assert.Equal(["L1 wave 1: normal wave asks for vehicle enemies"], Validate(normal));
 
         var spawner = Wave(WaveConfig.Type.SpawnerBuilding, (EnemyConfig.Type.Normal, 1), (EnemyConfig.Type.Vehicle, 1));
-        spawner.enemyPool.AddRange([new EnemyWaveConfig { baseConfig = Grunt }, new EnemyWaveConfig { baseConfig = Biker }]);
+        spawner = Pooled(spawner, new EnemyWaveConfig { baseConfig = Grunt }, new EnemyWaveConfig { baseConfig = Biker });
         Assert.Empty(Validate(spawner));
     }
 
@@ -64,11 +66,7 @@ public class BakedDataValidatorTests
     public void Pool_problems_give_one_line_each()
     {
         var wave = Wave(WaveConfig.Type.Normal, (EnemyConfig.Type.Normal, 2), (EnemyConfig.Type.MiniBoss, 1));
-        wave.enemyPool.Add(null!);
-        wave.enemyPool.Add(new EnemyWaveConfig());
-        wave.enemyPool.Add(new EnemyWaveConfig { baseConfig = new EnemyConfig { key = "ghost", health = 10 } });
-        wave.enemyPool.Add(new EnemyWaveConfig { baseConfig = Grunt, healthScale = 0.01f });
-        wave.enemyPool.Add(new EnemyWaveConfig { baseConfig = Grunt, attackRateScale = -1f });
+        wave = Pooled(wave, null!, new EnemyWaveConfig(), new EnemyWaveConfig { baseConfig = new EnemyConfig { key = "ghost", health = 10 } }, new EnemyWaveConfig { baseConfig = Grunt, healthScale = 0.01f }, new EnemyWaveConfig { baseConfig = Grunt, attackRateScale = -1f });
         Assert.Equal(
         [
             "L1 wave 1: enemy pool has an entry without a config or prefab",
@@ -84,8 +82,7 @@ public class BakedDataValidatorTests
     public void Entries_naming_kinds_not_yet_in_the_content_are_left_unjudged()
     {
         var wave = Wave(WaveConfig.Type.Normal, (EnemyConfig.Type.Normal, 2));
-        wave.enemyPool.Add(new EnemyWaveConfig { baseConfigKey = "grunt" });
-        wave.enemyPool.Add(new EnemyWaveConfig());
+        wave = Pooled(wave, new EnemyWaveConfig { baseConfigKey = "grunt" }, new EnemyWaveConfig());
         Assert.Equal(["L1 wave 1: enemy pool has an entry without a config or prefab"], Validate(wave, known: false));
     }
 

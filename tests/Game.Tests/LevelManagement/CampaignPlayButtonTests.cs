@@ -22,7 +22,7 @@ public sealed class CampaignPlayButtonTests : IDisposable
     public CampaignPlayButtonTests()
     {
         _ = new GameManager(_campaign, new TestLevelRunner());
-        Preferences.Store = _store;
+        Preferences.SetStore(World.Current, _store);
         var canvas = UIFactory.CreateCanvas(world: _world);
         var button = UIFactory.CreateButton("PlayButton", canvas.Transform, "PLAY");
         _costLabel = UIFactory.CreateLabel("Cost", button.Transform, "");

@@ -19,9 +19,9 @@ public class LevelBakingTests
     [Fact]
     public void Each_wave_line_fills_its_wave_and_keeps_the_fields_the_sheet_does_not_hold()
     {
-        var level = new LevelConfig { name = "lvl-1" };
-        level.waves.Add(new WaveConfig { useCustomShopCatalog = true, customShopCatalogKeys = ["machine_gun_1"], spawnerConfigKey = "old" });
-        for (var i = 0; i < 5; i++) level.waves.Add(new WaveConfig());
+        var waves = new List<WaveConfig> { new() { useCustomShopCatalog = true, customShopCatalogKeys = ["machine_gun_1"], spawnerConfigKey = "old" } };
+        for (var i = 0; i < 5; i++) waves.Add(new WaveConfig());
+        var loaded = new LevelConfig { name = "lvl-1", waves = waves };
         var chapter = new ChapterConfig { spawnerBuildingKey = "tower" };
         var row = Row(
             "lvl-1,0,2.2,12,5,1,1.1,1.5,,,,,,,,,,0,1",
@@ -30,9 +30,10 @@ public class LevelBakingTests
             ",2,0,0,0,0,1,,,1,,,,,,,,7800,1");
         var problems = new List<string>();
 
-        Assert.True(DatabaseBaker.BakeLevel(row, level, chapter, null, problems));
+        Assert.True(DatabaseBaker.BakeLevel(row, loaded, chapter, null, problems, out var level));
         Assert.Empty(problems);
         Assert.Equal(4, level.waves.Count);
+        Assert.Equal(6, loaded.waves.Count); // the loaded record is not changed
 
         var normal = level.waves[0];
         Assert.Equal((WaveConfig.Type.Normal, 2.2f, 12, 1.1f, true), (normal.type, normal.spawnInterval, normal.totalReward, normal.speedScale, normal.isHardWave));
@@ -60,9 +61,8 @@ public class LevelBakingTests
     public void Known_enemy_kinds_are_linked_into_the_pool()
     {
         var grunt = new EnemyConfig { key = "grunt", health = 40 };
-        var level = new LevelConfig { name = "lvl-1" };
         var problems = new List<string>();
-        Assert.True(DatabaseBaker.BakeLevel(Row("lvl-1,0,2,10,3,0,1,1.5,,,,,,,,,,0,0"), level, null, k => k == "grunt" ? grunt : null, problems));
+        Assert.True(DatabaseBaker.BakeLevel(Row("lvl-1,0,2,10,3,0,1,1.5,,,,,,,,,,0,0"), new LevelConfig { name = "lvl-1" }, null, k => k == "grunt" ? grunt : null, problems, out var level));
         var entry = Assert.Single(level.waves[0].enemyPool);
         Assert.Same(grunt, entry.baseConfig);
         Assert.Equal(60, entry.ScaledHealth);
@@ -82,7 +82,8 @@ public class LevelBakingTests
         var boss = new EnemyConfig { key = "boss", type = EnemyConfig.Type.Boss };
         var problems = new List<string>();
 
-        Assert.False(DatabaseBaker.BakeLevel(Row(line), level, null, k => k == "grunt" ? known : k == "boss" ? boss : null, problems));
+        Assert.False(DatabaseBaker.BakeLevel(Row(line), level, null, k => k == "grunt" ? known : k == "boss" ? boss : null, problems, out var baked));
+        Assert.Null(baked);
         Assert.Equal([problem], problems);
         Assert.Same(wave, Assert.Single(level.waves));
         Assert.Equal(99, wave.totalReward);

@@ -88,7 +88,11 @@ public sealed class LevelControllerTests
     {
         var kit = Kit();
         var waves = Enumerable.Range(0, 5).Select(_ => OneGrunt()).ToList();
-        waves[3].isHardWave = true;
+        waves[3] = new WaveConfig
+        {
+            type = waves[3].type, spawnInterval = waves[3].spawnInterval, totalReward = waves[3].totalReward,
+            enemyTypeAmount = waves[3].enemyTypeAmount, enemyPool = waves[3].enemyPool, isHardWave = true,
+        };
         waves[4] = WaveTestKit.Wave(WaveConfig.Type.Normal, 0.5f, 4, (WaveTestKit.Grunt, 2));
         kit.Controller.Setup(new ChapterConfig { chapterTitle = "Rust Flats" }, new LevelConfig { name = "l", waves = waves }, new RunSnapshotSaveData { WaveIndex = 3, InGameCurrency = 10 });
 

@@ -36,13 +36,11 @@ public class LevelDataTests
     [Fact]
     public void TotalEnemyCount_sums_every_count_zero_and_negative_included()
     {
-        var wave = new WaveConfig();
-        Assert.Equal(0, wave.TotalEnemyCount);
-        wave.enemyTypeAmount[EnemyConfig.Type.Normal] = 3;
-        wave.enemyTypeAmount[EnemyConfig.Type.MiniBoss] = 0;
-        Assert.Equal(3, wave.TotalEnemyCount);
-        wave.enemyTypeAmount[EnemyConfig.Type.Vehicle] = -1;
-        Assert.Equal(2, wave.TotalEnemyCount);
+        Assert.Equal(0, new WaveConfig().TotalEnemyCount);
+        var counts = new Dictionary<EnemyConfig.Type, int> { [EnemyConfig.Type.Normal] = 3, [EnemyConfig.Type.MiniBoss] = 0 };
+        Assert.Equal(3, new WaveConfig { enemyTypeAmount = counts }.TotalEnemyCount);
+        counts[EnemyConfig.Type.Vehicle] = -1;
+        Assert.Equal(2, new WaveConfig { enemyTypeAmount = counts }.TotalEnemyCount);
     }
 
     [Fact]
@@ -93,11 +91,10 @@ public class LevelDataTests
     [Fact]
     public void PickPoolEnemy_draws_only_the_asked_type_and_each_entry_about_half_the_time()
     {
-        var wave = new WaveConfig();
         var a = new EnemyWaveConfig { baseConfig = new EnemyConfig { key = "a", type = EnemyConfig.Type.Normal } };
         var b = new EnemyWaveConfig { baseConfig = new EnemyConfig { key = "b", type = EnemyConfig.Type.Normal } };
         var boss = new EnemyWaveConfig { baseConfig = new EnemyConfig { key = "m", type = EnemyConfig.Type.MiniBoss } };
-        wave.enemyPool.AddRange([a, boss, b]);
+        var wave = new WaveConfig { enemyPool = [a, boss, b] };
         var random = new GameRandom(11);
         var countA = 0;
         for (var i = 0; i < 1000; i++)

@@ -19,7 +19,7 @@ public sealed class LevelHudViewTests : IDisposable
     public LevelHudViewTests()
     {
         LevelHudTemplates.Register();
-        PanelManager.MainCanvas = UIFactory.CreateCanvas("MainCanvas", world: _world).SceneObject;
+        PanelManager.SetMainCanvas(World.Current, UIFactory.CreateCanvas("MainCanvas", world: _world).SceneObject);
     }
 
     public void Dispose() => _world.Clear();

@@ -92,7 +92,7 @@ public class WaveRunnerTests
         Assert.Equal([start + 3], currencyAtEnd);
         Assert.Equal(start + 6, kit.Controller.inGameCurrency.Value);
         // A death after the end (the wave's count lowered under it) does not end it again.
-        wave.enemyTypeAmount[EnemyConfig.Type.Normal] = 1;
+        ((Dictionary<EnemyConfig.Type, int>)wave.enemyTypeAmount)[EnemyConfig.Type.Normal] = 1;
         Assert.Single(currencyAtEnd);
         Assert.Equal(1, kit.Controller.WaveIndex);
     }
@@ -101,10 +101,8 @@ public class WaveRunnerTests
     public void A_spawner_wave_caps_the_building_once_its_escort_is_dead_and_pays_whole_when_it_falls()
     {
         var kit = new WaveTestKit();
-        var wave = WaveTestKit.Wave(WaveConfig.Type.SpawnerBuilding, 0.5f, 40, (WaveTestKit.Grunt, 2));
-        wave.enemyPool[0].healthScale = 30f;   // 40 × 30 = 1200 health, above the floor of 750
-        wave.spawnerConfig = WaveTestKit.Tower;
-        wave.spawnerHealth = 5000;
+        // 40 × 30 = 1200 health, above the floor of 750
+        var wave = WaveTestKit.Spawner(0.5f, 40, WaveTestKit.Tower, 5000, WaveTestKit.Grunt, 2, healthScale: 30f);
         var ends = 0;
         kit.Controller.waveEndEvent.AddListener(_ => ends++);
         kit.Start(wave, WaveTestKit.Wave(WaveConfig.Type.Normal, 1f, 0, (WaveTestKit.Grunt, 1)));
@@ -128,9 +126,7 @@ public class WaveRunnerTests
     public void Destroying_the_building_early_ends_the_escort_spawns_nothing_more_and_completes_once()
     {
         var kit = new WaveTestKit();
-        var wave = WaveTestKit.Wave(WaveConfig.Type.SpawnerBuilding, 1f, 20, (WaveTestKit.Grunt, 5));
-        wave.spawnerConfig = WaveTestKit.Tower;
-        wave.spawnerHealth = 300;
+        var wave = WaveTestKit.Spawner(1f, 20, WaveTestKit.Tower, 300, WaveTestKit.Grunt, 5);
         var ends = 0;
         var destroyed = 0;
         kit.Controller.waveEndEvent.AddListener(_ => ends++);

@@ -106,14 +106,27 @@ public sealed class WaveTestKit
 
     public static WaveConfig Wave(WaveConfig.Type type, float interval, int reward, params (EnemyConfig config, int count)[] enemies)
     {
-        var wave = new WaveConfig { type = type, spawnInterval = interval, totalReward = reward };
+        var amounts = new Dictionary<EnemyConfig.Type, int>();
+        var pool = new List<EnemyWaveConfig>();
         foreach (var (config, count) in enemies)
         {
-            wave.enemyTypeAmount[config.type] = wave.enemyTypeAmount.GetValueOrDefault(config.type) + count;
-            if (!wave.enemyPool.Any(e => e.baseConfig == config)) wave.enemyPool.Add(new EnemyWaveConfig { baseConfig = config });
+            amounts[config.type] = amounts.GetValueOrDefault(config.type) + count;
+            if (!pool.Any(e => e.baseConfig == config)) pool.Add(new EnemyWaveConfig { baseConfig = config });
         }
-        return wave;
+        return new WaveConfig { type = type, spawnInterval = interval, totalReward = reward, enemyTypeAmount = amounts, enemyPool = pool };
     }
+
+    /// <summary>A SpawnerBuilding wave: the building <paramref name="building"/> with its health, and its escort.</summary>
+    public static WaveConfig Spawner(float interval, int reward, EnemyConfig building, int health, EnemyConfig escort, int count, float healthScale = 1f) => new()
+    {
+        type = WaveConfig.Type.SpawnerBuilding,
+        spawnInterval = interval,
+        totalReward = reward,
+        enemyTypeAmount = new Dictionary<EnemyConfig.Type, int> { [escort.type] = count },
+        enemyPool = [new EnemyWaveConfig { baseConfig = escort, healthScale = healthScale }],
+        spawnerConfig = building,
+        spawnerHealth = health,
+    };
 
     public void Start(params WaveConfig[] waves)
     {

@@ -23,7 +23,7 @@ public sealed class MapPanelButtonTests : CoreServicesTest
     public MapPanelButtonTests()
     {
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: World);
-        PanelManager.MainCanvas = canvas.SceneObject;
+        PanelManager.SetMainCanvas(World.Current, canvas.SceneObject);
         _button = UIFactory.CreateButton("MapButton", canvas.Transform, "MAP");
         _map = _button.SceneObject.AddComponent<MapPanelButton>();
         Frames(1);

@@ -11,7 +11,7 @@ public sealed class RemoteConfigReaderTests : CoreServicesTest
 {
     private readonly ScriptedRemoteConfig _service = new();
 
-    public RemoteConfigReaderTests() => RemoteConfigReader.Service = _service;
+    public RemoteConfigReaderTests() => RemoteConfigReader.Connect(World, _service);
 
     public struct TaskConfig
     {
@@ -52,7 +52,7 @@ public sealed class RemoteConfigReaderTests : CoreServicesTest
             };
             _service.Values["level_rewards"] = new RemoteConfigValue(serviceText, valueSource);
         }
-        IsReady = ready;
+        SetReady(World, ready);
 
         Assert.Equal(expected, GetString("level_rewards", "built-in"));
         Assert.Equal(origin, GetOrigin("level_rewards"));
@@ -63,7 +63,7 @@ public sealed class RemoteConfigReaderTests : CoreServicesTest
     [Fact]
     public void AServiceThatThrowsIsReportedAndTheFallbackServes()
     {
-        IsReady = true;
+        SetReady(World, true);
         _service.ThrowOnRead = new InvalidOperationException("not activated");
 
         Assert.Equal("built-in", GetString("discord_config", "built-in"));
@@ -77,7 +77,7 @@ public sealed class RemoteConfigReaderTests : CoreServicesTest
     [Fact]
     public void GetJsonParsesTheEffectiveTextAndFallsBackWithAWarningWhenItDoesNotParse()
     {
-        IsReady = true;
+        SetReady(World, true);
         _service.Values["task_config"] = new RemoteConfigValue("{\"dailyCount\":5}", ValueSource.RemoteValue);
         var read = GetJson<TaskConfig>("task_config", "{\"dailyCount\":3,\"board\":\"b\"}");
         Assert.Equal(5, read.dailyCount);
@@ -247,7 +247,7 @@ public sealed class RemoteConfigReaderTests : CoreServicesTest
     [Fact]
     public void ANewWorldForgetsReadinessSubscribersOverridesAndFallbacks()
     {
-        IsReady = true;
+        SetReady(World, true);
         var calls = 0;
         AddValueChangedListener(_ => calls++);
         SetOverride("a", "1");

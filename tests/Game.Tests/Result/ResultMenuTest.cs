@@ -23,12 +23,20 @@ public abstract class ResultMenuTest : CampaignTest
     /// <summary>The campaign over <paramref name="settings"/>; every level pays <paramref name="gold"/> Gold and <paramref name="metal"/> Metal.</summary>
     protected void CreateGame(Vantor.Settings.GameSettings settings, int gold, int metal)
     {
-        foreach (var chapter in settings.level.chapters)
-            foreach (var level in chapter.levels)
+        // Level records are read-only: the campaign gets copies that pay these amounts.
+        settings.level = new Vantor.Settings.LevelManagerConfig
+        {
+            chapters = [.. settings.level.chapters.Select(c => new ChapterConfig
             {
-                level.goldAmount = gold;
-                level.metalAmount = metal;
-            }
+                name = c.name,
+                chapterTitle = c.chapterTitle,
+                levels = [.. c.levels.Select(l => new LevelConfig
+                {
+                    name = l.name, startingGearShopCurrency = l.startingGearShopCurrency, goldAmount = gold, metalAmount = metal,
+                    initialGears = l.initialGears, waves = l.waves,
+                })],
+            })],
+        };
         HeaderBarTemplate.Register();
         ObjectFlowTemplates.Register();
         NavigationBarTemplate.Register();
@@ -37,7 +45,7 @@ public abstract class ResultMenuTest : CampaignTest
         LevelHudTemplates.Register();
         var canvas = UIFactory.CreateCanvas("MainCanvas", world: World);
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
-        PanelManager.MainCanvas = canvas.SceneObject;
+        PanelManager.SetMainCanvas(World.Current, canvas.SceneObject);
         CreateCampaign(settings);
         Transitions = new SceneObject("TransitionManager").AddComponent<TransitionManagerInitializer>().CreateTransitionManager();
         Transitions.ReturnSteps.RunNextTutorial = () => Returns++;

@@ -161,7 +161,10 @@ public sealed class SavePropertyTests
                 var levels = (LevelManager)GameManager.Instance!.Current;
                 foreach (var chapter in levels.data.gameSettings.level.chapters)
                     foreach (var level in chapter.levels)
-                        Assert.True(level.goldAmount >= 0 && level.metalAmount >= 0, $"{level.name} pays {level.goldAmount} gold, {level.metalAmount} metal");
+                        {
+                            var (paysGold, paysMetal) = levels.GetWinRewards(level);
+                            Assert.True(paysGold >= 0 && paysMetal >= 0, $"{level.name} pays {paysGold} gold, {paysMetal} metal");
+                        }
 
                 var wallet = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!;
                 wallet.Value = balance;

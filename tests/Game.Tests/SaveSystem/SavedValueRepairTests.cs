@@ -80,7 +80,7 @@ public sealed class SavedValueRepairTests
             game.StepSeconds(5);
 
             var first = levels.data.gameSettings.level.chapters[0].levels;
-            Assert.True(first[0].goldAmount >= 0 && first[1].metalAmount >= 0);
+            Assert.True(levels.GetWinRewards(first[0]).Gold >= 0 && levels.GetWinRewards(first[1]).Metal >= 0);
             Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Remote \"level_rewards\" entry 0 (Gold -1000000, Metal 8) refused"));
             Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Remote \"level_rewards\" entry 1 (Gold 50, Metal -10) refused"));
         }

@@ -14,7 +14,7 @@ public abstract class CoreServicesTest : IDisposable
     {
         World = new World();
         Store = new InMemoryPreferenceStore();
-        Preferences.Store = Store;
+        Preferences.SetStore(World.Current, Store);
         Log.AddSink(LogLines);
     }
 
@@ -34,7 +34,7 @@ public abstract class CoreServicesTest : IDisposable
     protected void Restart()
     {
         World = new World();
-        Preferences.Store = Store;
+        Preferences.SetStore(World.Current, Store);
     }
 
     public virtual void Dispose()

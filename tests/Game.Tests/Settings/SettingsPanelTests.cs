@@ -33,7 +33,7 @@ public sealed class SettingsPanelTests : IDisposable
     {
         _game.Boot();
         _game.StepSeconds(3);
-        WebLinks.Opener = _links;
+        WebLinks.SetOpener(Cogwain.Engine.World.Current, _links);
     }
 
     public void Dispose() => _game.Dispose();

@@ -25,7 +25,7 @@ public sealed class SettingsSystemTests : IDisposable
     private readonly GameHarness _game = new();
     private readonly RecordingHaptics _haptics = new();
 
-    public SettingsSystemTests() => Haptics.Backend = _haptics;
+    public SettingsSystemTests() => Haptics.SetBackend(World.Current, _haptics);
 
     public void Dispose() => _game.Dispose();
 
@@ -113,7 +113,7 @@ public sealed class SettingsSystemTests : IDisposable
         var reloaded = new FilePreferenceStore(_game.DataPath);
         Assert.Equal(0, reloaded.GetInt(SettingsSystem.SoundKey, 1));
         Assert.Equal(0, reloaded.GetInt(SettingsSystem.HapticsKey, 1));
-        Preferences.Store = reloaded;
+        Preferences.SetStore(World.Current, reloaded);
         SharedAssets.Bool("isSoundEnabled", true).SetSilently(true);
         var next = new SceneObject("NextSettings", world: _game.World).AddComponent<SettingsSystem>();
         next.Init();

@@ -9,7 +9,7 @@ public sealed class WebLinkTests : IDisposable
     private readonly GameHarness _game = new();
     private readonly RecordingLinkOpener _links = new();
 
-    public WebLinkTests() => WebLinks.Opener = _links;
+    public WebLinkTests() => WebLinks.SetOpener(Cogwain.Engine.World.Current, _links);
 
     public void Dispose() => _game.Dispose();
 
@@ -34,7 +34,7 @@ public sealed class WebLinkTests : IDisposable
     [Fact]
     public void WithoutAnOpenerNothingOpensAndAWarningSaysSo()
     {
-        WebLinks.Opener = null;
+        WebLinks.SetOpener(Cogwain.Engine.World.Current, null);
         Assert.False(WebLinks.Open("https://discord.example/invite"));
         Assert.True(_game.LogLines.Contains(LogLevel.Warning, WebLinks.NoOpenerWarning));
     }

@@ -35,7 +35,7 @@ public sealed class FirstLevelStartTests
         "data version", "save notice", "settings", "push notifications", "frame rate and tweens", "loading panel",
         "ads SDK", "ads SDK configuration", "analytics", "ads system",
         "transaction manager", "vehicle system", "weapon upgrade system", "reward manager", "enemy factory", "timed buffs system", "campaign level manager", "side mission manager", "game manager",
-        "tooltip tracker", "damage text system", "transition manager", "background manager", "sound manager", "map system", "task system", "daily login system", "crate unlock system", "codex system", "energy system", "developer tools", "store system",
+        "tooltip tracker", "damage text system", "transition manager", "background manager", "sound manager", "map system", "task system", "daily login system", "crate unlock system", "codex system", "tutorial manager", "energy system", "developer tools", "store system",
         "player", "header bar", "level completed flag",
         "first level",
         "hide loading panel",

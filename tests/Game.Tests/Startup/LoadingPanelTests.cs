@@ -40,7 +40,7 @@ public sealed class LoadingPanelTests
     {
         using var game = new GameHarness();
         LoadingPanelTemplate.Register();
-        PanelManager.MainCanvas = UIFactory.CreateCanvas(world: game.World).SceneObject;
+        PanelManager.SetMainCanvas(Cogwain.Engine.World.Current, UIFactory.CreateCanvas(world: game.World).SceneObject);
         var panel = PanelManager.GetOrCreate<LoadingPanel>()!;
         Assert.False(panel.View.IsVisible);
         Assert.Equal(0f, panel.View.Group.Alpha);

@@ -1,6 +1,7 @@
 using _Game.Domains.Offer.Scripts;
 using _Game.Domains.Purchase.Scripts;
 using _Game.Domains.Store.Scripts;
+using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Tests.Harness;
 using Cogwain.Services;
@@ -42,8 +43,9 @@ public sealed class StorePageTests : IDisposable
         var store = StoreSystem.Instance!;
         Assert.Equal(store.gemProductConfig.products.Count, page.gemProductParent!.ChildCount);
         Assert.Equal(store.skipItProductConfig.products.Count, page.skipItProductParent!.ChildCount);
-        Assert.Equal(store.goldProductConfig.products.Count, page.goldProductParent!.ChildCount);
-        Assert.Equal(store.metalProductConfig.products.Count, page.metalProductParent!.ChildCount);
+        int Rewarded(CurrencyType c) => store.rewardedRvProductConfig.products.Count(p => p.Type == c);
+        Assert.Equal(Rewarded(CurrencyType.Gold) + store.goldProductConfig.products.Count, page.goldProductParent!.ChildCount);
+        Assert.Equal(Rewarded(CurrencyType.Metal) + store.metalProductConfig.products.Count, page.metalProductParent!.ChildCount);
         // Endless tickets wait for the endless mode.
         Assert.False(page.endlessTicketProductParent!.Parent!.SceneObject.ActiveSelf);
         Assert.Equal(0, page.endlessTicketProductParent.ChildCount);
@@ -56,13 +58,16 @@ public sealed class StorePageTests : IDisposable
     public void A_gem_priced_card_pays_with_gems_and_refuses_when_they_are_short()
     {
         var page = OpenPage();
-        var card = page.goldProductParent!.GetChild(0).SceneObject.GetComponent<SoftCurrencyProductItem>()!;
+        var card = page.goldProductParent!.SceneObject.GetComponentsInChildren<SoftCurrencyProductItem>().First();
         Balance(CurrencyType.Gem).Value = card.Product.price - 1;
         var gold = Balance(CurrencyType.Gold).Value;
         card.OnClicked();
         Assert.Equal(gold, Balance(CurrencyType.Gold).Value);
+        Assert.False(PanelManager.IsLoaded<Samples.Vantor_Hub._2._2._0.Store_System.Scripts.SoftCurrencyValidationPanel>());
         Balance(CurrencyType.Gem).Value = card.Product.price;
         card.OnClicked();
+        // The purchase is asked for once more before the gems go.
+        PanelManager.GetOrCreate<Samples.Vantor_Hub._2._2._0.Store_System.Scripts.SoftCurrencyValidationPanel>()!.Hide(true);
         Assert.Equal((0, gold + card.Product.amount), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.Gold).Value));
     }
 
@@ -95,6 +100,100 @@ public sealed class StorePageTests : IDisposable
         var page = PanelManager.GetOrCreate<StorePage>()!;
         Assert.True(page.PanelView.IsVisible);
         Assert.True(page.scrollView!.NormalizedPosition.Y < 0.5f, "the page scrolled down to the gems");
+    }
+
+    private static T CardAt<T>(RectTransform parent, int index) where T : class => parent.GetChild(index).SceneObject.GetComponent<T>()!;
+
+    [Fact]
+    public void Watch_an_ad_cards_lead_the_gold_metal_and_gas_sections()
+    {
+        var page = OpenPage();
+        var store = StoreSystem.Instance!;
+        foreach (var (parent, type, gemPriced) in new[]
+        {
+            (page.goldProductParent!, CurrencyType.Gold, store.goldProductConfig.products.Count),
+            (page.metalProductParent!, CurrencyType.Metal, store.metalProductConfig.products.Count),
+            (page.energyProductParent!, CurrencyType.Energy, store.energyProductConfig.products.Count),
+        })
+        {
+            var rewarded = store.rewardedRvProductConfig.products.Where(p => p.Type == type).ToList();
+            Assert.NotEmpty(rewarded);
+            Assert.Equal(rewarded.Count + gemPriced, parent.ChildCount);
+            for (var i = 0; i < rewarded.Count; i++) Assert.Equal(rewarded[i].Key, CardAt<RVProductItem>(parent, i).Config.Key);
+            Assert.NotNull(CardAt<SoftCurrencyProductItem>(parent, rewarded.Count));
+        }
+        // No section shows a rewarded product of another currency.
+        Assert.Equal(store.rewardedRvProductConfig.products.Count(p => p.Type is CurrencyType.Gold or CurrencyType.Metal or CurrencyType.Energy),
+            page.SceneObject.GetComponentsInChildren<RVProductItem>().Count());
+    }
+
+    [Fact]
+    public void A_watched_ad_on_a_gold_card_pays_its_amount_takes_a_unit_and_flies_the_gold()
+    {
+        var page = OpenPage();
+        var card = CardAt<RVProductItem>(page.goldProductParent!, 0);
+        var store = StoreSystem.Instance!;
+        Assert.Equal(store.GetRvProductAmount(card.Config), card.Amount);
+        Assert.Equal(("3/3", true), (card.stockInfo!.stockInfoText!.Text, card.notificationObject!.ActiveSelf));
+        var button = card.limitedRewardedButton!.rewardedButton!;
+        for (var i = 0; i < 600 && !button.IsAdReady; i++) _game.Step();
+        Assert.True(button.IsAdReady, "the simulated ad loaded");
+
+        var gold = Balance(CurrencyType.Gold).Value;
+        button.Trigger();
+        _game.Step();
+        Assert.NotNull(_game.ShowingAd);
+        Assert.Equal(gold, Balance(CurrencyType.Gold).Value);
+        _game.WatchOutAd();
+        _game.Step(2);
+        Assert.Equal(gold + card.Amount, Balance(CurrencyType.Gold).Value);
+        Assert.Equal(2, store.GetRvProductData(card.Config.Key)!.currentStock);
+        Assert.Equal("2/3", card.stockInfo.stockInfoText.Text);
+        Assert.True(PanelManager.PanelViews.ContainsKey("GoldFlow"));
+        Assert.Contains("\"currentStock\":2", _game.ReadSaved(StoreSystem.SaveKey));
+    }
+
+    [Fact]
+    public void A_card_without_a_stock_record_makes_it_full_and_its_badge_follows_the_restock()
+    {
+        var store = StoreSystem.Instance!;
+        var config = store.rewardedRvProductConfig.products.First(p => p.Type == CurrencyType.Gold);
+        store.rvProductList.RemoveAll(r => r.key == config.Key);
+        var page = OpenPage();
+        var card = CardAt<RVProductItem>(page.goldProductParent!, 0);
+        Assert.Same(store.GetRvProductData(config.Key), card.Data);
+        Assert.Equal((config.MaxStock, _game.Clock.Now), (card.Data!.currentStock, card.Data.lastStockTime));
+
+        // Sold out: the badge goes and the refill time shows; a unit back brings both back within a second.
+        card.Data.currentStock = 0;
+        card.Data.lastStockTime = _game.Clock.Now;
+        _game.StepSeconds(1.1);
+        Assert.False(card.notificationObject!.ActiveSelf);
+        _game.Clock.Now = _game.Clock.Now.AddSeconds(config.GenerateDuration);
+        _game.StepSeconds(1.1);
+        Assert.Equal(1, card.Data.currentStock);
+        Assert.True(card.notificationObject.ActiveSelf);
+        Assert.Equal(string.Format("1/{0}", config.MaxStock), card.stockInfo!.stockInfoText!.Text);
+    }
+
+    [Fact]
+    public void The_gas_card_gives_the_tier_of_the_next_level_and_saves_the_gas()
+    {
+        var store = StoreSystem.Instance!;
+        store.completedLevelIndex.Value = 10;
+        var page = OpenPage();
+        var card = CardAt<RVProductItem>(page.energyProductParent!, 0);
+        Assert.Equal(card.Config.GetAmountForLevel(11), card.Amount);
+        Assert.NotEqual(card.Config.Amount, card.Amount);
+        var button = card.limitedRewardedButton!.rewardedButton!;
+        for (var i = 0; i < 600 && !button.IsAdReady; i++) _game.Step();
+        var gas = Balance(CurrencyType.Energy).Value;
+        button.Trigger();
+        _game.Step();
+        _game.WatchOutAd();
+        _game.Step(2);
+        Assert.Equal(gas + card.Amount, Balance(CurrencyType.Energy).Value);
+        Assert.Contains("\"currentEnergy\":" + (gas + card.Amount), _game.ReadSaved(global::Game.Domains.EnergySystem.Scripts.EnergySystem.SaveKey));
     }
 
     [Theory]

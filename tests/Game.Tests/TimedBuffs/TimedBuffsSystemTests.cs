@@ -20,7 +20,7 @@ public sealed class TimedBuffsSystemTests : CoreServicesTest
 
     public TimedBuffsSystemTests()
     {
-        WallClock.Current = _clock;
+        WallClock.Set(World.Current, _clock);
         var wallet = TransactionManagerData.CreateDefault();
         _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
         Gems.Value = 1000;
@@ -148,7 +148,7 @@ public sealed class TimedBuffsSystemTests : CoreServicesTest
         system.ActivateBuff(BuffType.GearCharge);
         system.MarkUnlockShown();
         Restart();
-        WallClock.Current = _clock;
+        WallClock.Set(World.Current, _clock);
         SharedAssets.Int(LevelChannels.CompletedLevelIndex).Value = 3;
         var again = Create();
         Assert.True(again.UnlockShown);

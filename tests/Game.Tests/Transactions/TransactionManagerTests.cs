@@ -69,7 +69,7 @@ public sealed class TransactionManagerTests : CoreServicesTest
         var folder = Directory.CreateTempSubdirectory("cogwain-wallet-").FullName;
         try
         {
-            Cogwain.Engine.Storage.Preferences.Store = new Cogwain.Engine.Storage.FilePreferenceStore(folder);
+            Cogwain.Engine.Storage.Preferences.SetStore(World.Current, new Cogwain.Engine.Storage.FilePreferenceStore(folder));
             DataSaver.CheckDataVersion(6);
             Launch();
             Balance(CurrencyType.Gold).Value = 120;
@@ -77,7 +77,7 @@ public sealed class TransactionManagerTests : CoreServicesTest
 
             // A new process: nothing survives but the file.
             Restart();
-            Cogwain.Engine.Storage.Preferences.Store = new Cogwain.Engine.Storage.FilePreferenceStore(folder);
+            Cogwain.Engine.Storage.Preferences.SetStore(World.Current, new Cogwain.Engine.Storage.FilePreferenceStore(folder));
             DataSaver.CheckDataVersion(6);
             Launch();
 

@@ -31,16 +31,14 @@ public sealed class VehicleModelTests
     [Fact]
     public void Capacity_counts_the_mounts_by_colour_and_is_empty_without_a_rig()
     {
-        var model = Model(100);
-        model.mounts =
+        VehicleMount[] mounts =
         [
             new VehicleMount { color = WeaponColor.Red }, new VehicleMount { color = WeaponColor.Blue },
             new VehicleMount { color = WeaponColor.Red }, new VehicleMount { color = WeaponColor.Green },
         ];
-        var capacity = model.GetWeaponColorCapacity();
+        var capacity = new VehicleModel { key = "test", prefab = "Vehicles/Test", mounts = mounts }.GetWeaponColorCapacity();
         Assert.Equal((2, 1, 1), (capacity.red, capacity.green, capacity.blue));
-        model.prefab = "";
-        capacity = model.GetWeaponColorCapacity();
+        capacity = new VehicleModel { key = "test", prefab = "", mounts = mounts }.GetWeaponColorCapacity();
         Assert.Equal((0, 0, 0), (capacity.red, capacity.green, capacity.blue));
     }
 
@@ -90,7 +88,7 @@ public sealed class VehicleModelTests
                   "stats": [{ "health": 200 }, { "health": 150 }, { "health": 0 }],
                   "mounts": [{ "color": "None", "position": [0, 1] }] }
                 """);
-            var db = ContentDatabase.Load(root, [new ContentKind<VehicleModel>(VehicleContent.Folder, ContentLayout.Folder, (v, k) => v.key = k, VehicleContent.Link)]);
+            var db = ContentDatabase.Load(root, [new ContentKind<VehicleModel>(VehicleContent.Folder, ContentLayout.Folder, (v, k) => v.AssignKey(k), VehicleContent.Link)]);
             Assert.Equal(
             [
                 "vehicles/broken.json: stats[1].health: is below the level before it",

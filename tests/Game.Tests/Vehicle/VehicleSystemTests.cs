@@ -16,9 +16,11 @@ public sealed class VehicleSystemTests : IDisposable
 
     private static VehicleModel Model(string key, int unlock, int levels = 5)
     {
-        var model = new VehicleModel { key = key, vehicleName = key, unlockLevelIndex = unlock };
-        for (var i = 0; i < levels; i++) model.stats.Add(new VehicleModel.Stats { health = 100 + 10 * i });
-        return model;
+        return new VehicleModel
+        {
+            key = key, vehicleName = key, unlockLevelIndex = unlock,
+            stats = [.. Enumerable.Range(0, levels).Select(i => new VehicleModel.Stats { health = 100 + 10 * i })],
+        };
     }
 
     private static VehicleCatalog Catalog() => new() { models = [Model("a", 0), Model("b", 3), Model("c", 0)] };
@@ -154,9 +156,9 @@ public sealed class VehicleSystemTests : IDisposable
     {
         RemoteConfigReader.SetOverride(VehicleSystem.CostRemoteKey, remote);
         var system = Create();
-        Assert.Equal(costs, system.Data.vehicleUpgradeCosts);
+        Assert.Equal(costs, system.UpgradeCosts);
         RemoteConfigReader.SetOverride(VehicleSystem.CostRemoteKey, "{\"Cost\": [7]}");
-        Assert.Equal([7], system.Data.vehicleUpgradeCosts);
+        Assert.Equal([7], system.UpgradeCosts);
     }
 
     [Fact]

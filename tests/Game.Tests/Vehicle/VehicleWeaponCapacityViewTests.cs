@@ -117,8 +117,7 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
     [Fact]
     public void A_refused_weapon_shakes_every_time_and_hints_once()
     {
-        WeaponCapacity.LastFullColor = WeaponColor.Red;
-        WeaponCapacity.CanSwap = true;
+        WeaponCapacity.RecordRefusal(World.Current, WeaponColor.Red, canSwap: true);
         _view.weaponOutOfCapacityEvent.Raise();
         var tracker = TooltipTracker.Instance!;
         Assert.Equal(WeaponColorText.FormatCapacityFull(WeaponColor.Red, true), tracker.View!.Text);
@@ -129,7 +128,7 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
         _kit.Advance(0.3);
         Assert.Equal(Vector2.Zero, _redGroup.root.AnchoredPosition);
 
-        WeaponCapacity.LastFullColor = WeaponColor.None;
+        WeaponCapacity.RecordRefusal(World.Current, WeaponColor.None, canSwap: true);
         tracker.View.Show("other", null);
         _view.weaponOutOfCapacityEvent.Raise();
         Assert.Equal("other", tracker.View.Text);

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
@@ -323,7 +324,7 @@ public sealed class LauncherWeaponTests : IDisposable
             weaponController = "Weapons/tar_test", spawnEnergyCost = 1f, slowApplyRate = 0f, damageApplyRate = 0.5f,
         };
         Assert.Contains("gear tar_test: slowApplyRate must be above 0", GearContent.Validate([config]));
-        config.slowApplyRate = 0.25f;
+        Authoring.Set(config, nameof(config.slowApplyRate), 0.25f);
         Assert.DoesNotContain("gear tar_test: slowApplyRate must be above 0", GearContent.Validate([config]));
     }
 }
@@ -340,8 +341,7 @@ public sealed class PistonTruckTests : IDisposable
     [InlineData(EnemyConfig.Type.Boss, 0f)]
     public void A_truck_hit_through_two_colliders_is_shoved_once_unless_it_is_a_boss(EnemyConfig.Type type, float shove)
     {
-        var kind = BehaviourKit.Kind<EnemyConfig>("truck", health: 300);
-        kind.type = type;
+        var kind = new EnemyConfig { key = "truck", enemyName = "truck", health = 300, damage = 10, attackRate = 1f, moveSpeed = 2f, type = type };
         var truck = _kit.Spawn(EnemyBehaviourTemplates.RamTruck, kind, new Vector2(8f, -2.8f));
         _kit.Step();
         // Three units short of its home, so a shove has room.

@@ -23,6 +23,18 @@ public sealed class UtilityTests
         Assert.Equal(expected, TimeSpan.FromSeconds(seconds).FormatCountdown());
 
     [Theory]
+    [InlineData(0, "00:00")]
+    [InlineData(-3725, "00:00")]
+    [InlineData(59, "00:59")]
+    [InlineData(3599, "59:59")]
+    [InlineData(3600, "1:00:00")]
+    [InlineData(3600 + 5 * 60 + 9, "1:05:09")]
+    [InlineData(23 * 3600 + 59 * 60 + 59, "23:59:59")]
+    [InlineData(26 * 3600 + 3 * 60, "1d 2h")]
+    public void TimerTextShowsSecondsInTheHoursCase(double seconds, string expected) =>
+        Assert.Equal(expected, TimeSpan.FromSeconds(seconds).ToTimerText());
+
+    [Theory]
     [InlineData(1080, 1920, 10f)]
     [InlineData(1200, 1920, 10f)]
     [InlineData(1080, 2400, 12.5f)]

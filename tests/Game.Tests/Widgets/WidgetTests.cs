@@ -184,7 +184,7 @@ public sealed class WidgetTests : IDisposable
         var screen = UIScreen.Of(_game.World);
         screen.Size = new Vector2(1080, 2400);
         if (side != SafeAreaSide.Top) screen.SafeArea = new Rect(0, 120, 1080, 2160);
-        UISafeArea.TopInsetPx = inset;
+        UISafeArea.SetTopInset(World.Current, inset);
         var area = UIFactory.CreateElement("Safe", _canvas.Transform).SceneObject.AddComponent(new UISafeArea { safeAreaSide = side });
         _game.Step();
 
@@ -199,7 +199,7 @@ public sealed class WidgetTests : IDisposable
         var area = UIFactory.CreateElement("Safe", _canvas.Transform).SceneObject.AddComponent(new UISafeArea { safeAreaSide = SafeAreaSide.Top });
         _game.Step();
         Assert.Equal(1f, area.RectTransform.AnchorMax.Y);
-        UISafeArea.TopInsetPx = 240f;
+        UISafeArea.SetTopInset(World.Current, 240f);
         _game.Step();
         Assert.Equal(0.9f, area.RectTransform.AnchorMax.Y, 4);
     }

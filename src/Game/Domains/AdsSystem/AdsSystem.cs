@@ -78,7 +78,7 @@ public sealed class AdsSystem : Component
     public bool AreRewardedGearOffersEnabled { get; set; } = true;
 
     /// <summary>Rewarded gear offers are on: the system exists, rewarded ads are on and so are gear offers.</summary>
-    public static bool RewardedGearOfferActive() => Instance is { } ads && ads.rewardedEnabled.Value && ads.AreRewardedGearOffersEnabled;
+    public static bool RewardedGearOfferActive() => WorldService.TryGet<AdsSystem>() is { } ads && ads.rewardedEnabled.Value && ads.AreRewardedGearOffersEnabled;
 
     public bool IsExtraSlotRvEnabled { get; set; } = true;
 
@@ -207,7 +207,7 @@ public sealed class AdsSystem : Component
         if (_sdk != null && _sdk.IsRewardedReady(rewardedAdUnitId))
         {
             _rewardedLoadFailures = 0;
-            AnalyticsManager.Instance?.LogRewardedAdRequested(placement, pendingLevelOffset);
+            AnalyticsManager.TryGetInstance()?.LogRewardedAdRequested(placement, pendingLevelOffset);
             savedTimeScale = World.Time.TimeScale;
             World.Time.TimeScale = 0f;
             _sdk.ShowRewarded(rewardedAdUnitId, placement);
@@ -233,13 +233,13 @@ public sealed class AdsSystem : Component
     }
 
     private void OnRewardedDisplayed(AdInfo ad) =>
-        AnalyticsManager.Instance?.LogRewardedAdShown(currentPlacement, ad.NetworkName, 0);
+        AnalyticsManager.TryGetInstance()?.LogRewardedAdShown(currentPlacement, ad.NetworkName, 0);
 
     private void OnRewardedReceivedReward(AdInfo ad)
     {
         // A reward reported again for the same ad pays nothing more: the flag is only read once, when it closes.
         if (rewardGranted || pendingCallback == null) return;
-        AnalyticsManager.Instance?.LogRewardedAdCompleted(currentPlacement, ad.NetworkName, 0);
+        AnalyticsManager.TryGetInstance()?.LogRewardedAdCompleted(currentPlacement, ad.NetworkName, 0);
         rewardGranted = true;
     }
 
@@ -247,7 +247,7 @@ public sealed class AdsSystem : Component
     {
         _sdk?.LoadRewarded(rewardedAdUnitId);
         if (pendingCallback == null) return;
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("RewardedAdsHidden:" + currentPlacement);
         analytics?.LogEvent("rewarded_ads_hidden", ("placement", currentPlacement));
         FinishRewarded(rewardGranted);
@@ -259,7 +259,7 @@ public sealed class AdsSystem : Component
     {
         _sdk?.LoadRewarded(rewardedAdUnitId);
         if (pendingCallback == null && savedTimeScale == null) return;
-        AnalyticsManager.Instance?.LogRewardedAdFailed(currentPlacement, ad.NetworkName, 0);
+        AnalyticsManager.TryGetInstance()?.LogRewardedAdFailed(currentPlacement, ad.NetworkName, 0);
         rewardGranted = false;
         FinishRewarded(false);
         rewardedNotReadyEvent.Raise();
@@ -268,8 +268,8 @@ public sealed class AdsSystem : Component
 
     private void OnRewardedClicked(AdInfo ad)
     {
-        AnalyticsManager.Instance?.LogDesignEvent("RewardedAdClicked");
-        AnalyticsManager.Instance?.LogEvent("rewarded_ad_clicked");
+        AnalyticsManager.TryGetInstance()?.LogDesignEvent("RewardedAdClicked");
+        AnalyticsManager.TryGetInstance()?.LogEvent("rewarded_ad_clicked");
     }
 
     private void OnRewardedLoadFailed(AdInfo ad) =>
@@ -314,18 +314,18 @@ public sealed class AdsSystem : Component
 
     private void StartInterstitialCooldown() => nextInterstitialTime = SystemTimer.Now.AddSeconds(interstitialIntervalSeconds);
 
-    private void OnInterstitialDisplayed(AdInfo ad) => AnalyticsManager.Instance?.LogInterstitialShown(ad.NetworkName, ad.Placement, 0);
+    private void OnInterstitialDisplayed(AdInfo ad) => AnalyticsManager.TryGetInstance()?.LogInterstitialShown(ad.NetworkName, ad.Placement, 0);
 
     private void OnInterstitialHidden(AdInfo ad)
     {
-        AnalyticsManager.Instance?.LogInterstitialHidden();
+        AnalyticsManager.TryGetInstance()?.LogInterstitialHidden();
         _sdk?.LoadInterstitial(interstitialAdUnitId);
     }
 
     private void OnInterstitialClicked(AdInfo ad)
     {
-        AnalyticsManager.Instance?.LogDesignEvent("IntAdClicked");
-        AnalyticsManager.Instance?.LogEvent("int_ad_clicked");
+        AnalyticsManager.TryGetInstance()?.LogDesignEvent("IntAdClicked");
+        AnalyticsManager.TryGetInstance()?.LogEvent("int_ad_clicked");
     }
 
     public static bool ShouldShowBanner(GameState state, bool bannerEnabled, bool hasNoAds, int bannerLevelIndex, int completedLevelIndex) =>
@@ -360,7 +360,7 @@ public sealed class AdsSystem : Component
         }
 
         _sdk.HideBanner(bannerAdUnitId);
-        UISafeArea.TopInsetPx = 0f;
+        UISafeArea.SetTopInset(World, 0f);
     }
 
     private void OnBannerLoaded(AdInfo ad)
@@ -371,7 +371,7 @@ public sealed class AdsSystem : Component
 
     private void ApplyBannerInset()
     {
-        if (_sdk != null) UISafeArea.TopInsetPx = _sdk.AdaptiveBannerHeight * _sdk.ScreenDensity;
+        if (_sdk != null) UISafeArea.SetTopInset(World, _sdk.AdaptiveBannerHeight * _sdk.ScreenDensity);
     }
 
     /// <summary>Reports an ad's revenue to the attribution service and analytics; a negative revenue is not reported.</summary>
@@ -379,7 +379,7 @@ public sealed class AdsSystem : Component
     {
         if (ad.Revenue < 0) return;
         ServiceHub.Of(World).Attribution.TrackAdRevenue(new AdRevenueRecord(MediationRevenueSource, ad.Revenue, "USD", ad.NetworkName, ad.AdUnitId, ad.Placement));
-        AnalyticsManager.Instance?.LogAdImpression(ad.NetworkName, ad.AdUnitId, ad.AdFormat, ad.Placement, ad.Revenue);
+        AnalyticsManager.TryGetInstance()?.LogAdImpression(ad.NetworkName, ad.AdUnitId, ad.AdFormat, ad.Placement, ad.Revenue);
     }
 
     public DateTime GetNextRewardedTime(string saveId)

@@ -128,7 +128,7 @@ public sealed class LimitedRewardedButton : Component
         if (result && _data != null)
         {
             ConsumeStock(_data, SystemTimer.Now);
-            StoreSystem.Instance?.Save(true);
+            WorldService.Require<StoreSystem>(nameof(LimitedRewardedButton))?.Save(true);
             RefreshStockView();
             if (IsUnavailableNow) StartTimer();
         }

@@ -36,6 +36,8 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
     public SceneObject? skipItIcon;
     public SceneObject? skipItBackground;
     public bool firstFree;
+    /// <summary>Raised on every paid-out claim but the free one; the shared event the ads system also holds.</summary>
+    public GameEvent rewardedClaimedEvent = SharedAssets.Event(AdsChannels.RewardedClaimed);
     public Button? button;
 
     private Action<bool>? _callback;
@@ -196,7 +198,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
                 yield break;
             }
 
-            if (AdsSystem.Instance is { IsRewardedReady: true })
+            if (WorldService.Require<AdsSystem>(nameof(RewardedButton)) is { IsRewardedReady: true })
             {
                 _polling = false;
                 ShowAdReady();
@@ -239,7 +241,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
         _callback?.Invoke(result);
         if (result)
         {
-            AdsSystem.Instance?.rewardedClaimedEvent.Raise();
+            rewardedClaimedEvent.Raise();
             if (!_once) StartPolling(_once);
         }
         else
@@ -264,9 +266,9 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
         _polling = false;
         button?.OnClick.RemoveAllListeners();
         _callback?.Invoke(true);
-        AdsSystem.Instance?.rewardedClaimedEvent.Raise();
+        rewardedClaimedEvent.Raise();
         Report("RewardedSkipItClaimed:", "rewarded_skip_it_claimed");
-        AnalyticsManager.Instance?.LogCurrencySpent("SkipIt", 1, "RewardedSkipIt", _placement, _levelPass);
+        AnalyticsManager.TryGetInstance()?.LogCurrencySpent("SkipIt", 1, "RewardedSkipIt", _placement, _levelPass);
         adReadyParent?.SetActive(false);
         adNotReadyParent?.SetActive(true);
         adsIcon?.SetActive(true);
@@ -295,7 +297,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
 
     private void Report(string designPrefix, string eventName)
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics == null) return;
         analytics.LogDesignEventForLevelOffset(designPrefix + _placement, _levelPass);
         analytics.LogEvent(eventName, ("placement", _placement), ("level", analytics.GetEventLevel(_levelPass)));

@@ -212,7 +212,7 @@ public sealed class CodexEntryPopup : Component
                 portrait.RectTransform.AnchoredPosition = _portraitRest;
                 portrait.Transform.LocalScale = new Vector2(1.2f);
             }
-            SoundManager.Instance?.PlaySound("map_reward_unlock");
+            WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("map_reward_unlock");
         });
         var at = sequence.Duration;
         if (portrait != null) sequence.Insert(at, portrait.Transform.TweenScale(1f, 0.45f).SetEase(Ease.OutBack, 2f));
@@ -232,7 +232,7 @@ public sealed class CodexEntryPopup : Component
             if (newStamp == null) return;
             newStamp.SceneObject.SetActive(true);
             UIJuice.PlayPopIn(newStamp, 1.8f, true);
-            SoundManager.Instance?.PlaySound("reward_pop");
+            WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("reward_pop");
         });
     }
 
@@ -276,7 +276,7 @@ public sealed class CodexEntryPopup : Component
             collectButton.Interactable = false;
             UIJuice.PlayPressPunch(collectButton.Transform);
         }
-        SoundManager.Instance?.PlaySound("reward_claim");
+        WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("reward_claim");
         if (gemCard != null) gemCard.PunchScale(new Vector2(0.25f), 0.4f, 8, 0.6f).SetUpdate(true).SetLink(gemCard.SceneObject);
         if (amount > 0)
         {
@@ -315,7 +315,7 @@ public sealed class CodexEntryPopup : Component
             UIJuice.PlayPopIn(collectedLabel, 1.6f, true);
         }
         if (panelContent != null) UIJuice.ShakeAnchoredPosition(panelContent, _bodyRest, 14f, 0.25f);
-        SoundManager.Instance?.PlaySound("reward_pop");
+        WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("reward_pop");
     }
 
     private void PlayGainText(int amount)

@@ -106,7 +106,7 @@ public sealed class CodexPanel : Component
         Panel.Show();
         if (PanelManager.IsLoaded<HeaderBarView>()) PanelManager.GetOrCreate<HeaderBarView>()?.PanelView.SetAsLastSibling();
         ScrollToFirstUnclaimed();
-        AnalyticsManager.Instance?.LogEvent("show", ("panel", Key));
+        AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", Key));
     }
 
     public void RebuildCards()
@@ -222,7 +222,7 @@ public sealed class CodexPanel : Component
         if (tapped != null) UIJuice.PlayPressPunch(tapped.Transform);
         if (boss == BossTab) return;
         BossTab = boss;
-        SoundManager.Instance?.PlaySound("card_skid");
+        WorldService.Require<SoundManager>(nameof(CodexPanel))?.PlaySound("card_skid");
         var width = (scrollRect?.Viewport ?? scrollRect?.RectTransform)?.Width ?? 1080f;
         var direction = boss ? -1f : 1f;
         if (_tabSequence.IsActive) _tabSequence.Kill(complete: true);
@@ -270,7 +270,7 @@ public sealed class CodexPanel : Component
     public void OpenEntry(EnemyConfig enemy)
     {
         var card = _cards.Find(c => c.Enemy == enemy && c.SceneObject.ActiveSelf);
-        SoundManager.Instance?.PlaySound("ui_click");
+        WorldService.Require<SoundManager>(nameof(CodexPanel))?.PlaySound("ui_click");
         CodexTemplates.Register();
         var popup = PanelManager.GetOrCreate<CodexEntryPopup>();
         popup?.Open(enemy, card?.Transform as RectTransform,
@@ -291,6 +291,6 @@ public sealed class CodexPanel : Component
     private void OnHidden()
     {
         PanelManager.GetOrCreate<NavigationBarView>()?.ShowTab(NavigationBarView.Tab.Campaign);
-        AnalyticsManager.Instance?.LogEvent("hide", ("panel", Key));
+        AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key));
     }
 }

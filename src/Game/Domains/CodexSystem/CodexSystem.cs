@@ -136,7 +136,7 @@ public sealed class CodexSystem : Component, IPersistent
         if (!_unlocked.Add(key)) return;
         _unlockOrder.Add(key);
         Save();
-        AnalyticsManager.Instance?.LogEvent("codex_unlocked", ("enemy", key));
+        AnalyticsManager.TryGetInstance()?.LogEvent("codex_unlocked", ("enemy", key));
     }
 
     /// <summary>
@@ -154,7 +154,7 @@ public sealed class CodexSystem : Component, IPersistent
         Save();
         if (amount > 0 && TransactionManager.GetCurrencyVariable(CurrencyType.Gem) is { } gems)
             gems.Value = CurrencyAmounts.Add(gems.Value, amount);
-        AnalyticsManager.Instance?.LogCurrencyEarned(nameof(CurrencyType.Gem), amount, "Codex", enemy.key, 0);
+        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(nameof(CurrencyType.Gem), amount, "Codex", enemy.key, 0);
         return amount;
     }
 
@@ -194,8 +194,8 @@ public sealed class CodexSystem : Component, IPersistent
     public static bool WaveHasEnemy(WaveConfig wave, EnemyConfig enemy)
     {
         if (wave.bossConfig?.baseConfig != null && ReferenceEquals(wave.bossConfig.baseConfig, enemy)) return true;
-        foreach (var entry in wave.enemyPool)
-            if (entry?.baseConfig != null && ReferenceEquals(entry.baseConfig, enemy)) return true;
+        for (var i = 0; i < wave.enemyPool.Count; i++)
+            if (wave.enemyPool[i]?.baseConfig is { } kind && ReferenceEquals(kind, enemy)) return true;
         return false;
     }
 

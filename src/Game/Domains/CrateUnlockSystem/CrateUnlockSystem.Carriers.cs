@@ -1,4 +1,5 @@
 using _Game.Scripts;
+using Cogwain.Engine;
 using Vantor.Enemy;
 using Vantor.LevelManagement;
 using Vantor.TransactionManagement;
@@ -36,7 +37,7 @@ public sealed partial class CrateUnlockSystem
         _data.carriersPaid = false;
         Save();
         if (unlocked)
-            AnalyticsManager.Instance?.LogEvent("key_carriers_planned",
+            AnalyticsManager.TryGetInstance()?.LogEvent("key_carriers_planned",
                 ("keys", plan.Count), ("waves", string.Join(",", plan.Select(static c => c.wave + 1))));
     }
 
@@ -56,7 +57,7 @@ public sealed partial class CrateUnlockSystem
     /// <summary>Marks a spawning campaign enemy that the plan names as a key carrier.</summary>
     public void OnEnemySpawned(EnemyController enemy)
     {
-        if (enemy == null || GameManager.Instance is not { } game || game.Current is not LevelManager campaign) return;
+        if (enemy == null || WorldService.TryGet<GameManager>() is not { } game || game.Current is not LevelManager campaign) return;
         if (campaign.GetLevelController is not { } controller) return;
         var index = TryAssignCarrier(controller.WaveIndex);
         if (index >= 0) KeyCarrierMarker.Attach(enemy, carrierMarker, () => MarkCarrierCollected(index));
@@ -110,7 +111,7 @@ public sealed partial class CrateUnlockSystem
         var keys = CountCollectedKeys();
         if (keys > 0) chestTokens.Value = CurrencyAmounts.Add(chestTokens.Value, keys);
         Save();
-        if (_data.carriers is { Length: > 0 } plan && AnalyticsManager.Instance is { } analytics)
+        if (_data.carriers is { Length: > 0 } plan && AnalyticsManager.TryGetInstance() is { } analytics)
             analytics.LogEvent("run_keys_paid", ("keys", keys), ("carriers", plan.Length), ("run_result", result),
                 ("level", analytics.GetEventLevel(result == "Won" ? 1 : 0)));
         return keys;

@@ -48,13 +48,21 @@ public sealed class CurrencyView : Component
     /// <summary>Hides the view's panel, asking for its destruction after the hide.</summary>
     public void Hide() => View?.Hide(true);
 
-    /// <summary>The add button: the store's section of this currency in the menu; in a level only skip-its are sold.</summary>
+    /// <summary>
+    /// The add button: the store's section of this currency in the menu; in a level the skip-it panel for skip-its
+    /// and the gas popup for gas, so the player buys without leaving the level.
+    /// </summary>
     public void OnAddClicked()
     {
         if (addSign == null || !addSign.ActiveSelf) return;
         var state = gameStateVariable.Value;
         var inBattle = state is GameState.LevelStart or GameState.GearShop or GameState.Combat;
-        if (inBattle) return;
+        if (inBattle)
+        {
+            if (currencyType == CurrencyType.SkipIt) PanelManager.GetOrCreate<SkipItStorePanel>()?.Open();
+            else if (currencyType == CurrencyType.Energy) PanelManager.GetOrCreate<BuyEnergyPopupView>()?.Open();
+            return;
+        }
         switch (currencyType)
         {
             case CurrencyType.Metal:
@@ -75,7 +83,7 @@ public sealed class CurrencyView : Component
     /// </summary>
     public void Bind()
     {
-        if (currencyItem == null || TransactionManager.Instance == null) return;
+        if (currencyItem == null || WorldService.Require<TransactionManager>(nameof(CurrencyView)) == null) return;
         var balance = TransactionManager.GetCurrencyVariable(currencyType);
         if (balance != null && ReferenceEquals(currencyItem.CurrencyVariable, balance)) return;
         currencyItem.SetCurrency(currencyType);

@@ -120,7 +120,7 @@ public sealed class DailyLoginSystem : Component, IPersistent
         _data.lastClaimDay = GetToday();
         // The card and what it pays reach the disk together.
         using var batch = PreferenceBatch.Begin();
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         var item = string.Format(CultureInfo.InvariantCulture, "Day{0}", index + 1);
         foreach (var reward in rewards)
         {

@@ -140,7 +140,7 @@ public sealed class DailyLoginTab : Component
         var cycle = system.GetCompletedCycles();
         var rewards = system.Claim();
         if (rewards == null) return;
-        AnalyticsManager.Instance?.LogEvent("daily_login_claimed", ("day", day + 1), ("cycle", cycle + 1));
+        AnalyticsManager.TryGetInstance()?.LogEvent("daily_login_claimed", ("day", day + 1), ("cycle", cycle + 1));
         StartRoutine(PlayClaim(days[day], rewards));
     }
 

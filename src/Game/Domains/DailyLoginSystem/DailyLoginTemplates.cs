@@ -39,7 +39,7 @@ public static class DailyLoginTemplates
     public static void Register(int dayCount = 0)
     {
         if (Templates.Exists(DailyLoginPanel.Key)) return;
-        Templates.Register(DailyLoginPanel.Key, parent => Build(parent, DailyLoginSystem.Instance?.Days.Count ?? dayCount));
+        Templates.Register(DailyLoginPanel.Key, parent => Build(parent, WorldService.Require<DailyLoginSystem>(nameof(DailyLoginTemplates))?.Days.Count ?? dayCount));
     }
 
     private static SceneObject Build(Transform? parent, int dayCount)

@@ -45,9 +45,12 @@ public sealed class DamageTextSystem
         return number;
     }
 
-    private SceneObjectPool<DamageTextController> Pool(World world)
+    private SceneObjectPool<DamageTextController> Pool(World world) =>
+        _pool != null && _poolWorld == world ? _pool : CreatePool(world);
+
+    // Apart from the look-up: the closure's captures would otherwise be made on every number shown.
+    private SceneObjectPool<DamageTextController> CreatePool(World world)
     {
-        if (_pool != null && _poolWorld == world) return _pool;
         _poolWorld = world;
         var path = _data.damageTextPrefab;
         SceneObjectPool<DamageTextController>? pool = null;

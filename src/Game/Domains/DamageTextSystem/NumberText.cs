@@ -15,4 +15,10 @@ public static class NumberText
         if (value < CacheMin || value > CacheMax) return value.ToString(CultureInfo.InvariantCulture);
         return Cache[value - CacheMin] ??= value.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Makes the texts of 0 to <paramref name="max"/> now (up to the cached range), so counting down later costs nothing.</summary>
+    public static void Prepare(int max)
+    {
+        for (var value = 0; value <= Math.Min(max, CacheMax); value++) Of(value);
+    }
 }

@@ -39,27 +39,37 @@ public static class DatabaseBaker
     }
 
     /// <summary>
-    /// Writes the row's wave lines into the level's waves, in order: the sheet's fields are replaced, the rest of
-    /// each wave (shop catalogs, extra slot) is kept; waves beyond the lines are dropped, missing ones added. A
-    /// SpawnerBuilding wave takes the chapter's spawner building when the chapter names one. A row that cannot be
-    /// baked (unknown wave type, a scale under a column that names no enemy or an enemy
-    /// <paramref name="findEnemy"/> does not know, a boss fight naming other than one boss) leaves the level
-    /// untouched and returns false with one problem line per fault.
+    /// The level with the row's wave lines baked into its waves, in order: the sheet's fields are replaced, the
+    /// rest of each wave (shop catalogs, extra slot) is kept; waves beyond the lines are dropped, missing ones
+    /// added. A SpawnerBuilding wave takes the chapter's spawner building when the chapter names one. The loaded
+    /// level itself is never changed: <paramref name="baked"/> is a new record. A row that cannot be baked (unknown
+    /// wave type, a scale under a column that names no enemy or an enemy <paramref name="findEnemy"/> does not
+    /// know, a boss fight naming other than one boss) gives no record and returns false with one problem line per
+    /// fault.
     /// </summary>
     /// <param name="findEnemy">The enemy kind of a key, or null to keep keys unchecked (no enemy kinds defined).</param>
     public static bool BakeLevel(LevelRow row, LevelConfig level, ChapterConfig? chapter, Func<string, EnemyConfig?>? findEnemy,
-        List<string> problems)
+        List<string> problems, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out LevelConfig? baked)
     {
+        baked = null;
         var before = problems.Count;
         foreach (var line in row.lines) CheckLine(row, line, findEnemy, problems);
         if (problems.Count > before) return false;
+        var waves = new List<WaveConfig>(row.lines.Count);
         for (var w = 0; w < row.lines.Count; w++)
         {
-            if (w == level.waves.Count) level.waves.Add(new WaveConfig());
-            level.waves[w] ??= new WaveConfig();
-            BakeWave(row.lines[w], level.waves[w], chapter, findEnemy, $"{level.name} wave {N(w + 1)}");
+            var old = w < level.waves.Count ? level.waves[w] : null;
+            waves.Add(BakeWave(row.lines[w], old ?? new WaveConfig(), chapter, findEnemy, $"{level.name} wave {N(w + 1)}"));
         }
-        if (level.waves.Count > row.lines.Count) level.waves.RemoveRange(row.lines.Count, level.waves.Count - row.lines.Count);
+        baked = new LevelConfig
+        {
+            name = level.name,
+            startingGearShopCurrency = level.startingGearShopCurrency,
+            goldAmount = level.goldAmount,
+            metalAmount = level.metalAmount,
+            initialGears = level.initialGears,
+            waves = waves,
+        };
         return true;
     }
 
@@ -81,24 +91,10 @@ public static class DatabaseBaker
             problems.Add($"{at}: a boss fight names {N(named)} bosses, it needs one");
     }
 
-    private static void BakeWave(LevelRowLine line, WaveConfig wave, ChapterConfig? chapter,
+    private static WaveConfig BakeWave(LevelRowLine line, WaveConfig old, ChapterConfig? chapter,
         Func<string, EnemyConfig?>? findEnemy, string label)
     {
-        wave.type = (WaveConfig.Type)line.waveType;
-        wave.spawnInterval = line.spawnInterval;
-        wave.totalReward = line.totalReward;
-        wave.speedScale = line.speedScale;
-        wave.isHardWave = line.hard != 0;
-        wave.enemyTypeAmount.Clear();
-        wave.enemyPool.Clear();
-        wave.spawnerHealth = 0;
-        wave.bossConfig = null;
-        wave.bossHealth = 0;
-        if (wave.type != WaveConfig.Type.SpawnerBuilding)
-        {
-            wave.spawnerConfigKey = "";
-            wave.spawnerConfig = null;
-        }
+        var type = (WaveConfig.Type)line.waveType;
         var entries = new List<EnemyWaveConfig>();
         for (var i = 0; i < LevelRowLine.PoolColumns; i++)
         {
@@ -107,29 +103,40 @@ public static class DatabaseBaker
             var key = line.roster[i];
             var config = findEnemy?.Invoke(key);
             // Without enemy kinds in the content the entry keeps its key for the loader to link.
-            var entry = config != null ? CreateEnemyWaveEntry(config, scale) : new EnemyWaveConfig
+            entries.Add(config != null ? CreateEnemyWaveEntry(config, scale) : new EnemyWaveConfig
             {
                 baseConfigKey = key, healthScale = scale, shieldScale = scale, damageScale = 1f, attackRateScale = 1f,
-            };
-            entry.baseConfigKey = key;
-            entries.Add(entry);
+            });
         }
-        if (wave.type == WaveConfig.Type.BossFight)
+        var boss = type == WaveConfig.Type.BossFight;
+        var amounts = new Dictionary<EnemyConfig.Type, int>();
+        if (!boss)
+            foreach (var (kind, count) in BuildEnemyTypeAmounts(type == WaveConfig.Type.Chase, line.enemyCount, line.bossCount, label))
+                amounts[kind] = count;
+        var spawner = type == WaveConfig.Type.SpawnerBuilding;
+        var chapterBuilding = spawner && chapter != null && chapter.spawnerBuildingKey.Length > 0;
+        return new WaveConfig
         {
-            wave.bossConfig = entries[0];
-            wave.bossHealth = line.health;
-            return;
-        }
-        foreach (var (type, count) in BuildEnemyTypeAmounts(wave.type == WaveConfig.Type.Chase, line.enemyCount, line.bossCount, label))
-            wave.enemyTypeAmount[type] = count;
-        wave.enemyPool.AddRange(entries);
-        if (wave.type != WaveConfig.Type.SpawnerBuilding) return;
-        wave.spawnerHealth = line.health;
-        if (chapter != null && chapter.spawnerBuildingKey.Length > 0)
-        {
-            wave.spawnerConfigKey = chapter.spawnerBuildingKey;
-            wave.spawnerConfig = chapter.spawnerBuildingConfig;
-        }
+            type = type,
+            spawnInterval = line.spawnInterval,
+            totalReward = line.totalReward,
+            speedScale = line.speedScale,
+            isHardWave = line.hard != 0,
+            enemyTypeAmount = amounts,
+            enemyPool = boss ? [] : entries,
+            bossConfig = boss ? entries[0] : null,
+            bossHealth = boss ? line.health : 0,
+            spawnerHealth = spawner ? line.health : 0,
+            spawnerConfigKey = chapterBuilding ? chapter!.spawnerBuildingKey : spawner ? old.spawnerConfigKey : "",
+            spawnerConfig = chapterBuilding ? chapter!.spawnerBuildingConfig : spawner ? old.spawnerConfig : null,
+            // What the sheet does not hold stays as authored.
+            useCustomShopCatalog = old.useCustomShopCatalog,
+            customShopCatalogKeys = old.customShopCatalogKeys,
+            customShopCatalog = old.customShopCatalog,
+            useExtraShopSlot = old.useExtraShopSlot,
+            extraShopSlotGearKey = old.extraShopSlotGearKey,
+            extraShopSlotGear = old.extraShopSlotGear,
+        };
     }
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);

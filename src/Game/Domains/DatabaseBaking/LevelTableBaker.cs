@@ -64,9 +64,9 @@ public static class LevelTableBaker
                 problems.Add($"{at}: unknown level '{row.id}'");
                 continue;
             }
-            if (!DatabaseBaker.BakeLevel(row, level, ChapterOf(content, level), findEnemy, problems)) continue;
-            baked.Add(level);
-            if (write) WriteLevel(contentRoot, level);
+            if (!DatabaseBaker.BakeLevel(row, level, ChapterOf(content, level), findEnemy, problems, out var bakedLevel)) continue;
+            baked.Add(bakedLevel);
+            if (write) WriteLevel(contentRoot, bakedLevel);
         }
         problems.AddRange(BakedDataValidator.ValidateLevels(baked, findEnemy != null));
         return problems;

@@ -2,11 +2,16 @@ using Cogwain.Engine.Diagnostics;
 
 namespace Vantor.Enemy;
 
-/// <summary>Numbered tracks of a skeleton, each with its current entry; setting an animation replaces it, mixing.</summary>
+/// <summary>
+/// Numbered tracks of a skeleton, each with its current entry; setting an animation replaces it, mixing. Enemies
+/// change animation many times a second, so an entry that was replaced and has finished mixing out goes back to
+/// this skeleton's pool and is reused, oldest first: hold an entry only while it plays.
+/// </summary>
 public sealed class AnimationState
 {
     private readonly Dictionary<string, SkeletonClip> _clips;
     private readonly List<TrackEntry?> _tracks = [];
+    private readonly Queue<TrackEntry> _free = new();
 
     internal AnimationState(Dictionary<string, SkeletonClip> clips) => _clips = clips;
 
@@ -33,12 +38,21 @@ public sealed class AnimationState
     public TrackEntry SetEmptyAnimation(int track, float mixDuration) => Set(track, SkeletonClip.Empty, false, mixDuration);
 
     /// <summary>Clears every track at once.</summary>
-    public void ClearTracks() => _tracks.Clear();
+    public void ClearTracks()
+    {
+        foreach (var entry in _tracks)
+        {
+            if (entry == null) continue;
+            Release(entry.MixingFrom);
+            Release(entry);
+        }
+        _tracks.Clear();
+    }
 
     /// <summary>Advances every track by <paramref name="delta"/> seconds.</summary>
     public void Update(float delta)
     {
-        for (var i = 0; i < _tracks.Count; i++) _tracks[i]?.Advance(delta);
+        for (var i = 0; i < _tracks.Count; i++) _tracks[i]?.Advance(delta, this);
     }
 
     private TrackEntry Set(int track, SkeletonClip clip, bool loop, float mixDuration)
@@ -46,11 +60,27 @@ public sealed class AnimationState
         ArgumentOutOfRangeException.ThrowIfNegative(track);
         while (_tracks.Count <= track) _tracks.Add(null);
         var previous = _tracks[track];
-        var entry = new TrackEntry();
+        // Taken before the previous entry is given back, so a caller can still read the entry it replaces.
+        var entry = _free.Count > 0 ? _free.Dequeue() : new TrackEntry();
+        entry.Free = false;
         entry.Reset(clip, loop, track);
         entry.MixDuration = Math.Max(0f, mixDuration);
-        if (previous != null && !previous.IsEmpty && entry.MixDuration > 0f) entry.MixingFrom = previous;
+        if (previous != null)
+        {
+            // only one mix is sampled: what the previous entry was still fading from is done with
+            Release(previous.MixingFrom);
+            previous.MixingFrom = null;
+            if (!previous.IsEmpty && entry.MixDuration > 0f) entry.MixingFrom = previous;
+            else Release(previous);
+        }
         _tracks[track] = entry;
         return entry;
+    }
+
+    internal void Release(TrackEntry? entry)
+    {
+        if (entry == null || entry.Free) return;
+        entry.Free = true;
+        _free.Enqueue(entry);
     }
 }

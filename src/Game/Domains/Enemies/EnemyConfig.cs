@@ -46,32 +46,41 @@ public class EnemyConfig
         Vehicle = 4,
     }
 
-    public Type type;
+    public Type type { get; init; }
     /// <summary>Identifier of the kind; the content file's name when it is not authored.</summary>
-    public string key = "";
-    public string enemyName = "";
+    public string key { get => _key; init => _key = value; }
+    private string _key = "";
+    public string enemyName { get; init; } = "";
     /// <summary>Resource path of the kind's object template; empty when the kind has none.</summary>
-    public string prefab = "";
-    public int health;
-    public int shield;
+    public string prefab { get; init; } = "";
+    public int health { get; init; }
+    public int shield { get; init; }
     /// <summary>Walking speed, world units per second.</summary>
-    public float moveSpeed;
-    public int damage;
+    public float moveSpeed { get; init; }
+    public int damage { get; init; }
     /// <summary>Seconds between two attacks.</summary>
-    public float attackRate;
-    public Role role;
+    public float attackRate { get; init; }
+    public Role role { get; init; }
     /// <summary>Codex title; the name is shown when empty.</summary>
-    public string codexName = "";
-    public string codexDescription = "";
+    public string codexName { get; init; } = "";
+    public string codexDescription { get; init; } = "";
     /// <summary>Key of the codex picture (drawn from shapes like the enemy itself).</summary>
-    public string codexPortrait = "";
+    public string codexPortrait { get; init; } = "";
 
     /// <summary>Content keys of the gears the codex recommends against this kind.</summary>
     [JsonPropertyName("recommendedGears")]
-    public List<string> recommendedGearKeys = [];
+    public IReadOnlyList<string> recommendedGearKeys { get; init; } = [];
 
     [JsonIgnore]
-    public List<GearConfig?> recommendedGears = [];
+    public IReadOnlyList<GearConfig?> recommendedGears { get => _recommendedGears; init => _recommendedGears = value; }
+    private IReadOnlyList<GearConfig?> _recommendedGears = [];
+
+    /// <summary>Names the kind after its content file (loading only).</summary>
+    internal void AssignKey(string key) => _key = key;
+
+    /// <summary>Resolves the recommended gear keys (loading only).</summary>
+    internal void LinkGears(Vantor.Content.ContentLinker linker) =>
+        _recommendedGears = linker.FindAll<GearConfig>(recommendedGearKeys, "recommendedGears");
 
     /// <summary>The authored asset's name (its content key), used in validation lines.</summary>
     [JsonIgnore]

@@ -10,7 +10,7 @@ public static class EnemyContent
 
     public static void Link(EnemyConfig config, ContentLinker linker)
     {
-        config.recommendedGears = linker.FindAll<GearConfig>(config.recommendedGearKeys, "recommendedGears");
+        config.LinkGears(linker);
         if (config.health < 0) linker.Error("health", "is negative");
         if (config.shield < 0) linker.Error("shield", "is negative");
         if (config.moveSpeed < 0) linker.Error("moveSpeed", "is negative");

@@ -39,7 +39,9 @@ public sealed class EnemyController : Component
     private bool _animationsCollected;
     private bool _propagatingStun;
     private ValueChanged<int>? _healthHandler;
-    private Routine? _stunRoutine;
+    // A stun is running; it ends in Update once the game time passes stunEndTime. Kept as state rather than a
+    // routine, as bullets stun enemies many times a second.
+    private bool _stunning;
 
     /// <summary>Template of the effect left where the enemy dies; empty for none.</summary>
     public string deathParticlePrefab = "";
@@ -180,8 +182,7 @@ public sealed class EnemyController : Component
             statusBeforeStun = Status.Value;
             Status.Value = EnemyStatus.Stun;
         }
-        StopRoutine(_stunRoutine);
-        _stunRoutine = IsActiveAndEnabled ? StartRoutine(StunRoutine(duration)) : null;
+        if (IsActiveAndEnabled) BeginStun();
         ClearOneShotAnimations();
         _propagatingStun = true;
         try
@@ -205,16 +206,28 @@ public sealed class EnemyController : Component
     /// <summary>Runs a routine on the enemy (knock-backs run here, so they survive the mover being switched off).</summary>
     internal Routine RunOnEnemy(IEnumerator routine) => StartRoutine(routine);
 
-    private IEnumerator StunRoutine(float duration)
+    private void BeginStun()
     {
-        if (stunParticleFX == null) Log.Warning("There is no stun particle for the enemy!");
-        else stunParticleFX.SetActive(true);
+        if (!_stunning)
+        {
+            if (stunParticleFX == null) Log.Warning("There is no stun particle for the enemy!");
+            else stunParticleFX.SetActive(true);
+        }
+        _stunning = true;
         IsStunned.Value = true;
-        yield return new WaitForSeconds(duration);
+    }
+
+    protected override void Update()
+    {
+        if (_stunning && World.Time.Time >= stunEndTime) EndStun();
+    }
+
+    private void EndStun()
+    {
+        _stunning = false;
         IsStunned.Value = false;
         Status.Value = statusBeforeStun;
         stunParticleFX?.SetActive(false);
-        _stunRoutine = null;
     }
 
     private void ClearOneShotAnimations()

@@ -1,6 +1,9 @@
 namespace Vantor.Enemy;
 
-/// <summary>One animation playing on a track: its clip, loop flag, track time and mix from the entry it replaced.</summary>
+/// <summary>
+/// One animation playing on a track: its clip, loop flag, track time and mix from the entry it replaced. Reused
+/// by its skeleton once replaced and mixed out, so keep it only while it plays.
+/// </summary>
 public sealed class TrackEntry
 {
     internal TrackEntry() { }
@@ -19,6 +22,8 @@ public sealed class TrackEntry
     public float AnimationStart { get; set; }
     public float AnimationEnd { get; set; }
     public int TrackIndex { get; internal set; }
+    /// <summary>In its skeleton's pool, waiting to be reused.</summary>
+    internal bool Free { get; set; }
 
     /// <summary>Raised each time the animation reaches its end (every loop for a looping entry).</summary>
     public event Action<TrackEntry>? Complete;
@@ -56,7 +61,7 @@ public sealed class TrackEntry
         Complete = null;
     }
 
-    internal void Advance(float delta)
+    internal void Advance(float delta, AnimationState owner)
     {
         var before = TrackTime;
         TrackTime += delta;
@@ -64,7 +69,11 @@ public sealed class TrackEntry
         {
             MixTime += delta;
             MixingFrom.TrackTime += delta;
-            if (MixTime >= MixDuration) MixingFrom = null;
+            if (MixTime >= MixDuration)
+            {
+                owner.Release(MixingFrom);
+                MixingFrom = null;
+            }
         }
         var span = AnimationEnd - AnimationStart;
         if (span <= 0f || delta <= 0f || Complete == null) return;

@@ -168,7 +168,7 @@ public sealed class EnergySystem : Component
             finally { _inPass = false; }
             if (current > old)
             {
-                AnalyticsManager.Instance?.LogCurrencyEarnedNoResourceFlow("Energy", current - old, "EnergyRegen", "Timer");
+                AnalyticsManager.TryGetInstance()?.LogCurrencyEarnedNoResourceFlow("Energy", current - old, "EnergyRegen", "Timer");
                 if (PanelManager.PanelViews.TryGetValue("EnergyCurrencyView", out var view))
                     view.SceneObject.GetComponent<CurrencyView>()?.currencyItem?.RefreshAmount(false, 1f, 0f);
             }

@@ -210,9 +210,9 @@ public sealed class GameInitializer : Component
                 t.config = tasks;
                 t.remoteConfig = Content.ReadText(TaskContent.DefaultRemoteFile) ?? "{}";
             }).Init();
-            if (TransitionManager.Instance is not { } transitions) return;
-            transitions.ReturnSteps.SaveTasks = () => TaskSystem.Instance?.SaveIfDirty();
-            transitions.ReturnSteps.ShouldShowTaskUnlock = () => TaskSystem.Instance?.ShouldShowUnlock == true;
+            if (WorldService.Require<TransitionManager>(nameof(GameInitializer)) is not { } transitions) return;
+            transitions.ReturnSteps.SaveTasks = () => WorldService.Require<TaskSystem>(nameof(TransitionManager))?.SaveIfDirty();
+            transitions.ReturnSteps.ShouldShowTaskUnlock = () => WorldService.Require<TaskSystem>(nameof(TransitionManager))?.ShouldShowUnlock == true;
             transitions.ReturnSteps.ShowTaskUnlock = TaskButton.PresentUnlockOnMenu;
         });
         Step("daily login system", () =>
@@ -246,7 +246,16 @@ public sealed class GameInitializer : Component
             }).Init();
             CodexMenuButton.AddReturnStep();
         });
-        // Slot: tutorial manager.
+        Step("tutorial manager", () =>
+        {
+            var tutorial = CreateInitializer<Game.Domains.Tutorial.Scripts.TutorialInitializer>(t =>
+            {
+                t.mapConfig = Content.Get<MapConfig>(MapKey) ?? new MapConfig();
+                if (MapSystem.Instance is { } map) t.claimedItemKeys = map.ClaimedItemKeys;
+                if (WeaponUpgradeSystem.Instance is { } weapons) t.availableGearDataValueList = weapons.Data.availableGearDataValueList;
+            }).CreateTutorialManager();
+            if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.RunNextTutorial = tutorial.RunNextTutorial;
+        });
         Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
         Step("developer tools", () => Vantor.UI.DeveloperTools.Install(World, Settings));
         // Last: the store, which waits for the platform store (the purchase system bounds that wait).
@@ -260,9 +269,8 @@ public sealed class GameInitializer : Component
     {
         var completed = completedLevelIndexVariable.Value;
         yield return null;
-        var game = GameManager.Instance;
-        // Without level runners there is nothing to start or resume.
-        if (game == null) yield break;
+        // Without level runners (their step failed and said so) there is nothing to start or resume.
+        if (WorldService.Require<GameManager>(nameof(GameInitializer)) is not { } game) yield break;
         if (completed == 0)
         {
             Step("first level", game.StartCampaignLevel);
@@ -309,7 +317,7 @@ public sealed class GameInitializer : Component
     /// <summary>The return to the campaign shows the background of the chapter it returns to.</summary>
     private static void RefreshBackgroundOnReturn(Action refreshBackground)
     {
-        if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.RefreshBackground = refreshBackground;
+        if (WorldService.Require<TransitionManager>(nameof(GameInitializer)) is { } transitions) transitions.ReturnSteps.RefreshBackground = refreshBackground;
     }
 
     /// <summary>The content read when the first scene was built (the world's one instance).</summary>

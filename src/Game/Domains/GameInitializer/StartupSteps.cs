@@ -12,7 +12,7 @@ internal static class StartupSteps
         Log.Exception(e, "Start-up step '" + step + "' failed");
         try
         {
-            WorldService.Require<AnalyticsManager>(nameof(StartupSteps))?.LogException(e, step);
+            AnalyticsManager.TryGetInstance()?.LogException(e, step);
         }
         catch (Exception inner)
         {

@@ -216,7 +216,7 @@ public partial class GearController : Component
         if (Slot is GridSlot cell) level?.UnlockSavedGear(cell.GridPosition.X, cell.GridPosition.Y);
         var wave = SharedAssets.Int(Vantor.LevelManagement.LevelChannels.CompletedWaveIndex).Value + 1;
         var key = config?.key ?? "";
-        var analytics = _Game.Scripts.AnalyticsManager.Instance;
+        var analytics = _Game.Scripts.AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "RewardedGearUnlock:{0}:Wave{1}", key, wave));
         analytics?.LogEvent("rewarded_gear_unlock", ("gear", key), ("wave", wave));
     }

@@ -18,17 +18,17 @@ public static class WeaponCapacity
     private static LastRefusal Last => Cogwain.Engine.World.Current.GetOrAddService(static _ => new LastRefusal());
 
     /// <summary>The colour whose capacity was last found full by a drag attempt in the current world.</summary>
-    public static WeaponColor LastFullColor
-    {
-        get => Last.Color;
-        set => Last.Color = value;
-    }
+    public static WeaponColor LastFullColor => Last.Color;
 
     /// <summary>Whether that colour offered a weapon on the board to swap with.</summary>
-    public static bool CanSwap
+    public static bool CanSwap => Last.CanSwap;
+
+    /// <summary>What a refused drag in <paramref name="world"/> reports, written right before the out-of-capacity event.</summary>
+    public static void RecordRefusal(Cogwain.Engine.World world, WeaponColor color, bool canSwap)
     {
-        get => Last.CanSwap;
-        set => Last.CanSwap = value;
+        var last = world.GetOrAddService(static _ => new LastRefusal());
+        last.Color = color;
+        last.CanSwap = canSwap;
     }
 
     /// <summary>How many of the placed weapons (gear key, colour) have <paramref name="color"/>.</summary>

@@ -7,30 +7,44 @@ namespace Vantor.LevelManagement;
 /// <summary>A chapter of the campaign map: its levels in play order, title, icon and theme colour.</summary>
 public sealed class ChapterConfig
 {
+    private IReadOnlyList<LevelConfig> _levels = [];
+    private EnemyConfig? _spawnerBuildingConfig;
+    private string _name = "";
+
     /// <summary>Resource path of the chapter's scrolling background.</summary>
-    public string backgroundContainer = "";
-    public string chapterTitle = "";
+    public string backgroundContainer { get; init; } = "";
+    public string chapterTitle { get; init; } = "";
     /// <summary>Key of the chapter's map icon (icons are drawn from shapes).</summary>
-    public string chapterIcon = "";
-    public Color chapterThemaColor = Color.White;
+    public string chapterIcon { get; init; } = "";
+    public Color chapterThemaColor { get; init; } = Color.White;
 
     /// <summary>Content keys of the levels, in play order.</summary>
     [JsonPropertyName("levels")]
-    public List<string> levelKeys = [];
+    public IReadOnlyList<string> levelKeys { get; init; } = [];
 
     [JsonIgnore]
-    public List<LevelConfig> levels = [];
+    public IReadOnlyList<LevelConfig> levels { get => _levels; init => _levels = value; }
 
     /// <summary>Content key of the chapter's spawner building kind (authoring data only).</summary>
     [JsonPropertyName("spawnerBuildingConfig")]
-    public string spawnerBuildingKey = "";
+    public string spawnerBuildingKey { get; init; } = "";
 
     [JsonIgnore]
-    public EnemyConfig? spawnerBuildingConfig;
+    public EnemyConfig? spawnerBuildingConfig { get => _spawnerBuildingConfig; init => _spawnerBuildingConfig = value; }
 
     /// <summary>The chapter's content key.</summary>
     [JsonIgnore]
-    public string name = "";
+    public string name { get => _name; init => _name = value; }
+
+    /// <summary>Names the chapter after its content file (loading only).</summary>
+    internal void AssignKey(string key) => _name = key;
+
+    /// <summary>Resolves the level and building keys (loading only); a key that names nothing is reported and left out.</summary>
+    internal void Link(Vantor.Content.ContentLinker linker)
+    {
+        _levels = linker.FindPresent<LevelConfig>(levelKeys, "levels", "level");
+        _spawnerBuildingConfig = linker.Find<EnemyConfig>(spawnerBuildingKey, "spawnerBuildingConfig");
+    }
 
     public override string ToString() => name;
 }

@@ -9,17 +9,21 @@ public sealed class CustomGearData
 {
     /// <summary>Content key of the gear.</summary>
     [JsonPropertyName("gearConfig")]
-    public string gearKey = "";
+    public string gearKey { get; init; } = "";
 
     [JsonIgnore]
-    public GearConfig? gearConfig;
+    public GearConfig? gearConfig { get => _gearConfig; init => _gearConfig = value; }
+    private GearConfig? _gearConfig;
 
     /// <summary>Spins in combat before the gear unlocks; 0 or less: no spin lock.</summary>
-    public int unlockTickCount;
-    public bool unlockWithRewarded;
-    public bool useCustomPosition;
+    public int unlockTickCount { get; init; }
+    public bool unlockWithRewarded { get; init; }
+    public bool useCustomPosition { get; init; }
     /// <summary>Grid cell (column, row), rounded to the nearest cell, ties to even.</summary>
-    public Vector2 customPosition;
+    public Vector2 customPosition { get; init; }
+
+    /// <summary>Resolves the gear key (loading only).</summary>
+    internal void Link(Vantor.Content.ContentLinker linker, string at) => _gearConfig = linker.Find<GearConfig>(gearKey, at + ".gearConfig");
 
     /// <summary>The cell of <see cref="customPosition"/> rounded to whole cells, ties to even.</summary>
     [JsonIgnore]

@@ -8,15 +8,19 @@ public sealed class EnemyWaveConfig
 {
     /// <summary>Content key of the enemy kind.</summary>
     [JsonPropertyName("baseConfig")]
-    public string baseConfigKey = "";
+    public string baseConfigKey { get; init; } = "";
 
     [JsonIgnore]
-    public EnemyConfig? baseConfig;
+    public EnemyConfig? baseConfig { get => _baseConfig; init => _baseConfig = value; }
+    private EnemyConfig? _baseConfig;
 
-    public float healthScale = 1f;
-    public float shieldScale = 1f;
-    public float damageScale = 1f;
-    public float attackRateScale = 1f;
+    public float healthScale { get; init; } = 1f;
+    public float shieldScale { get; init; } = 1f;
+    public float damageScale { get; init; } = 1f;
+    public float attackRateScale { get; init; } = 1f;
+
+    /// <summary>Resolves the enemy key (loading only).</summary>
+    internal void Link(Vantor.Content.ContentLinker linker, string at) => _baseConfig = linker.Find<EnemyConfig>(baseConfigKey, at + ".baseConfig");
 
     /// <summary>
     /// value × scale + 0.001 rounded down, in single precision: the 0.001 keeps 30 × 2.1 (62.999996f) at 63.

@@ -14,6 +14,9 @@ public sealed class GameManager
     /// <summary>The current world's game manager; registered by the constructor.</summary>
     public static GameManager? Instance => WorldService.Find<GameManager>();
 
+    /// <summary>The level runners when they exist; null (and no error) in a world without a level flow.</summary>
+    public static GameManager? TryGetInstance() => WorldService.TryGet<GameManager>();
+
     private readonly ILevel _campaign;
     private readonly ILevel? _sideMission;
 

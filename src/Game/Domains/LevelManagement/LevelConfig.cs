@@ -2,20 +2,28 @@ using System.Text.Json.Serialization;
 
 namespace Vantor.LevelManagement;
 
-/// <summary>A level: its starting shop currency, win rewards, starting gears and waves in play order.</summary>
+/// <summary>
+/// A level: its starting shop currency, win rewards, starting gears and waves in play order. Read-only once loaded;
+/// the remote rewards that replace the authored ones are the campaign level manager's own state.
+/// </summary>
 public sealed class LevelConfig
 {
-    public int startingGearShopCurrency;
-    /// <summary>Gold for winning; replaced level by level from the "level_rewards" remote record.</summary>
-    public int goldAmount;
-    /// <summary>Metal for winning; replaced level by level from the "level_rewards" remote record.</summary>
-    public int metalAmount;
-    public List<CustomGearData> initialGears = [];
-    public List<WaveConfig> waves = [];
+    private string _name = "";
+
+    public int startingGearShopCurrency { get; init; }
+    /// <summary>Authored gold for winning; the campaign level manager may pay a remote amount instead.</summary>
+    public int goldAmount { get; init; }
+    /// <summary>Authored metal for winning; the campaign level manager may pay a remote amount instead.</summary>
+    public int metalAmount { get; init; }
+    public IReadOnlyList<CustomGearData> initialGears { get; init; } = [];
+    public IReadOnlyList<WaveConfig> waves { get; init; } = [];
 
     /// <summary>The level's content key.</summary>
     [JsonIgnore]
-    public string name = "";
+    public string name { get => _name; init => _name = value; }
+
+    /// <summary>Names the level after its content file (loading only).</summary>
+    internal void AssignKey(string key) => _name = key;
 
     public override string ToString() => name;
 }

@@ -162,7 +162,7 @@ public sealed class LevelController : Component
         gameStateVariable.Value = GameState.GearShop;
         GearShopPanel.GetOrCreate()?.Open(GetCurrentWave(), WaveIndex, null);
         Current?.SaveRunSnapshot();
-        _Game.Domains.Ads.Scripts.AdsSystem.Instance?.ShowWaveInterstitial();
+        WorldService.Require<_Game.Domains.Ads.Scripts.AdsSystem>(nameof(LevelController))?.ShowWaveInterstitial();
     }
 
     /// <summary>The won-level routine: Success, the runner's completion, and the result a second later.</summary>

@@ -45,6 +45,8 @@ public sealed class LevelManager : ILevel, IPersistent
     private int _damageTaken;
     private int _lowestHealthPercent = 100;
     private bool _chapterUnlocked;
+    // The remote win rewards by level: the authored level records stay as loaded.
+    private readonly Dictionary<LevelConfig, (int Gold, int Metal)> _remoteRewards = new(ReferenceEqualityComparer.Instance);
     private LevelController? _levelController;
 
     /// <summary>Applies the remote rewards, loads the progression and starts following the vehicle's health.</summary>
@@ -217,10 +219,11 @@ public sealed class LevelManager : ILevel, IPersistent
     /// </summary>
     public int GetLevelReward(CurrencyType currency)
     {
-        if (currency == CurrencyType.ChestToken) return CrateUnlockSystem.Instance?.CountCollectedKeys() ?? 0;
+        if (currency == CurrencyType.ChestToken) return CrateUnlockSystem.TryGetInstance()?.CountCollectedKeys() ?? 0;
         var level = _levelController?.Level;
         if (level == null) return 0;
-        var amount = currency == CurrencyType.Gold ? level.goldAmount : level.metalAmount;
+        var (gold, metal) = GetWinRewards(level);
+        var amount = currency == CurrencyType.Gold ? gold : metal;
         if (_levelController!.WaveIndex < level.waves.Count) amount /= 2;
         return amount;
     }
@@ -230,7 +233,7 @@ public sealed class LevelManager : ILevel, IPersistent
     {
         var amount = 0;
         // The crates may be absent; without them a run pays no keys.
-        if (currency == CurrencyType.ChestToken) amount = CrateUnlockSystem.Instance?.SettleRunKeys(won ? "Won" : "Lost") ?? 0;
+        if (currency == CurrencyType.ChestToken) amount = CrateUnlockSystem.TryGetInstance()?.SettleRunKeys(won ? "Won" : "Lost") ?? 0;
         else
         {
             amount = GetLevelReward(currency);
@@ -244,7 +247,7 @@ public sealed class LevelManager : ILevel, IPersistent
         }
         WorldService.Require<WeaponUpgradeSystem>(nameof(LevelManager))?.Save();
         WorldService.Require<Vantor.Vehicle.VehicleSystem>(nameof(LevelManager))?.Save();
-        if (amount >= 1) WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogCurrencyEarned(currency.ToString(), amount, "LevelReward", placement, won);
+        if (amount >= 1) AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(currency.ToString(), amount, "LevelReward", placement, won);
     }
 
     /// <summary>The level was won: forget the run, reset the failure record, advance, pay, save and announce.</summary>
@@ -254,7 +257,7 @@ public sealed class LevelManager : ILevel, IPersistent
         using var batch = PreferenceBatch.Begin();
         data.isLevelCompleted.Value = true;
         runSnapshot.Delete();
-        WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogLevelComplete(("buffs", BuffsCode));
+        AnalyticsManager.TryGetInstance()?.LogLevelComplete(("buffs", BuffsCode));
         progression.CurrentLevelFailureCount = 0;
         progression.LastFailureProgress = 0;
         progression.FailureLevelID = -1;
@@ -310,7 +313,7 @@ public sealed class LevelManager : ILevel, IPersistent
         var waveCount = _levelController?.Level.waves.Count ?? 0;
         progression.LastFailureProgress = waveCount == 0 ? 0f : _levelController!.WaveIndex / (float)waveCount;
         Save();
-        WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogLevelFail(("buffs", BuffsCode));
+        AnalyticsManager.TryGetInstance()?.LogLevelFail(("buffs", BuffsCode));
         (WorldService.Require<GameManager>(nameof(LevelManager))?.Current ?? this).OnWaveFailed();
         _levelController?.StopAllRoutines();
     }
@@ -323,7 +326,7 @@ public sealed class LevelManager : ILevel, IPersistent
     public void ShowMenu(bool isLevelCompleted, bool login)
     {
         // A reward waiting on the map: the map opens, animating the advance after a won level.
-        if (Game.Domains.MapSystem.Scripts.MapSystem.Instance is { } map && map.HasClaimableReward()
+        if (WorldService.Require<Game.Domains.MapSystem.Scripts.MapSystem>(nameof(LevelManager)) is { } map && map.HasClaimableReward()
             && (PanelManager.IsLoaded<Game.Domains.MapSystem.Scripts.MapPanel>() || Templates.Exists(Game.Domains.MapSystem.Scripts.MapPanel.Key)))
         {
             PanelManager.GetOrCreate<Game.Domains.MapSystem.Scripts.MapPanel>()?.ShowMap(isLevelCompleted);
@@ -341,7 +344,7 @@ public sealed class LevelManager : ILevel, IPersistent
 
     public void OnWaveStarted()
     {
-        WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogEvent("wave_started", ("wave", GetWaveNumber));
+        AnalyticsManager.TryGetInstance()?.LogEvent("wave_started", ("wave", GetWaveNumber));
         _waveStartTime = SceneTime;
         _damageTaken = 0;
         _lastHealth = data.playerCurrentHealth.Value;
@@ -350,14 +353,14 @@ public sealed class LevelManager : ILevel, IPersistent
     public void OnWaveCompleted()
     {
         var fraction = HealthFraction;
-        WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogDesignEventWithValue("WaveCompleted:Wave" + GetWaveNumber, fraction);
+        AnalyticsManager.TryGetInstance()?.LogDesignEventWithValue("WaveCompleted:Wave" + GetWaveNumber, fraction);
         SendWaveResultEvent(true, fraction);
         SendWaveTelemetry(true);
     }
 
     public void OnWaveFailed()
     {
-        WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogDesignEvent("WaveFailed:Wave" + GetWaveNumber);
+        AnalyticsManager.TryGetInstance()?.LogDesignEvent("WaveFailed:Wave" + GetWaveNumber);
         SendWaveResultEvent(false, HealthFraction);
         SendWaveTelemetry(false);
     }
@@ -390,7 +393,7 @@ public sealed class LevelManager : ILevel, IPersistent
     };
 
     private void SendWaveResultEvent(bool success, float fraction) =>
-        WorldService.Require<AnalyticsManager>(nameof(LevelManager))?.LogEvent(success ? "wave_completed" : "wave_failed",
+        AnalyticsManager.TryGetInstance()?.LogEvent(success ? "wave_completed" : "wave_failed",
             ("wave", GetWaveNumber),
             ("health_pct", fraction),
             ("damage_taken", _damageTaken),
@@ -400,12 +403,11 @@ public sealed class LevelManager : ILevel, IPersistent
     /// <summary>Posts the grid's unlocked gears for the wave that just ended; nothing without a board.</summary>
     private void SendWaveTelemetry(bool success)
     {
-        var grid = GearGridManager.Instance;
-        if (grid == null) return;
+        if (GearGridManager.TryGetInstance() is not { } grid) return;
         var world = World.Current;
         if (WaveTelemetry.GetBackendBaseUrl(world).Length == 0) return;
         var gears = new List<GearPlacementItem>();
-        var upgrades = WeaponUpgradeSystem.Instance;
+        var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(LevelManager));
         foreach (var slot in grid.Slots)
         {
             if (!slot.TryGetGear(out var gear) || gear.config == null || gear.UnlockTickCount > 0) continue;
@@ -436,7 +438,7 @@ public sealed class LevelManager : ILevel, IPersistent
         World.Current.FindObjectOfType<GameHUD>(includeInactive: true)?.ShowForLevel(GetLevel, snapshot?.Gears);
         _levelController = CreateController();
 
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (snapshot != null)
         {
             var wave = snapshot.WaveIndex + 1;
@@ -445,7 +447,7 @@ public sealed class LevelManager : ILevel, IPersistent
         }
         else
         {
-            TimedBuffsSystem.Instance?.CountRunPlayed();
+            TimedBuffsSystem.TryGetInstance()?.CountRunPlayed();
             analytics?.LogLevelStart(("buffs", BuffsCode));
         }
 
@@ -456,7 +458,7 @@ public sealed class LevelManager : ILevel, IPersistent
     /// <summary>A resumed run keeps its carriers; a new one pays any unpaid run and plans its own, one count per wave.</summary>
     private void PlanKeyCarriers(bool resumed)
     {
-        if (CrateUnlockSystem.Instance is not { } crates) return;
+        if (CrateUnlockSystem.TryGetInstance() is not { } crates) return;
         if (resumed)
         {
             crates.ClearRunCarriers();
@@ -501,6 +503,13 @@ public sealed class LevelManager : ILevel, IPersistent
         if (key == LevelRewardsKey) ApplyRewardConfig();
     }
 
+    /// <summary>
+    /// The win rewards of <paramref name="level"/>: the remote pair when the "level_rewards" record reached it,
+    /// else the authored amounts.
+    /// </summary>
+    public (int Gold, int Metal) GetWinRewards(LevelConfig level) =>
+        _remoteRewards.TryGetValue(level, out var remote) ? remote : (level.goldAmount, level.metalAmount);
+
     /// <summary>Replaces the win rewards of the first levels of the campaign, in chapter order, by the remote lists.</summary>
     public void ApplyRewardConfig()
     {
@@ -515,11 +524,7 @@ public sealed class LevelManager : ILevel, IPersistent
                 {
                     if (config.Gold[i] < 0 || config.Metal[i] < 0)
                         Log.Warning($"Remote \"{LevelRewardsKey}\" entry {i} (Gold {config.Gold[i]}, Metal {config.Metal[i]}) refused: a reward is never negative.");
-                    else
-                    {
-                        level.goldAmount = config.Gold[i];
-                        level.metalAmount = config.Metal[i];
-                    }
+                    else _remoteRewards[level] = (config.Gold[i], config.Metal[i]);
                 }
                 i++;
             }

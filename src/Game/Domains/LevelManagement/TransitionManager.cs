@@ -6,10 +6,13 @@ using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
+using Game.Domains.NavigationBar.Scripts;
+using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
 using Vantor.GameFlow;
 using Vantor.GearSystem;
 using Vantor.GearSystem.GridManagement;
 using Vantor.GearSystem.Shop.UI;
+using Vantor.LoadingSystem;
 using Vantor.PanelSystem;
 using Vantor.Utility;
 
@@ -42,6 +45,7 @@ public sealed class TransitionManager
         _camera = GameCamera.MainOf(host.World);
         data.shopOpenEvent.AddListener(TransitionToShop);
         data.waveStartEvent.AddListener(TransitionToWave);
+        ReturnSteps.ShowStoreUnlock = ShowStoreUnlockRoutine;
     }
 
     /// <summary>The steps of the return to the campaign that other systems provide.</summary>
@@ -73,7 +77,7 @@ public sealed class TransitionManager
 
     /// <summary>The board inside the battle HUD's grid panel; null when the game has none.</summary>
     public GearGridManager? GetGearGridManager() =>
-        Find(_data.gridPanelKey)?.GetComponentInChildren<GearGridManager>(includeInactive: true) ?? GearGridManager.Instance;
+        Find(_data.gridPanelKey)?.GetComponentInChildren<GearGridManager>(includeInactive: true) ?? GearGridManager.TryGetInstance();
 
     public Vector2? GetGridWaveSnapPoint() => SnapPoint(_data.gridWaveSnapPointPanelKey);
     public Vector2? GetInfoWaveSnapPoint() => SnapPoint(_data.infoWaveSnapPointPanelKey);
@@ -182,6 +186,27 @@ public sealed class TransitionManager
         if (steps.ShowCodexUnlock != null && steps.ShouldShowCodexUnlock?.Invoke() == true)
             yield return steps.ShowCodexUnlock();
         steps.RunNextTutorial?.Invoke();
+    }
+
+    /// <summary>
+    /// The store's reveal on the menu: once the loading screen is gone the Store tab shows locked, and once the
+    /// navigation bar is up the unlock popup flies onto it; when the popup has closed the tab opens. The return marks the store unlocked afterwards.
+    /// </summary>
+    public IEnumerator ShowStoreUnlockRoutine()
+    {
+        while (PanelManager.PanelViews.TryGetValue(nameof(LoadingPanel), out var loading) && loading.IsVisible) yield return null;
+        StoreNavbarItem.Find()?.SetLocked(true);
+        // The popup lands on the bar's tab: the menu may have opened on another tab than the campaign.
+        while (!(PanelManager.PanelViews.TryGetValue(Vantor.UI.Navigation.NavigationBarTemplate.Key, out var bar) && bar.IsVisible))
+        {
+            // A level started first: the tab simply opens with the store.
+            if (gameStateVariable.Value != GameState.Menu) yield break;
+            yield return null;
+        }
+        var popup = PanelManager.GetOrCreate<UnlockItemView>();
+        popup?.ShowTabUnlock(Vantor.UI.Navigation.NavigationBarView.Tab.Store);
+        while (popup != null && !popup.SceneObject.IsDestroyed && popup.Panel.IsVisible) yield return null;
+        StoreNavbarItem.Find()?.SetLocked(false);
     }
 
     /// <summary>The menu framing: tweened after a completed level, at once otherwise.</summary>

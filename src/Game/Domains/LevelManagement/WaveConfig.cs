@@ -16,41 +16,61 @@ public sealed class WaveConfig
         Chase = 3,
     }
 
-    public Type type;
+    private IReadOnlyList<GearConfig?> _customShopCatalog = [];
+    private GearConfig? _extraShopSlotGear;
+    private EnemyConfig? _spawnerConfig;
+
+    public Type type { get; init; }
     /// <summary>Seconds of game time between two spawns.</summary>
-    public float spawnInterval;
-    public int totalReward;
-    public float speedScale = 1f;
-    public bool isHardWave;
+    public float spawnInterval { get; init; }
+    public int totalReward { get; init; }
+    public float speedScale { get; init; } = 1f;
+    public bool isHardWave { get; init; }
     /// <summary>Enemies per enemy type, in authored order.</summary>
-    public Dictionary<EnemyConfig.Type, int> enemyTypeAmount = [];
-    public int spawnerHealth;
-    public bool useCustomShopCatalog;
+    public IReadOnlyDictionary<EnemyConfig.Type, int> enemyTypeAmount
+    {
+        get => _enemyTypeAmount;
+        init => _enemyTypeAmount = value as Dictionary<EnemyConfig.Type, int> ?? new Dictionary<EnemyConfig.Type, int>(value);
+    }
+    // Kept as the concrete map so the per-kill count walks it without an enumerator allocation.
+    private Dictionary<EnemyConfig.Type, int> _enemyTypeAmount = [];
+    public int spawnerHealth { get; init; }
+    public bool useCustomShopCatalog { get; init; }
 
     [JsonPropertyName("customShopCatalog")]
-    public List<string> customShopCatalogKeys = [];
+    public IReadOnlyList<string> customShopCatalogKeys { get; init; } = [];
 
     [JsonIgnore]
-    public List<GearConfig?> customShopCatalog = [];
+    public IReadOnlyList<GearConfig?> customShopCatalog { get => _customShopCatalog; init => _customShopCatalog = value; }
 
-    public bool useExtraShopSlot;
+    public bool useExtraShopSlot { get; init; }
 
     [JsonPropertyName("extraShopSlotGear")]
-    public string extraShopSlotGearKey = "";
+    public string extraShopSlotGearKey { get; init; } = "";
 
     [JsonIgnore]
-    public GearConfig? extraShopSlotGear;
+    public GearConfig? extraShopSlotGear { get => _extraShopSlotGear; init => _extraShopSlotGear = value; }
 
-    public List<EnemyWaveConfig> enemyPool = [];
+    public IReadOnlyList<EnemyWaveConfig> enemyPool { get; init; } = [];
 
     [JsonPropertyName("spawnerConfig")]
-    public string spawnerConfigKey = "";
+    public string spawnerConfigKey { get; init; } = "";
 
     [JsonIgnore]
-    public EnemyConfig? spawnerConfig;
+    public EnemyConfig? spawnerConfig { get => _spawnerConfig; init => _spawnerConfig = value; }
 
-    public EnemyWaveConfig? bossConfig;
-    public int bossHealth;
+    public EnemyWaveConfig? bossConfig { get; init; }
+    public int bossHealth { get; init; }
+
+    /// <summary>Resolves the gear and enemy keys of the wave at <paramref name="at"/> (loading only).</summary>
+    internal void Link(Vantor.Content.ContentLinker linker, string at)
+    {
+        _customShopCatalog = linker.FindAll<GearConfig>(customShopCatalogKeys, at + ".customShopCatalog");
+        _extraShopSlotGear = linker.Find<GearConfig>(extraShopSlotGearKey, at + ".extraShopSlotGear");
+        _spawnerConfig = linker.Find<EnemyConfig>(spawnerConfigKey, at + ".spawnerConfig");
+        for (var p = 0; p < enemyPool.Count; p++) enemyPool[p]?.Link(linker, $"{at}.enemyPool[{p}]");
+        bossConfig?.Link(linker, at + ".bossConfig");
+    }
 
     /// <summary>The sum of all counts, zero and negative ones included.</summary>
     [JsonIgnore]
@@ -59,7 +79,7 @@ public sealed class WaveConfig
         get
         {
             var total = 0;
-            foreach (var count in enemyTypeAmount.Values) total += count;
+            foreach (var count in _enemyTypeAmount.Values) total += count;
             return total;
         }
     }
@@ -80,12 +100,13 @@ public sealed class WaveConfig
     public EnemyWaveConfig? PickPoolEnemy(EnemyConfig.Type enemyType, GameRandom random)
     {
         var matches = 0;
-        foreach (var entry in enemyPool)
-            if (entry.baseConfig != null && entry.baseConfig.type == enemyType) matches++;
+        for (var i = 0; i < enemyPool.Count; i++)
+            if (enemyPool[i].baseConfig is { } kind && kind.type == enemyType) matches++;
         if (matches == 0) return null;
         var pick = random.Range(0, matches);
-        foreach (var entry in enemyPool)
+        for (var i = 0; i < enemyPool.Count; i++)
         {
+            var entry = enemyPool[i];
             if (entry.baseConfig == null || entry.baseConfig.type != enemyType) continue;
             if (pick-- == 0) return entry;
         }

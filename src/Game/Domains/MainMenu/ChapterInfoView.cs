@@ -46,7 +46,7 @@ public sealed class ChapterInfoView : Component
     /// <summary>Fills the card from the campaign runner and shows it.</summary>
     public void Show()
     {
-        var game = GameManager.Instance;
+        var game = WorldService.Require<GameManager>(nameof(ChapterInfoView));
         game?.SwitchToCampaign();
         var runner = game?.Current;
         if (runner != null)
@@ -56,13 +56,14 @@ public sealed class ChapterInfoView : Component
             if (chapterTitleLabel != null) chapterTitleLabel.Text = chapter.chapterTitle;
             if (levelTitleLabel != null)
                 levelTitleLabel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, runner.GetLevelIndex + 1);
-            ShowReward(weaponCurrencyRewardObject, weaponCurrencyRewardText, level.goldAmount);
-            ShowReward(vehicleCurrencyRewardObject, vehicleCurrencyRewardText, level.metalAmount);
+            var (gold, metal) = runner is LevelManager campaign ? campaign.GetWinRewards(level) : (level.goldAmount, level.metalAmount);
+            ShowReward(weaponCurrencyRewardObject, weaponCurrencyRewardText, gold);
+            ShowReward(vehicleCurrencyRewardObject, vehicleCurrencyRewardText, metal);
             var count = chapter.levels.Count;
             if (chapterProgressionSlider != null)
                 chapterProgressionSlider.Value = count == 0 ? 0f : currentLevelIndexVariable.Value / (float)count;
         }
-        var map = global::Game.Domains.MapSystem.Scripts.MapSystem.Instance;
+        var map = WorldService.Require<global::Game.Domains.MapSystem.Scripts.MapSystem>(nameof(ChapterInfoView));
         if (runner != null && map != null && chapterProgressionSlider?.Transform is RectTransform track && mapRewardView != null)
         {
             var (entry, index) = map.GetNextReward();

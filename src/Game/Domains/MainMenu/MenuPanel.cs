@@ -55,7 +55,7 @@ public sealed class MenuPanel : Component
             chapter.Panel.SetFrontOf(Panel);
             chapter.Show();
         }
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Show:MenuPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -65,7 +65,7 @@ public sealed class MenuPanel : Component
         if (PanelManager.PanelViews.TryGetValue(ChapterInfoView.Key, out var chapter))
             chapter.SceneObject.GetComponent<ChapterInfoView>()?.Hide();
         Panel.Hide(true);
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Hide:MenuPanel");
         analytics?.LogEvent("hide", ("panel", Key));
     }
@@ -84,8 +84,14 @@ public sealed class MenuPanel : Component
         if (WorldService.Require<StoreSystem>(nameof(MenuPanel)) is not { } store) return;
         store.GrantOffer(model, false);
         store.PlayOfferCurrencyFlow(SceneObject.Transform, model, true);
-        StartRoutine(RestoreHeaderAfter(3f));
+        RestoreHeaderLater();
         BuildOfferButtons();
+    }
+
+    /// <summary>The menu's header back after an offer's icons have flown into a header of its own currencies.</summary>
+    public void RestoreHeaderLater()
+    {
+        if (SceneObject.ActiveInHierarchy) StartRoutine(RestoreHeaderAfter(3f));
     }
 
     private System.Collections.IEnumerator RestoreHeaderAfter(float seconds)
@@ -98,7 +104,7 @@ public sealed class MenuPanel : Component
     public void BuildOfferButtons()
     {
         if (offerButtonsParent == null) return;
-        if (StoreSystem.Instance is { } store) liveOfferList = [.. store.liveOfferList];
+        if (WorldService.TryGet<StoreSystem>() is { } store) liveOfferList = [.. store.liveOfferList];
         for (var i = offerButtonsParent.ChildCount - 1; i >= 0; i--)
             SceneObject.Destroy(offerButtonsParent.GetChild(i).SceneObject);
         foreach (var offer in liveOfferList)

@@ -207,7 +207,7 @@ public sealed class MapSystem : IPersistent
     {
         if (!Take(item, TicketKey(item.Level))) return;
         WorldService.Require<SideMissionManager>(nameof(MapSystem))?.AddTickets(item.Amount);
-        WorldService.Require<AnalyticsManager>(nameof(MapSystem))?.LogCurrencyEarned("SideMissionTicket", item.Amount, "MapItem", "MapTicket", 0);
+        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned("SideMissionTicket", item.Amount, "MapItem", "MapTicket", 0);
         Present(new CurrencyLootData(CurrencyType.EndlessTicket, item.Amount), RestoreHeaderBar);
     }
 
@@ -215,7 +215,7 @@ public sealed class MapSystem : IPersistent
     {
         if (!Take(item, GemKey(item.Level))) return;
         _initializer.gemCurrency.Value = CurrencyAmounts.Add(_initializer.gemCurrency.Value, item.Amount);
-        WorldService.Require<AnalyticsManager>(nameof(MapSystem))?.LogCurrencyEarned("Gem", item.Amount, "MapItem", "MapGem", 0);
+        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned("Gem", item.Amount, "MapItem", "MapGem", 0);
         Present(new CurrencyLootData(CurrencyType.Gem, item.Amount), OnGemLootClosed);
     }
 

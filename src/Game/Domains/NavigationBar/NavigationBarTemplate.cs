@@ -4,6 +4,7 @@ using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
 using Game.Domains.NavigationBar.Scripts;
+using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
 using Vantor.PanelSystem;
 
 namespace Vantor.UI.Navigation;
@@ -168,9 +169,22 @@ public static class NavigationBarTemplate
         });
     }
 
-    /// <summary>The weapon, garage and endless tabs' badges and locks.</summary>
+    /// <summary>The store, weapon, garage and endless tabs' badges and locks.</summary>
     private static void AddBadges(NavigationBarItem[] items)
     {
+        var store = items[(int)NavigationBarView.Tab.Store];
+        var storeLock = Lock(store);
+        // A tap on the locked tab rattles its padlock.
+        store.onLockedButtonClicked.AddListener(() => UIJuice.PlayDeniedShake(storeLock.Transform));
+        store.SceneObject.AddComponent(new StoreNavbarItem
+        {
+            nameObject = store.text?.SceneObject,
+            iconImage = store.icon?.SceneObject,
+            lockedText = UnlockText(store),
+            lockObject = storeLock,
+            notificationObject = Badge(store.Transform, "OfferBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
+        });
+
         var weapons = items[(int)NavigationBarView.Tab.WeaponShop];
         weapons.SceneObject.AddComponent(new WeaponNavbarItem
         {
@@ -253,9 +267,7 @@ public static class NavigationBarTemplate
         switch (tab)
         {
             case NavigationBarView.Tab.Store:
-                Part(icon, Handle, IconIdle, 0.3f, 0.5f, 0.7f, 0.9f);
-                Part(icon, Round, Accent, 0.14f, 0.06f, 0.86f, 0.66f);
-                Part(icon, Disc, Strip, 0.42f, 0.28f, 0.58f, 0.44f);
+                DrawStoreGlyph(icon, IconIdle, Accent, TitleColor, Strip);
                 break;
             case NavigationBarView.Tab.WeaponShop:
                 Part(icon, Ring, IconIdle, 0.12f, 0.12f, 0.88f, 0.88f);
@@ -282,6 +294,28 @@ public static class NavigationBarTemplate
                 Part(icon, Ring, IconIdle, 0.48f, 0.26f, 0.98f, 0.76f);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The store's picture: a shop front under a striped awning with a scalloped edge, so it reads as a shop and
+    /// never as the padlock of a locked tab. Coordinates are fractions of <paramref name="icon"/>.
+    /// </summary>
+    public static void DrawStoreGlyph(RectTransform icon, Color body, Color stripe, Color stripeLight, Color dark)
+    {
+        Part(icon, Round, body, 0.12f, 0.04f, 0.88f, 0.56f);
+        // A wide shop window beside the door.
+        Part(icon, Round, dark, 0.2f, 0.16f, 0.54f, 0.42f);
+        Part(icon, Round, dark, 0.62f, 0.04f, 0.8f, 0.42f);
+        const int stripes = 5;
+        const float left = 0.04f, width = 0.92f / stripes;
+        for (var i = 0; i < stripes; i++)
+        {
+            var x = left + i * width;
+            var color = i % 2 == 0 ? stripe : stripeLight;
+            Part(icon, Disc, color, x, 0.47f, x + width, 0.47f + width);
+            Part(icon, Box, color, x, 0.56f, x + width, 0.86f);
+        }
+        Part(icon, Round, stripe, 0.02f, 0.84f, 0.98f, 0.94f);
     }
 
     private static void Part(RectTransform root, Sprite sprite, Color color, float xMin, float yMin, float xMax, float yMax) =>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cogwain.Engine;
-using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
+using Vantor.Enemy;
 
 namespace Vantor.Player;
 
@@ -34,11 +34,15 @@ public static class ParticleEffects
         Emitters.Clear();
     }
 
-    /// <summary>Creates the effect of <paramref name="template"/> at a world position without rotation; null when there is no such template.</summary>
+    /// <summary>
+    /// The effect of <paramref name="template"/> at a world position without rotation, reused from the world's
+    /// effect pool when one has finished; null when there is no such template.
+    /// </summary>
     public static SceneObject? Spawn(string template, Vector2 position, Transform? parent = null)
     {
-        if (string.IsNullOrEmpty(template) || !Templates.Exists(template)) return null;
-        var effect = Templates.Instantiate(template, parent);
+        if (parent == null) return EnemyEffects.Spawn(template, position);
+        var effect = EnemyEffects.SpawnUnder(template, parent);
+        if (effect == null) return null;
         effect.Transform.Position = position;
         effect.Transform.Rotation = 0f;
         return effect;

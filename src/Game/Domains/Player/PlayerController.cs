@@ -54,7 +54,7 @@ public sealed class PlayerController : Component
     public static PlayerController? Instance => WorldService.Find<PlayerController>();
 
     /// <summary>The player when it exists; null (and no error) before the start-up made it, and in scenes without one.</summary>
-    public static PlayerController? TryGetInstance() => WorldService.Find<PlayerController>();
+    public static PlayerController? TryGetInstance() => WorldService.TryGet<PlayerController>();
 
     public DamageReceiver? damageReceiver;
     public PlayerVisualsController? visualsController;
@@ -135,7 +135,7 @@ public sealed class PlayerController : Component
     /// </summary>
     public static int ComputeBaseHealth()
     {
-        var system = VehicleSystem.Instance;
+        var system = WorldService.Require<VehicleSystem>(nameof(PlayerController));
         var model = system?.GetEquippedModel();
         if (system == null || model == null) return 0;
         var level = system.GetEquippedVehicleData()?.level ?? 1;

@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Vantor.DamageText;
 using Vantor.LevelManagement;
 using Vantor.PanelSystem;
 using Vantor.UI;
@@ -24,6 +24,7 @@ public sealed class PlayerHealthBarView : Component
     public WorldPointFollower? follower;
 
     private Sequence _pulseSequence;
+    private int _preparedUpTo = -1;
 
     public PanelView? PanelView { get; private set; }
 
@@ -57,7 +58,13 @@ public sealed class PlayerHealthBarView : Component
     public void SetLabel(int value)
     {
         shownHealth = Math.Max(value, 0);
-        if (healthLabel != null) healthLabel.Text = shownHealth.ToString(CultureInfo.InvariantCulture);
+        // Every hit shows a lower number: their texts are made once, when the health first reaches a new height.
+        if (shownHealth > _preparedUpTo)
+        {
+            NumberText.Prepare(shownHealth);
+            _preparedUpTo = shownHealth;
+        }
+        if (healthLabel != null) healthLabel.Text = NumberText.Of(shownHealth);
     }
 
     public void OnHealthChanged(int value)

@@ -61,7 +61,7 @@ public sealed class PushNotificationManager : Component
         WorldService.Unregister(World, this);
     }
 
-    public static bool HasPermission => Instance?.Service.HasPermission ?? false;
+    public static bool HasPermission => WorldService.Require<PushNotificationManager>("PushNotificationManager.HasPermission")?.Service.HasPermission ?? false;
 
     public void CancelAllNotifications() => Service.CancelAll();
 

@@ -153,10 +153,10 @@ public sealed class ResultPanel : Component
         runner?.GrantLevelReward(CurrencyType.Metal, _win, "Reward");
         // Keys are doubled only where the panel showed keys.
         if (chestTokenRewardItem != null && _keys > 0) chestTokenRewardItem.PlayCountUp(2 * _keys);
-        if (CrateSystem.Instance is { } crates)
+        if (CrateSystem.TryGetInstance() is { } crates)
         {
             var keys = crates.GrantCollectedKeys();
-            if (keys > 0) AnalyticsManager.Instance?.LogCurrencyEarned(nameof(CurrencyType.ChestToken), keys, "LevelReward", "Doubled", LevelOffset);
+            if (keys > 0) AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(nameof(CurrencyType.ChestToken), keys, "LevelReward", "Doubled", LevelOffset);
         }
         rewardedButton?.Hide();
         levelRewardDoubledEvent.Raise();
@@ -197,8 +197,7 @@ public sealed class ResultPanel : Component
         if (_finished) return;
         _finished = true;
         Hide();
-        // The ads system may be absent (no ads in this build); the level it concerns has just ended.
-        if (_win) _Game.Domains.Ads.Scripts.AdsSystem.Instance?.ShowInterstitial(false, true);
+        if (_win) WorldService.Require<_Game.Domains.Ads.Scripts.AdsSystem>(nameof(ResultPanel))?.ShowInterstitial(false, true);
         if (_win) WorldService.Require<TransitionManager>(nameof(ResultPanel))?.ShowCampaignPanel(true, false);
     }
 
@@ -240,7 +239,7 @@ public sealed class ResultPanel : Component
 
     private void LogPanelEvent(string designEvent, string customEvent)
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics == null) return;
         analytics.LogDesignEventForLevelOffset(designEvent, LevelOffset);
         analytics.LogEvent(customEvent, ("panel", Key), ("is_win", _win), ("level", analytics.GetEventLevel(LevelOffset)));

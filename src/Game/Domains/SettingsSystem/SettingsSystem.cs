@@ -57,13 +57,13 @@ public sealed class SettingsSystem : Component
         LogToggle("ToggleHaptics", on);
     }
 
-    /// <summary>The haptics library's global switch.</summary>
-    public static void SetHapticsEnabled(bool on) => Haptics.Enabled = on;
+    /// <summary>The haptics library's switch for this world.</summary>
+    public void SetHapticsEnabled(bool on) => Haptics.SetEnabled(World, on);
 
     /// <summary>Reports a toggle, once the analytics manager exists.</summary>
     public static void LogToggle(string action, bool enabled)
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics == null) return;
         analytics.LogDesignEvent("SettingsPanel:" + action);
         analytics.LogEvent("settings_panel", ("action", action), ("enabled", enabled));

@@ -176,7 +176,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         Save();
 
         var loot = new List<ILootData>();
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionManager));
+        var analytics = AnalyticsManager.TryGetInstance();
         foreach (var item in entry.rewardItems)
         {
             var balance = TransactionManager.GetCurrencyVariable(item.currencyType);
@@ -325,7 +325,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     public void CompleteLevel()
     {
         var level = GetLevelIndex + 1;
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionManager));
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("EndlessLevelCompleted:EndlessLevel" + level);
         analytics?.LogEvent("endless_level_completed", ("endless_level", level));
         runSnapshot.Delete();
@@ -339,7 +339,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     public void FailLevel()
     {
         var level = GetLevelIndex + 1;
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionManager));
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("EndlessLevelFailed:EndlessLevel" + level);
         analytics?.LogEvent("endless_level_failed", ("endless_level", level));
         runSnapshot.Delete();
@@ -359,7 +359,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     }
 
     public void OnWaveStarted() =>
-        WorldService.Require<AnalyticsManager>(nameof(SideMissionManager))?.LogEvent("endless_wave_started", ("wave", GetWaveNumber), ("endless_level", GetLevelIndex + 1));
+        AnalyticsManager.TryGetInstance()?.LogEvent("endless_wave_started", ("wave", GetWaveNumber), ("endless_level", GetLevelIndex + 1));
 
     /// <summary>Called before the controller counts the wave, so the cleared wave's number is the count + 1.</summary>
     public void OnWaveCompleted()
@@ -367,7 +367,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         var wave = data.completedWaveIndexVariable.Value + 1;
         data.endlessWaveClearedEvent.Raise(wave);
         var level = GetLevelIndex + 1;
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionManager));
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent($"EndlessWaveCompleted:EndlessWave{wave}:EndlessLevel{level}");
         analytics?.LogEvent("endless_wave_completed", ("wave", wave), ("endless_level", level));
     }
@@ -376,7 +376,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     {
         var wave = GetWaveNumber;
         var level = GetLevelIndex + 1;
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionManager));
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent($"EndlessWaveFailed:EndlessWave{wave}:EndlessLevel{level}");
         analytics?.LogEvent("endless_wave_failed", ("wave", wave), ("endless_level", level));
     }
@@ -403,7 +403,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         if (PanelManager.IsLoaded<LevelProgressionView>()) PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
 
         var level = "EndlessLevel" + (GetLevelIndex + 1);
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionManager));
+        var analytics = AnalyticsManager.TryGetInstance();
         if (snapshot != null)
         {
             var wave = snapshot.WaveIndex + 1;

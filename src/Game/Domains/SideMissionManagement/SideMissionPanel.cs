@@ -97,7 +97,7 @@ public sealed class SideMissionPanel : Component
             }
             if (bestWaveText != null) bestWaveText.Text = string.Format(CultureInfo.InvariantCulture, BestFormat, best);
         }
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionPanel));
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Show:SideMissionPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -136,7 +136,7 @@ public sealed class SideMissionPanel : Component
             .AppendInterval(0.05f)
             .AppendCallback(() => StartSideMission(manager, sideMissionTicket))
             .SetUpdate(true);
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(SideMissionPanel));
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Play:SideMission");
         analytics?.LogEvent("play", ("mode", "SideMission"));
     }
@@ -148,7 +148,7 @@ public sealed class SideMissionPanel : Component
         if (tickets.Value > 0) tickets.Value -= 1;
         if (PanelManager.PanelViews.TryGetValue(Key, out var panel)) panel.Hide(true);
         WorldService.Require<GameManager>(nameof(SideMissionPanel))?.StartSideMissionLevel();
-        WorldService.Require<AnalyticsManager>(nameof(SideMissionPanel))?.LogCurrencySpent("SideMissionTicket", 1, "PlayButton", "Play", 0);
+        AnalyticsManager.TryGetInstance()?.LogCurrencySpent("SideMissionTicket", 1, "PlayButton", "Play", 0);
     }
 
     public void OnRewardClaimed(int waveIndex) => WorldService.Require<SideMissionManager>(nameof(SideMissionPanel))?.ClaimReward(waveIndex);

@@ -53,7 +53,7 @@ public sealed class TaskSystem : Component, IPersistent
     private Dictionary<string, Dictionary<string, int>> _snapshot = new(StringComparer.Ordinal);
     private Func<DateTime> _now = () => SystemTimer.Now;
     // Without the crate feature milestones pay their regular rewards.
-    private Func<bool> _areChestsUnlocked = static () => Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockSystem.Instance?.IsUnlocked ?? true;
+    private Func<bool> _areChestsUnlocked = static () => Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockSystem.TryGetInstance()?.IsUnlocked ?? true;
     private bool _dirty;
     private bool _initialized;
 
@@ -218,7 +218,7 @@ public sealed class TaskSystem : Component, IPersistent
     {
         var id = definition.GetId();
         taskCompletedEvent.Raise(id);
-        AnalyticsManager.Instance?.LogEvent("task_completed", ("board", board.Name), ("task", id), ("target", definition.target),
+        AnalyticsManager.TryGetInstance()?.LogEvent("task_completed", ("board", board.Name), ("task", id), ("target", definition.target),
             ("hours_into_period", (int)(GetNow() - board.Data.periodStart).TotalHours));
     }
 

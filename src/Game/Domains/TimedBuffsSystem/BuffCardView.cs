@@ -233,7 +233,7 @@ public sealed class BuffCardView : Component
     public static void ReportShortfall(string buffName, int price)
     {
         var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem)?.Value ?? 0;
-        AnalyticsManager.Instance?.LogEvent("buff_shortfall", ("buff", buffName), ("price", price), ("gems", gems));
+        AnalyticsManager.TryGetInstance()?.LogEvent("buff_shortfall", ("buff", buffName), ("price", price), ("gems", gems));
         LineInfoManager.Show(NotEnoughGems);
     }
 

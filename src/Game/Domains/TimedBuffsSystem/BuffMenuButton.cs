@@ -30,7 +30,7 @@ public sealed class BuffMenuButton : Component
 
     public void Refresh()
     {
-        var system = TimedBuffsSystem.Instance;
+        var system = TimedBuffsSystem.TryGetInstance();
         var shown = system != null && system.IsUnlocked && system.UnlockShown;
         visual?.SetActive(shown);
         if (layoutElement != null) layoutElement.IgnoreLayout = !shown;

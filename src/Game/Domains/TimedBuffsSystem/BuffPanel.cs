@@ -76,11 +76,10 @@ public sealed class BuffPanel : Component
         Panel.SetAsLastSibling();
         Panel.Show();
         SetUpAutoBuffsPackage();
-        if (Transform is RectTransform rt) UIJuice.PlayPopIn(rt, 0.85f, false);
         // One refresh routine per panel: a show never piles a second one on top.
         StopRoutine(_refresh);
         _refresh = StartRoutine(RunRefresh());
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Show:BuffPanel:" + source);
         analytics?.LogEvent("show", ("panel", Key), ("source", source));
     }
@@ -90,7 +89,7 @@ public sealed class BuffPanel : Component
     /// <summary>The package shows only while the store sells an enabled auto-buffs offer.</summary>
     public void SetUpAutoBuffsPackage()
     {
-        _autoBuffsOffer = StoreSystem.Instance?.offerConfig.PurchaseOffers.Find(static o => o.HasAutoBuffs && o.Enabled);
+        _autoBuffsOffer = WorldService.TryGet<StoreSystem>()?.offerConfig.PurchaseOffers.Find(static o => o.HasAutoBuffs && o.Enabled);
         autoBuffsPackage?.SetActive(_autoBuffsOffer != null);
         if (_autoBuffsOffer == null) return;
         noAdsBadge?.SetActive(_autoBuffsOffer.HasNoAds);
@@ -102,7 +101,7 @@ public sealed class BuffPanel : Component
 
     public void RefreshAutoBuffs()
     {
-        var system = TimedBuffsSystem.Instance;
+        var system = TimedBuffsSystem.TryGetInstance();
         if (_autoBuffsOffer == null || system == null) return;
         var auto = system.IsAutoBuffsActive;
         if (autoBuffsSubtitle != null)
@@ -116,7 +115,7 @@ public sealed class BuffPanel : Component
         autoBuffsBuyButton?.SceneObject.SetActive(!auto);
         if (activeBadge != null) activeBadge.Alpha = auto ? 1f : 0f;
         if (!auto && autoBuffsPriceText != null)
-            autoBuffsPriceText.Text = PurchaseSystem.Instance?.GetProduct(_autoBuffsOffer.ProductID)?.LocalizedPriceString ?? "";
+            autoBuffsPriceText.Text = WorldService.TryGet<PurchaseSystem>()?.GetProduct(_autoBuffsOffer.ProductID)?.LocalizedPriceString ?? "";
     }
 
     /// <summary>Buys the package through the store; the store grants the days, the panel shows them.</summary>
@@ -189,7 +188,7 @@ public sealed class BuffPanel : Component
     {
         StopRoutine(_refresh);
         _refresh = null;
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Hide:BuffPanel");
         analytics?.LogEvent("hide", ("panel", Key));
     }

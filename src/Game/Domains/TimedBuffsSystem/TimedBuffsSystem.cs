@@ -53,6 +53,9 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     /// <summary>The current world's timed buffs system; null before the start-up created it.</summary>
     public static TimedBuffsSystem? Instance => WorldService.Find<TimedBuffsSystem>();
 
+    /// <summary>The current world's timed buffs system when it exists: without one every multiplier is 1 and no run is counted.</summary>
+    public static TimedBuffsSystem? TryGetInstance() => WorldService.TryGet<TimedBuffsSystem>();
+
     // ---- remote values ----
 
     public bool FeatureEnabled => _remote.Enabled;
@@ -149,7 +152,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     // ---- static reads of the battle ----
 
     /// <summary>The buff's multiplier: 1 + its level's percent / 100 while active, else 1; 1 without a system.</summary>
-    public static float GetMultiplier(BuffType buff) => Instance?.MultiplierOf(buff) ?? 1f;
+    public static float GetMultiplier(BuffType buff) => TryGetInstance()?.MultiplierOf(buff) ?? 1f;
 
     /// <summary>
     /// <paramref name="value"/> × <paramref name="multiplier"/> in double precision, rounded to the nearest integer
@@ -163,7 +166,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     }
 
     /// <summary>The active buffs as letters and levels (C Coins, G GearCharge, H PlayerHp), e.g. "C2H1"; "" without a system.</summary>
-    public static string ActiveBuffsCode => Instance?.BuildActiveBuffsCode() ?? "";
+    public static string ActiveBuffsCode => TryGetInstance()?.BuildActiveBuffsCode() ?? "";
 
     /// <summary>Activations needed to leave <paramref name="levelIndex"/>: the entry there (the last past the end), at least 1; 1 without entries.</summary>
     public static int ActivationsAt(int[]? activations, int levelIndex)
@@ -181,7 +184,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
         var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem);
         if (gems == null || gems.Value < price) return false;
         gems.Value -= price;
-        AnalyticsManager.Instance?.LogCurrencySpent("Gem", price, "Buff", itemId, 0);
+        AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Gem", price, "Buff", itemId, 0);
         if (PanelManager.PanelViews.TryGetValue("GemCurrencyView", out var view))
             view.SceneObject.GetComponent<CurrencyView>()?.currencyItem?.RefreshAmount(true, 1f, 0.5f);
         return true;
@@ -193,7 +196,9 @@ public sealed class TimedBuffsSystem : Component, IPersistent
 
     public bool IsUnlocked => FeatureEnabled && completedLevelIndex.Value >= _remote.UnlockLevel;
 
-    public bool IsActive(BuffType buff) => FeatureEnabled && (IsAutoBuffsRunning || IsActive(GetRecord(buff), Now));
+    // A buff without a record has never run (an all-zero record ends at the start of time); asked every second.
+    public bool IsActive(BuffType buff) =>
+        FeatureEnabled && (IsAutoBuffsRunning || (_buffs.TryGetValue(buff, out var record) && IsActive(record, Now)));
 
     /// <summary>The record's end lies after <paramref name="time"/> (an end equal to it has passed).</summary>
     public static bool IsActive(BuffSaveData record, DateTime time) => record.ExpireTime > time;
@@ -350,7 +355,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
 
     private static void LogActivation(BuffType buff, int oldLevel, int newLevel, bool wasActive, string payment)
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics == null) return;
         var level = newLevel + 1;
         analytics.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "BuffActivated:{0}:Lv{1}:{2}", buff, level, payment));
@@ -375,7 +380,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
             _buffs[buff] = record;
         }
         Save();
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "AutoBuffsGranted:{0}d", AutoBuffsDays));
         analytics?.LogEvent("auto_buffs_granted", ("days", AutoBuffsDays));
         foreach (var buff in AllBuffs) buffChangedEvent.Raise(buff);
@@ -406,7 +411,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
         if (!_buffs.TryGetValue(buff, out var record) || !record.ExpiryPending || !FeatureEnabled || IsActive(buff)) return;
         record.ExpiryPending = false;
         Save();
-        AnalyticsManager.Instance?.LogEvent("buff_expired", ("buff", buff.ToString()), ("buff_level", record.LevelIndex + 1),
+        AnalyticsManager.TryGetInstance()?.LogEvent("buff_expired", ("buff", buff.ToString()), ("buff_level", record.LevelIndex + 1),
             ("runs_played", record.RunsPlayed));
     }
 
@@ -431,8 +436,10 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     public void TickExpiry()
     {
         ClampToClock();
-        foreach (var buff in AllBuffs)
+        // by index: a foreach over the read-only list would box its enumerator every second
+        for (var i = 0; i < AllBuffs.Count; i++)
         {
+            var buff = AllBuffs[i];
             if (IsActive(buff)) _seenActive.Add(buff);
             else if (_seenActive.Remove(buff)) buffChangedEvent.Raise(buff);
             CheckExpiry(buff);

@@ -24,11 +24,10 @@ public sealed class UISafeArea : UIBehaviour
     /// <summary>
     /// Pixels kept free below the top edge in the current world (the top banner's height while it shows); 0 by default.
     /// </summary>
-    public static float TopInsetPx
-    {
-        get => World.HasCurrent ? World.Current.GetService<Inset>()?.TopPx ?? 0f : 0f;
-        set => World.Current.GetOrAddService(static _ => new Inset()).TopPx = value;
-    }
+    public static float TopInsetPx => World.HasCurrent ? World.Current.GetService<Inset>()?.TopPx ?? 0f : 0f;
+
+    /// <summary>Sets the pixels <paramref name="world"/> keeps free below the top edge (the banner writes it).</summary>
+    public static void SetTopInset(World world, float px) => world.GetOrAddService(static _ => new Inset()).TopPx = px;
 
     private float TopInset => World.GetService<Inset>()?.TopPx ?? 0f;
 

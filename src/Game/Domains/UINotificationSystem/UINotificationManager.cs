@@ -19,10 +19,16 @@ public sealed class UINotificationManager : Component
 
     private static IEnumerator Pulse(UINotificationData data)
     {
+        // one wait for the routine's life, read anew each time (the interval may be changed)
+        var wait = new WaitForSecondsRealtime(0f);
         while (true)
         {
             // A zero interval still gives the frame back, so the loop never spins within one frame.
-            if (data.notificationInterval > 0f) yield return new WaitForSecondsRealtime(data.notificationInterval);
+            if (data.notificationInterval > 0f)
+            {
+                wait.Seconds = data.notificationInterval;
+                yield return wait;
+            }
             else yield return null;
             data.notificationShowEvent?.Raise();
         }

@@ -52,7 +52,7 @@ public static class VehicleContent
         else if (skill.LevelCount != model.stats.Count)
             linker.Error("skillModel.skillData", $"has {N(skill.LevelCount)} levels, the vehicle has {N(model.stats.Count)}");
         if (skill is OverchargeVehicleSkillModel boost)
-            boost.gameSettings = linker.Find<Vantor.Settings.GameSettings>("game-settings", "skillModel.gameSettings");
+            boost.LinkSettings(linker.Find<Vantor.Settings.GameSettings>("game-settings", "skillModel.gameSettings"));
         skill.Validate(linker, "skillModel");
     }
 

@@ -10,30 +10,30 @@ namespace Vantor.Vehicle;
 public sealed class VehicleLook
 {
     /// <summary>The body; its renderer is the vehicle's extent and takes the wreck colour in the blast.</summary>
-    public VehicleShape chassis = new() { name = "Chassis", size = new Vector2(3.6f, 1.1f), position = new Vector2(0f, 1.05f) };
+    public VehicleShape chassis { get; init; } = new() { name = "Chassis", size = new Vector2(3.6f, 1.1f), position = new Vector2(0f, 1.05f) };
     /// <summary>Cabin, armour plates, bumpers, stacks: popped in one after another, thrown off in the blast.</summary>
-    public List<VehicleShape> parts = [];
-    public Vector2 frontWheel = new(1.2f, 0.5f);
-    public Vector2 backWheel = new(-1.2f, 0.5f);
-    public float frontWheelRadius = 0.5f;
-    public float backWheelRadius = 0.5f;
-    public Color tireColor = new(38, 36, 44);
-    public Color hubColor = new(178, 182, 190);
+    public IReadOnlyList<VehicleShape> parts { get; init; } = [];
+    public Vector2 frontWheel { get; init; } = new(1.2f, 0.5f);
+    public Vector2 backWheel { get; init; } = new(-1.2f, 0.5f);
+    public float frontWheelRadius { get; init; } = 0.5f;
+    public float backWheelRadius { get; init; } = 0.5f;
+    public Color tireColor { get; init; } = new(38, 36, 44);
+    public Color hubColor { get; init; } = new(178, 182, 190);
     /// <summary>Colour the chassis takes when the vehicle is wrecked.</summary>
-    public Color wreckColor = new(58, 52, 50);
+    public Color wreckColor { get; init; } = new(58, 52, 50);
     /// <summary>Tail pipe, where the exhaust puffs out backwards.</summary>
-    public Vector2 exhaust = new(-1.9f, 1.0f);
+    public Vector2 exhaust { get; init; } = new(-1.9f, 1.0f);
     /// <summary>The driver's seat, in the cabin.</summary>
-    public Vector2 seat = new(0.2f, 1.45f);
+    public Vector2 seat { get; init; } = new(0.2f, 1.45f);
     /// <summary>Where the driver stands beside the vehicle in the gear shop.</summary>
-    public Vector2 stand = new(-2.6f, 0f);
+    public Vector2 stand { get; init; } = new(-2.6f, 0f);
     /// <summary>Front of the vehicle: the x where enemies stop and get pushed.</summary>
-    public Vector2 contactPoint = new(2.0f, 0.8f);
+    public Vector2 contactPoint { get; init; } = new(2.0f, 0.8f);
     /// <summary>Centre and size of the box swept up from the road that finds the enemies the vehicle touches.</summary>
-    public Vector2 contactArea = new(2.3f, -2f);
-    public Vector2 contactAreaSize = new(0.7f, 0.5f);
+    public Vector2 contactArea { get; init; } = new(2.3f, -2f);
+    public Vector2 contactAreaSize { get; init; } = new(0.7f, 0.5f);
     /// <summary>Skin, clothes and helmet of the driver.</summary>
-    public Color driverSkin = new(236, 188, 150);
-    public Color driverSuit = new(62, 96, 150);
-    public Color driverHelmet = new(240, 196, 64);
+    public Color driverSkin { get; init; } = new(236, 188, 150);
+    public Color driverSuit { get; init; } = new(62, 96, 150);
+    public Color driverHelmet { get; init; } = new(240, 196, 64);
 }

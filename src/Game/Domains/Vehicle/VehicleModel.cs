@@ -14,26 +14,30 @@ public sealed class VehicleModel
     public sealed class Stats
     {
         /// <summary>Base health of the vehicle at this level.</summary>
-        public int health;
+        public int health { get; init; }
     }
 
     /// <summary>Identifier of the vehicle; the content file's name.</summary>
     [JsonIgnore]
-    public string key = "";
-    public string vehicleName = "";
+    public string key { get => _key; init => _key = value; }
+    private string _key = "";
+
+    /// <summary>Names the vehicle after its content file (loading only).</summary>
+    internal void AssignKey(string key) => _key = key;
+    public string vehicleName { get; init; } = "";
     /// <summary>0: a fresh save owns this vehicle from the start.</summary>
-    public int unlockLevelIndex;
+    public int unlockLevelIndex { get; init; }
     /// <summary>Resource path of the rig's template; empty when the vehicle has none.</summary>
-    public string prefab = "";
+    public string prefab { get; init; } = "";
     /// <summary>Resource path of the blast left where the vehicle is destroyed; empty for none.</summary>
-    public string destructionParticle = "";
+    public string destructionParticle { get; init; } = "";
     /// <summary>One entry per vehicle level, level 1 first; their number is the vehicle's maximum level.</summary>
-    public List<Stats> stats = [];
+    public IReadOnlyList<Stats> stats { get; init; } = [];
     /// <summary>The weapon mounts the rig carries, by colour.</summary>
-    public List<VehicleMount> mounts = [];
-    public VehicleLook look = new();
+    public IReadOnlyList<VehicleMount> mounts { get; init; } = [];
+    public VehicleLook look { get; init; } = new();
     /// <summary>The vehicle's skill; null for a vehicle without one.</summary>
-    public VehicleSkillModel? skillModel;
+    public VehicleSkillModel? skillModel { get; init; }
 
     /// <summary>Highest vehicle level.</summary>
     [JsonIgnore]

@@ -6,6 +6,6 @@ namespace Vantor.Vehicle;
 /// <summary>A weapon mount of a vehicle's rig: its colour and where it sits on the vehicle (local units).</summary>
 public sealed class VehicleMount
 {
-    public WeaponColor color;
-    public Vector2 position;
+    public WeaponColor color { get; init; }
+    public Vector2 position { get; init; }
 }

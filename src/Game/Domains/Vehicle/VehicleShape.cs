@@ -7,23 +7,23 @@ namespace Vantor.Vehicle;
 /// <summary>One drawn piece of a vehicle: a shape of a colour, centred at a local position, of a size in world units.</summary>
 public sealed class VehicleShape
 {
-    public string name = "";
-    public ShapeKind shape = ShapeKind.Rectangle;
+    public string name { get; init; } = "";
+    public ShapeKind shape { get; init; } = ShapeKind.Rectangle;
     /// <summary>Corners of a polygon, each in 0..1 of the piece's rectangle (0,0 bottom-left).</summary>
-    public List<Vector2> points = [];
-    public Vector2 position;
-    public Vector2 size = Vector2.One;
+    public IReadOnlyList<Vector2> points { get; init; } = [];
+    public Vector2 position { get; init; }
+    public Vector2 size { get; init; } = Vector2.One;
     /// <summary>Degrees, counter-clockwise.</summary>
-    public float rotation;
-    public Color color = Color.White;
-    public float cornerRadius;
+    public float rotation { get; init; }
+    public Color color { get; init; } = Color.White;
+    public float cornerRadius { get; init; }
     /// <summary>Width of the outline inside the edge, world units; 0 for none.</summary>
-    public float outline;
-    public Color outlineColor = new(34, 30, 38);
+    public float outline { get; init; }
+    public Color outlineColor { get; init; } = new(34, 30, 38);
     /// <summary>False draws only the outline (a window frame).</summary>
-    public bool filled = true;
+    public bool filled { get; init; } = true;
     /// <summary>Order within the vehicle's sorting layer; higher draws on top.</summary>
-    public int order;
+    public int order { get; init; }
 
     /// <summary>The sprite of this piece in <paramref name="fill"/> (its own colour when null).</summary>
     public ShapeSprite CreateSprite(string owner, Color? fill = null) => new(owner + "/" + name, shape)

@@ -26,12 +26,16 @@ public sealed class VehicleSystem : IPersistent
     private VehicleSystemSaveData _record = new();
     private readonly Cogwain.Engine.Variables.ValueChanged<int> _metalHandler;
 
+    /// <summary>Metal price of each upgrade, by level: the authored list, or the remote one of "vehicle_cost".</summary>
+    public IReadOnlyList<int> UpgradeCosts { get; private set; }
+
     /// <summary>Becomes the world's vehicle system, reads the costs and the saved record.</summary>
     public VehicleSystem(VehicleSystemData data, World? world = null)
     {
         ArgumentNullException.ThrowIfNull(data);
         WorldService.Register(world ?? World.Current, this, DuplicateError);
         Data = data;
+        UpgradeCosts = data.vehicleUpgradeCosts;
         ApplyRemoteCosts();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         Load();
@@ -90,7 +94,7 @@ public sealed class VehicleSystem : IPersistent
     /// </summary>
     public int GetUpgradeCost(string? key)
     {
-        var costs = Data.vehicleUpgradeCosts;
+        var costs = UpgradeCosts;
         var data = GetVehicleData(key);
         if (data == null || costs.Count == 0) return 0;
         return costs[Math.Clamp(data.level - 1, 0, costs.Count - 1)];
@@ -100,7 +104,7 @@ public sealed class VehicleSystem : IPersistent
     public bool CanUpgrade(VehicleData? data)
     {
         if (data == null || GetVehicleData(data.key) != data || IsMaxLevel(data)) return false;
-        if (Data.vehicleUpgradeCosts.Count == 0)
+        if (UpgradeCosts.Count == 0)
         {
             // Without prices nothing can be sold; a free upgrade would be the worse fault.
             Log.Error("VehicleSystem: there are no vehicle upgrade costs; no vehicle can be upgraded.");
@@ -126,7 +130,7 @@ public sealed class VehicleSystem : IPersistent
         Save();
         Data.upgradePurchasedEvent.Raise();
         Data.metalSpentEvent.Raise(cost);
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(VehicleSystem));
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics != null)
         {
             analytics.LogDesignEvent("VehicleUpgrade:" + key);
@@ -153,7 +157,7 @@ public sealed class VehicleSystem : IPersistent
         Data.vehicleUnlockTutorial.Value = false;
         Data.availableVehicleDataList.Add(new VehicleData(key, 1));
         Save();
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(VehicleSystem));
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics != null)
         {
             analytics.LogDesignEvent("VehicleUnlock:" + key);
@@ -183,8 +187,7 @@ public sealed class VehicleSystem : IPersistent
             Log.Warning("Remote config '" + CostRemoteKey + "' has a negative cost; the current costs are kept.");
             return;
         }
-        Data.vehicleUpgradeCosts.Clear();
-        Data.vehicleUpgradeCosts.AddRange(remote.Cost);
+        UpgradeCosts = [.. remote.Cost];
     }
 
     private void OnRemoteConfigChanged(string key)

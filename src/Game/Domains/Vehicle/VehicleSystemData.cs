@@ -5,8 +5,8 @@ namespace Vantor.Vehicle;
 /// <summary>The authored wiring of the vehicle system, handed to it unchanged by its initializer.</summary>
 public sealed class VehicleSystemData
 {
-    /// <summary>Metal price of each upgrade, by level.</summary>
-    public List<int> vehicleUpgradeCosts = [];
+    /// <summary>Authored Metal price of each upgrade, by level; the system may price from "vehicle_cost" instead.</summary>
+    public IReadOnlyList<int> vehicleUpgradeCosts { get; init; } = [];
     public BoolVariable isSkillTutorialCompletedVariable = SharedAssets.Bool(VehicleChannels.SkillTutorialCompleted);
     public VehicleCatalog vehicleCatalog = new();
     public StringVariable equippedVehicleKeyVariable = SharedAssets.String(VehicleChannels.EquippedVehicleKey);
@@ -28,7 +28,6 @@ public sealed class VehicleSystemData
     public VehicleSystemData Copy()
     {
         var copy = (VehicleSystemData)MemberwiseClone();
-        copy.vehicleUpgradeCosts = [.. vehicleUpgradeCosts];
         copy.availableVehicleDataList = [.. availableVehicleDataList];
         return copy;
     }

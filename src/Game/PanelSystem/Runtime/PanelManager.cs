@@ -30,11 +30,10 @@ public static class PanelManager
     public static IReadOnlyDictionary<string, PanelView> PanelViews => Views;
 
     /// <summary>The parent of created panels; found by the tag "MainCanvas" when unset or destroyed.</summary>
-    public static SceneObject? MainCanvas
-    {
-        get => Current.MainCanvas;
-        set => Current.MainCanvas = value;
-    }
+    public static SceneObject? MainCanvas => Current.MainCanvas;
+
+    /// <summary>Makes <paramref name="canvas"/> the parent of the panels <paramref name="world"/> creates.</summary>
+    public static void SetMainCanvas(World world, SceneObject? canvas) => world.GetOrAddService(static _ => new Registry()).MainCanvas = canvas;
 
     /// <summary>The component <typeparamref name="T"/> of the panel under the key (by default the type's name), created when needed; null when there is none.</summary>
     public static T? GetOrCreate<T>(string? key = null) where T : Component
@@ -76,11 +75,18 @@ public static class PanelManager
         if (registered == panelToRemove) Views.Remove(panelToRemove.key);
     }
 
-    private static string GetPanelKey<T>(string? key)
+    private static string GetPanelKey<T>(string? key) => !string.IsNullOrEmpty(key) ? key : TypeKey<T>.Value;
+
+    // A panel's type name, made once per type: views ask for it every frame.
+    private static class TypeKey<T>
     {
-        if (!string.IsNullOrEmpty(key)) return key;
-        var name = typeof(T).FullName ?? typeof(T).Name;
-        return name[(name.LastIndexOf('.') + 1)..];
+        public static readonly string Value = Make();
+
+        private static string Make()
+        {
+            var name = typeof(T).FullName ?? typeof(T).Name;
+            return name[(name.LastIndexOf('.') + 1)..];
+        }
     }
 
     private static PanelView? CreateAndRegisterPanel(string key)

@@ -48,7 +48,8 @@ public sealed class BehaviourKit : IDisposable
     /// <summary>An enemy of the template at the position, set up with the kind through a wave entry.</summary>
     public SceneObject Spawn(string prefab, EnemyConfig kind, Vector2 position)
     {
-        kind.prefab = prefab;
+        // The test's own kind takes the template as a content file would author it (kinds are read-only in the game).
+        if (kind.prefab != prefab) typeof(EnemyConfig).GetProperty(nameof(EnemyConfig.prefab))!.SetValue(kind, prefab);
         var enemy = Factory.Create(kind, position, _level);
         enemy.Initialize(Wave, new EnemyWaveConfig { baseConfig = kind });
         return enemy.SceneObject;

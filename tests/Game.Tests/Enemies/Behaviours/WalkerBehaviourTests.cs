@@ -47,8 +47,11 @@ public sealed class WalkerBehaviourTests : IDisposable
     [Fact]
     public void A_shooter_fires_its_first_bullet_one_attack_interval_after_it_stops_then_the_bullet_hits()
     {
-        var kind = BehaviourKit.Kind<ShooterEnemyConfig>("shooter", damage: 5, attackRate: 1.5f);
-        kind.attackRangeMin = kind.attackRangeMax = 4f;
+        var kind = new ShooterEnemyConfig
+        {
+            key = "shooter", enemyName = "shooter", health = 100, damage = 5, attackRate = 1.5f, moveSpeed = 2f,
+            attackRangeMin = 4f, attackRangeMax = 4f,
+        };
         var enemy = _kit.Spawn(EnemyBehaviourTemplates.Shooter, kind, new Vector2(2f, -3f));
         var arrived = Arrive(enemy);
         Assert.InRange(enemy.Transform.Position.X, -0.1f, 0.05f);

@@ -195,15 +195,16 @@ public sealed class PlacementTests : IDisposable
     [MemberData(nameof(LevelCases))]
     public void Level_gears_are_checked_against_the_grid(string name, string[] expected)
     {
-        var level = new LevelConfig { name = "L" };
+        IReadOnlyList<CustomGearData> gears = [];
         switch (name)
         {
-            case "fixed": level.initialGears = [PowerKit.Entry(_kit.Power, 1, 1, true), PowerKit.Entry(_kit.Booster, 3, 3, true), PowerKit.Entry(_kit.Booster)]; break;
-            case "mixed": level.initialGears = [PowerKit.Entry(_kit.Power, 1, 1, true), PowerKit.Entry(_kit.Power)]; break;
-            case "twice": level.initialGears = [PowerKit.Entry(_kit.Power, 1, 1, true), PowerKit.Entry(_kit.Power, 1, 1, true)]; break;
-            case "off": level.initialGears = [PowerKit.Entry(_kit.Power, 5, 1, true), PowerKit.Entry(_kit.Booster, 0, 9, true)]; break;
-            case "onPower": level.initialGears = [PowerKit.Entry(_kit.Power, 1, 1, true), PowerKit.Entry(_kit.Booster, 1, 1, true)]; break;
+            case "fixed": gears = [PowerKit.Entry(_kit.Power, 1, 1, true), PowerKit.Entry(_kit.Booster, 3, 3, true), PowerKit.Entry(_kit.Booster)]; break;
+            case "mixed": gears = [PowerKit.Entry(_kit.Power, 1, 1, true), PowerKit.Entry(_kit.Power)]; break;
+            case "twice": gears = [PowerKit.Entry(_kit.Power, 1, 1, true), PowerKit.Entry(_kit.Power, 1, 1, true)]; break;
+            case "off": gears = [PowerKit.Entry(_kit.Power, 5, 1, true), PowerKit.Entry(_kit.Booster, 0, 9, true)]; break;
+            case "onPower": gears = [PowerKit.Entry(_kit.Power, 1, 1, true), PowerKit.Entry(_kit.Booster, 1, 1, true)]; break;
         }
+        var level = new LevelConfig { name = "L", initialGears = gears };
         var lines = new List<string>();
 
         LevelGearValidation.Validate(level, 5, 5, lines);

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine;
 using Vantor.GearSystem;
 using Vantor.GearSystem.Shop;
@@ -17,7 +18,7 @@ public sealed class CatalogGeneratorTests
     private sealed class Fixture
     {
         public GearShopConfig Settings { get; set; } = new() { catalogSize = 3, highRollIncreaseValue = 0 };
-        public WaveConfig Wave { get; } = new();
+        public WaveConfig Wave { get; set; } = new();
         public Dictionary<GearConfig, int> Board { get; } = new(ReferenceEqualityComparer.Instance);
         public HashSet<GearConfig> Unlocked { get; } = new(ReferenceEqualityComparer.Instance);
         public int Budget { get; set; } = 100;
@@ -34,8 +35,7 @@ public sealed class CatalogGeneratorTests
         var custom = Enumerable.Range(1, 5).Select(i => G("c" + i)).ToList();
         var booster = G("booster");
         f.Settings = f.Settings with { boosters = [.. f.Settings.boosters, booster] };
-        f.Wave.useCustomShopCatalog = true;
-        f.Wave.customShopCatalog.AddRange(custom);
+        f.Wave = new WaveConfig { useCustomShopCatalog = true, customShopCatalog = [.. custom] };
         var generator = f.Create();
 
         Assert.Equal(["c1", "c2", "c3"], Keys(generator.Roll()));
@@ -49,8 +49,7 @@ public sealed class CatalogGeneratorTests
     {
         var f = new Fixture();
         var (a, extra, b, c) = (G("a"), G("extra"), G("b"), G("c"));
-        f.Wave.useCustomShopCatalog = true;
-        f.Wave.customShopCatalog.AddRange([a, extra, b, c]);
+        f.Wave = new WaveConfig { useCustomShopCatalog = true, customShopCatalog = [a, extra, b, c] };
         var generator = f.Create();
         generator.SetExcludedGear(extra);
 
@@ -62,8 +61,7 @@ public sealed class CatalogGeneratorTests
     {
         var f = new Fixture();
         f.Settings = f.Settings with { boosters = [.. f.Settings.boosters, G("booster")] };
-        f.Wave.useCustomShopCatalog = true;
-        f.Wave.customShopCatalog.AddRange([G("a"), null]);
+        f.Wave = new WaveConfig { useCustomShopCatalog = true, customShopCatalog = [G("a"), null] };
         var catalog = f.Create().Roll();
 
         Assert.Equal(3, catalog.Count);
@@ -140,8 +138,7 @@ public sealed class CatalogGeneratorTests
     public void Empty_pool_leaves_only_the_custom_places()
     {
         var f = new Fixture();
-        f.Wave.useCustomShopCatalog = true;
-        f.Wave.customShopCatalog.Add(G("a"));
+        f.Wave = new WaveConfig { useCustomShopCatalog = true, customShopCatalog = [G("a")] };
         Assert.Equal(["a"], Keys(f.Create().Roll()));
     }
 
@@ -149,8 +146,7 @@ public sealed class CatalogGeneratorTests
     public void Roll_returns_the_catalog_through_the_shuffle()
     {
         var f = new Fixture { Shuffle = items => [.. items.Reverse()] };
-        f.Wave.useCustomShopCatalog = true;
-        f.Wave.customShopCatalog.AddRange([G("a"), G("b"), G("c")]);
+        f.Wave = new WaveConfig { useCustomShopCatalog = true, customShopCatalog = [G("a"), G("b"), G("c")] };
         Assert.Equal(["c", "b", "a"], Keys(f.Create().Roll()));
     }
 
@@ -172,7 +168,7 @@ public sealed class CatalogGeneratorTests
         var fixedGear = G("fixed", limit: 1);
         var excluded = G("starting");
         var pooled = G("pooled");
-        f.Wave.extraShopSlotGear = fixedGear;
+        f.Wave = new WaveConfig { extraShopSlotGear = fixedGear };
         f.Settings = f.Settings with { extraSlotPool = [.. f.Settings.extraSlotPool, excluded, pooled] };
         var generator = f.Create();
         generator.SetExtraSlotExclusions([excluded, fixedGear]);
@@ -182,7 +178,7 @@ public sealed class CatalogGeneratorTests
         f.Board[fixedGear] = 1;
         Assert.Same(pooled, generator.PickExtraSlotGear());
         f.Board[pooled] = 0;
-        pooled.boardLimit = 0;
+        Authoring.Set(pooled, nameof(GearConfig.boardLimit), 0);
         Assert.Null(generator.PickExtraSlotGear());
     }
 

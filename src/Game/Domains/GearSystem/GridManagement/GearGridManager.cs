@@ -37,7 +37,7 @@ public partial class GearGridManager : Component
     public static GearGridManager? Instance => WorldService.Find<GearGridManager>();
 
     /// <summary>The board when a level has one; null (and no error) outside a level.</summary>
-    public static GearGridManager? TryGetInstance() => WorldService.Find<GearGridManager>();
+    public static GearGridManager? TryGetInstance() => WorldService.TryGet<GearGridManager>();
 
     public const string DuplicateError = "Only one instance of Gear Grid Manager is allowed!";
 

@@ -414,8 +414,7 @@ public sealed partial class GearInteractionHandler
             }
             if (SellAndReplace(cell)) return;
         }
-        WeaponCapacity.LastFullColor = _heldDefinition!.weaponColor;
-        WeaponCapacity.CanSwap = true;
+        WeaponCapacity.RecordRefusal(_world, _heldDefinition!.weaponColor, canSwap: true);
         if (_source is ShopSlot shop) shop.weaponOutOfCapacityEvent?.Raise();
         SnapBack();
     }

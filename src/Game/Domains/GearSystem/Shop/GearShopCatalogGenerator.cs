@@ -155,7 +155,7 @@ public sealed class GearShopCatalogGenerator
     /// <summary>The board's cells whose gear is exactly this definition.</summary>
     public static int CountOnBoard(GearConfig gear)
     {
-        var grid = GearGridManager.Instance;
+        var grid = GearGridManager.TryGetInstance();
         if (grid == null) return 0;
         var count = 0;
         foreach (var slot in grid.Slots)

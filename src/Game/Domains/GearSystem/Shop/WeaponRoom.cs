@@ -22,7 +22,7 @@ public static class WeaponRoom
     public static bool IsFull(GearController? gear)
     {
         if (gear?.config is not { } definition || gear.GetComponent<WeaponGearController>() == null) return false;
-        var grid = GearGridManager.Instance;
+        var grid = GearGridManager.TryGetInstance();
         var capacity = VehicleCapacity;
         if (grid == null || capacity == null) return false;
         return !grid.HasRoomFor(definition, capacity.Value);

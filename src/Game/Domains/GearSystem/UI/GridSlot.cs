@@ -143,7 +143,7 @@ public partial class GridSlot : Component, IGearSlot
     /// <summary>The template of a definition: its evolved gear once the weapon is evolved, else its own.</summary>
     public static string GetTemplate(GearConfig definition)
     {
-        var upgrades = WeaponUpgradeSystem.Instance;
+        var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(GridSlot));
         if (definition is IUpgradeableGear weapon && upgrades != null && upgrades.IsUnlocked(definition) && upgrades.IsEvolved(definition)
             && !string.IsNullOrEmpty(weapon.EvolvedGearController))
             return weapon.EvolvedGearController;

@@ -88,7 +88,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
         Data.weaponUnlockTutorial.Value = false;
         Data.availableGearDataValueList.Add(new GearUpgradeRecord { gearKey = gearKey, level = 1 });
         RefreshUpgradeAvailable();
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics != null)
         {
             analytics.LogDesignEvent("WeaponUnlock:" + gearKey);
@@ -115,7 +115,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
         Data.weaponUpgradedEvent.Raise();
         Data.upgradePurchasedEvent.Raise();
         Data.goldSpentEvent.Raise(cost);
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics != null)
         {
             analytics.LogDesignEvent("WeaponUpgrade:" + config.key);
@@ -249,7 +249,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
                 // Definitions never change after loading, so the chains are walked once.
                 var tier = weapon;
                 while (tier != null && _weaponKeys.TryAdd(tier, weapon.key))
-                    tier = tier.mergeRules.Find(r => r?.result != null)?.result;
+                    tier = tier.mergeRules.FirstOrDefault(r => r?.result != null)?.result;
             }
         }
         return _weaponKeys.TryGetValue(config, out var key) ? key : config.key;

@@ -17,7 +17,7 @@ namespace Vantor.Enemy.UI;
 
 /// <summary>
 /// The map's play button: spends the play cost of energy (when the energy feature is on) and starts the next
-/// campaign level. A pulse can draw the player's eye to it.
+/// campaign level; short of energy it offers more in the gas popup. A pulse can draw the player's eye to it.
 /// </summary>
 public sealed class CampaignPlayButton : Component
 {
@@ -89,7 +89,7 @@ public sealed class CampaignPlayButton : Component
     }
 
     /// <summary>Pulses the play button, when there is one, after <paramref name="delay"/> seconds of real time.</summary>
-    public static void PulseHighlight(float delay) => Instance?.PlayPulse(delay);
+    public static void PulseHighlight(float delay) => WorldService.TryGet<CampaignPlayButton>()?.PlayPulse(delay);
 
     /// <summary>One swell and settle of the button in unscaled time; its scale always returns to where it was.</summary>
     public void PlayPulse(float delay)
@@ -127,10 +127,11 @@ public sealed class CampaignPlayButton : Component
             if (currentEnergy.Value < cost)
             {
                 LineInfoManager.Show(OutOfEnergyMessage);
+                PanelManager.GetOrCreate<BuyEnergyPopupView>()?.Open();
                 return;
             }
             currentEnergy.Value -= cost;
-            WorldService.Require<AnalyticsManager>(nameof(CampaignPlayButton))?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
+            AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
             if (currentEnergy.Value <= 0) CountOutOfEnergy();
         }
         _isStarting = true;
@@ -150,7 +151,7 @@ public sealed class CampaignPlayButton : Component
     /// <summary>Counts the times the player ran dry, in the preference store, and reports each one.</summary>
     private static void CountOutOfEnergy()
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         int count;
         if (!Preferences.HasKey(OutOfEnergyCounterKey))
         {

@@ -72,7 +72,7 @@ public sealed class MapPanel : Component, IMapPanel
         infiniteScrollView?.Init(Items);
         if (animate) StartRoutine(PlayUnlockAnimation());
         else JumpToFirstOpen();
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(MapPanel));
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Show:MapPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -80,7 +80,7 @@ public sealed class MapPanel : Component, IMapPanel
     public void Hide()
     {
         Panel.Hide(true);
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(MapPanel));
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Hide:MapPanel");
         analytics?.LogEvent("hide", ("panel", Key));
         PanelManager.GetOrCreate<NavigationBarView>()?.ShowTab(NavigationBarView.Tab.Campaign);

@@ -37,7 +37,7 @@ public sealed class SideMissionNavbarItem : Component
     {
         Item = SceneObject.GetComponent<NavigationBarItem>();
         // The map says where the tab opens; without a map the unlock level stays unknown.
-        if (global::Game.Domains.MapSystem.Scripts.MapSystem.Instance is { } map) firstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
+        if (WorldService.Require<global::Game.Domains.MapSystem.Scripts.MapSystem>(nameof(SideMissionNavbarItem)) is { } map) firstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
         if (sideMissionTutorial.Value)
         {
             WriteUnlockLevel();
@@ -74,7 +74,8 @@ public sealed class SideMissionNavbarItem : Component
             unlockInfoText.Text = string.Format(CultureInfo.InvariantCulture, UnlockFormat, firstTicketRewardIndex + 2);
     }
 
-    private void ApplyLock(bool locked)
+    /// <summary>Shows the tab locked or open; the tutorial closes it again for the moment of its unlock popup.</summary>
+    public void ApplyLock(bool locked)
     {
         if (locked) lockedEvent.Invoke();
         else unlockedEvent.Invoke();

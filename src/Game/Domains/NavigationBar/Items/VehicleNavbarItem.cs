@@ -31,7 +31,7 @@ public sealed class VehicleNavbarItem : Component
         _started = true;
         Item = SceneObject.GetComponent<NavigationBarItem>();
         // The map says where the tab opens; without a map the unlock level stays unknown.
-        if (global::Game.Domains.MapSystem.Scripts.MapSystem.Instance is { } map) firstVehicleRewardIndex = map.FirstIndex(m => !string.IsNullOrEmpty(m.vehicleRewardKey));
+        if (WorldService.Require<global::Game.Domains.MapSystem.Scripts.MapSystem>(nameof(VehicleNavbarItem)) is { } map) firstVehicleRewardIndex = map.FirstIndex(m => !string.IsNullOrEmpty(m.vehicleRewardKey));
         if (vehicleUnlockTutorial.Value && unlockInfoText != null)
         {
             unlockInfoText.SceneObject.SetActive(firstVehicleRewardIndex >= 0);
@@ -60,7 +60,8 @@ public sealed class VehicleNavbarItem : Component
 
     private void OnUpgradeChanged(bool previous, bool shown) => upgradeAvailableObject?.SetActive(shown);
 
-    private void ApplyLock(bool locked)
+    /// <summary>Shows the tab locked or open; the tutorial closes it again for the moment of its unlock popup.</summary>
+    public void ApplyLock(bool locked)
     {
         if (locked) lockedEvent.Invoke();
         else unlockedEvent.Invoke();

@@ -112,9 +112,8 @@ public static class UnlockItemViewTemplate
         }
 
         var store = Picture("StorePicture", mover);
-        Part(store, Handle, InkDim, 0.28f, 0.5f, 0.72f, 0.94f);
-        Part(store, Round, Amber, 0.1f, 0.04f, 0.9f, 0.68f);
-        Part(store, Disc, Slate, 0.4f, 0.24f, 0.6f, 0.44f);
+        // The Store tab's own picture, which it lands on.
+        Vantor.UI.Navigation.NavigationBarTemplate.DrawStoreGlyph((RectTransform)store.Transform, InkDim, Amber, Ink, Slate);
 
         var vehicle = Picture("VehiclePicture", mover);
         Part(vehicle, Round, Amber, 0.02f, 0.28f, 0.98f, 0.62f);

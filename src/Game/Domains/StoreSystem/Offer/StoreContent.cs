@@ -1,6 +1,7 @@
 using _Game.Domains.Store.Scripts;
 using Cogwain.Engine;
 using Cogwain.Services;
+using Game.Domains.TimedBuffsSystem.Scripts;
 using Vantor.Content;
 
 namespace _Game.Domains.Offer.Scripts;
@@ -26,13 +27,14 @@ public static class StoreContent
         store.chapterOfferRemoteConfig = content.ReadText(ChapterOffersFile) ?? "{}";
         store.offerRemoteConfig = content.ReadText(OfferConfigFile) ?? "{}";
         store.rewardedProductRemoteConfig = content.ReadText(RewardedProductFile) ?? "{}";
-        if (Vantor.LevelManagement.TransitionManager.Instance is { } transitions)
+        if (WorldService.Require<Vantor.LevelManagement.TransitionManager>(nameof(StoreContent)) is { } transitions)
         {
             transitions.ReturnSteps.ShowOfferPopup = store.ShowOfferPopup;
             transitions.ReturnSteps.SaveStore = () => store.Save(true);
         }
-        store.grantAutoBuffs = () => Game.Domains.TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance?.GrantAutoBuffs();
-        store.autoBuffsOffer = () => Game.Domains.TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance?.GetOffer();
+        store.showOfferPopup = (model, live, take) => OfferPopupPage.Open(model, live, card => take(card.Transform, card.Model));
+        store.grantAutoBuffs = () => WorldService.Require<TimedBuffsSystem>(nameof(StoreSystem))?.GrantAutoBuffs();
+        store.autoBuffsOffer = () => WorldService.Require<TimedBuffsSystem>(nameof(StoreSystem))?.GetOffer();
         return store;
     }
 }

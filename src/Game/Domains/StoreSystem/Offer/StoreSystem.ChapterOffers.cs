@@ -25,7 +25,7 @@ public sealed partial class StoreSystem
             Save(true);
         }
 
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         (string Name, int Amount)[] earned = [("Gem", model.Gem), ("Gold", model.Gold), ("Metal", model.Metal), ("Energy", model.Energy), ("SkipIt", model.SkipIt)];
         foreach (var (name, amount) in earned)
             if (amount > 0) analytics?.LogCurrencyEarned(name, amount, "Pack", model.Key, 0);
@@ -42,7 +42,7 @@ public sealed partial class StoreSystem
         if (!GrantChapterOffer(model)) return false;
         gemCurrency.Value -= model.GemPrice;
         Save(true);
-        AnalyticsManager.Instance?.LogCurrencySpent(nameof(CurrencyType.Gem), model.GemPrice, "ChapterOffer", model.Key, 0);
+        AnalyticsManager.TryGetInstance()?.LogCurrencySpent(nameof(CurrencyType.Gem), model.GemPrice, "ChapterOffer", model.Key, 0);
         return true;
     }
 

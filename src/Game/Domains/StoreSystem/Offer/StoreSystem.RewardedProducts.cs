@@ -13,7 +13,27 @@ public sealed partial class StoreSystem
     public int GetRvProductAmount(RvProductRemoteConfig config) => config.GetAmountForLevel(completedLevelIndex.Value + 1);
 
     /// <summary>The stock record of a product, or null before the first refresh pass made it.</summary>
-    public RvProductData? GetRvProductData(string key) => rvProductList.Find(r => r.key == key);
+    public RvProductData? GetRvProductData(string key)
+    {
+        // a plain loop: the stock refresh asks every second, in combat too
+        foreach (var data in rvProductList)
+            if (data.key == key) return data;
+        return null;
+    }
+
+    /// <summary>
+    /// The stock record of a product; one the store has not made yet (a card shown before the first pass after the
+    /// product was configured) is made full now, as the pass would make it.
+    /// </summary>
+    public RvProductData GetOrCreateRvProductData(RvProductRemoteConfig config)
+    {
+        if (GetRvProductData(config.Key) is { } data) return data;
+        var now = _now();
+        data = new RvProductData { key = config.Key, currentStock = config.MaxStock, lastStockTime = now, dailyClaimCount = 0, dailyClaimDate = now.Date };
+        rvProductList.Add(data);
+        Save(true);
+        return data;
+    }
 
     /// <summary>
     /// Brings one stock up to <paramref name="now"/>: a new day clears the daily count; whole intervals elapsed add

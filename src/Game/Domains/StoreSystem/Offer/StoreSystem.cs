@@ -253,7 +253,7 @@ public sealed partial class StoreSystem : Component
     /// <summary>Credits a completed real-money purchase and reports every result.</summary>
     public void OnPurchaseResponse(PurchaseResponse response)
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (!response.Success)
         {
             analytics?.LogDesignEvent("IapFailed:" + response.ProductID);
@@ -285,7 +285,7 @@ public sealed partial class StoreSystem : Component
         balance.Value = CurrencyAmounts.Add(balance.Value, pack.amount);
         Save(true);
         LogBusinessEvent(pack.productID, itemType);
-        AnalyticsManager.Instance?.LogCurrencyEarned(currencyName, pack.amount, category, pack.productID, 0);
+        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(currencyName, pack.amount, category, pack.productID, 0);
     }
 
     /// <summary>The purchase's revenue report, in cents; skipped when the platform store gave no price.</summary>
@@ -294,7 +294,7 @@ public sealed partial class StoreSystem : Component
         var product = purchaseSystem?.GetProduct(productId);
         if (product == null) return;
         var cents = (long)decimal.Truncate(Math.Clamp(product.LocalizedPrice * 100m, long.MinValue, long.MaxValue));
-        AnalyticsManager.Instance?.LogPurchase(product.IsoCurrencyCode, (int)Math.Clamp(cents, int.MinValue, int.MaxValue), itemType, productId, "shop", 0);
+        AnalyticsManager.TryGetInstance()?.LogPurchase(product.IsoCurrencyCode, (int)Math.Clamp(cents, int.MinValue, int.MaxValue), itemType, productId, "shop", 0);
     }
 
     public OfferModel? FindPurchaseOffer(string key) => offerConfig.PurchaseOffers.Find(o => o.Key == key);
@@ -336,7 +336,7 @@ public sealed partial class StoreSystem : Component
     }
 
     /// <summary>The current level index of the running level runner (0 without one).</summary>
-    public static int CurrentLevelIndex => GameManager.Instance?.Current.GetLevelIndex ?? 0;
+    public static int CurrentLevelIndex => GameManager.TryGetInstance()?.Current.GetLevelIndex ?? 0;
 
     /// <summary>Shows the due offer popups one after another, 0.25 s apart; ends when none is left.</summary>
     public async Task ShowOfferPopup()
@@ -352,8 +352,8 @@ public sealed partial class StoreSystem : Component
             live.NextPopupTime = Never;
             Save(true);
             var tag = lastChance ? "LastChance" : "Initial";
-            AnalyticsManager.Instance?.LogDesignEvent("OfferEligible:" + live.Key + ":" + tag);
-            AnalyticsManager.Instance?.LogEvent("offer_eligible", ("offer", live.Key), ("tag", tag));
+            AnalyticsManager.TryGetInstance()?.LogDesignEvent("OfferEligible:" + live.Key + ":" + tag);
+            AnalyticsManager.TryGetInstance()?.LogEvent("offer_eligible", ("offer", live.Key), ("tag", tag));
             await showOfferPopup(model, live, TakeOfferFromPopup);
             await WaitRealSeconds(0.25f);
         }
@@ -412,7 +412,7 @@ public sealed partial class StoreSystem : Component
             live.Owned = true;
             Save(true);
         }
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         (string Name, int Amount)[] earned = [("Gem", model.Gem), ("Gold", model.Gold), ("Metal", model.Metal), ("Energy", model.Energy), ("SkipIt", model.SkipIt)];
         if (!restore)
         {
@@ -448,7 +448,7 @@ public sealed partial class StoreSystem : Component
     public void ReportOfferShortfall(CurrencyType currency, int required, int owned)
     {
         var missing = Math.Max(0, required - owned);
-        AnalyticsManager.Instance?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "OfferShortfall:{0}:Missing{1}", currency, missing));
-        AnalyticsManager.Instance?.LogEvent("offer_shortfall", ("currency", currency.ToString()), ("missing", missing));
+        AnalyticsManager.TryGetInstance()?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "OfferShortfall:{0}:Missing{1}", currency, missing));
+        AnalyticsManager.TryGetInstance()?.LogEvent("offer_shortfall", ("currency", currency.ToString()), ("missing", missing));
     }
 }

@@ -49,7 +49,7 @@ public sealed class ProductItem : Component
     public void RefreshPrice()
     {
         if (_found) return;
-        var product = PurchaseSystem.Instance?.GetProduct(_productId);
+        var product = WorldService.Require<PurchaseSystem>(nameof(ProductItem))?.GetProduct(_productId);
         if (product == null) return;
         _found = true;
         if (takeButton != null) takeButton.Interactable = true;
@@ -57,8 +57,8 @@ public sealed class ProductItem : Component
         if (priceText != null) priceText.Text = price;
         if (useOldPrice && oldPriceText != null) oldPriceText.Text = old;
         if (_owned) MarkOwned();
-        AnalyticsManager.Instance?.LogDesignEvent("IapOffered:" + _productId);
-        AnalyticsManager.Instance?.LogEvent("iap_offered", ("product_id", _productId));
+        AnalyticsManager.TryGetInstance()?.LogDesignEvent("IapOffered:" + _productId);
+        AnalyticsManager.TryGetInstance()?.LogEvent("iap_offered", ("product_id", _productId));
     }
 
     /// <summary>The price and the struck-out price (three times it, worked in decimal so it reads "EUR14.97").</summary>
@@ -93,8 +93,8 @@ public sealed class ProductItem : Component
             LineInfoManager.Show("Product is already owned.");
             return;
         }
-        AnalyticsManager.Instance?.LogDesignEvent("IapStarted:" + _productId);
-        AnalyticsManager.Instance?.LogEvent("iap_started", ("product_id", _productId));
+        AnalyticsManager.TryGetInstance()?.LogDesignEvent("IapStarted:" + _productId);
+        AnalyticsManager.TryGetInstance()?.LogEvent("iap_started", ("product_id", _productId));
         PanelManager.GetOrCreate(PurchaseSystem.WaitingPageKey)?.Show();
         var purchases = WorldService.Require<PurchaseSystem>(nameof(ProductItem));
         if (purchases == null)

@@ -291,7 +291,7 @@ public sealed class PurchaseSystem : Component
     }
 
     public void LogPurchaseFailure(string productId, string stage, string reason, long httpStatus) =>
-        AnalyticsManager.Instance?.LogEvent("iap_failed", ("product_id", productId), ("stage", stage), ("reason", reason), ("http_status", httpStatus));
+        AnalyticsManager.TryGetInstance()?.LogEvent("iap_failed", ("product_id", productId), ("stage", stage), ("reason", reason), ("http_status", httpStatus));
 
     /// <summary>Answers the waiting caller when the result is for its product; cleared before it is called.</summary>
     public void CompletePendingCallback(string productId, bool ok)

@@ -28,4 +28,11 @@ public sealed class RvProductRemoteConfig
         }
         return result;
     }
+
+    /// <summary>A copy that a card keeps, so a remote change of the catalogue does not change a card already shown.</summary>
+    public RvProductRemoteConfig Copy() => new()
+    {
+        Key = Key, Type = Type, Amount = Amount, GenerateDuration = GenerateDuration, MaxStock = MaxStock, DailyCap = DailyCap,
+        AmountTiers = AmountTiers?.Where(t => t != null).Select(t => new RvAmountTier { StartLevel = t.StartLevel, Amount = t.Amount }).ToList(),
+    };
 }

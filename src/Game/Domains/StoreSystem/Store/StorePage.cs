@@ -47,9 +47,16 @@ public sealed class StorePage : Component
     public RectTransform? skipItProductParent;
     public BoolVariable sideMissionTutorial = SharedAssets.Bool(SideMissionManagerData.Tutorial, true);
     public RectTransform? endlessTicketProductParent;
+    /// <summary>The offers block: its heading, then one pack per live offer; gone for the opening when none is left.</summary>
+    public RectTransform? purchaseOffersParent;
 
     private readonly Dictionary<Section, RectTransform> _sections = [];
     private bool _built;
+    private readonly List<OfferPackItem> _offerPacks = [];
+    private int _offerCount;
+
+    public IReadOnlyList<OfferPackItem> OfferPacks => _offerPacks;
+    public int OfferCount => _offerCount;
 
     public PanelView PanelView { get; private set; } = null!;
 
@@ -84,26 +91,32 @@ public sealed class StorePage : Component
         {
             _built = true;
             Build(store);
+            BuildOffers(store);
         }
-        StartRoutine(RefreshLayout());
-        AnalyticsManager.Instance?.LogDesignEvent("Show:StorePage");
-        AnalyticsManager.Instance?.LogEvent("show", ("panel", Key));
+        RefreshLayout(_offerCount);
+        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Show:StorePage");
+        AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", Key));
     }
 
     public void Hide()
     {
         PanelView.Hide(true);
-        AnalyticsManager.Instance?.LogDesignEvent("Hide:StorePage");
-        AnalyticsManager.Instance?.LogEvent("hide", ("panel", Key));
+        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Hide:StorePage");
+        AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key));
     }
 
     private void Build(StoreSystem store)
     {
         var tutorial = sideMissionTutorial.Value;
+        // Watch-an-ad cards lead their sections.
+        Rewarded(store, CurrencyType.Gold, StorePageTemplates.GoldRewardedCard, goldProductParent, item => PayRewarded(store, item, store.goldCurrency, store.goldProductConfig));
         foreach (var p in store.goldProductConfig.products) Soft(StorePageTemplates.GoldCard, goldProductParent, p, item => BuySoft(item, CurrencyType.Gold, "GoldProduct", store.goldProductConfig));
+        Rewarded(store, CurrencyType.Metal, StorePageTemplates.MetalRewardedCard, metalProductParent, item => PayRewarded(store, item, store.metalCurrency, store.metalProductConfig));
         foreach (var p in store.metalProductConfig.products) Soft(StorePageTemplates.MetalCard, metalProductParent, p, item => BuySoft(item, CurrencyType.Metal, "MetalProduct", store.metalProductConfig));
         var energy = energyEnabled.Value;
         energyProductParent?.Parent?.SceneObject.SetActive(energy);
+        if (energy)
+            Rewarded(store, CurrencyType.Energy, StorePageTemplates.EnergyRewardedCard, energyProductParent, item => PayRewarded(store, item, store.energyCurrency, null));
         if (energy)
             foreach (var p in store.energyProductConfig.products) Soft(StorePageTemplates.EnergyCard, energyProductParent, p, item => BuySoft(item, CurrencyType.Energy, "EnergyProduct", null));
         endlessTicketProductParent?.Parent?.SceneObject.SetActive(!tutorial);
@@ -124,31 +137,60 @@ public sealed class StorePage : Component
         return Templates.Instantiate(template, parent);
     }
 
+    private static void Rewarded(StoreSystem store, CurrencyType type, string template, RectTransform? parent, Action<RVProductItem> onReward)
+    {
+        foreach (var config in store.rewardedRvProductConfig.products)
+            if (config != null && config.Type == type) Card(template, parent)?.GetComponent<RVProductItem>()?.Init(config, onReward);
+    }
+
     private static void Soft(string template, RectTransform? parent, SoftCurrencyProduct product, Action<SoftCurrencyProductItem> onTake) =>
         Card(template, parent)?.GetComponent<SoftCurrencyProductItem>()?.Init(product, onTake);
 
     private static void Hard(string template, RectTransform? parent, HardProductData product, Action<HardCurrencyProductItem> onTake) =>
         Card(template, parent)?.GetComponent<HardCurrencyProductItem>()?.Init(product, onTake);
 
-    /// <summary>A gem-priced card taken: the gems paid, the product granted, the icons flown in.</summary>
-    private void BuySoft(SoftCurrencyProductItem item, CurrencyType currency, string category, SoftCurrencyProductConfig? scaledOver)
+    /// <summary>A gem-priced card taken: once the player confirms, the gems paid, the product granted, the icons flown in.</summary>
+    private void BuySoft(SoftCurrencyProductItem item, CurrencyType currency, string category, SoftCurrencyProductConfig? scaledOver) =>
+        Samples.Vantor_Hub._2._2._0.Store_System.Scripts.SoftCurrencyValidationPanel.Confirm(item.Product, currency, () => PaySoft(item, currency, category, scaledOver));
+
+    private void PaySoft(SoftCurrencyProductItem item, CurrencyType currency, string category, SoftCurrencyProductConfig? scaledOver)
     {
         var product = item.Product;
         var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem);
         var balance = TransactionManager.GetCurrencyVariable(currency);
         if (gems == null || balance == null) return;
-        var analytics = AnalyticsManager.Instance;
+        // The balance may have moved while the question was open.
+        if (gems.Value < product.price)
+        {
+            Vantor.LineInfo.LineInfoManager.Show("Insufficient resources!");
+            return;
+        }
+        var analytics = AnalyticsManager.TryGetInstance();
         using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
         {
             gems.Value = CurrencyAmounts.Add(gems.Value, -product.price);
             balance.Value = CurrencyAmounts.Add(balance.Value, product.amount);
-            if (currency == CurrencyType.Energy) EnergySystem.Instance?.SaveEnergy(true);
+            if (currency == CurrencyType.Energy) WorldService.Require<EnergySystem>(nameof(StorePage))?.SaveEnergy(true);
         }
         analytics?.LogCurrencySpent("Gem", product.price, category, product.key, 0);
         analytics?.LogCurrencyEarned(currency == CurrencyType.EndlessTicket ? "SideMissionTicket" : currency.ToString(), product.amount, category, product.key, 0);
         Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
         var count = scaledOver == null ? product.amount : ScaledFlightCount(product.amount, scaledOver.products.Select(p => p.amount).ToList());
         Fly(item.Transform, currency, count);
+    }
+
+    /// <summary>A watched ad's reward: the card's amount added, the icons flown in (scaled over the section's gem-priced list).</summary>
+    private void PayRewarded(StoreSystem store, RVProductItem item, IntVariable balance, SoftCurrencyProductConfig? scaledOver)
+    {
+        var type = item.Config.Type;
+        using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
+        {
+            balance.Value = CurrencyAmounts.Add(balance.Value, item.Amount);
+            if (type == CurrencyType.Energy) WorldService.Require<EnergySystem>(nameof(StorePage))?.SaveEnergy(true);
+        }
+        AnalyticsManager.TryGetInstance()?.LogCurrencyEarnedNoResourceFlow(type.ToString(), item.Amount, "StoreRewarded", item.Config.Key);
+        var count = scaledOver == null ? item.Amount : ScaledFlightCount(item.Amount, scaledOver.products.Select(p => p.amount).ToList());
+        Fly(item.Transform, type, count);
     }
 
     /// <summary>A real-money pack bought (the store system credited it already): the counter counts up as the icons fly.</summary>
@@ -212,9 +254,71 @@ public sealed class StorePage : Component
         ScrollToSection(section);
     }
 
-    private IEnumerator RefreshLayout()
+    /// <summary>Lays the page out again; an offers block with no pack left is removed first.</summary>
+    public void RefreshLayout(int offerCount) => StartRoutine(Layout(offerCount));
+
+    private IEnumerator Layout(int offerCount)
     {
+        if (purchaseOffersParent != null && !purchaseOffersParent.SceneObject.IsDestroyed)
+        {
+            if (offerCount != 0) LayoutRebuilder.ForceRebuildLayoutImmediate(purchaseOffersParent);
+            else
+            {
+                SceneObject.Destroy(purchaseOffersParent.SceneObject);
+                purchaseOffersParent = null;
+            }
+        }
         yield return null;
         if (contentParent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(contentParent);
+    }
+
+    /// <summary>One pack per live offer on sale; an offer without a pack template is left out with a warning.</summary>
+    private void BuildOffers(StoreSystem store)
+    {
+        _offerCount = 0;
+        if (purchaseOffersParent == null) return;
+        foreach (var live in store.liveOfferList)
+        {
+            if (live.Owned || live.IsExpired || !live.Enabled || (live.Key == StoreSystem.NoAdsOfferKey && store.hasNoAds.Value)) continue;
+            if (store.FindPurchaseOffer(live.Key) is not { } model) continue;
+            if (!ResourcePath.IsValid(model.Key, out _) || !Templates.Exists(model.Key))
+            {
+                Log.Warning(string.Format(MissingTemplateWarning, model.Key));
+                continue;
+            }
+            var card = Templates.Instantiate(model.Key, purchaseOffersParent).GetComponent<OfferPackItem>();
+            if (card == null) continue;
+            card.Init(model, live, c => OnOfferPurchased(store, c), OnOfferTimedOut);
+            _offerPacks.Add(card);
+            _offerCount++;
+        }
+    }
+
+    private void OnOfferPurchased(StoreSystem store, OfferPackItem card)
+    {
+        var model = card.Model;
+        store.GrantOffer(model, false);
+        store.PlayOfferCurrencyFlow(card.Transform, model, false);
+        RemovePack(card);
+        if (model.HasNoAds && _offerPacks.Find(p => p.Model.Key == StoreSystem.NoAdsOfferKey) is { } noAds)
+        {
+            RemovePack(noAds);
+            _offerCount--;
+        }
+        _offerCount--;
+        RefreshLayout(_offerCount);
+    }
+
+    private void OnOfferTimedOut(OfferPackItem card)
+    {
+        RemovePack(card);
+        _offerCount--;
+        RefreshLayout(_offerCount);
+    }
+
+    private void RemovePack(OfferPackItem card)
+    {
+        _offerPacks.Remove(card);
+        SceneObject.Destroy(card.SceneObject);
     }
 }

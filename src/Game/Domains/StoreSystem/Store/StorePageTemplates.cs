@@ -1,4 +1,5 @@
 using System.Numerics;
+using _Game.Domains.Ads.Scripts;
 using _Game.Domains.Purchase.Scripts;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
@@ -23,6 +24,9 @@ public static class StorePageTemplates
     public const string EndlessTicketCard = "EndlessTicketStoreCard";
     public const string SkipItCard = "SkipItStoreCard";
     public const string GemCard = "DiamondStoreCard";
+    public const string GoldRewardedCard = "GoldRVCard";
+    public const string MetalRewardedCard = "MetalRVCard";
+    public const string EnergyRewardedCard = "EnergyRVCard";
     public const int Columns = 3;
     public static readonly Vector2 CardSize = new(300f, 390f);
 
@@ -33,6 +37,13 @@ public static class StorePageTemplates
     private static readonly Sprite Bar = ShapeSprite.RoundedRectangle("StoreStrike", 3f);
     private static readonly Color Backdrop = Color.FromHex("#131A28");
     private static readonly Color Price = Color.FromHex("#4CC46A");
+    private static readonly Color Free = Color.FromHex("#2E7D4A");
+    private static readonly Sprite PlayGlyph = new ShapeSprite("StorePlayGlyph", ShapeKind.Polygon)
+    {
+        Points = [new(0f, 0f), new(1f, 0.5f), new(0f, 1f)],
+    };
+    private static readonly Sprite OfferStar = ShapeSprite.Star("StoreOfferStar", 5, 0.48f);
+    private static readonly Sprite ClockHand = ShapeSprite.RoundedRectangle("StoreClockHand", 2f);
 
     public static void Register()
     {
@@ -43,6 +54,9 @@ public static class StorePageTemplates
         Register(EndlessTicketCard, p => SoftCard(EndlessTicketCard, CurrencyType.EndlessTicket, p));
         Register(SkipItCard, p => HardCard(SkipItCard, CurrencyType.SkipIt, p));
         Register(GemCard, p => HardCard(GemCard, CurrencyType.Gem, p));
+        Register(GoldRewardedCard, p => RewardedCard(GoldRewardedCard, CurrencyType.Gold, p));
+        Register(MetalRewardedCard, p => RewardedCard(MetalRewardedCard, CurrencyType.Metal, p));
+        Register(EnergyRewardedCard, p => RewardedCard(EnergyRewardedCard, CurrencyType.Energy, p));
     }
 
     private static void Register(string key, Func<Transform?, SceneObject> build)
@@ -80,10 +94,12 @@ public static class StorePageTemplates
         column.ChildForceExpandHeight = false;
         content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
+        var offers = OffersBlock(content);
         var page = new StorePage
         {
             contentParent = content,
             scrollView = scroll,
+            purchaseOffersParent = offers,
             goldProductParent = Section(content, "GoldSection", "GOLD", CurrencyType.Gold),
             metalProductParent = Section(content, "MetalSection", "METAL", CurrencyType.Metal),
             energyProductParent = Section(content, "EnergySection", "GAS", CurrencyType.Energy),
@@ -93,6 +109,30 @@ public static class StorePageTemplates
         };
         root.SceneObject.AddComponent(page);
         return root.SceneObject;
+    }
+
+    /// <summary>The offers block: its heading, and under it the packs, one below the other.</summary>
+    private static RectTransform OffersBlock(RectTransform content)
+    {
+        var block = UIFactory.CreateElement("OffersSection", content);
+        block.SizeDelta = new Vector2(1000f, 100f);
+        var stack = block.SceneObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 30f;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.ChildControlWidth = false;
+        stack.ChildControlHeight = false;
+        stack.ChildForceExpandWidth = false;
+        stack.ChildForceExpandHeight = false;
+        block.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var heading = UIFactory.CreateElement("Heading", block);
+        heading.SizeDelta = new Vector2(1000f, 84f);
+        var star = UIFactory.CreateImage("Star", heading, Ember, OfferStar);
+        star.RaycastTarget = false;
+        Place(star.RectTransform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
+        var label = Text("Title", heading, "SPECIAL OFFERS", 50f, Ink, TextAnchor.MiddleLeft);
+        label.Style = FontStyle.Bold;
+        Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(520f, 0f), new Vector2(860f, 70f));
+        return block;
     }
 
     private static RectTransform Section(RectTransform content, string name, string title, CurrencyType currency)
@@ -198,6 +238,82 @@ public static class StorePageTemplates
         price.RectTransform.Stretch(16f, 6f, 16f, 6f);
         root.SceneObject.AddComponent(new ProductItem { takeButton = button, oldPriceText = old, priceText = price });
         root.SceneObject.AddComponent(new HardCurrencyProductItem { iconImage = icon, amountText = amount });
+        return root.SceneObject;
+    }
+
+    /// <summary>
+    /// A watch-an-ad card: the stock chip in its corner, a badge while stock is left, the green FREE button with
+    /// its ad glyph, and in its place while sold out a dim plate with the time to the next unit.
+    /// </summary>
+    private static SceneObject RewardedCard(string key, CurrencyType currency, Transform? parent)
+    {
+        var (root, _, amount) = CardBase(key, currency, parent);
+        var rim = UIFactory.CreateImage("FreeRim", root, Free, RoundedCard, ImageMode.Sliced);
+        rim.RectTransform.Stretch();
+        rim.RaycastTarget = false;
+        rim.Transform.SetSiblingIndex(1);
+        var face = UIFactory.CreateImage("FreeFace", root, SlateLight, RoundedCard, ImageMode.Sliced);
+        face.RectTransform.Stretch(6f, 6f, 6f, 6f);
+        face.RaycastTarget = false;
+        face.Transform.SetSiblingIndex(2);
+
+        var chip = UIFactory.CreateImage("StockChip", root, Slate, RoundedPill, ImageMode.Sliced);
+        chip.RaycastTarget = false;
+        Place(chip.RectTransform, new Vector2(0f, 1f), new Vector2(48f, -28f), new Vector2(72f, 36f));
+        var stock = Text("Stock", chip.Transform, "", 24f, Ink);
+        stock.Style = FontStyle.Bold;
+        stock.RectTransform.Stretch(6f, 2f, 6f, 2f);
+        var stockInfo = root.SceneObject.AddComponent(new ProductStockInfoItem { stockInfoText = stock });
+
+        var badge = UIFactory.CreateImage("Badge", root, Ember, Disc);
+        badge.RaycastTarget = false;
+        Place(badge.RectTransform, new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(36f, 36f));
+
+        var slot = UIFactory.CreateElement("RewardedSlot", root);
+        Place(slot, Bottom, new Vector2(0f, 44f), new Vector2(250f, 76f));
+        var watch = UIFactory.CreateImage("WatchButton", slot, Price, RoundedPill, ImageMode.Sliced);
+        watch.RectTransform.Stretch();
+        var button = watch.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = watch;
+        button.PressedScale = 0.93f;
+        var tv = UIFactory.CreateImage("AdGlyph", button.Transform, Slate, RoundedPill, ImageMode.Sliced);
+        tv.RaycastTarget = false;
+        Place(tv.RectTransform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(62f, 46f));
+        var play = UIFactory.CreateImage("Play", tv.Transform, Price, PlayGlyph);
+        play.RaycastTarget = false;
+        Place(play.RectTransform, Centre, new Vector2(3f, 0f), new Vector2(20f, 24f));
+        var label = Text("Label", button.Transform, "FREE", 40f, Ink);
+        label.Style = FontStyle.Bold;
+        label.RectTransform.Stretch(86f, 6f, 16f, 6f);
+        var rewarded = Vantor.GearSystem.Shop.UI.GearShopTemplates.BuildRewardedButton(button);
+
+        var timer = UIFactory.CreateImage("Refill", slot, Slate, RoundedPill, ImageMode.Sliced);
+        timer.RectTransform.Stretch();
+        var clock = UIFactory.CreateImage("Clock", timer.Transform, InkDim, Disc);
+        clock.RaycastTarget = false;
+        Place(clock.RectTransform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(40f, 40f));
+        var dial = UIFactory.CreateImage("Dial", clock.Transform, Slate, Disc);
+        dial.RaycastTarget = false;
+        dial.RectTransform.Stretch(5f, 5f, 5f, 5f);
+        var hand = UIFactory.CreateImage("Hand", clock.Transform, InkDim, ClockHand);
+        hand.RaycastTarget = false;
+        Place(hand.RectTransform, Centre, new Vector2(0f, 5f), new Vector2(4f, 14f));
+        var hand2 = UIFactory.CreateImage("Hand2", clock.Transform, InkDim, ClockHand);
+        hand2.RaycastTarget = false;
+        Place(hand2.RectTransform, Centre, new Vector2(4f, 0f), new Vector2(12f, 4f));
+        var time = Text("Time", timer.Transform, "", 36f, InkDim);
+        time.Style = FontStyle.Bold;
+        time.AutoSize = true;
+        time.MinFontSize = 18f;
+        time.MaxFontSize = 36f;
+        time.RectTransform.Stretch(72f, 6f, 16f, 6f);
+        timer.SceneObject.SetActive(false);
+
+        var limited = slot.SceneObject.AddComponent(new LimitedRewardedButton { timerText = time, timerObject = timer.SceneObject, rewardedButton = rewarded });
+        root.SceneObject.AddComponent(new RVProductItem
+        {
+            notificationObject = badge.SceneObject, amountText = amount, limitedRewardedButton = limited, stockInfo = stockInfo,
+        });
         return root.SceneObject;
     }
 }

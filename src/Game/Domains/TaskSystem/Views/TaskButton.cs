@@ -35,7 +35,7 @@ public sealed class TaskButton : Component
 
     public void Refresh()
     {
-        var tasks = TaskSystem.Instance;
+        var tasks = WorldService.Require<TaskSystem>(nameof(TaskButton));
         SceneObject.SetActive(tasks is { IsActive: true });
         var count = tasks?.GetBadgeCount() ?? 0;
         notificationDot?.SetActive(count > 0);

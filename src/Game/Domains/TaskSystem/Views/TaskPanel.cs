@@ -96,7 +96,7 @@ public sealed class TaskPanel : Component
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
         _timerColor = timerText?.Color ?? Color.FromFloats(1f, 1f, 1f);
-        _board = TaskSystem.Instance?.Daily;
+        _board = System?.Daily;
         refreshFeedback?.GetStep<EventStep>()?.Event.AddListener(this, () =>
         {
             Refresh();
@@ -104,8 +104,8 @@ public sealed class TaskPanel : Component
         });
         dailyTabFeedback?.GetStep<EventStep>()?.Event.AddListener(this, OnTabShown);
         weeklyTabFeedback?.GetStep<EventStep>()?.Event.AddListener(this, OnTabShown);
-        dailyTabButton?.OnClick.AddListener(this, () => SelectBoard(TaskSystem.Instance?.Daily, TaskBoardTab.Daily, "DailyTabClicked"));
-        weeklyTabButton?.OnClick.AddListener(this, () => SelectBoard(TaskSystem.Instance?.Weekly, TaskBoardTab.Weekly, "WeeklyTabClicked"));
+        dailyTabButton?.OnClick.AddListener(this, () => SelectBoard(System?.Daily, TaskBoardTab.Daily, "DailyTabClicked"));
+        weeklyTabButton?.OnClick.AddListener(this, () => SelectBoard(System?.Weekly, TaskBoardTab.Weekly, "WeeklyTabClicked"));
         closeButton?.OnClick.AddListener(this, () =>
         {
             LogAction("CloseButtonClicked");
@@ -113,7 +113,7 @@ public sealed class TaskPanel : Component
         });
         Panel.onHide.AddListener(this, OnHidden);
         if (pointText != null) _tip = new TaskMilestoneTip(pointText, rewardTipBox, rewardTipColor, rewardTipOutline);
-        if (TaskSystem.Instance is { } tasks)
+        if (System is { } tasks)
         {
             tasks.dailyPoints.Subscribe(this, OnPointsChanged);
             tasks.weeklyPoints.Subscribe(this, OnPointsChanged);
@@ -128,7 +128,7 @@ public sealed class TaskPanel : Component
 
     private void OnPointsChanged(int previous, int current)
     {
-        if (Panel.IsVisible && TaskSystem.Instance is { IsSettingPoints: false }) Refresh();
+        if (Panel.IsVisible && System is { IsSettingPoints: false }) Refresh();
     }
 
     /// <summary>Opens the panel; <paramref name="source"/> says where from ("menu", "crate_panel").</summary>
@@ -151,7 +151,7 @@ public sealed class TaskPanel : Component
         // One countdown per panel, however often it is opened.
         if (_timer is { IsDone: false } running) StopRoutine(running);
         _timer = StartRoutine(RunResetTimer());
-        AnalyticsManager.Instance?.LogEvent("show", ("panel", Key), ("source", tasks.IsTutorialPending ? "tutorial" : source), ("tab", _board.Name));
+        AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", Key), ("source", tasks.IsTutorialPending ? "tutorial" : source), ("tab", _board.Name));
     }
 
     /// <summary>The close actions: the panel hides (its hide event does the rest).</summary>
@@ -165,7 +165,7 @@ public sealed class TaskPanel : Component
 
     public void Refresh()
     {
-        var tasks = TaskSystem.Instance;
+        var tasks = System;
         if (tasks == null || _board == null) return;
         if (taskListContent != null) taskListContent.AnchoredPosition = Vector2.Zero;
         var ordered = _board.GetOrderedTasks();
@@ -210,7 +210,7 @@ public sealed class TaskPanel : Component
     }
 
     private void RefreshWeeklyDot() =>
-        weeklyNotificationDot?.SetActive(TaskSystem.Instance is { } tasks && tasks.Weekly.GetClaimableCount() > 0);
+        weeklyNotificationDot?.SetActive(System is { } tasks && tasks.Weekly.GetClaimableCount() > 0);
 
     private void PlayEntrance(float delay)
     {
@@ -387,7 +387,7 @@ public sealed class TaskPanel : Component
 
     private void OnHidden()
     {
-        AnalyticsManager.Instance?.LogEvent("hide", ("panel", Key));
+        AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key));
         _tip?.Hide();
         _flowGeneration++;
         _pendingFlows = 0;
@@ -435,7 +435,7 @@ public sealed class TaskPanel : Component
 
     private static void LogAction(string action, params (string, object?)[] more)
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics == null) return;
         var parameters = new List<(string, object?)> { ("action", action) };
         parameters.AddRange(more);

@@ -32,7 +32,7 @@ public sealed class TaskProgressResultView : Component
 
     public void Refresh()
     {
-        var tasks = TaskSystem.Instance;
+        var tasks = WorldService.Require<TaskSystem>(nameof(TaskProgressResultView));
         var entries = tasks is { IsUnlocked: true } ? tasks.GetResultRows() : [];
         SceneObject.SetActive(entries.Count > 0);
         if (entries.Count == 0 || rowTemplate == null || rowParent == null) return;

@@ -105,7 +105,7 @@ public sealed class WeaponDeveloperItem : Component
 
     private int MaxLevel => gameSettings?.weaponUpgradeSystem.maxLevel ?? 1;
 
-    private string Key => GearConfig == null ? "" : WeaponUpgradeSystem.Instance?.GetWeaponKey(GearConfig) ?? GearConfig.key;
+    private string Key => GearConfig == null ? "" : WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponDeveloperItem))?.GetWeaponKey(GearConfig) ?? GearConfig.key;
 
     private GearUpgradeRecord? Record()
     {
@@ -118,7 +118,7 @@ public sealed class WeaponDeveloperItem : Component
 
     private void Changed()
     {
-        var upgrades = WeaponUpgradeSystem.Instance;
+        var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponDeveloperItem));
         if (upgrades != null)
         {
             upgrades.RefreshUpgradeAvailable();

@@ -55,7 +55,7 @@ public sealed class SettingsPanel : Component
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
         // Only a game with a purchase system has purchases to restore.
-        restorePurchasesButton?.SceneObject.SetActive(_Game.Domains.Store.Scripts.PurchaseSystem.Instance != null);
+        restorePurchasesButton?.SceneObject.SetActive(WorldService.TryGet<_Game.Domains.Store.Scripts.PurchaseSystem>() != null);
         privacyPolicyButton?.SceneObject.SetActive(privacyPolicyUrl.Length > 0);
     }
 
@@ -141,7 +141,7 @@ public sealed class SettingsPanel : Component
         var granted = DiscordReward.TryClaim(config, gems);
         if (granted > 0)
         {
-            WorldService.Require<AnalyticsManager>(nameof(SettingsPanel))?.LogCurrencyEarned("Gem", granted, "Discord", "Join", 0);
+            AnalyticsManager.TryGetInstance()?.LogCurrencyEarned("Gem", granted, "Discord", "Join", 0);
             var view = PanelManager.GetOrCreate<CurrencyView>(GemViewKey);
             var element = view?.currencyItem;
             if (World.Time.TimeScale != 0f)
@@ -189,7 +189,7 @@ public sealed class SettingsPanel : Component
 
     private static void Report(string designPrefix, string eventName)
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics == null) return;
         analytics.LogDesignEvent(designPrefix + PanelName);
         analytics.LogEvent(eventName, ("panel", PanelName));
@@ -197,7 +197,7 @@ public sealed class SettingsPanel : Component
 
     private static void LogButton(string action)
     {
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         if (analytics == null) return;
         analytics.LogDesignEvent(PanelName + ":" + action);
         analytics.LogEvent("settings_panel", ("action", action));

@@ -18,11 +18,10 @@ public static class WebLinks
     }
 
     /// <summary>The current world's platform opener; the desktop host installs one, headless runs have none.</summary>
-    public static ILinkOpener? Opener
-    {
-        get => World.HasCurrent ? World.Current.GetService<Holder>()?.Opener : null;
-        set => World.Current.GetOrAddService(static _ => new Holder()).Opener = value;
-    }
+    public static ILinkOpener? Opener => World.HasCurrent ? World.Current.GetService<Holder>()?.Opener : null;
+
+    /// <summary>Installs the platform opener of <paramref name="world"/>; null leaves it without one.</summary>
+    public static void SetOpener(World world, ILinkOpener? opener) => world.GetOrAddService(static _ => new Holder()).Opener = opener;
 
     /// <summary>True when the address was handed to the opener.</summary>
     public static bool Open(string? url)

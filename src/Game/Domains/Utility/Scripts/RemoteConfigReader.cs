@@ -49,19 +49,19 @@ public static class RemoteConfigReader
 
     private static List<Action<string>> Handlers => Current.Handlers;
 
-    /// <summary>The remote-configuration service consulted once <see cref="IsReady"/>; set by the analytics start-up.</summary>
-    public static IRemoteConfigService? Service
-    {
-        get => Current.Service;
-        set => Current.Service = value;
-    }
+    /// <summary>The remote-configuration service consulted once <see cref="IsReady"/>; connected by the analytics start-up.</summary>
+    public static IRemoteConfigService? Service => Current.Service;
 
     /// <summary>False at start; set by the analytics start-up when its fetch finished or timed out.</summary>
-    public static bool IsReady
-    {
-        get => Current.IsReady;
-        set => Current.IsReady = value;
-    }
+    public static bool IsReady => Current.IsReady;
+
+    /// <summary>Makes <paramref name="service"/> the remote-configuration service of <paramref name="world"/>.</summary>
+    public static void Connect(World world, IRemoteConfigService? service) => Of(world).Service = service;
+
+    /// <summary>Sets whether <paramref name="world"/>'s reader consults its service (the start-up's fetch ended).</summary>
+    public static void SetReady(World world, bool ready) => Of(world).IsReady = ready;
+
+    private static State Of(World world) => world.GetOrAddService(static _ => new State());
 
     /// <summary>Key to the fallback text last passed for it, in the order keys were first read.</summary>
     public static IReadOnlyDictionary<string, string> Fallbacks => Current.FallbackView;

@@ -100,7 +100,7 @@ public sealed class VehicleShopItem : Component
         var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopItem));
         system?.RefreshUpgradeAvailable();
         system?.Save();
-        var analytics = WorldService.Require<_Game.Scripts.AnalyticsManager>(nameof(VehicleShopItem));
+        var analytics = _Game.Scripts.AnalyticsManager.TryGetInstance();
         if (analytics != null)
         {
             analytics.LogDesignEvent("VehicleEquipped:" + Model.key);

@@ -169,7 +169,7 @@ public sealed class VehicleShopPanel : Component
         RefreshCounter("SkipItCurrencyView");
         RefreshCounter("MetalCurrencyView");
         StartRoutine(Populate());
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(VehicleShopPanel));
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Show:VehicleShopPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -185,7 +185,7 @@ public sealed class VehicleShopPanel : Component
         _puffs?.StopAll();
         StopAllRoutines();
         StartRoutine(Close());
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(VehicleShopPanel));
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Hide:VehicleShopPanel");
         analytics?.LogEvent("hide", ("panel", Key));
     }
@@ -239,7 +239,7 @@ public sealed class VehicleShopPanel : Component
         PlayDriveIn();
         Haptics.Play(HapticPresets.Selection);
         var key = item.Model?.key ?? "";
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(VehicleShopPanel));
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("VehicleShopPanel:ItemSelected:" + key);
         analytics?.LogEvent("vehicle_shop_panel", ("action", "ItemSelected"), ("vehicle", key));
     }

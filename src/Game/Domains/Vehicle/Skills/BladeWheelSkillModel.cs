@@ -5,9 +5,9 @@ namespace Vantor.Vehicle;
 /// <summary>The saw: it flies to the target (or the boss), grinds there for a while and flies back.</summary>
 public sealed class BladeWheelSkillModel : VehicleSkillModel
 {
-    public float moveToTargetPointDuration = 0.45f;
-    public float returnToStartPointDuration = 0.5f;
-    public List<BladeWheelVehicleSkillData> skillData = [];
+    public float moveToTargetPointDuration { get; init; } = 0.45f;
+    public float returnToStartPointDuration { get; init; } = 0.5f;
+    public IReadOnlyList<BladeWheelVehicleSkillData> skillData { get; init; } = [];
 
     public BladeWheelVehicleSkillData GetData(int vehicleLevel) => At(skillData, vehicleLevel);
 

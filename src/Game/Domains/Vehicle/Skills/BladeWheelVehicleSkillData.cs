@@ -4,11 +4,11 @@ namespace Vantor.Vehicle;
 public sealed class BladeWheelVehicleSkillData
 {
     /// <summary>Seconds between two uses.</summary>
-    public float cooldown = 12f;
+    public float cooldown { get; init; } = 12f;
     /// <summary>Damage of each hit.</summary>
-    public int damage = 40;
+    public int damage { get; init; } = 40;
     /// <summary>Seconds the saw grinds at its target.</summary>
-    public float freezeOnTargetPointDuration = 1.5f;
+    public float freezeOnTargetPointDuration { get; init; } = 1.5f;
     /// <summary>Seconds between two hits of the grinding saw.</summary>
-    public float hitInterval = 0.3f;
+    public float hitInterval { get; init; } = 0.3f;
 }

@@ -3,7 +3,7 @@ namespace Vantor.Vehicle;
 /// <summary>The missile: doors open on the roof and a missile arcs off and hits every enemy.</summary>
 public sealed class NukeSkillModel : VehicleSkillModel
 {
-    public List<NukeVehicleSkillData> skillData = [];
+    public IReadOnlyList<NukeVehicleSkillData> skillData { get; init; } = [];
 
     public NukeVehicleSkillData GetData(int vehicleLevel) => At(skillData, vehicleLevel);
 

@@ -3,7 +3,7 @@ namespace Vantor.Vehicle;
 /// <summary>The missile skill at one vehicle level.</summary>
 public sealed class NukeVehicleSkillData
 {
-    public float cooldown = 15f;
+    public float cooldown { get; init; } = 15f;
     /// <summary>Damage to every enemy.</summary>
-    public int damage = 150;
+    public int damage { get; init; } = 150;
 }

@@ -8,8 +8,12 @@ public sealed class OverchargeVehicleSkillModel : VehicleSkillModel
 {
     /// <summary>The campaign's settings (their power-gear timing); linked at load.</summary>
     [JsonIgnore]
-    public Vantor.Settings.GameSettings? gameSettings;
-    public List<OverchargeVehicleSkillData> skillData = [];
+    public Vantor.Settings.GameSettings? gameSettings { get => _gameSettings; init => _gameSettings = value; }
+    private Vantor.Settings.GameSettings? _gameSettings;
+
+    /// <summary>Links the campaign's settings (loading only).</summary>
+    internal void LinkSettings(Vantor.Settings.GameSettings? settings) => _gameSettings = settings;
+    public IReadOnlyList<OverchargeVehicleSkillData> skillData { get; init; } = [];
 
     public OverchargeVehicleSkillData GetData(int vehicleLevel) => At(skillData, vehicleLevel);
 

@@ -3,9 +3,9 @@ namespace Vantor.Vehicle;
 /// <summary>The shock-wave skill at one vehicle level.</summary>
 public sealed class ShockwaveVehicleSkillData
 {
-    public float cooldown = 14f;
+    public float cooldown { get; init; } = 14f;
     /// <summary>Damage of each wave to each enemy it touches.</summary>
-    public int damage = 40;
-    public float stunDuration = 1.2f;
-    public int shockwaveCount = 3;
+    public int damage { get; init; } = 40;
+    public float stunDuration { get; init; } = 1.2f;
+    public int shockwaveCount { get; init; } = 3;
 }

@@ -4,14 +4,14 @@ namespace Vantor.Vehicle;
 public sealed class ShockwaveVehicleSkillModel : VehicleSkillModel
 {
     /// <summary>Units per second.</summary>
-    public float moveSpeed = 7f;
+    public float moveSpeed { get; init; } = 7f;
     /// <summary>Final scale of a wave.</summary>
-    public float collisionRadius = 2.2f;
+    public float collisionRadius { get; init; } = 2.2f;
     /// <summary>Seconds one wave lives, and the pause after the last one.</summary>
-    public float shockwaveDuration = 1.4f;
+    public float shockwaveDuration { get; init; } = 1.4f;
     /// <summary>Seconds between two waves.</summary>
-    public float shockwaveInterval = 0.35f;
-    public List<ShockwaveVehicleSkillData> skillData = [];
+    public float shockwaveInterval { get; init; } = 0.35f;
+    public IReadOnlyList<ShockwaveVehicleSkillData> skillData { get; init; } = [];
 
     public ShockwaveVehicleSkillData GetData(int vehicleLevel) => At(skillData, vehicleLevel);
 

@@ -15,11 +15,11 @@ namespace Vantor.Vehicle;
 public abstract class VehicleSkillModel
 {
     /// <summary>The skill's identifier; its damage is booked under it.</summary>
-    public string key = "";
-    public string skillName = "";
-    public string skillInfo = "";
+    public string key { get; init; } = "";
+    public string skillName { get; init; } = "";
+    public string skillInfo { get; init; } = "";
     /// <summary>The emblem drawn for the skill: Saw, Missile, Boost or Shock.</summary>
-    public string icon = "";
+    public string icon { get; init; } = "";
 
     /// <summary>Seconds between two uses at <paramref name="vehicleLevel"/>.</summary>
     public abstract float GetCooldown(int vehicleLevel);
@@ -31,7 +31,7 @@ public abstract class VehicleSkillModel
     public abstract List<VehicleSkillStat> GetStats(int vehicleLevel);
 
     /// <summary>The entry of <paramref name="vehicleLevel"/>, clamped into 1..count; an empty list is an argument error.</summary>
-    protected T At<T>(List<T> data, int vehicleLevel)
+    protected T At<T>(IReadOnlyList<T> data, int vehicleLevel)
     {
         if (data.Count == 0) throw new ArgumentException($"The skill '{key}' has no levels.", nameof(vehicleLevel));
         return data[Math.Clamp(vehicleLevel, 1, data.Count) - 1];

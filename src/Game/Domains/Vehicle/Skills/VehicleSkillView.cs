@@ -142,7 +142,7 @@ public sealed class VehicleSkillView : Component
         vehicleSkillUsedEvent.Raise();
         var name = Controller.GetSkillModel?.skillName ?? "";
         var wave = currentWaveIndex.Value + 1;
-        var analytics = WorldService.Require<AnalyticsManager>(nameof(VehicleSkillView));
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent($"VehicleSkillActivated:{name}:Wave{wave}");
         analytics?.LogEvent("vehicle_skill_activated", ("skill", name), ("wave", wave));
     }

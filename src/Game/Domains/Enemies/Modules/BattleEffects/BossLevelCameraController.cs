@@ -43,7 +43,7 @@ public sealed class BossLevelCameraController : Component
     {
         if (!_tracking || Camera == null || Camera.IsDestroyed) return;
         var rig = BossPlayerVehicle.Rig;
-        var boss = BossVehicleController.Instance;
+        var boss = WorldService.TryGet<BossVehicleController>();
         if (rig?.spriteRenderer == null || boss?.spriteRenderer == null || boss.IsDestroyed) return;
         Step(Camera, Bounds(rig.spriteRenderer), Bounds(boss.spriteRenderer), World.Time.DeltaTime);
     }

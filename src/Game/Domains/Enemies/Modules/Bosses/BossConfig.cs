@@ -4,7 +4,7 @@ namespace Vantor.Enemy;
 public class BossConfig : EnemyConfig
 {
     /// <summary>Seconds: at most one shot of the boss's guns hits the car per interval; the others miss beside it.</summary>
-    public float hitPlayerInterval = 3f;
+    public float hitPlayerInterval { get; init; } = 3f;
 
     protected internal override void Validate(Vantor.Content.ContentLinker linker)
     {

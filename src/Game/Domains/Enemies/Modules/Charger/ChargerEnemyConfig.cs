@@ -4,5 +4,5 @@ namespace Vantor.Enemy;
 public sealed class ChargerEnemyConfig : EnemyConfig
 {
     /// <summary>Kept for the record: the charger always stops at 3 units and its blast always reaches the vehicle.</summary>
-    public float explosionDistance = 3f;
+    public float explosionDistance { get; init; } = 3f;
 }

@@ -4,8 +4,8 @@ namespace Vantor.Enemy;
 public sealed class NukeBossConfig : BossConfig
 {
     /// <summary>Seconds between two warheads (counted from the last one's blast).</summary>
-    public float skillActivateInterval = 9f;
-    public int nukeDamage = 60;
+    public float skillActivateInterval { get; init; } = 9f;
+    public int nukeDamage { get; init; } = 60;
 
     protected internal override void Validate(Vantor.Content.ContentLinker linker)
     {

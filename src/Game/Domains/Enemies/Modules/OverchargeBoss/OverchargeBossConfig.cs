@@ -3,10 +3,10 @@ namespace Vantor.Enemy;
 /// <summary>The overcharge rocket-launcher boss: its launcher fires faster and hits more often for a while, at fixed intervals.</summary>
 public sealed class OverchargeBossConfig : BossConfig
 {
-    public float overchargedSkillActivateInterval = 10f;
-    public float overchargedSkillDuration = 4f;
-    public float overchargedFireInterval = 0.45f;
-    public float overchargedHitInterval = 1.2f;
+    public float overchargedSkillActivateInterval { get; init; } = 10f;
+    public float overchargedSkillDuration { get; init; } = 4f;
+    public float overchargedFireInterval { get; init; } = 0.45f;
+    public float overchargedHitInterval { get; init; } = 1.2f;
 
     protected internal override void Validate(Vantor.Content.ContentLinker linker)
     {

@@ -4,16 +4,16 @@ namespace Vantor.Enemy;
 public sealed class ShockwaveBossConfig : BossConfig
 {
     /// <summary>Final scale of a ring.</summary>
-    public float shockwaveRadius = 3f;
+    public float shockwaveRadius { get; init; } = 3f;
     /// <summary>Units per second along the ring's direction.</summary>
-    public float shockWaveMoveSpeed = 6f;
-    public float shockWaveSkillActivateInterval = 10f;
-    public int shockwaveCount = 3;
+    public float shockWaveMoveSpeed { get; init; } = 6f;
+    public float shockWaveSkillActivateInterval { get; init; } = 10f;
+    public int shockwaveCount { get; init; } = 3;
     /// <summary>Seconds a ring grows and travels.</summary>
-    public float shockwaveDuration = 1.4f;
-    public float shockWaveProjectileSpawnInterval = 0.35f;
+    public float shockwaveDuration { get; init; } = 1.4f;
+    public float shockWaveProjectileSpawnInterval { get; init; } = 0.35f;
     /// <summary>Seconds a shocked gear stays locked.</summary>
-    public float shockwaveLockDuration = 5f;
+    public float shockwaveLockDuration { get; init; } = 5f;
 
     protected internal override void Validate(Vantor.Content.ContentLinker linker)
     {

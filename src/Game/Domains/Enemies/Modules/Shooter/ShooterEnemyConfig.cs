@@ -4,8 +4,8 @@ namespace Vantor.Enemy;
 public sealed class ShooterEnemyConfig : EnemyConfig
 {
     /// <summary>World units: the range of distances at which the shooter stops to shoot.</summary>
-    public float attackRangeMin = 4f;
-    public float attackRangeMax = 5f;
+    public float attackRangeMin { get; init; } = 4f;
+    public float attackRangeMax { get; init; } = 5f;
 
     protected internal override void Validate(Vantor.Content.ContentLinker linker)
     {

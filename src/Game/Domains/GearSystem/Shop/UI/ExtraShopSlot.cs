@@ -137,7 +137,7 @@ public sealed class ExtraShopSlot : Component
             return false;
         }
         gems.Value -= cost;
-        WorldService.Require<AnalyticsManager>(nameof(ExtraShopSlot))?.LogCurrencySpent(nameof(CurrencyType.Gem), cost, SpendCategory, _offered?.key ?? "");
+        AnalyticsManager.TryGetInstance()?.LogCurrencySpent(nameof(CurrencyType.Gem), cost, SpendCategory, _offered?.key ?? "");
         if (PanelManager.IsLoaded<CurrencyView>(GemViewKey))
             PanelManager.GetOrCreate<CurrencyView>(GemViewKey)?.currencyItem?.RefreshAmount(true, 1f, 0f);
         MarkPaid();

@@ -210,7 +210,7 @@ public sealed class GearShopPanel : Component
     {
         if (extraShopSlot == null) return false;
         var hidden = !alreadyUnlocked && Settings.gearShop.extraSlotPayment == ExtraShopSlotPayment.Rv
-            && (extraShopSlot.rvButton is { RewardedEnabled: false } || _Game.Domains.Ads.Scripts.AdsSystem.Instance is { IsExtraSlotRvEnabled: false });
+            && (extraShopSlot.rvButton is { RewardedEnabled: false } || WorldService.TryGet<_Game.Domains.Ads.Scripts.AdsSystem>() is { IsExtraSlotRvEnabled: false });
         if (hidden || gear == null)
         {
             extraShopSlot.Hide();
@@ -263,7 +263,7 @@ public sealed class GearShopPanel : Component
         shopRerolledEvent.Raise();
         WorldService.Require<GameManager>(nameof(GearShopPanel))?.Current.SaveRunSnapshot();
         var wave = completedWaveIndexVariable.Value + 1;
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Reroll:Wave" + wave.ToString(CultureInfo.InvariantCulture));
         analytics?.LogEvent("reroll", ("wave", wave));
     }
@@ -278,7 +278,7 @@ public sealed class GearShopPanel : Component
     /// <summary>Starts the wave; with no weapon gear powered on the board, warns and stays in the shop.</summary>
     public void Fight()
     {
-        if (GearGridManager.Instance is { } grid && !grid.HasConnectedWeapon())
+        if (GearGridManager.TryGetInstance() is { } grid && !grid.HasConnectedWeapon())
         {
             PanelManager.GetOrCreate<ProductionWarningPanel>()?.Show();
             return;

@@ -125,7 +125,7 @@ public sealed class RecyclerSlot : Component, IGearSlot
         if (recycleSound.Length > 0) WorldService.Require<SoundManager>(nameof(RecyclerSlot))?.PlaySound(recycleSound);
         gearRecycledEvent?.Raise();
         var wave = (completedWaveIndexVariable?.Value ?? 0) + 1;
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "Recycle:{0}:Wave{1}", definition.key, wave));
         analytics?.LogEvent("recycle", ("gear", definition.key), ("wave", wave));
     }

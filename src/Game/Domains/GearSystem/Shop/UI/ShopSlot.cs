@@ -210,8 +210,7 @@ public partial class ShopSlot : Component, IGearSlot
         if (IsFullColor(out var color, out var swappable) && !swappable)
         {
             PlayOutOfCapacity();
-            WeaponCapacity.LastFullColor = color;
-            WeaponCapacity.CanSwap = false;
+            WeaponCapacity.RecordRefusal(World, color, canSwap: false);
             weaponOutOfCapacityEvent?.Raise();
             gear = null!;
             return false;

@@ -142,7 +142,7 @@ public sealed class WeaponInfoPanel : Component
         if (weaponName != null) weaponName.Text = gear.gearName;
         if (weaponDescription != null) weaponDescription.Text = gear.description;
         StartRoutine(BuildPerks());
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Show:WeaponInfoPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -407,7 +407,7 @@ public sealed class WeaponInfoPanel : Component
             if (!row.IsDestroyed) SceneObject.Destroy(row.SceneObject);
         _rows.Clear();
         PanelView.Hide(true);
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Hide:WeaponInfoPanel");
         analytics?.LogEvent("hide", ("panel", Key));
     }

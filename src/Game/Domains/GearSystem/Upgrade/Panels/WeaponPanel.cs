@@ -64,7 +64,7 @@ public sealed class WeaponPanel : Component
         }
         Build();
         PanelView.Show();
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Show:WeaponPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -105,7 +105,7 @@ public sealed class WeaponPanel : Component
     {
         if (PanelManager.IsLoaded<WeaponInfoPanel>()) PanelManager.GetOrCreate<WeaponInfoPanel>()?.Hide();
         PanelView.Hide(true);
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Hide:WeaponPanel");
         analytics?.LogEvent("hide", ("panel", Key));
     }

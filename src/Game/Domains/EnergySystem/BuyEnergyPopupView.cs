@@ -1,0 +1,131 @@
+using _Game.Domains.Offer.Scripts;
+using _Game.Domains.Purchase.Scripts;
+using _Game.Domains.Store.Scripts;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Game.Domains.EnergySystem.Scripts;
+using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
+using Vantor.CurrencySystem;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+using Vantor.UI;
+
+/// <summary>
+/// Sells gas where the player runs short of it, without leaving the screen: one gem-priced card and one
+/// watch-an-ad card, each hidden when the store has no such product. Stays open after a purchase; made on demand
+/// and destroyed when hidden.
+/// </summary>
+public sealed class BuyEnergyPopupView : Component
+{
+    public const string Key = nameof(BuyEnergyPopupView);
+    public const string PanelName = "BuyEnergyPopup";
+
+    /// <summary>The rewarded products; the store system's catalogue when not authored.</summary>
+    public RvProductConfig? rewardedRvProductConfig;
+    /// <summary>The gem-priced gas products; the store system's catalogue when not authored.</summary>
+    public SoftCurrencyProductConfig? energyProductConfig;
+    public SoftCurrencyProductItem? energyItem;
+    public RVProductItem? energyRvItem;
+    public Button? closeButton;
+    public IntVariable gemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
+    public IntVariable energyCurrency = EnergyChannels.CurrentEnergyVariable();
+
+    public PanelView PanelView { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        PanelView = SceneObject.GetComponent<PanelView>()!;
+        closeButton?.OnClick.AddListener(this, Hide);
+    }
+
+    /// <summary>Shows the popup with its cards filled and the gas and gem counters in front of it.</summary>
+    public void Open()
+    {
+        PanelView.Show();
+        PanelView.SetAsLastSibling();
+        var store = WorldService.Require<StoreSystem>(nameof(BuyEnergyPopupView));
+        var products = energyProductConfig ?? store?.energyProductConfig;
+        var product = products is { products.Count: > 0 } ? products.products[0] : null;
+        if (energyItem != null)
+        {
+            // No gem-priced gas in the catalogue: no card to offer.
+            energyItem.SceneObject.SetActive(product != null);
+            if (product != null) energyItem.Init(product, OnGemPack);
+        }
+        var rewarded = (rewardedRvProductConfig ?? store?.rewardedRvProductConfig)?.products.Find(p => p != null && p.Type == CurrencyType.Energy);
+        if (energyRvItem != null)
+        {
+            // No rewarded gas product: no ad card.
+            energyRvItem.SceneObject.SetActive(rewarded != null);
+            if (rewarded != null) energyRvItem.Init(rewarded, OnRewarded);
+        }
+
+        if (PanelManager.IsLoaded<HeaderBarView>()) PanelManager.GetOrCreate<HeaderBarView>()?.PanelView.SetFrontOf(PanelView);
+        Counter(CurrencyType.Energy)?.RefreshAmount(true, 0f, 0f);
+        Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
+        AnalyticsManager.Instance?.LogDesignEvent("Show:" + PanelName);
+        AnalyticsManager.Instance?.LogEvent("show", ("panel", PanelName));
+    }
+
+    public void Hide()
+    {
+        PanelView.Hide(true);
+        AnalyticsManager.Instance?.LogDesignEvent("Hide:" + PanelName);
+        AnalyticsManager.Instance?.LogEvent("hide", ("panel", PanelName));
+    }
+
+    private static CurrencyViewElement? Counter(CurrencyType currency) =>
+        PanelManager.GetOrCreate<CurrencyView>(CurrencyViewTemplate.Key(currency))?.currencyItem;
+
+    /// <summary>The gem card taken: asked once more, then the gems paid and the gas poured in.</summary>
+    private void OnGemPack(SoftCurrencyProductItem item) =>
+        SoftCurrencyValidationPanel.Confirm(item.Product, CurrencyType.Energy, () => PayGemPack(item));
+
+    public void PayGemPack(SoftCurrencyProductItem item)
+    {
+        var product = item.Product;
+        // The balance may have moved while the question was open.
+        if (gemCurrency.Value < product.price)
+        {
+            Vantor.LineInfo.LineInfoManager.Show("Insufficient resources!");
+            return;
+        }
+        using (PreferenceBatch.Begin())
+        {
+            gemCurrency.Value = CurrencyAmounts.Add(gemCurrency.Value, -product.price);
+            energyCurrency.Value = CurrencyAmounts.Add(energyCurrency.Value, product.amount);
+            WorldService.Require<EnergySystem>(nameof(BuyEnergyPopupView))?.SaveEnergy(true);
+        }
+        var analytics = AnalyticsManager.Instance;
+        analytics?.LogCurrencySpent("Gem", product.price, "EnergyPopup", product.key, 0);
+        Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
+        analytics?.LogCurrencyEarned("Energy", product.amount, "EnergyPopup", product.key, 0);
+        PourIn(item.Transform, product.amount);
+    }
+
+    /// <summary>The ad was watched to its end: the card's amount of gas (its tier for the next level) poured in.</summary>
+    public void OnRewarded(RVProductItem item)
+    {
+        var amount = item.Amount;
+        using (PreferenceBatch.Begin())
+        {
+            energyCurrency.Value = CurrencyAmounts.Add(energyCurrency.Value, amount);
+            WorldService.Require<EnergySystem>(nameof(BuyEnergyPopupView))?.SaveEnergy(true);
+        }
+        AnalyticsManager.Instance?.LogCurrencyEarned("Energy", amount, "EnergyPopup", item.Config.Key, 0);
+        PourIn(item.Transform, amount);
+    }
+
+    /// <summary>The gas counter counts up while the cans fly from the card into it.</summary>
+    private static void PourIn(Transform from, int amount)
+    {
+        var counter = Counter(CurrencyType.Energy);
+        if (counter == null) return;
+        counter.RefreshAmount(false, 1f, 0.5f);
+        if (counter.currencyIconPoint != null && !from.SceneObject.IsDestroyed)
+            ObjectFlow.Play(ObjectFlowTemplates.FlowKey(CurrencyType.Energy), from, counter.currencyIconPoint, Math.Max(1, amount), null);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Globalization;
+using _Game.Domains.Ads.Scripts;
+using _Game.Domains.Offer.Scripts;
+using _Game.Domains.Store.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.UI;
+
+namespace _Game.Domains.Purchase.Scripts;
+
+/// <summary>
+/// A watch-an-ad card of a rewarded product: the amount it gives at the player's level, its stock, and the
+/// limited rewarded button that plays the ad and takes a unit of stock. Its owner pays the reward.
+/// </summary>
+public sealed class RVProductItem : Component
+{
+    private static readonly WaitForSecondsRealtime OneSecond = new(1f);
+
+    public SceneObject? notificationObject;
+    public Label? amountText;
+    public LimitedRewardedButton? limitedRewardedButton;
+    public ProductStockInfoItem? stockInfo;
+
+    private Action<RVProductItem>? _callback;
+
+    /// <summary>A copy of the product's configuration.</summary>
+    public RvProductRemoteConfig Config { get; private set; } = new();
+
+    /// <summary>The amount a claim gives now (the tier of the next campaign level).</summary>
+    public int Amount { get; private set; }
+
+    /// <summary>The store's stock record of the product.</summary>
+    public RvProductData? Data { get; private set; }
+
+    public void Init(RvProductRemoteConfig config, Action<RVProductItem> callback)
+    {
+        var store = WorldService.Require<StoreSystem>(nameof(RVProductItem));
+        Config = config.Copy();
+        Amount = store?.GetRvProductAmount(Config) ?? Config.Amount;
+        if (amountText != null) amountText.Text = Amount.ToString("#,0", CultureInfo.InvariantCulture);
+        Data = store?.GetOrCreateRvProductData(Config);
+        stockInfo?.Init(Config.Key, Config.MaxStock, null);
+        if (Data != null) limitedRewardedButton?.Init(Data, Config, OnRewardResult, false);
+        _callback = callback;
+        if (notificationObject != null) StartRoutine(RefreshBadge());
+    }
+
+    private void OnRewardResult(bool result)
+    {
+        if (!result) return;
+        _callback?.Invoke(this);
+        stockInfo?.ConsumeOne();
+        ShowBadge();
+    }
+
+    private void ShowBadge() => notificationObject?.SetActive(Data is { currentStock: > 0 });
+
+    private IEnumerator RefreshBadge()
+    {
+        while (true)
+        {
+            ShowBadge();
+            yield return OneSecond;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using _Game.Domains.Offer.Scripts;
+using _Game.Domains.Purchase.Scripts;
+using _Game.Domains.Store.Scripts;
+using _Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.UI;
+using Vantor.CurrencySystem;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+using Vantor.UI;
+
+/// <summary>
+/// Sells skip-it packs in the middle of a level without leaving it: one real-money card per pack. Made once and
+/// kept; its cards live from each opening to the next hide.
+/// </summary>
+public sealed class SkipItStorePanel : Component
+{
+    public const string Key = nameof(SkipItStorePanel);
+
+    public Button? cancelButton;
+    /// <summary>The skip-it packs; the store system's catalogue when not authored.</summary>
+    public HardCurrencyProductConfig? skipItProductConfig;
+    public RectTransform? skipItProductParent;
+
+    private readonly List<HardCurrencyProductItem> _cards = [];
+
+    public PanelView PanelView { get; private set; } = null!;
+
+    public IReadOnlyList<HardCurrencyProductItem> Cards => _cards;
+
+    protected override void Awake()
+    {
+        PanelView = SceneObject.GetComponent<PanelView>()!;
+        cancelButton?.OnClick.AddListener(this, Hide);
+    }
+
+    public void Open()
+    {
+        if (_cards.Count == 0) MakeCards();
+        PanelView.SetAsLastSibling();
+        PanelView.Show();
+        // The skip-it counter stays in view above the dim, where the bought tokens fly.
+        if (PanelManager.IsLoaded<HeaderBarView>()) PanelManager.GetOrCreate<HeaderBarView>()?.PanelView.SetFrontOf(PanelView);
+        AnalyticsManager.Instance?.LogDesignEvent("Show:" + Key);
+        AnalyticsManager.Instance?.LogEvent("show", ("panel", Key));
+    }
+
+    public void Hide()
+    {
+        PanelView.Hide(false);
+        foreach (var card in _cards)
+            if (!card.SceneObject.IsDestroying) SceneObject.Destroy(card.SceneObject);
+        _cards.Clear();
+        AnalyticsManager.Instance?.LogDesignEvent("Hide:" + Key);
+        AnalyticsManager.Instance?.LogEvent("hide", ("panel", Key));
+    }
+
+    private void MakeCards()
+    {
+        var packs = skipItProductConfig ?? WorldService.Require<StoreSystem>(nameof(SkipItStorePanel))?.skipItProductConfig;
+        if (packs == null || skipItProductParent == null) return;
+        if (!Templates.Exists(StorePageTemplates.SkipItCard))
+        {
+            Log.Warning(string.Format(StorePage.MissingTemplateWarning, StorePageTemplates.SkipItCard));
+            return;
+        }
+        foreach (var pack in packs.products)
+        {
+            var card = Templates.Instantiate(StorePageTemplates.SkipItCard, skipItProductParent).GetComponent<HardCurrencyProductItem>();
+            if (card == null) continue;
+            card.Init(pack, OnPurchased);
+            _cards.Add(card);
+        }
+        LayoutRebuilder.ForceRebuildLayoutImmediate(skipItProductParent);
+    }
+
+    /// <summary>A pack bought (the store system credited it): the counter counts up as the tokens fly in.</summary>
+    private static void OnPurchased(HardCurrencyProductItem card)
+    {
+        var counter = PanelManager.GetOrCreate<CurrencyView>(CurrencyViewTemplate.Key(CurrencyType.SkipIt))?.currencyItem;
+        if (counter == null) return;
+        counter.RefreshAmount(false, 1f, 0.5f);
+        if (counter.currencyIconPoint != null)
+            ObjectFlow.Play(ObjectFlowTemplates.FlowKey(CurrencyType.SkipIt), card.Transform, counter.currencyIconPoint, Math.Max(1, card.Data.amount), null);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using _Game.Domains.Store.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Vantor.CurrencySystem;
+using Vantor.PanelSystem;
+using Vantor.TransactionManagement;
+using Game.Domains.Utility.Scripts;
+
+namespace Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
+
+/// <summary>
+/// Asks before gems are spent: "BUY GOLD?", what the product gives and what it costs, with Cancel and Buy. It only
+/// answers its caller; the caller pays and grants. Made on demand and destroyed when hidden.
+/// </summary>
+public sealed class SoftCurrencyValidationPanel : Component
+{
+    public const string Key = nameof(SoftCurrencyValidationPanel);
+    public const float IconSize = 190f;
+
+    /// <summary>Holds the product's icon, drawn for its currency at each showing.</summary>
+    public RectTransform? iconImage;
+    public Label? amountText;
+    public Label? priceText;
+    public Button? cancelButton;
+    public Button? buyButton;
+    public Label? headerText;
+
+    private Action<bool>? _result;
+
+    public PanelView PanelView { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        PanelView = SceneObject.GetComponent<PanelView>()!;
+        cancelButton?.OnClick.AddListener(this, () => Hide(false));
+        buyButton?.OnClick.AddListener(this, () => Hide(true));
+    }
+
+    // Gone without an answer (its screen closed under it): the caller hears no.
+    protected override void OnDestroy() => Answer(false);
+
+    /// <summary>Shows the question for <paramref name="product"/> and keeps <paramref name="result"/> for the answer.</summary>
+    public void Show(SoftCurrencyProduct product, string displayName, CurrencyType currency, Action<bool> result)
+    {
+        // A question left open is answered no before the next one takes its place.
+        Answer(false);
+        _result = result;
+        if (headerText != null) headerText.Text = "BUY " + displayName.ToUpperInvariant() + "?";
+        if (amountText != null) amountText.Text = "+" + product.amount.ToString("#,0", CultureInfo.InvariantCulture);
+        if (priceText != null) priceText.Text = product.price.ToString("#,0", CultureInfo.InvariantCulture);
+        if (iconImage != null)
+        {
+            iconImage.DestroyChildren();
+            CurrencyIcons.Create(currency, iconImage, IconSize).Stretch();
+        }
+        PanelView.Show();
+        PanelView.SetAsLastSibling();
+    }
+
+    /// <summary>Answers the caller, then hides and destroys the panel. Cancel answers false, Buy true.</summary>
+    public void Hide(bool result)
+    {
+        Answer(result);
+        PanelView.Hide(true);
+    }
+
+    private void Answer(bool result)
+    {
+        var callback = _result;
+        _result = null;
+        callback?.Invoke(result);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="onBuy"/> once the player confirms the purchase of <paramref name="product"/>; without
+    /// the panel in the game the purchase goes ahead as tapped.
+    /// </summary>
+    public static void Confirm(SoftCurrencyProduct product, CurrencyType currency, Action onBuy)
+    {
+        var panel = PanelManager.GetOrCreate<SoftCurrencyValidationPanel>();
+        if (panel == null)
+        {
+            onBuy();
+            return;
+        }
+        panel.Show(product, DisplayName(currency), currency, ok =>
+        {
+            if (ok) onBuy();
+        });
+    }
+
+    /// <summary>The name of what a gem-priced product gives, as the store's sections call it.</summary>
+    public static string DisplayName(CurrencyType currency) => currency switch
+    {
+        CurrencyType.Energy => "Gas",
+        CurrencyType.EndlessTicket => "Tickets",
+        CurrencyType.SkipIt => "Skip-its",
+        CurrencyType.ChestToken => "Keys",
+        _ => currency.ToString(),
+    };
+}

@@ -1,0 +1,34 @@
+using Cogwain.Engine;
+using Cogwain.Engine.Variables;
+using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
+using Game.Domains.MapSystem.Scripts;
+using Game.Domains.SideMissionManagement.Scripts;
+using Vantor.LevelManagement;
+using Vantor.Vehicle;
+
+namespace Game.Domains.Tutorial.Scripts;
+
+/// <summary>
+/// The start-up's object of the onboarding tutorial: the shared flags the lessons are chosen by (each kept and saved
+/// by the system it teaches) and the map's track. The manager runs its lessons as routines on this object.
+/// </summary>
+public sealed class TutorialInitializer : Component
+{
+    public BoolVariable weaponUpgradeTutorial = SharedAssets.Bool("weaponUpgradeTutorial");
+    public BoolVariable weaponUpgradeAvailable = SharedAssets.Bool("weaponUpgradeAvailable");
+    public BoolVariable weaponUnlockTutorial = SharedAssets.Bool("weaponUnlockTutorial");
+    public BoolVariable vehicleUnlockTutorial = SharedAssets.Bool(VehicleChannels.VehicleUnlockTutorial);
+    public BoolVariable sideMissionTutorial = SharedAssets.Bool(SideMissionManagerData.Tutorial, true);
+    public BoolVariable chapterOfferTutorialState = SharedAssets.Bool("chapterOfferTutorialState");
+    /// <summary>The store is unlocked; the chapter offer is taught only then.</summary>
+    public BoolVariable storeState = SharedAssets.Bool("storeState");
+    /// <summary>The unlocked weapons in order; the weapon upgrade system's live list.</summary>
+    public GearUpgradeRecordValueList? availableGearDataValueList;
+    public MapConfig mapConfig = new();
+    /// <summary>The reward keys of the claimed map rewards; the map system's live list.</summary>
+    public List<string> claimedItemKeys = [];
+    public IntVariable completedLevelCount = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+
+    /// <summary>Called once by the start-up: makes the tutorial manager over this object.</summary>
+    public TutorialManager CreateTutorialManager() => new(this);
+}

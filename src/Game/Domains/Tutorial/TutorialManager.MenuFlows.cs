@@ -1,0 +1,239 @@
+using System.Collections;
+using System.Numerics;
+using Cogwain.Engine;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.UI;
+using Game.Domains.CrateUnlockSystem.Scripts;
+using Game.Domains.TaskSystem.Scripts;
+using Game.Domains.TimedBuffsSystem.Scripts;
+using Game.Domains.UI.Scripts;
+
+namespace Game.Domains.Tutorial.Scripts;
+
+/// <summary>The lessons of the menu's features: the timed buffs, the crate strip and panel, and the task boards.</summary>
+public sealed partial class TutorialManager
+{
+    /// <summary>Seconds the crate flow waits at most for the keys to land on the strip.</summary>
+    public const float TokenArrivalLimit = 1.5f;
+
+    /// <summary>How long a panel's pop-in lasts when it has no show feedback of its own.</summary>
+    public const float PopInSeconds = 0.35f;
+
+    public void StartBuffsFlow() => StartFlow(nameof(StartBuffsFlow), BuffsFlow());
+
+    public void StartCrateFlow() => StartFlow(nameof(StartCrateFlow), CrateFlow());
+
+    public void StartTaskFlow() => StartFlow(nameof(StartTaskFlow), TaskFlow());
+
+    /// <summary>The two waits every menu lesson begins with: the loading panel gone, then the menu loaded and one more frame.</summary>
+    private IEnumerator WaitForMenu()
+    {
+        yield return WaitForLoading();
+        // The map a won level opened stands over the menu: its back button is shown as the way there.
+        if (!IsLoaded<MenuPanel>() && IsShown(MapSystem.Scripts.MapPanel.Key) && Loaded<MapSystem.Scripts.MapPanel>(MapSystem.Scripts.MapPanel.Key) is { } map
+            && OpenTransparent() is { } overlay)
+            yield return BackFromMapRoutine(overlay, map);
+        yield return new WaitUntil(static () => IsLoaded<MenuPanel>());
+        yield return null;
+    }
+
+    private static T? InMenu<T>() where T : Component =>
+        Loaded<MenuPanel>(MenuPanel.Key)?.SceneObject.GetComponentInChildren<T>(includeInactive: true);
+
+    private static IEnumerator WaitWhilePlaying(Cogwain.Engine.Feedback.FeedbackPlayer? feedback)
+    {
+        if (feedback == null) yield return new WaitForSecondsRealtime(PopInSeconds);
+        else yield return new WaitWhile(() => !feedback.IsDestroyed && feedback.IsPlaying);
+    }
+
+    private IEnumerator BuffsFlow()
+    {
+        yield return WaitForMenu();
+        var system = TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance;
+        var button = InMenu<BuffMenuButton>();
+        var overlay = Overlay();
+        var visual = button?.visual?.Transform as RectTransform;
+        if (system == null || button == null || overlay == null || visual == null) yield break;
+        overlay.Open();
+        overlay.FadeBackground(1f, 0.2f);
+        overlay.FadeFinger(1f, 0.2f);
+        overlay.SetBlocksRaycasts(true);
+        Point(overlay, visual, Pad(50f), button.tutorialPoint);
+        if (button.button != null) TapTarget = (RectTransform)button.button.Transform;
+        yield return Until(static () => IsShown(BuffPanel.Key), TapTarget);
+        var panel = Loaded<BuffPanel>(BuffPanel.Key);
+        if (panel == null) yield break;
+
+        overlay.FadeBackground(0f, 0.1f);
+        overlay.FadeFinger(0f, 0.1f);
+        NoHoles(overlay);
+        yield return WaitWhilePlaying(null);
+        var activateAll = panel.activateAllButton;
+        if (activateAll == null || !activateAll.SceneObject.ActiveInHierarchy) yield break;
+        var rect = (RectTransform)activateAll.Transform;
+        Point(overlay, rect, Pad(40f), panel.activateAllTutorialPoint);
+        overlay.FadeBackground(1f, 0.2f);
+        overlay.FadeFinger(1f, 0.2f);
+        yield return Until(() => !system.IsFreeActivateAllAvailable, rect);
+        TapTarget = null;
+        yield return new WaitForSecondsRealtime(0.5f);
+    }
+
+    private IEnumerator CrateFlow()
+    {
+        yield return WaitForMenu();
+        var system = CrateUnlockSystem.Scripts.CrateUnlockSystem.Instance;
+        var strip = InMenu<ChestStripView>();
+        var overlay = Overlay();
+        if (system == null || strip == null || overlay == null) yield break;
+        overlay.Open();
+        overlay.FadeBackground(0f, 0f);
+        overlay.FadeFinger(0f, 0f);
+        overlay.SetBlocksRaycasts(true);
+        NoHoles(overlay);
+        yield return new WaitWhile(() => !strip.IsDestroyed && strip.IsAnimating);
+
+        var fresh = system.GetNextSlotIndex() == 0;
+        if (fresh && system.GetChestTokens() < CrateUnlockSystem.Scripts.CrateUnlockSystem.TutorialTries * system.Config.tokenCost)
+        {
+            system.GrantTutorialTokens();
+            yield return null;
+            yield return new WaitWhile(() => !strip.IsDestroyed && strip.IsAnimating);
+            if (strip.tokenArriveFeedback != null)
+                yield return new WaitForSecondsRealtime(MathF.Min(strip.tokenArriveFeedback.TotalDuration, TokenArrivalLimit));
+        }
+        yield return new WaitForSecondsRealtime(0.5f);
+
+        var chestRect = strip.currentChest;
+        if (chestRect == null || strip.IsDestroyed) yield break;
+        overlay.FadeBackground(1f, 0.2f);
+        overlay.FadeFinger(1f, 0.2f);
+        Point(overlay, chestRect, Pad(40f), strip.currentChestTutorialPoint);
+        // The panel is made on the tap; its show event is the sign it is up.
+        yield return Until(static () => IsShown(CrateUnlockPanel.Key), chestRect);
+        var panel = Loaded<CrateUnlockPanel>(CrateUnlockPanel.Key);
+        if (panel == null)
+        {
+            system.CompleteTutorial();
+            yield break;
+        }
+        var shown = false;
+        void OnShown() => shown = true;
+        panel.Panel.onShow.AddListener(OnShown);
+        overlay.FadeBackground(0f, 0.1f);
+        overlay.FadeFinger(0f, 0.1f);
+        NoHoles(overlay);
+        // The show animation may already have ended in the frame the panel was made.
+        var deadline = panel.Panel.showDuration;
+        var waited = 0f;
+        while (!shown && !panel.IsDestroyed && waited <= deadline)
+        {
+            waited += panel.World.Time.UnscaledDeltaTime;
+            yield return null;
+        }
+        if (!panel.IsDestroyed) panel.Panel.onShow.RemoveListener(OnShown);
+        yield return null;
+        yield return WaitWhilePlaying(panel.showFeedback);
+
+        var chest = system.GetSelectedClosedChestIndex();
+        var tries = 0;
+        while (fresh && tries < CrateUnlockSystem.Scripts.CrateUnlockSystem.TutorialTries && !panel.IsDestroyed)
+        {
+            var slot = system.GetNextSlotIndex();
+            if (!system.CanAffordTry || slot < 0 || slot >= panel.slots.Length || panel.slots[slot].tutorialPoint == null || panel.slots[slot].addButton == null) break;
+            system.ForcedTryOutcome = CrateUnlockSystem.Scripts.CrateUnlockSystem.IsBeforeLastSlot(tries);
+            var add = (RectTransform)panel.slots[slot].addButton!.Transform;
+            var holes = new List<TutorialHole> { HoleOn(overlay, add, Pad(40f)) };
+            if (panel.chestStage != null) holes.Add(HoleAround(overlay, [panel.chestStage], new Vector2(20f, 20f)));
+            overlay.SetHoles(holes);
+            var point = panel.slots[slot].tutorialPoint!;
+            overlay.MoveFinger(point.Position, point.Rotation, FingerSeconds);
+            TapTarget = add;
+            overlay.FadeBackground(1f, 0.2f);
+            overlay.FadeFinger(1f, 0.2f);
+            var at = slot;
+            yield return Until(() => system.GetSlotResult(at) != SlotResult.None, add);
+            TapTarget = null;
+            overlay.FadeFinger(0f, 0.1f);
+            yield return null;
+            yield return new WaitWhile(() => !panel.IsDestroyed && panel.IsBusy);
+            yield return new WaitForSecondsRealtime(system.GetSlotResult(at) == SlotResult.Success ? 0.3f : 1.2f);
+            tries++;
+        }
+        system.ForcedTryOutcome = null;
+
+        if (chest >= 0 && !panel.IsDestroyed && panel.openChestButton != null && panel.openChestTutorialPoint != null)
+        {
+            var open = (RectTransform)panel.openChestButton.Transform;
+            Point(overlay, open, Pad(40f), panel.openChestTutorialPoint);
+            overlay.FadeBackground(1f, 0.2f);
+            overlay.FadeFinger(1f, 0.2f);
+            yield return Until(() => system.GetStripChest(chest).state == ChestState.Opened, open);
+            TapTarget = null;
+        }
+        system.CompleteTutorial();
+    }
+
+    private IEnumerator TaskFlow()
+    {
+        yield return WaitForMenu();
+        var system = TaskSystem.Scripts.TaskSystem.Instance;
+        var button = InMenu<TaskButton>();
+        var overlay = Overlay();
+        if (system == null || button == null || overlay == null) yield break;
+        overlay.Open();
+        overlay.FadeBackground(1f, 0.2f);
+        overlay.FadeFinger(1f, 0.2f);
+        overlay.SetBlocksRaycasts(true);
+        var buttonRect = (RectTransform)button.Transform;
+        Point(overlay, buttonRect, Pad(50f), button.tutorialPoint);
+        yield return Until(static () => IsShown(TaskPanel.Key), buttonRect);
+        var panel = Loaded<TaskPanel>(TaskPanel.Key);
+        if (panel == null) yield break;
+
+        overlay.FadeBackground(0f, 0.1f);
+        overlay.FadeFinger(0f, 0.1f);
+        NoHoles(overlay);
+        yield return new WaitForSecondsRealtime(panel.firstCardDelay + 0.05f * panel.Cards.Count + 0.3f);
+        if (panel.IsDestroyed) yield break;
+        if (panel.CurrentTab == TaskPanel.TaskBoardTab.Weekly && panel.dailyTabButton != null)
+        {
+            panel.dailyTabButton.OnClick.Invoke();
+            yield return new WaitForSecondsRealtime((panel.dailyTabFeedback?.TotalDuration ?? 0f) + 0.3f);
+            if (panel.IsDestroyed) yield break;
+        }
+
+        var card = panel.Cards.FirstOrDefault(c => c.IsActiveAndEnabled && c.claimButton != null && c.claimButton.SceneObject.ActiveInHierarchy);
+        if (card?.claimTutorialPoint != null)
+        {
+            var claim = (RectTransform)card.claimButton!.Transform;
+            Point(overlay, claim, Pad(40f), card.claimTutorialPoint);
+            overlay.FadeBackground(1f, 0.2f);
+            overlay.FadeFinger(1f, 0.2f);
+            yield return Until(() => card.Progress?.claimed == true, claim);
+            TapTarget = null;
+            overlay.FadeFinger(0f, 0.1f);
+            overlay.FadeBackground(0f, 0.1f);
+            NoHoles(overlay);
+            yield return new WaitForSecondsRealtime(panel.RewardFeedbackDuration + 0.5f);
+            if (panel.IsDestroyed) yield break;
+        }
+
+        var milestone = panel.milestoneItems.FirstOrDefault(m => m.IsActiveAndEnabled && m.State == TaskMilestoneState.Unlocked);
+        if (milestone?.tutorialPoint == null || milestone.button == null)
+        {
+            system.CompleteTutorial();
+            yield break;
+        }
+        var rects = new List<RectTransform> { (RectTransform)milestone.button.Transform };
+        if (milestone.unlockedImage?.Transform is RectTransform unlocked) rects.Add(unlocked);
+        overlay.SetHoles([HoleAround(overlay, rects, new Vector2(30f, 30f))]);
+        overlay.MoveFinger(milestone.tutorialPoint.Position, milestone.tutorialPoint.Rotation, FingerSeconds);
+        TapTarget = (RectTransform)milestone.button.Transform;
+        overlay.FadeBackground(1f, 0.2f);
+        overlay.FadeFinger(1f, 0.2f);
+        yield return Until(() => milestone.State == TaskMilestoneState.Claimed, TapTarget);
+        TapTarget = null;
+        system.CompleteTutorial();
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Vantor.Content;
+using Vantor.Enemy;
+using Vantor.GameFlow;
+using Vantor.GearSystem.GridManagement;
+using Vantor.GearSystem.SpawnerGear.MachineGun;
+using Vantor.LevelManagement;
+using Vantor.Player;
+
+namespace Cogwain.Game.Tests.Harness;
+
+/// <summary>
+/// The real game in a crowded fight, built through the real start-up: the shipped 5×5 board filled with 4 power
+/// gears, 14 machine guns and 7 boosters, Fight tapped, and extra tough, harmless walkers of the level through the
+/// game's enemy factory; the vehicle's health is kept topped up, so the fight holds as long as it is run.
+/// </summary>
+public static class FullWaveScene
+{
+    public static void Build(GameHarness game, int extraEnemies)
+    {
+        game.Boot();
+        game.StepSeconds(3);
+        var board = GearGridManager.Instance!;
+        var lookup = board.gameSettings!.BuildGearConfigLookup();
+        var saved = new List<SavedGear>();
+        var powers = new HashSet<(int, int)> { (1, 1), (1, 3), (3, 1), (3, 3) };
+        var n = 0;
+        for (var y = 0; y < 5; y++)
+        for (var x = 0; x < 5; x++)
+        {
+            if (powers.Contains((x, y))) saved.Add(new SavedGear { X = x, Y = y, Key = "power_gear", IsPowerGear = true });
+            else saved.Add(new SavedGear { X = x, Y = y, Key = n++ % 3 == 2 ? "booster_1" : "machine_gun_1" });
+        }
+        board.RestoreLayout(saved, lookup);
+        game.Step(2);
+        board.UpdateGrid();
+
+        WaveConfig? wave = null;
+        SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart).AddListener(w => wave = w);
+        game.Tap(((RectTransform)game.Get("FightButton").Transform).ScreenCenter);
+        game.StepSeconds(4);
+        if (wave == null)
+            throw new InvalidOperationException($"Fight did not start a wave; board: {board.GetSavedGears().Count} gears; log: {string.Join(" | ", game.LogLines.Lines.TakeLast(5))}");
+
+        KeepVehicleAlive();
+
+        var level = GameManager.Instance!.Current.GetLevelController ?? throw new InvalidOperationException("No level is running.");
+        var factory = game.World.GetService<IWaveEnemyFactory>() ?? throw new InvalidOperationException("No enemy factory.");
+        var content = game.World.GetService<ContentDatabase>()!;
+        var walker = content.Get<EnemyConfig>("grunt") ?? throw new InvalidOperationException("No grunt in the content.");
+        var entry = new EnemyWaveConfig { baseConfigKey = walker.key, baseConfig = walker, healthScale = 100_000f, damageScale = 0f };
+        var random = new Random(42);
+        var road = level.Transform.Position;
+        for (var i = 0; i < extraEnemies; i++)
+        {
+            var at = road + new Vector2(3f + (float)random.NextDouble() * 6f, (float)random.NextDouble() * 0.6f);
+            factory.Create(walker, at, level.Transform).Initialize(wave, entry);
+        }
+    }
+
+    /// <summary>Health the level's own wave cannot take in minutes (and whose text the game keeps ready-made).</summary>
+    public const int VehicleHealth = 20_000;
+
+    /// <summary>Tops the vehicle's health up again, for runs of many minutes.</summary>
+    public static void KeepVehicleAlive()
+    {
+        var player = PlayerController.Instance ?? throw new InvalidOperationException("No player.");
+        player.damageReceiver!.healthVariableReference.Value = VehicleHealth;
+    }
+
+    /// <summary>Live enemies, bullets in flight and the game state, to show the scene is what it claims.</summary>
+    public static (int Enemies, int Bullets, GameState State) Census(GameHarness game)
+    {
+        var enemies = new List<EnemyController>();
+        var bullets = new List<MachineGunBulletController>();
+        foreach (var root in game.World.Roots)
+        {
+            root.GetComponentsInChildren(enemies);
+            root.GetComponentsInChildren(bullets);
+        }
+        return (enemies.Count, bullets.Count, game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.gameStateVariable.Value);
+    }
+}

@@ -1,0 +1,161 @@
+using Cogwain.Engine;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Tests.Harness;
+using Game.Domains.CodexSystem.Scripts;
+using Game.Domains.TimedBuffsSystem.Scripts;
+using Game.Domains.NavigationBar.Scripts;
+using Game.Domains.UI.Scripts;
+using Vantor.GameFlow;
+using Vantor.GearSystem.Upgrade;
+using Vantor.UI.Navigation;
+using Vantor.LevelManagement;
+using Vantor.PanelSystem;
+
+namespace Cogwain.Game.Tests.Text;
+
+/// <summary>
+/// Walks the game's screens as a player would, with text measured in the game's own faces, and lists every label
+/// whose text spills out of its box or is cut short.
+/// </summary>
+public sealed class TextFitGameTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+    private readonly List<string> _misfits = [];
+    private readonly HashSet<string> _seen = [];
+
+    public void Dispose() => _game.Dispose();
+
+    /// <summary>Lists the misfits on screen; <paramref name="shows"/> is a text the screen must show, so it was reached.</summary>
+    private void Check(string screen, string? shows = null)
+    {
+        _game.Step(2);
+        if (shows != null)
+        {
+            var labels = new List<Label>();
+            foreach (var root in _game.World.Roots) root.GetComponentsInChildren(labels);
+            Assert.True(labels.Exists(l => l.IsActiveAndEnabled && CanvasGroup.AlphaInHierarchy(l.Transform) > 0.01f && l.PlainText == shows),
+                $"The {screen} does not show \"{shows}\".");
+        }
+        foreach (var m in LabelFit.Misfits(_game.World))
+            if (_seen.Add(m)) _misfits.Add($"[{screen}] {m}");
+    }
+
+    private void AssertAllFit()
+    {
+        // measured as the window measures: in the game's faces, not a fixed-width stand-in
+        Assert.IsType<Cogwain.Engine.Sdl.FontTextMeasurer>(Cogwain.Engine.Rendering.TextMeasure.Of(_game.World));
+        Assert.True(_misfits.Count == 0, "Text outside its box:\n" + string.Join("\n", _misfits));
+    }
+
+    private void StepUntil(Func<bool> done, double seconds = 30)
+    {
+        for (var t = 0.0; t < seconds && !done(); t += 0.1) _game.StepSeconds(0.1);
+        Assert.True(done(), "The game did not get there in time.");
+    }
+
+    private void Tap(Component target)
+    {
+        _game.Tap(((RectTransform)target.Transform).ScreenCenter);
+        _game.StepSeconds(0.8);
+    }
+
+    private Button Button(string name)
+    {
+        var buttons = new List<Button>();
+        foreach (var root in _game.World.Roots) root.GetComponentsInChildren(buttons);
+        return buttons.FirstOrDefault(b => b.SceneObject.Name == name && b.IsActiveAndEnabled)
+            ?? throw new InvalidOperationException($"No button '{name}' on screen.");
+    }
+
+    private List<PanelView> Visible() => PanelManager.PanelViews.Values.Where(p => !p.IsDestroyed && p.IsVisible).ToList();
+
+    /// <summary>Opens what <paramref name="open"/> taps, checks it, and closes the panels it opened.</summary>
+    private void Visit(string screen, string shows, Action open)
+    {
+        var before = Visible();
+        open();
+        Check(screen, shows);
+        // closed as a player closes it: its close or back button, else the panel hides
+        var keys = before.Select(p => p.key).ToHashSet();
+        foreach (var panel in Visible().Where(p => !keys.Contains(p.key)))
+        {
+            var buttons = panel.SceneObject.GetComponentsInChildren<Button>();
+            var close = buttons.FirstOrDefault(b => b.IsActiveAndEnabled && b.SceneObject.Name is "CloseButton" or "BackButton" or "HideButton");
+            if (close != null) Tap(close);
+            else panel.Hide(false);
+        }
+        _game.StepSeconds(0.6);
+        // the screen under it is back (panels that close with their screen come back as new ones)
+        var now = Visible().Select(p => p.key).ToHashSet();
+        Assert.All(keys, k => Assert.True(now.Contains(k), $"{k} did not come back after {screen}"));
+    }
+
+    [Fact]
+    public void Text_fits_its_box_on_the_menu_screens_and_their_panels()
+    {
+        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
+        _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":500,\"Coin\":2000,\"ChestToken\":3}}");
+        _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[" + Crates.CrateGameTests.ClaimedMapKeys + "]}");
+        var refresh = (_game.Clock.Now.ToUniversalTime() + TimeSpan.FromHours(8)).Ticks;
+        var tries = string.Join(",", Enumerable.Repeat("{\"slots\":[0,0,0],\"missStreak\":0}", 4));
+        _game.Store.SetString(global::Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockSystem.SaveKeyName,
+            $"{{\"tries\":[{tries}],\"selected\":0,\"chests\":[{{\"state\":1,\"tier\":2,\"droppedUtcTicks\":0}}],\"nextRefreshUtcTicks\":{refresh},\"tutorialDone\":true}}");
+        _game.Boot();
+        // the return to the menu announces the features this progress unlocks, one popup after another
+        var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
+        StepUntil(() => popup.Panel.IsVisible);
+        for (var t = 0; t < 300 && (popup.Panel.IsVisible || TransitionManager.Instance?.IsReturningToCampaign != false); t++)
+        {
+            if (popup.Panel.IsVisible) Check("unlock popup");
+            _game.StepSeconds(0.1);
+        }
+        _game.StepSeconds(1);
+        Check("menu", "CHAPTER PROGRESS");
+
+        Visit("daily login", "DAILY REWARDS", () => global::Game.Domains.DailyLoginSystem.Scripts.DailyLoginPanel.Open());
+        Visit("map", "CAMPAIGN MAP", () => Tap(Button("MapButton")));
+        var menu = PanelManager.GetOrCreate<MenuPanel>()!;
+        Visit("tasks", "WEEKLY", () => Tap(menu.SceneObject.GetComponentInChildren<global::Game.Domains.TaskSystem.Scripts.TaskButton>()!));
+        Visit("codex", "MINIONS", () => Tap(menu.SceneObject.GetComponentInChildren<CodexMenuButton>()!.button!));
+        Visit("buffs", "ACTIVATE ALL", () => Tap(menu.SceneObject.GetComponentInChildren<BuffMenuButton>()!.button!));
+        Visit("crates", "OPEN", () => Tap(Button("Place0")));
+        Visit("settings", "RESTORE PURCHASES", () => Tap(Button("SettingsButton")));
+
+        Tap(Button("StoreTab"));
+        Check("store", "GEMS");
+        Tap(Button("WeaponShopTab"));
+        Check("weapons", "Machine Gun");
+        var weapons = PanelManager.GetOrCreate<WeaponPanel>()!;
+        foreach (var item in weapons.Items.Take(3)) Visit("weapon " + item.Gear?.key, "UPGRADE", () => Tap(item.weaponButton!));
+        // the garage and the endless runs open later in the campaign: their screens are opened as their tabs would
+        var bar = PanelManager.GetOrCreate<NavigationBarView>()!;
+        bar.ShowTab(NavigationBarView.Tab.Vehicle);
+        _game.StepSeconds(1);
+        Check("garage", "EQUIPPED");
+        bar.ShowTab(NavigationBarView.Tab.SideMission);
+        _game.StepSeconds(1);
+        Check("side missions", "MILESTONES");
+        Tap(Button("CampaignTab"));
+        AssertAllFit();
+    }
+
+    [Fact]
+    public void Text_fits_its_box_in_the_gear_shop_the_fight_and_the_result()
+    {
+        _game.Boot();
+        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
+        var controller = GameManager.Instance!.Current.GetLevelController!;
+        StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+        Check("gear shop", "REROLL");
+        controller.StartWave();
+        _game.StepSeconds(4);
+        Check("fight", "WAVE 1/5");
+        controller.CompleteLevelNow();
+        var result = PanelManager.GetOrCreate<global::Game.Domains.ResultSystem.Scripts.ResultPanel>()!;
+        StepUntil(() => result.Panel.IsVisible);
+        _game.StepSeconds(3);
+        Check("result", "VICTORY");
+        AssertAllFit();
+    }
+}
