@@ -104,4 +104,23 @@ public class ShippedContentTests
         Assert.Equal(levels.Select(l => l.goldAmount), gold);
         Assert.Equal(levels.Select(l => l.metalAmount), metal);
     }
+
+    [Fact]
+    public void Every_level_opens_with_an_affordable_weapon_against_its_first_wave_and_every_chapter_closes_on_a_boss()
+    {
+        var weapons = Settings.gearShop.weapons.Where(w => w != null).Select(w => w!.key).ToHashSet();
+        var levels = Settings.level.chapters.SelectMany(c => c.levels).ToList();
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var level = levels[i];
+            var first = level.waves[0];
+            var against = first.enemyPool.Where(e => e.baseConfig != null).SelectMany(e => e.baseConfig!.recommendedGears).Where(g => g != null).Select(g => g!.key).ToHashSet();
+            // The first shop (no reroll there after the first level) holds a weapon the codex recommends against the wave, at a price the level's purse pays.
+            Assert.True(first.useCustomShopCatalog, $"{level.name}: the first shop is left to chance");
+            Assert.Contains(first.customShopCatalog.Take(Settings.gearShop.catalogSize), g => g != null && weapons.Contains(g.key) && against.Contains(g.key)
+                && g.unlockLevelIndex <= i && g.inGameCost <= level.startingGearShopCurrency);
+        }
+        foreach (var chapter in Settings.level.chapters)
+            Assert.Equal(WaveConfig.Type.BossFight, chapter.levels[^1].waves[^1].type);
+    }
 }

@@ -161,4 +161,28 @@ public sealed class CampaignLoopTests : IDisposable
         Assert.False(bar.PanelView.IsVisible);
         StepUntil(() => !PanelManager.IsLoaded<MenuPanel>());
     }
+
+    [Fact]
+    public void A_wave_that_ends_after_the_vehicle_died_opens_no_shop_and_the_level_stays_failed()
+    {
+        _game.Boot();
+        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
+        var controller = GameManager.Instance!.Current.GetLevelController!;
+        StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+        controller.StartWave();
+        _game.Step();
+        // The vehicle dies as the wave's last enemy (a spawner building, say) falls.
+        Vantor.Player.PlayerController.Instance!.OnDead();
+        controller.ForceCompleteWave();
+        var shopAfterDeath = false;
+        for (var i = 0; i < 150; i++)
+        {
+            _game.Step();
+            shopAfterDeath |= controller.gameStateVariable.Value == GameState.GearShop;
+        }
+        Assert.False(shopAfterDeath, "the shop opened after the vehicle died");
+        StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
+        Assert.False(PanelManager.GetOrCreate<ResultPanel>()!.IsWin);
+        Assert.Equal(GameState.Fail, controller.gameStateVariable.Value);
+    }
 }

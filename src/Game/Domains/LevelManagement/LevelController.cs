@@ -154,6 +154,8 @@ public sealed class LevelController : Component
         yield return _halfSecond;
         if (waveCompleteSound.Length > 0) WorldService.Require<SoundManager>(nameof(LevelController))?.PlaySound(waveCompleteSound);
         yield return _halfSecond;
+        // A vehicle that died in the second after the wave's last kill has ended the run: no shop, no win.
+        if (gameStateVariable.Value is GameState.Fail or GameState.Exit) yield break;
         if (WaveIndex >= Level.waves.Count)
         {
             yield return PlayLevelWonSequence();

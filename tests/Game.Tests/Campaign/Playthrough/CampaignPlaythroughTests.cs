@@ -65,11 +65,10 @@ public sealed class CampaignPlaythroughTests(ITestOutputHelper output)
         var runs = new List<(int Seed, List<LevelRecord> Records)> { (GameHarness.DefaultSeed, Play(GameHarness.DefaultSeed)) };
         if (SlowMode)
             foreach (var seed in SlowSeeds) runs.Add((seed, Play(seed)));
-        foreach (var (_, records) in runs) AssertWon(records);
-
         var readme = ReadmePath();
         var text = File.ReadAllText(readme);
         if (WriteTable && SlowMode) File.WriteAllText(readme, text = ReplaceTable(text, Table(runs)));
+        foreach (var (_, records) in runs) AssertWon(records);
         // The curve is the designer's aim for the default seed; the other seeds must only win.
         AssertCurve(runs[0].Seed, runs[0].Records);
         // The committed table holds all four seeds; the normal run checks the default seed's column block.

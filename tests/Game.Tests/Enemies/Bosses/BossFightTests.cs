@@ -58,8 +58,8 @@ public sealed class BossFightTests
         var enemy = boss.GetComponent<EnemyController>()!;
         Assert.Equal(bossKey, enemy.Config!.key);
         var receiver = boss.GetComponent<DamageReceiver>()!;
-        // Its health is its kind's from its first frame, and the bar measures against it.
-        Assert.Equal(enemy.Config.health, receiver.Health);
+        // Its health is the wave's (its kind's, scaled for the level) from its first frame, and the bar measures against it.
+        Assert.Equal(controller.GetCurrentWave().bossHealth, receiver.Health);
         var bar = game.World.FindObjectOfType<BossHealthBarView>()!;
         Assert.True(bar.Panel.IsVisible);
         Assert.Equal(title, bar.bossNameLabel!.Text);
@@ -82,7 +82,7 @@ public sealed class BossFightTests
         var fraction = 0.5f;
         receiver.TakeDamage((int)(receiver.Health * fraction), false, DamageType.Normal);
         game.StepSeconds(0.3);
-        Assert.Equal(enemy.Config.health, bar.HealthBar!.Max);
+        Assert.Equal(controller.GetCurrentWave().bossHealth, bar.HealthBar!.Max);
         Assert.InRange(bar.fillImage!.FillAmount, 0.45f, 0.55f);
         receiver.TakeDamage(receiver.Health, false, DamageType.Normal);
         game.StepSeconds(0.5);
