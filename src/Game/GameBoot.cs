@@ -60,6 +60,7 @@ public static class GameBoot
         SettingsPanelTemplate.Register();
         _Game.Domains.Store.Scripts.WaitingPageTemplate.Register();
         _Game.Domains.Store.Scripts.StorePageTemplates.Register();
+        _Game.Domains.Store.Scripts.OfferTemplates.Register(content);
         Samples.Vantor_Hub._2._2._0.Store_System.Scripts.StorePopupTemplates.Register();
         Game.Domains.EnergySystem.Scripts.BuyEnergyPopupTemplate.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();

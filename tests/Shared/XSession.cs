@@ -102,6 +102,27 @@ internal sealed class XSession : IDisposable
         return stdout.Result.Trim();
     }
 
+    /// <summary>
+    /// Presses F12 (the game then saves a screenshot into its data folder <paramref name="dir"/>) and returns the
+    /// new picture's path once it is written.
+    /// </summary>
+    public string F12Screenshot(string dir)
+    {
+        var seen = Directory.GetFiles(dir, "screenshot-*.png").ToHashSet();
+        XDoTool("key F12");
+        for (var i = 0; i < 100; i++)
+        {
+            var fresh = Directory.GetFiles(dir, "screenshot-*.png").Where(f => !seen.Contains(f)).ToList();
+            if (fresh.Count == 1)
+            {
+                Thread.Sleep(200); // moved into place in one go; give it time to close
+                return fresh[0];
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("F12 saved no screenshot");
+    }
+
     /// <summary>The id of the window titled <paramref name="title"/>, waiting for it to appear.</summary>
     public string FindWindow(string title) => XDoTool($"search --sync --onlyvisible --name \"^{title}$\"").Split('\n')[0].Trim();
 

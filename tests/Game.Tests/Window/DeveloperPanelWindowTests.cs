@@ -43,10 +43,9 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
             script = RemoteOverrideScript.Play(game, RemoteOverrideScript.EnergyKey, null);
         }
 
-        var (root, configuration) = WindowProcess.Locate();
-        var dll = Path.Combine(root, "src", "Desktop", "bin", configuration, "net10.0", "cogwain.dll");
-        if (!File.Exists(dll)) WindowProcess.Run("dotnet", $"build \"{Path.Combine(root, "src", "Desktop")}\" -c {configuration} -nologo -v q", root, 240);
-        Assert.True(File.Exists(dll), $"desktop build not found at {dll}");
+        var (root, built) = WindowProcess.DesktopBuild();
+        Assert.True(built != null, "the desktop build could not be made");
+        var dll = built!;
 
         var dir = Path.Combine(Path.GetTempPath(), "cogwain-devpanel-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -68,7 +67,7 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
                 "twenty clicks did not open the developer panel");
             Thread.Sleep(1000);
             x.XDoTool($"mousemove --window {window} {At(script.RemoteConfigButton)} click 1");
-            Thread.Sleep(1500);
+            Thread.Sleep(2500);
             x.XDoTool($"mousemove --window {window} {At(script.List)}");
             for (var i = 0; i < script.Notches; i++)
             {
@@ -77,9 +76,9 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
             }
             Thread.Sleep(800);
             x.XDoTool($"mousemove --window {window} {At(script.EditButton)} click 1");
-            Thread.Sleep(1200);
+            Thread.Sleep(2000);
             x.XDoTool($"mousemove --window {window} {At(script.EditorEnd)} click 1");
-            Thread.Sleep(1200); // the window starts collecting typed text on the next frame
+            Thread.Sleep(2000); // the window starts collecting typed text on the next frame
             x.XDoTool($"key --delay 15 --repeat {script.OldTextLength + 5} BackSpace");
             x.XDoToolArgs("type", "--delay", "25", RemoteOverrideScript.EnergyOverride);
             Thread.Sleep(1000);
@@ -160,24 +159,13 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
         return doc.RootElement.GetProperty("currencyData").GetProperty("Energy").GetInt32();
     }
 
-    /// <summary>Presses F12 and keeps the screenshot it saves in the data folder under <paramref name="name"/>, for the log.</summary>
+    /// <summary>Presses F12 and keeps the screenshot it saves beside the test build under <paramref name="name"/>, to look at.</summary>
     private void Screenshot(XSession x, string dir, string name)
     {
-        var seen = Directory.GetFiles(dir, "screenshot-*.png").ToHashSet();
-        x.XDoTool("key F12");
-        for (var i = 0; i < 100; i++)
-        {
-            var fresh = Directory.GetFiles(dir, "screenshot-*.png").Where(f => !seen.Contains(f)).ToList();
-            if (fresh.Count == 1)
-            {
-                Thread.Sleep(200);
-                var keep = Path.Combine(Path.GetTempPath(), $"cogwain-devpanel-{name}.png");
-                File.Copy(fresh[0], keep, true);
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screenshot {name}: {keep}"));
-                return;
-            }
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException("F12 saved no screenshot");
+        var folder = Path.Combine(AppContext.BaseDirectory, "window-screenshots");
+        Directory.CreateDirectory(folder);
+        var keep = Path.Combine(folder, $"developer-panel-{name}.png");
+        File.Copy(x.F12Screenshot(dir), keep, true);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screenshot {name}: {keep}"));
     }
 }
