@@ -36,6 +36,20 @@ public sealed class EnemyMover : Component
     /// <summary>Raised when a knock-back starts (behaviours stop attacking).</summary>
     public event Action? targetOutOfReachEvent;
 
+    /// <summary>Listens to <see cref="targetReachedEvent"/> until <paramref name="owner"/> is destroyed.</summary>
+    public void SubscribeTargetReached(Component owner, Action<EnemyMover> handler)
+    {
+        targetReachedEvent += handler;
+        owner.ReleaseOnDestroy(() => targetReachedEvent -= handler);
+    }
+
+    /// <summary>Listens to <see cref="targetOutOfReachEvent"/> until <paramref name="owner"/> is destroyed.</summary>
+    public void SubscribeTargetOutOfReach(Component owner, Action handler)
+    {
+        targetOutOfReachEvent += handler;
+        owner.ReleaseOnDestroy(() => targetOutOfReachEvent -= handler);
+    }
+
     // Per mover: a chained push starts the neighbour's routine at once, which sweeps in turn.
     private readonly List<RaycastHit2D> _sweepHits = [];
     private Transform? _target;
