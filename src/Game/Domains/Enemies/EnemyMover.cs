@@ -55,8 +55,6 @@ public sealed class EnemyMover : Component
     private Transform? _target;
     private Vector2 _targetPoint;
     private float _stopDistance;
-    private Action? _deathHandler;
-    private DamageReceiver? _boundReceiver;
 
     public Transform? Target => _target;
     public Vector2 TargetPoint => _targetPoint;
@@ -71,18 +69,7 @@ public sealed class EnemyMover : Component
         damageReceiver ??= GetComponent<DamageReceiver>();
     }
 
-    protected override void Start()
-    {
-        _boundReceiver = damageReceiver;
-        if (_boundReceiver == null) return;
-        _deathHandler = OnDeath;
-        _boundReceiver.onDead.AddListener(_deathHandler);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_boundReceiver != null && _deathHandler != null) _boundReceiver.onDead.RemoveListener(_deathHandler);
-    }
+    protected override void Start() => damageReceiver?.onDead.Subscribe(this, OnDeath);
 
     public void WalkTo(Transform target, float stopDistance)
     {
