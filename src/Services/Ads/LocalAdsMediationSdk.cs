@@ -102,7 +102,7 @@ public sealed class LocalAdsMediationSdk : IAdsMediationSdk
 
     public void LoadBanner(string adUnitId)
     {
-        _scheduler.After(_settings.AdsLoadDelaySeconds, () =>
+        _scheduler.After(_settings.AdsLoadDelay, () =>
         {
             if (!_settings.AdsBannerFill || _banner == null) return;
             _banner.Loaded = true;
@@ -125,7 +125,7 @@ public sealed class LocalAdsMediationSdk : IAdsMediationSdk
     private void Load(string adUnitId, HashSet<string> ready, Action<AdInfo>? failed, string format)
     {
         if (ready.Contains(adUnitId) || !_loading.Add(format + adUnitId)) return;
-        _scheduler.After(_settings.AdsLoadDelaySeconds, () =>
+        _scheduler.After(_settings.AdsLoadDelay, () =>
         {
             _loading.Remove(format + adUnitId);
             if (_settings.AdsNoFill) failed?.Invoke(Info(adUnitId, "", format));
