@@ -14,7 +14,9 @@ namespace Cogwain.Engine.Sdl;
 /// high-density screens. Each frame the world (through its main camera) and then the UI are drawn into a render
 /// target the size of the window, the 1080×1920 reference letterboxed in it, which is then shown and is what
 /// screenshots read back. Input comes from SDL's event queue in order: mouse buttons, motion, wheel, fingers,
-/// focus and keys (Esc, F12, Enter, Space, Backspace; F12 also saves a screenshot into the data folder).
+/// focus and keys (Esc, F12, Enter, Space, Backspace; F12 also saves a screenshot into the data folder). While a
+/// text field has the focus the window collects typed text (SDL's text input, so keyboard layouts and input methods
+/// compose the characters) and the editing keys (Delete, arrows, Home, End, also as they repeat while held).
 /// Presents with vsync; without it, frames are paced to the game's frame rate. Deltas are clamped.
 /// </summary>
 public sealed unsafe class SdlBackend : IPlatformBackend
@@ -46,6 +48,8 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     private bool _disposed;
     private bool _drawnOnce;
     private bool _closeRequested;
+    private bool _textInput;
+    private Rect _textArea;
     private Letterbox _letterbox = Letterbox.Fit(new Vector2(DefaultWidth, DefaultHeight));
     private int _fps = 60;
     private ulong _lastTicks;
@@ -171,7 +175,9 @@ public sealed unsafe class SdlBackend : IPlatformBackend
             _vsync = RequestVsync(_renderer, _fps > 0) && _fps > 0;
         }
         _glyphs?.Sheets.NextFrame();
-        PollEvents(app, InputQueue.Of(world));
+        var queue = InputQueue.Of(world);
+        FollowTextInput(queue);
+        PollEvents(app, queue);
 
         var now = SDL_GetPerformanceCounter();
         var dt = _drawnOnce && _lastTicks != 0 ? (float)((now - _lastTicks) / (double)_frequency) : 1f / Math.Max(1, _fps);
@@ -231,6 +237,10 @@ public sealed unsafe class SdlBackend : IPlatformBackend
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN:
                     if (!e.key.repeat) Key(e.key.scancode, app, queue);
+                    else if (_textInput) RepeatedKey(e.key.scancode, queue);
+                    break;
+                case SDL_EventType.SDL_EVENT_TEXT_INPUT:
+                    if (_textInput) queue.EnqueueText(e.text.GetText() ?? "");
                     break;
             }
         }
@@ -257,7 +267,68 @@ public sealed unsafe class SdlBackend : IPlatformBackend
                 queue.EnqueueKey(Input.Key.F12);
                 SaveF12Screenshot(app);
                 break;
+            default:
+                if (EditingKey(scancode) is { } key) queue.EnqueueKey(key);
+                break;
         }
+    }
+
+    // a held key repeats for the field being typed in: Backspace clears a word, the arrows walk
+    private static void RepeatedKey(SDL_Scancode scancode, InputQueue queue)
+    {
+        if (scancode == SDL_Scancode.SDL_SCANCODE_BACKSPACE) queue.EnqueueKey(Input.Key.Back);
+        else if (EditingKey(scancode) is { } key) queue.EnqueueKey(key);
+    }
+
+    private static Input.Key? EditingKey(SDL_Scancode scancode) => scancode switch
+    {
+        SDL_Scancode.SDL_SCANCODE_DELETE => Input.Key.Delete,
+        SDL_Scancode.SDL_SCANCODE_LEFT => Input.Key.Left,
+        SDL_Scancode.SDL_SCANCODE_RIGHT => Input.Key.Right,
+        SDL_Scancode.SDL_SCANCODE_UP => Input.Key.Up,
+        SDL_Scancode.SDL_SCANCODE_DOWN => Input.Key.Down,
+        SDL_Scancode.SDL_SCANCODE_HOME => Input.Key.Home,
+        SDL_Scancode.SDL_SCANCODE_END => Input.Key.End,
+        _ => null,
+    };
+
+    // SDL collects typed text only while asked to: from the frame a field takes the focus until it gives it up
+    private void FollowTextInput(InputQueue queue)
+    {
+        var wanted = queue.TextInputActive;
+        if (wanted && queue.TextInputArea != _textArea)
+        {
+            _textArea = queue.TextInputArea;
+            SetTextInputArea(_textArea);
+        }
+        if (wanted == _textInput) return;
+        _textInput = wanted;
+        if (wanted)
+        {
+            SetTextInputArea(queue.TextInputArea);
+            if (!SDL_StartTextInput(_window)) Log.Warning($"Typing could not be started: {SDL_GetError()}");
+        }
+        else
+        {
+            SDL_StopTextInput(_window);
+        }
+    }
+
+    // the field's place in window points, so an input method's window opens beside it
+    private void SetTextInputArea(Rect reference)
+    {
+        var m = _letterbox.ReferenceToWindow;
+        var min = Vector2.Transform(new Vector2(reference.X, reference.Y), m);
+        var max = Vector2.Transform(new Vector2(reference.XMax, reference.YMax), m);
+        var density = _input?.PixelDensity ?? 1f;
+        var rect = new SDL_Rect
+        {
+            x = (int)(min.X / density),
+            y = (int)(min.Y / density),
+            w = (int)Math.Max(1f, (max.X - min.X) / density),
+            h = (int)Math.Max(1f, (max.Y - min.Y) / density),
+        };
+        SDL_SetTextInputArea(_window, &rect, 0);
     }
 
     public void Draw(World world)

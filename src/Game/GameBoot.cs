@@ -30,8 +30,11 @@ namespace Vantor;
 /// <summary>Builds the game's first scene in a world; its initializer runs the start-up sequence at the first frame.</summary>
 public static class GameBoot
 {
-    /// <summary>Sorting order of the canvas of the line notices (the main canvas has 0).</summary>
-    public const int NoticeSortingOrder = 100;
+    /// <summary>
+    /// Sorting order of the canvas of the line notices (the main canvas has 0): over every panel, the lessons and
+    /// the developer tools included, whose messages are notices too; only an ad covers them.
+    /// </summary>
+    public const int NoticeSortingOrder = 6000;
 
     /// <summary>Content key of the game settings.</summary>
     public const string GameSettingsKey = "game-settings";
@@ -57,6 +60,7 @@ public static class GameBoot
         SettingsPanelTemplate.Register();
         _Game.Domains.Store.Scripts.WaitingPageTemplate.Register();
         _Game.Domains.Store.Scripts.StorePageTemplates.Register();
+        _Game.Domains.Store.Scripts.OfferTemplates.Register(content);
         Samples.Vantor_Hub._2._2._0.Store_System.Scripts.StorePopupTemplates.Register();
         Game.Domains.EnergySystem.Scripts.BuyEnergyPopupTemplate.Register();
         Vantor.LevelManagement.UI.LevelHudTemplates.Register();

@@ -15,6 +15,15 @@ internal static class WindowProcess
         return (dir.FullName, configuration);
     }
 
+    /// <summary>The checkout's root and the desktop build's cogwain.dll, built first when the tests' build has none; null when it cannot be built.</summary>
+    public static (string Root, string? Dll) DesktopBuild()
+    {
+        var (root, configuration) = Locate();
+        var dll = Path.Combine(root, "src", "Desktop", "bin", configuration, "net10.0", "cogwain.dll");
+        if (!File.Exists(dll)) Run("dotnet", $"build \"{Path.Combine(root, "src", "Desktop")}\" -c {configuration} -nologo -v q", root, 240);
+        return (root, File.Exists(dll) ? dll : null);
+    }
+
     public static string? FindOnPath(string name)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))

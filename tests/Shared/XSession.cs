@@ -74,14 +74,21 @@ internal sealed class XSession : IDisposable
     }
 
     /// <summary>Runs xdotool on the display with the given arguments; returns its output (trimmed).</summary>
-    public string XDoTool(string args)
+    public string XDoTool(string args) => XDoTool(new ProcessStartInfo("xdotool", args), args);
+
+    /// <summary>Runs xdotool with each argument passed as it is (text to type with quotes and blanks in it).</summary>
+    public string XDoToolArgs(params string[] args)
     {
-        var psi = new ProcessStartInfo("xdotool", args)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var psi = new ProcessStartInfo("xdotool");
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return XDoTool(psi, string.Join(' ', args));
+    }
+
+    private string XDoTool(ProcessStartInfo psi, string args)
+    {
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
         psi.Environment["DISPLAY"] = Display;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -93,6 +100,27 @@ internal sealed class XSession : IDisposable
         }
         if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {args} failed ({p.ExitCode}): {stderr.Result}");
         return stdout.Result.Trim();
+    }
+
+    /// <summary>
+    /// Presses F12 (the game then saves a screenshot into its data folder <paramref name="dir"/>) and returns the
+    /// new picture's path once it is written.
+    /// </summary>
+    public string F12Screenshot(string dir)
+    {
+        var seen = Directory.GetFiles(dir, "screenshot-*.png").ToHashSet();
+        XDoTool("key F12");
+        for (var i = 0; i < 100; i++)
+        {
+            var fresh = Directory.GetFiles(dir, "screenshot-*.png").Where(f => !seen.Contains(f)).ToList();
+            if (fresh.Count == 1)
+            {
+                Thread.Sleep(200); // moved into place in one go; give it time to close
+                return fresh[0];
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("F12 saved no screenshot");
     }
 
     /// <summary>The id of the window titled <paramref name="title"/>, waiting for it to appear.</summary>

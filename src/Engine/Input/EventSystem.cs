@@ -12,7 +12,13 @@ namespace Cogwain.Engine.Input;
 /// <see cref="WorldRaycaster"/>; events go to the nearest handler up the parents of what was hit. Down, up, click,
 /// potential drag, begin drag (past <see cref="DragThreshold"/>), drag, end drag, enter, exit and scroll (to the
 /// nearest scroll handler under the pointer); a drag cancels the
-/// click. A cancel (the window lost focus) releases without a click. Escape presses are surfaced for the game.
+/// click. A cancel (the window lost focus) releases without a click.
+/// <para>
+/// Keyboard: one control at a time may hold the focus (<see cref="Focused"/>, a text field); key presses and typed
+/// text go to it first, in their place among the pointer's transitions. A press anywhere outside the focused
+/// control ends its focus before the press is handled, so a button tapped next sees the edit finished. Escape
+/// presses the focused control did not use are surfaced for the game (panels close on them).
+/// </para>
 /// </summary>
 public sealed class EventSystem : IFrameStage
 {
@@ -35,6 +41,7 @@ public sealed class EventSystem : IFrameStage
     private long _overUiFrame = -1;
     private Vector2 _overUiPosition;
     private bool _overUi;
+    private ITextInputReceiver? _focused;
 
     private EventSystem(World world)
     {
@@ -93,6 +100,35 @@ public sealed class EventSystem : IFrameStage
     /// <summary>Raised once per Escape press, during the input stage.</summary>
     public UiEvent OnEscape { get; } = new();
 
+    /// <summary>The control that takes the keyboard now, or null.</summary>
+    public ITextInputReceiver? Focused => _focused;
+
+    /// <summary>
+    /// Gives the keyboard to <paramref name="receiver"/> (null: to nobody). The control that had it is told first.
+    /// The window collects typed text while some control has the focus.
+    /// </summary>
+    public void SetFocus(ITextInputReceiver? receiver)
+    {
+        if (ReferenceEquals(_focused, receiver)) return;
+        var old = _focused;
+        _focused = receiver;
+        _input.TextInputActive = receiver != null;
+        if (old != null)
+        {
+            try { old.OnFocusLost(); }
+            catch (Exception e) { Log.Exception(e, $"Focus lost on '{old.SceneObject.Name}'"); }
+        }
+    }
+
+    /// <summary>Ends the focus of <paramref name="receiver"/> if it has it (it went away or finished its edit).</summary>
+    public void ReleaseFocus(ITextInputReceiver receiver)
+    {
+        if (ReferenceEquals(_focused, receiver)) SetFocus(null);
+    }
+
+    /// <summary>Where the focused control is on screen (reference pixels, y down), for the system's input method.</summary>
+    public void SetTextInputArea(Rect screenRect) => _input.TextInputArea = screenRect;
+
     /// <summary>True when a UI graphic is under the pointer's last position (raycast at most once per frame and position).</summary>
     public bool IsPointerOverUI()
     {
@@ -128,21 +164,33 @@ public sealed class EventSystem : IFrameStage
             _cancelPending = false;
             Release(true);
         }
-        if (_enabled)
+        if (_focused is Component { IsActiveAndEnabled: false }) SetFocus(null);
+        var events = _input.FrameEvents;
+        var keys = _input.FrameKeyboard;
+        var k = 0;
+        for (var i = 0; i < events.Count; i++)
         {
-            var events = _input.FrameEvents;
-            for (var i = 0; i < events.Count; i++)
-            {
-                var e = events[i];
-                try { Process(e); }
-                catch (Exception ex) { Log.Exception(ex, $"Pointer {e.Type}"); }
-            }
+            // the keys typed before this pointer event come first
+            for (; k < keys.Count && _input.PointerEventsBefore(k) <= i; k++) Keyboard(keys[k]);
+            if (!_enabled) continue;
+            var e = events[i];
+            try { Process(e); }
+            catch (Exception ex) { Log.Exception(ex, $"Pointer {e.Type}"); }
         }
-        if (_input.WasPressed(Key.Escape))
+        for (; k < keys.Count; k++) Keyboard(keys[k]);
+    }
+
+    private void Keyboard(in KeyboardEvent e)
+    {
+        var used = false;
+        if (_focused is { } focused)
         {
-            WasEscapePressed = true;
-            OnEscape.Invoke();
+            try { used = focused.OnKeyboard(e); }
+            catch (Exception ex) { Log.Exception(ex, $"Keyboard on '{focused.SceneObject.Name}'"); }
         }
+        if (used || e.IsText || e.Key != Key.Escape) return;
+        WasEscapePressed = true;
+        OnEscape.Invoke();
     }
 
     private void Process(PointerEvent e)
@@ -223,6 +271,9 @@ public sealed class EventSystem : IFrameStage
         PressedThisFrame = true;
 
         var hit = p.PointerCurrentRaycast.Object;
+        // a press outside the focused field ends its edit before anything else sees the press
+        if (_focused != null && (hit == null || (hit != _focused.SceneObject && !hit.Transform.IsChildOf(_focused.SceneObject.Transform))))
+            SetFocus(null);
         var pressed = ExecuteHierarchy(hit, Down) ?? GetEventHandler<IPointerClickHandler>(hit);
         p.PointerPress = pressed;
         p.RawPointerPress = hit;

@@ -78,6 +78,41 @@ public static class UIFactory
     }
 
     /// <summary>
+    /// A text field: a background image of <paramref name="color"/> with the field, a clipped "TextArea" inset by
+    /// <paramref name="padding"/> holding a "Placeholder" label and the "Text" label with its "Caret".
+    /// </summary>
+    public static InputField CreateInputField(string name, Transform? parent, float fontSize = 36f, Color? color = null,
+        Color? textColor = null, string placeholder = "", InputLineType lineType = InputLineType.SingleLine, float padding = 16f,
+        Sprite? sprite = null)
+    {
+        var back = CreateImage(name, parent, color ?? Color.White, sprite);
+        back.RectTransform.SizeDelta = new Vector2(400f, 100f);
+        var area = CreateElement("TextArea", back.Transform);
+        area.Stretch(padding, padding * 0.5f, padding, padding * 0.5f);
+        area.SceneObject.AddComponent<RectMask>();
+        var alignment = lineType == InputLineType.SingleLine ? TextAnchor.MiddleLeft : TextAnchor.UpperLeft;
+        var ink = textColor ?? Color.Black;
+        var hint = CreateLabel("Placeholder", area, placeholder, fontSize, alignment, ink with { A = (byte)(ink.A / 2) });
+        hint.Style = FontStyle.Italic;
+        hint.WordWrap = lineType != InputLineType.SingleLine;
+        hint.Overflow = TextOverflow.Ellipsis;
+        hint.RectTransform.Stretch();
+        var text = CreateLabel("Text", area, "", fontSize, alignment, ink);
+        text.RichText = false;
+        var caret = CreateImage("Caret", text.Transform, ink);
+        caret.RaycastTarget = false;
+        caret.SceneObject.SetActive(false);
+        var field = back.SceneObject.AddComponent<InputField>();
+        field.TargetGraphic = back;
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        field.Caret = caret;
+        field.Viewport = area;
+        field.LineType = lineType;
+        return field;
+    }
+
+    /// <summary>
     /// A scroll view: the view object (its rectangle is the clipped viewport, with a transparent image so drags
     /// anywhere in it register) and a "Content" child anchored to the top (vertical) or left (horizontal).
     /// </summary>

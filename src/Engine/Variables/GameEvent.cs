@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Cogwain.Engine.Variables;
 
 /// <summary>
@@ -47,7 +45,7 @@ public sealed class GameEvent(string name) : SharedAsset(name)
         }
         finally
         {
-            ListenerList<Action>.Return(snapshot, count);
+            _listeners.Return(snapshot, count);
         }
     }
 
@@ -94,17 +92,20 @@ public sealed class GameEvent<T>(string name) : SharedAsset(name)
         }
         finally
         {
-            ListenerList<Action<T>>.Return(snapshot, count);
+            _listeners.Return(snapshot, count);
         }
     }
 
     public override void ResetToInitial() => _listeners.Clear();
 }
 
-/// <summary>The listeners of an event, copied into a pooled array for each raise so the list may change meanwhile.</summary>
+/// <summary>The listeners of an event, copied into a reused array for each raise so the list may change meanwhile.</summary>
 internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 {
     private readonly List<TDelegate> _items = new();
+    // Copies kept by this list (one per nested raise): the shared array pool may hand out new arrays when other
+    // threads hold its buckets, and an event raised every frame must not allocate.
+    private readonly Stack<TDelegate[]> _spare = new();
     // Bumped on every removal: a raise whose copy is older checks that a listener is still present.
     private int _removals;
 
@@ -128,7 +129,7 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 
     public TDelegate[] Snapshot(out int version)
     {
-        var copy = ArrayPool<TDelegate>.Shared.Rent(_items.Count);
+        var copy = _spare.Count > 0 && _spare.Peek().Length >= _items.Count ? _spare.Pop() : new TDelegate[Math.Max(4, _items.Count * 2)];
         _items.CopyTo(copy);
         version = _removals;
         return copy;
@@ -136,9 +137,9 @@ internal sealed class ListenerList<TDelegate> where TDelegate : Delegate
 
     public bool StillListening(TDelegate listener, int version) => version == _removals || _items.Contains(listener);
 
-    public static void Return(TDelegate[] snapshot, int count)
+    public void Return(TDelegate[] snapshot, int count)
     {
         Array.Clear(snapshot, 0, count);
-        ArrayPool<TDelegate>.Shared.Return(snapshot);
+        _spare.Push(snapshot);
     }
 }

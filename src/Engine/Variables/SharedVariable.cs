@@ -24,6 +24,7 @@ public class SharedVariable<T> : SharedAsset
 
     // Handlers in a list rather than a multicast delegate: a change then calls them without allocating.
     private readonly List<ValueChanged<T>> _handlers = new();
+    private readonly Stack<ValueChanged<T>[]> _spare = new();
 
     /// <summary>
     /// Raised after a real change, with the previous and new value, in the order handlers were added. A change made
@@ -54,8 +55,8 @@ public class SharedVariable<T> : SharedAsset
             var change = ++_changeCount;
             var count = _handlers.Count;
             if (count == 0) return;
-            // A snapshot from the shared pool: handlers may add or remove handlers, or change the value again.
-            var snapshot = System.Buffers.ArrayPool<ValueChanged<T>>.Shared.Rent(count);
+            // A snapshot, reused: handlers may add or remove handlers, or change the value again (a nested change takes another).
+            var snapshot = _spare.Count > 0 && _spare.Peek().Length >= count ? _spare.Pop() : new ValueChanged<T>[Math.Max(4, count * 2)];
             _handlers.CopyTo(snapshot);
             try
             {
@@ -71,7 +72,7 @@ public class SharedVariable<T> : SharedAsset
             finally
             {
                 Array.Clear(snapshot, 0, count);
-                System.Buffers.ArrayPool<ValueChanged<T>>.Shared.Return(snapshot);
+                _spare.Push(snapshot);
             }
         }
     }

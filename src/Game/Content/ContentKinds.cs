@@ -20,7 +20,7 @@ public static class ContentKinds
 {
     public static IReadOnlyList<ContentKind> CreateDefault() =>
     [
-        new ContentKind<GearConfig>(GearContent.Folder, ContentLayout.Folder, (g, k) => g.key = k, GearContent.Link),
+        new ContentKind<GearConfig>(GearContent.Folder, ContentLayout.Folder, (g, k) => g.AssignKey(k), GearContent.Link),
         new ContentKind<EnemyConfig>(EnemyContent.Folder, ContentLayout.Folder, (e, k) => e.AssignKey(k), EnemyContent.Link),
         new ContentKind<VehicleModel>(VehicleContent.Folder, ContentLayout.Folder, (v, k) => v.AssignKey(k), VehicleContent.Link),
         new ContentKind<LevelConfig>("levels", ContentLayout.Folder, (l, k) => l.AssignKey(k), ContentLinking.LinkLevel, required: true),

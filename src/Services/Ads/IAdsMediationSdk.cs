@@ -50,4 +50,7 @@ public interface IAdsMediationSdk
 
     /// <summary>Pixels per density-independent unit.</summary>
     float ScreenDensity { get; }
+
+    /// <summary>Opens the SDK's own debugger over the game: its state, the network and every ad unit it was given.</summary>
+    void ShowMediationDebugger();
 }

@@ -19,6 +19,7 @@ public sealed class LocalAdsMediationSdk : IAdsMediationSdk
     private readonly HashSet<string> _readyRewarded = [];
     private readonly HashSet<string> _readyInterstitials = [];
     private readonly HashSet<string> _loading = [];
+    private readonly List<(string Format, string Unit)> _units = [];
     private AdsSdkConfiguration? _configuration;
     private bool _starting;
     private SimulatedBanner? _banner;
@@ -96,6 +97,7 @@ public sealed class LocalAdsMediationSdk : IAdsMediationSdk
 
     public void CreateBanner(string adUnitId)
     {
+        Remember("BANNER", adUnitId);
         _banner ??= new SimulatedBanner(_world);
         LoadBanner(adUnitId);
     }
@@ -124,6 +126,7 @@ public sealed class LocalAdsMediationSdk : IAdsMediationSdk
 
     private void Load(string adUnitId, HashSet<string> ready, Action<AdInfo>? failed, string format)
     {
+        Remember(format, adUnitId);
         if (ready.Contains(adUnitId) || !_loading.Add(format + adUnitId)) return;
         _scheduler.After(_settings.AdsLoadDelay, () =>
         {
@@ -194,6 +197,39 @@ public sealed class LocalAdsMediationSdk : IAdsMediationSdk
     {
         if (ad.Rewarded) RewardedClicked?.Invoke(ad.Info);
         else InterstitialClicked?.Invoke(ad.Info);
+    }
+
+    public void ShowMediationDebugger()
+    {
+        if (_world == null) return;
+        SimulatedMediationDebugger.Open(_world, this);
+    }
+
+    /// <summary>What the debugger lists: the SDK's state and one line per ad unit, in the order they were first used.</summary>
+    public IReadOnlyList<string> DebuggerLines()
+    {
+        var lines = new List<string>
+        {
+            "SDK: " + (IsInitialized ? "initialised" : _starting ? "starting" : "not started"),
+            "Network: " + NetworkName + (_settings.AdsNoFill ? " (no fill)" : ""),
+            "Showing: " + (Showing is { } ad ? ad.Info.AdFormat + " " + ad.Info.AdUnitId : "nothing"),
+        };
+        foreach (var (format, unit) in _units)
+        {
+            var state = format switch
+            {
+                "REWARDED" => _readyRewarded.Contains(unit) ? "ready" : _loading.Contains(format + unit) ? "loading" : "not loaded",
+                "INTER" => _readyInterstitials.Contains(unit) ? "ready" : _loading.Contains(format + unit) ? "loading" : "not loaded",
+                _ => _banner is { Visible: true } ? "showing" : _banner is { Loaded: true } ? "loaded" : "loading",
+            };
+            lines.Add(format + "  " + unit + ": " + state);
+        }
+        return lines;
+    }
+
+    private void Remember(string format, string unit)
+    {
+        if (!_units.Contains((format, unit))) _units.Add((format, unit));
     }
 
     private AdInfo Info(string unit, string placement, string format) =>

@@ -101,7 +101,7 @@ public sealed class SimulatedAdOverlay : Component
         }
     }
 
-    private static Button Button(Transform parent, string name, string text, Color face, Color ink, Vector2 at)
+    internal static Button Button(Transform parent, string name, string text, Color face, Color ink, Vector2 at)
     {
         var button = UIFactory.CreateButton(name, parent, null, face, Pill);
         button.PressedScale = 0.94f;

@@ -25,7 +25,7 @@ public sealed class ContentDatabaseTests : IDisposable
           "waves": [ { "type": "Normal", "enemyTypeAmount": { "Normal": 2 }, "customShopCatalog": ["mg_1", "mg_9"] } ] }
         """;
 
-    private static ContentKind<GearConfig> GearKind() => new("gears", ContentLayout.Map, (g, k) => g.key = k);
+    private static ContentKind<GearConfig> GearKind() => new("gears", ContentLayout.Map, (g, k) => g.AssignKey(k));
 
     private ContentDatabase Load(params ContentKind[] extra) =>
         ContentDatabase.Load(_root, [new ContentKind<LevelConfig>("levels", ContentLayout.Folder, (l, k) => l.AssignKey(k), ContentLinking.LinkLevel), .. extra]);

@@ -74,8 +74,16 @@ public sealed class DeveloperPanelGameTests : IDisposable
 
         Tap(panel.nextLevelButton!);
         Assert.Equal("PLAY C1L4", PlayText(panel));
+        // the panel works over the map lesson the menu is playing, and the jump ends the lesson and the map
+        var lessons = global::Game.Domains.Tutorial.Scripts.TutorialManager.Instance!;
+        lessons.StartSideMissionFlow(2); // the endless-mode lesson a player of two levels gets
+        _game.StepSeconds(2);
+        Assert.True(lessons.IsRunning);
         Tap(panel.playLevelButton!);
         _game.StepSeconds(2);
+        Assert.False(lessons.IsRunning);
+        Assert.False(PanelManager.PanelViews.TryGetValue(global::Game.Domains.MapSystem.Scripts.MapPanel.Key, out var map) && map.IsVisible);
+        Assert.False(PanelManager.PanelViews.TryGetValue(global::Game.Domains.Tutorial.Scripts.TutorialPanel.PanelKey, out var overlay) && overlay.IsVisible);
 
         var controller = GameManager.Instance!.Current.GetLevelController;
         Assert.NotNull(controller);
@@ -104,6 +112,17 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Assert.Equal(2f, _game.World.Time.TimeScale);
         Tap(panel.timeScaleButton!);
         Assert.Equal("x1", panel.timeScaleLabel.Text);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+
+        // a fresh panel made while the game runs at x2 starts from it
+        Tap(panel.hidePanelButton!);
+        _game.Step(20);
+        _game.World.Time.TimeScale = 2f;
+        TapArea(1);
+        var again = Panel();
+        Assert.NotSame(panel, again);
+        Assert.Equal("x2", again.timeScaleLabel!.Text);
+        Tap(again.timeScaleButton!);
         Assert.Equal(1f, _game.World.Time.TimeScale);
     }
 
@@ -184,6 +203,91 @@ public sealed class DeveloperPanelGameTests : IDisposable
         remote.OpenEditor(key);
         remote.ResetOverride();
         Assert.Contains("[Bundled]", row.keyLabel.Text);
+    }
+
+    [Fact]
+    public void A_typed_override_is_saved_and_changes_the_game_after_a_restart()
+    {
+        Start();
+        var energy = TransactionManager.GetCurrencyVariable(CurrencyType.Energy)!;
+        Assert.Equal(30, energy.Value);
+        var script = RemoteOverrideScript.Play(_game, RemoteOverrideScript.EnergyKey, RemoteOverrideScript.EnergyOverride);
+        Assert.True(script.Notches > 0); // the row lies below the first screen of the list
+        Assert.Contains(Lines(), l => l == RemoteOverrideScript.EnergyKey + " applied");
+        Assert.True(RemoteConfigReader.TryGetOverride(RemoteOverrideScript.EnergyKey, out var stored));
+        Assert.Equal(RemoteOverrideScript.EnergyOverride, stored);
+        Assert.Contains("[Override]", PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()!.Rows.Single(r => r.Key == RemoteOverrideScript.EnergyKey).keyLabel!.Text);
+
+        // the next start, a minute later, reads the override: the tank fills past the usual thirty
+        var copy = Path.Combine(Path.GetTempPath(), "cogwain-restart-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.GetFiles(_game.DataPath, "prefs.json")) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        using var next = new GameHarness(dataPath: copy, now: _game.Clock.Now.AddMinutes(1));
+        next.Boot(world => LaunchOptions.Of(world).Development = true);
+        next.StepSeconds(3);
+        next.Clock.Advance(TimeSpan.FromSeconds(5));
+        next.StepSeconds(2);
+        Assert.Equal(RemoteConfigReader.ValueOrigin.Override, RemoteConfigReader.GetOrigin(RemoteOverrideScript.EnergyKey));
+        Assert.Equal(40, TransactionManager.GetCurrencyVariable(CurrencyType.Energy)!.Value);
+    }
+
+    [Fact]
+    public void A_critical_value_is_typed_and_a_number_that_does_not_parse_is_refused_with_the_reason()
+    {
+        Start();
+        TapArea(20);
+        Tap(Panel().remoteConfigPanelButton!);
+        var remote = PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()!;
+        var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!;
+        var row = _game.World.Roots.SelectMany(r => r.GetComponentsInChildren<AtomDeveloperRow>()).Single(r => r.Variable == gems);
+        var field = row.input!;
+        Assert.Equal(InputContentType.IntegerNumber, field.ContentType);
+
+        Tap(field);
+        Assert.True(field.IsFocused);
+        _game.Input.EnqueueKey(Cogwain.Engine.Input.Key.Back);
+        _game.Input.EnqueueText("12a5");
+        _game.Step();
+        Assert.Equal("125", field.Text); // the letter never goes in
+        Assert.Equal(0, gems.Value);     // nothing is taken before the edit ends
+        _game.Input.EnqueueKey(Cogwain.Engine.Input.Key.Enter);
+        _game.Step(2);
+        Assert.False(field.IsFocused);
+        Assert.Equal(125, gems.Value);
+
+        // past what a whole number holds: refused, and the field shows the kept value again
+        Tap(field);
+        _game.Input.EnqueueText("99999999");
+        _game.Step();
+        Assert.Equal("12599999999", field.Text);
+        Tap(remote.refetchButton!); // a tap elsewhere ends the edit
+        Assert.Equal(125, gems.Value);
+        Assert.Equal("125", field.Text);
+        Assert.Contains(Lines(), l => l == AtomDeveloperRow.RefusedText(gems.Name, "a whole number", "125"));
+
+        // Escape takes the typing back and leaves the panel open
+        Tap(field);
+        _game.Input.EnqueueText("7");
+        _game.Input.EnqueueKey(Cogwain.Engine.Input.Key.Escape);
+        _game.Step(2);
+        Assert.Equal("125", field.Text);
+        Assert.True(remote.PanelView.IsVisible);
+    }
+
+    [Fact]
+    public void The_ads_debugger_lists_the_ad_units_over_everything_and_closes()
+    {
+        Start();
+        TapArea(20);
+        Tap(Panel().monetizationDebuggerButton!);
+        var debugger = _game.Get(Cogwain.Services.Ads.SimulatedMediationDebugger.ObjectName).GetComponent<Cogwain.Services.Ads.SimulatedMediationDebugger>()!;
+        Assert.Contains("SDK: initialised", debugger.Text);
+        Assert.Contains("REWARDED  ", debugger.Text);
+        Assert.Contains("INTER  ", debugger.Text);
+        Tap(Panel().monetizationDebuggerButton!); // a second press brings no second screen
+        Assert.Single(_game.World.Roots, r => r.Name == Cogwain.Services.Ads.SimulatedMediationDebugger.ObjectName);
+        Tap(debugger.CloseButton!);
+        Assert.Null(_game.Find(Cogwain.Services.Ads.SimulatedMediationDebugger.ObjectName));
     }
 
     [Fact]

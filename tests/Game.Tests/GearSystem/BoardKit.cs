@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Variables;
@@ -41,7 +42,7 @@ public sealed class BoardKit : IDisposable
     public MachineGunGearConfig Weapon(string key)
     {
         var config = new MachineGunGearConfig { key = key, gearName = key, prefab = "Test/" + key, weaponColor = WeaponColor.Red };
-        config.upgradeData.evolvedGearController = "Test/" + key + "/Evolved";
+        Authoring.Set(config.upgradeData, nameof(config.upgradeData.evolvedGearController), "Test/" + key + "/Evolved");
         Register(config, config.prefab);
         Register(config, config.upgradeData.evolvedGearController);
         return config;
@@ -57,7 +58,7 @@ public sealed class BoardKit : IDisposable
     });
 
     public static void Merge(GearConfig target, GearConfig dropped, GearConfig result) =>
-        target.mergeRules.Add(new GearMergeRule { mergeWith = dropped, result = result, mergeWithKey = dropped.key, resultKey = result.key });
+        Authoring.Add(target, nameof(GearConfig.mergeRules), new GearMergeRule { mergeWith = dropped, result = result, mergeWithKey = dropped.key, resultKey = result.key });
 
     public GridSlot Cell(int x, int y) => (GridSlot)Board.GetSlotAt(x, y)!;
 

@@ -97,7 +97,7 @@ public sealed class GearArtTests : IDisposable
         Write("gears/perk.json", """{ "gearName": "P", "prefab": "Gears/p", "visual": { "symbol": "Rocket", "tier": 4 } }""");
         Write("gears/gun.json", """{ "kind": "LaserGun", "gearName": "Gun", "prefab": "Gears/gun", "weaponColor": "Blue", "visual": { "symbol": "Coin" } }""");
         var lines = ContentValidator.Validate(ContentDatabase.Load(_root,
-            [new ContentKind<GearConfig>(GearContent.Folder, ContentLayout.Folder, (g, k) => g.key = k, GearContent.Link)]));
+            [new ContentKind<GearConfig>(GearContent.Folder, ContentLayout.Folder, (g, k) => g.AssignKey(k), GearContent.Link)]));
         Assert.Contains("gear bare: no visual", lines);
         Assert.Contains("gear boost_1: mergeRules[0] makes boost_2 drawn as Chevrons tier 3, not Chevrons tier 2", lines);
         Assert.Contains("gear perk: visual.tier 4 is outside 1..3", lines);

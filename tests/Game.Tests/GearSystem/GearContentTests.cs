@@ -70,7 +70,7 @@ public sealed class GearContentTests : IDisposable
 
     private List<string> Validate() => ContentValidator.Validate(ContentDatabase.Load(_root,
     [
-        new ContentKind<GearConfig>(GearContent.Folder, ContentLayout.Folder, (g, k) => g.key = k, GearContent.Link),
+        new ContentKind<GearConfig>(GearContent.Folder, ContentLayout.Folder, (g, k) => g.AssignKey(k), GearContent.Link),
         new ContentKind<GameSettings>("game-settings", ContentLayout.Single, (s, k) => s.name = k, ContentLinking.LinkSettings),
     ]));
 

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Vantor.GearSystem;
 using Vantor.GearSystem.SpawnerGear.Javelin;
 using Vantor.GearSystem.SpawnerGear.LaserGun;
@@ -10,10 +11,13 @@ public sealed class StatModelTests
 
     private static GearUpgradeData<S> Data(params (int Level, S Stat, float Percent)[] steps)
     {
-        var data = new GearUpgradeData<S> { mainStat = S.Damage, mainStatIncreaseValue = 2 };
+        var data = new GearUpgradeData<S>
+        {
+            mainStat = S.Damage, mainStatIncreaseValue = 2,
+            perkSteps = [.. steps.Select(s => new GearPerkStep<S> { level = s.Level, stat = s.Stat, increasePercentage = s.Percent })],
+        };
         data.startingStats[S.Damage] = 10;
         data.startingStats[S.Speed] = 4;
-        foreach (var (level, stat, percent) in steps) data.perkSteps.Add(new GearPerkStep<S> { level = level, stat = stat, increasePercentage = percent });
         foreach (var stat in StatValues<S>.InDeclarationOrder) data.statConfig.stats[stat] = new StatData { code = stat.ToString(), name = stat.ToString() };
         return data;
     }
@@ -57,7 +61,7 @@ public sealed class StatModelTests
         var data = Data();
         Assert.Equal(["Damage", "Speed", "Range"], data.GetStatList(2).Select(p => p.Data.code));
         Assert.Equal([12f, 4f, 0f], data.GetStatList(2).Select(p => p.Value));
-        data.mainStat = S.Speed;
+        Authoring.Set(data, nameof(data.mainStat), S.Speed);
         Assert.Equal(["Speed", "Damage", "Range"], data.GetStatList(1).Select(p => p.Data.code));
     }
 
@@ -80,11 +84,11 @@ public sealed class StatModelTests
 
         var javelin = new JavelinGearConfig();
         var up = javelin.upgradeData;
-        up.mainStat = JavelinGearConfig.Stats.Damage;
+        Authoring.Set(up, nameof(up.mainStat), JavelinGearConfig.Stats.Damage);
         up.startingStats[JavelinGearConfig.Stats.Damage] = 10;
         up.startingStats[JavelinGearConfig.Stats.HitLimit] = 2;
         up.statConfig.stats[JavelinGearConfig.Stats.HitLimit] = new StatData { code = StatData.HitCode };
-        up.perkSteps.Add(new GearPerkStep<JavelinGearConfig.Stats> { level = 3, stat = JavelinGearConfig.Stats.HitLimit, increasePercentage = 60 });
+        Authoring.Add(up, nameof(up.perkSteps), new GearPerkStep<JavelinGearConfig.Stats> { level = 3, stat = JavelinGearConfig.Stats.HitLimit, increasePercentage = 60 });
         Assert.Equal(20f, javelin.GetDamagePerFire(1));
         Assert.Equal(3f, Assert.Single(javelin.GetUpgradeInfos()).increaseValue);
     }

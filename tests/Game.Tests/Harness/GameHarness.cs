@@ -104,6 +104,12 @@ public sealed class GameHarness : IDisposable
     private bool _lessonSettled;
 
     /// <summary>
+    /// Whether the store's offer popups stay until tapped. Off by default: a popup is closed the frame it shows, so
+    /// tests of other menu flows are not stopped by it; the offer tests turn them on.
+    /// </summary>
+    public bool OfferPopups { get; init; }
+
+    /// <summary>
     /// Whether the menu's onboarding lessons run at the returns to the menu (they dim the screen and take the taps).
     /// Off by default, so tests of a menu screen reach it directly; the lessons' own tests and play-throughs turn it on.
     /// </summary>
@@ -118,9 +124,18 @@ public sealed class GameHarness : IDisposable
         {
             if (!Host.RunFrame()) throw new InvalidOperationException($"The game stopped after frame {World.Time.FrameCount}.");
             SettleLesson();
+            SettleOffers();
             if (!MenuTutorials && Vantor.LevelManagement.TransitionManager.Instance is { ReturnSteps.RunNextTutorial: not null } transitions)
                 transitions.ReturnSteps.RunNextTutorial = null;
         }
+    }
+
+    /// <summary>Closes an offer popup as soon as it shows, as a player not interested would (unless the test wants them).</summary>
+    private void SettleOffers()
+    {
+        if (OfferPopups) return;
+        if (Vantor.PanelSystem.PanelManager.PanelViews.TryGetValue(_Game.Domains.Store.Scripts.OfferPopupPage.Key, out var panel) && panel.IsVisible)
+            panel.SceneObject.GetComponent<_Game.Domains.Store.Scripts.OfferPopupPage>()?.Hide();
     }
 
     /// <summary>Marks the skill lesson as seen once the vehicle system has loaded its record (unless the test wants the lesson).</summary>

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Vantor.GearSystem;
 using Vantor.LevelManagement;
 using Vantor.Settings;
@@ -17,9 +18,9 @@ public class GameSettingsTests
     {
         var gun3 = Gear("gun_3");
         var gun2 = Gear("gun_2");
-        gun2.mergeRules.Add(new GearMergeRule { mergeWith = gun2, result = gun3 });
+        Authoring.Add(gun2, nameof(GearConfig.mergeRules), new GearMergeRule { mergeWith = gun2, result = gun3 });
         var gun1 = Gear("gun_1");
-        gun1.mergeRules.Add(new GearMergeRule { mergeWith = gun1, result = gun2 });
+        Authoring.Add(gun1, nameof(GearConfig.mergeRules), new GearMergeRule { mergeWith = gun1, result = gun2 });
         var map = GameSettings.ExpandGearConfigs([gun1]);
         Assert.Equal(["gun_1", "gun_2", "gun_3"], map.Keys.Order());
         Assert.Same(gun3, map["gun_3"]);
@@ -30,7 +31,7 @@ public class GameSettingsTests
     {
         var a = Gear("a");
         var b = Gear("b", (a, a));
-        a.mergeRules.Add(new GearMergeRule { mergeWith = b, result = null });
+        Authoring.Add(a, nameof(GearConfig.mergeRules), new GearMergeRule { mergeWith = b, result = null });
         var map = GameSettings.ExpandGearConfigs([null, a, null]);
         Assert.Equal(2, map.Count);
     }

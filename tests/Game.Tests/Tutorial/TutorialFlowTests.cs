@@ -31,6 +31,9 @@ public sealed class TutorialFlowTests : IDisposable
         _game.StepSeconds(6);
         Cogwain.Engine.Variables.SharedAssets.Bool(_Game.Domains.Ads.Scripts.AdsChannels.InterstitialEnabled).Value = false;
         _game.WatchOutAd();
+        // The return's unlock popups have played out.
+        for (var i = 0; i < 600 && TransitionManager.Instance!.IsReturningToCampaign; i++) _game.Step();
+        _game.StepSeconds(2);
     }
 
     /// <summary>Taps what the lesson points at until <paramref name="done"/>, at most <paramref name="seconds"/> of game time.</summary>

@@ -90,12 +90,20 @@ public sealed class TutorialPanelTests
         var hole = new TutorialHole(Centre, new Vector2(0.5f, 0.5f), new Vector2(50f, 50f));
         panel.SetHoles([hole, hole with { Position = Centre + new Vector2(100f, 0f) }, hole with { Position = Centre + new Vector2(200f, 0f) }]);
         var third = panel.Holes[2];
-        panel.SetHoles([hole, hole]);
+        panel.SetHoles([hole, hole with { Position = Centre + new Vector2(100f, 0f) }]);
         Assert.Equal(3, panel.Holes.Count);
         Assert.Same(third, panel.Holes[2]);
         Assert.False(third.SceneObject.ActiveSelf);
         Assert.True(panel.Holes[1].SceneObject.ActiveSelf);
+        // The dim is drawn around the two holes and nowhere inside them.
+        bool Dimmed(Vector2 world) => panel.DimPieces.Any(p => p.SceneObject.ActiveInHierarchy && p.RectTransform.ContainsScreenPoint(new Vector2(world.X, UIScreen.Of(game.World).Size.Y - world.Y)));
+        Assert.False(Dimmed(Centre));
+        Assert.False(Dimmed(Centre + new Vector2(100f, 0f)));
+        Assert.True(Dimmed(Centre + new Vector2(200f, 0f)));
+        Assert.True(Dimmed(Centre + new Vector2(50f, 0f)));
+        Assert.True(Dimmed(new Vector2(10f, 10f)));
         panel.SetHoles([]);
+        Assert.True(Dimmed(Centre));
         Assert.All(panel.Holes, h => Assert.False(h.SceneObject.ActiveSelf));
     }
 

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using System.Numerics;
 using Cogwain.Engine;
 using Vantor.DamageSystem;
@@ -119,9 +120,9 @@ public sealed class JavelinTests : IDisposable
     public void A_hit_limit_below_one_fails_content_validation()
     {
         var broken = Config(hitLimit: 0.5f);
-        broken.prefab = "Gears/javelin_test";
-        broken.weaponController = "Weapons/javelin_test";
-        broken.spawnEnergyCost = 1f;
+        Authoring.Set(broken, nameof(broken.prefab), "Gears/javelin_test");
+        Authoring.Set(broken, nameof(broken.weaponController), "Weapons/javelin_test");
+        Authoring.Set(broken, nameof(broken.spawnEnergyCost), 1f);
         var lines = GearContent.Validate([broken, Config(hitLimit: 1f)]);
         Assert.Contains(lines, l => l.Contains("gear javelin_test: HitLimit 0.5 is below 1"));
         Assert.Single(lines, l => l.Contains("HitLimit"));

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Engine.Content;
@@ -323,7 +324,7 @@ public sealed class LauncherWeaponTests : IDisposable
             weaponController = "Weapons/tar_test", spawnEnergyCost = 1f, slowApplyRate = 0f, damageApplyRate = 0.5f,
         };
         Assert.Contains("gear tar_test: slowApplyRate must be above 0", GearContent.Validate([config]));
-        config.slowApplyRate = 0.25f;
+        Authoring.Set(config, nameof(config.slowApplyRate), 0.25f);
         Assert.DoesNotContain("gear tar_test: slowApplyRate must be above 0", GearContent.Validate([config]));
     }
 }

@@ -141,7 +141,7 @@ public sealed class MachineGunTests : IDisposable
     public void A_random_target_is_kept_while_it_stays_a_candidate()
     {
         var config = WeaponKit.Config();
-        config.randomTarget = true;
+        Authoring.Set(config, nameof(config.randomTarget), true);
         var gun = _kit.Gun(config, Vector2.Zero);
         for (var i = 0; i < 5; i++) _kit.Enemy(new Vector2(2f + i, 0f));
         _kit.Step();
@@ -175,7 +175,7 @@ public sealed class MachineGunTests : IDisposable
     public void A_ray_shot_that_meets_the_ground_stops_there_and_damages_nothing()
     {
         var config = WeaponKit.Config(bullets: 1);
-        config.useRaycast = true;
+        Authoring.Set(config, nameof(config.useRaycast), true);
         var gun = _kit.Gun(config, new Vector2(0f, 2f));
         var ground = new SceneObject("Road", null, _kit.World) { Layer = PhysicsLayers.Ground };
         ground.Transform.Position = new Vector2(3f, 0f);

@@ -48,10 +48,9 @@ public sealed class RealInputGameTests(ITestOutputHelper output)
             cellRect = target.GetScreenRect();
         }
 
-        var (root, configuration) = WindowProcess.Locate();
-        var dll = Path.Combine(root, "src", "Desktop", "bin", configuration, "net10.0", "cogwain.dll");
-        if (!File.Exists(dll)) WindowProcess.Run("dotnet", $"build \"{Path.Combine(root, "src", "Desktop")}\" -c {configuration} -nologo -v q", root, 240);
-        Assert.True(File.Exists(dll), $"desktop build not found at {dll}");
+        var (root, built) = WindowProcess.DesktopBuild();
+        Assert.True(built != null, "the desktop build could not be made");
+        var dll = built!;
 
         var dir = Path.Combine(Path.GetTempPath(), "cogwain-realinput-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -111,22 +110,7 @@ public sealed class RealInputGameTests(ITestOutputHelper output)
     }
 
     /// <summary>Presses F12 with no delay and reads the screenshot it saves into the data folder.</summary>
-    private static PngImage Screenshot(XSession x, string dir)
-    {
-        var seen = Directory.GetFiles(dir, "screenshot-*.png").ToHashSet();
-        x.XDoTool("key F12");
-        for (var i = 0; i < 100; i++)
-        {
-            var fresh = Directory.GetFiles(dir, "screenshot-*.png").Where(f => !seen.Contains(f)).ToList();
-            if (fresh.Count == 1)
-            {
-                Thread.Sleep(200); // written in one go; give it time to close
-                return PngImage.Decode(File.ReadAllBytes(fresh[0]));
-            }
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException("F12 saved no screenshot");
-    }
+    private static PngImage Screenshot(XSession x, string dir) => PngImage.Decode(File.ReadAllBytes(x.F12Screenshot(dir)));
 
     /// <summary>Mean absolute difference per colour channel inside a reference-pixel rectangle.</summary>
     private static double Difference(PngImage a, PngImage b, Rect reference)

@@ -22,10 +22,9 @@ public sealed class WindowTests(ITestOutputHelper output)
             output.WriteLine("xvfb-run is not installed: the window test did not run.");
             return;
         }
-        var (root, configuration) = WindowProcess.Locate();
-        var dll = Path.Combine(root, "src", "Desktop", "bin", configuration, "net10.0", "cogwain.dll");
-        if (!File.Exists(dll)) WindowProcess.Run("dotnet", $"build \"{Path.Combine(root, "src", "Desktop")}\" -c {configuration} -nologo -v q", root, 240);
-        Assert.True(File.Exists(dll), $"desktop build not found at {dll}");
+        var (root, built) = WindowProcess.DesktopBuild();
+        Assert.True(built != null, "the desktop build could not be made");
+        var dll = built!;
 
         var dir = Path.Combine(Path.GetTempPath(), "cogwain-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);

@@ -103,6 +103,34 @@ public sealed class Label : Graphic, ILayoutElement, IRectChangeListener
     /// <summary>Rebuilds the layout now if anything changed.</summary>
     public void ForceUpdate() => EnsureLayout();
 
+    /// <summary>
+    /// Where a caret before character <paramref name="index"/> of <see cref="PlainText"/> stands, all lines drawn
+    /// (as with <see cref="TextOverflow.Overflow"/>): a zero-width rectangle, the line's height tall, relative to the
+    /// top-left of the label's rectangle, y down.
+    /// </summary>
+    public Rect GetCaretRect(int index)
+    {
+        EnsureLayout();
+        var size = RectTransform.Size;
+        _layout.CaretAt(index, size.X, size.Y, _alignment, out var x, out var top, out var height);
+        return new Rect(x, top, 0f, height);
+    }
+
+    /// <summary>The caret index of <see cref="PlainText"/> nearest to a point relative to the top-left of the label's rectangle, y down.</summary>
+    public int GetIndexAt(Vector2 point)
+    {
+        EnsureLayout();
+        var size = RectTransform.Size;
+        return _layout.IndexAt(point.X, point.Y, size.X, size.Y, _alignment);
+    }
+
+    /// <summary>The line (from 0) holding the caret before character <paramref name="index"/>.</summary>
+    public int GetLineOf(int index)
+    {
+        EnsureLayout();
+        return _layout.LineOf(index);
+    }
+
     protected internal override void Populate(DrawList list, in UiDrawContext context)
     {
         EnsureLayout();

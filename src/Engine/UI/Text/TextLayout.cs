@@ -252,6 +252,66 @@ internal sealed class TextLayout
         }
     }
 
+    /// <summary>The line holding the caret before character <paramref name="index"/>: the last line starting at or before it.</summary>
+    public int LineOf(int index)
+    {
+        var line = 0;
+        for (var i = 1; i < Lines.Count; i++)
+        {
+            if (Lines[i].Start > index) break;
+            line = i;
+        }
+        return line;
+    }
+
+    /// <summary>
+    /// Where the caret before character <paramref name="index"/> stands when every line is drawn in a rectangle of
+    /// <paramref name="width"/>×<paramref name="height"/> (top-left origin, y down): its x, the top of its line
+    /// and the line's height. Spaces that wrapping left out still move the caret.
+    /// </summary>
+    public void CaretAt(int index, float width, float height, TextAnchor alignment, out float x, out float top, out float lineHeight)
+    {
+        index = Math.Clamp(index, 0, _text.Length);
+        var alignX = (int)alignment % 3 * 0.5f;
+        var alignY = (int)alignment / 3 * 0.5f;
+        var li = LineOf(index);
+        top = (height - Height) * alignY;
+        for (var i = 0; i < li; i++) top += Lines[i].Height;
+        var line = Lines[li];
+        lineHeight = line.Height;
+        x = (width - line.Width) * alignX + Measure(line.Start, index);
+    }
+
+    /// <summary>The caret index nearest to a point (top-left origin, y down) of the rectangle the lines are drawn in.</summary>
+    public int IndexAt(float x, float y, float width, float height, TextAnchor alignment)
+    {
+        var alignX = (int)alignment % 3 * 0.5f;
+        var alignY = (int)alignment / 3 * 0.5f;
+        var top = (height - Height) * alignY;
+        var li = 0;
+        for (; li < Lines.Count - 1; li++)
+        {
+            if (y < top + Lines[li].Height) break;
+            top += Lines[li].Height;
+        }
+        var line = Lines[li];
+        // a line reaches to where the next begins (its wrapped spaces), the last to the end of the text
+        var end = li + 1 < Lines.Count ? Lines[li + 1].Start : _text.Length;
+        if (end > line.Start && li + 1 < Lines.Count && _text[end - 1] == '\n') end--;
+        x -= (width - line.Width) * alignX;
+        var best = line.Start;
+        var bestDistance = MathF.Abs(x);
+        for (var i = line.Start + 1; i <= end; i++)
+        {
+            if (char.IsLowSurrogate(_text[i - 1]) && i - 1 > line.Start) continue;
+            var d = MathF.Abs(Measure(line.Start, i) - x);
+            if (d > bestDistance) break;
+            best = i;
+            bestDistance = d;
+        }
+        return best;
+    }
+
     private float MeasureEllipsis(Line line)
     {
         var s = SpanAt(Math.Max(line.Start, line.End - 1));

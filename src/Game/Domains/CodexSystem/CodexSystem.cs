@@ -194,8 +194,8 @@ public sealed class CodexSystem : Component, IPersistent
     public static bool WaveHasEnemy(WaveConfig wave, EnemyConfig enemy)
     {
         if (wave.bossConfig?.baseConfig != null && ReferenceEquals(wave.bossConfig.baseConfig, enemy)) return true;
-        foreach (var entry in wave.enemyPool)
-            if (entry?.baseConfig != null && ReferenceEquals(entry.baseConfig, enemy)) return true;
+        for (var i = 0; i < wave.enemyPool.Count; i++)
+            if (wave.enemyPool[i]?.baseConfig is { } kind && ReferenceEquals(kind, enemy)) return true;
         return false;
     }
 

@@ -15,35 +15,39 @@ public class GearConfig
     public const int UnlimitedBoardLimit = -1;
 
     /// <summary>The definition class in the data files; empty for a plain gear.</summary>
-    public string kind = "";
+    public string kind { get; init; } = "";
 
-    public string key = "";
-    public string gearName = "";
+    public string key { get => _key; init => _key = value; }
+    private string _key = "";
+
+    /// <summary>Names the gear after its content key (loading only).</summary>
+    internal void AssignKey(string key) => _key = key;
+    public string gearName { get; init; } = "";
     /// <summary>One-time tooltip text when a gear of this kind is put on a grid cell; none when blank.</summary>
-    public string description = "";
+    public string description { get; init; } = "";
 
     /// <summary>Menu and card icon, drawn by the gear art.</summary>
     [JsonIgnore]
-    public Sprite? icon;
+    public Sprite? icon { get; init; }
 
     /// <summary>Template path of the gear object.</summary>
-    public string prefab = "";
-    public WeaponColor weaponColor;
+    public string prefab { get; init; } = "";
+    public WeaponColor weaponColor { get; init; }
     /// <summary>Weapons at 0 are owned by a fresh save; the weapon list is sorted by it.</summary>
-    public int unlockLevelIndex;
+    public int unlockLevelIndex { get; init; }
     /// <summary>The description tooltip shows from this overall level number on.</summary>
-    public int tooltipMinLevelIndex;
-    public List<GearMergeRule> mergeRules = [];
+    public int tooltipMinLevelIndex { get; init; }
+    public IReadOnlyList<GearMergeRule> mergeRules { get; init; } = [];
     /// <summary>Base shop price in the in-run currency.</summary>
-    public int inGameCost;
+    public int inGameCost { get; init; }
     /// <summary>In-run currency paid for selling one on the recycler.</summary>
-    public int recycleReward;
+    public int recycleReward { get; init; }
     /// <summary>Most gears of this kind the shop brings onto the board at once; <see cref="UnlimitedBoardLimit"/> for none.</summary>
-    public int boardLimit = UnlimitedBoardLimit;
+    public int boardLimit { get; init; } = UnlimitedBoardLimit;
     /// <summary>Raises the price with the copies already on the board.</summary>
-    public float purchasePenaltyFactor;
+    public float purchasePenaltyFactor { get; init; }
     /// <summary>How the gear is drawn: its centre symbol and merge tier.</summary>
-    public Visuals.GearVisual? visual;
+    public Visuals.GearVisual? visual { get; init; }
 
     [JsonIgnore]
     public string name => key;
@@ -52,8 +56,9 @@ public class GearConfig
     public static GearConfig? GetMergeResult(GearConfig? target, GearConfig? dropped)
     {
         if (target == null || dropped == null || target.mergeRules == null) return null;
-        foreach (var rule in target.mergeRules)
-            if (rule != null && ReferenceEquals(rule.mergeWith, dropped)) return rule.result;
+        var rules = target.mergeRules;
+        for (var i = 0; i < rules.Count; i++)
+            if (rules[i] is { } rule && ReferenceEquals(rule.mergeWith, dropped)) return rule.result;
         return null;
     }
 

@@ -25,8 +25,7 @@ public static class GearContent
             }
             if (string.IsNullOrEmpty(rule.mergeWithKey)) linker.Error(at + ".mergeWith", "empty gear key");
             if (string.IsNullOrEmpty(rule.resultKey)) linker.Error(at + ".result", "empty gear key");
-            rule.mergeWith = linker.Find<GearConfig>(rule.mergeWithKey, at + ".mergeWith");
-            rule.result = linker.Find<GearConfig>(rule.resultKey, at + ".result");
+            rule.Link(linker, at);
         }
         if (gear is not SpawnerGearConfig spawner) return;
         for (var i = 0; i < spawner.boosterBonuses.Count; i++)
@@ -38,9 +37,7 @@ public static class GearContent
                 linker.Error(at, "is null");
                 continue;
             }
-            // An empty kind matches nothing, so only named kinds are looked up.
-            if (row.boosterGearConfigKey.Length > 0) row.boosterGearConfig = linker.Find<GearConfig>(row.boosterGearConfigKey, at + ".boosterGearConfig");
-            if (row.boosterCounterPartKey.Length > 0) row.boosterCounterPart = linker.Find<GearConfig>(row.boosterCounterPartKey, at + ".boosterCounterPart");
+            row.Link(linker, at);
         }
     }
 

@@ -7,15 +7,24 @@ public sealed class GearMergeRule
 {
     /// <summary>Content key of <see cref="mergeWith"/>.</summary>
     [JsonPropertyName("mergeWith")]
-    public string mergeWithKey = "";
+    public string mergeWithKey { get; init; } = "";
 
     /// <summary>Content key of <see cref="result"/>.</summary>
     [JsonPropertyName("result")]
-    public string resultKey = "";
+    public string resultKey { get; init; } = "";
 
     [JsonIgnore]
-    public GearConfig? mergeWith;
+    public GearConfig? mergeWith { get => _mergeWith; init => _mergeWith = value; }
+    private GearConfig? _mergeWith;
 
     [JsonIgnore]
-    public GearConfig? result;
+    public GearConfig? result { get => _result; init => _result = value; }
+    private GearConfig? _result;
+
+    /// <summary>Resolves both gear keys of the rule at <paramref name="at"/> (loading only).</summary>
+    internal void Link(Vantor.Content.ContentLinker linker, string at)
+    {
+        _mergeWith = linker.Find<GearConfig>(mergeWithKey, at + ".mergeWith");
+        _result = linker.Find<GearConfig>(resultKey, at + ".result");
+    }
 }

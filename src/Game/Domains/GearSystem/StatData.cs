@@ -9,12 +9,12 @@ public sealed class StatData
     /// <summary>Code for a stat counted in hits: shown as a whole number of hits, not as a percentage.</summary>
     public const string HitCode = "HIT";
 
-    public string code = "";
-    public string name = "";
+    public string code { get; init; } = "";
+    public string name { get; init; } = "";
     /// <summary>Unit text written after the value.</summary>
-    public string format = "";
+    public string format { get; init; } = "";
 
     /// <summary>Chip icon, drawn by the gear art; not authored in the data files.</summary>
     [JsonIgnore]
-    public Sprite? statIcon;
+    public Sprite? statIcon { get; init; }
 }

@@ -27,7 +27,13 @@ public sealed class WaveConfig
     public float speedScale { get; init; } = 1f;
     public bool isHardWave { get; init; }
     /// <summary>Enemies per enemy type, in authored order.</summary>
-    public IReadOnlyDictionary<EnemyConfig.Type, int> enemyTypeAmount { get; init; } = new Dictionary<EnemyConfig.Type, int>();
+    public IReadOnlyDictionary<EnemyConfig.Type, int> enemyTypeAmount
+    {
+        get => _enemyTypeAmount;
+        init => _enemyTypeAmount = value as Dictionary<EnemyConfig.Type, int> ?? new Dictionary<EnemyConfig.Type, int>(value);
+    }
+    // Kept as the concrete map so the per-kill count walks it without an enumerator allocation.
+    private Dictionary<EnemyConfig.Type, int> _enemyTypeAmount = [];
     public int spawnerHealth { get; init; }
     public bool useCustomShopCatalog { get; init; }
 
@@ -73,7 +79,7 @@ public sealed class WaveConfig
         get
         {
             var total = 0;
-            foreach (var count in enemyTypeAmount.Values) total += count;
+            foreach (var count in _enemyTypeAmount.Values) total += count;
             return total;
         }
     }
@@ -94,12 +100,13 @@ public sealed class WaveConfig
     public EnemyWaveConfig? PickPoolEnemy(EnemyConfig.Type enemyType, GameRandom random)
     {
         var matches = 0;
-        foreach (var entry in enemyPool)
-            if (entry.baseConfig != null && entry.baseConfig.type == enemyType) matches++;
+        for (var i = 0; i < enemyPool.Count; i++)
+            if (enemyPool[i].baseConfig is { } kind && kind.type == enemyType) matches++;
         if (matches == 0) return null;
         var pick = random.Range(0, matches);
-        foreach (var entry in enemyPool)
+        for (var i = 0; i < enemyPool.Count; i++)
         {
+            var entry = enemyPool[i];
             if (entry.baseConfig == null || entry.baseConfig.type != enemyType) continue;
             if (pick-- == 0) return entry;
         }

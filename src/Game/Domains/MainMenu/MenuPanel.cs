@@ -84,8 +84,14 @@ public sealed class MenuPanel : Component
         if (WorldService.Require<StoreSystem>(nameof(MenuPanel)) is not { } store) return;
         store.GrantOffer(model, false);
         store.PlayOfferCurrencyFlow(SceneObject.Transform, model, true);
-        StartRoutine(RestoreHeaderAfter(3f));
+        RestoreHeaderLater();
         BuildOfferButtons();
+    }
+
+    /// <summary>The menu's header back after an offer's icons have flown into a header of its own currencies.</summary>
+    public void RestoreHeaderLater()
+    {
+        if (SceneObject.ActiveInHierarchy) StartRoutine(RestoreHeaderAfter(3f));
     }
 
     private System.Collections.IEnumerator RestoreHeaderAfter(float seconds)

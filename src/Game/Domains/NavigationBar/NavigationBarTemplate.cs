@@ -173,12 +173,15 @@ public static class NavigationBarTemplate
     private static void AddBadges(NavigationBarItem[] items)
     {
         var store = items[(int)NavigationBarView.Tab.Store];
+        var storeLock = Lock(store);
+        // A tap on the locked tab rattles its padlock.
+        store.onLockedButtonClicked.AddListener(() => UIJuice.PlayDeniedShake(storeLock.Transform));
         store.SceneObject.AddComponent(new StoreNavbarItem
         {
             nameObject = store.text?.SceneObject,
             iconImage = store.icon?.SceneObject,
             lockedText = UnlockText(store),
-            lockObject = Lock(store),
+            lockObject = storeLock,
             notificationObject = Badge(store.Transform, "OfferBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
         });
 

@@ -188,6 +188,8 @@ public sealed partial class TutorialManager
         overlay.SetBlocksRaycasts(false);
         var back = (RectTransform)map.backButton.Transform;
         Point(overlay, back, Pad(100f), map.backButtonTutorialPoint, -50f);
+        // No dim, but the hand shows the way.
+        overlay.FadeFinger(1f, 0.2f);
         yield return new WaitUntil(() => map.IsDestroyed || map.Panel == null || !map.Panel.IsVisible);
         TapTarget = null;
     }

@@ -202,6 +202,12 @@ public sealed partial class TutorialManager
         HideOverlay();
     }
 
+    /// <summary>Ends the playing lesson from outside (a developer jump into a level): its overlay goes.</summary>
+    public void Stop()
+    {
+        if (IsRunning) Abort();
+    }
+
     /// <summary>Ends the playing lesson from inside it: its screen cannot be reached any more.</summary>
     private void Abort()
     {

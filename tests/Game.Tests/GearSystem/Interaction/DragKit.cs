@@ -70,7 +70,7 @@ public sealed class DragKit : IDisposable
         RedGun2 = new Vantor.GearSystem.SpawnerGear.MachineGun.MachineGunGearConfig
             { key = "red_gun_b", gearName = "red_gun_b", prefab = "Test/Gears/red_gun_b", inGameCost = 9, recycleReward = 4, weaponColor = WeaponColor.Red };
         Power = new PowerGearDefinition { key = "power", gearName = "power", prefab = "Test/Gears/power" };
-        Booster.mergeRules.Add(new GearMergeRule { mergeWith = Booster, result = Booster2, mergeWithKey = "booster_1", resultKey = "booster_2" });
+        Authoring.Add(Booster, nameof(GearConfig.mergeRules), new GearMergeRule { mergeWith = Booster, result = Booster2, mergeWithKey = "booster_1", resultKey = "booster_2" });
 
         Settings.gridGeneration = new GridGenerationConfig { gridSize = new Vector2(3, 3), gridSlotResourcePath = "Test/Grid/GridSlot" };
         Settings.gearShop = Settings.gearShop with { catalogSize = 3, rerollCost = 4 };

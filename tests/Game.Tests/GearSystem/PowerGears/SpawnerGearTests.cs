@@ -17,8 +17,11 @@ public sealed class SpawnerGearTests : IDisposable
     {
         var a = _kit.Booster;
         var b = new GearConfig { key = "b" };
-        var config = new MachineGunGearConfig { initialEnergyProduction = 1f, spawnEnergyCost = 6f };
-        config.boosterBonuses.Add(new BoosterBonusData { boosterGearConfig = a, boosterCounterPart = b, boosterAddition = 0.5f });
+        var config = new MachineGunGearConfig
+        {
+            initialEnergyProduction = 1f, spawnEnergyCost = 6f,
+            boosterBonuses = [new BoosterBonusData { boosterGearConfig = a, boosterCounterPart = b, boosterAddition = 0.5f }],
+        };
 
         var production = SpawnerGearController.ComputeProduction(config, [a, a, b], 2f, true, 1f);
 
@@ -143,7 +146,7 @@ public sealed class SpawnerGearTests : IDisposable
     public void The_label_shows_spawns_per_second_and_a_connected_booster_raises_it()
     {
         var config = _kit.Weapon("gun", cost: 2f, production: 1f);
-        config.boosterBonuses.Add(new BoosterBonusData { boosterGearConfig = _kit.Booster, boosterAddition = 1f });
+        Authoring.Add(config, nameof(config.boosterBonuses), new BoosterBonusData { boosterGearConfig = _kit.Booster, boosterAddition = 1f });
         var (spawner, gear) = ConnectedGun(config);
         // Left chain only: 1 / (4 + 0.5) spins per second, half a spawn per spin.
         Assert.Equal("<b>0.11/s</b>", spawner.energyProductionLabelText!.Text);

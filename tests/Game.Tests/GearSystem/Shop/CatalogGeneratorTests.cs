@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine;
 using Vantor.GearSystem;
 using Vantor.GearSystem.Shop;
@@ -177,7 +178,7 @@ public sealed class CatalogGeneratorTests
         f.Board[fixedGear] = 1;
         Assert.Same(pooled, generator.PickExtraSlotGear());
         f.Board[pooled] = 0;
-        pooled.boardLimit = 0;
+        Authoring.Set(pooled, nameof(GearConfig.boardLimit), 0);
         Assert.Null(generator.PickExtraSlotGear());
     }
 

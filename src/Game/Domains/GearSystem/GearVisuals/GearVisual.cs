@@ -6,8 +6,8 @@ public sealed class GearVisual
     /// <summary>Highest merge tier a gear is drawn for.</summary>
     public const int MaxTier = 3;
 
-    public GearSymbol symbol;
+    public GearSymbol symbol { get; init; }
 
     /// <summary>Merge tier, 1..<see cref="MaxTier"/>: more teeth, a bigger wheel and more pips per tier.</summary>
-    public int tier = 1;
+    public int tier { get; init; } = 1;
 }

@@ -10,17 +10,26 @@ public sealed class BoosterBonusData
 {
     /// <summary>Content key of <see cref="boosterGearConfig"/>; empty for none.</summary>
     [JsonPropertyName("boosterGearConfig")]
-    public string boosterGearConfigKey = "";
+    public string boosterGearConfigKey { get; init; } = "";
 
     /// <summary>Content key of <see cref="boosterCounterPart"/>; empty for none.</summary>
     [JsonPropertyName("boosterCounterPart")]
-    public string boosterCounterPartKey = "";
+    public string boosterCounterPartKey { get; init; } = "";
 
     [JsonIgnore]
-    public GearConfig? boosterGearConfig;
+    public GearConfig? boosterGearConfig { get => _boosterGearConfig; init => _boosterGearConfig = value; }
+    private GearConfig? _boosterGearConfig;
 
     [JsonIgnore]
-    public GearConfig? boosterCounterPart;
+    public GearConfig? boosterCounterPart { get => _boosterCounterPart; init => _boosterCounterPart = value; }
+    private GearConfig? _boosterCounterPart;
 
-    public float boosterAddition;
+    /// <summary>Resolves the named gear keys of the row at <paramref name="at"/>; an empty kind matches nothing (loading only).</summary>
+    internal void Link(Vantor.Content.ContentLinker linker, string at)
+    {
+        if (boosterGearConfigKey.Length > 0) _boosterGearConfig = linker.Find<GearConfig>(boosterGearConfigKey, at + ".boosterGearConfig");
+        if (boosterCounterPartKey.Length > 0) _boosterCounterPart = linker.Find<GearConfig>(boosterCounterPartKey, at + ".boosterCounterPart");
+    }
+
+    public float boosterAddition { get; init; }
 }

@@ -7,13 +7,13 @@ namespace Vantor.GearSystem.SpawnerGear;
 public class SpawnerGearConfig : GearConfig
 {
     /// <summary>Template path of the vehicle weapon the mounts create for a weapon gear of this kind.</summary>
-    public string weaponController = "";
+    public string weaponController { get; init; } = "";
     /// <summary>Energy of one spawn; above 0.</summary>
-    public float spawnEnergyCost = 1f;
+    public float spawnEnergyCost { get; init; } = 1f;
     /// <summary>Energy added by each counted spin before boosters.</summary>
-    public float initialEnergyProduction;
+    public float initialEnergyProduction { get; init; }
     /// <summary>Seconds of game time between two actions of one spawner (two shots of its weapon).</summary>
-    public float spawnInterval;
+    public float spawnInterval { get; init; }
     /// <summary>Production bonus rows, one per booster kind that affects this gear.</summary>
-    public List<BoosterBonusData> boosterBonuses = [];
+    public IReadOnlyList<BoosterBonusData> boosterBonuses { get; init; } = [];
 }

@@ -266,8 +266,10 @@ public sealed class SpawnerGearController : Component
     {
         if (!connected) return 0f;
         var p = config.initialEnergyProduction;
-        foreach (var row in config.boosterBonuses)
+        var rows = config.boosterBonuses;
+        for (var r = 0; r < rows.Count; r++)
         {
+            var row = rows[r];
             if (row == null) continue;
             var add = 0;
             var remove = 0;

@@ -249,7 +249,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
                 // Definitions never change after loading, so the chains are walked once.
                 var tier = weapon;
                 while (tier != null && _weaponKeys.TryAdd(tier, weapon.key))
-                    tier = tier.mergeRules.Find(r => r?.result != null)?.result;
+                    tier = tier.mergeRules.FirstOrDefault(r => r?.result != null)?.result;
             }
         }
         return _weaponKeys.TryGetValue(config, out var key) ? key : config.key;

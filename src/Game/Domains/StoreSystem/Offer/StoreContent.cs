@@ -32,6 +32,7 @@ public static class StoreContent
             transitions.ReturnSteps.ShowOfferPopup = store.ShowOfferPopup;
             transitions.ReturnSteps.SaveStore = () => store.Save(true);
         }
+        store.showOfferPopup = (model, live, take) => OfferPopupPage.Open(model, live, card => take(card.Transform, card.Model));
         store.grantAutoBuffs = () => WorldService.Require<TimedBuffsSystem>(nameof(StoreSystem))?.GrantAutoBuffs();
         store.autoBuffsOffer = () => WorldService.Require<TimedBuffsSystem>(nameof(StoreSystem))?.GetOffer();
         return store;

@@ -47,9 +47,16 @@ public sealed class StorePage : Component
     public RectTransform? skipItProductParent;
     public BoolVariable sideMissionTutorial = SharedAssets.Bool(SideMissionManagerData.Tutorial, true);
     public RectTransform? endlessTicketProductParent;
+    /// <summary>The offers block: its heading, then one pack per live offer; gone for the opening when none is left.</summary>
+    public RectTransform? purchaseOffersParent;
 
     private readonly Dictionary<Section, RectTransform> _sections = [];
     private bool _built;
+    private readonly List<OfferPackItem> _offerPacks = [];
+    private int _offerCount;
+
+    public IReadOnlyList<OfferPackItem> OfferPacks => _offerPacks;
+    public int OfferCount => _offerCount;
 
     public PanelView PanelView { get; private set; } = null!;
 
@@ -84,8 +91,9 @@ public sealed class StorePage : Component
         {
             _built = true;
             Build(store);
+            BuildOffers(store);
         }
-        StartRoutine(RefreshLayout());
+        RefreshLayout(_offerCount);
         AnalyticsManager.TryGetInstance()?.LogDesignEvent("Show:StorePage");
         AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", Key));
     }
@@ -246,9 +254,71 @@ public sealed class StorePage : Component
         ScrollToSection(section);
     }
 
-    private IEnumerator RefreshLayout()
+    /// <summary>Lays the page out again; an offers block with no pack left is removed first.</summary>
+    public void RefreshLayout(int offerCount) => StartRoutine(Layout(offerCount));
+
+    private IEnumerator Layout(int offerCount)
     {
+        if (purchaseOffersParent != null && !purchaseOffersParent.SceneObject.IsDestroyed)
+        {
+            if (offerCount != 0) LayoutRebuilder.ForceRebuildLayoutImmediate(purchaseOffersParent);
+            else
+            {
+                SceneObject.Destroy(purchaseOffersParent.SceneObject);
+                purchaseOffersParent = null;
+            }
+        }
         yield return null;
         if (contentParent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(contentParent);
+    }
+
+    /// <summary>One pack per live offer on sale; an offer without a pack template is left out with a warning.</summary>
+    private void BuildOffers(StoreSystem store)
+    {
+        _offerCount = 0;
+        if (purchaseOffersParent == null) return;
+        foreach (var live in store.liveOfferList)
+        {
+            if (live.Owned || live.IsExpired || !live.Enabled || (live.Key == StoreSystem.NoAdsOfferKey && store.hasNoAds.Value)) continue;
+            if (store.FindPurchaseOffer(live.Key) is not { } model) continue;
+            if (!ResourcePath.IsValid(model.Key, out _) || !Templates.Exists(model.Key))
+            {
+                Log.Warning(string.Format(MissingTemplateWarning, model.Key));
+                continue;
+            }
+            var card = Templates.Instantiate(model.Key, purchaseOffersParent).GetComponent<OfferPackItem>();
+            if (card == null) continue;
+            card.Init(model, live, c => OnOfferPurchased(store, c), OnOfferTimedOut);
+            _offerPacks.Add(card);
+            _offerCount++;
+        }
+    }
+
+    private void OnOfferPurchased(StoreSystem store, OfferPackItem card)
+    {
+        var model = card.Model;
+        store.GrantOffer(model, false);
+        store.PlayOfferCurrencyFlow(card.Transform, model, false);
+        RemovePack(card);
+        if (model.HasNoAds && _offerPacks.Find(p => p.Model.Key == StoreSystem.NoAdsOfferKey) is { } noAds)
+        {
+            RemovePack(noAds);
+            _offerCount--;
+        }
+        _offerCount--;
+        RefreshLayout(_offerCount);
+    }
+
+    private void OnOfferTimedOut(OfferPackItem card)
+    {
+        RemovePack(card);
+        _offerCount--;
+        RefreshLayout(_offerCount);
+    }
+
+    private void RemovePack(OfferPackItem card)
+    {
+        _offerPacks.Remove(card);
+        SceneObject.Destroy(card.SceneObject);
     }
 }

@@ -42,6 +42,7 @@ public static class StorePageTemplates
     {
         Points = [new(0f, 0f), new(1f, 0.5f), new(0f, 1f)],
     };
+    private static readonly Sprite OfferStar = ShapeSprite.Star("StoreOfferStar", 5, 0.48f);
     private static readonly Sprite ClockHand = ShapeSprite.RoundedRectangle("StoreClockHand", 2f);
 
     public static void Register()
@@ -93,10 +94,12 @@ public static class StorePageTemplates
         column.ChildForceExpandHeight = false;
         content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
+        var offers = OffersBlock(content);
         var page = new StorePage
         {
             contentParent = content,
             scrollView = scroll,
+            purchaseOffersParent = offers,
             goldProductParent = Section(content, "GoldSection", "GOLD", CurrencyType.Gold),
             metalProductParent = Section(content, "MetalSection", "METAL", CurrencyType.Metal),
             energyProductParent = Section(content, "EnergySection", "GAS", CurrencyType.Energy),
@@ -106,6 +109,30 @@ public static class StorePageTemplates
         };
         root.SceneObject.AddComponent(page);
         return root.SceneObject;
+    }
+
+    /// <summary>The offers block: its heading, and under it the packs, one below the other.</summary>
+    private static RectTransform OffersBlock(RectTransform content)
+    {
+        var block = UIFactory.CreateElement("OffersSection", content);
+        block.SizeDelta = new Vector2(1000f, 100f);
+        var stack = block.SceneObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 30f;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.ChildControlWidth = false;
+        stack.ChildControlHeight = false;
+        stack.ChildForceExpandWidth = false;
+        stack.ChildForceExpandHeight = false;
+        block.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var heading = UIFactory.CreateElement("Heading", block);
+        heading.SizeDelta = new Vector2(1000f, 84f);
+        var star = UIFactory.CreateImage("Star", heading, Ember, OfferStar);
+        star.RaycastTarget = false;
+        Place(star.RectTransform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
+        var label = Text("Title", heading, "SPECIAL OFFERS", 50f, Ink, TextAnchor.MiddleLeft);
+        label.Style = FontStyle.Bold;
+        Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(520f, 0f), new Vector2(860f, 70f));
+        return block;
     }
 
     private static RectTransform Section(RectTransform content, string name, string title, CurrencyType currency)

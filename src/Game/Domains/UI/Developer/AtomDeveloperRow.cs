@@ -2,18 +2,24 @@ using System.Globalization;
 using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Vantor.LineInfo;
 
 namespace Vantor.Developer;
 
 /// <summary>
-/// One shared variable in the developer list: a switch for a yes/no value, a value field for numbers and texts.
-/// A number that does not parse is refused and the field shows the current value again.
+/// One shared variable in the developer list: a switch for a yes/no value, a typed field for numbers and texts
+/// (a whole-number field for integers, a decimal one for floats). The value is taken when the edit ends; a number
+/// that does not parse is refused with the reason and the field shows the current value again.
 /// </summary>
 public sealed class AtomDeveloperRow : Component
 {
+    public const int IntegerLimit = 11;
+    public const int DecimalLimit = 16;
+    public const int TextLimit = 200;
+
     public Label? nameLabel;
     public Toggle? toggle;
-    public Label? input;
+    public InputField? input;
 
     private SharedAsset? _variable;
     private Action<SharedAsset>? _onChanged;
@@ -34,14 +40,28 @@ public sealed class AtomDeveloperRow : Component
         if (variable is BoolVariable b && toggle != null)
         {
             toggle.OnValueChanged.RemoveListener(Toggled);
-            toggle.IsOn = b.Value;
+            toggle.SetIsOnWithoutNotify(b.Value);
             toggle.OnValueChanged.AddListener(Toggled);
+        }
+        if (input != null)
+        {
+            (input.ContentType, input.CharacterLimit) = variable switch
+            {
+                IntVariable => (InputContentType.IntegerNumber, IntegerLimit),
+                FloatVariable => (InputContentType.DecimalNumber, DecimalLimit),
+                _ => (InputContentType.Standard, TextLimit),
+            };
+            input.OnEndEdit.RemoveListener(EndEdited);
+            input.OnEndEdit.AddListener(EndEdited);
         }
         ShowValue();
     }
 
-    /// <summary>Takes an edited text: an integer or invariant decimal for number variables, any text for text variables.</summary>
-    public void EndEdit(string text)
+    /// <summary>
+    /// Takes an edited text: an integer or invariant decimal for number variables, any text for text variables.
+    /// Returns whether the variable took it; a refused number says why on the line message.
+    /// </summary>
+    public bool EndEdit(string text)
     {
         var changed = false;
         switch (_variable)
@@ -50,9 +70,15 @@ public sealed class AtomDeveloperRow : Component
                 i.Value = n;
                 changed = true;
                 break;
-            case FloatVariable f when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var x):
+            case IntVariable:
+                Refuse("a whole number");
+                break;
+            case FloatVariable f when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) && float.IsFinite(x):
                 f.Value = x;
                 changed = true;
+                break;
+            case FloatVariable:
+                Refuse("a number");
                 break;
             case StringVariable s:
                 s.Value = text;
@@ -61,7 +87,11 @@ public sealed class AtomDeveloperRow : Component
         }
         if (changed && _variable != null) _onChanged?.Invoke(_variable);
         ShowValue();
+        return changed;
     }
+
+    /// <summary>The line message of a refused entry: the variable, what it takes and the value it keeps.</summary>
+    public static string RefusedText(string name, string takes, string kept) => name + " takes " + takes + ", kept " + kept;
 
     /// <summary>The value as the row shows it: decimals in the invariant culture, empty without a value.</summary>
     public static string ValueText(SharedAsset? variable) => variable switch
@@ -73,7 +103,15 @@ public sealed class AtomDeveloperRow : Component
         _ => "",
     };
 
-    protected override void OnDestroy() => toggle?.OnValueChanged.RemoveListener(Toggled);
+    protected override void OnDestroy()
+    {
+        toggle?.OnValueChanged.RemoveListener(Toggled);
+        input?.OnEndEdit.RemoveListener(EndEdited);
+    }
+
+    private void EndEdited(string text) => EndEdit(text);
+
+    private void Refuse(string takes) => LineInfoManager.Show(RefusedText(_variable!.Name, takes, ValueText(_variable)));
 
     private void Toggled(bool on)
     {
@@ -85,6 +123,6 @@ public sealed class AtomDeveloperRow : Component
     private void ShowValue()
     {
         InputText = ValueText(_variable);
-        if (input != null) input.Text = InputText;
+        input?.SetTextWithoutNotify(InputText);
     }
 }

@@ -41,7 +41,9 @@ public sealed class DeveloperPanel : Component
     public Button? completeLevelButton, timeScaleButton;
     public Label? timeScaleLabel;
     public SceneObject? waveTools;
-    public Button? stopWaveButton, nextWaveButton, previousWaveButton, completeWaveButton, remoteConfigPanelButton, HPButton;
+    /// <summary>Says where the wave tools are while no level runs.</summary>
+    public SceneObject? waveToolsHint;
+    public Button? stopWaveButton, nextWaveButton, previousWaveButton, completeWaveButton, monetizationDebuggerButton, remoteConfigPanelButton, HPButton;
     public IntVariable currentPlayerHPVariable = SharedAssets.Int(LevelChannels.PlayerCurrentHealth);
     public Button? rerollButton, endlessModeButton, energyModeButton, undoRewardButton;
 
@@ -84,6 +86,7 @@ public sealed class DeveloperPanel : Component
         Listen(unlockVehiclesButton, UnlockVehicles);
         Listen(rerollButton, () => { if (PanelManager.IsLoaded<GearShopPanel>()) GearShopPanel.GetOrCreate()?.FillSlots(); });
         Listen(undoRewardButton, UndoReward);
+        Listen(monetizationDebuggerButton, () => Cogwain.Services.ServiceHub.Of(World).Ads.ShowMediationDebugger());
         Listen(remoteConfigPanelButton, () => PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()?.Open());
         Listen(weaponPanelButton, ShowWeaponPanel);
 
@@ -95,7 +98,9 @@ public sealed class DeveloperPanel : Component
     protected override void Update()
     {
         // The wave tools only make sense while a level runs.
-        waveTools?.SetActive(LevelController != null);
+        var running = LevelController != null;
+        waveTools?.SetActive(running);
+        waveToolsHint?.SetActive(!running);
     }
 
     protected override void OnDestroy()
@@ -159,6 +164,9 @@ public sealed class DeveloperPanel : Component
     public void PlayLevel()
     {
         if (PanelManager.IsLoaded<NavigationBarView>()) PanelManager.GetOrCreate<NavigationBarView>()?.Hide();
+        // a jump may come in the middle of a menu lesson or on the map: neither stays over the level
+        Game.Domains.Tutorial.Scripts.TutorialManager.Instance?.Stop();
+        if (PanelManager.PanelViews.TryGetValue(Game.Domains.MapSystem.Scripts.MapPanel.Key, out var map) && map.IsVisible) map.Hide(true);
         var manager = WorldService.Require<GameManager>(PanelName);
         var running = manager?.Current.GetLevelController;
         if (running != null) SceneObject.Destroy(running.SceneObject);

@@ -26,7 +26,7 @@ public static class DeveloperTemplates
     private static SceneObject BuildDeveloperPanel(Transform? parent, GameSettings settings)
     {
         var root = UIFactory.CreateElement(nameof(DeveloperPanel), parent).SceneObject;
-        var card = DeveloperUi.Card(root, new Vector2(1000f, 1640f));
+        var card = DeveloperUi.Card(root, 1000f, DeveloperUi.PanelSortingOrder);
         var close = DeveloperUi.Header(card, "DEVELOPER");
 
         var grid = UIFactory.CreateElement("Tools", card);
@@ -35,7 +35,7 @@ public static class DeveloperTemplates
         grid.OffsetMin = new Vector2(40f, 40f);
         grid.OffsetMax = new Vector2(-40f, -170f);
         var layout = grid.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 18f;
+        layout.Spacing = 14f;
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = true;
@@ -64,14 +64,18 @@ public static class DeveloperTemplates
         var weapons = DeveloperUi.TextButton(row, "WeaponPanelButton", "WEAPONS", neutral);
         row = Row(grid);
         var remote = DeveloperUi.TextButton(row, "RemoteConfigPanelButton", "REMOTE CONFIG", neutral);
+        var adsDebugger = DeveloperUi.TextButton(row, "MonetizationDebuggerButton", "ADS DEBUGGER", neutral);
 
         var waveTitle = DeveloperUi.Text(grid, "WaveTitle", "RUNNING LEVEL", 40f, TextAnchor.MiddleLeft);
         waveTitle.Color = DeveloperUi.Accent;
         waveTitle.RectTransform.SizeDelta = new Vector2(0f, 70f);
+        var waveHint = DeveloperUi.Text(grid, "WaveHint", "Wave tools show here while a level runs: PLAY one.", 32f, TextAnchor.UpperLeft);
+        waveHint.Color = SettingsPanelTemplate.Muted;
+        waveHint.RectTransform.SizeDelta = new Vector2(0f, 60f);
         var waveTools = UIFactory.CreateElement("WaveTools", grid);
-        waveTools.SizeDelta = new Vector2(0f, 400f);
+        waveTools.SizeDelta = new Vector2(0f, 316f);
         var waveColumn = waveTools.SceneObject.AddComponent<VerticalLayoutGroup>();
-        waveColumn.Spacing = 18f;
+        waveColumn.Spacing = 14f;
         waveColumn.ChildControlWidth = true;
         waveColumn.ChildControlHeight = false;
         waveColumn.ChildForceExpandWidth = true;
@@ -108,10 +112,12 @@ public static class DeveloperTemplates
             timeScaleButton = speed,
             timeScaleLabel = speed.Transform.FindDeep("Label")?.SceneObject?.GetComponent<Label>(),
             waveTools = waveTools.SceneObject,
+            waveToolsHint = waveHint.SceneObject,
             stopWaveButton = stopWave,
             nextWaveButton = nextWave,
             previousWaveButton = previousWave,
             completeWaveButton = completeWave,
+            monetizationDebuggerButton = adsDebugger,
             remoteConfigPanelButton = remote,
             HPButton = hp,
             rerollButton = reroll,
@@ -130,8 +136,9 @@ public static class DeveloperTemplates
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = new Vector2(1f, 0f);
         rt.Pivot = new Vector2(0.5f, 0f);
-        rt.SizeDelta = new Vector2(0f, 380f);
+        rt.SizeDelta = new Vector2(0f, DeveloperUi.ConsoleHeight);
         rt.AnchoredPosition = Vector2.Zero;
+        DeveloperUi.SortOnItsOwn(root, DeveloperUi.ConsoleSortingOrder);
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var back = UIFactory.CreateImage("Back", rt, SettingsPanelTemplate.Dim);
@@ -148,7 +155,7 @@ public static class DeveloperTemplates
     private static SceneObject BuildRemoteConfigPanel(Transform? parent)
     {
         var root = UIFactory.CreateElement(nameof(RemoteConfigDeveloperPanel), parent).SceneObject;
-        var card = DeveloperUi.Card(root, new Vector2(1040f, 1800f));
+        var card = DeveloperUi.Card(root, 1040f, RemoteConfigDeveloperPanel.SortingOrder);
         var close = DeveloperUi.Header(card, "REMOTE CONFIG");
         var info = DeveloperUi.Text(card, "Info", "", 28f, TextAnchor.UpperLeft);
         info.AutoSize = false;
@@ -170,9 +177,8 @@ public static class DeveloperTemplates
         var title = DeveloperUi.Text(editor.RectTransform, "EditorTitle", "", 40f, TextAnchor.MiddleLeft);
         title.Color = DeveloperUi.Accent;
         DeveloperUi.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(900f, 80f), new Vector2(0.5f, 1f));
-        var input = DeveloperUi.Text(editor.RectTransform, "EditorInput", "", 26f, TextAnchor.UpperLeft);
-        input.AutoSize = false;
-        input.RectTransform.Stretch(40f, 260f, 40f, 130f);
+        var input = DeveloperUi.Field(editor.RectTransform, "EditorInput", 28f, InputLineType.MultiLineNewline, "empty: type a value");
+        ((RectTransform)input.Transform).Stretch(40f, 170f, 40f, 130f);
         var editorButtons = UIFactory.CreateElement("EditorButtons", editor.RectTransform);
         DeveloperUi.Place(editorButtons, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(920f, 110f), new Vector2(0.5f, 0f));
         var eh = editorButtons.SceneObject.AddComponent<HorizontalLayoutGroup>();
@@ -229,9 +235,9 @@ public static class DeveloperTemplates
         var row = UIFactory.CreateImage("AtomRow", parent, SettingsPanelTemplate.Neutral);
         row.RectTransform.SizeDelta = new Vector2(0f, 90f);
         var name = DeveloperUi.Text(row.RectTransform, "Name", "", 32f, TextAnchor.MiddleLeft);
-        name.RectTransform.Stretch(24f, 6f, 420f, 6f);
-        var value = DeveloperUi.Text(row.RectTransform, "Value", "", 32f, TextAnchor.MiddleRight);
-        value.RectTransform.Stretch(560f, 6f, 24f, 6f);
+        name.RectTransform.Stretch(24f, 6f, 440f, 6f);
+        var value = DeveloperUi.Field(row.RectTransform, "Value", 32f, InputLineType.SingleLine, "value");
+        ((RectTransform)value.Transform).Stretch(540f, 10f, 16f, 10f);
         var toggle = UIFactory.CreateImage("Toggle", row.RectTransform, SettingsPanelTemplate.Track);
         DeveloperUi.Place(toggle.RectTransform, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(100f, 60f), new Vector2(0.5f, 0.5f));
         var check = UIFactory.CreateImage("Check", toggle.RectTransform, SettingsPanelTemplate.On);
@@ -259,7 +265,7 @@ public static class DeveloperTemplates
     private static SceneObject BuildWeaponPanel(Transform? parent, GameSettings settings)
     {
         var root = UIFactory.CreateElement(nameof(WeaponDeveloperPanel), parent).SceneObject;
-        var card = DeveloperUi.Card(root, new Vector2(1000f, 1640f));
+        var card = DeveloperUi.Card(root, 1000f, WeaponDeveloperPanel.SortingOrder);
         var close = DeveloperUi.Header(card, "WEAPONS");
         var list = DeveloperUi.ScrollList(card, 170f, 40f, 14f);
         DeveloperUi.PanelView(root, nameof(WeaponDeveloperPanel));
@@ -312,7 +318,7 @@ public static class DeveloperTemplates
     private static RectTransform Row(Transform parent)
     {
         var row = UIFactory.CreateElement("Row", parent);
-        row.SizeDelta = new Vector2(0f, 110f);
+        row.SizeDelta = new Vector2(0f, 96f);
         var h = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         h.Spacing = 18f;
         h.ChildControlWidth = true;

@@ -14,8 +14,8 @@ namespace Vantor.UI;
 public static class DeveloperTools
 {
     public const string TapAreaName = "DeveloperTapArea";
-    /// <summary>Above every panel, so the area sees each tap before it passes it on.</summary>
-    public const int TapAreaSortingOrder = 9000;
+    /// <summary>Above every panel and the ads (their banner lies over the same corner), so the area sees each tap before it passes it on.</summary>
+    public const int TapAreaSortingOrder = 32000;
 
     public static bool IsEnabled(World world) =>
         LaunchOptions.Of(world).Development || ServiceHub.Of(world).Settings.DevelopmentBuild;

@@ -26,18 +26,83 @@ public static class DeveloperUi
         Border = new Vector4(26f),
     };
 
-    /// <summary>A panel root with its dim and a card of the given size; returns the card.</summary>
-    public static RectTransform Card(SceneObject root, Vector2 size)
+    private static readonly Sprite FieldSprite = new ShapeSprite("DeveloperField", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 16f,
+        Size = new Vector2(50f, 50f),
+        Border = new Vector4(18f),
+    };
+    private static readonly Sprite FieldFrameSprite = new ShapeSprite("DeveloperFieldFrame", ShapeKind.RoundedRectangle)
+    {
+        CornerRadius = 16f,
+        Size = new Vector2(50f, 50f),
+        Border = new Vector4(18f),
+        Filled = false,
+        OutlineThickness = 4f,
+        OutlineColor = Color.White,
+    };
+
+    /// <summary>Background of a text field: darker than the cards, so a field reads as a place to type.</summary>
+    public static readonly Color FieldColor = Color.FromHex("#151B29");
+
+    /// <summary>A pointer-ready text field with a yellow frame while it has the focus.</summary>
+    public static InputField Field(Transform parent, string name, float fontSize, InputLineType lineType, string placeholder)
+    {
+        var field = UIFactory.CreateInputField(name, parent, fontSize, FieldColor, SettingsPanelTemplate.Ink, placeholder, lineType, 20f, FieldSprite);
+        ((Image)field.TargetGraphic!).Type = ImageMode.Sliced;
+        var frame = UIFactory.CreateImage("FocusFrame", field.Transform, Accent, FieldFrameSprite, ImageMode.Sliced);
+        frame.RaycastTarget = false;
+        frame.RectTransform.Stretch();
+        frame.Transform.SetSiblingIndex(0);
+        frame.SceneObject.SetActive(false);
+        field.FocusIndicator = frame.SceneObject;
+        return field;
+    }
+
+    /// <summary>Sorting order of the developer panel; the tools it opens sort just above it.</summary>
+    public const int PanelSortingOrder = 5000;
+
+    /// <summary>The log console strip: over the developer panels, which end above it.</summary>
+    public const int ConsoleSortingOrder = 5003;
+
+    /// <summary>Height of the log console strip at the bottom of the screen.</summary>
+    public const float ConsoleHeight = 380f;
+
+    private const float CardTop = 40f;
+    private const float CardGap = 20f;
+
+    /// <summary>
+    /// A panel root with its dim and a card of the given width, reaching from near the top of the screen (below a
+    /// banner while one shows) down to just above the log console; its own canvas sorts it at
+    /// <paramref name="sortingOrder"/>, over every game panel and lesson, so a tester can use it whatever is on
+    /// screen. Returns the card.
+    /// </summary>
+    public static RectTransform Card(SceneObject root, float width, int sortingOrder)
     {
         var rt = (RectTransform)root.Transform;
         rt.Stretch();
         root.AddComponent<CanvasGroup>();
+        SortOnItsOwn(root, sortingOrder);
         UIFactory.CreateImage("Dim", rt, SettingsPanelTemplate.Dim).RectTransform.Stretch();
-        var card = UIFactory.CreateImage("Card", rt, SettingsPanelTemplate.Card, CardSprite, ImageMode.Sliced).RectTransform;
-        card.SetAnchor(new Vector2(0.5f, 0.5f));
-        card.SizeDelta = size;
-        card.AnchoredPosition = Vector2.Zero;
+        var area = UIFactory.CreateElement("SafeArea", rt);
+        area.Stretch();
+        area.SceneObject.AddComponent(new UISafeArea { safeAreaSide = SafeAreaSide.Top });
+        var card = UIFactory.CreateImage("Card", area, SettingsPanelTemplate.Card, CardSprite, ImageMode.Sliced).RectTransform;
+        card.AnchorMin = new Vector2(0.5f, 0f);
+        card.AnchorMax = new Vector2(0.5f, 1f);
+        card.Pivot = new Vector2(0.5f, 1f);
+        card.OffsetMin = new Vector2(-width / 2f, ConsoleHeight + CardGap);
+        card.OffsetMax = new Vector2(width / 2f, -CardTop);
         return card;
+    }
+
+    /// <summary>Gives a panel its own canvas sorted at <paramref name="order"/> (kept when it already has one).</summary>
+    public static Canvas SortOnItsOwn(SceneObject root, int order)
+    {
+        var canvas = root.GetComponent<Canvas>() ?? root.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = order;
+        return canvas;
     }
 
     /// <summary>The card's title and its close button at the top right.</summary>

@@ -37,7 +37,8 @@ public sealed class RemoteConfigDeveloperPanel : Component
     public List<SharedAsset?> criticalVariables = [];
     public SceneObject? editor;
     public Label? editorTitle;
-    public Label? editorInput;
+    /// <summary>The multi-line field the value is typed in.</summary>
+    public InputField? editorInput;
     public Button? editorApplyButton, editorFormatButton, editorResetButton, editorCloseButton;
     /// <summary>The remote service asked for keys and fetches; null uses the reader's.</summary>
     public IRemoteConfigService? service;
@@ -51,14 +52,14 @@ public sealed class RemoteConfigDeveloperPanel : Component
     /// <summary>The key open in the editor; null when it is closed.</summary>
     public string? EditingKey { get; private set; }
 
-    /// <summary>The editor's text.</summary>
+    /// <summary>The editor's text: what is typed in its field.</summary>
     public string EditorText
     {
-        get => _editorText;
+        get => editorInput?.Text ?? _editorText;
         set
         {
             _editorText = value ?? "";
-            if (editorInput != null) editorInput.Text = _editorText;
+            editorInput?.SetTextWithoutNotify(_editorText);
         }
     }
 
@@ -69,6 +70,7 @@ public sealed class RemoteConfigDeveloperPanel : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
+        Vantor.UI.DeveloperUi.SortOnItsOwn(SceneObject, SortingOrder);
         closeButton?.OnClick.AddListener(Hide);
         refetchButton?.OnClick.AddListener(RefetchClicked);
         clearOverridesButton?.OnClick.AddListener(ClearOverrides);
@@ -222,6 +224,7 @@ public sealed class RemoteConfigDeveloperPanel : Component
 
     public void CloseEditor()
     {
+        editorInput?.DeactivateInputField();
         EditingKey = null;
         editor?.SetActive(false);
     }

@@ -8,6 +8,9 @@ namespace Vantor.Developer;
 /// <summary>The developer list of every upgradeable weapon, built on first opening and destroyed when hidden.</summary>
 public sealed class WeaponDeveloperPanel : Component
 {
+    /// <summary>Over the developer panel that opens it.</summary>
+    public const int SortingOrder = 5002;
+
     public GameSettings? gameSettings;
     /// <summary>Builds one item under the given parent.</summary>
     public Func<Transform, WeaponDeveloperItem>? weaponDeveloperItemPrefab;

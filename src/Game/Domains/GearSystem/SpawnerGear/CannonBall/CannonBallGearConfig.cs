@@ -12,13 +12,13 @@ public class CannonBallGearConfig : UpgradeableSpawnerGearConfig<CannonBallGearC
     }
 
     /// <summary>Radius of the landing splash; 0 or less turns the splash off.</summary>
-    public float splashRadius;
+    public float splashRadius { get; init; }
     /// <summary>The splash deals Damage times this.</summary>
-    public float splashDamageShare;
+    public float splashDamageShare { get; init; }
     /// <summary>Skips after landing; 0 or less turns skipping off.</summary>
-    public int skipCount;
+    public int skipCount { get; init; }
     /// <summary>Radius of the splash at each skip touchdown.</summary>
-    public float skipHitRadius;
+    public float skipHitRadius { get; init; }
 
     public override float GetDamagePerFire(int level)
     {

@@ -11,9 +11,9 @@ public class ChainsawGearConfig : UpgradeableSpawnerGearConfig<ChainsawGearConfi
     }
 
     /// <summary>Seconds between two damage ticks.</summary>
-    public float damageInterval;
+    public float damageInterval { get; init; }
     /// <summary>Radius of the saw's reach around its attack point, world units.</summary>
-    public float attackRange;
+    public float attackRange { get; init; }
 
     public override float GetDamagePerFire(int level)
     {

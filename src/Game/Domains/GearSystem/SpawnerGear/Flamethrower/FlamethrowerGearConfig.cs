@@ -12,11 +12,11 @@ public class FlamethrowerGearConfig : UpgradeableSpawnerGearConfig<FlamethrowerG
     }
 
     /// <summary>Seconds between two damage ticks.</summary>
-    public float damageInterval;
+    public float damageInterval { get; init; }
     /// <summary>The nozzle's full sweep, degrees: it swings between half of it below and half above.</summary>
-    public float sweepAngle;
+    public float sweepAngle { get; init; }
     /// <summary>Sweeps per second.</summary>
-    public float sweepSpeed;
+    public float sweepSpeed { get; init; }
 
     public override float GetDamagePerFire(int level)
     {

@@ -11,21 +11,21 @@ public class MachineGunGearConfig : UpgradeableSpawnerGearConfig<MachineGunGearC
     }
 
     /// <summary>Bullets per burst; at least 1.</summary>
-    public int projectileCount = 1;
+    public int projectileCount { get; init; } = 1;
     /// <summary>Degrees between the outermost bullets of a ray-shot burst.</summary>
-    public float spreadAngle;
+    public float spreadAngle { get; init; }
     /// <summary>Flying enemies are chosen before nearer ground ones.</summary>
-    public bool prioritizeFlying;
+    public bool prioritizeFlying { get; init; }
     /// <summary>Bullets other than the aimed first one are ray shots that stop at the first enemy or the ground.</summary>
-    public bool useRaycast;
+    public bool useRaycast { get; init; }
     /// <summary>Length of a ray shot, world units.</summary>
-    public float maxDistance = 12f;
+    public float maxDistance { get; init; } = 12f;
     /// <summary>A random candidate instead of the nearest one; kept while it stays a candidate.</summary>
-    public bool randomTarget;
+    public bool randomTarget { get; init; }
     /// <summary>Percent chance that a bullet stuns what it hits.</summary>
-    public float stunChance;
+    public float stunChance { get; init; }
     /// <summary>Seconds of one stun.</summary>
-    public float stunDuration;
+    public float stunDuration { get; init; }
 
     /// <summary>What one burst really lands: each bullet deals its rounded-down share, so the remainder is lost.</summary>
     public override float GetDamagePerFire(int level)

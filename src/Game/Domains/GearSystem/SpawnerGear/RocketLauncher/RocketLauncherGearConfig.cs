@@ -10,7 +10,7 @@ public class RocketLauncherGearConfig : UpgradeableSpawnerGearConfig<RocketLaunc
     }
 
     /// <summary>An arrived rocket explodes once it is this close to its aim point.</summary>
-    public float explosionTriggerDistance;
+    public float explosionTriggerDistance { get; init; }
 
     public override float GetDamagePerFire(int level)
     {

@@ -12,11 +12,11 @@ public class TarLauncherGearConfig : UpgradeableSpawnerGearConfig<TarLauncherGea
     }
 
     /// <summary>A landed shot spreads into a puddle once it is this close to its landing point.</summary>
-    public float hitDistance;
+    public float hitDistance { get; init; }
     /// <summary>Real seconds between two puddle ticks (area check, slow, expiry); must be above 0.</summary>
-    public float slowApplyRate;
+    public float slowApplyRate { get; init; }
     /// <summary>Minimum game seconds between two damage ticks of a puddle.</summary>
-    public float damageApplyRate;
+    public float damageApplyRate { get; init; }
 
     public override float GetDamagePerFire(int level)
     {

@@ -4,11 +4,11 @@ namespace Vantor.GearSystem.SpawnerGear.Heal;
 public class HealGearConfig : SpawnerGearConfig
 {
     /// <summary>Seconds of one heal.</summary>
-    public float activeTime;
+    public float activeTime { get; init; }
     /// <summary>Health restored over one heal.</summary>
-    public int healAmount;
+    public int healAmount { get; init; }
     /// <summary>Seconds between two heal steps.</summary>
-    public float healInterval;
+    public float healInterval { get; init; }
     /// <summary>Seconds after a spawn during which the gear ignores spins, counted from the spawn.</summary>
-    public float cooldownTime;
+    public float cooldownTime { get; init; }
 }

@@ -4,5 +4,5 @@ namespace Vantor.GearSystem.SpawnerGear.HyperboostPerk;
 public class HyperboostPerkGearConfig : GearConfig
 {
     /// <summary>Production factor of the connected spawner gears.</summary>
-    public float boosterMultiplier = 1f;
+    public float boosterMultiplier { get; init; } = 1f;
 }

@@ -4,11 +4,11 @@ namespace Vantor.GearSystem.SpawnerGear.OverchargePerk;
 public class OverchargePerkGearConfig : SpawnerGearConfig
 {
     /// <summary>Seconds taken off each power gear's tick interval.</summary>
-    public float boostedTickRate;
+    public float boostedTickRate { get; init; }
     /// <summary>Seconds taken off each power gear's after-tick delay.</summary>
-    public float boostedTickDelay;
+    public float boostedTickDelay { get; init; }
     /// <summary>Seconds the overcharge lasts.</summary>
-    public float boostTime;
+    public float boostTime { get; init; }
     /// <summary>Seconds after a spawn during which the gear ignores spins.</summary>
-    public float cooldownTime;
+    public float cooldownTime { get; init; }
 }

@@ -4,5 +4,5 @@ namespace Vantor.GearSystem.SpawnerGear.ScavengerPerk;
 public class ScavengerPerkGearConfig : SpawnerGearConfig
 {
     /// <summary>In-run currency paid per spawn.</summary>
-    public int scrapDropAmount;
+    public int scrapDropAmount { get; init; }
 }

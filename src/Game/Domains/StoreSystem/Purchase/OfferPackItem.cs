@@ -1,0 +1,29 @@
+using _Game.Domains.Offer.Scripts;
+using _Game.Domains.Store.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Variables;
+
+namespace _Game.Domains.Purchase.Scripts;
+
+/// <summary>
+/// The card that sells one live offer: its real-money buy button (the <see cref="ProductItem"/> beside it) and its
+/// countdown. The views of its contents listen to <see cref="initEvent"/>.
+/// </summary>
+public sealed class OfferPackItem : Component
+{
+    public TimerController? timerController;
+    public readonly GameEvent<OfferModel> initEvent = new("offerPackInit");
+
+    public OfferModel Model { get; private set; } = new();
+    public ProductItem? Product { get; private set; }
+
+    /// <summary>Fills the card; <paramref name="onPurchased"/> runs after a successful purchase, <paramref name="onTimedOut"/> when the countdown ends.</summary>
+    public void Init(OfferModel model, LiveOfferData live, Action<OfferPackItem>? onPurchased, Action<OfferPackItem>? onTimedOut)
+    {
+        Model = model;
+        Product = SceneObject.GetComponent<ProductItem>();
+        Product?.Init(model.ProductID, false, () => onPurchased?.Invoke(this));
+        timerController?.Init(live.EndTime, () => onTimedOut?.Invoke(this));
+        initEvent.Raise(model);
+    }
+}

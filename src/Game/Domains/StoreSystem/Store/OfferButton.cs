@@ -1,0 +1,60 @@
+using _Game.Domains.Offer.Scripts;
+using _Game.Domains.Purchase.Scripts;
+using Cogwain.Engine;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.UI;
+using Game.Domains.UI.Scripts;
+using Vantor.PanelSystem;
+
+namespace _Game.Domains.Store.Scripts;
+
+/// <summary>The menu's button of one live offer: it counts down to the offer's end (and goes then) and opens the offer's popup.</summary>
+public sealed class OfferButton : Component, IOfferButton
+{
+    public const string MissingOfferWarning = "Offer button: the store has no offer '{0}'; the button is removed.";
+
+    public TimerController? timerController;
+    public Button? button;
+
+    private OfferModel? _model;
+    private LiveOfferData? _live;
+    private Action<OfferPackItem>? _onPurchased;
+
+    public OfferModel? Model => _model;
+
+    protected override void Awake()
+    {
+        button ??= SceneObject.GetComponent<Button>();
+        button?.OnClick.AddListener(OnClicked);
+    }
+
+    protected override void OnDestroy() => button?.OnClick.RemoveListener(OnClicked);
+
+    public void Init(OfferModel model, LiveOfferData live, Action<OfferPackItem>? onPurchased)
+    {
+        _model = model;
+        _live = live;
+        _onPurchased = onPurchased;
+        timerController?.Init(live.EndTime, () => SceneObject.Destroy(SceneObject));
+    }
+
+    /// <summary>The menu's call: the store's model and live record of the offer, bought through the menu.</summary>
+    public void Init(ILiveOffer offer)
+    {
+        var store = WorldService.Require<StoreSystem>(nameof(OfferButton));
+        if (offer is not LiveOfferData live || store?.FindPurchaseOffer(offer.Key) is not { } model)
+        {
+            Log.Warning(string.Format(MissingOfferWarning, offer.Key));
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        var menu = SceneObject.GetComponentInParent<MenuPanel>();
+        Init(model, live, card => menu?.OnTakeOffer(card.Transform, card.Model));
+    }
+
+    private void OnClicked()
+    {
+        if (_model == null || _live == null) return;
+        _ = OfferPopupPage.Open(_model, _live, _onPurchased);
+    }
+}
