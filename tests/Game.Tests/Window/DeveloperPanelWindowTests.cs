@@ -56,32 +56,36 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
             var analytics = Path.Combine(dir, "analytics.log");
 
             // first run: type the override
-            var first = Start(x, dll, root, dir, "--dev --frames 360000");
+            var first = Start(x, dll, root, dir, "--dev --frames 360000", out var startup);
+            // a loaded machine draws fewer frames a second: every wait between steps grows with the start-up's length
+            var slow = Math.Clamp(startup.TotalSeconds / 4.0, 1.0, 6.0);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up took {startup.TotalSeconds:0.0} s: waits x{slow:0.0}"));
+            void Wait(int milliseconds) => Thread.Sleep((int)(milliseconds * slow));
             var window = x.FindWindow("Cogwain");
             x.XDoTool($"windowfocus --sync {window}");
             string At(Vector2 reference) => FormattableString.Invariant($"{reference.X * WindowScale:0} {reference.Y * WindowScale:0}");
 
             x.XDoTool($"mousemove --window {window} {At(script.TapArea)}");
             for (var i = 0; i < 20; i++) x.XDoTool("click 1");
-            Assert.True(Poll(() => File.Exists(analytics) && File.ReadAllText(analytics).Contains("DeveloperPanel", StringComparison.Ordinal), 30),
+            Assert.True(Poll(() => File.Exists(analytics) && File.ReadAllText(analytics).Contains("DeveloperPanel", StringComparison.Ordinal), 60),
                 "twenty clicks did not open the developer panel");
-            Thread.Sleep(1000);
+            Wait(1000);
             x.XDoTool($"mousemove --window {window} {At(script.RemoteConfigButton)} click 1");
-            Thread.Sleep(2500);
+            Wait(2500);
             x.XDoTool($"mousemove --window {window} {At(script.List)}");
             for (var i = 0; i < script.Notches; i++)
             {
                 x.XDoTool("click 5"); // one notch of the wheel, towards the user
                 Thread.Sleep(50);
             }
-            Thread.Sleep(800);
+            Wait(800);
             x.XDoTool($"mousemove --window {window} {At(script.EditButton)} click 1");
-            Thread.Sleep(2000);
+            Wait(2000);
             x.XDoTool($"mousemove --window {window} {At(script.EditorEnd)} click 1");
-            Thread.Sleep(2000); // the window starts collecting typed text on the next frame
+            Wait(2000); // the window starts collecting typed text on the next frame
             x.XDoTool($"key --delay 15 --repeat {script.OldTextLength + 5} BackSpace");
             x.XDoToolArgs("type", "--delay", "25", RemoteOverrideScript.EnergyOverride);
-            Thread.Sleep(1000);
+            Wait(1000);
             Screenshot(x, dir, "typed");
             x.XDoTool($"mousemove --window {window} {At(script.ApplyButton)} click 1");
 
@@ -91,14 +95,24 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
                 if (saved == null || !saved.TryGetValue("dev_remote_config_overrides", out var overrides)) return null;
                 return JsonSerializer.Deserialize<Dictionary<string, string>>(overrides)?.GetValueOrDefault(RemoteOverrideScript.EnergyKey);
             }
-            Assert.True(Poll(() => Override() != null, 30), "APPLY saved no override");
+            Assert.True(Poll(() => Override() != null, 60), "APPLY saved no override");
             Assert.Equal(RemoteOverrideScript.EnergyOverride, Override());
             Screenshot(x, dir, "applied");
+
+            // back on the developer panel, PLAY jumps into the chosen level
+            x.XDoTool($"mousemove --window {window} {At(script.RemoteCloseButton)} click 1");
+            Wait(1500);
+            int LevelStarts() => File.ReadLines(analytics).Count(l => l.Contains("\"name\":\"level_start\"", StringComparison.Ordinal));
+            var starts = LevelStarts();
+            x.XDoTool($"mousemove --window {window} {At(script.PlayButton)} click 1");
+            Assert.True(Poll(() => LevelStarts() > starts, 60), "PLAY on the developer panel started no level");
+            Wait(2000);
+            Screenshot(x, dir, "level");
             first.Kill(entireProcessTree: true);
             first.WaitForExit(20_000);
 
             // second run on the same folder, without touching anything: the game runs its frames and quits, saving
-            var second = Start(x, dll, root, dir, "--frames 600");
+            var second = Start(x, dll, root, dir, "--frames 600", out _);
             Thread.Sleep(2000);
             Screenshot(x, dir, "restarted");
             Assert.True(second.WaitForExit(240_000), "the second run did not end");
@@ -113,8 +127,9 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
         }
     }
 
-    private System.Diagnostics.Process Start(XSession x, string dll, string root, string dir, string options)
+    private System.Diagnostics.Process Start(XSession x, string dll, string root, string dir, string options, out TimeSpan startup)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var lines = new BlockingCollection<string>();
         var p = x.Launch("dotnet", $"\"{dll}\" {options} --data-dir \"{dir}\"", root, l =>
         {
@@ -122,6 +137,7 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
             lines.Add(l);
         });
         while (lines.TryTake(out var l, TimeSpan.FromSeconds(120)) && !l.Contains("Start-up: hide loading panel", StringComparison.Ordinal)) { }
+        startup = clock.Elapsed;
         Thread.Sleep(2000); // the menu's panels come in
         return p;
     }

@@ -66,7 +66,7 @@ public static class ChestStripTemplate
         var currentButton = current.SceneObject.AddComponent<Button>();
         currentButton.UseColorTint = false;
         currentButton.PressedScale = 0.94f;
-        currentButton.OnClick.AddListener(() => CrateUnlockPanel.Open());
+        current.SceneObject.AddComponent(new Vantor.UI.OpenPanelButton { panelKey = CrateUnlockPanel.Key, button = currentButton });
         var glow = UIFactory.CreateImage("Glow", current.Transform, Amber.WithAlpha(0.22f), Disc);
         glow.RaycastTarget = false;
         glow.RectTransform.Stretch(-10f, -10f, -10f, -10f);

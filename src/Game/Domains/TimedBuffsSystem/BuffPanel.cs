@@ -76,7 +76,6 @@ public sealed class BuffPanel : Component
         Panel.SetAsLastSibling();
         Panel.Show();
         SetUpAutoBuffsPackage();
-        if (Transform is RectTransform rt) UIJuice.PlayPopIn(rt, 0.85f, false);
         // One refresh routine per panel: a show never piles a second one on top.
         StopRoutine(_refresh);
         _refresh = StartRoutine(RunRefresh());

@@ -74,9 +74,11 @@ public static class BuffTemplates
         var root = UIFactory.CreateElement(BuffPanel.Key, parent);
         root.Stretch();
         root.SceneObject.AddComponent<CanvasGroup>();
+        // The boosts window pops in and shrinks away rather than fading.
+        root.SceneObject.AddComponent<PanelScaleAnimation>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = BuffPanel.Key, showDuration = 0.2f, hideDuration = 0.18f,
+            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = BuffPanel.Key, showDuration = 0.25f, hideDuration = 0.2f,
         });
         var dim = UIFactory.CreateButton("Dim", root, null, Dim);
         dim.RectTransform.Stretch();

@@ -17,7 +17,37 @@ public sealed class WaveEnemy : Component, IWaveEnemy
         damageReceiver ??= GetComponent<DamageReceiver>();
     }
 
-    public void Initialize(WaveConfig wave, EnemyWaveConfig entry) => controller?.Initialize(wave, entry);
+    private Action? _diedUnstarted;
+    private bool _started;
+
+    public void Initialize(WaveConfig wave, EnemyWaveConfig entry)
+    {
+        controller?.Initialize(wave, entry);
+        if (_started || _diedUnstarted != null || damageReceiver == null) return;
+        _diedUnstarted = OnDiedBeforeFirstFrame;
+        damageReceiver.onDead.AddListener(_diedUnstarted);
+    }
+
+    protected override void Start()
+    {
+        _started = true;
+        StopWatchingEarlyDeath();
+    }
+
+    protected override void OnDestroy() => StopWatchingEarlyDeath();
+
+    // Each kind binds its own death handling on its first frame; one ended on the frame it appeared (the
+    // building's fall, a completed wave) would stay standing without it, so it goes here.
+    private void OnDiedBeforeFirstFrame()
+    {
+        if (!_started && !SceneObject.IsDestroying) SceneObject.Destroy(SceneObject);
+    }
+
+    private void StopWatchingEarlyDeath()
+    {
+        if (_diedUnstarted != null) damageReceiver?.onDead.RemoveListener(_diedUnstarted);
+        _diedUnstarted = null;
+    }
 
     public void AddDeadListener(Action handler) => damageReceiver?.onDead.AddListener(handler);
 
