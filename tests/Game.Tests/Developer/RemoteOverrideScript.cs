@@ -18,7 +18,7 @@ namespace Cogwain.Game.Tests.Developer;
 /// </summary>
 internal sealed record RemoteOverrideScript(
     Vector2 TapArea, Vector2 RemoteConfigButton, Vector2 List, int Notches, Vector2 EditButton, Vector2 EditorEnd,
-    int OldTextLength, Vector2 ApplyButton)
+    int OldTextLength, Vector2 ApplyButton, Vector2 RemoteCloseButton, Vector2 PlayButton)
 {
     public const string EnergyKey = "energy_config";
 
@@ -41,6 +41,7 @@ internal sealed record RemoteOverrideScript(
         game.Step(10);
         var panel = PanelManager.GetOrCreate<DeveloperPanel>()!;
         var remoteButton = Center(panel.remoteConfigPanelButton!.SceneObject);
+        var play = Center(panel.playLevelButton!.SceneObject);
         game.Tap(remoteButton);
         game.Step(20);
         var remote = PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()!;
@@ -68,7 +69,7 @@ internal sealed record RemoteOverrideScript(
         var old = field.Text.Length;
         Assert.Equal(old, field.CaretPosition);
         var apply = Center(remote.editorApplyButton!.SceneObject);
-        var script = new RemoteOverrideScript(area, remoteButton, listPoint, notches, edit, end, old, apply);
+        var script = new RemoteOverrideScript(area, remoteButton, listPoint, notches, edit, end, old, apply, Center(remote.closeButton!.SceneObject), play);
         if (text == null) return script;
 
         for (var i = 0; i < old; i++) game.Input.EnqueueKey(Key.Back);

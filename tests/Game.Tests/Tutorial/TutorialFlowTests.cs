@@ -20,8 +20,10 @@ public sealed class TutorialFlowTests : IDisposable
     private static TutorialManager Manager => TutorialManager.Instance!;
 
     /// <summary>Boots into the menu after <paramref name="completed"/> won levels; lessons start only when the test asks.</summary>
-    private void Start(int completed)
+    private void Start(int completed, string? store = null, string? wallet = null)
     {
+        if (store != null) Preferences.SetString("store_save_key", store);
+        if (wallet != null) Preferences.SetString("TransactionSaveData", "{\"currencyData\":" + wallet + "}");
         Preferences.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, 6);
         Preferences.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":" + completed + ",\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":" + completed + "}");
         Preferences.SetString(global::Game.Domains.MapSystem.Scripts.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[" + CrateGameTests.ClaimedMapKeys + "]}");
@@ -156,5 +158,30 @@ public sealed class TutorialFlowTests : IDisposable
         button.SceneObject.SetActive(true);
         Manager.RunNextTutorial();
         Assert.Equal(nameof(TutorialManager.StartTaskFlow), Manager.CurrentFlow);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_chapter_offer_lesson_leads_into_an_open_store_only(bool storeOpen)
+    {
+        Start(3, "{\"storeState\":" + (storeOpen ? "true" : "false") + ",\"chapterOfferTutorialState\":true}", "{\"Gem\":500}");
+        Assert.True(_Game.Domains.Offer.Scripts.StoreSystem.Instance!.IsChapterOfferAvailable());
+        Manager.RunNextTutorial();
+        if (!storeOpen)
+        {
+            Assert.False(Manager.IsRunning);
+            return;
+        }
+        Assert.Equal(nameof(TutorialManager.StartChapterOfferFlow), Manager.CurrentFlow);
+        Follow(() => Manager.TapTarget != null);
+        Assert.Equal("StoreTab", Manager.TapTarget!.SceneObject.Name);
+        _game.StepSeconds(0.5);
+        Assert.True(OverlayShown);
+        Follow(() => !Manager.IsRunning);
+        Assert.True(PanelManager.PanelViews.TryGetValue(_Game.Domains.Store.Scripts.StorePage.Key, out var page) && page.IsVisible);
+        Assert.Contains("\"chapterOfferTutorialState\":false", _game.ReadSaved("store_save_key"));
+        Manager.RunNextTutorial();
+        Assert.False(Manager.IsRunning);
     }
 }

@@ -98,6 +98,16 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
             Assert.True(Poll(() => Override() != null, 60), "APPLY saved no override");
             Assert.Equal(RemoteOverrideScript.EnergyOverride, Override());
             Screenshot(x, dir, "applied");
+
+            // back on the developer panel, PLAY jumps into the chosen level
+            x.XDoTool($"mousemove --window {window} {At(script.RemoteCloseButton)} click 1");
+            Wait(1500);
+            int LevelStarts() => File.ReadLines(analytics).Count(l => l.Contains("\"name\":\"level_start\"", StringComparison.Ordinal));
+            var starts = LevelStarts();
+            x.XDoTool($"mousemove --window {window} {At(script.PlayButton)} click 1");
+            Assert.True(Poll(() => LevelStarts() > starts, 60), "PLAY on the developer panel started no level");
+            Wait(2000);
+            Screenshot(x, dir, "level");
             first.Kill(entireProcessTree: true);
             first.WaitForExit(20_000);
 

@@ -16,6 +16,17 @@ public sealed class DeathEvent
 
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
+    /// <summary>
+    /// Listens until <paramref name="owner"/> is destroyed (the component alone or with its object); the removal
+    /// waits for the destruction, so a listener that destroys its owner never shortens the walk of a death.
+    /// </summary>
+    public void Subscribe(Cogwain.Engine.Component owner, Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        _listeners.Add(listener);
+        owner.ReleaseOnDestroy(() => _listeners.Remove(listener));
+    }
+
     public void Raise()
     {
         var count = _listeners.Count;

@@ -38,7 +38,6 @@ public sealed class EnemyController : Component
     private readonly List<SkeletonAnimation> _skeletonAnimations = [];
     private bool _animationsCollected;
     private bool _propagatingStun;
-    private ValueChanged<int>? _healthHandler;
     // A stun is running; it ends in Update once the game time passes stunEndTime. Kept as state rather than a
     // routine, as bullets stun enemies many times a second.
     private bool _stunning;
@@ -126,13 +125,11 @@ public sealed class EnemyController : Component
     protected override void Start()
     {
         CollectAnimations();
-        _healthHandler = OnHealthChanged;
-        healthReference.Changed += _healthHandler;
+        healthReference.Subscribe(this, OnHealthChanged);
     }
 
     protected override void OnDestroy()
     {
-        if (_healthHandler != null) healthReference.Changed -= _healthHandler;
         damageReceiver = null;
     }
 

@@ -27,8 +27,6 @@ public sealed class EnemyHealthBarView : Component
     // Two plain tweens, the impact one delayed, rather than a sequence: a hit then allocates nothing.
     private Tween _fillTween;
     private Tween _impactTween;
-    private ValueChanged<int>? _handler;
-    private IntVariable? _subscribed;
 
     public bool hasMaxOverride { get; private set; }
     public int maxOverride { get; private set; }
@@ -36,12 +34,7 @@ public sealed class EnemyHealthBarView : Component
     protected override void Start()
     {
         healthReference ??= isShieldBar ? controller?.shieldReference : controller?.healthReference;
-        if (healthReference != null)
-        {
-            _handler = (_, _) => OnHealthChanged();
-            _subscribed = healthReference;
-            _subscribed.Changed += _handler;
-        }
+        healthReference?.Subscribe(this, (_, _) => OnHealthChanged());
         if (maxFromStartingHealth && !hasMaxOverride && healthReference is { Value: > 0 } start) SetMax(start.Value);
         if (fillImage != null) fillImage.FillAmount = 1f;
         if (impactImage != null) impactImage.FillAmount = 1f;
@@ -50,7 +43,6 @@ public sealed class EnemyHealthBarView : Component
 
     protected override void OnDestroy()
     {
-        if (_subscribed != null && _handler != null) _subscribed.Changed -= _handler;
         KillTweens();
     }
 

@@ -36,13 +36,25 @@ public sealed class EnemyMover : Component
     /// <summary>Raised when a knock-back starts (behaviours stop attacking).</summary>
     public event Action? targetOutOfReachEvent;
 
+    /// <summary>Listens to <see cref="targetReachedEvent"/> until <paramref name="owner"/> is destroyed.</summary>
+    public void SubscribeTargetReached(Component owner, Action<EnemyMover> handler)
+    {
+        targetReachedEvent += handler;
+        owner.ReleaseOnDestroy(() => targetReachedEvent -= handler);
+    }
+
+    /// <summary>Listens to <see cref="targetOutOfReachEvent"/> until <paramref name="owner"/> is destroyed.</summary>
+    public void SubscribeTargetOutOfReach(Component owner, Action handler)
+    {
+        targetOutOfReachEvent += handler;
+        owner.ReleaseOnDestroy(() => targetOutOfReachEvent -= handler);
+    }
+
     // Per mover: a chained push starts the neighbour's routine at once, which sweeps in turn.
     private readonly List<RaycastHit2D> _sweepHits = [];
     private Transform? _target;
     private Vector2 _targetPoint;
     private float _stopDistance;
-    private Action? _deathHandler;
-    private DamageReceiver? _boundReceiver;
 
     public Transform? Target => _target;
     public Vector2 TargetPoint => _targetPoint;
@@ -57,18 +69,7 @@ public sealed class EnemyMover : Component
         damageReceiver ??= GetComponent<DamageReceiver>();
     }
 
-    protected override void Start()
-    {
-        _boundReceiver = damageReceiver;
-        if (_boundReceiver == null) return;
-        _deathHandler = OnDeath;
-        _boundReceiver.onDead.AddListener(_deathHandler);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_boundReceiver != null && _deathHandler != null) _boundReceiver.onDead.RemoveListener(_deathHandler);
-    }
+    protected override void Start() => damageReceiver?.onDead.Subscribe(this, OnDeath);
 
     public void WalkTo(Transform target, float stopDistance)
     {

@@ -115,11 +115,7 @@ public sealed class PlayerController : Component
     {
         if (_subscribed) return;
         _subscribed = true;
-        if (damageReceiver is { } receiver)
-        {
-            receiver.onDead.AddListener(OnDead);
-            ReleaseOnDestroy(() => receiver.onDead.RemoveListener(OnDead));
-        }
+        damageReceiver?.onDead.Subscribe(this, OnDead);
         gameStateVariable.Subscribe(this, (_, state) => OnGameStateChanged(state));
         waveStartEvent.Subscribe(this, OnWaveStarted);
         waveEndEvent.Subscribe(this, _ => OnWaveEnded());

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using _Game.Domains.Offer.Scripts;
+using _Game.Domains.Store.Scripts;
 using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
@@ -19,22 +21,31 @@ public sealed partial class TutorialManager
     /// <summary>How long a panel's pop-in lasts when it has no show feedback of its own.</summary>
     public const float PopInSeconds = 0.35f;
 
+    public const string StoreTabKey = "StoreNavbarItem";
+
     public void StartBuffsFlow() => StartFlow(nameof(StartBuffsFlow), BuffsFlow());
 
     public void StartCrateFlow() => StartFlow(nameof(StartCrateFlow), CrateFlow());
 
     public void StartTaskFlow() => StartFlow(nameof(StartTaskFlow), TaskFlow());
 
+    public void StartChapterOfferFlow() => StartFlow(nameof(StartChapterOfferFlow), ChapterOfferFlow());
+
     /// <summary>The two waits every menu lesson begins with: the loading panel gone, then the menu loaded and one more frame.</summary>
     private IEnumerator WaitForMenu()
     {
         yield return WaitForLoading();
-        // The map a won level opened stands over the menu: its back button is shown as the way there.
+        yield return WaitUntilMenu();
+        yield return null;
+    }
+
+    /// <summary>Waits until the menu is loaded; the map a won level opened over it gets its back button shown as the way there.</summary>
+    private IEnumerator WaitUntilMenu()
+    {
         if (!IsLoaded<MenuPanel>() && IsShown(MapSystem.Scripts.MapPanel.Key) && Loaded<MapSystem.Scripts.MapPanel>(MapSystem.Scripts.MapPanel.Key) is { } map
             && OpenTransparent() is { } overlay)
             yield return BackFromMapRoutine(overlay, map);
         yield return new WaitUntil(static () => IsLoaded<MenuPanel>());
-        yield return null;
     }
 
     private static T? InMenu<T>() where T : Component =>
@@ -235,5 +246,32 @@ public sealed partial class TutorialManager
         yield return Until(() => milestone.State == TaskMilestoneState.Claimed, TapTarget);
         TapTarget = null;
         system.CompleteTutorial();
+    }
+
+    /// <summary>Leads to the store, where the chapter offer is sold; the lesson counts as given once the store is open.</summary>
+    private IEnumerator ChapterOfferFlow()
+    {
+        yield return WaitForLoading();
+        var storeTab = Tab(StoreTabKey);
+        yield return WaitUntilMenu();
+        var store = StoreSystem.Instance;
+        if (store == null || !_initializer.storeState.Value || !store.IsChapterOfferAvailable()) yield break;
+        if (storeTab == null || storeTab.IsDestroyed) storeTab = Tab(StoreTabKey);
+        var overlay = Overlay();
+        if (overlay == null || storeTab?.tutorialPoint == null) yield break;
+        overlay.Open();
+        // The fresh overlay is clear: it dims and shows the hand like every lesson.
+        overlay.FadeBackground(1f, 0.2f);
+        overlay.FadeFinger(1f, 0.2f);
+        overlay.SetBlocksRaycasts(true);
+        var tab = (RectTransform)storeTab.Transform;
+        Point(overlay, tab, Pad(50f), storeTab.tutorialPoint, -25f);
+        yield return Until(static () => IsLoaded<StorePage>(), tab);
+        TapTarget = null;
+        store.chapterOfferTutorialState.Value = false;
+        store.Save(true);
+        overlay.FadeBackground(0f, 0.2f);
+        overlay.SetBlocksRaycasts(false);
+        yield return new WaitForSecondsRealtime(0.2f);
     }
 }

@@ -107,7 +107,11 @@ public sealed partial class TutorialManager
         if (TaskSystem.Scripts.TaskSystem.Instance is { IsTutorialPending: true })
         {
             StartTaskFlow();
+            return;
         }
+        // The offer is sold in the store: before the store opens there is nowhere to lead to.
+        if (i.storeState.Value && _Game.Domains.Offer.Scripts.StoreSystem.Instance is { } store && store.IsChapterOfferAvailable())
+            StartChapterOfferFlow();
     }
 
     /// <summary>

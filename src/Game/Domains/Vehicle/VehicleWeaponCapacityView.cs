@@ -42,10 +42,6 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
 
     private readonly Dictionary<WeaponColor, SlotGroupState> _groupsByColor = [];
     private readonly Dictionary<Transform, Tween> _rootTweens = [];
-    private ValueChanged<int>? _countHandler;
-    private Action? _refusedHandler;
-    private Action? _countedHandler;
-    private GearGridManager? _gridManager;
     private Tween _shake;
 
     /// <summary>The equipped vehicle's capacity, read at the first frame.</summary>
@@ -57,24 +53,10 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
     {
         capacity = WorldService.Require<VehicleSystem>(nameof(VehicleWeaponCapacityView))?.GetEquippedModel()?.GetWeaponColorCapacity() ?? default;
         BuildSlots();
-        _countHandler = (_, _) => Refresh();
-        _refusedHandler = OnWeaponOutOfCapacity;
-        attachedWeaponCountVariable.Changed += _countHandler;
-        weaponOutOfCapacityEvent.AddListener(_refusedHandler);
-        _gridManager = GearGridManager.TryGetInstance();
-        if (_gridManager != null)
-        {
-            _countedHandler = Refresh;
-            _gridManager.AddWeaponsCountedListener(_countedHandler);
-        }
+        attachedWeaponCountVariable.Subscribe(this, (_, _) => Refresh());
+        weaponOutOfCapacityEvent.Subscribe(this, OnWeaponOutOfCapacity);
+        GearGridManager.TryGetInstance()?.SubscribeWeaponsCounted(this, Refresh);
         Refresh();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_countHandler != null) attachedWeaponCountVariable.Changed -= _countHandler;
-        if (_refusedHandler != null) weaponOutOfCapacityEvent.RemoveListener(_refusedHandler);
-        if (_countedHandler != null) _gridManager?.RemoveWeaponsCountedListener(_countedHandler);
     }
 
     private void BuildSlots()

@@ -219,4 +219,11 @@ public partial class GearGridManager
     public void AddWeaponsCountedListener(Action callback) => _weaponsCounted.Add(callback);
 
     public void RemoveWeaponsCountedListener(Action callback) => _weaponsCounted.Remove(callback);
+
+    /// <summary>Calls <paramref name="callback"/> after each weapon count until <paramref name="owner"/> is destroyed.</summary>
+    public void SubscribeWeaponsCounted(Cogwain.Engine.Component owner, Action callback)
+    {
+        _weaponsCounted.Add(callback);
+        owner.ReleaseOnDestroy(() => _weaponsCounted.Remove(callback));
+    }
 }

@@ -44,6 +44,20 @@ public sealed class SpawnerGearController : Component
 
     /// <summary>One call per spawn.</summary>
     public event Action? OnSpawn;
+
+    /// <summary>Listens to <see cref="OnSpawn"/> until <paramref name="owner"/> is destroyed.</summary>
+    public void SubscribeSpawn(Component owner, Action handler)
+    {
+        OnSpawn += handler;
+        owner.ReleaseOnDestroy(() => OnSpawn -= handler);
+    }
+
+    /// <summary>Listens to <see cref="OnStateChanged"/> until <paramref name="owner"/> is destroyed.</summary>
+    public void SubscribeStateChanged(Component owner, Action handler)
+    {
+        OnStateChanged += handler;
+        owner.ReleaseOnDestroy(() => OnStateChanged -= handler);
+    }
     /// <summary>The energy left in the reservoir after a charge.</summary>
     public event Action<float>? OnUpdate;
     /// <summary>Raised on every game state change.</summary>

@@ -30,8 +30,7 @@ public sealed class VehicleShopItem : Component
     public readonly UiEvent unSelectedEvent = new();
 
     private Action<VehicleShopItem>? _onSelect;
-    private ValueChanged<int>? _metalHandler;
-    private ValueChanged<string>? _keyHandler;
+    private bool _followsEquipped;
 
     public VehicleModel? Model { get; private set; }
     public VehicleData? Data { get; private set; }
@@ -39,16 +38,8 @@ public sealed class VehicleShopItem : Component
 
     protected override void Awake()
     {
-        selectButton?.OnClick.AddListener(OnSelectClicked);
-        _metalHandler = (_, balance) => RefreshUpgradeBadge(balance);
-        metalCurrency.Changed += _metalHandler;
-    }
-
-    protected override void OnDestroy()
-    {
-        selectButton?.OnClick.RemoveListener(OnSelectClicked);
-        if (_metalHandler != null) metalCurrency.Changed -= _metalHandler;
-        if (_keyHandler != null) equippedVehicleKeyVariable.Changed -= _keyHandler;
+        selectButton?.OnClick.AddListener(this, OnSelectClicked);
+        metalCurrency.Subscribe(this, (_, balance) => RefreshUpgradeBadge(balance));
     }
 
     public void Init(VehicleModel model, VehicleData data, Action<VehicleShopItem>? onSelect)
@@ -62,10 +53,10 @@ public sealed class VehicleShopItem : Component
             VehiclePortrait.Build(model, vehicleImage);
         }
         RefreshLevel();
-        if (_keyHandler == null)
+        if (!_followsEquipped)
         {
-            _keyHandler = (_, _) => RefreshEquipped();
-            equippedVehicleKeyVariable.Changed += _keyHandler;
+            _followsEquipped = true;
+            equippedVehicleKeyVariable.Subscribe(this, (_, _) => RefreshEquipped());
         }
         RefreshEquipped();
         RefreshUpgradeBadge(metalCurrency.Value);

@@ -122,8 +122,8 @@ public sealed class VehicleShopPanel : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        upgradeButton?.OnClick.AddListener(Upgrade);
-        equipButton?.OnClick.AddListener(Equip);
+        upgradeButton?.OnClick.AddListener(this, Upgrade);
+        equipButton?.OnClick.AddListener(this, Equip);
         if (vehicleImage != null)
         {
             _imageRestPosition = vehicleImage.AnchoredPosition;
@@ -141,8 +141,6 @@ public sealed class VehicleShopPanel : Component
 
     protected override void OnDestroy()
     {
-        upgradeButton?.OnClick.RemoveListener(Upgrade);
-        equipButton?.OnClick.RemoveListener(Equip);
         _running.Kill();
         foreach (var tween in _statTweens) tween.Kill();
         _statTweens.Clear();

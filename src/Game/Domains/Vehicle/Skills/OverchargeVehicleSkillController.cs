@@ -24,7 +24,6 @@ public sealed class OverchargeVehicleSkillController : VehicleSkillBehaviour<Ove
 
     private readonly List<PowerGearController> _boosted = [];
     private readonly WaitForSeconds _wait = new(0f);
-    private ValueChanged<GameState>? _stateHandler;
     private Routine? _boost;
 
     public IReadOnlyList<PowerGearController> Boosted => _boosted;
@@ -33,14 +32,12 @@ public sealed class OverchargeVehicleSkillController : VehicleSkillBehaviour<Ove
     protected override void Awake()
     {
         base.Awake();
-        _stateHandler = OnGameStateChanged;
-        gameStateVariable.Changed += _stateHandler;
+        gameStateVariable.Subscribe(this, OnGameStateChanged);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_stateHandler != null) gameStateVariable.Changed -= _stateHandler;
     }
 
     public OverchargeVehicleSkillData? GetCurrentData() => typedModel?.GetData(Level);

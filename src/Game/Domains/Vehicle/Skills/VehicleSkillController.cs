@@ -17,7 +17,6 @@ public sealed class VehicleSkillController : Component
     /// <summary>Raised at every level start with this controller.</summary>
     public GameEvent<VehicleSkillController> vehicleSkillInitializedEvent = SharedAssets.Event<VehicleSkillController>(VehicleChannels.SkillInitialized);
 
-    private ValueChanged<GameState>? _stateHandler;
     private Cogwain.Engine.Routines.Routine? _recharge;
 
     /// <summary>The skill's effect starts (its controller listens).</summary>
@@ -38,13 +37,7 @@ public sealed class VehicleSkillController : Component
 
     protected override void Awake()
     {
-        _stateHandler = OnGameStateChanged;
-        gameStateVariable.Changed += _stateHandler;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_stateHandler != null) gameStateVariable.Changed -= _stateHandler;
+        gameStateVariable.Subscribe(this, OnGameStateChanged);
     }
 
     private void OnGameStateChanged(GameState previous, GameState state)

@@ -28,8 +28,6 @@ public sealed class VehicleSkillTutorial : Component
     /// <summary>Seconds of game time after the wave start.</summary>
     public float tutorialShowDelay = 2.5f;
 
-    private Action<WaveConfig>? _onWave;
-    private Action<VehicleSkillController>? _onInit;
     private Tween _slowDown;
     private WaitUntil? _used;
 
@@ -43,17 +41,9 @@ public sealed class VehicleSkillTutorial : Component
             SceneObject.Destroy(SceneObject);
             return;
         }
-        _onWave = OnWaveStarted;
-        _onInit = OnSkillInitialized;
-        waveStartedEvent.AddListener(_onWave);
-        vehicleSkillInitializedEvent.AddListener(_onInit);
+        waveStartedEvent.Subscribe(this, OnWaveStarted);
+        vehicleSkillInitializedEvent.Subscribe(this, OnSkillInitialized);
         _used = new WaitUntil(() => IsSkillUsed);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onWave != null) waveStartedEvent.RemoveListener(_onWave);
-        if (_onInit != null) vehicleSkillInitializedEvent.RemoveListener(_onInit);
     }
 
     /// <summary>The player has fired the skill: its charge is below full.</summary>

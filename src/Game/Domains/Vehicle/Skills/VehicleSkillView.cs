@@ -35,8 +35,6 @@ public sealed class VehicleSkillView : Component
     public Color readyTone = Color.FromHex("#F2B33D");
     public Color coolingTone = Color.FromHex("#5A6275");
 
-    private ValueChanged<GameState>? _stateHandler;
-    private Action<VehicleSkillController>? _initHandler;
     private ValueChanged<float>? _chargeHandler;
     private Action? _click;
     private FloatVariable? _charge;
@@ -52,18 +50,14 @@ public sealed class VehicleSkillView : Component
     {
         Panel = GetComponent<PanelView>()!;
         Panel.Hide(false);
-        _stateHandler = (_, state) => OnGameStateChanged(state);
-        gameStateVariable.Changed += _stateHandler;
-        _initHandler = OnSkillInitialized;
-        vehicleSkillInitializedEvent.AddListener(_initHandler);
+        gameStateVariable.Subscribe(this, (_, state) => OnGameStateChanged(state));
+        vehicleSkillInitializedEvent.Subscribe(this, OnSkillInitialized);
         _chargeHandler = (_, c) => OnChargeChanged(c);
         _click = OnActivateClicked;
     }
 
     protected override void OnDestroy()
     {
-        if (_stateHandler != null) gameStateVariable.Changed -= _stateHandler;
-        if (_initHandler != null) vehicleSkillInitializedEvent.RemoveListener(_initHandler);
         Unbind();
         skillActivateButton?.OnClick.RemoveAllListeners();
         if (_pop.IsActive) _pop.Kill();

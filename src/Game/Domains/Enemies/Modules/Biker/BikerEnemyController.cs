@@ -34,13 +34,7 @@ public sealed class BikerEnemyController : Component
 
     private readonly PlayerTarget _player = new();
     private readonly WaitForSeconds _wait = new(0f);
-    private ValueChanged<EnemyStatus>? _statusHandler;
-    private ValueChanged<TruckEnemyState>? _stateHandler;
-    private Action? _deathHandler;
     private Action? _dustAction;
-    private EnemyController? _boundController;
-    private SharedVariable<TruckEnemyState>? _boundState;
-    private DamageReceiver? _boundReceiver;
     private Tween _tiltTween;
     private Tween _dustTimer;
 
@@ -61,29 +55,14 @@ public sealed class BikerEnemyController : Component
         tiltedRotation = speedUpTiltAngle;
         healthReference ??= damageReceiver?.healthVariableReference;
         truckStateReference ??= truckEnemyController?.stateReference;
-        _boundController = controller;
-        if (_boundController != null)
-        {
-            _statusHandler = OnStatusChanged;
-            _boundController.Status.Changed += _statusHandler;
-        }
-        _boundState = truckStateReference;
-        if (_boundState != null)
-        {
-            _stateHandler = OnTruckStateChanged;
-            _boundState.Changed += _stateHandler;
-        }
-        _boundReceiver = damageReceiver;
-        if (_boundReceiver != null)
-        {
-            _deathHandler = StopAllRoutines;
-            _boundReceiver.onDead.AddListener(_deathHandler);
-        }
+        controller?.Status.Subscribe(this, OnStatusChanged);
+        truckStateReference?.Subscribe(this, OnTruckStateChanged);
+        damageReceiver?.onDead.Subscribe(this, StopAllRoutines);
         _dustAction = SpawnDust;
         StartAttacking();
     }
 
-    protected override void OnDestroy() => CleanUp();
+    protected override void OnDestroy() => StopAllRoutines();
 
     private void StartAttacking()
     {
@@ -129,15 +108,4 @@ public sealed class BikerEnemyController : Component
 
     private void SpawnDust() => EnemyEffects.Spawn(rotationDustVFX, (rotationDustVFXPoint ?? Transform).Position);
 
-    /// <summary>Unsubscribes when the biker goes (not inside the death event, whose later listeners must still run).</summary>
-    private void CleanUp()
-    {
-        StopAllRoutines();
-        if (_boundController != null && _statusHandler != null) _boundController.Status.Changed -= _statusHandler;
-        if (_boundState != null && _stateHandler != null) _boundState.Changed -= _stateHandler;
-        if (_boundReceiver != null && _deathHandler != null) _boundReceiver.onDead.RemoveListener(_deathHandler);
-        _boundController = null;
-        _boundState = null;
-        _boundReceiver = null;
-    }
 }

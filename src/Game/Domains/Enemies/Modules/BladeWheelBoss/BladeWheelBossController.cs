@@ -36,7 +36,7 @@ public sealed class BladeWheelBossController : BossSkillController
     private Tween _bladeSpin;
     private Tween _bladeReturn;
     private Routine? _spinDamage;
-    private Action<BossActionType>? _onSet;
+    private bool _skillCleared;
     private Action? _onImpact;
     private Vector2 _bladeScale = Vector2.One;
 
@@ -59,12 +59,12 @@ public sealed class BladeWheelBossController : BossSkillController
             _bladeSpin = mockBladeReference.TweenLocalRotation(mockBladeReference.LocalRotation - 360f, period)
                 .SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear).SetLink(SceneObject);
         }
-        _onSet = OnActionSet;
-        bossActionSetEventReference?.AddListener(_onSet);
+        bossActionSetEventReference?.Subscribe(this, OnActionSet);
     }
 
     private void OnActionSet(BossActionType type)
     {
+        if (_skillCleared) return;
         StopGrinding();
         if (type != BossActionType.CrushBack) return;
         spinDamageParticle?.Play();
@@ -142,8 +142,7 @@ public sealed class BladeWheelBossController : BossSkillController
     protected override void ClearSkill()
     {
         StopGrinding();
-        if (_onSet != null) bossActionSetEventReference?.RemoveListener(_onSet);
-        _onSet = null;
+        _skillCleared = true;
         if (_bladeSpin.IsActive) _bladeSpin.Kill();
         if (_bladeReturn.IsActive) _bladeReturn.Kill();
         if (projectile != null && !projectile.IsDestroying) SceneObject.Destroy(projectile.SceneObject);

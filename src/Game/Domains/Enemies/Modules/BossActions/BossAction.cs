@@ -17,13 +17,8 @@ public sealed class BossAction : Component
     /// <summary>The action on the same object; found when created unless set.</summary>
     public IBossAction? action;
 
-    private Action<BossActionType>? _onSet;
-    private Action? _onDead;
-    private Vantor.DamageSystem.DamageReceiver? _receiver;
-    private ValueChanged<bool>? _onInterrupt;
     private Action? _onFinished;
-    private BoolVariable? _stunned;
-    private BoolVariable? _usingSkill;
+    private bool _bossDead;
 
     public bool isRunning { get; private set; }
 
@@ -32,38 +27,23 @@ public sealed class BossAction : Component
     protected override void Start()
     {
         action ??= GetComponent<IBossAction>();
-        _onSet = OnActionSet;
-        _onInterrupt = (_, value) => OnInterruptFlagChanged(value);
         _onFinished = OnActionFinished;
-        bossActionSetEventReference?.AddListener(_onSet);
-        _stunned = enemyController?.IsStunned;
-        if (_stunned != null) _stunned.Changed += _onInterrupt;
-        _usingSkill = actionHandler?.IsUsingSkill;
-        if (_usingSkill != null) _usingSkill.Changed += _onInterrupt;
+        bossActionSetEventReference?.Subscribe(this, OnActionSet);
+        enemyController?.IsStunned.Subscribe(this, (_, value) => OnInterruptFlagChanged(value));
+        actionHandler?.IsUsingSkill.Subscribe(this, (_, value) => OnInterruptFlagChanged(value));
         // A dead boss's wreck stays a moment: its move stops there, so it cannot ram the car any more.
-        _receiver = enemyController?.damageReceiver;
-        _onDead = OnBossDead;
-        _receiver?.onDead.AddListener(_onDead);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onSet != null) bossActionSetEventReference?.RemoveListener(_onSet);
-        if (_stunned != null && _onInterrupt != null) _stunned.Changed -= _onInterrupt;
-        if (_usingSkill != null && _onInterrupt != null) _usingSkill.Changed -= _onInterrupt;
-        if (_onDead != null) _receiver?.onDead.RemoveListener(_onDead);
+        enemyController?.damageReceiver?.onDead.Subscribe(this, OnBossDead);
     }
 
     private void OnBossDead()
     {
-        if (_onSet != null) bossActionSetEventReference?.RemoveListener(_onSet);
-        _onSet = null;
+        _bossDead = true;
         if (isRunning) action?.Cancel();
     }
 
     private void OnActionSet(BossActionType type)
     {
-        if (type != actionType || action == null) return;
+        if (_bossDead || type != actionType || action == null) return;
         isRunning = true;
         action.Execute(_onFinished!);
     }

@@ -23,12 +23,9 @@ public sealed class BossActionHandler : Component
     public GameRandom random = GameRandom.Gameplay;
 
     private readonly WaitForSeconds _initialWait = new(0f);
-    private Action<BossActionType>? _onCompleted;
     private Routine? _cooldown;
     private bool _reportedMissing;
     private bool _dead;
-    private Action? _onDead;
-    private Vantor.DamageSystem.DamageReceiver? _receiver;
 
     /// <summary>True while a boss skill runs; the skills set it. Made with the handler, so the actions can bind to it at once.</summary>
     public BoolVariable IsUsingSkill { get; } = new("IsUsingSkill");
@@ -45,9 +42,7 @@ public sealed class BossActionHandler : Component
     protected override void Start()
     {
         enemyController ??= GetComponent<EnemyController>();
-        _receiver = enemyController?.damageReceiver;
-        _onDead = OnBossDead;
-        _receiver?.onDead.AddListener(_onDead);
+        enemyController?.damageReceiver?.onDead.Subscribe(this, OnBossDead);
         StartRoutine(StartRoutineSteps());
     }
 
@@ -59,18 +54,10 @@ public sealed class BossActionHandler : Component
         _cooldown = null;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_onCompleted != null) actionCompletedEventReference?.RemoveListener(_onCompleted);
-        _onCompleted = null;
-        if (_onDead != null) _receiver?.onDead.RemoveListener(_onDead);
-    }
-
     private IEnumerator StartRoutineSteps()
     {
         currentConfig = Find(BossActionType.BackToNormalPosition);
-        _onCompleted = OnActionCompleted;
-        actionCompletedEventReference?.AddListener(_onCompleted);
+        actionCompletedEventReference?.Subscribe(this, OnActionCompleted);
         _initialWait.Seconds = initialSkillDelay;
         yield return _initialWait;
         PickNextAction();

@@ -21,7 +21,6 @@ public sealed class SpeedChangeAction : Component, IBossAction
     public List<SceneObject> trailRenderers = [];
 
     private Action? _callback;
-    private Action? _onDead;
     private Action? _onComplete;
     private Sequence _sequence;
 
@@ -36,9 +35,8 @@ public sealed class SpeedChangeAction : Component, IBossAction
     {
         SetTrails(false);
         startPosition = Vehicle.Position;
-        _onDead = OnBossDead;
         _onComplete = OnSequenceComplete;
-        damageReceiver?.onDead.AddListener(_onDead);
+        damageReceiver?.onDead.Subscribe(this, OnBossDead);
     }
 
     protected override void OnDestroy() => OnBossDead();
@@ -93,8 +91,6 @@ public sealed class SpeedChangeAction : Component, IBossAction
         if (_sequence.IsActive) _sequence.Kill();
         _sequence = default;
         _callback = null;
-        if (_onDead != null) damageReceiver?.onDead.RemoveListener(_onDead);
-        _onDead = null;
         SetTrails(false);
     }
 

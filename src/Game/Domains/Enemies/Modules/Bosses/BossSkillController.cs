@@ -20,8 +20,6 @@ public abstract class BossSkillController : Component
     /// <summary>The boss's health; the receiver's when not set.</summary>
     public IntVariable? healthReference;
 
-    private Action? _onDead;
-    private DamageReceiver? _bound;
     private bool _ended;
 
     public Vector2 skillPosition { get; private set; }
@@ -39,9 +37,7 @@ public abstract class BossSkillController : Component
         // The spawn gave the boss its scaled health; a boss that was never spawned by a wave starts from its own.
         if (healthReference != null && healthReference.Value <= 0) healthReference.Value = StartingHealth();
         skillPosition = (skillUsePosition ?? Transform).Position;
-        _bound = damageReceiver;
-        _onDead = OnDead;
-        _bound?.onDead.AddListener(_onDead);
+        damageReceiver?.onDead.Subscribe(this, OnDead);
         OnStart();
         StartRoutine(SkillLoop());
     }
@@ -78,7 +74,5 @@ public abstract class BossSkillController : Component
         _ended = true;
         StopAllRoutines();
         ClearSkill();
-        if (_bound != null && _onDead != null) _bound.onDead.RemoveListener(_onDead);
-        _bound = null;
     }
 }

@@ -26,13 +26,6 @@ public abstract class WalkerEnemyController : Component
     protected Routine? attackRoutine;
 
     private readonly WaitForSeconds _wait = new(0f);
-    private Action? _deathHandler;
-    private Action<EnemyMover>? _reachHandler;
-    private Action? _outOfReachHandler;
-    private ValueChanged<EnemyStatus>? _statusHandler;
-    private DamageReceiver? _boundReceiver;
-    private EnemyMover? _boundMover;
-    private EnemyController? _boundController;
 
     /// <summary>Whether the kind stops its attack when a knock-back takes it out of reach.</summary>
     protected virtual bool ListensOutOfReach => true;
@@ -58,29 +51,10 @@ public abstract class WalkerEnemyController : Component
     {
         healthReference ??= damageReceiver?.healthVariableReference;
         OnFirstFrame();
-        _boundReceiver = damageReceiver;
-        if (_boundReceiver != null)
-        {
-            _deathHandler = OnDeath;
-            _boundReceiver.onDead.AddListener(_deathHandler);
-        }
-        _boundMover = mover;
-        if (_boundMover != null)
-        {
-            _reachHandler = _ => OnReach();
-            _boundMover.targetReachedEvent += _reachHandler;
-            if (ListensOutOfReach)
-            {
-                _outOfReachHandler = OnOutOfReach;
-                _boundMover.targetOutOfReachEvent += _outOfReachHandler;
-            }
-        }
-        _boundController = controller;
-        if (_boundController != null)
-        {
-            _statusHandler = OnStatusChanged;
-            _boundController.Status.Changed += _statusHandler;
-        }
+        damageReceiver?.onDead.Subscribe(this, OnDeath);
+        mover?.SubscribeTargetReached(this, _ => OnReach());
+        if (ListensOutOfReach) mover?.SubscribeTargetOutOfReach(this, OnOutOfReach);
+        controller?.Status.Subscribe(this, OnStatusChanged);
         StartWalking();
         OnWalkingBegun();
     }
@@ -89,16 +63,6 @@ public abstract class WalkerEnemyController : Component
     {
         StopAllRoutines();
         attackRoutine = null;
-        if (_boundReceiver != null && _deathHandler != null) _boundReceiver.onDead.RemoveListener(_deathHandler);
-        if (_boundMover != null)
-        {
-            if (_reachHandler != null) _boundMover.targetReachedEvent -= _reachHandler;
-            if (_outOfReachHandler != null) _boundMover.targetOutOfReachEvent -= _outOfReachHandler;
-        }
-        if (_boundController != null && _statusHandler != null) _boundController.Status.Changed -= _statusHandler;
-        _boundReceiver = null;
-        _boundMover = null;
-        _boundController = null;
     }
 
     /// <summary>Runs at the first frame before the common steps.</summary>

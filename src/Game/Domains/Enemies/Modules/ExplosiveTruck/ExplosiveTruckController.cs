@@ -25,11 +25,9 @@ public sealed class ExplosiveTruckController : Component
 
     private readonly PlayerTarget _player = new();
     private readonly WaitForSeconds _wait = new(0f);
-    private Action? _stopHandler;
     private Action? _landedHandler;
     private Func<bool>? _notStunned;
     private WaitUntil? _waitNotStunned;
-    private DamageReceiver? _boundReceiver;
     private bool _stopped;
 
     public EnemyController? enemy { get; private set; }
@@ -44,21 +42,11 @@ public sealed class ExplosiveTruckController : Component
         _landedHandler = OnBarrelLanded;
         _notStunned = () => enemy == null || enemy.Status.Value != EnemyStatus.Stun;
         _waitNotStunned = new WaitUntil(_notStunned);
-        _boundReceiver = damageReceiver;
-        if (_boundReceiver != null)
-        {
-            _stopHandler = Stop;
-            _boundReceiver.onDead.AddListener(_stopHandler);
-        }
+        damageReceiver?.onDead.Subscribe(this, Stop);
         StartRoutine(ThrowRoutine());
     }
 
-    protected override void OnDestroy()
-    {
-        Stop();
-        if (_boundReceiver != null && _stopHandler != null) _boundReceiver.onDead.RemoveListener(_stopHandler);
-        _boundReceiver = null;
-    }
+    protected override void OnDestroy() => Stop();
 
     /// <summary>Ends the throwing: the barrel last thrown is removed without damage.</summary>
     public void Stop()

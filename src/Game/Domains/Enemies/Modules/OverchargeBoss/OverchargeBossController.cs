@@ -23,8 +23,6 @@ public sealed class OverchargeBossController : Component
     public IntVariable? healthReference;
 
     private readonly WaitForSeconds _wait = new(0f);
-    private Action? _onDead;
-    private DamageReceiver? _bound;
 
     protected override void Start()
     {
@@ -33,9 +31,7 @@ public sealed class OverchargeBossController : Component
         healthReference ??= damageReceiver?.healthVariableReference;
         // The spawn gave the boss its scaled health; a boss that was never spawned by a wave starts from its config.
         if (healthReference != null && config != null && healthReference.Value <= 0) healthReference.Value = config.health;
-        _bound = damageReceiver;
-        _onDead = Stop;
-        _bound?.onDead.AddListener(_onDead);
+        damageReceiver?.onDead.Subscribe(this, Stop);
         StartRoutine(OverchargeLoop());
     }
 
@@ -60,10 +56,5 @@ public sealed class OverchargeBossController : Component
         if (rocketLauncherController != null) rocketLauncherController.IsOvercharged = on;
     }
 
-    private void Stop()
-    {
-        StopAllRoutines();
-        if (_bound != null && _onDead != null) _bound.onDead.RemoveListener(_onDead);
-        _bound = null;
-    }
+    private void Stop() => StopAllRoutines();
 }

@@ -27,8 +27,6 @@ public sealed class ShieldEnemyController : WalkerEnemyController
     /// <summary>The shield drawn on the enemy; hidden when it breaks.</summary>
     public SceneObject? shieldPart;
 
-    private ValueChanged<int>? _shieldHandler;
-    private IntVariable? _boundShield;
 
     /// <summary>The animation entry of the swing in progress.</summary>
     public TrackEntry? attackEntry { get; private set; }
@@ -46,17 +44,7 @@ public sealed class ShieldEnemyController : WalkerEnemyController
     protected override void OnFirstFrame()
     {
         shieldReference ??= damageReceiver?.shieldVariableReference;
-        _boundShield = shieldReference;
-        if (_boundShield == null) return;
-        _shieldHandler = OnShieldChanged;
-        _boundShield.Changed += _shieldHandler;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_boundShield != null && _shieldHandler != null) _boundShield.Changed -= _shieldHandler;
-        _boundShield = null;
-        base.OnDestroy();
+        shieldReference?.Subscribe(this, OnShieldChanged);
     }
 
     protected override void StartAttack() => attackRoutine = StartRoutine(ShieldAttackLoop());

@@ -12,8 +12,6 @@ public sealed class SpawnerBuildingController : Component
     public EnemyHealthBarView? healthBarView;
     public EnemyController? controller;
 
-    private Action? _deathHandler;
-    private DamageReceiver? _boundReceiver;
 
     protected override void Awake()
     {
@@ -26,13 +24,8 @@ public sealed class SpawnerBuildingController : Component
     {
         spawnerHealthReference ??= damageReceiver?.healthVariableReference;
         if (spawnerHealthReference != null && controller != null) spawnerHealthReference.Value = controller.Health;
-        _boundReceiver = damageReceiver;
-        if (_boundReceiver == null) return;
-        _deathHandler = OnDeath;
-        _boundReceiver.onDead.AddListener(_deathHandler);
+        damageReceiver?.onDead.Subscribe(this, OnDeath);
     }
-
-    protected override void OnDestroy() => Unbind();
 
     /// <summary>Lowers the health to <paramref name="cap"/> when it is above it (the bar keeps its fill); otherwise nothing.</summary>
     public void CapHealth(int cap)
@@ -43,12 +36,5 @@ public sealed class SpawnerBuildingController : Component
         health.Value = cap;
     }
 
-    // Unbinding waits for the destruction: removing a listener while the death event runs would skip the next one.
     private void OnDeath() => SceneObject.Destroy(SceneObject);
-
-    private void Unbind()
-    {
-        if (_boundReceiver != null && _deathHandler != null) _boundReceiver.onDead.RemoveListener(_deathHandler);
-        _boundReceiver = null;
-    }
 }

@@ -52,12 +52,6 @@ public sealed class TruckEnemyController : Component
 
     private readonly PlayerTarget _player = new();
     private readonly WaitForSeconds _wait = new(0f);
-    private ValueChanged<EnemyStatus>? _statusHandler;
-    private ValueChanged<TruckEnemyState>? _stateHandler;
-    private Action? _deathHandler;
-    private EnemyController? _boundController;
-    private DamageReceiver? _boundReceiver;
-    private SharedVariable<TruckEnemyState>? _boundState;
     private Sequence _pushSequence;
     private Tween _pushBackTween;
 
@@ -79,21 +73,9 @@ public sealed class TruckEnemyController : Component
     {
         healthReference ??= damageReceiver?.healthVariableReference;
         initialX = (initialPoint ?? Transform).Position.X;
-        _boundReceiver = damageReceiver;
-        if (_boundReceiver != null)
-        {
-            _deathHandler = OnDeath;
-            _boundReceiver.onDead.AddListener(_deathHandler);
-        }
-        _boundController = enemyController;
-        if (_boundController != null)
-        {
-            _statusHandler = OnStatusChanged;
-            _boundController.Status.Changed += _statusHandler;
-        }
-        _boundState = stateReference;
-        _stateHandler = OnStateChanged;
-        _boundState.Changed += _stateHandler;
+        damageReceiver?.onDead.Subscribe(this, OnDeath);
+        enemyController?.Status.Subscribe(this, OnStatusChanged);
+        stateReference.Subscribe(this, OnStateChanged);
         stateReference.Value = TruckEnemyState.MovingBackward;
     }
 
@@ -101,12 +83,6 @@ public sealed class TruckEnemyController : Component
     {
         StopAllRoutines();
         KillPushTweens();
-        if (_boundReceiver != null && _deathHandler != null) _boundReceiver.onDead.RemoveListener(_deathHandler);
-        if (_boundController != null && _statusHandler != null) _boundController.Status.Changed -= _statusHandler;
-        if (_boundState != null && _stateHandler != null) _boundState.Changed -= _stateHandler;
-        _boundReceiver = null;
-        _boundController = null;
-        _boundState = null;
     }
 
     protected override void Update()

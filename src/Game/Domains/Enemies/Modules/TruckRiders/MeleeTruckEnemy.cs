@@ -18,23 +18,10 @@ public sealed class MeleeTruckEnemy : TruckRider
     public Transform? hitPosition;
     public string hitVFX = "";
 
-    private ValueChanged<TruckEnemyState>? _stateHandler;
-    private SharedVariable<TruckEnemyState>? _boundState;
-
     protected override void OnInitialized()
     {
         stateReference ??= SceneObject.Transform.Parent?.SceneObject.GetComponentInParent<TruckEnemyController>()?.stateReference;
-        _boundState = stateReference;
-        if (_boundState == null) return;
-        _stateHandler = OnTruckStateChanged;
-        _boundState.Changed += _stateHandler;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_boundState != null && _stateHandler != null) _boundState.Changed -= _stateHandler;
-        _boundState = null;
-        base.OnDestroy();
+        stateReference?.Subscribe(this, OnTruckStateChanged);
     }
 
     protected override void StartAttacking()

@@ -11,8 +11,6 @@ public abstract class RiderTruckController<TRider> : Component where TRider : Tr
     public EnemyController? truckEnemyController;
 
     private readonly List<TRider> _riders = [];
-    private Action? _deadHandler;
-    private DamageReceiver? _boundReceiver;
 
     public IReadOnlyList<TRider> riders => _riders;
 
@@ -25,16 +23,7 @@ public abstract class RiderTruckController<TRider> : Component where TRider : Tr
         var entry = truckEnemyController?.WaveEntry;
         if (entry != null)
             foreach (var rider in _riders) rider.Initialize(entry, truckEnemyController!.wave);
-        _boundReceiver = truckEnemyController?.damageReceiver ?? GetComponent<DamageReceiver>();
-        if (_boundReceiver == null) return;
-        _deadHandler = OnTruckDead;
-        _boundReceiver.onDead.AddListener(_deadHandler);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_boundReceiver != null && _deadHandler != null) _boundReceiver.onDead.RemoveListener(_deadHandler);
-        _boundReceiver = null;
+        (truckEnemyController?.damageReceiver ?? GetComponent<DamageReceiver>())?.onDead.Subscribe(this, OnTruckDead);
     }
 
     private void OnTruckDead()

@@ -23,10 +23,6 @@ public abstract class TruckRider : Component
 
     protected readonly PlayerTarget player = new();
     private readonly WaitForSeconds _wait = new(0f);
-    private ValueChanged<EnemyStatus>? _statusHandler;
-    private Action? _deathHandler;
-    private EnemyController? _boundController;
-    private DamageReceiver? _boundReceiver;
 
     public bool IsInitialized { get; private set; }
 
@@ -44,25 +40,14 @@ public abstract class TruckRider : Component
         IsInitialized = true;
         enemyController.Initialize(wave ?? BackgroundManager.GetCurrentWave() ?? new WaveConfig(), entry, config);
         healthReference ??= damageReceiver?.healthVariableReference;
-        _boundReceiver = damageReceiver;
-        if (_boundReceiver != null)
-        {
-            _deathHandler = OnDeath;
-            _boundReceiver.onDead.AddListener(_deathHandler);
-        }
-        _boundController = enemyController;
-        _statusHandler = OnStatusChanged;
-        _boundController.Status.Changed += _statusHandler;
+        damageReceiver?.onDead.Subscribe(this, OnDeath);
+        enemyController.Status.Subscribe(this, OnStatusChanged);
         OnInitialized();
     }
 
     protected override void OnDestroy()
     {
         StopAllRoutines();
-        if (_boundReceiver != null && _deathHandler != null) _boundReceiver.onDead.RemoveListener(_deathHandler);
-        if (_boundController != null && _statusHandler != null) _boundController.Status.Changed -= _statusHandler;
-        _boundReceiver = null;
-        _boundController = null;
     }
 
     protected abstract void OnInitialized();

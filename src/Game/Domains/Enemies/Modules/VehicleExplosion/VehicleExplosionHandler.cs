@@ -34,26 +34,12 @@ public sealed class VehicleExplosionHandler : Component
     public ExplosionSettings weaponExplosionSettings = new(-25f, 25f, 20f, -5f, 5f);
     public ExplosionSettings genericPartExplosionSettings = new(-45f, 45f, 25f, -10f, 10f);
 
-    private Action? _explodeHandler;
-    private DamageReceiver? _boundReceiver;
 
     public bool HasExploded { get; private set; }
 
     protected override void Awake() => damageReceiver ??= GetComponent<DamageReceiver>();
 
-    protected override void Start()
-    {
-        _boundReceiver = damageReceiver;
-        if (_boundReceiver == null) return;
-        _explodeHandler = Explode;
-        _boundReceiver.onDead.AddListener(_explodeHandler);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_boundReceiver != null && _explodeHandler != null) _boundReceiver.onDead.RemoveListener(_explodeHandler);
-        _boundReceiver = null;
-    }
+    protected override void Start() => damageReceiver?.onDead.Subscribe(this, Explode);
 
     private static void StopPosing(Transform? part)
     {

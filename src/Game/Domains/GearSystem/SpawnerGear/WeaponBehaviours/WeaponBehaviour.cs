@@ -12,7 +12,6 @@ public abstract class WeaponBehaviour<TConfig, TStat> : Component
     where TConfig : SpawnerGearConfig
     where TStat : struct, Enum
 {
-    private Action? _fire;
     private GearStat<TStat>? _stats;
     private int _statsLevel;
     private TConfig? _statsConfig;
@@ -31,15 +30,13 @@ public abstract class WeaponBehaviour<TConfig, TStat> : Component
     protected override void Start()
     {
         Config = Weapon?.gearConfig as TConfig;
-        _fire = OnFire;
-        if (Weapon != null) Weapon.fireEvent += _fire;
+        Weapon?.SubscribeFire(this, OnFire);
         OnStarted();
     }
 
     protected override void OnDestroy()
     {
         StopAllRoutines();
-        if (Weapon != null && _fire != null) Weapon.fireEvent -= _fire;
         OnDestroyed();
     }
 

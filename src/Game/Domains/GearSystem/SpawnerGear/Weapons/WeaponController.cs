@@ -26,11 +26,17 @@ public sealed class WeaponController : Component
     /// <summary>Raised once per shot.</summary>
     public event Action? fireEvent;
 
+    /// <summary>Listens to <see cref="fireEvent"/> until <paramref name="owner"/> is destroyed.</summary>
+    public void SubscribeFire(Component owner, Action handler)
+    {
+        fireEvent += handler;
+        owner.ReleaseOnDestroy(() => fireEvent -= handler);
+    }
+
     private int _pendingFires;
     private Routine? _fireRoutine;
     private bool _started;
     private bool _initialized;
-    private Action<GearConfig>? _fireRequest;
     private WaitForSeconds? _interval;
     private WaitUntil? _untilStarted;
 
@@ -45,16 +51,11 @@ public sealed class WeaponController : Component
     {
         _interval = new WaitForSeconds(0f);
         _untilStarted = new WaitUntil(() => _started);
-        _fireRequest = OnFireRequested;
     }
 
     protected override void Start() => _started = true;
 
-    protected override void OnDestroy()
-    {
-        StopAllRoutines();
-        if (_initialized) weaponFireEvent?.RemoveListener(_fireRequest!);
-    }
+    protected override void OnDestroy() => StopAllRoutines();
 
     /// <summary>Called once by the mounts right after they created the weapon.</summary>
     public void Initialize(SpawnerGearController spawner)
@@ -68,7 +69,7 @@ public sealed class WeaponController : Component
             var level = World.FindObjectOfType<LevelController>();
             if (level != null) effect.Transform.SetParent(level.Transform, true);
         }
-        if (!_initialized) weaponFireEvent?.AddListener(_fireRequest!);
+        if (!_initialized) weaponFireEvent?.Subscribe(this, OnFireRequested);
         _initialized = true;
         onInitialized?.Invoke();
     }

@@ -13,10 +13,8 @@ public sealed class WeaponGearController : Component
     public GearConfig? gearConfig;
     public GameEvent<GearConfig>? weaponFireEvent;
 
-    private Action? _spawned;
     private int _powerLevel = -1;
     private float _powerValue;
-    private Action? _stateChanged;
 
     public SpawnerGearController Spawner { get; private set; } = null!;
 
@@ -28,24 +26,16 @@ public sealed class WeaponGearController : Component
 
     protected override void Start()
     {
-        _spawned = () =>
+        Spawner.SubscribeSpawn(this, () =>
         {
             if (gearConfig != null) weaponFireEvent?.Raise(gearConfig);
-        };
-        _stateChanged = () =>
+        });
+        Spawner.SubscribeStateChanged(this, () =>
         {
             Spawner.Energy = 0f;
             Spawner.FillAmount = 0f;
             if (Spawner.fillImage != null) Spawner.fillImage.FillAmount = 0f;
-        };
-        Spawner.OnSpawn += _spawned;
-        Spawner.OnStateChanged += _stateChanged;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_spawned != null) Spawner.OnSpawn -= _spawned;
-        if (_stateChanged != null) Spawner.OnStateChanged -= _stateChanged;
+        });
     }
 
     /// <summary>The damage of one firing of this weapon at its upgrade level.</summary>

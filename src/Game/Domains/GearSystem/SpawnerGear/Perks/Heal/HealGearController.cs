@@ -31,8 +31,6 @@ public sealed class HealGearController : Component
 
     private SpawnerGearController? _spawner;
     private HealGearConfig? _config;
-    private Action? _spawned;
-    private ValueChanged<GameState>? _stateChanged;
 
     public bool Healing { get; private set; }
 
@@ -40,22 +38,14 @@ public sealed class HealGearController : Component
 
     protected override void Start()
     {
-        _spawned = OnSpawn;
-        _stateChanged = (_, _) =>
+        _spawner?.SubscribeSpawn(this, OnSpawn);
+        gameStateVariable.Subscribe(this, (_, _) =>
         {
             StopAllRoutines();
             Healing = false;
-        };
-        if (_spawner != null) _spawner.OnSpawn += _spawned;
-        gameStateVariable.Changed += _stateChanged;
+        });
         _config = (gearConfig ?? GetComponent<GearController>()?.config) as HealGearConfig;
         if (_config != null) _spawner?.EnableCooldownMode(_config.cooldownTime, _config.activeTime);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_spawner != null && _spawned != null) _spawner.OnSpawn -= _spawned;
-        if (_stateChanged != null) gameStateVariable.Changed -= _stateChanged;
     }
 
     private void OnSpawn()

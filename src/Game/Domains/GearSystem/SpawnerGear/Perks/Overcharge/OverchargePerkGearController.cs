@@ -24,7 +24,6 @@ public sealed class OverchargePerkGearController : Component
     private readonly List<PowerGearController> _order = [];
     private SpawnerGearController? _spawner;
     private OverchargePerkGearConfig? _config;
-    private Action? _spawned;
     private WaitForSeconds? _wait;
 
     public bool Overcharging { get; private set; }
@@ -34,15 +33,13 @@ public sealed class OverchargePerkGearController : Component
 
     protected override void Start()
     {
-        _spawned = OnSpawn;
-        if (_spawner != null) _spawner.OnSpawn += _spawned;
+        _spawner?.SubscribeSpawn(this, OnSpawn);
         _config = (gearConfig ?? GetComponent<GearController>()?.config) as OverchargePerkGearConfig;
         if (_config != null) _spawner?.EnableCooldownMode(_config.cooldownTime, _config.boostTime);
     }
 
     protected override void OnDestroy()
     {
-        if (_spawner != null && _spawned != null) _spawner.OnSpawn -= _spawned;
         EndOvercharge();
     }
 

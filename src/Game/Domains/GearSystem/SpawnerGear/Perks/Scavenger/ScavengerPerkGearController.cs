@@ -27,8 +27,6 @@ public sealed class ScavengerPerkGearController : Component
     private SpawnerGearController? _spawner;
     private ScavengerPerkGearConfig? _config;
     private Routine? _payoutRoutine;
-    private Action? _spawned;
-    private ValueChanged<GameState>? _stateChanged;
     private WaitForSeconds? _wait;
 
     public int QueuedPayouts { get; private set; }
@@ -37,22 +35,14 @@ public sealed class ScavengerPerkGearController : Component
 
     protected override void Start()
     {
-        _spawned = OnSpawn;
-        _stateChanged = (_, _) =>
+        _spawner?.SubscribeSpawn(this, OnSpawn);
+        gameStateVariable.Subscribe(this, (_, _) =>
         {
             StopAllRoutines();
             _payoutRoutine = null;
             QueuedPayouts = 0;
-        };
-        if (_spawner != null) _spawner.OnSpawn += _spawned;
-        gameStateVariable.Changed += _stateChanged;
+        });
         _config = (gearConfig ?? GetComponent<GearController>()?.config) as ScavengerPerkGearConfig;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_spawner != null && _spawned != null) _spawner.OnSpawn -= _spawned;
-        if (_stateChanged != null) gameStateVariable.Changed -= _stateChanged;
     }
 
     private void OnSpawn()
