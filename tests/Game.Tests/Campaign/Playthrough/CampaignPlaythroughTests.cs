@@ -7,8 +7,8 @@ namespace Cogwain.Game.Tests.Campaign.Playthrough;
 
 /// <summary>
 /// The whole campaign played from a fresh install by <see cref="ScriptedPlayer"/>: every level won within three
-/// tries, the wins getting closer across each chapter, and the table in content/README.md matching the run.
-/// With COGWAIN_PLAYTHROUGH=all the three further seeds of <see cref="SlowSeeds"/> are played too; with
+/// tries and the table in content/README.md matching the run. With COGWAIN_PLAYTHROUGH=all the three further
+/// seeds of <see cref="SlowSeeds"/> are played too, and the wins must get closer across each chapter; with
 /// COGWAIN_PLAYTHROUGH_TABLE=write the table is written from the runs instead of checked.
 /// </summary>
 public sealed class CampaignPlaythroughTests(ITestOutputHelper output)
@@ -47,15 +47,19 @@ public sealed class CampaignPlaythroughTests(ITestOutputHelper output)
         Assert.All(records, r => Assert.InRange(r.Tries, 1, ScriptedPlayer.MaxTries));
     }
 
-    private static void AssertCurve(int seed, List<LevelRecord> records)
+    /// <summary>
+    /// The wins get closer across a chapter: over the seeds played, its last level leaves less health on average
+    /// than its first. A single seed is too much at the mercy of the shop's offers to show the curve alone.
+    /// </summary>
+    private static void AssertCurve(List<(int Seed, List<LevelRecord> Records)> runs)
     {
-        // The wins get closer across a chapter: its last level leaves less health than its first.
+        double Mean(int level) => runs.Average(r => r.Records[level].LowestHealth);
         for (var c = 0; c < CampaignLevels / LevelsPerChapter; c++)
         {
-            var first = records[c * LevelsPerChapter];
-            var last = records[c * LevelsPerChapter + LevelsPerChapter - 1];
-            Assert.True(last.LowestHealth < first.LowestHealth,
-                $"seed {seed}, chapter {c + 1}: level {last.Level} left {last.LowestHealth}% health, level {first.Level} {first.LowestHealth}%");
+            var first = c * LevelsPerChapter;
+            var last = first + LevelsPerChapter - 1;
+            Assert.True(Mean(last) < Mean(first),
+                $"chapter {c + 1}: level {last + 1} left {Mean(last):0}% health on average, level {first + 1} {Mean(first):0}%");
         }
     }
 
@@ -69,8 +73,7 @@ public sealed class CampaignPlaythroughTests(ITestOutputHelper output)
         var text = File.ReadAllText(readme);
         if (WriteTable && SlowMode) File.WriteAllText(readme, text = ReplaceTable(text, Table(runs)));
         foreach (var (_, records) in runs) AssertWon(records);
-        // The curve is the designer's aim for the default seed; the other seeds must only win.
-        AssertCurve(runs[0].Seed, runs[0].Records);
+        if (SlowMode) AssertCurve(runs);
         // The committed table holds all four seeds; the normal run checks the default seed's column block.
         var committed = ExtractTable(text);
         var expected = Table(runs);
