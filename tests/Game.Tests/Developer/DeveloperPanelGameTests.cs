@@ -77,11 +77,15 @@ public sealed class DeveloperPanelGameTests : IDisposable
         // the panel works over the map lesson the menu is playing, and the jump ends the lesson and the map
         var lessons = global::Game.Domains.Tutorial.Scripts.TutorialManager.Instance!;
         lessons.StartSideMissionFlow(2); // the endless-mode lesson a player of two levels gets
+        var settings = PanelManager.GetOrCreate<SettingsPanel>()!;
+        settings.Show(true); // and a popup of the menu open under the panel
         _game.StepSeconds(2);
         Assert.True(lessons.IsRunning);
         Tap(panel.playLevelButton!);
         _game.StepSeconds(2);
         Assert.False(lessons.IsRunning);
+        Assert.False(PanelManager.PanelViews.TryGetValue(SettingsPanel.PanelName, out var open) && open.IsVisible);
+        Assert.False(TransitionManager.Instance!.IsReturningToCampaign);
         Assert.False(PanelManager.PanelViews.TryGetValue(global::Game.Domains.MapSystem.Scripts.MapPanel.Key, out var map) && map.IsVisible);
         Assert.False(PanelManager.PanelViews.TryGetValue(global::Game.Domains.Tutorial.Scripts.TutorialPanel.PanelKey, out var overlay) && overlay.IsVisible);
 

@@ -258,9 +258,18 @@ public sealed class StorePopupsGameTests : IDisposable
         BootToGearShop();
         var gas = View(CurrencyType.Energy);
         Assert.True(gas.addSign!.ActiveInHierarchy);
+        var gems = View(CurrencyType.Gem);
+        Assert.False(gems.SceneObject.ActiveSelf);
         Tap(gas.addSign!);
         _game.StepSeconds(0.5);
-        Assert.True(PanelManager.GetOrCreate<BuyEnergyPopupView>()!.PanelView.IsVisible);
+        var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
+        Assert.True(popup.PanelView.IsVisible);
         Assert.Equal(-1, SharedAssets.Int(NavigationBarView.TabIndexVariableName, -1).Value);
+        // The gear shop's header lacks the gems the card is paid with: they show while the popup is open.
+        Assert.True(gems.SceneObject.ActiveSelf);
+        Assert.False(gems.addSign!.ActiveSelf);
+        Tap(popup.closeButton!);
+        _game.StepSeconds(0.5);
+        Assert.False(gems.SceneObject.ActiveSelf);
     }
 }

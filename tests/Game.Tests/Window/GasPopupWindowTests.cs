@@ -38,9 +38,10 @@ public sealed class GasPopupWindowTests(ITestOutputHelper output)
         store.SetString("TaskSaveKey", "{\"unlockShown\":true,\"tutorialDone\":true}");
         store.SetString("TransactionSaveData", "{\"currencyData\":{\"Metal\":0,\"Gold\":0,\"EndlessTicket\":0,\"Energy\":3,\"SkipIt\":0,\"Gem\":500,\"ChestToken\":0}}");
         store.SetString("energy_data", "{\"currentEnergy\":3,\"nextGenerateTime\":\"" + today.AddHours(6).ToString("s", CultureInfo.InvariantCulture) + "\"}");
-        // The starter offer that opened at level 3 has had its popup already.
-        store.SetString("store_save_key", "{\"storeState\":true,\"chapterOfferTutorialState\":false,\"liveOfferList\":[{\"Key\":\"StarterOffer\",\"Enabled\":true,"
-            + "\"NextPopupTime\":\"9999-12-31T23:59:59.9999999\",\"EndTime\":\"" + today.AddHours(40).ToString("s", CultureInfo.InvariantCulture) + "\"}]}");
+        // The offers' popups were seen already: the menu opens straight to Play.
+        var shown = string.Join(",", new[] { "StarterOffer", "NoAdsOffer", "ChapterTwoOffer" }.Select(k =>
+            "{\"Key\":\"" + k + "\",\"Enabled\":true,\"Owned\":false,\"LastChanceShowed\":true,\"NextPopupTime\":\"9999-12-31T23:59:59.9999999\",\"EndTime\":\"" + today.AddDays(3).ToString("s", CultureInfo.InvariantCulture) + "\"}"));
+        store.SetString("store_save_key", "{\"storeState\":true,\"chapterOfferTutorialState\":false,\"liveOfferList\":[" + shown + "]}");
         store.Save();
     }
 

@@ -33,6 +33,8 @@ public sealed class BuyEnergyPopupView : Component
     public IntVariable gemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
     public IntVariable energyCurrency = EnergyChannels.CurrentEnergyVariable();
 
+    private CurrencyView? _addedGemCounter;
+
     public PanelView PanelView { get; private set; } = null!;
 
     protected override void Awake()
@@ -63,7 +65,11 @@ public sealed class BuyEnergyPopupView : Component
             if (rewarded != null) energyRvItem.Init(rewarded, OnRewarded);
         }
 
-        if (PanelManager.IsLoaded<HeaderBarView>()) PanelManager.GetOrCreate<HeaderBarView>()?.PanelView.SetFrontOf(PanelView);
+        if (PanelManager.IsLoaded<HeaderBarView>() && PanelManager.GetOrCreate<HeaderBarView>() is { } header)
+        {
+            header.PanelView.SetFrontOf(PanelView);
+            ShowGemCounter(header);
+        }
         Counter(CurrencyType.Energy)?.RefreshAmount(true, 0f, 0f);
         Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
         AnalyticsManager.Instance?.LogDesignEvent("Show:" + PanelName);
@@ -73,8 +79,35 @@ public sealed class BuyEnergyPopupView : Component
     public void Hide()
     {
         PanelView.Hide(true);
+        RestoreGemCounter();
         AnalyticsManager.Instance?.LogDesignEvent("Hide:" + PanelName);
         AnalyticsManager.Instance?.LogEvent("hide", ("panel", PanelName));
+    }
+
+    protected override void OnDestroy() => RestoreGemCounter();
+
+    /// <summary>
+    /// The gem card is paid from the gems: a header without their counter (the gear shop's) shows it while the popup
+    /// is open, without its add sign.
+    /// </summary>
+    private void ShowGemCounter(HeaderBarView header)
+    {
+        var gems = header.GetView(CurrencyType.Gem);
+        if (gems == null || gems.SceneObject.ActiveSelf) return;
+        _addedGemCounter = gems;
+        gems.addSign?.SetActive(false);
+        gems.SceneObject.SetActive(true);
+        gems.Show();
+        if (header.layoutGroup != null) LayoutRebuilder.ForceRebuildLayoutImmediate(header.layoutGroup.RectTransform);
+    }
+
+    private void RestoreGemCounter()
+    {
+        var gems = _addedGemCounter;
+        _addedGemCounter = null;
+        if (gems == null || gems.SceneObject.IsDestroyed) return;
+        gems.SceneObject.SetActive(false);
+        if (gems.GetComponentInParent<HeaderBarView>()?.layoutGroup is { } layout) LayoutRebuilder.ForceRebuildLayoutImmediate(layout.RectTransform);
     }
 
     private static CurrencyViewElement? Counter(CurrencyType currency) =>

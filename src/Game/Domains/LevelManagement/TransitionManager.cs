@@ -135,6 +135,13 @@ public sealed class TransitionManager
             _data.waveCameraPov, _data.waveCameraPovDuration, _data.waveCameraPovEase);
     }
 
+    /// <summary>Ends a return to the campaign that still waits on its popups (a developer jump into a level): nothing more of it shows.</summary>
+    public void StopCampaignReturn()
+    {
+        if (_campaignReturn is { IsDone: false } running) _host.StopRoutine(running);
+        _campaignReturn = null;
+    }
+
     /// <summary>
     /// Brings the player back to the campaign menu: the battle screen is cleared, the menu shown and the game
     /// state set to Menu at once; then the popups follow one after the other (daily login, offers, store unlock,

@@ -19,6 +19,9 @@ public sealed class EscapeClosing
 
     internal void Remove(EscapeClosable panel) => _panels.Remove(panel);
 
+    /// <summary>Every closable panel that exists, in no particular order.</summary>
+    public IReadOnlyList<EscapeClosable> Panels => _panels;
+
     /// <summary>Closes the closable panel drawn on top, if any; returns it.</summary>
     public EscapeClosable? CloseTop()
     {

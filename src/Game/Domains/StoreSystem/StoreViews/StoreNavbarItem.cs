@@ -110,10 +110,14 @@ public sealed class StoreNavbarItem : Component
     /// <summary>An enabled, unowned chapter offer open at this level and within the gems, or a rewarded product in stock.</summary>
     public static bool HasSomethingToTake(IReadOnlyList<OfferModel> chapterOffers, Func<string, bool> owned, int completedLevels, int gems, IReadOnlyList<RvProductData> stocks)
     {
-        foreach (var offer in chapterOffers)
+        // Index loops: the check runs every second, in battle too, and must not allocate.
+        for (var i = 0; i < chapterOffers.Count; i++)
+        {
+            var offer = chapterOffers[i];
             if (offer.Enabled && !owned(offer.Key) && completedLevels >= offer.StartLevel - 1 && gems >= offer.GemPrice) return true;
-        foreach (var stock in stocks)
-            if (stock.currentStock > 0) return true;
+        }
+        for (var i = 0; i < stocks.Count; i++)
+            if (stocks[i].currentStock > 0) return true;
         return false;
     }
 }

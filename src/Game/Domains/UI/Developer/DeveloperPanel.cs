@@ -164,7 +164,10 @@ public sealed class DeveloperPanel : Component
     public void PlayLevel()
     {
         if (PanelManager.IsLoaded<NavigationBarView>()) PanelManager.GetOrCreate<NavigationBarView>()?.Hide();
-        // a jump may come in the middle of a menu lesson or on the map: neither stays over the level
+        // a jump comes from any screen: the menu's return sequence with its popups, a lesson and the map all end
+        TransitionManager.Instance?.StopCampaignReturn();
+        foreach (var popup in EscapeClosing.Of(World).Panels.ToArray())
+            if (popup.CanClose && !IsDeveloperTool(popup.SceneObject)) popup.Close();
         Game.Domains.Tutorial.Scripts.TutorialManager.Instance?.Stop();
         if (PanelManager.PanelViews.TryGetValue(Game.Domains.MapSystem.Scripts.MapPanel.Key, out var map) && map.IsVisible) map.Hide(true);
         var manager = WorldService.Require<GameManager>(PanelName);
@@ -173,6 +176,9 @@ public sealed class DeveloperPanel : Component
         manager?.StartCampaignLevel();
         Hide();
     }
+
+    private static bool IsDeveloperTool(SceneObject obj) =>
+        obj.GetComponent<DeveloperPanel>() != null || obj.GetComponent<RemoteConfigDeveloperPanel>() != null || obj.GetComponent<WeaponDeveloperPanel>() != null;
 
     /// <summary>Wins the running level; the level controller owns the sequence so it survives this panel.</summary>
     public void CompleteLevel()
