@@ -5,7 +5,8 @@ using Cogwain.Bench.Cases;
 var warmup = 600;
 var frames = 3000;
 string? only = null;
-bool window = false, uncapped = false, sweep = false, alloc = false;
+string? scene = null;
+bool window = false, uncapped = false, sweep = false, alloc = false, startup = false, latency = false;
 var runs = 1;
 for (var i = 0; i < args.Length; i++)
 {
@@ -15,15 +16,20 @@ for (var i = 0; i < args.Length; i++)
         case "--uncapped": uncapped = true; break;
         case "--sweep": sweep = true; break;
         case "--alloc": alloc = true; break;
+        case "--startup": startup = true; break;
+        case "--simulate-latency": latency = true; break;
         case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--only" when i + 1 < args.Length: only = args[++i]; break;
+        case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
         default:
-            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT] [--runs N] [--sweep] [--alloc] | --window [--uncapped] [--frames N] [--warmup N]");
+            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT] [--runs N] [--sweep] [--alloc] | --startup [--simulate-latency] | --window --scene full-wave|level-1 | --window [--uncapped] [--frames N] [--warmup N]");
             return 2;
     }
 }
+if (startup) return StartupBench.Run(latency);
+if (window && scene != null) return GameWindowBench.Run(scene, warmup == 600 ? 120 : warmup, frames == 3000 ? 600 : frames);
 if (window) return WindowBench.Run(uncapped, warmup == 600 ? 30 : warmup, frames == 3000 ? 300 : frames);
 
 // Each case runs on its own; add new workloads to this list.

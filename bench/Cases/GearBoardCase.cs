@@ -50,9 +50,9 @@ public sealed class GearBoardCase : IBenchCase
         {
             key = "machine_gun_1", gearName = "Machine Gun", prefab = "Bench/machine_gun_1", weaponColor = WeaponColor.Red,
             spawnEnergyCost = 3f, initialEnergyProduction = 1f, spawnInterval = 0.05f, weaponController = "Bench/Weapons/machine_gun",
+            boosterBonuses = [new BoosterBonusData { boosterGearConfig = booster, boosterAddition = 0.5f }],
         };
         gun.upgradeData.startingStats.stats[MachineGunGearConfig.Stats.Damage] = 12f;
-        gun.boosterBonuses.Add(new BoosterBonusData { boosterGearConfig = booster, boosterAddition = 0.5f });
         GearArtTemplates.Register(settings, [power, booster, gun]);
         MountedWeaponTemplates.Register([gun]);
 

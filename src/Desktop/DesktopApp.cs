@@ -97,7 +97,9 @@ public static class DesktopApp
             }
         }
 
-        var contentProblems = ValidateContent(contentPath);
+        // Read once: the game runs on the very content that was checked.
+        var content = Vantor.Content.ContentDatabase.Load(contentPath);
+        var contentProblems = Vantor.DatabaseBaking.ContentValidator.Validate(content);
         if (contentProblems.Count > 0)
         {
             foreach (var line in contentProblems) error.WriteLine(line);
@@ -140,7 +142,7 @@ public static class DesktopApp
         Log.AddSink(fileSink);
         try
         {
-            return RunGame(options, dataDir, contentPath, remoteConfig, script, error);
+            return RunGame(options, dataDir, contentPath, content, remoteConfig, script, error);
         }
         catch (Exception e)
         {
@@ -162,7 +164,7 @@ public static class DesktopApp
     public static List<string> ValidateContent(string contentPath) =>
         Vantor.DatabaseBaking.ContentValidator.Validate(Vantor.Content.ContentDatabase.Load(contentPath));
 
-    private static int RunGame(CommandLine options, string dataDir, string contentPath, string? remoteConfig, InputScript? script, TextWriter error)
+    private static int RunGame(CommandLine options, string dataDir, string contentPath, Vantor.Content.ContentDatabase content, string? remoteConfig, InputScript? script, TextWriter error)
     {
         var prefs = new FilePreferenceStore(dataDir);
         if (Vantor.SaveSystem.DataSaver.StoredVersion(prefs) is { } stored && stored > Vantor.Initialization.GameInitializer.DataVersion)
@@ -176,6 +178,7 @@ public static class DesktopApp
         var app = Application.Of(world);
         app.DataPath = dataDir;
         app.ContentPath = contentPath;
+        world.SetService(content);
         var launch = LaunchOptions.Of(world);
         launch.Seed = options.Seed;
         launch.RemoteConfigPath = remoteConfig;

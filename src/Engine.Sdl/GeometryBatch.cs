@@ -21,6 +21,9 @@ internal sealed unsafe class GeometryBatch(SDL_Renderer* renderer)
     /// <summary>Geometry calls since the counter was last reset.</summary>
     public int Calls { get; set; }
 
+    /// <summary>When set, every call's triangles are copied here as they are sent (for measuring a frame's load).</summary>
+    public List<RecordedGeometry>? Recording { get; set; }
+
     public int VertexCount => _vertexCount;
 
     /// <summary>Makes room for <paramref name="vertices"/> and <paramref name="indices"/> drawn from <paramref name="texture"/>; returns the first vertex's number.</summary>
@@ -72,9 +75,33 @@ internal sealed unsafe class GeometryBatch(SDL_Renderer* renderer)
         fixed (int* i = _indices)
             SDL_RenderGeometry(renderer, _texture, v, _vertexCount, i, _indexCount);
         Calls++;
+        if (Recording != null)
+        {
+            float w = 0, h = 0;
+            if (_texture != null) SDL_GetTextureSize(_texture, &w, &h);
+            Recording.Add(new RecordedGeometry(_vertices[.._vertexCount], _indices[.._indexCount], (int)w, (int)h));
+        }
         _vertexCount = 0;
         _indexCount = 0;
     }
 
     public static SDL_FColor ToFColor(Color c) => new() { r = c.R / 255f, g = c.G / 255f, b = c.B / 255f, a = c.A / 255f };
+}
+
+/// <summary>One geometry call of a recorded frame: its vertices in window pixels, its triangles and the size of the texture they sample.</summary>
+public sealed record RecordedGeometry(SDL_Vertex[] Vertices, int[] Indices, int TextureWidth, int TextureHeight)
+{
+    /// <summary>Pixels covered by the triangles (overlaps counted each time).</summary>
+    public double Area()
+    {
+        var area = 0d;
+        for (var t = 0; t + 2 < Indices.Length; t += 3)
+        {
+            var a = Vertices[Indices[t]].position;
+            var b = Vertices[Indices[t + 1]].position;
+            var c = Vertices[Indices[t + 2]].position;
+            area += Math.Abs((b.x - a.x) * (c.y - a.y) - (c.x - a.x) * (b.y - a.y)) * 0.5;
+        }
+        return area;
+    }
 }

@@ -47,6 +47,8 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     private bool _initialized;
     private bool _disposed;
     private bool _drawnOnce;
+    // the world drawn last: a screenshot draws its frame again, into a texture that can be read back
+    private World? _lastWorld;
     private bool _closeRequested;
     private bool _textInput;
     private Rect _textArea;
@@ -124,6 +126,14 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     public Vector2 WindowSize => _letterbox.WindowSize;
 
     public Letterbox Letterbox => _letterbox;
+
+    /// <summary>
+    /// Copies the triangles of the next frame drawn (each geometry call, in order) into <paramref name="into"/>, so a
+    /// plain program can draw the very same load for comparison.
+    /// </summary>
+    public void RecordNextFrame(List<RecordedGeometry> into) => _recordInto = into;
+
+    private List<RecordedGeometry>? _recordInto;
 
     /// <summary>Commands of the world and UI lists drawn in the last frame.</summary>
     public int LastCommandCount { get; private set; }
@@ -333,7 +343,19 @@ public sealed unsafe class SdlBackend : IPlatformBackend
 
     public void Draw(World world)
     {
-        if (!_initialized || _target == null) return;
+        if (!_initialized) return;
+        _lastWorld = world;
+        // straight into the window: a frame drawn aside and copied over would cost a whole extra pass
+        Render(world, null);
+        SDL_RenderPresent(_renderer);
+        LastDrawCalls = _batch.Calls;
+        LastCellsDrawn = _shapes.CellsDrawn;
+        _drawnOnce = true;
+    }
+
+    // The world's frame into the window (null) or a target texture, left bound; the letterbox bars included.
+    private void Render(World world, SDL_Texture* into)
+    {
         var registry = RendererRegistry.Of(world);
         var camera = registry.MainCamera;
         if (camera != null) registry.Build(_worldList);
@@ -348,6 +370,8 @@ public sealed unsafe class SdlBackend : IPlatformBackend
 
         _batch.Calls = 0;
         _shapes.CellsDrawn = 0;
+        _batch.Recording = _recordInto;
+        _recordInto = null;
         var content = _letterbox.ContentRect;
         var toWindow = _letterbox.ReferenceToWindow;
         var worldToWindow = camera != null ? camera.WorldToScreenMatrix * toWindow : toWindow;
@@ -356,23 +380,16 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         _shapes.Prepare(_uiList, toWindow);
         _shapes.Flush();
 
-        SDL_SetRenderTarget(_renderer, _target);
+        SDL_SetRenderTarget(_renderer, into);
         SDL_SetRenderClipRect(_renderer, null);
         SDL_SetRenderDrawColor(_renderer, BarColor.R, BarColor.G, BarColor.B, 255);
         SDL_RenderClear(_renderer);
         Background(camera?.BackgroundColor ?? GameCamera.DefaultBackground, content);
         if (camera != null) _player!.Play(_worldList, worldToWindow, false, content);
         _player!.Play(_uiList, toWindow, true, content);
+        SDL_SetRenderClipRect(_renderer, null);
         LastCommandCount = _worldList.Count + _uiList.Count;
-
-        SDL_SetRenderTarget(_renderer, null);
-        SDL_SetRenderDrawColor(_renderer, BarColor.R, BarColor.G, BarColor.B, 255);
-        SDL_RenderClear(_renderer);
-        SDL_RenderTexture(_renderer, _target, null, null);
-        SDL_RenderPresent(_renderer);
-        LastDrawCalls = _batch.Calls;
-        LastCellsDrawn = _shapes.CellsDrawn;
-        _drawnOnce = true;
+        _batch.Recording = null;
     }
 
     // lit a little from above: lighter at the top, darker at the bottom, the colour itself in the middle
@@ -402,12 +419,13 @@ public sealed unsafe class SdlBackend : IPlatformBackend
 
     public bool SaveScreenshot(string path)
     {
-        if (!_initialized || _target == null || !_drawnOnce) return false;
+        if (!_initialized || _target == null || !_drawnOnce || _lastWorld == null) return false;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            SDL_SetRenderTarget(_renderer, _target);
+            // the window's own picture is gone once presented; the same frame is drawn again to be read
+            Render(_lastWorld, _target);
             var shot = SDL_RenderReadPixels(_renderer, null);
             SDL_SetRenderTarget(_renderer, null);
             if (shot == null)

@@ -8,7 +8,7 @@ namespace Cogwain.Engine.Sdl;
 /// <summary>
 /// Small shapes drawn once into one atlas texture (at twice their pixel size, for smooth edges) and then drawn as
 /// one textured quad each from that texture: a field of gears costs four vertices a gear and one geometry call for
-/// all of them. Cells are keyed by sprite and by size bucket (sizes in steps of about 8 %), and a cell is drawn
+/// all of them. Cells are keyed by sprite, by size bucket (sizes in steps of about 8 %) and by the rectangle's size in like steps, and a cell is drawn
 /// scaled to the exact size, so a turning or shrinking sprite keeps reusing its picture. New cells of a frame are
 /// drawn together in two geometry calls. When the atlas is full it starts over. The atlas also holds a white block
 /// that plain geometry samples, so shapes, quads and rectangles share one texture.
@@ -44,8 +44,14 @@ internal sealed unsafe class ShapeAtlas : IDisposable
     private int _shelfY;
     private int _shelfHeight;
 
-    // lengths of a shape (outline, corner radius) are in the rectangle's units, so its size is part of the key
+    // lengths of a shape (outline, corner radius) are in the rectangle's units, so its size is part of the key,
+    // in steps of about 8 % like the pixel sizes: a particle shrinking by its rectangle keeps meeting its cells
     private readonly record struct Key(ShapeSprite Sprite, int Width, int Height, float RectWidth, float RectHeight);
+
+    private static readonly float StepLog = MathF.Log(1.08f);
+
+    /// <summary>The length kept for a cell: <paramref name="units"/> rounded to the nearest step of about 8 %.</summary>
+    public static float RectStep(float units) => MathF.Exp(MathF.Round(MathF.Log(units) / StepLog) * StepLog);
 
     private readonly record struct Region(int X, int Y, int Width, int Height);
 
@@ -111,7 +117,7 @@ internal sealed unsafe class ShapeAtlas : IDisposable
         if (c.Sprite is not ShapeSprite shape || c.Color.A == 0) return false;
         px = PixelSize(c.Rect, m);
         if (px.X < 1f || px.Y < 1f || px.X > MaxPixels || px.Y > MaxPixels) return false;
-        key = new Key(shape, Bucket(px.X), Bucket(px.Y), MathF.Abs(c.Rect.Width), MathF.Abs(c.Rect.Height));
+        key = new Key(shape, Bucket(px.X), Bucket(px.Y), RectStep(MathF.Abs(c.Rect.Width)), RectStep(MathF.Abs(c.Rect.Height)));
         return true;
     }
 

@@ -41,8 +41,8 @@ public static class GameBoot
 
     /// <summary>
     /// Creates the first scene's objects in <paramref name="world"/> and returns the initializer. The authored
-    /// content is read here, once, from the application's content folder and kept as the world's
-    /// <see cref="ContentDatabase"/> service; every system is built from that one instance.
+    /// content is read here, once, from the application's content folder (unless the host already made it the
+    /// world's <see cref="ContentDatabase"/> service) and kept as that service; every system is built from that one instance.
     /// </summary>
     public static GameInitializer Start(World world)
     {
@@ -116,7 +116,8 @@ public static class GameBoot
     /// <summary>Reads the content folder and reports every problem found; the game goes on with what could be read.</summary>
     private static ContentDatabase LoadContent(World world)
     {
-        var content = ContentDatabase.Load(Application.Of(world).ContentPath);
+        // The host may have read (and checked) the content already; the game then runs on that one.
+        var content = world.GetService<ContentDatabase>() ?? ContentDatabase.Load(Application.Of(world).ContentPath);
         foreach (var error in content.Errors) Log.Error("Content: " + error);
         world.SetService(content);
         return content;

@@ -28,11 +28,23 @@ public sealed class ServiceSettings
     /// <summary>A development build (sandbox attribution, no minimum fetch interval).</summary>
     public bool DevelopmentBuild;
 
+    /// <summary>
+    /// Gives the stand-ins the latency of real services wherever no delay of their own is set (ads
+    /// <see cref="SimulatedAdsInitializeSeconds"/> to initialise and <see cref="SimulatedAdsLoadSeconds"/> to fill, a
+    /// remote-configuration fetch <see cref="SimulatedRemoteConfigFetchSeconds"/>), for trying the game's waits. Off,
+    /// the stand-ins answer at once, so the game starts as fast as it can.
+    /// </summary>
+    public bool SimulateLatency;
+
+    public const double SimulatedAdsInitializeSeconds = 0.25;
+    public const double SimulatedAdsLoadSeconds = 0.1;
+    public const double SimulatedRemoteConfigFetchSeconds = 0.5;
+
     /// <summary>Seconds until the ads mediation SDK reports that it is initialised.</summary>
-    public double AdsInitializeDelaySeconds = 0.25;
+    public double AdsInitializeDelaySeconds;
 
     /// <summary>Seconds a simulated ad or banner takes to fill after it is asked to load.</summary>
-    public double AdsLoadDelaySeconds = 0.1;
+    public double AdsLoadDelaySeconds;
 
     /// <summary>No simulated ad ever fills (each load fails).</summary>
     public bool AdsNoFill;
@@ -56,7 +68,7 @@ public sealed class ServiceSettings
     public bool AnalyticsDependencyCheckFaults;
 
     /// <summary>Seconds a remote-configuration fetch takes.</summary>
-    public double RemoteConfigFetchDelaySeconds = 0.5;
+    public double RemoteConfigFetchDelaySeconds;
 
     /// <summary>Every remote-configuration fetch fails.</summary>
     public bool RemoteConfigFetchFails;
@@ -66,6 +78,17 @@ public sealed class ServiceSettings
 
     /// <summary>The simulated platform store never connects (it reports a disconnection instead).</summary>
     public bool PurchaseStoreConnectFails;
+
+    /// <summary>The ads SDK's start-up delay in effect (the set one, else the simulated one when simulating).</summary>
+    public double AdsInitializeDelay => Effective(AdsInitializeDelaySeconds, SimulatedAdsInitializeSeconds);
+
+    /// <summary>The ad fill delay in effect.</summary>
+    public double AdsLoadDelay => Effective(AdsLoadDelaySeconds, SimulatedAdsLoadSeconds);
+
+    /// <summary>The remote-configuration fetch delay in effect.</summary>
+    public double RemoteConfigFetchDelay => Effective(RemoteConfigFetchDelaySeconds, SimulatedRemoteConfigFetchSeconds);
+
+    private double Effective(double set, double simulated) => set > 0 || !SimulateLatency ? set : simulated;
 
     /// <summary>
     /// Reads the settings from <paramref name="path"/>. A missing file gives the defaults; an unreadable one gives

@@ -104,7 +104,7 @@ public sealed class LocalAdsMediationSdk : IAdsMediationSdk
 
     public void LoadBanner(string adUnitId)
     {
-        _scheduler.After(_settings.AdsLoadDelaySeconds, () =>
+        _scheduler.After(_settings.AdsLoadDelay, () =>
         {
             if (!_settings.AdsBannerFill || _banner == null) return;
             _banner.Loaded = true;
@@ -128,7 +128,7 @@ public sealed class LocalAdsMediationSdk : IAdsMediationSdk
     {
         Remember(format, adUnitId);
         if (ready.Contains(adUnitId) || !_loading.Add(format + adUnitId)) return;
-        _scheduler.After(_settings.AdsLoadDelaySeconds, () =>
+        _scheduler.After(_settings.AdsLoadDelay, () =>
         {
             _loading.Remove(format + adUnitId);
             if (_settings.AdsNoFill) failed?.Invoke(Info(adUnitId, "", format));

@@ -188,9 +188,10 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
 
         var calls = Calls();
         Assert.Contains("{\"service\":\"attribution\",\"call\":\"AddGlobalCallbackParameter\",\"key\":\"ab_variant\",\"value\":\"" + variant + "\"}", calls);
-        Assert.Equal(
+        // the instance id the attribution also gets may come before or after, as the fetch is instant
+        Assert.Contains(
             "{\"service\":\"analytics\",\"call\":\"LogEvent\",\"name\":\"ab_config_applied\",\"parameters\":{\"variant\":\"" + variant[..100] + "\"}}",
-            calls[^1]);
+            calls);
     }
 
     private sealed class ScriptedAttribution(AttributionRecord record) : IAttributionService

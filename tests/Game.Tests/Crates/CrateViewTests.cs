@@ -37,7 +37,8 @@ public sealed class CrateViewTests
         Preferences.SetString(CrateUnlockSystem.SaveKeyName,
             $"{{\"tries\":[{triesJson}],\"selected\":0,\"chests\":[{places}],\"nextRefreshUtcTicks\":{(now + TimeSpan.FromHours(hoursLeft)).Ticks},\"tutorialDone\":true}}");
         game.Boot();
-        game.StepSeconds(3);
+        // past the menu's unlock reveal, which would otherwise come up over a crate panel opened meanwhile
+        game.StepSeconds(6);
         return (game, CrateUnlockSystem.Instance!, game.World.FindObjectOfType<ChestStripView>()!);
     }
 

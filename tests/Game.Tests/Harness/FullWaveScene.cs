@@ -18,12 +18,9 @@ namespace Cogwain.Game.Tests.Harness;
 /// </summary>
 public static class FullWaveScene
 {
-    public static void Build(GameHarness game, int extraEnemies)
+    /// <summary>The full board: 4 power gears, 14 machine guns and 7 boosters.</summary>
+    public static List<SavedGear> FullBoard()
     {
-        game.Boot();
-        game.StepSeconds(3);
-        var board = GearGridManager.Instance!;
-        var lookup = board.gameSettings!.BuildGearConfigLookup();
         var saved = new List<SavedGear>();
         var powers = new HashSet<(int, int)> { (1, 1), (1, 3), (3, 1), (3, 3) };
         var n = 0;
@@ -33,7 +30,24 @@ public static class FullWaveScene
             if (powers.Contains((x, y))) saved.Add(new SavedGear { X = x, Y = y, Key = "power_gear", IsPowerGear = true });
             else saved.Add(new SavedGear { X = x, Y = y, Key = n++ % 3 == 2 ? "booster_1" : "machine_gun_1" });
         }
-        board.RestoreLayout(saved, lookup);
+        return saved;
+    }
+
+    /// <summary>A first level's board: one power gear and the machine gun bought beside it.</summary>
+    public static List<SavedGear> FirstLevelBoard() =>
+    [
+        new SavedGear { X = 1, Y = 1, Key = "power_gear", IsPowerGear = true },
+        new SavedGear { X = 1, Y = 2, Key = "machine_gun_1" },
+    ];
+
+    /// <summary>Boots, lays out <paramref name="gears"/> (the full board when null), taps Fight and adds the extra walkers.</summary>
+    public static void Build(GameHarness game, int extraEnemies, List<SavedGear>? gears = null)
+    {
+        game.Boot();
+        game.StepSeconds(3);
+        var board = GearGridManager.Instance!;
+        var lookup = board.gameSettings!.BuildGearConfigLookup();
+        board.RestoreLayout(gears ?? FullBoard(), lookup);
         game.Step(2);
         board.UpdateGrid();
 

@@ -31,7 +31,8 @@ public sealed class GameHarness : IDisposable
     /// <param name="seed">Seed of the game's random source.</param>
     /// <param name="now">The fixed wall-clock time.</param>
     /// <param name="dataPath">An existing data folder to start over (the harness deletes it when disposed); a fresh one when null.</param>
-    public GameHarness(int seed = DefaultSeed, DateTime? now = null, string? dataPath = null)
+    /// <param name="backend">The platform backend; headless (1/60 s frames) when null. The benchmarks pass a window.</param>
+    public GameHarness(int seed = DefaultSeed, DateTime? now = null, string? dataPath = null, IPlatformBackend? backend = null)
     {
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "cogwain-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
@@ -52,11 +53,12 @@ public sealed class GameHarness : IDisposable
 
         Store = new FilePreferenceStore(DataPath, now: () => Clock.Now);
         PreferenceSaving.Install(World, Store);
-        Host = new GameHost(World, new HeadlessBackend());
+        Host = new GameHost(World, backend ?? new HeadlessBackend());
         Input = Host.Input;
         // As in the game: awaited calls resume when a frame drains the main-thread queue.
         _previousContext = SynchronizationContext.Current;
         MainThreadSynchronizationContext.Install(Host.MainThread);
+        backend?.Initialize(World);
     }
 
     public string DataPath { get; }

@@ -112,10 +112,24 @@ public sealed class LocalServicesTests : CoreServicesTest
     }
 
     [Fact]
+    public void TheStandInsAnswerAtOnceUnlessLatencyIsSimulated()
+    {
+        var plain = new ServiceSettings();
+        Assert.Equal((0d, 0d, 0d), (plain.AdsInitializeDelay, plain.AdsLoadDelay, plain.RemoteConfigFetchDelay));
+        var simulated = new ServiceSettings { SimulateLatency = true };
+        Assert.Equal((0.25, 0.1, 0.5), (simulated.AdsInitializeDelay, simulated.AdsLoadDelay, simulated.RemoteConfigFetchDelay));
+        // a delay of its own wins either way
+        var own = new ServiceSettings { SimulateLatency = true, RemoteConfigFetchDelaySeconds = 2 };
+        Assert.Equal(2, own.RemoteConfigFetchDelay);
+        Assert.Equal(2, new ServiceSettings { RemoteConfigFetchDelaySeconds = 2 }.RemoteConfigFetchDelay);
+    }
+
+    [Fact]
     public void TheAdsSdkReportsItsInitialisationAfterItsDelayOnTheFrameLoop()
     {
         var host = Host();
-        var ads = ServiceHub.Of(World).Ads;
+        // the stand-in's simulated latency, 0.25 s: off unless asked for
+        var ads = ServiceHub.InstallLocal(World, new ServiceSettings { SimulateLatency = true }).Ads;
         var reported = new List<long>();
         ads.SdkInitialized += c =>
         {

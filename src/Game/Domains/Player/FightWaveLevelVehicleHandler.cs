@@ -22,6 +22,8 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
 {
     public const string MetalHitSound = "MetalHit";
     public const float CameraShakeDuration = 0.15f;
+    /// <summary>How far up from the road the contact box sweeps without a camera; with one, the view's height (nothing above it touches the car).</summary>
+    public const float ContactSweepHeight = 20f;
     public static readonly Vector2 CameraShakeStrength = new(0.02f, 0.02f);
     public static readonly Vector2 PushPunch = new(-0.05f, 0f);
 
@@ -106,15 +108,25 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         var area = _rig?.enemyContactArea;
         if (area == null) return;
         var size = area.LocalScale;
-        PhysicsWorld.Of(area.SceneObject.World).BoxCastAll(area.Position, size, 0f, Vector2.UnitY, float.PositiveInfinity, _sweep, PhysicsLayers.EnemyMask);
+        var world = area.SceneObject.World;
+        var height = GameCamera.MainOf(world) is { } camera ? camera.OrthographicSize * 2f : ContactSweepHeight;
+        PhysicsWorld.Of(world).BoxCastAll(area.Position, size, 0f, Vector2.UnitY, height, _sweep, PhysicsLayers.EnemyMask);
         foreach (var hit in _sweep)
         {
             var obj = hit.Collider?.SceneObject;
-            if (obj == null || obj.IsDestroying) continue;
-            if (obj.GetComponent<IChargingEnemy>() != null || obj.GetComponent<IFlyingEnemy>() != null) continue;
+            if (obj == null || obj.IsDestroying || IsLeftOut(obj)) continue;
             _hits.Add(obj);
         }
         _sweep.Clear();
+    }
+
+    // charging and flying enemies are not met by the car's front; one pass over the components
+    private static bool IsLeftOut(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IChargingEnemy or IFlyingEnemy && !components[i].IsDestroyed) return true;
+        return false;
     }
 
     /// <summary>Enemies that walked up to the car's front stop scrolling with the road and stay at the vehicle.</summary>

@@ -41,7 +41,6 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
     /// <summary>Width and height of the fallback area, world units.</summary>
     public Vector2 fallbackAreaSize = new(2f, 1f);
 
-    private readonly List<SceneObject> _enemies = [];
     private readonly List<SceneObject> _candidates = [];
     private SceneObject? _currentTarget;
     private Vector2 _fallbackPoint;
@@ -90,7 +89,7 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
     /// chases, otherwise those in the camera window (or in range); then flyers first (optional) and nearest,
     /// or a random one kept while it stays a candidate; with none, the spawner building.
     /// </summary>
-    public SceneObject? PickTarget(List<SceneObject> enemies, SceneObject? current)
+    public SceneObject? PickTarget(IReadOnlyList<SceneObject> enemies, SceneObject? current)
     {
         var config = Config;
         var waveType = WeaponTargeting.CurrentWaveType();
@@ -144,8 +143,7 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
 
     protected override void Update()
     {
-        WeaponTargeting.FindEnemies(World, _enemies);
-        _currentTarget = PickTarget(_enemies, _currentTarget);
+        _currentTarget = PickTarget(WeaponTargeting.LiveEnemies(World), _currentTarget);
         var aim = _currentTarget != null ? (Vector2)_currentTarget.Transform.Position : _fallbackPoint;
         TurnBody(aim, World.Time.DeltaTime);
     }
@@ -212,8 +210,7 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
         if (target == null) RollFallbackPoint();
         if (config.randomTarget)
         {
-            WeaponTargeting.FindEnemies(World, _enemies);
-            _currentTarget = PickTarget(_enemies, null);
+            _currentTarget = PickTarget(WeaponTargeting.LiveEnemies(World), null);
         }
     }
 

@@ -25,6 +25,28 @@ public static class WeaponTargeting
         world.FindAllWithTag(EnemyController.EnemyTag, results);
     }
 
+    /// <summary>
+    /// The live enemies in search order, gathered once a frame for every weapon that asks (a board holds a score
+    /// of guns, each choosing a target every frame). One spawned later in the frame is seen from the next; one
+    /// destroyed meanwhile is still listed, so callers skip destroyed objects.
+    /// </summary>
+    public static IReadOnlyList<SceneObject> LiveEnemies(World world) => world.GetOrAddService(static _ => new EnemyRoster()).For(world);
+
+    private sealed class EnemyRoster
+    {
+        private readonly List<SceneObject> _enemies = [];
+        private long _frame = -1;
+
+        public List<SceneObject> For(World world)
+        {
+            var frame = world.Time.FrameCount;
+            if (frame == _frame) return _enemies;
+            _frame = frame;
+            FindEnemies(world, _enemies);
+            return _enemies;
+        }
+    }
+
     /// <summary>The type of the current wave of the level the game manager runs; Normal with no level running.</summary>
     public static WaveConfig.Type CurrentWaveType()
     {
@@ -40,7 +62,7 @@ public static class WeaponTargeting
     public static bool IsFlying(SceneObject enemy) => enemy.GetComponent<FlyerEnemyController>() != null;
 
     /// <summary>The first spawner building among <paramref name="enemies"/>; null when there is none.</summary>
-    public static SceneObject? FindSpawnerBuilding(List<SceneObject> enemies)
+    public static SceneObject? FindSpawnerBuilding(IReadOnlyList<SceneObject> enemies)
     {
         for (var i = 0; i < enemies.Count; i++)
             if (IsSpawnerBuilding(enemies[i])) return enemies[i];
