@@ -95,9 +95,8 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             // The wheel takes the page down through its sections.
             x.XDoTool("mousemove " + At(new Vector2(540f, 1200f)));
             for (var i = 0; i < 12; i++) x.XDoTool("click 5");
-            Thread.Sleep(1200);
-            var wheeled = Screenshot(x, dir, "wheel");
-            Assert.True(Differs(top, wheeled), "the wheel did not scroll the page");
+            var wheeled = ShotUntil(x, dir, "wheel", shot => Differs(top, shot));
+            Assert.True(wheeled != null, "the wheel did not scroll the page");
 
             // A drag down brings it back to the top, where the gold cards lead.
             x.XDoTool("mousemove " + At(new Vector2(540f, 500f)) + " mousedown 1");
@@ -107,10 +106,7 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
                 Thread.Sleep(20);
             }
             x.XDoTool("mouseup 1");
-            Thread.Sleep(1500);
-            var dragged = Screenshot(x, dir, "drag");
-            Assert.True(Differs(wheeled, dragged), "the drag did not scroll the page");
-            Assert.False(Differs(top, dragged), "the drag did not bring the page back to its top");
+            Assert.True(ShotUntil(x, dir, "drag", shot => !Differs(top, shot)) != null, "the drag did not bring the page back to its top");
 
             Assert.Equal((100, 3), Gold(ReadPrefs(prefs)));
             // The ad loads a moment after the page opens; the card's button waits for it.
@@ -195,6 +191,18 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             for (var x = 0; x < a.Width; x += 2)
                 if (a[x, y] != b[x, y]) changed++;
         return changed > 500;
+    }
+
+    /// <summary>Screenshots once a second until one meets <paramref name="done"/> (the frame loop is slow on a loaded machine); null after 20 s.</summary>
+    private PngImage? ShotUntil(XSession x, string dir, string name, Func<PngImage, bool> done)
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Thread.Sleep(1000);
+            var shot = Screenshot(x, dir, name);
+            if (done(shot)) return shot;
+        }
+        return null;
     }
 
     /// <summary>Presses F12 and reads the screenshot it saves; a copy is kept under <paramref name="name"/>, for the log.</summary>
