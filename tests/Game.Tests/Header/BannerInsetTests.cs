@@ -40,7 +40,7 @@ public sealed class BannerInsetTests : IDisposable
     private (float Header, float Card, float Counter, float Power) Tops() =>
     (
         ScreenRect(Header.background!).Y,
-        ScreenRect(_game.Get("LevelProgressionView").Transform.GetChild(0).SceneObject).Y,
+        ScreenRect(_game.Get("LevelProgressionView").Transform.Find("Card")!.SceneObject).Y,
         ScreenRect(_game.Get(CurrencyDropEffect.InGameCurrencyViewKey)).Y,
         ScreenRect(_game.Get("PlayerInfoView")).Y
     );
@@ -55,6 +55,13 @@ public sealed class BannerInsetTests : IDisposable
         Assert.Equal(banner.Height, UISafeArea.TopInsetPx, 1);
 
         var shown = Tops();
+        var board = ScreenRect(_game.Get(Vantor.GearSystem.Visuals.BoardArt.GridPanelName));
+        var chip = _game.Find("ExtraCurrencyButton");
+        if (chip is { ActiveInHierarchy: true })
+        {
+            var card = ScreenRect(_game.Get("LevelProgressionView").Transform.Find("Card")!.SceneObject);
+            Assert.True(ScreenRect(chip).Y >= card.YMax, $"the extra coins chip {ScreenRect(chip)} lies under the level card {card}");
+        }
         Assert.True(SkipItAdd.ActiveInHierarchy);
         var add = ScreenRect(SkipItAdd);
         Assert.True(add.Y >= banner.YMax, $"the skip-it add sign {add} lies under the banner {banner}");
@@ -81,5 +88,6 @@ public sealed class BannerInsetTests : IDisposable
         Assert.Equal(shown.Counter - banner.Height, hidden.Counter, 1);
         Assert.Equal(shown.Power - banner.Height, hidden.Power, 1);
         // The board low on the screen keeps its place.
+        Assert.Equal(board, ScreenRect(_game.Get(Vantor.GearSystem.Visuals.BoardArt.GridPanelName)));
     }
 }

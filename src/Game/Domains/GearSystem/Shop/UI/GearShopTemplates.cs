@@ -141,10 +141,11 @@ public static class GearShopTemplates
         badge.bossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
 
         var recycler = BuildRecycler(strip.RectTransform, balance);
-        BuildExtraCurrency(root);
         // On the road in front of the vehicle, just above the strip; it leaves with the shop in combat.
         // Between the vehicle and the skill button on the right.
         Vantor.Vehicle.VehicleCapacityArt.Build(root, new Vector2(60f, 1232f + 150f + 18f + Vantor.Vehicle.VehicleCapacityArt.Size.Y / 2f));
+        // Drawn over the capacity bar, which it reaches while a top banner takes it down.
+        BuildExtraCurrency(root);
 
         var panel = new GearShopPanel
         {
