@@ -6,6 +6,7 @@ var warmup = 600;
 var frames = 3000;
 string? only = null;
 string? scene = null;
+double memorySeconds = 0;
 bool window = false, uncapped = false, sweep = false, alloc = false, startup = false, latency = false;
 var runs = 1;
 for (var i = 0; i < args.Length; i++)
@@ -23,12 +24,21 @@ for (var i = 0; i < args.Length; i++)
         case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--only" when i + 1 < args.Length: only = args[++i]; break;
         case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
+        case "--memory" when i + 1 < args.Length: memorySeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT] [--runs N] [--sweep] [--alloc] | --startup [--simulate-latency] | --window --scene full-wave|level-1 | --window [--uncapped] [--frames N] [--warmup N]");
+            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT] [--runs N] [--sweep] [--alloc] | --memory SECONDS | --startup [--simulate-latency] | --window --scene full-wave|level-1 | --window [--uncapped] [--frames N] [--warmup N]");
             return 2;
     }
 }
 if (startup) return StartupBench.Run(latency);
+if (memorySeconds > 0)
+{
+    var held = new FullWaveCase();
+    held.Setup();
+    try { held.HoldForMemory(memorySeconds); }
+    finally { held.Teardown(); }
+    return 0;
+}
 if (window && scene != null) return GameWindowBench.Run(scene, warmup == 600 ? 120 : warmup, frames == 3000 ? 600 : frames);
 if (window) return WindowBench.Run(uncapped, warmup == 600 ? 30 : warmup, frames == 3000 ? 300 : frames);
 
@@ -44,6 +54,7 @@ IBenchCase[] cases = sweep
     new EnemyBattleCase(),
     new GearBoardCase(),
     new FullWaveCase(),
+    new FullWaveCase(0, firstLevelBoard: true),
 ];
 
 #if DEBUG

@@ -124,7 +124,11 @@ public sealed class LevelHudViewTests : IDisposable
         panel.continueButton!.OnClick.Invoke();
         Advance(0.1);
         Assert.True(panel.Panel.IsVisible);
-        Advance(0.3);
+        // More taps while it hides do not start the hide again (that kept the panel up for as long as one tapped).
+        panel.continueButton.OnClick.Invoke();
+        Advance(0.15);
+        panel.continueButton.OnClick.Invoke();
+        Advance(0.15);
         Assert.False(panel.Panel.IsVisible);
         Advance(0.1);
         Assert.True(routine.IsDone);

@@ -66,6 +66,9 @@ public sealed class StorePopupsGameTests : IDisposable
         Tap(StoreNavbarItem.Find()!);
         _game.StepSeconds(0.5);
         var page = PanelManager.GetOrCreate<StorePage>()!;
+        // The offers come first on the page: bring the gold into view.
+        page.ScrollToCurrencySection(CurrencyType.Gold);
+        _game.StepSeconds(0.5);
         // The watch-an-ad card leads the section; the first gem-priced card follows it.
         var card = page.goldProductParent!.SceneObject.GetComponentsInChildren<SoftCurrencyProductItem>().First();
         Balance(CurrencyType.Gem).Value = 100;

@@ -178,8 +178,16 @@ public sealed class TutorialFlowTests : IDisposable
         Assert.Equal("StoreTab", Manager.TapTarget!.SceneObject.Name);
         _game.StepSeconds(0.5);
         Assert.True(OverlayShown);
-        Follow(() => !Manager.IsRunning);
+        Follow(() => Manager.TapTarget is { } t && t.SceneObject.Name != "StoreTab");
         Assert.True(PanelManager.PanelViews.TryGetValue(_Game.Domains.Store.Scripts.StorePage.Key, out var page) && page.IsVisible);
+        // The state is cleared as soon as the store is open, before the offer is pointed at.
+        Assert.Contains("\"chapterOfferTutorialState\":false", _game.ReadSaved("store_save_key"));
+        var offer = page.SceneObject.GetComponent<_Game.Domains.Store.Scripts.StorePage>()!.chapterOfferView!.CurrentItem!;
+        Assert.Same(offer.purchaseButton!.Transform, Manager.TapTarget);
+        // Any press ends it, bought or not.
+        _game.Tap(new System.Numerics.Vector2(540f, 300f));
+        _game.Step();
+        Assert.False(Manager.IsRunning);
         Assert.Contains("\"chapterOfferTutorialState\":false", _game.ReadSaved("store_save_key"));
         Manager.RunNextTutorial();
         Assert.False(Manager.IsRunning);

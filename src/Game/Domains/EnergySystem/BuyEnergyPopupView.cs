@@ -72,16 +72,16 @@ public sealed class BuyEnergyPopupView : Component
         }
         Counter(CurrencyType.Energy)?.RefreshAmount(true, 0f, 0f);
         Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
-        AnalyticsManager.Instance?.LogDesignEvent("Show:" + PanelName);
-        AnalyticsManager.Instance?.LogEvent("show", ("panel", PanelName));
+        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Show:" + PanelName);
+        AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", PanelName));
     }
 
     public void Hide()
     {
         PanelView.Hide(true);
         RestoreGemCounter();
-        AnalyticsManager.Instance?.LogDesignEvent("Hide:" + PanelName);
-        AnalyticsManager.Instance?.LogEvent("hide", ("panel", PanelName));
+        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Hide:" + PanelName);
+        AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", PanelName));
     }
 
     protected override void OnDestroy() => RestoreGemCounter();
@@ -132,7 +132,7 @@ public sealed class BuyEnergyPopupView : Component
             energyCurrency.Value = CurrencyAmounts.Add(energyCurrency.Value, product.amount);
             WorldService.Require<EnergySystem>(nameof(BuyEnergyPopupView))?.SaveEnergy(true);
         }
-        var analytics = AnalyticsManager.Instance;
+        var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogCurrencySpent("Gem", product.price, "EnergyPopup", product.key, 0);
         Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
         analytics?.LogCurrencyEarned("Energy", product.amount, "EnergyPopup", product.key, 0);
@@ -148,7 +148,7 @@ public sealed class BuyEnergyPopupView : Component
             energyCurrency.Value = CurrencyAmounts.Add(energyCurrency.Value, amount);
             WorldService.Require<EnergySystem>(nameof(BuyEnergyPopupView))?.SaveEnergy(true);
         }
-        AnalyticsManager.Instance?.LogCurrencyEarned("Energy", amount, "EnergyPopup", item.Config.Key, 0);
+        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned("Energy", amount, "EnergyPopup", item.Config.Key, 0);
         PourIn(item.Transform, amount);
     }
 

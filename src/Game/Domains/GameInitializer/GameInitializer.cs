@@ -251,10 +251,10 @@ public sealed class GameInitializer : Component
             var tutorial = CreateInitializer<Game.Domains.Tutorial.Scripts.TutorialInitializer>(t =>
             {
                 t.mapConfig = Content.Get<MapConfig>(MapKey) ?? new MapConfig();
-                if (MapSystem.Instance is { } map) t.claimedItemKeys = map.ClaimedItemKeys;
-                if (WeaponUpgradeSystem.Instance is { } weapons) t.availableGearDataValueList = weapons.Data.availableGearDataValueList;
+                if (WorldService.Require<MapSystem>(nameof(GameInitializer)) is { } map) t.claimedItemKeys = map.ClaimedItemKeys;
+                if (WorldService.Require<WeaponUpgradeSystem>(nameof(GameInitializer)) is { } weapons) t.availableGearDataValueList = weapons.Data.availableGearDataValueList;
             }).CreateTutorialManager();
-            if (TransitionManager.Instance is { } transitions) transitions.ReturnSteps.RunNextTutorial = tutorial.RunNextTutorial;
+            if (WorldService.Require<TransitionManager>(nameof(GameInitializer)) is { } transitions) transitions.ReturnSteps.RunNextTutorial = tutorial.RunNextTutorial;
         });
         Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
         Step("developer tools", () => Vantor.UI.DeveloperTools.Install(World, Settings));

@@ -3,6 +3,7 @@ using System.Numerics;
 using _Game.Domains.Offer.Scripts;
 using _Game.Domains.Store.Scripts;
 using Cogwain.Engine;
+using Cogwain.Engine.Input;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
 using Game.Domains.CrateUnlockSystem.Scripts;
@@ -248,7 +249,7 @@ public sealed partial class TutorialManager
         system.CompleteTutorial();
     }
 
-    /// <summary>Leads to the store, where the chapter offer is sold; the lesson counts as given once the store is open.</summary>
+    /// <summary>Leads into the store and points at the chapter offer's buy button; the lesson counts as given once the store is open.</summary>
     private IEnumerator ChapterOfferFlow()
     {
         yield return WaitForLoading();
@@ -273,5 +274,13 @@ public sealed partial class TutorialManager
         overlay.FadeBackground(0f, 0.2f);
         overlay.SetBlocksRaycasts(false);
         yield return new WaitForSecondsRealtime(0.2f);
+        var item = Loaded<StorePage>(StorePage.Key)?.chapterOfferView?.CurrentItem;
+        if (item?.purchaseButton == null || item.tutorialPoint == null || !item.purchaseButton.SceneObject.ActiveInHierarchy) yield break;
+        Point(overlay, (RectTransform)item.purchaseButton.Transform, Pad(50f), item.tutorialPoint, -25f);
+        // Bought or not, the next press anywhere ends the lesson.
+        var events = EventSystem.Of(_initializer.World);
+        yield return null;
+        yield return new WaitUntil(() => events.PressedThisFrame);
+        TapTarget = null;
     }
 }

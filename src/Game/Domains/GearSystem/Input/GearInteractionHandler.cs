@@ -108,6 +108,21 @@ public sealed partial class GearInteractionHandler
     public static void AddSwapTargetHoveredListener(Action<GearController?> listener) => SwapHoverListeners.Add(listener);
     public static void RemoveSwapTargetHoveredListener(Action<GearController?> listener) => SwapHoverListeners.Remove(listener);
 
+    /// <summary>Listens to pick-ups, releases and swap-target hovers of <paramref name="owner"/>'s world until it is destroyed.</summary>
+    public static void Subscribe(Component owner, Action<GearConfig, GearController?, bool> pickedUp, Action released, Action<GearController?> swapHovered)
+    {
+        var listeners = ListenersOf(owner.World);
+        listeners.PickedUp.Add(pickedUp);
+        listeners.Released.Add(released);
+        listeners.SwapHover.Add(swapHovered);
+        owner.ReleaseOnDestroy(() =>
+        {
+            listeners.PickedUp.Remove(pickedUp);
+            listeners.Released.Remove(released);
+            listeners.SwapHover.Remove(swapHovered);
+        });
+    }
+
     /// <summary>One frame: drop on release, pick up on press, then follow the pointer and show what a drop would do.</summary>
     public void Tick()
     {

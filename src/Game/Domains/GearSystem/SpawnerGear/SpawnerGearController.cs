@@ -81,8 +81,6 @@ public sealed class SpawnerGearController : Component
     private Action? _charge;
     private Action? _unlocked;
     private Action<bool>? _labelStep;
-    private ValueChanged<bool>? _shocked;
-    private ValueChanged<GameState>? _stateChanged;
     private WaitUntil? _untilPending;
     private WaitForSeconds? _spawnDelay;
     private readonly List<GearController> _boosterGears = [];
@@ -120,11 +118,10 @@ public sealed class SpawnerGearController : Component
     protected override void Awake()
     {
         Gear = GetComponent<GearController>() ?? throw new InvalidOperationException($"'{Name}' has a spawner part without a gear controller.");
-        _shocked = (_, shocked) =>
+        Gear.IsShocked.Subscribe(this, (_, shocked) =>
         {
             if (shocked) _pendingSpawns = 0;
-        };
-        Gear.IsShocked.Changed += _shocked;
+        });
         _charge = Charge;
         Gear.OnSpin += _charge;
         _config = Gear.config as SpawnerGearConfig;
@@ -152,13 +149,12 @@ public sealed class SpawnerGearController : Component
         ApplyLabelHolder(Gear.IsPlaced && Gear.IsConnected);
         if (gamestateVariable != null)
         {
-            _stateChanged = (_, _) =>
+            gamestateVariable.Subscribe(this, (_, _) =>
             {
                 OnStateChanged?.Invoke();
                 _pendingSpawns = 0;
                 _cooldownEndTime = Now;
-            };
-            gamestateVariable.Changed += _stateChanged;
+            });
         }
         StartRoutine(SpawnRoutine());
     }
@@ -196,9 +192,7 @@ public sealed class SpawnerGearController : Component
         if (Gear == null) return;
         Gear.OnSpin -= _charge;
         Gear.OnUnlocked -= _unlocked;
-        Gear.IsShocked.Changed -= _shocked;
         if (_subscribedConnection) Gear.onConnectionStateChanged -= _labelStep;
-        if (gamestateVariable != null && _stateChanged != null) gamestateVariable.Changed -= _stateChanged;
     }
 
     /// <summary>

@@ -39,6 +39,8 @@ public sealed class ChapterUnlockedPanel : Component
 
     public void OnContinueClicked()
     {
+        // Already hiding: a second tap restarting the hide would hold the panel up for as long as one taps.
+        if (hideTweenController is { IsPlaying: true }) return;
         showTweenController?.Stop();
         if (hideTweenController != null) hideTweenController.Restart();
         else Hide();

@@ -6,7 +6,7 @@ using Cogwain.Engine.UI;
 
 namespace _Game.Domains.Purchase.Scripts;
 
-/// <summary>The contents of an offer pack: one tile per currency it holds, the no-ads tile and the discount badge.</summary>
+/// <summary>The contents of an offer pack or a chapter offer: one tile per currency it holds, the no-ads tile and the discount badge.</summary>
 public sealed class OfferProductViewer : Component
 {
     public SceneObject? adsProduct;
@@ -27,6 +27,7 @@ public sealed class OfferProductViewer : Component
     protected override void Awake()
     {
         if (SceneObject.GetComponent<OfferPackItem>() is { } pack) pack.initEvent.Subscribe(this, Init);
+        if (SceneObject.GetComponent<ChapterOfferItem>() is { } chapter) chapter.initEvent.Subscribe(this, Init);
     }
 
     public void Init(OfferModel model)

@@ -32,6 +32,7 @@ public static class OfferTemplates
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Sprite Disc = ShapeSprite.Circle("OfferDisc");
     private static readonly Sprite Bar = ShapeSprite.RoundedRectangle("OfferBar", 3f);
+    private static readonly Sprite Shackle = new ShapeSprite("OfferShackle", ShapeKind.Arc) { InnerRadius = 0.62f };
     private static readonly Sprite Burst = ShapeSprite.Star("OfferBurst", 12, 0.78f);
     private static readonly Color Warning = Color.FromHex("#FF5A4E");
     private static readonly Color[] Accents = [Amber, Color.FromHex("#35C7E8"), Color.FromHex("#9B6BFF"), Moss];
@@ -40,6 +41,7 @@ public static class OfferTemplates
     public static void Register(ContentDatabase? content)
     {
         if (!Templates.Exists(OfferPopupPage.Key)) Templates.Register(OfferPopupPage.Key, BuildPopup);
+        RegisterChapterCards(content);
         var offers = Authored(content?.ReadText(StoreContent.OfferConfigFile));
         for (var i = 0; i < offers.Count; i++)
         {
@@ -63,6 +65,14 @@ public static class OfferTemplates
         {
             return [];
         }
+    }
+
+    /// <summary>The card of every chapter offer the content authors, named by its key.</summary>
+    private static void RegisterChapterCards(ContentDatabase? content)
+    {
+        foreach (var model in Authored(content?.ReadText(StoreContent.ChapterOffersFile)))
+            if (ResourcePath.IsValid(model.Key, out _) && !Templates.Exists(model.Key))
+                Templates.Register(model.Key, p => BuildChapterCard(model, p));
     }
 
     /// <summary>"StarterOffer" → "STARTER": the words of the key without "Offer", upper case.</summary>
@@ -275,11 +285,11 @@ public static class OfferTemplates
         Place(bowRight.RectTransform, Centre, new Vector2(16f, 72f), new Vector2(30f, 24f));
     }
 
-    private static (SceneObject Tile, Label Amount) Tile(RectTransform row, CurrencyType currency)
+    private static (SceneObject Tile, Label Amount) Tile(RectTransform row, CurrencyType currency, float width = 160f)
     {
         var tile = UIFactory.CreateImage(currency + "Tile", row, SlateLight, RoundedCard, ImageMode.Sliced);
         tile.RaycastTarget = false;
-        tile.RectTransform.SizeDelta = new Vector2(160f, 170f);
+        tile.RectTransform.SizeDelta = new Vector2(width, 170f);
         var icon = CurrencyIcons.Create(currency, tile.Transform, 84f);
         Place(icon, Top, new Vector2(0f, -62f), new Vector2(84f, 84f));
         var amount = Text("Amount", tile.Transform, "", 38f, Ink);
@@ -287,7 +297,7 @@ public static class OfferTemplates
         amount.AutoSize = true;
         amount.MinFontSize = 20f;
         amount.MaxFontSize = 38f;
-        Place(amount.RectTransform, Bottom, new Vector2(0f, 30f), new Vector2(148f, 44f));
+        Place(amount.RectTransform, Bottom, new Vector2(0f, 30f), new Vector2(width - 12f, 44f));
         return (tile.SceneObject, amount);
     }
 
@@ -327,5 +337,118 @@ public static class OfferTemplates
         var hand2 = UIFactory.CreateImage("Hand2", face.Transform, color, Bar);
         hand2.RaycastTarget = false;
         Place(hand2.RectTransform, Centre, new Vector2(size * 0.1f, 0f), new Vector2(size * 0.3f, size * 0.1f));
+    }
+
+    public static readonly Vector2 ChapterCardSize = new(820f, 520f);
+    private static readonly Color ChapterAccent = Color.FromHex("#35C7E8");
+    private static readonly Color GemGreen = Color.FromHex("#4CC46A");
+
+    /// <summary>A chapter offer's card: what it holds, its gem price on the buy button, or the level it opens at.</summary>
+    private static SceneObject BuildChapterCard(OfferModel model, Transform? parent)
+    {
+        var root = UIFactory.CreateElement(model.Key, parent);
+        root.SizeDelta = ChapterCardSize;
+        var shadow = UIFactory.CreateImage("Shadow", root, Shadow.WithAlpha(0.6f), RoundedCard, ImageMode.Sliced);
+        shadow.RaycastTarget = false;
+        shadow.RectTransform.Stretch(0f, -10f, 0f, 10f);
+        var rim = UIFactory.CreateImage("Rim", root, ChapterAccent, RoundedCard, ImageMode.Sliced);
+        rim.RectTransform.Stretch();
+        var face = UIFactory.CreateImage("Face", root, Slate, RoundedCard, ImageMode.Sliced);
+        face.RaycastTarget = false;
+        face.RectTransform.Stretch(8f, 8f, 8f, 8f);
+        var band = UIFactory.CreateImage("Band", root, ChapterAccent, RoundedCard, ImageMode.Sliced);
+        band.RaycastTarget = false;
+        Place(band.RectTransform, Top, new Vector2(0f, -58f), new Vector2(ChapterCardSize.X - 16f, 100f));
+        var title = Text("Title", band.Transform, ShortName(model.Key) + " BUNDLE", 48f, Slate);
+        title.Style = FontStyle.Bold;
+        title.AutoSize = true;
+        title.MinFontSize = 26f;
+        title.MaxFontSize = 48f;
+        title.RectTransform.Stretch(150f, 8f, 40f, 8f);
+
+        var row = UIFactory.CreateElement("Contents", root);
+        Place(row, Top, new Vector2(0f, -215f), new Vector2(ChapterCardSize.X - 40f, 170f));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 14f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        var (gem, gemText) = Tile(row, CurrencyType.Gem, 140f);
+        var (gold, goldText) = Tile(row, CurrencyType.Gold, 140f);
+        var (metal, metalText) = Tile(row, CurrencyType.Metal, 140f);
+        var (energy, energyText) = Tile(row, CurrencyType.Energy, 140f);
+        var (skipIt, skipItText) = Tile(row, CurrencyType.SkipIt, 140f);
+
+        var discount = UIFactory.CreateImage("Discount", root, Ember, Burst);
+        discount.RaycastTarget = false;
+        Place(discount.RectTransform, new Vector2(0f, 1f), new Vector2(66f, -52f), new Vector2(140f, 140f));
+        discount.Transform.LocalRotation = 12f;
+        var percent = Text("Percent", discount.Transform, "", 38f, Ink);
+        percent.Style = FontStyle.Bold;
+        Place(percent.RectTransform, Centre, new Vector2(0f, 12f), new Vector2(110f, 44f));
+        var off = Text("Off", discount.Transform, "OFF", 24f, Ink);
+        off.Style = FontStyle.Bold;
+        Place(off.RectTransform, Centre, new Vector2(0f, -22f), new Vector2(100f, 28f));
+
+        var buyImage = UIFactory.CreateImage("BuyButton", root, GemGreen, RoundedPill, ImageMode.Sliced);
+        Place(buyImage.RectTransform, Bottom, new Vector2(0f, 70f), new Vector2(360f, 100f));
+        var buy = buyImage.SceneObject.AddComponent<Button>();
+        buy.TargetGraphic = buyImage;
+        buy.PressedScale = 0.94f;
+        var gemIcon = CurrencyIcons.Create(CurrencyType.Gem, buyImage.Transform, 60f);
+        Place(gemIcon, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(60f, 60f));
+        var price = Text("Price", buyImage.Transform, "", 50f, Ink);
+        price.Style = FontStyle.Bold;
+        price.AutoSize = true;
+        price.MinFontSize = 24f;
+        price.MaxFontSize = 50f;
+        price.RectTransform.Stretch(110f, 8f, 30f, 8f);
+        var badge = UIFactory.CreateImage("Badge", buyImage.Transform, Ember, Disc);
+        badge.RaycastTarget = false;
+        Place(badge.RectTransform, new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(38f, 38f));
+        var point = UIFactory.CreateElement("TutorialPoint", buyImage.Transform);
+        Place(point, Top, Vector2.Zero, new Vector2(10f, 10f));
+
+        var locked = UIFactory.CreateImage("Locked", root, SlateLight, RoundedPill, ImageMode.Sliced);
+        locked.RaycastTarget = false;
+        Place(locked.RectTransform, Bottom, new Vector2(0f, 70f), new Vector2(560f, 100f));
+        Padlock(locked.RectTransform, new Vector2(60f, 0f));
+        var unlock = Text("UnlockLevel", locked.Transform, "", 40f, InkDim);
+        unlock.Style = FontStyle.Bold;
+        unlock.AutoSize = true;
+        unlock.MinFontSize = 22f;
+        unlock.MaxFontSize = 40f;
+        unlock.RectTransform.Stretch(110f, 8f, 30f, 8f);
+        locked.SceneObject.SetActive(false);
+
+        // First on the object: the contents view listens to its fill when it wakes.
+        root.SceneObject.AddComponent(new ChapterOfferItem
+        {
+            priceText = price, purchaseButton = buy, lockedStateObject = locked.SceneObject, unlockLevelText = unlock,
+            notificationObject = badge.SceneObject, tutorialPoint = point,
+        });
+        var feedback = root.SceneObject.AddComponent<FeedbackPlayer>();
+        feedback.Build().Punch(row, TransformProperty.Scale, new Vector2(0.06f), 0.3f, 5);
+        root.SceneObject.AddComponent(new OfferProductViewer
+        {
+            gemProduct = gem, gemAmountText = gemText, skipItProduct = skipIt, skipItAmountText = skipItText,
+            goldProduct = gold, goldAmountText = goldText, metalProduct = metal, metalAmountText = metalText,
+            energyProduct = energy, energyAmountText = energyText, discountObject = discount.SceneObject, discountText = percent,
+            feedbackPlayer = feedback,
+        });
+        return root.SceneObject;
+    }
+
+    /// <summary>A small padlock: a shackle over a body.</summary>
+    public static void Padlock(RectTransform parent, Vector2 leftOffset)
+    {
+        var shackle = UIFactory.CreateImage("Shackle", parent, InkDim, Shackle);
+        shackle.RaycastTarget = false;
+        Place(shackle.RectTransform, new Vector2(0f, 0.5f), leftOffset + new Vector2(0f, 12f), new Vector2(36f, 36f));
+        var body = UIFactory.CreateImage("Body", parent, InkDim, RoundedCard, ImageMode.Sliced);
+        body.RaycastTarget = false;
+        Place(body.RectTransform, new Vector2(0f, 0.5f), leftOffset + new Vector2(0f, -8f), new Vector2(46f, 36f));
     }
 }

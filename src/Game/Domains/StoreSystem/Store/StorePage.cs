@@ -49,6 +49,8 @@ public sealed class StorePage : Component
     public RectTransform? endlessTicketProductParent;
     /// <summary>The offers block: its heading, then one pack per live offer; gone for the opening when none is left.</summary>
     public RectTransform? purchaseOffersParent;
+    /// <summary>The chapter offers' carousel; it removes itself once no chapter offer is left.</summary>
+    public ChapterOfferView? chapterOfferView;
 
     private readonly Dictionary<Section, RectTransform> _sections = [];
     private bool _built;
@@ -92,6 +94,7 @@ public sealed class StorePage : Component
             _built = true;
             Build(store);
             BuildOffers(store);
+            chapterOfferView?.Init(item => OnChapterOfferTaken(store, item));
         }
         RefreshLayout(_offerCount);
         AnalyticsManager.TryGetInstance()?.LogDesignEvent("Show:StorePage");
@@ -306,6 +309,15 @@ public sealed class StorePage : Component
             _offerCount--;
         }
         _offerCount--;
+        RefreshLayout(_offerCount);
+    }
+
+    /// <summary>A chapter offer taken with enough gems: granted once, its price paid, its contents flown in.</summary>
+    private void OnChapterOfferTaken(StoreSystem store, ChapterOfferItem item)
+    {
+        if (!store.BuyChapterOffer(item.Model)) return;
+        store.PlayOfferCurrencyFlow(item.Transform, item.Model, false);
+        Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
         RefreshLayout(_offerCount);
     }
 

@@ -96,11 +96,13 @@ public static class StorePageTemplates
         content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
         var offers = OffersBlock(content);
+        var chapters = ChapterOffers(content);
         var page = new StorePage
         {
             contentParent = content,
             scrollView = scroll,
             purchaseOffersParent = offers,
+            chapterOfferView = chapters,
             goldProductParent = Section(content, "GoldSection", "GOLD", CurrencyType.Gold),
             metalProductParent = Section(content, "MetalSection", "METAL", CurrencyType.Metal),
             energyProductParent = Section(content, "EnergySection", "GAS", CurrencyType.Energy),
@@ -134,6 +136,63 @@ public static class StorePageTemplates
         label.Style = FontStyle.Bold;
         Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(520f, 0f), new Vector2(860f, 70f));
         return block;
+    }
+
+    /// <summary>The chapter offers' carousel: its heading, one card at a time and an arrow on each side.</summary>
+    private static ChapterOfferView ChapterOffers(RectTransform content)
+    {
+        var block = UIFactory.CreateElement("ChapterOffersSection", content);
+        block.SizeDelta = new Vector2(1000f, 100f);
+        block.SceneObject.AddComponent<CanvasGroup>();
+        var stack = block.SceneObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 16f;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.ChildControlWidth = false;
+        stack.ChildControlHeight = false;
+        stack.ChildForceExpandWidth = false;
+        stack.ChildForceExpandHeight = false;
+        block.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var heading = UIFactory.CreateElement("Heading", block);
+        heading.SizeDelta = new Vector2(1000f, 84f);
+        var icon = CurrencyIcons.Create(CurrencyType.Gem, heading, 64f);
+        Place(icon, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
+        var label = Text("Title", heading, "CHAPTER BUNDLES", 50f, Ink, TextAnchor.MiddleLeft);
+        label.Style = FontStyle.Bold;
+        Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(520f, 0f), new Vector2(860f, 70f));
+
+        var carousel = UIFactory.CreateElement("Carousel", block);
+        carousel.SizeDelta = new Vector2(1000f, OfferTemplates.ChapterCardSize.Y + 20f);
+        var cards = UIFactory.CreateElement("Cards", carousel);
+        cards.Stretch();
+        RectTransform Point(string name, float x)
+        {
+            var point = UIFactory.CreateElement(name, cards);
+            Place(point, Centre, new Vector2(x, 0f), new Vector2(10f, 10f));
+            return point;
+        }
+        var center = Point("CenterPoint", 0f);
+        var left = Point("LeftPoint", -1100f);
+        var right = Point("RightPoint", 1100f);
+        var leftButton = Arrow(carousel, "LeftArrow", -1f);
+        var rightButton = Arrow(carousel, "RightArrow", 1f);
+        return block.SceneObject.AddComponent(new ChapterOfferView
+        {
+            contentParent = cards, leftButton = leftButton, rightButton = rightButton, leftPoint = left, rightPoint = right, centerPoint = center,
+        });
+    }
+
+    private static Button Arrow(RectTransform carousel, string name, float side)
+    {
+        var disc = UIFactory.CreateImage(name, carousel, Amber, Disc);
+        Place(disc.RectTransform, Centre, new Vector2(side * 455f, 0f), new Vector2(90f, 90f));
+        var button = disc.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = disc;
+        button.PressedScale = 0.9f;
+        var glyph = UIFactory.CreateImage("Glyph", disc.Transform, Slate, PlayGlyph);
+        glyph.RaycastTarget = false;
+        Place(glyph.RectTransform, Centre, new Vector2(side * 4f, 0f), new Vector2(34f, 40f));
+        if (side < 0) glyph.Transform.LocalRotation = 180f;
+        return button;
     }
 
     private static RectTransform Section(RectTransform content, string name, string title, CurrencyType currency)

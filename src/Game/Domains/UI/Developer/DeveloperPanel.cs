@@ -165,10 +165,10 @@ public sealed class DeveloperPanel : Component
     {
         if (PanelManager.IsLoaded<NavigationBarView>()) PanelManager.GetOrCreate<NavigationBarView>()?.Hide();
         // a jump comes from any screen: the menu's return sequence with its popups, a lesson and the map all end
-        TransitionManager.Instance?.StopCampaignReturn();
+        WorldService.Require<TransitionManager>(PanelName)?.StopCampaignReturn();
         foreach (var popup in EscapeClosing.Of(World).Panels.ToArray())
             if (popup.CanClose && !IsDeveloperTool(popup.SceneObject)) popup.Close();
-        Game.Domains.Tutorial.Scripts.TutorialManager.Instance?.Stop();
+        WorldService.Require<Game.Domains.Tutorial.Scripts.TutorialManager>(PanelName)?.Stop();
         if (PanelManager.PanelViews.TryGetValue(Game.Domains.MapSystem.Scripts.MapPanel.Key, out var map) && map.IsVisible) map.Hide(true);
         var manager = WorldService.Require<GameManager>(PanelName);
         var running = manager?.Current.GetLevelController;

@@ -54,9 +54,6 @@ public sealed class WeaponMountSystem : Component
     private GearConfig? _heldConfig;
     private WeaponMount? _heldSourceMount;
     private GearController? _hoverTarget;
-    private Action<List<ConnectionGroup>>? _assign;
-    private Action? _weaponsCounted;
-    private ValueChanged<GameState>? _stateChanged;
 
     private readonly record struct IconState(bool ShopOpen, bool Filled, bool Highlighted, Vector2 TargetScale);
 
@@ -85,9 +82,6 @@ public sealed class WeaponMountSystem : Component
         var root = Transform;
         while (root.Parent != null) root = root.Parent;
         root.SceneObject.GetComponentsInChildren(_mounts, includeInactive: true);
-        _assign = Assign;
-        _weaponsCounted = ComputeReservations;
-        _stateChanged = (_, state) => OnGameStateChanged(state);
     }
 
     /// <summary>Adds a mount its owner made after this system was created.</summary>
@@ -106,30 +100,19 @@ public sealed class WeaponMountSystem : Component
         }
         foreach (var mount in _mounts)
             if (mount.slotIcon != null) _restScales[mount.slotIcon] = mount.slotIcon.Transform.LocalScale;
-        gridUpdatedEvent?.AddListener(_assign!);
+        gridUpdatedEvent?.Subscribe(this, Assign);
         _gridManager = GearGridManager.TryGetInstance();
-        _gridManager?.AddWeaponsCountedListener(_weaponsCounted!);
-        GearInteractionHandler.AddGearPickedUpListener(OnGearPickedUp);
-        GearInteractionHandler.AddGearReleasedListener(OnGearReleased);
-        GearInteractionHandler.AddSwapTargetHoveredListener(OnSwapTargetHovered);
+        _gridManager?.SubscribeWeaponsCounted(this, ComputeReservations);
+        GearInteractionHandler.Subscribe(this, OnGearPickedUp, OnGearReleased, OnSwapTargetHovered);
         if (gameStateVariable != null)
         {
-            gameStateVariable.Changed += _stateChanged;
+            gameStateVariable.Subscribe(this, (_, state) => OnGameStateChanged(state));
             _shopOpen = gameStateVariable.Value == GameState.GearShop;
         }
         ComputeReservations();
         RefreshIcons(true);
     }
 
-    protected override void OnDestroy()
-    {
-        gridUpdatedEvent?.RemoveListener(_assign!);
-        _gridManager?.RemoveWeaponsCountedListener(_weaponsCounted!);
-        GearInteractionHandler.RemoveGearPickedUpListener(OnGearPickedUp);
-        GearInteractionHandler.RemoveGearReleasedListener(OnGearReleased);
-        GearInteractionHandler.RemoveSwapTargetHoveredListener(OnSwapTargetHovered);
-        if (gameStateVariable != null) gameStateVariable.Changed -= _stateChanged;
-    }
 
     // ---- assignment ----
 

@@ -100,9 +100,9 @@ public sealed class WeaponInfoPanel : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        upgradeButton?.OnClick.AddListener(OnUpgradeClicked);
-        hideButton?.OnClick.AddListener(Hide);
-        shadowButton?.OnClick.AddListener(Hide);
+        upgradeButton?.OnClick.AddListener(this, OnUpgradeClicked);
+        hideButton?.OnClick.AddListener(this, Hide);
+        shadowButton?.OnClick.AddListener(this, Hide);
         if (weaponIcon != null)
         {
             _iconRestScale = weaponIcon.LocalScale;
@@ -118,9 +118,6 @@ public sealed class WeaponInfoPanel : Component
 
     protected override void OnDestroy()
     {
-        upgradeButton?.OnClick.RemoveListener(OnUpgradeClicked);
-        hideButton?.OnClick.RemoveListener(Hide);
-        shadowButton?.OnClick.RemoveListener(Hide);
         _sequence.Kill();
         _count.Kill();
     }

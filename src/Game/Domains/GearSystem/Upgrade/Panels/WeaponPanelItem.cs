@@ -23,7 +23,6 @@ public sealed class WeaponPanelItem : Component
     public Label? weaponLevelText;
 
     private readonly List<IntVariable> _balances = [];
-    private ValueChanged<int>? _onBalance;
     private bool? _shownEvolved;
 
     public GearConfig? Gear { get; private set; }
@@ -31,21 +30,13 @@ public sealed class WeaponPanelItem : Component
 
     protected override void Awake()
     {
-        weaponButton?.OnClick.AddListener(OpenInfo);
-        _onBalance = (_, _) => Refresh();
+        weaponButton?.OnClick.AddListener(this, OpenInfo);
         foreach (var currency in new[] { CurrencyType.Gold, CurrencyType.Gem })
         {
             var balance = SharedAssets.Int(TransactionManagerData.VariableName(currency));
-            balance.Changed += _onBalance;
+            balance.Subscribe(this, (_, _) => Refresh());
             _balances.Add(balance);
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        weaponButton?.OnClick.RemoveListener(OpenInfo);
-        foreach (var balance in _balances) balance.Changed -= _onBalance;
-        _balances.Clear();
     }
 
     public void Init(GearConfig gear, GearUpgradeRecord record)
