@@ -43,6 +43,22 @@ public sealed class EnemyMover : Component
         owner.ReleaseOnDestroy(() => targetReachedEvent -= handler);
     }
 
+    /// <summary>Listens to the walk and knock-out events until <paramref name="owner"/> is destroyed.</summary>
+    public void SubscribeWalk(Component owner, Action walkStarted, Action walkStopped, Action knockoutStarted, Action knockoutEnded)
+    {
+        onWalkStarted += walkStarted;
+        onWalkStopped += walkStopped;
+        onKnockoutStart += knockoutStarted;
+        onKnockoutEnd += knockoutEnded;
+        owner.ReleaseOnDestroy(() =>
+        {
+            onWalkStarted -= walkStarted;
+            onWalkStopped -= walkStopped;
+            onKnockoutStart -= knockoutStarted;
+            onKnockoutEnd -= knockoutEnded;
+        });
+    }
+
     /// <summary>Listens to <see cref="targetOutOfReachEvent"/> until <paramref name="owner"/> is destroyed.</summary>
     public void SubscribeTargetOutOfReach(Component owner, Action handler)
     {

@@ -11,9 +11,6 @@ public sealed class HumanoidEnemyMover : Component
     public string walkAnimation = "walk";
 
     private EnemyMover? _mover;
-    private Action? _onWalkStarted;
-    private Action? _onStopped;
-    private Action? _onKnockoutEnd;
 
     public string currentWalkAnimation { get; private set; } = "";
 
@@ -23,16 +20,6 @@ public sealed class HumanoidEnemyMover : Component
     {
         spineAnimator ??= GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
         Bind();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_mover == null) return;
-        _mover.onWalkStarted -= _onWalkStarted;
-        _mover.onWalkStopped -= _onStopped;
-        _mover.onKnockoutStart -= _onStopped;
-        _mover.onKnockoutEnd -= _onKnockoutEnd;
-        _mover = null;
     }
 
     /// <summary>Changes the walk; a walk that is playing switches at once and keeps its place in the cycle.</summary>
@@ -58,13 +45,7 @@ public sealed class HumanoidEnemyMover : Component
         if (_mover != null) return;
         _mover = GetComponent<EnemyMover>();
         if (_mover == null) return;
-        _onWalkStarted = OnWalkStarted;
-        _onStopped = OnStopped;
-        _onKnockoutEnd = OnKnockoutEnd;
-        _mover.onWalkStarted += _onWalkStarted;
-        _mover.onWalkStopped += _onStopped;
-        _mover.onKnockoutStart += _onStopped;
-        _mover.onKnockoutEnd += _onKnockoutEnd;
+        _mover.SubscribeWalk(this, OnWalkStarted, OnStopped, OnStopped, OnKnockoutEnd);
     }
 
     private void OnWalkStarted()

@@ -22,12 +22,6 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     private readonly List<Part> _parts = [];
     private float _blend;
     private float _alpha = 1f;
-    private EnemyController? _controller;
-    private DamageReceiver? _receiver;
-    private ValueChanged<bool>? _stunHandler;
-    private ValueChanged<int>? _shieldHandler;
-    private IntVariable? _shieldVariable;
-    private Action? _deathHandler;
 
     internal int StageSlot = -1;
 
@@ -107,26 +101,16 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     protected override void Awake()
     {
         // Bound now, before the behaviour's own death handler removes the enemy.
-        _receiver = GetComponentInParent<DamageReceiver>();
-        if (_receiver == null) return;
-        _deathHandler = OnDeath;
-        _receiver.onDead.AddListener(_deathHandler);
+        GetComponentInParent<DamageReceiver>()?.onDead.Subscribe(this, OnDeath);
     }
 
     protected override void Start()
     {
         depthSorter ??= GetComponentInParent<EnemyDepthSorter>();
-        _controller = GetComponentInParent<EnemyController>();
-        if (_controller != null)
+        if (GetComponentInParent<EnemyController>() is { } controller)
         {
-            _stunHandler = OnStunChanged;
-            _controller.IsStunned.Changed += _stunHandler;
-            if (shieldPart != null)
-            {
-                _shieldVariable = _controller.shieldReference;
-                _shieldHandler = OnShieldChanged;
-                _shieldVariable.Changed += _shieldHandler;
-            }
+            controller.IsStunned.Subscribe(this, OnStunChanged);
+            if (shieldPart != null) controller.shieldReference.Subscribe(this, OnShieldChanged);
         }
         var state = skeletonAnimation?.State;
         if (state != null && ambientAnimation.Length > 0 && state.GetCurrent(0) == null)
@@ -137,13 +121,6 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     protected override void OnEnable() => EnemyLookStage.Of(World).Add(this);
 
     protected override void OnDisable() => EnemyLookStage.Of(World).Remove(this);
-
-    protected override void OnDestroy()
-    {
-        Unbind();
-        if (_receiver != null && _deathHandler != null) _receiver.onDead.RemoveListener(_deathHandler);
-        _receiver = null;
-    }
 
     /// <summary>Poses the rig from the tracks and puts the parts in the enemy's depth order. Run by <see cref="EnemyLookStage"/>.</summary>
     public void Refresh()
@@ -178,18 +155,9 @@ public sealed class EnemyLook : Component, IHitFlashTarget
 
     private void OnShieldChanged(int previous, int shield)
     {
-        if (shieldPart == null || shieldPart.IsDestroying) return;
+        // A fallen look no longer follows the enemy it came off.
+        if (IsFallen || shieldPart == null || shieldPart.IsDestroying) return;
         shieldPart.SetActive(shield > 0);
-    }
-
-    private void Unbind()
-    {
-        if (_controller != null && _stunHandler != null) _controller.IsStunned.Changed -= _stunHandler;
-        if (_shieldVariable != null && _shieldHandler != null) _shieldVariable.Changed -= _shieldHandler;
-        _controller = null;
-        _shieldVariable = null;
-        _stunHandler = null;
-        _shieldHandler = null;
     }
 
     private void OnDeath()
@@ -197,7 +165,6 @@ public sealed class EnemyLook : Component, IHitFlashTarget
         // An enemy already being removed takes its look along; there is nothing left to fall.
         if (IsFallen || SceneObject.IsDestroying) return;
         IsFallen = true;
-        Unbind();
         Transform.SetParent(null, true);
         depthSorter = null;
         var state = skeletonAnimation?.State;
