@@ -33,7 +33,9 @@ public sealed class CurrencyViewTests : IDisposable
         // A first launch goes on into the first level, whose gear shop lists its own currencies.
         Assert.False(gold.SceneObject.ActiveSelf);
         Assert.True(View(CurrencyType.SkipIt).SceneObject.ActiveInHierarchy);
-        Assert.True(View(CurrencyType.Energy).SceneObject.ActiveInHierarchy);
+        // The gas counter it flashes has hidden by then and left the row.
+        Assert.False(View(CurrencyType.Energy).View!.IsVisible);
+        Assert.False(View(CurrencyType.Energy).SceneObject.ActiveInHierarchy);
         Assert.Same(TransactionManager.GetCurrencyVariable(CurrencyType.Gold), gold.currencyItem!.CurrencyVariable);
         Assert.Equal("0", gold.currencyItem.currencyValueLabel!.Text);
     }

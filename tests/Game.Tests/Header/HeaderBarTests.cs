@@ -1,3 +1,4 @@
+using Cogwain.Engine.UI;
 using Cogwain.Game.Tests.Harness;
 using Vantor.CurrencySystem;
 using Vantor.PanelSystem;
@@ -52,6 +53,35 @@ public sealed class HeaderBarTests : IDisposable
         Header.Show(true, [CurrencyType.Energy]);
         Assert.Equal([CurrencyType.Energy], Shown());
         Assert.True(Header.background.ActiveSelf);
+    }
+
+    private float RowCentreX => ((RectTransform)Header.layoutGroup!.Transform).GetScreenRect().Center.X;
+
+    private float CentreX(CurrencyType currency) => ((RectTransform)Header.GetView(currency)!.Transform).GetScreenRect().Center.X;
+
+    [Fact]
+    public void TheGasCounterTheLevelFlashesLeavesNoGapWhenItHides()
+    {
+        // The first level's shop step: skip-its and gas, then the gas counter goes after its flash.
+        Assert.Equal([CurrencyType.SkipIt], Shown());
+        Assert.Equal(RowCentreX, CentreX(CurrencyType.SkipIt), 1);
+
+        // Shown again and hidden by itself: the others glide together once it has faded.
+        Header.Show(true, true, [CurrencyType.Gold, CurrencyType.SkipIt, CurrencyType.Energy]);
+        _game.StepSeconds(0.5);
+        var gold = CentreX(CurrencyType.Gold);
+        Header.GetView(CurrencyType.Energy)!.Hide();
+        _game.StepSeconds(1);
+        Assert.Equal([CurrencyType.Gold, CurrencyType.SkipIt], Shown());
+        var pitch = CurrencyViewTemplate.Width + HeaderBarView.ExpandedSpacing;
+        Assert.Equal(gold + pitch / 2f, CentreX(CurrencyType.Gold), 1);
+        Assert.Equal(RowCentreX, (CentreX(CurrencyType.Gold) + CentreX(CurrencyType.SkipIt)) / 2f, 1);
+
+        // The screen's next set-up lists it again.
+        Header.Show(true, true, [CurrencyType.SkipIt, CurrencyType.Energy]);
+        _game.Step();
+        Assert.Equal([CurrencyType.SkipIt, CurrencyType.Energy], Shown());
+        Assert.True(Header.GetView(CurrencyType.Energy)!.View!.IsVisible);
     }
 
     [Fact]

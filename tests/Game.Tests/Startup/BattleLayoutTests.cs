@@ -76,7 +76,7 @@ public sealed class BattleLayoutTests
         foreach (var (panel, shopPlace, _) in Moves) AssertAt(game, panel, shopPlace);
         Assert.True(game.Get("PlayerInfoView").GetComponent<Vantor.PanelSystem.PanelView>()!.IsVisible);
 
-        var header = ScreenRect(game, "HeaderBarView");
+        var header = ScreenRect(game.Get("HeaderBarView").Transform.Find("Bar")!.SceneObject);
         var card = ScreenRect(game.Get("LevelProgressionView").Transform.Find("Card")!.SceneObject);
         var counter = ScreenRect(game, "InGameCurrencyView");
         var info = ScreenRect(game, "PlayerInfoView");

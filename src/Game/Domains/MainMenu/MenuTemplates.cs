@@ -47,6 +47,7 @@ public static class MenuTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
+        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {

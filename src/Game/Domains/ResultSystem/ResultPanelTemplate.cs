@@ -59,6 +59,7 @@ public static class ResultPanelTemplate
     {
         var root = UIFactory.CreateElement(ResultPanel.Key, parent);
         root.Stretch();
+        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
         var obj = root.SceneObject;
         obj.AddComponent<CanvasGroup>();
         obj.AddComponent(new PanelView

@@ -29,7 +29,10 @@ public sealed class UISafeArea : UIBehaviour
     /// <summary>Sets the pixels <paramref name="world"/> keeps free below the top edge (the banner writes it).</summary>
     public static void SetTopInset(World world, float px) => world.GetOrAddService(static _ => new Inset()).TopPx = px;
 
-    private float TopInset => World.GetService<Inset>()?.TopPx ?? 0f;
+    /// <summary>The pixels <paramref name="world"/> keeps free below the top edge.</summary>
+    public static float TopInsetOf(World world) => world.GetService<Inset>()?.TopPx ?? 0f;
+
+    private float TopInset => TopInsetOf(World);
 
     protected override void Update()
     {

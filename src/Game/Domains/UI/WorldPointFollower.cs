@@ -31,7 +31,8 @@ public sealed class WorldPointFollower : Component
         {
             var scale = ui.Size.Y / UIScreen.ReferenceHeight;
             var halfHeight = Transform is RectTransform rt ? rt.SizeDelta.Y * 0.5f : 0f;
-            screen.Y = MathF.Max(screen.Y, (topLimit + halfHeight) * scale);
+            // A top banner's inset (screen pixels) pushes the plates, and so this limit, down.
+            screen.Y = MathF.Max(screen.Y, (topLimit + halfHeight) * scale + UISafeArea.TopInsetOf(World));
         }
         Transform.Position = ui.ScreenToUiWorld(screen);
     }

@@ -5,6 +5,7 @@ using Cogwain.Engine.Variables;
 using Vantor.GearSystem.GridManagement;
 using Vantor.GearSystem.UI;
 using Vantor.Settings;
+using Vantor.UI;
 
 namespace Vantor.GearSystem.Visuals;
 
@@ -56,6 +57,8 @@ public static class BoardArt
     {
         var hudRoot = UIFactory.CreateElement("GameHUD", canvas);
         hudRoot.Stretch();
+        // Below a top banner while one shows: the plates under the header move down with it; the board keeps its place.
+        hudRoot.SceneObject.AddComponent(new UISafeArea { safeAreaSide = SafeAreaSide.Top });
         var size = settings.gridGeneration.gridSize;
         var rows = Math.Max(1, (int)size.X);
         var columns = Math.Max(1, (int)size.Y);

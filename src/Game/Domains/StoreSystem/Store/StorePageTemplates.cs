@@ -68,6 +68,7 @@ public static class StorePageTemplates
     {
         var root = UIFactory.CreateElement(StorePage.Key, parent);
         root.Stretch();
+        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {

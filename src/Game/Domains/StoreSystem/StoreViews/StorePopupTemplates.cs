@@ -45,6 +45,7 @@ public static class StorePopupTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
+        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         UIFactory.CreateImage("Dim", root, DimColor).RectTransform.Stretch();
         root.SceneObject.AddComponent(new PanelView

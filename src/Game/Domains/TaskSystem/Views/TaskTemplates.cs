@@ -62,6 +62,7 @@ public static class TaskTemplates
     {
         var root = UIFactory.CreateElement(TaskPanel.Key, parent);
         root.Stretch();
+        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         var view = root.SceneObject.AddComponent(new PanelView
         {
@@ -321,6 +322,7 @@ public static class TaskTemplates
     {
         var root = UIFactory.CreateElement(TaskCompletedToast.Key, parent);
         root.Stretch();
+        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
         var rootGroup = root.SceneObject.AddComponent<CanvasGroup>();
         rootGroup.BlocksRaycasts = false;
         root.SceneObject.AddComponent(new PanelView { isVisibleOnLoad = true, canLoad = true, canAccessViaKey = true, key = TaskCompletedToast.Key });

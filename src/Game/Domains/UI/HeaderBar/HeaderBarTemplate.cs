@@ -46,14 +46,18 @@ public static class HeaderBarTemplate
 
     private static SceneObject Build(Transform? parent)
     {
-        var root = UIFactory.CreateElement(Key, parent);
+        // The panel spans the screen below a top banner while one shows; the bar hangs from its top edge.
+        var panel = UIFactory.CreateElement(Key, parent);
+        panel.Stretch();
+        var obj = panel.SceneObject;
+        obj.AddComponent<CanvasGroup>();
+        obj.AddComponent(new UISafeArea { safeAreaSide = SafeAreaSide.Top });
+        var root = UIFactory.CreateElement("Bar", panel);
         root.AnchorMin = new Vector2(0f, 1f);
         root.AnchorMax = Vector2.One;
         root.Pivot = new Vector2(0.5f, 1f);
         root.SizeDelta = new Vector2(0f, Height);
         root.AnchoredPosition = Vector2.Zero;
-        var obj = root.SceneObject;
-        obj.AddComponent<CanvasGroup>();
 
         var background = UIFactory.CreateElement("Background", root);
         background.Stretch();

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Cogwain.Engine;
+using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Vantor.CurrencySystem;
 using Vantor.PanelSystem;
@@ -15,6 +17,9 @@ public sealed class HeaderBarView : Component
     public const float NormalSpacing = 50f;
     public const float ExpandedSpacing = 100f;
 
+    /// <summary>Seconds the other counters take to close the gap a counter leaves when it hides on its own.</summary>
+    public const float CloseGapDuration = 0.25f;
+
     public SceneObject? settingButton;
     public SceneObject? background;
     public HorizontalOrVerticalLayoutGroup? layoutGroup;
@@ -30,6 +35,40 @@ public sealed class HeaderBarView : Component
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
         SceneObject.GetComponentsInChildren(currencyViews, includeInactive: true);
+        foreach (var view in currencyViews)
+        {
+            var counter = view;
+            counter.View?.onHide.AddListener(this, () => OnCounterHidden(counter));
+        }
+    }
+
+    /// <summary>
+    /// A counter hidden by itself (the gas counter a level flashes) leaves the row once faded, and the others glide
+    /// together so no empty place stays in the bar.
+    /// </summary>
+    private void OnCounterHidden(CurrencyView view)
+    {
+        if (view.SceneObject.IsDestroyed || !view.SceneObject.ActiveSelf || view.View is not { IsVisible: false }) return;
+        if (layoutGroup == null)
+        {
+            view.SceneObject.SetActive(false);
+            return;
+        }
+        var before = new Vector2[currencyViews.Count];
+        for (var i = 0; i < currencyViews.Count; i++) before[i] = ((RectTransform)currencyViews[i].Transform).AnchoredPosition;
+        view.SceneObject.SetActive(false);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(layoutGroup.RectTransform);
+        for (var i = 0; i < currencyViews.Count; i++)
+        {
+            var rt = (RectTransform)currencyViews[i].Transform;
+            if (!rt.SceneObject.ActiveSelf) continue;
+            var target = rt.AnchoredPosition;
+            if (target == before[i]) continue;
+            Tween.Kill(rt);
+            rt.AnchoredPosition = before[i];
+            Tween.To(rt, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, target, CloseGapDuration)
+                .SetEase(Ease.OutCubic).SetUpdate(true).SetTarget(rt);
+        }
     }
 
     public void Show(bool showSettings, IReadOnlyList<CurrencyType> currencies) => Show(showSettings, false, currencies);
@@ -45,6 +84,8 @@ public sealed class HeaderBarView : Component
         settingButton?.SetActive(showSettings);
         foreach (var view in currencyViews)
         {
+            // The layout below places every counter; a glide still closing a gap must not move it afterwards.
+            Tween.Kill(view.Transform);
             // Hidden counters are bound too, so they show later rewards as a count from what the player had.
             view.Bind();
             var shown = Contains(currencies, view.currencyType);

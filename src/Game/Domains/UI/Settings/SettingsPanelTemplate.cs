@@ -57,6 +57,7 @@ public static class SettingsPanelTemplate
     {
         var root = UIFactory.CreateElement(Key, parent);
         root.Stretch();
+        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
         var obj = root.SceneObject;
         obj.AddComponent<CanvasGroup>();
 

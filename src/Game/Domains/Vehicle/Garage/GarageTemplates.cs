@@ -53,6 +53,7 @@ public static class GarageTemplates
     {
         var root = UIFactory.CreateElement(VehicleShopPanel.Key, parent);
         root.Stretch();
+        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {

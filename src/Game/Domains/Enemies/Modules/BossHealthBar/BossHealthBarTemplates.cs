@@ -28,6 +28,7 @@ public static class BossHealthBarTemplates
     {
         var root = UIFactory.CreateElement(BossHealthBarView.PanelKey, parent);
         root.Stretch();
+        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {

@@ -66,6 +66,7 @@ public static class GearShopTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
+        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView { isVisibleOnLoad = visibleOnLoad, canLoad = true, canAccessViaKey = true, key = key });
         return root;
@@ -140,10 +141,11 @@ public static class GearShopTemplates
         badge.bossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
 
         var recycler = BuildRecycler(strip.RectTransform, balance);
-        BuildExtraCurrency(root);
         // On the road in front of the vehicle, just above the strip; it leaves with the shop in combat.
         // Between the vehicle and the skill button on the right.
         Vantor.Vehicle.VehicleCapacityArt.Build(root, new Vector2(60f, 1232f + 150f + 18f + Vantor.Vehicle.VehicleCapacityArt.Size.Y / 2f));
+        // Drawn over the capacity bar, which it reaches while a top banner takes it down.
+        BuildExtraCurrency(root);
 
         var panel = new GearShopPanel
         {
@@ -174,8 +176,9 @@ public static class GearShopTemplates
     {
         var chip = UIFactory.CreateButton("ExtraCurrencyButton", root, null, Amber, RoundedPill);
         chip.UseColorTint = false;
-        // Above the road, left of the skill button.
-        Place(chip.RectTransform, Bottom, new Vector2(200f, 1232f + 150f + 130f + 48f), new Vector2(230f, 92f));
+        // Above the road, left of the skill button; it hangs from the top so a banner's inset takes it down with
+        // the plates above it.
+        Place(chip.RectTransform, new Vector2(0.5f, 1f), new Vector2(200f, -(UIScreen.ReferenceHeight - (1232f + 150f + 130f + 48f))), new Vector2(230f, 92f));
         var tag = UIFactory.CreateImage("AdTag", chip.Transform, Slate, RoundedPill, ImageMode.Sliced);
         tag.RaycastTarget = false;
         Place(tag.RectTransform, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(76f, 52f));

@@ -35,6 +35,7 @@ public static class ShopCoins
                 rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
                 rt.Pivot = new Vector2(0f, 0.5f);
                 rt.AnchoredPosition = new Vector2(CounterMargin, -CounterTop);
+                view.SceneObject.AddComponent<TopInsetFollower>();
             }
             return view.SceneObject;
         });
