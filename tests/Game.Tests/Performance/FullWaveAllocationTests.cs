@@ -10,6 +10,7 @@ namespace Cogwain.Game.Tests.Performance;
 /// animation changes, stuns and the HUD allocate nothing. The one thing that still does is an enemy starting an
 /// attack (its attack is a routine of its own, made anew each time it reaches the vehicle or a stun ends).
 /// </summary>
+[Collection(QuietProcessCollection.Name)]
 public sealed class FullWaveAllocationTests
 {
     private const int WindowFrames = 600;
