@@ -1,10 +1,11 @@
 namespace Cogwain.Game.Tests.Performance;
 
 /// <summary>
-/// Tests that must not overlap: the frame-allocation measurement and the long campaign play-through, whose
-/// concurrent run shows up in the measured frames. Other tests still run beside either of them.
+/// Tests that measure the frame allocations of the process's own thread run alone, after the parallel ones: with
+/// other worlds running at once (the long campaign play-through above all), steady frames showed stray allocations
+/// of a few hundred bytes that a run of its own never has.
 /// </summary>
-[CollectionDefinition(Name)]
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class QuietProcessCollection
 {
     public const string Name = "Quiet process";

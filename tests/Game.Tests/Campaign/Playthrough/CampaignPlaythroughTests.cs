@@ -11,7 +11,6 @@ namespace Cogwain.Game.Tests.Campaign.Playthrough;
 /// seeds of <see cref="SlowSeeds"/> are played too, and the wins must get closer across each chapter; with
 /// COGWAIN_PLAYTHROUGH_TABLE=write the table is written from the runs instead of checked.
 /// </summary>
-[Collection(Cogwain.Game.Tests.Performance.QuietProcessCollection.Name)]
 public sealed class CampaignPlaythroughTests(ITestOutputHelper output)
 {
     public const int CampaignLevels = 15;

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Cogwain.Engine.Diagnostics;
 using Vantor.GearSystem.PowerGear;
 using Vantor.GearSystem.PowerGear.UI;
@@ -161,8 +160,8 @@ public partial class GearGridManager
     {
         var count = _weaponsCounted.Count;
         if (count == 0) return;
-        // A callback may add or remove callbacks, or ask for another update.
-        var snapshot = ArrayPool<Action>.Shared.Rent(count);
+        // A callback may add or remove callbacks, or ask for another update (a nested run takes another copy).
+        var snapshot = _countedSpare.Count > 0 && _countedSpare.Peek().Length >= count ? _countedSpare.Pop() : new Action[Math.Max(4, count * 2)];
         _weaponsCounted.CopyTo(snapshot);
         try
         {
@@ -176,9 +175,12 @@ public partial class GearGridManager
         finally
         {
             Array.Clear(snapshot, 0, count);
-            ArrayPool<Action>.Shared.Return(snapshot);
+            _countedSpare.Push(snapshot);
         }
     }
+
+    // Copies of the callbacks kept by the board: the shared array pool may allocate when other threads hold its buckets.
+    private readonly Stack<Action[]> _countedSpare = new();
 
     /// <summary>Weapons of <paramref name="color"/> at the last update; 0 before any update and for None.</summary>
     public int GetWeaponCount(WeaponColor color) => _weaponCounts.GetValueOrDefault(color);

@@ -257,7 +257,7 @@ public sealed class ObjectFlow : Component
         if (_finished.Count == 0) return;
         // Copy out: a callback may start bursts that finish in a later frame and reuse the list.
         var count = _finished.Count;
-        var buffer = System.Buffers.ArrayPool<FlowBurst>.Shared.Rent(count);
+        var buffer = _finishedSpare.Count > 0 && _finishedSpare.Peek().Length >= count ? _finishedSpare.Pop() : new FlowBurst[Math.Max(8, count * 2)];
         _finished.CopyTo(buffer);
         _finished.Clear();
         try
@@ -274,9 +274,12 @@ public sealed class ObjectFlow : Component
         finally
         {
             Array.Clear(buffer, 0, count);
-            System.Buffers.ArrayPool<FlowBurst>.Shared.Return(buffer);
+            _finishedSpare.Push(buffer);
         }
     }
+
+    // Copies kept by the flow (one per nested run): the shared array pool may allocate when other threads hold its buckets.
+    private readonly Stack<FlowBurst[]> _finishedSpare = new();
 
     private Vector2 TargetPosition(Transform target)
     {
