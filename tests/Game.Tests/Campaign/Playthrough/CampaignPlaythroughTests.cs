@@ -25,7 +25,7 @@ public sealed class CampaignPlaythroughTests(ITestOutputHelper output)
 
     private List<LevelRecord> Play(int seed)
     {
-        using var game = new GameHarness(seed);
+        using var game = new GameHarness(seed) { MenuTutorials = true };
         game.Boot(shopTutorial: true);
         var player = new ScriptedPlayer(game) { WallLimit = TimeSpan.FromMinutes(SlowMode ? 10 : 3) };
         try
@@ -35,6 +35,7 @@ public sealed class CampaignPlaythroughTests(ITestOutputHelper output)
         finally
         {
             foreach (var r in player.Records) output.WriteLine(r.ToString());
+            output.WriteLine($"seed {seed} lessons: {string.Join(", ", player.Lessons)}");
         }
         // Every record the run saved still reads as JSON.
         player.CheckSavedRecords();

@@ -8,6 +8,7 @@ using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Tests.Harness;
 using Game.Domains.ResultSystem.Scripts;
+using Game.Domains.Tutorial.Scripts;
 using Vantor.GameFlow;
 using Vantor.GearSystem;
 using Vantor.GearSystem.GridManagement;
@@ -27,7 +28,8 @@ namespace Cogwain.Game.Tests.Campaign.Playthrough;
 /// Plays the campaign from a fresh install the way a new player who learnt the first tutorial plays, acting through
 /// taps and drags on the objects a player sees:
 /// <list type="bullet">
-/// <item>Tutorials: a running shop tutorial is followed step by step (the cell it names, the offer it points at).</item>
+/// <item>Tutorials: a running shop tutorial is followed step by step (the cell it names, the offer it points at);
+/// a running menu lesson is followed by tapping the control it points at until it ends, before anything else.</item>
 /// <item>Shop: merge two equal gears on the board; buy (what the codex recommends against the wave's enemies
 /// first) an offer that merges with a gear on the board; buy a weapon
 /// onto a free cell that a power gear drives; buy a booster into a chain that holds a weapon; move a gear that no
@@ -60,6 +62,9 @@ public sealed class ScriptedPlayer
 
     /// <summary>One row per campaign level, in play order.</summary>
     public List<LevelRecord> Records { get; } = [];
+
+    /// <summary>The menu lessons followed, in the order they started.</summary>
+    public List<string> Lessons { get; } = [];
 
     /// <summary>What the player did, for a failure's message.</summary>
     public string Trace => _trace.ToString();
@@ -162,6 +167,11 @@ public sealed class ScriptedPlayer
             Note("watches an ad");
             _game.WatchOutAd();
             Progress();
+            return;
+        }
+        if (TutorialManager.Instance is { IsRunning: true } lesson)
+        {
+            FollowLesson(lesson);
             return;
         }
         if (ResultVisible(out var result))
@@ -474,6 +484,46 @@ public sealed class ScriptedPlayer
         }
         _game.StepSeconds(0.5);
         Progress();
+    }
+
+    /// <summary>Game seconds a menu lesson may go without moving on (a new step to tap) before it is a dead end.</summary>
+    private const double LessonStallSeconds = 30;
+
+    private string? _lessonFlow;
+    private SceneObject? _lessonTarget;
+    private int _lessonMovedFrame;
+    private int _lessonTapFrame;
+
+    /// <summary>Taps the lesson's pointed-at control (through the hole in its overlay), or waits while the step has none.</summary>
+    private void FollowLesson(TutorialManager lesson)
+    {
+        var flow = lesson.CurrentFlow ?? "a lesson";
+        var target = lesson.TapTarget?.SceneObject;
+        if (flow != _lessonFlow || !ReferenceEquals(target, _lessonTarget))
+        {
+            if (flow != _lessonFlow)
+            {
+                Note($"lesson {flow}");
+                Lessons.Add(flow);
+            }
+            _lessonFlow = flow;
+            _lessonTarget = target;
+            _lessonMovedFrame = Frame;
+            _lessonTapFrame = int.MinValue / 2;
+            Progress();
+        }
+        if (Seconds(Frame - _lessonMovedFrame) > LessonStallSeconds)
+            Fail($"dead end: the lesson {flow} has not moved on for {LessonStallSeconds} s (pointing at {target?.Name ?? "nothing"}); visible: {VisiblePanels()}");
+        // The same control again only once it has had time to react, as a person would wait.
+        if (target != null && Frame - _lessonTapFrame >= 90 && TutorialManager.IsReachable(lesson.TapTarget!) && TapObject(target, $"{target.Name} for {flow}"))
+        {
+            _lessonTapFrame = Frame;
+            _game.StepSeconds(0.5);
+            return;
+        }
+        // A step that waits on a popup it opened (the loot a claim shows) goes on once the popup is answered.
+        if (target == null && Seconds(Frame - _lessonMovedFrame) > 1 && AnswerPopup()) return;
+        _game.Step(6);
     }
 
     // ---- menu ----
