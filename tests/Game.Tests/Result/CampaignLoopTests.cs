@@ -121,6 +121,33 @@ public sealed class CampaignLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_level_won_without_its_result_screen_still_asks_for_the_interstitial_on_the_way_to_the_menu()
+    {
+        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":4}");
+        _game.Store.SetString("codex_save_key", "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");
+        _game.Boot();
+        var state = Cogwain.Engine.Variables.SharedAssets.Enum<GameState>(LevelChannels.GameState);
+        StepUntil(() => state.Value == GameState.Menu);
+        _game.StepSeconds(1);
+        GameManager.Instance!.StartCampaignLevel();
+        StepUntil(() => GameManager.Instance.Current.GetLevelController != null);
+        var controller = GameManager.Instance.Current.GetLevelController!;
+        controller.shouldShowResultPanel = false;
+        for (var w = 0; w < controller.Level.waves.Count; w++)
+        {
+            StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+            controller.StartWave();
+            _game.Step();
+            controller.ForceCompleteWave();
+        }
+        var sdk = (Cogwain.Services.Ads.LocalAdsMediationSdk)Cogwain.Services.ServiceHub.Of(_game.World).Ads;
+        StepUntil(() => sdk.Showing != null);
+        Assert.False(sdk.Showing!.Rewarded);
+        Assert.False(PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
+    }
+
+    [Fact]
     public void The_first_level_won_shows_its_result_then_the_menu_whose_play_starts_level_two()
     {
         _game.Boot();

@@ -206,7 +206,11 @@ public sealed class ResultPanel : Component
     {
         _win = win;
         _finished = true;
-        if (win) WorldService.Require<TransitionManager>(nameof(ResultPanel))?.ShowCampaignPanel(true, false);
+        if (win)
+        {
+            WorldService.Require<_Game.Domains.Ads.Scripts.AdsSystem>(nameof(ResultPanel))?.ShowInterstitial(false, false);
+            WorldService.Require<TransitionManager>(nameof(ResultPanel))?.ShowCampaignPanel(true, false);
+        }
         DestroyLevelObject();
         Hide();
     }

@@ -61,7 +61,7 @@ public sealed partial class TutorialManager
     public RectTransform? TapTarget { get; private set; }
 
     /// <summary>The map's track: the map system's models (with their remote rewards) when it exists.</summary>
-    public IReadOnlyList<MapModel> LevelModels => MapSystem.Scripts.MapSystem.Instance?.Models ?? _initializer.mapConfig.mapLevelModels;
+    public IReadOnlyList<MapModel> LevelModels => WorldService.TryGet<MapSystem.Scripts.MapSystem>()?.Models ?? _initializer.mapConfig.mapLevelModels;
 
     /// <summary>
     /// Starts the first pending lesson, if any, and returns at once. Called at the end of every return to the
@@ -85,7 +85,7 @@ public sealed partial class TutorialManager
         var (step, level) = SelectStep(models, i.completedLevelCount.Value, i.claimedItemKeys,
             i.vehicleUnlockTutorial.Value, i.sideMissionTutorial.Value, i.weaponUnlockTutorial.Value,
             i.weaponUpgradeTutorial.Value, i.weaponUpgradeAvailable.Value,
-            VehicleSystem.Instance?.VehicleEquipTutorialPending == true);
+            WorldService.TryGet<VehicleSystem>()?.VehicleEquipTutorialPending == true);
         switch (step)
         {
             case TutorialStep.VehicleUnlock:

@@ -43,8 +43,8 @@ public sealed class SkipItStorePanel : Component
         PanelView.Show();
         // The skip-it counter stays in view above the dim, where the bought tokens fly.
         if (PanelManager.IsLoaded<HeaderBarView>()) PanelManager.GetOrCreate<HeaderBarView>()?.PanelView.SetFrontOf(PanelView);
-        AnalyticsManager.Instance?.LogDesignEvent("Show:" + Key);
-        AnalyticsManager.Instance?.LogEvent("show", ("panel", Key));
+        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Show:" + Key);
+        AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", Key));
     }
 
     public void Hide()
@@ -53,8 +53,8 @@ public sealed class SkipItStorePanel : Component
         foreach (var card in _cards)
             if (!card.SceneObject.IsDestroying) SceneObject.Destroy(card.SceneObject);
         _cards.Clear();
-        AnalyticsManager.Instance?.LogDesignEvent("Hide:" + Key);
-        AnalyticsManager.Instance?.LogEvent("hide", ("panel", Key));
+        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Hide:" + Key);
+        AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key));
     }
 
     private void MakeCards()
