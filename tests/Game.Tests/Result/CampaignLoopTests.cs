@@ -77,8 +77,8 @@ public sealed class CampaignLoopTests : IDisposable
         Assert.Equal(Format(metal.Value), Shown());
     }
 
-    [Fact]
-    public void Winning_the_last_level_of_a_chapter_announces_the_next_chapter_once_before_the_menu()
+    /// <summary>Boots a save whose next level is the first chapter's last and starts it from the menu.</summary>
+    private LevelController StartFifthLevel()
     {
         _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
         _game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":4}");
@@ -90,7 +90,11 @@ public sealed class CampaignLoopTests : IDisposable
         _game.StepSeconds(1);
         GameManager.Instance!.StartCampaignLevel();
         StepUntil(() => GameManager.Instance.Current.GetLevelController != null);
-        var controller = GameManager.Instance.Current.GetLevelController!;
+        return GameManager.Instance.Current.GetLevelController!;
+    }
+
+    private void WinAllWaves(LevelController controller)
+    {
         for (var w = 0; w < controller.Level.waves.Count; w++)
         {
             StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
@@ -98,6 +102,13 @@ public sealed class CampaignLoopTests : IDisposable
             _game.Step();
             controller.ForceCompleteWave();
         }
+    }
+
+    [Fact]
+    public void Winning_the_last_level_of_a_chapter_announces_the_next_chapter_once_before_the_menu()
+    {
+        var state = Cogwain.Engine.Variables.SharedAssets.Enum<GameState>(LevelChannels.GameState);
+        WinAllWaves(StartFifthLevel());
         StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
         _game.StepSeconds(1.5);
         PanelManager.GetOrCreate<ResultPanel>()!.Continue();
@@ -117,30 +128,15 @@ public sealed class CampaignLoopTests : IDisposable
         Assert.False(panel.Panel.IsVisible);
         _game.StepSeconds(3);
         Assert.False(PanelManager.IsLoaded<Vantor.LevelManagement.UI.ChapterUnlockedPanel>());
-        Assert.Equal(1, GameManager.Instance.Current.GetLevelIndex / 5);
+        Assert.Equal(1, GameManager.Instance!.Current.GetLevelIndex / 5);
     }
 
     [Fact]
     public void A_level_won_without_its_result_screen_still_asks_for_the_interstitial_on_the_way_to_the_menu()
     {
-        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
-        _game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":4}");
-        _game.Store.SetString("codex_save_key", "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");
-        _game.Boot();
-        var state = Cogwain.Engine.Variables.SharedAssets.Enum<GameState>(LevelChannels.GameState);
-        StepUntil(() => state.Value == GameState.Menu);
-        _game.StepSeconds(1);
-        GameManager.Instance!.StartCampaignLevel();
-        StepUntil(() => GameManager.Instance.Current.GetLevelController != null);
-        var controller = GameManager.Instance.Current.GetLevelController!;
+        var controller = StartFifthLevel();
         controller.shouldShowResultPanel = false;
-        for (var w = 0; w < controller.Level.waves.Count; w++)
-        {
-            StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
-            controller.StartWave();
-            _game.Step();
-            controller.ForceCompleteWave();
-        }
+        WinAllWaves(controller);
         var sdk = (Cogwain.Services.Ads.LocalAdsMediationSdk)Cogwain.Services.ServiceHub.Of(_game.World).Ads;
         StepUntil(() => sdk.Showing != null);
         Assert.False(sdk.Showing!.Rewarded);
