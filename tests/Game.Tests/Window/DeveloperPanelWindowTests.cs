@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -56,7 +55,7 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
             var analytics = Path.Combine(dir, "analytics.log");
 
             // first run: type the override
-            var first = Start(x, dll, root, dir, "--dev --frames 360000", out var startup);
+            var first = GameWindow.Start(x, dll, root, dir, "--dev --frames 360000", output, out var startup, settleMs: 2000);
             // a loaded machine draws fewer frames a second: every wait between steps grows with the start-up's length
             var slow = Math.Clamp(startup.TotalSeconds / 4.0, 1.0, 6.0);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up took {startup.TotalSeconds:0.0} s: waits x{slow:0.0}"));
@@ -67,7 +66,7 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
 
             x.XDoTool($"mousemove --window {window} {At(script.TapArea)}");
             for (var i = 0; i < 20; i++) x.XDoTool("click 1");
-            Assert.True(Poll(() => File.Exists(analytics) && File.ReadAllText(analytics).Contains("DeveloperPanel", StringComparison.Ordinal), 60),
+            Assert.True(GameWindow.Poll(() => File.Exists(analytics) && File.ReadAllText(analytics).Contains("DeveloperPanel", StringComparison.Ordinal), 60),
                 "twenty clicks did not open the developer panel");
             Wait(1000);
             x.XDoTool($"mousemove --window {window} {At(script.RemoteConfigButton)} click 1");
@@ -91,11 +90,11 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
 
             string? Override()
             {
-                var saved = ReadPrefs(prefs);
+                var saved = GameWindow.ReadPrefs(prefs);
                 if (saved == null || !saved.TryGetValue("dev_remote_config_overrides", out var overrides)) return null;
                 return JsonSerializer.Deserialize<Dictionary<string, string>>(overrides)?.GetValueOrDefault(RemoteOverrideScript.EnergyKey);
             }
-            Assert.True(Poll(() => Override() != null, 60), "APPLY saved no override");
+            Assert.True(GameWindow.Poll(() => Override() != null, 60), "APPLY saved no override");
             Assert.Equal(RemoteOverrideScript.EnergyOverride, Override());
             Screenshot(x, dir, "applied");
 
@@ -105,18 +104,18 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
             int LevelStarts() => File.ReadLines(analytics).Count(l => l.Contains("\"name\":\"level_start\"", StringComparison.Ordinal));
             var starts = LevelStarts();
             x.XDoTool($"mousemove --window {window} {At(script.PlayButton)} click 1");
-            Assert.True(Poll(() => LevelStarts() > starts, 60), "PLAY on the developer panel started no level");
+            Assert.True(GameWindow.Poll(() => LevelStarts() > starts, 60), "PLAY on the developer panel started no level");
             Wait(2000);
             Screenshot(x, dir, "level");
             first.Kill(entireProcessTree: true);
             first.WaitForExit(20_000);
 
             // second run on the same folder, without touching anything: the game runs its frames and quits, saving
-            var second = Start(x, dll, root, dir, "--frames 600", out _);
+            var second = GameWindow.Start(x, dll, root, dir, "--frames 600", output, out _, settleMs: 2000);
             Thread.Sleep(2000);
             Screenshot(x, dir, "restarted");
             Assert.True(second.WaitForExit(240_000), "the second run did not end");
-            var energy = Energy(ReadPrefs(prefs));
+            var energy = Energy(GameWindow.ReadPrefs(prefs));
             output.WriteLine($"energy after the restart: {energy}");
             Assert.Equal(40, energy);
         }
@@ -125,47 +124,6 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
             x.Dispose();
             Directory.Delete(dir, true);
         }
-    }
-
-    private System.Diagnostics.Process Start(XSession x, string dll, string root, string dir, string options, out TimeSpan startup)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var lines = new BlockingCollection<string>();
-        var p = x.Launch("dotnet", $"\"{dll}\" {options} --data-dir \"{dir}\"", root, l =>
-        {
-            output.WriteLine(l);
-            lines.Add(l);
-        });
-        while (lines.TryTake(out var l, TimeSpan.FromSeconds(120)) && !l.Contains("Start-up: hide loading panel", StringComparison.Ordinal)) { }
-        startup = clock.Elapsed;
-        Thread.Sleep(2000); // the menu's panels come in
-        return p;
-    }
-
-    private static bool Poll(Func<bool> condition, int seconds)
-    {
-        for (var i = 0; i < seconds * 10; i++)
-        {
-            try
-            {
-                if (condition()) return true;
-            }
-            catch (IOException)
-            {
-            }
-            Thread.Sleep(100);
-        }
-        return false;
-    }
-
-    private static Dictionary<string, string>? ReadPrefs(string path)
-    {
-        if (!File.Exists(path)) return null;
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        var values = new Dictionary<string, string>();
-        foreach (var p in doc.RootElement.EnumerateObject())
-            values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
-        return values;
     }
 
     private static int Energy(Dictionary<string, string>? prefs)
@@ -180,8 +138,6 @@ public sealed class DeveloperPanelWindowTests(ITestOutputHelper output)
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "window-screenshots");
         Directory.CreateDirectory(folder);
-        var keep = Path.Combine(folder, $"developer-panel-{name}.png");
-        File.Copy(x.F12Screenshot(dir), keep, true);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screenshot {name}: {keep}"));
+        GameWindow.Screenshot(x, dir, Path.Combine(folder, $"developer-panel-{name}.png"), name, output);
     }
 }

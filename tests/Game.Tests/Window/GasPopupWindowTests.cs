@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -87,14 +86,14 @@ public sealed class GasPopupWindowTests(ITestOutputHelper output)
             Seed(new FilePreferenceStore(dir), today);
             var prefs = Path.Combine(dir, FilePreferenceStore.DefaultFileName);
             var analytics = Path.Combine(dir, "analytics.log");
-            var game = Start(x, dll, root, dir, "--frames 360000");
+            var game = GameWindow.Start(x, dll, root, dir, "--frames 360000", output, out _);
             var window = x.FindWindow("Cogwain");
             x.XDoTool($"windowfocus --sync {window}");
             void Click(Vector2 reference) =>
                 x.XDoTool(FormattableString.Invariant($"mousemove --window {window} {reference.X * WindowScale:0} {reference.Y * WindowScale:0} click 1"));
 
             Click(play);
-            Assert.True(Poll(() => File.Exists(analytics) && File.ReadAllText(analytics).Contains("Show:BuyEnergyPopup", StringComparison.Ordinal), 30),
+            Assert.True(GameWindow.Poll(() => File.Exists(analytics) && File.ReadAllText(analytics).Contains("Show:BuyEnergyPopup", StringComparison.Ordinal), 30),
                 "Play with 3 gas did not open the gas popup");
             Thread.Sleep(800);
             Screenshot(x, dir, "popup");
@@ -102,9 +101,9 @@ public sealed class GasPopupWindowTests(ITestOutputHelper output)
             Thread.Sleep(1000);
             Screenshot(x, dir, "question");
             // Asked, not yet paid.
-            Assert.Equal((3, 500), Balances(ReadPrefs(prefs)));
+            Assert.Equal((3, 500), Balances(GameWindow.ReadPrefs(prefs)));
             Click(buy);
-            Assert.True(Poll(() => Balances(ReadPrefs(prefs)) == (33, 470), 30), "Buy did not fill the tank for its gems");
+            Assert.True(GameWindow.Poll(() => Balances(GameWindow.ReadPrefs(prefs)) == (33, 470), 30), "Buy did not fill the tank for its gems");
             Thread.Sleep(600);
             Screenshot(x, dir, "filled");
             game.Kill(entireProcessTree: true);
@@ -115,45 +114,6 @@ public sealed class GasPopupWindowTests(ITestOutputHelper output)
             x.Dispose();
             Directory.Delete(dir, true);
         }
-    }
-
-    private System.Diagnostics.Process Start(XSession x, string dll, string root, string dir, string options)
-    {
-        var lines = new BlockingCollection<string>();
-        var p = x.Launch("dotnet", $"\"{dll}\" {options} --data-dir \"{dir}\"", root, l =>
-        {
-            output.WriteLine(l);
-            lines.Add(l);
-        });
-        while (lines.TryTake(out var l, TimeSpan.FromSeconds(120)) && !l.Contains("Start-up: hide loading panel", StringComparison.Ordinal)) { }
-        Thread.Sleep(2500); // the menu's panels come in and the loading panel fades
-        return p;
-    }
-
-    private static bool Poll(Func<bool> condition, int seconds)
-    {
-        for (var i = 0; i < seconds * 10; i++)
-        {
-            try
-            {
-                if (condition()) return true;
-            }
-            catch (Exception e) when (e is IOException or JsonException)
-            {
-            }
-            Thread.Sleep(100);
-        }
-        return false;
-    }
-
-    private static Dictionary<string, string>? ReadPrefs(string path)
-    {
-        if (!File.Exists(path)) return null;
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        var values = new Dictionary<string, string>();
-        foreach (var p in doc.RootElement.EnumerateObject())
-            values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
-        return values;
     }
 
     /// <summary>The saved gas (the energy record) and gems (the wallet).</summary>
@@ -168,21 +128,6 @@ public sealed class GasPopupWindowTests(ITestOutputHelper output)
     /// <summary>Presses F12 and keeps the screenshot it saves in the data folder under <paramref name="name"/>, for the log.</summary>
     private void Screenshot(XSession x, string dir, string name)
     {
-        var seen = Directory.GetFiles(dir, "screenshot-*.png").ToHashSet();
-        x.XDoTool("key F12");
-        for (var i = 0; i < 100; i++)
-        {
-            var fresh = Directory.GetFiles(dir, "screenshot-*.png").Where(f => !seen.Contains(f)).ToList();
-            if (fresh.Count == 1)
-            {
-                Thread.Sleep(200);
-                var keep = Path.Combine(Path.GetTempPath(), $"cogwain-gaspopup-{name}.png");
-                File.Copy(fresh[0], keep, true);
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screenshot {name}: {keep}"));
-                return;
-            }
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException("F12 saved no screenshot");
+        GameWindow.Screenshot(x, dir, Path.Combine(Path.GetTempPath(), $"cogwain-gaspopup-{name}.png"), name, output);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -81,13 +80,13 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             Seed(new FilePreferenceStore(dir), today);
             var prefs = Path.Combine(dir, FilePreferenceStore.DefaultFileName);
             var analytics = Path.Combine(dir, "analytics.log");
-            var game = Start(x, dll, root, dir, "--frames 360000");
+            var game = GameWindow.Start(x, dll, root, dir, "--frames 360000", output, out _);
             var window = x.FindWindow("Cogwain");
             x.XDoTool($"windowfocus --sync {window}");
             string At(Vector2 reference) => FormattableString.Invariant($"--window {window} {reference.X * WindowScale:0} {reference.Y * WindowScale:0}");
 
             x.XDoTool("mousemove " + At(tab) + " click 1");
-            Assert.True(Poll(() => File.Exists(analytics) && File.ReadAllText(analytics).Contains("Show:StorePage", StringComparison.Ordinal), 30),
+            Assert.True(GameWindow.Poll(() => File.Exists(analytics) && File.ReadAllText(analytics).Contains("Show:StorePage", StringComparison.Ordinal), 30),
                 "the Store tab did not open the store");
             Thread.Sleep(1000);
             var top = Screenshot(x, dir, "top");
@@ -108,16 +107,16 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             x.XDoTool("mouseup 1");
             Assert.True(ShotUntil(x, dir, "drag", shot => !Differs(top, shot)) != null, "the drag did not bring the page back to its top");
 
-            Assert.Equal((100, 3), Gold(ReadPrefs(prefs)));
+            Assert.Equal((100, 3), Gold(GameWindow.ReadPrefs(prefs)));
             // The ad loads a moment after the page opens; the card's button waits for it.
-            Assert.True(Poll(() =>
+            Assert.True(GameWindow.Poll(() =>
             {
                 x.XDoTool("mousemove " + At(watch) + " click 1");
                 Thread.Sleep(700);
                 return File.ReadAllText(analytics).Contains("rewarded_ads_shown", StringComparison.Ordinal);
             }, 30), "the gold card's button played no ad");
             Screenshot(x, dir, "ad");
-            Assert.True(Poll(() => Gold(ReadPrefs(prefs)) == (400, 2), 30), "the watched ad did not pay the gold card");
+            Assert.True(GameWindow.Poll(() => Gold(GameWindow.ReadPrefs(prefs)) == (400, 2), 30), "the watched ad did not pay the gold card");
             Thread.Sleep(800);
             Screenshot(x, dir, "paid");
             game.Kill(entireProcessTree: true);
@@ -128,46 +127,6 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             x.Dispose();
             Directory.Delete(dir, true);
         }
-    }
-
-    private System.Diagnostics.Process Start(XSession x, string dll, string root, string dir, string options)
-    {
-        var lines = new BlockingCollection<string>();
-        var p = x.Launch("dotnet", $"\"{dll}\" {options} --data-dir \"{dir}\"", root, l =>
-        {
-            output.WriteLine(l);
-            lines.Add(l);
-        });
-        while (lines.TryTake(out var l, TimeSpan.FromSeconds(120)) && !l.Contains("Start-up: hide loading panel", StringComparison.Ordinal)) { }
-        Thread.Sleep(2500);
-        return p;
-    }
-
-    private static bool Poll(Func<bool> condition, int seconds)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
-        {
-            try
-            {
-                if (condition()) return true;
-            }
-            catch (Exception e) when (e is IOException or JsonException)
-            {
-            }
-            Thread.Sleep(100);
-        }
-        return false;
-    }
-
-    private static Dictionary<string, string>? ReadPrefs(string path)
-    {
-        if (!File.Exists(path)) return null;
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        var values = new Dictionary<string, string>();
-        foreach (var p in doc.RootElement.EnumerateObject())
-            values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
-        return values;
     }
 
     /// <summary>The saved gold and the gold card's saved stock (3 until its product's first claim).</summary>
@@ -208,21 +167,6 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
     /// <summary>Presses F12 and reads the screenshot it saves; a copy is kept under <paramref name="name"/>, for the log.</summary>
     private PngImage Screenshot(XSession x, string dir, string name)
     {
-        var seen = Directory.GetFiles(dir, "screenshot-*.png").ToHashSet();
-        x.XDoTool("key F12");
-        for (var i = 0; i < 100; i++)
-        {
-            var fresh = Directory.GetFiles(dir, "screenshot-*.png").Where(f => !seen.Contains(f)).ToList();
-            if (fresh.Count == 1)
-            {
-                Thread.Sleep(200);
-                var keep = Path.Combine(Path.GetTempPath(), $"cogwain-store-{name}.png");
-                File.Copy(fresh[0], keep, true);
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"screenshot {name}: {keep}"));
-                return PngImage.Decode(File.ReadAllBytes(fresh[0]));
-            }
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException("F12 saved no screenshot");
+        return PngImage.Decode(File.ReadAllBytes(GameWindow.Screenshot(x, dir, Path.Combine(Path.GetTempPath(), $"cogwain-store-{name}.png"), name, output)));
     }
 }
