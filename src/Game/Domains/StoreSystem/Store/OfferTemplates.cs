@@ -108,10 +108,9 @@ public static class OfferTemplates
         return root.SceneObject;
     }
 
-    private static SceneObject BuildPack(OfferModel model, Color accent, Transform? parent)
+    /// <summary>A card's frame: a drop shadow, a rim in <paramref name="accent"/> and the slate face inside it.</summary>
+    private static void Frame(RectTransform root, Color accent)
     {
-        var root = UIFactory.CreateElement(model.Key, parent);
-        root.SizeDelta = PackSize;
         var shadow = UIFactory.CreateImage("Shadow", root, Shadow.WithAlpha(0.6f), RoundedCard, ImageMode.Sliced);
         shadow.RaycastTarget = false;
         shadow.RectTransform.Stretch(0f, -10f, 0f, 10f);
@@ -120,6 +119,13 @@ public static class OfferTemplates
         var face = UIFactory.CreateImage("Face", root, Slate, RoundedCard, ImageMode.Sliced);
         face.RaycastTarget = false;
         face.RectTransform.Stretch(8f, 8f, 8f, 8f);
+    }
+
+    private static SceneObject BuildPack(OfferModel model, Color accent, Transform? parent)
+    {
+        var root = UIFactory.CreateElement(model.Key, parent);
+        root.SizeDelta = PackSize;
+        Frame(root, accent);
 
         var band = UIFactory.CreateImage("Band", root, accent, RoundedCard, ImageMode.Sliced);
         band.RaycastTarget = false;
@@ -348,14 +354,7 @@ public static class OfferTemplates
     {
         var root = UIFactory.CreateElement(model.Key, parent);
         root.SizeDelta = ChapterCardSize;
-        var shadow = UIFactory.CreateImage("Shadow", root, Shadow.WithAlpha(0.6f), RoundedCard, ImageMode.Sliced);
-        shadow.RaycastTarget = false;
-        shadow.RectTransform.Stretch(0f, -10f, 0f, 10f);
-        var rim = UIFactory.CreateImage("Rim", root, ChapterAccent, RoundedCard, ImageMode.Sliced);
-        rim.RectTransform.Stretch();
-        var face = UIFactory.CreateImage("Face", root, Slate, RoundedCard, ImageMode.Sliced);
-        face.RaycastTarget = false;
-        face.RectTransform.Stretch(8f, 8f, 8f, 8f);
+        Frame(root, ChapterAccent);
         var band = UIFactory.CreateImage("Band", root, ChapterAccent, RoundedCard, ImageMode.Sliced);
         band.RaycastTarget = false;
         Place(band.RectTransform, Top, new Vector2(0f, -58f), new Vector2(ChapterCardSize.X - 16f, 100f));

@@ -117,48 +117,19 @@ public static class StorePageTemplates
     /// <summary>The offers block: its heading, and under it the packs, one below the other.</summary>
     private static RectTransform OffersBlock(RectTransform content)
     {
-        var block = UIFactory.CreateElement("OffersSection", content);
-        block.SizeDelta = new Vector2(1000f, 100f);
-        var stack = block.SceneObject.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 30f;
-        stack.ChildAlignment = TextAnchor.UpperCenter;
-        stack.ChildControlWidth = false;
-        stack.ChildControlHeight = false;
-        stack.ChildForceExpandWidth = false;
-        stack.ChildForceExpandHeight = false;
-        block.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var heading = UIFactory.CreateElement("Heading", block);
-        heading.SizeDelta = new Vector2(1000f, 84f);
-        var star = UIFactory.CreateImage("Star", heading, Ember, OfferStar);
-        star.RaycastTarget = false;
-        Place(star.RectTransform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
-        var label = Text("Title", heading, "SPECIAL OFFERS", 50f, Ink, TextAnchor.MiddleLeft);
-        label.Style = FontStyle.Bold;
-        Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(520f, 0f), new Vector2(860f, 70f));
-        return block;
+        return TitledBlock(content, "OffersSection", "SPECIAL OFFERS", 30f, heading =>
+        {
+            var star = UIFactory.CreateImage("Star", heading, Ember, OfferStar);
+            star.RaycastTarget = false;
+            return star.RectTransform;
+        });
     }
 
     /// <summary>The chapter offers' carousel: its heading, one card at a time and an arrow on each side.</summary>
     private static ChapterOfferView ChapterOffers(RectTransform content)
     {
-        var block = UIFactory.CreateElement("ChapterOffersSection", content);
-        block.SizeDelta = new Vector2(1000f, 100f);
+        var block = TitledBlock(content, "ChapterOffersSection", "CHAPTER BUNDLES", 16f, heading => CurrencyIcons.Create(CurrencyType.Gem, heading, 64f));
         block.SceneObject.AddComponent<CanvasGroup>();
-        var stack = block.SceneObject.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 16f;
-        stack.ChildAlignment = TextAnchor.UpperCenter;
-        stack.ChildControlWidth = false;
-        stack.ChildControlHeight = false;
-        stack.ChildForceExpandWidth = false;
-        stack.ChildForceExpandHeight = false;
-        block.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var heading = UIFactory.CreateElement("Heading", block);
-        heading.SizeDelta = new Vector2(1000f, 84f);
-        var icon = CurrencyIcons.Create(CurrencyType.Gem, heading, 64f);
-        Place(icon, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
-        var label = Text("Title", heading, "CHAPTER BUNDLES", 50f, Ink, TextAnchor.MiddleLeft);
-        label.Style = FontStyle.Bold;
-        Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(520f, 0f), new Vector2(860f, 70f));
 
         var carousel = UIFactory.CreateElement("Carousel", block);
         carousel.SizeDelta = new Vector2(1000f, OfferTemplates.ChapterCardSize.Y + 20f);
@@ -195,26 +166,34 @@ public static class StorePageTemplates
         return button;
     }
 
-    private static RectTransform Section(RectTransform content, string name, string title, CurrencyType currency)
+    /// <summary>
+    /// A block of the page under a heading (the icon <paramref name="icon"/> makes in it, then the title); what is
+    /// added to the block stacks below the heading, and the block grows to fit it.
+    /// </summary>
+    private static RectTransform TitledBlock(RectTransform content, string name, string title, float spacing, Func<RectTransform, RectTransform> icon)
     {
-        var section = UIFactory.CreateElement(name, content);
-        section.SizeDelta = new Vector2(1000f, 100f);
-        var stack = section.SceneObject.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 16f;
+        var block = UIFactory.CreateElement(name, content);
+        block.SizeDelta = new Vector2(1000f, 100f);
+        var stack = block.SceneObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = spacing;
         stack.ChildAlignment = TextAnchor.UpperCenter;
         stack.ChildControlWidth = false;
         stack.ChildControlHeight = false;
         stack.ChildForceExpandWidth = false;
         stack.ChildForceExpandHeight = false;
-        section.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-
-        var heading = UIFactory.CreateElement("Heading", section);
+        block.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var heading = UIFactory.CreateElement("Heading", block);
         heading.SizeDelta = new Vector2(1000f, 84f);
-        var icon = CurrencyIcons.Create(currency, heading, 64f);
-        Place(icon, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
+        Place(icon(heading), new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(64f, 64f));
         var label = Text("Title", heading, title, 50f, Ink, TextAnchor.MiddleLeft);
         label.Style = FontStyle.Bold;
         Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(520f, 0f), new Vector2(860f, 70f));
+        return block;
+    }
+
+    private static RectTransform Section(RectTransform content, string name, string title, CurrencyType currency)
+    {
+        var section = TitledBlock(content, name, title, 16f, heading => CurrencyIcons.Create(currency, heading, 64f));
 
         var cards = UIFactory.CreateElement("Cards", section);
         cards.SizeDelta = new Vector2(1000f, CardSize.Y);
