@@ -4,9 +4,7 @@ using Cogwain.Engine.Variables;
 using Cogwain.Game.Tests.Harness;
 using Vantor.Enemy;
 using Vantor.GameFlow;
-using Vantor.Initialization;
 using Vantor.LevelManagement;
-using Vantor.SaveSystem;
 
 namespace Cogwain.Game.Tests.Enemies;
 
@@ -17,15 +15,9 @@ public sealed class ChaseWaveTests
     public void TheChaseWaveOfRustFlatsTwoIsFoughtOnScreenAndItsMeleeRidersHitTheVehicle()
     {
         using var game = new GameHarness();
-        game.Store.SetInt(DataSaver.DataVersionKey, GameInitializer.DataVersion);
-        game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":1,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":1}");
-        game.Boot();
+        var controller = game.StartLevelFromMenu(1);
+        game.StepSeconds(1);
         var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
-        for (var i = 0; i < 600 && state.Value != GameState.Menu; i++) game.Step();
-        game.StepSeconds(1);
-        GameManager.Instance!.StartCampaignLevel();
-        game.StepSeconds(1);
-        var controller = GameManager.Instance.Current.GetLevelController!;
         Assert.Equal("rust-flats-2", controller.Level.name);
         // Through the first two waves to the chase.
         for (var w = 0; w < 2; w++)

@@ -3,9 +3,7 @@ using Cogwain.Engine.Variables;
 using Cogwain.Game.Tests.Harness;
 using Vantor.Enemy;
 using Vantor.GameFlow;
-using Vantor.Initialization;
 using Vantor.LevelManagement;
-using Vantor.SaveSystem;
 
 namespace Cogwain.Game.Tests.Enemies;
 
@@ -16,15 +14,9 @@ public sealed class SpawnerWaveTests
     public void Force_completing_the_spawner_building_wave_of_rust_flats_five_ends_that_wave_only_and_the_boss_wave_follows()
     {
         using var game = new GameHarness();
-        game.Store.SetInt(DataSaver.DataVersionKey, GameInitializer.DataVersion);
-        game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":4}");
-        game.Boot();
+        var controller = game.StartLevelFromMenu(4);
+        game.StepSeconds(1);
         var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
-        for (var i = 0; i < 600 && state.Value != GameState.Menu; i++) game.Step();
-        game.StepSeconds(1);
-        GameManager.Instance!.StartCampaignLevel();
-        game.StepSeconds(1);
-        var controller = GameManager.Instance.Current.GetLevelController!;
         Assert.Equal("rust-flats-5", controller.Level.name);
         SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value = 1_000_000;
         var ended = new List<WaveConfig>();

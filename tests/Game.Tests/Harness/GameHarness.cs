@@ -79,6 +79,25 @@ public sealed class GameHarness : IDisposable
     public GameInitializer? Initializer { get; private set; }
 
     /// <summary>
+    /// Boots a save whose next campaign level is <paramref name="levelIndex"/> (all before it won), waits for the
+    /// menu and starts that level from it as Play does; returns its controller once it exists.
+    /// </summary>
+    public Vantor.LevelManagement.LevelController StartLevelFromMenu(int levelIndex)
+    {
+        Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, GameInitializer.DataVersion);
+        Store.SetString(Vantor.LevelManagement.LevelManager.ProgressionSaveKey, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{{\"CurrentLevelIndex\":{levelIndex},\"CurrentChapterIndex\":{levelIndex / 5},\"CompletedLevelIndex\":{levelIndex}}}"));
+        Boot();
+        var state = Cogwain.Engine.Variables.SharedAssets.Enum<Vantor.GameFlow.GameState>(Vantor.LevelManagement.LevelChannels.GameState);
+        for (var i = 0; i < 600 && state.Value != Vantor.GameFlow.GameState.Menu; i++) Step();
+        StepSeconds(1);
+        var manager = Vantor.LevelManagement.GameManager.Instance ?? throw new InvalidOperationException("The game has no game manager.");
+        manager.StartCampaignLevel();
+        for (var i = 0; i < 600 && manager.Current?.GetLevelController == null; i++) Step();
+        return manager.Current?.GetLevelController ?? throw new InvalidOperationException($"Level {levelIndex + 1} did not start.");
+    }
+
+    /// <summary>
     /// Runs <paramref name="setup"/> (objects and stand-ins a test needs before the game starts), builds the game's
     /// first scene, then runs the first frame, in which the start-up sequence begins. With
     /// <paramref name="startGame"/> false only the setup runs: for tests that compose the systems they need themselves.

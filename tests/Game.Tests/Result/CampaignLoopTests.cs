@@ -80,17 +80,9 @@ public sealed class CampaignLoopTests : IDisposable
     /// <summary>Boots a save whose next level is the first chapter's last and starts it from the menu.</summary>
     private LevelController StartFifthLevel()
     {
-        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
-        _game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":4}");
         // The codex was revealed already: its reveal waits for the campaign tab, which this run never opens.
         _game.Store.SetString("codex_save_key", "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");
-        _game.Boot();
-        var state = Cogwain.Engine.Variables.SharedAssets.Enum<GameState>(LevelChannels.GameState);
-        StepUntil(() => state.Value == GameState.Menu);
-        _game.StepSeconds(1);
-        GameManager.Instance!.StartCampaignLevel();
-        StepUntil(() => GameManager.Instance.Current.GetLevelController != null);
-        return GameManager.Instance.Current.GetLevelController!;
+        return _game.StartLevelFromMenu(4);
     }
 
     private void WinAllWaves(LevelController controller)
