@@ -1,10 +1,10 @@
+using static SDL.SDL3;
 using System.Diagnostics;
 using System.Globalization;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Sdl;
 using Cogwain.Game.Tests.Harness;
 using SDL;
-using static SDL.SDL3;
 
 namespace Cogwain.Bench;
 
@@ -40,11 +40,11 @@ public static unsafe class GameWindowBench
             var (enemies, bullets, state) = FullWaveScene.Census(game);
             census = $"{enemies} enemies, {bullets} bullets, {state}";
             // only fight frames count: timing stops if the wave is won meanwhile
-            var gameState = game.Get("GameStateHandler").GetComponent<Vantor.GameFlow.GameStateHandler>()!.gameStateVariable;
+            var gameState = game.Get("GameStateHandler").GetComponent<Cogwain.Game.Domains.GameStateHandling.GameStateHandler>()!.gameStateVariable;
             var timed = 0;
             var cells = 0L;
             var watch = Stopwatch.StartNew();
-            while (timed < frames && gameState.Value == Vantor.GameFlow.GameState.Combat)
+            while (timed < frames && gameState.Value == Cogwain.Game.Domains.GameStateHandling.GameState.Combat)
             {
                 if (timed % 50 == 0)
                 {

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Cogwain.Bench;
 using Cogwain.Bench.Cases;
+using Cogwain.Bench;
 
 var warmup = 600;
 var frames = 3000;

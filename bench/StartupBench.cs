@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Sdl;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.UI;
-using Vantor.GameFlow;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.PanelSystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.PanelSystem;
 
 namespace Cogwain.Bench;
 
@@ -22,8 +22,8 @@ public static class StartupBench
     public static int Run(bool simulateLatency)
     {
         var contentPath = Path.Combine(AppContext.BaseDirectory, "content");
-        var content = Vantor.Content.ContentDatabase.Load(contentPath);
-        var problems = Vantor.DatabaseBaking.ContentValidator.Validate(content);
+        var content = Cogwain.Game.Content.ContentDatabase.Load(contentPath);
+        var problems = Cogwain.Game.Domains.DatabaseBaking.ContentValidator.Validate(content);
         if (problems.Count > 0)
         {
             Console.Error.WriteLine($"content has {problems.Count} problems");
@@ -50,7 +50,7 @@ public static class StartupBench
         MainThreadSynchronizationContext.Install(host.MainThread);
         backend.Initialize(world);
         Mark("window open");
-        Vantor.GameBoot.Start(world);
+        Cogwain.Game.GameBoot.Start(world);
         Mark("game composed");
         var frames = 0;
         try

@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Sdl;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
 
 namespace Cogwain.Bench;
 

@@ -1,6 +1,6 @@
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Hosting;
+using Cogwain.Engine;
 
 namespace Cogwain.Bench.Cases;
 

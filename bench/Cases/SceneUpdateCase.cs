@@ -1,5 +1,5 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Hosting;
+using Cogwain.Engine;
 
 namespace Cogwain.Bench.Cases;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
 
 namespace Cogwain.Bench.Cases;
 

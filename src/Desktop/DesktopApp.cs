@@ -1,9 +1,9 @@
 using System.Runtime.InteropServices;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Sdl;
 using Cogwain.Engine.Storage;
+using Cogwain.Engine;
 
 namespace Cogwain.Desktop;
 
@@ -62,7 +62,7 @@ public static class DesktopApp
                 error.WriteLine($"cogwain: --bake-levels needs a content folder, '{options.BakeLevels}' is none");
                 return UsageError;
             }
-            var problems = Vantor.DatabaseBaking.LevelTableBaker.Bake(folder);
+            var problems = Cogwain.Game.Domains.DatabaseBaking.LevelTableBaker.Bake(folder);
             foreach (var line in problems) output.WriteLine(line);
             return problems.Count == 0 ? 0 : Failure;
         }
@@ -98,8 +98,8 @@ public static class DesktopApp
         }
 
         // Read once: the game runs on the very content that was checked.
-        var content = Vantor.Content.ContentDatabase.Load(contentPath);
-        var contentProblems = Vantor.DatabaseBaking.ContentValidator.Validate(content);
+        var content = Cogwain.Game.Content.ContentDatabase.Load(contentPath);
+        var contentProblems = Cogwain.Game.Domains.DatabaseBaking.ContentValidator.Validate(content);
         if (contentProblems.Count > 0)
         {
             foreach (var line in contentProblems) error.WriteLine(line);
@@ -162,15 +162,15 @@ public static class DesktopApp
 
     /// <summary>Every problem of the content folder, one line each; empty when the game can run with it.</summary>
     public static List<string> ValidateContent(string contentPath) =>
-        Vantor.DatabaseBaking.ContentValidator.Validate(Vantor.Content.ContentDatabase.Load(contentPath));
+        Cogwain.Game.Domains.DatabaseBaking.ContentValidator.Validate(Cogwain.Game.Content.ContentDatabase.Load(contentPath));
 
-    private static int RunGame(CommandLine options, string dataDir, string contentPath, Vantor.Content.ContentDatabase content, string? remoteConfig, InputScript? script, TextWriter error)
+    private static int RunGame(CommandLine options, string dataDir, string contentPath, Cogwain.Game.Content.ContentDatabase content, string? remoteConfig, InputScript? script, TextWriter error)
     {
         var prefs = new FilePreferenceStore(dataDir);
-        if (Vantor.SaveSystem.DataSaver.StoredVersion(prefs) is { } stored && stored > Vantor.Initialization.GameInitializer.DataVersion)
+        if (Cogwain.Game.Domains.SaveSystem.DataSaver.StoredVersion(prefs) is { } stored && stored > Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion)
         {
             error.WriteLine($"cogwain: the saves in '{dataDir}' were written by a newer version of the game (data version {stored}, " +
-                $"this one reads {Vantor.Initialization.GameInitializer.DataVersion}); they are left untouched. Update the game or use another --data-dir.");
+                $"this one reads {Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion}); they are left untouched. Update the game or use another --data-dir.");
             return UsageError;
         }
 
@@ -212,8 +212,8 @@ public static class DesktopApp
         backend.Initialize(world);
         // Without a window the text is still measured with the game's faces, so layout is the window's.
         if (backend.IsHeadless) FontTextMeasurer.Install(world);
-        Vantor.UI.WebLinks.SetOpener(world, new Vantor.UI.DesktopLinkOpener());
-        Vantor.GameBoot.Start(world);
+        Cogwain.Game.Domains.UI.Settings.WebLinks.SetOpener(world, new Cogwain.Game.Domains.UI.Settings.DesktopLinkOpener());
+        Cogwain.Game.GameBoot.Start(world);
         Log.Info($"Cogwain starting ({(backend.IsHeadless ? "headless" : "window")}), data in {dataDir}");
         if (options.Seed is { } seed) Log.Info($"Random seed {seed}");
 

@@ -1,1 +1,4 @@
 // The game assembly; its systems live under Game/Domains.
+
+namespace Cogwain.Game;
+

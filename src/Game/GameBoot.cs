@@ -1,31 +1,31 @@
+namespace Cogwain.Game;
+
 using System.Numerics;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.BackgroundSystem;
-using Vantor.Content;
-using Vantor.DamageText;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.Visuals;
-using Vantor.Initialization;
-using Vantor.LevelManagement;
-using Vantor.LineInfo;
-using Vantor.LoadingSystem;
-using Vantor.PanelSystem;
-using Vantor.Settings;
-using Vantor.UI;
-using Vantor.UI.Navigation;
-using Vantor.Utility;
-using Vantor.Vehicle;
-
 using Cogwain.Engine.Variables;
-
-namespace Vantor;
+using Cogwain.Engine;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.GameInitializer;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.LoadingSystem;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.Domains.UI.Settings;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.LineInfo;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>Builds the game's first scene in a world; its initializer runs the start-up sequence at the first frame.</summary>
 public static class GameBoot
@@ -58,28 +58,28 @@ public static class GameBoot
         HeaderBarTemplate.Register();
         NavigationBarTemplate.Register();
         SettingsPanelTemplate.Register();
-        _Game.Domains.Store.Scripts.WaitingPageTemplate.Register();
-        _Game.Domains.Store.Scripts.StorePageTemplates.Register();
-        _Game.Domains.Store.Scripts.OfferTemplates.Register(content);
-        Samples.Vantor_Hub._2._2._0.Store_System.Scripts.StorePopupTemplates.Register();
-        Game.Domains.EnergySystem.Scripts.BuyEnergyPopupTemplate.Register();
-        Vantor.LevelManagement.UI.LevelHudTemplates.Register();
-        Vantor.GearSystem.Shop.UI.GearShopTemplates.Register();
-        Vantor.UI.HoldGearInfoTemplate.Register();
-        Game.Domains.ResultSystem.Scripts.ResultPanelTemplate.Register();
-        Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockPanelTemplate.Register();
-        Game.Domains.UI.Scripts.MenuTemplates.Register(settings, VehicleCatalog.FromContent(content));
-        Vantor.Loot.LootTemplates.Register(settings, VehicleCatalog.FromContent(content));
-        Game.Domains.Vehicle.Scripts.GarageTemplates.Register(VehicleCatalog.FromContent(content));
-        Vantor.GearSystem.Upgrade.WeaponPanelTemplates.Register();
-        Game.Domains.SideMissionManagement.Scripts.SideMissionTemplates.Register();
-        Game.Domains.MapSystem.Scripts.MapTemplates.Register(settings, VehicleCatalog.FromContent(content));
-        Game.Domains.NavigationBar.Scripts.UnlockItemViewTemplate.Register();
-        Game.Domains.CodexSystem.Scripts.CodexTemplates.Register();
-        Game.Domains.DailyLoginSystem.Scripts.DailyLoginTemplates.Register();
-        Game.Domains.TimedBuffsSystem.Scripts.BuffTemplates.Register();
-        Game.Domains.PushNotificationSystem.Scripts.PushNotificationPermissionPanelTemplate.Register();
-        Game.Domains.TaskSystem.Scripts.TaskTemplates.Register();
+        Cogwain.Game.Domains.StoreSystem.Store.WaitingPageTemplate.Register();
+        Cogwain.Game.Domains.StoreSystem.Store.StorePageTemplates.Register();
+        Cogwain.Game.Domains.StoreSystem.Store.OfferTemplates.Register(content);
+        Cogwain.Game.Domains.StoreSystem.StoreViews.StorePopupTemplates.Register();
+        Cogwain.Game.Domains.EnergySystem.BuyEnergyPopupTemplate.Register();
+        Cogwain.Game.Domains.LevelManagement.UI.LevelHudTemplates.Register();
+        Cogwain.Game.Domains.GearSystem.Shop.UI.GearShopTemplates.Register();
+        Cogwain.Game.Domains.UI.HoldGearInfo.HoldGearInfoTemplate.Register();
+        Cogwain.Game.Domains.ResultSystem.ResultPanelTemplate.Register();
+        Cogwain.Game.Domains.CrateUnlockSystem.CrateUnlockPanelTemplate.Register();
+        Cogwain.Game.Domains.MainMenu.MenuTemplates.Register(settings, VehicleCatalog.FromContent(content));
+        Cogwain.Game.Domains.Loot.LootTemplates.Register(settings, VehicleCatalog.FromContent(content));
+        Cogwain.Game.Domains.Vehicle.Garage.GarageTemplates.Register(VehicleCatalog.FromContent(content));
+        Cogwain.Game.Domains.GearSystem.Upgrade.Panels.WeaponPanelTemplates.Register();
+        Cogwain.Game.Domains.SideMissionManagement.SideMissionTemplates.Register();
+        Cogwain.Game.Domains.MapSystem.Views.MapTemplates.Register(settings, VehicleCatalog.FromContent(content));
+        Cogwain.Game.Domains.NavigationBar.Unlock.UnlockItemViewTemplate.Register();
+        Cogwain.Game.Domains.CodexSystem.CodexTemplates.Register();
+        Cogwain.Game.Domains.DailyLoginSystem.DailyLoginTemplates.Register();
+        Cogwain.Game.Domains.TimedBuffsSystem.BuffTemplates.Register();
+        Cogwain.Game.Domains.PushNotificationSystem.PushNotificationPermissionPanelTemplate.Register();
+        Cogwain.Game.Domains.TaskSystem.Views.TaskTemplates.Register();
         DamageTextTemplate.Register();
         BackgroundTemplates.Register(content.All<ChapterConfig>());
         VehicleRigTemplate.Register(VehicleCatalog.FromContent(content));
@@ -99,11 +99,11 @@ public static class GameBoot
         notices.SceneObject.AddComponent(new LineInfoManager { prefab = LineInfoItemTemplate.Key });
 
         new SceneObject("GameStateHandler", world: world).AddComponent<GameStateHandler>();
-        new SceneObject(nameof(Game.Domains.Utility.Scripts.AppActivationReporter), world: world).AddComponent<Game.Domains.Utility.Scripts.AppActivationReporter>();
-        new SceneObject(Cogwain.Externals.PlatformStore.PlatformStoreDialog.ObjectName + "Host", world: world).AddComponent<Cogwain.Externals.PlatformStore.PlatformStoreDialog>();
-        new SceneObject("UINotificationManager", world: world).AddComponent(new Vantor.UINotificationSystem.UINotificationManager
+        new SceneObject(nameof(Cogwain.Game.Domains.Utility.AppActivationReporter), world: world).AddComponent<Cogwain.Game.Domains.Utility.AppActivationReporter>();
+        new SceneObject(Cogwain.Game.Externals.PlatformStore.PlatformStoreDialog.ObjectName + "Host", world: world).AddComponent<Cogwain.Game.Externals.PlatformStore.PlatformStoreDialog>();
+        new SceneObject("UINotificationManager", world: world).AddComponent(new Cogwain.Game.Domains.UINotificationSystem.UINotificationManager
         {
-            notificationData = [Vantor.UINotificationSystem.UIAttention.Channel()],
+            notificationData = [Cogwain.Game.Domains.UINotificationSystem.UIAttention.Channel()],
         });
         var analytics = new SceneObject("AnalyticsManager", world: world).AddComponent<AnalyticsManager>();
         // Level events report the campaign's current level.
@@ -129,6 +129,6 @@ public static class GameBoot
         var camera = new SceneObject("MainCamera", world: world).AddComponent<GameCamera>();
         var framing = new TransitionManagerData();
         camera.Transform.Position = new Vector2(framing.menuCameraPoint.X, framing.menuCameraPoint.Y);
-        camera.OrthographicSize = Vantor.Utility.CameraUtility.FitToScreenAspect(framing.menuCameraPov);
+        camera.OrthographicSize = Cogwain.Game.Domains.Utility.CameraUtility.FitToScreenAspect(framing.menuCameraPov);
     }
 }

@@ -1,9 +1,9 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Cogwain.Engine;
+using System.Text;
 using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
 
 namespace Cogwain.Services;
 

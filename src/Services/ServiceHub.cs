@@ -1,5 +1,5 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Hosting;
+using Cogwain.Engine;
 using Cogwain.Services.Ads;
 using Cogwain.Services.Analytics;
 using Cogwain.Services.Attribution;

@@ -1,5 +1,5 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
 
 namespace Cogwain.Services;
 

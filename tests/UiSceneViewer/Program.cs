@@ -1,19 +1,19 @@
-using System.Globalization;
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Hosting;
-using Cogwain.Engine.Input;
-using Cogwain.Engine.Rendering;
-using Cogwain.Engine.Tests.UI;
-using Cogwain.Engine.UI;
 using EngineBackend = Cogwain.Engine.Sdl.SdlBackend;
-
 // Shows the UI check scene in the real window at a given size: the list starts at its top, halfway the button
 // is tapped and the list eases to the chosen row; the last frame is saved as a screenshot.
 // usage: UiSceneViewer --size 540x960 --frames 90 --screenshot shot.png
 // With --live the scene waits for real input instead: it prints "ready" with where the button and the list are
 // (window points), then answers each "report" line on stdin with the clicks, the list's position, the escapes
 // seen and whether the pointer is held, until "quit" (or a minute passes).
+using System.Globalization;
+using System.Numerics;
+using Cogwain.Engine.Hosting;
+using Cogwain.Engine.Input;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Tests.UI;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+
 var size = new Vector2(EngineBackend.DefaultWidth, EngineBackend.DefaultHeight);
 var frames = 90;
 string? shot = null;

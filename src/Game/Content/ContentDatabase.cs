@@ -1,5 +1,4 @@
-namespace Vantor.Content;
-
+namespace Cogwain.Game.Content;
 /// <summary>
 /// The authored content of the game, read from the content folder at start-up: one instance per key of every
 /// kind, cross references linked, and every problem collected as an error naming the file and the field.

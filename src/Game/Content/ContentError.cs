@@ -1,5 +1,4 @@
-namespace Vantor.Content;
-
+namespace Cogwain.Game.Content;
 /// <summary>A problem in the authored content: the file (relative to the content folder), the field and what is wrong.</summary>
 public sealed record ContentError(string File, string Field, string Message)
 {

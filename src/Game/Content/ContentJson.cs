@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Content;
+
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 using Cogwain.Engine;
-
-namespace Vantor.Content;
 
 /// <summary>
 /// The strict reader of authored content: public fields, unknown fields refused, enums by name or number,

@@ -1,5 +1,4 @@
-namespace Vantor.Content;
-
+namespace Cogwain.Game.Content;
 /// <summary>One kind of authored record in the content folder and how it is read and linked.</summary>
 public abstract class ContentKind
 {

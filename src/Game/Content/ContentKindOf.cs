@@ -1,6 +1,6 @@
-using System.Text.Json;
+namespace Cogwain.Game.Content;
 
-namespace Vantor.Content;
+using System.Text.Json;
 
 /// <summary>A kind of record of type <typeparamref name="T"/>; see <see cref="ContentKind"/>.</summary>
 public sealed class ContentKind<T> : ContentKind where T : class

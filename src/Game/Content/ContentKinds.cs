@@ -1,16 +1,16 @@
-using Game.Domains.CodexSystem.Scripts;
-using Game.Domains.DailyLoginSystem.Scripts;
-using Game.Domains.CrateUnlockSystem.Scripts;
-using Game.Domains.MapSystem.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Game.Domains.TaskSystem.Scripts;
-using Vantor.Enemy;
-using Vantor.GearSystem;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-using Vantor.Vehicle;
+namespace Cogwain.Game.Content;
 
-namespace Vantor.Content;
+using Cogwain.Game.Domains.CodexSystem;
+using Cogwain.Game.Domains.CrateUnlockSystem;
+using Cogwain.Game.Domains.DailyLoginSystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>
 /// The kinds of authored records the game reads. A system adds its kind with one line here, in the order in

@@ -1,5 +1,4 @@
-namespace Vantor.Content;
-
+namespace Cogwain.Game.Content;
 /// <summary>How a kind lies in the content folder.</summary>
 public enum ContentLayout
 {

@@ -1,5 +1,4 @@
-namespace Vantor.Content;
-
+namespace Cogwain.Game.Content;
 /// <summary>
 /// Turns the keys a record names into the one loaded instance per key. A key of a kind the content holds but
 /// does not define is an error naming the file and field; a key of a kind the content does not hold yet stays

@@ -1,10 +1,9 @@
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.Enemy;
-using Vantor.GearSystem;
-using Vantor.LevelManagement;
-using Vantor.Settings;
+namespace Cogwain.Game.Content;
 
-namespace Vantor.Content;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.SideMissionManagement;
 
 /// <summary>How the level data and the game settings link the keys they name.</summary>
 public static class ContentLinking

@@ -1,5 +1,4 @@
-namespace Vantor;
-
+namespace Cogwain.Game.Domains;
 /// <summary>The game's physics layers, by number (scene objects carry one of these as their layer).</summary>
 public static class PhysicsLayers
 {

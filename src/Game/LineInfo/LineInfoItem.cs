@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.LineInfo;
 
-namespace Vantor.LineInfo;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
 
 /// <summary>The notice line: shows one message.</summary>
 public sealed class LineInfoItem : Component

@@ -1,11 +1,11 @@
+namespace Cogwain.Game.LineInfo;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-
-namespace Vantor.LineInfo;
+using Cogwain.Engine;
 
 /// <summary>
 /// The notice line's template: a dark strip with the message, that rises a little, stays readable for a moment,

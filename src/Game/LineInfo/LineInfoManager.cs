@@ -1,8 +1,8 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.LineInfo;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
-
-namespace Vantor.LineInfo;
+using Cogwain.Engine;
 
 /// <summary>
 /// Shows short one-line notices over the UI ("Not Enough Gems!"). One manager is active; a second one in the

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Timer;
 
-namespace Vantor.Timer;
+using Cogwain.Engine;
 
 /// <summary>The one clock every timed feature reads: the device's local date and time, through the game's wall clock.</summary>
 public static class SystemTimer

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
 
 namespace Cogwain.Services.Ads;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
 
 namespace Cogwain.Services.Ads;
 

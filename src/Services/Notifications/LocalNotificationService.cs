@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
+using Cogwain.Engine;
 
 namespace Cogwain.Services.Notifications;
 

@@ -1,4 +1,3 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 
 namespace Cogwain.Engine.Tests.Core;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Routines;
 

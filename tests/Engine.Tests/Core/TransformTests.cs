@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cogwain.Engine;
 
 namespace Cogwain.Engine.Tests.Core;
 

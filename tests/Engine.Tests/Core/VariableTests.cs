@@ -1,4 +1,3 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Variables;
 
 namespace Cogwain.Engine.Tests.Core;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Tweening;
-using Cogwain.Engine.UI;
 
 namespace Cogwain.Engine.Tests.Feedback;
 

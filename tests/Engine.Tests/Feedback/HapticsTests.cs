@@ -1,4 +1,3 @@
-using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Haptics;
 
 namespace Cogwain.Engine.Tests.Feedback;

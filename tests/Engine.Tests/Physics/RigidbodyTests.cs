@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Physics;
 
 namespace Cogwain.Engine.Tests.Physics;

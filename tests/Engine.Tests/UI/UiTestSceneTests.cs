@@ -1,4 +1,3 @@
-using System.Numerics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
 

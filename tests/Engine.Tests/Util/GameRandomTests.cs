@@ -1,6 +1,3 @@
-using System.Numerics;
-using Cogwain.Engine;
-
 namespace Cogwain.Engine.Tests.Util;
 
 public sealed class GameRandomTests

@@ -1,5 +1,3 @@
-using Cogwain.Engine;
-
 namespace Cogwain.Engine.Tests.Util;
 
 public sealed class ObjectPoolTests

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Cogwain.Engine.Tests.UI;
 using Cogwain.Engine.UI;

@@ -1,12 +1,12 @@
-using _Game.Domains.Ads.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.AdsSystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.UI;
 using Cogwain.Game.Tests.Services;
-using Cogwain.Services;
 using Cogwain.Services.Ads;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.UI;
+using Cogwain.Services;
 
 namespace Cogwain.Game.Tests.Ads;
 

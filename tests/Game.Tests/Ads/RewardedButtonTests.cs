@@ -1,13 +1,13 @@
-using _Game.Domains.Ads.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.AdsSystem;
+using Cogwain.Game.Domains.Utility;
 using Cogwain.Game.Tests.Services;
-using Cogwain.Services;
 using Cogwain.Services.Ads;
 using Cogwain.Services.Social;
-using Game.Domains.Utility.Scripts;
+using Cogwain.Services;
 
 namespace Cogwain.Game.Tests.Ads;
 

@@ -1,11 +1,10 @@
-using _Game.Domains.Ads.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
-using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.AdsSystem;
+using Cogwain.Game.Domains.ResultSystem;
 using Cogwain.Game.Tests.Harness;
-using Cogwain.Services;
 using Cogwain.Services.Ads;
-using Game.Domains.ResultSystem.Scripts;
+using Cogwain.Services;
 
 namespace Cogwain.Game.Tests.Ads;
 
@@ -75,10 +74,10 @@ public sealed class RewardedGearUnlockTests
         game.Boot();
         game.StepSeconds(3);
         var sdk = (LocalAdsMediationSdk)ServiceHub.Of(game.World).Ads;
-        var board = game.World.FindObjectOfType<Vantor.GearSystem.GridManagement.GearGridManager>()!;
-        var cell = board.Slots.OfType<Vantor.GearSystem.UI.GridSlot>().First(c => c.Gear == null);
-        var config = game.World.FindObjectOfType<Vantor.GearSystem.Shop.UI.ShopSlot>()!.Config!;
-        cell.PlaceStartingGear(config, Vantor.GearSystem.GearController.NeverByTicks, true);
+        var board = game.World.FindObjectOfType<Cogwain.Game.Domains.GearSystem.GridManagement.GearGridManager>()!;
+        var cell = board.Slots.OfType<Cogwain.Game.Domains.GearSystem.UI.GridSlot>().First(c => c.Gear == null);
+        var config = game.World.FindObjectOfType<Cogwain.Game.Domains.GearSystem.Shop.UI.ShopSlot>()!.Config!;
+        cell.PlaceStartingGear(config, Cogwain.Game.Domains.GearSystem.GearController.NeverByTicks, true);
         var gear = cell.Gear!;
         Assert.True(gear.UnlockWithRewarded);
         game.StepSeconds(1.5);
@@ -88,7 +87,7 @@ public sealed class RewardedGearUnlockTests
 
         game.Tap(((RectTransform)button.Transform).ScreenCenter);
         game.Step();
-        Assert.Equal(Vantor.GearSystem.GearController.UnlockPlacement, sdk.Showing!.Info.Placement);
+        Assert.Equal(Cogwain.Game.Domains.GearSystem.GearController.UnlockPlacement, sdk.Showing!.Info.Placement);
         sdk.Showing.CloseEarly();
         game.StepSeconds(1.5);
         Assert.True(gear.IsLocked);

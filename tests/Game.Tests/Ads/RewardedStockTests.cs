@@ -1,6 +1,7 @@
-using _Game.Domains.Ads.Scripts;
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Store.Scripts;
+using Cogwain.Game.Domains.AdsSystem;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem;
 
 namespace Cogwain.Game.Tests.Ads;
 

@@ -1,6 +1,6 @@
-using _Game.Domains.Offer.Scripts;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Harness;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Ads;
 

@@ -1,6 +1,6 @@
-using _Game.Scripts;
 using Cogwain.Engine.Diagnostics;
-using Vantor.TransactionManagement;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.TransactionManager;
 
 namespace Cogwain.Game.Tests.Analytics;
 

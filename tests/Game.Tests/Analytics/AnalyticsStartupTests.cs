@@ -1,9 +1,9 @@
 using Cogwain.Engine.Diagnostics;
-using Cogwain.Services;
+using Cogwain.Game.Domains.RemoteConfig;
 using Cogwain.Services.Analytics;
 using Cogwain.Services.Attribution;
 using Cogwain.Services.RemoteConfig;
-using Vantor.Utility;
+using Cogwain.Services;
 
 namespace Cogwain.Game.Tests.Analytics;
 
@@ -67,7 +67,7 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
         Assert.Equal(["[Firebase] Could not read Android bundle code: The desktop build has no Android package."], Logged(LogLevel.Warning));
         Assert.Empty(Logged(LogLevel.Error));
         Assert.True(Manager.servicesReady);
-        Assert.Same(Manager, _Game.Scripts.AnalyticsManager.Instance);
+        Assert.Same(Manager, Cogwain.Game.Domains.Analytics.AnalyticsManager.Instance);
         Assert.True(RemoteConfigReader.IsReady);
         Assert.Equal(LastFetchStatus.Success, Hub.RemoteConfig.LastFetchStatus);
     }

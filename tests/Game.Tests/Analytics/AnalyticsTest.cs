@@ -1,9 +1,8 @@
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
 using Cogwain.Game.Tests.Services;
-using Cogwain.Services;
 using Cogwain.Services.Ads;
 using Cogwain.Services.Analytics;
 using Cogwain.Services.Attribution;
@@ -11,6 +10,7 @@ using Cogwain.Services.CrashReports;
 using Cogwain.Services.Device;
 using Cogwain.Services.GameAnalytics;
 using Cogwain.Services.RemoteConfig;
+using Cogwain.Services;
 
 namespace Cogwain.Game.Tests.Analytics;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Enemies;
-using Cogwain.Game.Tests.Harness;
-using Vantor.BackgroundSystem;
-using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Background;
 

@@ -1,18 +1,19 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Storage;
+using Cogwain.Engine;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement.Waves;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Harness;
 using Cogwain.Game.Tests.LevelManagement;
-using Vantor.Content;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.PowerGear;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.UI;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Campaign;
 

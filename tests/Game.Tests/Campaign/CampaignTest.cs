@@ -1,10 +1,10 @@
 using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Analytics;
 using Cogwain.Game.Tests.LevelManagement;
-using Vantor.GearSystem;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Campaign;
 
@@ -54,7 +54,7 @@ public abstract class CampaignTest : AnalyticsTest
     {
         if (analytics) ReadyManager();
         Enemies = new TestEnemyFactory(World);
-        World.SetService<Vantor.LevelManagement.IWaveEnemyFactory>(Enemies);
+        World.SetService<Cogwain.Game.Domains.LevelManagement.Waves.IWaveEnemyFactory>(Enemies);
         var wallet = TransactionManagerData.CreateDefault();
         Wallet = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
         var data = new LevelManagerData { gameSettings = settings, levelRewardRemoteConfig = rewards };

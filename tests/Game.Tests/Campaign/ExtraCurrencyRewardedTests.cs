@@ -1,8 +1,7 @@
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
-using Game.Scripts;
-using Vantor.LevelManagement;
-using Vantor.TransactionManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
 
 namespace Cogwain.Game.Tests.Campaign;
 

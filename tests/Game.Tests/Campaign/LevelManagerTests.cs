@@ -1,9 +1,9 @@
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.TransactionManagement;
-using Vantor.Utility;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.TransactionManager;
 
 namespace Cogwain.Game.Tests.Campaign;
 

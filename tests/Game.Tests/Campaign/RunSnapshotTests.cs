@@ -1,9 +1,9 @@
 using Cogwain.Engine.Json;
 using Cogwain.Engine.Storage;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Services;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Campaign;
 

@@ -1,16 +1,15 @@
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Rendering;
-using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Utility;
 using Cogwain.Game.Tests.LevelManagement;
 using Cogwain.Game.Tests.Services;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.Utility;
 
 namespace Cogwain.Game.Tests.Campaign;
 
@@ -189,7 +188,7 @@ public sealed class TransitionManagerTests : CoreServicesTest
         _data.waveGridEase = Ease.Linear;
         _data.waveGridDuration = 0.5f;
         var shop = Place(_data.gearShopPanelKey, Vector2.Zero);
-        shop.AddComponent(new Vantor.PanelSystem.PanelView { hideDuration = 0.5f });
+        shop.AddComponent(new Cogwain.Game.PanelSystem.PanelView { hideDuration = 0.5f });
         var grid = Place(_data.gridPanelKey, new Vector2(0, 4));
         Place(_data.gridWaveSnapPointPanelKey, new Vector2(0, -6));
 

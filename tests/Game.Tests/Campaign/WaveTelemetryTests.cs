@@ -1,12 +1,11 @@
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using System.Text;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Storage;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Services;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Campaign;
 

@@ -1,15 +1,14 @@
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CodexSystem;
+using Cogwain.Game.Domains.DailyLoginSystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.CodexSystem.Scripts;
-using Game.Domains.DailyLoginSystem.Scripts;
-using Vantor.DamageSystem;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Codex;
 
@@ -27,7 +26,7 @@ public sealed class CodexGameTests
     /// <summary>Saves that open the campaign menu at start-up: three levels won, their map rewards taken.</summary>
     private static void SeedMenu(GameHarness game)
     {
-        game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":3,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":3}");
         game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[\"map_ticket_1\",\"map_gem_1\",\"map_ticket_2\",\"map_gem_2\",\"map_ticket_3\",\"map_gem_3\",\"laser_gun_1\"]}");
     }

@@ -1,11 +1,11 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CodexSystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.CodexSystem.Scripts;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Codex;
 

@@ -1,7 +1,7 @@
-using Vantor.Content;
-using Vantor.DatabaseBaking;
-using Vantor.GearSystem;
-using Vantor.LevelManagement;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.DatabaseBaking;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 
 namespace Cogwain.Game.Tests.Content;
 

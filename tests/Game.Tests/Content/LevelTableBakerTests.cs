@@ -1,6 +1,6 @@
-using Vantor.Content;
-using Vantor.DatabaseBaking;
-using Vantor.LevelManagement;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.DatabaseBaking;
+using Cogwain.Game.Domains.LevelManagement;
 
 namespace Cogwain.Game.Tests.Content;
 

@@ -1,7 +1,6 @@
 using Cogwain.Desktop;
-using Cogwain.Game.Tests.Harness;
-using Vantor.Content;
-using Vantor.DatabaseBaking;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.DatabaseBaking;
 
 namespace Cogwain.Game.Tests.Content;
 

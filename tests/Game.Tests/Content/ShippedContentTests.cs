@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Vantor.Content;
-using Vantor.DatabaseBaking;
-using Vantor.LevelManagement;
-using Vantor.Settings;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.DatabaseBaking;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.LevelManagement;
 
 namespace Cogwain.Game.Tests.Content;
 

@@ -1,18 +1,18 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CrateUnlockSystem;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.ResultSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.CrateUnlockSystem.Scripts;
-using Game.Domains.ResultSystem.Scripts;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.Loot;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Crates;
 
@@ -37,14 +37,14 @@ public sealed class CrateGameTests
     public void AWonLevelsCarrierKeysReachTheCratePanelAndOpenACrate()
     {
         using var game = new GameHarness();
-        Preferences.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, 6);
+        Preferences.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, 6);
         // Five levels won (the crates unlock after four); the map's rewards all claimed, so the menu opens after the win.
         Preferences.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
-        Preferences.SetString(global::Game.Domains.MapSystem.Scripts.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[" + ClaimedMapKeys + "]}");
+        Preferences.SetString(global::Cogwain.Game.Domains.MapSystem.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[" + ClaimedMapKeys + "]}");
         game.Boot();
         game.StepSeconds(3);
         // About the crates: no interstitial after the win covers the strip (its ad loads while the menu's reveals play).
-        Cogwain.Engine.Variables.SharedAssets.Bool(_Game.Domains.Ads.Scripts.AdsChannels.InterstitialEnabled).Value = false;
+        Cogwain.Engine.Variables.SharedAssets.Bool(Cogwain.Game.Domains.AdsSystem.AdsChannels.InterstitialEnabled).Value = false;
         var crates = CrateUnlockSystem.Instance!;
         Assert.True(crates.IsUnlocked);
 
@@ -63,7 +63,7 @@ public sealed class CrateGameTests
         {
             markers.Clear();
             var enemies = new List<SceneObject>();
-            game.World.FindAllWithTag(Vantor.Enemy.EnemyController.EnemyTag, enemies);
+            game.World.FindAllWithTag(Cogwain.Game.Domains.Enemies.EnemyController.EnemyTag, enemies);
             foreach (var enemy in enemies) markers.AddRange(enemy.GetComponentsInChildren<KeyCarrierMarker>());
             return markers.Count == 2 && markers.TrueForAll(m => m.IsPlaced);
         });

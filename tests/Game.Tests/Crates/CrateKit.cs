@@ -1,8 +1,8 @@
 using Cogwain.Engine;
+using Cogwain.Game.Domains.CrateUnlockSystem;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.CrateUnlockSystem.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Crates;
 
@@ -48,7 +48,7 @@ public sealed class CrateKit : IDisposable
     /// <summary>Creates and starts the system with <paramref name="completed"/> campaign wins; rolls come from <see cref="Rolls"/> (0.99 when empty).</summary>
     public CrateUnlockSystem Create(CrateUnlockConfig? config = null, int completed = 5, string remote = "{}")
     {
-        Cogwain.Engine.Variables.SharedAssets.Int(Vantor.LevelManagement.LevelChannels.CompletedLevelIndex).Value = completed;
+        Cogwain.Engine.Variables.SharedAssets.Int(Cogwain.Game.Domains.LevelManagement.LevelChannels.CompletedLevelIndex).Value = completed;
         var system = new SceneObject("CrateUnlockSystem", null, Game.World).AddComponent<CrateUnlockSystem>();
         system.config = config ?? Config();
         system.remoteConfig = remote;
@@ -65,6 +65,6 @@ public sealed class CrateKit : IDisposable
     {
         SceneObject.Destroy(system.SceneObject);
         Game.Step();
-        return Create(config ?? system.config, Cogwain.Engine.Variables.SharedAssets.Int(Vantor.LevelManagement.LevelChannels.CompletedLevelIndex).Value);
+        return Create(config ?? system.config, Cogwain.Engine.Variables.SharedAssets.Int(Cogwain.Game.Domains.LevelManagement.LevelChannels.CompletedLevelIndex).Value);
     }
 }

@@ -1,7 +1,7 @@
 using Cogwain.Engine.Diagnostics;
-using Game.Domains.CrateUnlockSystem.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.TransactionManagement;
+using Cogwain.Game.Domains.CrateUnlockSystem;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
 
 namespace Cogwain.Game.Tests.Crates;
 

@@ -1,7 +1,7 @@
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
-using Game.Domains.CrateUnlockSystem.Scripts;
-using Vantor.TransactionManagement;
+using Cogwain.Game.Domains.CrateUnlockSystem;
+using Cogwain.Game.Domains.TransactionManager;
 
 namespace Cogwain.Game.Tests.Crates;
 

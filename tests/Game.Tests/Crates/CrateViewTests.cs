@@ -1,15 +1,15 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CrateUnlockSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.CrateUnlockSystem.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.Utility;
 
 namespace Cogwain.Game.Tests.Crates;
 
@@ -24,9 +24,9 @@ public sealed class CrateViewTests
         int[] chests, int[][]? tries = null, double hoursLeft = 5, int keys = 0, int? seenChests = null, string remote = "")
     {
         var game = new GameHarness();
-        Preferences.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, 6);
+        Preferences.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, 6);
         Preferences.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
-        Preferences.SetString(global::Game.Domains.MapSystem.Scripts.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[" + CrateGameTests.ClaimedMapKeys + "]}");
+        Preferences.SetString(global::Cogwain.Game.Domains.MapSystem.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[" + CrateGameTests.ClaimedMapKeys + "]}");
         Preferences.SetString(TransactionManager.TransactionSaveKey, "{\"currencyData\":{\"ChestToken\":" + keys + "}}");
         if (remote.Length > 0)
             Preferences.SetString(RemoteConfigReader.OverridesKey, "{\"crate_unlock_config\":" + System.Text.Json.JsonSerializer.Serialize(remote) + "}");

@@ -1,4 +1,4 @@
-using Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Game.Domains.CrateUnlockSystem;
 
 namespace Cogwain.Game.Tests.Crates;
 

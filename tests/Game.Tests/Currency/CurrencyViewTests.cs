@@ -1,11 +1,12 @@
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.CurrencySystem;
-using Vantor.GameFlow;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Currency;
 

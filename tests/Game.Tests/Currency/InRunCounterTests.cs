@@ -1,14 +1,12 @@
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.CurrencySystem;
-using Vantor.GameFlow;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Currency;
 
@@ -62,7 +60,7 @@ public sealed class ExtraCoinsOfferTests
         game.Boot();
         game.StepSeconds(3);
         var chip = game.Get("ExtraCurrencyButton");
-        var offer = chip.GetComponent<global::Game.Scripts.ExtraCurrencyRewarded>()!;
+        var offer = chip.GetComponent<global::Cogwain.Game.Domains.LevelManagement.ExtraCurrencyRewarded>()!;
         Assert.True(chip.ActiveInHierarchy);
         Assert.True(chip.Transform.LocalScale.X > 0.99f);
         Assert.Equal("+" + offer.rewardAmount.Value, offer.rewardAmountText!.Text);

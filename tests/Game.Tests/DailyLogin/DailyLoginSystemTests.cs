@@ -1,8 +1,8 @@
 using Cogwain.Engine;
+using Cogwain.Game.Domains.DailyLoginSystem;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.DailyLoginSystem.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.DailyLogin;
 

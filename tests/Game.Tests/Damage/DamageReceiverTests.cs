@@ -1,9 +1,8 @@
 using System.Numerics;
 using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
 using Cogwain.Game.Tests.Enemies;
-using Cogwain.Game.Tests.Harness;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
 
 namespace Cogwain.Game.Tests.Damage;
 

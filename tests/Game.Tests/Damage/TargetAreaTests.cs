@@ -1,8 +1,7 @@
 using System.Numerics;
 using Cogwain.Engine;
+using Cogwain.Game.Domains.TargetSystem;
 using Cogwain.Game.Tests.Enemies;
-using Cogwain.Game.Tests.Harness;
-using Vantor.TargetSystem;
 
 namespace Cogwain.Game.Tests.Damage;
 

@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using Cogwain.Desktop;
-using Cogwain.Engine;
 using Cogwain.Engine.Storage;
+using Cogwain.Game.Domains.LoadingSystem;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.LineInfo;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.LineInfo;
-using Vantor.LoadingSystem;
-using Vantor.PanelSystem;
-using Vantor.SaveSystem;
 
 namespace Cogwain.Game.Tests.Desktop;
 

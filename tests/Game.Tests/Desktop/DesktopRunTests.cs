@@ -1,7 +1,5 @@
 using Cogwain.Desktop;
-using Cogwain.Engine;
 using Cogwain.Engine.Storage;
-using Cogwain.Game.Tests.Harness;
 
 namespace Cogwain.Game.Tests.Desktop;
 

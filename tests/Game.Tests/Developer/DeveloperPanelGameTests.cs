@@ -1,16 +1,15 @@
-using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.Developer;
+using Cogwain.Game.Domains.UI.Settings;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.Developer;
-using Vantor.GameFlow;
-using Vantor.GearSystem.Upgrade;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-using Vantor.Utility;
 
 namespace Cogwain.Game.Tests.Developer;
 
@@ -24,7 +23,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
     /// <summary>A player past the first chapter's opening levels, in the campaign menu.</summary>
     private void Start(bool development = true)
     {
-        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":2,\"CompletedLevelIndex\":2}");
         _game.Boot(world => LaunchOptions.Of(world).Development = development);
         _game.StepSeconds(3);
@@ -75,7 +74,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Tap(panel.nextLevelButton!);
         Assert.Equal("PLAY C1L4", PlayText(panel));
         // the panel works over the map lesson the menu is playing, and the jump ends the lesson and the map
-        var lessons = global::Game.Domains.Tutorial.Scripts.TutorialManager.Instance!;
+        var lessons = global::Cogwain.Game.Domains.Tutorial.TutorialManager.Instance!;
         lessons.StartSideMissionFlow(2); // the endless-mode lesson a player of two levels gets
         var settings = PanelManager.GetOrCreate<SettingsPanel>()!;
         settings.Show(true); // and a popup of the menu open under the panel
@@ -86,8 +85,8 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Assert.False(lessons.IsRunning);
         Assert.False(PanelManager.PanelViews.TryGetValue(SettingsPanel.PanelName, out var open) && open.IsVisible);
         Assert.False(TransitionManager.Instance!.IsReturningToCampaign);
-        Assert.False(PanelManager.PanelViews.TryGetValue(global::Game.Domains.MapSystem.Scripts.MapPanel.Key, out var map) && map.IsVisible);
-        Assert.False(PanelManager.PanelViews.TryGetValue(global::Game.Domains.Tutorial.Scripts.TutorialPanel.PanelKey, out var overlay) && overlay.IsVisible);
+        Assert.False(PanelManager.PanelViews.TryGetValue(global::Cogwain.Game.Domains.MapSystem.Views.MapPanel.Key, out var map) && map.IsVisible);
+        Assert.False(PanelManager.PanelViews.TryGetValue(global::Cogwain.Game.Domains.Tutorial.TutorialPanel.PanelKey, out var overlay) && overlay.IsVisible);
 
         var controller = GameManager.Instance!.Current.GetLevelController;
         Assert.NotNull(controller);
@@ -322,8 +321,8 @@ public sealed class DeveloperPanelGameTests : IDisposable
 
     private IEnumerable<string> Lines()
     {
-        var lines = new List<Vantor.LineInfo.LineInfoItem>();
-        foreach (var root in _game.World.Roots) lines.AddRange(root.GetComponentsInChildren<Vantor.LineInfo.LineInfoItem>(includeInactive: true));
+        var lines = new List<Cogwain.Game.LineInfo.LineInfoItem>();
+        foreach (var root in _game.World.Roots) lines.AddRange(root.GetComponentsInChildren<Cogwain.Game.LineInfo.LineInfoItem>(includeInactive: true));
         return lines.Select(l => l.messageLabel?.Text ?? "");
     }
 

@@ -1,4 +1,4 @@
-using Vantor.Developer;
+using Cogwain.Game.Domains.UI.Developer;
 
 namespace Cogwain.Game.Tests.Developer;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Input;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.UI.Developer;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.Developer;
-using Vantor.PanelSystem;
-using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Developer;
 
@@ -28,7 +27,7 @@ internal sealed record RemoteOverrideScript(
     /// <summary>A player past the first chapter's opening levels, who starts in the campaign menu.</summary>
     public static void SeedMenuPlayer(IPreferenceStore store)
     {
-        store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":2,\"CompletedLevelIndex\":2}");
         store.Save();
     }

@@ -1,4 +1,4 @@
-using Vantor.Enemy;
+using Cogwain.Game.Domains.Enemies;
 
 namespace Cogwain.Game.Tests.Enemies;
 

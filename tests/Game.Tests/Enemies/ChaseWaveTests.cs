@@ -1,10 +1,12 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Truck;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Harness;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Enemies;
 
@@ -85,7 +87,7 @@ public sealed class SpawnHealthTests
             {
                 if (!seen.Add(obj)) continue;
                 var enemy = obj.GetComponent<EnemyController>()!;
-                var receiver = obj.GetComponent<Vantor.DamageSystem.DamageReceiver>()!;
+                var receiver = obj.GetComponent<Cogwain.Game.Domains.DamageSystem.DamageReceiver>()!;
                 Assert.True(enemy.Health > 0);
                 Assert.Equal(enemy.WaveEntry!.ScaledHealth, receiver.Health);
             }

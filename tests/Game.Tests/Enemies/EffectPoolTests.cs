@@ -1,7 +1,7 @@
 using System.Numerics;
 using Cogwain.Engine.Rendering;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
 using Cogwain.Game.Tests.Harness;
-using Vantor.Enemy;
 
 namespace Cogwain.Game.Tests.Enemies;
 

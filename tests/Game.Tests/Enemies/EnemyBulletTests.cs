@@ -1,10 +1,8 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Variables;
-using Cogwain.Game.Tests.Harness;
-using Vantor.DamageSystem;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies;
 
 namespace Cogwain.Game.Tests.Enemies;
 

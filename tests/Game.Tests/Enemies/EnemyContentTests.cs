@@ -1,6 +1,6 @@
-using Vantor.Content;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
 
 namespace Cogwain.Game.Tests.Enemies;
 

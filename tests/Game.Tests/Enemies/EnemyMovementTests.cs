@@ -1,9 +1,8 @@
 using System.Numerics;
 using Cogwain.Engine;
-using Cogwain.Game.Tests.Harness;
-using Vantor.BackgroundSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies;
 
 namespace Cogwain.Game.Tests.Enemies;
 

@@ -1,13 +1,12 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Physics;
-using Cogwain.Engine.Variables;
-using Vantor;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains;
 
 namespace Cogwain.Game.Tests.Enemies;
 

@@ -1,9 +1,11 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.SpawnerBuilding;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement.Waves;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Harness;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Enemies;
 

@@ -1,11 +1,11 @@
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.EnergySystem;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.PushNotificationSystem;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
 using Cogwain.Services.Notifications;
-using Game.Domains.EnergySystem.Scripts;
-using Game.Domains.PushNotificationSystem.Scripts;
-using Vantor.Enemy.UI;
-using Vantor.PanelSystem;
-using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Energy;
 
@@ -20,7 +20,7 @@ public sealed class EnergyGameTests : IDisposable
 
     private void Start(string? schedule = null)
     {
-        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":1,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":1}");
         if (schedule != null) File.WriteAllText(Path.Combine(_game.DataPath, LocalNotificationService.FileName), schedule);
         _game.Boot();
@@ -70,7 +70,7 @@ public sealed class EnergyGameTests : IDisposable
         PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!.OnPlayClicked();
         _game.StepSeconds(1);
         Assert.Equal(3, Energy.Value);
-        Assert.Equal(CampaignPlayButton.OutOfEnergyMessage, _game.World.FindObjectOfType<Vantor.LineInfo.LineInfoItem>()!.messageLabel!.Text);
+        Assert.Equal(CampaignPlayButton.OutOfEnergyMessage, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.messageLabel!.Text);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.EnergySystem;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Services;
-using Game.Domains.EnergySystem.Scripts;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Energy;
 

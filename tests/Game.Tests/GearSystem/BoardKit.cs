@@ -1,12 +1,12 @@
-using Cogwain.Game.Tests.Harness;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
-using Vantor.GearSystem.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Tests.Harness;
 
 namespace Cogwain.Game.Tests.GearSystem;
 

@@ -1,8 +1,6 @@
 using Cogwain.Engine.Diagnostics;
-using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem;
 
 namespace Cogwain.Game.Tests.GearSystem;
 
@@ -140,11 +138,11 @@ public sealed class BoardTests : IDisposable
         var gun = _kit.Weapon("gun_1");
         var gun2 = _kit.Weapon("gun_2");
         BoardKit.Merge(gun, gun, gun2);
-        var settings = new Vantor.Settings.GameSettings();
-        settings.weaponUpgradeSystem = new Vantor.Settings.WeaponUpgradeSystemConfig { maxLevel = 5, evolveLevel = 3, costs = [100] };
-        var data = new Vantor.GearSystem.Upgrade.WeaponUpgradeSystemData { gameSettings = settings, weaponUpgradeSystem = settings.weaponUpgradeSystem };
-        var system = new Vantor.GearSystem.Upgrade.WeaponUpgradeSystem(data);
-        data.availableGearDataValueList.Add(new global::Game.Domains.GearSystem.Modules.Upgrade.Scripts.GearUpgradeRecord { gearKey = "gun_1", level = level });
+        var settings = new Cogwain.Game.Domains.GameSettings.GameSettings();
+        settings.weaponUpgradeSystem = new Cogwain.Game.Domains.GameSettings.WeaponUpgradeSystemConfig { maxLevel = 5, evolveLevel = 3, costs = [100] };
+        var data = new Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystemData { gameSettings = settings, weaponUpgradeSystem = settings.weaponUpgradeSystem };
+        var system = new Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem(data);
+        data.availableGearDataValueList.Add(new global::Cogwain.Game.Domains.GearSystem.Upgrade.GearUpgradeRecord { gearKey = "gun_1", level = level });
 
         var cell = _kit.Cell(0, 0);
         cell.PlaceGear(gun);
@@ -219,15 +217,15 @@ public sealed class BoardTests : IDisposable
     [Fact]
     public void The_hud_builds_the_board_over_a_few_frames_and_listens_to_update_requests_once()
     {
-        var settings = new Vantor.Settings.GameSettings();
-        settings.gridGeneration = new Vantor.Settings.GridGenerationConfig { gridSize = new System.Numerics.Vector2(4, 5), gridSlotResourcePath = BoardKit.CellTemplate };
+        var settings = new Cogwain.Game.Domains.GameSettings.GameSettings();
+        settings.gridGeneration = new Cogwain.Game.Domains.GameSettings.GridGenerationConfig { gridSize = new System.Numerics.Vector2(4, 5), gridSlotResourcePath = BoardKit.CellTemplate };
         var gun = _kit.Gear("gun");
         settings.gearCatalog.Add(gun);
         _kit.Board.gameSettings = settings;
         _kit.Board.gridUpdateRequest = new Cogwain.Engine.Variables.GameEvent("gridUpdateRequest");
         var hud = new Cogwain.Engine.SceneObject("GameHUD").AddComponent<GameHUD>();
         hud.gridManager = _kit.Board;
-        var level = new Vantor.LevelManagement.LevelConfig();
+        var level = new Cogwain.Game.Domains.LevelManagement.LevelConfig();
 
         for (var run = 0; run < 2; run++)
         {

@@ -1,15 +1,13 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Content;
-using Cogwain.Engine.UI;
-using Cogwain.Game.Tests.Harness;
-using Vantor.Content;
-using Vantor.DatabaseBaking;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.UI;
-using Vantor.GearSystem.Visuals;
-using Vantor.Settings;
 using Color = Cogwain.Engine.Color;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.DatabaseBaking;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
 
 namespace Cogwain.Game.Tests.GearSystem;
 
@@ -194,7 +192,7 @@ public sealed class GearArtTests : IDisposable
         tracker.ShowTooltip("short", "Tap!", anchor, true);
         var view = tracker.View!;
         var rt = (RectTransform)view.Transform;
-        Assert.Same(world.FindWithTag(Vantor.PanelSystem.PanelManager.MainCanvasTag)!.Transform, rt.Parent);
+        Assert.Same(world.FindWithTag(Cogwain.Game.PanelSystem.PanelManager.MainCanvasTag)!.Transform, rt.Parent);
         Assert.Equal(TooltipArt.MinWidth, rt.Size.X);
         var oneLine = rt.Size.Y;
         tracker.ShowTooltip("long", string.Join(' ', Enumerable.Repeat("Unlocks after spinning in combat.", 4)), anchor, true);
@@ -216,7 +214,7 @@ public sealed class GearArtTests : IDisposable
         var settings = Shipped.Get<GameSettings>("game-settings")!;
         GearArtTemplates.Register(settings, Shipped.All<GearConfig>());
         var canvas = UIFactory.CreateCanvas("MainCanvas");
-        canvas.SceneObject.Tag = Vantor.PanelSystem.PanelManager.MainCanvasTag;
+        canvas.SceneObject.Tag = Cogwain.Game.PanelSystem.PanelManager.MainCanvasTag;
         var hud = BoardArt.BuildHud(canvas.Transform, settings);
         hud.SceneObject.SetActive(true);
         var board = hud.gridManager!;

@@ -1,8 +1,8 @@
-using Vantor.Content;
-using Vantor.DatabaseBaking;
-using Vantor.GearSystem;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
-using Vantor.Settings;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.DatabaseBaking;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Domains.GearSystem;
 
 namespace Cogwain.Game.Tests.GearSystem;
 

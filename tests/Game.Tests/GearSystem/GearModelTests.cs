@@ -1,7 +1,6 @@
-using Vantor.GearSystem.Shop;
-using Cogwain.Game.Tests.Harness;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.Shop;
+using Cogwain.Game.Domains.GearSystem;
 
 namespace Cogwain.Game.Tests.GearSystem;
 

@@ -1,7 +1,7 @@
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Javelin;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.LaserGun;
+using Cogwain.Game.Domains.GearSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem;
-using Vantor.GearSystem.SpawnerGear.Javelin;
-using Vantor.GearSystem.SpawnerGear.LaserGun;
 
 namespace Cogwain.Game.Tests.GearSystem;
 

@@ -1,8 +1,7 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Storage;
-using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem;
 
 namespace Cogwain.Game.Tests.GearSystem;
 
@@ -89,7 +88,7 @@ public sealed class TooltipTests
         var world = World.Current!;
         Cogwain.Engine.UI.UIScreen.Of(world).Size = new System.Numerics.Vector2(1080f, 1920f);
         var canvas = Cogwain.Engine.UI.UIFactory.CreateCanvas(world: world);
-        var view = Vantor.GearSystem.Visuals.TooltipArt.Build(canvas.Transform).GetComponent<TooltipView>()!;
+        var view = Cogwain.Game.Domains.GearSystem.GearVisuals.TooltipArt.Build(canvas.Transform).GetComponent<TooltipView>()!;
         var anchor = new SceneObject("Anchor", canvas.Transform);
         anchor.Transform.Position = new System.Numerics.Vector2(anchorX, 1500f);
 

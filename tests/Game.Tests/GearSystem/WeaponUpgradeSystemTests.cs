@@ -1,14 +1,12 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Json;
 using Cogwain.Engine.Storage;
-using Cogwain.Game.Tests.Harness;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Vantor.GearSystem;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
-using Vantor.GearSystem.Upgrade;
-using Vantor.Settings;
-using Vantor.Utility;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.RemoteConfig;
 
 namespace Cogwain.Game.Tests.GearSystem;
 

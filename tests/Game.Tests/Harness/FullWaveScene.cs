@@ -1,13 +1,14 @@
 using System.Numerics;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.Content;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
-using Vantor.LevelManagement;
-using Vantor.Player;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Domains.LevelManagement.Waves;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Player;
 
 namespace Cogwain.Game.Tests.Harness;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Input;
 using Cogwain.Engine.Storage;
-using Vantor;
-using Vantor.Initialization;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameInitializer;
 
 namespace Cogwain.Game.Tests.Harness;
 
@@ -82,16 +81,16 @@ public sealed class GameHarness : IDisposable
     /// Boots a save whose next campaign level is <paramref name="levelIndex"/> (all before it won), waits for the
     /// menu and starts that level from it as Play does; returns its controller once it exists.
     /// </summary>
-    public Vantor.LevelManagement.LevelController StartLevelFromMenu(int levelIndex)
+    public Cogwain.Game.Domains.LevelManagement.LevelController StartLevelFromMenu(int levelIndex)
     {
-        Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, GameInitializer.DataVersion);
-        Store.SetString(Vantor.LevelManagement.LevelManager.ProgressionSaveKey, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, GameInitializer.DataVersion);
+        Store.SetString(Cogwain.Game.Domains.LevelManagement.LevelManager.ProgressionSaveKey, string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{{\"CurrentLevelIndex\":{levelIndex},\"CurrentChapterIndex\":{levelIndex / 5},\"CompletedLevelIndex\":{levelIndex}}}"));
         Boot();
-        var state = Cogwain.Engine.Variables.SharedAssets.Enum<Vantor.GameFlow.GameState>(Vantor.LevelManagement.LevelChannels.GameState);
-        for (var i = 0; i < 600 && state.Value != Vantor.GameFlow.GameState.Menu; i++) Step();
+        var state = Cogwain.Engine.Variables.SharedAssets.Enum<Cogwain.Game.Domains.GameStateHandling.GameState>(Cogwain.Game.Domains.LevelManagement.LevelChannels.GameState);
+        for (var i = 0; i < 600 && state.Value != Cogwain.Game.Domains.GameStateHandling.GameState.Menu; i++) Step();
         StepSeconds(1);
-        var manager = Vantor.LevelManagement.GameManager.Instance ?? throw new InvalidOperationException("The game has no game manager.");
+        var manager = Cogwain.Game.Domains.LevelManagement.GameManager.Instance ?? throw new InvalidOperationException("The game has no game manager.");
         manager.StartCampaignLevel();
         for (var i = 0; i < 600 && manager.Current?.GetLevelController == null; i++) Step();
         return manager.Current?.GetLevelController ?? throw new InvalidOperationException($"Level {levelIndex + 1} did not start.");
@@ -111,7 +110,7 @@ public sealed class GameHarness : IDisposable
         World.MakeCurrent();
         setup?.Invoke(World);
         if (startGame) Initializer = GameBoot.Start(World);
-        if (!shopTutorial && World.FindByName(Vantor.GearSystem.Tutorial.InGameTutorialArt.ObjectName) is { } tutorial) SceneObject.Destroy(tutorial);
+        if (!shopTutorial && World.FindByName(Cogwain.Game.Domains.GearSystem.Tutorial.InGameTutorialArt.ObjectName) is { } tutorial) SceneObject.Destroy(tutorial);
         Step();
         return this;
     }
@@ -146,7 +145,7 @@ public sealed class GameHarness : IDisposable
             if (!Host.RunFrame()) throw new InvalidOperationException($"The game stopped after frame {World.Time.FrameCount}.");
             SettleLesson();
             SettleOffers();
-            if (!MenuTutorials && Vantor.LevelManagement.TransitionManager.Instance is { ReturnSteps.RunNextTutorial: not null } transitions)
+            if (!MenuTutorials && Cogwain.Game.Domains.LevelManagement.TransitionManager.Instance is { ReturnSteps.RunNextTutorial: not null } transitions)
                 transitions.ReturnSteps.RunNextTutorial = null;
         }
     }
@@ -155,15 +154,15 @@ public sealed class GameHarness : IDisposable
     private void SettleOffers()
     {
         if (OfferPopups) return;
-        if (Vantor.PanelSystem.PanelManager.PanelViews.TryGetValue(_Game.Domains.Store.Scripts.OfferPopupPage.Key, out var panel) && panel.IsVisible)
-            panel.SceneObject.GetComponent<_Game.Domains.Store.Scripts.OfferPopupPage>()?.Hide();
+        if (Cogwain.Game.PanelSystem.PanelManager.PanelViews.TryGetValue(Cogwain.Game.Domains.StoreSystem.Store.OfferPopupPage.Key, out var panel) && panel.IsVisible)
+            panel.SceneObject.GetComponent<Cogwain.Game.Domains.StoreSystem.Store.OfferPopupPage>()?.Hide();
     }
 
     /// <summary>Marks the skill lesson as seen once the vehicle system has loaded its record (unless the test wants the lesson).</summary>
     private void SettleLesson()
     {
         if (SkillLesson || _lessonSettled) return;
-        var vehicles = Vantor.Vehicle.VehicleSystem.Instance;
+        var vehicles = Cogwain.Game.Domains.Vehicle.VehicleSystem.Instance;
         if (vehicles == null) return;
         vehicles.Data.isSkillTutorialCompletedVariable.Value = true;
         _lessonSettled = true;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Input;
 using Cogwain.Engine.Storage;
+using Cogwain.Engine;
 
 namespace Cogwain.Game.Tests.Harness;
 

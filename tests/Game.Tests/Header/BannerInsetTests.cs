@@ -1,13 +1,15 @@
 using System.Numerics;
-using _Game.Domains.Ads.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.AdsSystem;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.StoreSystem.StoreViews;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Header;
 
@@ -55,7 +57,7 @@ public sealed class BannerInsetTests : IDisposable
         Assert.Equal(banner.Height, UISafeArea.TopInsetPx, 1);
 
         var shown = Tops();
-        var board = ScreenRect(_game.Get(Vantor.GearSystem.Visuals.BoardArt.GridPanelName));
+        var board = ScreenRect(_game.Get(Cogwain.Game.Domains.GearSystem.GearVisuals.BoardArt.GridPanelName));
         var chip = _game.Find("ExtraCurrencyButton");
         if (chip is { ActiveInHierarchy: true })
         {
@@ -88,6 +90,6 @@ public sealed class BannerInsetTests : IDisposable
         Assert.Equal(shown.Counter - banner.Height, hidden.Counter, 1);
         Assert.Equal(shown.Power - banner.Height, hidden.Power, 1);
         // The board low on the screen keeps its place.
-        Assert.Equal(board, ScreenRect(_game.Get(Vantor.GearSystem.Visuals.BoardArt.GridPanelName)));
+        Assert.Equal(board, ScreenRect(_game.Get(Cogwain.Game.Domains.GearSystem.GearVisuals.BoardArt.GridPanelName)));
     }
 }

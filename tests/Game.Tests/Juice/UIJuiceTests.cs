@@ -1,9 +1,9 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.UI.Juice;
 using Cogwain.Game.Tests.Harness;
-using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Juice;
 

@@ -1,7 +1,7 @@
 using Cogwain.Engine.Diagnostics;
-using Vantor.DatabaseBaking;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
+using Cogwain.Game.Domains.DatabaseBaking;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 

@@ -1,13 +1,12 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Cogwain.Game.Tests.Harness;
-using Vantor.Enemy.UI;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.LineInfo;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.LineInfo;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 

@@ -1,7 +1,7 @@
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem;
-using Vantor.LevelManagement;
-using Vantor.Settings;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 

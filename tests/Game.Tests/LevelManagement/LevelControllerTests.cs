@@ -1,9 +1,8 @@
 using Cogwain.Engine;
-using Cogwain.Game.Tests.Harness;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.LevelManagement.UI;
-using Vantor.PanelSystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.PanelSystem;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 

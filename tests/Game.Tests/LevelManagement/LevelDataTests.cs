@@ -1,6 +1,6 @@
 using Cogwain.Engine;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 

@@ -1,11 +1,8 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
-using Cogwain.Game.Tests.Harness;
-using Vantor.Enemy.UI;
-using Vantor.LevelManagement;
-using Vantor.LevelManagement.UI;
-using Vantor.PanelSystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.PanelSystem;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 

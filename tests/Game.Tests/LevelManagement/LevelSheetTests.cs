@@ -1,4 +1,4 @@
-using Vantor.DatabaseBaking;
+using Cogwain.Game.Domains.DatabaseBaking;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 

@@ -1,6 +1,6 @@
 using Cogwain.Engine;
-using Vantor.LevelManagement;
-using Vantor.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 

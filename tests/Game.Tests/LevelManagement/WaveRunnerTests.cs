@@ -1,8 +1,8 @@
 using Cogwain.Engine.Diagnostics;
-using Cogwain.Game.Tests.Harness;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement.Waves;
+using Cogwain.Game.Domains.LevelManagement;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 

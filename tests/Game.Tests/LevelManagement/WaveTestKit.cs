@@ -1,10 +1,11 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Variables;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.LevelManagement.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement.Waves;
+using Cogwain.Game.Domains.LevelManagement;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 

@@ -1,9 +1,9 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.LineInfo;
 using Cogwain.Game.Tests.Harness;
-using Vantor.LineInfo;
-using Vantor.Timer;
+using Cogwain.Game.Timer;
 
 namespace Cogwain.Game.Tests.LineInfo;
 

@@ -1,10 +1,9 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.Loot;
-using Vantor.PanelSystem;
-using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Loot;
 
@@ -75,7 +74,7 @@ public sealed class LootItemTests : IDisposable
     [Fact]
     public void The_page_reveals_vehicles_and_weapons_and_closes_at_once_on_collect()
     {
-        var catalog = VehicleCatalog.FromContent(_game.World.GetService<Vantor.Content.ContentDatabase>()!);
+        var catalog = VehicleCatalog.FromContent(_game.World.GetService<Cogwain.Game.Content.ContentDatabase>()!);
         var page = LootPage.GetOrCreate()!;
         var closed = 0;
         page.ShowLoot([new VehicleLootData(catalog.First!.key), new WeaponLootData("machine_gun_1")], () => closed++, true);

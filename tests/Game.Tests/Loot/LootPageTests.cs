@@ -1,13 +1,13 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.CurrencySystem;
-using Vantor.Loot;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Loot;
 

@@ -1,16 +1,19 @@
 using System.Numerics;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.MainMenu.Views;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.MapSystem.Items;
+using Cogwain.Game.Domains.MapSystem.Views;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.Domains.ResultSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.MapSystem.Scripts;
-using Game.Domains.ResultSystem.Scripts;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.Enemy.UI;
-using Game.Domains.UI.Scripts;
-using Vantor.Loot;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Map;
 
@@ -26,7 +29,7 @@ public sealed class MapPanelTests : IDisposable
     private void Boot(int completed, string claimed)
     {
         var chapter = completed / 5;
-        _game.Store.SetInt("data_version", Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt("data_version", Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString("LevelProgressionSaveKey",
             $"{{\"CurrentLevelIndex\":{completed % 5},\"CurrentChapterIndex\":{chapter},\"CompletedLevelIndex\":{completed}}}");
         _game.Store.SetString(MapSystem.SaveKeyName, "{\"claimedItemKeys\":[" + claimed + "]}");
@@ -151,7 +154,7 @@ public sealed class MapPanelTests : IDisposable
         map.OnBackClicked();
         _game.StepSeconds(1);
         Assert.False(PanelManager.IsLoaded<MapPanel>());
-        Assert.Equal((int)Vantor.UI.Navigation.NavigationBarView.Tab.Campaign, SharedAssets.Int(Vantor.UI.Navigation.NavigationBarView.TabIndexVariableName).Value);
+        Assert.Equal((int)Cogwain.Game.Domains.NavigationBar.NavigationBarView.Tab.Campaign, SharedAssets.Int(Cogwain.Game.Domains.NavigationBar.NavigationBarView.TabIndexVariableName).Value);
     }
 
     [Fact]

@@ -1,10 +1,11 @@
 using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MapSystem.Items;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.MapSystem.Scripts;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
-using Vantor.Utility;
 
 namespace Cogwain.Game.Tests.Map;
 

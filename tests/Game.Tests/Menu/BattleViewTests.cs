@@ -1,11 +1,11 @@
-using Game.Domains.UI.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MainMenu.Views;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Services;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
 
 namespace Cogwain.Game.Tests.Menu;
 

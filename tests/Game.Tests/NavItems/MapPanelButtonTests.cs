@@ -1,10 +1,10 @@
-using Game.Domains.UI.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.MainMenu.Views;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Services;
-using Vantor.PanelSystem;
 
 namespace Cogwain.Game.Tests.NavItems;
 

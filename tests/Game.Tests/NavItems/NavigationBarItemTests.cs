@@ -1,10 +1,10 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.NavigationBar.Items;
+using Cogwain.Game.Domains.NavigationBar;
 using Cogwain.Game.Tests.Services;
-using Game.Domains.NavigationBar.Scripts;
-using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.NavItems;
 
@@ -115,8 +115,8 @@ public sealed class NavigationBarItemTests : CoreServicesTest
     [Fact]
     public void The_garage_tab_follows_its_lock_and_badges()
     {
-        var locked = SharedAssets.Bool(Vantor.Vehicle.VehicleChannels.VehicleUnlockTutorial);
-        var upgrade = SharedAssets.Bool(Vantor.Vehicle.VehicleChannels.VehicleUpgradeAvailable);
+        var locked = SharedAssets.Bool(Cogwain.Game.Domains.Vehicle.VehicleChannels.VehicleUnlockTutorial);
+        var upgrade = SharedAssets.Bool(Cogwain.Game.Domains.Vehicle.VehicleChannels.VehicleUpgradeAvailable);
         locked.Value = true;
         var badge = new SceneObject("New");
         var up = new SceneObject("Upgrade");

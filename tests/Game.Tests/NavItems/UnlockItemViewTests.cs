@@ -1,9 +1,10 @@
 using System.Numerics;
 using Cogwain.Engine;
+using Cogwain.Game.Domains.NavigationBar.Items;
+using Cogwain.Game.Domains.NavigationBar.Unlock;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.NavigationBar.Scripts;
-using Vantor.PanelSystem;
-using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.NavItems;
 

@@ -1,11 +1,9 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.NavigationBar.Items;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.NavigationBar.Scripts;
-using Vantor.PanelSystem;
-using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Navigation;
 
@@ -62,7 +60,7 @@ public sealed class NavigationBarTests : IDisposable
         Assert.Equal((int)NavigationBarView.Tab.Campaign, _tab.Value);
         Assert.False(PanelManager.IsLoaded<object>("VehicleShopPanel"));
 
-        Vantor.Vehicle.VehicleSystem.Instance!.UnlockVehicle("iron_hauler");
+        Cogwain.Game.Domains.Vehicle.VehicleSystem.Instance!.UnlockVehicle("iron_hauler");
         _game.Tap(((RectTransform)garage.Transform).ScreenCenter);
         Assert.Equal((int)NavigationBarView.Tab.Vehicle, _tab.Value);
         Assert.True(garage.IsSelected);
@@ -89,11 +87,11 @@ public sealed class TabWithoutScreenTests
     public void TappingATabWithoutAScreenKeepsTheCampaignScreen()
     {
         using var game = new Cogwain.Game.Tests.Harness.GameHarness();
-        game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
-        game.Store.SetString(Vantor.LevelManagement.LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":1,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":1}");
+        game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
+        game.Store.SetString(Cogwain.Game.Domains.LevelManagement.LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":1,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":1}");
         game.Boot();
         game.StepSeconds(4);
-        var bar = Vantor.PanelSystem.PanelManager.GetOrCreate<NavigationBarView>()!;
+        var bar = Cogwain.Game.PanelSystem.PanelManager.GetOrCreate<NavigationBarView>()!;
         Assert.Equal((int)NavigationBarView.Tab.Campaign, bar.navigationTabIndexVariable.Value);
         var missing = Enum.GetValues<NavigationBarView.Tab>().Where(t => !NavigationBarView.HasScreen(t)).ToList();
         // Once every tab has its screen there is nothing left to keep in place.

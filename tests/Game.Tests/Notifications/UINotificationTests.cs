@@ -1,8 +1,8 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.UINotificationSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.UINotificationSystem;
 
 namespace Cogwain.Game.Tests.Notifications;
 

@@ -1,13 +1,12 @@
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.CrateUnlockSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.NavigationBar.Unlock;
+using Cogwain.Game.Domains.TimedBuffsSystem;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.CrateUnlockSystem.Scripts;
-using Game.Domains.NavigationBar.Scripts;
-using Game.Domains.TimedBuffsSystem.Scripts;
-using Game.Domains.UI.Scripts;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Panels;
 
@@ -21,7 +20,7 @@ public sealed class PanelPopGameTests : IDisposable
     /// <summary>Five levels won with their map rewards taken, one closed crate on the strip; the menu's reveals played out.</summary>
     private void StartAtMenu()
     {
-        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
         _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":100}}");
         _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[" + Crates.CrateGameTests.ClaimedMapKeys + "]}");

@@ -1,7 +1,7 @@
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
 using Cogwain.Game.Tests.Harness;
-using Vantor.Enemy;
-using Vantor.GameFlow;
 
 namespace Cogwain.Game.Tests.Performance;
 

@@ -1,20 +1,17 @@
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.GameInitializer;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.ResultSystem;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.UI.Settings;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
 using Cogwain.Services;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.Initialization;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.Player;
-using Vantor.SaveSystem;
-using Vantor.UI;
-using Game.Domains.ResultSystem.Scripts;
 
 namespace Cogwain.Game.Tests.Player;
 
@@ -42,7 +39,7 @@ public sealed class EndOfRunTests : IDisposable
         _game.Store.SetInt(DataSaver.DataVersionKey, GameInitializer.DataVersion);
         _game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":1,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":1}");
         _game.Boot();
-        StepUntil(() => _state.Value == GameState.Menu && PanelManager.IsLoaded<Vantor.Enemy.UI.CampaignPlayButton>("PlayButton"));
+        StepUntil(() => _state.Value == GameState.Menu && PanelManager.IsLoaded<Cogwain.Game.Domains.LevelManagement.UI.CampaignPlayButton>("PlayButton"));
         _game.StepSeconds(1.5);
         TapPlay();
         StepUntil(() => _state.Value == GameState.GearShop);
@@ -52,7 +49,7 @@ public sealed class EndOfRunTests : IDisposable
 
     private void TapPlay()
     {
-        var play = PanelManager.GetOrCreate<Vantor.Enemy.UI.CampaignPlayButton>("PlayButton")!;
+        var play = PanelManager.GetOrCreate<Cogwain.Game.Domains.LevelManagement.UI.CampaignPlayButton>("PlayButton")!;
         _game.Tap(((RectTransform)play.Transform).ScreenCenter);
     }
 
@@ -148,7 +145,7 @@ public sealed class EndOfRunTests : IDisposable
         AssertNoBattleHudOnTheMenu();
 
         // The driver's return has not ended yet: the player is still Dead when Play is tapped.
-        StepUntil(() => PanelManager.IsLoaded<Vantor.Enemy.UI.CampaignPlayButton>("PlayButton"));
+        StepUntil(() => PanelManager.IsLoaded<Cogwain.Game.Domains.LevelManagement.UI.CampaignPlayButton>("PlayButton"));
         Assert.Equal(PlayerState.Dead, _player.Value);
         TapPlay();
         StepUntil(() => GameManager.Instance!.Current.GetLevelController is { } started && started != controller);

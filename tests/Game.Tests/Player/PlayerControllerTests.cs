@@ -1,12 +1,9 @@
-using System.Numerics;
 using Cogwain.Engine;
-using Cogwain.Game.Tests.Harness;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Player;
 using Cogwain.Game.Tests.Vehicle;
-using Vantor.DamageText;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.Player;
-using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Player;
 

@@ -1,7 +1,7 @@
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Player;
 using Cogwain.Game.Tests.Harness;
-using Vantor.Player;
 
 namespace Cogwain.Game.Tests.Player;
 
@@ -59,8 +59,8 @@ public sealed class PlayerHealthBarInGameTests
         using var game = new GameHarness();
         game.Boot();
         game.StepSeconds(3);
-        var health = Cogwain.Engine.Variables.SharedAssets.Int(Vantor.LevelManagement.LevelChannels.PlayerCurrentHealth);
-        var view = Vantor.PanelSystem.PanelManager.GetOrCreate<PlayerHealthBarView>()!;
+        var health = Cogwain.Engine.Variables.SharedAssets.Int(Cogwain.Game.Domains.LevelManagement.LevelChannels.PlayerCurrentHealth);
+        var view = Cogwain.Game.PanelSystem.PanelManager.GetOrCreate<PlayerHealthBarView>()!;
         var screen = new Rect(0f, 0f, 1080f, 1920f);
 
         void AssertShown()
@@ -75,7 +75,7 @@ public sealed class PlayerHealthBarInGameTests
         }
 
         AssertShown();
-        var controller = Vantor.LevelManagement.GameManager.Instance!.Current.GetLevelController!;
+        var controller = Cogwain.Game.Domains.LevelManagement.GameManager.Instance!.Current.GetLevelController!;
         controller.StartWave();
         game.StepSeconds(2);
         health.Value -= 30;
@@ -85,7 +85,7 @@ public sealed class PlayerHealthBarInGameTests
         controller.ForceCompleteWave();
         game.StepSeconds(2);
         AssertShown();
-        game.World.FindObjectOfType<Vantor.GearSystem.GameHUD>()!.Hide();
+        game.World.FindObjectOfType<Cogwain.Game.Domains.GearSystem.GridManagement.GameHUD>()!.Hide();
         Assert.False(view.SceneObject.ActiveInHierarchy);
     }
 }

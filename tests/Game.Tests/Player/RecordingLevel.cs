@@ -1,5 +1,5 @@
-using Vantor.LevelManagement;
-using Vantor.TransactionManagement;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
 
 namespace Cogwain.Game.Tests.Player;
 

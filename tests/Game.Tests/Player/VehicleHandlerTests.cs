@@ -1,11 +1,10 @@
 using System.Numerics;
 using Cogwain.Engine;
-using Cogwain.Game.Tests.Harness;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.Vehicle;
 using Cogwain.Game.Tests.Vehicle;
-using Vantor.BackgroundSystem;
-using Vantor.Enemy;
-using Vantor.Player;
-using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Player;
 

@@ -1,9 +1,9 @@
+using static Cogwain.Game.Domains.RemoteConfig.RemoteConfigReader;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
+using Cogwain.Game.Domains.RemoteConfig;
 using Cogwain.Game.Tests.Services;
 using Cogwain.Services.RemoteConfig;
-using Vantor.Utility;
-using static Vantor.Utility.RemoteConfigReader;
 
 namespace Cogwain.Game.Tests.RemoteConfig;
 

@@ -1,11 +1,11 @@
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.ResultSystem;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.ResultSystem.Scripts;
-using Game.Domains.UI.Scripts;
-using Vantor.Enemy.UI;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Result;
 
@@ -29,7 +29,7 @@ public sealed class CampaignLoopTests : IDisposable
         _game.Boot(world => Cogwain.Engine.Audio.AudioSystem.Of(world).Backend = audio);
         StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
         var controller = GameManager.Instance!.Current.GetLevelController!;
-        var board = _game.Get(Vantor.GearSystem.Visuals.BoardArt.GridPanelName);
+        var board = _game.Get(Cogwain.Game.Domains.GearSystem.GearVisuals.BoardArt.GridPanelName);
         var waves = controller.Level.waves.Count;
         for (var w = 0; w < waves; w++)
         {
@@ -53,7 +53,7 @@ public sealed class CampaignLoopTests : IDisposable
         _game.Boot();
         StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
         var controller = GameManager.Instance!.Current.GetLevelController!;
-        var metal = Vantor.TransactionManagement.TransactionManager.GetCurrencyVariable(Vantor.TransactionManagement.CurrencyType.Metal)!;
+        var metal = Cogwain.Game.Domains.TransactionManager.TransactionManager.GetCurrencyVariable(Cogwain.Game.Domains.TransactionManager.CurrencyType.Metal)!;
         var before = metal.Value;
         for (var w = 0; w < controller.Level.waves.Count; w++)
         {
@@ -65,7 +65,7 @@ public sealed class CampaignLoopTests : IDisposable
         StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
         _game.StepSeconds(1.5);
         Assert.True(metal.Value > before);
-        var counter = PanelManager.GetOrCreate<Vantor.UI.HeaderBarView>()!.GetView(Vantor.TransactionManagement.CurrencyType.Metal)!;
+        var counter = PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.HeaderBar.HeaderBarView>()!.GetView(Cogwain.Game.Domains.TransactionManager.CurrencyType.Metal)!;
         string Shown() => counter.currencyItem!.currencyValueLabel!.Text;
         string Format(int v) => v.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(Format(before), Shown());
@@ -105,8 +105,8 @@ public sealed class CampaignLoopTests : IDisposable
         _game.StepSeconds(1.5);
         PanelManager.GetOrCreate<ResultPanel>()!.Continue();
 
-        StepUntil(() => PanelManager.IsLoaded<Vantor.LevelManagement.UI.ChapterUnlockedPanel>());
-        var panel = PanelManager.GetOrCreate<Vantor.LevelManagement.UI.ChapterUnlockedPanel>()!;
+        StepUntil(() => PanelManager.IsLoaded<Cogwain.Game.Domains.LevelManagement.UI.ChapterUnlockedPanel>());
+        var panel = PanelManager.GetOrCreate<Cogwain.Game.Domains.LevelManagement.UI.ChapterUnlockedPanel>()!;
         Assert.True(panel.Panel.IsVisible);
         Assert.Equal("Ashen Canyon", panel.chapterNameLabel!.Text);
         Assert.NotEqual(GameState.Menu, state.Value);
@@ -119,7 +119,7 @@ public sealed class CampaignLoopTests : IDisposable
         StepUntil(() => state.Value == GameState.Menu);
         Assert.False(panel.Panel.IsVisible);
         _game.StepSeconds(3);
-        Assert.False(PanelManager.IsLoaded<Vantor.LevelManagement.UI.ChapterUnlockedPanel>());
+        Assert.False(PanelManager.IsLoaded<Cogwain.Game.Domains.LevelManagement.UI.ChapterUnlockedPanel>());
         Assert.Equal(1, GameManager.Instance!.Current.GetLevelIndex / 5);
     }
 
@@ -187,7 +187,7 @@ public sealed class CampaignLoopTests : IDisposable
         controller.StartWave();
         _game.Step();
         // The vehicle dies as the wave's last enemy (a spawner building, say) falls.
-        Vantor.Player.PlayerController.Instance!.OnDead();
+        Cogwain.Game.Domains.Player.PlayerController.Instance!.OnDead();
         controller.ForceCompleteWave();
         var shopAfterDeath = false;
         for (var i = 0; i < 150; i++)

@@ -1,13 +1,14 @@
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.ResultSystem;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Campaign;
-using Game.Domains.ResultSystem.Scripts;
-using Game.Domains.UI.Scripts;
-using Vantor.LevelManagement;
-using Vantor.LevelManagement.UI;
-using Vantor.PanelSystem;
-using Vantor.UI;
-using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Result;
 
@@ -21,10 +22,10 @@ public abstract class ResultMenuTest : CampaignTest
     protected int Returns { get; private set; }
 
     /// <summary>The campaign over <paramref name="settings"/>; every level pays <paramref name="gold"/> Gold and <paramref name="metal"/> Metal.</summary>
-    protected void CreateGame(Vantor.Settings.GameSettings settings, int gold, int metal)
+    protected void CreateGame(Cogwain.Game.Domains.GameSettings.GameSettings settings, int gold, int metal)
     {
         // Level records are read-only: the campaign gets copies that pay these amounts.
-        settings.level = new Vantor.Settings.LevelManagerConfig
+        settings.level = new Cogwain.Game.Domains.GameSettings.LevelManagerConfig
         {
             chapters = [.. settings.level.chapters.Select(c => new ChapterConfig
             {

@@ -1,14 +1,13 @@
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
-using Cogwain.Game.Tests.Harness;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.ResultSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.LevelManagement;
-using Game.Domains.ResultSystem.Scripts;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Result;
 
@@ -58,7 +57,7 @@ public sealed class ResultPanelTests : ResultMenuTest
         panel.DoubleRewards(false);
         Assert.Equal(120, Balance(CurrencyType.Gold));
         Assert.Equal(0, doubled);
-        var ad = (_Game.Domains.Ads.Scripts.RewardedButton)panel.rewardedButton!;
+        var ad = (Cogwain.Game.Domains.AdsSystem.RewardedButton)panel.rewardedButton!;
         Assert.True(ad.SceneObject.ActiveSelf);
         Assert.Equal(ResultPanel.RewardedPlacement, ad.PlacementId);
 
@@ -76,7 +75,7 @@ public sealed class ResultPanelTests : ResultMenuTest
         Assert.False(PanelManager.IsLoaded<ObjectFlow>("MetalFlow"));
         RunUntil(() => OpenResult == null);
         Assert.Equal(1, Returns);
-        Assert.Equal(240, PanelManager.GetOrCreate<Vantor.CurrencySystem.CurrencyView>("GoldCurrencyView")!.currencyItem!.LastShownAmount);
+        Assert.Equal(240, PanelManager.GetOrCreate<Cogwain.Game.Domains.CurrencySystem.CurrencyView>("GoldCurrencyView")!.currencyItem!.LastShownAmount);
     }
 
     [Fact]

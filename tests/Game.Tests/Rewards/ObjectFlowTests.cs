@@ -1,10 +1,10 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.UI.ObjectFlow;
 using Cogwain.Game.Tests.Harness;
-using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Rewards;
 

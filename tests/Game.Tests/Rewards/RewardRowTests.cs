@@ -1,8 +1,8 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.RewardManager;
 using Cogwain.Game.Tests.Harness;
-using Vantor.RewardManagement;
 
 namespace Cogwain.Game.Tests.Rewards;
 

@@ -2,9 +2,8 @@ using System.Diagnostics;
 using System.Text;
 using Cogwain.Desktop;
 using Cogwain.Engine.Storage;
-using Cogwain.Game.Tests.Harness;
-using Vantor.LevelManagement;
-using Vantor.TransactionManagement;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
 
 namespace Cogwain.Game.Tests.SaveSystem;
 

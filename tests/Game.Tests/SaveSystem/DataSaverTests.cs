@@ -1,8 +1,8 @@
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Services;
-using Vantor.SaveSystem;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.SaveSystem;
 

@@ -1,14 +1,13 @@
 using Cogwain.Engine.Storage;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.ResultSystem;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.ResultSystem.Scripts;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Vantor.GameFlow;
-using Vantor.GearSystem.Upgrade;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.Player;
-using Vantor.SaveSystem;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.SaveSystem;
 

@@ -1,14 +1,13 @@
-using CsCheck;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Json;
 using Cogwain.Engine.Storage;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.SaveSystem;
-using Vantor.TransactionManagement;
+using CsCheck;
 
 namespace Cogwain.Game.Tests.SaveSystem;
 

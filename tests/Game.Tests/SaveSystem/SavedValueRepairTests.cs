@@ -1,11 +1,10 @@
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Storage;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Harness;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.SaveSystem;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.SaveSystem;
 

@@ -1,7 +1,6 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
-using Cogwain.Game.Tests.Harness;
+using Cogwain.Engine;
 
 namespace Cogwain.Game.Tests.Services;
 

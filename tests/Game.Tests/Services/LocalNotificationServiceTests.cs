@@ -1,5 +1,5 @@
-using Cogwain.Services;
 using Cogwain.Services.Notifications;
+using Cogwain.Services;
 
 namespace Cogwain.Game.Tests.Services;
 

@@ -1,6 +1,6 @@
 using Cogwain.Engine.Diagnostics;
-using Cogwain.Services;
 using Cogwain.Services.RemoteConfig;
+using Cogwain.Services;
 
 namespace Cogwain.Game.Tests.Services;
 

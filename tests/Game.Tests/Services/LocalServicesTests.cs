@@ -1,10 +1,10 @@
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
-using Cogwain.Services;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.RemoteConfig;
 using Cogwain.Services.Analytics;
-using Vantor.Utility;
+using Cogwain.Services;
 
 namespace Cogwain.Game.Tests.Services;
 

@@ -1,13 +1,15 @@
-using Cogwain.Engine.Variables;
 using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.Domains.UI.Settings;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.CurrencySystem;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-using Vantor.Utility;
 
 namespace Cogwain.Game.Tests.Settings;
 
@@ -114,7 +116,7 @@ public sealed class SettingsPanelTests : IDisposable
     {
         // No weapon on the board: Fight brings up the warning; the settings then open above it.
         _game.Tap(((RectTransform)_game.Get("FightButton").Transform).ScreenCenter);
-        var warning = _game.Get(Vantor.GearSystem.Shop.UI.GearShopTemplates.WarningKey).GetComponent<Vantor.GearSystem.Shop.UI.ProductionWarningPanel>()!;
+        var warning = _game.Get(Cogwain.Game.Domains.GearSystem.Shop.UI.GearShopTemplates.WarningKey).GetComponent<Cogwain.Game.Domains.GearSystem.Shop.UI.ProductionWarningPanel>()!;
         Assert.True(warning.IsVisible);
         _game.Get("SettingsButton").GetComponent<SettingsButton>()!.OnClick();
         _game.Step();
@@ -206,8 +208,8 @@ public sealed class SettingsPanelTests : IDisposable
     {
         var panel = Open(GameState.Menu);
         Assert.True(panel.restorePurchasesButton!.SceneObject.ActiveSelf);
-        var store = _Game.Domains.Offer.Scripts.StoreSystem.Instance!;
-        var noAds = store.FindPurchaseOffer(_Game.Domains.Offer.Scripts.StoreSystem.NoAdsOfferKey)!;
+        var store = Cogwain.Game.Domains.StoreSystem.StoreSystem.Instance!;
+        var noAds = store.FindPurchaseOffer(Cogwain.Game.Domains.StoreSystem.StoreSystem.NoAdsOfferKey)!;
         // This account bought the no-ads offer on another install.
         var platform = (Cogwain.Services.Purchasing.LocalPurchaseStore)Cogwain.Services.ServiceHub.Of(_game.World).Purchases;
         platform.Record.Owned.Add(new Cogwain.Services.Purchasing.StoreOrder("T-elsewhere", noAds.ProductID));
@@ -215,12 +217,12 @@ public sealed class SettingsPanelTests : IDisposable
         _game.Step();
         panel.restorePurchasesButton.OnClick.Invoke();
         _game.Step();
-        Assert.True(PanelManager.PanelViews[_Game.Domains.Store.Scripts.PurchaseSystem.WaitingPageKey].IsVisible);
+        Assert.True(PanelManager.PanelViews[Cogwain.Game.Domains.StoreSystem.Store.PurchaseSystem.WaitingPageKey].IsVisible);
         Assert.False(store.hasNoAds.Value);
         _game.StepSeconds(1);
-        Assert.False(PanelManager.PanelViews.TryGetValue(_Game.Domains.Store.Scripts.PurchaseSystem.WaitingPageKey, out var waiting) && waiting.IsVisible);
+        Assert.False(PanelManager.PanelViews.TryGetValue(Cogwain.Game.Domains.StoreSystem.Store.PurchaseSystem.WaitingPageKey, out var waiting) && waiting.IsVisible);
         Assert.True(store.hasNoAds.Value);
         var notices = _game.Get("LineInfoCanvas").Transform;
-        Assert.Contains(Enumerable.Range(0, notices.ChildCount), i => notices.GetChild(i).SceneObject.GetComponent<Vantor.LineInfo.LineInfoItem>()?.messageLabel?.Text == "Restore Purchases Completed");
+        Assert.Contains(Enumerable.Range(0, notices.ChildCount), i => notices.GetChild(i).SceneObject.GetComponent<Cogwain.Game.LineInfo.LineInfoItem>()?.messageLabel?.Text == "Restore Purchases Completed");
     }
 }

@@ -1,14 +1,14 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Audio;
 using Cogwain.Engine.Haptics;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.SettingsSystem;
+using Cogwain.Game.Domains.UI.Settings;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.SettingsSystem.Scripts;
-using Vantor.GameFlow;
-using Vantor.PanelSystem;
-using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Settings;
 

@@ -1,6 +1,6 @@
 using Cogwain.Engine.Diagnostics;
+using Cogwain.Game.Domains.UI.Settings;
 using Cogwain.Game.Tests.Harness;
-using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Settings;
 

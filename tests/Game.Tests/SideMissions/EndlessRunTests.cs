@@ -1,18 +1,17 @@
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.NavigationBar.Items;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.ResultSystem;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.NavigationBar.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.Loot;
-using Vantor.PanelSystem;
-using Vantor.Player;
-using Game.Domains.ResultSystem.Scripts;
-using Vantor.TransactionManagement;
-using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.SideMissions;
 
@@ -35,7 +34,7 @@ public sealed class EndlessRunTests : IDisposable
 
     private void Boot(int tickets)
     {
-        _game.Store.SetInt("data_version", Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt("data_version", Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":2,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":2}");
         _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"EndlessTicket\":" + tickets + ",\"Gold\":10}}");
         _game.Store.SetString(SideMissionManager.SaveKeyName, "{\"CurrentLevelIndex\":0,\"HighestWaveIndex\":0,\"SideMissionTutorial\":false,\"ClaimedRewardIndexList\":[]}");
@@ -149,7 +148,7 @@ public sealed class EndlessRunTests : IDisposable
         _game = new GameHarness();
         foreach (var (key, value) in saved)
             if (value != null) _game.Store.SetString(key, value);
-        _game.Store.SetInt("data_version", Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt("data_version", Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Boot();
         StepUntil(() => SideMissionManager.Instance?.GetLevelController != null && State.Value == GameState.GearShop);
 

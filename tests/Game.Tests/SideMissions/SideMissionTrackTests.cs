@@ -1,11 +1,10 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.LevelManagement;
-using Vantor.TransactionManagement;
-using Vantor.Utility;
 
 namespace Cogwain.Game.Tests.SideMissions;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Cogwain.Engine.Content;
-using Vantor.SoundSystem.Runtime;
+using Cogwain.Game.Externals.SoundSystem;
 
 namespace Cogwain.Game.Tests.Sound;
 

@@ -1,10 +1,9 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Audio;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Externals.SoundSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.SoundSystem;
-using Vantor.SoundSystem.Runtime;
 
 namespace Cogwain.Game.Tests.Sound;
 

@@ -1,16 +1,15 @@
-using Game.Domains.UI.Scripts;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Player;
 using Cogwain.Game.Tests.Harness;
-using Vantor.GameFlow;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.GearSystem.Visuals;
-using Vantor.LevelManagement;
-using Vantor.Player;
 
 namespace Cogwain.Game.Tests.Startup;
 
@@ -74,7 +73,7 @@ public sealed class BattleLayoutTests
         Assert.Equal(GameState.GearShop, State(game));
 
         foreach (var (panel, shopPlace, _) in Moves) AssertAt(game, panel, shopPlace);
-        Assert.True(game.Get("PlayerInfoView").GetComponent<Vantor.PanelSystem.PanelView>()!.IsVisible);
+        Assert.True(game.Get("PlayerInfoView").GetComponent<Cogwain.Game.PanelSystem.PanelView>()!.IsVisible);
 
         var header = ScreenRect(game.Get("HeaderBarView").Transform.Find("Bar")!.SceneObject);
         var card = ScreenRect(game.Get("LevelProgressionView").Transform.Find("Card")!.SceneObject);

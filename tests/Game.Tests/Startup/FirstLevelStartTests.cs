@@ -1,25 +1,26 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameInitializer;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.Vehicle;
 using Cogwain.Game.Tests.Harness;
-using Vantor.BackgroundSystem;
-using Vantor.Content;
-using Vantor.DamageText;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.Upgrade;
-using Vantor.Initialization;
-using Vantor.LevelManagement;
-using Vantor.LevelManagement.UI;
-using Vantor.Player;
-using Vantor.SaveSystem;
-using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Startup;
 
@@ -85,7 +86,7 @@ public sealed class FirstLevelStartTests
         Assert.NotNull(TransitionManager.Instance);
         Assert.NotNull(BackgroundManager.Instance);
         // The content is read once: every system and the board share its one settings record.
-        var settings = game.World.GetService<ContentDatabase>()!.Get<Vantor.Settings.GameSettings>(Vantor.GameBoot.GameSettingsKey);
+        var settings = game.World.GetService<ContentDatabase>()!.Get<Cogwain.Game.Domains.GameSettings.GameSettings>(Cogwain.Game.GameBoot.GameSettingsKey);
         Assert.NotNull(settings);
         Assert.Same(settings, campaign.data.gameSettings);
         Assert.Same(settings, WeaponUpgradeSystem.Instance!.Data.gameSettings);
@@ -208,7 +209,7 @@ public sealed class FirstLevelStartTests
         Assert.False(manager.TryResumeSideMission());
         Assert.Same(campaign, manager.Current);
         manager.StartSideMissionLevel();
-        Assert.Same(global::Game.Domains.SideMissionManagement.Scripts.SideMissionManager.Instance, manager.Current);
+        Assert.Same(global::Cogwain.Game.Domains.SideMissionManagement.SideMissionManager.Instance, manager.Current);
         game.Step();
         Assert.Equal("scrap-highway", manager.Current.GetLevelController!.Level.name);
     }

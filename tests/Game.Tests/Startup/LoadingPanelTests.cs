@@ -1,8 +1,8 @@
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.LoadingSystem;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.LoadingSystem;
-using Vantor.PanelSystem;
 
 namespace Cogwain.Game.Tests.Startup;
 

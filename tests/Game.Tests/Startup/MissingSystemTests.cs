@@ -1,9 +1,9 @@
 using Cogwain.Engine.Diagnostics;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.PanelSystem;
-using Vantor.SoundSystem;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Startup;
 

@@ -1,20 +1,20 @@
 using System.Collections;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.GameInitializer;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Externals.SoundSystem;
 using Cogwain.Game.Tests.Harness;
 using Cogwain.Game.Tests.LevelManagement;
 using Cogwain.Services;
-using Vantor.GameFlow;
-using Vantor.Initialization;
-using Vantor.LevelManagement;
-using Vantor.SaveSystem;
-using Vantor.SoundSystem;
-using Vantor.GearSystem.Upgrade;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Startup;
 

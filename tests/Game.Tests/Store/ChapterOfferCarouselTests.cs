@@ -1,13 +1,12 @@
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Purchase.Scripts;
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Store;
 
@@ -23,7 +22,7 @@ public sealed class ChapterOfferCarouselTests : IDisposable
 
     private StorePage Open(int completed, int gems, params string[] owned)
     {
-        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString(LevelManager.ProgressionSaveKey,
             "{\"CurrentLevelIndex\":" + completed % 5 + ",\"CurrentChapterIndex\":" + completed / 5 + ",\"CompletedLevelIndex\":" + completed + "}");
         _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":" + gems + "}}");
@@ -99,7 +98,7 @@ public sealed class ChapterOfferCarouselTests : IDisposable
         _game.StepSeconds(0.5);
         Assert.Equal(100, Gems);
         Assert.False(StoreSystem.Instance!.IsChapterOfferOwned(card.Model.Key));
-        Assert.Equal(ChapterOfferItem.NotEnoughGems, _game.World.FindObjectOfType<Vantor.LineInfo.LineInfoItem>()!.messageLabel!.Text);
+        Assert.Equal(ChapterOfferItem.NotEnoughGems, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.messageLabel!.Text);
         Assert.True(page.scrollView.NormalizedPosition.Y < 0.5f, "the page scrolled down to the gems");
     }
 

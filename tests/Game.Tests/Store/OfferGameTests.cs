@@ -1,18 +1,18 @@
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Purchase.Scripts;
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Cogwain.Services;
 using Cogwain.Services.Purchasing;
-using Game.Domains.UI.Scripts;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-using Vantor.UI.Navigation;
+using Cogwain.Services;
 
 namespace Cogwain.Game.Tests.Store;
 
@@ -26,7 +26,7 @@ public sealed class OfferGameTests : IDisposable
     /// <summary>A player who has won <paramref name="completed"/> levels comes back to the menu.</summary>
     private void Start(int completed, string? offerOverride = null)
     {
-        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString(LevelManager.ProgressionSaveKey,
             "{\"CurrentLevelIndex\":" + completed % 5 + ",\"CurrentChapterIndex\":" + completed / 5 + ",\"CompletedLevelIndex\":" + completed + "}");
         // Every map reward claimed, so the menu opens rather than the map.
@@ -103,7 +103,7 @@ public sealed class OfferGameTests : IDisposable
         Assert.Equal(0, Events("offer_dismissed", "StarterOffer"));
 
         // The header shows just what the offer gave while the icons fly, then the menu's own counters again.
-        var shown = PanelManager.GetOrCreate<HeaderBarView>()!.SceneObject.GetComponentsInChildren<Vantor.CurrencySystem.CurrencyView>()
+        var shown = PanelManager.GetOrCreate<HeaderBarView>()!.SceneObject.GetComponentsInChildren<Cogwain.Game.Domains.CurrencySystem.CurrencyView>()
             .Where(v => v.SceneObject.ActiveSelf).Select(v => v.currencyType).ToHashSet();
         Assert.Equal(new HashSet<CurrencyType> { CurrencyType.Gold, CurrencyType.Gem, CurrencyType.Metal, CurrencyType.SkipIt }, shown);
         _game.StepSeconds(4);

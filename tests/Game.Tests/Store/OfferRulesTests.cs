@@ -1,5 +1,6 @@
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Store.Scripts;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem;
 
 namespace Cogwain.Game.Tests.Store;
 

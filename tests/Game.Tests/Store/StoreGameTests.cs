@@ -1,10 +1,11 @@
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Store.Scripts;
 using Cogwain.Engine.Json;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Harness;
-using Cogwain.Services;
 using Cogwain.Services.Purchasing;
-using Vantor.TransactionManagement;
+using Cogwain.Services;
 
 namespace Cogwain.Game.Tests.Store;
 

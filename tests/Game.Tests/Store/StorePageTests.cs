@@ -1,14 +1,14 @@
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Purchase.Scripts;
-using _Game.Domains.Store.Scripts;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Cogwain.Services;
 using Cogwain.Services.Purchasing;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI.Navigation;
+using Cogwain.Services;
 
 namespace Cogwain.Game.Tests.Store;
 
@@ -38,7 +38,7 @@ public sealed class StorePageTests : IDisposable
     [Fact]
     public void The_page_builds_its_sections_from_the_catalogue_with_the_stores_prices()
     {
-        SharedAssets.Bool(global::Game.Domains.SideMissionManagement.Scripts.SideMissionManagerData.Tutorial, true).Value = true;
+        SharedAssets.Bool(global::Cogwain.Game.Domains.SideMissionManagement.SideMissionManagerData.Tutorial, true).Value = true;
         var page = OpenPage();
         var store = StoreSystem.Instance!;
         Assert.Equal(store.gemProductConfig.products.Count, page.gemProductParent!.ChildCount);
@@ -63,11 +63,11 @@ public sealed class StorePageTests : IDisposable
         var gold = Balance(CurrencyType.Gold).Value;
         card.OnClicked();
         Assert.Equal(gold, Balance(CurrencyType.Gold).Value);
-        Assert.False(PanelManager.IsLoaded<Samples.Vantor_Hub._2._2._0.Store_System.Scripts.SoftCurrencyValidationPanel>());
+        Assert.False(PanelManager.IsLoaded<Cogwain.Game.Domains.StoreSystem.StoreViews.SoftCurrencyValidationPanel>());
         Balance(CurrencyType.Gem).Value = card.Product.price;
         card.OnClicked();
         // The purchase is asked for once more before the gems go.
-        PanelManager.GetOrCreate<Samples.Vantor_Hub._2._2._0.Store_System.Scripts.SoftCurrencyValidationPanel>()!.Hide(true);
+        PanelManager.GetOrCreate<Cogwain.Game.Domains.StoreSystem.StoreViews.SoftCurrencyValidationPanel>()!.Hide(true);
         Assert.Equal((0, gold + card.Product.amount), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.Gold).Value));
     }
 
@@ -90,10 +90,10 @@ public sealed class StorePageTests : IDisposable
     [Fact]
     public void The_plus_on_a_currency_in_the_menu_opens_the_store_at_its_section()
     {
-        SharedAssets.Enum<Vantor.GameFlow.GameState>(Vantor.LevelManagement.LevelChannels.GameState).Value = Vantor.GameFlow.GameState.Menu;
-        PanelManager.GetOrCreate<Vantor.UI.HeaderBarView>()!.Show(true, true, [CurrencyType.Gem]);
+        SharedAssets.Enum<Cogwain.Game.Domains.GameStateHandling.GameState>(Cogwain.Game.Domains.LevelManagement.LevelChannels.GameState).Value = Cogwain.Game.Domains.GameStateHandling.GameState.Menu;
+        PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.HeaderBar.HeaderBarView>()!.Show(true, true, [CurrencyType.Gem]);
         _game.Step(2);
-        var gems = PanelManager.GetOrCreate<Vantor.CurrencySystem.CurrencyView>("GemCurrencyView")!;
+        var gems = PanelManager.GetOrCreate<Cogwain.Game.Domains.CurrencySystem.CurrencyView>("GemCurrencyView")!;
         Assert.True(gems.addSign!.ActiveSelf);
         gems.OnAddClicked();
         _game.Step(30);
@@ -193,7 +193,7 @@ public sealed class StorePageTests : IDisposable
         _game.WatchOutAd();
         _game.Step(2);
         Assert.Equal(gas + card.Amount, Balance(CurrencyType.Energy).Value);
-        Assert.Contains("\"currentEnergy\":" + (gas + card.Amount), _game.ReadSaved(global::Game.Domains.EnergySystem.Scripts.EnergySystem.SaveKey));
+        Assert.Contains("\"currentEnergy\":" + (gas + card.Amount), _game.ReadSaved(global::Cogwain.Game.Domains.EnergySystem.EnergySystem.SaveKey));
     }
 
     [Theory]

@@ -1,22 +1,22 @@
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Purchase.Scripts;
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.EnergySystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem.StoreViews;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Cogwain.Services;
 using Cogwain.Services.Purchasing;
-using Game.Domains.EnergySystem.Scripts;
-using Game.Domains.UI.Scripts;
-using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
-using Vantor.CurrencySystem;
-using Vantor.Enemy.UI;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI.Navigation;
+using Cogwain.Services;
 
 namespace Cogwain.Game.Tests.Store;
 
@@ -42,10 +42,10 @@ public sealed class StorePopupsGameTests : IDisposable
     /// <summary>A returning player on the campaign menu, the store open, every other popup of the menu already seen.</summary>
     private void BootToMenu(int completed = 4)
     {
-        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString(LevelManager.ProgressionSaveKey,
             "{\"CurrentLevelIndex\":" + completed + ",\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":" + completed + "}");
-        _game.Store.SetString(global::Game.Domains.DailyLoginSystem.Scripts.DailyLoginSystem.SaveKeyName,
+        _game.Store.SetString(global::Cogwain.Game.Domains.DailyLoginSystem.DailyLoginSystem.SaveKeyName,
             "{\"claimedDays\":1,\"lastClaimDay\":\"2030-06-01T08:00:00\",\"registerDay\":\"2030-06-01T08:00:00\",\"completedCycles\":0}");
         _game.Store.SetString("codex_save_key", "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");
         _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\"]}");
@@ -125,12 +125,12 @@ public sealed class StorePopupsGameTests : IDisposable
         Balance(CurrencyType.Gem).Value = 100;
         Tap(PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!);
         _game.StepSeconds(0.5);
-        Assert.Equal(CampaignPlayButton.OutOfEnergyMessage, _game.World.FindObjectOfType<Vantor.LineInfo.LineInfoItem>()!.messageLabel!.Text);
+        Assert.Equal(CampaignPlayButton.OutOfEnergyMessage, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.messageLabel!.Text);
         var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
         Assert.True(popup.PanelView.IsVisible);
         Assert.Equal(GameState.Menu, SharedAssets.Enum<GameState>(LevelChannels.GameState).Value);
         // The counters stand in front of the popup.
-        var header = PanelManager.GetOrCreate<Vantor.UI.HeaderBarView>()!;
+        var header = PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.HeaderBar.HeaderBarView>()!;
         Assert.Equal(popup.PanelView.GetSiblingIndex() + 1, header.PanelView.GetSiblingIndex());
         var card = popup.energyItem!;
         Assert.True(card.SceneObject.ActiveSelf);

@@ -1,14 +1,15 @@
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Store.Scripts;
 using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.NavigationBar.Unlock;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem.StoreViews;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.NavigationBar.Scripts;
-using Game.Domains.UI.Scripts;
-using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI.Navigation;
 
 namespace Cogwain.Game.Tests.Store;
 
@@ -28,10 +29,10 @@ public sealed class StoreTabGameTests : IDisposable
     /// <summary>A returning player with <paramref name="completed"/> wins; every other popup of the menu already seen.</summary>
     private void Boot(int completed, string? storeRecord = null)
     {
-        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString(LevelManager.ProgressionSaveKey,
             "{\"CurrentLevelIndex\":" + completed + ",\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":" + completed + "}");
-        _game.Store.SetString(global::Game.Domains.DailyLoginSystem.Scripts.DailyLoginSystem.SaveKeyName,
+        _game.Store.SetString(global::Cogwain.Game.Domains.DailyLoginSystem.DailyLoginSystem.SaveKeyName,
             "{\"claimedDays\":1,\"lastClaimDay\":\"2030-06-01T08:00:00\",\"registerDay\":\"2030-06-01T08:00:00\",\"completedCycles\":0}");
         _game.Store.SetString("codex_save_key", "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");
         _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\"]}");

@@ -1,6 +1,6 @@
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.StoreSystem.Store;
 using Cogwain.Game.Tests.Harness;
 
 namespace Cogwain.Game.Tests.Store;

@@ -1,8 +1,8 @@
-using Cogwain.Engine.Variables;
-using Game.Domains.TaskSystem.Scripts;
-using Vantor.Enemy;
-using Vantor.TransactionManagement;
 using static Cogwain.Game.Tests.Tasks.TaskKit;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.Domains.TransactionManager;
 
 namespace Cogwain.Game.Tests.Tasks;
 
@@ -29,7 +29,7 @@ public sealed class TaskBoardTests : IDisposable
     private static void Raise(string channel, int value = 1)
     {
         if (channel == "killInfoEvent") SharedAssets.Event<KillInfo>(channel).Raise(new KillInfo("grunt", EnemyConfig.Type.Normal, null, null));
-        else if (channel == "waveEndEvent") SharedAssets.Event<Vantor.LevelManagement.WaveConfig>(channel).Raise(new());
+        else if (channel == "waveEndEvent") SharedAssets.Event<Cogwain.Game.Domains.LevelManagement.WaveConfig>(channel).Raise(new());
         else SharedAssets.Event<int>(channel).Raise(value);
     }
 
@@ -84,7 +84,7 @@ public sealed class TaskBoardTests : IDisposable
         config.models.Add(rounds);
         var system = _kit.Create(config);
         // One channel named by two models is listened to once.
-        Assert.Equal(1, SharedAssets.Event<Vantor.LevelManagement.WaveConfig>("waveEndEvent").ListenerCount);
+        Assert.Equal(1, SharedAssets.Event<Cogwain.Game.Domains.LevelManagement.WaveConfig>("waveEndEvent").ListenerCount);
         var completed = new List<string>();
         system.taskCompletedEvent.AddListener(completed.Add);
         Raise("waveEndEvent");
@@ -239,7 +239,7 @@ public sealed class TaskBoardTests : IDisposable
     {
         var system = _kit.Create(Config());
         Raise("waveEndEvent");
-        SharedAssets.Event<Vantor.LevelManagement.LevelConfig>(Vantor.LevelManagement.LevelChannels.LevelStarted).Raise(new());
+        SharedAssets.Event<Cogwain.Game.Domains.LevelManagement.LevelConfig>(Cogwain.Game.Domains.LevelManagement.LevelChannels.LevelStarted).Raise(new());
         Raise("waveEndEvent");
         Raise("waveEndEvent");
         var rows = system.GetResultRows();

@@ -1,7 +1,6 @@
-using Cogwain.Engine;
-using Game.Domains.TaskSystem.Scripts;
-using Vantor.Content;
 using static Cogwain.Game.Tests.Tasks.TaskKit;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.TaskSystem;
 
 namespace Cogwain.Game.Tests.Tasks;
 

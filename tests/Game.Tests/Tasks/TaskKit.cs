@@ -1,8 +1,8 @@
 using Cogwain.Engine;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.SideMissionManagement.Scripts;
-using Game.Domains.TaskSystem.Scripts;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Tasks;
 
@@ -39,7 +39,7 @@ public sealed class TaskKit : IDisposable
     /// <summary>Creates and starts the system; <paramref name="completed"/> campaign wins, unlock presented unless told.</summary>
     public TaskSystem Create(TaskConfig config, int completed = 3, bool unlockShown = true, string remote = "{}")
     {
-        Cogwain.Engine.Variables.SharedAssets.Int(Vantor.LevelManagement.LevelChannels.CompletedLevelIndex).Value = completed;
+        Cogwain.Engine.Variables.SharedAssets.Int(Cogwain.Game.Domains.LevelManagement.LevelChannels.CompletedLevelIndex).Value = completed;
         var system = new SceneObject("TaskSystem", null, Game.World).AddComponent<TaskSystem>();
         system.config = config;
         system.remoteConfig = remote;

@@ -1,10 +1,10 @@
-using Cogwain.Engine;
-using Game.Domains.RewardScaling.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Game.Domains.TaskSystem.Scripts;
-using Vantor.Enemy;
-using Vantor.TransactionManagement;
 using static Cogwain.Game.Tests.Tasks.TaskKit;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.RewardScaling;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.Domains.TransactionManager;
 
 namespace Cogwain.Game.Tests.Tasks;
 

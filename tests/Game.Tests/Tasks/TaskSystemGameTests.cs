@@ -1,12 +1,12 @@
 using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.ResultSystem;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.TaskSystem.Scripts;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Game.Domains.ResultSystem.Scripts;
 
 namespace Cogwain.Game.Tests.Tasks;
 

@@ -1,12 +1,13 @@
 using System.Text.Json;
 using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.NavigationBar.Unlock;
+using Cogwain.Game.Domains.TaskSystem.Views;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.NavigationBar.Scripts;
-using Game.Domains.TaskSystem.Scripts;
-using Game.Domains.UI.Scripts;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Tasks;
 
@@ -33,10 +34,10 @@ public sealed class TaskViewsGameTests : IDisposable
     /// <summary>Four campaign wins, the map's rewards taken, and the task record given (or none).</summary>
     private void Boot(bool presented = true)
     {
-        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":4}");
         // Today's login gift is taken, so the menu opens straight away.
-        _game.Store.SetString(global::Game.Domains.DailyLoginSystem.Scripts.DailyLoginSystem.SaveKeyName,
+        _game.Store.SetString(global::Cogwain.Game.Domains.DailyLoginSystem.DailyLoginSystem.SaveKeyName,
             "{\"claimedDays\":1,\"lastClaimDay\":\"2030-06-01T08:00:00\",\"registerDay\":\"2030-06-01T08:00:00\",\"completedCycles\":0}");
         _game.Store.SetString("codex_save_key", "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");
         _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\"]}");
@@ -129,7 +130,7 @@ public sealed class TaskViewsGameTests : IDisposable
         Assert.True(panel.PendingFlows > 0);
         _game.StepSeconds(3);
         Assert.Equal(0, panel.PendingFlows);
-        var counter = PanelManager.GetOrCreate<Vantor.UI.HeaderBarView>()!.GetView(CurrencyType.Gold)!;
+        var counter = PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.HeaderBar.HeaderBarView>()!.GetView(CurrencyType.Gold)!;
         Assert.Equal(gold.Value.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), counter.currencyItem!.currencyValueLabel!.Text);
 
         // A locked marker only shows what it will pay.

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
 
 namespace Cogwain.Game.Tests.Text;
 

@@ -1,15 +1,15 @@
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CodexSystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.Upgrade.Panels;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.NavigationBar.Unlock;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.TimedBuffsSystem;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.CodexSystem.Scripts;
-using Game.Domains.TimedBuffsSystem.Scripts;
-using Game.Domains.NavigationBar.Scripts;
-using Game.Domains.UI.Scripts;
-using Vantor.GameFlow;
-using Vantor.GearSystem.Upgrade;
-using Vantor.UI.Navigation;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
 
 namespace Cogwain.Game.Tests.Text;
 
@@ -93,13 +93,13 @@ public sealed class TextFitGameTests : IDisposable
     [Fact]
     public void Text_fits_its_box_on_the_menu_screens_and_their_panels()
     {
-        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
         _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":500,\"Coin\":2000,\"ChestToken\":3}}");
         _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[" + Crates.CrateGameTests.ClaimedMapKeys + "]}");
         var refresh = (_game.Clock.Now.ToUniversalTime() + TimeSpan.FromHours(8)).Ticks;
         var tries = string.Join(",", Enumerable.Repeat("{\"slots\":[0,0,0],\"missStreak\":0}", 4));
-        _game.Store.SetString(global::Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockSystem.SaveKeyName,
+        _game.Store.SetString(global::Cogwain.Game.Domains.CrateUnlockSystem.CrateUnlockSystem.SaveKeyName,
             $"{{\"tries\":[{tries}],\"selected\":0,\"chests\":[{{\"state\":1,\"tier\":2,\"droppedUtcTicks\":0}}],\"nextRefreshUtcTicks\":{refresh},\"tutorialDone\":true}}");
         _game.Boot();
         // the return to the menu announces the features this progress unlocks, one popup after another
@@ -113,10 +113,10 @@ public sealed class TextFitGameTests : IDisposable
         _game.StepSeconds(1);
         Check("menu", "CHAPTER PROGRESS");
 
-        Visit("daily login", "DAILY REWARDS", () => global::Game.Domains.DailyLoginSystem.Scripts.DailyLoginPanel.Open());
+        Visit("daily login", "DAILY REWARDS", () => global::Cogwain.Game.Domains.DailyLoginSystem.DailyLoginPanel.Open());
         Visit("map", "CAMPAIGN MAP", () => Tap(Button("MapButton")));
         var menu = PanelManager.GetOrCreate<MenuPanel>()!;
-        Visit("tasks", "WEEKLY", () => Tap(menu.SceneObject.GetComponentInChildren<global::Game.Domains.TaskSystem.Scripts.TaskButton>()!));
+        Visit("tasks", "WEEKLY", () => Tap(menu.SceneObject.GetComponentInChildren<global::Cogwain.Game.Domains.TaskSystem.Views.TaskButton>()!));
         Visit("codex", "MINIONS", () => Tap(menu.SceneObject.GetComponentInChildren<CodexMenuButton>()!.button!));
         Visit("buffs", "ACTIVATE ALL", () => Tap(menu.SceneObject.GetComponentInChildren<BuffMenuButton>()!.button!));
         Visit("crates", "OPEN", () => Tap(Button("Place0")));
@@ -152,7 +152,7 @@ public sealed class TextFitGameTests : IDisposable
         _game.StepSeconds(4);
         Check("fight", "WAVE 1/5");
         controller.CompleteLevelNow();
-        var result = PanelManager.GetOrCreate<global::Game.Domains.ResultSystem.Scripts.ResultPanel>()!;
+        var result = PanelManager.GetOrCreate<global::Cogwain.Game.Domains.ResultSystem.ResultPanel>()!;
         StepUntil(() => result.Panel.IsVisible);
         _game.StepSeconds(3);
         Check("result", "VICTORY");

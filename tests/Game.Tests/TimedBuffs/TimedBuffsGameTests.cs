@@ -1,15 +1,15 @@
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.NavigationBar.Unlock;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.TimedBuffsSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.NavigationBar.Scripts;
-using Game.Domains.TimedBuffsSystem.Scripts;
-using Game.Domains.UI.Scripts;
-using Vantor.Enemy.UI;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.Player;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.TimedBuffs;
 
@@ -23,7 +23,7 @@ public sealed class TimedBuffsGameTests : IDisposable
     /// <summary>The first chapter is won (the buffs' unlock level) with every map reward of it claimed.</summary>
     private void Start(int gems, string? buffs = null)
     {
-        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
         _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":" + gems + "}}");
         _game.Store.SetString("map_system_save_key",
@@ -70,7 +70,7 @@ public sealed class TimedBuffsGameTests : IDisposable
         Start(100, "{\"UnlockShown\":true,\"FreeAllUsed\":true}");
         // Let the other features' unlock popups of the return to the menu play out.
         var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
-        StepUntil(() => !popup.Panel.IsVisible && Vantor.LevelManagement.TransitionManager.Instance?.IsReturningToCampaign == false);
+        StepUntil(() => !popup.Panel.IsVisible && Cogwain.Game.Domains.LevelManagement.TransitionManager.Instance?.IsReturningToCampaign == false);
         _game.StepSeconds(1);
         Tap(MenuButton().button);
         var panel = PanelManager.GetOrCreate<BuffPanel>()!;

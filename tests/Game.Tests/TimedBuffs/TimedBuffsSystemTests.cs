@@ -1,9 +1,9 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TimedBuffsSystem;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Services;
-using Game.Domains.TimedBuffsSystem.Scripts;
-using Vantor.LevelManagement;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.TimedBuffs;
 
@@ -155,10 +155,10 @@ public sealed class TimedBuffsSystemTests : CoreServicesTest
         Assert.True(again.IsActive(BuffType.GearCharge));
         Assert.Equal(1.1f, TimedBuffsSystem.GetMultiplier(BuffType.GearCharge));
 
-        Vantor.Utility.RemoteConfigReader.SetOverride(TimedBuffsSystem.RemoteKey, "{\"Enabled\":false}");
+        Cogwain.Game.Domains.RemoteConfig.RemoteConfigReader.SetOverride(TimedBuffsSystem.RemoteKey, "{\"Enabled\":false}");
         Assert.Equal(1f, TimedBuffsSystem.GetMultiplier(BuffType.GearCharge));
         Assert.Equal("", TimedBuffsSystem.ActiveBuffsCode);
-        Vantor.Utility.RemoteConfigReader.RemoveOverride(TimedBuffsSystem.RemoteKey);
+        Cogwain.Game.Domains.RemoteConfig.RemoteConfigReader.RemoveOverride(TimedBuffsSystem.RemoteKey);
         Assert.Equal("G1", TimedBuffsSystem.ActiveBuffsCode);
     }
 }

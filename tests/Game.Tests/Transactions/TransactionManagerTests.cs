@@ -1,9 +1,9 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Services;
-using Vantor.SaveSystem;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Transactions;
 

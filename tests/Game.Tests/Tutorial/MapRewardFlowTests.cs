@@ -1,16 +1,15 @@
 using Cogwain.Engine.Storage;
-using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.NavigationBar.Unlock;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.Tutorial;
+using Cogwain.Game.Domains.Vehicle.Garage;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.NavigationBar.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Game.Domains.Tutorial.Scripts;
-using Game.Domains.Vehicle.Scripts;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.UI.Navigation;
-using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Tutorial;
 
@@ -27,16 +26,16 @@ public sealed class MapRewardFlowTests : IDisposable
 
     private void Start(int completed, string claimed, string wallet, bool sideMissionTaught = true, string? vehicles = null)
     {
-        Preferences.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, 6);
+        Preferences.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, 6);
         Preferences.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":" + completed + ",\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":" + completed + "}");
-        Preferences.SetString(global::Game.Domains.MapSystem.Scripts.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[" + claimed + "]}");
+        Preferences.SetString(global::Cogwain.Game.Domains.MapSystem.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[" + claimed + "]}");
         Preferences.SetString("TransactionSaveData", "{\"currencyData\":" + wallet + "}");
         Preferences.SetString(SideMissionManager.SaveKeyName,
             "{\"CurrentLevelIndex\":0,\"HighestWaveIndex\":0,\"SideMissionTutorial\":" + (sideMissionTaught ? "false" : "true") + ",\"ClaimedRewardIndexList\":[]}");
         if (vehicles != null) Preferences.SetString(VehicleSystem.VehicleSystemSaveKey, vehicles);
         _game.Boot();
         _game.StepSeconds(6);
-        SharedAssets.Bool(_Game.Domains.Ads.Scripts.AdsChannels.InterstitialEnabled).Value = false;
+        SharedAssets.Bool(Cogwain.Game.Domains.AdsSystem.AdsChannels.InterstitialEnabled).Value = false;
         _game.WatchOutAd();
         // The return's unlock popups have played out.
         for (var i = 0; i < 600 && TransitionManager.Instance!.IsReturningToCampaign; i++) _game.Step();
@@ -102,11 +101,11 @@ public sealed class MapRewardFlowTests : IDisposable
         Assert.True(SharedAssets.Bool("weaponUpgradeAvailable").Value);
         Manager.RunNextTutorial();
         Assert.Equal(nameof(TutorialManager.StartWeaponUpgradeFlow), Manager.CurrentFlow);
-        var first = Vantor.GearSystem.Upgrade.WeaponUpgradeSystem.Instance!.Data.availableGearDataValueList[0].gearKey;
+        var first = Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem.Instance!.Data.availableGearDataValueList[0].gearKey;
 
         var targets = Follow(() => Manager.TapTarget?.SceneObject.Name == TutorialManager.PlayButtonKey);
         Assert.DoesNotContain("WeaponShopTab", targets);
-        Assert.Equal(2, Vantor.GearSystem.Upgrade.WeaponUpgradeSystem.Instance.Data.availableGearDataValueList.Single(r => r.gearKey == first).level);
+        Assert.Equal(2, Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem.Instance.Data.availableGearDataValueList.Single(r => r.gearKey == first).level);
         Assert.False(SharedAssets.Bool("weaponUpgradeTutorial").Value);
         Assert.True(Shown(TutorialPanel.PanelKey));
 

@@ -1,12 +1,12 @@
 using Cogwain.Engine.Storage;
-using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.CrateUnlockSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TaskSystem.Views;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.Domains.Tutorial;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Crates;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.CrateUnlockSystem.Scripts;
-using Game.Domains.TaskSystem.Scripts;
-using Game.Domains.Tutorial.Scripts;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
 
 namespace Cogwain.Game.Tests.Tutorial;
 
@@ -24,14 +24,14 @@ public sealed class TutorialFlowTests : IDisposable
     {
         if (store != null) Preferences.SetString("store_save_key", store);
         if (wallet != null) Preferences.SetString("TransactionSaveData", "{\"currencyData\":" + wallet + "}");
-        Preferences.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, 6);
+        Preferences.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, 6);
         Preferences.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":" + completed + ",\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":" + completed + "}");
-        Preferences.SetString(global::Game.Domains.MapSystem.Scripts.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[" + CrateGameTests.ClaimedMapKeys + "]}");
-        Preferences.SetString(global::Game.Domains.SideMissionManagement.Scripts.SideMissionManager.SaveKeyName,
+        Preferences.SetString(global::Cogwain.Game.Domains.MapSystem.MapSystem.SaveKeyName, "{\"claimedItemKeys\":[" + CrateGameTests.ClaimedMapKeys + "]}");
+        Preferences.SetString(global::Cogwain.Game.Domains.SideMissionManagement.SideMissionManager.SaveKeyName,
             "{\"CurrentLevelIndex\":0,\"HighestWaveIndex\":0,\"SideMissionTutorial\":false,\"ClaimedRewardIndexList\":[]}");
         _game.Boot();
         _game.StepSeconds(6);
-        Cogwain.Engine.Variables.SharedAssets.Bool(_Game.Domains.Ads.Scripts.AdsChannels.InterstitialEnabled).Value = false;
+        Cogwain.Engine.Variables.SharedAssets.Bool(Cogwain.Game.Domains.AdsSystem.AdsChannels.InterstitialEnabled).Value = false;
         _game.WatchOutAd();
         // The return's unlock popups have played out.
         for (var i = 0; i < 600 && TransitionManager.Instance!.IsReturningToCampaign; i++) _game.Step();
@@ -88,10 +88,10 @@ public sealed class TutorialFlowTests : IDisposable
     public void With_buffs_and_crates_both_pending_only_the_buffs_lesson_starts_and_one_lesson_runs_at_a_time()
     {
         Start(5);
-        global::Game.Domains.TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance!.MarkUnlockShown();
+        global::Cogwain.Game.Domains.TimedBuffsSystem.TimedBuffsSystem.Instance!.MarkUnlockShown();
         CrateUnlockSystem.Instance!.OnLevelWon();
         _game.StepSeconds(2);
-        Assert.True(global::Game.Domains.TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance!.IsTutorialPending);
+        Assert.True(global::Cogwain.Game.Domains.TimedBuffsSystem.TimedBuffsSystem.Instance!.IsTutorialPending);
         Assert.True(CrateUnlockSystem.Instance.IsTutorialPending);
 
         Manager.RunNextTutorial();
@@ -100,7 +100,7 @@ public sealed class TutorialFlowTests : IDisposable
         Manager.StartCrateFlow();
         Assert.Equal(nameof(TutorialManager.StartBuffsFlow), Manager.CurrentFlow);
         Follow(() => !Manager.IsRunning);
-        Assert.False(global::Game.Domains.TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance.IsFreeActivateAllAvailable);
+        Assert.False(global::Cogwain.Game.Domains.TimedBuffsSystem.TimedBuffsSystem.Instance.IsFreeActivateAllAvailable);
 
         // The crates wait for the next return to the menu.
         Manager.RunNextTutorial();
@@ -166,7 +166,7 @@ public sealed class TutorialFlowTests : IDisposable
     public void The_chapter_offer_lesson_leads_into_an_open_store_only(bool storeOpen)
     {
         Start(3, "{\"storeState\":" + (storeOpen ? "true" : "false") + ",\"chapterOfferTutorialState\":true}", "{\"Gem\":500}");
-        Assert.True(_Game.Domains.Offer.Scripts.StoreSystem.Instance!.IsChapterOfferAvailable());
+        Assert.True(Cogwain.Game.Domains.StoreSystem.StoreSystem.Instance!.IsChapterOfferAvailable());
         Manager.RunNextTutorial();
         if (!storeOpen)
         {
@@ -179,10 +179,10 @@ public sealed class TutorialFlowTests : IDisposable
         _game.StepSeconds(0.5);
         Assert.True(OverlayShown);
         Follow(() => Manager.TapTarget is { } t && t.SceneObject.Name != "StoreTab");
-        Assert.True(PanelManager.PanelViews.TryGetValue(_Game.Domains.Store.Scripts.StorePage.Key, out var page) && page.IsVisible);
+        Assert.True(PanelManager.PanelViews.TryGetValue(Cogwain.Game.Domains.StoreSystem.Store.StorePage.Key, out var page) && page.IsVisible);
         // The state is cleared as soon as the store is open, before the offer is pointed at.
         Assert.Contains("\"chapterOfferTutorialState\":false", _game.ReadSaved("store_save_key"));
-        var offer = page.SceneObject.GetComponent<_Game.Domains.Store.Scripts.StorePage>()!.chapterOfferView!.CurrentItem!;
+        var offer = page.SceneObject.GetComponent<Cogwain.Game.Domains.StoreSystem.Store.StorePage>()!.chapterOfferView!.CurrentItem!;
         Assert.Same(offer.purchaseButton!.Transform, Manager.TapTarget);
         // Any press ends it, bought or not.
         _game.Tap(new System.Numerics.Vector2(540f, 300f));

@@ -1,25 +1,23 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DailyLoginSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.Tutorial;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.MapSystem.Views;
+using Cogwain.Game.Domains.NavigationBar.Items;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.ResultSystem;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.Tutorial;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.DailyLoginSystem.Scripts;
-using Game.Domains.MapSystem.Scripts;
-using Game.Domains.NavigationBar.Scripts;
-using Game.Domains.ResultSystem.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Game.Domains.Tutorial.Scripts;
-using Game.Domains.UI.Scripts;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.Enemy.UI;
-using Vantor.GameFlow;
-using Vantor.GearSystem.Tutorial;
-using Vantor.LevelManagement;
-using Vantor.LevelManagement.UI;
-using Vantor.Loot;
-using Vantor.PanelSystem;
-using Vantor.Player;
 
 namespace Cogwain.Game.Tests.Tutorial;
 
@@ -138,7 +136,7 @@ internal sealed class TutorialFollower(GameHarness game)
             Tap((RectTransform)back.Transform);
             return;
         }
-        if (Vantor.LevelManagement.TransitionManager.Instance is { IsReturningToCampaign: true }) return;
+        if (Cogwain.Game.Domains.LevelManagement.TransitionManager.Instance is { IsReturningToCampaign: true }) return;
         if (!Shown(MenuPanel.Key))
         {
             if (Loaded<NavigationBarItem>("CampaignNavbarItem") is { } campaign && Active(campaign)) Tap((RectTransform)campaign.Transform);
@@ -146,18 +144,18 @@ internal sealed class TutorialFollower(GameHarness game)
         }
         if (Loaded<CampaignPlayButton>("PlayButton") is not { } play || !Active(play)) return;
         // Out of fuel: the player waits for the tank to refill (here, at once).
-        var energy = global::Game.Domains.EnergySystem.Scripts.EnergyChannels.CurrentEnergyVariable();
-        var cost = global::Game.Domains.EnergySystem.Scripts.EnergyChannels.PlayCostVariable().Value;
-        if (energy.Value < cost) energy.Value = Math.Max(cost, global::Game.Domains.EnergySystem.Scripts.EnergyChannels.MaxEnergyVariable().Value);
+        var energy = global::Cogwain.Game.Domains.EnergySystem.EnergyChannels.CurrentEnergyVariable();
+        var cost = global::Cogwain.Game.Domains.EnergySystem.EnergyChannels.PlayCostVariable().Value;
+        if (energy.Value < cost) energy.Value = Math.Max(cost, global::Cogwain.Game.Domains.EnergySystem.EnergyChannels.MaxEnergyVariable().Value);
         Tap((RectTransform)play.Transform);
     }
 
     private static IEnumerable<(string Key, Func<Button?> Close)> Closers()
     {
-        yield return ("BuffPanel", static () => Loaded<global::Game.Domains.TimedBuffsSystem.Scripts.BuffPanel>("BuffPanel")?.closeButton);
-        yield return ("CrateUnlockPanel", static () => Loaded<global::Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockPanel>("CrateUnlockPanel")?.closeButton);
-        yield return ("TaskPanel", static () => Loaded<global::Game.Domains.TaskSystem.Scripts.TaskPanel>("TaskPanel")?.closeButton);
-        yield return ("WeaponInfoPanel", static () => Loaded<Vantor.GearSystem.Upgrade.WeaponInfoPanel>("WeaponInfoPanel")?.hideButton);
+        yield return ("BuffPanel", static () => Loaded<global::Cogwain.Game.Domains.TimedBuffsSystem.BuffPanel>("BuffPanel")?.closeButton);
+        yield return ("CrateUnlockPanel", static () => Loaded<global::Cogwain.Game.Domains.CrateUnlockSystem.CrateUnlockPanel>("CrateUnlockPanel")?.closeButton);
+        yield return ("TaskPanel", static () => Loaded<global::Cogwain.Game.Domains.TaskSystem.Views.TaskPanel>("TaskPanel")?.closeButton);
+        yield return ("WeaponInfoPanel", static () => Loaded<Cogwain.Game.Domains.GearSystem.Upgrade.Panels.WeaponInfoPanel>("WeaponInfoPanel")?.hideButton);
     }
 
     /// <summary>In a run: follows the shop tutorial's hand, or ends the run at once.</summary>

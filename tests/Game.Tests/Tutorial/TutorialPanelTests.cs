@@ -1,9 +1,9 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Tutorial;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.Tutorial.Scripts;
-using Vantor.PanelSystem;
 
 namespace Cogwain.Game.Tests.Tutorial;
 

@@ -1,7 +1,7 @@
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.Tutorial;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.Tutorial.Scripts;
 
 namespace Cogwain.Game.Tests.Tutorial;
 
@@ -16,7 +16,7 @@ public sealed class TutorialPlaythroughTests
         var player = new TutorialFollower(game);
         player.PlayUntil(() => TutorialFollower.Completed >= 6 && TutorialManager.Instance is { IsRunning: false }, 40 * 60);
         // Gems enough for the chapter offer, as from a purchase: its lesson comes at a return to the menu.
-        Vantor.TransactionManagement.TransactionManager.GetCurrencyVariable(Vantor.TransactionManagement.CurrencyType.Gem)!.Value += 500;
+        Cogwain.Game.Domains.TransactionManager.TransactionManager.GetCurrencyVariable(Cogwain.Game.Domains.TransactionManager.CurrencyType.Gem)!.Value += 500;
         player.PlayUntil(() => TutorialFollower.Completed >= 9 && TutorialManager.Instance is { IsRunning: false }, 40 * 60);
         var errors = game.LogLines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
         Assert.True(TutorialFollower.Completed >= 9, $"stuck after {TutorialFollower.Completed} levels; lessons {string.Join(", ", player.Flows)}; errors {string.Join(" | ", errors)}; {player.Describe()}");
@@ -26,11 +26,11 @@ public sealed class TutorialPlaythroughTests
         // The vehicle's equip and the weapon upgrade are taught inside the vehicle and weapon lessons here, so their own lessons never need to run.
         Assert.Equal(["StartSideMissionFlow", "StartWeaponUnlockFlow", "StartCrateFlow", "StartBuffsFlow", "StartVehicleUnlockFlow", "StartTaskFlow", "StartChapterOfferFlow"], player.Flows);
         Assert.False(SharedAssets.Bool("chapterOfferTutorialState").Value);
-        Assert.False(global::Vantor.Vehicle.VehicleSystem.Instance!.VehicleEquipTutorialPending);
-        Assert.False(global::Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockSystem.Instance!.IsTutorialPending);
-        Assert.False(global::Game.Domains.TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance!.IsFreeActivateAllAvailable);
-        Assert.True(global::Game.Domains.TaskSystem.Scripts.TaskSystem.Instance!.TutorialDone);
-        Assert.Equal("iron_hauler", SharedAssets.String(global::Vantor.Vehicle.VehicleChannels.EquippedVehicleKey).Value);
+        Assert.False(global::Cogwain.Game.Domains.Vehicle.VehicleSystem.Instance!.VehicleEquipTutorialPending);
+        Assert.False(global::Cogwain.Game.Domains.CrateUnlockSystem.CrateUnlockSystem.Instance!.IsTutorialPending);
+        Assert.False(global::Cogwain.Game.Domains.TimedBuffsSystem.TimedBuffsSystem.Instance!.IsFreeActivateAllAvailable);
+        Assert.True(global::Cogwain.Game.Domains.TaskSystem.TaskSystem.Instance!.TutorialDone);
+        Assert.Equal("iron_hauler", SharedAssets.String(global::Cogwain.Game.Domains.Vehicle.VehicleChannels.EquippedVehicleKey).Value);
         var flags = new[] { "vehicleUnlockTutorial", "sideMissionTutorial", "weaponUnlockTutorial", "weaponUpgradeTutorial" }
             .Where(n => SharedAssets.Bool(n).Value).ToList();
         Assert.Empty(flags);

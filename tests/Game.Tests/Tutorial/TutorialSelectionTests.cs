@@ -1,5 +1,5 @@
-using Game.Domains.MapSystem.Scripts;
-using Game.Domains.Tutorial.Scripts;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.Domains.Tutorial;
 
 namespace Cogwain.Game.Tests.Tutorial;
 

@@ -1,12 +1,12 @@
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.Vehicle.Garage;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.Vehicle.Scripts;
-using Vantor.PanelSystem;
-using Vantor.Player;
-using Vantor.UI.Navigation;
-using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Vehicle;
 
@@ -20,7 +20,7 @@ public sealed class GarageTests : IDisposable
 
     private void Start(int metal, string vehicles, string equipped = "rust_runner", bool newVehicle = false)
     {
-        _game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString("LevelProgressionSaveKey",
             "{\"CurrentLevelIndex\":2,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":2}");
         _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Metal\":" + metal + "}}");
@@ -36,7 +36,7 @@ public sealed class GarageTests : IDisposable
     private VehicleShopPanel OpenGarage()
     {
         var bar = PanelManager.GetOrCreate<NavigationBarView>()!;
-        var tab = bar.SceneObject.GetComponentsInChildren<global::Game.Domains.NavigationBar.Scripts.NavigationBarItem>()[(int)NavigationBarView.Tab.Vehicle];
+        var tab = bar.SceneObject.GetComponentsInChildren<global::Cogwain.Game.Domains.NavigationBar.Items.NavigationBarItem>()[(int)NavigationBarView.Tab.Vehicle];
         _game.Tap(((RectTransform)tab.Transform).ScreenCenter);
         _game.StepSeconds(0.6);
         return PanelManager.GetOrCreate<VehicleShopPanel>()!;
@@ -89,7 +89,7 @@ public sealed class GarageTests : IDisposable
         Assert.Equal(59, _metal.Value);
         Assert.Equal(1, VehicleSystem.Instance!.GetEquippedVehicleData()!.level);
         Assert.False(garage.IsAnimating);
-        Assert.Equal(VehicleShopPanel.InsufficientMessage, _game.World.FindObjectOfType<Vantor.LineInfo.LineInfoItem>()!.messageLabel!.Text);
+        Assert.Equal(VehicleShopPanel.InsufficientMessage, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.messageLabel!.Text);
     }
 
     [Fact]

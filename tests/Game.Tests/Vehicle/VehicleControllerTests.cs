@@ -1,10 +1,8 @@
 using System.Numerics;
 using Cogwain.Engine.Physics;
-using Cogwain.Engine.Rendering;
-using Cogwain.Game.Tests.Harness;
-using Vantor.GameFlow;
-using Vantor.Player;
-using Vantor.Vehicle;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.Vehicle;
 
 namespace Cogwain.Game.Tests.Vehicle;
 
@@ -158,14 +156,14 @@ public sealed class VehicleControllerTests : IDisposable
     public void The_rig_carries_its_weapon_mounts_by_colour_and_a_rebuilt_rig_mounts_only_its_own()
     {
         var player = _kit.Player();
-        var system = player.GetComponentInChildren<Vantor.GearSystem.SpawnerGear.WeaponMountSystem>()!;
+        var system = player.GetComponentInChildren<Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons.WeaponMountSystem>()!;
         var model = _kit.Catalog.GetModel("rust_runner")!;
         Assert.Equal(model.mounts.Select(m => m.color), system.Mounts.Select(m => m.color));
         var capacity = model.GetWeaponColorCapacity();
-        Assert.Equal(capacity.red, system.Mounts.Count(m => m.color == Vantor.GearSystem.WeaponColor.Red));
+        Assert.Equal(capacity.red, system.Mounts.Count(m => m.color == Cogwain.Game.Domains.GearSystem.WeaponColor.Red));
 
         _kit.Vehicles.Data.equippedVehicleKeyVariable.Value = "boiler_bus";
-        var rebuilt = player.GetComponentInChildren<Vantor.GearSystem.SpawnerGear.WeaponMountSystem>()!;
+        var rebuilt = player.GetComponentInChildren<Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons.WeaponMountSystem>()!;
         Assert.NotSame(system, rebuilt);
         Assert.Equal(_kit.Catalog.GetModel("boiler_bus")!.mounts.Count, rebuilt.Mounts.Count);
     }

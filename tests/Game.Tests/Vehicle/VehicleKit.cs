@@ -1,21 +1,21 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Audio;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.Domains;
+using Cogwain.Game.Externals.SoundSystem;
 using Cogwain.Game.Tests.Harness;
 using Cogwain.Game.Tests.Sound;
-using Vantor;
-using Vantor.BackgroundSystem;
-using Vantor.Content;
-using Vantor.DamageSystem;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.Player;
-using Vantor.SoundSystem;
-using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Vehicle;
 

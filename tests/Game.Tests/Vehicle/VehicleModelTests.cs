@@ -1,8 +1,7 @@
-using System.Numerics;
-using Vantor.Content;
-using Vantor.DatabaseBaking;
-using Vantor.GearSystem;
-using Vantor.Vehicle;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.DatabaseBaking;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.Vehicle;
 
 namespace Cogwain.Game.Tests.Vehicle;
 

@@ -1,7 +1,7 @@
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.Vehicle;
 using Cogwain.Game.Tests.Harness;
-using Vantor.Utility;
-using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Vehicle;
 
@@ -198,7 +198,7 @@ public sealed class VehicleSystemTests : IDisposable
         var catalog = VehicleCatalog.FromContent(VehicleKit.Shipped);
         var system = Create(catalog);
         Assert.Equal("rust_runner", system.GetEquippedModel()!.key);
-        var room = Vantor.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value;
+        var room = Cogwain.Game.Domains.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value;
         var capacity = system.GetEquippedModel()!.GetWeaponColorCapacity();
         Assert.Equal((capacity.red, capacity.green, capacity.blue), (room.red, room.green, room.blue));
     }

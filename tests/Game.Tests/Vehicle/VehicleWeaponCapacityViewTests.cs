@@ -1,15 +1,14 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Cogwain.Game.Tests.Harness;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
-using Vantor.GearSystem.UI;
-using Vantor.Vehicle;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.Vehicle;
 
 namespace Cogwain.Game.Tests.Vehicle;
 

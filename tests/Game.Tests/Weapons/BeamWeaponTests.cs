@@ -1,10 +1,10 @@
 using System.Numerics;
 using Cogwain.Engine;
-using Vantor.GearSystem;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.SpawnerGear.Chainsaw;
-using Vantor.GearSystem.SpawnerGear.Flamethrower;
-using Vantor.GearSystem.SpawnerGear.LaserGun;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Chainsaw;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Flamethrower;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.LaserGun;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
 
 namespace Cogwain.Game.Tests.Weapons;
 

@@ -1,13 +1,12 @@
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Harness;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
-using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Weapons;
 
@@ -15,7 +14,7 @@ namespace Cogwain.Game.Tests.Weapons;
 public sealed class FirstLevelFightTests
 {
     /// <summary>Drags the shop's gear of <paramref name="key"/> onto the cell; false when the shop has none.</summary>
-    private static bool Buy(GameHarness game, string key, Vantor.GearSystem.IGearSlot cell)
+    private static bool Buy(GameHarness game, string key, Cogwain.Game.Domains.GearSystem.IGearSlot cell)
     {
         var slots = new List<ShopSlot>();
         game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);

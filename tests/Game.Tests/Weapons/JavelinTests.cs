@@ -1,9 +1,8 @@
-using Cogwain.Game.Tests.Harness;
 using System.Numerics;
-using Cogwain.Engine;
-using Vantor.DamageSystem;
-using Vantor.GearSystem;
-using Vantor.GearSystem.SpawnerGear.Javelin;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Javelin;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Tests.Harness;
 
 namespace Cogwain.Game.Tests.Weapons;
 

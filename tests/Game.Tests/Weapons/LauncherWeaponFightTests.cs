@@ -1,14 +1,14 @@
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Harness;
-using Vantor.Content;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.UI;
-using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Weapons;
 
@@ -85,7 +85,7 @@ public sealed class LauncherWeaponFightTests
                 mountedBehaviour = true;
                 var sp = found.SceneObject.GetComponent<WeaponController>()!.Spawner;
                 info = $"prod {sp?.Production} energy {sp?.Energy} connected {sp?.Gear.IsConnected} waiting {sp?.Gear.IsWaitingForMount} unlock {sp?.Gear.UnlockTickCount}";
-                shots = Math.Max(shots, Convert.ToInt32(found.GetType().GetProperty(found is Vantor.GearSystem.SpawnerGear.RocketLauncher.RocketLauncherController ? "Volleys" : "Shots")!.GetValue(found)));
+                shots = Math.Max(shots, Convert.ToInt32(found.GetType().GetProperty(found is Cogwain.Game.Domains.GearSystem.SpawnerGear.RocketLauncher.RocketLauncherController ? "Volleys" : "Shots")!.GetValue(found)));
             }
         }
 
@@ -104,7 +104,7 @@ public sealed class MergedTierLevelTests
         game.Boot();
         game.StepSeconds(3);
         var content = game.World.GetService<ContentDatabase>()!;
-        var upgrades = Vantor.GearSystem.Upgrade.WeaponUpgradeSystem.Instance!;
+        var upgrades = Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem.Instance!;
         var record = upgrades.Data.availableGearDataValueList.First(r => r.gearKey == "rocket_launcher_1");
         record.level = upgrades.Data.gameSettings.weaponUpgradeSystem.evolveLevel;
         foreach (var key in new[] { "rocket_launcher_1", "rocket_launcher_2", "rocket_launcher_3" })

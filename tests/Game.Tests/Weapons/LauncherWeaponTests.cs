@@ -1,20 +1,23 @@
-using Cogwain.Game.Tests.Harness;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
-using Vantor.DamageSystem;
-using Vantor.Enemy;
-using Vantor.GearSystem;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.SpawnerGear.CannonBall;
-using Vantor.GearSystem.SpawnerGear.Piston;
-using Vantor.GearSystem.SpawnerGear.RocketLauncher;
-using Vantor.GearSystem.SpawnerGear.TarLauncher;
-using Vantor.GearSystem.Visuals;
-using Vantor.LevelManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies.Modules.Flyer;
+using Cogwain.Game.Domains.Enemies.Modules.Truck;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.CannonBall;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Piston;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.RocketLauncher;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.TarLauncher;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Enemies.Behaviours;
+using Cogwain.Game.Tests.Harness;
 
 namespace Cogwain.Game.Tests.Weapons;
 
@@ -347,7 +350,7 @@ public sealed class PistonTruckTests : IDisposable
         // Three units short of its home, so a shove has room.
         var home = truck.GetComponent<TruckEnemyController>()!.initialX;
         truck.Transform.Position = new Vector2(home - 3f, -2.8f);
-        var cab = new SceneObject("Cab", truck.Transform, _kit.World) { Tag = EnemyController.EnemyTag, Layer = Vantor.PhysicsLayers.Enemy };
+        var cab = new SceneObject("Cab", truck.Transform, _kit.World) { Tag = EnemyController.EnemyTag, Layer = Cogwain.Game.Domains.PhysicsLayers.Enemy };
         cab.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 0.6f);
         var cabReceiver = cab.AddComponent<DamageReceiver>();
         cabReceiver.healthVariableReference.Value = 100;

@@ -1,13 +1,12 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Physics;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.SpawnerBuilding;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains;
 using Cogwain.Game.Tests.Harness;
-using Vantor;
-using Vantor.DamageSystem;
-using Vantor.Enemy;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
-using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Weapons;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
-using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
 
 namespace Cogwain.Game.Tests.Weapons;
 

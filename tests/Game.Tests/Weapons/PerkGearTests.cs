@@ -1,15 +1,15 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Heal;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Hyperboost;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Overcharge;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Scavenger;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.GearSystem.PowerGears;
-using Cogwain.Game.Tests.Harness;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.SpawnerGear.Heal;
-using Vantor.GearSystem.SpawnerGear.HyperboostPerk;
-using Vantor.GearSystem.SpawnerGear.OverchargePerk;
-using Vantor.GearSystem.SpawnerGear.ScavengerPerk;
-using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Weapons;
 

@@ -1,12 +1,12 @@
 using System.Text.Json;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Harness;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.LevelManagement;
 using Xunit.Abstractions;
 
 namespace Cogwain.Game.Tests.Weapons;
@@ -28,7 +28,7 @@ public sealed class WeaponFightTests(ITestOutputHelper output)
             Gears = saved, ShopCatalog = ["machine_gun_1", "booster_1", "laser_gun_1"], ExtraShopSlotGear = "",
         };
         var progression = new LevelProgressionSaveData { CurrentChapterIndex = 0, CurrentLevelIndex = 2, CompletedLevelIndex = 2 };
-        game.Store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         game.Store.SetString(RunSnapshot.CampaignSaveKey, JsonSerializer.Serialize(run, Cogwain.Engine.Json.RecordJson.Options));
         game.Store.SetString(LevelManager.ProgressionSaveKey, JsonSerializer.Serialize(progression, Cogwain.Engine.Json.RecordJson.Options));
     }

@@ -1,14 +1,17 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.Flyer;
+using Cogwain.Game.Domains.Enemies.Modules.Shield;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Enemies;
 using Cogwain.Game.Tests.LevelManagement;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
-using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Weapons;
 
@@ -40,7 +43,7 @@ public sealed class WeaponKit : IDisposable
             key = "machine_gun_test", gearName = "Gun", weaponColor = WeaponColor.Red, spawnInterval = 0.05f,
             projectileCount = bullets, stunChance = stunChance, stunDuration = stunDuration,
             weaponController = "Test/Weapons/machine_gun_test",
-            visual = new Vantor.GearSystem.Visuals.GearVisual { tier = tier },
+            visual = new Cogwain.Game.Domains.GearSystem.GearVisuals.GearVisual { tier = tier },
         };
         var stats = config.upgradeData.startingStats.stats;
         stats[MachineGunGearConfig.Stats.Damage] = damage;

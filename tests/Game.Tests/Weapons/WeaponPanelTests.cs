@@ -1,10 +1,11 @@
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.GearSystem.Upgrade.Panels;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem;
-using Vantor.GearSystem.Upgrade;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Weapons;
 
@@ -29,7 +30,7 @@ public sealed class WeaponPanelTests
         using var game = Menu(gold: 5000);
         var list = PanelManager.GetOrCreate<WeaponPanel>();
         Assert.NotNull(list);
-        Assert.True(list.PanelView.IsVisible || list.Items.Count > 0, $"visible {list.PanelView.IsVisible} items {list.Items.Count} tab {SharedAssets.Int(Vantor.UI.Navigation.NavigationBarView.TabIndexVariableName).Value} records {WeaponUpgradeSystem.Instance!.Data.availableGearDataValueList.Count} settings {list.gearSettings?.weaponUpgradeSystem.upgradableGears.Count}");
+        Assert.True(list.PanelView.IsVisible || list.Items.Count > 0, $"visible {list.PanelView.IsVisible} items {list.Items.Count} tab {SharedAssets.Int(Cogwain.Game.Domains.NavigationBar.NavigationBarView.TabIndexVariableName).Value} records {WeaponUpgradeSystem.Instance!.Data.availableGearDataValueList.Count} settings {list.gearSettings?.weaponUpgradeSystem.upgradableGears.Count}");
         var upgrades = WeaponUpgradeSystem.Instance!;
         var unlocked = upgrades.Data.availableGearDataValueList.Count;
         Assert.Equal(unlocked, list.Items.Count);

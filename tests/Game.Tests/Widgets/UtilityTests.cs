@@ -1,8 +1,7 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
-using Game.Domains.Utility.Scripts;
-using Vantor.Utility;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Utility;
 
 namespace Cogwain.Game.Tests.Widgets;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.UI;
 using Cogwain.Game.Tests.Harness;
-using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Widgets;
 

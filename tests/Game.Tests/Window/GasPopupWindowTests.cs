@@ -3,11 +3,12 @@ using System.Numerics;
 using System.Text.Json;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.EnergySystem;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.StoreSystem.StoreViews;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
 using Cogwain.Tests.Shared;
-using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
-using Vantor.Enemy.UI;
-using Vantor.PanelSystem;
 using Xunit.Abstractions;
 
 namespace Cogwain.Game.Tests.Window;
@@ -27,7 +28,7 @@ public sealed class GasPopupWindowTests(ITestOutputHelper output)
     private static void Seed(IPreferenceStore store, DateTime today)
     {
         var day = today.Date.AddHours(8).ToString("s", CultureInfo.InvariantCulture);
-        store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":4}");
         store.SetString("DailyLoginSaveKey", "{\"claimedDays\":1,\"lastClaimDay\":\"" + day + "\",\"registerDay\":\"" + day + "\",\"completedCycles\":0}");
         store.SetString("codex_save_key", "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");

@@ -1,11 +1,11 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
 using Cogwain.Game.Tests.Harness;
 using Cogwain.Tests.Shared;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.Shop.UI;
 using Xunit.Abstractions;
 
 namespace Cogwain.Game.Tests.Window;
@@ -42,7 +42,7 @@ public sealed class RealInputGameTests(ITestOutputHelper output)
             var slots = new List<ShopSlot>();
             game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
             slot = ((RectTransform)slots[0].Transform).ScreenCenter;
-            var (row, column) = Vantor.GearSystem.Tutorial.InGameTutorial.FirstSlotPosition;
+            var (row, column) = Cogwain.Game.Domains.GearSystem.Tutorial.InGameTutorial.FirstSlotPosition;
             var target = (RectTransform)GearGridManager.Instance!.GetSlotAt(row, column)!.SlotObject.Transform;
             cell = target.ScreenCenter;
             cellRect = target.GetScreenRect();

@@ -1,14 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using _Game.Domains.Purchase.Scripts;
-using _Game.Domains.Store.Scripts;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem.StoreViews;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
 using Cogwain.Tests.Shared;
-using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
-using Vantor.PanelSystem;
 using Xunit.Abstractions;
 
 namespace Cogwain.Game.Tests.Window;
@@ -26,7 +26,7 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
     private static void Seed(IPreferenceStore store, DateTime today)
     {
         var day = today.Date.AddHours(8).ToString("s", CultureInfo.InvariantCulture);
-        store.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, Vantor.Initialization.GameInitializer.DataVersion);
+        store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":2,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":2}");
         store.SetString("DailyLoginSaveKey", "{\"claimedDays\":1,\"lastClaimDay\":\"" + day + "\",\"registerDay\":\"" + day + "\",\"completedCycles\":0}");
         store.SetString("codex_save_key", "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");

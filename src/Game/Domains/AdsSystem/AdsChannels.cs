@@ -1,4 +1,4 @@
-namespace _Game.Domains.Ads.Scripts;
+namespace Cogwain.Game.Domains.AdsSystem;
 
 /// <summary>Names of the shared variables and events the ads system writes and raises.</summary>
 public static class AdsChannels

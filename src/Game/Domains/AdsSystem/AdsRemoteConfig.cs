@@ -1,4 +1,4 @@
-namespace _Game.Domains.Ads.Scripts;
+namespace Cogwain.Game.Domains.AdsSystem;
 
 /// <summary>The ads switches and thresholds of "ad_config"; only the two gear-shop flags may be missing or null.</summary>
 public sealed class AdsRemoteConfig

@@ -1,21 +1,20 @@
+namespace Cogwain.Game.Domains.AdsSystem;
+
 using System.Collections;
 using System.Globalization;
-using Cogwain.Engine;
-using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
-using Cogwain.Services;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.UI;
+using Cogwain.Game.Timer;
 using Cogwain.Services.Ads;
 using Cogwain.Services.Attribution;
-using _Game.Scripts;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.Timer;
-using Vantor.UI;
-using Vantor.Utility;
-
-namespace _Game.Domains.Ads.Scripts;
+using Cogwain.Services;
 
 /// <summary>
 /// The one owner of every ad: rewarded ads (the game's time held at 0 while one plays, the caller's callback

@@ -1,14 +1,14 @@
+namespace Cogwain.Game.Domains.AdsSystem;
+
 using System.Collections;
 using System.Globalization;
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
-using Vantor.Timer;
-using Vantor.Utility;
-
-namespace _Game.Domains.Ads.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.Timer;
 
 /// <summary>
 /// A rewarded button bound to a rewarded store product: it shows the stock over its maximum, hides the ad while

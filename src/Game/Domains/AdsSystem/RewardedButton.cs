@@ -1,16 +1,15 @@
+namespace Cogwain.Game.Domains.AdsSystem;
+
 using System.Collections;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.LevelManagement;
-using Vantor.LineInfo;
-using Vantor.TransactionManagement;
-
-namespace _Game.Domains.Ads.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.LineInfo;
 
 /// <summary>
 /// The control through which the player earns something by watching a rewarded ad: it shows whether an ad is

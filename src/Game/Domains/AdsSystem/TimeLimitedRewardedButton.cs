@@ -1,12 +1,12 @@
+namespace Cogwain.Game.Domains.AdsSystem;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
-using Vantor.LineInfo;
-using Vantor.Timer;
-using Vantor.Utility;
-
-namespace _Game.Domains.Ads.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.LineInfo;
+using Cogwain.Game.Timer;
 
 /// <summary>A rewarded button that allows one claim per cool-down period; the next allowed time is saved under a key.</summary>
 public sealed class TimeLimitedRewardedButton : Component

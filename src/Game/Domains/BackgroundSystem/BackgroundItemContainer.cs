@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.BackgroundSystem;
 
-namespace Vantor.BackgroundSystem;
+using Cogwain.Engine;
 
 /// <summary>The root of a chapter's background: its scrolling layers.</summary>
 public sealed class BackgroundItemContainer : Component

@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.BackgroundSystem;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
-using Vantor.LevelManagement;
-
-namespace Vantor.BackgroundSystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// Shows the current chapter's background and scrolls its layers left at the vehicle's speed times each

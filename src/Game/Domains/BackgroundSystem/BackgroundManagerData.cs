@@ -1,6 +1,6 @@
-using Cogwain.Engine.Variables;
+namespace Cogwain.Game.Domains.BackgroundSystem;
 
-namespace Vantor.BackgroundSystem;
+using Cogwain.Engine.Variables;
 
 /// <summary>Authored set-up of the scrolling background.</summary>
 public sealed class BackgroundManagerData

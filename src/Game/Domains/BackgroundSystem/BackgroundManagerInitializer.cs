@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.BackgroundSystem;
 
-namespace Vantor.BackgroundSystem;
+using Cogwain.Engine;
 
 /// <summary>The start-up object that makes the background manager; it stays as the host of the scroll and the layers.</summary>
 public sealed class BackgroundManagerInitializer : Component

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.BackgroundSystem;
 
-namespace Vantor.BackgroundSystem;
+using Cogwain.Engine;
 
 /// <summary>
 /// A background's colours, all drawn from one theme colour: the sky pales toward the horizon, far layers fade

@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.BackgroundSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
-using Vantor.LevelManagement;
-
-namespace Vantor.BackgroundSystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The chapters' scrolling backgrounds, drawn from shapes in each chapter's theme colour: sky, far and near

@@ -1,5 +1,4 @@
-namespace Vantor.BackgroundSystem;
-
+namespace Cogwain.Game.Domains.BackgroundSystem;
 /// <summary>The landscape a chapter's background shows; its colours come from the chapter's theme colour.</summary>
 public enum BackgroundTheme
 {

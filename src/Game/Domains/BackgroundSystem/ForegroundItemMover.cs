@@ -1,8 +1,8 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.BackgroundSystem;
 
-namespace Vantor.BackgroundSystem;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>Moves an object on the road left with the ground at the vehicle's speed; it never wraps.</summary>
 public sealed class ForegroundItemMover : Component

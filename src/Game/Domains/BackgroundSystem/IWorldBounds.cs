@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.BackgroundSystem;
 
-namespace Vantor.BackgroundSystem;
+using Cogwain.Engine;
 
 /// <summary>Something drawn whose world-space bounds a background layer spans.</summary>
 public interface IWorldBounds

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
+namespace Cogwain.Game.Domains.CodexSystem;
 
-namespace Game.Domains.CodexSystem.Scripts;
+using System.Numerics;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
 
 /// <summary>The menu button's call for attention while an entry waits: its button breathes; stopped, it rests at scale 1.</summary>
 public sealed class CodexAttentionPulse : Component

@@ -1,11 +1,11 @@
+namespace Cogwain.Game.Domains.CodexSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.Enemy;
-using Vantor.UI;
-
-namespace Game.Domains.CodexSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.UI.Juice;
 
 /// <summary>
 /// One codex entry in the grid: the enemy drawn as in battle (a dark silhouette while Locked, with "???" and a

@@ -1,7 +1,7 @@
-using System.Text.Json.Serialization;
-using Vantor.Enemy;
+namespace Cogwain.Game.Domains.CodexSystem;
 
-namespace Game.Domains.CodexSystem.Scripts;
+using System.Text.Json.Serialization;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>The authored codex (content/codex.json): the enemy kinds of the minion tab and of the boss tab, in order.</summary>
 public sealed class CodexConfig

@@ -1,7 +1,7 @@
-using Vantor.Content;
-using Vantor.Enemy;
+namespace Cogwain.Game.Domains.CodexSystem;
 
-namespace Game.Domains.CodexSystem.Scripts;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>How codex.json links its enemy keys; a kind listed twice on one tab is an error.</summary>
 public static class CodexContent

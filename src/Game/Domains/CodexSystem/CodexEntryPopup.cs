@@ -1,15 +1,16 @@
+namespace Cogwain.Game.Domains.CodexSystem;
+
 using System.Globalization;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.Enemy;
-using Vantor.PanelSystem;
-using Vantor.SoundSystem;
-using Vantor.UI;
-
-namespace Game.Domains.CodexSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.UI.Juice;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// One discovered entry over the codex: role, the enemy as in battle, name, description, the chapters it appears

@@ -1,4 +1,4 @@
-namespace Game.Domains.CodexSystem.Scripts;
+namespace Cogwain.Game.Domains.CodexSystem;
 
 /// <summary>Where one codex entry stands: never met, met with its gems waiting, or paid.</summary>
 public enum CodexEntryState

@@ -1,17 +1,17 @@
+namespace Cogwain.Game.Domains.CodexSystem;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Game.Domains.UI.Scripts;
-using Vantor.LevelManagement;
-using Vantor.LoadingSystem;
-using Vantor.PanelSystem;
-using Vantor.UI;
-using Game.Domains.NavigationBar.Scripts;
-
-namespace Game.Domains.CodexSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.LoadingSystem;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.NavigationBar.Unlock;
+using Cogwain.Game.Domains.UI.Juice;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The codex button of the main menu: hidden until the codex is available and its one-time reveal ("Codex

@@ -1,16 +1,17 @@
+namespace Cogwain.Game.Domains.CodexSystem;
+
 using System.Numerics;
-using _Game.Scripts;
-using Cogwain.Engine;
+using Cogwain.Engine.Content;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.Enemy;
-using Vantor.PanelSystem;
-using Vantor.SoundSystem;
-using Vantor.UI;
-using Vantor.UI.Navigation;
-using Cogwain.Engine.Content;
-
-namespace Game.Domains.CodexSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.Juice;
+using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The full-screen codex: minion and boss tabs, the grid of entry cards, the discovered counter with its bar and

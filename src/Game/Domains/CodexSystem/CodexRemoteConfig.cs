@@ -1,4 +1,4 @@
-namespace Game.Domains.CodexSystem.Scripts;
+namespace Cogwain.Game.Domains.CodexSystem;
 
 /// <summary>The record of the remote key "codex_config": the switch, the unlock level and the gem amounts.</summary>
 public sealed class CodexRemoteConfig

@@ -1,4 +1,4 @@
-namespace Game.Domains.CodexSystem.Scripts;
+namespace Cogwain.Game.Domains.CodexSystem;
 
 /// <summary>The saved record under "codex_save_key": the met kinds in meeting order, the paid ones, the reveal flag.</summary>
 public sealed class CodexSaveData

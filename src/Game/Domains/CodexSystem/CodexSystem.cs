@@ -1,15 +1,15 @@
-using _Game.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.CodexSystem;
+
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
-using Vantor.SaveSystem;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
-using Vantor.Utility;
-
-namespace Game.Domains.CodexSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>
 /// The codex of the enemy kinds (a minion tab and a boss tab): every entry starts Locked, the first spawn of its

@@ -1,10 +1,12 @@
+namespace Cogwain.Game.Domains.CodexSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.Enemy;
-
-namespace Game.Domains.CodexSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
+using Cogwain.Game.Domains.Enemies.Visuals;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// An enemy kind drawn in the UI exactly as in battle: its kind's shape art is built once (hidden), its parts are

@@ -1,4 +1,4 @@
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
 /// <summary>One planned key carrier of a campaign run: the wave (from 0), its place in that wave's spawn order (from 0), and whether its key was taken.</summary>
 public sealed class CarrierSlot

@@ -1,9 +1,9 @@
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Engine;
 
 /// <summary>
 /// A crate drawn from shapes: a wooden body with bands, a lid that lifts off when opened, and a lock plate, in the

@@ -1,4 +1,4 @@
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
 /// <summary>What a chest place holds; stored as its number.</summary>
 public enum ChestState

@@ -1,14 +1,12 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Rendering;
-using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.TransactionManagement;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Engine;
 
 /// <summary>
 /// The chest strip of the menu: a slate bar with the refresh countdown over four rounded places, the current
@@ -66,7 +64,7 @@ public static class ChestStripTemplate
         var currentButton = current.SceneObject.AddComponent<Button>();
         currentButton.UseColorTint = false;
         currentButton.PressedScale = 0.94f;
-        current.SceneObject.AddComponent(new Vantor.UI.OpenPanelButton { panelKey = CrateUnlockPanel.Key, button = currentButton });
+        current.SceneObject.AddComponent(new Cogwain.Game.Domains.UI.HeaderBar.OpenPanelButton { panelKey = CrateUnlockPanel.Key, button = currentButton });
         var glow = UIFactory.CreateImage("Glow", current.Transform, Amber.WithAlpha(0.22f), Disc);
         glow.RaycastTarget = false;
         glow.RectTransform.Stretch(-10f, -10f, -10f, -10f);

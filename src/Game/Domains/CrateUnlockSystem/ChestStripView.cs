@@ -1,18 +1,18 @@
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
+
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.SoundSystem;
-
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The menu's strip of the four chest places: empty, closed (showing the tier its tries reached) or opened

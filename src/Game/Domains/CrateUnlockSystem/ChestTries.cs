@@ -1,4 +1,4 @@
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
 /// <summary>The tries at one chest place: three slots once loaded, and the fails in a row since the last success.</summary>
 public sealed class ChestTries

@@ -1,6 +1,6 @@
-using Vantor.Content;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Game.Content;
 
 /// <summary>Where the crates are authored and the rules their authoring must keep.</summary>
 public static class CrateContent

@@ -1,4 +1,4 @@
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
 /// <summary>The tier a chest reached, one per successful try; stored as its number.</summary>
 public enum CrateTier

@@ -1,6 +1,6 @@
-using Game.Domains.SideMissionManagement.Scripts;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Game.Domains.SideMissionManagement;
 
 /// <summary>What opening a chest of one tier pays, before scaling.</summary>
 public sealed class CrateTierRewards

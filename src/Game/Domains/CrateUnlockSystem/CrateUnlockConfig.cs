@@ -1,9 +1,9 @@
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
+
 using System.Globalization;
 using Cogwain.Engine.Diagnostics;
-using Game.Domains.RewardScaling.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Game.Domains.RewardScaling;
+using Cogwain.Game.Domains.SideMissionManagement;
 
 /// <summary>
 /// Every tunable number of the crates: when they unlock, how often the places are wiped, the price and odds of a

@@ -1,13 +1,13 @@
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
 
 // The animation pieces of the crate panel: which slot, star or chest the authored feedbacks act on, how long a
 // reveal waits, the miss shake, the tier backdrop fade, the star burst, the pulse and the header snapshot.

@@ -1,22 +1,22 @@
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
+
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.Enemy.UI;
-using Vantor.Loot;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The full-screen panel of the active closed chest: the tier ladder with each tier's rewards, the chest of the
@@ -313,7 +313,7 @@ public sealed partial class CrateUnlockPanel : Component
     public void RefreshKeySources()
     {
         if (dailyTasksRow.goButton != null)
-            dailyTasksRow.goButton.Interactable = (WorldService.Require<Game.Domains.TaskSystem.Scripts.TaskSystem>(nameof(CrateUnlockPanel))?.IsUnlocked ?? false)
+            dailyTasksRow.goButton.Interactable = (WorldService.Require<Cogwain.Game.Domains.TaskSystem.TaskSystem>(nameof(CrateUnlockPanel))?.IsUnlocked ?? false)
                 && (PanelManager.IsLoaded<PanelView>(TaskPanelKey) || Templates.Exists(TaskPanelKey));
         if (carriersRow.goButton != null) carriersRow.goButton.Interactable = true;
     }
@@ -486,7 +486,7 @@ public sealed partial class CrateUnlockPanel : Component
         LogAction("TasksGoClicked");
         Close();
         // The task board's panel, when the game has one.
-        Game.Domains.TaskSystem.Scripts.TaskPanel.GetOrCreate()?.Show("crate_panel");
+        Cogwain.Game.Domains.TaskSystem.Views.TaskPanel.GetOrCreate()?.Show("crate_panel");
     }
 
     public void OnPlayGo()

@@ -1,16 +1,17 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The crate panel's template: a card over the dimmed menu with the tier title, the chest on its glowing stage,

@@ -1,6 +1,6 @@
-using Game.Domains.RewardScaling.Scripts;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Game.Domains.RewardScaling;
 
 /// <summary>The remote record "crate_unlock_config"; every field may be left out, which keeps the authored value.</summary>
 public sealed class CrateUnlockRemoteConfig

@@ -1,4 +1,4 @@
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
 /// <summary>The counting rules of the tries at one chest. Stateless.</summary>
 public static class CrateUnlockRules

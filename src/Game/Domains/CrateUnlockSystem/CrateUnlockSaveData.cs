@@ -1,4 +1,4 @@
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
 /// <summary>
 /// The saved record of the crate feature under "CrateUnlockSaveData". <see cref="slots"/>, <see cref="missStreak"/>

@@ -1,10 +1,10 @@
-using _Game.Scripts;
-using Cogwain.Engine;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
 
 // The key carriers of a campaign run: planned at the run's start, marked as they spawn, paid once at its end.
 public sealed partial class CrateUnlockSystem

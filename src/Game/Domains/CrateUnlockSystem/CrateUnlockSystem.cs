@@ -1,19 +1,19 @@
-using _Game.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
+
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
-using Game.Domains.RewardScaling.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
-using Vantor.SaveSystem;
-using Vantor.Timer;
-using Vantor.TransactionManagement;
-using Vantor.Utility;
-
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.RewardScaling;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Timer;
 
 /// <summary>
 /// The four chest places of the menu: a won campaign level drops a closed chest into the first empty place; keys

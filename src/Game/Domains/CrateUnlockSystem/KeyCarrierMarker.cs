@@ -1,11 +1,11 @@
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
-using Vantor.CurrencySystem;
-using Vantor.Enemy;
-
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// The key floating above an enemy that carries a crate key: it waits until the enemy shows, settles above its

@@ -1,4 +1,4 @@
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
 /// <summary>How many enemies of a campaign run carry keys, and which. Stateless.</summary>
 public static class KeyCarrierRules

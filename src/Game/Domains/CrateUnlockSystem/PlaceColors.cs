@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Engine;
 
 /// <summary>The fill and frame colours of one chest place.</summary>
 public readonly record struct PlaceColors(Color fill, Color frame);

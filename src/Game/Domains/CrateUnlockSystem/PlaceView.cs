@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
 
 /// <summary>The parts of one place of the chest strip; every part may be missing and is then skipped.</summary>
 public sealed class PlaceView

@@ -1,4 +1,4 @@
-namespace Game.Domains.CrateUnlockSystem.Scripts;
+namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
 /// <summary>What a paid try at the active chest came to.</summary>
 public enum UpgradeTryResult

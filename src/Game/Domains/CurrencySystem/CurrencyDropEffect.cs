@@ -1,12 +1,12 @@
+namespace Cogwain.Game.Domains.CurrencySystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using Vantor.UI;
-
-namespace Vantor.CurrencySystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>Sends in-run currency icons from a killed enemy (this object, in the world) to the in-run currency counter.</summary>
 public sealed class CurrencyDropEffect : Component

@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.CurrencySystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.TransactionManagement;
-
-namespace Vantor.CurrencySystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>
 /// The currency icons, drawn from shapes in one palette: each currency has its own silhouette and colour (coin,

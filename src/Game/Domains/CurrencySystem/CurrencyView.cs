@@ -1,13 +1,14 @@
-using System.Collections;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.CurrencySystem;
+
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI.Navigation;
-
-namespace Vantor.CurrencySystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.EnergySystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.StoreSystem.StoreViews;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The on-screen counter panel of one currency: an icon, the number and, while its add sign shows, an add
@@ -71,8 +72,8 @@ public sealed class CurrencyView : Component
             case CurrencyType.SkipIt:
             case CurrencyType.Gem:
                 PanelManager.GetOrCreate<NavigationBarView>()?.ShowTab(NavigationBarView.Tab.Store);
-                if (PanelManager.IsLoaded<_Game.Domains.Store.Scripts.StorePage>())
-                    PanelManager.GetOrCreate<_Game.Domains.Store.Scripts.StorePage>()?.ScrollToCurrencySection(currencyType);
+                if (PanelManager.IsLoaded<Cogwain.Game.Domains.StoreSystem.Store.StorePage>())
+                    PanelManager.GetOrCreate<Cogwain.Game.Domains.StoreSystem.Store.StorePage>()?.ScrollToCurrencySection(currencyType);
                 break;
         }
     }

@@ -1,14 +1,14 @@
+namespace Cogwain.Game.Domains.CurrencySystem;
+
 using System.Globalization;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.SoundSystem;
-using Vantor.TransactionManagement;
-
-namespace Vantor.CurrencySystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// The counter of one currency: binds to its balance variable, counts the label to the balance when asked,

@@ -1,13 +1,13 @@
+namespace Cogwain.Game.Domains.CurrencySystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-
-namespace Vantor.CurrencySystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// Builds currency counter panels: a dark pill with the currency's icon overlapping its left end, the balance,

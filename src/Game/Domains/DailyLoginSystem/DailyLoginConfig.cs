@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.DailyLoginSystem;
+
 using System.Text.Json.Serialization;
 using Cogwain.Engine.Diagnostics;
-
-namespace Game.Domains.DailyLoginSystem.Scripts;
 
 /// <summary>
 /// The authored daily login cycle (content/daily-login.json): one card per day, card 1 first. The system works

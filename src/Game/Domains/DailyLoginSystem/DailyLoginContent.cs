@@ -1,6 +1,6 @@
-using Vantor.Content;
+namespace Cogwain.Game.Domains.DailyLoginSystem;
 
-namespace Game.Domains.DailyLoginSystem.Scripts;
+using Cogwain.Game.Content;
 
 /// <summary>The rules daily-login.json must keep: at least one card, each paying something.</summary>
 public static class DailyLoginContent

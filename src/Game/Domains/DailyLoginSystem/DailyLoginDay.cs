@@ -1,6 +1,6 @@
-using Game.Domains.SideMissionManagement.Scripts;
+namespace Cogwain.Game.Domains.DailyLoginSystem;
 
-namespace Game.Domains.DailyLoginSystem.Scripts;
+using Cogwain.Game.Domains.SideMissionManagement;
 
 /// <summary>One card of the daily login cycle: what it pays.</summary>
 public sealed class DailyLoginDay

@@ -1,4 +1,4 @@
-namespace Game.Domains.DailyLoginSystem.Scripts;
+namespace Cogwain.Game.Domains.DailyLoginSystem;
 
 /// <summary>How one card of the daily login cycle stands today.</summary>
 public enum DailyLoginDayState

@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.DailyLoginSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Game.Domains.SideMissionManagement.Scripts;
-
-namespace Game.Domains.DailyLoginSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.SideMissionManagement;
 
 /// <summary>One card of the daily login row: Locked, Claimable (with the today marker) or Claimed, and its rewards.</summary>
 public sealed class DailyLoginDayView : Component

@@ -1,15 +1,15 @@
+namespace Cogwain.Game.Domains.DailyLoginSystem;
+
 using System.Collections;
 using System.Numerics;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.LevelManagement;
-using Vantor.LoadingSystem;
-using Vantor.PanelSystem;
-
-namespace Game.Domains.DailyLoginSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.LoadingSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The daily login calendar over the menu: its row of day cards and the timer line. The return to the campaign

@@ -1,4 +1,4 @@
-namespace Game.Domains.DailyLoginSystem.Scripts;
+namespace Cogwain.Game.Domains.DailyLoginSystem;
 
 /// <summary>The record of the remote key "daily_login_config": the cycle's cards, replacing the authored ones.</summary>
 public sealed class DailyLoginRemoteConfig

@@ -1,10 +1,10 @@
-using System.Globalization;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.DailyLoginSystem;
 
-namespace Game.Domains.DailyLoginSystem.Scripts;
+using System.Globalization;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>One currency's line on a day card: shown with "x{amount}" when the card pays that currency.</summary>
 public sealed class DailyLoginRewardView : Component

@@ -1,4 +1,4 @@
-namespace Game.Domains.DailyLoginSystem.Scripts;
+namespace Cogwain.Game.Domains.DailyLoginSystem;
 
 /// <summary>The saved record under "DailyLoginSaveKey"; the dates are local midnights, the zero date meaning never.</summary>
 public sealed class DailyLoginSaveData

@@ -1,15 +1,15 @@
+namespace Cogwain.Game.Domains.DailyLoginSystem;
+
 using System.Globalization;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.SaveSystem;
-using Vantor.Timer;
-using Vantor.TransactionManagement;
-using Vantor.Utility;
-
-namespace Game.Domains.DailyLoginSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Timer;
 
 /// <summary>
 /// The daily login calendar: one card a local day, from the day after the first start; each claim takes the next

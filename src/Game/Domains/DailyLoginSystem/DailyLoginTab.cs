@@ -1,18 +1,19 @@
+namespace Cogwain.Game.Domains.DailyLoginSystem;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
-using _Game.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.CurrencySystem;
-using Vantor.Loot;
-using Vantor.PanelSystem;
-using Vantor.Timer;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-using Vantor.Utility;
-
-namespace Game.Domains.DailyLoginSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.PanelSystem;
+using Cogwain.Game.Timer;
 
 /// <summary>
 /// The row of day cards and the timer line: a tap on the claimable card claims it, the card plays its claim, the

@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.DamageSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-using Vantor.DamageText;
-
-namespace Vantor.DamageSystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageTextSystem;
 
 /// <summary>
 /// Takes the hits of anything that can be hurt in battle: the shield absorbs first when the hit may hit it,

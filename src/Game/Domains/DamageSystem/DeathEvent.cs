@@ -1,5 +1,4 @@
-namespace Vantor.DamageSystem;
-
+namespace Cogwain.Game.Domains.DamageSystem;
 /// <summary>
 /// An event without argument whose listeners run in the order they were added (death handlers depend on it).
 /// A failing listener is logged and the others still run. Every listener registered when the event is raised

@@ -1,4 +1,3 @@
-namespace Vantor.LevelManagement;
-
+namespace Cogwain.Game.Domains.DamageSystem;
 /// <summary>A hit dealt by an enemy: its kind's key and the amount.</summary>
 public readonly record struct HitInfo(string enemyKey, int hit);

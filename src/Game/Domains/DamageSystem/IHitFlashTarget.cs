@@ -1,5 +1,4 @@
-namespace Vantor.DamageSystem;
-
+namespace Cogwain.Game.Domains.DamageSystem;
 /// <summary>
 /// Something drawn that can blend toward its flash colour: 0 shows it as authored, 1 fully flashed.
 /// Damage receivers find these under their object and drive the blend.

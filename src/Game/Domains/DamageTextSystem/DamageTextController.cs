@@ -1,9 +1,9 @@
+namespace Cogwain.Game.Domains.DamageTextSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Tweening;
-
-namespace Vantor.DamageText;
+using Cogwain.Engine;
 
 /// <summary>One floating damage number: styled by its damage type, it rises, drifts, drops back and fades.</summary>
 public sealed class DamageTextController : Component

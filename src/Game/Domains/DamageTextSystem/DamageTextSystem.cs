@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Content;
+namespace Cogwain.Game.Domains.DamageTextSystem;
 
-namespace Vantor.DamageText;
+using System.Numerics;
+using Cogwain.Engine.Content;
+using Cogwain.Engine;
 
 /// <summary>
 /// The one service that shows floating damage numbers. Numbers are reused from a pool of their template's

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cogwain.Game.Domains.DamageTextSystem;
 
-namespace Vantor.DamageText;
+using System.Numerics;
 
 /// <summary>Authored set-up of the damage numbers.</summary>
 public sealed class DamageTextSystemData

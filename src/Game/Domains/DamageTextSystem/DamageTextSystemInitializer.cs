@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.DamageTextSystem;
 
-namespace Vantor.DamageText;
+using Cogwain.Engine;
 
 /// <summary>The start-up object that makes the damage text system from its authored data.</summary>
 public sealed class DamageTextSystemInitializer : Component

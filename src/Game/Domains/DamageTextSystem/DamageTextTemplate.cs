@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Content;
+namespace Cogwain.Game.Domains.DamageTextSystem;
 
-namespace Vantor.DamageText;
+using System.Numerics;
+using Cogwain.Engine.Content;
+using Cogwain.Engine;
 
 /// <summary>The damage number's template: a root with its controller and a label child, in the battle palette.</summary>
 public static class DamageTextTemplate

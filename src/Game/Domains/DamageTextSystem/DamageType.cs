@@ -1,5 +1,4 @@
-namespace Vantor.DamageText;
-
+namespace Cogwain.Game.Domains.DamageTextSystem;
 /// <summary>The style of a damage number: the caller picks Normal or Critical; Shield marks what a shield took.</summary>
 public enum DamageType
 {

@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace Cogwain.Game.Domains.DamageTextSystem;
 
-namespace Vantor.DamageText;
+using System.Globalization;
 
 /// <summary>Decimal texts of whole numbers, cached for the common range so showing a number allocates nothing.</summary>
 public static class NumberText

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.DamageTextSystem;
 
-namespace Vantor.DamageText;
+using Cogwain.Engine;
 
 /// <summary>The look of one style of damage number.</summary>
 public sealed record TextConfig(Color color, float fontSize);

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.DamageTextSystem;
 
-namespace Vantor.DamageText;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
 
 /// <summary>
 /// A line of text placed in the world, centred on its object, in world units; drawn bold over a dark drop

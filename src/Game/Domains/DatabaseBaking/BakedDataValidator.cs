@@ -1,10 +1,10 @@
-using System.Globalization;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
-using Game.Domains.MapSystem.Scripts;
-using Vantor.Vehicle;
+namespace Cogwain.Game.Domains.DatabaseBaking;
 
-namespace Vantor.DatabaseBaking;
+using System.Globalization;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>Checks baked or authored level data and returns one line per problem; never stops at the first.</summary>
 public static class BakedDataValidator

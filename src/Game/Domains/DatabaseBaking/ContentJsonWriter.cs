@@ -1,8 +1,8 @@
-using System.Text;
-using System.Text.Json;
-using System.Text.Json.Nodes;
+namespace Cogwain.Game.Domains.DatabaseBaking;
 
-namespace Vantor.DatabaseBaking;
+using System.Text.Json.Nodes;
+using System.Text.Json;
+using System.Text;
 
 /// <summary>
 /// Writes JSON as the content files are authored: two-space indentation, and arrays of plain values (a grid cell

@@ -1,14 +1,16 @@
-using System.Globalization;
-using Game.Domains.MapSystem.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.Content;
-using Vantor.Enemy;
-using Vantor.GearSystem;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-using Vantor.Vehicle;
+namespace Cogwain.Game.Domains.DatabaseBaking;
 
-namespace Vantor.DatabaseBaking;
+using System.Globalization;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
+using Cogwain.Game.Domains.Enemies.Modules.SpawnerBuilding;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>
 /// Everything that is wrong with the shipped content, one line per problem: reading and linking errors, the
@@ -29,7 +31,7 @@ public static class ContentValidator
         foreach (var settings in content.All<GameSettings>())
         {
             var size = settings.gridGeneration.gridSize;
-            foreach (var level in levels) Vantor.GearSystem.PowerGear.LevelGearValidation.Validate(level, (int)size.X, (int)size.Y, lines);
+            foreach (var level in levels) Cogwain.Game.Domains.GearSystem.PowerGear.LevelGearValidation.Validate(level, (int)size.X, (int)size.Y, lines);
         }
         var endless = new HashSet<ChapterConfig>();
         foreach (var sideMissions in content.All<SideMissionConfig>())

@@ -1,9 +1,9 @@
+namespace Cogwain.Game.Domains.DatabaseBaking;
+
 using System.Globalization;
 using Cogwain.Engine.Diagnostics;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
-
-namespace Vantor.DatabaseBaking;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>The level sheet baking: a sheet row's wave lines written into its level record.</summary>
 public static class DatabaseBaker

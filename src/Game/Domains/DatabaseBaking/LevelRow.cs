@@ -1,5 +1,4 @@
-namespace Vantor.DatabaseBaking;
-
+namespace Cogwain.Game.Domains.DatabaseBaking;
 /// <summary>A level of the level sheet: the level's content key and its wave lines in play order.</summary>
 public sealed class LevelRow
 {

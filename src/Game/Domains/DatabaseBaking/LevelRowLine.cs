@@ -1,5 +1,4 @@
-namespace Vantor.DatabaseBaking;
-
+namespace Cogwain.Game.Domains.DatabaseBaking;
 /// <summary>
 /// One wave line of the level sheet, its eighteen columns in order: wave type, spawn interval, total reward,
 /// enemy count, boss count, speed scale, the ten pool scales (one per enemy the sheet's header names), the

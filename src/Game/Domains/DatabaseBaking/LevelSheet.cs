@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.DatabaseBaking;
+
 using System.Globalization;
 using System.Text;
-
-namespace Vantor.DatabaseBaking;
 
 /// <summary>
 /// Reads the level sheet: the CSV tables of a folder (comma separated, cells may be quoted with "" for a quote).

@@ -1,11 +1,11 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-using Vantor.Content;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.DatabaseBaking;
 
-namespace Vantor.DatabaseBaking;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using System.Text.Json;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// Bakes the level sheet of the content folder (<see cref="TablesFolder"/>) into the level files: each row's

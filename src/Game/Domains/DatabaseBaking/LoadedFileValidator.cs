@@ -1,17 +1,16 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using Cogwain.Engine.Content;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Vantor.Content;
-using Vantor.GearSystem.Upgrade;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-using Vantor.SoundSystem.Runtime;
-using Vantor.UI;
-using Vantor.Vehicle;
+namespace Cogwain.Game.Domains.DatabaseBaking;
 
-namespace Vantor.DatabaseBaking;
+using System.Globalization;
+using System.Text.Json;
+using System.Text;
+using Cogwain.Engine.Content;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.UI.Settings;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// The files the game reads outside the content records: the built-in defaults of the remote values (also as
@@ -23,7 +22,7 @@ public static class LoadedFileValidator
     /// <summary>The remote values the game reads, each with its built-in default file and its check.</summary>
     private static readonly (string Key, string File, Action<string, JsonElement, List<string>> Check)[] RemoteValues =
     [
-        (LevelManager.LevelRewardsKey, Vantor.Initialization.GameInitializer.LevelRewardsDefaultFile, CheckRewards),
+        (LevelManager.LevelRewardsKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.LevelRewardsDefaultFile, CheckRewards),
         (WeaponUpgradeSystem.CostRemoteKey, WeaponUpgradeSystemData.DefaultCostFile, CheckCosts),
         (VehicleSystem.CostRemoteKey, VehicleSystemData.DefaultCostFile, CheckCosts),
         (DiscordReward.ConfigKey, SettingsPanelTemplate.DefaultsFile, CheckDiscord),
@@ -101,7 +100,7 @@ public static class LoadedFileValidator
     /// <summary>The built-in level rewards give every campaign level its pay: a shorter list leaves the last levels on their authored amounts.</summary>
     private static void CheckRewardCount(ContentDatabase content, List<string> lines)
     {
-        var file = Vantor.Initialization.GameInitializer.LevelRewardsDefaultFile;
+        var file = Cogwain.Game.Domains.GameInitializer.GameInitializer.LevelRewardsDefaultFile;
         var text = content.ReadText(file);
         if (text == null) return;
         LevelRewardRemoteConfig? rewards;

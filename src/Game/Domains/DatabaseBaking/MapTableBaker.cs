@@ -1,9 +1,9 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-using Game.Domains.MapSystem.Scripts;
+namespace Cogwain.Game.Domains.DatabaseBaking;
 
-namespace Vantor.DatabaseBaking;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using System.Text.Json;
+using Cogwain.Game.Domains.MapSystem;
 
 /// <summary>
 /// Bakes the map sheet (<see cref="TablesFolder"/>: one line per campaign level in play order, with its weapon,

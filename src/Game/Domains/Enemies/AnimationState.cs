@@ -1,6 +1,6 @@
-using Cogwain.Engine.Diagnostics;
+namespace Cogwain.Game.Domains.Enemies;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine.Diagnostics;
 
 /// <summary>
 /// Numbered tracks of a skeleton, each with its current entry; setting an animation replaces it, mixing. Enemies

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
 
 /// <summary>The filled part of a small world-space bar, 0 (empty) to 1 (full), growing from the left.</summary>
 public sealed class BarFill : Component

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
 
 /// <summary>The opacity of a world-space bar and everything under it.</summary>
 public sealed class BarGroup : Component

@@ -1,6 +1,7 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
 
 /// <summary>
 /// Ends its object after a number of seconds of scaled game time: a pooled effect goes back to its pool, anything

@@ -1,10 +1,10 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Content;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
+namespace Cogwain.Game.Domains.Enemies;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Content;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
 
 /// <summary>The bullet of a shooting enemy: flies straight at its target and deals its damage on arrival.</summary>
 public sealed class EnemyBullet : Component

@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies;
 /// <summary>Names of the shared events the enemies raise.</summary>
 public static class EnemyChannels
 {

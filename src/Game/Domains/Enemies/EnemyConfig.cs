@@ -1,8 +1,23 @@
+namespace Cogwain.Game.Domains.Enemies;
+
 using System.Globalization;
 using System.Text.Json.Serialization;
-using Vantor.GearSystem;
-
-namespace Vantor.Enemy;
+using Cogwain.Game.Domains.Enemies.Modules.Biker;
+using Cogwain.Game.Domains.Enemies.Modules.BladeWheelBoss;
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
+using Cogwain.Game.Domains.Enemies.Modules.Charger;
+using Cogwain.Game.Domains.Enemies.Modules.ExplosiveTruck;
+using Cogwain.Game.Domains.Enemies.Modules.Flyer;
+using Cogwain.Game.Domains.Enemies.Modules.GiantFreak;
+using Cogwain.Game.Domains.Enemies.Modules.NukeBoss;
+using Cogwain.Game.Domains.Enemies.Modules.OverchargeBoss;
+using Cogwain.Game.Domains.Enemies.Modules.Pusher;
+using Cogwain.Game.Domains.Enemies.Modules.Shield;
+using Cogwain.Game.Domains.Enemies.Modules.ShockwaveBoss;
+using Cogwain.Game.Domains.Enemies.Modules.Shooter;
+using Cogwain.Game.Domains.Enemies.Modules.SpawnerBuilding;
+using Cogwain.Game.Domains.Enemies.Modules.TruckRiders;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// An enemy kind: identity, base stats, type and role, codex texts. Authored under content/enemies, one file
@@ -79,7 +94,7 @@ public class EnemyConfig
     internal void AssignKey(string key) => _key = key;
 
     /// <summary>Resolves the recommended gear keys (loading only).</summary>
-    internal void LinkGears(Vantor.Content.ContentLinker linker) =>
+    internal void LinkGears(Cogwain.Game.Content.ContentLinker linker) =>
         _recommendedGears = linker.FindAll<GearConfig>(recommendedGearKeys, "recommendedGears");
 
     /// <summary>The authored asset's name (its content key), used in validation lines.</summary>
@@ -91,7 +106,7 @@ public class EnemyConfig
         string.IsNullOrEmpty(codexName) ? (enemyName ?? "").Replace('_', ' ').ToUpper(CultureInfo.InvariantCulture) : codexName;
 
     /// <summary>Checks the kind's own fields at load; the base fields are checked by the content linker.</summary>
-    protected internal virtual void Validate(Vantor.Content.ContentLinker linker) { }
+    protected internal virtual void Validate(Cogwain.Game.Content.ContentLinker linker) { }
 
     public override string ToString() => key;
 }

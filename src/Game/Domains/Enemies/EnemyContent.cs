@@ -1,7 +1,6 @@
-using Vantor.Content;
-using Vantor.GearSystem;
+namespace Cogwain.Game.Domains.Enemies;
 
-namespace Vantor.Enemy;
+using Cogwain.Game.Content;
 
 /// <summary>How enemy kinds lie in the content folder (one file per kind under enemies/, keyed by file name) and link.</summary>
 public static class EnemyContent

@@ -1,15 +1,15 @@
+namespace Cogwain.Game.Domains.Enemies;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.LevelManagement;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The enemy component: binds the enemy to its wave and scaled stats, keeps its status (walking, attacking,

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
 
 /// <summary>
 /// Orders overlapping enemies by the height of their feet: lower on screen is nearer (smaller depth) and

@@ -1,8 +1,8 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies;
+
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
 
 /// <summary>
 /// The small health (or shield) bar over an enemy: hidden until the first change, the fill follows at once and

@@ -1,13 +1,14 @@
+namespace Cogwain.Game.Domains.Enemies;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
-using Vantor.BackgroundSystem;
-using Vantor.DamageSystem;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains;
 
 /// <summary>
 /// Walks the enemy left toward a target until a stop distance, and knocks it back (chaining to the enemies

@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies;
 /// <summary>The shared list of the enemies being knocked back; the level controller clears it.</summary>
 public sealed class EnemyMoverValueList
 {

@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies;
 /// <summary>What an enemy is doing.</summary>
 public enum EnemyStatus
 {

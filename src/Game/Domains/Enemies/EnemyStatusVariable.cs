@@ -1,6 +1,6 @@
-using Cogwain.Engine.Variables;
+namespace Cogwain.Game.Domains.Enemies;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine.Variables;
 
 /// <summary>An enemy's status; besides the change event it keeps the value it had before the last change.</summary>
 public sealed class EnemyStatusVariable : SharedVariable<EnemyStatus>

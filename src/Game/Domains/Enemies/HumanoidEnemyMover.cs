@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
 
 /// <summary>Plays the walk animation of a skeleton-animated walker while its mover walks.</summary>
 public sealed class HumanoidEnemyMover : Component

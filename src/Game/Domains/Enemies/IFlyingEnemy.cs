@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies;
 /// <summary>Marks the behaviour of a flying enemy: chained knock-backs pass over it.</summary>
 public interface IFlyingEnemy
 {

@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies;
 /// <summary>The record raised on every counted kill.</summary>
 /// <param name="enemyKey">Key of the killed enemy's kind.</param>
 /// <param name="enemyType">Type of that kind.</param>

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
 
 /// <summary>
 /// The skeletal animation of an enemy: named clips played on numbered tracks with mixing, advanced every

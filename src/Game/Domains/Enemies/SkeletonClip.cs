@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies;
 /// <summary>A named animation of a skeleton: its span in seconds (start to end).</summary>
 public sealed class SkeletonClip
 {

@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies;
 /// <summary>
 /// One animation playing on a track: its clip, loop flag, track time and mix from the entry it replaced. Reused
 /// by its skeleton once replaced and mixed out, so keep it only while it plays.

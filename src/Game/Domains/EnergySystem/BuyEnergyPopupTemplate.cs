@@ -1,15 +1,16 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.EnergySystem;
+
 using System.Globalization;
 using System.Numerics;
-using _Game.Domains.Purchase.Scripts;
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
-using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
-using Vantor.PanelSystem;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.EnergySystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem.StoreViews;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The gas popup drawn from shapes: the store's popup card with the two store cards side by side and a close cross.</summary>
 public static class BuyEnergyPopupTemplate

@@ -1,23 +1,26 @@
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Purchase.Scripts;
-using _Game.Domains.Store.Scripts;
-using _Game.Scripts;
-using Cogwain.Engine;
-using Cogwain.Engine.Storage;
-using Cogwain.Engine.UI;
-using Cogwain.Engine.Variables;
-using Game.Domains.EnergySystem.Scripts;
-using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-
 /// <summary>
 /// Sells gas where the player runs short of it, without leaving the screen: one gem-priced card and one
 /// watch-an-ad card, each hidden when the store has no such product. Stays open after a purchase; made on demand
 /// and destroyed when hidden.
 /// </summary>
+
+namespace Cogwain.Game.Domains.EnergySystem;
+
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.UI;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem.StoreViews;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
+
 public sealed class BuyEnergyPopupView : Component
 {
     public const string Key = nameof(BuyEnergyPopupView);
@@ -123,7 +126,7 @@ public sealed class BuyEnergyPopupView : Component
         // The balance may have moved while the question was open.
         if (gemCurrency.Value < product.price)
         {
-            Vantor.LineInfo.LineInfoManager.Show("Insufficient resources!");
+            Cogwain.Game.LineInfo.LineInfoManager.Show("Insufficient resources!");
             return;
         }
         using (PreferenceBatch.Begin())

@@ -1,7 +1,7 @@
-using Cogwain.Engine.Variables;
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.EnergySystem;
 
-namespace Game.Domains.EnergySystem.Scripts;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>
 /// The energy's shared variables with their authored values, so every reader gets the same instance whichever asks

@@ -1,4 +1,4 @@
-namespace Game.Domains.EnergySystem.Scripts;
+namespace Cogwain.Game.Domains.EnergySystem;
 
 /// <summary>The saved energy, "energy_data" in the preference store (outside the save-data version).</summary>
 public sealed class EnergyData

@@ -1,4 +1,4 @@
-namespace Game.Domains.EnergySystem.Scripts;
+namespace Cogwain.Game.Domains.EnergySystem;
 
 /// <summary>The record of the remote key "energy_config"; missing keys read as 0.</summary>
 public sealed class EnergyRemoteConfig

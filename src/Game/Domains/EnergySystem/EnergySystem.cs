@@ -1,17 +1,17 @@
+namespace Cogwain.Game.Domains.EnergySystem;
+
 using System.Collections;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Json;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.Timer;
-using Vantor.Utility;
-
-namespace Game.Domains.EnergySystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.PanelSystem;
+using Cogwain.Game.Timer;
 
 /// <summary>
 /// Energy, the fuel a campaign run costs: while below the maximum, every interval adds one play cost (capped at

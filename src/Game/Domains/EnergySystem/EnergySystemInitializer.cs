@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
+namespace Cogwain.Game.Domains.EnergySystem;
 
-namespace Game.Domains.EnergySystem.Scripts;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
 
 /// <summary>The scene's references to the six energy variables, for the views and tools that read them.</summary>
 public sealed class EnergySystemInitializer : Component

@@ -1,11 +1,11 @@
+namespace Cogwain.Game.Domains.EnergySystem;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.Utility;
-
-namespace Game.Domains.EnergySystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Utility;
 
 /// <summary>The countdown to the next refill, shown only while the energy is below its maximum.</summary>
 public sealed class EnergyTimerView : Component

@@ -1,45 +1,46 @@
-using _Game.Domains.Ads.Scripts;
+namespace Cogwain.Game.Domains.GameInitializer;
+
 using System.Collections;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-using Cogwain.Services;
+using Cogwain.Engine;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.AdsSystem;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.CodexSystem;
+using Cogwain.Game.Domains.CrateUnlockSystem;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.DailyLoginSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.EnergySystem;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.LoadingSystem;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.PushNotificationSystem;
+using Cogwain.Game.Domains.RewardManager;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.SettingsSystem;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TaskSystem.Views;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.Domains.TimedBuffsSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.PanelSystem;
+using Cogwain.Game;
 using Cogwain.Services.Ads;
-using Vantor.BackgroundSystem;
-using Vantor.Content;
-using Vantor.DamageText;
-using Vantor.GearSystem;
-using Vantor.LevelManagement;
-using Vantor.Player;
-using Vantor.Settings;
-using Vantor.LoadingSystem;
-using Vantor.PanelSystem;
-using Vantor.SaveSystem;
-using Vantor.SoundSystem;
-using Vantor.GearSystem.Upgrade;
-using Vantor.TransactionManagement;
-using Vantor.Vehicle;
-using Game.Domains.SettingsSystem.Scripts;
-using Vantor.CurrencySystem;
-using Vantor.RewardManagement;
-using Vantor.UI;
-using Game.Domains.MapSystem.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Game.Domains.CodexSystem.Scripts;
-using Game.Domains.DailyLoginSystem.Scripts;
-using Game.Domains.CrateUnlockSystem.Scripts;
-using Game.Domains.TaskSystem.Scripts;
-using Game.Domains.TimedBuffsSystem.Scripts;
-using Game.Domains.EnergySystem.Scripts;
-using Game.Domains.PushNotificationSystem.Scripts;
-using EnergySystem = Game.Domains.EnergySystem.Scripts.EnergySystem;
-using _Game.Domains.Offer.Scripts;
-
-namespace Vantor.Initialization;
+using Cogwain.Services;
 
 /// <summary>
 /// The object of the first scene that starts the game: checks the saved data version, brings the outside
@@ -178,7 +179,7 @@ public sealed class GameInitializer : Component
         Step("weapon upgrade system", () => CreateInitializer<WeaponUpgradeSystemInitializer>(i => i.data = WeaponUpgradeData()).CreateService());
         Step("reward manager", () => CreateInitializer<RewardManagerInitializer>().CreateManager());
         // The wave runners create their enemies through it.
-        Step("enemy factory", () => Vantor.Enemy.EnemyFactory.Register(World));
+        Step("enemy factory", () => Cogwain.Game.Domains.Enemies.Modules.Common.EnemyFactory.Register(World));
         Step("timed buffs system", () => CreateInitializer<TimedBuffsSystem>(i => i.timedBuffsRemoteConfig = Content.ReadText(TimedBuffsSystem.DefaultConfigFile) ?? "{}").Init());
         Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.levelManagerData = CampaignData()).CreateManager());
         Step("side mission manager", () =>
@@ -248,7 +249,7 @@ public sealed class GameInitializer : Component
         });
         Step("tutorial manager", () =>
         {
-            var tutorial = CreateInitializer<Game.Domains.Tutorial.Scripts.TutorialInitializer>(t =>
+            var tutorial = CreateInitializer<Cogwain.Game.Domains.Tutorial.TutorialInitializer>(t =>
             {
                 t.mapConfig = Content.Get<MapConfig>(MapKey) ?? new MapConfig();
                 if (WorldService.Require<MapSystem>(nameof(GameInitializer)) is { } map) t.claimedItemKeys = map.ClaimedItemKeys;
@@ -257,7 +258,7 @@ public sealed class GameInitializer : Component
             if (WorldService.Require<TransitionManager>(nameof(GameInitializer)) is { } transitions) transitions.ReturnSteps.RunNextTutorial = tutorial.RunNextTutorial;
         });
         Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
-        Step("developer tools", () => Vantor.UI.DeveloperTools.Install(World, Settings));
+        Step("developer tools", () => Cogwain.Game.Domains.UI.Developer.DeveloperTools.Install(World, Settings));
         // Last: the store, which waits for the platform store (the purchase system bounds that wait).
         StoreSystem? store = null;
         Step("store system", () => store = StoreContent.CreateStoreSystem(World, Content, ServiceHub.Of(World).Settings));

@@ -1,6 +1,6 @@
-using System.Collections;
+namespace Cogwain.Game.Domains.GameInitializer;
 
-namespace Vantor.Initialization;
+using System.Collections;
 
 /// <summary>
 /// Runs a routine and the routines it waits for, so that an exception anywhere inside ends only that routine:

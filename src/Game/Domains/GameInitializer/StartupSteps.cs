@@ -1,8 +1,7 @@
-using _Game.Scripts;
-using Cogwain.Engine.Diagnostics;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GameInitializer;
 
-namespace Vantor.Initialization;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Game.Domains.Analytics;
 
 /// <summary>How a failed start-up step is reported.</summary>
 internal static class StartupSteps

@@ -1,5 +1,4 @@
-namespace Vantor.Settings;
-
+namespace Cogwain.Game.Domains.GameSettings;
 /// <summary>How the gear shop's extra slot is paid for.</summary>
 public enum ExtraShopSlotPayment
 {

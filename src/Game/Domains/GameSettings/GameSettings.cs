@@ -1,8 +1,7 @@
-using System.Text.Json.Serialization;
-using Vantor.GearSystem;
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.GameSettings;
 
-namespace Vantor.Settings;
+using System.Text.Json.Serialization;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>The global tuning of the battle: gear catalog, grid, power-gear timing, shop, chapters, upgrades, drag feel.</summary>
 public sealed class GameSettings

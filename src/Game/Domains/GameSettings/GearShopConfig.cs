@@ -1,7 +1,7 @@
-using System.Text.Json.Serialization;
-using Vantor.GearSystem;
+namespace Cogwain.Game.Domains.GameSettings;
 
-namespace Vantor.Settings;
+using System.Text.Json.Serialization;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The between-waves gear shop's numbers and gear lists; read-only once loaded (a changed copy is made with

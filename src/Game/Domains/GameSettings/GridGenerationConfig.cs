@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cogwain.Game.Domains.GameSettings;
 
-namespace Vantor.Settings;
+using System.Numerics;
 
 /// <summary>The grid's size in cells (rows, columns) and the resource path of its cell template.</summary>
 public sealed class GridGenerationConfig

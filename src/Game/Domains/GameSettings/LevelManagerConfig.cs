@@ -1,7 +1,7 @@
-using System.Text.Json.Serialization;
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.GameSettings;
 
-namespace Vantor.Settings;
+using System.Text.Json.Serialization;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>The campaign chapters in order.</summary>
 public sealed class LevelManagerConfig

@@ -1,5 +1,4 @@
-namespace Vantor.Settings;
-
+namespace Cogwain.Game.Domains.GameSettings;
 /// <summary>Power-gear timing in seconds, and the shortest values that boosts may reach.</summary>
 public sealed class PowerGearConfig
 {

@@ -1,7 +1,7 @@
-using System.Text.Json.Serialization;
-using Vantor.GearSystem;
+namespace Cogwain.Game.Domains.GameSettings;
 
-namespace Vantor.Settings;
+using System.Text.Json.Serialization;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// Weapon upgrade limits, costs by level index and the upgradable gears. Read-only once loaded: the remote costs

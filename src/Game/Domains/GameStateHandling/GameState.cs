@@ -1,5 +1,4 @@
-namespace Vantor.GameFlow;
-
+namespace Cogwain.Game.Domains.GameStateHandling;
 /// <summary>The game's one state, held in the shared game-state variable that every system watches.</summary>
 public enum GameState
 {

@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
+namespace Cogwain.Game.Domains.GameStateHandling;
 
-namespace Vantor.GameFlow;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
 
 /// <summary>Holds the shared game-state variable in the first scene; the systems that watch it share the same one.</summary>
 public sealed class GameStateHandler : Component

@@ -1,6 +1,6 @@
-using Vantor.GearSystem.PowerGear;
+namespace Cogwain.Game.Domains.GearSystem;
 
-namespace Vantor.GearSystem;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
 
 /// <summary>A chain of gear slots reached from one side of a power gear.</summary>
 public sealed class ConnectionGroup

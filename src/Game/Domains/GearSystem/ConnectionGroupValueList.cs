@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem;
-
+namespace Cogwain.Game.Domains.GearSystem;
 /// <summary>
 /// The board's chains of every power gear, one shared list per world. Readers walk it by index: a grid update
 /// raised from inside a walk (an unlock, a mount change) rebuilds it, so no reader keeps an enumerator open.

@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem;
-
+namespace Cogwain.Game.Domains.GearSystem;
 /// <summary>The side of a slot a connection group leaves from.</summary>
 public enum ConnectionWay
 {

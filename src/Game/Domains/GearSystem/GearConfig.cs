@@ -1,7 +1,8 @@
+namespace Cogwain.Game.Domains.GearSystem;
+
 using System.Text.Json.Serialization;
 using Cogwain.Engine.Rendering;
-
-namespace Vantor.GearSystem;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
 
 /// <summary>
 /// The authored definition of one gear kind, shared by every gear object of that kind: identity, texts, colour,
@@ -47,7 +48,7 @@ public class GearConfig
     /// <summary>Raises the price with the copies already on the board.</summary>
     public float purchasePenaltyFactor { get; init; }
     /// <summary>How the gear is drawn: its centre symbol and merge tier.</summary>
-    public Visuals.GearVisual? visual { get; init; }
+    public GearVisual? visual { get; init; }
 
     [JsonIgnore]
     public string name => key;

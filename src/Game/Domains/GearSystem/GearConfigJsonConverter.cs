@@ -1,7 +1,7 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
+namespace Cogwain.Game.Domains.GearSystem;
 
-namespace Vantor.GearSystem;
+using System.Text.Json.Serialization;
+using System.Text.Json;
 
 /// <summary>Reads a gear data file into the definition class its "kind" names; writes a definition as its own class.</summary>
 public sealed class GearConfigJsonConverter : JsonConverter<GearConfig>

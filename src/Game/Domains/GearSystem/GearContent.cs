@@ -1,9 +1,10 @@
-using System.Globalization;
-using Vantor.Content;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.Settings;
+namespace Cogwain.Game.Domains.GearSystem;
 
-namespace Vantor.GearSystem;
+using System.Globalization;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>How the gear definitions of the content folder are linked and checked.</summary>
 public static class GearContent
@@ -68,7 +69,7 @@ public static class GearContent
             if (gear is SpawnerGearConfig spawner) ValidateSpawner(spawner, at, lines);
             if (gear is SpawnerGear.Javelin.JavelinGearConfig javelin) javelin.Validate(at, lines);
             if (gear is SpawnerGear.Chainsaw.ChainsawGearConfig { attackRange: not > 0f }) lines.Add(at + ": attackRange must be above 0");
-            Visuals.GearVisualRules.Validate(gear, at, lines);
+            GearVisualRules.Validate(gear, at, lines);
         }
         return lines;
     }

@@ -1,8 +1,8 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem;
+
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-
-namespace Vantor.GearSystem;
+using Cogwain.Engine;
 
 // The gear object's animations; every tween is bound to the gear object and dies with it.
 public partial class GearController

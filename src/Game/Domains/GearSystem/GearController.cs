@@ -1,9 +1,9 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.GearSystem.UI;
+namespace Cogwain.Game.Domains.GearSystem;
 
-namespace Vantor.GearSystem;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.UI;
 
 /// <summary>
 /// A gear on the board or in the shop: what the player drags, what the power gears spin, what shows the lock of a
@@ -42,7 +42,7 @@ public partial class GearController : Component
     public Transform? unlockToTickLabel;
     public SceneObject? unlockTickSection;
     /// <summary>Offers to unlock the gear at once for a rewarded ad; shown only on a rewarded lock.</summary>
-    public _Game.Domains.Ads.Scripts.RewardedButton? unlockRewardedButton;
+    public Cogwain.Game.Domains.AdsSystem.RewardedButton? unlockRewardedButton;
 
     /// <summary>The placement of the rewarded unlock.</summary>
     public const string UnlockPlacement = "UnlockGear";
@@ -212,11 +212,11 @@ public partial class GearController : Component
     {
         if (!success || !UnlockWithRewarded) return;
         Unlock();
-        var level = WorldService.Find<Vantor.LevelManagement.GameManager>()?.Current;
+        var level = WorldService.Find<Cogwain.Game.Domains.LevelManagement.GameManager>()?.Current;
         if (Slot is GridSlot cell) level?.UnlockSavedGear(cell.GridPosition.X, cell.GridPosition.Y);
-        var wave = SharedAssets.Int(Vantor.LevelManagement.LevelChannels.CompletedWaveIndex).Value + 1;
+        var wave = SharedAssets.Int(Cogwain.Game.Domains.LevelManagement.LevelChannels.CompletedWaveIndex).Value + 1;
         var key = config?.key ?? "";
-        var analytics = _Game.Scripts.AnalyticsManager.TryGetInstance();
+        var analytics = Cogwain.Game.Domains.Analytics.AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "RewardedGearUnlock:{0}:Wave{1}", key, wave));
         analytics?.LogEvent("rewarded_gear_unlock", ("gear", key), ("wave", wave));
     }

@@ -1,19 +1,19 @@
-using Vantor.GearSystem.PowerGear;
-using Vantor.GearSystem.SpawnerGear.CannonBall;
-using Vantor.GearSystem.SpawnerGear.Chainsaw;
-using Vantor.GearSystem.SpawnerGear.Flamethrower;
-using Vantor.GearSystem.SpawnerGear.Javelin;
-using Vantor.GearSystem.SpawnerGear.LaserGun;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
-using Vantor.GearSystem.SpawnerGear.Piston;
-using Vantor.GearSystem.SpawnerGear.RocketLauncher;
-using Vantor.GearSystem.SpawnerGear.TarLauncher;
-using Vantor.GearSystem.SpawnerGear.Heal;
-using Vantor.GearSystem.SpawnerGear.HyperboostPerk;
-using Vantor.GearSystem.SpawnerGear.OverchargePerk;
-using Vantor.GearSystem.SpawnerGear.ScavengerPerk;
+namespace Cogwain.Game.Domains.GearSystem;
 
-namespace Vantor.GearSystem;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.CannonBall;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Chainsaw;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Flamethrower;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Javelin;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.LaserGun;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Heal;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Hyperboost;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Overcharge;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Scavenger;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Piston;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.RocketLauncher;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.TarLauncher;
 
 /// <summary>
 /// The definition classes a gear data file may name in its "kind" field. An empty kind is a plain

@@ -1,6 +1,6 @@
-using System.Text.Json.Serialization;
+namespace Cogwain.Game.Domains.GearSystem;
 
-namespace Vantor.GearSystem;
+using System.Text.Json.Serialization;
 
 /// <summary>Dropping a gear of <see cref="mergeWith"/> onto the gear that owns this rule turns both into <see cref="result"/>.</summary>
 public sealed class GearMergeRule
@@ -22,7 +22,7 @@ public sealed class GearMergeRule
     private GearConfig? _result;
 
     /// <summary>Resolves both gear keys of the rule at <paramref name="at"/> (loading only).</summary>
-    internal void Link(Vantor.Content.ContentLinker linker, string at)
+    internal void Link(Cogwain.Game.Content.ContentLinker linker, string at)
     {
         _mergeWith = linker.Find<GearConfig>(mergeWithKey, at + ".mergeWith");
         _result = linker.Find<GearConfig>(resultKey, at + ".result");

@@ -1,17 +1,19 @@
+namespace Cogwain.Game.Domains.GearSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.GearSystem.BoosterGear;
-using Vantor.GearSystem.PowerGear;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.Visuals;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-
-namespace Vantor.GearSystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.BoosterGear;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The board behaviour a gear template adds after its <see cref="GearController"/>, by the gear's definition: a

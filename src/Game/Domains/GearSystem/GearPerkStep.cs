@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem;
-
+namespace Cogwain.Game.Domains.GearSystem;
 /// <summary>At upgrade <see cref="level"/>, <see cref="stat"/> is multiplied up by <see cref="increasePercentage"/> percent.</summary>
 public sealed class GearPerkStep<TStat> where TStat : struct, Enum
 {

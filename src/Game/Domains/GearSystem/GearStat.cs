@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem;
-
+namespace Cogwain.Game.Domains.GearSystem;
 /// <summary>A value for every stat of one weapon kind.</summary>
 public sealed class GearStat<TStat> where TStat : struct, Enum
 {

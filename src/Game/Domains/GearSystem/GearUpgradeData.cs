@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.GearSystem;
+
 using System.Text.Json.Serialization;
 using Cogwain.Engine.Rendering;
-
-namespace Vantor.GearSystem;
 
 /// <summary>How a weapon's stats grow with its upgrade level, and what it looks like once evolved.</summary>
 public sealed class GearUpgradeData<TStat> where TStat : struct, Enum

@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem;
-
+namespace Cogwain.Game.Domains.GearSystem;
 /// <summary>One row of the upgrade preview: at <see cref="level"/> the stat of <see cref="data"/> rises by <see cref="increaseValue"/>.</summary>
 public sealed class GearUpgradeInfo
 {

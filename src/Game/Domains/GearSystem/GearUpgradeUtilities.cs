@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem;
-
+namespace Cogwain.Game.Domains.GearSystem;
 /// <summary>The formulas of weapon stats by upgrade level. Every call rebuilds the stats from level 1.</summary>
 public static class GearUpgradeUtilities
 {

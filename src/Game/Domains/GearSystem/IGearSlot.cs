@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem;
 
-namespace Vantor.GearSystem;
+using Cogwain.Engine;
 
 /// <summary>
 /// A place a gear can sit on or be dropped on: a grid cell, a power gear cell, a shop slot or the recycler.

@@ -1,6 +1,6 @@
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.GearSystem;
 
-namespace Vantor.GearSystem;
+using Cogwain.Engine.Rendering;
 
 /// <summary>What the game asks of a weapon definition about its stats, without knowing its stat enumeration.</summary>
 public interface IUpgradeableGear

@@ -1,10 +1,10 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Diagnostics;
-using Vantor.GearSystem.PowerGear;
-using Vantor.GearSystem.UI;
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.GearSystem;
 
-namespace Vantor.GearSystem;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// Puts a level's starting gears (all but the power gears) on their fixed cells or on random free cells away

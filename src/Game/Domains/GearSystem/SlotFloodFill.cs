@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem;
-
+namespace Cogwain.Game.Domains.GearSystem;
 /// <summary>Breadth-first search over slots through their Left, Right, Up and Down neighbours, in that order.</summary>
 public static class SlotFloodFill
 {

@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem;
-
+namespace Cogwain.Game.Domains.GearSystem;
 /// <summary>The display description of every stat of one weapon kind.</summary>
 public sealed class StatConfig<TStat> where TStat : struct, Enum
 {

@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.GearSystem;
+
 using System.Text.Json.Serialization;
 using Cogwain.Engine.Rendering;
-
-namespace Vantor.GearSystem;
 
 /// <summary>How one stat is shown: short code, name, unit text and chip icon.</summary>
 public sealed class StatData

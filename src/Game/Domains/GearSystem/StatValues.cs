@@ -1,6 +1,6 @@
-using System.Reflection;
+namespace Cogwain.Game.Domains.GearSystem;
 
-namespace Vantor.GearSystem;
+using System.Reflection;
 
 /// <summary>The members of a stat enumeration in declaration order, read once per enumeration.</summary>
 public static class StatValues<TStat> where TStat : struct, Enum

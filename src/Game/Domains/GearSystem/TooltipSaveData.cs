@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem;
-
+namespace Cogwain.Game.Domains.GearSystem;
 /// <summary>The saved record of the tooltips already shown, stored under "TooltipTrackerSaveKey".</summary>
 public sealed class TooltipSaveData
 {

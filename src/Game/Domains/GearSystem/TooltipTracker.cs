@@ -1,9 +1,9 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Storage;
-using Vantor.SaveSystem;
-
-namespace Vantor.GearSystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.SaveSystem;
 
 /// <summary>Shows each hint once per save: remembers the tooltip keys already shown and keeps them across restarts.</summary>
 public sealed class TooltipTracker : IPersistent

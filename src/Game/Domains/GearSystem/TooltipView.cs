@@ -1,11 +1,11 @@
+namespace Cogwain.Game.Domains.GearSystem;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-
-namespace Vantor.GearSystem;
+using Cogwain.Engine;
 
 /// <summary>The hint bubble: follows its anchor, hides itself a while after it was shown and is then destroyed.</summary>
 public class TooltipView : Component

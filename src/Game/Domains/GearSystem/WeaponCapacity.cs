@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem;
-
+namespace Cogwain.Game.Domains.GearSystem;
 /// <summary>
 /// The per-colour room test of the board, and what the last refused drag reported: the drag side writes
 /// <see cref="LastFullColor"/> and <see cref="CanSwap"/> right before raising the weapon-out-of-capacity event.

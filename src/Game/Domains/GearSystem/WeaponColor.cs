@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem;
-
+namespace Cogwain.Game.Domains.GearSystem;
 /// <summary>Colour of a weapon gear; decides which vehicle mounts it may take. Non-weapon gears are None.</summary>
 public enum WeaponColor
 {

@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem;
-
+namespace Cogwain.Game.Domains.GearSystem;
 /// <summary>Number of weapon mounts of each colour on a vehicle.</summary>
 public struct WeaponColorCapacity
 {

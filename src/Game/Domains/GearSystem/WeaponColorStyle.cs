@@ -1,6 +1,6 @@
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.GearSystem;
 
-namespace Vantor.GearSystem;
+using Cogwain.Engine.Rendering;
 
 /// <summary>The filled and empty slot sprites of each weapon colour.</summary>
 public sealed class WeaponColorStyle

@@ -1,8 +1,8 @@
+namespace Cogwain.Game.Domains.GearSystem;
+
 using System.Globalization;
 using System.Text;
 using Cogwain.Engine;
-
-namespace Vantor.GearSystem;
 
 /// <summary>Colour names, tints and rich-text tags shared by every view that talks about weapon colours.</summary>
 public static class WeaponColorText

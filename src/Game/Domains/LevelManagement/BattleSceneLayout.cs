@@ -1,8 +1,8 @@
+namespace Cogwain.Game.Domains.LevelManagement;
+
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Cogwain.Engine;
-
-namespace Vantor.LevelManagement;
 
 /// <summary>The authored spawn positions of the battle scene, in world units (y up).</summary>
 public sealed class BattleSceneLayout

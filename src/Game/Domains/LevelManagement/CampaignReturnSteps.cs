@@ -1,6 +1,6 @@
-using System.Collections;
+namespace Cogwain.Game.Domains.LevelManagement;
 
-namespace Vantor.LevelManagement;
+using System.Collections;
 
 /// <summary>
 /// The steps of the return to the campaign that belong to other systems. Each system fills its own entries when

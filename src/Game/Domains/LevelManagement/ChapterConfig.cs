@@ -1,8 +1,8 @@
+namespace Cogwain.Game.Domains.LevelManagement;
+
 using System.Text.Json.Serialization;
 using Cogwain.Engine;
-using Vantor.Enemy;
-
-namespace Vantor.LevelManagement;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>A chapter of the campaign map: its levels in play order, title, icon and theme colour.</summary>
 public sealed class ChapterConfig
@@ -40,7 +40,7 @@ public sealed class ChapterConfig
     internal void AssignKey(string key) => _name = key;
 
     /// <summary>Resolves the level and building keys (loading only); a key that names nothing is reported and left out.</summary>
-    internal void Link(Vantor.Content.ContentLinker linker)
+    internal void Link(Cogwain.Game.Content.ContentLinker linker)
     {
         _levels = linker.FindPresent<LevelConfig>(levelKeys, "levels", "level");
         _spawnerBuildingConfig = linker.Find<EnemyConfig>(spawnerBuildingKey, "spawnerBuildingConfig");

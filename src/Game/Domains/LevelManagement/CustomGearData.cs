@@ -1,8 +1,8 @@
+namespace Cogwain.Game.Domains.LevelManagement;
+
 using System.Numerics;
 using System.Text.Json.Serialization;
-using Vantor.GearSystem;
-
-namespace Vantor.LevelManagement;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>A gear placed on the grid when a new run of a level starts.</summary>
 public sealed class CustomGearData
@@ -23,7 +23,7 @@ public sealed class CustomGearData
     public Vector2 customPosition { get; init; }
 
     /// <summary>Resolves the gear key (loading only).</summary>
-    internal void Link(Vantor.Content.ContentLinker linker, string at) => _gearConfig = linker.Find<GearConfig>(gearKey, at + ".gearConfig");
+    internal void Link(Cogwain.Game.Content.ContentLinker linker, string at) => _gearConfig = linker.Find<GearConfig>(gearKey, at + ".gearConfig");
 
     /// <summary>The cell of <see cref="customPosition"/> rounded to whole cells, ties to even.</summary>
     [JsonIgnore]

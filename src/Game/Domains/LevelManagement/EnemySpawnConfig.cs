@@ -1,5 +1,4 @@
-namespace Vantor.LevelManagement;
-
+namespace Cogwain.Game.Domains.LevelManagement;
 /// <summary>The spawn points of the battle scene, handed to every wave runner.</summary>
 public sealed class EnemySpawnConfig
 {

@@ -1,7 +1,7 @@
-using System.Text.Json.Serialization;
-using Vantor.Enemy;
+namespace Cogwain.Game.Domains.LevelManagement;
 
-namespace Vantor.LevelManagement;
+using System.Text.Json.Serialization;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>An enemy kind of a wave's pool with the wave's scales on its base stats.</summary>
 public sealed class EnemyWaveConfig
@@ -20,7 +20,7 @@ public sealed class EnemyWaveConfig
     public float attackRateScale { get; init; } = 1f;
 
     /// <summary>Resolves the enemy key (loading only).</summary>
-    internal void Link(Vantor.Content.ContentLinker linker, string at) => _baseConfig = linker.Find<EnemyConfig>(baseConfigKey, at + ".baseConfig");
+    internal void Link(Cogwain.Game.Content.ContentLinker linker, string at) => _baseConfig = linker.Find<EnemyConfig>(baseConfigKey, at + ".baseConfig");
 
     /// <summary>
     /// value × scale + 0.001 rounded down, in single precision: the 0.001 keeps 30 × 2.1 (62.999996f) at 63.

@@ -1,13 +1,12 @@
+namespace Cogwain.Game.Domains.LevelManagement;
+
 using System.Globalization;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.LevelManagement;
-
-namespace Game.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
 
 /// <summary>
 /// Offers a fixed amount of extra in-run currency for a rewarded ad once per run: shown at every opening of the
@@ -21,7 +20,7 @@ public sealed class ExtraCurrencyRewarded : Component
     /// <summary>Shows the amount as "+{0}".</summary>
     public Label? rewardAmountText;
     public BoolVariable isShopStepVariable = SharedAssets.Bool(LevelChannels.IsShopStep);
-    public IntVariable rewardAmount = SharedAssets.Int(_Game.Domains.Ads.Scripts.AdsChannels.ExtraCurrencyRewardAmount, 50);
+    public IntVariable rewardAmount = SharedAssets.Int(Cogwain.Game.Domains.AdsSystem.AdsChannels.ExtraCurrencyRewardAmount, 50);
     public IntVariable inGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
     public GameEvent extraCurrencyClaimedEvent = SharedAssets.Event(LevelChannels.ExtraCurrencyClaimed);
     public IRewardedAdButton? rewardedButton;

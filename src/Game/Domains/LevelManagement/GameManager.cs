@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Diagnostics;
+namespace Cogwain.Game.Domains.LevelManagement;
 
-namespace Vantor.LevelManagement;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
 
 /// <summary>
 /// Holds the campaign and side-mission runners and which one is current. The side-mission runner may be absent:

@@ -1,5 +1,4 @@
-namespace Vantor.LevelManagement;
-
+namespace Cogwain.Game.Domains.LevelManagement;
 /// <summary>One unlocked gear of the grid as the wave telemetry reports it.</summary>
 public sealed class GearPlacementItem
 {

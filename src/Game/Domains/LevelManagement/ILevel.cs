@@ -1,6 +1,6 @@
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.LevelManagement;
 
-namespace Vantor.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>
 /// A level runner: the campaign or the endless side missions. Every battle and menu component reaches the

@@ -1,5 +1,4 @@
-namespace Vantor.LevelManagement;
-
+namespace Cogwain.Game.Domains.LevelManagement;
 /// <summary>A button that offers a rewarded ad and reports whether the reward was earned.</summary>
 public interface IRewardedAdButton
 {

@@ -1,5 +1,4 @@
-namespace Vantor.LevelManagement;
-
+namespace Cogwain.Game.Domains.LevelManagement;
 /// <summary>Names of the shared variables and events of the level flow.</summary>
 public static class LevelChannels
 {

@@ -1,6 +1,6 @@
-using System.Text.Json.Serialization;
+namespace Cogwain.Game.Domains.LevelManagement;
 
-namespace Vantor.LevelManagement;
+using System.Text.Json.Serialization;
 
 /// <summary>
 /// A level: its starting shop currency, win rewards, starting gears and waves in play order. Read-only once loaded;

@@ -1,22 +1,22 @@
-using Game.Domains.TimedBuffsSystem.Scripts;
+namespace Cogwain.Game.Domains.LevelManagement;
+
 using System.Collections;
-using Cogwain.Engine;
+using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
-using Cogwain.Engine.Content;
-using Game.Domains.ResultSystem.Scripts;
-using Vantor.GameFlow;
-using Vantor.GearSystem.InputHandling;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.LevelManagement.UI;
-using Vantor.PanelSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.SoundSystem;
-using Vantor.Player;
-
-using Vantor.Enemy;
-
-namespace Vantor.LevelManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Input;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement.Waves;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.ResultSystem;
+using Cogwain.Game.Domains.TimedBuffsSystem;
+using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The scene object of one running level: owns the wave index, moves the game between the gear shop and
@@ -39,7 +39,7 @@ public sealed class LevelController : Component
     /// <summary>The enemies being knocked back (kept by their movers); cleared at every wave's start and end.</summary>
     public EnemyMoverValueList knockBackedEnemiesValueList = EnemyMoverValueList.Shared;
     /// <summary>Template of the camera that frames both vehicles in a boss fight.</summary>
-    public string bossLevelCameraControllerPrefab = Vantor.Enemy.BossTemplates.LevelCamera;
+    public string bossLevelCameraControllerPrefab = Cogwain.Game.Domains.Enemies.Modules.Bosses.BossTemplates.LevelCamera;
     /// <summary>Played once after every wave.</summary>
     public string waveCompleteSound = WaveCompleteSound;
     public GameEvent<LevelConfig> levelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
@@ -164,7 +164,7 @@ public sealed class LevelController : Component
         gameStateVariable.Value = GameState.GearShop;
         GearShopPanel.GetOrCreate()?.Open(GetCurrentWave(), WaveIndex, null);
         Current?.SaveRunSnapshot();
-        WorldService.Require<_Game.Domains.Ads.Scripts.AdsSystem>(nameof(LevelController))?.ShowWaveInterstitial();
+        WorldService.Require<Cogwain.Game.Domains.AdsSystem.AdsSystem>(nameof(LevelController))?.ShowWaveInterstitial();
     }
 
     /// <summary>The won-level routine: Success, the runner's completion, and the result a second later.</summary>

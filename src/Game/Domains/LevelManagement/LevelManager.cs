@@ -1,23 +1,22 @@
-using Game.Domains.TimedBuffsSystem.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.LevelManagement;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
-using _Game.Scripts;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.Upgrade;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CrateUnlockSystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.TimedBuffsSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Services;
-using Vantor.SaveSystem;
-using Vantor.TransactionManagement;
-using Vantor.Utility;
-using Vantor.PanelSystem;
-using Vantor.UI.Navigation;
-using Game.Domains.CrateUnlockSystem.Scripts;
-
-namespace Vantor.LevelManagement;
 
 /// <summary>
 /// The campaign's level runner: keeps the player's place in the campaign and the failure record, starts a level
@@ -246,7 +245,7 @@ public sealed class LevelManager : ILevel, IPersistent
             if (balance != null) balance.Value = CurrencyAmounts.Add(balance.Value, amount);
         }
         WorldService.Require<WeaponUpgradeSystem>(nameof(LevelManager))?.Save();
-        WorldService.Require<Vantor.Vehicle.VehicleSystem>(nameof(LevelManager))?.Save();
+        WorldService.Require<Cogwain.Game.Domains.Vehicle.VehicleSystem>(nameof(LevelManager))?.Save();
         if (amount >= 1) AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(currency.ToString(), amount, "LevelReward", placement, won);
     }
 
@@ -326,10 +325,10 @@ public sealed class LevelManager : ILevel, IPersistent
     public void ShowMenu(bool isLevelCompleted, bool login)
     {
         // A reward waiting on the map: the map opens, animating the advance after a won level.
-        if (WorldService.Require<Game.Domains.MapSystem.Scripts.MapSystem>(nameof(LevelManager)) is { } map && map.HasClaimableReward()
-            && (PanelManager.IsLoaded<Game.Domains.MapSystem.Scripts.MapPanel>() || Templates.Exists(Game.Domains.MapSystem.Scripts.MapPanel.Key)))
+        if (WorldService.Require<Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(LevelManager)) is { } map && map.HasClaimableReward()
+            && (PanelManager.IsLoaded<Cogwain.Game.Domains.MapSystem.Views.MapPanel>() || Templates.Exists(Cogwain.Game.Domains.MapSystem.Views.MapPanel.Key)))
         {
-            PanelManager.GetOrCreate<Game.Domains.MapSystem.Scripts.MapPanel>()?.ShowMap(isLevelCompleted);
+            PanelManager.GetOrCreate<Cogwain.Game.Domains.MapSystem.Views.MapPanel>()?.ShowMap(isLevelCompleted);
             return;
         }
         if (!PanelManager.IsLoaded<NavigationBarView>() && !Templates.Exists(NavigationBarTemplate.Key)) return;

@@ -1,7 +1,7 @@
-using Cogwain.Engine.Variables;
-using Vantor.Settings;
+namespace Cogwain.Game.Domains.LevelManagement;
 
-namespace Vantor.LevelManagement;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.GameSettings;
 
 /// <summary>The authored wiring of the campaign level manager: settings, shared variables, events and templates.</summary>
 public sealed class LevelManagerData

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.LevelManagement;
 
-namespace Vantor.LevelManagement;
+using Cogwain.Engine;
 
 /// <summary>Carries the campaign level manager's authored data into the start-up sequence and creates the manager.</summary>
 public sealed class LevelManagerInitializer : Component

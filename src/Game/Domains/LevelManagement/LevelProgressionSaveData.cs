@@ -1,5 +1,4 @@
-namespace Vantor.LevelManagement;
-
+namespace Cogwain.Game.Domains.LevelManagement;
 /// <summary>The player's place in the campaign and the failure record, saved under "LevelProgressionSaveKey".</summary>
 public struct LevelProgressionSaveData
 {

@@ -1,5 +1,4 @@
-namespace Vantor.LevelManagement;
-
+namespace Cogwain.Game.Domains.LevelManagement;
 /// <summary>The remote record "level_rewards": entry i is the win reward of the i-th level of the campaign.</summary>
 public sealed class LevelRewardRemoteConfig
 {

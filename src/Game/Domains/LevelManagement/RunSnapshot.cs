@@ -1,12 +1,11 @@
-using Cogwain.Engine.Storage;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.SaveSystem;
-using Vantor.TransactionManagement;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.LevelManagement;
 
-namespace Vantor.LevelManagement;
+using Cogwain.Engine.Storage;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>
 /// Owns one saved run record and the rules that capture, check and patch such a record. The campaign keeps its
@@ -68,8 +67,8 @@ public sealed class RunSnapshot : IPersistent
     }
 
     /// <summary>The skill controller of the player's vehicle; none without a vehicle or a skill.</summary>
-    public static Vantor.Vehicle.VehicleSkillController? GetSkillController() =>
-        Vantor.Player.PlayerController.TryGetInstance()?.SceneObject.GetComponentInChildren<Vantor.Vehicle.VehicleSkillController>();
+    public static Cogwain.Game.Domains.Vehicle.Skills.VehicleSkillController? GetSkillController() =>
+        Cogwain.Game.Domains.Player.PlayerController.TryGetInstance()?.SceneObject.GetComponentInChildren<Cogwain.Game.Domains.Vehicle.Skills.VehicleSkillController>();
 
     /// <summary>A resumed run's skill takes up its cooldown where it was saved.</summary>
     public static void RestoreSkillCooldown(RunSnapshotSaveData record) => GetSkillController()?.RestoreCooldown(record.SkillCooldownRemaining);

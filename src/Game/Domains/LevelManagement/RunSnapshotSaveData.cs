@@ -1,6 +1,6 @@
-using Vantor.GearSystem.GridManagement;
+namespace Cogwain.Game.Domains.LevelManagement;
 
-namespace Vantor.LevelManagement;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
 
 /// <summary>
 /// A resumable mid-level run: the shop of one wave with its grid, catalog, in-run currency and health. The

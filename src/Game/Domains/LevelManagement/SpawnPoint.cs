@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.LevelManagement;
 
-namespace Vantor.LevelManagement;
+using Cogwain.Engine;
 
 /// <summary>A spawn position of the battle scene: the world position of <see cref="point"/>.</summary>
 public sealed class SpawnPoint

@@ -1,22 +1,21 @@
+namespace Cogwain.Game.Domains.LevelManagement;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-using Game.Domains.NavigationBar.Scripts;
-using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.LoadingSystem;
-using Vantor.PanelSystem;
-using Vantor.Utility;
-
-namespace Vantor.LevelManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.LoadingSystem;
+using Cogwain.Game.Domains.NavigationBar.Unlock;
+using Cogwain.Game.Domains.StoreSystem.StoreViews;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// Plays the two layouts of the battle screen (the gear shop step and combat) as tween sequences on the shop
@@ -171,7 +170,7 @@ public sealed class TransitionManager
         steps.SaveTasks?.Invoke();
         MoveCameraToMenu(isLevelCompleted);
         // After a won level and before its menu: the announcement of a chapter the win opened.
-        if (isLevelCompleted && WorldService.Require<Vantor.RewardManagement.RewardManager>(nameof(TransitionManager)) is { } rewards)
+        if (isLevelCompleted && WorldService.Require<Cogwain.Game.Domains.RewardManager.RewardManager>(nameof(TransitionManager)) is { } rewards)
             yield return rewards.PlayPostLevelRoutine();
         WorldService.Require<GameManager>(nameof(TransitionManager))?.Current.ShowMenu(isLevelCompleted, login);
         gameStateVariable.Value = GameState.Menu;
@@ -204,14 +203,14 @@ public sealed class TransitionManager
         while (PanelManager.PanelViews.TryGetValue(nameof(LoadingPanel), out var loading) && loading.IsVisible) yield return null;
         StoreNavbarItem.Find()?.SetLocked(true);
         // The popup lands on the bar's tab: the menu may have opened on another tab than the campaign.
-        while (!(PanelManager.PanelViews.TryGetValue(Vantor.UI.Navigation.NavigationBarTemplate.Key, out var bar) && bar.IsVisible))
+        while (!(PanelManager.PanelViews.TryGetValue(Cogwain.Game.Domains.NavigationBar.NavigationBarTemplate.Key, out var bar) && bar.IsVisible))
         {
             // A level started first: the tab simply opens with the store.
             if (gameStateVariable.Value != GameState.Menu) yield break;
             yield return null;
         }
         var popup = PanelManager.GetOrCreate<UnlockItemView>();
-        popup?.ShowTabUnlock(Vantor.UI.Navigation.NavigationBarView.Tab.Store);
+        popup?.ShowTabUnlock(Cogwain.Game.Domains.NavigationBar.NavigationBarView.Tab.Store);
         while (popup != null && !popup.SceneObject.IsDestroyed && popup.Panel.IsVisible) yield return null;
         StoreNavbarItem.Find()?.SetLocked(false);
     }

@@ -1,9 +1,8 @@
-using Game.Domains.UI.Scripts;
+namespace Cogwain.Game.Domains.LevelManagement;
+
 using System.Numerics;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-
-namespace Vantor.LevelManagement;
 
 /// <summary>
 /// The authored layout of the battle screen: the snap places of the grid, player info, in-run currency bar and

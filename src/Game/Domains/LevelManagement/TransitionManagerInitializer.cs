@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.LevelManagement;
 
-namespace Vantor.LevelManagement;
+using Cogwain.Engine;
 
 /// <summary>Holds the battle screen's authored layout and hosts the transition manager's routines for the whole run.</summary>
 public sealed class TransitionManagerInitializer : Component

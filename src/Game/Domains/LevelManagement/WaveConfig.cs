@@ -1,9 +1,9 @@
+namespace Cogwain.Game.Domains.LevelManagement;
+
 using System.Text.Json.Serialization;
 using Cogwain.Engine;
-using Vantor.Enemy;
-using Vantor.GearSystem;
-
-namespace Vantor.LevelManagement;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>One wave of a level: its kind of fight, enemies, pace, pay and the gear shop before it.</summary>
 public sealed class WaveConfig
@@ -63,7 +63,7 @@ public sealed class WaveConfig
     public int bossHealth { get; init; }
 
     /// <summary>Resolves the gear and enemy keys of the wave at <paramref name="at"/> (loading only).</summary>
-    internal void Link(Vantor.Content.ContentLinker linker, string at)
+    internal void Link(Cogwain.Game.Content.ContentLinker linker, string at)
     {
         _customShopCatalog = linker.FindAll<GearConfig>(customShopCatalogKeys, at + ".customShopCatalog");
         _extraShopSlotGear = linker.Find<GearConfig>(extraShopSlotGearKey, at + ".extraShopSlotGear");

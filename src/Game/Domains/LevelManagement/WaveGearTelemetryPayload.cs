@@ -1,7 +1,4 @@
-using System.Text.Json.Serialization;
-
-namespace Vantor.LevelManagement;
-
+namespace Cogwain.Game.Domains.LevelManagement;
 /// <summary>The body of a wave telemetry post: the gears the player had on the grid for one finished wave.</summary>
 public sealed class WaveGearTelemetryPayload
 {

@@ -1,13 +1,13 @@
+namespace Cogwain.Game.Domains.LevelManagement;
+
 using System.Net.Http.Headers;
 using System.Text;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Json;
 using Cogwain.Engine.Storage;
+using Cogwain.Engine;
 using Cogwain.Services;
-
-namespace Vantor.LevelManagement;
 
 /// <summary>
 /// Posts the gears of each finished wave to the game's backend. The backend address is a setting (the command

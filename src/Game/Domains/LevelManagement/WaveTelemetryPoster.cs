@@ -1,8 +1,8 @@
-using System.Collections;
-using Cogwain.Engine;
-using Cogwain.Engine.Diagnostics;
+namespace Cogwain.Game.Domains.LevelManagement;
 
-namespace Vantor.LevelManagement;
+using System.Collections;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
 
 /// <summary>The scene object whose routines wait for the telemetry requests, one routine per request.</summary>
 public sealed class WaveTelemetryPoster : Component

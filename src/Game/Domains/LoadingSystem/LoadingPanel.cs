@@ -1,13 +1,13 @@
+namespace Cogwain.Game.Domains.LoadingSystem;
+
 using System.Collections;
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.PanelSystem;
-
-namespace Vantor.LoadingSystem;
+using Cogwain.Engine;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The screen that covers the game while it loads: a line of text ("LOADING") and a percentage. Shown through

@@ -1,12 +1,12 @@
+namespace Cogwain.Game.Domains.LoadingSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using Vantor.UI;
-
-namespace Vantor.LoadingSystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.UI;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The object template of the loading panel, registered under its panel key.</summary>
 public static class LoadingPanelTemplate

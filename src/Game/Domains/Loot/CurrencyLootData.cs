@@ -1,6 +1,6 @@
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.Loot;
 
-namespace Vantor.Loot;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>An amount of one currency on the loot page.</summary>
 public sealed class CurrencyLootData : ILootData

@@ -1,9 +1,9 @@
-using System.Globalization;
-using Cogwain.Engine;
-using Cogwain.Engine.Diagnostics;
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.Loot;
 
-namespace Vantor.Loot;
+using System.Globalization;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>The view of a currency entry: the currency's icon, its name and the amount.</summary>
 public sealed class CurrencyLootItem : LootItem

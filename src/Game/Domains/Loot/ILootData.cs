@@ -1,5 +1,4 @@
-namespace Vantor.Loot;
-
+namespace Cogwain.Game.Domains.Loot;
 /// <summary>One entry of the loot page: a reward that has already been granted and is now presented.</summary>
 public interface ILootData
 {

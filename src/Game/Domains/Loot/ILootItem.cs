@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Loot;
 
-namespace Vantor.Loot;
+using Cogwain.Engine;
 
 /// <summary>The view of one loot entry, made from the template its entry names.</summary>
 public interface ILootItem

@@ -1,8 +1,8 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Loot;
+
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.UI;
-
-namespace Vantor.Loot;
+using Cogwain.Engine;
 
 /// <summary>What every loot entry view shares: a name, a picture, a canvas group for its visibility and a pop.</summary>
 public abstract class LootItem : Component, ILootItem

@@ -1,18 +1,19 @@
+namespace Cogwain.Game.Domains.Loot;
+
 using System.Collections;
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.SoundSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-
-namespace Vantor.Loot;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The full-screen reveal of rewards that have just been granted: entries pop one by one in the middle (each tap

@@ -1,18 +1,19 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.Loot;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
-using Vantor.Vehicle;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Vantor.Loot;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The loot page's templates: the page (dimmed screen, spinning rays, the big single entry or the table, the

@@ -1,5 +1,4 @@
-namespace Vantor.Loot;
-
+namespace Cogwain.Game.Domains.Loot;
 /// <summary>A vehicle of the catalog on the loot page.</summary>
 public sealed class VehicleLootData : ILootData
 {

@@ -1,7 +1,7 @@
-using Cogwain.Engine.Diagnostics;
-using Vantor.Vehicle;
+namespace Cogwain.Game.Domains.Loot;
 
-namespace Vantor.Loot;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>The view of a vehicle entry: the vehicle's side view and its name.</summary>
 public sealed class VehicleLootItem : LootItem

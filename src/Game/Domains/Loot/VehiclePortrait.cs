@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.Loot;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.Vehicle;
-
-namespace Vantor.Loot;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>
 /// A vehicle's side view in the UI, drawn from its look like the rig in the world: chassis, parts in draw order

@@ -1,5 +1,4 @@
-namespace Vantor.Loot;
-
+namespace Cogwain.Game.Domains.Loot;
 /// <summary>A weapon gear on the loot page.</summary>
 public sealed class WeaponLootData : ILootData
 {

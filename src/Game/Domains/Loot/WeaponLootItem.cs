@@ -1,9 +1,9 @@
-using Cogwain.Engine.Diagnostics;
-using Vantor.GearSystem;
-using Vantor.GearSystem.Visuals;
-using Vantor.Settings;
+namespace Cogwain.Game.Domains.Loot;
 
-namespace Vantor.Loot;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>The view of a weapon entry: the gear as the board draws it and its name.</summary>
 public sealed class WeaponLootItem : LootItem

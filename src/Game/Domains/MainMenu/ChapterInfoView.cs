@@ -1,13 +1,13 @@
+namespace Cogwain.Game.Domains.MainMenu;
+
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.MapSystem.Scripts;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-
-namespace Game.Domains.UI.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The card of the current chapter and level on the campaign tab: the chapter's title, "LEVEL n" across
@@ -63,7 +63,7 @@ public sealed class ChapterInfoView : Component
             if (chapterProgressionSlider != null)
                 chapterProgressionSlider.Value = count == 0 ? 0f : currentLevelIndexVariable.Value / (float)count;
         }
-        var map = WorldService.Require<global::Game.Domains.MapSystem.Scripts.MapSystem>(nameof(ChapterInfoView));
+        var map = WorldService.Require<global::Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(ChapterInfoView));
         if (runner != null && map != null && chapterProgressionSlider?.Transform is RectTransform track && mapRewardView != null)
         {
             var (entry, index) = map.GetNextReward();

@@ -1,5 +1,4 @@
-namespace Game.Domains.UI.Scripts;
-
+namespace Cogwain.Game.Domains.MainMenu;
 /// <summary>A running offer of the store as the menu sees it: the menu builds a button for it while it is on sale.</summary>
 public interface ILiveOffer
 {

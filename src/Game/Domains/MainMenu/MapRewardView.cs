@@ -1,12 +1,12 @@
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
-using Game.Domains.MapSystem.Scripts;
-using Vantor.GearSystem.Visuals;
-using Vantor.Loot;
-using Vantor.Settings;
-using Vantor.Vehicle;
+namespace Cogwain.Game.Domains.MainMenu;
 
-namespace Game.Domains.UI.Scripts;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>
 /// The marker of the next map reward on the chapter card's slider, with the pictures of what that reward holds.

@@ -1,14 +1,15 @@
-using _Game.Domains.Offer.Scripts;
-using _Game.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.MainMenu;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Variables;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-
-namespace Game.Domains.UI.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The campaign tab of the menu: the chapter card with its Play button, the buttons of the running offers and the

@@ -1,15 +1,17 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.MainMenu;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.LevelManagement.UI;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.UI.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.MainMenu.Views;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The campaign tab's templates: the menu panel (the column of offer buttons) and the chapter card with the
@@ -36,18 +38,18 @@ public static class MenuTemplates
         Points = [new(0f, 0.1f), new(0.33f, 0f), new(0.66f, 0.1f), new(1f, 0f), new(1f, 0.9f), new(0.66f, 1f), new(0.33f, 0.9f), new(0f, 1f)],
     };
 
-    public static void Register(Vantor.Settings.GameSettings? settings = null, Vantor.Vehicle.VehicleCatalog? catalog = null)
+    public static void Register(Cogwain.Game.Domains.GameSettings.GameSettings? settings = null, Cogwain.Game.Domains.Vehicle.VehicleCatalog? catalog = null)
     {
         if (!Templates.Exists(MenuPanel.Key)) Templates.Register(MenuPanel.Key, BuildMenu);
         if (!Templates.Exists(ChapterInfoView.Key))
-            Templates.Register(ChapterInfoView.Key, parent => BuildChapterInfo(parent, settings, catalog ?? new Vantor.Vehicle.VehicleCatalog()));
+            Templates.Register(ChapterInfoView.Key, parent => BuildChapterInfo(parent, settings, catalog ?? new Cogwain.Game.Domains.Vehicle.VehicleCatalog()));
     }
 
     private static RectTransform PanelRoot(string key, Transform? parent)
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
@@ -86,15 +88,15 @@ public static class MenuTemplates
         column.ChildControlHeight = false;
         column.ChildForceExpandWidth = false;
         column.ChildForceExpandHeight = false;
-        Game.Domains.TaskSystem.Scripts.TaskTemplates.BuildButton(features);
-        if (Templates.Exists(Game.Domains.TimedBuffsSystem.Scripts.BuffTemplates.MenuButtonKey))
-            Templates.Instantiate(Game.Domains.TimedBuffsSystem.Scripts.BuffTemplates.MenuButtonKey, features);
-        Game.Domains.CodexSystem.Scripts.CodexTemplates.AddMenuButton(root);
-        Game.Domains.CrateUnlockSystem.Scripts.ChestStripTemplate.Build(root, 190f);
+        Cogwain.Game.Domains.TaskSystem.Views.TaskTemplates.BuildButton(features);
+        if (Templates.Exists(Cogwain.Game.Domains.TimedBuffsSystem.BuffTemplates.MenuButtonKey))
+            Templates.Instantiate(Cogwain.Game.Domains.TimedBuffsSystem.BuffTemplates.MenuButtonKey, features);
+        Cogwain.Game.Domains.CodexSystem.CodexTemplates.AddMenuButton(root);
+        Cogwain.Game.Domains.CrateUnlockSystem.ChestStripTemplate.Build(root, 190f);
         return root.SceneObject;
     }
 
-    private static SceneObject BuildChapterInfo(Transform? parent, Vantor.Settings.GameSettings? settings, Vantor.Vehicle.VehicleCatalog catalog)
+    private static SceneObject BuildChapterInfo(Transform? parent, Cogwain.Game.Domains.GameSettings.GameSettings? settings, Cogwain.Game.Domains.Vehicle.VehicleCatalog catalog)
     {
         var root = PanelRoot(ChapterInfoView.Key, parent);
 

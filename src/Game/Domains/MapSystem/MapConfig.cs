@@ -1,6 +1,6 @@
-using System.Text.Json.Serialization;
+namespace Cogwain.Game.Domains.MapSystem;
 
-namespace Game.Domains.MapSystem.Scripts;
+using System.Text.Json.Serialization;
 
 /// <summary>The campaign map as authored in map.json: one entry per campaign level in play order (entry i is level i + 1).</summary>
 public sealed class MapConfig

@@ -1,5 +1,4 @@
-namespace Game.Domains.MapSystem.Scripts;
-
+namespace Cogwain.Game.Domains.MapSystem;
 /// <summary>
 /// A map item's state. A level: Claimed = completed, Unlocked = the next to play. A chapter header: Claimed =
 /// reached. A reward: Unlocked = claimable.

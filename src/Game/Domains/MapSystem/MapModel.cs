@@ -1,5 +1,4 @@
-namespace Game.Domains.MapSystem.Scripts;
-
+namespace Cogwain.Game.Domains.MapSystem;
 /// <summary>The map entry of one campaign level: what completing it gives, and how hard it is.</summary>
 public sealed class MapModel
 {

@@ -1,19 +1,21 @@
-using _Game.Scripts;
-using Cogwain.Engine;
-using Cogwain.Engine.Storage;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.CurrencySystem;
-using Vantor.GearSystem.Upgrade;
-using Vantor.LevelManagement;
-using Vantor.Loot;
-using Vantor.PanelSystem;
-using Vantor.SaveSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-using Vantor.Utility;
-using Vantor.Vehicle;
+namespace Cogwain.Game.Domains.MapSystem;
 
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.MapSystem.Items;
+using Cogwain.Game.Domains.MapSystem.Views;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The campaign map: a track of the campaign levels in order with a chapter header after each chapter's last

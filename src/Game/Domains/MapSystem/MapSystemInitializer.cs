@@ -1,10 +1,10 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.MapSystem;
 
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>Carries the map's authored data and shared state; the map system reads them from here for the whole run.</summary>
 public sealed class MapSystemInitializer : Component

@@ -1,13 +1,14 @@
+namespace Cogwain.Game.Domains.NavigationBar;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Game.Domains.NavigationBar.Scripts;
-using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
-using Vantor.PanelSystem;
-
-namespace Vantor.UI.Navigation;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.NavigationBar.Items;
+using Cogwain.Game.Domains.StoreSystem.StoreViews;
+using Cogwain.Game.Domains.UI.Juice;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The navigation bar's template: a dark strip along the bottom with the five tabs in tab order.</summary>
 public static class NavigationBarTemplate

@@ -1,13 +1,13 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.NavigationBar;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Variables;
-using Game.Domains.SideMissionManagement.Scripts;
-using Game.Domains.UI.Scripts;
-using Game.Domains.Vehicle.Scripts;
-using Vantor.GearSystem.Upgrade;
-using Vantor.PanelSystem;
-
-namespace Vantor.UI.Navigation;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.Upgrade.Panels;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.Vehicle.Garage;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The bottom navigation bar of the menus. The selected tab lives in a shared integer (-1: none); the tabs
@@ -141,7 +141,7 @@ public sealed class NavigationBarView : Component
         if (!show)
         {
             if (!PanelManager.PanelViews.TryGetValue(key, out var open)) return;
-            if (open.SceneObject.GetComponent<_Game.Domains.Store.Scripts.StorePage>() is { } store) store.Hide();
+            if (open.SceneObject.GetComponent<Cogwain.Game.Domains.StoreSystem.Store.StorePage>() is { } store) store.Hide();
             else open.Hide(true);
             return;
         }
@@ -150,7 +150,7 @@ public sealed class NavigationBarView : Component
         if (panel == null) return;
         if (tab == Tab.Store)
         {
-            if (panel.SceneObject.GetComponent<_Game.Domains.Store.Scripts.StorePage>() is { } page) page.Open();
+            if (panel.SceneObject.GetComponent<Cogwain.Game.Domains.StoreSystem.Store.StorePage>() is { } page) page.Open();
             else panel.Show();
             panel.SetBehindOf(PanelView);
         }

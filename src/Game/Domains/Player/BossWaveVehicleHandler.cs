@@ -1,9 +1,9 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Player;
+
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
-using Vantor.Vehicle;
-
-namespace Vantor.Player;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>In a boss fight the car speeds up to the boss-wave top speed, whatever it touches.</summary>
 public sealed class BossWaveVehicleHandler : IVehicleHandler

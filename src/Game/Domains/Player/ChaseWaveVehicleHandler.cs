@@ -1,8 +1,8 @@
+namespace Cogwain.Game.Domains.Player;
+
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
-using Vantor.Vehicle;
-
-namespace Vantor.Player;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>In a chase the car speeds up to the boss-wave top speed, whatever it touches.</summary>
 public sealed class ChaseWaveVehicleHandler : IVehicleHandler

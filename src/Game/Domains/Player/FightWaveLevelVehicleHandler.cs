@@ -1,17 +1,18 @@
+namespace Cogwain.Game.Domains.Player;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-using Vantor.BackgroundSystem;
-using Vantor.Enemy;
-using Vantor.SoundSystem;
-using Vantor.Vehicle;
-
-namespace Vantor.Player;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.Domains;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// A normal fight wave: the car cruises at its top speed, slows down by the share of the enemies it touches

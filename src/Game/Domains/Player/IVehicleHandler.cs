@@ -1,8 +1,8 @@
+namespace Cogwain.Game.Domains.Player;
+
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
-using Vantor.Vehicle;
-
-namespace Vantor.Player;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>The movement rule of the player's car for one wave; initialised once, then ticked once a frame.</summary>
 public interface IVehicleHandler

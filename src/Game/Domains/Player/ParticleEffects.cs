@@ -1,9 +1,9 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
-using Vantor.Enemy;
+namespace Cogwain.Game.Domains.Player;
 
-namespace Vantor.Player;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
 
 /// <summary>Plays and stops effect objects (every particle emitter under them) and creates effects from templates.</summary>
 public static class ParticleEffects

@@ -1,5 +1,4 @@
-namespace Vantor.Player;
-
+namespace Cogwain.Game.Domains.Player;
 /// <summary>Names of the shared variables and events of the player's vehicle.</summary>
 public static class PlayerChannels
 {

@@ -1,29 +1,28 @@
-using Game.Domains.TimedBuffsSystem.Scripts;
-using Game.Domains.ResultSystem.Scripts;
+namespace Cogwain.Game.Domains.Player;
+
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-using Vantor.BackgroundSystem;
-using Vantor.DamageSystem;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.GearSystem.GridManagement;
-using Vantor.LevelManagement;
-using Vantor.LevelManagement.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.SoundSystem;
-using Vantor.TransactionManagement;
-using Vantor.Vehicle;
-using Vantor.Utility;
-
-namespace Vantor.Player;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.ResultSystem;
+using Cogwain.Game.Domains.TimedBuffsSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The player's battle vehicle: owns its health for the run, drives it through each wave by the wave type's

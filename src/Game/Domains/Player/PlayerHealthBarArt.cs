@@ -1,12 +1,13 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.Player;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using Vantor.UI;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Vantor.Player;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.UI;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The vehicle's health plate ("PlayerHealthBarView"): a pill with a heart and the health, kept over the vehicle
@@ -56,7 +57,7 @@ public static class PlayerHealthBarArt
         var follower = obj.AddComponent<WorldPointFollower>();
         follower.worldOffset = OverVehicle;
         // In the shop step the vehicle stands just under the info row: the plate then sits on the cabin.
-        follower.topLimit = Vantor.GearSystem.Visuals.BattleHudLayout.InfoRowCentre + Vantor.GearSystem.Visuals.BattleHudLayout.InfoRowHeight / 2f + 16f;
+        follower.topLimit = Cogwain.Game.Domains.GearSystem.GearVisuals.BattleHudLayout.InfoRowCentre + Cogwain.Game.Domains.GearSystem.GearVisuals.BattleHudLayout.InfoRowHeight / 2f + 16f;
         var view = obj.AddComponent<PlayerHealthBarView>();
         view.healthLabel = label;
         view.healthIconPivot = heart;

@@ -1,14 +1,14 @@
+namespace Cogwain.Game.Domains.Player;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.DamageText;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.UI;
-
-namespace Vantor.Player;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.UI;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The vehicle's health on the battle HUD: a number that pulses red when it drops and green when it rises.</summary>
 public sealed class PlayerHealthBarView : Component

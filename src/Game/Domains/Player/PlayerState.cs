@@ -1,5 +1,4 @@
-namespace Vantor.Player;
-
+namespace Cogwain.Game.Domains.Player;
 /// <summary>Whether the player's vehicle is alive; held in the shared player-state variable.</summary>
 public enum PlayerState
 {

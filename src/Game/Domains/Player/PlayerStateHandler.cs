@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
+namespace Cogwain.Game.Domains.Player;
 
-namespace Vantor.Player;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
 
 /// <summary>Holds the shared player-state variable in the scene; the systems that watch it share the same one.</summary>
 public sealed class PlayerStateHandler : Component

@@ -1,11 +1,12 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Content;
-using Vantor.DamageSystem;
-using Vantor.Enemy;
-using Vantor.Vehicle;
+namespace Cogwain.Game.Domains.Player;
 
-namespace Vantor.Player;
+using System.Numerics;
+using Cogwain.Engine.Content;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.Domains;
 
 /// <summary>
 /// The player's battle vehicle object: tagged "Player" on the player layer, with its damage receiver over the

@@ -1,11 +1,11 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Player;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
-using Vantor.DamageSystem;
-using Vantor.Vehicle;
-
-namespace Vantor.Player;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>Builds the rig of the equipped vehicle under the player, rebuilds it when another vehicle is equipped, and blows it up.</summary>
 public sealed class PlayerVisualsController : Component

@@ -1,8 +1,8 @@
+namespace Cogwain.Game.Domains.Player;
+
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
-using Vantor.Vehicle;
-
-namespace Vantor.Player;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>At a spawner building the car stands, from the first tick on.</summary>
 public sealed class SpawnerWaveVehicleHandler : IVehicleHandler

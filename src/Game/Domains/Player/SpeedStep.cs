@@ -1,5 +1,4 @@
-namespace Vantor.Player;
-
+namespace Cogwain.Game.Domains.Player;
 /// <summary>The one rule every speed change of the car follows.</summary>
 public static class SpeedStep
 {

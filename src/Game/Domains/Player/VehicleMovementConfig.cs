@@ -1,5 +1,4 @@
-namespace Vantor.Player;
-
+namespace Cogwain.Game.Domains.Player;
 /// <summary>Tuning of the car's movement in waves; rates are speed per second of scaled time.</summary>
 public sealed class VehicleMovementConfig
 {

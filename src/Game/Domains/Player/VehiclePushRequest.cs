@@ -1,6 +1,6 @@
-using Cogwain.Engine.Variables;
+namespace Cogwain.Game.Domains.Player;
 
-namespace Vantor.Player;
+using Cogwain.Engine.Variables;
 
 /// <summary>
 /// An enemy's request to be pushed back by the vehicle (a truck's ram): the vehicle sets

@@ -1,13 +1,14 @@
+using Energy = Cogwain.Game.Domains.EnergySystem.EnergySystem;
+
+namespace Cogwain.Game.Domains.PushNotificationSystem;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.EnergySystem;
+using Cogwain.Game.Timer;
 using Cogwain.Services.Notifications;
-using Game.Domains.EnergySystem.Scripts;
-using Vantor.Timer;
-using Energy = Game.Domains.EnergySystem.Scripts.EnergySystem;
-
-namespace Game.Domains.PushNotificationSystem.Scripts;
 
 /// <summary>
 /// The one local notification of the game, the energy-full reminder: every scheduled notification is cancelled at

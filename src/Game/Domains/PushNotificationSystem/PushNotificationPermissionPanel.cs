@@ -1,10 +1,10 @@
-using _Game.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.PushNotificationSystem;
+
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-
-namespace Game.Domains.PushNotificationSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The prompt before asking for the notification permission: allow asks the platform, decline only remembers the

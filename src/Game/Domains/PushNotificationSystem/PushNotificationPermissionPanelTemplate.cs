@@ -1,12 +1,13 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.PushNotificationSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.PushNotificationSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The notification prompt: a card with the question and the allow and decline buttons.</summary>
 public static class PushNotificationPermissionPanelTemplate

@@ -1,19 +1,21 @@
+using CrateSystem = Cogwain.Game.Domains.CrateUnlockSystem.CrateUnlockSystem;
+
+namespace Cogwain.Game.Domains.ResultSystem;
+
 using System.Globalization;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.CurrencySystem;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.RewardManagement;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-using CrateSystem = Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockSystem;
-
-namespace Game.Domains.ResultSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.RewardManager;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The screen at the end of a level, won or lost: how far the run got, the rewards the level paid, a rewarded
@@ -46,7 +48,7 @@ public sealed class ResultPanel : Component
     public SceneObject? winLabel;
     public SceneObject? loseLabel;
     /// <summary>The tasks the level moved; may be absent.</summary>
-    public Game.Domains.TaskSystem.Scripts.TaskProgressResultView? taskProgressResultView;
+    public Cogwain.Game.Domains.TaskSystem.Views.TaskProgressResultView? taskProgressResultView;
     /// <summary>Objects shown only after a win.</summary>
     public List<SceneObject> winObjects = [];
 
@@ -197,7 +199,7 @@ public sealed class ResultPanel : Component
         if (_finished) return;
         _finished = true;
         Hide();
-        if (_win) WorldService.Require<_Game.Domains.Ads.Scripts.AdsSystem>(nameof(ResultPanel))?.ShowInterstitial(false, true);
+        if (_win) WorldService.Require<Cogwain.Game.Domains.AdsSystem.AdsSystem>(nameof(ResultPanel))?.ShowInterstitial(false, true);
         if (_win) WorldService.Require<TransitionManager>(nameof(ResultPanel))?.ShowCampaignPanel(true, false);
     }
 
@@ -208,7 +210,7 @@ public sealed class ResultPanel : Component
         _finished = true;
         if (win)
         {
-            WorldService.Require<_Game.Domains.Ads.Scripts.AdsSystem>(nameof(ResultPanel))?.ShowInterstitial(false, false);
+            WorldService.Require<Cogwain.Game.Domains.AdsSystem.AdsSystem>(nameof(ResultPanel))?.ShowInterstitial(false, false);
             WorldService.Require<TransitionManager>(nameof(ResultPanel))?.ShowCampaignPanel(true, false);
         }
         DestroyLevelObject();

@@ -1,20 +1,19 @@
-using _Game.Domains.Ads.Scripts;
-using Cogwain.Engine.Variables;
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.ResultSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
-using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.LevelManagement.UI;
-using Vantor.PanelSystem;
-using Vantor.RewardManagement;
-using Vantor.TransactionManagement;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.ResultSystem.Scripts;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.AdsSystem;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.RewardManager;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The result panel's template: a card over a dimmed screen with the win or lose ribbon, the wave caption and
@@ -59,7 +58,7 @@ public static class ResultPanelTemplate
     {
         var root = UIFactory.CreateElement(ResultPanel.Key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         var obj = root.SceneObject;
         obj.AddComponent<CanvasGroup>();
         obj.AddComponent(new PanelView
@@ -121,7 +120,7 @@ public static class ResultPanelTemplate
         var metal = Row(rows, CurrencyType.Metal);
         var keys = Row(rows, CurrencyType.ChestToken);
 
-        var tasks = Game.Domains.TaskSystem.Scripts.TaskTemplates.BuildResultBlock(c, new Vector2(0f, TaskBlockTop - TaskBlockHeight / 2f), new Vector2(RowWidth, TaskBlockHeight));
+        var tasks = Cogwain.Game.Domains.TaskSystem.Views.TaskTemplates.BuildResultBlock(c, new Vector2(0f, TaskBlockTop - TaskBlockHeight / 2f), new Vector2(RowWidth, TaskBlockHeight));
 
         var doubleButton = UIFactory.CreateButton("RewardedButton", c, null, Moss, Pill);
         Place(doubleButton.RectTransform, Bottom, new Vector2(0f, 250f), new Vector2(560f, 130f));

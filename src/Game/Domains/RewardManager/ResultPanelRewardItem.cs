@@ -1,9 +1,9 @@
+namespace Cogwain.Game.Domains.RewardManager;
+
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-
-namespace Vantor.RewardManagement;
+using Cogwain.Engine;
 
 /// <summary>
 /// One reward row of the result panel: counts its number up from the amount it last showed to a new amount,

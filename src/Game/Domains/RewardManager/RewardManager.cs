@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.RewardManager;
+
 using System.Collections;
 using Cogwain.Engine;
-using Vantor.LevelManagement;
-using Vantor.LevelManagement.UI;
-using Vantor.PanelSystem;
-
-namespace Vantor.RewardManagement;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The service of what follows a won level: the chapter-unlocked announcement when a new chapter opened.</summary>
 public sealed class RewardManager

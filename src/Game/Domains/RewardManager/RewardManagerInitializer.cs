@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.RewardManager;
 
-namespace Vantor.RewardManagement;
+using Cogwain.Engine;
 
 /// <summary>Creates the <see cref="RewardManager"/> in the start-up sequence.</summary>
 public sealed class RewardManagerInitializer : Component

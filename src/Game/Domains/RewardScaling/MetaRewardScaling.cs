@@ -1,7 +1,7 @@
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.RewardScaling;
 
-namespace Game.Domains.RewardScaling.Scripts;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>
 /// Meta rewards (task milestones, chest tiers) are authored for the early game; these steps raise their Metal and

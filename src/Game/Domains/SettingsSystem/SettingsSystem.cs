@@ -1,11 +1,11 @@
-using _Game.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.SettingsSystem;
+
 using Cogwain.Engine.Audio;
 using Cogwain.Engine.Haptics;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
-
-namespace Game.Domains.SettingsSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
 
 /// <summary>
 /// The player's two device settings, sound and haptics: read from the preference store at start-up, mirrored

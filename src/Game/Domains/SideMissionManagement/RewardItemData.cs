@@ -1,6 +1,6 @@
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.SideMissionManagement;
 
-namespace Game.Domains.SideMissionManagement.Scripts;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>One reward: an amount of one currency.</summary>
 public sealed class RewardItemData

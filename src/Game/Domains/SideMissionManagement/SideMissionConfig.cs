@@ -1,7 +1,7 @@
-using System.Text.Json.Serialization;
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.SideMissionManagement;
 
-namespace Game.Domains.SideMissionManagement.Scripts;
+using System.Text.Json.Serialization;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The endless mode as authored in side-missions.json: its levels (endless level i is the first level of chapter

@@ -1,24 +1,24 @@
-using _Game.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.SideMissionManagement;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.LevelManagement;
-using Vantor.LevelManagement.UI;
-using Vantor.Loot;
-using Vantor.PanelSystem;
-using Vantor.SaveSystem;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-using Vantor.UI.Navigation;
-using Vantor.Utility;
-
-namespace Game.Domains.SideMissionManagement.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The endless mode's level runner. A run costs a ticket and plays the current endless level until the vehicle

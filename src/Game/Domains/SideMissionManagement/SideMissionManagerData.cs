@@ -1,9 +1,9 @@
-using Cogwain.Engine.Variables;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.SideMissionManagement;
 
-namespace Game.Domains.SideMissionManagement.Scripts;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>The authored wiring of the side mission manager: the endless levels and track, the campaign's gears, shared state.</summary>
 public sealed class SideMissionManagerData

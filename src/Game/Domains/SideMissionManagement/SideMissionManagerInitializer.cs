@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.SideMissionManagement;
 
-namespace Game.Domains.SideMissionManagement.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>Carries the endless mode's authored data into the start-up sequence and creates its manager.</summary>
 public sealed class SideMissionManagerInitializer : Component

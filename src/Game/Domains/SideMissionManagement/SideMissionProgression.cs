@@ -1,9 +1,9 @@
+namespace Cogwain.Game.Domains.SideMissionManagement;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
-
-namespace Game.Domains.SideMissionManagement.Scripts;
+using Cogwain.Engine;
 
 /// <summary>
 /// The reward track widget: a bar from wave 0 to the last milestone with one marker per milestone, each placed

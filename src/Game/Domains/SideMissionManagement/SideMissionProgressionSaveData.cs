@@ -1,4 +1,4 @@
-namespace Game.Domains.SideMissionManagement.Scripts;
+namespace Cogwain.Game.Domains.SideMissionManagement;
 
 /// <summary>The saved record of the endless mode under "SideMissionProgressionSaveKey".</summary>
 public sealed class SideMissionProgressionSaveData

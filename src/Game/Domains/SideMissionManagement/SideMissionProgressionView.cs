@@ -1,11 +1,11 @@
+namespace Cogwain.Game.Domains.SideMissionManagement;
+
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-
-namespace Game.Domains.SideMissionManagement.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The reward track of the running endless run in the battle HUD, with its "WAVE n/m" caption.</summary>
 public sealed class SideMissionProgressionView : Component

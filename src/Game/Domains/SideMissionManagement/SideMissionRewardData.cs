@@ -1,4 +1,4 @@
-namespace Game.Domains.SideMissionManagement.Scripts;
+namespace Cogwain.Game.Domains.SideMissionManagement;
 
 /// <summary>A milestone of the endless reward track: cleared waves that unlock it (also its marker's number) and what it pays.</summary>
 public sealed class SideMissionRewardData

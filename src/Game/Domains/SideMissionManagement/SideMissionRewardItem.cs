@@ -1,9 +1,9 @@
+namespace Cogwain.Game.Domains.SideMissionManagement;
+
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-
-namespace Game.Domains.SideMissionManagement.Scripts;
+using Cogwain.Engine;
 
 /// <summary>One milestone marker of the reward track: its wave, a locked, claimable or claimed look, and a claim button.</summary>
 public sealed class SideMissionRewardItem : Component

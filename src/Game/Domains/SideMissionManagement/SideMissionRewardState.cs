@@ -1,4 +1,4 @@
-namespace Game.Domains.SideMissionManagement.Scripts;
+namespace Cogwain.Game.Domains.SideMissionManagement;
 
 /// <summary>Where a milestone of the track stands for the best wave of the current run.</summary>
 public enum SideMissionRewardState

@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.TargetSystem;
+
 using System.Numerics;
 using Cogwain.Engine;
-
-namespace Vantor.TargetSystem;
 
 /// <summary>Aim points of shots: a random point of a random area of the asked kind, or the target's own position.</summary>
 public static class HitPointHandler

@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.TargetSystem;
+
 using System.Numerics;
 using Cogwain.Engine;
-
-namespace Vantor.TargetSystem;
 
 /// <summary>A rectangle, centred on its object, that shots of one kind aim into.</summary>
 public sealed class ProjectileTargetArea : Component

@@ -1,5 +1,4 @@
-namespace Vantor.TargetSystem;
-
+namespace Cogwain.Game.Domains.TargetSystem;
 /// <summary>The kind of shot an aim area serves.</summary>
 public enum ProjectileTargetType
 {

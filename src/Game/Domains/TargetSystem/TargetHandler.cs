@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.TargetSystem;
 
-namespace Vantor.TargetSystem;
+using Cogwain.Engine;
 
 /// <summary>The aim areas of one target.</summary>
 public sealed class TargetHandler : Component

@@ -1,13 +1,13 @@
-using System.Globalization;
-using _Game.Scripts;
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Game.Domains.RewardScaling.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.Enemy;
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.TaskSystem;
 
-namespace Game.Domains.TaskSystem.Scripts;
+using System.Globalization;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.RewardScaling;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>
 /// One task board (Daily or Weekly): the tasks dealt for its current period, the counting of events into them,

@@ -1,5 +1,4 @@
-namespace Game.Domains.TaskSystem.Scripts;
-
+namespace Cogwain.Game.Domains.TaskSystem;
 /// <summary>One board as authored: tasks per period, the milestone bar, the first tasks ever dealt and the pool.</summary>
 public sealed class TaskBoardConfig
 {

@@ -1,5 +1,4 @@
-namespace Game.Domains.TaskSystem.Scripts;
-
+namespace Cogwain.Game.Domains.TaskSystem;
 /// <summary>A whole board as the remote record "task_config" may give it.</summary>
 public sealed class TaskBoardRemoteConfig
 {

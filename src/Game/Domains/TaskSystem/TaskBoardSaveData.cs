@@ -1,6 +1,6 @@
-using Game.Domains.SideMissionManagement.Scripts;
+namespace Cogwain.Game.Domains.TaskSystem;
 
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Game.Domains.SideMissionManagement;
 
 /// <summary>The state of one board for its current period; a new period replaces it whole.</summary>
 public sealed class TaskBoardSaveData

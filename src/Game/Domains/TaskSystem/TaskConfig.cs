@@ -1,11 +1,11 @@
+namespace Cogwain.Game.Domains.TaskSystem;
+
 using System.Text.Json.Serialization;
 using Cogwain.Engine.Diagnostics;
-using Game.Domains.RewardScaling.Scripts;
-using Vantor.Enemy;
-using Vantor.GearSystem;
-using Vantor.Vehicle;
-
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.RewardScaling;
+using Cogwain.Game.Domains.Vehicle.Skills;
 
 /// <summary>
 /// The task feature as authored in tasks.json: the unlock level, the task models, the names that may stand in

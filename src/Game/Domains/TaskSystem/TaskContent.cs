@@ -1,9 +1,10 @@
-using Vantor.Content;
-using Vantor.Enemy;
-using Vantor.GearSystem;
-using Vantor.Vehicle;
+namespace Cogwain.Game.Domains.TaskSystem;
 
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.Vehicle.Skills;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>How tasks.json links its keys and the rules its authoring must keep.</summary>
 public static class TaskContent
@@ -108,7 +109,7 @@ public static class TaskContent
         }
     }
 
-    private static void CheckRewards(List<Game.Domains.SideMissionManagement.Scripts.RewardItemData>? rewards, string at, ContentLinker linker, bool required)
+    private static void CheckRewards(List<Cogwain.Game.Domains.SideMissionManagement.RewardItemData>? rewards, string at, ContentLinker linker, bool required)
     {
         if (rewards == null || rewards.Count == 0)
         {

@@ -1,8 +1,8 @@
+namespace Cogwain.Game.Domains.TaskSystem;
+
 using System.Globalization;
 using System.Text.Json.Serialization;
-using Vantor.Enemy;
-
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>One task a board can deal: a model with its target, the points it pays and optional kill filters.</summary>
 public sealed class TaskDefinition

@@ -1,10 +1,11 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.TaskSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Engine;
 
 /// <summary>The icons a task model may name, each drawn from shapes on a round badge in the menu palette.</summary>
 public static class TaskIcons

@@ -1,6 +1,6 @@
-using Game.Domains.SideMissionManagement.Scripts;
+namespace Cogwain.Game.Domains.TaskSystem;
 
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Game.Domains.SideMissionManagement;
 
 /// <summary>A mark on a board's points bar: reached at <see cref="points"/>, it pays its rewards when claimed.</summary>
 public sealed class TaskMilestone

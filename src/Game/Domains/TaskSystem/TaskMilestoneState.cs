@@ -1,4 +1,4 @@
-namespace Game.Domains.TaskSystem.Scripts;
+namespace Cogwain.Game.Domains.TaskSystem;
 
 public enum TaskMilestoneState
 {

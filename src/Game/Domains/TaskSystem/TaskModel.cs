@@ -1,8 +1,8 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json.Serialization;
+namespace Cogwain.Game.Domains.TaskSystem;
 
-namespace Game.Domains.TaskSystem.Scripts;
+using System.Globalization;
+using System.Text.Json.Serialization;
+using System.Text;
 
 /// <summary>A kind of task: its title, icon, the event channel whose raises count for it, and how a raised value counts.</summary>
 public sealed class TaskModel

@@ -1,6 +1,6 @@
-using Game.Domains.RewardScaling.Scripts;
+namespace Cogwain.Game.Domains.TaskSystem;
 
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Game.Domains.RewardScaling;
 
 /// <summary>The remote record "task_config"; every field may be absent.</summary>
 public sealed class TaskRemoteConfig

@@ -1,5 +1,4 @@
-namespace Game.Domains.TaskSystem.Scripts;
-
+namespace Cogwain.Game.Domains.TaskSystem;
 /// <summary>A task of a remote board: absent numbers are 0 (no default target or points), absent texts empty.</summary>
 public sealed class TaskRemoteEntry
 {

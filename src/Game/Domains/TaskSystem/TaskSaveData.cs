@@ -1,5 +1,4 @@
-namespace Game.Domains.TaskSystem.Scripts;
-
+namespace Cogwain.Game.Domains.TaskSystem;
 /// <summary>The task record "TaskSaveKey": both boards and the two one-time flags.</summary>
 public sealed class TaskSaveData
 {

@@ -1,18 +1,18 @@
-using _Game.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.TaskSystem;
+
 using Cogwain.Engine.Content;
-using Vantor.PanelSystem;
-using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
-using Vantor.Timer;
-using Vantor.Utility;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
-using Vantor.SaveSystem;
-
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.TaskSystem.Views;
+using Cogwain.Game.PanelSystem;
+using Cogwain.Game.Timer;
 
 /// <summary>
 /// Runs the Daily and Weekly task boards: subscribes to every channel a task model counts, routes each raise to
@@ -53,7 +53,7 @@ public sealed class TaskSystem : Component, IPersistent
     private Dictionary<string, Dictionary<string, int>> _snapshot = new(StringComparer.Ordinal);
     private Func<DateTime> _now = () => SystemTimer.Now;
     // Without the crate feature milestones pay their regular rewards.
-    private Func<bool> _areChestsUnlocked = static () => Game.Domains.CrateUnlockSystem.Scripts.CrateUnlockSystem.TryGetInstance()?.IsUnlocked ?? true;
+    private Func<bool> _areChestsUnlocked = static () => Cogwain.Game.Domains.CrateUnlockSystem.CrateUnlockSystem.TryGetInstance()?.IsUnlocked ?? true;
     private bool _dirty;
     private bool _initialized;
 

@@ -1,9 +1,9 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.TaskSystem;
 
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The event channels a task model may name as its trigger, each with the kind of payload it carries: a kill

@@ -1,18 +1,17 @@
+namespace Cogwain.Game.Domains.TimedBuffsSystem;
+
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.LineInfo;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-using Vantor.Utility;
-
-namespace Game.Domains.TimedBuffsSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.Juice;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.LineInfo;
 
 /// <summary>
 /// One buff on the buff panel: its level, bonus and progress pips, its timer or "inactive" line, and the activate

@@ -1,12 +1,12 @@
+namespace Cogwain.Game.Domains.TimedBuffsSystem;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using Vantor.Utility;
-
-namespace Game.Domains.TimedBuffsSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The battle's strip of buff slots: one per active buff with a radial fill and a countdown. In the gear shop the

@@ -1,11 +1,11 @@
+namespace Cogwain.Game.Domains.TimedBuffsSystem;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
-using Game.Domains.NavigationBar.Scripts;
-using Vantor.PanelSystem;
-
-namespace Game.Domains.TimedBuffsSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.NavigationBar.Unlock;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The menu's button to the buff panel: hidden (taking no room in its row) until the buffs are unlocked and their

@@ -1,18 +1,19 @@
+namespace Cogwain.Game.Domains.TimedBuffsSystem;
+
 using System.Collections;
 using System.Globalization;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
-using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using Vantor.UI;
-using Vantor.Utility;
 using Cogwain.Engine.Tweening;
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Store.Scripts;
-
-namespace Game.Domains.TimedBuffsSystem.Scripts;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.UI.Juice;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The screen on which the player activates the timed buffs: one card per buff and the activate-all bundle with

@@ -1,4 +1,4 @@
-namespace Game.Domains.TimedBuffsSystem.Scripts;
+namespace Cogwain.Game.Domains.TimedBuffsSystem;
 
 /// <summary>The state of one buff; a buff without a record reads as all zero (inactive, level index 0).</summary>
 public sealed class BuffSaveData

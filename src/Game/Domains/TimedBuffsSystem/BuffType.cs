@@ -1,4 +1,4 @@
-namespace Game.Domains.TimedBuffsSystem.Scripts;
+namespace Cogwain.Game.Domains.TimedBuffsSystem;
 
 /// <summary>The three timed buffs: more in-run coins, faster weapon-gear charge, more vehicle health.</summary>
 public enum BuffType

@@ -1,4 +1,4 @@
-namespace Game.Domains.TimedBuffsSystem.Scripts;
+namespace Cogwain.Game.Domains.TimedBuffsSystem;
 
 /// <summary>The record of the remote key "timed_buffs_config"; a key the JSON lacks reads as zero.</summary>
 public sealed class TimedBuffsRemoteConfig
@@ -11,6 +11,6 @@ public sealed class TimedBuffsRemoteConfig
     public int GemPrice;
     public int ActivateAllGemPrice;
     /// <summary>The auto-buffs product, sold by the store.</summary>
-    public _Game.Domains.Offer.Scripts.OfferModelRemoteConfig? Offer;
+    public Cogwain.Game.Domains.StoreSystem.Offer.OfferModelRemoteConfig? Offer;
     public int AutoBuffsDays;
 }

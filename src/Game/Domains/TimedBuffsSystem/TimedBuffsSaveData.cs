@@ -1,4 +1,4 @@
-namespace Game.Domains.TimedBuffsSystem.Scripts;
+namespace Cogwain.Game.Domains.TimedBuffsSystem;
 
 /// <summary>The saved record "timed_buffs_save_key".</summary>
 public sealed class TimedBuffsSaveData

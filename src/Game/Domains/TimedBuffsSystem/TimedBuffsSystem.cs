@@ -1,22 +1,22 @@
+namespace Cogwain.Game.Domains.TimedBuffsSystem;
+
 using System.Collections;
 using System.Globalization;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
-using Vantor.CurrencySystem;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.LoadingSystem;
-using Game.Domains.UI.Scripts;
-using Vantor.PanelSystem;
-using Vantor.SaveSystem;
-using Vantor.Timer;
-using Vantor.TransactionManagement;
-using Vantor.Utility;
-
-namespace Game.Domains.TimedBuffsSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.LoadingSystem;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
+using Cogwain.Game.Timer;
 
 /// <summary>
 /// The timed buffs: three boosts bought with gems between levels (more coins, faster gear charge, more health).
@@ -387,8 +387,8 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     }
 
     /// <summary>A copy of the auto-buffs offer for the store; null when the tuning names none.</summary>
-    public _Game.Domains.Offer.Scripts.OfferModelRemoteConfig? GetOffer() =>
-        _remote.Offer == null ? null : Cogwain.Engine.Json.RecordJson.Deserialize<_Game.Domains.Offer.Scripts.OfferModelRemoteConfig>(Cogwain.Engine.Json.RecordJson.Serialize(_remote.Offer));
+    public Cogwain.Game.Domains.StoreSystem.Offer.OfferModelRemoteConfig? GetOffer() =>
+        _remote.Offer == null ? null : Cogwain.Engine.Json.RecordJson.Deserialize<Cogwain.Game.Domains.StoreSystem.Offer.OfferModelRemoteConfig>(Cogwain.Engine.Json.RecordJson.Serialize(_remote.Offer));
 
     // ---- runs and expiry ----
 

@@ -1,5 +1,4 @@
-namespace Vantor.TransactionManagement;
-
+namespace Cogwain.Game.Domains.TransactionManager;
 /// <summary>Balance arithmetic that cannot wrap: a balance near the integer limit stays at the limit.</summary>
 public static class CurrencyAmounts
 {

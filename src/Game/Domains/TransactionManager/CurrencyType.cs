@@ -1,5 +1,4 @@
-namespace Vantor.TransactionManagement;
-
+namespace Cogwain.Game.Domains.TransactionManager;
 /// <summary>Every currency of the game; the member names are the currency names written into analytics.</summary>
 public enum CurrencyType
 {

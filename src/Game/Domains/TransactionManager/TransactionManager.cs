@@ -1,9 +1,9 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.TransactionManager;
+
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Variables;
-using Vantor.SaveSystem;
-
-namespace Vantor.TransactionManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.SaveSystem;
 
 /// <summary>
 /// Knows which shared variable holds which currency, restores the balances at start-up and saves the persistent

@@ -1,6 +1,6 @@
-using Cogwain.Engine.Variables;
+namespace Cogwain.Game.Domains.TransactionManager;
 
-namespace Vantor.TransactionManagement;
+using Cogwain.Engine.Variables;
 
 /// <summary>The authored wallet: the balance variable of each currency and the currencies that are not saved.</summary>
 public sealed class TransactionManagerData

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.TransactionManager;
 
-namespace Vantor.TransactionManagement;
+using Cogwain.Engine;
 
 /// <summary>Carries the authored wallet into the start-up sequence and creates the <see cref="TransactionManager"/>.</summary>
 public sealed class TransactionManagerInitializer : Component

@@ -1,5 +1,4 @@
-namespace Vantor.TransactionManagement;
-
+namespace Cogwain.Game.Domains.TransactionManager;
 /// <summary>The saved balances of the persistent currencies, keyed by currency name (for example "Gold").</summary>
 public struct TransactionSaveData
 {

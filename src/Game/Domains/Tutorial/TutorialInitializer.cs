@@ -1,12 +1,12 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Game.Domains.MapSystem.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.LevelManagement;
-using Vantor.Vehicle;
+namespace Cogwain.Game.Domains.Tutorial;
 
-namespace Game.Domains.Tutorial.Scripts;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>
 /// The start-up's object of the onboarding tutorial: the shared flags the lessons are chosen by (each kept and saved

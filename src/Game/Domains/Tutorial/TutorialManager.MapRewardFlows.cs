@@ -1,26 +1,30 @@
+namespace Cogwain.Game.Domains.Tutorial;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.MapSystem.Scripts;
-using Game.Domains.NavigationBar.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Game.Domains.UI.Scripts;
-using Game.Domains.Vehicle.Scripts;
-using Vantor.Enemy.UI;
-using Vantor.GameFlow;
-using Vantor.GearSystem.Upgrade;
-using Vantor.LevelManagement;
-using Vantor.Loot;
-using Vantor.PanelSystem;
-using Vantor.Player;
-using Vantor.TransactionManagement;
-using Vantor.UI.Navigation;
-using Vantor.Vehicle;
-
-namespace Game.Domains.Tutorial.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.Upgrade.Panels;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.MapSystem.Items;
+using Cogwain.Game.Domains.MapSystem.Views;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.Domains.NavigationBar.Items;
+using Cogwain.Game.Domains.NavigationBar.Unlock;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.Vehicle.Garage;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The lessons of what the map's rewards open up: the first vehicle, its equip, the endless mode, weapons.</summary>
 public sealed partial class TutorialManager
@@ -196,7 +200,7 @@ public sealed partial class TutorialManager
 
     /// <summary>Whether the map's track holds a claimable reward of that kind at that level.</summary>
     private static bool HasClaimable<T>(int level) where T : class, IMapItemData =>
-        MapSystem.Scripts.MapSystem.Instance is { } system
+        MapSystem.Instance is { } system
         && system.GetItems(SharedAssets.Int(LevelChannels.CompletedLevelIndex).Value).Any(i => i is T && i.Level == level && i.State == MapItemState.Unlocked);
 
     /// <summary>

@@ -1,17 +1,19 @@
+namespace Cogwain.Game.Domains.Tutorial;
+
 using System.Collections;
 using System.Numerics;
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Input;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
-using Game.Domains.CrateUnlockSystem.Scripts;
-using Game.Domains.TaskSystem.Scripts;
-using Game.Domains.TimedBuffsSystem.Scripts;
-using Game.Domains.UI.Scripts;
-
-namespace Game.Domains.Tutorial.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CrateUnlockSystem;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.MapSystem.Views;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TaskSystem.Views;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.Domains.TimedBuffsSystem;
 
 /// <summary>The lessons of the menu's features: the timed buffs, the crate strip and panel, and the task boards.</summary>
 public sealed partial class TutorialManager
@@ -43,7 +45,7 @@ public sealed partial class TutorialManager
     /// <summary>Waits until the menu is loaded; the map a won level opened over it gets its back button shown as the way there.</summary>
     private IEnumerator WaitUntilMenu()
     {
-        if (!IsLoaded<MenuPanel>() && IsShown(MapSystem.Scripts.MapPanel.Key) && Loaded<MapSystem.Scripts.MapPanel>(MapSystem.Scripts.MapPanel.Key) is { } map
+        if (!IsLoaded<MenuPanel>() && IsShown(MapPanel.Key) && Loaded<MapPanel>(MapPanel.Key) is { } map
             && OpenTransparent() is { } overlay)
             yield return BackFromMapRoutine(overlay, map);
         yield return new WaitUntil(static () => IsLoaded<MenuPanel>());
@@ -61,7 +63,7 @@ public sealed partial class TutorialManager
     private IEnumerator BuffsFlow()
     {
         yield return WaitForMenu();
-        var system = TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance;
+        var system = TimedBuffsSystem.Instance;
         var button = InMenu<BuffMenuButton>();
         var overlay = Overlay();
         var visual = button?.visual?.Transform as RectTransform;
@@ -94,7 +96,7 @@ public sealed partial class TutorialManager
     private IEnumerator CrateFlow()
     {
         yield return WaitForMenu();
-        var system = CrateUnlockSystem.Scripts.CrateUnlockSystem.Instance;
+        var system = CrateUnlockSystem.Instance;
         var strip = InMenu<ChestStripView>();
         var overlay = Overlay();
         if (system == null || strip == null || overlay == null) yield break;
@@ -106,7 +108,7 @@ public sealed partial class TutorialManager
         yield return new WaitWhile(() => !strip.IsDestroyed && strip.IsAnimating);
 
         var fresh = system.GetNextSlotIndex() == 0;
-        if (fresh && system.GetChestTokens() < CrateUnlockSystem.Scripts.CrateUnlockSystem.TutorialTries * system.Config.tokenCost)
+        if (fresh && system.GetChestTokens() < CrateUnlockSystem.TutorialTries * system.Config.tokenCost)
         {
             system.GrantTutorialTokens();
             yield return null;
@@ -149,11 +151,11 @@ public sealed partial class TutorialManager
 
         var chest = system.GetSelectedClosedChestIndex();
         var tries = 0;
-        while (fresh && tries < CrateUnlockSystem.Scripts.CrateUnlockSystem.TutorialTries && !panel.IsDestroyed)
+        while (fresh && tries < CrateUnlockSystem.TutorialTries && !panel.IsDestroyed)
         {
             var slot = system.GetNextSlotIndex();
             if (!system.CanAffordTry || slot < 0 || slot >= panel.slots.Length || panel.slots[slot].tutorialPoint == null || panel.slots[slot].addButton == null) break;
-            system.ForcedTryOutcome = CrateUnlockSystem.Scripts.CrateUnlockSystem.IsBeforeLastSlot(tries);
+            system.ForcedTryOutcome = CrateUnlockSystem.IsBeforeLastSlot(tries);
             var add = (RectTransform)panel.slots[slot].addButton!.Transform;
             var holes = new List<TutorialHole> { HoleOn(overlay, add, Pad(40f)) };
             if (panel.chestStage != null) holes.Add(HoleAround(overlay, [panel.chestStage], new Vector2(20f, 20f)));
@@ -189,7 +191,7 @@ public sealed partial class TutorialManager
     private IEnumerator TaskFlow()
     {
         yield return WaitForMenu();
-        var system = TaskSystem.Scripts.TaskSystem.Instance;
+        var system = TaskSystem.Instance;
         var button = InMenu<TaskButton>();
         var overlay = Overlay();
         if (system == null || button == null || overlay == null) yield break;

@@ -1,19 +1,19 @@
+namespace Cogwain.Game.Domains.Tutorial;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
-using Game.Domains.CrateUnlockSystem.Scripts;
-using Game.Domains.MapSystem.Scripts;
-using Game.Domains.NavigationBar.Scripts;
-using Game.Domains.TaskSystem.Scripts;
-using Game.Domains.TimedBuffsSystem.Scripts;
-using Vantor.LoadingSystem;
-using Vantor.PanelSystem;
-using Vantor.Vehicle;
-
-namespace Game.Domains.Tutorial.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CrateUnlockSystem;
+using Cogwain.Game.Domains.LoadingSystem;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.Domains.NavigationBar.Items;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.Domains.TimedBuffsSystem;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// Runs the onboarding lessons of the menus. At each return to the campaign menu it picks the first pending lesson
@@ -61,7 +61,7 @@ public sealed partial class TutorialManager
     public RectTransform? TapTarget { get; private set; }
 
     /// <summary>The map's track: the map system's models (with their remote rewards) when it exists.</summary>
-    public IReadOnlyList<MapModel> LevelModels => WorldService.TryGet<MapSystem.Scripts.MapSystem>()?.Models ?? _initializer.mapConfig.mapLevelModels;
+    public IReadOnlyList<MapModel> LevelModels => WorldService.TryGet<MapSystem>()?.Models ?? _initializer.mapConfig.mapLevelModels;
 
     /// <summary>
     /// Starts the first pending lesson, if any, and returns at once. Called at the end of every return to the
@@ -71,12 +71,12 @@ public sealed partial class TutorialManager
     {
         if (IsRunning) return;
         var i = _initializer;
-        if (TimedBuffsSystem.Scripts.TimedBuffsSystem.Instance is { IsTutorialPending: true })
+        if (TimedBuffsSystem.Instance is { IsTutorialPending: true })
         {
             StartBuffsFlow();
             return;
         }
-        if (CrateUnlockSystem.Scripts.CrateUnlockSystem.Instance is { IsTutorialPending: true })
+        if (CrateUnlockSystem.Instance is { IsTutorialPending: true })
         {
             StartCrateFlow();
             return;
@@ -104,13 +104,13 @@ public sealed partial class TutorialManager
                 StartWeaponUpgradeFlow();
                 return;
         }
-        if (TaskSystem.Scripts.TaskSystem.Instance is { IsTutorialPending: true })
+        if (TaskSystem.Instance is { IsTutorialPending: true })
         {
             StartTaskFlow();
             return;
         }
         // The offer is sold in the store: before the store opens there is nowhere to lead to.
-        if (i.storeState.Value && _Game.Domains.Offer.Scripts.StoreSystem.Instance is { } store && store.IsChapterOfferAvailable())
+        if (i.storeState.Value && Cogwain.Game.Domains.StoreSystem.StoreSystem.Instance is { } store && store.IsChapterOfferAvailable())
             StartChapterOfferFlow();
     }
 

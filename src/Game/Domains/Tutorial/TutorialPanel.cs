@@ -1,11 +1,10 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
-using Cogwain.Engine.Rendering;
-using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
+namespace Cogwain.Game.Domains.Tutorial;
 
-namespace Game.Domains.Tutorial.Scripts;
+using System.Numerics;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The tutorial overlay: a dim layer that swallows taps except inside its holes, and a finger that glides to the

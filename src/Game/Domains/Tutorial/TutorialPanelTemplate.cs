@@ -1,12 +1,13 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.Tutorial;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.Tutorial.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The overlay's template: a full-screen dim, an amber hole frame, and a pointing hand drawn from shapes.</summary>
 public static class TutorialPanelTemplate

@@ -1,4 +1,4 @@
-namespace Game.Domains.Tutorial.Scripts;
+namespace Cogwain.Game.Domains.Tutorial;
 
 /// <summary>The map-reward lessons the tutorial manager chooses between, besides the menu features.</summary>
 public enum TutorialStep

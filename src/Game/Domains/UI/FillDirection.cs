@@ -1,5 +1,4 @@
-namespace Vantor.UI;
-
+namespace Cogwain.Game.Domains.UI;
 /// <summary>Where the fill of a <see cref="SlicedFilledImage"/> grows towards.</summary>
 public enum FillDirection
 {

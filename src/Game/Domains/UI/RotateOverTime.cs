@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.UI;
+
 using System.Numerics;
 using Cogwain.Engine;
-
-namespace Vantor.UI;
 
 /// <summary>Turns its object steadily (spinners, shine rays), in game time.</summary>
 public sealed class RotateOverTime : Component

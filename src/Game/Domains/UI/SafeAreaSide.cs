@@ -1,5 +1,4 @@
-namespace Vantor.UI;
-
+namespace Cogwain.Game.Domains.UI;
 /// <summary>Which edges of a <see cref="UISafeArea"/> follow the device's safe area.</summary>
 public enum SafeAreaSide
 {

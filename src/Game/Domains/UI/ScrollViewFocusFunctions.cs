@@ -1,9 +1,8 @@
+namespace Cogwain.Game.Domains.UI;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
-
-namespace Vantor.UI;
 
 /// <summary>Scrolls a scroll view so that a point of its content, or one of its children, comes to the middle.</summary>
 public static class ScrollViewFocusFunctions

@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.UI;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
 
 /// <summary>
 /// An image that is nine-sliced (borders keep their size) and filled (only a fraction is drawn, growing in one

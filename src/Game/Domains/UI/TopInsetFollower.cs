@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.UI;
 
-namespace Vantor.UI;
+using System.Numerics;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
 
 /// <summary>
 /// Keeps a small element that hangs from the top of the screen, and is moved about by position rather than by a

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.UI;
 
-namespace Vantor.UI;
+using System.Numerics;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
 
 /// <summary>
 /// Fits its rectangle to the screen's safe area on the chosen sides, keeping <see cref="TopInsetPx"/> free below

@@ -1,9 +1,9 @@
+namespace Cogwain.Game.Domains.UI;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
 
 /// <summary>Keeps a UI element over a point of the world (a target plus an offset in world units) as the camera moves.</summary>
 public sealed class WorldPointFollower : Component

@@ -1,9 +1,9 @@
+namespace Cogwain.Game.Domains.UINotificationSystem;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Variables;
-
-namespace Vantor.UINotificationSystem;
+using Cogwain.Engine;
 
 /// <summary>
 /// The game's one attention pulse: every few seconds of real time the buttons worth a look (Play, a free reward)

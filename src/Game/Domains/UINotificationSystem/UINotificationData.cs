@@ -1,6 +1,6 @@
-using Cogwain.Engine.Variables;
+namespace Cogwain.Game.Domains.UINotificationSystem;
 
-namespace Vantor.UINotificationSystem;
+using Cogwain.Engine.Variables;
 
 /// <summary>One pulse channel: an event raised every <see cref="notificationInterval"/> seconds of real time.</summary>
 public sealed class UINotificationData

@@ -1,8 +1,8 @@
-using System.Collections;
-using Cogwain.Engine;
-using Cogwain.Engine.Routines;
+namespace Cogwain.Game.Domains.UINotificationSystem;
 
-namespace Vantor.UINotificationSystem;
+using System.Collections;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine;
 
 /// <summary>
 /// Raises each channel's event at its fixed real-time interval, so that every receiver on a channel pulses

@@ -1,8 +1,8 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.UINotificationSystem;
+
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Variables;
-
-namespace Vantor.UINotificationSystem;
+using Cogwain.Engine;
 
 /// <summary>Plays its feedback each time its channel pulses, while it is enabled.</summary>
 public sealed class UINotificationReceiver : Component

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cogwain.Game.Domains.Vehicle;
 
-namespace Vantor.Vehicle;
+using System.Numerics;
 
 /// <summary>
 /// How one kind of part is thrown when the vehicle blows up: an impulse of <see cref="forceMagnitude"/> along

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
+namespace Cogwain.Game.Domains.Vehicle;
 
-namespace Vantor.Vehicle;
+using System.Numerics;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
 
 /// <summary>A jump of a transform to a world point: eased along the way, lifted by an arc of the given height.</summary>
 public static class JumpTween

@@ -1,7 +1,7 @@
-using Cogwain.Engine.UI;
-using Vantor.GearSystem;
+namespace Cogwain.Game.Domains.Vehicle;
 
-namespace Vantor.Vehicle;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>The slot images of one weapon colour in the capacity view.</summary>
 public sealed class SlotGroup

@@ -1,11 +1,12 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.Vehicle;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.GearSystem;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The weapon capacity plate of the battle screen: a mount mark and, per colour, one slot for each weapon the

@@ -1,6 +1,6 @@
-using Vantor.Content;
+namespace Cogwain.Game.Domains.Vehicle;
 
-namespace Vantor.Vehicle;
+using Cogwain.Game.Content;
 
 /// <summary>The vehicles of the game, in garage order: the starting vehicles first, then by unlock level, then by key.</summary>
 public sealed class VehicleCatalog

@@ -1,5 +1,4 @@
-namespace Vantor.Vehicle;
-
+namespace Cogwain.Game.Domains.Vehicle;
 /// <summary>Names of the shared variables and events of the vehicles.</summary>
 public static class VehicleChannels
 {

@@ -1,8 +1,9 @@
-using System.Globalization;
-using Vantor.Content;
-using Vantor.GearSystem;
+namespace Cogwain.Game.Domains.Vehicle;
 
-namespace Vantor.Vehicle;
+using System.Globalization;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.Vehicle.Skills;
 
 /// <summary>How the vehicles lie in the content folder (one file per vehicle under vehicles/, keyed by file name) and are checked.</summary>
 public static class VehicleContent
@@ -52,7 +53,7 @@ public static class VehicleContent
         else if (skill.LevelCount != model.stats.Count)
             linker.Error("skillModel.skillData", $"has {N(skill.LevelCount)} levels, the vehicle has {N(model.stats.Count)}");
         if (skill is OverchargeVehicleSkillModel boost)
-            boost.LinkSettings(linker.Find<Vantor.Settings.GameSettings>("game-settings", "skillModel.gameSettings"));
+            boost.LinkSettings(linker.Find<Cogwain.Game.Domains.GameSettings.GameSettings>("game-settings", "skillModel.gameSettings"));
         skill.Validate(linker, "skillModel");
     }
 

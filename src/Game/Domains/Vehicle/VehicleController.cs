@@ -1,17 +1,18 @@
+namespace Cogwain.Game.Domains.Vehicle;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-using Vantor.BackgroundSystem;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.Player;
-
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains;
 
 /// <summary>
 /// The rig of a vehicle, on the root of its template: spins the wheels with the car speed, runs the exhaust,

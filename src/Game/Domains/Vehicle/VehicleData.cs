@@ -1,5 +1,4 @@
-namespace Vantor.Vehicle;
-
+namespace Cogwain.Game.Domains.Vehicle;
 /// <summary>An owned vehicle: its key and its level (from 1).</summary>
 public sealed class VehicleData
 {

@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.Vehicle;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
-using Vantor.Enemy;
-
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>The one-shot effects of the player's vehicle: the blast of a wreck, the puff at a pushed enemy and the clang of a push-back.</summary>
 public static class VehicleEffectTemplates

@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.Vehicle;
+
 using System.Numerics;
 using Cogwain.Engine;
-
-namespace Vantor.Vehicle;
 
 /// <summary>
 /// The drawing of a vehicle's rig, in world units around the rig's origin on the road (x forward, y up): the

@@ -1,7 +1,8 @@
-using System.Text.Json.Serialization;
-using Vantor.GearSystem;
+namespace Cogwain.Game.Domains.Vehicle;
 
-namespace Vantor.Vehicle;
+using System.Text.Json.Serialization;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.Vehicle.Skills;
 
 /// <summary>
 /// A vehicle of the game: its name, base health per vehicle level, the template of its rig with the weapon

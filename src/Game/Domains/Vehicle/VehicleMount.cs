@@ -1,7 +1,7 @@
-using System.Numerics;
-using Vantor.GearSystem;
+namespace Cogwain.Game.Domains.Vehicle;
 
-namespace Vantor.Vehicle;
+using System.Numerics;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>A weapon mount of a vehicle's rig: its colour and where it sits on the vehicle (local units).</summary>
 public sealed class VehicleMount

@@ -1,15 +1,16 @@
+namespace Cogwain.Game.Domains.Vehicle;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.LevelManagement;
-using Vantor.TargetSystem;
-
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TargetSystem;
+using Cogwain.Game.Domains.Vehicle.Skills;
 
 /// <summary>
 /// Builds the rig of each vehicle from its look: the chassis and parts on a sprung body, knobby wheels with

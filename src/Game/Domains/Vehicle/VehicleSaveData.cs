@@ -1,5 +1,4 @@
-namespace Vantor.Vehicle;
-
+namespace Cogwain.Game.Domains.Vehicle;
 /// <summary>An owned vehicle as saved.</summary>
 public sealed class VehicleSaveData
 {

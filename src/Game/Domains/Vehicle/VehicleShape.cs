@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.Vehicle;
 
-namespace Vantor.Vehicle;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
 
 /// <summary>One drawn piece of a vehicle: a shape of a colour, centred at a local position, of a size in world units.</summary>
 public sealed class VehicleShape

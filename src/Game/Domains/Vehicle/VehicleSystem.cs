@@ -1,14 +1,14 @@
-using _Game.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Vehicle;
+
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.Utility;
-using Vantor.SaveSystem;
-
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The player's garage: the owned vehicles with their levels, the equipped one, the Metal price of the next level

@@ -1,6 +1,6 @@
-using Cogwain.Engine.Variables;
+namespace Cogwain.Game.Domains.Vehicle;
 
-namespace Vantor.Vehicle;
+using Cogwain.Engine.Variables;
 
 /// <summary>The authored wiring of the vehicle system, handed to it unchanged by its initializer.</summary>
 public sealed class VehicleSystemData

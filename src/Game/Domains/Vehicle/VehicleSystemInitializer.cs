@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Vehicle;
 
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
 
 /// <summary>Carries the authored vehicle data into the start-up sequence and creates the <see cref="VehicleSystem"/>.</summary>
 public sealed class VehicleSystemInitializer : Component

@@ -1,5 +1,4 @@
-namespace Vantor.Vehicle;
-
+namespace Cogwain.Game.Domains.Vehicle;
 /// <summary>The saved record of the vehicle system under "VehicleSystemSaveKey".</summary>
 public sealed class VehicleSystemSaveData
 {

@@ -1,13 +1,13 @@
+namespace Cogwain.Game.Domains.Vehicle;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Input;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The battle HUD's weapon capacity: per colour one slot for each weapon the equipped vehicle can carry, as

@@ -1,11 +1,11 @@
+namespace Cogwain.Game.Externals.PlatformStore;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Cogwain.Services;
+using Cogwain.Engine;
 using Cogwain.Services.Purchasing;
-
-namespace Cogwain.Externals.PlatformStore;
+using Cogwain.Services;
 
 /// <summary>
 /// The simulated platform store's purchase sheet in the game window, drawn above everything: the product and its

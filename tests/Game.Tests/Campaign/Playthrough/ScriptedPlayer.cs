@@ -1,26 +1,26 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Input;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem.Tutorial;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.ResultSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.Tutorial;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.ResultSystem.Scripts;
-using Game.Domains.Tutorial.Scripts;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.Tutorial;
-using Vantor.GearSystem.UI;
-using Vantor.LevelManagement;
-using Vantor.LevelManagement.UI;
-using Vantor.Enemy.UI;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
 
 namespace Cogwain.Game.Tests.Campaign.Playthrough;
 
@@ -566,10 +566,10 @@ public sealed class ScriptedPlayer
     private void UpgradeWeapons()
     {
         if (!TapTab("WeaponShopTab")) return;
-        var upgrades = Vantor.GearSystem.Upgrade.WeaponUpgradeSystem.Instance;
+        var upgrades = Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem.Instance;
         for (var i = 0; i < 20 && upgrades != null; i++)
         {
-            var items = new List<Vantor.GearSystem.Upgrade.WeaponPanelItem>();
+            var items = new List<Cogwain.Game.Domains.GearSystem.Upgrade.Panels.WeaponPanelItem>();
             foreach (var root in _game.World.Roots) if (root.ActiveInHierarchy) root.GetComponentsInChildren(items);
             var gold = Currency(CurrencyType.Gold);
             var pick = items.Where(w => w.Gear != null && w.Record != null && upgrades.IsUnlocked(w.Gear) && !upgrades.IsMaxLevel(w.Gear) && gold >= upgrades.GetUpgradeCost(w.Gear) && w.weaponButton != null && Reachable(w.weaponButton.SceneObject))
@@ -578,8 +578,8 @@ public sealed class ScriptedPlayer
             var level = pick.Record!.level;
             if (!TapObject(pick.weaponButton!.SceneObject, $"weapon {pick.Gear!.key} (lvl {level})")) break;
             _game.StepSeconds(0.8);
-            if (!PanelManager.IsLoaded<Vantor.GearSystem.Upgrade.WeaponInfoPanel>()) break;
-            var info = PanelManager.GetOrCreate<Vantor.GearSystem.Upgrade.WeaponInfoPanel>()!;
+            if (!PanelManager.IsLoaded<Cogwain.Game.Domains.GearSystem.Upgrade.Panels.WeaponInfoPanel>()) break;
+            var info = PanelManager.GetOrCreate<Cogwain.Game.Domains.GearSystem.Upgrade.Panels.WeaponInfoPanel>()!;
             if (info.upgradeButton != null && TapObject(info.upgradeButton.SceneObject, $"upgrade {pick.Gear.key} for {upgrades.GetUpgradeCost(pick.Gear)} Gold"))
                 _game.StepSeconds(2);
             var upgraded = upgrades.GetLevel(pick.Gear) > level;
@@ -594,8 +594,8 @@ public sealed class ScriptedPlayer
     private void UpgradeVehicle()
     {
         if (!TapTab("VehicleTab")) return;
-        var garage = _game.World.FindObjectOfType<global::Game.Domains.Vehicle.Scripts.VehicleShopPanel>();
-        var system = Vantor.Vehicle.VehicleSystem.Instance;
+        var garage = _game.World.FindObjectOfType<global::Cogwain.Game.Domains.Vehicle.Garage.VehicleShopPanel>();
+        var system = Cogwain.Game.Domains.Vehicle.VehicleSystem.Instance;
         for (var i = 0; i < 5 && garage?.upgradeButton != null && system != null; i++)
         {
             var data = system.GetEquippedVehicleData();
@@ -616,11 +616,11 @@ public sealed class ScriptedPlayer
     /// <summary>Out of fuel, the player puts the phone away until the tank has refilled enough for a play.</summary>
     private bool WaitForEnergy()
     {
-        if (!global::Game.Domains.EnergySystem.Scripts.EnergyChannels.EnabledVariable().Value) return false;
-        var energy = global::Game.Domains.EnergySystem.Scripts.EnergyChannels.CurrentEnergyVariable().Value;
-        var cost = global::Game.Domains.EnergySystem.Scripts.EnergyChannels.PlayCostVariable().Value;
+        if (!global::Cogwain.Game.Domains.EnergySystem.EnergyChannels.EnabledVariable().Value) return false;
+        var energy = global::Cogwain.Game.Domains.EnergySystem.EnergyChannels.CurrentEnergyVariable().Value;
+        var cost = global::Cogwain.Game.Domains.EnergySystem.EnergyChannels.PlayCostVariable().Value;
         if (energy >= cost) return false;
-        var interval = Math.Max(1, global::Game.Domains.EnergySystem.Scripts.EnergyChannels.GenerateIntervalVariable().Value);
+        var interval = Math.Max(1, global::Cogwain.Game.Domains.EnergySystem.EnergyChannels.GenerateIntervalVariable().Value);
         var wait = TimeSpan.FromSeconds(interval * (double)(cost - energy) + 1);
         Note($"out of fuel ({energy}/{cost}): comes back after {wait.TotalMinutes:0} minutes");
         _game.Clock.Advance(wait);

@@ -1,8 +1,16 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
-using Cogwain.Game.Tests.Harness;
-using Vantor.Content;
-using Vantor.Enemy;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.Enemies.Modules.Biker;
+using Cogwain.Game.Domains.Enemies.Modules.Charger;
+using Cogwain.Game.Domains.Enemies.Modules.ExplosiveTruck;
+using Cogwain.Game.Domains.Enemies.Modules.Flyer;
+using Cogwain.Game.Domains.Enemies.Modules.GiantFreak;
+using Cogwain.Game.Domains.Enemies.Modules.Pusher;
+using Cogwain.Game.Domains.Enemies.Modules.Shield;
+using Cogwain.Game.Domains.Enemies.Modules.Shooter;
+using Cogwain.Game.Domains.Enemies.Modules.SpawnerBuilding;
+using Cogwain.Game.Domains.Enemies.Modules.TruckRiders;
+using Cogwain.Game.Domains.Enemies;
 
 namespace Cogwain.Game.Tests.Enemies.Behaviours;
 

@@ -1,13 +1,14 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Variables;
-using Vantor;
-using Vantor.BackgroundSystem;
-using Vantor.DamageSystem;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
-using Vantor.Player;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains;
 
 namespace Cogwain.Game.Tests.Enemies.Behaviours;
 

@@ -1,12 +1,14 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
-using Cogwain.Engine.Tweening;
-using Cogwain.Game.Tests.Harness;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.BossMove;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies.Modules.ExplosiveTruck;
+using Cogwain.Game.Domains.Enemies.Modules.SpawnerBuilding;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement.Waves;
 
 namespace Cogwain.Game.Tests.Enemies.Behaviours;
 

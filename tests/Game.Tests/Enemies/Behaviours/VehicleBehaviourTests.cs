@@ -1,11 +1,15 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Physics;
-using Cogwain.Game.Tests.Harness;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
-using Vantor.Player;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Biker;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies.Modules.Truck;
+using Cogwain.Game.Domains.Enemies.Modules.TruckRiders;
+using Cogwain.Game.Domains.Enemies.Modules.VehicleExplosion;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.Player;
 
 namespace Cogwain.Game.Tests.Enemies.Behaviours;
 

@@ -1,9 +1,16 @@
 using System.Numerics;
 using Cogwain.Engine;
-using Cogwain.Game.Tests.Harness;
-using Vantor.BackgroundSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Charger;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies.Modules.Flyer;
+using Cogwain.Game.Domains.Enemies.Modules.GiantFreak;
+using Cogwain.Game.Domains.Enemies.Modules.Pusher;
+using Cogwain.Game.Domains.Enemies.Modules.Shield;
+using Cogwain.Game.Domains.Enemies.Modules.Shooter;
+using Cogwain.Game.Domains.Enemies.Visuals;
+using Cogwain.Game.Domains.Enemies;
 
 namespace Cogwain.Game.Tests.Enemies.Behaviours;
 
@@ -29,7 +36,7 @@ public sealed class WalkerBehaviourTests : IDisposable
 
         _kit.StepUntil(() => state.GetCurrent(0)!.TrackTime >= 0.3f);
         var before = state.GetCurrent(0)!.TrackTime;
-        enemy.GetComponent<Vantor.DamageSystem.DamageReceiver>()!.TakeDamage(40, true, DamageType.Normal);
+        enemy.GetComponent<Cogwain.Game.Domains.DamageSystem.DamageReceiver>()!.TakeDamage(40, true, DamageType.Normal);
 
         var swing = state.GetCurrent(0)!;
         Assert.Equal(EnemyAnimations.NoShieldAttack, swing.AnimationName);
@@ -87,14 +94,14 @@ public sealed class WalkerBehaviourTests : IDisposable
     [Fact]
     public void A_pusher_blows_through_its_deal_damage_and_stops_when_the_vehicle_is_gone()
     {
-        var hits = new List<Vantor.LevelManagement.HitInfo>();
-        Cogwain.Engine.Variables.SharedAssets.Event<Vantor.LevelManagement.HitInfo>(EnemyChannels.HitInfo).AddListener(hits.Add);
+        var hits = new List<Cogwain.Game.Domains.DamageSystem.HitInfo>();
+        Cogwain.Engine.Variables.SharedAssets.Event<Cogwain.Game.Domains.DamageSystem.HitInfo>(EnemyChannels.HitInfo).AddListener(hits.Add);
         var enemy = _kit.Spawn(EnemyBehaviourTemplates.Pusher, BehaviourKit.Kind<PusherEnemyConfig>("pusher", damage: 4, attackRate: 1f), new Vector2(-1f, -3f));
         var pusher = enemy.GetComponent<PusherEnemyController>()!;
         var arrived = Arrive(enemy);
         var hit = _kit.StepUntil(() => _kit.PlayerHealth < 1000);
         Assert.InRange(hit - arrived, pusher.hitAnimationTime - 0.02, pusher.hitAnimationTime + 0.03);
-        Assert.Equal([new Vantor.LevelManagement.HitInfo("pusher", 4)], hits);
+        Assert.Equal([new Cogwain.Game.Domains.DamageSystem.HitInfo("pusher", 4)], hits);
 
         SceneObject.Destroy(_kit.Player);
         _kit.Advance(3);

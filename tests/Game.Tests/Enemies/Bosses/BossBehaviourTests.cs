@@ -1,16 +1,24 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.BattleEffects;
+using Cogwain.Game.Domains.Enemies.Modules.BladeWheelBoss;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
+using Cogwain.Game.Domains.Enemies.Modules.BossMove;
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
+using Cogwain.Game.Domains.Enemies.Modules.MachineGunBoss;
+using Cogwain.Game.Domains.Enemies.Modules.OverchargeBoss;
+using Cogwain.Game.Domains.Enemies.Modules.ShockwaveBoss;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Enemies.Behaviours;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
-using Vantor.GearSystem;
-using Vantor.GearSystem.PowerGear;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Enemies.Bosses;
 

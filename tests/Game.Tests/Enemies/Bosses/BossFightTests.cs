@@ -1,16 +1,19 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.BattleEffects;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
+using Cogwain.Game.Domains.Enemies.Modules.BossHealthBar;
+using Cogwain.Game.Domains.Enemies.Modules.ShockwaveBoss;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Harness;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.UI;
-using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.Enemies.Bosses;
 
@@ -23,7 +26,7 @@ public sealed class BossFightTests
     /// <summary>Boots into campaign level <paramref name="level"/> (chapter × 5 + index) and starts its last wave, the boss fight.</summary>
     private static LevelController StartBossWave(GameHarness game, int level)
     {
-        Preferences.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, 6);
+        Preferences.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, 6);
         Preferences.SetString(LevelManager.ProgressionSaveKey,
             $"{{\"CurrentLevelIndex\":{level % 5},\"CurrentChapterIndex\":{level / 5},\"CompletedLevelIndex\":{level}}}");
         game.Boot();
@@ -102,7 +105,7 @@ public sealed class BossFightTests
         game.StepSeconds(2);
         var bar = game.World.FindObjectOfType<BossHealthBarView>()!;
         Assert.True(bar.Panel.IsVisible);
-        var player = Vantor.Player.PlayerController.Instance!.damageReceiver!;
+        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.damageReceiver!;
         player.TakeDamage(player.Health, false, DamageType.Normal);
         game.Step();
         Assert.Equal(GameState.Fail, State);
@@ -130,7 +133,7 @@ public sealed class BossFightTests
         if (shockwave.shockedGears.Count > 0) gear = shockwave.shockedGears[0];
         Assert.NotNull(gear);
         Assert.True(gear!.IsShocked.Value);
-        Assert.Null(gear.GetComponent<Vantor.GearSystem.PowerGear.PowerGearController>());
+        Assert.Null(gear.GetComponent<Cogwain.Game.Domains.GearSystem.PowerGear.PowerGearController>());
 
         var receiver = shockwave.GetComponent<DamageReceiver>()!;
         receiver.TakeDamage(receiver.Health, false, DamageType.Normal);

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
-using Cogwain.Game.Tests.Harness;
-using Vantor.BackgroundSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Visuals;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
 
 namespace Cogwain.Game.Tests.Enemies.Visuals;
 
@@ -67,7 +67,7 @@ public sealed class EnemyDrawingTests : IDisposable
     [Fact]
     public void Every_chapter_background_has_its_layers_wide_enough_to_wrap_and_tinted_by_its_theme()
     {
-        var content = Vantor.Content.ContentDatabase.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        var content = Cogwain.Game.Content.ContentDatabase.Load(Path.Combine(AppContext.BaseDirectory, "content"));
         var chapters = content.All<ChapterConfig>();
         Assert.Equal(4, chapters.Count);
         BackgroundTemplates.Register(chapters);

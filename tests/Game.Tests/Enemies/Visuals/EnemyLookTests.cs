@@ -1,12 +1,14 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
-using Cogwain.Game.Tests.Harness;
-using Vantor.Content;
-using Vantor.DamageText;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies.Visuals;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
 
 namespace Cogwain.Game.Tests.Enemies.Visuals;
 
@@ -121,7 +123,7 @@ public sealed class EnemyLookTests : IDisposable
         _kit.Step();
         var before = Parts(look).ToDictionary(p => p, p => p.Color);
         enemy.damageReceiver!.TakeDamage(5, true, DamageType.Normal);
-        _kit.Advance(Vantor.DamageSystem.DamageReceiver.FlashInDuration);
+        _kit.Advance(Cogwain.Game.Domains.DamageSystem.DamageReceiver.FlashInDuration);
         Assert.True(look.HitEffectBlend > 0.9f);
         foreach (var (part, color) in before)
             Assert.True(part.Color.R >= color.R && part.Color.G >= color.G && part.Color.B >= color.B && part.Color != color, part.Name);

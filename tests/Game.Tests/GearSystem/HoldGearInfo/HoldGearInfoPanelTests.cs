@@ -1,19 +1,19 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Input;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Input;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.UI.HoldGearInfo;
 using Cogwain.Game.Tests.Harness;
-using Vantor.Content;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.InputHandling;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.LevelManagement;
-using Vantor.UI;
 
 namespace Cogwain.Game.Tests.GearSystem.HoldGearInfo;
 

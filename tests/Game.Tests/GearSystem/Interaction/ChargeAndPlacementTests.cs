@@ -1,12 +1,12 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Input;
 using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.Input;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem;
-using Vantor.GearSystem.InputHandling;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.UI;
-using Xunit;
 
 namespace Cogwain.Game.Tests.GearSystem.Interaction;
 

@@ -1,21 +1,22 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Input;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.LevelManagement;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.InputHandling;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.GearSystem.UI;
-using Vantor.GearSystem.Visuals;
-using Vantor.LevelManagement;
-using Vantor.GearSystem.PowerGear;
-using Vantor.PanelSystem;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
-using Vantor.UI;
 
 namespace Cogwain.Game.Tests.Harness;
 
@@ -65,9 +66,9 @@ public sealed class DragKit : IDisposable
         Booster = Gear("booster_1", cost: 5, recycle: 2);
         Booster2 = Gear("booster_2", cost: 12, recycle: 6);
         Other = Gear("other", cost: 7, recycle: 3);
-        RedGun = new Vantor.GearSystem.SpawnerGear.MachineGun.MachineGunGearConfig
+        RedGun = new Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun.MachineGunGearConfig
             { key = "red_gun", gearName = "red_gun", prefab = "Test/Gears/red_gun", inGameCost = 8, recycleReward = 4, weaponColor = WeaponColor.Red };
-        RedGun2 = new Vantor.GearSystem.SpawnerGear.MachineGun.MachineGunGearConfig
+        RedGun2 = new Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun.MachineGunGearConfig
             { key = "red_gun_b", gearName = "red_gun_b", prefab = "Test/Gears/red_gun_b", inGameCost = 9, recycleReward = 4, weaponColor = WeaponColor.Red };
         Power = new PowerGearDefinition { key = "power", gearName = "power", prefab = "Test/Gears/power" };
         Authoring.Add(Booster, nameof(GearConfig.mergeRules), new GearMergeRule { mergeWith = Booster, result = Booster2, mergeWithKey = "booster_1", resultKey = "booster_2" });

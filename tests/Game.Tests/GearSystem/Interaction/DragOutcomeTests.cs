@@ -1,7 +1,6 @@
 using System.Numerics;
+using Cogwain.Game.Domains.GearSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem;
-using Xunit;
 
 namespace Cogwain.Game.Tests.GearSystem.Interaction;
 
@@ -196,7 +195,7 @@ public sealed class DragOutcomeTests
     {
         using var kit = new DragKit();
         kit.Settings.gearShop = kit.Settings.gearShop with { boosters = [.. kit.Settings.gearShop.boosters, kit.Other] };
-        kit.Shop.Open(new Vantor.LevelManagement.WaveConfig(), 1, null);
+        kit.Shop.Open(new Cogwain.Game.Domains.LevelManagement.WaveConfig(), 1, null);
         var slot = kit.ShopSlot(0);
         slot.PlaceGear(kit.Booster);
         kit.Balance.Value = 20;
@@ -290,11 +289,11 @@ public sealed class DragOutcomeTests
         cell.PlaceGear(kit.Booster);
         kit.Harness.Step();
 
-        kit.State.Value = Vantor.GameFlow.GameState.Combat;
+        kit.State.Value = Cogwain.Game.Domains.GameStateHandling.GameState.Combat;
         kit.Drag(cell, kit.Cell(0, 1));
         Assert.Equal("booster_1", DragKit.KeyOn(cell));
 
-        kit.State.Value = Vantor.GameFlow.GameState.GearShop;
+        kit.State.Value = Cogwain.Game.Domains.GameStateHandling.GameState.GearShop;
         kit.Handler.InteractionEnabled = false;
         kit.Drag(cell, kit.Cell(0, 1));
         Assert.Equal("booster_1", DragKit.KeyOn(cell));

@@ -1,10 +1,9 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
-using Xunit;
 
 namespace Cogwain.Game.Tests.GearSystem.Interaction;
 
@@ -59,7 +58,7 @@ public sealed class ExtraSlotPaymentTests
         var (kit, extra) = Offer(ExtraShopSlotPayment.Rv, 0);
         using var _ = kit;
         var sdk = (Cogwain.Services.Ads.LocalAdsMediationSdk)Cogwain.Services.ServiceHub.Of(extra.World).Ads;
-        new SceneObject("AdsSystem", world: extra.World).AddComponent(new _Game.Domains.Ads.Scripts.AdsSystem { fallbackJson = "{\"RewardedEnabled\":true}" }).Init();
+        new SceneObject("AdsSystem", world: extra.World).AddComponent(new Cogwain.Game.Domains.AdsSystem.AdsSystem { fallbackJson = "{\"RewardedEnabled\":true}" }).Init();
         kit.Harness.StepSeconds(1.2);
 
         kit.Harness.Drag(DragKit.At(extra.slot!), DragKit.At(kit.Cell(0, 0)), 6);

@@ -1,14 +1,14 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Input;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Input;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.Vehicle;
 using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.InputHandling;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.GearSystem.UI;
-using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.GearSystem.Interaction;
 
@@ -28,7 +28,7 @@ public sealed class SwapLookTests : IDisposable
         _game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
         _gun = slots.First(s => s.Config?.key == "machine_gun_1");
         // Both red mounts taken, beside the power gear: the shop's gun can only replace one of them.
-        Assert.Equal(2, Vantor.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value.red);
+        Assert.Equal(2, Cogwain.Game.Domains.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value.red);
         Cell(1, 2).PlaceGear(_gun.Config!);
         Cell(0, 3).PlaceGear(_gun.Config!);
         _board.UpdateGrid();
@@ -118,7 +118,7 @@ public sealed class HeldGearCellTests
         game.Boot();
         game.StepSeconds(3);
         var board = GearGridManager.Instance!;
-        var powerCell = board.Slots.OfType<Vantor.GearSystem.PowerGear.UI.PowerGearSlot>().First();
+        var powerCell = board.Slots.OfType<Cogwain.Game.Domains.GearSystem.PowerGear.PowerGearSlot>().First();
         var (px, py) = powerCell.GridPosition;
         var powerSlotImage = ((Component)powerCell).SceneObject.Transform.Find("Slot")!;
         var gridCell = (GridSlot)board.GetSlotAt(4, 4)!;

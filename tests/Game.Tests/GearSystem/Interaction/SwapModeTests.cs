@@ -1,10 +1,8 @@
 using System.Numerics;
 using Cogwain.Engine.Input;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.Vehicle;
 using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem;
-using Vantor.GearSystem.Shop;
-using Vantor.Vehicle;
-using Xunit;
 
 namespace Cogwain.Game.Tests.GearSystem.Interaction;
 

@@ -1,8 +1,6 @@
 using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
-using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem;
-using Vantor.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem;
 
 namespace Cogwain.Game.Tests.GearSystem.PowerGears;
 
@@ -110,7 +108,7 @@ public sealed class GridUpdateTests : IDisposable
         _kit.Cell(2, 1).PlaceStartingGear(_kit.Booster, 1, false);
         _kit.Place(2, 0, _kit.Booster);
         _kit.Board.UpdateGrid();
-        _kit.State.Value = Vantor.GameFlow.GameState.Combat;
+        _kit.State.Value = Cogwain.Game.Domains.GameStateHandling.GameState.Combat;
         var spins = 0;
         _kit.Cell(2, 0).Gear!.OnSpin += () => spins++;
 

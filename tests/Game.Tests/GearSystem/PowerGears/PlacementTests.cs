@@ -1,11 +1,9 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
-using Cogwain.Game.Tests.Harness;
-using Vantor.GearSystem;
-using Vantor.GearSystem.PowerGear;
-using Vantor.GearSystem.PowerGear.UI;
-using Vantor.GearSystem.UI;
-using Vantor.LevelManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 
 namespace Cogwain.Game.Tests.GearSystem.PowerGears;
 

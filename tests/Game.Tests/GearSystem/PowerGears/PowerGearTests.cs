@@ -1,8 +1,6 @@
-using Cogwain.Game.Tests.Harness;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.PowerGear;
-using Vantor.GearSystem.PowerGear.UI;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem;
 
 namespace Cogwain.Game.Tests.GearSystem.PowerGears;
 
@@ -150,7 +148,7 @@ public sealed class PowerGearTests : IDisposable
         _kit.Build();
         var left = _kit.Cell(2, 1);
         _kit.PlacePower(2, 2);
-        left.priorityColor = Vantor.GearSystem.WeaponColorText.GetColor(Vantor.GearSystem.WeaponColor.Red);
+        left.priorityColor = Cogwain.Game.Domains.GearSystem.WeaponColorText.GetColor(Cogwain.Game.Domains.GearSystem.WeaponColor.Red);
         var slot = Assert.IsType<PowerGearSlot>(_kit.Board.GetSlotAt(2, 2));
         _kit.Step();
 

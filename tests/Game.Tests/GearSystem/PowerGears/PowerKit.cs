@@ -1,15 +1,15 @@
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.PowerGear;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
-using Vantor.GearSystem.UI;
-using Vantor.LevelManagement;
-using Vantor.Settings;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 
 namespace Cogwain.Game.Tests.GearSystem.PowerGears;
 

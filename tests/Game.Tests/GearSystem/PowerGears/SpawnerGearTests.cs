@@ -1,8 +1,8 @@
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
 
 namespace Cogwain.Game.Tests.GearSystem.PowerGears;
 

@@ -1,10 +1,9 @@
-using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine;
-using Vantor.GearSystem;
-using Vantor.GearSystem.Shop;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-using Xunit;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.Shop;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Tests.Harness;
 
 namespace Cogwain.Game.Tests.GearSystem.Shop;
 

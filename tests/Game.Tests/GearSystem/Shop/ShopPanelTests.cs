@@ -1,14 +1,12 @@
 using Cogwain.Engine.Input;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
-using Vantor.CurrencySystem;
-using Vantor.GearSystem.Shop;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-using Xunit;
 
 namespace Cogwain.Game.Tests.GearSystem.Shop;
 

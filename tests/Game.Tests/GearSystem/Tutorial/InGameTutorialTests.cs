@@ -1,14 +1,13 @@
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.GearSystem.Tutorial;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Tests.Harness;
-using Vantor.GameFlow;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.GearSystem.Tutorial;
-using Vantor.GearSystem.UI;
-using Vantor.LevelManagement;
 
 namespace Cogwain.Game.Tests.GearSystem.Tutorial;
 

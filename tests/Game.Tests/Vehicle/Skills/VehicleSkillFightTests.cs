@@ -1,11 +1,10 @@
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Vehicle.Skills;
+using Cogwain.Game.Domains.Vehicle;
 using Cogwain.Game.Tests.Harness;
-using Game.Domains.Vehicle.Scripts;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Vehicle.Skills;
 
@@ -54,7 +53,7 @@ public sealed class VehicleSkillTutorialTests
     public void The_lesson_stops_time_points_at_the_button_and_ends_once_the_skill_is_fired()
     {
         using var game = new GameHarness { SkillLesson = true };
-        Cogwain.Engine.Storage.Preferences.SetInt(Vantor.SaveSystem.DataSaver.DataVersionKey, 6);
+        Cogwain.Engine.Storage.Preferences.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, 6);
         Cogwain.Engine.Storage.Preferences.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":1,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":1}");
         game.Boot();
         game.StepSeconds(3);
@@ -64,7 +63,7 @@ public sealed class VehicleSkillTutorialTests
         GameManager.Instance.Current.GetLevelController!.StartWave();
         game.StepSeconds(4);
         Assert.Equal(0f, game.World.Time.TimeScale, 3);
-        var panel = game.World.FindObjectOfType<global::Game.Domains.Tutorial.Scripts.TutorialPanel>()!;
+        var panel = game.World.FindObjectOfType<global::Cogwain.Game.Domains.Tutorial.TutorialPanel>()!;
         Assert.NotNull(panel);
         Assert.True(panel.Panel.IsVisible);
         var hole = Assert.Single(panel.Holes, h => h.SceneObject.ActiveInHierarchy);

@@ -1,15 +1,14 @@
-using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Vehicle.Skills;
+using Cogwain.Game.Domains.Vehicle;
 using Cogwain.Game.Tests.Enemies.Behaviours;
-using Game.Domains.Vehicle.Scripts;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.PowerGear;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-using Vantor.Vehicle;
 
 namespace Cogwain.Game.Tests.Vehicle.Skills;
 

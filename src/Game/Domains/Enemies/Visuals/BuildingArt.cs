@@ -1,9 +1,9 @@
-using Cogwain.Engine.Rendering;
-using System.Numerics;
-using Cogwain.Engine;
-using static Vantor.Enemy.EnemyClipSet;
+using static Cogwain.Game.Domains.Enemies.Visuals.EnemyClipSet;
 
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Visuals;
+
+using System.Numerics;
+using Cogwain.Engine.Rendering;
 
 /// <summary>The spawner building: a corrugated shack with a glowing doorway, a roof fan and a flag.</summary>
 public static class BuildingArt

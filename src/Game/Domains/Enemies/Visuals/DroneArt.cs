@@ -1,8 +1,9 @@
-using Cogwain.Engine.Rendering;
-using System.Numerics;
-using static Vantor.Enemy.EnemyClipSet;
+using static Cogwain.Game.Domains.Enemies.Visuals.EnemyClipSet;
 
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Visuals;
+
+using System.Numerics;
+using Cogwain.Engine.Rendering;
 
 /// <summary>The flyer: a round rotor drone with one glowing eye, hovering nose-down toward the car.</summary>
 public static class DroneArt

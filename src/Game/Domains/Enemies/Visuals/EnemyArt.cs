@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.Enemies.Visuals;
+
 using System.Numerics;
 using Cogwain.Engine;
-
-namespace Vantor.Enemy;
 
 /// <summary>What a kind's art tells the enemy built around it: where its bars and hit box go.</summary>
 /// <param name="Height">Top of the drawn body above the origin (the feet), world units.</param>

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.Enemies.Visuals;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// Draws one layer of an enemy's bar: its sprite at <see cref="Size"/> around the object, filled from the left

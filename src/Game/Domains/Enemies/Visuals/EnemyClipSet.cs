@@ -1,6 +1,7 @@
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.Enemies.Visuals;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine.Rendering;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// The animations of one enemy kind, made once and shared by all its instances: the bone clips posing the

@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Vantor.BackgroundSystem;
+namespace Cogwain.Game.Domains.Enemies.Visuals;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
 
 /// <summary>A fallen enemy's look: it lies still a moment after its fall, fades out and is removed.</summary>
 public sealed class EnemyCorpse : Component

@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies.Visuals;
 /// <summary>
 /// Turns an enemy's depth into the order in layer of its parts: a smaller depth (lower on screen, nearer)
 /// gives a higher order, drawn in front; each enemy owns <see cref="PartSlots"/> consecutive orders so its own

@@ -1,4 +1,6 @@
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Visuals;
+
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// The art of one enemy kind: how its look is drawn, its animations (made once, shared by every instance)

@@ -1,11 +1,11 @@
+using P = Cogwain.Game.Domains.Enemies.Visuals.EnemyPalette;
+using S = Cogwain.Game.Domains.Enemies.Visuals.EnemySprites;
+
+namespace Cogwain.Game.Domains.Enemies.Visuals;
+
 using System.Numerics;
 using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
-using static Vantor.Enemy.EnemyClipSet;
-using P = Vantor.Enemy.EnemyPalette;
-using S = Vantor.Enemy.EnemySprites;
-
-namespace Vantor.Enemy;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
 
 /// <summary>
 /// The art of every enemy kind, by template path: each with its own silhouette and colour so a player tells

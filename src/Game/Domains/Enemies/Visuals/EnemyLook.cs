@@ -1,9 +1,9 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
-using Cogwain.Engine.Variables;
-using Vantor.DamageSystem;
+namespace Cogwain.Game.Domains.Enemies.Visuals;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// How one enemy is drawn: its part renderers (sorted by the enemy's depth, each keeping its slot within the

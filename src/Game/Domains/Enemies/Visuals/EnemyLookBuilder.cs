@@ -1,8 +1,9 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.Enemies.Visuals;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// Builds the look of one enemy under its object: the look root with its rig, animation and driver, bones,

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies.Visuals;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
 
 /// <summary>
 /// Brings every enabled enemy look up to date once a frame after all updates, routines, tweens and late

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies.Visuals;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
 
 /// <summary>
 /// The battle's enemy colours: muted cloth and scrap tones with one saturated accent per kind, all outlined in

@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.Enemies.Visuals;
+
 using System.Numerics;
 using Cogwain.Engine.Rendering;
-
-namespace Vantor.Enemy;
 
 /// <summary>
 /// The shapes every enemy is drawn from, made once and shared by all kinds and instances: white fills tinted

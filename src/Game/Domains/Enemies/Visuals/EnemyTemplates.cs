@@ -1,16 +1,17 @@
+namespace Cogwain.Game.Domains.Enemies.Visuals;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
-using Vantor.BackgroundSystem;
-using Vantor.DamageSystem;
-using Vantor.TargetSystem;
-
-using Vantor.CurrencySystem;
-using Vantor.UI;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.TargetSystem;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.Domains;
 
 /// <summary>
 /// The enemy templates, one per kind at the path its configuration names: the enemy core (receiver,

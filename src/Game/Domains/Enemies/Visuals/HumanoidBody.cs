@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.Enemies.Visuals;
+
 using System.Numerics;
 using Cogwain.Engine;
-
-namespace Vantor.Enemy;
 
 /// <summary>Proportions (world units, before <see cref="Scale"/>) and colours of a walker's body.</summary>
 public sealed record HumanoidBody

@@ -1,8 +1,9 @@
-using Cogwain.Engine.Rendering;
-using static Vantor.Enemy.EnemyClipSet;
-using R = Vantor.Enemy.HumanoidRig;
+using static Cogwain.Game.Domains.Enemies.Visuals.EnemyClipSet;
+using R = Cogwain.Game.Domains.Enemies.Visuals.HumanoidRig;
 
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Visuals;
+
+using Cogwain.Engine.Rendering;
 
 /// <summary>
 /// The walker animations, shaped by the body and its style. Angles in degrees, counter-clockwise; a limb at 0

@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.Enemies.Visuals;
+
 using System.Numerics;
 using Cogwain.Engine;
-
-namespace Vantor.Enemy;
 
 /// <summary>
 /// The bones and body parts of a walker, facing left (toward the car): root at the feet, hips, torso, head,

@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies.Visuals;
 /// <summary>How a walker carries itself and strikes: decides the arms of its walk and its attack.</summary>
 public enum HumanoidStyle
 {

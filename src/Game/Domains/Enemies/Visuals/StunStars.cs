@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.Enemies.Visuals;
+
 using System.Numerics;
 using Cogwain.Engine;
-
-namespace Vantor.Enemy;
 
 /// <summary>Stars circling over a stunned enemy's head (the enemy shows the object only while stunned).</summary>
 public sealed class StunStars : Component

@@ -1,9 +1,10 @@
-using Cogwain.Engine.Rendering;
-using System.Numerics;
-using Cogwain.Engine;
-using static Vantor.Enemy.EnemyClipSet;
+using static Cogwain.Game.Domains.Enemies.Visuals.EnemyClipSet;
 
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Visuals;
+
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
 
 /// <summary>
 /// Enemy vehicles, facing right (they come up from behind the car): a body on suspension with two spinning

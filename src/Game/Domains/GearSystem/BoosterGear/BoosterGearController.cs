@@ -1,7 +1,8 @@
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.GearSystem.BoosterGear;
 
-namespace Vantor.GearSystem.BoosterGear;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// Marks a booster gear: spawners in its chains add their bonus for it. Its production text shows whether the

@@ -1,10 +1,9 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using Vantor.UI;
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
 
-namespace Vantor.GearSystem.Visuals;
+using System.Numerics;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// Where the battle screen's moving panels stand in the shop step and in combat, as snap points the layout

@@ -1,14 +1,14 @@
-using Game.Domains.UI.Scripts;
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Vantor.GearSystem.Visuals;
+using Cogwain.Game.Domains.MainMenu.Views;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The battle info panel ("PlayerInfoView"): a plate with the board's total power, shown in the gear shop and

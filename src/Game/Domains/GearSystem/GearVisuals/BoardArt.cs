@@ -1,13 +1,14 @@
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.UI;
-using Vantor.Settings;
-using Vantor.UI;
-
-namespace Vantor.GearSystem.Visuals;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.UI;
 
 /// <summary>
 /// The board in the UI: the game HUD with its framed board low on the screen, the board's cells as rounded
@@ -73,7 +74,7 @@ public static class BoardArt
         grid.Stretch(FramePadding, FramePadding, FramePadding, FramePadding);
         var manager = grid.SceneObject.AddComponent<GearGridManager>();
         manager.cellParent = grid;
-        manager.rewardedGearOfferActive = _Game.Domains.Ads.Scripts.AdsSystem.RewardedGearOfferActive;
+        manager.rewardedGearOfferActive = Cogwain.Game.Domains.AdsSystem.AdsSystem.RewardedGearOfferActive;
         manager.gridPanel = frame.SceneObject;
         manager.cellPitch = CellPitch;
         manager.gameSettings = settings;
@@ -84,13 +85,13 @@ public static class BoardArt
 
         BattleHudLayout.BuildSnapPoints(hudRoot, BottomMargin);
         BattleInfoArt.Build(hudRoot);
-        Vantor.Player.PlayerHealthBarArt.Build(hudRoot);
+        Cogwain.Game.Domains.Player.PlayerHealthBarArt.Build(hudRoot);
 
         // The vehicle skill's button stands in the battle HUD, over the road; its one-time lesson comes in the second level.
-        Game.Domains.Vehicle.Scripts.VehicleSkillViewTemplate.Build(hudRoot);
+        Cogwain.Game.Domains.Vehicle.Skills.VehicleSkillViewTemplate.Build(hudRoot);
         var lessonLevel = settings.level.chapters.SelectMany(c => c.levels).Skip(1).FirstOrDefault();
         if (lessonLevel != null)
-            new SceneObject("VehicleSkillTutorial", hudRoot).AddComponent(new Vantor.Vehicle.VehicleSkillTutorial { tutorialShowLevelConfig = lessonLevel });
+            new SceneObject("VehicleSkillTutorial", hudRoot).AddComponent(new Cogwain.Game.Domains.Vehicle.Skills.VehicleSkillTutorial { tutorialShowLevelConfig = lessonLevel });
         var hud = hudRoot.SceneObject.AddComponent<GameHUD>();
         hud.gridManager = manager;
         hudRoot.SceneObject.SetActive(false);

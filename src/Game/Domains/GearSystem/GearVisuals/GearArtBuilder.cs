@@ -1,11 +1,12 @@
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-
-namespace Vantor.GearSystem.Visuals;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// Builds gear objects: a <see cref="GearController"/> with the art of its kind. The art is laid out in fractions of
@@ -104,14 +105,14 @@ public static class GearArtBuilder
         var adText = UIFactory.CreateLabel("Label", adChip.Transform, "AD", TickFontSize, TextAnchor.MiddleCenter, GearPalette.Ink);
         adText.Style = FontStyle.Bold;
         adText.RectTransform.Stretch();
-        var unlockAd = Vantor.GearSystem.Shop.UI.GearShopTemplates.BuildRewardedButton(adChip);
+        var unlockAd = Cogwain.Game.Domains.GearSystem.Shop.UI.GearShopTemplates.BuildRewardedButton(adChip);
         adChip.SceneObject.SetActive(false);
         locked.SceneObject.SetActive(false);
 
         var gear = new GearController
         {
             unlockRewardedButton = unlockAd,
-            rewardedUnlockEnabled = _Game.Domains.Ads.Scripts.AdsSystem.RewardedGearOfferActive,
+            rewardedUnlockEnabled = Cogwain.Game.Domains.AdsSystem.AdsSystem.RewardedGearOfferActive,
             config = config,
             gameStateVariable = gameState,
             gridUpdateRequest = gridUpdateRequest,

@@ -1,10 +1,11 @@
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-
-namespace Vantor.GearSystem.Visuals;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>Registers the templates the board instantiates by path: every gear kind (and its evolved form), the grid cell and the tooltip.</summary>
 public static class GearArtTemplates

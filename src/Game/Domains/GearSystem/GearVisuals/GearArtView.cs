@@ -1,7 +1,8 @@
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
 
-namespace Vantor.GearSystem.Visuals;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// Paints a gear object from its controller's look state: the wheel takes the gear's tint, the hub and symbol

@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem.Visuals;
-
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
 /// <summary>What a gear is for; decides its size, teeth and body colour.</summary>
 public enum GearFamily
 {

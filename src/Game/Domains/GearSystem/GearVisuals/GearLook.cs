@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
 
-namespace Vantor.GearSystem.Visuals;
+using Cogwain.Engine;
 
 /// <summary>How one gear kind is drawn, resolved once by <see cref="GearLooks.Resolve"/>.</summary>
 /// <param name="Size">Diameter of the wheel as a fraction of its slot.</param>

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
 
-namespace Vantor.GearSystem.Visuals;
+using Cogwain.Engine;
 
 /// <summary>
 /// The one table that turns a gear's authored visual into its drawing. Tooth counts are multiples of eight so a

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
 
-namespace Vantor.GearSystem.Visuals;
+using Cogwain.Engine;
 
 /// <summary>The board's colours: one dark ink, warm creams and a few accents that sit well beside the weapon colours.</summary>
 public static class GearPalette

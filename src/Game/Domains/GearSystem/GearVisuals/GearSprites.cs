@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
 
-namespace Vantor.GearSystem.Visuals;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
 
 /// <summary>
 /// The shapes the board is drawn from, made once and shared by every gear and cell: white fills tinted by the

@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem.Visuals;
-
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
 /// <summary>The picture in the middle of a gear: it tells the gear's kind at a glance.</summary>
 public enum GearSymbol
 {

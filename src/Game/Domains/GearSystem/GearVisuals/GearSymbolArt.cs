@@ -1,9 +1,9 @@
-using Cogwain.Engine;
-using Vantor.GearSystem.Visuals;
-using P = Vantor.GearSystem.Visuals.GearPalette;
-using S = Vantor.GearSystem.Visuals.GearSprites;
+using P = Cogwain.Game.Domains.GearSystem.GearVisuals.GearPalette;
+using S = Cogwain.Game.Domains.GearSystem.GearVisuals.GearSprites;
 
-namespace Vantor.GearSystem.Visuals;
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
+
+using Cogwain.Engine;
 
 /// <summary>
 /// The centre symbols drawn from shapes, each made once. A symbol stays upright while its wheel spins, so it

@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem.Visuals;
-
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
 /// <summary>The authored look of a gear kind (the "visual" block of its data file); the rest follows from <see cref="GearLooks"/>.</summary>
 public sealed class GearVisual
 {

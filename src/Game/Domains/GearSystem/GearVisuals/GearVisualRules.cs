@@ -1,6 +1,7 @@
-using System.Globalization;
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
 
-namespace Vantor.GearSystem.Visuals;
+using System.Globalization;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>The content checks of a gear's "visual" block.</summary>
 public static class GearVisualRules

@@ -1,10 +1,11 @@
+namespace Cogwain.Game.Domains.GearSystem.GearVisuals;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-
-namespace Vantor.GearSystem.Visuals;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The hint bubble's look: a cream speech bubble pointing down at its anchor, sized to its text.</summary>
 public static class TooltipArt

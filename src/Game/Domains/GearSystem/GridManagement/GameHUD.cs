@@ -1,9 +1,9 @@
-using Cogwain.Engine;
-using Vantor.CurrencySystem;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
+namespace Cogwain.Game.Domains.GearSystem.GridManagement;
 
-namespace Vantor.GearSystem;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The in-battle panel that holds the board for the length of a level run.</summary>
 public class GameHUD : Component

@@ -1,14 +1,14 @@
+namespace Cogwain.Game.Domains.GearSystem.GridManagement;
+
 using Cogwain.Engine.Diagnostics;
-using Vantor.GearSystem.PowerGear;
-using Vantor.GearSystem.PowerGear.UI;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.UI;
-using Vantor.LevelManagement;
-
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-
-namespace Vantor.GearSystem.GridManagement;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.PanelSystem;
 
 // Placing the power and starting gears, and the grid update with the board's metrics.
 public partial class GearGridManager

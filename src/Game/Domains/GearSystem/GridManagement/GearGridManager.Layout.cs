@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cogwain.Game.Domains.GearSystem.GridManagement;
 
-namespace Vantor.GearSystem.GridManagement;
+using System.Numerics;
 
 // Where the cells stand: a centred grid, row 0 at the top.
 public partial class GearGridManager

@@ -1,14 +1,15 @@
-using Game.Domains.TimedBuffsSystem.Scripts;
+namespace Cogwain.Game.Domains.GearSystem.GridManagement;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Variables;
-using Vantor.GearSystem.UI;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-
-namespace Vantor.GearSystem.GridManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TimedBuffsSystem;
 
 /// <summary>
 /// The board: builds the grid of cells for a level, fills it with the level's gears or a saved layout, answers

@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem.GridManagement;
-
+namespace Cogwain.Game.Domains.GearSystem.GridManagement;
 /// <summary>One gear of the board as stored in the run snapshot.</summary>
 public sealed class SavedGear
 {

@@ -1,6 +1,7 @@
-using Cogwain.Engine.Variables;
+namespace Cogwain.Game.Domains.GearSystem.Input;
 
-namespace Vantor.GearSystem.InputHandling;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>Names of the shared variables and events of the board's drag and drop and the gear shop.</summary>
 public static class GearChannels

@@ -1,10 +1,11 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
-using Vantor.GearSystem.Shop;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.GearSystem.UI;
+namespace Cogwain.Game.Domains.GearSystem.Input;
 
-namespace Vantor.GearSystem.InputHandling;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.GearSystem.Shop;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
 
 // Capacity swap mode: a shop weapon of a full colour may replace a weapon of that colour on the board.
 public sealed partial class GearInteractionHandler

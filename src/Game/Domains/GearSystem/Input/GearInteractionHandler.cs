@@ -1,18 +1,20 @@
+namespace Cogwain.Game.Domains.GearSystem.Input;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Input;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.GameFlow;
-using Vantor.GearSystem.BoosterGear;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.UI;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-
-namespace Vantor.GearSystem.InputHandling;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.BoosterGear;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// Turns the one pointer into the board's gear actions between waves: buy by dragging from the shop, move,

@@ -1,9 +1,10 @@
-using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.Settings;
+namespace Cogwain.Game.Domains.GearSystem.Input;
 
-namespace Vantor.GearSystem.InputHandling;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>What the drag-and-drop handler is made from: the drag feel, the move area and its shared channels.</summary>
 public sealed class GearInteractionHandlerData

@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Content;
+namespace Cogwain.Game.Domains.GearSystem.Input;
 
-namespace Vantor.GearSystem.InputHandling;
+using Cogwain.Engine.Content;
+using Cogwain.Engine;
 
 /// <summary>Creates the level's drag-and-drop handler and ticks it every frame; the handler ends with this object.</summary>
 public sealed class GearInteractionHandlerInitializer : Component

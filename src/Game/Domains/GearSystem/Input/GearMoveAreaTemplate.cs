@@ -1,9 +1,9 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.Input;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-
-namespace Vantor.GearSystem.InputHandling;
+using Cogwain.Engine;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The full-screen panel the held gear travels in, drawn above the board and the shop; it takes no touches.</summary>
 public static class GearMoveAreaTemplate

@@ -1,10 +1,11 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.GearSystem.Input;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Vantor.GearSystem.InputHandling;
+using Cogwain.Engine;
 
 /// <summary>The "SWAP" tag over a board weapon that the held shop weapon would replace.</summary>
 public static class SwapTag

@@ -1,7 +1,7 @@
-using System.Globalization;
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.GearSystem.PowerGear;
 
-namespace Vantor.GearSystem.PowerGear;
+using System.Globalization;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The data checks of a level's starting gears against the grid: power gears either all on fixed cells or all

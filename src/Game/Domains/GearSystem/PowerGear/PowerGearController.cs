@@ -1,12 +1,13 @@
+namespace Cogwain.Game.Domains.GearSystem.PowerGear;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Audio;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-using Vantor.Settings;
-
-namespace Vantor.GearSystem.PowerGear;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// A power gear: turns in quarter turns Up → Left → Down → Right and, on each quarter turn that faces a chain,

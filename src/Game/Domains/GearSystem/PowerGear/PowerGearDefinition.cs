@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.PowerGear;
+namespace Cogwain.Game.Domains.GearSystem.PowerGear;
+
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The definition of a power gear (data kind "PowerGear"): its gear object carries a

@@ -1,11 +1,11 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Diagnostics;
-using Vantor.GearSystem.PowerGear.UI;
-using Vantor.GearSystem.UI;
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.GearSystem.PowerGear;
 
-namespace Vantor.GearSystem.PowerGear;
+using System.Numerics;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// Puts a level's power gears on the grid: on their fixed cells, or on a random set of inner cells at least two

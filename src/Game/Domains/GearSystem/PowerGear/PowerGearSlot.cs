@@ -1,9 +1,10 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.PowerGear;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
-using Vantor.GearSystem.UI;
-
-namespace Vantor.GearSystem.PowerGear.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The cell of a power gear, made from a grid cell by the power gear placement: it keeps the cell's four

@@ -1,6 +1,7 @@
-using Vantor.GearSystem.GridManagement;
+namespace Cogwain.Game.Domains.GearSystem.Shop;
 
-namespace Vantor.GearSystem.Shop;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// What the shop charges for a gear: its base cost, raised with the copies of exactly that definition already on

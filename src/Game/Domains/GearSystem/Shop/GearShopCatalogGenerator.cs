@@ -1,11 +1,12 @@
-using Cogwain.Engine;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Vantor.GearSystem.GridManagement;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.GearSystem.Shop;
 
-namespace Vantor.GearSystem.Shop;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>
 /// Decides what the gear shop offers for one wave: the wave's hand-made catalog first (continued across rerolls),

@@ -1,10 +1,11 @@
-using Cogwain.Engine;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.UI;
-using Vantor.Vehicle;
+namespace Cogwain.Game.Domains.GearSystem.Shop;
 
-namespace Vantor.GearSystem.Shop;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>
 /// The board's room for weapons by colour, as the shop and the drag see it: a colour is full when the board

@@ -1,6 +1,7 @@
-using System.Text.Json.Serialization;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
-namespace Vantor.GearSystem.SpawnerGear;
+using System.Text.Json.Serialization;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// Energy per spin that each connected booster of <see cref="boosterGearConfig"/> adds to a spawner, and each
@@ -25,7 +26,7 @@ public sealed class BoosterBonusData
     private GearConfig? _boosterCounterPart;
 
     /// <summary>Resolves the named gear keys of the row at <paramref name="at"/>; an empty kind matches nothing (loading only).</summary>
-    internal void Link(Vantor.Content.ContentLinker linker, string at)
+    internal void Link(Cogwain.Game.Content.ContentLinker linker, string at)
     {
         if (boosterGearConfigKey.Length > 0) _boosterGearConfig = linker.Find<GearConfig>(boosterGearConfigKey, at + ".boosterGearConfig");
         if (boosterCounterPartKey.Length > 0) _boosterCounterPart = linker.Find<GearConfig>(boosterCounterPartKey, at + ".boosterCounterPart");

@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear;
+
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The definition of a gear that turns counted spins into energy and spawns once per <see cref="spawnEnergyCost"/>:

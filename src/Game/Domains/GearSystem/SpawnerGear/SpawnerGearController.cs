@@ -1,15 +1,17 @@
-using Game.Domains.TimedBuffsSystem.Scripts;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear;
+
 using System.Collections;
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.GearSystem.BoosterGear;
-
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.BoosterGear;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Hyperboost;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.TimedBuffsSystem;
 
 /// <summary>
 /// The part of a gear that turns counted spins into energy and, each time the reservoir reaches the spawn cost,

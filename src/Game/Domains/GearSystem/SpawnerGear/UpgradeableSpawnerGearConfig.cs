@@ -1,7 +1,8 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear;
+
 using System.Text.Json.Serialization;
 using Cogwain.Engine.Rendering;
-
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>A weapon gear whose stats come from its upgrade table by level; the weapon adds its own damage rule.</summary>
 public abstract class UpgradeableSpawnerGearConfig<TStat> : SpawnerGearConfig, IUpgradeableGear where TStat : struct, Enum

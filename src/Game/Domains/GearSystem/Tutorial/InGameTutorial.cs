@@ -1,19 +1,19 @@
+namespace Cogwain.Game.Domains.GearSystem.Tutorial;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.InputHandling;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.GearSystem.UI;
-using Vantor.LevelManagement;
-
-namespace Vantor.GearSystem.Tutorial;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Input;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// Teaches the gear shop on the very first level: the board is locked and a hand shows, one action at a time,
@@ -32,7 +32,7 @@ public sealed class InGameTutorial : Component
     public Image? pointer;
     public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
     public IntVariable completedLevelVariable = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public BoolVariable isTutorialEnabled = SharedAssets.Bool(Vantor.Player.PlayerChannels.InGameTutorialEnabled);
+    public BoolVariable isTutorialEnabled = SharedAssets.Bool(Cogwain.Game.Domains.Player.PlayerChannels.InGameTutorialEnabled);
     public BoolVariable isShopStepVariable = SharedAssets.Bool(LevelChannels.IsShopStep);
     public GameEvent<LevelConfig> levelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
     public GameEvent<LevelConfig?> levelCompletedEvent = SharedAssets.Event<LevelConfig?>(LevelChannels.LevelCompleted);

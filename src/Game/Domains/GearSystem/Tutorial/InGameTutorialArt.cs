@@ -1,13 +1,13 @@
+namespace Cogwain.Game.Domains.GearSystem.Tutorial;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.Visuals;
-
-namespace Vantor.GearSystem.Tutorial;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
 
 /// <summary>The shop tutorial drawn from shapes: the pointing hand over the whole screen and the pulsing frame of a cell to drop on.</summary>
 public static class InGameTutorialArt

@@ -1,8 +1,9 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.UI;
+
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-
-namespace Vantor.GearSystem.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem;
 
 // The cell's reactions: tint, touchability and the breathing while a gear is held.
 public partial class GridSlot

@@ -1,11 +1,12 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.UI;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Variables;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.Upgrade;
-
-namespace Vantor.GearSystem.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>One cell of the board: holds at most one gear, which it creates and destroys, and merges drops into it.</summary>
 public partial class GridSlot : Component, IGearSlot

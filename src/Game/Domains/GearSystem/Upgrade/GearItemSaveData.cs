@@ -1,4 +1,4 @@
-namespace Game.Domains.GearSystem.Modules.Upgrade.Scripts;
+namespace Cogwain.Game.Domains.GearSystem.Upgrade;
 
 /// <summary>The saved form of a weapon level record.</summary>
 public struct GearItemSaveData

@@ -1,4 +1,4 @@
-namespace Game.Domains.GearSystem.Modules.Upgrade.Scripts;
+namespace Cogwain.Game.Domains.GearSystem.Upgrade;
 
 /// <summary>The live level record of one unlocked weapon; the system, the weapon panels and the tools share these objects.</summary>
 public sealed class GearUpgradeRecord

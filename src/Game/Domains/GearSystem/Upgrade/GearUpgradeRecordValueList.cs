@@ -1,4 +1,4 @@
-namespace Game.Domains.GearSystem.Modules.Upgrade.Scripts;
+namespace Cogwain.Game.Domains.GearSystem.Upgrade;
 
 /// <summary>The shared list of live weapon level records, in unlock order.</summary>
 public sealed class GearUpgradeRecordValueList : List<GearUpgradeRecord>;

@@ -1,4 +1,4 @@
-namespace Game.Domains.GearSystem.Modules.Upgrade.Scripts;
+namespace Cogwain.Game.Domains.GearSystem.Upgrade;
 
 /// <summary>The saved weapon progress, stored under "GearUpgradeSystemSaveKey".</summary>
 public struct GearUpgradeSaveData

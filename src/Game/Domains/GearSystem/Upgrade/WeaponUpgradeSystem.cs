@@ -1,14 +1,14 @@
-using _Game.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.Upgrade;
+
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Vantor.SaveSystem;
-using Vantor.TransactionManagement;
-using Vantor.Utility;
-
-namespace Vantor.GearSystem.Upgrade;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.SaveSystem;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>
 /// The player's permanent weapon progress: which weapons are unlocked, the level of each, the gold price of the

@@ -1,9 +1,8 @@
-using Cogwain.Engine.Variables;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.GearSystem.Upgrade;
 
-namespace Vantor.GearSystem.Upgrade;
+using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>What the weapon upgrade system is built from: settings, the shared record list, its flags and events.</summary>
 public sealed class WeaponUpgradeSystemData

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.Upgrade;
 
-namespace Vantor.GearSystem.Upgrade;
+using Cogwain.Engine;
 
 /// <summary>Carries the authored upgrade data into the start-up sequence and creates the <see cref="WeaponUpgradeSystem"/>.</summary>
 public sealed class WeaponUpgradeSystemInitializer : Component

@@ -1,19 +1,19 @@
-using Game.Domains.EnergySystem.Scripts;
+namespace Cogwain.Game.Domains.LevelManagement.UI;
+
 using System.Globalization;
 using System.Numerics;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.LineInfo;
-using Vantor.PanelSystem;
-using Vantor.UI.Navigation;
-
-namespace Vantor.Enemy.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.EnergySystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.LineInfo;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The map's play button: spends the play cost of energy (when the energy feature is on) and starts the next

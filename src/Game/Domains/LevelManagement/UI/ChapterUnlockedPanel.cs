@@ -1,10 +1,11 @@
+namespace Cogwain.Game.Domains.LevelManagement.UI;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-
-namespace Vantor.LevelManagement.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// Announces a newly unlocked chapter. Continue plays the hide animation, and the panel hides itself when that

@@ -1,9 +1,9 @@
+namespace Cogwain.Game.Domains.LevelManagement.UI;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-
-namespace Vantor.LevelManagement.UI;
+using Cogwain.Engine;
 
 /// <summary>The colours and shared building blocks of the level's HUD views (the game's dark-slate and amber palette).</summary>
 public static class LevelHudLook

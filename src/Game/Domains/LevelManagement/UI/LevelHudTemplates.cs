@@ -1,15 +1,15 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.LevelManagement.UI;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.Enemy.UI;
-using Vantor.GearSystem.Visuals;
-using Vantor.PanelSystem;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Vantor.LevelManagement.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The object templates of the level's HUD panels and the map's play button, each under its panel key.</summary>
 public static class LevelHudTemplates
@@ -47,7 +47,7 @@ public static class LevelHudTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
@@ -206,7 +206,7 @@ public static class LevelHudTemplates
         button.TargetGraphic = face;
         button.Colors = new ColorBlock(Color.White, new Color(255, 244, 220), new Color(205, 170, 120), new Color(200, 200, 200, 128), 0.08f);
         var label = Text("Label", root, "PLAY", 88f, Slate);
-        Vantor.UINotificationSystem.UIAttention.Bounce(label.SceneObject);
+        Cogwain.Game.Domains.UINotificationSystem.UIAttention.Bounce(label.SceneObject);
         // Centred; the button moves it left of the chip while the chip shows.
         Place(label.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(300f, 120f));
 
@@ -229,7 +229,7 @@ public static class LevelHudTemplates
         // The refill countdown under the chip while the tank is not full.
         var refill = Text("EnergyTimerLabel", root, "", 34f, Ink, TextAnchor.MiddleCenter);
         Place(refill.RectTransform, new Vector2(1f, 0f), new Vector2(-100f, -30f), new Vector2(200f, 44f));
-        root.SceneObject.AddComponent(new Game.Domains.EnergySystem.Scripts.EnergyTimerView { timerLabel = refill });
+        root.SceneObject.AddComponent(new Cogwain.Game.Domains.EnergySystem.EnergyTimerView { timerLabel = refill });
 
         var play = root.SceneObject.AddComponent<CampaignPlayButton>();
         play.energyInfoText = cost;

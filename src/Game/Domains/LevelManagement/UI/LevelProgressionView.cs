@@ -1,9 +1,9 @@
-using System.Globalization;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
+namespace Cogwain.Game.Domains.LevelManagement.UI;
 
-namespace Vantor.LevelManagement.UI;
+using System.Globalization;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The level's progression bar: the level's name, the wave number out of the wave count and the wave badge.</summary>
 public sealed class LevelProgressionView : Component

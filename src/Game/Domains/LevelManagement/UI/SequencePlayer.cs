@@ -1,8 +1,8 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.LevelManagement.UI;
+
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-
-namespace Vantor.LevelManagement.UI;
+using Cogwain.Engine;
 
 /// <summary>
 /// An authored animation that can be restarted from its start: <see cref="build"/> makes the sequence each time

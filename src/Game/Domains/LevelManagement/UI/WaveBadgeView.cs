@@ -1,6 +1,7 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.LevelManagement.UI;
 
-namespace Vantor.LevelManagement.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>Marks a hard wave or a boss fight; used beside the level progression bar and on the shop's fight button.</summary>
 public sealed class WaveBadgeView : Component

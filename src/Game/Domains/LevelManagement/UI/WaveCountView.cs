@@ -1,11 +1,12 @@
+namespace Cogwain.Game.Domains.LevelManagement.UI;
+
 using System.Globalization;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-
-namespace Vantor.LevelManagement.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The count of enemies left in the running wave.</summary>
 public sealed class WaveCountView : Component
@@ -50,7 +51,7 @@ public sealed class WaveCountView : Component
         // A boss fight counts no enemies: the boss's own bar stands in the count's place.
         var controller = WorldService.Require<GameManager>(nameof(WaveCountView))?.Current?.GetLevelController;
         if (controller != null && controller.WaveIndex < controller.Level.waves.Count && controller.GetCurrentWave().type == WaveConfig.Type.BossFight
-            && controller.gameStateVariable.Value == Vantor.GameFlow.GameState.Combat)
+            && controller.gameStateVariable.Value == Cogwain.Game.Domains.GameStateHandling.GameState.Combat)
             return;
         var wait = WorldService.Require<TransitionManager>(nameof(WaveCountView))?.InfoWaveArrivalTime ?? 0f;
         if (wait <= 0f)

@@ -1,12 +1,15 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.LevelManagement.Waves;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
-using Vantor.Enemy;
-using Vantor.GearSystem;
-using Vantor.LevelManagement.UI;
-using Vantor.PanelSystem;
-
-namespace Vantor.LevelManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.BattleEffects;
+using Cogwain.Game.Domains.Enemies.Modules.BossHealthBar;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// One boss on the first boss lane, with its health bar in the HUD and the boss camera framing both vehicles;
@@ -22,7 +25,7 @@ public sealed class BossWaveHandler
     private BossLevelCameraController? _camera;
     private BossHealthBarView? _healthBar;
     private Action<SceneObject>? _onBossGone;
-    private Cogwain.Engine.Variables.ValueChanged<Vantor.GameFlow.GameState>? _onState;
+    private Cogwain.Engine.Variables.ValueChanged<Cogwain.Game.Domains.GameStateHandling.GameState>? _onState;
 
     public BossWaveHandler(WaveConfig wave, LevelController levelController)
     {
@@ -76,7 +79,7 @@ public sealed class BossWaveHandler
         enemy.SceneObject.Destroyed += _onBossGone;
         _onState = (_, state) =>
         {
-            if (state is Vantor.GameFlow.GameState.Fail or Vantor.GameFlow.GameState.Exit) EndFight();
+            if (state is Cogwain.Game.Domains.GameStateHandling.GameState.Fail or Cogwain.Game.Domains.GameStateHandling.GameState.Exit) EndFight();
         };
         _levelController.gameStateVariable.Changed += _onState;
     }

@@ -1,6 +1,7 @@
-using System.Collections;
+namespace Cogwain.Game.Domains.LevelManagement.Waves;
 
-namespace Vantor.LevelManagement;
+using System.Collections;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>Enemy vehicles from the vehicle spawn points, the first one at once.</summary>
 public sealed class ChaseWaveHandler : KillRewardWaveHandler

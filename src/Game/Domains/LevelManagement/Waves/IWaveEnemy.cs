@@ -1,6 +1,7 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.LevelManagement.Waves;
 
-namespace Vantor.LevelManagement;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>A spawned enemy as the wave runners see it (its enemy controller and damage receiver).</summary>
 public interface IWaveEnemy

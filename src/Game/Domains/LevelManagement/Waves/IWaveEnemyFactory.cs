@@ -1,8 +1,8 @@
+namespace Cogwain.Game.Domains.LevelManagement.Waves;
+
 using System.Numerics;
 using Cogwain.Engine;
-using Vantor.Enemy;
-
-namespace Vantor.LevelManagement;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// What the wave runners ask of the enemy system, registered as a world service by it: whether a kind flies

@@ -1,4 +1,6 @@
-namespace Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.LevelManagement.Waves;
+
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>Normal and Chase waves: the reward is split over the kills by spawn order.</summary>
 public abstract class KillRewardWaveHandler : ListedEnemyWaveHandler

@@ -1,10 +1,10 @@
-using Game.Domains.TimedBuffsSystem.Scripts;
-using Cogwain.Engine;
-using Cogwain.Engine.Diagnostics;
-using Vantor.CurrencySystem;
-using Vantor.Enemy;
+namespace Cogwain.Game.Domains.LevelManagement.Waves;
 
-namespace Vantor.LevelManagement;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TimedBuffsSystem;
 
 /// <summary>The spawn list and spawning shared by the runners of listed enemies (Normal, SpawnerBuilding, Chase).</summary>
 public abstract class ListedEnemyWaveHandler

@@ -1,6 +1,7 @@
-using System.Collections;
+namespace Cogwain.Game.Domains.LevelManagement.Waves;
 
-namespace Vantor.LevelManagement;
+using System.Collections;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>Ground and flying enemies from the level's spawn points, the first one interval after the start.</summary>
 public sealed class NormalWaveHandler : KillRewardWaveHandler

@@ -1,8 +1,9 @@
+namespace Cogwain.Game.Domains.LevelManagement.Waves;
+
 using System.Collections;
 using Cogwain.Engine;
-using Vantor.Enemy;
-
-namespace Vantor.LevelManagement;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// A spawner building plus listed enemies; the wave ends when the building falls, which pays the whole reward

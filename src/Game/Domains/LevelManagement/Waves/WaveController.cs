@@ -1,6 +1,7 @@
-using Cogwain.Engine.Diagnostics;
+namespace Cogwain.Game.Domains.LevelManagement.Waves;
 
-namespace Vantor.LevelManagement;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>Runs one wave: hands it to the runner of its type.</summary>
 public sealed class WaveController

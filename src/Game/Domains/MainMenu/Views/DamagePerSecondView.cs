@@ -1,12 +1,12 @@
+namespace Cogwain.Game.Domains.MainMenu.Views;
+
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GearSystem;
-using Vantor.LevelManagement;
-
-namespace Game.Domains.UI.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The gear board's total power readout. Every change shows the difference beside it, green for a rise and red

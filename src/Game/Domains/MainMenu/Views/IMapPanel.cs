@@ -1,5 +1,4 @@
-namespace Game.Domains.UI.Scripts;
-
+namespace Cogwain.Game.Domains.MainMenu.Views;
 /// <summary>The campaign map as the menu's map button sees it.</summary>
 public interface IMapPanel
 {

@@ -1,9 +1,9 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.MainMenu.Views;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-
-namespace Game.Domains.UI.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The menu button that opens the campaign map, without the advance animation.</summary>
 public sealed class MapPanelButton : Component

@@ -1,10 +1,10 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
+namespace Cogwain.Game.Domains.MainMenu.Views;
 
-namespace Game.Domains.UI.Scripts;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The battle info panel: visible in the gear shop and in combat, gone in every other state.</summary>
 public sealed class PlayerInfoView : Component

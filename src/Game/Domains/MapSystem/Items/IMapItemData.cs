@@ -1,4 +1,6 @@
-namespace Game.Domains.MapSystem.Scripts;
+namespace Cogwain.Game.Domains.MapSystem.Items;
+
+using Cogwain.Game.Domains.MapSystem;
 
 /// <summary>One entry of the map's track, as a view shows it.</summary>
 public interface IMapItemData

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.MapSystem.Items;
 
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine;
 
 /// <summary>A map entry that pays something: its claim, and the colour of the chapter it is shown in.</summary>
 public interface IMapRewardData : IMapItemData

@@ -1,6 +1,7 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.MapSystem.Items;
 
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.MapSystem;
 
 public sealed class MapNewChapterItemData : IMapItemData
 {

@@ -1,6 +1,6 @@
-using System.Collections;
+namespace Cogwain.Game.Domains.MapSystem.Views;
 
-namespace Game.Domains.MapSystem.Scripts;
+using System.Collections;
 
 /// <summary>A map view that can play the effect of its entry's new state.</summary>
 public interface IMapItemEffect

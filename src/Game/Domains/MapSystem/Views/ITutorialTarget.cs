@@ -1,6 +1,6 @@
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.MapSystem.Views;
 
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine.UI;
 
 /// <summary>A map view the onboarding tutorial can point at: the rectangle it lights and where its finger goes.</summary>
 public interface ITutorialTarget

@@ -1,7 +1,8 @@
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.MapSystem.Views;
 
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.MapSystem.Items;
 
 /// <summary>The root of a map item view: which entry of the list it shows, and its fixed layout height.</summary>
 public sealed class InfiniteScrollItem : Component

@@ -1,11 +1,12 @@
+namespace Cogwain.Game.Domains.MapSystem.Views;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
-using Vantor.UI;
-
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.MapSystem.Items;
+using Cogwain.Game.Domains.UI;
 
 /// <summary>
 /// A virtual vertical list: views exist only for the entries that overlap the viewport, taken from one pool per

@@ -1,8 +1,8 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.MapSystem.Views;
+
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine;
 
 /// <summary>The shape-drawn emblems of the chapters (their "chapterIcon"): a cog, a skull, a snowflake.</summary>
 public static class MapEmblems

@@ -1,7 +1,8 @@
+namespace Cogwain.Game.Domains.MapSystem.Views;
+
 using System.Globalization;
 using Cogwain.Engine.UI;
-
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Game.Domains.MapSystem.Items;
 
 /// <summary>A gem reward of the map.</summary>
 public sealed class MapGemRewardItem : MapRewardItemView

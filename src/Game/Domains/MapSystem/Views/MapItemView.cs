@@ -1,10 +1,12 @@
+namespace Cogwain.Game.Domains.MapSystem.Views;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
-
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.MapSystem.Items;
+using Cogwain.Game.Domains.MapSystem;
 
 /// <summary>
 /// What every map view shares: it binds to the entry its scroll item is given, shows that entry's state through

@@ -1,8 +1,10 @@
-using System.Globalization;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.MapSystem.Views;
 
-namespace Game.Domains.MapSystem.Scripts;
+using System.Globalization;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.MapSystem.Items;
+using Cogwain.Game.Domains.MapSystem;
 
 /// <summary>A level on the map: its number, a boss or hard tag, in its chapter's colour.</summary>
 public sealed class MapLevelItem : MapItemView

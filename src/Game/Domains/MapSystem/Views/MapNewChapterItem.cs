@@ -1,6 +1,7 @@
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.MapSystem.Views;
 
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.MapSystem.Items;
 
 /// <summary>The header of the chapter that begins after this level, with its emblem and title.</summary>
 public sealed class MapNewChapterItem : MapItemView

@@ -1,18 +1,20 @@
+namespace Cogwain.Game.Domains.MapSystem.Views;
+
 using System.Collections;
 using System.Numerics;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.UI.Scripts;
-using Vantor.CurrencySystem;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.SoundSystem;
-using Vantor.UI;
-using Vantor.UI.Navigation;
-
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MainMenu.Views;
+using Cogwain.Game.Domains.MapSystem.Items;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The campaign map: the whole track in one virtual list, level 1 at the bottom. Opened from the menu's map button,

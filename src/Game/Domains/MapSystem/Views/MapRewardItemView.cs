@@ -1,6 +1,8 @@
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.MapSystem.Views;
 
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.MapSystem.Items;
+using Cogwain.Game.Domains.MapSystem;
 
 /// <summary>A map view of a reward: its claim button claims it while it is claimable.</summary>
 public abstract class MapRewardItemView : MapItemView, ITutorialTarget

@@ -1,18 +1,20 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.MapSystem.Views;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
-using Vantor.Vehicle;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.MapSystem.Items;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The map's templates: the panel (a trail up the screen in a scroll view, Back under the header) and the six
@@ -68,7 +70,7 @@ public static class MapTemplates
     {
         var root = UIFactory.CreateElement(MapPanel.Key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {

@@ -1,10 +1,11 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.MapSystem.Views;
+
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.Loot;
-using Vantor.Vehicle;
-
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.MapSystem.Items;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>A vehicle reward of the map: the vehicle's side view and name.</summary>
 public sealed class MapVehicleItem : MapRewardItemView

@@ -1,10 +1,11 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.MapSystem.Views;
+
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GearSystem.Visuals;
-using Vantor.Settings;
-
-namespace Game.Domains.MapSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.MapSystem.Items;
 
 /// <summary>A weapon reward of the map: the weapon gear's picture and name.</summary>
 public sealed class MapWeaponItem : MapRewardItemView

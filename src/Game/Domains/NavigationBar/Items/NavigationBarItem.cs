@@ -1,13 +1,13 @@
+namespace Cogwain.Game.Domains.NavigationBar.Items;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.SoundSystem;
-using Vantor.UI.Navigation;
-
-namespace Game.Domains.NavigationBar.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// One tab of the navigation bar. A tap selects it (the shared tab index becomes its position among the bar's

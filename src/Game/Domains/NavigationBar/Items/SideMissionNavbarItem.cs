@@ -1,11 +1,11 @@
+namespace Cogwain.Game.Domains.NavigationBar.Items;
+
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.TransactionManagement;
-
-namespace Game.Domains.NavigationBar.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>
 /// The endless-mode tab's add-on: locks the tab while the endless mode is still locked and shows the ticket
@@ -37,7 +37,7 @@ public sealed class SideMissionNavbarItem : Component
     {
         Item = SceneObject.GetComponent<NavigationBarItem>();
         // The map says where the tab opens; without a map the unlock level stays unknown.
-        if (WorldService.Require<global::Game.Domains.MapSystem.Scripts.MapSystem>(nameof(SideMissionNavbarItem)) is { } map) firstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
+        if (WorldService.Require<global::Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(SideMissionNavbarItem)) is { } map) firstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
         if (sideMissionTutorial.Value)
         {
             WriteUnlockLevel();

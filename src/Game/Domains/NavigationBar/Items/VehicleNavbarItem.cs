@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.NavigationBar.Items;
+
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.Vehicle;
-
-namespace Game.Domains.NavigationBar.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>The garage tab's add-on: locked while no vehicle is unlocked, with the new-vehicle and upgrade badges.</summary>
 public sealed class VehicleNavbarItem : Component
@@ -31,7 +31,7 @@ public sealed class VehicleNavbarItem : Component
         _started = true;
         Item = SceneObject.GetComponent<NavigationBarItem>();
         // The map says where the tab opens; without a map the unlock level stays unknown.
-        if (WorldService.Require<global::Game.Domains.MapSystem.Scripts.MapSystem>(nameof(VehicleNavbarItem)) is { } map) firstVehicleRewardIndex = map.FirstIndex(m => !string.IsNullOrEmpty(m.vehicleRewardKey));
+        if (WorldService.Require<global::Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(VehicleNavbarItem)) is { } map) firstVehicleRewardIndex = map.FirstIndex(m => !string.IsNullOrEmpty(m.vehicleRewardKey));
         if (vehicleUnlockTutorial.Value && unlockInfoText != null)
         {
             unlockInfoText.SceneObject.SetActive(firstVehicleRewardIndex >= 0);

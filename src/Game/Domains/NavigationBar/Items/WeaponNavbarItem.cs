@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
+namespace Cogwain.Game.Domains.NavigationBar.Items;
 
-namespace Game.Domains.NavigationBar.Scripts;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
 
 /// <summary>The weapon shop tab's add-on: the new-weapon and upgrade badges of the weapon upgrade system.</summary>
 public sealed class WeaponNavbarItem : Component

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Feedback;
+namespace Cogwain.Game.Domains.NavigationBar.Unlock;
 
-namespace Game.Domains.NavigationBar.Scripts;
+using System.Numerics;
+using Cogwain.Engine.Feedback;
+using Cogwain.Engine;
 
 /// <summary>
 /// A feedback step that flies its target from where it is to wherever <see cref="Destination"/> stands when the

@@ -1,13 +1,14 @@
+namespace Cogwain.Game.Domains.NavigationBar.Unlock;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using Vantor.UI.Navigation;
-
-namespace Game.Domains.NavigationBar.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.NavigationBar.Items;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The popup that announces a newly opened tab or menu feature: the feature's picture shows big with its text,

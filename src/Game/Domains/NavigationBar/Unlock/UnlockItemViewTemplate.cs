@@ -1,15 +1,16 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.NavigationBar.Unlock;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using Vantor.UI.Navigation;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.NavigationBar.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The unlock popup's template: a dimmed screen, a ribbon with the text, the six feature pictures on a glow, the
@@ -113,7 +114,7 @@ public static class UnlockItemViewTemplate
 
         var store = Picture("StorePicture", mover);
         // The Store tab's own picture, which it lands on.
-        Vantor.UI.Navigation.NavigationBarTemplate.DrawStoreGlyph((RectTransform)store.Transform, InkDim, Amber, Ink, Slate);
+        Cogwain.Game.Domains.NavigationBar.NavigationBarTemplate.DrawStoreGlyph((RectTransform)store.Transform, InkDim, Amber, Ink, Slate);
 
         var vehicle = Picture("VehiclePicture", mover);
         Part(vehicle, Round, Amber, 0.02f, 0.28f, 0.98f, 0.62f);

@@ -1,8 +1,9 @@
-using Cogwain.Engine;
-using Game.Domains.UI.Scripts;
-using Vantor.Timer;
+namespace Cogwain.Game.Domains.StoreSystem.Offer;
 
-namespace _Game.Domains.Offer.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Timer;
 
 /// <summary>One offer that went live: its timer and popup state. Never removed: an offer opens once per key.</summary>
 public sealed class LiveOfferData : ILiveOffer

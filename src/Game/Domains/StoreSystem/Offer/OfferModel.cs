@@ -1,6 +1,6 @@
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.StoreSystem.Offer;
 
-namespace _Game.Domains.Offer.Scripts;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>One offer or chapter offer of the catalogue.</summary>
 public sealed class OfferModel

@@ -1,5 +1,4 @@
-namespace _Game.Domains.Offer.Scripts;
-
+namespace Cogwain.Game.Domains.StoreSystem.Offer;
 /// <summary>One offer as the remote records "offer_config" and "chapter_offers" list it.</summary>
 public sealed class OfferModelRemoteConfig
 {

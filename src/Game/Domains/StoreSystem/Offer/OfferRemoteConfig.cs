@@ -1,5 +1,4 @@
-namespace _Game.Domains.Offer.Scripts;
-
+namespace Cogwain.Game.Domains.StoreSystem.Offer;
 /// <summary>The remote records "offer_config" and "chapter_offers".</summary>
 public sealed class OfferRemoteConfig
 {

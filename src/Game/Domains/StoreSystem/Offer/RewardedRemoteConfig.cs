@@ -1,6 +1,6 @@
-using _Game.Domains.Store.Scripts;
+namespace Cogwain.Game.Domains.StoreSystem.Offer;
 
-namespace _Game.Domains.Offer.Scripts;
+using Cogwain.Game.Domains.StoreSystem.Store;
 
 /// <summary>The remote record "rewarded_product".</summary>
 public sealed class RewardedRemoteConfig

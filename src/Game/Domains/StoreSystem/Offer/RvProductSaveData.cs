@@ -1,5 +1,4 @@
-namespace _Game.Domains.Offer.Scripts;
-
+namespace Cogwain.Game.Domains.StoreSystem.Offer;
 /// <summary>A rewarded product's stock as the store record saves it.</summary>
 public sealed class RvProductSaveData
 {

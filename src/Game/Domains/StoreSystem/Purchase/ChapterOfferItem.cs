@@ -1,14 +1,14 @@
+namespace Cogwain.Game.Domains.StoreSystem.Purchase;
+
 using System.Globalization;
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.LineInfo;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-
-namespace _Game.Domains.Purchase.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.LineInfo;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The card of one chapter offer: bought with gems once it is open; a locked one shows the level it opens at.

@@ -1,9 +1,9 @@
-using System.Globalization;
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.StoreSystem.Purchase;
 
-namespace _Game.Domains.Purchase.Scripts;
+using System.Globalization;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.StoreSystem.Store;
 
 /// <summary>A real-money gem or skip-it pack: its amount, and its <see cref="ProductItem"/> that buys it.</summary>
 public sealed class HardCurrencyProductItem : Component

@@ -1,9 +1,9 @@
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
+namespace Cogwain.Game.Domains.StoreSystem.Purchase;
 
-namespace _Game.Domains.Purchase.Scripts;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Store;
 
 /// <summary>
 /// The card that sells one live offer: its real-money buy button (the <see cref="ProductItem"/> beside it) and its

@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.StoreSystem.Purchase;
+
 using System.Globalization;
-using _Game.Domains.Offer.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.UI;
-
-namespace _Game.Domains.Purchase.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.StoreSystem.Offer;
 
 /// <summary>The contents of an offer pack or a chapter offer: one tile per currency it holds, the no-ads tile and the discount badge.</summary>
 public sealed class OfferProductViewer : Component

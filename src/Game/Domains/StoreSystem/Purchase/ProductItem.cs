@@ -1,13 +1,13 @@
-using System.Globalization;
-using _Game.Domains.Store.Scripts;
-using _Game.Scripts;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
-using Vantor.LineInfo;
-using Vantor.PanelSystem;
-using Vantor.SoundSystem;
+namespace Cogwain.Game.Domains.StoreSystem.Purchase;
 
-namespace _Game.Domains.Purchase.Scripts;
+using System.Globalization;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.LineInfo;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The real-money part of a card: the price as the platform store gives it (with a struck-out price three times

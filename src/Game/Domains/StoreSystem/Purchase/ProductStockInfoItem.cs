@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.StoreSystem.Purchase;
+
 using System.Globalization;
-using _Game.Domains.Offer.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-
-namespace _Game.Domains.Purchase.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.StoreSystem;
 
 /// <summary>
 /// The stock chip of a rewarded product: "stock/maximum", read from the store's stock record of the product and

@@ -1,13 +1,13 @@
+namespace Cogwain.Game.Domains.StoreSystem.Purchase;
+
 using System.Collections;
 using System.Globalization;
-using _Game.Domains.Ads.Scripts;
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
-
-namespace _Game.Domains.Purchase.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.AdsSystem;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem;
 
 /// <summary>
 /// A watch-an-ad card of a rewarded product: the amount it gives at the player's level, its stock, and the

@@ -1,12 +1,12 @@
+namespace Cogwain.Game.Domains.StoreSystem.Purchase;
+
 using System.Globalization;
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.LineInfo;
-using Vantor.TransactionManagement;
-
-namespace _Game.Domains.Purchase.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.LineInfo;
 
 /// <summary>A gem-priced card: taken when the balance covers the price; its owner pays and grants.</summary>
 public sealed class SoftCurrencyProductItem : Component

@@ -1,16 +1,17 @@
+namespace Cogwain.Game.Domains.StoreSystem.Store;
+
 using System.Collections;
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Purchase.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.TransactionManagement;
-
-namespace _Game.Domains.Store.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>
 /// The chapter offers on the store page, one card at a time between two arrows: the open offers not yet bought,

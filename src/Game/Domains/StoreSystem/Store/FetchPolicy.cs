@@ -1,4 +1,4 @@
-namespace _Game.Domains.Store.Scripts;
+namespace Cogwain.Game.Domains.StoreSystem.Store;
 
 /// <summary>The product fetch's retries: while at most 10 attempts and at most 20 s since the first.</summary>
 public sealed class FetchPolicy

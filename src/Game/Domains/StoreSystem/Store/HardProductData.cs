@@ -1,4 +1,4 @@
-namespace _Game.Domains.Store.Scripts;
+namespace Cogwain.Game.Domains.StoreSystem.Store;
 
 /// <summary>A real-money pack: <see cref="amount"/> units for the platform store product <see cref="productID"/>.</summary>
 public sealed class HardProductData

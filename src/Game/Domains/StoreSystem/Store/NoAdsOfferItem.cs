@@ -1,10 +1,10 @@
-using System.Globalization;
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Purchase.Scripts;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.StoreSystem.Store;
 
-namespace _Game.Domains.Store.Scripts;
+using System.Globalization;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
 
 /// <summary>The no-ads pack's line about the skip-its that come with it; its authored text holds the count as {0}.</summary>
 public sealed class NoAdsOfferItem : Component

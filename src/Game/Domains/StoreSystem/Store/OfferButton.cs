@@ -1,12 +1,12 @@
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Purchase.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.StoreSystem.Store;
+
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.UI;
-using Game.Domains.UI.Scripts;
-using Vantor.PanelSystem;
-
-namespace _Game.Domains.Store.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.StoreSystem;
 
 /// <summary>The menu's button of one live offer: it counts down to the offer's end (and goes then) and opens the offer's popup.</summary>
 public sealed class OfferButton : Component, IOfferButton

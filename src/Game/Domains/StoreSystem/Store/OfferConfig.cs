@@ -1,6 +1,6 @@
-using _Game.Domains.Offer.Scripts;
+namespace Cogwain.Game.Domains.StoreSystem.Store;
 
-namespace _Game.Domains.Store.Scripts;
+using Cogwain.Game.Domains.StoreSystem.Offer;
 
 /// <summary>The offers and chapter offers; both lists are replaced by new ones at every rebuild of the catalogue.</summary>
 public sealed class OfferConfig

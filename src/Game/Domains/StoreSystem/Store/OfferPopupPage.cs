@@ -1,17 +1,17 @@
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Purchase.Scripts;
-using _Game.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.StoreSystem.Store;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.UI.Scripts;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-
-namespace _Game.Domains.Store.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The popup that presents one offer: its pack card with the buy button and the countdown. Showing it is awaited

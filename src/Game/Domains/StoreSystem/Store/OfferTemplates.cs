@@ -1,21 +1,23 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.StoreSystem.Store;
+
 using System.Numerics;
 using System.Text;
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Purchase.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Json;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
-using Vantor.Content;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace _Game.Domains.Store.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.StoreSystem.StoreViews;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The offers drawn from shapes: for every authored offer a pack card (named by its key, shown on the store page

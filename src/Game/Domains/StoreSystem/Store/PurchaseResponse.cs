@@ -1,4 +1,4 @@
-namespace _Game.Domains.Store.Scripts;
+namespace Cogwain.Game.Domains.StoreSystem.Store;
 
 /// <summary>The result of one real-money purchase, raised by the purchase system only.</summary>
 /// <param name="Reason">The failure reason's name; empty on success.</param>

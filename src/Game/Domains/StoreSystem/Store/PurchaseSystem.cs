@@ -1,16 +1,17 @@
+namespace Cogwain.Game.Domains.StoreSystem.Store;
+
 using System.Collections;
-using _Game.Domains.Offer.Scripts;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
-using Cogwain.Services;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.LineInfo;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Services.Purchasing;
-using Vantor.LineInfo;
-using Vantor.PanelSystem;
-
-namespace _Game.Domains.Store.Scripts;
+using Cogwain.Services;
 
 /// <summary>
 /// The game's one client of the platform store: connects, registers and fetches the real-money products, buys one

@@ -1,4 +1,4 @@
-namespace _Game.Domains.Store.Scripts;
+namespace Cogwain.Game.Domains.StoreSystem.Store;
 
 /// <summary>From level number <see cref="StartLevel"/> (counted from 1) on, a rewarded product gives <see cref="Amount"/>.</summary>
 public sealed class RvAmountTier

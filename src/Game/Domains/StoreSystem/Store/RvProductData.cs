@@ -1,4 +1,4 @@
-namespace _Game.Domains.Store.Scripts;
+namespace Cogwain.Game.Domains.StoreSystem.Store;
 
 /// <summary>The stock of one rewarded product (local date-times).</summary>
 public sealed class RvProductData

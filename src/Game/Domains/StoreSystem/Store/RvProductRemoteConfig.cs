@@ -1,6 +1,6 @@
-using Vantor.TransactionManagement;
+namespace Cogwain.Game.Domains.StoreSystem.Store;
 
-namespace _Game.Domains.Store.Scripts;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>A product paid for by watching an ad, as "rewarded_product" lists it.</summary>
 public sealed class RvProductRemoteConfig

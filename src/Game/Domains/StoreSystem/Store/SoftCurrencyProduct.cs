@@ -1,4 +1,4 @@
-namespace _Game.Domains.Store.Scripts;
+namespace Cogwain.Game.Domains.StoreSystem.Store;
 
 /// <summary>A product sold for gems: <see cref="amount"/> units of its currency for <see cref="price"/> gems.</summary>
 public sealed class SoftCurrencyProduct

@@ -1,20 +1,22 @@
+namespace Cogwain.Game.Domains.StoreSystem.Store;
+
 using System.Collections;
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Purchase.Scripts;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.EnergySystem.Scripts;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-
-namespace _Game.Domains.Store.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.EnergySystem;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.Domains.UI;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The Store tab: one scrolling column of sections (gold, metal, energy, endless tickets, skip-its, gems) with
@@ -154,7 +156,7 @@ public sealed class StorePage : Component
 
     /// <summary>A gem-priced card taken: once the player confirms, the gems paid, the product granted, the icons flown in.</summary>
     private void BuySoft(SoftCurrencyProductItem item, CurrencyType currency, string category, SoftCurrencyProductConfig? scaledOver) =>
-        Samples.Vantor_Hub._2._2._0.Store_System.Scripts.SoftCurrencyValidationPanel.Confirm(item.Product, currency, () => PaySoft(item, currency, category, scaledOver));
+        Cogwain.Game.Domains.StoreSystem.StoreViews.SoftCurrencyValidationPanel.Confirm(item.Product, currency, () => PaySoft(item, currency, category, scaledOver));
 
     private void PaySoft(SoftCurrencyProductItem item, CurrencyType currency, string category, SoftCurrencyProductConfig? scaledOver)
     {
@@ -165,7 +167,7 @@ public sealed class StorePage : Component
         // The balance may have moved while the question was open.
         if (gems.Value < product.price)
         {
-            Vantor.LineInfo.LineInfoManager.Show("Insufficient resources!");
+            Cogwain.Game.LineInfo.LineInfoManager.Show("Insufficient resources!");
             return;
         }
         var analytics = AnalyticsManager.TryGetInstance();

@@ -1,16 +1,17 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.StoreSystem.Store;
+
 using System.Numerics;
-using _Game.Domains.Ads.Scripts;
-using _Game.Domains.Purchase.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace _Game.Domains.Store.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.AdsSystem;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The store page drawn from shapes: a scrolling column of titled sections, each a grid of cards: gem-priced
@@ -68,7 +69,7 @@ public static class StorePageTemplates
     {
         var root = UIFactory.CreateElement(StorePage.Key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
@@ -324,7 +325,7 @@ public static class StorePageTemplates
         var label = Text("Label", button.Transform, "FREE", 40f, Ink);
         label.Style = FontStyle.Bold;
         label.RectTransform.Stretch(86f, 6f, 16f, 6f);
-        var rewarded = Vantor.GearSystem.Shop.UI.GearShopTemplates.BuildRewardedButton(button);
+        var rewarded = Cogwain.Game.Domains.GearSystem.Shop.UI.GearShopTemplates.BuildRewardedButton(button);
 
         var timer = UIFactory.CreateImage("Refill", slot, Slate, RoundedPill, ImageMode.Sliced);
         timer.RectTransform.Stretch();

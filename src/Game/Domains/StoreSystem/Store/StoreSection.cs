@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.StoreSystem.Store;
 
-namespace _Game.Domains.Store.Scripts;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
 
 /// <summary>Marks one section of the store page and holds its card container.</summary>
 public sealed class StoreSection : Component

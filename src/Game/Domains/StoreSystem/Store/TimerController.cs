@@ -1,11 +1,11 @@
+namespace Cogwain.Game.Domains.StoreSystem.Store;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
-using Vantor.Timer;
-using Vantor.Utility;
-
-namespace _Game.Domains.Store.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.Timer;
 
 /// <summary>
 /// The countdown label of an offer: the time left to its end, read from the clock once a second of real time,

@@ -1,12 +1,13 @@
+namespace Cogwain.Game.Domains.StoreSystem.Store;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using Vantor.UI;
-
-namespace _Game.Domains.Store.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.UI.Settings;
+using Cogwain.Game.Domains.UI;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The purchase system's waiting screen: a dim that takes every tap and a turning cog while the store answers.</summary>
 public static class WaitingPageTemplate

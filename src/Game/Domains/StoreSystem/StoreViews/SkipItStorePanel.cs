@@ -1,20 +1,24 @@
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Purchase.Scripts;
-using _Game.Domains.Store.Scripts;
-using _Game.Scripts;
-using Cogwain.Engine;
-using Cogwain.Engine.Content;
-using Cogwain.Engine.Diagnostics;
-using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-
 /// <summary>
 /// Sells skip-it packs in the middle of a level without leaving it: one real-money card per pack. Made once and
 /// kept; its cards live from each opening to the next hide.
 /// </summary>
+
+namespace Cogwain.Game.Domains.StoreSystem.StoreViews;
+
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.StoreSystem.Purchase;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
+
 public sealed class SkipItStorePanel : Component
 {
     public const string Key = nameof(SkipItStorePanel);

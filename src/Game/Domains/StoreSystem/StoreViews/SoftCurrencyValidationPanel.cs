@@ -1,13 +1,13 @@
-using System.Globalization;
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Game.Domains.Utility.Scripts;
+namespace Cogwain.Game.Domains.StoreSystem.StoreViews;
 
-namespace Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
+using System.Globalization;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// Asks before gems are spent: "BUY GOLD?", what the product gives and what it costs, with Cancel and Buy. It only

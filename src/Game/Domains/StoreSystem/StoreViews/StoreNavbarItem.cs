@@ -1,17 +1,18 @@
+namespace Cogwain.Game.Domains.StoreSystem.StoreViews;
+
 using System.Collections;
 using System.Globalization;
-using _Game.Domains.Offer.Scripts;
-using _Game.Domains.Store.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.NavigationBar.Scripts;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-
-namespace Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.NavigationBar.Items;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.StoreSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The Store tab's add-on: the tab stays locked (padlock and "Unlock at Lv.N") until the store opens, then shows a

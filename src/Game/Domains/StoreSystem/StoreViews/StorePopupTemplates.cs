@@ -1,14 +1,15 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.StoreSystem.StoreViews;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Samples.Vantor_Hub._2._2._0.Store_System.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The store's small popups drawn from shapes: a dimmed screen under one rounded card with its title, the way the
@@ -45,7 +46,7 @@ public static class StorePopupTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         UIFactory.CreateImage("Dim", root, DimColor).RectTransform.Stretch();
         root.SceneObject.AddComponent(new PanelView
@@ -138,7 +139,7 @@ public static class StorePopupTemplates
         info.MinFontSize = 20f;
         Place(info.RectTransform, Top, new Vector2(0f, -160f), new Vector2(800f, 50f));
         var cards = UIFactory.CreateElement("Cards", card);
-        Place(cards, Top, new Vector2(0f, -415f), new Vector2(860f, _Game.Domains.Store.Scripts.StorePageTemplates.CardSize.Y));
+        Place(cards, Top, new Vector2(0f, -415f), new Vector2(860f, Cogwain.Game.Domains.StoreSystem.Store.StorePageTemplates.CardSize.Y));
         var row = cards.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 30f;
         row.ChildAlignment = TextAnchor.MiddleCenter;

@@ -1,16 +1,17 @@
+namespace Cogwain.Game.Domains.TaskSystem.Views;
+
 using System.Collections;
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.NavigationBar.Scripts;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.LoadingSystem;
-using Game.Domains.UI.Scripts;
-
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.LoadingSystem;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.NavigationBar.Unlock;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The menu's task button: shown once tasks are unlocked and presented, with a badge of what can be claimed.</summary>
 public sealed class TaskButton : Component

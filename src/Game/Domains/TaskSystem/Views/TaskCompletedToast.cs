@@ -1,12 +1,13 @@
+namespace Cogwain.Game.Domains.TaskSystem.Views;
+
 using System.Collections;
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.PanelSystem;
-
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>A small toast that never blocks a tap, announcing each completed task in turn with its title and points.</summary>
 public sealed class TaskCompletedToast : Component

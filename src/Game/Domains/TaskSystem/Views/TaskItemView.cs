@@ -1,10 +1,11 @@
+namespace Cogwain.Game.Domains.TaskSystem.Views;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.TaskSystem;
 
 /// <summary>One task card of the task panel: title, progress bar and count, the points it pays, Go or Claim.</summary>
 public sealed class TaskItemView : Component

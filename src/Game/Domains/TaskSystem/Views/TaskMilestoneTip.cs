@@ -1,13 +1,13 @@
+namespace Cogwain.Game.Domains.TaskSystem.Views;
+
 using System.Globalization;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Game.Domains.SideMissionManagement.Scripts;
-using Vantor.CurrencySystem;
-
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.SideMissionManagement;
 
 /// <summary>
 /// The reward tip that pops up over a milestone marker and lists what it pays (at most three rewards). Owned by

@@ -1,9 +1,10 @@
+namespace Cogwain.Game.Domains.TaskSystem.Views;
+
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.UI;
-
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.TaskSystem;
 
 /// <summary>One marker on a board's milestone bar: its threshold and its Locked, Unlocked or Claimed look.</summary>
 public sealed class TaskMilestoneView : Component

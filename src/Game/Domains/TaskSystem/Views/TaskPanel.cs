@@ -1,25 +1,26 @@
+namespace Cogwain.Game.Domains.TaskSystem.Views;
+
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Game.Domains.SideMissionManagement.Scripts;
-using Game.Domains.UI.Scripts;
-using Vantor.CurrencySystem;
-using Vantor.Loot;
-using Vantor.PanelSystem;
-using Vantor.Timer;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-using Vantor.Utility;
-
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.MainMenu;
+using Cogwain.Game.Domains.SideMissionManagement;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.PanelSystem;
+using Cogwain.Game.Timer;
 
 /// <summary>
 /// The panel of the task boards: one board at a time on its tab, its cards, the milestone bar and its markers,

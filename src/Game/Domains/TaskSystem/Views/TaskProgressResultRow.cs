@@ -1,8 +1,8 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.TaskSystem.Views;
+
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.UI;
-
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Engine;
 
 /// <summary>One task on the level result: title, a bar and a count that run from the level's start to now, the gain and a done mark.</summary>
 public sealed class TaskProgressResultRow : Component

@@ -1,11 +1,12 @@
+namespace Cogwain.Game.Domains.TaskSystem.Views;
+
 using System.Globalization;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.TaskSystem;
 
 /// <summary>
 /// The task block of the level result: one row per task that moved during the level, complete ones first, each

@@ -1,14 +1,16 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.TaskSystem.Views;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.TaskSystem.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.TaskSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The task feature's templates, drawn from shapes in the menu palette: the task panel with its tabs, bar,
@@ -62,7 +64,7 @@ public static class TaskTemplates
     {
         var root = UIFactory.CreateElement(TaskPanel.Key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         var view = root.SceneObject.AddComponent(new PanelView
         {
@@ -322,7 +324,7 @@ public static class TaskTemplates
     {
         var root = UIFactory.CreateElement(TaskCompletedToast.Key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         var rootGroup = root.SceneObject.AddComponent<CanvasGroup>();
         rootGroup.BlocksRaycasts = false;
         root.SceneObject.AddComponent(new PanelView { isVisibleOnLoad = true, canLoad = true, canAccessViaKey = true, key = TaskCompletedToast.Key });

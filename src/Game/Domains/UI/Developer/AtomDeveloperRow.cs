@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.UI.Developer;
+
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.LineInfo;
-
-namespace Vantor.Developer;
+using Cogwain.Engine;
+using Cogwain.Game.LineInfo;
 
 /// <summary>
 /// One shared variable in the developer list: a switch for a yes/no value, a typed field for numbers and texts

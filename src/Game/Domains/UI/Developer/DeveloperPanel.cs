@@ -1,21 +1,20 @@
+namespace Cogwain.Game.Domains.UI.Developer;
+
 using System.Globalization;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.CurrencySystem;
-using Vantor.Developer;
-using Vantor.GameFlow;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.LevelManagement;
-using Vantor.LineInfo;
-using Vantor.PanelSystem;
-using Vantor.Settings;
-using Vantor.UI.Navigation;
-using Vantor.TransactionManagement;
-using Vantor.Vehicle;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.LineInfo;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The hidden panel of cheats and test tools: currencies, level and wave jumps, completing waves and levels, the
@@ -168,8 +167,8 @@ public sealed class DeveloperPanel : Component
         WorldService.Require<TransitionManager>(PanelName)?.StopCampaignReturn();
         foreach (var popup in EscapeClosing.Of(World).Panels.ToArray())
             if (popup.CanClose && !IsDeveloperTool(popup.SceneObject)) popup.Close();
-        WorldService.Require<Game.Domains.Tutorial.Scripts.TutorialManager>(PanelName)?.Stop();
-        if (PanelManager.PanelViews.TryGetValue(Game.Domains.MapSystem.Scripts.MapPanel.Key, out var map) && map.IsVisible) map.Hide(true);
+        WorldService.Require<Cogwain.Game.Domains.Tutorial.TutorialManager>(PanelName)?.Stop();
+        if (PanelManager.PanelViews.TryGetValue(Cogwain.Game.Domains.MapSystem.Views.MapPanel.Key, out var map) && map.IsVisible) map.Hide(true);
         var manager = WorldService.Require<GameManager>(PanelName);
         var running = manager?.Current.GetLevelController;
         if (running != null) SceneObject.Destroy(running.SceneObject);

@@ -1,8 +1,8 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Input;
-using Vantor.PanelSystem;
+namespace Cogwain.Game.Domains.UI.Developer;
 
-namespace Vantor.UI;
+using Cogwain.Engine.Input;
+using Cogwain.Engine;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The hidden tap area of the developer panel: the 20th tap opens the panel, every later tap opens it again. It

@@ -1,16 +1,16 @@
+namespace Cogwain.Game.Domains.UI.Developer;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.Developer;
-using Vantor.GearSystem.Upgrade;
-using Vantor.LevelManagement;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.Settings;
 
 /// <summary>The templates of the developer panel, the remote-configuration panel and the weapon panel.</summary>
 public static class DeveloperTemplates

@@ -1,11 +1,11 @@
+namespace Cogwain.Game.Domains.UI.Developer;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
 using Cogwain.Services;
-using Vantor.Settings;
-
-namespace Vantor.UI;
 
 /// <summary>
 /// Puts the hidden developer tap area in the game, only in a development build (the --dev option or the

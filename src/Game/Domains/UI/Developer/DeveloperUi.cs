@@ -1,10 +1,12 @@
+namespace Cogwain.Game.Domains.UI.Developer;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.UI.Settings;
+using Cogwain.Game.Domains.UI;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>Shared pieces of the developer panels: a dimmed full-screen card, a titled header, buttons and labels.</summary>
 public static class DeveloperUi

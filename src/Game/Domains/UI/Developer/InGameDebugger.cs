@@ -1,9 +1,8 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.UI.Developer;
+
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
 
 /// <summary>
 /// The developer log console: the most recent log lines, newest last, in a strip at the bottom of the screen.

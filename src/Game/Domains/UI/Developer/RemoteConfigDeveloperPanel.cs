@@ -1,17 +1,17 @@
+namespace Cogwain.Game.Domains.UI.Developer;
+
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using _Game.Scripts;
-using Cogwain.Engine;
+using System.Text.Json;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.LineInfo;
+using Cogwain.Game.PanelSystem;
 using Cogwain.Services.RemoteConfig;
-using Vantor.LineInfo;
-using Vantor.PanelSystem;
-using Vantor.Utility;
-
-namespace Vantor.Developer;
 
 /// <summary>
 /// The developer view of the remote configuration: every key the game reads or the service offers, with its
@@ -70,7 +70,7 @@ public sealed class RemoteConfigDeveloperPanel : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        Vantor.UI.DeveloperUi.SortOnItsOwn(SceneObject, SortingOrder);
+        Cogwain.Game.Domains.UI.Developer.DeveloperUi.SortOnItsOwn(SceneObject, SortingOrder);
         closeButton?.OnClick.AddListener(Hide);
         refetchButton?.OnClick.AddListener(RefetchClicked);
         clearOverridesButton?.OnClick.AddListener(ClearOverrides);
@@ -112,7 +112,7 @@ public sealed class RemoteConfigDeveloperPanel : Component
         foreach (var variable in criticalVariables)
         {
             if (variable == null || atomRowPrefab == null) continue;
-            atomRowPrefab(content).Bind(variable, _ => WorldService.TryGet<_Game.Domains.Offer.Scripts.StoreSystem>()?.Save(true));
+            atomRowPrefab(content).Bind(variable, _ => WorldService.TryGet<Cogwain.Game.Domains.StoreSystem.StoreSystem>()?.Save(true));
         }
         sectionHeaderPrefab?.Invoke(content, "REMOTE CONFIG");
         if (configRowPrefab == null) return;

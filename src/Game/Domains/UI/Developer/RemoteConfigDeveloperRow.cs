@@ -1,8 +1,8 @@
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
-using Vantor.Utility;
+namespace Cogwain.Game.Domains.UI.Developer;
 
-namespace Vantor.Developer;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.RemoteConfig;
 
 /// <summary>One remote-configuration key: its name with where the value comes from, a short preview, and an edit button.</summary>
 public sealed class RemoteConfigDeveloperRow : Component

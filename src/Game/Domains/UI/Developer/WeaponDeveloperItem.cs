@@ -1,14 +1,13 @@
-using System.Globalization;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Vantor.GearSystem;
-using Vantor.GearSystem.Upgrade;
-using Vantor.GearSystem.Visuals;
-using Game.Domains.Utility.Scripts;
-using Vantor.Settings;
+namespace Cogwain.Game.Domains.UI.Developer;
 
-namespace Vantor.Developer;
+using System.Globalization;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.Utility;
 
 /// <summary>
 /// One weapon of the weapon developer panel: unlock it, remove it, or step its level, wrapping between 1 and the

@@ -1,9 +1,9 @@
-using Cogwain.Engine;
-using Vantor.GearSystem;
-using Vantor.PanelSystem;
-using Vantor.Settings;
+namespace Cogwain.Game.Domains.UI.Developer;
 
-namespace Vantor.Developer;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The developer list of every upgradeable weapon, built on first opening and destroyed when hidden.</summary>
 public sealed class WeaponDeveloperPanel : Component

@@ -1,12 +1,12 @@
+namespace Cogwain.Game.Domains.UI.HeaderBar;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The bar along the top of the menus: the currency counters a screen asks for, an optional settings button and

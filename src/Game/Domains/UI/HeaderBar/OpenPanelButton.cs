@@ -1,9 +1,9 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.UI.HeaderBar;
+
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>A button that opens a panel by key, optionally right behind another panel that must stay in front.</summary>
 public sealed class OpenPanelButton : Component

@@ -1,10 +1,11 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.UI.HeaderBar;
+
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.PanelSystem;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.UI.Settings;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>Opens the settings panel, telling it whether the game is in the menu.</summary>
 public sealed class SettingsButton : Component

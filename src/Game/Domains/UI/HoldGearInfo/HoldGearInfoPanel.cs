@@ -1,24 +1,25 @@
+namespace Cogwain.Game.Domains.UI.HoldGearInfo;
+
 using System.Globalization;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Haptics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.Vehicle.Scripts;
-using Vantor.Content;
-using Vantor.GearSystem;
-using Vantor.GearSystem.BoosterGear;
-using Vantor.GearSystem.PowerGear;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.SpawnerGear.Heal;
-using Vantor.GearSystem.SpawnerGear.OverchargePerk;
-using Vantor.GearSystem.SpawnerGear.ScavengerPerk;
-using Vantor.GearSystem.Upgrade;
-using Vantor.GearSystem.Visuals;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Content;
+using Cogwain.Game.Domains.GearSystem.BoosterGear;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Heal;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Hyperboost;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Overcharge;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Scavenger;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.Vehicle.Garage;
 
 /// <summary>
 /// The card that tells what the held gear is while the player drags it: its kind, name and description, the

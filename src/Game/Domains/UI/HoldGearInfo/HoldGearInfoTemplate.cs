@@ -1,17 +1,18 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.UI.HoldGearInfo;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.Vehicle.Scripts;
-using Vantor.GearSystem;
-using Vantor.GearSystem.InputHandling;
-using Vantor.GearSystem.Visuals;
-using Vantor.PanelSystem;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.Input;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.Vehicle.Garage;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The held-gear card: a rounded slate card across the top of the battle view, the gear's picture in a well of its

@@ -1,9 +1,9 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
-using Vantor.GearSystem.SpawnerGear;
+namespace Cogwain.Game.Domains.UI.HoldGearInfo;
 
-namespace Vantor.UI;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
 
 /// <summary>Where the vehicle's weapon mount markers reach on the screen: their slot icons and the weapons on them.</summary>
 public static class MountMarkers

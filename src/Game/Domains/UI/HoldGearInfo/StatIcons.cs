@@ -1,9 +1,7 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
-using Vantor.GearSystem.Visuals;
+namespace Cogwain.Game.Domains.UI.HoldGearInfo;
 
-namespace Vantor.UI;
+using Cogwain.Engine.Rendering;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
 
 /// <summary>
 /// The shape-drawn icons of the gear stats, one silhouette and colour per stat code (damage burst, clock,

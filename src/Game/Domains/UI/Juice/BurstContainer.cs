@@ -1,8 +1,7 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.UI.Juice;
 
-namespace Vantor.UI;
+using System.Numerics;
+using Cogwain.Engine.UI;
 
 /// <summary>What the two UI bursts share: their container over the parent and the origin of an emission in it.</summary>
 internal static class BurstContainer

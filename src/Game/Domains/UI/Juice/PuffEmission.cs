@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.UI.Juice;
+
 using System.Numerics;
 using Cogwain.Engine;
-
-namespace Vantor.UI;
 
 /// <summary>What the puffs of one <see cref="UIPuffBurst.EmitBurst"/> call share.</summary>
 public sealed class PuffEmission

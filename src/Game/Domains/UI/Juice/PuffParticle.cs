@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.UI.Juice;
 
-namespace Vantor.UI;
+using System.Numerics;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
 
 /// <summary>One puff in flight: it slows evenly to rest, grows from 0.3 to 1.2 and fades out.</summary>
 public sealed class PuffParticle

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Cogwain.Game.Domains.UI.Juice;
 
-namespace Vantor.UI;
+using System.Numerics;
 
 /// <summary>What the sparks of one <see cref="UISparkBurst.EmitBurst"/> call share.</summary>
 public sealed class SparkEmission

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
+namespace Cogwain.Game.Domains.UI.Juice;
 
-namespace Vantor.UI;
+using System.Numerics;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
 
 /// <summary>One spark in flight: thrown out, pulled down by gravity, pointing along its path, shortening and fading.</summary>
 public sealed class SparkParticle

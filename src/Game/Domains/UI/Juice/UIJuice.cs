@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.UI.Juice;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Haptics;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
 
 /// <summary>
 /// One-call tween effects for buttons, labels and reward moments. All run on unscaled time, so they play while

@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.UI.Juice;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
 
 /// <summary>
 /// Soft puffs that burst from a point of a UI rectangle, drift to rest, grow and fade (unscaled time). Puffs are

@@ -1,9 +1,9 @@
+namespace Cogwain.Game.Domains.UI.Juice;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
 
 /// <summary>
 /// Thin sparks shot out in a fan that fall under gravity, turn along their path and fade (unscaled time). Sparks

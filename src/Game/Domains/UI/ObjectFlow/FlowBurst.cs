@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Vantor.CurrencySystem;
+namespace Cogwain.Game.Domains.UI.ObjectFlow;
 
-namespace Vantor.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
 
 /// <summary>One started burst of an <see cref="ObjectFlow"/>: where its icons go and what runs when the last lands.</summary>
 public sealed class FlowBurst

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.UI.ObjectFlow;
 
-namespace Vantor.UI;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
 
 /// <summary>One flying icon of an <see cref="ObjectFlow"/>, reused through the flow's pool.</summary>
 public sealed class FlowObject

@@ -1,14 +1,14 @@
+namespace Cogwain.Game.Domains.UI.ObjectFlow;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The reward flow: a burst of icons springs out of a point, spreads, then the icons leave one after another and

@@ -1,11 +1,11 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.UI.ObjectFlow;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The flow panels of every currency that flies ("GoldFlow", "GemFlow", …), the icon each of them throws

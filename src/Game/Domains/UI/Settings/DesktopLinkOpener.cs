@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.UI.Settings;
+
 using System.Diagnostics;
 using Cogwain.Engine.Diagnostics;
-
-namespace Vantor.UI;
 
 /// <summary>
 /// Opens addresses with the desktop's own opener (xdg-open, open, or the Windows shell). The address is passed

@@ -1,5 +1,4 @@
-namespace Vantor.UI;
-
+namespace Cogwain.Game.Domains.UI.Settings;
 /// <summary>The remote value "discord_config": whether the Discord button is offered, its invite link and the one-time gem reward.</summary>
 public sealed class DiscordRemoteConfig
 {

@@ -1,8 +1,8 @@
+namespace Cogwain.Game.Domains.UI.Settings;
+
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
-using Vantor.Utility;
-
-namespace Vantor.UI;
+using Cogwain.Game.Domains.RemoteConfig;
 
 /// <summary>The one-time gem reward for visiting the game's Discord server, remembered in the preference store.</summary>
 public static class DiscordReward
@@ -29,7 +29,7 @@ public static class DiscordReward
         if (!IsAvailable(config) || IsClaimed() || config.Gems <= 0 || gemBalance == null) return 0;
         Preferences.SetInt(ClaimedKey, 1);
         Preferences.Save();
-        gemBalance.Value = Vantor.TransactionManagement.CurrencyAmounts.Add(gemBalance.Value, config.Gems);
+        gemBalance.Value = Cogwain.Game.Domains.TransactionManager.CurrencyAmounts.Add(gemBalance.Value, config.Gems);
         return config.Gems;
     }
 }

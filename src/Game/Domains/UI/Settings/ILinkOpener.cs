@@ -1,5 +1,4 @@
-namespace Vantor.UI;
-
+namespace Cogwain.Game.Domains.UI.Settings;
 /// <summary>The platform's way to show a web page (the browser, or the app that handles the address).</summary>
 public interface ILinkOpener
 {

@@ -1,16 +1,17 @@
-using _Game.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.UI.Settings;
+
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.CurrencySystem;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.GearSystem.Shop.UI;
-using Vantor.PanelSystem;
-using Vantor.Player;
-using Vantor.TransactionManagement;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The settings popup: sound and haptics toggles, the end-run button while a level runs, the Discord button
@@ -55,7 +56,7 @@ public sealed class SettingsPanel : Component
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
         // Only a game with a purchase system has purchases to restore.
-        restorePurchasesButton?.SceneObject.SetActive(WorldService.TryGet<_Game.Domains.Store.Scripts.PurchaseSystem>() != null);
+        restorePurchasesButton?.SceneObject.SetActive(WorldService.TryGet<Cogwain.Game.Domains.StoreSystem.Store.PurchaseSystem>() != null);
         privacyPolicyButton?.SceneObject.SetActive(privacyPolicyUrl.Length > 0);
     }
 
@@ -128,7 +129,7 @@ public sealed class SettingsPanel : Component
     public void RestorePurchasesButtonClicked()
     {
         LogButton("RestorePurchasesButtonClicked");
-        WorldService.Require<_Game.Domains.Store.Scripts.PurchaseSystem>(nameof(SettingsPanel))?.RestorePurchases();
+        WorldService.Require<Cogwain.Game.Domains.StoreSystem.Store.PurchaseSystem>(nameof(SettingsPanel))?.RestorePurchases();
     }
 
     /// <summary>Pays the one-time gems on the first click (flying them in the menu), then opens the invite link.</summary>

@@ -1,8 +1,8 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.UI.Settings;
+
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-
-namespace Vantor.UI;
+using Cogwain.Engine;
 
 /// <summary>An on/off switch bound to a shared flag: a click flips the flag, the on look shows only while it is on.</summary>
 public sealed class ToggleButton : Component

@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Diagnostics;
+namespace Cogwain.Game.Domains.UI.Settings;
 
-namespace Vantor.UI;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
 
 /// <summary>
 /// Opens web pages through the platform's link opener. Only absolute http and https addresses are handed on;

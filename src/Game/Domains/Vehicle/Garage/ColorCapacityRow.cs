@@ -1,7 +1,7 @@
-using Cogwain.Engine.UI;
-using Vantor.GearSystem;
+namespace Cogwain.Game.Domains.Vehicle.Garage;
 
-namespace Game.Domains.Vehicle.Scripts;
+using Cogwain.Engine.UI;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>One colour's line of the garage's weapon mounts: how many the vehicle carries, and a gain text.</summary>
 public sealed class ColorCapacityRow

@@ -1,18 +1,19 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.Vehicle.Garage;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.GearSystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.Vehicle;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.Vehicle.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The garage's templates: the panel (stage with the vehicle's picture, the skill card with its stat chips, health
@@ -53,7 +54,7 @@ public static class GarageTemplates
     {
         var root = UIFactory.CreateElement(VehicleShopPanel.Key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {

@@ -1,9 +1,10 @@
-using Cogwain.Engine;
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.Vehicle.Garage;
+
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.Vehicle.Scripts;
+using Cogwain.Engine;
 
 /// <summary>The shape-drawn emblems of the vehicle skills and the icons of their stats.</summary>
 public static class SkillIcons

@@ -1,8 +1,8 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Vehicle.Garage;
+
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-
-namespace Game.Domains.Vehicle.Scripts;
+using Cogwain.Engine;
 
 /// <summary>A small stat widget: an icon, the value and under it the gain of the next level (one font size for a row of chips).</summary>
 public sealed class SkillStatChip : Component

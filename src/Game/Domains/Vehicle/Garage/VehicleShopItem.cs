@@ -1,12 +1,12 @@
+namespace Cogwain.Game.Domains.Vehicle.Garage;
+
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.Loot;
-using Vantor.TransactionManagement;
-using Vantor.Vehicle;
-
-namespace Game.Domains.Vehicle.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>
 /// One owned vehicle in the garage's list: its picture and level, the upgrade badge while the Metal covers its
@@ -91,7 +91,7 @@ public sealed class VehicleShopItem : Component
         var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopItem));
         system?.RefreshUpgradeAvailable();
         system?.Save();
-        var analytics = _Game.Scripts.AnalyticsManager.TryGetInstance();
+        var analytics = Cogwain.Game.Domains.Analytics.AnalyticsManager.TryGetInstance();
         if (analytics != null)
         {
             analytics.LogDesignEvent("VehicleEquipped:" + Model.key);

@@ -1,25 +1,28 @@
+namespace Cogwain.Game.Domains.Vehicle.Garage;
+
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Haptics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.CurrencySystem;
-using Vantor.LevelManagement;
-using Vantor.LineInfo;
-using Vantor.Loot;
-using Vantor.PanelSystem;
-using Vantor.Player;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-using Vantor.Vehicle;
-
-namespace Game.Domains.Vehicle.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Loot;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.Juice;
+using Cogwain.Game.Domains.UI;
+using Cogwain.Game.Domains.Vehicle.Skills;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.LineInfo;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The garage (the Vehicle tab): the owned vehicles in a list, the selected one's name, level, picture, skill with
@@ -351,15 +354,15 @@ public sealed class VehicleShopPanel : Component
         _ => null,
     };
 
-    public void ShowCapacity(Vantor.GearSystem.WeaponColorCapacity capacity)
+    public void ShowCapacity(Cogwain.Game.Domains.GearSystem.WeaponColorCapacity capacity)
     {
         foreach (var row in capacityRows)
         {
             var n = row.color switch
             {
-                Vantor.GearSystem.WeaponColor.Red => capacity.red,
-                Vantor.GearSystem.WeaponColor.Green => capacity.green,
-                Vantor.GearSystem.WeaponColor.Blue => capacity.blue,
+                Cogwain.Game.Domains.GearSystem.WeaponColor.Red => capacity.red,
+                Cogwain.Game.Domains.GearSystem.WeaponColor.Green => capacity.green,
+                Cogwain.Game.Domains.GearSystem.WeaponColor.Blue => capacity.blue,
                 _ => 0,
             };
             if (row.valueText != null)

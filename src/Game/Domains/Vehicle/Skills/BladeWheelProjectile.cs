@@ -1,15 +1,18 @@
+namespace Cogwain.Game.Domains.Vehicle.Skills;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
-using Vantor.SoundSystem;
-
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies.Modules.Flyer;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// The player's flying saw: out to its target, cutting what it passes; a grind there with a hit every interval on

@@ -1,7 +1,4 @@
-using Cogwain.Engine.Content;
-
-namespace Vantor.Vehicle;
-
+namespace Cogwain.Game.Domains.Vehicle.Skills;
 /// <summary>The saw: it flies to the target (or the boss), grinds there for a while and flies back.</summary>
 public sealed class BladeWheelSkillModel : VehicleSkillModel
 {
@@ -25,7 +22,7 @@ public sealed class BladeWheelSkillModel : VehicleSkillModel
         return [new(VehicleSkillStatType.Damage, data.damage * GetHitCount(data)), new(VehicleSkillStatType.Cooldown, data.cooldown)];
     }
 
-    protected internal override void Validate(Vantor.Content.ContentLinker linker, string at)
+    protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker, string at)
     {
         if (moveToTargetPointDuration <= 0f) linker.Error(at + ".moveToTargetPointDuration", "is not above 0");
         if (returnToStartPointDuration <= 0f) linker.Error(at + ".returnToStartPointDuration", "is not above 0");

@@ -1,11 +1,12 @@
+namespace Cogwain.Game.Domains.Vehicle.Skills;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Tweening;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
-
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.BattleEffects;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The saw skill: the saw spinning on the vehicle flies off to the target point (to the boss in a boss fight),

@@ -1,5 +1,4 @@
-namespace Vantor.Vehicle;
-
+namespace Cogwain.Game.Domains.Vehicle.Skills;
 /// <summary>The missile: doors open on the roof and a missile arcs off and hits every enemy.</summary>
 public sealed class NukeSkillModel : VehicleSkillModel
 {
@@ -17,7 +16,7 @@ public sealed class NukeSkillModel : VehicleSkillModel
         return [new(VehicleSkillStatType.Damage, data.damage), new(VehicleSkillStatType.Cooldown, data.cooldown)];
     }
 
-    protected internal override void Validate(Vantor.Content.ContentLinker linker, string at)
+    protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker, string at)
     {
         for (var i = 0; i < skillData.Count; i++)
             if (skillData[i] is { } d && (d.cooldown < 0f || d.damage < 0)) linker.Error($"{at}.skillData[{i}]", "has a negative value");

@@ -1,9 +1,9 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Vehicle.Skills;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Tweening;
-using Vantor.Enemy;
-
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.NukeBoss;
 
 /// <summary>The missile skill: the roof doors swing open and a missile arcs off to blast every enemy; the recharge starts at the blast.</summary>
 public sealed class NukeVehicleSkillController : VehicleSkillBehaviour<NukeSkillModel>

@@ -1,5 +1,4 @@
-namespace Vantor.Vehicle;
-
+namespace Cogwain.Game.Domains.Vehicle.Skills;
 /// <summary>The missile skill at one vehicle level.</summary>
 public sealed class NukeVehicleSkillData
 {

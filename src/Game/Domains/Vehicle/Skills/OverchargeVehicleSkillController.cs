@@ -1,14 +1,13 @@
+namespace Cogwain.Game.Domains.Vehicle.Skills;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.GearSystem;
-using Vantor.GearSystem.PowerGear;
-using Vantor.LevelManagement;
-
-namespace Vantor.Vehicle;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The boost skill: every power gear of the board ticks faster for a while (each once, however many chains it

@@ -1,18 +1,18 @@
-using System.Text.Json.Serialization;
-using Vantor.GearSystem.PowerGear;
+namespace Cogwain.Game.Domains.Vehicle.Skills;
 
-namespace Vantor.Vehicle;
+using System.Text.Json.Serialization;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
 
 /// <summary>The boost: every power gear of the board ticks faster for a while.</summary>
 public sealed class OverchargeVehicleSkillModel : VehicleSkillModel
 {
     /// <summary>The campaign's settings (their power-gear timing); linked at load.</summary>
     [JsonIgnore]
-    public Vantor.Settings.GameSettings? gameSettings { get => _gameSettings; init => _gameSettings = value; }
-    private Vantor.Settings.GameSettings? _gameSettings;
+    public Cogwain.Game.Domains.GameSettings.GameSettings? gameSettings { get => _gameSettings; init => _gameSettings = value; }
+    private Cogwain.Game.Domains.GameSettings.GameSettings? _gameSettings;
 
     /// <summary>Links the campaign's settings (loading only).</summary>
-    internal void LinkSettings(Vantor.Settings.GameSettings? settings) => _gameSettings = settings;
+    internal void LinkSettings(Cogwain.Game.Domains.GameSettings.GameSettings? settings) => _gameSettings = settings;
     public IReadOnlyList<OverchargeVehicleSkillData> skillData { get; init; } = [];
 
     public OverchargeVehicleSkillData GetData(int vehicleLevel) => At(skillData, vehicleLevel);
@@ -24,7 +24,7 @@ public sealed class OverchargeVehicleSkillModel : VehicleSkillModel
     /// <summary>How much faster a power gear turns while boosted, in percent: ((4t + d) / (4t2 + d2) − 1) × 100.</summary>
     public float GetGearSpeedPercent(OverchargeVehicleSkillData data)
     {
-        var p = gameSettings?.powerGear ?? new Vantor.Settings.PowerGearConfig();
+        var p = gameSettings?.powerGear ?? new Cogwain.Game.Domains.GameSettings.PowerGearConfig();
         var t2 = PowerGearController.ReduceToLimit(p.tickInterval, data.tickDecreaseDuration, p.tickIntervalLimit);
         var d2 = PowerGearController.ReduceToLimit(p.afterTickDelay, data.delayDecreaseDuration, p.afterTickDelayLimit);
         var boosted = 4f * t2 + d2;
@@ -43,7 +43,7 @@ public sealed class OverchargeVehicleSkillModel : VehicleSkillModel
         ];
     }
 
-    protected internal override void Validate(Vantor.Content.ContentLinker linker, string at)
+    protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker, string at)
     {
         for (var i = 0; i < skillData.Count; i++)
             if (skillData[i] is { } d && (d.cooldown < 0f || d.boostTime < 0f || d.tickDecreaseDuration < 0f || d.delayDecreaseDuration < 0f))

@@ -1,10 +1,11 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Physics;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
+namespace Cogwain.Game.Domains.Vehicle.Skills;
 
-namespace Vantor.Vehicle;
+using Cogwain.Engine.Physics;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.BattleEffects;
+using Cogwain.Game.Domains.Enemies.Modules.SpawnerBuilding;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// One wave of the player's shock-wave skill (on the growing ring, with its trigger): every enemy it newly touches

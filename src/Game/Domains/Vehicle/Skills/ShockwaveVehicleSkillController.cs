@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.Vehicle.Skills;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
-using Vantor.SoundSystem;
-
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>The shock-wave skill: waves roll off the vehicle one after another; the recharge starts when the last one is spent.</summary>
 public sealed class ShockwaveVehicleSkillController : VehicleSkillBehaviour<ShockwaveVehicleSkillModel>

@@ -1,5 +1,4 @@
-namespace Vantor.Vehicle;
-
+namespace Cogwain.Game.Domains.Vehicle.Skills;
 /// <summary>The shock waves: rings roll off the vehicle one after another, hurting and stunning what they touch.</summary>
 public sealed class ShockwaveVehicleSkillModel : VehicleSkillModel
 {
@@ -30,7 +29,7 @@ public sealed class ShockwaveVehicleSkillModel : VehicleSkillModel
         ];
     }
 
-    protected internal override void Validate(Vantor.Content.ContentLinker linker, string at)
+    protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker, string at)
     {
         if (shockwaveDuration <= 0f) linker.Error(at + ".shockwaveDuration", "is not above 0");
         if (shockwaveInterval < 0f) linker.Error(at + ".shockwaveInterval", "is negative");

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Vehicle.Skills;
 
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
 
 /// <summary>
 /// What every skill's controller shares: it finds the skill controller on its rig, keeps the vehicle's skill

@@ -1,10 +1,11 @@
-using System.Collections;
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.Vehicle.Skills;
 
-namespace Vantor.Vehicle;
+using System.Collections;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>
 /// The charge of the vehicle's skill: full at every level start, emptied when the skill fires, refilled over the

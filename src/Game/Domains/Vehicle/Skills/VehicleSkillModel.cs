@@ -1,6 +1,6 @@
-using System.Text.Json.Serialization;
+namespace Cogwain.Game.Domains.Vehicle.Skills;
 
-namespace Vantor.Vehicle;
+using System.Text.Json.Serialization;
 
 /// <summary>
 /// The description of a vehicle's skill as authored with its vehicle: its key (its damage is booked under it),
@@ -38,5 +38,5 @@ public abstract class VehicleSkillModel
     }
 
     /// <summary>Checks the kind's own numbers at load (the linker names the file and field).</summary>
-    protected internal virtual void Validate(Vantor.Content.ContentLinker linker, string at) { }
+    protected internal virtual void Validate(Cogwain.Game.Content.ContentLinker linker, string at) { }
 }

@@ -1,6 +1,6 @@
-using System.Globalization;
+namespace Cogwain.Game.Domains.Vehicle.Skills;
 
-namespace Vantor.Vehicle;
+using System.Globalization;
 
 /// <summary>One number of a vehicle skill at a vehicle level, as the garage shows it ("150", "8.0s", "+33%").</summary>
 public sealed class VehicleSkillStat

@@ -1,5 +1,4 @@
-namespace Vantor.Vehicle;
-
+namespace Cogwain.Game.Domains.Vehicle.Skills;
 /// <summary>What a skill stat measures; its unit and rounding follow from it.</summary>
 public enum VehicleSkillStatType
 {

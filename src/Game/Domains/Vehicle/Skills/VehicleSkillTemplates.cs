@@ -1,11 +1,16 @@
+namespace Cogwain.Game.Domains.Vehicle.Skills;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
-using Vantor.Enemy;
-
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.BattleEffects;
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies.Modules.NukeBoss;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>
 /// The skills on a vehicle's rig (the charge, the kind's controller, its points and the parts it moves) and their
@@ -125,7 +130,7 @@ public static class VehicleSkillTemplates
 
     private static SceneObject BuildSaw(Transform? parent)
     {
-        var root = new SceneObject("SkillSaw", parent) { Layer = Vantor.PhysicsLayers.Projectile };
+        var root = new SceneObject("SkillSaw", parent) { Layer = Cogwain.Game.Domains.PhysicsLayers.Projectile };
         var picture = Point(root.Transform, "Blade", Vector2.Zero);
         Draw(picture, SawShape, new Vector2(1f, 1f), Steel, 5, SortingLayers.Projectiles);
         Draw(Point(picture, "Hub", Vector2.Zero), Disc, new Vector2(0.28f, 0.28f), SteelDark, 6, SortingLayers.Projectiles);
@@ -156,7 +161,7 @@ public static class VehicleSkillTemplates
     private static SceneObject BuildWave(Transform? parent)
     {
         var root = new SceneObject("SkillShockWave", parent);
-        var visual = new SceneObject("Visual", root.Transform) { Layer = Vantor.PhysicsLayers.Projectile };
+        var visual = new SceneObject("Visual", root.Transform) { Layer = Cogwain.Game.Domains.PhysicsLayers.Projectile };
         Draw(visual.Transform, RingShape, new Vector2(0.6f, 1f), Teal.WithAlpha(0.85f), 1, SortingLayers.Effects);
         var collider = visual.AddComponent<CircleCollider2D>();
         collider.Radius = 0.5f;

@@ -1,14 +1,14 @@
+namespace Cogwain.Game.Domains.Vehicle.Skills;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-using Game.Domains.Tutorial.Scripts;
-using Game.Domains.Vehicle.Scripts;
-using Vantor.LevelManagement;
-
-namespace Vantor.Vehicle;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Tutorial;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>
 /// The one-time skill lesson: a moment into a wave of its level the game slows to a stop, the overlay dims the

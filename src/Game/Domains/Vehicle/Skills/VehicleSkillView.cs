@@ -1,17 +1,18 @@
+namespace Cogwain.Game.Domains.Vehicle.Skills;
+
 using System.Globalization;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.Vehicle;
-using Game.Domains.Utility.Scripts;
-using _Game.Scripts;
-
-namespace Game.Domains.Vehicle.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.Domains.Vehicle.Garage;
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The battle HUD's skill button: the skill's emblem under a cooldown fill with the whole seconds left, greyed

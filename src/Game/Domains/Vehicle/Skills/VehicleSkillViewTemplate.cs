@@ -1,12 +1,13 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.Vehicle.Skills;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.GearSystem.Visuals;
-using Vantor.PanelSystem;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Game.Domains.Vehicle.Scripts;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The skill button of the battle HUD: a round amber plate at the right, under the row of the level card.</summary>
 public static class VehicleSkillViewTemplate

@@ -1,11 +1,11 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.BattleEffects;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
-using Vantor.Player;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
 
 /// <summary>
 /// The camera of a boss fight: after a second (the wave's own camera move) it keeps the player's vehicle and the

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
+namespace Cogwain.Game.Domains.Enemies.Modules.BattleEffects;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
 
 /// <summary>A shockwave ring: it grows from nothing to its full size while it travels along its own right, then goes.</summary>
 public sealed class SoundWaveVisualHandler : Component

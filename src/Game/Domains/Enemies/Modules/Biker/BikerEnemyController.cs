@@ -1,11 +1,14 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies.Modules.Biker;
+
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-using Vantor.DamageSystem;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies.Modules.Truck;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// A biker riding the truck cycle: it leans back while it pulls ahead, rights itself with a bounce and a puff

@@ -1,4 +1,6 @@
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Modules.BladeWheelBoss;
+
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
 
 /// <summary>The blade-wheel boss: a thrown saw every interval, and a grinding blade while it rams.</summary>
 public sealed class BladeWheelBossConfig : BossConfig
@@ -10,7 +12,7 @@ public sealed class BladeWheelBossConfig : BossConfig
     /// <summary>Seconds between two grinds.</summary>
     public float spinDamageInterval { get; init; } = 0.4f;
 
-    protected internal override void Validate(Vantor.Content.ContentLinker linker)
+    protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker)
     {
         base.Validate(linker);
         if (skillActivateInterval <= 0f) linker.Error("skillActivateInterval", "must be above 0");

@@ -1,16 +1,17 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.BladeWheelBoss;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-using Vantor.DamageText;
-using Vantor.DamageSystem;
-using Vantor.TargetSystem;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
+using Cogwain.Game.Domains.TargetSystem;
 
 /// <summary>
 /// The blade-wheel boss: its big saw spins on its tail; every interval it drives to its skill position and

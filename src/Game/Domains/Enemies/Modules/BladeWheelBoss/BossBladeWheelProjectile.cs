@@ -1,11 +1,12 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
-using Vantor.DamageText;
-using Vantor.DamageSystem;
-using Vantor.Player;
+namespace Cogwain.Game.Domains.Enemies.Modules.BladeWheelBoss;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Player;
 
 /// <summary>
 /// The blade-wheel boss's thrown saw: it spins up, flies at the car, bites (damage, camera shake, a swell),

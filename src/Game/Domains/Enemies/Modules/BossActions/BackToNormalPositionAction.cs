@@ -1,7 +1,8 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
+
 using System.Numerics;
 using Cogwain.Engine;
-
-namespace Vantor.Enemy;
+using Cogwain.Game.Domains.Enemies.Modules.BossMove;
 
 /// <summary>Drives the boss back to where it stood at its first frame.</summary>
 public sealed class BackToNormalPositionAction : Component, IBossAction

@@ -1,7 +1,8 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// Binds one <see cref="BossActionType"/> to the action component on its object: runs it when the handler names

@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
 /// <summary>An action of a boss and the actions that may follow it (a type listed twice is twice as likely).</summary>
 public sealed class BossActionConfig
 {

@@ -1,10 +1,11 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// Picks a boss's next move: after its first delay, and after each move a random cooldown, a uniformly random

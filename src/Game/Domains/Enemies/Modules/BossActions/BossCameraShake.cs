@@ -1,8 +1,8 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
+
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
 
 /// <summary>
 /// Shakes the main camera for a boss's blows. The shake moves the camera's projection offset, so it never

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Vantor.Player;
-using Vantor.Vehicle;
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>The player's vehicle as the bosses see it: its current rig and the points they aim and ram at.</summary>
 public static class BossPlayerVehicle

@@ -1,9 +1,9 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
+
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
-using Vantor.Player;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Player;
 
 /// <summary>
 /// The boss's vehicle: spins its wheels and publishes how far it is from the player's vehicle. The boss camera

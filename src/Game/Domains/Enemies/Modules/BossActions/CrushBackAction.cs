@@ -1,11 +1,12 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
-using Vantor.DamageText;
-using Vantor.DamageSystem;
-using Vantor.SoundSystem;
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// The boss's ram: it tilts back on its brakes (the warning), hits the car at the end of the tilt, slams back

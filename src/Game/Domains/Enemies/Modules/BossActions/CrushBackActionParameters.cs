@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
 /// <summary>A boss's hard brake into the car: damage, degrees, seconds, units per second, world units.</summary>
 public sealed class CrushBackActionParameters
 {

@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
 /// <summary>One move of a boss vehicle, run by the <see cref="BossAction"/> beside it.</summary>
 public interface IBossAction
 {

@@ -1,10 +1,10 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
-using Vantor.BackgroundSystem;
-using Vantor.SoundSystem;
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// A burst of speed: the boss tilts and lurches, its road mover's base speed swings to the nitro's and back,

@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
 /// <summary>A boss's burst of speed: the road mover's base speed it reaches, seconds, degrees.</summary>
 public sealed class NitroActionParameters
 {

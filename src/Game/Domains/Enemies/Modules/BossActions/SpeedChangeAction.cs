@@ -1,10 +1,10 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
-using Vantor.DamageSystem;
-using Vantor.SoundSystem;
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// The boss drops back toward the car (to its crush-back point plus an offset) or pushes forward (to where it

@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
 /// <summary>A boss's drop back toward the car or push forward: units per second, seconds, degrees, world units.</summary>
 public sealed class SpeedChangeActionParameters
 {

@@ -1,13 +1,15 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.Enemies.Modules.BossHealthBar;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.GearSystem.Visuals;
-using Vantor.PanelSystem;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The boss bar panel: a wide plate under the header with a skull mark, the boss's name and its health bar.</summary>
 public static class BossHealthBarTemplates
@@ -28,7 +30,7 @@ public static class BossHealthBarTemplates
     {
         var root = UIFactory.CreateElement(BossHealthBarView.PanelKey, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {

@@ -1,9 +1,10 @@
-using System.Globalization;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
-using Vantor.PanelSystem;
+namespace Cogwain.Game.Domains.Enemies.Modules.BossHealthBar;
 
-namespace Vantor.Enemy;
+using System.Globalization;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The boss's health bar at the top of the battle screen: its name over a wide bar that drains as it is hurt,

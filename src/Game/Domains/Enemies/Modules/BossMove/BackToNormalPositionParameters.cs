@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies.Modules.BossMove;
 /// <summary>How a boss vehicle drives to a point: distances in world units, times in seconds, angles in degrees.</summary>
 public sealed class BackToNormalPositionParameters
 {

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
+namespace Cogwain.Game.Domains.Enemies.Modules.BossMove;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
 
 /// <summary>
 /// Drives a boss vehicle to a point: it tilts into the move, travels, rights itself and pauses, then reports

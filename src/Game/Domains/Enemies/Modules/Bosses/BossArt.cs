@@ -1,11 +1,13 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
-using static Vantor.Enemy.EnemyClipSet;
-using P = Vantor.Enemy.EnemyPalette;
-using S = Vantor.Enemy.EnemySprites;
+using static Cogwain.Game.Domains.Enemies.Visuals.EnemyClipSet;
+using P = Cogwain.Game.Domains.Enemies.Visuals.EnemyPalette;
+using S = Cogwain.Game.Domains.Enemies.Visuals.EnemySprites;
 
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Modules.Bosses;
+
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Visuals;
 
 /// <summary>
 /// The boss vehicles, facing right ahead of the car with their tails (and their weapons) toward it. Their origin

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
+namespace Cogwain.Game.Domains.Enemies.Modules.Bosses;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
 
 /// <summary>The boss roars in from beyond the right of the screen to where it fights: its look slides in, its place is already set.</summary>
 public sealed class BossEntrance : Component

@@ -1,10 +1,13 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.Bosses;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Variables;
-using Vantor.DamageSystem;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
+using Cogwain.Game.Domains.Enemies.Modules.BossMove;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// What the skill bosses share: at the first frame the boss's health is filled, its skill position taken and its

@@ -1,17 +1,29 @@
+using P = Cogwain.Game.Domains.Enemies.Visuals.EnemyPalette;
+using S = Cogwain.Game.Domains.Enemies.Visuals.EnemySprites;
+
+namespace Cogwain.Game.Domains.Enemies.Modules.Bosses;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
-using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-using Vantor.BackgroundSystem;
-using Vantor.DamageSystem;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
-using Vantor.GunshotEffects;
-using P = Vantor.Enemy.EnemyPalette;
-using S = Vantor.Enemy.EnemySprites;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies.Modules.BattleEffects;
+using Cogwain.Game.Domains.Enemies.Modules.BladeWheelBoss;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
+using Cogwain.Game.Domains.Enemies.Modules.BossMove;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies.Modules.MachineGunBoss;
+using Cogwain.Game.Domains.Enemies.Modules.NukeBoss;
+using Cogwain.Game.Domains.Enemies.Modules.OverchargeBoss;
+using Cogwain.Game.Domains.Enemies.Modules.ShockwaveBoss;
+using Cogwain.Game.Domains.Enemies.Modules.VehicleExplosion;
+using Cogwain.Game.Domains.Enemies.Visuals;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Externals.GunshotEffects;
 
 /// <summary>
 /// The five boss templates: each drawn boss vehicle (<see cref="BossArt"/>) with its moves (the action state

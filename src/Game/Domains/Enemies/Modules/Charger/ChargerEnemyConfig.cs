@@ -1,4 +1,6 @@
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Modules.Charger;
+
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>A runner that leaps at the vehicle and explodes.</summary>
 public sealed class ChargerEnemyConfig : EnemyConfig

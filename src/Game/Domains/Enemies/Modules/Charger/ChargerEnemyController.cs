@@ -1,10 +1,12 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.Charger;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Physics;
-using Vantor.DamageText;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// A runner with a lit charge: at 3 units from the vehicle it leaps at it and blows up, hurting the vehicle

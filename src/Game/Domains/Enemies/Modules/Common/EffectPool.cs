@@ -1,6 +1,7 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies.Modules.Common;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// Finished effects of the world, kept by template path and handed out again: a melee blow, a muzzle flash or a

@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies.Modules.Common;
 /// <summary>The animation names the behaviours play; every kind's rig has a clip for each it uses.</summary>
 public static class EnemyAnimations
 {

@@ -1,10 +1,14 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
-using static Vantor.Enemy.EnemyShapes;
-using C = Vantor.Enemy.EnemyPaletteColors;
+using static Cogwain.Game.Domains.Enemies.Modules.Common.EnemyShapes;
+using C = Cogwain.Game.Domains.Enemies.Modules.Common.EnemyPaletteColors;
 
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Modules.Common;
+
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.ExplosiveTruck;
+using Cogwain.Game.Domains.Enemies.Modules.Flyer;
+using Cogwain.Game.Domains.Enemies;
 
 public static partial class EnemyBehaviourTemplates
 {

@@ -1,14 +1,30 @@
+using P = Cogwain.Game.Domains.Enemies.Visuals.EnemyPalette;
+using S = Cogwain.Game.Domains.Enemies.Visuals.EnemySprites;
+
+namespace Cogwain.Game.Domains.Enemies.Modules.Common;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
-using Vantor.BackgroundSystem;
-using Vantor.DamageSystem;
-using P = Vantor.Enemy.EnemyPalette;
-using S = Vantor.Enemy.EnemySprites;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Biker;
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
+using Cogwain.Game.Domains.Enemies.Modules.Charger;
+using Cogwain.Game.Domains.Enemies.Modules.ExplosiveTruck;
+using Cogwain.Game.Domains.Enemies.Modules.Flyer;
+using Cogwain.Game.Domains.Enemies.Modules.GiantFreak;
+using Cogwain.Game.Domains.Enemies.Modules.Pusher;
+using Cogwain.Game.Domains.Enemies.Modules.Shield;
+using Cogwain.Game.Domains.Enemies.Modules.Shooter;
+using Cogwain.Game.Domains.Enemies.Modules.SpawnerBuilding;
+using Cogwain.Game.Domains.Enemies.Modules.Truck;
+using Cogwain.Game.Domains.Enemies.Modules.TruckRiders;
+using Cogwain.Game.Domains.Enemies.Modules.VehicleExplosion;
+using Cogwain.Game.Domains.Enemies.Visuals;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// The enemy kinds' templates with their behaviours: each kind's drawn enemy (<see cref="EnemyTemplates"/>) with
@@ -193,7 +209,7 @@ public static partial class EnemyBehaviourTemplates
     /// </summary>
     private static T Rider<T>(SceneObject root, string name, Vector2 at) where T : TruckRider, new()
     {
-        var obj = new SceneObject(name, root.Transform) { Layer = Vantor.PhysicsLayers.Enemy };
+        var obj = new SceneObject(name, root.Transform) { Layer = Cogwain.Game.Domains.PhysicsLayers.Enemy };
         obj.Transform.LocalPosition = at;
         obj.AddComponent<DamageReceiver>().showDamageText = false;
         var controller = obj.AddComponent<EnemyController>();

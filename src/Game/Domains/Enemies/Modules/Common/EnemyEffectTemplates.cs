@@ -1,10 +1,11 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.Common;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// The effects of the enemies' attacks, each a short-lived object that removes itself: blow sparks, muzzle

@@ -1,11 +1,14 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.Common;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
-using Vantor.DamageSystem;
-using Vantor.LevelManagement;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Flyer;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement.Waves;
+using Cogwain.Game.Domains;
 
 /// <summary>
 /// Creates the wave runners' enemies from their kinds' templates (the config's <c>prefab</c>) and answers

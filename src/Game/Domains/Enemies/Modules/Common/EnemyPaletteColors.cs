@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies.Modules.Common;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
 
 /// <summary>The colours of the enemies' projectiles and attack effects: muted scrap tones with hot accents.</summary>
 public static class EnemyPaletteColors

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.Enemies.Modules.Common;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
 
 /// <summary>The outlined shapes the enemies' projectiles are drawn from, and the part helper.</summary>
 public static class EnemyShapes

@@ -1,10 +1,11 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.Common;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
-using Vantor.DamageSystem;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>The shot of every shooting enemy and the shooting loop of bikers and truck gunners.</summary>
 public static class EnemyShooting

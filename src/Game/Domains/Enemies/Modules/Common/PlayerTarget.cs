@@ -1,7 +1,8 @@
-using Cogwain.Engine;
-using Vantor.DamageSystem;
+namespace Cogwain.Game.Domains.Enemies.Modules.Common;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// The player's vehicle as the enemies aim at it: the object tagged "Player" and its damage receiver, found once

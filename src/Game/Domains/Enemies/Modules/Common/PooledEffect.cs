@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies.Modules.Common;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
 
 /// <summary>Marks an effect made from a template: when its time is up it goes back to the <see cref="EffectPool"/> under its path.</summary>
 public sealed class PooledEffect : Component

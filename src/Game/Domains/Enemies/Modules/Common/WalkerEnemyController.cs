@@ -1,10 +1,11 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies.Modules.Common;
+
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
-using Vantor.BackgroundSystem;
-using Vantor.DamageSystem;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// What the walking kinds and the flyer share: at the first frame the health is filled and the death, reach,

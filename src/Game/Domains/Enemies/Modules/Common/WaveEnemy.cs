@@ -1,9 +1,12 @@
-using Cogwain.Engine;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.Enemies.Modules.Common;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.SpawnerBuilding;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement.Waves;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>An enemy as the wave runners see it: set up by its wave entry, dying once, ended outright by the system.</summary>
 public sealed class WaveEnemy : Component, IWaveEnemy

@@ -1,9 +1,10 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
-using Vantor.SoundSystem;
+namespace Cogwain.Game.Domains.Enemies.Modules.ExplosiveTruck;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// A burning barrel thrown by the explosive truck: a short throw flies in one arc, a long one bounces along the

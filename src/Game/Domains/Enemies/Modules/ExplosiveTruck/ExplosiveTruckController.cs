@@ -1,12 +1,14 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.ExplosiveTruck;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// A truck that lobs explosive barrels at the vehicle every attack interval (its kind's own, unscaled), landing

@@ -1,11 +1,12 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.Enemies.Modules.Flyer;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// A flyer's bomb: rises and falls on an arc onto the vehicle's current position over the drop duration, nose

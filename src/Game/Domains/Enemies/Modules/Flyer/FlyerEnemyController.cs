@@ -1,11 +1,12 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.Flyer;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
-using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// A hovering drone: flies up to 4–6 units from the vehicle bobbing on a sine, and drops bombs that arc onto

@@ -1,7 +1,8 @@
-using System.Collections;
-using Vantor.DamageText;
+namespace Cogwain.Game.Domains.Enemies.Modules.GiantFreak;
 
-namespace Vantor.Enemy;
+using System.Collections;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
 
 /// <summary>A heavy walker: swings at the vehicle and the blow lands 0.4 s into the swing, once per attack interval.</summary>
 public sealed class GiantFreakEnemyController : WalkerEnemyController

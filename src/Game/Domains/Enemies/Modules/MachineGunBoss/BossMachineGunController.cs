@@ -1,15 +1,17 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Vantor.LevelManagement;
-using Vantor.DamageText;
-using Vantor.DamageSystem;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
-using Vantor.Player;
-using Vantor.TargetSystem;
+namespace Cogwain.Game.Domains.Enemies.Modules.MachineGunBoss;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.TargetSystem;
 
 /// <summary>
 /// The machine-gun boss's gun: it swivels toward its aim and fires every attack interval. At most one shot per
@@ -28,7 +30,7 @@ public sealed class BossMachineGunController : Component
     public MachinegunFireAnimator? fireAnimator;
     public string machineGunBulletPrefab = "";
     /// <summary>The shot's sound and flash; none when unset.</summary>
-    public Vantor.GunshotEffects.GunshotVFXController? gunshotEffect;
+    public Cogwain.Game.Externals.GunshotEffects.GunshotVFXController? gunshotEffect;
     /// <summary>The boss's health, filled from its kind at the first frame; the receiver's when not set.</summary>
     public IntVariable? healthReference;
 

@@ -1,4 +1,6 @@
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Modules.NukeBoss;
+
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
 
 /// <summary>The nuke boss: a warhead from its silo every interval.</summary>
 public sealed class NukeBossConfig : BossConfig
@@ -7,7 +9,7 @@ public sealed class NukeBossConfig : BossConfig
     public float skillActivateInterval { get; init; } = 9f;
     public int nukeDamage { get; init; } = 60;
 
-    protected internal override void Validate(Vantor.Content.ContentLinker linker)
+    protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker)
     {
         base.Validate(linker);
         if (skillActivateInterval <= 0f) linker.Error("skillActivateInterval", "must be above 0");

@@ -1,11 +1,13 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.NukeBoss;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
-using Vantor.TargetSystem;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
+using Cogwain.Game.Domains.TargetSystem;
 
 /// <summary>
 /// The nuke boss: every interval it drives to its skill position, opens its silo doors and sends a warhead

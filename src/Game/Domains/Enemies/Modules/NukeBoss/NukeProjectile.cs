@@ -1,15 +1,18 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.NukeBoss;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-using Vantor.DamageText;
-using Vantor.DamageSystem;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-using Vantor.Player;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Player;
 
 /// <summary>
 /// A warhead: it rises out of its silo and swells, waits armed, then arcs high and slams down on its target,

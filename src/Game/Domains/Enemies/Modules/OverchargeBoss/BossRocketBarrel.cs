@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies.Modules.OverchargeBoss;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
 
 /// <summary>One barrel of the boss's rocket launcher: where the rocket leaves, where the next one loads, where the flash shows.</summary>
 public sealed class BossRocketBarrel

@@ -1,12 +1,15 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.OverchargeBoss;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Tweening;
-using Vantor.Player;
-using Vantor.TargetSystem;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.TargetSystem;
 
 /// <summary>
 /// The boss's rocket launcher: a rocket from the next barrel every attack interval (the overcharged interval

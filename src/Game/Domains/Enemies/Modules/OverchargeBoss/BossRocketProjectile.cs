@@ -1,11 +1,12 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
-using Vantor.DamageText;
-using Vantor.DamageSystem;
-using Vantor.Player;
+namespace Cogwain.Game.Domains.Enemies.Modules.OverchargeBoss;
 
-namespace Vantor.Enemy;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.Player;
 
 /// <summary>
 /// A boss rocket: it arcs to its target turning along its flight, and explodes on arrival (or when its time is

@@ -1,4 +1,6 @@
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Modules.OverchargeBoss;
+
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
 
 /// <summary>The overcharge rocket-launcher boss: its launcher fires faster and hits more often for a while, at fixed intervals.</summary>
 public sealed class OverchargeBossConfig : BossConfig
@@ -8,7 +10,7 @@ public sealed class OverchargeBossConfig : BossConfig
     public float overchargedFireInterval { get; init; } = 0.45f;
     public float overchargedHitInterval { get; init; } = 1.2f;
 
-    protected internal override void Validate(Vantor.Content.ContentLinker linker)
+    protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker)
     {
         base.Validate(linker);
         if (overchargedSkillActivateInterval <= 0f) linker.Error("overchargedSkillActivateInterval", "must be above 0");

@@ -1,11 +1,12 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.OverchargeBoss;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
-using Vantor.DamageSystem;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// The overcharge boss: its launcher switches into a faster, harder-hitting mode for a while at fixed intervals;

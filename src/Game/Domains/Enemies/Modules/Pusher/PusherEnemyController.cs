@@ -1,7 +1,8 @@
-using System.Collections;
-using Vantor.DamageText;
+namespace Cogwain.Game.Domains.Enemies.Modules.Pusher;
 
-namespace Vantor.Enemy;
+using System.Collections;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
 
 /// <summary>A walker that leans on the vehicle: its blow lands <see cref="hitAnimationTime"/> into the push.</summary>
 public sealed class PusherEnemyController : WalkerEnemyController

@@ -1,4 +1,6 @@
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Modules.Shield;
+
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>A walker behind a shield.</summary>
 public sealed class ShieldEnemyConfig : EnemyConfig

@@ -1,9 +1,11 @@
-using System.Collections;
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Vantor.DamageText;
+namespace Cogwain.Game.Domains.Enemies.Modules.Shield;
 
-namespace Vantor.Enemy;
+using System.Collections;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// A walker behind a shield: it bashes with the shield while it holds and with bare hands once it breaks; the

@@ -1,4 +1,6 @@
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Modules.ShockwaveBoss;
+
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
 
 /// <summary>The shockwave boss: rings that roll over the car, and a shock that locks a gear of the board.</summary>
 public sealed class ShockwaveBossConfig : BossConfig
@@ -15,7 +17,7 @@ public sealed class ShockwaveBossConfig : BossConfig
     /// <summary>Seconds a shocked gear stays locked.</summary>
     public float shockwaveLockDuration { get; init; } = 5f;
 
-    protected internal override void Validate(Vantor.Content.ContentLinker linker)
+    protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker)
     {
         base.Validate(linker);
         if (shockWaveSkillActivateInterval <= 0f) linker.Error("shockWaveSkillActivateInterval", "must be above 0");

@@ -1,13 +1,15 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.ShockwaveBoss;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
-using Vantor.GearSystem;
-using Vantor.GearSystem.PowerGear;
-using Vantor.GearSystem.SpawnerGear;
-using Vantor.SoundSystem;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.BattleEffects;
+using Cogwain.Game.Domains.Enemies.Modules.Bosses;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// The shockwave boss: every interval it drives to its skill position, shocks one random gear of the board (it

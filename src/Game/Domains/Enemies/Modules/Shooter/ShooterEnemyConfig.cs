@@ -1,4 +1,6 @@
-namespace Vantor.Enemy;
+namespace Cogwain.Game.Domains.Enemies.Modules.Shooter;
+
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>A walker that stops at range and shoots.</summary>
 public sealed class ShooterEnemyConfig : EnemyConfig
@@ -7,7 +9,7 @@ public sealed class ShooterEnemyConfig : EnemyConfig
     public float attackRangeMin { get; init; } = 4f;
     public float attackRangeMax { get; init; } = 5f;
 
-    protected internal override void Validate(Vantor.Content.ContentLinker linker)
+    protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker)
     {
         if (attackRangeMin < 0f) linker.Error("attackRangeMin", "is negative");
         if (attackRangeMax < attackRangeMin) linker.Error("attackRangeMax", "is below attackRangeMin");

@@ -1,8 +1,9 @@
-using System.Collections;
-using Cogwain.Engine;
-using Cogwain.Engine.Diagnostics;
+namespace Cogwain.Game.Domains.Enemies.Modules.Shooter;
 
-namespace Vantor.Enemy;
+using System.Collections;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
 
 /// <summary>
 /// A walker that stops at a range drawn from its config and fires bullets at the vehicle, the first one attack

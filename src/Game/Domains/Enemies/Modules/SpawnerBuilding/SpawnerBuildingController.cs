@@ -1,8 +1,9 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Vantor.DamageSystem;
+namespace Cogwain.Game.Domains.Enemies.Modules.SpawnerBuilding;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>The building of a spawner wave: it takes the wave's spawner health, falls when it reaches 0, and can only be weakened by a cap.</summary>
 public sealed class SpawnerBuildingController : Component

@@ -1,15 +1,17 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.Truck;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
-using Vantor.BackgroundSystem;
-using Vantor.DamageSystem;
-using Vantor.Player;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.Player;
 
 /// <summary>
 /// Drives an enemy vehicle beside the player's: it falls back to just ahead of the vehicle, idles, then either

@@ -1,5 +1,4 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies.Modules.Truck;
 /// <summary>Where a truck is in its cycle beside the player's vehicle.</summary>
 public enum TruckEnemyState
 {

@@ -1,10 +1,13 @@
-using System.Collections;
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Vantor.DamageText;
-using Vantor.SoundSystem;
+namespace Cogwain.Game.Domains.Enemies.Modules.TruckRiders;
 
-namespace Vantor.Enemy;
+using System.Collections;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies.Modules.Truck;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>A rider who strikes the vehicle while its truck idles backed up to it; any other truck state stops the strikes.</summary>
 public sealed class MeleeTruckEnemy : TruckRider

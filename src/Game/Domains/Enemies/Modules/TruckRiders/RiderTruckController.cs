@@ -1,8 +1,9 @@
-using Cogwain.Engine;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
+namespace Cogwain.Game.Domains.Enemies.Modules.TruckRiders;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>A truck that carries riders of one kind: it sets them up from its own wave entry at its first frame and takes them down with it.</summary>
 public abstract class RiderTruckController<TRider> : Component where TRider : TruckRider

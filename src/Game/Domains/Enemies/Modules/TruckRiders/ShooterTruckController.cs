@@ -1,4 +1,3 @@
-namespace Vantor.Enemy;
-
+namespace Cogwain.Game.Domains.Enemies.Modules.TruckRiders;
 /// <summary>A truck carrying gunners.</summary>
 public sealed class ShooterTruckController : RiderTruckController<ShooterTruckEnemy>;

@@ -1,6 +1,8 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies.Modules.TruckRiders;
 
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>A gunner on a truck bed: shoots at the vehicle from the moment it is set up, with a delay before the first shot.</summary>
 public sealed class ShooterTruckEnemy : TruckRider

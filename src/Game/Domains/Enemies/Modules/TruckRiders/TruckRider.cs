@@ -1,11 +1,13 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies.Modules.TruckRiders;
+
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
-using Vantor.BackgroundSystem;
-using Vantor.DamageSystem;
-using Vantor.LevelManagement;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// What the riders of a truck share: they take their stats from the truck's wave entry, die on their own or with

@@ -1,10 +1,10 @@
+namespace Cogwain.Game.Domains.Enemies.Modules.VehicleExplosion;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Physics;
-using Vantor.Vehicle;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>
 /// Throws a part of a wreck: a falling body with an impulse along a randomly turned direction and a random spin.

@@ -1,11 +1,14 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.Enemies.Modules.VehicleExplosion;
+
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
-using Vantor.BackgroundSystem;
-using Vantor.DamageSystem;
-using Vantor.Vehicle;
-
-namespace Vantor.Enemy;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies.Visuals;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.Vehicle;
 
 /// <summary>
 /// Breaks an enemy vehicle apart when it dies: a blast, the body swapped for its wreck, wheels, body, weapons and

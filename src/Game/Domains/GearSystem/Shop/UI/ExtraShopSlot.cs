@@ -1,16 +1,17 @@
+namespace Cogwain.Game.Domains.GearSystem.Shop.UI;
+
 using System.Globalization;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.CurrencySystem;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.Settings;
-using Vantor.SoundSystem;
-using Vantor.TransactionManagement;
-
-namespace Vantor.GearSystem.Shop.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// One more gear in the shop, free of in-run currency but paid once per run with gems or a rewarded ad when the

@@ -1,22 +1,22 @@
-using System.Collections;
+namespace Cogwain.Game.Domains.GearSystem.Shop.UI;
+
 using System.Globalization;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.Upgrade;
-using Vantor.LevelManagement;
-using Vantor.LevelManagement.UI;
-using Vantor.PanelSystem;
-using Vantor.Settings;
-using Vantor.SoundSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-
-namespace Vantor.GearSystem.Shop.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Shop;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The between-waves gear shop: fills its slots with a rolled catalog (or the saved one of a resumed run), offers
@@ -40,7 +40,7 @@ public sealed class GearShopPanel : Component
     public IntVariable completedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
     public IntVariable? inGameCurrency;
     public GameEvent shopOpenEvent = SharedAssets.Event(LevelChannels.ShopOpen);
-    public GameEvent shopRerolledEvent = SharedAssets.Event(Vantor.GearSystem.InputHandling.GearChannels.ShopRerolled);
+    public GameEvent shopRerolledEvent = SharedAssets.Event(Cogwain.Game.Domains.GearSystem.Input.GearChannels.ShopRerolled);
     public Transform? rerollTutorialClickPoint;
     public Transform? fightTutorialClickPoint;
     public List<ShopSlot?> shopSlots = [];
@@ -156,7 +156,7 @@ public sealed class GearShopPanel : Component
 
         fightWaveBadge?.SetWave(wave);
         // The card that tells what a held gear is waits, hidden, for the first pick-up.
-        Vantor.UI.HoldGearInfoTemplate.Ensure();
+        Cogwain.Game.Domains.UI.HoldGearInfo.HoldGearInfoTemplate.Ensure();
         if (PanelManager.IsLoaded<WaveCountView>()) PanelManager.GetOrCreate<WaveCountView>()?.Hide();
         var counter = ShopCoins.Counter();
         counter?.Show();
@@ -210,7 +210,7 @@ public sealed class GearShopPanel : Component
     {
         if (extraShopSlot == null) return false;
         var hidden = !alreadyUnlocked && Settings.gearShop.extraSlotPayment == ExtraShopSlotPayment.Rv
-            && (extraShopSlot.rvButton is { RewardedEnabled: false } || WorldService.TryGet<_Game.Domains.Ads.Scripts.AdsSystem>() is { IsExtraSlotRvEnabled: false });
+            && (extraShopSlot.rvButton is { RewardedEnabled: false } || WorldService.TryGet<Cogwain.Game.Domains.AdsSystem.AdsSystem>() is { IsExtraSlotRvEnabled: false });
         if (hidden || gear == null)
         {
             extraShopSlot.Hide();

@@ -1,23 +1,25 @@
-using _Game.Domains.Ads.Scripts;
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.GearSystem.Shop.UI;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.CurrencySystem;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.InputHandling;
-using Vantor.GearSystem.Upgrade;
-using Vantor.LevelManagement;
-using Vantor.LevelManagement.UI;
-using Vantor.PanelSystem;
-using Vantor.Settings;
-using Vantor.TransactionManagement;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Vantor.GearSystem.Shop.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.AdsSystem;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Input;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The templates of the gear shop step: the shop panel (its slots, extra slot, recycler, Reroll and Fight), the
@@ -66,7 +68,7 @@ public static class GearShopTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView { isVisibleOnLoad = visibleOnLoad, canLoad = true, canAccessViaKey = true, key = key });
         return root;
@@ -143,7 +145,7 @@ public static class GearShopTemplates
         var recycler = BuildRecycler(strip.RectTransform, balance);
         // On the road in front of the vehicle, just above the strip; it leaves with the shop in combat.
         // Between the vehicle and the skill button on the right.
-        Vantor.Vehicle.VehicleCapacityArt.Build(root, new Vector2(60f, 1232f + 150f + 18f + Vantor.Vehicle.VehicleCapacityArt.Size.Y / 2f));
+        Cogwain.Game.Domains.Vehicle.VehicleCapacityArt.Build(root, new Vector2(60f, 1232f + 150f + 18f + Cogwain.Game.Domains.Vehicle.VehicleCapacityArt.Size.Y / 2f));
         // Drawn over the capacity bar, which it reaches while a top banner takes it down.
         BuildExtraCurrency(root);
 
@@ -183,7 +185,7 @@ public static class GearShopTemplates
         tag.RaycastTarget = false;
         Place(tag.RectTransform, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(76f, 52f));
         var adText = Text("Label", tag.Transform, "AD", 30f, Amber);
-        Vantor.UINotificationSystem.UIAttention.Bounce(tag.SceneObject);
+        Cogwain.Game.Domains.UINotificationSystem.UIAttention.Bounce(tag.SceneObject);
         adText.RectTransform.Stretch(4f, 2f, 4f, 2f);
         Coin("Coin", chip.Transform, new Vector2(-14f, 0f), 40f);
         var amount = Text("AmountLabel", chip.Transform, "+0", 40f, Slate, TextAnchor.MiddleLeft);
@@ -191,7 +193,7 @@ public static class GearShopTemplates
         var rewarded = BuildRewardedButton(chip);
         rewarded.levelLock = true;
         rewarded.levelLockValue = SharedAssets.Int(AdsChannels.ExtraCurrencyRewardedStartLevel);
-        chip.SceneObject.AddComponent(new Game.Scripts.ExtraCurrencyRewarded { rewardAmountText = amount, flowPoint = chip.Transform });
+        chip.SceneObject.AddComponent(new Cogwain.Game.Domains.LevelManagement.ExtraCurrencyRewarded { rewardAmountText = amount, flowPoint = chip.Transform });
     }
 
     private sealed record SlotWiring(GameSettings Settings, IntVariable Balance);

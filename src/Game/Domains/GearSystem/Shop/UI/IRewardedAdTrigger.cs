@@ -1,6 +1,6 @@
-using Vantor.LevelManagement;
+namespace Cogwain.Game.Domains.GearSystem.Shop.UI;
 
-namespace Vantor.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// A rewarded-ad button whose ad another control starts: the extra shop slot shows its ad when its gear is

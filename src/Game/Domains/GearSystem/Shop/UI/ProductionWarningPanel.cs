@@ -1,10 +1,10 @@
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
-using Vantor.GearSystem.InputHandling;
-using Vantor.LevelManagement.UI;
-using Vantor.PanelSystem;
+namespace Cogwain.Game.Domains.GearSystem.Shop.UI;
 
-namespace Vantor.GearSystem.Shop.UI;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.Input;
+using Cogwain.Game.Domains.LevelManagement.UI;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>The warning shown when a fight starts with no powered weapon; the board cannot be touched while it is up.</summary>
 public sealed class ProductionWarningPanel : Component

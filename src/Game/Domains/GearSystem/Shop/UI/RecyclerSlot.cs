@@ -1,14 +1,14 @@
+namespace Cogwain.Game.Domains.GearSystem.Shop.UI;
+
 using System.Globalization;
-using System.Numerics;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.SoundSystem;
-using Vantor.TransactionManagement;
-
-namespace Vantor.GearSystem.Shop.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// The recycler of the gear shop: shows itself while the player holds a movable board gear, grows its icon while

@@ -1,13 +1,15 @@
+namespace Cogwain.Game.Domains.GearSystem.Shop.UI;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-
-namespace Vantor.GearSystem.Shop.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.Domains.UI;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The in-run balance counter ("InGameCurrencyView") and the coins that fly between it and the shop: a purchase
@@ -16,9 +18,9 @@ namespace Vantor.GearSystem.Shop.UI;
 public static class ShopCoins
 {
     public const string CounterKey = CurrencyDropEffect.InGameCurrencyViewKey;
-    public static float CounterMargin => Visuals.BattleHudLayout.SideMargin;
+    public static float CounterMargin => BattleHudLayout.SideMargin;
     /// <summary>The counter's shop place (left of the level card), where it stands until the layouts move it.</summary>
-    public static float CounterTop => Visuals.BattleHudLayout.InfoRowCentre;
+    public static float CounterTop => BattleHudLayout.InfoRowCentre;
 
     /// <summary>The flow panel of in-run coins.</summary>
     public static readonly string FlowKey = ObjectFlowTemplates.FlowKey(CurrencyType.InGameCurrency);

@@ -1,12 +1,13 @@
+namespace Cogwain.Game.Domains.GearSystem.Shop.UI;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.UI;
-
-
-namespace Vantor.GearSystem.Shop.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Shop;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem;
 
 // The capacity tag: "SWAP" or "FULL" on a weapon whose colour has no free mount on the vehicle.
 public partial class ShopSlot

@@ -1,20 +1,22 @@
+namespace Cogwain.Game.Domains.GearSystem.Shop.UI;
+
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Vantor.GearSystem.GridManagement;
-using Vantor.GearSystem.UI;
-using Vantor.Settings;
-using Vantor.SoundSystem;
-using Vantor.TransactionManagement;
-
-namespace Vantor.GearSystem.Shop.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.GridManagement;
+using Cogwain.Game.Domains.GearSystem.Shop;
+using Cogwain.Game.Domains.GearSystem.UI;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// One place of the gear shop: shows an offered gear with its price, the must-buy mark and the capacity tag of a

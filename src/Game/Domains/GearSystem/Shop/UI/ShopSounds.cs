@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem.Shop.UI;
-
+namespace Cogwain.Game.Domains.GearSystem.Shop.UI;
 /// <summary>The sound keys of the gear shop.</summary>
 public static class ShopSounds
 {

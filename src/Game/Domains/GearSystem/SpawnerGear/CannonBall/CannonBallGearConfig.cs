@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear.CannonBall;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.CannonBall;
+
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>Cannon ball: a heavy ball that lands, splashes and skips.</summary>
 public class CannonBallGearConfig : UpgradeableSpawnerGearConfig<CannonBallGearConfig.Stats>

@@ -1,13 +1,14 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.CannonBall;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
-using Vantor.BackgroundSystem;
-using Vantor.DamageSystem;
-using Vantor.SoundSystem;
-using Vantor.TargetSystem;
-
-namespace Vantor.GearSystem.SpawnerGear.CannonBall;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.TargetSystem;
+using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// One cannon ball: lobbed in an arc whose height grows with the distance, it lands on its target (or a point),

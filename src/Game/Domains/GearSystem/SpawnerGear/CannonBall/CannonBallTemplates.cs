@@ -1,10 +1,12 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
-using Vantor.BackgroundSystem;
-using Vantor.GearSystem.Visuals;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.CannonBall;
 
-namespace Vantor.GearSystem.SpawnerGear.CannonBall;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The cannon drawn from shapes: a squat mortar barrel on a wheeled carriage (banded in gold when evolved) with a

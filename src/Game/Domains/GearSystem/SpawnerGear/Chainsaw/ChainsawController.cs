@@ -1,12 +1,14 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Chainsaw;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Audio;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-
-namespace Vantor.GearSystem.SpawnerGear.Chainsaw;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The chainsaw on the vehicle: a shot spins it for Duration; every damage interval each enemy collider within

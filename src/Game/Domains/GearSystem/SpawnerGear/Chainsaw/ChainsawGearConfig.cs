@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear.Chainsaw;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Chainsaw;
+
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>Chainsaw: spins and cuts every enemy in reach in ticks.</summary>
 public class ChainsawGearConfig : UpgradeableSpawnerGearConfig<ChainsawGearConfig.Stats>

@@ -1,7 +1,9 @@
-using Cogwain.Engine;
-using Vantor.GearSystem.Upgrade;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Chainsaw;
 
-namespace Vantor.GearSystem.SpawnerGear.Chainsaw;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The chainsaw's weapon gear on the board: one fire request per Cooldown stat, the trigger lit for the

@@ -1,12 +1,14 @@
+using static Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours.WeaponArt;
+
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Chainsaw;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Audio;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
-using Vantor.GearSystem.Visuals;
-using static Vantor.GearSystem.SpawnerGear.WeaponArt;
-
-namespace Vantor.GearSystem.SpawnerGear.Chainsaw;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The chainsaw drawn from shapes: an engine block on a hinge, a boom arm reaching down and forward, and the

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Flamethrower;
 
-namespace Vantor.GearSystem.SpawnerGear.Flamethrower;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
 
 /// <summary>
 /// The tongue of fire in front of the nozzle: layered flames that lick out to the flame's range when lit,

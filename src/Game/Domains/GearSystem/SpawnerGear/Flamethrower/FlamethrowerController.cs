@@ -1,13 +1,15 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Flamethrower;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Audio;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-
-namespace Vantor.GearSystem.SpawnerGear.Flamethrower;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The flamethrower on the vehicle: a shot burns for Duration while the nozzle sweeps up and down; every

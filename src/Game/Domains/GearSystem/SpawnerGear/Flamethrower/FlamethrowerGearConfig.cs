@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear.Flamethrower;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Flamethrower;
+
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>Flamethrower: a sweeping flame box that burns in ticks.</summary>
 public class FlamethrowerGearConfig : UpgradeableSpawnerGearConfig<FlamethrowerGearConfig.Stats>

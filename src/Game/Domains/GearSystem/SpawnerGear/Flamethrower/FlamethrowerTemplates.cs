@@ -1,11 +1,13 @@
+using static Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours.WeaponArt;
+
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Flamethrower;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Audio;
 using Cogwain.Engine.Rendering;
-using Vantor.GearSystem.Visuals;
-using static Vantor.GearSystem.SpawnerGear.WeaponArt;
-
-namespace Vantor.GearSystem.SpawnerGear.Flamethrower;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The flamethrower drawn from shapes: fuel tanks on a bracket (one per tier), a hose to a flared nozzle that

@@ -1,13 +1,15 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Javelin;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
-using Vantor.DamageSystem;
-using Vantor.LevelManagement;
-
-namespace Vantor.GearSystem.SpawnerGear.Javelin;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The javelin launcher on the vehicle: turns toward the nearest enemy every frame and answers each shot with a

@@ -1,4 +1,7 @@
-namespace Vantor.GearSystem.SpawnerGear.Javelin;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Javelin;
+
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>Javelin: pierces a chain of enemies.</summary>
 public class JavelinGearConfig : UpgradeableSpawnerGearConfig<JavelinGearConfig.Stats>

@@ -1,13 +1,15 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Javelin;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
-
-namespace Vantor.GearSystem.SpawnerGear.Javelin;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Shield;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// A thrown javelin: it picks its chain from the enemies on its line (the nearest HitLimit, each no farther than

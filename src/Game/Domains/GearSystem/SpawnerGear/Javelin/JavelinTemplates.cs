@@ -1,11 +1,13 @@
+using static Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours.WeaponArt;
+
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Javelin;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
-using Vantor.GearSystem.Visuals;
-using static Vantor.GearSystem.SpawnerGear.WeaponArt;
-
-namespace Vantor.GearSystem.SpawnerGear.Javelin;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The javelin launcher drawn from shapes: a long rail on a swivel bracket with clamps (one per tier), the next

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.LaserGun;
 
-namespace Vantor.GearSystem.SpawnerGear.LaserGun;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 
 /// <summary>
 /// Draws a running laser beam: from the muzzle down to the first enemy of the line, then along the line to its

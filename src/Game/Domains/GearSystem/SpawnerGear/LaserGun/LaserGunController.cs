@@ -1,11 +1,13 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.LaserGun;
+
 using System.Numerics;
 using Cogwain.Engine;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.GunshotEffects;
-using Vantor.Enemy;
-
-namespace Vantor.GearSystem.SpawnerGear.LaserGun;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Shield;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Externals.GunshotEffects;
 
 /// <summary>
 /// The laser gun on the vehicle: each shot starts a beam that lasts Duration; every HitInterval the beam burns

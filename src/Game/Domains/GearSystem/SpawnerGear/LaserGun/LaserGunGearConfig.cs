@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear.LaserGun;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.LaserGun;
+
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>Laser gun: a beam that ticks damage on every enemy it crosses.</summary>
 public class LaserGunGearConfig : UpgradeableSpawnerGearConfig<LaserGunGearConfig.Stats>

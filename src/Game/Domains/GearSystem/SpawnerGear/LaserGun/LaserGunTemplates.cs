@@ -1,12 +1,14 @@
+using static Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours.WeaponArt;
+
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.LaserGun;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
-using Vantor.GunshotEffects;
-using Vantor.GearSystem.Visuals;
-using static Vantor.GearSystem.SpawnerGear.WeaponArt;
-
-namespace Vantor.GearSystem.SpawnerGear.LaserGun;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Externals.GunshotEffects;
 
 /// <summary>
 /// The laser gun drawn from shapes: a squat emitter on a pivot stand, coil rings along its barrel (one per tier),

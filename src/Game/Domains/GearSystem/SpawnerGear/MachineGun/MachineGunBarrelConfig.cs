@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
 
-namespace Vantor.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Engine;
 
 /// <summary>One barrel of a machine gun: what recoils, where the flash shows, where the bullets leave.</summary>
 public sealed class MachineGunBarrelConfig

@@ -1,9 +1,10 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
-using Vantor.DamageSystem;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
 
-namespace Vantor.GearSystem.SpawnerGear.MachineGun;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 
 /// <summary>
 /// A short-lived machine-gun bullet: flies from where it was launched to its end point along

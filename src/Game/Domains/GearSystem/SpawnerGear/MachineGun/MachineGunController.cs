@@ -1,14 +1,16 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
-using Vantor.TargetSystem;
-
-namespace Vantor.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TargetSystem;
 
 /// <summary>
 /// The machine gun on the vehicle: turns toward an enemy every frame and answers each shot of its weapon

@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear.MachineGun;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>Machine gun: bursts of bullets; Damage is the whole burst, each bullet carries its share.</summary>
 public class MachineGunGearConfig : UpgradeableSpawnerGearConfig<MachineGunGearConfig.Stats>

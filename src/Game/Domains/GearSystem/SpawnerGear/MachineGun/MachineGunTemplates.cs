@@ -1,12 +1,15 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.LevelManagement;
-
-namespace Vantor.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The machine gun drawn from shapes: a turning gun with one to three barrels (by the gear's tier) that fire in

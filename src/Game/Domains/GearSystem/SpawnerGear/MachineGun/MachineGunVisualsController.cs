@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Diagnostics;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
 
-namespace Vantor.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
 
 /// <summary>Shows the first <see cref="barrelCount"/> barrels of the gun and lets only those take the firing turn.</summary>
 public sealed class MachineGunVisualsController : Component

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
 
-namespace Vantor.GearSystem.SpawnerGear.MachineGun;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 
 /// <summary>
 /// The shot animation of a machine gun: its active barrels fire in turn, each shot with a muzzle flash, a

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks;
 
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine;
 
 /// <summary>Marks a perk gear: a board gear that helps instead of shooting.</summary>
 public sealed class PerkGear : Component;

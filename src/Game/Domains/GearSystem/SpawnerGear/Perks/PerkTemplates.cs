@@ -1,14 +1,14 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.GearSystem.Visuals;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.ObjectFlow;
 
 /// <summary>The flying-icon effects of the perk gears: green crosses to the health bar, coins to the in-run counter.</summary>
 public static class PerkTemplates

@@ -1,16 +1,19 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Piston;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
-
-namespace Vantor.GearSystem.SpawnerGear.Piston;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Truck;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The piston on the vehicle: at most one punch per Cooldown. It fires a copy of its head at the first living

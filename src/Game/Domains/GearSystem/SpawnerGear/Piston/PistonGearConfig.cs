@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear.Piston;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Piston;
+
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>Piston: a ram that knocks enemies back.</summary>
 public class PistonGearConfig : UpgradeableSpawnerGearConfig<PistonGearConfig.Stats>

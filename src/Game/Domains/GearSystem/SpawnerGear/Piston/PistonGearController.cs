@@ -1,7 +1,9 @@
-using Cogwain.Engine;
-using Vantor.GearSystem.Upgrade;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Piston;
 
-namespace Vantor.GearSystem.SpawnerGear.Piston;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The piston's weapon gear on the board: after each spawn the gear ignores spins for the piston's Cooldown

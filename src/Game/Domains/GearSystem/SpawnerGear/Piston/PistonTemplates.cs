@@ -1,10 +1,12 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Piston;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
-using Vantor.GearSystem.Visuals;
-
-namespace Vantor.GearSystem.SpawnerGear.Piston;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The piston drawn from shapes: a pneumatic cylinder on a bracket driving a rod and a heavy ram head (spiked

@@ -1,12 +1,13 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.RocketLauncher;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.GearSystem.Upgrade;
-
-namespace Vantor.GearSystem.SpawnerGear.RocketLauncher;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
 
 /// <summary>
 /// One rocket: flies a parabola to its marker (re-read every frame, so it follows a moving target's hit point),

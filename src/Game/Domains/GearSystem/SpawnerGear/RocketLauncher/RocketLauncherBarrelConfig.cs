@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.RocketLauncher;
 
-namespace Vantor.GearSystem.SpawnerGear.RocketLauncher;
+using Cogwain.Engine;
 
 /// <summary>One barrel of a rocket launcher: where its rocket starts (and the rocket's start rotation), where it leaves the tube, where the muzzle blast sits.</summary>
 public sealed class RocketLauncherBarrelConfig

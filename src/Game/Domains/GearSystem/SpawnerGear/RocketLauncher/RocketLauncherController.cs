@@ -1,10 +1,12 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Diagnostics;
-using Vantor.LevelManagement;
-using Vantor.TargetSystem;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.RocketLauncher;
 
-namespace Vantor.GearSystem.SpawnerGear.RocketLauncher;
+using System.Numerics;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TargetSystem;
 
 /// <summary>
 /// The rocket launcher on the vehicle: each shot sends one rocket per barrel in use at randomly chosen enemies in

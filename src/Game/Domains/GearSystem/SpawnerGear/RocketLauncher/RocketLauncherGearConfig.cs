@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear.RocketLauncher;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.RocketLauncher;
+
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>Rocket launcher: rockets that explode over an area.</summary>
 public class RocketLauncherGearConfig : UpgradeableSpawnerGearConfig<RocketLauncherGearConfig.Stats>

@@ -1,8 +1,10 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.RocketLauncher;
 
-namespace Vantor.GearSystem.SpawnerGear.RocketLauncher;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The rocket launcher drawn from shapes: a tube on a turret (a pod of tubes when it fires volleys) tilted up at

@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.RocketLauncher;
 
-namespace Vantor.GearSystem.SpawnerGear.RocketLauncher;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
 
 /// <summary>The launcher's look by its rocket count: a single tube, or a pod of tubes for a volley.</summary>
 public sealed class RocketLauncherVisualsController : Component

@@ -1,7 +1,7 @@
-using Cogwain.Engine;
-using Vantor.Enemy;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.TarLauncher;
 
-namespace Vantor.GearSystem.SpawnerGear.TarLauncher;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// The slows on one enemy by their source (a puddle of tar): the strongest wins, slows of several puddles do not

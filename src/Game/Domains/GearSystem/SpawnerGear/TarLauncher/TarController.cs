@@ -1,15 +1,17 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.TarLauncher;
+
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
-using Vantor.DamageSystem;
-using Vantor.DamageText;
-using Vantor.Enemy;
-using Vantor.GearSystem.Upgrade;
-
-namespace Vantor.GearSystem.SpawnerGear.TarLauncher;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageSystem;
+using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// One blob of tar: lobbed in a fixed-time arc onto its landing point, it spreads into an elliptic puddle that

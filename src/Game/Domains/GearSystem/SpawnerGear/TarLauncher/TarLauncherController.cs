@@ -1,9 +1,10 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Content;
-using Cogwain.Engine.Tweening;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.TarLauncher;
 
-namespace Vantor.GearSystem.SpawnerGear.TarLauncher;
+using System.Numerics;
+using Cogwain.Engine.Content;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The tar launcher on the vehicle: it aims at no one; each shot lobs a blob onto a random point of the road

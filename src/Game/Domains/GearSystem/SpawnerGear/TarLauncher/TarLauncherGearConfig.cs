@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear.TarLauncher;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.TarLauncher;
+
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>Tar launcher: lobs tar that slows and burns enemies in its puddle.</summary>
 public class TarLauncherGearConfig : UpgradeableSpawnerGearConfig<TarLauncherGearConfig.Stats>

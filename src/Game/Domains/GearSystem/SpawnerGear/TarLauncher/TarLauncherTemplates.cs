@@ -1,9 +1,11 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
-using Vantor.GearSystem.Visuals;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.TarLauncher;
 
-namespace Vantor.GearSystem.SpawnerGear.TarLauncher;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The tar launcher drawn from shapes: a round tar kettle with a stubby mortar spout (riveted in gold when

@@ -1,9 +1,9 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
-
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine;
 
 /// <summary>
 /// The short vertical jolt of the camera that heavy hits give (cannon-ball landings, piston punches). One per

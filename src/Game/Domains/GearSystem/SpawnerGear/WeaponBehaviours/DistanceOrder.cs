@@ -1,5 +1,4 @@
-namespace Vantor.GearSystem.SpawnerGear;
-
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 /// <summary>
 /// Items ordered by a distance, ascending, ties kept in the order they were added. Reused from frame to frame,
 /// so ordering the enemies of a tick makes no garbage.

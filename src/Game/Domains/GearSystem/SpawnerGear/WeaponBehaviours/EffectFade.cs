@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 
-namespace Vantor.GearSystem.SpawnerGear;
+using System.Numerics;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
 
 /// <summary>Fades a one-shot sprite out while it scales, over <see cref="duration"/> seconds from each enable.</summary>
 public sealed class EffectFade : Component

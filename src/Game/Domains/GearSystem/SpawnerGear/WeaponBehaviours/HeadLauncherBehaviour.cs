@@ -1,8 +1,9 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 
-namespace Vantor.GearSystem.SpawnerGear;
+using System.Numerics;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>
 /// A launcher that shows its loaded shot (a ball, a blob) in the muzzle: hidden by each shot, it pops back in

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Tweening;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 
-namespace Vantor.GearSystem.SpawnerGear;
+using System.Numerics;
+using Cogwain.Engine.Tweening;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>
 /// The dummy projectile a launcher shows on its body (a rocket, a javelin): after each shot it pops back in from

@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine;
 
 /// <summary>Marks an object made by a <see cref="WeaponObjectPool"/>: the template it came from.</summary>
 public sealed class PooledObject : Component

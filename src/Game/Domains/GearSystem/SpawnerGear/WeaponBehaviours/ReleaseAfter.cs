@@ -1,6 +1,6 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine;
 
 /// <summary>Gives a one-shot effect back to its pool (or destroys it) after a number of seconds of game time.</summary>
 public sealed class ReleaseAfter : Component

@@ -1,17 +1,19 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Vantor.GearSystem.SpawnerGear.Chainsaw;
-using Vantor.GearSystem.SpawnerGear.Flamethrower;
-using Vantor.GearSystem.SpawnerGear.Heal;
-using Vantor.GearSystem.SpawnerGear.HyperboostPerk;
-using Vantor.GearSystem.SpawnerGear.OverchargePerk;
-using Vantor.GearSystem.SpawnerGear.Piston;
-using Vantor.GearSystem.SpawnerGear.ScavengerPerk;
-using Vantor.GearSystem.Visuals;
-
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Chainsaw;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Flamethrower;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Heal;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Hyperboost;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Overcharge;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Scavenger;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Piston;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The components a gear object carries beside its spawner, by its definition: the perks (heal, overcharge,

@@ -1,14 +1,17 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.GearSystem.Visuals;
-using Vantor.LevelManagement;
-
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The shape-drawing kit of the vehicle weapons and their effects: sprites on the vehicle's layer, one-shot

@@ -1,6 +1,9 @@
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The frame every vehicle weapon's behaviour shares: it sits beside the <see cref="WeaponController"/> of its

@@ -1,7 +1,7 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+
 using System.Numerics;
 using Cogwain.Engine;
-
-namespace Vantor.GearSystem.SpawnerGear;
 
 /// <summary>One-shot weapon effects: made from their template through the world's weapon pool, scaled, left to release themselves.</summary>
 public static class WeaponEffects

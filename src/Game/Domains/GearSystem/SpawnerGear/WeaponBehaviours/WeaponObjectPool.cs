@@ -1,8 +1,8 @@
-using System.Numerics;
-using Cogwain.Engine;
-using Cogwain.Engine.Content;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 
-namespace Vantor.GearSystem.SpawnerGear;
+using System.Numerics;
+using Cogwain.Engine.Content;
+using Cogwain.Engine;
 
 /// <summary>
 /// Reuses the short-lived objects weapons make by the dozen (bullets, muzzle flashes, impacts): a released one

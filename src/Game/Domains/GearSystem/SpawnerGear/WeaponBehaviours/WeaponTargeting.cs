@@ -1,11 +1,14 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
+
 using System.Numerics;
 using Cogwain.Engine;
-using Vantor.Enemy;
-using Vantor.LevelManagement;
-using Vantor.Player;
-using Vantor.TargetSystem;
-
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.Enemies.Modules.Flyer;
+using Cogwain.Game.Domains.Enemies.Modules.SpawnerBuilding;
+using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.TargetSystem;
+using Cogwain.Game.Domains;
 
 /// <summary>
 /// What every weapon knows of the battle around it: the live enemies (every object tagged "Enemy", searched at

@@ -1,16 +1,18 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Content;
-using Vantor.GearSystem.SpawnerGear.CannonBall;
-using Vantor.GearSystem.SpawnerGear.Chainsaw;
-using Vantor.GearSystem.SpawnerGear.Flamethrower;
-using Vantor.GearSystem.SpawnerGear.Javelin;
-using Vantor.GearSystem.SpawnerGear.LaserGun;
-using Vantor.GearSystem.SpawnerGear.MachineGun;
-using Vantor.GearSystem.SpawnerGear.Piston;
-using Vantor.GearSystem.SpawnerGear.RocketLauncher;
-using Vantor.GearSystem.SpawnerGear.TarLauncher;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
 
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine.Content;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.CannonBall;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Chainsaw;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Flamethrower;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Javelin;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.LaserGun;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.Piston;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.RocketLauncher;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.TarLauncher;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The vehicle weapons of the weapon definitions, each built by its own weapon's templates (normal and evolved).

@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>Names of the shared events between the weapon gears on the board and the weapons on the vehicle.</summary>
 public static class WeaponChannels

@@ -1,13 +1,15 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.GearSystem.Upgrade;
-using Vantor.LevelManagement;
-
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The root of a weapon on the vehicle. Every spawn of any weapon gear of its definition queues one shot; in

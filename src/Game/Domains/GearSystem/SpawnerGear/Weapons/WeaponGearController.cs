@@ -1,8 +1,10 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Variables;
-using Vantor.GearSystem.Upgrade;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
 
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The weapon part of a weapon gear on the board: every spawn of the gear raises the shared weapon-fire event

@@ -1,7 +1,8 @@
-using Cogwain.Engine;
-using Cogwain.Engine.Rendering;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
 
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>A coloured place on the vehicle that holds at most one weapon; its slot icon shows in the gear shop.</summary>
 public sealed class WeaponMount : Component

@@ -1,24 +1,26 @@
+namespace Cogwain.Game.Domains.GearSystem.Upgrade.Panels;
+
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using _Game.Scripts;
-using Cogwain.Engine;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Haptics;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Game.Domains.Utility.Scripts;
-using Vantor.CurrencySystem;
-using Vantor.GearSystem.Visuals;
-using Vantor.PanelSystem;
-using Vantor.Settings;
-using Vantor.SoundSystem;
-using Vantor.TransactionManagement;
-using Vantor.UI;
-
-namespace Vantor.GearSystem.Upgrade;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.Juice;
+using Cogwain.Game.Domains.UI;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// A weapon's detail: its picture, level, main stat now and next, its perk steps, and the Upgrade button that buys

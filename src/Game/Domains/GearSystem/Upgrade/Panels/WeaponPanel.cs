@@ -1,16 +1,17 @@
-using _Game.Scripts;
-using Cogwain.Engine;
+namespace Cogwain.Game.Domains.GearSystem.Upgrade.Panels;
+
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Vantor.CurrencySystem;
-using Vantor.TransactionManagement;
-using Vantor.PanelSystem;
-using Vantor.Settings;
-using Vantor.UI;
-
-namespace Vantor.GearSystem.Upgrade;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The Weapons tab: a card for every unlocked upgradable weapon, earliest unlock first, padded with empty

@@ -1,15 +1,15 @@
+namespace Cogwain.Game.Domains.GearSystem.Upgrade.Panels;
+
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
-using Game.Domains.GearSystem.Modules.Upgrade.Scripts;
-using Game.Domains.Utility.Scripts;
-using Vantor.CurrencySystem;
-using Vantor.GearSystem.Visuals;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-
-namespace Vantor.GearSystem.Upgrade;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.GearVisuals;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.Utility;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>One weapon's card in the weapon list: its picture, name and level, a badge while an upgrade is affordable; a tap opens its detail.</summary>
 public sealed class WeaponPanelItem : Component

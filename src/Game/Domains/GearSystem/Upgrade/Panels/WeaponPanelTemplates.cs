@@ -1,15 +1,16 @@
+using static Cogwain.Game.Domains.LevelManagement.UI.LevelHudLook;
+
+namespace Cogwain.Game.Domains.GearSystem.Upgrade.Panels;
+
 using System.Numerics;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
-using Vantor.CurrencySystem;
-using Vantor.PanelSystem;
-using Vantor.TransactionManagement;
-using static Vantor.LevelManagement.UI.LevelHudLook;
-
-namespace Vantor.GearSystem.Upgrade;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The weapon screens drawn from shapes: the list of weapon cards in rows of three with empty places, a card,
@@ -51,7 +52,7 @@ public static class WeaponPanelTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Vantor.UI.UISafeArea { safeAreaSide = global::Vantor.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {

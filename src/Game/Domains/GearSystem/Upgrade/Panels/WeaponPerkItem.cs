@@ -1,11 +1,12 @@
+namespace Cogwain.Game.Domains.GearSystem.Upgrade.Panels;
+
 using System.Globalization;
-using Cogwain.Engine;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
-using Vantor.Settings;
-using Vantor.UI;
-
-namespace Vantor.GearSystem.Upgrade;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameSettings;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.UI.Juice;
 
 /// <summary>One perk step of a weapon in its detail panel: the level it comes at and what it adds, lit once reached.</summary>
 public sealed class WeaponPerkItem : Component

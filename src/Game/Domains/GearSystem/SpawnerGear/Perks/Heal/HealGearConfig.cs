@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear.Heal;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Heal;
+
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>Heal gear: each spawn repairs the vehicle by <see cref="healAmount"/> over <see cref="activeTime"/>, then rests.</summary>
 public class HealGearConfig : SpawnerGearConfig

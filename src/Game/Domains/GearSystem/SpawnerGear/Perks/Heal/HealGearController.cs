@@ -1,15 +1,16 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Heal;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Variables;
-using Vantor.GameFlow;
-using Vantor.GearSystem.SpawnerGear.Heal;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.Player;
-using Vantor.UI;
-
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The heal perk: a spawn repairs the vehicle step by step over the heal's active time, never above its full

@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear.HyperboostPerk;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Hyperboost;
+
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>Hyperboost gear: multiplies the production of the spawner gears chained with it.</summary>
 public class HyperboostPerkGearConfig : GearConfig

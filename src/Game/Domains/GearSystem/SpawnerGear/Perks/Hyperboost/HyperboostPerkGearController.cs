@@ -1,9 +1,10 @@
-using System.Globalization;
-using Cogwain.Engine;
-using Cogwain.Engine.UI;
-using Vantor.GearSystem.SpawnerGear.HyperboostPerk;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Hyperboost;
 
-namespace Vantor.GearSystem.SpawnerGear;
+using System.Globalization;
+using Cogwain.Engine.UI;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The hyperboost perk: not a spawner. The first unlocked, unshocked hyperboost in a spawner's chains

@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear.OverchargePerk;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Overcharge;
+
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>Overcharge gear: each spawn makes every power gear of the board tick faster for a while, then it rests.</summary>
 public class OverchargePerkGearConfig : SpawnerGearConfig

@@ -1,11 +1,12 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Overcharge;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
-using Vantor.GearSystem.PowerGear;
-using Vantor.GearSystem.SpawnerGear.OverchargePerk;
-
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.GearSystem.PowerGear;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
 
 /// <summary>
 /// The overcharge perk: a spawn shortens the ticks of every power gear of the board for the boost time (each

@@ -1,4 +1,6 @@
-namespace Vantor.GearSystem.SpawnerGear.ScavengerPerk;
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Scavenger;
+
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 
 /// <summary>Scavenger gear: each spawn pays in-run currency.</summary>
 public class ScavengerPerkGearConfig : SpawnerGearConfig

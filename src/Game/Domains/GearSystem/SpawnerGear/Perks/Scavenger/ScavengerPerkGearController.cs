@@ -1,16 +1,17 @@
+namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Perks.Scavenger;
+
 using System.Collections;
-using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
-using Vantor.CurrencySystem;
-using Vantor.GameFlow;
-using Vantor.GearSystem.SpawnerGear.ScavengerPerk;
-using Vantor.LevelManagement;
-using Vantor.PanelSystem;
-using Vantor.UI;
-
-namespace Vantor.GearSystem.SpawnerGear;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear;
+using Cogwain.Game.Domains.GearSystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The scavenger perk: every spawn queues one payout of in-run currency; payouts go out one per spawn interval,

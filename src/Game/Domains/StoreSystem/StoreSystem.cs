@@ -1,0 +1,456 @@
+namespace Cogwain.Game.Domains.StoreSystem;
+
+using System.Collections;
+using System.Globalization;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Json;
+using Cogwain.Engine.Routines;
+using Cogwain.Engine.Storage;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.StoreSystem.Offer;
+using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Domains.TransactionManager;
+using Cogwain.Game.Domains.UI.HeaderBar;
+using Cogwain.Game.Domains.UI.ObjectFlow;
+using Cogwain.Game.PanelSystem;
+using Cogwain.Game.Timer;
+
+/// <summary>
+/// Owns what the store sells and what the player bought: the catalogue built from remote configuration, the
+/// live offers with their popups, the owned flags, and the store record, which it writes to the preference store
+/// itself. Credits the real-money purchases the purchase system reports. One per world, created last by the start-up.
+/// </summary>
+public sealed partial class StoreSystem : Component
+{
+    public const string SaveKey = "store_save_key";
+    public const string DuplicateError = "Only one instance of StoreSystem is allowed!";
+    public const int NoPopupLevelIndex = 19;
+    public const string NoAdsOfferKey = "NoAdsOffer";
+    public const string PurchaseResponseEventName = "purchaseResponseEvent";
+    public const string StockRefreshedEventName = "stockRefreshedEvent";
+    public const string UnlockLevelKey = "store_unlock_lv";
+    public const string StoreProductKey = "store_product";
+    public const string ChapterOffersKey = "chapter_offers";
+    public const string OfferConfigKey = "offer_config";
+    public const string RewardedProductKey = "rewarded_product";
+    public const string TimedBuffsConfigKey = "timed_buffs_config";
+    /// <summary>How many credited transaction ids the record keeps: far more than a player has unconfirmed at once.</summary>
+    public const int CreditedTransactionsKept = 64;
+
+    public static readonly string[] WatchedKeys = [UnlockLevelKey, StoreProductKey, ChapterOffersKey, OfferConfigKey, RewardedProductKey, TimedBuffsConfigKey];
+
+    /// <summary>"Never" in a saved date-time: the maximum without a kind, so it reads back the same in every zone.</summary>
+    public static readonly DateTime Never = DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Unspecified);
+
+    public PurchaseSystem? purchaseSystem;
+    public GameEvent<PurchaseResponse> purchaseResponseEvent = SharedAssets.Event<PurchaseResponse>(PurchaseResponseEventName);
+    public IntVariable gemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
+    public IntVariable goldCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gold));
+    public IntVariable metalCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Metal));
+    public IntVariable skipItCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.SkipIt));
+    public IntVariable energyCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Energy));
+    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public readonly List<LiveOfferData> liveOfferList = [];
+    public readonly List<RvProductData> rvProductList = [];
+    public BoolVariable hasNoAds = SharedAssets.Bool("hasNoAds");
+    public BoolVariable storeState = SharedAssets.Bool("storeState");
+    public BoolVariable chapterOfferTutorialState = SharedAssets.Bool("chapterOfferTutorialState");
+    public IntVariable unlockLevel = SharedAssets.Int(LevelChannels.StoreUnlockLevel, 5);
+    public GameEvent stockRefreshedEvent = SharedAssets.Event(StockRefreshedEventName);
+    public readonly RvProductConfig rewardedRvProductConfig = new();
+    public readonly SoftCurrencyProductConfig goldProductConfig = new();
+    public readonly SoftCurrencyProductConfig metalProductConfig = new();
+    public readonly SoftCurrencyProductConfig energyProductConfig = new();
+    public readonly HardCurrencyProductConfig gemProductConfig = new();
+    public readonly HardCurrencyProductConfig skipItProductConfig = new();
+    public readonly SoftCurrencyProductConfig endlessTicketProductConfig = new();
+    public string storeRemoteConfig = "{}";
+    public string chapterOfferRemoteConfig = "{}";
+    public string offerRemoteConfig = "{}";
+    public string rewardedProductRemoteConfig = "{}";
+    public readonly OfferConfig offerConfig = new();
+
+    /// <summary>Keys of the chapter offers bought.</summary>
+    public readonly List<string> ownedChapterOffers = [];
+
+    private readonly List<string> _creditedTransactions = [];
+    private Func<DateTime> _now = () => SystemTimer.Now;
+    private bool _initialized;
+
+    public static StoreSystem? Instance => WorldService.Find<StoreSystem>();
+
+    /// <summary>The completed level count C.</summary>
+    public int CompletedLevels => completedLevelIndex.Value;
+
+    /// <summary>The auto-buffs offer of the timed buffs, when that system sells one; null without it.</summary>
+    public Func<OfferModelRemoteConfig?>? autoBuffsOffer;
+
+    /// <summary>Grants the auto-buffs period; null without the timed buffs.</summary>
+    public Action? grantAutoBuffs;
+
+    /// <summary>The start-up's step: loads the record, builds the catalogue, connects the purchase system and waits for it.</summary>
+    public IEnumerator Init(Func<DateTime>? now = null)
+    {
+        if (_initialized) yield break;
+        _initialized = true;
+        WorldService.Register(World, this, DuplicateError);
+        if (now != null) _now = now;
+        Load();
+        ApplyRemoteConfig();
+        RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
+        if (purchaseSystem != null) yield return purchaseSystem.Init(this);
+        StartRoutine(RunStockRefresh());
+        completedLevelIndex.Subscribe(this, (_, value) => OnCompletedLevelChanged(value));
+    }
+
+    protected override void OnEnable() => purchaseResponseEvent.AddListener(OnPurchaseResponse);
+
+    protected override void OnDisable() => purchaseResponseEvent.RemoveListener(OnPurchaseResponse);
+
+    protected override void OnDestroy()
+    {
+        RemoteConfigReader.RemoveValueChangedListener(OnRemoteConfigChanged);
+    }
+
+    public void OnRemoteConfigChanged(string key)
+    {
+        if (Array.IndexOf(WatchedKeys, key) >= 0) ApplyRemoteConfig();
+    }
+
+    public void OnCompletedLevelChanged(int value) => RefreshLiveOffers();
+
+    /// <summary>Rebuilds the catalogue from the remote keys, list by list falling back to the built-in texts.</summary>
+    public void ApplyRemoteConfig()
+    {
+        var level = RemoteConfigReader.GetString(UnlockLevelKey, unlockLevel.Value.ToString(CultureInfo.InvariantCulture));
+        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)) unlockLevel.Value = parsed;
+
+        var store = RemoteConfigReader.GetJson<StoreRemoteConfig>(StoreProductKey, storeRemoteConfig) ?? new StoreRemoteConfig();
+        var storeDefault = ParseDefault<StoreRemoteConfig>(storeRemoteConfig);
+        var chapters = RemoteConfigReader.GetJson<OfferRemoteConfig>(ChapterOffersKey, chapterOfferRemoteConfig)?.Offers
+            ?? ParseDefault<OfferRemoteConfig>(chapterOfferRemoteConfig).Offers ?? [];
+        var offers = RemoteConfigReader.GetJson<OfferRemoteConfig>(OfferConfigKey, offerRemoteConfig)?.Offers
+            ?? ParseDefault<OfferRemoteConfig>(offerRemoteConfig).Offers ?? [];
+        var rewarded = RemoteConfigReader.GetJson<RewardedRemoteConfig>(RewardedProductKey, rewardedProductRemoteConfig)?.RvProducts
+            ?? ParseDefault<RewardedRemoteConfig>(rewardedProductRemoteConfig).RvProducts ?? [];
+
+        offerConfig.ChapterOffers = [.. chapters.Where(o => o != null).Select(o => OfferModel.From(o))];
+        offerConfig.PurchaseOffers = [.. offers.Where(o => o != null).Select(o => OfferModel.From(o))];
+        if (autoBuffsOffer?.Invoke() is { } buffs && !string.IsNullOrEmpty(buffs.ProductID))
+            offerConfig.PurchaseOffers.Add(OfferModel.From(buffs, autoBuffs: true));
+        RefreshLiveOffers();
+        rewardedRvProductConfig.products = rewarded;
+
+        // A record that lacks a list keeps that list of the built-in text.
+        FillSoft(goldProductConfig, store.Golds ?? storeDefault.Golds);
+        FillSoft(metalProductConfig, store.Metals ?? storeDefault.Metals);
+        FillSoft(energyProductConfig, store.Energies ?? storeDefault.Energies);
+        FillHard(gemProductConfig, store.Gems ?? storeDefault.Gems);
+        FillHard(skipItProductConfig, store.SkipIts ?? storeDefault.SkipIts);
+        FillSoft(endlessTicketProductConfig, store.EndlessTickets ?? storeDefault.EndlessTickets);
+    }
+
+    private static T ParseDefault<T>(string text) where T : new()
+    {
+        try
+        {
+            return RecordJson.Deserialize<T>(text) ?? new T();
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return new T();
+        }
+    }
+
+    private static void FillSoft(SoftCurrencyProductConfig config, List<StoreRemoteConfigItem>? items)
+    {
+        config.products.Clear();
+        foreach (var i in items ?? [])
+            if (i != null) config.products.Add(new SoftCurrencyProduct { key = i.ProductKey ?? "", amount = i.Amount, price = i.Price });
+    }
+
+    private static void FillHard(HardCurrencyProductConfig config, List<StoreRemoteConfigItem>? items)
+    {
+        config.products.Clear();
+        foreach (var i in items ?? [])
+            if (i != null) config.products.Add(new HardProductData { key = i.ProductKey ?? "", productID = i.ProductID ?? "", amount = i.Amount });
+    }
+
+    /// <summary>Writes the store record; <paramref name="flush"/> also writes the preference store to disk now.</summary>
+    public void Save(bool flush)
+    {
+        var record = new StoreSaveData
+        {
+            hasNoAds = hasNoAds.Value,
+            storeState = storeState.Value,
+            chapterOfferTutorialState = chapterOfferTutorialState.Value,
+            liveOfferList = [.. liveOfferList.Select(l => l.ToSave())],
+            ownedChapterOffers = [.. ownedChapterOffers],
+            rvProductList = [.. rvProductList.Select(r => new RvProductSaveData
+            {
+                key = r.key, currentStock = r.currentStock, lastStockTime = r.lastStockTime, dailyClaimCount = r.dailyClaimCount, dailyClaimDate = r.dailyClaimDate,
+            })],
+            creditedTransactions = [.. _creditedTransactions],
+        };
+        Preferences.SetString(SaveKey, RecordJson.Serialize(record));
+        if (flush) Preferences.Save();
+    }
+
+    /// <summary>Reads the store record; an unreadable one is kept aside, reported and replaced by a new player's record.</summary>
+    public void Load()
+    {
+        StoreSaveData? record = null;
+        if (Preferences.HasKey(SaveKey))
+        {
+            try
+            {
+                record = RecordJson.Deserialize<StoreSaveData>(Preferences.GetString(SaveKey));
+            }
+            catch (System.Text.Json.JsonException)
+            {
+                var kept = Preferences.Store.KeepCopy("unreadable-" + SaveKey);
+                Log.Error("Save '" + SaveKey + "' could not be read and was reset." + (kept != null ? " It was kept in " + kept + "." : ""));
+                Preferences.DeleteKey(SaveKey);
+            }
+        }
+        liveOfferList.Clear();
+        rvProductList.Clear();
+        ownedChapterOffers.Clear();
+        _creditedTransactions.Clear();
+        if (record == null)
+        {
+            hasNoAds.Value = false;
+            storeState.Value = false;
+            chapterOfferTutorialState.Value = true;
+            return;
+        }
+        hasNoAds.Value = record.hasNoAds;
+        storeState.Value = record.storeState;
+        chapterOfferTutorialState.Value = record.chapterOfferTutorialState;
+        ownedChapterOffers.AddRange((record.ownedChapterOffers ?? []).Where(k => k != null).Distinct());
+        liveOfferList.AddRange((record.liveOfferList ?? []).Where(l => l != null).Select(LiveOfferData.From));
+        rvProductList.AddRange((record.rvProductList ?? []).Where(r => r != null).Select(r => new RvProductData
+        {
+            key = r.key ?? "", currentStock = r.currentStock, lastStockTime = r.lastStockTime, dailyClaimCount = r.dailyClaimCount, dailyClaimDate = r.dailyClaimDate,
+        }));
+        _creditedTransactions.AddRange((record.creditedTransactions ?? []).Where(t => t != null));
+    }
+
+    /// <summary>Whether the order with <paramref name="transactionId"/> was already credited.</summary>
+    public bool IsCredited(string transactionId) => _creditedTransactions.Contains(transactionId);
+
+    /// <summary>Remembers a credited order; saved by the caller in the same write as the credit.</summary>
+    public void MarkCredited(string transactionId)
+    {
+        if (_creditedTransactions.Contains(transactionId)) return;
+        _creditedTransactions.Add(transactionId);
+        if (_creditedTransactions.Count > CreditedTransactionsKept) _creditedTransactions.RemoveAt(0);
+    }
+
+    /// <summary>Credits a completed real-money purchase and reports every result.</summary>
+    public void OnPurchaseResponse(PurchaseResponse response)
+    {
+        var analytics = AnalyticsManager.TryGetInstance();
+        if (!response.Success)
+        {
+            analytics?.LogDesignEvent("IapFailed:" + response.ProductID);
+            analytics?.LogEvent("iap_failed", ("product_id", response.ProductID), ("stage", response.Stage), ("reason", response.Reason));
+            return;
+        }
+        analytics?.LogDesignEvent("IapCompleted:" + response.ProductID);
+        analytics?.LogEvent("iap_completed", ("product_id", response.ProductID));
+        var id = response.ProductID;
+        if (gemProductConfig.products.Find(p => p.productID == id) is { } gems)
+        {
+            CreditPack(gemCurrency, gems, "gem_pack", "Gem", "GemProduct");
+            return;
+        }
+        if (skipItProductConfig.products.Find(p => p.productID == id) is { } skipIts)
+        {
+            CreditPack(skipItCurrency, skipIts, "skipit_pack", "SkipIt", "SkipItProduct");
+            return;
+        }
+        if (offerConfig.PurchaseOffers.Find(o => o.ProductID == id) is { } offer)
+        {
+            GrantOffer(offer, false);
+            LogBusinessEvent(id, offer.Key);
+        }
+    }
+
+    private void CreditPack(IntVariable balance, HardProductData pack, string itemType, string currencyName, string category)
+    {
+        balance.Value = CurrencyAmounts.Add(balance.Value, pack.amount);
+        Save(true);
+        LogBusinessEvent(pack.productID, itemType);
+        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(currencyName, pack.amount, category, pack.productID, 0);
+    }
+
+    /// <summary>The purchase's revenue report, in cents; skipped when the platform store gave no price.</summary>
+    public void LogBusinessEvent(string productId, string itemType)
+    {
+        var product = purchaseSystem?.GetProduct(productId);
+        if (product == null) return;
+        var cents = (long)decimal.Truncate(Math.Clamp(product.LocalizedPrice * 100m, long.MinValue, long.MaxValue));
+        AnalyticsManager.TryGetInstance()?.LogPurchase(product.IsoCurrencyCode, (int)Math.Clamp(cents, int.MinValue, int.MaxValue), itemType, productId, "shop", 0);
+    }
+
+    public OfferModel? FindPurchaseOffer(string key) => offerConfig.PurchaseOffers.Find(o => o.Key == key);
+
+    /// <summary>Opens the offers whose window the player's level entered and refreshes every live offer's enabled flag.</summary>
+    public void RefreshLiveOffers()
+    {
+        var c = CompletedLevels;
+        var now = _now();
+        foreach (var model in offerConfig.PurchaseOffers)
+        {
+            if (model.HasAutoBuffs || !IsInOfferWindow(model, c) || liveOfferList.Exists(l => l.Key == model.Key)) continue;
+            liveOfferList.Add(new LiveOfferData { Key = model.Key, NextPopupTime = now, EndTime = AddHours(now, model.Duration) });
+        }
+        foreach (var live in liveOfferList) live.Enabled = FindPurchaseOffer(live.Key)?.Enabled ?? false;
+        Save(false);
+    }
+
+    /// <summary>now + hours, held below the largest date-time (a huge remote duration lasts "forever").</summary>
+    public static DateTime AddHours(DateTime now, int hours)
+    {
+        var room = (DateTime.MaxValue - now).TotalHours;
+        return hours >= room ? DateTime.SpecifyKind(DateTime.MaxValue, now.Kind) : now.AddHours(hours);
+    }
+
+    public static bool IsInOfferWindow(OfferModel model, int completed) => model.StartLevel - 1 <= completed && completed <= model.EndLevel - 1;
+
+    public bool IsOfferOver(LiveOfferData live) => IsOfferOver(FindPurchaseOffer(live.Key), CompletedLevels);
+
+    public static bool IsOfferOver(OfferModel? model, int completed) => model == null || model.EndLevel - 1 < completed;
+
+    /// <summary>Whether a live offer's popup is due now, and whether it is its last chance.</summary>
+    public static (bool Show, bool LastChance) GetOfferPopupState(LiveOfferData live, OfferModel? model, int completed, int levelIndex, DateTime now)
+    {
+        if (model == null || !live.Enabled || live.Owned || live.EndTime < now || model.EndLevel - 1 < completed || levelIndex == NoPopupLevelIndex)
+            return (false, false);
+        var lastChance = live.IsLastChance(model, completed, now);
+        return (lastChance || live.NextPopupTime <= now, lastChance);
+    }
+
+    /// <summary>The current level index of the running level runner (0 without one).</summary>
+    public static int CurrentLevelIndex => GameManager.TryGetInstance()?.Current.GetLevelIndex ?? 0;
+
+    /// <summary>Shows the due offer popups one after another, 0.25 s apart; ends when none is left.</summary>
+    public async Task ShowOfferPopup()
+    {
+        // Without a popup to show, no offer spends its popup.
+        if (showOfferPopup == null) return;
+        foreach (var live in liveOfferList.ToList())
+        {
+            var model = FindPurchaseOffer(live.Key);
+            var (show, lastChance) = GetOfferPopupState(live, model, CompletedLevels, CurrentLevelIndex, _now());
+            if (!show || model == null) continue;
+            if (lastChance) live.LastChanceShowed = true;
+            live.NextPopupTime = Never;
+            Save(true);
+            var tag = lastChance ? "LastChance" : "Initial";
+            AnalyticsManager.TryGetInstance()?.LogDesignEvent("OfferEligible:" + live.Key + ":" + tag);
+            AnalyticsManager.TryGetInstance()?.LogEvent("offer_eligible", ("offer", live.Key), ("tag", tag));
+            await showOfferPopup(model, live, TakeOfferFromPopup);
+            await WaitRealSeconds(0.25f);
+        }
+    }
+
+    /// <summary>Shows one offer's popup and completes when it is hidden; set by the offer popup's owner.</summary>
+    public Func<OfferModel, LiveOfferData, Action<Transform, OfferModel>, Task>? showOfferPopup;
+
+    private Task WaitRealSeconds(float seconds)
+    {
+        var done = new TaskCompletionSource();
+        StartRoutine(Wait());
+        return done.Task;
+
+        IEnumerator Wait()
+        {
+            yield return new WaitForSecondsRealtime(seconds);
+            done.TrySetResult();
+        }
+    }
+
+    /// <summary>The popup's take: the offer granted, its currencies flying from the card.</summary>
+    public void TakeOfferFromPopup(Transform from, OfferModel model)
+    {
+        GrantOffer(model, false);
+        PlayOfferCurrencyFlow(from, model, false);
+    }
+
+    /// <summary>Grants an offer's contents once: no-ads, the auto-buffs period or the currencies, in one write.</summary>
+    public void GrantOffer(OfferModel model, bool restore)
+    {
+        if (model.HasAutoBuffs)
+        {
+            grantAutoBuffs?.Invoke();
+            return;
+        }
+        var live = liveOfferList.Find(l => l.Key == model.Key);
+        if (live == null)
+        {
+            live = new LiveOfferData { Key = model.Key, Enabled = model.Enabled };
+            liveOfferList.Add(live);
+        }
+        if (live.Owned) return;
+        using (PreferenceBatch.Begin())
+        {
+            if (model.HasNoAds)
+            {
+                hasNoAds.Value = true;
+                if (liveOfferList.Find(l => l.Key == NoAdsOfferKey) is { } noAds) noAds.Owned = true;
+            }
+            skipItCurrency.Value = CurrencyAmounts.Add(skipItCurrency.Value, model.SkipIt);
+            gemCurrency.Value = CurrencyAmounts.Add(gemCurrency.Value, model.Gem);
+            goldCurrency.Value = CurrencyAmounts.Add(goldCurrency.Value, model.Gold);
+            metalCurrency.Value = CurrencyAmounts.Add(metalCurrency.Value, model.Metal);
+            energyCurrency.Value = CurrencyAmounts.Add(energyCurrency.Value, model.Energy);
+            live.Owned = true;
+            Save(true);
+        }
+        var analytics = AnalyticsManager.TryGetInstance();
+        (string Name, int Amount)[] earned = [("Gem", model.Gem), ("Gold", model.Gold), ("Metal", model.Metal), ("Energy", model.Energy), ("SkipIt", model.SkipIt)];
+        if (!restore)
+        {
+            foreach (var (name, amount) in earned)
+                if (amount > 0) analytics?.LogCurrencyEarned(name, amount, "Pack", model.Key, 0);
+            return;
+        }
+        analytics?.LogDesignEvent("OfferRestored:" + model.Key);
+        analytics?.LogEvent("offer_restored", ("offer", model.Key));
+        foreach (var (name, amount) in earned)
+            if (amount > 0) analytics?.LogCurrencyEarnedNoResourceFlow(name, amount, "Restore", model.Key);
+        foreach (var currency in new[] { CurrencyType.SkipIt, CurrencyType.Gem, CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Energy })
+        {
+            var key = CurrencyViewTemplate.Key(currency);
+            if (PanelManager.IsLoaded<CurrencyView>(key)) PanelManager.GetOrCreate<CurrencyView>(key)?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
+        }
+    }
+
+    /// <summary>Flies the offer's currencies from <paramref name="from"/> into their counters, which count up.</summary>
+    public void PlayOfferCurrencyFlow(Transform from, OfferModel model, bool showHeader)
+    {
+        if (showHeader) PanelManager.GetOrCreate<HeaderBarView>()?.Show(true, false, model.GetCurrencies());
+        foreach (var currency in model.GetCurrencies())
+        {
+            var view = PanelManager.GetOrCreate<CurrencyView>(CurrencyViewTemplate.Key(currency));
+            if (view?.currencyItem is not { } item) continue;
+            item.RefreshAmount(false, 1f, 0.5f);
+            if (item.currencyIconPoint != null) ObjectFlow.Play(ObjectFlowTemplates.FlowKey(currency), from, item.currencyIconPoint, 50, null);
+        }
+    }
+
+    /// <summary>Reports a currency the player lacked for a purchase.</summary>
+    public void ReportOfferShortfall(CurrencyType currency, int required, int owned)
+    {
+        var missing = Math.Max(0, required - owned);
+        AnalyticsManager.TryGetInstance()?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "OfferShortfall:{0}:Missing{1}", currency, missing));
+        AnalyticsManager.TryGetInstance()?.LogEvent("offer_shortfall", ("currency", currency.ToString()), ("missing", missing));
+    }
+}

@@ -1,0 +1,24 @@
+namespace Cogwain.Game.Externals.GunshotEffects;
+
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+using Cogwain.Game.Externals.SoundSystem;
+
+/// <summary>Plays a gun's shot: its sound, then the "Play" trigger of its flash animator.</summary>
+public sealed class GunshotVFXController : Component
+{
+    public const string PlayTrigger = "Play";
+
+    public Animator? vfxAnimator;
+    /// <summary>Sound key of the shot; empty for none.</summary>
+    public string laserSFX = "";
+
+    public int Plays { get; private set; }
+
+    public void Play()
+    {
+        Plays++;
+        if (laserSFX.Length > 0) WorldService.Require<SoundManager>(nameof(GunshotVFXController))?.PlaySound(laserSFX);
+        vfxAnimator?.SetTrigger(PlayTrigger);
+    }
+}

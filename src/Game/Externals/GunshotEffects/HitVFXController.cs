@@ -1,0 +1,27 @@
+namespace Cogwain.Game.Externals.GunshotEffects;
+
+using Cogwain.Engine.Rendering;
+using Cogwain.Engine;
+
+/// <summary>Plays a hit: the "Play" trigger of its flash and of its impact animators.</summary>
+public sealed class HitVFXController : Component
+{
+    public Animator? vfxAnimator;
+    public Animator? hitAnimator;
+    /// <summary>Plays once when the effect is created (an effect made for one hit).</summary>
+    public bool playOnStart = true;
+
+    public int Plays { get; private set; }
+
+    protected override void Start()
+    {
+        if (playOnStart) Play();
+    }
+
+    public void Play()
+    {
+        Plays++;
+        vfxAnimator?.SetTrigger(GunshotVFXController.PlayTrigger);
+        hitAnimator?.SetTrigger(GunshotVFXController.PlayTrigger);
+    }
+}

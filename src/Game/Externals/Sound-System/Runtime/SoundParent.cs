@@ -1,6 +1,0 @@
-using Cogwain.Engine;
-
-namespace Vantor.SoundSystem.Runtime;
-
-/// <summary>The object every sound object is created under ("Sound-Parent"); it also runs the item loads.</summary>
-public sealed class SoundParent : Component;

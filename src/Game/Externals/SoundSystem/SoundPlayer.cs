@@ -1,0 +1,214 @@
+namespace Cogwain.Game.Externals.SoundSystem;
+
+using System.Collections;
+using System.Numerics;
+using Cogwain.Engine.Audio;
+using Cogwain.Engine.Content;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Hosting;
+using Cogwain.Engine.Variables;
+using Cogwain.Engine;
+
+/// <summary>
+/// Does the work of the sound manager: loads the item of a key on demand, picks a variant (avoiding the one
+/// played last for that key), creates and tracks the sound object, and follows the music and effects switches.
+/// Main thread only.
+/// </summary>
+public sealed class SoundPlayer
+{
+    /// <summary>Folder of the sound items in the content, one JSON file per key.</summary>
+    public const string SoundsFolder = "sounds";
+
+    public const float RandomPitchShift = 0.05f;
+    private const int MaxVariantDraws = 5;
+
+    private readonly SoundParent soundParent;
+    private readonly BoolVariable _musicEnabled;
+    private readonly BoolVariable _effectsEnabled;
+    private readonly Dictionary<string, int> lastVariantIndex = new(StringComparer.Ordinal);
+    private readonly List<SoundController> playingSounds = [];
+    private readonly List<SoundController> musicSounds = [];
+    private readonly List<string> pendingMusicKeys = [];
+    private readonly Dictionary<string, SoundItem?> _loaded = new(StringComparer.Ordinal);
+
+    public SoundPlayer(BoolVariable isMusicEnabled, BoolVariable isSoundEffectsEnabled, World world)
+    {
+        _musicEnabled = isMusicEnabled;
+        _effectsEnabled = isSoundEffectsEnabled;
+        var obj = new SceneObject("Sound-Parent", world: world);
+        soundParent = obj.AddComponent<SoundParent>();
+        isMusicEnabled.Subscribe(obj, (_, on) => OnMusicToggled(on));
+        isSoundEffectsEnabled.Subscribe(obj, (_, on) => OnEffectsToggled(on));
+    }
+
+    public SoundParent SoundParent => soundParent;
+    public IReadOnlyList<SoundController> PlayingSounds => playingSounds;
+    public IReadOnlyList<SoundController> MusicSounds => musicSounds;
+    public IReadOnlyList<string> PendingMusicKeys => pendingMusicKeys;
+
+    /// <summary>The variant index chosen last for <paramref name="key"/>, or null when none was remembered.</summary>
+    public int? LastVariantIndex(string key) => lastVariantIndex.TryGetValue(key, out var i) ? i : null;
+
+    public void PlayEffect(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished)
+    {
+        if (!_effectsEnabled.Value) return;
+        Play(key, pitch, onCreated, onFinished);
+    }
+
+    public void PlayMusic(string key, Action<SoundController>? onCreated)
+    {
+        if (!_musicEnabled.Value)
+        {
+            pendingMusicKeys.Add(key);
+            return;
+        }
+        if (IsPlaying(key)) return;
+        Play(key, 1f, sound =>
+        {
+            onCreated?.Invoke(sound);
+            musicSounds.Add(sound);
+        }, null);
+    }
+
+    /// <summary>Fades the first playing sound of the key out and forgets it as music and as pending music.</summary>
+    public void Stop(string key)
+    {
+        var playing = playingSounds.FindIndex(s => s.soundKey == key);
+        if (playing >= 0)
+        {
+            playingSounds[playing].FadeOut();
+            playingSounds.RemoveAt(playing);
+        }
+        var music = musicSounds.FindIndex(s => s.soundKey == key);
+        if (music >= 0)
+        {
+            musicSounds[music].FadeOut();
+            musicSounds.RemoveAt(music);
+        }
+        pendingMusicKeys.Remove(key);
+    }
+
+    public void StopImmediately(string key)
+    {
+        foreach (var sound in playingSounds)
+            if (sound.soundKey == key) sound.StopImmediately();
+    }
+
+    /// <summary>True while a sound of the key plays and is not fading out on a stop or a switch.</summary>
+    public bool IsPlaying(string key)
+    {
+        foreach (var sound in playingSounds)
+            if (sound.soundKey == key) return true;
+        return false;
+    }
+
+    private void Play(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished) =>
+        RequestSound(key, pitch, onCreated, onFinished);
+
+    /// <summary>Asks the sound parent to load the key's sound item and play a variant; nothing once the parent is gone.</summary>
+    private void RequestSound(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished)
+    {
+        if (soundParent.IsDestroying) return;
+        soundParent.StartRoutine(LoadSoundItemRoutine(key, pitch, onCreated, onFinished));
+    }
+
+    private IEnumerator LoadSoundItemRoutine(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished)
+    {
+        if (!_loaded.TryGetValue(key, out var item))
+        {
+            var path = SoundsFolder + "/" + key + ".json";
+            if (ResourcePath.IsValid(path, out _) && File.Exists(ResourcePath.Resolve(Application.Of(soundParent.World).ContentPath, path)))
+            {
+                var load = Assets.LoadAsync<SoundItem>(soundParent.World, path);
+                yield return load;
+                item = load.IsCompletedSuccessfully ? load.Result : null;
+                if (item != null) item.name = key;
+            }
+            _loaded[key] = item;
+        }
+
+        var variant = ChooseVariant(key, item);
+        if (variant == null)
+        {
+            Log.Error("Missing sound prefab key " + key);
+            yield break;
+        }
+        if (soundParent.IsDestroying) yield break;
+        if (variant.shouldRandomizePitch) pitch += GameRandom.Cosmetic.Range(-RandomPitchShift, RandomPitchShift);
+
+        var obj = new SceneObject(key, soundParent.Transform, soundParent.World);
+        obj.Transform.LocalPosition = Vector2.Zero;
+        var source = obj.AddComponent(new AudioSource { Clip = variant.clip, Volume = variant.volume, Loop = variant.loop });
+        var sound = obj.AddComponent(new SoundController
+        {
+            source = source,
+            fadeSpeed = variant.fadeSpeed,
+            shouldRandomizePitch = variant.shouldRandomizePitch,
+            length = variant.length,
+        });
+        sound.Play(key, pitch, finished =>
+        {
+            onFinished?.Invoke(finished);
+            playingSounds.Remove(finished);
+            // An ended sound is never touched again, also when it was music.
+            musicSounds.Remove(finished);
+        });
+        playingSounds.Add(sound);
+        onCreated?.Invoke(sound);
+    }
+
+    private SoundVariant? ChooseVariant(string key, SoundItem? item)
+    {
+        if (item == null) return null;
+        var variants = item.items;
+        if (variants.Count == 0 || variants.Contains(null))
+        {
+            Log.Error("Sound item named -" + item.name + "- is set up incorrectly! Please fix it!");
+            return null;
+        }
+        if (variants.Count == 1) return variants[0];
+        var random = GameRandom.Cosmetic;
+        int index;
+        if (lastVariantIndex.TryGetValue(key, out var last))
+        {
+            index = random.Range(0, variants.Count);
+            for (var draw = 1; draw < MaxVariantDraws && index == last; draw++) index = random.Range(0, variants.Count);
+        }
+        else
+        {
+            index = random.Range(0, variants.Count);
+        }
+        lastVariantIndex[key] = index;
+        return variants[index];
+    }
+
+    private void OnMusicToggled(bool on)
+    {
+        if (on)
+        {
+            // The keys stay pending: switching music off and on again replays them.
+            foreach (var key in pendingMusicKeys.ToArray()) PlayMusic(key, null);
+            return;
+        }
+        foreach (var sound in musicSounds)
+        {
+            sound.FadeOut();
+            if (!pendingMusicKeys.Contains(sound.soundKey)) pendingMusicKeys.Add(sound.soundKey);
+            // A fading music sound no longer counts as playing, so switching music on again within the fade restarts it.
+            playingSounds.Remove(sound);
+        }
+        musicSounds.Clear();
+    }
+
+    private void OnEffectsToggled(bool on)
+    {
+        if (on) return;
+        for (var i = playingSounds.Count - 1; i >= 0; i--)
+        {
+            var sound = playingSounds[i];
+            if (musicSounds.Contains(sound)) continue;
+            sound.FadeOut();
+            playingSounds.RemoveAt(i);
+        }
+    }
+}

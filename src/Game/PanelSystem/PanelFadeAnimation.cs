@@ -1,0 +1,39 @@
+namespace Cogwain.Game.PanelSystem;
+
+using Cogwain.Engine.Tweening;
+
+/// <summary>The default panel animation: the group's alpha fades in and out.</summary>
+public sealed class PanelFadeAnimation : PanelAnimation
+{
+    private PanelView? _targetPanel;
+
+    public override PanelView? TargetPanel
+    {
+        get => _targetPanel;
+        set => _targetPanel = value;
+    }
+
+    public override void Initialize()
+    {
+        _targetPanel = SceneObject.GetComponent<PanelView>();
+        var panel = _targetPanel!;
+        panel.Group.Alpha = panel.isVisibleOnLoad ? 1f : 0f;
+        panel.Group.BlocksRaycasts = panel.isVisibleOnLoad;
+    }
+
+    public override Sequence MakeVisible()
+    {
+        var panel = _targetPanel!;
+        return NewSequence()
+            .Append(Tween.To(panel.Group, static g => g.Alpha, static (g, a) => g.Alpha = a, 1f, panel.showDuration))
+            .OnComplete(panel.RaiseShown);
+    }
+
+    public override Sequence MakeHidden(bool shouldDestroyAfterHide)
+    {
+        var panel = _targetPanel!;
+        return NewSequence()
+            .Append(Tween.To(panel.Group, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, panel.hideDuration))
+            .OnComplete(() => panel.OnHide(shouldDestroyAfterHide));
+    }
+}
