@@ -260,9 +260,12 @@ public sealed class LevelManager : ILevel, IPersistent
         progression.CurrentLevelFailureCount = 0;
         progression.LastFailureProgress = 0;
         progression.FailureLevelID = -1;
+        // A level won again (a replay) completes nothing new: the count never passes the level played.
+        var firstWin = data.completedLevelIndexVariable.Value <= GetLevelIndex;
         data.currentLevelIndexVariable.Value += 1;
-        data.completedLevelIndexVariable.Value += 1;
+        if (firstWin) data.completedLevelIndexVariable.Value += 1;
         AdvanceProgress();
+        if (!firstWin) _chapterUnlocked = false;
         GrantLevelReward(CurrencyType.Gold, true, "Reward");
         GrantLevelReward(CurrencyType.Metal, true, "Reward");
         GrantLevelReward(CurrencyType.ChestToken, true, "Reward");
