@@ -92,6 +92,8 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Assert.NotNull(controller);
         Assert.Equal(3, SharedAssetsInt(LevelChannels.CurrentLevelIndex));
         Assert.False(PanelManager.IsLoaded<DeveloperPanel>() && Panel().PanelView.IsVisible);
+        // nothing of the panel stays over the level
+        Assert.False(console.SceneObject.GetComponent<PanelView>()!.IsVisible);
     }
 
     [Fact]

@@ -45,8 +45,15 @@ public sealed class SideMissionProgressionView : Component
     {
         progression?.SetProgress(wave);
         if (waveIndexText != null)
-            waveIndexText.Text = string.Format(CultureInfo.InvariantCulture, WaveFormat, wave + 1, progression?.MaxMilestone ?? 0);
+            waveIndexText.Text = string.Format(CultureInfo.InvariantCulture, WaveFormat, wave + 1, WaveCount);
     }
 
     public void Hide() => Panel.Hide(true);
+
+    /// <summary>
+    /// The run's waves, as the result screen counts them: the run goes on past the track's last milestone, so the
+    /// milestone would be a total the caption outgrows.
+    /// </summary>
+    private int WaveCount =>
+        GameManager.Instance?.Current?.GetLevelController?.Level.waves.Count ?? progression?.MaxMilestone ?? 0;
 }
