@@ -213,6 +213,8 @@ public static partial class EnemyBehaviourTemplates
         obj.Transform.LocalPosition = at;
         obj.AddComponent<DamageReceiver>().showDamageText = false;
         var controller = obj.AddComponent<EnemyController>();
+        // stunned with the truck: its own stars over its head
+        controller.stunParticleFX = Cogwain.Game.Domains.Enemies.Visuals.EnemyTemplates.StunStars(obj.Transform, new Vector2(0f, 0.55f), 0.25f);
         var rider = obj.AddComponent<T>();
         rider.skeletonAnimation = Skeleton(root);
         root.GetComponent<EnemyController>()!.subEnemies.Add(controller);
