@@ -23,7 +23,7 @@ public sealed class StunEffectTests : IDisposable
             var obj = Templates.Instantiate(kind.prefab);
             // a truck's riders are stunned with it: each shows its stars, as the truck does
             foreach (var controller in obj.GetComponentsInChildren<EnemyController>(includeInactive: true))
-                if (controller.stunParticleFX == null) missing.Add($"{kind.key}/{controller.SceneObject.Name}");
+                if (controller.StunParticleFX == null) missing.Add($"{kind.key}/{controller.SceneObject.Name}");
             SceneObject.Destroy(obj);
         }
         Assert.Empty(missing);
