@@ -41,7 +41,7 @@ public sealed class CampaignPlayButtonTests : IDisposable
         for (var i = 0; i < frames; i++) _world.Step(1f / 60f);
     }
 
-    private void Tap() => _button.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+    private void Tap() => _button.SceneObject.GetComponent<Button>()!.OnClick.Raise();
 
     private int Starts => _campaign.Calls.Count(c => c == "StartNewLevel");
 

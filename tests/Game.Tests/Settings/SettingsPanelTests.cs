@@ -215,7 +215,7 @@ public sealed class SettingsPanelTests : IDisposable
         platform.Record.Owned.Add(new Cogwain.Services.Purchasing.StoreOrder("T-elsewhere", noAds.ProductID));
 
         _game.Step();
-        panel.RestorePurchasesButton.OnClick.Invoke();
+        panel.RestorePurchasesButton.OnClick.Raise();
         _game.Step();
         Assert.True(PanelManager.PanelViews[Cogwain.Game.Domains.StoreSystem.Store.PurchaseSystem.WaitingPageKey].IsVisible);
         Assert.False(store.HasNoAds.Value);

@@ -63,7 +63,7 @@ public sealed class CampaignPlayButton : Component
 
     protected override void Start()
     {
-        _button?.OnClick.AddListener(this, OnPlayClicked);
+        _button?.OnClick.Subscribe(this, OnPlayClicked);
         if (EnergyInfoText != null) EnergyInfoText.Text = PlayEnergyCost.Value.ToString(CultureInfo.InvariantCulture);
         EnergySystemEnabled.Subscribe(this, OnEnergySystemChanged);
         ShowEnergyChip(EnergySystemEnabled.Value);
