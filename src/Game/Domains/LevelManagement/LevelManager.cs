@@ -143,39 +143,18 @@ public sealed class LevelManager : ILevel, IPersistent
     /// </summary>
     public bool TryResumeRun()
     {
-        RunSnapshot.Load();
         var settings = Data.GameSettings;
-        bool valid;
-        try
-        {
-            valid = RunSnapshot.IsValid(RunSnapshot.Data, Data.CurrentChapterIndexVariable.Value, Data.CurrentLevelIndexVariable.Value,
+        return RunSnapshot.TryResume(
+            record => RunSnapshot.IsValid(record, Data.CurrentChapterIndexVariable.Value, Data.CurrentLevelIndexVariable.Value,
                 GetLevel.waves.Count, settings.BuildGearConfigLookup(),
-                (int)settings.gridGeneration.gridSize.X, (int)settings.gridGeneration.gridSize.Y);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            // The saved place names no level of the content.
-            valid = false;
-        }
-        if (!valid)
-        {
-            RunSnapshot.Delete();
-            return false;
-        }
+                (int)settings.gridGeneration.gridSize.X, (int)settings.gridGeneration.gridSize.Y),
+            StartLevel, DropController, "Resuming the saved run");
+    }
 
-        try
-        {
-            StartLevel(RunSnapshot.Data.Copy());
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Resuming the saved run");
-            if (_levelController != null) SceneObject.Destroy(_levelController.SceneObject);
-            _levelController = null;
-            RunSnapshot.Delete();
-            return false;
-        }
+    private void DropController()
+    {
+        if (_levelController != null) SceneObject.Destroy(_levelController.SceneObject);
+        _levelController = null;
     }
 
     /// <summary>Captures and saves the running level; nothing before the first level was ever completed.</summary>
@@ -190,15 +169,9 @@ public sealed class LevelManager : ILevel, IPersistent
         RunSnapshot.Save();
     }
 
-    public void UnlockSavedGear(int x, int y)
-    {
-        if (RunSnapshot.UnlockSavedGear(RunSnapshot.Data.Gears, x, y)) RunSnapshot.Save();
-    }
+    public void UnlockSavedGear(int x, int y) => RunSnapshot.UnlockSavedGear(x, y);
 
-    public void ClaimExtraCurrency(int amount)
-    {
-        if (RunSnapshot.ClaimExtraCurrency(RunSnapshot.Data, amount)) RunSnapshot.Save();
-    }
+    public void ClaimExtraCurrency(int amount) => RunSnapshot.ClaimExtraCurrency(amount);
 
     public bool IsExtraCurrencyClaimed => RunSnapshot.Data.ExtraCurrencyClaimed;
 
@@ -424,11 +397,7 @@ public sealed class LevelManager : ILevel, IPersistent
         RunSnapshot.Data = snapshot ?? new RunSnapshotSaveData();
         Data.IsLevelCompleted.Value = false;
         GameStateVariable.Value = GameState.LevelStart;
-        if (snapshot != null)
-        {
-            Data.PlayerCurrentHealth.Value = Math.Min(snapshot.PlayerHealth, Data.PlayerBaseHealth.Value);
-            RunSnapshot.RestoreSkillCooldown(snapshot);
-        }
+        if (snapshot != null) RunSnapshot.RestoreRun(snapshot, Data.PlayerCurrentHealth, Data.PlayerBaseHealth.Value);
         _lowestHealthPercent = snapshot?.LowestHealthPercent ?? HealthPercent(Data.PlayerCurrentHealth.Value, Data.PlayerBaseHealth.Value);
         PlanKeyCarriers(snapshot != null);
 
