@@ -41,8 +41,11 @@ public sealed class EnergyGameTests : IDisposable
         Assert.Equal("5", play.energyInfoText!.Text);
 
         play.OnPlayClicked();
-        Assert.Equal(25, Energy.Value);
         Assert.False(PanelManager.GetOrCreate<NavigationBarView>()!.PanelView.IsVisible);
+        // Spent as the run starts, in the run's own write.
+        Assert.Equal(30, Energy.Value);
+        _game.Step(5);
+        Assert.Equal(25, Energy.Value);
         var start = _game.Clock.Now;
         Assert.Equal(start.AddSeconds(600), EnergySystem.Instance!.nextGenerateTime);
 

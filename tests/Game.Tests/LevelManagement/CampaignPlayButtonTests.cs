@@ -67,8 +67,10 @@ public sealed class CampaignPlayButtonTests : IDisposable
 
         Tap();
         Assert.Equal(0, Starts);
-        Assert.Equal(energyAfter, _button.currentEnergy.Value);
+        // The energy is spent as the level starts, not at the tap: both are one write.
+        Assert.Equal(starts == 0 ? energyAfter : energy, _button.currentEnergy.Value);
         Step(4);
+        Assert.Equal(energyAfter, _button.currentEnergy.Value);
 
         Assert.Equal(starts, Starts);
         Assert.False(_button.IsStarting);

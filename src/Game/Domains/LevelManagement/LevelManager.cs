@@ -270,6 +270,8 @@ public sealed class LevelManager : ILevel, IPersistent
         data.levelCompletedEvent.Raise(null);
         data.campaignLevelWonEvent.Raise();
         data.levelWonLowestHealthEvent.Raise(_lowestHealthPercent);
+        // The win's task steps go in the same write as its reward.
+        RunSnapshot.SaveRunProgress();
     }
 
     /// <summary>
@@ -315,6 +317,7 @@ public sealed class LevelManager : ILevel, IPersistent
         AnalyticsManager.TryGetInstance()?.LogLevelFail(("buffs", BuffsCode));
         (WorldService.Require<GameManager>(nameof(LevelManager))?.Current ?? this).OnWaveFailed();
         _levelController?.StopAllRoutines();
+        RunSnapshot.SaveRunProgress();
     }
 
     /// <summary>
@@ -451,7 +454,10 @@ public sealed class LevelManager : ILevel, IPersistent
         }
 
         _levelController.Setup(GetChapter, GetLevel, snapshot);
-        if (snapshot == null) data.newLevelStartedEvent.Raise(GetLevel);
+        if (snapshot != null) return;
+        data.newLevelStartedEvent.Raise(GetLevel);
+        // A new run is on the disk from its first shop, so what was paid to start it (energy) is never lost by a stop.
+        SaveRunSnapshot();
     }
 
     /// <summary>A resumed run keeps its carriers; a new one pays any unpaid run and plans its own, one count per wave.</summary>

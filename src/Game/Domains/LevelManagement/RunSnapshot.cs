@@ -1,6 +1,7 @@
 namespace Cogwain.Game.Domains.LevelManagement;
 
 using Cogwain.Engine.Storage;
+using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.GearSystem.GridManagement;
 using Cogwain.Game.Domains.GearSystem.Shop.UI;
 using Cogwain.Game.Domains.GearSystem;
@@ -23,7 +24,16 @@ public sealed class RunSnapshot : IPersistent
 
     public string SaveKey { get; }
 
-    public void Save() => DataSaver.Save(this, Data);
+    /// <summary>Writes the run; what the run counted elsewhere (its task steps) is saved in the same write.</summary>
+    public void Save()
+    {
+        using var batch = PreferenceBatch.Begin();
+        SaveRunProgress();
+        DataSaver.Save(this, Data);
+    }
+
+    /// <summary>Asks the systems that count during a run to save now, in the write being made.</summary>
+    public static void SaveRunProgress() => SharedAssets.Event(LevelChannels.RunProgressSaving).Raise();
 
     public void Load()
     {

@@ -39,6 +39,8 @@ public sealed class TaskSystem : Component, IPersistent
     public IntVariable dailyPoints = SharedAssets.Int(DailyPointsName);
     public IntVariable weeklyPoints = SharedAssets.Int(WeeklyPointsName);
     public GameEvent<LevelConfig> levelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
+    /// <summary>The writes of a run's start, wave ends and level end; the run's task steps are saved with them.</summary>
+    public GameEvent runProgressSavingEvent = SharedAssets.Event(LevelChannels.RunProgressSaving);
     /// <summary>Raised after every change the task views must show.</summary>
     public GameEvent changedEvent = SharedAssets.Event(ChangedEventName);
     /// <summary>Raised with the id of each task that becomes complete.</summary>
@@ -95,6 +97,7 @@ public sealed class TaskSystem : Component, IPersistent
         Weekly.Refresh();
 
         levelStartedEvent.Subscribe(this, _ => SnapshotProgress());
+        runProgressSavingEvent.Subscribe(this, SaveIfDirty);
         dailyPoints.Subscribe(this, OnPointsChanged);
         weeklyPoints.Subscribe(this, OnPointsChanged);
         var channels = new HashSet<string>(StringComparer.Ordinal);

@@ -117,23 +117,11 @@ public sealed class CampaignPlayButton : Component
         if (!SceneObject.IsDestroyed) Transform.LocalScale = _baseScale;
     }
 
-    /// <summary>The tap: checks and spends energy, then starts the campaign level a moment later.</summary>
+    /// <summary>The tap: checks the energy, then spends it and starts the campaign level a moment later.</summary>
     public void OnPlayClicked()
     {
         if (_isStarting || gameStateVariable.Value != GameState.Menu) return;
-        if (energySystemEnabled.Value)
-        {
-            var cost = playEnergyCost.Value;
-            if (currentEnergy.Value < cost)
-            {
-                LineInfoManager.Show(OutOfEnergyMessage);
-                PanelManager.GetOrCreate<BuyEnergyPopupView>()?.Open();
-                return;
-            }
-            currentEnergy.Value -= cost;
-            AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
-            if (currentEnergy.Value <= 0) CountOutOfEnergy();
-        }
+        if (!HasEnergyToPlay()) return;
         _isStarting = true;
         if (PanelManager.IsLoaded<NavigationBarView>()) PanelManager.GetOrCreate<NavigationBarView>()?.Hide();
         _startSequence = Tween.Sequence()
@@ -142,9 +130,33 @@ public sealed class CampaignPlayButton : Component
             .SetLink(SceneObject);
     }
 
+    /// <summary>True when energy is off or covers the play cost; otherwise says so and offers more.</summary>
+    private bool HasEnergyToPlay()
+    {
+        if (!energySystemEnabled.Value || currentEnergy.Value >= playEnergyCost.Value) return true;
+        LineInfoManager.Show(OutOfEnergyMessage);
+        PanelManager.GetOrCreate<BuyEnergyPopupView>()?.Open();
+        return false;
+    }
+
     private void StartLevel()
     {
         _isStarting = false;
+        // The energy spent and the run it starts reach the disk in one write: a stop leaves both or neither.
+        using var batch = PreferenceBatch.Begin();
+        if (energySystemEnabled.Value)
+        {
+            // The energy went below the cost since the tap (a cost raised meanwhile): the menu comes back.
+            if (!HasEnergyToPlay())
+            {
+                PanelManager.GetOrCreate<NavigationBarView>()?.Show(NavigationBarView.Tab.Campaign);
+                return;
+            }
+            var cost = playEnergyCost.Value;
+            currentEnergy.Value -= cost;
+            AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
+            if (currentEnergy.Value <= 0) CountOutOfEnergy();
+        }
         WorldService.Require<GameManager>(nameof(CampaignPlayButton))?.StartCampaignLevel();
     }
 
