@@ -134,7 +134,7 @@ public sealed class RunSnapshot : IPersistent
     {
         record.ExtraCurrencyClaimed = true;
         if (record.Gears == null) return false;
-        record.InGameCurrency += amount;
+        record.InGameCurrency = CurrencyAmounts.Add(record.InGameCurrency, amount);
         return true;
     }
 }
