@@ -42,10 +42,11 @@ public sealed class EnergyGameTests : IDisposable
 
         play.OnPlayClicked();
         Assert.False(PanelManager.GetOrCreate<NavigationBarView>()!.PanelView.IsVisible);
-        // Spent as the run starts, in the run's own write.
+        // Spent in the run's first write, once its board is built.
         Assert.Equal(30, Energy.Value);
-        _game.Step(5);
+        _game.Step(10);
         Assert.Equal(25, Energy.Value);
+        Assert.Contains("\"Gears\":[{", _game.ReadSaved(Cogwain.Game.Domains.LevelManagement.RunSnapshot.CampaignSaveKey));
         var start = _game.Clock.Now;
         Assert.Equal(start.AddSeconds(600), EnergySystem.Instance!.nextGenerateTime);
 

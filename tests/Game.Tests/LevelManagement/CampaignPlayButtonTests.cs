@@ -67,9 +67,11 @@ public sealed class CampaignPlayButtonTests : IDisposable
 
         Tap();
         Assert.Equal(0, Starts);
-        // The energy is spent as the level starts, not at the tap: both are one write.
-        Assert.Equal(starts == 0 ? energyAfter : energy, _button.currentEnergy.Value);
         Step(4);
+        // The energy is spent in the run's first write, not at the tap nor at the start: one write holds both.
+        Assert.Equal(starts == 0 ? energyAfter : energy, _button.currentEnergy.Value);
+        SharedAssets.Event(LevelChannels.RunProgressSaving).Raise();
+        SharedAssets.Event(LevelChannels.RunProgressSaving).Raise();
         Assert.Equal(energyAfter, _button.currentEnergy.Value);
 
         Assert.Equal(starts, Starts);
@@ -119,6 +121,7 @@ public sealed class CampaignPlayButtonTests : IDisposable
         _button.currentEnergy.Value = 5;
         Tap();
         Step(4);
+        SharedAssets.Event(LevelChannels.RunProgressSaving).Raise();
         Assert.Equal(3, _store.GetInt(CampaignPlayButton.OutOfEnergyCounterKey));
     }
 

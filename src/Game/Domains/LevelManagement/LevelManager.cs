@@ -181,7 +181,13 @@ public sealed class LevelManager : ILevel, IPersistent
     /// <summary>Captures and saves the running level; nothing before the first level was ever completed.</summary>
     public void SaveRunSnapshot()
     {
-        if (data.completedLevelIndexVariable.Value == 0 || _levelController == null) return;
+        if (_levelController == null) return;
+        if (data.completedLevelIndexVariable.Value == 0)
+        {
+            // The first level keeps no run, but what the run counted and cost is still saved here.
+            RunSnapshot.SaveRunProgress();
+            return;
+        }
         var previous = runSnapshot.Data;
         var record = RunSnapshot.Capture(data.currentChapterIndexVariable.Value, data.currentLevelIndexVariable.Value,
             _levelController, data.playerCurrentHealth.Value, previous.ExtraCurrencyClaimed, previous.ExtraShopSlotPaid);
@@ -454,10 +460,7 @@ public sealed class LevelManager : ILevel, IPersistent
         }
 
         _levelController.Setup(GetChapter, GetLevel, snapshot);
-        if (snapshot != null) return;
-        data.newLevelStartedEvent.Raise(GetLevel);
-        // A new run is on the disk from its first shop, so what was paid to start it (energy) is never lost by a stop.
-        SaveRunSnapshot();
+        if (snapshot == null) data.newLevelStartedEvent.Raise(GetLevel);
     }
 
     /// <summary>A resumed run keeps its carriers; a new one pays any unpaid run and plans its own, one count per wave.</summary>

@@ -142,8 +142,6 @@ public sealed class CampaignPlayButton : Component
     private void StartLevel()
     {
         _isStarting = false;
-        // The energy spent and the run it starts reach the disk in one write: a stop leaves both or neither.
-        using var batch = PreferenceBatch.Begin();
         if (energySystemEnabled.Value)
         {
             // The energy went below the cost since the tap (a cost raised meanwhile): the menu comes back.
@@ -152,12 +150,29 @@ public sealed class CampaignPlayButton : Component
                 PanelManager.GetOrCreate<NavigationBarView>()?.Show(NavigationBarView.Tab.Campaign);
                 return;
             }
-            var cost = playEnergyCost.Value;
-            currentEnergy.Value -= cost;
-            AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
-            if (currentEnergy.Value <= 0) CountOutOfEnergy();
+            PayInRunsFirstWrite(playEnergyCost.Value);
         }
         WorldService.Require<GameManager>(nameof(CampaignPlayButton))?.StartCampaignLevel();
+    }
+
+    /// <summary>
+    /// Spends the play cost in the run's first write, made once its board is built: a stop leaves the energy spent
+    /// and a run to resume, or neither. The listener belongs to the run start, not to this button, which the level
+    /// may close first; it removes itself when it has paid.
+    /// </summary>
+    private void PayInRunsFirstWrite(int cost)
+    {
+        var saving = SharedAssets.Event(LevelChannels.RunProgressSaving);
+        var energy = currentEnergy;
+        saving.AddListener(Pay);
+
+        void Pay()
+        {
+            saving.RemoveListener(Pay);
+            energy.Value = Math.Max(0, energy.Value - cost);
+            AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
+            if (energy.Value <= 0) CountOutOfEnergy();
+        }
     }
 
     /// <summary>Counts the times the player ran dry, in the preference store, and reports each one.</summary>
