@@ -70,15 +70,15 @@ public sealed class SaveFaultTests : IDisposable
         // Play: the energy and the run it starts.
         var play = PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!;
         var runner = GameManager.Instance!.Current;
-        var started = Event(game, play.OnPlayClicked, () => runner.GetLevelController?.gameStateVariable.Value == GameState.GearShop);
+        var started = Event(game, play.OnPlayClicked, () => runner.GetLevelController?.GameStateVariable.Value == GameState.GearShop);
         Assert.Equal((started.Before.Energy - 5, false, true), (started.After.Energy, started.Before.RunSaved, started.After.RunSaved));
         var controller = runner.GetLevelController!;
 
         // The win: every wave fought, the last one's end (in a frame, as the game ends it) pays, advances and counts.
         for (var w = 0; w < controller.Level.waves.Count - 1; w++) FightWave(game, controller);
-        StepUntil(game, () => controller.gameStateVariable.Value == GameState.GearShop);
+        StepUntil(game, () => controller.GameStateVariable.Value == GameState.GearShop);
         Post(game, controller.StartWave);
-        var win = Event(game, controller.ForceCompleteWave, () => controller.gameStateVariable.Value == GameState.Success);
+        var win = Event(game, controller.ForceCompleteWave, () => controller.GameStateVariable.Value == GameState.Success);
         Assert.True(win.After.Gold > win.Before.Gold, "the win pays");
         Assert.Equal(win.Before.Completed + 1, win.After.Completed);
         Assert.True(win.After.TaskSteps >= win.Before.TaskSteps + 2, "the win's wave and win steps are saved with it");
@@ -87,11 +87,11 @@ public sealed class SaveFaultTests : IDisposable
         StepUntil(game, () => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
         game.StepSeconds(1.5);
         Post(game, () => PanelManager.GetOrCreate<ResultPanel>()!.Continue());
-        StepUntil(game, () => controller.SceneObject.IsDestroyed && controller.gameStateVariable.Value == GameState.Menu);
+        StepUntil(game, () => controller.SceneObject.IsDestroyed && controller.GameStateVariable.Value == GameState.Menu);
 
         // The loss: the next level started, its vehicle destroyed in the fight.
         Post(game, () => GameManager.Instance!.StartCampaignLevel());
-        StepUntil(game, () => runner.GetLevelController is { } next && next != controller && next.gameStateVariable.Value == GameState.GearShop);
+        StepUntil(game, () => runner.GetLevelController is { } next && next != controller && next.GameStateVariable.Value == GameState.GearShop);
         var second = runner.GetLevelController!;
         Post(game, second.StartWave);
         game.Step(5);
@@ -103,8 +103,8 @@ public sealed class SaveFaultTests : IDisposable
         // The upgrade: one weapon level for its price.
         var upgrades = WeaponUpgradeSystem.Instance!;
         Post(game, () => TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 5000));
-        var record = upgrades.Data.availableGearDataValueList[0];
-        var config = upgrades.Data.gameSettings.BuildGearConfigLookup()[record.gearKey];
+        var record = upgrades.Data.AvailableGearDataValueList[0];
+        var config = upgrades.Data.GameSettings.BuildGearConfigLookup()[record.GearKey];
         var price = upgrades.GetUpgradeCost(config);
         var upgrade = Event(game, () => upgrades.Upgrade(config, record), () => true);
         Assert.Equal((5000 - price, upgrade.Before.WeaponLevels + 1), (upgrade.After.Gold, upgrade.After.WeaponLevels));
@@ -117,7 +117,7 @@ public sealed class SaveFaultTests : IDisposable
         Assert.Equal(gems + 100, TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value);
         choice = PurchaseDialogChoice.Duplicate;
         var noAds = StoreSystem.Instance!.FindPurchaseOffer(StoreSystem.NoAdsOfferKey)!;
-        Event(game, () => PurchaseSystem.Instance!.BuyProduct(noAds.ProductID, _ => { }), () => StoreSystem.Instance!.hasNoAds.Value);
+        Event(game, () => PurchaseSystem.Instance!.BuyProduct(noAds.ProductID, _ => { }), () => StoreSystem.Instance!.HasNoAds.Value);
         choice = PurchaseDialogChoice.LeavePending;
         Event(game, () => PurchaseSystem.Instance!.BuyProduct(Pouch, _ => { }), () => platform.Record.Deferred.Count == 1);
         Assert.Equal(4, platform.Record.NextTransaction);
@@ -166,18 +166,18 @@ public sealed class SaveFaultTests : IDisposable
                 || TransitionManager.Instance is { IsReturningToCampaign: true } || PanelManager.IsLoaded<Cogwain.Game.Domains.MainMenu.MenuPanel>()));
             again.Step(30);
             var levels = (LevelManager)GameManager.Instance!.Current;
-            var weaponLevels = WeaponUpgradeSystem.Instance!.Data.availableGearDataValueList.Sum(r => r.level);
+            var weaponLevels = WeaponUpgradeSystem.Instance!.Data.AvailableGearDataValueList.Sum(r => r.Level);
             Assert.Equal(expected with { WeaponLevels = expected.WeaponLevels ?? weaponLevels }, new Saved(
                 Balance(CurrencyType.Gold), Balance(CurrencyType.Metal), Balance(CurrencyType.Energy),
-                levels.data.currentChapterIndexVariable.Value, levels.data.currentLevelIndexVariable.Value,
-                levels.data.completedLevelIndexVariable.Value, levels.progression.CurrentLevelFailureCount,
-                weaponLevels, TaskSteps(TaskSystem.Instance!.Daily.Data, TaskSystem.Instance.Weekly.Data), levels.runSnapshot.Data.Gears != null));
+                levels.Data.CurrentChapterIndexVariable.Value, levels.Data.CurrentLevelIndexVariable.Value,
+                levels.Data.CompletedLevelIndexVariable.Value, levels.Progression.CurrentLevelFailureCount,
+                weaponLevels, TaskSteps(TaskSystem.Instance!.Daily.Data, TaskSystem.Instance.Weekly.Data), levels.RunSnapshot.Data.Gears != null));
 
             // T1 and T3 are gem packs, T2 the no-ads offer: what the store charged, credited once.
             var packsCharged = (orders.NextTransaction > 1 ? 1 : 0) + (orders.NextTransaction > 3 ? 1 : 0);
             var store = (LocalPurchaseStore)Platform(again);
             Assert.Equal((gems + 100 * packsCharged, orders.NextTransaction > 2, 0),
-                (Balance(CurrencyType.Gem), StoreSystem.Instance!.hasNoAds.Value, store.Record.Pending.Count));
+                (Balance(CurrencyType.Gem), StoreSystem.Instance!.HasNoAds.Value, store.Record.Pending.Count));
         }
     }
 
@@ -238,7 +238,7 @@ public sealed class SaveFaultTests : IDisposable
 
     private static void FightWave(GameHarness game, LevelController controller)
     {
-        StepUntil(game, () => controller.gameStateVariable.Value == GameState.GearShop);
+        StepUntil(game, () => controller.GameStateVariable.Value == GameState.GearShop);
         Post(game, controller.StartWave);
         Post(game, controller.ForceCompleteWave);
     }
