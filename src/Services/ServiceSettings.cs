@@ -19,6 +19,9 @@ public sealed class ServiceSettings
     /// <summary>Attribution app token on every other platform.</summary>
     public string AttributionAppToken = "";
 
+    /// <summary>Attribution event token under which purchase revenue is counted (6 lower-case letters and digits).</summary>
+    public string PurchaseRevenueEventToken = "";
+
     /// <summary>Social-network application id, set on the attribution configuration.</summary>
     public string SocialAppId = "";
 

@@ -166,14 +166,16 @@ public sealed class LocalNotificationService : ILocalNotificationService
     private void Write()
     {
         if (_path == null) return;
+        var temp = _path + ".tmp";
         try
         {
-            var temp = _path + ".tmp";
             File.WriteAllText(temp, JsonSerializer.Serialize(_file, FileOptions));
             File.Move(temp, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A full disk leaves no empty or half-written temporary file behind.
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             Log.Warning("Notifications: '" + _path + "' could not be written (" + e.Message + ").");
         }
     }

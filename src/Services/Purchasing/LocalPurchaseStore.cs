@@ -55,6 +55,15 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     public event Action<string, PurchaseFailureReason, string>? PurchaseFailed;
     public event Action<PurchaseDialogRequest>? DialogRequested;
 
+    /// <summary>
+    /// Fault-test seam: runs after the store's temporary file is written and flushed, before it replaces the old
+    /// file (with the temporary file's path). Throwing from it fails the write.
+    /// </summary>
+    public Action<string>? BeforeReplace { get; set; }
+
+    /// <summary>Fault-test seam: runs right after the store's new file has replaced the old one (with the file's path).</summary>
+    public Action<string>? AfterReplace { get; set; }
+
     /// <summary>The orders as the store holds them (a copy of its file's state).</summary>
     public PlatformStoreRecord Record => _record;
 
@@ -147,8 +156,8 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             ConfirmationFailed?.Invoke(order, PurchaseFailureReason.Unknown, "The order is not pending.");
             return;
         }
-        // The game credits inside the handlers; the store forgets the order only after them, so a stop in
-        // between brings the order back at the next start instead of losing it.
+        // The game asks for the confirmation only once its credit is on its own disk; the order is forgotten
+        // after the handlers, so a stop before this write brings it back at the next start.
         OrderConfirmed?.Invoke(order);
         _record.Pending.RemoveAt(index);
         if (_products.TryGetValue(order.ProductId, out var product) && product.Type == ProductType.NonConsumable
@@ -239,10 +248,14 @@ public sealed class LocalPurchaseStore : IPurchaseStore
                 writer.Flush();
                 stream.Flush(true);
             }
+            BeforeReplace?.Invoke(temp);
             File.Move(temp, _filePath, true);
+            AfterReplace?.Invoke(_filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A full disk leaves no empty temporary file behind.
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             Log.Error("The store's file '" + _filePath + "' could not be written: " + e.Message);
         }
     }

@@ -160,7 +160,13 @@ public sealed class LevelManager : ILevel, IPersistent
     /// <summary>Captures and saves the running level; nothing before the first level was ever completed.</summary>
     public void SaveRunSnapshot()
     {
-        if (Data.CompletedLevelIndexVariable.Value == 0 || _levelController == null) return;
+        if (_levelController == null) return;
+        if (Data.CompletedLevelIndexVariable.Value == 0)
+        {
+            // The first level keeps no run, but what the run counted and cost is still saved here.
+            RunSnapshot.SaveRunProgress();
+            return;
+        }
         var previous = RunSnapshot.Data;
         var record = RunSnapshot.Capture(Data.CurrentChapterIndexVariable.Value, Data.CurrentLevelIndexVariable.Value,
             _levelController, Data.PlayerCurrentHealth.Value, previous.ExtraCurrencyClaimed, previous.ExtraShopSlotPaid);
@@ -243,6 +249,8 @@ public sealed class LevelManager : ILevel, IPersistent
         Data.LevelCompletedEvent.Raise(null);
         Data.CampaignLevelWonEvent.Raise();
         Data.LevelWonLowestHealthEvent.Raise(_lowestHealthPercent);
+        // The win's task steps go in the same write as its reward.
+        RunSnapshot.SaveRunProgress();
     }
 
     /// <summary>
@@ -288,6 +296,7 @@ public sealed class LevelManager : ILevel, IPersistent
         AnalyticsManager.TryGetInstance()?.LogLevelFail(("buffs", BuffsCode));
         (WorldService.Require<GameManager>(nameof(LevelManager))?.Current ?? this).OnWaveFailed();
         _levelController?.StopAllRoutines();
+        RunSnapshot.SaveRunProgress();
     }
 
     /// <summary>
