@@ -17,6 +17,9 @@ public static class SystemTimer
     /// <summary>The current local calendar day.</summary>
     public static DateOnly Today => DateOnly.FromDateTime(WallClock.Current.Now);
 
+    /// <summary>Real time from now until the local date and time <paramref name="local"/> in the clock's zone (across a daylight-saving change too).</summary>
+    public static TimeSpan UntilLocal(DateTime local) => ToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified)) - UtcNow;
+
     /// <summary>
     /// A saved instant as universal time: a universal one as it is, one written with an offset (read back as the
     /// machine's local time) converted back, and one without any zone read as local time in the clock's zone.
