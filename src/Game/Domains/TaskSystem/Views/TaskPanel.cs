@@ -424,7 +424,7 @@ public sealed class TaskPanel : Component
                 PlayEntrance(0f);
             }
         }
-        var left = _board.GetPeriodEnd() - SystemTimer.Now;
+        var left = SystemTimer.UntilLocal(_board.GetPeriodEnd());
         if (timerText != null) timerText.Text = TimerPrefix + left.FormatCountdown();
         if (_lastHour || left >= TimeSpan.FromHours(1)) return;
         _lastHour = true;
