@@ -42,7 +42,8 @@ public sealed class FixedWallClock : IWallClock
     /// <summary>Lets <paramref name="delta"/> of real time pass (negative turns the clock back, as a player changing the device clock would).</summary>
     public void Advance(TimeSpan delta) => _utc += delta;
 
-    // A local time skipped by a spring change does not exist: it is read an hour later, past the change.
+    // A local time skipped by a spring change does not exist: it is read an hour later, past the change. One that
+    // happens twice in autumn is read as the second (standard time).
     private static DateTime ToUtc(DateTime local, TimeZoneInfo zone)
     {
         var wall = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);

@@ -17,6 +17,10 @@ public static class SystemTimer
     /// <summary>The current local calendar day.</summary>
     public static DateOnly Today => DateOnly.FromDateTime(WallClock.Current.Now);
 
+    /// <summary>The universal instant <paramref name="utc"/> as local time in the clock's zone (kind Local).</summary>
+    public static DateTime ToLocal(DateTime utc) =>
+        DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utc, DateTimeKind.Utc), WallClock.Current.Zone), DateTimeKind.Local);
+
     /// <summary>Real time from now until the local date and time <paramref name="local"/> in the clock's zone (across a daylight-saving change too).</summary>
     public static TimeSpan UntilLocal(DateTime local) => ToUtc(DateTime.SpecifyKind(local, DateTimeKind.Unspecified)) - UtcNow;
 

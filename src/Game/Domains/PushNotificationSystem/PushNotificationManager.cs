@@ -76,8 +76,9 @@ public sealed class PushNotificationManager : Component
         var fireTime = Energy.GetTimeWhenFull(currentEnergy.Value, maxEnergy.Value, playEnergyCost.Value,
             energy.nextGenerateTime, energyGenerateInterval.Value);
         // A time already past would fire at once or never; the refill will have happened by the next check.
-        if (fireTime <= SystemTimer.Now) return;
-        Service.Schedule(EnergyNotificationId, fuelFullNotificationTitle.Value, fuelFullNotificationText.Value, fireTime);
+        if (fireTime <= SystemTimer.UtcNow) return;
+        // The platform's notifications take local time.
+        Service.Schedule(EnergyNotificationId, fuelFullNotificationTitle.Value, fuelFullNotificationText.Value, SystemTimer.ToLocal(fireTime));
     }
 
     /// <summary>Asks for the permission to post; ends when the request is answered.</summary>
