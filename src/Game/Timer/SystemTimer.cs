@@ -31,10 +31,19 @@ public static class SystemTimer
     /// </summary>
     public static DateTime ToUtc(DateTime stored)
     {
-        if (stored == DateTime.MinValue || stored.Kind == DateTimeKind.Utc) return DateTime.SpecifyKind(stored, DateTimeKind.Utc);
+        if (stored == DateTime.MinValue || stored == DateTime.MaxValue || stored.Kind == DateTimeKind.Utc) return DateTime.SpecifyKind(stored, DateTimeKind.Utc);
         if (stored.Kind == DateTimeKind.Local) return stored.ToUniversalTime();
-        var zone = WallClock.Current.Zone;
-        var wall = stored;
+        return LocalToUtc(stored, WallClock.Current.Zone);
+    }
+
+    /// <summary>
+    /// The instant of the local date and time <paramref name="local"/> in <paramref name="zone"/> (its kind is
+    /// ignored): one a spring change skips is read an hour later, one an autumn change repeats as the second.
+    /// </summary>
+    public static DateTime LocalToUtc(DateTime local, TimeZoneInfo zone)
+    {
+        var wall = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
+        if (wall == DateTime.MaxValue) return DateTime.SpecifyKind(wall, DateTimeKind.Utc);
         while (zone.IsInvalidTime(wall)) wall = wall.AddHours(1);
         return TimeZoneInfo.ConvertTimeToUtc(wall, zone);
     }

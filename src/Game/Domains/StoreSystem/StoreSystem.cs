@@ -79,7 +79,8 @@ public sealed partial class StoreSystem : Component
     public readonly List<string> ownedChapterOffers = [];
 
     private readonly List<string> _creditedTransactions = [];
-    private Func<DateTime> _now = () => SystemTimer.Now;
+    // Universal time: offers end and stocks refill at instants.
+    private Func<DateTime> _now = () => SystemTimer.UtcNow;
     private bool _initialized;
 
     public static StoreSystem? Instance => WorldService.Find<StoreSystem>();
@@ -93,7 +94,10 @@ public sealed partial class StoreSystem : Component
     /// <summary>Grants the auto-buffs period; null without the timed buffs.</summary>
     public Action? grantAutoBuffs;
 
-    /// <summary>The start-up's step: loads the record, builds the catalogue, connects the purchase system and waits for it.</summary>
+    /// <summary>
+    /// The start-up's step: loads the record, builds the catalogue, connects the purchase system and waits for it.
+    /// <paramref name="now"/> replaces the clock (universal time; the game passes none).
+    /// </summary>
     public IEnumerator Init(Func<DateTime>? now = null)
     {
         if (_initialized) yield break;
@@ -236,7 +240,7 @@ public sealed partial class StoreSystem : Component
         liveOfferList.AddRange((record.liveOfferList ?? []).Where(l => l != null).Select(LiveOfferData.From));
         rvProductList.AddRange((record.rvProductList ?? []).Where(r => r != null).Select(r => new RvProductData
         {
-            key = r.key ?? "", currentStock = r.currentStock, lastStockTime = r.lastStockTime, dailyClaimCount = r.dailyClaimCount, dailyClaimDate = r.dailyClaimDate,
+            key = r.key ?? "", currentStock = r.currentStock, lastStockTime = SystemTimer.ToUtc(r.lastStockTime), dailyClaimCount = r.dailyClaimCount, dailyClaimDate = r.dailyClaimDate,
         }));
         _creditedTransactions.AddRange((record.creditedTransactions ?? []).Where(t => t != null));
     }
