@@ -291,7 +291,7 @@ public sealed class AdsSystem : Component
     {
         if (!interstitialEnabled.Value) return;
         pendingLevelOffset = levelOffset;
-        if (!force && !CanShowInterstitial(hasNoAds.Value, interstitialLevelIndex, completedLevelIndex.Value, nextInterstitialTime, SystemTimer.Now)) return;
+        if (!force && !CanShowInterstitial(hasNoAds.Value, interstitialLevelIndex, completedLevelIndex.Value, nextInterstitialTime, SystemTimer.UtcNow)) return;
         if (_sdk == null || !_sdk.IsInterstitialReady(interstitialAdUnitId)) return;
         _interstitialLoadFailures = 0;
         _sdk.ShowInterstitial(interstitialAdUnitId);
@@ -311,7 +311,7 @@ public sealed class AdsSystem : Component
         return nextTime <= now;
     }
 
-    private void StartInterstitialCooldown() => nextInterstitialTime = SystemTimer.Now.AddSeconds(interstitialIntervalSeconds);
+    private void StartInterstitialCooldown() => nextInterstitialTime = SystemTimer.UtcNow.AddSeconds(interstitialIntervalSeconds);
 
     private void OnInterstitialDisplayed(AdInfo ad) => AnalyticsManager.TryGetInstance()?.LogInterstitialShown(ad.NetworkName, ad.Placement, 0);
 
@@ -384,7 +384,8 @@ public sealed class AdsSystem : Component
     public DateTime GetNextRewardedTime(string saveId)
     {
         if (nextRewardedTimes.TryGetValue(saveId, out var cached)) return cached;
-        var time = ParseSavedTime(Preferences.GetString(saveId + NextRewardedTimeSuffix, ""), SystemTimer.Now);
+        // universal time; one saved in local time (older saves) is read as the instant it names
+        var time = SystemTimer.ToUtc(ParseSavedTime(Preferences.GetString(saveId + NextRewardedTimeSuffix, ""), SystemTimer.UtcNow));
         nextRewardedTimes[saveId] = time;
         return time;
     }
