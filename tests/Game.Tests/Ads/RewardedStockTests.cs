@@ -17,7 +17,7 @@ public sealed class RewardedStockTests
         new() { Key = "gold_rv", Amount = 10, GenerateDuration = duration, MaxStock = max, DailyCap = cap };
 
     private static RvProductData Data(int stock, DateTime last) =>
-        new() { key = "gold_rv", currentStock = stock, lastStockTime = last, dailyClaimDate = D(Day) };
+        new() { Key = "gold_rv", CurrentStock = stock, LastStockTime = last, DailyClaimDate = D(Day) };
 
     [Theory]
     [InlineData(12, 30, 3, 12, 30)]
@@ -28,26 +28,26 @@ public sealed class RewardedStockTests
         var data = Data(1, Day.AddHours(10));
         var now = Day.AddHours(h).AddMinutes(m);
         Assert.Equal(stock != 1, StoreSystem.RegenerateStock(data, Config(), now, D(now)));
-        Assert.Equal(stock, data.currentStock);
-        Assert.Equal(Day.AddHours(lastH).AddMinutes(lastM), data.lastStockTime);
+        Assert.Equal(stock, data.CurrentStock);
+        Assert.Equal(Day.AddHours(lastH).AddMinutes(lastM), data.LastStockTime);
     }
 
     [Fact]
     public void Without_an_interval_only_the_daily_count_resets_at_a_new_day()
     {
         var data = Data(0, Day);
-        data.dailyClaimCount = 4;
+        data.DailyClaimCount = 4;
         Assert.False(StoreSystem.RegenerateStock(data, Config(duration: 0), Day.AddHours(23), D(Day)));
         Assert.True(StoreSystem.RegenerateStock(data, Config(duration: 0), Day.AddDays(1).AddMinutes(1), D(Day.AddDays(1))));
-        Assert.Equal(0, data.currentStock);
-        Assert.Equal(0, data.dailyClaimCount);
-        Assert.Equal(D(Day.AddDays(1)), data.dailyClaimDate);
+        Assert.Equal(0, data.CurrentStock);
+        Assert.Equal(0, data.DailyClaimCount);
+        Assert.Equal(D(Day.AddDays(1)), data.DailyClaimDate);
         // A clock that went back adds nothing, and the stock's clock restarts from the earlier now instead of stalling.
         var back = Data(1, Day.AddHours(10));
         Assert.True(StoreSystem.RegenerateStock(back, Config(), Day.AddHours(7), D(Day)));
-        Assert.Equal((1, Day.AddHours(7)), (back.currentStock, back.lastStockTime));
+        Assert.Equal((1, Day.AddHours(7)), (back.CurrentStock, back.LastStockTime));
         Assert.True(StoreSystem.RegenerateStock(back, Config(), Day.AddHours(8), D(Day)));
-        Assert.Equal(2, back.currentStock);
+        Assert.Equal(2, back.CurrentStock);
     }
 
     [Fact]
@@ -61,14 +61,14 @@ public sealed class RewardedStockTests
         var yesterday = Day.AddDays(-1).AddHours(12);
         StoreSystem.RegenerateStock(data, config, yesterday, D(yesterday));
         Assert.True(LimitedRewardedButton.IsDailyCapped(data, config, D(yesterday)));
-        Assert.Equal((6, D(Day)), (data.dailyClaimCount, data.dailyClaimDate));
+        Assert.Equal((6, D(Day)), (data.DailyClaimCount, data.DailyClaimDate));
         // The capped product waits for the midnight after the counted day, in the player's zone.
         var tokyo = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo");
         Assert.Equal(new DateTime(2030, 3, 4, 15, 0, 0, DateTimeKind.Utc), LimitedRewardedButton.GetNextAvailableTime(data, config, yesterday, tokyo));
         // A day counted far ahead (the clock once a year ahead) is today's count.
-        data.dailyClaimDate = D(Day.AddYears(1));
+        data.DailyClaimDate = D(Day.AddYears(1));
         StoreSystem.RegenerateStock(data, config, Day.AddHours(13), D(Day));
-        Assert.Equal(D(Day), data.dailyClaimDate);
+        Assert.Equal(D(Day), data.DailyClaimDate);
         Assert.False(LimitedRewardedButton.IsDailyCapped(data, config, D(Day.AddDays(1))));
     }
 
@@ -97,12 +97,12 @@ public sealed class RewardedStockTests
         Assert.False(LimitedRewardedButton.IsDailyCapped(data, config, D(Day.AddDays(1))));
 
         LimitedRewardedButton.ConsumeStock(data, D(Day.AddDays(1)));
-        Assert.Equal(0, data.currentStock);
-        Assert.Equal(1, data.dailyClaimCount);
+        Assert.Equal(0, data.CurrentStock);
+        Assert.Equal(1, data.DailyClaimCount);
         LimitedRewardedButton.ConsumeStock(data, D(Day.AddDays(1)));
-        Assert.Equal(0, data.currentStock);
+        Assert.Equal(0, data.CurrentStock);
         Assert.True(LimitedRewardedButton.IsUnavailable(data, Config(), D(Day.AddDays(1))));
-        Assert.Equal(data.lastStockTime.AddSeconds(3600), LimitedRewardedButton.GetNextAvailableTime(data, Config(), Day.AddDays(1), TimeZoneInfo.Utc));
+        Assert.Equal(data.LastStockTime.AddSeconds(3600), LimitedRewardedButton.GetNextAvailableTime(data, Config(), Day.AddDays(1), TimeZoneInfo.Utc));
     }
 
     [Theory]

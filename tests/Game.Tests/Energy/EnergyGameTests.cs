@@ -40,14 +40,14 @@ public sealed class EnergyGameTests : IDisposable
         Assert.Empty(notifications.Scheduled);
         Assert.Equal(30, Energy.Value);
         var play = PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!;
-        Assert.True(play.energyChip!.ActiveSelf);
-        Assert.Equal("5", play.energyInfoText!.Text);
+        Assert.True(play.EnergyChip!.ActiveSelf);
+        Assert.Equal("5", play.EnergyInfoText!.Text);
 
         play.OnPlayClicked();
         Assert.Equal(25, Energy.Value);
         Assert.False(PanelManager.GetOrCreate<NavigationBarView>()!.PanelView.IsVisible);
         var start = _game.Clock.Now;
-        Assert.Equal(start.AddSeconds(600), EnergySystem.Instance!.nextGenerateTime);
+        Assert.Equal(start.AddSeconds(600), EnergySystem.Instance!.NextGenerateTime);
 
         _game.App.RaiseFocus(false);
         var reminder = Assert.Single(notifications.Scheduled);
@@ -73,7 +73,7 @@ public sealed class EnergyGameTests : IDisposable
         PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!.OnPlayClicked();
         _game.StepSeconds(1);
         Assert.Equal(3, Energy.Value);
-        Assert.Equal(CampaignPlayButton.OutOfEnergyMessage, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.messageLabel!.Text);
+        Assert.Equal(CampaignPlayButton.OutOfEnergyMessage, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.MessageLabel!.Text);
     }
 
     [Fact]
@@ -142,13 +142,13 @@ public sealed class EnergyGameTests : IDisposable
         paris.StepSeconds(2);
         Assert.Equal(new DateTime(2030, 10, 27, 2, 5, 0), paris.Clock.Now);
         Assert.Equal(15, Energy.Value);
-        var next = EnergySystem.Instance!.nextGenerateTime;
+        var next = EnergySystem.Instance!.NextGenerateTime;
 
         using var newYork = paris.StartAgain("America/New_York");
         newYork.Boot();
         newYork.StepSeconds(2);
         Assert.Equal(15, Energy.Value);
-        Assert.Equal(next, EnergySystem.Instance!.nextGenerateTime);
+        Assert.Equal(next, EnergySystem.Instance!.NextGenerateTime);
         Assert.Equal(TimeSpan.FromMinutes(10), EnergySystem.Instance.TimeUntilNext);
     }
 }

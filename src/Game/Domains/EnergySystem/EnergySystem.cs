@@ -28,17 +28,17 @@ public sealed class EnergySystem : Component
     public const string NegativeWarning = "Save '" + SaveKey + "' held a negative energy; it starts at 0.";
     public const string FarTickWarning = "Save '" + SaveKey + "' had its next refill more than one interval ahead (the clock was set back); it comes one interval from now.";
 
-    public BoolVariable energySystemEnabled = EnergyChannels.EnabledVariable();
-    public IntVariable currentEnergy = EnergyChannels.CurrentEnergyVariable();
-    public IntVariable maxEnergy = EnergyChannels.MaxEnergyVariable();
-    public IntVariable energyGenerateInterval = EnergyChannels.GenerateIntervalVariable();
-    public IntVariable energyInitialValue = EnergyChannels.InitialValueVariable();
-    public IntVariable playEnergyCost = EnergyChannels.PlayCostVariable();
+    public BoolVariable EnergySystemEnabled = EnergyChannels.EnabledVariable();
+    public IntVariable CurrentEnergy = EnergyChannels.CurrentEnergyVariable();
+    public IntVariable MaxEnergy = EnergyChannels.MaxEnergyVariable();
+    public IntVariable EnergyGenerateInterval = EnergyChannels.GenerateIntervalVariable();
+    public IntVariable EnergyInitialValue = EnergyChannels.InitialValueVariable();
+    public IntVariable PlayEnergyCost = EnergyChannels.PlayCostVariable();
     /// <summary>Built-in default JSON of "energy_config".</summary>
-    public string energyRemoteConfig = "{}";
+    public string EnergyRemoteConfig = "{}";
 
     /// <summary>The next refill tick (universal time).</summary>
-    public DateTime nextGenerateTime;
+    public DateTime NextGenerateTime;
 
     private Routine? _regeneration;
     private bool _initialized;
@@ -60,7 +60,7 @@ public sealed class EnergySystem : Component
         if (_initialized) return;
         WorldService.Register(World, this, DuplicateError);
         _initialized = true;
-        if (!energySystemEnabled.Value) return;
+        if (!EnergySystemEnabled.Value) return;
         ApplyRemoteConfig();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         Load();
@@ -70,7 +70,7 @@ public sealed class EnergySystem : Component
     {
         if (!_initialized) return;
         RemoteConfigReader.RemoveValueChangedListener(OnRemoteConfigChanged);
-        if (_listening) currentEnergy.Changed -= OnEnergyChanged;
+        if (_listening) CurrentEnergy.Changed -= OnEnergyChanged;
         WorldService.Unregister(World, this);
     }
 
@@ -81,10 +81,10 @@ public sealed class EnergySystem : Component
 
     public void ApplyRemoteConfig()
     {
-        var remote = RemoteConfigReader.GetJson<EnergyRemoteConfig>(RemoteKey, energyRemoteConfig) ?? new EnergyRemoteConfig();
-        energyInitialValue.Value = remote.InitialEnergy;
-        maxEnergy.Value = remote.MaxEnergy;
-        energyGenerateInterval.Value = remote.EnergyGenerateInterval;
+        var remote = RemoteConfigReader.GetJson<EnergyRemoteConfig>(RemoteKey, EnergyRemoteConfig) ?? new EnergyRemoteConfig();
+        EnergyInitialValue.Value = remote.InitialEnergy;
+        MaxEnergy.Value = remote.MaxEnergy;
+        EnergyGenerateInterval.Value = remote.EnergyGenerateInterval;
     }
 
     /// <summary>
@@ -99,19 +99,19 @@ public sealed class EnergySystem : Component
         if (record != null)
         {
             if (record.currentEnergy < 0) Log.Warning(NegativeWarning);
-            currentEnergy.Value = Math.Max(0, record.currentEnergy);
-            nextGenerateTime = SystemTimer.ToUtc(record.nextGenerateTime);
+            CurrentEnergy.Value = Math.Max(0, record.currentEnergy);
+            NextGenerateTime = SystemTimer.ToUtc(record.nextGenerateTime);
         }
         else
         {
-            currentEnergy.Value = energyInitialValue.Value;
-            nextGenerateTime = SystemTimer.UtcNow;
+            CurrentEnergy.Value = EnergyInitialValue.Value;
+            NextGenerateTime = SystemTimer.UtcNow;
         }
         GuardNextTick(SystemTimer.UtcNow);
         if (!_listening)
         {
             _listening = true;
-            currentEnergy.Changed += OnEnergyChanged;
+            CurrentEnergy.Changed += OnEnergyChanged;
         }
         StartRegeneration();
     }
@@ -128,8 +128,8 @@ public sealed class EnergySystem : Component
     /// <summary>Writes "energy_data"; with <paramref name="flush"/> the store goes to disk at once. Nothing while the feature is off.</summary>
     public void SaveEnergy(bool flush)
     {
-        if (!energySystemEnabled.Value) return;
-        Preferences.SetString(SaveKey, RecordJson.Serialize(new EnergyData { currentEnergy = currentEnergy.Value, nextGenerateTime = nextGenerateTime }));
+        if (!EnergySystemEnabled.Value) return;
+        Preferences.SetString(SaveKey, RecordJson.Serialize(new EnergyData { currentEnergy = CurrentEnergy.Value, nextGenerateTime = NextGenerateTime }));
         if (flush) Preferences.Save();
     }
 
@@ -149,28 +149,28 @@ public sealed class EnergySystem : Component
     private IEnumerator RunRegeneration()
     {
         var wait = new WaitForSecondsRealtime(1f);
-        while (currentEnergy.Value < maxEnergy.Value)
+        while (CurrentEnergy.Value < MaxEnergy.Value)
         {
             var now = SystemTimer.UtcNow;
             GuardNextTick(now);
-            TimeUntilNext = nextGenerateTime - now;
-            var old = currentEnergy.Value;
-            var (current, next) = Regenerate(old, maxEnergy.Value, playEnergyCost.Value, nextGenerateTime, now, energyGenerateInterval.Value);
+            TimeUntilNext = NextGenerateTime - now;
+            var old = CurrentEnergy.Value;
+            var (current, next) = Regenerate(old, MaxEnergy.Value, PlayEnergyCost.Value, NextGenerateTime, now, EnergyGenerateInterval.Value);
             if (current == old)
             {
                 yield return wait;
                 continue;
             }
-            nextGenerateTime = next;
+            NextGenerateTime = next;
             // The routine ends by itself when this fills the tank; the change handler must not stop it mid-pass.
             _inPass = true;
-            try { currentEnergy.Value = current; }
+            try { CurrentEnergy.Value = current; }
             finally { _inPass = false; }
             if (current > old)
             {
                 AnalyticsManager.TryGetInstance()?.LogCurrencyEarnedNoResourceFlow("Energy", current - old, "EnergyRegen", "Timer");
                 if (PanelManager.PanelViews.TryGetValue("EnergyCurrencyView", out var view))
-                    view.SceneObject.GetComponent<CurrencyView>()?.currencyItem?.RefreshAmount(false, 1f, 0f);
+                    view.SceneObject.GetComponent<CurrencyView>()?.CurrencyItem?.RefreshAmount(false, 1f, 0f);
             }
         }
         _regeneration = null;
@@ -196,9 +196,9 @@ public sealed class EnergySystem : Component
     // A clock set back (by hours, or to a saved year 9999) never stops the refill: the tick comes within one interval.
     private void GuardNextTick(DateTime now)
     {
-        if (!IsTooFarAhead(nextGenerateTime, now, energyGenerateInterval.Value)) return;
+        if (!IsTooFarAhead(NextGenerateTime, now, EnergyGenerateInterval.Value)) return;
         Log.Warning(FarTickWarning);
-        nextGenerateTime = now.AddSeconds(Math.Max(0, energyGenerateInterval.Value));
+        NextGenerateTime = now.AddSeconds(Math.Max(0, EnergyGenerateInterval.Value));
         SaveEnergy(false);
     }
 
@@ -225,13 +225,13 @@ public sealed class EnergySystem : Component
     {
         if (current < previous)
         {
-            if (previous >= maxEnergy.Value && current < maxEnergy.Value)
+            if (previous >= MaxEnergy.Value && current < MaxEnergy.Value)
             {
-                nextGenerateTime = SystemTimer.UtcNow.AddSeconds(energyGenerateInterval.Value);
+                NextGenerateTime = SystemTimer.UtcNow.AddSeconds(EnergyGenerateInterval.Value);
                 StartRegeneration();
             }
         }
-        else if (current >= maxEnergy.Value && !_inPass)
+        else if (current >= MaxEnergy.Value && !_inPass)
         {
             StopRegeneration();
         }
