@@ -220,17 +220,19 @@ public sealed class StoreGameTests : IDisposable
     {
         using var game = Boot();
         var store = StoreSystem.Instance!;
-        store.LiveOfferList.Add(new LiveOfferData { Key = "A", Enabled = true, NextPopupTime = StoreSystem.Never, EndTime = new DateTime(2030, 6, 3, 8, 0, 0, DateTimeKind.Local) });
+        store.LiveOfferList.Add(new LiveOfferData { Key = "A", Enabled = true, NextPopupTime = StoreSystem.Never, EndTime = new DateTime(2030, 6, 3, 8, 0, 0, DateTimeKind.Utc) });
         store.OwnedChapterOffers.Add("ChapterOffer1");
         store.StoreState.Value = true;
         store.Save(true);
         var text = game.ReadSaved(StoreSystem.SaveKey)!;
         Assert.Contains("\"NextPopupTime\":\"9999-12-31T23:59:59.9999999\"", text);
+        // An end is a universal instant.
+        Assert.Contains("\"EndTime\":\"2030-06-03T08:00:00Z\"", text);
         store.Load();
         var live = store.LiveOfferList.Single(l => l.Key == "A");
         Assert.Equal(StoreSystem.Never, live.NextPopupTime);
-        Assert.True(live.NextPopupTime > game.Clock.Now);
-        Assert.Equal(new DateTime(2030, 6, 3, 8, 0, 0), live.EndTime);
+        Assert.True(live.NextPopupTime > game.Clock.UtcNow);
+        Assert.Equal((new DateTime(2030, 6, 3, 8, 0, 0), DateTimeKind.Utc), (live.EndTime, live.EndTime.Kind));
         Assert.Equal(["ChapterOffer1"], store.OwnedChapterOffers);
         Assert.True(store.StoreState.Value);
 

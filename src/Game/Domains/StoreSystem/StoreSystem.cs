@@ -80,7 +80,8 @@ public sealed partial class StoreSystem : Component
     public readonly List<string> OwnedChapterOffers = [];
 
     private readonly List<string> _creditedTransactions = [];
-    private Func<DateTime> _now = () => SystemTimer.Now;
+    // Universal time: offers end and stocks refill at instants.
+    private Func<DateTime> _now = () => SystemTimer.UtcNow;
     private bool _initialized;
 
     public static StoreSystem? Instance => WorldService.Find<StoreSystem>();
@@ -94,7 +95,10 @@ public sealed partial class StoreSystem : Component
     /// <summary>Grants the auto-buffs period; null without the timed buffs.</summary>
     public Action? GrantAutoBuffs;
 
-    /// <summary>The start-up's step: loads the record, builds the catalogue, connects the purchase system and waits for it.</summary>
+    /// <summary>
+    /// The start-up's step: loads the record, builds the catalogue, connects the purchase system and waits for it.
+    /// <paramref name="now"/> replaces the clock (universal time; the game passes none).
+    /// </summary>
     public IEnumerator Init(Func<DateTime>? now = null)
     {
         if (_initialized) yield break;
@@ -237,7 +241,7 @@ public sealed partial class StoreSystem : Component
         LiveOfferList.AddRange((record.liveOfferList ?? []).Where(l => l != null).Select(LiveOfferData.From));
         RvProductList.AddRange((record.rvProductList ?? []).Where(r => r != null).Select(r => new RvProductData
         {
-            Key = r.key ?? "", CurrentStock = r.currentStock, LastStockTime = r.lastStockTime, DailyClaimCount = r.dailyClaimCount, DailyClaimDate = r.dailyClaimDate,
+            Key = r.key ?? "", CurrentStock = r.currentStock, LastStockTime = SystemTimer.ToUtc(r.lastStockTime), DailyClaimCount = r.dailyClaimCount, DailyClaimDate = r.dailyClaimDate,
         }));
         _creditedTransactions.AddRange((record.creditedTransactions ?? []).Where(t => t != null));
     }
