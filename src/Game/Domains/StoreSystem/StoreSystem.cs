@@ -127,8 +127,7 @@ public sealed partial class StoreSystem : Component
     /// <summary>Rebuilds the catalogue from the remote keys, list by list falling back to the built-in texts.</summary>
     public void ApplyRemoteConfig()
     {
-        var level = RemoteConfigReader.GetString(UnlockLevelKey, unlockLevel.Value.ToString(CultureInfo.InvariantCulture));
-        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)) unlockLevel.Value = parsed;
+        unlockLevel.Value = RemoteConfigReader.GetInt(UnlockLevelKey, unlockLevel.Value, 0, RemoteLimits.Level);
 
         var store = RemoteConfigReader.GetJson<StoreRemoteConfig>(StoreProductKey, storeRemoteConfig) ?? new StoreRemoteConfig();
         var storeDefault = ParseDefault<StoreRemoteConfig>(storeRemoteConfig);
