@@ -118,7 +118,6 @@ public sealed class HostileRemoteValuesTests
     [InlineData(Attack.Zero)]
     [InlineData(Attack.Largest)]
     [InlineData(Attack.NotANumber)]
-    [InlineData(Attack.HugeLists)]
     [InlineData(Attack.EmptyRecord)]
     [InlineData(Attack.WrongTypes)]
     [InlineData(Attack.WrongRoot)]
@@ -135,8 +134,29 @@ public sealed class HostileRemoteValuesTests
             Attack.EmptyRecord => "{}",
             _ => "x",
         };
+        Start(values, attack);
+    }
+
+    public static TheoryData<string> Keys() => [.. Records.Select(r => r.Key)];
+
+    /// <summary>One key at a time: a hundred thousand entries in each of its lists fill most of an option file.</summary>
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void Huge_remote_lists_are_refused_without_a_hang(string key)
+    {
+        _hugeListsLeft = 6;
+        Start(new JsonObject { [key] = Mutate(Template(key), Attack.HugeLists) }, Attack.HugeLists);
+    }
+
+    /// <summary>How many more lists a huge-list record makes huge: six keep the file within the limit.</summary>
+    private int _hugeListsLeft;
+
+    private static void Start(JsonObject values, Attack attack)
+    {
         var file = Path.Combine(Path.GetTempPath(), "cogwain-hostile-" + Guid.NewGuid().ToString("N") + ".json");
         File.WriteAllText(file, values.ToJsonString());
+        // A file the game takes: within the limit of an option file.
+        Assert.InRange(new FileInfo(file).Length, 1, Cogwain.Engine.Storage.BoundedFile.MaxOptionFileBytes);
         try
         {
             var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -161,6 +181,12 @@ public sealed class HostileRemoteValuesTests
 
                 game.Host.Shutdown(); // quitting saves, with the energy refill time among the records
                 Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == LogLevel.Error);
+                // Every hostile value was met and refused by name (an empty record has none: it keeps everything).
+                if (attack is not (Attack.Zero or Attack.EmptyRecord or Attack.HugeLists))
+                    foreach (var (key, _) in values)
+                        Assert.True(game.LogLines.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.StartsWith("Remote config '" + key + "'")), key + " was not refused");
+                if (attack == Attack.HugeLists && LongestList(values) > 0)
+                    Assert.Contains(game.LogLines.Lines, l => l.Message.Contains($"has {HugeList} entries, more than "));
             }
             // Nothing balloons: the whole start, with a file of a few megabytes, stays well under a gigabyte of allocation.
             Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 1L << 30);
@@ -221,12 +247,14 @@ public sealed class HostileRemoteValuesTests
         {
             "crate_unlock_config" => JsonNode.Parse(File.ReadAllText(Path.Combine(content, "crates.json")))!,
             "daily_login_config" => new JsonObject { ["days"] = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "daily-login.json")))!["days"]!.DeepClone() },
+            "endless_rewards" => JsonNode.Parse("{\"rewards\":[{\"waveIndex\":5,\"rewardItems\":[{\"currencyType\":\"Gold\",\"amount\":50}]}]}")!,
+            "map_rewards" => JsonNode.Parse("{\"GemReward\":[5,10],\"Ticket\":[1,1]}")!,
             "task_config" => JsonNode.Parse(File.ReadAllText(Path.Combine(content, "tasks.json")), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!,
             _ => JsonNode.Parse(Authored.Value[key])!,
         };
     }
 
-    private static JsonNode? Mutate(JsonNode? node, Attack attack)
+    private JsonNode? Mutate(JsonNode? node, Attack attack)
     {
         if (attack == Attack.EmptyRecord) return new JsonObject();
         if (attack == Attack.WrongRoot) return JsonValue.Create(7);
@@ -239,10 +267,16 @@ public sealed class HostileRemoteValuesTests
             case JsonArray list:
                 var items = new JsonArray();
                 foreach (var item in list) items.Add(Mutate(item, attack));
-                if (attack == Attack.HugeLists)
+                if (attack == Attack.HugeLists && _hugeListsLeft-- > 0)
                 {
                     // Small entries of the list's kind, so the file stays a few megabytes.
-                    var filler = list.Count == 0 ? "1" : list[0] is JsonObject ? "{}" : list[0] is JsonArray ? "[]" : list[0]!.ToJsonString();
+                    var filler = list.Count == 0 ? "1" : list[0] switch
+                    {
+                        JsonObject => "{}",
+                        JsonArray => "[]",
+                        JsonValue text when text.GetValueKind() == System.Text.Json.JsonValueKind.String => "\"\"",
+                        _ => "1",
+                    };
                     while (items.Count < HugeList) items.Add(JsonNode.Parse(filler));
                 }
                 return items;
