@@ -2,7 +2,7 @@ namespace Cogwain.Game.Domains.AdsSystem;
 
 using Cogwain.Game.Domains.RemoteConfig;
 
-/// <summary>The ads switches and thresholds of "ad_config"; only the two gear-shop flags may be missing or null.</summary>
+/// <summary>The ads switches and thresholds of "ad_config"; a missing field keeps its authored value, and only the two gear-shop flags may be null.</summary>
 public sealed class AdsRemoteConfig
 {
     public bool InterstitialEnabled;
