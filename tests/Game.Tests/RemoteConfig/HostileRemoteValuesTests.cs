@@ -177,7 +177,7 @@ public sealed class HostileRemoteValuesTests
                     else if (attack != Attack.Zero) Assert.True(Read(key, record) == Parse(Authored.Value[key], record), key + " did not keep its authored value: " + Read(key, record));
                 }
                 var store = StoreSystem.Instance!;
-                Assert.InRange(store.unlockLevel.Value, 0, RemoteLimits.Level);
+                Assert.InRange(store.UnlockLevel.Value, 0, RemoteLimits.Level);
 
                 game.Host.Shutdown(); // quitting saves, with the energy refill time among the records
                 Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == LogLevel.Error);
