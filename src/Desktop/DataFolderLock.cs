@@ -1,4 +1,5 @@
 using System.Text;
+using Cogwain.Engine.Storage;
 
 namespace Cogwain.Desktop;
 
@@ -19,7 +20,8 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(dataDir, DesktopApp.LockFileName);
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // A link planted as the lock is replaced, never truncated through.
+            var stream = DataFile.OpenOrCreate(path, FileShare.None);
             stream.SetLength(0);
             stream.Write(Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
             stream.Flush();

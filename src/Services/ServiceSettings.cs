@@ -102,7 +102,7 @@ public sealed class ServiceSettings
         if (string.IsNullOrEmpty(path) || !File.Exists(path)) return new ServiceSettings();
         try
         {
-            return RecordJson.Deserialize<ServiceSettings>(File.ReadAllText(path)) ?? new ServiceSettings();
+            return RecordJson.Deserialize<ServiceSettings>(Cogwain.Engine.Storage.BoundedFile.ReadAllText(path)) ?? new ServiceSettings();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {

@@ -177,7 +177,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             var bytes = Serialize();
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = DataFile.CreateNew(TempPath))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -207,7 +207,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             if (File.Exists(FilePath) && new FileInfo(FilePath).Length > 0) File.Copy(FilePath, aside);
-            else File.WriteAllBytes(aside, Serialize());
+            else
+            {
+                using var copy = DataFile.CreateNew(aside);
+                copy.Write(Serialize());
+            }
             return aside;
         }
         catch (Exception e)

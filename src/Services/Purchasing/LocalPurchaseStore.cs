@@ -1,5 +1,6 @@
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Json;
+using Cogwain.Engine.Storage;
 
 namespace Cogwain.Services.Purchasing;
 
@@ -224,12 +225,17 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         if (_filePath == null || !File.Exists(_filePath)) return new PlatformStoreRecord();
         try
         {
-            return RecordJson.Deserialize<PlatformStoreRecord>(File.ReadAllText(_filePath)) ?? new PlatformStoreRecord();
+            return RecordJson.Deserialize<PlatformStoreRecord>(BoundedFile.ReadAllText(_filePath)) ?? new PlatformStoreRecord();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             var aside = _filePath + ".unreadable";
-            try { File.Copy(_filePath, aside, true); } catch (IOException) { }
+            try
+            {
+                using var copy = DataFile.CreateNew(aside);
+                copy.Write(BoundedFile.ReadAllBytes(_filePath));
+            }
+            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException) { }
             Log.Error("The store's file '" + _filePath + "' could not be read; it was kept as '" + aside + "' and the store starts empty.");
             return new PlatformStoreRecord();
         }
@@ -241,7 +247,7 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         var temp = _filePath + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            using (var stream = DataFile.CreateNew(temp))
             using (var writer = new StreamWriter(stream))
             {
                 writer.Write(RecordJson.Serialize(_record));

@@ -99,8 +99,9 @@ public sealed class SavedValueRepairTests
 
             var first = levels.Data.GameSettings.level.chapters[0].levels;
             Assert.True(levels.GetWinRewards(first[0]).Gold >= 0 && levels.GetWinRewards(first[1]).Metal >= 0);
-            Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Remote \"level_rewards\" entry 0 (Gold -1000000, Metal 8) refused"));
-            Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Remote \"level_rewards\" entry 1 (Gold 50, Metal -10) refused"));
+            Assert.Equal((50, 10), levels.GetWinRewards(first[1]));
+            Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message == "Remote config 'level_rewards' field Gold[0] is -1000000, outside 0 to 1000000; the authored Gold is kept.");
+            Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message == "Remote config 'level_rewards' field Metal[1] is -10, outside 0 to 1000000; the authored Metal is kept.");
         }
         finally
         {

@@ -497,12 +497,8 @@ public sealed class LevelManager : ILevel, IPersistent
         {
             foreach (var level in chapter.levels)
             {
-                if (i < config.Gold.Length && i < config.Metal.Length)
-                {
-                    if (config.Gold[i] < 0 || config.Metal[i] < 0)
-                        Log.Warning($"Remote \"{LevelRewardsKey}\" entry {i} (Gold {config.Gold[i]}, Metal {config.Metal[i]}) refused: a reward is never negative.");
-                    else _remoteRewards[level] = (config.Gold[i], config.Metal[i]);
-                }
+                // The reader has refused negative entries already.
+                if (i < config.Gold.Length && i < config.Metal.Length) _remoteRewards[level] = (config.Gold[i], config.Metal[i]);
                 i++;
             }
         }

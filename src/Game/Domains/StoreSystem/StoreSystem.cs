@@ -132,8 +132,7 @@ public sealed partial class StoreSystem : Component
     /// <summary>Rebuilds the catalogue from the remote keys, list by list falling back to the built-in texts.</summary>
     public void ApplyRemoteConfig()
     {
-        var level = RemoteConfigReader.GetString(UnlockLevelKey, UnlockLevel.Value.ToString(CultureInfo.InvariantCulture));
-        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)) UnlockLevel.Value = parsed;
+        UnlockLevel.Value = RemoteConfigReader.GetInt(UnlockLevelKey, UnlockLevel.Value, 0, RemoteLimits.Level);
 
         var store = RemoteConfigReader.GetJson<StoreRemoteConfig>(StoreProductKey, StoreRemoteConfig) ?? new StoreRemoteConfig();
         var storeDefault = ParseDefault<StoreRemoteConfig>(StoreRemoteConfig);
