@@ -24,21 +24,21 @@ public static class DataFile
     /// Opens <paramref name="path"/> to read and write, creating it when missing (a lock file); a link in its place
     /// is replaced by a plain file.
     /// </summary>
-    public static FileStream OpenOrCreate(string path, FileShare share) => Open(path, FileMode.Open, FileAccess.ReadWrite, share);
+    public static FileStream OpenOrCreate(string path, FileShare share, FileOptions options = FileOptions.None) => Open(path, FileMode.Open, FileAccess.ReadWrite, share, options);
 
     /// <summary>Opens <paramref name="path"/> to append (a log), creating it when missing; a link in its place is replaced by a plain file.</summary>
     public static FileStream OpenAppend(string path, FileShare share = FileShare.Read) => Open(path, FileMode.Append, FileAccess.Write, share);
 
-    private static FileStream Open(string path, FileMode existing, FileAccess access, FileShare share)
+    private static FileStream Open(string path, FileMode existing, FileAccess access, FileShare share, FileOptions options = FileOptions.None)
     {
         if (IsLink(path)) File.Delete(path);
         try
         {
-            return new FileStream(path, FileMode.CreateNew, access, share);
+            return new FileStream(path, FileMode.CreateNew, access, share, 4096, options);
         }
         catch (IOException) when (File.Exists(path) && !IsLink(path))
         {
-            return new FileStream(path, existing, access, share);
+            return new FileStream(path, existing, access, share, 4096, options);
         }
     }
 }

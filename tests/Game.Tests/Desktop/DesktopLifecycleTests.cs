@@ -65,8 +65,10 @@ public sealed class DesktopLifecycleTests : IDisposable
         Assert.Contains("Cogwain asked to stop; saving and quitting.", LogText);
         Assert.Contains("Cogwain stopped after", LogText);
         Assert.Equal(6, new FilePreferenceStore(_dir).GetInt(DataSaver.DataVersionKey));
-        // The folder is free again.
+        // The folder is free again, and the lock's file went with the game.
+        Assert.False(File.Exists(Path.Combine(_dir, DesktopApp.LockFileName)));
         Assert.Equal(0, DesktopApp.Run(["--headless", "--frames", "1", "--data-dir", _dir], TextWriter.Null, TextWriter.Null));
+        Assert.False(File.Exists(Path.Combine(_dir, DesktopApp.LockFileName)));
     }
 
     private string ReadShared()

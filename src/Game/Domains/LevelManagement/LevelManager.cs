@@ -239,9 +239,12 @@ public sealed class LevelManager : ILevel, IPersistent
         Progression.CurrentLevelFailureCount = 0;
         Progression.LastFailureProgress = 0;
         Progression.FailureLevelID = -1;
+        // A level won again (a replay) completes nothing new: the count never passes the level played.
+        var firstWin = Data.CompletedLevelIndexVariable.Value <= GetLevelIndex;
         Data.CurrentLevelIndexVariable.Value += 1;
-        Data.CompletedLevelIndexVariable.Value += 1;
+        if (firstWin) Data.CompletedLevelIndexVariable.Value += 1;
         AdvanceProgress();
+        if (!firstWin) _chapterUnlocked = false;
         GrantLevelReward(CurrencyType.Gold, true, "Reward");
         GrantLevelReward(CurrencyType.Metal, true, "Reward");
         GrantLevelReward(CurrencyType.ChestToken, true, "Reward");
