@@ -117,22 +117,22 @@ public sealed class CrateViewTests
         var (game, crates, strip) = Boot([10, 10, 22, 0]);
         using var _ = game;
         // The menu's unlock reveal of the tasks covers the screen here, so the places are clicked directly.
-        strip.Places[3].Button!.OnClick.Invoke();
+        strip.Places[3].Button!.OnClick.Raise();
         game.Step(2);
         Assert.Equal("Win missions\nto get crates", strip.TooltipText!.Text);
         Assert.Equal(1f, strip.Tooltip!.Alpha);
         // A second tap closes it.
-        strip.Places[3].Button!.OnClick.Invoke();
+        strip.Places[3].Button!.OnClick.Raise();
         game.Step(2);
         Assert.Equal(0f, strip.Tooltip.Alpha);
 
-        strip.Places[2].Button!.OnClick.Invoke();
+        strip.Places[2].Button!.OnClick.Raise();
         game.Step(2);
         Assert.Equal("New crate can be earned in\n5:00:00", strip.TooltipText.Text);
         game.StepSeconds(2.6);
         Assert.Equal(0f, strip.Tooltip.Alpha);
 
-        strip.Places[1].Button!.OnClick.Invoke();
+        strip.Places[1].Button!.OnClick.Raise();
         game.StepSeconds(0.5);
         Assert.Equal(1, crates.GetSelectedClosedChestIndex());
         Assert.True(PanelManager.GetOrCreate<CrateUnlockPanel>()!.Panel.IsVisible);

@@ -44,8 +44,12 @@ public sealed class EnergyGameTests : IDisposable
         Assert.Equal("5", play.EnergyInfoText!.Text);
 
         play.OnPlayClicked();
-        Assert.Equal(25, Energy.Value);
         Assert.False(PanelManager.GetOrCreate<NavigationBarView>()!.PanelView.IsVisible);
+        // Spent in the run's first write, once its board is built.
+        Assert.Equal(30, Energy.Value);
+        _game.Step(10);
+        Assert.Equal(25, Energy.Value);
+        Assert.Contains("\"Gears\":[{", _game.ReadSaved(Cogwain.Game.Domains.LevelManagement.RunSnapshot.CampaignSaveKey));
         var start = _game.Clock.Now;
         Assert.Equal(start.AddSeconds(600), EnergySystem.Instance!.NextGenerateTime);
 

@@ -78,7 +78,7 @@ public sealed class StorePageTests : IDisposable
         var page = OpenPage();
         var card = page.GemProductParent!.GetChild(0).SceneObject.GetComponent<ProductItem>()!;
         var gems = Balance(CurrencyType.Gem).Value;
-        card.TakeButton!.OnClick.Invoke();
+        card.TakeButton!.OnClick.Raise();
         _game.Step();
         Assert.True(PanelManager.PanelViews[PurchaseSystem.WaitingPageKey].IsVisible);
         _game.Step(10);

@@ -28,7 +28,7 @@ public sealed class DailyLoginTab : Component
     public DailyLoginDayView[] Days = [];
     public Label? TimerText;
     /// <summary>Fired after each claim animation.</summary>
-    public readonly UiEvent ClaimFinished = new();
+    public readonly Signal ClaimFinished = new();
 
     private bool _claiming;
     private bool _lastCanClaim;
@@ -153,7 +153,7 @@ public sealed class DailyLoginTab : Component
         yield return PlayRewardFlows(view.Transform, rewards);
         _claiming = false;
         RefreshDays(false);
-        ClaimFinished.Invoke();
+        ClaimFinished.Raise();
     }
 
     /// <summary>Icons that fly for a reward of <paramref name="amount"/>.</summary>

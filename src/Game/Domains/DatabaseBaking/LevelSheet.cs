@@ -1,7 +1,6 @@
 namespace Cogwain.Game.Domains.DatabaseBaking;
 
 using System.Globalization;
-using System.Text;
 
 /// <summary>
 /// Reads the level sheet: the CSV tables of a folder (comma separated, cells may be quoted with "" for a quote).
@@ -77,7 +76,7 @@ public static class LevelSheet
         {
             lineNumber++;
             if (line.TrimStart().StartsWith('#')) continue;
-            var cells = SplitCells(line);
+            var cells = CsvLine.Split(line);
             if (cells.TrueForAll(c => c.Length == 0)) continue;
             var at = $"{file} line {N(lineNumber)}";
             if (roster == null || cells[0] == Leading[0])
@@ -202,39 +201,6 @@ public static class LevelSheet
         problems.Add($"{at}: {column} '{cell}' is not a number");
         value = 0;
         return false;
-    }
-
-    /// <summary>The cells of a CSV line, unquoted and trimmed (quoted cells keep their inner spaces).</summary>
-    public static List<string> SplitCells(string line)
-    {
-        var cells = new List<string>();
-        var cell = new StringBuilder();
-        var quoted = false;
-        var wasQuoted = false;
-        for (var i = 0; i < line.Length; i++)
-        {
-            var ch = line[i];
-            if (quoted)
-            {
-                if (ch != '"') cell.Append(ch);
-                else if (i + 1 < line.Length && line[i + 1] == '"') { cell.Append('"'); i++; }
-                else quoted = false;
-            }
-            else if (ch == '"' && cell.ToString().Trim().Length == 0)
-            {
-                cell.Clear();
-                quoted = wasQuoted = true;
-            }
-            else if (ch == ',')
-            {
-                cells.Add(wasQuoted ? cell.ToString() : cell.ToString().Trim());
-                cell.Clear();
-                wasQuoted = false;
-            }
-            else if (!wasQuoted) cell.Append(ch);
-        }
-        cells.Add(wasQuoted ? cell.ToString() : cell.ToString().Trim());
-        return cells;
     }
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -19,6 +19,7 @@ using Cogwain.Game.Domains.UI.HeaderBar;
 using Cogwain.Game.Domains.UI.ObjectFlow;
 using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Timer;
+using Cogwain.Services;
 
 /// <summary>
 /// Owns what the store sells and what the player bought: the catalogue built from remote configuration, the
@@ -131,8 +132,7 @@ public sealed partial class StoreSystem : Component
     /// <summary>Rebuilds the catalogue from the remote keys, list by list falling back to the built-in texts.</summary>
     public void ApplyRemoteConfig()
     {
-        var level = RemoteConfigReader.GetString(UnlockLevelKey, UnlockLevel.Value.ToString(CultureInfo.InvariantCulture));
-        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)) UnlockLevel.Value = parsed;
+        UnlockLevel.Value = RemoteConfigReader.GetInt(UnlockLevelKey, UnlockLevel.Value, 0, RemoteLimits.Level);
 
         var store = RemoteConfigReader.GetJson<StoreRemoteConfig>(StoreProductKey, StoreRemoteConfig) ?? new StoreRemoteConfig();
         var storeDefault = ParseDefault<StoreRemoteConfig>(StoreRemoteConfig);
@@ -294,13 +294,17 @@ public sealed partial class StoreSystem : Component
         AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(currencyName, pack.Amount, category, pack.ProductID, 0);
     }
 
-    /// <summary>The purchase's revenue report, in cents; skipped when the platform store gave no price.</summary>
+    /// <summary>
+    /// The purchase's revenue report in cents, to the game-analytics service as a business event and to the
+    /// analytics service as "purchase"; skipped when the platform store gave no price.
+    /// </summary>
     public void LogBusinessEvent(string productId, string itemType)
     {
         var product = PurchaseSystem?.GetProduct(productId);
         if (product == null) return;
-        var cents = (long)decimal.Truncate(Math.Clamp(product.LocalizedPrice * 100m, long.MinValue, long.MaxValue));
-        AnalyticsManager.TryGetInstance()?.LogPurchase(product.IsoCurrencyCode, (int)Math.Clamp(cents, int.MinValue, int.MaxValue), itemType, productId, "shop", 0);
+        var cents = (int)decimal.Truncate(Math.Clamp(product.LocalizedPrice * 100m, int.MinValue, int.MaxValue));
+        ServiceHub.Of(World).GameAnalytics.AddBusinessEvent(product.IsoCurrencyCode, cents, itemType, productId, "shop");
+        AnalyticsManager.TryGetInstance()?.LogPurchase(product.IsoCurrencyCode, cents, itemType, productId, "shop", 0);
     }
 
     public OfferModel? FindPurchaseOffer(string key) => OfferConfig.PurchaseOffers.Find(o => o.Key == key);

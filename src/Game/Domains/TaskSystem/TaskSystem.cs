@@ -39,6 +39,8 @@ public sealed class TaskSystem : Component, IPersistent
     public IntVariable DailyPoints = SharedAssets.Int(DailyPointsName);
     public IntVariable WeeklyPoints = SharedAssets.Int(WeeklyPointsName);
     public GameEvent<LevelConfig> LevelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
+    /// <summary>The writes of a run's wave ends and level end; the run's task steps are saved with them.</summary>
+    public GameEvent RunProgressSavingEvent = SharedAssets.Event(LevelChannels.RunProgressSaving);
     /// <summary>Raised after every change the task views must show.</summary>
     public GameEvent ChangedEvent = SharedAssets.Event(ChangedEventName);
     /// <summary>Raised with the id of each task that becomes complete.</summary>
@@ -95,6 +97,7 @@ public sealed class TaskSystem : Component, IPersistent
         Weekly.Refresh();
 
         LevelStartedEvent.Subscribe(this, _ => SnapshotProgress());
+        RunProgressSavingEvent.Subscribe(this, SaveIfDirty);
         DailyPoints.Subscribe(this, OnPointsChanged);
         WeeklyPoints.Subscribe(this, OnPointsChanged);
         var channels = new HashSet<string>(StringComparer.Ordinal);

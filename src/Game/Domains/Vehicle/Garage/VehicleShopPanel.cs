@@ -125,8 +125,8 @@ public sealed class VehicleShopPanel : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        UpgradeButton?.OnClick.AddListener(this, Upgrade);
-        EquipButton?.OnClick.AddListener(this, Equip);
+        UpgradeButton?.OnClick.Subscribe(this, Upgrade);
+        EquipButton?.OnClick.Subscribe(this, Equip);
         if (VehicleImage != null)
         {
             _imageRestPosition = VehicleImage.AnchoredPosition;

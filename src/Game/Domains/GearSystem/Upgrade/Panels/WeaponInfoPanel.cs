@@ -102,9 +102,9 @@ public sealed class WeaponInfoPanel : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        UpgradeButton?.OnClick.AddListener(this, OnUpgradeClicked);
-        HideButton?.OnClick.AddListener(this, Hide);
-        ShadowButton?.OnClick.AddListener(this, Hide);
+        UpgradeButton?.OnClick.Subscribe(this, OnUpgradeClicked);
+        HideButton?.OnClick.Subscribe(this, Hide);
+        ShadowButton?.OnClick.Subscribe(this, Hide);
         if (WeaponIcon != null)
         {
             _iconRestScale = WeaponIcon.LocalScale;
