@@ -87,33 +87,27 @@ public static class TweenHandleSettings
     }
 
     /// <summary>Runs once when it starts, after its delay.</summary>
-    public static T OnStart<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T>
-    {
-        if (handle.LiveCore is { } c) c.OnStart = callback;
-        return handle;
-    }
+    public static T OnStart<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T> =>
+        SetCallback(handle, callback, static (c, a) => c.OnStart = a);
 
     /// <summary>Runs after every step that moved it.</summary>
-    public static T OnUpdate<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T>
-    {
-        if (handle.LiveCore is { } c) c.OnUpdate = callback;
-        return handle;
-    }
+    public static T OnUpdate<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T> =>
+        SetCallback(handle, callback, static (c, a) => c.OnUpdate = a);
 
     /// <summary>Runs when the last loop ends or it is completed; not when killed without completion.</summary>
-    public static T OnComplete<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T>
-    {
-        if (handle.LiveCore is { } c) c.OnComplete = callback;
-        return handle;
-    }
+    public static T OnComplete<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T> =>
+        SetCallback(handle, callback, static (c, a) => c.OnComplete = a);
 
     /// <summary>
     /// Runs when it dies for any reason: completed, killed, or its linked object destroyed (a sequence's runs after
     /// the OnKill of its steps).
     /// </summary>
-    public static T OnKill<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T>
+    public static T OnKill<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T> =>
+        SetCallback(handle, callback, static (c, a) => c.OnKill = a);
+
+    private static T SetCallback<T>(T handle, Action? callback, Action<TweenCore, Action?> set) where T : struct, ITweenHandle<T>
     {
-        if (handle.LiveCore is { } c) c.OnKill = callback;
+        if (handle.LiveCore is { } c) set(c, callback);
         return handle;
     }
 
