@@ -31,7 +31,7 @@ public sealed class CrateViewTests
         if (remote.Length > 0)
             Preferences.SetString(RemoteConfigReader.OverridesKey, "{\"crate_unlock_config\":" + System.Text.Json.JsonSerializer.Serialize(remote) + "}");
         if (seenChests is { } seen) Preferences.SetInt(ChestStripView.LastSeenChestsKey, seen);
-        var now = game.Clock.Now.ToUniversalTime();
+        var now = game.Clock.UtcNow;
         var places = string.Join(",", chests.Select(s => $"{{\"state\":{s / 10},\"tier\":{s % 10},\"droppedUtcTicks\":0}}"));
         var triesJson = string.Join(",", Enumerable.Range(0, 4).Select(i => $"{{\"slots\":[{string.Join(",", tries?.ElementAtOrDefault(i) ?? [0, 0, 0])}],\"missStreak\":0}}"));
         Preferences.SetString(CrateUnlockSystem.SaveKeyName,
@@ -49,7 +49,8 @@ public sealed class CrateViewTests
     [InlineData(9 * 3600 + 5 * 60 + 7, "CRATES REFRESH IN 9:05:07")]
     public void TheCountdownCountsWholeHoursPastADay(int seconds, string text)
     {
-        var (game, _, strip) = Boot([10, 0, 0, 0], hoursLeft: seconds / 3600.0);
+        // wipes two days apart, so the time left is within one period
+        var (game, _, strip) = Boot([10, 0, 0, 0], hoursLeft: seconds / 3600.0, remote: "{\"refreshHours\":48}");
         using var _ = game;
         Assert.Equal(text, strip.RefreshTimerLabel!.Text);
         Assert.Equal("0:00:00", ChestStripView.FormatLeft(TimeSpan.Zero));

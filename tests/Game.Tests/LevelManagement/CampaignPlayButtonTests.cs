@@ -67,8 +67,12 @@ public sealed class CampaignPlayButtonTests : IDisposable
 
         Tap();
         Assert.Equal(0, Starts);
-        Assert.Equal(energyAfter, _button.CurrentEnergy.Value);
         Step(4);
+        // The energy is spent in the run's first write, not at the tap nor at the start: one write holds both.
+        Assert.Equal(starts == 0 ? energyAfter : energy, _button.CurrentEnergy.Value);
+        SharedAssets.Event(LevelChannels.RunProgressSaving).Raise();
+        SharedAssets.Event(LevelChannels.RunProgressSaving).Raise();
+        Assert.Equal(energyAfter, _button.CurrentEnergy.Value);
 
         Assert.Equal(starts, Starts);
         Assert.False(_button.IsStarting);
@@ -117,6 +121,7 @@ public sealed class CampaignPlayButtonTests : IDisposable
         _button.CurrentEnergy.Value = 5;
         Tap();
         Step(4);
+        SharedAssets.Event(LevelChannels.RunProgressSaving).Raise();
         Assert.Equal(3, _store.GetInt(CampaignPlayButton.OutOfEnergyCounterKey));
     }
 

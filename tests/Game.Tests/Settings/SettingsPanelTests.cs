@@ -164,7 +164,7 @@ public sealed class SettingsPanelTests : IDisposable
     [InlineData(3, 3, 5, true)]
     [InlineData(12, 12, 12, true)]
     [InlineData(0, 0, 0, false)]
-    [InlineData(-4, 0, 0, false)]
+    [InlineData(-4, 30, 25, true)] // a negative amount is refused and the authored 30 kept
     public void SmallGrantsFlyFiveGemsAndNoGrantShowsNoBadge(int gems, int granted, int icons, bool badge)
     {
         Discord("{\"Enabled\":true,\"Url\":\"https://discord.example/invite\",\"Gems\":" + gems + "}");

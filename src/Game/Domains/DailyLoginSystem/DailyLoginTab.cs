@@ -199,7 +199,7 @@ public sealed class DailyLoginTab : Component
                 var canClaim = system.CanClaim();
                 if (!_claiming && canClaim != _lastCanClaim) RefreshDays(canClaim);
                 if (TimerText != null)
-                    TimerText.Text = canClaim ? ReadyText : NextRewardPrefix + (system.GetNextReset() - SystemTimer.Now).FormatCountdown();
+                    TimerText.Text = canClaim ? ReadyText : NextRewardPrefix + SystemTimer.UntilLocal(system.GetNextReset()).FormatCountdown();
             }
             yield return new WaitForSecondsRealtime(1f);
         }

@@ -160,7 +160,13 @@ public sealed class LevelManager : ILevel, IPersistent
     /// <summary>Captures and saves the running level; nothing before the first level was ever completed.</summary>
     public void SaveRunSnapshot()
     {
-        if (Data.CompletedLevelIndexVariable.Value == 0 || _levelController == null) return;
+        if (_levelController == null) return;
+        if (Data.CompletedLevelIndexVariable.Value == 0)
+        {
+            // The first level keeps no run, but what the run counted and cost is still saved here.
+            RunSnapshot.SaveRunProgress();
+            return;
+        }
         var previous = RunSnapshot.Data;
         var record = RunSnapshot.Capture(Data.CurrentChapterIndexVariable.Value, Data.CurrentLevelIndexVariable.Value,
             _levelController, Data.PlayerCurrentHealth.Value, previous.ExtraCurrencyClaimed, previous.ExtraShopSlotPaid);
@@ -233,9 +239,12 @@ public sealed class LevelManager : ILevel, IPersistent
         Progression.CurrentLevelFailureCount = 0;
         Progression.LastFailureProgress = 0;
         Progression.FailureLevelID = -1;
+        // A level won again (a replay) completes nothing new: the count never passes the level played.
+        var firstWin = Data.CompletedLevelIndexVariable.Value <= GetLevelIndex;
         Data.CurrentLevelIndexVariable.Value += 1;
-        Data.CompletedLevelIndexVariable.Value += 1;
+        if (firstWin) Data.CompletedLevelIndexVariable.Value += 1;
         AdvanceProgress();
+        if (!firstWin) _chapterUnlocked = false;
         GrantLevelReward(CurrencyType.Gold, true, "Reward");
         GrantLevelReward(CurrencyType.Metal, true, "Reward");
         GrantLevelReward(CurrencyType.ChestToken, true, "Reward");
@@ -243,6 +252,8 @@ public sealed class LevelManager : ILevel, IPersistent
         Data.LevelCompletedEvent.Raise(null);
         Data.CampaignLevelWonEvent.Raise();
         Data.LevelWonLowestHealthEvent.Raise(_lowestHealthPercent);
+        // The win's task steps go in the same write as its reward.
+        RunSnapshot.SaveRunProgress();
     }
 
     /// <summary>
@@ -288,6 +299,7 @@ public sealed class LevelManager : ILevel, IPersistent
         AnalyticsManager.TryGetInstance()?.LogLevelFail(("buffs", BuffsCode));
         (WorldService.Require<GameManager>(nameof(LevelManager))?.Current ?? this).OnWaveFailed();
         _levelController?.StopAllRoutines();
+        RunSnapshot.SaveRunProgress();
     }
 
     /// <summary>
@@ -488,12 +500,8 @@ public sealed class LevelManager : ILevel, IPersistent
         {
             foreach (var level in chapter.levels)
             {
-                if (i < config.Gold.Length && i < config.Metal.Length)
-                {
-                    if (config.Gold[i] < 0 || config.Metal[i] < 0)
-                        Log.Warning($"Remote \"{LevelRewardsKey}\" entry {i} (Gold {config.Gold[i]}, Metal {config.Metal[i]}) refused: a reward is never negative.");
-                    else _remoteRewards[level] = (config.Gold[i], config.Metal[i]);
-                }
+                // The reader has refused negative entries already.
+                if (i < config.Gold.Length && i < config.Metal.Length) _remoteRewards[level] = (config.Gold[i], config.Metal[i]);
                 i++;
             }
         }

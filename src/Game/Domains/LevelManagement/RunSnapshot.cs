@@ -25,7 +25,16 @@ public sealed class RunSnapshot : IPersistent
 
     public string SaveKey { get; }
 
-    public void Save() => DataSaver.Save(this, Data);
+    /// <summary>Writes the run; what the run counted elsewhere (its task steps) is saved in the same write.</summary>
+    public void Save()
+    {
+        using var batch = PreferenceBatch.Begin();
+        SaveRunProgress();
+        DataSaver.Save(this, Data);
+    }
+
+    /// <summary>Asks the systems that count during a run to save now, in the write being made.</summary>
+    public static void SaveRunProgress() => SharedAssets.Event(LevelChannels.RunProgressSaving).Raise();
 
     public void Load()
     {
@@ -184,7 +193,7 @@ public sealed class RunSnapshot : IPersistent
     {
         record.ExtraCurrencyClaimed = true;
         if (record.Gears == null) return false;
-        record.InGameCurrency += amount;
+        record.InGameCurrency = CurrencyAmounts.Add(record.InGameCurrency, amount);
         return true;
     }
 }

@@ -308,6 +308,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         Save();
         TakeDownTrack();
         Data.LevelCompletedEvent.Raise();
+        RunSnapshot.SaveRunProgress();
     }
 
     /// <summary>The vehicle died (or the run was left): the run is forgotten and its best wave kept.</summary>
@@ -322,6 +323,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         UpdateHighestWave();
         Save();
         TakeDownTrack();
+        RunSnapshot.SaveRunProgress();
     }
 
     /// <summary>Back in the menu after a run: the endless tab, unless the game is just starting.</summary>

@@ -424,7 +424,7 @@ public sealed class TaskPanel : Component
                 PlayEntrance(0f);
             }
         }
-        var left = _board.GetPeriodEnd() - SystemTimer.Now;
+        var left = SystemTimer.UntilLocal(_board.GetPeriodEnd());
         if (TimerText != null) TimerText.Text = TimerPrefix + left.FormatCountdown();
         if (_lastHour || left >= TimeSpan.FromHours(1)) return;
         _lastHour = true;
