@@ -2,7 +2,7 @@ namespace Cogwain.Engine.Tweening;
 
 /// <summary>
 /// A handle to a tween or a sequence, typed by itself so that the settings and callbacks in
-/// <see cref="TweenHandleSettings"/> serve both and return the handle they were called on.
+/// <see cref="TweenHandle"/> serve both and return the handle they were called on.
 /// </summary>
 public interface ITweenHandle<TSelf> where TSelf : struct, ITweenHandle<TSelf>
 {

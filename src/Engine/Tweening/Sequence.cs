@@ -24,8 +24,6 @@ public readonly struct Sequence : IEquatable<Sequence>, ITweenHandle<Sequence>
 
     private TweenCore? Live => Core is { State: CoreState.Alive } c && c.Version == Version ? c : null;
 
-    private TweenCore? Own => Live is { Parent: null } c ? c : null;
-
     /// <summary>True until the sequence completes or is killed.</summary>
     public bool IsActive => Live != null;
 
@@ -148,32 +146,6 @@ public readonly struct Sequence : IEquatable<Sequence>, ITweenHandle<Sequence>
         s.Manager.NoteAdopted();
         return this;
     }
-
-    // ---- control ----
-
-    /// <inheritdoc cref="Tween.Kill(bool)"/>
-    public void Kill(bool complete = false)
-    {
-        if (Own is not { } c) return;
-        if (complete) c.FinishNow();
-        else c.Kill();
-    }
-
-    /// <inheritdoc cref="Tween.Complete"/>
-    public void Complete() => Own?.FinishNow();
-
-    public void Pause()
-    {
-        if (Own is { } c) c.Paused = true;
-    }
-
-    public void Play()
-    {
-        if (Own is { } c) c.Paused = false;
-    }
-
-    /// <summary>Puts every step back to its start and plays the timeline again, delay included.</summary>
-    public void Restart() => Own?.Restart();
 
     public bool Equals(Sequence other) => Core == other.Core && Version == other.Version;
 

@@ -7,7 +7,7 @@ namespace Cogwain.Engine.Tweening;
 /// The start value is read when the tween starts, after its delay. Settings chain and return the handle.
 /// A tween dies when it completes or is killed; its handle then goes inactive and every call on it does
 /// nothing, so a stored handle (or <c>default</c>) is always safe to kill. Its chained settings and callbacks are
-/// <see cref="TweenHandleSettings"/>'s. A tween put in a <see cref="Sequence"/> is run by it: kill, complete,
+/// <see cref="TweenHandle"/>'s. A tween put in a <see cref="Sequence"/> is run by it: kill, complete,
 /// pause and restart it through the sequence.
 /// </summary>
 public readonly partial struct Tween : IEquatable<Tween>, ITweenHandle<Tween>
@@ -25,9 +25,6 @@ public readonly partial struct Tween : IEquatable<Tween>, ITweenHandle<Tween>
 
     internal TweenCore? Live => Core is { State: CoreState.Alive } c && c.Version == Version ? c : null;
 
-    // Live and not nested in a sequence: the only tweens that take control calls.
-    private TweenCore? Own => Live is { Parent: null } c ? c : null;
-
     /// <summary>True until the tween completes or is killed.</summary>
     public bool IsActive => Live != null;
 
@@ -40,7 +37,7 @@ public readonly partial struct Tween : IEquatable<Tween>, ITweenHandle<Tween>
     /// <summary>Seconds of one loop, delay excluded.</summary>
     public float Duration => Live is { } c ? (float)c.Duration : 0f;
 
-    // ---- settings of a tween alone (the shared ones are in TweenHandleSettings) ----
+    // ---- settings of a tween alone (the shared ones are in TweenHandle) ----
 
     /// <summary>Treats the end value as an offset from the start value.</summary>
     public Tween SetRelative(bool relative = true)
@@ -110,32 +107,6 @@ public readonly partial struct Tween : IEquatable<Tween>, ITweenHandle<Tween>
     };
 
     private static Vector4 ColorVector(Color c) => new(c.R, c.G, c.B, c.A);
-
-    // ---- control ----
-
-    /// <summary>Stops the tween where it is (OnKill runs); with <paramref name="complete"/> it first jumps to its end and completes.</summary>
-    public void Kill(bool complete = false)
-    {
-        if (Own is not { } c) return;
-        if (complete) c.FinishNow();
-        else c.Kill();
-    }
-
-    /// <summary>Jumps to the end (of the last loop; of the current one when looping forever), runs OnComplete, and dies.</summary>
-    public void Complete() => Own?.FinishNow();
-
-    public void Pause()
-    {
-        if (Own is { } c) c.Paused = true;
-    }
-
-    public void Play()
-    {
-        if (Own is { } c) c.Paused = false;
-    }
-
-    /// <summary>Back to the start value and playing again from the beginning, delay included.</summary>
-    public void Restart() => Own?.Restart();
 
     public bool Equals(Tween other) => Core == other.Core && Version == other.Version;
 

@@ -79,6 +79,28 @@ public sealed class TimedBuffsGameTests : IDisposable
     }
 
     [Fact]
+    public void A_buff_that_ended_before_the_game_closed_does_not_return_when_the_clock_is_set_back_for_the_next_start()
+    {
+        Start(100, "{\"UnlockShown\":true,\"FreeAllUsed\":true}");
+        Assert.True(TimedBuffsSystem.Instance!.ActivateBuff(BuffType.Coins));
+        Assert.True(TimedBuffsSystem.Instance.ActivateBuff(BuffType.PlayerHp));
+        _game.Clock.Advance(TimeSpan.FromMinutes(20));
+        _game.StepSeconds(2);
+        Assert.True(TimedBuffsSystem.Instance.ActivateBuff(BuffType.PlayerHp));
+        _game.Clock.Advance(TimeSpan.FromMinutes(5));
+
+        // Closed at 12:25 with coins ended at 12:15 and health ending at 12:35; opened again with the clock at 12:10.
+        using var again = _game.StartAgain();
+        again.Clock.Advance(TimeSpan.FromMinutes(-15));
+        again.Boot();
+        again.StepSeconds(2);
+        var buffs = TimedBuffsSystem.Instance!;
+        Assert.False(buffs.IsActive(BuffType.Coins));
+        Assert.Equal(TimeSpan.FromMinutes(10), buffs.GetRemainingTime(BuffType.PlayerHp));
+        Assert.True(again.LogLines.Contains(Cogwain.Engine.Diagnostics.LogLevel.Warning, "The clock went back by"));
+    }
+
+    [Fact]
     public void The_unlock_reveals_the_menu_button_once_and_saves_it()
     {
         Start(100);

@@ -68,7 +68,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
 
     /// <summary>
     /// Applies the remote record, loads the saved one, wipes when due and starts listening to level wins and
-    /// spawns. <paramref name="clock"/> and <paramref name="roll"/> replace the device clock and the random draw in
+    /// spawns. <paramref name="clock"/> (universal time) and <paramref name="roll"/> replace the game's clock and the random draw in
     /// [0, 1) (the game passes neither).
     /// </summary>
     public void Init(Func<DateTime>? clock = null, Func<float>? roll = null)
@@ -123,7 +123,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
 
     public bool IsUnlocked => CompletedLevelIndex.Value >= Config.unlockAfterLevel;
 
-    public DateTime GetUtcNow() => _clock().ToUniversalTime();
+    public DateTime GetUtcNow() => SystemTimer.ToUtc(_clock());
 
     public StripChest GetStripChest(int index) =>
         index >= 0 && index < CrateUnlockRules.PlaceCount ? _data.chests![index] : default;

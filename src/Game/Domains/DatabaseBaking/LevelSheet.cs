@@ -16,11 +16,11 @@ public static class LevelSheet
     /// <summary>A pool column header that names no enemy.</summary>
     public const string UnusedColumn = "-";
 
-    private static readonly string[] Leading = ["Level", "Type", "SpawnInterval", "TotalReward", "EnemyCount", "BossCount", "SpeedScale"];
-    private static readonly string[] Trailing = ["Health", "Hard"];
+    private static readonly IReadOnlyList<string> Leading = ["Level", "Type", "SpawnInterval", "TotalReward", "EnemyCount", "BossCount", "SpeedScale"];
+    private static readonly IReadOnlyList<string> Trailing = ["Health", "Hard"];
 
     /// <summary>Cells of a line: the level key and the eighteen columns.</summary>
-    public static int CellCount => Leading.Length + LevelRowLine.PoolColumns + Trailing.Length;
+    public static int CellCount => Leading.Count + LevelRowLine.PoolColumns + Trailing.Count;
 
     /// <summary>The header line a table starts with, for a roster (unused columns written as "-").</summary>
     public static string Header(IReadOnlyList<string> roster)
@@ -119,16 +119,16 @@ public static class LevelSheet
             return null;
         }
         var ok = true;
-        for (var i = 0; i < Leading.Length; i++) ok &= Expect(cells[i], Leading[i], i, at, problems);
-        for (var i = 0; i < Trailing.Length; i++)
+        for (var i = 0; i < Leading.Count; i++) ok &= Expect(cells[i], Leading[i], i, at, problems);
+        for (var i = 0; i < Trailing.Count; i++)
         {
-            var column = Leading.Length + LevelRowLine.PoolColumns + i;
+            var column = Leading.Count + LevelRowLine.PoolColumns + i;
             ok &= Expect(cells[column], Trailing[i], column, at, problems);
         }
         var roster = new string[LevelRowLine.PoolColumns];
         for (var i = 0; i < roster.Length; i++)
         {
-            var key = cells[Leading.Length + i];
+            var key = cells[Leading.Count + i];
             if (key == UnusedColumn) key = "";
             if (key.Length > 0 && Array.IndexOf(roster, key, 0, i) >= 0)
             {

@@ -32,7 +32,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     public const string RemoteKey = "endless_rewards";
     public const string DuplicateError = "Only one instance of Side Mission Manager is allowed!";
 
-    public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Gem, CurrencyType.SkipIt];
+    public static readonly IReadOnlyList<CurrencyType> HeaderCurrencies = [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Gem, CurrencyType.SkipIt];
 
     public readonly SideMissionManagerData Data;
     /// <summary>The endless run snapshot; its record is the live snapshot of the running run.</summary>

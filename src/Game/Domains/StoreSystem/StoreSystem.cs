@@ -43,7 +43,7 @@ public sealed partial class StoreSystem : Component
     /// <summary>How many credited transaction ids the record keeps: far more than a player has unconfirmed at once.</summary>
     public const int CreditedTransactionsKept = 64;
 
-    public static readonly string[] WatchedKeys = [UnlockLevelKey, StoreProductKey, ChapterOffersKey, OfferConfigKey, RewardedProductKey, TimedBuffsConfigKey];
+    public static readonly IReadOnlyList<string> WatchedKeys = [UnlockLevelKey, StoreProductKey, ChapterOffersKey, OfferConfigKey, RewardedProductKey, TimedBuffsConfigKey];
 
     /// <summary>"Never" in a saved date-time: the maximum without a kind, so it reads back the same in every zone.</summary>
     public static readonly DateTime Never = DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Unspecified);
@@ -124,7 +124,7 @@ public sealed partial class StoreSystem : Component
 
     public void OnRemoteConfigChanged(string key)
     {
-        if (Array.IndexOf(WatchedKeys, key) >= 0) ApplyRemoteConfig();
+        if (WatchedKeys.Contains(key)) ApplyRemoteConfig();
     }
 
     public void OnCompletedLevelChanged(int value) => RefreshLiveOffers();

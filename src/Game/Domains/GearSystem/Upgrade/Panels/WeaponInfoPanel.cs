@@ -30,7 +30,7 @@ using Cogwain.Game.PanelSystem;
 public sealed class WeaponInfoPanel : Component
 {
     public const string Key = nameof(WeaponInfoPanel);
-    public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Gold];
+    public static readonly IReadOnlyList<CurrencyType> HeaderCurrencies = [CurrencyType.Gold];
 
     public BoolVariable StoreState = SharedAssets.Bool("storeState");
     public IntVariable GoldCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gold));

@@ -1,10 +1,10 @@
 namespace Cogwain.Engine.Tweening;
 
 /// <summary>
-/// The chained settings and callbacks of tweens and sequences. Each returns the handle it was called on; on a dead
-/// handle nothing happens (bad arguments still throw). Each callback replaces the previous one.
+/// The chained settings, callbacks and controls of tweens and sequences. Each setting returns the handle it was
+/// called on; on a dead handle nothing happens (bad arguments still throw). Each callback replaces the previous one.
 /// </summary>
-public static class TweenHandleSettings
+public static class TweenHandle
 {
     /// <summary>Eases progress with a standard curve (tweens default to <see cref="Tween.DefaultEase"/>, sequences to linear; a sequence's steps keep their own).</summary>
     public static T SetEase<T>(this T handle, Ease ease) where T : struct, ITweenHandle<T> => handle.SetEase(ease, Easing.DefaultOvershoot);
@@ -87,33 +87,54 @@ public static class TweenHandleSettings
     }
 
     /// <summary>Runs once when it starts, after its delay.</summary>
-    public static T OnStart<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T>
-    {
-        if (handle.LiveCore is { } c) c.OnStart = callback;
-        return handle;
-    }
+    public static T OnStart<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T> =>
+        SetCallback(handle, callback, static (c, a) => c.OnStart = a);
 
     /// <summary>Runs after every step that moved it.</summary>
-    public static T OnUpdate<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T>
-    {
-        if (handle.LiveCore is { } c) c.OnUpdate = callback;
-        return handle;
-    }
+    public static T OnUpdate<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T> =>
+        SetCallback(handle, callback, static (c, a) => c.OnUpdate = a);
 
     /// <summary>Runs when the last loop ends or it is completed; not when killed without completion.</summary>
-    public static T OnComplete<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T>
-    {
-        if (handle.LiveCore is { } c) c.OnComplete = callback;
-        return handle;
-    }
+    public static T OnComplete<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T> =>
+        SetCallback(handle, callback, static (c, a) => c.OnComplete = a);
 
     /// <summary>
     /// Runs when it dies for any reason: completed, killed, or its linked object destroyed (a sequence's runs after
     /// the OnKill of its steps).
     /// </summary>
-    public static T OnKill<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T>
+    public static T OnKill<T>(this T handle, Action? callback) where T : struct, ITweenHandle<T> =>
+        SetCallback(handle, callback, static (c, a) => c.OnKill = a);
+
+    /// <summary>Stops it where it is (OnKill runs); with <paramref name="complete"/> it first jumps to its end and completes.</summary>
+    public static void Kill<T>(this T handle, bool complete = false) where T : struct, ITweenHandle<T>
     {
-        if (handle.LiveCore is { } c) c.OnKill = callback;
+        if (Own(handle) is not { } c) return;
+        if (complete) c.FinishNow();
+        else c.Kill();
+    }
+
+    /// <summary>Jumps to the end (of the last loop; of the current one when looping forever), runs OnComplete, and dies.</summary>
+    public static void Complete<T>(this T handle) where T : struct, ITweenHandle<T> => Own(handle)?.FinishNow();
+
+    public static void Pause<T>(this T handle) where T : struct, ITweenHandle<T>
+    {
+        if (Own(handle) is { } c) c.Paused = true;
+    }
+
+    public static void Play<T>(this T handle) where T : struct, ITweenHandle<T>
+    {
+        if (Own(handle) is { } c) c.Paused = false;
+    }
+
+    /// <summary>Back to the start (every step of a sequence) and playing again from the beginning, delay included.</summary>
+    public static void Restart<T>(this T handle) where T : struct, ITweenHandle<T> => Own(handle)?.Restart();
+
+    // Live and not nested in a sequence: the only handles that take control calls (a sequence runs its steps).
+    private static TweenCore? Own<T>(T handle) where T : struct, ITweenHandle<T> => handle.LiveCore is { Parent: null } c ? c : null;
+
+    private static T SetCallback<T>(T handle, Action? callback, Action<TweenCore, Action?> set) where T : struct, ITweenHandle<T>
+    {
+        if (handle.LiveCore is { } c) set(c, callback);
         return handle;
     }
 
