@@ -1,4 +1,5 @@
 using System.Text;
+using Cogwain.Engine.Storage;
 
 namespace Cogwain.Desktop;
 
@@ -20,7 +21,8 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(dataDir, DesktopApp.LockFileName);
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 4096, FileOptions.DeleteOnClose);
+            // A link planted as the lock is replaced, never truncated through; the lock goes with the process.
+            var stream = DataFile.OpenOrCreate(path, FileShare.None, FileOptions.DeleteOnClose);
             stream.SetLength(0);
             stream.Write(Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
             stream.Flush();

@@ -101,9 +101,9 @@ public sealed class LevelManagerTests : CampaignTest
         // The authored records keep their amounts: the remote pairs are the level manager's own.
         Assert.All(levels, l => Assert.Equal((Gold, Metal), (l.goldAmount, l.metalAmount)));
 
-        // A list missing altogether leaves the rewards as they are.
+        // A list missing altogether keeps the built-in one: the first level pays the new gold and the built-in metal.
         RemoteConfigReader.SetOverride(LevelManager.LevelRewardsKey, "{\"Gold\":[7]}");
-        Assert.Equal(10, Levels.GetWinRewards(levels[0]).Gold);
+        Assert.Equal((7, 4), Levels.GetWinRewards(levels[0]));
     }
 
     [Theory]

@@ -146,7 +146,17 @@ public sealed class EndlessRunTests : IDisposable
         TapEndlessTab();
         PanelManager.GetOrCreate<SideMissionPanel>()!.Play();
         StepUntil(() => SideMissionManager.Instance?.GetLevelController != null && State.Value == GameState.GearShop);
-        ClearWaves(3);
+        ClearWaves(2);
+        // The skill fired in the third wave is still recharging when the player quits.
+        var controller = Manager.GetLevelController!;
+        controller.StartWave();
+        _game.Step();
+        RunSnapshot.GetSkillController()!.Activate();
+        _game.StepSeconds(1);
+        controller.ForceCompleteWave();
+        StepUntil(() => State.Value == GameState.GearShop);
+        var cooldown = RunSnapshot.GetSkillController()!.CooldownRemaining;
+        Assert.True(cooldown > 0f);
         var health = SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value;
         Assert.Contains("\"WaveIndex\":3", _game.ReadSaved(RunSnapshot.EndlessSaveKey));
 
@@ -163,6 +173,7 @@ public sealed class EndlessRunTests : IDisposable
         Assert.Equal(3, Manager.GetLevelController!.WaveIndex);
         Assert.Equal(1, Tickets.Value);
         Assert.Equal(health, SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value);
+        Assert.Equal(cooldown, RunSnapshot.GetSkillController()!.CooldownRemaining, 3);
         Assert.Contains(_game.LogLines.Lines, l => l.Message.Contains("side mission resume"));
     }
 }

@@ -102,7 +102,7 @@ public sealed class TextFitGameTests : IDisposable
         _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
         _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":500,\"Coin\":2000,\"ChestToken\":3}}");
         _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[" + Crates.CrateGameTests.ClaimedMapKeys + "]}");
-        var refresh = (_game.Clock.Now.ToUniversalTime() + TimeSpan.FromHours(8)).Ticks;
+        var refresh = (_game.Clock.UtcNow + TimeSpan.FromHours(8)).Ticks;
         var tries = string.Join(",", Enumerable.Repeat("{\"slots\":[0,0,0],\"missStreak\":0}", 4));
         _game.Store.SetString(global::Cogwain.Game.Domains.CrateUnlockSystem.CrateUnlockSystem.SaveKeyName,
             $"{{\"tries\":[{tries}],\"selected\":0,\"chests\":[{{\"state\":1,\"tier\":2,\"droppedUtcTicks\":0}}],\"nextRefreshUtcTicks\":{refresh},\"tutorialDone\":true}}");

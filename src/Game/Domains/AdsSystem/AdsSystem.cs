@@ -291,7 +291,7 @@ public sealed class AdsSystem : Component
     {
         if (!InterstitialEnabled.Value) return;
         _pendingLevelOffset = levelOffset;
-        if (!force && !CanShowInterstitial(HasNoAds.Value, _interstitialLevelIndex, CompletedLevelIndex.Value, _nextInterstitialTime, SystemTimer.Now)) return;
+        if (!force && !CanShowInterstitial(HasNoAds.Value, _interstitialLevelIndex, CompletedLevelIndex.Value, _nextInterstitialTime, SystemTimer.UtcNow)) return;
         if (_sdk == null || !_sdk.IsInterstitialReady(_interstitialAdUnitId)) return;
         _interstitialLoadFailures = 0;
         _sdk.ShowInterstitial(_interstitialAdUnitId);
@@ -311,7 +311,7 @@ public sealed class AdsSystem : Component
         return nextTime <= now;
     }
 
-    private void StartInterstitialCooldown() => _nextInterstitialTime = SystemTimer.Now.AddSeconds(_interstitialIntervalSeconds);
+    private void StartInterstitialCooldown() => _nextInterstitialTime = SystemTimer.UtcNow.AddSeconds(_interstitialIntervalSeconds);
 
     private void OnInterstitialDisplayed(AdInfo ad) => AnalyticsManager.TryGetInstance()?.LogInterstitialShown(ad.NetworkName, ad.Placement, 0);
 
@@ -390,7 +390,8 @@ public sealed class AdsSystem : Component
     public DateTime GetNextRewardedTime(string saveId)
     {
         if (_nextRewardedTimes.TryGetValue(saveId, out var cached)) return cached;
-        var time = ParseSavedTime(Preferences.GetString(saveId + NextRewardedTimeSuffix, ""), SystemTimer.Now);
+        // universal time; one saved in local time (older saves) is read as the instant it names
+        var time = SystemTimer.ToUtc(ParseSavedTime(Preferences.GetString(saveId + NextRewardedTimeSuffix, ""), SystemTimer.UtcNow));
         _nextRewardedTimes[saveId] = time;
         return time;
     }

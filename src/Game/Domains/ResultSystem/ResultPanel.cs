@@ -81,7 +81,7 @@ public sealed class ResultPanel : Component
 
     protected override void Awake() => Panel = SceneObject.GetComponent<PanelView>()!;
 
-    protected override void Start() => ContinueButton?.OnClick.AddListener(this, Continue);
+    protected override void Start() => ContinueButton?.OnClick.Subscribe(this, Continue);
 
     private static ILevel? Runner => WorldService.Require<GameManager>(nameof(ResultPanel))?.Current;
 

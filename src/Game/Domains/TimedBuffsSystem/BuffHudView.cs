@@ -44,8 +44,8 @@ public sealed class BuffHudView : Component
 
     protected override void Start()
     {
-        foreach (var slot in Slots) slot.Button?.OnClick.AddListener(this, OpenPanel);
-        OpenButton?.GetComponent<Button>()?.OnClick.AddListener(this, OpenPanel);
+        foreach (var slot in Slots) slot.Button?.OnClick.Subscribe(this, OpenPanel);
+        OpenButton?.GetComponent<Button>()?.OnClick.Subscribe(this, OpenPanel);
     }
 
     private static void OpenPanel() => BuffPanel.GetOrCreate()?.Show("Hud");
