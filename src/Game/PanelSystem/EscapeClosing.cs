@@ -44,7 +44,7 @@ public sealed class EscapeClosing
             if (topPanel != null && !IsDrawnAfter(view.Transform, topPanel)) continue;
             if (OwnCloseButton(view) is { } button) (topPanel, top) = (view.Transform, button);
         }
-        top?.OnClick.Invoke();
+        top?.OnClick.Raise();
         return top;
     }
 
