@@ -76,6 +76,6 @@ public sealed class FlyerBombController : Component
             }
         }
         EnemyEffects.Spawn(explosionParticle, Transform.Position);
-        SceneObject.Destroy(SceneObject);
+        EnemyEffects.Return(SceneObject);
     }
 }

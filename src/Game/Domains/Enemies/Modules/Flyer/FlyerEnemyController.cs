@@ -2,7 +2,6 @@ namespace Cogwain.Game.Domains.Enemies.Modules.Flyer;
 
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.Enemies.Modules.Common;
@@ -89,10 +88,8 @@ public sealed class FlyerEnemyController : WalkerEnemyController, IFlyingEnemy
 
     private void DropBomb()
     {
-        if (controller == null || string.IsNullOrEmpty(bombPrefab) || !Templates.Exists(bombPrefab)) return;
-        var obj = Templates.Instantiate(bombPrefab);
-        obj.Transform.Position = (bombPoint ?? Transform).Position;
-        obj.Transform.Rotation = 0f;
-        obj.GetComponent<FlyerBombController>()?.Launch(controller, arcHeight, bombDropDuration);
+        if (controller == null) return;
+        var obj = EnemyEffects.SpawnShot(bombPrefab, (bombPoint ?? Transform).Position);
+        obj?.GetComponent<FlyerBombController>()?.Launch(controller, arcHeight, bombDropDuration);
     }
 }
