@@ -55,7 +55,7 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
             "{\"service\":\"attribution\",\"call\":\"GetAttribution\"}",
             "{\"service\":\"crashReports\",\"call\":\"ReportUncaughtExceptionsAsFatal\",\"enabled\":true}",
             Key("app_version", d.AppVersion),
-            Key("bundle_code", "unknown"),
+            Key("bundle_code", Cogwain.Services.Device.DesktopDeviceInfo.VersionCode.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             Key("platform", d.Platform),
             Key("build_guid", d.BuildGuid),
             Key("current_level", "3"),
@@ -64,9 +64,10 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
             "{\"service\":\"attribution\",\"call\":\"AddGlobalCallbackParameter\",\"key\":\"fb_instance_id\",\"value\":\"instance-1\"}",
         ], Calls());
 
-        Assert.Equal(["[Firebase] Could not read Android bundle code: The desktop build has no Android package."], Logged(LogLevel.Warning));
+        // the desktop reads its version code from the build: no warning
+        Assert.Empty(Logged(LogLevel.Warning));
         Assert.Empty(Logged(LogLevel.Error));
-        Assert.True(Manager.servicesReady);
+        Assert.True(Manager.ServicesReady);
         Assert.Same(Manager, Cogwain.Game.Domains.Analytics.AnalyticsManager.Instance);
         Assert.True(RemoteConfigReader.IsReady);
         Assert.Equal(LastFetchStatus.Success, Hub.RemoteConfig.LastFetchStatus);
@@ -84,7 +85,7 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
         Frames(40);
 
         Assert.Equal([error], Logged(LogLevel.Error));
-        Assert.False(Manager.servicesReady);
+        Assert.False(Manager.ServicesReady);
         Assert.False(RemoteConfigReader.IsReady);
         Assert.Equal(LastFetchStatus.NoFetchYet, Hub.RemoteConfig.LastFetchStatus);
         Assert.Empty(Calls("crashReports"));
@@ -118,7 +119,7 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
 
         Assert.InRange(frames, 600, 602);
         Assert.Equal(["[Firebase] Dependency check did not finish within 10 seconds; going on without analytics."], Logged(LogLevel.Warning));
-        Assert.False(Manager.servicesReady);
+        Assert.False(Manager.ServicesReady);
         Assert.False(RemoteConfigReader.IsReady);
     }
 
@@ -218,7 +219,7 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
             "{\"service\":\"analytics\",\"call\":\"SetUserProperty\",\"name\":\"adj_creative\",\"value\":null}",
             "{\"service\":\"analytics\",\"call\":\"SetUserProperty\",\"name\":\"adj_tracker\",\"value\":\"trk\"}",
         ], Calls().Where(l => l.Contains("SetUserProperty")));
-        Assert.Equal("net", Manager.lastAttribution?.Network);
+        Assert.Equal("net", Manager.LastAttribution?.Network);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class FightCensusTaker
     {
         _fired.Clear();
         foreach (var weapon in All<WeaponController>(game))
-            if (_watched.Add(weapon)) weapon.fireEvent += () => _fired.Add(weapon);
+            if (_watched.Add(weapon)) weapon.FireEvent += () => _fired.Add(weapon);
     }
 
     public FightCensus Take(GameHarness game)
@@ -53,7 +53,7 @@ public sealed class FightCensusTaker
             if (!pooled.InPool && pooled.IsActiveAndEnabled && pooled.GetComponent<MachineGunBulletController>() == null && !flying.Contains(pooled.SceneObject)) effects++;
         effects += All<DestroyAfter>(game).Count(d => d.IsActiveAndEnabled);
         effects += All<DamageTextController>(game).Count(d => d.IsActiveAndEnabled && d.IsPlaying);
-        var state = game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.gameStateVariable.Value;
+        var state = game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.GameStateVariable.Value;
         return new FightCensus(enemies, weapons.Count, mounted, _fired.Count, bullets, projectiles, effects, state);
     }
 

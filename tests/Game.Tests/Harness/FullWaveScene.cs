@@ -57,7 +57,7 @@ public static class FullWaveScene
     public static WaveConfig Fight(GameHarness game, List<SavedGear> gears)
     {
         var board = GearGridManager.Instance!;
-        var lookup = board.gameSettings!.BuildGearConfigLookup();
+        var lookup = board.GameSettings!.BuildGearConfigLookup();
         board.RestoreLayout(gears, lookup);
         game.Step(2);
         board.UpdateGrid();
@@ -88,6 +88,6 @@ public static class FullWaveScene
     public static void KeepVehicleAlive()
     {
         var player = PlayerController.Instance ?? throw new InvalidOperationException("No player.");
-        player.damageReceiver!.healthVariableReference.Value = VehicleHealth;
+        player.DamageReceiver!.HealthVariableReference.Value = VehicleHealth;
     }
 }

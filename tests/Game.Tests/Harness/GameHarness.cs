@@ -25,18 +25,21 @@ public sealed class GameHarness : IDisposable
         ?? throw new InvalidOperationException("The game's fonts are missing from the test output."));
 
     private bool _disposed;
+    private bool _quit;
     private readonly SynchronizationContext? _previousContext;
 
     /// <param name="seed">Seed of the game's random source.</param>
-    /// <param name="now">The fixed wall-clock time.</param>
+    /// <param name="now">The fixed wall-clock time: local in <paramref name="zone"/>, or a universal instant when its kind is Utc.</param>
     /// <param name="dataPath">An existing data folder to start over (the harness deletes it when disposed); a fresh one when null.</param>
     /// <param name="backend">The platform backend; headless (1/60 s frames) when null. The benchmarks pass a window.</param>
-    public GameHarness(int seed = DefaultSeed, DateTime? now = null, string? dataPath = null, IPlatformBackend? backend = null)
+    /// <param name="zone">The clock's time zone (an IANA id such as "Europe/Paris"); universal time when null, whatever the machine's zone.</param>
+    public GameHarness(int seed = DefaultSeed, DateTime? now = null, string? dataPath = null, IPlatformBackend? backend = null, string? zone = null)
     {
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "cogwain-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         World = new World();
-        Clock = new FixedWallClock(now ?? new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Local));
+        Clock = new FixedWallClock(now ?? new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Local),
+            zone == null ? null : TimeZoneInfo.FindSystemTimeZoneById(zone));
         WallClock.Set(World.Current, Clock);
         GameRandom.Seed(seed);
         Seed = seed;
@@ -166,7 +169,7 @@ public sealed class GameHarness : IDisposable
         if (SkillLesson || _lessonSettled) return;
         var vehicles = Cogwain.Game.Domains.Vehicle.VehicleSystem.Instance;
         if (vehicles == null) return;
-        vehicles.Data.isSkillTutorialCompletedVariable.Value = true;
+        vehicles.Data.IsSkillTutorialCompletedVariable.Value = true;
         _lessonSettled = true;
     }
 
@@ -224,6 +227,27 @@ public sealed class GameHarness : IDisposable
     /// <summary>The string saved under <paramref name="key"/>, or null when nothing is.</summary>
     public string? ReadSaved(string key) => Store.HasKey(key) ? Store.GetString(key, null!) : null;
 
+    /// <summary>
+    /// Quits this game (it saves) and starts a new one, not yet booted, over a copy of its saved preferences at
+    /// the same instant with the clock in <paramref name="zone"/> (this clock's zone when null): a player
+    /// restarting, perhaps after travelling. The caller disposes both.
+    /// </summary>
+    public GameHarness StartAgain(string? zone = null)
+    {
+        Quit();
+        var copy = Path.Combine(Path.GetTempPath(), "cogwain-harness-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(copy);
+        File.Copy(Path.Combine(DataPath, "prefs.json"), Path.Combine(copy, "prefs.json"));
+        return new GameHarness(Seed, Clock.UtcNow, copy, zone: zone ?? Clock.Zone.Id);
+    }
+
+    private void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        Host.Shutdown();
+    }
+
     /// <summary>Raises quitting (the game saves) and deletes the data folder.</summary>
     public void Dispose()
     {
@@ -231,7 +255,7 @@ public sealed class GameHarness : IDisposable
         _disposed = true;
         try
         {
-            Host.Shutdown();
+            Quit();
         }
         finally
         {

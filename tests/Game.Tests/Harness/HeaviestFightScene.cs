@@ -85,8 +85,8 @@ public static class HeaviestFightScene
             typeof(VehicleModel).GetProperty(nameof(VehicleModel.mounts))!.SetValue(model, mounts);
         }
         vehicles.UnlockVehicle(Vehicle);
-        vehicles.GetVehicleData(Vehicle)!.level = model.MaxLevel;
-        vehicles.Data.equippedVehicleKeyVariable.Value = Vehicle;
+        vehicles.GetVehicleData(Vehicle)!.Level = model.MaxLevel;
+        vehicles.Data.EquippedVehicleKeyVariable.Value = Vehicle;
         vehicles.Save();
 
         var weapons = WeaponUpgradeSystem.Instance!;
@@ -96,8 +96,8 @@ public static class HeaviestFightScene
             var config = content.Get<GearConfig>(key)!;
             var weaponKey = weapons.GetWeaponKey(config);
             weapons.UnlockWeapon(weaponKey);
-            foreach (var record in weapons.Data.availableGearDataValueList)
-                if (record.gearKey == weaponKey) record.level = weapons.Data.gameSettings.weaponUpgradeSystem.maxLevel;
+            foreach (var record in weapons.Data.AvailableGearDataValueList)
+                if (record.GearKey == weaponKey) record.Level = weapons.Data.GameSettings.weaponUpgradeSystem.maxLevel;
         }
         weapons.Save();
     }

@@ -48,7 +48,7 @@ public sealed class LocalServicesTests : CoreServicesTest
         var lines = LogFile();
         Assert.Equal(ServiceHub.Of(World).CallLog!.Lines, lines);
         Assert.Contains(lines, l => l.Contains("\"call\":\"CheckAndFixDependencies\",\"status\":\"Available\""));
-        Assert.Contains(lines, l => l.Contains("\"call\":\"SetCustomKey\",\"key\":\"bundle_code\",\"value\":\"unknown\""));
+        Assert.Contains(lines, l => l.Contains("\"call\":\"SetCustomKey\",\"key\":\"bundle_code\",\"value\":\"" + Cogwain.Services.Device.DesktopDeviceInfo.VersionCode + "\""));
         Assert.Contains(lines, l => l.Contains("\"call\":\"SetCustomKey\",\"key\":\"current_level\",\"value\":\"0\""));
         Assert.Contains(lines, l => l.Contains("\"call\":\"SetUserProperty\",\"name\":\"adj_network\",\"value\":\"Organic\""));
         Assert.EndsWith("\"call\":\"LogEvent\",\"name\":\"show\",\"parameters\":{\"panel\":\"MapPanel\",\"level\":0}}", lines[^1]);
@@ -67,7 +67,7 @@ public sealed class LocalServicesTests : CoreServicesTest
         var manager = StartAnalytics(host);
 
         Assert.Equal(["[Firebase] Could not resolve dependencies: UnavailableMissing"], Logged(LogLevel.Error));
-        Assert.False(manager.servicesReady);
+        Assert.False(manager.ServicesReady);
         var lines = LogFile();
         Assert.Contains(lines, l => l.Contains("\"call\":\"CheckAndFixDependencies\",\"status\":\"UnavailableMissing\""));
         Assert.Contains(lines, l => l.Contains("\"call\":\"Start\",\"environment\":\"Production\",\"appTokenSet\":true,\"socialAppIdSet\":true"));

@@ -16,11 +16,11 @@ using Cogwain.Game.Timer;
 /// </summary>
 public sealed class LimitedRewardedButton : Component
 {
-    public Label? timerText;
-    public SceneObject? timerObject;
-    public Label? stockInfoText;
-    public Label? emptyStockInfoText;
-    public RewardedButton? rewardedButton;
+    public Label? TimerText;
+    public SceneObject? TimerObject;
+    public Label? StockInfoText;
+    public Label? EmptyStockInfoText;
+    public RewardedButton? RewardedButton;
 
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
@@ -35,33 +35,46 @@ public sealed class LimitedRewardedButton : Component
 
     public bool IsTimerRunning => _timer is { IsDone: false };
 
-    public static bool IsDailyCapped(RvProductData data, RvProductRemoteConfig config, DateTime now) =>
-        config.DailyCap > 0 && data.dailyClaimDate.Date == now.Date && data.dailyClaimCount >= config.DailyCap;
+    /// <summary>The cap is reached on the counted day, and on any day before it (a clock set back counts no day twice).</summary>
+    public static bool IsDailyCapped(RvProductData data, RvProductRemoteConfig config, DateOnly today) =>
+        config.DailyCap > 0 && today <= data.DailyClaimDate && data.DailyClaimCount >= config.DailyCap;
 
-    public static bool IsUnavailable(RvProductData data, RvProductRemoteConfig config, DateTime now) =>
-        data.currentStock <= 0 || IsDailyCapped(data, config, now);
+    public static bool IsUnavailable(RvProductData data, RvProductRemoteConfig config, DateOnly today) =>
+        data.CurrentStock <= 0 || IsDailyCapped(data, config, today);
 
-    public static DateTime GetNextAvailableTime(RvProductData data, RvProductRemoteConfig config, DateTime now) =>
-        IsDailyCapped(data, config, now) ? now.Date.AddDays(1) : data.lastStockTime.AddSeconds(config.GenerateDuration);
-
-    /// <summary>One claim: a new day restarts the count; the stock's own clock is left to the store's refresh.</summary>
-    public static void ConsumeStock(RvProductData data, DateTime now)
+    /// <summary>
+    /// When the product can be claimed again (universal time): local midnight after the counted day in
+    /// <paramref name="zone"/> while capped, else one interval after the stock's last unit.
+    /// </summary>
+    public static DateTime GetNextAvailableTime(RvProductData data, RvProductRemoteConfig config, DateTime now, TimeZoneInfo zone)
     {
-        if (data.dailyClaimDate.Date != now.Date) data.dailyClaimCount = 0;
-        data.currentStock = Math.Max(0, data.currentStock - 1);
-        data.dailyClaimDate = now.Date;
-        data.dailyClaimCount++;
+        var today = DateOnly.FromDateTime(TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(now, DateTimeKind.Utc), zone));
+        if (!IsDailyCapped(data, config, today)) return data.LastStockTime.AddSeconds(config.GenerateDuration);
+        var day = data.DailyClaimDate > today ? data.DailyClaimDate : today;
+        return SystemTimer.LocalToUtc(day.AddDays(1).ToDateTime(TimeOnly.MinValue), zone);
     }
 
-    public bool IsDailyCappedNow => _data != null && _config != null && IsDailyCapped(_data, _config, SystemTimer.Now);
+    /// <summary>One claim: a day after the counted one restarts the count, any other adds to it; the stock's own clock is left to the store's refresh.</summary>
+    public static void ConsumeStock(RvProductData data, DateOnly today)
+    {
+        if (today > data.DailyClaimDate)
+        {
+            data.DailyClaimCount = 0;
+            data.DailyClaimDate = today;
+        }
+        data.CurrentStock = Math.Max(0, data.CurrentStock - 1);
+        data.DailyClaimCount++;
+    }
 
-    public bool IsUnavailableNow => _data != null && _config != null && IsUnavailable(_data, _config, SystemTimer.Now);
+    public bool IsDailyCappedNow => _data != null && _config != null && IsDailyCapped(_data, _config, SystemTimer.Today);
 
-    public bool IsStockFull => _data != null && _data.currentStock >= _maxStock;
+    public bool IsUnavailableNow => _data != null && _config != null && IsUnavailable(_data, _config, SystemTimer.Today);
+
+    public bool IsStockFull => _data != null && _data.CurrentStock >= _maxStock;
 
     public void Init(RvProductData data, RvProductRemoteConfig config, Action<bool>? callback, bool once)
     {
-        if (rewardedButton != null && !rewardedButton.rewardedEnabled.Value)
+        if (RewardedButton != null && !RewardedButton.RewardedEnabledVariable.Value)
         {
             SceneObject.SetActive(false);
             return;
@@ -83,23 +96,23 @@ public sealed class LimitedRewardedButton : Component
         if (_data == null) return;
         if (IsUnavailableNow)
         {
-            rewardedButton?.SceneObject.SetActive(false);
+            RewardedButton?.SceneObject.SetActive(false);
             _buttonInitialized = false;
-            timerObject?.SetActive(true);
-            if (emptyStockInfoText != null) emptyStockInfoText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", 0, _maxStock);
+            TimerObject?.SetActive(true);
+            if (EmptyStockInfoText != null) EmptyStockInfoText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", 0, _maxStock);
             return;
         }
 
-        if (stockInfoText != null) stockInfoText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _data.currentStock, _maxStock);
-        timerObject?.SetActive(false);
-        rewardedButton?.SceneObject.SetActive(true);
+        if (StockInfoText != null) StockInfoText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _data.CurrentStock, _maxStock);
+        TimerObject?.SetActive(false);
+        RewardedButton?.SceneObject.SetActive(true);
     }
 
     private void EnsureButton()
     {
-        if (IsUnavailableNow || _buttonInitialized || rewardedButton == null) return;
+        if (IsUnavailableNow || _buttonInitialized || RewardedButton == null) return;
         _buttonInitialized = true;
-        rewardedButton.Init(_key, OnRewardResult, _once, false);
+        RewardedButton.Init(_key, OnRewardResult, _once, false);
     }
 
     // Started once: a running countdown is not doubled by a second claim.
@@ -113,12 +126,12 @@ public sealed class LimitedRewardedButton : Component
     {
         while (_data != null && _config != null)
         {
-            var now = SystemTimer.Now;
-            if (timerText != null) timerText.Text = (GetNextAvailableTime(_data, _config, now) - now).FormatCountdown();
+            var now = SystemTimer.UtcNow;
+            if (TimerText != null) TimerText.Text = (GetNextAvailableTime(_data, _config, now, WallClock.Current.Zone) - now).FormatCountdown();
             RefreshStockView();
             EnsureButton();
             // It ends only once the product can be claimed again and its stock is full.
-            if (_data.currentStock >= _maxStock && !IsUnavailableNow) yield break;
+            if (_data.CurrentStock >= _maxStock && !IsUnavailableNow) yield break;
             yield return OneSecond;
         }
     }
@@ -127,7 +140,7 @@ public sealed class LimitedRewardedButton : Component
     {
         if (result && _data != null)
         {
-            ConsumeStock(_data, SystemTimer.Now);
+            ConsumeStock(_data, SystemTimer.Today);
             WorldService.Require<StoreSystem>(nameof(LimitedRewardedButton))?.Save(true);
             RefreshStockView();
             if (IsUnavailableNow) StartTimer();

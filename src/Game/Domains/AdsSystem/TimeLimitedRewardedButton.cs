@@ -13,9 +13,9 @@ public sealed class TimeLimitedRewardedButton : Component
 {
     public const string NotReadyMessage = "Reward is not ready!";
 
-    public RewardedButton? rewardedButton;
-    public SceneObject? remainingTimeObject;
-    public Label? remainingTimeText;
+    public RewardedButton? RewardedButton;
+    public SceneObject? RemainingTimeObject;
+    public Label? RemainingTimeText;
 
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
@@ -47,13 +47,13 @@ public sealed class TimeLimitedRewardedButton : Component
         _saveId = saveId;
         _interval = timeInterval;
         _callback = callback;
-        _nextTime = WorldService.Require<AdsSystem>(nameof(TimeLimitedRewardedButton))?.GetNextRewardedTime(saveId) ?? SystemTimer.Now;
+        _nextTime = WorldService.Require<AdsSystem>(nameof(TimeLimitedRewardedButton))?.GetNextRewardedTime(saveId) ?? SystemTimer.UtcNow;
         StartTimer();
     }
 
     public void Release()
     {
-        rewardedButton?.StopPolling();
+        RewardedButton?.StopPolling();
         OnStateChanged = null;
         if (_timer != null) StopRoutine(_timer);
         _timer = null;
@@ -71,18 +71,21 @@ public sealed class TimeLimitedRewardedButton : Component
         while (true)
         {
             IsReady = false;
-            var left = _nextTime - SystemTimer.Now;
+            var now = SystemTimer.UtcNow;
+            // A clock set back never makes the wait longer than one interval.
+            if (_nextTime - now > _interval) _nextTime = now + _interval;
+            var left = _nextTime - now;
             if (left > TimeSpan.Zero)
             {
-                remainingTimeObject?.SetActive(true);
-                if (remainingTimeText != null) remainingTimeText.Text = left.FormatCountdown();
+                RemainingTimeObject?.SetActive(true);
+                if (RemainingTimeText != null) RemainingTimeText.Text = left.FormatCountdown();
                 yield return OneSecond;
                 continue;
             }
 
-            remainingTimeObject?.SetActive(false);
+            RemainingTimeObject?.SetActive(false);
             IsReady = true;
-            rewardedButton?.Init(_placement, OnRewardResult, true, false);
+            RewardedButton?.Init(_placement, OnRewardResult, true, false);
             _timer = null;
             yield break;
         }
@@ -98,9 +101,9 @@ public sealed class TimeLimitedRewardedButton : Component
         }
 
         _callback?.Invoke(true);
-        _nextTime = SystemTimer.Now + _interval;
+        _nextTime = SystemTimer.UtcNow + _interval;
         WorldService.Require<AdsSystem>(nameof(TimeLimitedRewardedButton))?.SetNextRewardedTime(_saveId, _nextTime);
-        rewardedButton?.Hide();
+        RewardedButton?.Hide();
         StartTimer();
     }
 }

@@ -32,18 +32,20 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
     public const int TutorialTries = 3;
 
     /// <summary>The authored configuration; the system works on its own copy (<see cref="Config"/>).</summary>
-    public CrateUnlockConfig config = new();
+    public CrateUnlockConfig AuthoredConfig = new();
     /// <summary>Built-in text of the remote record "crate_unlock_config".</summary>
-    public string remoteConfig = "{}";
-    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public IntVariable chestTokens = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.ChestToken));
+    public string RemoteConfig = "{}";
+    public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public IntVariable ChestTokens = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.ChestToken));
     /// <summary>Raised after every change of the record.</summary>
-    public GameEvent changedEvent = SharedAssets.Event(ChangedEventName);
+    public GameEvent ChangedEvent = SharedAssets.Event(ChangedEventName);
     /// <summary>Raised by the campaign when a level is won, after its rewards were paid.</summary>
-    public GameEvent levelWonEvent = SharedAssets.Event(LevelChannels.CampaignLevelWon);
-    public KeyCarrierMarker.Settings carrierMarker = new();
+    public GameEvent LevelWonEvent = SharedAssets.Event(LevelChannels.CampaignLevelWon);
+    public KeyCarrierMarker.Settings CarrierMarker = new();
 
-    private Func<DateTime> _clock = () => SystemTimer.Now;
+    public const string FarWipeWarning = "The chest wipe lay more than one period ahead of the clock (set back since): it comes within one period.";
+
+    private Func<DateTime> _clock = () => SystemTimer.UtcNow;
     private Func<float> _roll = null!;
     private GameRandom? _random;
     private CrateUnlockSaveData _data = new();
@@ -66,7 +68,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
 
     /// <summary>
     /// Applies the remote record, loads the saved one, wipes when due and starts listening to level wins and
-    /// spawns. <paramref name="clock"/> and <paramref name="roll"/> replace the device clock and the random draw in
+    /// spawns. <paramref name="clock"/> (universal time) and <paramref name="roll"/> replace the game's clock and the random draw in
     /// [0, 1) (the game passes neither).
     /// </summary>
     public void Init(Func<DateTime>? clock = null, Func<float>? roll = null)
@@ -75,7 +77,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
         {
             WorldService.Register(World, this, DuplicateError);
             _initialized = true;
-            levelWonEvent.Subscribe(this, OnLevelWon);
+            LevelWonEvent.Subscribe(this, OnLevelWon);
             var app = Application.Of(World);
             app.FocusChanged += OnFocusChanged;
             ReleaseOnDestroy(() => app.FocusChanged -= OnFocusChanged);
@@ -89,8 +91,8 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
             _random = new GameRandom(GameRandom.Cosmetic.Next());
             _roll = DefaultRoll;
         }
-        Config = config.Copy();
-        Config.ApplyRemote(RemoteConfigReader.GetJson<CrateUnlockRemoteConfig>(RemoteKey, remoteConfig));
+        Config = AuthoredConfig.Copy();
+        Config.ApplyRemote(RemoteConfigReader.GetJson<CrateUnlockRemoteConfig>(RemoteKey, RemoteConfig));
         Load();
         RefreshIfDue(0);
         // A repeated Init subscribes once.
@@ -119,9 +121,9 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
 
     // ---- queries ----
 
-    public bool IsUnlocked => completedLevelIndex.Value >= Config.unlockAfterLevel;
+    public bool IsUnlocked => CompletedLevelIndex.Value >= Config.unlockAfterLevel;
 
-    public DateTime GetUtcNow() => _clock().ToUniversalTime();
+    public DateTime GetUtcNow() => SystemTimer.ToUtc(_clock());
 
     public StripChest GetStripChest(int index) =>
         index >= 0 && index < CrateUnlockRules.PlaceCount ? _data.chests![index] : default;
@@ -176,7 +178,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
         return n;
     }
 
-    public int GetChestTokens() => chestTokens.Value;
+    public int GetChestTokens() => ChestTokens.Value;
 
     public long NextRefreshUtcTicks => _data.nextRefreshUtcTicks;
 
@@ -193,7 +195,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
     public void SaveAndNotify()
     {
         Save();
-        changedEvent?.Raise();
+        ChangedEvent?.Raise();
     }
 
     public void Delete() => Preferences.DeleteKey(SaveKey);
@@ -247,6 +249,13 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
     public void RefreshIfDue(int levelOffset)
     {
         var now = GetUtcNow();
+        if (_data.nextRefreshUtcTicks - now.Ticks > RefreshPeriod.Ticks)
+        {
+            // Saved while the clock stood far ahead: the wipe comes back onto its grid within one period.
+            _data.nextRefreshUtcTicks = PointWithinPeriod(_data.nextRefreshUtcTicks, now.Ticks, RefreshPeriod.Ticks);
+            Log.Warning(FarWipeWarning);
+            Save();
+        }
         if (now.Ticks < _data.nextRefreshUtcTicks) return;
         _data.nextRefreshUtcTicks = NextGridPoint(_data.nextRefreshUtcTicks, now.Ticks, RefreshPeriod.Ticks);
 
@@ -276,6 +285,9 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
         var steps = (now - next) / period + 1;
         return next + steps * period;
     }
+
+    /// <summary>The point of the grid of <paramref name="period"/> through <paramref name="next"/> (after <paramref name="now"/>) that lies within one period of now.</summary>
+    public static long PointWithinPeriod(long next, long now, long period) => next - (next - now - 1) / period * period;
 
     public void WipePlaces()
     {
@@ -329,7 +341,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
 
         // The keys and the filled slot are written together.
         using var batch = PreferenceBatch.Begin();
-        chestTokens.Value -= cost;
+        ChestTokens.Value -= cost;
         var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogCurrencySpent(nameof(CurrencyType.ChestToken), cost, "CrateUnlock", "UpgradeTry", 0);
 
@@ -396,7 +408,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
             Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, MissingTierError, tier));
             return [];
         }
-        return MetaRewardScaling.ScaleRewards(rewards.rewards, Config.rewardScaling, completedLevelIndex?.Value ?? 0);
+        return MetaRewardScaling.ScaleRewards(rewards.rewards, Config.rewardScaling, CompletedLevelIndex?.Value ?? 0);
     }
 
     // ---- tutorial ----
@@ -406,7 +418,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
     {
         var missing = TutorialTries * Config.tokenCost - GetChestTokens();
         if (missing <= 0) return;
-        chestTokens.Value = CurrencyAmounts.Add(chestTokens.Value, missing);
+        ChestTokens.Value = CurrencyAmounts.Add(ChestTokens.Value, missing);
         AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(nameof(CurrencyType.ChestToken), missing, "CrateUnlock", "Tutorial", 0);
     }
 

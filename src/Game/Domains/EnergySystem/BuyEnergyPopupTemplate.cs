@@ -54,8 +54,8 @@ public static class BuyEnergyPopupTemplate
             ? Templates.Instantiate(StorePageTemplates.EnergyCard, cards).GetComponent<SoftCurrencyProductItem>()
             : null;
 
-        root.SceneObject.AddComponent(new BuyEnergyPopupView { energyItem = gem, energyRvItem = rewarded, closeButton = close });
-        root.SceneObject.AddComponent(new EscapeClosable { closeButton = close });
+        root.SceneObject.AddComponent(new BuyEnergyPopupView { EnergyItem = gem, EnergyRvItem = rewarded, CloseButton = close });
+        root.SceneObject.AddComponent(new EscapeClosable { CloseButton = close });
         return root.SceneObject;
     }
 }

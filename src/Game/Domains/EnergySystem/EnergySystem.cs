@@ -10,6 +10,7 @@ using Cogwain.Engine;
 using Cogwain.Game.Domains.Analytics;
 using Cogwain.Game.Domains.CurrencySystem;
 using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.SaveSystem;
 using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Timer;
 
@@ -24,19 +25,20 @@ public sealed class EnergySystem : Component
     public const string DuplicateError = "Only one instance of EnergySystem is allowed!";
     /// <summary>Content file of the built-in "energy_config" text.</summary>
     public const string DefaultConfigFile = "defaults/energy_config.json";
-    public const string UnreadableError = "Save '" + SaveKey + "' could not be read and was reset.";
+    public const string NegativeWarning = "Save '" + SaveKey + "' held a negative energy; it starts at 0.";
+    public const string FarTickWarning = "Save '" + SaveKey + "' had its next refill more than one interval ahead (the clock was set back); it comes one interval from now.";
 
-    public BoolVariable energySystemEnabled = EnergyChannels.EnabledVariable();
-    public IntVariable currentEnergy = EnergyChannels.CurrentEnergyVariable();
-    public IntVariable maxEnergy = EnergyChannels.MaxEnergyVariable();
-    public IntVariable energyGenerateInterval = EnergyChannels.GenerateIntervalVariable();
-    public IntVariable energyInitialValue = EnergyChannels.InitialValueVariable();
-    public IntVariable playEnergyCost = EnergyChannels.PlayCostVariable();
+    public BoolVariable EnergySystemEnabled = EnergyChannels.EnabledVariable();
+    public IntVariable CurrentEnergy = EnergyChannels.CurrentEnergyVariable();
+    public IntVariable MaxEnergy = EnergyChannels.MaxEnergyVariable();
+    public IntVariable EnergyGenerateInterval = EnergyChannels.GenerateIntervalVariable();
+    public IntVariable EnergyInitialValue = EnergyChannels.InitialValueVariable();
+    public IntVariable PlayEnergyCost = EnergyChannels.PlayCostVariable();
     /// <summary>Built-in default JSON of "energy_config".</summary>
-    public string energyRemoteConfig = "{}";
+    public string EnergyRemoteConfig = "{}";
 
-    /// <summary>The next refill tick (local time).</summary>
-    public DateTime nextGenerateTime;
+    /// <summary>The next refill tick (universal time).</summary>
+    public DateTime NextGenerateTime;
 
     private Routine? _regeneration;
     private bool _initialized;
@@ -58,7 +60,7 @@ public sealed class EnergySystem : Component
         if (_initialized) return;
         WorldService.Register(World, this, DuplicateError);
         _initialized = true;
-        if (!energySystemEnabled.Value) return;
+        if (!EnergySystemEnabled.Value) return;
         ApplyRemoteConfig();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         Load();
@@ -68,7 +70,7 @@ public sealed class EnergySystem : Component
     {
         if (!_initialized) return;
         RemoteConfigReader.RemoveValueChangedListener(OnRemoteConfigChanged);
-        if (_listening) currentEnergy.Changed -= OnEnergyChanged;
+        if (_listening) CurrentEnergy.Changed -= OnEnergyChanged;
         WorldService.Unregister(World, this);
     }
 
@@ -79,33 +81,37 @@ public sealed class EnergySystem : Component
 
     public void ApplyRemoteConfig()
     {
-        var remote = RemoteConfigReader.GetJson<EnergyRemoteConfig>(RemoteKey, energyRemoteConfig) ?? new EnergyRemoteConfig();
-        energyInitialValue.Value = remote.InitialEnergy;
-        maxEnergy.Value = remote.MaxEnergy;
-        energyGenerateInterval.Value = remote.EnergyGenerateInterval;
+        var remote = RemoteConfigReader.GetJson<EnergyRemoteConfig>(RemoteKey, EnergyRemoteConfig) ?? new EnergyRemoteConfig();
+        EnergyInitialValue.Value = remote.InitialEnergy;
+        MaxEnergy.Value = remote.MaxEnergy;
+        EnergyGenerateInterval.Value = remote.EnergyGenerateInterval;
     }
 
     /// <summary>
-    /// Reads "energy_data"; without it (a first start), or when it cannot be read (an error naming the key), the
-    /// balance starts at the first-start energy with the next tick now. Then follows the balance and refills.
+    /// Reads "energy_data"; without it (a first start), or when it cannot be read (kept aside and reported as every
+    /// unreadable record is), the balance starts at the first-start energy with the next tick now. A negative
+    /// balance starts at 0 and a tick written in local time (older saves) is read as the instant it names, each
+    /// with a warning where it was repaired. Then follows the balance and refills.
     /// </summary>
     public void Load()
     {
         var record = ReadRecord();
         if (record != null)
         {
-            currentEnergy.Value = record.currentEnergy;
-            nextGenerateTime = record.nextGenerateTime;
+            if (record.currentEnergy < 0) Log.Warning(NegativeWarning);
+            CurrentEnergy.Value = Math.Max(0, record.currentEnergy);
+            NextGenerateTime = SystemTimer.ToUtc(record.nextGenerateTime);
         }
         else
         {
-            currentEnergy.Value = energyInitialValue.Value;
-            nextGenerateTime = SystemTimer.Now;
+            CurrentEnergy.Value = EnergyInitialValue.Value;
+            NextGenerateTime = SystemTimer.UtcNow;
         }
+        GuardNextTick(SystemTimer.UtcNow);
         if (!_listening)
         {
             _listening = true;
-            currentEnergy.Changed += OnEnergyChanged;
+            CurrentEnergy.Changed += OnEnergyChanged;
         }
         StartRegeneration();
     }
@@ -113,15 +119,8 @@ public sealed class EnergySystem : Component
     private static EnergyData? ReadRecord()
     {
         if (!Preferences.HasKey(SaveKey)) return null;
-        try
-        {
-            var record = RecordJson.Deserialize<EnergyData>(Preferences.GetString(SaveKey));
-            if (record != null) return record;
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or ArgumentException)
-        {
-        }
-        Log.Error(UnreadableError);
+        if (SaveJson.TryDeserialize(Preferences.GetString(SaveKey), out EnergyData? record)) return record;
+        DataSaver.ReportUnreadable(SaveKey);
         Preferences.DeleteKey(SaveKey);
         return null;
     }
@@ -129,8 +128,8 @@ public sealed class EnergySystem : Component
     /// <summary>Writes "energy_data"; with <paramref name="flush"/> the store goes to disk at once. Nothing while the feature is off.</summary>
     public void SaveEnergy(bool flush)
     {
-        if (!energySystemEnabled.Value) return;
-        Preferences.SetString(SaveKey, RecordJson.Serialize(new EnergyData { currentEnergy = currentEnergy.Value, nextGenerateTime = nextGenerateTime }));
+        if (!EnergySystemEnabled.Value) return;
+        Preferences.SetString(SaveKey, RecordJson.Serialize(new EnergyData { currentEnergy = CurrentEnergy.Value, nextGenerateTime = NextGenerateTime }));
         if (flush) Preferences.Save();
     }
 
@@ -150,27 +149,28 @@ public sealed class EnergySystem : Component
     private IEnumerator RunRegeneration()
     {
         var wait = new WaitForSecondsRealtime(1f);
-        while (currentEnergy.Value < maxEnergy.Value)
+        while (CurrentEnergy.Value < MaxEnergy.Value)
         {
-            var now = SystemTimer.Now;
-            TimeUntilNext = nextGenerateTime - now;
-            var old = currentEnergy.Value;
-            var (current, next) = Regenerate(old, maxEnergy.Value, playEnergyCost.Value, nextGenerateTime, now, energyGenerateInterval.Value);
+            var now = SystemTimer.UtcNow;
+            GuardNextTick(now);
+            TimeUntilNext = NextGenerateTime - now;
+            var old = CurrentEnergy.Value;
+            var (current, next) = Regenerate(old, MaxEnergy.Value, PlayEnergyCost.Value, NextGenerateTime, now, EnergyGenerateInterval.Value);
             if (current == old)
             {
                 yield return wait;
                 continue;
             }
-            nextGenerateTime = next;
+            NextGenerateTime = next;
             // The routine ends by itself when this fills the tank; the change handler must not stop it mid-pass.
             _inPass = true;
-            try { currentEnergy.Value = current; }
+            try { CurrentEnergy.Value = current; }
             finally { _inPass = false; }
             if (current > old)
             {
                 AnalyticsManager.TryGetInstance()?.LogCurrencyEarnedNoResourceFlow("Energy", current - old, "EnergyRegen", "Timer");
                 if (PanelManager.PanelViews.TryGetValue("EnergyCurrencyView", out var view))
-                    view.SceneObject.GetComponent<CurrencyView>()?.currencyItem?.RefreshAmount(false, 1f, 0f);
+                    view.SceneObject.GetComponent<CurrencyView>()?.CurrencyItem?.RefreshAmount(false, 1f, 0f);
             }
         }
         _regeneration = null;
@@ -193,25 +193,45 @@ public sealed class EnergySystem : Component
         return (current, next);
     }
 
-    /// <summary>When the energy will be full: the next tick brings the first amount, each interval after it one more.</summary>
+    // A clock set back (by hours, or to a saved year 9999) never stops the refill: the tick comes within one interval.
+    private void GuardNextTick(DateTime now)
+    {
+        if (!IsTooFarAhead(NextGenerateTime, now, EnergyGenerateInterval.Value)) return;
+        Log.Warning(FarTickWarning);
+        NextGenerateTime = now.AddSeconds(Math.Max(0, EnergyGenerateInterval.Value));
+        SaveEnergy(false);
+    }
+
+    /// <summary>
+    /// A next tick more than one interval ahead of now cannot come from waiting: the clock was set back (or the
+    /// record is damaged). Time zones and daylight-saving changes never cause it, the tick being universal time.
+    /// </summary>
+    public static bool IsTooFarAhead(DateTime next, DateTime now, int intervalSeconds) =>
+        next - now > TimeSpan.FromSeconds(Math.Max(0, intervalSeconds));
+
+    /// <summary>
+    /// When the energy will be full: the next tick brings the first amount, each interval after it one more; the
+    /// latest date-time when that lies beyond the calendar.
+    /// </summary>
     public static DateTime GetTimeWhenFull(int current, int max, int amount, DateTime next, int intervalSeconds)
     {
         if (amount <= 0) return next;
-        var ticks = (int)Math.Ceiling((max - current) / (double)amount);
-        return next.AddSeconds((ticks - 1) * (double)intervalSeconds);
+        var ticks = Math.Ceiling(((double)max - current) / amount);
+        var seconds = (ticks - 1) * intervalSeconds;
+        return seconds >= (DateTime.MaxValue - next).TotalSeconds ? DateTime.SpecifyKind(DateTime.MaxValue, next.Kind) : next.AddSeconds(seconds);
     }
 
     private void OnEnergyChanged(int previous, int current)
     {
         if (current < previous)
         {
-            if (previous >= maxEnergy.Value && current < maxEnergy.Value)
+            if (previous >= MaxEnergy.Value && current < MaxEnergy.Value)
             {
-                nextGenerateTime = SystemTimer.Now.AddSeconds(energyGenerateInterval.Value);
+                NextGenerateTime = SystemTimer.UtcNow.AddSeconds(EnergyGenerateInterval.Value);
                 StartRegeneration();
             }
         }
-        else if (current >= maxEnergy.Value && !_inPass)
+        else if (current >= MaxEnergy.Value && !_inPass)
         {
             StopRegeneration();
         }

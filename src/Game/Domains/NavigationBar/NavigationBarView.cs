@@ -28,16 +28,16 @@ public sealed class NavigationBarView : Component
     }
 
     /// <summary>The panel opened by each tab, by tab number.</summary>
-    public static readonly string[] TabPanelKeys = ["StorePage", "WeaponPanel", "MenuPanel", "VehicleShopPanel", "SideMissionPanel"];
+    public static readonly IReadOnlyList<string> TabPanelKeys = ["StorePage", "WeaponPanel", "MenuPanel", "VehicleShopPanel", "SideMissionPanel"];
 
-    public IntVariable navigationTabIndexVariable = SharedAssets.Int(TabIndexVariableName, -1);
+    public IntVariable NavigationTabIndexVariable = SharedAssets.Int(TabIndexVariableName, -1);
 
     public PanelView PanelView { get; private set; } = null!;
 
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        navigationTabIndexVariable.Value = -1;
+        NavigationTabIndexVariable.Value = -1;
     }
 
     /// <summary>
@@ -47,15 +47,15 @@ public sealed class NavigationBarView : Component
     public void Show(Tab tab)
     {
         PanelView.Show();
-        if (!HasScreen(tab) && navigationTabIndexVariable.Value >= 0) return;
-        navigationTabIndexVariable.Value = (int)tab;
+        if (!HasScreen(tab) && NavigationTabIndexVariable.Value >= 0) return;
+        NavigationTabIndexVariable.Value = (int)tab;
     }
 
     /// <summary>Whether the game has the screen that <paramref name="tab"/> opens (loaded, or a template to make it).</summary>
     public static bool HasScreen(Tab tab)
     {
         var index = (int)tab;
-        if (index < 0 || index >= TabPanelKeys.Length) return false;
+        if (index < 0 || index >= TabPanelKeys.Count) return false;
         var key = TabPanelKeys[index];
         return PanelManager.PanelViews.ContainsKey(key) || Templates.Exists(key);
     }
@@ -67,7 +67,7 @@ public sealed class NavigationBarView : Component
     public void Hide()
     {
         PanelView.Hide(true);
-        navigationTabIndexVariable.Value = -1;
+        NavigationTabIndexVariable.Value = -1;
     }
 
     public void ShowStorePanel(bool show) => ShowTabPanel(Tab.Store, show);

@@ -3,6 +3,7 @@ namespace Cogwain.Game.Domains.StoreSystem;
 using System.Collections;
 using Cogwain.Engine.Routines;
 using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Timer;
 
 /// <summary>The stocks of the rewarded products: one unit back per interval up to the maximum, daily counts reset at midnight.</summary>
 public sealed partial class StoreSystem
@@ -10,14 +11,14 @@ public sealed partial class StoreSystem
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
     /// <summary>The amount the rewarded product gives for the next campaign level.</summary>
-    public int GetRvProductAmount(RvProductRemoteConfig config) => config.GetAmountForLevel(completedLevelIndex.Value + 1);
+    public int GetRvProductAmount(RvProductRemoteConfig config) => config.GetAmountForLevel(CompletedLevelIndex.Value + 1);
 
     /// <summary>The stock record of a product, or null before the first refresh pass made it.</summary>
     public RvProductData? GetRvProductData(string key)
     {
         // a plain loop: the stock refresh asks every second, in combat too
-        foreach (var data in rvProductList)
-            if (data.key == key) return data;
+        foreach (var data in RvProductList)
+            if (data.Key == key) return data;
         return null;
     }
 
@@ -29,38 +30,54 @@ public sealed partial class StoreSystem
     {
         if (GetRvProductData(config.Key) is { } data) return data;
         var now = _now();
-        data = new RvProductData { key = config.Key, currentStock = config.MaxStock, lastStockTime = now, dailyClaimCount = 0, dailyClaimDate = now.Date };
-        rvProductList.Add(data);
+        data = new RvProductData { Key = config.Key, CurrentStock = config.MaxStock, LastStockTime = now, DailyClaimCount = 0, DailyClaimDate = DayOf(now) };
+        RvProductList.Add(data);
         Save(true);
         return data;
     }
 
+    // The local day of a universal instant, in the game clock's zone.
+    private static DateOnly DayOf(DateTime now) => DateOnly.FromDateTime(SystemTimer.ToLocal(now));
+
     /// <summary>
-    /// Brings one stock up to <paramref name="now"/>: a new day clears the daily count; whole intervals elapsed add
-    /// units, the part of an interval already waited carries over, and a full stock follows now.
+    /// Brings one stock up to <paramref name="now"/> (universal time) on the local day <paramref name="today"/>: a
+    /// day after the counted one clears the daily count, a day before it (the clock set back) is the counted day
+    /// still, and one counted more than a day ahead (saved with the clock far ahead) counts as today. Whole
+    /// intervals elapsed add units, the part of an interval already waited carries over, and a full stock follows
+    /// now; a stock clock found ahead of now (set back) restarts from now.
     /// </summary>
-    public static bool RegenerateStock(RvProductData data, RvProductRemoteConfig config, DateTime now)
+    public static bool RegenerateStock(RvProductData data, RvProductRemoteConfig config, DateTime now, DateOnly today)
     {
         var changed = false;
-        if (data.dailyClaimDate.Date != now.Date)
+        if (data.DailyClaimDate > today.AddDays(1))
         {
-            data.dailyClaimCount = 0;
-            data.dailyClaimDate = now.Date;
+            data.DailyClaimDate = today;
+            changed = true;
+        }
+        if (today > data.DailyClaimDate)
+        {
+            data.DailyClaimCount = 0;
+            data.DailyClaimDate = today;
+            changed = true;
+        }
+        if (data.LastStockTime > now)
+        {
+            data.LastStockTime = now;
             changed = true;
         }
 
         if (config.GenerateDuration <= 0) return changed;
-        var units = (long)Math.Truncate((now - data.lastStockTime).TotalSeconds / config.GenerateDuration);
+        var units = (long)Math.Truncate((now - data.LastStockTime).TotalSeconds / config.GenerateDuration);
         if (units < 1) return changed;
-        if (data.currentStock + units < config.MaxStock)
+        if (data.CurrentStock + units < config.MaxStock)
         {
-            data.currentStock += (int)units;
-            data.lastStockTime = data.lastStockTime.AddSeconds(units * config.GenerateDuration);
+            data.CurrentStock += (int)units;
+            data.LastStockTime = data.LastStockTime.AddSeconds(units * config.GenerateDuration);
         }
         else
         {
-            data.currentStock = config.MaxStock;
-            data.lastStockTime = now;
+            data.CurrentStock = config.MaxStock;
+            data.LastStockTime = now;
         }
 
         return true;
@@ -70,21 +87,21 @@ public sealed partial class StoreSystem
     public void RefreshStocks(DateTime now)
     {
         var changed = false;
-        foreach (var config in rewardedRvProductConfig.products)
+        foreach (var config in RewardedRvProductConfig.Products)
         {
             if (config == null) continue;
             var data = GetRvProductData(config.Key);
             if (data == null)
             {
-                rvProductList.Add(new RvProductData
+                RvProductList.Add(new RvProductData
                 {
-                    key = config.Key, currentStock = config.MaxStock, lastStockTime = now, dailyClaimCount = 0, dailyClaimDate = now.Date,
+                    Key = config.Key, CurrentStock = config.MaxStock, LastStockTime = now, DailyClaimCount = 0, DailyClaimDate = DayOf(now),
                 });
                 changed = true;
             }
-            else if (RegenerateStock(data, config, now))
+            else if (RegenerateStock(data, config, now, DayOf(now)))
             {
-                stockRefreshedEvent.Raise();
+                StockRefreshedEvent.Raise();
                 changed = true;
             }
         }

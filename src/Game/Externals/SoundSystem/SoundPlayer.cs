@@ -22,13 +22,13 @@ public sealed class SoundPlayer
     public const float RandomPitchShift = 0.05f;
     private const int MaxVariantDraws = 5;
 
-    private readonly SoundParent soundParent;
+    private readonly SoundParent _soundParent;
     private readonly BoolVariable _musicEnabled;
     private readonly BoolVariable _effectsEnabled;
-    private readonly Dictionary<string, int> lastVariantIndex = new(StringComparer.Ordinal);
-    private readonly List<SoundController> playingSounds = [];
-    private readonly List<SoundController> musicSounds = [];
-    private readonly List<string> pendingMusicKeys = [];
+    private readonly Dictionary<string, int> _lastVariantIndex = new(StringComparer.Ordinal);
+    private readonly List<SoundController> _playingSounds = [];
+    private readonly List<SoundController> _musicSounds = [];
+    private readonly List<string> _pendingMusicKeys = [];
     private readonly Dictionary<string, SoundItem?> _loaded = new(StringComparer.Ordinal);
     // Ended sounds wait here, switched off, for the next sound: a fight plays a score of shots a second.
     private readonly Stack<SoundController> _ended = new();
@@ -40,20 +40,20 @@ public sealed class SoundPlayer
         _musicEnabled = isMusicEnabled;
         _effectsEnabled = isSoundEffectsEnabled;
         var obj = new SceneObject("Sound-Parent", world: world);
-        soundParent = obj.AddComponent<SoundParent>();
+        _soundParent = obj.AddComponent<SoundParent>();
         _recycle = Recycle;
         _forget = Forget;
         isMusicEnabled.Subscribe(obj, (_, on) => OnMusicToggled(on));
         isSoundEffectsEnabled.Subscribe(obj, (_, on) => OnEffectsToggled(on));
     }
 
-    public SoundParent SoundParent => soundParent;
-    public IReadOnlyList<SoundController> PlayingSounds => playingSounds;
-    public IReadOnlyList<SoundController> MusicSounds => musicSounds;
-    public IReadOnlyList<string> PendingMusicKeys => pendingMusicKeys;
+    public SoundParent SoundParent => _soundParent;
+    public IReadOnlyList<SoundController> PlayingSounds => _playingSounds;
+    public IReadOnlyList<SoundController> MusicSounds => _musicSounds;
+    public IReadOnlyList<string> PendingMusicKeys => _pendingMusicKeys;
 
     /// <summary>The variant index chosen last for <paramref name="key"/>, or null when none was remembered.</summary>
-    public int? LastVariantIndex(string key) => lastVariantIndex.TryGetValue(key, out var i) ? i : null;
+    public int? LastVariantIndex(string key) => _lastVariantIndex.TryGetValue(key, out var i) ? i : null;
 
     public void PlayEffect(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished)
     {
@@ -65,46 +65,46 @@ public sealed class SoundPlayer
     {
         if (!_musicEnabled.Value)
         {
-            pendingMusicKeys.Add(key);
+            _pendingMusicKeys.Add(key);
             return;
         }
         if (IsPlaying(key)) return;
         Play(key, 1f, sound =>
         {
             onCreated?.Invoke(sound);
-            musicSounds.Add(sound);
+            _musicSounds.Add(sound);
         }, null);
     }
 
     /// <summary>Fades the first playing sound of the key out and forgets it as music and as pending music.</summary>
     public void Stop(string key)
     {
-        var playing = playingSounds.FindIndex(s => s.soundKey == key);
+        var playing = _playingSounds.FindIndex(s => s.SoundKey == key);
         if (playing >= 0)
         {
-            playingSounds[playing].FadeOut();
-            playingSounds.RemoveAt(playing);
+            _playingSounds[playing].FadeOut();
+            _playingSounds.RemoveAt(playing);
         }
-        var music = musicSounds.FindIndex(s => s.soundKey == key);
+        var music = _musicSounds.FindIndex(s => s.SoundKey == key);
         if (music >= 0)
         {
-            musicSounds[music].FadeOut();
-            musicSounds.RemoveAt(music);
+            _musicSounds[music].FadeOut();
+            _musicSounds.RemoveAt(music);
         }
-        pendingMusicKeys.Remove(key);
+        _pendingMusicKeys.Remove(key);
     }
 
     public void StopImmediately(string key)
     {
-        foreach (var sound in playingSounds)
-            if (sound.soundKey == key) sound.StopImmediately();
+        foreach (var sound in _playingSounds)
+            if (sound.SoundKey == key) sound.StopImmediately();
     }
 
     /// <summary>True while a sound of the key plays and is not fading out on a stop or a switch.</summary>
     public bool IsPlaying(string key)
     {
-        foreach (var sound in playingSounds)
-            if (sound.soundKey == key) return true;
+        foreach (var sound in _playingSounds)
+            if (sound.SoundKey == key) return true;
         return false;
     }
 
@@ -114,14 +114,14 @@ public sealed class SoundPlayer
     /// <summary>Asks the sound parent to load the key's sound item and play a variant; nothing once the parent is gone.</summary>
     private void RequestSound(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished)
     {
-        if (soundParent.IsDestroying) return;
+        if (_soundParent.IsDestroying) return;
         // A loaded item plays at once, as the loading routine would without a wait.
-        if (soundParent.IsActiveAndEnabled && _loaded.TryGetValue(key, out var loaded))
+        if (_soundParent.IsActiveAndEnabled && _loaded.TryGetValue(key, out var loaded))
         {
             PlayVariant(key, pitch, loaded, onCreated, onFinished);
             return;
         }
-        soundParent.StartRoutine(LoadSoundItemRoutine(key, pitch, onCreated, onFinished));
+        _soundParent.StartRoutine(LoadSoundItemRoutine(key, pitch, onCreated, onFinished));
     }
 
     private IEnumerator LoadSoundItemRoutine(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished)
@@ -129,9 +129,9 @@ public sealed class SoundPlayer
         if (!_loaded.TryGetValue(key, out var item))
         {
             var path = SoundsFolder + "/" + key + ".json";
-            if (ResourcePath.IsValid(path, out _) && File.Exists(ResourcePath.Resolve(Application.Of(soundParent.World).ContentPath, path)))
+            if (ResourcePath.IsValid(path, out _) && File.Exists(ResourcePath.Resolve(Application.Of(_soundParent.World).ContentPath, path)))
             {
-                var load = Assets.LoadAsync<SoundItem>(soundParent.World, path);
+                var load = Assets.LoadAsync<SoundItem>(_soundParent.World, path);
                 yield return load;
                 item = load.IsCompletedSuccessfully ? load.Result : null;
                 if (item != null) item.name = key;
@@ -149,34 +149,34 @@ public sealed class SoundPlayer
             Log.Error("Missing sound prefab key " + key);
             return;
         }
-        if (soundParent.IsDestroying) return;
+        if (_soundParent.IsDestroying) return;
         if (variant.shouldRandomizePitch) pitch += GameRandom.Cosmetic.Range(-RandomPitchShift, RandomPitchShift);
 
         var sound = TakeEnded(key);
         if (sound == null)
         {
-            var obj = new SceneObject(key, soundParent.Transform, soundParent.World);
+            var obj = new SceneObject(key, _soundParent.Transform, _soundParent.World);
             obj.Transform.LocalPosition = Vector2.Zero;
             var made = obj.AddComponent(new AudioSource { Clip = variant.clip, Volume = variant.volume, Loop = variant.loop });
-            sound = obj.AddComponent(new SoundController { source = made, recycle = _recycle });
+            sound = obj.AddComponent(new SoundController { Source = made, Recycle = _recycle });
         }
         else
         {
-            var reused = sound.source!;
+            var reused = sound.Source!;
             reused.Clip = variant.clip;
             reused.Volume = variant.volume;
             reused.Loop = variant.loop;
             sound.SceneObject.SetActive(true);
         }
-        sound.fadeSpeed = variant.fadeSpeed;
-        sound.shouldRandomizePitch = variant.shouldRandomizePitch;
-        sound.length = variant.length;
+        sound.FadeSpeed = variant.fadeSpeed;
+        sound.ShouldRandomizePitch = variant.shouldRandomizePitch;
+        sound.Length = variant.length;
         sound.Play(key, pitch, onFinished == null ? _forget : finished =>
         {
             onFinished(finished);
             Forget(finished);
         });
-        playingSounds.Add(sound);
+        _playingSounds.Add(sound);
         onCreated?.Invoke(sound);
     }
 
@@ -186,7 +186,7 @@ public sealed class SoundPlayer
         while (_ended.Count > 0)
         {
             var sound = _ended.Pop();
-            if (sound.IsDestroyed || sound.SceneObject.IsDestroying || sound.source == null) continue;
+            if (sound.IsDestroyed || sound.SceneObject.IsDestroying || sound.Source == null) continue;
             sound.SceneObject.Name = key;
             return sound;
         }
@@ -195,9 +195,9 @@ public sealed class SoundPlayer
 
     private void Forget(SoundController finished)
     {
-        playingSounds.Remove(finished);
+        _playingSounds.Remove(finished);
         // An ended sound is never touched again, also when it was music.
-        musicSounds.Remove(finished);
+        _musicSounds.Remove(finished);
     }
 
     private void Recycle(SoundController ended)
@@ -218,7 +218,7 @@ public sealed class SoundPlayer
         if (variants.Count == 1) return variants[0];
         var random = GameRandom.Cosmetic;
         int index;
-        if (lastVariantIndex.TryGetValue(key, out var last))
+        if (_lastVariantIndex.TryGetValue(key, out var last))
         {
             index = random.Range(0, variants.Count);
             for (var draw = 1; draw < MaxVariantDraws && index == last; draw++) index = random.Range(0, variants.Count);
@@ -227,7 +227,7 @@ public sealed class SoundPlayer
         {
             index = random.Range(0, variants.Count);
         }
-        lastVariantIndex[key] = index;
+        _lastVariantIndex[key] = index;
         return variants[index];
     }
 
@@ -236,28 +236,28 @@ public sealed class SoundPlayer
         if (on)
         {
             // The keys stay pending: switching music off and on again replays them.
-            foreach (var key in pendingMusicKeys.ToArray()) PlayMusic(key, null);
+            foreach (var key in _pendingMusicKeys.ToArray()) PlayMusic(key, null);
             return;
         }
-        foreach (var sound in musicSounds)
+        foreach (var sound in _musicSounds)
         {
             sound.FadeOut();
-            if (!pendingMusicKeys.Contains(sound.soundKey)) pendingMusicKeys.Add(sound.soundKey);
+            if (!_pendingMusicKeys.Contains(sound.SoundKey)) _pendingMusicKeys.Add(sound.SoundKey);
             // A fading music sound no longer counts as playing, so switching music on again within the fade restarts it.
-            playingSounds.Remove(sound);
+            _playingSounds.Remove(sound);
         }
-        musicSounds.Clear();
+        _musicSounds.Clear();
     }
 
     private void OnEffectsToggled(bool on)
     {
         if (on) return;
-        for (var i = playingSounds.Count - 1; i >= 0; i--)
+        for (var i = _playingSounds.Count - 1; i >= 0; i--)
         {
-            var sound = playingSounds[i];
-            if (musicSounds.Contains(sound)) continue;
+            var sound = _playingSounds[i];
+            if (_musicSounds.Contains(sound)) continue;
             sound.FadeOut();
-            playingSounds.RemoveAt(i);
+            _playingSounds.RemoveAt(i);
         }
     }
 }

@@ -27,9 +27,9 @@ public sealed class SwapLookTests : IDisposable
         var slots = new List<ShopSlot>();
         _game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
         _gun = slots.First(s => s.Config?.key == "machine_gun_1");
-        // Both red mounts taken, beside the power gear: the shop's gun can only replace one of them.
-        Assert.Equal(2, Cogwain.Game.Domains.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value.red);
-        Cell(1, 2).PlaceGear(_gun.Config!);
+        // Both red mounts taken, beside the power gear: the shop's gun merges with the one like it, replaces the other.
+        Assert.Equal(2, Cogwain.Game.Domains.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value.Red);
+        Cell(1, 2).PlaceGear(GearConfig.GetMergeResult(_gun.Config, _gun.Config)!);
         Cell(0, 3).PlaceGear(_gun.Config!);
         _board.UpdateGrid();
         _game.Step();
@@ -60,7 +60,27 @@ public sealed class SwapLookTests : IDisposable
     }
 
     [Fact]
-    public void HeldOverAnEqualWeaponTheTargetShowsTheSwapTintAndTagNeverTheMergeTint()
+    public void DroppedOnTheSameGearAtFullCapacityItMergesAndIsPaidOnce()
+    {
+        var target = Cell(0, 3);
+        var gold = Cogwain.Game.Domains.TransactionManager.TransactionManager.GetCurrencyVariable(Cogwain.Game.Domains.TransactionManager.CurrencyType.InGameCurrency)!;
+        var before = gold.Value;
+        var price = _gun.Price;
+        Press(Centre(_gun), Centre(target));
+        var handler = GearInteractionHandler.Instance!;
+        Assert.True(handler.IsSwapMode);
+        // it reads as the merge the first lesson taught, not as a swap
+        Assert.Equal(new Cogwain.Engine.Color(0, 255, 0), target.Gear!.ImageColor);
+        Assert.Null(handler.SwapHoverTag);
+
+        Release(Centre(target));
+        Assert.Equal("machine_gun_2", target.Gear?.Config?.key);
+        Assert.Equal("machine_gun_2", Cell(1, 2).Gear?.Config?.key);
+        Assert.Equal(before - price, gold.Value);
+    }
+
+    [Fact]
+    public void HeldOverAnotherWeaponOfTheColourTheTargetShowsTheSwapTintAndTag()
     {
         var target = Cell(1, 2);
         var targetGear = target.Gear!;
@@ -85,6 +105,7 @@ public sealed class SwapLookTests : IDisposable
         Release(Centre(target));
         Assert.True(target.TryGetGear(out var placed));
         Assert.NotSame(targetGear, placed);
+        Assert.Equal("machine_gun_1", placed!.Config?.key);
         Assert.Null(handler.SwapHoverTag);
     }
 
@@ -94,8 +115,8 @@ public sealed class SwapLookTests : IDisposable
         var view = _game.World.FindObjectOfType<VehicleWeaponCapacityView>()!;
         Assert.True(view.SceneObject.ActiveInHierarchy);
         var red = view.GroupsByColor[WeaponColor.Red];
-        Assert.Equal(2, red.slots.Count);
-        Assert.Equal(2, red.shownCount);
+        Assert.Equal(2, red.Slots.Count);
+        Assert.Equal(2, red.ShownCount);
 
         var empty = Cell(4, 4);
         Press(Centre(_gun), Centre(empty));
@@ -132,7 +153,7 @@ public sealed class HeldGearCellTests
         game.Input.EnqueuePointer(PointerEventType.Move, from + new Vector2(0f, 200f));
         game.Step();
         game.StepSeconds(0.5);
-        Assert.True(gridCell.slotImage!.LocalScale.X > 1.1f);
+        Assert.True(gridCell.SlotImage!.LocalScale.X > 1.1f);
         Assert.Equal(1f, powerSlotImage.LocalScale.X, 3);
         game.Input.EnqueuePointer(PointerEventType.Up, from);
         game.Step();

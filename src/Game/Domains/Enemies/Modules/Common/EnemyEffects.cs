@@ -25,7 +25,7 @@ public static class EnemyEffects
     {
         if (obj.IsDestroyed || obj.IsDestroying) return;
         var pooled = obj.GetComponent<PooledEffect>();
-        if (pooled != null) EffectPool.Of(obj.World).Release(obj, pooled.path);
+        if (pooled != null) EffectPool.Of(obj.World).Release(obj, pooled.Path);
         else SceneObject.Destroy(obj);
     }
 
@@ -56,7 +56,7 @@ public static class EnemyEffects
     private static SceneObject Create(string path, Transform? parent, bool reusable)
     {
         var obj = Templates.Instantiate(path, parent);
-        if (reusable || obj.GetComponent<DestroyAfter>() != null) obj.AddComponent<PooledEffect>().path = path;
+        if (reusable || obj.GetComponent<DestroyAfter>() != null) obj.AddComponent<PooledEffect>().Path = path;
         return obj;
     }
 }

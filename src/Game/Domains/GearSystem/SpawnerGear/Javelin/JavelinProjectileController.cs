@@ -21,14 +21,14 @@ public sealed class JavelinProjectileController : Component
     /// <summary>Seconds the javelin takes to shrink away when it flies off or is dropped by its launcher.</summary>
     public const float VanishDuration = 0.2f;
 
-    public string impactVFX = "";
-    public ParticleEmitter? trailEffect;
+    public string ImpactVFX = "";
+    public ParticleEmitter? TrailEffect;
     /// <summary>Seconds of flight per world unit.</summary>
-    public float travelDurationPerMeter = 0.03f;
+    public float TravelDurationPerMeter = 0.03f;
     /// <summary>Travelled share of the remaining way per frame, over the flight's 0..1; linear when unset.</summary>
-    public Curve? travelCurve;
+    public Curve? TravelCurve;
     /// <summary>How close, along x, the javelin comes to a chain member before it pierces it.</summary>
-    public float damageRegisterDistance = 0.3f;
+    public float DamageRegisterDistance = 0.3f;
 
     private Action<JavelinProjectileController>? _onStuck;
     private string _sourceKey = "";
@@ -117,7 +117,7 @@ public sealed class JavelinProjectileController : Component
             chain.Add(receiver);
             previous = receiver;
             var shield = receiver.GetComponent<ShieldEnemyController>();
-            if (shield != null && (shield.shieldReference?.Value ?? receiver.Shield) > 0) break;
+            if (shield != null && (shield.ShieldReference?.Value ?? receiver.Shield) > 0) break;
         }
     }
 
@@ -161,7 +161,7 @@ public sealed class JavelinProjectileController : Component
                 j._hit.Clear();
                 _endPoint = WeaponArt.BodyCentre(_last.Transform);
                 _start = time.Time;
-                _end = _start + Vector2.Distance(j.Transform.Position, _endPoint) * j.travelDurationPerMeter;
+                _end = _start + Vector2.Distance(j.Transform.Position, _endPoint) * j.TravelDurationPerMeter;
                 j.PointAt(_endPoint);
             }
             var last = _last!;
@@ -169,7 +169,7 @@ public sealed class JavelinProjectileController : Component
             {
                 var span = _end - _start;
                 var t = span > 0 ? (float)Math.Clamp((time.Time - _start) / span, 0, 1) : 1f;
-                var a = Math.Clamp(j.travelCurve?.Evaluate(t) ?? t, 0f, 1f);
+                var a = Math.Clamp(j.TravelCurve?.Evaluate(t) ?? t, 0f, 1f);
                 var position = (Vector2)j.Transform.Position;
                 j.Transform.Position = position + (_endPoint - position) * a;
                 if (!j.PierceReached(last)) return true;
@@ -193,7 +193,7 @@ public sealed class JavelinProjectileController : Component
         {
             var member = _chain[i];
             if (!Exists(member) || _hit.Contains(member)) continue;
-            if (member.Transform.Position.X - x > damageRegisterDistance) continue;
+            if (member.Transform.Position.X - x > DamageRegisterDistance) continue;
             _hit.Add(member);
             HitTarget(member, Transform.Position);
             if (ReferenceEquals(member, last)) return true;
@@ -203,13 +203,13 @@ public sealed class JavelinProjectileController : Component
 
     private void HitTarget(DamageReceiver receiver, Vector2 point)
     {
-        if (impactVFX.Length > 0) WeaponObjectPool.Of(World).Spawn(impactVFX, point, Transform.Rotation);
+        if (ImpactVFX.Length > 0) WeaponObjectPool.Of(World).Spawn(ImpactVFX, point, Transform.Rotation);
         receiver.TakeDamageFloat(_stats?[JavelinGearConfig.Stats.Damage] ?? 0f, true, DamageType.Normal, point, _sourceKey);
     }
 
     private void Finish(DamageReceiver last)
     {
-        trailEffect?.Stop();
+        TrailEffect?.Stop();
         if (Exists(last))
         {
             IsStuck = true;
@@ -220,7 +220,7 @@ public sealed class JavelinProjectileController : Component
         IsFlyingOff = true;
         var from = (Vector2)Transform.Position;
         _flyOffDestination = from + WeaponArt.Direction(Transform.Rotation) * 100f;
-        _flyOffTravel = Vector2.Distance(from, _flyOffDestination) * travelDurationPerMeter;
+        _flyOffTravel = Vector2.Distance(from, _flyOffDestination) * TravelDurationPerMeter;
         _flyOffStartScale = Transform.LocalScale;
         _flyOffElapsed = 0f;
         Tween.To(this, static j => 0f, static (j, k) => j.FlyOff(k), 1f, VanishDuration)

@@ -21,8 +21,8 @@ public static class RocketLauncherTemplates
     public const float EffectRadius = 1.5f;
 
     /// <summary>Tube mouths of the single body and of the pod (local to the body), top first.</summary>
-    public static readonly float[] SingleTubes = [0f];
-    public static readonly float[] PodTubes = [0.105f, 0.035f, -0.035f, -0.105f];
+    public static readonly IReadOnlyList<float> SingleTubes = [0f];
+    public static readonly IReadOnlyList<float> PodTubes = [0.105f, 0.035f, -0.035f, -0.105f];
 
     private static readonly Color Olive = Color.FromHex("#55603F");
     private static readonly Color OliveDark = Color.FromHex("#363D29");
@@ -33,7 +33,7 @@ public static class RocketLauncherTemplates
     private static readonly ShapeSprite PodBody = new("Rocket/PodBody", ShapeKind.RoundedRectangle) { CornerRadius = 0.18f, FillColor = Color.White, OutlineThickness = 0.05f, OutlineColor = WeaponArt.GunmetalDark };
 
     /// <summary>Rockets per shot: one on a tier-1 launcher, two from tier 2; an evolved launcher fires one more than its tier.</summary>
-    public static int RocketCount(int tier, bool evolved) => evolved ? Math.Clamp(tier + 1, 2, PodTubes.Length) : tier <= 1 ? 1 : 2;
+    public static int RocketCount(int tier, bool evolved) => evolved ? Math.Clamp(tier + 1, 2, PodTubes.Count) : tier <= 1 ? 1 : 2;
 
     /// <summary>The barrel problems of a launcher of <paramref name="config"/>: every rocket of a shot needs its own tube.</summary>
     public static void Validate(RocketLauncherGearConfig config, string at, List<string> lines)
@@ -41,8 +41,8 @@ public static class RocketLauncherTemplates
         var tier = WeaponArt.Tier(config);
         var single = RocketCount(tier, false);
         var evolved = RocketCount(tier, true);
-        Validate(single, single < 2 ? SingleTubes.Length : PodTubes.Length, at, lines);
-        Validate(evolved, evolved < 2 ? SingleTubes.Length : PodTubes.Length, at, lines);
+        Validate(single, single < 2 ? SingleTubes.Count : PodTubes.Count, at, lines);
+        Validate(evolved, evolved < 2 ? SingleTubes.Count : PodTubes.Count, at, lines);
     }
 
     /// <summary>One line when <paramref name="barrels"/> cannot serve <paramref name="rocketCount"/> rockets.</summary>
@@ -80,7 +80,7 @@ public static class RocketLauncherTemplates
 
         var tubes = pod ? PodTubes : SingleTubes;
         var barrels = new List<RocketLauncherBarrelConfig>();
-        for (var i = 0; i < tubes.Length; i++)
+        for (var i = 0; i < tubes.Count; i++)
         {
             var y = tubes[i];
             WeaponArt.Part(body.Transform, "Mouth " + i, WeaponArt.Disc, new Vector2(0.3f, y), new Vector2(0.05f, pod ? 0.06f : 0.12f), OliveDark, 56);
@@ -89,7 +89,7 @@ public static class RocketLauncherTemplates
             var vfx = new SceneObject("BlastPoint " + i, body.Transform);
             vfx.Transform.LocalPosition = new Vector2(-0.32f, y);
             vfx.Transform.LocalRotation = 180f;
-            barrels.Add(new RocketLauncherBarrelConfig { rocketFirePoint = fire.Transform, rocketLaunchPoint = fire.Transform, vfxPoint = vfx.Transform });
+            barrels.Add(new RocketLauncherBarrelConfig { RocketFirePoint = fire.Transform, RocketLaunchPoint = fire.Transform, VfxPoint = vfx.Transform });
         }
 
         var mock = MockRocket(body.Transform, "MockRocket", tubes[0], pod);
@@ -100,26 +100,26 @@ public static class RocketLauncherTemplates
 
         root.AddComponent(new RocketLauncherVisualsController
         {
-            rocketCount = count,
-            bodyRenderer = bodyRenderer,
-            singleBody = SingleBody,
-            multipleBody = PodBody,
-            singleBarrelConfig = pod ? [] : barrels,
-            multipleBarrelConfig = pod ? barrels : [],
+            RocketCount = count,
+            BodyRenderer = bodyRenderer,
+            SingleBody = SingleBody,
+            MultipleBody = PodBody,
+            SingleBarrelConfig = pod ? [] : barrels,
+            MultipleBarrelConfig = pod ? barrels : [],
         });
         root.AddComponent(new RocketLauncherController
         {
-            body = body.Transform,
-            rocketPrefab = Rocket,
-            fallbackTransform = fallback.Transform,
-            rocketMuzzleVFX = MuzzleBlast,
-            projectileFinalScale = 1f,
-            projectileFinalX = 0.3f,
-            projectileInitialX = 0.12f,
-            loadTweenDuration = 0.45f,
-            mockRocketProjectile = mock,
-            mockRocketProjectileDouble = mockDouble,
-            fallbackAreaSize = new Vector2(3f, 1f),
+            Body = body.Transform,
+            RocketPrefab = Rocket,
+            FallbackTransform = fallback.Transform,
+            RocketMuzzleVFX = MuzzleBlast,
+            ProjectileFinalScale = 1f,
+            ProjectileFinalX = 0.3f,
+            ProjectileInitialX = 0.12f,
+            LoadTweenDuration = 0.45f,
+            MockRocketProjectile = mock,
+            MockRocketProjectileDouble = mockDouble,
+            FallbackAreaSize = new Vector2(3f, 1f),
         });
         return root;
     }
@@ -167,15 +167,15 @@ public static class RocketLauncherTemplates
         });
         root.AddComponent(new RocketController
         {
-            explosionParticle = Explosion,
-            airExplosionParticle = AirExplosion,
-            rocketTrailParticle = trail,
-            defaultTargetOffset = Vector2.Zero,
-            alternativeTargetOffset = Vector2.Zero,
-            targetOffsetSwitchDistance = 2f,
-            arcHeight = 2f,
-            arcDuration = 0.5f,
-            maxLifetime = 1f,
+            ExplosionParticle = Explosion,
+            AirExplosionParticle = AirExplosion,
+            RocketTrailParticle = trail,
+            DefaultTargetOffset = Vector2.Zero,
+            AlternativeTargetOffset = Vector2.Zero,
+            TargetOffsetSwitchDistance = 2f,
+            ArcHeight = 2f,
+            ArcDuration = 0.5f,
+            MaxLifetime = 1f,
         });
         return root;
     }
