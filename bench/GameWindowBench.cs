@@ -39,7 +39,7 @@ public static unsafe class GameWindowBench
             for (var i = 0; i < warmup; i++) game.Step();
             census = new FightCensusTaker().Take(game).ToString();
             // only fight frames count: timing stops if the wave is won meanwhile
-            var gameState = game.Get("GameStateHandler").GetComponent<Cogwain.Game.Domains.GameStateHandling.GameStateHandler>()!.gameStateVariable;
+            var gameState = game.Get("GameStateHandler").GetComponent<Cogwain.Game.Domains.GameStateHandling.GameStateHandler>()!.GameStateVariable;
             var timed = 0;
             var cells = 0L;
             var watch = Stopwatch.StartNew();
