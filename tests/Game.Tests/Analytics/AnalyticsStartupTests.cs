@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Game.Domains.RemoteConfig;
 using Cogwain.Services.Analytics;
@@ -67,7 +68,7 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
         Assert.Equal(["[Firebase] Could not read Android bundle code: The desktop build has no Android package."], Logged(LogLevel.Warning));
         Assert.Empty(Logged(LogLevel.Error));
         Assert.True(Manager.servicesReady);
-        Assert.Same(Manager, Cogwain.Game.Domains.Analytics.AnalyticsManager.Instance);
+        Assert.Same(Manager, WorldService.TryGet<Cogwain.Game.Domains.Analytics.AnalyticsManager>());
         Assert.True(RemoteConfigReader.IsReady);
         Assert.Equal(LastFetchStatus.Success, Hub.RemoteConfig.LastFetchStatus);
     }

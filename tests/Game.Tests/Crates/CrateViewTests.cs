@@ -39,7 +39,7 @@ public sealed class CrateViewTests
         game.Boot();
         // past the menu's unlock reveal, which would otherwise come up over a crate panel opened meanwhile
         game.StepSeconds(6);
-        return (game, CrateUnlockSystem.Instance!, game.World.FindObjectOfType<ChestStripView>()!);
+        return (game, WorldService.TryGet<CrateUnlockSystem>()!, game.World.FindObjectOfType<ChestStripView>()!);
     }
 
     private static void Tap(GameHarness game, SceneObject obj) => game.Tap(((RectTransform)obj.Transform).ScreenCenter);
@@ -97,7 +97,7 @@ public sealed class CrateViewTests
     {
         var (game, _, strip) = Boot([10, 0, 0, 0]);
         using var _ = game;
-        CrateUnlockSystem.Instance!.OnLevelWon();
+        WorldService.TryGet<CrateUnlockSystem>()!.OnLevelWon();
         game.Step();
         Assert.True(strip.IsAnimating);
         var icon = (RectTransform)strip.places[1].icon!.Transform;

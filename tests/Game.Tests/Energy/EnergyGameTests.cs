@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.EnergySystem;
 using Cogwain.Game.Domains.LevelManagement.UI;
@@ -44,7 +45,7 @@ public sealed class EnergyGameTests : IDisposable
         Assert.Equal(25, Energy.Value);
         Assert.False(PanelManager.GetOrCreate<NavigationBarView>()!.PanelView.IsVisible);
         var start = _game.Clock.Now;
-        Assert.Equal(start.AddSeconds(600), EnergySystem.Instance!.nextGenerateTime);
+        Assert.Equal(start.AddSeconds(600), WorldService.Get<EnergySystem>().nextGenerateTime);
 
         _game.App.RaiseFocus(false);
         var reminder = Assert.Single(notifications.Scheduled);

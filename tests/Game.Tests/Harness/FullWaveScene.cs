@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using System.Numerics;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
@@ -46,7 +47,7 @@ public static class FullWaveScene
     {
         game.Boot();
         game.StepSeconds(3);
-        var board = GearGridManager.Instance!;
+        var board = WorldService.TryGet<GearGridManager>()!;
         var lookup = board.gameSettings!.BuildGearConfigLookup();
         board.RestoreLayout(gears ?? FullBoard(), lookup);
         game.Step(2);
@@ -61,7 +62,7 @@ public static class FullWaveScene
 
         KeepVehicleAlive();
 
-        var level = GameManager.Instance!.Current.GetLevelController ?? throw new InvalidOperationException("No level is running.");
+        var level = WorldService.Get<GameManager>().Current.GetLevelController ?? throw new InvalidOperationException("No level is running.");
         var factory = game.World.GetService<IWaveEnemyFactory>() ?? throw new InvalidOperationException("No enemy factory.");
         var content = game.World.GetService<ContentDatabase>()!;
         var walker = content.Get<EnemyConfig>("grunt") ?? throw new InvalidOperationException("No grunt in the content.");
@@ -81,7 +82,7 @@ public static class FullWaveScene
     /// <summary>Tops the vehicle's health up again, for runs of many minutes.</summary>
     public static void KeepVehicleAlive()
     {
-        var player = PlayerController.Instance ?? throw new InvalidOperationException("No player.");
+        var player = WorldService.TryGet<PlayerController>() ?? throw new InvalidOperationException("No player.");
         player.damageReceiver!.healthVariableReference.Value = VehicleHealth;
     }
 

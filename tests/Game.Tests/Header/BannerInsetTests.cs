@@ -50,7 +50,7 @@ public sealed class BannerInsetTests : IDisposable
     [Fact]
     public void TheTopControlsStandBelowTheBannerWhileItShowsAndReturnWhenItHides()
     {
-        var ads = AdsSystem.Instance!;
+        var ads = WorldService.TryGet<AdsSystem>()!;
         Assert.True(ads.IsBannerShown);
         var banner = ScreenRect(_game.Get("Banner"));
         Assert.True(banner.Height > 100f && banner.Y == 0f, $"banner at {banner}");

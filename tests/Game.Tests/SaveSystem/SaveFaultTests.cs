@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Storage;
 using Cogwain.Game.Domains.GameStateHandling;
 using Cogwain.Game.Domains.GearSystem.Upgrade;
@@ -40,8 +41,8 @@ public sealed class SaveFaultTests : IDisposable
         game.Store.BeforeReplace = _ => { if (recording) snapshots.Add(CopyOf(game.DataPath)); };
         game.Store.AfterReplace = _ => { if (recording) snapshots.Add(CopyOf(game.DataPath)); };
 
-        StepUntil(game, () => GameManager.Instance?.Current.GetLevelController?.gameStateVariable.Value == GameState.GearShop);
-        var runner = GameManager.Instance!.Current;
+        StepUntil(game, () => WorldService.TryGet<GameManager>()?.Current.GetLevelController?.gameStateVariable.Value == GameState.GearShop);
+        var runner = WorldService.Get<GameManager>().Current;
         var controller = runner.GetLevelController!;
 
         // The win: every wave fought, the last one's end (in a frame, as the game ends it) pays and advances.
@@ -59,7 +60,7 @@ public sealed class SaveFaultTests : IDisposable
         StepUntil(game, () => controller.SceneObject.IsDestroyed && controller.gameStateVariable.Value == GameState.Menu);
 
         // The loss: the next level started, its vehicle destroyed in the fight.
-        Post(game, () => GameManager.Instance!.StartCampaignLevel());
+        Post(game, () => WorldService.Get<GameManager>().StartCampaignLevel());
         StepUntil(game, () => runner.GetLevelController is { } next && next != controller && next.gameStateVariable.Value == GameState.GearShop);
         var second = runner.GetLevelController!;
         Post(game, second.StartWave);
@@ -71,7 +72,7 @@ public sealed class SaveFaultTests : IDisposable
         Assert.True(loss.After.Gold > loss.Before.Gold, "the lost level pays half its gold");
 
         // The purchase: one weapon level for its price.
-        var upgrades = WeaponUpgradeSystem.Instance!;
+        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
         Post(game, () => TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 5000));
         var record = upgrades.Data.availableGearDataValueList[0];
         var config = upgrades.Data.gameSettings.BuildGearConfigLookup()[record.gearKey];
@@ -100,9 +101,9 @@ public sealed class SaveFaultTests : IDisposable
             _folders.Remove(restart);
             using var next = new GameHarness(dataPath: restart);
             next.Boot();
-            StepUntil(next, () => GameManager.Instance?.Current is not null && WeaponUpgradeSystem.Instance is not null);
-            var levels = (LevelManager)GameManager.Instance!.Current;
-            var weaponLevels = WeaponUpgradeSystem.Instance!.Data.availableGearDataValueList.Sum(r => r.level);
+            StepUntil(next, () => WorldService.TryGet<GameManager>()?.Current is not null && WorldService.TryGet<WeaponUpgradeSystem>() is not null);
+            var levels = (LevelManager)WorldService.Get<GameManager>().Current;
+            var weaponLevels = WorldService.Get<WeaponUpgradeSystem>().Data.availableGearDataValueList.Sum(r => r.level);
             Assert.Equal(expected with { WeaponLevels = expected.WeaponLevels ?? weaponLevels }, new Saved(
                 TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value,
                 TransactionManager.GetCurrencyVariable(CurrencyType.Metal)!.Value,

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using System.Numerics;
 using Cogwain.Engine.UI;
 using Cogwain.Game.Domains.LevelManagement;
@@ -132,7 +133,7 @@ public sealed class SideMissionTrackTests : IDisposable
         track.SetProgress(12f);
         Assert.Equal(0.6f, track.progressionSlide.Value, 3);
         Assert.Equal([SideMissionRewardState.Unlocked, SideMissionRewardState.Unlocked, SideMissionRewardState.Locked], track.Items.Select(i => i.State));
-        Assert.Same(manager, SideMissionManager.Instance);
+        Assert.Same(manager, WorldService.TryGet<SideMissionManager>());
     }
 
     [Fact]

@@ -202,7 +202,7 @@ public sealed class SoundSystemTests : IDisposable
     {
         var e = Assert.Throws<InvalidOperationException>(() => new SoundManager(new SoundManagerData()));
         Assert.Equal("Only one instance of Sound Manager is allowed!", e.Message);
-        Assert.Same(_sounds, SoundManager.Instance);
+        Assert.Same(_sounds, WorldService.TryGet<SoundManager>());
 
         SceneObject.Destroy(Player.SoundParent.SceneObject);
         _sounds.PlaySound("ui_click");

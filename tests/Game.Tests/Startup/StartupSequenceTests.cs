@@ -43,11 +43,11 @@ public sealed class StartupSequenceTests
         Assert.False(app.MultiTouchEnabled);
         var tweens = TweenManager.Of(game.World);
         Assert.Equal((500, 125), (tweens.TweenCapacity, tweens.SequenceCapacity));
-        Assert.NotNull(TransactionManager.Instance);
-        Assert.NotNull(WeaponUpgradeSystem.Instance);
-        Assert.NotNull(SoundManager.Instance);
+        Assert.NotNull(WorldService.TryGet<TransactionManager>());
+        Assert.NotNull(WorldService.TryGet<WeaponUpgradeSystem>());
+        Assert.NotNull(WorldService.TryGet<SoundManager>());
         Assert.NotNull(game.Find("Sound-Parent"));
-        Assert.NotNull(AnalyticsManager.Instance);
+        Assert.NotNull(WorldService.TryGet<AnalyticsManager>());
         Assert.True(game.Initializer!.IsAdsSdkInitialized());
         Assert.Null(game.Find(nameof(TransactionManagerInitializer)));
         Assert.Equal(GameState.GearShop, game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.gameStateVariable.Value);

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.NavigationBar;
@@ -20,7 +21,7 @@ public sealed class StorePageTests : IDisposable
     public StorePageTests()
     {
         _game.Boot();
-        for (var i = 0; i < 3000 && PurchaseSystem.Instance is not { IsProductFetchDone: true }; i++) _game.Step();
+        for (var i = 0; i < 3000 && WorldService.TryGet<PurchaseSystem>() is not { IsProductFetchDone: true }; i++) _game.Step();
         _game.Step(3);
     }
 
@@ -40,7 +41,7 @@ public sealed class StorePageTests : IDisposable
     {
         SharedAssets.Bool(global::Cogwain.Game.Domains.SideMissionManagement.SideMissionManagerData.Tutorial, true).Value = true;
         var page = OpenPage();
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         Assert.Equal(store.gemProductConfig.products.Count, page.gemProductParent!.ChildCount);
         Assert.Equal(store.skipItProductConfig.products.Count, page.skipItProductParent!.ChildCount);
         int Rewarded(CurrencyType c) => store.rewardedRvProductConfig.products.Count(p => p.Type == c);
@@ -108,7 +109,7 @@ public sealed class StorePageTests : IDisposable
     public void Watch_an_ad_cards_lead_the_gold_metal_and_gas_sections()
     {
         var page = OpenPage();
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         foreach (var (parent, type, gemPriced) in new[]
         {
             (page.goldProductParent!, CurrencyType.Gold, store.goldProductConfig.products.Count),
@@ -132,7 +133,7 @@ public sealed class StorePageTests : IDisposable
     {
         var page = OpenPage();
         var card = CardAt<RVProductItem>(page.goldProductParent!, 0);
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         Assert.Equal(store.GetRvProductAmount(card.Config), card.Amount);
         Assert.Equal(("3/3", true), (card.stockInfo!.stockInfoText!.Text, card.notificationObject!.ActiveSelf));
         var button = card.limitedRewardedButton!.rewardedButton!;
@@ -156,7 +157,7 @@ public sealed class StorePageTests : IDisposable
     [Fact]
     public void A_card_without_a_stock_record_makes_it_full_and_its_badge_follows_the_restock()
     {
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         var config = store.rewardedRvProductConfig.products.First(p => p.Type == CurrencyType.Gold);
         store.rvProductList.RemoveAll(r => r.key == config.Key);
         var page = OpenPage();
@@ -179,7 +180,7 @@ public sealed class StorePageTests : IDisposable
     [Fact]
     public void The_gas_card_gives_the_tier_of_the_next_level_and_saves_the_gas()
     {
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         store.completedLevelIndex.Value = 10;
         var page = OpenPage();
         var card = CardAt<RVProductItem>(page.energyProductParent!, 0);

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using System.Text.Json;
 using Cogwain.Engine.UI;
 using Cogwain.Game.Domains.LevelManagement;
@@ -50,7 +51,7 @@ public sealed class TaskViewsGameTests : IDisposable
                 unlockShown = true, tutorialDone = true,
             }));
         _game.Boot();
-        StepUntil(() => PanelManager.IsLoaded<MenuPanel>() && !TransitionManager.Instance!.IsReturningToCampaign);
+        StepUntil(() => PanelManager.IsLoaded<MenuPanel>() && !WorldService.Get<TransitionManager>().IsReturningToCampaign);
         _game.StepSeconds(1.5);
     }
 
@@ -62,7 +63,7 @@ public sealed class TaskViewsGameTests : IDisposable
     public void Tasks_unlocked_after_a_level_are_presented_once_then_the_button_shows_on_the_menu()
     {
         Boot(presented: false);
-        var tasks = TaskSystem.Instance!;
+        var tasks = WorldService.Get<TaskSystem>();
         Assert.True(tasks.UnlockShown);
         Assert.True(Button.SceneObject.ActiveSelf);
         Assert.Contains("Start-up: task system", _game.LogLines.Lines.Select(l => l.Message));
@@ -94,8 +95,8 @@ public sealed class TaskViewsGameTests : IDisposable
         Assert.True(panel.Cards[0].claimButton!.SceneObject.ActiveSelf);
         Assert.False(panel.Cards[2].claimButton!.SceneObject.ActiveSelf);
         Assert.Equal(4, panel.milestoneItems.Count(m => m.SceneObject.ActiveSelf));
-        Assert.True(panel.milestoneItems.Count >= TaskSystem.Instance!.Config.daily.milestones.Count);
-        Assert.True(panel.milestoneItems.Count >= TaskSystem.Instance!.Config.weekly.milestones.Count);
+        Assert.True(panel.milestoneItems.Count >= WorldService.Get<TaskSystem>().Config.daily.milestones.Count);
+        Assert.True(panel.milestoneItems.Count >= WorldService.Get<TaskSystem>().Config.weekly.milestones.Count);
     }
 
     [Fact]
@@ -105,7 +106,7 @@ public sealed class TaskViewsGameTests : IDisposable
         Tap(Button);
         _game.StepSeconds(1.2);
         var panel = PanelManager.GetOrCreate<TaskPanel>()!;
-        var tasks = TaskSystem.Instance!;
+        var tasks = WorldService.Get<TaskSystem>();
         var claim = panel.Cards[0].claimButton!;
         var at = ((RectTransform)claim.Transform).ScreenCenter;
         _game.Tap(at);
@@ -144,7 +145,7 @@ public sealed class TaskViewsGameTests : IDisposable
     {
         Boot();
         var toast = PanelManager.GetOrCreate<TaskCompletedToast>()!;
-        var tasks = TaskSystem.Instance!;
+        var tasks = WorldService.Get<TaskSystem>();
         tasks.taskCompletedEvent.Raise("buy_gears_6");
         tasks.taskCompletedEvent.Raise("merge_gears_3");
         tasks.taskCompletedEvent.Raise("merge_gears_3");

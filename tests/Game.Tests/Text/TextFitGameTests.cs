@@ -105,7 +105,7 @@ public sealed class TextFitGameTests : IDisposable
         // the return to the menu announces the features this progress unlocks, one popup after another
         var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
         StepUntil(() => popup.Panel.IsVisible);
-        for (var t = 0; t < 300 && (popup.Panel.IsVisible || TransitionManager.Instance?.IsReturningToCampaign != false); t++)
+        for (var t = 0; t < 300 && (popup.Panel.IsVisible || WorldService.TryGet<TransitionManager>()?.IsReturningToCampaign != false); t++)
         {
             if (popup.Panel.IsVisible) Check("unlock popup");
             _game.StepSeconds(0.1);
@@ -144,8 +144,8 @@ public sealed class TextFitGameTests : IDisposable
     public void Text_fits_its_box_in_the_gear_shop_the_fight_and_the_result()
     {
         _game.Boot();
-        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
-        var controller = GameManager.Instance!.Current.GetLevelController!;
+        StepUntil(() => WorldService.TryGet<GameManager>()?.Current.GetLevelController != null);
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
         Check("gear shop", "REROLL");
         controller.StartWave();

@@ -70,7 +70,7 @@ public sealed class TimedBuffsGameTests : IDisposable
         Start(100, "{\"UnlockShown\":true,\"FreeAllUsed\":true}");
         // Let the other features' unlock popups of the return to the menu play out.
         var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
-        StepUntil(() => !popup.Panel.IsVisible && Cogwain.Game.Domains.LevelManagement.TransitionManager.Instance?.IsReturningToCampaign == false);
+        StepUntil(() => !popup.Panel.IsVisible && WorldService.TryGet<Cogwain.Game.Domains.LevelManagement.TransitionManager>()?.IsReturningToCampaign == false);
         _game.StepSeconds(1);
         Tap(MenuButton().button);
         var panel = PanelManager.GetOrCreate<BuffPanel>()!;
@@ -112,7 +112,7 @@ public sealed class TimedBuffsGameTests : IDisposable
         Assert.True(strip.slots.Single(s => s.type == BuffType.PlayerHp).root!.ActiveSelf);
         Assert.False(strip.slots.Single(s => s.type == BuffType.GearCharge).root!.ActiveSelf);
         // Rust runner level 1: 300 health, +15 %; ashen canyon 1 starts with 26 coins, +10 %.
-        Assert.Equal(345, PlayerController.Instance!.playerBaseHealthVariable.Value);
+        Assert.Equal(345, WorldService.TryGet<PlayerController>()!.playerBaseHealthVariable.Value);
         Assert.Equal(29, TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!.Value);
     }
 
@@ -128,7 +128,7 @@ public sealed class TimedBuffsGameTests : IDisposable
         // The local store's dialog answers "buy".
         Cogwain.Services.ServiceHub.Of(_game.World).Purchases.DialogRequested += r => r.Answer(Cogwain.Services.Purchasing.PurchaseDialogChoice.Buy);
         panel.OnAutoBuffsBuyClicked();
-        StepUntil(() => TimedBuffsSystem.Instance!.IsAutoBuffsActive);
+        StepUntil(() => WorldService.TryGet<TimedBuffsSystem>()!.IsAutoBuffsActive);
         _game.StepSeconds(1.5);
         Assert.Equal("ALL BUFFS ARE ON", panel.autoBuffsSubtitle!.Text);
         Assert.False(panel.autoBuffsBuyButton!.SceneObject.ActiveSelf);

@@ -38,6 +38,8 @@ public sealed class VehicleKit : IDisposable
         Game.Boot(startGame: false);
         AudioSystem.Of(Game.World).Backend = Audio;
         _ = new SoundManager(new SoundManagerData());
+        FixtureSystems.DamageTexts();
+        FixtureSystems.Battle();
         Catalog = VehicleCatalog.FromContent(Shipped);
         VehicleRigTemplate.Register(Catalog);
         Vehicles = new VehicleSystem(new VehicleSystemData { vehicleCatalog = Catalog });

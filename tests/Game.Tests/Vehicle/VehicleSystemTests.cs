@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.RemoteConfig;
 using Cogwain.Game.Domains.Vehicle;
@@ -44,7 +45,7 @@ public sealed class VehicleSystemTests : IDisposable
         Assert.Equal("a", system.GetEquippedModel()!.key);
         Assert.True(system.Data.vehicleUnlockTutorial.Value);
         Assert.Null(_game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
-        Assert.Same(system, VehicleSystem.Instance);
+        Assert.Same(system, WorldService.TryGet<VehicleSystem>());
         var e = Assert.Throws<InvalidOperationException>(() => Create());
         Assert.Equal(VehicleSystem.DuplicateError, e.Message);
     }

@@ -128,7 +128,7 @@ public sealed class LimitedRewardedButton : Component
         if (result && _data != null)
         {
             ConsumeStock(_data, SystemTimer.Now);
-            WorldService.Require<StoreSystem>(nameof(LimitedRewardedButton))?.Save(true);
+            WorldService.Get<StoreSystem>().Save(true);
             RefreshStockView();
             if (IsUnavailableNow) StartTimer();
         }

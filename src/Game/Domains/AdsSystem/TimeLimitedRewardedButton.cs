@@ -47,7 +47,7 @@ public sealed class TimeLimitedRewardedButton : Component
         _saveId = saveId;
         _interval = timeInterval;
         _callback = callback;
-        _nextTime = WorldService.Require<AdsSystem>(nameof(TimeLimitedRewardedButton))?.GetNextRewardedTime(saveId) ?? SystemTimer.Now;
+        _nextTime = WorldService.TryGet<AdsSystem>()?.GetNextRewardedTime(saveId) ?? SystemTimer.Now;
         StartTimer();
     }
 
@@ -99,7 +99,7 @@ public sealed class TimeLimitedRewardedButton : Component
 
         _callback?.Invoke(true);
         _nextTime = SystemTimer.Now + _interval;
-        WorldService.Require<AdsSystem>(nameof(TimeLimitedRewardedButton))?.SetNextRewardedTime(_saveId, _nextTime);
+        WorldService.TryGet<AdsSystem>()?.SetNextRewardedTime(_saveId, _nextTime);
         rewardedButton?.Hide();
         StartTimer();
     }

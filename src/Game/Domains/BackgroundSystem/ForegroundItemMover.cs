@@ -15,7 +15,7 @@ public sealed class ForegroundItemMover : Component
 
     /// <summary><see cref="baseSpeed"/>, times the chase multiplier in boss fights and chase waves.</summary>
     public float GetBaseSpeed() => BackgroundManager.IsChaseWave(GetCurrentWave())
-        ? baseSpeed * (WorldService.Require<BackgroundManager>(nameof(ForegroundItemMover))?.GetChaseSpeedMultiplier() ?? 1f)
+        ? baseSpeed * WorldService.Get<BackgroundManager>().GetChaseSpeedMultiplier()
         : baseSpeed;
 
     public static WaveConfig? GetCurrentWave() => BackgroundManager.GetCurrentWave();

@@ -80,7 +80,7 @@ public sealed class CodexEntryPopup : Component
 
     protected override void OnDisable() => StopAll();
 
-    private static CodexSystem? Codex => WorldService.Require<CodexSystem>(nameof(CodexEntryPopup));
+    private static CodexSystem? Codex => WorldService.Get<CodexSystem>();
 
     public void Open(EnemyConfig enemy, RectTransform? anchor, Action? onCollected, Action? onClosed)
     {
@@ -213,7 +213,7 @@ public sealed class CodexEntryPopup : Component
                 portrait.RectTransform.AnchoredPosition = _portraitRest;
                 portrait.Transform.LocalScale = new Vector2(1.2f);
             }
-            WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("map_reward_unlock");
+            WorldService.TryGet<SoundManager>()?.PlaySound("map_reward_unlock");
         });
         var at = sequence.Duration;
         if (portrait != null) sequence.Insert(at, portrait.Transform.TweenScale(1f, 0.45f).SetEase(Ease.OutBack, 2f));
@@ -233,7 +233,7 @@ public sealed class CodexEntryPopup : Component
             if (newStamp == null) return;
             newStamp.SceneObject.SetActive(true);
             UIJuice.PlayPopIn(newStamp, 1.8f, true);
-            WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("reward_pop");
+            WorldService.TryGet<SoundManager>()?.PlaySound("reward_pop");
         });
     }
 
@@ -277,7 +277,7 @@ public sealed class CodexEntryPopup : Component
             collectButton.Interactable = false;
             UIJuice.PlayPressPunch(collectButton.Transform);
         }
-        WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("reward_claim");
+        WorldService.TryGet<SoundManager>()?.PlaySound("reward_claim");
         if (gemCard != null) gemCard.PunchScale(new Vector2(0.25f), 0.4f, 8, 0.6f).SetUpdate(true).SetLink(gemCard.SceneObject);
         if (amount > 0)
         {
@@ -316,7 +316,7 @@ public sealed class CodexEntryPopup : Component
             UIJuice.PlayPopIn(collectedLabel, 1.6f, true);
         }
         if (panelContent != null) UIJuice.ShakeAnchoredPosition(panelContent, _bodyRest, 14f, 0.25f);
-        WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("reward_pop");
+        WorldService.TryGet<SoundManager>()?.PlaySound("reward_pop");
     }
 
     private void PlayGainText(int amount)

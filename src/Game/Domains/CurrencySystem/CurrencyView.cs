@@ -84,7 +84,7 @@ public sealed class CurrencyView : Component
     /// </summary>
     public void Bind()
     {
-        if (currencyItem == null || WorldService.Require<TransactionManager>(nameof(CurrencyView)) == null) return;
+        if (currencyItem == null) return;
         var balance = TransactionManager.GetCurrencyVariable(currencyType);
         if (balance != null && ReferenceEquals(currencyItem.CurrencyVariable, balance)) return;
         currencyItem.SetCurrency(currencyType);

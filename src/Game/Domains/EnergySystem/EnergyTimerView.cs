@@ -30,7 +30,7 @@ public sealed class EnergyTimerView : Component
         if (timerLabel == null) return;
         var show = currentEnergy.Value < maxEnergy.Value;
         timerLabel.SceneObject.SetActive(show);
-        if (show) timerLabel.Text = (WorldService.Require<EnergySystem>(nameof(EnergyTimerView))?.TimeUntilNext ?? TimeSpan.Zero).FormatCountdown();
+        if (show) timerLabel.Text = WorldService.Get<EnergySystem>().TimeUntilNext.FormatCountdown();
     }
 
     private IEnumerator RunRefresh()

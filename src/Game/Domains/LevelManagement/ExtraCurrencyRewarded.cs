@@ -45,7 +45,7 @@ public sealed class ExtraCurrencyRewarded : Component
     public void OnShopStepChanged(bool open)
     {
         rewardedButton ??= SceneObject.GetComponent<IRewardedAdButton>();
-        var level = WorldService.Require<GameManager>(nameof(ExtraCurrencyRewarded))?.Current;
+        var level = WorldService.Get<GameManager>().Current;
         if (!open || _isClaimed || level?.IsExtraCurrencyClaimed == true)
         {
             rewardedButton?.Hide();
@@ -65,7 +65,7 @@ public sealed class ExtraCurrencyRewarded : Component
         _isClaimed = true;
         var amount = rewardAmount.Value;
         inGameCurrency.Value += amount;
-        WorldService.Require<GameManager>(nameof(ExtraCurrencyRewarded))?.Current.ClaimExtraCurrency(amount);
+        WorldService.Get<GameManager>().Current.ClaimExtraCurrency(amount);
         extraCurrencyClaimedEvent.Raise();
         // The counter counts up while the coins fly into it from the button.
         ShopCoins.Refresh(false, 0.5f);

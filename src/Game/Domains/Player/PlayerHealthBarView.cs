@@ -46,7 +46,7 @@ public sealed class PlayerHealthBarView : Component
     private void FollowVehicle()
     {
         if (follower != null && (follower.target == null || follower.target.SceneObject.IsDestroyed))
-            follower.target = PlayerController.TryGetInstance()?.Transform;
+            follower.target = WorldService.TryGet<PlayerController>()?.Transform;
     }
 
     protected override void OnDestroy()

@@ -34,10 +34,6 @@ public sealed class PushNotificationManager : Component
     private ILocalNotificationService? _service;
     private Application? _app;
     private bool _paused;
-
-    /// <summary>The current world's manager; null before the start-up created it.</summary>
-    public static PushNotificationManager? Instance => WorldService.Find<PushNotificationManager>();
-
     private ILocalNotificationService Service => _service ??= LocalNotificationService.Of(World);
 
     protected override void Awake()
@@ -62,7 +58,7 @@ public sealed class PushNotificationManager : Component
         WorldService.Unregister(World, this);
     }
 
-    public static bool HasPermission => WorldService.Require<PushNotificationManager>("PushNotificationManager.HasPermission")?.Service.HasPermission ?? false;
+    public static bool HasPermission => WorldService.Get<PushNotificationManager>().Service.HasPermission;
 
     public void CancelAllNotifications() => Service.CancelAll();
 
@@ -70,7 +66,7 @@ public sealed class PushNotificationManager : Component
     public void ScheduleEnergyNotification()
     {
         Service.Cancel(EnergyNotificationId);
-        var energy = Energy.Instance;
+        var energy = WorldService.Get<Energy>();
         if (!energySystemEnabled.Value || !Service.HasPermission || energy == null || playEnergyCost.Value <= 0) return;
         if (currentEnergy.Value >= maxEnergy.Value) return;
         var fireTime = Energy.GetTimeWhenFull(currentEnergy.Value, maxEnergy.Value, playEnergyCost.Value,

@@ -27,14 +27,14 @@ public static class StoreContent
         store.chapterOfferRemoteConfig = content.ReadText(ChapterOffersFile) ?? "{}";
         store.offerRemoteConfig = content.ReadText(OfferConfigFile) ?? "{}";
         store.rewardedProductRemoteConfig = content.ReadText(RewardedProductFile) ?? "{}";
-        if (WorldService.Require<Cogwain.Game.Domains.LevelManagement.TransitionManager>(nameof(StoreContent)) is { } transitions)
+        if (WorldService.Get<Cogwain.Game.Domains.LevelManagement.TransitionManager>() is { } transitions)
         {
             transitions.ReturnSteps.ShowOfferPopup = store.ShowOfferPopup;
             transitions.ReturnSteps.SaveStore = () => store.Save(true);
         }
         store.showOfferPopup = (model, live, take) => OfferPopupPage.Open(model, live, card => take(card.Transform, card.Model));
-        store.grantAutoBuffs = () => WorldService.Require<TimedBuffsSystem>(nameof(StoreSystem))?.GrantAutoBuffs();
-        store.autoBuffsOffer = () => WorldService.Require<TimedBuffsSystem>(nameof(StoreSystem))?.GetOffer();
+        store.grantAutoBuffs = () => WorldService.TryGet<TimedBuffsSystem>()?.GrantAutoBuffs();
+        store.autoBuffsOffer = () => WorldService.TryGet<TimedBuffsSystem>()?.GetOffer();
         return store;
     }
 }

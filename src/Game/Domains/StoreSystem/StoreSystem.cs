@@ -81,9 +81,6 @@ public sealed partial class StoreSystem : Component
     private readonly List<string> _creditedTransactions = [];
     private Func<DateTime> _now = () => SystemTimer.Now;
     private bool _initialized;
-
-    public static StoreSystem? Instance => WorldService.Find<StoreSystem>();
-
     /// <summary>The completed level count C.</summary>
     public int CompletedLevels => completedLevelIndex.Value;
 
@@ -255,7 +252,7 @@ public sealed partial class StoreSystem : Component
     /// <summary>Credits a completed real-money purchase and reports every result.</summary>
     public void OnPurchaseResponse(PurchaseResponse response)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (!response.Success)
         {
             analytics?.LogDesignEvent("IapFailed:" + response.ProductID);
@@ -287,7 +284,7 @@ public sealed partial class StoreSystem : Component
         balance.Value = CurrencyAmounts.Add(balance.Value, pack.amount);
         Save(true);
         LogBusinessEvent(pack.productID, itemType);
-        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(currencyName, pack.amount, category, pack.productID, 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned(currencyName, pack.amount, category, pack.productID, 0);
     }
 
     /// <summary>The purchase's revenue report, in cents; skipped when the platform store gave no price.</summary>
@@ -296,7 +293,7 @@ public sealed partial class StoreSystem : Component
         var product = purchaseSystem?.GetProduct(productId);
         if (product == null) return;
         var cents = (long)decimal.Truncate(Math.Clamp(product.LocalizedPrice * 100m, long.MinValue, long.MaxValue));
-        AnalyticsManager.TryGetInstance()?.LogPurchase(product.IsoCurrencyCode, (int)Math.Clamp(cents, int.MinValue, int.MaxValue), itemType, productId, "shop", 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogPurchase(product.IsoCurrencyCode, (int)Math.Clamp(cents, int.MinValue, int.MaxValue), itemType, productId, "shop", 0);
     }
 
     public OfferModel? FindPurchaseOffer(string key) => offerConfig.PurchaseOffers.Find(o => o.Key == key);
@@ -338,7 +335,7 @@ public sealed partial class StoreSystem : Component
     }
 
     /// <summary>The current level index of the running level runner (0 without one).</summary>
-    public static int CurrentLevelIndex => GameManager.TryGetInstance()?.Current.GetLevelIndex ?? 0;
+    public static int CurrentLevelIndex => WorldService.TryGet<GameManager>()?.Current.GetLevelIndex ?? 0;
 
     /// <summary>Shows the due offer popups one after another, 0.25 s apart; ends when none is left.</summary>
     public async Task ShowOfferPopup()
@@ -354,8 +351,8 @@ public sealed partial class StoreSystem : Component
             live.NextPopupTime = Never;
             Save(true);
             var tag = lastChance ? "LastChance" : "Initial";
-            AnalyticsManager.TryGetInstance()?.LogDesignEvent("OfferEligible:" + live.Key + ":" + tag);
-            AnalyticsManager.TryGetInstance()?.LogEvent("offer_eligible", ("offer", live.Key), ("tag", tag));
+            WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("OfferEligible:" + live.Key + ":" + tag);
+            WorldService.TryGet<AnalyticsManager>()?.LogEvent("offer_eligible", ("offer", live.Key), ("tag", tag));
             await showOfferPopup(model, live, TakeOfferFromPopup);
             await WaitRealSeconds(0.25f);
         }
@@ -414,7 +411,7 @@ public sealed partial class StoreSystem : Component
             live.Owned = true;
             Save(true);
         }
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         (string Name, int Amount)[] earned = [("Gem", model.Gem), ("Gold", model.Gold), ("Metal", model.Metal), ("Energy", model.Energy), ("SkipIt", model.SkipIt)];
         if (!restore)
         {
@@ -450,7 +447,7 @@ public sealed partial class StoreSystem : Component
     public void ReportOfferShortfall(CurrencyType currency, int required, int owned)
     {
         var missing = Math.Max(0, required - owned);
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "OfferShortfall:{0}:Missing{1}", currency, missing));
-        AnalyticsManager.TryGetInstance()?.LogEvent("offer_shortfall", ("currency", currency.ToString()), ("missing", missing));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "OfferShortfall:{0}:Missing{1}", currency, missing));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("offer_shortfall", ("currency", currency.ToString()), ("missing", missing));
     }
 }

@@ -275,9 +275,9 @@ public sealed class VehicleController : Component
     }
 
     /// <summary>Where the driver stands in the menu: the player's menu position, else beside the vehicle.</summary>
-    private Transform? MenuPosition => PlayerController.TryGetInstance()?.defaultMenuPosition ?? standingPosition;
+    private Transform? MenuPosition => WorldService.TryGet<PlayerController>()?.defaultMenuPosition ?? standingPosition;
 
-    private Transform? RevivePosition => PlayerController.TryGetInstance()?.reviveMenuPosition ?? MenuPosition;
+    private Transform? RevivePosition => WorldService.TryGet<PlayerController>()?.reviveMenuPosition ?? MenuPosition;
 
     private void ReviveDriver()
     {

@@ -18,7 +18,7 @@ public sealed class GunshotVFXController : Component
     public void Play()
     {
         Plays++;
-        if (laserSFX.Length > 0) WorldService.Require<SoundManager>(nameof(GunshotVFXController))?.PlaySound(laserSFX);
+        if (laserSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(laserSFX);
         vfxAnimator?.SetTrigger(PlayTrigger);
     }
 }

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using System.Numerics;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
@@ -58,8 +59,7 @@ public sealed class DragKit : IDisposable
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
         PanelManager.SetMainCanvas(World.Current, canvas.SceneObject);
         // The wallet binds the counters; the header bar and the coin flows are the game's own.
-        var wallet = TransactionManagerData.CreateDefault();
-        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+        FixtureSystems.Upgrades(Settings);
         HeaderBarTemplate.Register();
         ObjectFlowTemplates.Register();
 

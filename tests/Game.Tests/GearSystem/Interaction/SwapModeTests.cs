@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using System.Numerics;
 using Cogwain.Engine.Input;
 using Cogwain.Game.Domains.GearSystem;
@@ -94,6 +95,7 @@ public sealed class SwapModeTests
     public void Without_a_vehicle_no_colour_is_full()
     {
         using var kit = new DragKit();
+        FixtureSystems.Vehicles();
         kit.Cell(0, 0).PlaceGear(kit.RedGun);
         kit.ShopSlot(0).PlaceGear(kit.RedGun2);
         kit.Harness.Step();

@@ -33,13 +33,6 @@ public partial class GearGridManager : Component
     public Transform? cellParent;
 
     private bool _listening;
-
-    /// <summary>The board of the running level; null outside a level.</summary>
-    public static GearGridManager? Instance => WorldService.Find<GearGridManager>();
-
-    /// <summary>The board when a level has one; null (and no error) outside a level.</summary>
-    public static GearGridManager? TryGetInstance() => WorldService.TryGet<GearGridManager>();
-
     public const string DuplicateError = "Only one instance of Gear Grid Manager is allowed!";
 
     /// <summary>The cells and other slots of the board, in creation order (row by row).</summary>
@@ -125,7 +118,7 @@ public partial class GearGridManager : Component
     }
 
     /// <summary>The overall level number of the running level (0 outside a level).</summary>
-    public static int CurrentLevelIndex() => WorldService.Require<GameManager>(nameof(GearGridManager))?.Current.GetLevelIndex ?? 0;
+    public static int CurrentLevelIndex() => WorldService.Get<GameManager>().Current.GetLevelIndex;
 
     /// <summary>Builds the cells row by row and links every cell with its eight neighbours.</summary>
     public void BuildCells(int rows, int columns, string cellTemplate)
@@ -210,7 +203,7 @@ public partial class GearGridManager : Component
         }
         IsBuilt = true;
         Built?.Invoke();
-        WorldService.Require<GameManager>(nameof(GearGridManager))?.Current.SaveRunSnapshot();
+        WorldService.Get<GameManager>().Current.SaveRunSnapshot();
     }
 
     private void OnGridUpdateRequested() => UpdateGrid();

@@ -72,9 +72,9 @@ public sealed class InGameTutorial : Component
         StopPointer();
     }
 
-    private GearGridManager? Grid => gridManager != null && !gridManager.IsDestroyed ? gridManager : GearGridManager.Instance;
+    private GearGridManager? Grid => gridManager != null && !gridManager.IsDestroyed ? gridManager : WorldService.TryGet<GearGridManager>();
     private static GearShopPanel? Shop => GearShopPanel.GetOrCreate();
-    private static GearInteractionHandler? Handler => GearInteractionHandler.Instance;
+    private static GearInteractionHandler? Handler => WorldService.TryGet<GearInteractionHandler>();
 
     private static void SetInteraction(bool on)
     {

@@ -41,10 +41,6 @@ public sealed class WeaponUpgradeSystem : IPersistent
         if (gem != null && gem != data.goldCurrency) Watch(gem);
         RefreshUpgradeAvailable();
     }
-
-    /// <summary>The single instance; null before the start-up sequence created it.</summary>
-    public static WeaponUpgradeSystem? Instance => WorldService.Find<WeaponUpgradeSystem>();
-
     public const string DuplicateError = "Only one instance of Weapon Upgrade System is allowed!";
 
     public WeaponUpgradeSystemData Data { get; }
@@ -88,7 +84,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
         Data.weaponUnlockTutorial.Value = false;
         Data.availableGearDataValueList.Add(new GearUpgradeRecord { gearKey = gearKey, level = 1 });
         RefreshUpgradeAvailable();
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics != null)
         {
             analytics.LogDesignEvent("WeaponUnlock:" + gearKey);
@@ -115,7 +111,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
         Data.weaponUpgradedEvent.Raise();
         Data.upgradePurchasedEvent.Raise();
         Data.goldSpentEvent.Raise(cost);
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics != null)
         {
             analytics.LogDesignEvent("WeaponUpgrade:" + config.key);

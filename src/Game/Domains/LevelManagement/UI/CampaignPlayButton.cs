@@ -25,10 +25,6 @@ public sealed class CampaignPlayButton : Component
     public const string OutOfEnergyCounterKey = "out_of_energy_counter";
     /// <summary>Seconds between the tap and the level start, in game time; taps in between are ignored.</summary>
     public const float StartDelay = 0.05f;
-
-    /// <summary>The current world's last play button created; cleared when that button is destroyed.</summary>
-    public static CampaignPlayButton? Instance => WorldService.Find<CampaignPlayButton>();
-
     public Label? energyInfoText;
     /// <summary>The fuel cost chip; shown only while the energy feature is on, since there is nothing to spend otherwise.</summary>
     public SceneObject? energyChip;
@@ -131,7 +127,7 @@ public sealed class CampaignPlayButton : Component
                 return;
             }
             currentEnergy.Value -= cost;
-            AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
+            WorldService.TryGet<AnalyticsManager>()?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
             if (currentEnergy.Value <= 0) CountOutOfEnergy();
         }
         _isStarting = true;
@@ -145,13 +141,13 @@ public sealed class CampaignPlayButton : Component
     private void StartLevel()
     {
         _isStarting = false;
-        WorldService.Require<GameManager>(nameof(CampaignPlayButton))?.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
     }
 
     /// <summary>Counts the times the player ran dry, in the preference store, and reports each one.</summary>
     private static void CountOutOfEnergy()
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         int count;
         if (!Preferences.HasKey(OutOfEnergyCounterKey))
         {

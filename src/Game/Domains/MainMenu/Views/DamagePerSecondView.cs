@@ -52,7 +52,7 @@ public sealed class DamagePerSecondView : Component
             changeFeedback?.Play();
         }
         if (diff > 0f && completedLevelIndex.Value > 0)
-            WorldService.Require<TooltipTracker>(nameof(DamagePerSecondView))?.ShowTooltip(TooltipKey, TooltipText, tooltipPoint, true);
+            WorldService.Get<TooltipTracker>().ShowTooltip(TooltipKey, TooltipText, tooltipPoint, true);
         _lastValue = value;
         if (damagePerSecondText != null) damagePerSecondText.Text = FormatPower(value);
     }

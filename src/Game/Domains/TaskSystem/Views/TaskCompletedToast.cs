@@ -43,7 +43,7 @@ public sealed class TaskCompletedToast : Component
     {
         while (_queue.Count > 0)
         {
-            var definition = WorldService.Require<TaskSystem>(nameof(TaskCompletedToast))?.GetDefinition(_queue.Peek());
+            var definition = WorldService.Get<TaskSystem>().GetDefinition(_queue.Peek());
             if (taskNameText != null) taskNameText.Text = definition?.GetTitle() ?? "";
             if (pointText != null) pointText.Text = string.Format(CultureInfo.InvariantCulture, PointsFormat, definition?.points ?? 0);
             Panel.SetAsLastSibling();

@@ -72,7 +72,7 @@ public sealed class BladeWheelProjectile : Component, ITriggerListener
     private void OnArrived()
     {
         isOutbound = false;
-        if (cuttingSFX.Length > 0) WorldService.Require<SoundManager>(nameof(BladeWheelProjectile))?.PlaySound(cuttingSFX);
+        if (cuttingSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(cuttingSFX);
         if (_data != null && sprite != null) sprite.ShakePosition(_data.freezeOnTargetPointDuration, new Vector2(0.05f, 0.05f), 30, 90f, true).SetLink(SceneObject);
         StartRoutine(HitRoutine());
     }
@@ -93,7 +93,7 @@ public sealed class BladeWheelProjectile : Component, ITriggerListener
     private void OnFreezeEnded()
     {
         isOutbound = false;
-        if (sawRetriveSFX.Length > 0) WorldService.Require<SoundManager>(nameof(BladeWheelProjectile))?.PlaySound(sawRetriveSFX);
+        if (sawRetriveSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(sawRetriveSFX);
         StopAllRoutines();
     }
 

@@ -34,7 +34,7 @@ public sealed class VehicleSkillController : Component
     public VehicleSkillModel? GetSkillModel => vehicleModel?.skillModel;
 
     /// <summary>The vehicle's level in the vehicle system; 1 without one or for a vehicle not owned.</summary>
-    public int GetVehicleLevel => vehicleModel != null ? WorldService.Require<VehicleSystem>(nameof(VehicleSkillController))?.GetVehicleData(vehicleModel.key)?.level ?? 1 : 1;
+    public int GetVehicleLevel => vehicleModel != null ? WorldService.Get<VehicleSystem>().GetVehicleData(vehicleModel.key)?.level ?? 1 : 1;
 
     protected override void Awake()
     {

@@ -94,14 +94,14 @@ public sealed class CrushBackAction : Component, IBossAction
     private void HitPlayer()
     {
         _enemy?.HitPlayer(parameters.crushDamage, false, DamageType.Normal);
-        if (carSkidSFX.Length > 0) WorldService.Require<SoundManager>(nameof(CrushBackAction))?.PlaySound(carSkidSFX);
+        if (carSkidSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(carSkidSFX);
     }
 
     private void Crash()
     {
         var p = parameters;
         if (_world != null) BossCameraShake.Shake(_world, p.cameraShakeDuration, p.cameraShakeStrength, 15, 90f);
-        if (carCrashSFX.Length > 0) WorldService.Require<SoundManager>(nameof(CrushBackAction))?.PlaySound(carCrashSFX);
+        if (carCrashSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(carCrashSFX);
         if (crashVFX.Length > 0 && crashPoint != null) EnemyEffects.Spawn(crashVFX, crashPoint.Position);
     }
 

@@ -45,7 +45,7 @@ public sealed class NitroAction : Component, IBossAction
     public void Execute(Action onComplete)
     {
         _callback = onComplete;
-        if (carRevSFX.Length > 0) WorldService.Require<SoundManager>(nameof(NitroAction))?.PlaySound(carRevSFX);
+        if (carRevSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(carRevSFX);
         var p = parameters;
         var vehicle = Vehicle;
         var from = mover?.baseSpeed ?? 0f;

@@ -45,7 +45,7 @@ public sealed class SpeedChangeAction : Component, IBossAction
     {
         _callback = onComplete;
         SetTrails(true);
-        if (carRevSFX.Length > 0) WorldService.Require<SoundManager>(nameof(SpeedChangeAction))?.PlaySound(carRevSFX);
+        if (carRevSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(carRevSFX);
         var p = parameters;
         var baseX = p.isForwardMotion ? startPosition.X : BossPlayerVehicle.CrushBackPoint().X;
         var target = new Vector2(baseX + p.targetPositionXOffset, startPosition.Y);

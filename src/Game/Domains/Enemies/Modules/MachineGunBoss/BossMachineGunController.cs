@@ -73,7 +73,7 @@ public sealed class BossMachineGunController : Component
             return;
         }
         var hit = nextFireTime >= nextHitTime;
-        var player = PlayerController.TryGetInstance();
+        var player = WorldService.TryGet<PlayerController>();
         var aim = hit && player != null ? player.Transform.Position : missAimPoint;
         Aim(aim, dt);
         var now = World.Time.Time;
@@ -104,7 +104,7 @@ public sealed class BossMachineGunController : Component
         fireAnimator?.Fire();
         gunshotEffect?.Play();
         var from = fireAnimator?.FirePoint ?? machineGunBody ?? Transform;
-        var receiver = PlayerController.TryGetInstance()?.damageReceiver;
+        var receiver = WorldService.TryGet<PlayerController>()?.damageReceiver;
         var rig = BossPlayerVehicle.Rig;
         var end = hit && rig != null ? HitPointHandler.GetTargetPoint(rig.Transform, ProjectileTargetType.DirectHit) : missAimPoint;
         _damage = config?.damage ?? 0;

@@ -93,7 +93,7 @@ public sealed class BossRocketLauncherController : Component
         {
             Hits++;
             var target = rig != null ? HitPointHandler.GetTargetPoint(rig.Transform, ProjectileTargetType.ExplosionHit)
-                : PlayerController.TryGetInstance()?.Transform.Position ?? firePoint.Position;
+                : WorldService.TryGet<PlayerController>()?.Transform.Position ?? firePoint.Position;
             rocket?.Launch(target, firePoint.Rotation, config?.damage ?? 0);
             nextHitTime = now + (IsOvercharged ? config?.overchargedHitInterval ?? 1f : config?.hitPlayerInterval ?? 0f);
         }

@@ -77,7 +77,7 @@ public sealed class BossRocketProjectile : Component
         var position = Transform.Position;
         if (damage > 0)
         {
-            var receiver = PlayerController.TryGetInstance()?.damageReceiver;
+            var receiver = WorldService.TryGet<PlayerController>()?.damageReceiver;
             if (receiver != null && !receiver.IsDestroyed) receiver.TakeDamage(damage, false, DamageType.Normal, position);
         }
         EnemyEffects.Spawn(position.Y > AirBurstHeight ? airExplosionParticle : explosionParticle, position);

@@ -89,7 +89,7 @@ public sealed class ShockwaveBossController : BossSkillController
     /// <summary>Shocks one random gear that can be shocked: not a power gear, not shocked already, not a weapon still locked.</summary>
     public void ShockRandomGear()
     {
-        if (shockwaveSkillSound.Length > 0) WorldService.Require<SoundManager>(nameof(ShockwaveBossController))?.PlaySound(shockwaveSkillSound);
+        if (shockwaveSkillSound.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(shockwaveSkillSound);
         CollectCandidates(connectionGroupsValueList, _candidates);
         if (_candidates.Count == 0) return;
         var gear = _candidates[random.Range(0, _candidates.Count)];

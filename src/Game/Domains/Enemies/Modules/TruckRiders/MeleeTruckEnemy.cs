@@ -56,7 +56,7 @@ public sealed class MeleeTruckEnemy : TruckRider
             if (target == null || enemyController == null) yield break;
             EnemyEffects.Spawn(hitVFX, (hitPosition ?? Transform).Position);
             enemyController.DealDamage(target, enemyController.Damage, false, DamageType.Normal);
-            WorldService.Require<SoundManager>(nameof(MeleeTruckEnemy))?.PlaySound(HitSound);
+            WorldService.TryGet<SoundManager>()?.PlaySound(HitSound);
             yield return Wait(enemyController.AttackRate);
         }
     }

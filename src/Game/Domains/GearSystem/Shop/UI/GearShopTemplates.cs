@@ -33,7 +33,7 @@ public static class GearShopTemplates
     public const float SlotPitch = 184f;
 
     /// <summary>The settings the shop is built over: the current world's board's, else its upgrade system's.</summary>
-    public static GameSettings? Settings() => GearGridManager.TryGetInstance()?.gameSettings ?? WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopTemplates))?.Data.gameSettings;
+    public static GameSettings? Settings() => WorldService.TryGet<GearGridManager>()?.gameSettings ?? WorldService.Get<WeaponUpgradeSystem>().Data.gameSettings;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -235,7 +235,7 @@ public static class GearShopTemplates
             gridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(GearChannels.GridUpdated),
             weaponOutOfCapacityEvent = SharedAssets.Event(WeaponCapacity.OutOfCapacityEventName),
             gearBoughtEvent = SharedAssets.Event(GearChannels.GearBought),
-            availableGearDataValueList = WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopTemplates))?.Data.availableGearDataValueList,
+            availableGearDataValueList = WorldService.Get<WeaponUpgradeSystem>().Data.availableGearDataValueList,
             currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex),
             inGameCurrency = wiring.Balance,
             gameSettings = wiring.Settings,

@@ -122,10 +122,10 @@ public sealed class RecyclerSlot : Component, IGearSlot
         if (balance != null) balance.Value += definition.recycleReward;
         ShopCoins.Refresh(false, 0.5f);
         if (flowPoint != null) ShopCoins.FlyIn(flowPoint, definition.recycleReward, currencyFlowPrefab);
-        if (recycleSound.Length > 0) WorldService.Require<SoundManager>(nameof(RecyclerSlot))?.PlaySound(recycleSound);
+        if (recycleSound.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(recycleSound);
         gearRecycledEvent?.Raise();
         var wave = (completedWaveIndexVariable?.Value ?? 0) + 1;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "Recycle:{0}:Wave{1}", definition.key, wave));
         analytics?.LogEvent("recycle", ("gear", definition.key), ("wave", wave));
     }

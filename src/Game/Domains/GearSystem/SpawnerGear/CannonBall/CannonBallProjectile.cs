@@ -185,7 +185,7 @@ public sealed class CannonBallProjectile : Component
 
     private void PlaySound(float pitch)
     {
-        if (!string.IsNullOrEmpty(impactSoundKey)) WorldService.Require<SoundManager>(nameof(CannonBallProjectile))?.PlaySound(impactSoundKey, pitch);
+        if (!string.IsNullOrEmpty(impactSoundKey)) WorldService.TryGet<SoundManager>()?.PlaySound(impactSoundKey, pitch);
     }
 
     /// <summary>The touchdown points of the skip plan from <paramref name="fromX"/> along <paramref name="direction"/>, in road coordinates.</summary>

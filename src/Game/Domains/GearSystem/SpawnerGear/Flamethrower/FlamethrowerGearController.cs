@@ -24,7 +24,7 @@ public sealed class FlamethrowerGearController : Component
     protected override void Start()
     {
         if (config == null || _spawner == null) return;
-        var stats = config.GetStatsAtLevel(WorldService.Require<WeaponUpgradeSystem>(nameof(FlamethrowerGearController))?.GetLevel(config) ?? 1);
+        var stats = config.GetStatsAtLevel(WorldService.Get<WeaponUpgradeSystem>().GetLevel(config));
         var cooldown = stats[FlamethrowerGearConfig.Stats.Cooldown];
         var duration = stats[FlamethrowerGearConfig.Stats.Duration];
         // A weapon still running when its gear asks again would lose that shot: the rest lasts at least the run.

@@ -24,7 +24,7 @@ public sealed class PistonGearController : Component
     protected override void Start()
     {
         if (config == null || _spawner == null) return;
-        var level = WorldService.Require<WeaponUpgradeSystem>(nameof(PistonGearController))?.GetLevel(config) ?? 1;
+        var level = WorldService.Get<WeaponUpgradeSystem>().GetLevel(config);
         _spawner.EnableCooldownMode(config.GetStatsAtLevel(level)[PistonGearConfig.Stats.Cooldown], 0f);
     }
 }

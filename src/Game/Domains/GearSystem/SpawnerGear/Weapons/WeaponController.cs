@@ -63,7 +63,7 @@ public sealed class WeaponController : Component
     public void Initialize(SpawnerGearController spawner)
     {
         Spawner = spawner;
-        Level = gearConfig != null ? WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponController))?.GetLevel(gearConfig) ?? 1 : 1;
+        Level = gearConfig != null ? WorldService.Get<WeaponUpgradeSystem>().GetLevel(gearConfig) : 1;
         if (!string.IsNullOrEmpty(placeParticle) && Templates.Exists(placeParticle))
         {
             var effect = Templates.Instantiate(placeParticle);

@@ -97,7 +97,7 @@ public sealed class WeaponInfoPanel : Component
     public float LastPitch { get; private set; }
     public bool IsAnimating => _sequence.IsActive;
 
-    private static WeaponUpgradeSystem? Upgrades => WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponInfoPanel));
+    private static WeaponUpgradeSystem? Upgrades => WorldService.Get<WeaponUpgradeSystem>();
 
     protected override void Awake()
     {
@@ -141,7 +141,7 @@ public sealed class WeaponInfoPanel : Component
         if (weaponName != null) weaponName.Text = gear.gearName;
         if (weaponDescription != null) weaponDescription.Text = gear.description;
         StartRoutine(BuildPerks());
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Show:WeaponInfoPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -333,7 +333,7 @@ public sealed class WeaponInfoPanel : Component
         _combo = now - _lastSoundTime < comboWindow ? _combo + 1 : 0;
         _lastSoundTime = now;
         LastPitch = MathF.Min(1f + comboPitchStep * _combo, comboMaxPitch);
-        if (gearUnlockSound.Length > 0) WorldService.Require<SoundManager>(nameof(WeaponInfoPanel))?.PlaySound(gearUnlockSound, LastPitch);
+        if (gearUnlockSound.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(gearUnlockSound, LastPitch);
     }
 
     private void CountStat(float from, float to, string format)
@@ -406,7 +406,7 @@ public sealed class WeaponInfoPanel : Component
             if (!row.IsDestroyed) SceneObject.Destroy(row.SceneObject);
         _rows.Clear();
         PanelView.Hide(true);
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Hide:WeaponInfoPanel");
         analytics?.LogEvent("hide", ("panel", Key));
     }
