@@ -184,7 +184,9 @@ public sealed class CrateViewTests
         };
         Assert.Equal("50 GEARS + 2 KEYS", CrateUnlockPanel.FormatRewardList(rewards));
         using var game = new GameHarness();
-        var panel = new SceneObject("Panel", null, game.World).AddComponent<CrateUnlockPanel>();
+        var obj = UIFactory.CreateElement("Panel", null, game.World).SceneObject;
+        obj.AddComponent<Cogwain.Game.PanelSystem.PanelView>();
+        var panel = obj.AddComponent<CrateUnlockPanel>();
         var view = new CrateUnlockPanel.TierView { rewardColumns = [null, null, null] };
         Assert.False(panel.FillRewardColumns(view, rewards));
         Assert.Equal("ENDLESSTICKET", CrateUnlockPanel.GetCurrencyLabel(CurrencyType.EndlessTicket));

@@ -39,7 +39,10 @@ public static class FixtureSystems
 
     /// <summary>The vehicle system over <paramref name="catalog"/> (none equipped when it is empty).</summary>
     public static VehicleSystem Vehicles(VehicleCatalog? catalog = null) =>
-        WorldService.TryGet<VehicleSystem>() ?? new VehicleSystem(new VehicleSystemData { vehicleCatalog = catalog ?? new VehicleCatalog([]) });
+        WorldService.TryGet<VehicleSystem>() ?? new VehicleSystem(new VehicleSystemData { vehicleCatalog = catalog ?? new VehicleCatalog([]), vehicleUpgradeCosts = UpgradeCosts });
+
+    /// <summary>Vehicle upgrade costs of a fixture's garage.</summary>
+    public static readonly IReadOnlyList<int> UpgradeCosts = [100, 200, 400];
 
     /// <summary>The level flow's transitions with their authored defaults.</summary>
     public static TransitionManager Transitions() => WorldService.TryGet<TransitionManager>()

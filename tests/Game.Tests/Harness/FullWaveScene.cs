@@ -48,8 +48,11 @@ public static class FullWaveScene
         game.Boot();
         game.StepSeconds(3);
         var board = WorldService.TryGet<GearGridManager>()!;
-        var lookup = board.gameSettings!.BuildGearConfigLookup();
-        board.RestoreLayout(gears ?? FullBoard(), lookup);
+        var settings = board.gameSettings!;
+        // Laid out on fresh cells, as a resumed run is: the level's own gears would hold the cells twice.
+        board.ClearGrid();
+        board.BuildCells((int)settings.gridGeneration.gridSize.X, (int)settings.gridGeneration.gridSize.Y, settings.gridGeneration.gridSlotResourcePath);
+        board.RestoreLayout(gears ?? FullBoard(), settings.BuildGearConfigLookup());
         game.Step(2);
         board.UpdateGrid();
 

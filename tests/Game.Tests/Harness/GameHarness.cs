@@ -239,7 +239,8 @@ public sealed class GameHarness : IDisposable
         [.. LogLines.Lines.Where(l => l.Level == LogLevel.Error && !_expectedErrors.Any(f => l.Message.Contains(f, StringComparison.Ordinal))).Select(l => l.Message)];
 
     /// <summary>
-    /// Raises quitting (the game saves) and deletes the data folder.
+    /// Raises quitting (the game saves) and deletes the data folder; then fails the test when the log holds an
+    /// error line it did not declare.
     /// </summary>
     public void Dispose()
     {
@@ -256,5 +257,8 @@ public sealed class GameHarness : IDisposable
             try { Directory.Delete(DataPath, true); }
             catch (IOException) { }
         }
+        var undeclared = UndeclaredErrors();
+        if (undeclared.Count > 0)
+            throw new Xunit.Sdk.XunitException($"The game logged {undeclared.Count} undeclared error line(s):\n" + string.Join("\n---\n", undeclared));
     }
 }

@@ -64,6 +64,7 @@ public sealed class RewardRowTests : IDisposable
     [Fact]
     public void OneRewardManagerAndAQuietRoutineWhenNoChapterOpened()
     {
+        _game.ExpectError("Only one instance of Reward Manager is allowed!");
         FixtureSystems.Runner();
         var manager = new RewardManager();
         Assert.Same(manager, WorldService.TryGet<RewardManager>());

@@ -123,6 +123,8 @@ public sealed class SavePropertyTests
         Damages.Sample(damages =>
         {
             using var game = new GameHarness(dataPath: FolderWith(Apply(original, damages)));
+            game.ExpectError("Preferences in ");
+            game.ExpectError("Save '");
             game.Boot();
             for (var i = 0; i < 600 && WorldService.TryGet<GameManager>()?.Current == null; i++) game.Step();
             var levels = (LevelManager)WorldService.Get<GameManager>().Current;

@@ -236,6 +236,10 @@ public sealed class FirstLevelStartTests
     public void WithoutItsContentTheGameReportsTheStepsThatNeedItAndStillLeavesTheLoadingScreen()
     {
         using var game = new GameHarness();
+        game.ExpectError("content folder missing");
+        game.ExpectError("Start-up step '");
+        // The systems those steps would have made are missing, loudly, for whoever asks for them.
+        game.ExpectError("which this world does not have");
         game.App.ContentPath = Path.Combine(game.DataPath, "no-content");
         game.Boot();
         game.StepSeconds(SequenceSeconds);

@@ -220,6 +220,7 @@ public sealed class StoreGameTests : IDisposable
     public void The_record_reads_back_the_same_with_never_and_an_unreadable_one_is_reset()
     {
         using var game = Boot();
+        game.ExpectError("Save 'store_save_key' could not be read and was reset.");
         var store = WorldService.Get<StoreSystem>();
         store.liveOfferList.Add(new LiveOfferData { Key = "A", Enabled = true, NextPopupTime = StoreSystem.Never, EndTime = new DateTime(2030, 6, 3, 8, 0, 0, DateTimeKind.Local) });
         store.ownedChapterOffers.Add("ChapterOffer1");

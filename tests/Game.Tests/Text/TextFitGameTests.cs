@@ -95,7 +95,7 @@ public sealed class TextFitGameTests : IDisposable
     {
         _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
-        _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":500,\"Coin\":2000,\"ChestToken\":3}}");
+        _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":500,\"ChestToken\":3}}");
         _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[" + Crates.CrateGameTests.ClaimedMapKeys + "]}");
         var refresh = (_game.Clock.Now.ToUniversalTime() + TimeSpan.FromHours(8)).Ticks;
         var tries = string.Join(",", Enumerable.Repeat("{\"slots\":[0,0,0],\"missStreak\":0}", 4));

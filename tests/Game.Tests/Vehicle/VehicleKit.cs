@@ -42,7 +42,7 @@ public sealed class VehicleKit : IDisposable
         FixtureSystems.Battle();
         Catalog = VehicleCatalog.FromContent(Shipped);
         VehicleRigTemplate.Register(Catalog);
-        Vehicles = new VehicleSystem(new VehicleSystemData { vehicleCatalog = Catalog });
+        Vehicles = new VehicleSystem(new VehicleSystemData { vehicleCatalog = Catalog, vehicleUpgradeCosts = FixtureSystems.UpgradeCosts });
         Camera = new SceneObject("MainCamera", null, Game.World).AddComponent<GameCamera>();
     }
 

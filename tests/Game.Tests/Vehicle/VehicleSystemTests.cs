@@ -39,6 +39,7 @@ public sealed class VehicleSystemTests : IDisposable
     [Fact]
     public void A_fresh_start_owns_the_starters_at_level_one_equips_the_first_and_writes_nothing()
     {
+        _game.ExpectError("Only one instance of VehicleSystem is allowed!");
         var system = Create();
         Assert.Equal(["a", "c"], system.Data.availableVehicleDataList.Select(v => v.key));
         Assert.All(system.Data.availableVehicleDataList, v => Assert.Equal(1, v.level));
@@ -119,6 +120,7 @@ public sealed class VehicleSystemTests : IDisposable
     [Fact]
     public void An_empty_cost_list_sells_nothing_and_says_so()
     {
+        _game.ExpectError("VehicleSystem: there are no vehicle upgrade costs");
         var system = Create(costs: []);
         _metal.Value = 1000;
         Assert.False(system.CanUpgrade(system.GetEquippedVehicleData()));

@@ -402,11 +402,13 @@ public sealed class PlayerController : Component
     }
 
     /// <summary>The wave count, the level progression and the in-run counter leave with the vehicle.</summary>
+    // Only views that are there: one the level never showed is not made just to be hidden.
     private static void HideBattleViews()
     {
-        PanelManager.GetOrCreate<WaveCountView>()?.Hide();
-        PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
-        PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)?.Hide();
+        if (PanelManager.IsLoaded<WaveCountView>()) PanelManager.GetOrCreate<WaveCountView>()?.Hide();
+        if (PanelManager.IsLoaded<LevelProgressionView>()) PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
+        if (PanelManager.IsLoaded<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey))
+            PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)?.Hide();
     }
 
     private ForegroundItemMover AddWreckScroller(SceneObject obj)

@@ -66,7 +66,8 @@ public sealed class PushNotificationManager : Component
     public void ScheduleEnergyNotification()
     {
         Service.Cancel(EnergyNotificationId);
-        var energy = WorldService.Get<Energy>();
+        // The start-up makes this manager before the energy system: a focus change in between has nothing to schedule.
+        var energy = WorldService.TryGet<Energy>();
         if (!energySystemEnabled.Value || !Service.HasPermission || energy == null || playEnergyCost.Value <= 0) return;
         if (currentEnergy.Value >= maxEnergy.Value) return;
         var fireTime = Energy.GetTimeWhenFull(currentEnergy.Value, maxEnergy.Value, playEnergyCost.Value,

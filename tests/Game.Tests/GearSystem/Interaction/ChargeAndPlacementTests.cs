@@ -85,7 +85,6 @@ public sealed class ChargeAndPlacementTests
     public void A_gear_from_the_shop_landing_on_the_board_is_reported_as_bought_and_by_kind(Bought what, int bought, int boosters)
     {
         using var kit = new DragKit();
-        FixtureSystems.Vehicles();
         kit.Settings.gearShop = kit.Settings.gearShop with { boosters = [.. kit.Settings.gearShop.boosters, kit.Booster] };
         kit.Balance.Value = 50;
         IGearSlot source = what == Bought.BoardBoosterMoved ? kit.Cell(2, 2) : kit.ShopSlot(0);
@@ -108,7 +107,6 @@ public sealed class ChargeAndPlacementTests
     public void The_vehicle_mounts_follow_the_drag_of_a_weapon_gear()
     {
         using var kit = new DragKit();
-        FixtureSystems.Vehicles();
         var vehicle = new SceneObject("Vehicle", world: kit.Harness.World);
         var mountObj = new SceneObject("Red mount", vehicle.Transform);
         var icon = new SceneObject("Icon", mountObj.Transform).AddComponent<SpriteRenderer>();

@@ -11,14 +11,13 @@ public sealed class SwapModeTests
 {
     private static DragKit FullRed(bool swappable)
     {
-        var kit = new DragKit();
         // A vehicle with one red mount: the board has room for one red weapon.
         var oneRed = new VehicleModel
         {
             key = "one_red", prefab = "Vehicles/OneRed", stats = [new VehicleModel.Stats { health = 100 }],
             mounts = [new VehicleMount { color = WeaponColor.Red }],
         };
-        _ = new VehicleSystem(new VehicleSystemData { vehicleCatalog = new VehicleCatalog([oneRed]) });
+        var kit = new DragKit(new VehicleCatalog([oneRed]));
         if (swappable) kit.Cell(0, 0).PlaceGear(kit.RedGun);
         else kit.Cell(0, 0).PlaceStartingGear(kit.RedGun, 0, false);
         kit.ShopSlot(0).PlaceGear(kit.RedGun2);
@@ -95,7 +94,6 @@ public sealed class SwapModeTests
     public void Without_a_vehicle_no_colour_is_full()
     {
         using var kit = new DragKit();
-        FixtureSystems.Vehicles();
         kit.Cell(0, 0).PlaceGear(kit.RedGun);
         kit.ShopSlot(0).PlaceGear(kit.RedGun2);
         kit.Harness.Step();

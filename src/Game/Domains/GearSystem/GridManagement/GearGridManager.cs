@@ -2,6 +2,7 @@ namespace Cogwain.Game.Domains.GearSystem.GridManagement;
 
 using System.Collections;
 using Cogwain.Engine.Content;
+using Cogwain.Engine.Routines;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
@@ -61,14 +62,26 @@ public partial class GearGridManager : Component
         SceneObject.SetActive(true);
         IsBuilt = false;
         StopAllRoutines();
-        StartRoutine(Build(level, saved));
+        _build = StartRoutine(Build(level, saved));
     }
 
     /// <summary>Hides the board with its frame.</summary>
     public void Hide() => (gridPanel ?? SceneObject).SetActive(false);
 
-    /// <summary>Destroys every cell and forgets the groups, slots and power gears; raises the grid-updated event.</summary>
+    private Routine? _build;
+
+    /// <summary>
+    /// Destroys every cell and forgets the groups, slots and power gears; raises the grid-updated event. A board
+    /// still being built stops building (a run that ends in its first frames leaves no gears on an empty grid).
+    /// </summary>
     public void ClearGrid()
+    {
+        if (_build != null) StopRoutine(_build);
+        _build = null;
+        ClearCells();
+    }
+
+    private void ClearCells()
     {
         foreach (var slot in Slots) SceneObject.Destroy(slot.SlotObject);
         connectionGroupsValueList.Clear();
@@ -185,7 +198,7 @@ public partial class GearGridManager : Component
     private IEnumerator Build(LevelConfig level, List<SavedGear>? saved)
     {
         yield return null;
-        ClearGrid();
+        ClearCells();
         yield return null;
         var settings = gameSettings ?? throw new InvalidOperationException("The board has no game settings.");
         var size = settings.gridGeneration.gridSize;
