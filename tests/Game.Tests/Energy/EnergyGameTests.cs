@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.EnergySystem;
 using Cogwain.Game.Domains.LevelManagement.UI;
@@ -51,7 +52,7 @@ public sealed class EnergyGameTests : IDisposable
         Assert.Equal(25, Energy.Value);
         Assert.Contains("\"Gears\":[{", _game.ReadSaved(Cogwain.Game.Domains.LevelManagement.RunSnapshot.CampaignSaveKey));
         var start = _game.Clock.Now;
-        Assert.Equal(start.AddSeconds(600), EnergySystem.Instance!.NextGenerateTime);
+        Assert.Equal(start.AddSeconds(600), WorldService.Get<EnergySystem>().NextGenerateTime);
 
         _game.App.RaiseFocus(false);
         var reminder = Assert.Single(notifications.Scheduled);
@@ -146,13 +147,13 @@ public sealed class EnergyGameTests : IDisposable
         paris.StepSeconds(2);
         Assert.Equal(new DateTime(2030, 10, 27, 2, 5, 0), paris.Clock.Now);
         Assert.Equal(15, Energy.Value);
-        var next = EnergySystem.Instance!.NextGenerateTime;
+        var next = WorldService.Get<EnergySystem>().NextGenerateTime;
 
         using var newYork = paris.StartAgain("America/New_York");
         newYork.Boot();
         newYork.StepSeconds(2);
         Assert.Equal(15, Energy.Value);
-        Assert.Equal(next, EnergySystem.Instance!.NextGenerateTime);
-        Assert.Equal(TimeSpan.FromMinutes(10), EnergySystem.Instance.TimeUntilNext);
+        Assert.Equal(next, WorldService.Get<EnergySystem>().NextGenerateTime);
+        Assert.Equal(TimeSpan.FromMinutes(10), WorldService.Get<EnergySystem>().TimeUntilNext);
     }
 }
