@@ -108,6 +108,7 @@ public sealed class EnergyGameTests : IDisposable
     [Fact]
     public void An_unreadable_record_is_kept_aside_before_the_tank_starts_again()
     {
+        _game.ExpectError("Save 'energy_data' could not be read and was reset.");
         Start(_game, energy: "{\"currentEnergy\":tru");
         Assert.Equal(30, Energy.Value);
         var error = Assert.Single(_game.LogLines.Lines, l => l.Message.StartsWith("Save 'energy_data' could not be read and was reset.", StringComparison.Ordinal));

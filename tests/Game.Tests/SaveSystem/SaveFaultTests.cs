@@ -55,6 +55,8 @@ public sealed class SaveFaultTests : IDisposable
     {
         // Level 4 with the task boards presented: Play spends energy and a win moves the tasks.
         using var game = new GameHarness();
+        // The restarts below log into this game's lines too, and a restart's copied folder is gone before its last write.
+        game.ExpectError("/cogwain-fault-");
         game.Store.SetInt(DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":3,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":3}");
         game.Store.SetString(TaskSystem.SaveKeyName, "{\"unlockShown\":true,\"tutorialDone\":true}");

@@ -248,6 +248,7 @@ public sealed class StoreGameTests : IDisposable
     public void A_purchase_made_while_the_saves_cannot_be_written_stays_with_the_store_until_its_credit_is_written()
     {
         using var game = Boot();
+        game.ExpectError("Preferences not saved to");
         AnswerDialogs(game, PurchaseDialogChoice.Buy);
         var platform = (LocalPurchaseStore)Platform(game);
         var before = Gems;
