@@ -24,7 +24,7 @@ public sealed class BossFightTests
     private static int PlayerHealth => SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value;
 
     /// <summary>Boots into campaign level <paramref name="level"/> (chapter × 5 + index) and starts its last wave, the boss fight.</summary>
-    private static LevelController StartBossWave(GameHarness game, int level)
+    internal static LevelController StartBossWave(GameHarness game, int level)
     {
         Preferences.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, 6);
         Preferences.SetString(LevelManager.ProgressionSaveKey,

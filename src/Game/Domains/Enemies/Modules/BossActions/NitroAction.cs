@@ -8,7 +8,8 @@ using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// A burst of speed: the boss tilts and lurches, its road mover's base speed swings to the nitro's and back,
-/// and it settles with a bounce. A cancelled burst leaves the base speed where it was.
+/// and it settles with a bounce. A cancelled burst puts the base speed back to where the boss started: left at an
+/// in-between value it would carry the boss off the screen for the rest of the fight.
 /// </summary>
 public sealed class NitroAction : Component, IBossAction
 {
@@ -24,6 +25,8 @@ public sealed class NitroAction : Component, IBossAction
 
     public float savedRotation { get; private set; }
     public Vector2 savedScale { get; private set; } = Vector2.One;
+    /// <summary>The road mover's base speed at the boss's first frame: every burst starts from it and returns to it.</summary>
+    public float savedBaseSpeed { get; private set; }
 
     private Transform Vehicle => bossVehicleTransform ?? Transform;
 
@@ -34,6 +37,7 @@ public sealed class NitroAction : Component, IBossAction
     {
         savedRotation = Vehicle.LocalRotation;
         savedScale = Vehicle.LocalScale;
+        savedBaseSpeed = mover?.baseSpeed ?? 0f;
     }
 
     protected override void OnDestroy()
@@ -48,7 +52,7 @@ public sealed class NitroAction : Component, IBossAction
         if (carRevSFX.Length > 0) WorldService.Require<SoundManager>(nameof(NitroAction))?.PlaySound(carRevSFX);
         var p = parameters;
         var vehicle = Vehicle;
-        var from = mover?.baseSpeed ?? 0f;
+        var from = savedBaseSpeed;
         var rest = vehicle.LocalRotation;
         if (_sequence.IsActive) _sequence.Kill();
         var sequence = Tween.Sequence()
@@ -69,11 +73,12 @@ public sealed class NitroAction : Component, IBossAction
         _sequence = sequence;
     }
 
-    /// <summary>Stops the burst (the base speed stays where it is), then reports.</summary>
+    /// <summary>Stops the burst and puts the base speed back, then reports.</summary>
     public void Cancel()
     {
         if (_sequence.IsActive) _sequence.Kill();
         _sequence = default;
+        if (mover != null) mover.baseSpeed = savedBaseSpeed;
         var vehicle = Vehicle;
         if (!vehicle.SceneObject.IsDestroying)
         {
