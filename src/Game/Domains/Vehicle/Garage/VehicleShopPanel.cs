@@ -15,6 +15,7 @@ using Cogwain.Game.Domains.CurrencySystem;
 using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Domains.Loot;
 using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.StoreSystem;
 using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Domains.UI.HeaderBar;
 using Cogwain.Game.Domains.UI.Juice;
@@ -485,7 +486,7 @@ public sealed class VehicleShopPanel : Component
         var cost = system.GetUpgradeCost(item.Data.key);
         if (!system.CanUpgrade(item.Data))
         {
-            // The store hears of the shortfall once it exists; the player sees and feels the refusal now.
+            WorldService.Require<StoreSystem>(nameof(VehicleShopPanel))?.ReportOfferShortfall(CurrencyType.Metal, cost, system.Data.metalCurrency.Value);
             notEnoughCurrencyFeedback?.Play();
             if (upgradeButton != null) UIJuice.PlayDeniedShake(upgradeButton.Transform);
             LineInfoManager.Show(InsufficientMessage);
