@@ -12,6 +12,8 @@ using Cogwain.Engine.Variables;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.Analytics;
 using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Domains.StoreSystem.Purchase;
 using Cogwain.Game.Domains.StoreSystem.Store;
 using Cogwain.Game.Domains.StoreSystem.StoreViews;
@@ -33,6 +35,13 @@ public sealed class BuyEnergyPopupView : Component
     public SoftCurrencyProductItem? energyItem;
     public RVProductItem? energyRvItem;
     public Button? closeButton;
+    /// <summary>
+    /// Opens the store page (its <see cref="StorePageButton"/>), and the popup gives way to it; shown outside a run
+    /// once the store is open to the player.
+    /// </summary>
+    public Button? storeButton;
+    public BoolVariable storeState = SharedAssets.Bool(LevelChannels.StoreState);
+    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
     public IntVariable gemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
     public IntVariable energyCurrency = EnergyChannels.CurrentEnergyVariable();
 
@@ -44,6 +53,7 @@ public sealed class BuyEnergyPopupView : Component
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
         closeButton?.OnClick.AddListener(this, Hide);
+        storeButton?.OnClick.AddListener(this, Hide);
     }
 
     /// <summary>Shows the popup with its cards filled and the gas and gem counters in front of it.</summary>
@@ -51,6 +61,7 @@ public sealed class BuyEnergyPopupView : Component
     {
         PanelView.Show();
         PanelView.SetAsLastSibling();
+        storeButton?.SceneObject.SetActive(storeState.Value && gameStateVariable.Value is not (GameState.LevelStart or GameState.GearShop or GameState.Combat));
         var store = WorldService.Require<StoreSystem>(nameof(BuyEnergyPopupView));
         var products = energyProductConfig ?? store?.energyProductConfig;
         var product = products is { products.Count: > 0 } ? products.products[0] : null;

@@ -214,7 +214,7 @@ public static class NavigationBarTemplate
         count.AutoSize = true;
         count.MinFontSize = 12f;
         count.MaxFontSize = 30f;
-        var side = new SideMissionNavbarItem { notificationObject = tickets, notificationText = count, unlockInfoText = UnlockText(endless) };
+        var side = new SideMissionNavbarItem { notificationObject = tickets, notificationText = count, ticketIconImage = tickets.GetComponent<Image>(), unlockInfoText = UnlockText(endless) };
         side.lockedEvent.AddListener(() => endlessLock.SetActive(true));
         side.unlockedEvent.AddListener(() => endlessLock.SetActive(false));
         endless.SceneObject.AddComponent(side);

@@ -26,6 +26,8 @@ public sealed class SideMissionNavbarItem : Component
     public Label? unlockInfoText;
     public SceneObject? notificationObject;
     public Label? notificationText;
+    /// <summary>Where tickets bought in the store fly to: the badge that shows the balance.</summary>
+    public Image? ticketIconImage;
     public readonly UiEvent unlockedEvent = new();
     public readonly UiEvent lockedEvent = new();
 

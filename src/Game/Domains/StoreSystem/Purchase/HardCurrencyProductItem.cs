@@ -17,6 +17,7 @@ public sealed class HardCurrencyProductItem : Component
     public void Init(HardProductData data, Action<HardCurrencyProductItem> onTake)
     {
         Data = data;
+        if (iconImage != null) Cogwain.Game.Domains.StoreSystem.Store.StoreProductIcons.Show(iconImage, data.key);
         if (amountText != null) amountText.Text = data.amount.ToString("#,0", CultureInfo.InvariantCulture);
         Product = SceneObject.GetComponent<ProductItem>();
         Product?.Init(data.productID, false, () => onTake(this));
