@@ -96,20 +96,20 @@ public static class GameBoot
 
         // Notices draw above every panel.
         var notices = UIFactory.CreateCanvas("LineInfoCanvas", NoticeSortingOrder, world);
-        notices.SceneObject.AddComponent(new LineInfoManager { prefab = LineInfoItemTemplate.Key });
+        notices.SceneObject.AddComponent(new LineInfoManager { Prefab = LineInfoItemTemplate.Key });
 
         new SceneObject("GameStateHandler", world: world).AddComponent<GameStateHandler>();
         new SceneObject(nameof(Cogwain.Game.Domains.Utility.AppActivationReporter), world: world).AddComponent<Cogwain.Game.Domains.Utility.AppActivationReporter>();
         new SceneObject(Cogwain.Game.Externals.PlatformStore.PlatformStoreDialog.ObjectName + "Host", world: world).AddComponent<Cogwain.Game.Externals.PlatformStore.PlatformStoreDialog>();
         new SceneObject("UINotificationManager", world: world).AddComponent(new Cogwain.Game.Domains.UINotificationSystem.UINotificationManager
         {
-            notificationData = [Cogwain.Game.Domains.UINotificationSystem.UIAttention.Channel()],
+            NotificationData = [Cogwain.Game.Domains.UINotificationSystem.UIAttention.Channel()],
         });
         var analytics = new SceneObject("AnalyticsManager", world: world).AddComponent<AnalyticsManager>();
         // Level events report the campaign's current level.
-        analytics.currentLevelIndex = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
+        analytics.CurrentLevelIndex = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
         var initializer = new SceneObject("GameInitializer", world: world).AddComponent<GameInitializer>();
-        initializer.analyticsManager = analytics;
+        initializer.AnalyticsManager = analytics;
         return initializer;
     }
 
@@ -128,7 +128,7 @@ public static class GameBoot
     {
         var camera = new SceneObject("MainCamera", world: world).AddComponent<GameCamera>();
         var framing = new TransitionManagerData();
-        camera.Transform.Position = new Vector2(framing.menuCameraPoint.X, framing.menuCameraPoint.Y);
-        camera.OrthographicSize = Cogwain.Game.Domains.Utility.CameraUtility.FitToScreenAspect(framing.menuCameraPov);
+        camera.Transform.Position = new Vector2(framing.MenuCameraPoint.X, framing.MenuCameraPoint.Y);
+        camera.OrthographicSize = Cogwain.Game.Domains.Utility.CameraUtility.FitToScreenAspect(framing.MenuCameraPov);
     }
 }

@@ -6,10 +6,10 @@ using Cogwain.Engine;
 /// <summary>The notice line: shows one message.</summary>
 public sealed class LineInfoItem : Component
 {
-    public Label? messageLabel;
+    public Label? MessageLabel;
 
     public void Init(string message)
     {
-        if (messageLabel != null) messageLabel.Text = message;
+        if (MessageLabel != null) MessageLabel.Text = message;
     }
 }

@@ -52,7 +52,7 @@ public static class LineInfoItemTemplate
         label.AutoSize = true;
         label.MinFontSize = 24f;
         label.MaxFontSize = 46f;
-        obj.AddComponent<LineInfoItem>().messageLabel = label;
+        obj.AddComponent<LineInfoItem>().MessageLabel = label;
 
         group.Alpha = 0f;
         Tween.Sequence()

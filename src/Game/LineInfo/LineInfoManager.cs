@@ -6,7 +6,7 @@ using Cogwain.Engine;
 
 /// <summary>
 /// Shows short one-line notices over the UI ("Not Enough Gems!"). One manager is active; a second one in the
-/// scene destroys itself. Every call creates a new line from <see cref="prefab"/>; the line's own template
+/// scene destroys itself. Every call creates a new line from <see cref="Prefab"/>; the line's own template
 /// decides how it appears, stays and goes.
 /// </summary>
 public sealed class LineInfoManager : Component
@@ -17,10 +17,10 @@ public sealed class LineInfoManager : Component
     private static LineInfoManager? Active => WorldService.Find<LineInfoManager>();
 
     /// <summary>Template path of the notice line; empty when unset.</summary>
-    public string prefab = "";
+    public string Prefab = "";
 
     /// <summary>Where notice lines are placed; the manager's own object when unset.</summary>
-    public Transform? parent;
+    public Transform? Parent;
 
     protected override void Awake()
     {
@@ -47,12 +47,12 @@ public sealed class LineInfoManager : Component
             Log.Warning(NoManagerWarning);
             return;
         }
-        if (string.IsNullOrEmpty(manager.prefab) || !ResourcePath.IsValid(manager.prefab, out _) || !Templates.Exists(manager.prefab))
+        if (string.IsNullOrEmpty(manager.Prefab) || !ResourcePath.IsValid(manager.Prefab, out _) || !Templates.Exists(manager.Prefab))
         {
             Log.Warning(NoPrefabWarning);
             return;
         }
-        var line = Templates.Instantiate(manager.prefab, manager.parent ?? manager.Transform);
+        var line = Templates.Instantiate(manager.Prefab, manager.Parent ?? manager.Transform);
         line.GetComponent<LineInfoItem>()?.Init(message);
     }
 }

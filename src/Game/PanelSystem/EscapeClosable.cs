@@ -10,7 +10,7 @@ using Cogwain.Engine;
 public sealed class EscapeClosable : Component
 {
     /// <summary>The panel's own close button; Escape clicks it.</summary>
-    public Button? closeButton;
+    public Button? CloseButton;
 
     public PanelView? PanelView { get; private set; }
 
@@ -25,8 +25,8 @@ public sealed class EscapeClosable : Component
     /// <summary>Shown, on screen and with a close button that takes a tap now.</summary>
     public bool CanClose =>
         PanelView is { IsVisible: true } && SceneObject.ActiveInHierarchy
-        && closeButton != null && closeButton.SceneObject.ActiveInHierarchy && closeButton.IsInteractable();
+        && CloseButton != null && CloseButton.SceneObject.ActiveInHierarchy && CloseButton.IsInteractable();
 
     /// <summary>Does what the close button does.</summary>
-    public void Close() => closeButton?.OnClick.Invoke();
+    public void Close() => CloseButton?.OnClick.Invoke();
 }

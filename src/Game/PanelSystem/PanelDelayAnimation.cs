@@ -17,15 +17,15 @@ public sealed class PanelDelayAnimation : PanelAnimation
     {
         _targetPanel = SceneObject.GetComponent<PanelView>();
         var panel = _targetPanel!;
-        panel.Group.Alpha = panel.isVisibleOnLoad ? 1f : 0f;
-        panel.Group.BlocksRaycasts = panel.isVisibleOnLoad;
+        panel.Group.Alpha = panel.IsVisibleOnLoad ? 1f : 0f;
+        panel.Group.BlocksRaycasts = panel.IsVisibleOnLoad;
     }
 
     public override Sequence MakeVisible()
     {
         var panel = _targetPanel!;
         return NewSequence()
-            .AppendInterval(panel.showDuration)
+            .AppendInterval(panel.ShowDuration)
             .AppendCallback(() =>
             {
                 panel.Group.Alpha = 1f;
@@ -38,7 +38,7 @@ public sealed class PanelDelayAnimation : PanelAnimation
     {
         var panel = _targetPanel!;
         return NewSequence()
-            .AppendInterval(panel.hideDuration)
+            .AppendInterval(panel.HideDuration)
             .AppendCallback(() =>
             {
                 panel.Group.Alpha = 0f;

@@ -17,15 +17,15 @@ public sealed class PanelFadeAnimation : PanelAnimation
     {
         _targetPanel = SceneObject.GetComponent<PanelView>();
         var panel = _targetPanel!;
-        panel.Group.Alpha = panel.isVisibleOnLoad ? 1f : 0f;
-        panel.Group.BlocksRaycasts = panel.isVisibleOnLoad;
+        panel.Group.Alpha = panel.IsVisibleOnLoad ? 1f : 0f;
+        panel.Group.BlocksRaycasts = panel.IsVisibleOnLoad;
     }
 
     public override Sequence MakeVisible()
     {
         var panel = _targetPanel!;
         return NewSequence()
-            .Append(Tween.To(panel.Group, static g => g.Alpha, static (g, a) => g.Alpha = a, 1f, panel.showDuration))
+            .Append(Tween.To(panel.Group, static g => g.Alpha, static (g, a) => g.Alpha = a, 1f, panel.ShowDuration))
             .OnComplete(panel.RaiseShown);
     }
 
@@ -33,7 +33,7 @@ public sealed class PanelFadeAnimation : PanelAnimation
     {
         var panel = _targetPanel!;
         return NewSequence()
-            .Append(Tween.To(panel.Group, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, panel.hideDuration))
+            .Append(Tween.To(panel.Group, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, panel.HideDuration))
             .OnComplete(() => panel.OnHide(shouldDestroyAfterHide));
     }
 }

@@ -56,8 +56,8 @@ public static class PanelManager
     public static void Add(PanelView panelToAdd)
     {
         ArgumentNullException.ThrowIfNull(panelToAdd);
-        if (!Views.TryAdd(panelToAdd.key, panelToAdd))
-            Log.Error(string.Format(DuplicateKeyError, panelToAdd.key));
+        if (!Views.TryAdd(panelToAdd.Key, panelToAdd))
+            Log.Error(string.Format(DuplicateKeyError, panelToAdd.Key));
     }
 
     /// <summary>
@@ -67,12 +67,12 @@ public static class PanelManager
     public static void Remove(PanelView panelToRemove)
     {
         ArgumentNullException.ThrowIfNull(panelToRemove);
-        if (!Views.TryGetValue(panelToRemove.key, out var registered))
+        if (!Views.TryGetValue(panelToRemove.Key, out var registered))
         {
-            Log.Warning(string.Format(MissingKeyError, panelToRemove.key));
+            Log.Warning(string.Format(MissingKeyError, panelToRemove.Key));
             return;
         }
-        if (registered == panelToRemove) Views.Remove(panelToRemove.key);
+        if (registered == panelToRemove) Views.Remove(panelToRemove.Key);
     }
 
     private static string GetPanelKey<T>(string? key) => !string.IsNullOrEmpty(key) ? key : TypeKey<T>.Value;

@@ -18,15 +18,15 @@ public sealed class PanelScaleAnimation : PanelAnimation
     {
         _targetPanel = SceneObject.GetComponent<PanelView>();
         var panel = _targetPanel!;
-        Transform.LocalScale = panel.isVisibleOnLoad ? Vector2.One : Vector2.Zero;
-        panel.Group.BlocksRaycasts = panel.isVisibleOnLoad;
+        Transform.LocalScale = panel.IsVisibleOnLoad ? Vector2.One : Vector2.Zero;
+        panel.Group.BlocksRaycasts = panel.IsVisibleOnLoad;
     }
 
     public override Sequence MakeVisible()
     {
         var panel = _targetPanel!;
         return NewSequence()
-            .Append(Transform.TweenScale(1f, panel.showDuration).SetEase(Ease.OutBack))
+            .Append(Transform.TweenScale(1f, panel.ShowDuration).SetEase(Ease.OutBack))
             .OnComplete(panel.RaiseShown);
     }
 
@@ -34,7 +34,7 @@ public sealed class PanelScaleAnimation : PanelAnimation
     {
         var panel = _targetPanel!;
         return NewSequence()
-            .Append(Transform.TweenScale(0f, panel.hideDuration).SetEase(Ease.InBack))
+            .Append(Transform.TweenScale(0f, panel.HideDuration).SetEase(Ease.InBack))
             .OnComplete(() => panel.OnHide(shouldDestroyAfterHide));
     }
 }

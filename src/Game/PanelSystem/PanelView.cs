@@ -7,32 +7,32 @@ using Cogwain.Engine;
 /// <summary>
 /// The part of every panel that shows and hides it: logical visibility, tap blocking through its canvas group,
 /// the show and hide animation, sibling order, and optional destruction after hiding (only when
-/// <see cref="canLoad"/>). Set the authored fields before the component is added: it sets itself up at once.
+/// <see cref="CanLoad"/>). Set the authored fields before the component is added: it sets itself up at once.
 /// </summary>
 public sealed class PanelView : Component
 {
     /// <summary>Seconds of the show animation (unscaled time).</summary>
-    public float showDuration = 0.2f;
+    public float ShowDuration = 0.2f;
 
     /// <summary>Seconds of the hide animation (unscaled time).</summary>
-    public float hideDuration = 0.2f;
+    public float HideDuration = 0.2f;
 
-    public bool isVisibleOnLoad;
+    public bool IsVisibleOnLoad;
 
     /// <summary>The panel may be destroyed when a hide asks for it.</summary>
-    public bool canLoad;
+    public bool CanLoad;
 
-    /// <summary>The panel registers itself in <see cref="PanelManager"/> under <see cref="key"/>.</summary>
-    public bool canAccessViaKey;
+    /// <summary>The panel registers itself in <see cref="PanelManager"/> under <see cref="Key"/>.</summary>
+    public bool CanAccessViaKey;
 
     /// <summary>Registry key; the object's name when left empty.</summary>
-    public string key = "";
+    public string Key = "";
 
     /// <summary>Raised when a show animation completes.</summary>
-    public readonly UiEvent onShow = new();
+    public readonly UiEvent OnShow = new();
 
     /// <summary>Raised when a hide animation completes.</summary>
-    public readonly UiEvent onHide = new();
+    public readonly UiEvent OnHidden = new();
 
     private Sequence _showSequence;
     private Sequence _hideSequence;
@@ -52,21 +52,21 @@ public sealed class PanelView : Component
 
     protected override void Awake()
     {
-        if (canAccessViaKey && string.IsNullOrEmpty(key)) key = SceneObject.Name;
+        if (CanAccessViaKey && string.IsNullOrEmpty(Key)) Key = SceneObject.Name;
         Group = SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
         Group.Interactable = true;
-        Group.BlocksRaycasts = isVisibleOnLoad;
+        Group.BlocksRaycasts = IsVisibleOnLoad;
         _panelAnimation = SceneObject.GetComponent<PanelAnimation>() ?? SceneObject.AddComponent<PanelFadeAnimation>();
         _panelAnimation.Initialize();
-        IsVisible = isVisibleOnLoad;
-        if (canAccessViaKey) PanelManager.Add(this);
+        IsVisible = IsVisibleOnLoad;
+        if (CanAccessViaKey) PanelManager.Add(this);
     }
 
     protected override void OnDestroy()
     {
         _hideSequence.Kill();
         _showSequence.Kill();
-        if (canAccessViaKey) PanelManager.Remove(this);
+        if (CanAccessViaKey) PanelManager.Remove(this);
     }
 
     public void Show()
@@ -90,16 +90,16 @@ public sealed class PanelView : Component
         _hideSequence = _panelAnimation.MakeHidden(shouldDestroyAfterFinish);
     }
 
-    /// <summary>End of the hide animation: taps off, <see cref="onHide"/> raised, destroyed when asked and allowed.</summary>
+    /// <summary>End of the hide animation: taps off, <see cref="OnHidden"/> raised, destroyed when asked and allowed.</summary>
     public void OnHide(bool shouldDestroyAfterFinish)
     {
         Group.BlocksRaycasts = false;
         Group.Interactable = false;
-        onHide.Invoke();
+        OnHidden.Invoke();
         if (shouldDestroyAfterFinish) Destroy();
     }
 
-    internal void RaiseShown() => onShow.Invoke();
+    internal void RaiseShown() => OnShow.Invoke();
 
     public void SetFrontOf(PanelView target) => SetSiblingIndex(target.GetSiblingIndex() + 1);
 
@@ -124,6 +124,6 @@ public sealed class PanelView : Component
 
     private void Destroy()
     {
-        if (canLoad) SceneObject.Destroy(SceneObject);
+        if (CanLoad) SceneObject.Destroy(SceneObject);
     }
 }

@@ -24,7 +24,7 @@ public sealed class AdsSystemTests : CoreServicesTest
     private AdsSystem Create(string json = Open)
     {
         _sdk = new LocalAdsMediationSdk(ServiceScheduler.Of(World), 0, _settings);
-        var ads = new SceneObject("AdsSystem").AddComponent(new AdsSystem { fallbackJson = json, Sdk = _sdk });
+        var ads = new SceneObject("AdsSystem").AddComponent(new AdsSystem { FallbackJson = json, Sdk = _sdk });
         ads.Init();
         Frames(2);
         return ads;

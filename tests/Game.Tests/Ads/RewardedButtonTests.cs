@@ -19,7 +19,7 @@ public sealed class RewardedButtonTests : CoreServicesTest
     private RewardedButton Create(bool firstFree = false, IntVariable? skipIt = null, string json = "{\"RewardedEnabled\":true}")
     {
         _sdk = new LocalAdsMediationSdk(ServiceScheduler.Of(World), 0, _settings);
-        new SceneObject("AdsSystem").AddComponent(new AdsSystem { fallbackJson = json, Sdk = _sdk }).Init();
+        new SceneObject("AdsSystem").AddComponent(new AdsSystem { FallbackJson = json, Sdk = _sdk }).Init();
         var button = UIFactory.CreateButton("Chip", null);
         var ready = new SceneObject("Ready");
         var notReady = new SceneObject("NotReady");
@@ -27,16 +27,16 @@ public sealed class RewardedButtonTests : CoreServicesTest
         var token = new SceneObject("SkipItIcon");
         var rewarded = new RewardedButton
         {
-            button = button, adReadyParent = ready, adNotReadyParent = notReady, adsIcon = icon, skipItIcon = token,
-            firstFree = firstFree, useSkipIt = skipIt != null, skipItCurrency = skipIt,
+            TargetButton = button, AdReadyParent = ready, AdNotReadyParent = notReady, AdsIcon = icon, SkipItIcon = token,
+            FirstFree = firstFree, UseSkipIt = skipIt != null, SkipItCurrency = skipIt,
         };
         button.SceneObject.AddComponent(rewarded);
         return rewarded;
     }
 
     private static string Face(RewardedButton b) =>
-        (b.adReadyParent!.ActiveSelf ? "ready" : "") + (b.adNotReadyParent!.ActiveSelf ? "notready" : "")
-        + (b.adsIcon!.ActiveSelf ? "+ad" : "") + (b.skipItIcon!.ActiveSelf ? "+token" : "");
+        (b.AdReadyParent!.ActiveSelf ? "ready" : "") + (b.AdNotReadyParent!.ActiveSelf ? "notready" : "")
+        + (b.AdsIcon!.ActiveSelf ? "+ad" : "") + (b.SkipItIcon!.ActiveSelf ? "+token" : "");
 
     [Fact]
     public void The_button_polls_until_the_ad_fills_then_a_watched_ad_pays_once_and_it_stays_inert()

@@ -26,8 +26,8 @@ public sealed class RewardedResultTests
         panel.ShowResult(true);
         game.StepSeconds(2);
         var doubled = 0;
-        panel.levelRewardDoubledEvent.AddListener(() => doubled++);
-        var button = (RewardedButton)panel.rewardedButton!;
+        panel.LevelRewardDoubledEvent.AddListener(() => doubled++);
+        var button = (RewardedButton)panel.RewardedButton!;
         Assert.True(button.SceneObject.ActiveInHierarchy);
         Assert.True(button.IsAdReady);
         var scale = game.World.Time.TimeScale;
@@ -81,7 +81,7 @@ public sealed class RewardedGearUnlockTests
         var gear = cell.Gear!;
         Assert.True(gear.UnlockWithRewarded);
         game.StepSeconds(1.5);
-        var button = gear.unlockRewardedButton!;
+        var button = gear.UnlockRewardedButton!;
         Assert.True(button.SceneObject.ActiveInHierarchy);
         Assert.True(button.IsAdReady);
 
@@ -97,6 +97,6 @@ public sealed class RewardedGearUnlockTests
         sdk.Showing!.Complete();
         game.Step();
         Assert.False(gear.IsLocked);
-        Assert.False(gear.lockedGearGroup!.ActiveSelf);
+        Assert.False(gear.LockedGearGroup!.ActiveSelf);
     }
 }

@@ -14,7 +14,7 @@ public sealed class RewardedStockTests
         new() { Key = "gold_rv", Amount = 10, GenerateDuration = duration, MaxStock = max, DailyCap = cap };
 
     private static RvProductData Data(int stock, DateTime last) =>
-        new() { key = "gold_rv", currentStock = stock, lastStockTime = last, dailyClaimDate = Day };
+        new() { Key = "gold_rv", CurrentStock = stock, LastStockTime = last, DailyClaimDate = Day };
 
     [Theory]
     [InlineData(12, 30, 3, 12, 30)]
@@ -25,20 +25,20 @@ public sealed class RewardedStockTests
         var data = Data(1, Day.AddHours(10));
         var now = Day.AddHours(h).AddMinutes(m);
         Assert.Equal(stock != 1, StoreSystem.RegenerateStock(data, Config(), now));
-        Assert.Equal(stock, data.currentStock);
-        Assert.Equal(Day.AddHours(lastH).AddMinutes(lastM), data.lastStockTime);
+        Assert.Equal(stock, data.CurrentStock);
+        Assert.Equal(Day.AddHours(lastH).AddMinutes(lastM), data.LastStockTime);
     }
 
     [Fact]
     public void Without_an_interval_only_the_daily_count_resets_at_a_new_day()
     {
         var data = Data(0, Day);
-        data.dailyClaimCount = 4;
+        data.DailyClaimCount = 4;
         Assert.False(StoreSystem.RegenerateStock(data, Config(duration: 0), Day.AddHours(23)));
         Assert.True(StoreSystem.RegenerateStock(data, Config(duration: 0), Day.AddDays(1).AddMinutes(1)));
-        Assert.Equal(0, data.currentStock);
-        Assert.Equal(0, data.dailyClaimCount);
-        Assert.Equal(Day.AddDays(1), data.dailyClaimDate);
+        Assert.Equal(0, data.CurrentStock);
+        Assert.Equal(0, data.DailyClaimCount);
+        Assert.Equal(Day.AddDays(1), data.DailyClaimDate);
         // A clock that went back adds nothing.
         var back = Data(1, Day.AddHours(10));
         Assert.False(StoreSystem.RegenerateStock(back, Config(), Day.AddHours(9)));
@@ -69,12 +69,12 @@ public sealed class RewardedStockTests
         Assert.False(LimitedRewardedButton.IsDailyCapped(data, config, Day.AddDays(1)));
 
         LimitedRewardedButton.ConsumeStock(data, Day.AddDays(1).AddHours(1));
-        Assert.Equal(0, data.currentStock);
-        Assert.Equal(1, data.dailyClaimCount);
+        Assert.Equal(0, data.CurrentStock);
+        Assert.Equal(1, data.DailyClaimCount);
         LimitedRewardedButton.ConsumeStock(data, Day.AddDays(1).AddHours(1));
-        Assert.Equal(0, data.currentStock);
+        Assert.Equal(0, data.CurrentStock);
         Assert.True(LimitedRewardedButton.IsUnavailable(data, Config(), Day.AddDays(1)));
-        Assert.Equal(data.lastStockTime.AddSeconds(3600), LimitedRewardedButton.GetNextAvailableTime(data, Config(), Day.AddDays(1)));
+        Assert.Equal(data.LastStockTime.AddSeconds(3600), LimitedRewardedButton.GetNextAvailableTime(data, Config(), Day.AddDays(1)));
     }
 
     [Theory]

@@ -21,11 +21,11 @@ public sealed class StoreRewardedGameTests
     {
         using var game = Boot();
         var store = StoreSystem.Instance!;
-        Assert.NotEmpty(store.rewardedRvProductConfig.products);
-        foreach (var config in store.rewardedRvProductConfig.products)
-            Assert.Equal(config.MaxStock, store.GetRvProductData(config.Key)!.currentStock);
+        Assert.NotEmpty(store.RewardedRvProductConfig.Products);
+        foreach (var config in store.RewardedRvProductConfig.Products)
+            Assert.Equal(config.MaxStock, store.GetRvProductData(config.Key)!.CurrentStock);
 
-        var offer = store.offerConfig.ChapterOffers[0];
+        var offer = store.OfferConfig.ChapterOffers[0];
         var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!;
         var gold = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!;
         gems.Value = offer.GemPrice + 100;
@@ -34,7 +34,7 @@ public sealed class StoreRewardedGameTests
         Assert.Equal(100 + offer.Gem, gems.Value);
         Assert.Equal(goldBefore + offer.Gold, gold.Value);
         Assert.True(store.IsChapterOfferOwned(offer.Key));
-        Assert.False(store.chapterOfferTutorialState.Value);
+        Assert.False(store.ChapterOfferTutorialState.Value);
 
         // Owned already: neither credited nor charged again.
         gems.Value = offer.GemPrice;

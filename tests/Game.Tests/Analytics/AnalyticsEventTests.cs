@@ -46,7 +46,7 @@ public sealed class AnalyticsEventTests : AnalyticsTest
     public void WithoutAnAssignedLevelVariableTheLevelIsZero()
     {
         var m = ReadyManager();
-        m.currentLevelIndex = null;
+        m.CurrentLevelIndex = null;
         m.LogEvent("x");
         Assert.Equal(0, m.CurrentLevel);
         Assert.Equal([Event("x", "\"level\":0")], Calls());
@@ -127,9 +127,9 @@ public sealed class AnalyticsEventTests : AnalyticsTest
     private static void Wallet(int endlessTickets, int gold)
     {
         var data = TransactionManagerData.CreateDefault();
-        data.currencyConfig[CurrencyType.EndlessTicket].SetSilently(endlessTickets);
-        data.currencyConfig[CurrencyType.Gold].SetSilently(gold);
-        _ = new TransactionManager(data.currencyConfig, data.nonPersistentCurrencies);
+        data.CurrencyConfig[CurrencyType.EndlessTicket].SetSilently(endlessTickets);
+        data.CurrencyConfig[CurrencyType.Gold].SetSilently(gold);
+        _ = new TransactionManager(data.CurrencyConfig, data.NonPersistentCurrencies);
     }
 
     [Fact]

@@ -66,7 +66,7 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
 
         Assert.Equal(["[Firebase] Could not read Android bundle code: The desktop build has no Android package."], Logged(LogLevel.Warning));
         Assert.Empty(Logged(LogLevel.Error));
-        Assert.True(Manager.servicesReady);
+        Assert.True(Manager.ServicesReady);
         Assert.Same(Manager, Cogwain.Game.Domains.Analytics.AnalyticsManager.Instance);
         Assert.True(RemoteConfigReader.IsReady);
         Assert.Equal(LastFetchStatus.Success, Hub.RemoteConfig.LastFetchStatus);
@@ -84,7 +84,7 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
         Frames(40);
 
         Assert.Equal([error], Logged(LogLevel.Error));
-        Assert.False(Manager.servicesReady);
+        Assert.False(Manager.ServicesReady);
         Assert.False(RemoteConfigReader.IsReady);
         Assert.Equal(LastFetchStatus.NoFetchYet, Hub.RemoteConfig.LastFetchStatus);
         Assert.Empty(Calls("crashReports"));
@@ -118,7 +118,7 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
 
         Assert.InRange(frames, 600, 602);
         Assert.Equal(["[Firebase] Dependency check did not finish within 10 seconds; going on without analytics."], Logged(LogLevel.Warning));
-        Assert.False(Manager.servicesReady);
+        Assert.False(Manager.ServicesReady);
         Assert.False(RemoteConfigReader.IsReady);
     }
 
@@ -218,7 +218,7 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
             "{\"service\":\"analytics\",\"call\":\"SetUserProperty\",\"name\":\"adj_creative\",\"value\":null}",
             "{\"service\":\"analytics\",\"call\":\"SetUserProperty\",\"name\":\"adj_tracker\",\"value\":\"trk\"}",
         ], Calls().Where(l => l.Contains("SetUserProperty")));
-        Assert.Equal("net", Manager.lastAttribution?.Network);
+        Assert.Equal("net", Manager.LastAttribution?.Network);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public abstract class AnalyticsTest : CoreServicesTest
             CallLog);
         World.SetService(Hub);
         Manager = new SceneObject("AnalyticsManager").AddComponent<AnalyticsManager>();
-        Manager.currentLevelIndex = Level;
+        Manager.CurrentLevelIndex = Level;
         return Manager;
     }
 
@@ -73,7 +73,7 @@ public abstract class AnalyticsTest : CoreServicesTest
         CreateManager();
         RunInit();
         Frames(2);
-        Assert.True(Manager.servicesReady);
+        Assert.True(Manager.ServicesReady);
         CallLog.Clear();
         LogLines.Clear();
         return Manager;

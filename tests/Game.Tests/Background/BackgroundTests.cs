@@ -27,9 +27,9 @@ public sealed class BackgroundTests : IDisposable
     {
         var obj = new SceneObject("layer", parent);
         var item = obj.AddComponent<BackgroundItem>();
-        item.padding = padding;
-        item.relativeSpeed = 1f;
-        item.builder = p => Layer(p, padding, drawn);
+        item.Padding = padding;
+        item.RelativeSpeed = 1f;
+        item.Builder = p => Layer(p, padding, drawn);
         if (drawn) new SceneObject("art", obj.Transform).AddComponent<BoxDrawing>();
         return obj;
     }
@@ -37,8 +37,8 @@ public sealed class BackgroundTests : IDisposable
     private BackgroundManager Manager()
     {
         var host = new SceneObject("host", null, _kit.World).AddComponent<BackgroundManagerInitializer>();
-        host.data.carSpeedVariable = _carSpeed;
-        host.data.chaseLevelSpeedMultiplierVariable = _chase;
+        host.Data.CarSpeedVariable = _carSpeed;
+        host.Data.ChaseLevelSpeedMultiplierVariable = _chase;
         var manager = host.CreateBackgroundManager();
         Templates.Register("Backgrounds/Test", parent =>
         {
@@ -88,7 +88,7 @@ public sealed class BackgroundTests : IDisposable
     public void An_item_with_nothing_drawn_spans_its_padding()
     {
         var manager = Manager();
-        Assert.Equal(default, manager.Items[2].bounds);
+        Assert.Equal(default, manager.Items[2].Bounds);
         Assert.Equal(3f, manager.Items[2].Span);
         Assert.Equal(3f, manager.Items[3].Transform.Position.X);
     }
@@ -111,7 +111,7 @@ public sealed class BackgroundTests : IDisposable
     public void The_scroll_runs_every_frame_at_speed_times_relative_speed()
     {
         var manager = Manager();
-        manager.Items[0].relativeSpeed = 0.5f;
+        manager.Items[0].RelativeSpeed = 0.5f;
         _carSpeed.Value = 2f;
         _kit.Advance(1.0);
         Assert.Equal(-1f, manager.Items[0].Transform.Position.X, 1);
@@ -122,8 +122,8 @@ public sealed class BackgroundTests : IDisposable
     {
         var obj = new SceneObject("prop", null, _kit.World);
         var mover = obj.AddComponent<ForegroundItemMover>();
-        mover.carSpeedVariable = _carSpeed;
-        mover.baseSpeed = 1f;
+        mover.CarSpeedVariable = _carSpeed;
+        mover.BaseSpeed = 1f;
         _carSpeed.Value = 3f;
         Assert.Null(ForegroundItemMover.GetCurrentWave());
         Assert.Equal(3f, mover.GetSpeed());

@@ -30,7 +30,7 @@ public sealed class CampaignRunTests
         var enemies = new TestEnemyFactory(world);
         world.SetService<IWaveEnemyFactory>(enemies);
         var wallet = TransactionManagerData.CreateDefault();
-        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+        _ = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
 
         Templates.Register(settings.gridGeneration.gridSlotResourcePath, parent =>
         {
@@ -46,22 +46,22 @@ public sealed class CampaignRunTests
             {
                 var obj = new SceneObject(config.key, parent);
                 var visual = new SceneObject("Visual", obj.Transform);
-                obj.AddComponent(new GearController { config = config, gearVisualTransform = visual.Transform });
-                if (config is PowerGearDefinition) obj.AddComponent(new PowerGearController { gameSettings = settings.powerGear });
+                obj.AddComponent(new GearController { Config = config, GearVisualTransform = visual.Transform });
+                if (config is PowerGearDefinition) obj.AddComponent(new PowerGearController { GameSettings = settings.powerGear });
                 return obj;
             });
         }
         var board = new SceneObject("GameHUD", null, world);
         var hud = board.AddComponent<GameHUD>();
-        hud.gridManager = new SceneObject("Board", board.Transform, world).AddComponent<GearGridManager>();
-        hud.gridManager.gameSettings = settings;
+        hud.GridManager = new SceneObject("Board", board.Transform, world).AddComponent<GearGridManager>();
+        hud.GridManager.GameSettings = settings;
 
         var init = new SceneObject("LevelManagerInitializer", null, world).AddComponent<LevelManagerInitializer>();
-        init.levelManagerData.gameSettings = settings;
-        init.levelManagerData.battleScene = content.Get<BattleSceneLayout>("battle-scene");
-        init.levelManagerData.levelRewardRemoteConfig = content.ReadText("defaults/level_rewards.json")!;
-        init.levelManagerData.playerBaseHealth.Value = 200;
-        init.levelManagerData.playerCurrentHealth.Value = 200;
+        init.LevelManagerData.GameSettings = settings;
+        init.LevelManagerData.BattleScene = content.Get<BattleSceneLayout>("battle-scene");
+        init.LevelManagerData.LevelRewardRemoteConfig = content.ReadText("defaults/level_rewards.json")!;
+        init.LevelManagerData.PlayerBaseHealth.Value = 200;
+        init.LevelManagerData.PlayerCurrentHealth.Value = 200;
         var levels = (LevelManager)init.CreateManager();
         _ = new GameManager(levels, new TestLevelRunner());
         return (levels, enemies);
@@ -75,10 +75,10 @@ public sealed class CampaignRunTests
     {
         var controller = levels.GetLevelController!;
         controller.StartWave();
-        Assert.Equal(GameState.Combat, levels.gameStateVariable.Value);
+        Assert.Equal(GameState.Combat, levels.GameStateVariable.Value);
         step(30);
         foreach (var enemy in enemies.Alive.ToList()) enemy.Die();
-        if (levels.gameStateVariable.Value == GameState.Combat) controller.ForceCompleteWave();
+        if (levels.GameStateVariable.Value == GameState.Combat) controller.ForceCompleteWave();
         step(70);
     }
 
@@ -98,7 +98,7 @@ public sealed class CampaignRunTests
         GameManager.Instance!.StartCampaignLevel();
         var waves = levels.GetLevel.waves.Count;
         for (var w = 0; w < waves; w++) FightWave(game.Step, levels, enemies);
-        Assert.Equal(GameState.Success, levels.gameStateVariable.Value);
+        Assert.Equal(GameState.Success, levels.GameStateVariable.Value);
         // The built-in "level_rewards" gives the first level 40 gold and 8 metal.
         Assert.Equal((40, 8), (TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value, TransactionManager.GetCurrencyVariable(CurrencyType.Metal)!.Value));
         Assert.Null(game.ReadSaved(RunSnapshot.CampaignSaveKey));
@@ -108,7 +108,7 @@ public sealed class CampaignRunTests
         Preferences.SetStore(World.Current, new FilePreferenceStore(game.DataPath));
         Application.Of(world).ContentPath = game.App.ContentPath;
         var (restarted, _) = Compose(world, Content(world));
-        Assert.Equal((0, 1, 1), (restarted.data.currentChapterIndexVariable.Value, restarted.data.currentLevelIndexVariable.Value, restarted.data.completedLevelIndexVariable.Value));
+        Assert.Equal((0, 1, 1), (restarted.Data.CurrentChapterIndexVariable.Value, restarted.Data.CurrentLevelIndexVariable.Value, restarted.Data.CompletedLevelIndexVariable.Value));
         Assert.Equal(1, restarted.GetLevelIndex);
     }
 
@@ -125,14 +125,14 @@ public sealed class CampaignRunTests
         game.Step(5);
         var board = GearGridManager.Instance!;
         Assert.True(board.IsBuilt);
-        var lookup = levels.data.gameSettings.BuildGearConfigLookup();
+        var lookup = levels.Data.GameSettings.BuildGearConfigLookup();
         // The level puts its power gear on (1, 2).
         ((GridSlot)board.GetSlotAt(1, 3)!).PlaceGear(lookup["machine_gun_1"]);
 
         FightWave(game.Step, levels, enemies);
-        Assert.Equal(GameState.GearShop, levels.gameStateVariable.Value);
+        Assert.Equal(GameState.GearShop, levels.GameStateVariable.Value);
         TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!.Value = 77;
-        levels.data.playerCurrentHealth.Value = 150;
+        levels.Data.PlayerCurrentHealth.Value = 150;
         levels.SaveRunSnapshot();
         var saved = game.ReadSaved(RunSnapshot.CampaignSaveKey)!;
 
@@ -141,14 +141,14 @@ public sealed class CampaignRunTests
         Preferences.SetStore(World.Current, new FilePreferenceStore(game.DataPath));
         Application.Of(world).ContentPath = game.App.ContentPath;
         var (resumed, _) = Compose(world, Content(world));
-        resumed.data.playerCurrentHealth.Value = 200;
+        resumed.Data.PlayerCurrentHealth.Value = 200;
         Assert.True(GameManager.Instance!.TryResumeCampaign());
         StepWorld(world, 5);
 
         var controller = resumed.GetLevelController!;
-        Assert.Equal((1, 1, GameState.GearShop), (controller.WaveIndex, controller.completedWaveIndexVariable.Value, resumed.gameStateVariable.Value));
+        Assert.Equal((1, 1, GameState.GearShop), (controller.WaveIndex, controller.CompletedWaveIndexVariable.Value, resumed.GameStateVariable.Value));
         Assert.Equal(77, TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!.Value);
-        Assert.Equal(150, resumed.data.playerCurrentHealth.Value);
+        Assert.Equal(150, resumed.Data.PlayerCurrentHealth.Value);
         Assert.Equal(75, resumed.LowestHealthPercent);
         Assert.Equal([(1, 2, "power_gear"), (1, 3, "machine_gun_1")],
             GearGridManager.Instance!.GetSavedGears().Select(g => (g.X, g.Y, g.Key)).OrderBy(g => g.Y));

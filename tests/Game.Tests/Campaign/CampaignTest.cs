@@ -56,10 +56,10 @@ public abstract class CampaignTest : AnalyticsTest
         Enemies = new TestEnemyFactory(World);
         World.SetService<Cogwain.Game.Domains.LevelManagement.Waves.IWaveEnemyFactory>(Enemies);
         var wallet = TransactionManagerData.CreateDefault();
-        Wallet = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
-        var data = new LevelManagerData { gameSettings = settings, levelRewardRemoteConfig = rewards };
-        data.playerBaseHealth.Value = 200;
-        data.playerCurrentHealth.Value = 200;
+        Wallet = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
+        var data = new LevelManagerData { GameSettings = settings, LevelRewardRemoteConfig = rewards };
+        data.PlayerBaseHealth.Value = 200;
+        data.PlayerCurrentHealth.Value = 200;
         Levels = new LevelManager(data);
         _ = new GameManager(Levels, SideMission);
         return Levels;
@@ -69,9 +69,9 @@ public abstract class CampaignTest : AnalyticsTest
 
     protected void SetPlace(int chapter, int level, int completed = 0)
     {
-        Levels.data.currentChapterIndexVariable.Value = chapter;
-        Levels.data.currentLevelIndexVariable.Value = level;
-        Levels.data.completedLevelIndexVariable.Value = completed;
+        Levels.Data.CurrentChapterIndexVariable.Value = chapter;
+        Levels.Data.CurrentLevelIndexVariable.Value = level;
+        Levels.Data.CompletedLevelIndexVariable.Value = completed;
     }
 
     /// <summary>Plays the running level's current wave to its end and through the wave-end pause.</summary>

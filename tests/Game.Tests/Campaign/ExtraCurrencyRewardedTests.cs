@@ -28,8 +28,8 @@ public sealed class ExtraCurrencyRewardedTests : CampaignTest
         var button = obj.AddComponent<TestRewardedButton>();
         var offer = obj.AddComponent<ExtraCurrencyRewarded>();
         var label = SceneObject.CreateWith<RectTransform>("Amount").AddComponent<Label>();
-        offer.rewardAmountText = label;
-        offer.rewardAmount.Value = 50;
+        offer.RewardAmountText = label;
+        offer.RewardAmount.Value = 50;
         return (offer, button, label);
     }
 
@@ -43,9 +43,9 @@ public sealed class ExtraCurrencyRewardedTests : CampaignTest
         var balance = TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!;
         balance.Value = 120;
         var claims = 0;
-        offer.extraCurrencyClaimedEvent.AddListener(() => claims++);
+        offer.ExtraCurrencyClaimedEvent.AddListener(() => claims++);
 
-        offer.isShopStepVariable.Value = true;
+        offer.IsShopStepVariable.Value = true;
         Assert.Equal(["Init:ExtraCurrency:True:False"], button.Calls);
         Assert.Equal("+50", label.Text);
         Frames(30);
@@ -58,16 +58,16 @@ public sealed class ExtraCurrencyRewardedTests : CampaignTest
         button.Callback(true);
         Assert.Equal((170, 1, true), (balance.Value, claims, Levels.IsExtraCurrencyClaimed));
 
-        offer.isShopStepVariable.Value = false;
-        offer.isShopStepVariable.Value = true;
+        offer.IsShopStepVariable.Value = false;
+        offer.IsShopStepVariable.Value = true;
         Assert.Equal(["Init:ExtraCurrency:True:False", "Hide", "Hide", "Hide"], button.Calls);
 
         // Another offer (a new screen, or the game restarted onto the saved run) sees the run's claim.
         var (_, second, _) = CreateOffer();
         Levels.SaveRunSnapshot();
-        Levels.runSnapshot.Load();
-        offer.isShopStepVariable.Value = false;
-        offer.isShopStepVariable.Value = true;
+        Levels.RunSnapshot.Load();
+        offer.IsShopStepVariable.Value = false;
+        offer.IsShopStepVariable.Value = true;
         Assert.DoesNotContain(second.Calls, c => c.StartsWith("Init", StringComparison.Ordinal));
     }
 
@@ -76,8 +76,8 @@ public sealed class ExtraCurrencyRewardedTests : CampaignTest
     {
         CreateCampaign(Settings(2, 5), analytics: false);
         var (offer, button, _) = CreateOffer();
-        offer.isShopStepVariable.Value = true;
-        offer.isShopStepVariable.Value = false;
+        offer.IsShopStepVariable.Value = true;
+        offer.IsShopStepVariable.Value = false;
         Assert.Equal("Hide", button.Calls[^1]);
     }
 

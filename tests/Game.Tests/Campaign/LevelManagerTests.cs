@@ -21,7 +21,7 @@ public sealed class LevelManagerTests : CampaignTest
         SetPlace(chapter, level, completed: 6);
         Levels.CompleteLevel();
         Assert.Equal((nextChapter, nextLevel, 7, unlocked),
-            (Levels.data.currentChapterIndexVariable.Value, Levels.data.currentLevelIndexVariable.Value, Levels.data.completedLevelIndexVariable.Value, Levels.IsChapterUnlocked));
+            (Levels.Data.CurrentChapterIndexVariable.Value, Levels.Data.CurrentLevelIndexVariable.Value, Levels.Data.CompletedLevelIndexVariable.Value, Levels.IsChapterUnlocked));
         Assert.Equal(ILevel.LevelNumber(nextChapter, nextLevel), Levels.GetLevelIndex);
     }
 
@@ -32,28 +32,28 @@ public sealed class LevelManagerTests : CampaignTest
         SetPlace(2, 3, completed: 13);
         Levels.FailLevel();
         Levels.FailLevel();
-        Assert.Equal((2, 13), (Levels.GetFailureCount, Levels.progression.FailureLevelID));
+        Assert.Equal((2, 13), (Levels.GetFailureCount, Levels.Progression.FailureLevelID));
         SetPlace(2, 4, completed: 13);
         Levels.FailLevel();
-        Assert.Equal((1, 14), (Levels.GetFailureCount, Levels.progression.FailureLevelID));
+        Assert.Equal((1, 14), (Levels.GetFailureCount, Levels.Progression.FailureLevelID));
         Assert.Equal("{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":2,\"CompletedLevelIndex\":13,\"CurrentLevelFailureCount\":1,\"LastFailureProgress\":0,\"FailureLevelID\":14}",
             Store.GetString(LevelManager.ProgressionSaveKey, ""));
 
         Levels.CompleteLevel();
-        Assert.Equal((0, 0f, -1), (Levels.GetFailureCount, Levels.GetLastFailureProgress, Levels.progression.FailureLevelID));
+        Assert.Equal((0, 0f, -1), (Levels.GetFailureCount, Levels.GetLastFailureProgress, Levels.Progression.FailureLevelID));
     }
 
     [Fact]
     public void The_progression_survives_a_restart_and_an_absent_record_starts_at_the_beginning()
     {
         CreateCampaign(Settings(1, 5, 5), analytics: false);
-        Assert.Equal((0, 0, 0, 0), (Levels.data.currentChapterIndexVariable.Value, Levels.data.currentLevelIndexVariable.Value, Levels.data.completedLevelIndexVariable.Value, Levels.progression.FailureLevelID));
+        Assert.Equal((0, 0, 0, 0), (Levels.Data.CurrentChapterIndexVariable.Value, Levels.Data.CurrentLevelIndexVariable.Value, Levels.Data.CompletedLevelIndexVariable.Value, Levels.Progression.FailureLevelID));
         SetPlace(0, 4, completed: 4);
         Levels.CompleteLevel();
 
         Restart();
         CreateCampaign(Settings(1, 5, 5), analytics: false);
-        Assert.Equal((1, 0, 5), (Levels.data.currentChapterIndexVariable.Value, Levels.data.currentLevelIndexVariable.Value, Levels.data.completedLevelIndexVariable.Value));
+        Assert.Equal((1, 0, 5), (Levels.Data.CurrentChapterIndexVariable.Value, Levels.Data.CurrentLevelIndexVariable.Value, Levels.Data.CompletedLevelIndexVariable.Value));
     }
 
     [Fact]
@@ -80,14 +80,14 @@ public sealed class LevelManagerTests : CampaignTest
 
         ClearWave();
         Assert.Equal((Gold + 12, Metal), (Balance(CurrencyType.Gold), Balance(CurrencyType.Metal)));
-        Assert.True(Levels.data.isLevelCompleted.Value);
+        Assert.True(Levels.Data.IsLevelCompleted.Value);
     }
 
     [Fact]
     public void Remote_rewards_replace_only_the_levels_both_lists_reach()
     {
         CreateCampaign(Settings(1, 5, 5), rewards: "{\"Gold\":[1,2,3],\"Metal\":[4,5,6]}", analytics: false);
-        var levels = Levels.data.gameSettings.level.chapters.SelectMany(c => c.levels).ToList();
+        var levels = Levels.Data.GameSettings.level.chapters.SelectMany(c => c.levels).ToList();
         Assert.Equal([1, 2, 3, Gold, Gold], levels.Take(5).Select(l => Levels.GetWinRewards(l).Gold));
 
         RemoteConfigReader.SetOverride(LevelManager.LevelRewardsKey,
@@ -117,7 +117,7 @@ public sealed class LevelManagerTests : CampaignTest
         CreateCampaign(Settings(2, 5), analytics: false);
         GameManager.Instance!.StartCampaignLevel();
         Levels.OnWaveStarted();
-        var health = Levels.data.playerCurrentHealth;
+        var health = Levels.Data.PlayerCurrentHealth;
         health.Value = 150;
         health.Value = 170;
         health.Value = 120;
@@ -131,10 +131,10 @@ public sealed class LevelManagerTests : CampaignTest
     {
         CreateCampaign(Settings(2, 5));
         GameManager.Instance!.StartCampaignLevel();
-        Levels.data.playerBaseHealth.Value = 0;
+        Levels.Data.PlayerBaseHealth.Value = 0;
         CallLog.Clear();
         Levels.OnWaveStarted();
-        Levels.data.playerCurrentHealth.Value = 170;
+        Levels.Data.PlayerCurrentHealth.Value = 170;
         Frames(30);
         Levels.OnWaveCompleted();
         var calls = Calls();
@@ -149,14 +149,14 @@ public sealed class LevelManagerTests : CampaignTest
     {
         CreateCampaign(Settings(2, 5));
         LevelConfig? started = null;
-        Levels.data.newLevelStartedEvent.AddListener(l => started = l);
+        Levels.Data.NewLevelStartedEvent.AddListener(l => started = l);
         CallLog.Clear();
         GameManager.Instance!.StartCampaignLevel();
         Assert.Same(Levels.GetLevel, started);
         Assert.Contains(Calls("analytics"), l => l.Contains("\"name\":\"level_start\",\"parameters\":{\"buffs\":\"\",\"level\":0}"));
-        Assert.Equal(GameState.GearShop, Levels.gameStateVariable.Value);
+        Assert.Equal(GameState.GearShop, Levels.GameStateVariable.Value);
         Assert.Equal(30, Balance(CurrencyType.InGameCurrency));
-        Assert.False(Levels.data.isLevelCompleted.Value);
+        Assert.False(Levels.Data.IsLevelCompleted.Value);
     }
 
     [Fact]
@@ -219,8 +219,8 @@ public sealed class LevelManagerTests : CampaignTest
     {
         CreateCampaign(Settings(2, 5), analytics: false);
         SetPlace(0, 3, completed: 3);
-        Levels.data.completedWaveIndexVariable.Value = 1;
-        Levels.gameStateVariable.Value = state;
+        Levels.Data.CompletedWaveIndexVariable.Value = 1;
+        Levels.GameStateVariable.Value = state;
         var payload = Levels.BuildTelemetryPayload(success, [], "id", "1.0");
         Assert.Equal((3, 2, success, reason), (payload.level_index, payload.wave_id, payload.is_success, payload.end_reason));
     }

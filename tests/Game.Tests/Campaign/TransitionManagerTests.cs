@@ -24,7 +24,7 @@ public sealed class TransitionManagerTests : CoreServicesTest
     {
         _ = new GameManager(_campaign, new TestLevelRunner());
         var init = new SceneObject("TransitionManager").AddComponent<TransitionManagerInitializer>();
-        _data = init.data;
+        _data = init.Data;
         _manager = init.CreateTransitionManager();
         return _manager;
     }
@@ -81,11 +81,11 @@ public sealed class TransitionManagerTests : CoreServicesTest
     {
         Create();
         FillSteps(conditions: true);
-        _data.completedLevelIndex.Value = 4;
+        _data.CompletedLevelIndex.Value = 4;
         _manager.ShowCampaignPanel(true, false);
         Assert.Equal(["background", "tasks saved", "daily login:open"], _steps);
         Assert.Equal(["ShowMenu"], _campaign.Calls);
-        Assert.Equal(GameState.Menu, _manager.gameStateVariable.Value);
+        Assert.Equal(GameState.Menu, _manager.GameStateVariable.Value);
         RunUntil(() => !_manager.IsReturningToCampaign);
         Assert.Equal(
         [
@@ -94,7 +94,7 @@ public sealed class TransitionManagerTests : CoreServicesTest
             "task unlock:open", "task unlock:closed", "buffs unlock:open", "buffs unlock:closed",
             "codex unlock:open", "codex unlock:closed", "tutorial",
         ], _steps);
-        Assert.True(_data.storeState.Value);
+        Assert.True(_data.StoreState.Value);
 
         // The store unlock runs once.
         _steps.Clear();
@@ -108,11 +108,11 @@ public sealed class TransitionManagerTests : CoreServicesTest
     {
         Create();
         FillSteps(conditions: false);
-        _data.completedLevelIndex.Value = 3;
+        _data.CompletedLevelIndex.Value = 3;
         _manager.ShowCampaignPanel(false, true);
         RunUntil(() => !_manager.IsReturningToCampaign);
         Assert.Equal(["background", "tasks saved", "offers", "tutorial"], _steps);
-        Assert.False(_data.storeState.Value);
+        Assert.False(_data.StoreState.Value);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class TransitionManagerTests : CoreServicesTest
         Create();
         _manager.ShowCampaignPanel(false, true);
         Assert.False(_manager.IsReturningToCampaign);
-        Assert.Equal(GameState.Menu, _manager.gameStateVariable.Value);
+        Assert.Equal(GameState.Menu, _manager.GameStateVariable.Value);
         Assert.Equal(["ShowMenu"], _campaign.Calls);
     }
 
@@ -162,18 +162,18 @@ public sealed class TransitionManagerTests : CoreServicesTest
     public void The_layouts_move_panels_to_their_places_and_a_new_one_starts_from_where_they_are()
     {
         Create();
-        _data.shopGridEase = _data.waveGridEase = Ease.Linear;
-        _data.shopGridDuration = _data.waveGridDuration = 1f;
-        var grid = Place(_data.gridPanelKey, Vector2.Zero);
-        Place(_data.gridWaveSnapPointPanelKey, new Vector2(0, -10));
-        Place(_data.gridShopSnapPointPanelKey, new Vector2(0, 10));
+        _data.ShopGridEase = _data.WaveGridEase = Ease.Linear;
+        _data.ShopGridDuration = _data.WaveGridDuration = 1f;
+        var grid = Place(_data.GridPanelKey, Vector2.Zero);
+        Place(_data.GridWaveSnapPointPanelKey, new Vector2(0, -10));
+        Place(_data.GridShopSnapPointPanelKey, new Vector2(0, 10));
 
-        _data.waveStartEvent.Raise(new WaveConfig());
+        _data.WaveStartEvent.Raise(new WaveConfig());
         Frames(30);
         var halfway = grid.Transform.Position.Y;
         Assert.InRange(halfway, -6f, -4f);
 
-        _data.shopOpenEvent.Raise();
+        _data.ShopOpenEvent.Raise();
         Frames(30);
         // Half of the way from the wave layout's stop to the shop place.
         Assert.Equal(halfway + (10 - halfway) * 0.5f, grid.Transform.Position.Y, 0.5f);
@@ -185,14 +185,14 @@ public sealed class TransitionManagerTests : CoreServicesTest
     public void The_wave_layout_waits_for_the_shop_panel_to_hide_and_starts_from_where_the_panels_stood()
     {
         Create();
-        _data.waveGridEase = Ease.Linear;
-        _data.waveGridDuration = 0.5f;
-        var shop = Place(_data.gearShopPanelKey, Vector2.Zero);
-        shop.AddComponent(new Cogwain.Game.PanelSystem.PanelView { hideDuration = 0.5f });
-        var grid = Place(_data.gridPanelKey, new Vector2(0, 4));
-        Place(_data.gridWaveSnapPointPanelKey, new Vector2(0, -6));
+        _data.WaveGridEase = Ease.Linear;
+        _data.WaveGridDuration = 0.5f;
+        var shop = Place(_data.GearShopPanelKey, Vector2.Zero);
+        shop.AddComponent(new Cogwain.Game.PanelSystem.PanelView { HideDuration = 0.5f });
+        var grid = Place(_data.GridPanelKey, new Vector2(0, 4));
+        Place(_data.GridWaveSnapPointPanelKey, new Vector2(0, -6));
 
-        _data.waveStartEvent.Raise(new WaveConfig());
+        _data.WaveStartEvent.Raise(new WaveConfig());
         Frames(24);
         Assert.Equal(new Vector2(0, 4), grid.Transform.Position);
         Frames(15);
@@ -205,13 +205,13 @@ public sealed class TransitionManagerTests : CoreServicesTest
     public void The_currency_bar_jumps_into_the_shop_past_the_threshold_and_stays_there()
     {
         Create();
-        _data.gearShopDefaultEase = Ease.OutBack;
-        _data.gearShopDefaultDuration = 1f;
-        _data.currencyShopMoveStepThreshold = 0.95f;
-        Place(_data.gearShopPanelKey, Vector2.Zero);
-        Place(_data.gearShopDefaultSnapPointPanelKey, new Vector2(5, 0));
-        var bar = Place(_data.currencyBarPanelKey, new Vector2(-3, -3));
-        Place(_data.currencyBarShopSnapPointPanelKey, new Vector2(2, 8));
+        _data.GearShopDefaultEase = Ease.OutBack;
+        _data.GearShopDefaultDuration = 1f;
+        _data.CurrencyShopMoveStepThreshold = 0.95f;
+        Place(_data.GearShopPanelKey, Vector2.Zero);
+        Place(_data.GearShopDefaultSnapPointPanelKey, new Vector2(5, 0));
+        var bar = Place(_data.CurrencyBarPanelKey, new Vector2(-3, -3));
+        Place(_data.CurrencyBarShopSnapPointPanelKey, new Vector2(2, 8));
 
         _manager.TransitionToShop();
         Frames(10);
@@ -247,7 +247,7 @@ public sealed class TransitionManagerTests : CoreServicesTest
         Create();
         _manager.TransitionToWave(null);
         Frames(60);
-        Assert.Equal(_data.waveCameraPov * 1.25f, camera.OrthographicSize, 3);
-        Assert.Equal(new Vector2(_data.waveCameraTargetPoint.X, _data.waveCameraTargetPoint.Y), camera.Transform.LocalPosition);
+        Assert.Equal(_data.WaveCameraPov * 1.25f, camera.OrthographicSize, 3);
+        Assert.Equal(new Vector2(_data.WaveCameraTargetPoint.X, _data.WaveCameraTargetPoint.Y), camera.Transform.LocalPosition);
     }
 }

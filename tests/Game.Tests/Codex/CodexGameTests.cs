@@ -41,9 +41,9 @@ public sealed class CodexGameTests
             battle.Boot();
             StepUntil(battle, () => GameManager.Instance?.Current.GetLevelController != null);
             var codex = CodexSystem.Instance!;
-            Assert.All(codex.minions, e => Assert.Equal(CodexEntryState.Locked, codex.GetState(e)));
+            Assert.All(codex.Minions, e => Assert.Equal(CodexEntryState.Locked, codex.GetState(e)));
             var controller = GameManager.Instance!.Current.GetLevelController!;
-            StepUntil(battle, () => controller.gameStateVariable.Value == GameState.GearShop);
+            StepUntil(battle, () => controller.GameStateVariable.Value == GameState.GearShop);
             controller.StartWave();
             var enemies = new List<SceneObject>();
             StepUntil(battle, () =>
@@ -53,7 +53,7 @@ public sealed class CodexGameTests
                 return enemies.Exists(e => e.GetComponent<EnemyController>()?.Config != null);
             });
             met = enemies.Select(e => e.GetComponent<EnemyController>()?.Config?.key).First(k => k != null)!;
-            var enemy = codex.minions.Single(e => e.key == met);
+            var enemy = codex.Minions.Single(e => e.key == met);
             // Met before the codex is shown: discovered all the same.
             Assert.False(codex.IsAvailable);
             Assert.Equal(CodexEntryState.Unclaimed, codex.GetState(enemy));
@@ -70,36 +70,36 @@ public sealed class CodexGameTests
         var menuCodex = CodexSystem.Instance!;
         var button = game.World.FindObjectOfType<CodexMenuButton>()!;
         game.StepSeconds(1.2);
-        Assert.True(button.visual!.ActiveInHierarchy);
-        Assert.True(button.notificationDot!.ActiveSelf);
+        Assert.True(button.Visual!.ActiveInHierarchy);
+        Assert.True(button.NotificationDot!.ActiveSelf);
 
-        Tap(game, button.button!);
+        Tap(game, button.Button!);
         game.StepSeconds(1.5);
         var panel = PanelManager.GetOrCreate<CodexPanel>()!;
         Assert.True(panel.Panel.IsVisible);
         Assert.False(panel.BossTab);
-        Assert.Equal("DISCOVERED 1/12", panel.discoveredText!.Text);
+        Assert.Equal("DISCOVERED 1/12", panel.DiscoveredText!.Text);
         var card = panel.Cards.Single(c => c.SceneObject.ActiveSelf && c.Enemy!.key == met);
         Assert.True(card.IsUnclaimed);
         var locked = panel.Cards.First(c => c.SceneObject.ActiveSelf && c.IsLocked);
-        Assert.Equal("???", locked.nameText!.Text);
+        Assert.Equal("???", locked.NameText!.Text);
 
         Tap(game, card);
         game.StepSeconds(2.5);
         var popup = PanelManager.GetOrCreate<CodexEntryPopup>()!;
         Assert.True(popup.Panel.IsVisible);
         Assert.Same(card.Enemy, popup.Enemy);
-        Assert.Equal(card.Enemy!.GetCodexName(), popup.nameText!.Text);
-        Assert.True(popup.newStamp!.SceneObject.ActiveSelf);
+        Assert.Equal(card.Enemy!.GetCodexName(), popup.NameText!.Text);
+        Assert.True(popup.NewStamp!.SceneObject.ActiveSelf);
         var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!;
         var before = gems.Value;
         var worth = menuCodex.GetGemReward(card.Enemy);
-        Assert.Equal(worth.ToString(CultureInfo.InvariantCulture), popup.gemAmountText!.Text);
-        Tap(game, popup.collectButton!);
+        Assert.Equal(worth.ToString(CultureInfo.InvariantCulture), popup.GemAmountText!.Text);
+        Tap(game, popup.CollectButton!);
         game.StepSeconds(1.5);
         Assert.Equal(before + worth, gems.Value);
         Assert.Equal(CodexEntryState.Claimed, menuCodex.GetState(card.Enemy));
-        Assert.True(popup.collectedLabel!.SceneObject.ActiveSelf);
+        Assert.True(popup.CollectedLabel!.SceneObject.ActiveSelf);
         Assert.Equal(0, menuCodex.Claim(card.Enemy));
 
         // The dim area below the popup's body closes it.
@@ -108,7 +108,7 @@ public sealed class CodexGameTests
         Assert.False(PanelManager.IsLoaded<CodexEntryPopup>());
         Assert.False(card.IsUnclaimed);
         game.StepSeconds(1.2);
-        Assert.False(button.notificationDot!.ActiveSelf);
+        Assert.False(button.NotificationDot!.ActiveSelf);
         Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == Cogwain.Engine.Diagnostics.LogLevel.Error);
     }
 
@@ -132,16 +132,16 @@ public sealed class CodexGameTests
         var panel = PanelManager.GetOrCreate<DailyLoginPanel>()!;
         Assert.True(panel.Panel.IsVisible);
         Assert.True(transitions.IsReturningToCampaign);
-        var tab = panel.tab!;
-        Assert.Equal(DailyLoginTab.ReadyText, tab.timerText!.Text);
-        Assert.Equal(DailyLoginDayState.Claimable, tab.days[0].State);
-        Assert.Equal(DailyLoginDayState.Locked, tab.days[1].State);
+        var tab = panel.Tab!;
+        Assert.Equal(DailyLoginTab.ReadyText, tab.TimerText!.Text);
+        Assert.Equal(DailyLoginDayState.Claimable, tab.Days[0].State);
+        Assert.Equal(DailyLoginDayState.Locked, tab.Days[1].State);
 
         var gold = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!;
         var before = gold.Value;
         var pays = DailyLoginSystem.Instance!.Days[0].rewards![0];
-        Tap(game, tab.days[0].ClaimButton!);
-        Tap(game, tab.days[0].cardButton!);
+        Tap(game, tab.Days[0].ClaimButton!);
+        Tap(game, tab.Days[0].CardButton!);
         StepUntil(game, () => !PanelManager.IsLoaded<DailyLoginPanel>(), 900);
         Assert.Equal(before + pays.amount, gold.Value);
         StepUntil(game, () => !transitions.IsReturningToCampaign, 900);

@@ -21,7 +21,7 @@ public sealed class CodexSystemTests : IDisposable
     {
         _game.Boot(startGame: false);
         var wallet = TransactionManagerData.CreateDefault();
-        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+        _ = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
     }
 
     public void Dispose() => _game.Dispose();
@@ -31,10 +31,10 @@ public sealed class CodexSystemTests : IDisposable
     private CodexSystem Create(string remote = Remote, GameSettings? settings = null)
     {
         var codex = new SceneObject("CodexSystem", null, _game.World).AddComponent<CodexSystem>();
-        codex.codexRemoteConfig = remote;
-        codex.minions = [_grunt, _shooter];
-        codex.bosses = [_boss];
-        if (settings != null) codex.gameSettings = settings;
+        codex.CodexRemoteConfig = remote;
+        codex.Minions = [_grunt, _shooter];
+        codex.Bosses = [_boss];
+        if (settings != null) codex.GameSettings = settings;
         codex.Init();
         return codex;
     }
@@ -56,7 +56,7 @@ public sealed class CodexSystemTests : IDisposable
         Assert.All(new[] { _grunt, _shooter, _boss }, e => Assert.Equal(CodexEntryState.Locked, codex.GetState(e)));
         Assert.False(codex.HasUnclaimed());
         Assert.False(codex.ShouldShowUnlock);
-        codex.completedLevelIndex.Value = 2;
+        codex.CompletedLevelIndex.Value = 2;
         Assert.True(codex.ShouldShowUnlock);
         codex.MarkUnlockShown();
         Assert.False(codex.ShouldShowUnlock);
@@ -74,9 +74,9 @@ public sealed class CodexSystemTests : IDisposable
         Spawn("grunt");
         Spawn("shooter");
         Assert.Equal("""{"Unlocked":["shooter","grunt"],"Claimed":[],"UnlockShown":false}""", _game.ReadSaved(CodexSystem.SaveKeyName));
-        Assert.Equal(2, codex.CountDiscovered(codex.minions));
-        Assert.True(codex.HasUnclaimed(codex.minions));
-        Assert.False(codex.HasUnclaimed(codex.bosses));
+        Assert.Equal(2, codex.CountDiscovered(codex.Minions));
+        Assert.True(codex.HasUnclaimed(codex.Minions));
+        Assert.False(codex.HasUnclaimed(codex.Bosses));
     }
 
     [Theory]
@@ -162,10 +162,10 @@ public sealed class CodexSystemTests : IDisposable
         var panel = CodexPanel.Open()!;
         _game.StepSeconds(1);
         Assert.True(panel.BossTab);
-        Assert.Equal(panel.bossBackgroundColor, panel.background!.Color);
-        Assert.Equal("COMPLETE 1/1", panel.discoveredText!.Text);
-        Assert.True(panel.bossTabDot!.ActiveSelf);
-        Assert.False(panel.minionTabDot!.ActiveSelf);
+        Assert.Equal(panel.BossBackgroundColor, panel.Background!.Color);
+        Assert.Equal("COMPLETE 1/1", panel.DiscoveredText!.Text);
+        Assert.True(panel.BossTabDot!.ActiveSelf);
+        Assert.False(panel.MinionTabDot!.ActiveSelf);
         panel.OnBack();
         _game.StepSeconds(1);
 
@@ -173,14 +173,14 @@ public sealed class CodexSystemTests : IDisposable
         panel = CodexPanel.Open()!;
         _game.StepSeconds(1);
         Assert.False(panel.BossTab);
-        Assert.Equal("DISCOVERED 1/2", panel.discoveredText!.Text);
+        Assert.Equal("DISCOVERED 1/2", panel.DiscoveredText!.Text);
         var cards = panel.Cards.Where(c => c.SceneObject.ActiveSelf).ToList();
-        Assert.Equal(["???", "SHOOTER"], cards.Select(c => c.nameText!.Text));
+        Assert.Equal(["???", "SHOOTER"], cards.Select(c => c.NameText!.Text));
         // Switching tabs rebinds the grid to the bosses.
         panel.SelectTab(true);
         _game.StepSeconds(1);
         Assert.True(panel.BossTab);
-        Assert.Equal(["BIG BOSS"], panel.Cards.Where(c => c.SceneObject.ActiveSelf).Select(c => c.nameText!.Text));
+        Assert.Equal(["BIG BOSS"], panel.Cards.Where(c => c.SceneObject.ActiveSelf).Select(c => c.NameText!.Text));
         Assert.True(codex.HasUnclaimed());
     }
 

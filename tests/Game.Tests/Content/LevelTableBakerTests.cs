@@ -40,7 +40,7 @@ public sealed class LevelTableBakerTests : IDisposable
     {
         var problems = new List<string>();
         var ids = LevelSheet.ReadFolder(Path.Combine(_root, LevelTableBaker.TablesFolder), problems)
-            .Concat(LevelSheet.ReadFolder(Path.Combine(_root, LevelTableBaker.SideMissionTablesFolder), problems)).Select(r => r.id).ToHashSet();
+            .Concat(LevelSheet.ReadFolder(Path.Combine(_root, LevelTableBaker.SideMissionTablesFolder), problems)).Select(r => r.Id).ToHashSet();
         Assert.Empty(problems);
         var content = ContentDatabase.Load(_root);
         Assert.Equal(content.All<LevelConfig>().Select(l => l.name).ToHashSet(), ids);

@@ -97,17 +97,17 @@ public sealed class CrateGameTests
         // The menu's strip shows the new chest; its current chest opens the panel.
         var strip = game.World.FindObjectOfType<ChestStripView>()!;
         Assert.True(strip.SceneObject.ActiveInHierarchy);
-        Assert.True(strip.currentChest!.SceneObject.ActiveInHierarchy);
-        Tap(game, strip.currentChest.SceneObject);
+        Assert.True(strip.CurrentChest!.SceneObject.ActiveInHierarchy);
+        Tap(game, strip.CurrentChest.SceneObject);
         game.StepSeconds(1);
         var panel = PanelManager.GetOrCreate<CrateUnlockPanel>()!;
         Assert.True(panel.Panel.IsVisible);
-        Assert.Equal("YOUR CRATE KEYS: <color=#FFD34D>2</color>", panel.tokenCounterText!.Text);
+        Assert.Equal("YOUR CRATE KEYS: <color=#FFD34D>2</color>", panel.TokenCounterText!.Text);
 
         // Both keys buy tries; then the crate opens and its rewards land.
         for (var i = 0; i < 2; i++)
         {
-            Tap(game, panel.slots[i].addButton!.SceneObject);
+            Tap(game, panel.Slots[i].AddButton!.SceneObject);
             game.StepSeconds(1.5);
             Assert.False(panel.IsBusy);
         }
@@ -115,13 +115,13 @@ public sealed class CrateGameTests
         var tier = crates.GetActiveTier();
         var gold = Balance(CurrencyType.Gold);
         var expected = crates.GetScaledRewards((int)tier).Where(r => r.currencyType == CurrencyType.Gold).Sum(r => r.amount);
-        Tap(game, panel.openChestButton!.SceneObject);
+        Tap(game, panel.OpenChestButton!.SceneObject);
         RunUntil(game, () => LootPage.GetOrCreate() is { Panel.IsVisible: true });
         Assert.Equal((ChestState.Opened, tier), (crates.GetStripChest(0).state, crates.GetStripChest(0).tier));
         Assert.Equal(gold + expected, Balance(CurrencyType.Gold));
         var loot = LootPage.GetOrCreate()!;
-        RunUntil(game, () => loot.collectButton!.SceneObject.ActiveInHierarchy);
-        Tap(game, loot.collectButton!.SceneObject);
+        RunUntil(game, () => loot.CollectButton!.SceneObject.ActiveInHierarchy);
+        Tap(game, loot.CollectButton!.SceneObject);
         RunUntil(game, () => !PanelManager.IsLoaded<CrateUnlockPanel>());
         Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == LogLevel.Error);
     }

@@ -18,7 +18,7 @@ public sealed class CrateKit : IDisposable
     {
         Game.Boot(startGame: false);
         var wallet = TransactionManagerData.CreateDefault();
-        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+        _ = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
     }
 
     public DateTime Now { get; set; } = Start;
@@ -50,8 +50,8 @@ public sealed class CrateKit : IDisposable
     {
         Cogwain.Engine.Variables.SharedAssets.Int(Cogwain.Game.Domains.LevelManagement.LevelChannels.CompletedLevelIndex).Value = completed;
         var system = new SceneObject("CrateUnlockSystem", null, Game.World).AddComponent<CrateUnlockSystem>();
-        system.config = config ?? Config();
-        system.remoteConfig = remote;
+        system.AuthoredConfig = config ?? Config();
+        system.RemoteConfig = remote;
         system.Init(() => Now, () =>
         {
             RollsDrawn++;
@@ -65,6 +65,6 @@ public sealed class CrateKit : IDisposable
     {
         SceneObject.Destroy(system.SceneObject);
         Game.Step();
-        return Create(config ?? system.config, Cogwain.Engine.Variables.SharedAssets.Int(Cogwain.Game.Domains.LevelManagement.LevelChannels.CompletedLevelIndex).Value);
+        return Create(config ?? system.AuthoredConfig, Cogwain.Engine.Variables.SharedAssets.Int(Cogwain.Game.Domains.LevelManagement.LevelChannels.CompletedLevelIndex).Value);
     }
 }

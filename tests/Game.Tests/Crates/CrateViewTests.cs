@@ -51,7 +51,7 @@ public sealed class CrateViewTests
     {
         var (game, _, strip) = Boot([10, 0, 0, 0], hoursLeft: seconds / 3600.0);
         using var _ = game;
-        Assert.Equal(text, strip.refreshTimerLabel!.Text);
+        Assert.Equal(text, strip.RefreshTimerLabel!.Text);
         Assert.Equal("0:00:00", ChestStripView.FormatLeft(TimeSpan.Zero));
         Assert.Equal("9:05:07", ChestStripView.FormatLeft(new TimeSpan(9, 5, 7)));
         Assert.Equal("30:00:00", ChestStripView.FormatLeft(TimeSpan.FromHours(30)));
@@ -63,13 +63,13 @@ public sealed class CrateViewTests
         var (game, crates, strip) = Boot([10, 10, 0, 0], hoursLeft: 1);
         using var _ = game;
         var refreshed = 0;
-        strip.onRefresh.AddListener(() => refreshed++);
+        strip.OnRefresh.AddListener(() => refreshed++);
         game.Clock.Now = game.Clock.Now.AddHours(1).AddSeconds(1);
         game.StepSeconds(1.2);
         Assert.Equal(1, refreshed);
         Assert.Equal(ChestState.Empty, crates.GetStripChest(0).state);
-        Assert.False(strip.currentChest!.SceneObject.ActiveSelf);
-        Assert.StartsWith("CRATES REFRESH IN 7:59:5", strip.refreshTimerLabel!.Text);
+        Assert.False(strip.CurrentChest!.SceneObject.ActiveSelf);
+        Assert.StartsWith("CRATES REFRESH IN 7:59:5", strip.RefreshTimerLabel!.Text);
     }
 
     [Fact]
@@ -87,8 +87,8 @@ public sealed class CrateViewTests
         // The menu was on screen: the new chests fell, and the count is stored.
         Assert.Equal(3, Preferences.GetInt(ChestStripView.LastSeenChestsKey));
         Assert.False(strip.IsDropPending);
-        var icon = strip.places[2].icon!;
-        Assert.Equal(1f, icon.group!.Alpha);
+        var icon = strip.Places[2].Icon!;
+        Assert.Equal(1f, icon.Group!.Alpha);
         Assert.Equal(0f, ((RectTransform)icon.Transform).AnchoredPosition.Y, 0.01f);
     }
 
@@ -100,14 +100,14 @@ public sealed class CrateViewTests
         CrateUnlockSystem.Instance!.OnLevelWon();
         game.Step();
         Assert.True(strip.IsAnimating);
-        var icon = (RectTransform)strip.places[1].icon!.Transform;
+        var icon = (RectTransform)strip.Places[1].Icon!.Transform;
         Assert.True(icon.AnchoredPosition.Y > 200f, $"{icon.AnchoredPosition}");
-        Assert.True(strip.places[1].question!.ActiveSelf);
+        Assert.True(strip.Places[1].Question!.ActiveSelf);
         game.StepSeconds(0.8);
         Assert.False(strip.IsAnimating);
         Assert.Equal(0f, icon.AnchoredPosition.Y, 0.01f);
-        Assert.False(strip.places[1].question!.ActiveSelf);
-        Assert.Equal(strip.closedColors.frame, strip.places[1].frame!.Color);
+        Assert.False(strip.Places[1].Question!.ActiveSelf);
+        Assert.Equal(strip.ClosedColors.Frame, strip.Places[1].Frame!.Color);
     }
 
     [Fact]
@@ -116,22 +116,22 @@ public sealed class CrateViewTests
         var (game, crates, strip) = Boot([10, 10, 22, 0]);
         using var _ = game;
         // The menu's unlock reveal of the tasks covers the screen here, so the places are clicked directly.
-        strip.places[3].button!.OnClick.Invoke();
+        strip.Places[3].Button!.OnClick.Invoke();
         game.Step(2);
-        Assert.Equal("Win missions\nto get crates", strip.tooltipText!.Text);
-        Assert.Equal(1f, strip.tooltip!.Alpha);
+        Assert.Equal("Win missions\nto get crates", strip.TooltipText!.Text);
+        Assert.Equal(1f, strip.Tooltip!.Alpha);
         // A second tap closes it.
-        strip.places[3].button!.OnClick.Invoke();
+        strip.Places[3].Button!.OnClick.Invoke();
         game.Step(2);
-        Assert.Equal(0f, strip.tooltip.Alpha);
+        Assert.Equal(0f, strip.Tooltip.Alpha);
 
-        strip.places[2].button!.OnClick.Invoke();
+        strip.Places[2].Button!.OnClick.Invoke();
         game.Step(2);
-        Assert.Equal("New crate can be earned in\n5:00:00", strip.tooltipText.Text);
+        Assert.Equal("New crate can be earned in\n5:00:00", strip.TooltipText.Text);
         game.StepSeconds(2.6);
-        Assert.Equal(0f, strip.tooltip.Alpha);
+        Assert.Equal(0f, strip.Tooltip.Alpha);
 
-        strip.places[1].button!.OnClick.Invoke();
+        strip.Places[1].Button!.OnClick.Invoke();
         game.StepSeconds(0.5);
         Assert.Equal(1, crates.GetSelectedClosedChestIndex());
         Assert.True(PanelManager.GetOrCreate<CrateUnlockPanel>()!.Panel.IsVisible);
@@ -144,14 +144,14 @@ public sealed class CrateViewTests
         using var _ = game;
         var panel = CrateUnlockPanel.Open()!;
         game.StepSeconds(0.5);
-        Tap(game, panel.slots[0].addButton!.SceneObject);
+        Tap(game, panel.Slots[0].AddButton!.SceneObject);
         game.Step(3);
         Assert.Equal(SlotResult.None, crates.GetSlotResult(0));
         Assert.False(panel.IsBusy);
-        Assert.True(panel.noTokensFeedback!.IsPlaying);
+        Assert.True(panel.NoTokensFeedback!.IsPlaying);
         // A slot that is not the next one is ignored even with keys.
         TransactionManager.GetCurrencyVariable(CurrencyType.ChestToken)!.Value = 3;
-        Tap(game, panel.slots[2].addButton!.SceneObject);
+        Tap(game, panel.Slots[2].AddButton!.SceneObject);
         game.StepSeconds(0.5);
         Assert.Equal(3, TransactionManager.GetCurrencyVariable(CurrencyType.ChestToken)!.Value);
     }
@@ -163,14 +163,14 @@ public sealed class CrateViewTests
         using var _ = game;
         var panel = CrateUnlockPanel.Open()!;
         game.StepSeconds(0.8);
-        Assert.All(panel.slots.Take(3), s => Assert.False(s.add!.ActiveSelf));
-        Assert.NotEqual(1f, panel.openChestButton!.Transform.LocalScale.X);
-        Assert.Equal("<color=#7CF25A>75%</color> PER TRY  -  AFTER A MISS THE NEXT TRY IS SURE", panel.oddsText!.Text);
-        Assert.Equal("SILVER CRATE", panel.headerText!.Text);
-        Assert.True(panel.tiers[2].chest!.ActiveSelf);
-        Assert.False(panel.tiers[1].chest!.ActiveSelf);
-        Assert.Equal("240", panel.tiers[2].rewardColumns[0]!.Text);
-        Assert.Equal(panel.emptyColumnText, panel.tiers[0].rewardColumns[2]!.Text);
+        Assert.All(panel.Slots.Take(3), s => Assert.False(s.Add!.ActiveSelf));
+        Assert.NotEqual(1f, panel.OpenChestButton!.Transform.LocalScale.X);
+        Assert.Equal("<color=#7CF25A>75%</color> PER TRY  -  AFTER A MISS THE NEXT TRY IS SURE", panel.OddsText!.Text);
+        Assert.Equal("SILVER CRATE", panel.HeaderText!.Text);
+        Assert.True(panel.Tiers[2].Chest!.ActiveSelf);
+        Assert.False(panel.Tiers[1].Chest!.ActiveSelf);
+        Assert.Equal("240", panel.Tiers[2].RewardColumns[0]!.Text);
+        Assert.Equal(panel.EmptyColumnText, panel.Tiers[0].RewardColumns[2]!.Text);
     }
 
     [Fact]
@@ -185,7 +185,7 @@ public sealed class CrateViewTests
         Assert.Equal("50 GEARS + 2 KEYS", CrateUnlockPanel.FormatRewardList(rewards));
         using var game = new GameHarness();
         var panel = new SceneObject("Panel", null, game.World).AddComponent<CrateUnlockPanel>();
-        var view = new CrateUnlockPanel.TierView { rewardColumns = [null, null, null] };
+        var view = new CrateUnlockPanel.TierView { RewardColumns = [null, null, null] };
         Assert.False(panel.FillRewardColumns(view, rewards));
         Assert.Equal("ENDLESSTICKET", CrateUnlockPanel.GetCurrencyLabel(CurrencyType.EndlessTicket));
     }
@@ -211,7 +211,7 @@ public sealed class CrateViewTests
         Assert.Equal(1.1f, CrateUnlockPanel.GetOpenRevealDelay(open, 0.1f), 0.001f);
         // Without a header bar nothing is captured and nothing restored.
         var state = CrateUnlockPanel.HeaderState.Capture(null);
-        Assert.False(state._valid);
+        Assert.False(state.Valid);
         state.Restore(null);
     }
 }

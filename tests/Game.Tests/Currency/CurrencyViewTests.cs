@@ -37,48 +37,48 @@ public sealed class CurrencyViewTests : IDisposable
         // The gas counter it flashes has hidden by then and left the row.
         Assert.False(View(CurrencyType.Energy).View!.IsVisible);
         Assert.False(View(CurrencyType.Energy).SceneObject.ActiveInHierarchy);
-        Assert.Same(TransactionManager.GetCurrencyVariable(CurrencyType.Gold), gold.currencyItem!.CurrencyVariable);
-        Assert.Equal("0", gold.currencyItem.currencyValueLabel!.Text);
+        Assert.Same(TransactionManager.GetCurrencyVariable(CurrencyType.Gold), gold.CurrencyItem!.CurrencyVariable);
+        Assert.Equal("0", gold.CurrencyItem.CurrencyValueLabel!.Text);
     }
 
     [Fact]
     public void BalancesReadWithGroupedThousandsAndAMaximum()
     {
-        var element = View(CurrencyType.Gold).currencyItem!;
+        var element = View(CurrencyType.Gold).CurrencyItem!;
         TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 1_200_000);
         element.RefreshAmount(true, 1f, 0f);
-        Assert.Equal("1,200,000", element.currencyValueLabel!.Text);
+        Assert.Equal("1,200,000", element.CurrencyValueLabel!.Text);
 
-        element.maxCurrency = SharedAssets.Int("TestEnergyMax", 100);
+        element.MaxCurrency = SharedAssets.Int("TestEnergyMax", 100);
         TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 35);
         element.RefreshAmount(true, 1f, 0f);
-        Assert.Equal("35/100", element.currencyValueLabel.Text);
+        Assert.Equal("35/100", element.CurrencyValueLabel.Text);
     }
 
     [Fact]
     public void ADropShowsTheRemovalAndCountsDown()
     {
-        var element = View(CurrencyType.Gold).currencyItem!;
+        var element = View(CurrencyType.Gold).CurrencyItem!;
         TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 500);
         element.RefreshAmount(true, 1f, 0f);
         TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 320);
         element.RefreshAmount(false, 1f, 0.5f);
-        Assert.Equal("-180", element.removeCurrencyLabel!.Text);
-        Assert.True(element.removeCurrencyTweenController!.IsPlaying);
+        Assert.Equal("-180", element.RemoveCurrencyLabel!.Text);
+        Assert.True(element.RemoveCurrencyTweenController!.IsPlaying);
         Assert.Equal(320, element.LastShownAmount);
         _game.StepSeconds(0.4);
-        Assert.Equal("500", element.currencyValueLabel!.Text);
+        Assert.Equal("500", element.CurrencyValueLabel!.Text);
         _game.StepSeconds(0.6);
-        Assert.InRange(int.Parse(element.currencyValueLabel.Text), 321, 499);
+        Assert.InRange(int.Parse(element.CurrencyValueLabel.Text), 321, 499);
         _game.StepSeconds(0.7);
-        Assert.Equal("320", element.currencyValueLabel.Text);
+        Assert.Equal("320", element.CurrencyValueLabel.Text);
     }
 
     [Fact]
     public void AGrantFliesIconsThatPulseTheCounterAndItCountsUp()
     {
-        var gold = View(CurrencyType.Gold).currencyItem!;
-        var icon = gold.currencyIconPoint!;
+        var gold = View(CurrencyType.Gold).CurrencyItem!;
+        var icon = gold.CurrencyIconPoint!;
         TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 120);
         gold.RefreshAmount(false, 1f, 0.5f);
         var landed = false;
@@ -94,7 +94,7 @@ public sealed class CurrencyViewTests : IDisposable
         Assert.True(landed);
         Assert.True(pulsed);
         _game.StepSeconds(1);
-        Assert.Equal("120", gold.currencyValueLabel!.Text);
+        Assert.Equal("120", gold.CurrencyValueLabel!.Text);
     }
 
     [Theory]

@@ -30,7 +30,7 @@ public sealed class InRunCounterTests
         Assert.Equal(GameState.Combat, state.Value);
 
         var balance = SharedAssets.Int(LevelChannels.InGameCurrency);
-        var label = PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)!.currencyItem!.currencyValueLabel!;
+        var label = PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)!.CurrencyItem!.CurrencyValueLabel!;
         var start = balance.Value;
         var coinsFlown = false;
         for (var i = 0; i < 60 * 40 && balance.Value == start; i++)
@@ -63,13 +63,13 @@ public sealed class ExtraCoinsOfferTests
         var offer = chip.GetComponent<global::Cogwain.Game.Domains.LevelManagement.ExtraCurrencyRewarded>()!;
         Assert.True(chip.ActiveInHierarchy);
         Assert.True(chip.Transform.LocalScale.X > 0.99f);
-        Assert.Equal("+" + offer.rewardAmount.Value, offer.rewardAmountText!.Text);
+        Assert.Equal("+" + offer.RewardAmount.Value, offer.RewardAmountText!.Text);
 
         var balance = SharedAssets.Int(LevelChannels.InGameCurrency);
         var before = balance.Value;
         game.Tap(((RectTransform)chip.Transform).ScreenCenter);
         game.StepSeconds(4);
-        Assert.Equal(before + offer.rewardAmount.Value, balance.Value);
+        Assert.Equal(before + offer.RewardAmount.Value, balance.Value);
         Assert.True(offer.IsClaimed);
         Assert.False(chip.ActiveInHierarchy);
     }

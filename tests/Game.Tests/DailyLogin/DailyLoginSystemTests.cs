@@ -16,7 +16,7 @@ public sealed class DailyLoginSystemTests : IDisposable
     {
         _game.Boot(startGame: false);
         var wallet = TransactionManagerData.CreateDefault();
-        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+        _ = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
     }
 
     public void Dispose() => _game.Dispose();
@@ -31,8 +31,8 @@ public sealed class DailyLoginSystemTests : IDisposable
     private DailyLoginSystem Create(DailyLoginConfig? config = null, string remote = "{}")
     {
         var system = new SceneObject("DailyLoginSystem", null, _game.World).AddComponent<DailyLoginSystem>();
-        system.config = config ?? Config(7);
-        system.remoteConfig = remote;
+        system.Config = config ?? Config(7);
+        system.RemoteConfig = remote;
         system.Init(() => Now);
         return system;
     }
@@ -84,7 +84,7 @@ public sealed class DailyLoginSystemTests : IDisposable
     {
         var system = Create(Config(2));
         var changes = 0;
-        system.changedEvent.AddListener(() => changes++);
+        system.ChangedEvent.AddListener(() => changes++);
         OnDay(1);
         system.Claim();
         OnDay(2);

@@ -16,8 +16,8 @@ public sealed class DamageReceiverTests : IDisposable
     {
         var obj = new SceneObject("target", null, _kit.World);
         var r = obj.AddComponent<DamageReceiver>();
-        r.healthVariableReference.Value = health;
-        r.shieldVariableReference.Value = shield;
+        r.HealthVariableReference.Value = health;
+        r.ShieldVariableReference.Value = shield;
         return r;
     }
 
@@ -29,7 +29,7 @@ public sealed class DamageReceiverTests : IDisposable
         {
             var n = root.GetComponent<DamageTextController>();
             if (n == null || !root.ActiveSelf || !n.IsPlaying) continue;
-            list.Add((n.damageLabel!.Text, n.damageLabel.Color.WithAlpha(255), root.Transform.Position));
+            list.Add((n.DamageLabel!.Text, n.DamageLabel.Color.WithAlpha(255), root.Transform.Position));
         }
         return list;
     }
@@ -57,7 +57,7 @@ public sealed class DamageReceiverTests : IDisposable
     {
         var r = Receiver(10);
         var deaths = 0;
-        r.onDead.AddListener(() => deaths++);
+        r.OnDead.AddListener(() => deaths++);
         r.TakeDamage(25, true, DamageType.Critical, null, "S");
         r.TakeDamage(25, true, DamageType.Critical, null, "T");
         Assert.Equal(-15, r.Health);
@@ -86,7 +86,7 @@ public sealed class DamageReceiverTests : IDisposable
         var r = Receiver(40, 15);
         r.TakeDamage(1, true, DamageType.Normal, null, "gun");
         var deaths = 0;
-        r.onDead.AddListener(() => deaths++);
+        r.OnDead.AddListener(() => deaths++);
         r.Kill(DamageType.Critical);
         Assert.True(r.KilledBySystem);
         Assert.Equal(14, r.Shield);
@@ -146,11 +146,11 @@ public sealed class DamageReceiverTests : IDisposable
     public void Health_never_wraps_around_below_the_smallest_value()
     {
         var r = Receiver(1);
-        r.healthVariableReference.Value = 1;
+        r.HealthVariableReference.Value = 1;
         r.TakeDamage(int.MaxValue, false, DamageType.Normal);
         Assert.Equal(1 - int.MaxValue, r.Health);
         Assert.Equal(int.MinValue, (int)Math.Max((long)r.Health - int.MaxValue, int.MinValue));
-        r.healthVariableReference.Value = 3;
+        r.HealthVariableReference.Value = 3;
         r.TakeDamage(int.MaxValue, false, DamageType.Normal);
         Assert.True(r.Health < 0);
     }
@@ -172,9 +172,9 @@ public sealed class DamageReceiverTests : IDisposable
     {
         var r = Receiver(1);
         var order = new List<int>();
-        r.onDead.AddListener(() => order.Add(1));
-        r.onDead.AddListener(() => order.Add(2));
-        r.onDead.AddListener(() => order.Add(3));
+        r.OnDead.AddListener(() => order.Add(1));
+        r.OnDead.AddListener(() => order.Add(2));
+        r.OnDead.AddListener(() => order.Add(3));
         r.TakeDamage(1, true, DamageType.Normal);
         Assert.Equal([1, 2, 3], order);
     }

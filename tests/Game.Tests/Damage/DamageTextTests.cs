@@ -20,7 +20,7 @@ public sealed class DamageTextTests : IDisposable
         var point = new SceneObject("point", null, _kit.World).Transform;
         var number = System.ShowDamage(0, point, new Vector2(2, 1), DamageType.Normal);
         Assert.Equal(new Vector2(2, 1.8f), number.Transform.Position);
-        var label = number.damageLabel!;
+        var label = number.DamageLabel!;
         Assert.Equal("0", label.Text);
         _kit.Advance(0.25);
         Assert.InRange(label.Transform.LocalPosition.Y, 0.45f, 0.56f);
@@ -37,12 +37,12 @@ public sealed class DamageTextTests : IDisposable
         point.Position = new Vector2(-3, 2);
         var first = System.ShowDamage(-12, point, null, DamageType.Critical);
         Assert.Equal(new Vector2(-3, 2.5f), first.Transform.Position);
-        Assert.Equal("-12", first.damageLabel!.Text);
-        Assert.Equal(DamageTextTemplate.CriticalColor, first.damageLabel.Color);
+        Assert.Equal("-12", first.DamageLabel!.Text);
+        Assert.Equal(DamageTextTemplate.CriticalColor, first.DamageLabel.Color);
         _kit.Advance(0.5);
         var second = System.ShowDamage(7, point, null, DamageType.Shield);
         Assert.Same(first, second);
-        Assert.Equal(255, second.damageLabel!.Color.A);
+        Assert.Equal(255, second.DamageLabel!.Color.A);
     }
 
     [Fact]
@@ -50,10 +50,10 @@ public sealed class DamageTextTests : IDisposable
     {
         var point = new SceneObject("point", null, _kit.World).Transform;
         var number = System.ShowDamage(5, point, null, DamageType.Normal);
-        number.config.Remove(DamageType.Shield);
+        number.Config.Remove(DamageType.Shield);
         _kit.Advance(0.5);
         number = System.ShowDamage(5, point, null, DamageType.Shield);
-        Assert.Equal(DamageTextTemplate.NormalColor, number.damageLabel!.Color);
+        Assert.Equal(DamageTextTemplate.NormalColor, number.DamageLabel!.Color);
         Assert.Contains(_kit.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no style for Shield"));
     }
 

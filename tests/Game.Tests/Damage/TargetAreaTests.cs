@@ -17,8 +17,8 @@ public sealed class TargetAreaTests : IDisposable
         obj.Transform.LocalPosition = at;
         obj.Transform.LocalRotation = rotation;
         var area = obj.AddComponent<ProjectileTargetArea>();
-        area.type = type;
-        area.size = size;
+        area.Type = type;
+        area.Size = size;
         return area;
     }
 
@@ -64,7 +64,7 @@ public sealed class TargetAreaTests : IDisposable
         var target = new SceneObject("car", null, _kit.World);
         target.Transform.Position = new Vector2(-4, -2);
         var handler = target.AddComponent<TargetHandler>();
-        handler.targetAreas.Add(Area(target.Transform, ProjectileTargetType.ExplosionHit, Vector2.Zero, Vector2.One));
+        handler.TargetAreas.Add(Area(target.Transform, ProjectileTargetType.ExplosionHit, Vector2.Zero, Vector2.One));
         Assert.Equal(new Vector2(-4, -2), HitPointHandler.GetTargetPoint(target, ProjectileTargetType.ExplosionMiss));
         Assert.False(handler.TryGetRandomArea(ProjectileTargetType.ExplosionMiss, out var none));
         Assert.Null(none);

@@ -137,7 +137,7 @@ public sealed class DesktopLifecycleTests : IDisposable
         var canvas = game.Get("LineInfoCanvas").Transform;
         var texts = new List<string>();
         for (var i = 0; i < canvas.ChildCount; i++)
-            if (canvas.GetChild(i).SceneObject.GetComponent<LineInfoItem>() is { IsDestroying: false } item) texts.Add(item.messageLabel!.Text);
+            if (canvas.GetChild(i).SceneObject.GetComponent<LineInfoItem>() is { IsDestroying: false } item) texts.Add(item.MessageLabel!.Text);
         return texts;
     }
 

@@ -44,7 +44,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
 
     private static DeveloperPanel Panel() => PanelManager.GetOrCreate<DeveloperPanel>()!;
 
-    private static string PlayText(DeveloperPanel panel) => panel.playLevelLabel!.Text;
+    private static string PlayText(DeveloperPanel panel) => panel.PlayLevelLabel!.Text;
 
     [Fact]
     public void A_player_build_has_no_tap_area()
@@ -59,7 +59,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
     {
         Start();
         TapArea(19);
-        Assert.Equal(1, _game.Get(DeveloperTools.TapAreaName).GetComponent<DeveloperPanelButton>()!.counter);
+        Assert.Equal(1, _game.Get(DeveloperTools.TapAreaName).GetComponent<DeveloperPanelButton>()!.Counter);
         Assert.False(PanelManager.IsLoaded<DeveloperPanel>());
         TapArea(1);
         var panel = Panel();
@@ -69,9 +69,9 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Assert.True(console.SceneObject.GetComponent<PanelView>()!.IsVisible);
         Cogwain.Engine.Diagnostics.Log.Warning("developer console check");
         _game.Step();
-        Assert.Contains("developer console check", console.logLabel!.Text);
+        Assert.Contains("developer console check", console.LogLabel!.Text);
 
-        Tap(panel.nextLevelButton!);
+        Tap(panel.NextLevelButton!);
         Assert.Equal("PLAY C1L4", PlayText(panel));
         // the panel works over the map lesson the menu is playing, and the jump ends the lesson and the map
         var lessons = global::Cogwain.Game.Domains.Tutorial.TutorialManager.Instance!;
@@ -80,7 +80,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
         settings.Show(true); // and a popup of the menu open under the panel
         _game.StepSeconds(2);
         Assert.True(lessons.IsRunning);
-        Tap(panel.playLevelButton!);
+        Tap(panel.PlayLevelButton!);
         _game.StepSeconds(2);
         Assert.False(lessons.IsRunning);
         Assert.False(PanelManager.PanelViews.TryGetValue(SettingsPanel.PanelName, out var open) && open.IsVisible);
@@ -100,32 +100,32 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Start();
         TapArea(20);
         var panel = Panel();
-        var chapters = panel.gameSettings!.level.chapters;
-        panel.currentChapterIndexVariable.Value = 0;
-        panel.currentLevelIndexVariable.Value = 0;
+        var chapters = panel.GameSettings!.level.chapters;
+        panel.CurrentChapterIndexVariable.Value = 0;
+        panel.CurrentLevelIndexVariable.Value = 0;
         panel.PreviousLevel();
-        Assert.Equal(chapters.Count - 1, panel.currentChapterIndexVariable.Value);
-        Assert.Equal(chapters[^1].levels.Count - 1, panel.currentLevelIndexVariable.Value);
+        Assert.Equal(chapters.Count - 1, panel.CurrentChapterIndexVariable.Value);
+        Assert.Equal(chapters[^1].levels.Count - 1, panel.CurrentLevelIndexVariable.Value);
         panel.NextLevel();
         Assert.Equal("PLAY C1L1", PlayText(panel));
 
-        Assert.Equal("x1", panel.timeScaleLabel!.Text);
-        Tap(panel.timeScaleButton!);
-        Assert.Equal("x2", panel.timeScaleLabel.Text);
+        Assert.Equal("x1", panel.TimeScaleLabel!.Text);
+        Tap(panel.TimeScaleButton!);
+        Assert.Equal("x2", panel.TimeScaleLabel.Text);
         Assert.Equal(2f, _game.World.Time.TimeScale);
-        Tap(panel.timeScaleButton!);
-        Assert.Equal("x1", panel.timeScaleLabel.Text);
+        Tap(panel.TimeScaleButton!);
+        Assert.Equal("x1", panel.TimeScaleLabel.Text);
         Assert.Equal(1f, _game.World.Time.TimeScale);
 
         // a fresh panel made while the game runs at x2 starts from it
-        Tap(panel.hidePanelButton!);
+        Tap(panel.HidePanelButton!);
         _game.Step(20);
         _game.World.Time.TimeScale = 2f;
         TapArea(1);
         var again = Panel();
         Assert.NotSame(panel, again);
-        Assert.Equal("x2", again.timeScaleLabel!.Text);
-        Tap(again.timeScaleButton!);
+        Assert.Equal("x2", again.TimeScaleLabel!.Text);
+        Tap(again.TimeScaleButton!);
         Assert.Equal(1f, _game.World.Time.TimeScale);
     }
 
@@ -134,21 +134,21 @@ public sealed class DeveloperPanelGameTests : IDisposable
     {
         Start();
         TapArea(20);
-        Tap(Panel().playLevelButton!);
+        Tap(Panel().PlayLevelButton!);
         _game.StepSeconds(2);
         var controller = GameManager.Instance!.Current.GetLevelController!;
         TapArea(20);
         var panel = Panel();
         var waves = controller.Level.waves.Count;
 
-        panel.gameStateVariable.Value = GameState.GearShop;
+        panel.GameStateVariable.Value = GameState.GearShop;
         controller.WaveIndex = 0;
         panel.PreviousWave();
         Assert.Equal(waves - 1, controller.WaveIndex);
         panel.NextWave();
         Assert.Equal(0, controller.WaveIndex);
 
-        panel.gameStateVariable.Value = GameState.Combat;
+        panel.GameStateVariable.Value = GameState.Combat;
         panel.NextWave();
         Assert.Equal(0, controller.WaveIndex);
 
@@ -164,7 +164,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
     {
         Start();
         TapArea(20);
-        Tap(Panel().playLevelButton!);
+        Tap(Panel().PlayLevelButton!);
         _game.StepSeconds(2);
         var completed = SharedAssetsInt(LevelChannels.CompletedLevelIndex);
         TapArea(20);
@@ -180,12 +180,12 @@ public sealed class DeveloperPanelGameTests : IDisposable
     {
         Start();
         TapArea(20);
-        Tap(Panel().remoteConfigPanelButton!);
+        Tap(Panel().RemoteConfigPanelButton!);
         var remote = PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()!;
         Assert.True(remote.PanelView.IsVisible);
         var key = RemoteConfigReader.Fallbacks.First(k => k.Value.TrimStart().StartsWith('{')).Key;
         var row = remote.Rows.Single(r => r.Key == key);
-        Assert.Contains("[Bundled]", row.keyLabel!.Text);
+        Assert.Contains("[Bundled]", row.KeyLabel!.Text);
 
         remote.OpenEditor(key);
         Assert.Contains("\n", remote.EditorText);
@@ -200,12 +200,12 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Assert.Null(remote.EditingKey);
         Assert.True(RemoteConfigReader.TryGetOverride(key, out var stored));
         Assert.Equal("5", stored);
-        Assert.Contains("[Override]", row.keyLabel.Text);
+        Assert.Contains("[Override]", row.KeyLabel.Text);
         Assert.Contains(key, _game.ReadSaved(RemoteConfigReader.OverridesKey));
 
         remote.OpenEditor(key);
         remote.ResetOverride();
-        Assert.Contains("[Bundled]", row.keyLabel.Text);
+        Assert.Contains("[Bundled]", row.KeyLabel.Text);
     }
 
     [Fact]
@@ -219,7 +219,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Assert.Contains(Lines(), l => l == RemoteOverrideScript.EnergyKey + " applied");
         Assert.True(RemoteConfigReader.TryGetOverride(RemoteOverrideScript.EnergyKey, out var stored));
         Assert.Equal(RemoteOverrideScript.EnergyOverride, stored);
-        Assert.Contains("[Override]", PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()!.Rows.Single(r => r.Key == RemoteOverrideScript.EnergyKey).keyLabel!.Text);
+        Assert.Contains("[Override]", PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()!.Rows.Single(r => r.Key == RemoteOverrideScript.EnergyKey).KeyLabel!.Text);
 
         // the next start, a minute later, reads the override: the tank fills past the usual thirty
         var copy = Path.Combine(Path.GetTempPath(), "cogwain-restart-" + Guid.NewGuid().ToString("N"));
@@ -239,11 +239,11 @@ public sealed class DeveloperPanelGameTests : IDisposable
     {
         Start();
         TapArea(20);
-        Tap(Panel().remoteConfigPanelButton!);
+        Tap(Panel().RemoteConfigPanelButton!);
         var remote = PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()!;
         var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!;
         var row = _game.World.Roots.SelectMany(r => r.GetComponentsInChildren<AtomDeveloperRow>()).Single(r => r.Variable == gems);
-        var field = row.input!;
+        var field = row.Input!;
         Assert.Equal(InputContentType.IntegerNumber, field.ContentType);
 
         Tap(field);
@@ -263,7 +263,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
         _game.Input.EnqueueText("99999999");
         _game.Step();
         Assert.Equal("12599999999", field.Text);
-        Tap(remote.refetchButton!); // a tap elsewhere ends the edit
+        Tap(remote.RefetchButton!); // a tap elsewhere ends the edit
         Assert.Equal(125, gems.Value);
         Assert.Equal("125", field.Text);
         Assert.Contains(Lines(), l => l == AtomDeveloperRow.RefusedText(gems.Name, "a whole number", "125"));
@@ -282,12 +282,12 @@ public sealed class DeveloperPanelGameTests : IDisposable
     {
         Start();
         TapArea(20);
-        Tap(Panel().monetizationDebuggerButton!);
+        Tap(Panel().MonetizationDebuggerButton!);
         var debugger = _game.Get(Cogwain.Services.Ads.SimulatedMediationDebugger.ObjectName).GetComponent<Cogwain.Services.Ads.SimulatedMediationDebugger>()!;
         Assert.Contains("SDK: initialised", debugger.Text);
         Assert.Contains("REWARDED  ", debugger.Text);
         Assert.Contains("INTER  ", debugger.Text);
-        Tap(Panel().monetizationDebuggerButton!); // a second press brings no second screen
+        Tap(Panel().MonetizationDebuggerButton!); // a second press brings no second screen
         Assert.Single(_game.World.Roots, r => r.Name == Cogwain.Services.Ads.SimulatedMediationDebugger.ObjectName);
         Tap(debugger.CloseButton!);
         Assert.Null(_game.Find(Cogwain.Services.Ads.SimulatedMediationDebugger.ObjectName));
@@ -298,24 +298,24 @@ public sealed class DeveloperPanelGameTests : IDisposable
     {
         Start();
         TapArea(20);
-        Tap(Panel().weaponPanelButton!);
+        Tap(Panel().WeaponPanelButton!);
         var weapons = PanelManager.GetOrCreate<WeaponDeveloperPanel>()!;
         Assert.NotEmpty(weapons.Items);
         var count = weapons.Items.Count;
         weapons.Open();
         Assert.Equal(count, weapons.Items.Count);
 
-        var max = weapons.gameSettings!.weaponUpgradeSystem.maxLevel;
+        var max = weapons.GameSettings!.weaponUpgradeSystem.maxLevel;
         var item = weapons.Items.First(i => !WeaponUpgradeSystem.Instance!.IsUnlocked(i.GearConfig!));
-        Assert.False(item.levelSection!.ActiveSelf);
-        Tap(item.unlockButton!);
-        Assert.True(item.levelSection.ActiveSelf);
-        Assert.Equal("1", item.levelLabel!.Text);
-        Tap(item.decreaseLevelButton!);
-        Assert.Equal(max.ToString(System.Globalization.CultureInfo.InvariantCulture), item.levelLabel.Text);
+        Assert.False(item.LevelSection!.ActiveSelf);
+        Tap(item.UnlockButton!);
+        Assert.True(item.LevelSection.ActiveSelf);
+        Assert.Equal("1", item.LevelLabel!.Text);
+        Tap(item.DecreaseLevelButton!);
+        Assert.Equal(max.ToString(System.Globalization.CultureInfo.InvariantCulture), item.LevelLabel.Text);
         item.DecreaseLevel();
-        Tap(item.increaseLevelButton!);
-        Assert.Equal("1", item.levelLabel.Text);
+        Tap(item.IncreaseLevelButton!);
+        Assert.Equal("1", item.LevelLabel.Text);
         Assert.Contains(WeaponUpgradeSystem.Instance!.GetWeaponKey(item.GearConfig!), _game.ReadSaved(WeaponUpgradeSystem.GearUpgradeSystemSaveKey));
     }
 
@@ -323,7 +323,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
     {
         var lines = new List<Cogwain.Game.LineInfo.LineInfoItem>();
         foreach (var root in _game.World.Roots) lines.AddRange(root.GetComponentsInChildren<Cogwain.Game.LineInfo.LineInfoItem>(includeInactive: true));
-        return lines.Select(l => l.messageLabel?.Text ?? "");
+        return lines.Select(l => l.MessageLabel?.Text ?? "");
     }
 
     private static GameState SharedAssetsState() => Cogwain.Engine.Variables.SharedAssets.Enum<GameState>(LevelChannels.GameState).Value;

@@ -39,27 +39,27 @@ internal sealed record RemoteOverrideScript(
         for (var i = 0; i < DeveloperPanelButton.TapsToOpen; i++) game.Tap(area);
         game.Step(10);
         var panel = PanelManager.GetOrCreate<DeveloperPanel>()!;
-        var remoteButton = Center(panel.remoteConfigPanelButton!.SceneObject);
-        var play = Center(panel.playLevelButton!.SceneObject);
+        var remoteButton = Center(panel.RemoteConfigPanelButton!.SceneObject);
+        var play = Center(panel.PlayLevelButton!.SceneObject);
         game.Tap(remoteButton);
         game.Step(20);
         var remote = PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()!;
         var row = remote.Rows.Single(r => r.Key == key);
-        var list = ((RectTransform)remote.content!.Parent!).GetScreenRect();
+        var list = ((RectTransform)remote.Content!.Parent!).GetScreenRect();
         var listPoint = new Vector2(list.X + list.Width * 0.3f, list.Y + list.Height * 0.5f);
         var notches = 0;
-        while (!Inside(list, ((RectTransform)row.editButton!.Transform).GetScreenRect()))
+        while (!Inside(list, ((RectTransform)row.EditButton!.Transform).GetScreenRect()))
         {
             Assert.True(++notches < 40, "the row never scrolled into view");
             game.Input.EnqueueScroll(listPoint, new Vector2(0f, -1f));
             game.Step();
         }
         game.Step(5);
-        var edit = Center(row.editButton.SceneObject);
+        var edit = Center(row.EditButton.SceneObject);
         game.Tap(edit);
         game.Step(10);
         Assert.Equal(key, remote.EditingKey);
-        var field = remote.editorInput!;
+        var field = remote.EditorInput!;
         var fieldRect = ((RectTransform)field.Transform).GetScreenRect();
         var end = new Vector2(fieldRect.XMax - 40f, fieldRect.YMax - 40f);
         game.Tap(end);
@@ -67,8 +67,8 @@ internal sealed record RemoteOverrideScript(
         Assert.True(field.IsFocused);
         var old = field.Text.Length;
         Assert.Equal(old, field.CaretPosition);
-        var apply = Center(remote.editorApplyButton!.SceneObject);
-        var script = new RemoteOverrideScript(area, remoteButton, listPoint, notches, edit, end, old, apply, Center(remote.closeButton!.SceneObject), play);
+        var apply = Center(remote.EditorApplyButton!.SceneObject);
+        var script = new RemoteOverrideScript(area, remoteButton, listPoint, notches, edit, end, old, apply, Center(remote.CloseButton!.SceneObject), play);
         if (text == null) return script;
 
         for (var i = 0; i < old; i++) game.Input.EnqueueKey(Key.Back);

@@ -35,7 +35,7 @@ public sealed class ChaseWaveTests
         var riderHits = 0;
         SharedAssets.Event<HitInfo>(EnemyChannels.HitInfo).AddListener(hit =>
         {
-            if (hit.enemyKey == "melee_truck") riderHits++;
+            if (hit.EnemyKey == "melee_truck") riderHits++;
         });
         controller.StartWave();
 

@@ -17,7 +17,7 @@ public sealed class EnemyBulletTests : IDisposable
         var obj = new SceneObject("car", null, _kit.World);
         obj.Transform.Position = at;
         var r = obj.AddComponent<DamageReceiver>();
-        r.healthVariableReference.Value = health;
+        r.HealthVariableReference.Value = health;
         return r;
     }
 
@@ -26,7 +26,7 @@ public sealed class EnemyBulletTests : IDisposable
         var obj = new SceneObject("bullet", null, _kit.World);
         obj.Transform.Position = at;
         var bullet = obj.AddComponent<EnemyBullet>();
-        bullet.speed = 10f;
+        bullet.Speed = 10f;
         return bullet;
     }
 
@@ -35,10 +35,10 @@ public sealed class EnemyBulletTests : IDisposable
     {
         var shooter = _kit.Enemy(EnemyTestKit.Kind("shooter"), new Vector2(6, 0));
         var hits = new List<HitInfo>();
-        shooter.hitInfoEvent = new GameEvent<HitInfo>("hits");
-        shooter.hitInfoEvent.AddListener(hits.Add);
+        shooter.HitInfoEvent = new GameEvent<HitInfo>("hits");
+        shooter.HitInfoEvent.AddListener(hits.Add);
         var target = Target(new Vector2(0, -2));
-        target.shieldVariableReference.Value = 50;
+        target.ShieldVariableReference.Value = 50;
         var bullet = Bullet(new Vector2(6, 0));
         bullet.Init(target, 7, shooter.SceneObject);
         _kit.Step();

@@ -24,9 +24,9 @@ public sealed class EnemyControllerTests : IDisposable
         enemy.Stun(2f);
         _kit.Advance(0.5);
         enemy.Stun(1f);
-        Assert.Equal(t0 + 2, enemy.stunEndTime, 3);
+        Assert.Equal(t0 + 2, enemy.StunEndTime, 3);
         enemy.Stun(3f);
-        Assert.Equal(t0 + 3.5, enemy.stunEndTime, 3);
+        Assert.Equal(t0 + 3.5, enemy.StunEndTime, 3);
         _kit.Advance(2.9);
         Assert.True(enemy.IsStunned.Value);
         _kit.Advance(0.2);
@@ -42,20 +42,20 @@ public sealed class EnemyControllerTests : IDisposable
         enemy.Stun(1f);
         Assert.Equal(EnemyStatus.Stun, enemy.Status.Value);
         Assert.Equal(EnemyStatus.Attacking, enemy.Status.PreviousValue);
-        Assert.True(enemy.stunParticleFX!.ActiveSelf);
+        Assert.True(enemy.StunParticleFX!.ActiveSelf);
         _kit.Advance(0.5);
         enemy.Stun(2f);
         _kit.Advance(2.1);
         Assert.Equal(EnemyStatus.Attacking, enemy.Status.Value);
-        Assert.False(enemy.stunParticleFX.ActiveSelf);
+        Assert.False(enemy.StunParticleFX.ActiveSelf);
     }
 
     [Fact]
     public void A_stun_without_effect_warns_and_still_stuns()
     {
         var enemy = _kit.Enemy(EnemyTestKit.Kind(), Vector2.Zero);
-        SceneObject.Destroy(enemy.stunParticleFX);
-        enemy.stunParticleFX = null;
+        SceneObject.Destroy(enemy.StunParticleFX);
+        enemy.StunParticleFX = null;
         _kit.Step();
         enemy.Stun(1f);
         Assert.True(enemy.IsStunned.Value);
@@ -67,12 +67,12 @@ public sealed class EnemyControllerTests : IDisposable
     {
         var truck = _kit.Enemy(EnemyTestKit.Kind("truck"), Vector2.Zero);
         var rider = _kit.Enemy(EnemyTestKit.Kind("rider"), Vector2.One);
-        truck.subEnemies.Add(rider);
-        rider.subEnemies.Add(truck);
+        truck.SubEnemies.Add(rider);
+        rider.SubEnemies.Add(truck);
         _kit.Step();
         truck.Stun(1.5f);
         Assert.True(rider.IsStunned.Value);
-        Assert.Equal(truck.stunEndTime, rider.stunEndTime);
+        Assert.Equal(truck.StunEndTime, rider.StunEndTime);
     }
 
     [Fact]
@@ -101,14 +101,14 @@ public sealed class EnemyControllerTests : IDisposable
 
         public Channels(EnemyController enemy)
         {
-            enemy.enemyKilledEvent = new GameEvent("killed");
-            enemy.bossKilledEvent = new GameEvent("boss");
-            enemy.eliteKilledEvent = new GameEvent("elite");
-            enemy.killInfoEvent = new GameEvent<KillInfo>("info");
-            enemy.enemyKilledEvent.AddListener(() => Raised.Add("killed"));
-            enemy.bossKilledEvent.AddListener(() => Raised.Add("boss"));
-            enemy.eliteKilledEvent.AddListener(() => Raised.Add("elite"));
-            enemy.killInfoEvent.AddListener(k => Kills.Add(k));
+            enemy.EnemyKilledEvent = new GameEvent("killed");
+            enemy.BossKilledEvent = new GameEvent("boss");
+            enemy.EliteKilledEvent = new GameEvent("elite");
+            enemy.KillInfoEvent = new GameEvent<KillInfo>("info");
+            enemy.EnemyKilledEvent.AddListener(() => Raised.Add("killed"));
+            enemy.BossKilledEvent.AddListener(() => Raised.Add("boss"));
+            enemy.EliteKilledEvent.AddListener(() => Raised.Add("elite"));
+            enemy.KillInfoEvent.AddListener(k => Kills.Add(k));
             enemy.AddDiedListener(_ => Raised.Add("died"));
         }
     }
@@ -124,14 +124,14 @@ public sealed class EnemyControllerTests : IDisposable
         var enemy = _kit.Enemy(EnemyTestKit.Kind("giant_freak", 30, type: type), Vector2.Zero);
         var channels = new Channels(enemy);
         _kit.Step();
-        enemy.damageReceiver!.TakeDamage(10, true, DamageType.Normal, null, "gun");
-        enemy.damageReceiver.TakeDamage(50, true, DamageType.Normal, null, "saw");
+        enemy.DamageReceiver!.TakeDamage(10, true, DamageType.Normal, null, "gun");
+        enemy.DamageReceiver.TakeDamage(50, true, DamageType.Normal, null, "saw");
         Assert.Equal(events, string.Join(" ", channels.Raised));
         var kill = Assert.Single(channels.Kills);
-        Assert.Equal(("giant_freak", type, "saw"), (kill.enemyKey, kill.enemyType, kill.killerSource));
+        Assert.Equal(("giant_freak", type, "saw"), (kill.EnemyKey, kill.EnemyType, kill.KillerSource));
         Assert.True(kill.HasDamageFrom("gun"));
-        Assert.Equal(50, kill.damageBySource!["saw"]);
-        Assert.Same(enemy.damageReceiver.DamageBySource, kill.damageBySource);
+        Assert.Equal(50, kill.DamageBySource!["saw"]);
+        Assert.Same(enemy.DamageReceiver.DamageBySource, kill.DamageBySource);
     }
 
     [Fact]
@@ -140,9 +140,9 @@ public sealed class EnemyControllerTests : IDisposable
         var enemy = _kit.Enemy(EnemyTestKit.Kind(type: EnemyConfig.Type.Boss), Vector2.Zero);
         var channels = new Channels(enemy);
         var counted = 0;
-        enemy.damageReceiver!.onDead.AddListener(() => counted++);
+        enemy.DamageReceiver!.OnDead.AddListener(() => counted++);
         _kit.Step();
-        enemy.damageReceiver.Kill(DamageType.Critical);
+        enemy.DamageReceiver.Kill(DamageType.Critical);
         Assert.Empty(channels.Raised);
         Assert.Empty(channels.Kills);
         Assert.Equal(1, counted);
@@ -153,9 +153,9 @@ public sealed class EnemyControllerTests : IDisposable
     {
         var enemy = _kit.Enemy(EnemyTestKit.Kind(health: 5), Vector2.Zero);
         _kit.Step();
-        enemy.damageReceiver!.TakeDamage(5, true, DamageType.Normal);
+        enemy.DamageReceiver!.TakeDamage(5, true, DamageType.Normal);
         Assert.Equal("Untagged", enemy.SceneObject.Tag);
-        Assert.Null(enemy.stunParticleFX);
+        Assert.Null(enemy.StunParticleFX);
         Assert.Null(_kit.World.FindWithTag(EnemyController.EnemyTag));
     }
 
@@ -167,8 +167,8 @@ public sealed class EnemyControllerTests : IDisposable
         EnemyController.AddAnySpawnedListener(any.Add);
         SharedAssets.Event<string>(EnemyChannels.EnemySpawned).AddListener(spawned.Add);
         var enemy = _kit.Enemy(EnemyTestKit.Kind("shield_bearer", shield: 40), Vector2.Zero);
-        Assert.Equal(40, enemy.shieldReference.Value);
-        Assert.Same(enemy.shieldReference, enemy.damageReceiver!.shieldVariableReference);
+        Assert.Equal(40, enemy.ShieldReference.Value);
+        Assert.Same(enemy.ShieldReference, enemy.DamageReceiver!.ShieldVariableReference);
         Assert.Equal(["shield_bearer"], spawned);
         Assert.Same(enemy, Assert.Single(any));
     }
@@ -195,10 +195,10 @@ public sealed class EnemyControllerTests : IDisposable
     {
         var shooter = _kit.Enemy(EnemyTestKit.Kind("shooter"), Vector2.Zero);
         var hits = new List<HitInfo>();
-        shooter.hitInfoEvent = new GameEvent<HitInfo>("hits");
-        shooter.hitInfoEvent.AddListener(hits.Add);
+        shooter.HitInfoEvent = new GameEvent<HitInfo>("hits");
+        shooter.HitInfoEvent.AddListener(hits.Add);
         var target = new SceneObject("player", null, _kit.World) { Tag = EnemyController.PlayerTag }.AddComponent<DamageReceiver>();
-        target.healthVariableReference.Value = 10;
+        target.HealthVariableReference.Value = 10;
         shooter.HitPlayer(12.7f, false, DamageType.Normal);
         shooter.DealDamage(target, 3, false, DamageType.Normal);
         shooter.DealDamage(null, 3, false, DamageType.Normal);

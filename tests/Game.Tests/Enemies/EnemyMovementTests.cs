@@ -19,10 +19,10 @@ public sealed class EnemyMovementTests : IDisposable
     private EnemyMover Walker(Vector2 at, float speed = 2f)
     {
         var mover = _kit.Enemy(EnemyTestKit.Kind(moveSpeed: speed), at).GetComponent<EnemyMover>()!;
-        mover.knockBackedEnemiesValueList = _knocked;
-        mover.knockBackCurve = static t => t;
-        mover.knockbackCooldown = 0.5f;
-        mover.knockbackCheckSize = new Vector2(1f, 1f);
+        mover.KnockBackedEnemiesValueList = _knocked;
+        mover.KnockBackCurve = static t => t;
+        mover.KnockbackCooldown = 0.5f;
+        mover.KnockbackCheckSize = new Vector2(1f, 1f);
         return mover;
     }
 
@@ -31,7 +31,7 @@ public sealed class EnemyMovementTests : IDisposable
     {
         var mover = Walker(new Vector2(5, 0));
         var reached = 0;
-        mover.targetReachedEvent += _ => reached++;
+        mover.TargetReachedEvent += _ => reached++;
         var target = new SceneObject("car", null, _kit.World);
         target.Transform.Position = new Vector2(0, -3);
         _kit.Step();
@@ -50,11 +50,11 @@ public sealed class EnemyMovementTests : IDisposable
     public void A_knock_back_of_an_attacking_enemy_ends_with_it_walking()
     {
         var mover = Walker(Vector2.Zero);
-        var controller = mover.controller!;
+        var controller = mover.Controller!;
         var events = new List<string>();
-        mover.onKnockoutStart += () => events.Add("start");
-        mover.onKnockoutEnd += () => events.Add("end");
-        mover.targetOutOfReachEvent += () => events.Add("out");
+        mover.OnKnockoutStart += () => events.Add("start");
+        mover.OnKnockoutEnd += () => events.Add("end");
+        mover.TargetOutOfReachEvent += () => events.Add("out");
         _kit.Step();
         controller.Status.Value = EnemyStatus.Attacking;
         mover.KnockBack(new Vector2(1, 0), 2f, 0.5f, 0.2f, chain: false);
@@ -76,10 +76,10 @@ public sealed class EnemyMovementTests : IDisposable
         var mover = Walker(Vector2.Zero);
         _kit.Step();
         mover.KnockBack(new Vector2(1, 0), 1f, 0.2f, 0f, chain: false);
-        mover.controller!.Stun(3f);
+        mover.Controller!.Stun(3f);
         _kit.Advance(0.4);
         Assert.False(mover.IsWalking);
-        Assert.True(mover.controller.IsStunned.Value);
+        Assert.True(mover.Controller.IsStunned.Value);
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public sealed class EnemyMovementTests : IDisposable
     {
         var a = new SceneObject("a", null, _kit.World).AddComponent<EnemyDepthSorter>();
         var b = new SceneObject("b", null, _kit.World).AddComponent<EnemyDepthSorter>();
-        a.feetOffset = b.feetOffset = -0.5f;
+        a.FeetOffset = b.FeetOffset = -0.5f;
         a.Transform.Position = new Vector2(0, 2);
         b.Transform.Position = new Vector2(0, 2);
         _kit.Step();
@@ -148,7 +148,7 @@ public sealed class EnemyMovementTests : IDisposable
         rig.AddClip(new SkeletonClip("run", 0.5f));
         rig.AddClip(new SkeletonClip("attack", 0.6f));
         var humanoid = mover.SceneObject.AddComponent<HumanoidEnemyMover>();
-        humanoid.spineAnimator = rig;
+        humanoid.SpineAnimator = rig;
         _kit.Step();
         mover.WalkToPoint(new Vector2(-10, 0), 0.1f);
         var walk = rig.State.GetCurrent(0)!;
@@ -180,11 +180,11 @@ public sealed class EnemyMovementTests : IDisposable
     {
         var obj = new SceneObject("bar", enemy.Transform, _kit.World);
         var bar = obj.AddComponent<EnemyHealthBarView>();
-        bar.controller = enemy;
-        bar.isShieldBar = shield;
-        bar.fillImage = new SceneObject("fill", obj.Transform, _kit.World).AddComponent<BarFill>();
-        bar.impactImage = new SceneObject("impact", obj.Transform, _kit.World).AddComponent<BarFill>();
-        bar.canvasGroup = obj.AddComponent<BarGroup>();
+        bar.Controller = enemy;
+        bar.IsShieldBar = shield;
+        bar.FillImage = new SceneObject("fill", obj.Transform, _kit.World).AddComponent<BarFill>();
+        bar.ImpactImage = new SceneObject("impact", obj.Transform, _kit.World).AddComponent<BarFill>();
+        bar.CanvasGroup = obj.AddComponent<BarGroup>();
         return bar;
     }
 
@@ -194,15 +194,15 @@ public sealed class EnemyMovementTests : IDisposable
         var enemy = _kit.Enemy(EnemyTestKit.Kind(health: 100), Vector2.Zero);
         var bar = Bar(enemy);
         _kit.Step();
-        Assert.Equal(0f, bar.canvasGroup!.Alpha);
-        enemy.damageReceiver!.TakeDamage(40, true, DamageType.Normal);
-        Assert.Equal(1f, bar.canvasGroup.Alpha);
+        Assert.Equal(0f, bar.CanvasGroup!.Alpha);
+        enemy.DamageReceiver!.TakeDamage(40, true, DamageType.Normal);
+        Assert.Equal(1f, bar.CanvasGroup.Alpha);
         _kit.Advance(0.15);
-        Assert.Equal(0.6f, bar.fillImage!.FillAmount, 3);
-        Assert.Equal(1f, bar.impactImage!.FillAmount);
+        Assert.Equal(0.6f, bar.FillImage!.FillAmount, 3);
+        Assert.Equal(1f, bar.ImpactImage!.FillAmount);
         _kit.Advance(0.6);
-        Assert.Equal(0.6f, bar.impactImage.FillAmount, 3);
-        enemy.damageReceiver.TakeDamage(60, true, DamageType.Normal);
+        Assert.Equal(0.6f, bar.ImpactImage.FillAmount, 3);
+        enemy.DamageReceiver.TakeDamage(60, true, DamageType.Normal);
         _kit.Step();
         Assert.True(bar.IsDestroyed);
     }
@@ -213,19 +213,19 @@ public sealed class EnemyMovementTests : IDisposable
         var enemy = _kit.Enemy(EnemyTestKit.Kind(health: 0), Vector2.Zero);
         var bar = Bar(enemy);
         _kit.Step();
-        enemy.healthReference.Value = 5;
+        enemy.HealthReference.Value = 5;
         _kit.Advance(1);
-        Assert.Equal(0f, bar.fillImage!.FillAmount);
+        Assert.Equal(0f, bar.FillImage!.FillAmount);
 
         var building = _kit.Enemy(EnemyTestKit.Kind("spawner", health: 1000), Vector2.Zero);
         var buildingBar = Bar(building);
         _kit.Step();
-        building.healthReference.Value = 800;
+        building.HealthReference.Value = 800;
         _kit.Advance(1);
         buildingBar.RescaleMax(750);
-        building.healthReference.Value = 750;
+        building.HealthReference.Value = 750;
         _kit.Advance(1);
-        Assert.Equal(937, buildingBar.maxOverride);
-        Assert.Equal(0.8f, buildingBar.fillImage!.FillAmount, 2);
+        Assert.Equal(937, buildingBar.MaxOverride);
+        Assert.Equal(0.8f, buildingBar.FillImage!.FillAmount, 2);
     }
 }

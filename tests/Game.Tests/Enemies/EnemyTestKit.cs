@@ -53,8 +53,8 @@ public sealed class EnemyTestKit : IDisposable
         obj.Transform.Position = position;
         var receiver = obj.AddComponent<DamageReceiver>();
         var controller = obj.AddComponent<EnemyController>();
-        controller.stunParticleFX = new SceneObject("Stun", obj.Transform, World);
-        controller.stunParticleFX.SetActive(false);
+        controller.StunParticleFX = new SceneObject("Stun", obj.Transform, World);
+        controller.StunParticleFX.SetActive(false);
         if (mover)
         {
             var m = obj.AddComponent<EnemyMover>();
@@ -62,7 +62,7 @@ public sealed class EnemyTestKit : IDisposable
         }
         obj.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 1.2f);
         controller.Initialize(wave ?? Wave(), new EnemyWaveConfig { baseConfig = kind });
-        receiver.healthVariableReference.Value = controller.Health;
+        receiver.HealthVariableReference.Value = controller.Health;
         return controller;
     }
 

@@ -22,7 +22,7 @@ public sealed class SpawnerWaveTests
         Assert.Equal("rust-flats-5", controller.Level.name);
         SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value = 1_000_000;
         var ended = new List<WaveConfig>();
-        controller.waveEndEvent.AddListener(ended.Add);
+        controller.WaveEndEvent.AddListener(ended.Add);
 
         var spawner = controller.Level.waves.ToList().FindIndex(w => w.type == WaveConfig.Type.SpawnerBuilding);
         Assert.Equal(WaveConfig.Type.BossFight, controller.Level.waves[spawner + 1].type);
@@ -59,7 +59,7 @@ public sealed class SpawnerWaveTests
         Assert.Equal(spawner + 1, ended.Count);
         Assert.Equal(WaveConfig.Type.SpawnerBuilding, ended[^1].type);
         Assert.Equal(spawner + 1, controller.WaveIndex);
-        Assert.Equal(spawner + 1, controller.completedWaveIndexVariable.Value);
+        Assert.Equal(spawner + 1, controller.CompletedWaveIndexVariable.Value);
         Assert.Equal(WaveConfig.Type.BossFight, controller.GetCurrentWave().type);
         Assert.Equal(GameState.GearShop, state.Value);
         Assert.True(building!.IsDestroyed || building.IsDestroying);

@@ -37,14 +37,14 @@ public sealed class EnergyGameTests : IDisposable
         Assert.Empty(notifications.Scheduled);
         Assert.Equal(30, Energy.Value);
         var play = PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!;
-        Assert.True(play.energyChip!.ActiveSelf);
-        Assert.Equal("5", play.energyInfoText!.Text);
+        Assert.True(play.EnergyChip!.ActiveSelf);
+        Assert.Equal("5", play.EnergyInfoText!.Text);
 
         play.OnPlayClicked();
         Assert.Equal(25, Energy.Value);
         Assert.False(PanelManager.GetOrCreate<NavigationBarView>()!.PanelView.IsVisible);
         var start = _game.Clock.Now;
-        Assert.Equal(start.AddSeconds(600), EnergySystem.Instance!.nextGenerateTime);
+        Assert.Equal(start.AddSeconds(600), EnergySystem.Instance!.NextGenerateTime);
 
         _game.App.RaiseFocus(false);
         var reminder = Assert.Single(notifications.Scheduled);
@@ -70,7 +70,7 @@ public sealed class EnergyGameTests : IDisposable
         PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!.OnPlayClicked();
         _game.StepSeconds(1);
         Assert.Equal(3, Energy.Value);
-        Assert.Equal(CampaignPlayButton.OutOfEnergyMessage, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.messageLabel!.Text);
+        Assert.Equal(CampaignPlayButton.OutOfEnergyMessage, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.MessageLabel!.Text);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class EnergySystemTests : CoreServicesTest
     {
         WallClock.Set(World.Current, _clock);
         var wallet = TransactionManagerData.CreateDefault();
-        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+        _ = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
     }
 
     private EnergySystem Create() =>
@@ -44,27 +44,27 @@ public sealed class EnergySystemTests : CoreServicesTest
     public void A_first_start_fills_from_the_initial_energy_and_spending_from_full_starts_a_fresh_interval()
     {
         var energy = Create();
-        var balance = energy.currentEnergy;
+        var balance = energy.CurrentEnergy;
         // The first tick is due at once.
         Assert.Equal(15, balance.Value);
-        Assert.Equal(T.AddSeconds(600), energy.nextGenerateTime);
+        Assert.Equal(T.AddSeconds(600), energy.NextGenerateTime);
 
         _clock.Advance(TimeSpan.FromSeconds(1500));
         Frames(70);
         Assert.Equal(25, balance.Value);
-        Assert.Equal(T.AddSeconds(1800), energy.nextGenerateTime);
+        Assert.Equal(T.AddSeconds(1800), energy.NextGenerateTime);
         _clock.Advance(TimeSpan.FromSeconds(300));
         Frames(70);
         Assert.Equal(30, balance.Value);
         Assert.False(energy.IsRegenerating);
 
         balance.Value -= 5;
-        Assert.Equal(_clock.Now.AddSeconds(600), energy.nextGenerateTime);
+        Assert.Equal(_clock.Now.AddSeconds(600), energy.NextGenerateTime);
         Assert.True(energy.IsRegenerating);
-        var next = energy.nextGenerateTime;
+        var next = energy.NextGenerateTime;
         _clock.Advance(TimeSpan.FromSeconds(60));
         balance.Value -= 5;
-        Assert.Equal(next, energy.nextGenerateTime);
+        Assert.Equal(next, energy.NextGenerateTime);
         Assert.Contains("\"currentEnergy\":20", Store.GetString(EnergySystem.SaveKey, ""));
     }
 
@@ -72,14 +72,14 @@ public sealed class EnergySystemTests : CoreServicesTest
     public void Energy_bought_above_the_maximum_stops_the_refill_until_it_drops_below_again()
     {
         var energy = Create();
-        var balance = energy.currentEnergy;
+        var balance = energy.CurrentEnergy;
         balance.Value = 35;
         Assert.False(energy.IsRegenerating);
         balance.Value = 30;
         Assert.False(energy.IsRegenerating);
         balance.Value = 25;
         Assert.True(energy.IsRegenerating);
-        Assert.Equal(T.AddSeconds(600), energy.nextGenerateTime);
+        Assert.Equal(T.AddSeconds(600), energy.NextGenerateTime);
     }
 
     [Fact]
@@ -88,8 +88,8 @@ public sealed class EnergySystemTests : CoreServicesTest
         Store.SetString(EnergySystem.SaveKey, "{\"currentEnergy\":tru");
         var energy = Create();
         // The first-start state: the initial 10 and a tick due now, paid at once.
-        Assert.Equal(15, energy.currentEnergy.Value);
-        Assert.Equal(T.AddSeconds(600), energy.nextGenerateTime);
+        Assert.Equal(15, energy.CurrentEnergy.Value);
+        Assert.Equal(T.AddSeconds(600), energy.NextGenerateTime);
         Assert.Contains(EnergySystem.UnreadableError, Logged(LogLevel.Error));
     }
 
@@ -98,13 +98,13 @@ public sealed class EnergySystemTests : CoreServicesTest
     {
         Store.SetString(EnergySystem.SaveKey, "{\"currentEnergy\":10,\"nextGenerateTime\":\"" + T.AddSeconds(300).ToString("O") + "\"}");
         var energy = Create();
-        var balance = energy.currentEnergy;
+        var balance = energy.CurrentEnergy;
         _clock.Advance(TimeSpan.FromHours(-3));
         Frames(130);
         Assert.Equal(10, balance.Value);
         _clock.Advance(TimeSpan.FromHours(3).Add(TimeSpan.FromSeconds(300)));
         Frames(70);
         Assert.Equal(15, balance.Value);
-        Assert.Equal(T.AddSeconds(900), energy.nextGenerateTime);
+        Assert.Equal(T.AddSeconds(900), energy.NextGenerateTime);
     }
 }

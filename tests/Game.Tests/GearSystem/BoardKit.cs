@@ -52,7 +52,7 @@ public sealed class BoardKit : IDisposable
     {
         var obj = new SceneObject(path, parent);
         var visual = new SceneObject("Visual", obj.Transform);
-        var gear = new GearController { config = config, gameStateVariable = State, gearVisualTransform = visual.Transform };
+        var gear = new GearController { Config = config, GameStateVariable = State, GearVisualTransform = visual.Transform };
         obj.AddComponent(gear);
         return obj;
     });

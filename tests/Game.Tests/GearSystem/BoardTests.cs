@@ -103,7 +103,7 @@ public sealed class BoardTests : IDisposable
         cell.IsRemovalLocked = true;
         cell.PlaceGear(_kit.Gear("b"));
         Assert.True(cell.TryGetGear(out var gear));
-        Assert.Equal("b", gear.config!.key);
+        Assert.Equal("b", gear.Config!.key);
         Assert.Single(cell.GearParent.Children, c => !c.SceneObject.IsDestroyed);
     }
 
@@ -118,14 +118,14 @@ public sealed class BoardTests : IDisposable
         var cell = _kit.Cell(1, 2);
         cell.PlaceGear(gun);
         var merges = 0;
-        cell.gearMergedEvent = new Cogwain.Engine.Variables.GameEvent("merged");
-        cell.gearMergedEvent.AddListener(() => merges++);
+        cell.GearMergedEvent = new Cogwain.Engine.Variables.GameEvent("merged");
+        cell.GearMergedEvent.AddListener(() => merges++);
 
         Assert.Null(GearConfig.GetMergeResult(gun, booster));
         Assert.Null(GearConfig.GetMergeResult(null, gun));
         cell.DropGear(gun, null);
         Assert.True(cell.TryGetGear(out var merged));
-        Assert.Same(gun2, merged.config);
+        Assert.Same(gun2, merged.Config);
         Assert.Equal(1, merges);
     }
 
@@ -140,15 +140,15 @@ public sealed class BoardTests : IDisposable
         BoardKit.Merge(gun, gun, gun2);
         var settings = new Cogwain.Game.Domains.GameSettings.GameSettings();
         settings.weaponUpgradeSystem = new Cogwain.Game.Domains.GameSettings.WeaponUpgradeSystemConfig { maxLevel = 5, evolveLevel = 3, costs = [100] };
-        var data = new Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystemData { gameSettings = settings, weaponUpgradeSystem = settings.weaponUpgradeSystem };
+        var data = new Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystemData { GameSettings = settings, WeaponUpgradeSystem = settings.weaponUpgradeSystem };
         var system = new Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem(data);
-        data.availableGearDataValueList.Add(new global::Cogwain.Game.Domains.GearSystem.Upgrade.GearUpgradeRecord { gearKey = "gun_1", level = level });
+        data.AvailableGearDataValueList.Add(new global::Cogwain.Game.Domains.GearSystem.Upgrade.GearUpgradeRecord { GearKey = "gun_1", Level = level });
 
         var cell = _kit.Cell(0, 0);
         cell.PlaceGear(gun);
         Assert.Equal(evolved ? "Test/gun_1/Evolved" : "Test/gun_1", cell.Gear!.SceneObject.Name);
         cell.DropGear(gun, null);
-        Assert.Same(gun2, cell.Gear!.config);
+        Assert.Same(gun2, cell.Gear!.Config);
         Assert.Equal(evolved ? "Test/gun_2/Evolved" : "Test/gun_2", cell.Gear.SceneObject.Name);
         Assert.True(system.IsUnlocked(gun));
     }
@@ -208,7 +208,7 @@ public sealed class BoardTests : IDisposable
         var gear = _kit.Gear("g");
         foreach (var (x, y) in new[] { (1, 1), (1, 0), (0, 1), (2, 1), (2, 2), (1, 3) }) _kit.Cell(x, y).PlaceGear(gear);
         var groups = _kit.Cell(1, 2).GetConnectionGroups();
-        Assert.Equal([ConnectionWay.Left, ConnectionWay.Right, ConnectionWay.Down], groups.Select(g => g.connectionWay));
+        Assert.Equal([ConnectionWay.Left, ConnectionWay.Right, ConnectionWay.Down], groups.Select(g => g.ConnectionWay));
         Assert.Equal([(1, 1), (1, 0), (0, 1), (2, 1), (2, 2)], groups[0].ConnectedSlots.Select(s => s.GridPosition));
         Assert.Equal([(1, 3)], groups[1].ConnectedSlots.Select(s => s.GridPosition));
         Assert.Equal([(2, 2), (2, 1), (1, 1), (1, 0), (0, 1)], groups[2].ConnectedSlots.Select(s => s.GridPosition));
@@ -221,10 +221,10 @@ public sealed class BoardTests : IDisposable
         settings.gridGeneration = new Cogwain.Game.Domains.GameSettings.GridGenerationConfig { gridSize = new System.Numerics.Vector2(4, 5), gridSlotResourcePath = BoardKit.CellTemplate };
         var gun = _kit.Gear("gun");
         settings.gearCatalog.Add(gun);
-        _kit.Board.gameSettings = settings;
-        _kit.Board.gridUpdateRequest = new Cogwain.Engine.Variables.GameEvent("gridUpdateRequest");
+        _kit.Board.GameSettings = settings;
+        _kit.Board.GridUpdateRequest = new Cogwain.Engine.Variables.GameEvent("gridUpdateRequest");
         var hud = new Cogwain.Engine.SceneObject("GameHUD").AddComponent<GameHUD>();
-        hud.gridManager = _kit.Board;
+        hud.GridManager = _kit.Board;
         var level = new Cogwain.Game.Domains.LevelManagement.LevelConfig();
 
         for (var run = 0; run < 2; run++)
@@ -235,7 +235,7 @@ public sealed class BoardTests : IDisposable
             Assert.Equal(20, _kit.Board.Slots.Count);
             Assert.Equal([(3, 4, "gun")], _kit.Board.GetSavedGears().Select(s => (s.X, s.Y, s.Key)));
         }
-        Assert.Equal(1, _kit.Board.gridUpdateRequest.ListenerCount);
+        Assert.Equal(1, _kit.Board.GridUpdateRequest.ListenerCount);
         hud.Hide();
         Assert.False(_kit.Board.SceneObject.ActiveSelf);
     }

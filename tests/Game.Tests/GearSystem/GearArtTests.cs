@@ -130,20 +130,20 @@ public sealed class GearArtTests : IDisposable
         var start = (GridSlot)board.GetSlotAt(1, 1)!;
         start.PlaceStartingGear(gun, 3, false);
         Assert.True(start.TryGetGear(out var locked));
-        Assert.True(locked.lockedGearGroup!.ActiveSelf);
-        Assert.True(locked.immovableBackground!.ActiveSelf);
+        Assert.True(locked.LockedGearGroup!.ActiveSelf);
+        Assert.True(locked.ImmovableBackground!.ActiveSelf);
         Assert.Equal("3", Find<Label>(locked, "TickCount").Text);
         Assert.Equal(locked.DimColor, Find<Image>(locked, "Dim").Color);
-        Assert.False(start.hitImage!.RaycastTarget);
+        Assert.False(start.HitImage!.RaycastTarget);
         locked.Unlock();
-        Assert.False(locked.lockedGearGroup.ActiveSelf);
-        Assert.True(start.hitImage.RaycastTarget);
+        Assert.False(locked.LockedGearGroup.ActiveSelf);
+        Assert.True(start.HitImage.RaycastTarget);
 
         gear.SetWaitingForMount(true);
         var badge = gear.NoSlotBadge!;
         Assert.Equal("NO SLOT", badge.GetComponentInChildren<Label>()!.Text);
         Assert.Equal(new System.Numerics.Vector2(150f, 46f), ((RectTransform)badge.Transform).Size);
-        Assert.Equal(gear.waitingForMountAlpha, Find<CanvasGroup>(gear, "Art").Alpha);
+        Assert.Equal(gear.WaitingForMountAlpha, Find<CanvasGroup>(gear, "Art").Alpha);
         gear.SetWaitingForMount(false);
         Assert.Equal(1f, Find<CanvasGroup>(gear, "Art").Alpha);
     }
@@ -173,13 +173,13 @@ public sealed class GearArtTests : IDisposable
     {
         var (_, board, _) = Board();
         var cell = (GridSlot)board.GetSlotAt(2, 2)!;
-        var slot = cell.slotImage!.SceneObject.GetComponent<Image>()!;
-        Assert.Equal(cell.normalColor, slot.Color);
+        var slot = cell.SlotImage!.SceneObject.GetComponent<Image>()!;
+        Assert.Equal(cell.NormalColor, slot.Color);
         cell.SetHighlight(true);
-        Assert.Equal(cell.priorityColor, slot.Color);
-        Assert.NotEqual(cell.normalColor, cell.priorityColor);
+        Assert.Equal(cell.PriorityColor, slot.Color);
+        Assert.NotEqual(cell.NormalColor, cell.PriorityColor);
         cell.SetHighlight(false);
-        Assert.Equal(cell.normalColor, slot.Color);
+        Assert.Equal(cell.NormalColor, slot.Color);
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public sealed class GearArtTests : IDisposable
         var (world, board, _) = Board();
         Cogwain.Engine.Storage.Preferences.SetStore(World.Current, new Cogwain.Engine.Storage.InMemoryPreferenceStore());
         var tracker = new TooltipTracker();
-        var anchor = ((GridSlot)board.GetSlotAt(0, 0)!).tooltipPoint!;
+        var anchor = ((GridSlot)board.GetSlotAt(0, 0)!).TooltipPoint!;
         tracker.ShowTooltip("short", "Tap!", anchor, true);
         var view = tracker.View!;
         var rt = (RectTransform)view.Transform;
@@ -201,10 +201,10 @@ public sealed class GearArtTests : IDisposable
         Step(world, 0.5f);
         // placed just above the cell's tooltip point, whatever the bubble's size; a bubble too wide for the
         // screen at that point slides inside it and its pointer still stands over the point
-        var above = anchor.Position + view.anchorOffset;
+        var above = anchor.Position + view.AnchorOffset;
         Assert.Equal(above.Y, view.Transform.Position.Y);
         Assert.Equal(TooltipArt.MaxWidth / 2f + TooltipView.ScreenMargin, view.Transform.Position.X, 2);
-        foreach (var pointer in view.pointers)
+        foreach (var pointer in view.Pointers)
             Assert.Equal(above.X, view.Transform.Position.X + pointer.AnchoredPosition.X, 2);
     }
 
@@ -217,7 +217,7 @@ public sealed class GearArtTests : IDisposable
         canvas.SceneObject.Tag = Cogwain.Game.PanelSystem.PanelManager.MainCanvasTag;
         var hud = BoardArt.BuildHud(canvas.Transform, settings);
         hud.SceneObject.SetActive(true);
-        var board = hud.gridManager!;
+        var board = hud.GridManager!;
         board.BuildCells(5, 5, settings.gridGeneration.gridSlotResourcePath);
         Step(world, 1f / 60f);
         return (world, board, settings.BuildGearConfigLookup());

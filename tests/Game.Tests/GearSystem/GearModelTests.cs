@@ -111,7 +111,7 @@ public sealed class GearModelTests : IDisposable
         _kit.Cell(0, 0).PlaceGear(red);
         Assert.True(_kit.Cell(0, 0).TryGetGear(out var gear));
         var changes = new List<bool>();
-        gear.onConnectionStateChanged += changes.Add;
+        gear.OnConnectionStateChanged += changes.Add;
         gear.SetConnected(false);
         gear.SetConnected(true);
         gear.SetConnected(true);

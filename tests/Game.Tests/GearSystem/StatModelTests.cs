@@ -41,8 +41,8 @@ public sealed class StatModelTests
         Assert.Equal(12f, data.GetStatsAtLevel(3)[S.Speed], 3);
         Assert.Equal(14f, data.GetStatsAtLevel(3)[S.Damage], 3);
         var rows = data.GetUpgradeInfos();
-        Assert.Equal([3, 2, 3], rows.Select(r => r.level));
-        Assert.Equal([50f, 100f, 16.666666f], rows.Select(r => r.increaseValue), (a, b) => MathF.Abs(a - b) < 1e-3f);
+        Assert.Equal([3, 2, 3], rows.Select(r => r.Level));
+        Assert.Equal([50f, 100f, 16.666666f], rows.Select(r => r.IncreaseValue), (a, b) => MathF.Abs(a - b) < 1e-3f);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public sealed class StatModelTests
     {
         var data = Data((1, S.Speed, 25), (2, S.Range, 50));
         Assert.Equal(5f, data.GetStatsAtLevel(1)[S.Speed]);
-        Assert.Equal([0f, 0f], data.GetUpgradeInfos().Select(r => r.increaseValue));
+        Assert.Equal([0f, 0f], data.GetUpgradeInfos().Select(r => r.IncreaseValue));
         Assert.Equal(0f, GearUpgradeUtilities.GetPercentChange(0f, 7f));
         Assert.Equal(25f, GearUpgradeUtilities.GetPercentChange(8f, 6f));
     }
@@ -90,6 +90,6 @@ public sealed class StatModelTests
         up.statConfig.stats[JavelinGearConfig.Stats.HitLimit] = new StatData { code = StatData.HitCode };
         Authoring.Add(up, nameof(up.perkSteps), new GearPerkStep<JavelinGearConfig.Stats> { level = 3, stat = JavelinGearConfig.Stats.HitLimit, increasePercentage = 60 });
         Assert.Equal(20f, javelin.GetDamagePerFire(1));
-        Assert.Equal(3f, Assert.Single(javelin.GetUpgradeInfos()).increaseValue);
+        Assert.Equal(3f, Assert.Single(javelin.GetUpgradeInfos()).IncreaseValue);
     }
 }

@@ -97,7 +97,7 @@ public sealed class TooltipTests
         var half = rt.Rect.Width / 2f;
         Assert.InRange(view.Transform.Position.X - half, TooltipView.ScreenMargin - 0.01f, 1080f);
         Assert.InRange(view.Transform.Position.X + half, 0f, 1080f - TooltipView.ScreenMargin + 0.01f);
-        foreach (var pointer in view.pointers)
+        foreach (var pointer in view.Pointers)
             Assert.Equal(anchorX, view.Transform.Position.X + pointer.AnchoredPosition.X, 2);
     }
 }

@@ -41,11 +41,11 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
     {
         var data = new WeaponUpgradeSystemData
         {
-            gameSettings = _settings,
-            weaponUpgradeSystem = _settings.weaponUpgradeSystem,
-            upgradeRemoteConfig = defaultCosts,
+            GameSettings = _settings,
+            WeaponUpgradeSystem = _settings.weaponUpgradeSystem,
+            UpgradeRemoteConfig = defaultCosts,
         };
-        data.goldCurrency.SetSilently(gold);
+        data.GoldCurrency.SetSilently(gold);
         return new WeaponUpgradeSystem(data);
     }
 
@@ -59,10 +59,10 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
     public void A_first_start_owns_the_catalogue_weapons_of_unlock_index_0_with_the_badge_off_and_both_tutorials_pending()
     {
         var system = Create();
-        Assert.Equal([("gun", 1), ("saw", 1), ("laser", 1)], system.Data.availableGearDataValueList.Select(r => (r.gearKey, r.level)));
-        Assert.False(system.Data.newWeaponNotification.Value);
-        Assert.True(system.Data.weaponUnlockTutorial.Value);
-        Assert.True(system.Data.weaponUpgradeTutorial.Value);
+        Assert.Equal([("gun", 1), ("saw", 1), ("laser", 1)], system.Data.AvailableGearDataValueList.Select(r => (r.GearKey, r.Level)));
+        Assert.False(system.Data.NewWeaponNotification.Value);
+        Assert.True(system.Data.WeaponUnlockTutorial.Value);
+        Assert.True(system.Data.WeaponUpgradeTutorial.Value);
         Assert.False(Preferences.HasKey(WeaponUpgradeSystem.GearUpgradeSystemSaveKey));
         Assert.Equal("Only one instance of Weapon Upgrade System is allowed!", Assert.Throws<InvalidOperationException>(() => Create()).Message);
     }
@@ -84,7 +84,7 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
     {
         SaveList(("gun", 0), ("saw", 99), ("TarLauncher", 3));
         var system = Create();
-        Assert.Equal([("gun", 1), ("saw", 5), ("CannonBall", 3)], system.Data.availableGearDataValueList.Select(r => (r.gearKey, r.level)));
+        Assert.Equal([("gun", 1), ("saw", 5), ("CannonBall", 3)], system.Data.AvailableGearDataValueList.Select(r => (r.GearKey, r.Level)));
         Assert.True(_log.Contains(LogLevel.Warning, "Saved weapon 'saw' had level 99; it is now 5."));
     }
 
@@ -120,7 +120,7 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
         RemoteConfigReader.SetOverride(WeaponUpgradeSystem.CostRemoteKey, remote);
         var system = Create();
         Assert.Equal(costs, system.Costs);
-        Assert.Equal([100, 200, 400], system.Data.weaponUpgradeSystem.costs); // the definition is left as authored
+        Assert.Equal([100, 200, 400], system.Data.WeaponUpgradeSystem.costs); // the definition is left as authored
     }
 
     [Fact]
@@ -136,11 +136,11 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
     {
         SaveList(("gun", 2), ("saw", 5));
         var system = Create(gold: 199);
-        Assert.False(system.Data.weaponUpgradeAvailable.Value);
-        system.Data.goldCurrency.Value = 200;
-        Assert.True(system.Data.weaponUpgradeAvailable.Value);
-        system.Data.goldCurrency.Value = 199;
-        Assert.False(system.Data.weaponUpgradeAvailable.Value);
+        Assert.False(system.Data.WeaponUpgradeAvailable.Value);
+        system.Data.GoldCurrency.Value = 200;
+        Assert.True(system.Data.WeaponUpgradeAvailable.Value);
+        system.Data.GoldCurrency.Value = 199;
+        Assert.False(system.Data.WeaponUpgradeAvailable.Value);
     }
 
     [Fact]
@@ -148,24 +148,24 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
     {
         SaveList(("gun", 1), ("saw", 5));
         var system = Create(gold: 150);
-        var gun = system.Data.availableGearDataValueList[0];
+        var gun = system.Data.AvailableGearDataValueList[0];
         var spent = new List<int>();
-        system.Data.goldSpentEvent.AddListener(spent.Add);
+        system.Data.GoldSpentEvent.AddListener(spent.Add);
 
         system.Upgrade(Weapon("gun"), gun);
-        Assert.Equal(2, gun.level);
-        Assert.Equal(50, system.Data.goldCurrency.Value);
-        Assert.False(system.Data.weaponUpgradeTutorial.Value);
+        Assert.Equal(2, gun.Level);
+        Assert.Equal(50, system.Data.GoldCurrency.Value);
+        Assert.False(system.Data.WeaponUpgradeTutorial.Value);
         Assert.Equal([100], spent);
         Assert.Contains("{\"gearKey\":\"gun\",\"level\":2}", Preferences.GetString(WeaponUpgradeSystem.GearUpgradeSystemSaveKey));
 
         system.Upgrade(Weapon("gun"), gun);
-        Assert.Equal(2, gun.level);
+        Assert.Equal(2, gun.Level);
 
-        system.Data.goldCurrency.Value = 10_000;
-        var saw = system.Data.availableGearDataValueList[1];
+        system.Data.GoldCurrency.Value = 10_000;
+        var saw = system.Data.AvailableGearDataValueList[1];
         system.Upgrade(Weapon("saw"), saw);
-        Assert.Equal(5, saw.level);
+        Assert.Equal(5, saw.Level);
         Assert.Equal([100], spent);
     }
 
@@ -174,17 +174,17 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
     {
         var system = Create();
         system.UnlockWeapon("javelin");
-        Assert.False(system.Data.weaponUnlockTutorial.Value);
-        system.Data.weaponUnlockTutorial.Value = true;
+        Assert.False(system.Data.WeaponUnlockTutorial.Value);
+        system.Data.WeaponUnlockTutorial.Value = true;
         system.UnlockWeapon("javelin");
-        Assert.True(system.Data.weaponUnlockTutorial.Value);
-        Assert.Equal(4, system.Data.availableGearDataValueList.Count);
+        Assert.True(system.Data.WeaponUnlockTutorial.Value);
+        Assert.Equal(4, system.Data.AvailableGearDataValueList.Count);
 
         var store = Preferences.Store;
         _ = new World();
         Preferences.SetStore(World.Current, store);
         var again = Create();
-        Assert.Equal(["gun", "saw", "laser", "javelin"], again.Data.availableGearDataValueList.Select(r => r.gearKey));
-        Assert.False(again.Data.weaponUnlockTutorial.Value);
+        Assert.Equal(["gun", "saw", "laser", "javelin"], again.Data.AvailableGearDataValueList.Select(r => r.GearKey));
+        Assert.False(again.Data.WeaponUnlockTutorial.Value);
     }
 }

@@ -47,7 +47,7 @@ public static class FullWaveScene
         game.Boot();
         game.StepSeconds(3);
         var board = GearGridManager.Instance!;
-        var lookup = board.gameSettings!.BuildGearConfigLookup();
+        var lookup = board.GameSettings!.BuildGearConfigLookup();
         board.RestoreLayout(gears ?? FullBoard(), lookup);
         game.Step(2);
         board.UpdateGrid();
@@ -82,7 +82,7 @@ public static class FullWaveScene
     public static void KeepVehicleAlive()
     {
         var player = PlayerController.Instance ?? throw new InvalidOperationException("No player.");
-        player.damageReceiver!.healthVariableReference.Value = VehicleHealth;
+        player.DamageReceiver!.HealthVariableReference.Value = VehicleHealth;
     }
 
     /// <summary>Live enemies, bullets in flight and the game state, to show the scene is what it claims.</summary>
@@ -95,6 +95,6 @@ public static class FullWaveScene
             root.GetComponentsInChildren(enemies);
             root.GetComponentsInChildren(bullets);
         }
-        return (enemies.Count, bullets.Count, game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.gameStateVariable.Value);
+        return (enemies.Count, bullets.Count, game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.GameStateVariable.Value);
     }
 }

@@ -164,7 +164,7 @@ public sealed class GameHarness : IDisposable
         if (SkillLesson || _lessonSettled) return;
         var vehicles = Cogwain.Game.Domains.Vehicle.VehicleSystem.Instance;
         if (vehicles == null) return;
-        vehicles.Data.isSkillTutorialCompletedVariable.Value = true;
+        vehicles.Data.IsSkillTutorialCompletedVariable.Value = true;
         _lessonSettled = true;
     }
 

@@ -37,11 +37,11 @@ public sealed class BannerInsetTests : IDisposable
 
     private HeaderBarView Header => PanelManager.GetOrCreate<HeaderBarView>()!;
 
-    private SceneObject SkipItAdd => Header.GetView(CurrencyType.SkipIt)!.addSign!;
+    private SceneObject SkipItAdd => Header.GetView(CurrencyType.SkipIt)!.AddSign!;
 
     private (float Header, float Card, float Counter, float Power) Tops() =>
     (
-        ScreenRect(Header.background!).Y,
+        ScreenRect(Header.Background!).Y,
         ScreenRect(_game.Get("LevelProgressionView").Transform.Find("Card")!.SceneObject).Y,
         ScreenRect(_game.Get(CurrencyDropEffect.InGameCurrencyViewKey)).Y,
         ScreenRect(_game.Get("PlayerInfoView")).Y
@@ -67,7 +67,7 @@ public sealed class BannerInsetTests : IDisposable
         Assert.True(SkipItAdd.ActiveInHierarchy);
         var add = ScreenRect(SkipItAdd);
         Assert.True(add.Y >= banner.YMax, $"the skip-it add sign {add} lies under the banner {banner}");
-        Assert.True(ScreenRect(Header.settingButton!).Y >= banner.YMax, "the settings button lies under the banner");
+        Assert.True(ScreenRect(Header.SettingButton!).Y >= banner.YMax, "the settings button lies under the banner");
         Assert.True(shown.Header >= banner.YMax - 0.5f);
         Assert.True(shown.Card >= banner.YMax && shown.Counter >= banner.YMax && shown.Power >= banner.YMax, $"battle plates at {shown}");
 
@@ -79,7 +79,7 @@ public sealed class BannerInsetTests : IDisposable
         _game.StepSeconds(0.5);
 
         // No ads bought: the banner goes and everything moves back up by its height.
-        ads.hasNoAds.Value = true;
+        ads.HasNoAds.Value = true;
         _game.Step(2);
         Assert.False(ads.IsBannerShown);
         Assert.Equal(0f, UISafeArea.TopInsetPx);

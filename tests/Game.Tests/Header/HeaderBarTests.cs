@@ -22,7 +22,7 @@ public sealed class HeaderBarTests : IDisposable
     private HeaderBarView Header => PanelManager.GetOrCreate<HeaderBarView>()!;
 
     private List<CurrencyType> Shown() =>
-        Header.CurrencyViews.Where(v => v.SceneObject.ActiveSelf).Select(v => v.currencyType).ToList();
+        Header.CurrencyViews.Where(v => v.SceneObject.ActiveSelf).Select(v => v.CurrencyType).ToList();
 
     [Theory]
     [InlineData(false, HeaderBarView.NormalSpacing)]
@@ -31,10 +31,10 @@ public sealed class HeaderBarTests : IDisposable
     {
         Header.Show(true, expanded, [CurrencyType.Gold]);
         Assert.Equal([CurrencyType.Gold], Shown());
-        Assert.Equal(spacing, Header.layoutGroup!.Spacing);
-        Assert.True(Header.settingButton!.ActiveSelf);
-        Assert.Equal(expanded, Header.GetView(CurrencyType.Gold)!.addSign!.ActiveSelf);
-        Assert.True(Header.background!.ActiveSelf);
+        Assert.Equal(spacing, Header.LayoutGroup!.Spacing);
+        Assert.True(Header.SettingButton!.ActiveSelf);
+        Assert.Equal(expanded, Header.GetView(CurrencyType.Gold)!.AddSign!.ActiveSelf);
+        Assert.True(Header.Background!.ActiveSelf);
         Assert.True(Header.PanelView.IsVisible);
     }
 
@@ -42,20 +42,20 @@ public sealed class HeaderBarTests : IDisposable
     public void ListedCountersStandInTheBarsOrderSpacedApartAndACurrencyWithoutCounterIsIgnored()
     {
         Header.Show(false, [CurrencyType.SkipIt, CurrencyType.Gold, CurrencyType.InGameCurrency, CurrencyType.Gem, CurrencyType.Metal]);
-        Assert.False(Header.settingButton!.ActiveSelf);
+        Assert.False(Header.SettingButton!.ActiveSelf);
         Assert.Equal([CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Gem, CurrencyType.SkipIt], Shown());
         var xs = Header.CurrencyViews.Where(v => v.SceneObject.ActiveSelf).Select(v => v.Transform.Position.X).ToList();
         for (var i = 1; i < xs.Count; i++)
             Assert.Equal(CurrencyViewTemplate.Width + HeaderBarView.NormalSpacing, xs[i] - xs[i - 1], 2);
 
         Header.SetBackgroundVisible(false);
-        Assert.False(Header.background!.ActiveSelf);
+        Assert.False(Header.Background!.ActiveSelf);
         Header.Show(true, [CurrencyType.Energy]);
         Assert.Equal([CurrencyType.Energy], Shown());
-        Assert.True(Header.background.ActiveSelf);
+        Assert.True(Header.Background.ActiveSelf);
     }
 
-    private float RowCentreX => ((RectTransform)Header.layoutGroup!.Transform).GetScreenRect().Center.X;
+    private float RowCentreX => ((RectTransform)Header.LayoutGroup!.Transform).GetScreenRect().Center.X;
 
     private float CentreX(CurrencyType currency) => ((RectTransform)Header.GetView(currency)!.Transform).GetScreenRect().Center.X;
 
@@ -91,7 +91,7 @@ public sealed class HeaderBarTests : IDisposable
         {
             var view = PanelManager.GetOrCreate<CurrencyView>(currency + "CurrencyView");
             Assert.NotNull(view);
-            Assert.Equal(currency, view.currencyType);
+            Assert.Equal(currency, view.CurrencyType);
         }
     }
 }

@@ -93,7 +93,7 @@ public sealed class UIJuiceTests : IDisposable
         {
             // Take the first frame's fall out again to read the launch velocity.
             const float a = 1f / 60f;
-            var p = (s.RectTransform.AnchoredPosition - UISparkBurst.gravity * (a * a * 0.5f)) / a;
+            var p = (s.RectTransform.AnchoredPosition - UISparkBurst.Gravity * (a * a * 0.5f)) / a;
             var angle = MathF.Atan2(p.Y, p.X) * 180f / MathF.PI;
             if (angle < -90f) angle += 360f;
             Assert.InRange(angle, -30.1f, 210.1f);

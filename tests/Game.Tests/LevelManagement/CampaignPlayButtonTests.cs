@@ -26,11 +26,11 @@ public sealed class CampaignPlayButtonTests : IDisposable
         var button = UIFactory.CreateButton("PlayButton", canvas.Transform, "PLAY");
         _costLabel = UIFactory.CreateLabel("Cost", button.Transform, "");
         _button = button.SceneObject.AddComponent<CampaignPlayButton>();
-        _button.energyInfoText = _costLabel;
-        _button.energySystemEnabled = new BoolVariable("energyOn");
-        _button.playEnergyCost = new IntVariable("cost") { Value = 5 };
-        _button.currentEnergy = new IntVariable("energy");
-        _button.gameStateVariable = new EnumVariable<GameState>("state") { Value = GameState.Menu };
+        _button.EnergyInfoText = _costLabel;
+        _button.EnergySystemEnabled = new BoolVariable("energyOn");
+        _button.PlayEnergyCost = new IntVariable("cost") { Value = 5 };
+        _button.CurrentEnergy = new IntVariable("energy");
+        _button.GameStateVariable = new EnumVariable<GameState>("state") { Value = GameState.Menu };
         Step();
     }
 
@@ -62,12 +62,12 @@ public sealed class CampaignPlayButtonTests : IDisposable
     public void A_tap_spends_the_play_cost_when_energy_is_on_and_starts_the_level_a_moment_later(
         bool energyOn, int energy, int starts, int energyAfter, bool runOutCounted)
     {
-        _button.energySystemEnabled.Value = energyOn;
-        _button.currentEnergy.Value = energy;
+        _button.EnergySystemEnabled.Value = energyOn;
+        _button.CurrentEnergy.Value = energy;
 
         Tap();
         Assert.Equal(0, Starts);
-        Assert.Equal(energyAfter, _button.currentEnergy.Value);
+        Assert.Equal(energyAfter, _button.CurrentEnergy.Value);
         Step(4);
 
         Assert.Equal(starts, Starts);
@@ -84,7 +84,7 @@ public sealed class CampaignPlayButtonTests : IDisposable
         Step(4);
         Assert.Equal(1, Starts);
 
-        _button.gameStateVariable.Value = GameState.GearShop;
+        _button.GameStateVariable.Value = GameState.GearShop;
         Tap();
         Step(4);
         Assert.Equal(1, Starts);
@@ -95,26 +95,26 @@ public sealed class CampaignPlayButtonTests : IDisposable
     {
         LineInfoItemTemplate.Register();
         var notices = UIFactory.CreateCanvas("Notices", 100, _world);
-        notices.SceneObject.AddComponent(new LineInfoManager { prefab = LineInfoItemTemplate.Key });
-        _button.energySystemEnabled.Value = true;
-        _button.currentEnergy.Value = 4;
+        notices.SceneObject.AddComponent(new LineInfoManager { Prefab = LineInfoItemTemplate.Key });
+        _button.EnergySystemEnabled.Value = true;
+        _button.CurrentEnergy.Value = 4;
 
         Tap();
         Step(4);
 
         Assert.Equal(0, Starts);
-        Assert.Equal(4, _button.currentEnergy.Value);
+        Assert.Equal(4, _button.CurrentEnergy.Value);
         var line = notices.SceneObject.GetComponentInChildren<LineInfoItem>();
-        Assert.Equal(CampaignPlayButton.OutOfEnergyMessage, line?.messageLabel?.Text);
+        Assert.Equal(CampaignPlayButton.OutOfEnergyMessage, line?.MessageLabel?.Text);
         Assert.Equal("Your gas has run out!", CampaignPlayButton.OutOfEnergyMessage);
     }
 
     [Fact]
     public void Each_run_out_adds_to_the_stored_count()
     {
-        _button.energySystemEnabled.Value = true;
+        _button.EnergySystemEnabled.Value = true;
         _store.SetInt(CampaignPlayButton.OutOfEnergyCounterKey, 2);
-        _button.currentEnergy.Value = 5;
+        _button.CurrentEnergy.Value = 5;
         Tap();
         Step(4);
         Assert.Equal(3, _store.GetInt(CampaignPlayButton.OutOfEnergyCounterKey));

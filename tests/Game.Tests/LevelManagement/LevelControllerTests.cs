@@ -29,18 +29,18 @@ public sealed class LevelControllerTests
         var kit = Kit();
         _campaign.Controller = kit.Controller;
         var states = new List<GameState>();
-        kit.Controller.gameStateVariable.Changed += (_, now) => states.Add(now);
+        kit.Controller.GameStateVariable.Changed += (_, now) => states.Add(now);
         var started = 0;
-        kit.Controller.levelStartedEvent.AddListener(_ => started++);
+        kit.Controller.LevelStartedEvent.AddListener(_ => started++);
         kit.Start(OneGrunt(), OneGrunt(WaveConfig.Type.Chase));
         Assert.Equal(1, started);
         kit.Advance(0.6);
         kit.Factory.Spawned[0].Die();
         kit.Advance(1.05);
         Assert.Equal(GameState.GearShop, kit.State);
-        Assert.Equal(1, kit.Controller.completedWaveIndexVariable.Value);
+        Assert.Equal(1, kit.Controller.CompletedWaveIndexVariable.Value);
         var chaseEnds = 0;
-        kit.Controller.chaseWaveCompletedEvent.AddListener(() => chaseEnds++);
+        kit.Controller.ChaseWaveCompletedEvent.AddListener(() => chaseEnds++);
         kit.Controller.StartWave();
         kit.Factory.Spawned[1].Die();
         Assert.Equal(1, chaseEnds);
@@ -60,7 +60,7 @@ public sealed class LevelControllerTests
     {
         var kit = Kit();
         var starts = 0;
-        kit.Controller.waveStartEvent.AddListener(_ => starts++);
+        kit.Controller.WaveStartEvent.AddListener(_ => starts++);
         kit.Start(OneGrunt(), OneGrunt());
         kit.Controller.StartWave();
         kit.Advance(0.6);
@@ -74,11 +74,11 @@ public sealed class LevelControllerTests
         var kit = Kit();
         var level = new LevelConfig { startingGearShopCurrency = 25, waves = Enumerable.Range(0, 5).Select(_ => OneGrunt()).ToList() };
         kit.Controller.Setup(new ChapterConfig(), level, new RunSnapshotSaveData { WaveIndex = 3, InGameCurrency = 71 });
-        Assert.Equal((3, 3, 71), (kit.Controller.WaveIndex, kit.Controller.completedWaveIndexVariable.Value, kit.Controller.inGameCurrency.Value));
+        Assert.Equal((3, 3, 71), (kit.Controller.WaveIndex, kit.Controller.CompletedWaveIndexVariable.Value, kit.Controller.InGameCurrency.Value));
         Assert.Same(level.waves[3], kit.Controller.GetCurrentWave());
         Assert.Same(level.waves[2], kit.Controller.GetPreviousWave());
         kit.Controller.Setup(new ChapterConfig(), level);
-        Assert.Equal((0, 25), (kit.Controller.WaveIndex, kit.Controller.inGameCurrency.Value));
+        Assert.Equal((0, 25), (kit.Controller.WaveIndex, kit.Controller.InGameCurrency.Value));
         Assert.Same(level.waves[0], kit.Controller.GetPreviousWave());
     }
 
@@ -96,8 +96,8 @@ public sealed class LevelControllerTests
         kit.Controller.Setup(new ChapterConfig { chapterTitle = "Rust Flats" }, new LevelConfig { name = "l", waves = waves }, new RunSnapshotSaveData { WaveIndex = 3, InGameCurrency = 10 });
 
         var progression = PanelManager.GetOrCreate<LevelProgressionView>()!;
-        Assert.Equal(("WAVE 4/5", "Rust Flats - 1"), (progression.waveInfoLabel!.Text, progression.levelInfoLabel!.Text));
-        Assert.True(progression.waveBadge!.hardBadge!.ActiveSelf);
+        Assert.Equal(("WAVE 4/5", "Rust Flats - 1"), (progression.WaveInfoLabel!.Text, progression.LevelInfoLabel!.Text));
+        Assert.True(progression.WaveBadge!.HardBadge!.ActiveSelf);
 
         kit.Controller.StartWave();
         var count = PanelManager.GetOrCreate<WaveCountView>()!;
@@ -105,8 +105,8 @@ public sealed class LevelControllerTests
         kit.Advance(0.6);
         kit.Factory.Spawned[0].Die();
         Assert.Equal(0, count.RemainingCount);
-        Assert.Equal("WAVE 5/5", progression.waveInfoLabel.Text);
-        Assert.False(progression.waveBadge.hardBadge.ActiveSelf);
+        Assert.Equal("WAVE 5/5", progression.WaveInfoLabel.Text);
+        Assert.False(progression.WaveBadge.HardBadge.ActiveSelf);
 
         kit.Advance(1.05);
         kit.Controller.StartWave();

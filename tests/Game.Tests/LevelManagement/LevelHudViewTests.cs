@@ -37,10 +37,10 @@ public sealed class LevelHudViewTests : IDisposable
     {
         var view = PanelManager.GetOrCreate<LevelProgressionView>()!;
         view.SetWave(wave, count);
-        Assert.Equal(fill, view.fillImage!.FillAmount, 4);
-        Assert.Equal(midWhite ? White : Green, view.midLevelImage!.Color);
-        Assert.Equal(endWhite ? White : Green, view.endLevelImage!.Color);
-        Assert.Equal($"WAVE {wave}/{count}", view.waveInfoLabel!.Text);
+        Assert.Equal(fill, view.FillImage!.FillAmount, 4);
+        Assert.Equal(midWhite ? White : Green, view.MidLevelImage!.Color);
+        Assert.Equal(endWhite ? White : Green, view.EndLevelImage!.Color);
+        Assert.Equal($"WAVE {wave}/{count}", view.WaveInfoLabel!.Text);
     }
 
     [Fact]
@@ -49,11 +49,11 @@ public sealed class LevelHudViewTests : IDisposable
         var view = PanelManager.GetOrCreate<LevelProgressionView>()!;
         view.SetWave(3, 5);
         view.SetWave(6, 5);
-        Assert.Equal("WAVE 3/5", view.waveInfoLabel!.Text);
-        Assert.Equal(0.6f, view.fillImage!.FillAmount, 4);
+        Assert.Equal("WAVE 3/5", view.WaveInfoLabel!.Text);
+        Assert.Equal(0.6f, view.FillImage!.FillAmount, 4);
 
         view.ShowLevelInfo("Rust Flats", 6);
-        Assert.Equal("Rust Flats - 7", view.levelInfoLabel!.Text);
+        Assert.Equal("Rust Flats - 7", view.LevelInfoLabel!.Text);
         Assert.True(view.Panel.IsVisible);
     }
 
@@ -63,10 +63,10 @@ public sealed class LevelHudViewTests : IDisposable
         var view = PanelManager.GetOrCreate<WaveCountView>()!;
         view.SetCount(2);
         view.CountDown();
-        Assert.Equal("1", view.waveCountLabel!.Text);
+        Assert.Equal("1", view.WaveCountLabel!.Text);
         view.CountDown();
         view.CountDown();
-        Assert.Equal((-1, "-1"), (view.RemainingCount, view.waveCountLabel.Text));
+        Assert.Equal((-1, "-1"), (view.RemainingCount, view.WaveCountLabel.Text));
 
         view.Show();
         Advance(0.3);
@@ -111,20 +111,20 @@ public sealed class LevelHudViewTests : IDisposable
         var host = new SceneObject("Flow", null, _world).AddComponent<RoutineHost>();
         var routine = host.StartRoutine(panel.ShowChapter(new ChapterConfig { chapterTitle = "Frost Works" }));
         Advance(1.0);
-        Assert.Equal("Frost Works", panel.chapterNameLabel!.Text);
+        Assert.Equal("Frost Works", panel.ChapterNameLabel!.Text);
         Assert.True(panel.Panel.IsVisible);
         Assert.False(routine.IsDone);
         Assert.Equal(1f, panel.Panel.Group.Alpha, 3);
 
         // Paused game: the panel's animations run in real time.
         _world.Time.TimeScale = 0f;
-        panel.continueButton!.OnClick.Invoke();
+        panel.ContinueButton!.OnClick.Invoke();
         Advance(0.1);
         Assert.True(panel.Panel.IsVisible);
         // More taps while it hides do not start the hide again (that kept the panel up for as long as one tapped).
-        panel.continueButton.OnClick.Invoke();
+        panel.ContinueButton.OnClick.Invoke();
         Advance(0.15);
-        panel.continueButton.OnClick.Invoke();
+        panel.ContinueButton.OnClick.Invoke();
         Advance(0.15);
         Assert.False(panel.Panel.IsVisible);
         Advance(0.1);
@@ -139,7 +139,7 @@ public sealed class LevelHudViewTests : IDisposable
     {
         var button = PanelManager.GetOrCreate<CampaignPlayButton>(LevelHudTemplates.PlayButtonKey)!;
         Assert.Same(button, CampaignPlayButton.Instance);
-        Assert.NotNull(button.tutorialPoint);
+        Assert.NotNull(button.TutorialPoint);
         Assert.NotNull(button.SceneObject.GetComponent<Button>());
     }
 
@@ -147,18 +147,18 @@ public sealed class LevelHudViewTests : IDisposable
     public void The_play_buttons_fuel_chip_shows_only_while_the_energy_feature_is_on()
     {
         var button = PanelManager.GetOrCreate<CampaignPlayButton>(LevelHudTemplates.PlayButtonKey)!;
-        button.energySystemEnabled.Value = false;
+        button.EnergySystemEnabled.Value = false;
         Advance(1.0 / 60);
-        Assert.False(button.energyChip!.ActiveSelf);
-        Assert.Equal(0f, button.playLabel!.AnchoredPosition.X);
+        Assert.False(button.EnergyChip!.ActiveSelf);
+        Assert.Equal(0f, button.PlayLabel!.AnchoredPosition.X);
 
-        button.energySystemEnabled.Value = true;
-        Assert.True(button.energyChip.ActiveSelf);
-        Assert.True(button.playLabel.AnchoredPosition.X < 0f);
+        button.EnergySystemEnabled.Value = true;
+        Assert.True(button.EnergyChip.ActiveSelf);
+        Assert.True(button.PlayLabel.AnchoredPosition.X < 0f);
 
-        button.energySystemEnabled.Value = false;
-        Assert.False(button.energyChip.ActiveSelf);
-        Assert.Equal(0f, button.playLabel.AnchoredPosition.X);
+        button.EnergySystemEnabled.Value = false;
+        Assert.False(button.EnergyChip.ActiveSelf);
+        Assert.Equal(0f, button.PlayLabel.AnchoredPosition.X);
     }
 
     private sealed class RoutineHost : Component;

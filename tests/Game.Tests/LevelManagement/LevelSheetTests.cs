@@ -23,19 +23,19 @@ public class LevelSheetTests
             "\"lvl-2\",3,2.5,30,4,1,1,0.5,,,,,,,,,,,"), problems);
 
         Assert.Empty(problems);
-        Assert.Equal(["lvl-1", "lvl-2"], rows.Select(r => r.id));
-        var lines = rows[0].lines;
+        Assert.Equal(["lvl-1", "lvl-2"], rows.Select(r => r.Id));
+        var lines = rows[0].Lines;
         Assert.Equal(3, lines.Count);
-        Assert.Equal((1, 1.9f, 40, 6, 1, 1.1f, 900, 1), (lines[1].waveType, lines[1].spawnInterval, lines[1].totalReward,
-            lines[1].enemyCount, lines[1].bossCount, lines[1].speedScale, lines[1].health, lines[1].hard));
-        Assert.Equal(2f, lines[1].poolScales[1]);
-        Assert.Equal("grunt", lines[0].roster[0]);
-        Assert.Equal("", lines[0].roster[2]);
-        Assert.Equal("boss", lines[2].roster[0]);
-        Assert.Equal(5, lines[1].sourceLine);
+        Assert.Equal((1, 1.9f, 40, 6, 1, 1.1f, 900, 1), (lines[1].WaveType, lines[1].SpawnInterval, lines[1].TotalReward,
+            lines[1].EnemyCount, lines[1].BossCount, lines[1].SpeedScale, lines[1].Health, lines[1].Hard));
+        Assert.Equal(2f, lines[1].PoolScales[1]);
+        Assert.Equal("grunt", lines[0].Roster[0]);
+        Assert.Equal("", lines[0].Roster[2]);
+        Assert.Equal("boss", lines[2].Roster[0]);
+        Assert.Equal(5, lines[1].SourceLine);
         // The second level still reads under the last header; empty number cells are 0.
-        Assert.Equal("boss", rows[1].lines[0].roster[0]);
-        Assert.Equal(0, rows[1].lines[0].health);
+        Assert.Equal("boss", rows[1].Lines[0].Roster[0]);
+        Assert.Equal(0, rows[1].Lines[0].Health);
     }
 
     [Fact]
@@ -62,9 +62,9 @@ public class LevelSheetTests
             "t.csv line 4: EnemyCount '3.5' is not a whole number",
             "t.csv line 5: 6 cells, a line has 19",
         ], problems);
-        Assert.Equal(["lvl-1", "lvl-2", "lvl-4"], rows.Select(r => r.id));
-        Assert.Empty(rows[0].lines);
-        Assert.Single(rows[2].lines);
+        Assert.Equal(["lvl-1", "lvl-2", "lvl-4"], rows.Select(r => r.Id));
+        Assert.Empty(rows[0].Lines);
+        Assert.Single(rows[2].Lines);
     }
 
     [Theory]
@@ -93,7 +93,7 @@ public class LevelSheetTests
             var problems = new List<string>();
             var rows = LevelSheet.ReadFolder(dir.FullName, problems);
             Assert.Empty(problems);
-            Assert.Equal([("lvl-1", "a.csv"), ("lvl-2", "b/z.csv")], rows.Select(r => (r.id, r.file)));
+            Assert.Equal([("lvl-1", "a.csv"), ("lvl-2", "b/z.csv")], rows.Select(r => (r.Id, r.File)));
         }
         finally
         {

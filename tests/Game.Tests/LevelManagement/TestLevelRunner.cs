@@ -29,7 +29,7 @@ public sealed class TestLevelRunner : ILevel
     public bool IsExtraCurrencyClaimed => false;
     public void MarkExtraShopSlotPaid() => Calls.Add("MarkExtraShopSlotPaid");
     public bool IsExtraShopSlotPaid => false;
-    public int GetWaveNumber => (Controller?.completedWaveIndexVariable.Value ?? 0) + 1;
+    public int GetWaveNumber => (Controller?.CompletedWaveIndexVariable.Value ?? 0) + 1;
     public void GrantLevelReward(CurrencyType currency, bool won, string placement) => Calls.Add($"GrantLevelReward:{currency}");
     public int GetLevelReward(CurrencyType currency) => 0;
     public void CompleteLevel() => Calls.Add("CompleteLevel");

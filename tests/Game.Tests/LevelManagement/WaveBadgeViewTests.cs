@@ -18,7 +18,7 @@ public sealed class WaveBadgeViewTests
     {
         var badge = Badge();
         badge.SetWave(new WaveConfig { type = type, isHardWave = hard });
-        Assert.Equal((hardShown, bossShown), (badge.hardBadge!.ActiveSelf, badge.bossBadge!.ActiveSelf));
+        Assert.Equal((hardShown, bossShown), (badge.HardBadge!.ActiveSelf, badge.BossBadge!.ActiveSelf));
     }
 
     [Fact]
@@ -27,16 +27,16 @@ public sealed class WaveBadgeViewTests
         var badge = Badge();
         badge.SetWave(new WaveConfig { type = WaveConfig.Type.BossFight });
         badge.SetWave(null);
-        Assert.False(badge.hardBadge!.ActiveSelf);
-        Assert.False(badge.bossBadge!.ActiveSelf);
+        Assert.False(badge.HardBadge!.ActiveSelf);
+        Assert.False(badge.BossBadge!.ActiveSelf);
     }
 
     private WaveBadgeView Badge()
     {
         var obj = new SceneObject("Badge", null, _world);
         var badge = obj.AddComponent<WaveBadgeView>();
-        badge.hardBadge = new SceneObject("Hard", obj.Transform, _world);
-        badge.bossBadge = new SceneObject("Boss", obj.Transform, _world);
+        badge.HardBadge = new SceneObject("Hard", obj.Transform, _world);
+        badge.BossBadge = new SceneObject("Boss", obj.Transform, _world);
         return badge;
     }
 }

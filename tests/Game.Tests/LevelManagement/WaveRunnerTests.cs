@@ -66,7 +66,7 @@ public class WaveRunnerTests
         kit.Advance(2.1);
         var enemies = kit.Factory.Spawned;
         Assert.Equal(4, enemies.Count);
-        var currency = kit.Controller.inGameCurrency;
+        var currency = kit.Controller.InGameCurrency;
         var paid = new List<int>();
         foreach (var index in new[] { 3, 1, 0, 2 })
         {
@@ -83,14 +83,14 @@ public class WaveRunnerTests
         var kit = new WaveTestKit();
         var wave = WaveTestKit.Wave(WaveConfig.Type.Normal, 0.5f, 6, (WaveTestKit.Grunt, 2));
         var currencyAtEnd = new List<int>();
-        kit.Controller.waveEndEvent.AddListener(_ => currencyAtEnd.Add(kit.Controller.inGameCurrency.Value));
+        kit.Controller.WaveEndEvent.AddListener(_ => currencyAtEnd.Add(kit.Controller.InGameCurrency.Value));
         kit.Start(wave, WaveTestKit.Wave(WaveConfig.Type.Normal, 1f, 0, (WaveTestKit.Grunt, 1)));
         kit.Advance(1.1);
-        var start = kit.Controller.inGameCurrency.Value;
+        var start = kit.Controller.InGameCurrency.Value;
         kit.Factory.Spawned[0].Die();
         kit.Factory.Spawned[1].Die();
         Assert.Equal([start + 3], currencyAtEnd);
-        Assert.Equal(start + 6, kit.Controller.inGameCurrency.Value);
+        Assert.Equal(start + 6, kit.Controller.InGameCurrency.Value);
         // A death after the end (the wave's count lowered under it) does not end it again.
         ((Dictionary<EnemyConfig.Type, int>)wave.enemyTypeAmount)[EnemyConfig.Type.Normal] = 1;
         Assert.Single(currencyAtEnd);
@@ -104,7 +104,7 @@ public class WaveRunnerTests
         // 40 × 30 = 1200 health, above the floor of 750
         var wave = WaveTestKit.Spawner(0.5f, 40, WaveTestKit.Tower, 5000, WaveTestKit.Grunt, 2, healthScale: 30f);
         var ends = 0;
-        kit.Controller.waveEndEvent.AddListener(_ => ends++);
+        kit.Controller.WaveEndEvent.AddListener(_ => ends++);
         kit.Start(wave, WaveTestKit.Wave(WaveConfig.Type.Normal, 1f, 0, (WaveTestKit.Grunt, 1)));
         var building = kit.Factory.Spawned[0];
         Assert.True(building.Building);
@@ -116,9 +116,9 @@ public class WaveRunnerTests
         kit.Factory.Spawned[2].Die();
         Assert.Equal(1200, building.Cap);
         Assert.Equal(0, ends);
-        var before = kit.Controller.inGameCurrency.Value;
+        var before = kit.Controller.InGameCurrency.Value;
         building.Die();
-        Assert.Equal(before + 40, kit.Controller.inGameCurrency.Value);
+        Assert.Equal(before + 40, kit.Controller.InGameCurrency.Value);
         Assert.Equal(1, ends);
     }
 
@@ -129,16 +129,16 @@ public class WaveRunnerTests
         var wave = WaveTestKit.Spawner(1f, 20, WaveTestKit.Tower, 300, WaveTestKit.Grunt, 5);
         var ends = 0;
         var destroyed = 0;
-        kit.Controller.waveEndEvent.AddListener(_ => ends++);
-        kit.Controller.spawnerDestroyedEvent.AddListener(() => destroyed++);
+        kit.Controller.WaveEndEvent.AddListener(_ => ends++);
+        kit.Controller.SpawnerDestroyedEvent.AddListener(() => destroyed++);
         kit.Start(wave, WaveTestKit.Wave(WaveConfig.Type.Normal, 1f, 0, (WaveTestKit.Grunt, 1)));
         kit.Advance(3.1);
         Assert.Equal(4, kit.Factory.Spawned.Count);   // the building and three of five
-        var before = kit.Controller.inGameCurrency.Value;
+        var before = kit.Controller.InGameCurrency.Value;
         kit.Factory.Spawned[0].Die();
         Assert.Empty(kit.Factory.Alive);
         Assert.All(kit.Factory.Spawned.Skip(1), e => Assert.True(e.KilledOutright));
-        Assert.Equal(before + 20, kit.Controller.inGameCurrency.Value);
+        Assert.Equal(before + 20, kit.Controller.InGameCurrency.Value);
         Assert.Equal((1, 1), (ends, destroyed));
         kit.Advance(3);
         Assert.Equal(4, kit.Factory.Spawned.Count);
@@ -164,9 +164,9 @@ public class WaveRunnerTests
         var boss = Assert.Single(kit.Factory.Spawned);
         Assert.Same(kit.Controller.Transform, boss.Transform.Parent);
         Assert.Equal(8f, boss.SpawnPosition.X);
-        var before = kit.Controller.inGameCurrency.Value;
+        var before = kit.Controller.InGameCurrency.Value;
         boss.Die();
-        Assert.Equal(before, kit.Controller.inGameCurrency.Value);
+        Assert.Equal(before, kit.Controller.InGameCurrency.Value);
         Assert.Equal(1, kit.Controller.WaveIndex);
     }
 

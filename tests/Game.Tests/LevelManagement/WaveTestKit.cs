@@ -85,15 +85,15 @@ public sealed class WaveTestKit
         World.SetService<IWaveEnemyFactory>(Factory);
         var obj = new SceneObject("LevelController", null, World);
         Controller = obj.AddComponent<LevelController>();
-        Controller.gameStateVariable = new EnumVariable<GameState>("state");
-        Controller.completedWaveIndexVariable = new IntVariable("completed");
-        Controller.inGameCurrency = new IntVariable("currency");
-        Controller.levelStartedEvent = new GameEvent<LevelConfig>("started");
-        Controller.waveStartEvent = new GameEvent<WaveConfig>("waveStart");
-        Controller.waveEndEvent = new GameEvent<WaveConfig>("waveEnd");
-        Controller.chaseWaveCompletedEvent = new GameEvent("chaseDone");
-        Controller.spawnerDestroyedEvent = new GameEvent("spawnerDown");
-        Controller.random = new GameRandom(seed);
+        Controller.GameStateVariable = new EnumVariable<GameState>("state");
+        Controller.CompletedWaveIndexVariable = new IntVariable("completed");
+        Controller.InGameCurrency = new IntVariable("currency");
+        Controller.LevelStartedEvent = new GameEvent<LevelConfig>("started");
+        Controller.WaveStartEvent = new GameEvent<WaveConfig>("waveStart");
+        Controller.WaveEndEvent = new GameEvent<WaveConfig>("waveEnd");
+        Controller.ChaseWaveCompletedEvent = new GameEvent("chaseDone");
+        Controller.SpawnerDestroyedEvent = new GameEvent("spawnerDown");
+        Controller.Random = new GameRandom(seed);
         var layout = new BattleSceneLayout
         {
             groundEnemySpawnPoints = Enumerable.Range(0, groundPoints).Select(i => new Vector2(10, -i)).ToList(),
@@ -102,7 +102,7 @@ public sealed class WaveTestKit
             vehicleSpawnPoints = [new Vector2(-11, -3), new Vector2(-11, -4)],
             spawnerPoint = new Vector2(7, -2),
         };
-        Controller.spawnConfig = layout.BuildSpawnConfig(Controller.Transform);
+        Controller.SpawnConfig = layout.BuildSpawnConfig(Controller.Transform);
     }
 
     public static WaveConfig Wave(WaveConfig.Type type, float interval, int reward, params (EnemyConfig config, int count)[] enemies)
@@ -142,5 +142,5 @@ public sealed class WaveTestKit
         for (var i = 0; i < frames; i++) World.Step(1f / 60f);
     }
 
-    public GameState State => Controller.gameStateVariable.Value;
+    public GameState State => Controller.GameStateVariable.Value;
 }

@@ -26,16 +26,16 @@ public sealed class LineInfoTests
         Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message == LineInfoManager.NoManagerWarning);
 
         var first = UIFactory.CreateCanvas("Notices", world: game.World);
-        first.SceneObject.AddComponent(new LineInfoManager { prefab = LineInfoItemTemplate.Key });
+        first.SceneObject.AddComponent(new LineInfoManager { Prefab = LineInfoItemTemplate.Key });
         var second = UIFactory.CreateCanvas("More notices", world: game.World);
-        second.SceneObject.AddComponent(new LineInfoManager { prefab = LineInfoItemTemplate.Key });
+        second.SceneObject.AddComponent(new LineInfoManager { Prefab = LineInfoItemTemplate.Key });
         Assert.True(second.SceneObject.IsDestroying);
 
         LineInfoManager.Show("Not Enough Gems!");
         LineInfoManager.Show("Insufficient resources!");
         LineInfoManager.Show("Reward is not ready!");
         Assert.Equal(["Not Enough Gems!", "Insufficient resources!", "Reward is not ready!"],
-            Lines(first.Transform).Select(l => l.messageLabel!.Text));
+            Lines(first.Transform).Select(l => l.MessageLabel!.Text));
     }
 
     [Fact]

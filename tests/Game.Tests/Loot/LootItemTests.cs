@@ -22,37 +22,37 @@ public sealed class LootItemTests : IDisposable
     private static T Make<T>(string view) where T : LootItem =>
         Templates.Instantiate(view, PanelManager.MainCanvas!.Transform).GetComponent<T>()!;
 
-    private static int Pictures(LootItem item) => item.iconImage!.SceneObject.GetComponentsInChildren<Image>().Count();
+    private static int Pictures(LootItem item) => item.IconImage!.SceneObject.GetComponentsInChildren<Image>().Count();
 
     [Fact]
     public void A_vehicle_entry_shows_the_catalog_vehicle_by_its_name_and_drawing()
     {
         var vehicle = Make<VehicleLootItem>(VehicleLootData.View);
-        var model = vehicle.vehicleCatalog!.models.Last();
+        var model = vehicle.VehicleCatalog!.Models.Last();
         vehicle.Init(new VehicleLootData(model.key));
-        Assert.Equal(model.vehicleName, vehicle.infoText!.Text);
-        Assert.Equal(0f, vehicle.canvasGroup!.Alpha);
+        Assert.Equal(model.vehicleName, vehicle.InfoText!.Text);
+        Assert.Equal(0f, vehicle.CanvasGroup!.Alpha);
         // Chassis, every part and three pieces per wheel.
         Assert.Equal(1 + model.look.parts.Count + 6, Pictures(vehicle));
         _game.Step();
-        var box = vehicle.iconImage!.Rect;
-        var drawing = (RectTransform)vehicle.iconImage.Find("Vehicle")!;
+        var box = vehicle.IconImage!.Rect;
+        var drawing = (RectTransform)vehicle.IconImage.Find("Vehicle")!;
         Assert.True(drawing.Width <= box.Width + 0.5f && drawing.Height <= box.Height + 0.5f);
 
         vehicle.Show();
-        Assert.Equal(1f, vehicle.canvasGroup.Alpha);
-        Assert.True(vehicle.feedbackPlayer!.IsPlaying);
+        Assert.Equal(1f, vehicle.CanvasGroup.Alpha);
+        Assert.True(vehicle.FeedbackPlayer!.IsPlaying);
     }
 
     [Fact]
     public void A_weapon_entry_shows_the_upgradable_gear_by_its_name_and_art()
     {
         var weapon = Make<WeaponLootItem>(WeaponLootData.View);
-        var gear = weapon.gameSettings!.weaponUpgradeSystem.upgradableGears[1]!;
+        var gear = weapon.GameSettings!.weaponUpgradeSystem.upgradableGears[1]!;
         weapon.Init(new WeaponLootData(gear.key));
-        Assert.Equal(gear.gearName, weapon.infoText!.Text);
-        Assert.Equal(gear.key, Assert.Single(weapon.iconImage!.Children).SceneObject.Name);
-        Assert.Equal(0f, weapon.canvasGroup!.Alpha);
+        Assert.Equal(gear.gearName, weapon.InfoText!.Text);
+        Assert.Equal(gear.key, Assert.Single(weapon.IconImage!.Children).SceneObject.Name);
+        Assert.Equal(0f, weapon.CanvasGroup!.Alpha);
     }
 
     [Fact]
@@ -62,8 +62,8 @@ public sealed class LootItemTests : IDisposable
         vehicle.Init(new VehicleLootData("no_such_vehicle"));
         var weapon = Make<WeaponLootItem>(WeaponLootData.View);
         weapon.Init(new WeaponLootData("no_such_gear"));
-        Assert.Equal("", vehicle.infoText!.Text);
-        Assert.Equal("", weapon.infoText!.Text);
+        Assert.Equal("", vehicle.InfoText!.Text);
+        Assert.Equal("", weapon.InfoText!.Text);
         Assert.Equal(0, Pictures(vehicle));
         Assert.Equal(0, Pictures(weapon));
         var warnings = _game.LogLines.Lines.Select(l => l.Message).ToList();

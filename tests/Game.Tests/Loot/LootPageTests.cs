@@ -27,7 +27,7 @@ public sealed class LootPageTests : IDisposable
     private static HeaderBarView Header => PanelManager.GetOrCreate<HeaderBarView>()!;
 
     private static List<CurrencyType> HeaderShows() =>
-        Header.CurrencyViews.Where(v => v.SceneObject.ActiveSelf).Select(v => v.currencyType).ToList();
+        Header.CurrencyViews.Where(v => v.SceneObject.ActiveSelf).Select(v => v.CurrencyType).ToList();
 
     private static float Alpha(ILootItem item) => item.ViewObject.GetComponent<CanvasGroup>()!.Alpha;
 
@@ -73,12 +73,12 @@ public sealed class LootPageTests : IDisposable
 
         var item = Templates.Instantiate(CurrencyLootData.View, PanelManager.MainCanvas!.Transform).GetComponent<CurrencyLootItem>()!;
         item.Init(new CurrencyLootData(currency, 1234));
-        Assert.Equal(text, item.infoText!.Text);
-        Assert.Equal("1234", item.amountText!.Text);
-        Assert.Equal(0f, item.canvasGroup!.Alpha);
-        var shown = item.iconImage!.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.Name).ToList();
+        Assert.Equal(text, item.InfoText!.Text);
+        Assert.Equal("1234", item.AmountText!.Text);
+        Assert.Equal(0f, item.CanvasGroup!.Alpha);
+        var shown = item.IconImage!.Children.Where(c => c.SceneObject.ActiveSelf).Select(c => c.SceneObject.Name).ToList();
         Assert.Equal(icon == null ? new List<string>() : [icon], shown);
-        Assert.Same(item.GetCurrencyIcon(currency)?.Transform, icon == null ? null : item.iconImage.Find(icon));
+        Assert.Same(item.GetCurrencyIcon(currency)?.Transform, icon == null ? null : item.IconImage.Find(icon));
     }
 
     [Fact]
@@ -86,36 +86,36 @@ public sealed class LootPageTests : IDisposable
     {
         var page = Show(false, new CurrencyLootData(CurrencyType.Gold, 500), new CurrencyLootData(CurrencyType.EndlessTicket, 2),
             new CurrencyLootData(CurrencyType.Gem, 10));
-        Assert.False(page.rays!.SceneObject.ActiveSelf);
-        Assert.True(page.remainingInfoArea!.ActiveSelf);
-        Assert.False(page.collectButton!.SceneObject.ActiveSelf);
-        Assert.False(page.lootTableParent!.SceneObject.ActiveSelf);
+        Assert.False(page.Rays!.SceneObject.ActiveSelf);
+        Assert.True(page.RemainingInfoArea!.ActiveSelf);
+        Assert.False(page.CollectButton!.SceneObject.ActiveSelf);
+        Assert.False(page.LootTableParent!.SceneObject.ActiveSelf);
 
         var seen = new List<(string Count, CurrencyType Currency)>();
         for (var i = 0; i < 3; i++)
         {
             _game.StepSeconds(0.5);
             var current = (CurrencyLootItem)page.CurrentView!;
-            Assert.Same(page.fullScreenLootParent, current.Transform.Parent);
-            Assert.Single(page.fullScreenLootParent!.SceneObject.GetComponentsInChildren<LootItem>());
+            Assert.Same(page.FullScreenLootParent, current.Transform.Parent);
+            Assert.Single(page.FullScreenLootParent!.SceneObject.GetComponentsInChildren<LootItem>());
             Assert.Equal(1f, Alpha(current));
-            seen.Add((page.remainingItemCount!.Text, current.CurrencyType));
-            Assert.False(page.collectButton.SceneObject.ActiveSelf);
+            seen.Add((page.RemainingItemCount!.Text, current.CurrencyType));
+            Assert.False(page.CollectButton.SceneObject.ActiveSelf);
             page.OnPassClicked();
             _game.Step(2);
         }
         Assert.Equal([("2", CurrencyType.Gold), ("1", CurrencyType.EndlessTicket), ("0", CurrencyType.Gem)], seen);
 
-        Assert.True(page.collectButton.SceneObject.ActiveSelf);
-        Assert.False(page.remainingInfoArea.ActiveSelf);
-        Assert.False(page.fullScreenLootParent!.SceneObject.ActiveSelf);
-        Assert.True(page.lootTableParent.SceneObject.ActiveSelf);
-        Assert.Empty(page.fullScreenLootParent.SceneObject.GetComponentsInChildren<LootItem>());
+        Assert.True(page.CollectButton.SceneObject.ActiveSelf);
+        Assert.False(page.RemainingInfoArea.ActiveSelf);
+        Assert.False(page.FullScreenLootParent!.SceneObject.ActiveSelf);
+        Assert.True(page.LootTableParent.SceneObject.ActiveSelf);
+        Assert.Empty(page.FullScreenLootParent.SceneObject.GetComponentsInChildren<LootItem>());
         Assert.Equal([CurrencyType.Gold, CurrencyType.EndlessTicket, CurrencyType.Gem],
             page.TableViews.Cast<CurrencyLootItem>().Select(v => v.CurrencyType));
         Assert.Equal([CurrencyType.Gold, CurrencyType.Gem], HeaderShows());
-        Assert.False(Header.background!.ActiveSelf);
-        Assert.False(Header.settingButton!.ActiveSelf);
+        Assert.False(Header.Background!.ActiveSelf);
+        Assert.False(Header.SettingButton!.ActiveSelf);
 
         // The pops come 0.15 s apart, in list order.
         var popped = new List<int>();
@@ -140,7 +140,7 @@ public sealed class LootPageTests : IDisposable
         page.OnPassClicked();
         page.OnPassClicked();
         _game.Step(3);
-        Assert.True(page.collectButton!.SceneObject.ActiveSelf);
+        Assert.True(page.CollectButton!.SceneObject.ActiveSelf);
         Assert.Equal(3, page.TableViews.Count);
     }
 
@@ -149,17 +149,17 @@ public sealed class LootPageTests : IDisposable
     {
         var page = Show(true, new CurrencyLootData(CurrencyType.Gold, 400), new CurrencyLootData(CurrencyType.Gem, 30),
             new CurrencyLootData(CurrencyType.ChestToken, 3));
-        Assert.True(page.rays!.SceneObject.ActiveSelf);
+        Assert.True(page.Rays!.SceneObject.ActiveSelf);
         Assert.Null(page.CurrentView);
-        Assert.True(page.collectButton!.SceneObject.ActiveSelf);
+        Assert.True(page.CollectButton!.SceneObject.ActiveSelf);
         Assert.Equal(3, page.TableViews.Count);
         Assert.Equal(0, page.PassCount);
-        Assert.InRange(page.flash!.Alpha, 0.5f, 0.75f);
+        Assert.InRange(page.FlashGroup!.Alpha, 0.5f, 0.75f);
 
         // The collect shows before the table has popped; the views fly whether they have popped yet or not.
         Assert.Contains(page.TableViews, v => Alpha(v) == 0f);
         page.OnPassClicked();
-        Assert.False(page.collectButton.SceneObject.ActiveSelf);
+        Assert.False(page.CollectButton.SceneObject.ActiveSelf);
         Assert.Equal(3, page.FlowsInFlight);
         Assert.Equal(100, PanelManager.GetOrCreate<ObjectFlow>("GoldFlow")!.ActiveObjects.Count);
         page.OnPassClicked();
@@ -167,7 +167,7 @@ public sealed class LootPageTests : IDisposable
         Assert.Equal(3, page.FlowsInFlight);
         RunUntil(() => _closed > 0);
         Assert.Equal(1, _closed);
-        Assert.False(page.rays.SceneObject.ActiveSelf);
+        Assert.False(page.Rays.SceneObject.ActiveSelf);
         RunUntil(() => !PanelManager.IsLoaded<LootPage>());
         _game.Step(60);
         Assert.Equal(1, _closed);
@@ -179,13 +179,13 @@ public sealed class LootPageTests : IDisposable
         var gem = TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!;
         gem.Value += 80;
         var page = Show(true, new CurrencyLootData(CurrencyType.Gem, 80));
-        Assert.True(page.rays!.SceneObject.ActiveSelf);
+        Assert.True(page.Rays!.SceneObject.ActiveSelf);
         var only = Assert.IsType<CurrencyLootItem>(page.CurrentView);
-        Assert.Same(page.fullScreenLootParent, only.Transform.Parent);
-        Assert.True(page.collectButton!.SceneObject.ActiveSelf);
-        Assert.False(page.remainingInfoArea!.ActiveSelf);
-        Assert.True(page.fullScreenLootParent!.SceneObject.ActiveSelf);
-        Assert.False(page.lootTableParent!.SceneObject.ActiveSelf);
+        Assert.Same(page.FullScreenLootParent, only.Transform.Parent);
+        Assert.True(page.CollectButton!.SceneObject.ActiveSelf);
+        Assert.False(page.RemainingInfoArea!.ActiveSelf);
+        Assert.True(page.FullScreenLootParent!.SceneObject.ActiveSelf);
+        Assert.False(page.LootTableParent!.SceneObject.ActiveSelf);
         Assert.Same(only, Assert.Single(page.TableViews));
         Assert.Equal([CurrencyType.Gem], HeaderShows());
 
@@ -195,7 +195,7 @@ public sealed class LootPageTests : IDisposable
         Assert.Equal(25, PanelManager.GetOrCreate<ObjectFlow>("GemFlow")!.ActiveObjects.Count);
         RunUntil(() => _closed == 1);
         _game.StepSeconds(2);
-        Assert.Equal(gem.Value, PanelManager.GetOrCreate<CurrencyView>("GemCurrencyView")!.currencyItem!.LastShownAmount);
+        Assert.Equal(gem.Value, PanelManager.GetOrCreate<CurrencyView>("GemCurrencyView")!.CurrencyItem!.LastShownAmount);
     }
 
     [Fact]
@@ -205,7 +205,7 @@ public sealed class LootPageTests : IDisposable
         page.ShowSingleLoot(new CurrencyLootData(CurrencyType.Gem, 10), null);
         _game.Step();
         Assert.False(page.ChestMode);
-        Assert.False(page.rays!.SceneObject.ActiveSelf);
+        Assert.False(page.Rays!.SceneObject.ActiveSelf);
         page.Collect();
         RunUntil(() => !PanelManager.IsLoaded<LootPage>());
 
@@ -272,9 +272,9 @@ public sealed class LootPageTests : IDisposable
         Assert.True(page.Panel.IsVisible);
         Assert.Equal(0, page.PassCount);
         Assert.Equal(CurrencyType.Metal, ((CurrencyLootItem)page.CurrentView!).CurrencyType);
-        Assert.Single(page.fullScreenLootParent!.SceneObject.GetComponentsInChildren<LootItem>());
-        Assert.Empty(page.lootTableParent!.Children);
-        Assert.False(page.collectButton!.SceneObject.ActiveSelf);
+        Assert.Single(page.FullScreenLootParent!.SceneObject.GetComponentsInChildren<LootItem>());
+        Assert.Empty(page.LootTableParent!.Children);
+        Assert.False(page.CollectButton!.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -51,8 +51,8 @@ public sealed class MapPanelTests : IDisposable
         var (bottom, top) = list.VisibleRange();
         var low = active[0].Area.AnchoredPosition.Y;
         var high = active[^1].Area.AnchoredPosition.Y + active[^1].Height;
-        Assert.True(low <= bottom + list.spacing || active[0].Index == 0, $"a gap under the views: {low} above {bottom}");
-        Assert.True(high >= top - list.spacing || active[^1].Index == list.Items.Count - 1, $"a gap over the views: {high} below {top}");
+        Assert.True(low <= bottom + list.Spacing || active[0].Index == 0, $"a gap under the views: {low} above {bottom}");
+        Assert.True(high >= top - list.Spacing || active[^1].Index == list.Items.Count - 1, $"a gap over the views: {high} below {top}");
         foreach (var view in active) Assert.Equal($"Item {view.Index}", view.SceneObject.Name);
     }
 
@@ -65,8 +65,8 @@ public sealed class MapPanelTests : IDisposable
         var map = PanelManager.GetOrCreate<MapPanel>()!;
         map.ShowMap(false);
         _game.StepSeconds(0.5);
-        var list = map.infiniteScrollView!;
-        Assert.Equal(list.botPadding + map.Items.Sum(i => MapTemplates.HeightOf(i) + list.spacing), list.content!.SizeDelta.Y, 1);
+        var list = map.InfiniteScrollView!;
+        Assert.Equal(list.BotPadding + map.Items.Sum(i => MapTemplates.HeightOf(i) + list.Spacing), list.Content!.SizeDelta.Y, 1);
         Assert.InRange(list.ActiveItems.Count, 3, 20);
         // Every item is claimed: the map stands at its top.
         Assert.Equal(map.Items.Count - 1, list.ActiveItems[^1].Index);
@@ -74,35 +74,35 @@ public sealed class MapPanelTests : IDisposable
 
         // The bottom item's bottom edge and the scroll point of an item.
         var (offset, preceding) = map.GetItemOffset(0);
-        Assert.Equal((list.botPadding, 0f), (offset, preceding));
+        Assert.Equal((list.BotPadding, 0f), (offset, preceding));
         (offset, preceding) = map.GetItemOffset(2);
-        Assert.Equal(list.botPadding + MapTemplates.HeightOf(map.Items[0]) + MapTemplates.HeightOf(map.Items[1]) + 2 * list.spacing, offset, 1);
+        Assert.Equal(list.BotPadding + MapTemplates.HeightOf(map.Items[0]) + MapTemplates.HeightOf(map.Items[1]) + 2 * list.Spacing, offset, 1);
         Assert.Equal(MapTemplates.HeightOf(map.Items[1]), preceding);
 
         map.JumpToItem(0);
         _game.Step();
         Assert.Equal(0, list.ActiveItems[0].Index);
         AssertContiguousAndCovering(list);
-        var made = list.content.ChildCount;
+        var made = list.Content.ChildCount;
 
         map.JumpToItem(map.Items.Count / 2);
         _game.Step();
         AssertContiguousAndCovering(list);
 
-        var centre = list.viewport!.ScreenCenter;
-        var before = list.scrollRect!.VerticalNormalizedPosition;
+        var centre = list.Viewport!.ScreenCenter;
+        var before = list.ScrollRect!.VerticalNormalizedPosition;
         _game.Drag(centre, centre + new Vector2(0f, 600f), 12);
         _game.StepSeconds(1);
-        Assert.NotEqual(before, list.scrollRect.VerticalNormalizedPosition);
+        Assert.NotEqual(before, list.ScrollRect.VerticalNormalizedPosition);
         AssertContiguousAndCovering(list);
 
-        before = list.scrollRect.VerticalNormalizedPosition;
+        before = list.ScrollRect.VerticalNormalizedPosition;
         _game.Input.EnqueueScroll(centre, new Vector2(0f, 3f));
         _game.StepSeconds(0.5);
-        Assert.NotEqual(before, list.scrollRect.VerticalNormalizedPosition);
+        Assert.NotEqual(before, list.ScrollRect.VerticalNormalizedPosition);
         AssertContiguousAndCovering(list);
         // Views are reused, not made anew for every scroll.
-        Assert.InRange(list.content.ChildCount, made - 6, made + 8);
+        Assert.InRange(list.Content.ChildCount, made - 6, made + 8);
     }
 
     [Fact]
@@ -136,16 +136,16 @@ public sealed class MapPanelTests : IDisposable
         Assert.Equal([("MapLevelItemData", MapItemState.Claimed), ("MapLevelItemData", MapItemState.Claimed),
             ("MapSideMissionTicketItemData", MapItemState.Unlocked), ("MapLevelItemData", MapItemState.Unlocked)], states);
 
-        var ticket = map.infiniteScrollView!.ActiveItems.Single(v => v.Data is MapSideMissionTicketItemData)
+        var ticket = map.InfiniteScrollView!.ActiveItems.Single(v => v.Data is MapSideMissionTicketItemData)
             .SceneObject.GetComponent<MapSideMissionTicketItem>()!;
-        Assert.True(ticket.claimButton!.SceneObject.ActiveInHierarchy);
-        _game.Tap(((RectTransform)ticket.claimButton.Transform).ScreenCenter);
+        Assert.True(ticket.ClaimButton!.SceneObject.ActiveInHierarchy);
+        _game.Tap(((RectTransform)ticket.ClaimButton.Transform).ScreenCenter);
         Assert.Equal(2, TransactionManager.GetCurrencyVariable(CurrencyType.EndlessTicket)!.Value);
         Assert.Equal("{\"claimedItemKeys\":[\"map_ticket_2\"]}", _game.ReadSaved(MapSystem.SaveKeyName));
         Assert.False(SharedAssets.Bool("sideMissionTutorial").Value);
         var page = LootPage.GetOrCreate()!;
         Assert.True(page.Panel.IsVisible);
-        _game.Tap(((RectTransform)ticket.claimButton.Transform).ScreenCenter);
+        _game.Tap(((RectTransform)ticket.ClaimButton.Transform).ScreenCenter);
         Assert.Equal(2, TransactionManager.GetCurrencyVariable(CurrencyType.EndlessTicket)!.Value);
 
         _game.StepSeconds(1);
@@ -173,8 +173,8 @@ public sealed class MapPanelTests : IDisposable
             ("MapWeaponItemData", MapItemState.Unlocked), ("MapLevelItemData", MapItemState.Unlocked),
             ("MapSideMissionTicketItemData", MapItemState.Locked)], states);
         // The views show the new states once their effects end.
-        foreach (var view in map.infiniteScrollView!.ActiveItems)
-            if (view.Data is MapGemRewardItemData) Assert.True(view.SceneObject.GetComponent<MapGemRewardItem>()!.claimButton!.SceneObject.ActiveSelf);
+        foreach (var view in map.InfiniteScrollView!.ActiveItems)
+            if (view.Data is MapGemRewardItemData) Assert.True(view.SceneObject.GetComponent<MapGemRewardItem>()!.ClaimButton!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -183,14 +183,14 @@ public sealed class MapPanelTests : IDisposable
         Boot(2, "\"map_ticket_2\"");
         StepUntil(() => PanelManager.IsLoaded<ChapterInfoView>());
         var card = PanelManager.GetOrCreate<ChapterInfoView>()!;
-        var marker = card.mapRewardView!;
+        var marker = card.MapRewardView!;
         Assert.True(marker.SceneObject.ActiveSelf);
-        var track = (RectTransform)card.chapterProgressionSlider!.Transform;
+        var track = (RectTransform)card.ChapterProgressionSlider!.Transform;
         Assert.Equal(track.Width * 3f / 5f, ((RectTransform)marker.Transform).AnchoredPosition.X, 1);
         Assert.Equal([true, false, false, true],
-            new[] { marker.gemRewardObject!.ActiveSelf, marker.endlessTicketObject!.ActiveSelf, marker.vehicleImage!.SceneObject.ActiveSelf, marker.weaponImage!.SceneObject.ActiveSelf });
-        Assert.False(card.mapNotificationObject!.ActiveSelf);
-        Assert.True(card.hardLevelLabel!.ActiveSelf);
+            new[] { marker.GemRewardObject!.ActiveSelf, marker.EndlessTicketObject!.ActiveSelf, marker.VehicleImage!.SceneObject.ActiveSelf, marker.WeaponImage!.SceneObject.ActiveSelf });
+        Assert.False(card.MapNotificationObject!.ActiveSelf);
+        Assert.True(card.HardLevelLabel!.ActiveSelf);
 
         var button = card.SceneObject.GetComponentInChildren<MapPanelButton>()!;
         _game.StepSeconds(0.5);

@@ -21,7 +21,7 @@ public sealed class MapSystemTests : IDisposable
     {
         _game.Boot(startGame: false);
         var wallet = TransactionManagerData.CreateDefault();
-        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+        _ = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
     }
 
     public void Dispose() => _game.Dispose();
@@ -47,9 +47,9 @@ public sealed class MapSystemTests : IDisposable
     {
         var settings = new GameSettings { level = new LevelManagerConfig { chapters = [.. Chapters()] } };
         var init = new SceneObject("MapSystemInitializer", null, _game.World).AddComponent<MapSystemInitializer>();
-        init.gameSettings = settings;
-        init.mapConfig = new MapConfig { mapLevelModels = Models() };
-        init.mapRemoteConfig = remote;
+        init.GameSettings = settings;
+        init.MapConfig = new MapConfig { mapLevelModels = Models() };
+        init.MapRemoteConfig = remote;
         return init.CreateMapSystem();
     }
 

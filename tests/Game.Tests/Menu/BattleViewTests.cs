@@ -29,7 +29,7 @@ public sealed class BattleViewTests : CoreServicesTest
         var power = SharedAssets.Float("damagePerSecondVariable");
         var readout = UIFactory.CreateLabel("Power", null, "");
         var change = UIFactory.CreateLabel("Change", null, "");
-        var view = new SceneObject("Dps").AddComponent(new DamagePerSecondView { damagePerSecondText = readout, changeValueText = change });
+        var view = new SceneObject("Dps").AddComponent(new DamagePerSecondView { DamagePerSecondText = readout, ChangeValueText = change });
         Frames(1);
         Assert.Equal("0", readout.Text);
         Assert.Equal("", change.Text);
@@ -49,7 +49,7 @@ public sealed class BattleViewTests : CoreServicesTest
         var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
         state.Value = GameState.GearShop;
         var obj = new SceneObject("PlayerInfo");
-        obj.AddComponent(new PanelView { canLoad = false });
+        obj.AddComponent(new PanelView { CanLoad = false });
         obj.AddComponent<PlayerInfoView>();
         var panel = obj.GetComponent<PanelView>()!;
         Assert.True(panel.IsVisible);

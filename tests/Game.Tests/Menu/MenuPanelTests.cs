@@ -42,16 +42,16 @@ public sealed class MenuPanelTests : ResultMenuTest
         OpenCampaignTab();
         var card = Chapter!;
         Assert.True(card.Panel.IsVisible);
-        Assert.Equal("LEVEL 8", card.levelTitleLabel!.Text);
-        Assert.Equal("Chapter 2", card.chapterTitleLabel!.Text);
-        Assert.Equal(0.4f, card.chapterProgressionSlider!.Value, 4);
-        Assert.True(card.weaponCurrencyRewardObject!.ActiveSelf);
-        Assert.Equal("40", card.weaponCurrencyRewardText!.Text);
-        Assert.False(card.vehicleCurrencyRewardObject!.ActiveSelf);
-        Assert.False(card.hardLevelLabel!.ActiveSelf);
-        Assert.False(card.bossLevelLabel!.ActiveSelf);
-        Assert.False(card.mapNotificationObject!.ActiveSelf);
-        Assert.False(card.mapRewardView!.SceneObject.ActiveSelf);
+        Assert.Equal("LEVEL 8", card.LevelTitleLabel!.Text);
+        Assert.Equal("Chapter 2", card.ChapterTitleLabel!.Text);
+        Assert.Equal(0.4f, card.ChapterProgressionSlider!.Value, 4);
+        Assert.True(card.WeaponCurrencyRewardObject!.ActiveSelf);
+        Assert.Equal("40", card.WeaponCurrencyRewardText!.Text);
+        Assert.False(card.VehicleCurrencyRewardObject!.ActiveSelf);
+        Assert.False(card.HardLevelLabel!.ActiveSelf);
+        Assert.False(card.BossLevelLabel!.ActiveSelf);
+        Assert.False(card.MapNotificationObject!.ActiveSelf);
+        Assert.False(card.MapRewardView!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class MenuPanelTests : ResultMenuTest
     {
         CreateGame(Settings(1, 5), gold: 40, metal: 10);
         SetPlace(0, 1, 1);
-        Levels.gameStateVariable.Value = GameState.Menu;
+        Levels.GameStateVariable.Value = GameState.Menu;
         OpenCampaignTab();
         var menu = PanelManager.GetOrCreate<MenuPanel>()!;
         Assert.True(menu.Panel.IsVisible);
@@ -70,17 +70,17 @@ public sealed class MenuPanelTests : ResultMenuTest
         foreach (var currency in new[] { CurrencyType.Gem, CurrencyType.SkipIt, CurrencyType.Energy })
             Assert.True(header.GetView(currency)!.SceneObject.ActiveSelf);
         Assert.False(header.GetView(CurrencyType.Gold)!.SceneObject.ActiveSelf);
-        Assert.True(header.settingButton!.ActiveSelf);
+        Assert.True(header.SettingButton!.ActiveSelf);
 
         var play = PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!;
         Assert.Same(Chapter!.Transform, play.Transform.Parent);
         play.OnPlayClicked();
         Assert.False(Bar.PanelView.IsVisible);
-        Assert.Equal(-1, Bar.navigationTabIndexVariable.Value);
+        Assert.Equal(-1, Bar.NavigationTabIndexVariable.Value);
         Frames(30);
         Assert.Null(Chapter);
         Assert.False(PanelManager.IsLoaded<MenuPanel>());
-        Assert.Equal(GameState.GearShop, Levels.gameStateVariable.Value);
+        Assert.Equal(GameState.GearShop, Levels.GameStateVariable.Value);
         Assert.Equal("level-0-1", Levels.GetLevel.name);
     }
 
@@ -106,12 +106,12 @@ public sealed class MenuPanelTests : ResultMenuTest
         Templates.Register("GhostOfferButton", parent => new SceneObject("GhostOfferButton", parent).AddComponent<TestOfferButton>().SceneObject);
         var menu = MenuPanel.GetOrCreate()!;
         var starter = new Offer("StarterOffer");
-        menu.liveOfferList.AddRange([starter, new Offer("OwnedOffer", owned: true), new Offer("UnknownOffer"), new Offer("GhostOffer", model: false)]);
+        menu.LiveOfferList.AddRange([starter, new Offer("OwnedOffer", owned: true), new Offer("UnknownOffer"), new Offer("GhostOffer", model: false)]);
         menu.BuildOfferButtons();
         menu.BuildOfferButtons();
         Frames(1);
-        Assert.Equal(1, menu.offerButtonsParent!.ChildCount);
-        Assert.Same(starter, menu.offerButtonsParent.GetChild(0).SceneObject.GetComponent<TestOfferButton>()!.Offer);
+        Assert.Equal(1, menu.OfferButtonsParent!.ChildCount);
+        Assert.Same(starter, menu.OfferButtonsParent.GetChild(0).SceneObject.GetComponent<TestOfferButton>()!.Offer);
         Assert.Contains(string.Format(MenuPanel.MissingOfferWarning, "UnknownOffer"), Logged(LogLevel.Warning));
         Assert.Contains(string.Format(MenuPanel.MissingOfferWarning, "GhostOffer"), Logged(LogLevel.Warning));
     }

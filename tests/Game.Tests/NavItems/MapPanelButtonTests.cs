@@ -44,7 +44,7 @@ public sealed class MapPanelButtonTests : CoreServicesTest
         Templates.Register(MapPanelButton.MapPanelKey, parent =>
         {
             var root = UIFactory.CreateElement(MapPanelButton.MapPanelKey, parent);
-            root.SceneObject.AddComponent(new PanelView { canLoad = true, canAccessViaKey = true, key = MapPanelButton.MapPanelKey });
+            root.SceneObject.AddComponent(new PanelView { CanLoad = true, CanAccessViaKey = true, Key = MapPanelButton.MapPanelKey });
             root.SceneObject.AddComponent<MapStandIn>();
             return root.SceneObject;
         });

@@ -28,7 +28,7 @@ public sealed class NavigationBarItemTests : CoreServicesTest
             var tab = UIFactory.CreateImage("Tab" + i, _bar, Color.White);
             var button = tab.SceneObject.AddComponent<Button>();
             var label = UIFactory.CreateLabel("Title", tab.Transform, "TAB");
-            _items[i] = tab.SceneObject.AddComponent(new NavigationBarItem { itemButton = button, text = label, parent = _bar, background = tab });
+            _items[i] = tab.SceneObject.AddComponent(new NavigationBarItem { ItemButton = button, Text = label, Parent = _bar, Background = tab });
         }
         Frames(1);
     }
@@ -38,17 +38,17 @@ public sealed class NavigationBarItemTests : CoreServicesTest
     [Fact]
     public void Selecting_the_garage_grows_it_and_returns_the_others_and_reselecting_changes_nothing()
     {
-        Assert.All(_items, i => Assert.Equal(Vector2.Zero, i.text!.Transform.LocalScale));
+        Assert.All(_items, i => Assert.Equal(Vector2.Zero, i.Text!.Transform.LocalScale));
         var shows = 0;
-        _items[3].onShow.AddListener(() => shows++);
+        _items[3].OnShow.AddListener(() => shows++);
         _tab.Value = 1;
         Frames(20);
         _tab.Value = 3;
         Frames(20);
         Assert.Equal([1f, 1f, 1f, 1.25f, 1f], Scales);
         Assert.True(_items[3].IsSelected);
-        Assert.Equal(Vector2.One, _items[3].text!.Transform.LocalScale);
-        Assert.Equal(Vector2.Zero, _items[1].text!.Transform.LocalScale);
+        Assert.Equal(Vector2.One, _items[3].Text!.Transform.LocalScale);
+        Assert.Equal(Vector2.Zero, _items[1].Text!.Transform.LocalScale);
         _items[3].OnClicked();
         _items[3].OnTabChanged(3);
         Frames(20);
@@ -61,12 +61,12 @@ public sealed class NavigationBarItemTests : CoreServicesTest
     {
         _tab.Value = 2;
         var locked = 0;
-        _items[4].isLocked = true;
-        _items[4].onLockedButtonClicked.AddListener(() => locked++);
+        _items[4].IsLocked = true;
+        _items[4].OnLockedButtonClicked.AddListener(() => locked++);
         _items[4].OnClicked();
         Assert.Equal(1, locked);
         Assert.Equal(2, _tab.Value);
-        _items[4].isLocked = false;
+        _items[4].IsLocked = false;
         _items[4].OnClicked();
         Assert.Equal(4, _tab.Value);
     }
@@ -82,10 +82,10 @@ public sealed class NavigationBarItemTests : CoreServicesTest
         var unlock = UIFactory.CreateLabel("Unlock", _items[4].Transform, "");
         var addOn = _items[4].SceneObject.AddComponent(new SideMissionNavbarItem
         {
-            sideMissionTicket = tickets, notificationObject = badge, notificationText = text, unlockInfoText = unlock,
+            SideMissionTicket = tickets, NotificationObject = badge, NotificationText = text, UnlockInfoText = unlock,
         });
         Frames(1);
-        Assert.True(_items[4].isLocked);
+        Assert.True(_items[4].IsLocked);
         Assert.False(badge.ActiveSelf);
         Assert.False(unlock.SceneObject.ActiveSelf);
 
@@ -108,7 +108,7 @@ public sealed class NavigationBarItemTests : CoreServicesTest
         Assert.False(badge.ActiveSelf);
 
         flag.Value = false;
-        Assert.False(_items[4].isLocked);
+        Assert.False(_items[4].IsLocked);
         Assert.Same(_items[4], addOn.Item);
     }
 
@@ -120,14 +120,14 @@ public sealed class NavigationBarItemTests : CoreServicesTest
         locked.Value = true;
         var badge = new SceneObject("New");
         var up = new SceneObject("Upgrade");
-        _items[3].SceneObject.AddComponent(new VehicleNavbarItem { notificationObject = badge, upgradeAvailableObject = up });
+        _items[3].SceneObject.AddComponent(new VehicleNavbarItem { NotificationObject = badge, UpgradeAvailableObject = up });
         Frames(1);
-        Assert.True(_items[3].isLocked);
+        Assert.True(_items[3].IsLocked);
         Assert.False(badge.ActiveSelf);
         Assert.False(up.ActiveSelf);
         upgrade.Value = true;
         locked.Value = false;
         Assert.True(up.ActiveSelf);
-        Assert.False(_items[3].isLocked);
+        Assert.False(_items[3].IsLocked);
     }
 }

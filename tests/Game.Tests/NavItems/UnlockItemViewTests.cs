@@ -25,14 +25,14 @@ public sealed class UnlockItemViewTests : IDisposable
     private static UnlockItemView Popup => PanelManager.GetOrCreate<UnlockItemView>()!;
 
     private static SceneObject[] Pictures(UnlockItemView v) =>
-        [v.storeObject!, v.vehicleObject!, v.endlessObject!, v.taskObject!, v.buffObject!, v.codexObject!];
+        [v.StoreObject!, v.VehicleObject!, v.EndlessObject!, v.TaskObject!, v.BuffObject!, v.CodexObject!];
 
-    private static Transform Picture(UnlockItemView v) => v.feedbackPlayer!.FindStep(UnlockItemView.PositionStepLabel) is MoveToTransformStep s ? s.Target! : throw new InvalidOperationException();
+    private static Transform Picture(UnlockItemView v) => v.FeedbackPlayer!.FindStep(UnlockItemView.PositionStepLabel) is MoveToTransformStep s ? s.Target! : throw new InvalidOperationException();
 
     private void RunUntilHidden(UnlockItemView popup)
     {
-        for (var i = 0; i < 600 && popup.feedbackPlayer!.IsPlaying; i++) _game.Step();
-        Assert.False(popup.feedbackPlayer!.IsPlaying);
+        for (var i = 0; i < 600 && popup.FeedbackPlayer!.IsPlaying; i++) _game.Step();
+        Assert.False(popup.FeedbackPlayer!.IsPlaying);
         Assert.False(popup.Panel.IsVisible);
     }
 
@@ -46,13 +46,13 @@ public sealed class UnlockItemViewTests : IDisposable
         popup.ShowTabUnlock(tab);
         Assert.True(popup.Panel.IsVisible);
         Assert.Equal(popup.Transform.Parent!.ChildCount - 1, popup.Panel.GetSiblingIndex());
-        Assert.Equal(text, popup.infoText!.Text);
+        Assert.Equal(text, popup.InfoText!.Text);
         Assert.Equal(Enumerable.Range(0, 6).Select(i => i == picture), Pictures(popup).Select(p => p.ActiveSelf));
-        Assert.True(popup.navbarBackground!.ActiveSelf);
-        Assert.True(popup.feedbackPlayer!.FindStep(UnlockItemView.TransitionStepLabel)!.Active);
+        Assert.True(popup.NavbarBackground!.ActiveSelf);
+        Assert.True(popup.FeedbackPlayer!.FindStep(UnlockItemView.TransitionStepLabel)!.Active);
 
-        var anchor = PanelManager.PanelViews[tab + "NavbarItem"].SceneObject.GetComponent<NavigationBarItem>()!.centerTransform!;
-        Assert.Equal(anchor.Position, popup.targetTransform!.Position);
+        var anchor = PanelManager.PanelViews[tab + "NavbarItem"].SceneObject.GetComponent<NavigationBarItem>()!.CenterTransform!;
+        Assert.Equal(anchor.Position, popup.TargetTransform!.Position);
         var shown = Pictures(popup)[picture].Transform;
         Assert.Equal(UnlockItemViewTemplate.PictureScale, shown.LocalScale.X, 3);
         RunUntilHidden(popup);
@@ -70,7 +70,7 @@ public sealed class UnlockItemViewTests : IDisposable
         var popup = Popup;
         Assert.Throws<ArgumentOutOfRangeException>(() => popup.ShowTabUnlock(tab));
         Assert.False(popup.Panel.IsVisible);
-        Assert.False(popup.feedbackPlayer!.IsPlaying);
+        Assert.False(popup.FeedbackPlayer!.IsPlaying);
     }
 
     [Fact]
@@ -84,23 +84,23 @@ public sealed class UnlockItemViewTests : IDisposable
         RunUntilHidden(popup);
         Assert.NotEqual(start, Picture(popup).LocalPosition);
 
-        popup.ShowUnlock("Tasks Unlocked!", popup.taskObject, button.Transform);
-        Assert.False(popup.navbarBackground!.ActiveSelf);
-        Assert.False(popup.feedbackPlayer!.FindStep(UnlockItemView.TransitionStepLabel)!.Active);
-        Assert.Equal("Tasks Unlocked!", popup.infoText!.Text);
+        popup.ShowUnlock("Tasks Unlocked!", popup.TaskObject, button.Transform);
+        Assert.False(popup.NavbarBackground!.ActiveSelf);
+        Assert.False(popup.FeedbackPlayer!.FindStep(UnlockItemView.TransitionStepLabel)!.Active);
+        Assert.Equal("Tasks Unlocked!", popup.InfoText!.Text);
         Assert.Equal([false, false, false, true, false, false], Pictures(popup).Select(p => p.ActiveSelf));
-        Assert.Equal(button.Transform.Position, popup.targetTransform!.Position);
+        Assert.Equal(button.Transform.Position, popup.TargetTransform!.Position);
         _game.Step();
         Assert.Equal(start, Picture(popup).LocalPosition);
 
         // Played again half-way: the picture goes back to its place and its authored size.
         _game.StepSeconds(1.4);
-        popup.ShowUnlock("Tasks Unlocked!", popup.taskObject, button.Transform);
-        Assert.Equal(UnlockItemViewTemplate.PictureScale, popup.taskObject!.Transform.LocalScale.X, 3);
+        popup.ShowUnlock("Tasks Unlocked!", popup.TaskObject, button.Transform);
+        Assert.Equal(UnlockItemViewTemplate.PictureScale, popup.TaskObject!.Transform.LocalScale.X, 3);
         _game.Step();
         Assert.True(Vector2.Distance(start, Picture(popup).LocalPosition) < 0.5f);
         RunUntilHidden(popup);
         Assert.True(Vector2.Distance(button.Transform.Position, Picture(popup).Position) < 0.5f);
-        Assert.Equal(1f, popup.taskObject.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, popup.TaskObject.Transform.LocalScale.X, 3);
     }
 }

@@ -92,17 +92,17 @@ public sealed class TabWithoutScreenTests
         game.Boot();
         game.StepSeconds(4);
         var bar = Cogwain.Game.PanelSystem.PanelManager.GetOrCreate<NavigationBarView>()!;
-        Assert.Equal((int)NavigationBarView.Tab.Campaign, bar.navigationTabIndexVariable.Value);
+        Assert.Equal((int)NavigationBarView.Tab.Campaign, bar.NavigationTabIndexVariable.Value);
         var missing = Enum.GetValues<NavigationBarView.Tab>().Where(t => !NavigationBarView.HasScreen(t)).ToList();
         // Once every tab has its screen there is nothing left to keep in place.
         foreach (var tab in missing)
         {
             game.Tap(((Cogwain.Engine.UI.RectTransform)game.Get(tab + "Tab").Transform).ScreenCenter);
             game.StepSeconds(0.5);
-            Assert.Equal((int)NavigationBarView.Tab.Campaign, bar.navigationTabIndexVariable.Value);
+            Assert.Equal((int)NavigationBarView.Tab.Campaign, bar.NavigationTabIndexVariable.Value);
             bar.Show(tab);
             game.StepSeconds(0.5);
-            Assert.Equal((int)NavigationBarView.Tab.Campaign, bar.navigationTabIndexVariable.Value);
+            Assert.Equal((int)NavigationBarView.Tab.Campaign, bar.NavigationTabIndexVariable.Value);
             Assert.True(game.Find("MenuPanel")?.ActiveInHierarchy == true);
             Assert.True(game.Find("PlayButton")?.ActiveInHierarchy == true);
         }

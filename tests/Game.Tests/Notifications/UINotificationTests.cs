@@ -17,7 +17,7 @@ public sealed class UINotificationTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private UINotificationManager Manager(params UINotificationData[] channels) =>
-        new SceneObject("Notifications", world: _game.World).AddComponent(new UINotificationManager { notificationData = [.. channels] });
+        new SceneObject("Notifications", world: _game.World).AddComponent(new UINotificationManager { NotificationData = [.. channels] });
 
     private (UINotificationReceiver Receiver, List<double> Pulses) Receiver(GameEvent channel)
     {
@@ -26,7 +26,7 @@ public sealed class UINotificationTests : IDisposable
         var pulses = new List<double>();
         var world = _game.World;
         player.Build().Event(() => pulses.Add(world.Time.UnscaledTime));
-        var receiver = obj.AddComponent(new UINotificationReceiver { feedbackPlayer = player, feedbackShowEvent = channel });
+        var receiver = obj.AddComponent(new UINotificationReceiver { FeedbackPlayer = player, FeedbackShowEvent = channel });
         return (receiver, pulses);
     }
 
@@ -34,8 +34,8 @@ public sealed class UINotificationTests : IDisposable
     public void ReceiversPulseEveryIntervalOfRealTimeAlsoWhilePausedAndTogetherOnOneChannel()
     {
         var start = _game.World.Time.UnscaledTime;
-        Manager(new UINotificationData { notificationInterval = 3f, notificationShowEvent = _every3 },
-            new UINotificationData { notificationInterval = 5f, notificationShowEvent = _every5 });
+        Manager(new UINotificationData { NotificationInterval = 3f, NotificationShowEvent = _every3 },
+            new UINotificationData { NotificationInterval = 5f, NotificationShowEvent = _every5 });
         var (_, a) = Receiver(_every3);
         var (_, b) = Receiver(_every3);
         var (_, c) = Receiver(_every5);
@@ -51,7 +51,7 @@ public sealed class UINotificationTests : IDisposable
     [Fact]
     public void AReceiverEnabledBetweenPulsesWaitsForTheNextAndADisabledOneMissesThem()
     {
-        Manager(new UINotificationData { notificationInterval = 3f, notificationShowEvent = _every3 });
+        Manager(new UINotificationData { NotificationInterval = 3f, NotificationShowEvent = _every3 });
         var (receiver, pulses) = Receiver(_every3);
         receiver.Enabled = false;
         _game.StepSeconds(4);
@@ -68,7 +68,7 @@ public sealed class UINotificationTests : IDisposable
         var raised = 0;
         var channel = SharedAssets.Event("TestPulseEveryFrame");
         channel.AddListener(() => raised++);
-        Manager(new UINotificationData { notificationInterval = 0f, notificationShowEvent = channel });
+        Manager(new UINotificationData { NotificationInterval = 0f, NotificationShowEvent = channel });
         _game.Step(10);
         Assert.InRange(raised, 9, 10);
     }

@@ -36,10 +36,10 @@ public sealed class PanelFrameworkTests : IDisposable
             if (animation != null) animation(obj);
             obj.AddComponent(new PanelView
             {
-                canLoad = canLoad,
-                canAccessViaKey = canAccessViaKey,
-                key = authoredKey ?? key,
-                showDuration = showDuration,
+                CanLoad = canLoad,
+                CanAccessViaKey = canAccessViaKey,
+                Key = authoredKey ?? key,
+                ShowDuration = showDuration,
             });
             obj.AddComponent<TestPanel>();
             return obj;
@@ -102,9 +102,9 @@ public sealed class PanelFrameworkTests : IDisposable
     {
         var obj = UIFactory.CreateElement("HeaderBarView", _canvas.Transform).SceneObject;
         obj.AddComponent<CanvasGroup>();
-        var placed = obj.AddComponent(new PanelView { canAccessViaKey = true });
+        var placed = obj.AddComponent(new PanelView { CanAccessViaKey = true });
 
-        Assert.Equal("HeaderBarView", placed.key);
+        Assert.Equal("HeaderBarView", placed.Key);
         Assert.Same(placed, PanelManager.GetOrCreate("HeaderBarView"));
         Assert.Equal(0, _built);
     }
@@ -130,7 +130,7 @@ public sealed class PanelFrameworkTests : IDisposable
     {
         var panel = PanelManager.GetOrCreate(nameof(TestPanel))!;
         var shown = 0;
-        panel.onShow.AddListener(() => shown++);
+        panel.OnShow.AddListener(() => shown++);
         Assert.IsType<PanelFadeAnimation>(panel.SceneObject.GetComponent<PanelAnimation>());
         Assert.Equal((0f, false), (panel.Group.Alpha, panel.IsInteractable));
 
@@ -152,8 +152,8 @@ public sealed class PanelFrameworkTests : IDisposable
         Register("Loadable", canLoad: true, canAccessViaKey: true);
         var panel = PanelManager.GetOrCreate("Loadable")!;
         var (shown, hidden) = (0, 0);
-        panel.onShow.AddListener(() => shown++);
-        panel.onHide.AddListener(() => hidden++);
+        panel.OnShow.AddListener(() => shown++);
+        panel.OnHidden.AddListener(() => hidden++);
 
         panel.Hide(true);
         _game.StepSeconds(0.5);
@@ -176,7 +176,7 @@ public sealed class PanelFrameworkTests : IDisposable
         var kept = PanelManager.GetOrCreate(nameof(TestPanel))!;
         var loadable = PanelManager.GetOrCreate("Loadable")!;
         var hidden = 0;
-        kept.onHide.AddListener(() => hidden++);
+        kept.OnHidden.AddListener(() => hidden++);
         foreach (var p in new[] { kept, loadable }) p.Show();
         _game.StepSeconds(0.3);
 
@@ -201,7 +201,7 @@ public sealed class PanelFrameworkTests : IDisposable
         Register("Loadable", canLoad: true, canAccessViaKey: true);
         var panel = PanelManager.GetOrCreate("Loadable")!;
         var hidden = 0;
-        panel.onHide.AddListener(() => hidden++);
+        panel.OnHidden.AddListener(() => hidden++);
         panel.Show();
         _game.StepSeconds(0.3);
 

@@ -41,11 +41,11 @@ public sealed class PanelPopGameTests : IDisposable
     {
         StartAtMenu();
         var strip = _game.World.FindObjectOfType<ChestStripView>()!;
-        var opener = strip.currentChest!.SceneObject.GetComponent<OpenPanelButton>()!;
-        Assert.Equal(CrateUnlockPanel.Key, opener.panelKey);
+        var opener = strip.CurrentChest!.SceneObject.GetComponent<OpenPanelButton>()!;
+        Assert.Equal(CrateUnlockPanel.Key, opener.PanelKey);
         Assert.False(PanelManager.IsLoaded<CrateUnlockPanel>());
 
-        _game.Tap(strip.currentChest.ScreenCenter);
+        _game.Tap(strip.CurrentChest.ScreenCenter);
         _game.StepSeconds(0.6);
         var panel = PanelManager.GetOrCreate<CrateUnlockPanel>()!;
         Assert.True(panel.Panel.IsVisible);
@@ -53,10 +53,10 @@ public sealed class PanelPopGameTests : IDisposable
         Assert.DoesNotContain(_game.LogLines.Lines, l => l.Message.Contains("PanelView Get Error") || l.Message.Contains("OpenPanelButton"));
 
         // closed, it is gone; the chest opens a fresh one
-        _game.Tap(((RectTransform)panel.closeButton!.Transform).ScreenCenter);
+        _game.Tap(((RectTransform)panel.CloseButton!.Transform).ScreenCenter);
         _game.StepSeconds(1.5);
         Assert.False(PanelManager.IsLoaded<CrateUnlockPanel>());
-        _game.Tap(strip.currentChest.ScreenCenter);
+        _game.Tap(strip.CurrentChest.ScreenCenter);
         _game.StepSeconds(0.6);
         Assert.True(PanelManager.GetOrCreate<CrateUnlockPanel>()!.Panel.IsVisible);
     }
@@ -66,7 +66,7 @@ public sealed class PanelPopGameTests : IDisposable
     {
         StartAtMenu();
         var button = PanelManager.GetOrCreate<MenuPanel>()!.SceneObject.GetComponentInChildren<BuffMenuButton>()!;
-        _game.Tap(((RectTransform)button.button!.Transform).ScreenCenter);
+        _game.Tap(((RectTransform)button.Button!.Transform).ScreenCenter);
         var panel = PanelManager.GetOrCreate<BuffPanel>()!;
         Assert.True(panel.Panel.IsVisible);
         Assert.IsType<PanelScaleAnimation>(panel.SceneObject.GetComponent<PanelAnimation>());
@@ -85,7 +85,7 @@ public sealed class PanelPopGameTests : IDisposable
         Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
         Assert.Equal(panel.Transform.LocalScale.X, panel.Transform.LocalScale.Y);
 
-        _game.Tap(((RectTransform)panel.closeButton!.Transform).ScreenCenter);
+        _game.Tap(((RectTransform)panel.CloseButton!.Transform).ScreenCenter);
         Assert.False(panel.Panel.IsVisible);
         var last = panel.Transform.LocalScale.X;
         for (var i = 0; i < 60 && !panel.SceneObject.IsDestroyed; i++)

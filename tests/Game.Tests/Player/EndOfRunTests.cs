@@ -58,8 +58,8 @@ public sealed class EndOfRunTests : IDisposable
         TapObject("SettingsButton");
         _game.StepSeconds(0.5);
         var panel = PanelManager.GetOrCreate<SettingsPanel>()!;
-        Assert.True(panel.endRunButton!.SceneObject.ActiveInHierarchy);
-        _game.Tap(((RectTransform)panel.endRunButton.Transform).ScreenCenter);
+        Assert.True(panel.EndRunButton!.SceneObject.ActiveInHierarchy);
+        _game.Tap(((RectTransform)panel.EndRunButton.Transform).ScreenCenter);
     }
 
     private IReadOnlyList<string> AnalyticsLines => _game.World.GetService<ServiceHub>()!.CallLog!.Lines;
@@ -124,7 +124,7 @@ public sealed class EndOfRunTests : IDisposable
 
     private void KillTheVehicle()
     {
-        var receiver = PlayerController.Instance!.damageReceiver!;
+        var receiver = PlayerController.Instance!.DamageReceiver!;
         receiver.TakeDamage(_health.Value + 100, false, DamageType.Normal);
         _game.Step();
     }

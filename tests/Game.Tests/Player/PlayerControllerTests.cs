@@ -28,7 +28,7 @@ public sealed class PlayerControllerTests : IDisposable
         _kit.State.Value = GameState.GearShop;
     }
 
-    private void Kill() => _player.damageReceiver!.TakeDamage(1_000_000, false, DamageType.Normal);
+    private void Kill() => _player.DamageReceiver!.TakeDamage(1_000_000, false, DamageType.Normal);
 
     [Theory]
     [InlineData(300, 1f, 300)]
@@ -43,7 +43,7 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void A_level_start_sets_both_healths_inside_the_state_change_from_the_owned_level()
     {
-        _kit.Vehicles.GetEquippedVehicleData()!.level = 3;
+        _kit.Vehicles.GetEquippedVehicleData()!.Level = 3;
         var seen = -1;
         _kit.State.Changed += (_, state) =>
         {
@@ -54,7 +54,7 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.Equal(395, _kit.CurrentHealth.Value);
 
         // A vehicle the player does not own is taken at level 1.
-        _kit.Vehicles.Data.equippedVehicleKeyVariable.Value = "iron_hauler";
+        _kit.Vehicles.Data.EquippedVehicleKeyVariable.Value = "iron_hauler";
         Assert.Equal(420, PlayerController.ComputeBaseHealth());
     }
 
@@ -64,14 +64,14 @@ public sealed class PlayerControllerTests : IDisposable
         StartLevel();
         _kit.CurrentHealth.Value = 250;
         var owned = _kit.Vehicles.GetEquippedVehicleData()!;
-        owned.level = 2;
+        owned.Level = 2;
         _player.RaiseBaseHealth();
         Assert.Equal((345, 295), (_kit.BaseHealth.Value, _kit.CurrentHealth.Value));
-        owned.level = 1;
+        owned.Level = 1;
         _player.RaiseBaseHealth();
         Assert.Equal((345, 295), (_kit.BaseHealth.Value, _kit.CurrentHealth.Value));
         _kit.State.Value = GameState.Menu;
-        owned.level = 4;
+        owned.Level = 4;
         _player.RaiseBaseHealth();
         Assert.Equal(345, _kit.BaseHealth.Value);
     }
@@ -82,13 +82,13 @@ public sealed class PlayerControllerTests : IDisposable
         StartLevel();
         var first = new VehiclePushRequest();
         var second = new VehiclePushRequest();
-        _player.vehiclePushRequestEvent.Raise(first);
+        _player.VehiclePushRequestEvent.Raise(first);
         _kit.Advance(0.1);
-        _player.vehiclePushRequestEvent.Raise(second);
+        _player.VehiclePushRequestEvent.Raise(second);
         _kit.Advance(0.18);
-        Assert.False(first.isPushCompleted.Value || second.isPushCompleted.Value);
+        Assert.False(first.IsPushCompleted.Value || second.IsPushCompleted.Value);
         _kit.Advance(0.04);
-        Assert.True(first.isPushCompleted.Value && second.isPushCompleted.Value);
+        Assert.True(first.IsPushCompleted.Value && second.IsPushCompleted.Value);
         Assert.Empty(_player.PendingPushRequests);
         Assert.Contains(_kit.Audio.OneShots, s => s.Key.StartsWith(PlayerController.ImpactSound, StringComparison.Ordinal));
     }
@@ -97,16 +97,16 @@ public sealed class PlayerControllerTests : IDisposable
     public void A_push_request_after_the_impact_gets_a_push_back_of_its_own()
     {
         StartLevel();
-        var visuals = _player.vehicleRig!.vehicleVisuals!;
+        var visuals = _player.VehicleRig!.VehicleVisuals!;
         var rest = visuals.LocalPosition.X;
-        _player.vehiclePushRequestEvent.Raise(new VehiclePushRequest());
+        _player.VehiclePushRequestEvent.Raise(new VehiclePushRequest());
         _kit.Advance(0.4);
         var late = new VehiclePushRequest();
-        _player.vehiclePushRequestEvent.Raise(late);
+        _player.VehiclePushRequestEvent.Raise(late);
         _kit.Advance(0.28);
-        Assert.False(late.isPushCompleted.Value);
+        Assert.False(late.IsPushCompleted.Value);
         _kit.Advance(0.04);
-        Assert.True(late.isPushCompleted.Value);
+        Assert.True(late.IsPushCompleted.Value);
         _kit.Advance(0.6);
         Assert.Equal(rest, visuals.LocalPosition.X, 3);
     }
@@ -148,7 +148,7 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.True(_player.Enabled);
         Assert.Equal(home, _player.Transform.Position);
         Assert.Equal(0f, _kit.Speed.Value);
-        var rig = _player.visualsController!.GetVehicleRig()!;
+        var rig = _player.VisualsController!.GetVehicleRig()!;
         Assert.False(rig.IsExploded);
         Assert.Equal(PlayerController.MenuCameraPosition, _kit.Camera.Transform.Position);
     }
@@ -158,7 +158,7 @@ public sealed class PlayerControllerTests : IDisposable
     {
         StartLevel();
         _kit.State.Value = GameState.Combat;
-        var rig = _player.visualsController!.GetVehicleRig()!;
+        var rig = _player.VisualsController!.GetVehicleRig()!;
         Kill();
         Assert.Equal(GameState.Fail, _kit.State.Value);
         Assert.True(rig.IsExploded);
@@ -204,7 +204,7 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void A_death_in_the_tutorial_battle_starts_a_new_campaign_level_two_seconds_later()
     {
-        _player.inGameTutorialEnabled.Value = true;
+        _player.InGameTutorialEnabled.Value = true;
         StartLevel();
         _kit.State.Value = GameState.Combat;
         var camera = _kit.Camera.Transform.Position;
@@ -216,21 +216,21 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.True(_level.Controller!.SceneObject.IsDestroyed);
         Assert.DoesNotContain(_level.Calls, c => c.StartsWith("Grant", StringComparison.Ordinal));
         Assert.Equal(camera, _kit.Camera.Transform.Position);
-        Assert.False(_player.visualsController!.GetVehicleRig()!.IsExploded);
+        Assert.False(_player.VisualsController!.GetVehicleRig()!.IsExploded);
     }
 
     [Fact]
     public void Equipping_another_vehicle_rebuilds_the_rig_at_once_and_the_same_one_changes_nothing()
     {
-        var visuals = _player.visualsController!;
+        var visuals = _player.VisualsController!;
         var rig = visuals.GetVehicleRig()!;
         visuals.RefreshSkin();
         Assert.Same(rig, visuals.GetVehicleRig());
-        _kit.Vehicles.Data.equippedVehicleKeyVariable.Value = "scrap_hornet";
+        _kit.Vehicles.Data.EquippedVehicleKeyVariable.Value = "scrap_hornet";
         var rebuilt = visuals.GetVehicleRig()!;
         Assert.NotSame(rig, rebuilt);
-        Assert.Equal("scrap_hornet", visuals.builtModel!.key);
-        Assert.Same(rebuilt.movementParticle, visuals.currentMovementParticle);
+        Assert.Equal("scrap_hornet", visuals.BuiltModel!.key);
+        Assert.Same(rebuilt.MovementParticle, visuals.CurrentMovementParticle);
         _kit.Step();
         Assert.True(rig.IsDestroyed);
     }
@@ -250,14 +250,14 @@ public sealed class PlayerControllerTests : IDisposable
     {
         StartLevel();
         _kit.State.Value = GameState.Combat;
-        _player.waveStartEvent.Raise(new WaveConfig { type = WaveConfig.Type.Normal });
+        _player.WaveStartEvent.Raise(new WaveConfig { type = WaveConfig.Type.Normal });
         _kit.Advance(2.0);
-        Assert.Equal(_player.vehicleMovementConfig.fightWaveMaxSpeed, _kit.Speed.Value);
-        Assert.True(_player.visualsController!.currentMovementParticle!.IsPlaying);
-        _player.waveEndEvent.Raise(new WaveConfig());
+        Assert.Equal(_player.VehicleMovementConfig.FightWaveMaxSpeed, _kit.Speed.Value);
+        Assert.True(_player.VisualsController!.CurrentMovementParticle!.IsPlaying);
+        _player.WaveEndEvent.Raise(new WaveConfig());
         _kit.Advance(0.2);
         Assert.True(_player.IsStopping);
-        _player.waveStartEvent.Raise(new WaveConfig { type = WaveConfig.Type.SpawnerBuilding });
+        _player.WaveStartEvent.Raise(new WaveConfig { type = WaveConfig.Type.SpawnerBuilding });
         Assert.False(_player.IsStopping);
         _kit.Step(2);
         Assert.Equal(0f, _kit.Speed.Value);

@@ -16,8 +16,8 @@ public sealed class PlayerHealthBarViewTests : IDisposable
         var canvas = UIFactory.CreateCanvas("Hud", world: _game.World);
         var label = UIFactory.CreateLabel("Health", canvas.Transform, "");
         _view = label.SceneObject.AddComponent<PlayerHealthBarView>();
-        _view.healthLabel = label;
-        _view.playerCurrentHealthVariable.Value = 120;
+        _view.HealthLabel = label;
+        _view.PlayerCurrentHealthVariable.Value = 120;
         _game.Step();
     }
 
@@ -26,10 +26,10 @@ public sealed class PlayerHealthBarViewTests : IDisposable
     [Fact]
     public void The_label_shows_the_health_and_never_below_zero()
     {
-        Assert.Equal("120", _view.healthLabel!.Text);
-        _view.playerCurrentHealthVariable.Value = -35;
-        Assert.Equal("0", _view.healthLabel.Text);
-        Assert.Equal(0, _view.shownHealth);
+        Assert.Equal("120", _view.HealthLabel!.Text);
+        _view.PlayerCurrentHealthVariable.Value = -35;
+        Assert.Equal("0", _view.HealthLabel.Text);
+        Assert.Equal(0, _view.ShownHealth);
     }
 
     [Fact]
@@ -37,16 +37,16 @@ public sealed class PlayerHealthBarViewTests : IDisposable
     {
         _view.OnHealthChanged(120);
         Assert.False(_view.IsPulsing);
-        _view.playerCurrentHealthVariable.Value = 100;
+        _view.PlayerCurrentHealthVariable.Value = 100;
         Assert.True(_view.IsPulsing);
         _game.StepSeconds(0.3);
-        Assert.Equal(PlayerHealthBarView.DamageColor, _view.healthLabel!.Color);
+        Assert.Equal(PlayerHealthBarView.DamageColor, _view.HealthLabel!.Color);
         _game.StepSeconds(0.25);
         Assert.False(_view.IsPulsing);
-        Assert.Equal(Color.White, _view.healthLabel.Color);
-        _view.playerCurrentHealthVariable.Value = 110;
+        Assert.Equal(Color.White, _view.HealthLabel.Color);
+        _view.PlayerCurrentHealthVariable.Value = 110;
         _game.StepSeconds(0.3);
-        Assert.Equal(PlayerHealthBarView.HealColor, _view.healthLabel.Color);
+        Assert.Equal(PlayerHealthBarView.HealColor, _view.HealthLabel.Color);
     }
 }
 
@@ -67,7 +67,7 @@ public sealed class PlayerHealthBarInGameTests
         {
             Assert.True(view.SceneObject.ActiveInHierarchy);
             Assert.True(view.PanelView!.IsVisible);
-            Assert.Equal(health.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), view.healthLabel!.Text);
+            Assert.Equal(health.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), view.HealthLabel!.Text);
             var plate = ((RectTransform)view.Transform).GetScreenRect();
             Assert.True(screen.Contains(plate.Center), $"the plate {plate} is off the screen");
             var vehicle = Cogwain.Engine.Rendering.GameCamera.MainOf(game.World)!.WorldToScreenPoint(PlayerController.Instance!.Transform.Position);

@@ -24,26 +24,26 @@ public sealed class VehicleHandlerTests : IDisposable
 
     private VehicleMovementConfig Config(int fullStop = 3, float speedDown = 100f) => new()
     {
-        speedUpLerp = 1f,
-        speedDownLerp = speedDown,
-        fightWaveMaxSpeed = Max,
-        bossWaveMaxSpeed = 3f,
-        fullStopEnemyAmount = fullStop,
-        minContactPushForce = 0.5f,
-        maxContactPushForce = 0.5f,
-        contactPushDuration = 0.2f,
-        tilDuration = 0.1f,
-        recoveryDuration = 0.1f,
+        SpeedUpLerp = 1f,
+        SpeedDownLerp = speedDown,
+        FightWaveMaxSpeed = Max,
+        BossWaveMaxSpeed = 3f,
+        FullStopEnemyAmount = fullStop,
+        MinContactPushForce = 0.5f,
+        MaxContactPushForce = 0.5f,
+        ContactPushDuration = 0.2f,
+        TilDuration = 0.1f,
+        RecoveryDuration = 0.1f,
     };
 
     /// <summary>An enemy standing in the car's contact box, just ahead of its front.</summary>
     private EnemyMover Touching(int index = 0, Type? behaviour = null) =>
-        _kit.Enemy(new Vector2(_rig.enemyContactArea!.Position.X, 0.6f + 0.01f * index), behaviour);
+        _kit.Enemy(new Vector2(_rig.EnemyContactArea!.Position.X, 0.6f + 0.01f * index), behaviour);
 
     private IVehicleHandler Start(IVehicleHandler handler, VehicleMovementConfig config, float speed)
     {
         _kit.Speed.Value = speed;
-        handler.Init(_rig, config, _kit.Speed, _rig.movementParticle);
+        handler.Init(_rig, config, _kit.Speed, _rig.MovementParticle);
         _kit.Step();
         return handler;
     }
@@ -90,11 +90,11 @@ public sealed class VehicleHandlerTests : IDisposable
         _kit.Step();
         var handler = Start(new FightWaveLevelVehicleHandler(), Config(speedDown: 30f), 1f);
         handler.Tick();
-        Assert.True(_rig.movementParticle!.IsPlaying);
+        Assert.True(_rig.MovementParticle!.IsPlaying);
         handler.Tick();
         Assert.Equal(0f, _kit.Speed.Value);
-        Assert.False(_rig.movementParticle.IsPlaying);
-        Assert.Equal(0f, _rig.tireSparkParticle!.RateOverTime);
+        Assert.False(_rig.MovementParticle.IsPlaying);
+        Assert.Equal(0f, _rig.TireSparkParticle!.RateOverTime);
     }
 
     [Fact]
@@ -102,9 +102,9 @@ public sealed class VehicleHandlerTests : IDisposable
     {
         var mover = Touching();
         var scroller = mover.SceneObject.AddComponent<ForegroundItemMover>();
-        scroller.baseSpeed = 0f;
+        scroller.BaseSpeed = 0f;
         var target = new SceneObject("front", null, _kit.World).Transform;
-        target.Position = _rig.manualContactPoint!.Position - new Vector2(0.1f, 0f);
+        target.Position = _rig.ManualContactPoint!.Position - new Vector2(0.1f, 0f);
         mover.WalkTo(target, 0.05f);
         _kit.Step();
         var handler = (FightWaveLevelVehicleHandler)Start(new FightWaveLevelVehicleHandler(), Config(speedDown: 0.5f), Max);
@@ -129,9 +129,9 @@ public sealed class VehicleHandlerTests : IDisposable
     public void Without_enemies_the_car_returns_to_its_top_speed_with_the_sparks_off()
     {
         var handler = Start(new FightWaveLevelVehicleHandler(), Config(), 0.5f);
-        _rig.tireSparkParticle!.RateOverTime = 12f;
+        _rig.TireSparkParticle!.RateOverTime = 12f;
         handler.Tick();
-        Assert.Equal(0f, _rig.tireSparkParticle.RateOverTime);
+        Assert.Equal(0f, _rig.TireSparkParticle.RateOverTime);
         Assert.Equal(0.5f + 1f / 60f, _kit.Speed.Value, 4);
     }
 
@@ -158,6 +158,6 @@ public sealed class VehicleHandlerTests : IDisposable
             _kit.Step();
         }
         Assert.Equal(3f, _kit.Speed.Value);
-        Assert.True(_rig.movementParticle!.IsPlaying);
+        Assert.True(_rig.MovementParticle!.IsPlaying);
     }
 }

@@ -33,14 +33,14 @@ public sealed class CampaignLoopTests : IDisposable
         var waves = controller.Level.waves.Count;
         for (var w = 0; w < waves; w++)
         {
-            StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+            StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
             Assert.True(board.ActiveInHierarchy);
             controller.StartWave();
             _game.Step();
             audio.OneShots.Clear();
             controller.ForceCompleteWave();
             _game.StepSeconds(0.6);
-            Assert.Single(audio.OneShots, s => s.Key.StartsWith(LevelController.WaveCompleteSound, StringComparison.Ordinal));
+            Assert.Single(audio.OneShots, s => s.Key.StartsWith(LevelController.DefaultWaveCompleteSound, StringComparison.Ordinal));
         }
         Assert.False(board.ActiveInHierarchy);
         StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
@@ -57,7 +57,7 @@ public sealed class CampaignLoopTests : IDisposable
         var before = metal.Value;
         for (var w = 0; w < controller.Level.waves.Count; w++)
         {
-            StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+            StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
             controller.StartWave();
             _game.Step();
             controller.ForceCompleteWave();
@@ -66,7 +66,7 @@ public sealed class CampaignLoopTests : IDisposable
         _game.StepSeconds(1.5);
         Assert.True(metal.Value > before);
         var counter = PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.HeaderBar.HeaderBarView>()!.GetView(Cogwain.Game.Domains.TransactionManager.CurrencyType.Metal)!;
-        string Shown() => counter.currencyItem!.currencyValueLabel!.Text;
+        string Shown() => counter.CurrencyItem!.CurrencyValueLabel!.Text;
         string Format(int v) => v.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(Format(before), Shown());
 
@@ -89,7 +89,7 @@ public sealed class CampaignLoopTests : IDisposable
     {
         for (var w = 0; w < controller.Level.waves.Count; w++)
         {
-            StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+            StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
             controller.StartWave();
             _game.Step();
             controller.ForceCompleteWave();
@@ -108,14 +108,14 @@ public sealed class CampaignLoopTests : IDisposable
         StepUntil(() => PanelManager.IsLoaded<Cogwain.Game.Domains.LevelManagement.UI.ChapterUnlockedPanel>());
         var panel = PanelManager.GetOrCreate<Cogwain.Game.Domains.LevelManagement.UI.ChapterUnlockedPanel>()!;
         Assert.True(panel.Panel.IsVisible);
-        Assert.Equal("Ashen Canyon", panel.chapterNameLabel!.Text);
+        Assert.Equal("Ashen Canyon", panel.ChapterNameLabel!.Text);
         Assert.NotEqual(GameState.Menu, state.Value);
         // Leaving the fifth won level shows an interstitial over the announcement; the player watches it out.
         var ad = ((Cogwain.Services.Ads.LocalAdsMediationSdk)Cogwain.Services.ServiceHub.Of(_game.World).Ads).Showing;
         Assert.NotNull(ad);
         Assert.False(ad.Rewarded);
         _game.StepSeconds(ad.Seconds + 0.5);
-        _game.Tap(((Cogwain.Engine.UI.RectTransform)panel.continueButton!.Transform).ScreenCenter);
+        _game.Tap(((Cogwain.Engine.UI.RectTransform)panel.ContinueButton!.Transform).ScreenCenter);
         StepUntil(() => state.Value == GameState.Menu);
         Assert.False(panel.Panel.IsVisible);
         _game.StepSeconds(3);
@@ -127,7 +127,7 @@ public sealed class CampaignLoopTests : IDisposable
     public void A_level_won_without_its_result_screen_still_asks_for_the_interstitial_on_the_way_to_the_menu()
     {
         var controller = StartFifthLevel();
-        controller.shouldShowResultPanel = false;
+        controller.ShouldShowResultPanel = false;
         WinAllWaves(controller);
         var sdk = (Cogwain.Services.Ads.LocalAdsMediationSdk)Cogwain.Services.ServiceHub.Of(_game.World).Ads;
         StepUntil(() => sdk.Showing != null);
@@ -142,11 +142,11 @@ public sealed class CampaignLoopTests : IDisposable
         StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
         var runner = GameManager.Instance!.Current;
         var controller = runner.GetLevelController!;
-        StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+        StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
         var waves = controller.Level.waves.Count;
         for (var w = 0; w < waves; w++)
         {
-            StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+            StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
             controller.StartWave();
             _game.Step();
             controller.ForceCompleteWave();
@@ -155,7 +155,7 @@ public sealed class CampaignLoopTests : IDisposable
         StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
         var result = PanelManager.GetOrCreate<ResultPanel>()!;
         Assert.True(result.IsWin);
-        Assert.Equal($"WAVE  {waves} / {waves}", result.waveTMPText!.Text);
+        Assert.Equal($"WAVE  {waves} / {waves}", result.WaveTMPText!.Text);
         _game.StepSeconds(1.5);
         result.Continue();
         StepUntil(() => !PanelManager.IsLoaded<ResultPanel>());
@@ -163,15 +163,15 @@ public sealed class CampaignLoopTests : IDisposable
 
         StepUntil(() => PanelManager.IsLoaded<ChapterInfoView>());
         var bar = PanelManager.GetOrCreate<NavigationBarView>()!;
-        Assert.Equal((int)NavigationBarView.Tab.Campaign, bar.navigationTabIndexVariable.Value);
-        Assert.Equal(GameState.Menu, controller.gameStateVariable.Value);
+        Assert.Equal((int)NavigationBarView.Tab.Campaign, bar.NavigationTabIndexVariable.Value);
+        Assert.Equal(GameState.Menu, controller.GameStateVariable.Value);
         var card = PanelManager.GetOrCreate<ChapterInfoView>()!;
-        Assert.Equal("LEVEL 2", card.levelTitleLabel!.Text);
+        Assert.Equal("LEVEL 2", card.LevelTitleLabel!.Text);
         _game.StepSeconds(0.5);
 
         var play = PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!;
         _game.Tap(((Cogwain.Engine.UI.RectTransform)play.Transform).ScreenCenter);
-        StepUntil(() => runner.GetLevelController is { } next && next != controller && next.gameStateVariable.Value == GameState.GearShop);
+        StepUntil(() => runner.GetLevelController is { } next && next != controller && next.GameStateVariable.Value == GameState.GearShop);
         Assert.Equal(1, runner.GetLevelIndex);
         Assert.False(bar.PanelView.IsVisible);
         StepUntil(() => !PanelManager.IsLoaded<MenuPanel>());
@@ -183,7 +183,7 @@ public sealed class CampaignLoopTests : IDisposable
         _game.Boot();
         StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
         var controller = GameManager.Instance!.Current.GetLevelController!;
-        StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+        StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
         controller.StartWave();
         _game.Step();
         // The vehicle dies as the wave's last enemy (a spawner building, say) falls.
@@ -193,11 +193,11 @@ public sealed class CampaignLoopTests : IDisposable
         for (var i = 0; i < 150; i++)
         {
             _game.Step();
-            shopAfterDeath |= controller.gameStateVariable.Value == GameState.GearShop;
+            shopAfterDeath |= controller.GameStateVariable.Value == GameState.GearShop;
         }
         Assert.False(shopAfterDeath, "the shop opened after the vehicle died");
         StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
         Assert.False(PanelManager.GetOrCreate<ResultPanel>()!.IsWin);
-        Assert.Equal(GameState.Fail, controller.gameStateVariable.Value);
+        Assert.Equal(GameState.Fail, controller.GameStateVariable.Value);
     }
 }

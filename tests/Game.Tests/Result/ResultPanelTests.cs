@@ -35,16 +35,16 @@ public sealed class ResultPanelTests : ResultMenuTest
         var panel = WinToResult();
         Assert.True(panel.IsWin);
         Assert.Equal(120, Balance(CurrencyType.Gold));
-        Assert.Equal("WAVE  2 / 2", panel.waveTMPText!.Text);
-        Assert.True(panel.winLabel!.ActiveSelf);
-        Assert.False(panel.loseLabel!.ActiveSelf);
-        Assert.All(panel.winObjects, o => Assert.True(o.ActiveSelf));
-        Assert.True(panel.weaponShopRewardItem!.SceneObject.ActiveSelf);
-        Assert.False(panel.vehicleShopRewardItem!.SceneObject.ActiveSelf);
-        Assert.False(panel.chestTokenRewardItem!.SceneObject.ActiveSelf);
+        Assert.Equal("WAVE  2 / 2", panel.WaveTMPText!.Text);
+        Assert.True(panel.WinLabel!.ActiveSelf);
+        Assert.False(panel.LoseLabel!.ActiveSelf);
+        Assert.All(panel.WinObjects, o => Assert.True(o.ActiveSelf));
+        Assert.True(panel.WeaponShopRewardItem!.SceneObject.ActiveSelf);
+        Assert.False(panel.VehicleShopRewardItem!.SceneObject.ActiveSelf);
+        Assert.False(panel.ChestTokenRewardItem!.SceneObject.ActiveSelf);
         Frames(90);
         Assert.Equal("120", Row(panel, CurrencyType.Gold).Text);
-        Assert.Equal(1f, panel.slider!.Value, 3);
+        Assert.Equal(1f, panel.Slider!.Value, 3);
 
         var header = PanelManager.GetOrCreate<HeaderBarView>()!;
         Assert.True(header.GetView(CurrencyType.Gold)!.SceneObject.ActiveSelf);
@@ -53,11 +53,11 @@ public sealed class ResultPanelTests : ResultMenuTest
         Assert.Equal(panel.Panel.GetSiblingIndex() + 1, header.PanelView.GetSiblingIndex());
 
         var doubled = 0;
-        panel.levelRewardDoubledEvent.AddListener(() => doubled++);
+        panel.LevelRewardDoubledEvent.AddListener(() => doubled++);
         panel.DoubleRewards(false);
         Assert.Equal(120, Balance(CurrencyType.Gold));
         Assert.Equal(0, doubled);
-        var ad = (Cogwain.Game.Domains.AdsSystem.RewardedButton)panel.rewardedButton!;
+        var ad = (Cogwain.Game.Domains.AdsSystem.RewardedButton)panel.RewardedButton!;
         Assert.True(ad.SceneObject.ActiveSelf);
         Assert.Equal(ResultPanel.RewardedPlacement, ad.PlacementId);
 
@@ -69,13 +69,13 @@ public sealed class ResultPanelTests : ResultMenuTest
         Assert.Equal("240", Row(panel, CurrencyType.Gold).Text);
 
         panel.Continue();
-        Assert.False(panel.continueButton!.SceneObject.ActiveSelf);
+        Assert.False(panel.ContinueButton!.SceneObject.ActiveSelf);
         var flow = PanelManager.GetOrCreate<ObjectFlow>("GoldFlow")!;
         Assert.Equal(30, flow.ActiveObjects.Count);
         Assert.False(PanelManager.IsLoaded<ObjectFlow>("MetalFlow"));
         RunUntil(() => OpenResult == null);
         Assert.Equal(1, Returns);
-        Assert.Equal(240, PanelManager.GetOrCreate<Cogwain.Game.Domains.CurrencySystem.CurrencyView>("GoldCurrencyView")!.currencyItem!.LastShownAmount);
+        Assert.Equal(240, PanelManager.GetOrCreate<Cogwain.Game.Domains.CurrencySystem.CurrencyView>("GoldCurrencyView")!.CurrencyItem!.LastShownAmount);
     }
 
     [Fact]
@@ -83,16 +83,16 @@ public sealed class ResultPanelTests : ResultMenuTest
     {
         CreateGame(Settings(2, 3), gold: 120, metal: 40);
         var panel = WinToResult();
-        Assert.True(panel.vehicleShopRewardItem!.SceneObject.ActiveSelf);
+        Assert.True(panel.VehicleShopRewardItem!.SceneObject.ActiveSelf);
         // Keys pay only on some levels; show their row as a run that found keys would.
-        panel.chestTokenRewardItem!.SceneObject.SetActive(true);
-        panel.taskProgressResultView!.SceneObject.SetActive(true);
+        panel.ChestTokenRewardItem!.SceneObject.SetActive(true);
+        panel.TaskProgressResultView!.SceneObject.SetActive(true);
         Frames(30);
 
-        var keys = Screen(panel.chestTokenRewardItem);
-        var metal = Screen(panel.vehicleShopRewardItem);
-        var tasks = Screen(panel.taskProgressResultView);
-        var ad = Screen((Component)panel.rewardedButton!);
+        var keys = Screen(panel.ChestTokenRewardItem);
+        var metal = Screen(panel.VehicleShopRewardItem);
+        var tasks = Screen(panel.TaskProgressResultView);
+        var ad = Screen((Component)panel.RewardedButton!);
         Assert.True(keys.Y > metal.YMax, "the keys row is laid out under the metal row");
         Assert.False(tasks.Overlaps(keys), $"tasks {tasks} cover the keys row {keys}");
         Assert.True(tasks.Y > keys.YMax);
@@ -107,13 +107,13 @@ public sealed class ResultPanelTests : ResultMenuTest
         for (var i = 0; i < 4; i++) ClearWave();
         var panel = ResultPanel.GetOrCreate()!;
         panel.ShowResult(false);
-        Assert.Equal("WAVE  4 / 10", panel.waveTMPText!.Text);
-        Assert.Equal(0f, panel.slider!.Value);
+        Assert.Equal("WAVE  4 / 10", panel.WaveTMPText!.Text);
+        Assert.Equal(0f, panel.Slider!.Value);
         Frames(70);
-        Assert.Equal(0.4f, panel.slider.Value, 3);
-        Assert.True(panel.loseLabel!.ActiveSelf);
-        Assert.False(panel.winLabel!.ActiveSelf);
-        Assert.All(panel.winObjects, o => Assert.False(o.ActiveSelf));
+        Assert.Equal(0.4f, panel.Slider.Value, 3);
+        Assert.True(panel.LoseLabel!.ActiveSelf);
+        Assert.False(panel.WinLabel!.ActiveSelf);
+        Assert.All(panel.WinObjects, o => Assert.False(o.ActiveSelf));
         Assert.Equal(30, panel.Gold);
         Assert.Equal(15, panel.Metal);
     }
@@ -124,7 +124,7 @@ public sealed class ResultPanelTests : ResultMenuTest
         CreateGame(Settings(1, 3), gold: 100, metal: 40);
         var panel = WinToResult();
         var hides = 0;
-        panel.Panel.onHide.AddListener(() => hides++);
+        panel.Panel.OnHidden.AddListener(() => hides++);
         panel.Continue();
         panel.Continue();
         Assert.Equal(2, panel.FlowsInFlight);
@@ -149,9 +149,9 @@ public sealed class ResultPanelTests : ResultMenuTest
         _ = new GameManager(endless, SideMission);
         var panel = ResultPanel.GetOrCreate()!;
         panel.ShowResult(false);
-        Assert.False(panel.weaponShopRewardItem!.SceneObject.ActiveSelf);
-        Assert.False(panel.vehicleShopRewardItem!.SceneObject.ActiveSelf);
-        Assert.Equal("WAVE  0 / 0", panel.waveTMPText!.Text);
+        Assert.False(panel.WeaponShopRewardItem!.SceneObject.ActiveSelf);
+        Assert.False(panel.VehicleShopRewardItem!.SceneObject.ActiveSelf);
+        Assert.Equal("WAVE  0 / 0", panel.WaveTMPText!.Text);
         panel.DoubleRewards(true);
         Assert.Equal(["GrantLevelReward:Gold", "GrantLevelReward:Metal"], endless.Calls);
         panel.Continue();
@@ -168,14 +168,14 @@ public sealed class ResultPanelTests : ResultMenuTest
         CreateGame(Settings(1, 3), gold: 100, metal: 40);
         GameManager.Instance!.StartCampaignLevel();
         var controller = Levels.GetLevelController!;
-        controller.shouldShowResultPanel = false;
+        controller.ShouldShowResultPanel = false;
         ClearWave();
         Frames(70);
         Assert.Null(OpenResult);
         Assert.True(controller.SceneObject.IsDestroyed);
         Assert.Equal(1, Returns);
         Assert.True(Bar.PanelView.IsVisible);
-        Assert.Equal((int)NavigationBarView.Tab.Campaign, Bar.navigationTabIndexVariable.Value);
+        Assert.Equal((int)NavigationBarView.Tab.Campaign, Bar.NavigationTabIndexVariable.Value);
         // This fixture builds the level without sound and weapon upgrades: those are reported as missing, nothing else.
         Assert.DoesNotContain(Logged(Cogwain.Engine.Diagnostics.LogLevel.Error), l => !l.Contains("the required system"));
     }

@@ -74,11 +74,11 @@ public sealed class ObjectFlowTests : IDisposable
         var spreadEnds = new double[5];
         var departures = new double[5];
         var icons = _flow.ActiveObjects.ToArray();
-        StepUntil(() => icons.All(i => i.state != FlowObject.State.Explosion));
+        StepUntil(() => icons.All(i => i.CurrentState != FlowObject.State.Explosion));
         for (var i = 0; i < 5; i++)
         {
             spreadEnds[i] = _game.World.Time.Time - start;
-            departures[i] = icons[i].departureTime - _game.World.Time.Time;
+            departures[i] = icons[i].DepartureTime - _game.World.Time.Time;
         }
         // The spreading lasts 1 / ExplosionSpeed = 0.25 s (to the frame).
         Assert.InRange(spreadEnds[0], 0.25 - 1e-3, 0.25 + 1.0 / 60 + 1e-3);
@@ -94,11 +94,11 @@ public sealed class ObjectFlowTests : IDisposable
         var b = 0;
         FlowBurst? burstA = null;
         _flow.Emit(new Vector2(100f, 100f), _target, 3, () => a++);
-        burstA = _flow.ActiveObjects[0].burst;
+        burstA = _flow.ActiveObjects[0].Burst;
         _flow.Emit(new Vector2(900f, 100f), target2, 6, () =>
         {
             b++;
-            Assert.DoesNotContain(_flow.ActiveObjects, o => o.burst != null && o.burst != burstA);
+            Assert.DoesNotContain(_flow.ActiveObjects, o => o.Burst != null && o.Burst != burstA);
         });
         StepUntil(() => a == 1 && b == 1);
         _game.Step(30);
@@ -113,7 +113,7 @@ public sealed class ObjectFlowTests : IDisposable
     {
         var done = false;
         _flow.Emit(new Vector2(100f, 100f), _target, 4, () => done = true);
-        var flying = new HashSet<Transform>(_flow.ActiveObjects.Select(o => o.iconTransform));
+        var flying = new HashSet<Transform>(_flow.ActiveObjects.Select(o => o.IconTransform));
         var landed = 0;
         for (var i = 0; i < 600 && !done; i++)
         {
@@ -158,10 +158,10 @@ public sealed class ObjectFlowTests : IDisposable
         _flow.Emit(new Vector2(100f, 100f), _target, 3, () => done = true);
         _game.Step(20);
         _game.World.Time.TimeScale = 0f;
-        var held = _flow.ActiveObjects.Select(o => o.iconTransform.Position).ToArray();
+        var held = _flow.ActiveObjects.Select(o => o.IconTransform.Position).ToArray();
         _game.Step(120);
         Assert.False(done);
-        Assert.Equal(held, _flow.ActiveObjects.Select(o => o.iconTransform.Position).ToArray());
+        Assert.Equal(held, _flow.ActiveObjects.Select(o => o.IconTransform.Position).ToArray());
         _game.World.Time.TimeScale = 1f;
         StepUntil(() => done);
     }

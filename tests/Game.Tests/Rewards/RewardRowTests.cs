@@ -20,7 +20,7 @@ public sealed class RewardRowTests : IDisposable
         var root = UIFactory.CreateElement("Row", canvas.Transform);
         _label = UIFactory.CreateLabel("Amount", root, "");
         _effect = UIFactory.CreateImage("Effect", root, Color.White);
-        _row = root.SceneObject.AddComponent(new ResultPanelRewardItem { rewardLabel = _label, effect = _effect });
+        _row = root.SceneObject.AddComponent(new ResultPanelRewardItem { RewardLabel = _label, Effect = _effect });
     }
 
     public void Dispose() => _game.Dispose();

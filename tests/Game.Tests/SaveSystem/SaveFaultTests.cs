@@ -40,27 +40,27 @@ public sealed class SaveFaultTests : IDisposable
         game.Store.BeforeReplace = _ => { if (recording) snapshots.Add(CopyOf(game.DataPath)); };
         game.Store.AfterReplace = _ => { if (recording) snapshots.Add(CopyOf(game.DataPath)); };
 
-        StepUntil(game, () => GameManager.Instance?.Current.GetLevelController?.gameStateVariable.Value == GameState.GearShop);
+        StepUntil(game, () => GameManager.Instance?.Current.GetLevelController?.GameStateVariable.Value == GameState.GearShop);
         var runner = GameManager.Instance!.Current;
         var controller = runner.GetLevelController!;
 
         // The win: every wave fought, the last one's end (in a frame, as the game ends it) pays and advances.
         for (var w = 0; w < controller.Level.waves.Count - 1; w++) FightWave(game, controller);
-        StepUntil(game, () => controller.gameStateVariable.Value == GameState.GearShop);
+        StepUntil(game, () => controller.GameStateVariable.Value == GameState.GearShop);
         Post(game, controller.StartWave);
         var win = Event(game, controller.ForceCompleteWave,
-            () => controller.gameStateVariable.Value == GameState.Success, ref recording, snapshots);
+            () => controller.GameStateVariable.Value == GameState.Success, ref recording, snapshots);
         Assert.Equal(win.Before.Gold + 40, win.After.Gold);
         Assert.Equal(win.Before.Completed + 1, win.After.Completed);
 
         StepUntil(game, () => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
         game.StepSeconds(1.5);
         Post(game, () => PanelManager.GetOrCreate<ResultPanel>()!.Continue());
-        StepUntil(game, () => controller.SceneObject.IsDestroyed && controller.gameStateVariable.Value == GameState.Menu);
+        StepUntil(game, () => controller.SceneObject.IsDestroyed && controller.GameStateVariable.Value == GameState.Menu);
 
         // The loss: the next level started, its vehicle destroyed in the fight.
         Post(game, () => GameManager.Instance!.StartCampaignLevel());
-        StepUntil(game, () => runner.GetLevelController is { } next && next != controller && next.gameStateVariable.Value == GameState.GearShop);
+        StepUntil(game, () => runner.GetLevelController is { } next && next != controller && next.GameStateVariable.Value == GameState.GearShop);
         var second = runner.GetLevelController!;
         Post(game, second.StartWave);
         game.Step(5);
@@ -73,8 +73,8 @@ public sealed class SaveFaultTests : IDisposable
         // The purchase: one weapon level for its price.
         var upgrades = WeaponUpgradeSystem.Instance!;
         Post(game, () => TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 5000));
-        var record = upgrades.Data.availableGearDataValueList[0];
-        var config = upgrades.Data.gameSettings.BuildGearConfigLookup()[record.gearKey];
+        var record = upgrades.Data.AvailableGearDataValueList[0];
+        var config = upgrades.Data.GameSettings.BuildGearConfigLookup()[record.GearKey];
         var price = upgrades.GetUpgradeCost(config);
         var purchase = Event(game, () => upgrades.Upgrade(config, record), () => true, ref recording, snapshots);
         Assert.Equal((5000 - price, purchase.Before.WeaponLevels + 1), (purchase.After.Gold, purchase.After.WeaponLevels));
@@ -102,12 +102,12 @@ public sealed class SaveFaultTests : IDisposable
             next.Boot();
             StepUntil(next, () => GameManager.Instance?.Current is not null && WeaponUpgradeSystem.Instance is not null);
             var levels = (LevelManager)GameManager.Instance!.Current;
-            var weaponLevels = WeaponUpgradeSystem.Instance!.Data.availableGearDataValueList.Sum(r => r.level);
+            var weaponLevels = WeaponUpgradeSystem.Instance!.Data.AvailableGearDataValueList.Sum(r => r.Level);
             Assert.Equal(expected with { WeaponLevels = expected.WeaponLevels ?? weaponLevels }, new Saved(
                 TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value,
                 TransactionManager.GetCurrencyVariable(CurrencyType.Metal)!.Value,
-                levels.data.currentChapterIndexVariable.Value, levels.data.currentLevelIndexVariable.Value,
-                levels.data.completedLevelIndexVariable.Value, levels.progression.CurrentLevelFailureCount,
+                levels.Data.CurrentChapterIndexVariable.Value, levels.Data.CurrentLevelIndexVariable.Value,
+                levels.Data.CompletedLevelIndexVariable.Value, levels.Progression.CurrentLevelFailureCount,
                 weaponLevels));
         }
     }
@@ -126,7 +126,7 @@ public sealed class SaveFaultTests : IDisposable
 
     private static void FightWave(GameHarness game, LevelController controller)
     {
-        StepUntil(game, () => controller.gameStateVariable.Value == GameState.GearShop);
+        StepUntil(game, () => controller.GameStateVariable.Value == GameState.GearShop);
         Post(game, controller.StartWave);
         Post(game, controller.ForceCompleteWave);
     }

@@ -158,7 +158,7 @@ public sealed class SavePropertyTests
                 for (var i = 0; i < 600 && GameManager.Instance?.Current?.GetLevelController == null; i++) game.Step();
                 game.StepSeconds(1);
                 var levels = (LevelManager)GameManager.Instance!.Current;
-                foreach (var chapter in levels.data.gameSettings.level.chapters)
+                foreach (var chapter in levels.Data.GameSettings.level.chapters)
                     foreach (var level in chapter.levels)
                         {
                             var (paysGold, paysMetal) = levels.GetWinRewards(level);

@@ -41,8 +41,8 @@ public sealed class SavedValueRepairTests
         using var game = new GameHarness(dataPath: folder);
         var levels = Boot(game);
 
-        Assert.Equal((chapterAfter, levelAfter), (levels.data.currentChapterIndexVariable.Value, levels.data.currentLevelIndexVariable.Value));
-        Assert.Equal(Math.Clamp(completed, 0, 15), levels.data.completedLevelIndexVariable.Value);
+        Assert.Equal((chapterAfter, levelAfter), (levels.Data.CurrentChapterIndexVariable.Value, levels.Data.CurrentLevelIndexVariable.Value));
+        Assert.Equal(Math.Clamp(completed, 0, 15), levels.Data.CompletedLevelIndexVariable.Value);
         Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith($"Saved campaign place (chapter {chapter}, level {level}) names no level; it is now chapter {chapterAfter}, level {levelAfter}."));
         // The menu and its play button work from the repaired place.
         Assert.Equal(levels.GetLevel, levels.GetChapter.levels[levelAfter]);
@@ -78,7 +78,7 @@ public sealed class SavedValueRepairTests
             var levels = Boot(game);
             game.StepSeconds(5);
 
-            var first = levels.data.gameSettings.level.chapters[0].levels;
+            var first = levels.Data.GameSettings.level.chapters[0].levels;
             Assert.True(levels.GetWinRewards(first[0]).Gold >= 0 && levels.GetWinRewards(first[1]).Metal >= 0);
             Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Remote \"level_rewards\" entry 0 (Gold -1000000, Metal 8) refused"));
             Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Remote \"level_rewards\" entry 1 (Gold 50, Metal -10) refused"));

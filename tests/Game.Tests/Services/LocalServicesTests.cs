@@ -67,7 +67,7 @@ public sealed class LocalServicesTests : CoreServicesTest
         var manager = StartAnalytics(host);
 
         Assert.Equal(["[Firebase] Could not resolve dependencies: UnavailableMissing"], Logged(LogLevel.Error));
-        Assert.False(manager.servicesReady);
+        Assert.False(manager.ServicesReady);
         var lines = LogFile();
         Assert.Contains(lines, l => l.Contains("\"call\":\"CheckAndFixDependencies\",\"status\":\"UnavailableMissing\""));
         Assert.Contains(lines, l => l.Contains("\"call\":\"Start\",\"environment\":\"Production\",\"appTokenSet\":true,\"socialAppIdSet\":true"));

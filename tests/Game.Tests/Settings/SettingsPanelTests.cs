@@ -60,7 +60,7 @@ public sealed class SettingsPanelTests : IDisposable
         _state.Value = GameState.Menu;
         Header.Show(true, [CurrencyType.Gold]);
         _game.StepSeconds(0.3);
-        _game.Tap(((RectTransform)Header.settingButton!.Transform).ScreenCenter);
+        _game.Tap(((RectTransform)Header.SettingButton!.Transform).ScreenCenter);
         Assert.True(PanelManager.IsLoaded<SettingsPanel>());
         var panel = PanelManager.GetOrCreate<SettingsPanel>()!;
         Assert.True(panel.PanelView.IsVisible);
@@ -71,7 +71,7 @@ public sealed class SettingsPanelTests : IDisposable
     public void OpenedInTheMenuItOffersNoEndRunAndLeavesTheTimeScaleAlone()
     {
         var panel = Open(GameState.Menu, 1, 2);
-        Assert.False(panel.endRunButton!.SceneObject.ActiveSelf);
+        Assert.False(panel.EndRunButton!.SceneObject.ActiveSelf);
         Assert.Equal(1f, _game.World.Time.TimeScale);
         panel.Hide();
         Assert.Equal(1f, _game.World.Time.TimeScale);
@@ -88,7 +88,7 @@ public sealed class SettingsPanelTests : IDisposable
     public void InALevelItPausesTheGameAndOffersEndRunOnlyWhileALaterLevelRuns(GameState state, int chapter, int level, bool endRun)
     {
         var panel = Open(state, chapter, level);
-        Assert.Equal(endRun, panel.endRunButton!.SceneObject.ActiveSelf);
+        Assert.Equal(endRun, panel.EndRunButton!.SceneObject.ActiveSelf);
         Assert.Equal(0f, _game.World.Time.TimeScale);
         _game.StepSeconds(0.5);
         Assert.True(panel.PanelView.Group.Alpha > 0.99f);
@@ -142,14 +142,14 @@ public sealed class SettingsPanelTests : IDisposable
     {
         Discord("{\"Enabled\":true,\"Url\":\"https://discord.example/invite\",\"Gems\":30}");
         var panel = Open(GameState.Menu);
-        Assert.True(panel.discordButton!.SceneObject.ActiveSelf);
-        Assert.True(panel.discordRewardBadge!.ActiveSelf);
-        Assert.Equal("+30", panel.discordRewardLabel!.Text);
+        Assert.True(panel.DiscordButton!.SceneObject.ActiveSelf);
+        Assert.True(panel.DiscordRewardBadge!.ActiveSelf);
+        Assert.Equal("+30", panel.DiscordRewardLabel!.Text);
 
         panel.DiscordButtonClicked();
         Assert.Equal(30, TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value);
         Assert.Equal("1", _game.Store.GetInt(DiscordReward.ClaimedKey, 0).ToString());
-        Assert.False(panel.discordRewardBadge.ActiveSelf);
+        Assert.False(panel.DiscordRewardBadge.ActiveSelf);
         var flow = PanelManager.GetOrCreate<ObjectFlow>("GemFlow")!;
         Assert.Equal(25, flow.ActiveObjects.Count);
         Assert.Single(_links.Opened);
@@ -169,7 +169,7 @@ public sealed class SettingsPanelTests : IDisposable
     {
         Discord("{\"Enabled\":true,\"Url\":\"https://discord.example/invite\",\"Gems\":" + gems + "}");
         var panel = Open(GameState.Menu);
-        Assert.Equal(badge, panel.discordRewardBadge!.ActiveSelf);
+        Assert.Equal(badge, panel.DiscordRewardBadge!.ActiveSelf);
         panel.DiscordButtonClicked();
         Assert.Equal(granted, TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value);
         var flying = PanelManager.IsLoaded<ObjectFlow>("GemFlow") ? PanelManager.GetOrCreate<ObjectFlow>("GemFlow")!.ActiveObjects.Count : 0;
@@ -186,7 +186,7 @@ public sealed class SettingsPanelTests : IDisposable
         var panel = Open(GameState.Combat, 0, 2);
         panel.DiscordButtonClicked();
         Assert.False(PanelManager.IsLoaded<ObjectFlow>("GemFlow") && PanelManager.GetOrCreate<ObjectFlow>("GemFlow")!.IsUpdating);
-        Assert.Equal("30", PanelManager.GetOrCreate<CurrencyView>("GemCurrencyView")!.currencyItem!.currencyValueLabel!.Text);
+        Assert.Equal("30", PanelManager.GetOrCreate<CurrencyView>("GemCurrencyView")!.CurrencyItem!.CurrencyValueLabel!.Text);
     }
 
     [Theory]
@@ -196,7 +196,7 @@ public sealed class SettingsPanelTests : IDisposable
     {
         Discord(json);
         var panel = Open(GameState.Menu);
-        Assert.False(panel.discordButton!.SceneObject.ActiveSelf);
+        Assert.False(panel.DiscordButton!.SceneObject.ActiveSelf);
         panel.DiscordButtonClicked();
         Assert.Equal(0, TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value);
         Assert.False(_game.Store.HasKey(DiscordReward.ClaimedKey));
@@ -207,7 +207,7 @@ public sealed class SettingsPanelTests : IDisposable
     public void TheRestorePurchasesButtonWaitsForTheStoreAndGrantsTheOffersItHolds()
     {
         var panel = Open(GameState.Menu);
-        Assert.True(panel.restorePurchasesButton!.SceneObject.ActiveSelf);
+        Assert.True(panel.RestorePurchasesButton!.SceneObject.ActiveSelf);
         var store = Cogwain.Game.Domains.StoreSystem.StoreSystem.Instance!;
         var noAds = store.FindPurchaseOffer(Cogwain.Game.Domains.StoreSystem.StoreSystem.NoAdsOfferKey)!;
         // This account bought the no-ads offer on another install.
@@ -215,14 +215,14 @@ public sealed class SettingsPanelTests : IDisposable
         platform.Record.Owned.Add(new Cogwain.Services.Purchasing.StoreOrder("T-elsewhere", noAds.ProductID));
 
         _game.Step();
-        panel.restorePurchasesButton.OnClick.Invoke();
+        panel.RestorePurchasesButton.OnClick.Invoke();
         _game.Step();
         Assert.True(PanelManager.PanelViews[Cogwain.Game.Domains.StoreSystem.Store.PurchaseSystem.WaitingPageKey].IsVisible);
-        Assert.False(store.hasNoAds.Value);
+        Assert.False(store.HasNoAds.Value);
         _game.StepSeconds(1);
         Assert.False(PanelManager.PanelViews.TryGetValue(Cogwain.Game.Domains.StoreSystem.Store.PurchaseSystem.WaitingPageKey, out var waiting) && waiting.IsVisible);
-        Assert.True(store.hasNoAds.Value);
+        Assert.True(store.HasNoAds.Value);
         var notices = _game.Get("LineInfoCanvas").Transform;
-        Assert.Contains(Enumerable.Range(0, notices.ChildCount), i => notices.GetChild(i).SceneObject.GetComponent<Cogwain.Game.LineInfo.LineInfoItem>()?.messageLabel?.Text == "Restore Purchases Completed");
+        Assert.Contains(Enumerable.Range(0, notices.ChildCount), i => notices.GetChild(i).SceneObject.GetComponent<Cogwain.Game.LineInfo.LineInfoItem>()?.MessageLabel?.Text == "Restore Purchases Completed");
     }
 }

@@ -41,8 +41,8 @@ public sealed class SettingsSystemTests : IDisposable
     {
         _game.Boot(startGame: false);
         var system = Create();
-        Assert.True(system.isSoundEnabled.Value);
-        Assert.True(system.isHapticsEnabled.Value);
+        Assert.True(system.IsSoundEnabled.Value);
+        Assert.True(system.IsHapticsEnabled.Value);
         Assert.Equal(1f, AudioSystem.Of(_game.World).MasterVolume);
         Assert.True(Haptics.Enabled);
         Assert.False(_game.Store.HasKey(SettingsSystem.SoundKey));
@@ -60,8 +60,8 @@ public sealed class SettingsSystemTests : IDisposable
         _game.Store.SetInt(SettingsSystem.SoundKey, stored);
         _game.Store.SetInt(SettingsSystem.HapticsKey, stored);
         var system = Create();
-        Assert.Equal(on, system.isSoundEnabled.Value);
-        Assert.Equal(on, system.isHapticsEnabled.Value);
+        Assert.Equal(on, system.IsSoundEnabled.Value);
+        Assert.Equal(on, system.IsHapticsEnabled.Value);
         Assert.Equal(on ? 1f : 0f, AudioSystem.Of(_game.World).MasterVolume);
         Assert.Equal(on, Haptics.Enabled);
     }
@@ -71,10 +71,10 @@ public sealed class SettingsSystemTests : IDisposable
     {
         _game.Boot(startGame: false);
         var system = Create();
-        system.isHapticsEnabled.Value = false;
+        system.IsHapticsEnabled.Value = false;
         Assert.Empty(_haptics.Presets);
         Assert.False(Haptics.Enabled);
-        system.isHapticsEnabled.Value = true;
+        system.IsHapticsEnabled.Value = true;
         Assert.Equal([HapticPresets.Selection], _haptics.Presets);
     }
 
@@ -83,7 +83,7 @@ public sealed class SettingsSystemTests : IDisposable
     {
         _game.Boot(startGame: false);
         var system = Create();
-        system.isSoundEnabled.Value = false;
+        system.IsSoundEnabled.Value = false;
         Assert.Equal(0, _game.Store.GetInt(SettingsSystem.SoundKey, 1));
         Assert.Equal(0f, AudioSystem.Of(_game.World).MasterVolume);
     }
@@ -99,13 +99,13 @@ public sealed class SettingsSystemTests : IDisposable
         _game.StepSeconds(0.5);
         var sound = _game.Get("SoundToggle").GetComponent<ToggleButton>()!;
         var haptics = _game.Get("HapticsToggle").GetComponent<ToggleButton>()!;
-        Assert.True(sound.toggleImage!.ActiveSelf);
-        Assert.Equal("SOUND", sound.titleLabel!.Text);
+        Assert.True(sound.ToggleImage!.ActiveSelf);
+        Assert.Equal("SOUND", sound.TitleLabel!.Text);
 
         _game.Tap(((RectTransform)sound.Transform).ScreenCenter);
         _game.Tap(((RectTransform)haptics.Transform).ScreenCenter);
-        Assert.False(sound.toggleImage.ActiveSelf);
-        Assert.False(haptics.toggleImage!.ActiveSelf);
+        Assert.False(sound.ToggleImage.ActiveSelf);
+        Assert.False(haptics.ToggleImage!.ActiveSelf);
         Assert.Equal(0f, AudioSystem.Of(_game.World).MasterVolume);
         Assert.False(Haptics.Enabled);
 
@@ -117,11 +117,11 @@ public sealed class SettingsSystemTests : IDisposable
         SharedAssets.Bool("isSoundEnabled", true).SetSilently(true);
         var next = new SceneObject("NextSettings", world: _game.World).AddComponent<SettingsSystem>();
         next.Init();
-        Assert.False(next.isSoundEnabled.Value);
-        Assert.False(next.isHapticsEnabled.Value);
+        Assert.False(next.IsSoundEnabled.Value);
+        Assert.False(next.IsHapticsEnabled.Value);
 
         _game.Tap(((RectTransform)sound.Transform).ScreenCenter);
-        Assert.True(sound.toggleImage.ActiveSelf);
+        Assert.True(sound.ToggleImage.ActiveSelf);
         Assert.Equal(1f, AudioSystem.Of(_game.World).MasterVolume);
     }
 }

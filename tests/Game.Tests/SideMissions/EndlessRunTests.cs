@@ -73,7 +73,7 @@ public sealed class EndlessRunTests : IDisposable
 
     private void Die()
     {
-        PlayerController.Instance!.damageReceiver!.TakeDamage(100_000, false, DamageType.Normal);
+        PlayerController.Instance!.DamageReceiver!.TakeDamage(100_000, false, DamageType.Normal);
         StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
         _game.StepSeconds(1.5);
         PanelManager.GetOrCreate<ResultPanel>()!.Continue();
@@ -86,21 +86,21 @@ public sealed class EndlessRunTests : IDisposable
         Boot(tickets: 1);
         TapEndlessTab();
         var panel = PanelManager.GetOrCreate<SideMissionPanel>()!;
-        Assert.Equal("1", panel.ticketCountText!.Text);
-        _game.Tap(((RectTransform)panel.playButton!.Transform).ScreenCenter);
+        Assert.Equal("1", panel.TicketCountText!.Text);
+        _game.Tap(((RectTransform)panel.PlayButton!.Transform).ScreenCenter);
         StepUntil(() => SideMissionManager.Instance?.GetLevelController != null && State.Value == GameState.GearShop);
         Assert.Same(Manager, GameManager.Instance!.Current);
         Assert.Equal(0, Tickets.Value);
         Assert.True(PanelManager.GetOrCreate<SideMissionProgressionView>()!.Panel.IsVisible);
 
         var cleared = new List<int>();
-        Manager.data.endlessWaveClearedEvent.AddListener(cleared.Add);
+        Manager.Data.EndlessWaveClearedEvent.AddListener(cleared.Add);
         ClearWaves(6);
         Assert.Equal([1, 2, 3, 4, 5, 6], cleared);
         var inRun = PanelManager.GetOrCreate<SideMissionProgressionView>()!;
-        Assert.Equal("WAVE 7/40", inRun.waveIndexText!.Text);
+        Assert.Equal("WAVE 7/40", inRun.WaveIndexText!.Text);
         // The in-run track shows only milestones still ahead.
-        Assert.DoesNotContain(inRun.progression!.Items, i => i.WaveIndex == 5 && i.State == SideMissionRewardState.Locked);
+        Assert.DoesNotContain(inRun.Progression!.Items, i => i.WaveIndex == 5 && i.State == SideMissionRewardState.Locked);
 
         Die();
         Assert.False(PanelManager.IsLoaded<SideMissionProgressionView>() && PanelManager.GetOrCreate<SideMissionProgressionView>()!.Panel.IsVisible);
@@ -108,9 +108,9 @@ public sealed class EndlessRunTests : IDisposable
         Assert.Null(_game.ReadSaved(RunSnapshot.EndlessSaveKey));
         panel = PanelManager.GetOrCreate<SideMissionPanel>()!;
         _game.StepSeconds(2);
-        var five = panel.progression!.Items.Single(i => i.WaveIndex == 5);
+        var five = panel.Progression!.Items.Single(i => i.WaveIndex == 5);
         Assert.Equal(SideMissionRewardState.Unlocked, five.State);
-        Assert.Equal(SideMissionRewardState.Locked, panel.progression.Items.Single(i => i.WaveIndex == 10).State);
+        Assert.Equal(SideMissionRewardState.Locked, panel.Progression.Items.Single(i => i.WaveIndex == 10).State);
 
         var gold = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!;
         var before = gold.Value;

@@ -17,7 +17,7 @@ public sealed class SideMissionTrackTests : IDisposable
     {
         _game.Boot(startGame: false);
         var wallet = TransactionManagerData.CreateDefault();
-        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+        _ = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
     }
 
     public void Dispose() => _game.Dispose();
@@ -29,7 +29,7 @@ public sealed class SideMissionTrackTests : IDisposable
     {
         var chapter = new ChapterConfig { name = "endless", levels = [new LevelConfig { name = "endless-1" }] };
         var config = new SideMissionConfig { chapters = [chapter], rewards = empty ? [] : [Milestone(5, 50), Milestone(10, 100), Milestone(20, 300)] };
-        return new SideMissionManager(new SideMissionManagerData { config = config, sideMissionRemoteConfig = remote }, _game.World);
+        return new SideMissionManager(new SideMissionManagerData { Config = config, SideMissionRemoteConfig = remote }, _game.World);
     }
 
     private static int Gold => TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value;
@@ -38,7 +38,7 @@ public sealed class SideMissionTrackTests : IDisposable
     public void Milestones_unlock_up_to_the_best_wave_and_pay_once_when_claimed()
     {
         var manager = Create();
-        manager.data.highestWaveIndexVariable.Value = 12;
+        manager.Data.HighestWaveIndexVariable.Value = 12;
         Assert.Equal([(5, SideMissionRewardState.Unlocked), (10, SideMissionRewardState.Unlocked), (20, SideMissionRewardState.Locked)],
             manager.GetRewardStates(12));
         Assert.Equal(SideMissionRewardState.Unlocked, manager.GetRewardStates(5)[0].State);
@@ -48,7 +48,7 @@ public sealed class SideMissionTrackTests : IDisposable
         manager.ClaimReward(20);
         manager.ClaimReward(7);
         Assert.Equal(50, Gold);
-        Assert.Equal([5], manager.data.claimedRewardWaveList);
+        Assert.Equal([5], manager.Data.ClaimedRewardWaveList);
         Assert.Equal([SideMissionRewardState.Claimed, SideMissionRewardState.Unlocked, SideMissionRewardState.Locked],
             manager.GetRewardStates(12).Select(s => s.State));
         Assert.Contains("\"HighestWaveIndex\":12", _game.ReadSaved(SideMissionManager.SaveKeyName));
@@ -63,11 +63,11 @@ public sealed class SideMissionTrackTests : IDisposable
     public void The_first_ticket_opens_the_endless_mode()
     {
         var manager = Create();
-        Assert.True(manager.data.sideMissionTutorial.Value);
+        Assert.True(manager.Data.SideMissionTutorial.Value);
         manager.AddTickets(2);
         manager.AddTickets(1);
-        Assert.False(manager.data.sideMissionTutorial.Value);
-        Assert.Equal(3, manager.data.sideMissionTicket.Value);
+        Assert.False(manager.Data.SideMissionTutorial.Value);
+        Assert.Equal(3, manager.Data.SideMissionTicket.Value);
         Assert.Contains("\"SideMissionTutorial\":false", _game.ReadSaved(SideMissionManager.SaveKeyName));
     }
 
@@ -106,8 +106,8 @@ public sealed class SideMissionTrackTests : IDisposable
         _game.Step();
         return holder.SceneObject.AddComponent(new SideMissionProgression
         {
-            progressionSlide = slider, rewardItemParent = markers, rewardItemTemplate = SideMissionTemplates.MarkerKey,
-            hideUnlockedItems = hideUnlocked,
+            ProgressionSlide = slider, RewardItemParent = markers, RewardItemTemplate = SideMissionTemplates.MarkerKey,
+            HideUnlockedItems = hideUnlocked,
         });
     }
 
@@ -120,7 +120,7 @@ public sealed class SideMissionTrackTests : IDisposable
         Assert.Equal(20, track.MaxMilestone);
         Assert.Equal([new Vector2(-100f, 30f), new Vector2(0f, 30f), new Vector2(200f, 30f)],
             track.Items.Select(i => ((RectTransform)i.Transform).AnchoredPosition));
-        Assert.Equal(0.5f, track.progressionSlide!.Value);
+        Assert.Equal(0.5f, track.ProgressionSlide!.Value);
         Assert.Equal([false, false, true], track.Items.Select(i => i.IsFinal));
         Assert.Equal(SideMissionRewardItem.FinalScale, track.Items[2].Transform.LocalScale.X);
 
@@ -130,7 +130,7 @@ public sealed class SideMissionTrackTests : IDisposable
         track.SetProgress(7f);
         Assert.Equal([SideMissionRewardState.Unlocked, SideMissionRewardState.Locked, SideMissionRewardState.Locked], track.Items.Select(i => i.State));
         track.SetProgress(12f);
-        Assert.Equal(0.6f, track.progressionSlide.Value, 3);
+        Assert.Equal(0.6f, track.ProgressionSlide.Value, 3);
         Assert.Equal([SideMissionRewardState.Unlocked, SideMissionRewardState.Unlocked, SideMissionRewardState.Locked], track.Items.Select(i => i.State));
         Assert.Same(manager, SideMissionManager.Instance);
     }
@@ -159,6 +159,6 @@ public sealed class SideMissionTrackTests : IDisposable
         track.SetProgress(9f);
         Assert.Empty(track.Items);
         Assert.Equal(0, track.MaxMilestone);
-        Assert.Equal(0f, track.progressionSlide!.Value);
+        Assert.Equal(0f, track.ProgressionSlide!.Value);
     }
 }

@@ -20,7 +20,7 @@ public sealed class SoundSystemTests : IDisposable
     public SoundSystemTests()
     {
         AudioSystem.Of(_game.World).Backend = _audio;
-        _sounds = new SoundManager(new SoundManagerData { isMusicEnabledVariable = _music, isSoundEffectsEnabledVariable = _effects });
+        _sounds = new SoundManager(new SoundManagerData { IsMusicEnabledVariable = _music, IsSoundEffectsEnabledVariable = _effects });
     }
 
     public void Dispose() => _game.Dispose();
@@ -81,10 +81,10 @@ public sealed class SoundSystemTests : IDisposable
         _sounds.PlaySound("engine");
         _sounds.PlayMusic("music_main");
         _game.Step(2);
-        Assert.Equal(["engine", "music_main"], Player.PlayingSounds.Select(s => s.soundKey));
+        Assert.Equal(["engine", "music_main"], Player.PlayingSounds.Select(s => s.SoundKey));
 
         _effects.Value = false;
-        Assert.Equal(["music_main"], Player.PlayingSounds.Select(s => s.soundKey));
+        Assert.Equal(["music_main"], Player.PlayingSounds.Select(s => s.SoundKey));
         _game.StepSeconds(1);
         Assert.Equal(["music_main"], _audio.LoopKeys);
         Assert.True(_sounds.IsPlaying("music_main"));
@@ -109,7 +109,7 @@ public sealed class SoundSystemTests : IDisposable
         Assert.Equal(["music_main"], Player.PendingMusicKeys);
         Assert.False(_sounds.IsPlaying("music_main"));
         _game.StepSeconds(0.3);
-        Assert.InRange(first.source!.Volume, 0.2f, 0.35f);
+        Assert.InRange(first.Source!.Volume, 0.2f, 0.35f);
 
         // On again while the old track still fades: the music plays again.
         _music.Value = true;
@@ -140,14 +140,14 @@ public sealed class SoundSystemTests : IDisposable
         var finished = 0;
         _sounds.PlaySound("engine", 1f, s => sound = s, _ => finished++);
         _game.Step(2);
-        var volume = sound!.source!.Volume;
+        var volume = sound!.Source!.Volume;
         Assert.Equal(0.4f, volume, 3);
 
         _sounds.StopSound("engine");
         Assert.False(_sounds.IsPlaying("engine"));
-        _game.StepSeconds(volume / sound.fadeSpeed - 0.1);
+        _game.StepSeconds(volume / sound.FadeSpeed - 0.1);
         Assert.Equal(0, finished);
-        Assert.True(sound.source.Volume > 0f);
+        Assert.True(sound.Source.Volume > 0f);
         _game.StepSeconds(0.15);
         Assert.Equal(1, finished);
         Assert.True(sound.IsDestroyed);
@@ -158,8 +158,8 @@ public sealed class SoundSystemTests : IDisposable
     public void AOneShotFinishesWhenItsClipEndsAndStopImmediatelyEndsASoundAtTheNextFrame()
     {
         var finished = new List<string>();
-        _sounds.PlaySound("car_hit", 1f, null, s => finished.Add(s.soundKey));
-        _sounds.PlaySound("barrel_fire", 1f, null, s => finished.Add(s.soundKey));
+        _sounds.PlaySound("car_hit", 1f, null, s => finished.Add(s.SoundKey));
+        _sounds.PlaySound("barrel_fire", 1f, null, s => finished.Add(s.SoundKey));
         _game.Step(2);
         _sounds.StopImmediately("barrel_fire");
         _game.Step(2);

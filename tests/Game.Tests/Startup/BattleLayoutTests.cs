@@ -27,7 +27,7 @@ public sealed class BattleLayoutTests
     ];
 
     private static GameState State(GameHarness game) =>
-        game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.gameStateVariable.Value;
+        game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.GameStateVariable.Value;
 
     private static Rect ScreenRect(SceneObject obj) => ((RectTransform)obj.Transform).GetScreenRect();
 

@@ -49,7 +49,7 @@ public sealed class FirstLevelStartTests
             .ToList();
 
     private static GameState State(GameHarness game) =>
-        game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.gameStateVariable.Value;
+        game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.GameStateVariable.Value;
 
     [Fact]
     public void AFirstLaunchRunsTheStepsInOrderAndOpensTheGearShopOfTheFirstLevelWithTheBoard()
@@ -68,11 +68,11 @@ public sealed class FirstLevelStartTests
         Assert.True(hud.IsShown);
         Assert.True(hud.SceneObject.ActiveInHierarchy);
         var board = GearGridManager.Instance!;
-        Assert.Same(hud.gridManager, board);
+        Assert.Same(hud.GridManager, board);
         Assert.True(board.IsBuilt);
         Assert.Equal(25, board.Slots.Count);
         var progression = game.Get(nameof(LevelProgressionView)).GetComponent<LevelProgressionView>()!;
-        Assert.Equal("Rust Flats - 1", progression.levelInfoLabel!.Text);
+        Assert.Equal("Rust Flats - 1", progression.LevelInfoLabel!.Text);
         Assert.NotNull(GameCamera.MainOf(game.World));
         // The player's vehicle drives the level with the equipped vehicle's full health.
         Assert.NotNull(game.World.FindObjectOfType<PlayerController>());
@@ -88,9 +88,9 @@ public sealed class FirstLevelStartTests
         // The content is read once: every system and the board share its one settings record.
         var settings = game.World.GetService<ContentDatabase>()!.Get<Cogwain.Game.Domains.GameSettings.GameSettings>(Cogwain.Game.GameBoot.GameSettingsKey);
         Assert.NotNull(settings);
-        Assert.Same(settings, campaign.data.gameSettings);
-        Assert.Same(settings, WeaponUpgradeSystem.Instance!.Data.gameSettings);
-        Assert.Same(settings, board.gameSettings);
+        Assert.Same(settings, campaign.Data.GameSettings);
+        Assert.Same(settings, WeaponUpgradeSystem.Instance!.Data.GameSettings);
+        Assert.Same(settings, board.GameSettings);
         // The initializers that host their system's routines stay; the others are gone.
         Assert.Null(game.Find(nameof(LevelManagerInitializer)));
         Assert.Null(game.Find(nameof(DamageTextSystemInitializer)));
@@ -132,7 +132,7 @@ public sealed class FirstLevelStartTests
         Assert.Equal(0, waves);
         var warning = game.Get(GearShopTemplates.WarningKey).GetComponent<ProductionWarningPanel>()!;
         Assert.True(warning.IsVisible);
-        game.Tap(((RectTransform)warning.backButton!.Transform).ScreenCenter);
+        game.Tap(((RectTransform)warning.BackButton!.Transform).ScreenCenter);
         game.StepSeconds(0.5);
         Assert.False(warning.IsVisible);
 
@@ -172,13 +172,13 @@ public sealed class FirstLevelStartTests
         game.Drag(((RectTransform)gun.Transform).ScreenCenter, ((RectTransform)cell.SlotObject.Transform).ScreenCenter, 20);
         game.StepSeconds(1);
         Assert.True(cell.TryGetGear(out var placed));
-        Assert.Equal("machine_gun_1", placed.config!.key);
+        Assert.Equal("machine_gun_1", placed.Config!.key);
         game.Tap(((RectTransform)game.Get("FightButton").Transform).ScreenCenter);
         game.StepSeconds(1);
 
         var weapons = new List<WeaponController>();
         game.World.FindObjectOfType<PlayerController>()!.SceneObject.GetComponentsInChildren(weapons);
-        Assert.Equal("machine_gun_1", Assert.Single(weapons).gearConfig!.key);
+        Assert.Equal("machine_gun_1", Assert.Single(weapons).GearConfig!.key);
         Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -223,8 +223,8 @@ public sealed class FirstLevelStartTests
         Assert.Equal("rust-flats", BackgroundManager.Instance!.Chapter!.name);
 
         var campaign = (LevelManager)GameManager.Instance!.Current;
-        campaign.data.currentChapterIndexVariable.Value = 1;
-        campaign.data.currentLevelIndexVariable.Value = 0;
+        campaign.Data.CurrentChapterIndexVariable.Value = 1;
+        campaign.Data.CurrentLevelIndexVariable.Value = 0;
         TransitionManager.Instance!.ShowCampaignPanel(isLevelCompleted: true, login: false);
         game.Step();
 

@@ -15,15 +15,15 @@ public sealed class LoadingPanelTests
         game.Boot();
         var panel = PanelManager.GetOrCreate<LoadingPanel>()!;
         Assert.True(panel.View.IsVisible);
-        Assert.Equal("LOADING", panel.infoLabel!.Text);
+        Assert.Equal("LOADING", panel.InfoLabel!.Text);
         Assert.Same(PanelManager.MainCanvas!.Transform, panel.Transform.Parent);
 
         var seen = new List<int>();
         for (var frame = 0; frame < 60; frame++)
         {
             game.Step();
-            Assert.Equal("LOADING", panel.infoLabel.Text);
-            seen.Add(int.Parse(panel.infoValueLabel!.Text.TrimEnd('%')));
+            Assert.Equal("LOADING", panel.InfoLabel.Text);
+            seen.Add(int.Parse(panel.InfoValueLabel!.Text.TrimEnd('%')));
         }
         Assert.Equal(seen.Order(), seen);
         Assert.InRange(seen[15], 60, 99);
@@ -49,16 +49,16 @@ public sealed class LoadingPanelTests
         game.StepSeconds(1);
         Assert.False(panel.IsDestroying);
 
-        panel.loadingTextVariable.Value = "CONNECTING";
+        panel.LoadingTextVariable.Value = "CONNECTING";
         panel.Show();
-        Assert.Equal(("CONNECTING", ""), (panel.infoLabel!.Text, panel.infoValueLabel!.Text));
+        Assert.Equal(("CONNECTING", ""), (panel.InfoLabel!.Text, panel.InfoValueLabel!.Text));
         panel.SetProgress("SAVING", 99.99f);
-        Assert.Equal(("SAVING", "99%"), (panel.infoLabel.Text, panel.infoValueLabel.Text));
+        Assert.Equal(("SAVING", "99%"), (panel.InfoLabel.Text, panel.InfoValueLabel.Text));
         panel.Show();
-        Assert.Equal("SAVING", panel.infoLabel.Text);
+        Assert.Equal("SAVING", panel.InfoLabel.Text);
 
         panel.SetInfoText("ALMOST");
-        Assert.Equal(("ALMOST", ""), (panel.infoLabel.Text, panel.infoValueLabel.Text));
+        Assert.Equal(("ALMOST", ""), (panel.InfoLabel.Text, panel.InfoValueLabel.Text));
 
         panel.Hide(0.5f);
         game.StepSeconds(0.4);

@@ -50,7 +50,7 @@ public sealed class StartupSequenceTests
         Assert.NotNull(AnalyticsManager.Instance);
         Assert.True(game.Initializer!.IsAdsSdkInitialized());
         Assert.Null(game.Find(nameof(TransactionManagerInitializer)));
-        Assert.Equal(GameState.GearShop, game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.gameStateVariable.Value);
+        Assert.Equal(GameState.GearShop, game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.GameStateVariable.Value);
         Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 

@@ -47,23 +47,23 @@ public sealed class ChapterOfferCarouselTests : IDisposable
         int completed, int gems, string owned, string listed, int start, string locked)
     {
         var page = Open(completed, gems, owned.Length == 0 ? [] : owned.Split(','));
-        var view = page.chapterOfferView!;
+        var view = page.ChapterOfferView!;
         Assert.Equal(listed.Split(','), view.Offers.Select(o => o.Key));
         Assert.Equal(start, view.CurrentIndex);
         var card = view.CurrentItem!;
         Assert.Equal(listed.Split(',')[start], card.Model.Key);
         Assert.Equal(locked.Split(',').Contains(card.Model.Key), card.IsLocked);
-        Assert.Equal((start > 0, start < view.Offers.Count - 1), (view.leftButton!.SceneObject.ActiveSelf, view.rightButton!.SceneObject.ActiveSelf));
-        Assert.Equal(!card.IsLocked, card.purchaseButton!.SceneObject.ActiveSelf);
-        if (card.IsLocked) Assert.Equal("UNLOCKS AT LEVEL " + card.Model.StartLevel, card.unlockLevelText!.Text);
-        else Assert.Equal(gems >= card.Model.GemPrice, card.notificationObject!.ActiveSelf);
+        Assert.Equal((start > 0, start < view.Offers.Count - 1), (view.LeftButton!.SceneObject.ActiveSelf, view.RightButton!.SceneObject.ActiveSelf));
+        Assert.Equal(!card.IsLocked, card.PurchaseButton!.SceneObject.ActiveSelf);
+        if (card.IsLocked) Assert.Equal("UNLOCKS AT LEVEL " + card.Model.StartLevel, card.UnlockLevelText!.Text);
+        else Assert.Equal(gems >= card.Model.GemPrice, card.NotificationObject!.ActiveSelf);
     }
 
     [Fact]
     public void With_every_chapter_offer_owned_the_carousel_goes()
     {
         var page = Open(10, 500, "ChapterOffer1", "ChapterOffer2");
-        Assert.True(page.chapterOfferView == null || page.chapterOfferView.SceneObject.IsDestroyed);
+        Assert.True(page.ChapterOfferView == null || page.ChapterOfferView.SceneObject.IsDestroyed);
         Assert.Null(_game.Find("ChapterOffersSection"));
     }
 
@@ -71,11 +71,11 @@ public sealed class ChapterOfferCarouselTests : IDisposable
     public void Buying_the_last_card_grants_it_once_and_the_carousel_steps_back_to_the_new_last_one()
     {
         var page = Open(10, 500);
-        var view = page.chapterOfferView!;
+        var view = page.ChapterOfferView!;
         var card = view.CurrentItem!;
         Assert.Equal("ChapterOffer2", card.Model.Key);
         var gold = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value;
-        card.purchaseButton!.OnClick.Invoke();
+        card.PurchaseButton!.OnClick.Invoke();
         _game.Step();
         Assert.Equal((100, gold + 12000), (Gems, TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value));
         Assert.True(StoreSystem.Instance!.IsChapterOfferOwned("ChapterOffer2"));
@@ -83,41 +83,41 @@ public sealed class ChapterOfferCarouselTests : IDisposable
         Assert.True(PanelManager.PanelViews.ContainsKey("GoldFlow"));
         Assert.Equal(["ChapterOffer1"], view.Offers.Select(o => o.Key));
         Assert.Equal((0, "ChapterOffer1"), (view.CurrentIndex, view.CurrentItem!.Model.Key));
-        Assert.False(view.rightButton!.SceneObject.ActiveSelf);
+        Assert.False(view.RightButton!.SceneObject.ActiveSelf);
         _game.StepSeconds(0.7);
-        Assert.Single(view.contentParent!.SceneObject.GetComponentsInChildren<ChapterOfferItem>());
+        Assert.Single(view.ContentParent!.SceneObject.GetComponentsInChildren<ChapterOfferItem>());
     }
 
     [Fact]
     public void Too_few_gems_say_so_pay_nothing_and_scroll_to_the_gems()
     {
         var page = Open(10, 100);
-        var card = page.chapterOfferView!.CurrentItem!;
-        page.scrollView!.NormalizedPosition = new System.Numerics.Vector2(0f, 1f);
+        var card = page.ChapterOfferView!.CurrentItem!;
+        page.ScrollView!.NormalizedPosition = new System.Numerics.Vector2(0f, 1f);
         card.OnPurchaseClicked();
         _game.StepSeconds(0.5);
         Assert.Equal(100, Gems);
         Assert.False(StoreSystem.Instance!.IsChapterOfferOwned(card.Model.Key));
-        Assert.Equal(ChapterOfferItem.NotEnoughGems, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.messageLabel!.Text);
-        Assert.True(page.scrollView.NormalizedPosition.Y < 0.5f, "the page scrolled down to the gems");
+        Assert.Equal(ChapterOfferItem.NotEnoughGems, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.MessageLabel!.Text);
+        Assert.True(page.ScrollView.NormalizedPosition.Y < 0.5f, "the page scrolled down to the gems");
     }
 
     [Fact]
     public void An_arrow_slides_the_next_card_in_and_holds_taps_until_the_old_one_is_gone()
     {
         var page = Open(10, 150);
-        var view = page.chapterOfferView!;
+        var view = page.ChapterOfferView!;
         var first = view.CurrentItem!;
-        view.rightButton!.OnClick.Invoke();
+        view.RightButton!.OnClick.Invoke();
         Assert.Equal((1, "ChapterOffer2"), (view.CurrentIndex, view.CurrentItem!.Model.Key));
         Assert.False(view.SceneObject.GetComponent<CanvasGroup>()!.BlocksRaycasts);
-        Assert.Equal((true, false), (view.leftButton!.SceneObject.ActiveSelf, view.rightButton.SceneObject.ActiveSelf));
+        Assert.Equal((true, false), (view.LeftButton!.SceneObject.ActiveSelf, view.RightButton.SceneObject.ActiveSelf));
         _game.StepSeconds(0.7);
         Assert.True(first.SceneObject.IsDestroyed);
         Assert.True(view.SceneObject.GetComponent<CanvasGroup>()!.BlocksRaycasts);
-        Assert.Equal(view.centerPoint!.LocalPosition, view.CurrentItem.Transform.LocalPosition);
+        Assert.Equal(view.CenterPoint!.LocalPosition, view.CurrentItem.Transform.LocalPosition);
 
-        view.leftButton.OnClick.Invoke();
+        view.LeftButton.OnClick.Invoke();
         _game.StepSeconds(0.7);
         Assert.Equal((0, "ChapterOffer1"), (view.CurrentIndex, view.CurrentItem!.Model.Key));
     }

@@ -50,7 +50,7 @@ public sealed class OfferGameTests : IDisposable
     private int Events(string name, string value) =>
         File.ReadLines(Path.Combine(_game.DataPath, "analytics.log")).Count(l => l.Contains("\"name\":\"" + name + "\"", StringComparison.Ordinal) && l.Contains(value, StringComparison.Ordinal));
 
-    private static Transform OfferButtons => PanelManager.GetOrCreate<MenuPanel>()!.offerButtonsParent!;
+    private static Transform OfferButtons => PanelManager.GetOrCreate<MenuPanel>()!.OfferButtonsParent!;
 
     [Fact]
     public void The_return_to_the_menu_waits_on_the_offer_popup_and_a_close_counts_as_dismissed()
@@ -61,28 +61,28 @@ public sealed class OfferGameTests : IDisposable
         Assert.Equal("StarterOffer", card.Model.Key);
         var viewer = card.SceneObject.GetComponent<OfferProductViewer>()!;
         Assert.Equal((true, true, true, true, false, false),
-            (viewer.goldProduct!.ActiveSelf, viewer.gemProduct!.ActiveSelf, viewer.metalProduct!.ActiveSelf, viewer.skipItProduct!.ActiveSelf,
-             viewer.energyProduct!.ActiveSelf, viewer.adsProduct!.ActiveSelf));
-        Assert.Equal(("3,000", "70%"), (viewer.goldAmountText!.Text, viewer.discountText!.Text));
-        Assert.Equal("2d 0h", card.timerController!.timerText!.Text);
-        Assert.Equal(("$2.99", "$8.97"), (card.Product!.priceText!.Text, card.Product.oldPriceText!.Text));
+            (viewer.GoldProduct!.ActiveSelf, viewer.GemProduct!.ActiveSelf, viewer.MetalProduct!.ActiveSelf, viewer.SkipItProduct!.ActiveSelf,
+             viewer.EnergyProduct!.ActiveSelf, viewer.AdsProduct!.ActiveSelf));
+        Assert.Equal(("3,000", "70%"), (viewer.GoldAmountText!.Text, viewer.DiscountText!.Text));
+        Assert.Equal("2d 0h", card.TimerController!.TimerText!.Text);
+        Assert.Equal(("$2.99", "$8.97"), (card.Product!.PriceText!.Text, card.Product.OldPriceText!.Text));
         _game.StepSeconds(1);
         Assert.True(TransitionManager.Instance!.IsReturningToCampaign, "the menu's steps wait on the popup");
 
-        Tap(popup.closeButton!);
+        Tap(popup.CloseButton!);
         _game.StepSeconds(1.5);
         Assert.Null(Popup);
         Assert.False(TransitionManager.Instance.IsReturningToCampaign);
         Assert.Equal(1, Events("offer_dismissed", "StarterOffer"));
         Assert.Equal(0, Events("buy", "OfferPopupPage"));
         // Not again on the next return; the menu keeps a button that counts down with the offer.
-        Assert.Equal(StoreSystem.Never, StoreSystem.Instance!.liveOfferList.Single(l => l.Key == "StarterOffer").NextPopupTime);
+        Assert.Equal(StoreSystem.Never, StoreSystem.Instance!.LiveOfferList.Single(l => l.Key == "StarterOffer").NextPopupTime);
         var button = OfferButtons.GetChild(0).SceneObject.GetComponent<OfferButton>()!;
         Assert.Equal("StarterOffer", button.Model!.Key);
-        Assert.Equal("2d 0h", button.timerController!.timerText!.Text);
+        Assert.Equal("2d 0h", button.TimerController!.TimerText!.Text);
 
         // The button opens the same offer again.
-        Tap(button.button!);
+        Tap(button.Button!);
         _game.StepSeconds(0.5);
         Assert.Equal("StarterOffer", Popup!.Card!.Model.Key);
     }
@@ -93,18 +93,18 @@ public sealed class OfferGameTests : IDisposable
         Start(2);
         ServiceHub.Of(_game.World).Purchases.DialogRequested += r => r.Answer(PurchaseDialogChoice.Buy);
         var before = (Balance(CurrencyType.Gold), Balance(CurrencyType.Gem), Balance(CurrencyType.Metal), Balance(CurrencyType.SkipIt));
-        Tap(Popup!.Card!.Product!.takeButton!);
+        Tap(Popup!.Card!.Product!.TakeButton!);
         _game.StepSeconds(1);
         Assert.Null(Popup);
         Assert.Equal((before.Item1 + 3000, before.Item2 + 300, before.Item3 + 300, before.Item4 + 3),
             (Balance(CurrencyType.Gold), Balance(CurrencyType.Gem), Balance(CurrencyType.Metal), Balance(CurrencyType.SkipIt)));
-        Assert.True(StoreSystem.Instance!.liveOfferList.Single(l => l.Key == "StarterOffer").Owned);
+        Assert.True(StoreSystem.Instance!.LiveOfferList.Single(l => l.Key == "StarterOffer").Owned);
         Assert.Equal(1, Events("buy", "cogwain.offer.starter"));
         Assert.Equal(0, Events("offer_dismissed", "StarterOffer"));
 
         // The header shows just what the offer gave while the icons fly, then the menu's own counters again.
         var shown = PanelManager.GetOrCreate<HeaderBarView>()!.SceneObject.GetComponentsInChildren<Cogwain.Game.Domains.CurrencySystem.CurrencyView>()
-            .Where(v => v.SceneObject.ActiveSelf).Select(v => v.currencyType).ToHashSet();
+            .Where(v => v.SceneObject.ActiveSelf).Select(v => v.CurrencyType).ToHashSet();
         Assert.Equal(new HashSet<CurrencyType> { CurrencyType.Gold, CurrencyType.Gem, CurrencyType.Metal, CurrencyType.SkipIt }, shown);
         _game.StepSeconds(4);
         Assert.Equal(0, OfferButtons.ChildCount);
@@ -126,7 +126,7 @@ public sealed class OfferGameTests : IDisposable
         _game.Step(3);
         var page = PanelManager.GetOrCreate<StorePage>()!;
         Assert.Equal(0, page.OfferCount);
-        Assert.Null(page.purchaseOffersParent);
+        Assert.Null(page.PurchaseOffersParent);
         Assert.Null(_game.Find("OffersSection"));
         Assert.Contains(_game.LogLines.Lines, l => l.Message == string.Format(StorePage.MissingTemplateWarning, "GhostOffer"));
     }
@@ -145,23 +145,23 @@ public sealed class OfferGameTests : IDisposable
         var page = PanelManager.GetOrCreate<StorePage>()!;
         Assert.Equal(["StarterOffer", "NoAdsOffer"], page.OfferPacks.Select(p => p.Model.Key));
         var noAds = page.OfferPacks[1];
-        Assert.True(noAds.SceneObject.GetComponent<OfferProductViewer>()!.adsProduct!.ActiveSelf);
-        Assert.Equal("NO MORE ADS, AND 5 SKIP-ITS ON TOP!", noAds.SceneObject.GetComponent<NoAdsOfferItem>()!.skipItsInfoText!.Text);
+        Assert.True(noAds.SceneObject.GetComponent<OfferProductViewer>()!.AdsProduct!.ActiveSelf);
+        Assert.Equal("NO MORE ADS, AND 5 SKIP-ITS ON TOP!", noAds.SceneObject.GetComponent<NoAdsOfferItem>()!.SkipItsInfoText!.Text);
 
         ServiceHub.Of(_game.World).Purchases.DialogRequested += r => r.Answer(PurchaseDialogChoice.Buy);
-        noAds.Product!.takeButton!.OnClick.Invoke();
+        noAds.Product!.TakeButton!.OnClick.Invoke();
         _game.StepSeconds(1);
-        Assert.True(StoreSystem.Instance!.hasNoAds.Value);
+        Assert.True(StoreSystem.Instance!.HasNoAds.Value);
         Assert.Equal(["StarterOffer"], page.OfferPacks.Select(p => p.Model.Key));
-        Assert.NotNull(page.purchaseOffersParent);
+        Assert.NotNull(page.PurchaseOffersParent);
 
         // The starter offer runs out while the page is open: its pack goes, and the empty block with it.
         _game.Clock.Now = _game.Clock.Now.AddHours(49);
         _game.StepSeconds(2);
         Assert.Equal(0, page.OfferCount);
-        Assert.Null(page.purchaseOffersParent);
+        Assert.Null(page.PurchaseOffersParent);
         Assert.Null(_game.Find("OffersSection"));
         Assert.Equal(StorePage.Section.Gold, StorePage.GetSectionForCurrency(CurrencyType.Gold));
-        Assert.True(page.goldProductParent!.SceneObject.ActiveInHierarchy);
+        Assert.True(page.GoldProductParent!.SceneObject.ActiveInHierarchy);
     }
 }

@@ -48,18 +48,18 @@ public sealed class StoreGameTests : IDisposable
     {
         using var game = Boot();
         var store = StoreSystem.Instance!;
-        Assert.Equal(4, store.gemProductConfig.products.Count);
-        Assert.Equal(2, store.skipItProductConfig.products.Count);
-        Assert.NotEmpty(store.goldProductConfig.products);
-        Assert.NotEmpty(store.energyProductConfig.products);
-        Assert.NotEmpty(store.endlessTicketProductConfig.products);
-        Assert.Contains(store.offerConfig.PurchaseOffers, o => o.Key == StoreSystem.NoAdsOfferKey && o.HasNoAds);
+        Assert.Equal(4, store.GemProductConfig.Products.Count);
+        Assert.Equal(2, store.SkipItProductConfig.Products.Count);
+        Assert.NotEmpty(store.GoldProductConfig.Products);
+        Assert.NotEmpty(store.EnergyProductConfig.Products);
+        Assert.NotEmpty(store.EndlessTicketProductConfig.Products);
+        Assert.Contains(store.OfferConfig.PurchaseOffers, o => o.Key == StoreSystem.NoAdsOfferKey && o.HasNoAds);
         Assert.Equal("$0.99", PurchaseSystem.Instance!.GetProduct(PouchId)!.LocalizedPriceString);
         // A new player: locked store, no no-ads, chapter-offer tutorial pending, no live offers yet.
-        Assert.False(store.storeState.Value);
-        Assert.False(store.hasNoAds.Value);
-        Assert.True(store.chapterOfferTutorialState.Value);
-        Assert.Empty(store.liveOfferList);
+        Assert.False(store.StoreState.Value);
+        Assert.False(store.HasNoAds.Value);
+        Assert.True(store.ChapterOfferTutorialState.Value);
+        Assert.Empty(store.LiveOfferList);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class StoreGameTests : IDisposable
         using var game = Boot();
         AnswerDialogs(game, choice);
         var responses = new List<PurchaseResponse>();
-        StoreSystem.Instance!.purchaseResponseEvent.AddListener(responses.Add);
+        StoreSystem.Instance!.PurchaseResponseEvent.AddListener(responses.Add);
         var before = Gems;
         var answers = new List<bool>();
         PurchaseSystem.Instance!.BuyProduct(PouchId, answers.Add);
@@ -124,8 +124,8 @@ public sealed class StoreGameTests : IDisposable
         PurchaseSystem.Instance!.BuyProduct(noAds.ProductID, answers.Add);
         game.Step(10);
         Assert.Equal([true], answers);
-        Assert.True(store.hasNoAds.Value);
-        Assert.True(store.liveOfferList.Single(l => l.Key == noAds.Key).Owned);
+        Assert.True(store.HasNoAds.Value);
+        Assert.True(store.LiveOfferList.Single(l => l.Key == noAds.Key).Owned);
     }
 
     [Fact]
@@ -137,14 +137,14 @@ public sealed class StoreGameTests : IDisposable
         PurchaseSystem.Instance!.BuyProduct(noAds.ProductID, _ => { });
         game.Step(10);
         var skipIts = TransactionManager.GetCurrencyVariable(CurrencyType.SkipIt)!.Value;
-        Assert.True(StoreSystem.Instance!.hasNoAds.Value);
+        Assert.True(StoreSystem.Instance!.HasNoAds.Value);
         game.Step(5);
 
         // A reinstall: the game's saves are gone, the store's own file remains.
         var copy = NewFolder();
         File.Copy(Path.Combine(game.DataPath, LocalPurchaseStore.FileName), Path.Combine(copy, LocalPurchaseStore.FileName));
         using var next = Boot(copy);
-        Assert.True(StoreSystem.Instance!.hasNoAds.Value);
+        Assert.True(StoreSystem.Instance!.HasNoAds.Value);
         Assert.Equal(noAds.SkipIt, TransactionManager.GetCurrencyVariable(CurrencyType.SkipIt)!.Value);
         Assert.True(skipIts >= noAds.SkipIt);
     }
@@ -202,17 +202,17 @@ public sealed class StoreGameTests : IDisposable
     {
         using var game = Boot();
         var store = StoreSystem.Instance!;
-        store.liveOfferList.Add(new LiveOfferData { Key = StoreSystem.NoAdsOfferKey, Enabled = true });
+        store.LiveOfferList.Add(new LiveOfferData { Key = StoreSystem.NoAdsOfferKey, Enabled = true });
         var model = new OfferModel { Key = "Bundle", Enabled = true, HasNoAds = true, Gem = 50, Gold = 1000 };
         var gold = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value;
         var gems = Gems;
         store.GrantOffer(model, false);
         store.GrantOffer(model, false);
         Assert.Equal((gems + 50, gold + 1000), (Gems, TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value));
-        Assert.True(store.hasNoAds.Value);
-        Assert.True(store.liveOfferList.Single(l => l.Key == StoreSystem.NoAdsOfferKey).Owned);
+        Assert.True(store.HasNoAds.Value);
+        Assert.True(store.LiveOfferList.Single(l => l.Key == StoreSystem.NoAdsOfferKey).Owned);
         // An offer that never went live gets its record already owned.
-        Assert.True(store.liveOfferList.Single(l => l.Key == "Bundle").Owned);
+        Assert.True(store.LiveOfferList.Single(l => l.Key == "Bundle").Owned);
     }
 
     [Fact]
@@ -220,23 +220,23 @@ public sealed class StoreGameTests : IDisposable
     {
         using var game = Boot();
         var store = StoreSystem.Instance!;
-        store.liveOfferList.Add(new LiveOfferData { Key = "A", Enabled = true, NextPopupTime = StoreSystem.Never, EndTime = new DateTime(2030, 6, 3, 8, 0, 0, DateTimeKind.Local) });
-        store.ownedChapterOffers.Add("ChapterOffer1");
-        store.storeState.Value = true;
+        store.LiveOfferList.Add(new LiveOfferData { Key = "A", Enabled = true, NextPopupTime = StoreSystem.Never, EndTime = new DateTime(2030, 6, 3, 8, 0, 0, DateTimeKind.Local) });
+        store.OwnedChapterOffers.Add("ChapterOffer1");
+        store.StoreState.Value = true;
         store.Save(true);
         var text = game.ReadSaved(StoreSystem.SaveKey)!;
         Assert.Contains("\"NextPopupTime\":\"9999-12-31T23:59:59.9999999\"", text);
         store.Load();
-        var live = store.liveOfferList.Single(l => l.Key == "A");
+        var live = store.LiveOfferList.Single(l => l.Key == "A");
         Assert.Equal(StoreSystem.Never, live.NextPopupTime);
         Assert.True(live.NextPopupTime > game.Clock.Now);
         Assert.Equal(new DateTime(2030, 6, 3, 8, 0, 0), live.EndTime);
-        Assert.Equal(["ChapterOffer1"], store.ownedChapterOffers);
-        Assert.True(store.storeState.Value);
+        Assert.Equal(["ChapterOffer1"], store.OwnedChapterOffers);
+        Assert.True(store.StoreState.Value);
 
         Cogwain.Engine.Storage.Preferences.SetString(StoreSystem.SaveKey, "{not json");
         store.Load();
-        Assert.False(store.storeState.Value);
+        Assert.False(store.StoreState.Value);
         Assert.Contains(game.LogLines.Lines, l => l.Message.Contains("Save 'store_save_key' could not be read and was reset."));
     }
 

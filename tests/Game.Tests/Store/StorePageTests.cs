@@ -41,35 +41,35 @@ public sealed class StorePageTests : IDisposable
         SharedAssets.Bool(global::Cogwain.Game.Domains.SideMissionManagement.SideMissionManagerData.Tutorial, true).Value = true;
         var page = OpenPage();
         var store = StoreSystem.Instance!;
-        Assert.Equal(store.gemProductConfig.products.Count, page.gemProductParent!.ChildCount);
-        Assert.Equal(store.skipItProductConfig.products.Count, page.skipItProductParent!.ChildCount);
-        int Rewarded(CurrencyType c) => store.rewardedRvProductConfig.products.Count(p => p.Type == c);
-        Assert.Equal(Rewarded(CurrencyType.Gold) + store.goldProductConfig.products.Count, page.goldProductParent!.ChildCount);
-        Assert.Equal(Rewarded(CurrencyType.Metal) + store.metalProductConfig.products.Count, page.metalProductParent!.ChildCount);
+        Assert.Equal(store.GemProductConfig.Products.Count, page.GemProductParent!.ChildCount);
+        Assert.Equal(store.SkipItProductConfig.Products.Count, page.SkipItProductParent!.ChildCount);
+        int Rewarded(CurrencyType c) => store.RewardedRvProductConfig.Products.Count(p => p.Type == c);
+        Assert.Equal(Rewarded(CurrencyType.Gold) + store.GoldProductConfig.Products.Count, page.GoldProductParent!.ChildCount);
+        Assert.Equal(Rewarded(CurrencyType.Metal) + store.MetalProductConfig.Products.Count, page.MetalProductParent!.ChildCount);
         // Endless tickets wait for the endless mode.
-        Assert.False(page.endlessTicketProductParent!.Parent!.SceneObject.ActiveSelf);
-        Assert.Equal(0, page.endlessTicketProductParent.ChildCount);
-        var first = page.gemProductParent.GetChild(0).SceneObject.GetComponent<ProductItem>()!;
-        Assert.Equal(("$0.99", "$2.97"), (first.priceText!.Text, first.oldPriceText!.Text));
-        Assert.True(first.takeButton!.Interactable);
+        Assert.False(page.EndlessTicketProductParent!.Parent!.SceneObject.ActiveSelf);
+        Assert.Equal(0, page.EndlessTicketProductParent.ChildCount);
+        var first = page.GemProductParent.GetChild(0).SceneObject.GetComponent<ProductItem>()!;
+        Assert.Equal(("$0.99", "$2.97"), (first.PriceText!.Text, first.OldPriceText!.Text));
+        Assert.True(first.TakeButton!.Interactable);
 
         // The header shows the settings and the five counters of the page, gas among them, without add signs.
         var header = PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.HeaderBar.HeaderBarView>()!;
         var shown = header.CurrencyViews.Where(v => v.SceneObject.ActiveSelf).ToList();
-        Assert.Equal(new[] { CurrencyType.Energy, CurrencyType.Gold, CurrencyType.Metal, CurrencyType.SkipIt, CurrencyType.Gem }.Order(), shown.Select(v => v.currencyType).Order());
-        Assert.All(shown, v => Assert.False(v.addSign!.ActiveSelf));
-        Assert.True(header.settingButton!.ActiveSelf);
+        Assert.Equal(new[] { CurrencyType.Energy, CurrencyType.Gold, CurrencyType.Metal, CurrencyType.SkipIt, CurrencyType.Gem }.Order(), shown.Select(v => v.CurrencyType).Order());
+        Assert.All(shown, v => Assert.False(v.AddSign!.ActiveSelf));
+        Assert.True(header.SettingButton!.ActiveSelf);
         // Five fit the row beside the settings, none under it.
-        var settings = ((RectTransform)header.settingButton.Transform).GetScreenRect();
-        Assert.All(shown, v => Assert.True(((RectTransform)v.Transform).GetScreenRect().XMax < settings.X, $"{v.currencyType} runs under the settings"));
-        Assert.All(shown, v => Assert.True(((RectTransform)v.Transform).GetScreenRect().X >= 0f, $"{v.currencyType} runs off the left"));
+        var settings = ((RectTransform)header.SettingButton.Transform).GetScreenRect();
+        Assert.All(shown, v => Assert.True(((RectTransform)v.Transform).GetScreenRect().XMax < settings.X, $"{v.CurrencyType} runs under the settings"));
+        Assert.All(shown, v => Assert.True(((RectTransform)v.Transform).GetScreenRect().X >= 0f, $"{v.CurrencyType} runs off the left"));
 
         // Every real-money pack shows its own icon, named after its key.
-        foreach (var parent in new[] { page.gemProductParent, page.skipItProductParent })
+        foreach (var parent in new[] { page.GemProductParent, page.SkipItProductParent })
             foreach (var card in parent.SceneObject.GetComponentsInChildren<HardCurrencyProductItem>())
             {
-                var icon = card.iconImage!.Children.Where(c => !c.SceneObject.IsDestroying).Select(c => c.SceneObject.Name);
-                Assert.Equal(["icon_" + card.Data.key], icon);
+                var icon = card.IconImage!.Children.Where(c => !c.SceneObject.IsDestroying).Select(c => c.SceneObject.Name);
+                Assert.Equal(["icon_" + card.Data.Key], icon);
             }
     }
 
@@ -77,17 +77,17 @@ public sealed class StorePageTests : IDisposable
     public void A_gem_priced_card_pays_with_gems_and_refuses_when_they_are_short()
     {
         var page = OpenPage();
-        var card = page.goldProductParent!.SceneObject.GetComponentsInChildren<SoftCurrencyProductItem>().First();
-        Balance(CurrencyType.Gem).Value = card.Product.price - 1;
+        var card = page.GoldProductParent!.SceneObject.GetComponentsInChildren<SoftCurrencyProductItem>().First();
+        Balance(CurrencyType.Gem).Value = card.Product.Price - 1;
         var gold = Balance(CurrencyType.Gold).Value;
         card.OnClicked();
         Assert.Equal(gold, Balance(CurrencyType.Gold).Value);
         Assert.False(PanelManager.IsLoaded<Cogwain.Game.Domains.StoreSystem.StoreViews.SoftCurrencyValidationPanel>());
-        Balance(CurrencyType.Gem).Value = card.Product.price;
+        Balance(CurrencyType.Gem).Value = card.Product.Price;
         card.OnClicked();
         // The purchase is asked for once more before the gems go.
         PanelManager.GetOrCreate<Cogwain.Game.Domains.StoreSystem.StoreViews.SoftCurrencyValidationPanel>()!.Hide(true);
-        Assert.Equal((0, gold + card.Product.amount), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.Gold).Value));
+        Assert.Equal((0, gold + card.Product.Amount), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.Gold).Value));
     }
 
     [Fact]
@@ -95,20 +95,20 @@ public sealed class StorePageTests : IDisposable
     {
         SharedAssets.Bool(global::Cogwain.Game.Domains.SideMissionManagement.SideMissionManagerData.Tutorial, true).Value = false;
         var page = OpenPage();
-        Assert.True(page.endlessTicketProductParent!.Parent!.SceneObject.ActiveSelf);
-        var card = page.endlessTicketProductParent.SceneObject.GetComponentsInChildren<SoftCurrencyProductItem>().Last();
-        Balance(CurrencyType.Gem).Value = card.Product.price;
+        Assert.True(page.EndlessTicketProductParent!.Parent!.SceneObject.ActiveSelf);
+        var card = page.EndlessTicketProductParent.SceneObject.GetComponentsInChildren<SoftCurrencyProductItem>().Last();
+        Balance(CurrencyType.Gem).Value = card.Product.Price;
         var tickets = Balance(CurrencyType.EndlessTicket).Value;
         card.OnClicked();
         var question = PanelManager.GetOrCreate<Cogwain.Game.Domains.StoreSystem.StoreViews.SoftCurrencyValidationPanel>()!;
-        question.buyButton!.OnClick.Invoke();
+        question.BuyButton!.OnClick.Invoke();
         _game.Step();
-        Assert.Equal((0, tickets + card.Product.amount), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.EndlessTicket).Value));
+        Assert.Equal((0, tickets + card.Product.Amount), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.EndlessTicket).Value));
         var flow = PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.ObjectFlow.ObjectFlow>("EndlessTicketFlow")!;
         Assert.NotNull(flow);
-        var badge = PanelManager.GetOrCreate<Cogwain.Game.Domains.NavigationBar.Items.SideMissionNavbarItem>()!.ticketIconImage!;
-        Assert.Equal(card.Product.amount, flow.ActiveObjects.Count);
-        Assert.All(flow.ActiveObjects, icon => Assert.Same(badge.Transform, icon.burst!.target));
+        var badge = PanelManager.GetOrCreate<Cogwain.Game.Domains.NavigationBar.Items.SideMissionNavbarItem>()!.TicketIconImage!;
+        Assert.Equal(card.Product.Amount, flow.ActiveObjects.Count);
+        Assert.All(flow.ActiveObjects, icon => Assert.Same(badge.Transform, icon.Burst!.Target));
     }
 
     [Fact]
@@ -116,9 +116,9 @@ public sealed class StorePageTests : IDisposable
     {
         ServiceHub.Of(_game.World).Purchases.DialogRequested += r => r.Answer(PurchaseDialogChoice.Buy);
         var page = OpenPage();
-        var card = page.gemProductParent!.GetChild(0).SceneObject.GetComponent<ProductItem>()!;
+        var card = page.GemProductParent!.GetChild(0).SceneObject.GetComponent<ProductItem>()!;
         var gems = Balance(CurrencyType.Gem).Value;
-        card.takeButton!.OnClick.Invoke();
+        card.TakeButton!.OnClick.Invoke();
         _game.Step();
         Assert.True(PanelManager.PanelViews[PurchaseSystem.WaitingPageKey].IsVisible);
         _game.Step(10);
@@ -134,12 +134,12 @@ public sealed class StorePageTests : IDisposable
         PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.HeaderBar.HeaderBarView>()!.Show(true, true, [CurrencyType.Gem]);
         _game.Step(2);
         var gems = PanelManager.GetOrCreate<Cogwain.Game.Domains.CurrencySystem.CurrencyView>("GemCurrencyView")!;
-        Assert.True(gems.addSign!.ActiveSelf);
+        Assert.True(gems.AddSign!.ActiveSelf);
         gems.OnAddClicked();
         _game.Step(30);
         var page = PanelManager.GetOrCreate<StorePage>()!;
         Assert.True(page.PanelView.IsVisible);
-        Assert.True(page.scrollView!.NormalizedPosition.Y < 0.5f, "the page scrolled down to the gems");
+        Assert.True(page.ScrollView!.NormalizedPosition.Y < 0.5f, "the page scrolled down to the gems");
     }
 
     private static T CardAt<T>(RectTransform parent, int index) where T : class => parent.GetChild(index).SceneObject.GetComponent<T>()!;
@@ -151,19 +151,19 @@ public sealed class StorePageTests : IDisposable
         var store = StoreSystem.Instance!;
         foreach (var (parent, type, gemPriced) in new[]
         {
-            (page.goldProductParent!, CurrencyType.Gold, store.goldProductConfig.products.Count),
-            (page.metalProductParent!, CurrencyType.Metal, store.metalProductConfig.products.Count),
-            (page.energyProductParent!, CurrencyType.Energy, store.energyProductConfig.products.Count),
+            (page.GoldProductParent!, CurrencyType.Gold, store.GoldProductConfig.Products.Count),
+            (page.MetalProductParent!, CurrencyType.Metal, store.MetalProductConfig.Products.Count),
+            (page.EnergyProductParent!, CurrencyType.Energy, store.EnergyProductConfig.Products.Count),
         })
         {
-            var rewarded = store.rewardedRvProductConfig.products.Where(p => p.Type == type).ToList();
+            var rewarded = store.RewardedRvProductConfig.Products.Where(p => p.Type == type).ToList();
             Assert.NotEmpty(rewarded);
             Assert.Equal(rewarded.Count + gemPriced, parent.ChildCount);
             for (var i = 0; i < rewarded.Count; i++) Assert.Equal(rewarded[i].Key, CardAt<RVProductItem>(parent, i).Config.Key);
             Assert.NotNull(CardAt<SoftCurrencyProductItem>(parent, rewarded.Count));
         }
         // No section shows a rewarded product of another currency.
-        Assert.Equal(store.rewardedRvProductConfig.products.Count(p => p.Type is CurrencyType.Gold or CurrencyType.Metal or CurrencyType.Energy),
+        Assert.Equal(store.RewardedRvProductConfig.Products.Count(p => p.Type is CurrencyType.Gold or CurrencyType.Metal or CurrencyType.Energy),
             page.SceneObject.GetComponentsInChildren<RVProductItem>().Count());
     }
 
@@ -171,11 +171,11 @@ public sealed class StorePageTests : IDisposable
     public void A_watched_ad_on_a_gold_card_pays_its_amount_takes_a_unit_and_flies_the_gold()
     {
         var page = OpenPage();
-        var card = CardAt<RVProductItem>(page.goldProductParent!, 0);
+        var card = CardAt<RVProductItem>(page.GoldProductParent!, 0);
         var store = StoreSystem.Instance!;
         Assert.Equal(store.GetRvProductAmount(card.Config), card.Amount);
-        Assert.Equal(("3/3", true), (card.stockInfo!.stockInfoText!.Text, card.notificationObject!.ActiveSelf));
-        var button = card.limitedRewardedButton!.rewardedButton!;
+        Assert.Equal(("3/3", true), (card.StockInfo!.StockInfoText!.Text, card.NotificationObject!.ActiveSelf));
+        var button = card.LimitedRewardedButton!.RewardedButton!;
         for (var i = 0; i < 600 && !button.IsAdReady; i++) _game.Step();
         Assert.True(button.IsAdReady, "the simulated ad loaded");
 
@@ -187,8 +187,8 @@ public sealed class StorePageTests : IDisposable
         _game.WatchOutAd();
         _game.Step(2);
         Assert.Equal(gold + card.Amount, Balance(CurrencyType.Gold).Value);
-        Assert.Equal(2, store.GetRvProductData(card.Config.Key)!.currentStock);
-        Assert.Equal("2/3", card.stockInfo.stockInfoText.Text);
+        Assert.Equal(2, store.GetRvProductData(card.Config.Key)!.CurrentStock);
+        Assert.Equal("2/3", card.StockInfo.StockInfoText.Text);
         Assert.True(PanelManager.PanelViews.ContainsKey("GoldFlow"));
         Assert.Contains("\"currentStock\":2", _game.ReadSaved(StoreSystem.SaveKey));
     }
@@ -197,35 +197,35 @@ public sealed class StorePageTests : IDisposable
     public void A_card_without_a_stock_record_makes_it_full_and_its_badge_follows_the_restock()
     {
         var store = StoreSystem.Instance!;
-        var config = store.rewardedRvProductConfig.products.First(p => p.Type == CurrencyType.Gold);
-        store.rvProductList.RemoveAll(r => r.key == config.Key);
+        var config = store.RewardedRvProductConfig.Products.First(p => p.Type == CurrencyType.Gold);
+        store.RvProductList.RemoveAll(r => r.Key == config.Key);
         var page = OpenPage();
-        var card = CardAt<RVProductItem>(page.goldProductParent!, 0);
+        var card = CardAt<RVProductItem>(page.GoldProductParent!, 0);
         Assert.Same(store.GetRvProductData(config.Key), card.Data);
-        Assert.Equal((config.MaxStock, _game.Clock.Now), (card.Data!.currentStock, card.Data.lastStockTime));
+        Assert.Equal((config.MaxStock, _game.Clock.Now), (card.Data!.CurrentStock, card.Data.LastStockTime));
 
         // Sold out: the badge goes and the refill time shows; a unit back brings both back within a second.
-        card.Data.currentStock = 0;
-        card.Data.lastStockTime = _game.Clock.Now;
+        card.Data.CurrentStock = 0;
+        card.Data.LastStockTime = _game.Clock.Now;
         _game.StepSeconds(1.1);
-        Assert.False(card.notificationObject!.ActiveSelf);
+        Assert.False(card.NotificationObject!.ActiveSelf);
         _game.Clock.Now = _game.Clock.Now.AddSeconds(config.GenerateDuration);
         _game.StepSeconds(1.1);
-        Assert.Equal(1, card.Data.currentStock);
-        Assert.True(card.notificationObject.ActiveSelf);
-        Assert.Equal(string.Format("1/{0}", config.MaxStock), card.stockInfo!.stockInfoText!.Text);
+        Assert.Equal(1, card.Data.CurrentStock);
+        Assert.True(card.NotificationObject.ActiveSelf);
+        Assert.Equal(string.Format("1/{0}", config.MaxStock), card.StockInfo!.StockInfoText!.Text);
     }
 
     [Fact]
     public void The_gas_card_gives_the_tier_of_the_next_level_and_saves_the_gas()
     {
         var store = StoreSystem.Instance!;
-        store.completedLevelIndex.Value = 10;
+        store.CompletedLevelIndex.Value = 10;
         var page = OpenPage();
-        var card = CardAt<RVProductItem>(page.energyProductParent!, 0);
+        var card = CardAt<RVProductItem>(page.EnergyProductParent!, 0);
         Assert.Equal(card.Config.GetAmountForLevel(11), card.Amount);
         Assert.NotEqual(card.Config.Amount, card.Amount);
-        var button = card.limitedRewardedButton!.rewardedButton!;
+        var button = card.LimitedRewardedButton!.RewardedButton!;
         for (var i = 0; i < 600 && !button.IsAdReady; i++) _game.Step();
         var gas = Balance(CurrencyType.Energy).Value;
         button.Trigger();

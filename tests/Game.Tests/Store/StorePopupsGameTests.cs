@@ -70,23 +70,23 @@ public sealed class StorePopupsGameTests : IDisposable
         page.ScrollToCurrencySection(CurrencyType.Gold);
         _game.StepSeconds(0.5);
         // The watch-an-ad card leads the section; the first gem-priced card follows it.
-        var card = page.goldProductParent!.SceneObject.GetComponentsInChildren<SoftCurrencyProductItem>().First();
+        var card = page.GoldProductParent!.SceneObject.GetComponentsInChildren<SoftCurrencyProductItem>().First();
         Balance(CurrencyType.Gem).Value = 100;
         var gold = Balance(CurrencyType.Gold).Value;
 
-        Tap(card.button!);
+        Tap(card.Button!);
         _game.StepSeconds(0.3);
         var question = Question!;
-        Assert.Equal(("BUY GOLD?", "+500", "20"), (question.headerText!.Text, question.amountText!.Text, question.priceText!.Text));
+        Assert.Equal(("BUY GOLD?", "+500", "20"), (question.HeaderText!.Text, question.AmountText!.Text, question.PriceText!.Text));
         Assert.Equal(PanelManager.MainCanvas!.Transform.ChildCount - 1, question.PanelView.GetSiblingIndex());
-        Tap(question.cancelButton!);
+        Tap(question.CancelButton!);
         _game.StepSeconds(0.5);
         Assert.Null(Question);
         Assert.Equal((100, gold), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.Gold).Value));
 
-        Tap(card.button!);
+        Tap(card.Button!);
         _game.StepSeconds(0.3);
-        Tap(Question!.buyButton!);
+        Tap(Question!.BuyButton!);
         _game.StepSeconds(0.5);
         Assert.Null(Question);
         Assert.Equal((80, gold + 500), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.Gold).Value));
@@ -98,10 +98,10 @@ public sealed class StorePopupsGameTests : IDisposable
     {
         BootToMenu();
         var answers = new List<bool>();
-        var product = new SoftCurrencyProduct { key = "energy_refill", amount = 1234, price = 5000 };
+        var product = new SoftCurrencyProduct { Key = "energy_refill", Amount = 1234, Price = 5000 };
         var panel = PanelManager.GetOrCreate<SoftCurrencyValidationPanel>()!;
         panel.Show(product, "Gas", CurrencyType.Energy, answers.Add);
-        Assert.Equal(("BUY GAS?", "+1,234", "5,000"), (panel.headerText!.Text, panel.amountText!.Text, panel.priceText!.Text));
+        Assert.Equal(("BUY GAS?", "+1,234", "5,000"), (panel.HeaderText!.Text, panel.AmountText!.Text, panel.PriceText!.Text));
         panel.Hide(true);
         panel.Hide(false);
         _game.StepSeconds(0.5);
@@ -125,28 +125,28 @@ public sealed class StorePopupsGameTests : IDisposable
         Balance(CurrencyType.Gem).Value = 100;
         Tap(PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!);
         _game.StepSeconds(0.5);
-        Assert.Equal(CampaignPlayButton.OutOfEnergyMessage, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.messageLabel!.Text);
+        Assert.Equal(CampaignPlayButton.OutOfEnergyMessage, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.MessageLabel!.Text);
         var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
         Assert.True(popup.PanelView.IsVisible);
         Assert.Equal(GameState.Menu, SharedAssets.Enum<GameState>(LevelChannels.GameState).Value);
         // The counters stand in front of the popup.
         var header = PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.HeaderBar.HeaderBarView>()!;
         Assert.Equal(popup.PanelView.GetSiblingIndex() + 1, header.PanelView.GetSiblingIndex());
-        var card = popup.energyItem!;
+        var card = popup.EnergyItem!;
         Assert.True(card.SceneObject.ActiveSelf);
-        Assert.Equal(("30", "30"), (card.amountText!.Text, card.priceText!.Text));
+        Assert.Equal(("30", "30"), (card.AmountText!.Text, card.PriceText!.Text));
 
-        Tap(card.button!);
+        Tap(card.Button!);
         _game.StepSeconds(0.3);
-        Assert.Equal("BUY GAS?", Question!.headerText!.Text);
-        Tap(Question!.buyButton!);
+        Assert.Equal("BUY GAS?", Question!.HeaderText!.Text);
+        Tap(Question!.BuyButton!);
         _game.StepSeconds(0.5);
         Assert.Equal((33, 70), (energy.Value, Balance(CurrencyType.Gem).Value));
         Assert.Contains("\"currentEnergy\":33", _game.ReadSaved(EnergySystem.SaveKey));
         Assert.True(PanelManager.PanelViews.ContainsKey("EnergyFlow"));
         Assert.True(popup.PanelView.IsVisible);
 
-        Tap(popup.closeButton!);
+        Tap(popup.CloseButton!);
         _game.StepSeconds(0.5);
         Assert.False(PanelManager.IsLoaded<BuyEnergyPopupView>());
     }
@@ -177,16 +177,16 @@ public sealed class StorePopupsGameTests : IDisposable
         BootToMenu(1);
         var store = StoreSystem.Instance!;
         // Level 11 is next: the tier gives 15 where the base amount is 10.
-        store.completedLevelIndex.Value = 10;
+        store.CompletedLevelIndex.Value = 10;
         var energy = EnergyChannels.CurrentEnergyVariable();
         energy.Value = 0;
         var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
         popup.Open();
         _game.Step();
-        var card = popup.energyRvItem!;
+        var card = popup.EnergyRvItem!;
         Assert.True(card.SceneObject.ActiveSelf);
         Assert.Equal(("rv_energy", 10, 15), (card.Config.Key, card.Config.Amount, card.Amount));
-        var button = card.limitedRewardedButton!.rewardedButton!;
+        var button = card.LimitedRewardedButton!.RewardedButton!;
         for (var i = 0; i < 600 && !button.IsAdReady; i++) _game.Step();
         Assert.True(button.IsAdReady, "the simulated ad loaded");
         Tap(button);
@@ -207,12 +207,12 @@ public sealed class StorePopupsGameTests : IDisposable
     {
         BootToMenu(1);
         var store = StoreSystem.Instance!;
-        if (noGemProduct) store.energyProductConfig.products.Clear();
-        if (noRewardedProduct) store.rewardedRvProductConfig.products.RemoveAll(p => p.Type == CurrencyType.Energy);
+        if (noGemProduct) store.EnergyProductConfig.Products.Clear();
+        if (noRewardedProduct) store.RewardedRvProductConfig.Products.RemoveAll(p => p.Type == CurrencyType.Energy);
         var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
         popup.Open();
         _game.Step();
-        Assert.Equal((!noGemProduct, !noRewardedProduct), (popup.energyItem!.SceneObject.ActiveSelf, popup.energyRvItem!.SceneObject.ActiveSelf));
+        Assert.Equal((!noGemProduct, !noRewardedProduct), (popup.EnergyItem!.SceneObject.ActiveSelf, popup.EnergyRvItem!.SceneObject.ActiveSelf));
         Assert.True(popup.PanelView.IsVisible);
     }
 
@@ -231,20 +231,20 @@ public sealed class StorePopupsGameTests : IDisposable
     public void In_a_level_the_skip_it_plus_opens_its_panel_with_fresh_cards_in_catalogue_order_each_time()
     {
         BootToGearShop();
-        Assert.True(View(CurrencyType.SkipIt).addSign!.ActiveInHierarchy);
-        Tap(View(CurrencyType.SkipIt).addSign!);
+        Assert.True(View(CurrencyType.SkipIt).AddSign!.ActiveInHierarchy);
+        Tap(View(CurrencyType.SkipIt).AddSign!);
         _game.StepSeconds(0.5);
         var panel = PanelManager.GetOrCreate<SkipItStorePanel>()!;
         Assert.True(panel.PanelView.IsVisible);
-        var keys = StoreSystem.Instance!.skipItProductConfig.products.Select(p => p.key).ToList();
-        Assert.Equal(keys, panel.Cards.Select(c => c.Data.key));
+        var keys = StoreSystem.Instance!.SkipItProductConfig.Products.Select(p => p.Key).ToList();
+        Assert.Equal(keys, panel.Cards.Select(c => c.Data.Key));
         var first = panel.Cards[0];
 
         // Opened again while open: the cards are not doubled.
         panel.Open();
-        Assert.Equal(keys.Count, panel.skipItProductParent!.ChildCount);
+        Assert.Equal(keys.Count, panel.SkipItProductParent!.ChildCount);
 
-        Tap(panel.cancelButton!);
+        Tap(panel.CancelButton!);
         _game.StepSeconds(0.5);
         Assert.False(panel.PanelView.IsVisible);
         Assert.True(PanelManager.IsLoaded<SkipItStorePanel>());
@@ -253,9 +253,9 @@ public sealed class StorePopupsGameTests : IDisposable
 
         panel.Open();
         _game.Step();
-        Assert.Equal(keys, panel.Cards.Select(c => c.Data.key));
+        Assert.Equal(keys, panel.Cards.Select(c => c.Data.Key));
         Assert.NotSame(first, panel.Cards[0]);
-        Assert.Equal(keys.Count, panel.skipItProductParent.ChildCount);
+        Assert.Equal(keys.Count, panel.SkipItProductParent.ChildCount);
     }
 
     [Fact]
@@ -263,14 +263,14 @@ public sealed class StorePopupsGameTests : IDisposable
     {
         ServiceHub.Of(_game.World).Purchases.DialogRequested += r => r.Answer(PurchaseDialogChoice.Buy);
         BootToGearShop();
-        Tap(View(CurrencyType.SkipIt).addSign!);
+        Tap(View(CurrencyType.SkipIt).AddSign!);
         _game.StepSeconds(0.5);
         var card = PanelManager.GetOrCreate<SkipItStorePanel>()!.Cards[0];
         var before = Balance(CurrencyType.SkipIt).Value;
-        Assert.True(card.Product!.takeButton!.Interactable);
-        Tap(card.Product.takeButton);
+        Assert.True(card.Product!.TakeButton!.Interactable);
+        Tap(card.Product.TakeButton);
         _game.StepSeconds(1);
-        Assert.Equal(before + card.Data.amount, Balance(CurrencyType.SkipIt).Value);
+        Assert.Equal(before + card.Data.Amount, Balance(CurrencyType.SkipIt).Value);
         Assert.True(PanelManager.PanelViews.ContainsKey("SkipItFlow"));
         Assert.Equal(GameState.GearShop, SharedAssets.Enum<GameState>(LevelChannels.GameState).Value);
     }
@@ -280,10 +280,10 @@ public sealed class StorePopupsGameTests : IDisposable
     {
         BootToGearShop();
         var gas = View(CurrencyType.Energy);
-        Assert.True(gas.addSign!.ActiveInHierarchy);
+        Assert.True(gas.AddSign!.ActiveInHierarchy);
         var gems = View(CurrencyType.Gem);
         Assert.False(gems.SceneObject.ActiveSelf);
-        Tap(gas.addSign!);
+        Tap(gas.AddSign!);
         _game.StepSeconds(0.5);
         var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
         Assert.True(popup.PanelView.IsVisible);
@@ -292,8 +292,8 @@ public sealed class StorePopupsGameTests : IDisposable
         Assert.False(popup.storeButton!.SceneObject.ActiveSelf);
         // The gear shop's header lacks the gems the card is paid with: they show while the popup is open.
         Assert.True(gems.SceneObject.ActiveSelf);
-        Assert.False(gems.addSign!.ActiveSelf);
-        Tap(popup.closeButton!);
+        Assert.False(gems.AddSign!.ActiveSelf);
+        Tap(popup.CloseButton!);
         _game.StepSeconds(0.5);
         Assert.False(gems.SceneObject.ActiveSelf);
     }

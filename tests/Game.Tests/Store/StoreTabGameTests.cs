@@ -52,22 +52,22 @@ public sealed class StoreTabGameTests : IDisposable
         _game.StepSeconds(2);
         var tab = Tab;
         Assert.True(tab.IsLocked);
-        Assert.True(tab.Item!.isLocked);
+        Assert.True(tab.Item!.IsLocked);
         // The unlock level is the store's own number, not one more.
-        Assert.Equal("Unlock at Lv.5", tab.lockedText!.Text);
-        Assert.True(tab.lockedText.SceneObject.ActiveSelf);
-        Assert.True(tab.lockObject!.ActiveSelf);
-        Assert.False(tab.nameObject!.ActiveSelf);
-        Assert.False(tab.iconImage!.ActiveSelf);
-        Assert.False(tab.notificationObject!.ActiveSelf);
+        Assert.Equal("Unlock at Lv.5", tab.LockedText!.Text);
+        Assert.True(tab.LockedText.SceneObject.ActiveSelf);
+        Assert.True(tab.LockObject!.ActiveSelf);
+        Assert.False(tab.NameObject!.ActiveSelf);
+        Assert.False(tab.IconImage!.ActiveSelf);
+        Assert.False(tab.NotificationObject!.ActiveSelf);
 
         var locked = 0;
-        tab.Item.onLockedButtonClicked.AddListener(() => locked++);
+        tab.Item.OnLockedButtonClicked.AddListener(() => locked++);
         TapTab();
         _game.StepSeconds(0.5);
         Assert.Equal(1, locked);
         Assert.False(PanelManager.IsLoaded<StorePage>());
-        Assert.Equal((int)NavigationBarView.Tab.Campaign, PanelManager.GetOrCreate<NavigationBarView>()!.navigationTabIndexVariable.Value);
+        Assert.Equal((int)NavigationBarView.Tab.Campaign, PanelManager.GetOrCreate<NavigationBarView>()!.NavigationTabIndexVariable.Value);
     }
 
     [Fact]
@@ -76,16 +76,16 @@ public sealed class StoreTabGameTests : IDisposable
         Boot(4);
         var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
         StepUntil(() => popup.Panel.IsVisible);
-        Assert.Equal("Store Unlocked!", popup.infoText!.Text);
-        Assert.True(popup.storeObject!.ActiveSelf);
+        Assert.Equal("Store Unlocked!", popup.InfoText!.Text);
+        Assert.True(popup.StoreObject!.ActiveSelf);
         // Locked while the popup flies onto it.
         Assert.True(Tab.IsLocked);
         StepUntil(() => !TransitionManager.Instance!.IsReturningToCampaign);
         Assert.False(popup.Panel.IsVisible);
         Assert.False(Tab.IsLocked);
-        Assert.False(Tab.lockObject!.ActiveSelf);
-        Assert.True(Tab.nameObject!.ActiveSelf);
-        Assert.True(StoreSystem.Instance!.storeState.Value);
+        Assert.False(Tab.LockObject!.ActiveSelf);
+        Assert.True(Tab.NameObject!.ActiveSelf);
+        Assert.True(StoreSystem.Instance!.StoreState.Value);
         Assert.Contains("\"storeState\":true", _game.ReadSaved(StoreSystem.SaveKey));
 
         // Once the popup has faded out.
@@ -96,7 +96,7 @@ public sealed class StoreTabGameTests : IDisposable
 
         // A later return to the menu does not reveal it again.
         var shows = 0;
-        popup.Panel.onShow.AddListener(() => shows++);
+        popup.Panel.OnShow.AddListener(() => shows++);
         TransitionManager.Instance!.ShowCampaignPanel(false, false);
         StepUntil(() => !TransitionManager.Instance.IsReturningToCampaign);
         Assert.Equal(0, shows);
@@ -111,15 +111,15 @@ public sealed class StoreTabGameTests : IDisposable
         var tab = Tab;
         Assert.False(tab.IsLocked);
         // A new player's stocks are full.
-        Assert.True(tab.notificationObject!.ActiveSelf);
+        Assert.True(tab.NotificationObject!.ActiveSelf);
 
-        foreach (var stock in store.rvProductList) stock.currentStock = 0;
+        foreach (var stock in store.RvProductList) stock.CurrentStock = 0;
         _game.StepSeconds(1.1);
-        Assert.False(tab.notificationObject.ActiveSelf);
+        Assert.False(tab.NotificationObject.ActiveSelf);
 
-        store.rvProductList[0].currentStock = 1;
+        store.RvProductList[0].CurrentStock = 1;
         _game.StepSeconds(1.1);
-        Assert.True(tab.notificationObject.ActiveSelf);
+        Assert.True(tab.NotificationObject.ActiveSelf);
     }
 
     public static TheoryData<bool, bool, int, int, bool> ChapterOfferCases => new()
@@ -137,7 +137,7 @@ public sealed class StoreTabGameTests : IDisposable
     public void A_chapter_offer_badges_the_tab_when_it_is_open_unowned_and_affordable(bool enabled, bool owned, int completed, int gems, bool badge)
     {
         var offer = new OfferModel { Key = "ChapterOffer1", Enabled = enabled, StartLevel = 4, GemPrice = 150 };
-        Assert.Equal(badge, StoreNavbarItem.HasSomethingToTake([offer], _ => owned, completed, gems, [new RvProductData { currentStock = 0 }]));
+        Assert.Equal(badge, StoreNavbarItem.HasSomethingToTake([offer], _ => owned, completed, gems, [new RvProductData { CurrentStock = 0 }]));
     }
 
     [Fact]
@@ -145,12 +145,12 @@ public sealed class StoreTabGameTests : IDisposable
     {
         Boot(4, "{\"storeState\":true,\"chapterOfferTutorialState\":false}");
         var store = StoreSystem.Instance!;
-        foreach (var stock in store.rvProductList) stock.currentStock = 0;
-        TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value = store.offerConfig.ChapterOffers[0].GemPrice - 1;
+        foreach (var stock in store.RvProductList) stock.CurrentStock = 0;
+        TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value = store.OfferConfig.ChapterOffers[0].GemPrice - 1;
         _game.StepSeconds(1.5);
-        Assert.False(Tab.notificationObject!.ActiveSelf);
-        TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value = store.offerConfig.ChapterOffers[0].GemPrice;
+        Assert.False(Tab.NotificationObject!.ActiveSelf);
+        TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value = store.OfferConfig.ChapterOffers[0].GemPrice;
         _game.StepSeconds(1.1);
-        Assert.True(Tab.notificationObject.ActiveSelf);
+        Assert.True(Tab.NotificationObject.ActiveSelf);
     }
 }

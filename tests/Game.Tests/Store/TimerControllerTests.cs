@@ -19,7 +19,7 @@ public sealed class TimerControllerTests : IDisposable
     private TimerController Timer()
     {
         var label = UIFactory.CreateLabel("Timer", null, "", 30f, TextAnchor.MiddleCenter, Start);
-        return label.SceneObject.AddComponent(new TimerController { timerText = label, warningColor = Warning });
+        return label.SceneObject.AddComponent(new TimerController { TimerText = label, WarningColor = Warning });
     }
 
     [Fact]
@@ -28,18 +28,18 @@ public sealed class TimerControllerTests : IDisposable
         var timer = Timer();
         var finished = 0;
         timer.Init(_game.Clock.Now.AddMinutes(12), () => finished++);
-        Assert.Equal(("12:00", Start), (timer.timerText!.Text, timer.timerText.Color));
+        Assert.Equal(("12:00", Start), (timer.TimerText!.Text, timer.TimerText.Color));
 
         _game.Clock.Now = _game.Clock.Now.AddMinutes(2).AddSeconds(-1);
         _game.StepSeconds(1.1);
-        Assert.Equal(("10:01", Start), (timer.timerText.Text, timer.timerText.Color));
+        Assert.Equal(("10:01", Start), (timer.TimerText.Text, timer.TimerText.Color));
         _game.Clock.Now = _game.Clock.Now.AddSeconds(1);
         _game.StepSeconds(1.1);
-        Assert.Equal(("10:00", Warning), (timer.timerText.Text, timer.timerText.Color));
+        Assert.Equal(("10:00", Warning), (timer.TimerText.Text, timer.TimerText.Color));
 
         _game.Clock.Now = _game.Clock.Now.AddMinutes(11);
         _game.StepSeconds(3.1);
-        Assert.Equal(("00:00", 1), (timer.timerText.Text, finished));
+        Assert.Equal(("00:00", 1), (timer.TimerText.Text, finished));
         Assert.False(timer.IsRunning);
     }
 
@@ -49,10 +49,10 @@ public sealed class TimerControllerTests : IDisposable
         var timer = Timer();
         var finished = 0;
         timer.Init(_game.Clock.Now.AddSeconds(-30), () => finished++);
-        Assert.Equal(("00:00", 1, Warning), (timer.timerText!.Text, finished, timer.timerText.Color));
+        Assert.Equal(("00:00", 1, Warning), (timer.TimerText!.Text, finished, timer.TimerText.Color));
         // The warning colour is not taken for the starting one.
         timer.Init(_game.Clock.Now.AddHours(2), () => finished++);
-        Assert.Equal(("2h 0m", Start), (timer.timerText.Text, timer.timerText.Color));
+        Assert.Equal(("2h 0m", Start), (timer.TimerText.Text, timer.TimerText.Color));
         _game.StepSeconds(2.1);
         Assert.Equal(1, finished);
     }
@@ -67,7 +67,7 @@ public sealed class TimerControllerTests : IDisposable
         timer.SceneObject.SetActive(true);
         _game.Clock.Now = _game.Clock.Now.AddMinutes(1);
         _game.StepSeconds(2.1);
-        Assert.Equal("05:00", timer.timerText!.Text);
+        Assert.Equal("05:00", timer.TimerText!.Text);
         Assert.False(timer.IsRunning);
     }
 }

@@ -43,7 +43,7 @@ public sealed class TaskBoardTests : IDisposable
         var saved = _kit.Game.ReadSaved(TaskSystem.SaveKeyName)!;
         Assert.Contains("\"periodStart\":\"0001-01-01T00:00:00\",\"tasks\":[]", saved);
 
-        system.completedLevelIndex.Value = 3;
+        system.CompletedLevelIndex.Value = 3;
         Assert.Equal(3, system.Daily.GetTasks().Count);
         Assert.Equal(new DateTime(2026, 12, 21), system.Daily.Data.periodStart);
         Assert.Equal(new DateTime(2026, 12, 22), system.Daily.GetPeriodEnd());
@@ -86,7 +86,7 @@ public sealed class TaskBoardTests : IDisposable
         // One channel named by two models is listened to once.
         Assert.Equal(1, SharedAssets.Event<Cogwain.Game.Domains.LevelManagement.WaveConfig>("waveEndEvent").ListenerCount);
         var completed = new List<string>();
-        system.taskCompletedEvent.AddListener(completed.Add);
+        system.TaskCompletedEvent.AddListener(completed.Add);
         Raise("waveEndEvent");
         Assert.Empty(completed);
         Raise("waveEndEvent");
@@ -103,7 +103,7 @@ public sealed class TaskBoardTests : IDisposable
         var config = Config(daily: Board(2, [Def(Spend, 3), Def(Low, 2, threshold: 2)]));
         var system = _kit.Create(config);
         var completed = new List<string>();
-        system.taskCompletedEvent.AddListener(completed.Add);
+        system.TaskCompletedEvent.AddListener(completed.Add);
         Raise("goldSpentEvent", 1);
         Raise("goldSpentEvent", 5);
         Assert.Equal(3, system.Daily.GetTasks().Single(t => t.id == "spend_3").progress);
@@ -119,7 +119,7 @@ public sealed class TaskBoardTests : IDisposable
     {
         var system = _kit.Create(Config(daily: Board(2, [Def(Waves, 1), Def(Spend, 1)]), weekly: Board(1, [Def(Kills, 1)])));
         var completed = new List<string>();
-        system.taskCompletedEvent.AddListener(id =>
+        system.TaskCompletedEvent.AddListener(id =>
         {
             completed.Add(id);
             if (id == "waves_1") Raise("goldSpentEvent", 1);
@@ -140,7 +140,7 @@ public sealed class TaskBoardTests : IDisposable
         Assert.False(system.Daily.ClaimTask("nope"));
         Assert.True(system.Daily.ClaimTask("waves_1"));
         Assert.False(system.Daily.ClaimTask("waves_1"));
-        Assert.Equal(60, system.dailyPoints.Value);
+        Assert.Equal(60, system.DailyPoints.Value);
         Assert.Equal(["kills_1"], system.Daily.ClaimAllTasks());
         Assert.Empty(system.Daily.ClaimAllTasks());
         Assert.Equal(110, system.Daily.GetPoints());
@@ -170,7 +170,7 @@ public sealed class TaskBoardTests : IDisposable
         Assert.False(system.Daily.ClaimTask("waves_3"));
         Assert.All(system.Daily.GetTasks(), t => Assert.Equal(0, t.progress));
         Assert.Equal(new DateTime(2026, 12, 24), system.Daily.Data.periodStart);
-        Assert.Equal(0, system.dailyPoints.Value);
+        Assert.Equal(0, system.DailyPoints.Value);
         // A clock set back deals nothing.
         _kit.Now = _kit.Now.AddDays(-2);
         Assert.Equal(new DateTime(2026, 12, 24), system.Daily.Data.periodStart);
@@ -189,10 +189,10 @@ public sealed class TaskBoardTests : IDisposable
     public void Setting_points_clears_its_flag_even_when_a_listener_throws()
     {
         var system = _kit.Create(Config());
-        system.dailyPoints.Changed += (_, _) => throw new InvalidOperationException("boom");
+        system.DailyPoints.Changed += (_, _) => throw new InvalidOperationException("boom");
         system.Daily.SetPoints(40);
         Assert.False(system.IsSettingPoints);
-        Assert.Equal(40, system.dailyPoints.Value);
+        Assert.Equal(40, system.DailyPoints.Value);
     }
 
     [Fact]
@@ -200,8 +200,8 @@ public sealed class TaskBoardTests : IDisposable
     {
         var system = _kit.Create(Config());
         var changes = 0;
-        system.changedEvent.AddListener(() => changes++);
-        system.weeklyPoints.Value = 75;
+        system.ChangedEvent.AddListener(() => changes++);
+        system.WeeklyPoints.Value = 75;
         Assert.True(system.IsDirty);
         Assert.Equal(1, changes);
         Cogwain.Engine.Hosting.Application.Of(_kit.Game.World).RaiseFocus(false);
@@ -225,7 +225,7 @@ public sealed class TaskBoardTests : IDisposable
         // The next start knows only the kill task: the board keeps it and its period.
         var reloaded = _kit.Create(Config(daily: Board(2, [Def(Kills, 5)], milestones: Milestones(20))));
         Assert.Equal(["kills_5"], reloaded.Daily.GetTasks().Select(t => t.id));
-        Assert.Equal(20, reloaded.dailyPoints.Value);
+        Assert.Equal(20, reloaded.DailyPoints.Value);
         Assert.Equal([TaskMilestoneState.Claimed], reloaded.Daily.GetMilestoneStates());
         _kit.Destroy(reloaded);
 

@@ -15,7 +15,7 @@ public sealed class TaskKit : IDisposable
     {
         Game.Boot(startGame: false);
         var wallet = TransactionManagerData.CreateDefault();
-        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+        _ = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
     }
 
     public DateTime Now { get; set; } = new(2026, 12, 21, 9, 0, 0, DateTimeKind.Local);
@@ -41,8 +41,8 @@ public sealed class TaskKit : IDisposable
     {
         Cogwain.Engine.Variables.SharedAssets.Int(Cogwain.Game.Domains.LevelManagement.LevelChannels.CompletedLevelIndex).Value = completed;
         var system = new SceneObject("TaskSystem", null, Game.World).AddComponent<TaskSystem>();
-        system.config = config;
-        system.remoteConfig = remote;
+        system.AuthoredConfig = config;
+        system.RemoteConfig = remote;
         system.Init(() => Now, () => ChestsUnlocked);
         if (unlockShown && !system.UnlockShown) system.MarkUnlockShown();
         return system;

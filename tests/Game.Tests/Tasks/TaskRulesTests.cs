@@ -87,7 +87,7 @@ public sealed class TaskRulesTests
         Assert.False(Def(model, enemy: "flyer").MatchesKill(grunt));
         Assert.True(Def(model, source: "saw").MatchesKill(grunt));
         Assert.False(Def(model, source: "gun").MatchesKill(grunt));
-        Assert.False(Def(model, source: "saw").MatchesKill(grunt with { damageBySource = null }));
+        Assert.False(Def(model, source: "saw").MatchesKill(grunt with { DamageBySource = null }));
     }
 
     [Theory]

@@ -33,7 +33,7 @@ public sealed class TaskSystemGameTests : IDisposable
         Assert.False(tasks.IsUnlocked);
         Assert.Empty(tasks.Daily.GetTasks());
 
-        tasks.completedLevelIndex.Value = tasks.Config.unlockAfterLevel;
+        tasks.CompletedLevelIndex.Value = tasks.Config.unlockAfterLevel;
         tasks.MarkUnlockShown();
         var daily = tasks.Daily.GetTasks();
         Assert.Equal(tasks.Config.daily.taskCount, daily.Count);
@@ -42,7 +42,7 @@ public sealed class TaskSystemGameTests : IDisposable
         Assert.Equal("Destroy 40 enemies", tasks.GetDefinition(kills.id)!.GetTitle());
 
         var controller = GameManager.Instance!.Current.GetLevelController!;
-        StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+        StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
         controller.StartWave();
         var enemies = new List<SceneObject>();
         StepUntil(() =>
@@ -79,34 +79,34 @@ public sealed class TaskSystemGameTests : IDisposable
         _game.Boot();
         StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
         var tasks = TaskSystem.Instance!;
-        tasks.completedLevelIndex.Value = tasks.Config.unlockAfterLevel;
+        tasks.CompletedLevelIndex.Value = tasks.Config.unlockAfterLevel;
         tasks.MarkUnlockShown();
         var controller = GameManager.Instance!.Current.GetLevelController!;
         var waves = controller.Level.waves.Count;
         for (var w = 0; w < waves; w++)
         {
-            StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+            StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
             controller.StartWave();
             _game.Step();
             controller.ForceCompleteWave();
         }
         StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
-        var view = PanelManager.GetOrCreate<ResultPanel>()!.taskProgressResultView!;
+        var view = PanelManager.GetOrCreate<ResultPanel>()!.TaskProgressResultView!;
         Assert.True(view.SceneObject.ActiveSelf);
         // The level completed two daily tasks (listed first, in deal order) and moved some weekly ones (by fraction, highest first).
         Assert.True(waves >= 5);
-        var rows = view.Rows.Select(r => r.title!.Text).ToList();
+        var rows = view.Rows.Select(r => r.Title!.Text).ToList();
         Assert.Equal(["Clear 5 waves", "Win a campaign level"], rows.Take(2));
         var entries = tasks.GetResultRows();
         Assert.Equal(entries.Count, rows.Count);
         var fractions = entries.Skip(2).Select(e => (float)e.Now / e.Definition.target).ToList();
         Assert.Equal(fractions.OrderDescending(), fractions);
         Assert.All(entries.Skip(2), e => Assert.True(e.Now < e.Definition.target));
-        Assert.Equal("+5", view.Rows[0].delta!.Text);
-        Assert.Equal("0", view.Rows[0].current!.Text);
+        Assert.Equal("+5", view.Rows[0].Delta!.Text);
+        Assert.Equal("0", view.Rows[0].Current!.Text);
         _game.StepSeconds(2);
-        Assert.Equal("5", view.Rows[0].current!.Text);
-        Assert.Equal(1f, view.Rows[0].doneMark!.LocalScale.X, 2);
-        Assert.Equal(0f, view.Rows[^1].doneMark!.LocalScale.X, 2);
+        Assert.Equal("5", view.Rows[0].Current!.Text);
+        Assert.Equal(1f, view.Rows[0].DoneMark!.LocalScale.X, 2);
+        Assert.Equal(0f, view.Rows[^1].DoneMark!.LocalScale.X, 2);
     }
 }

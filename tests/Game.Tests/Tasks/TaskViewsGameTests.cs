@@ -77,25 +77,25 @@ public sealed class TaskViewsGameTests : IDisposable
         Boot();
         var button = Button;
         Assert.True(button.SceneObject.ActiveSelf);
-        Assert.True(button.notificationDot!.ActiveSelf);
-        Assert.Equal("3", button.notificationCount!.Text);
+        Assert.True(button.NotificationDot!.ActiveSelf);
+        Assert.Equal("3", button.NotificationCount!.Text);
 
         Tap(button);
         _game.StepSeconds(1.2);
         var panel = PanelManager.GetOrCreate<TaskPanel>()!;
         Assert.True(panel.Panel.IsVisible);
         Assert.Equal(TaskPanel.TaskBoardTab.Daily, panel.CurrentTab);
-        Assert.Equal("RESETS IN 12h 0m", panel.timerText!.Text);
-        Assert.True(panel.weeklyNotificationDot!.ActiveSelf);
-        var titles = panel.Cards.Where(c => c.SceneObject.ActiveInHierarchy).Select(c => c.titleText!.Text).ToList();
+        Assert.Equal("RESETS IN 12h 0m", panel.TimerText!.Text);
+        Assert.True(panel.WeeklyNotificationDot!.ActiveSelf);
+        var titles = panel.Cards.Where(c => c.SceneObject.ActiveInHierarchy).Select(c => c.TitleText!.Text).ToList();
         // Claimable first, then in progress, the claimed one last.
         Assert.Equal(["Clear 5 waves", "Destroy 40 enemies", "Buy 6 gears in the shop", "Merge 3 gears", "Reroll the gear shop 2 times", "Win a campaign level"], titles);
-        Assert.Equal("3/6", panel.Cards[2].progressText!.Text);
-        Assert.True(panel.Cards[0].claimButton!.SceneObject.ActiveSelf);
-        Assert.False(panel.Cards[2].claimButton!.SceneObject.ActiveSelf);
-        Assert.Equal(4, panel.milestoneItems.Count(m => m.SceneObject.ActiveSelf));
-        Assert.True(panel.milestoneItems.Count >= TaskSystem.Instance!.Config.daily.milestones.Count);
-        Assert.True(panel.milestoneItems.Count >= TaskSystem.Instance!.Config.weekly.milestones.Count);
+        Assert.Equal("3/6", panel.Cards[2].ProgressText!.Text);
+        Assert.True(panel.Cards[0].ClaimButton!.SceneObject.ActiveSelf);
+        Assert.False(panel.Cards[2].ClaimButton!.SceneObject.ActiveSelf);
+        Assert.Equal(4, panel.MilestoneItems.Count(m => m.SceneObject.ActiveSelf));
+        Assert.True(panel.MilestoneItems.Count >= TaskSystem.Instance!.Config.daily.milestones.Count);
+        Assert.True(panel.MilestoneItems.Count >= TaskSystem.Instance!.Config.weekly.milestones.Count);
     }
 
     [Fact]
@@ -106,20 +106,20 @@ public sealed class TaskViewsGameTests : IDisposable
         _game.StepSeconds(1.2);
         var panel = PanelManager.GetOrCreate<TaskPanel>()!;
         var tasks = TaskSystem.Instance!;
-        var claim = panel.Cards[0].claimButton!;
+        var claim = panel.Cards[0].ClaimButton!;
         var at = ((RectTransform)claim.Transform).ScreenCenter;
         _game.Tap(at);
         _game.Tap(at);
         _game.Tap(at);
         _game.StepSeconds(1);
         // Both complete tasks were claimed by the one tap: 20 + 20 points, once.
-        Assert.Equal(40, tasks.dailyPoints.Value);
-        Assert.Equal("40", panel.pointText!.Text);
-        Assert.True(panel.Cards[1].claimedMark!.ActiveSelf);
+        Assert.Equal(40, tasks.DailyPoints.Value);
+        Assert.Equal("40", panel.PointText!.Text);
+        Assert.True(panel.Cards[1].ClaimedMark!.ActiveSelf);
         // The weekly task and the daily milestone the points reached.
-        Assert.Equal("2", Button.notificationCount!.Text);
+        Assert.Equal("2", Button.NotificationCount!.Text);
 
-        var marker = panel.milestoneItems[0];
+        var marker = panel.MilestoneItems[0];
         Assert.Equal(TaskMilestoneState.Unlocked, marker.State);
         var gold = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!;
         var before = gold.Value;
@@ -131,10 +131,10 @@ public sealed class TaskViewsGameTests : IDisposable
         _game.StepSeconds(3);
         Assert.Equal(0, panel.PendingFlows);
         var counter = PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.HeaderBar.HeaderBarView>()!.GetView(CurrencyType.Gold)!;
-        Assert.Equal(gold.Value.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), counter.currencyItem!.currencyValueLabel!.Text);
+        Assert.Equal(gold.Value.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), counter.CurrencyItem!.CurrencyValueLabel!.Text);
 
         // A locked marker only shows what it will pay.
-        Tap(panel.milestoneItems[2]);
+        Tap(panel.MilestoneItems[2]);
         Assert.True(panel.Tip!.IsVisible);
         Assert.Equal(before + 60, gold.Value);
     }
@@ -145,19 +145,19 @@ public sealed class TaskViewsGameTests : IDisposable
         Boot();
         var toast = PanelManager.GetOrCreate<TaskCompletedToast>()!;
         var tasks = TaskSystem.Instance!;
-        tasks.taskCompletedEvent.Raise("buy_gears_6");
-        tasks.taskCompletedEvent.Raise("merge_gears_3");
-        tasks.taskCompletedEvent.Raise("merge_gears_3");
+        tasks.TaskCompletedEvent.Raise("buy_gears_6");
+        tasks.TaskCompletedEvent.Raise("merge_gears_3");
+        tasks.TaskCompletedEvent.Raise("merge_gears_3");
         _game.Step();
         Assert.Equal(3, toast.Queued);
-        Assert.Equal("Buy 6 gears in the shop", toast.taskNameText!.Text);
-        Assert.Equal("+20", toast.pointText!.Text);
-        var seen = new List<string> { toast.taskNameText.Text };
+        Assert.Equal("Buy 6 gears in the shop", toast.TaskNameText!.Text);
+        Assert.Equal("+20", toast.PointText!.Text);
+        var seen = new List<string> { toast.TaskNameText.Text };
         var queued = toast.Queued;
         StepUntil(() =>
         {
             // Each toast waits for the whole animation of the one before it.
-            if (toast.Queued != queued && toast.Queued > 0) seen.Add(toast.taskNameText.Text);
+            if (toast.Queued != queued && toast.Queued > 0) seen.Add(toast.TaskNameText.Text);
             queued = toast.Queued;
             return queued == 0;
         });

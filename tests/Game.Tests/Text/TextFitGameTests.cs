@@ -76,8 +76,8 @@ public sealed class TextFitGameTests : IDisposable
         open();
         Check(screen, shows);
         // closed as a player closes it: its close or back button, else the panel hides
-        var keys = before.Select(p => p.key).ToHashSet();
-        foreach (var panel in Visible().Where(p => !keys.Contains(p.key)))
+        var keys = before.Select(p => p.Key).ToHashSet();
+        foreach (var panel in Visible().Where(p => !keys.Contains(p.Key)))
         {
             var buttons = panel.SceneObject.GetComponentsInChildren<Button>();
             var close = buttons.FirstOrDefault(b => b.IsActiveAndEnabled && b.SceneObject.Name is "CloseButton" or "BackButton" or "HideButton");
@@ -86,7 +86,7 @@ public sealed class TextFitGameTests : IDisposable
         }
         _game.StepSeconds(0.6);
         // the screen under it is back (panels that close with their screen come back as new ones)
-        var now = Visible().Select(p => p.key).ToHashSet();
+        var now = Visible().Select(p => p.Key).ToHashSet();
         Assert.All(keys, k => Assert.True(now.Contains(k), $"{k} did not come back after {screen}"));
     }
 
@@ -117,8 +117,8 @@ public sealed class TextFitGameTests : IDisposable
         Visit("map", "CAMPAIGN MAP", () => Tap(Button("MapButton")));
         var menu = PanelManager.GetOrCreate<MenuPanel>()!;
         Visit("tasks", "WEEKLY", () => Tap(menu.SceneObject.GetComponentInChildren<global::Cogwain.Game.Domains.TaskSystem.Views.TaskButton>()!));
-        Visit("codex", "MINIONS", () => Tap(menu.SceneObject.GetComponentInChildren<CodexMenuButton>()!.button!));
-        Visit("buffs", "ACTIVATE ALL", () => Tap(menu.SceneObject.GetComponentInChildren<BuffMenuButton>()!.button!));
+        Visit("codex", "MINIONS", () => Tap(menu.SceneObject.GetComponentInChildren<CodexMenuButton>()!.Button!));
+        Visit("buffs", "ACTIVATE ALL", () => Tap(menu.SceneObject.GetComponentInChildren<BuffMenuButton>()!.Button!));
         Visit("crates", "OPEN", () => Tap(Button("Place0")));
         Visit("settings", "RESTORE PURCHASES", () => Tap(Button("SettingsButton")));
 
@@ -127,7 +127,7 @@ public sealed class TextFitGameTests : IDisposable
         Tap(Button("WeaponShopTab"));
         Check("weapons", "Machine Gun");
         var weapons = PanelManager.GetOrCreate<WeaponPanel>()!;
-        foreach (var item in weapons.Items.Take(3)) Visit("weapon " + item.Gear?.key, "UPGRADE", () => Tap(item.weaponButton!));
+        foreach (var item in weapons.Items.Take(3)) Visit("weapon " + item.Gear?.key, "UPGRADE", () => Tap(item.WeaponButton!));
         // the garage and the endless runs open later in the campaign: their screens are opened as their tabs would
         var bar = PanelManager.GetOrCreate<NavigationBarView>()!;
         bar.ShowTab(NavigationBarView.Tab.Vehicle);
@@ -146,7 +146,7 @@ public sealed class TextFitGameTests : IDisposable
         _game.Boot();
         StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
         var controller = GameManager.Instance!.Current.GetLevelController!;
-        StepUntil(() => controller.gameStateVariable.Value == GameState.GearShop);
+        StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
         Check("gear shop", "REROLL");
         controller.StartWave();
         _game.StepSeconds(4);

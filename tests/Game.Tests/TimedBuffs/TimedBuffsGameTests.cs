@@ -55,12 +55,12 @@ public sealed class TimedBuffsGameTests : IDisposable
         var button = MenuButton();
         var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
         // Other features may announce themselves first; the buffs' reveal follows in its turn.
-        StepUntil(() => popup.Panel.IsVisible && popup.buffObject!.ActiveSelf);
-        Assert.False(button.visual!.ActiveSelf);
+        StepUntil(() => popup.Panel.IsVisible && popup.BuffObject!.ActiveSelf);
+        Assert.False(button.Visual!.ActiveSelf);
         StepUntil(() => !popup.Panel.IsVisible);
-        Assert.True(button.visual!.ActiveSelf);
+        Assert.True(button.Visual!.ActiveSelf);
         // The free bundle waits: the dot says so.
-        Assert.True(button.notificationDot!.ActiveSelf);
+        Assert.True(button.NotificationDot!.ActiveSelf);
         Assert.Contains("\"UnlockShown\":true", _game.ReadSaved(TimedBuffsSystem.SaveKeyName));
     }
 
@@ -72,25 +72,25 @@ public sealed class TimedBuffsGameTests : IDisposable
         var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
         StepUntil(() => !popup.Panel.IsVisible && Cogwain.Game.Domains.LevelManagement.TransitionManager.Instance?.IsReturningToCampaign == false);
         _game.StepSeconds(1);
-        Tap(MenuButton().button);
+        Tap(MenuButton().Button);
         var panel = PanelManager.GetOrCreate<BuffPanel>()!;
         Assert.True(panel.Panel.IsVisible);
         Assert.True(panel.IsRefreshing);
-        var hp = panel.cards.Single(c => c.type == BuffType.PlayerHp);
-        var coins = panel.cards.Single(c => c.type == BuffType.Coins);
-        Assert.Equal("20", hp.priceText!.Text);
-        Assert.Equal("45", panel.activateAllPriceText!.Text);
+        var hp = panel.Cards.Single(c => c.Type == BuffType.PlayerHp);
+        var coins = panel.Cards.Single(c => c.Type == BuffType.Coins);
+        Assert.Equal("20", hp.PriceText!.Text);
+        Assert.Equal("45", panel.ActivateAllPriceText!.Text);
         // The store sells the auto-buffs package.
-        Assert.True(panel.autoBuffsPackage!.ActiveSelf);
-        Assert.Equal("ALL BUFFS ON FOR 7 DAYS", panel.autoBuffsSubtitle!.Text);
-        Assert.Equal("$1.99", panel.autoBuffsPriceText!.Text);
+        Assert.True(panel.AutoBuffsPackage!.ActiveSelf);
+        Assert.Equal("ALL BUFFS ON FOR 7 DAYS", panel.AutoBuffsSubtitle!.Text);
+        Assert.Equal("$1.99", panel.AutoBuffsPriceText!.Text);
 
-        Tap(hp.activateButton);
-        Tap(coins.activateButton);
+        Tap(hp.ActivateButton);
+        Tap(coins.ActivateButton);
         Assert.Equal(60, TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value);
         _game.StepSeconds(2);
-        Assert.Matches("^(15:00|14:5\\d)$", hp.timerText!.Text);
-        Assert.Equal("Lv.1", hp.levelText!.Text);
+        Assert.Matches("^(15:00|14:5\\d)$", hp.TimerText!.Text);
+        Assert.Equal("Lv.1", hp.LevelText!.Text);
         Assert.Equal("C1H1", TimedBuffsSystem.ActiveBuffsCode);
 
         // Closing and showing again runs one refresh routine, not two.
@@ -108,11 +108,11 @@ public sealed class TimedBuffsGameTests : IDisposable
         Assert.Equal(GameState.GearShop, Cogwain.Engine.Variables.SharedAssets.Enum<GameState>(LevelChannels.GameState).Value);
         var strip = PanelManager.GetOrCreate<BuffHudView>()!;
         Assert.True(strip.Panel.IsVisible);
-        Assert.True(strip.openButton!.ActiveSelf);
-        Assert.True(strip.slots.Single(s => s.type == BuffType.PlayerHp).root!.ActiveSelf);
-        Assert.False(strip.slots.Single(s => s.type == BuffType.GearCharge).root!.ActiveSelf);
+        Assert.True(strip.OpenButton!.ActiveSelf);
+        Assert.True(strip.Slots.Single(s => s.Type == BuffType.PlayerHp).Root!.ActiveSelf);
+        Assert.False(strip.Slots.Single(s => s.Type == BuffType.GearCharge).Root!.ActiveSelf);
         // Rust runner level 1: 300 health, +15 %; ashen canyon 1 starts with 26 coins, +10 %.
-        Assert.Equal(345, PlayerController.Instance!.playerBaseHealthVariable.Value);
+        Assert.Equal(345, PlayerController.Instance!.PlayerBaseHealthVariable.Value);
         Assert.Equal(29, TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!.Value);
     }
 
@@ -130,10 +130,10 @@ public sealed class TimedBuffsGameTests : IDisposable
         panel.OnAutoBuffsBuyClicked();
         StepUntil(() => TimedBuffsSystem.Instance!.IsAutoBuffsActive);
         _game.StepSeconds(1.5);
-        Assert.Equal("ALL BUFFS ARE ON", panel.autoBuffsSubtitle!.Text);
-        Assert.False(panel.autoBuffsBuyButton!.SceneObject.ActiveSelf);
-        Assert.Equal("7d 0h", panel.activeTimerText!.Text[..5]);
-        Assert.All(panel.cards, c => Assert.True(c.statePermanent!.ActiveSelf));
+        Assert.Equal("ALL BUFFS ARE ON", panel.AutoBuffsSubtitle!.Text);
+        Assert.False(panel.AutoBuffsBuyButton!.SceneObject.ActiveSelf);
+        Assert.Equal("7d 0h", panel.ActiveTimerText!.Text[..5]);
+        Assert.All(panel.Cards, c => Assert.True(c.StatePermanent!.ActiveSelf));
         Assert.Equal("C1G1H1", TimedBuffsSystem.ActiveBuffsCode);
     }
 }

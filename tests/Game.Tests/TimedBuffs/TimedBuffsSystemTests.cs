@@ -22,7 +22,7 @@ public sealed class TimedBuffsSystemTests : CoreServicesTest
     {
         WallClock.Set(World.Current, _clock);
         var wallet = TransactionManagerData.CreateDefault();
-        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+        _ = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
         Gems.Value = 1000;
         SharedAssets.Int(LevelChannels.CompletedLevelIndex).Value = 3;
     }
@@ -31,9 +31,9 @@ public sealed class TimedBuffsSystemTests : CoreServicesTest
 
     private TimedBuffsSystem Create(string config = Config)
     {
-        var system = new SceneObject("TimedBuffsSystem").AddComponent(new TimedBuffsSystem { timedBuffsRemoteConfig = config });
+        var system = new SceneObject("TimedBuffsSystem").AddComponent(new TimedBuffsSystem { TimedBuffsRemoteConfig = config });
         system.Init();
-        system.buffChangedEvent.AddListener(_changes.Add);
+        system.BuffChangedEvent.AddListener(_changes.Add);
         return system;
     }
 

@@ -15,9 +15,9 @@ public sealed class TransactionManagerTests : CoreServicesTest
     private static TransactionManager Launch(int gold = 50, int metal = 10)
     {
         var data = TransactionManagerData.CreateDefault();
-        data.currencyConfig[CurrencyType.Gold].SetSilently(gold);
-        data.currencyConfig[CurrencyType.Metal].SetSilently(metal);
-        return new TransactionManager(data.currencyConfig, data.nonPersistentCurrencies);
+        data.CurrencyConfig[CurrencyType.Gold].SetSilently(gold);
+        data.CurrencyConfig[CurrencyType.Metal].SetSilently(metal);
+        return new TransactionManager(data.CurrencyConfig, data.NonPersistentCurrencies);
     }
 
     private static IntVariable Balance(CurrencyType currency) => TransactionManager.GetCurrencyVariable(currency)!;

@@ -77,7 +77,7 @@ public sealed class MapRewardFlowTests : IDisposable
         }
         var popups = new List<string>();
         var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
-        popup.Panel.onShow.AddListener(() => popups.Add(popup.infoText!.Text));
+        popup.Panel.OnShow.AddListener(() => popups.Add(popup.InfoText!.Text));
 
         Manager.RunNextTutorial();
         Assert.Equal(nameof(TutorialManager.StartVehicleEquipFlow), Manager.CurrentFlow);
@@ -89,7 +89,7 @@ public sealed class MapRewardFlowTests : IDisposable
         Assert.Equal("iron_hauler", SharedAssets.String(VehicleChannels.EquippedVehicleKey).Value);
         Assert.False(VehicleSystem.Instance!.VehicleEquipTutorialPending);
         Assert.Contains("\"VehicleEquipTutorialPending\":false", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
-        Assert.Equal(2, VehicleSystem.Instance.GetVehicleData("iron_hauler")!.level);
+        Assert.Equal(2, VehicleSystem.Instance.GetVehicleData("iron_hauler")!.Level);
         _game.StepSeconds(0.5);
         Assert.False(Shown(TutorialPanel.PanelKey));
     }
@@ -101,11 +101,11 @@ public sealed class MapRewardFlowTests : IDisposable
         Assert.True(SharedAssets.Bool("weaponUpgradeAvailable").Value);
         Manager.RunNextTutorial();
         Assert.Equal(nameof(TutorialManager.StartWeaponUpgradeFlow), Manager.CurrentFlow);
-        var first = Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem.Instance!.Data.availableGearDataValueList[0].gearKey;
+        var first = Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem.Instance!.Data.AvailableGearDataValueList[0].GearKey;
 
         var targets = Follow(() => Manager.TapTarget?.SceneObject.Name == TutorialManager.PlayButtonKey);
         Assert.DoesNotContain("WeaponShopTab", targets);
-        Assert.Equal(2, Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem.Instance.Data.availableGearDataValueList.Single(r => r.gearKey == first).level);
+        Assert.Equal(2, Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem.Instance.Data.AvailableGearDataValueList.Single(r => r.GearKey == first).Level);
         Assert.False(SharedAssets.Bool("weaponUpgradeTutorial").Value);
         Assert.True(Shown(TutorialPanel.PanelKey));
 

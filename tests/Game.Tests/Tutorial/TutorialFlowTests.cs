@@ -64,11 +64,11 @@ public sealed class TutorialFlowTests : IDisposable
         Manager.RunNextTutorial();
         Assert.Equal(nameof(TutorialManager.StartCrateFlow), Manager.CurrentFlow);
         // The chest is the only thing to press; the keys for three tries have come.
-        Follow(() => Manager.TapTarget == ChestStrip().currentChest);
+        Follow(() => Manager.TapTarget == ChestStrip().CurrentChest);
         Assert.Equal(CrateUnlockSystem.TutorialTries * crates.Config.tokenCost, crates.GetChestTokens());
         var chest = crates.GetSelectedClosedChestIndex();
 
-        Follow(() => Manager.TapTarget == CratePanel()?.openChestButton?.Transform);
+        Follow(() => Manager.TapTarget == CratePanel()?.OpenChestButton?.Transform);
         Assert.Equal([SlotResult.Success, SlotResult.Success, SlotResult.Fail], [crates.GetSlotResult(0), crates.GetSlotResult(1), crates.GetSlotResult(2)]);
         Assert.Null(crates.ForcedTryOutcome);
         Follow(() => !Manager.IsRunning);
@@ -127,12 +127,12 @@ public sealed class TutorialFlowTests : IDisposable
         Follow(() => PanelManager.PanelViews.TryGetValue(TaskPanel.Key, out var view) && view.IsVisible);
         var panel = PanelManager.GetOrCreate<TaskPanel>()!;
         // The player looks at the weekly board while the cards fly in.
-        panel.weeklyTabButton!.OnClick.Invoke();
+        panel.WeeklyTabButton!.OnClick.Invoke();
         Assert.Equal(TaskPanel.TaskBoardTab.Weekly, panel.CurrentTab);
 
         Follow(() => Manager.TapTarget != null);
         Assert.Equal(TaskPanel.TaskBoardTab.Daily, panel.CurrentTab);
-        var card = panel.Cards.Single(c => c.claimButton?.Transform == Manager.TapTarget);
+        var card = panel.Cards.Single(c => c.ClaimButton?.Transform == Manager.TapTarget);
         Assert.Same(TaskSystem.Instance!.Daily.GetTasks()[0].id, card.Progress!.id);
         Follow(() => !Manager.IsRunning);
         Assert.True(card.Progress.claimed);
@@ -182,8 +182,8 @@ public sealed class TutorialFlowTests : IDisposable
         Assert.True(PanelManager.PanelViews.TryGetValue(Cogwain.Game.Domains.StoreSystem.Store.StorePage.Key, out var page) && page.IsVisible);
         // The state is cleared as soon as the store is open, before the offer is pointed at.
         Assert.Contains("\"chapterOfferTutorialState\":false", _game.ReadSaved("store_save_key"));
-        var offer = page.SceneObject.GetComponent<Cogwain.Game.Domains.StoreSystem.Store.StorePage>()!.chapterOfferView!.CurrentItem!;
-        Assert.Same(offer.purchaseButton!.Transform, Manager.TapTarget);
+        var offer = page.SceneObject.GetComponent<Cogwain.Game.Domains.StoreSystem.Store.StorePage>()!.ChapterOfferView!.CurrentItem!;
+        Assert.Same(offer.PurchaseButton!.Transform, Manager.TapTarget);
         // Any press ends it, bought or not.
         _game.Tap(new System.Numerics.Vector2(540f, 300f));
         _game.Step();

@@ -99,23 +99,23 @@ internal sealed class TutorialFollower(GameHarness game)
             return;
         }
         if (InBattle()) return;
-        if (Shown(ResultPanel.Key) && Loaded<ResultPanel>(ResultPanel.Key)?.continueButton is { } resume && Active(resume))
+        if (Shown(ResultPanel.Key) && Loaded<ResultPanel>(ResultPanel.Key)?.ContinueButton is { } resume && Active(resume))
         {
             Tap((RectTransform)resume.Transform);
             return;
         }
         if (Shown(LootPage.Key) && Loaded<LootPage>(LootPage.Key) is { } loot)
         {
-            if (Active(loot.collectButton)) Tap((RectTransform)loot.collectButton!.Transform);
-            else if (Active(loot.singlePassButton)) Tap((RectTransform)loot.singlePassButton!.Transform);
+            if (Active(loot.CollectButton)) Tap((RectTransform)loot.CollectButton!.Transform);
+            else if (Active(loot.SinglePassButton)) Tap((RectTransform)loot.SinglePassButton!.Transform);
             return;
         }
-        if (Shown(LevelHudTemplates.ChapterUnlockedKey) && Loaded<ChapterUnlockedPanel>(LevelHudTemplates.ChapterUnlockedKey)?.continueButton is { } onward && Active(onward))
+        if (Shown(LevelHudTemplates.ChapterUnlockedKey) && Loaded<ChapterUnlockedPanel>(LevelHudTemplates.ChapterUnlockedKey)?.ContinueButton is { } onward && Active(onward))
         {
             Tap((RectTransform)onward.Transform);
             return;
         }
-        if (Shown(DailyLoginPanel.Key) && Loaded<DailyLoginPanel>(DailyLoginPanel.Key)?.closeButton is { } close && Active(close))
+        if (Shown(DailyLoginPanel.Key) && Loaded<DailyLoginPanel>(DailyLoginPanel.Key)?.CloseButton is { } close && Active(close))
         {
             Tap((RectTransform)close.Transform);
             return;
@@ -131,7 +131,7 @@ internal sealed class TutorialFollower(GameHarness game)
             return;
         }
         // The return's unlock popups wait for the menu behind the map.
-        if (Shown(MapPanel.Key) && Loaded<MapPanel>(MapPanel.Key)?.backButton is { } back && Active(back))
+        if (Shown(MapPanel.Key) && Loaded<MapPanel>(MapPanel.Key)?.BackButton is { } back && Active(back))
         {
             Tap((RectTransform)back.Transform);
             return;
@@ -152,10 +152,10 @@ internal sealed class TutorialFollower(GameHarness game)
 
     private static IEnumerable<(string Key, Func<Button?> Close)> Closers()
     {
-        yield return ("BuffPanel", static () => Loaded<global::Cogwain.Game.Domains.TimedBuffsSystem.BuffPanel>("BuffPanel")?.closeButton);
-        yield return ("CrateUnlockPanel", static () => Loaded<global::Cogwain.Game.Domains.CrateUnlockSystem.CrateUnlockPanel>("CrateUnlockPanel")?.closeButton);
-        yield return ("TaskPanel", static () => Loaded<global::Cogwain.Game.Domains.TaskSystem.Views.TaskPanel>("TaskPanel")?.closeButton);
-        yield return ("WeaponInfoPanel", static () => Loaded<Cogwain.Game.Domains.GearSystem.Upgrade.Panels.WeaponInfoPanel>("WeaponInfoPanel")?.hideButton);
+        yield return ("BuffPanel", static () => Loaded<global::Cogwain.Game.Domains.TimedBuffsSystem.BuffPanel>("BuffPanel")?.CloseButton);
+        yield return ("CrateUnlockPanel", static () => Loaded<global::Cogwain.Game.Domains.CrateUnlockSystem.CrateUnlockPanel>("CrateUnlockPanel")?.CloseButton);
+        yield return ("TaskPanel", static () => Loaded<global::Cogwain.Game.Domains.TaskSystem.Views.TaskPanel>("TaskPanel")?.CloseButton);
+        yield return ("WeaponInfoPanel", static () => Loaded<Cogwain.Game.Domains.GearSystem.Upgrade.Panels.WeaponInfoPanel>("WeaponInfoPanel")?.HideButton);
     }
 
     /// <summary>In a run: follows the shop tutorial's hand, or ends the run at once.</summary>
@@ -167,7 +167,7 @@ internal sealed class TutorialFollower(GameHarness game)
         var current = GameManager.Instance?.Current;
         if (shopTutorial is { IsDestroyed: false, Running: true })
         {
-            if (shopTutorial.pointer!.SceneObject.ActiveSelf && state == GameState.GearShop)
+            if (shopTutorial.Pointer!.SceneObject.ActiveSelf && state == GameState.GearShop)
             {
                 var (from, to) = shopTutorial.PointerPath;
                 if (from == to) game.Tap(Screen(game, from));
@@ -176,7 +176,7 @@ internal sealed class TutorialFollower(GameHarness game)
             return true;
         }
         if (state != GameState.GearShop || current?.GetLevelController is not { } controller) return true;
-        if (current is SideMissionManager) PlayerController.Instance!.damageReceiver!.TakeDamage(1_000_000, false, DamageType.Normal);
+        if (current is SideMissionManager) PlayerController.Instance!.DamageReceiver!.TakeDamage(1_000_000, false, DamageType.Normal);
         else if (shopTutorial is { IsDestroyed: false } || Completed == 0) FightFirstLevel();
         else controller.CompleteLevelNow();
         return true;

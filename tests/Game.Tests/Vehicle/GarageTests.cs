@@ -57,25 +57,25 @@ public sealed class GarageTests : IDisposable
         Assert.False(SharedAssets.Bool(VehicleChannels.NewVehicleNotification).Value);
         Assert.Contains("\"NewVehicleNotification\":false", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
         Assert.Equal(0f, PlayerController.Instance!.Transform.LocalScale.X);
-        Assert.True(Shown(garage.upgradeButton!.SceneObject));
-        Assert.False(Shown(garage.equipButton!.SceneObject));
-        Assert.True(Shown(garage.healthUpgradeStat));
-        Assert.Equal("60", garage.upgradeCostText!.Text);
-        Assert.Equal("300", garage.upgradeHealthValueText!.Text);
-        Assert.Equal("+45", garage.upgradeHealthIncrementText!.Text);
-        Assert.Equal("-0.5s", garage.Chips[1].incrementText!.Text);
+        Assert.True(Shown(garage.UpgradeButton!.SceneObject));
+        Assert.False(Shown(garage.EquipButton!.SceneObject));
+        Assert.True(Shown(garage.HealthUpgradeStat));
+        Assert.Equal("60", garage.UpgradeCostText!.Text);
+        Assert.Equal("300", garage.UpgradeHealthValueText!.Text);
+        Assert.Equal("+45", garage.UpgradeHealthIncrementText!.Text);
+        Assert.Equal("-0.5s", garage.Chips[1].IncrementText!.Text);
 
-        Tap(garage.upgradeButton);
+        Tap(garage.UpgradeButton);
         Assert.Equal(140, _metal.Value);
-        Assert.Equal(2, VehicleSystem.Instance!.GetVehicleData("rust_runner")!.level);
+        Assert.Equal(2, VehicleSystem.Instance!.GetVehicleData("rust_runner")!.Level);
         Assert.True(garage.IsAnimating);
         _game.StepSeconds(1.5);
         Assert.False(garage.IsAnimating);
-        Assert.Equal("LVL 2", garage.vehicleLevelText!.Text);
-        Assert.Equal("LVL:2", garage.SelectedItem.levelText!.Text);
-        Assert.Equal("345", garage.upgradeHealthValueText.Text);
-        Assert.Equal("180", garage.Chips[0].valueText!.Text);
-        Assert.Equal("140", garage.upgradeCostText.Text);
+        Assert.Equal("LVL 2", garage.VehicleLevelText!.Text);
+        Assert.Equal("LVL:2", garage.SelectedItem.LevelText!.Text);
+        Assert.Equal("345", garage.UpgradeHealthValueText.Text);
+        Assert.Equal("180", garage.Chips[0].ValueText!.Text);
+        Assert.Equal("140", garage.UpgradeCostText.Text);
         Assert.Contains("{\"key\":\"rust_runner\",\"level\":2}", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
         Assert.Contains("\"Metal\":140", _game.ReadSaved("TransactionSaveData"));
     }
@@ -85,11 +85,11 @@ public sealed class GarageTests : IDisposable
     {
         Start(59, "{\"key\":\"rust_runner\",\"level\":1}");
         var garage = OpenGarage();
-        Tap(garage.upgradeButton);
+        Tap(garage.UpgradeButton);
         Assert.Equal(59, _metal.Value);
-        Assert.Equal(1, VehicleSystem.Instance!.GetEquippedVehicleData()!.level);
+        Assert.Equal(1, VehicleSystem.Instance!.GetEquippedVehicleData()!.Level);
         Assert.False(garage.IsAnimating);
-        Assert.Equal(VehicleShopPanel.InsufficientMessage, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.messageLabel!.Text);
+        Assert.Equal(VehicleShopPanel.InsufficientMessage, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.MessageLabel!.Text);
         // The store hears how much Metal was missing (the first upgrade costs 60).
         var cost = VehicleSystem.Instance.GetUpgradeCost("rust_runner");
         var log = File.ReadAllLines(Path.Combine(_game.DataPath, "analytics.log"));
@@ -103,29 +103,29 @@ public sealed class GarageTests : IDisposable
         Start(0, "{\"key\":\"rust_runner\",\"level\":1},{\"key\":\"iron_hauler\",\"level\":5}");
         var garage = OpenGarage();
         var hauler = garage.Items[1];
-        Tap(hauler.selectButton);
+        Tap(hauler.SelectButton);
         Assert.Same(hauler, garage.SelectedItem);
-        Assert.True(Shown(garage.equipButton!.SceneObject));
-        Assert.False(Shown(garage.upgradeButton!.SceneObject));
-        Assert.True(Shown(garage.healthDefaultStat));
-        Assert.Equal("720", garage.healthValueText!.Text);
-        Assert.Equal(Cogwain.Engine.Color.White, garage.Chips[0].valueText!.Color);
-        Assert.All(garage.Chips.Take(3), c => Assert.Equal(SkillStatChip.EmptyIncrement, c.incrementText!.Text));
+        Assert.True(Shown(garage.EquipButton!.SceneObject));
+        Assert.False(Shown(garage.UpgradeButton!.SceneObject));
+        Assert.True(Shown(garage.HealthDefaultStat));
+        Assert.Equal("720", garage.HealthValueText!.Text);
+        Assert.Equal(Cogwain.Engine.Color.White, garage.Chips[0].ValueText!.Color);
+        Assert.All(garage.Chips.Take(3), c => Assert.Equal(SkillStatChip.EmptyIncrement, c.IncrementText!.Text));
         Assert.Equal([TextAnchor.MiddleLeft, TextAnchor.MiddleCenter, TextAnchor.MiddleRight],
-            garage.Chips.Take(3).Select(c => c.layout!.ChildAlignment));
-        Assert.Equal(garage.Chips[2].dimmedValueColor, garage.Chips[2].valueText!.Color);
-        var scale = garage.Chips[0].valueText!.FontSize;
-        Assert.All(garage.Chips.Take(3), c => Assert.Equal(scale, c.valueText!.FontSize));
+            garage.Chips.Take(3).Select(c => c.Layout!.ChildAlignment));
+        Assert.Equal(garage.Chips[2].DimmedValueColor, garage.Chips[2].ValueText!.Color);
+        var scale = garage.Chips[0].ValueText!.FontSize;
+        Assert.All(garage.Chips.Take(3), c => Assert.Equal(scale, c.ValueText!.FontSize));
 
-        Tap(garage.equipButton);
+        Tap(garage.EquipButton);
         Assert.Equal("iron_hauler", SharedAssets.String(VehicleChannels.EquippedVehicleKey).Value);
         Assert.True(hauler.IsEquipped);
         Assert.False(garage.Items[0].IsEquipped);
         Assert.Contains("\"EquippedVehicleKey\":\"iron_hauler\"", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
         _game.StepSeconds(1);
         // At its last level the equipped vehicle offers neither button.
-        Assert.False(Shown(garage.equipButton.SceneObject));
-        Assert.False(Shown(garage.upgradeButton.SceneObject));
+        Assert.False(Shown(garage.EquipButton.SceneObject));
+        Assert.False(Shown(garage.UpgradeButton.SceneObject));
         Assert.Equal(720, PlayerController.ComputeBaseHealth());
 
         var bar = PanelManager.GetOrCreate<NavigationBarView>()!;
@@ -133,7 +133,7 @@ public sealed class GarageTests : IDisposable
         _game.StepSeconds(1);
         Assert.False(PanelManager.IsLoaded<VehicleShopPanel>());
         Assert.Equal(1f, PlayerController.Instance!.Transform.LocalScale.X);
-        Assert.Equal("iron_hauler", PlayerController.Instance.GetComponent<PlayerVisualsController>()!.builtModel!.key);
+        Assert.Equal("iron_hauler", PlayerController.Instance.GetComponent<PlayerVisualsController>()!.BuiltModel!.key);
     }
 
     [Fact]
@@ -142,13 +142,13 @@ public sealed class GarageTests : IDisposable
         Start(0, "{\"key\":\"rust_runner\",\"level\":1}");
         var chip = Templates.Instantiate(GarageTemplates.ChipKey, _game.World.FindObjectOfType<Canvas>()!.Transform).GetComponent<SkillStatChip>()!;
         chip.Setup(SkillIcons.CooldownStat, "12.0s", null, TextAnchor.MiddleLeft, true);
-        Assert.Equal(SkillStatChip.EmptyIncrement, chip.incrementText!.Text);
-        Assert.Equal(chip.dimmedValueColor, chip.valueText!.Color);
+        Assert.Equal(SkillStatChip.EmptyIncrement, chip.IncrementText!.Text);
+        Assert.Equal(chip.DimmedValueColor, chip.ValueText!.Color);
         Assert.Equal(1f, chip.GetFittingScale(10_000f));
         var tight = chip.GetFittingScale(90f);
         Assert.InRange(tight, 0f, 0.999f);
         chip.SetFontScale(0.5f);
-        Assert.Equal(22f, chip.valueText.FontSize);
-        Assert.Equal(15f, chip.incrementText.FontSize);
+        Assert.Equal(22f, chip.ValueText.FontSize);
+        Assert.Equal(15f, chip.IncrementText.FontSize);
     }
 }

@@ -40,7 +40,7 @@ public sealed class VehicleKit : IDisposable
         _ = new SoundManager(new SoundManagerData());
         Catalog = VehicleCatalog.FromContent(Shipped);
         VehicleRigTemplate.Register(Catalog);
-        Vehicles = new VehicleSystem(new VehicleSystemData { vehicleCatalog = Catalog });
+        Vehicles = new VehicleSystem(new VehicleSystemData { VehicleCatalog = Catalog });
         Camera = new SceneObject("MainCamera", null, Game.World).AddComponent<GameCamera>();
     }
 
@@ -84,7 +84,7 @@ public sealed class VehicleKit : IDisposable
     {
         var obj = new SceneObject("enemy", null, World) { Tag = EnemyController.EnemyTag, Layer = PhysicsLayers.Enemy };
         obj.Transform.Position = position;
-        obj.AddComponent<DamageReceiver>().healthVariableReference.Value = 50;
+        obj.AddComponent<DamageReceiver>().HealthVariableReference.Value = 50;
         obj.AddComponent<EnemyController>().Initialize(new WaveConfig(),
             new EnemyWaveConfig { baseConfig = new EnemyConfig { key = "grunt", health = 50, moveSpeed = 2f } });
         var mover = obj.AddComponent<EnemyMover>();

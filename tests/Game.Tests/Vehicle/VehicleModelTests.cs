@@ -36,9 +36,9 @@ public sealed class VehicleModelTests
             new VehicleMount { color = WeaponColor.Red }, new VehicleMount { color = WeaponColor.Green },
         ];
         var capacity = new VehicleModel { key = "test", prefab = "Vehicles/Test", mounts = mounts }.GetWeaponColorCapacity();
-        Assert.Equal((2, 1, 1), (capacity.red, capacity.green, capacity.blue));
+        Assert.Equal((2, 1, 1), (capacity.Red, capacity.Green, capacity.Blue));
         capacity = new VehicleModel { key = "test", prefab = "", mounts = mounts }.GetWeaponColorCapacity();
-        Assert.Equal((0, 0, 0), (capacity.red, capacity.green, capacity.blue));
+        Assert.Equal((0, 0, 0), (capacity.Red, capacity.Green, capacity.Blue));
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class VehicleModelTests
             new VehicleModel { key = "z", unlockLevelIndex = 0 },
             new VehicleModel { key = "a", unlockLevelIndex = 5 },
         ]);
-        Assert.Equal(["z", "a", "b"], catalog.models.Select(m => m.key));
+        Assert.Equal(["z", "a", "b"], catalog.Models.Select(m => m.key));
         Assert.Equal("z", catalog.First!.key);
         Assert.Null(catalog.GetModel("missing"));
     }
@@ -61,17 +61,17 @@ public sealed class VehicleModelTests
         Assert.Empty(content.Errors);
         Assert.Empty(ContentValidator.Validate(content));
         var catalog = VehicleCatalog.FromContent(content);
-        Assert.True(catalog.models.Count >= 5);
+        Assert.True(catalog.Models.Count >= 5);
         Assert.Equal("rust_runner", catalog.First!.key);
         Assert.Equal(0, catalog.First.unlockLevelIndex);
-        Assert.Equal(catalog.models.Count, catalog.models.Select(m => m.prefab).Distinct().Count());
+        Assert.Equal(catalog.Models.Count, catalog.Models.Select(m => m.prefab).Distinct().Count());
         // A silhouette of its own: no two share chassis shape, size and parts.
-        Assert.Equal(catalog.models.Count, catalog.models.Select(m => $"{m.look.chassis.shape} {m.look.chassis.size} {m.look.parts.Count}").Distinct().Count());
-        foreach (var model in catalog.models)
+        Assert.Equal(catalog.Models.Count, catalog.Models.Select(m => $"{m.look.chassis.shape} {m.look.chassis.size} {m.look.parts.Count}").Distinct().Count());
+        foreach (var model in catalog.Models)
         {
             Assert.True(model.MaxLevel >= 2, model.key);
             var capacity = model.GetWeaponColorCapacity();
-            Assert.True(capacity.red + capacity.green + capacity.blue == model.mounts.Count, model.key);
+            Assert.True(capacity.Red + capacity.Green + capacity.Blue == model.mounts.Count, model.key);
         }
     }
 

@@ -23,14 +23,14 @@ public sealed class VehicleSystemTests : IDisposable
         };
     }
 
-    private static VehicleCatalog Catalog() => new() { models = [Model("a", 0), Model("b", 3), Model("c", 0)] };
+    private static VehicleCatalog Catalog() => new() { Models = [Model("a", 0), Model("b", 3), Model("c", 0)] };
 
     private VehicleSystem Create(VehicleCatalog? catalog = null, List<int>? costs = null, string remote = "{}") =>
         new(new VehicleSystemData
         {
-            vehicleCatalog = catalog ?? Catalog(),
-            vehicleUpgradeCosts = costs ?? [100, 250, 500],
-            upgradeRemoteConfig = remote,
+            VehicleCatalog = catalog ?? Catalog(),
+            VehicleUpgradeCosts = costs ?? [100, 250, 500],
+            UpgradeRemoteConfig = remote,
         }, _game.World);
 
     private void SaveRecord(string json) => _game.Store.SetString(VehicleSystem.VehicleSystemSaveKey, json);
@@ -39,10 +39,10 @@ public sealed class VehicleSystemTests : IDisposable
     public void A_fresh_start_owns_the_starters_at_level_one_equips_the_first_and_writes_nothing()
     {
         var system = Create();
-        Assert.Equal(["a", "c"], system.Data.availableVehicleDataList.Select(v => v.key));
-        Assert.All(system.Data.availableVehicleDataList, v => Assert.Equal(1, v.level));
+        Assert.Equal(["a", "c"], system.Data.AvailableVehicleDataList.Select(v => v.Key));
+        Assert.All(system.Data.AvailableVehicleDataList, v => Assert.Equal(1, v.Level));
         Assert.Equal("a", system.GetEquippedModel()!.key);
-        Assert.True(system.Data.vehicleUnlockTutorial.Value);
+        Assert.True(system.Data.VehicleUnlockTutorial.Value);
         Assert.Null(_game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
         Assert.Same(system, VehicleSystem.Instance);
         var e = Assert.Throws<InvalidOperationException>(() => Create());
@@ -56,7 +56,7 @@ public sealed class VehicleSystemTests : IDisposable
     public void The_price_of_a_level_is_its_cost_entry_and_the_last_one_past_the_list(int level, int cost)
     {
         var system = Create();
-        system.GetVehicleData("a")!.level = level;
+        system.GetVehicleData("a")!.Level = level;
         Assert.Equal(cost, system.GetUpgradeCost("a"));
         Assert.Equal(0, system.GetUpgradeCost("b"));
     }
@@ -67,18 +67,18 @@ public sealed class VehicleSystemTests : IDisposable
         var system = Create();
         _metal.Value = 100;
         var levelWhenPaid = 0;
-        _metal.Changed += (_, _) => levelWhenPaid = system.GetVehicleData("a")!.level;
+        _metal.Changed += (_, _) => levelWhenPaid = system.GetVehicleData("a")!.Level;
         var spent = 0;
-        system.Data.metalSpentEvent.AddListener(c => spent = c);
-        Assert.True(system.Data.vehicleUpgradeAvailable.Value);
+        system.Data.MetalSpentEvent.AddListener(c => spent = c);
+        Assert.True(system.Data.VehicleUpgradeAvailable.Value);
 
         system.UpgradeVehicle("a");
 
-        Assert.Equal(2, system.GetVehicleData("a")!.level);
+        Assert.Equal(2, system.GetVehicleData("a")!.Level);
         Assert.Equal(0, _metal.Value);
         Assert.Equal(2, levelWhenPaid);
         Assert.Equal(100, spent);
-        Assert.False(system.Data.vehicleUpgradeAvailable.Value);
+        Assert.False(system.Data.VehicleUpgradeAvailable.Value);
         Assert.Contains("{\"key\":\"a\",\"level\":2}", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
     }
 
@@ -87,17 +87,17 @@ public sealed class VehicleSystemTests : IDisposable
     {
         var system = Create();
         _metal.Value = 10_000;
-        system.GetVehicleData("a")!.level = 5;
+        system.GetVehicleData("a")!.Level = 5;
         Assert.False(system.CanUpgrade(system.GetVehicleData("a")));
         system.UpgradeVehicle("a");
         system.UpgradeVehicle("b");
-        Assert.Equal(5, system.GetVehicleData("a")!.level);
+        Assert.Equal(5, system.GetVehicleData("a")!.Level);
         Assert.Null(system.GetVehicleData("b"));
         Assert.Equal(10_000, _metal.Value);
 
         _metal.Value = 99;
         system.UpgradeVehicle("c");
-        Assert.Equal(1, system.GetVehicleData("c")!.level);
+        Assert.Equal(1, system.GetVehicleData("c")!.Level);
         Assert.Equal(99, _metal.Value);
     }
 
@@ -105,14 +105,14 @@ public sealed class VehicleSystemTests : IDisposable
     public void Only_the_equipped_vehicle_decides_whether_an_upgrade_is_available()
     {
         var system = Create();
-        system.GetVehicleData("a")!.level = 5;
+        system.GetVehicleData("a")!.Level = 5;
         _metal.Value = 1000;
-        Assert.False(system.Data.vehicleUpgradeAvailable.Value);
-        system.Data.equippedVehicleKeyVariable.Value = "c";
+        Assert.False(system.Data.VehicleUpgradeAvailable.Value);
+        system.Data.EquippedVehicleKeyVariable.Value = "c";
         system.RefreshUpgradeAvailable();
-        Assert.True(system.Data.vehicleUpgradeAvailable.Value);
+        Assert.True(system.Data.VehicleUpgradeAvailable.Value);
         _metal.Value = 50;
-        Assert.False(system.Data.vehicleUpgradeAvailable.Value);
+        Assert.False(system.Data.VehicleUpgradeAvailable.Value);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class VehicleSystemTests : IDisposable
         _metal.Value = 1000;
         Assert.False(system.CanUpgrade(system.GetEquippedVehicleData()));
         system.UpgradeVehicle("a");
-        Assert.Equal(1, system.GetVehicleData("a")!.level);
+        Assert.Equal(1, system.GetVehicleData("a")!.Level);
         Assert.Contains(_game.LogLines.Lines, l => l.Message.Contains("no vehicle upgrade costs"));
     }
 
@@ -132,13 +132,13 @@ public sealed class VehicleSystemTests : IDisposable
         var system = Create();
         system.UnlockVehicle("b");
         Assert.True(system.VehicleEquipTutorialPending);
-        Assert.False(system.Data.vehicleUnlockTutorial.Value);
-        Assert.Equal(1, system.GetVehicleData("b")!.level);
-        Assert.Equal("a", system.Data.equippedVehicleKeyVariable.Value);
+        Assert.False(system.Data.VehicleUnlockTutorial.Value);
+        Assert.Equal(1, system.GetVehicleData("b")!.Level);
+        Assert.Equal("a", system.Data.EquippedVehicleKeyVariable.Value);
 
         system.ConsumeEquipTutorialPending();
         Assert.False(system.VehicleEquipTutorialPending);
-        system.Data.availableVehicleDataList.RemoveAll(v => v.key == "b");
+        system.Data.AvailableVehicleDataList.RemoveAll(v => v.Key == "b");
         system.UnlockVehicle("b");
         Assert.False(system.VehicleEquipTutorialPending);
 
@@ -167,8 +167,8 @@ public sealed class VehicleSystemTests : IDisposable
         SaveRecord("{\"EquippedVehicleKey\":\"gone\",\"AvailableVehicles\":[{\"key\":\"gone\",\"level\":2},{\"key\":\"c\",\"level\":9},"
             + "{\"key\":\"c\",\"level\":1},{\"key\":\"b\",\"level\":0}],\"VehicleUnlockTutorial\":false}");
         var system = Create();
-        Assert.Equal([("c", 5), ("b", 1)], system.Data.availableVehicleDataList.Select(v => (v.key, v.level)));
-        Assert.Equal("c", system.Data.equippedVehicleKeyVariable.Value);
+        Assert.Equal([("c", 5), ("b", 1)], system.Data.AvailableVehicleDataList.Select(v => (v.Key, v.Level)));
+        Assert.Equal("c", system.Data.EquippedVehicleKeyVariable.Value);
         Assert.Contains(_game.LogLines.Lines, l => l.Message.Contains("'gone' is not owned"));
     }
 
@@ -177,8 +177,8 @@ public sealed class VehicleSystemTests : IDisposable
     {
         SaveRecord("{\"EquippedVehicleKey\":\"x\",\"AvailableVehicles\":[{\"key\":\"x\",\"level\":1}]}");
         var system = Create();
-        Assert.Equal(["a", "c"], system.Data.availableVehicleDataList.Select(v => v.key));
-        Assert.Equal("a", system.Data.equippedVehicleKeyVariable.Value);
+        Assert.Equal(["a", "c"], system.Data.AvailableVehicleDataList.Select(v => v.Key));
+        Assert.Equal("a", system.Data.EquippedVehicleKeyVariable.Value);
     }
 
     [Fact]
@@ -186,8 +186,8 @@ public sealed class VehicleSystemTests : IDisposable
     {
         var system = Create();
         system.UnlockAllVehicles();
-        Assert.Equal(["a", "c", "b"], system.Data.availableVehicleDataList.Select(v => v.key));
-        Assert.False(system.Data.vehicleUnlockTutorial.Value);
+        Assert.Equal(["a", "c", "b"], system.Data.AvailableVehicleDataList.Select(v => v.Key));
+        Assert.False(system.Data.VehicleUnlockTutorial.Value);
         Assert.False(system.VehicleEquipTutorialPending);
     }
 
@@ -200,6 +200,6 @@ public sealed class VehicleSystemTests : IDisposable
         Assert.Equal("rust_runner", system.GetEquippedModel()!.key);
         var room = Cogwain.Game.Domains.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value;
         var capacity = system.GetEquippedModel()!.GetWeaponColorCapacity();
-        Assert.Equal((capacity.red, capacity.green, capacity.blue), (room.red, room.green, room.blue));
+        Assert.Equal((capacity.Red, capacity.Green, capacity.Blue), (room.Red, room.Green, room.Blue));
     }
 }

@@ -34,7 +34,7 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
         Templates.Register(_red.prefab, parent =>
         {
             var obj = new SceneObject("RedGun", parent);
-            var gear = obj.AddComponent(new GearController { config = _red, gameStateVariable = state, gearVisualTransform = new SceneObject("Visual", obj.Transform).Transform });
+            var gear = obj.AddComponent(new GearController { Config = _red, GameStateVariable = state, GearVisualTransform = new SceneObject("Visual", obj.Transform).Transform });
             GearParts.Attach(gear, null);
             return obj;
         });
@@ -47,7 +47,7 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
         _ = new TooltipTracker();
         _board = new SceneObject("Board", null, _kit.World).AddComponent<GearGridManager>();
         _board.BuildCells(3, 3, "Test/Cell");
-        _board.attachedWeaponCountVariable = SharedAssets.Int("attachedWeaponCountVariable");
+        _board.AttachedWeaponCountVariable = SharedAssets.Int("attachedWeaponCountVariable");
 
         // Rust Runner: two red mounts, one green, one blue. Red is authored with one slot, blue with three.
         var canvas = UIFactory.CreateCanvas("Hud", world: _kit.World);
@@ -55,9 +55,9 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
         _redGroup = Group(root, WeaponColor.Red, 1);
         _blueGroup = Group(root, WeaponColor.Blue, 3);
         _view = root.SceneObject.AddComponent<VehicleWeaponCapacityView>();
-        _view.groups = [_redGroup, _blueGroup];
-        _view.weaponCapacityIcon = UIFactory.CreateImage("Icon", root, Color.White);
-        _view.capacityPoint = UIFactory.CreateElement("Point", root);
+        _view.Groups = [_redGroup, _blueGroup];
+        _view.WeaponCapacityIcon = UIFactory.CreateImage("Icon", root, Color.White);
+        _view.CapacityPoint = UIFactory.CreateElement("Point", root);
         _kit.Step();
     }
 
@@ -66,8 +66,8 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
     private static SlotGroup Group(RectTransform parent, WeaponColor color, int slots)
     {
         var root = UIFactory.CreateElement(color + "Slots", parent);
-        var group = new SlotGroup { color = color, root = root };
-        for (var i = 0; i < slots; i++) group.slots.Add(UIFactory.CreateImage("Slot" + i, root, WeaponColorText.GetColor(color)));
+        var group = new SlotGroup { Color = color, Root = root };
+        for (var i = 0; i < slots; i++) group.Slots.Add(UIFactory.CreateImage("Slot" + i, root, WeaponColorText.GetColor(color)));
         return group;
     }
 
@@ -81,13 +81,13 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
     public void Slots_follow_the_vehicles_capacity_cloning_the_last_slot_and_hiding_what_is_not_carried()
     {
         var red = _view.GroupsByColor[WeaponColor.Red];
-        Assert.Equal(2, red.slots.Count);
-        Assert.Equal(2, _redGroup.root!.ChildCount);
+        Assert.Equal(2, red.Slots.Count);
+        Assert.Equal(2, _redGroup.Root!.ChildCount);
         var blue = _view.GroupsByColor[WeaponColor.Blue];
-        Assert.Single(blue.slots);
-        Assert.False(_blueGroup.slots[2].SceneObject.ActiveSelf);
-        Assert.Equal(new Vector2(_view.freeSlotScale), red.slots[0].Transform.LocalScale);
-        Assert.Equal(_view.freeSlotAlpha, red.slots[0].Color.A / 255f, 2);
+        Assert.Single(blue.Slots);
+        Assert.False(_blueGroup.Slots[2].SceneObject.ActiveSelf);
+        Assert.Equal(new Vector2(_view.FreeSlotScale), red.Slots[0].Transform.LocalScale);
+        Assert.Equal(_view.FreeSlotAlpha, red.Slots[0].Color.A / 255f, 2);
     }
 
     [Fact]
@@ -95,44 +95,44 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
     {
         var red = _view.GroupsByColor[WeaponColor.Red];
         Place(0, 0);
-        Assert.True(red.pops.ContainsKey(red.slots[0].Transform));
+        Assert.True(red.Pops.ContainsKey(red.Slots[0].Transform));
         _kit.Advance(0.35);
-        Assert.Equal(new Vector2(_view.takenSlotScale), red.slots[0].Transform.LocalScale);
+        Assert.Equal(new Vector2(_view.TakenSlotScale), red.Slots[0].Transform.LocalScale);
         Place(0, 1);
-        Assert.True(red.pops[red.slots[1].Transform].IsActive);
+        Assert.True(red.Pops[red.Slots[1].Transform].IsActive);
         _kit.Step(3);
-        Assert.NotEqual(Vector2.One, _redGroup.root!.LocalScale);
+        Assert.NotEqual(Vector2.One, _redGroup.Root!.LocalScale);
         _kit.Advance(0.35);
 
         ((GridSlot)_board.GetSlotAt(0, 1)!).RemoveGear();
-        var pops = red.pops[red.slots[1].Transform];
+        var pops = red.Pops[red.Slots[1].Transform];
         _kit.Step();
         _board.CountWeapons();
         Assert.False(pops.IsActive);
-        Assert.Equal(new Vector2(_view.freeSlotScale), red.slots[1].Transform.LocalScale);
-        Assert.Equal(1, red.shownCount);
+        Assert.Equal(new Vector2(_view.FreeSlotScale), red.Slots[1].Transform.LocalScale);
+        Assert.Equal(1, red.ShownCount);
     }
 
     [Fact]
     public void A_refused_weapon_shakes_every_time_and_hints_once()
     {
         WeaponCapacity.RecordRefusal(World.Current, WeaponColor.Red, canSwap: true);
-        _view.weaponOutOfCapacityEvent.Raise();
+        _view.WeaponOutOfCapacityEvent.Raise();
         var tracker = TooltipTracker.Instance!;
         Assert.Equal(WeaponColorText.FormatCapacityFull(WeaponColor.Red, true), tracker.View!.Text);
         Assert.Contains("Drop it on a", tracker.View.Text);
         Assert.Contains(VehicleWeaponCapacityView.CapacityFullKey, tracker.SeenKeys);
         _kit.Advance(0.1);
-        Assert.NotEqual(Vector2.Zero, _redGroup.root!.AnchoredPosition);
+        Assert.NotEqual(Vector2.Zero, _redGroup.Root!.AnchoredPosition);
         _kit.Advance(0.3);
-        Assert.Equal(Vector2.Zero, _redGroup.root.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, _redGroup.Root.AnchoredPosition);
 
         WeaponCapacity.RecordRefusal(World.Current, WeaponColor.None, canSwap: true);
         tracker.View.Show("other", null);
-        _view.weaponOutOfCapacityEvent.Raise();
+        _view.WeaponOutOfCapacityEvent.Raise();
         Assert.Equal("other", tracker.View.Text);
         _kit.Advance(0.1);
-        Assert.NotEqual(Vector2.Zero, _view.weaponCapacityIcon!.RectTransform.AnchoredPosition);
+        Assert.NotEqual(Vector2.Zero, _view.WeaponCapacityIcon!.RectTransform.AnchoredPosition);
         Assert.Equal("Weapon capacity full!", WeaponColorText.FormatCapacityFull(WeaponColor.None, false));
     }
 
@@ -141,7 +141,7 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
     {
         _view.OnPointerClick(null!);
         var tracker = TooltipTracker.Instance!;
-        Assert.Equal(_view.explanation, tracker.View!.Text);
+        Assert.Equal(_view.Explanation, tracker.View!.Text);
         tracker.View.Show("other", null);
         _view.OnPointerClick(null!);
         Assert.Equal("other", tracker.View.Text);

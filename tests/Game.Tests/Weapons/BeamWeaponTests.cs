@@ -79,12 +79,12 @@ public sealed class BeamWeaponTests : IDisposable
         _kit.Advance(0.5);
 
         Assert.Equal(1, laser.Ticks);
-        Assert.Equal(health[0], first.damageReceiver!.Health);
+        Assert.Equal(health[0], first.DamageReceiver!.Health);
         // A raised shield takes the hit first; a broken one lets it through to health.
-        Assert.Equal(shield == 0 ? 90 : 100, second.damageReceiver!.Health);
-        Assert.Equal(shield == 0 ? 0 : 10, shield - second.damageReceiver.Shield);
-        Assert.Equal(shield == 0 ? 100 : 90, third.damageReceiver!.Health);
-        Assert.Equal(health[2], third.damageReceiver.Health);
+        Assert.Equal(shield == 0 ? 90 : 100, second.DamageReceiver!.Health);
+        Assert.Equal(shield == 0 ? 0 : 10, shield - second.DamageReceiver.Shield);
+        Assert.Equal(shield == 0 ? 100 : 90, third.DamageReceiver!.Health);
+        Assert.Equal(health[2], third.DamageReceiver.Health);
     }
 
     [Fact]
@@ -98,14 +98,14 @@ public sealed class BeamWeaponTests : IDisposable
         Assert.Equal(1, laser.RunningBeams);
         _kit.Advance(0.2 - 2 * Enemies.EnemyTestKit.Frame);
         Assert.Equal(0, laser.Ticks);
-        Assert.Equal(100, enemy.damageReceiver!.Health);
+        Assert.Equal(100, enemy.DamageReceiver!.Health);
         _kit.Step(2);
         Assert.Equal(1, laser.Ticks);
-        Assert.Equal(90, enemy.damageReceiver.Health);
+        Assert.Equal(90, enemy.DamageReceiver.Health);
         _kit.Advance(1.2);
         Assert.Equal(0, laser.RunningBeams);
         Assert.InRange(laser.Ticks, 4, 5);
-        Assert.False(laser.beamView!.IsShown);
+        Assert.False(laser.BeamView!.IsShown);
 
         var flash = MountLaser(Laser(damage: 10f, duration: 0.15f, interval: 0.2f));
         _kit.WeaponFire.Raise(flash.Config!);
@@ -124,10 +124,10 @@ public sealed class BeamWeaponTests : IDisposable
         _kit.WeaponFire.Raise(laser.Config!);
         _kit.Advance(0.5);
 
-        Assert.Equal(100, flyer.damageReceiver!.Health);
-        Assert.Equal(90, behind.damageReceiver!.Health);
-        Assert.Equal(90, far.damageReceiver!.Health);
-        Assert.Equal([behind.damageReceiver, far.damageReceiver], laser.LastLine);
+        Assert.Equal(100, flyer.DamageReceiver!.Health);
+        Assert.Equal(90, behind.DamageReceiver!.Health);
+        Assert.Equal(90, far.DamageReceiver!.Health);
+        Assert.Equal([behind.DamageReceiver, far.DamageReceiver], laser.LastLine);
     }
 
     [Theory]
@@ -139,8 +139,8 @@ public sealed class BeamWeaponTests : IDisposable
     {
         var config = Flame(damage: 5f, range: 4f);
         var flame = _kit.Mount<FlamethrowerController>(FlamethrowerTemplates.BuildWeapon(config, false, null), Vector2.Zero);
-        flame.rayPoint = Point(Vector2.Zero);
-        flame.hitBoxHeight = 2f;
+        flame.RayPoint = Point(Vector2.Zero);
+        flame.HitBoxHeight = 2f;
         // The test enemy's box is 0.8 wide and 1.2 tall about its position.
         var enemy = _kit.Enemy(new Vector2(leftEdge + 0.4f, y));
         _kit.Step();
@@ -148,7 +148,7 @@ public sealed class BeamWeaponTests : IDisposable
         _kit.Advance(0.4);
 
         Assert.Equal(1, flame.Ticks);
-        Assert.Equal(burnt ? 95 : 100, enemy.damageReceiver!.Health);
+        Assert.Equal(burnt ? 95 : 100, enemy.DamageReceiver!.Health);
     }
 
     [Fact]
@@ -156,20 +156,20 @@ public sealed class BeamWeaponTests : IDisposable
     {
         var config = Flame(damage: 5f, range: 4f, duration: 3f, interval: 0.5f);
         var flame = _kit.Mount<FlamethrowerController>(FlamethrowerTemplates.BuildWeapon(config, false, null), Vector2.Zero);
-        flame.rayPoint = Point(Vector2.Zero);
+        flame.RayPoint = Point(Vector2.Zero);
         var shielded = _kit.ShieldEnemy(new Vector2(2f, 0f), shield: 50);
         _kit.Step();
         _kit.WeaponFire.Raise(config);
         _kit.Advance(0.52);
-        Assert.Equal(95, shielded.damageReceiver!.Health);
-        Assert.Equal(50, shielded.damageReceiver.Shield);
+        Assert.Equal(95, shielded.DamageReceiver!.Health);
+        Assert.Equal(50, shielded.DamageReceiver.Shield);
         // A shot while it burns is lost.
         _kit.WeaponFire.Raise(config);
         _kit.Advance(3);
         Assert.False(flame.IsFiring);
         Assert.Equal(1, flame.Burns);
         Assert.InRange(flame.Ticks, 5, 6);
-        Assert.Equal(100 - 5 * flame.Ticks, shielded.damageReceiver.Health);
+        Assert.Equal(100 - 5 * flame.Ticks, shielded.DamageReceiver.Health);
     }
 
     [Fact]
@@ -177,26 +177,26 @@ public sealed class BeamWeaponTests : IDisposable
     {
         var config = Saw(damage: 6f, duration: 2f);
         var saw = _kit.Mount<ChainsawController>(ChainsawTemplates.BuildWeapon(config, false, null), Vector2.Zero);
-        saw.attackPoint = Point(Vector2.Zero);
+        saw.AttackPoint = Point(Vector2.Zero);
         var enemy = _kit.ShieldEnemy(new Vector2(6f, 0f), shield: 30);
         _kit.Step();
         _kit.WeaponFire.Raise(config);
         _kit.Advance(0.5);
         Assert.True(saw.IsSpinning);
-        Assert.True(saw.smokeEffect!.IsPlaying);
-        Assert.Equal(ChainsawController.SpinState, saw.chainsawAnimator!.CurrentStateName);
+        Assert.True(saw.SmokeEffect!.IsPlaying);
+        Assert.Equal(ChainsawController.SpinState, saw.ChainsawAnimator!.CurrentStateName);
         Assert.True(saw.Ticks >= 2);
-        Assert.Equal(100, enemy.damageReceiver!.Health);
+        Assert.Equal(100, enemy.DamageReceiver!.Health);
 
         var ticks = saw.Ticks;
         enemy.Transform.Position = new Vector2(1.2f, 0f);
         while (saw.Ticks == ticks) _kit.Step();
-        Assert.Equal(94, enemy.damageReceiver.Health);
-        Assert.Equal(30, enemy.damageReceiver.Shield);
+        Assert.Equal(94, enemy.DamageReceiver.Health);
+        Assert.Equal(30, enemy.DamageReceiver.Shield);
         _kit.Advance(2);
         Assert.False(saw.IsSpinning);
-        Assert.Equal(ChainsawController.IdleState, saw.chainsawAnimator.CurrentStateName);
-        Assert.Equal(100 - 6 * (saw.Ticks - ticks), enemy.damageReceiver.Health);
+        Assert.Equal(ChainsawController.IdleState, saw.ChainsawAnimator.CurrentStateName);
+        Assert.Equal(100 - 6 * (saw.Ticks - ticks), enemy.DamageReceiver.Health);
     }
 
     [Theory]
@@ -211,10 +211,10 @@ public sealed class BeamWeaponTests : IDisposable
         foreach (var config in new SpawnerGearConfig[] { saw, flame })
         {
             var obj = new SceneObject("Gear", null, _kit.World);
-            obj.AddComponent(new GearController { config = config, gameStateVariable = _kit.State, gearVisualTransform = new SceneObject("Visual", obj.Transform, _kit.World).Transform });
+            obj.AddComponent(new GearController { Config = config, GameStateVariable = _kit.State, GearVisualTransform = new SceneObject("Visual", obj.Transform, _kit.World).Transform });
             var spawner = obj.AddComponent<SpawnerGearController>();
-            if (config is ChainsawGearConfig c) obj.AddComponent(new ChainsawGearController { config = c });
-            else obj.AddComponent(new FlamethrowerGearController { config = (FlamethrowerGearConfig)config });
+            if (config is ChainsawGearConfig c) obj.AddComponent(new ChainsawGearController { Config = c });
+            else obj.AddComponent(new FlamethrowerGearController { Config = (FlamethrowerGearConfig)config });
             _kit.Step();
             Assert.Equal(rest, spawner.CooldownDuration);
             Assert.Equal(duration, spawner.ActiveDuration);

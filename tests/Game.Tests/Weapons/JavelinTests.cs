@@ -26,7 +26,7 @@ public sealed class JavelinTests : IDisposable
     private List<DamageReceiver?> Line(params float[] xs)
     {
         var line = new List<DamageReceiver?>();
-        foreach (var x in xs) line.Add(_kit.Enemy(new Vector2(x, 0f)).damageReceiver);
+        foreach (var x in xs) line.Add(_kit.Enemy(new Vector2(x, 0f)).DamageReceiver);
         return line;
     }
 
@@ -57,11 +57,11 @@ public sealed class JavelinTests : IDisposable
         var shield = _kit.ShieldEnemy(new Vector2(3f, 0f), shield: 20);
         var third = _kit.Enemy(new Vector2(4f, 0f));
         var chain = new List<DamageReceiver>();
-        JavelinProjectileController.SelectTargets([first.damageReceiver, null, shield.damageReceiver, third.damageReceiver], Vector2.Zero, 5f, 2f, chain);
-        Assert.Equal([first.damageReceiver!, shield.damageReceiver!], chain);
+        JavelinProjectileController.SelectTargets([first.DamageReceiver, null, shield.DamageReceiver, third.DamageReceiver], Vector2.Zero, 5f, 2f, chain);
+        Assert.Equal([first.DamageReceiver!, shield.DamageReceiver!], chain);
 
-        shield.damageReceiver!.shieldVariableReference.Value = 0;
-        JavelinProjectileController.SelectTargets([first.damageReceiver, shield.damageReceiver, third.damageReceiver], Vector2.Zero, 5f, 2f, chain);
+        shield.DamageReceiver!.ShieldVariableReference.Value = 0;
+        JavelinProjectileController.SelectTargets([first.DamageReceiver, shield.DamageReceiver, third.DamageReceiver], Vector2.Zero, 5f, 2f, chain);
         Assert.Equal(3, chain.Count);
     }
 
@@ -75,7 +75,7 @@ public sealed class JavelinTests : IDisposable
         _kit.Advance(1.5);
 
         Assert.Equal(1, javelin.Throws);
-        Assert.Equal([90, 90, 90, 100, 100], enemies.Select(e => e.damageReceiver!.Health));
+        Assert.Equal([90, 90, 90, 100, 100], enemies.Select(e => e.DamageReceiver!.Health));
         var stuck = Assert.Single(javelin.StuckJavelins);
         Assert.True(stuck.IsStuck);
         Assert.Same(enemies[2].Transform, stuck.Transform.Parent);
@@ -90,14 +90,14 @@ public sealed class JavelinTests : IDisposable
         _kit.WeaponFire.Raise(javelin.Config!);
         _kit.Advance(1);
         Assert.Equal(0, javelin.Throws);
-        Assert.Equal(100, far.damageReceiver!.Health);
+        Assert.Equal(100, far.DamageReceiver!.Health);
     }
 
     [Fact]
     public void The_launcher_keeps_one_stuck_javelin_fewer_than_its_cap()
     {
         var javelin = _kit.Mount<JavelinController>(JavelinTemplates.BuildWeapon(Config(damage: 1f, hitLimit: 1f), false, null), Vector2.Zero);
-        javelin.maximumJavelinProjectile = 3;
+        javelin.MaximumJavelinProjectile = 3;
         _kit.Enemy(new Vector2(3f, 0f), health: 1000);
         _kit.Step();
         var thrown = new List<JavelinProjectileController>();

@@ -30,7 +30,7 @@ public sealed class LauncherWeaponFightTests
             root.GetComponentsInChildren(found);
             weapons.AddRange(found);
         }
-        var weapon = weapons.FirstOrDefault(w => ReferenceEquals(w.gearConfig, config));
+        var weapon = weapons.FirstOrDefault(w => ReferenceEquals(w.GearConfig, config));
         if (weapon == null) return null;
         var parts = new List<Cogwain.Engine.Component>();
         weapon.SceneObject.GetComponents(parts);
@@ -51,7 +51,7 @@ public sealed class LauncherWeaponFightTests
         var config = game.World.GetService<ContentDatabase>()!.Get<GearConfig>(key)!;
         var board = GearGridManager.Instance!;
         ((GridSlot)board.GetSlotAt(1, 2)!).PlaceGear(config);
-        board.gridUpdateRequest!.Raise();
+        board.GridUpdateRequest!.Raise();
         game.StepSeconds(0.5);
 
         var kills = 0;
@@ -59,7 +59,7 @@ public sealed class LauncherWeaponFightTests
         SharedAssets.Event<KillInfo>(EnemyChannels.KillInfo).AddListener(info =>
         {
             total++;
-            if (info.killerSource == key) kills++;
+            if (info.KillerSource == key) kills++;
         });
         var waves = 0;
         var mountedBehaviour = false;
@@ -73,7 +73,7 @@ public sealed class LauncherWeaponFightTests
                 if (waves == 1)
                 {
                     ((GridSlot)board.GetSlotAt(1, 4)!).PlaceGear(config);
-                    board.gridUpdateRequest!.Raise();
+                    board.GridUpdateRequest!.Raise();
                 }
                 game.StepSeconds(0.5);
                 game.Tap(((RectTransform)fight.Transform).ScreenCenter);
@@ -105,13 +105,13 @@ public sealed class MergedTierLevelTests
         game.StepSeconds(3);
         var content = game.World.GetService<ContentDatabase>()!;
         var upgrades = Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem.Instance!;
-        var record = upgrades.Data.availableGearDataValueList.First(r => r.gearKey == "rocket_launcher_1");
-        record.level = upgrades.Data.gameSettings.weaponUpgradeSystem.evolveLevel;
+        var record = upgrades.Data.AvailableGearDataValueList.First(r => r.GearKey == "rocket_launcher_1");
+        record.Level = upgrades.Data.GameSettings.weaponUpgradeSystem.evolveLevel;
         foreach (var key in new[] { "rocket_launcher_1", "rocket_launcher_2", "rocket_launcher_3" })
         {
             var tier = content.Get<GearConfig>(key)!;
             Assert.Equal("rocket_launcher_1", upgrades.GetWeaponKey(tier));
-            Assert.Equal(record.level, upgrades.GetLevel(tier));
+            Assert.Equal(record.Level, upgrades.GetLevel(tier));
             Assert.True(upgrades.IsEvolved(tier));
         }
         // A gear outside every weapon's merge chain keeps its own key.

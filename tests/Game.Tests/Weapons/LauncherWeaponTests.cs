@@ -199,10 +199,10 @@ public sealed class LauncherWeaponTests : IDisposable
         var config = new CannonBallGearConfig { key = "cannon_test", gearName = "Cannon", weaponColor = WeaponColor.Blue, spawnInterval = 0.05f, spawnEnergyCost = 5f, initialEnergyProduction = 1f };
         config.upgradeData.startingStats.stats[CannonBallGearConfig.Stats.Damage] = 10f;
         var cannon = _kit.Mount<CannonBallLauncherController>(CannonBallTemplates.BuildWeapon(config, null, false), Vector2.Zero);
-        var head = cannon.launcherHead!;
+        var head = cannon.LauncherHead!;
         var spawner = cannon.Weapon!.Spawner!;
         spawner.EnergyPerSpin = 1f;
-        spawner.gamestateVariable = _kit.State;
+        spawner.GamestateVariable = _kit.State;
         for (var shot = 0; shot < 2; shot++)
         {
             _kit.WeaponFire.Raise(config);
@@ -275,15 +275,15 @@ public sealed class LauncherWeaponTests : IDisposable
         object light = new(), strong = new();
         slow.SetSlow(light, 0.6f);
         slow.SetSlow(strong, 0.4f);
-        Assert.Equal(0.4f, enemy.slowFactor);
+        Assert.Equal(0.4f, enemy.SlowFactor);
         slow.RemoveSlow(strong);
-        Assert.Equal(0.6f, enemy.slowFactor);
+        Assert.Equal(0.6f, enemy.SlowFactor);
         slow.RemoveSlow(light);
-        Assert.Equal(1f, enemy.slowFactor);
+        Assert.Equal(1f, enemy.SlowFactor);
         slow.SetSlow(light, 1.3f);
-        Assert.Equal(1f, enemy.slowFactor);
+        Assert.Equal(1f, enemy.SlowFactor);
         slow.SetSlow(strong, -0.2f);
-        Assert.Equal(0f, enemy.slowFactor);
+        Assert.Equal(0f, enemy.SlowFactor);
     }
 
     [Fact]
@@ -308,13 +308,13 @@ public sealed class LauncherWeaponTests : IDisposable
         shot.Launch(target.Transform, 0f, config);
         _kit.Step(40);
         Assert.True(shot.PuddleStarted);
-        Assert.Equal(0.5f, enemy.slowFactor);
+        Assert.Equal(0.5f, enemy.SlowFactor);
         _kit.Advance(3.2);
 
         Assert.Equal(6, shot.Ticks);
         Assert.Equal(3, shot.DamageTicks);
         Assert.Equal(100 - 3 * 7, enemy.SceneObject.GetComponent<DamageReceiver>()!.Health);
-        Assert.Equal(1f, enemy.slowFactor);
+        Assert.Equal(1f, enemy.SlowFactor);
         Assert.True(shot.IsDestroyed || shot.SceneObject.IsDestroying);
     }
 
@@ -348,12 +348,12 @@ public sealed class PistonTruckTests : IDisposable
         var truck = _kit.Spawn(EnemyBehaviourTemplates.RamTruck, kind, new Vector2(8f, -2.8f));
         _kit.Step();
         // Three units short of its home, so a shove has room.
-        var home = truck.GetComponent<TruckEnemyController>()!.initialX;
+        var home = truck.GetComponent<TruckEnemyController>()!.InitialX;
         truck.Transform.Position = new Vector2(home - 3f, -2.8f);
         var cab = new SceneObject("Cab", truck.Transform, _kit.World) { Tag = EnemyController.EnemyTag, Layer = Cogwain.Game.Domains.PhysicsLayers.Enemy };
         cab.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 0.6f);
         var cabReceiver = cab.AddComponent<DamageReceiver>();
-        cabReceiver.healthVariableReference.Value = 100;
+        cabReceiver.HealthVariableReference.Value = 100;
         var config = LauncherWeaponTests.Piston();
         var piston = PistonTemplates.BuildWeapon(config, null, false).GetComponent<PistonController>()!;
         _kit.Step();

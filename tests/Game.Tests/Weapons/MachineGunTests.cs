@@ -54,9 +54,9 @@ public sealed class MachineGunTests : IDisposable
         Assert.True(bullets.Select(b => b.EndPoint.Y).Distinct().Count() > 1);
 
         _kit.Advance(MachineGunController.BulletTravelTime + 0.02);
-        Assert.Equal(91, near.damageReceiver!.Health);
-        Assert.Equal(100, far.damageReceiver!.Health);
-        Assert.Equal(9, near.damageReceiver.DamageBySource["machine_gun_test"]);
+        Assert.Equal(91, near.DamageReceiver!.Health);
+        Assert.Equal(100, far.DamageReceiver!.Health);
+        Assert.Equal(9, near.DamageReceiver.DamageBySource["machine_gun_test"]);
         // The bullets went back to the pool for the next burst.
         Assert.Empty(ActiveBullets());
     }
@@ -68,7 +68,7 @@ public sealed class MachineGunTests : IDisposable
         var enemy = _kit.Enemy(new Vector2(3f, 0f));
         _kit.Step();
         _kit.Burst(gun);
-        Assert.Equal(100 - 18, enemy.damageReceiver!.Health);
+        Assert.Equal(100 - 18, enemy.DamageReceiver!.Health);
     }
 
     [Fact]
@@ -77,18 +77,18 @@ public sealed class MachineGunTests : IDisposable
         var gun = _kit.Gun(WeaponKit.Config(damage: 9f, bullets: 3), Vector2.Zero);
         var enemy = _kit.Enemy(new Vector2(3f, 0f), health: 3);
         _kit.Step();
-        var listeners = enemy.damageReceiver!.onDead.ListenerCount;
+        var listeners = enemy.DamageReceiver!.OnDead.ListenerCount;
         _kit.Spawn(gun);
         _kit.Step();
         Assert.Equal(3, ActiveBullets().Count);
         _kit.Advance(MachineGunController.BulletTravelTime + 0.02);
 
-        Assert.Equal(0, enemy.damageReceiver!.Health);
+        Assert.Equal(0, enemy.DamageReceiver!.Health);
         Assert.Equal(1, _kit.Active("MachineGunImpact"));
         Assert.Equal(0, _kit.Active("MachineGunMiss"));
         Assert.Empty(ActiveBullets());
         // No bullet keeps listening to the dead enemy.
-        Assert.Equal(listeners, enemy.damageReceiver.onDead.ListenerCount);
+        Assert.Equal(listeners, enemy.DamageReceiver.OnDead.ListenerCount);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class MachineGunTests : IDisposable
     {
         _kit.CurrentWave(type);
         var gun = _kit.Gun(WeaponKit.Config(), Vector2.Zero);
-        var enemy = _kit.Enemy(new Vector2(gun.targetRange + 40f, 0f));
+        var enemy = _kit.Enemy(new Vector2(gun.TargetRange + 40f, 0f));
         _kit.Step();
         Assert.Equal(targeted, gun.CurrentTarget == enemy.SceneObject);
     }
@@ -166,7 +166,7 @@ public sealed class MachineGunTests : IDisposable
         if (building) enemy.SceneObject.AddComponent<SpawnerBuildingController>();
         _kit.Step();
         _kit.Burst(gun);
-        Assert.True(enemy.damageReceiver!.Health < 50);
+        Assert.True(enemy.DamageReceiver!.Health < 50);
         Assert.Equal(stunned, enemy.IsStunned.Value);
     }
 
@@ -180,8 +180,8 @@ public sealed class MachineGunTests : IDisposable
         ground.Transform.Position = new Vector2(3f, 0f);
         ground.AddComponent<BoxCollider2D>().Size = new Vector2(20f, 1f);
         // Aim the empty gun at a fallback point under the road.
-        gun.dummyTargetPoint!.Position = new Vector2(4f, -4f);
-        gun.fallbackAreaSize = Vector2.Zero;
+        gun.DummyTargetPoint!.Position = new Vector2(4f, -4f);
+        gun.FallbackAreaSize = Vector2.Zero;
         gun.RollFallbackPoint();
         _kit.Step();
 
@@ -200,7 +200,7 @@ public sealed class MachineGunTests : IDisposable
         var gun = _kit.Gun(WeaponKit.Config(), Vector2.Zero);
         _kit.Enemy(new Vector2(0f, 5f));
         _kit.Step(120);
-        Assert.Equal(90f, gun.body!.Transform.Rotation, 0);
+        Assert.Equal(90f, gun.Body!.Transform.Rotation, 0);
     }
 
     [Fact]

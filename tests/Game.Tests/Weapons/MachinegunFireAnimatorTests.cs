@@ -23,14 +23,14 @@ public sealed class MachinegunFireAnimatorTests : IDisposable
             transforms[i] = new SceneObject("Barrel " + i, body, _kit.World).Transform;
             transforms[i].LocalPosition = new Vector2(0.3f, i * 0.1f);
             var tip = new SceneObject("Tip", transforms[i], _kit.World).Transform;
-            configs[i] = new MachineGunBarrelConfig { barrel = transforms[i], muzzlePoint = tip, firePoint = tip };
+            configs[i] = new MachineGunBarrelConfig { Barrel = transforms[i], MuzzlePoint = tip, FirePoint = tip };
         }
         MachineGunTemplates.RegisterEffects();
         var animator = root.AddComponent(new MachinegunFireAnimator
         {
-            machinegunBody = body,
-            machinegunFire = MachineGunTemplates.MuzzleFlash,
-            barrelConfigs = configs,
+            MachinegunBody = body,
+            MachinegunFire = MachineGunTemplates.MuzzleFlash,
+            BarrelConfigs = configs,
         });
         _kit.Step();
         return (animator, transforms, body);
@@ -39,7 +39,7 @@ public sealed class MachinegunFireAnimatorTests : IDisposable
     private int ShotFrom(MachinegunFireAnimator animator)
     {
         animator.Fire();
-        var barrel = Array.FindIndex(animator.barrelConfigs, c => c.firePoint == animator.FirePoint);
+        var barrel = Array.FindIndex(animator.BarrelConfigs, c => c.FirePoint == animator.FirePoint);
         // Let the recoil finish before the next shot.
         _kit.Advance(0.25);
         return barrel;
@@ -110,12 +110,12 @@ public sealed class MachinegunFireAnimatorTests : IDisposable
         var (animator, barrels, _) = Animator();
         var visuals = animator.SceneObject.AddComponent(new MachineGunVisualsController
         {
-            barrels = barrels.Select(b => b.SceneObject).ToList(),
-            barrelCount = count,
+            Barrels = barrels.Select(b => b.SceneObject).ToList(),
+            BarrelCount = count,
         });
         visuals.ApplyBarrels();
         Assert.Equal(expected, barrels.Select(b => b.SceneObject.ActiveSelf).ToArray());
-        Assert.Equal(expected, animator.barrelConfigs.Select(c => c.isActive).ToArray());
+        Assert.Equal(expected, animator.BarrelConfigs.Select(c => c.IsActive).ToArray());
         Assert.Equal(count < 1, _kit.Enemies.Log.Contains(LogLevel.Warning, "barrelCount"));
     }
 }

@@ -189,7 +189,7 @@ public sealed class PerkGearTests : IDisposable
         _kit.Step();
 
         Assert.Equal(1.5f * factor, spawner.Production, 4);
-        Assert.Equal("2X", boost.GetComponent<HyperboostPerkGearController>()!.boostText!.Text);
+        Assert.Equal("2X", boost.GetComponent<HyperboostPerkGearController>()!.BoostText!.Text);
         Assert.NotNull(boost.GetComponent<PerkGear>());
     }
 }

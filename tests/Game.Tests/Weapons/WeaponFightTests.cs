@@ -55,8 +55,8 @@ public sealed class WeaponFightTests(ITestOutputHelper output)
         SharedAssets.Event<KillInfo>(EnemyChannels.KillInfo).AddListener(k =>
         {
             kills++;
-            if (k.killerSource == key) byWeapon++;
-            if (k.damageBySource != null && k.damageBySource.TryGetValue(key, out var d)) damage += d;
+            if (k.KillerSource == key) byWeapon++;
+            if (k.DamageBySource != null && k.DamageBySource.TryGetValue(key, out var d)) damage += d;
         });
         var fight = game.Get("FightButton");
         game.Tap(((RectTransform)fight.Transform).ScreenCenter);

@@ -58,11 +58,11 @@ public sealed class WeaponKit : IDisposable
         var root = MachineGunTemplates.BuildWeapon(config, null);
         root.Transform.Position = at;
         var gearObject = new SceneObject("Gear", null, World);
-        gearObject.AddComponent(new GearController { config = config, gameStateVariable = State, gearVisualTransform = new SceneObject("Visual", gearObject.Transform, World).Transform });
+        gearObject.AddComponent(new GearController { Config = config, GameStateVariable = State, GearVisualTransform = new SceneObject("Visual", gearObject.Transform, World).Transform });
         var spawner = gearObject.AddComponent<SpawnerGearController>();
         root.GetComponent<WeaponController>()!.Initialize(spawner);
         var gun = root.GetComponent<MachineGunController>()!;
-        gun.rangeFromCameraEdge = false;
+        gun.RangeFromCameraEdge = false;
         Step();
         return gun;
     }
@@ -73,7 +73,7 @@ public sealed class WeaponKit : IDisposable
         root.Transform.Position = at;
         var weapon = root.GetComponent<WeaponController>()!;
         var gearObject = new SceneObject("Gear", null, World);
-        gearObject.AddComponent(new GearController { config = weapon.gearConfig, gameStateVariable = State, gearVisualTransform = new SceneObject("Visual", gearObject.Transform, World).Transform });
+        gearObject.AddComponent(new GearController { Config = weapon.GearConfig, GameStateVariable = State, GearVisualTransform = new SceneObject("Visual", gearObject.Transform, World).Transform });
         var spawner = gearObject.AddComponent<SpawnerGearController>();
         weapon.Initialize(spawner);
         Step();
@@ -84,9 +84,9 @@ public sealed class WeaponKit : IDisposable
     public EnemyController ShieldEnemy(Vector2 at, int shield, int health = 100)
     {
         var enemy = Enemy(at, health, key: "shield");
-        var receiver = enemy.damageReceiver!;
-        receiver.shieldVariableReference.Value = shield;
-        var behaviour = enemy.SceneObject.AddComponent(new ShieldEnemyController { shieldReference = receiver.shieldVariableReference });
+        var receiver = enemy.DamageReceiver!;
+        receiver.ShieldVariableReference.Value = shield;
+        var behaviour = enemy.SceneObject.AddComponent(new ShieldEnemyController { ShieldReference = receiver.ShieldVariableReference });
         behaviour.Enabled = false;
         return enemy;
     }

@@ -30,15 +30,15 @@ public sealed class WeaponPanelTests
         using var game = Menu(gold: 5000);
         var list = PanelManager.GetOrCreate<WeaponPanel>();
         Assert.NotNull(list);
-        Assert.True(list.PanelView.IsVisible || list.Items.Count > 0, $"visible {list.PanelView.IsVisible} items {list.Items.Count} tab {SharedAssets.Int(Cogwain.Game.Domains.NavigationBar.NavigationBarView.TabIndexVariableName).Value} records {WeaponUpgradeSystem.Instance!.Data.availableGearDataValueList.Count} settings {list.gearSettings?.weaponUpgradeSystem.upgradableGears.Count}");
+        Assert.True(list.PanelView.IsVisible || list.Items.Count > 0, $"visible {list.PanelView.IsVisible} items {list.Items.Count} tab {SharedAssets.Int(Cogwain.Game.Domains.NavigationBar.NavigationBarView.TabIndexVariableName).Value} records {WeaponUpgradeSystem.Instance!.Data.AvailableGearDataValueList.Count} settings {list.GearSettings?.weaponUpgradeSystem.upgradableGears.Count}");
         var upgrades = WeaponUpgradeSystem.Instance!;
-        var unlocked = upgrades.Data.availableGearDataValueList.Count;
+        var unlocked = upgrades.Data.AvailableGearDataValueList.Count;
         Assert.Equal(unlocked, list.Items.Count);
         Assert.Equal(WeaponPanel.Fillers(unlocked), list.FillerCount);
 
         var card = list.Items[0];
         // The cards lie inside the list's view, in rows of three.
-        var view = ((RectTransform)list.itemsParent!.Parent!).GetScreenRect();
+        var view = ((RectTransform)list.ItemsParent!.Parent!).GetScreenRect();
         Assert.True(view.Width > 0 && view.Height > 0, $"view {view}");
         Assert.True(view.Contains(((RectTransform)card.Transform).GetScreenRect().Center), $"card {((RectTransform)card.Transform).GetScreenRect()} view {view}");
         card.OpenInfo();
@@ -48,18 +48,18 @@ public sealed class WeaponPanelTests
         Assert.Equal(((IUpgradeableGear)card.Gear!).GetUpgradeInfos().Count, info.Rows.Count);
         var gold = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gold));
         var before = gold.Value;
-        var level = card.Record!.level;
+        var level = card.Record!.Level;
         var cost = upgrades.GetUpgradeCost(card.Gear!);
 
         // Two quick taps: each buys one level and pays once.
         info.OnUpgradeClicked();
         info.OnUpgradeClicked();
-        Assert.Equal(level + 2, card.Record.level);
-        Assert.Equal(before - cost - WeaponUpgradeSystem.GetCostAtLevel(upgrades.Data.weaponUpgradeSystem.costs, level + 1), gold.Value);
+        Assert.Equal(level + 2, card.Record.Level);
+        Assert.Equal(before - cost - WeaponUpgradeSystem.GetCostAtLevel(upgrades.Data.WeaponUpgradeSystem.costs, level + 1), gold.Value);
         game.StepSeconds(2);
         Assert.False(info.IsAnimating);
         Assert.Equal(level + 2, info.ShownLevel);
-        Assert.Equal($"lvl {level + 2}", card.weaponLevelText!.Text);
+        Assert.Equal($"lvl {level + 2}", card.WeaponLevelText!.Text);
     }
 
     [Fact]
@@ -85,8 +85,8 @@ public sealed class WeaponPanelTests
         Assert.Equal([1f, 1.06f, 1.12f, 1.18f, 1f], pitches.Select(p => MathF.Round(p, 2)));
 
         var gold = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gold));
-        var evolveLevel = upgrades.Data.gameSettings.weaponUpgradeSystem.evolveLevel;
-        while (card.Record!.level < evolveLevel - 1)
+        var evolveLevel = upgrades.Data.GameSettings.weaponUpgradeSystem.evolveLevel;
+        while (card.Record!.Level < evolveLevel - 1)
         {
             info.OnUpgradeClicked();
             game.StepSeconds(1);
@@ -100,7 +100,7 @@ public sealed class WeaponPanelTests
         game.StepSeconds(2);
         Assert.Equal(before - cost, gold.Value);
         Assert.Equal(evolveLevel, info.ShownLevel);
-        Assert.All(info.Rows.Where(r => r.Info!.level <= evolveLevel), r => Assert.True(r.IsUnlocked));
+        Assert.All(info.Rows.Where(r => r.Info!.Level <= evolveLevel), r => Assert.True(r.IsUnlocked));
     }
 
     [Fact]
@@ -112,12 +112,12 @@ public sealed class WeaponPanelTests
         Assert.Empty(list.Items);
         list.Open();
         var card = list.Items[0];
-        Assert.False(card.notificationObject!.ActiveSelf);
+        Assert.False(card.NotificationObject!.ActiveSelf);
         card.OpenInfo();
         game.StepSeconds(0.5);
         var info = PanelManager.GetOrCreate<WeaponInfoPanel>()!;
         info.OnUpgradeClicked();
-        Assert.Equal(1, card.Record!.level);
+        Assert.Equal(1, card.Record!.Level);
         Assert.False(info.IsAnimating);
     }
 }
@@ -147,5 +147,5 @@ public sealed class WeaponPanelFormatTests
     [InlineData("HIT", 1f, "Hits 1")]
     [InlineData("DMG", 12.345f, "Hits 12.35%")]
     public void A_perk_reads_its_stat_and_increase(string code, float increase, string text) =>
-        Assert.Equal(text, WeaponPerkItem.Describe(new GearUpgradeInfo { level = 3, data = new StatData { code = code, name = "Hits" }, increaseValue = increase }));
+        Assert.Equal(text, WeaponPerkItem.Describe(new GearUpgradeInfo { Level = 3, Data = new StatData { code = code, name = "Hits" }, IncreaseValue = increase }));
 }

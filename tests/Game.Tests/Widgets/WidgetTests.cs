@@ -185,7 +185,7 @@ public sealed class WidgetTests : IDisposable
         screen.Size = new Vector2(1080, 2400);
         if (side != SafeAreaSide.Top) screen.SafeArea = new Rect(0, 120, 1080, 2160);
         UISafeArea.SetTopInset(World.Current, inset);
-        var area = UIFactory.CreateElement("Safe", _canvas.Transform).SceneObject.AddComponent(new UISafeArea { safeAreaSide = side });
+        var area = UIFactory.CreateElement("Safe", _canvas.Transform).SceneObject.AddComponent(new UISafeArea { SafeAreaSide = side });
         _game.Step();
 
         Assert.Equal(new Vector2(0, bottom), area.RectTransform.AnchorMin);
@@ -196,7 +196,7 @@ public sealed class WidgetTests : IDisposable
     public void TheSafeAreaRefitsWhenTheBannerInsetChanges()
     {
         UIScreen.Of(_game.World).Size = new Vector2(1080, 2400);
-        var area = UIFactory.CreateElement("Safe", _canvas.Transform).SceneObject.AddComponent(new UISafeArea { safeAreaSide = SafeAreaSide.Top });
+        var area = UIFactory.CreateElement("Safe", _canvas.Transform).SceneObject.AddComponent(new UISafeArea { SafeAreaSide = SafeAreaSide.Top });
         _game.Step();
         Assert.Equal(1f, area.RectTransform.AnchorMax.Y);
         UISafeArea.SetTopInset(World.Current, 240f);

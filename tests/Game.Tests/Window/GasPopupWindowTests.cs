@@ -69,10 +69,10 @@ public sealed class GasPopupWindowTests(ITestOutputHelper output)
             button.OnPlayClicked();
             game.StepSeconds(0.5);
             var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
-            gemCard = Center(popup.energyItem!.button!);
-            popup.energyItem.OnClicked();
+            gemCard = Center(popup.EnergyItem!.Button!);
+            popup.EnergyItem.OnClicked();
             game.StepSeconds(0.5);
-            buy = Center(PanelManager.GetOrCreate<SoftCurrencyValidationPanel>()!.buyButton!);
+            buy = Center(PanelManager.GetOrCreate<SoftCurrencyValidationPanel>()!.BuyButton!);
         }
 
         var (root, configuration) = WindowProcess.Locate();

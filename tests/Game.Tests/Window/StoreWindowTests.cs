@@ -62,10 +62,10 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             game.Tap(tab);
             game.StepSeconds(1);
             var page = PanelManager.GetOrCreate<StorePage>()!;
-            Assert.Null(page.purchaseOffersParent);
-            var card = page.goldProductParent!.GetChild(0).SceneObject.GetComponent<RVProductItem>()!;
+            Assert.Null(page.PurchaseOffersParent);
+            var card = page.GoldProductParent!.GetChild(0).SceneObject.GetComponent<RVProductItem>()!;
             Assert.Equal(300, card.Amount);
-            watch = Center(card.limitedRewardedButton!.rewardedButton!);
+            watch = Center(card.LimitedRewardedButton!.RewardedButton!);
         }
 
         var (root, configuration) = WindowProcess.Locate();

@@ -33,41 +33,41 @@ public sealed class AdsSystem : Component
     public const float MaxLoadRetrySeconds = 64f;
 
     /// <summary>The built-in "ad_config" text when the content folder has none.</summary>
-    public string fallbackJson = "{}";
-    public string rewardedAdUnitIdAndroid = "rewarded-main";
-    public string interstitialAdUnitIdAndroid = "interstitial-main";
-    public string bannerAdUnitIdAndroid = "banner-top";
+    public string FallbackJson = "{}";
+    public string RewardedAdUnitIdAndroid = "rewarded-main";
+    public string InterstitialAdUnitIdAndroid = "interstitial-main";
+    public string BannerAdUnitIdAndroid = "banner-top";
 
-    public BoolVariable interstitialEnabled = SharedAssets.Bool(AdsChannels.InterstitialEnabled);
-    public BoolVariable rewardedEnabled = SharedAssets.Bool(AdsChannels.RewardedEnabled, true);
-    public IntVariable extraCurrencyRewardedStartLevel = SharedAssets.Int(AdsChannels.ExtraCurrencyRewardedStartLevel);
-    public IntVariable extraCurrencyRewardAmount = SharedAssets.Int(AdsChannels.ExtraCurrencyRewardAmount, 50);
-    public IntVariable x2RewardedStartLevel = SharedAssets.Int(AdsChannels.X2RewardedStartLevel);
-    public BoolVariable hasNoAds = SharedAssets.Bool(AdsChannels.HasNoAds);
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
-    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public GameEvent rewardedNotReadyEvent = SharedAssets.Event(AdsChannels.RewardedNotReady);
-    public GameEvent rewardedClaimedEvent = SharedAssets.Event(AdsChannels.RewardedClaimed);
+    public BoolVariable InterstitialEnabled = SharedAssets.Bool(AdsChannels.InterstitialEnabled);
+    public BoolVariable RewardedEnabled = SharedAssets.Bool(AdsChannels.RewardedEnabled, true);
+    public IntVariable ExtraCurrencyRewardedStartLevel = SharedAssets.Int(AdsChannels.ExtraCurrencyRewardedStartLevel);
+    public IntVariable ExtraCurrencyRewardAmount = SharedAssets.Int(AdsChannels.ExtraCurrencyRewardAmount, 50);
+    public IntVariable X2RewardedStartLevel = SharedAssets.Int(AdsChannels.X2RewardedStartLevel);
+    public BoolVariable HasNoAds = SharedAssets.Bool(AdsChannels.HasNoAds);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public GameEvent RewardedNotReadyEvent = SharedAssets.Event(AdsChannels.RewardedNotReady);
+    public GameEvent RewardedClaimedEvent = SharedAssets.Event(AdsChannels.RewardedClaimed);
 
     private IAdsMediationSdk? _sdk;
-    private Action<bool>? pendingCallback;
-    private DateTime nextInterstitialTime = DateTime.MinValue;
-    private int interstitialLevelIndex;
-    private int interstitialIntervalSeconds;
-    private string currentPlacement = "";
-    private string rewardedAdUnitId = "";
-    private string interstitialAdUnitId = "";
-    private bool rewardGranted;
-    private float? savedTimeScale;
-    private readonly Dictionary<string, DateTime> nextRewardedTimes = new();
-    private bool pendingLevelOffset;
-    private string bannerAdUnitId = "";
-    private bool bannerEnabled;
-    private int bannerLevelIndex;
-    private bool bannerShown;
-    private bool bannerCreated;
-    private bool bannerLoaded;
-    private bool waveInterstitialEnabled;
+    private Action<bool>? _pendingCallback;
+    private DateTime _nextInterstitialTime = DateTime.MinValue;
+    private int _interstitialLevelIndex;
+    private int _interstitialIntervalSeconds;
+    private string _currentPlacement = "";
+    private string _rewardedAdUnitId = "";
+    private string _interstitialAdUnitId = "";
+    private bool _rewardGranted;
+    private float? _savedTimeScale;
+    private readonly Dictionary<string, DateTime> _nextRewardedTimes = new();
+    private bool _pendingLevelOffset;
+    private string _bannerAdUnitId = "";
+    private bool _bannerEnabled;
+    private int _bannerLevelIndex;
+    private bool _bannerShown;
+    private bool _bannerCreated;
+    private bool _bannerLoaded;
+    private bool _waveInterstitialEnabled;
     private bool _initialized;
     private int _rewardedLoadFailures;
     private int _interstitialLoadFailures;
@@ -77,17 +77,17 @@ public sealed class AdsSystem : Component
     public bool AreRewardedGearOffersEnabled { get; set; } = true;
 
     /// <summary>Rewarded gear offers are on: the system exists, rewarded ads are on and so are gear offers.</summary>
-    public static bool RewardedGearOfferActive() => WorldService.TryGet<AdsSystem>() is { } ads && ads.rewardedEnabled.Value && ads.AreRewardedGearOffersEnabled;
+    public static bool RewardedGearOfferActive() => WorldService.TryGet<AdsSystem>() is { } ads && ads.RewardedEnabled.Value && ads.AreRewardedGearOffersEnabled;
 
     public bool IsExtraSlotRvEnabled { get; set; } = true;
 
-    public string RewardedAdUnitId => rewardedAdUnitId;
+    public string RewardedAdUnitId => _rewardedAdUnitId;
 
     /// <summary>A rewarded ad is under way (its callback not yet answered).</summary>
-    public bool IsRewardedPending => pendingCallback != null;
+    public bool IsRewardedPending => _pendingCallback != null;
 
     /// <summary>The banner is meant to be visible now.</summary>
-    public bool IsBannerShown => bannerShown;
+    public bool IsBannerShown => _bannerShown;
 
     /// <summary>The mediation SDK in use; the world's services unless set before <see cref="Init"/>.</summary>
     public IAdsMediationSdk? Sdk
@@ -97,7 +97,7 @@ public sealed class AdsSystem : Component
     }
 
     /// <summary>Whether the mediation SDK has a rewarded ad of the unit in use ready.</summary>
-    public bool IsRewardedReady => _sdk?.IsRewardedReady(rewardedAdUnitId) == true;
+    public bool IsRewardedReady => _sdk?.IsRewardedReady(_rewardedAdUnitId) == true;
 
     public void Init()
     {
@@ -108,9 +108,9 @@ public sealed class AdsSystem : Component
         ApplyRemoteConfig();
         RemoteConfigReader.AddValueChangedListener(OnRemoteValueChanged);
         ReleaseOnDestroy(() => RemoteConfigReader.RemoveValueChangedListener(OnRemoteValueChanged));
-        rewardedAdUnitId = rewardedAdUnitIdAndroid;
-        interstitialAdUnitId = interstitialAdUnitIdAndroid;
-        bannerAdUnitId = bannerAdUnitIdAndroid;
+        _rewardedAdUnitId = RewardedAdUnitIdAndroid;
+        _interstitialAdUnitId = InterstitialAdUnitIdAndroid;
+        _bannerAdUnitId = BannerAdUnitIdAndroid;
 
         _sdk.RewardedReceivedReward += OnRewardedReceivedReward;
         _sdk.RewardedHidden += OnRewardedHidden;
@@ -125,20 +125,20 @@ public sealed class AdsSystem : Component
         _sdk.InterstitialClicked += OnInterstitialClicked;
         _sdk.InterstitialLoadFailed += OnInterstitialLoadFailed;
         ServiceHub.Of(World).GameAnalytics.ListenToAdImpressions(_sdk);
-        _sdk.LoadRewarded(rewardedAdUnitId);
-        _sdk.LoadInterstitial(interstitialAdUnitId);
+        _sdk.LoadRewarded(_rewardedAdUnitId);
+        _sdk.LoadInterstitial(_interstitialAdUnitId);
 
         _sdk.BannerLoaded += OnBannerLoaded;
         _sdk.BannerRevenuePaid += ReportAdRevenue;
-        gameStateVariable.Changed += OnGameStateChanged;
-        hasNoAds.Changed += OnNoAdsChanged;
+        GameStateVariable.Changed += OnGameStateChanged;
+        HasNoAds.Changed += OnNoAdsChanged;
         UpdateBanner();
     }
 
     protected override void OnDestroy()
     {
-        gameStateVariable.Changed -= OnGameStateChanged;
-        hasNoAds.Changed -= OnNoAdsChanged;
+        GameStateVariable.Changed -= OnGameStateChanged;
+        HasNoAds.Changed -= OnNoAdsChanged;
         if (_sdk == null || !_initialized) return;
         _sdk.RewardedReceivedReward -= OnRewardedReceivedReward;
         _sdk.RewardedHidden -= OnRewardedHidden;
@@ -159,20 +159,20 @@ public sealed class AdsSystem : Component
     /// <summary>Reads "ad_config" and publishes its switches.</summary>
     public void ApplyRemoteConfig()
     {
-        var config = RemoteConfigReader.GetJson<AdsRemoteConfig>(RemoteKey, fallbackJson);
-        interstitialLevelIndex = config.InterstitialLevelIndex;
-        interstitialIntervalSeconds = config.InterstitialInterval;
-        interstitialEnabled.Value = config.InterstitialEnabled;
-        rewardedEnabled.Value = config.RewardedEnabled;
-        extraCurrencyRewardedStartLevel.Value = config.ExtraCurrencyRewardedStartLevel;
+        var config = RemoteConfigReader.GetJson<AdsRemoteConfig>(RemoteKey, FallbackJson);
+        _interstitialLevelIndex = config.InterstitialLevelIndex;
+        _interstitialIntervalSeconds = config.InterstitialInterval;
+        InterstitialEnabled.Value = config.InterstitialEnabled;
+        RewardedEnabled.Value = config.RewardedEnabled;
+        ExtraCurrencyRewardedStartLevel.Value = config.ExtraCurrencyRewardedStartLevel;
         // The double reward counts its start level one further than the extra currency does.
-        x2RewardedStartLevel.Value = config.X2RewardedStartLevel + 1;
-        extraCurrencyRewardAmount.Value = config.ExtraCurrencyRewardAmount;
-        bannerLevelIndex = config.BannerLevelIndex;
-        bannerEnabled = config.BannerEnabled;
+        X2RewardedStartLevel.Value = config.X2RewardedStartLevel + 1;
+        ExtraCurrencyRewardAmount.Value = config.ExtraCurrencyRewardAmount;
+        _bannerLevelIndex = config.BannerLevelIndex;
+        _bannerEnabled = config.BannerEnabled;
         AreRewardedGearOffersEnabled = config.RewardedGearOffersEnabled ?? true;
         IsExtraSlotRvEnabled = config.ExtraSlotRvEnabled ?? true;
-        waveInterstitialEnabled = config.WaveInterstitialEnabled;
+        _waveInterstitialEnabled = config.WaveInterstitialEnabled;
     }
 
     private void OnRemoteValueChanged(string key)
@@ -188,81 +188,81 @@ public sealed class AdsSystem : Component
     /// </summary>
     public void ShowRewarded(string placement, Action<bool> callback, bool levelOffset)
     {
-        if (savedTimeScale != null)
+        if (_savedTimeScale != null)
         {
             callback(false);
             return;
         }
 
-        pendingLevelOffset = levelOffset;
-        pendingCallback = callback;
-        if (!rewardedEnabled.Value)
+        _pendingLevelOffset = levelOffset;
+        _pendingCallback = callback;
+        if (!RewardedEnabled.Value)
         {
             FinishRewarded(false);
             return;
         }
 
-        currentPlacement = placement;
-        rewardGranted = false;
-        if (_sdk != null && _sdk.IsRewardedReady(rewardedAdUnitId))
+        _currentPlacement = placement;
+        _rewardGranted = false;
+        if (_sdk != null && _sdk.IsRewardedReady(_rewardedAdUnitId))
         {
             _rewardedLoadFailures = 0;
-            AnalyticsManager.TryGetInstance()?.LogRewardedAdRequested(placement, pendingLevelOffset);
-            savedTimeScale = World.Time.TimeScale;
+            AnalyticsManager.TryGetInstance()?.LogRewardedAdRequested(placement, _pendingLevelOffset);
+            _savedTimeScale = World.Time.TimeScale;
             World.Time.TimeScale = 0f;
-            _sdk.ShowRewarded(rewardedAdUnitId, placement);
+            _sdk.ShowRewarded(_rewardedAdUnitId, placement);
             return;
         }
 
         FinishRewarded(false);
-        rewardedNotReadyEvent.Raise();
+        RewardedNotReadyEvent.Raise();
     }
 
     private void FinishRewarded(bool result)
     {
-        if (savedTimeScale is { } scale)
+        if (_savedTimeScale is { } scale)
         {
             World.Time.TimeScale = scale;
-            savedTimeScale = null;
+            _savedTimeScale = null;
         }
 
-        var callback = pendingCallback;
-        pendingCallback = null;
+        var callback = _pendingCallback;
+        _pendingCallback = null;
         callback?.Invoke(result);
-        pendingLevelOffset = false;
+        _pendingLevelOffset = false;
     }
 
     private void OnRewardedDisplayed(AdInfo ad) =>
-        AnalyticsManager.TryGetInstance()?.LogRewardedAdShown(currentPlacement, ad.NetworkName, 0);
+        AnalyticsManager.TryGetInstance()?.LogRewardedAdShown(_currentPlacement, ad.NetworkName, 0);
 
     private void OnRewardedReceivedReward(AdInfo ad)
     {
         // A reward reported again for the same ad pays nothing more: the flag is only read once, when it closes.
-        if (rewardGranted || pendingCallback == null) return;
-        AnalyticsManager.TryGetInstance()?.LogRewardedAdCompleted(currentPlacement, ad.NetworkName, 0);
-        rewardGranted = true;
+        if (_rewardGranted || _pendingCallback == null) return;
+        AnalyticsManager.TryGetInstance()?.LogRewardedAdCompleted(_currentPlacement, ad.NetworkName, 0);
+        _rewardGranted = true;
     }
 
     private void OnRewardedHidden(AdInfo ad)
     {
-        _sdk?.LoadRewarded(rewardedAdUnitId);
-        if (pendingCallback == null) return;
+        _sdk?.LoadRewarded(_rewardedAdUnitId);
+        if (_pendingCallback == null) return;
         var analytics = AnalyticsManager.TryGetInstance();
-        analytics?.LogDesignEvent("RewardedAdsHidden:" + currentPlacement);
-        analytics?.LogEvent("rewarded_ads_hidden", ("placement", currentPlacement));
-        FinishRewarded(rewardGranted);
-        rewardGranted = false;
+        analytics?.LogDesignEvent("RewardedAdsHidden:" + _currentPlacement);
+        analytics?.LogEvent("rewarded_ads_hidden", ("placement", _currentPlacement));
+        FinishRewarded(_rewardGranted);
+        _rewardGranted = false;
         StartInterstitialCooldown();
     }
 
     private void OnRewardedDisplayFailed(AdInfo ad)
     {
-        _sdk?.LoadRewarded(rewardedAdUnitId);
-        if (pendingCallback == null && savedTimeScale == null) return;
-        AnalyticsManager.TryGetInstance()?.LogRewardedAdFailed(currentPlacement, ad.NetworkName, 0);
-        rewardGranted = false;
+        _sdk?.LoadRewarded(_rewardedAdUnitId);
+        if (_pendingCallback == null && _savedTimeScale == null) return;
+        AnalyticsManager.TryGetInstance()?.LogRewardedAdFailed(_currentPlacement, ad.NetworkName, 0);
+        _rewardGranted = false;
         FinishRewarded(false);
-        rewardedNotReadyEvent.Raise();
+        RewardedNotReadyEvent.Raise();
         StartInterstitialCooldown();
     }
 
@@ -273,10 +273,10 @@ public sealed class AdsSystem : Component
     }
 
     private void OnRewardedLoadFailed(AdInfo ad) =>
-        StartRoutine(RetryLoad(++_rewardedLoadFailures, () => _sdk?.LoadRewarded(rewardedAdUnitId)));
+        StartRoutine(RetryLoad(++_rewardedLoadFailures, () => _sdk?.LoadRewarded(_rewardedAdUnitId)));
 
     private void OnInterstitialLoadFailed(AdInfo ad) =>
-        StartRoutine(RetryLoad(++_interstitialLoadFailures, () => _sdk?.LoadInterstitial(interstitialAdUnitId)));
+        StartRoutine(RetryLoad(++_interstitialLoadFailures, () => _sdk?.LoadInterstitial(_interstitialAdUnitId)));
 
     /// <summary>Waits 2, 4, 8 … seconds of real time (at most <see cref="MaxLoadRetrySeconds"/>) before loading again.</summary>
     public static float LoadRetryDelay(int failures) => MathF.Min(MaxLoadRetrySeconds, MathF.Pow(2f, Math.Clamp(failures, 1, 10)));
@@ -290,19 +290,19 @@ public sealed class AdsSystem : Component
     /// <summary>Shows an interstitial when the switches, the level, no-ads and the interval allow.</summary>
     public void ShowInterstitial(bool force, bool levelOffset)
     {
-        if (!interstitialEnabled.Value) return;
-        pendingLevelOffset = levelOffset;
-        if (!force && !CanShowInterstitial(hasNoAds.Value, interstitialLevelIndex, completedLevelIndex.Value, nextInterstitialTime, SystemTimer.Now)) return;
-        if (_sdk == null || !_sdk.IsInterstitialReady(interstitialAdUnitId)) return;
+        if (!InterstitialEnabled.Value) return;
+        _pendingLevelOffset = levelOffset;
+        if (!force && !CanShowInterstitial(HasNoAds.Value, _interstitialLevelIndex, CompletedLevelIndex.Value, _nextInterstitialTime, SystemTimer.Now)) return;
+        if (_sdk == null || !_sdk.IsInterstitialReady(_interstitialAdUnitId)) return;
         _interstitialLoadFailures = 0;
-        _sdk.ShowInterstitial(interstitialAdUnitId);
+        _sdk.ShowInterstitial(_interstitialAdUnitId);
         StartInterstitialCooldown();
     }
 
     /// <summary>The interstitial when the gear shop opens for the next wave.</summary>
     public void ShowWaveInterstitial()
     {
-        if (waveInterstitialEnabled) ShowInterstitial(false, false);
+        if (_waveInterstitialEnabled) ShowInterstitial(false, false);
     }
 
     public static bool CanShowInterstitial(bool hasNoAds, int interstitialLevelIndex, int completedLevelIndex, DateTime nextTime, DateTime now)
@@ -312,14 +312,14 @@ public sealed class AdsSystem : Component
         return nextTime <= now;
     }
 
-    private void StartInterstitialCooldown() => nextInterstitialTime = SystemTimer.Now.AddSeconds(interstitialIntervalSeconds);
+    private void StartInterstitialCooldown() => _nextInterstitialTime = SystemTimer.Now.AddSeconds(_interstitialIntervalSeconds);
 
     private void OnInterstitialDisplayed(AdInfo ad) => AnalyticsManager.TryGetInstance()?.LogInterstitialShown(ad.NetworkName, ad.Placement, 0);
 
     private void OnInterstitialHidden(AdInfo ad)
     {
         AnalyticsManager.TryGetInstance()?.LogInterstitialHidden();
-        _sdk?.LoadInterstitial(interstitialAdUnitId);
+        _sdk?.LoadInterstitial(_interstitialAdUnitId);
     }
 
     private void OnInterstitialClicked(AdInfo ad)
@@ -339,34 +339,34 @@ public sealed class AdsSystem : Component
     public void UpdateBanner()
     {
         if (_sdk == null) return;
-        var wanted = ShouldShowBanner(gameStateVariable.Value, bannerEnabled, hasNoAds.Value, bannerLevelIndex, completedLevelIndex.Value);
-        if (wanted == bannerShown) return;
-        bannerShown = wanted;
+        var wanted = ShouldShowBanner(GameStateVariable.Value, _bannerEnabled, HasNoAds.Value, _bannerLevelIndex, CompletedLevelIndex.Value);
+        if (wanted == _bannerShown) return;
+        _bannerShown = wanted;
         if (wanted)
         {
-            if (!bannerCreated)
+            if (!_bannerCreated)
             {
-                _sdk.CreateBanner(bannerAdUnitId);
-                bannerCreated = true;
+                _sdk.CreateBanner(_bannerAdUnitId);
+                _bannerCreated = true;
             }
-            else if (!bannerLoaded)
+            else if (!_bannerLoaded)
             {
-                _sdk.LoadBanner(bannerAdUnitId);
+                _sdk.LoadBanner(_bannerAdUnitId);
             }
 
-            _sdk.ShowBanner(bannerAdUnitId);
-            if (bannerLoaded) ApplyBannerInset();
+            _sdk.ShowBanner(_bannerAdUnitId);
+            if (_bannerLoaded) ApplyBannerInset();
             return;
         }
 
-        _sdk.HideBanner(bannerAdUnitId);
+        _sdk.HideBanner(_bannerAdUnitId);
         UISafeArea.SetTopInset(World, 0f);
     }
 
     private void OnBannerLoaded(AdInfo ad)
     {
-        bannerLoaded = true;
-        if (bannerShown) ApplyBannerInset();
+        _bannerLoaded = true;
+        if (_bannerShown) ApplyBannerInset();
     }
 
     private void ApplyBannerInset()
@@ -384,15 +384,15 @@ public sealed class AdsSystem : Component
 
     public DateTime GetNextRewardedTime(string saveId)
     {
-        if (nextRewardedTimes.TryGetValue(saveId, out var cached)) return cached;
+        if (_nextRewardedTimes.TryGetValue(saveId, out var cached)) return cached;
         var time = ParseSavedTime(Preferences.GetString(saveId + NextRewardedTimeSuffix, ""), SystemTimer.Now);
-        nextRewardedTimes[saveId] = time;
+        _nextRewardedTimes[saveId] = time;
         return time;
     }
 
     public void SetNextRewardedTime(string saveId, DateTime time)
     {
-        nextRewardedTimes[saveId] = time;
+        _nextRewardedTimes[saveId] = time;
         Preferences.SetString(saveId + NextRewardedTimeSuffix, FormatSavedTime(time));
         Preferences.Save();
     }

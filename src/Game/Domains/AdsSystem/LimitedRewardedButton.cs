@@ -16,11 +16,11 @@ using Cogwain.Game.Timer;
 /// </summary>
 public sealed class LimitedRewardedButton : Component
 {
-    public Label? timerText;
-    public SceneObject? timerObject;
-    public Label? stockInfoText;
-    public Label? emptyStockInfoText;
-    public RewardedButton? rewardedButton;
+    public Label? TimerText;
+    public SceneObject? TimerObject;
+    public Label? StockInfoText;
+    public Label? EmptyStockInfoText;
+    public RewardedButton? RewardedButton;
 
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
@@ -36,32 +36,32 @@ public sealed class LimitedRewardedButton : Component
     public bool IsTimerRunning => _timer is { IsDone: false };
 
     public static bool IsDailyCapped(RvProductData data, RvProductRemoteConfig config, DateTime now) =>
-        config.DailyCap > 0 && data.dailyClaimDate.Date == now.Date && data.dailyClaimCount >= config.DailyCap;
+        config.DailyCap > 0 && data.DailyClaimDate.Date == now.Date && data.DailyClaimCount >= config.DailyCap;
 
     public static bool IsUnavailable(RvProductData data, RvProductRemoteConfig config, DateTime now) =>
-        data.currentStock <= 0 || IsDailyCapped(data, config, now);
+        data.CurrentStock <= 0 || IsDailyCapped(data, config, now);
 
     public static DateTime GetNextAvailableTime(RvProductData data, RvProductRemoteConfig config, DateTime now) =>
-        IsDailyCapped(data, config, now) ? now.Date.AddDays(1) : data.lastStockTime.AddSeconds(config.GenerateDuration);
+        IsDailyCapped(data, config, now) ? now.Date.AddDays(1) : data.LastStockTime.AddSeconds(config.GenerateDuration);
 
     /// <summary>One claim: a new day restarts the count; the stock's own clock is left to the store's refresh.</summary>
     public static void ConsumeStock(RvProductData data, DateTime now)
     {
-        if (data.dailyClaimDate.Date != now.Date) data.dailyClaimCount = 0;
-        data.currentStock = Math.Max(0, data.currentStock - 1);
-        data.dailyClaimDate = now.Date;
-        data.dailyClaimCount++;
+        if (data.DailyClaimDate.Date != now.Date) data.DailyClaimCount = 0;
+        data.CurrentStock = Math.Max(0, data.CurrentStock - 1);
+        data.DailyClaimDate = now.Date;
+        data.DailyClaimCount++;
     }
 
     public bool IsDailyCappedNow => _data != null && _config != null && IsDailyCapped(_data, _config, SystemTimer.Now);
 
     public bool IsUnavailableNow => _data != null && _config != null && IsUnavailable(_data, _config, SystemTimer.Now);
 
-    public bool IsStockFull => _data != null && _data.currentStock >= _maxStock;
+    public bool IsStockFull => _data != null && _data.CurrentStock >= _maxStock;
 
     public void Init(RvProductData data, RvProductRemoteConfig config, Action<bool>? callback, bool once)
     {
-        if (rewardedButton != null && !rewardedButton.rewardedEnabled.Value)
+        if (RewardedButton != null && !RewardedButton.RewardedEnabledVariable.Value)
         {
             SceneObject.SetActive(false);
             return;
@@ -83,23 +83,23 @@ public sealed class LimitedRewardedButton : Component
         if (_data == null) return;
         if (IsUnavailableNow)
         {
-            rewardedButton?.SceneObject.SetActive(false);
+            RewardedButton?.SceneObject.SetActive(false);
             _buttonInitialized = false;
-            timerObject?.SetActive(true);
-            if (emptyStockInfoText != null) emptyStockInfoText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", 0, _maxStock);
+            TimerObject?.SetActive(true);
+            if (EmptyStockInfoText != null) EmptyStockInfoText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", 0, _maxStock);
             return;
         }
 
-        if (stockInfoText != null) stockInfoText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _data.currentStock, _maxStock);
-        timerObject?.SetActive(false);
-        rewardedButton?.SceneObject.SetActive(true);
+        if (StockInfoText != null) StockInfoText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _data.CurrentStock, _maxStock);
+        TimerObject?.SetActive(false);
+        RewardedButton?.SceneObject.SetActive(true);
     }
 
     private void EnsureButton()
     {
-        if (IsUnavailableNow || _buttonInitialized || rewardedButton == null) return;
+        if (IsUnavailableNow || _buttonInitialized || RewardedButton == null) return;
         _buttonInitialized = true;
-        rewardedButton.Init(_key, OnRewardResult, _once, false);
+        RewardedButton.Init(_key, OnRewardResult, _once, false);
     }
 
     // Started once: a running countdown is not doubled by a second claim.
@@ -114,11 +114,11 @@ public sealed class LimitedRewardedButton : Component
         while (_data != null && _config != null)
         {
             var now = SystemTimer.Now;
-            if (timerText != null) timerText.Text = (GetNextAvailableTime(_data, _config, now) - now).FormatCountdown();
+            if (TimerText != null) TimerText.Text = (GetNextAvailableTime(_data, _config, now) - now).FormatCountdown();
             RefreshStockView();
             EnsureButton();
             // It ends only once the product can be claimed again and its stock is full.
-            if (_data.currentStock >= _maxStock && !IsUnavailableNow) yield break;
+            if (_data.CurrentStock >= _maxStock && !IsUnavailableNow) yield break;
             yield return OneSecond;
         }
     }

@@ -23,26 +23,25 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
 {
     public const float PollInterval = 1f;
     public const string NotReadyMessage = "Ad is loading.";
-    /// <summary>Free claims are remembered under this prefix and the placement, clear of every other saved key.</summary>
     /// <summary>Where builds before this one kept a placement's free claim ("rv_free_claimed_" + placement); read once and moved.</summary>
     public const string LegacyFreeClaimKeyPrefix = "rv_free_claimed_";
     public const string FreeClaimValue = "claimed";
 
-    public BoolVariable rewardedEnabled = SharedAssets.Bool(AdsChannels.RewardedEnabled, true);
-    public bool useSkipIt;
-    public IntVariable? skipItCurrency;
-    public bool levelLock;
-    public IntVariable? levelLockValue;
-    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public SceneObject? adReadyParent;
-    public SceneObject? adNotReadyParent;
-    public SceneObject? adsIcon;
-    public SceneObject? skipItIcon;
-    public SceneObject? skipItBackground;
-    public bool firstFree;
+    public BoolVariable RewardedEnabledVariable = SharedAssets.Bool(AdsChannels.RewardedEnabled, true);
+    public bool UseSkipIt;
+    public IntVariable? SkipItCurrency;
+    public bool LevelLock;
+    public IntVariable? LevelLockValue;
+    public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public SceneObject? AdReadyParent;
+    public SceneObject? AdNotReadyParent;
+    public SceneObject? AdsIcon;
+    public SceneObject? SkipItIcon;
+    public SceneObject? SkipItBackground;
+    public bool FirstFree;
     /// <summary>Raised on every paid-out claim but the free one; the shared event the ads system also holds.</summary>
-    public GameEvent rewardedClaimedEvent = SharedAssets.Event(AdsChannels.RewardedClaimed);
-    public Button? button;
+    public GameEvent RewardedClaimedEvent = SharedAssets.Event(AdsChannels.RewardedClaimed);
+    public Button? TargetButton;
 
     private Action<bool>? _callback;
     private string _placement = "";
@@ -52,11 +51,11 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
     private bool _levelPass;
     private bool _waiting;
 
-    public Button? Button => button;
+    public Button? Button => TargetButton;
     public string PlacementId => _placement;
     public bool IsPolling => _polling;
-    public bool RewardedEnabled => rewardedEnabled.Value;
-    public bool IsAdReady => adReadyParent is { ActiveSelf: true } && adsIcon is not { ActiveSelf: false } && !_waiting;
+    public bool RewardedEnabled => RewardedEnabledVariable.Value;
+    public bool IsAdReady => AdReadyParent is { ActiveSelf: true } && AdsIcon is not { ActiveSelf: false } && !_waiting;
     public bool ClickHandlingEnabled { get; set; } = true;
 
     /// <summary>The preference key of a placement's free claim: the placement itself.</summary>
@@ -79,16 +78,16 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
         return true;
     }
 
-    protected override void Awake() => button ??= SceneObject.GetComponent<Button>();
+    protected override void Awake() => TargetButton ??= SceneObject.GetComponent<Button>();
 
     protected override void OnEnable()
     {
-        if (useSkipIt && skipItCurrency != null) skipItCurrency.Changed += OnBalanceChanged;
+        if (UseSkipIt && SkipItCurrency != null) SkipItCurrency.Changed += OnBalanceChanged;
     }
 
     protected override void OnDisable()
     {
-        if (skipItCurrency != null) skipItCurrency.Changed -= OnBalanceChanged;
+        if (SkipItCurrency != null) SkipItCurrency.Changed -= OnBalanceChanged;
         // A routine dies with its object; polling starts again when the button is set up or enabled.
         _polling = false;
     }
@@ -100,20 +99,20 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
         _once = once;
         _levelPass = levelPass;
         _waiting = false;
-        if (!rewardedEnabled.Value)
+        if (!RewardedEnabledVariable.Value)
         {
             SceneObject.SetActive(false);
             return;
         }
 
-        if (levelLock && levelLockValue != null && completedLevelIndex.Value < levelLockValue.Value - 1)
+        if (LevelLock && LevelLockValue != null && CompletedLevelIndex.Value < LevelLockValue.Value - 1)
         {
             SceneObject.SetActive(false);
             return;
         }
 
         SceneObject.SetActive(true);
-        if (firstFree && !IsFreeClaimed(placement))
+        if (FirstFree && !IsFreeClaimed(placement))
         {
             ShowFreeClaim();
             return;
@@ -122,12 +121,12 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
         if (CanUseSkipIt) ShowSkipIt();
         else
         {
-            adsIcon?.SetActive(true);
-            adReadyParent?.SetActive(false);
-            adNotReadyParent?.SetActive(false);
-            skipItIcon?.SetActive(false);
-            skipItBackground?.SetActive(false);
-            button?.OnClick.RemoveAllListeners();
+            AdsIcon?.SetActive(true);
+            AdReadyParent?.SetActive(false);
+            AdNotReadyParent?.SetActive(false);
+            SkipItIcon?.SetActive(false);
+            SkipItBackground?.SetActive(false);
+            TargetButton?.OnClick.RemoveAllListeners();
             StartPolling(once);
         }
     }
@@ -135,7 +134,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
     public void Hide()
     {
         StopPolling();
-        button?.OnClick.RemoveAllListeners();
+        TargetButton?.OnClick.RemoveAllListeners();
         SceneObject.SetActive(false);
     }
 
@@ -151,20 +150,20 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
     {
         if (_waiting) return;
         if (IsAdReady) OnWatchClicked();
-        else if (adNotReadyParent is { ActiveSelf: true }) OnNotReadyClicked();
+        else if (AdNotReadyParent is { ActiveSelf: true }) OnNotReadyClicked();
     }
 
-    private bool CanUseSkipIt => useSkipIt && skipItCurrency is { Value: > 0 };
+    private bool CanUseSkipIt => UseSkipIt && SkipItCurrency is { Value: > 0 };
 
     private void SetFace(bool ready, bool? ads, bool? skipIt, bool background, Action? click)
     {
-        button?.OnClick.RemoveAllListeners();
-        adReadyParent?.SetActive(ready);
-        adNotReadyParent?.SetActive(!ready);
-        if (ads is { } a) adsIcon?.SetActive(a);
-        if (skipIt is { } s) skipItIcon?.SetActive(s);
-        skipItBackground?.SetActive(background);
-        if (click != null) button?.OnClick.AddListener(() => { if (ClickHandlingEnabled) click(); });
+        TargetButton?.OnClick.RemoveAllListeners();
+        AdReadyParent?.SetActive(ready);
+        AdNotReadyParent?.SetActive(!ready);
+        if (ads is { } a) AdsIcon?.SetActive(a);
+        if (skipIt is { } s) SkipItIcon?.SetActive(s);
+        SkipItBackground?.SetActive(background);
+        if (click != null) TargetButton?.OnClick.AddListener(() => { if (ClickHandlingEnabled) click(); });
     }
 
     public void ShowFreeClaim()
@@ -175,7 +174,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
 
     public void ShowSkipIt()
     {
-        var already = adReadyParent is { ActiveSelf: true } && adsIcon is { ActiveSelf: false } && skipItIcon is { ActiveSelf: true };
+        var already = AdReadyParent is { ActiveSelf: true } && AdsIcon is { ActiveSelf: false } && SkipItIcon is { ActiveSelf: true };
         StopPolling();
         SetFace(true, false, true, true, OnSkipItClicked);
         if (!already) Report("RewardedSkipItOffered:", "rewarded_skip_it_offered");
@@ -183,7 +182,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
 
     public void ShowAdReady()
     {
-        var already = adReadyParent is { ActiveSelf: true } && adsIcon is { ActiveSelf: true };
+        var already = AdReadyParent is { ActiveSelf: true } && AdsIcon is { ActiveSelf: true };
         StopPolling();
         SetFace(true, true, false, false, OnWatchClicked);
         if (!already) Report("RewardedOffered:", "rewarded_offered");
@@ -247,9 +246,9 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
 
         var ads = WorldService.Require<AdsSystem>(nameof(RewardedButton));
         if (ads == null) return;
-        button?.OnClick.RemoveAllListeners();
-        adReadyParent?.SetActive(false);
-        adNotReadyParent?.SetActive(true);
+        TargetButton?.OnClick.RemoveAllListeners();
+        AdReadyParent?.SetActive(false);
+        AdNotReadyParent?.SetActive(true);
         _waiting = true;
         ads.ShowRewarded(_placement, OnAdResult, _levelPass);
     }
@@ -262,7 +261,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
         _callback?.Invoke(result);
         if (result)
         {
-            rewardedClaimedEvent.Raise();
+            RewardedClaimedEvent.Raise();
             if (!_once) StartPolling(_once);
         }
         else
@@ -278,24 +277,24 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
     {
         if (!CanUseSkipIt)
         {
-            adsIcon?.SetActive(true);
+            AdsIcon?.SetActive(true);
             StartPolling(_once);
             return;
         }
 
-        skipItCurrency!.Value -= 1;
+        SkipItCurrency!.Value -= 1;
         _polling = false;
-        button?.OnClick.RemoveAllListeners();
+        TargetButton?.OnClick.RemoveAllListeners();
         // The counter shows the spent token at once.
         var counter = CurrencyViewTemplate.Key(CurrencyType.SkipIt);
-        if (PanelManager.IsLoaded<CurrencyView>(counter)) PanelManager.GetOrCreate<CurrencyView>(counter)?.currencyItem?.RefreshAmount(true, 1f, 0.5f);
+        if (PanelManager.IsLoaded<CurrencyView>(counter)) PanelManager.GetOrCreate<CurrencyView>(counter)?.CurrencyItem?.RefreshAmount(true, 1f, 0.5f);
         _callback?.Invoke(true);
-        rewardedClaimedEvent.Raise();
+        RewardedClaimedEvent.Raise();
         Report("RewardedSkipItClaimed:", "rewarded_skip_it_claimed");
         AnalyticsManager.TryGetInstance()?.LogCurrencySpent("SkipIt", 1, "RewardedSkipIt", _placement, _levelPass);
-        adReadyParent?.SetActive(false);
-        adNotReadyParent?.SetActive(true);
-        adsIcon?.SetActive(true);
+        AdReadyParent?.SetActive(false);
+        AdNotReadyParent?.SetActive(true);
+        AdsIcon?.SetActive(true);
         if (_once) return;
         if (CanUseSkipIt) ShowSkipIt();
         else StartPolling(_once);
@@ -304,7 +303,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
     private void OnFreeClaimClicked()
     {
         _callback?.Invoke(true);
-        button?.OnClick.RemoveAllListeners();
+        TargetButton?.OnClick.RemoveAllListeners();
         if (!_once) StartPolling(_once);
         Preferences.SetString(FreeClaimKey(_placement), FreeClaimValue);
         Preferences.Save();
@@ -314,7 +313,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
     private void OnBalanceChanged(int previous, int current)
     {
         if (_placement.Length == 0 || _waiting) return;
-        if (firstFree && !IsFreeClaimed(_placement)) ShowFreeClaim();
+        if (FirstFree && !IsFreeClaimed(_placement)) ShowFreeClaim();
         else if (CanUseSkipIt) ShowSkipIt();
         else StartPolling(_once);
     }

@@ -13,9 +13,9 @@ public sealed class TimeLimitedRewardedButton : Component
 {
     public const string NotReadyMessage = "Reward is not ready!";
 
-    public RewardedButton? rewardedButton;
-    public SceneObject? remainingTimeObject;
-    public Label? remainingTimeText;
+    public RewardedButton? RewardedButton;
+    public SceneObject? RemainingTimeObject;
+    public Label? RemainingTimeText;
 
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
@@ -53,7 +53,7 @@ public sealed class TimeLimitedRewardedButton : Component
 
     public void Release()
     {
-        rewardedButton?.StopPolling();
+        RewardedButton?.StopPolling();
         OnStateChanged = null;
         if (_timer != null) StopRoutine(_timer);
         _timer = null;
@@ -74,15 +74,15 @@ public sealed class TimeLimitedRewardedButton : Component
             var left = _nextTime - SystemTimer.Now;
             if (left > TimeSpan.Zero)
             {
-                remainingTimeObject?.SetActive(true);
-                if (remainingTimeText != null) remainingTimeText.Text = left.FormatCountdown();
+                RemainingTimeObject?.SetActive(true);
+                if (RemainingTimeText != null) RemainingTimeText.Text = left.FormatCountdown();
                 yield return OneSecond;
                 continue;
             }
 
-            remainingTimeObject?.SetActive(false);
+            RemainingTimeObject?.SetActive(false);
             IsReady = true;
-            rewardedButton?.Init(_placement, OnRewardResult, true, false);
+            RewardedButton?.Init(_placement, OnRewardResult, true, false);
             _timer = null;
             yield break;
         }
@@ -100,7 +100,7 @@ public sealed class TimeLimitedRewardedButton : Component
         _callback?.Invoke(true);
         _nextTime = SystemTimer.Now + _interval;
         WorldService.Require<AdsSystem>(nameof(TimeLimitedRewardedButton))?.SetNextRewardedTime(_saveId, _nextTime);
-        rewardedButton?.Hide();
+        RewardedButton?.Hide();
         StartTimer();
     }
 }

@@ -37,7 +37,7 @@ public sealed class AnalyticsManager : Component
     private ServiceHub? _services;
 
     /// <summary>The campaign's current level index (authored); <see cref="CurrentLevel"/> is 0 without one.</summary>
-    public IntVariable? currentLevelIndex;
+    public IntVariable? CurrentLevelIndex;
 
     public const string DuplicateError = "Only one instance of Analytics Manager is allowed!";
 
@@ -51,10 +51,10 @@ public sealed class AnalyticsManager : Component
     public static AnalyticsManager? TryGetInstance() => WorldService.TryGet<AnalyticsManager>();
 
     /// <summary>True once the analytics service's dependency check succeeded; never cleared.</summary>
-    public bool servicesReady { get; private set; }
+    public bool ServicesReady { get; private set; }
 
     /// <summary>The last attribution received; null until one arrives.</summary>
-    public AttributionRecord? lastAttribution { get; private set; }
+    public AttributionRecord? LastAttribution { get; private set; }
 
     /// <summary>The services this facade talks to: the world's, unless set before <see cref="Init"/>.</summary>
     public ServiceHub Services
@@ -63,7 +63,7 @@ public sealed class AnalyticsManager : Component
         set => _services = value;
     }
 
-    public int CurrentLevel => currentLevelIndex?.Value ?? 0;
+    public int CurrentLevel => CurrentLevelIndex?.Value ?? 0;
 
     // ---- start-up ----
 
@@ -113,7 +113,7 @@ public sealed class AnalyticsManager : Component
         }
 
         services.Analytics.EnsureDefaultApp();
-        servicesReady = true;
+        ServicesReady = true;
         services.Analytics.SetAnalyticsCollectionEnabled(true);
         ApplyAttributionProperties();
         services.Attribution.GetAttribution(OnAttributionChanged);
@@ -172,13 +172,13 @@ public sealed class AnalyticsManager : Component
     private void OnAttributionChanged(AttributionRecord? attribution)
     {
         if (attribution == null || IsDestroyed) return;
-        lastAttribution = attribution;
+        LastAttribution = attribution;
         ApplyAttributionProperties();
     }
 
     private void ApplyAttributionProperties()
     {
-        if (!servicesReady || lastAttribution is not { } a) return;
+        if (!ServicesReady || LastAttribution is not { } a) return;
         SetAttributionProperty("adj_network", a.Network);
         SetAttributionProperty("adj_campaign", a.Campaign);
         SetAttributionProperty("adj_adgroup", a.AdGroup);
@@ -191,7 +191,7 @@ public sealed class AnalyticsManager : Component
 
     private void SetBuildCrashKeys()
     {
-        if (!servicesReady) return;
+        if (!ServicesReady) return;
         var crash = Services.CrashReports;
         var device = Services.Device;
         crash.SetCustomKey("app_version", device.AppVersion);
@@ -202,7 +202,7 @@ public sealed class AnalyticsManager : Component
 
     private void UpdateLevelCrashKey()
     {
-        if (!servicesReady) return;
+        if (!ServicesReady) return;
         Services.CrashReports.SetCustomKey("current_level", CurrentLevel.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -218,7 +218,7 @@ public sealed class AnalyticsManager : Component
     /// <inheritdoc cref="LogEvent(string, ValueTuple{string, object}[])"/>
     public void LogEvent(string eventName, IReadOnlyList<(string Name, object? Value)> parameters)
     {
-        if (!servicesReady) return;
+        if (!ServicesReady) return;
         var converted = new List<AnalyticsParameter>(parameters.Count + 1);
         var hasLevel = false;
         foreach (var (name, value) in parameters)
@@ -322,7 +322,7 @@ public sealed class AnalyticsManager : Component
     /// <summary>"ad_impression" with the revenue in US dollars; no level.</summary>
     public void LogAdImpression(string adSource, string adUnitName, string adFormat, string placement, double revenue)
     {
-        if (!servicesReady) return;
+        if (!ServicesReady) return;
         Services.Analytics.LogEvent("ad_impression",
         [
             new AnalyticsParameter("ad_platform", AdPlatform),
@@ -338,7 +338,7 @@ public sealed class AnalyticsManager : Component
     /// <summary>Records <paramref name="exception"/> as non-fatal, with its context as a crash key and a log line.</summary>
     public void LogException(Exception? exception, string? context)
     {
-        if (!servicesReady || exception == null) return;
+        if (!ServicesReady || exception == null) return;
         var crash = Services.CrashReports;
         if (!string.IsNullOrEmpty(context))
         {
@@ -452,7 +452,7 @@ public sealed class AnalyticsManager : Component
     private void CurrencyEvent(string eventName, ResourceFlowType? flow, string currencyName, int amount, string itemType, string itemId, int level)
     {
         if (flow is { } f) Services.GameAnalytics.AddResourceEvent(f, currencyName, amount, itemType, itemId);
-        if (!servicesReady) return;
+        if (!ServicesReady) return;
         Services.Analytics.LogEvent(eventName,
         [
             new AnalyticsParameter("virtual_currency_name", Truncate(currencyName, TextLimit)),
@@ -466,7 +466,7 @@ public sealed class AnalyticsManager : Component
 
     private void Purchase(string currencyCode, int priceInCents, string itemCategory, string itemId, string cartType, int level)
     {
-        if (!servicesReady) return;
+        if (!ServicesReady) return;
         var category = Truncate(itemCategory, TextLimit);
         Services.Analytics.LogEvent("purchase",
         [

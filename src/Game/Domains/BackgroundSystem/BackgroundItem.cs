@@ -14,20 +14,20 @@ public sealed class BackgroundItem : Component
     private readonly List<SpriteRenderer> _sprites = [];
 
     /// <summary>Factor on the scroll speed for this layer.</summary>
-    public float relativeSpeed = 1f;
+    public float RelativeSpeed = 1f;
     /// <summary>Gap added to the layer's width, world units.</summary>
-    public float padding;
+    public float Padding;
     /// <summary>Builds the layer's objects anew (the copy is built the same way).</summary>
-    public Func<Transform?, SceneObject>? builder;
+    public Func<Transform?, SceneObject>? Builder;
 
     /// <summary>
     /// The union of the world bounds of what is drawn under the item (sprite renderers and other drawings that
     /// report their bounds), inactive ones left out; all zero when nothing is.
     /// </summary>
-    public Rect bounds { get; private set; }
-    public Vector2 startPosition { get; private set; }
+    public Rect Bounds { get; private set; }
+    public Vector2 StartPosition { get; private set; }
 
-    public float Span => bounds.Width + padding;
+    public float Span => Bounds.Width + Padding;
 
     public void RecalculateBounds()
     {
@@ -69,7 +69,7 @@ public sealed class BackgroundItem : Component
             maxY = MathF.Max(maxY, r.Y + r.Height);
         }
         _sprites.Clear();
-        bounds = any ? new Rect(minX, minY, maxX - minX, maxY - minY) : default;
+        Bounds = any ? new Rect(minX, minY, maxX - minX, maxY - minY) : default;
     }
 
     /// <summary>The world box around a sprite renderer's drawn rectangle (its four corners through its transform).</summary>
@@ -86,29 +86,29 @@ public sealed class BackgroundItem : Component
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    public Vector2 GetNextPosition() => startPosition + new Vector2(Span, 0f);
+    public Vector2 GetNextPosition() => StartPosition + new Vector2(Span, 0f);
 
-    public Vector2 GetPreviousPosition() => startPosition - new Vector2(Span, 0f);
+    public Vector2 GetPreviousPosition() => StartPosition - new Vector2(Span, 0f);
 
     public void SetStartPosition(Vector2 position)
     {
-        startPosition = position;
+        StartPosition = position;
         RecalculateBounds();
     }
 
     /// <summary>A copy of the layer one span to the right of the start, sharing the start position.</summary>
     public BackgroundItem CreateFollower()
     {
-        var factory = builder ?? throw new InvalidOperationException($"Background item '{Name}' cannot be copied: it has no builder.");
+        var factory = Builder ?? throw new InvalidOperationException($"Background item '{Name}' cannot be copied: it has no builder.");
         var copyObj = factory(Transform.Parent);
         copyObj.Transform.Position = Transform.Position;
         copyObj.Transform.Rotation = 0f;
         var copy = copyObj.GetComponent<BackgroundItem>()
             ?? throw new InvalidOperationException($"The copy of background item '{Name}' has no BackgroundItem.");
-        copy.builder = builder;
-        copy.relativeSpeed = relativeSpeed;
-        copy.padding = padding;
-        copy.startPosition = startPosition;
+        copy.Builder = Builder;
+        copy.RelativeSpeed = RelativeSpeed;
+        copy.Padding = Padding;
+        copy.StartPosition = StartPosition;
         copy.RecalculateBounds();
         copy.Transform.Position = GetNextPosition();
         return copy;

@@ -41,7 +41,7 @@ public sealed class BackgroundManager
     /// <summary>The scrolled layers: each container item followed by its copy.</summary>
     public IReadOnlyList<BackgroundItem> Items => _items;
 
-    public float GetChaseSpeedMultiplier() => _data.chaseLevelSpeedMultiplierVariable.Value;
+    public float GetChaseSpeedMultiplier() => _data.ChaseLevelSpeedMultiplierVariable.Value;
 
     /// <summary>The running level's current wave; null when no level runs.</summary>
     public static WaveConfig? GetCurrentWave()
@@ -89,7 +89,7 @@ public sealed class BackgroundManager
             SceneObject.Destroy(root);
             return;
         }
-        foreach (var item in _container.backgroundItems)
+        foreach (var item in _container.BackgroundItems)
         {
             if (item == null) continue;
             item.SetStartPosition(item.Transform.Position);
@@ -105,15 +105,15 @@ public sealed class BackgroundManager
     /// <summary>Moves every layer one frame's worth and wraps it; speeds in world units per second.</summary>
     public void Scroll(float deltaTime)
     {
-        var speed = _data.carSpeedVariable.Value;
+        var speed = _data.CarSpeedVariable.Value;
         if (IsChaseWave(GetCurrentWave())) speed *= GetChaseSpeedMultiplier();
         for (var i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
             if (item.IsDestroyed) continue;
             var position = item.Transform.Position;
-            position.X -= speed * deltaTime * item.relativeSpeed;
-            var start = item.startPosition.X;
+            position.X -= speed * deltaTime * item.RelativeSpeed;
+            var start = item.StartPosition.X;
             var span = item.Span;
             if (speed >= 0f && position.X <= start - span) position.X += 2f * span;
             else if (speed < 0f && position.X >= start + span) position.X -= 2f * span;

@@ -11,6 +11,6 @@ public sealed class BackgroundManagerData
     public const float ChaseSpeedMultiplier = 1.5f;
 
     /// <summary>The vehicle's current speed, written by the player's controller.</summary>
-    public FloatVariable carSpeedVariable = SharedAssets.Float(CarSpeedName);
-    public FloatVariable chaseLevelSpeedMultiplierVariable = SharedAssets.Float(ChaseSpeedMultiplierName, ChaseSpeedMultiplier);
+    public FloatVariable CarSpeedVariable = SharedAssets.Float(CarSpeedName);
+    public FloatVariable ChaseLevelSpeedMultiplierVariable = SharedAssets.Float(ChaseSpeedMultiplierName, ChaseSpeedMultiplier);
 }

@@ -80,12 +80,12 @@ public static class BackgroundTemplates
         {
             var obj = new SceneObject(name, p);
             var item = obj.AddComponent<BackgroundItem>();
-            item.relativeSpeed = speed;
-            item.builder = Make;
+            item.RelativeSpeed = speed;
+            item.Builder = Make;
             draw(new Layer(obj.Transform));
             // layers of scattered props span the full width too, so their copies keep the spacing
             item.RecalculateBounds();
-            item.padding = MathF.Max(0f, Span - item.bounds.Width);
+            item.Padding = MathF.Max(0f, Span - item.Bounds.Width);
             return obj;
         }
         Make(parent);

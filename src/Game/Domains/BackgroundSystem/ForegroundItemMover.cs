@@ -7,16 +7,16 @@ using Cogwain.Game.Domains.LevelManagement;
 /// <summary>Moves an object on the road left with the ground at the vehicle's speed; it never wraps.</summary>
 public sealed class ForegroundItemMover : Component
 {
-    public FloatVariable carSpeedVariable = SharedAssets.Float(BackgroundManagerData.CarSpeedName);
-    public float baseSpeed = 1f;
+    public FloatVariable CarSpeedVariable = SharedAssets.Float(BackgroundManagerData.CarSpeedName);
+    public float BaseSpeed = 1f;
 
     /// <summary>World units per second to the left: the base speed × the vehicle's speed.</summary>
-    public float GetSpeed() => GetBaseSpeed() * carSpeedVariable.Value;
+    public float GetSpeed() => GetBaseSpeed() * CarSpeedVariable.Value;
 
-    /// <summary><see cref="baseSpeed"/>, times the chase multiplier in boss fights and chase waves.</summary>
+    /// <summary><see cref="BaseSpeed"/>, times the chase multiplier in boss fights and chase waves.</summary>
     public float GetBaseSpeed() => BackgroundManager.IsChaseWave(GetCurrentWave())
-        ? baseSpeed * (WorldService.Require<BackgroundManager>(nameof(ForegroundItemMover))?.GetChaseSpeedMultiplier() ?? 1f)
-        : baseSpeed;
+        ? BaseSpeed * (WorldService.Require<BackgroundManager>(nameof(ForegroundItemMover))?.GetChaseSpeedMultiplier() ?? 1f)
+        : BaseSpeed;
 
     public static WaveConfig? GetCurrentWave() => BackgroundManager.GetCurrentWave();
 

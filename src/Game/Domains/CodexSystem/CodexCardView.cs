@@ -13,23 +13,23 @@ using Cogwain.Game.Domains.UI.Juice;
 /// </summary>
 public sealed class CodexCardView : Component
 {
-    public Button? button;
-    public Image? background;
-    public EnemyPortrait? portrait;
-    public Image? nameplate;
-    public Label? nameText;
-    public Image? lockIcon;
-    public SceneObject? unclaimedGroup;
-    public Image? unclaimedGlow;
-    public Transform? rewardBadge;
-    public SceneObject? bossMark;
-    public Image? flash;
-    public Color silhouetteColor = new(0, 0, 0, 178);
-    public Color lockedBackgroundColor = Color.FromHex("#9E9485");
-    public Color lockedNameplateColor = Color.FromHex("#C7BDAD");
-    public Color bossBackgroundColor = Color.FromHex("#EDB89E");
-    public Color bossNameplateColor = Color.FromHex("#FFD1BD");
-    public Vector2 portraitBox = new(300f, 270f);
+    public Button? Button;
+    public Image? Background;
+    public EnemyPortrait? Portrait;
+    public Image? Nameplate;
+    public Label? NameText;
+    public Image? LockIcon;
+    public SceneObject? UnclaimedGroup;
+    public Image? UnclaimedGlow;
+    public Transform? RewardBadge;
+    public SceneObject? BossMark;
+    public Image? Flash;
+    public Color SilhouetteColor = new(0, 0, 0, 178);
+    public Color LockedBackgroundColor = Color.FromHex("#9E9485");
+    public Color LockedNameplateColor = Color.FromHex("#C7BDAD");
+    public Color BossBackgroundColor = Color.FromHex("#EDB89E");
+    public Color BossNameplateColor = Color.FromHex("#FFD1BD");
+    public Vector2 PortraitBox = new(300f, 270f);
 
     private CanvasGroup? _group;
     private Color _backgroundColor;
@@ -50,11 +50,11 @@ public sealed class CodexCardView : Component
     protected override void Awake()
     {
         _group = SceneObject.GetComponent<CanvasGroup>();
-        _backgroundColor = background?.Color ?? Color.White;
-        _nameplateColor = nameplate?.Color ?? Color.White;
-        _glowAlpha = (unclaimedGlow?.Color.A ?? 255) / 255f;
-        flash?.SceneObject.SetActive(false);
-        button?.OnClick.AddListener(OnClicked);
+        _backgroundColor = Background?.Color ?? Color.White;
+        _nameplateColor = Nameplate?.Color ?? Color.White;
+        _glowAlpha = (UnclaimedGlow?.Color.A ?? 255) / 255f;
+        Flash?.SceneObject.SetActive(false);
+        Button?.OnClick.AddListener(OnClicked);
     }
 
     protected override void OnEnable()
@@ -74,23 +74,23 @@ public sealed class CodexCardView : Component
         _onOpen = onOpen;
         _onLockedTap = onLockedTap;
         _locked = state == CodexEntryState.Locked;
-        if (portrait != null)
+        if (Portrait != null)
         {
-            portrait.Enemy = enemy;
-            portrait.Enabled = portrait.HasArt;
-            portrait.Shade = _locked ? silhouetteColor : Color.Clear;
-            FitPortrait(portrait, portraitBox);
+            Portrait.Enemy = enemy;
+            Portrait.Enabled = Portrait.HasArt;
+            Portrait.Shade = _locked ? SilhouetteColor : Color.Clear;
+            FitPortrait(Portrait, PortraitBox);
         }
-        if (nameText != null) nameText.Text = _locked ? "???" : enemy.GetCodexName();
-        if (background != null) background.Color = _locked ? lockedBackgroundColor : isBoss ? bossBackgroundColor : _backgroundColor;
-        if (nameplate != null) nameplate.Color = _locked ? lockedNameplateColor : isBoss ? bossNameplateColor : _nameplateColor;
-        lockIcon?.SceneObject.SetActive(_locked);
-        bossMark?.SetActive(isBoss);
+        if (NameText != null) NameText.Text = _locked ? "???" : enemy.GetCodexName();
+        if (Background != null) Background.Color = _locked ? LockedBackgroundColor : isBoss ? BossBackgroundColor : _backgroundColor;
+        if (Nameplate != null) Nameplate.Color = _locked ? LockedNameplateColor : isBoss ? BossNameplateColor : _nameplateColor;
+        LockIcon?.SceneObject.SetActive(_locked);
+        BossMark?.SetActive(isBoss);
         var unclaimed = state == CodexEntryState.Unclaimed;
         if (unclaimed == _unclaimed) return;
         _unclaimed = unclaimed;
-        unclaimedGroup?.SetActive(unclaimed);
-        unclaimedGlow?.SceneObject.SetActive(unclaimed);
+        UnclaimedGroup?.SetActive(unclaimed);
+        UnclaimedGlow?.SceneObject.SetActive(unclaimed);
         if (unclaimed) StartIdlePulse();
         else StopIdlePulse();
     }
@@ -106,9 +106,9 @@ public sealed class CodexCardView : Component
     public void StartIdlePulse()
     {
         StopIdlePulse();
-        if (!IsActiveAndEnabled || unclaimedGlow == null || rewardBadge == null) return;
-        var glow = unclaimedGlow;
-        var badge = rewardBadge;
+        if (!IsActiveAndEnabled || UnclaimedGlow == null || RewardBadge == null) return;
+        var glow = UnclaimedGlow;
+        var badge = RewardBadge;
         // Cosmetic: the pulse starts at a random point of its cycle, so cards do not pulse together.
         var sequence = Tween.Sequence().AppendInterval(GameRandom.Cosmetic.Value * 1.4f);
         var cycle = Tween.Sequence();
@@ -124,11 +124,11 @@ public sealed class CodexCardView : Component
     {
         if (_pulse.IsActive) _pulse.Kill();
         _pulse = default;
-        if (unclaimedGlow != null) unclaimedGlow.Color = unclaimedGlow.Color.WithAlpha(_glowAlpha);
-        if (rewardBadge != null)
+        if (UnclaimedGlow != null) UnclaimedGlow.Color = UnclaimedGlow.Color.WithAlpha(_glowAlpha);
+        if (RewardBadge != null)
         {
-            rewardBadge.LocalScale = Vector2.One;
-            rewardBadge.LocalRotation = 0f;
+            RewardBadge.LocalScale = Vector2.One;
+            RewardBadge.LocalRotation = 0f;
         }
     }
 
@@ -155,9 +155,9 @@ public sealed class CodexCardView : Component
 
     public void PlayClaimFlash()
     {
-        if (flash != null)
+        if (Flash != null)
         {
-            var f = flash;
+            var f = Flash;
             Tween.Kill(f);
             f.SceneObject.SetActive(true);
             f.Color = Color.White.WithAlpha(0.8f);
@@ -175,10 +175,10 @@ public sealed class CodexCardView : Component
         if (_locked)
         {
             UIJuice.PlayDeniedShake(Transform);
-            if (lockIcon != null)
+            if (LockIcon != null)
             {
-                Tween.Kill(lockIcon.Transform, complete: true);
-                lockIcon.Transform.PunchScale(new Vector2(0.35f), 0.35f, 8, 0.5f).SetUpdate(true).SetLink(lockIcon.SceneObject);
+                Tween.Kill(LockIcon.Transform, complete: true);
+                LockIcon.Transform.PunchScale(new Vector2(0.35f), 0.35f, 8, 0.5f).SetUpdate(true).SetLink(LockIcon.SceneObject);
             }
             _onLockedTap?.Invoke();
             return;

@@ -21,29 +21,29 @@ public sealed class CodexEntryPopup : Component
 {
     public const int MaxAppearances = 3;
 
-    public Button? dimButton;
-    public RectTransform? panelContent;
-    public CanvasGroup? tapToContinue;
-    public Label? roleText;
-    public EnemyPortrait? portrait;
-    public Vector2 portraitBox = new(600f, 480f);
-    public Transform? portraitShadow;
-    public Transform? shine;
-    public Label? nameText;
-    public Label? descriptionText;
-    public RectTransform? infoBox;
-    public Label? appearsInText;
-    public RectTransform? gearsSection;
-    public Label? gearsText;
-    public float descriptionHeight = 120f;
-    public Label? gemAmountText;
-    public Transform? gemIcon;
-    public RectTransform? gemCard;
-    public Button? collectButton;
-    public Transform? collectedLabel;
-    public Label? gainText;
-    public Transform? newStamp;
-    public Color silhouetteColor = new(0, 0, 0, 178);
+    public Button? DimButton;
+    public RectTransform? PanelContent;
+    public CanvasGroup? TapToContinue;
+    public Label? RoleText;
+    public EnemyPortrait? Portrait;
+    public Vector2 PortraitBox = new(600f, 480f);
+    public Transform? PortraitShadow;
+    public Transform? Shine;
+    public Label? NameText;
+    public Label? DescriptionText;
+    public RectTransform? InfoBox;
+    public Label? AppearsInText;
+    public RectTransform? GearsSection;
+    public Label? GearsText;
+    public float DescriptionHeight = 120f;
+    public Label? GemAmountText;
+    public Transform? GemIcon;
+    public RectTransform? GemCard;
+    public Button? CollectButton;
+    public Transform? CollectedLabel;
+    public Label? GainText;
+    public Transform? NewStamp;
+    public Color SilhouetteColor = new(0, 0, 0, 178);
 
     private EnemyConfig? _enemy;
     private RectTransform? _anchor;
@@ -66,16 +66,16 @@ public sealed class CodexEntryPopup : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        if (panelContent != null)
+        if (PanelContent != null)
         {
-            _bodySize = panelContent.SizeDelta;
-            _bodyRest = panelContent.AnchoredPosition;
+            _bodySize = PanelContent.SizeDelta;
+            _bodyRest = PanelContent.AnchoredPosition;
         }
-        _infoHeight = infoBox?.SizeDelta.Y ?? 0f;
-        if (portrait != null) _portraitRest = portrait.RectTransform.AnchoredPosition;
-        if (portraitShadow != null) _shadowScale = portraitShadow.LocalScale;
-        dimButton?.OnClick.AddListener(Close);
-        collectButton?.OnClick.AddListener(OnCollect);
+        _infoHeight = InfoBox?.SizeDelta.Y ?? 0f;
+        if (Portrait != null) _portraitRest = Portrait.RectTransform.AnchoredPosition;
+        if (PortraitShadow != null) _shadowScale = PortraitShadow.LocalScale;
+        DimButton?.OnClick.AddListener(Close);
+        CollectButton?.OnClick.AddListener(OnCollect);
     }
 
     protected override void OnDisable() => StopAll();
@@ -95,7 +95,7 @@ public sealed class CodexEntryPopup : Component
         Panel.Show();
         var state = Codex?.GetState(enemy) ?? CodexEntryState.Locked;
         _opening = Tween.Sequence();
-        if (shine != null) shine.LocalRotation = 0f;
+        if (Shine != null) Shine.LocalRotation = 0f;
         AppendPopIn(_opening);
         if (state == CodexEntryState.Unclaimed) AppendReveal(_opening);
         else SetRevealed();
@@ -118,57 +118,57 @@ public sealed class CodexEntryPopup : Component
     {
         var enemy = _enemy!;
         var codex = Codex;
-        if (roleText != null) roleText.Text = enemy.role.ToString().ToUpper(CultureInfo.InvariantCulture);
-        if (portrait != null)
+        if (RoleText != null) RoleText.Text = enemy.role.ToString().ToUpper(CultureInfo.InvariantCulture);
+        if (Portrait != null)
         {
-            portrait.Enemy = enemy;
-            portrait.Enabled = portrait.HasArt;
-            CodexCardView.FitPortrait(portrait, portraitBox);
+            Portrait.Enemy = enemy;
+            Portrait.Enabled = Portrait.HasArt;
+            CodexCardView.FitPortrait(Portrait, PortraitBox);
         }
-        if (nameText != null) nameText.Text = enemy.GetCodexName();
+        if (NameText != null) NameText.Text = enemy.GetCodexName();
         var hasDescription = !string.IsNullOrWhiteSpace(enemy.codexDescription);
-        if (descriptionText != null)
+        if (DescriptionText != null)
         {
-            descriptionText.Text = enemy.codexDescription;
-            descriptionText.SceneObject.SetActive(hasDescription);
+            DescriptionText.Text = enemy.codexDescription;
+            DescriptionText.SceneObject.SetActive(hasDescription);
         }
-        if (appearsInText != null) appearsInText.Text = FormatAppearances(codex?.GetAppearances(enemy) ?? []);
+        if (AppearsInText != null) AppearsInText.Text = FormatAppearances(codex?.GetAppearances(enemy) ?? []);
         var gears = enemy.recommendedGears.Where(g => g != null).Select(g => g!.gearName).ToList();
-        gearsSection?.SceneObject.SetActive(gears.Count > 0);
-        if (gearsText != null) gearsText.Text = string.Join(", ", gears);
-        var g = gears.Count > 0 ? 0f : gearsSection?.SizeDelta.Y ?? 0f;
-        if (infoBox != null) infoBox.SizeDelta = infoBox.SizeDelta with { Y = _infoHeight - g };
-        if (panelContent != null) panelContent.SizeDelta = new Vector2(_bodySize.X, _bodySize.Y - g - (hasDescription ? 0f : descriptionHeight));
+        GearsSection?.SceneObject.SetActive(gears.Count > 0);
+        if (GearsText != null) GearsText.Text = string.Join(", ", gears);
+        var g = gears.Count > 0 ? 0f : GearsSection?.SizeDelta.Y ?? 0f;
+        if (InfoBox != null) InfoBox.SizeDelta = InfoBox.SizeDelta with { Y = _infoHeight - g };
+        if (PanelContent != null) PanelContent.SizeDelta = new Vector2(_bodySize.X, _bodySize.Y - g - (hasDescription ? 0f : DescriptionHeight));
         var state = codex?.GetState(enemy) ?? CodexEntryState.Locked;
-        if (gemAmountText != null) gemAmountText.Text = Math.Max(0, codex?.GetGemReward(enemy) ?? 0).ToString(CultureInfo.InvariantCulture);
-        if (collectButton != null)
+        if (GemAmountText != null) GemAmountText.Text = Math.Max(0, codex?.GetGemReward(enemy) ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (CollectButton != null)
         {
-            collectButton.SceneObject.SetActive(state == CodexEntryState.Unclaimed);
-            collectButton.Transform.LocalScale = Vector2.One;
-            collectButton.Interactable = true;
+            CollectButton.SceneObject.SetActive(state == CodexEntryState.Unclaimed);
+            CollectButton.Transform.LocalScale = Vector2.One;
+            CollectButton.Interactable = true;
         }
-        if (collectedLabel != null)
+        if (CollectedLabel != null)
         {
-            collectedLabel.SceneObject.SetActive(state == CodexEntryState.Claimed);
-            collectedLabel.LocalScale = Vector2.One;
+            CollectedLabel.SceneObject.SetActive(state == CodexEntryState.Claimed);
+            CollectedLabel.LocalScale = Vector2.One;
         }
-        gainText?.SceneObject.SetActive(false);
-        if (tapToContinue != null) tapToContinue.Alpha = state == CodexEntryState.Unclaimed ? 0f : 1f;
+        GainText?.SceneObject.SetActive(false);
+        if (TapToContinue != null) TapToContinue.Alpha = state == CodexEntryState.Unclaimed ? 0f : 1f;
     }
 
     private Vector2 AnchorPosition()
     {
-        if (_anchor == null || _anchor.SceneObject.IsDestroyed || panelContent?.Parent is not RectTransform parent) return _bodyRest;
+        if (_anchor == null || _anchor.SceneObject.IsDestroyed || PanelContent?.Parent is not RectTransform parent) return _bodyRest;
         var screen = _anchor.LocalToScreen(_anchor.Rect.Center);
         if (!parent.ScreenToLocal(screen, out var local)) return _bodyRest;
         var r = parent.Rect;
-        return local - new Vector2(r.X + r.Width * panelContent.AnchorMin.X, r.Y + r.Height * panelContent.AnchorMin.Y);
+        return local - new Vector2(r.X + r.Width * PanelContent.AnchorMin.X, r.Y + r.Height * PanelContent.AnchorMin.Y);
     }
 
     private void AppendPopIn(Sequence sequence)
     {
-        if (panelContent == null) return;
-        var body = panelContent;
+        if (PanelContent == null) return;
+        var body = PanelContent;
         Tween.Kill(body);
         body.AnchoredPosition = AnchorPosition();
         body.LocalScale = new Vector2(0.3f);
@@ -178,49 +178,49 @@ public sealed class CodexEntryPopup : Component
 
     private void SetRevealed()
     {
-        if (portrait != null)
+        if (Portrait != null)
         {
-            portrait.Shade = Color.Clear;
-            portrait.RectTransform.AnchoredPosition = _portraitRest;
-            portrait.Transform.LocalScale = Vector2.One;
+            Portrait.Shade = Color.Clear;
+            Portrait.RectTransform.AnchoredPosition = _portraitRest;
+            Portrait.Transform.LocalScale = Vector2.One;
         }
-        if (shine != null) shine.LocalScale = Vector2.One;
-        newStamp?.SceneObject.SetActive(false);
-        if (nameText != null) nameText.MaxVisibleCharacters = -1;
+        if (Shine != null) Shine.LocalScale = Vector2.One;
+        NewStamp?.SceneObject.SetActive(false);
+        if (NameText != null) NameText.MaxVisibleCharacters = -1;
     }
 
     private void AppendReveal(Sequence sequence)
     {
         var name = _enemy!.GetCodexName();
-        if (portrait != null)
+        if (Portrait != null)
         {
-            portrait.Shade = silhouetteColor;
-            portrait.Transform.LocalScale = new Vector2(0.9f);
+            Portrait.Shade = SilhouetteColor;
+            Portrait.Transform.LocalScale = new Vector2(0.9f);
         }
-        if (shine != null) shine.LocalScale = Vector2.Zero;
-        if (nameText != null) nameText.MaxVisibleCharacters = 0;
-        newStamp?.SceneObject.SetActive(false);
-        if (portrait != null)
+        if (Shine != null) Shine.LocalScale = Vector2.Zero;
+        if (NameText != null) NameText.MaxVisibleCharacters = 0;
+        NewStamp?.SceneObject.SetActive(false);
+        if (Portrait != null)
         {
-            var rt = portrait.RectTransform;
+            var rt = Portrait.RectTransform;
             sequence.Append(Tween.Shake(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, 0.35f, new Vector2(10f, 4f), 30, 90f));
         }
         sequence.AppendCallback(() =>
         {
-            if (portrait != null)
+            if (Portrait != null)
             {
-                portrait.Shade = Color.Clear;
-                portrait.RectTransform.AnchoredPosition = _portraitRest;
-                portrait.Transform.LocalScale = new Vector2(1.2f);
+                Portrait.Shade = Color.Clear;
+                Portrait.RectTransform.AnchoredPosition = _portraitRest;
+                Portrait.Transform.LocalScale = new Vector2(1.2f);
             }
             WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("map_reward_unlock");
         });
         var at = sequence.Duration;
-        if (portrait != null) sequence.Insert(at, portrait.Transform.TweenScale(1f, 0.45f).SetEase(Ease.OutBack, 2f));
-        if (shine != null) sequence.Insert(at, shine.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
-        if (nameText != null)
+        if (Portrait != null) sequence.Insert(at, Portrait.Transform.TweenScale(1f, 0.45f).SetEase(Ease.OutBack, 2f));
+        if (Shine != null) sequence.Insert(at, Shine.TweenScale(1f, 0.5f).SetEase(Ease.OutBack));
+        if (NameText != null)
         {
-            var label = nameText;
+            var label = NameText;
             var shown = 0f;
             sequence.Insert(at + 0.25f, Tween.To(() => shown, v =>
             {
@@ -230,9 +230,9 @@ public sealed class CodexEntryPopup : Component
         }
         sequence.AppendCallback(() =>
         {
-            if (newStamp == null) return;
-            newStamp.SceneObject.SetActive(true);
-            UIJuice.PlayPopIn(newStamp, 1.8f, true);
+            if (NewStamp == null) return;
+            NewStamp.SceneObject.SetActive(true);
+            UIJuice.PlayPopIn(NewStamp, 1.8f, true);
             WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("reward_pop");
         });
     }
@@ -241,21 +241,21 @@ public sealed class CodexEntryPopup : Component
     {
         if (_idle.IsActive) _idle.Kill();
         var idle = Tween.Sequence();
-        if (portrait != null)
+        if (Portrait != null)
         {
-            var rt = portrait.RectTransform;
+            var rt = Portrait.RectTransform;
             rt.AnchoredPosition = _portraitRest;
             idle.Join(Tween.To(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, _portraitRest + new Vector2(0f, 14f), 1.2f)
                 .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
         }
-        if (portraitShadow != null)
+        if (PortraitShadow != null)
         {
-            portraitShadow.LocalScale = _shadowScale;
-            idle.Join(portraitShadow.TweenScale(_shadowScale * 0.85f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
+            PortraitShadow.LocalScale = _shadowScale;
+            idle.Join(PortraitShadow.TweenScale(_shadowScale * 0.85f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
         }
-        if (shine != null) idle.Join(shine.TweenLocalRotation(shine.LocalRotation - 360f, 14f).SetEase(Ease.Linear).SetLoops(-1));
-        if (collectButton != null && collectButton.SceneObject.ActiveSelf)
-            idle.Join(collectButton.Transform.TweenScale(1.06f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
+        if (Shine != null) idle.Join(Shine.TweenLocalRotation(Shine.LocalRotation - 360f, 14f).SetEase(Ease.Linear).SetLoops(-1));
+        if (CollectButton != null && CollectButton.SceneObject.ActiveSelf)
+            idle.Join(CollectButton.Transform.TweenScale(1.06f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
         idle.SetUpdate(true).SetLink(SceneObject);
         _idle = idle;
     }
@@ -271,30 +271,30 @@ public sealed class CodexEntryPopup : Component
         var amount = codex.Claim(_enemy);
         if (codex.GetState(_enemy) != CodexEntryState.Claimed) return;
         if (_idle.IsActive) _idle.Kill();
-        if (collectButton != null)
+        if (CollectButton != null)
         {
-            Tween.Kill(collectButton.Transform);
-            collectButton.Interactable = false;
-            UIJuice.PlayPressPunch(collectButton.Transform);
+            Tween.Kill(CollectButton.Transform);
+            CollectButton.Interactable = false;
+            UIJuice.PlayPressPunch(CollectButton.Transform);
         }
         WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("reward_claim");
-        if (gemCard != null) gemCard.PunchScale(new Vector2(0.25f), 0.4f, 8, 0.6f).SetUpdate(true).SetLink(gemCard.SceneObject);
+        if (GemCard != null) GemCard.PunchScale(new Vector2(0.25f), 0.4f, 8, 0.6f).SetUpdate(true).SetLink(GemCard.SceneObject);
         if (amount > 0)
         {
             PlayGainText(amount);
             var view = PanelManager.GetOrCreate<CurrencyView>("GemCurrencyView");
-            view?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
-            var target = view?.currencyItem?.currencyIconPoint ?? view?.Transform;
-            if (gemIcon != null && target != null) ObjectFlow.Play("GemFlow", gemIcon, target, GemFlowCount(amount), null);
+            view?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
+            var target = view?.CurrencyItem?.CurrencyIconPoint ?? view?.Transform;
+            if (GemIcon != null && target != null) ObjectFlow.Play("GemFlow", GemIcon, target, GemFlowCount(amount), null);
         }
         var collect = Tween.Sequence();
         collect.AppendInterval(0.3f);
-        if (collectButton != null) collect.Append(collectButton.Transform.TweenScale(0f, 0.15f).SetEase(Ease.InBack));
+        if (CollectButton != null) collect.Append(CollectButton.Transform.TweenScale(0f, 0.15f).SetEase(Ease.InBack));
         collect.AppendCallback(ShowCollected);
         collect.AppendInterval(0.3f);
-        if (tapToContinue != null)
+        if (TapToContinue != null)
         {
-            var hint = tapToContinue;
+            var hint = TapToContinue;
             collect.Append(Tween.To(() => hint.Alpha, v => hint.Alpha = v, 1f, 0.3f));
         }
         collect.SetUpdate(true).SetLink(SceneObject);
@@ -304,30 +304,30 @@ public sealed class CodexEntryPopup : Component
 
     private void ShowCollected()
     {
-        if (collectButton != null)
+        if (CollectButton != null)
         {
-            collectButton.SceneObject.SetActive(false);
-            collectButton.Interactable = true;
+            CollectButton.SceneObject.SetActive(false);
+            CollectButton.Interactable = true;
         }
-        if (collectedLabel != null)
+        if (CollectedLabel != null)
         {
-            collectedLabel.SceneObject.SetActive(true);
-            collectedLabel.LocalScale = Vector2.One;
-            UIJuice.PlayPopIn(collectedLabel, 1.6f, true);
+            CollectedLabel.SceneObject.SetActive(true);
+            CollectedLabel.LocalScale = Vector2.One;
+            UIJuice.PlayPopIn(CollectedLabel, 1.6f, true);
         }
-        if (panelContent != null) UIJuice.ShakeAnchoredPosition(panelContent, _bodyRest, 14f, 0.25f);
+        if (PanelContent != null) UIJuice.ShakeAnchoredPosition(PanelContent, _bodyRest, 14f, 0.25f);
         WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("reward_pop");
     }
 
     private void PlayGainText(int amount)
     {
-        if (gainText == null || gemCard == null) return;
-        var label = gainText;
+        if (GainText == null || GemCard == null) return;
+        var label = GainText;
         var rt = label.RectTransform;
         label.Text = "+" + amount.ToString(CultureInfo.InvariantCulture);
         label.Color = label.Color.WithAlpha(1f);
         label.SceneObject.SetActive(true);
-        var start = gemCard.AnchoredPosition + new Vector2(0f, gemCard.Height * 0.5f);
+        var start = GemCard.AnchoredPosition + new Vector2(0f, GemCard.Height * 0.5f);
         rt.AnchoredPosition = start;
         rt.LocalScale = new Vector2(0.6f);
         var s = Tween.Sequence();
@@ -343,9 +343,9 @@ public sealed class CodexEntryPopup : Component
         _closing = true;
         StopAll();
         var closing = Tween.Sequence();
-        if (panelContent != null)
+        if (PanelContent != null)
         {
-            var body = panelContent;
+            var body = PanelContent;
             closing.Append(Tween.To(() => body.AnchoredPosition, v => body.AnchoredPosition = v, AnchorPosition(), 0.18f).SetEase(Ease.InCubic));
             closing.Join(body.TweenScale(0.3f, 0.18f).SetEase(Ease.InBack));
         }
@@ -362,18 +362,18 @@ public sealed class CodexEntryPopup : Component
         if (_opening.IsActive) _opening.Kill();
         if (_collect.IsActive) _collect.Kill();
         if (_idle.IsActive) _idle.Kill();
-        if (panelContent != null) Tween.Kill(panelContent);
-        if (shine != null) Tween.Kill(shine);
-        if (collectButton != null) Tween.Kill(collectButton.Transform);
-        if (gemCard != null) Tween.Kill(gemCard, complete: true);
-        if (collectedLabel != null) Tween.Kill(collectedLabel, complete: true);
-        if (panelContent != null) panelContent.LocalScale = Vector2.One;
-        if (portrait != null)
+        if (PanelContent != null) Tween.Kill(PanelContent);
+        if (Shine != null) Tween.Kill(Shine);
+        if (CollectButton != null) Tween.Kill(CollectButton.Transform);
+        if (GemCard != null) Tween.Kill(GemCard, complete: true);
+        if (CollectedLabel != null) Tween.Kill(CollectedLabel, complete: true);
+        if (PanelContent != null) PanelContent.LocalScale = Vector2.One;
+        if (Portrait != null)
         {
-            Tween.Kill(portrait.Transform);
-            portrait.RectTransform.AnchoredPosition = _portraitRest;
-            portrait.Transform.LocalScale = Vector2.One;
+            Tween.Kill(Portrait.Transform);
+            Portrait.RectTransform.AnchoredPosition = _portraitRest;
+            Portrait.Transform.LocalScale = Vector2.One;
         }
-        if (portraitShadow != null) portraitShadow.LocalScale = _shadowScale;
+        if (PortraitShadow != null) PortraitShadow.LocalScale = _shadowScale;
     }
 }

@@ -21,15 +21,15 @@ public sealed class CodexMenuButton : Component
 {
     public const string UnlockText = "Codex Unlocked!";
 
-    public Button? button;
-    public SceneObject? visual;
-    public SceneObject? notificationDot;
-    public LayoutElement? layoutElement;
-    public SceneObject? attentionFeedback;
+    public Button? Button;
+    public SceneObject? Visual;
+    public SceneObject? NotificationDot;
+    public LayoutElement? LayoutElement;
+    public SceneObject? AttentionFeedback;
 
     private Routine? _refresh;
 
-    protected override void Awake() => button?.OnClick.AddListener(OnClicked);
+    protected override void Awake() => Button?.OnClick.AddListener(OnClicked);
 
     protected override void OnEnable() => _refresh = StartRoutine(RefreshLoop());
 
@@ -81,35 +81,35 @@ public sealed class CodexMenuButton : Component
     {
         var codex = WorldService.Require<CodexSystem>(nameof(CodexMenuButton));
         var visible = codex != null && codex.IsAvailable && codex.UnlockShown;
-        visual?.SetActive(visible);
-        if (layoutElement != null) layoutElement.IgnoreLayout = !visible;
+        Visual?.SetActive(visible);
+        if (LayoutElement != null) LayoutElement.IgnoreLayout = !visible;
         var dot = visible && codex!.HasUnclaimed();
-        notificationDot?.SetActive(dot);
-        if (attentionFeedback != null && attentionFeedback.ActiveSelf != dot) attentionFeedback.SetActive(dot);
+        NotificationDot?.SetActive(dot);
+        if (AttentionFeedback != null && AttentionFeedback.ActiveSelf != dot) AttentionFeedback.SetActive(dot);
     }
 
     public IEnumerator PlayUnlockSequence()
     {
         var unlock = PanelManager.GetOrCreate<UnlockItemView>();
-        if (layoutElement != null)
+        if (LayoutElement != null)
         {
-            layoutElement.IgnoreLayout = false;
+            LayoutElement.IgnoreLayout = false;
             if (Transform.Parent is RectTransform parent) LayoutRebuilder.ForceRebuildLayoutImmediate(parent);
         }
         if (unlock != null)
         {
-            unlock.ShowUnlock(UnlockText, unlock.codexObject, visual?.Transform ?? Transform);
-            if (layoutElement != null) layoutElement.IgnoreLayout = true;
+            unlock.ShowUnlock(UnlockText, unlock.CodexObject, Visual?.Transform ?? Transform);
+            if (LayoutElement != null) LayoutElement.IgnoreLayout = true;
             yield return new WaitWhile(() => unlock != null && !unlock.IsDestroyed && unlock.Panel.IsVisible);
         }
         WorldService.Require<CodexSystem>(nameof(CodexMenuButton))?.MarkUnlockShown();
-        visual?.SetActive(true);
-        if (layoutElement != null) layoutElement.IgnoreLayout = false;
+        Visual?.SetActive(true);
+        if (LayoutElement != null) LayoutElement.IgnoreLayout = false;
     }
 
     public void OnClicked()
     {
-        if (button != null) UIJuice.PlayPressPunch(button.Transform);
+        if (Button != null) UIJuice.PlayPressPunch(Button.Transform);
         CodexPanel.Open();
     }
 }

@@ -21,27 +21,27 @@ public sealed class CodexPanel : Component
 {
     public const string Key = nameof(CodexPanel);
 
-    public string cardPrefab = CodexTemplates.CardKey;
-    public ScrollRect? scrollRect;
-    public RectTransform? gridContent;
-    public Image? background;
-    public Button? backButton;
-    public Label? discoveredText;
-    public Image? discoveredFill;
-    public Color completeFillColor = new(255, 199, 51);
-    public SceneObject? completeFx;
-    public Button? minionTabButton;
-    public Button? bossTabButton;
-    public SceneObject? minionTabSelected;
-    public SceneObject? bossTabSelected;
-    public SceneObject? minionTabDot;
-    public SceneObject? bossTabDot;
-    public Color bossBackgroundColor = new(168, 107, 107);
-    public CanvasGroup? lockedHint;
-    public RectTransform? header;
-    public RectTransform? tabBar;
-    public float firstCardDelay = 0.15f;
-    public float cardStagger = 0.035f;
+    public string CardPrefab = CodexTemplates.CardKey;
+    public ScrollRect? ScrollRect;
+    public RectTransform? GridContent;
+    public Image? Background;
+    public Button? BackButton;
+    public Label? DiscoveredText;
+    public Image? DiscoveredFill;
+    public Color CompleteFillColor = new(255, 199, 51);
+    public SceneObject? CompleteFx;
+    public Button? MinionTabButton;
+    public Button? BossTabButton;
+    public SceneObject? MinionTabSelected;
+    public SceneObject? BossTabSelected;
+    public SceneObject? MinionTabDot;
+    public SceneObject? BossTabDot;
+    public Color BossBackgroundColor = new(168, 107, 107);
+    public CanvasGroup? LockedHint;
+    public RectTransform? Header;
+    public RectTransform? TabBar;
+    public float FirstCardDelay = 0.15f;
+    public float CardStagger = 0.035f;
 
     private readonly List<CodexCardView> _cards = [];
     private Color _backgroundColor;
@@ -62,16 +62,16 @@ public sealed class CodexPanel : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        _backgroundColor = background?.Color ?? Color.White;
-        _fillColor = discoveredFill?.Color ?? Color.White;
-        if (gridContent != null) _gridRest = gridContent.AnchoredPosition;
-        if (header != null) _headerRest = header.AnchoredPosition;
-        if (tabBar != null) _tabBarRest = tabBar.AnchoredPosition;
-        if (lockedHint != null) lockedHint.Alpha = 0f;
-        backButton?.OnClick.AddListener(OnBack);
-        minionTabButton?.OnClick.AddListener(() => SelectTab(false));
-        bossTabButton?.OnClick.AddListener(() => SelectTab(true));
-        Panel.onHide.AddListener(OnHidden);
+        _backgroundColor = Background?.Color ?? Color.White;
+        _fillColor = DiscoveredFill?.Color ?? Color.White;
+        if (GridContent != null) _gridRest = GridContent.AnchoredPosition;
+        if (Header != null) _headerRest = Header.AnchoredPosition;
+        if (TabBar != null) _tabBarRest = TabBar.AnchoredPosition;
+        if (LockedHint != null) LockedHint.Alpha = 0f;
+        BackButton?.OnClick.AddListener(OnBack);
+        MinionTabButton?.OnClick.AddListener(() => SelectTab(false));
+        BossTabButton?.OnClick.AddListener(() => SelectTab(true));
+        Panel.OnHidden.AddListener(OnHidden);
     }
 
     protected override void OnDisable()
@@ -83,7 +83,7 @@ public sealed class CodexPanel : Component
 
     private static CodexSystem? Codex => WorldService.Require<CodexSystem>(nameof(CodexPanel));
 
-    private IReadOnlyList<EnemyConfig> List => Codex is { } codex ? BossTab ? codex.bosses : codex.minions : [];
+    private IReadOnlyList<EnemyConfig> List => Codex is { } codex ? BossTab ? codex.Bosses : codex.Minions : [];
 
     public static CodexPanel? Open()
     {
@@ -97,10 +97,10 @@ public sealed class CodexPanel : Component
     {
         var codex = Codex;
         if (codex == null) return;
-        BossTab = !codex.HasUnclaimed(codex.minions) && codex.HasUnclaimed(codex.bosses);
-        if (background != null) background.Color = BossTab ? bossBackgroundColor : _backgroundColor;
+        BossTab = !codex.HasUnclaimed(codex.Minions) && codex.HasUnclaimed(codex.Bosses);
+        if (Background != null) Background.Color = BossTab ? BossBackgroundColor : _backgroundColor;
         RebuildCards();
-        PlayCardEntrance(firstCardDelay);
+        PlayCardEntrance(FirstCardDelay);
         AnimateProgress();
         SlideInHeader();
         Panel.SetAsLastSibling();
@@ -113,11 +113,11 @@ public sealed class CodexPanel : Component
     public void RebuildCards()
     {
         var codex = Codex;
-        if (codex == null || gridContent == null) return;
+        if (codex == null || GridContent == null) return;
         var list = List;
         while (_cards.Count < list.Count)
         {
-            var card = Templates.Instantiate(cardPrefab, gridContent).GetComponent<CodexCardView>();
+            var card = Templates.Instantiate(CardPrefab, GridContent).GetComponent<CodexCardView>();
             if (card == null) break;
             _cards.Add(card);
         }
@@ -127,17 +127,17 @@ public sealed class CodexPanel : Component
             _cards[i].SceneObject.SetActive(active);
             if (active) _cards[i].Bind(list[i], codex.GetState(list[i]), BossTab, OpenEntry, ShowLockedHint);
         }
-        minionTabSelected?.SetActive(!BossTab);
-        bossTabSelected?.SetActive(BossTab);
-        minionTabDot?.SetActive(codex.HasUnclaimed(codex.minions));
-        bossTabDot?.SetActive(codex.HasUnclaimed(codex.bosses));
+        MinionTabSelected?.SetActive(!BossTab);
+        BossTabSelected?.SetActive(BossTab);
+        MinionTabDot?.SetActive(codex.HasUnclaimed(codex.Minions));
+        BossTabDot?.SetActive(codex.HasUnclaimed(codex.Bosses));
         SetProgress(codex.CountDiscovered(list), list.Count);
     }
 
     public void PlayCardEntrance(float delay)
     {
         for (var i = 0; i < _cards.Count; i++)
-            if (_cards[i].SceneObject.ActiveSelf) _cards[i].PlayEntrance(delay + cardStagger * i);
+            if (_cards[i].SceneObject.ActiveSelf) _cards[i].PlayEntrance(delay + CardStagger * i);
     }
 
     public void AnimateProgress()
@@ -154,24 +154,24 @@ public sealed class CodexPanel : Component
             {
                 value = v;
                 SetProgress(v, count);
-            }, target, 0.6f).SetDelay(firstCardDelay).SetEase(Ease.OutCubic).SetUpdate(true).SetLink(SceneObject)
+            }, target, 0.6f).SetDelay(FirstCardDelay).SetEase(Ease.OutCubic).SetUpdate(true).SetLink(SceneObject)
             .OnComplete(() => SetProgress(target, count)).OnKill(() => SetProgress(target, count));
     }
 
     public void SlideInHeader()
     {
-        if (header != null)
+        if (Header != null)
         {
-            Tween.Kill(header, complete: true);
-            var h = header;
+            Tween.Kill(Header, complete: true);
+            var h = Header;
             h.AnchoredPosition = _headerRest + new Vector2(0f, 260f);
             Tween.To(() => h.AnchoredPosition, v => h.AnchoredPosition = v, _headerRest, 0.45f).SetEase(Ease.OutBounce)
                 .SetTarget(h).SetUpdate(true).SetLink(SceneObject);
         }
-        if (tabBar != null)
+        if (TabBar != null)
         {
-            Tween.Kill(tabBar, complete: true);
-            var t = tabBar;
+            Tween.Kill(TabBar, complete: true);
+            var t = TabBar;
             t.AnchoredPosition = _tabBarRest - new Vector2(0f, 220f);
             Tween.To(() => t.AnchoredPosition, v => t.AnchoredPosition = v, _tabBarRest, 0.35f).SetDelay(0.1f).SetEase(Ease.OutBack)
                 .SetTarget(t).SetUpdate(true).SetLink(SceneObject);
@@ -185,60 +185,60 @@ public sealed class CodexPanel : Component
     public void SetProgress(float value, int count)
     {
         var shown = (int)MathF.Round(value, MidpointRounding.ToEven);
-        if (discoveredText != null) discoveredText.Text = FormatProgress(shown, count);
+        if (DiscoveredText != null) DiscoveredText.Text = FormatProgress(shown, count);
         var complete = count >= 1 && shown >= count;
-        if (discoveredFill != null)
+        if (DiscoveredFill != null)
         {
-            discoveredFill.FillAmount = count < 1 ? 0f : value / count;
-            discoveredFill.Color = complete ? completeFillColor : _fillColor;
+            DiscoveredFill.FillAmount = count < 1 ? 0f : value / count;
+            DiscoveredFill.Color = complete ? CompleteFillColor : _fillColor;
         }
-        completeFx?.SetActive(complete);
+        CompleteFx?.SetActive(complete);
     }
 
     public void ScrollToFirstUnclaimed()
     {
         var codex = Codex;
-        if (codex == null || gridContent == null || scrollRect == null) return;
-        scrollRect.StopMovement();
-        gridContent.AnchoredPosition = _gridRest;
+        if (codex == null || GridContent == null || ScrollRect == null) return;
+        ScrollRect.StopMovement();
+        GridContent.AnchoredPosition = _gridRest;
         var list = List;
         var index = -1;
         for (var i = 0; i < list.Count; i++)
             if (codex.GetState(list[i]) == CodexEntryState.Unclaimed) { index = i; break; }
         if (index < 0 || index >= _cards.Count) return;
-        LayoutRebuilder.ForceRebuildLayoutImmediate(gridContent);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(GridContent);
         var card = (RectTransform)_cards[index].Transform;
-        var viewport = (scrollRect.Viewport ?? scrollRect.RectTransform).Height;
-        var offset = Math.Clamp(card.Height * 0.5f - card.AnchoredPosition.Y - viewport + 40f, 0f, Math.Max(0f, gridContent.Height - viewport));
+        var viewport = (ScrollRect.Viewport ?? ScrollRect.RectTransform).Height;
+        var offset = Math.Clamp(card.Height * 0.5f - card.AnchoredPosition.Y - viewport + 40f, 0f, Math.Max(0f, GridContent.Height - viewport));
         if (offset <= 0f) return;
-        var grid = gridContent;
+        var grid = GridContent;
         var end = _gridRest + new Vector2(0f, offset);
-        Tween.To(() => grid.AnchoredPosition, v => grid.AnchoredPosition = v, end, 0.5f).SetDelay(firstCardDelay + 0.2f)
+        Tween.To(() => grid.AnchoredPosition, v => grid.AnchoredPosition = v, end, 0.5f).SetDelay(FirstCardDelay + 0.2f)
             .SetEase(Ease.OutCubic).SetTarget(grid).SetUpdate(true).SetLink(grid.SceneObject);
     }
 
     public void SelectTab(bool boss)
     {
-        var tapped = boss ? bossTabButton : minionTabButton;
+        var tapped = boss ? BossTabButton : MinionTabButton;
         if (tapped != null) UIJuice.PlayPressPunch(tapped.Transform);
         if (boss == BossTab) return;
         BossTab = boss;
         WorldService.Require<SoundManager>(nameof(CodexPanel))?.PlaySound("card_skid");
-        var width = (scrollRect?.Viewport ?? scrollRect?.RectTransform)?.Width ?? 1080f;
+        var width = (ScrollRect?.Viewport ?? ScrollRect?.RectTransform)?.Width ?? 1080f;
         var direction = boss ? -1f : 1f;
         if (_tabSequence.IsActive) _tabSequence.Kill(complete: true);
-        if (background != null)
+        if (Background != null)
         {
-            var bg = background;
+            var bg = Background;
             Tween.Kill(bg);
-            Tween.To(() => bg.Color, c => bg.Color = c, boss ? bossBackgroundColor : _backgroundColor, 0.3f).SetTarget(bg).SetUpdate(true).SetLink(bg.SceneObject);
+            Tween.To(() => bg.Color, c => bg.Color = c, boss ? BossBackgroundColor : _backgroundColor, 0.3f).SetTarget(bg).SetUpdate(true).SetLink(bg.SceneObject);
         }
-        if (gridContent == null)
+        if (GridContent == null)
         {
             RebuildCards();
             return;
         }
-        var grid = gridContent;
+        var grid = GridContent;
         var sequence = Tween.Sequence();
         sequence.Append(Tween.To(() => grid.AnchoredPosition.X, x => grid.AnchoredPosition = grid.AnchoredPosition with { X = x }, _gridRest.X + width * direction, 0.12f).SetEase(Ease.InQuad));
         sequence.AppendCallback(() =>
@@ -254,9 +254,9 @@ public sealed class CodexPanel : Component
 
     public void ShowLockedHint()
     {
-        if (lockedHint == null) return;
+        if (LockedHint == null) return;
         if (_hintSequence.IsActive) _hintSequence.Kill();
-        var hint = lockedHint;
+        var hint = LockedHint;
         hint.Alpha = 0f;
         hint.Transform.LocalScale = new Vector2(0.85f);
         var sequence = Tween.Sequence();
@@ -285,7 +285,7 @@ public sealed class CodexPanel : Component
 
     public void OnBack()
     {
-        if (backButton != null) UIJuice.PlayPressPunch(backButton.Transform);
+        if (BackButton != null) UIJuice.PlayPressPunch(BackButton.Transform);
         Panel.Hide(true);
     }
 

@@ -23,14 +23,14 @@ public sealed class CodexSystem : Component, IPersistent
     public const string DuplicateError = "Only one instance of CodexSystem is allowed!";
 
     /// <summary>Built-in text of "codex_config".</summary>
-    public string codexRemoteConfig = "{}";
+    public string CodexRemoteConfig = "{}";
     /// <summary>Its chapters answer where an enemy appears.</summary>
-    public GameSettings gameSettings = new();
+    public GameSettings GameSettings = new();
     /// <summary>Carries the key of every enemy set up for a wave.</summary>
-    public GameEvent<string> enemySpawnedEvent = SharedAssets.Event<string>(EnemyChannels.EnemySpawned);
-    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public List<EnemyConfig> minions = [];
-    public List<EnemyConfig> bosses = [];
+    public GameEvent<string> EnemySpawnedEvent = SharedAssets.Event<string>(EnemyChannels.EnemySpawned);
+    public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public List<EnemyConfig> Minions = [];
+    public List<EnemyConfig> Bosses = [];
 
     private CodexRemoteConfig _remote = new();
     private HashSet<string> _unlocked = new(StringComparer.Ordinal);
@@ -60,7 +60,7 @@ public sealed class CodexSystem : Component, IPersistent
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         ReleaseOnDestroy(() => RemoteConfigReader.RemoveValueChangedListener(OnRemoteConfigChanged));
         Load();
-        enemySpawnedEvent.Subscribe(this, OnEnemySpawned);
+        EnemySpawnedEvent.Subscribe(this, OnEnemySpawned);
     }
 
     protected override void OnDestroy() => WorldService.Unregister(World, this);
@@ -69,7 +69,7 @@ public sealed class CodexSystem : Component, IPersistent
 
     public void ReadRemoteConfig()
     {
-        var remote = RemoteConfigReader.GetJson<CodexRemoteConfig>(RemoteKey, codexRemoteConfig) ?? new CodexRemoteConfig();
+        var remote = RemoteConfigReader.GetJson<CodexRemoteConfig>(RemoteKey, CodexRemoteConfig) ?? new CodexRemoteConfig();
         remote.Gems ??= [];
         _remote = remote;
     }
@@ -99,7 +99,7 @@ public sealed class CodexSystem : Component, IPersistent
 
     public int GetGemReward(EnemyConfig enemy) => LookupGems(_remote, enemy.key);
 
-    public bool IsAvailable => _remote.Enabled && completedLevelIndex.Value >= _remote.UnlockLevel;
+    public bool IsAvailable => _remote.Enabled && CompletedLevelIndex.Value >= _remote.UnlockLevel;
 
     public bool ShouldShowUnlock => IsAvailable && !UnlockShown;
 
@@ -107,7 +107,7 @@ public sealed class CodexSystem : Component, IPersistent
     {
         if (!_remote.Enabled) return false;
         if (list != null) return AnyUnclaimed(list);
-        return AnyUnclaimed(minions) || AnyUnclaimed(bosses);
+        return AnyUnclaimed(Minions) || AnyUnclaimed(Bosses);
     }
 
     private bool AnyUnclaimed(IReadOnlyList<EnemyConfig> list)
@@ -126,7 +126,7 @@ public sealed class CodexSystem : Component, IPersistent
     }
 
     public bool IsCodexEnemy(string key) =>
-        minions.Exists(e => e != null && e.key == key) || bosses.Exists(e => e != null && e.key == key);
+        Minions.Exists(e => e != null && e.key == key) || Bosses.Exists(e => e != null && e.key == key);
 
     // ---- discovery and claims ----
 
@@ -166,7 +166,7 @@ public sealed class CodexSystem : Component, IPersistent
 
     // ---- appearances ----
 
-    public List<string> GetAppearances(EnemyConfig enemy) => FindChapterTitles(gameSettings.level.chapters, enemy);
+    public List<string> GetAppearances(EnemyConfig enemy) => FindChapterTitles(GameSettings.level.chapters, enemy);
 
     /// <summary>The titles of the chapters whose waves hold the enemy, in chapter order, each once.</summary>
     public static List<string> FindChapterTitles(IReadOnlyList<ChapterConfig> chapters, EnemyConfig enemy)

@@ -53,11 +53,11 @@ public static class CodexTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = key, showDuration = 0.2f, hideDuration = 0.15f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = key, ShowDuration = 0.2f, HideDuration = 0.15f,
         });
         return root;
     }
@@ -127,10 +127,10 @@ public static class CodexTemplates
 
         root.SceneObject.AddComponent(new CodexPanel
         {
-            scrollRect = scroll, gridContent = content, background = background, backButton = back,
-            discoveredText = discovered, discoveredFill = fill, completeFx = completeFx.SceneObject,
-            minionTabButton = minionTab, bossTabButton = bossTab, minionTabSelected = minionSelected, bossTabSelected = bossSelected,
-            minionTabDot = minionDot, bossTabDot = bossDot, lockedHint = hint, header = header, tabBar = tabBar,
+            ScrollRect = scroll, GridContent = content, Background = background, BackButton = back,
+            DiscoveredText = discovered, DiscoveredFill = fill, CompleteFx = completeFx.SceneObject,
+            MinionTabButton = minionTab, BossTabButton = bossTab, MinionTabSelected = minionSelected, BossTabSelected = bossSelected,
+            MinionTabDot = minionDot, BossTabDot = bossDot, LockedHint = hint, Header = header, TabBar = tabBar,
         });
         return root.SceneObject;
     }
@@ -212,9 +212,9 @@ public static class CodexTemplates
 
         root.AddComponent(new CodexCardView
         {
-            button = button, background = background, portrait = portrait, nameplate = nameplate, nameText = name,
-            lockIcon = lockImage, unclaimedGroup = unclaimed.SceneObject, unclaimedGlow = glow, rewardBadge = badge.Transform,
-            bossMark = bossMark.SceneObject, flash = flash, portraitBox = new Vector2(290f, 250f),
+            Button = button, Background = background, Portrait = portrait, Nameplate = nameplate, NameText = name,
+            LockIcon = lockImage, UnclaimedGroup = unclaimed.SceneObject, UnclaimedGlow = glow, RewardBadge = badge.Transform,
+            BossMark = bossMark.SceneObject, Flash = flash, PortraitBox = new Vector2(290f, 250f),
         });
         return root;
     }
@@ -315,11 +315,11 @@ public static class CodexTemplates
 
         root.SceneObject.AddComponent(new CodexEntryPopup
         {
-            dimButton = dim, panelContent = b, tapToContinue = tapGroup, roleText = roleText, portrait = portrait,
-            portraitBox = new Vector2(560f, 440f), portraitShadow = shadow.Transform, shine = shine, nameText = name,
-            descriptionText = description, infoBox = ir, appearsInText = appears, gearsSection = gears, gearsText = gearsText,
-            gemAmountText = gemAmount, gemIcon = gemIcon, gemCard = gc, collectButton = collect, collectedLabel = collected.Transform,
-            gainText = gain, newStamp = stamp.Transform,
+            DimButton = dim, PanelContent = b, TapToContinue = tapGroup, RoleText = roleText, Portrait = portrait,
+            PortraitBox = new Vector2(560f, 440f), PortraitShadow = shadow.Transform, Shine = shine, NameText = name,
+            DescriptionText = description, InfoBox = ir, AppearsInText = appears, GearsSection = gears, GearsText = gearsText,
+            GemAmountText = gemAmount, GemIcon = gemIcon, GemCard = gc, CollectButton = collect, CollectedLabel = collected.Transform,
+            GainText = gain, NewStamp = stamp.Transform,
         });
         return root.SceneObject;
     }
@@ -356,7 +356,7 @@ public static class CodexTemplates
         visual.SetActive(false);
         slot.SceneObject.AddComponent(new CodexMenuButton
         {
-            button = button, visual = visual, notificationDot = dot.SceneObject, layoutElement = element, attentionFeedback = attention.SceneObject,
+            Button = button, Visual = visual, NotificationDot = dot.SceneObject, LayoutElement = element, AttentionFeedback = attention.SceneObject,
         });
         return slot.SceneObject;
     }

@@ -22,17 +22,17 @@ public sealed class ChestIcon : Component
     public static readonly Color[] BodyColors = [Color.FromHex("#8A5A33"), Color.FromHex("#B86B34"), Color.FromHex("#8E9BB0"), Color.FromHex("#E3A22E")];
     public static readonly Color[] BandColors = [Color.FromHex("#5C3A1F"), Color.FromHex("#7A4420"), Color.FromHex("#5D687D"), Color.FromHex("#A8711A")];
     public static readonly Color[] TrimColors = [Color.FromHex("#C9A36B"), Color.FromHex("#F0A765"), Color.FromHex("#E6EDF7"), Color.FromHex("#FFE08A")];
-    public static readonly Color Inside = Color.FromHex("#2A1A10");
+    public static readonly Color InsideColor = Color.FromHex("#2A1A10");
 
-    public Image? body;
-    public Image? bodyBand;
-    public Image? lid;
-    public Image? lidBand;
-    public Image? lockPlate;
-    public Image? inside;
-    public RectTransform? lidRoot;
+    public Image? Body;
+    public Image? BodyBand;
+    public Image? Lid;
+    public Image? LidBand;
+    public Image? LockPlate;
+    public Image? Inside;
+    public RectTransform? LidRoot;
     /// <summary>The crate's alpha (drops fade it in).</summary>
-    public CanvasGroup? group;
+    public CanvasGroup? Group;
 
     public CrateTier Tier { get; private set; }
     public bool IsOpen { get; private set; }
@@ -43,21 +43,21 @@ public sealed class ChestIcon : Component
         Tier = CrateUnlockSystem.ClampTier(tier);
         IsOpen = open;
         var t = (int)Tier;
-        if (body != null) body.Color = BodyColors[t];
-        if (lid != null) lid.Color = BodyColors[t];
-        if (bodyBand != null) bodyBand.Color = BandColors[t];
-        if (lidBand != null) lidBand.Color = BandColors[t];
-        if (lockPlate != null)
+        if (Body != null) Body.Color = BodyColors[t];
+        if (Lid != null) Lid.Color = BodyColors[t];
+        if (BodyBand != null) BodyBand.Color = BandColors[t];
+        if (LidBand != null) LidBand.Color = BandColors[t];
+        if (LockPlate != null)
         {
-            lockPlate.Color = TrimColors[t];
-            lockPlate.SceneObject.SetActive(!open);
+            LockPlate.Color = TrimColors[t];
+            LockPlate.SceneObject.SetActive(!open);
         }
-        inside?.SceneObject.SetActive(open);
-        if (lidRoot != null)
+        Inside?.SceneObject.SetActive(open);
+        if (LidRoot != null)
         {
             // The lid tips back and up when the crate is open.
-            lidRoot.AnchoredPosition = open ? new Vector2(-0.08f * lidRoot.Rect.Width, 0.32f * lidRoot.Rect.Height) : Vector2.Zero;
-            lidRoot.LocalRotation = open ? 18f : 0f;
+            LidRoot.AnchoredPosition = open ? new Vector2(-0.08f * LidRoot.Rect.Width, 0.32f * LidRoot.Rect.Height) : Vector2.Zero;
+            LidRoot.LocalRotation = open ? 18f : 0f;
         }
     }
 
@@ -66,7 +66,7 @@ public sealed class ChestIcon : Component
     {
         var root = UIFactory.CreateElement(name, parent);
         root.Stretch();
-        var inside = Part("Inside", root, Box, Inside, 0.08f, 0.5f, 0.92f, 0.7f);
+        var inside = Part("Inside", root, Box, InsideColor, 0.08f, 0.5f, 0.92f, 0.7f);
         var body = Part("Body", root, Box, BodyColors[0], 0.06f, 0.04f, 0.94f, 0.62f);
         var bodyBand = Part("BodyBand", root, Band, BandColors[0], 0.06f, 0.26f, 0.94f, 0.36f);
         var lidRoot = UIFactory.CreateElement("Lid", root);
@@ -77,10 +77,10 @@ public sealed class ChestIcon : Component
         var lockPlate = Part("Lock", root, Lock, TrimColors[0], 0.4f, 0.3f, 0.6f, 0.62f);
         var icon = root.SceneObject.AddComponent(new ChestIcon
         {
-            body = body, bodyBand = bodyBand, lid = lid, lidBand = lidBand, lockPlate = lockPlate, inside = inside, lidRoot = lidRoot,
-            group = root.SceneObject.AddComponent<CanvasGroup>(),
+            Body = body, BodyBand = bodyBand, Lid = lid, LidBand = lidBand, LockPlate = lockPlate, Inside = inside, LidRoot = lidRoot,
+            Group = root.SceneObject.AddComponent<CanvasGroup>(),
         });
-        icon.group!.BlocksRaycasts = false;
+        icon.Group!.BlocksRaycasts = false;
         icon.Apply(tier, open);
         return icon;
     }

@@ -59,12 +59,12 @@ public static class ChestStripTemplate
 
         // The current chest stands larger at its place; a tap on it opens the crate panel.
         var current = UIFactory.CreateImage("CurrentChest", root, Color.Clear);
-        Place(current.RectTransform, new Vector2(0.5f, 0f), places[0].root!.AnchoredPosition, new Vector2(PlaceSize + 24f, PlaceSize + 24f));
+        Place(current.RectTransform, new Vector2(0.5f, 0f), places[0].Root!.AnchoredPosition, new Vector2(PlaceSize + 24f, PlaceSize + 24f));
         current.SceneObject.AddComponent<CanvasGroup>();
         var currentButton = current.SceneObject.AddComponent<Button>();
         currentButton.UseColorTint = false;
         currentButton.PressedScale = 0.94f;
-        current.SceneObject.AddComponent(new Cogwain.Game.Domains.UI.HeaderBar.OpenPanelButton { panelKey = CrateUnlockPanel.Key, button = currentButton });
+        current.SceneObject.AddComponent(new Cogwain.Game.Domains.UI.HeaderBar.OpenPanelButton { PanelKey = CrateUnlockPanel.Key, Button = currentButton });
         var glow = UIFactory.CreateImage("Glow", current.Transform, Amber.WithAlpha(0.22f), Disc);
         glow.RaycastTarget = false;
         glow.RectTransform.Stretch(-10f, -10f, -10f, -10f);
@@ -83,7 +83,7 @@ public static class ChestStripTemplate
         arrow.RaycastTarget = false;
 
         var fly = UIFactory.CreateElement("FlyTokens", root);
-        Place(fly, new Vector2(0.5f, 0f), places[0].root!.AnchoredPosition + new Vector2(0f, 40f), new Vector2(60f, 60f));
+        Place(fly, new Vector2(0.5f, 0f), places[0].Root!.AnchoredPosition + new Vector2(0f, 40f), new Vector2(60f, 60f));
 
         var tooltipImage = UIFactory.CreateImage("Tooltip", root, Shadow.WithAlpha(0.95f), RoundedPill, ImageMode.Sliced);
         tooltipImage.RaycastTarget = false;
@@ -102,25 +102,25 @@ public static class ChestStripTemplate
 
         var view = root.SceneObject.AddComponent(new ChestStripView
         {
-            refreshTimerLabel = timer,
-            upgradeBadge = badge,
-            tokenArriveFeedback = arrive,
-            currentChest = current.RectTransform,
-            currentChestTutorialPoint = tutorialPoint,
-            currentChestIcon = currentIcon,
-            flyTokens = fly,
-            places = places,
-            emptyColors = new PlaceColors(EmptyFill, EmptyFrame),
-            closedColors = new PlaceColors(ClosedFill, ClosedFrame),
-            openedColors =
+            RefreshTimerLabel = timer,
+            UpgradeBadge = badge,
+            TokenArriveFeedback = arrive,
+            CurrentChest = current.RectTransform,
+            CurrentChestTutorialPoint = tutorialPoint,
+            CurrentChestIcon = currentIcon,
+            FlyTokens = fly,
+            Places = places,
+            EmptyColors = new PlaceColors(EmptyFill, EmptyFrame),
+            ClosedColors = new PlaceColors(ClosedFill, ClosedFrame),
+            OpenedColors =
             [
                 new PlaceColors(EmptyFill, ChestIcon.BandColors[0]),
                 new PlaceColors(EmptyFill, ChestIcon.BodyColors[1]),
                 new PlaceColors(EmptyFill, ChestIcon.BodyColors[2]),
                 new PlaceColors(EmptyFill, ChestIcon.BodyColors[3]),
             ],
-            tooltip = tooltip,
-            tooltipText = tooltipText,
+            Tooltip = tooltip,
+            TooltipText = tooltipText,
         });
         return view;
     }
@@ -148,8 +148,8 @@ public static class ChestStripTemplate
         tick.RaycastTarget = false;
         return new PlaceView
         {
-            root = frame.RectTransform, button = button, question = question.SceneObject, icon = icon, check = check.SceneObject,
-            fill = fill, frame = frame, greyscale = [icon.group!],
+            Root = frame.RectTransform, Button = button, Question = question.SceneObject, Icon = icon, Check = check.SceneObject,
+            Fill = fill, Frame = frame, Greyscale = [icon.Group!],
         };
     }
 }

@@ -25,33 +25,33 @@ public sealed class ChestStripView : Component
     public const string LastSeenChestsKey = "ChestStrip_LastSeenChests";
     public const string LastSeenTokensKey = "ChestStrip_LastSeenTokens";
 
-    public Label? refreshTimerLabel;
-    public CanvasGroup? upgradeBadge;
-    public FeedbackPlayer? tokenArriveFeedback;
+    public Label? RefreshTimerLabel;
+    public CanvasGroup? UpgradeBadge;
+    public FeedbackPlayer? TokenArriveFeedback;
     /// <summary>The active closed chest; its button opens the crate panel.</summary>
-    public RectTransform? currentChest;
-    public Transform? currentChestTutorialPoint;
-    public ChestIcon? currentChestIcon;
-    public RectTransform? flyTokens;
-    public PlaceView[] places = [new(), new(), new(), new()];
-    public PlaceColors emptyColors;
-    public PlaceColors closedColors;
-    public PlaceColors[] openedColors = [];
-    public CanvasGroup? tooltip;
-    public Label? tooltipText;
-    public string tooltipFormat = "New crate can be earned in\n{0}";
-    public string emptyTooltipText = "Win missions\nto get crates";
-    public float tooltipSeconds = 2.5f;
-    public GameEvent changedEvent = SharedAssets.Event(CrateUnlockSystem.ChangedEventName);
-    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public string timerFormat = "CRATES REFRESH IN {0}";
+    public RectTransform? CurrentChest;
+    public Transform? CurrentChestTutorialPoint;
+    public ChestIcon? CurrentChestIcon;
+    public RectTransform? FlyTokens;
+    public PlaceView[] Places = [new(), new(), new(), new()];
+    public PlaceColors EmptyColors;
+    public PlaceColors ClosedColors;
+    public PlaceColors[] OpenedColors = [];
+    public CanvasGroup? Tooltip;
+    public Label? TooltipText;
+    public string TooltipFormat = "New crate can be earned in\n{0}";
+    public string EmptyTooltipText = "Win missions\nto get crates";
+    public float TooltipSeconds = 2.5f;
+    public GameEvent ChangedEvent = SharedAssets.Event(CrateUnlockSystem.ChangedEventName);
+    public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public string TimerFormat = "CRATES REFRESH IN {0}";
     /// <summary>Raised when the places' refresh time moved.</summary>
-    public readonly UiEvent onRefresh = new();
+    public readonly UiEvent OnRefresh = new();
     /// <summary>Sound key played as each dropped chest lands; empty for none.</summary>
-    public string dropSound = "reward_pop";
-    public float dropHeight = 260f;
-    public float dropDuration = 0.6f;
-    public float dropStagger = 0.15f;
+    public string DropSound = "reward_pop";
+    public float DropHeight = 260f;
+    public float DropDuration = 0.6f;
+    public float DropStagger = 0.15f;
 
     private PanelView? _panel;
     private IntVariable? _tokens;
@@ -81,32 +81,32 @@ public sealed class ChestStripView : Component
     protected override void Awake()
     {
         _panel = SceneObject.GetComponentInParent<PanelView>();
-        _currentChestRest = currentChest?.AnchoredPosition ?? Vector2.Zero;
-        _flyTokensRest = flyTokens?.AnchoredPosition ?? Vector2.Zero;
-        _iconRest = places.Length > 0 && places[0].icon != null ? ((RectTransform)places[0].icon!.Transform).AnchoredPosition : Vector2.Zero;
-        _currentChestButton = currentChest?.SceneObject.GetComponent<Button>();
-        for (var i = 0; i < places.Length; i++)
+        _currentChestRest = CurrentChest?.AnchoredPosition ?? Vector2.Zero;
+        _flyTokensRest = FlyTokens?.AnchoredPosition ?? Vector2.Zero;
+        _iconRest = Places.Length > 0 && Places[0].Icon != null ? ((RectTransform)Places[0].Icon!.Transform).AnchoredPosition : Vector2.Zero;
+        _currentChestButton = CurrentChest?.SceneObject.GetComponent<Button>();
+        for (var i = 0; i < Places.Length; i++)
         {
             var index = i;
-            places[i].button?.OnClick.AddListener(this, () => OnPlaceClicked(index));
+            Places[i].Button?.OnClick.AddListener(this, () => OnPlaceClicked(index));
         }
-        if (tooltip != null) tooltip.Alpha = 0f;
+        if (Tooltip != null) Tooltip.Alpha = 0f;
     }
 
     protected override void Start()
     {
-        changedEvent.Subscribe(this, OnCratesChanged);
-        completedLevelIndex.Subscribe(this, (_, _) => ApplyVisibility());
+        ChangedEvent.Subscribe(this, OnCratesChanged);
+        CompletedLevelIndex.Subscribe(this, (_, _) => ApplyVisibility());
         ApplyVisibility();
     }
 
     protected override void OnEnable()
     {
         if (System is not { } crates) return;
-        _tokens = crates.chestTokens;
+        _tokens = crates.ChestTokens;
         _tokensHandler = (_, _) => CheckTokenArrival();
         _tokens.Changed += _tokensHandler;
-        _panel?.onShow.AddListener(OnPanelShown);
+        _panel?.OnShow.AddListener(OnPanelShown);
         UpdateTimer();
         UpdatePlaces();
         CheckNewChests();
@@ -117,7 +117,7 @@ public sealed class ChestStripView : Component
     {
         if (_tokens != null && _tokensHandler != null) _tokens.Changed -= _tokensHandler;
         _tokensHandler = null;
-        _panel?.onShow.RemoveListener(OnPanelShown);
+        _panel?.OnShow.RemoveListener(OnPanelShown);
         HideTooltip();
         _drop.Kill();
         _dropEndTime = 0;
@@ -126,7 +126,7 @@ public sealed class ChestStripView : Component
     protected override void Update()
     {
         if (System == null) return;
-        if (tooltip != null && tooltip.Alpha > 0f && Now >= _tooltipHideTime) HideTooltip();
+        if (Tooltip != null && Tooltip.Alpha > 0f && Now >= _tooltipHideTime) HideTooltip();
         if (Now >= _nextUpdate)
         {
             _nextUpdate = Now + 1.0;
@@ -146,13 +146,13 @@ public sealed class ChestStripView : Component
         if (System is not { } crates) return;
         var before = crates.NextRefreshUtcTicks;
         crates.RefreshIfDue(0);
-        if (crates.NextRefreshUtcTicks != before) onRefresh.Invoke();
-        if (refreshTimerLabel == null) return;
+        if (crates.NextRefreshUtcTicks != before) OnRefresh.Invoke();
+        if (RefreshTimerLabel == null) return;
         var left = TimeSpan.FromTicks(Math.Max(0L, crates.NextRefreshUtcTicks - crates.GetUtcNow().Ticks));
         var t = FormatLeft(left);
-        refreshTimerLabel.Text = string.Format(CultureInfo.InvariantCulture, timerFormat, t);
-        if (tooltipText != null && tooltip != null && tooltip.Alpha > 0f)
-            tooltipText.Text = string.Format(CultureInfo.InvariantCulture, _tooltipFormatInUse, t);
+        RefreshTimerLabel.Text = string.Format(CultureInfo.InvariantCulture, TimerFormat, t);
+        if (TooltipText != null && Tooltip != null && Tooltip.Alpha > 0f)
+            TooltipText.Text = string.Format(CultureInfo.InvariantCulture, _tooltipFormatInUse, t);
     }
 
     /// <summary>Whole hours (may pass 23), minutes and seconds: 9 h 5 min 7 s reads "9:05:07".</summary>
@@ -164,43 +164,43 @@ public sealed class ChestStripView : Component
     {
         if (System is not { } crates) return;
         var sel = crates.GetSelectedClosedChestIndex();
-        for (var i = 0; i < places.Length && i < CrateUnlockRules.PlaceCount; i++)
+        for (var i = 0; i < Places.Length && i < CrateUnlockRules.PlaceCount; i++)
         {
-            var place = places[i];
+            var place = Places[i];
             var state = crates.GetStripChest(i).state;
-            place.question?.SetActive(state == ChestState.Empty);
-            place.check?.SetActive(state == ChestState.Opened);
-            if (place.icon != null)
+            place.Question?.SetActive(state == ChestState.Empty);
+            place.Check?.SetActive(state == ChestState.Opened);
+            if (place.Icon != null)
             {
-                place.icon.SceneObject.SetActive(state != ChestState.Empty && i != sel);
-                place.icon.Apply(crates.GetPlaceTier(i), state == ChestState.Opened);
+                place.Icon.SceneObject.SetActive(state != ChestState.Empty && i != sel);
+                place.Icon.Apply(crates.GetPlaceTier(i), state == ChestState.Opened);
             }
             ColorPlace(place, state, crates.GetPlaceTier(i));
-            foreach (var grey in place.greyscale)
+            foreach (var grey in place.Greyscale)
                 if (grey != null) grey.Alpha = state == ChestState.Opened ? 0.5f : 1f;
         }
-        if (currentChest == null) return;
-        currentChest.SceneObject.SetActive(sel >= 0);
+        if (CurrentChest == null) return;
+        CurrentChest.SceneObject.SetActive(sel >= 0);
         if (sel < 0) return;
-        if (flyTokens != null && places[sel].root is { } root)
-            flyTokens.AnchoredPosition = root.AnchoredPosition + (_flyTokensRest - _currentChestRest);
-        if (!_drop.IsActive && places[sel].root is { } at) currentChest.AnchoredPosition = at.AnchoredPosition;
-        currentChestIcon?.Apply(crates.GetActiveTier(), false);
+        if (FlyTokens != null && Places[sel].Root is { } root)
+            FlyTokens.AnchoredPosition = root.AnchoredPosition + (_flyTokensRest - _currentChestRest);
+        if (!_drop.IsActive && Places[sel].Root is { } at) CurrentChest.AnchoredPosition = at.AnchoredPosition;
+        CurrentChestIcon?.Apply(crates.GetActiveTier(), false);
     }
 
     /// <summary>Closed places take the closed colours, opened ones their tier's (closed past the list), empty ones the empty colours.</summary>
     public PlaceColors GetPlaceColors(ChestState state, CrateTier tier) => state switch
     {
-        ChestState.Closed => closedColors,
-        ChestState.Opened => (int)tier >= 0 && (int)tier < openedColors.Length ? openedColors[(int)tier] : closedColors,
-        _ => emptyColors,
+        ChestState.Closed => ClosedColors,
+        ChestState.Opened => (int)tier >= 0 && (int)tier < OpenedColors.Length ? OpenedColors[(int)tier] : ClosedColors,
+        _ => EmptyColors,
     };
 
     private void ColorPlace(PlaceView place, ChestState state, CrateTier tier)
     {
         var colors = GetPlaceColors(state, tier);
-        if (place.fill != null) place.fill.Color = colors.fill;
-        if (place.frame != null) place.frame.Color = colors.frame;
+        if (place.Fill != null) place.Fill.Color = colors.Fill;
+        if (place.Frame != null) place.Frame.Color = colors.Frame;
     }
 
     private int FilledCount()
@@ -225,10 +225,10 @@ public sealed class ChestStripView : Component
 
     private (Transform? Target, Vector2 RestAt, CanvasGroup? Group) DropTarget(int i, int sel)
     {
-        if (i == sel && currentChest != null)
-            return (currentChest, places[i].root?.AnchoredPosition ?? _currentChestRest, currentChest.SceneObject.GetComponent<CanvasGroup>());
-        var icon = places[i].icon;
-        return icon == null ? (null, _iconRest, null) : (icon.Transform, _iconRest, icon.group);
+        if (i == sel && CurrentChest != null)
+            return (CurrentChest, Places[i].Root?.AnchoredPosition ?? _currentChestRest, CurrentChest.SceneObject.GetComponent<CanvasGroup>());
+        var icon = Places[i].Icon;
+        return icon == null ? (null, _iconRest, null) : (icon.Transform, _iconRest, icon.Group);
     }
 
     private static void SetAt(Transform target, Vector2 position)
@@ -245,7 +245,7 @@ public sealed class ChestStripView : Component
         var n = FilledCount();
         var seenCount = _dropPending ? Preferences.GetInt(LastSeenChestsKey, n) : n;
         var sel = crates.GetSelectedClosedChestIndex();
-        for (var i = 0; i < places.Length && i < CrateUnlockRules.PlaceCount; i++)
+        for (var i = 0; i < Places.Length && i < CrateUnlockRules.PlaceCount; i++)
         {
             var state = crates.GetStripChest(i).state;
             if (state == ChestState.Empty) continue;
@@ -254,15 +254,15 @@ public sealed class ChestStripView : Component
             var (target, rest, group) = DropTarget(i, sel);
             if (target != null)
             {
-                SetAt(target, seen ? rest : rest + new Vector2(0f, dropHeight));
+                SetAt(target, seen ? rest : rest + new Vector2(0f, DropHeight));
                 if (group != null) group.Alpha = seen ? 1f : 0f;
             }
-            if (seen) ColorPlace(places[i], state, crates.GetPlaceTier(i));
+            if (seen) ColorPlace(Places[i], state, crates.GetPlaceTier(i));
             else
             {
-                places[i].question?.SetActive(true);
-                places[i].check?.SetActive(false);
-                ColorPlace(places[i], ChestState.Empty, CrateTier.Wood);
+                Places[i].Question?.SetActive(true);
+                Places[i].Check?.SetActive(false);
+                ColorPlace(Places[i], ChestState.Empty, CrateTier.Wood);
             }
         }
     }
@@ -284,18 +284,18 @@ public sealed class ChestStripView : Component
             var c = seen + k;
             var (target, rest, group) = DropTarget(c, sel);
             if (target == null) continue;
-            SetAt(target, rest + new Vector2(0f, dropHeight));
+            SetAt(target, rest + new Vector2(0f, DropHeight));
             if (group != null) group.Alpha = 0f;
-            var at = k * dropStagger;
+            var at = k * DropStagger;
             var fall = target is RectTransform rt
-                ? Tween.To(rt, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, rest, dropDuration)
-                : target.TweenLocalPosition(rest, dropDuration);
+                ? Tween.To(rt, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, rest, DropDuration)
+                : target.TweenLocalPosition(rest, DropDuration);
             _drop.Insert(at, fall.SetEase(Ease.OutBounce));
             if (group != null) _drop.Insert(at, Tween.To(group, static g => g.Alpha, static (g, v) => g.Alpha = v, 1f, 0.12f));
-            var place = places[c];
+            var place = Places[c];
             var index = c;
-            _drop.InsertCallback(at + 0.36f * dropDuration, () => Land(place, index));
-            _drop.Insert(at + 0.36f * dropDuration, target.PunchScale(new Vector2(0.15f, -0.15f), 0.3f, 6, 0.5f));
+            _drop.InsertCallback(at + 0.36f * DropDuration, () => Land(place, index));
+            _drop.Insert(at + 0.36f * DropDuration, target.PunchScale(new Vector2(0.15f, -0.15f), 0.3f, 6, 0.5f));
         }
         _dropEndTime = Now + _drop.Duration;
     }
@@ -303,11 +303,11 @@ public sealed class ChestStripView : Component
     private void Land(PlaceView place, int index)
     {
         if (System is not { } crates) return;
-        place.question?.SetActive(false);
+        place.Question?.SetActive(false);
         var state = crates.GetStripChest(index).state;
-        place.check?.SetActive(state == ChestState.Opened);
+        place.Check?.SetActive(state == ChestState.Opened);
         ColorPlace(place, state, crates.GetPlaceTier(index));
-        if (dropSound.Length > 0) WorldService.Require<SoundManager>(nameof(ChestStripView))?.PlaySound(dropSound);
+        if (DropSound.Length > 0) WorldService.Require<SoundManager>(nameof(ChestStripView))?.PlaySound(DropSound);
     }
 
     /// <summary>New keys fly to the current chest once; without a closed chest they are taken as seen.</summary>
@@ -316,7 +316,7 @@ public sealed class ChestStripView : Component
         if (System is not { } crates) return;
         var t = _tokens?.Value ?? 0;
         var last = Preferences.HasKey(LastSeenTokensKey) ? Preferences.GetInt(LastSeenTokensKey) : t;
-        if (last < t && tokenArriveFeedback != null && crates.GetSelectedClosedChestIndex() >= 0)
+        if (last < t && TokenArriveFeedback != null && crates.GetSelectedClosedChestIndex() >= 0)
         {
             SetBadge(false);
             _tokenArrivalPending = true;
@@ -348,15 +348,15 @@ public sealed class ChestStripView : Component
         _tokenArrivalPending = false;
         Preferences.SetInt(LastSeenTokensKey, _tokens?.Value ?? 0);
         Preferences.Save();
-        tokenArriveFeedback?.Play();
-        if (crates.CanAffordTry || tokenArriveFeedback == null) yield break;
-        yield return new WaitForSecondsRealtime(tokenArriveFeedback.TotalDuration);
+        TokenArriveFeedback?.Play();
+        if (crates.CanAffordTry || TokenArriveFeedback == null) yield break;
+        yield return new WaitForSecondsRealtime(TokenArriveFeedback.TotalDuration);
         SetBadge(System?.CanAffordTry ?? false);
     }
 
     private void SetBadge(bool shown)
     {
-        if (upgradeBadge != null) upgradeBadge.Alpha = shown ? 1f : 0f;
+        if (UpgradeBadge != null) UpgradeBadge.Alpha = shown ? 1f : 0f;
     }
 
     private void OnCratesChanged()
@@ -377,17 +377,17 @@ public sealed class ChestStripView : Component
     /// <summary>An empty or opened place explains itself; a closed one is selected and opens the crate panel.</summary>
     public void OnPlaceClicked(int index)
     {
-        if (System is not { } crates || index < 0 || index >= places.Length) return;
+        if (System is not { } crates || index < 0 || index >= Places.Length) return;
         switch (crates.GetStripChest(index).state)
         {
             case ChestState.Empty:
-                ShowTooltip(places[index].root, emptyTooltipText);
+                ShowTooltip(Places[index].Root, EmptyTooltipText);
                 break;
             case ChestState.Opened:
-                ShowTooltip(places[index].root, tooltipFormat);
+                ShowTooltip(Places[index].Root, TooltipFormat);
                 break;
             default:
-                if (currentChest != null && crates.SelectPlace(index)) _currentChestButton?.OnClick.Invoke();
+                if (CurrentChest != null && crates.SelectPlace(index)) _currentChestButton?.OnClick.Invoke();
                 break;
         }
     }
@@ -395,29 +395,29 @@ public sealed class ChestStripView : Component
     /// <summary>Shows the tooltip over a place for a while; a second tap closes it.</summary>
     public void ShowTooltip(RectTransform? placeRoot, string format)
     {
-        if (tooltip == null) return;
-        if (tooltip.Alpha > 0f)
+        if (Tooltip == null) return;
+        if (Tooltip.Alpha > 0f)
         {
             HideTooltip();
             return;
         }
         _tooltipFormatInUse = format;
-        if (placeRoot != null && tooltip.Transform is RectTransform rt)
+        if (placeRoot != null && Tooltip.Transform is RectTransform rt)
             rt.AnchoredPosition = new Vector2(placeRoot.AnchoredPosition.X, rt.AnchoredPosition.Y);
-        if (tooltipText != null) tooltipText.Text = format;
+        if (TooltipText != null) TooltipText.Text = format;
         _nextUpdate = 0;
-        _tooltipHideTime = Now + tooltipSeconds;
-        tooltip.Alpha = 1f;
+        _tooltipHideTime = Now + TooltipSeconds;
+        Tooltip.Alpha = 1f;
         UpdateTimer();
-        Tween.Kill(tooltip.Transform);
-        tooltip.Transform.LocalScale = new Vector2(0.6f, 0.6f);
-        tooltip.Transform.TweenScale(Vector2.One, 0.25f).SetEase(Ease.OutBack).SetUpdate(true).SetLink(tooltip.SceneObject);
+        Tween.Kill(Tooltip.Transform);
+        Tooltip.Transform.LocalScale = new Vector2(0.6f, 0.6f);
+        Tooltip.Transform.TweenScale(Vector2.One, 0.25f).SetEase(Ease.OutBack).SetUpdate(true).SetLink(Tooltip.SceneObject);
     }
 
     public void HideTooltip()
     {
-        if (tooltip == null) return;
-        Tween.Kill(tooltip.Transform);
-        tooltip.Alpha = 0f;
+        if (Tooltip == null) return;
+        Tween.Kill(Tooltip.Transform);
+        Tooltip.Alpha = 0f;
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class CrateUnlockPanel
     public const string ChestBurst = "Chest Burst";
 
     /// <summary>What the header bar showed before the loot page changed it.</summary>
-    public readonly record struct HeaderState(bool _valid, bool _settings, bool _addSign, bool _background, CurrencyType[] _currencies)
+    public readonly record struct HeaderState(bool Valid, bool Settings, bool AddSign, bool Background, CurrencyType[] Currencies)
     {
         /// <summary>The header's settings, add signs, background and shown currencies; invalid without a header.</summary>
         public static HeaderState Capture(HeaderBarView? header)
@@ -36,27 +36,27 @@ public sealed partial class CrateUnlockPanel
             foreach (var view in header.SceneObject.GetComponentsInChildren<CurrencyView>(includeInactive: true))
             {
                 if (!view.SceneObject.ActiveSelf) continue;
-                currencies.Add(view.currencyType);
-                if (view.addSign is { ActiveSelf: true }) addSign = true;
+                currencies.Add(view.CurrencyType);
+                if (view.AddSign is { ActiveSelf: true }) addSign = true;
             }
-            return new HeaderState(true, header.settingButton is { ActiveSelf: true }, addSign, header.background is { ActiveSelf: true }, [.. currencies]);
+            return new HeaderState(true, header.SettingButton is { ActiveSelf: true }, addSign, header.Background is { ActiveSelf: true }, [.. currencies]);
         }
 
         public void Restore(HeaderBarView? header)
         {
-            if (!_valid || header == null || header.SceneObject.IsDestroyed) return;
-            header.Show(_settings, _addSign, _currencies);
-            header.SetBackgroundVisible(_background);
+            if (!Valid || header == null || header.SceneObject.IsDestroyed) return;
+            header.Show(Settings, AddSign, Currencies);
+            header.SetBackgroundVisible(Background);
         }
     }
 
     /// <summary>Points the idle pulse and wiggle at the next free slot's add sign.</summary>
     public void PointIdleFeedbacks(SceneObject add)
     {
-        if (idleFeedbacks == null) return;
+        if (IdleFeedbacks == null) return;
         var plus = FindPlus(add.Transform);
         var moved = false;
-        foreach (var step in idleFeedbacks.Steps)
+        foreach (var step in IdleFeedbacks.Steps)
         {
             if (step is not FeedbackStep<Transform> transformStep) continue;
             if (step.Label == AddSlotPulse && transformStep.Target != add.Transform)
@@ -72,10 +72,10 @@ public sealed partial class CrateUnlockPanel
                 moved = true;
             }
         }
-        if (moved || !idleFeedbacks.IsPlaying)
+        if (moved || !IdleFeedbacks.IsPlaying)
         {
-            idleFeedbacks.Stop();
-            idleFeedbacks.Play();
+            IdleFeedbacks.Stop();
+            IdleFeedbacks.Play();
         }
     }
 
@@ -85,12 +85,12 @@ public sealed partial class CrateUnlockPanel
     /// <summary>Points a success reveal at star <paramref name="index"/>: the star flies to it, fills and punches.</summary>
     public void BindStarFeedbacks(FeedbackPlayer? player, int index)
     {
-        if (player == null || index < 0 || index >= stars.Length || stars[index] is not { } star) return;
+        if (player == null || index < 0 || index >= Stars.Length || Stars[index] is not { } star) return;
         foreach (var step in player.Steps)
         {
             if (step is PositionStep fly && step.Label == FlyStarToRow) fly.To = star.AnchoredPosition;
-            else if (step is AlphaStep fill && step.Label == StarFill && index < starFills.Length)
-                fill.Target = starFills[index];
+            else if (step is AlphaStep fill && step.Label == StarFill && index < StarFills.Length)
+                fill.Target = StarFills[index];
             else if (step is FeedbackStep<Transform> punch && step.Label == StarPunch) punch.Target = star;
         }
     }
@@ -110,15 +110,15 @@ public sealed partial class CrateUnlockPanel
     /// <summary>Points the opening at the chest and open chest of the tier being opened.</summary>
     public void BindOpenFeedbacks(TierView view)
     {
-        if (openChestFeedback == null) return;
-        foreach (var step in openChestFeedback.Steps)
+        if (OpenChestFeedback == null) return;
+        foreach (var step in OpenChestFeedback.Steps)
         {
             if (step is SetActiveStep active)
             {
-                if (step.Label == HideClosedChest) active.Target = view.chest;
-                else if (step.Label == ShowOpenChest) active.Target = view.openChest;
+                if (step.Label == HideClosedChest) active.Target = view.Chest;
+                else if (step.Label == ShowOpenChest) active.Target = view.OpenChest;
             }
-            else if (step is FeedbackStep<Transform> pop && step.Label == OpenChestPop) pop.Target = view.openChest?.Transform;
+            else if (step is FeedbackStep<Transform> pop && step.Label == OpenChestPop) pop.Target = view.OpenChest?.Transform;
         }
     }
 
@@ -133,9 +133,9 @@ public sealed partial class CrateUnlockPanel
     /// <summary>Keeps the opening above the rest of the screen while it plays.</summary>
     public void SetOnTop(bool on)
     {
-        for (var i = 0; i < onTopWhileOpening.Length; i++)
+        for (var i = 0; i < OnTopWhileOpening.Length; i++)
         {
-            if (onTopWhileOpening[i] is not { } canvas) continue;
+            if (OnTopWhileOpening[i] is not { } canvas) continue;
             canvas.OverrideSorting = on;
             if (on) canvas.SortingOrder = canvas.RootCanvas.SortingOrder + i + 1;
         }
@@ -145,18 +145,18 @@ public sealed partial class CrateUnlockPanel
     {
         if (_pulse.IsActive) _pulse.Kill();
         _pulse = default;
-        if (openChestButton != null) openChestButton.Transform.LocalScale = Vector2.One;
+        if (OpenChestButton != null) OpenChestButton.Transform.LocalScale = Vector2.One;
     }
 
     /// <summary>The chest flinches on a miss: a turn and a squash that settle back.</summary>
     public void PlayMissShake()
     {
-        if (missChest == null) return;
-        Tween.Kill(missChest, complete: true);
-        var chest = missChest;
+        if (MissChest == null) return;
+        Tween.Kill(MissChest, complete: true);
+        var chest = MissChest;
         Tween.Sequence()
-            .Join(chest.PunchRotation(missChestAngle, missChestDuration, 6, 0.5f))
-            .Join(chest.PunchScale(new Vector2(missChestSquash.X, missChestSquash.Y), 0.7f * missChestDuration, 3, 0.6f))
+            .Join(chest.PunchRotation(MissChestAngle, MissChestDuration, 6, 0.5f))
+            .Join(chest.PunchScale(new Vector2(MissChestSquash.X, MissChestSquash.Y), 0.7f * MissChestDuration, 3, 0.6f))
             .SetUpdate(true)
             .SetLink(chest.SceneObject)
             .OnComplete(() =>
@@ -171,15 +171,15 @@ public sealed partial class CrateUnlockPanel
     {
         var b = (int)before;
         var n = (int)now;
-        if (b < 0 || b >= tiers.Length || n < 0 || n >= tiers.Length) return;
-        var old = tiers[b].backdrop;
-        var fresh = tiers[n].backdrop;
+        if (b < 0 || b >= Tiers.Length || n < 0 || n >= Tiers.Length) return;
+        var old = Tiers[b].Backdrop;
+        var fresh = Tiers[n].Backdrop;
         if (old == null || fresh == null || fresh.GetComponent<Graphic>() is not { } graphic) return;
         Tween.Kill(graphic, complete: true);
         old.SetActive(true);
         var color = graphic.Color;
         graphic.Color = color.WithAlpha(0f);
-        Tween.To(graphic, static g => g.Color.Af, static (g, a) => g.Color = g.Color.WithAlpha(a), color.Af, backdropFadeSeconds)
+        Tween.To(graphic, static g => g.Color.Af, static (g, a) => g.Color = g.Color.WithAlpha(a), color.Af, BackdropFadeSeconds)
             .SetUpdate(true)
             .SetLink(fresh)
             .OnComplete(() =>
@@ -191,15 +191,15 @@ public sealed partial class CrateUnlockPanel
     /// <summary>Stars burst from the chest of the new tier, spread evenly round it.</summary>
     public void BurstStars()
     {
-        if (tierUpBurst == null) return;
+        if (TierUpBurst == null) return;
         var current = _system != null ? (int)_system.GetActiveTier() : 0;
-        var originObject = current < tiers.Length && tiers[current].chest != null ? tiers[current].chest!.Transform
-            : chestStage != null ? chestStage : (Transform)tierUpBurst;
-        var n = tierUpBurst.ChildCount;
+        var originObject = current < Tiers.Length && Tiers[current].Chest != null ? Tiers[current].Chest!.Transform
+            : ChestStage != null ? ChestStage : (Transform)TierUpBurst;
+        var n = TierUpBurst.ChildCount;
         var random = GameRandom.Cosmetic;
         for (var k = 0; k < n; k++)
         {
-            if (tierUpBurst.GetChild(k) is not RectTransform piece) continue;
+            if (TierUpBurst.GetChild(k) is not RectTransform piece) continue;
             Tween.Kill(piece, complete: true);
             var rest = piece.AnchoredPosition;
             var restScale = piece.LocalScale;

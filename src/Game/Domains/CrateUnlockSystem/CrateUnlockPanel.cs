@@ -32,83 +32,83 @@ public sealed partial class CrateUnlockPanel : Component
     /// <summary>One row of the tier ladder and the chest shown for that tier.</summary>
     public sealed class TierView
     {
-        public string title = "";
-        public SceneObject? backdrop;
-        public SceneObject? chest;
-        public SceneObject? openChest;
-        public Image? rewardRow;
-        public Label? rewardRowStars;
-        public Label? rewardRowReward;
-        public Label? rewardRowTier;
-        public Color tierColor = Color.White;
-        public Label?[] rewardColumns = [];
+        public string Title = "";
+        public SceneObject? Backdrop;
+        public SceneObject? Chest;
+        public SceneObject? OpenChest;
+        public Image? RewardRow;
+        public Label? RewardRowStars;
+        public Label? RewardRowReward;
+        public Label? RewardRowTier;
+        public Color TierColor = Color.White;
+        public Label?[] RewardColumns = [];
     }
 
     /// <summary>One try slot.</summary>
     public sealed class SlotView
     {
-        public Button? addButton;
-        public SceneObject? add;
-        public SceneObject? success;
-        public SceneObject? fail;
-        public FeedbackPlayer? successFeedback;
-        public FeedbackPlayer? failFeedback;
-        public RectTransform? tutorialPoint;
+        public Button? AddButton;
+        public SceneObject? Add;
+        public SceneObject? Success;
+        public SceneObject? Fail;
+        public FeedbackPlayer? SuccessFeedback;
+        public FeedbackPlayer? FailFeedback;
+        public RectTransform? TutorialPoint;
     }
 
     /// <summary>A row that points to where keys come from.</summary>
     public sealed class KeySourceRow
     {
-        public SceneObject? root;
-        public Label? label;
-        public Button? goButton;
+        public SceneObject? Root;
+        public Label? Label;
+        public Button? GoButton;
     }
 
-    public Label? headerText;
-    public TierView[] tiers = [];
-    public CurrencyType[] rewardColumnCurrencies = [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Gem];
-    public string emptyColumnText = "<alpha=#55>-";
-    public RectTransform? nowTag;
-    public Canvas?[] onTopWhileOpening = [];
-    public RectTransform?[] stars = [];
-    public CanvasGroup?[] starFills = [];
-    public SlotView[] slots = [];
-    public Label? tokenCounterText;
-    public string tokenCounterFormat = "YOUR CRATE KEYS: <color=#FFD34D>{0}</color>";
-    public Button? openChestButton;
-    public float openReadyPulseScale = 1.08f;
-    public float openReadyPulseSeconds = 0.55f;
-    public RectTransform? openChestTutorialPoint;
-    public RectTransform? chestStage;
-    public RectTransform? missChest;
-    public float missChestAngle = 9f;
-    public float missChestDuration = 0.45f;
-    public Vector2 missChestSquash = new(0.06f, -0.1f);
-    public FeedbackPlayer? tierUpFeedback;
-    public FeedbackPlayer? noTokensFeedback;
-    public FeedbackPlayer? keySpendFeedback;
-    public FeedbackPlayer? showFeedback;
-    public FeedbackPlayer? openChestFeedback;
-    public FeedbackPlayer? closeFeedback;
-    public FeedbackPlayer? idleFeedbacks;
-    public GameEvent changedEvent = SharedAssets.Event(CrateUnlockSystem.ChangedEventName);
-    public Label? oddsText;
-    public string oddsFormat = "<color=#7CF25A>{0}%</color> PER TRY  -  AFTER {1} THE NEXT TRY IS SURE";
-    public Button? infoButton;
-    public SceneObject? infoPopup;
-    public FeedbackPlayer? infoCloseFeedback;
-    public RectTransform? tierUpBurst;
-    public float backdropFadeSeconds = 0.35f;
-    public float revealAfterBurstSeconds = 0.6f;
-    public KeySourceRow dailyTasksRow = new();
-    public KeySourceRow carriersRow = new();
+    public Label? HeaderText;
+    public TierView[] Tiers = [];
+    public CurrencyType[] RewardColumnCurrencies = [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Gem];
+    public string EmptyColumnText = "<alpha=#55>-";
+    public RectTransform? NowTag;
+    public Canvas?[] OnTopWhileOpening = [];
+    public RectTransform?[] Stars = [];
+    public CanvasGroup?[] StarFills = [];
+    public SlotView[] Slots = [];
+    public Label? TokenCounterText;
+    public string TokenCounterFormat = "YOUR CRATE KEYS: <color=#FFD34D>{0}</color>";
+    public Button? OpenChestButton;
+    public float OpenReadyPulseScale = 1.08f;
+    public float OpenReadyPulseSeconds = 0.55f;
+    public RectTransform? OpenChestTutorialPoint;
+    public RectTransform? ChestStage;
+    public RectTransform? MissChest;
+    public float MissChestAngle = 9f;
+    public float MissChestDuration = 0.45f;
+    public Vector2 MissChestSquash = new(0.06f, -0.1f);
+    public FeedbackPlayer? TierUpFeedback;
+    public FeedbackPlayer? NoTokensFeedback;
+    public FeedbackPlayer? KeySpendFeedback;
+    public FeedbackPlayer? ShowFeedback;
+    public FeedbackPlayer? OpenChestFeedback;
+    public FeedbackPlayer? CloseFeedback;
+    public FeedbackPlayer? IdleFeedbacks;
+    public GameEvent ChangedEvent = SharedAssets.Event(CrateUnlockSystem.ChangedEventName);
+    public Label? OddsText;
+    public string OddsFormat = "<color=#7CF25A>{0}%</color> PER TRY  -  AFTER {1} THE NEXT TRY IS SURE";
+    public Button? InfoButton;
+    public SceneObject? InfoPopup;
+    public FeedbackPlayer? InfoCloseFeedback;
+    public RectTransform? TierUpBurst;
+    public float BackdropFadeSeconds = 0.35f;
+    public float RevealAfterBurstSeconds = 0.6f;
+    public KeySourceRow DailyTasksRow = new();
+    public KeySourceRow CarriersRow = new();
     /// <summary>Closes the panel without opening the chest.</summary>
-    public Button? closeButton;
-    public Color currentRowColor = Color.FromFloats(0.98f, 0.79f, 0.25f);
-    public Color otherRowColor = Color.FromFloats(0.1647f, 0.2627f, 0.302f);
-    public Color currentRowTextColor = Color.White;
-    public Color otherRowStarsColor = Color.FromFloats(1f, 0.8275f, 0.302f);
-    public Color otherRowRewardColor = Color.FromFloats(0.4863f, 0.949f, 0.353f);
+    public Button? CloseButton;
+    public Color CurrentRowColor = Color.FromFloats(0.98f, 0.79f, 0.25f);
+    public Color OtherRowColor = Color.FromFloats(0.1647f, 0.2627f, 0.302f);
+    public Color CurrentRowTextColor = Color.White;
+    public Color OtherRowStarsColor = Color.FromFloats(1f, 0.8275f, 0.302f);
+    public Color OtherRowRewardColor = Color.FromFloats(0.4863f, 0.949f, 0.353f);
 
     private CrateUnlockSystem? _system;
     private IntVariable? _keys;
@@ -144,36 +144,36 @@ public sealed partial class CrateUnlockPanel : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        Panel.onShow.AddListener(this, OnShown);
-        Panel.onHide.AddListener(this, () => AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key)));
-        for (var i = 0; i < slots.Length; i++)
+        Panel.OnShow.AddListener(this, OnShown);
+        Panel.OnHidden.AddListener(this, () => AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key)));
+        for (var i = 0; i < Slots.Length; i++)
         {
             var index = i;
-            slots[i].addButton?.OnClick.AddListener(this, () => OnSlotTapped(index));
+            Slots[i].AddButton?.OnClick.AddListener(this, () => OnSlotTapped(index));
         }
-        openChestButton?.OnClick.AddListener(this, OnOpenTapped);
-        dailyTasksRow.goButton?.OnClick.AddListener(this, OnTasksGo);
-        carriersRow.goButton?.OnClick.AddListener(this, OnPlayGo);
-        infoButton?.OnClick.AddListener(this, OnInfoTapped);
-        closeButton?.OnClick.AddListener(this, Close);
-        if (infoPopup != null)
+        OpenChestButton?.OnClick.AddListener(this, OnOpenTapped);
+        DailyTasksRow.GoButton?.OnClick.AddListener(this, OnTasksGo);
+        CarriersRow.GoButton?.OnClick.AddListener(this, OnPlayGo);
+        InfoButton?.OnClick.AddListener(this, OnInfoTapped);
+        CloseButton?.OnClick.AddListener(this, Close);
+        if (InfoPopup != null)
         {
-            var button = infoPopup.GetComponent<Button>() ?? infoPopup.AddComponent<Button>();
+            var button = InfoPopup.GetComponent<Button>() ?? InfoPopup.AddComponent<Button>();
             button.UseColorTint = false;
             button.OnClick.AddListener(this, OnInfoPopupTapped);
         }
-        tierUpBurst ??= Transform.Find("SafeArea/Fit/PanelContent/OpenFx/StarBurst") as RectTransform;
+        TierUpBurst ??= Transform.Find("SafeArea/Fit/PanelContent/OpenFx/StarBurst") as RectTransform;
     }
 
     protected override void OnEnable()
     {
         _system = CrateUnlockSystem.TryGetInstance();
         if (_system == null) return;
-        _keys = _system.chestTokens;
+        _keys = _system.ChestTokens;
         _keysHandler = (_, _) => RefreshKeyCounter();
         _keys.Changed += _keysHandler;
         _changedHandler = OnSystemChanged;
-        changedEvent.AddListener(_changedHandler);
+        ChangedEvent.AddListener(_changedHandler);
         _busy = false;
         _infoClose = null;
         SetInfoVisible(false, true);
@@ -185,7 +185,7 @@ public sealed partial class CrateUnlockPanel : Component
     protected override void OnDisable()
     {
         if (_keys != null && _keysHandler != null) _keys.Changed -= _keysHandler;
-        if (_changedHandler != null) changedEvent.RemoveListener(_changedHandler);
+        if (_changedHandler != null) ChangedEvent.RemoveListener(_changedHandler);
         _keysHandler = null;
         _changedHandler = null;
         StopAllRoutines();
@@ -209,7 +209,7 @@ public sealed partial class CrateUnlockPanel : Component
         AnalyticsManager.TryGetInstance()?.LogEvent("show",
             ("panel", Key), ("source", _system.IsTutorialPending ? "tutorial" : "strip"),
             ("closed_chests", _system.GetClosedChestCount()), ("keys", GetKeyCount()));
-        showFeedback?.Play();
+        ShowFeedback?.Play();
     }
 
     private void OnSystemChanged()
@@ -221,7 +221,7 @@ public sealed partial class CrateUnlockPanel : Component
 
     public void Close()
     {
-        if (closeFeedback != null) closeFeedback.Play();
+        if (CloseFeedback != null) CloseFeedback.Play();
         else Panel.Hide(true);
     }
 
@@ -242,26 +242,26 @@ public sealed partial class CrateUnlockPanel : Component
         if (_system == null) return;
         var current = (int)_system.GetActiveTier();
         var showOpen = _system.GetSelectedClosedChestIndex() == -1;
-        if (current < tiers.Length && headerText != null && tiers[current].title.Length > 0) headerText.Text = tiers[current].title;
-        for (var i = 0; i < tiers.Length; i++)
+        if (current < Tiers.Length && HeaderText != null && Tiers[current].Title.Length > 0) HeaderText.Text = Tiers[current].Title;
+        for (var i = 0; i < Tiers.Length; i++)
         {
-            var view = tiers[i];
+            var view = Tiers[i];
             var isCurrent = i == current;
-            view.backdrop?.SetActive(isCurrent);
-            view.chest?.SetActive(isCurrent && !(showOpen && view.openChest != null));
-            view.openChest?.SetActive(isCurrent && showOpen && view.openChest != null);
-            if (view.rewardRow != null) view.rewardRow.Color = isCurrent ? currentRowColor : otherRowColor;
-            if (view.rewardRowStars != null) view.rewardRowStars.Color = isCurrent ? currentRowTextColor : otherRowStarsColor;
-            if (view.rewardRowReward != null) view.rewardRowReward.Color = isCurrent ? currentRowTextColor : otherRowRewardColor;
-            foreach (var column in view.rewardColumns)
-                if (column != null) column.Color = isCurrent ? currentRowTextColor : otherRowRewardColor;
-            if (view.rewardRowTier != null) view.rewardRowTier.Color = isCurrent ? currentRowTextColor : view.tierColor;
+            view.Backdrop?.SetActive(isCurrent);
+            view.Chest?.SetActive(isCurrent && !(showOpen && view.OpenChest != null));
+            view.OpenChest?.SetActive(isCurrent && showOpen && view.OpenChest != null);
+            if (view.RewardRow != null) view.RewardRow.Color = isCurrent ? CurrentRowColor : OtherRowColor;
+            if (view.RewardRowStars != null) view.RewardRowStars.Color = isCurrent ? CurrentRowTextColor : OtherRowStarsColor;
+            if (view.RewardRowReward != null) view.RewardRowReward.Color = isCurrent ? CurrentRowTextColor : OtherRowRewardColor;
+            foreach (var column in view.RewardColumns)
+                if (column != null) column.Color = isCurrent ? CurrentRowTextColor : OtherRowRewardColor;
+            if (view.RewardRowTier != null) view.RewardRowTier.Color = isCurrent ? CurrentRowTextColor : view.TierColor;
         }
-        if (nowTag != null && current < tiers.Length && tiers[current].rewardRow is { } row && nowTag.Parent != row.Transform)
+        if (NowTag != null && current < Tiers.Length && Tiers[current].RewardRow is { } row && NowTag.Parent != row.Transform)
         {
-            var local = nowTag.AnchoredPosition;
-            nowTag.SetParent(row.Transform, worldPositionStays: false);
-            nowTag.AnchoredPosition = local;
+            var local = NowTag.AnchoredPosition;
+            NowTag.SetParent(row.Transform, worldPositionStays: false);
+            NowTag.AnchoredPosition = local;
         }
     }
 
@@ -269,90 +269,90 @@ public sealed partial class CrateUnlockPanel : Component
     {
         if (_system == null) return;
         var n = CrateUnlockRules.CountSuccesses(_system.GetActiveTries().slots);
-        for (var i = 0; i < starFills.Length; i++)
-            if (starFills[i] != null) starFills[i]!.Alpha = i < n ? 1f : 0f;
+        for (var i = 0; i < StarFills.Length; i++)
+            if (StarFills[i] != null) StarFills[i]!.Alpha = i < n ? 1f : 0f;
     }
 
     public void RefreshSlots()
     {
         if (_system == null) return;
         var next = _system.CanTry ? _system.GetNextSlotIndex() : -1;
-        for (var i = 0; i < Math.Min(slots.Length, CrateUnlockRules.SlotCount); i++)
+        for (var i = 0; i < Math.Min(Slots.Length, CrateUnlockRules.SlotCount); i++)
         {
             var result = _system.GetSlotResult(i);
-            slots[i].add?.SetActive(i == next);
-            slots[i].success?.SetActive(result == SlotResult.Success);
-            slots[i].fail?.SetActive(result == SlotResult.Fail);
+            Slots[i].Add?.SetActive(i == next);
+            Slots[i].Success?.SetActive(result == SlotResult.Success);
+            Slots[i].Fail?.SetActive(result == SlotResult.Fail);
         }
-        if (next >= 0 && next < slots.Length && slots[next].add is { } add) PointIdleFeedbacks(add);
-        else idleFeedbacks?.Stop();
+        if (next >= 0 && next < Slots.Length && Slots[next].Add is { } add) PointIdleFeedbacks(add);
+        else IdleFeedbacks?.Stop();
     }
 
     public void RefreshKeyCounter()
     {
-        if (tokenCounterText != null)
-            tokenCounterText.Text = string.Format(CultureInfo.InvariantCulture, tokenCounterFormat, GetKeyCount());
+        if (TokenCounterText != null)
+            TokenCounterText.Text = string.Format(CultureInfo.InvariantCulture, TokenCounterFormat, GetKeyCount());
     }
 
     public void RefreshOpenButton()
     {
-        if (_system == null || openChestButton == null) return;
+        if (_system == null || OpenChestButton == null) return;
         var closed = _system.GetSelectedClosedChestIndex() >= 0;
-        openChestButton.Interactable = closed;
+        OpenChestButton.Interactable = closed;
         if (_busy || !closed || _system.CanTry)
         {
             StopOpenPulse();
             return;
         }
         if (_pulse.IsActive) return;
-        openChestButton.Transform.LocalScale = Vector2.One;
-        _pulse = openChestButton.Transform.TweenScale(openReadyPulseScale, openReadyPulseSeconds)
-            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetLink(openChestButton.SceneObject);
+        OpenChestButton.Transform.LocalScale = Vector2.One;
+        _pulse = OpenChestButton.Transform.TweenScale(OpenReadyPulseScale, OpenReadyPulseSeconds)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetLink(OpenChestButton.SceneObject);
     }
 
     public void RefreshKeySources()
     {
-        if (dailyTasksRow.goButton != null)
-            dailyTasksRow.goButton.Interactable = (WorldService.Require<Cogwain.Game.Domains.TaskSystem.TaskSystem>(nameof(CrateUnlockPanel))?.IsUnlocked ?? false)
+        if (DailyTasksRow.GoButton != null)
+            DailyTasksRow.GoButton.Interactable = (WorldService.Require<Cogwain.Game.Domains.TaskSystem.TaskSystem>(nameof(CrateUnlockPanel))?.IsUnlocked ?? false)
                 && (PanelManager.IsLoaded<PanelView>(TaskPanelKey) || Templates.Exists(TaskPanelKey));
-        if (carriersRow.goButton != null) carriersRow.goButton.Interactable = true;
+        if (CarriersRow.GoButton != null) CarriersRow.GoButton.Interactable = true;
     }
 
     public void RefreshOddsAndRewards()
     {
         if (_system == null) return;
         var config = _system.Config;
-        if (oddsText != null)
+        if (OddsText != null)
         {
             var percent = Math.Round(config.successChance * 100.0, MidpointRounding.ToEven);
             var pity = config.pityAfterMisses == 1 ? "A MISS" : string.Format(CultureInfo.InvariantCulture, "{0} MISSES", config.pityAfterMisses);
-            oddsText.Text = string.Format(CultureInfo.InvariantCulture, oddsFormat, percent, pity);
+            OddsText.Text = string.Format(CultureInfo.InvariantCulture, OddsFormat, percent, pity);
         }
-        for (var i = 0; i < tiers.Length; i++)
+        for (var i = 0; i < Tiers.Length; i++)
         {
             var rewards = _system.GetScaledRewards(i);
-            if (FillRewardColumns(tiers[i], rewards)) continue;
-            foreach (var column in tiers[i].rewardColumns)
+            if (FillRewardColumns(Tiers[i], rewards)) continue;
+            foreach (var column in Tiers[i].RewardColumns)
                 if (column != null) column.Text = "";
-            if (tiers[i].rewardRowReward != null) tiers[i].rewardRowReward!.Text = FormatRewardList(rewards);
+            if (Tiers[i].RewardRowReward != null) Tiers[i].RewardRowReward!.Text = FormatRewardList(rewards);
         }
     }
 
-    /// <summary>One column per currency of <see cref="rewardColumnCurrencies"/>; false when a reward has no column.</summary>
+    /// <summary>One column per currency of <see cref="RewardColumnCurrencies"/>; false when a reward has no column.</summary>
     public bool FillRewardColumns(TierView view, IReadOnlyList<RewardItemData> rewards)
     {
-        if (view.rewardColumns.Length < rewardColumnCurrencies.Length) return false;
+        if (view.RewardColumns.Length < RewardColumnCurrencies.Length) return false;
         foreach (var reward in rewards)
-            if (reward.amount > 0 && Array.IndexOf(rewardColumnCurrencies, reward.currencyType) < 0) return false;
-        for (var i = 0; i < rewardColumnCurrencies.Length; i++)
+            if (reward.amount > 0 && Array.IndexOf(RewardColumnCurrencies, reward.currencyType) < 0) return false;
+        for (var i = 0; i < RewardColumnCurrencies.Length; i++)
         {
-            if (view.rewardColumns[i] is not { } column) continue;
+            if (view.RewardColumns[i] is not { } column) continue;
             var sum = 0;
             foreach (var reward in rewards)
-                if (reward.currencyType == rewardColumnCurrencies[i]) sum = CurrencyAmounts.Add(sum, reward.amount);
-            column.Text = sum > 0 ? sum.ToString(CultureInfo.InvariantCulture) : emptyColumnText;
+                if (reward.currencyType == RewardColumnCurrencies[i]) sum = CurrencyAmounts.Add(sum, reward.amount);
+            column.Text = sum > 0 ? sum.ToString(CultureInfo.InvariantCulture) : EmptyColumnText;
         }
-        if (view.rewardRowReward != null) view.rewardRowReward.Text = "";
+        if (view.RewardRowReward != null) view.RewardRowReward.Text = "";
         return true;
     }
 
@@ -386,12 +386,12 @@ public sealed partial class CrateUnlockPanel : Component
         {
             case UpgradeTryResult.Success:
             case UpgradeTryResult.Fail:
-                keySpendFeedback?.Play();
+                KeySpendFeedback?.Play();
                 StartRoutine(RevealTryRoutine(index, result == UpgradeTryResult.Success, starsBefore, tierBefore));
                 break;
             case UpgradeTryResult.NoTokens:
                 _busy = false;
-                noTokensFeedback?.Play();
+                NoTokensFeedback?.Play();
                 break;
             default:
                 _busy = false;
@@ -402,8 +402,8 @@ public sealed partial class CrateUnlockPanel : Component
     private IEnumerator RevealTryRoutine(int index, bool success, int starsBefore, CrateTier tierBefore)
     {
         _busy = true;
-        var slot = slots[index];
-        var player = success ? slot.successFeedback : slot.failFeedback;
+        var slot = Slots[index];
+        var player = success ? slot.SuccessFeedback : slot.FailFeedback;
         if (success && player != null) BindStarFeedbacks(player, starsBefore);
         if (player != null)
         {
@@ -418,7 +418,7 @@ public sealed partial class CrateUnlockPanel : Component
             RefreshTiers();
             FadeTierBackdrop(tierBefore, tierNow);
             BurstStars();
-            tierUpFeedback?.Play();
+            TierUpFeedback?.Play();
         }
         RefreshSlots();
         _busy = false;
@@ -440,12 +440,12 @@ public sealed partial class CrateUnlockPanel : Component
         StopOpenPulse();
         var tier = (int)_system!.GetActiveTier();
         var rewards = _system.OpenChest() ?? [];
-        if (openChestFeedback != null)
+        if (OpenChestFeedback != null)
         {
-            if (tier < tiers.Length) BindOpenFeedbacks(tiers[tier]);
+            if (tier < Tiers.Length) BindOpenFeedbacks(Tiers[tier]);
             SetOnTop(true);
-            openChestFeedback.Play();
-            yield return new WaitForSecondsRealtime(GetOpenRevealDelay(openChestFeedback, revealAfterBurstSeconds));
+            OpenChestFeedback.Play();
+            yield return new WaitForSecondsRealtime(GetOpenRevealDelay(OpenChestFeedback, RevealAfterBurstSeconds));
             SetOnTop(false);
         }
         RefreshAll();
@@ -493,44 +493,44 @@ public sealed partial class CrateUnlockPanel : Component
     {
         LogAction("PlayGoClicked");
         Close();
-        CampaignPlayButton.PulseHighlight(closeFeedback?.TotalDuration ?? 0f);
+        CampaignPlayButton.PulseHighlight(CloseFeedback?.TotalDuration ?? 0f);
     }
 
     private static void LogAction(string action) => AnalyticsManager.TryGetInstance()?.LogEvent("crate_unlock_panel", ("action", action));
 
     // ---- info popup ----
 
-    public bool IsInfoOpen => infoPopup != null && infoPopup.ActiveSelf && _infoClose == null;
+    public bool IsInfoOpen => InfoPopup != null && InfoPopup.ActiveSelf && _infoClose == null;
 
     public void SetInfoVisible(bool visible, bool immediate)
     {
-        if (infoPopup == null) return;
+        if (InfoPopup == null) return;
         if (!visible && !immediate)
         {
             if (_infoClose != null) return;
-            if (infoPopup.ActiveSelf && infoCloseFeedback != null && SceneObject.ActiveInHierarchy)
+            if (InfoPopup.ActiveSelf && InfoCloseFeedback != null && SceneObject.ActiveInHierarchy)
             {
                 _infoClose = StartRoutine(CloseInfoRoutine());
                 return;
             }
-            infoPopup.SetActive(false);
+            InfoPopup.SetActive(false);
             return;
         }
         if (_infoClose != null)
         {
             StopRoutine(_infoClose);
             _infoClose = null;
-            infoCloseFeedback?.Stop();
-            infoPopup.SetActive(false);
+            InfoCloseFeedback?.Stop();
+            InfoPopup.SetActive(false);
         }
-        infoPopup.SetActive(visible);
+        InfoPopup.SetActive(visible);
     }
 
     private IEnumerator CloseInfoRoutine()
     {
-        infoCloseFeedback!.Play();
-        yield return new WaitForSecondsRealtime(infoCloseFeedback.TotalDuration);
-        infoPopup?.SetActive(false);
+        InfoCloseFeedback!.Play();
+        yield return new WaitForSecondsRealtime(InfoCloseFeedback.TotalDuration);
+        InfoPopup?.SetActive(false);
         _infoClose = null;
     }
 

@@ -52,8 +52,8 @@ public static class CrateUnlockPanelTemplate
         obj.AddComponent<CanvasGroup>();
         obj.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = CrateUnlockPanel.Key,
-            showDuration = 0.25f, hideDuration = 0.2f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = CrateUnlockPanel.Key,
+            ShowDuration = 0.25f, HideDuration = 0.2f,
         });
         var backdrop = UIFactory.CreateImage("Backdrop", root, Dim);
         backdrop.RectTransform.Stretch();
@@ -100,8 +100,8 @@ public static class CrateUnlockPanelTemplate
             var open = ChestIcon.Create("OpenChest" + t, holder, (CrateTier)t, open: true);
             tierViews[t] = new CrateUnlockPanel.TierView
             {
-                title = TierTitles[t], backdrop = glow.SceneObject, chest = closed.SceneObject, openChest = open.SceneObject,
-                tierColor = ChestIcon.TrimColors[t],
+                Title = TierTitles[t], Backdrop = glow.SceneObject, Chest = closed.SceneObject, OpenChest = open.SceneObject,
+                TierColor = ChestIcon.TrimColors[t],
             };
         }
 
@@ -203,31 +203,31 @@ public static class CrateUnlockPanelTemplate
 
         var panel = obj.AddComponent(new CrateUnlockPanel
         {
-            headerText = header,
-            tiers = tierViews,
-            nowTag = nowTag.RectTransform,
-            stars = stars,
-            starFills = fills,
-            slots = slots,
-            tokenCounterText = keys,
-            openChestButton = openButton,
-            openChestTutorialPoint = openPoint,
-            chestStage = stage,
-            missChest = holder,
-            tierUpFeedback = tierUp,
-            noTokensFeedback = noTokens,
-            keySpendFeedback = keySpend,
-            showFeedback = show,
-            openChestFeedback = opening,
-            idleFeedbacks = idle,
-            oddsText = odds,
-            infoButton = info,
-            infoPopup = popup.SceneObject,
-            infoCloseFeedback = infoClose,
-            tierUpBurst = burst,
-            dailyTasksRow = tasksRow,
-            carriersRow = carriersRow,
-            closeButton = close,
+            HeaderText = header,
+            Tiers = tierViews,
+            NowTag = nowTag.RectTransform,
+            Stars = stars,
+            StarFills = fills,
+            Slots = slots,
+            TokenCounterText = keys,
+            OpenChestButton = openButton,
+            OpenChestTutorialPoint = openPoint,
+            ChestStage = stage,
+            MissChest = holder,
+            TierUpFeedback = tierUp,
+            NoTokensFeedback = noTokens,
+            KeySpendFeedback = keySpend,
+            ShowFeedback = show,
+            OpenChestFeedback = opening,
+            IdleFeedbacks = idle,
+            OddsText = odds,
+            InfoButton = info,
+            InfoPopup = popup.SceneObject,
+            InfoCloseFeedback = infoClose,
+            TierUpBurst = burst,
+            DailyTasksRow = tasksRow,
+            CarriersRow = carriersRow,
+            CloseButton = close,
         });
         return obj;
     }
@@ -251,11 +251,11 @@ public static class CrateUnlockPanelTemplate
             cols[k] = Text("Column" + k, row.Transform, "", 34f, Moss);
             Place(cols[k]!.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(ColumnX(k), 0f), new Vector2(140f, 56f));
         }
-        view.rewardRow = row;
-        view.rewardRowStars = starsText;
-        view.rewardRowReward = reward;
-        view.rewardRowTier = name;
-        view.rewardColumns = cols;
+        view.RewardRow = row;
+        view.RewardRowStars = starsText;
+        view.RewardRowReward = reward;
+        view.RewardRowTier = name;
+        view.RewardColumns = cols;
     }
 
     private static CrateUnlockPanel.SlotView BuildSlot(RectTransform card, int index, Vector2 at, RectTransform?[] stars, CanvasGroup?[] fills)
@@ -297,8 +297,8 @@ public static class CrateUnlockPanelTemplate
         Place(point, Centre, Vector2.Zero, new Vector2(40f, 40f));
         return new CrateUnlockPanel.SlotView
         {
-            addButton = slot, add = add.SceneObject, success = success.SceneObject, fail = fail.SceneObject,
-            successFeedback = good, failFeedback = bad, tutorialPoint = point,
+            AddButton = slot, Add = add.SceneObject, Success = success.SceneObject, Fail = fail.SceneObject,
+            SuccessFeedback = good, FailFeedback = bad, TutorialPoint = point,
         };
     }
 
@@ -316,6 +316,6 @@ public static class CrateUnlockPanelTemplate
         go.PressedScale = 0.92f;
         var goText = Text("Label", go.Transform, "GO", 36f, Slate);
         goText.RectTransform.Stretch();
-        return new CrateUnlockPanel.KeySourceRow { root = row.SceneObject, label = label, goButton = go };
+        return new CrateUnlockPanel.KeySourceRow { Root = row.SceneObject, Label = label, GoButton = go };
     }
 }

@@ -60,7 +60,7 @@ public sealed partial class CrateUnlockSystem
         if (enemy == null || WorldService.TryGet<GameManager>() is not { } game || game.Current is not LevelManager campaign) return;
         if (campaign.GetLevelController is not { } controller) return;
         var index = TryAssignCarrier(controller.WaveIndex);
-        if (index >= 0) KeyCarrierMarker.Attach(enemy, carrierMarker, () => MarkCarrierCollected(index));
+        if (index >= 0) KeyCarrierMarker.Attach(enemy, CarrierMarker, () => MarkCarrierCollected(index));
     }
 
     /// <summary>Counts one spawn of <paramref name="wave"/>; the plan index of the carrier it is, or −1.</summary>
@@ -109,7 +109,7 @@ public sealed partial class CrateUnlockSystem
         using var batch = Cogwain.Engine.Storage.PreferenceBatch.Begin();
         _data.carriersPaid = true;
         var keys = CountCollectedKeys();
-        if (keys > 0) chestTokens.Value = CurrencyAmounts.Add(chestTokens.Value, keys);
+        if (keys > 0) ChestTokens.Value = CurrencyAmounts.Add(ChestTokens.Value, keys);
         Save();
         if (_data.carriers is { Length: > 0 } plan && AnalyticsManager.TryGetInstance() is { } analytics)
             analytics.LogEvent("run_keys_paid", ("keys", keys), ("carriers", plan.Length), ("run_result", result),
@@ -126,7 +126,7 @@ public sealed partial class CrateUnlockSystem
         if (!_data.carriersPaid || _keysDoubled) return 0;
         _keysDoubled = true;
         var keys = CountCollectedKeys();
-        if (keys > 0) chestTokens.Value = CurrencyAmounts.Add(chestTokens.Value, keys);
+        if (keys > 0) ChestTokens.Value = CurrencyAmounts.Add(ChestTokens.Value, keys);
         return keys;
     }
 }

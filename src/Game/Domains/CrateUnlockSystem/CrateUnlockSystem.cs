@@ -32,16 +32,16 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
     public const int TutorialTries = 3;
 
     /// <summary>The authored configuration; the system works on its own copy (<see cref="Config"/>).</summary>
-    public CrateUnlockConfig config = new();
+    public CrateUnlockConfig AuthoredConfig = new();
     /// <summary>Built-in text of the remote record "crate_unlock_config".</summary>
-    public string remoteConfig = "{}";
-    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public IntVariable chestTokens = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.ChestToken));
+    public string RemoteConfig = "{}";
+    public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public IntVariable ChestTokens = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.ChestToken));
     /// <summary>Raised after every change of the record.</summary>
-    public GameEvent changedEvent = SharedAssets.Event(ChangedEventName);
+    public GameEvent ChangedEvent = SharedAssets.Event(ChangedEventName);
     /// <summary>Raised by the campaign when a level is won, after its rewards were paid.</summary>
-    public GameEvent levelWonEvent = SharedAssets.Event(LevelChannels.CampaignLevelWon);
-    public KeyCarrierMarker.Settings carrierMarker = new();
+    public GameEvent LevelWonEvent = SharedAssets.Event(LevelChannels.CampaignLevelWon);
+    public KeyCarrierMarker.Settings CarrierMarker = new();
 
     private Func<DateTime> _clock = () => SystemTimer.Now;
     private Func<float> _roll = null!;
@@ -75,7 +75,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
         {
             WorldService.Register(World, this, DuplicateError);
             _initialized = true;
-            levelWonEvent.Subscribe(this, OnLevelWon);
+            LevelWonEvent.Subscribe(this, OnLevelWon);
             var app = Application.Of(World);
             app.FocusChanged += OnFocusChanged;
             ReleaseOnDestroy(() => app.FocusChanged -= OnFocusChanged);
@@ -89,8 +89,8 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
             _random = new GameRandom(GameRandom.Cosmetic.Next());
             _roll = DefaultRoll;
         }
-        Config = config.Copy();
-        Config.ApplyRemote(RemoteConfigReader.GetJson<CrateUnlockRemoteConfig>(RemoteKey, remoteConfig));
+        Config = AuthoredConfig.Copy();
+        Config.ApplyRemote(RemoteConfigReader.GetJson<CrateUnlockRemoteConfig>(RemoteKey, RemoteConfig));
         Load();
         RefreshIfDue(0);
         // A repeated Init subscribes once.
@@ -119,7 +119,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
 
     // ---- queries ----
 
-    public bool IsUnlocked => completedLevelIndex.Value >= Config.unlockAfterLevel;
+    public bool IsUnlocked => CompletedLevelIndex.Value >= Config.unlockAfterLevel;
 
     public DateTime GetUtcNow() => _clock().ToUniversalTime();
 
@@ -176,7 +176,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
         return n;
     }
 
-    public int GetChestTokens() => chestTokens.Value;
+    public int GetChestTokens() => ChestTokens.Value;
 
     public long NextRefreshUtcTicks => _data.nextRefreshUtcTicks;
 
@@ -193,7 +193,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
     public void SaveAndNotify()
     {
         Save();
-        changedEvent?.Raise();
+        ChangedEvent?.Raise();
     }
 
     public void Delete() => Preferences.DeleteKey(SaveKey);
@@ -329,7 +329,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
 
         // The keys and the filled slot are written together.
         using var batch = PreferenceBatch.Begin();
-        chestTokens.Value -= cost;
+        ChestTokens.Value -= cost;
         var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogCurrencySpent(nameof(CurrencyType.ChestToken), cost, "CrateUnlock", "UpgradeTry", 0);
 
@@ -396,7 +396,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
             Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, MissingTierError, tier));
             return [];
         }
-        return MetaRewardScaling.ScaleRewards(rewards.rewards, Config.rewardScaling, completedLevelIndex?.Value ?? 0);
+        return MetaRewardScaling.ScaleRewards(rewards.rewards, Config.rewardScaling, CompletedLevelIndex?.Value ?? 0);
     }
 
     // ---- tutorial ----
@@ -406,7 +406,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
     {
         var missing = TutorialTries * Config.tokenCost - GetChestTokens();
         if (missing <= 0) return;
-        chestTokens.Value = CurrencyAmounts.Add(chestTokens.Value, missing);
+        ChestTokens.Value = CurrencyAmounts.Add(ChestTokens.Value, missing);
         AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(nameof(CurrencyType.ChestToken), missing, "CrateUnlock", "Tutorial", 0);
     }
 

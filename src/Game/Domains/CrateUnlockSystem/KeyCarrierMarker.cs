@@ -19,18 +19,18 @@ public sealed class KeyCarrierMarker : Component
     /// <summary>The look and motion of every marker; held by the crate system.</summary>
     public sealed class Settings
     {
-        public Sprite? sprite = KeySprite;
+        public Sprite? Sprite = KeySprite;
         /// <summary>Height of the marker, world units.</summary>
-        public float size = 0.6f;
+        public float Size = 0.6f;
         /// <summary>Space between the top of the enemy's drawn bounds and the marker's lower edge, world units.</summary>
-        public float gap = 0.55f;
-        public float bobHeight = 0.08f;
+        public float Gap = 0.55f;
+        public float BobHeight = 0.08f;
         /// <summary>Seconds of one bob stroke.</summary>
-        public float bobSeconds = 0.6f;
-        public float collectRise = 1.2f;
-        public float collectSeconds = 0.55f;
+        public float BobSeconds = 0.6f;
+        public float CollectRise = 1.2f;
+        public float CollectSeconds = 0.55f;
         /// <summary>Drawing order above the enemy's highest order.</summary>
-        public int sortingOffset = 50;
+        public int SortingOffset = 50;
     }
 
     /// <summary>A key seen side on: the bow, the shaft and two teeth, in the key currency's colour.</summary>
@@ -72,7 +72,7 @@ public sealed class KeyCarrierMarker : Component
         halo.Color = Cogwain.Engine.Color.FromFloats(0.055f, 0.07f, 0.11f, 0.55f);
         halo.Size = new Vector2(1.35f, 1.35f);
         var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = settings.sprite;
+        renderer.Sprite = settings.Sprite;
         renderer.Size = Vector2.One;
         var marker = obj.AddComponent<KeyCarrierMarker>();
         marker._enemy = enemy;
@@ -136,7 +136,7 @@ public sealed class KeyCarrierMarker : Component
 
         IsPlaced = true;
         _renderer.SortingLayerName = top.SortingLayerName;
-        _renderer.OrderInLayer = top.OrderInLayer + _settings.sortingOffset;
+        _renderer.OrderInLayer = top.OrderInLayer + _settings.SortingOffset;
         if (_halo != null)
         {
             _halo.SortingLayerName = top.SortingLayerName;
@@ -145,16 +145,16 @@ public sealed class KeyCarrierMarker : Component
 
         // The marker keeps its world height and never mirrors with the enemy.
         var h = _renderer.Size.Y;
-        var s = _settings.size / MathF.Max(h, 0.001f);
+        var s = _settings.Size / MathF.Max(h, 0.001f);
         var world = _enemy.Transform.LossyScale;
         var scale = new Vector2(s / ClampScale(world.X) * (world.X < 0f ? -1f : 1f), s / ClampScale(world.Y));
-        Transform.Position = new Vector2((minX + maxX) / 2f, maxY + _settings.gap + _settings.size / 2f);
+        Transform.Position = new Vector2((minX + maxX) / 2f, maxY + _settings.Gap + _settings.Size / 2f);
 
         Transform.LocalScale = scale * 0.01f;
         Transform.TweenScale(scale, 0.3f).SetEase(Ease.OutBack).SetLink(SceneObject);
         var y = Transform.LocalPosition.Y;
         _bob = Tween.To(Transform, static t => t.LocalPosition.Y, static (t, v) => t.LocalPosition = new Vector2(t.LocalPosition.X, v),
-                y + _settings.bobHeight / ClampScale(world.Y), _settings.bobSeconds)
+                y + _settings.BobHeight / ClampScale(world.Y), _settings.BobSeconds)
             .SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo)
             .SetLink(SceneObject);
@@ -174,10 +174,10 @@ public sealed class KeyCarrierMarker : Component
         Transform.SetParent(null, worldPositionStays: true);
         Transform.LocalScale = new Vector2(MathF.Abs(world.X), MathF.Abs(world.Y));
         var scale = Transform.LocalScale;
-        var rise = Transform.Position.Y + _settings.collectRise;
+        var rise = Transform.Position.Y + _settings.CollectRise;
         var sequence = Tween.Sequence().SetLink(SceneObject);
-        sequence.Append(Tween.To(Transform, static t => t.Position.Y, static (t, v) => t.Position = new Vector2(t.Position.X, v), rise, _settings.collectSeconds).SetEase(Ease.OutCubic));
-        sequence.Join(Transform.PunchScale(scale * 0.5f, 0.6f * _settings.collectSeconds, 6, 0.6f));
+        sequence.Append(Tween.To(Transform, static t => t.Position.Y, static (t, v) => t.Position = new Vector2(t.Position.X, v), rise, _settings.CollectSeconds).SetEase(Ease.OutCubic));
+        sequence.Join(Transform.PunchScale(scale * 0.5f, 0.6f * _settings.CollectSeconds, 6, 0.6f));
         sequence.Append(Tween.To(_renderer, static r => r.Color.Af, static (r, a) => r.Color = r.Color.WithAlpha(a), 0f, 0.2f));
         if (_halo != null)
             sequence.Join(Tween.To(_halo, static r => r.Color.Af, static (r, a) => r.Color = r.Color.WithAlpha(a), 0f, 0.2f));

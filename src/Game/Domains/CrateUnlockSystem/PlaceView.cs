@@ -6,15 +6,15 @@ using Cogwain.Engine;
 /// <summary>The parts of one place of the chest strip; every part may be missing and is then skipped.</summary>
 public sealed class PlaceView
 {
-    public RectTransform? root;
-    public Button? button;
+    public RectTransform? Root;
+    public Button? Button;
     /// <summary>The "?" of an empty place.</summary>
-    public SceneObject? question;
-    public ChestIcon? icon;
+    public SceneObject? Question;
+    public ChestIcon? Icon;
     /// <summary>The mark of an opened chest.</summary>
-    public SceneObject? check;
-    public Image? fill;
-    public Image? frame;
+    public SceneObject? Check;
+    public Image? Fill;
+    public Image? Frame;
     /// <summary>Groups faded to grey out an opened chest.</summary>
-    public List<CanvasGroup> greyscale = [];
+    public List<CanvasGroup> Greyscale = [];
 }

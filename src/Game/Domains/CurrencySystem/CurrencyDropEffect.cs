@@ -15,16 +15,16 @@ public sealed class CurrencyDropEffect : Component
     public const string FlowEffectParentKey = "FlowEffectParent";
 
     /// <summary>Template key of the effect: an object carrying an <see cref="ObjectFlow"/>.</summary>
-    public string effectTemplate = "";
+    public string EffectTemplate = "";
 
     /// <summary>Counts the in-run counter to its new balance and flies <paramref name="currencyAmount"/> icons into it.</summary>
     public void Play(int currencyAmount)
     {
         var view = PanelManager.GetOrCreate<CurrencyView>(InGameCurrencyViewKey);
-        var element = view?.currencyItem;
+        var element = view?.CurrencyItem;
         element?.RefreshAmount(false, 1f, 0.5f);
 
-        if (effectTemplate.Length == 0 || element?.currencyIconPoint == null) return;
+        if (EffectTemplate.Length == 0 || element?.CurrencyIconPoint == null) return;
         var parent = PanelManager.GetOrCreate(FlowEffectParentKey);
         if (parent == null) return;
 
@@ -36,7 +36,7 @@ public sealed class CurrencyDropEffect : Component
             position = new Vector2(screen.X, UIScreen.Of(World).Size.Y - screen.Y);
         }
 
-        var instance = Templates.Instantiate(effectTemplate, parent.Transform);
+        var instance = Templates.Instantiate(EffectTemplate, parent.Transform);
         var flow = instance.GetComponentInChildren<ObjectFlow>();
         if (flow == null)
         {
@@ -44,7 +44,7 @@ public sealed class CurrencyDropEffect : Component
             return;
         }
         flow.Transform.Position = position;
-        flow.Target = element.currencyIconPoint;
+        flow.Target = element.CurrencyIconPoint;
         flow.ProjectileAmount = currencyAmount;
         flow.PlayToTarget(() => SceneObject.Destroy(instance));
     }

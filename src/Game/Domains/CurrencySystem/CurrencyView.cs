@@ -16,11 +16,11 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class CurrencyView : Component
 {
-    public CurrencyType currencyType;
-    public CurrencyViewElement? currencyItem;
-    public Button? button;
-    public SceneObject? addSign;
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>("gameStateVariable");
+    public CurrencyType CurrencyType;
+    public CurrencyViewElement? CurrencyItem;
+    public Button? Button;
+    public SceneObject? AddSign;
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>("gameStateVariable");
 
     private PanelView? _panelView;
     private bool _listening;
@@ -31,9 +31,9 @@ public sealed class CurrencyView : Component
     protected override void Start()
     {
         _ = View;
-        if (button != null && !_listening)
+        if (Button != null && !_listening)
         {
-            button.OnClick.AddListener(this, OnAddClicked);
+            Button.OnClick.AddListener(this, OnAddClicked);
             _listening = true;
         }
         // The wallet is made by the start-up; a view built before it shows once it exists.
@@ -55,16 +55,16 @@ public sealed class CurrencyView : Component
     /// </summary>
     public void OnAddClicked()
     {
-        if (addSign == null || !addSign.ActiveSelf) return;
-        var state = gameStateVariable.Value;
+        if (AddSign == null || !AddSign.ActiveSelf) return;
+        var state = GameStateVariable.Value;
         var inBattle = state is GameState.LevelStart or GameState.GearShop or GameState.Combat;
         if (inBattle)
         {
-            if (currencyType == CurrencyType.SkipIt) PanelManager.GetOrCreate<SkipItStorePanel>()?.Open();
-            else if (currencyType == CurrencyType.Energy) PanelManager.GetOrCreate<BuyEnergyPopupView>()?.Open();
+            if (CurrencyType == CurrencyType.SkipIt) PanelManager.GetOrCreate<SkipItStorePanel>()?.Open();
+            else if (CurrencyType == CurrencyType.Energy) PanelManager.GetOrCreate<BuyEnergyPopupView>()?.Open();
             return;
         }
-        switch (currencyType)
+        switch (CurrencyType)
         {
             case CurrencyType.Metal:
             case CurrencyType.Gold:
@@ -73,7 +73,7 @@ public sealed class CurrencyView : Component
             case CurrencyType.Gem:
                 PanelManager.GetOrCreate<NavigationBarView>()?.ShowTab(NavigationBarView.Tab.Store);
                 if (PanelManager.IsLoaded<Cogwain.Game.Domains.StoreSystem.Store.StorePage>())
-                    PanelManager.GetOrCreate<Cogwain.Game.Domains.StoreSystem.Store.StorePage>()?.ScrollToCurrencySection(currencyType);
+                    PanelManager.GetOrCreate<Cogwain.Game.Domains.StoreSystem.Store.StorePage>()?.ScrollToCurrencySection(CurrencyType);
                 break;
         }
     }
@@ -84,9 +84,9 @@ public sealed class CurrencyView : Component
     /// </summary>
     public void Bind()
     {
-        if (currencyItem == null || WorldService.Require<TransactionManager>(nameof(CurrencyView)) == null) return;
-        var balance = TransactionManager.GetCurrencyVariable(currencyType);
-        if (balance != null && ReferenceEquals(currencyItem.CurrencyVariable, balance)) return;
-        currencyItem.SetCurrency(currencyType);
+        if (CurrencyItem == null || WorldService.Require<TransactionManager>(nameof(CurrencyView)) == null) return;
+        var balance = TransactionManager.GetCurrencyVariable(CurrencyType);
+        if (balance != null && ReferenceEquals(CurrencyItem.CurrencyVariable, balance)) return;
+        CurrencyItem.SetCurrency(CurrencyType);
     }
 }

@@ -17,50 +17,50 @@ using Cogwain.Game.Externals.SoundSystem;
 /// </summary>
 public sealed class CurrencyViewElement : Component
 {
-    public Transform? currencyIconPoint;
-    public Label? currencyValueLabel;
-    public Label? removeCurrencyLabel;
-    public TweenPlayer? removeCurrencyTweenController;
+    public Transform? CurrencyIconPoint;
+    public Label? CurrencyValueLabel;
+    public Label? RemoveCurrencyLabel;
+    public TweenPlayer? RemoveCurrencyTweenController;
     /// <summary>Sound key played while counting; empty for none.</summary>
-    public string fillSound = "";
+    public string FillSound = "";
     /// <summary>When set, the label shows balance / maximum.</summary>
-    public IntVariable? maxCurrency;
+    public IntVariable? MaxCurrency;
     /// <summary>Shortest time between two pulses, seconds of real time.</summary>
-    public float pulseInterval = 0.1f;
-    public float punchStrength = 1f;
-    public float punchDuration = 0.25f;
+    public float PulseInterval = 0.1f;
+    public float PunchStrength = 1f;
+    public float PunchDuration = 0.25f;
 
     /// <summary>Shortest time between two fill sounds, seconds of real time.</summary>
     public const float FillSoundInterval = 0.1f;
 
-    private IntVariable? currencyVariable;
-    private int lastShownAmount;
-    private Tween countTween;
-    private Vector2 iconScale;
-    private bool iconScaleCaptured;
-    private double lastPulseTime = double.NegativeInfinity;
+    private IntVariable? _currencyVariable;
+    private int _lastShownAmount;
+    private Tween _countTween;
+    private Vector2 _iconScale;
+    private bool _iconScaleCaptured;
+    private double _lastPulseTime = double.NegativeInfinity;
     private double _fillSoundTime;
 
     /// <summary>The balance the label last settled on (or is counting to).</summary>
-    public int LastShownAmount => lastShownAmount;
+    public int LastShownAmount => _lastShownAmount;
 
     /// <summary>The bound balance variable; null while unbound.</summary>
-    public IntVariable? CurrencyVariable => currencyVariable;
+    public IntVariable? CurrencyVariable => _currencyVariable;
 
     /// <summary>The running count; inactive when none.</summary>
-    public Tween CountTween => countTween;
+    public Tween CountTween => _countTween;
 
     protected override void Awake() => CaptureIconScale();
 
-    protected override void OnDestroy() => countTween.Kill();
+    protected override void OnDestroy() => _countTween.Kill();
 
     /// <summary>Binds to the balance of <paramref name="currency"/> and shows it at once.</summary>
     public void SetCurrency(CurrencyType currency)
     {
-        currencyVariable = TransactionManager.GetCurrencyVariable(currency);
-        if (currencyVariable == null) return;
-        lastShownAmount = currencyVariable.Value;
-        SetLabel(lastShownAmount);
+        _currencyVariable = TransactionManager.GetCurrencyVariable(currency);
+        if (_currencyVariable == null) return;
+        _lastShownAmount = _currencyVariable.Value;
+        SetLabel(_lastShownAmount);
     }
 
     /// <summary>
@@ -69,9 +69,9 @@ public sealed class CurrencyViewElement : Component
     /// </summary>
     public void RefreshAmount(bool instant, float duration, float delay)
     {
-        if (currencyVariable == null) return;
-        countTween.Kill();
-        var balance = currencyVariable.Value;
+        if (_currencyVariable == null) return;
+        _countTween.Kill();
+        var balance = _currencyVariable.Value;
         if (instant)
         {
             SetLabel(balance);
@@ -79,58 +79,58 @@ public sealed class CurrencyViewElement : Component
         else
         {
             _fillSoundTime = World.Time.UnscaledTime;
-            var from = lastShownAmount;
-            countTween = Tween.To(this, static e => e.lastShownAmount, static (e, v) => e.OnCount(v), balance, duration)
+            var from = _lastShownAmount;
+            _countTween = Tween.To(this, static e => e._lastShownAmount, static (e, v) => e.OnCount(v), balance, duration)
                 .From(from)
                 .SetDelay(delay)
                 .SetLink(SceneObject);
         }
 
-        if (balance < lastShownAmount && removeCurrencyLabel != null)
+        if (balance < _lastShownAmount && RemoveCurrencyLabel != null)
         {
-            removeCurrencyLabel.Text = "-" + (lastShownAmount - balance).ToString("n0", CultureInfo.InvariantCulture);
-            removeCurrencyTweenController?.PlayForwardRestart();
+            RemoveCurrencyLabel.Text = "-" + (_lastShownAmount - balance).ToString("n0", CultureInfo.InvariantCulture);
+            RemoveCurrencyTweenController?.PlayForwardRestart();
         }
-        lastShownAmount = balance;
+        _lastShownAmount = balance;
     }
 
     /// <summary>Shows <paramref name="value"/> rounded to a whole number, with the maximum when one is set.</summary>
     public void SetLabel(float value)
     {
-        if (currencyValueLabel == null) return;
+        if (CurrencyValueLabel == null) return;
         var text = value.ToString("n0", CultureInfo.InvariantCulture);
-        if (maxCurrency != null) text += "/" + maxCurrency.Value.ToString("n0", CultureInfo.InvariantCulture);
-        currencyValueLabel.Text = text;
+        if (MaxCurrency != null) text += "/" + MaxCurrency.Value.ToString("n0", CultureInfo.InvariantCulture);
+        CurrencyValueLabel.Text = text;
     }
 
-    /// <summary>A scale punch of the icon, at most once per <see cref="pulseInterval"/> of real time.</summary>
+    /// <summary>A scale punch of the icon, at most once per <see cref="PulseInterval"/> of real time.</summary>
     public void Pulse()
     {
-        if (currencyIconPoint == null) return;
+        if (CurrencyIconPoint == null) return;
         var now = World.Time.UnscaledTime;
-        if (now - lastPulseTime < pulseInterval) return;
+        if (now - _lastPulseTime < PulseInterval) return;
         CaptureIconScale();
-        lastPulseTime = now;
-        Tween.Kill(currencyIconPoint);
-        currencyIconPoint.LocalScale = iconScale;
-        currencyIconPoint.PunchScale(new Vector2(punchStrength, punchStrength), punchDuration, 1, 0.5f).SetUpdate(true);
+        _lastPulseTime = now;
+        Tween.Kill(CurrencyIconPoint);
+        CurrencyIconPoint.LocalScale = _iconScale;
+        CurrencyIconPoint.PunchScale(new Vector2(PunchStrength, PunchStrength), PunchDuration, 1, 0.5f).SetUpdate(true);
     }
 
     public void CaptureIconScale()
     {
-        if (iconScaleCaptured || currencyIconPoint == null) return;
-        iconScale = currencyIconPoint.LocalScale;
-        iconScaleCaptured = true;
+        if (_iconScaleCaptured || CurrencyIconPoint == null) return;
+        _iconScale = CurrencyIconPoint.LocalScale;
+        _iconScaleCaptured = true;
     }
 
     private void OnCount(int value)
     {
-        if (fillSound.Length > 0)
+        if (FillSound.Length > 0)
         {
             var now = World.Time.UnscaledTime;
             if (now - _fillSoundTime > FillSoundInterval)
             {
-                WorldService.Require<SoundManager>(nameof(CurrencyViewElement))?.PlaySound(fillSound, 1f);
+                WorldService.Require<SoundManager>(nameof(CurrencyViewElement))?.PlaySound(FillSound, 1f);
                 _fillSoundTime = now;
             }
         }

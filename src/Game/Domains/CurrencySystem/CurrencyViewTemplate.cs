@@ -53,12 +53,12 @@ public static class CurrencyViewTemplate
         obj.AddComponent<CanvasGroup>();
         obj.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false,
-            canLoad = false,
-            canAccessViaKey = true,
-            key = Key(currency),
-            showDuration = 0.15f,
-            hideDuration = 0.15f,
+            IsVisibleOnLoad = false,
+            CanLoad = false,
+            CanAccessViaKey = true,
+            Key = Key(currency),
+            ShowDuration = 0.15f,
+            HideDuration = 0.15f,
         });
 
         var edge = UIFactory.CreateImage("PillEdge", root, PillEdge, PillSprite, ImageMode.Sliced);
@@ -122,18 +122,18 @@ public static class CurrencyViewTemplate
 
         var element = obj.AddComponent(new CurrencyViewElement
         {
-            currencyIconPoint = iconPoint,
-            currencyValueLabel = value,
-            removeCurrencyLabel = removal,
-            removeCurrencyTweenController = removalPlayer,
-            fillSound = FillSound,
+            CurrencyIconPoint = iconPoint,
+            CurrencyValueLabel = value,
+            RemoveCurrencyLabel = removal,
+            RemoveCurrencyTweenController = removalPlayer,
+            FillSound = FillSound,
         });
         var view = obj.AddComponent(new CurrencyView
         {
-            currencyType = currency,
-            currencyItem = element,
-            button = button,
-            addSign = add.SceneObject,
+            CurrencyType = currency,
+            CurrencyItem = element,
+            Button = button,
+            AddSign = add.SceneObject,
         });
         return view;
     }

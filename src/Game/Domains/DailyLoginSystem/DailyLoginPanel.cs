@@ -20,18 +20,18 @@ public sealed class DailyLoginPanel : Component
 {
     public const string Key = nameof(DailyLoginPanel);
 
-    public DailyLoginTab? tab;
-    public RectTransform? body;
-    public Button? closeButton;
+    public DailyLoginTab? Tab;
+    public RectTransform? Body;
+    public Button? CloseButton;
 
     public PanelView Panel { get; private set; } = null!;
 
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        tab?.claimFinished.AddListener(PlayClose);
-        closeButton?.OnClick.AddListener(PlayClose);
-        Panel.onHide.AddListener(() => AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key)));
+        Tab?.ClaimFinished.AddListener(PlayClose);
+        CloseButton?.OnClick.AddListener(PlayClose);
+        Panel.OnHidden.AddListener(() => AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key)));
     }
 
     /// <summary>Fills the return to the campaign's daily login step; done once by the start-up.</summary>
@@ -69,23 +69,23 @@ public sealed class DailyLoginPanel : Component
 
     private void PlayOpen()
     {
-        if (body == null) return;
-        Tween.Kill(body, complete: true);
-        body.LocalScale = new Vector2(0.6f);
-        body.TweenScale(1f, 0.4f).SetEase(Ease.OutBack, 1.4f).SetUpdate(true).SetLink(SceneObject);
+        if (Body == null) return;
+        Tween.Kill(Body, complete: true);
+        Body.LocalScale = new Vector2(0.6f);
+        Body.TweenScale(1f, 0.4f).SetEase(Ease.OutBack, 1.4f).SetUpdate(true).SetLink(SceneObject);
     }
 
     /// <summary>The close feedback: the body shrinks away and the panel hides (destroyed after its hide).</summary>
     public void PlayClose()
     {
         if (!Panel.IsVisible) return;
-        if (body == null)
+        if (Body == null)
         {
             Panel.Hide(true);
             return;
         }
-        Tween.Kill(body, complete: true);
-        body.TweenScale(0.7f, 0.2f).SetEase(Ease.InBack).SetUpdate(true).SetLink(SceneObject).OnComplete(() => Panel.Hide(true));
+        Tween.Kill(Body, complete: true);
+        Body.TweenScale(0.7f, 0.2f).SetEase(Ease.InBack).SetUpdate(true).SetLink(SceneObject).OnComplete(() => Panel.Hide(true));
         Panel.IsInteractable = false;
     }
 }

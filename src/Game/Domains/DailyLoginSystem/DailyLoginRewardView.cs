@@ -9,15 +9,15 @@ using Cogwain.Game.Domains.TransactionManager;
 /// <summary>One currency's line on a day card: shown with "x{amount}" when the card pays that currency.</summary>
 public sealed class DailyLoginRewardView : Component
 {
-    public CurrencyType currency;
-    public Label? amountText;
+    public CurrencyType Currency;
+    public Label? AmountText;
 
     public void Show(IReadOnlyList<RewardItemData> rewards)
     {
         RewardItemData? found = null;
         foreach (var reward in rewards)
-            if (reward != null && reward.currencyType == currency) { found = reward; break; }
+            if (reward != null && reward.currencyType == Currency) { found = reward; break; }
         SceneObject.SetActive(found != null);
-        if (found != null && amountText != null) amountText.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", found.amount);
+        if (found != null && AmountText != null) AmountText.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", found.amount);
     }
 }

@@ -25,11 +25,11 @@ public sealed class DailyLoginSystem : Component, IPersistent
     public const string ChangedEventName = "dailyLoginChangedEvent";
 
     /// <summary>The authored cycle; the system works on its own copy.</summary>
-    public DailyLoginConfig config = new();
+    public DailyLoginConfig Config = new();
     /// <summary>Built-in text of "daily_login_config".</summary>
-    public string remoteConfig = "{}";
+    public string RemoteConfig = "{}";
     /// <summary>Raised after every claim and every restart of the cycle.</summary>
-    public GameEvent changedEvent = SharedAssets.Event(ChangedEventName);
+    public GameEvent ChangedEvent = SharedAssets.Event(ChangedEventName);
 
     private Func<DateTime> _clock = () => SystemTimer.Now;
     private DailyLoginConfig _config = new();
@@ -51,8 +51,8 @@ public sealed class DailyLoginSystem : Component, IPersistent
         WorldService.Register(World, this, DuplicateError);
         _initialized = true;
         if (clock != null) _clock = clock;
-        _config = config.Copy();
-        _config.ApplyRemoteConfig(RemoteConfigReader.GetJson<DailyLoginRemoteConfig>(RemoteKey, remoteConfig));
+        _config = Config.Copy();
+        _config.ApplyRemoteConfig(RemoteConfigReader.GetJson<DailyLoginRemoteConfig>(RemoteKey, RemoteConfig));
         Load();
     }
 
@@ -136,7 +136,7 @@ public sealed class DailyLoginSystem : Component, IPersistent
     private void SaveAndNotify()
     {
         Save();
-        changedEvent.Raise();
+        ChangedEvent.Raise();
     }
 
     // ---- saved record ----

@@ -25,10 +25,10 @@ public sealed class DailyLoginTab : Component
     public const string NextRewardPrefix = "NEXT REWARD IN ";
     public const string DayCountError = "Daily login panel: {0} day cards for {1} days; the cards are not shown.";
 
-    public DailyLoginDayView[] days = [];
-    public Label? timerText;
+    public DailyLoginDayView[] Days = [];
+    public Label? TimerText;
     /// <summary>Fired after each claim animation.</summary>
-    public readonly UiEvent claimFinished = new();
+    public readonly UiEvent ClaimFinished = new();
 
     private bool _claiming;
     private bool _lastCanClaim;
@@ -44,12 +44,12 @@ public sealed class DailyLoginTab : Component
     /// <summary>The look of the header bar before the reward flows, put back after them.</summary>
     public struct HeaderState
     {
-        public bool _valid;
-        public bool _settings;
-        public bool _addSign;
-        public bool _background;
-        public bool _behindPanel;
-        public CurrencyType[] _currencies;
+        public bool Valid;
+        public bool Settings;
+        public bool AddSign;
+        public bool Background;
+        public bool BehindPanel;
+        public CurrencyType[] Currencies;
 
         public static HeaderState Capture(HeaderBarView? header, PanelView? panel)
         {
@@ -59,37 +59,37 @@ public sealed class DailyLoginTab : Component
             foreach (var view in header.SceneObject.GetComponentsInChildren<CurrencyView>(includeInactive: true))
             {
                 if (!view.SceneObject.ActiveSelf) continue;
-                currencies.Add(view.currencyType);
-                if (view.addSign is { ActiveSelf: true }) addSign = true;
+                currencies.Add(view.CurrencyType);
+                if (view.AddSign is { ActiveSelf: true }) addSign = true;
             }
             return new HeaderState
             {
-                _valid = true,
-                _settings = header.settingButton is { ActiveSelf: true },
-                _addSign = addSign,
-                _background = header.background is { ActiveSelf: true },
-                _behindPanel = panel != null && header.Transform.Parent == panel.Transform.Parent
+                Valid = true,
+                Settings = header.SettingButton is { ActiveSelf: true },
+                AddSign = addSign,
+                Background = header.Background is { ActiveSelf: true },
+                BehindPanel = panel != null && header.Transform.Parent == panel.Transform.Parent
                     && header.Transform.GetSiblingIndex() < panel.Transform.GetSiblingIndex(),
-                _currencies = [.. currencies],
+                Currencies = [.. currencies],
             };
         }
 
         public readonly void Restore(HeaderBarView? header, PanelView? panel)
         {
-            if (!_valid || header == null || header.IsDestroyed) return;
-            if (_behindPanel && panel != null && !panel.IsDestroyed) header.PanelView.SetBehindOf(panel);
-            header.Show(_settings, _addSign, _currencies ?? []);
-            header.SetBackgroundVisible(_background);
+            if (!Valid || header == null || header.IsDestroyed) return;
+            if (BehindPanel && panel != null && !panel.IsDestroyed) header.PanelView.SetBehindOf(panel);
+            header.Show(Settings, AddSign, Currencies ?? []);
+            header.SetBackgroundVisible(Background);
         }
     }
 
     protected override void Awake()
     {
-        foreach (var day in days)
+        foreach (var day in Days)
         {
             if (day == null) continue;
             day.ClaimButton?.OnClick.AddListener(OnCardClicked);
-            day.cardButton?.OnClick.AddListener(OnCardClicked);
+            day.CardButton?.OnClick.AddListener(OnCardClicked);
         }
     }
 
@@ -113,8 +113,8 @@ public sealed class DailyLoginTab : Component
     {
         if (_countChecked) return _countFits;
         _countChecked = true;
-        _countFits = days.Length == system.Days.Count;
-        if (!_countFits) Cogwain.Engine.Diagnostics.Log.Error(string.Format(DayCountError, days.Length, system.Days.Count));
+        _countFits = Days.Length == system.Days.Count;
+        if (!_countFits) Cogwain.Engine.Diagnostics.Log.Error(string.Format(DayCountError, Days.Length, system.Days.Count));
         return _countFits;
     }
 
@@ -124,10 +124,10 @@ public sealed class DailyLoginTab : Component
         if (system == null || !CountFits(system)) return;
         var claimed = system.GetClaimedDays();
         var canClaim = system.CanClaim();
-        for (var i = 0; i < days.Length; i++)
+        for (var i = 0; i < Days.Length; i++)
         {
             var state = DailyLoginSystem.GetDayState(i, claimed, canClaim);
-            days[i].Bind(state, system.Days[i].rewards ?? [], playUnlock);
+            Days[i].Bind(state, system.Days[i].rewards ?? [], playUnlock);
         }
         _lastCanClaim = canClaim;
     }
@@ -142,7 +142,7 @@ public sealed class DailyLoginTab : Component
         var rewards = system.Claim();
         if (rewards == null) return;
         AnalyticsManager.TryGetInstance()?.LogEvent("daily_login_claimed", ("day", day + 1), ("cycle", cycle + 1));
-        StartRoutine(PlayClaim(days[day], rewards));
+        StartRoutine(PlayClaim(Days[day], rewards));
     }
 
     public IEnumerator PlayClaim(DailyLoginDayView view, IReadOnlyList<RewardItemData> rewards)
@@ -153,7 +153,7 @@ public sealed class DailyLoginTab : Component
         yield return PlayRewardFlows(view.Transform, rewards);
         _claiming = false;
         RefreshDays(false);
-        claimFinished.Invoke();
+        ClaimFinished.Invoke();
     }
 
     /// <summary>Icons that fly for a reward of <paramref name="amount"/>.</summary>
@@ -180,8 +180,8 @@ public sealed class DailyLoginTab : Component
         {
             _flying++;
             var view = PanelManager.GetOrCreate<CurrencyView>(viewName);
-            view?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
-            var target = view?.currencyItem?.currencyIconPoint ?? view?.Transform;
+            view?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
+            var target = view?.CurrencyItem?.CurrencyIconPoint ?? view?.Transform;
             if (target == null || ObjectFlow.Play(flowName, source, target, FlowCount(reward.amount), () => _flying--) == null) _flying--;
         }
         yield return new WaitUntil(() => _flying <= 0);
@@ -198,8 +198,8 @@ public sealed class DailyLoginTab : Component
             {
                 var canClaim = system.CanClaim();
                 if (!_claiming && canClaim != _lastCanClaim) RefreshDays(canClaim);
-                if (timerText != null)
-                    timerText.Text = canClaim ? ReadyText : NextRewardPrefix + (system.GetNextReset() - SystemTimer.Now).FormatCountdown();
+                if (TimerText != null)
+                    TimerText.Text = canClaim ? ReadyText : NextRewardPrefix + (system.GetNextReset() - SystemTimer.Now).FormatCountdown();
             }
             yield return new WaitForSecondsRealtime(1f);
         }

@@ -50,7 +50,7 @@ public static class DailyLoginTemplates
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = DailyLoginPanel.Key, showDuration = 0.2f, hideDuration = 0.15f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = DailyLoginPanel.Key, ShowDuration = 0.2f, HideDuration = 0.15f,
         });
         var dim = UIFactory.CreateImage("Dim", root, Dim);
         dim.RectTransform.Stretch();
@@ -84,8 +84,8 @@ public static class DailyLoginTemplates
         var timer = Text("Timer", b, "", 38f, Ink);
         Place(timer.RectTransform, Bottom, new Vector2(0f, 60f), new Vector2(820f, 56f));
 
-        var tab = b.SceneObject.AddComponent(new DailyLoginTab { days = views, timerText = timer });
-        root.SceneObject.AddComponent(new DailyLoginPanel { tab = tab, body = b, closeButton = close });
+        var tab = b.SceneObject.AddComponent(new DailyLoginTab { Days = views, TimerText = timer });
+        root.SceneObject.AddComponent(new DailyLoginPanel { Tab = tab, Body = b, CloseButton = close });
         return root.SceneObject;
     }
 
@@ -125,7 +125,7 @@ public static class DailyLoginTemplates
             Place(icon, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(66f, 66f));
             var amount = Text("Amount", line, "x0", 38f, CardInk, TextAnchor.MiddleLeft);
             Place(amount.RectTransform, new Vector2(0f, 0.5f), new Vector2(135f, 0f), new Vector2(110f, 60f));
-            rewardViews.Add(line.SceneObject.AddComponent(new DailyLoginRewardView { currency = currency, amountText = amount }));
+            rewardViews.Add(line.SceneObject.AddComponent(new DailyLoginRewardView { Currency = currency, AmountText = amount }));
         }
 
         var claimable = UIFactory.CreateElement("Claimable", c);
@@ -153,8 +153,8 @@ public static class DailyLoginTemplates
 
         return card.SceneObject.AddComponent(new DailyLoginDayView
         {
-            lockedState = locked.SceneObject, todayState = today.SceneObject, claimableState = claimable.SceneObject,
-            claimedState = claimed.SceneObject, dayTag = tag, cardButton = card, rewardViews = rewardViews,
+            LockedState = locked.SceneObject, TodayState = today.SceneObject, ClaimableState = claimable.SceneObject,
+            ClaimedState = claimed.SceneObject, DayTag = tag, CardButton = card, RewardViews = rewardViews,
         });
     }
 }

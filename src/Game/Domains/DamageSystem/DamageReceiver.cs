@@ -9,7 +9,7 @@ using Cogwain.Game.Domains.DamageTextSystem;
 /// <summary>
 /// Takes the hits of anything that can be hurt in battle: the shield absorbs first when the hit may hit it,
 /// the rest goes to health; every hit shows a number and a short flash; damage is booked per source and the
-/// death is announced once through <see cref="onDead"/>.
+/// death is announced once through <see cref="OnDead"/>.
 /// </summary>
 public sealed class DamageReceiver : Component
 {
@@ -18,13 +18,13 @@ public sealed class DamageReceiver : Component
     public const float FlashInDuration = 0.1f;
     public const float FlashOutDuration = 0.05f;
 
-    public bool showDamageText = true;
+    public bool ShowDamageText = true;
     /// <summary>Where numbers show when a hit gives no position; the receiver's own transform when unset.</summary>
-    public Transform? damageTextPoint;
-    public IntVariable healthVariableReference = new("health");
-    public IntVariable shieldVariableReference = new("shield");
+    public Transform? DamageTextPoint;
+    public IntVariable HealthVariableReference = new("health");
+    public IntVariable ShieldVariableReference = new("shield");
     /// <summary>Raised once, when health reaches 0 or less; listeners run in the order they were added.</summary>
-    public readonly DeathEvent onDead = new();
+    public readonly DeathEvent OnDead = new();
 
     private readonly Dictionary<string, int> _damageBySource = new(StringComparer.Ordinal);
     private readonly List<FlashSlot> _flashSlots = [];
@@ -40,9 +40,9 @@ public sealed class DamageReceiver : Component
     /// <summary>Set by <see cref="Kill"/>: the death counts as no kill.</summary>
     public bool KilledBySystem { get; set; }
 
-    public int Health => healthVariableReference.Value;
-    public int Shield => shieldVariableReference.Value;
-    public bool IsAlive => healthVariableReference.Value > 0;
+    public int Health => HealthVariableReference.Value;
+    public int Shield => ShieldVariableReference.Value;
+    public bool IsAlive => HealthVariableReference.Value > 0;
 
     /// <summary>The flash targets found by the last <see cref="CollectRenderers"/>.</summary>
     public int FlashTargetCount => _flashSlots.Count;
@@ -58,34 +58,34 @@ public sealed class DamageReceiver : Component
     /// <summary>Applies one hit; a negative amount counts as 0. See the class summary for the order of things.</summary>
     public void TakeDamage(int amount, bool canHitShield, DamageType type, Vector2? textPosition = null, string? source = null)
     {
-        if (healthVariableReference.Value <= 0) return;
+        if (HealthVariableReference.Value <= 0) return;
         // A negative hit would heal or grow the shield.
         if (amount < 0) amount = 0;
         PlayHitFlash();
 
-        var shield = shieldVariableReference.Value;
+        var shield = ShieldVariableReference.Value;
         if (shield > 0 && canHitShield)
         {
-            if (showDamageText) ShowNumber(amount, textPosition, DamageType.Shield);
+            if (ShowDamageText) ShowNumber(amount, textPosition, DamageType.Shield);
             AddSourceDamage(source, Math.Min(amount, shield));
-            shieldVariableReference.Value = Math.Max(shield - amount, 0);
+            ShieldVariableReference.Value = Math.Max(shield - amount, 0);
             if (amount <= shield) return;
             TakeDamage(amount - shield, true, type, textPosition, source);
             return;
         }
 
-        if (showDamageText) ShowNumber(amount, textPosition, type);
+        if (ShowDamageText) ShowNumber(amount, textPosition, type);
         AddSourceDamage(source, amount);
         // Health may go negative but never wraps around.
-        healthVariableReference.Value = (int)Math.Max((long)healthVariableReference.Value - amount, int.MinValue);
-        if (healthVariableReference.Value > 0) return;
+        HealthVariableReference.Value = (int)Math.Max((long)HealthVariableReference.Value - amount, int.MinValue);
+        if (HealthVariableReference.Value > 0) return;
 
         KillerSource = source;
         // A flash still rising would light the dead enemy up again.
         KillFlashTweens();
         DropDestroyedTargets();
         foreach (var slot in _flashSlots) slot.Target.HitEffectBlend = 0f;
-        onDead.Raise();
+        OnDead.Raise();
         StopAllRoutines();
     }
 
@@ -106,7 +106,7 @@ public sealed class DamageReceiver : Component
     public void Kill(DamageType type)
     {
         KilledBySystem = true;
-        var total = Math.Max(0L, healthVariableReference.Value) + Math.Max(0L, shieldVariableReference.Value);
+        var total = Math.Max(0L, HealthVariableReference.Value) + Math.Max(0L, ShieldVariableReference.Value);
         TakeDamage((int)Math.Min(total, int.MaxValue), false, type);
     }
 
@@ -126,7 +126,7 @@ public sealed class DamageReceiver : Component
     {
         var system = WorldService.Require<DamageTextSystem>(nameof(DamageReceiver));
         if (system == null) return;
-        system.ShowDamage(amount, damageTextPoint ?? Transform, textPosition, type);
+        system.ShowDamage(amount, DamageTextPoint ?? Transform, textPosition, type);
     }
 
     private void AddSourceDamage(string? source, int amount)

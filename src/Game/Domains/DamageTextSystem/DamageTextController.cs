@@ -15,8 +15,8 @@ public sealed class DamageTextController : Component
     public const float MaxDrift = 0.1f;
 
     /// <summary>The look of each damage type; all three are authored on the template.</summary>
-    public Dictionary<DamageType, TextConfig> config = [];
-    public WorldLabel? damageLabel;
+    public Dictionary<DamageType, TextConfig> Config = [];
+    public WorldLabel? DamageLabel;
 
     private readonly Action _onSequenceComplete;
     // Four plain tweens, the second pair delayed, rather than a sequence: a number then allocates nothing.
@@ -36,17 +36,17 @@ public sealed class DamageTextController : Component
     /// <summary>Shows <paramref name="damage"/> in the style of <paramref name="type"/> and starts the animation.</summary>
     public void Play(int damage, DamageType type)
     {
-        var label = damageLabel ?? throw new InvalidOperationException($"Damage number '{Name}' has no label.");
-        if (!config.TryGetValue(type, out var style))
+        var label = DamageLabel ?? throw new InvalidOperationException($"Damage number '{Name}' has no label.");
+        if (!Config.TryGetValue(type, out var style))
         {
             // An unstyled number would keep whatever look the last one had.
             Log.Warning($"Damage number has no style for {type}; the Normal style is used.");
-            config.TryGetValue(DamageType.Normal, out style);
+            Config.TryGetValue(DamageType.Normal, out style);
         }
         if (style != null)
         {
-            label.FontSize = style.fontSize;
-            label.Color = style.color;
+            label.FontSize = style.FontSize;
+            label.Color = style.Color;
         }
         else label.Alpha = 1f;
         label.Text = NumberText.Of(damage);

@@ -28,7 +28,7 @@ public sealed class DamageTextSystem
 
     public DamageTextSystemData Data => _data;
 
-    public string DamageTextTemplate => _data.damageTextPrefab;
+    public string DamageTextTemplate => _data.DamageTextPrefab;
 
     /// <summary>
     /// Shows <paramref name="amount"/> half a unit above the hit position plus the offset (z 0), or above
@@ -36,7 +36,7 @@ public sealed class DamageTextSystem
     /// </summary>
     public DamageTextController ShowDamage(int amount, Transform point, Vector2? hitPosition, DamageType type)
     {
-        var anchor = hitPosition is { } hit ? hit + _data.hitPointOffset : point.Position;
+        var anchor = hitPosition is { } hit ? hit + _data.HitPointOffset : point.Position;
         var number = Pool(point.SceneObject.World).Get();
         number.Transform.SetParent(null, true);
         number.Transform.Position = anchor + new Vector2(0f, 0.5f);
@@ -52,7 +52,7 @@ public sealed class DamageTextSystem
     private SceneObjectPool<DamageTextController> CreatePool(World world)
     {
         _poolWorld = world;
-        var path = _data.damageTextPrefab;
+        var path = _data.DamageTextPrefab;
         SceneObjectPool<DamageTextController>? pool = null;
         pool = new SceneObjectPool<DamageTextController>(() =>
         {

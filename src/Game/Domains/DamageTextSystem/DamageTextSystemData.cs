@@ -6,7 +6,7 @@ using System.Numerics;
 public sealed class DamageTextSystemData
 {
     /// <summary>Resource path of the number's template (its root carries a <see cref="DamageTextController"/>).</summary>
-    public string damageTextPrefab = DamageTextTemplate.Path;
+    public string DamageTextPrefab = DamageTextTemplate.Path;
     /// <summary>Added to a point of impact, world units.</summary>
-    public Vector2 hitPointOffset = new(0f, 0.3f);
+    public Vector2 HitPointOffset = new(0f, 0.3f);
 }

@@ -26,10 +26,10 @@ public static class DamageTextTemplate
         var controller = root.AddComponent<DamageTextController>();
         var labelObj = new SceneObject("Label", root.Transform);
         labelObj.Transform.LocalPosition = Vector2.Zero;
-        controller.damageLabel = labelObj.AddComponent<WorldLabel>();
-        controller.config[DamageType.Normal] = new TextConfig(NormalColor, 0.7f);
-        controller.config[DamageType.Critical] = new TextConfig(CriticalColor, 1.0f);
-        controller.config[DamageType.Shield] = new TextConfig(ShieldColor, 0.65f);
+        controller.DamageLabel = labelObj.AddComponent<WorldLabel>();
+        controller.Config[DamageType.Normal] = new TextConfig(NormalColor, 0.7f);
+        controller.Config[DamageType.Critical] = new TextConfig(CriticalColor, 1.0f);
+        controller.Config[DamageType.Shield] = new TextConfig(ShieldColor, 0.65f);
         return root;
     }
 }

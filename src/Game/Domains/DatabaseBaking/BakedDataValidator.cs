@@ -9,7 +9,7 @@ using Cogwain.Game.Domains.Vehicle;
 /// <summary>Checks baked or authored level data and returns one line per problem; never stops at the first.</summary>
 public static class BakedDataValidator
 {
-    public static readonly IReadOnlySet<EnemyConfig.Type> vehicleEnemyTypes =
+    public static readonly IReadOnlySet<EnemyConfig.Type> VehicleEnemyTypes =
         new HashSet<EnemyConfig.Type> { EnemyConfig.Type.Vehicle, EnemyConfig.Type.VehicleMiniBoss };
 
     /// <summary>
@@ -40,9 +40,9 @@ public static class BakedDataValidator
                 foreach (var (type, count) in wave.enemyTypeAmount)
                     if (count < 0) lines.Add($"{label}: {N(count)} {type}");
                 if (wave.TotalEnemyCount < 1) lines.Add(label + ": no enemies");
-                if (wave.type == WaveConfig.Type.Chase && wave.enemyTypeAmount.Keys.Any(t => !vehicleEnemyTypes.Contains(t)))
+                if (wave.type == WaveConfig.Type.Chase && wave.enemyTypeAmount.Keys.Any(t => !VehicleEnemyTypes.Contains(t)))
                     lines.Add(label + ": chase wave asks for non-vehicle enemies");
-                if (wave.type == WaveConfig.Type.Normal && wave.enemyTypeAmount.Keys.Any(vehicleEnemyTypes.Contains))
+                if (wave.type == WaveConfig.Type.Normal && wave.enemyTypeAmount.Keys.Any(VehicleEnemyTypes.Contains))
                     lines.Add(label + ": normal wave asks for vehicle enemies");
                 foreach (var entry in wave.enemyPool)
                 {

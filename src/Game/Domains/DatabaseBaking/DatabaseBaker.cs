@@ -53,13 +53,13 @@ public static class DatabaseBaker
     {
         baked = null;
         var before = problems.Count;
-        foreach (var line in row.lines) CheckLine(row, line, findEnemy, problems);
+        foreach (var line in row.Lines) CheckLine(row, line, findEnemy, problems);
         if (problems.Count > before) return false;
-        var waves = new List<WaveConfig>(row.lines.Count);
-        for (var w = 0; w < row.lines.Count; w++)
+        var waves = new List<WaveConfig>(row.Lines.Count);
+        for (var w = 0; w < row.Lines.Count; w++)
         {
             var old = w < level.waves.Count ? level.waves[w] : null;
-            waves.Add(BakeWave(row.lines[w], old ?? new WaveConfig(), chapter, findEnemy, $"{level.name} wave {N(w + 1)}"));
+            waves.Add(BakeWave(row.Lines[w], old ?? new WaveConfig(), chapter, findEnemy, $"{level.name} wave {N(w + 1)}"));
         }
         baked = new LevelConfig
         {
@@ -75,32 +75,32 @@ public static class DatabaseBaker
 
     private static void CheckLine(LevelRow row, LevelRowLine line, Func<string, EnemyConfig?>? findEnemy, List<string> problems)
     {
-        var at = $"{row.file} line {N(line.sourceLine)}";
-        if (!Enum.IsDefined((WaveConfig.Type)line.waveType))
-            problems.Add($"{at}: wave type {N(line.waveType)} is unknown");
+        var at = $"{row.File} line {N(line.SourceLine)}";
+        if (!Enum.IsDefined((WaveConfig.Type)line.WaveType))
+            problems.Add($"{at}: wave type {N(line.WaveType)} is unknown");
         var named = 0;
         for (var i = 0; i < LevelRowLine.PoolColumns; i++)
         {
-            if (line.poolScales[i] <= 0f) continue;
+            if (line.PoolScales[i] <= 0f) continue;
             named++;
-            var key = i < line.roster.Count ? line.roster[i] : "";
+            var key = i < line.Roster.Count ? line.Roster[i] : "";
             if (key.Length == 0) problems.Add($"{at}: pool column {N(i + 1)} has a scale but names no enemy");
             else if (findEnemy != null && findEnemy(key) == null) problems.Add($"{at}: unknown enemy '{key}'");
         }
-        if (line.waveType == (int)WaveConfig.Type.BossFight && named != 1)
+        if (line.WaveType == (int)WaveConfig.Type.BossFight && named != 1)
             problems.Add($"{at}: a boss fight names {N(named)} bosses, it needs one");
     }
 
     private static WaveConfig BakeWave(LevelRowLine line, WaveConfig old, ChapterConfig? chapter,
         Func<string, EnemyConfig?>? findEnemy, string label)
     {
-        var type = (WaveConfig.Type)line.waveType;
+        var type = (WaveConfig.Type)line.WaveType;
         var entries = new List<EnemyWaveConfig>();
         for (var i = 0; i < LevelRowLine.PoolColumns; i++)
         {
-            var scale = line.poolScales[i];
+            var scale = line.PoolScales[i];
             if (scale <= 0f) continue;
-            var key = line.roster[i];
+            var key = line.Roster[i];
             var config = findEnemy?.Invoke(key);
             // Without enemy kinds in the content the entry keeps its key for the loader to link.
             entries.Add(config != null ? CreateEnemyWaveEntry(config, scale) : new EnemyWaveConfig
@@ -111,22 +111,22 @@ public static class DatabaseBaker
         var boss = type == WaveConfig.Type.BossFight;
         var amounts = new Dictionary<EnemyConfig.Type, int>();
         if (!boss)
-            foreach (var (kind, count) in BuildEnemyTypeAmounts(type == WaveConfig.Type.Chase, line.enemyCount, line.bossCount, label))
+            foreach (var (kind, count) in BuildEnemyTypeAmounts(type == WaveConfig.Type.Chase, line.EnemyCount, line.BossCount, label))
                 amounts[kind] = count;
         var spawner = type == WaveConfig.Type.SpawnerBuilding;
         var chapterBuilding = spawner && chapter != null && chapter.spawnerBuildingKey.Length > 0;
         return new WaveConfig
         {
             type = type,
-            spawnInterval = line.spawnInterval,
-            totalReward = line.totalReward,
-            speedScale = line.speedScale,
-            isHardWave = line.hard != 0,
+            spawnInterval = line.SpawnInterval,
+            totalReward = line.TotalReward,
+            speedScale = line.SpeedScale,
+            isHardWave = line.Hard != 0,
             enemyTypeAmount = amounts,
             enemyPool = boss ? [] : entries,
             bossConfig = boss ? entries[0] : null,
-            bossHealth = boss ? line.health : 0,
-            spawnerHealth = spawner ? line.health : 0,
+            bossHealth = boss ? line.Health : 0,
+            spawnerHealth = spawner ? line.Health : 0,
             spawnerConfigKey = chapterBuilding ? chapter!.spawnerBuildingKey : spawner ? old.spawnerConfigKey : "",
             spawnerConfig = chapterBuilding ? chapter!.spawnerBuildingConfig : spawner ? old.spawnerConfig : null,
             // What the sheet does not hold stays as authored.

@@ -9,24 +9,24 @@ public sealed class LevelRowLine
     public const int PoolColumns = 10;
 
     /// <summary>The wave type by number: Normal 0, SpawnerBuilding 1, BossFight 2, Chase 3.</summary>
-    public int waveType;
-    public float spawnInterval;
-    public int totalReward;
+    public int WaveType;
+    public float SpawnInterval;
+    public int TotalReward;
     /// <summary>All listed enemies, the mini bosses included.</summary>
-    public int enemyCount;
+    public int EnemyCount;
     /// <summary>Mini bosses among them (vehicle mini bosses in a chase).</summary>
-    public int bossCount;
-    public float speedScale;
+    public int BossCount;
+    public float SpeedScale;
     /// <summary>Health and shield scale of each header enemy in the wave's pool; 0 or less: not in the pool.</summary>
-    public readonly float[] poolScales = new float[PoolColumns];
+    public readonly float[] PoolScales = new float[PoolColumns];
     /// <summary>The spawner building's health (SpawnerBuilding) or the boss's (BossFight); unused otherwise.</summary>
-    public int health;
+    public int Health;
     /// <summary>Non-zero: a hard wave.</summary>
-    public int hard;
+    public int Hard;
 
     /// <summary>The enemy keys of the pool columns, from the header above the line; empty for an unused column.</summary>
-    public IReadOnlyList<string> roster = [];
+    public IReadOnlyList<string> Roster = [];
 
     /// <summary>Line number in its table file, counted from 1.</summary>
-    public int sourceLine;
+    public int SourceLine;
 }

@@ -94,7 +94,7 @@ public static class LevelSheet
             }
             if (cells[0].Length > 0)
             {
-                row = new LevelRow { id = cells[0], file = file, sourceLine = lineNumber };
+                row = new LevelRow { Id = cells[0], File = file, SourceLine = lineNumber };
                 rows.Add(row);
             }
             else if (row == null)
@@ -104,9 +104,9 @@ public static class LevelSheet
             }
             var parsed = ReadLine(cells, at, problems);
             if (parsed == null) continue;
-            parsed.sourceLine = lineNumber;
-            parsed.roster = roster;
-            row.lines.Add(parsed);
+            parsed.SourceLine = lineNumber;
+            parsed.Roster = roster;
+            row.Lines.Add(parsed);
         }
         if (roster == null) problems.Add($"{file}: no header line");
         return rows;
@@ -153,27 +153,27 @@ public static class LevelSheet
         var line = new LevelRowLine();
         var ok = true;
         var c = 1;
-        ok &= Int(cells, c++, "Type", at, problems, out line.waveType);
-        ok &= Float(cells, c++, "SpawnInterval", at, problems, out line.spawnInterval);
-        ok &= Int(cells, c++, "TotalReward", at, problems, out line.totalReward);
-        ok &= Int(cells, c++, "EnemyCount", at, problems, out line.enemyCount);
-        ok &= Int(cells, c++, "BossCount", at, problems, out line.bossCount);
-        ok &= Float(cells, c++, "SpeedScale", at, problems, out line.speedScale);
+        ok &= Int(cells, c++, "Type", at, problems, out line.WaveType);
+        ok &= Float(cells, c++, "SpawnInterval", at, problems, out line.SpawnInterval);
+        ok &= Int(cells, c++, "TotalReward", at, problems, out line.TotalReward);
+        ok &= Int(cells, c++, "EnemyCount", at, problems, out line.EnemyCount);
+        ok &= Int(cells, c++, "BossCount", at, problems, out line.BossCount);
+        ok &= Float(cells, c++, "SpeedScale", at, problems, out line.SpeedScale);
         for (var i = 0; i < LevelRowLine.PoolColumns; i++)
-            ok &= Float(cells, c++, $"pool column {N(i + 1)}", at, problems, out line.poolScales[i]);
-        ok &= Int(cells, c++, "Health", at, problems, out line.health);
-        ok &= Int(cells, c, "Hard", at, problems, out line.hard);
+            ok &= Float(cells, c++, $"pool column {N(i + 1)}", at, problems, out line.PoolScales[i]);
+        ok &= Int(cells, c++, "Health", at, problems, out line.Health);
+        ok &= Int(cells, c, "Hard", at, problems, out line.Hard);
         if (!ok) return null;
-        ok &= NotNegative(line.waveType, "Type", at, problems);
-        ok &= NotNegative(line.spawnInterval, "SpawnInterval", at, problems);
-        ok &= NotNegative(line.totalReward, "TotalReward", at, problems);
-        ok &= NotNegative(line.enemyCount, "EnemyCount", at, problems);
-        ok &= NotNegative(line.bossCount, "BossCount", at, problems);
-        ok &= NotNegative(line.speedScale, "SpeedScale", at, problems);
+        ok &= NotNegative(line.WaveType, "Type", at, problems);
+        ok &= NotNegative(line.SpawnInterval, "SpawnInterval", at, problems);
+        ok &= NotNegative(line.TotalReward, "TotalReward", at, problems);
+        ok &= NotNegative(line.EnemyCount, "EnemyCount", at, problems);
+        ok &= NotNegative(line.BossCount, "BossCount", at, problems);
+        ok &= NotNegative(line.SpeedScale, "SpeedScale", at, problems);
         for (var i = 0; i < LevelRowLine.PoolColumns; i++)
-            ok &= NotNegative(line.poolScales[i], $"pool column {N(i + 1)}", at, problems);
-        ok &= NotNegative(line.health, "Health", at, problems);
-        ok &= NotNegative(line.hard, "Hard", at, problems);
+            ok &= NotNegative(line.PoolScales[i], $"pool column {N(i + 1)}", at, problems);
+        ok &= NotNegative(line.Health, "Health", at, problems);
+        ok &= NotNegative(line.Hard, "Hard", at, problems);
         return ok ? line : null;
     }
 

@@ -42,7 +42,7 @@ public static class LevelTableBaker
         var content = ContentDatabase.Load(contentRoot);
         foreach (var error in content.Errors) problems.Add(error.ToString());
         // A level the tables no longer hold (a table cut short, a row deleted) would keep stale waves unseen.
-        var inTables = rows.Select(r => r.id).ToHashSet(StringComparer.Ordinal);
+        var inTables = rows.Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
         foreach (var level in content.All<LevelConfig>())
             if (!inTables.Contains(level.name)) problems.Add($"{TablesFolder}: level '{level.name}' is in no table");
         if (problems.Count > 0) return problems;
@@ -52,16 +52,16 @@ public static class LevelTableBaker
         var baked = new List<LevelConfig>();
         foreach (var row in rows)
         {
-            var at = $"{row.file} line {row.sourceLine.ToString(CultureInfo.InvariantCulture)}";
-            if (!seen.TryAdd(row.id, row))
+            var at = $"{row.File} line {row.SourceLine.ToString(CultureInfo.InvariantCulture)}";
+            if (!seen.TryAdd(row.Id, row))
             {
-                problems.Add($"{at}: level '{row.id}' is already baked from {seen[row.id].file}");
+                problems.Add($"{at}: level '{row.Id}' is already baked from {seen[row.Id].File}");
                 continue;
             }
-            var level = content.Get<LevelConfig>(row.id);
+            var level = content.Get<LevelConfig>(row.Id);
             if (level == null)
             {
-                problems.Add($"{at}: unknown level '{row.id}'");
+                problems.Add($"{at}: unknown level '{row.Id}'");
                 continue;
             }
             if (!DatabaseBaker.BakeLevel(row, level, ChapterOf(content, level), findEnemy, problems, out var bakedLevel)) continue;

@@ -9,7 +9,7 @@ using Cogwain.Game.Domains.Enemies.Modules.Common;
 /// </summary>
 public sealed class DestroyAfter : Component
 {
-    public float seconds;
+    public float Seconds;
     private float _elapsed;
 
     protected override void OnEnable() => _elapsed = 0f;
@@ -17,9 +17,9 @@ public sealed class DestroyAfter : Component
     protected override void Update()
     {
         _elapsed += World.Time.DeltaTime;
-        if (_elapsed < seconds) return;
+        if (_elapsed < Seconds) return;
         var pooled = GetComponent<PooledEffect>();
-        if (pooled != null) EffectPool.Of(World).Release(SceneObject, pooled.path);
+        if (pooled != null) EffectPool.Of(World).Release(SceneObject, pooled.Path);
         else SceneObject.Destroy(SceneObject);
     }
 }

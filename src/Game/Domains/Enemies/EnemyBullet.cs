@@ -12,11 +12,11 @@ public sealed class EnemyBullet : Component
     /// <summary>Horizontal distance to the target within which the bullet has arrived, world units.</summary>
     public const float ArrivalDistance = 0.2f;
 
-    public int damage;
+    public int Damage;
     /// <summary>World units per second.</summary>
-    public float speed = 12f;
+    public float Speed = 12f;
     /// <summary>Template of the impact effect; empty for none.</summary>
-    public string impactVFX = "";
+    public string ImpactVFX = "";
 
     public DamageReceiver? Target { get; private set; }
     public SceneObject? Owner { get; private set; }
@@ -25,7 +25,7 @@ public sealed class EnemyBullet : Component
     public void Init(DamageReceiver target, int damage, SceneObject owner)
     {
         Target = target;
-        this.damage = damage;
+        this.Damage = damage;
         Owner = owner;
     }
 
@@ -43,7 +43,7 @@ public sealed class EnemyBullet : Component
         var length = toTarget.Length();
         if (length > 1e-6f)
         {
-            var step = MathF.Min(speed * World.Time.DeltaTime, length);
+            var step = MathF.Min(Speed * World.Time.DeltaTime, length);
             Transform.Position = position + toTarget / length * step;
             Transform.Rotation = MathF.Atan2(toTarget.Y, toTarget.X) * (180f / MathF.PI);
         }
@@ -57,16 +57,16 @@ public sealed class EnemyBullet : Component
         var owner = Owner;
         if (owner != null && !owner.IsDestroyed)
         {
-            if (!string.IsNullOrEmpty(impactVFX) && Templates.Exists(impactVFX))
+            if (!string.IsNullOrEmpty(ImpactVFX) && Templates.Exists(ImpactVFX))
             {
-                var effect = Templates.Instantiate(impactVFX);
+                var effect = Templates.Instantiate(ImpactVFX);
                 effect.Transform.Position = targetPosition;
                 effect.Transform.Rotation = Transform.Rotation;
             }
             var at = Transform.Position;
             var shooter = owner.GetComponent<EnemyController>();
-            if (shooter != null) shooter.DealDamage(target, damage, false, DamageType.Normal, at);
-            else target.TakeDamage(damage, false, DamageType.Normal, at);
+            if (shooter != null) shooter.DealDamage(target, Damage, false, DamageType.Normal, at);
+            else target.TakeDamage(Damage, false, DamageType.Normal, at);
         }
         SceneObject.Destroy(SceneObject);
     }

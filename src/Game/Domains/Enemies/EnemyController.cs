@@ -43,57 +43,57 @@ public sealed class EnemyController : Component
     private bool _stunning;
 
     /// <summary>Template of the effect left where the enemy dies; empty for none.</summary>
-    public string deathParticlePrefab = "";
+    public string DeathParticlePrefab = "";
     /// <summary>The stun effect on the enemy, shown (active) while stunned; null for none.</summary>
-    public SceneObject? stunParticleFX;
-    public GameEvent<HitInfo>? hitInfoEvent = SharedAssets.Event<HitInfo>(EnemyChannels.HitInfo);
-    public GameEvent? enemyKilledEvent = SharedAssets.Event(EnemyChannels.EnemyKilled);
-    public GameEvent? bossKilledEvent = SharedAssets.Event(EnemyChannels.BossKilled);
-    public GameEvent? eliteKilledEvent = SharedAssets.Event(EnemyChannels.EliteKilled);
-    public GameEvent<KillInfo>? killInfoEvent = SharedAssets.Event<KillInfo>(EnemyChannels.KillInfo);
+    public SceneObject? StunParticleFX;
+    public GameEvent<HitInfo>? HitInfoEvent = SharedAssets.Event<HitInfo>(EnemyChannels.HitInfo);
+    public GameEvent? EnemyKilledEvent = SharedAssets.Event(EnemyChannels.EnemyKilled);
+    public GameEvent? BossKilledEvent = SharedAssets.Event(EnemyChannels.BossKilled);
+    public GameEvent? EliteKilledEvent = SharedAssets.Event(EnemyChannels.EliteKilled);
+    public GameEvent<KillInfo>? KillInfoEvent = SharedAssets.Event<KillInfo>(EnemyChannels.KillInfo);
     /// <summary>Raised with the kind's key when the enemy is initialised; null for none.</summary>
-    public GameEvent<string>? spawnedEvent = SharedAssets.Event<string>(EnemyChannels.EnemySpawned);
+    public GameEvent<string>? SpawnedEvent = SharedAssets.Event<string>(EnemyChannels.EnemySpawned);
     /// <summary>Enemies carried by this one; they share its stuns.</summary>
-    public List<EnemyController> subEnemies = [];
+    public List<EnemyController> SubEnemies = [];
 
     /// <summary>The enemy's damage receiver (found on the same object when not set). Binding is its death handler.</summary>
-    public DamageReceiver? damageReceiver
+    public DamageReceiver? DamageReceiver
     {
         get => _damageReceiver;
         set
         {
             if (_damageReceiver == value) return;
-            _damageReceiver?.onDead.RemoveListener(OnDead);
+            _damageReceiver?.OnDead.RemoveListener(OnDead);
             _damageReceiver = value;
-            _damageReceiver?.onDead.AddListener(OnDead);
+            _damageReceiver?.OnDead.AddListener(OnDead);
         }
     }
 
     /// <summary>The health variable; the receiver's when not set.</summary>
-    public IntVariable healthReference
+    public IntVariable HealthReference
     {
-        get => _healthReference ?? _damageReceiver?.healthVariableReference ?? (_healthReference = new IntVariable("health"));
+        get => _healthReference ?? _damageReceiver?.HealthVariableReference ?? (_healthReference = new IntVariable("health"));
         set => _healthReference = value;
     }
 
     /// <summary>The shield variable; the receiver's when not set.</summary>
-    public IntVariable shieldReference
+    public IntVariable ShieldReference
     {
-        get => _shieldReference ?? _damageReceiver?.shieldVariableReference ?? (_shieldReference = new IntVariable("shield"));
+        get => _shieldReference ?? _damageReceiver?.ShieldVariableReference ?? (_shieldReference = new IntVariable("shield"));
         set => _shieldReference = value;
     }
 
-    public WaveConfig? wave { get; private set; }
+    public WaveConfig? Wave { get; private set; }
     public EnemyWaveConfig? WaveEntry { get; private set; }
     public EnemyConfig? Config { get; private set; }
 
     public EnemyStatusVariable Status { get; } = new();
     public BoolVariable IsStunned { get; } = new("isStunned");
 
-    public float slowFactor { get; private set; } = 1f;
-    public EnemyStatus statusBeforeStun { get; private set; }
+    public float SlowFactor { get; private set; } = 1f;
+    public EnemyStatus StatusBeforeStun { get; private set; }
     /// <summary>End of the longest stun received, seconds of scaled game time.</summary>
-    public double stunEndTime { get; private set; }
+    public double StunEndTime { get; private set; }
 
     public int Health => WaveEntry?.ScaledHealth ?? 0;
     public int Shield => WaveEntry?.ScaledShield ?? 0;
@@ -101,7 +101,7 @@ public sealed class EnemyController : Component
     /// <summary>Seconds between two attacks.</summary>
     public float AttackRate => WaveEntry?.ScaledAttackRate ?? 0f;
     /// <summary>World units per second: the kind's speed × the wave's speed scale × the slow factor.</summary>
-    public float MoveSpeed => (WaveEntry?.baseConfig?.moveSpeed ?? 0f) * (wave?.speedScale ?? 1f) * slowFactor;
+    public float MoveSpeed => (WaveEntry?.baseConfig?.moveSpeed ?? 0f) * (Wave?.speedScale ?? 1f) * SlowFactor;
 
     public IReadOnlyList<SkeletonAnimation> SkeletonAnimations
     {
@@ -119,30 +119,30 @@ public sealed class EnemyController : Component
 
     protected override void Awake()
     {
-        damageReceiver ??= GetComponent<DamageReceiver>();
+        DamageReceiver ??= GetComponent<DamageReceiver>();
     }
 
     protected override void Start()
     {
         CollectAnimations();
-        healthReference.Subscribe(this, OnHealthChanged);
+        HealthReference.Subscribe(this, OnHealthChanged);
     }
 
     protected override void OnDestroy()
     {
-        damageReceiver = null;
+        DamageReceiver = null;
     }
 
     /// <summary>Binds the enemy to its wave; the stats always scale from the entry's base config.</summary>
     public void Initialize(WaveConfig wave, EnemyWaveConfig entry, EnemyConfig? configOverride = null)
     {
-        this.wave = wave;
+        this.Wave = wave;
         WaveEntry = entry;
         // The starting health, set once here at spawn for every kind, so no enemy starts its first frame at 0.
-        healthReference.Value = Health;
-        shieldReference.Value = Shield;
+        HealthReference.Value = Health;
+        ShieldReference.Value = Shield;
         Config = configOverride ?? entry.baseConfig;
-        if (Config != null) spawnedEvent?.Raise(Config.key);
+        if (Config != null) SpawnedEvent?.Raise(Config.key);
         SpawnListenersOf(World).Spawned?.Invoke(this);
     }
 
@@ -151,7 +151,7 @@ public sealed class EnemyController : Component
     {
         if (target == null) return;
         target.TakeDamage(amount, canHitShield, type, textPosition);
-        hitInfoEvent?.Raise(new HitInfo(Config?.key ?? "", amount));
+        HitInfoEvent?.Raise(new HitInfo(Config?.key ?? "", amount));
     }
 
     /// <summary>This enemy hits the player's vehicle; nothing when there is none or it has no receiver.</summary>
@@ -172,11 +172,11 @@ public sealed class EnemyController : Component
         // A carried enemy that carries its carrier must not stun it back forever.
         if (_propagatingStun) return;
         var endTime = World.Time.Time + duration;
-        if (IsStunned.Value && endTime <= stunEndTime) return;
-        stunEndTime = endTime;
+        if (IsStunned.Value && endTime <= StunEndTime) return;
+        StunEndTime = endTime;
         if (Status.Value != EnemyStatus.Stun)
         {
-            statusBeforeStun = Status.Value;
+            StatusBeforeStun = Status.Value;
             Status.Value = EnemyStatus.Stun;
         }
         if (IsActiveAndEnabled) BeginStun();
@@ -184,7 +184,7 @@ public sealed class EnemyController : Component
         _propagatingStun = true;
         try
         {
-            foreach (var sub in subEnemies)
+            foreach (var sub in SubEnemies)
                 if (sub != null && !sub.IsDestroyed) sub.Stun(duration);
         }
         finally
@@ -193,12 +193,12 @@ public sealed class EnemyController : Component
         }
     }
 
-    public void SetSlowFactor(float factor) => slowFactor = factor;
+    public void SetSlowFactor(float factor) => SlowFactor = factor;
 
-    public void ResetSlow() => slowFactor = 1f;
+    public void ResetSlow() => SlowFactor = 1f;
 
     /// <summary>The status the enemy returns to when the stun ends.</summary>
-    public void SetStatusAfterStun(EnemyStatus status) => statusBeforeStun = status;
+    public void SetStatusAfterStun(EnemyStatus status) => StatusBeforeStun = status;
 
     /// <summary>Runs a routine on the enemy (knock-backs run here, so they survive the mover being switched off).</summary>
     internal Routine RunOnEnemy(IEnumerator routine) => StartRoutine(routine);
@@ -207,8 +207,8 @@ public sealed class EnemyController : Component
     {
         if (!_stunning)
         {
-            if (stunParticleFX == null) Log.Warning("There is no stun particle for the enemy!");
-            else stunParticleFX.SetActive(true);
+            if (StunParticleFX == null) Log.Warning("There is no stun particle for the enemy!");
+            else StunParticleFX.SetActive(true);
         }
         _stunning = true;
         IsStunned.Value = true;
@@ -216,15 +216,15 @@ public sealed class EnemyController : Component
 
     protected override void Update()
     {
-        if (_stunning && World.Time.Time >= stunEndTime) EndStun();
+        if (_stunning && World.Time.Time >= StunEndTime) EndStun();
     }
 
     private void EndStun()
     {
         _stunning = false;
         IsStunned.Value = false;
-        Status.Value = statusBeforeStun;
-        stunParticleFX?.SetActive(false);
+        Status.Value = StatusBeforeStun;
+        StunParticleFX?.SetActive(false);
     }
 
     private void ClearOneShotAnimations()
@@ -249,11 +249,11 @@ public sealed class EnemyController : Component
     {
         var receiver = _damageReceiver;
         if (receiver == null || receiver.KilledBySystem) return;
-        enemyKilledEvent?.Raise();
+        EnemyKilledEvent?.Raise();
         var type = Config?.type ?? EnemyConfig.Type.Normal;
-        if (type == EnemyConfig.Type.Boss) bossKilledEvent?.Raise();
-        if (type is EnemyConfig.Type.MiniBoss or EnemyConfig.Type.VehicleMiniBoss) eliteKilledEvent?.Raise();
-        killInfoEvent?.Raise(new KillInfo(Config?.key ?? "", type, receiver.KillerSource, receiver.DamageBySource));
+        if (type == EnemyConfig.Type.Boss) BossKilledEvent?.Raise();
+        if (type is EnemyConfig.Type.MiniBoss or EnemyConfig.Type.VehicleMiniBoss) EliteKilledEvent?.Raise();
+        KillInfoEvent?.Raise(new KillInfo(Config?.key ?? "", type, receiver.KillerSource, receiver.DamageBySource));
         Died?.Invoke(this);
     }
 
@@ -261,14 +261,14 @@ public sealed class EnemyController : Component
     {
         if (value > 0) return;
         SceneObject.Tag = "Untagged";
-        if (stunParticleFX != null)
+        if (StunParticleFX != null)
         {
-            SceneObject.Destroy(stunParticleFX);
-            stunParticleFX = null;
+            SceneObject.Destroy(StunParticleFX);
+            StunParticleFX = null;
         }
-        if (!string.IsNullOrEmpty(deathParticlePrefab) && Templates.Exists(deathParticlePrefab))
+        if (!string.IsNullOrEmpty(DeathParticlePrefab) && Templates.Exists(DeathParticlePrefab))
         {
-            var effect = Templates.Instantiate(deathParticlePrefab);
+            var effect = Templates.Instantiate(DeathParticlePrefab);
             effect.Transform.Position = Transform.Position;
             effect.Transform.Rotation = 0f;
         }

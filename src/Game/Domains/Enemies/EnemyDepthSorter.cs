@@ -15,25 +15,25 @@ public sealed class EnemyDepthSorter : Component
     }
 
     /// <summary>World units from the origin to the feet.</summary>
-    public float feetOffset;
+    public float FeetOffset;
 
     /// <summary>Depth of one drawing band: far more than the road's depth range, so band 1 is above every enemy of band 0.</summary>
     public const float BandDepth = 10f;
 
     /// <summary>The drawing band: 0 for the ground; flyers use a higher one and are drawn above the ground enemies.</summary>
-    public int drawBand;
+    public int DrawBand;
 
     public EnemyDepthSorter()
     {
         var counter = World.Current.GetOrAddService(static _ => new Counter());
-        depthJitter = counter.Made % 100 * 0.000001f;
+        DepthJitter = counter.Made % 100 * 0.000001f;
         counter.Made++;
     }
 
-    public float depthJitter { get; }
+    public float DepthJitter { get; }
 
     /// <summary>The depth set after the last frame's updates: jitter + (world y + feet offset) × 0.01 − band × <see cref="BandDepth"/>.</summary>
     public float Depth { get; private set; }
 
-    protected override void LateUpdate() => Depth = depthJitter + (Transform.Position.Y + feetOffset) * 0.01f - drawBand * BandDepth;
+    protected override void LateUpdate() => Depth = DepthJitter + (Transform.Position.Y + FeetOffset) * 0.01f - DrawBand * BandDepth;
 }

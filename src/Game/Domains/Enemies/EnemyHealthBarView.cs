@@ -14,31 +14,31 @@ public sealed class EnemyHealthBarView : Component
     public const float ImpactDelay = 0.2f;
     public const float ImpactDuration = 0.4f;
 
-    public EnemyController? controller;
+    public EnemyController? Controller;
     /// <summary>The enemy's health variable, or its shield variable for a shield bar.</summary>
-    public IntVariable? healthReference;
-    public BarFill? fillImage;
-    public BarFill? impactImage;
-    public BarGroup? canvasGroup;
-    public bool isShieldBar;
+    public IntVariable? HealthReference;
+    public BarFill? FillImage;
+    public BarFill? ImpactImage;
+    public BarGroup? CanvasGroup;
+    public bool IsShieldBar;
     /// <summary>The first health the bar sees becomes its maximum (a boss's starting health, filled at its first frame).</summary>
-    public bool maxFromStartingHealth;
+    public bool MaxFromStartingHealth;
 
     // Two plain tweens, the impact one delayed, rather than a sequence: a hit then allocates nothing.
     private Tween _fillTween;
     private Tween _impactTween;
 
-    public bool hasMaxOverride { get; private set; }
-    public int maxOverride { get; private set; }
+    public bool HasMaxOverride { get; private set; }
+    public int MaxOverride { get; private set; }
 
     protected override void Start()
     {
-        healthReference ??= isShieldBar ? controller?.shieldReference : controller?.healthReference;
-        healthReference?.Subscribe(this, (_, _) => OnHealthChanged());
-        if (maxFromStartingHealth && !hasMaxOverride && healthReference is { Value: > 0 } start) SetMax(start.Value);
-        if (fillImage != null) fillImage.FillAmount = 1f;
-        if (impactImage != null) impactImage.FillAmount = 1f;
-        if (canvasGroup != null) canvasGroup.Alpha = 0f;
+        HealthReference ??= IsShieldBar ? Controller?.ShieldReference : Controller?.HealthReference;
+        HealthReference?.Subscribe(this, (_, _) => OnHealthChanged());
+        if (MaxFromStartingHealth && !HasMaxOverride && HealthReference is { Value: > 0 } start) SetMax(start.Value);
+        if (FillImage != null) FillImage.FillAmount = 1f;
+        if (ImpactImage != null) ImpactImage.FillAmount = 1f;
+        if (CanvasGroup != null) CanvasGroup.Alpha = 0f;
     }
 
     protected override void OnDestroy()
@@ -49,32 +49,32 @@ public sealed class EnemyHealthBarView : Component
     /// <summary>Measures the bar against <paramref name="max"/> from now on (a boss's bar against its starting health).</summary>
     public void SetMax(int max)
     {
-        hasMaxOverride = true;
-        maxOverride = max;
+        HasMaxOverride = true;
+        MaxOverride = max;
     }
 
     /// <summary>The maximum the fill is measured against.</summary>
-    public int Max => hasMaxOverride ? maxOverride : isShieldBar ? controller?.Shield ?? 0 : controller?.Health ?? 0;
+    public int Max => HasMaxOverride ? MaxOverride : IsShieldBar ? Controller?.Shield ?? 0 : Controller?.Health ?? 0;
 
     private void OnHealthChanged()
     {
-        var value = healthReference?.Value ?? 0;
+        var value = HealthReference?.Value ?? 0;
         if (value <= 0)
         {
             KillTweens();
             SceneObject.Destroy(SceneObject);
             return;
         }
-        if (canvasGroup != null) canvasGroup.Alpha = 1f;
-        if (maxFromStartingHealth && !hasMaxOverride) SetMax(value);
+        if (CanvasGroup != null) CanvasGroup.Alpha = 1f;
+        if (MaxFromStartingHealth && !HasMaxOverride) SetMax(value);
         var max = Max;
         var fraction = max == 0 ? 0f : Math.Clamp((float)value / max, 0f, 1f);
         KillTweens();
-        if (fillImage != null)
-            _fillTween = Tween.To(fillImage, static f => f.FillAmount, static (f, v) => f.FillAmount = v, fraction, FillDuration)
+        if (FillImage != null)
+            _fillTween = Tween.To(FillImage, static f => f.FillAmount, static (f, v) => f.FillAmount = v, fraction, FillDuration)
                 .SetEase(Ease.InCubic).SetLink(SceneObject);
-        if (impactImage != null)
-            _impactTween = Tween.To(impactImage, static f => f.FillAmount, static (f, v) => f.FillAmount = v, fraction, ImpactDuration)
+        if (ImpactImage != null)
+            _impactTween = Tween.To(ImpactImage, static f => f.FillAmount, static (f, v) => f.FillAmount = v, fraction, ImpactDuration)
                 .SetDelay(FillDuration + ImpactDelay).SetLink(SceneObject);
     }
 
@@ -91,10 +91,10 @@ public sealed class EnemyHealthBarView : Component
     /// </summary>
     public void RescaleMax(int newHealth)
     {
-        var m = isShieldBar ? controller?.Shield ?? 0 : controller?.Health ?? 0;
-        var current = healthReference?.Value ?? 0;
-        hasMaxOverride = true;
-        maxOverride = RescaledMax(m, current, newHealth);
+        var m = IsShieldBar ? Controller?.Shield ?? 0 : Controller?.Health ?? 0;
+        var current = HealthReference?.Value ?? 0;
+        HasMaxOverride = true;
+        MaxOverride = RescaledMax(m, current, newHealth);
     }
 
     /// <summary>((m − current) / current) × newHealth + newHealth in single precision, toward zero; newHealth when current is 0.</summary>

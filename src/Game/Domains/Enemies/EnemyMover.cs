@@ -20,51 +20,51 @@ public sealed class EnemyMover : Component
     public const float PushEffectLinger = 3f;
 
     /// <summary>The effect of the player's contact push; null for none.</summary>
-    public SceneObject? pushVFX;
-    public EnemyController? controller;
-    public DamageReceiver? damageReceiver;
+    public SceneObject? PushVFX;
+    public EnemyController? Controller;
+    public DamageReceiver? DamageReceiver;
     /// <summary>Share of the knock-back distance covered at each moment of it (0..1 → 0..1).</summary>
-    public Func<float, float> knockBackCurve = static t => Easing.Evaluate(Ease.OutCubic, t);
+    public Func<float, float> KnockBackCurve = static t => Easing.Evaluate(Ease.OutCubic, t);
     /// <summary>Seconds after a knock-back starts during which chain pushes skip this enemy.</summary>
-    public float knockbackCooldown = 0.3f;
-    public Vector2 knockbackCheckSize = new(1.2f, 1.5f);
-    public EnemyMoverValueList? knockBackedEnemiesValueList = EnemyMoverValueList.Shared;
-    public event Action? onWalkStarted;
-    public event Action? onWalkStopped;
-    public event Action? onKnockoutStart;
-    public event Action? onKnockoutEnd;
-    public event Action<EnemyMover>? targetReachedEvent;
+    public float KnockbackCooldown = 0.3f;
+    public Vector2 KnockbackCheckSize = new(1.2f, 1.5f);
+    public EnemyMoverValueList? KnockBackedEnemiesValueList = EnemyMoverValueList.Shared;
+    public event Action? OnWalkStarted;
+    public event Action? OnWalkStopped;
+    public event Action? OnKnockoutStart;
+    public event Action? OnKnockoutEnd;
+    public event Action<EnemyMover>? TargetReachedEvent;
     /// <summary>Raised when a knock-back starts (behaviours stop attacking).</summary>
-    public event Action? targetOutOfReachEvent;
+    public event Action? TargetOutOfReachEvent;
 
-    /// <summary>Listens to <see cref="targetReachedEvent"/> until <paramref name="owner"/> is destroyed.</summary>
+    /// <summary>Listens to <see cref="TargetReachedEvent"/> until <paramref name="owner"/> is destroyed.</summary>
     public void SubscribeTargetReached(Component owner, Action<EnemyMover> handler)
     {
-        targetReachedEvent += handler;
-        owner.ReleaseOnDestroy(() => targetReachedEvent -= handler);
+        TargetReachedEvent += handler;
+        owner.ReleaseOnDestroy(() => TargetReachedEvent -= handler);
     }
 
     /// <summary>Listens to the walk and knock-out events until <paramref name="owner"/> is destroyed.</summary>
     public void SubscribeWalk(Component owner, Action walkStarted, Action walkStopped, Action knockoutStarted, Action knockoutEnded)
     {
-        onWalkStarted += walkStarted;
-        onWalkStopped += walkStopped;
-        onKnockoutStart += knockoutStarted;
-        onKnockoutEnd += knockoutEnded;
+        OnWalkStarted += walkStarted;
+        OnWalkStopped += walkStopped;
+        OnKnockoutStart += knockoutStarted;
+        OnKnockoutEnd += knockoutEnded;
         owner.ReleaseOnDestroy(() =>
         {
-            onWalkStarted -= walkStarted;
-            onWalkStopped -= walkStopped;
-            onKnockoutStart -= knockoutStarted;
-            onKnockoutEnd -= knockoutEnded;
+            OnWalkStarted -= walkStarted;
+            OnWalkStopped -= walkStopped;
+            OnKnockoutStart -= knockoutStarted;
+            OnKnockoutEnd -= knockoutEnded;
         });
     }
 
-    /// <summary>Listens to <see cref="targetOutOfReachEvent"/> until <paramref name="owner"/> is destroyed.</summary>
+    /// <summary>Listens to <see cref="TargetOutOfReachEvent"/> until <paramref name="owner"/> is destroyed.</summary>
     public void SubscribeTargetOutOfReach(Component owner, Action handler)
     {
-        targetOutOfReachEvent += handler;
-        owner.ReleaseOnDestroy(() => targetOutOfReachEvent -= handler);
+        TargetOutOfReachEvent += handler;
+        owner.ReleaseOnDestroy(() => TargetOutOfReachEvent -= handler);
     }
 
     // Per mover: a chained push starts the neighbour's routine at once, which sweeps in turn.
@@ -77,23 +77,23 @@ public sealed class EnemyMover : Component
     public Vector2 TargetPoint => _targetPoint;
     public float StopDistance => _stopDistance;
     /// <summary>Scaled game time from which chain pushes may move this enemy again.</summary>
-    public double knockbackReadyTime { get; private set; }
+    public double KnockbackReadyTime { get; private set; }
     public bool IsWalking => Enabled;
 
     protected override void Awake()
     {
-        controller ??= GetComponent<EnemyController>();
-        damageReceiver ??= GetComponent<DamageReceiver>();
+        Controller ??= GetComponent<EnemyController>();
+        DamageReceiver ??= GetComponent<DamageReceiver>();
     }
 
-    protected override void Start() => damageReceiver?.onDead.Subscribe(this, OnDeath);
+    protected override void Start() => DamageReceiver?.OnDead.Subscribe(this, OnDeath);
 
     public void WalkTo(Transform target, float stopDistance)
     {
         _target = target;
         _stopDistance = stopDistance;
         Enabled = true;
-        onWalkStarted?.Invoke();
+        OnWalkStarted?.Invoke();
     }
 
     public void WalkToPoint(Vector2 point, float stopDistance)
@@ -102,24 +102,24 @@ public sealed class EnemyMover : Component
         _targetPoint = new Vector2(point.X, Transform.Position.Y);
         _stopDistance = stopDistance;
         Enabled = true;
-        onWalkStarted?.Invoke();
+        OnWalkStarted?.Invoke();
     }
 
     public void Stop()
     {
         Enabled = false;
-        onWalkStopped?.Invoke();
+        OnWalkStopped?.Invoke();
     }
 
     protected override void Update()
     {
-        var speed = controller?.MoveSpeed ?? 0f;
+        var speed = Controller?.MoveSpeed ?? 0f;
         Transform.Position -= Transform.Right * (speed * World.Time.DeltaTime);
         var position = Transform.Position;
         var point = _target != null && !_target.SceneObject.IsDestroyed ? new Vector2(_target.Position.X, position.Y) : _targetPoint;
         if (Vector2.Distance(position, point) <= _stopDistance)
         {
-            targetReachedEvent?.Invoke(this);
+            TargetReachedEvent?.Invoke(this);
             Enabled = false;
         }
     }
@@ -132,16 +132,16 @@ public sealed class EnemyMover : Component
     public void KnockTo(Vector2 point, float duration, float freeze, bool chain)
     {
         IEnumerator routine = KnockBackRoutine(point, duration, freeze, chain);
-        if (controller != null && controller.IsActiveAndEnabled) controller.RunOnEnemy(routine);
+        if (Controller != null && Controller.IsActiveAndEnabled) Controller.RunOnEnemy(routine);
     }
 
     private IEnumerator KnockBackRoutine(Vector2 point, float duration, float freeze, bool chain)
     {
-        onKnockoutStart?.Invoke();
-        knockBackedEnemiesValueList?.Add(this);
+        OnKnockoutStart?.Invoke();
+        KnockBackedEnemiesValueList?.Add(this);
         Enabled = false;
-        targetOutOfReachEvent?.Invoke();
-        knockbackReadyTime = World.Time.Time + knockbackCooldown;
+        TargetOutOfReachEvent?.Invoke();
+        KnockbackReadyTime = World.Time.Time + KnockbackCooldown;
 
         var displacement = point - Transform.Position;
         var applied = Vector2.Zero;
@@ -150,12 +150,12 @@ public sealed class EnemyMover : Component
         var foregroundWasEnabled = foreground?.Enabled ?? false;
         if (foreground != null) foreground.Enabled = true;
 
-        controller?.Stun(duration + freeze);
-        controller?.SetStatusAfterStun(EnemyStatus.Walking);
+        Controller?.Stun(duration + freeze);
+        Controller?.SetStatusAfterStun(EnemyStatus.Walking);
 
         while (elapsed < duration)
         {
-            var k = knockBackCurve(elapsed / duration);
+            var k = KnockBackCurve(elapsed / duration);
             var offset = displacement * k;
             Transform.Position += offset - applied;
             applied = offset;
@@ -166,25 +166,25 @@ public sealed class EnemyMover : Component
 
         if (freeze > 0f) yield return new WaitForSeconds(freeze);
 
-        if (controller != null && controller.IsStunned.Value)
+        if (Controller != null && Controller.IsStunned.Value)
         {
-            onKnockoutEnd?.Invoke();
-            knockBackedEnemiesValueList?.Remove(this);
+            OnKnockoutEnd?.Invoke();
+            KnockBackedEnemiesValueList?.Remove(this);
             Stop();
             yield break;
         }
         if (foreground != null && !foregroundWasEnabled) foreground.Enabled = false;
-        onKnockoutEnd?.Invoke();
-        knockBackedEnemiesValueList?.Remove(this);
+        OnKnockoutEnd?.Invoke();
+        KnockBackedEnemiesValueList?.Remove(this);
         Enabled = true;
-        if (controller != null) controller.Status.Value = EnemyStatus.Walking;
+        if (Controller != null) Controller.Status.Value = EnemyStatus.Walking;
     }
 
     /// <summary>Starts the knock-back of every walking enemy in the check box above this one, each a little further right.</summary>
     private void PushNeighbours(Vector2 point, float remaining, float freeze)
     {
         var physics = PhysicsWorld.Of(World);
-        physics.BoxCastAll(Transform.Position, knockbackCheckSize, 0f, Vector2.UnitY, float.PositiveInfinity, _sweepHits, PhysicsLayers.EnemyMask);
+        physics.BoxCastAll(Transform.Position, KnockbackCheckSize, 0f, Vector2.UnitY, float.PositiveInfinity, _sweepHits, PhysicsLayers.EnemyMask);
         var x = point.X;
         var now = World.Time.Time;
         for (var i = 0; i < _sweepHits.Count; i++)
@@ -193,7 +193,7 @@ public sealed class EnemyMover : Component
             if (obj.GetComponent<DamageReceiver>() == null) continue;
             var mover = obj.GetComponent<EnemyMover>();
             if (mover == null || obj.GetComponent<IFlyingEnemy>() != null) continue;
-            if (now < mover.knockbackReadyTime || mover == this) continue;
+            if (now < mover.KnockbackReadyTime || mover == this) continue;
             x += GameRandom.Gameplay.Range(0.1f, 0.2f);
             mover.KnockTo(new Vector2(x, obj.Transform.Position.Y), remaining, freeze, true);
         }
@@ -202,13 +202,13 @@ public sealed class EnemyMover : Component
 
     private void OnDeath()
     {
-        if (pushVFX != null)
+        if (PushVFX != null)
         {
-            var effect = pushVFX;
-            pushVFX = null;
+            var effect = PushVFX;
+            PushVFX = null;
             effect.Transform.SetParent(null, true);
-            effect.AddComponent<DestroyAfter>().seconds = PushEffectLinger;
+            effect.AddComponent<DestroyAfter>().Seconds = PushEffectLinger;
         }
-        knockBackedEnemiesValueList?.Remove(this);
+        KnockBackedEnemiesValueList?.Remove(this);
     }
 }

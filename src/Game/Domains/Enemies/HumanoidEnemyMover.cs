@@ -7,34 +7,34 @@ public sealed class HumanoidEnemyMover : Component
 {
     public const float StopMixDuration = 0.2f;
 
-    public SkeletonAnimation? spineAnimator;
-    public string walkAnimation = "walk";
+    public SkeletonAnimation? SpineAnimator;
+    public string WalkAnimation = "walk";
 
     private EnemyMover? _mover;
 
-    public string currentWalkAnimation { get; private set; } = "";
+    public string CurrentWalkAnimation { get; private set; } = "";
 
     protected override void Awake() => Bind();
 
     protected override void Start()
     {
-        spineAnimator ??= GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
+        SpineAnimator ??= GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
         Bind();
     }
 
     /// <summary>Changes the walk; a walk that is playing switches at once and keeps its place in the cycle.</summary>
     public void SetWalkAnimation(string name)
     {
-        var state = spineAnimator?.State;
+        var state = SpineAnimator?.State;
         var entry = state?.GetCurrent(0);
         if (entry == null)
         {
-            currentWalkAnimation = name;
+            CurrentWalkAnimation = name;
             state?.SetAnimation(0, name, true);
             return;
         }
-        var playingWalk = entry.AnimationName == currentWalkAnimation;
-        currentWalkAnimation = name;
+        var playingWalk = entry.AnimationName == CurrentWalkAnimation;
+        CurrentWalkAnimation = name;
         if (!playingWalk) return;
         var next = state!.SetAnimation(0, name, true);
         if (next != null) next.TrackTime = entry.TrackTime;
@@ -50,11 +50,11 @@ public sealed class HumanoidEnemyMover : Component
 
     private void OnWalkStarted()
     {
-        if (currentWalkAnimation.Length == 0) SetWalkAnimation(walkAnimation);
-        spineAnimator?.State.SetAnimation(0, currentWalkAnimation, true);
+        if (CurrentWalkAnimation.Length == 0) SetWalkAnimation(WalkAnimation);
+        SpineAnimator?.State.SetAnimation(0, CurrentWalkAnimation, true);
     }
 
-    private void OnStopped() => spineAnimator?.State.SetEmptyAnimation(0, StopMixDuration);
+    private void OnStopped() => SpineAnimator?.State.SetEmptyAnimation(0, StopMixDuration);
 
-    private void OnKnockoutEnd() => spineAnimator?.State.SetAnimation(0, currentWalkAnimation, true);
+    private void OnKnockoutEnd() => SpineAnimator?.State.SetAnimation(0, CurrentWalkAnimation, true);
 }

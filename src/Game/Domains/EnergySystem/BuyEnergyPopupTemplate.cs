@@ -56,10 +56,10 @@ public static class BuyEnergyPopupTemplate
 
         // The rest of the store (more gas, and the gems to pay for it) is a tap away.
         var (store, _) = StorePopupTemplates.WideButton(card, "StoreButton", "STORE", Amber, Slate, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(300f, 76f));
-        store.SceneObject.AddComponent(new StorePageButton { button = store });
+        store.SceneObject.AddComponent(new StorePageButton { TargetButton = store });
 
-        root.SceneObject.AddComponent(new BuyEnergyPopupView { energyItem = gem, energyRvItem = rewarded, closeButton = close, storeButton = store });
-        root.SceneObject.AddComponent(new EscapeClosable { closeButton = close });
+        root.SceneObject.AddComponent(new BuyEnergyPopupView { EnergyItem = gem, EnergyRvItem = rewarded, CloseButton = close, StoreButton = store });
+        root.SceneObject.AddComponent(new EscapeClosable { CloseButton = close });
         return root.SceneObject;
     }
 }

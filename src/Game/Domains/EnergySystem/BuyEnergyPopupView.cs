@@ -29,21 +29,21 @@ public sealed class BuyEnergyPopupView : Component
     public const string PanelName = "BuyEnergyPopup";
 
     /// <summary>The rewarded products; the store system's catalogue when not authored.</summary>
-    public RvProductConfig? rewardedRvProductConfig;
+    public RvProductConfig? RewardedRvProductConfig;
     /// <summary>The gem-priced gas products; the store system's catalogue when not authored.</summary>
-    public SoftCurrencyProductConfig? energyProductConfig;
-    public SoftCurrencyProductItem? energyItem;
-    public RVProductItem? energyRvItem;
-    public Button? closeButton;
+    public SoftCurrencyProductConfig? EnergyProductConfig;
+    public SoftCurrencyProductItem? EnergyItem;
+    public RVProductItem? EnergyRvItem;
+    public Button? CloseButton;
     /// <summary>
     /// Opens the store page (its <see cref="StorePageButton"/>), and the popup gives way to it; shown outside a run
     /// once the store is open to the player.
     /// </summary>
-    public Button? storeButton;
-    public BoolVariable storeState = SharedAssets.Bool(LevelChannels.StoreState);
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
-    public IntVariable gemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
-    public IntVariable energyCurrency = EnergyChannels.CurrentEnergyVariable();
+    public Button? StoreButton;
+    public BoolVariable StoreState = SharedAssets.Bool(LevelChannels.StoreState);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public IntVariable GemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
+    public IntVariable EnergyCurrency = EnergyChannels.CurrentEnergyVariable();
 
     private CurrencyView? _addedGemCounter;
 
@@ -52,8 +52,8 @@ public sealed class BuyEnergyPopupView : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        closeButton?.OnClick.AddListener(this, Hide);
-        storeButton?.OnClick.AddListener(this, Hide);
+        CloseButton?.OnClick.AddListener(this, Hide);
+        StoreButton?.OnClick.AddListener(this, Hide);
     }
 
     /// <summary>Shows the popup with its cards filled and the gas and gem counters in front of it.</summary>
@@ -61,22 +61,22 @@ public sealed class BuyEnergyPopupView : Component
     {
         PanelView.Show();
         PanelView.SetAsLastSibling();
-        storeButton?.SceneObject.SetActive(storeState.Value && gameStateVariable.Value is not (GameState.LevelStart or GameState.GearShop or GameState.Combat));
+        StoreButton?.SceneObject.SetActive(StoreState.Value && GameStateVariable.Value is not (GameState.LevelStart or GameState.GearShop or GameState.Combat));
         var store = WorldService.Require<StoreSystem>(nameof(BuyEnergyPopupView));
-        var products = energyProductConfig ?? store?.energyProductConfig;
-        var product = products is { products.Count: > 0 } ? products.products[0] : null;
-        if (energyItem != null)
+        var products = EnergyProductConfig ?? store?.EnergyProductConfig;
+        var product = products is { Products.Count: > 0 } ? products.Products[0] : null;
+        if (EnergyItem != null)
         {
             // No gem-priced gas in the catalogue: no card to offer.
-            energyItem.SceneObject.SetActive(product != null);
-            if (product != null) energyItem.Init(product, OnGemPack);
+            EnergyItem.SceneObject.SetActive(product != null);
+            if (product != null) EnergyItem.Init(product, OnGemPack);
         }
-        var rewarded = (rewardedRvProductConfig ?? store?.rewardedRvProductConfig)?.products.Find(p => p != null && p.Type == CurrencyType.Energy);
-        if (energyRvItem != null)
+        var rewarded = (RewardedRvProductConfig ?? store?.RewardedRvProductConfig)?.Products.Find(p => p != null && p.Type == CurrencyType.Energy);
+        if (EnergyRvItem != null)
         {
             // No rewarded gas product: no ad card.
-            energyRvItem.SceneObject.SetActive(rewarded != null);
-            if (rewarded != null) energyRvItem.Init(rewarded, OnRewarded);
+            EnergyRvItem.SceneObject.SetActive(rewarded != null);
+            if (rewarded != null) EnergyRvItem.Init(rewarded, OnRewarded);
         }
 
         if (PanelManager.IsLoaded<HeaderBarView>() && PanelManager.GetOrCreate<HeaderBarView>() is { } header)
@@ -109,10 +109,10 @@ public sealed class BuyEnergyPopupView : Component
         var gems = header.GetView(CurrencyType.Gem);
         if (gems == null || gems.SceneObject.ActiveSelf) return;
         _addedGemCounter = gems;
-        gems.addSign?.SetActive(false);
+        gems.AddSign?.SetActive(false);
         gems.SceneObject.SetActive(true);
         gems.Show();
-        if (header.layoutGroup != null) LayoutRebuilder.ForceRebuildLayoutImmediate(header.layoutGroup.RectTransform);
+        if (header.LayoutGroup != null) LayoutRebuilder.ForceRebuildLayoutImmediate(header.LayoutGroup.RectTransform);
     }
 
     private void RestoreGemCounter()
@@ -121,11 +121,11 @@ public sealed class BuyEnergyPopupView : Component
         _addedGemCounter = null;
         if (gems == null || gems.SceneObject.IsDestroyed) return;
         gems.SceneObject.SetActive(false);
-        if (gems.GetComponentInParent<HeaderBarView>()?.layoutGroup is { } layout) LayoutRebuilder.ForceRebuildLayoutImmediate(layout.RectTransform);
+        if (gems.GetComponentInParent<HeaderBarView>()?.LayoutGroup is { } layout) LayoutRebuilder.ForceRebuildLayoutImmediate(layout.RectTransform);
     }
 
     private static CurrencyViewElement? Counter(CurrencyType currency) =>
-        PanelManager.GetOrCreate<CurrencyView>(CurrencyViewTemplate.Key(currency))?.currencyItem;
+        PanelManager.GetOrCreate<CurrencyView>(CurrencyViewTemplate.Key(currency))?.CurrencyItem;
 
     /// <summary>The gem card taken: asked once more, then the gems paid and the gas poured in.</summary>
     private void OnGemPack(SoftCurrencyProductItem item) =>
@@ -135,22 +135,22 @@ public sealed class BuyEnergyPopupView : Component
     {
         var product = item.Product;
         // The balance may have moved while the question was open.
-        if (gemCurrency.Value < product.price)
+        if (GemCurrency.Value < product.Price)
         {
             Cogwain.Game.LineInfo.LineInfoManager.Show("Insufficient resources!");
             return;
         }
         using (PreferenceBatch.Begin())
         {
-            gemCurrency.Value = CurrencyAmounts.Add(gemCurrency.Value, -product.price);
-            energyCurrency.Value = CurrencyAmounts.Add(energyCurrency.Value, product.amount);
+            GemCurrency.Value = CurrencyAmounts.Add(GemCurrency.Value, -product.Price);
+            EnergyCurrency.Value = CurrencyAmounts.Add(EnergyCurrency.Value, product.Amount);
             WorldService.Require<EnergySystem>(nameof(BuyEnergyPopupView))?.SaveEnergy(true);
         }
         var analytics = AnalyticsManager.TryGetInstance();
-        analytics?.LogCurrencySpent("Gem", product.price, "EnergyPopup", product.key, 0);
+        analytics?.LogCurrencySpent("Gem", product.Price, "EnergyPopup", product.Key, 0);
         Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
-        analytics?.LogCurrencyEarned("Energy", product.amount, "EnergyPopup", product.key, 0);
-        PourIn(item.Transform, product.amount);
+        analytics?.LogCurrencyEarned("Energy", product.Amount, "EnergyPopup", product.Key, 0);
+        PourIn(item.Transform, product.Amount);
     }
 
     /// <summary>The ad was watched to its end: the card's amount of gas (its tier for the next level) poured in.</summary>
@@ -159,7 +159,7 @@ public sealed class BuyEnergyPopupView : Component
         var amount = item.Amount;
         using (PreferenceBatch.Begin())
         {
-            energyCurrency.Value = CurrencyAmounts.Add(energyCurrency.Value, amount);
+            EnergyCurrency.Value = CurrencyAmounts.Add(EnergyCurrency.Value, amount);
             WorldService.Require<EnergySystem>(nameof(BuyEnergyPopupView))?.SaveEnergy(true);
         }
         AnalyticsManager.TryGetInstance()?.LogCurrencyEarned("Energy", amount, "EnergyPopup", item.Config.Key, 0);
@@ -172,7 +172,7 @@ public sealed class BuyEnergyPopupView : Component
         var counter = Counter(CurrencyType.Energy);
         if (counter == null) return;
         counter.RefreshAmount(false, 1f, 0.5f);
-        if (counter.currencyIconPoint != null && !from.SceneObject.IsDestroyed)
-            ObjectFlow.Play(ObjectFlowTemplates.FlowKey(CurrencyType.Energy), from, counter.currencyIconPoint, Math.Max(1, amount), null);
+        if (counter.CurrencyIconPoint != null && !from.SceneObject.IsDestroyed)
+            ObjectFlow.Play(ObjectFlowTemplates.FlowKey(CurrencyType.Energy), from, counter.CurrencyIconPoint, Math.Max(1, amount), null);
     }
 }

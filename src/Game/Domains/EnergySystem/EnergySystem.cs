@@ -26,17 +26,17 @@ public sealed class EnergySystem : Component
     public const string DefaultConfigFile = "defaults/energy_config.json";
     public const string UnreadableError = "Save '" + SaveKey + "' could not be read and was reset.";
 
-    public BoolVariable energySystemEnabled = EnergyChannels.EnabledVariable();
-    public IntVariable currentEnergy = EnergyChannels.CurrentEnergyVariable();
-    public IntVariable maxEnergy = EnergyChannels.MaxEnergyVariable();
-    public IntVariable energyGenerateInterval = EnergyChannels.GenerateIntervalVariable();
-    public IntVariable energyInitialValue = EnergyChannels.InitialValueVariable();
-    public IntVariable playEnergyCost = EnergyChannels.PlayCostVariable();
+    public BoolVariable EnergySystemEnabled = EnergyChannels.EnabledVariable();
+    public IntVariable CurrentEnergy = EnergyChannels.CurrentEnergyVariable();
+    public IntVariable MaxEnergy = EnergyChannels.MaxEnergyVariable();
+    public IntVariable EnergyGenerateInterval = EnergyChannels.GenerateIntervalVariable();
+    public IntVariable EnergyInitialValue = EnergyChannels.InitialValueVariable();
+    public IntVariable PlayEnergyCost = EnergyChannels.PlayCostVariable();
     /// <summary>Built-in default JSON of "energy_config".</summary>
-    public string energyRemoteConfig = "{}";
+    public string EnergyRemoteConfig = "{}";
 
     /// <summary>The next refill tick (local time).</summary>
-    public DateTime nextGenerateTime;
+    public DateTime NextGenerateTime;
 
     private Routine? _regeneration;
     private bool _initialized;
@@ -58,7 +58,7 @@ public sealed class EnergySystem : Component
         if (_initialized) return;
         WorldService.Register(World, this, DuplicateError);
         _initialized = true;
-        if (!energySystemEnabled.Value) return;
+        if (!EnergySystemEnabled.Value) return;
         ApplyRemoteConfig();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         Load();
@@ -68,7 +68,7 @@ public sealed class EnergySystem : Component
     {
         if (!_initialized) return;
         RemoteConfigReader.RemoveValueChangedListener(OnRemoteConfigChanged);
-        if (_listening) currentEnergy.Changed -= OnEnergyChanged;
+        if (_listening) CurrentEnergy.Changed -= OnEnergyChanged;
         WorldService.Unregister(World, this);
     }
 
@@ -79,10 +79,10 @@ public sealed class EnergySystem : Component
 
     public void ApplyRemoteConfig()
     {
-        var remote = RemoteConfigReader.GetJson<EnergyRemoteConfig>(RemoteKey, energyRemoteConfig) ?? new EnergyRemoteConfig();
-        energyInitialValue.Value = remote.InitialEnergy;
-        maxEnergy.Value = remote.MaxEnergy;
-        energyGenerateInterval.Value = remote.EnergyGenerateInterval;
+        var remote = RemoteConfigReader.GetJson<EnergyRemoteConfig>(RemoteKey, EnergyRemoteConfig) ?? new EnergyRemoteConfig();
+        EnergyInitialValue.Value = remote.InitialEnergy;
+        MaxEnergy.Value = remote.MaxEnergy;
+        EnergyGenerateInterval.Value = remote.EnergyGenerateInterval;
     }
 
     /// <summary>
@@ -94,18 +94,18 @@ public sealed class EnergySystem : Component
         var record = ReadRecord();
         if (record != null)
         {
-            currentEnergy.Value = record.currentEnergy;
-            nextGenerateTime = record.nextGenerateTime;
+            CurrentEnergy.Value = record.currentEnergy;
+            NextGenerateTime = record.nextGenerateTime;
         }
         else
         {
-            currentEnergy.Value = energyInitialValue.Value;
-            nextGenerateTime = SystemTimer.Now;
+            CurrentEnergy.Value = EnergyInitialValue.Value;
+            NextGenerateTime = SystemTimer.Now;
         }
         if (!_listening)
         {
             _listening = true;
-            currentEnergy.Changed += OnEnergyChanged;
+            CurrentEnergy.Changed += OnEnergyChanged;
         }
         StartRegeneration();
     }
@@ -129,8 +129,8 @@ public sealed class EnergySystem : Component
     /// <summary>Writes "energy_data"; with <paramref name="flush"/> the store goes to disk at once. Nothing while the feature is off.</summary>
     public void SaveEnergy(bool flush)
     {
-        if (!energySystemEnabled.Value) return;
-        Preferences.SetString(SaveKey, RecordJson.Serialize(new EnergyData { currentEnergy = currentEnergy.Value, nextGenerateTime = nextGenerateTime }));
+        if (!EnergySystemEnabled.Value) return;
+        Preferences.SetString(SaveKey, RecordJson.Serialize(new EnergyData { currentEnergy = CurrentEnergy.Value, nextGenerateTime = NextGenerateTime }));
         if (flush) Preferences.Save();
     }
 
@@ -150,27 +150,27 @@ public sealed class EnergySystem : Component
     private IEnumerator RunRegeneration()
     {
         var wait = new WaitForSecondsRealtime(1f);
-        while (currentEnergy.Value < maxEnergy.Value)
+        while (CurrentEnergy.Value < MaxEnergy.Value)
         {
             var now = SystemTimer.Now;
-            TimeUntilNext = nextGenerateTime - now;
-            var old = currentEnergy.Value;
-            var (current, next) = Regenerate(old, maxEnergy.Value, playEnergyCost.Value, nextGenerateTime, now, energyGenerateInterval.Value);
+            TimeUntilNext = NextGenerateTime - now;
+            var old = CurrentEnergy.Value;
+            var (current, next) = Regenerate(old, MaxEnergy.Value, PlayEnergyCost.Value, NextGenerateTime, now, EnergyGenerateInterval.Value);
             if (current == old)
             {
                 yield return wait;
                 continue;
             }
-            nextGenerateTime = next;
+            NextGenerateTime = next;
             // The routine ends by itself when this fills the tank; the change handler must not stop it mid-pass.
             _inPass = true;
-            try { currentEnergy.Value = current; }
+            try { CurrentEnergy.Value = current; }
             finally { _inPass = false; }
             if (current > old)
             {
                 AnalyticsManager.TryGetInstance()?.LogCurrencyEarnedNoResourceFlow("Energy", current - old, "EnergyRegen", "Timer");
                 if (PanelManager.PanelViews.TryGetValue("EnergyCurrencyView", out var view))
-                    view.SceneObject.GetComponent<CurrencyView>()?.currencyItem?.RefreshAmount(false, 1f, 0f);
+                    view.SceneObject.GetComponent<CurrencyView>()?.CurrencyItem?.RefreshAmount(false, 1f, 0f);
             }
         }
         _regeneration = null;
@@ -205,13 +205,13 @@ public sealed class EnergySystem : Component
     {
         if (current < previous)
         {
-            if (previous >= maxEnergy.Value && current < maxEnergy.Value)
+            if (previous >= MaxEnergy.Value && current < MaxEnergy.Value)
             {
-                nextGenerateTime = SystemTimer.Now.AddSeconds(energyGenerateInterval.Value);
+                NextGenerateTime = SystemTimer.Now.AddSeconds(EnergyGenerateInterval.Value);
                 StartRegeneration();
             }
         }
-        else if (current >= maxEnergy.Value && !_inPass)
+        else if (current >= MaxEnergy.Value && !_inPass)
         {
             StopRegeneration();
         }

@@ -6,22 +6,22 @@ using Cogwain.Engine;
 /// <summary>The scene's references to the six energy variables, for the views and tools that read them.</summary>
 public sealed class EnergySystemInitializer : Component
 {
-    public BoolVariable energySystemEnabled = EnergyChannels.EnabledVariable();
-    public IntVariable currentEnergy = EnergyChannels.CurrentEnergyVariable();
-    public IntVariable maxEnergy = EnergyChannels.MaxEnergyVariable();
-    public IntVariable energyGenerateInterval = EnergyChannels.GenerateIntervalVariable();
-    public IntVariable energyInitialValue = EnergyChannels.InitialValueVariable();
-    public IntVariable playEnergyCost = EnergyChannels.PlayCostVariable();
+    public BoolVariable EnergySystemEnabled = EnergyChannels.EnabledVariable();
+    public IntVariable CurrentEnergy = EnergyChannels.CurrentEnergyVariable();
+    public IntVariable MaxEnergy = EnergyChannels.MaxEnergyVariable();
+    public IntVariable EnergyGenerateInterval = EnergyChannels.GenerateIntervalVariable();
+    public IntVariable EnergyInitialValue = EnergyChannels.InitialValueVariable();
+    public IntVariable PlayEnergyCost = EnergyChannels.PlayCostVariable();
 
     /// <summary>Puts the energy system on this object over these variables and starts it.</summary>
     public EnergySystem CreateEnergySystem(string defaultRemoteConfig)
     {
-        energySystemEnabled.Value = EnergyChannels.AuthoredEnabled;
+        EnergySystemEnabled.Value = EnergyChannels.AuthoredEnabled;
         var system = SceneObject.AddComponent(new EnergySystem
         {
-            energySystemEnabled = energySystemEnabled, currentEnergy = currentEnergy, maxEnergy = maxEnergy,
-            energyGenerateInterval = energyGenerateInterval, energyInitialValue = energyInitialValue,
-            playEnergyCost = playEnergyCost, energyRemoteConfig = defaultRemoteConfig,
+            EnergySystemEnabled = EnergySystemEnabled, CurrentEnergy = CurrentEnergy, MaxEnergy = MaxEnergy,
+            EnergyGenerateInterval = EnergyGenerateInterval, EnergyInitialValue = EnergyInitialValue,
+            PlayEnergyCost = PlayEnergyCost, EnergyRemoteConfig = defaultRemoteConfig,
         });
         system.Init();
         return system;

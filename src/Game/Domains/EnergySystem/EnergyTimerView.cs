@@ -10,9 +10,9 @@ using Cogwain.Game.Domains.Utility;
 /// <summary>The countdown to the next refill, shown only while the energy is below its maximum.</summary>
 public sealed class EnergyTimerView : Component
 {
-    public Label? timerLabel;
-    public IntVariable currentEnergy = EnergyChannels.CurrentEnergyVariable();
-    public IntVariable maxEnergy = EnergyChannels.MaxEnergyVariable();
+    public Label? TimerLabel;
+    public IntVariable CurrentEnergy = EnergyChannels.CurrentEnergyVariable();
+    public IntVariable MaxEnergy = EnergyChannels.MaxEnergyVariable();
 
     private Routine? _refresh;
 
@@ -27,10 +27,10 @@ public sealed class EnergyTimerView : Component
     /// <summary>Shows or hides the label and writes the time until the next tick.</summary>
     public void Refresh()
     {
-        if (timerLabel == null) return;
-        var show = currentEnergy.Value < maxEnergy.Value;
-        timerLabel.SceneObject.SetActive(show);
-        if (show) timerLabel.Text = (WorldService.Require<EnergySystem>(nameof(EnergyTimerView))?.TimeUntilNext ?? TimeSpan.Zero).FormatCountdown();
+        if (TimerLabel == null) return;
+        var show = CurrentEnergy.Value < MaxEnergy.Value;
+        TimerLabel.SceneObject.SetActive(show);
+        if (show) TimerLabel.Text = (WorldService.Require<EnergySystem>(nameof(EnergyTimerView))?.TimeUntilNext ?? TimeSpan.Zero).FormatCountdown();
     }
 
     private IEnumerator RunRefresh()

@@ -69,16 +69,16 @@ public sealed class GameInitializer : Component
     public const string StepLogPrefix = "Start-up: ";
 
     /// <summary>Campaign levels completed so far (owned by the campaign level manager).</summary>
-    public IntVariable completedLevelIndexVariable = SharedAssets.Int("completedLevelIndexVariable");
+    public IntVariable CompletedLevelIndexVariable = SharedAssets.Int("completedLevelIndexVariable");
 
     /// <summary>Shared flag that a level has just been completed; cleared at start-up.</summary>
-    public BoolVariable isLevelCompleted = SharedAssets.Bool("isLevelCompleted");
+    public BoolVariable IsLevelCompleted = SharedAssets.Bool("isLevelCompleted");
 
     /// <summary>The analytics facade of the first scene; its start-up is skipped when absent.</summary>
-    public AnalyticsManager? analyticsManager;
+    public AnalyticsManager? AnalyticsManager;
 
     /// <summary>Use-local-data argument of the analytics start-up inside the authoring tool; the game passes false.</summary>
-    public bool editorOnlyUseLocalData = true;
+    public bool EditorOnlyUseLocalData = true;
 
     /// <summary>Content key of the battle scene's spawn layout.</summary>
     public const string BattleSceneKey = "battle-scene";
@@ -92,7 +92,7 @@ public sealed class GameInitializer : Component
     /// <summary>Content file of the built-in "level_rewards" text.</summary>
     public const string LevelRewardsDefaultFile = "defaults/level_rewards.json";
 
-    private bool adsSdkInitialized;
+    private bool _adsSdkInitialized;
     private ILevel? _campaign;
     private ILevel? _sideMission;
     private bool _started;
@@ -134,11 +134,11 @@ public sealed class GameInitializer : Component
         });
 
         yield return Guard("services", ServicesRoutine());
-        Step("ads system", () => CreateInitializer<AdsSystem>(a => a.fallbackJson = Content.ReadText(AdsSystem.DefaultRemoteFile) ?? "{}").Init());
+        Step("ads system", () => CreateInitializer<AdsSystem>(a => a.FallbackJson = Content.ReadText(AdsSystem.DefaultRemoteFile) ?? "{}").Init());
         yield return Guard("systems", CreateSystemsRoutine());
         Step("player", () => CreatePlayer());
-        Step("header bar", () => { PanelManager.GetOrCreate<HeaderBarView>()?.Show(false, false, [CurrencyType.Gold]); PanelManager.GetOrCreate<CurrencyView>("GoldCurrencyView")?.currencyItem?.SetCurrency(CurrencyType.Gold); });
-        Step("level completed flag", () => isLevelCompleted.Value = false);
+        Step("header bar", () => { PanelManager.GetOrCreate<HeaderBarView>()?.Show(false, false, [CurrencyType.Gold]); PanelManager.GetOrCreate<CurrencyView>("GoldCurrencyView")?.CurrencyItem?.SetCurrency(CurrencyType.Gold); });
+        Step("level completed flag", () => IsLevelCompleted.Value = false);
         yield return Guard("resume", ResumeRoutine());
         yield return new WaitForSeconds(1f);
         Step("hide loading panel", () => PanelManager.GetOrCreate<LoadingPanel>()?.Hide(0f));
@@ -163,11 +163,11 @@ public sealed class GameInitializer : Component
             Step("ads SDK configuration", () => _adsSdk!.GetSdkConfiguration());
         }
 
-        if (analyticsManager != null)
+        if (AnalyticsManager != null)
         {
             LogStep("analytics");
             // Only the authoring tool may use local data; the game never runs inside it.
-            yield return Guard("analytics", analyticsManager.Init(false));
+            yield return Guard("analytics", AnalyticsManager.Init(false));
         }
     }
 
@@ -175,17 +175,17 @@ public sealed class GameInitializer : Component
     public IEnumerator CreateSystemsRoutine()
     {
         Step("transaction manager", () => CreateInitializer<TransactionManagerInitializer>().CreateManager());
-        Step("vehicle system", () => CreateInitializer<VehicleSystemInitializer>(i => i.data = GarageData()).CreateVehicleSystem());
-        Step("weapon upgrade system", () => CreateInitializer<WeaponUpgradeSystemInitializer>(i => i.data = WeaponUpgradeData()).CreateService());
+        Step("vehicle system", () => CreateInitializer<VehicleSystemInitializer>(i => i.Data = GarageData()).CreateVehicleSystem());
+        Step("weapon upgrade system", () => CreateInitializer<WeaponUpgradeSystemInitializer>(i => i.Data = WeaponUpgradeData()).CreateService());
         Step("reward manager", () => CreateInitializer<RewardManagerInitializer>().CreateManager());
         // The wave runners create their enemies through it.
         Step("enemy factory", () => Cogwain.Game.Domains.Enemies.Modules.Common.EnemyFactory.Register(World));
-        Step("timed buffs system", () => CreateInitializer<TimedBuffsSystem>(i => i.timedBuffsRemoteConfig = Content.ReadText(TimedBuffsSystem.DefaultConfigFile) ?? "{}").Init());
-        Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.levelManagerData = CampaignData()).CreateManager());
+        Step("timed buffs system", () => CreateInitializer<TimedBuffsSystem>(i => i.TimedBuffsRemoteConfig = Content.ReadText(TimedBuffsSystem.DefaultConfigFile) ?? "{}").Init());
+        Step("campaign level manager", () => _campaign = CreateInitializer<LevelManagerInitializer>(i => i.LevelManagerData = CampaignData()).CreateManager());
         Step("side mission manager", () =>
         {
             if (Content.Get<SideMissionConfig>(SideMissionsKey) is not { } endless) return;
-            _sideMission = CreateInitializer<SideMissionManagerInitializer>(i => i.managerData = SideMissionData(endless)).CreateManager();
+            _sideMission = CreateInitializer<SideMissionManagerInitializer>(i => i.ManagerData = SideMissionData(endless)).CreateManager();
         });
         Step("game manager", () => _ = new GameManager(_campaign ?? throw new InvalidOperationException("There is no campaign level manager."), _sideMission));
         Step("tooltip tracker", () => _ = new TooltipTracker());
@@ -198,9 +198,9 @@ public sealed class GameInitializer : Component
             if (Content.Get<MapConfig>(MapKey) is not { } map) return;
             CreateInitializer<MapSystemInitializer>(i =>
             {
-                i.gameSettings = Settings;
-                i.mapConfig = map;
-                i.mapRemoteConfig = Content.ReadText(MapSystemInitializer.DefaultRewardsFile) ?? "{}";
+                i.GameSettings = Settings;
+                i.MapConfig = map;
+                i.MapRemoteConfig = Content.ReadText(MapSystemInitializer.DefaultRewardsFile) ?? "{}";
             }).CreateMapSystem();
         });
         Step("task system", () =>
@@ -208,8 +208,8 @@ public sealed class GameInitializer : Component
             if (Content.Get<TaskConfig>(TaskContent.Key) is not { } tasks) return;
             CreateInitializer<TaskSystem>(t =>
             {
-                t.config = tasks;
-                t.remoteConfig = Content.ReadText(TaskContent.DefaultRemoteFile) ?? "{}";
+                t.AuthoredConfig = tasks;
+                t.RemoteConfig = Content.ReadText(TaskContent.DefaultRemoteFile) ?? "{}";
             }).Init();
             if (WorldService.Require<TransitionManager>(nameof(GameInitializer)) is not { } transitions) return;
             transitions.ReturnSteps.SaveTasks = () => WorldService.Require<TaskSystem>(nameof(TransitionManager))?.SaveIfDirty();
@@ -221,8 +221,8 @@ public sealed class GameInitializer : Component
             if (Content.Get<DailyLoginConfig>(DailyLoginContent.Key) is not { } days) return;
             CreateInitializer<DailyLoginSystem>(d =>
             {
-                d.config = days;
-                d.remoteConfig = Content.ReadText(DailyLoginContent.DefaultRemoteFile) ?? "{}";
+                d.Config = days;
+                d.RemoteConfig = Content.ReadText(DailyLoginContent.DefaultRemoteFile) ?? "{}";
             }).Init();
             DailyLoginPanel.AddReturnStep();
         });
@@ -231,8 +231,8 @@ public sealed class GameInitializer : Component
             if (Content.Get<CrateUnlockConfig>(CrateContent.Key) is not { } crates) return;
             CreateInitializer<CrateUnlockSystem>(c =>
             {
-                c.config = crates;
-                c.remoteConfig = Content.ReadText(CrateContent.DefaultRemoteFile) ?? "{}";
+                c.AuthoredConfig = crates;
+                c.RemoteConfig = Content.ReadText(CrateContent.DefaultRemoteFile) ?? "{}";
             }).Init();
         });
         Step("codex system", () =>
@@ -240,10 +240,10 @@ public sealed class GameInitializer : Component
             if (Content.Get<CodexConfig>(CodexContent.Key) is not { } codex) return;
             CreateInitializer<CodexSystem>(c =>
             {
-                c.codexRemoteConfig = Content.ReadText(CodexContent.DefaultRemoteFile) ?? "{}";
-                c.gameSettings = Settings;
-                c.minions = [.. codex.minions];
-                c.bosses = [.. codex.bosses];
+                c.CodexRemoteConfig = Content.ReadText(CodexContent.DefaultRemoteFile) ?? "{}";
+                c.GameSettings = Settings;
+                c.Minions = [.. codex.minions];
+                c.Bosses = [.. codex.bosses];
             }).Init();
             CodexMenuButton.AddReturnStep();
         });
@@ -251,9 +251,9 @@ public sealed class GameInitializer : Component
         {
             var tutorial = CreateInitializer<Cogwain.Game.Domains.Tutorial.TutorialInitializer>(t =>
             {
-                t.mapConfig = Content.Get<MapConfig>(MapKey) ?? new MapConfig();
-                if (WorldService.Require<MapSystem>(nameof(GameInitializer)) is { } map) t.claimedItemKeys = map.ClaimedItemKeys;
-                if (WorldService.Require<WeaponUpgradeSystem>(nameof(GameInitializer)) is { } weapons) t.availableGearDataValueList = weapons.Data.availableGearDataValueList;
+                t.MapConfig = Content.Get<MapConfig>(MapKey) ?? new MapConfig();
+                if (WorldService.Require<MapSystem>(nameof(GameInitializer)) is { } map) t.ClaimedItemKeys = map.ClaimedItemKeys;
+                if (WorldService.Require<WeaponUpgradeSystem>(nameof(GameInitializer)) is { } weapons) t.AvailableGearDataValueList = weapons.Data.AvailableGearDataValueList;
             }).CreateTutorialManager();
             if (WorldService.Require<TransitionManager>(nameof(GameInitializer)) is { } transitions) transitions.ReturnSteps.RunNextTutorial = tutorial.RunNextTutorial;
         });
@@ -268,7 +268,7 @@ public sealed class GameInitializer : Component
     /// <summary>Starts the first level on a first launch; otherwise resumes a saved run or opens the campaign menu.</summary>
     public IEnumerator ResumeRoutine()
     {
-        var completed = completedLevelIndexVariable.Value;
+        var completed = CompletedLevelIndexVariable.Value;
         yield return null;
         // Without level runners (their step failed and said so) there is nothing to start or resume.
         if (WorldService.Require<GameManager>(nameof(GameInitializer)) is not { } game) yield break;
@@ -286,10 +286,10 @@ public sealed class GameInitializer : Component
     public PlayerController CreatePlayer() => PlayerTemplate.CreatePlayer();
 
     /// <summary>Callback of the ads mediation SDK's initialised event.</summary>
-    public void OnAdsSdkInitialized(AdsSdkConfiguration configuration) => adsSdkInitialized = true;
+    public void OnAdsSdkInitialized(AdsSdkConfiguration configuration) => _adsSdkInitialized = true;
 
     /// <summary>The wait condition of the services routine.</summary>
-    public bool IsAdsSdkInitialized() => adsSdkInitialized;
+    public bool IsAdsSdkInitialized() => _adsSdkInitialized;
 
     private void StartAdsSdk()
     {
@@ -333,24 +333,24 @@ public sealed class GameInitializer : Component
 
     private VehicleSystemData GarageData() => new()
     {
-        vehicleCatalog = VehicleCatalog.FromContent(Content),
-        vehicleUpgradeCosts = [.. Settings.vehicleUpgradeCosts],
-        upgradeRemoteConfig = Content.ReadText(VehicleSystemData.DefaultCostFile) ?? "{}",
+        VehicleCatalog = VehicleCatalog.FromContent(Content),
+        VehicleUpgradeCosts = [.. Settings.vehicleUpgradeCosts],
+        UpgradeRemoteConfig = Content.ReadText(VehicleSystemData.DefaultCostFile) ?? "{}",
     };
 
     private SideMissionManagerData SideMissionData(SideMissionConfig endless) => new()
     {
-        config = endless,
-        campaignGameSettings = Settings,
-        battleScene = Content.Get<BattleSceneLayout>(BattleSceneKey),
-        sideMissionRemoteConfig = Content.ReadText(SideMissionManagerData.DefaultRewardsFile) ?? "{}",
+        Config = endless,
+        CampaignGameSettings = Settings,
+        BattleScene = Content.Get<BattleSceneLayout>(BattleSceneKey),
+        SideMissionRemoteConfig = Content.ReadText(SideMissionManagerData.DefaultRewardsFile) ?? "{}",
     };
 
     private LevelManagerData CampaignData() => new()
     {
-        gameSettings = Settings,
-        battleScene = Content.Get<BattleSceneLayout>(BattleSceneKey),
-        levelRewardRemoteConfig = Content.ReadText(LevelRewardsDefaultFile) ?? "{}",
+        GameSettings = Settings,
+        BattleScene = Content.Get<BattleSceneLayout>(BattleSceneKey),
+        LevelRewardRemoteConfig = Content.ReadText(LevelRewardsDefaultFile) ?? "{}",
     };
 
     private static void LogStep(string name) => Log.Info(StepLogPrefix + name);

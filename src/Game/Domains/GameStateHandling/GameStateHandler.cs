@@ -9,5 +9,5 @@ public sealed class GameStateHandler : Component
     /// <summary>Name of the shared game-state variable.</summary>
     public const string VariableName = "gameStateVariable";
 
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(VariableName);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(VariableName);
 }

@@ -6,9 +6,9 @@ using Cogwain.Game.Domains.GearSystem.PowerGear;
 public sealed class ConnectionGroup
 {
     /// <summary>The side of the power gear the chain starts from.</summary>
-    public ConnectionWay connectionWay;
+    public ConnectionWay ConnectionWay;
     /// <summary>The power gear that drives the chain; null while a cell builds the group.</summary>
-    public PowerGearController? parentGear;
+    public PowerGearController? ParentGear;
     /// <summary>The slots of the chain in breadth-first order from the side's neighbour, without duplicates.</summary>
     public List<IGearSlot> ConnectedSlots = [];
 

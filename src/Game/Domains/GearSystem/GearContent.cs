@@ -105,7 +105,7 @@ public static class GearContent
             _ = weapon.GetStatList(1);
             var rows = weapon.GetUpgradeInfos();
             foreach (var row in rows)
-                if (row.level < 1) lines.Add($"{at}: a perk step at level {N(row.level)}");
+                if (row.Level < 1) lines.Add($"{at}: a perk step at level {N(row.Level)}");
             var damage = weapon.GetDamagePerFire(1);
             if (!float.IsFinite(damage) || damage <= 0) lines.Add($"{at}: damage per firing at level 1 is {damage.ToString(CultureInfo.InvariantCulture)}");
         }

@@ -51,22 +51,22 @@ public partial class GearController
     private void PlayTickFeedback()
     {
         _dimInitial ??= DimColor;
-        if (unlockToTickLabel != null)
+        if (UnlockToTickLabel != null)
         {
             _punch.Kill();
-            var label = unlockToTickLabel;
+            var label = UnlockToTickLabel;
             label.LocalScale = System.Numerics.Vector2.One;
             _punch = Tween.Sequence()
-                .Append(label.TweenScale(unlockTickLabelPunchScale, unlockTickLabelPunchDuration).SetEase(Ease.OutBack))
-                .Append(label.TweenScale(1f, unlockTickLabelPunchDuration).SetEase(Ease.InSine))
+                .Append(label.TweenScale(UnlockTickLabelPunchScale, UnlockTickLabelPunchDuration).SetEase(Ease.OutBack))
+                .Append(label.TweenScale(1f, UnlockTickLabelPunchDuration).SetEase(Ease.InSine))
                 .SetLink(SceneObject);
         }
         _flash.Kill();
         var initial = _dimInitial.Value;
         DimColor = initial;
         _flash = Tween.Sequence()
-            .Append(Tween.To(() => DimColor, c => DimColor = c, tickFlashDimColor, tickFlashInDuration).SetEase(Ease.OutSine))
-            .Append(Tween.To(() => DimColor, c => DimColor = c, initial, tickFlashOutDuration).SetEase(Ease.InSine))
+            .Append(Tween.To(() => DimColor, c => DimColor = c, TickFlashDimColor, TickFlashInDuration).SetEase(Ease.OutSine))
+            .Append(Tween.To(() => DimColor, c => DimColor = c, initial, TickFlashOutDuration).SetEase(Ease.InSine))
             .SetLink(SceneObject);
     }
 
@@ -75,7 +75,7 @@ public partial class GearController
         _punch.Kill();
         _flash.Kill();
         if (_dimInitial is { } initial) DimColor = initial;
-        if (unlockToTickLabel != null) unlockToTickLabel.LocalScale = System.Numerics.Vector2.One;
+        if (UnlockToTickLabel != null) UnlockToTickLabel.LocalScale = System.Numerics.Vector2.One;
     }
 
     private void FadeImageTo(Color target)
@@ -89,7 +89,7 @@ public partial class GearController
         if (IsWaitingForMount || _hasFadeGroup)
         {
             _hasFadeGroup = true;
-            VisualAlpha = IsWaitingForMount ? waitingForMountAlpha : 1f;
+            VisualAlpha = IsWaitingForMount ? WaitingForMountAlpha : 1f;
         }
         if (IsWaitingForMount)
         {
@@ -99,7 +99,7 @@ public partial class GearController
                 NoSlotBadge.Transform.SetSiblingIndex(Transform.ChildCount - 1);
                 NoSlotBadge.SetActive(true);
                 NoSlotBadge.Transform.LocalScale = System.Numerics.Vector2.One;
-                _badgePulse = NoSlotBadge.Transform.TweenScale(1.1f, noSlotPulseDuration)
+                _badgePulse = NoSlotBadge.Transform.TweenScale(1.1f, NoSlotPulseDuration)
                     .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(SceneObject);
             }
         }

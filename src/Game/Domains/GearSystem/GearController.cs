@@ -31,40 +31,40 @@ public partial class GearController : Component
     /// <summary>Seconds of one spin and of the settle turn at <see cref="Init"/>.</summary>
     public const float SpinDuration = 0.15f;
 
-    public GearConfig? config;
-    public EnumVariable<GameState>? gameStateVariable;
-    public SceneObject? shockedIcon;
-    public Transform? gearVisualTransform;
-    public SceneObject? lockedGearGroup;
-    public SceneObject? immovableBackground;
-    public Transform? lockedDimImageTransform;
+    public GearConfig? Config;
+    public EnumVariable<GameState>? GameStateVariable;
+    public SceneObject? ShockedIcon;
+    public Transform? GearVisualTransform;
+    public SceneObject? LockedGearGroup;
+    public SceneObject? ImmovableBackground;
+    public Transform? LockedDimImageTransform;
     /// <summary>The tick counter's object; punched on every counted tick.</summary>
-    public Transform? unlockToTickLabel;
-    public SceneObject? unlockTickSection;
+    public Transform? UnlockToTickLabel;
+    public SceneObject? UnlockTickSection;
     /// <summary>Offers to unlock the gear at once for a rewarded ad; shown only on a rewarded lock.</summary>
-    public Cogwain.Game.Domains.AdsSystem.RewardedButton? unlockRewardedButton;
+    public Cogwain.Game.Domains.AdsSystem.RewardedButton? UnlockRewardedButton;
 
     /// <summary>The placement of the rewarded unlock.</summary>
     public const string UnlockPlacement = "UnlockGear";
-    public GameEvent? gridUpdateRequest;
+    public GameEvent? GridUpdateRequest;
     /// <summary>Whether rewarded ads may unlock this gear; unset while the game offers no ads.</summary>
-    public Func<bool>? rewardedUnlockEnabled;
+    public Func<bool>? RewardedUnlockEnabled;
 
-    public Color tickFlashDimColor = Color.FromFloats(0.15f, 0.15f, 0.15f, 0.35f);
-    public float tickFlashInDuration = 0.08f;
-    public float tickFlashOutDuration = 0.12f;
-    public float unlockTickLabelPunchScale = 1.25f;
-    public float unlockTickLabelPunchDuration = 0.12f;
-    public float waitingForMountAlpha = 0.45f;
-    public Color noSlotBadgeColor = Color.FromFloats(1f, 0.38f, 0.05f, 1f);
-    public float noSlotPulseDuration = 0.4f;
+    public Color TickFlashDimColor = Color.FromFloats(0.15f, 0.15f, 0.15f, 0.35f);
+    public float TickFlashInDuration = 0.08f;
+    public float TickFlashOutDuration = 0.12f;
+    public float UnlockTickLabelPunchScale = 1.25f;
+    public float UnlockTickLabelPunchDuration = 0.12f;
+    public float WaitingForMountAlpha = 0.45f;
+    public Color NoSlotBadgeColor = Color.FromFloats(1f, 0.38f, 0.05f, 1f);
+    public float NoSlotPulseDuration = 0.4f;
 
     /// <summary>Invoked after every counted spin in combat.</summary>
     public Action? OnSpin;
     /// <summary>Invoked once when the gear unlocks.</summary>
     public Action? OnUnlocked;
     /// <summary>Raised when <see cref="IsConnected"/> changes.</summary>
-    public event Action<bool>? onConnectionStateChanged;
+    public event Action<bool>? OnConnectionStateChanged;
 
     private Action? _spinEnded;
 
@@ -116,7 +116,7 @@ public partial class GearController : Component
         private set => SetLook(ref _unlockTickText, value);
     }
 
-    public bool IsLocked => lockedGearGroup != null ? lockedGearGroup.ActiveSelf : UnlockTickCount != 0;
+    public bool IsLocked => LockedGearGroup != null ? LockedGearGroup.ActiveSelf : UnlockTickCount != 0;
 
     /// <summary>The gear's own object carries a power gear component.</summary>
     public bool IsPowerGear => GetComponent<IPowerGear>() != null;
@@ -127,25 +127,25 @@ public partial class GearController : Component
     protected override void Awake()
     {
         IsShocked.Subscribe(this, OnShockedChanged);
-        if (config != null && config.weaponColor != WeaponColor.None) ImageColor = WeaponColorText.GetColor(config.weaponColor);
+        if (Config != null && Config.weaponColor != WeaponColor.None) ImageColor = WeaponColorText.GetColor(Config.weaponColor);
     }
 
     /// <summary>Called by the slot right after it created the gear.</summary>
     public void Init(bool evenCell, bool placed, bool immovable, bool showImmovableBackground)
     {
-        if (lockedGearGroup != null)
+        if (LockedGearGroup != null)
         {
-            lockedGearGroup.SetActive(false);
-            lockedGearGroup.Transform.SetSiblingIndex(lockedGearGroup.Transform.Parent?.ChildCount - 1 ?? 0);
+            LockedGearGroup.SetActive(false);
+            LockedGearGroup.Transform.SetSiblingIndex(LockedGearGroup.Transform.Parent?.ChildCount - 1 ?? 0);
         }
         IsPlaced = placed;
         ConnectedColor = ImageColor;
         if (IsPowerGear) return;
         IsImmovable = immovable;
-        immovableBackground?.SetActive(showImmovableBackground);
+        ImmovableBackground?.SetActive(showImmovableBackground);
         var angle = evenCell ? EvenCellRotation : 0f;
-        TurnTo(gearVisualTransform, angle, SpinDuration);
-        TurnTo(lockedDimImageTransform, angle, SpinDuration);
+        TurnTo(GearVisualTransform, angle, SpinDuration);
+        TurnTo(LockedDimImageTransform, angle, SpinDuration);
     }
 
     /// <summary>
@@ -161,22 +161,22 @@ public partial class GearController : Component
     /// <summary>Locks a starting gear on a grid cell for <paramref name="unlockTicks"/> counted spins.</summary>
     public void LockGear(int unlockTicks, bool rewardedRequested)
     {
-        var rewardedEnabled = rewardedRequested && rewardedUnlockEnabled?.Invoke() == true;
+        var rewardedEnabled = rewardedRequested && RewardedUnlockEnabled?.Invoke() == true;
         (UnlockWithRewarded, UnlockTickCount) = ResolveLock(unlockTicks, rewardedRequested, rewardedEnabled);
         if (UnlockTickCount == 0) return;
         if (Slot is GridSlot cell) cell.SetLockedByGear(true);
-        lockedGearGroup?.SetActive(true);
+        LockedGearGroup?.SetActive(true);
         WriteTickLabel();
-        unlockTickSection?.SetActive(UnlockTickCount > 0 && !UnlockWithRewarded);
-        if (unlockRewardedButton != null)
+        UnlockTickSection?.SetActive(UnlockTickCount > 0 && !UnlockWithRewarded);
+        if (UnlockRewardedButton != null)
         {
-            unlockRewardedButton.SceneObject.SetActive(UnlockWithRewarded);
-            if (UnlockWithRewarded) unlockRewardedButton.Init(UnlockPlacement, OnRewardedUnlock, true, false);
+            UnlockRewardedButton.SceneObject.SetActive(UnlockWithRewarded);
+            if (UnlockWithRewarded) UnlockRewardedButton.Init(UnlockPlacement, OnRewardedUnlock, true, false);
         }
         var (key, text) = !UnlockWithRewarded ? ("locked_gear_spins", "Unlocks after spinning in combat")
             : UnlockTickCount < NeverByTicks ? ("locked_gear_hybrid", "Unlocks after spinning, or now with an ad")
             : ("locked_gear_rewarded", "Watch an ad to unlock");
-        if (Slot is GridSlot grid) WorldService.Require<TooltipTracker>(nameof(GearController))?.ShowTooltip(key, text, grid.tooltipPoint, true);
+        if (Slot is GridSlot grid) WorldService.Require<TooltipTracker>(nameof(GearController))?.ShowTooltip(key, text, grid.TooltipPoint, true);
     }
 
     /// <summary>One spin from a power gear tick: animates, and in combat counts down the lock and charges.</summary>
@@ -188,10 +188,10 @@ public partial class GearController : Component
             var start = Slot is { IsEvenCell: true } ? EvenCellRotation : 0f;
             var end = Turn == TurnSide.Clockwise ? start - SpinAngle : start + SpinAngle;
             // One delegate for the gear's life: a spin every tick must not allocate.
-            SpinVisual(gearVisualTransform, start, end, _spinEnded ??= () => IsSpinning = false);
-            SpinVisual(lockedDimImageTransform, start, end, null);
+            SpinVisual(GearVisualTransform, start, end, _spinEnded ??= () => IsSpinning = false);
+            SpinVisual(LockedDimImageTransform, start, end, null);
         }
-        if (gameStateVariable == null || gameStateVariable.Value != GameState.Combat) return;
+        if (GameStateVariable == null || GameStateVariable.Value != GameState.Combat) return;
         if (!IsShocked.Value)
         {
             if (UnlockWithRewarded && UnlockTickCount == NeverByTicks) return;
@@ -215,7 +215,7 @@ public partial class GearController : Component
         var level = WorldService.Find<Cogwain.Game.Domains.LevelManagement.GameManager>()?.Current;
         if (Slot is GridSlot cell) level?.UnlockSavedGear(cell.GridPosition.X, cell.GridPosition.Y);
         var wave = SharedAssets.Int(Cogwain.Game.Domains.LevelManagement.LevelChannels.CompletedWaveIndex).Value + 1;
-        var key = config?.key ?? "";
+        var key = Config?.key ?? "";
         var analytics = Cogwain.Game.Domains.Analytics.AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "RewardedGearUnlock:{0}:Wave{1}", key, wave));
         analytics?.LogEvent("rewarded_gear_unlock", ("gear", key), ("wave", wave));
@@ -227,16 +227,16 @@ public partial class GearController : Component
         UnlockTickCount = 0;
         UnlockWithRewarded = false;
         StopTickFeedback();
-        lockedGearGroup?.SetActive(false);
+        LockedGearGroup?.SetActive(false);
         if (Slot is GridSlot cell) cell.SetLockedByGear(false);
         OnUnlocked?.Invoke();
-        gridUpdateRequest?.Raise();
+        GridUpdateRequest?.Raise();
     }
 
     /// <summary>The grid update's verdict: powered or not. The tint is faded again even when unchanged.</summary>
     public void SetConnected(bool connected)
     {
-        if (connected != IsConnected) onConnectionStateChanged?.Invoke(connected);
+        if (connected != IsConnected) OnConnectionStateChanged?.Invoke(connected);
         IsConnected = connected;
         FadeImageTo(connected ? ConnectedColor : new Color(128, 128, 128));
     }
@@ -250,8 +250,8 @@ public partial class GearController : Component
 
     private void OnShockedChanged(bool previous, bool shocked)
     {
-        shockedIcon?.SetActive(shocked);
-        gridUpdateRequest?.Raise();
+        ShockedIcon?.SetActive(shocked);
+        GridUpdateRequest?.Raise();
     }
 
     private void WriteTickLabel() => UnlockTickText = UnlockTickCount.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -32,22 +32,22 @@ public static class GearParts
     public static void Attach(GearController gear, GameSettings? settings)
     {
         var obj = gear.SceneObject;
-        gear.gameStateVariable ??= SharedAssets.Enum<GameState>(LevelChannels.GameState);
-        gear.gridUpdateRequest ??= SharedAssets.Event(WeaponChannels.GridUpdateRequest);
-        switch (gear.config)
+        gear.GameStateVariable ??= SharedAssets.Enum<GameState>(LevelChannels.GameState);
+        gear.GridUpdateRequest ??= SharedAssets.Event(WeaponChannels.GridUpdateRequest);
+        switch (gear.Config)
         {
             case PowerGearDefinition:
                 obj.AddComponent(new PowerGearController
                 {
-                    gearController = gear,
-                    gameSettings = settings?.powerGear,
-                    updateGridRequest = gear.gridUpdateRequest,
+                    GearController = gear,
+                    GameSettings = settings?.powerGear,
+                    UpdateGridRequest = gear.GridUpdateRequest,
                 });
                 break;
             case SpawnerGearConfig config:
                 AddSpawner(gear);
                 if (config is IUpgradeableGear)
-                    obj.AddComponent(new WeaponGearController { gearConfig = config, weaponFireEvent = SharedAssets.Event<GearConfig>(WeaponChannels.WeaponFire) });
+                    obj.AddComponent(new WeaponGearController { GearConfig = config, WeaponFireEvent = SharedAssets.Event<GearConfig>(WeaponChannels.WeaponFire) });
                 break;
             case { } config when settings != null && IsBooster(config, settings):
                 obj.AddComponent<BoosterGearController>();
@@ -77,7 +77,7 @@ public static class GearParts
     private static void AddSpawner(GearController gear)
     {
         var root = gear.Transform;
-        var color = gear.config != null && gear.config.weaponColor != WeaponColor.None ? WeaponColorText.GetColor(gear.config.weaponColor) : GearPalette.Brass;
+        var color = gear.Config != null && gear.Config.weaponColor != WeaponColor.None ? WeaponColorText.GetColor(gear.Config.weaponColor) : GearPalette.Brass;
 
         // The charge bar along the bottom of the cell: a dark track, the charge in the gear's colour, and the
         // cooldown over it while the gear rests.
@@ -111,14 +111,14 @@ public static class GearParts
 
         gear.SceneObject.AddComponent(new SpawnerGearController
         {
-            fillImage = fill,
-            cooldownImage = cooldown,
-            triggerEffect = flash.SceneObject,
-            productionLabelParent = holder.SceneObject,
-            energyProductionLabelText = label,
-            energyProductionLabel = label.Transform,
-            fillBackgroundImage = background,
-            gamestateVariable = gear.gameStateVariable,
+            FillImage = fill,
+            CooldownImage = cooldown,
+            TriggerEffect = flash.SceneObject,
+            ProductionLabelParent = holder.SceneObject,
+            EnergyProductionLabelText = label,
+            EnergyProductionLabel = label.Transform,
+            FillBackgroundImage = background,
+            GamestateVariable = gear.GameStateVariable,
         });
     }
 

@@ -1,9 +1,9 @@
 namespace Cogwain.Game.Domains.GearSystem;
-/// <summary>One row of the upgrade preview: at <see cref="level"/> the stat of <see cref="data"/> rises by <see cref="increaseValue"/>.</summary>
+/// <summary>One row of the upgrade preview: at <see cref="Level"/> the stat of <see cref="Data"/> rises by <see cref="IncreaseValue"/>.</summary>
 public sealed class GearUpgradeInfo
 {
-    public int level;
-    public StatData data = new();
+    public int Level;
+    public StatData Data = new();
     /// <summary>A percentage, or for a stat counted in hits the number of hits.</summary>
-    public float increaseValue;
+    public float IncreaseValue;
 }

@@ -48,9 +48,9 @@ public static class GearUpgradeUtilities
             var after = GetStatsAtLevel(startingStats, perkSteps, step.level, mainStat, mainStatIncreaseValue).GetValue(step.stat);
             rows.Add(new GearUpgradeInfo
             {
-                level = step.level,
-                data = statConfig.GetStatData(step.stat),
-                increaseValue = GetPercentChange(before, after),
+                Level = step.level,
+                Data = statConfig.GetStatData(step.stat),
+                IncreaseValue = GetPercentChange(before, after),
             });
         }
         return rows;

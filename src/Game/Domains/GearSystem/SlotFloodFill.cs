@@ -59,7 +59,7 @@ public static class SlotFloodFill
         void Add(ConnectionWay way, IGearSlot? from)
         {
             var connected = Fill(from, HoldsDrivenGear);
-            if (connected.Count > 0) groups.Add(new ConnectionGroup { connectionWay = way, ConnectedSlots = connected });
+            if (connected.Count > 0) groups.Add(new ConnectionGroup { ConnectionWay = way, ConnectedSlots = connected });
         }
     }
 }

@@ -14,27 +14,27 @@ public class TooltipView : Component
     public const float VisibleSeconds = 2f;
 
     /// <summary>Offset of the bubble above its anchor, world units.</summary>
-    public static readonly Vector2 AnchorOffset = new(0f, 1f);
+    public static readonly Vector2 DefaultAnchorOffset = new(0f, 1f);
 
     /// <summary>Seconds of the show animation.</summary>
-    public float showDuration = 0.2f;
+    public float ShowDuration = 0.2f;
 
-    /// <summary>Offset of the bubble above its anchor; <see cref="AnchorOffset"/> unless the view's art sets its own units.</summary>
-    public Vector2 anchorOffset = AnchorOffset;
+    /// <summary>Offset of the bubble above its anchor; <see cref="DefaultAnchorOffset"/> unless the view's art sets its own units.</summary>
+    public Vector2 AnchorOffset = DefaultAnchorOffset;
 
     /// <summary>Gap kept between a bubble and the screen's sides, reference pixels.</summary>
     public const float ScreenMargin = 12f;
 
     /// <summary>
     /// The bubble's pointer pieces: when the bubble is pushed back inside the screen they move the other way, so
-    /// the pointer still stands over its anchor (kept <see cref="pointerInset"/> from the bubble's sides).
+    /// the pointer still stands over its anchor (kept <see cref="PointerInset"/> from the bubble's sides).
     /// </summary>
-    public RectTransform[] pointers = [];
+    public RectTransform[] Pointers = [];
 
-    public float pointerInset = 44f;
+    public float PointerInset = 44f;
 
     /// <summary>Scale the bubble pops from when shown.</summary>
-    public float showFromScale = 0.6f;
+    public float ShowFromScale = 0.6f;
 
     private Routine? _hideTimer;
     private Tween _pop;
@@ -59,10 +59,10 @@ public class TooltipView : Component
         SceneObject.SetActive(true);
         IsShown = true;
         _pop.Kill();
-        Transform.LocalScale = new Vector2(showFromScale);
-        _pop = Transform.TweenScale(1f, showDuration).SetEase(Ease.OutBack).SetUpdate(true).SetLink(SceneObject);
+        Transform.LocalScale = new Vector2(ShowFromScale);
+        _pop = Transform.TweenScale(1f, ShowDuration).SetEase(Ease.OutBack).SetUpdate(true).SetLink(SceneObject);
         StopRoutine(_hideTimer);
-        _hideTimer = StartRoutine(HideLater(showDuration + VisibleSeconds));
+        _hideTimer = StartRoutine(HideLater(ShowDuration + VisibleSeconds));
     }
 
     /// <summary>
@@ -76,19 +76,19 @@ public class TooltipView : Component
         StopRoutine(_hideTimer);
         _hideTimer = null;
         _pop.Kill();
-        _pop = Transform.TweenScale(showFromScale, hideDuration).SetEase(Ease.InQuad).SetUpdate(true).SetLink(SceneObject)
+        _pop = Transform.TweenScale(ShowFromScale, HideDuration).SetEase(Ease.InQuad).SetUpdate(true).SetLink(SceneObject)
             .OnComplete(() => SceneObject.Destroy(SceneObject));
     }
 
     /// <summary>Seconds of the hide animation (unscaled time).</summary>
-    public float hideDuration = 0.15f;
+    public float HideDuration = 0.15f;
 
     protected override void LateUpdate() => Follow();
 
     private void Follow()
     {
         if (Anchor == null || Anchor.SceneObject.IsDestroyed) return;
-        var at = Anchor.Position + anchorOffset;
+        var at = Anchor.Position + AnchorOffset;
         var shift = 0f;
         // A bubble over an anchor near a side of the screen would be cut off there: it slides back inside.
         if (Transform is RectTransform rt && MathF.Abs(rt.LocalScale.X) > 1e-4f)
@@ -100,9 +100,9 @@ public class TooltipView : Component
             var x = 2f * (half + margin) >= width ? width * 0.5f : Math.Clamp(at.X, half + margin, width - half - margin);
             shift = x - at.X;
             at.X = x;
-            var limit = MathF.Max(0f, rt.Rect.Width * 0.5f - pointerInset);
+            var limit = MathF.Max(0f, rt.Rect.Width * 0.5f - PointerInset);
             var pointerX = scale > 0f ? Math.Clamp(-shift / scale, -limit, limit) : 0f;
-            foreach (var pointer in pointers)
+            foreach (var pointer in Pointers)
                 pointer.AnchoredPosition = new Vector2(pointerX, pointer.AnchoredPosition.Y);
         }
         Transform.Position = at;

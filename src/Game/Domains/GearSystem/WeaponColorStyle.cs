@@ -7,18 +7,18 @@ public sealed class WeaponColorStyle
 {
     public sealed class Entry
     {
-        public WeaponColor color;
-        public Sprite? filled;
-        public Sprite? empty;
+        public WeaponColor Color;
+        public Sprite? Filled;
+        public Sprite? Empty;
     }
 
-    public List<Entry> entries = [];
+    public List<Entry> Entries = [];
 
     /// <summary>The filled sprite of the first entry of that colour; null when none matches.</summary>
     public Sprite? GetFilledSprite(WeaponColor color)
     {
-        foreach (var entry in entries)
-            if (entry.color == color) return entry.filled;
+        foreach (var entry in Entries)
+            if (entry.Color == color) return entry.Filled;
         return null;
     }
 }

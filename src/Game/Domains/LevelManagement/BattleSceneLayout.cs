@@ -21,11 +21,11 @@ public sealed class BattleSceneLayout
     {
         var root = new SceneObject("SpawnPoints", parent, parent.SceneObject.World);
         var config = new EnemySpawnConfig();
-        Fill(config.groundEnemySpawnPoints, groundEnemySpawnPoints, "Ground", root.Transform);
-        Fill(config.flyerEnemySpawnPoints, flyerEnemySpawnPoints, "Flyer", root.Transform);
-        Fill(config.bossLanes, bossLanes, "BossLane", root.Transform);
-        Fill(config.vehicleSpawnPoints, vehicleSpawnPoints, "Vehicle", root.Transform);
-        if (spawnerPoint is { } spawner) config.spawnerPoint = Point("Spawner", spawner, root.Transform);
+        Fill(config.GroundEnemySpawnPoints, groundEnemySpawnPoints, "Ground", root.Transform);
+        Fill(config.FlyerEnemySpawnPoints, flyerEnemySpawnPoints, "Flyer", root.Transform);
+        Fill(config.BossLanes, bossLanes, "BossLane", root.Transform);
+        Fill(config.VehicleSpawnPoints, vehicleSpawnPoints, "Vehicle", root.Transform);
+        if (spawnerPoint is { } spawner) config.SpawnerPoint = Point("Spawner", spawner, root.Transform);
         return config;
     }
 

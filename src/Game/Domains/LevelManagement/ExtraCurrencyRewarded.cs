@@ -18,14 +18,14 @@ public sealed class ExtraCurrencyRewarded : Component
     public const string Placement = "ExtraCurrency";
 
     /// <summary>Shows the amount as "+{0}".</summary>
-    public Label? rewardAmountText;
-    public BoolVariable isShopStepVariable = SharedAssets.Bool(LevelChannels.IsShopStep);
-    public IntVariable rewardAmount = SharedAssets.Int(Cogwain.Game.Domains.AdsSystem.AdsChannels.ExtraCurrencyRewardAmount, 50);
-    public IntVariable inGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
-    public GameEvent extraCurrencyClaimedEvent = SharedAssets.Event(LevelChannels.ExtraCurrencyClaimed);
-    public IRewardedAdButton? rewardedButton;
+    public Label? RewardAmountText;
+    public BoolVariable IsShopStepVariable = SharedAssets.Bool(LevelChannels.IsShopStep);
+    public IntVariable RewardAmount = SharedAssets.Int(Cogwain.Game.Domains.AdsSystem.AdsChannels.ExtraCurrencyRewardAmount, 50);
+    public IntVariable InGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
+    public GameEvent ExtraCurrencyClaimedEvent = SharedAssets.Event(LevelChannels.ExtraCurrencyClaimed);
+    public IRewardedAdButton? RewardedButton;
     /// <summary>Where the coins start on a claim.</summary>
-    public Transform? flowPoint;
+    public Transform? FlowPoint;
 
     private bool _isClaimed;
 
@@ -33,29 +33,29 @@ public sealed class ExtraCurrencyRewarded : Component
     public bool IsClaimed => _isClaimed;
 
     /// <summary>Seconds of the pop-in when the offer is shown (unscaled).</summary>
-    public float showDuration = 0.3f;
+    public float ShowDuration = 0.3f;
 
     protected override void Awake()
     {
         Transform.LocalScale = Vector2.Zero;
-        isShopStepVariable.Subscribe(this, (_, open) => OnShopStepChanged(open));
+        IsShopStepVariable.Subscribe(this, (_, open) => OnShopStepChanged(open));
     }
 
     /// <summary>Offers the ad when the shop step opens and the run has not claimed the reward; hides it otherwise.</summary>
     public void OnShopStepChanged(bool open)
     {
-        rewardedButton ??= SceneObject.GetComponent<IRewardedAdButton>();
+        RewardedButton ??= SceneObject.GetComponent<IRewardedAdButton>();
         var level = WorldService.Require<GameManager>(nameof(ExtraCurrencyRewarded))?.Current;
         if (!open || _isClaimed || level?.IsExtraCurrencyClaimed == true)
         {
-            rewardedButton?.Hide();
+            RewardedButton?.Hide();
             return;
         }
-        rewardedButton?.Init(Placement, OnRewardedResult, once: true, levelPass: false);
-        if (rewardAmountText != null)
-            rewardAmountText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", rewardAmount.Value);
+        RewardedButton?.Init(Placement, OnRewardedResult, once: true, levelPass: false);
+        if (RewardAmountText != null)
+            RewardAmountText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", RewardAmount.Value);
         Transform.LocalScale = Vector2.Zero;
-        Transform.TweenScale(1f, showDuration).SetEase(Ease.OutBack).SetUpdate(true).SetLink(SceneObject);
+        Transform.TweenScale(1f, ShowDuration).SetEase(Ease.OutBack).SetUpdate(true).SetLink(SceneObject);
     }
 
     /// <summary>The ad's outcome. Pays once: a second success report of the same run is ignored.</summary>
@@ -63,13 +63,13 @@ public sealed class ExtraCurrencyRewarded : Component
     {
         if (!success || _isClaimed) return;
         _isClaimed = true;
-        var amount = rewardAmount.Value;
-        inGameCurrency.Value += amount;
+        var amount = RewardAmount.Value;
+        InGameCurrency.Value += amount;
         WorldService.Require<GameManager>(nameof(ExtraCurrencyRewarded))?.Current.ClaimExtraCurrency(amount);
-        extraCurrencyClaimedEvent.Raise();
+        ExtraCurrencyClaimedEvent.Raise();
         // The counter counts up while the coins fly into it from the button.
         ShopCoins.Refresh(false, 0.5f);
-        rewardedButton?.Hide();
-        ShopCoins.FlyIn(flowPoint ?? Transform, amount);
+        RewardedButton?.Hide();
+        ShopCoins.FlyIn(FlowPoint ?? Transform, amount);
     }
 }

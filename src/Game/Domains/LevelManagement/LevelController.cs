@@ -26,31 +26,31 @@ public sealed class LevelController : Component
 {
     /// <summary>Seconds between the level being won and the result.</summary>
     public const float ResultPanelDelay = 1.0f;
-    public const string WaveCompleteSound = "wave_complete";
+    public const string DefaultWaveCompleteSound = "wave_complete";
 
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
     /// <summary>The player's state; a level set up always starts with a living vehicle.</summary>
-    public EnumVariable<PlayerState> playerStateVariable = SharedAssets.Enum<PlayerState>(PlayerChannels.PlayerState);
+    public EnumVariable<PlayerState> PlayerStateVariable = SharedAssets.Enum<PlayerState>(PlayerChannels.PlayerState);
     /// <summary>Waves of this level completed so far (the index of the current wave).</summary>
-    public IntVariable completedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
+    public IntVariable CompletedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
     /// <summary>The in-run currency balance; the wave runners credit kill rewards to it.</summary>
-    public IntVariable inGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
-    public EnemySpawnConfig spawnConfig = new();
+    public IntVariable InGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
+    public EnemySpawnConfig SpawnConfig = new();
     /// <summary>The enemies being knocked back (kept by their movers); cleared at every wave's start and end.</summary>
-    public EnemyMoverValueList knockBackedEnemiesValueList = EnemyMoverValueList.Shared;
+    public EnemyMoverValueList KnockBackedEnemiesValueList = EnemyMoverValueList.Shared;
     /// <summary>Template of the camera that frames both vehicles in a boss fight.</summary>
-    public string bossLevelCameraControllerPrefab = Cogwain.Game.Domains.Enemies.Modules.Bosses.BossTemplates.LevelCamera;
+    public string BossLevelCameraControllerPrefab = Cogwain.Game.Domains.Enemies.Modules.Bosses.BossTemplates.LevelCamera;
     /// <summary>Played once after every wave.</summary>
-    public string waveCompleteSound = WaveCompleteSound;
-    public GameEvent<LevelConfig> levelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
-    public GameEvent<WaveConfig> waveStartEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart);
-    public GameEvent<WaveConfig> waveEndEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveEnd);
-    public GameEvent chaseWaveCompletedEvent = SharedAssets.Event(LevelChannels.ChaseWaveCompleted);
-    public GameEvent spawnerDestroyedEvent = SharedAssets.Event(LevelChannels.SpawnerDestroyed);
+    public string WaveCompleteSound = DefaultWaveCompleteSound;
+    public GameEvent<LevelConfig> LevelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
+    public GameEvent<WaveConfig> WaveStartEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart);
+    public GameEvent<WaveConfig> WaveEndEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveEnd);
+    public GameEvent ChaseWaveCompletedEvent = SharedAssets.Event(LevelChannels.ChaseWaveCompleted);
+    public GameEvent SpawnerDestroyedEvent = SharedAssets.Event(LevelChannels.SpawnerDestroyed);
     /// <summary>After the level: show the result (true) or leave the level at once (false).</summary>
-    public bool shouldShowResultPanel = true;
+    public bool ShouldShowResultPanel = true;
     /// <summary>Gameplay randomness of the waves (spawn lists, pool picks, spawn points).</summary>
-    public GameRandom random = GameRandom.Gameplay;
+    public GameRandom Random = GameRandom.Gameplay;
 
     private readonly WaitForSeconds _halfSecond = new(0.5f);
 
@@ -65,21 +65,21 @@ public sealed class LevelController : Component
     public void Setup(ChapterConfig chapter, LevelConfig level, RunSnapshotSaveData? snapshot = null)
     {
         // A replay tapped before the driver's return from a lost run has ended must still be a run that can be lost.
-        playerStateVariable.Value = PlayerState.Idle;
+        PlayerStateVariable.Value = PlayerState.Idle;
         var waveIndex = snapshot?.WaveIndex ?? 0;
-        completedWaveIndexVariable.Value = waveIndex;
+        CompletedWaveIndexVariable.Value = waveIndex;
         Level = level;
         WaveIndex = waveIndex;
         var drag = Templates.Exists(GearInteractionHandlerInitializer.TemplatePath)
             ? Templates.Instantiate(GearInteractionHandlerInitializer.TemplatePath, Transform).GetComponent<GearInteractionHandlerInitializer>()
             : null;
         drag?.CreateHandler();
-        inGameCurrency.Value = snapshot?.InGameCurrency ?? StartingCurrency(level.startingGearShopCurrency, TimedBuffsSystem.GetMultiplier(BuffType.Coins));
+        InGameCurrency.Value = snapshot?.InGameCurrency ?? StartingCurrency(level.startingGearShopCurrency, TimedBuffsSystem.GetMultiplier(BuffType.Coins));
         RefreshProgressionView();
         PanelManager.GetOrCreate<LevelProgressionView>()?.ShowLevelInfo(chapter.chapterTitle, Current?.GetLevelIndex ?? 0);
         if (Level.waves.Count > 0) GearShopPanel.GetOrCreate()?.Open(GetCurrentWave(), WaveIndex, snapshot);
-        gameStateVariable.Value = GameState.GearShop;
-        levelStartedEvent.Raise(level);
+        GameStateVariable.Value = GameState.GearShop;
+        LevelStartedEvent.Raise(level);
         if (drag?.Handler != null) drag.Handler.InteractionEnabled = true;
     }
 
@@ -94,29 +94,29 @@ public sealed class LevelController : Component
     /// <summary>The fight button: starts the current wave. Ignored outside the gear shop, so a double tap starts one wave.</summary>
     public void StartWave()
     {
-        if (gameStateVariable.Value != GameState.GearShop || WaveIndex >= Level.waves.Count) return;
+        if (GameStateVariable.Value != GameState.GearShop || WaveIndex >= Level.waves.Count) return;
         Current?.SaveRunSnapshot();
-        knockBackedEnemiesValueList.Clear();
+        KnockBackedEnemiesValueList.Clear();
         var wave = Level.waves[WaveIndex];
         PanelManager.GetOrCreate<WaveCountView>()?.SetCount(wave.TotalEnemyCount);
-        waveStartEvent.Raise(wave);
-        gameStateVariable.Value = GameState.Combat;
+        WaveStartEvent.Raise(wave);
+        GameStateVariable.Value = GameState.Combat;
         Current?.OnWaveStarted();
-        new WaveController(this, wave).Run(spawnConfig, OnWaveEnded);
+        new WaveController(this, wave).Run(SpawnConfig, OnWaveEnded);
     }
 
     /// <summary>The end of a wave: events, the runner's report, the next wave index and the wave-end routine.</summary>
     public void OnWaveEnded(WaveConfig wave)
     {
-        waveEndEvent.Raise(wave);
-        if (wave.type == WaveConfig.Type.Chase) chaseWaveCompletedEvent.Raise();
+        WaveEndEvent.Raise(wave);
+        if (wave.type == WaveConfig.Type.Chase) ChaseWaveCompletedEvent.Raise();
         Current?.OnWaveCompleted();
         WaveIndex++;
-        completedWaveIndexVariable.Value = WaveIndex;
+        CompletedWaveIndexVariable.Value = WaveIndex;
         // The board has nothing more to do once the last wave is over; it stays out of the result.
         if (WaveIndex >= Level.waves.Count) GearGridManager.TryGetInstance()?.Hide();
         RefreshProgressionView();
-        knockBackedEnemiesValueList.Clear();
+        KnockBackedEnemiesValueList.Clear();
         StartRoutine(WaveEndRoutine());
     }
 
@@ -152,16 +152,16 @@ public sealed class LevelController : Component
     private IEnumerator WaveEndRoutine()
     {
         yield return _halfSecond;
-        if (waveCompleteSound.Length > 0) WorldService.Require<SoundManager>(nameof(LevelController))?.PlaySound(waveCompleteSound);
+        if (WaveCompleteSound.Length > 0) WorldService.Require<SoundManager>(nameof(LevelController))?.PlaySound(WaveCompleteSound);
         yield return _halfSecond;
         // A vehicle that died in the second after the wave's last kill has ended the run: no shop, no win.
-        if (gameStateVariable.Value is GameState.Fail or GameState.Exit) yield break;
+        if (GameStateVariable.Value is GameState.Fail or GameState.Exit) yield break;
         if (WaveIndex >= Level.waves.Count)
         {
             yield return PlayLevelWonSequence();
             yield break;
         }
-        gameStateVariable.Value = GameState.GearShop;
+        GameStateVariable.Value = GameState.GearShop;
         GearShopPanel.GetOrCreate()?.Open(GetCurrentWave(), WaveIndex, null);
         Current?.SaveRunSnapshot();
         WorldService.Require<Cogwain.Game.Domains.AdsSystem.AdsSystem>(nameof(LevelController))?.ShowWaveInterstitial();
@@ -170,14 +170,14 @@ public sealed class LevelController : Component
     /// <summary>The won-level routine: Success, the runner's completion, and the result a second later.</summary>
     public IEnumerator PlayLevelWonSequence()
     {
-        gameStateVariable.Value = GameState.Success;
+        GameStateVariable.Value = GameState.Success;
         if (PanelManager.IsLoaded<WaveCountView>()) PanelManager.GetOrCreate<WaveCountView>()?.Hide();
         if (PanelManager.IsLoaded<LevelProgressionView>()) PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
         WaveIndex = Level.waves.Count;
         Current?.CompleteLevel();
         yield return new WaitForSeconds(ResultPanelDelay);
         var result = ResultPanel.GetOrCreate();
-        if (shouldShowResultPanel) result?.ShowResult(true);
+        if (ShouldShowResultPanel) result?.ShowResult(true);
         else result?.LeaveLevel(true);
     }
 
@@ -187,7 +187,7 @@ public sealed class LevelController : Component
         var view = PanelManager.GetOrCreate<LevelProgressionView>();
         if (view == null) return;
         view.SetWave(WaveIndex + 1, Level.waves.Count);
-        view.waveBadge?.SetWave(WaveIndex < Level.waves.Count ? GetCurrentWave() : null);
+        view.WaveBadge?.SetWave(WaveIndex < Level.waves.Count ? GetCurrentWave() : null);
     }
 
     /// <summary>A listed enemy of the wave died: the wave count view counts down.</summary>
@@ -201,6 +201,6 @@ public sealed class LevelController : Component
     protected override void OnDestroy()
     {
         StopAllRoutines();
-        knockBackedEnemiesValueList.Clear();
+        KnockBackedEnemiesValueList.Clear();
     }
 }

@@ -31,13 +31,13 @@ public sealed class LevelManager : ILevel, IPersistent
     public const int LevelsPerChapter = 5;
 
     /// <summary>The saved campaign place, in memory.</summary>
-    public LevelProgressionSaveData progression;
-    public readonly LevelManagerData data;
+    public LevelProgressionSaveData Progression;
+    public readonly LevelManagerData Data;
     /// <summary>The campaign's run snapshot under "RunSnapshotSaveKey".</summary>
-    public readonly RunSnapshot runSnapshot = new(RunSnapshot.CampaignSaveKey);
+    public readonly RunSnapshot RunSnapshot = new(RunSnapshot.CampaignSaveKey);
 
     /// <summary>The shared game state; the level start and the wave-fail reason read and write it.</summary>
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
 
     private double _waveStartTime;
     private int _lastHealth;
@@ -51,11 +51,11 @@ public sealed class LevelManager : ILevel, IPersistent
     /// <summary>Applies the remote rewards, loads the progression and starts following the vehicle's health.</summary>
     public LevelManager(LevelManagerData data)
     {
-        this.data = data;
+        this.Data = data;
         ApplyRewardConfig();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         Load();
-        data.playerCurrentHealth.Changed += (_, health) => OnPlayerHealthChanged(health);
+        data.PlayerCurrentHealth.Changed += (_, health) => OnPlayerHealthChanged(health);
     }
 
     public int LowestHealthPercent => _lowestHealthPercent;
@@ -67,19 +67,19 @@ public sealed class LevelManager : ILevel, IPersistent
 
     public void Save()
     {
-        progression.CurrentChapterIndex = data.currentChapterIndexVariable.Value;
-        progression.CurrentLevelIndex = data.currentLevelIndexVariable.Value;
-        progression.CompletedLevelIndex = data.completedLevelIndexVariable.Value;
-        DataSaver.Save(this, progression);
+        Progression.CurrentChapterIndex = Data.CurrentChapterIndexVariable.Value;
+        Progression.CurrentLevelIndex = Data.CurrentLevelIndexVariable.Value;
+        Progression.CompletedLevelIndex = Data.CompletedLevelIndexVariable.Value;
+        DataSaver.Save(this, Progression);
     }
 
     public void Load()
     {
-        DataSaver.Load(this, out progression);
+        DataSaver.Load(this, out Progression);
         RepairPlace();
-        data.currentChapterIndexVariable.Value = progression.CurrentChapterIndex;
-        data.currentLevelIndexVariable.Value = progression.CurrentLevelIndex;
-        data.completedLevelIndexVariable.Value = progression.CompletedLevelIndex;
+        Data.CurrentChapterIndexVariable.Value = Progression.CurrentChapterIndex;
+        Data.CurrentLevelIndexVariable.Value = Progression.CurrentLevelIndex;
+        Data.CompletedLevelIndexVariable.Value = Progression.CompletedLevelIndex;
     }
 
     /// <summary>Removes the stored record (not flushed).</summary>
@@ -91,18 +91,18 @@ public sealed class LevelManager : ILevel, IPersistent
     /// </summary>
     private void RepairPlace()
     {
-        var chapters = data.gameSettings.level.chapters;
+        var chapters = Data.GameSettings.level.chapters;
         var total = 0;
         foreach (var chapter in chapters) total += chapter.levels.Count;
         if (total == 0) return;
-        var completed = Math.Clamp(progression.CompletedLevelIndex, 0, total);
-        if (completed != progression.CompletedLevelIndex)
+        var completed = Math.Clamp(Progression.CompletedLevelIndex, 0, total);
+        if (completed != Progression.CompletedLevelIndex)
         {
-            Log.Warning($"Saved count of completed levels was {progression.CompletedLevelIndex}; it is now {completed}.");
-            progression.CompletedLevelIndex = completed;
+            Log.Warning($"Saved count of completed levels was {Progression.CompletedLevelIndex}; it is now {completed}.");
+            Progression.CompletedLevelIndex = completed;
         }
-        var c = progression.CurrentChapterIndex;
-        var l = progression.CurrentLevelIndex;
+        var c = Progression.CurrentChapterIndex;
+        var l = Progression.CurrentLevelIndex;
         if (c >= 0 && c < chapters.Count && l >= 0 && l < chapters[c].levels.Count) return;
 
         // The first level not yet completed; past the end, the campaign's last level.
@@ -121,18 +121,18 @@ public sealed class LevelManager : ILevel, IPersistent
         while (chapters[newChapter].levels.Count == 0 && newChapter > 0) newChapter--;
         newLevel = Math.Clamp(newLevel, 0, Math.Max(0, chapters[newChapter].levels.Count - 1));
         Log.Warning($"Saved campaign place (chapter {c}, level {l}) names no level; it is now chapter {newChapter}, level {newLevel}.");
-        progression.CurrentChapterIndex = newChapter;
-        progression.CurrentLevelIndex = newLevel;
+        Progression.CurrentChapterIndex = newChapter;
+        Progression.CurrentLevelIndex = newLevel;
     }
 
     // ---- level runner ----
 
     public LevelController? GetLevelController => _levelController;
-    public int GetLevelIndex => ILevel.LevelNumber(data.currentChapterIndexVariable.Value, data.currentLevelIndexVariable.Value);
-    public int GetFailureCount => progression.CurrentLevelFailureCount;
-    public float GetLastFailureProgress => progression.LastFailureProgress;
-    public ChapterConfig GetChapter => data.gameSettings.level.chapters[data.currentChapterIndexVariable.Value];
-    public LevelConfig GetLevel => GetChapter.levels[data.currentLevelIndexVariable.Value];
+    public int GetLevelIndex => ILevel.LevelNumber(Data.CurrentChapterIndexVariable.Value, Data.CurrentLevelIndexVariable.Value);
+    public int GetFailureCount => Progression.CurrentLevelFailureCount;
+    public float GetLastFailureProgress => Progression.LastFailureProgress;
+    public ChapterConfig GetChapter => Data.GameSettings.level.chapters[Data.CurrentChapterIndexVariable.Value];
+    public LevelConfig GetLevel => GetChapter.levels[Data.CurrentLevelIndexVariable.Value];
     public bool IsChapterUnlocked => _chapterUnlocked;
 
     public void StartNewLevel() => StartLevel(null);
@@ -143,12 +143,12 @@ public sealed class LevelManager : ILevel, IPersistent
     /// </summary>
     public bool TryResumeRun()
     {
-        runSnapshot.Load();
-        var settings = data.gameSettings;
+        RunSnapshot.Load();
+        var settings = Data.GameSettings;
         bool valid;
         try
         {
-            valid = RunSnapshot.IsValid(runSnapshot.Data, data.currentChapterIndexVariable.Value, data.currentLevelIndexVariable.Value,
+            valid = RunSnapshot.IsValid(RunSnapshot.Data, Data.CurrentChapterIndexVariable.Value, Data.CurrentLevelIndexVariable.Value,
                 GetLevel.waves.Count, settings.BuildGearConfigLookup(),
                 (int)settings.gridGeneration.gridSize.X, (int)settings.gridGeneration.gridSize.Y);
         }
@@ -159,13 +159,13 @@ public sealed class LevelManager : ILevel, IPersistent
         }
         if (!valid)
         {
-            runSnapshot.Delete();
+            RunSnapshot.Delete();
             return false;
         }
 
         try
         {
-            StartLevel(runSnapshot.Data.Copy());
+            StartLevel(RunSnapshot.Data.Copy());
             return true;
         }
         catch (Exception e)
@@ -173,7 +173,7 @@ public sealed class LevelManager : ILevel, IPersistent
             Log.Exception(e, "Resuming the saved run");
             if (_levelController != null) SceneObject.Destroy(_levelController.SceneObject);
             _levelController = null;
-            runSnapshot.Delete();
+            RunSnapshot.Delete();
             return false;
         }
     }
@@ -181,36 +181,36 @@ public sealed class LevelManager : ILevel, IPersistent
     /// <summary>Captures and saves the running level; nothing before the first level was ever completed.</summary>
     public void SaveRunSnapshot()
     {
-        if (data.completedLevelIndexVariable.Value == 0 || _levelController == null) return;
-        var previous = runSnapshot.Data;
-        var record = RunSnapshot.Capture(data.currentChapterIndexVariable.Value, data.currentLevelIndexVariable.Value,
-            _levelController, data.playerCurrentHealth.Value, previous.ExtraCurrencyClaimed, previous.ExtraShopSlotPaid);
+        if (Data.CompletedLevelIndexVariable.Value == 0 || _levelController == null) return;
+        var previous = RunSnapshot.Data;
+        var record = RunSnapshot.Capture(Data.CurrentChapterIndexVariable.Value, Data.CurrentLevelIndexVariable.Value,
+            _levelController, Data.PlayerCurrentHealth.Value, previous.ExtraCurrencyClaimed, previous.ExtraShopSlotPaid);
         record.LowestHealthPercent = _lowestHealthPercent;
-        runSnapshot.Data = record;
-        runSnapshot.Save();
+        RunSnapshot.Data = record;
+        RunSnapshot.Save();
     }
 
     public void UnlockSavedGear(int x, int y)
     {
-        if (RunSnapshot.UnlockSavedGear(runSnapshot.Data.Gears, x, y)) runSnapshot.Save();
+        if (RunSnapshot.UnlockSavedGear(RunSnapshot.Data.Gears, x, y)) RunSnapshot.Save();
     }
 
     public void ClaimExtraCurrency(int amount)
     {
-        if (RunSnapshot.ClaimExtraCurrency(runSnapshot.Data, amount)) runSnapshot.Save();
+        if (RunSnapshot.ClaimExtraCurrency(RunSnapshot.Data, amount)) RunSnapshot.Save();
     }
 
-    public bool IsExtraCurrencyClaimed => runSnapshot.Data.ExtraCurrencyClaimed;
+    public bool IsExtraCurrencyClaimed => RunSnapshot.Data.ExtraCurrencyClaimed;
 
     public void MarkExtraShopSlotPaid()
     {
-        runSnapshot.Data.ExtraShopSlotPaid = true;
+        RunSnapshot.Data.ExtraShopSlotPaid = true;
         SaveRunSnapshot();
     }
 
-    public bool IsExtraShopSlotPaid => runSnapshot.Data.ExtraShopSlotPaid;
+    public bool IsExtraShopSlotPaid => RunSnapshot.Data.ExtraShopSlotPaid;
 
-    public int GetWaveNumber => data.completedWaveIndexVariable.Value + 1;
+    public int GetWaveNumber => Data.CompletedWaveIndexVariable.Value + 1;
 
     /// <summary>
     /// The reward of one currency for the running level: Gold its gold, other currencies its metal, halved
@@ -254,22 +254,22 @@ public sealed class LevelManager : ILevel, IPersistent
     {
         // The rewards and the new place are written together: a crash keeps both or neither.
         using var batch = PreferenceBatch.Begin();
-        data.isLevelCompleted.Value = true;
-        runSnapshot.Delete();
+        Data.IsLevelCompleted.Value = true;
+        RunSnapshot.Delete();
         AnalyticsManager.TryGetInstance()?.LogLevelComplete(("buffs", BuffsCode));
-        progression.CurrentLevelFailureCount = 0;
-        progression.LastFailureProgress = 0;
-        progression.FailureLevelID = -1;
-        data.currentLevelIndexVariable.Value += 1;
-        data.completedLevelIndexVariable.Value += 1;
+        Progression.CurrentLevelFailureCount = 0;
+        Progression.LastFailureProgress = 0;
+        Progression.FailureLevelID = -1;
+        Data.CurrentLevelIndexVariable.Value += 1;
+        Data.CompletedLevelIndexVariable.Value += 1;
         AdvanceProgress();
         GrantLevelReward(CurrencyType.Gold, true, "Reward");
         GrantLevelReward(CurrencyType.Metal, true, "Reward");
         GrantLevelReward(CurrencyType.ChestToken, true, "Reward");
         Save();
-        data.levelCompletedEvent.Raise(null);
-        data.campaignLevelWonEvent.Raise();
-        data.levelWonLowestHealthEvent.Raise(_lowestHealthPercent);
+        Data.LevelCompletedEvent.Raise(null);
+        Data.CampaignLevelWonEvent.Raise();
+        Data.LevelWonLowestHealthEvent.Raise(_lowestHealthPercent);
     }
 
     /// <summary>
@@ -278,9 +278,9 @@ public sealed class LevelManager : ILevel, IPersistent
     /// </summary>
     public void AdvanceProgress()
     {
-        var chapters = data.gameSettings.level.chapters;
-        var c = data.currentChapterIndexVariable.Value;
-        var l = data.currentLevelIndexVariable.Value;
+        var chapters = Data.GameSettings.level.chapters;
+        var c = Data.CurrentChapterIndexVariable.Value;
+        var l = Data.CurrentLevelIndexVariable.Value;
         var count = chapters[c].levels.Count;
         int newChapter = c, newLevel = l;
         if (l < count)
@@ -298,19 +298,19 @@ public sealed class LevelManager : ILevel, IPersistent
             newLevel = count - 1;
             _chapterUnlocked = false;
         }
-        if (newChapter != c) data.currentChapterIndexVariable.Value = newChapter;
-        if (newLevel != l) data.currentLevelIndexVariable.Value = newLevel;
+        if (newChapter != c) Data.CurrentChapterIndexVariable.Value = newChapter;
+        if (newLevel != l) Data.CurrentLevelIndexVariable.Value = newLevel;
     }
 
     /// <summary>The run ended without success (death or abandon): forget the run, record the failure, report.</summary>
     public void FailLevel()
     {
-        runSnapshot.Delete();
+        RunSnapshot.Delete();
         var levelNumber = GetLevelIndex;
-        progression.CurrentLevelFailureCount = progression.FailureLevelID == levelNumber ? progression.CurrentLevelFailureCount + 1 : 1;
-        progression.FailureLevelID = levelNumber;
+        Progression.CurrentLevelFailureCount = Progression.FailureLevelID == levelNumber ? Progression.CurrentLevelFailureCount + 1 : 1;
+        Progression.FailureLevelID = levelNumber;
         var waveCount = _levelController?.Level.waves.Count ?? 0;
-        progression.LastFailureProgress = waveCount == 0 ? 0f : _levelController!.WaveIndex / (float)waveCount;
+        Progression.LastFailureProgress = waveCount == 0 ? 0f : _levelController!.WaveIndex / (float)waveCount;
         Save();
         AnalyticsManager.TryGetInstance()?.LogLevelFail(("buffs", BuffsCode));
         (WorldService.Require<GameManager>(nameof(LevelManager))?.Current ?? this).OnWaveFailed();
@@ -334,7 +334,7 @@ public sealed class LevelManager : ILevel, IPersistent
         if (!PanelManager.IsLoaded<NavigationBarView>() && !Templates.Exists(NavigationBarTemplate.Key)) return;
         var bar = PanelManager.GetOrCreate<NavigationBarView>();
         if (bar == null) return;
-        var weapons = data.weaponUpgradeAvailable.Value
+        var weapons = Data.WeaponUpgradeAvailable.Value
             && Templates.Exists(NavigationBarView.TabPanelKeys[(int)NavigationBarView.Tab.WeaponShop]);
         bar.Show(weapons ? NavigationBarView.Tab.WeaponShop : NavigationBarView.Tab.Campaign);
     }
@@ -346,7 +346,7 @@ public sealed class LevelManager : ILevel, IPersistent
         AnalyticsManager.TryGetInstance()?.LogEvent("wave_started", ("wave", GetWaveNumber));
         _waveStartTime = SceneTime;
         _damageTaken = 0;
-        _lastHealth = data.playerCurrentHealth.Value;
+        _lastHealth = Data.PlayerCurrentHealth.Value;
     }
 
     public void OnWaveCompleted()
@@ -369,8 +369,8 @@ public sealed class LevelManager : ILevel, IPersistent
     {
         get
         {
-            var baseHealth = data.playerBaseHealth.Value;
-            return baseHealth <= 0 ? 0f : data.playerCurrentHealth.Value / (float)baseHealth;
+            var baseHealth = Data.PlayerBaseHealth.Value;
+            return baseHealth <= 0 ? 0f : Data.PlayerCurrentHealth.Value / (float)baseHealth;
         }
     }
 
@@ -382,12 +382,12 @@ public sealed class LevelManager : ILevel, IPersistent
     public WaveGearTelemetryPayload BuildTelemetryPayload(bool success, List<GearPlacementItem> gears, string deviceId, string appVersion) => new()
     {
         device_uuid = deviceId,
-        level_index = data.completedLevelIndexVariable.Value,
-        wave_id = data.completedWaveIndexVariable.Value + 1,
+        level_index = Data.CompletedLevelIndexVariable.Value,
+        wave_id = Data.CompletedWaveIndexVariable.Value + 1,
         is_success = success,
         app_version = appVersion,
         buffs = BuffsCode,
-        end_reason = success ? "" : gameStateVariable.Value == GameState.Exit ? "quit" : "died",
+        end_reason = success ? "" : GameStateVariable.Value == GameState.Exit ? "quit" : "died",
         gears = gears,
     };
 
@@ -409,9 +409,9 @@ public sealed class LevelManager : ILevel, IPersistent
         var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(LevelManager));
         foreach (var slot in grid.Slots)
         {
-            if (!slot.TryGetGear(out var gear) || gear.config == null || gear.UnlockTickCount > 0) continue;
+            if (!slot.TryGetGear(out var gear) || gear.Config == null || gear.UnlockTickCount > 0) continue;
             var (x, y) = slot.GridPosition;
-            gears.Add(new GearPlacementItem { x = x, y = y, gear_key = gear.config.key, level = upgrades?.GetUpgradableLevel(gear.config) ?? 0 });
+            gears.Add(new GearPlacementItem { x = x, y = y, gear_key = gear.Config.key, level = upgrades?.GetUpgradableLevel(gear.Config) ?? 0 });
         }
         var appVersion = world.GetService<ServiceHub>()?.Device.AppVersion ?? "";
         WaveTelemetry.Send(world, BuildTelemetryPayload(success, gears, WaveTelemetry.GetDeviceId(), appVersion));
@@ -421,15 +421,15 @@ public sealed class LevelManager : ILevel, IPersistent
 
     private void StartLevel(RunSnapshotSaveData? snapshot)
     {
-        runSnapshot.Data = snapshot ?? new RunSnapshotSaveData();
-        data.isLevelCompleted.Value = false;
-        gameStateVariable.Value = GameState.LevelStart;
+        RunSnapshot.Data = snapshot ?? new RunSnapshotSaveData();
+        Data.IsLevelCompleted.Value = false;
+        GameStateVariable.Value = GameState.LevelStart;
         if (snapshot != null)
         {
-            data.playerCurrentHealth.Value = Math.Min(snapshot.PlayerHealth, data.playerBaseHealth.Value);
+            Data.PlayerCurrentHealth.Value = Math.Min(snapshot.PlayerHealth, Data.PlayerBaseHealth.Value);
             RunSnapshot.RestoreSkillCooldown(snapshot);
         }
-        _lowestHealthPercent = snapshot?.LowestHealthPercent ?? HealthPercent(data.playerCurrentHealth.Value, data.playerBaseHealth.Value);
+        _lowestHealthPercent = snapshot?.LowestHealthPercent ?? HealthPercent(Data.PlayerCurrentHealth.Value, Data.PlayerBaseHealth.Value);
         PlanKeyCarriers(snapshot != null);
 
         if (_levelController != null && !_levelController.SceneObject.IsDestroyed && !_levelController.SceneObject.IsDestroying)
@@ -451,7 +451,7 @@ public sealed class LevelManager : ILevel, IPersistent
         }
 
         _levelController.Setup(GetChapter, GetLevel, snapshot);
-        if (snapshot == null) data.newLevelStartedEvent.Raise(GetLevel);
+        if (snapshot == null) Data.NewLevelStartedEvent.Raise(GetLevel);
     }
 
     /// <summary>A resumed run keeps its carriers; a new one pays any unpaid run and plans its own, one count per wave.</summary>
@@ -469,7 +469,7 @@ public sealed class LevelManager : ILevel, IPersistent
         crates.PlanKeyCarriers(counts);
     }
 
-    private LevelController CreateController() => CreateController(data.levelControllerTemplate, data.battleScene);
+    private LevelController CreateController() => CreateController(Data.LevelControllerTemplate, Data.BattleScene);
 
     /// <summary>A level controller from the template at <paramref name="path"/>, or a plain one over the battle scene's spawn points.</summary>
     public static LevelController CreateController(string path, BattleSceneLayout? battleScene)
@@ -482,7 +482,7 @@ public sealed class LevelManager : ILevel, IPersistent
         }
         var obj = new SceneObject("LevelController");
         var controller = obj.AddComponent<LevelController>();
-        if (battleScene != null) controller.spawnConfig = battleScene.BuildSpawnConfig(obj.Transform);
+        if (battleScene != null) controller.SpawnConfig = battleScene.BuildSpawnConfig(obj.Transform);
         return controller;
     }
 
@@ -492,7 +492,7 @@ public sealed class LevelManager : ILevel, IPersistent
     {
         if (health < _lastHealth) _damageTaken += _lastHealth - health;
         _lastHealth = health;
-        _lowestHealthPercent = Math.Min(_lowestHealthPercent, HealthPercent(health, data.playerBaseHealth.Value));
+        _lowestHealthPercent = Math.Min(_lowestHealthPercent, HealthPercent(health, Data.PlayerBaseHealth.Value));
     }
 
     // ---- remote rewards ----
@@ -512,10 +512,10 @@ public sealed class LevelManager : ILevel, IPersistent
     /// <summary>Replaces the win rewards of the first levels of the campaign, in chapter order, by the remote lists.</summary>
     public void ApplyRewardConfig()
     {
-        var config = RemoteConfigReader.GetJson<LevelRewardRemoteConfig>(LevelRewardsKey, data.levelRewardRemoteConfig);
+        var config = RemoteConfigReader.GetJson<LevelRewardRemoteConfig>(LevelRewardsKey, Data.LevelRewardRemoteConfig);
         if (config.Gold == null || config.Metal == null) return;
         var i = 0;
-        foreach (var chapter in data.gameSettings.level.chapters)
+        foreach (var chapter in Data.GameSettings.level.chapters)
         {
             foreach (var level in chapter.levels)
             {

@@ -46,8 +46,8 @@ public sealed class RunSnapshot : IPersistent
         bool extraCurrencyClaimed, bool extraShopSlotPaid)
     {
         var shop = GearShopPanel.GetOrCreate();
-        var extra = shop?.extraShopSlot;
-        var balance = TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency) ?? controller.inGameCurrency;
+        var extra = shop?.ExtraShopSlot;
+        var balance = TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency) ?? controller.InGameCurrency;
         return new RunSnapshotSaveData
         {
             ChapterIndex = chapterIndex,

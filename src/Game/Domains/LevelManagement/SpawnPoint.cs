@@ -2,12 +2,12 @@ namespace Cogwain.Game.Domains.LevelManagement;
 
 using Cogwain.Engine;
 
-/// <summary>A spawn position of the battle scene: the world position of <see cref="point"/>.</summary>
+/// <summary>A spawn position of the battle scene: the world position of <see cref="Point"/>.</summary>
 public sealed class SpawnPoint
 {
-    public Transform point;
+    public Transform Point;
 
-    public SpawnPoint(Transform point) => this.point = point;
+    public SpawnPoint(Transform point) => this.Point = point;
 
     /// <summary>
     /// A uniform pick among the points other than <paramref name="last"/> (the same record, not an equal

@@ -42,8 +42,8 @@ public sealed class TransitionManager
         _host = host;
         WorldService.Register(host.World, this, DuplicateError);
         _camera = GameCamera.MainOf(host.World);
-        data.shopOpenEvent.AddListener(TransitionToShop);
-        data.waveStartEvent.AddListener(TransitionToWave);
+        data.ShopOpenEvent.AddListener(TransitionToShop);
+        data.WaveStartEvent.AddListener(TransitionToWave);
         ReturnSteps.ShowStoreUnlock = ShowStoreUnlockRoutine;
     }
 
@@ -51,12 +51,12 @@ public sealed class TransitionManager
     public CampaignReturnSteps ReturnSteps { get; } = new();
 
     /// <summary>The shared game state, set to Menu by the return to the campaign.</summary>
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
 
     /// <summary>Seconds of the grid's move to its shop place.</summary>
-    public float ShopGridDuration => _data.shopGridDuration;
+    public float ShopGridDuration => _data.ShopGridDuration;
 
-    public Vector3 GetMenuCameraPoint => _data.menuCameraPoint;
+    public Vector3 GetMenuCameraPoint => _data.MenuCameraPoint;
 
     /// <summary>
     /// Seconds of game time from the wave start until the battle info plate stands at its combat place: the shop
@@ -66,8 +66,8 @@ public sealed class TransitionManager
     {
         get
         {
-            var shop = Find(_data.gearShopPanelKey)?.GetComponent<PanelView>();
-            return (shop != null && shop.hideDuration > 0f ? shop.hideDuration : 0f) + MathF.Max(_data.infoWaveDuration, 0f);
+            var shop = Find(_data.GearShopPanelKey)?.GetComponent<PanelView>();
+            return (shop != null && shop.HideDuration > 0f ? shop.HideDuration : 0f) + MathF.Max(_data.InfoWaveDuration, 0f);
         }
     }
 
@@ -76,16 +76,16 @@ public sealed class TransitionManager
 
     /// <summary>The board inside the battle HUD's grid panel; null when the game has none.</summary>
     public GearGridManager? GetGearGridManager() =>
-        Find(_data.gridPanelKey)?.GetComponentInChildren<GearGridManager>(includeInactive: true) ?? GearGridManager.TryGetInstance();
+        Find(_data.GridPanelKey)?.GetComponentInChildren<GearGridManager>(includeInactive: true) ?? GearGridManager.TryGetInstance();
 
-    public Vector2? GetGridWaveSnapPoint() => SnapPoint(_data.gridWaveSnapPointPanelKey);
-    public Vector2? GetInfoWaveSnapPoint() => SnapPoint(_data.infoWaveSnapPointPanelKey);
-    public Vector2? GetCurrencyBarWaveSnapPoint() => SnapPoint(_data.currencyBarWaveSnapPointPanelKey);
-    public Vector2? GetGearShopWaveSnapPoint() => SnapPoint(_data.gearShopWaveSnapPointPanelKey);
-    public Vector2? GetGridShopSnapPoint() => SnapPoint(_data.gridShopSnapPointPanelKey);
-    public Vector2? GetInfoShopSnapPoint() => SnapPoint(_data.infoShopSnapPointPanelKey);
-    public Vector2? GetCurrencyBarShopSnapPoint() => SnapPoint(_data.currencyBarShopSnapPointPanelKey);
-    public Vector2? GetGearShopDefaultSnapPoint() => SnapPoint(_data.gearShopDefaultSnapPointPanelKey);
+    public Vector2? GetGridWaveSnapPoint() => SnapPoint(_data.GridWaveSnapPointPanelKey);
+    public Vector2? GetInfoWaveSnapPoint() => SnapPoint(_data.InfoWaveSnapPointPanelKey);
+    public Vector2? GetCurrencyBarWaveSnapPoint() => SnapPoint(_data.CurrencyBarWaveSnapPointPanelKey);
+    public Vector2? GetGearShopWaveSnapPoint() => SnapPoint(_data.GearShopWaveSnapPointPanelKey);
+    public Vector2? GetGridShopSnapPoint() => SnapPoint(_data.GridShopSnapPointPanelKey);
+    public Vector2? GetInfoShopSnapPoint() => SnapPoint(_data.InfoShopSnapPointPanelKey);
+    public Vector2? GetCurrencyBarShopSnapPoint() => SnapPoint(_data.CurrencyBarShopSnapPointPanelKey);
+    public Vector2? GetGearShopDefaultSnapPoint() => SnapPoint(_data.GearShopDefaultSnapPointPanelKey);
 
     /// <summary>The shop layout: grid, player info and gear shop panel to their shop places together.</summary>
     public void TransitionToShop()
@@ -94,20 +94,20 @@ public sealed class TransitionManager
         var sequence = Tween.Sequence();
         _shopSequence = sequence;
         var first = true;
-        AddMove(sequence, ref first, _data.gridPanelKey, _data.gridShopSnapPointPanelKey, _data.shopGridDuration, _data.shopGridEase, null);
-        AddMove(sequence, ref first, _data.playerInfoPanelKey, _data.infoShopSnapPointPanelKey, _data.infoShopDuration, _data.infoShopEase, null);
+        AddMove(sequence, ref first, _data.GridPanelKey, _data.GridShopSnapPointPanelKey, _data.ShopGridDuration, _data.ShopGridEase, null);
+        AddMove(sequence, ref first, _data.PlayerInfoPanelKey, _data.InfoShopSnapPointPanelKey, _data.InfoShopDuration, _data.InfoShopEase, null);
         SceneObject? bar = null, barPlace = null;
-        AddMove(sequence, ref first, _data.gearShopPanelKey, _data.gearShopDefaultSnapPointPanelKey, _data.gearShopDefaultDuration, _data.gearShopDefaultEase,
+        AddMove(sequence, ref first, _data.GearShopPanelKey, _data.GearShopDefaultSnapPointPanelKey, _data.GearShopDefaultDuration, _data.GearShopDefaultEase,
             eased =>
             {
                 // The currency bar does not slide into the shop: it jumps once the shop panel is far enough.
-                if (eased <= _data.currencyShopMoveStepThreshold) return;
-                if (bar is not { IsDestroyed: false }) bar = Find(_data.currencyBarPanelKey);
-                if (barPlace is not { IsDestroyed: false }) barPlace = Find(_data.currencyBarShopSnapPointPanelKey);
+                if (eased <= _data.CurrencyShopMoveStepThreshold) return;
+                if (bar is not { IsDestroyed: false }) bar = Find(_data.CurrencyBarPanelKey);
+                if (barPlace is not { IsDestroyed: false }) barPlace = Find(_data.CurrencyBarShopSnapPointPanelKey);
                 if (bar != null && barPlace != null) bar.Transform.Position = barPlace.Transform.Position;
             });
-        AddCameraMoves(sequence, ref first, _data.shopCameraTargetPoint, _data.shopCameraDuration, _data.shopCameraEase,
-            _data.shopCameraPov, _data.shopCameraPovDuration, _data.shopCameraPovEase);
+        AddCameraMoves(sequence, ref first, _data.ShopCameraTargetPoint, _data.ShopCameraDuration, _data.ShopCameraEase,
+            _data.ShopCameraPov, _data.ShopCameraPovDuration, _data.ShopCameraPovEase);
     }
 
     /// <summary>The combat layout, once the gear shop panel has gone. The wave is not used.</summary>
@@ -117,8 +117,8 @@ public sealed class TransitionManager
         var sequence = Tween.Sequence();
         _waveSequence = sequence;
         // The layout moves once the shop panel has had the time of its hide.
-        var shop = Find(_data.gearShopPanelKey)?.GetComponent<PanelView>();
-        if (shop != null && shop.hideDuration > 0f) sequence.AppendInterval(shop.hideDuration);
+        var shop = Find(_data.GearShopPanelKey)?.GetComponent<PanelView>();
+        if (shop != null && shop.HideDuration > 0f) sequence.AppendInterval(shop.HideDuration);
         PlayWaveLayout(sequence);
     }
 
@@ -126,12 +126,12 @@ public sealed class TransitionManager
     private void PlayWaveLayout(Sequence sequence)
     {
         var first = true;
-        AddMove(sequence, ref first, _data.gridPanelKey, _data.gridWaveSnapPointPanelKey, _data.waveGridDuration, _data.waveGridEase, null);
-        AddMove(sequence, ref first, _data.playerInfoPanelKey, _data.infoWaveSnapPointPanelKey, _data.infoWaveDuration, _data.infoWaveEase, null);
-        AddMove(sequence, ref first, _data.currencyBarPanelKey, _data.currencyBarWaveSnapPointPanelKey, _data.currencyViewWaveDuration, _data.currencyViewWaveEase, null);
-        AddMove(sequence, ref first, _data.gearShopPanelKey, _data.gearShopWaveSnapPointPanelKey, _data.gearShopWaveDuration, _data.gearShopWaveEase, null);
-        AddCameraMoves(sequence, ref first, _data.waveCameraTargetPoint, _data.waveCameraDuration, _data.waveCameraEase,
-            _data.waveCameraPov, _data.waveCameraPovDuration, _data.waveCameraPovEase);
+        AddMove(sequence, ref first, _data.GridPanelKey, _data.GridWaveSnapPointPanelKey, _data.WaveGridDuration, _data.WaveGridEase, null);
+        AddMove(sequence, ref first, _data.PlayerInfoPanelKey, _data.InfoWaveSnapPointPanelKey, _data.InfoWaveDuration, _data.InfoWaveEase, null);
+        AddMove(sequence, ref first, _data.CurrencyBarPanelKey, _data.CurrencyBarWaveSnapPointPanelKey, _data.CurrencyViewWaveDuration, _data.CurrencyViewWaveEase, null);
+        AddMove(sequence, ref first, _data.GearShopPanelKey, _data.GearShopWaveSnapPointPanelKey, _data.GearShopWaveDuration, _data.GearShopWaveEase, null);
+        AddCameraMoves(sequence, ref first, _data.WaveCameraTargetPoint, _data.WaveCameraDuration, _data.WaveCameraEase,
+            _data.WaveCameraPov, _data.WaveCameraPovDuration, _data.WaveCameraPovEase);
     }
 
     /// <summary>Ends a return to the campaign that still waits on its popups (a developer jump into a level): nothing more of it shows.</summary>
@@ -173,16 +173,16 @@ public sealed class TransitionManager
         if (isLevelCompleted && WorldService.Require<Cogwain.Game.Domains.RewardManager.RewardManager>(nameof(TransitionManager)) is { } rewards)
             yield return rewards.PlayPostLevelRoutine();
         WorldService.Require<GameManager>(nameof(TransitionManager))?.Current.ShowMenu(isLevelCompleted, login);
-        gameStateVariable.Value = GameState.Menu;
+        GameStateVariable.Value = GameState.Menu;
 
         if (steps.ShowDailyLogin != null && steps.CanClaimDailyLogin?.Invoke() == true)
             yield return steps.ShowDailyLogin();
         if (steps.ShowOfferPopup != null)
             yield return steps.ShowOfferPopup();
-        if (steps.ShowStoreUnlock != null && !_data.storeState.Value && _data.completedLevelIndex.Value >= _data.storeUnlockLevel.Value - 1)
+        if (steps.ShowStoreUnlock != null && !_data.StoreState.Value && _data.CompletedLevelIndex.Value >= _data.StoreUnlockLevel.Value - 1)
         {
             yield return steps.ShowStoreUnlock();
-            _data.storeState.Value = true;
+            _data.StoreState.Value = true;
             steps.SaveStore?.Invoke();
         }
         if (steps.ShowTaskUnlock != null && steps.ShouldShowTaskUnlock?.Invoke() == true)
@@ -206,7 +206,7 @@ public sealed class TransitionManager
         while (!(PanelManager.PanelViews.TryGetValue(Cogwain.Game.Domains.NavigationBar.NavigationBarTemplate.Key, out var bar) && bar.IsVisible))
         {
             // A level started first: the tab simply opens with the store.
-            if (gameStateVariable.Value != GameState.Menu) yield break;
+            if (GameStateVariable.Value != GameState.Menu) yield break;
             yield return null;
         }
         var popup = PanelManager.GetOrCreate<UnlockItemView>();
@@ -220,8 +220,8 @@ public sealed class TransitionManager
     {
         var camera = Camera;
         if (camera == null) return;
-        var size = CameraUtility.FitToScreenAspect(_data.menuCameraPov);
-        var point = new Vector2(_data.menuCameraPoint.X, _data.menuCameraPoint.Y);
+        var size = CameraUtility.FitToScreenAspect(_data.MenuCameraPov);
+        var point = new Vector2(_data.MenuCameraPoint.X, _data.MenuCameraPoint.Y);
         Tween.Kill(camera.Transform);
         if (!animate)
         {
@@ -229,8 +229,8 @@ public sealed class TransitionManager
             camera.Transform.Position = point;
             return;
         }
-        camera.Transform.TweenPosition(point, _data.menuCameraDuration).SetTarget(camera.Transform).SetLink(camera.SceneObject);
-        Tween.To(camera, static c => c.OrthographicSize, static (c, v) => c.OrthographicSize = v, size, _data.menuCameraDuration)
+        camera.Transform.TweenPosition(point, _data.MenuCameraDuration).SetTarget(camera.Transform).SetLink(camera.SceneObject);
+        Tween.To(camera, static c => c.OrthographicSize, static (c, v) => c.OrthographicSize = v, size, _data.MenuCameraDuration)
             .SetTarget(camera.Transform).SetLink(camera.SceneObject);
     }
 

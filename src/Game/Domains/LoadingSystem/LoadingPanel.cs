@@ -15,11 +15,11 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class LoadingPanel : Component
 {
-    public Label? infoLabel;
-    public Label? infoValueLabel;
+    public Label? InfoLabel;
+    public Label? InfoValueLabel;
 
     /// <summary>Text shown by <see cref="Show"/>.</summary>
-    public StringVariable loadingTextVariable = SharedAssets.String("loadingTextVariable", "LOADING");
+    public StringVariable LoadingTextVariable = SharedAssets.String("loadingTextVariable", "LOADING");
 
     private float _progress;
     private string _progressText = "";
@@ -34,21 +34,21 @@ public sealed class LoadingPanel : Component
     {
         if (View.IsVisible) return;
         View.Show();
-        SetInfoText(loadingTextVariable.Value);
+        SetInfoText(LoadingTextVariable.Value);
     }
 
     public void SetInfoText(string text)
     {
-        if (infoLabel != null) infoLabel.Text = text;
-        if (infoValueLabel != null) infoValueLabel.Text = "";
+        if (InfoLabel != null) InfoLabel.Text = text;
+        if (InfoValueLabel != null) InfoValueLabel.Text = "";
     }
 
     /// <summary>Shows the text and the percentage, truncated to a whole number ("99%" until it is exactly 100).</summary>
     public void SetProgress(string text, float percent)
     {
-        if (infoLabel != null) infoLabel.Text = text;
-        if (infoValueLabel != null)
-            infoValueLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)percent);
+        if (InfoLabel != null) InfoLabel.Text = text;
+        if (InfoValueLabel != null)
+            InfoValueLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)percent);
     }
 
     /// <summary>Counts the percentage from 0 to 100 over <paramref name="duration"/> seconds of game time (easeOutCirc), keeping the panel in front.</summary>

@@ -37,12 +37,12 @@ public static class LoadingPanelTemplate
         // Hidden on load: flows that create it again wait for it to be hidden, and it fades in on Show.
         obj.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false,
-            canLoad = true,
-            canAccessViaKey = true,
-            key = Key,
-            showDuration = 0.2f,
-            hideDuration = 0.3f,
+            IsVisibleOnLoad = false,
+            CanLoad = true,
+            CanAccessViaKey = true,
+            Key = Key,
+            ShowDuration = 0.2f,
+            HideDuration = 0.3f,
         });
 
         UIFactory.CreateImage("Background", root, Background).RectTransform.Stretch();
@@ -63,8 +63,8 @@ public static class LoadingPanelTemplate
         Place(value.RectTransform, new Vector2(0f, -70f), new Vector2(400f, 90f));
 
         var panel = obj.AddComponent<LoadingPanel>();
-        panel.infoLabel = info;
-        panel.infoValueLabel = value;
+        panel.InfoLabel = info;
+        panel.InfoValueLabel = value;
         return obj;
     }
 

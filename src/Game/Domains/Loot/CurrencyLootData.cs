@@ -7,15 +7,15 @@ public sealed class CurrencyLootData : ILootData
 {
     public const string View = "CurrencyLootItem";
 
-    public CurrencyType currencyType;
-    public int amount;
+    public CurrencyType CurrencyType;
+    public int Amount;
 
     public CurrencyLootData() { }
 
     public CurrencyLootData(CurrencyType currencyType, int amount)
     {
-        this.currencyType = currencyType;
-        this.amount = amount;
+        this.CurrencyType = currencyType;
+        this.Amount = amount;
     }
 
     public string ViewName => View;

@@ -11,14 +11,14 @@ public sealed class CurrencyLootItem : LootItem
     public const string UnknownCurrency = "Unknown Currency";
 
     // The authored icons, each a picture under the icon holder; Init shows the entry's one only.
-    public SceneObject? weaponCurrencyIcon;
-    public SceneObject? vehicleCurrencyIcon;
-    public SceneObject? sideMissionTicketIcon;
-    public SceneObject? gemCurrencyIcon;
-    public SceneObject? skipItCurrencyIcon;
-    public SceneObject? energyCurrencyIcon;
-    public SceneObject? chestTokenIcon;
-    public Cogwain.Engine.UI.Label? amountText;
+    public SceneObject? WeaponCurrencyIcon;
+    public SceneObject? VehicleCurrencyIcon;
+    public SceneObject? SideMissionTicketIcon;
+    public SceneObject? GemCurrencyIcon;
+    public SceneObject? SkipItCurrencyIcon;
+    public SceneObject? EnergyCurrencyIcon;
+    public SceneObject? ChestTokenIcon;
+    public Cogwain.Engine.UI.Label? AmountText;
 
     public CurrencyType CurrencyType { get; private set; }
 
@@ -38,14 +38,14 @@ public sealed class CurrencyLootItem : LootItem
     /// <summary>The icon of <paramref name="currency"/>; none for a value the game does not know.</summary>
     public SceneObject? GetCurrencyIcon(CurrencyType currency) => currency switch
     {
-        CurrencyType.InGameCurrency => weaponCurrencyIcon,
-        CurrencyType.Metal => vehicleCurrencyIcon,
-        CurrencyType.Gold => weaponCurrencyIcon,
-        CurrencyType.EndlessTicket => sideMissionTicketIcon,
-        CurrencyType.Energy => energyCurrencyIcon,
-        CurrencyType.SkipIt => skipItCurrencyIcon,
-        CurrencyType.Gem => gemCurrencyIcon,
-        CurrencyType.ChestToken => chestTokenIcon,
+        CurrencyType.InGameCurrency => WeaponCurrencyIcon,
+        CurrencyType.Metal => VehicleCurrencyIcon,
+        CurrencyType.Gold => WeaponCurrencyIcon,
+        CurrencyType.EndlessTicket => SideMissionTicketIcon,
+        CurrencyType.Energy => EnergyCurrencyIcon,
+        CurrencyType.SkipIt => SkipItCurrencyIcon,
+        CurrencyType.Gem => GemCurrencyIcon,
+        CurrencyType.ChestToken => ChestTokenIcon,
         _ => null,
     };
 
@@ -57,12 +57,12 @@ public sealed class CurrencyLootItem : LootItem
             Hide();
             return;
         }
-        CurrencyType = loot.currencyType;
-        if (infoText != null) infoText.Text = GetInfoText(loot.currencyType);
-        if (amountText != null) amountText.Text = loot.amount.ToString(CultureInfo.InvariantCulture);
-        var icon = GetCurrencyIcon(loot.currencyType);
-        foreach (var candidate in (ReadOnlySpan<SceneObject?>)[weaponCurrencyIcon, vehicleCurrencyIcon, sideMissionTicketIcon,
-                     gemCurrencyIcon, skipItCurrencyIcon, energyCurrencyIcon, chestTokenIcon])
+        CurrencyType = loot.CurrencyType;
+        if (InfoText != null) InfoText.Text = GetInfoText(loot.CurrencyType);
+        if (AmountText != null) AmountText.Text = loot.Amount.ToString(CultureInfo.InvariantCulture);
+        var icon = GetCurrencyIcon(loot.CurrencyType);
+        foreach (var candidate in (ReadOnlySpan<SceneObject?>)[WeaponCurrencyIcon, VehicleCurrencyIcon, SideMissionTicketIcon,
+                     GemCurrencyIcon, SkipItCurrencyIcon, EnergyCurrencyIcon, ChestTokenIcon])
             candidate?.SetActive(candidate == icon);
         Hide();
     }

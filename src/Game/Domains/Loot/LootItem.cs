@@ -8,10 +8,10 @@ using Cogwain.Engine;
 public abstract class LootItem : Component, ILootItem
 {
     /// <summary>The holder of the entry's picture.</summary>
-    public RectTransform? iconImage;
-    public Label? infoText;
-    public FeedbackPlayer? feedbackPlayer;
-    public CanvasGroup? canvasGroup;
+    public RectTransform? IconImage;
+    public Label? InfoText;
+    public FeedbackPlayer? FeedbackPlayer;
+    public CanvasGroup? CanvasGroup;
 
     public SceneObject ViewObject => SceneObject;
 
@@ -19,19 +19,19 @@ public abstract class LootItem : Component, ILootItem
 
     public void Show()
     {
-        if (canvasGroup != null) canvasGroup.Alpha = 1f;
-        feedbackPlayer?.Play();
+        if (CanvasGroup != null) CanvasGroup.Alpha = 1f;
+        FeedbackPlayer?.Play();
     }
 
     public void Hide()
     {
-        if (canvasGroup != null) canvasGroup.Alpha = 0f;
+        if (CanvasGroup != null) CanvasGroup.Alpha = 0f;
     }
 
     /// <summary>Removes the picture a previous entry left in the holder.</summary>
     protected void ClearIcon()
     {
-        if (iconImage == null) return;
-        for (var i = iconImage.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(iconImage.GetChild(i).SceneObject);
+        if (IconImage == null) return;
+        for (var i = IconImage.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(IconImage.GetChild(i).SceneObject);
     }
 }

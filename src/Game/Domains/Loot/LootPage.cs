@@ -35,18 +35,18 @@ public sealed class LootPage : Component
     public const float RaysScaleDuration = 0.35f;
 
     /// <summary>The area of the table of entries.</summary>
-    public RectTransform? lootTableParent;
+    public RectTransform? LootTableParent;
     /// <summary>The area of the single, full-screen entry.</summary>
-    public RectTransform? fullScreenLootParent;
-    public Label? remainingItemCount;
-    public SceneObject? remainingInfoArea;
+    public RectTransform? FullScreenLootParent;
+    public Label? RemainingItemCount;
+    public SceneObject? RemainingInfoArea;
     /// <summary>The tap that advances the one-by-one reveal.</summary>
-    public Button? singlePassButton;
-    public Button? collectButton;
-    public CanvasGroup? flash;
+    public Button? SinglePassButton;
+    public Button? CollectButton;
+    public CanvasGroup? FlashGroup;
     /// <summary>The rays picture spun behind a chest's loot; optional.</summary>
-    public Transform? rays;
-    public float raysDegreesPerSecond = 25f;
+    public Transform? Rays;
+    public float RaysDegreesPerSecond = 25f;
 
     private readonly List<ILootItem> _tableViews = new();
     private readonly List<CurrencyType> _headerCurrencies = new();
@@ -104,8 +104,8 @@ public sealed class LootPage : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        singlePassButton?.OnClick.AddListener(this, OnPassClicked);
-        collectButton?.OnClick.AddListener(this, Collect);
+        SinglePassButton?.OnClick.AddListener(this, OnPassClicked);
+        CollectButton?.OnClick.AddListener(this, Collect);
     }
 
     /// <summary>Shows the page and reveals <paramref name="loot"/>; <paramref name="onClosed"/> runs once everything collected has landed.</summary>
@@ -139,7 +139,7 @@ public sealed class LootPage : Component
     /// <summary>The pass tap: in chest mode it collects once the collect button shows; otherwise it lets one more entry go.</summary>
     public void OnPassClicked()
     {
-        if (_chestMode && collectButton != null && collectButton.SceneObject.ActiveSelf)
+        if (_chestMode && CollectButton != null && CollectButton.SceneObject.ActiveSelf)
         {
             Collect();
             return;
@@ -153,18 +153,18 @@ public sealed class LootPage : Component
         // The page pays out once, whichever of its two buttons got there first.
         if (_collected) return;
         _collected = true;
-        collectButton?.SceneObject.SetActive(false);
+        CollectButton?.SceneObject.SetActive(false);
         WorldService.Require<SoundManager>(nameof(LootPage))?.PlaySound(ClaimSound);
         foreach (var entry in _loot)
         {
-            if (entry is not CurrencyLootData currency || currency.currencyType == CurrencyType.EndlessTicket) continue;
-            var view = FindTableView(currency.currencyType);
-            if (view == null || !TryGetCurrencyViewNames(currency.currencyType, out var flowName, out var viewName))
+            if (entry is not CurrencyLootData currency || currency.CurrencyType == CurrencyType.EndlessTicket) continue;
+            var view = FindTableView(currency.CurrencyType);
+            if (view == null || !TryGetCurrencyViewNames(currency.CurrencyType, out var flowName, out var viewName))
             {
-                Log.Warning(string.Format(MissingFlowWarning, currency.currencyType));
+                Log.Warning(string.Format(MissingFlowWarning, currency.CurrencyType));
                 continue;
             }
-            PlayCurrencyFlow(currency.amount, view.Transform, viewName, flowName);
+            PlayCurrencyFlow(currency.Amount, view.Transform, viewName, flowName);
         }
         if (_flowsInFlight == 0) Close();
     }
@@ -174,8 +174,8 @@ public sealed class LootPage : Component
     {
         _flowsInFlight++;
         var view = PanelManager.GetOrCreate<CurrencyView>(viewName);
-        view?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
-        var to = view?.currencyItem?.currencyIconPoint ?? view?.Transform ?? Transform;
+        view?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
+        var to = view?.CurrencyItem?.CurrencyIconPoint ?? view?.Transform ?? Transform;
         var reveal = _revealId;
         ObjectFlow.Play(flowName, from, to, FlowIconCount(amount), () => OnFlowComplete(reveal));
     }
@@ -215,10 +215,10 @@ public sealed class LootPage : Component
         _loot = loot;
         _tableViews.Clear();
         _collected = false;
-        remainingInfoArea?.SetActive(true);
-        collectButton?.SceneObject.SetActive(false);
-        lootTableParent?.SceneObject.SetActive(false);
-        fullScreenLootParent?.SceneObject.SetActive(true);
+        RemainingInfoArea?.SetActive(true);
+        CollectButton?.SceneObject.SetActive(false);
+        LootTableParent?.SceneObject.SetActive(false);
+        FullScreenLootParent?.SceneObject.SetActive(true);
         _revealed = 0;
 
         if (_chestMode && loot.Count > 1)
@@ -230,12 +230,12 @@ public sealed class LootPage : Component
             foreach (var entry in loot)
             {
                 Flash();
-                _current = CreateView(entry, fullScreenLootParent);
+                _current = CreateView(entry, FullScreenLootParent);
                 _current?.Show();
                 WorldService.Require<SoundManager>(nameof(LootPage))?.PlaySound(RevealSound);
                 if (loot.Count == 1) break;
-                if (remainingItemCount != null)
-                    remainingItemCount.Text = (loot.Count - _revealed - 1).ToString(CultureInfo.InvariantCulture);
+                if (RemainingItemCount != null)
+                    RemainingItemCount.Text = (loot.Count - _revealed - 1).ToString(CultureInfo.InvariantCulture);
                 _revealed++;
                 while (_passCount < _revealed) yield return null;
                 if (_current != null) SceneObject.Destroy(_current.ViewObject);
@@ -244,8 +244,8 @@ public sealed class LootPage : Component
         }
 
         ShowHeader(loot);
-        remainingInfoArea?.SetActive(false);
-        collectButton?.SceneObject.SetActive(true);
+        RemainingInfoArea?.SetActive(false);
+        CollectButton?.SceneObject.SetActive(true);
 
         if (loot.Count == 1)
         {
@@ -253,11 +253,11 @@ public sealed class LootPage : Component
             yield break;
         }
 
-        fullScreenLootParent?.SceneObject.SetActive(false);
-        lootTableParent?.SceneObject.SetActive(true);
+        FullScreenLootParent?.SceneObject.SetActive(false);
+        LootTableParent?.SceneObject.SetActive(true);
         foreach (var entry in loot)
         {
-            var view = CreateView(entry, lootTableParent);
+            var view = CreateView(entry, LootTableParent);
             if (view == null) continue;
             view.Hide();
             _tableViews.Add(view);
@@ -275,8 +275,8 @@ public sealed class LootPage : Component
     {
         _headerCurrencies.Clear();
         foreach (var entry in loot)
-            if (entry is CurrencyLootData { currencyType: not CurrencyType.EndlessTicket } currency)
-                _headerCurrencies.Add(currency.currencyType);
+            if (entry is CurrencyLootData { CurrencyType: not CurrencyType.EndlessTicket } currency)
+                _headerCurrencies.Add(currency.CurrencyType);
         if (_headerCurrencies.Count == 0) return;
         var header = PanelManager.GetOrCreate<HeaderBarView>();
         if (header == null) return;
@@ -307,22 +307,22 @@ public sealed class LootPage : Component
 
     private void Flash()
     {
-        if (flash == null) return;
-        Tween.Kill(flash);
-        flash.Alpha = FlashAlpha;
-        Tween.To(flash, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, FlashDuration).SetLink(SceneObject);
+        if (FlashGroup == null) return;
+        Tween.Kill(FlashGroup);
+        FlashGroup.Alpha = FlashAlpha;
+        Tween.To(FlashGroup, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, FlashDuration).SetLink(SceneObject);
     }
 
     /// <summary>Shows the rays popping in and turning for ever, or hides them.</summary>
     public void SetRays(bool visible)
     {
-        if (rays == null || rays.SceneObject.IsDestroyed) return;
-        Tween.Kill(rays);
-        rays.SceneObject.SetActive(visible);
+        if (Rays == null || Rays.SceneObject.IsDestroyed) return;
+        Tween.Kill(Rays);
+        Rays.SceneObject.SetActive(visible);
         if (!visible) return;
-        rays.LocalScale = new System.Numerics.Vector2(RaysStartScale);
-        rays.TweenScale(1f, RaysScaleDuration).SetEase(Ease.OutBack);
-        var turn = 360f / MathF.Max(1f, raysDegreesPerSecond);
-        rays.TweenLocalRotation(rays.LocalRotation - 360f, turn).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        Rays.LocalScale = new System.Numerics.Vector2(RaysStartScale);
+        Rays.TweenScale(1f, RaysScaleDuration).SetEase(Ease.OutBack);
+        var turn = 360f / MathF.Max(1f, RaysDegreesPerSecond);
+        Rays.TweenLocalRotation(Rays.LocalRotation - 360f, turn).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }
 }

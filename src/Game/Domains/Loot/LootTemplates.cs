@@ -63,8 +63,8 @@ public static class LootTemplates
         obj.AddComponent<CanvasGroup>();
         obj.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = LootPage.Key,
-            showDuration = 0.25f, hideDuration = 0.25f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = LootPage.Key,
+            ShowDuration = 0.25f, HideDuration = 0.25f,
         });
 
         // The whole screen is the pass button: a tap anywhere moves the reveal on.
@@ -141,14 +141,14 @@ public static class LootTemplates
 
         obj.AddComponent(new LootPage
         {
-            lootTableParent = table,
-            fullScreenLootParent = single,
-            remainingItemCount = count,
-            remainingInfoArea = remaining.SceneObject,
-            singlePassButton = pass,
-            collectButton = collect,
-            flash = flash,
-            rays = rays,
+            LootTableParent = table,
+            FullScreenLootParent = single,
+            RemainingItemCount = count,
+            RemainingInfoArea = remaining.SceneObject,
+            SinglePassButton = pass,
+            CollectButton = collect,
+            FlashGroup = flash,
+            Rays = rays,
         });
         return obj;
     }
@@ -209,18 +209,18 @@ public static class LootTemplates
         amount.WordWrap = false;
         root.SceneObject.AddComponent(new CurrencyLootItem
         {
-            weaponCurrencyIcon = Icon(CurrencyType.Gold),
-            vehicleCurrencyIcon = Icon(CurrencyType.Metal),
-            sideMissionTicketIcon = Icon(CurrencyType.EndlessTicket),
-            gemCurrencyIcon = Icon(CurrencyType.Gem),
-            skipItCurrencyIcon = Icon(CurrencyType.SkipIt),
-            energyCurrencyIcon = Icon(CurrencyType.Energy),
-            chestTokenIcon = Icon(CurrencyType.ChestToken),
-            iconImage = holder,
-            infoText = info,
-            amountText = amount,
-            feedbackPlayer = pop,
-            canvasGroup = group,
+            WeaponCurrencyIcon = Icon(CurrencyType.Gold),
+            VehicleCurrencyIcon = Icon(CurrencyType.Metal),
+            SideMissionTicketIcon = Icon(CurrencyType.EndlessTicket),
+            GemCurrencyIcon = Icon(CurrencyType.Gem),
+            SkipItCurrencyIcon = Icon(CurrencyType.SkipIt),
+            EnergyCurrencyIcon = Icon(CurrencyType.Energy),
+            ChestTokenIcon = Icon(CurrencyType.ChestToken),
+            IconImage = holder,
+            InfoText = info,
+            AmountText = amount,
+            FeedbackPlayer = pop,
+            CanvasGroup = group,
         });
         group.Alpha = 0f;
         return root.SceneObject;
@@ -236,7 +236,7 @@ public static class LootTemplates
         Place(tag.RectTransform, Top, new Vector2(0f, -340f), new Vector2(CardWidth - 40f, 40f));
         root.SceneObject.AddComponent(new VehicleLootItem
         {
-            iconImage = holder, infoText = info, feedbackPlayer = pop, canvasGroup = group, vehicleCatalog = catalog,
+            IconImage = holder, InfoText = info, FeedbackPlayer = pop, CanvasGroup = group, VehicleCatalog = catalog,
         });
         group.Alpha = 0f;
         return root.SceneObject;
@@ -252,7 +252,7 @@ public static class LootTemplates
         Place(tag.RectTransform, Top, new Vector2(0f, -340f), new Vector2(CardWidth - 40f, 40f));
         root.SceneObject.AddComponent(new WeaponLootItem
         {
-            iconImage = holder, infoText = info, feedbackPlayer = pop, canvasGroup = group, gameSettings = settings,
+            IconImage = holder, InfoText = info, FeedbackPlayer = pop, CanvasGroup = group, GameSettings = settings,
         });
         group.Alpha = 0f;
         return root.SceneObject;

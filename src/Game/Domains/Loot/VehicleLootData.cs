@@ -5,11 +5,11 @@ public sealed class VehicleLootData : ILootData
     public const string View = "VehicleLootItem";
 
     /// <summary>The vehicle's catalog key.</summary>
-    public string vehicleKey = "";
+    public string VehicleKey = "";
 
     public VehicleLootData() { }
 
-    public VehicleLootData(string vehicleKey) => this.vehicleKey = vehicleKey;
+    public VehicleLootData(string vehicleKey) => this.VehicleKey = vehicleKey;
 
     public string ViewName => View;
 }

@@ -8,22 +8,22 @@ public sealed class VehicleLootItem : LootItem
 {
     public const string MissingVehicleWarning = "No vehicle '{0}' in the catalog; its loot view stays empty.";
 
-    public VehicleCatalog? vehicleCatalog;
+    public VehicleCatalog? VehicleCatalog;
 
     public override void Init(ILootData data)
     {
         ClearIcon();
-        var key = (data as VehicleLootData)?.vehicleKey;
-        var model = vehicleCatalog?.GetModel(key);
+        var key = (data as VehicleLootData)?.VehicleKey;
+        var model = VehicleCatalog?.GetModel(key);
         if (model == null)
         {
             Log.Warning(string.Format(MissingVehicleWarning, key));
-            if (infoText != null) infoText.Text = "";
+            if (InfoText != null) InfoText.Text = "";
             Hide();
             return;
         }
-        if (infoText != null) infoText.Text = model.vehicleName;
-        if (iconImage != null) VehiclePortrait.Build(model, iconImage);
+        if (InfoText != null) InfoText.Text = model.vehicleName;
+        if (IconImage != null) VehiclePortrait.Build(model, IconImage);
         Hide();
     }
 }

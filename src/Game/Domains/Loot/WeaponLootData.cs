@@ -5,11 +5,11 @@ public sealed class WeaponLootData : ILootData
     public const string View = "WeaponLootItem";
 
     /// <summary>The gear's key.</summary>
-    public string gearKey = "";
+    public string GearKey = "";
 
     public WeaponLootData() { }
 
-    public WeaponLootData(string gearKey) => this.gearKey = gearKey;
+    public WeaponLootData(string gearKey) => this.GearKey = gearKey;
 
     public string ViewName => View;
 }

@@ -10,29 +10,29 @@ public sealed class WeaponLootItem : LootItem
 {
     public const string MissingGearWarning = "No upgradable gear '{0}'; its loot view stays empty.";
 
-    public GameSettings? gameSettings;
+    public GameSettings? GameSettings;
 
     public override void Init(ILootData data)
     {
         ClearIcon();
-        var key = (data as WeaponLootData)?.gearKey;
+        var key = (data as WeaponLootData)?.GearKey;
         var gear = Find(key);
         if (gear == null)
         {
             Log.Warning(string.Format(MissingGearWarning, key));
-            if (infoText != null) infoText.Text = "";
+            if (InfoText != null) InfoText.Text = "";
             Hide();
             return;
         }
-        if (infoText != null) infoText.Text = gear.gearName;
-        if (iconImage != null) GearArtBuilder.Build(gear, false, iconImage);
+        if (InfoText != null) InfoText.Text = gear.gearName;
+        if (IconImage != null) GearArtBuilder.Build(gear, false, IconImage);
         Hide();
     }
 
     private GearConfig? Find(string? key)
     {
-        if (string.IsNullOrEmpty(key) || gameSettings == null) return null;
-        foreach (var gear in gameSettings.weaponUpgradeSystem.upgradableGears)
+        if (string.IsNullOrEmpty(key) || GameSettings == null) return null;
+        foreach (var gear in GameSettings.weaponUpgradeSystem.upgradableGears)
             if (gear != null && gear.key == key) return gear;
         return null;
     }

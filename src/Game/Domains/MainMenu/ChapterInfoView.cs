@@ -19,19 +19,19 @@ public sealed class ChapterInfoView : Component
     public const string LevelFormat = "LEVEL {0}";
 
     /// <summary>The current level's index within its chapter, from 0.</summary>
-    public IntVariable currentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
-    public Label? chapterTitleLabel;
-    public Label? levelTitleLabel;
-    public SceneObject? hardLevelLabel;
-    public SceneObject? bossLevelLabel;
-    public SceneObject? weaponCurrencyRewardObject;
-    public Label? weaponCurrencyRewardText;
-    public SceneObject? vehicleCurrencyRewardObject;
-    public Label? vehicleCurrencyRewardText;
-    public Slider? chapterProgressionSlider;
-    public MapRewardView? mapRewardView;
+    public IntVariable CurrentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
+    public Label? ChapterTitleLabel;
+    public Label? LevelTitleLabel;
+    public SceneObject? HardLevelLabel;
+    public SceneObject? BossLevelLabel;
+    public SceneObject? WeaponCurrencyRewardObject;
+    public Label? WeaponCurrencyRewardText;
+    public SceneObject? VehicleCurrencyRewardObject;
+    public Label? VehicleCurrencyRewardText;
+    public Slider? ChapterProgressionSlider;
+    public MapRewardView? MapRewardView;
     /// <summary>The map's claimable badge.</summary>
-    public SceneObject? mapNotificationObject;
+    public SceneObject? MapNotificationObject;
 
     public PanelView Panel { get; private set; } = null!;
 
@@ -53,37 +53,37 @@ public sealed class ChapterInfoView : Component
         {
             var chapter = runner.GetChapter;
             var level = runner.GetLevel;
-            if (chapterTitleLabel != null) chapterTitleLabel.Text = chapter.chapterTitle;
-            if (levelTitleLabel != null)
-                levelTitleLabel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, runner.GetLevelIndex + 1);
+            if (ChapterTitleLabel != null) ChapterTitleLabel.Text = chapter.chapterTitle;
+            if (LevelTitleLabel != null)
+                LevelTitleLabel.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, runner.GetLevelIndex + 1);
             var (gold, metal) = runner is LevelManager campaign ? campaign.GetWinRewards(level) : (level.goldAmount, level.metalAmount);
-            ShowReward(weaponCurrencyRewardObject, weaponCurrencyRewardText, gold);
-            ShowReward(vehicleCurrencyRewardObject, vehicleCurrencyRewardText, metal);
+            ShowReward(WeaponCurrencyRewardObject, WeaponCurrencyRewardText, gold);
+            ShowReward(VehicleCurrencyRewardObject, VehicleCurrencyRewardText, metal);
             var count = chapter.levels.Count;
-            if (chapterProgressionSlider != null)
-                chapterProgressionSlider.Value = count == 0 ? 0f : currentLevelIndexVariable.Value / (float)count;
+            if (ChapterProgressionSlider != null)
+                ChapterProgressionSlider.Value = count == 0 ? 0f : CurrentLevelIndexVariable.Value / (float)count;
         }
         var map = WorldService.Require<global::Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(ChapterInfoView));
-        if (runner != null && map != null && chapterProgressionSlider?.Transform is RectTransform track && mapRewardView != null)
+        if (runner != null && map != null && ChapterProgressionSlider?.Transform is RectTransform track && MapRewardView != null)
         {
             var (entry, index) = map.GetNextReward();
             var count = runner.GetChapter.levels.Count;
             if (entry != null && count > 0)
             {
-                var marker = (RectTransform)mapRewardView.Transform;
+                var marker = (RectTransform)MapRewardView.Transform;
                 var width = track.Width > 0f ? track.Width : track.SizeDelta.X;
                 marker.AnchoredPosition = new System.Numerics.Vector2(width * ((index % count) + 1) / count, marker.AnchoredPosition.Y);
-                mapRewardView.Show(entry);
+                MapRewardView.Show(entry);
             }
         }
-        mapNotificationObject?.SetActive(map != null && map.HasClaimableReward());
+        MapNotificationObject?.SetActive(map != null && map.HasClaimableReward());
         Panel.Show();
         var levelIndex = runner?.GetLevelIndex ?? -1;
         var difficulty = map != null && levelIndex >= 0 && levelIndex < map.Models.Count
             ? map.Models[levelIndex].levelDifficulty
             : MapModel.DifficultyType.Normal;
-        hardLevelLabel?.SetActive(difficulty == MapModel.DifficultyType.Hard);
-        bossLevelLabel?.SetActive(difficulty == MapModel.DifficultyType.Boss);
+        HardLevelLabel?.SetActive(difficulty == MapModel.DifficultyType.Hard);
+        BossLevelLabel?.SetActive(difficulty == MapModel.DifficultyType.Boss);
     }
 
     public void Hide() => Panel.Hide(true);

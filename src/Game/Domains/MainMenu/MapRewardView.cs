@@ -14,35 +14,35 @@ using Cogwain.Game.Domains.Vehicle;
 /// </summary>
 public sealed class MapRewardView : Component
 {
-    public SceneObject? gemRewardObject;
-    public SceneObject? endlessTicketObject;
+    public SceneObject? GemRewardObject;
+    public SceneObject? EndlessTicketObject;
     /// <summary>The box the rewarded vehicle's side view is drawn in.</summary>
-    public RectTransform? vehicleImage;
+    public RectTransform? VehicleImage;
     /// <summary>The box the rewarded weapon's gear is drawn in.</summary>
-    public RectTransform? weaponImage;
-    public GameSettings? gameSettings;
-    public VehicleCatalog vehicleCatalog = new();
+    public RectTransform? WeaponImage;
+    public GameSettings? GameSettings;
+    public VehicleCatalog VehicleCatalog = new();
 
     protected override void Awake() => SceneObject.SetActive(false);
 
     public void Show(MapModel entry)
     {
         SceneObject.SetActive(true);
-        gemRewardObject?.SetActive(entry.gemRewardAmount > 0);
-        endlessTicketObject?.SetActive(entry.ticketRewardAmount > 0);
-        var vehicle = string.IsNullOrEmpty(entry.vehicleRewardKey) ? null : vehicleCatalog.GetModel(entry.vehicleRewardKey);
-        if (vehicleImage != null)
+        GemRewardObject?.SetActive(entry.gemRewardAmount > 0);
+        EndlessTicketObject?.SetActive(entry.ticketRewardAmount > 0);
+        var vehicle = string.IsNullOrEmpty(entry.vehicleRewardKey) ? null : VehicleCatalog.GetModel(entry.vehicleRewardKey);
+        if (VehicleImage != null)
         {
-            vehicleImage.SceneObject.SetActive(vehicle != null);
-            Clear(vehicleImage);
-            if (vehicle != null) VehiclePortrait.Build(vehicle, vehicleImage);
+            VehicleImage.SceneObject.SetActive(vehicle != null);
+            Clear(VehicleImage);
+            if (vehicle != null) VehiclePortrait.Build(vehicle, VehicleImage);
         }
-        var gear = string.IsNullOrEmpty(entry.weaponRewardKey) ? null : gameSettings?.gearCatalog.Find(g => g != null && g.key == entry.weaponRewardKey);
-        if (weaponImage != null)
+        var gear = string.IsNullOrEmpty(entry.weaponRewardKey) ? null : GameSettings?.gearCatalog.Find(g => g != null && g.key == entry.weaponRewardKey);
+        if (WeaponImage != null)
         {
-            weaponImage.SceneObject.SetActive(gear != null);
-            Clear(weaponImage);
-            if (gear != null) GearArtBuilder.Build(gear, false, weaponImage);
+            WeaponImage.SceneObject.SetActive(gear != null);
+            Clear(WeaponImage);
+            if (gear != null) GearArtBuilder.Build(gear, false, WeaponImage);
         }
     }
 

@@ -24,13 +24,13 @@ public sealed class MenuPanel : Component
 
     public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Gem, CurrencyType.SkipIt, CurrencyType.Energy];
 
-    public Transform? offerButtonsParent;
+    public Transform? OfferButtonsParent;
     /// <summary>The no-ads offer is owned.</summary>
-    public BoolVariable hasNoAds = SharedAssets.Bool("hasNoAds");
+    public BoolVariable HasNoAds = SharedAssets.Bool("hasNoAds");
     /// <summary>The store is unlocked; the header is expanded.</summary>
-    public BoolVariable storeState = SharedAssets.Bool("storeState");
+    public BoolVariable StoreState = SharedAssets.Bool("storeState");
     /// <summary>The running offers, filled by the store while it exists.</summary>
-    public List<ILiveOffer> liveOfferList = [];
+    public List<ILiveOffer> LiveOfferList = [];
 
     public PanelView Panel { get; private set; } = null!;
 
@@ -73,7 +73,7 @@ public sealed class MenuPanel : Component
 
     /// <summary>The menu's header: the settings button, Gem, SkipIt and Energy, expanded once the store is open.</summary>
     public void SetupHeaderBar() =>
-        PanelManager.GetOrCreate<HeaderBarView>()?.Show(true, storeState.Value, HeaderCurrencies);
+        PanelManager.GetOrCreate<HeaderBarView>()?.Show(true, StoreState.Value, HeaderCurrencies);
 
     /// <summary>Whether a live offer gets a button: on sale, enabled, not owned, and not the no-ads offer once no-ads is owned.</summary>
     public static bool IsOfferShown(ILiveOffer offer, bool noAdsOwned) =>
@@ -104,20 +104,20 @@ public sealed class MenuPanel : Component
     /// <summary>Rebuilds the offer buttons: one per shown offer, from the template named by its key and "Button".</summary>
     public void BuildOfferButtons()
     {
-        if (offerButtonsParent == null) return;
-        if (WorldService.TryGet<StoreSystem>() is { } store) liveOfferList = [.. store.liveOfferList];
-        for (var i = offerButtonsParent.ChildCount - 1; i >= 0; i--)
-            SceneObject.Destroy(offerButtonsParent.GetChild(i).SceneObject);
-        foreach (var offer in liveOfferList)
+        if (OfferButtonsParent == null) return;
+        if (WorldService.TryGet<StoreSystem>() is { } store) LiveOfferList = [.. store.LiveOfferList];
+        for (var i = OfferButtonsParent.ChildCount - 1; i >= 0; i--)
+            SceneObject.Destroy(OfferButtonsParent.GetChild(i).SceneObject);
+        foreach (var offer in LiveOfferList)
         {
-            if (offer == null || !IsOfferShown(offer, hasNoAds.Value)) continue;
+            if (offer == null || !IsOfferShown(offer, HasNoAds.Value)) continue;
             var template = offer.Key + OfferButtonSuffix;
             if (!offer.HasModel || !ResourcePath.IsValid(template, out _) || !Templates.Exists(template))
             {
                 Log.Warning(string.Format(MissingOfferWarning, offer.Key));
                 continue;
             }
-            var button = Templates.Instantiate(template, offerButtonsParent);
+            var button = Templates.Instantiate(template, OfferButtonsParent);
             button.GetComponent<IOfferButton>()?.Init(offer);
         }
     }

@@ -49,12 +49,12 @@ public static class MenuTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = key,
-            showDuration = 0.25f, hideDuration = 0.2f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = key,
+            ShowDuration = 0.25f, HideDuration = 0.2f,
         });
         return root;
     }
@@ -75,7 +75,7 @@ public static class MenuTemplates
         layout.ChildControlHeight = false;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
-        root.SceneObject.AddComponent(new MenuPanel { offerButtonsParent = offers });
+        root.SceneObject.AddComponent(new MenuPanel { OfferButtonsParent = offers });
         // The feature buttons (buffs and the like) stack on the right, each hidden until its feature unlocks.
         var features = UIFactory.CreateElement("FeatureButtons", root);
         features.AnchorMin = features.AnchorMax = features.Pivot = new Vector2(1f, 1f);
@@ -172,8 +172,8 @@ public static class MenuTemplates
         weaponBox.SizeDelta = new Vector2(54f, 54f);
         var mapReward = marker.SceneObject.AddComponent(new MapRewardView
         {
-            gemRewardObject = gemIcon.SceneObject, endlessTicketObject = ticketIcon.SceneObject,
-            vehicleImage = vehicleBox, weaponImage = weaponBox, gameSettings = settings, vehicleCatalog = catalog,
+            GemRewardObject = gemIcon.SceneObject, EndlessTicketObject = ticketIcon.SceneObject,
+            VehicleImage = vehicleBox, WeaponImage = weaponBox, GameSettings = settings, VehicleCatalog = catalog,
         });
 
         // The map button in the card's corner, with the claimable badge on it.
@@ -191,17 +191,17 @@ public static class MenuTemplates
 
         var view = root.SceneObject.AddComponent(new ChapterInfoView
         {
-            chapterTitleLabel = chapterTitle,
-            levelTitleLabel = levelTitle,
-            hardLevelLabel = hard,
-            bossLevelLabel = boss,
-            weaponCurrencyRewardObject = goldObject,
-            weaponCurrencyRewardText = goldText,
-            vehicleCurrencyRewardObject = metalObject,
-            vehicleCurrencyRewardText = metalText,
-            chapterProgressionSlider = slider,
-            mapRewardView = mapReward,
-            mapNotificationObject = mapBadge.SceneObject,
+            ChapterTitleLabel = chapterTitle,
+            LevelTitleLabel = levelTitle,
+            HardLevelLabel = hard,
+            BossLevelLabel = boss,
+            WeaponCurrencyRewardObject = goldObject,
+            WeaponCurrencyRewardText = goldText,
+            VehicleCurrencyRewardObject = metalObject,
+            VehicleCurrencyRewardText = metalText,
+            ChapterProgressionSlider = slider,
+            MapRewardView = mapReward,
+            MapNotificationObject = mapBadge.SceneObject,
         });
 
         // The Play button sits under the card and goes with it.

@@ -52,7 +52,7 @@ public sealed class MapSystem : IPersistent
     /// <summary>The track's entries as the game uses them: the authored ones with the remote amounts applied.</summary>
     public IReadOnlyList<MapModel> Models => _models;
 
-    public List<string> ClaimedItemKeys => _initializer.claimedItemKeys;
+    public List<string> ClaimedItemKeys => _initializer.ClaimedItemKeys;
 
     // ---- saved record ----
 
@@ -84,8 +84,8 @@ public sealed class MapSystem : IPersistent
     public void ApplyRemoteRewards()
     {
         _models.Clear();
-        foreach (var model in _initializer.mapConfig.mapLevelModels) _models.Add(model.Copy());
-        var remote = RemoteConfigReader.GetJson<MapRemoteConfig>(RemoteKey, _initializer.mapRemoteConfig);
+        foreach (var model in _initializer.MapConfig.mapLevelModels) _models.Add(model.Copy());
+        var remote = RemoteConfigReader.GetJson<MapRemoteConfig>(RemoteKey, _initializer.MapRemoteConfig);
         if (remote != null) ApplyRemoteRewards(_models, remote.GemReward, remote.Ticket);
     }
 
@@ -104,7 +104,7 @@ public sealed class MapSystem : IPersistent
     // ---- items ----
 
     public List<IMapItemData> GetItems(int completedLevelCount) =>
-        BuildItems(_models, _initializer.gameSettings.level.chapters, ClaimedItemKeys, completedLevelCount,
+        BuildItems(_models, _initializer.GameSettings.level.chapters, ClaimedItemKeys, completedLevelCount,
             ClaimTicket, ClaimGem, ClaimWeapon, ClaimVehicle);
 
     /// <summary>
@@ -181,7 +181,7 @@ public sealed class MapSystem : IPersistent
     /// <summary>Some reward (not a level) of the map can be claimed now.</summary>
     public bool HasClaimableReward()
     {
-        foreach (var item in GetItems(_initializer.completedLevelCount.Value))
+        foreach (var item in GetItems(_initializer.CompletedLevelCount.Value))
             if (item is not MapLevelItemData && item.State == MapItemState.Unlocked) return true;
         return false;
     }
@@ -216,7 +216,7 @@ public sealed class MapSystem : IPersistent
     public void ClaimGem(MapGemRewardItemData item)
     {
         if (!Take(item, GemKey(item.Level))) return;
-        _initializer.gemCurrency.Value = CurrencyAmounts.Add(_initializer.gemCurrency.Value, item.Amount);
+        _initializer.GemCurrency.Value = CurrencyAmounts.Add(_initializer.GemCurrency.Value, item.Amount);
         AnalyticsManager.TryGetInstance()?.LogCurrencyEarned("Gem", item.Amount, "MapItem", "MapGem", 0);
         Present(new CurrencyLootData(CurrencyType.Gem, item.Amount), OnGemLootClosed);
     }
@@ -225,14 +225,14 @@ public sealed class MapSystem : IPersistent
     {
         if (!Take(item, item.Key)) return;
         WorldService.Require<WeaponUpgradeSystem>(nameof(MapSystem))?.UnlockWeapon(item.Key);
-        Present(new WeaponLootData { gearKey = item.Key }, RestoreHeaderBar);
+        Present(new WeaponLootData { GearKey = item.Key }, RestoreHeaderBar);
     }
 
     public void ClaimVehicle(MapVehicleItemData item)
     {
         if (!Take(item, item.Key)) return;
         WorldService.Require<VehicleSystem>(nameof(MapSystem))?.UnlockVehicle(item.Key);
-        Present(new VehicleLootData { vehicleKey = item.Key }, RestoreHeaderBar);
+        Present(new VehicleLootData { VehicleKey = item.Key }, RestoreHeaderBar);
     }
 
     /// <summary>Marks an unlocked item claimed under its key; false (nothing done) for an item that is not claimable.</summary>
@@ -253,10 +253,10 @@ public sealed class MapSystem : IPersistent
         Action? hidden = null;
         hidden = () =>
         {
-            page.Panel.onHide.RemoveListener(hidden!);
+            page.Panel.OnHidden.RemoveListener(hidden!);
             OnLootPageHidden();
         };
-        page.Panel.onHide.AddListener(hidden);
+        page.Panel.OnHidden.AddListener(hidden);
         page.ShowSingleLoot(loot, onClosed);
     }
 
@@ -280,7 +280,7 @@ public sealed class MapSystem : IPersistent
     public void OnGemLootClosed()
     {
         if (PanelManager.IsLoaded<CurrencyView>("GemCurrencyView"))
-            PanelManager.GetOrCreate<CurrencyView>("GemCurrencyView")?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
+            PanelManager.GetOrCreate<CurrencyView>("GemCurrencyView")?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
         RestoreHeaderBar();
     }
 }

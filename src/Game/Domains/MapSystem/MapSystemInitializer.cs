@@ -12,14 +12,14 @@ public sealed class MapSystemInitializer : Component
     /// <summary>Content file of the built-in "map_rewards" text.</summary>
     public const string DefaultRewardsFile = "defaults/map_rewards.json";
 
-    public GameSettings gameSettings = new();
-    public MapConfig mapConfig = new();
+    public GameSettings GameSettings = new();
+    public MapConfig MapConfig = new();
     /// <summary>The claimed keys, live.</summary>
-    public List<string> claimedItemKeys = [];
-    public IntVariable completedLevelCount = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public IntVariable gemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
+    public List<string> ClaimedItemKeys = [];
+    public IntVariable CompletedLevelCount = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public IntVariable GemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
     /// <summary>Built-in text of the remote key "map_rewards".</summary>
-    public string mapRemoteConfig = "{}";
+    public string MapRemoteConfig = "{}";
 
     /// <summary>Constructs the map system; this object stays, as the system reads its fields.</summary>
     public MapSystem CreateMapSystem() => new(this, World);

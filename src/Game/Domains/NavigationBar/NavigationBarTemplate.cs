@@ -85,12 +85,12 @@ public static class NavigationBarTemplate
 
         obj.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false,
-            canLoad = false,
-            canAccessViaKey = true,
-            key = Key,
-            showDuration = 0.2f,
-            hideDuration = 0.2f,
+            IsVisibleOnLoad = false,
+            CanLoad = false,
+            CanAccessViaKey = true,
+            Key = Key,
+            ShowDuration = 0.2f,
+            HideDuration = 0.2f,
         });
         AddBadges(items);
         var bar = obj.AddComponent<NavigationBarView>();
@@ -104,8 +104,8 @@ public static class NavigationBarTemplate
 
     private static void Bind(NavigationBarItem item, Action<bool> operation)
     {
-        item.onShow.AddListener(() => operation(true));
-        item.onHide.AddListener(() => operation(false));
+        item.OnShow.AddListener(() => operation(true));
+        item.OnHide.AddListener(() => operation(false));
     }
 
     private static NavigationBarItem BuildTab(RectTransform parent, NavigationBarView.Tab tab)
@@ -153,20 +153,20 @@ public static class NavigationBarTemplate
         // Registered as "StoreNavbarItem", "VehicleNavbarItem", ...: the unlock popup and the store find the tab by it.
         hit.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = true, canLoad = false, canAccessViaKey = true, key = tab + "NavbarItem",
-            showDuration = 0f, hideDuration = 0f,
+            IsVisibleOnLoad = true, CanLoad = false, CanAccessViaKey = true, Key = tab + "NavbarItem",
+            ShowDuration = 0f, HideDuration = 0f,
         });
         return hit.SceneObject.AddComponent(new NavigationBarItem
         {
-            itemButton = button,
-            background = plate,
-            icon = icon,
-            text = title,
-            parent = parent,
-            centerTransform = centre,
-            tutorialPoint = point,
-            activeSprite = ActivePlate,
-            passiveSprite = PassivePlate,
+            ItemButton = button,
+            Background = plate,
+            Icon = icon,
+            Text = title,
+            Parent = parent,
+            CenterTransform = centre,
+            TutorialPoint = point,
+            ActiveSprite = ActivePlate,
+            PassiveSprite = PassivePlate,
         });
     }
 
@@ -176,33 +176,33 @@ public static class NavigationBarTemplate
         var store = items[(int)NavigationBarView.Tab.Store];
         var storeLock = Lock(store);
         // A tap on the locked tab rattles its padlock.
-        store.onLockedButtonClicked.AddListener(() => UIJuice.PlayDeniedShake(storeLock.Transform));
+        store.OnLockedButtonClicked.AddListener(() => UIJuice.PlayDeniedShake(storeLock.Transform));
         store.SceneObject.AddComponent(new StoreNavbarItem
         {
-            nameObject = store.text?.SceneObject,
-            iconImage = store.icon?.SceneObject,
-            lockedText = UnlockText(store),
-            lockObject = storeLock,
-            notificationObject = Badge(store.Transform, "OfferBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
+            NameObject = store.Text?.SceneObject,
+            IconImage = store.Icon?.SceneObject,
+            LockedText = UnlockText(store),
+            LockObject = storeLock,
+            NotificationObject = Badge(store.Transform, "OfferBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
         });
 
         var weapons = items[(int)NavigationBarView.Tab.WeaponShop];
         weapons.SceneObject.AddComponent(new WeaponNavbarItem
         {
-            notificationObject = Badge(weapons.Transform, "NewBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
-            upgradeAvailableObject = Badge(weapons.Transform, "UpgradeBadge", Upgrade, new Vector2(0f, 1f), new Vector2(36f, -30f)),
+            NotificationObject = Badge(weapons.Transform, "NewBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
+            UpgradeAvailableObject = Badge(weapons.Transform, "UpgradeBadge", Upgrade, new Vector2(0f, 1f), new Vector2(36f, -30f)),
         });
 
         var garage = items[(int)NavigationBarView.Tab.Vehicle];
         var garageLock = Lock(garage);
         var vehicle = new VehicleNavbarItem
         {
-            notificationObject = Badge(garage.Transform, "NewBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
-            upgradeAvailableObject = Badge(garage.Transform, "UpgradeBadge", Upgrade, new Vector2(0f, 1f), new Vector2(36f, -30f)),
-            unlockInfoText = UnlockText(garage),
+            NotificationObject = Badge(garage.Transform, "NewBadge", Alert, new Vector2(1f, 1f), new Vector2(-36f, -30f)),
+            UpgradeAvailableObject = Badge(garage.Transform, "UpgradeBadge", Upgrade, new Vector2(0f, 1f), new Vector2(36f, -30f)),
+            UnlockInfoText = UnlockText(garage),
         };
-        vehicle.lockedEvent.AddListener(() => garageLock.SetActive(true));
-        vehicle.unlockedEvent.AddListener(() => garageLock.SetActive(false));
+        vehicle.LockedEvent.AddListener(() => garageLock.SetActive(true));
+        vehicle.UnlockedEvent.AddListener(() => garageLock.SetActive(false));
         garage.SceneObject.AddComponent(vehicle);
 
         var endless = items[(int)NavigationBarView.Tab.SideMission];
@@ -214,9 +214,9 @@ public static class NavigationBarTemplate
         count.AutoSize = true;
         count.MinFontSize = 12f;
         count.MaxFontSize = 30f;
-        var side = new SideMissionNavbarItem { notificationObject = tickets, notificationText = count, ticketIconImage = tickets.GetComponent<Image>(), unlockInfoText = UnlockText(endless) };
-        side.lockedEvent.AddListener(() => endlessLock.SetActive(true));
-        side.unlockedEvent.AddListener(() => endlessLock.SetActive(false));
+        var side = new SideMissionNavbarItem { NotificationObject = tickets, NotificationText = count, TicketIconImage = tickets.GetComponent<Image>(), UnlockInfoText = UnlockText(endless) };
+        side.LockedEvent.AddListener(() => endlessLock.SetActive(true));
+        side.UnlockedEvent.AddListener(() => endlessLock.SetActive(false));
         endless.SceneObject.AddComponent(side);
     }
 

@@ -30,14 +30,14 @@ public sealed class NavigationBarView : Component
     /// <summary>The panel opened by each tab, by tab number.</summary>
     public static readonly string[] TabPanelKeys = ["StorePage", "WeaponPanel", "MenuPanel", "VehicleShopPanel", "SideMissionPanel"];
 
-    public IntVariable navigationTabIndexVariable = SharedAssets.Int(TabIndexVariableName, -1);
+    public IntVariable NavigationTabIndexVariable = SharedAssets.Int(TabIndexVariableName, -1);
 
     public PanelView PanelView { get; private set; } = null!;
 
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        navigationTabIndexVariable.Value = -1;
+        NavigationTabIndexVariable.Value = -1;
     }
 
     /// <summary>
@@ -47,8 +47,8 @@ public sealed class NavigationBarView : Component
     public void Show(Tab tab)
     {
         PanelView.Show();
-        if (!HasScreen(tab) && navigationTabIndexVariable.Value >= 0) return;
-        navigationTabIndexVariable.Value = (int)tab;
+        if (!HasScreen(tab) && NavigationTabIndexVariable.Value >= 0) return;
+        NavigationTabIndexVariable.Value = (int)tab;
     }
 
     /// <summary>Whether the game has the screen that <paramref name="tab"/> opens (loaded, or a template to make it).</summary>
@@ -67,7 +67,7 @@ public sealed class NavigationBarView : Component
     public void Hide()
     {
         PanelView.Hide(true);
-        navigationTabIndexVariable.Value = -1;
+        NavigationTabIndexVariable.Value = -1;
     }
 
     public void ShowStorePanel(bool show) => ShowTabPanel(Tab.Store, show);

@@ -19,7 +19,7 @@ public sealed class BossWaveVehicleHandler : IVehicleHandler
         _config = config;
         _carSpeed = carSpeed;
         _movementParticle = movementParticle;
-        rig?.animator?.SetTrigger(EngineStartTrigger);
+        rig?.Animator?.SetTrigger(EngineStartTrigger);
     }
 
     public void Tick() => Accelerate(_config, _carSpeed, _movementParticle);
@@ -28,6 +28,6 @@ public sealed class BossWaveVehicleHandler : IVehicleHandler
     {
         if (movementParticle != null && !movementParticle.IsPlaying) movementParticle.Play();
         if (carSpeed == null) return;
-        carSpeed.Value = SpeedStep.MoveTowards(carSpeed.Value, config.bossWaveMaxSpeed, config.speedUpLerp * World.Current.Time.DeltaTime);
+        carSpeed.Value = SpeedStep.MoveTowards(carSpeed.Value, config.BossWaveMaxSpeed, config.SpeedUpLerp * World.Current.Time.DeltaTime);
     }
 }

@@ -16,7 +16,7 @@ public sealed class ChaseWaveVehicleHandler : IVehicleHandler
         _config = config;
         _carSpeed = carSpeed;
         _movementParticle = movementParticle;
-        rig?.animator?.SetTrigger(BossWaveVehicleHandler.EngineStartTrigger);
+        rig?.Animator?.SetTrigger(BossWaveVehicleHandler.EngineStartTrigger);
     }
 
     public void Tick() => BossWaveVehicleHandler.Accelerate(_config, _carSpeed, _movementParticle);

@@ -16,7 +16,7 @@ using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// A normal fight wave: the car cruises at its top speed, slows down by the share of the enemies it touches
-/// (to a halt at <see cref="VehicleMovementConfig.fullStopEnemyAmount"/>), stops them at its front and shoves
+/// (to a halt at <see cref="VehicleMovementConfig.FullStopEnemyAmount"/>), stops them at its front and shoves
 /// each one it runs into away with a tilt, a clang and a puff. Charging and flying enemies are left alone.
 /// </summary>
 public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
@@ -62,7 +62,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         _config = config;
         _carSpeed = carSpeed;
         _movementParticle = movementParticle;
-        rig?.animator?.SetTrigger(BossWaveVehicleHandler.EngineStartTrigger);
+        rig?.Animator?.SetTrigger(BossWaveVehicleHandler.EngineStartTrigger);
         _camera = rig != null ? GameCamera.MainOf(rig.World) : GameCamera.Main;
         _restRotation = rig?.Transform.LocalRotation ?? 0f;
     }
@@ -77,11 +77,11 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         ReleaseReachedEnemies(_hits);
         if (n > 0)
         {
-            var ratio = _config.fullStopEnemyAmount == 0 ? 0f : Math.Clamp(n / (float)_config.fullStopEnemyAmount, 0f, 1f);
-            var target = _config.fightWaveMaxSpeed * (1f - ratio);
-            _carSpeed.Value = SpeedStep.MoveTowards(_carSpeed.Value, target, _config.speedDownLerp * dt);
-            if (_carSpeed.Value > _config.minRegisterContactSpeed) RegisterContacts(_hits);
-            if (_carSpeed.Value > 0f) SetSparks(ratio * (_rig?.maxSparkAmount ?? 0));
+            var ratio = _config.FullStopEnemyAmount == 0 ? 0f : Math.Clamp(n / (float)_config.FullStopEnemyAmount, 0f, 1f);
+            var target = _config.FightWaveMaxSpeed * (1f - ratio);
+            _carSpeed.Value = SpeedStep.MoveTowards(_carSpeed.Value, target, _config.SpeedDownLerp * dt);
+            if (_carSpeed.Value > _config.MinRegisterContactSpeed) RegisterContacts(_hits);
+            if (_carSpeed.Value > 0f) SetSparks(ratio * (_rig?.MaxSparkAmount ?? 0));
             else if (_movementParticle != null && _movementParticle.IsPlaying)
             {
                 StopContactEffects();
@@ -91,7 +91,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         else
         {
             SetSparks(0f);
-            _carSpeed.Value = SpeedStep.MoveTowards(_carSpeed.Value, _config.fightWaveMaxSpeed, _config.speedUpLerp * dt);
+            _carSpeed.Value = SpeedStep.MoveTowards(_carSpeed.Value, _config.FightWaveMaxSpeed, _config.SpeedUpLerp * dt);
         }
         if (_carSpeed.Value > 0f && _movementParticle != null && !_movementParticle.IsPlaying) _movementParticle.Play();
         _hits.Clear();
@@ -99,14 +99,14 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
 
     private void SetSparks(float rate)
     {
-        if (_rig?.tireSparkParticle is { } sparks) sparks.RateOverTime = rate;
+        if (_rig?.TireSparkParticle is { } sparks) sparks.RateOverTime = rate;
     }
 
     /// <summary>Every enemy hit box met by the contact box swept up from the road, charging and flying enemies left out.</summary>
     private void CollectHits()
     {
         _hits.Clear();
-        var area = _rig?.enemyContactArea;
+        var area = _rig?.EnemyContactArea;
         if (area == null) return;
         var size = area.LocalScale;
         var world = area.SceneObject.World;
@@ -133,7 +133,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
     /// <summary>Enemies that walked up to the car's front stop scrolling with the road and stay at the vehicle.</summary>
     private void ReleaseReachedEnemies(List<SceneObject> hits)
     {
-        var front = _rig?.manualContactPoint;
+        var front = _rig?.ManualContactPoint;
         if (front == null) return;
         foreach (var obj in hits)
         {
@@ -155,7 +155,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
             if (mover == null) continue;
             if (mover.Enabled)
             {
-                mover.targetReachedEvent += _pushHandler;
+                mover.TargetReachedEvent += _pushHandler;
                 continue;
             }
             _pendingMovers.Add(mover);
@@ -170,8 +170,8 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
             if (obj.IsDestroyed) continue;
             var mover = obj.GetComponent<EnemyMover>();
             if (mover == null) continue;
-            ParticleEffects.Stop(mover.pushVFX);
-            mover.targetReachedEvent -= _pushHandler;
+            ParticleEffects.Stop(mover.PushVFX);
+            mover.TargetReachedEvent -= _pushHandler;
         }
         _current.Clear();
     }
@@ -185,7 +185,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
                 _pendingRoutine = null;
                 yield break;
             }
-            var front = _rig?.manualContactPoint;
+            var front = _rig?.ManualContactPoint;
             for (var i = _pendingMovers.Count - 1; i >= 0; i--)
             {
                 var mover = _pendingMovers[i];
@@ -208,16 +208,16 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
     private void PushEnemy(EnemyMover mover)
     {
         if (mover == null || mover.IsDestroying) return;
-        ParticleEffects.Play(mover.pushVFX);
+        ParticleEffects.Play(mover.PushVFX);
 
         if (_tiltSequence.IsActive) _tiltSequence.Kill();
-        var visuals = _rig?.vehicleVisuals;
+        var visuals = _rig?.VehicleVisuals;
         if (visuals != null && _rig != null)
         {
             _tiltSequence = Tween.Sequence()
-                .Append(visuals.PunchPosition(PushPunch, _config.tilDuration, 2, 0.25f))
-                .Join(visuals.TweenLocalRotation(_config.vehicleCrashAngle, _config.tilDuration).SetEase(Ease.OutQuad))
-                .Append(visuals.TweenLocalRotation(_restRotation, _config.recoveryDuration).SetEase(Ease.OutBack))
+                .Append(visuals.PunchPosition(PushPunch, _config.TilDuration, 2, 0.25f))
+                .Join(visuals.TweenLocalRotation(_config.VehicleCrashAngle, _config.TilDuration).SetEase(Ease.OutQuad))
+                .Append(visuals.TweenLocalRotation(_restRotation, _config.RecoveryDuration).SetEase(Ease.OutBack))
                 .SetLink(_rig.SceneObject);
         }
 
@@ -227,13 +227,13 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
             Tween.Shake(_camera, static c => c.ProjectionOffset, static (c, v) => c.ProjectionOffset = v,
                 CameraShakeDuration, CameraShakeStrength, 10, 90f, true);
         }
-        ParticleEffects.Spawn(_config.contactParticle, mover.Transform.Position);
+        ParticleEffects.Spawn(_config.ContactParticle, mover.Transform.Position);
 
-        var push = GameRandom.Gameplay.Range(_config.minContactPushForce, _config.maxContactPushForce);
+        var push = GameRandom.Gameplay.Range(_config.MinContactPushForce, _config.MaxContactPushForce);
         var transform = mover.Transform;
         var end = transform.Position.X + push;
         // The shove belongs to the enemy: it ends with it rather than moving a destroyed object.
-        Tween.To(transform, static t => t.Position.X, static (t, x) => t.Position = new Vector2(x, t.Position.Y), end, _config.contactPushDuration)
+        Tween.To(transform, static t => t.Position.X, static (t, x) => t.Position = new Vector2(x, t.Position.Y), end, _config.ContactPushDuration)
             .SetEase(Ease.OutSine).SetLink(mover.SceneObject);
     }
 
@@ -244,7 +244,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         foreach (var obj in _contacts)
         {
             if (obj.IsDestroyed) continue;
-            ParticleEffects.Stop(obj.GetComponent<EnemyMover>()?.pushVFX);
+            ParticleEffects.Stop(obj.GetComponent<EnemyMover>()?.PushVFX);
         }
     }
 }

@@ -55,23 +55,23 @@ public sealed class PlayerController : Component
     /// <summary>The player when it exists; null (and no error) before the start-up made it, and in scenes without one.</summary>
     public static PlayerController? TryGetInstance() => WorldService.TryGet<PlayerController>();
 
-    public DamageReceiver? damageReceiver;
-    public PlayerVisualsController? visualsController;
+    public DamageReceiver? DamageReceiver;
+    public PlayerVisualsController? VisualsController;
     /// <summary>Where the driver stands in the menu, and where its return after a lost run starts (the rig reads both).</summary>
-    public Transform? defaultMenuPosition;
-    public Transform? reviveMenuPosition;
+    public Transform? DefaultMenuPosition;
+    public Transform? ReviveMenuPosition;
     /// <summary>Template of the effect created at the vehicle's front at the impact of a push.</summary>
-    public string pushVFX = "";
-    public FloatVariable carSpeedVariable = SharedAssets.Float(BackgroundManagerData.CarSpeedName);
-    public IntVariable playerCurrentHealthVariable = SharedAssets.Int(LevelChannels.PlayerCurrentHealth);
-    public IntVariable playerBaseHealthVariable = SharedAssets.Int(LevelChannels.PlayerBaseHealth);
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
-    public EnumVariable<PlayerState> playerStateVariable = SharedAssets.Enum<PlayerState>(PlayerChannels.PlayerState);
-    public BoolVariable inGameTutorialEnabled = SharedAssets.Bool(PlayerChannels.InGameTutorialEnabled);
-    public GameEvent<WaveConfig> waveStartEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart);
-    public GameEvent<WaveConfig> waveEndEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveEnd);
-    public GameEvent<VehiclePushRequest> vehiclePushRequestEvent = SharedAssets.Event<VehiclePushRequest>(PlayerChannels.VehiclePushRequest);
-    public VehicleMovementConfig vehicleMovementConfig = new();
+    public string PushVFX = "";
+    public FloatVariable CarSpeedVariable = SharedAssets.Float(BackgroundManagerData.CarSpeedName);
+    public IntVariable PlayerCurrentHealthVariable = SharedAssets.Int(LevelChannels.PlayerCurrentHealth);
+    public IntVariable PlayerBaseHealthVariable = SharedAssets.Int(LevelChannels.PlayerBaseHealth);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public EnumVariable<PlayerState> PlayerStateVariable = SharedAssets.Enum<PlayerState>(PlayerChannels.PlayerState);
+    public BoolVariable InGameTutorialEnabled = SharedAssets.Bool(PlayerChannels.InGameTutorialEnabled);
+    public GameEvent<WaveConfig> WaveStartEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart);
+    public GameEvent<WaveConfig> WaveEndEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveEnd);
+    public GameEvent<VehiclePushRequest> VehiclePushRequestEvent = SharedAssets.Event<VehiclePushRequest>(PlayerChannels.VehiclePushRequest);
+    public VehicleMovementConfig VehicleMovementConfig = new();
 
     private readonly List<VehiclePushRequest> _pendingPushRequests = [];
     private RoutineHost? _host;
@@ -83,10 +83,10 @@ public sealed class PlayerController : Component
     private float _pushRestX;
     private Tween _levelStartJump;
     private bool _subscribed;
-    public GameEvent<BuffType> buffChangedEvent = SharedAssets.Event<BuffType>(TimedBuffsSystem.BuffChangedEventName);
+    public GameEvent<BuffType> BuffChangedEvent = SharedAssets.Event<BuffType>(TimedBuffsSystem.BuffChangedEventName);
 
     /// <summary>The rig found under the player when the level started.</summary>
-    public VehicleController? vehicleRig { get; private set; }
+    public VehicleController? VehicleRig { get; private set; }
 
     public IReadOnlyList<VehiclePushRequest> PendingPushRequests => _pendingPushRequests;
 
@@ -104,7 +104,7 @@ public sealed class PlayerController : Component
     protected override void Start()
     {
         Subscribe();
-        visualsController?.RefreshSkin();
+        VisualsController?.RefreshSkin();
     }
 
     protected override void OnDestroy() => WorldService.Unregister(World, this);
@@ -114,12 +114,12 @@ public sealed class PlayerController : Component
     {
         if (_subscribed) return;
         _subscribed = true;
-        damageReceiver?.onDead.Subscribe(this, OnDead);
-        gameStateVariable.Subscribe(this, (_, state) => OnGameStateChanged(state));
-        waveStartEvent.Subscribe(this, OnWaveStarted);
-        waveEndEvent.Subscribe(this, _ => OnWaveEnded());
-        vehiclePushRequestEvent.Subscribe(this, OnPushRequested);
-        buffChangedEvent.Subscribe(this, OnBuffChanged);
+        DamageReceiver?.OnDead.Subscribe(this, OnDead);
+        GameStateVariable.Subscribe(this, (_, state) => OnGameStateChanged(state));
+        WaveStartEvent.Subscribe(this, OnWaveStarted);
+        WaveEndEvent.Subscribe(this, _ => OnWaveEnded());
+        VehiclePushRequestEvent.Subscribe(this, OnPushRequested);
+        BuffChangedEvent.Subscribe(this, OnBuffChanged);
     }
 
     // ---- health ----
@@ -133,7 +133,7 @@ public sealed class PlayerController : Component
         var system = WorldService.Require<VehicleSystem>(nameof(PlayerController));
         var model = system?.GetEquippedModel();
         if (system == null || model == null) return 0;
-        var level = system.GetEquippedVehicleData()?.level ?? 1;
+        var level = system.GetEquippedVehicleData()?.Level ?? 1;
         return ApplyHealthMultiplier(model.GetHealthAtLevel(level), TimedBuffsSystem.GetMultiplier(BuffType.PlayerHp));
     }
 
@@ -146,12 +146,12 @@ public sealed class PlayerController : Component
     /// </summary>
     public void RaiseBaseHealth()
     {
-        var state = gameStateVariable.Value;
+        var state = GameStateVariable.Value;
         if (state != GameState.GearShop && state != GameState.Combat) return;
-        var difference = ComputeBaseHealth() - playerBaseHealthVariable.Value;
+        var difference = ComputeBaseHealth() - PlayerBaseHealthVariable.Value;
         if (difference <= 0) return;
-        playerBaseHealthVariable.Value += difference;
-        playerCurrentHealthVariable.Value += difference;
+        PlayerBaseHealthVariable.Value += difference;
+        PlayerCurrentHealthVariable.Value += difference;
     }
 
     /// <summary>A health buff bought in the gear shop (or running out) reaches the vehicle at once.</summary>
@@ -166,19 +166,19 @@ public sealed class PlayerController : Component
     public void OnGameStateChanged(GameState state)
     {
         if (state != GameState.LevelStart) return;
-        vehicleRig = visualsController?.GetVehicleRig() ?? GetComponentInChildren<VehicleController>();
-        if (vehicleRig != null)
+        VehicleRig = VisualsController?.GetVehicleRig() ?? GetComponentInChildren<VehicleController>();
+        if (VehicleRig != null)
         {
-            vehicleRig.StopDriverMotion();
-            if (vehicleRig.driver is { } driver && vehicleRig.standingPosition is { } stand)
+            VehicleRig.StopDriverMotion();
+            if (VehicleRig.Driver is { } driver && VehicleRig.StandingPosition is { } stand)
             {
                 driver.Rotation = stand.Rotation;
                 _levelStartJump.Kill();
-                _levelStartJump = JumpTween.Jump(driver, stand.Position, 1f, 1, LevelStartJumpDuration).SetLink(vehicleRig.SceneObject);
+                _levelStartJump = JumpTween.Jump(driver, stand.Position, 1f, 1, LevelStartJumpDuration).SetLink(VehicleRig.SceneObject);
             }
         }
-        playerBaseHealthVariable.Value = ComputeBaseHealth();
-        playerCurrentHealthVariable.Value = playerBaseHealthVariable.Value;
+        PlayerBaseHealthVariable.Value = ComputeBaseHealth();
+        PlayerCurrentHealthVariable.Value = PlayerBaseHealthVariable.Value;
     }
 
     // ---- waves ----
@@ -198,7 +198,7 @@ public sealed class PlayerController : Component
         if (IsWaveMoving || _host == null) return;
         if (_stopRoutine != null) _host.StopRoutine(_stopRoutine);
         _stopRoutine = null;
-        vehicleRig ??= visualsController?.GetVehicleRig();
+        VehicleRig ??= VisualsController?.GetVehicleRig();
         _waveRoutine = _host.StartRoutine(WaveRoutine(wave));
     }
 
@@ -214,7 +214,7 @@ public sealed class PlayerController : Component
             Log.Exception(e, "Wave movement");
             yield break;
         }
-        handler.Init(vehicleRig, vehicleMovementConfig, carSpeedVariable, visualsController?.currentMovementParticle);
+        handler.Init(VehicleRig, VehicleMovementConfig, CarSpeedVariable, VisualsController?.CurrentMovementParticle);
         yield return null;
         while (true)
         {
@@ -225,7 +225,7 @@ public sealed class PlayerController : Component
 
     public void OnWaveEnded()
     {
-        if (vehicleRig?.tireSparkParticle is { } sparks) sparks.RateOverTime = 0f;
+        if (VehicleRig?.TireSparkParticle is { } sparks) sparks.RateOverTime = 0f;
         if (IsStopping || _host == null) return;
         if (_waveRoutine != null) _host.StopRoutine(_waveRoutine);
         _waveRoutine = null;
@@ -234,16 +234,16 @@ public sealed class PlayerController : Component
 
     private IEnumerator StopRoutine()
     {
-        if (carSpeedVariable.Value > SkidSpeed) WorldService.Require<SoundManager>(nameof(PlayerController))?.PlaySound(SkidSound, 1f);
+        if (CarSpeedVariable.Value > SkidSpeed) WorldService.Require<SoundManager>(nameof(PlayerController))?.PlaySound(SkidSound, 1f);
         while (true)
         {
-            if (carSpeedVariable.Value <= 0f)
+            if (CarSpeedVariable.Value <= 0f)
             {
-                visualsController?.currentMovementParticle?.Stop();
+                VisualsController?.CurrentMovementParticle?.Stop();
                 _stopRoutine = null;
                 yield break;
             }
-            carSpeedVariable.Value = SpeedStep.MoveTowards(carSpeedVariable.Value, 0f, vehicleMovementConfig.stopLerp * World.Time.DeltaTime);
+            CarSpeedVariable.Value = SpeedStep.MoveTowards(CarSpeedVariable.Value, 0f, VehicleMovementConfig.StopLerp * World.Time.DeltaTime);
             yield return null;
         }
     }
@@ -257,7 +257,7 @@ public sealed class PlayerController : Component
     public void OnPushRequested(VehiclePushRequest request)
     {
         _pendingPushRequests.Add(request);
-        var visuals = (vehicleRig ??= visualsController?.GetVehicleRig())?.vehicleVisuals;
+        var visuals = (VehicleRig ??= VisualsController?.GetVehicleRig())?.VehicleVisuals;
         if (_pushSequence.IsActive && _pushSequence.IsPlaying)
         {
             if (!_pushImpactDone) return;
@@ -299,15 +299,15 @@ public sealed class PlayerController : Component
     {
         // A request's handler may ask again; it then waits for the next push-back.
         var count = _pendingPushRequests.Count;
-        for (var i = 0; i < count; i++) _pendingPushRequests[i].isPushCompleted.Value = true;
+        for (var i = 0; i < count; i++) _pendingPushRequests[i].IsPushCompleted.Value = true;
         _pendingPushRequests.RemoveRange(0, count);
     }
 
     /// <summary>The push effect at the vehicle's front, without rotation.</summary>
     public void SpawnPushEffect()
     {
-        var front = vehicleRig?.manualContactPoint;
-        if (front != null) ParticleEffects.Spawn(pushVFX, front.Position);
+        var front = VehicleRig?.ManualContactPoint;
+        if (front != null) ParticleEffects.Spawn(PushVFX, front.Position);
     }
 
     // ---- death and end of run ----
@@ -320,9 +320,9 @@ public sealed class PlayerController : Component
     /// </summary>
     public void OnDead()
     {
-        if (!IsBattleState(gameStateVariable.Value) || playerStateVariable.Value == PlayerState.Dead) return;
-        playerStateVariable.Value = PlayerState.Dead;
-        gameStateVariable.Value = GameState.Fail;
+        if (!IsBattleState(GameStateVariable.Value) || PlayerStateVariable.Value == PlayerState.Dead) return;
+        PlayerStateVariable.Value = PlayerState.Dead;
+        GameStateVariable.Value = GameState.Fail;
         OnWaveEnded();
         StartEndSequence();
     }
@@ -332,9 +332,9 @@ public sealed class PlayerController : Component
     /// </summary>
     public void EndRun()
     {
-        if (playerStateVariable.Value == PlayerState.Dead) return;
-        playerStateVariable.Value = PlayerState.Dead;
-        gameStateVariable.Value = GameState.Exit;
+        if (PlayerStateVariable.Value == PlayerState.Dead) return;
+        PlayerStateVariable.Value = PlayerState.Dead;
+        GameStateVariable.Value = GameState.Exit;
         OnWaveEnded();
         StartEndSequence();
     }
@@ -350,8 +350,8 @@ public sealed class PlayerController : Component
     {
         HideBattleViews();
         var runner = WorldService.Require<GameManager>(nameof(PlayerController))?.Current;
-        var paysHalfReward = !inGameTutorialEnabled.Value && gameStateVariable.Value == GameState.Fail
-            && runner?.GetLevelController is { shouldShowResultPanel: true };
+        var paysHalfReward = !InGameTutorialEnabled.Value && GameStateVariable.Value == GameState.Fail
+            && runner?.GetLevelController is { ShouldShowResultPanel: true };
         using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
         {
             // The failure record and the half reward reach the disk in one write.
@@ -360,17 +360,17 @@ public sealed class PlayerController : Component
         }
         GearGridManager.TryGetInstance()?.ClearGrid();
         Enabled = false;
-        carSpeedVariable.Value = 0f;
-        var wreck = visualsController?.GetVehicleRig() ?? vehicleRig;
-        wreck?.reviveParticle?.Play();
-        visualsController?.DestroySkin();
+        CarSpeedVariable.Value = 0f;
+        var wreck = VisualsController?.GetVehicleRig() ?? VehicleRig;
+        wreck?.ReviveParticle?.Play();
+        VisualsController?.DestroySkin();
 
-        if (inGameTutorialEnabled.Value)
+        if (InGameTutorialEnabled.Value)
         {
             yield return new WaitForSeconds(TutorialRestartDelay);
             DestroyLevelController(runner);
             yield return null;
-            visualsController?.RefreshSkin();
+            VisualsController?.RefreshSkin();
             yield return null;
             Enabled = true;
             WorldService.Require<GameManager>(nameof(PlayerController))?.StartCampaignLevel();
@@ -378,7 +378,7 @@ public sealed class PlayerController : Component
         }
 
         yield return new WaitForSeconds(EndSequenceDelay);
-        if (gameStateVariable.Value == GameState.Fail) yield return ResultRoutine(runner);
+        if (GameStateVariable.Value == GameState.Fail) yield return ResultRoutine(runner);
         else DestroyLevelController(runner);
 
         if (GameCamera.MainOf(World) is { } camera)
@@ -388,7 +388,7 @@ public sealed class PlayerController : Component
                 CameraUtility.FitToScreenAspect(MenuCameraSize), MenuCameraDuration).SetTarget(camera.Transform);
             camera.Transform.TweenPosition(MenuCameraPosition, MenuCameraDuration);
         }
-        if (wreck?.driver is { } driver && !driver.SceneObject.IsDestroying) driver.SceneObject.SetActive(false);
+        if (wreck?.Driver is { } driver && !driver.SceneObject.IsDestroying) driver.SceneObject.SetActive(false);
 
         var home = Transform.Position;
         var scroll = AddWreckScroller(SceneObject);
@@ -396,12 +396,12 @@ public sealed class PlayerController : Component
         World.FindAllWithTag(EnemyController.EnemyTag, enemies);
         foreach (var enemy in enemies) AddWreckScroller(enemy);
 
-        var speed = Tween.To(carSpeedVariable, static v => v.Value, static (v, s) => v.Value = s, WreckScrollSpeed, WreckScrollDuration).SetLink(SceneObject);
+        var speed = Tween.To(CarSpeedVariable, static v => v.Value, static (v, s) => v.Value = s, WreckScrollSpeed, WreckScrollDuration).SetLink(SceneObject);
         yield return new WaitWhile(() => speed.IsActive);
-        speed = Tween.To(carSpeedVariable, static v => v.Value, static (v, s) => v.Value = s, 0f, WreckScrollDuration).SetLink(SceneObject);
+        speed = Tween.To(CarSpeedVariable, static v => v.Value, static (v, s) => v.Value = s, 0f, WreckScrollDuration).SetLink(SceneObject);
         yield return new WaitWhile(() => speed.IsActive);
 
-        visualsController?.RefreshSkin();
+        VisualsController?.RefreshSkin();
         Enabled = true;
         SceneObject.Destroy(scroll);
         Transform.Position = home;
@@ -419,8 +419,8 @@ public sealed class PlayerController : Component
     private ForegroundItemMover AddWreckScroller(SceneObject obj)
     {
         var mover = obj.AddComponent<ForegroundItemMover>();
-        mover.carSpeedVariable = carSpeedVariable;
-        mover.baseSpeed = WreckScrollBaseSpeed;
+        mover.CarSpeedVariable = CarSpeedVariable;
+        mover.BaseSpeed = WreckScrollBaseSpeed;
         return mover;
     }
 
@@ -436,7 +436,7 @@ public sealed class PlayerController : Component
     {
         var controller = runner?.GetLevelController;
         if (runner == null || controller == null) yield break;
-        if (!controller.shouldShowResultPanel)
+        if (!controller.ShouldShowResultPanel)
         {
             ResultPanel.GetOrCreate()?.LeaveLevel(false);
             yield break;

@@ -35,7 +35,7 @@ public static class PlayerHealthBarArt
         var obj = root.SceneObject;
         obj.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         // Lives with the HUD, which is shown for every level and hidden when the run ends.
-        obj.AddComponent(new PanelView { isVisibleOnLoad = true, canLoad = false, canAccessViaKey = true, key = Key, showDuration = 0.2f, hideDuration = 0.2f });
+        obj.AddComponent(new PanelView { IsVisibleOnLoad = true, CanLoad = false, CanAccessViaKey = true, Key = Key, ShowDuration = 0.2f, HideDuration = 0.2f });
 
         var shadow = UIFactory.CreateImage("PlateShadow", root, Shadow.WithAlpha(0.55f), RoundedPill, ImageMode.Sliced);
         shadow.RaycastTarget = false;
@@ -55,13 +55,13 @@ public static class PlayerHealthBarArt
         Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(134f, 0f), new Vector2(110f, 56f));
 
         var follower = obj.AddComponent<WorldPointFollower>();
-        follower.worldOffset = OverVehicle;
+        follower.WorldOffset = OverVehicle;
         // In the shop step the vehicle stands just under the info row: the plate then sits on the cabin.
-        follower.topLimit = Cogwain.Game.Domains.GearSystem.GearVisuals.BattleHudLayout.InfoRowCentre + Cogwain.Game.Domains.GearSystem.GearVisuals.BattleHudLayout.InfoRowHeight / 2f + 16f;
+        follower.TopLimit = Cogwain.Game.Domains.GearSystem.GearVisuals.BattleHudLayout.InfoRowCentre + Cogwain.Game.Domains.GearSystem.GearVisuals.BattleHudLayout.InfoRowHeight / 2f + 16f;
         var view = obj.AddComponent<PlayerHealthBarView>();
-        view.healthLabel = label;
-        view.healthIconPivot = heart;
-        view.follower = follower;
+        view.HealthLabel = label;
+        view.HealthIconPivot = heart;
+        view.Follower = follower;
         return view;
     }
 }

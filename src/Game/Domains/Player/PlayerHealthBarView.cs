@@ -16,12 +16,12 @@ public sealed class PlayerHealthBarView : Component
     public static readonly Color DamageColor = Color.FromHex("#F85F5F");
     public static readonly Color HealColor = Color.FromHex("#28FF28");
 
-    public IntVariable playerCurrentHealthVariable = SharedAssets.Int(LevelChannels.PlayerCurrentHealth);
+    public IntVariable PlayerCurrentHealthVariable = SharedAssets.Int(LevelChannels.PlayerCurrentHealth);
     /// <summary>Where the heal gear's flying icons go.</summary>
-    public Transform? healthIconPivot;
-    public Label? healthLabel;
+    public Transform? HealthIconPivot;
+    public Label? HealthLabel;
     /// <summary>Keeps the plate over the player's vehicle.</summary>
-    public WorldPointFollower? follower;
+    public WorldPointFollower? Follower;
 
     private Sequence _pulseSequence;
     private int _preparedUpTo = -1;
@@ -29,15 +29,15 @@ public sealed class PlayerHealthBarView : Component
     public PanelView? PanelView { get; private set; }
 
     /// <summary>The value written to the label last.</summary>
-    public int shownHealth { get; private set; }
+    public int ShownHealth { get; private set; }
 
     public bool IsPulsing => _pulseSequence.IsActive;
 
     protected override void Start()
     {
         PanelView = GetComponentInParent<PanelView>();
-        playerCurrentHealthVariable.Subscribe(this, (_, value) => OnHealthChanged(value));
-        SetLabel(playerCurrentHealthVariable.Value);
+        PlayerCurrentHealthVariable.Subscribe(this, (_, value) => OnHealthChanged(value));
+        SetLabel(PlayerCurrentHealthVariable.Value);
         FollowVehicle();
     }
 
@@ -45,8 +45,8 @@ public sealed class PlayerHealthBarView : Component
 
     private void FollowVehicle()
     {
-        if (follower != null && (follower.target == null || follower.target.SceneObject.IsDestroyed))
-            follower.target = PlayerController.TryGetInstance()?.Transform;
+        if (Follower != null && (Follower.Target == null || Follower.Target.SceneObject.IsDestroyed))
+            Follower.Target = PlayerController.TryGetInstance()?.Transform;
     }
 
     protected override void OnDestroy()
@@ -57,24 +57,24 @@ public sealed class PlayerHealthBarView : Component
     /// <summary>Shows the health, never below 0.</summary>
     public void SetLabel(int value)
     {
-        shownHealth = Math.Max(value, 0);
+        ShownHealth = Math.Max(value, 0);
         // Every hit shows a lower number: their texts are made once, when the health first reaches a new height.
-        if (shownHealth > _preparedUpTo)
+        if (ShownHealth > _preparedUpTo)
         {
-            NumberText.Prepare(shownHealth);
-            _preparedUpTo = shownHealth;
+            NumberText.Prepare(ShownHealth);
+            _preparedUpTo = ShownHealth;
         }
-        if (healthLabel != null) healthLabel.Text = NumberText.Of(shownHealth);
+        if (HealthLabel != null) HealthLabel.Text = NumberText.Of(ShownHealth);
     }
 
     public void OnHealthChanged(int value)
     {
-        if (value == shownHealth) return;
-        var previous = shownHealth;
+        if (value == ShownHealth) return;
+        var previous = ShownHealth;
         SetLabel(value);
         _pulseSequence.Kill();
-        if (healthLabel == null) return;
-        var label = healthLabel;
+        if (HealthLabel == null) return;
+        var label = HealthLabel;
         var flash = previous >= value ? DamageColor : HealColor;
         _pulseSequence = Tween.Sequence()
             .Append(label.Transform.TweenScale(new Vector2(1.2f), 0.3f).SetEase(Ease.OutBack))

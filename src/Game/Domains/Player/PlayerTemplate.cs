@@ -35,20 +35,20 @@ public static class PlayerTemplate
     /// <summary>The tuning of the car's movement in waves.</summary>
     public static VehicleMovementConfig DefaultMovement() => new()
     {
-        contactParticle = VehicleEffectTemplates.ContactPuff,
-        speedUpLerp = 1.6f,
-        speedDownLerp = 3f,
-        stopLerp = 2.5f,
-        fightWaveMaxSpeed = 2f,
-        bossWaveMaxSpeed = 3f,
-        fullStopEnemyAmount = 3,
-        minRegisterContactSpeed = 0.5f,
-        minContactPushForce = 0.6f,
-        maxContactPushForce = 1.1f,
-        contactPushDuration = 0.3f,
-        vehicleCrashAngle = 4f,
-        tilDuration = 0.15f,
-        recoveryDuration = 0.35f,
+        ContactParticle = VehicleEffectTemplates.ContactPuff,
+        SpeedUpLerp = 1.6f,
+        SpeedDownLerp = 3f,
+        StopLerp = 2.5f,
+        FightWaveMaxSpeed = 2f,
+        BossWaveMaxSpeed = 3f,
+        FullStopEnemyAmount = 3,
+        MinRegisterContactSpeed = 0.5f,
+        MinContactPushForce = 0.6f,
+        MaxContactPushForce = 1.1f,
+        ContactPushDuration = 0.3f,
+        VehicleCrashAngle = 4f,
+        TilDuration = 0.15f,
+        RecoveryDuration = 0.35f,
     };
 
     private static SceneObject Build(Transform? parent)
@@ -72,20 +72,20 @@ public static class PlayerTemplate
 
         var controller = new PlayerController();
         var receiver = obj.AddComponent<DamageReceiver>();
-        receiver.healthVariableReference = controller.playerCurrentHealthVariable;
-        receiver.damageTextPoint = textPoint;
+        receiver.HealthVariableReference = controller.PlayerCurrentHealthVariable;
+        receiver.DamageTextPoint = textPoint;
         obj.AddComponent<PlayerStateHandler>();
         var visuals = obj.AddComponent<PlayerVisualsController>();
-        visuals.damageReceiver = receiver;
-        visuals.skinParent = skin;
-        visuals.destructionVFXParent = blast;
+        visuals.DamageReceiver = receiver;
+        visuals.SkinParent = skin;
+        visuals.DestructionVFXParent = blast;
 
-        controller.damageReceiver = receiver;
-        controller.visualsController = visuals;
-        controller.defaultMenuPosition = menu;
-        controller.reviveMenuPosition = revive;
-        controller.pushVFX = VehicleEffectTemplates.PushImpact;
-        controller.vehicleMovementConfig = DefaultMovement();
+        controller.DamageReceiver = receiver;
+        controller.VisualsController = visuals;
+        controller.DefaultMenuPosition = menu;
+        controller.ReviveMenuPosition = revive;
+        controller.PushVFX = VehicleEffectTemplates.PushImpact;
+        controller.VehicleMovementConfig = DefaultMovement();
         obj.AddComponent(controller);
         return obj;
     }

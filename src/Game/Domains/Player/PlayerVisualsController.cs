@@ -10,30 +10,30 @@ using Cogwain.Game.Domains.Vehicle;
 /// <summary>Builds the rig of the equipped vehicle under the player, rebuilds it when another vehicle is equipped, and blows it up.</summary>
 public sealed class PlayerVisualsController : Component
 {
-    public StringVariable equippedVehicleKeyVariable = SharedAssets.String(VehicleChannels.EquippedVehicleKey);
-    public DamageReceiver? damageReceiver;
+    public StringVariable EquippedVehicleKeyVariable = SharedAssets.String(VehicleChannels.EquippedVehicleKey);
+    public DamageReceiver? DamageReceiver;
     /// <summary>Parent of the rig.</summary>
-    public Transform? skinParent;
+    public Transform? SkinParent;
     /// <summary>Where the destruction effect is created (it is then left in place).</summary>
-    public Transform? destructionVFXParent;
+    public Transform? DestructionVFXParent;
     /// <summary>The driving effect of the rig built now.</summary>
-    public ParticleEmitter? currentMovementParticle;
+    public ParticleEmitter? CurrentMovementParticle;
 
     private readonly List<VehicleController> _rigs = [];
 
     /// <summary>The model whose rig is built; null at first and after a destruction.</summary>
-    public VehicleModel? builtModel { get; private set; }
+    public VehicleModel? BuiltModel { get; private set; }
 
     protected override void Start()
     {
-        equippedVehicleKeyVariable.Subscribe(this, (_, _) => RefreshSkin());
+        EquippedVehicleKeyVariable.Subscribe(this, (_, _) => RefreshSkin());
     }
 
     /// <summary>Builds the rig of the equipped vehicle; nothing when that model is built already.</summary>
     public void RefreshSkin()
     {
         var model = WorldService.Require<VehicleSystem>(nameof(PlayerVisualsController))?.GetEquippedModel();
-        if (model == builtModel) return;
+        if (model == BuiltModel) return;
         if (GetVehicleRig() is { } old)
         {
             old.Cleanup();
@@ -41,30 +41,30 @@ public sealed class PlayerVisualsController : Component
             old.Transform.SetParent(null, true);
             SceneObject.Destroy(old.SceneObject);
         }
-        currentMovementParticle = null;
-        builtModel = null;
+        CurrentMovementParticle = null;
+        BuiltModel = null;
         if (model == null) return;
         if (string.IsNullOrEmpty(model.prefab) || !Templates.Exists(model.prefab))
         {
             Cogwain.Engine.Diagnostics.Log.Warning($"Vehicle '{model.key}' has no rig template '{model.prefab}'.");
             return;
         }
-        var made = Templates.Instantiate(model.prefab, skinParent ?? Transform);
+        var made = Templates.Instantiate(model.prefab, SkinParent ?? Transform);
         var rig = made.GetComponent<VehicleController>();
         if (rig != null)
         {
-            currentMovementParticle = rig.movementParticle;
+            CurrentMovementParticle = rig.MovementParticle;
             rig.Setup();
         }
-        builtModel = model;
-        damageReceiver?.CollectRenderers();
+        BuiltModel = model;
+        DamageReceiver?.CollectRenderers();
     }
 
     /// <summary>Blows the rig up: the vehicle's blast effect stays where it was created, the rig flies apart.</summary>
     public void DestroySkin()
     {
-        var model = WorldService.Require<VehicleSystem>(nameof(PlayerVisualsController))?.GetEquippedModel() ?? builtModel;
-        var parent = destructionVFXParent ?? Transform;
+        var model = WorldService.Require<VehicleSystem>(nameof(PlayerVisualsController))?.GetEquippedModel() ?? BuiltModel;
+        var parent = DestructionVFXParent ?? Transform;
         if (model != null && !string.IsNullOrEmpty(model.destructionParticle) && Templates.Exists(model.destructionParticle))
         {
             var effect = Templates.Instantiate(model.destructionParticle, parent);
@@ -72,13 +72,13 @@ public sealed class PlayerVisualsController : Component
             effect.Transform.SetParent(null, true);
         }
         GetVehicleRig()?.Explode();
-        builtModel = null;
+        BuiltModel = null;
     }
 
     /// <summary>The rig under the skin parent (one being destroyed is skipped); null when there is none.</summary>
     public VehicleController? GetVehicleRig()
     {
-        var parent = skinParent ?? Transform;
+        var parent = SkinParent ?? Transform;
         _rigs.Clear();
         parent.SceneObject.GetComponentsInChildren(_rigs, includeInactive: true);
         VehicleController? found = null;

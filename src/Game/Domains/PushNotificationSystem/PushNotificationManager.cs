@@ -23,13 +23,13 @@ public sealed class PushNotificationManager : Component
     public const string ChannelDescription = "Energy refill notifications";
     public const string DuplicateError = "Only one instance of PushNotificationManager is allowed!";
 
-    public BoolVariable energySystemEnabled = EnergyChannels.EnabledVariable();
-    public IntVariable currentEnergy = EnergyChannels.CurrentEnergyVariable();
-    public IntVariable maxEnergy = EnergyChannels.MaxEnergyVariable();
-    public IntVariable energyGenerateInterval = EnergyChannels.GenerateIntervalVariable();
-    public IntVariable playEnergyCost = EnergyChannels.PlayCostVariable();
-    public StringVariable fuelFullNotificationTitle = SharedAssets.String("fuelFullNotificationTitle", "Your tank is full!");
-    public StringVariable fuelFullNotificationText = SharedAssets.String("fuelFullNotificationText", "The garage refilled your gas. Time to roll out and smash some waves!");
+    public BoolVariable EnergySystemEnabled = EnergyChannels.EnabledVariable();
+    public IntVariable CurrentEnergy = EnergyChannels.CurrentEnergyVariable();
+    public IntVariable MaxEnergy = EnergyChannels.MaxEnergyVariable();
+    public IntVariable EnergyGenerateInterval = EnergyChannels.GenerateIntervalVariable();
+    public IntVariable PlayEnergyCost = EnergyChannels.PlayCostVariable();
+    public StringVariable FuelFullNotificationTitle = SharedAssets.String("fuelFullNotificationTitle", "Your tank is full!");
+    public StringVariable FuelFullNotificationText = SharedAssets.String("fuelFullNotificationText", "The garage refilled your gas. Time to roll out and smash some waves!");
 
     private ILocalNotificationService? _service;
     private Application? _app;
@@ -71,13 +71,13 @@ public sealed class PushNotificationManager : Component
     {
         Service.Cancel(EnergyNotificationId);
         var energy = Energy.Instance;
-        if (!energySystemEnabled.Value || !Service.HasPermission || energy == null || playEnergyCost.Value <= 0) return;
-        if (currentEnergy.Value >= maxEnergy.Value) return;
-        var fireTime = Energy.GetTimeWhenFull(currentEnergy.Value, maxEnergy.Value, playEnergyCost.Value,
-            energy.nextGenerateTime, energyGenerateInterval.Value);
+        if (!EnergySystemEnabled.Value || !Service.HasPermission || energy == null || PlayEnergyCost.Value <= 0) return;
+        if (CurrentEnergy.Value >= MaxEnergy.Value) return;
+        var fireTime = Energy.GetTimeWhenFull(CurrentEnergy.Value, MaxEnergy.Value, PlayEnergyCost.Value,
+            energy.NextGenerateTime, EnergyGenerateInterval.Value);
         // A time already past would fire at once or never; the refill will have happened by the next check.
         if (fireTime <= SystemTimer.Now) return;
-        Service.Schedule(EnergyNotificationId, fuelFullNotificationTitle.Value, fuelFullNotificationText.Value, fireTime);
+        Service.Schedule(EnergyNotificationId, FuelFullNotificationTitle.Value, FuelFullNotificationText.Value, fireTime);
     }
 
     /// <summary>Asks for the permission to post; ends when the request is answered.</summary>

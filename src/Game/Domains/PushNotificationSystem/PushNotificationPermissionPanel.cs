@@ -15,8 +15,8 @@ public sealed class PushNotificationPermissionPanel : Component
     public const string Key = nameof(PushNotificationPermissionPanel);
     public const string RespondedKey = "PushNotificationPermissionPanelResponded";
 
-    public Button? allowButton;
-    public Button? declineButton;
+    public Button? AllowButton;
+    public Button? DeclineButton;
 
     private TaskCompletionSource? _shown;
 
@@ -28,9 +28,9 @@ public sealed class PushNotificationPermissionPanel : Component
 
     protected override void Start()
     {
-        allowButton?.OnClick.AddListener(this, OnAccept);
-        declineButton?.OnClick.AddListener(this, OnReject);
-        Panel.onHide.AddListener(this, Complete);
+        AllowButton?.OnClick.AddListener(this, OnAccept);
+        DeclineButton?.OnClick.AddListener(this, OnReject);
+        Panel.OnHidden.AddListener(this, Complete);
     }
 
     protected override void OnDestroy() => Complete();

@@ -24,8 +24,8 @@ public static class PushNotificationPermissionPanelTemplate
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = PushNotificationPermissionPanel.Key,
-            showDuration = 0.2f, hideDuration = 0.2f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = PushNotificationPermissionPanel.Key,
+            ShowDuration = 0.2f, HideDuration = 0.2f,
         });
         var dim = UIFactory.CreateImage("Dim", root, Dim);
         dim.RectTransform.Stretch();
@@ -42,7 +42,7 @@ public static class PushNotificationPermissionPanelTemplate
         var decline = UIFactory.CreateButton("DeclineButton", card.Transform, "NOT NOW", SlateLight, RoundedPill, 46f);
         Place(decline.RectTransform, new Vector2(0.5f, 0f), new Vector2(-180f, 110f), new Vector2(320f, 120f));
         foreach (var label in new[] { allow.GetComponentInChildren<Label>()!, decline.GetComponentInChildren<Label>()! }) label.Color = Ink;
-        root.SceneObject.AddComponent(new PushNotificationPermissionPanel { allowButton = allow, declineButton = decline });
+        root.SceneObject.AddComponent(new PushNotificationPermissionPanel { AllowButton = allow, DeclineButton = decline });
         return root.SceneObject;
     }
 }

@@ -32,25 +32,25 @@ public sealed class ResultPanel : Component
     public const string LevelRewardDoubledEventName = "levelRewardDoubledEvent";
     public const float SliderDuration = 1f;
 
-    public Button? continueButton;
-    public Slider? slider;
-    public Label? waveTMPText;
+    public Button? ContinueButton;
+    public Slider? Slider;
+    public Label? WaveTMPText;
     /// <summary>The Metal row.</summary>
-    public ResultPanelRewardItem? vehicleShopRewardItem;
+    public ResultPanelRewardItem? VehicleShopRewardItem;
     /// <summary>The Gold row.</summary>
-    public ResultPanelRewardItem? weaponShopRewardItem;
+    public ResultPanelRewardItem? WeaponShopRewardItem;
     /// <summary>The chest key row; may be absent.</summary>
-    public ResultPanelRewardItem? chestTokenRewardItem;
-    public IRewardedAdButton? rewardedButton;
-    public GameEvent levelRewardDoubledEvent = SharedAssets.Event(LevelRewardDoubledEventName);
+    public ResultPanelRewardItem? ChestTokenRewardItem;
+    public IRewardedAdButton? RewardedButton;
+    public GameEvent LevelRewardDoubledEvent = SharedAssets.Event(LevelRewardDoubledEventName);
     /// <summary>The holder of the win and lose label art; exactly one of the two shows.</summary>
-    public SceneObject? labelBackgroundImage;
-    public SceneObject? winLabel;
-    public SceneObject? loseLabel;
+    public SceneObject? LabelBackgroundImage;
+    public SceneObject? WinLabel;
+    public SceneObject? LoseLabel;
     /// <summary>The tasks the level moved; may be absent.</summary>
-    public Cogwain.Game.Domains.TaskSystem.Views.TaskProgressResultView? taskProgressResultView;
+    public Cogwain.Game.Domains.TaskSystem.Views.TaskProgressResultView? TaskProgressResultView;
     /// <summary>Objects shown only after a win.</summary>
-    public List<SceneObject> winObjects = [];
+    public List<SceneObject> WinObjects = [];
 
     private bool _win;
     private int _gold;
@@ -81,7 +81,7 @@ public sealed class ResultPanel : Component
 
     protected override void Awake() => Panel = SceneObject.GetComponent<PanelView>()!;
 
-    protected override void Start() => continueButton?.OnClick.AddListener(this, Continue);
+    protected override void Start() => ContinueButton?.OnClick.AddListener(this, Continue);
 
     private static ILevel? Runner => WorldService.Require<GameManager>(nameof(ResultPanel))?.Current;
 
@@ -96,34 +96,34 @@ public sealed class ResultPanel : Component
         _shown = true;
         var runner = Runner;
 
-        winLabel?.SetActive(win);
-        loseLabel?.SetActive(!win);
-        labelBackgroundImage?.SetActive(true);
-        foreach (var obj in winObjects) obj?.SetActive(win);
+        WinLabel?.SetActive(win);
+        LoseLabel?.SetActive(!win);
+        LabelBackgroundImage?.SetActive(true);
+        foreach (var obj in WinObjects) obj?.SetActive(win);
 
         var controller = runner?.GetLevelController;
         var cleared = controller?.WaveIndex ?? 0;
         var waves = controller?.Level.waves.Count ?? 0;
         var progress = waves == 0 ? 0f : Math.Clamp(cleared / (float)waves, 0f, 1f);
-        if (slider != null)
+        if (Slider != null)
         {
-            slider.Value = 0f;
-            Tween.To(slider, static s => s.Value, static (s, v) => s.Value = v, progress, SliderDuration)
+            Slider.Value = 0f;
+            Tween.To(Slider, static s => s.Value, static (s, v) => s.Value = v, progress, SliderDuration)
                 .SetUpdate(true)
                 .SetLink(SceneObject);
         }
-        if (waveTMPText != null)
-            waveTMPText.Text = string.Format(CultureInfo.InvariantCulture, WaveFormat, cleared, waves);
+        if (WaveTMPText != null)
+            WaveTMPText.Text = string.Format(CultureInfo.InvariantCulture, WaveFormat, cleared, waves);
 
         _gold = runner?.GetLevelReward(CurrencyType.Gold) ?? 0;
         _metal = runner?.GetLevelReward(CurrencyType.Metal) ?? 0;
-        ShowRow(weaponShopRewardItem, _gold);
-        ShowRow(vehicleShopRewardItem, _metal);
+        ShowRow(WeaponShopRewardItem, _gold);
+        ShowRow(VehicleShopRewardItem, _metal);
         _keys = runner?.GetLevelReward(CurrencyType.ChestToken) ?? 0;
-        ShowRow(chestTokenRewardItem, _keys);
+        ShowRow(ChestTokenRewardItem, _keys);
 
-        taskProgressResultView?.Refresh();
-        continueButton?.SceneObject.SetActive(true);
+        TaskProgressResultView?.Refresh();
+        ContinueButton?.SceneObject.SetActive(true);
         Panel.Show();
 
         var header = PanelManager.GetOrCreate<HeaderBarView>();
@@ -140,7 +140,7 @@ public sealed class ResultPanel : Component
         if (PanelManager.PanelViews.TryGetValue(InGameCurrencyViewKey, out var inGame)) inGame.Hide(true);
 
         LogPanelEvent("Show:ResultPanel", "show");
-        rewardedButton?.Init(RewardedPlacement, DoubleRewards, true, win);
+        RewardedButton?.Init(RewardedPlacement, DoubleRewards, true, win);
     }
 
     /// <summary>The rewarded ad's result: when earned, the runner pays the level rewards once more.</summary>
@@ -148,31 +148,31 @@ public sealed class ResultPanel : Component
     {
         if (!success || _finished) return;
         using var batch = Cogwain.Engine.Storage.PreferenceBatch.Begin();
-        weaponShopRewardItem?.PlayCountUp(2 * _gold);
-        vehicleShopRewardItem?.PlayCountUp(2 * _metal);
+        WeaponShopRewardItem?.PlayCountUp(2 * _gold);
+        VehicleShopRewardItem?.PlayCountUp(2 * _metal);
         var runner = Runner;
         runner?.GrantLevelReward(CurrencyType.Gold, _win, "Reward");
         runner?.GrantLevelReward(CurrencyType.Metal, _win, "Reward");
         // Keys are doubled only where the panel showed keys.
-        if (chestTokenRewardItem != null && _keys > 0) chestTokenRewardItem.PlayCountUp(2 * _keys);
+        if (ChestTokenRewardItem != null && _keys > 0) ChestTokenRewardItem.PlayCountUp(2 * _keys);
         if (CrateSystem.TryGetInstance() is { } crates)
         {
             var keys = crates.GrantCollectedKeys();
             if (keys > 0) AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(nameof(CurrencyType.ChestToken), keys, "LevelReward", "Doubled", LevelOffset);
         }
-        rewardedButton?.Hide();
-        levelRewardDoubledEvent.Raise();
+        RewardedButton?.Hide();
+        LevelRewardDoubledEvent.Raise();
     }
 
     /// <summary>The continue button: flies the shown rewards into the header, then finishes.</summary>
     public void Continue()
     {
         if (_finished || _flowsInFlight > 0) return;
-        continueButton?.SceneObject.SetActive(false);
-        rewardedButton?.Hide();
-        PlayRewardFlow(_gold, weaponShopRewardItem, CurrencyViewTemplate.Key(CurrencyType.Gold), ObjectFlowTemplates.FlowKey(CurrencyType.Gold));
-        PlayRewardFlow(_metal, vehicleShopRewardItem, CurrencyViewTemplate.Key(CurrencyType.Metal), ObjectFlowTemplates.FlowKey(CurrencyType.Metal));
-        PlayRewardFlow(_keys, chestTokenRewardItem, CurrencyViewTemplate.Key(CurrencyType.ChestToken), ObjectFlowTemplates.FlowKey(CurrencyType.ChestToken));
+        ContinueButton?.SceneObject.SetActive(false);
+        RewardedButton?.Hide();
+        PlayRewardFlow(_gold, WeaponShopRewardItem, CurrencyViewTemplate.Key(CurrencyType.Gold), ObjectFlowTemplates.FlowKey(CurrencyType.Gold));
+        PlayRewardFlow(_metal, VehicleShopRewardItem, CurrencyViewTemplate.Key(CurrencyType.Metal), ObjectFlowTemplates.FlowKey(CurrencyType.Metal));
+        PlayRewardFlow(_keys, ChestTokenRewardItem, CurrencyViewTemplate.Key(CurrencyType.ChestToken), ObjectFlowTemplates.FlowKey(CurrencyType.ChestToken));
         if (_flowsInFlight == 0) FinishResult();
     }
 
@@ -181,9 +181,9 @@ public sealed class ResultPanel : Component
         if (amount == 0) return;
         _flowsInFlight++;
         var view = PanelManager.GetOrCreate<CurrencyView>(viewKey);
-        view?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
+        view?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
         var from = row != null ? row.Transform : Transform;
-        var to = view?.currencyItem?.currencyIconPoint ?? view?.Transform ?? Transform;
+        var to = view?.CurrencyItem?.CurrencyIconPoint ?? view?.Transform ?? Transform;
         ObjectFlow.Play(flowKey, from, to, FlowIconCount(amount), OnFlowFinished);
     }
 

@@ -58,13 +58,13 @@ public static class ResultPanelTemplate
     {
         var root = UIFactory.CreateElement(ResultPanel.Key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         var obj = root.SceneObject;
         obj.AddComponent<CanvasGroup>();
         obj.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = ResultPanel.Key,
-            showDuration = 0.3f, hideDuration = 0.25f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = ResultPanel.Key,
+            ShowDuration = 0.3f, HideDuration = 0.25f,
         });
 
         var backdrop = UIFactory.CreateImage("Backdrop", root, Dim);
@@ -134,8 +134,8 @@ public static class ResultPanelTemplate
         var doubleText = Text("Label", doubleButton.Transform, "x2 REWARDS", 54f, Slate);
         Place(doubleText.RectTransform, Centre, new Vector2(50f, 0f), new Vector2(400f, 100f));
         var rewarded = GearShopTemplates.BuildRewardedButton(doubleButton);
-        rewarded.levelLock = true;
-        rewarded.levelLockValue = SharedAssets.Int(AdsChannels.X2RewardedStartLevel);
+        rewarded.LevelLock = true;
+        rewarded.LevelLockValue = SharedAssets.Int(AdsChannels.X2RewardedStartLevel);
 
         var continueButton = UIFactory.CreateButton("ContinueButton", c, null, Amber, Pill);
         Place(continueButton.RectTransform, Bottom, new Vector2(0f, 96f), new Vector2(480f, 124f));
@@ -148,18 +148,18 @@ public static class ResultPanelTemplate
 
         obj.AddComponent(new ResultPanel
         {
-            continueButton = continueButton,
-            slider = slider,
-            waveTMPText = wave,
-            weaponShopRewardItem = gold,
-            vehicleShopRewardItem = metal,
-            chestTokenRewardItem = keys,
-            rewardedButton = rewarded,
-            labelBackgroundImage = labels.SceneObject,
-            winLabel = win,
-            loseLabel = lose,
-            winObjects = [sparkles.SceneObject],
-            taskProgressResultView = tasks,
+            ContinueButton = continueButton,
+            Slider = slider,
+            WaveTMPText = wave,
+            WeaponShopRewardItem = gold,
+            VehicleShopRewardItem = metal,
+            ChestTokenRewardItem = keys,
+            RewardedButton = rewarded,
+            LabelBackgroundImage = labels.SceneObject,
+            WinLabel = win,
+            LoseLabel = lose,
+            WinObjects = [sparkles.SceneObject],
+            TaskProgressResultView = tasks,
         });
         return obj;
     }
@@ -211,7 +211,7 @@ public static class ResultPanelTemplate
         var amount = Text("Amount", rt, "0", 60f, Ink, TextAnchor.MiddleRight);
         Place(amount.RectTransform, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(240f, 90f));
 
-        return row.SceneObject.AddComponent(new ResultPanelRewardItem { effect = glow, rewardLabel = amount });
+        return row.SceneObject.AddComponent(new ResultPanelRewardItem { Effect = glow, RewardLabel = amount });
     }
 
     private static string CurrencyName(CurrencyType currency) => currency switch

@@ -16,8 +16,8 @@ public sealed class SettingsSystem : Component
     public const string SoundKey = "SoundEnabled";
     public const string HapticsKey = "HapticsEnabled";
 
-    public BoolVariable isSoundEnabled = SharedAssets.Bool("isSoundEnabled", true);
-    public BoolVariable isHapticsEnabled = SharedAssets.Bool("isHapticsEnabled", true);
+    public BoolVariable IsSoundEnabled = SharedAssets.Bool("isSoundEnabled", true);
+    public BoolVariable IsHapticsEnabled = SharedAssets.Bool("isHapticsEnabled", true);
 
     private bool _subscribed;
 
@@ -28,16 +28,16 @@ public sealed class SettingsSystem : Component
         var sound = Preferences.GetInt(SoundKey, 1) == 1;
         var haptics = Preferences.GetInt(HapticsKey, 1) == 1;
         // Set silently: loading is not a change the player made, so nothing is written back.
-        isSoundEnabled.SetSilently(sound);
-        isHapticsEnabled.SetSilently(haptics);
+        IsSoundEnabled.SetSilently(sound);
+        IsHapticsEnabled.SetSilently(haptics);
 
         ApplySound(sound);
         SetHapticsEnabled(haptics);
 
         if (_subscribed) return;
         _subscribed = true;
-        isSoundEnabled.Subscribe(this, OnSoundVariableChanged);
-        isHapticsEnabled.Subscribe(this, OnHapticsVariableChanged);
+        IsSoundEnabled.Subscribe(this, OnSoundVariableChanged);
+        IsHapticsEnabled.Subscribe(this, OnHapticsVariableChanged);
     }
 
     public void OnSoundChanged(bool on)

@@ -34,11 +34,11 @@ public sealed class SideMissionManager : ILevel, IPersistent
 
     public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Gem, CurrencyType.SkipIt];
 
-    public readonly SideMissionManagerData data;
+    public readonly SideMissionManagerData Data;
     /// <summary>The endless run snapshot; its record is the live snapshot of the running run.</summary>
-    public readonly RunSnapshot runSnapshot = new(RunSnapshot.EndlessSaveKey);
+    public readonly RunSnapshot RunSnapshot = new(RunSnapshot.EndlessSaveKey);
 
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
 
     private readonly List<SideMissionRewardData> _track = [];
     private LevelController? _levelController;
@@ -47,8 +47,8 @@ public sealed class SideMissionManager : ILevel, IPersistent
     {
         ArgumentNullException.ThrowIfNull(data);
         WorldService.Register(world ?? World.Current, this, DuplicateError);
-        this.data = data;
-        _track.AddRange(data.config.rewards);
+        this.Data = data;
+        _track.AddRange(data.Config.rewards);
         ApplyRemoteRewards();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         Load();
@@ -60,7 +60,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     /// <summary>The reward track in use: the authored one, or the remote one that replaced it.</summary>
     public IReadOnlyList<SideMissionRewardData> Track => _track;
 
-    public int HighestWaveIndex => data.highestWaveIndexVariable.Value;
+    public int HighestWaveIndex => Data.HighestWaveIndexVariable.Value;
 
     /// <summary>The best wave before the last raise; the side mission screen animates from it.</summary>
     public int PreviousHighestWave { get; set; }
@@ -74,27 +74,27 @@ public sealed class SideMissionManager : ILevel, IPersistent
 
     public void Save() => DataSaver.Save(this, new SideMissionProgressionSaveData
     {
-        CurrentLevelIndex = data.currentLevelIndexVariable.Value,
-        HighestWaveIndex = data.highestWaveIndexVariable.Value,
-        SideMissionTutorial = data.sideMissionTutorial.Value,
-        ClaimedRewardIndexList = [.. data.claimedRewardWaveList],
+        CurrentLevelIndex = Data.CurrentLevelIndexVariable.Value,
+        HighestWaveIndex = Data.HighestWaveIndexVariable.Value,
+        SideMissionTutorial = Data.SideMissionTutorial.Value,
+        ClaimedRewardIndexList = [.. Data.ClaimedRewardWaveList],
     });
 
     public void Load()
     {
         if (!DataSaver.Load(this, out SideMissionProgressionSaveData? record) || record == null) record = new SideMissionProgressionSaveData();
-        var levels = data.config.chapters.Count;
+        var levels = Data.Config.chapters.Count;
         var index = record.CurrentLevelIndex;
         if (levels > 0 && (index < 0 || index >= levels))
         {
             Log.Warning($"Side missions: the saved endless level {index} does not exist; playing endless level 0.");
             index = 0;
         }
-        data.currentLevelIndexVariable.Value = index;
-        data.highestWaveIndexVariable.Value = Math.Max(0, record.HighestWaveIndex);
-        data.claimedRewardWaveList.Clear();
-        if (record.ClaimedRewardIndexList != null) data.claimedRewardWaveList.AddRange(record.ClaimedRewardIndexList);
-        data.sideMissionTutorial.Value = record.SideMissionTutorial;
+        Data.CurrentLevelIndexVariable.Value = index;
+        Data.HighestWaveIndexVariable.Value = Math.Max(0, record.HighestWaveIndex);
+        Data.ClaimedRewardWaveList.Clear();
+        if (record.ClaimedRewardIndexList != null) Data.ClaimedRewardWaveList.AddRange(record.ClaimedRewardIndexList);
+        Data.SideMissionTutorial.Value = record.SideMissionTutorial;
     }
 
     public void Delete() => Preferences.DeleteKey(SaveKey);
@@ -113,7 +113,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     /// </summary>
     public void ApplyRemoteRewards()
     {
-        var remote = RemoteConfigReader.GetJson<SideMissionRemoteConfig>(RemoteKey, data.sideMissionRemoteConfig);
+        var remote = RemoteConfigReader.GetJson<SideMissionRemoteConfig>(RemoteKey, Data.SideMissionRemoteConfig);
         if (remote?.rewards == null || remote.rewards.Count == 0) return;
         var track = new List<SideMissionRewardData>();
         var waves = new HashSet<int>();
@@ -149,7 +149,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         var states = new List<(int, SideMissionRewardState)>(_track.Count);
         foreach (var reward in _track)
         {
-            var state = data.claimedRewardWaveList.Contains(reward.waveIndex) ? SideMissionRewardState.Claimed
+            var state = Data.ClaimedRewardWaveList.Contains(reward.waveIndex) ? SideMissionRewardState.Claimed
                 : reward.waveIndex <= highest ? SideMissionRewardState.Unlocked
                 : SideMissionRewardState.Locked;
             states.Add((reward.waveIndex, state));
@@ -172,7 +172,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         }
         if (!found) return;
         var entry = _track.Find(r => r.waveIndex == waveIndex)!;
-        data.claimedRewardWaveList.Add(waveIndex);
+        Data.ClaimedRewardWaveList.Add(waveIndex);
         Save();
 
         var loot = new List<ILootData>();
@@ -202,16 +202,16 @@ public sealed class SideMissionManager : ILevel, IPersistent
     /// <summary>A paid run starts the track over: best wave 0 and no claims (unclaimed milestones are lost).</summary>
     public void ResetTrack()
     {
-        data.highestWaveIndexVariable.Value = 0;
-        data.claimedRewardWaveList.Clear();
+        Data.HighestWaveIndexVariable.Value = 0;
+        Data.ClaimedRewardWaveList.Clear();
         Save();
     }
 
     /// <summary>Adds endless tickets; the endless mode counts as unlocked from the first ticket on.</summary>
     public void AddTickets(int count)
     {
-        data.sideMissionTicket.Value = CurrencyAmounts.Add(data.sideMissionTicket.Value, count);
-        data.sideMissionTutorial.Value = false;
+        Data.SideMissionTicket.Value = CurrencyAmounts.Add(Data.SideMissionTicket.Value, count);
+        Data.SideMissionTutorial.Value = false;
         Save();
     }
 
@@ -222,16 +222,16 @@ public sealed class SideMissionManager : ILevel, IPersistent
         if (HighestWaveIndex >= cleared) return;
         PreviousHighestWave = HighestWaveIndex;
         HighestWaveRaised = true;
-        data.highestWaveIndexVariable.Value = cleared;
+        Data.HighestWaveIndexVariable.Value = cleared;
     }
 
     // ---- level runner ----
 
     public LevelController? GetLevelController => _levelController;
-    public int GetLevelIndex => data.currentLevelIndexVariable.Value;
+    public int GetLevelIndex => Data.CurrentLevelIndexVariable.Value;
     public int GetFailureCount => 0;
     public float GetLastFailureProgress => 0f;
-    public ChapterConfig GetChapter => data.config.chapters[data.currentLevelIndexVariable.Value];
+    public ChapterConfig GetChapter => Data.Config.chapters[Data.CurrentLevelIndexVariable.Value];
     public LevelConfig GetLevel => GetChapter.levels[0];
     public bool IsChapterUnlocked => false;
 
@@ -244,12 +244,12 @@ public sealed class SideMissionManager : ILevel, IPersistent
     /// </summary>
     public bool TryResumeRun()
     {
-        runSnapshot.Load();
+        RunSnapshot.Load();
         bool valid;
         try
         {
-            var settings = data.campaignGameSettings;
-            valid = RunSnapshot.IsValid(runSnapshot.Data, data.currentLevelIndexVariable.Value, 0, GetLevel.waves.Count,
+            var settings = Data.CampaignGameSettings;
+            valid = RunSnapshot.IsValid(RunSnapshot.Data, Data.CurrentLevelIndexVariable.Value, 0, GetLevel.waves.Count,
                 BuildGearLookup(), (int)settings.gridGeneration.gridSize.X, (int)settings.gridGeneration.gridSize.Y);
         }
         catch (ArgumentOutOfRangeException)
@@ -258,12 +258,12 @@ public sealed class SideMissionManager : ILevel, IPersistent
         }
         if (!valid)
         {
-            runSnapshot.Delete();
+            RunSnapshot.Delete();
             return false;
         }
         try
         {
-            StartRun(runSnapshot.Data.Copy());
+            StartRun(RunSnapshot.Data.Copy());
             return true;
         }
         catch (Exception e)
@@ -271,7 +271,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
             Log.Exception(e, "Resuming the saved endless run");
             if (_levelController != null) SceneObject.Destroy(_levelController.SceneObject);
             _levelController = null;
-            runSnapshot.Delete();
+            RunSnapshot.Delete();
             return false;
         }
     }
@@ -279,8 +279,8 @@ public sealed class SideMissionManager : ILevel, IPersistent
     /// <summary>Every gear a saved endless run may hold: the campaign's, and those the endless levels start with or offer.</summary>
     public Dictionary<string, GearConfig> BuildGearLookup()
     {
-        var gears = new List<GearConfig?>(data.campaignGameSettings.BuildGearConfigLookup().Values);
-        foreach (var chapter in data.config.chapters)
+        var gears = new List<GearConfig?>(Data.CampaignGameSettings.BuildGearConfigLookup().Values);
+        foreach (var chapter in Data.Config.chapters)
             foreach (var level in chapter.levels)
             {
                 foreach (var gear in level.initialGears) gears.Add(gear?.gearConfig);
@@ -292,30 +292,30 @@ public sealed class SideMissionManager : ILevel, IPersistent
     public void SaveRunSnapshot()
     {
         if (_levelController == null) return;
-        var record = RunSnapshot.Capture(data.currentLevelIndexVariable.Value, 0, _levelController, data.playerCurrentHealth.Value,
-            runSnapshot.Data.ExtraCurrencyClaimed, false);
-        runSnapshot.Data = record;
-        runSnapshot.Save();
+        var record = RunSnapshot.Capture(Data.CurrentLevelIndexVariable.Value, 0, _levelController, Data.PlayerCurrentHealth.Value,
+            RunSnapshot.Data.ExtraCurrencyClaimed, false);
+        RunSnapshot.Data = record;
+        RunSnapshot.Save();
     }
 
     public void UnlockSavedGear(int x, int y)
     {
-        if (RunSnapshot.UnlockSavedGear(runSnapshot.Data.Gears, x, y)) runSnapshot.Save();
+        if (RunSnapshot.UnlockSavedGear(RunSnapshot.Data.Gears, x, y)) RunSnapshot.Save();
     }
 
     public void ClaimExtraCurrency(int amount)
     {
-        if (RunSnapshot.ClaimExtraCurrency(runSnapshot.Data, amount)) runSnapshot.Save();
+        if (RunSnapshot.ClaimExtraCurrency(RunSnapshot.Data, amount)) RunSnapshot.Save();
     }
 
-    public bool IsExtraCurrencyClaimed => runSnapshot.Data.ExtraCurrencyClaimed;
+    public bool IsExtraCurrencyClaimed => RunSnapshot.Data.ExtraCurrencyClaimed;
 
     /// <summary>The extra shop slot is offered again at every endless wave; only the run is saved.</summary>
     public void MarkExtraShopSlotPaid() => SaveRunSnapshot();
 
     public bool IsExtraShopSlotPaid => false;
 
-    public int GetWaveNumber => data.completedWaveIndexVariable.Value + 1;
+    public int GetWaveNumber => Data.CompletedWaveIndexVariable.Value + 1;
 
     public void GrantLevelReward(CurrencyType currency, bool won, string placement) { }
 
@@ -328,11 +328,11 @@ public sealed class SideMissionManager : ILevel, IPersistent
         var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("EndlessLevelCompleted:EndlessLevel" + level);
         analytics?.LogEvent("endless_level_completed", ("endless_level", level));
-        runSnapshot.Delete();
+        RunSnapshot.Delete();
         UpdateHighestWave();
         Save();
         TakeDownTrack();
-        data.levelCompletedEvent.Raise();
+        Data.LevelCompletedEvent.Raise();
     }
 
     /// <summary>The vehicle died (or the run was left): the run is forgotten and its best wave kept.</summary>
@@ -342,7 +342,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("EndlessLevelFailed:EndlessLevel" + level);
         analytics?.LogEvent("endless_level_failed", ("endless_level", level));
-        runSnapshot.Delete();
+        RunSnapshot.Delete();
         _levelController?.StopAllRoutines();
         UpdateHighestWave();
         Save();
@@ -364,8 +364,8 @@ public sealed class SideMissionManager : ILevel, IPersistent
     /// <summary>Called before the controller counts the wave, so the cleared wave's number is the count + 1.</summary>
     public void OnWaveCompleted()
     {
-        var wave = data.completedWaveIndexVariable.Value + 1;
-        data.endlessWaveClearedEvent.Raise(wave);
+        var wave = Data.CompletedWaveIndexVariable.Value + 1;
+        Data.EndlessWaveClearedEvent.Raise(wave);
         var level = GetLevelIndex + 1;
         var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent($"EndlessWaveCompleted:EndlessWave{wave}:EndlessLevel{level}");
@@ -386,18 +386,18 @@ public sealed class SideMissionManager : ILevel, IPersistent
     /// <summary>Starts the endless level fresh, or from <paramref name="snapshot"/> (health capped at full health).</summary>
     public void StartRun(RunSnapshotSaveData? snapshot)
     {
-        runSnapshot.Data = snapshot ?? new RunSnapshotSaveData();
-        data.isLevelCompleted.Value = false;
+        RunSnapshot.Data = snapshot ?? new RunSnapshotSaveData();
+        Data.IsLevelCompleted.Value = false;
         World.Current.FindObjectOfType<GameHUD>(includeInactive: true)?.ShowForLevel(GetLevel, snapshot?.Gears);
-        gameStateVariable.Value = GameState.LevelStart;
+        GameStateVariable.Value = GameState.LevelStart;
         if (snapshot != null)
-            data.playerCurrentHealth.Value = Math.Min(snapshot.PlayerHealth, data.playerBaseHealth.Value);
+            Data.PlayerCurrentHealth.Value = Math.Min(snapshot.PlayerHealth, Data.PlayerBaseHealth.Value);
 
         if (_levelController != null && !_levelController.SceneObject.IsDestroyed && !_levelController.SceneObject.IsDestroying)
             SceneObject.Destroy(_levelController.SceneObject);
         _levelController = CreateController();
         _levelController.Setup(GetChapter, GetLevel, snapshot);
-        if (snapshot == null) data.newLevelStartedEvent.Raise(GetLevel);
+        if (snapshot == null) Data.NewLevelStartedEvent.Raise(GetLevel);
 
         PanelManager.GetOrCreate<SideMissionProgressionView>()?.Show();
         if (PanelManager.IsLoaded<LevelProgressionView>()) PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
@@ -423,5 +423,5 @@ public sealed class SideMissionManager : ILevel, IPersistent
         if (PanelManager.IsLoaded<SideMissionProgressionView>()) PanelManager.GetOrCreate<SideMissionProgressionView>()?.Hide();
     }
 
-    private LevelController CreateController() => LevelManager.CreateController(data.levelControllerTemplate, data.battleScene);
+    private LevelController CreateController() => LevelManager.CreateController(Data.LevelControllerTemplate, Data.BattleScene);
 }

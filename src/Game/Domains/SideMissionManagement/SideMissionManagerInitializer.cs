@@ -6,14 +6,14 @@ using Cogwain.Game.Domains.LevelManagement;
 /// <summary>Carries the endless mode's authored data into the start-up sequence and creates its manager.</summary>
 public sealed class SideMissionManagerInitializer : Component
 {
-    public SideMissionManagerData managerData = new();
+    public SideMissionManagerData ManagerData = new();
 
     /// <summary>Constructs the <see cref="SideMissionManager"/> and destroys this initializer's object.</summary>
     public ILevel CreateManager()
     {
         try
         {
-            return new SideMissionManager(managerData, World);
+            return new SideMissionManager(ManagerData, World);
         }
         finally
         {

@@ -26,21 +26,21 @@ public sealed class SideMissionPanel : Component
     public const float RaiseDelay = 1f;
     public const float RaiseDuration = 0.5f;
 
-    public Button? playButton;
-    public SideMissionProgression? progression;
-    public FeedbackPlayer? notEnoughTicketsFeedback;
-    public IntVariable sideMissionTicket = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.EndlessTicket));
-    public RectTransform? tutorialPoint;
-    public Image? playButtonImage;
-    public Label? playButtonText;
+    public Button? PlayButton;
+    public SideMissionProgression? Progression;
+    public FeedbackPlayer? NotEnoughTicketsFeedback;
+    public IntVariable SideMissionTicket = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.EndlessTicket));
+    public RectTransform? TutorialPoint;
+    public Image? PlayButtonImage;
+    public Label? PlayButtonText;
     /// <summary>The ticket balance beside Play.</summary>
-    public Label? ticketCountText;
+    public Label? TicketCountText;
     /// <summary>The best wave of the last run.</summary>
-    public Label? bestWaveText;
-    public Color activeButtonColor = Color.FromFloats(1f, 1f, 1f, 1f);
-    public Color inactiveButtonColor = Color.FromFloats(0.45f, 0.36f, 0.08f, 1f);
-    public Color activeTextColor = Color.FromFloats(1f, 1f, 1f, 1f);
-    public Color inactiveTextColor = Color.FromFloats(0.45f, 0.4f, 0.28f, 1f);
+    public Label? BestWaveText;
+    public Color ActiveButtonColor = Color.FromFloats(1f, 1f, 1f, 1f);
+    public Color InactiveButtonColor = Color.FromFloats(0.45f, 0.36f, 0.08f, 1f);
+    public Color ActiveTextColor = Color.FromFloats(1f, 1f, 1f, 1f);
+    public Color InactiveTextColor = Color.FromFloats(0.45f, 0.4f, 0.28f, 1f);
 
     private ValueChanged<int>? _ticketHandler;
     private Tween _raise;
@@ -50,15 +50,15 @@ public sealed class SideMissionPanel : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        playButton?.OnClick.AddListener(Play);
+        PlayButton?.OnClick.AddListener(Play);
         _ticketHandler = (_, _) => RefreshPlayButton();
-        sideMissionTicket.Changed += _ticketHandler;
+        SideMissionTicket.Changed += _ticketHandler;
     }
 
     protected override void OnDestroy()
     {
-        playButton?.OnClick.RemoveListener(Play);
-        if (_ticketHandler != null) sideMissionTicket.Changed -= _ticketHandler;
+        PlayButton?.OnClick.RemoveListener(Play);
+        if (_ticketHandler != null) SideMissionTicket.Changed -= _ticketHandler;
         _raise.Kill();
     }
 
@@ -73,20 +73,20 @@ public sealed class SideMissionPanel : Component
             header.Show(true, false, SideMissionManager.HeaderCurrencies);
         }
         var manager = WorldService.Require<SideMissionManager>(nameof(SideMissionPanel));
-        if (manager != null && progression != null)
+        if (manager != null && Progression != null)
         {
             var best = manager.HighestWaveIndex;
             if (manager.HighestWaveRaised)
             {
                 var from = manager.PreviousHighestWave;
-                progression.Init(from, OnRewardClaimed);
+                Progression.Init(from, OnRewardClaimed);
                 manager.HighestWaveRaised = false;
                 var value = (float)from;
                 _raise.Kill();
                 _raise = Tween.To(() => value, v =>
                     {
                         value = v;
-                        progression.SetProgress(v);
+                        Progression.SetProgress(v);
                     }, best, RaiseDuration)
                     .SetDelay(RaiseDelay)
                     .SetUpdate(true)
@@ -94,9 +94,9 @@ public sealed class SideMissionPanel : Component
             }
             else
             {
-                progression.Init(best, OnRewardClaimed);
+                Progression.Init(best, OnRewardClaimed);
             }
-            if (bestWaveText != null) bestWaveText.Text = string.Format(CultureInfo.InvariantCulture, BestFormat, best);
+            if (BestWaveText != null) BestWaveText.Text = string.Format(CultureInfo.InvariantCulture, BestFormat, best);
         }
         var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Show:SideMissionPanel");
@@ -110,10 +110,10 @@ public sealed class SideMissionPanel : Component
 
     public void RefreshPlayButton()
     {
-        var has = sideMissionTicket.Value > 0;
-        if (playButtonImage != null) playButtonImage.Color = has ? activeButtonColor : inactiveButtonColor;
-        if (playButtonText != null) playButtonText.Color = has ? activeTextColor : inactiveTextColor;
-        if (ticketCountText != null) ticketCountText.Text = string.Format(CultureInfo.InvariantCulture, TicketFormat, Math.Max(0, sideMissionTicket.Value));
+        var has = SideMissionTicket.Value > 0;
+        if (PlayButtonImage != null) PlayButtonImage.Color = has ? ActiveButtonColor : InactiveButtonColor;
+        if (PlayButtonText != null) PlayButtonText.Color = has ? ActiveTextColor : InactiveTextColor;
+        if (TicketCountText != null) TicketCountText.Text = string.Format(CultureInfo.InvariantCulture, TicketFormat, Math.Max(0, SideMissionTicket.Value));
     }
 
     /// <summary>
@@ -122,20 +122,20 @@ public sealed class SideMissionPanel : Component
     /// </summary>
     public void Play()
     {
-        if (sideMissionTicket.Value < 1)
+        if (SideMissionTicket.Value < 1)
         {
             RefreshPlayButton();
-            notEnoughTicketsFeedback?.Play();
-            if (playButton != null) UIJuice.PlayDeniedShake(playButton.Transform);
+            NotEnoughTicketsFeedback?.Play();
+            if (PlayButton != null) UIJuice.PlayDeniedShake(PlayButton.Transform);
             return;
         }
-        if (playButton != null) UIJuice.PlayPressPunch(playButton.Transform);
-        if (playButton != null) playButton.Interactable = false;
+        if (PlayButton != null) UIJuice.PlayPressPunch(PlayButton.Transform);
+        if (PlayButton != null) PlayButton.Interactable = false;
         var manager = WorldService.Require<SideMissionManager>(nameof(SideMissionPanel));
         Tween.Sequence()
             .AppendCallback(() => PanelManager.GetOrCreate<NavigationBarView>()?.Hide())
             .AppendInterval(0.05f)
-            .AppendCallback(() => StartSideMission(manager, sideMissionTicket))
+            .AppendCallback(() => StartSideMission(manager, SideMissionTicket))
             .SetUpdate(true);
         var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Play:SideMission");

@@ -11,16 +11,16 @@ using Cogwain.Engine;
 /// </summary>
 public sealed class SideMissionProgression : Component
 {
-    public Slider? progressionSlide;
+    public Slider? ProgressionSlide;
     /// <summary>The rectangle along which the markers are placed.</summary>
-    public RectTransform? rewardItemParent;
+    public RectTransform? RewardItemParent;
     /// <summary>Resource path of the marker's template.</summary>
-    public string rewardItemTemplate = "";
+    public string RewardItemTemplate = "";
     /// <summary>Only milestones still to reach get a marker (the in-run track).</summary>
-    public bool hideUnlockedItems;
-    public Vector2 rewardItemScale = Vector2.One;
+    public bool HideUnlockedItems;
+    public Vector2 RewardItemScale = Vector2.One;
     /// <summary>The markers' coordinate across the bar.</summary>
-    public float rewardItemCustomPosition = 30f;
+    public float RewardItemCustomPosition = 30f;
 
     private readonly List<SideMissionRewardItem> _items = [];
 
@@ -38,19 +38,19 @@ public sealed class SideMissionProgression : Component
         MaxMilestone = 0;
         foreach (var (index, _) in states) MaxMilestone = Math.Max(MaxMilestone, index);
 
-        var vertical = progressionSlide != null && progressionSlide.Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
-        var length = rewardItemParent == null ? 0f : vertical ? rewardItemParent.Height : rewardItemParent.Width;
+        var vertical = ProgressionSlide != null && ProgressionSlide.Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        var length = RewardItemParent == null ? 0f : vertical ? RewardItemParent.Height : RewardItemParent.Width;
         for (var i = 0; i < states.Count; i++)
         {
             var (index, state) = states[i];
-            if (hideUnlockedItems && state != SideMissionRewardState.Locked) continue;
-            if (rewardItemParent == null || !Templates.Exists(rewardItemTemplate)) break;
-            var item = Templates.Instantiate(rewardItemTemplate, rewardItemParent).GetComponent<SideMissionRewardItem>();
+            if (HideUnlockedItems && state != SideMissionRewardState.Locked) continue;
+            if (RewardItemParent == null || !Templates.Exists(RewardItemTemplate)) break;
+            var item = Templates.Instantiate(RewardItemTemplate, RewardItemParent).GetComponent<SideMissionRewardItem>();
             if (item == null) break;
             var along = MaxMilestone <= 0 ? 0f : length * (index / (float)MaxMilestone) - length / 2f;
             var rt = (RectTransform)item.Transform;
-            rt.AnchoredPosition = vertical ? new Vector2(rewardItemCustomPosition, along) : new Vector2(along, rewardItemCustomPosition);
-            rt.LocalScale = rewardItemScale;
+            rt.AnchoredPosition = vertical ? new Vector2(RewardItemCustomPosition, along) : new Vector2(along, RewardItemCustomPosition);
+            rt.LocalScale = RewardItemScale;
             item.Init(index, state, states[i] == states[^1], onClaim);
             _items.Add(item);
         }
@@ -71,6 +71,6 @@ public sealed class SideMissionProgression : Component
     // An empty track has no length to divide: its bar stays empty.
     private void SetSliderValue(float wave)
     {
-        if (progressionSlide != null) progressionSlide.Value = MaxMilestone <= 0 ? 0f : wave / MaxMilestone;
+        if (ProgressionSlide != null) ProgressionSlide.Value = MaxMilestone <= 0 ? 0f : wave / MaxMilestone;
     }
 }

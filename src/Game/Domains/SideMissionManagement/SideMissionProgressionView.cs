@@ -12,10 +12,10 @@ public sealed class SideMissionProgressionView : Component
 {
     public const string WaveFormat = "WAVE {0}/{1}";
 
-    public SideMissionProgression? progression;
-    public Label? waveIndexText;
+    public SideMissionProgression? Progression;
+    public Label? WaveIndexText;
     /// <summary>The running level's count of cleared waves.</summary>
-    public IntVariable waveIndex = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
+    public IntVariable WaveIndex = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
 
     private ValueChanged<int>? _handler;
 
@@ -25,27 +25,27 @@ public sealed class SideMissionProgressionView : Component
 
     protected override void OnDestroy()
     {
-        if (_handler != null) waveIndex.Changed -= _handler;
+        if (_handler != null) WaveIndex.Changed -= _handler;
     }
 
     public void Show()
     {
-        progression?.Init(waveIndex.Value, null);
+        Progression?.Init(WaveIndex.Value, null);
         // A second show while shown must not follow the waves twice.
         if (_handler == null)
         {
             _handler = (_, value) => Refresh(value);
-            waveIndex.Changed += _handler;
+            WaveIndex.Changed += _handler;
         }
-        Refresh(waveIndex.Value);
+        Refresh(WaveIndex.Value);
         Panel.Show();
     }
 
     public void Refresh(int wave)
     {
-        progression?.SetProgress(wave);
-        if (waveIndexText != null)
-            waveIndexText.Text = string.Format(CultureInfo.InvariantCulture, WaveFormat, wave + 1, progression?.MaxMilestone ?? 0);
+        Progression?.SetProgress(wave);
+        if (WaveIndexText != null)
+            WaveIndexText.Text = string.Format(CultureInfo.InvariantCulture, WaveFormat, wave + 1, Progression?.MaxMilestone ?? 0);
     }
 
     public void Hide() => Panel.Hide(true);

@@ -10,15 +10,15 @@ public sealed class SideMissionRewardItem : Component
 {
     public const float FinalScale = 1.3f;
 
-    public Label? waveInfoText;
-    public Image? lockedImage;
-    public Image? unlockedImage;
-    public Image? claimedImage;
-    public Button? claimButton;
+    public Label? WaveInfoText;
+    public Image? LockedImage;
+    public Image? UnlockedImage;
+    public Image? ClaimedImage;
+    public Button? ClaimButton;
     /// <summary>The final milestone's own looks.</summary>
-    public Sprite? locked;
-    public Sprite? unlocked;
-    public Sprite? claimed;
+    public Sprite? Locked;
+    public Sprite? Unlocked;
+    public Sprite? Claimed;
 
     private Action<int>? _onClaim;
 
@@ -26,19 +26,19 @@ public sealed class SideMissionRewardItem : Component
     public SideMissionRewardState State { get; private set; }
     public bool IsFinal { get; private set; }
 
-    protected override void Awake() => claimButton?.OnClick.AddListener(this, OnClaimClicked);
+    protected override void Awake() => ClaimButton?.OnClick.AddListener(this, OnClaimClicked);
 
     public void Init(int waveIndex, SideMissionRewardState state, bool isFinal, Action<int>? onClaim)
     {
         _onClaim = onClaim;
         WaveIndex = waveIndex;
         IsFinal = isFinal;
-        if (waveInfoText != null) waveInfoText.Text = waveIndex.ToString(CultureInfo.InvariantCulture);
+        if (WaveInfoText != null) WaveInfoText.Text = waveIndex.ToString(CultureInfo.InvariantCulture);
         SetState(state);
         if (!isFinal) return;
-        if (lockedImage != null && locked != null) lockedImage.Sprite = locked;
-        if (unlockedImage != null && unlocked != null) unlockedImage.Sprite = unlocked;
-        if (claimedImage != null && claimed != null) claimedImage.Sprite = claimed;
+        if (LockedImage != null && Locked != null) LockedImage.Sprite = Locked;
+        if (UnlockedImage != null && Unlocked != null) UnlockedImage.Sprite = Unlocked;
+        if (ClaimedImage != null && Claimed != null) ClaimedImage.Sprite = Claimed;
         Transform.LocalScale = new System.Numerics.Vector2(FinalScale);
     }
 
@@ -46,9 +46,9 @@ public sealed class SideMissionRewardItem : Component
     {
         if (!Enum.IsDefined(state)) return;
         State = state;
-        lockedImage?.SceneObject.SetActive(state == SideMissionRewardState.Locked);
-        unlockedImage?.SceneObject.SetActive(state == SideMissionRewardState.Unlocked);
-        claimedImage?.SceneObject.SetActive(state == SideMissionRewardState.Claimed);
+        LockedImage?.SceneObject.SetActive(state == SideMissionRewardState.Locked);
+        UnlockedImage?.SceneObject.SetActive(state == SideMissionRewardState.Unlocked);
+        ClaimedImage?.SceneObject.SetActive(state == SideMissionRewardState.Claimed);
     }
 
     /// <summary>Only a claimable marker claims; it turns claimed at once (the in-run track has no claim to make).</summary>

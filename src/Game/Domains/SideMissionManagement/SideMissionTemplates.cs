@@ -52,12 +52,12 @@ public static class SideMissionTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = key,
-            showDuration = 0.25f, hideDuration = 0.2f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = key,
+            ShowDuration = 0.25f, HideDuration = 0.2f,
         });
         return root;
     }
@@ -125,19 +125,19 @@ public static class SideMissionTemplates
 
         var panel = root.SceneObject.AddComponent(new SideMissionPanel
         {
-            playButton = play,
-            progression = progression,
-            notEnoughTicketsFeedback = denied,
-            tutorialPoint = point,
-            playButtonImage = playImage,
-            playButtonText = playText,
-            ticketCountText = ticketCount,
-            bestWaveText = best,
+            PlayButton = play,
+            Progression = progression,
+            NotEnoughTicketsFeedback = denied,
+            TutorialPoint = point,
+            PlayButtonImage = playImage,
+            PlayButtonText = playText,
+            TicketCountText = ticketCount,
+            BestWaveText = best,
             // The art is amber; the "active" tint is the art's own colour.
-            activeButtonColor = Amber,
-            inactiveButtonColor = Color.FromFloats(0.45f, 0.36f, 0.08f, 1f),
-            activeTextColor = Slate,
-            inactiveTextColor = Color.FromFloats(0.45f, 0.4f, 0.28f, 1f),
+            ActiveButtonColor = Amber,
+            InactiveButtonColor = Color.FromFloats(0.45f, 0.36f, 0.08f, 1f),
+            ActiveTextColor = Slate,
+            InactiveTextColor = Color.FromFloats(0.45f, 0.4f, 0.28f, 1f),
         });
         return panel.SceneObject;
     }
@@ -167,11 +167,11 @@ public static class SideMissionTemplates
         markers.Stretch();
         return holder.SceneObject.AddComponent(new SideMissionProgression
         {
-            progressionSlide = slider,
-            rewardItemParent = markers,
-            rewardItemTemplate = marker,
-            hideUnlockedItems = hideUnlocked,
-            rewardItemCustomPosition = across,
+            ProgressionSlide = slider,
+            RewardItemParent = markers,
+            RewardItemTemplate = marker,
+            HideUnlockedItems = hideUnlocked,
+            RewardItemCustomPosition = across,
         });
     }
 
@@ -182,7 +182,7 @@ public static class SideMissionTemplates
         var caption = Text("WaveIndexText", card.Transform, "WAVE 1/1", 36f, Ink);
         Place(caption.RectTransform, Bottom, new Vector2(0f, 30f), new Vector2(400f, 44f));
         var progression = BuildTrack(card.Transform, new Vector2(0f, 14f), InRunTrackWidth, 18f, SmallMarkerKey, 0f, true);
-        var view = root.SceneObject.AddComponent(new SideMissionProgressionView { progression = progression, waveIndexText = caption });
+        var view = root.SceneObject.AddComponent(new SideMissionProgressionView { Progression = progression, WaveIndexText = caption });
         return view.SceneObject;
     }
 
@@ -224,14 +224,14 @@ public static class SideMissionTemplates
 
         var item = root.SceneObject.AddComponent(new SideMissionRewardItem
         {
-            waveInfoText = wave,
-            lockedImage = locked,
-            unlockedImage = unlocked,
-            claimedImage = claimed,
-            claimButton = button,
-            locked = new ShapeSprite("EndlessFinalLocked", ShapeKind.Star) { StarPoints = 8, InnerRatio = 0.78f },
-            unlocked = new ShapeSprite("EndlessFinalUnlocked", ShapeKind.Star) { StarPoints = 8, InnerRatio = 0.78f },
-            claimed = new ShapeSprite("EndlessFinalClaimed", ShapeKind.Star) { StarPoints = 8, InnerRatio = 0.78f },
+            WaveInfoText = wave,
+            LockedImage = locked,
+            UnlockedImage = unlocked,
+            ClaimedImage = claimed,
+            ClaimButton = button,
+            Locked = new ShapeSprite("EndlessFinalLocked", ShapeKind.Star) { StarPoints = 8, InnerRatio = 0.78f },
+            Unlocked = new ShapeSprite("EndlessFinalUnlocked", ShapeKind.Star) { StarPoints = 8, InnerRatio = 0.78f },
+            Claimed = new ShapeSprite("EndlessFinalClaimed", ShapeKind.Star) { StarPoints = 8, InnerRatio = 0.78f },
         });
         return item.SceneObject;
     }

@@ -18,23 +18,23 @@ public static class StoreContent
     public static StoreSystem CreateStoreSystem(World world, ContentDatabase content, ServiceSettings settings)
     {
         var purchases = new SceneObject(nameof(PurchaseSystem), world: world).AddComponent<PurchaseSystem>();
-        purchases.productionServerUrl = settings.BackendBaseUrl;
-        purchases.developmentServerUrl = settings.BackendBaseUrl;
-        purchases.developmentBuild = settings.DevelopmentBuild;
+        purchases.ProductionServerUrl = settings.BackendBaseUrl;
+        purchases.DevelopmentServerUrl = settings.BackendBaseUrl;
+        purchases.DevelopmentBuild = settings.DevelopmentBuild;
         var store = new SceneObject(nameof(StoreSystem), world: world).AddComponent<StoreSystem>();
-        store.purchaseSystem = purchases;
-        store.storeRemoteConfig = content.ReadText(StoreProductFile) ?? "{}";
-        store.chapterOfferRemoteConfig = content.ReadText(ChapterOffersFile) ?? "{}";
-        store.offerRemoteConfig = content.ReadText(OfferConfigFile) ?? "{}";
-        store.rewardedProductRemoteConfig = content.ReadText(RewardedProductFile) ?? "{}";
+        store.PurchaseSystem = purchases;
+        store.StoreRemoteConfig = content.ReadText(StoreProductFile) ?? "{}";
+        store.ChapterOfferRemoteConfig = content.ReadText(ChapterOffersFile) ?? "{}";
+        store.OfferRemoteConfig = content.ReadText(OfferConfigFile) ?? "{}";
+        store.RewardedProductRemoteConfig = content.ReadText(RewardedProductFile) ?? "{}";
         if (WorldService.Require<Cogwain.Game.Domains.LevelManagement.TransitionManager>(nameof(StoreContent)) is { } transitions)
         {
             transitions.ReturnSteps.ShowOfferPopup = store.ShowOfferPopup;
             transitions.ReturnSteps.SaveStore = () => store.Save(true);
         }
-        store.showOfferPopup = (model, live, take) => OfferPopupPage.Open(model, live, card => take(card.Transform, card.Model));
-        store.grantAutoBuffs = () => WorldService.Require<TimedBuffsSystem>(nameof(StoreSystem))?.GrantAutoBuffs();
-        store.autoBuffsOffer = () => WorldService.Require<TimedBuffsSystem>(nameof(StoreSystem))?.GetOffer();
+        store.ShowOfferPopupHandler = (model, live, take) => OfferPopupPage.Open(model, live, card => take(card.Transform, card.Model));
+        store.GrantAutoBuffs = () => WorldService.Require<TimedBuffsSystem>(nameof(StoreSystem))?.GrantAutoBuffs();
+        store.AutoBuffsOffer = () => WorldService.Require<TimedBuffsSystem>(nameof(StoreSystem))?.GetOffer();
         return store;
     }
 }

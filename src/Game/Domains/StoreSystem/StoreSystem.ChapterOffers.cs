@@ -8,21 +8,21 @@ using Cogwain.Game.Domains.TransactionManager;
 /// <summary>Chapter offers: currency bundles bought once each with gems, from their start level on.</summary>
 public sealed partial class StoreSystem
 {
-    public bool IsChapterOfferOwned(string key) => ownedChapterOffers.Contains(key);
+    public bool IsChapterOfferOwned(string key) => OwnedChapterOffers.Contains(key);
 
     /// <summary>Credits a chapter offer the first time; answers whether it did, so a buyer charges only then.</summary>
     public bool GrantChapterOffer(OfferModel model)
     {
-        if (ownedChapterOffers.Contains(model.Key)) return false;
+        if (OwnedChapterOffers.Contains(model.Key)) return false;
         using (PreferenceBatch.Begin())
         {
-            ownedChapterOffers.Add(model.Key);
-            skipItCurrency.Value = CurrencyAmounts.Add(skipItCurrency.Value, model.SkipIt);
-            gemCurrency.Value = CurrencyAmounts.Add(gemCurrency.Value, model.Gem);
-            goldCurrency.Value = CurrencyAmounts.Add(goldCurrency.Value, model.Gold);
-            metalCurrency.Value = CurrencyAmounts.Add(metalCurrency.Value, model.Metal);
-            energyCurrency.Value = CurrencyAmounts.Add(energyCurrency.Value, model.Energy);
-            chapterOfferTutorialState.Value = false;
+            OwnedChapterOffers.Add(model.Key);
+            SkipItCurrency.Value = CurrencyAmounts.Add(SkipItCurrency.Value, model.SkipIt);
+            GemCurrency.Value = CurrencyAmounts.Add(GemCurrency.Value, model.Gem);
+            GoldCurrency.Value = CurrencyAmounts.Add(GoldCurrency.Value, model.Gold);
+            MetalCurrency.Value = CurrencyAmounts.Add(MetalCurrency.Value, model.Metal);
+            EnergyCurrency.Value = CurrencyAmounts.Add(EnergyCurrency.Value, model.Energy);
+            ChapterOfferTutorialState.Value = false;
             Save(true);
         }
 
@@ -39,9 +39,9 @@ public sealed partial class StoreSystem
     /// </summary>
     public bool BuyChapterOffer(OfferModel model)
     {
-        if (gemCurrency.Value < model.GemPrice) return false;
+        if (GemCurrency.Value < model.GemPrice) return false;
         if (!GrantChapterOffer(model)) return false;
-        gemCurrency.Value -= model.GemPrice;
+        GemCurrency.Value -= model.GemPrice;
         Save(true);
         AnalyticsManager.TryGetInstance()?.LogCurrencySpent(nameof(CurrencyType.Gem), model.GemPrice, "ChapterOffer", model.Key, 0);
         return true;
@@ -50,9 +50,9 @@ public sealed partial class StoreSystem
     /// <summary>Whether the onboarding should introduce the chapter offers now (only the first offer counts).</summary>
     public bool IsChapterOfferAvailable()
     {
-        var first = offerConfig.ChapterOffers.Count > 0 ? offerConfig.ChapterOffers[0] : null;
-        return CheckChapterOfferAvailable(chapterOfferTutorialState.Value, first, gemCurrency.Value,
-            first != null && IsChapterOfferOwned(first.Key), completedLevelIndex.Value);
+        var first = OfferConfig.ChapterOffers.Count > 0 ? OfferConfig.ChapterOffers[0] : null;
+        return CheckChapterOfferAvailable(ChapterOfferTutorialState.Value, first, GemCurrency.Value,
+            first != null && IsChapterOfferOwned(first.Key), CompletedLevelIndex.Value);
     }
 
     public static bool CheckChapterOfferAvailable(bool tutorialPending, OfferModel? first, int gems, bool owned, int completedLevels) =>

@@ -10,14 +10,14 @@ public sealed partial class StoreSystem
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
     /// <summary>The amount the rewarded product gives for the next campaign level.</summary>
-    public int GetRvProductAmount(RvProductRemoteConfig config) => config.GetAmountForLevel(completedLevelIndex.Value + 1);
+    public int GetRvProductAmount(RvProductRemoteConfig config) => config.GetAmountForLevel(CompletedLevelIndex.Value + 1);
 
     /// <summary>The stock record of a product, or null before the first refresh pass made it.</summary>
     public RvProductData? GetRvProductData(string key)
     {
         // a plain loop: the stock refresh asks every second, in combat too
-        foreach (var data in rvProductList)
-            if (data.key == key) return data;
+        foreach (var data in RvProductList)
+            if (data.Key == key) return data;
         return null;
     }
 
@@ -29,8 +29,8 @@ public sealed partial class StoreSystem
     {
         if (GetRvProductData(config.Key) is { } data) return data;
         var now = _now();
-        data = new RvProductData { key = config.Key, currentStock = config.MaxStock, lastStockTime = now, dailyClaimCount = 0, dailyClaimDate = now.Date };
-        rvProductList.Add(data);
+        data = new RvProductData { Key = config.Key, CurrentStock = config.MaxStock, LastStockTime = now, DailyClaimCount = 0, DailyClaimDate = now.Date };
+        RvProductList.Add(data);
         Save(true);
         return data;
     }
@@ -42,25 +42,25 @@ public sealed partial class StoreSystem
     public static bool RegenerateStock(RvProductData data, RvProductRemoteConfig config, DateTime now)
     {
         var changed = false;
-        if (data.dailyClaimDate.Date != now.Date)
+        if (data.DailyClaimDate.Date != now.Date)
         {
-            data.dailyClaimCount = 0;
-            data.dailyClaimDate = now.Date;
+            data.DailyClaimCount = 0;
+            data.DailyClaimDate = now.Date;
             changed = true;
         }
 
         if (config.GenerateDuration <= 0) return changed;
-        var units = (long)Math.Truncate((now - data.lastStockTime).TotalSeconds / config.GenerateDuration);
+        var units = (long)Math.Truncate((now - data.LastStockTime).TotalSeconds / config.GenerateDuration);
         if (units < 1) return changed;
-        if (data.currentStock + units < config.MaxStock)
+        if (data.CurrentStock + units < config.MaxStock)
         {
-            data.currentStock += (int)units;
-            data.lastStockTime = data.lastStockTime.AddSeconds(units * config.GenerateDuration);
+            data.CurrentStock += (int)units;
+            data.LastStockTime = data.LastStockTime.AddSeconds(units * config.GenerateDuration);
         }
         else
         {
-            data.currentStock = config.MaxStock;
-            data.lastStockTime = now;
+            data.CurrentStock = config.MaxStock;
+            data.LastStockTime = now;
         }
 
         return true;
@@ -70,21 +70,21 @@ public sealed partial class StoreSystem
     public void RefreshStocks(DateTime now)
     {
         var changed = false;
-        foreach (var config in rewardedRvProductConfig.products)
+        foreach (var config in RewardedRvProductConfig.Products)
         {
             if (config == null) continue;
             var data = GetRvProductData(config.Key);
             if (data == null)
             {
-                rvProductList.Add(new RvProductData
+                RvProductList.Add(new RvProductData
                 {
-                    key = config.Key, currentStock = config.MaxStock, lastStockTime = now, dailyClaimCount = 0, dailyClaimDate = now.Date,
+                    Key = config.Key, CurrentStock = config.MaxStock, LastStockTime = now, DailyClaimCount = 0, DailyClaimDate = now.Date,
                 });
                 changed = true;
             }
             else if (RegenerateStock(data, config, now))
             {
-                stockRefreshedEvent.Raise();
+                StockRefreshedEvent.Raise();
                 changed = true;
             }
         }

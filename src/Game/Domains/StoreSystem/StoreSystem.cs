@@ -47,36 +47,36 @@ public sealed partial class StoreSystem : Component
     /// <summary>"Never" in a saved date-time: the maximum without a kind, so it reads back the same in every zone.</summary>
     public static readonly DateTime Never = DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Unspecified);
 
-    public PurchaseSystem? purchaseSystem;
-    public GameEvent<PurchaseResponse> purchaseResponseEvent = SharedAssets.Event<PurchaseResponse>(PurchaseResponseEventName);
-    public IntVariable gemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
-    public IntVariable goldCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gold));
-    public IntVariable metalCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Metal));
-    public IntVariable skipItCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.SkipIt));
-    public IntVariable energyCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Energy));
-    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public readonly List<LiveOfferData> liveOfferList = [];
-    public readonly List<RvProductData> rvProductList = [];
-    public BoolVariable hasNoAds = SharedAssets.Bool("hasNoAds");
-    public BoolVariable storeState = SharedAssets.Bool("storeState");
-    public BoolVariable chapterOfferTutorialState = SharedAssets.Bool("chapterOfferTutorialState");
-    public IntVariable unlockLevel = SharedAssets.Int(LevelChannels.StoreUnlockLevel, 5);
-    public GameEvent stockRefreshedEvent = SharedAssets.Event(StockRefreshedEventName);
-    public readonly RvProductConfig rewardedRvProductConfig = new();
-    public readonly SoftCurrencyProductConfig goldProductConfig = new();
-    public readonly SoftCurrencyProductConfig metalProductConfig = new();
-    public readonly SoftCurrencyProductConfig energyProductConfig = new();
-    public readonly HardCurrencyProductConfig gemProductConfig = new();
-    public readonly HardCurrencyProductConfig skipItProductConfig = new();
-    public readonly SoftCurrencyProductConfig endlessTicketProductConfig = new();
-    public string storeRemoteConfig = "{}";
-    public string chapterOfferRemoteConfig = "{}";
-    public string offerRemoteConfig = "{}";
-    public string rewardedProductRemoteConfig = "{}";
-    public readonly OfferConfig offerConfig = new();
+    public PurchaseSystem? PurchaseSystem;
+    public GameEvent<PurchaseResponse> PurchaseResponseEvent = SharedAssets.Event<PurchaseResponse>(PurchaseResponseEventName);
+    public IntVariable GemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
+    public IntVariable GoldCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gold));
+    public IntVariable MetalCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Metal));
+    public IntVariable SkipItCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.SkipIt));
+    public IntVariable EnergyCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Energy));
+    public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public readonly List<LiveOfferData> LiveOfferList = [];
+    public readonly List<RvProductData> RvProductList = [];
+    public BoolVariable HasNoAds = SharedAssets.Bool("hasNoAds");
+    public BoolVariable StoreState = SharedAssets.Bool("storeState");
+    public BoolVariable ChapterOfferTutorialState = SharedAssets.Bool("chapterOfferTutorialState");
+    public IntVariable UnlockLevel = SharedAssets.Int(LevelChannels.StoreUnlockLevel, 5);
+    public GameEvent StockRefreshedEvent = SharedAssets.Event(StockRefreshedEventName);
+    public readonly RvProductConfig RewardedRvProductConfig = new();
+    public readonly SoftCurrencyProductConfig GoldProductConfig = new();
+    public readonly SoftCurrencyProductConfig MetalProductConfig = new();
+    public readonly SoftCurrencyProductConfig EnergyProductConfig = new();
+    public readonly HardCurrencyProductConfig GemProductConfig = new();
+    public readonly HardCurrencyProductConfig SkipItProductConfig = new();
+    public readonly SoftCurrencyProductConfig EndlessTicketProductConfig = new();
+    public string StoreRemoteConfig = "{}";
+    public string ChapterOfferRemoteConfig = "{}";
+    public string OfferRemoteConfig = "{}";
+    public string RewardedProductRemoteConfig = "{}";
+    public readonly OfferConfig OfferConfig = new();
 
     /// <summary>Keys of the chapter offers bought.</summary>
-    public readonly List<string> ownedChapterOffers = [];
+    public readonly List<string> OwnedChapterOffers = [];
 
     private readonly List<string> _creditedTransactions = [];
     private Func<DateTime> _now = () => SystemTimer.Now;
@@ -85,13 +85,13 @@ public sealed partial class StoreSystem : Component
     public static StoreSystem? Instance => WorldService.Find<StoreSystem>();
 
     /// <summary>The completed level count C.</summary>
-    public int CompletedLevels => completedLevelIndex.Value;
+    public int CompletedLevels => CompletedLevelIndex.Value;
 
     /// <summary>The auto-buffs offer of the timed buffs, when that system sells one; null without it.</summary>
-    public Func<OfferModelRemoteConfig?>? autoBuffsOffer;
+    public Func<OfferModelRemoteConfig?>? AutoBuffsOffer;
 
     /// <summary>Grants the auto-buffs period; null without the timed buffs.</summary>
-    public Action? grantAutoBuffs;
+    public Action? GrantAutoBuffs;
 
     /// <summary>The start-up's step: loads the record, builds the catalogue, connects the purchase system and waits for it.</summary>
     public IEnumerator Init(Func<DateTime>? now = null)
@@ -103,14 +103,14 @@ public sealed partial class StoreSystem : Component
         Load();
         ApplyRemoteConfig();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
-        if (purchaseSystem != null) yield return purchaseSystem.Init(this);
+        if (PurchaseSystem != null) yield return PurchaseSystem.Init(this);
         StartRoutine(RunStockRefresh());
-        completedLevelIndex.Subscribe(this, (_, value) => OnCompletedLevelChanged(value));
+        CompletedLevelIndex.Subscribe(this, (_, value) => OnCompletedLevelChanged(value));
     }
 
-    protected override void OnEnable() => purchaseResponseEvent.AddListener(OnPurchaseResponse);
+    protected override void OnEnable() => PurchaseResponseEvent.AddListener(OnPurchaseResponse);
 
-    protected override void OnDisable() => purchaseResponseEvent.RemoveListener(OnPurchaseResponse);
+    protected override void OnDisable() => PurchaseResponseEvent.RemoveListener(OnPurchaseResponse);
 
     protected override void OnDestroy()
     {
@@ -127,32 +127,32 @@ public sealed partial class StoreSystem : Component
     /// <summary>Rebuilds the catalogue from the remote keys, list by list falling back to the built-in texts.</summary>
     public void ApplyRemoteConfig()
     {
-        var level = RemoteConfigReader.GetString(UnlockLevelKey, unlockLevel.Value.ToString(CultureInfo.InvariantCulture));
-        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)) unlockLevel.Value = parsed;
+        var level = RemoteConfigReader.GetString(UnlockLevelKey, UnlockLevel.Value.ToString(CultureInfo.InvariantCulture));
+        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)) UnlockLevel.Value = parsed;
 
-        var store = RemoteConfigReader.GetJson<StoreRemoteConfig>(StoreProductKey, storeRemoteConfig) ?? new StoreRemoteConfig();
-        var storeDefault = ParseDefault<StoreRemoteConfig>(storeRemoteConfig);
-        var chapters = RemoteConfigReader.GetJson<OfferRemoteConfig>(ChapterOffersKey, chapterOfferRemoteConfig)?.Offers
-            ?? ParseDefault<OfferRemoteConfig>(chapterOfferRemoteConfig).Offers ?? [];
-        var offers = RemoteConfigReader.GetJson<OfferRemoteConfig>(OfferConfigKey, offerRemoteConfig)?.Offers
-            ?? ParseDefault<OfferRemoteConfig>(offerRemoteConfig).Offers ?? [];
-        var rewarded = RemoteConfigReader.GetJson<RewardedRemoteConfig>(RewardedProductKey, rewardedProductRemoteConfig)?.RvProducts
-            ?? ParseDefault<RewardedRemoteConfig>(rewardedProductRemoteConfig).RvProducts ?? [];
+        var store = RemoteConfigReader.GetJson<StoreRemoteConfig>(StoreProductKey, StoreRemoteConfig) ?? new StoreRemoteConfig();
+        var storeDefault = ParseDefault<StoreRemoteConfig>(StoreRemoteConfig);
+        var chapters = RemoteConfigReader.GetJson<OfferRemoteConfig>(ChapterOffersKey, ChapterOfferRemoteConfig)?.Offers
+            ?? ParseDefault<OfferRemoteConfig>(ChapterOfferRemoteConfig).Offers ?? [];
+        var offers = RemoteConfigReader.GetJson<OfferRemoteConfig>(OfferConfigKey, OfferRemoteConfig)?.Offers
+            ?? ParseDefault<OfferRemoteConfig>(OfferRemoteConfig).Offers ?? [];
+        var rewarded = RemoteConfigReader.GetJson<RewardedRemoteConfig>(RewardedProductKey, RewardedProductRemoteConfig)?.RvProducts
+            ?? ParseDefault<RewardedRemoteConfig>(RewardedProductRemoteConfig).RvProducts ?? [];
 
-        offerConfig.ChapterOffers = [.. chapters.Where(o => o != null).Select(o => OfferModel.From(o))];
-        offerConfig.PurchaseOffers = [.. offers.Where(o => o != null).Select(o => OfferModel.From(o))];
-        if (autoBuffsOffer?.Invoke() is { } buffs && !string.IsNullOrEmpty(buffs.ProductID))
-            offerConfig.PurchaseOffers.Add(OfferModel.From(buffs, autoBuffs: true));
+        OfferConfig.ChapterOffers = [.. chapters.Where(o => o != null).Select(o => OfferModel.From(o))];
+        OfferConfig.PurchaseOffers = [.. offers.Where(o => o != null).Select(o => OfferModel.From(o))];
+        if (AutoBuffsOffer?.Invoke() is { } buffs && !string.IsNullOrEmpty(buffs.ProductID))
+            OfferConfig.PurchaseOffers.Add(OfferModel.From(buffs, autoBuffs: true));
         RefreshLiveOffers();
-        rewardedRvProductConfig.products = rewarded;
+        RewardedRvProductConfig.Products = rewarded;
 
         // A record that lacks a list keeps that list of the built-in text.
-        FillSoft(goldProductConfig, store.Golds ?? storeDefault.Golds);
-        FillSoft(metalProductConfig, store.Metals ?? storeDefault.Metals);
-        FillSoft(energyProductConfig, store.Energies ?? storeDefault.Energies);
-        FillHard(gemProductConfig, store.Gems ?? storeDefault.Gems);
-        FillHard(skipItProductConfig, store.SkipIts ?? storeDefault.SkipIts);
-        FillSoft(endlessTicketProductConfig, store.EndlessTickets ?? storeDefault.EndlessTickets);
+        FillSoft(GoldProductConfig, store.Golds ?? storeDefault.Golds);
+        FillSoft(MetalProductConfig, store.Metals ?? storeDefault.Metals);
+        FillSoft(EnergyProductConfig, store.Energies ?? storeDefault.Energies);
+        FillHard(GemProductConfig, store.Gems ?? storeDefault.Gems);
+        FillHard(SkipItProductConfig, store.SkipIts ?? storeDefault.SkipIts);
+        FillSoft(EndlessTicketProductConfig, store.EndlessTickets ?? storeDefault.EndlessTickets);
     }
 
     private static T ParseDefault<T>(string text) where T : new()
@@ -169,16 +169,16 @@ public sealed partial class StoreSystem : Component
 
     private static void FillSoft(SoftCurrencyProductConfig config, List<StoreRemoteConfigItem>? items)
     {
-        config.products.Clear();
+        config.Products.Clear();
         foreach (var i in items ?? [])
-            if (i != null) config.products.Add(new SoftCurrencyProduct { key = i.ProductKey ?? "", amount = i.Amount, price = i.Price });
+            if (i != null) config.Products.Add(new SoftCurrencyProduct { Key = i.ProductKey ?? "", Amount = i.Amount, Price = i.Price });
     }
 
     private static void FillHard(HardCurrencyProductConfig config, List<StoreRemoteConfigItem>? items)
     {
-        config.products.Clear();
+        config.Products.Clear();
         foreach (var i in items ?? [])
-            if (i != null) config.products.Add(new HardProductData { key = i.ProductKey ?? "", productID = i.ProductID ?? "", amount = i.Amount });
+            if (i != null) config.Products.Add(new HardProductData { Key = i.ProductKey ?? "", ProductID = i.ProductID ?? "", Amount = i.Amount });
     }
 
     /// <summary>Writes the store record; <paramref name="flush"/> also writes the preference store to disk now.</summary>
@@ -186,14 +186,14 @@ public sealed partial class StoreSystem : Component
     {
         var record = new StoreSaveData
         {
-            hasNoAds = hasNoAds.Value,
-            storeState = storeState.Value,
-            chapterOfferTutorialState = chapterOfferTutorialState.Value,
-            liveOfferList = [.. liveOfferList.Select(l => l.ToSave())],
-            ownedChapterOffers = [.. ownedChapterOffers],
-            rvProductList = [.. rvProductList.Select(r => new RvProductSaveData
+            hasNoAds = HasNoAds.Value,
+            storeState = StoreState.Value,
+            chapterOfferTutorialState = ChapterOfferTutorialState.Value,
+            liveOfferList = [.. LiveOfferList.Select(l => l.ToSave())],
+            ownedChapterOffers = [.. OwnedChapterOffers],
+            rvProductList = [.. RvProductList.Select(r => new RvProductSaveData
             {
-                key = r.key, currentStock = r.currentStock, lastStockTime = r.lastStockTime, dailyClaimCount = r.dailyClaimCount, dailyClaimDate = r.dailyClaimDate,
+                key = r.Key, currentStock = r.CurrentStock, lastStockTime = r.LastStockTime, dailyClaimCount = r.DailyClaimCount, dailyClaimDate = r.DailyClaimDate,
             })],
             creditedTransactions = [.. _creditedTransactions],
         };
@@ -218,25 +218,25 @@ public sealed partial class StoreSystem : Component
                 Preferences.DeleteKey(SaveKey);
             }
         }
-        liveOfferList.Clear();
-        rvProductList.Clear();
-        ownedChapterOffers.Clear();
+        LiveOfferList.Clear();
+        RvProductList.Clear();
+        OwnedChapterOffers.Clear();
         _creditedTransactions.Clear();
         if (record == null)
         {
-            hasNoAds.Value = false;
-            storeState.Value = false;
-            chapterOfferTutorialState.Value = true;
+            HasNoAds.Value = false;
+            StoreState.Value = false;
+            ChapterOfferTutorialState.Value = true;
             return;
         }
-        hasNoAds.Value = record.hasNoAds;
-        storeState.Value = record.storeState;
-        chapterOfferTutorialState.Value = record.chapterOfferTutorialState;
-        ownedChapterOffers.AddRange((record.ownedChapterOffers ?? []).Where(k => k != null).Distinct());
-        liveOfferList.AddRange((record.liveOfferList ?? []).Where(l => l != null).Select(LiveOfferData.From));
-        rvProductList.AddRange((record.rvProductList ?? []).Where(r => r != null).Select(r => new RvProductData
+        HasNoAds.Value = record.hasNoAds;
+        StoreState.Value = record.storeState;
+        ChapterOfferTutorialState.Value = record.chapterOfferTutorialState;
+        OwnedChapterOffers.AddRange((record.ownedChapterOffers ?? []).Where(k => k != null).Distinct());
+        LiveOfferList.AddRange((record.liveOfferList ?? []).Where(l => l != null).Select(LiveOfferData.From));
+        RvProductList.AddRange((record.rvProductList ?? []).Where(r => r != null).Select(r => new RvProductData
         {
-            key = r.key ?? "", currentStock = r.currentStock, lastStockTime = r.lastStockTime, dailyClaimCount = r.dailyClaimCount, dailyClaimDate = r.dailyClaimDate,
+            Key = r.key ?? "", CurrentStock = r.currentStock, LastStockTime = r.lastStockTime, DailyClaimCount = r.dailyClaimCount, DailyClaimDate = r.dailyClaimDate,
         }));
         _creditedTransactions.AddRange((record.creditedTransactions ?? []).Where(t => t != null));
     }
@@ -265,17 +265,17 @@ public sealed partial class StoreSystem : Component
         analytics?.LogDesignEvent("IapCompleted:" + response.ProductID);
         analytics?.LogEvent("iap_completed", ("product_id", response.ProductID));
         var id = response.ProductID;
-        if (gemProductConfig.products.Find(p => p.productID == id) is { } gems)
+        if (GemProductConfig.Products.Find(p => p.ProductID == id) is { } gems)
         {
-            CreditPack(gemCurrency, gems, "gem_pack", "Gem", "GemProduct");
+            CreditPack(GemCurrency, gems, "gem_pack", "Gem", "GemProduct");
             return;
         }
-        if (skipItProductConfig.products.Find(p => p.productID == id) is { } skipIts)
+        if (SkipItProductConfig.Products.Find(p => p.ProductID == id) is { } skipIts)
         {
-            CreditPack(skipItCurrency, skipIts, "skipit_pack", "SkipIt", "SkipItProduct");
+            CreditPack(SkipItCurrency, skipIts, "skipit_pack", "SkipIt", "SkipItProduct");
             return;
         }
-        if (offerConfig.PurchaseOffers.Find(o => o.ProductID == id) is { } offer)
+        if (OfferConfig.PurchaseOffers.Find(o => o.ProductID == id) is { } offer)
         {
             GrantOffer(offer, false);
             LogBusinessEvent(id, offer.Key);
@@ -284,34 +284,34 @@ public sealed partial class StoreSystem : Component
 
     private void CreditPack(IntVariable balance, HardProductData pack, string itemType, string currencyName, string category)
     {
-        balance.Value = CurrencyAmounts.Add(balance.Value, pack.amount);
+        balance.Value = CurrencyAmounts.Add(balance.Value, pack.Amount);
         Save(true);
-        LogBusinessEvent(pack.productID, itemType);
-        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(currencyName, pack.amount, category, pack.productID, 0);
+        LogBusinessEvent(pack.ProductID, itemType);
+        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(currencyName, pack.Amount, category, pack.ProductID, 0);
     }
 
     /// <summary>The purchase's revenue report, in cents; skipped when the platform store gave no price.</summary>
     public void LogBusinessEvent(string productId, string itemType)
     {
-        var product = purchaseSystem?.GetProduct(productId);
+        var product = PurchaseSystem?.GetProduct(productId);
         if (product == null) return;
         var cents = (long)decimal.Truncate(Math.Clamp(product.LocalizedPrice * 100m, long.MinValue, long.MaxValue));
         AnalyticsManager.TryGetInstance()?.LogPurchase(product.IsoCurrencyCode, (int)Math.Clamp(cents, int.MinValue, int.MaxValue), itemType, productId, "shop", 0);
     }
 
-    public OfferModel? FindPurchaseOffer(string key) => offerConfig.PurchaseOffers.Find(o => o.Key == key);
+    public OfferModel? FindPurchaseOffer(string key) => OfferConfig.PurchaseOffers.Find(o => o.Key == key);
 
     /// <summary>Opens the offers whose window the player's level entered and refreshes every live offer's enabled flag.</summary>
     public void RefreshLiveOffers()
     {
         var c = CompletedLevels;
         var now = _now();
-        foreach (var model in offerConfig.PurchaseOffers)
+        foreach (var model in OfferConfig.PurchaseOffers)
         {
-            if (model.HasAutoBuffs || !IsInOfferWindow(model, c) || liveOfferList.Exists(l => l.Key == model.Key)) continue;
-            liveOfferList.Add(new LiveOfferData { Key = model.Key, NextPopupTime = now, EndTime = AddHours(now, model.Duration) });
+            if (model.HasAutoBuffs || !IsInOfferWindow(model, c) || LiveOfferList.Exists(l => l.Key == model.Key)) continue;
+            LiveOfferList.Add(new LiveOfferData { Key = model.Key, NextPopupTime = now, EndTime = AddHours(now, model.Duration) });
         }
-        foreach (var live in liveOfferList) live.Enabled = FindPurchaseOffer(live.Key)?.Enabled ?? false;
+        foreach (var live in LiveOfferList) live.Enabled = FindPurchaseOffer(live.Key)?.Enabled ?? false;
         Save(false);
     }
 
@@ -344,8 +344,8 @@ public sealed partial class StoreSystem : Component
     public async Task ShowOfferPopup()
     {
         // Without a popup to show, no offer spends its popup.
-        if (showOfferPopup == null) return;
-        foreach (var live in liveOfferList.ToList())
+        if (ShowOfferPopupHandler == null) return;
+        foreach (var live in LiveOfferList.ToList())
         {
             var model = FindPurchaseOffer(live.Key);
             var (show, lastChance) = GetOfferPopupState(live, model, CompletedLevels, CurrentLevelIndex, _now());
@@ -356,13 +356,13 @@ public sealed partial class StoreSystem : Component
             var tag = lastChance ? "LastChance" : "Initial";
             AnalyticsManager.TryGetInstance()?.LogDesignEvent("OfferEligible:" + live.Key + ":" + tag);
             AnalyticsManager.TryGetInstance()?.LogEvent("offer_eligible", ("offer", live.Key), ("tag", tag));
-            await showOfferPopup(model, live, TakeOfferFromPopup);
+            await ShowOfferPopupHandler(model, live, TakeOfferFromPopup);
             await WaitRealSeconds(0.25f);
         }
     }
 
     /// <summary>Shows one offer's popup and completes when it is hidden; set by the offer popup's owner.</summary>
-    public Func<OfferModel, LiveOfferData, Action<Transform, OfferModel>, Task>? showOfferPopup;
+    public Func<OfferModel, LiveOfferData, Action<Transform, OfferModel>, Task>? ShowOfferPopupHandler;
 
     private Task WaitRealSeconds(float seconds)
     {
@@ -389,28 +389,28 @@ public sealed partial class StoreSystem : Component
     {
         if (model.HasAutoBuffs)
         {
-            grantAutoBuffs?.Invoke();
+            GrantAutoBuffs?.Invoke();
             return;
         }
-        var live = liveOfferList.Find(l => l.Key == model.Key);
+        var live = LiveOfferList.Find(l => l.Key == model.Key);
         if (live == null)
         {
             live = new LiveOfferData { Key = model.Key, Enabled = model.Enabled };
-            liveOfferList.Add(live);
+            LiveOfferList.Add(live);
         }
         if (live.Owned) return;
         using (PreferenceBatch.Begin())
         {
             if (model.HasNoAds)
             {
-                hasNoAds.Value = true;
-                if (liveOfferList.Find(l => l.Key == NoAdsOfferKey) is { } noAds) noAds.Owned = true;
+                HasNoAds.Value = true;
+                if (LiveOfferList.Find(l => l.Key == NoAdsOfferKey) is { } noAds) noAds.Owned = true;
             }
-            skipItCurrency.Value = CurrencyAmounts.Add(skipItCurrency.Value, model.SkipIt);
-            gemCurrency.Value = CurrencyAmounts.Add(gemCurrency.Value, model.Gem);
-            goldCurrency.Value = CurrencyAmounts.Add(goldCurrency.Value, model.Gold);
-            metalCurrency.Value = CurrencyAmounts.Add(metalCurrency.Value, model.Metal);
-            energyCurrency.Value = CurrencyAmounts.Add(energyCurrency.Value, model.Energy);
+            SkipItCurrency.Value = CurrencyAmounts.Add(SkipItCurrency.Value, model.SkipIt);
+            GemCurrency.Value = CurrencyAmounts.Add(GemCurrency.Value, model.Gem);
+            GoldCurrency.Value = CurrencyAmounts.Add(GoldCurrency.Value, model.Gold);
+            MetalCurrency.Value = CurrencyAmounts.Add(MetalCurrency.Value, model.Metal);
+            EnergyCurrency.Value = CurrencyAmounts.Add(EnergyCurrency.Value, model.Energy);
             live.Owned = true;
             Save(true);
         }
@@ -429,7 +429,7 @@ public sealed partial class StoreSystem : Component
         foreach (var currency in new[] { CurrencyType.SkipIt, CurrencyType.Gem, CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Energy })
         {
             var key = CurrencyViewTemplate.Key(currency);
-            if (PanelManager.IsLoaded<CurrencyView>(key)) PanelManager.GetOrCreate<CurrencyView>(key)?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
+            if (PanelManager.IsLoaded<CurrencyView>(key)) PanelManager.GetOrCreate<CurrencyView>(key)?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
         }
     }
 
@@ -440,9 +440,9 @@ public sealed partial class StoreSystem : Component
         foreach (var currency in model.GetCurrencies())
         {
             var view = PanelManager.GetOrCreate<CurrencyView>(CurrencyViewTemplate.Key(currency));
-            if (view?.currencyItem is not { } item) continue;
+            if (view?.CurrencyItem is not { } item) continue;
             item.RefreshAmount(false, 1f, 0.5f);
-            if (item.currencyIconPoint != null) ObjectFlow.Play(ObjectFlowTemplates.FlowKey(currency), from, item.currencyIconPoint, 50, null);
+            if (item.CurrencyIconPoint != null) ObjectFlow.Play(ObjectFlowTemplates.FlowKey(currency), from, item.CurrencyIconPoint, 50, null);
         }
     }
 

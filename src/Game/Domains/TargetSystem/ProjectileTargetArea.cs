@@ -7,18 +7,18 @@ using Cogwain.Engine;
 public sealed class ProjectileTargetArea : Component
 {
     /// <summary>Outline colour in developer views only.</summary>
-    public Color gizmoColor = Color.FromHex("#4CD964");
-    public ProjectileTargetType type;
+    public Color GizmoColor = Color.FromHex("#4CD964");
+    public ProjectileTargetType Type;
     /// <summary>Width and height in the area object's local units.</summary>
-    public Vector2 size = Vector2.One;
+    public Vector2 Size = Vector2.One;
 
     /// <summary>A uniformly random point of the rectangle in world space (gameplay random: x, then y).</summary>
     public Vector2 GetRandomPoint() => GetRandomPoint(GameRandom.Gameplay);
 
     public Vector2 GetRandomPoint(GameRandom random)
     {
-        var x = random.Range(-size.X / 2f, size.X / 2f);
-        var y = random.Range(-size.Y / 2f, size.Y / 2f);
+        var x = random.Range(-Size.X / 2f, Size.X / 2f);
+        var y = random.Range(-Size.Y / 2f, Size.Y / 2f);
         return Transform.TransformPoint(new Vector2(x, y));
     }
 }

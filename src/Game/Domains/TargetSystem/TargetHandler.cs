@@ -5,13 +5,13 @@ using Cogwain.Engine;
 /// <summary>The aim areas of one target.</summary>
 public sealed class TargetHandler : Component
 {
-    public List<ProjectileTargetArea> targetAreas = [];
+    public List<ProjectileTargetArea> TargetAreas = [];
 
-    /// <summary>Fills <see cref="targetAreas"/> with every active area under this object.</summary>
+    /// <summary>Fills <see cref="TargetAreas"/> with every active area under this object.</summary>
     public void CollectAreas()
     {
-        targetAreas.Clear();
-        SceneObject.GetComponentsInChildren(targetAreas);
+        TargetAreas.Clear();
+        SceneObject.GetComponentsInChildren(TargetAreas);
     }
 
     /// <summary>One area of the type, each equally likely; false when there is none.</summary>
@@ -22,14 +22,14 @@ public sealed class TargetHandler : Component
     {
         // A uniform pick over the matching areas, counted then drawn, so a query allocates nothing.
         var count = 0;
-        foreach (var a in targetAreas)
-            if (a != null && a.type == type) count++;
+        foreach (var a in TargetAreas)
+            if (a != null && a.Type == type) count++;
         area = null;
         if (count == 0) return false;
         var pick = random.Range(0, count);
-        foreach (var a in targetAreas)
+        foreach (var a in TargetAreas)
         {
-            if (a == null || a.type != type) continue;
+            if (a == null || a.Type != type) continue;
             if (pick-- == 0)
             {
                 area = a;

@@ -46,7 +46,7 @@ public sealed class TaskDefinition
     /// <summary>The kill counts when it is of the named enemy kind and the named source damaged it at any time.</summary>
     public bool MatchesKill(KillInfo kill)
     {
-        if (!string.IsNullOrEmpty(enemy) && kill.enemyKey != enemy) return false;
+        if (!string.IsNullOrEmpty(enemy) && kill.EnemyKey != enemy) return false;
         return string.IsNullOrEmpty(source) || kill.HasDamageFrom(source);
     }
 

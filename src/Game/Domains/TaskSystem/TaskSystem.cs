@@ -32,17 +32,17 @@ public sealed class TaskSystem : Component, IPersistent
     public const string WeeklyPointsName = "weeklyTaskPoints";
 
     /// <summary>The authored configuration; the system works on its own merged copy (<see cref="Config"/>).</summary>
-    public TaskConfig config = new();
+    public TaskConfig AuthoredConfig = new();
     /// <summary>Built-in text of the remote record "task_config".</summary>
-    public string remoteConfig = "{}";
-    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public IntVariable dailyPoints = SharedAssets.Int(DailyPointsName);
-    public IntVariable weeklyPoints = SharedAssets.Int(WeeklyPointsName);
-    public GameEvent<LevelConfig> levelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
+    public string RemoteConfig = "{}";
+    public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public IntVariable DailyPoints = SharedAssets.Int(DailyPointsName);
+    public IntVariable WeeklyPoints = SharedAssets.Int(WeeklyPointsName);
+    public GameEvent<LevelConfig> LevelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
     /// <summary>Raised after every change the task views must show.</summary>
-    public GameEvent changedEvent = SharedAssets.Event(ChangedEventName);
+    public GameEvent ChangedEvent = SharedAssets.Event(ChangedEventName);
     /// <summary>Raised with the id of each task that becomes complete.</summary>
-    public GameEvent<string> taskCompletedEvent = SharedAssets.Event<string>(TaskCompletedEventName);
+    public GameEvent<string> TaskCompletedEvent = SharedAssets.Event<string>(TaskCompletedEventName);
 
     private readonly Dictionary<string, TaskDefinition> _definitions = new(StringComparer.Ordinal);
     private readonly List<(string Channel, Action Unsubscribe)> _subscriptions = [];
@@ -80,23 +80,23 @@ public sealed class TaskSystem : Component, IPersistent
         if (now != null) _now = now;
         if (areChestsUnlocked != null) _areChestsUnlocked = areChestsUnlocked;
 
-        Config = config.Copy();
-        Config.ApplyRemoteConfig(RemoteConfigReader.GetJson<TaskRemoteConfig>(RemoteKey, remoteConfig));
+        Config = AuthoredConfig.Copy();
+        Config.ApplyRemoteConfig(RemoteConfigReader.GetJson<TaskRemoteConfig>(RemoteKey, RemoteConfig));
         Config.ResolveNames();
 
         _definitions.Clear();
         foreach (var definition in Config.AllDefinitions())
             if (definition?.model != null) _definitions.TryAdd(definition.GetId(), definition);
 
-        Daily = new TaskBoard(DailyName, Config.daily, 1, d => d.Date, dailyPoints, this);
-        Weekly = new TaskBoard(WeeklyName, Config.weekly, 7, GetWeekStart, weeklyPoints, this);
+        Daily = new TaskBoard(DailyName, Config.daily, 1, d => d.Date, DailyPoints, this);
+        Weekly = new TaskBoard(WeeklyName, Config.weekly, 7, GetWeekStart, WeeklyPoints, this);
         Load();
         Daily.Refresh();
         Weekly.Refresh();
 
-        levelStartedEvent.Subscribe(this, _ => SnapshotProgress());
-        dailyPoints.Subscribe(this, OnPointsChanged);
-        weeklyPoints.Subscribe(this, OnPointsChanged);
+        LevelStartedEvent.Subscribe(this, _ => SnapshotProgress());
+        DailyPoints.Subscribe(this, OnPointsChanged);
+        WeeklyPoints.Subscribe(this, OnPointsChanged);
         var channels = new HashSet<string>(StringComparer.Ordinal);
         foreach (var definition in _definitions.Values)
         {
@@ -131,11 +131,11 @@ public sealed class TaskSystem : Component, IPersistent
 
     public DateTime GetNow() => _now();
 
-    public int GetCompletedLevel() => completedLevelIndex.Value;
+    public int GetCompletedLevel() => CompletedLevelIndex.Value;
 
     public bool AreChestsUnlocked() => _areChestsUnlocked();
 
-    public bool IsUnlocked => completedLevelIndex.Value >= Config.unlockAfterLevel;
+    public bool IsUnlocked => CompletedLevelIndex.Value >= Config.unlockAfterLevel;
 
     public bool ShouldShowUnlock => IsUnlocked && !UnlockShown;
 
@@ -173,7 +173,7 @@ public sealed class TaskSystem : Component, IPersistent
     public void SaveAndNotify()
     {
         Save();
-        changedEvent.Raise();
+        ChangedEvent.Raise();
     }
 
     public void SaveIfDirty()
@@ -211,13 +211,13 @@ public sealed class TaskSystem : Component, IPersistent
         }
         if (!changed) return;
         _dirty = true;
-        changedEvent.Raise();
+        ChangedEvent.Raise();
     }
 
     private void RaiseCompleted(TaskBoard board, TaskDefinition definition)
     {
         var id = definition.GetId();
-        taskCompletedEvent.Raise(id);
+        TaskCompletedEvent.Raise(id);
         AnalyticsManager.TryGetInstance()?.LogEvent("task_completed", ("board", board.Name), ("task", id), ("target", definition.target),
             ("hours_into_period", (int)(GetNow() - board.Data.periodStart).TotalHours));
     }
@@ -226,7 +226,7 @@ public sealed class TaskSystem : Component, IPersistent
     {
         if (IsSettingPoints) return;
         _dirty = true;
-        changedEvent.Raise();
+        ChangedEvent.Raise();
     }
 
     // ---- result rows ----
@@ -277,8 +277,8 @@ public sealed class TaskSystem : Component, IPersistent
     public void Save()
     {
         _dirty = false;
-        Daily.Data.points = dailyPoints.Value;
-        Weekly.Data.points = weeklyPoints.Value;
+        Daily.Data.points = DailyPoints.Value;
+        Weekly.Data.points = WeeklyPoints.Value;
         DataSaver.Save(this, new TaskSaveData { daily = Daily.Data, weekly = Weekly.Data, unlockShown = UnlockShown, tutorialDone = TutorialDone });
     }
 

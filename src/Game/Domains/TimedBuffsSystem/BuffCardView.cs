@@ -26,25 +26,25 @@ public sealed class BuffCardView : Component
     public static readonly Color FilledPip = Color.FromFloats(0.486f, 0.949f, 0.353f, 1f);
     public static readonly Color EmptyPip = Color.FromFloats(0.165f, 0.263f, 0.302f, 1f);
 
-    public BuffType type;
-    public Button? activateButton;
-    public RectTransform? tutorialPoint;
-    public Label? priceText;
-    public SceneObject? gemIcon;
-    public SceneObject? freeDot;
-    public SceneObject? stateActive;
-    public SceneObject? statePermanent;
-    public SceneObject? timerBox;
-    public SceneObject? timerIcon;
-    public SceneObject? inactiveText;
-    public SceneObject? stateMax;
-    public Transform? maxRibbon;
-    public SceneObject? progressRow;
-    public Image? pipTemplate;
-    public CanvasGroup? iconGroup;
-    public Label? valueText;
-    public Label? timerText;
-    public Label? levelText;
+    public BuffType Type;
+    public Button? ActivateButton;
+    public RectTransform? TutorialPoint;
+    public Label? PriceText;
+    public SceneObject? GemIcon;
+    public SceneObject? FreeDot;
+    public SceneObject? StateActive;
+    public SceneObject? StatePermanent;
+    public SceneObject? TimerBox;
+    public SceneObject? TimerIcon;
+    public SceneObject? InactiveText;
+    public SceneObject? StateMax;
+    public Transform? MaxRibbon;
+    public SceneObject? ProgressRow;
+    public Image? PipTemplate;
+    public CanvasGroup? IconGroup;
+    public Label? ValueText;
+    public Label? TimerText;
+    public Label? LevelText;
 
     private readonly List<Image> _pips = [];
     private Transform? _icon;
@@ -63,16 +63,16 @@ public sealed class BuffCardView : Component
 
     protected override void Awake()
     {
-        if (pipTemplate != null) _pips.Add(pipTemplate);
-        if (priceText != null) _priceX = priceText.RectTransform.AnchoredPosition.X;
-        if (iconGroup != null && iconGroup.Transform.ChildCount > 0)
+        if (PipTemplate != null) _pips.Add(PipTemplate);
+        if (PriceText != null) _priceX = PriceText.RectTransform.AnchoredPosition.X;
+        if (IconGroup != null && IconGroup.Transform.ChildCount > 0)
         {
-            _icon = iconGroup.Transform.GetChild(0);
+            _icon = IconGroup.Transform.GetChild(0);
             _iconRestPosition = _icon.LocalPosition;
         }
     }
 
-    protected override void Start() => activateButton?.OnClick.AddListener(this, OnActivateClicked);
+    protected override void Start() => ActivateButton?.OnClick.AddListener(this, OnActivateClicked);
 
     protected override void OnDisable()
     {
@@ -81,8 +81,8 @@ public sealed class BuffCardView : Component
         StopAllRoutines();
         _sequence = null;
         StopIdle();
-        if (valueText != null) Tween.Kill(valueText);
-        if (timerText != null) Tween.Kill(timerText);
+        if (ValueText != null) Tween.Kill(ValueText);
+        if (TimerText != null) Tween.Kill(TimerText);
     }
 
     private static TimedBuffsSystem? System => WorldService.Require<TimedBuffsSystem>(nameof(BuffCardView));
@@ -111,26 +111,26 @@ public sealed class BuffCardView : Component
     {
         var system = System;
         if (system == null) return;
-        var record = system.GetRecord(type);
-        var values = system.GetValues(type);
-        var active = system.IsActive(type);
+        var record = system.GetRecord(Type);
+        var values = system.GetValues(Type);
+        var active = system.IsActive(Type);
         var auto = system.IsAutoBuffsActive;
-        var max = system.IsMaxLevel(type);
+        var max = system.IsMaxLevel(Type);
 
-        stateActive?.SetActive(active && !auto);
-        statePermanent?.SetActive(auto);
-        timerBox?.SetActive(!auto);
-        SetPrice(system.CanActivate(type), system.GetPrice(type));
-        if (iconGroup != null) iconGroup.Alpha = active ? 1f : InactiveIconAlpha;
+        StateActive?.SetActive(active && !auto);
+        StatePermanent?.SetActive(auto);
+        TimerBox?.SetActive(!auto);
+        SetPrice(system.CanActivate(Type), system.GetPrice(Type));
+        if (IconGroup != null) IconGroup.Alpha = active ? 1f : InactiveIconAlpha;
         SetIdle(active);
-        timerIcon?.SetActive(active);
-        timerText?.SceneObject.SetActive(active);
-        inactiveText?.SetActive(!active);
+        TimerIcon?.SetActive(active);
+        TimerText?.SceneObject.SetActive(active);
+        InactiveText?.SetActive(!active);
 
         if (active)
         {
-            var remaining = system.GetRemainingTime(type);
-            if (!IsAnimating && timerText != null) timerText.Text = remaining.FormatCountdown();
+            var remaining = system.GetRemainingTime(Type);
+            if (!IsAnimating && TimerText != null) TimerText.Text = remaining.FormatCountdown();
             if (!auto && !_warned && remaining.TotalSeconds <= ExpireWarningSeconds)
             {
                 _warned = true;
@@ -145,24 +145,24 @@ public sealed class BuffCardView : Component
         _wasActive = active;
         if (IsAnimating) return;
 
-        stateMax?.SetActive(max);
-        progressRow?.SetActive(!max);
-        if (levelText != null) levelText.Text = LevelLabel(record.LevelIndex);
-        if (valueText != null) valueText.Text = FormatValue(type, ValueAt(values, record.LevelIndex));
-        if (!max) SetPips(record.Progress, system.GetActivationsNeeded(type));
+        StateMax?.SetActive(max);
+        ProgressRow?.SetActive(!max);
+        if (LevelText != null) LevelText.Text = LevelLabel(record.LevelIndex);
+        if (ValueText != null) ValueText.Text = FormatValue(Type, ValueAt(values, record.LevelIndex));
+        if (!max) SetPips(record.Progress, system.GetActivationsNeeded(Type));
     }
 
     /// <summary>The activate button shows only when the buff can be activated; a price of 0 reads "FREE" with a dot.</summary>
     public void SetPrice(bool canActivate, int price)
     {
-        activateButton?.SceneObject.SetActive(canActivate);
+        ActivateButton?.SceneObject.SetActive(canActivate);
         if (!canActivate) return;
-        gemIcon?.SetActive(price > 0);
-        freeDot?.SetActive(price <= 0);
-        if (priceText == null) return;
-        priceText.Text = price <= 0 ? "FREE" : price.ToString(CultureInfo.InvariantCulture);
-        var at = priceText.RectTransform.AnchoredPosition;
-        priceText.RectTransform.AnchoredPosition = new Vector2(price <= 0 ? 0f : _priceX, at.Y);
+        GemIcon?.SetActive(price > 0);
+        FreeDot?.SetActive(price <= 0);
+        if (PriceText == null) return;
+        PriceText.Text = price <= 0 ? "FREE" : price.ToString(CultureInfo.InvariantCulture);
+        var at = PriceText.RectTransform.AnchoredPosition;
+        PriceText.RectTransform.AnchoredPosition = new Vector2(price <= 0 ? 0f : _priceX, at.Y);
     }
 
     /// <summary>An active buff's icon bobs gently; an inactive one rests.</summary>
@@ -187,12 +187,12 @@ public sealed class BuffCardView : Component
     /// <summary>Shows <paramref name="total"/> pips, the first <paramref name="filled"/> of them lit; adds pips as needed.</summary>
     public void SetPips(int filled, int total)
     {
-        if (pipTemplate == null) return;
-        var parent = pipTemplate.Transform.Parent;
+        if (PipTemplate == null) return;
+        var parent = PipTemplate.Transform.Parent;
         while (_pips.Count < total)
         {
-            var copy = UIFactory.CreateImage(pipTemplate.SceneObject.Name, parent, EmptyPip, pipTemplate.Sprite);
-            copy.RectTransform.SizeDelta = pipTemplate.RectTransform.SizeDelta;
+            var copy = UIFactory.CreateImage(PipTemplate.SceneObject.Name, parent, EmptyPip, PipTemplate.Sprite);
+            copy.RectTransform.SizeDelta = PipTemplate.RectTransform.SizeDelta;
             copy.RaycastTarget = false;
             _pips.Add(copy);
         }
@@ -218,15 +218,15 @@ public sealed class BuffCardView : Component
     {
         var system = System;
         if (system == null) return;
-        var price = system.GetPrice(type);
+        var price = system.GetPrice(Type);
         if (TimedBuffsSystem.CanAfford(price))
         {
-            var before = system.GetRecord(type).Copy();
-            if (system.ActivateBuff(type)) PlayActivation(before);
+            var before = system.GetRecord(Type).Copy();
+            if (system.ActivateBuff(Type)) PlayActivation(before);
             return;
         }
-        ReportShortfall(type.ToString(), price);
-        if (activateButton != null) UIJuice.PlayDeniedShake(activateButton.Transform);
+        ReportShortfall(Type.ToString(), price);
+        if (ActivateButton != null) UIJuice.PlayDeniedShake(ActivateButton.Transform);
     }
 
     public static void ReportShortfall(string buffName, int price)
@@ -243,7 +243,7 @@ public sealed class BuffCardView : Component
         StopAllRoutines();
         var system = System;
         if (system == null) return;
-        _sequence = StartRoutine(ActivationSequence(before, system.GetRecord(type).Copy()));
+        _sequence = StartRoutine(ActivationSequence(before, system.GetRecord(Type).Copy()));
     }
 
     private IEnumerator ActivationSequence(BuffSaveData before, BuffSaveData after)
@@ -252,10 +252,10 @@ public sealed class BuffCardView : Component
         IsAnimating = true;
         Refresh();
         if (_icon != null) UIJuice.PlayPopIn(_icon, 1.35f, false);
-        if (timerText != null)
+        if (TimerText != null)
         {
-            var label = timerText;
-            var seconds = (float)system.GetRemainingTime(type).TotalSeconds;
+            var label = TimerText;
+            var seconds = (float)system.GetRemainingTime(Type).TotalSeconds;
             Tween.Kill(label);
             Tween.To(() => 0f, v => label.Text = TimeSpan.FromSeconds(Math.Round(v)).FormatCountdown(), seconds, 0.45f)
                 .From(0f).SetEase(Ease.OutCubic).SetTarget(label).SetUpdate(true).SetLink(SceneObject);
@@ -273,21 +273,21 @@ public sealed class BuffCardView : Component
                 yield return new WaitForSecondsRealtime(0.07f);
             }
             yield return new WaitForSecondsRealtime(0.2f);
-            if (levelText != null)
+            if (LevelText != null)
             {
-                levelText.Text = LevelLabel(after.LevelIndex);
-                UIJuice.PlayPopIn(levelText.Transform, 1.5f, true);
+                LevelText.Text = LevelLabel(after.LevelIndex);
+                UIJuice.PlayPopIn(LevelText.Transform, 1.5f, true);
             }
             SetPips(0, system.GetActivationsForLevel(after.LevelIndex));
-            if (valueText != null)
+            if (ValueText != null)
             {
-                var label = valueText;
-                var values = system.GetValues(type);
+                var label = ValueText;
+                var values = system.GetValues(Type);
                 var from = ValueAt(values, before.LevelIndex);
                 var to = ValueAt(values, after.LevelIndex);
-                label.Text = FormatValue(type, from);
+                label.Text = FormatValue(Type, from);
                 Tween.Kill(label);
-                Tween.To(() => (float)from, v => label.Text = FormatValue(type, (int)MathF.Round(v)), to, 0.5f)
+                Tween.To(() => (float)from, v => label.Text = FormatValue(Type, (int)MathF.Round(v)), to, 0.5f)
                     .From(from).SetDelay(0.3f).SetTarget(label).SetUpdate(true).SetLink(SceneObject);
             }
             yield return new WaitForSecondsRealtime(0.9f);
@@ -295,10 +295,10 @@ public sealed class BuffCardView : Component
         IsAnimating = false;
         _sequence = null;
         Refresh();
-        if (after.LevelIndex > before.LevelIndex && system.IsMaxLevel(type) && maxRibbon != null)
+        if (after.LevelIndex > before.LevelIndex && system.IsMaxLevel(Type) && MaxRibbon != null)
         {
-            Tween.Kill(maxRibbon, complete: true);
-            maxRibbon.PunchScale(new Vector2(0.35f, 0.35f), 0.45f, 6, 0.6f).SetTarget(maxRibbon).SetUpdate(true).SetLink(maxRibbon.SceneObject);
+            Tween.Kill(MaxRibbon, complete: true);
+            MaxRibbon.PunchScale(new Vector2(0.35f, 0.35f), 0.45f, 6, 0.6f).SetTarget(MaxRibbon).SetUpdate(true).SetLink(MaxRibbon.SceneObject);
         }
     }
 
@@ -306,23 +306,23 @@ public sealed class BuffCardView : Component
 
     private void PlayExpireWarning()
     {
-        if (timerText == null) return;
-        Tween.Kill(timerText.Transform, complete: true);
-        timerText.Transform.PunchScale(new Vector2(0.25f, 0.25f), 0.5f, 5, 0.5f).SetTarget(timerText.Transform).SetUpdate(true).SetLink(SceneObject);
+        if (TimerText == null) return;
+        Tween.Kill(TimerText.Transform, complete: true);
+        TimerText.Transform.PunchScale(new Vector2(0.25f, 0.25f), 0.5f, 5, 0.5f).SetTarget(TimerText.Transform).SetUpdate(true).SetLink(SceneObject);
     }
 
     private void PlayExpired()
     {
         if (_icon != null) UIJuice.PlayDeniedShake(_icon);
-        if (inactiveText?.GetComponent<Label>() is { } label)
+        if (InactiveText?.GetComponent<Label>() is { } label)
         {
             var color = label.Color;
             label.Color = color.WithAlpha(0f);
             Tween.To(() => label.Color, c => label.Color = c, color.WithAlpha(1f), 0.35f).SetUpdate(true).SetLink(SceneObject);
         }
-        if (iconGroup != null)
+        if (IconGroup != null)
         {
-            var group = iconGroup;
+            var group = IconGroup;
             group.Alpha = 1f;
             Tween.To(() => group.Alpha, a => group.Alpha = a, InactiveIconAlpha, 0.4f).SetUpdate(true).SetLink(SceneObject);
         }

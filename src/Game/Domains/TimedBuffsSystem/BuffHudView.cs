@@ -19,16 +19,16 @@ public sealed class BuffHudView : Component
     /// <summary>One buff's slot on the strip.</summary>
     public sealed class Slot
     {
-        public BuffType type;
-        public SceneObject? root;
-        public Button? button;
-        public Image? radialFill;
-        public Label? timerText;
+        public BuffType Type;
+        public SceneObject? Root;
+        public Button? Button;
+        public Image? RadialFill;
+        public Label? TimerText;
     }
 
-    public Slot[] slots = [];
+    public Slot[] Slots = [];
     /// <summary>The "+" that invites a tap; only in the gear shop.</summary>
-    public SceneObject? openButton;
+    public SceneObject? OpenButton;
 
     private Routine? _refresh;
 
@@ -44,17 +44,17 @@ public sealed class BuffHudView : Component
 
     protected override void Start()
     {
-        foreach (var slot in slots) slot.button?.OnClick.AddListener(this, OpenPanel);
-        openButton?.GetComponent<Button>()?.OnClick.AddListener(this, OpenPanel);
+        foreach (var slot in Slots) slot.Button?.OnClick.AddListener(this, OpenPanel);
+        OpenButton?.GetComponent<Button>()?.OnClick.AddListener(this, OpenPanel);
     }
 
     private static void OpenPanel() => BuffPanel.GetOrCreate()?.Show("Hud");
 
     public void Show(bool interactable)
     {
-        openButton?.SetActive(interactable);
-        foreach (var slot in slots)
-            if (slot.button != null) slot.button.Interactable = interactable;
+        OpenButton?.SetActive(interactable);
+        foreach (var slot in Slots)
+            if (slot.Button != null) slot.Button.Interactable = interactable;
         Panel.Show();
         StopAllRoutines();
         _refresh = StartRoutine(RunRefresh());
@@ -67,14 +67,14 @@ public sealed class BuffHudView : Component
         var system = WorldService.Require<TimedBuffsSystem>(nameof(BuffHudView));
         if (system == null) return;
         var duration = system.DurationSeconds >= 2 ? system.DurationSeconds : 1;
-        foreach (var slot in slots)
+        foreach (var slot in Slots)
         {
-            var active = system.IsActive(slot.type);
-            slot.root?.SetActive(active);
+            var active = system.IsActive(slot.Type);
+            slot.Root?.SetActive(active);
             if (!active) continue;
-            var remaining = system.GetRemainingTime(slot.type);
-            if (slot.radialFill != null) slot.radialFill.FillAmount = Math.Min(1f, (float)(remaining.TotalSeconds / duration));
-            if (slot.timerText != null) slot.timerText.Text = remaining.FormatCountdown();
+            var remaining = system.GetRemainingTime(slot.Type);
+            if (slot.RadialFill != null) slot.RadialFill.FillAmount = Math.Min(1f, (float)(remaining.TotalSeconds / duration));
+            if (slot.TimerText != null) slot.TimerText.Text = remaining.FormatCountdown();
         }
     }
 

@@ -15,38 +15,38 @@ public sealed class BuffMenuButton : Component
 {
     public const string UnlockText = "Buffs Unlocked!";
 
-    public Button? button;
-    public SceneObject? visual;
-    public SceneObject? notificationDot;
-    public LayoutElement? layoutElement;
-    public string source = "Menu";
-    public RectTransform? tutorialPoint;
+    public Button? Button;
+    public SceneObject? Visual;
+    public SceneObject? NotificationDot;
+    public LayoutElement? LayoutElement;
+    public string Source = "Menu";
+    public RectTransform? TutorialPoint;
 
-    protected override void Start() => button?.OnClick.AddListener(this, OnClicked);
+    protected override void Start() => Button?.OnClick.AddListener(this, OnClicked);
 
     protected override void OnEnable() => StartRoutine(RunRefresh());
 
-    public void OnClicked() => BuffPanel.GetOrCreate()?.Show(source);
+    public void OnClicked() => BuffPanel.GetOrCreate()?.Show(Source);
 
     public void Refresh()
     {
         var system = TimedBuffsSystem.TryGetInstance();
         var shown = system != null && system.IsUnlocked && system.UnlockShown;
-        visual?.SetActive(shown);
-        if (layoutElement != null) layoutElement.IgnoreLayout = !shown;
-        notificationDot?.SetActive(shown && system!.HasNotification());
+        Visual?.SetActive(shown);
+        if (LayoutElement != null) LayoutElement.IgnoreLayout = !shown;
+        NotificationDot?.SetActive(shown && system!.HasNotification());
     }
 
     /// <summary>The one-time reveal: the unlock popup flies the buff picture onto the button, then the button shows.</summary>
     public IEnumerator PlayUnlockSequence()
     {
         var popup = PanelManager.GetOrCreate<UnlockItemView>();
-        if (layoutElement != null) layoutElement.IgnoreLayout = false;
+        if (LayoutElement != null) LayoutElement.IgnoreLayout = false;
         if (Transform.Parent is RectTransform row) LayoutRebuilder.ForceRebuildLayoutImmediate(row);
-        if (popup != null) popup.ShowUnlock(UnlockText, popup.buffObject, visual?.Transform ?? Transform);
+        if (popup != null) popup.ShowUnlock(UnlockText, popup.BuffObject, Visual?.Transform ?? Transform);
         Refresh();
         // The button keeps its place in the row while the picture flies onto it.
-        if (layoutElement != null) layoutElement.IgnoreLayout = false;
+        if (LayoutElement != null) LayoutElement.IgnoreLayout = false;
         while (popup != null && !popup.SceneObject.IsDestroyed && popup.Panel.IsVisible) yield return null;
         WorldService.Require<TimedBuffsSystem>(nameof(BuffMenuButton))?.MarkUnlockShown();
         Refresh();

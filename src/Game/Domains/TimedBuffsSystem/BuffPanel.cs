@@ -24,23 +24,23 @@ public sealed class BuffPanel : Component
 {
     public const string Key = nameof(BuffPanel);
 
-    public BuffCardView[] cards = [];
-    public Button? dimButton;
-    public Button? closeButton;
-    public Button? activateAllButton;
-    public Label? activateAllPriceText;
-    public SceneObject? activateAllGemIcon;
-    public RectTransform? activateAllTutorialPoint;
-    public Label? activateAllFullPriceText;
+    public BuffCardView[] Cards = [];
+    public Button? DimButton;
+    public Button? CloseButton;
+    public Button? ActivateAllButton;
+    public Label? ActivateAllPriceText;
+    public SceneObject? ActivateAllGemIcon;
+    public RectTransform? ActivateAllTutorialPoint;
+    public Label? ActivateAllFullPriceText;
     /// <summary>The auto-buffs package block; shown only while the store offers the package.</summary>
-    public SceneObject? autoBuffsPackage;
+    public SceneObject? AutoBuffsPackage;
     /// <summary>The package's buy button and its price.</summary>
-    public Button? autoBuffsBuyButton;
-    public Label? autoBuffsPriceText;
-    public SceneObject? noAdsBadge;
-    public Label? autoBuffsSubtitle;
-    public CanvasGroup? activeBadge;
-    public Label? activeTimerText;
+    public Button? AutoBuffsBuyButton;
+    public Label? AutoBuffsPriceText;
+    public SceneObject? NoAdsBadge;
+    public Label? AutoBuffsSubtitle;
+    public CanvasGroup? ActiveBadge;
+    public Label? ActiveTimerText;
 
     private Routine? _refresh;
     private OfferModel? _autoBuffsOffer;
@@ -58,16 +58,16 @@ public sealed class BuffPanel : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        activateAllGemIcon ??= activateAllButton?.Transform.Find("GemIcon")?.SceneObject;
+        ActivateAllGemIcon ??= ActivateAllButton?.Transform.Find("GemIcon")?.SceneObject;
     }
 
     protected override void Start()
     {
-        dimButton?.OnClick.AddListener(this, OnDimClicked);
-        closeButton?.OnClick.AddListener(this, OnDimClicked);
-        activateAllButton?.OnClick.AddListener(this, OnActivateAllClicked);
-        autoBuffsBuyButton?.OnClick.AddListener(this, OnAutoBuffsBuyClicked);
-        Panel.onHide.AddListener(this, OnHidden);
+        DimButton?.OnClick.AddListener(this, OnDimClicked);
+        CloseButton?.OnClick.AddListener(this, OnDimClicked);
+        ActivateAllButton?.OnClick.AddListener(this, OnActivateAllClicked);
+        AutoBuffsBuyButton?.OnClick.AddListener(this, OnAutoBuffsBuyClicked);
+        Panel.OnHidden.AddListener(this, OnHidden);
     }
 
     /// <summary>Opens the panel on top and starts its one refresh routine; nothing when already shown.</summary>
@@ -90,10 +90,10 @@ public sealed class BuffPanel : Component
     /// <summary>The package shows only while the store sells an enabled auto-buffs offer.</summary>
     public void SetUpAutoBuffsPackage()
     {
-        _autoBuffsOffer = WorldService.TryGet<StoreSystem>()?.offerConfig.PurchaseOffers.Find(static o => o.HasAutoBuffs && o.Enabled);
-        autoBuffsPackage?.SetActive(_autoBuffsOffer != null);
+        _autoBuffsOffer = WorldService.TryGet<StoreSystem>()?.OfferConfig.PurchaseOffers.Find(static o => o.HasAutoBuffs && o.Enabled);
+        AutoBuffsPackage?.SetActive(_autoBuffsOffer != null);
         if (_autoBuffsOffer == null) return;
-        noAdsBadge?.SetActive(_autoBuffsOffer.HasNoAds);
+        NoAdsBadge?.SetActive(_autoBuffsOffer.HasNoAds);
         _autoBuffsState = null;
         RefreshAutoBuffs();
     }
@@ -105,18 +105,18 @@ public sealed class BuffPanel : Component
         var system = TimedBuffsSystem.TryGetInstance();
         if (_autoBuffsOffer == null || system == null) return;
         var auto = system.IsAutoBuffsActive;
-        if (autoBuffsSubtitle != null)
+        if (AutoBuffsSubtitle != null)
         {
             var text = auto ? "ALL BUFFS ARE ON" : string.Format(CultureInfo.InvariantCulture, "ALL BUFFS ON FOR {0} DAYS", system.AutoBuffsDays);
-            autoBuffsSubtitle.Text = _autoBuffsOffer.HasNoAds ? text + " + NO ADS" : text;
+            AutoBuffsSubtitle.Text = _autoBuffsOffer.HasNoAds ? text + " + NO ADS" : text;
         }
-        if (auto && activeTimerText != null) activeTimerText.Text = system.GetAutoBuffsRemaining().FormatCountdown();
+        if (auto && ActiveTimerText != null) ActiveTimerText.Text = system.GetAutoBuffsRemaining().FormatCountdown();
         if (_autoBuffsState == auto) return;
         _autoBuffsState = auto;
-        autoBuffsBuyButton?.SceneObject.SetActive(!auto);
-        if (activeBadge != null) activeBadge.Alpha = auto ? 1f : 0f;
-        if (!auto && autoBuffsPriceText != null)
-            autoBuffsPriceText.Text = WorldService.TryGet<PurchaseSystem>()?.GetProduct(_autoBuffsOffer.ProductID)?.LocalizedPriceString ?? "";
+        AutoBuffsBuyButton?.SceneObject.SetActive(!auto);
+        if (ActiveBadge != null) ActiveBadge.Alpha = auto ? 1f : 0f;
+        if (!auto && AutoBuffsPriceText != null)
+            AutoBuffsPriceText.Text = WorldService.TryGet<PurchaseSystem>()?.GetProduct(_autoBuffsOffer.ProductID)?.LocalizedPriceString ?? "";
     }
 
     /// <summary>Buys the package through the store; the store grants the days, the panel shows them.</summary>
@@ -133,10 +133,10 @@ public sealed class BuffPanel : Component
     public void OnAutoBuffsPurchased()
     {
         _autoBuffsState = true;
-        autoBuffsBuyButton?.SceneObject.SetActive(false);
-        if (activeBadge != null)
+        AutoBuffsBuyButton?.SceneObject.SetActive(false);
+        if (ActiveBadge != null)
         {
-            var badge = activeBadge;
+            var badge = ActiveBadge;
             badge.Alpha = 0f;
             Tween.To(() => badge.Alpha, a => badge.Alpha = a, 1f, 0.3f).SetUpdate(true).SetLink(SceneObject);
             UIJuice.PlayPopIn(badge.Transform, 1.4f, true);
@@ -146,7 +146,7 @@ public sealed class BuffPanel : Component
 
     public void RefreshAll()
     {
-        foreach (var card in cards) card.Refresh();
+        foreach (var card in Cards) card.Refresh();
         RefreshActivateAll();
         RefreshAutoBuffs();
     }
@@ -154,16 +154,16 @@ public sealed class BuffPanel : Component
     public void RefreshActivateAll()
     {
         var system = WorldService.Require<TimedBuffsSystem>(nameof(BuffPanel));
-        if (system == null || activateAllButton == null) return;
+        if (system == null || ActivateAllButton == null) return;
         var free = system.IsFreeActivateAllAvailable;
         var price = system.ActivateAllGemPrice;
         var show = (free || price > 0) && system.CanActivateAll();
-        activateAllButton.SceneObject.SetActive(show);
+        ActivateAllButton.SceneObject.SetActive(show);
         if (!show) return;
-        activateAllGemIcon?.SetActive(!free);
-        if (activateAllPriceText != null) activateAllPriceText.Text = free ? "FREE" : price.ToString(CultureInfo.InvariantCulture);
-        if (activateAllFullPriceText != null)
-            activateAllFullPriceText.Text = string.Format(CultureInfo.InvariantCulture, "<s>{0}</s>", system.GetActivateAllFullPrice());
+        ActivateAllGemIcon?.SetActive(!free);
+        if (ActivateAllPriceText != null) ActivateAllPriceText.Text = free ? "FREE" : price.ToString(CultureInfo.InvariantCulture);
+        if (ActivateAllFullPriceText != null)
+            ActivateAllFullPriceText.Text = string.Format(CultureInfo.InvariantCulture, "<s>{0}</s>", system.GetActivateAllFullPrice());
     }
 
     public void OnActivateAllClicked()
@@ -173,13 +173,13 @@ public sealed class BuffPanel : Component
         if (!system.IsFreeActivateAllAvailable && !TimedBuffsSystem.CanAfford(system.ActivateAllGemPrice))
         {
             BuffCardView.ReportShortfall("All", system.ActivateAllGemPrice);
-            if (activateAllButton != null) UIJuice.PlayDeniedShake(activateAllButton.Transform);
+            if (ActivateAllButton != null) UIJuice.PlayDeniedShake(ActivateAllButton.Transform);
             return;
         }
-        var before = new BuffSaveData[cards.Length];
-        for (var i = 0; i < cards.Length; i++) before[i] = system.GetRecord(cards[i].type).Copy();
+        var before = new BuffSaveData[Cards.Length];
+        for (var i = 0; i < Cards.Length; i++) before[i] = system.GetRecord(Cards[i].Type).Copy();
         if (!system.ActivateAllBuffs()) return;
-        for (var i = 0; i < cards.Length; i++) cards[i].PlayActivation(before[i]);
+        for (var i = 0; i < Cards.Length; i++) Cards[i].PlayActivation(before[i]);
         RefreshAll();
     }
 

@@ -79,7 +79,7 @@ public static class BuffTemplates
         root.SceneObject.AddComponent<PanelScaleAnimation>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = BuffPanel.Key, showDuration = 0.25f, hideDuration = 0.2f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = BuffPanel.Key, ShowDuration = 0.25f, HideDuration = 0.2f,
         });
         var dim = UIFactory.CreateButton("Dim", root, null, Dim);
         dim.RectTransform.Stretch();
@@ -124,10 +124,10 @@ public static class BuffTemplates
 
         root.SceneObject.AddComponent(new BuffPanel
         {
-            cards = cards, dimButton = dim, closeButton = close, activateAllButton = all, activateAllPriceText = price,
-            activateAllGemIcon = gem.SceneObject, activateAllTutorialPoint = all.RectTransform, activateAllFullPriceText = full,
-            autoBuffsPackage = package, autoBuffsBuyButton = buy, autoBuffsPriceText = buyPrice, noAdsBadge = noAds,
-            autoBuffsSubtitle = packageSubtitle, activeBadge = badge, activeTimerText = badgeTimer,
+            Cards = cards, DimButton = dim, CloseButton = close, ActivateAllButton = all, ActivateAllPriceText = price,
+            ActivateAllGemIcon = gem.SceneObject, ActivateAllTutorialPoint = all.RectTransform, ActivateAllFullPriceText = full,
+            AutoBuffsPackage = package, AutoBuffsBuyButton = buy, AutoBuffsPriceText = buyPrice, NoAdsBadge = noAds,
+            AutoBuffsSubtitle = packageSubtitle, ActiveBadge = badge, ActiveTimerText = badgeTimer,
         });
         return root.SceneObject;
     }
@@ -242,11 +242,11 @@ public static class BuffTemplates
 
         return card.SceneObject.AddComponent(new BuffCardView
         {
-            type = buff, activateButton = button, tutorialPoint = button.RectTransform, priceText = price, gemIcon = gem.SceneObject,
-            freeDot = freeDot.SceneObject, stateActive = active.SceneObject, statePermanent = permanent.SceneObject,
-            timerBox = timerBox.SceneObject, timerIcon = timerIcon.SceneObject, inactiveText = inactive.SceneObject,
-            stateMax = max.SceneObject, maxRibbon = max.Transform, progressRow = row.SceneObject, pipTemplate = pip,
-            iconGroup = iconGroup, valueText = value, timerText = timer, levelText = level,
+            Type = buff, ActivateButton = button, TutorialPoint = button.RectTransform, PriceText = price, GemIcon = gem.SceneObject,
+            FreeDot = freeDot.SceneObject, StateActive = active.SceneObject, StatePermanent = permanent.SceneObject,
+            TimerBox = timerBox.SceneObject, TimerIcon = timerIcon.SceneObject, InactiveText = inactive.SceneObject,
+            StateMax = max.SceneObject, MaxRibbon = max.Transform, ProgressRow = row.SceneObject, PipTemplate = pip,
+            IconGroup = iconGroup, ValueText = value, TimerText = timer, LevelText = level,
         });
     }
 
@@ -261,7 +261,7 @@ public static class BuffTemplates
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = BuffHudView.Key, showDuration = 0.2f, hideDuration = 0.15f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = BuffHudView.Key, ShowDuration = 0.2f, HideDuration = 0.15f,
         });
         var layout = root.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12f;
@@ -291,12 +291,12 @@ public static class BuffTemplates
             Place(tab.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(96f, 34f));
             var timer = Text("TimerText", tab.RectTransform, "", 26f, Ink);
             timer.RectTransform.Stretch(4f, 0f, 4f, 0f);
-            slots[i] = new BuffHudView.Slot { type = buff, root = slot.SceneObject, button = slot, radialFill = fill, timerText = timer };
+            slots[i] = new BuffHudView.Slot { Type = buff, Root = slot.SceneObject, Button = slot, RadialFill = fill, TimerText = timer };
         }
         var open = UIFactory.CreateButton("OpenButton", root, "+", Amber, Disc, 52f);
         open.RectTransform.SizeDelta = new Vector2(72f, 72f);
         open.GetComponentInChildren<Label>()!.Color = Slate;
-        root.SceneObject.AddComponent(new BuffHudView { slots = slots, openButton = open.SceneObject });
+        root.SceneObject.AddComponent(new BuffHudView { Slots = slots, OpenButton = open.SceneObject });
         return root.SceneObject;
     }
 
@@ -321,7 +321,7 @@ public static class BuffTemplates
         Place(dot.RectTransform, new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(36f, 36f));
         root.SceneObject.AddComponent(new BuffMenuButton
         {
-            button = visual, visual = visual.SceneObject, notificationDot = dot.SceneObject, layoutElement = element, tutorialPoint = visual.RectTransform,
+            Button = visual, Visual = visual.SceneObject, NotificationDot = dot.SceneObject, LayoutElement = element, TutorialPoint = visual.RectTransform,
         });
         return root.SceneObject;
     }

@@ -22,7 +22,7 @@ using Cogwain.Game.Timer;
 /// The timed buffs: three boosts bought with gems between levels (more coins, faster gear charge, more health).
 /// Each activation restarts the buff's timer and counts towards its next level; each level raises its bonus. An
 /// activate-all bundle (free once) and a bought auto-buffs period turn all three on. The battle reads the buffs only
-/// through <see cref="GetMultiplier"/>, <see cref="ApplyMultiplier"/> and <see cref="buffChangedEvent"/>.
+/// through <see cref="GetMultiplier"/>, <see cref="ApplyMultiplier"/> and <see cref="BuffChangedEvent"/>.
 /// </summary>
 public sealed class TimedBuffsSystem : Component, IPersistent
 {
@@ -37,10 +37,10 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     public static readonly IReadOnlyList<BuffType> AllBuffs = Enum.GetValues<BuffType>();
 
     /// <summary>Built-in default JSON of "timed_buffs_config".</summary>
-    public string timedBuffsRemoteConfig = "{}";
-    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public EnumVariable<GameState> gameState = SharedAssets.Enum<GameState>(LevelChannels.GameState);
-    public GameEvent<BuffType> buffChangedEvent = SharedAssets.Event<BuffType>(BuffChangedEventName);
+    public string TimedBuffsRemoteConfig = "{}";
+    public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public GameEvent<BuffType> BuffChangedEvent = SharedAssets.Event<BuffType>(BuffChangedEventName);
 
     private TimedBuffsRemoteConfig _remote = new();
     private Dictionary<BuffType, BuffSaveData> _buffs = [];
@@ -80,7 +80,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
         ApplyRemoteConfig();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         Load();
-        gameState.Changed += OnGameStateChanged;
+        GameStateVariable.Changed += OnGameStateChanged;
         _ticker = StartRoutine(RunExpiryTicker());
         WorldService.WhenRegistered<TransitionManager>(this, transitions =>
         {
@@ -105,7 +105,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     protected override void OnDestroy()
     {
         if (!_initialized) return;
-        gameState.Changed -= OnGameStateChanged;
+        GameStateVariable.Changed -= OnGameStateChanged;
         RemoteConfigReader.RemoveValueChangedListener(OnRemoteConfigChanged);
         WorldService.Unregister(World, this);
     }
@@ -118,7 +118,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     /// <summary>Replaces the remote record; the buff records stay (a buff whose values shrank keeps its level, lookups clamp it).</summary>
     public void ApplyRemoteConfig()
     {
-        _remote = RemoteConfigReader.GetJson<TimedBuffsRemoteConfig>(RemoteKey, timedBuffsRemoteConfig) ?? new TimedBuffsRemoteConfig();
+        _remote = RemoteConfigReader.GetJson<TimedBuffsRemoteConfig>(RemoteKey, TimedBuffsRemoteConfig) ?? new TimedBuffsRemoteConfig();
         _remote.Buffs ??= [];
     }
 
@@ -186,7 +186,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
         gems.Value -= price;
         AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Gem", price, "Buff", itemId, 0);
         if (PanelManager.PanelViews.TryGetValue("GemCurrencyView", out var view))
-            view.SceneObject.GetComponent<CurrencyView>()?.currencyItem?.RefreshAmount(true, 1f, 0.5f);
+            view.SceneObject.GetComponent<CurrencyView>()?.CurrencyItem?.RefreshAmount(true, 1f, 0.5f);
         return true;
     }
 
@@ -194,7 +194,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
 
     // ---- state questions ----
 
-    public bool IsUnlocked => FeatureEnabled && completedLevelIndex.Value >= _remote.UnlockLevel;
+    public bool IsUnlocked => FeatureEnabled && CompletedLevelIndex.Value >= _remote.UnlockLevel;
 
     // A buff without a record has never run (an all-zero record ends at the start of time); asked every second.
     public bool IsActive(BuffType buff) =>
@@ -329,7 +329,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
         Save();
         _seenActive.Add(buff);
         LogActivation(buff, before.LevelIndex, after.LevelIndex, wasActive, payment);
-        buffChangedEvent.Raise(buff);
+        BuffChangedEvent.Raise(buff);
     }
 
     /// <summary>
@@ -383,7 +383,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
         var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "AutoBuffsGranted:{0}d", AutoBuffsDays));
         analytics?.LogEvent("auto_buffs_granted", ("days", AutoBuffsDays));
-        foreach (var buff in AllBuffs) buffChangedEvent.Raise(buff);
+        foreach (var buff in AllBuffs) BuffChangedEvent.Raise(buff);
     }
 
     /// <summary>A copy of the auto-buffs offer for the store; null when the tuning names none.</summary>
@@ -441,7 +441,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
         {
             var buff = AllBuffs[i];
             if (IsActive(buff)) _seenActive.Add(buff);
-            else if (_seenActive.Remove(buff)) buffChangedEvent.Raise(buff);
+            else if (_seenActive.Remove(buff)) BuffChangedEvent.Raise(buff);
             CheckExpiry(buff);
         }
     }

@@ -24,8 +24,8 @@ public sealed class TransactionManager : IPersistent
     public TransactionManager(OrderedDictionary<CurrencyType, IntVariable> currencyConfig, IReadOnlyList<CurrencyType> nonPersistentCurrencies)
     {
         WorldService.Register(World.Current, this, DuplicateError);
-        this.currencyConfig = currencyConfig;
-        this.nonPersistentCurrencies = nonPersistentCurrencies;
+        this.CurrencyConfig = currencyConfig;
+        this.NonPersistentCurrencies = nonPersistentCurrencies;
         Load();
         SubscribeToChanges();
     }
@@ -36,16 +36,16 @@ public sealed class TransactionManager : IPersistent
     public const string DuplicateError = "Only one instance of Transaction Manager is allowed!";
 
     /// <summary>The in-memory saved record.</summary>
-    public TransactionSaveData record;
+    public TransactionSaveData Record;
 
-    public readonly OrderedDictionary<CurrencyType, IntVariable> currencyConfig;
-    public readonly IReadOnlyList<CurrencyType> nonPersistentCurrencies;
+    public readonly OrderedDictionary<CurrencyType, IntVariable> CurrencyConfig;
+    public readonly IReadOnlyList<CurrencyType> NonPersistentCurrencies;
 
     public string SaveKey => TransactionSaveKey;
 
     /// <summary>The balance variable of <paramref name="currency"/>; null when there is no manager or no variable for it.</summary>
     public static IntVariable? GetCurrencyVariable(CurrencyType currency) =>
-        Instance != null && Instance.currencyConfig.TryGetValue(currency, out var variable) ? variable : null;
+        Instance != null && Instance.CurrencyConfig.TryGetValue(currency, out var variable) ? variable : null;
 
     /// <summary>Sets the balance of <paramref name="currency"/> (nothing when it has no variable).</summary>
     public static void SetCurrencyAmount(CurrencyType currency, int amount)
@@ -56,37 +56,37 @@ public sealed class TransactionManager : IPersistent
 
     /// <summary>True for a currency that has a variable and is saved.</summary>
     public bool IsPersistent(CurrencyType currency) =>
-        currencyConfig.ContainsKey(currency) && !nonPersistentCurrencies.Contains(currency);
+        CurrencyConfig.ContainsKey(currency) && !NonPersistentCurrencies.Contains(currency);
 
     public void Load()
     {
-        if (!DataSaver.Load(this, out record))
+        if (!DataSaver.Load(this, out Record))
         {
             // The authored starting balances; written only at the first change.
-            record = new TransactionSaveData { currencyData = CurrentPersistentBalances() };
+            Record = new TransactionSaveData { currencyData = CurrentPersistentBalances() };
         }
 
-        if (record.currencyData != null)
+        if (Record.currencyData != null)
         {
-            foreach (var (currency, amount) in record.currencyData)
+            foreach (var (currency, amount) in Record.currencyData)
             {
                 // A saved currency without a variable is kept out; the next save drops it.
-                if (!currencyConfig.TryGetValue(currency, out var variable)) continue;
+                if (!CurrencyConfig.TryGetValue(currency, out var variable)) continue;
                 if (amount < 0) Log.Warning($"Saved balance of {currency} was {amount}; a balance is never below 0, it is now 0.");
                 variable.Value = Math.Max(0, amount);
             }
         }
 
-        foreach (var currency in nonPersistentCurrencies)
+        foreach (var currency in NonPersistentCurrencies)
         {
-            if (currencyConfig.TryGetValue(currency, out var variable)) variable.Value = 0;
+            if (CurrencyConfig.TryGetValue(currency, out var variable)) variable.Value = 0;
         }
     }
 
     public void Save()
     {
-        record = new TransactionSaveData { currencyData = CurrentPersistentBalances() };
-        DataSaver.Save(this, record);
+        Record = new TransactionSaveData { currencyData = CurrentPersistentBalances() };
+        DataSaver.Save(this, Record);
     }
 
     /// <summary>Removes the stored record (not flushed).</summary>
@@ -97,7 +97,7 @@ public sealed class TransactionManager : IPersistent
 
     private void SubscribeToChanges()
     {
-        foreach (var (currency, variable) in currencyConfig)
+        foreach (var (currency, variable) in CurrencyConfig)
         {
             if (!IsPersistent(currency)) continue;
             ValueChanged<int> handler = (_, current) => OnCurrencyChanged(current);
@@ -109,7 +109,7 @@ public sealed class TransactionManager : IPersistent
     private Dictionary<CurrencyType, int> CurrentPersistentBalances()
     {
         var balances = new Dictionary<CurrencyType, int>();
-        foreach (var (currency, variable) in currencyConfig)
+        foreach (var (currency, variable) in CurrencyConfig)
         {
             if (IsPersistent(currency)) balances[currency] = variable.Value;
         }

@@ -6,10 +6,10 @@ using Cogwain.Engine.Variables;
 public sealed class TransactionManagerData
 {
     /// <summary>The balance variable of each currency; its order is the order in which currencies are saved.</summary>
-    public OrderedDictionary<CurrencyType, IntVariable> currencyConfig = new();
+    public OrderedDictionary<CurrencyType, IntVariable> CurrencyConfig = new();
 
     /// <summary>Currencies that are not saved and start at 0 on every launch.</summary>
-    public List<CurrencyType> nonPersistentCurrencies = new();
+    public List<CurrencyType> NonPersistentCurrencies = new();
 
     /// <summary>Name of the shared balance variable of <paramref name="currency"/>, for example "Currency.Gold".</summary>
     public static string VariableName(CurrencyType currency) => "Currency." + currency;
@@ -22,8 +22,8 @@ public sealed class TransactionManagerData
     {
         var data = new TransactionManagerData();
         foreach (var currency in Enum.GetValues<CurrencyType>())
-            data.currencyConfig.Add(currency, SharedAssets.Int(VariableName(currency)));
-        data.nonPersistentCurrencies.Add(CurrencyType.InGameCurrency);
+            data.CurrencyConfig.Add(currency, SharedAssets.Int(VariableName(currency)));
+        data.NonPersistentCurrencies.Add(CurrencyType.InGameCurrency);
         return data;
     }
 }

@@ -5,14 +5,14 @@ using Cogwain.Engine;
 /// <summary>Carries the authored wallet into the start-up sequence and creates the <see cref="TransactionManager"/>.</summary>
 public sealed class TransactionManagerInitializer : Component
 {
-    public TransactionManagerData data = TransactionManagerData.CreateDefault();
+    public TransactionManagerData Data = TransactionManagerData.CreateDefault();
 
-    /// <summary>Constructs the manager from <see cref="data"/> and destroys this initializer's object.</summary>
+    /// <summary>Constructs the manager from <see cref="Data"/> and destroys this initializer's object.</summary>
     public TransactionManager CreateManager()
     {
         try
         {
-            return new TransactionManager(data.currencyConfig, data.nonPersistentCurrencies);
+            return new TransactionManager(Data.CurrencyConfig, Data.NonPersistentCurrencies);
         }
         finally
         {

@@ -14,20 +14,20 @@ using Cogwain.Game.Domains.Vehicle;
 /// </summary>
 public sealed class TutorialInitializer : Component
 {
-    public BoolVariable weaponUpgradeTutorial = SharedAssets.Bool("weaponUpgradeTutorial");
-    public BoolVariable weaponUpgradeAvailable = SharedAssets.Bool("weaponUpgradeAvailable");
-    public BoolVariable weaponUnlockTutorial = SharedAssets.Bool("weaponUnlockTutorial");
-    public BoolVariable vehicleUnlockTutorial = SharedAssets.Bool(VehicleChannels.VehicleUnlockTutorial);
-    public BoolVariable sideMissionTutorial = SharedAssets.Bool(SideMissionManagerData.Tutorial, true);
-    public BoolVariable chapterOfferTutorialState = SharedAssets.Bool("chapterOfferTutorialState");
+    public BoolVariable WeaponUpgradeTutorial = SharedAssets.Bool("weaponUpgradeTutorial");
+    public BoolVariable WeaponUpgradeAvailable = SharedAssets.Bool("weaponUpgradeAvailable");
+    public BoolVariable WeaponUnlockTutorial = SharedAssets.Bool("weaponUnlockTutorial");
+    public BoolVariable VehicleUnlockTutorial = SharedAssets.Bool(VehicleChannels.VehicleUnlockTutorial);
+    public BoolVariable SideMissionTutorial = SharedAssets.Bool(SideMissionManagerData.Tutorial, true);
+    public BoolVariable ChapterOfferTutorialState = SharedAssets.Bool("chapterOfferTutorialState");
     /// <summary>The store is unlocked; the chapter offer is taught only then.</summary>
-    public BoolVariable storeState = SharedAssets.Bool("storeState");
+    public BoolVariable StoreState = SharedAssets.Bool("storeState");
     /// <summary>The unlocked weapons in order; the weapon upgrade system's live list.</summary>
-    public GearUpgradeRecordValueList? availableGearDataValueList;
-    public MapConfig mapConfig = new();
+    public GearUpgradeRecordValueList? AvailableGearDataValueList;
+    public MapConfig MapConfig = new();
     /// <summary>The reward keys of the claimed map rewards; the map system's live list.</summary>
-    public List<string> claimedItemKeys = [];
-    public IntVariable completedLevelCount = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public List<string> ClaimedItemKeys = [];
+    public IntVariable CompletedLevelCount = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
 
     /// <summary>Called once by the start-up: makes the tutorial manager over this object.</summary>
     public TutorialManager CreateTutorialManager() => new(this);

@@ -109,20 +109,20 @@ public sealed partial class TutorialManager
         yield return ShowTabUnlock(overlay, NavigationBarView.Tab.SideMission);
         side.ApplyLock(false);
         var tab = side.Item ?? side.SceneObject.GetComponent<NavigationBarItem>();
-        if (tab?.tutorialPoint == null) yield break;
+        if (tab?.TutorialPoint == null) yield break;
         overlay.FadeBackground(1f, 0.2f);
         overlay.SetBlocksRaycasts(true);
         overlay.FadeFinger(1f, 0.2f);
-        Point(overlay, (RectTransform)tab.Transform, Pad(50f), tab.tutorialPoint, -25f);
+        Point(overlay, (RectTransform)tab.Transform, Pad(50f), tab.TutorialPoint, -25f);
         yield return Until(static () => IsLoaded<SideMissionPanel>(), (RectTransform)tab.Transform);
         TapTarget = null;
         overlay.FadeBackground(0f, 0.2f);
         yield return new WaitForSecondsRealtime(1f);
         overlay.FadeBackground(1f, 0.2f);
         var panel = Loaded<SideMissionPanel>(SideMissionPanel.Key);
-        if (panel?.playButton == null) yield break;
-        Point(overlay, (RectTransform)panel.playButton.Transform, Pad(150f), panel.tutorialPoint, -50f);
-        yield return Until(RunStarted, (RectTransform)panel.playButton.Transform);
+        if (panel?.PlayButton == null) yield break;
+        Point(overlay, (RectTransform)panel.PlayButton.Transform, Pad(150f), panel.TutorialPoint, -50f);
+        yield return Until(RunStarted, (RectTransform)panel.PlayButton.Transform);
     }
 
     private IEnumerator WeaponUnlockFlow(int level)
@@ -144,9 +144,9 @@ public sealed partial class TutorialManager
         var overlay = Overlay();
         if (overlay == null) yield break;
         overlay.Open();
-        var weapons = _initializer.availableGearDataValueList;
+        var weapons = _initializer.AvailableGearDataValueList;
         if (weapons == null || weapons.Count == 0) yield break;
-        yield return WeaponUpgradeRoutine(overlay, weapons[0].gearKey);
+        yield return WeaponUpgradeRoutine(overlay, weapons[0].GearKey);
         yield return PlayCampaignRoutine(overlay);
     }
 
@@ -161,16 +161,16 @@ public sealed partial class TutorialManager
         overlay.FadeBackground(1f, 0.2f);
         overlay.SetBlocksRaycasts(true);
         overlay.FadeFinger(1f, 0.2f);
-        var scroll = map.infiniteScrollView;
+        var scroll = map.InfiniteScrollView;
         var (found, view) = scroll != null ? scroll.TryGetVisibleItem(index) : (false, null);
         if (!found || view == null) yield break;
         var target = FindTarget(view.SceneObject);
         var highlight = target?.HighlightRect();
         if (highlight == null) yield break;
-        var press = view.SceneObject.GetComponent<MapRewardItemView>()?.claimButton?.Transform as RectTransform ?? highlight;
+        var press = view.SceneObject.GetComponent<MapRewardItemView>()?.ClaimButton?.Transform as RectTransform ?? highlight;
         Point(overlay, highlight, Pad(100f), target!.PointerPoint(), -50f);
         TapTarget = press;
-        var scrollRect = scroll!.scrollRect;
+        var scrollRect = scroll!.ScrollRect;
         if (scrollRect != null) scrollRect.Enabled = false;
         yield return Until(() => item.State == MapItemState.Claimed, press);
         if (scrollRect != null && !scrollRect.IsDestroyed) scrollRect.Enabled = true;
@@ -188,10 +188,10 @@ public sealed partial class TutorialManager
     /// <summary>Marks the map's back button and waits until the map is gone; taps pass everywhere meanwhile.</summary>
     private IEnumerator BackFromMapRoutine(TutorialPanel overlay, MapPanel map)
     {
-        if (map.IsDestroyed || map.backButton == null) yield break;
+        if (map.IsDestroyed || map.BackButton == null) yield break;
         overlay.SetBlocksRaycasts(false);
-        var back = (RectTransform)map.backButton.Transform;
-        Point(overlay, back, Pad(100f), map.backButtonTutorialPoint, -50f);
+        var back = (RectTransform)map.BackButton.Transform;
+        Point(overlay, back, Pad(100f), map.BackButtonTutorialPoint, -50f);
         // No dim, but the hand shows the way.
         overlay.FadeFinger(1f, 0.2f);
         yield return new WaitUntil(() => map.IsDestroyed || map.Panel == null || !map.Panel.IsVisible);
@@ -241,7 +241,7 @@ public sealed partial class TutorialManager
         if (overlay == null) yield break;
         var navbar = Loaded<VehicleNavbarItem>(VehicleTabKey);
         var tab = navbar?.Item ?? navbar?.SceneObject.GetComponent<NavigationBarItem>();
-        if (navbar == null || tab?.tutorialPoint == null) yield break;
+        if (navbar == null || tab?.TutorialPoint == null) yield break;
         if (showUnlock)
         {
             navbar.ApplyLock(true);
@@ -255,7 +255,7 @@ public sealed partial class TutorialManager
         if (!IsLoaded<VehicleShopPanel>())
         {
             var tabRect = (RectTransform)tab.Transform;
-            Point(overlay, tabRect, Pad(50f), tab.tutorialPoint, -25f);
+            Point(overlay, tabRect, Pad(50f), tab.TutorialPoint, -25f);
             yield return Until(static () => IsLoaded<VehicleShopPanel>(), tabRect);
             TapTarget = null;
             overlay.FadeBackground(0f, 0.2f);
@@ -266,14 +266,14 @@ public sealed partial class TutorialManager
         var item = garage?.Items.FirstOrDefault(i => i.Model?.key == vehicleKey);
         if (garage == null || item == null) yield break;
         var itemRect = (RectTransform)item.Transform;
-        Point(overlay, itemRect, Pad(100f), item.tutorialPoint);
-        if (item.selectButton != null) TapTarget = (RectTransform)item.selectButton.Transform;
+        Point(overlay, itemRect, Pad(100f), item.TutorialPoint);
+        if (item.SelectButton != null) TapTarget = (RectTransform)item.SelectButton.Transform;
         yield return Until(() => garage.SelectedItem == item, TapTarget);
-        if (garage.equipButton == null || garage.equipTutorialPoint == null || garage.upgradeButton == null || garage.upgradeTutorialPoint == null) yield break;
-        var equip = (RectTransform)garage.equipButton.Transform;
+        if (garage.EquipButton == null || garage.EquipTutorialPoint == null || garage.UpgradeButton == null || garage.UpgradeTutorialPoint == null) yield break;
+        var equip = (RectTransform)garage.EquipButton.Transform;
         if (!item.IsEquipped)
         {
-            Point(overlay, equip, Pad(50f), garage.equipTutorialPoint);
+            Point(overlay, equip, Pad(50f), garage.EquipTutorialPoint);
             yield return Until(() => item.IsEquipped, equip);
         }
         TapTarget = null;
@@ -285,8 +285,8 @@ public sealed partial class TutorialManager
         }
         var metal = Balance(CurrencyType.Metal);
         if (metal == null) yield break;
-        var upgrade = (RectTransform)garage.upgradeButton.Transform;
-        Point(overlay, upgrade, Pad(50f), garage.upgradeTutorialPoint);
+        var upgrade = (RectTransform)garage.UpgradeButton.Transform;
+        Point(overlay, upgrade, Pad(50f), garage.UpgradeTutorialPoint);
         var before = metal.Value;
         yield return Until(() => metal.Value < before, upgrade);
         TapTarget = null;
@@ -307,7 +307,7 @@ public sealed partial class TutorialManager
             var tab = Tab(WeaponShopTabKey);
             if (tab == null) yield break;
             var rect = (RectTransform)tab.Transform;
-            Point(overlay, rect, Pad(50f), tab.tutorialPoint, -25f);
+            Point(overlay, rect, Pad(50f), tab.TutorialPoint, -25f);
             yield return Until(static () => IsLoaded<WeaponPanel>(), rect);
             TapTarget = null;
         }
@@ -324,34 +324,34 @@ public sealed partial class TutorialManager
         overlay.SetBlocksRaycasts(true);
         overlay.FadeFinger(1f, 0.2f);
         var weapons = Loaded<WeaponPanel>(WeaponPanel.Key);
-        var item = weapons?.Items.FirstOrDefault(i => i.Record?.gearKey == gearKey || i.Gear?.key == gearKey);
+        var item = weapons?.Items.FirstOrDefault(i => i.Record?.GearKey == gearKey || i.Gear?.key == gearKey);
         if (weapons == null || item == null) yield break;
         var card = (RectTransform)item.Transform;
-        Point(overlay, card, Pad(100f), item.tutorialFingerPoint);
-        if (item.weaponButton != null) TapTarget = (RectTransform)item.weaponButton.Transform;
+        Point(overlay, card, Pad(100f), item.TutorialFingerPoint);
+        if (item.WeaponButton != null) TapTarget = (RectTransform)item.WeaponButton.Transform;
         yield return Until(static () => IsLoaded<WeaponInfoPanel>(), TapTarget);
         TapTarget = null;
         overlay.FadeBackground(0f, 0.2f);
         yield return new WaitForSecondsRealtime(0.2f);
         overlay.FadeBackground(1f, 0.2f);
         var info = Loaded<WeaponInfoPanel>(WeaponInfoPanel.Key);
-        if (info?.upgradeButton == null || info.tutorialUpgradeFingerPoint == null || info.tutorialHidePoint == null) yield break;
+        if (info?.UpgradeButton == null || info.TutorialUpgradeFingerPoint == null || info.TutorialHidePoint == null) yield break;
         var gold = Balance(CurrencyType.Gold);
         // Nothing to pay with, or nothing left to upgrade: the card is only shown.
         if (gold != null && item.Gear != null && WeaponUpgradeSystem.Instance is { } system
             && !system.IsMaxLevel(item.Gear) && gold.Value >= system.GetUpgradeCost(item.Gear))
         {
-            var upgrade = (RectTransform)info.upgradeButton.Transform;
+            var upgrade = (RectTransform)info.UpgradeButton.Transform;
             overlay.SetHoles([HoleOn(overlay, upgrade, new System.Numerics.Vector2(100f, 150f), 50f)]);
-            overlay.MoveFinger(info.tutorialUpgradeFingerPoint.Position, info.tutorialUpgradeFingerPoint.Rotation, FingerSeconds);
+            overlay.MoveFinger(info.TutorialUpgradeFingerPoint.Position, info.TutorialUpgradeFingerPoint.Rotation, FingerSeconds);
             TapTarget = upgrade;
             var before = gold.Value;
             yield return Until(() => gold.Value < before, upgrade);
         }
         overlay.FadeBackground(0f, 0.2f);
         overlay.SetBlocksRaycasts(false);
-        overlay.MoveFinger(info.tutorialHidePoint.Position, info.tutorialHidePoint.Rotation, FingerSeconds);
-        TapTarget = info.hideButton?.Transform as RectTransform;
+        overlay.MoveFinger(info.TutorialHidePoint.Position, info.TutorialHidePoint.Rotation, FingerSeconds);
+        TapTarget = info.HideButton?.Transform as RectTransform;
         yield return new WaitUntil(() => info.IsDestroyed || info.PanelView == null || !info.PanelView.IsVisible);
         TapTarget = null;
         overlay.SetBlocksRaycasts(true);
@@ -367,7 +367,7 @@ public sealed partial class TutorialManager
             var tab = Tab(CampaignTabKey);
             if (tab == null) yield break;
             var rect = (RectTransform)tab.Transform;
-            Point(overlay, rect, Pad(50f), tab.tutorialPoint);
+            Point(overlay, rect, Pad(50f), tab.TutorialPoint);
             yield return Until(static () => IsLoaded<MenuPanel>(), rect);
             TapTarget = null;
         }
@@ -377,7 +377,7 @@ public sealed partial class TutorialManager
         var play = Loaded<CampaignPlayButton>(PlayButtonKey);
         if (play == null) yield break;
         var button = (RectTransform)play.Transform;
-        Point(overlay, button, Pad(50f), play.tutorialPoint);
+        Point(overlay, button, Pad(50f), play.TutorialPoint);
         yield return Until(RunStarted, button);
         TapTarget = null;
         overlay.Hide();

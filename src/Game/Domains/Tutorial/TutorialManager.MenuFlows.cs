@@ -66,14 +66,14 @@ public sealed partial class TutorialManager
         var system = TimedBuffsSystem.Instance;
         var button = InMenu<BuffMenuButton>();
         var overlay = Overlay();
-        var visual = button?.visual?.Transform as RectTransform;
+        var visual = button?.Visual?.Transform as RectTransform;
         if (system == null || button == null || overlay == null || visual == null) yield break;
         overlay.Open();
         overlay.FadeBackground(1f, 0.2f);
         overlay.FadeFinger(1f, 0.2f);
         overlay.SetBlocksRaycasts(true);
-        Point(overlay, visual, Pad(50f), button.tutorialPoint);
-        if (button.button != null) TapTarget = (RectTransform)button.button.Transform;
+        Point(overlay, visual, Pad(50f), button.TutorialPoint);
+        if (button.Button != null) TapTarget = (RectTransform)button.Button.Transform;
         yield return Until(static () => IsShown(BuffPanel.Key), TapTarget);
         var panel = Loaded<BuffPanel>(BuffPanel.Key);
         if (panel == null) yield break;
@@ -82,10 +82,10 @@ public sealed partial class TutorialManager
         overlay.FadeFinger(0f, 0.1f);
         NoHoles(overlay);
         yield return WaitWhilePlaying(null);
-        var activateAll = panel.activateAllButton;
+        var activateAll = panel.ActivateAllButton;
         if (activateAll == null || !activateAll.SceneObject.ActiveInHierarchy) yield break;
         var rect = (RectTransform)activateAll.Transform;
-        Point(overlay, rect, Pad(40f), panel.activateAllTutorialPoint);
+        Point(overlay, rect, Pad(40f), panel.ActivateAllTutorialPoint);
         overlay.FadeBackground(1f, 0.2f);
         overlay.FadeFinger(1f, 0.2f);
         yield return Until(() => !system.IsFreeActivateAllAvailable, rect);
@@ -113,16 +113,16 @@ public sealed partial class TutorialManager
             system.GrantTutorialTokens();
             yield return null;
             yield return new WaitWhile(() => !strip.IsDestroyed && strip.IsAnimating);
-            if (strip.tokenArriveFeedback != null)
-                yield return new WaitForSecondsRealtime(MathF.Min(strip.tokenArriveFeedback.TotalDuration, TokenArrivalLimit));
+            if (strip.TokenArriveFeedback != null)
+                yield return new WaitForSecondsRealtime(MathF.Min(strip.TokenArriveFeedback.TotalDuration, TokenArrivalLimit));
         }
         yield return new WaitForSecondsRealtime(0.5f);
 
-        var chestRect = strip.currentChest;
+        var chestRect = strip.CurrentChest;
         if (chestRect == null || strip.IsDestroyed) yield break;
         overlay.FadeBackground(1f, 0.2f);
         overlay.FadeFinger(1f, 0.2f);
-        Point(overlay, chestRect, Pad(40f), strip.currentChestTutorialPoint);
+        Point(overlay, chestRect, Pad(40f), strip.CurrentChestTutorialPoint);
         // The panel is made on the tap; its show event is the sign it is up.
         yield return Until(static () => IsShown(CrateUnlockPanel.Key), chestRect);
         var panel = Loaded<CrateUnlockPanel>(CrateUnlockPanel.Key);
@@ -133,34 +133,34 @@ public sealed partial class TutorialManager
         }
         var shown = false;
         void OnShown() => shown = true;
-        panel.Panel.onShow.AddListener(OnShown);
+        panel.Panel.OnShow.AddListener(OnShown);
         overlay.FadeBackground(0f, 0.1f);
         overlay.FadeFinger(0f, 0.1f);
         NoHoles(overlay);
         // The show animation may already have ended in the frame the panel was made.
-        var deadline = panel.Panel.showDuration;
+        var deadline = panel.Panel.ShowDuration;
         var waited = 0f;
         while (!shown && !panel.IsDestroyed && waited <= deadline)
         {
             waited += panel.World.Time.UnscaledDeltaTime;
             yield return null;
         }
-        if (!panel.IsDestroyed) panel.Panel.onShow.RemoveListener(OnShown);
+        if (!panel.IsDestroyed) panel.Panel.OnShow.RemoveListener(OnShown);
         yield return null;
-        yield return WaitWhilePlaying(panel.showFeedback);
+        yield return WaitWhilePlaying(panel.ShowFeedback);
 
         var chest = system.GetSelectedClosedChestIndex();
         var tries = 0;
         while (fresh && tries < CrateUnlockSystem.TutorialTries && !panel.IsDestroyed)
         {
             var slot = system.GetNextSlotIndex();
-            if (!system.CanAffordTry || slot < 0 || slot >= panel.slots.Length || panel.slots[slot].tutorialPoint == null || panel.slots[slot].addButton == null) break;
+            if (!system.CanAffordTry || slot < 0 || slot >= panel.Slots.Length || panel.Slots[slot].TutorialPoint == null || panel.Slots[slot].AddButton == null) break;
             system.ForcedTryOutcome = CrateUnlockSystem.IsBeforeLastSlot(tries);
-            var add = (RectTransform)panel.slots[slot].addButton!.Transform;
+            var add = (RectTransform)panel.Slots[slot].AddButton!.Transform;
             var holes = new List<TutorialHole> { HoleOn(overlay, add, Pad(40f)) };
-            if (panel.chestStage != null) holes.Add(HoleAround(overlay, [panel.chestStage], new Vector2(20f, 20f)));
+            if (panel.ChestStage != null) holes.Add(HoleAround(overlay, [panel.ChestStage], new Vector2(20f, 20f)));
             overlay.SetHoles(holes);
-            var point = panel.slots[slot].tutorialPoint!;
+            var point = panel.Slots[slot].TutorialPoint!;
             overlay.MoveFinger(point.Position, point.Rotation, FingerSeconds);
             TapTarget = add;
             overlay.FadeBackground(1f, 0.2f);
@@ -176,10 +176,10 @@ public sealed partial class TutorialManager
         }
         system.ForcedTryOutcome = null;
 
-        if (chest >= 0 && !panel.IsDestroyed && panel.openChestButton != null && panel.openChestTutorialPoint != null)
+        if (chest >= 0 && !panel.IsDestroyed && panel.OpenChestButton != null && panel.OpenChestTutorialPoint != null)
         {
-            var open = (RectTransform)panel.openChestButton.Transform;
-            Point(overlay, open, Pad(40f), panel.openChestTutorialPoint);
+            var open = (RectTransform)panel.OpenChestButton.Transform;
+            Point(overlay, open, Pad(40f), panel.OpenChestTutorialPoint);
             overlay.FadeBackground(1f, 0.2f);
             overlay.FadeFinger(1f, 0.2f);
             yield return Until(() => system.GetStripChest(chest).state == ChestState.Opened, open);
@@ -200,7 +200,7 @@ public sealed partial class TutorialManager
         overlay.FadeFinger(1f, 0.2f);
         overlay.SetBlocksRaycasts(true);
         var buttonRect = (RectTransform)button.Transform;
-        Point(overlay, buttonRect, Pad(50f), button.tutorialPoint);
+        Point(overlay, buttonRect, Pad(50f), button.TutorialPoint);
         yield return Until(static () => IsShown(TaskPanel.Key), buttonRect);
         var panel = Loaded<TaskPanel>(TaskPanel.Key);
         if (panel == null) yield break;
@@ -208,20 +208,20 @@ public sealed partial class TutorialManager
         overlay.FadeBackground(0f, 0.1f);
         overlay.FadeFinger(0f, 0.1f);
         NoHoles(overlay);
-        yield return new WaitForSecondsRealtime(panel.firstCardDelay + 0.05f * panel.Cards.Count + 0.3f);
+        yield return new WaitForSecondsRealtime(panel.FirstCardDelay + 0.05f * panel.Cards.Count + 0.3f);
         if (panel.IsDestroyed) yield break;
-        if (panel.CurrentTab == TaskPanel.TaskBoardTab.Weekly && panel.dailyTabButton != null)
+        if (panel.CurrentTab == TaskPanel.TaskBoardTab.Weekly && panel.DailyTabButton != null)
         {
-            panel.dailyTabButton.OnClick.Invoke();
-            yield return new WaitForSecondsRealtime((panel.dailyTabFeedback?.TotalDuration ?? 0f) + 0.3f);
+            panel.DailyTabButton.OnClick.Invoke();
+            yield return new WaitForSecondsRealtime((panel.DailyTabFeedback?.TotalDuration ?? 0f) + 0.3f);
             if (panel.IsDestroyed) yield break;
         }
 
-        var card = panel.Cards.FirstOrDefault(c => c.IsActiveAndEnabled && c.claimButton != null && c.claimButton.SceneObject.ActiveInHierarchy);
-        if (card?.claimTutorialPoint != null)
+        var card = panel.Cards.FirstOrDefault(c => c.IsActiveAndEnabled && c.ClaimButton != null && c.ClaimButton.SceneObject.ActiveInHierarchy);
+        if (card?.ClaimTutorialPoint != null)
         {
-            var claim = (RectTransform)card.claimButton!.Transform;
-            Point(overlay, claim, Pad(40f), card.claimTutorialPoint);
+            var claim = (RectTransform)card.ClaimButton!.Transform;
+            Point(overlay, claim, Pad(40f), card.ClaimTutorialPoint);
             overlay.FadeBackground(1f, 0.2f);
             overlay.FadeFinger(1f, 0.2f);
             yield return Until(() => card.Progress?.claimed == true, claim);
@@ -233,17 +233,17 @@ public sealed partial class TutorialManager
             if (panel.IsDestroyed) yield break;
         }
 
-        var milestone = panel.milestoneItems.FirstOrDefault(m => m.IsActiveAndEnabled && m.State == TaskMilestoneState.Unlocked);
-        if (milestone?.tutorialPoint == null || milestone.button == null)
+        var milestone = panel.MilestoneItems.FirstOrDefault(m => m.IsActiveAndEnabled && m.State == TaskMilestoneState.Unlocked);
+        if (milestone?.TutorialPoint == null || milestone.Button == null)
         {
             system.CompleteTutorial();
             yield break;
         }
-        var rects = new List<RectTransform> { (RectTransform)milestone.button.Transform };
-        if (milestone.unlockedImage?.Transform is RectTransform unlocked) rects.Add(unlocked);
+        var rects = new List<RectTransform> { (RectTransform)milestone.Button.Transform };
+        if (milestone.UnlockedImage?.Transform is RectTransform unlocked) rects.Add(unlocked);
         overlay.SetHoles([HoleAround(overlay, rects, new Vector2(30f, 30f))]);
-        overlay.MoveFinger(milestone.tutorialPoint.Position, milestone.tutorialPoint.Rotation, FingerSeconds);
-        TapTarget = (RectTransform)milestone.button.Transform;
+        overlay.MoveFinger(milestone.TutorialPoint.Position, milestone.TutorialPoint.Rotation, FingerSeconds);
+        TapTarget = (RectTransform)milestone.Button.Transform;
         overlay.FadeBackground(1f, 0.2f);
         overlay.FadeFinger(1f, 0.2f);
         yield return Until(() => milestone.State == TaskMilestoneState.Claimed, TapTarget);
@@ -258,27 +258,27 @@ public sealed partial class TutorialManager
         var storeTab = Tab(StoreTabKey);
         yield return WaitUntilMenu();
         var store = StoreSystem.Instance;
-        if (store == null || !_initializer.storeState.Value || !store.IsChapterOfferAvailable()) yield break;
+        if (store == null || !_initializer.StoreState.Value || !store.IsChapterOfferAvailable()) yield break;
         if (storeTab == null || storeTab.IsDestroyed) storeTab = Tab(StoreTabKey);
         var overlay = Overlay();
-        if (overlay == null || storeTab?.tutorialPoint == null) yield break;
+        if (overlay == null || storeTab?.TutorialPoint == null) yield break;
         overlay.Open();
         // The fresh overlay is clear: it dims and shows the hand like every lesson.
         overlay.FadeBackground(1f, 0.2f);
         overlay.FadeFinger(1f, 0.2f);
         overlay.SetBlocksRaycasts(true);
         var tab = (RectTransform)storeTab.Transform;
-        Point(overlay, tab, Pad(50f), storeTab.tutorialPoint, -25f);
+        Point(overlay, tab, Pad(50f), storeTab.TutorialPoint, -25f);
         yield return Until(static () => IsLoaded<StorePage>(), tab);
         TapTarget = null;
-        store.chapterOfferTutorialState.Value = false;
+        store.ChapterOfferTutorialState.Value = false;
         store.Save(true);
         overlay.FadeBackground(0f, 0.2f);
         overlay.SetBlocksRaycasts(false);
         yield return new WaitForSecondsRealtime(0.2f);
-        var item = Loaded<StorePage>(StorePage.Key)?.chapterOfferView?.CurrentItem;
-        if (item?.purchaseButton == null || item.tutorialPoint == null || !item.purchaseButton.SceneObject.ActiveInHierarchy) yield break;
-        Point(overlay, (RectTransform)item.purchaseButton.Transform, Pad(50f), item.tutorialPoint, -25f);
+        var item = Loaded<StorePage>(StorePage.Key)?.ChapterOfferView?.CurrentItem;
+        if (item?.PurchaseButton == null || item.TutorialPoint == null || !item.PurchaseButton.SceneObject.ActiveInHierarchy) yield break;
+        Point(overlay, (RectTransform)item.PurchaseButton.Transform, Pad(50f), item.TutorialPoint, -25f);
         // Bought or not, the next press anywhere ends the lesson.
         var events = EventSystem.Of(_initializer.World);
         yield return null;

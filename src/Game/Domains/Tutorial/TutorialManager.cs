@@ -61,7 +61,7 @@ public sealed partial class TutorialManager
     public RectTransform? TapTarget { get; private set; }
 
     /// <summary>The map's track: the map system's models (with their remote rewards) when it exists.</summary>
-    public IReadOnlyList<MapModel> LevelModels => WorldService.TryGet<MapSystem>()?.Models ?? _initializer.mapConfig.mapLevelModels;
+    public IReadOnlyList<MapModel> LevelModels => WorldService.TryGet<MapSystem>()?.Models ?? _initializer.MapConfig.mapLevelModels;
 
     /// <summary>
     /// Starts the first pending lesson, if any, and returns at once. Called at the end of every return to the
@@ -82,9 +82,9 @@ public sealed partial class TutorialManager
             return;
         }
         var models = LevelModels;
-        var (step, level) = SelectStep(models, i.completedLevelCount.Value, i.claimedItemKeys,
-            i.vehicleUnlockTutorial.Value, i.sideMissionTutorial.Value, i.weaponUnlockTutorial.Value,
-            i.weaponUpgradeTutorial.Value, i.weaponUpgradeAvailable.Value,
+        var (step, level) = SelectStep(models, i.CompletedLevelCount.Value, i.ClaimedItemKeys,
+            i.VehicleUnlockTutorial.Value, i.SideMissionTutorial.Value, i.WeaponUnlockTutorial.Value,
+            i.WeaponUpgradeTutorial.Value, i.WeaponUpgradeAvailable.Value,
             WorldService.TryGet<VehicleSystem>()?.VehicleEquipTutorialPending == true);
         switch (step)
         {
@@ -110,7 +110,7 @@ public sealed partial class TutorialManager
             return;
         }
         // The offer is sold in the store: before the store opens there is nowhere to lead to.
-        if (i.storeState.Value && Cogwain.Game.Domains.StoreSystem.StoreSystem.Instance is { } store && store.IsChapterOfferAvailable())
+        if (i.StoreState.Value && Cogwain.Game.Domains.StoreSystem.StoreSystem.Instance is { } store && store.IsChapterOfferAvailable())
             StartChapterOfferFlow();
     }
 
@@ -280,7 +280,7 @@ public sealed partial class TutorialManager
     {
         var obj = control.SceneObject;
         if (obj.IsDestroyed || obj.IsDestroying || !obj.ActiveInHierarchy) return false;
-        if (obj.GetComponent<NavigationBarItem>() is { isLocked: true }) return false;
+        if (obj.GetComponent<NavigationBarItem>() is { IsLocked: true }) return false;
         for (Transform? t = control; t != null; t = t.Parent)
             if (t.SceneObject.GetComponent<PanelView>() is { IsVisible: false }) return false;
         return true;

@@ -14,12 +14,12 @@ public sealed class TutorialPanel : Component, IRaycastFilter
 {
     public const string PanelKey = nameof(TutorialPanel);
 
-    public CanvasGroup? backgroundImage;
-    public RectTransform? holeRectPrefab;
-    public CanvasGroup? fingerObject;
+    public CanvasGroup? BackgroundImage;
+    public RectTransform? HoleRectPrefab;
+    public CanvasGroup? FingerObject;
     /// <summary>The ring that presses out from the fingertip, over and over.</summary>
-    public RectTransform? fingerPulse;
-    public float pulseSeconds = 0.9f;
+    public RectTransform? FingerPulse;
+    public float PulseSeconds = 0.9f;
 
     private readonly List<RectTransform> _holes = [];
     // The dim is drawn as the pieces of screen around the holes, so what a hole shows stays bright.
@@ -42,9 +42,9 @@ public sealed class TutorialPanel : Component, IRaycastFilter
     protected override void Awake()
     {
         Panel = GetComponent<PanelView>()!;
-        holeRectPrefab?.SceneObject.SetActive(false);
+        HoleRectPrefab?.SceneObject.SetActive(false);
         // The dim layer keeps taking the taps; its colour moves to the pieces drawn around the holes.
-        if (backgroundImage?.SceneObject.GetComponent<Image>() is { } dim)
+        if (BackgroundImage?.SceneObject.GetComponent<Image>() is { } dim)
         {
             _dimColor = dim.Color;
             dim.Color = Color.Clear;
@@ -55,7 +55,7 @@ public sealed class TutorialPanel : Component, IRaycastFilter
     /// <summary>The dim's pieces: the grid of the holes' edges, every cell outside all active holes filled.</summary>
     private void CutDim()
     {
-        if (backgroundImage?.Transform is not RectTransform layer) return;
+        if (BackgroundImage?.Transform is not RectTransform layer) return;
         var bounds = layer.Rect;
         _cut.Clear();
         Span<Vector2> corners = stackalloc Vector2[4];
@@ -134,11 +134,11 @@ public sealed class TutorialPanel : Component, IRaycastFilter
 
     protected override void Start()
     {
-        if (fingerPulse == null) return;
-        fingerPulse.LocalScale = new Vector2(0.4f, 0.4f);
-        fingerPulse.TweenScale(1.3f, pulseSeconds).SetEase(Ease.OutCubic).SetLoops(-1).SetUpdate(true).SetLink(fingerPulse.SceneObject);
-        if (fingerPulse.SceneObject.GetComponent<CanvasGroup>() is { } ring)
-            Tween.To(ring, static g => g.Alpha, static (g, v) => g.Alpha = v, 0f, pulseSeconds).From(0.9f).SetEase(Ease.InQuad).SetLoops(-1).SetUpdate(true).SetLink(fingerPulse.SceneObject);
+        if (FingerPulse == null) return;
+        FingerPulse.LocalScale = new Vector2(0.4f, 0.4f);
+        FingerPulse.TweenScale(1.3f, PulseSeconds).SetEase(Ease.OutCubic).SetLoops(-1).SetUpdate(true).SetLink(FingerPulse.SceneObject);
+        if (FingerPulse.SceneObject.GetComponent<CanvasGroup>() is { } ring)
+            Tween.To(ring, static g => g.Alpha, static (g, v) => g.Alpha = v, 0f, PulseSeconds).From(0.9f).SetEase(Ease.InQuad).SetLoops(-1).SetUpdate(true).SetLink(FingerPulse.SceneObject);
     }
 
     protected override void OnDestroy()
@@ -155,33 +155,33 @@ public sealed class TutorialPanel : Component, IRaycastFilter
 
     public void FadeBackground(float alpha, float seconds)
     {
-        if (backgroundImage == null) return;
+        if (BackgroundImage == null) return;
         if (_background.IsActive) _background.Kill();
-        _background = Tween.To(backgroundImage, static g => g.Alpha, static (g, v) => g.Alpha = v, alpha, seconds).SetUpdate(true).SetLink(SceneObject);
+        _background = Tween.To(BackgroundImage, static g => g.Alpha, static (g, v) => g.Alpha = v, alpha, seconds).SetUpdate(true).SetLink(SceneObject);
     }
 
     public void FadeFinger(float alpha, float seconds)
     {
-        if (fingerObject == null) return;
+        if (FingerObject == null) return;
         if (_finger.IsActive) _finger.Kill();
-        _finger = Tween.To(fingerObject, static g => g.Alpha, static (g, v) => g.Alpha = v, alpha, seconds).SetUpdate(true).SetLink(SceneObject);
+        _finger = Tween.To(FingerObject, static g => g.Alpha, static (g, v) => g.Alpha = v, alpha, seconds).SetUpdate(true).SetLink(SceneObject);
     }
 
     public void SetBlocksRaycasts(bool on)
     {
-        if (backgroundImage != null) backgroundImage.BlocksRaycasts = on;
+        if (BackgroundImage != null) BackgroundImage.BlocksRaycasts = on;
     }
 
     /// <summary>One hole per target; holes made before and not needed now stay hidden for later.</summary>
     public void SetHoles(IReadOnlyList<TutorialHole> targets)
     {
-        while (_holes.Count < targets.Count && holeRectPrefab != null)
+        while (_holes.Count < targets.Count && HoleRectPrefab != null)
         {
             // The frame belongs to the dim: it fades in and out with it.
-            var copy = UIFactory.CreateElement("Hole", backgroundImage != null ? backgroundImage.Transform : Transform);
+            var copy = UIFactory.CreateElement("Hole", BackgroundImage != null ? BackgroundImage.Transform : Transform);
             copy.SetAnchor(new Vector2(0.5f, 0.5f));
             // The frame: the template's bars, each keeping its place along the hole's edges.
-            foreach (var bar in holeRectPrefab.SceneObject.GetComponentsInChildren<Cogwain.Engine.UI.Image>(includeInactive: true))
+            foreach (var bar in HoleRectPrefab.SceneObject.GetComponentsInChildren<Cogwain.Engine.UI.Image>(includeInactive: true))
             {
                 var frame = UIFactory.CreateImage(bar.SceneObject.Name, copy, bar.Color, bar.Sprite, bar.Type);
                 frame.RectTransform.AnchorMin = bar.RectTransform.AnchorMin;
@@ -203,13 +203,13 @@ public sealed class TutorialPanel : Component, IRaycastFilter
         }
         CutDim();
         // The finger points over the frames.
-        fingerObject?.Transform.SetAsLastSibling();
+        FingerObject?.Transform.SetAsLastSibling();
     }
 
     public void MoveFinger(Vector2 position, float rotation, float seconds)
     {
-        if (fingerObject == null) return;
-        var finger = fingerObject.Transform;
+        if (FingerObject == null) return;
+        var finger = FingerObject.Transform;
         if (_fingerMove.IsActive) _fingerMove.Kill();
         if (_fingerTurn.IsActive) _fingerTurn.Kill();
         _fingerMove = finger.TweenPosition(position, seconds).SetEase(Ease.OutQuart).SetUpdate(true).SetLink(SceneObject);

@@ -35,7 +35,7 @@ public static class TutorialPanelTemplate
         var canvas = root.SceneObject.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = SortingOrder;
-        root.SceneObject.AddComponent(new PanelView { canLoad = true, canAccessViaKey = true, key = TutorialPanel.PanelKey, showDuration = 0.2f, hideDuration = 0.2f });
+        root.SceneObject.AddComponent(new PanelView { CanLoad = true, CanAccessViaKey = true, Key = TutorialPanel.PanelKey, ShowDuration = 0.2f, HideDuration = 0.2f });
         var dim = UIFactory.CreateImage("Background", root, Dim);
         dim.RectTransform.Stretch();
         var dimGroup = dim.SceneObject.AddComponent<CanvasGroup>();
@@ -72,7 +72,7 @@ public static class TutorialPanelTemplate
         Part(finger, Round, Amber, new Vector2(2f, -160f), new Vector2(80f, 26f), 0f, 0f);
         Part(finger, Tip, Amber, new Vector2(0f, -4f), new Vector2(16f, 16f), 0f, 0f);
         // The panel is the dim's hit filter: taps inside its holes pass through to the controls below.
-        root.SceneObject.AddComponent(new TutorialPanel { backgroundImage = dimGroup, holeRectPrefab = hole, fingerObject = fingerGroup, fingerPulse = pulse.RectTransform });
+        root.SceneObject.AddComponent(new TutorialPanel { BackgroundImage = dimGroup, HoleRectPrefab = hole, FingerObject = fingerGroup, FingerPulse = pulse.RectTransform });
         return root.SceneObject;
     }
 

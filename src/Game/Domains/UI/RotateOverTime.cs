@@ -10,8 +10,8 @@ public sealed class RotateOverTime : Component
     public float RotationSpeed = 90f;
 
     /// <summary>The axis turned about; in the plane of the screen only its z part turns the object.</summary>
-    public Vector3 axis = Vector3.UnitZ;
+    public Vector3 Axis = Vector3.UnitZ;
 
     protected override void Update() =>
-        Transform.LocalRotation += axis.Z * RotationSpeed * World.Time.DeltaTime;
+        Transform.LocalRotation += Axis.Z * RotationSpeed * World.Time.DeltaTime;
 }

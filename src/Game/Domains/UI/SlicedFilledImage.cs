@@ -34,20 +34,20 @@ public sealed class SlicedFilledImage : Graphic, ILayoutElement
     private bool _dirty = true;
     private Rect _builtFor;
 
-    private Sprite? m_Sprite;
+    private Sprite? _sprite;
     private Sprite? _overrideSprite;
-    private FillDirection m_FillDirection = FillDirection.Right;
-    private float m_FillAmount = 1f;
-    private bool m_FillCenter = true;
-    private float m_PixelsPerUnitMultiplier = 1f;
+    private FillDirection _fillDirection = FillDirection.Right;
+    private float _fillAmount = 1f;
+    private bool _fillCenter = true;
+    private float _pixelsPerUnitMultiplier = 1f;
 
     public Sprite? Sprite
     {
-        get => m_Sprite;
+        get => _sprite;
         set
         {
-            if (m_Sprite == value) return;
-            m_Sprite = value;
+            if (_sprite == value) return;
+            _sprite = value;
             SetAllDirty();
         }
     }
@@ -66,11 +66,11 @@ public sealed class SlicedFilledImage : Graphic, ILayoutElement
 
     public FillDirection FillDirection
     {
-        get => m_FillDirection;
+        get => _fillDirection;
         set
         {
-            if (m_FillDirection == value) return;
-            m_FillDirection = value;
+            if (_fillDirection == value) return;
+            _fillDirection = value;
             _dirty = true;
         }
     }
@@ -78,17 +78,17 @@ public sealed class SlicedFilledImage : Graphic, ILayoutElement
     /// <summary>Fraction drawn, clamped to 0..1.</summary>
     public float FillAmount
     {
-        get => m_FillAmount;
+        get => _fillAmount;
         set => SetFillAmount(value);
     }
 
     public bool FillCenter
     {
-        get => m_FillCenter;
+        get => _fillCenter;
         set
         {
-            if (m_FillCenter == value) return;
-            m_FillCenter = value;
+            if (_fillCenter == value) return;
+            _fillCenter = value;
             _dirty = true;
         }
     }
@@ -96,8 +96,8 @@ public sealed class SlicedFilledImage : Graphic, ILayoutElement
     /// <summary>Scales the borders' size in the canvas; at least 0.01.</summary>
     public float PixelsPerUnitMultiplier
     {
-        get => m_PixelsPerUnitMultiplier;
-        set => m_PixelsPerUnitMultiplier = MathF.Max(0.01f, value);
+        get => _pixelsPerUnitMultiplier;
+        set => _pixelsPerUnitMultiplier = MathF.Max(0.01f, value);
     }
 
     /// <summary>Above 0, taps count only where the picture is at least this opaque (and filled).</summary>
@@ -106,17 +106,17 @@ public sealed class SlicedFilledImage : Graphic, ILayoutElement
     /// <summary>How many times the cells were rebuilt.</summary>
     public int RebuildCount { get; private set; }
 
-    private Sprite? ActiveSprite => _overrideSprite ?? m_Sprite;
+    private Sprite? ActiveSprite => _overrideSprite ?? _sprite;
 
     private bool HasBorder => ActiveSprite is { } s && s.Border != Vector4.Zero;
 
-    private float PixelsPerUnit => DefaultPixelsPerUnit * m_PixelsPerUnitMultiplier / DefaultPixelsPerUnit;
+    private float PixelsPerUnit => DefaultPixelsPerUnit * _pixelsPerUnitMultiplier / DefaultPixelsPerUnit;
 
     public void SetFillAmount(float value)
     {
         value = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
-        if (m_FillAmount == value) return;
-        m_FillAmount = value;
+        if (_fillAmount == value) return;
+        _fillAmount = value;
         _dirty = true;
     }
 
@@ -185,12 +185,12 @@ public sealed class SlicedFilledImage : Graphic, ILayoutElement
         var y = MapAxis(p.Y, r.Height, size.Y, sprite.Border.Y, sprite.Border.W, fitted.Y, fitted.W);
         var u = size.X > 0 ? Math.Clamp(x / size.X, 0f, 1f) : 0f;
         var v = size.Y > 0 ? Math.Clamp(y / size.Y, 0f, 1f) : 0f;
-        var filled = m_FillDirection switch
+        var filled = _fillDirection switch
         {
-            FillDirection.Right => m_FillAmount >= u,
-            FillDirection.Left => m_FillAmount >= 1f - u,
-            FillDirection.Up => m_FillAmount >= v,
-            _ => m_FillAmount >= 1f - v,
+            FillDirection.Right => _fillAmount >= u,
+            FillDirection.Left => _fillAmount >= 1f - u,
+            FillDirection.Up => _fillAmount >= v,
+            _ => _fillAmount >= 1f - v,
         };
         if (!filled) return false;
         // Sprites here are drawn by the backend from shapes; there is no texture to read alpha from.
@@ -219,14 +219,14 @@ public sealed class SlicedFilledImage : Graphic, ILayoutElement
         _builtFor = rect;
         RebuildCount++;
         _quadCount = 0;
-        if (m_FillAmount < 0.001f) return;
+        if (_fillAmount < 0.001f) return;
         var sprite = ActiveSprite;
         if (sprite == null) return;
 
         var r = new Rect(MathF.Round(rect.X), MathF.Round(rect.Y), MathF.Round(rect.Width), MathF.Round(rect.Height));
         if (!HasBorder)
         {
-            AddQuad(r.Min, r.Max, Vector2.Zero, Vector2.One, m_FillAmount);
+            AddQuad(r.Min, r.Max, Vector2.Zero, Vector2.One, _fillAmount);
             return;
         }
 
@@ -249,7 +249,7 @@ public sealed class SlicedFilledImage : Graphic, ILayoutElement
         SliceV[2] = size.Y > 0 ? 1f - sprite.Border.W / size.Y : 1f;
         SliceV[3] = 1f;
 
-        var horizontal = m_FillDirection is FillDirection.Right or FillDirection.Left;
+        var horizontal = _fillDirection is FillDirection.Right or FillDirection.Left;
         var axis = horizontal ? SliceX : SliceY;
         var lo = axis[0];
         var hi = axis[3];
@@ -258,17 +258,17 @@ public sealed class SlicedFilledImage : Graphic, ILayoutElement
         {
             for (var j = 0; j < 3; j++)
             {
-                if (!m_FillCenter && i == 1 && j == 1) continue;
+                if (!_fillCenter && i == 1 && j == 1) continue;
                 float s, e;
-                switch (m_FillDirection)
+                switch (_fillDirection)
                 {
                     case FillDirection.Right: s = Coord(SliceX[i]); e = Coord(SliceX[i + 1]); break;
                     case FillDirection.Left: s = Coord(SliceX[i + 1]); e = Coord(SliceX[i]); break;
                     case FillDirection.Up: s = Coord(SliceY[j]); e = Coord(SliceY[j + 1]); break;
                     default: s = Coord(SliceY[j + 1]); e = Coord(SliceY[j]); break;
                 }
-                if (s >= m_FillAmount) continue;
-                var fraction = e != s ? (m_FillAmount - s) / (e - s) : 1f;
+                if (s >= _fillAmount) continue;
+                var fraction = e != s ? (_fillAmount - s) / (e - s) : 1f;
                 AddQuad(new Vector2(SliceX[i], SliceY[j]), new Vector2(SliceX[i + 1], SliceY[j + 1]),
                     new Vector2(SliceU[i], SliceV[j]), new Vector2(SliceU[i + 1], SliceV[j + 1]), fraction);
             }
@@ -277,16 +277,16 @@ public sealed class SlicedFilledImage : Graphic, ILayoutElement
         float Coord(float position)
         {
             var c = (position - lo) * scale;
-            return m_FillDirection is FillDirection.Right or FillDirection.Up ? c : 1f - c;
+            return _fillDirection is FillDirection.Right or FillDirection.Up ? c : 1f - c;
         }
     }
 
     private void AddQuad(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, float fraction)
     {
-        if (m_FillAmount < 0.001f) return;
+        if (_fillAmount < 0.001f) return;
         if (fraction < 1f)
         {
-            switch (m_FillDirection)
+            switch (_fillDirection)
             {
                 case FillDirection.Right:
                     max.X = min.X + (max.X - min.X) * fraction;

@@ -15,11 +15,11 @@ public sealed class UISafeArea : UIBehaviour
         public float TopPx;
     }
 
-    public SafeAreaSide safeAreaSide;
+    public SafeAreaSide SafeAreaSide;
 
-    private Rect? lastSafeArea;
-    private bool lastPortrait;
-    private float lastTopInset;
+    private Rect? _lastSafeArea;
+    private bool _lastPortrait;
+    private float _lastTopInset;
 
     /// <summary>
     /// Pixels kept free below the top edge in the current world (the top banner's height while it shows); 0 by default.
@@ -43,11 +43,11 @@ public sealed class UISafeArea : UIBehaviour
         var safe = screen.SafeArea;
         var portrait = size.Y >= size.X;
         var inset = TopInset;
-        if (lastSafeArea is { } last && SameSize(last, safe) && portrait == lastPortrait && inset == lastTopInset) return;
+        if (_lastSafeArea is { } last && SameSize(last, safe) && portrait == _lastPortrait && inset == _lastTopInset) return;
         Fit(safe, size);
-        lastSafeArea = safe;
-        lastPortrait = portrait;
-        lastTopInset = inset;
+        _lastSafeArea = safe;
+        _lastPortrait = portrait;
+        _lastTopInset = inset;
     }
 
     private void Fit(Rect safe, Vector2 screen)
@@ -55,7 +55,7 @@ public sealed class UISafeArea : UIBehaviour
         var left = safe.X / screen.X;
         var right = (safe.X + safe.Width) / screen.X;
         float bottom, top;
-        switch (safeAreaSide)
+        switch (SafeAreaSide)
         {
             case SafeAreaSide.Top:
                 bottom = 0f;

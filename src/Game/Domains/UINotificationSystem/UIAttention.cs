@@ -15,13 +15,13 @@ public static class UIAttention
     public const float PulseInterval = 3.5f;
 
     /// <summary>The pulse channel, as the manager raises it.</summary>
-    public static UINotificationData Channel() => new() { notificationInterval = PulseInterval, notificationShowEvent = SharedAssets.Event(PulseEvent) };
+    public static UINotificationData Channel() => new() { NotificationInterval = PulseInterval, NotificationShowEvent = SharedAssets.Event(PulseEvent) };
 
     /// <summary>Makes <paramref name="target"/> bounce on every pulse while it is shown.</summary>
     public static UINotificationReceiver Bounce(SceneObject target)
     {
         var feedback = target.AddComponent<FeedbackPlayer>();
         feedback.Build().Punch(target.Transform, TransformProperty.Scale, new Vector2(0.08f, 0.08f), 0.45f);
-        return target.AddComponent(new UINotificationReceiver { feedbackPlayer = feedback, feedbackShowEvent = SharedAssets.Event(PulseEvent) });
+        return target.AddComponent(new UINotificationReceiver { FeedbackPlayer = feedback, FeedbackShowEvent = SharedAssets.Event(PulseEvent) });
     }
 }

@@ -2,9 +2,9 @@ namespace Cogwain.Game.Domains.UINotificationSystem;
 
 using Cogwain.Engine.Variables;
 
-/// <summary>One pulse channel: an event raised every <see cref="notificationInterval"/> seconds of real time.</summary>
+/// <summary>One pulse channel: an event raised every <see cref="NotificationInterval"/> seconds of real time.</summary>
 public sealed class UINotificationData
 {
-    public float notificationInterval = 3f;
-    public GameEvent? notificationShowEvent;
+    public float NotificationInterval = 3f;
+    public GameEvent? NotificationShowEvent;
 }

@@ -10,11 +10,11 @@ using Cogwain.Engine;
 /// </summary>
 public sealed class UINotificationManager : Component
 {
-    public List<UINotificationData> notificationData = new();
+    public List<UINotificationData> NotificationData = new();
 
     protected override void Start()
     {
-        foreach (var data in notificationData) StartRoutine(Pulse(data));
+        foreach (var data in NotificationData) StartRoutine(Pulse(data));
     }
 
     private static IEnumerator Pulse(UINotificationData data)
@@ -24,13 +24,13 @@ public sealed class UINotificationManager : Component
         while (true)
         {
             // A zero interval still gives the frame back, so the loop never spins within one frame.
-            if (data.notificationInterval > 0f)
+            if (data.NotificationInterval > 0f)
             {
-                wait.Seconds = data.notificationInterval;
+                wait.Seconds = data.NotificationInterval;
                 yield return wait;
             }
             else yield return null;
-            data.notificationShowEvent?.Raise();
+            data.NotificationShowEvent?.Raise();
         }
     }
 }

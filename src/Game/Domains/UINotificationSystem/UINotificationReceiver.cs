@@ -7,26 +7,26 @@ using Cogwain.Engine;
 /// <summary>Plays its feedback each time its channel pulses, while it is enabled.</summary>
 public sealed class UINotificationReceiver : Component
 {
-    public FeedbackPlayer? feedbackPlayer;
-    public GameEvent? feedbackShowEvent;
+    public FeedbackPlayer? FeedbackPlayer;
+    public GameEvent? FeedbackShowEvent;
 
     private bool _listening;
 
     protected override void OnEnable()
     {
-        if (_listening || feedbackShowEvent == null) return;
-        feedbackShowEvent.AddListener(OnShow);
+        if (_listening || FeedbackShowEvent == null) return;
+        FeedbackShowEvent.AddListener(OnShow);
         _listening = true;
     }
 
     protected override void OnDisable()
     {
         if (!_listening) return;
-        feedbackShowEvent?.RemoveListener(OnShow);
+        FeedbackShowEvent?.RemoveListener(OnShow);
         _listening = false;
     }
 
     protected override void OnDestroy() => OnDisable();
 
-    private void OnShow() => feedbackPlayer?.Play();
+    private void OnShow() => FeedbackPlayer?.Play();
 }

@@ -16,8 +16,8 @@ public sealed class DriverFigure : Component
     public const string Idle2 = "idle2";
     private const float PoseFade = 0.15f;
 
-    public SkeletonAnimation? skeleton;
-    public BoneRig? rig;
+    public SkeletonAnimation? Skeleton;
+    public BoneRig? Rig;
 
     private readonly List<(SpriteRenderer Renderer, int Offset)> _pieces = [];
     private string? _posed;
@@ -42,11 +42,11 @@ public sealed class DriverFigure : Component
 
     protected override void Update()
     {
-        var entry = skeleton?.State.GetCurrent(0);
+        var entry = Skeleton?.State.GetCurrent(0);
         var name = entry == null || entry.IsEmpty ? null : entry.AnimationName;
-        if (name == null || name == _posed || rig == null) return;
+        if (name == null || name == _posed || Rig == null) return;
         _posed = name;
-        rig.Play(name, PoseFade);
+        Rig.Play(name, PoseFade);
     }
 
     /// <summary>Builds the driver under <paramref name="parent"/>: feet at the origin, about 1.3 units tall, facing right.</summary>
@@ -59,8 +59,8 @@ public sealed class DriverFigure : Component
         skeleton.AddClip(new SkeletonClip(Idle2, 2.4f));
         var rig = obj.AddComponent<BoneRig>();
         var figure = obj.AddComponent<DriverFigure>();
-        figure.skeleton = skeleton;
-        figure.rig = rig;
+        figure.Skeleton = skeleton;
+        figure.Rig = rig;
 
         var hips = rig.CreateBone("Hips", null, new Vector2(0f, 0.52f));
         var legBack = rig.CreateBone("LegBack", "Hips", new Vector2(-0.05f, 0f));

@@ -3,28 +3,28 @@ namespace Cogwain.Game.Domains.Vehicle;
 using System.Numerics;
 
 /// <summary>
-/// How one kind of part is thrown when the vehicle blows up: an impulse of <see cref="forceMagnitude"/> along
-/// <see cref="baseDirection"/> turned by a random angle in [<see cref="minAngle"/>, <see cref="maxAngle"/>]
-/// degrees, and a random impulse torque in [<see cref="minTorque"/>, <see cref="maxTorque"/>] (none when both are 0).
+/// How one kind of part is thrown when the vehicle blows up: an impulse of <see cref="ForceMagnitude"/> along
+/// <see cref="BaseDirection"/> turned by a random angle in [<see cref="MinAngle"/>, <see cref="MaxAngle"/>]
+/// degrees, and a random impulse torque in [<see cref="MinTorque"/>, <see cref="MaxTorque"/>] (none when both are 0).
 /// </summary>
 public sealed class ExplosionSettings
 {
-    public Vector2 baseDirection = Vector2.UnitY;
-    public float minAngle;
-    public float maxAngle;
-    public float forceMagnitude;
-    public float minTorque;
-    public float maxTorque;
+    public Vector2 BaseDirection = Vector2.UnitY;
+    public float MinAngle;
+    public float MaxAngle;
+    public float ForceMagnitude;
+    public float MinTorque;
+    public float MaxTorque;
 
     public ExplosionSettings() { }
 
     public ExplosionSettings(float minAngle, float maxAngle, float forceMagnitude, float minTorque, float maxTorque)
     {
-        this.minAngle = minAngle;
-        this.maxAngle = maxAngle;
-        this.forceMagnitude = forceMagnitude;
-        this.minTorque = minTorque;
-        this.maxTorque = maxTorque;
+        this.MinAngle = minAngle;
+        this.MaxAngle = maxAngle;
+        this.ForceMagnitude = forceMagnitude;
+        this.MinTorque = minTorque;
+        this.MaxTorque = maxTorque;
     }
 
     public static ExplosionSettings Wheel() => new(-15f, 15f, 10f, -10f, 10f);

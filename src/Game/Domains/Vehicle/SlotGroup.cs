@@ -6,7 +6,7 @@ using Cogwain.Game.Domains.GearSystem;
 /// <summary>The slot images of one weapon colour in the capacity view.</summary>
 public sealed class SlotGroup
 {
-    public WeaponColor color;
-    public RectTransform? root;
-    public List<Image> slots = [];
+    public WeaponColor Color;
+    public RectTransform? Root;
+    public List<Image> Slots = [];
 }

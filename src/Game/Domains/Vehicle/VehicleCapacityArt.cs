@@ -70,17 +70,17 @@ public static class VehicleCapacityArt
             var slot = UIFactory.CreateImage("Slot", group, Color.White, SlotSprites[color]);
             slot.RaycastTarget = false;
             slot.RectTransform.SizeDelta = new Vector2(SlotSize, SlotSize);
-            groups.Add(new SlotGroup { color = color, root = group, slots = [slot] });
+            groups.Add(new SlotGroup { Color = color, Root = group, Slots = [slot] });
         }
 
         var point = UIFactory.CreateElement("CapacityPoint", root);
         Place(point, new Vector2(0.5f, 1f), new Vector2(0f, 10f), Vector2.Zero);
 
         var view = root.SceneObject.AddComponent<VehicleWeaponCapacityView>();
-        view.groups = groups;
-        view.weaponCapacityIcon = icon;
-        view.weaponCapacityLabel = label;
-        view.capacityPoint = point;
+        view.Groups = groups;
+        view.WeaponCapacityIcon = icon;
+        view.WeaponCapacityLabel = label;
+        view.CapacityPoint = point;
         return view;
     }
 }

@@ -5,14 +5,14 @@ using Cogwain.Game.Content;
 /// <summary>The vehicles of the game, in garage order: the starting vehicles first, then by unlock level, then by key.</summary>
 public sealed class VehicleCatalog
 {
-    public List<VehicleModel> models = [];
+    public List<VehicleModel> Models = [];
 
     public VehicleCatalog() { }
 
     public VehicleCatalog(IEnumerable<VehicleModel> models)
     {
-        this.models = [.. models];
-        this.models.Sort(static (a, b) =>
+        this.Models = [.. models];
+        this.Models.Sort(static (a, b) =>
         {
             var byUnlock = a.unlockLevelIndex.CompareTo(b.unlockLevelIndex);
             return byUnlock != 0 ? byUnlock : string.CompareOrdinal(a.key, b.key);
@@ -26,11 +26,11 @@ public sealed class VehicleCatalog
     public VehicleModel? GetModel(string? key)
     {
         if (string.IsNullOrEmpty(key)) return null;
-        foreach (var model in models)
+        foreach (var model in Models)
             if (model != null && model.key == key) return model;
         return null;
     }
 
     /// <summary>The first vehicle of the catalog, or null when it is empty.</summary>
-    public VehicleModel? First => models.Count > 0 ? models[0] : null;
+    public VehicleModel? First => Models.Count > 0 ? Models[0] : null;
 }

@@ -31,47 +31,47 @@ public sealed class VehicleController : Component
     /// <summary>Inertia of thrown parts, so the authored torques turn them visibly.</summary>
     public const float LaunchedPartInertia = 0.05f;
 
-    public Animator? animator;
-    public EnumVariable<PlayerState> playerStateVariable = SharedAssets.Enum<PlayerState>(PlayerChannels.PlayerState);
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public Animator? Animator;
+    public EnumVariable<PlayerState> PlayerStateVariable = SharedAssets.Enum<PlayerState>(PlayerChannels.PlayerState);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
     /// <summary>Front of the vehicle: its x is where enemies are stopped and pushed.</summary>
-    public Transform? manualContactPoint;
+    public Transform? ManualContactPoint;
     /// <summary>The box (its local scale is the size) swept up from the road to find the enemies the vehicle touches.</summary>
-    public Transform? enemyContactArea;
-    public ParticleEmitter? tireSparkParticle;
-    public int maxSparkAmount = 40;
+    public Transform? EnemyContactArea;
+    public ParticleEmitter? TireSparkParticle;
+    public int MaxSparkAmount = 40;
     /// <summary>The chassis renderer: the vehicle's extent.</summary>
-    public SpriteRenderer? spriteRenderer;
+    public SpriteRenderer? SpriteRenderer;
     /// <summary>The visual root that tilts and punches.</summary>
-    public Transform? vehicleVisuals;
-    public Transform? crushBackTargetPoint;
-    public FloatVariable carSpeed = SharedAssets.Float(BackgroundManagerData.CarSpeedName);
-    public SkeletonAnimation? skeletonAnimation;
+    public Transform? VehicleVisuals;
+    public Transform? CrushBackTargetPoint;
+    public FloatVariable CarSpeed = SharedAssets.Float(BackgroundManagerData.CarSpeedName);
+    public SkeletonAnimation? SkeletonAnimation;
     /// <summary>The driver's pieces, sorted as one renderer.</summary>
-    public DriverFigure? driverRenderer;
-    public Transform? weaponSpawnerParentPoint;
-    public Transform? frontWheel;
-    public Transform? backWheel;
-    public Transform? body;
-    public Transform? driver;
-    public Transform? sittingPosition;
-    public Transform? standingPosition;
-    public ParticleEmitter? movementParticle;
-    public ParticleEmitter? exaustParticle;
+    public DriverFigure? DriverRenderer;
+    public Transform? WeaponSpawnerParentPoint;
+    public Transform? FrontWheel;
+    public Transform? BackWheel;
+    public Transform? Body;
+    public Transform? Driver;
+    public Transform? SittingPosition;
+    public Transform? StandingPosition;
+    public ParticleEmitter? MovementParticle;
+    public ParticleEmitter? ExaustParticle;
     /// <summary>Wheel turn, degrees per second per unit of car speed.</summary>
-    public float rotationSpeed = 360f;
+    public float RotationSpeed = 360f;
     /// <summary>The wreck put on the chassis in the blast.</summary>
-    public Sprite? carChassis;
-    public List<Transform> bodyParts = [];
+    public Sprite? CarChassis;
+    public List<Transform> BodyParts = [];
     /// <summary>Seconds of the driver's jumps.</summary>
-    public float switchSeatDuration = 0.35f;
-    public ParticleEmitter? reviveParticle;
-    public ExplosionSettings wheelExplosionSettings = ExplosionSettings.Wheel();
-    public ExplosionSettings enemyExplosionSettings = ExplosionSettings.Enemy();
-    public ExplosionSettings chassisExplosionSettings = ExplosionSettings.Chassis();
-    public ExplosionSettings driverExplosionSettings = ExplosionSettings.Driver();
-    public ExplosionSettings weaponExplosionSettings = ExplosionSettings.Weapon();
-    public ExplosionSettings genericPartExplosionSettings = ExplosionSettings.GenericPart();
+    public float SwitchSeatDuration = 0.35f;
+    public ParticleEmitter? ReviveParticle;
+    public ExplosionSettings WheelExplosionSettings = ExplosionSettings.Wheel();
+    public ExplosionSettings EnemyExplosionSettings = ExplosionSettings.Enemy();
+    public ExplosionSettings ChassisExplosionSettings = ExplosionSettings.Chassis();
+    public ExplosionSettings DriverExplosionSettings = ExplosionSettings.Driver();
+    public ExplosionSettings WeaponExplosionSettings = ExplosionSettings.Weapon();
+    public ExplosionSettings GenericPartExplosionSettings = ExplosionSettings.GenericPart();
 
     private Vector2 _frontWheelScale = Vector2.One;
     private Vector2 _backWheelScale = Vector2.One;
@@ -88,7 +88,7 @@ public sealed class VehicleController : Component
     private bool _subscribed;
 
     /// <summary>The driver skeleton's animation state, taken when the rig is enabled.</summary>
-    public AnimationState? animationState { get; private set; }
+    public AnimationState? AnimationState { get; private set; }
 
     /// <summary>The weapon parts collected at set-up: every active transform under the weapon point, the point included.</summary>
     public IReadOnlyList<Transform> WeaponParts => _weaponParts;
@@ -100,14 +100,14 @@ public sealed class VehicleController : Component
 
     protected override void OnEnable()
     {
-        animationState = skeletonAnimation?.State;
+        AnimationState = SkeletonAnimation?.State;
         if (!_subscribed)
         {
             _stateHandler ??= (_, state) => ApplyGameState(state);
-            gameStateVariable.Changed += _stateHandler;
+            GameStateVariable.Changed += _stateHandler;
             _subscribed = true;
         }
-        ApplyGameState(gameStateVariable.Value);
+        ApplyGameState(GameStateVariable.Value);
     }
 
     protected override void OnDisable() => Unsubscribe();
@@ -117,49 +117,49 @@ public sealed class VehicleController : Component
         Cleanup();
         Unsubscribe();
         // The driver may stand outside the rig's hierarchy (at the menu position).
-        if (driver != null && !driver.SceneObject.IsDestroying) SceneObject.Destroy(driver.SceneObject);
+        if (Driver != null && !Driver.SceneObject.IsDestroying) SceneObject.Destroy(Driver.SceneObject);
     }
 
     private void Unsubscribe()
     {
         if (!_subscribed) return;
-        gameStateVariable.Changed -= _stateHandler;
+        GameStateVariable.Changed -= _stateHandler;
         _subscribed = false;
     }
 
     protected override void Update()
     {
-        var speed = carSpeed.Value;
-        var angle = -(speed * rotationSpeed) * World.Time.DeltaTime;
-        if (frontWheel != null) frontWheel.LocalRotation += angle;
-        if (backWheel != null) backWheel.LocalRotation += angle;
-        if (exaustParticle != null) exaustParticle.RateOverTime = speed < 0.1f ? 4f : 8f;
+        var speed = CarSpeed.Value;
+        var angle = -(speed * RotationSpeed) * World.Time.DeltaTime;
+        if (FrontWheel != null) FrontWheel.LocalRotation += angle;
+        if (BackWheel != null) BackWheel.LocalRotation += angle;
+        if (ExaustParticle != null) ExaustParticle.RateOverTime = speed < 0.1f ? 4f : 8f;
     }
 
     /// <summary>Called right after the rig is created: remembers the scales, places the driver and pops the vehicle in.</summary>
     public void Setup()
     {
-        if (frontWheel != null) _frontWheelScale = frontWheel.LocalScale;
-        if (backWheel != null) _backWheelScale = backWheel.LocalScale;
-        if (body != null) _bodyScale = body.LocalScale;
+        if (FrontWheel != null) _frontWheelScale = FrontWheel.LocalScale;
+        if (BackWheel != null) _backWheelScale = BackWheel.LocalScale;
+        if (Body != null) _bodyScale = Body.LocalScale;
         _bodyPartScales.Clear();
-        foreach (var part in bodyParts)
+        foreach (var part in BodyParts)
         {
             if (part == null) continue;
             _bodyPartScales[part] = part.LocalScale;
             part.LocalScale = Vector2.Zero;
         }
-        ApplyGameState(gameStateVariable.Value);
+        ApplyGameState(GameStateVariable.Value);
         CollectWeaponParts();
 
-        if (frontWheel != null) frontWheel.LocalScale = Vector2.Zero;
-        if (backWheel != null) backWheel.LocalScale = Vector2.Zero;
-        if (body != null) body.LocalScale = Vector2.Zero;
+        if (FrontWheel != null) FrontWheel.LocalScale = Vector2.Zero;
+        if (BackWheel != null) BackWheel.LocalScale = Vector2.Zero;
+        if (Body != null) Body.LocalScale = Vector2.Zero;
 
         _popInSequence = Tween.Sequence().SetLink(SceneObject, LinkBehaviour.CompleteOnDisable);
-        AddPop(_popInSequence, frontWheel, _frontWheelScale, true);
-        AddPop(_popInSequence, backWheel, _backWheelScale, false);
-        AddPop(_popInSequence, body, _bodyScale, false);
+        AddPop(_popInSequence, FrontWheel, _frontWheelScale, true);
+        AddPop(_popInSequence, BackWheel, _backWheelScale, false);
+        AddPop(_popInSequence, Body, _bodyScale, false);
         PopInBodyParts();
         _tweens.Add(_popInSequence);
     }
@@ -175,7 +175,7 @@ public sealed class VehicleController : Component
     private void PopInBodyParts()
     {
         var sequence = Tween.Sequence().SetLink(SceneObject, LinkBehaviour.CompleteOnDisable);
-        foreach (var part in bodyParts)
+        foreach (var part in BodyParts)
         {
             if (part == null) continue;
             sequence.Append(part.TweenScale(_bodyPartScales[part], PopInDuration).SetEase(Ease.InOutQuad));
@@ -187,8 +187,8 @@ public sealed class VehicleController : Component
     private void CollectWeaponParts()
     {
         _weaponParts.Clear();
-        if (weaponSpawnerParentPoint == null) return;
-        Collect(weaponSpawnerParentPoint);
+        if (WeaponSpawnerParentPoint == null) return;
+        Collect(WeaponSpawnerParentPoint);
 
         void Collect(Transform t)
         {
@@ -236,30 +236,30 @@ public sealed class VehicleController : Component
 
     private void SeatDriver()
     {
-        if (driver == null || sittingPosition == null) return;
-        animationState?.SetEmptyAnimation(0, DriverMixDuration);
-        driverRenderer?.SetSorting(SortingLayers.PlayerVehicle, -10);
-        driver.Rotation = sittingPosition.Rotation;
+        if (Driver == null || SittingPosition == null) return;
+        AnimationState?.SetEmptyAnimation(0, DriverMixDuration);
+        DriverRenderer?.SetSorting(SortingLayers.PlayerVehicle, -10);
+        Driver.Rotation = SittingPosition.Rotation;
         _driverTween.Kill();
-        _driverTween = JumpTween.Jump(driver, sittingPosition.Position, 1f, 1, switchSeatDuration)
+        _driverTween = JumpTween.Jump(Driver, SittingPosition.Position, 1f, 1, SwitchSeatDuration)
             .SetLink(SceneObject)
             .OnComplete(OnDriverSeated);
     }
 
     private void OnDriverSeated()
     {
-        if (driver == null || sittingPosition == null) return;
-        driver.SetParent(sittingPosition, true);
-        driver.LocalPosition = Vector2.Zero;
+        if (Driver == null || SittingPosition == null) return;
+        Driver.SetParent(SittingPosition, true);
+        Driver.LocalPosition = Vector2.Zero;
         PlayDriver(DriverFigure.Sit, true);
     }
 
     private void PlaceDriverForState(GameState state)
     {
-        if (driver == null) return;
+        if (Driver == null) return;
         switch (state)
         {
-            case GameState.Menu when playerStateVariable.Value == PlayerState.Dead:
+            case GameState.Menu when PlayerStateVariable.Value == PlayerState.Dead:
                 ReviveDriver();
                 break;
             case GameState.Menu:
@@ -275,20 +275,20 @@ public sealed class VehicleController : Component
     }
 
     /// <summary>Where the driver stands in the menu: the player's menu position, else beside the vehicle.</summary>
-    private Transform? MenuPosition => PlayerController.TryGetInstance()?.defaultMenuPosition ?? standingPosition;
+    private Transform? MenuPosition => PlayerController.TryGetInstance()?.DefaultMenuPosition ?? StandingPosition;
 
-    private Transform? RevivePosition => PlayerController.TryGetInstance()?.reviveMenuPosition ?? MenuPosition;
+    private Transform? RevivePosition => PlayerController.TryGetInstance()?.ReviveMenuPosition ?? MenuPosition;
 
     private void ReviveDriver()
     {
         var menu = MenuPosition;
-        if (driver == null || menu == null) return;
-        animationState?.SetEmptyAnimation(0, DriverMixDuration);
+        if (Driver == null || menu == null) return;
+        AnimationState?.SetEmptyAnimation(0, DriverMixDuration);
         _driverTween.Kill();
-        if (RevivePosition is { } start) driver.Position = start.Position;
-        reviveParticle?.Play();
-        driver.Rotation = menu.Rotation;
-        _driverTween = driver.TweenPosition(menu.Position, 2f * switchSeatDuration)
+        if (RevivePosition is { } start) Driver.Position = start.Position;
+        ReviveParticle?.Play();
+        Driver.Rotation = menu.Rotation;
+        _driverTween = Driver.TweenPosition(menu.Position, 2f * SwitchSeatDuration)
             .SetEase(Ease.InQuad)
             .SetLink(SceneObject)
             .OnComplete(() => OnDriverRevived(menu));
@@ -298,35 +298,35 @@ public sealed class VehicleController : Component
     private void OnDriverRevived(Transform menu)
     {
         OnDriverArrived(menu);
-        driverRenderer?.SetSorting(SortingLayers.Driver, -10);
-        reviveParticle?.Stop();
-        playerStateVariable.Value = PlayerState.Idle;
+        DriverRenderer?.SetSorting(SortingLayers.Driver, -10);
+        ReviveParticle?.Stop();
+        PlayerStateVariable.Value = PlayerState.Idle;
     }
 
     private void StandDriverAtMenu()
     {
         var menu = MenuPosition;
-        if (driver == null || menu == null) return;
-        driver.Rotation = menu.Rotation;
-        driver.Position = menu.Position;
+        if (Driver == null || menu == null) return;
+        Driver.Rotation = menu.Rotation;
+        Driver.Position = menu.Position;
         PlayDriver(DriverFigure.Idle, true);
-        driverRenderer?.SetSorting(SortingLayers.Driver, -10);
+        DriverRenderer?.SetSorting(SortingLayers.Driver, -10);
     }
 
     /// <summary>After a won wave sequence: the driver jumps out to the menu position.</summary>
     private void JumpDriverToMenu() => JumpDriverTo(MenuPosition);
 
     /// <summary>In the gear shop: the driver jumps out to stand beside the vehicle.</summary>
-    private void JumpDriverToStand() => JumpDriverTo(standingPosition);
+    private void JumpDriverToStand() => JumpDriverTo(StandingPosition);
 
     private void JumpDriverTo(Transform? target)
     {
-        if (driver == null || target == null) return;
-        animationState?.SetEmptyAnimation(0, DriverMixDuration);
+        if (Driver == null || target == null) return;
+        AnimationState?.SetEmptyAnimation(0, DriverMixDuration);
         _driverTween.Kill();
-        driverRenderer?.SetSorting(SortingLayers.Driver, -10);
-        driver.Rotation = target.Rotation;
-        _driverTween = JumpTween.Jump(driver, target.Position, 2f, 1, switchSeatDuration)
+        DriverRenderer?.SetSorting(SortingLayers.Driver, -10);
+        Driver.Rotation = target.Rotation;
+        _driverTween = JumpTween.Jump(Driver, target.Position, 2f, 1, SwitchSeatDuration)
             .SetEase(Ease.OutQuad)
             .SetLink(SceneObject)
             .OnComplete(() => OnDriverArrived(target));
@@ -334,18 +334,18 @@ public sealed class VehicleController : Component
 
     private void OnDriverArrived(Transform target)
     {
-        if (driver == null) return;
-        if (gameStateVariable.Value != GameState.Menu)
+        if (Driver == null) return;
+        if (GameStateVariable.Value != GameState.Menu)
         {
-            driver.SetParent(target, true);
-            driver.LocalPosition = Vector2.Zero;
+            Driver.SetParent(target, true);
+            Driver.LocalPosition = Vector2.Zero;
         }
         PlayDriver(DriverFigure.Idle, true);
     }
 
     private void PlayDriver(string animation, bool loop)
     {
-        var entry = animationState?.SetAnimation(0, animation, loop);
+        var entry = AnimationState?.SetAnimation(0, animation, loop);
         if (entry == null) return;
         _animationComplete ??= OnDriverAnimationComplete;
         entry.Complete += _animationComplete;
@@ -354,7 +354,7 @@ public sealed class VehicleController : Component
     /// <summary>An animation of the driver completed: outside combat the driver idles, now and then with the other idle.</summary>
     private void OnDriverAnimationComplete(TrackEntry entry)
     {
-        if (gameStateVariable.Value == GameState.Combat) return;
+        if (GameStateVariable.Value == GameState.Combat) return;
         var r = GameRandom.Cosmetic.Value;
         PlayDriver(r < 0.2f ? DriverFigure.Idle : DriverFigure.Idle2, false);
     }
@@ -366,15 +366,15 @@ public sealed class VehicleController : Component
     public void Explode()
     {
         IsExploded = true;
-        if (animator != null) animator.Enabled = false;
-        if (spriteRenderer != null && carChassis != null) spriteRenderer.Sprite = carChassis;
-        movementParticle?.SceneObject.SetActive(false);
+        if (Animator != null) Animator.Enabled = false;
+        if (SpriteRenderer != null && CarChassis != null) SpriteRenderer.Sprite = CarChassis;
+        MovementParticle?.SceneObject.SetActive(false);
 
         var origin = Transform.Position;
         _blastHits.Clear();
         _thrown.Clear();
         PhysicsWorld.Of(World).OverlapCircleAll(origin, EnemyBlastRadius, _blastHits, PhysicsLayers.EnemyMask);
-        var e = enemyExplosionSettings;
+        var e = EnemyExplosionSettings;
         foreach (var hit in _blastHits)
         {
             var mover = hit.SceneObject.GetComponent<EnemyMover>();
@@ -382,22 +382,22 @@ public sealed class VehicleController : Component
             mover.Enabled = false;
             var d = mover.Transform.Position - origin;
             var direction = d + 2f * Vector2.UnitY;
-            var force = e.forceMagnitude / MathF.Max(d.Length(), MinEnemyBlastDistance);
-            LaunchPart(mover.Transform, direction, e.minAngle, e.maxAngle, force, e.minTorque, e.maxTorque);
+            var force = e.ForceMagnitude / MathF.Max(d.Length(), MinEnemyBlastDistance);
+            LaunchPart(mover.Transform, direction, e.MinAngle, e.MaxAngle, force, e.MinTorque, e.MaxTorque);
         }
         _blastHits.Clear();
         _thrown.Clear();
 
-        LaunchPart(frontWheel, wheelExplosionSettings);
-        LaunchPart(backWheel, wheelExplosionSettings);
-        LaunchPart(body, chassisExplosionSettings);
-        LaunchPart(driver, driverExplosionSettings);
-        foreach (var part in _weaponParts) LaunchPart(part, weaponExplosionSettings);
-        foreach (var part in bodyParts) LaunchPart(part, genericPartExplosionSettings);
+        LaunchPart(FrontWheel, WheelExplosionSettings);
+        LaunchPart(BackWheel, WheelExplosionSettings);
+        LaunchPart(Body, ChassisExplosionSettings);
+        LaunchPart(Driver, DriverExplosionSettings);
+        foreach (var part in _weaponParts) LaunchPart(part, WeaponExplosionSettings);
+        foreach (var part in BodyParts) LaunchPart(part, GenericPartExplosionSettings);
     }
 
     public void LaunchPart(Transform? part, ExplosionSettings settings) =>
-        LaunchPart(part, settings.baseDirection, settings.minAngle, settings.maxAngle, settings.forceMagnitude, settings.minTorque, settings.maxTorque);
+        LaunchPart(part, settings.BaseDirection, settings.MinAngle, settings.MaxAngle, settings.ForceMagnitude, settings.MinTorque, settings.MaxTorque);
 
     /// <summary>
     /// Throws <paramref name="part"/>: a dynamic body with gravity, an impulse along <paramref name="baseDirection"/>

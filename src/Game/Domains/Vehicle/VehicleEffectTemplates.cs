@@ -34,7 +34,7 @@ public static class VehicleEffectTemplates
     private static SceneObject Root(string name, Transform? parent, float life)
     {
         var obj = new SceneObject(name, parent, parent?.SceneObject.World ?? World.Current);
-        obj.AddComponent<DestroyAfter>().seconds = life;
+        obj.AddComponent<DestroyAfter>().Seconds = life;
         return obj;
     }
 

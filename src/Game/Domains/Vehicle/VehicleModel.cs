@@ -64,9 +64,9 @@ public sealed class VehicleModel
         {
             switch (mount?.color)
             {
-                case WeaponColor.Red: capacity.red++; break;
-                case WeaponColor.Green: capacity.green++; break;
-                case WeaponColor.Blue: capacity.blue++; break;
+                case WeaponColor.Red: capacity.Red++; break;
+                case WeaponColor.Green: capacity.Green++; break;
+                case WeaponColor.Blue: capacity.Blue++; break;
             }
         }
         return capacity;

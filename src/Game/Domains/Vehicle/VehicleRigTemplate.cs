@@ -30,7 +30,7 @@ public static class VehicleRigTemplate
     public static void Register(VehicleCatalog catalog)
     {
         VehicleEffectTemplates.Register();
-        foreach (var model in catalog.models)
+        foreach (var model in catalog.Models)
         {
             if (model == null || string.IsNullOrEmpty(model.prefab) || Templates.Exists(model.prefab)) continue;
             var sprites = new RigSprites(model);
@@ -109,7 +109,7 @@ public static class VehicleRigTemplate
             var plate = Draw(icon, sprites.MountPlate, new Vector2(0.42f, 0.16f), 8);
             var light = Child("Light", icon, new Vector2(0f, 0.01f));
             Draw(light, sprites.MountLights.GetValueOrDefault(mount.color) ?? sprites.MountPlate, new Vector2(0.26f, 0.07f), 9);
-            point.SceneObject.AddComponent(new WeaponMount { color = mount.color, slotIcon = plate });
+            point.SceneObject.AddComponent(new WeaponMount { Color = mount.color, SlotIcon = plate });
         }
 
         var seat = Child("SittingPosition", suspension, look.seat);
@@ -214,33 +214,33 @@ public static class VehicleRigTemplate
         // Mounts the board's weapons on this rig; it finds the mounts above when it is created.
         root.AddComponent(new WeaponMountSystem
         {
-            gridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(WeaponChannels.GridUpdated),
-            gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState),
+            GridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(WeaponChannels.GridUpdated),
+            GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState),
         });
 
         root.AddComponent(new VehicleController
         {
-            animator = animator,
-            manualContactPoint = contact,
-            enemyContactArea = area,
-            tireSparkParticle = sparks,
-            spriteRenderer = chassis,
-            vehicleVisuals = visuals,
-            crushBackTargetPoint = crush,
-            skeletonAnimation = driver.skeleton,
-            driverRenderer = driver,
-            weaponSpawnerParentPoint = weapons,
-            frontWheel = front,
-            backWheel = back,
-            body = body,
-            driver = driver.Transform,
-            sittingPosition = seat,
-            standingPosition = stand,
-            movementParticle = dust,
-            exaustParticle = exhaust,
-            carChassis = sprites.Wreck,
-            bodyParts = parts,
-            reviveParticle = revive,
+            Animator = animator,
+            ManualContactPoint = contact,
+            EnemyContactArea = area,
+            TireSparkParticle = sparks,
+            SpriteRenderer = chassis,
+            VehicleVisuals = visuals,
+            CrushBackTargetPoint = crush,
+            SkeletonAnimation = driver.Skeleton,
+            DriverRenderer = driver,
+            WeaponSpawnerParentPoint = weapons,
+            FrontWheel = front,
+            BackWheel = back,
+            Body = body,
+            Driver = driver.Transform,
+            SittingPosition = seat,
+            StandingPosition = stand,
+            MovementParticle = dust,
+            ExaustParticle = exhaust,
+            CarChassis = sprites.Wreck,
+            BodyParts = parts,
+            ReviveParticle = revive,
         });
         VehicleSkillTemplates.Equip(root, model, suspension);
         return root;
@@ -284,7 +284,7 @@ public static class VehicleRigTemplate
     {
         var obj = Child(name, root, at).SceneObject;
         var area = obj.AddComponent<ProjectileTargetArea>();
-        area.type = type;
-        area.size = size;
+        area.Type = type;
+        area.Size = size;
     }
 }

@@ -35,12 +35,12 @@ public sealed class VehicleSystem : IPersistent
         ArgumentNullException.ThrowIfNull(data);
         WorldService.Register(world ?? World.Current, this, DuplicateError);
         Data = data;
-        UpgradeCosts = data.vehicleUpgradeCosts;
+        UpgradeCosts = data.VehicleUpgradeCosts;
         ApplyRemoteCosts();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         Load();
         _metalHandler = (_, _) => RefreshUpgradeAvailable();
-        Data.metalCurrency.Changed += _metalHandler;
+        Data.MetalCurrency.Changed += _metalHandler;
         RefreshUpgradeAvailable();
     }
 
@@ -49,7 +49,7 @@ public sealed class VehicleSystem : IPersistent
 
     public VehicleSystemData Data { get; }
 
-    public VehicleCatalog Catalog => Data.vehicleCatalog;
+    public VehicleCatalog Catalog => Data.VehicleCatalog;
 
     public string SaveKey => VehicleSystemSaveKey;
 
@@ -67,24 +67,24 @@ public sealed class VehicleSystem : IPersistent
     public VehicleModel? GetModel(string? key) => Catalog.GetModel(key);
 
     /// <summary>The model of the equipped vehicle; null when the catalog has no vehicle of that key.</summary>
-    public VehicleModel? GetEquippedModel() => Catalog.GetModel(Data.equippedVehicleKeyVariable.Value);
+    public VehicleModel? GetEquippedModel() => Catalog.GetModel(Data.EquippedVehicleKeyVariable.Value);
 
     /// <summary>The owned record of the equipped vehicle; null when that vehicle is not owned.</summary>
-    public VehicleData? GetEquippedVehicleData() => GetVehicleData(Data.equippedVehicleKeyVariable.Value);
+    public VehicleData? GetEquippedVehicleData() => GetVehicleData(Data.EquippedVehicleKeyVariable.Value);
 
     /// <summary>The owned record of that vehicle; null when it is not owned.</summary>
     public VehicleData? GetVehicleData(string? key)
     {
         if (string.IsNullOrEmpty(key)) return null;
-        foreach (var vehicle in Data.availableVehicleDataList)
-            if (vehicle.key == key) return vehicle;
+        foreach (var vehicle in Data.AvailableVehicleDataList)
+            if (vehicle.Key == key) return vehicle;
         return null;
     }
 
     /// <summary>At or above the number of levels of its model (also when the model is gone, so nothing is sold for it).</summary>
     public bool IsMaxLevel(VehicleData data)
     {
-        var model = GetModel(data.key);
+        var model = GetModel(data.Key);
         return model == null || data.IsFullyUpgraded(model);
     }
 
@@ -97,23 +97,23 @@ public sealed class VehicleSystem : IPersistent
         var costs = UpgradeCosts;
         var data = GetVehicleData(key);
         if (data == null || costs.Count == 0) return 0;
-        return costs[Math.Clamp(data.level - 1, 0, costs.Count - 1)];
+        return costs[Math.Clamp(data.Level - 1, 0, costs.Count - 1)];
     }
 
     /// <summary>Owned, below its last level, and the Metal balance covers the price.</summary>
     public bool CanUpgrade(VehicleData? data)
     {
-        if (data == null || GetVehicleData(data.key) != data || IsMaxLevel(data)) return false;
+        if (data == null || GetVehicleData(data.Key) != data || IsMaxLevel(data)) return false;
         if (UpgradeCosts.Count == 0)
         {
             // Without prices nothing can be sold; a free upgrade would be the worse fault.
             Log.Error("VehicleSystem: there are no vehicle upgrade costs; no vehicle can be upgraded.");
             return false;
         }
-        return Data.metalCurrency.Value >= GetUpgradeCost(data.key);
+        return Data.MetalCurrency.Value >= GetUpgradeCost(data.Key);
     }
 
-    public void RefreshUpgradeAvailable() => Data.vehicleUpgradeAvailable.Value = CanUpgrade(GetEquippedVehicleData());
+    public void RefreshUpgradeAvailable() => Data.VehicleUpgradeAvailable.Value = CanUpgrade(GetEquippedVehicleData());
 
     /// <summary>
     /// Buys one level of an owned vehicle for Metal. The level rises before the Metal is spent, so the balance's
@@ -125,11 +125,11 @@ public sealed class VehicleSystem : IPersistent
         var data = GetVehicleData(key);
         if (data == null || !CanUpgrade(data)) return;
         var cost = GetUpgradeCost(key);
-        data.level++;
-        Data.metalCurrency.Value -= cost;
+        data.Level++;
+        Data.MetalCurrency.Value -= cost;
         Save();
-        Data.upgradePurchasedEvent.Raise();
-        Data.metalSpentEvent.Raise(cost);
+        Data.UpgradePurchasedEvent.Raise();
+        Data.MetalSpentEvent.Raise(cost);
         var analytics = AnalyticsManager.TryGetInstance();
         if (analytics != null)
         {
@@ -138,7 +138,7 @@ public sealed class VehicleSystem : IPersistent
             analytics.LogCurrencySpent("Metal", cost, "VehicleUpgrade", key, 0);
         }
         if (PanelManager.IsLoaded<CurrencyView>(MetalCurrencyViewKey))
-            PanelManager.GetOrCreate<CurrencyView>(MetalCurrencyViewKey)?.currencyItem?.RefreshAmount(true, 1f, 0.5f);
+            PanelManager.GetOrCreate<CurrencyView>(MetalCurrencyViewKey)?.CurrencyItem?.RefreshAmount(true, 1f, 0.5f);
     }
 
     /// <summary>
@@ -153,9 +153,9 @@ public sealed class VehicleSystem : IPersistent
             Log.Warning($"VehicleSystem: there is no vehicle '{key}' to unlock.");
             return;
         }
-        if (Data.vehicleUnlockTutorial.Value) _record.VehicleEquipTutorialPending = true;
-        Data.vehicleUnlockTutorial.Value = false;
-        Data.availableVehicleDataList.Add(new VehicleData(key, 1));
+        if (Data.VehicleUnlockTutorial.Value) _record.VehicleEquipTutorialPending = true;
+        Data.VehicleUnlockTutorial.Value = false;
+        Data.AvailableVehicleDataList.Add(new VehicleData(key, 1));
         Save();
         var analytics = AnalyticsManager.TryGetInstance();
         if (analytics != null)
@@ -168,9 +168,9 @@ public sealed class VehicleSystem : IPersistent
     /// <summary>Owns every catalog vehicle (developer tools); the equip tutorial flag is left as it is.</summary>
     public void UnlockAllVehicles()
     {
-        foreach (var model in Catalog.models)
-            if (GetVehicleData(model.key) == null) Data.availableVehicleDataList.Add(new VehicleData(model.key, 1));
-        Data.vehicleUnlockTutorial.Value = false;
+        foreach (var model in Catalog.Models)
+            if (GetVehicleData(model.key) == null) Data.AvailableVehicleDataList.Add(new VehicleData(model.key, 1));
+        Data.VehicleUnlockTutorial.Value = false;
         Save();
     }
 
@@ -180,7 +180,7 @@ public sealed class VehicleSystem : IPersistent
     /// </summary>
     public void ApplyRemoteCosts()
     {
-        var remote = RemoteConfigReader.GetJson<CostRemoteConfig>(CostRemoteKey, Data.upgradeRemoteConfig);
+        var remote = RemoteConfigReader.GetJson<CostRemoteConfig>(CostRemoteKey, Data.UpgradeRemoteConfig);
         if (remote?.Cost == null || remote.Cost.Count == 0) return;
         if (remote.Cost.Exists(c => c < 0))
         {
@@ -197,13 +197,13 @@ public sealed class VehicleSystem : IPersistent
 
     public void Save()
     {
-        _record.EquippedVehicleKey = Data.equippedVehicleKeyVariable.Value;
+        _record.EquippedVehicleKey = Data.EquippedVehicleKeyVariable.Value;
         _record.AvailableVehicles = [];
-        foreach (var vehicle in Data.availableVehicleDataList)
-            _record.AvailableVehicles.Add(new VehicleSaveData { key = vehicle.key, level = vehicle.level });
-        _record.NewVehicleNotification = Data.newVehicleNotification.Value;
-        _record.VehicleUnlockTutorial = Data.vehicleUnlockTutorial.Value;
-        _record.SkillUseTutorial = Data.isSkillTutorialCompletedVariable.Value;
+        foreach (var vehicle in Data.AvailableVehicleDataList)
+            _record.AvailableVehicles.Add(new VehicleSaveData { key = vehicle.Key, level = vehicle.Level });
+        _record.NewVehicleNotification = Data.NewVehicleNotification.Value;
+        _record.VehicleUnlockTutorial = Data.VehicleUnlockTutorial.Value;
+        _record.SkillUseTutorial = Data.IsSkillTutorialCompletedVariable.Value;
         DataSaver.Save(this, _record);
     }
 
@@ -225,7 +225,7 @@ public sealed class VehicleSystem : IPersistent
             _record.EquippedVehicleKey ??= "";
         }
 
-        Data.availableVehicleDataList.Clear();
+        Data.AvailableVehicleDataList.Clear();
         foreach (var saved in _record.AvailableVehicles)
         {
             if (saved == null) continue;
@@ -240,25 +240,25 @@ public sealed class VehicleSystem : IPersistent
                 Log.Warning($"VehicleSystem: the vehicle '{saved.key}' is saved twice; the first is kept.");
                 continue;
             }
-            Data.availableVehicleDataList.Add(new VehicleData(saved.key, Math.Clamp(saved.level, 1, Math.Max(1, model.MaxLevel))));
+            Data.AvailableVehicleDataList.Add(new VehicleData(saved.key, Math.Clamp(saved.level, 1, Math.Max(1, model.MaxLevel))));
         }
-        if (Data.availableVehicleDataList.Count == 0)
+        if (Data.AvailableVehicleDataList.Count == 0)
         {
-            foreach (var starter in FreshRecord().AvailableVehicles) Data.availableVehicleDataList.Add(new VehicleData(starter.key, 1));
+            foreach (var starter in FreshRecord().AvailableVehicles) Data.AvailableVehicleDataList.Add(new VehicleData(starter.key, 1));
         }
 
         var equipped = _record.EquippedVehicleKey;
         if (GetVehicleData(equipped) == null)
         {
-            var fallback = Data.availableVehicleDataList.Count > 0 ? Data.availableVehicleDataList[0].key : "";
+            var fallback = Data.AvailableVehicleDataList.Count > 0 ? Data.AvailableVehicleDataList[0].Key : "";
             if (ReferenceEquals(_record, loaded))
                 Log.Warning($"VehicleSystem: the equipped vehicle '{equipped}' is not owned; driving '{fallback}'.");
             equipped = fallback;
         }
-        Data.equippedVehicleKeyVariable.Value = equipped;
-        Data.newVehicleNotification.Value = _record.NewVehicleNotification;
-        Data.vehicleUnlockTutorial.Value = _record.VehicleUnlockTutorial;
-        Data.isSkillTutorialCompletedVariable.Value = _record.SkillUseTutorial;
+        Data.EquippedVehicleKeyVariable.Value = equipped;
+        Data.NewVehicleNotification.Value = _record.NewVehicleNotification;
+        Data.VehicleUnlockTutorial.Value = _record.VehicleUnlockTutorial;
+        Data.IsSkillTutorialCompletedVariable.Value = _record.SkillUseTutorial;
     }
 
     /// <summary>Removes the stored record (not flushed); the state in memory stays.</summary>
@@ -267,7 +267,7 @@ public sealed class VehicleSystem : IPersistent
     private VehicleSystemSaveData FreshRecord()
     {
         var record = new VehicleSystemSaveData { VehicleUnlockTutorial = true };
-        foreach (var model in Catalog.models)
+        foreach (var model in Catalog.Models)
             if (model.unlockLevelIndex == 0) record.AvailableVehicles.Add(new VehicleSaveData { key = model.key, level = 1 });
         record.EquippedVehicleKey = record.AvailableVehicles.Count > 0 ? record.AvailableVehicles[0].key : "";
         return record;

@@ -5,14 +5,14 @@ using Cogwain.Engine;
 /// <summary>Carries the authored vehicle data into the start-up sequence and creates the <see cref="VehicleSystem"/>.</summary>
 public sealed class VehicleSystemInitializer : Component
 {
-    public VehicleSystemData data = new();
+    public VehicleSystemData Data = new();
 
-    /// <summary>Constructs the system from a copy of <see cref="data"/> and destroys this initializer's object.</summary>
+    /// <summary>Constructs the system from a copy of <see cref="Data"/> and destroys this initializer's object.</summary>
     public VehicleSystem CreateVehicleSystem()
     {
         try
         {
-            return new VehicleSystem(data.Copy(), World);
+            return new VehicleSystem(Data.Copy(), World);
         }
         finally
         {

@@ -19,25 +19,25 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
     public const string ExplanationKey = "weaponCapacityInfo";
     public const string CapacityFullKey = "weaponCapacity";
 
-    public IntVariable attachedWeaponCountVariable = SharedAssets.Int("attachedWeaponCountVariable");
-    public List<SlotGroup> groups = [];
-    public Image? weaponCapacityIcon;
-    public Label? weaponCapacityLabel;
-    public RectTransform? capacityPoint;
-    public float freeSlotAlpha = 0.6f;
-    public float freeSlotShade = 0.85f;
-    public float freeSlotScale = 0.85f;
-    public float takenSlotScale = 1.05f;
-    public string explanation = "Each vehicle carries a limited number of weapons per color.";
-    public GameEvent weaponOutOfCapacityEvent = SharedAssets.Event(WeaponCapacity.OutOfCapacityEventName);
+    public IntVariable AttachedWeaponCountVariable = SharedAssets.Int("attachedWeaponCountVariable");
+    public List<SlotGroup> Groups = [];
+    public Image? WeaponCapacityIcon;
+    public Label? WeaponCapacityLabel;
+    public RectTransform? CapacityPoint;
+    public float FreeSlotAlpha = 0.6f;
+    public float FreeSlotShade = 0.85f;
+    public float FreeSlotScale = 0.85f;
+    public float TakenSlotScale = 1.05f;
+    public string Explanation = "Each vehicle carries a limited number of weapons per color.";
+    public GameEvent WeaponOutOfCapacityEvent = SharedAssets.Event(WeaponCapacity.OutOfCapacityEventName);
 
     /// <summary>What the view keeps of a slot group: the slots in use and how many were shown taken last.</summary>
     public sealed class SlotGroupState
     {
-        public RectTransform? root;
-        public List<Image> slots = [];
-        public int shownCount = -1;
-        public readonly Dictionary<Transform, Tween> pops = [];
+        public RectTransform? Root;
+        public List<Image> Slots = [];
+        public int ShownCount = -1;
+        public readonly Dictionary<Transform, Tween> Pops = [];
     }
 
     private readonly Dictionary<WeaponColor, SlotGroupState> _groupsByColor = [];
@@ -45,37 +45,37 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
     private Tween _shake;
 
     /// <summary>The equipped vehicle's capacity, read at the first frame.</summary>
-    public WeaponColorCapacity capacity { get; private set; }
+    public WeaponColorCapacity Capacity { get; private set; }
 
     public IReadOnlyDictionary<WeaponColor, SlotGroupState> GroupsByColor => _groupsByColor;
 
     protected override void Start()
     {
-        capacity = WorldService.Require<VehicleSystem>(nameof(VehicleWeaponCapacityView))?.GetEquippedModel()?.GetWeaponColorCapacity() ?? default;
+        Capacity = WorldService.Require<VehicleSystem>(nameof(VehicleWeaponCapacityView))?.GetEquippedModel()?.GetWeaponColorCapacity() ?? default;
         BuildSlots();
-        attachedWeaponCountVariable.Subscribe(this, (_, _) => Refresh());
-        weaponOutOfCapacityEvent.Subscribe(this, OnWeaponOutOfCapacity);
+        AttachedWeaponCountVariable.Subscribe(this, (_, _) => Refresh());
+        WeaponOutOfCapacityEvent.Subscribe(this, OnWeaponOutOfCapacity);
         GearGridManager.TryGetInstance()?.SubscribeWeaponsCounted(this, Refresh);
         Refresh();
     }
 
     private void BuildSlots()
     {
-        foreach (var group in groups)
+        foreach (var group in Groups)
         {
-            if (group?.root == null || group.slots.Count == 0) continue;
-            var c = capacity.GetCapacity(group.color);
-            group.root.SceneObject.SetActive(c > 0);
-            var slots = new List<Image>(group.slots);
+            if (group?.Root == null || group.Slots.Count == 0) continue;
+            var c = Capacity.GetCapacity(group.Color);
+            group.Root.SceneObject.SetActive(c > 0);
+            var slots = new List<Image>(group.Slots);
             for (var i = 0; i < slots.Count; i++) slots[i].SceneObject.SetActive(i < c);
             while (slots.Count < c)
             {
                 var last = slots[^1];
-                var clone = CloneSlot(last, group.root);
+                var clone = CloneSlot(last, group.Root);
                 clone.SceneObject.SetActive(true);
                 slots.Add(clone);
             }
-            _groupsByColor[group.color] = new SlotGroupState { root = group.root, slots = slots.GetRange(0, Math.Min(c, slots.Count)) };
+            _groupsByColor[group.Color] = new SlotGroupState { Root = group.Root, Slots = slots.GetRange(0, Math.Min(c, slots.Count)) };
         }
     }
 
@@ -105,30 +105,30 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
     {
         if (_groupsByColor.Count == 0)
         {
-            if (weaponCapacityLabel == null) return;
-            weaponCapacityLabel.SceneObject.SetActive(true);
-            weaponCapacityLabel.Text = WeaponColorText.FormatCounts(capacity, GetPlacedCount);
+            if (WeaponCapacityLabel == null) return;
+            WeaponCapacityLabel.SceneObject.SetActive(true);
+            WeaponCapacityLabel.Text = WeaponColorText.FormatCounts(Capacity, GetPlacedCount);
             return;
         }
         foreach (var (color, group) in _groupsByColor)
         {
             var n = GetPlacedCount(color);
-            for (var i = 0; i < group.slots.Count; i++) StyleSlot(group, group.slots[i], i < n);
-            if (group.shownCount >= 0 && group.shownCount < n)
+            for (var i = 0; i < group.Slots.Count; i++) StyleSlot(group, group.Slots[i], i < n);
+            if (group.ShownCount >= 0 && group.ShownCount < n)
             {
-                for (var i = group.shownCount; i < Math.Min(n, group.slots.Count); i++)
-                    Punch(group.pops, group.slots[i].Transform, 0.4f, takenSlotScale);
-                if (n >= group.slots.Count && group.root != null) Punch(_rootTweens, group.root, 0.2f, 1f);
+                for (var i = group.ShownCount; i < Math.Min(n, group.Slots.Count); i++)
+                    Punch(group.Pops, group.Slots[i].Transform, 0.4f, TakenSlotScale);
+                if (n >= group.Slots.Count && group.Root != null) Punch(_rootTweens, group.Root, 0.2f, 1f);
             }
-            group.shownCount = n;
+            group.ShownCount = n;
         }
     }
 
     private void StyleSlot(SlotGroupState group, Image image, bool taken)
     {
-        image.Color = taken ? Color.White : Color.FromFloats(freeSlotShade, freeSlotShade, freeSlotShade, freeSlotAlpha);
-        if (group.pops.TryGetValue(image.Transform, out var pop) && pop.IsActive) return;
-        image.Transform.LocalScale = new Vector2(taken ? takenSlotScale : freeSlotScale);
+        image.Color = taken ? Color.White : Color.FromFloats(FreeSlotShade, FreeSlotShade, FreeSlotShade, FreeSlotAlpha);
+        if (group.Pops.TryGetValue(image.Transform, out var pop) && pop.IsActive) return;
+        image.Transform.LocalScale = new Vector2(taken ? TakenSlotScale : FreeSlotScale);
     }
 
     private static void Punch(Dictionary<Transform, Tween> running, Transform transform, float strength, float baseScale)
@@ -140,19 +140,19 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
 
     /// <summary>A tap on the view explains the capacity, once on this device.</summary>
     public void OnPointerClick(PointerEventData eventData) =>
-        WorldService.Require<TooltipTracker>(nameof(VehicleWeaponCapacityView))?.ShowTooltip(ExplanationKey, explanation, capacityPoint, true);
+        WorldService.Require<TooltipTracker>(nameof(VehicleWeaponCapacityView))?.ShowTooltip(ExplanationKey, Explanation, CapacityPoint, true);
 
     /// <summary>The board refused a weapon: the colour's slots shake every time; the hint shows once on this device.</summary>
     public void OnWeaponOutOfCapacity()
     {
         var color = WeaponCapacity.LastFullColor;
-        var target = _groupsByColor.TryGetValue(color, out var group) && group.root != null ? group.root : weaponCapacityIcon?.RectTransform;
+        var target = _groupsByColor.TryGetValue(color, out var group) && group.Root != null ? group.Root : WeaponCapacityIcon?.RectTransform;
         if (target != null)
         {
             if (_shake.IsActive) _shake.Kill(true);
             Tween.Kill(target, true);
             _shake = Tween.Shake(target, static t => t.AnchoredPosition, static (t, v) => t.AnchoredPosition = v, 0.3f, new Vector2(10f, 0f), 15, 90f, true);
         }
-        WorldService.Require<TooltipTracker>(nameof(VehicleWeaponCapacityView))?.ShowTooltip(CapacityFullKey, WeaponColorText.FormatCapacityFull(color, WeaponCapacity.CanSwap), capacityPoint, true);
+        WorldService.Require<TooltipTracker>(nameof(VehicleWeaponCapacityView))?.ShowTooltip(CapacityFullKey, WeaponColorText.FormatCapacityFull(color, WeaponCapacity.CanSwap), CapacityPoint, true);
     }
 }

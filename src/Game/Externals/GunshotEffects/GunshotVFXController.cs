@@ -9,16 +9,16 @@ public sealed class GunshotVFXController : Component
 {
     public const string PlayTrigger = "Play";
 
-    public Animator? vfxAnimator;
+    public Animator? VfxAnimator;
     /// <summary>Sound key of the shot; empty for none.</summary>
-    public string laserSFX = "";
+    public string LaserSFX = "";
 
     public int Plays { get; private set; }
 
     public void Play()
     {
         Plays++;
-        if (laserSFX.Length > 0) WorldService.Require<SoundManager>(nameof(GunshotVFXController))?.PlaySound(laserSFX);
-        vfxAnimator?.SetTrigger(PlayTrigger);
+        if (LaserSFX.Length > 0) WorldService.Require<SoundManager>(nameof(GunshotVFXController))?.PlaySound(LaserSFX);
+        VfxAnimator?.SetTrigger(PlayTrigger);
     }
 }

@@ -6,22 +6,22 @@ using Cogwain.Engine;
 /// <summary>Plays a hit: the "Play" trigger of its flash and of its impact animators.</summary>
 public sealed class HitVFXController : Component
 {
-    public Animator? vfxAnimator;
-    public Animator? hitAnimator;
+    public Animator? VfxAnimator;
+    public Animator? HitAnimator;
     /// <summary>Plays once when the effect is created (an effect made for one hit).</summary>
-    public bool playOnStart = true;
+    public bool PlayOnStart = true;
 
     public int Plays { get; private set; }
 
     protected override void Start()
     {
-        if (playOnStart) Play();
+        if (PlayOnStart) Play();
     }
 
     public void Play()
     {
         Plays++;
-        vfxAnimator?.SetTrigger(GunshotVFXController.PlayTrigger);
-        hitAnimator?.SetTrigger(GunshotVFXController.PlayTrigger);
+        VfxAnimator?.SetTrigger(GunshotVFXController.PlayTrigger);
+        HitAnimator?.SetTrigger(GunshotVFXController.PlayTrigger);
     }
 }

@@ -9,73 +9,73 @@ using Cogwain.Engine;
 /// </summary>
 public sealed class SoundController : Component
 {
-    public AudioSource? source;
+    public AudioSource? Source;
 
     /// <summary>Volume change per second of unscaled time while fading.</summary>
-    public float fadeSpeed = 1f;
+    public float FadeSpeed = 1f;
 
-    public string soundKey = "";
-    public bool shouldRandomizePitch;
+    public string SoundKey = "";
+    public bool ShouldRandomizePitch;
 
     /// <summary>Seconds the clip lasts at pitch 1 (one-shots end after it; looping sources do not).</summary>
-    public float length;
+    public float Length;
 
-    private bool isTracking;
-    private float targetVolume;
-    private float pitchBeforePlay;
-    private Action<SoundController>? onFinished;
+    private bool _isTracking;
+    private float _targetVolume;
+    private float _pitchBeforePlay;
+    private Action<SoundController>? _onFinished;
     private double _playedFor;
 
-    public bool IsTracking => isTracking;
+    public bool IsTracking => _isTracking;
 
     /// <summary>The volume the source moves toward.</summary>
-    public float TargetVolume => targetVolume;
+    public float TargetVolume => _targetVolume;
 
     /// <summary>True from <see cref="Play"/> until the clip ends, volume included (a fading sound still plays).</summary>
-    public bool IsSourcePlaying => isTracking && source != null && (source.Loop || _playedFor * Math.Abs(source.Pitch) < length);
+    public bool IsSourcePlaying => _isTracking && Source != null && (Source.Loop || _playedFor * Math.Abs(Source.Pitch) < Length);
 
     public void Play(string key, float pitch, Action<SoundController>? finished)
     {
-        soundKey = key;
-        var src = source!;
-        pitchBeforePlay = src.Pitch;
+        SoundKey = key;
+        var src = Source!;
+        _pitchBeforePlay = src.Pitch;
         src.Pitch = pitch;
         src.Play();
-        targetVolume = src.Volume;
-        onFinished = finished;
+        _targetVolume = src.Volume;
+        _onFinished = finished;
         _playedFor = 0;
-        isTracking = true;
+        _isTracking = true;
     }
 
-    public void FadeOut() => targetVolume = 0f;
+    public void FadeOut() => _targetVolume = 0f;
 
     /// <summary>Silences the sound; it ends at its next frame.</summary>
     public void StopImmediately()
     {
-        if (source != null) source.Volume = 0f;
+        if (Source != null) Source.Volume = 0f;
     }
 
     protected override void Update()
     {
-        if (!isTracking || source == null) return;
+        if (!_isTracking || Source == null) return;
         var dt = World.Time.UnscaledDeltaTime;
-        if (!IsSourcePlaying || source.Volume <= 0f)
+        if (!IsSourcePlaying || Source.Volume <= 0f)
         {
-            isTracking = false;
-            var finished = onFinished;
-            onFinished = null;
+            _isTracking = false;
+            var finished = _onFinished;
+            _onFinished = null;
             finished?.Invoke(this);
-            source.Pitch = pitchBeforePlay;
-            source.Stop();
+            Source.Pitch = _pitchBeforePlay;
+            Source.Stop();
             SceneObject.Destroy(SceneObject);
             return;
         }
         _playedFor += dt;
-        var volume = source.Volume;
-        if (!Approximately(volume, targetVolume))
+        var volume = Source.Volume;
+        if (!Approximately(volume, _targetVolume))
         {
-            var step = fadeSpeed * dt;
-            source.Volume = volume < targetVolume ? MathF.Min(targetVolume, volume + step) : MathF.Max(targetVolume, volume - step);
+            var step = FadeSpeed * dt;
+            Source.Volume = volume < _targetVolume ? MathF.Min(_targetVolume, volume + step) : MathF.Max(_targetVolume, volume - step);
         }
     }
 

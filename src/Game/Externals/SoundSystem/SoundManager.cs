@@ -14,7 +14,7 @@ public sealed class SoundManager
     {
         WorldService.Register(World.Current, this, DuplicateError);
         Data = data;
-        Player = new SoundPlayer(data.isMusicEnabledVariable, data.isSoundEffectsEnabledVariable, World.Current);
+        Player = new SoundPlayer(data.IsMusicEnabledVariable, data.IsSoundEffectsEnabledVariable, World.Current);
     }
 
     public SoundManagerData Data { get; }

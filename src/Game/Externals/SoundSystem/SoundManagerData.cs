@@ -8,6 +8,6 @@ public sealed class SoundManagerData
     public const string MusicVariableName = "isMusicEnabledVariable";
     public const string EffectsVariableName = "isSoundEffectsEnabledVariable";
 
-    public BoolVariable isMusicEnabledVariable = SharedAssets.Bool(MusicVariableName, true);
-    public BoolVariable isSoundEffectsEnabledVariable = SharedAssets.Bool(EffectsVariableName, true);
+    public BoolVariable IsMusicEnabledVariable = SharedAssets.Bool(MusicVariableName, true);
+    public BoolVariable IsSoundEffectsEnabledVariable = SharedAssets.Bool(EffectsVariableName, true);
 }

@@ -5,14 +5,14 @@ using Cogwain.Engine;
 /// <summary>Carries the sound switches into the start-up sequence and creates the <see cref="SoundManager"/>.</summary>
 public sealed class SoundManagerInitializer : Component
 {
-    public SoundManagerData data = new();
+    public SoundManagerData Data = new();
 
-    /// <summary>Creates the manager from <see cref="data"/>, then destroys this initializer's object.</summary>
+    /// <summary>Creates the manager from <see cref="Data"/>, then destroys this initializer's object.</summary>
     public SoundManager CreateSoundManager()
     {
         try
         {
-            return new SoundManager(data);
+            return new SoundManager(Data);
         }
         finally
         {

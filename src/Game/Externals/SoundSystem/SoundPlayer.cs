@@ -22,13 +22,13 @@ public sealed class SoundPlayer
     public const float RandomPitchShift = 0.05f;
     private const int MaxVariantDraws = 5;
 
-    private readonly SoundParent soundParent;
+    private readonly SoundParent _soundParent;
     private readonly BoolVariable _musicEnabled;
     private readonly BoolVariable _effectsEnabled;
-    private readonly Dictionary<string, int> lastVariantIndex = new(StringComparer.Ordinal);
-    private readonly List<SoundController> playingSounds = [];
-    private readonly List<SoundController> musicSounds = [];
-    private readonly List<string> pendingMusicKeys = [];
+    private readonly Dictionary<string, int> _lastVariantIndex = new(StringComparer.Ordinal);
+    private readonly List<SoundController> _playingSounds = [];
+    private readonly List<SoundController> _musicSounds = [];
+    private readonly List<string> _pendingMusicKeys = [];
     private readonly Dictionary<string, SoundItem?> _loaded = new(StringComparer.Ordinal);
 
     public SoundPlayer(BoolVariable isMusicEnabled, BoolVariable isSoundEffectsEnabled, World world)
@@ -36,18 +36,18 @@ public sealed class SoundPlayer
         _musicEnabled = isMusicEnabled;
         _effectsEnabled = isSoundEffectsEnabled;
         var obj = new SceneObject("Sound-Parent", world: world);
-        soundParent = obj.AddComponent<SoundParent>();
+        _soundParent = obj.AddComponent<SoundParent>();
         isMusicEnabled.Subscribe(obj, (_, on) => OnMusicToggled(on));
         isSoundEffectsEnabled.Subscribe(obj, (_, on) => OnEffectsToggled(on));
     }
 
-    public SoundParent SoundParent => soundParent;
-    public IReadOnlyList<SoundController> PlayingSounds => playingSounds;
-    public IReadOnlyList<SoundController> MusicSounds => musicSounds;
-    public IReadOnlyList<string> PendingMusicKeys => pendingMusicKeys;
+    public SoundParent SoundParent => _soundParent;
+    public IReadOnlyList<SoundController> PlayingSounds => _playingSounds;
+    public IReadOnlyList<SoundController> MusicSounds => _musicSounds;
+    public IReadOnlyList<string> PendingMusicKeys => _pendingMusicKeys;
 
     /// <summary>The variant index chosen last for <paramref name="key"/>, or null when none was remembered.</summary>
-    public int? LastVariantIndex(string key) => lastVariantIndex.TryGetValue(key, out var i) ? i : null;
+    public int? LastVariantIndex(string key) => _lastVariantIndex.TryGetValue(key, out var i) ? i : null;
 
     public void PlayEffect(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished)
     {
@@ -59,46 +59,46 @@ public sealed class SoundPlayer
     {
         if (!_musicEnabled.Value)
         {
-            pendingMusicKeys.Add(key);
+            _pendingMusicKeys.Add(key);
             return;
         }
         if (IsPlaying(key)) return;
         Play(key, 1f, sound =>
         {
             onCreated?.Invoke(sound);
-            musicSounds.Add(sound);
+            _musicSounds.Add(sound);
         }, null);
     }
 
     /// <summary>Fades the first playing sound of the key out and forgets it as music and as pending music.</summary>
     public void Stop(string key)
     {
-        var playing = playingSounds.FindIndex(s => s.soundKey == key);
+        var playing = _playingSounds.FindIndex(s => s.SoundKey == key);
         if (playing >= 0)
         {
-            playingSounds[playing].FadeOut();
-            playingSounds.RemoveAt(playing);
+            _playingSounds[playing].FadeOut();
+            _playingSounds.RemoveAt(playing);
         }
-        var music = musicSounds.FindIndex(s => s.soundKey == key);
+        var music = _musicSounds.FindIndex(s => s.SoundKey == key);
         if (music >= 0)
         {
-            musicSounds[music].FadeOut();
-            musicSounds.RemoveAt(music);
+            _musicSounds[music].FadeOut();
+            _musicSounds.RemoveAt(music);
         }
-        pendingMusicKeys.Remove(key);
+        _pendingMusicKeys.Remove(key);
     }
 
     public void StopImmediately(string key)
     {
-        foreach (var sound in playingSounds)
-            if (sound.soundKey == key) sound.StopImmediately();
+        foreach (var sound in _playingSounds)
+            if (sound.SoundKey == key) sound.StopImmediately();
     }
 
     /// <summary>True while a sound of the key plays and is not fading out on a stop or a switch.</summary>
     public bool IsPlaying(string key)
     {
-        foreach (var sound in playingSounds)
-            if (sound.soundKey == key) return true;
+        foreach (var sound in _playingSounds)
+            if (sound.SoundKey == key) return true;
         return false;
     }
 
@@ -108,8 +108,8 @@ public sealed class SoundPlayer
     /// <summary>Asks the sound parent to load the key's sound item and play a variant; nothing once the parent is gone.</summary>
     private void RequestSound(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished)
     {
-        if (soundParent.IsDestroying) return;
-        soundParent.StartRoutine(LoadSoundItemRoutine(key, pitch, onCreated, onFinished));
+        if (_soundParent.IsDestroying) return;
+        _soundParent.StartRoutine(LoadSoundItemRoutine(key, pitch, onCreated, onFinished));
     }
 
     private IEnumerator LoadSoundItemRoutine(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished)
@@ -117,9 +117,9 @@ public sealed class SoundPlayer
         if (!_loaded.TryGetValue(key, out var item))
         {
             var path = SoundsFolder + "/" + key + ".json";
-            if (ResourcePath.IsValid(path, out _) && File.Exists(ResourcePath.Resolve(Application.Of(soundParent.World).ContentPath, path)))
+            if (ResourcePath.IsValid(path, out _) && File.Exists(ResourcePath.Resolve(Application.Of(_soundParent.World).ContentPath, path)))
             {
-                var load = Assets.LoadAsync<SoundItem>(soundParent.World, path);
+                var load = Assets.LoadAsync<SoundItem>(_soundParent.World, path);
                 yield return load;
                 item = load.IsCompletedSuccessfully ? load.Result : null;
                 if (item != null) item.name = key;
@@ -133,27 +133,27 @@ public sealed class SoundPlayer
             Log.Error("Missing sound prefab key " + key);
             yield break;
         }
-        if (soundParent.IsDestroying) yield break;
+        if (_soundParent.IsDestroying) yield break;
         if (variant.shouldRandomizePitch) pitch += GameRandom.Cosmetic.Range(-RandomPitchShift, RandomPitchShift);
 
-        var obj = new SceneObject(key, soundParent.Transform, soundParent.World);
+        var obj = new SceneObject(key, _soundParent.Transform, _soundParent.World);
         obj.Transform.LocalPosition = Vector2.Zero;
         var source = obj.AddComponent(new AudioSource { Clip = variant.clip, Volume = variant.volume, Loop = variant.loop });
         var sound = obj.AddComponent(new SoundController
         {
-            source = source,
-            fadeSpeed = variant.fadeSpeed,
-            shouldRandomizePitch = variant.shouldRandomizePitch,
-            length = variant.length,
+            Source = source,
+            FadeSpeed = variant.fadeSpeed,
+            ShouldRandomizePitch = variant.shouldRandomizePitch,
+            Length = variant.length,
         });
         sound.Play(key, pitch, finished =>
         {
             onFinished?.Invoke(finished);
-            playingSounds.Remove(finished);
+            _playingSounds.Remove(finished);
             // An ended sound is never touched again, also when it was music.
-            musicSounds.Remove(finished);
+            _musicSounds.Remove(finished);
         });
-        playingSounds.Add(sound);
+        _playingSounds.Add(sound);
         onCreated?.Invoke(sound);
     }
 
@@ -169,7 +169,7 @@ public sealed class SoundPlayer
         if (variants.Count == 1) return variants[0];
         var random = GameRandom.Cosmetic;
         int index;
-        if (lastVariantIndex.TryGetValue(key, out var last))
+        if (_lastVariantIndex.TryGetValue(key, out var last))
         {
             index = random.Range(0, variants.Count);
             for (var draw = 1; draw < MaxVariantDraws && index == last; draw++) index = random.Range(0, variants.Count);
@@ -178,7 +178,7 @@ public sealed class SoundPlayer
         {
             index = random.Range(0, variants.Count);
         }
-        lastVariantIndex[key] = index;
+        _lastVariantIndex[key] = index;
         return variants[index];
     }
 
@@ -187,28 +187,28 @@ public sealed class SoundPlayer
         if (on)
         {
             // The keys stay pending: switching music off and on again replays them.
-            foreach (var key in pendingMusicKeys.ToArray()) PlayMusic(key, null);
+            foreach (var key in _pendingMusicKeys.ToArray()) PlayMusic(key, null);
             return;
         }
-        foreach (var sound in musicSounds)
+        foreach (var sound in _musicSounds)
         {
             sound.FadeOut();
-            if (!pendingMusicKeys.Contains(sound.soundKey)) pendingMusicKeys.Add(sound.soundKey);
+            if (!_pendingMusicKeys.Contains(sound.SoundKey)) _pendingMusicKeys.Add(sound.SoundKey);
             // A fading music sound no longer counts as playing, so switching music on again within the fade restarts it.
-            playingSounds.Remove(sound);
+            _playingSounds.Remove(sound);
         }
-        musicSounds.Clear();
+        _musicSounds.Clear();
     }
 
     private void OnEffectsToggled(bool on)
     {
         if (on) return;
-        for (var i = playingSounds.Count - 1; i >= 0; i--)
+        for (var i = _playingSounds.Count - 1; i >= 0; i--)
         {
-            var sound = playingSounds[i];
-            if (musicSounds.Contains(sound)) continue;
+            var sound = _playingSounds[i];
+            if (_musicSounds.Contains(sound)) continue;
             sound.FadeOut();
-            playingSounds.RemoveAt(i);
+            _playingSounds.RemoveAt(i);
         }
     }
 }

@@ -202,7 +202,7 @@ public sealed class ScriptedPlayer
         panel = null!;
         if (!PanelManager.IsLoaded<ResultPanel>()) return false;
         panel = PanelManager.GetOrCreate<ResultPanel>()!;
-        return panel.Panel.IsVisible && panel.continueButton is { SceneObject.ActiveInHierarchy: true };
+        return panel.Panel.IsVisible && panel.ContinueButton is { SceneObject.ActiveInHierarchy: true };
     }
 
     // ---- result ----
@@ -220,7 +220,7 @@ public sealed class ScriptedPlayer
         // The count-up plays before the continue button takes the tap.
         _game.StepSeconds(1.5);
         var win = result.IsWin;
-        if (!TapObject(result.continueButton!.SceneObject, "result Continue")) return;
+        if (!TapObject(result.ContinueButton!.SceneObject, "result Continue")) return;
         _game.StepSeconds(1);
         Progress();
         if (!win)
@@ -273,7 +273,7 @@ public sealed class ScriptedPlayer
             return;
         }
         var shop = ShopPanel;
-        if (shop?.fightButton is not { SceneObject.ActiveInHierarchy: true } fight || !SharedAssets.Bool(LevelChannels.IsShopStep).Value)
+        if (shop?.FightButton is not { SceneObject.ActiveInHierarchy: true } fight || !SharedAssets.Bool(LevelChannels.IsShopStep).Value)
         {
             _game.Step(3);
             return;
@@ -293,7 +293,7 @@ public sealed class ScriptedPlayer
         for (var action = 0; action < 24; action++)
         {
             if (Merge() || BuyOffer(shop) || MoveOrSellLoose(shop)) continue;
-            if (rerolls < 2 && CanReroll(shop) && TapObject(shop.rerollButton!.SceneObject, "reroll"))
+            if (rerolls < 2 && CanReroll(shop) && TapObject(shop.RerollButton!.SceneObject, "reroll"))
             {
                 rerolls++;
                 _game.StepSeconds(0.5);
@@ -307,10 +307,10 @@ public sealed class ScriptedPlayer
     }
 
     private static string Board() =>
-        string.Join(" ", Cells().Where(c => c.Gear != null).Select(c => $"{c.GridPosition.X}{c.GridPosition.Y}:{c.Gear!.config!.key}{(c.Gear.IsWaitingForMount ? "(unmounted)" : "")}"));
+        string.Join(" ", Cells().Where(c => c.Gear != null).Select(c => $"{c.GridPosition.X}{c.GridPosition.Y}:{c.Gear!.Config!.key}{(c.Gear.IsWaitingForMount ? "(unmounted)" : "")}"));
 
     private static string Offers(GearShopPanel shop) =>
-        string.Join(" ", shop.shopSlots.Select(o => o?.Gear is { } g ? $"{g.config!.key}:{o.Price}" : "-"));
+        string.Join(" ", shop.ShopSlots.Select(o => o?.Gear is { } g ? $"{g.Config!.key}:{o.Price}" : "-"));
 
     private static int WaveNumber() => (GameManager.Instance?.Current.GetLevelController?.WaveIndex ?? 0) + 1;
 
@@ -319,7 +319,7 @@ public sealed class ScriptedPlayer
     private static HashSet<IGearSlot> Chained()
     {
         var set = new HashSet<IGearSlot>();
-        foreach (var group in Grid.connectionGroupsValueList) set.UnionWith(group.ConnectedSlots);
+        foreach (var group in Grid.ConnectionGroupsValueList) set.UnionWith(group.ConnectedSlots);
         return set;
     }
 
@@ -346,10 +346,10 @@ public sealed class ScriptedPlayer
         foreach (var target in cells.OrderByDescending(c => chained.Contains(c)))
         foreach (var source in cells)
         {
-            if (ReferenceEquals(source, target) || !Movable(source) || !target.CanMerge(source.Gear!.config!)) continue;
-            var key = target.Gear!.config!.key;
+            if (ReferenceEquals(source, target) || !Movable(source) || !target.CanMerge(source.Gear!.Config!)) continue;
+            var key = target.Gear!.Config!.key;
             DragBetween(source.SlotObject, target.SlotObject);
-            if (target.Gear?.config?.key != key)
+            if (target.Gear?.Config?.key != key)
             {
                 Note($"merged two {key} at {target.GridPosition}");
                 return true;
@@ -363,10 +363,10 @@ public sealed class ScriptedPlayer
         var balance = Currency(CurrencyType.InGameCurrency);
         var recommended = RecommendedAgainstWave();
         // What the codex recommends against this wave's enemies first, then the rest in shop order.
-        foreach (var offer in shop.shopSlots.OrderBy(o => o?.Config is { } c && recommended.Contains(c.key) ? 0 : 1))
+        foreach (var offer in shop.ShopSlots.OrderBy(o => o?.Config is { } c && recommended.Contains(c.key) ? 0 : 1))
         {
             if (offer?.Gear is not { } gear || offer.IsLockedForPayment || offer.Price > balance) continue;
-            var config = gear.config!;
+            var config = gear.Config!;
             var chained = Chained();
             // Onto an equal gear: the merge makes it stronger without taking a cell.
             var mergeTarget = Cells().Where(c => c.Gear != null && c.CanMerge(config)).OrderByDescending(c => chained.Contains(c)).FirstOrDefault();
@@ -414,7 +414,7 @@ public sealed class ScriptedPlayer
         foreach (var cell in Cells())
         {
             if (!Movable(cell) || chained.Contains(cell)) continue;
-            var key = cell.Gear!.config!.key;
+            var key = cell.Gear!.Config!.key;
             var free = ReachableFreeCells().FirstOrDefault(c => !ReferenceEquals(c, cell));
             if (free != null)
             {
@@ -425,7 +425,7 @@ public sealed class ScriptedPlayer
                     return true;
                 }
             }
-            if (shop.recyclerSlot is { SceneObject.ActiveInHierarchy: true } recycler)
+            if (shop.RecyclerSlot is { SceneObject.ActiveInHierarchy: true } recycler)
             {
                 DragBetween(cell.SlotObject, recycler.SceneObject);
                 if (cell.Gear == null)
@@ -440,8 +440,8 @@ public sealed class ScriptedPlayer
 
     private static bool CanReroll(GearShopPanel shop)
     {
-        if (shop.rerollButton is not { SceneObject.ActiveInHierarchy: true } reroll || !reroll.IsInteractable()) return false;
-        var cost = shop.gameSettings?.gearShop.rerollCost ?? 5;
+        if (shop.RerollButton is not { SceneObject.ActiveInHierarchy: true } reroll || !reroll.IsInteractable()) return false;
+        var cost = shop.GameSettings?.gearShop.rerollCost ?? 5;
         return Currency(CurrencyType.InGameCurrency) >= cost + 10 && ReachableFreeCells().Count > 0;
     }
 
@@ -451,7 +451,7 @@ public sealed class ScriptedPlayer
         var grid = Grid;
         GridSlot Cell((int X, int Y) p) => (GridSlot)grid.GetSlotAt(p.X, p.Y)!;
         var shop = ShopPanel!;
-        var offer = shop.shopSlots.FirstOrDefault(s => s?.Gear != null);
+        var offer = shop.ShopSlots.FirstOrDefault(s => s?.Gear != null);
         switch (tutorial.Step)
         {
             case "PlaceFirstGearStep" when offer != null:
@@ -472,10 +472,10 @@ public sealed class ScriptedPlayer
             case "MoveToFirstSlotStep":
                 DragBetween(Cell(InGameTutorial.SecondSlotPosition).SlotObject, Cell(InGameTutorial.FirstSlotPosition).SlotObject);
                 break;
-            case "FightStep" when shop.fightButton is { SceneObject.ActiveInHierarchy: true } fight:
+            case "FightStep" when shop.FightButton is { SceneObject.ActiveInHierarchy: true } fight:
                 TapObject(fight.SceneObject, "tutorial Fight");
                 break;
-            case "RerollStep" when shop.rerollButton is { SceneObject.ActiveInHierarchy: true } reroll:
+            case "RerollStep" when shop.RerollButton is { SceneObject.ActiveInHierarchy: true } reroll:
                 TapObject(reroll.SceneObject, "tutorial reroll");
                 break;
             default:
@@ -572,18 +572,18 @@ public sealed class ScriptedPlayer
             var items = new List<Cogwain.Game.Domains.GearSystem.Upgrade.Panels.WeaponPanelItem>();
             foreach (var root in _game.World.Roots) if (root.ActiveInHierarchy) root.GetComponentsInChildren(items);
             var gold = Currency(CurrencyType.Gold);
-            var pick = items.Where(w => w.Gear != null && w.Record != null && upgrades.IsUnlocked(w.Gear) && !upgrades.IsMaxLevel(w.Gear) && gold >= upgrades.GetUpgradeCost(w.Gear) && w.weaponButton != null && Reachable(w.weaponButton.SceneObject))
-                .OrderByDescending(w => _bought.GetValueOrDefault(w.Gear!.key)).ThenBy(w => w.Record!.level).FirstOrDefault();
+            var pick = items.Where(w => w.Gear != null && w.Record != null && upgrades.IsUnlocked(w.Gear) && !upgrades.IsMaxLevel(w.Gear) && gold >= upgrades.GetUpgradeCost(w.Gear) && w.WeaponButton != null && Reachable(w.WeaponButton.SceneObject))
+                .OrderByDescending(w => _bought.GetValueOrDefault(w.Gear!.key)).ThenBy(w => w.Record!.Level).FirstOrDefault();
             if (pick == null) break;
-            var level = pick.Record!.level;
-            if (!TapObject(pick.weaponButton!.SceneObject, $"weapon {pick.Gear!.key} (lvl {level})")) break;
+            var level = pick.Record!.Level;
+            if (!TapObject(pick.WeaponButton!.SceneObject, $"weapon {pick.Gear!.key} (lvl {level})")) break;
             _game.StepSeconds(0.8);
             if (!PanelManager.IsLoaded<Cogwain.Game.Domains.GearSystem.Upgrade.Panels.WeaponInfoPanel>()) break;
             var info = PanelManager.GetOrCreate<Cogwain.Game.Domains.GearSystem.Upgrade.Panels.WeaponInfoPanel>()!;
-            if (info.upgradeButton != null && TapObject(info.upgradeButton.SceneObject, $"upgrade {pick.Gear.key} for {upgrades.GetUpgradeCost(pick.Gear)} Gold"))
+            if (info.UpgradeButton != null && TapObject(info.UpgradeButton.SceneObject, $"upgrade {pick.Gear.key} for {upgrades.GetUpgradeCost(pick.Gear)} Gold"))
                 _game.StepSeconds(2);
             var upgraded = upgrades.GetLevel(pick.Gear) > level;
-            if (info.hideButton != null) TapObject(info.hideButton.SceneObject, "hide weapon info");
+            if (info.HideButton != null) TapObject(info.HideButton.SceneObject, "hide weapon info");
             _game.StepSeconds(0.8);
             if (!upgraded) break;
             Progress();
@@ -596,19 +596,19 @@ public sealed class ScriptedPlayer
         if (!TapTab("VehicleTab")) return;
         var garage = _game.World.FindObjectOfType<global::Cogwain.Game.Domains.Vehicle.Garage.VehicleShopPanel>();
         var system = Cogwain.Game.Domains.Vehicle.VehicleSystem.Instance;
-        for (var i = 0; i < 5 && garage?.upgradeButton != null && system != null; i++)
+        for (var i = 0; i < 5 && garage?.UpgradeButton != null && system != null; i++)
         {
             var data = system.GetEquippedVehicleData();
             if (data == null || !system.CanUpgrade(data)) break;
-            if (!Reachable(garage.upgradeButton.SceneObject))
+            if (!Reachable(garage.UpgradeButton.SceneObject))
             {
-                Note($"garage upgrade not reachable: {TopAt(garage.upgradeButton.SceneObject)}, active {garage.upgradeButton.SceneObject.ActiveInHierarchy}");
+                Note($"garage upgrade not reachable: {TopAt(garage.UpgradeButton.SceneObject)}, active {garage.UpgradeButton.SceneObject.ActiveInHierarchy}");
                 break;
             }
-            var level = data.level;
-            TapObject(garage.upgradeButton.SceneObject, $"upgrade vehicle to {level + 1} for {system.GetUpgradeCost(data.key)} Metal");
+            var level = data.Level;
+            TapObject(garage.UpgradeButton.SceneObject, $"upgrade vehicle to {level + 1} for {system.GetUpgradeCost(data.Key)} Metal");
             _game.StepSeconds(2.5);
-            if (data.level == level) break;
+            if (data.Level == level) break;
             Progress();
         }
     }

@@ -33,8 +33,8 @@ public sealed class BehaviourKit : IDisposable
         Player = new SceneObject("Player", null, World) { Tag = EnemyController.PlayerTag, Layer = PhysicsLayers.Player };
         Player.Transform.Position = new Vector2(-4f, -3f);
         PlayerReceiver = Player.AddComponent<DamageReceiver>();
-        PlayerReceiver.showDamageText = false;
-        PlayerReceiver.healthVariableReference.Value = playerHealth;
+        PlayerReceiver.ShowDamageText = false;
+        PlayerReceiver.HealthVariableReference.Value = playerHealth;
         SharedAssets.Event<KillInfo>(EnemyChannels.KillInfo).AddListener(Kills.Add);
         SharedAssets.Event<VehiclePushRequest>(VehiclePushRequest.EventName).AddListener(PushRequests.Add);
         _level = new SceneObject("Level", null, World).Transform;

@@ -22,8 +22,8 @@ public sealed class ProjectileAndBuildingTests : IDisposable
     {
         dirt = BehaviourKit.CountingTemplate("Test/Dirt");
         var barrel = Templates.Instantiate(EnemyBehaviourTemplates.Barrel).GetComponent<ExplosiveBarrelProjectile>()!;
-        barrel.dirtVFX = "Test/Dirt";
-        barrel.rangeThreshold = 6f;
+        barrel.DirtVFX = "Test/Dirt";
+        barrel.RangeThreshold = 6f;
         return barrel;
     }
 
@@ -35,15 +35,15 @@ public sealed class ProjectileAndBuildingTests : IDisposable
     {
         var barrel = Barrel(out _);
         barrel.Throw(Vector2.Zero, new Vector2(distance, 0f), null);
-        Assert.Equal(shortRange, barrel.isShortRange);
-        Assert.Equal(shortRange ? barrel.shortRangeMovementDuration : barrel.longRangeMovementDuration, barrel.FlightTime);
+        Assert.Equal(shortRange, barrel.IsShortRange);
+        Assert.Equal(shortRange ? barrel.ShortRangeMovementDuration : barrel.LongRangeMovementDuration, barrel.FlightTime);
     }
 
     [Fact]
     public void A_long_throw_kicks_up_dirt_and_its_bounce_sound_at_most_every_half_second_near_the_ground()
     {
         var barrel = Barrel(out var dirt);
-        barrel.bounceFrequency = 6f;
+        barrel.BounceFrequency = 6f;
         barrel.Throw(new Vector2(0f, -3f), new Vector2(9f, -3f), null);
         var times = new List<double>();
         var lastCount = 0;
@@ -83,7 +83,7 @@ public sealed class ProjectileAndBuildingTests : IDisposable
     public void The_spin_quickens_with_distance_and_never_drops_to_zero(float baseTime, float distance, float variation, float expected)
     {
         var barrel = Barrel(out _);
-        barrel.baseRotationSpeed = baseTime;
+        barrel.BaseRotationSpeed = baseTime;
         Assert.Equal(expected, barrel.TurnTime(distance, variation), 4);
     }
 
@@ -96,7 +96,7 @@ public sealed class ProjectileAndBuildingTests : IDisposable
         _kit.Step();
         _kit.Advance(1.1);
         Assert.Equal(2, _kit.Count<ExplosiveBarrelProjectile>());
-        Assert.NotNull(thrower.currentBarrel);
+        Assert.NotNull(thrower.CurrentBarrel);
 
         obj.GetComponent<EnemyController>()!.Stun(2f);
         var thrown = _kit.Count<ExplosiveBarrelProjectile>();
@@ -115,7 +115,7 @@ public sealed class ProjectileAndBuildingTests : IDisposable
         _kit.Step();
         _kit.Advance(0.65);
         Assert.Equal(2, _kit.Count<ExplosiveBarrelProjectile>());
-        var last = thrower.currentBarrel!;
+        var last = thrower.CurrentBarrel!;
         obj.GetComponent<DamageReceiver>()!.Kill(DamageType.Critical);
         _kit.Step();
         Assert.True(last.IsDestroyed);
@@ -133,11 +133,11 @@ public sealed class ProjectileAndBuildingTests : IDisposable
         var wave = obj.GetComponent<IWaveEnemy>()!;
         _kit.Step();
         Assert.True(wave.IsSpawnerBuilding);
-        Assert.Equal(1500, building.spawnerHealthReference!.Value);
+        Assert.Equal(1500, building.SpawnerHealthReference!.Value);
         wave.CapHealth(2000);
-        Assert.Equal(1500, building.spawnerHealthReference.Value);
+        Assert.Equal(1500, building.SpawnerHealthReference.Value);
         wave.CapHealth(750);
-        Assert.Equal(750, building.spawnerHealthReference.Value);
+        Assert.Equal(750, building.SpawnerHealthReference.Value);
         var dead = 0;
         wave.AddDeadListener(() => dead++);
         var receiver = obj.GetComponent<DamageReceiver>()!;
@@ -154,8 +154,8 @@ public sealed class ProjectileAndBuildingTests : IDisposable
         _kit.Step();
         var calls = new List<int>();
         var receiver = obj.GetComponent<DamageReceiver>()!;
-        receiver.onDead.AddListener(() => calls.Add(1));
-        receiver.onDead.AddListener(() => calls.Add(2));
+        receiver.OnDead.AddListener(() => calls.Add(1));
+        receiver.OnDead.AddListener(() => calls.Add(2));
         // Outside a frame the building's death handler destroys it at once, unbinding listeners mid-raise.
         receiver.TakeDamage(10, false, DamageType.Normal);
         Assert.Equal([1, 2], calls);
@@ -200,7 +200,7 @@ public sealed class BossMoveTests : IDisposable
         _boss = new SceneObject("Boss", null, _kit.World);
         _boss.Transform.Position = new Vector2(3f, -3f);
         _move = _boss.AddComponent<BossMoveToPositionController>();
-        _move.parameters = new BackToNormalPositionParameters { startMoveThreshold = 0.5f };
+        _move.Parameters = new BackToNormalPositionParameters { StartMoveThreshold = 0.5f };
         _kit.Step();
     }
 

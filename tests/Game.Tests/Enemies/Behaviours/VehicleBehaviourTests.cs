@@ -25,8 +25,8 @@ public sealed class VehicleBehaviourTests : IDisposable
     {
         var obj = _kit.Spawn(prefab, BehaviourKit.Kind<EnemyConfig>("truck", health: 200, damage: 6, attackRate: 1f), new Vector2(10.5f, -2.8f));
         var truck = obj.GetComponent<TruckEnemyController>()!;
-        truck.pushChance = pushChance;
-        truck.idleDurationRange = new(0.3f, 0.3f);
+        truck.PushChance = pushChance;
+        truck.IdleDurationRange = new(0.3f, 0.3f);
         return (obj, truck);
     }
 
@@ -43,7 +43,7 @@ public sealed class VehicleBehaviourTests : IDisposable
             foreach (var request in kit.PushRequests)
             {
                 if (!_seen.TryGetValue(request, out var at)) _seen[request] = at = world.Time.Time;
-                if (world.Time.Time - at >= after) request.isPushCompleted.Value = true;
+                if (world.Time.Time - at >= after) request.IsPushCompleted.Value = true;
             }
         }
     }
@@ -53,12 +53,12 @@ public sealed class VehicleBehaviourTests : IDisposable
     {
         var (obj, truck) = Truck(pushChance: 0f);
         var states = new List<TruckEnemyState>();
-        truck.stateReference.Changed += (_, v) => states.Add(v);
+        truck.StateReference.Changed += (_, v) => states.Add(v);
         _kit.StepUntil(() => truck.State == TruckEnemyState.BackwardIdle);
-        Assert.Equal(4f, truck.initialX, 3);
-        Assert.InRange(obj.Transform.Position.X - _kit.Player.Transform.Position.X, 2.5f, truck.stopDistanceThreshold + 0.01f);
+        Assert.Equal(4f, truck.InitialX, 3);
+        Assert.InRange(obj.Transform.Position.X - _kit.Player.Transform.Position.X, 2.5f, truck.StopDistanceThreshold + 0.01f);
         _kit.StepUntil(() => truck.State == TruckEnemyState.ForwardIdle);
-        Assert.True(obj.Transform.Position.X >= truck.initialX);
+        Assert.True(obj.Transform.Position.X >= truck.InitialX);
         _kit.StepUntil(() => truck.State == TruckEnemyState.MovingBackward);
         Assert.Equal([TruckEnemyState.MovingBackward, TruckEnemyState.BackwardIdle, TruckEnemyState.MovingForward, TruckEnemyState.ForwardIdle, TruckEnemyState.MovingBackward], states);
     }
@@ -71,10 +71,10 @@ public sealed class VehicleBehaviourTests : IDisposable
         var (obj, truck) = Truck(chance);
         AnswerRams();
         var forwardRuns = 0;
-        truck.stateReference.Changed += (_, v) => { if (v == TruckEnemyState.ForwardIdle) forwardRuns++; };
+        truck.StateReference.Changed += (_, v) => { if (v == TruckEnemyState.ForwardIdle) forwardRuns++; };
         _kit.StepUntil(() => forwardRuns == 3, limit: 60);
         Assert.Equal(rams, _kit.PushRequests.Count);
-        Assert.All(_kit.PushRequests, r => Assert.True(r.isPushCompleted.Value));
+        Assert.All(_kit.PushRequests, r => Assert.True(r.IsPushCompleted.Value));
     }
 
     [Fact]
@@ -87,11 +87,11 @@ public sealed class VehicleBehaviourTests : IDisposable
         Assert.Equal(TruckEnemyState.MovingForward, truck.State);
         Assert.Equal(x, obj.Transform.Position.X, 3);
 
-        _kit.PushRequests[0].isPushCompleted.Value = true;
+        _kit.PushRequests[0].IsPushCompleted.Value = true;
         _kit.Step(6);
-        Assert.NotEqual(Vector2.One, truck.visuals!.LocalScale);
+        Assert.NotEqual(Vector2.One, truck.Visuals!.LocalScale);
         _kit.StepUntil(() => truck.State == TruckEnemyState.ForwardIdle);
-        Assert.Equal(truck.initialX, obj.Transform.Position.X, 2);
+        Assert.Equal(truck.InitialX, obj.Transform.Position.X, 2);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class VehicleBehaviourTests : IDisposable
     {
         var (obj, truck) = Truck(0f);
         _kit.StepUntil(() => truck.State == TruckEnemyState.ForwardIdle);
-        obj.Transform.Position = new Vector2(truck.initialX, obj.Transform.Position.Y);
+        obj.Transform.Position = new Vector2(truck.InitialX, obj.Transform.Position.Y);
         Assert.Equal(0f, truck.PushBack(3f, 0.4f, 0.3f));
         var controller = obj.GetComponent<EnemyController>()!;
         Assert.Equal(EnemyStatus.Stun, controller.Status.Value);
@@ -121,7 +121,7 @@ public sealed class VehicleBehaviourTests : IDisposable
         Assert.Equal(1.5f, moved, 3);
         _kit.Advance(0.35);
         Assert.InRange(obj.Transform.Position.X, x + 1.3f, x + 1.6f);
-        Assert.Equal(truck.initialX - obj.Transform.Position.X, truck.PushBack(50f, 0.3f, 0f), 1);
+        Assert.Equal(truck.InitialX - obj.Transform.Position.X, truck.PushBack(50f, 0.3f, 0f), 1);
 
         obj.GetComponent<DamageReceiver>()!.Kill(DamageType.Normal);
         Assert.Equal(0f, truck.PushBack(1f, 0.3f, 0f));
@@ -133,19 +133,19 @@ public sealed class VehicleBehaviourTests : IDisposable
         var (obj, truck) = Truck(0f, EnemyBehaviourTemplates.MeleeTruck);
         var riders = obj.GetComponent<MeleeTruckController>()!;
         _kit.Step();
-        Assert.Equal(2, riders.riders.Count);
-        Assert.All(riders.riders, r => Assert.Equal(200, r.damageReceiver!.Health));
+        Assert.Equal(2, riders.Riders.Count);
+        Assert.All(riders.Riders, r => Assert.Equal(200, r.DamageReceiver!.Health));
 
         _kit.StepUntil(() => truck.State == TruckEnemyState.BackwardIdle);
-        var rider = riders.riders[0];
+        var rider = riders.Riders[0];
         var entry = (TrackEntry?)null;
-        _kit.StepUntil(() => (entry = rider.skeletonAnimation!.State.GetCurrent(0)) is { AnimationName: EnemyAnimations.Attack });
-        Assert.True(entry!.AnimationTime < rider.hitAnimationTime);
-        truck.stateReference.Value = TruckEnemyState.MovingForward;
+        _kit.StepUntil(() => (entry = rider.SkeletonAnimation!.State.GetCurrent(0)) is { AnimationName: EnemyAnimations.Attack });
+        Assert.True(entry!.AnimationTime < rider.HitAnimationTime);
+        truck.StateReference.Value = TruckEnemyState.MovingForward;
         _kit.Advance(1);
         Assert.Equal(1000, _kit.PlayerHealth);
 
-        truck.stateReference.Value = TruckEnemyState.BackwardIdle;
+        truck.StateReference.Value = TruckEnemyState.BackwardIdle;
         _kit.StepUntil(() => _kit.PlayerHealth < 1000, limit: 2);
     }
 
@@ -154,20 +154,20 @@ public sealed class VehicleBehaviourTests : IDisposable
     {
         var (obj, _) = Truck(0f, EnemyBehaviourTemplates.MeleeTruck);
         _kit.Step(2);
-        var riders = obj.GetComponent<MeleeTruckController>()!.riders.ToList();
+        var riders = obj.GetComponent<MeleeTruckController>()!.Riders.ToList();
         var wreck = obj.GetComponent<VehicleExplosionHandler>()!;
         obj.GetComponent<DamageReceiver>()!.TakeDamage(500, false, DamageType.Normal);
         Assert.True(wreck.HasExploded);
-        Assert.All(riders, r => Assert.True(r.damageReceiver!.Health <= 0));
-        var wheel = wreck.frontWheel!.SceneObject.GetComponent<Rigidbody2D>();
+        Assert.All(riders, r => Assert.True(r.DamageReceiver!.Health <= 0));
+        var wheel = wreck.FrontWheel!.SceneObject.GetComponent<Rigidbody2D>();
         Assert.NotNull(wheel);
         Assert.False(wheel.IsKinematic);
         Assert.True(wheel.Velocity.Y > 5f);
-        var body = wreck.vehicleBody!.SceneObject.GetComponent<Rigidbody2D>();
+        var body = wreck.VehicleBody!.SceneObject.GetComponent<Rigidbody2D>();
         Assert.NotNull(body);
-        var at = wreck.vehicleBody.Position;
+        var at = wreck.VehicleBody.Position;
         _kit.Advance(0.3);
-        Assert.True(wreck.vehicleBody.Position.Y > at.Y + 0.5f, "the body flies up instead of being posed back");
+        Assert.True(wreck.VehicleBody.Position.Y > at.Y + 0.5f, "the body flies up instead of being posed back");
         _kit.Advance(2.6);
         Assert.False(obj.IsDestroyed);
         _kit.Advance(0.2);
@@ -192,7 +192,7 @@ public sealed class VehicleBehaviourTests : IDisposable
     {
         var obj = _kit.Spawn(EnemyBehaviourTemplates.Biker, BehaviourKit.Kind<BikerEnemyConfig>("biker", damage: 6, attackRate: 1f), new Vector2(10.5f, -2.8f));
         var biker = obj.GetComponent<BikerEnemyController>()!;
-        biker.firstHitDelay = 1f;
+        biker.FirstHitDelay = 1f;
         _kit.Step();
         _kit.Advance(1.2);
         obj.GetComponent<EnemyController>()!.Stun(1f);
@@ -210,11 +210,11 @@ public sealed class VehicleBehaviourTests : IDisposable
         var biker = obj.GetComponent<BikerEnemyController>()!;
         var truck = obj.GetComponent<TruckEnemyController>()!;
         _kit.StepUntil(() => truck.State == TruckEnemyState.MovingForward);
-        Assert.Equal(biker.forwardIdleRange, truck.idleDurationRange);
-        _kit.Advance(biker.tiltDuration + 0.05);
-        Assert.Equal(biker.speedUpTiltAngle, biker.visuals!.LocalRotation, 1);
+        Assert.Equal(biker.ForwardIdleRange, truck.IdleDurationRange);
+        _kit.Advance(biker.TiltDuration + 0.05);
+        Assert.Equal(biker.SpeedUpTiltAngle, biker.Visuals!.LocalRotation, 1);
         _kit.StepUntil(() => truck.State == TruckEnemyState.ForwardIdle);
-        _kit.Advance(biker.tiltDuration + 0.05);
-        Assert.Equal(biker.uprightRotation, biker.visuals.LocalRotation, 1);
+        _kit.Advance(biker.TiltDuration + 0.05);
+        Assert.Equal(biker.UprightRotation, biker.Visuals.LocalRotation, 1);
     }
 }

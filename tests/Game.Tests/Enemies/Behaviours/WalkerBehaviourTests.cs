@@ -31,7 +31,7 @@ public sealed class WalkerBehaviourTests : IDisposable
             new Vector2(-1.2f, -3f));
         var shield = enemy.GetComponent<ShieldEnemyController>()!;
         var arrived = Arrive(enemy);
-        var state = shield.skeletonAnimation!.State;
+        var state = shield.SkeletonAnimation!.State;
         Assert.Equal(EnemyAnimations.ShieldAttack, state.GetCurrent(0)!.AnimationName);
 
         _kit.StepUntil(() => state.GetCurrent(0)!.TrackTime >= 0.3f);
@@ -40,9 +40,9 @@ public sealed class WalkerBehaviourTests : IDisposable
 
         var swing = state.GetCurrent(0)!;
         Assert.Equal(EnemyAnimations.NoShieldAttack, swing.AnimationName);
-        Assert.Same(swing, shield.attackEntry);
+        Assert.Same(swing, shield.AttackEntry);
         Assert.Equal(before, swing.TrackTime, 4);
-        Assert.Equal(EnemyAnimations.NoShieldWalk, enemy.GetComponent<HumanoidEnemyMover>()!.currentWalkAnimation);
+        Assert.Equal(EnemyAnimations.NoShieldWalk, enemy.GetComponent<HumanoidEnemyMover>()!.CurrentWalkAnimation);
 
         var hit = _kit.StepUntil(() => _kit.PlayerHealth < 1000);
         Assert.InRange(hit - arrived, 0.58, 0.64);
@@ -100,7 +100,7 @@ public sealed class WalkerBehaviourTests : IDisposable
         var pusher = enemy.GetComponent<PusherEnemyController>()!;
         var arrived = Arrive(enemy);
         var hit = _kit.StepUntil(() => _kit.PlayerHealth < 1000);
-        Assert.InRange(hit - arrived, pusher.hitAnimationTime - 0.02, pusher.hitAnimationTime + 0.03);
+        Assert.InRange(hit - arrived, pusher.HitAnimationTime - 0.02, pusher.HitAnimationTime + 0.03);
         Assert.Equal([new Cogwain.Game.Domains.DamageSystem.HitInfo("pusher", 4)], hits);
 
         SceneObject.Destroy(_kit.Player);
@@ -171,7 +171,7 @@ public sealed class WalkerBehaviourTests : IDisposable
     {
         var enemy = _kit.Spawn(EnemyBehaviourTemplates.Charger, BehaviourKit.Kind<ChargerEnemyConfig>("charger"), new Vector2(8f, -3f));
         var charger = enemy.GetComponent<ChargerEnemyController>()!;
-        charger.skeletonAnimation!.TimeScale = timeScale;
+        charger.SkeletonAnimation!.TimeScale = timeScale;
         Assert.Equal(delay, charger.ExplosionDelay(), 5);
     }
 

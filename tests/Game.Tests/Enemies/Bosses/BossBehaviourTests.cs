@@ -93,17 +93,17 @@ public sealed class BossBehaviourTests : IDisposable
     private (BossActionHandler Handler, Dictionary<BossActionType, ProbeAction> Probes, EnemyController Enemy) Machine(float cooldown, params BossActionConfig[] configs)
     {
         var boss = new SceneObject("Boss", null, World);
-        boss.AddComponent<DamageReceiver>().healthVariableReference.Value = 100;
+        boss.AddComponent<DamageReceiver>().HealthVariableReference.Value = 100;
         var enemy = boss.AddComponent<EnemyController>();
-        enemy.stunParticleFX = new SceneObject("Stun", boss.Transform, World);
+        enemy.StunParticleFX = new SceneObject("Stun", boss.Transform, World);
         var set = new GameEvent<BossActionType>("set");
         var done = new GameEvent<BossActionType>("done");
         var handler = boss.AddComponent<BossActionHandler>();
-        handler.initialSkillDelay = 0f;
-        handler.minimumActionSwitchCooldown = handler.maximumActionSwitchCooldown = cooldown;
-        handler.bossActionConfigValueList = [.. configs];
-        handler.bossActionSetEventReference = set;
-        handler.actionCompletedEventReference = done;
+        handler.InitialSkillDelay = 0f;
+        handler.MinimumActionSwitchCooldown = handler.MaximumActionSwitchCooldown = cooldown;
+        handler.BossActionConfigValueList = [.. configs];
+        handler.BossActionSetEventReference = set;
+        handler.ActionCompletedEventReference = done;
         var probes = new Dictionary<BossActionType, ProbeAction>();
         foreach (var type in new[] { BossActionType.BackToNormalPosition, BossActionType.SlowDown, BossActionType.SpeedUp, BossActionType.CrushBack })
         {
@@ -111,8 +111,8 @@ public sealed class BossBehaviourTests : IDisposable
             var probe = obj.AddComponent<ProbeAction>();
             obj.AddComponent(new BossAction
             {
-                actionHandler = handler, actionType = type, enemyController = enemy, action = probe,
-                bossActionSetEventReference = set, actionCompletedEventReference = done,
+                ActionHandler = handler, ActionType = type, EnemyController = enemy, Action = probe,
+                BossActionSetEventReference = set, ActionCompletedEventReference = done,
             });
             probes[type] = probe;
         }
@@ -192,8 +192,8 @@ public sealed class BossBehaviourTests : IDisposable
         boss.AddComponent<DamageReceiver>();
         boss.AddComponent<EnemyController>();
         var ram = boss.AddComponent<CrushBackAction>();
-        ram.damageFromEnemy = false;
-        ram.parameters = new CrushBackActionParameters { crushDamage = 40, brakingDuration = 0.5f, crushBackSpeed = 6f };
+        ram.DamageFromEnemy = false;
+        ram.Parameters = new CrushBackActionParameters { CrushDamage = 40, BrakingDuration = 0.5f, CrushBackSpeed = 6f };
         _kit.Step();
         var done = 0;
         ram.Execute(() => done++);
@@ -218,8 +218,8 @@ public sealed class BossBehaviourTests : IDisposable
         boss.AddComponent<EnemyController>();
         boss.AddComponent<BossMoveToPositionController>();
         var shock = boss.AddComponent<ShockwaveBossController>();
-        shock.config = new ShockwaveBossConfig { health = 500, shockWaveSkillActivateInterval = 1f, shockwaveCount = 0, shockwaveLockDuration = 30f };
-        shock.connectionGroupsValueList = groups;
+        shock.Config = new ShockwaveBossConfig { health = 500, shockWaveSkillActivateInterval = 1f, shockwaveCount = 0, shockwaveLockDuration = 30f };
+        shock.ConnectionGroupsValueList = groups;
         _kit.Step();
         Assert.Equal(500, receiver.Health);
         _kit.Advance(0.95);
@@ -264,15 +264,15 @@ public sealed class BossBehaviourTests : IDisposable
         var obj = Templates.Instantiate(BossTemplates.BladeProjectile);
         obj.Transform.Position = new Vector2(2f, -1f);
         var saw = obj.GetComponent<BossBladeWheelProjectile>()!;
-        saw.ricochetAngleVariance = variance;
+        saw.RicochetAngleVariance = variance;
         var impacts = 0;
         saw.Launch(new Vector2(-4f, -2.5f), 30, () => impacts++);
         _kit.StepUntil(() => saw.HasHit);
         _kit.StepUntil(() => impacts > 0);
-        var flight = saw.ricochetEnd - saw.ricochetStart;
+        var flight = saw.RicochetEnd - saw.RicochetStart;
         Assert.Equal(30f, flight.Length(), 3);
-        if (variance == 0f) Assert.Equal(-saw.direction, Vector2.Normalize(flight));
-        else Assert.InRange(MathF.Acos(Vector2.Dot(-saw.direction, Vector2.Normalize(flight))) * 180f / MathF.PI, 0f, variance + 0.01f);
+        if (variance == 0f) Assert.Equal(-saw.Direction, Vector2.Normalize(flight));
+        else Assert.InRange(MathF.Acos(Vector2.Dot(-saw.Direction, Vector2.Normalize(flight))) * 180f / MathF.PI, 0f, variance + 0.01f);
         _kit.StepUntil(() => obj.IsDestroyed, 10);
         Assert.Equal(1, impacts);
     }
@@ -282,7 +282,7 @@ public sealed class BossBehaviourTests : IDisposable
         var boss = new SceneObject("Boss", null, World);
         boss.AddComponent<DamageReceiver>();
         var enemy = boss.AddComponent<EnemyController>();
-        enemy.stunParticleFX = new SceneObject("Stun", boss.Transform, World);
+        enemy.StunParticleFX = new SceneObject("Stun", boss.Transform, World);
         var kind = new BossConfig { key = "gun_boss", health = 800, damage = 10, attackRate = attackRate, hitPlayerInterval = hitInterval };
         enemy.Initialize(new WaveConfig(), new EnemyWaveConfig { baseConfig = kind });
         return enemy;
@@ -302,7 +302,7 @@ public sealed class BossBehaviourTests : IDisposable
             shots = gun.Shots;
             hits.Add(gun.Hits > hits.Count(h => h));
         }
-        Assert.Equal(800, enemy.damageReceiver!.Health);
+        Assert.Equal(800, enemy.DamageReceiver!.Health);
         Assert.Equal([false, false, true, false, false, true, false], hits);
     }
 
@@ -312,13 +312,13 @@ public sealed class BossBehaviourTests : IDisposable
         var boss = new SceneObject("Boss", null, World);
         boss.AddComponent<DamageReceiver>();
         var enemy = boss.AddComponent<EnemyController>();
-        enemy.stunParticleFX = new SceneObject("Stun", boss.Transform, World);
+        enemy.StunParticleFX = new SceneObject("Stun", boss.Transform, World);
         var kind = new BossConfig { key = "gun_boss", health = 800, damage = 10, attackRate = 1f, hitPlayerInterval = 3f };
         enemy.Initialize(new WaveConfig(), new EnemyWaveConfig { baseConfig = kind, healthScale = 2.5f });
-        Assert.Equal(2000, enemy.damageReceiver!.Health);
+        Assert.Equal(2000, enemy.DamageReceiver!.Health);
         boss.AddComponent<BossMachineGunController>();
         _kit.Step();
-        Assert.Equal(2000, enemy.damageReceiver.Health);
+        Assert.Equal(2000, enemy.DamageReceiver.Health);
     }
 
     [Fact]
@@ -343,11 +343,11 @@ public sealed class BossBehaviourTests : IDisposable
         var kind = new OverchargeBossConfig { key = "rockets", health = 800, damage = 15, attackRate = 1f, hitPlayerInterval = 3f };
         enemy.Initialize(new WaveConfig(), new EnemyWaveConfig { baseConfig = kind });
         var launcher = boss.AddComponent<BossRocketLauncherController>();
-        launcher.rocketPrefab = BossTemplates.Rocket;
+        launcher.RocketPrefab = BossTemplates.Rocket;
         _kit.Step();
         Assert.Equal((1, 1), (launcher.Shots, launcher.Hits));
         var rocket = World.FindObjectOfType<BossRocketProjectile>()!;
-        Assert.Equal(15, rocket.damage);
+        Assert.Equal(15, rocket.Damage);
         _kit.Advance(1.05);
         Assert.Equal((2, 1), (launcher.Shots, launcher.Hits));
     }
@@ -363,8 +363,8 @@ public sealed class BossBehaviourTests : IDisposable
         camera.OrthographicSize = min;
         var framing = new BossLevelCameraController
         {
-            minOrthoSize = min, maxOrthoSize = max, orthoSizePadding = 1f, playerInViewPadding = 1f,
-            cameraMinVerticalPosition = -4f, cameraMaxVerticalPosition = -6f, cameraSizeSpeed = 3f, cameraHorizontalPositionSpeed = 3f,
+            MinOrthoSize = min, MaxOrthoSize = max, OrthoSizePadding = 1f, PlayerInViewPadding = 1f,
+            CameraMinVerticalPosition = -4f, CameraMaxVerticalPosition = -6f, CameraSizeSpeed = 3f, CameraHorizontalPositionSpeed = 3f,
         };
         var car = new Rect(-6f, -3.5f, 2.5f, 1.5f);
         var boss = new Rect(bossX, -3.5f, 3.5f, 2f);

@@ -69,7 +69,7 @@ public sealed class BossFightTests
         Assert.Equal(controller.GetCurrentWave().bossHealth, receiver.Health);
         var bar = game.World.FindObjectOfType<BossHealthBarView>()!;
         Assert.True(bar.Panel.IsVisible);
-        Assert.Equal(title, bar.bossNameLabel!.Text);
+        Assert.Equal(title, bar.BossNameLabel!.Text);
         Assert.NotNull(game.World.FindObjectOfType<BossLevelCameraController>());
 
         // The boss fights for a while: the car is hurt, and the boss camera frames both vehicles.
@@ -82,7 +82,7 @@ public sealed class BossFightTests
         var view = camera.VisibleWorldRect;
         var rig = BossPlayerVehicle.Rig!;
         Assert.True(view.Contains(rig.Transform.Position), $"the car at {rig.Transform.Position} is out of view {view}");
-        var bossAt = BossLevelCameraController.Bounds(boss.spriteRenderer!).Center;
+        var bossAt = BossLevelCameraController.Bounds(boss.SpriteRenderer!).Center;
         Assert.True(view.Contains(bossAt), $"the boss at {bossAt} is out of view {view}");
 
         // The guns take it down: the wave ends once, the bar goes and the camera is left alone.
@@ -90,7 +90,7 @@ public sealed class BossFightTests
         receiver.TakeDamage((int)(receiver.Health * fraction), false, DamageType.Normal);
         game.StepSeconds(0.3);
         Assert.Equal(controller.GetCurrentWave().bossHealth, bar.HealthBar!.Max);
-        Assert.InRange(bar.fillImage!.FillAmount, 0.45f, 0.55f);
+        Assert.InRange(bar.FillImage!.FillAmount, 0.45f, 0.55f);
         receiver.TakeDamage(receiver.Health, false, DamageType.Normal);
         game.StepSeconds(0.5);
         Assert.Equal(1, completed);
@@ -109,7 +109,7 @@ public sealed class BossFightTests
         game.StepSeconds(2);
         var bar = game.World.FindObjectOfType<BossHealthBarView>()!;
         Assert.True(bar.Panel.IsVisible);
-        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.damageReceiver!;
+        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.DamageReceiver!;
         player.TakeDamage(player.Health, false, DamageType.Normal);
         game.Step();
         Assert.Equal(GameState.Fail, State);
@@ -128,13 +128,13 @@ public sealed class BossFightTests
         var board = GearGridManager.Instance!;
         var power = board.Slots.First(s => s.TryGetGear(out var g) && g.IsPowerGear);
         var cell = new[] { power.Left, power.Right, power.Up, power.Down }.OfType<GridSlot>().First(s => !s.TryGetGear(out _));
-        var lookup = ((LevelManager)GameManager.Instance!.Current).data.gameSettings.BuildGearConfigLookup();
+        var lookup = ((LevelManager)GameManager.Instance!.Current).Data.GameSettings.BuildGearConfigLookup();
         cell.PlaceGear(lookup["machine_gun_1"]);
         board.UpdateGrid();
         game.Step(2);
         GearController? gear = null;
-        for (var second = 0; second < 40 && shockwave.shockedGears.Count == 0; second++) game.StepSeconds(1);
-        if (shockwave.shockedGears.Count > 0) gear = shockwave.shockedGears[0];
+        for (var second = 0; second < 40 && shockwave.ShockedGears.Count == 0; second++) game.StepSeconds(1);
+        if (shockwave.ShockedGears.Count > 0) gear = shockwave.ShockedGears[0];
         Assert.NotNull(gear);
         Assert.True(gear!.IsShocked.Value);
         Assert.Null(gear.GetComponent<Cogwain.Game.Domains.GearSystem.PowerGear.PowerGearController>());
@@ -143,6 +143,6 @@ public sealed class BossFightTests
         receiver.TakeDamage(receiver.Health, false, DamageType.Normal);
         game.Step();
         Assert.False(gear.IsShocked.Value);
-        Assert.Empty(shockwave.liveRings);
+        Assert.Empty(shockwave.LiveRings);
     }
 }

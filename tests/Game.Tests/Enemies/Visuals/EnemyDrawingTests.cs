@@ -34,7 +34,7 @@ public sealed class EnemyDrawingTests : IDisposable
         var texts = Drawn().Where(c => c.Kind == DrawCommandKind.Text).ToList();
         Assert.Equal(2, texts.Count);
         Assert.All(texts, t => Assert.Equal("1234", t.Text));
-        var label = number.damageLabel!;
+        var label = number.DamageLabel!;
         var width = MonospaceTextMeasurer.Instance.Measure("1234", 100f).X / 100f * label.FontSize;
         Assert.Equal(-width / 2f, texts[1].Rect.X, 4);
         Assert.Equal(DamageTextTemplate.CriticalColor.WithAlpha(texts[1].Color.A / 255f), texts[1].Color);
@@ -48,11 +48,11 @@ public sealed class EnemyDrawingTests : IDisposable
         var obj = Templates.Instantiate("Enemies/Grunt");
         var enemy = obj.GetComponent<EnemyController>()!;
         enemy.Initialize(EnemyTestKit.Wave(), new EnemyWaveConfig { baseConfig = EnemyTestKit.Kind(health: 80) });
-        enemy.damageReceiver!.healthVariableReference.Value = enemy.Health;
+        enemy.DamageReceiver!.HealthVariableReference.Value = enemy.Health;
         _kit.Step();
         bool IsBar(DrawCommand c) => c.Sprite == EnemySprites.FlatRounded && c.Rect.Height <= EnemyTemplates.BarHeight + 0.08f;
         Assert.DoesNotContain(Drawn(), IsBar);
-        enemy.damageReceiver.TakeDamage(20, true, DamageType.Normal);
+        enemy.DamageReceiver.TakeDamage(20, true, DamageType.Normal);
         _kit.Advance(1.0);
         var bars = Drawn().Where(IsBar).ToList();
         Assert.Equal(3, bars.Count);
@@ -77,15 +77,15 @@ public sealed class EnemyDrawingTests : IDisposable
             Assert.True(Templates.Exists(chapter.backgroundContainer), chapter.backgroundContainer);
             var root = Templates.Instantiate(chapter.backgroundContainer);
             var container = root.GetComponent<BackgroundItemContainer>()!;
-            Assert.Equal(6, container.backgroundItems.Count);
-            foreach (var item in container.backgroundItems)
+            Assert.Equal(6, container.BackgroundItems.Count);
+            foreach (var item in container.BackgroundItems)
             {
                 item.RecalculateBounds();
                 Assert.Equal(BackgroundTemplates.Span, item.Span, 3);
             }
-            var speeds = container.backgroundItems.Select(i => i.relativeSpeed).ToList();
+            var speeds = container.BackgroundItems.Select(i => i.RelativeSpeed).ToList();
             Assert.Equal(speeds.OrderBy(s => s), speeds);
-            var sky = container.backgroundItems[0].GetComponentInChildren<SpriteRenderer>()!;
+            var sky = container.BackgroundItems[0].GetComponentInChildren<SpriteRenderer>()!;
             Assert.Equal(new BackgroundPalette(chapter.chapterThemaColor).Horizon, sky.Color);
             skies.Add(sky.Color);
             SceneObject.Destroy(root);
@@ -104,11 +104,11 @@ public sealed class EnemyDrawingTests : IDisposable
         var r = art.AddComponent<SpriteRenderer>();
         r.Sprite = ShapeSprite.Rectangle("box");
         r.Size = new Vector2(4f, 1f);
-        item.padding = 0.5f;
+        item.Padding = 0.5f;
         item.RecalculateBounds();
-        Assert.Equal(1f, item.bounds.Width, 4);
-        Assert.Equal(4f, item.bounds.Height, 4);
-        Assert.Equal(2.5f, item.bounds.X, 4);
+        Assert.Equal(1f, item.Bounds.Width, 4);
+        Assert.Equal(4f, item.Bounds.Height, 4);
+        Assert.Equal(2.5f, item.Bounds.X, 4);
         Assert.Equal(1.5f, item.Span, 4);
     }
 }

@@ -26,7 +26,7 @@ public sealed class EnemyLookTests : IDisposable
         obj.Transform.Position = at;
         var controller = obj.GetComponent<EnemyController>()!;
         controller.Initialize(EnemyTestKit.Wave(), new EnemyWaveConfig { baseConfig = EnemyTestKit.Kind(health: health, shield: shield, moveSpeed: 1.5f) });
-        controller.damageReceiver!.healthVariableReference.Value = controller.Health;
+        controller.DamageReceiver!.HealthVariableReference.Value = controller.Health;
         return controller;
     }
 
@@ -54,7 +54,7 @@ public sealed class EnemyLookTests : IDisposable
             var look = obj.GetComponentInChildren<EnemyLook>();
             Assert.NotNull(look);
             Assert.True(look!.PartCount >= 10, $"{kind.key} has only {look.PartCount} parts");
-            Assert.NotNull(obj.GetComponent<EnemyController>()!.stunParticleFX);
+            Assert.NotNull(obj.GetComponent<EnemyController>()!.StunParticleFX);
             var bars = new List<EnemyHealthBarView>();
             obj.GetComponentsInChildren(bars);
             // A boss's bar is in the battle HUD, not over its vehicle.
@@ -70,7 +70,7 @@ public sealed class EnemyLookTests : IDisposable
         var b = LookOf(Spawn("Enemies/Grunt", new Vector2(2, -3)));
         var spritesA = Parts(a).Select(p => p.Sprite).ToHashSet();
         Assert.All(Parts(b), p => Assert.Contains(p.Sprite, spritesA));
-        Assert.Same(a.skeletonAnimation!.FindClip("walk"), b.skeletonAnimation!.FindClip("walk"));
+        Assert.Same(a.SkeletonAnimation!.FindClip("walk"), b.SkeletonAnimation!.FindClip("walk"));
     }
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class EnemyLookTests : IDisposable
         Assert.True(nearParts.Min(p => p.OrderInLayer) > farParts.Max(p => p.OrderInLayer));
         foreach (var look in new[] { near, far })
             foreach (var p in Parts(look))
-                Assert.Equal(EnemyDrawOrder.Order(look.depthSorter!.Depth, look.SlotOf(p)), p.OrderInLayer);
+                Assert.Equal(EnemyDrawOrder.Order(look.DepthSorter!.Depth, look.SlotOf(p)), p.OrderInLayer);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class EnemyLookTests : IDisposable
         var look = LookOf(enemy);
         _kit.Step();
         var before = Parts(look).ToDictionary(p => p, p => p.Color);
-        enemy.damageReceiver!.TakeDamage(5, true, DamageType.Normal);
+        enemy.DamageReceiver!.TakeDamage(5, true, DamageType.Normal);
         _kit.Advance(Cogwain.Game.Domains.DamageSystem.DamageReceiver.FlashInDuration);
         Assert.True(look.HitEffectBlend > 0.9f);
         foreach (var (part, color) in before)
@@ -136,12 +136,12 @@ public sealed class EnemyLookTests : IDisposable
     {
         var enemy = Spawn("Enemies/Grunt", new Vector2(0, -3));
         var look = LookOf(enemy);
-        var rig = look.rigDriver!.rig!;
-        var state = look.skeletonAnimation!.State;
+        var rig = look.RigDriver!.Rig!;
+        var state = look.SkeletonAnimation!.State;
         var thigh = rig.GetBone(HumanoidRig.ThighFront)!;
         var backThigh = rig.GetBone(HumanoidRig.ThighBack)!;
         var arm = rig.GetBone(HumanoidRig.ArmFront)!;
-        var period = look.skeletonAnimation.FindClip(HumanoidClips.Walk)!.Duration;
+        var period = look.SkeletonAnimation.FindClip(HumanoidClips.Walk)!.Duration;
 
         var walk = state.SetAnimation(0, HumanoidClips.Walk, true)!;
         look.Refresh();
@@ -165,8 +165,8 @@ public sealed class EnemyLookTests : IDisposable
     public void An_emptied_track_fades_the_pose_back_to_rest_over_its_mix()
     {
         var look = LookOf(Spawn("Enemies/Grunt", new Vector2(0, -3)));
-        var thigh = look.rigDriver!.rig!.GetBone(HumanoidRig.ThighFront)!;
-        var state = look.skeletonAnimation!.State;
+        var thigh = look.RigDriver!.Rig!.GetBone(HumanoidRig.ThighFront)!;
+        var state = look.SkeletonAnimation!.State;
         state.SetAnimation(0, HumanoidClips.Walk, true);
         look.Refresh();
         var walking = thigh.LocalRotation;
@@ -187,17 +187,17 @@ public sealed class EnemyLookTests : IDisposable
     {
         var enemy = Spawn("Enemies/Shooter", new Vector2(0, -3));
         var look = LookOf(enemy);
-        var state = look.skeletonAnimation!.State;
+        var state = look.SkeletonAnimation!.State;
         _kit.Step();
         enemy.Stun(0.5f);
         _kit.Step();
         Assert.Equal(HumanoidClips.Stun, state.GetCurrent(EnemyLook.StunTrack)!.AnimationName);
-        Assert.True(enemy.stunParticleFX!.ActiveSelf);
-        var torso = look.rigDriver!.rig!.GetBone(HumanoidRig.Torso)!;
+        Assert.True(enemy.StunParticleFX!.ActiveSelf);
+        var torso = look.RigDriver!.Rig!.GetBone(HumanoidRig.Torso)!;
         Assert.True(torso.LocalRotation < -3f, "the stagger sways the torso back");
         _kit.Advance(0.6);
         Assert.True(state.GetCurrent(EnemyLook.StunTrack)!.IsEmpty);
-        Assert.False(enemy.stunParticleFX.ActiveSelf);
+        Assert.False(enemy.StunParticleFX.ActiveSelf);
     }
 
     [Fact]
@@ -206,17 +206,17 @@ public sealed class EnemyLookTests : IDisposable
         var enemy = Spawn("Enemies/Grunt", new Vector2(1, -3));
         var look = LookOf(enemy);
         // the behaviour removes the enemy in its own death handler
-        enemy.damageReceiver!.onDead.AddListener(() => SceneObject.Destroy(enemy.SceneObject));
+        enemy.DamageReceiver!.OnDead.AddListener(() => SceneObject.Destroy(enemy.SceneObject));
         _kit.Step();
-        enemy.damageReceiver.TakeDamage(500, false, DamageType.Critical);
+        enemy.DamageReceiver.TakeDamage(500, false, DamageType.Critical);
         _kit.Step();
         Assert.True(enemy.IsDestroyed);
         Assert.False(look.IsDestroyed);
         Assert.True(look.IsFallen);
         Assert.Null(look.Transform.Parent);
-        Assert.Equal(HumanoidClips.Death, look.skeletonAnimation!.State.GetCurrent(0)!.AnimationName);
+        Assert.Equal(HumanoidClips.Death, look.SkeletonAnimation!.State.GetCurrent(0)!.AnimationName);
         _kit.Advance(0.9);
-        Assert.True(look.rigDriver!.rig!.GetBone(HumanoidRig.Root)!.LocalRotation < -70f, "lying on its back");
+        Assert.True(look.RigDriver!.Rig!.GetBone(HumanoidRig.Root)!.LocalRotation < -70f, "lying on its back");
         Assert.Equal(1f, look.Alpha);
         _kit.Advance(EnemyCorpse.Linger + EnemyCorpse.FadeDuration * 0.5);
         Assert.InRange(look.Alpha, 0.2f, 0.8f);
@@ -230,10 +230,10 @@ public sealed class EnemyLookTests : IDisposable
         var enemy = Spawn("Enemies/ShieldBearer", new Vector2(0, -3), shield: 40);
         var look = LookOf(enemy);
         _kit.Step();
-        enemy.damageReceiver!.TakeDamage(30, true, DamageType.Normal);
-        Assert.True(look.shieldPart!.ActiveSelf);
-        enemy.damageReceiver.TakeDamage(30, true, DamageType.Normal);
-        Assert.False(look.shieldPart.ActiveSelf);
+        enemy.DamageReceiver!.TakeDamage(30, true, DamageType.Normal);
+        Assert.True(look.ShieldPart!.ActiveSelf);
+        enemy.DamageReceiver.TakeDamage(30, true, DamageType.Normal);
+        Assert.False(look.ShieldPart.ActiveSelf);
     }
 
     [Fact]

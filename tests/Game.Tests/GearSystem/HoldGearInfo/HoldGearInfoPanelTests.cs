@@ -79,21 +79,21 @@ public sealed class HoldGearInfoPanelTests
         game.StepSeconds(0.5);
 
         Assert.Equal(kind, panel.Kind);
-        Assert.Equal(config.gearName, panel.nameText!.Text);
-        Assert.Equal(config.description, panel.infoText!.Text);
+        Assert.Equal(config.gearName, panel.NameText!.Text);
+        Assert.Equal(config.description, panel.InfoText!.Text);
         Assert.False(string.IsNullOrEmpty(config.description));
-        var shown = panel.Chips.Where(c => c.SceneObject.ActiveSelf).Select(c => c.valueText!.Text).ToList();
+        var shown = panel.Chips.Where(c => c.SceneObject.ActiveSelf).Select(c => c.ValueText!.Text).ToList();
         Assert.Equal(chips.Length, shown.Count);
         for (var i = 0; i < chips.Length; i++)
             Assert.True(chips[i].Length <= 1 ? shown[i].Contains(chips[i]) : shown[i] == chips[i], $"chip {i}: {shown[i]}");
-        Assert.Equal(chips.Length > 0, panel.statRow!.ActiveSelf);
+        Assert.Equal(chips.Length > 0, panel.StatRow!.ActiveSelf);
         // Readable: the chips keep a real font size.
-        Assert.All(panel.Chips, c => Assert.True(c.valueText!.FontSize >= 20f, $"font {c.valueText.FontSize}"));
-        Assert.Equal(kind == HoldGearInfoPanel.Weapon, panel.levelBadge!.ActiveSelf);
-        if (kind == HoldGearInfoPanel.Weapon) Assert.Equal("LVL 1", panel.levelText!.Text);
-        Assert.Equal(value.Length > 0, panel.boosterValue!.SceneObject.ActiveSelf);
-        Assert.Equal(value.Length == 0, panel.spawnerImage!.SceneObject.ActiveSelf);
-        if (value.Length > 0) Assert.Equal(value, panel.boosterValue.Text);
+        Assert.All(panel.Chips, c => Assert.True(c.ValueText!.FontSize >= 20f, $"font {c.ValueText.FontSize}"));
+        Assert.Equal(kind == HoldGearInfoPanel.Weapon, panel.LevelBadge!.ActiveSelf);
+        if (kind == HoldGearInfoPanel.Weapon) Assert.Equal("LVL 1", panel.LevelText!.Text);
+        Assert.Equal(value.Length > 0, panel.BoosterValue!.SceneObject.ActiveSelf);
+        Assert.Equal(value.Length == 0, panel.SpawnerImage!.SceneObject.ActiveSelf);
+        if (value.Length > 0) Assert.Equal(value, panel.BoosterValue.Text);
     }
 
     [Fact]
@@ -106,12 +106,12 @@ public sealed class HoldGearInfoPanelTests
         {
             var gear = Templates.Instantiate(config.prefab).GetComponent<GearController>()!;
             panel.OnHold(gear);
-            Assert.InRange(panel.Chips.Count(c => c.SceneObject.ActiveSelf), 0, panel.maxStats);
+            Assert.InRange(panel.Chips.Count(c => c.SceneObject.ActiveSelf), 0, panel.MaxStats);
             if (config is IUpgradeableGear weapon)
                 Assert.Equal(weapon.GetStatList(1).Count(s => s.Value > 0f), panel.Entries.Count);
             SceneObject.Destroy(gear.SceneObject);
         }
-        panel.maxStats = 2;
+        panel.MaxStats = 2;
         var gun = Templates.Instantiate(content.Get<GearConfig>("machine_gun_1")!.prefab).GetComponent<GearController>()!;
         panel.OnHold(gun);
         Assert.Equal(3, panel.Entries.Count);
@@ -138,17 +138,17 @@ public sealed class HoldGearInfoPanelTests
             game.Step();
         }
         Assert.True(panel.SceneObject.ActiveSelf);
-        Assert.Equal(1f, panel.canvasGroup!.Alpha, 2);
-        Assert.Equal(name, panel.nameText!.Text);
+        Assert.Equal(1f, panel.CanvasGroup!.Alpha, 2);
+        Assert.Equal(name, panel.NameText!.Text);
         Assert.Equal(HoldGearInfoPanel.Weapon, panel.Kind);
         // Clear of the markers: the card's bottom sits above the highest marker by the margin.
         var markerTop = MountMarkers.HighestScreenTop(game.World, GameCamera.MainOf(game.World)!, UIScreen.Of(game.World).Size.Y);
         Assert.NotNull(markerTop);
-        var rect = panel.card!.GetScreenRect();
+        var rect = panel.Card!.GetScreenRect();
         var screenHeight = UIScreen.Of(game.World).Size.Y;
-        Assert.True(screenHeight - rect.YMax >= markerTop!.Value + panel.mountMarkerMargin - 1f || rect.Y <= 1f,
+        Assert.True(screenHeight - rect.YMax >= markerTop!.Value + panel.MountMarkerMargin - 1f || rect.Y <= 1f,
             $"card bottom {screenHeight - rect.YMax}, marker top {markerTop}");
-        Assert.True(panel.card.AnchoredPosition.Y > panel.RestPosition.Y);
+        Assert.True(panel.Card.AnchoredPosition.Y > panel.RestPosition.Y);
         Assert.True(rect.Y >= -1f);
 
         game.Input.EnqueuePointer(PointerEventType.Up, to);
@@ -170,7 +170,7 @@ public sealed class HoldGearInfoPanelTests
         game.Tap(Centre(first));
         game.StepSeconds(0.6);
         Assert.True(panel.SceneObject.ActiveSelf);
-        Assert.Equal(firstName, panel.nameText!.Text);
+        Assert.Equal(firstName, panel.NameText!.Text);
         Assert.Equal(before, balance.Value);
         Assert.Equal(1, panel.SlideIns);
 
@@ -178,7 +178,7 @@ public sealed class HoldGearInfoPanelTests
         var secondName = second.Config!.gearName;
         game.Input.EnqueuePointer(PointerEventType.Down, Centre(second));
         game.Step(3);
-        Assert.Equal(secondName, panel.nameText.Text);
+        Assert.Equal(secondName, panel.NameText.Text);
         Assert.Equal(1, panel.SlideIns);
         game.Input.EnqueuePointer(PointerEventType.Up, Centre(second));
         game.StepSeconds(3);
@@ -202,7 +202,7 @@ public sealed class HoldGearInfoPanelTests
         game.Drag(Centre(slot), ((RectTransform)cell.SlotObject.Transform).ScreenCenter, 20);
         game.StepSeconds(1);
         Assert.True(cell.TryGetGear(out var placed));
-        Assert.Equal("heal_gear", placed!.config!.key);
+        Assert.Equal("heal_gear", placed!.Config!.key);
         Assert.Equal(1, perks);
         Assert.Equal(0, boosters);
     }

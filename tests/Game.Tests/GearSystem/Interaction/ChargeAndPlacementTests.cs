@@ -93,8 +93,8 @@ public sealed class ChargeAndPlacementTests
         var boughtCount = 0;
         var boosterCount = 0;
         var data = new GearInteractionHandlerData();
-        data.gearBoughtEvent.AddListener(() => boughtCount++);
-        data.boosterPlacedEvent.AddListener(() => boosterCount++);
+        data.GearBoughtEvent.AddListener(() => boughtCount++);
+        data.BoosterPlacedEvent.AddListener(() => boosterCount++);
 
         kit.Drag(source, kit.Cell(0, 0));
 
@@ -111,8 +111,8 @@ public sealed class ChargeAndPlacementTests
         var mountObj = new SceneObject("Red mount", vehicle.Transform);
         var icon = new SceneObject("Icon", mountObj.Transform).AddComponent<SpriteRenderer>();
         icon.Sprite = ShapeSprite.Circle("MountIcon");
-        var mount = mountObj.AddComponent(new WeaponMount { color = WeaponColor.Red });
-        vehicle.AddComponent(new WeaponMountSystem { gameStateVariable = kit.State });
+        var mount = mountObj.AddComponent(new WeaponMount { Color = WeaponColor.Red });
+        vehicle.AddComponent(new WeaponMountSystem { GameStateVariable = kit.State });
         var mounts = vehicle.GetComponent<WeaponMountSystem>()!;
         kit.ShopSlot(0).PlaceGear(kit.RedGun);
         kit.Balance.Value = 20;

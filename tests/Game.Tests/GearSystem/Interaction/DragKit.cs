@@ -59,7 +59,7 @@ public sealed class DragKit : IDisposable
         PanelManager.SetMainCanvas(World.Current, canvas.SceneObject);
         // The wallet binds the counters; the header bar and the coin flows are the game's own.
         var wallet = TransactionManagerData.CreateDefault();
-        _ = new TransactionManager(wallet.currencyConfig, wallet.nonPersistentCurrencies);
+        _ = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
         HeaderBarTemplate.Register();
         ObjectFlowTemplates.Register();
 
@@ -80,7 +80,7 @@ public sealed class DragKit : IDisposable
 
         var hud = BoardArt.BuildHud(canvas.Transform, Settings);
         hud.SceneObject.SetActive(true);
-        Board = hud.gridManager!;
+        Board = hud.GridManager!;
         Board.BuildCells(3, 3, Settings.gridGeneration.gridSlotResourcePath);
 
         GearShopTemplates.Register();
@@ -89,7 +89,7 @@ public sealed class DragKit : IDisposable
         _ = new GameManager(Runner, new TestLevelRunner());
         State.Value = GameState.GearShop;
         var initializer = new SceneObject("Drag", world: world).AddComponent(
-            new GearInteractionHandlerInitializer { data = new GearInteractionHandlerData { gameSettings = Settings } });
+            new GearInteractionHandlerInitializer { Data = new GearInteractionHandlerData { GameSettings = Settings } });
         Handler = initializer.CreateHandler();
         Handler.InteractionEnabled = true;
     }
@@ -99,7 +99,7 @@ public sealed class DragKit : IDisposable
 
     public GridSlot Cell(int x, int y) => (GridSlot)Board.GetSlotAt(x, y)!;
 
-    public ShopSlot ShopSlot(int i) => Shop.shopSlots[i]!;
+    public ShopSlot ShopSlot(int i) => Shop.ShopSlots[i]!;
 
     /// <summary>Turns the cell into a power gear cell.</summary>
     public PowerGearController PowerAt(int x, int y)
@@ -126,7 +126,7 @@ public sealed class DragKit : IDisposable
         Harness.Step();
     }
 
-    public static string? KeyOn(IGearSlot slot) => slot.TryGetGear(out var gear) ? gear.config?.key : null;
+    public static string? KeyOn(IGearSlot slot) => slot.TryGetGear(out var gear) ? gear.Config?.key : null;
 
     public void Dispose() => Harness.Dispose();
 }

@@ -25,9 +25,9 @@ public sealed class ExtraSlotPaymentTests
     {
         var kit = new DragKit();
         kit.Settings.gearShop = kit.Settings.gearShop with { extraSlotPayment = payment, extraSlotGemCost = 20 };
-        var extra = kit.Shop.extraShopSlot!;
-        extra.gemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
-        extra.gemCurrency.Value = gems;
+        var extra = kit.Shop.ExtraShopSlot!;
+        extra.GemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
+        extra.GemCurrency.Value = gems;
         kit.Balance.Value = 0;
         extra.Offer(kit.Booster, false);
         kit.Harness.Step();
@@ -42,12 +42,12 @@ public sealed class ExtraSlotPaymentTests
         var (kit, extra) = Offer(ExtraShopSlotPayment.Gem, gems);
         using var _ = kit;
 
-        kit.Drag(extra.slot!, kit.Cell(0, 0));
+        kit.Drag(extra.Slot!, kit.Cell(0, 0));
 
         Assert.Equal(paid ? "booster_1" : null, DragKit.KeyOn(kit.Cell(0, 0)));
-        Assert.Equal(paid ? gems - 20 : gems, extra.gemCurrency!.Value);
+        Assert.Equal(paid ? gems - 20 : gems, extra.GemCurrency!.Value);
         Assert.Equal(0, kit.Balance.Value);
-        Assert.Equal(!paid, extra.slot!.IsLockedForPayment);
+        Assert.Equal(!paid, extra.Slot!.IsLockedForPayment);
         Assert.Equal(paid ? 1 : 0, kit.Runner.Calls.Count(c => c == "MarkExtraShopSlotPaid"));
         Assert.Equal(!paid, extra.IsShown);
     }
@@ -58,10 +58,10 @@ public sealed class ExtraSlotPaymentTests
         var (kit, extra) = Offer(ExtraShopSlotPayment.Rv, 0);
         using var _ = kit;
         var sdk = (Cogwain.Services.Ads.LocalAdsMediationSdk)Cogwain.Services.ServiceHub.Of(extra.World).Ads;
-        new SceneObject("AdsSystem", world: extra.World).AddComponent(new Cogwain.Game.Domains.AdsSystem.AdsSystem { fallbackJson = "{\"RewardedEnabled\":true}" }).Init();
+        new SceneObject("AdsSystem", world: extra.World).AddComponent(new Cogwain.Game.Domains.AdsSystem.AdsSystem { FallbackJson = "{\"RewardedEnabled\":true}" }).Init();
         kit.Harness.StepSeconds(1.2);
 
-        kit.Harness.Drag(DragKit.At(extra.slot!), DragKit.At(kit.Cell(0, 0)), 6);
+        kit.Harness.Drag(DragKit.At(extra.Slot!), DragKit.At(kit.Cell(0, 0)), 6);
         Assert.NotNull(sdk.Showing);
         Assert.True(kit.Handler.IsBusy);
         kit.Harness.StepSeconds(sdk.Settings.AdsSimulatedSeconds + 0.2);
@@ -77,11 +77,11 @@ public sealed class ExtraSlotPaymentTests
         var (kit, extra) = Offer(ExtraShopSlotPayment.Rv, 0);
         using var _ = kit;
         var silent = extra.SceneObject.AddComponent<SilentAd>();
-        extra.rvButton = silent;
+        extra.RvButton = silent;
         extra.Offer(kit.Booster, false);
         kit.Harness.Step();
 
-        kit.Harness.Drag(DragKit.At(extra.slot!), DragKit.At(kit.Cell(0, 0)), 6);
+        kit.Harness.Drag(DragKit.At(extra.Slot!), DragKit.At(kit.Cell(0, 0)), 6);
         Assert.Equal(1, silent.Triggers);
         Assert.True(kit.Handler.IsBusy);
         kit.Harness.StepSeconds(kit.Handler.PaymentTimeout + 0.1);
@@ -89,7 +89,7 @@ public sealed class ExtraSlotPaymentTests
 
         Assert.False(kit.Handler.IsBusy);
         Assert.Null(DragKit.KeyOn(kit.Cell(0, 0)));
-        Assert.Equal("booster_1", extra.slot!.Config?.key);
-        Assert.True(extra.slot.IsLockedForPayment);
+        Assert.Equal("booster_1", extra.Slot!.Config?.key);
+        Assert.True(extra.Slot.IsLockedForPayment);
     }
 }

@@ -28,7 +28,7 @@ public sealed class SwapLookTests : IDisposable
         _game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
         _gun = slots.First(s => s.Config?.key == "machine_gun_1");
         // Both red mounts taken, beside the power gear: the shop's gun can only replace one of them.
-        Assert.Equal(2, Cogwain.Game.Domains.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value.red);
+        Assert.Equal(2, Cogwain.Game.Domains.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value.Red);
         Cell(1, 2).PlaceGear(_gun.Config!);
         Cell(0, 3).PlaceGear(_gun.Config!);
         _board.UpdateGrid();
@@ -94,8 +94,8 @@ public sealed class SwapLookTests : IDisposable
         var view = _game.World.FindObjectOfType<VehicleWeaponCapacityView>()!;
         Assert.True(view.SceneObject.ActiveInHierarchy);
         var red = view.GroupsByColor[WeaponColor.Red];
-        Assert.Equal(2, red.slots.Count);
-        Assert.Equal(2, red.shownCount);
+        Assert.Equal(2, red.Slots.Count);
+        Assert.Equal(2, red.ShownCount);
 
         var empty = Cell(4, 4);
         Press(Centre(_gun), Centre(empty));
@@ -132,7 +132,7 @@ public sealed class HeldGearCellTests
         game.Input.EnqueuePointer(PointerEventType.Move, from + new Vector2(0f, 200f));
         game.Step();
         game.StepSeconds(0.5);
-        Assert.True(gridCell.slotImage!.LocalScale.X > 1.1f);
+        Assert.True(gridCell.SlotImage!.LocalScale.X > 1.1f);
         Assert.Equal(1f, powerSlotImage.LocalScale.X, 3);
         game.Input.EnqueuePointer(PointerEventType.Up, from);
         game.Step();

@@ -17,7 +17,7 @@ public sealed class SwapModeTests
             key = "one_red", prefab = "Vehicles/OneRed", stats = [new VehicleModel.Stats { health = 100 }],
             mounts = [new VehicleMount { color = WeaponColor.Red }],
         };
-        _ = new VehicleSystem(new VehicleSystemData { vehicleCatalog = new VehicleCatalog([oneRed]) });
+        _ = new VehicleSystem(new VehicleSystemData { VehicleCatalog = new VehicleCatalog([oneRed]) });
         if (swappable) kit.Cell(0, 0).PlaceGear(kit.RedGun);
         else kit.Cell(0, 0).PlaceStartingGear(kit.RedGun, 0, false);
         kit.ShopSlot(0).PlaceGear(kit.RedGun2);
@@ -78,7 +78,7 @@ public sealed class SwapModeTests
         Assert.Equal("FULL", slot.CapacityTagText);
         Assert.Equal(0.6f, slot.GearAlpha, 3);
         var prompts = 0;
-        slot.weaponOutOfCapacityEvent!.AddListener(() => prompts++);
+        slot.WeaponOutOfCapacityEvent!.AddListener(() => prompts++);
 
         kit.Drag(slot, kit.Cell(1, 1));
 

@@ -21,10 +21,10 @@ public sealed class GridUpdateTests : IDisposable
         _kit.Place(2, 3, blue);
         _kit.Place(0, 0, red);
         float? seenDps = null;
-        _kit.GridUpdated.AddListener(_ => seenDps = _kit.Board.damagePerSecondVariable!.Value);
+        _kit.GridUpdated.AddListener(_ => seenDps = _kit.Board.DamagePerSecondVariable!.Value);
         (int Red, int Blue, int Total)? seenCounts = null;
         _kit.Board.AddWeaponsCountedListener(() =>
-            seenCounts = (_kit.Board.GetWeaponCount(WeaponColor.Red), _kit.Board.GetWeaponCount(WeaponColor.Blue), _kit.Board.attachedWeaponCountVariable!.Value));
+            seenCounts = (_kit.Board.GetWeaponCount(WeaponColor.Red), _kit.Board.GetWeaponCount(WeaponColor.Blue), _kit.Board.AttachedWeaponCountVariable!.Value));
 
         _kit.Board.UpdateGrid();
 
@@ -79,8 +79,8 @@ public sealed class GridUpdateTests : IDisposable
         var red = _kit.Weapon("red");
         var vehicle = new SceneObject("Vehicle");
         var mount = new SceneObject("Mount", vehicle.Transform);
-        mount.AddComponent(new WeaponMount { color = WeaponColor.Red });
-        vehicle.AddComponent(new WeaponMountSystem { gridUpdatedEvent = _kit.GridUpdated, gameStateVariable = _kit.State });
+        mount.AddComponent(new WeaponMount { Color = WeaponColor.Red });
+        vehicle.AddComponent(new WeaponMountSystem { GridUpdatedEvent = _kit.GridUpdated, GameStateVariable = _kit.State });
         _kit.Step();
         _kit.Build();
         _kit.PlacePower(2, 2);
@@ -96,7 +96,7 @@ public sealed class GridUpdateTests : IDisposable
         Assert.True(waiting.IsWaitingForMount);
         Assert.Equal(2, updates.Count);
         Assert.All(updates, dps => Assert.Equal(1f, dps, 4));
-        Assert.Equal(2, _kit.Board.connectionGroupsValueList.Count);
+        Assert.Equal(2, _kit.Board.ConnectionGroupsValueList.Count);
         Assert.Equal(2, _kit.Board.GetWeaponCount(WeaponColor.Red));
     }
 
@@ -116,6 +116,6 @@ public sealed class GridUpdateTests : IDisposable
 
         Assert.Equal(0, _kit.Cell(2, 1).Gear!.UnlockTickCount);
         Assert.Equal(1, spins);
-        Assert.Single(_kit.Board.connectionGroupsValueList);
+        Assert.Single(_kit.Board.ConnectionGroupsValueList);
     }
 }

@@ -57,7 +57,7 @@ public sealed class PlacementTests : IDisposable
         var away = new PowerGearGenerator(5, 5, [PowerKit.Entry(_kit.Power)], _kit.Board.Slots, 1, [PowerKit.Entry(_kit.Booster, 1, 1, custom: true)]);
         Assert.Equal([(1, 3), (2, 3), (3, 1), (3, 2), (3, 3)], away.ValidCells());
         var placed = away.Generate();
-        var cell = Assert.Single(placed).gearController!.Slot!.GridPosition;
+        var cell = Assert.Single(placed).GearController!.Slot!.GridPosition;
         Assert.True(PowerGearGenerator.ChebyshevDistance(cell, (1, 1)) > 1);
         Assert.Equal(25, _kit.Board.Slots.Count);
         Assert.IsType<PowerGearSlot>(_kit.Board.GetSlotAt(cell.X, cell.Y));
@@ -80,7 +80,7 @@ public sealed class PlacementTests : IDisposable
 
         _kit.Board.PlaceLevelGears(level);
 
-        Assert.Equal([(1, 1), (3, 3)], _kit.Board.PowerGears.Select(p => p.gearController!.Slot!.GridPosition));
+        Assert.Equal([(1, 1), (3, 3)], _kit.Board.PowerGears.Select(p => p.GearController!.Slot!.GridPosition));
         var starting = _kit.Board.Slots.OfType<GridSlot>().Where(c => c.HoldsInitialGear).ToList();
         Assert.Equal(2, starting.Count);
         Assert.Contains(starting, c => c.GridPosition == (0, 4));

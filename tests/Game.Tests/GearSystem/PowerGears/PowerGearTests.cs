@@ -28,9 +28,9 @@ public sealed class PowerGearTests : IDisposable
         _kit.Place(2, 0, _kit.Booster);
         _kit.Board.UpdateGrid();
 
-        var groups = _kit.Board.connectionGroupsValueList;
+        var groups = _kit.Board.ConnectionGroupsValueList;
         var left = Assert.Single(groups);
-        Assert.Equal((ConnectionWay.Left, power), (left.connectionWay, left.parentGear));
+        Assert.Equal((ConnectionWay.Left, power), (left.ConnectionWay, left.ParentGear));
         Assert.Equal([(2, 1), (2, 0)], left.ConnectedSlots.Select(s => s.GridPosition));
         Assert.Equal(1f / 4.5f, _kit.Board.GetPowerShare(_kit.Cell(2, 0)), 5);
         Assert.Equal(0f, _kit.Board.GetPowerShare(_kit.Cell(0, 0)));
@@ -44,10 +44,10 @@ public sealed class PowerGearTests : IDisposable
         foreach (var (x, y) in new[] { (1, 1), (1, 2), (1, 3), (2, 1), (2, 3), (3, 1), (3, 2), (3, 3) }) _kit.Place(x, y, _kit.Booster);
         _kit.Board.UpdateGrid();
 
-        Assert.Equal(4, _kit.Board.connectionGroupsValueList.Count);
+        Assert.Equal(4, _kit.Board.ConnectionGroupsValueList.Count);
         Assert.Equal(4f / 6f, _kit.Board.GetPowerShare(_kit.Cell(1, 1)), 5);
         Assert.Equal(4f / 6f, _kit.Board.GetPowerShare(_kit.Cell(3, 2)), 5);
-        Assert.All(_kit.Board.connectionGroupsValueList, g => Assert.Equal(8, g.ConnectedSlots.Count));
+        Assert.All(_kit.Board.ConnectionGroupsValueList, g => Assert.Equal(8, g.ConnectedSlots.Count));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class PowerGearTests : IDisposable
         _kit.Place(2, 2, _kit.Booster);
         _kit.Board.UpdateGrid();
 
-        Assert.DoesNotContain(_kit.Board.connectionGroupsValueList, g => g.ConnectedSlots.Any(s => s is PowerGearSlot));
+        Assert.DoesNotContain(_kit.Board.ConnectionGroupsValueList, g => g.ConnectedSlots.Any(s => s is PowerGearSlot));
         Assert.Equal(a.GetPowerShare(_kit.Cell(2, 2)) + b.GetPowerShare(_kit.Cell(2, 2)), _kit.Board.GetPowerShare(_kit.Cell(2, 2)), 5);
         Assert.Equal(2f / 4.5f, _kit.Board.GetPowerShare(_kit.Cell(2, 2)), 5);
     }
@@ -73,7 +73,7 @@ public sealed class PowerGearTests : IDisposable
         _kit.Board.UpdateGrid();
         _kit.State.Value = GameState.Combat;
         var ticks = new List<(ConnectionWay Way, double Time, float Angle)>();
-        var visual = power.gearController!.gearVisualTransform!;
+        var visual = power.GearController!.GearVisualTransform!;
         power.Ticked += way => ticks.Add((way, _kit.World.Time.Time, visual.LocalRotation));
         var spins = 0;
         chained.OnSpin += () => spins++;
@@ -148,7 +148,7 @@ public sealed class PowerGearTests : IDisposable
         _kit.Build();
         var left = _kit.Cell(2, 1);
         _kit.PlacePower(2, 2);
-        left.priorityColor = Cogwain.Game.Domains.GearSystem.WeaponColorText.GetColor(Cogwain.Game.Domains.GearSystem.WeaponColor.Red);
+        left.PriorityColor = Cogwain.Game.Domains.GearSystem.WeaponColorText.GetColor(Cogwain.Game.Domains.GearSystem.WeaponColor.Red);
         var slot = Assert.IsType<PowerGearSlot>(_kit.Board.GetSlotAt(2, 2));
         _kit.Step();
 
@@ -158,7 +158,7 @@ public sealed class PowerGearTests : IDisposable
         Assert.False(slot.CanAccept(null, _kit.Booster));
         Assert.False(slot.RemoveGear());
         Assert.True(slot.TryGetGear(out var gear) && gear.IsPowerGear);
-        Assert.Equal(left.priorityColor, left.CurrentTint);
+        Assert.Equal(left.PriorityColor, left.CurrentTint);
         Assert.Equal(slot.SlotObject.Transform.Parent!.ChildCount - 1, slot.SlotObject.Transform.GetSiblingIndex());
     }
 
@@ -169,11 +169,11 @@ public sealed class PowerGearTests : IDisposable
         var power = _kit.PlacePower(2, 2);
         _kit.Place(2, 1, _kit.Booster);
         _kit.Board.UpdateGrid();
-        Assert.Single(_kit.Board.connectionGroupsValueList);
+        Assert.Single(_kit.Board.ConnectionGroupsValueList);
 
         Cogwain.Engine.SceneObject.Destroy(power.SceneObject);
 
-        Assert.Empty(_kit.Board.connectionGroupsValueList);
+        Assert.Empty(_kit.Board.ConnectionGroupsValueList);
     }
 
     private sealed class RoundedPair : IEqualityComparer<(float, float)>

@@ -27,11 +27,11 @@ public sealed class PowerKit : IDisposable
     {
         Settings.powerGear = new PowerGearConfig { tickInterval = tickInterval, afterTickDelay = afterTickDelay, tickIntervalLimit = 0.4f, afterTickDelayLimit = 0.1f };
         Settings.gridGeneration = new GridGenerationConfig { gridSize = new System.Numerics.Vector2(5, 5), gridSlotResourcePath = BoardKit.CellTemplate };
-        Board.gameSettings = Settings;
-        Board.gridUpdateRequest = UpdateRequest;
-        Board.gridUpdatedEvent = GridUpdated;
-        Board.damagePerSecondVariable = SharedAssets.Float("damagePerSecondVariable");
-        Board.attachedWeaponCountVariable = SharedAssets.Int("attachedWeaponCountVariable");
+        Board.GameSettings = Settings;
+        Board.GridUpdateRequest = UpdateRequest;
+        Board.GridUpdatedEvent = GridUpdated;
+        Board.DamagePerSecondVariable = SharedAssets.Float("damagePerSecondVariable");
+        Board.AttachedWeaponCountVariable = SharedAssets.Int("attachedWeaponCountVariable");
         UpdateRequest.AddListener(Board.UpdateGrid);
         Power = new PowerGearDefinition { key = "power_gear", gearName = "Power", prefab = "Test/power_gear" };
         Register(Power);
@@ -70,7 +70,7 @@ public sealed class PowerKit : IDisposable
     {
         var obj = new SceneObject(config.key, parent);
         var visual = new SceneObject("Visual", obj.Transform);
-        var gear = new GearController { config = config, gameStateVariable = State, gearVisualTransform = visual.Transform };
+        var gear = new GearController { Config = config, GameStateVariable = State, GearVisualTransform = visual.Transform };
         obj.AddComponent(gear);
         GearParts.Attach(gear, Settings);
         return obj;

@@ -102,7 +102,7 @@ public sealed class SpawnerGearTests : IDisposable
         gear.Spin();
         _kit.StepSeconds(0.3f);
         Assert.Equal(1, spawns);
-        Assert.Equal(1f, spawner.cooldownImage!.FillAmount > 0 ? 1f : 0f);
+        Assert.Equal(1f, spawner.CooldownImage!.FillAmount > 0 ? 1f : 0f);
 
         _kit.StepSeconds(0.4f);
         gear.Spin();
@@ -138,8 +138,8 @@ public sealed class SpawnerGearTests : IDisposable
         var spawner = gear.GetComponent<SpawnerGearController>()!;
 
         Assert.Equal((0f, 0f, false), (spawner.Production, spawner.LabelValue, gear.IsConnected));
-        Assert.Equal("<b>0/s</b>", spawner.energyProductionLabelText!.Text);
-        Assert.False(spawner.productionLabelParent!.ActiveSelf);
+        Assert.Equal("<b>0/s</b>", spawner.EnergyProductionLabelText!.Text);
+        Assert.False(spawner.ProductionLabelParent!.ActiveSelf);
     }
 
     [Fact]
@@ -149,16 +149,16 @@ public sealed class SpawnerGearTests : IDisposable
         Authoring.Add(config, nameof(config.boosterBonuses), new BoosterBonusData { boosterGearConfig = _kit.Booster, boosterAddition = 1f });
         var (spawner, gear) = ConnectedGun(config);
         // Left chain only: 1 / (4 + 0.5) spins per second, half a spawn per spin.
-        Assert.Equal("<b>0.11/s</b>", spawner.energyProductionLabelText!.Text);
-        Assert.True(spawner.productionLabelParent!.ActiveSelf);
+        Assert.Equal("<b>0.11/s</b>", spawner.EnergyProductionLabelText!.Text);
+        Assert.True(spawner.ProductionLabelParent!.ActiveSelf);
 
         _kit.Place(2, 0, _kit.Booster);
         _kit.Board.UpdateGrid();
 
         Assert.Equal(2f, spawner.Production);
-        Assert.Equal("<b>0.22/s</b>", spawner.energyProductionLabelText.Text);
+        Assert.Equal("<b>0.22/s</b>", spawner.EnergyProductionLabelText.Text);
         _kit.StepSeconds(0.1f);
-        Assert.True(spawner.energyProductionLabelText.Color.R < 250, "the label tints green on a rise");
+        Assert.True(spawner.EnergyProductionLabelText.Color.R < 250, "the label tints green on a rise");
         GC.KeepAlive(gear);
     }
 

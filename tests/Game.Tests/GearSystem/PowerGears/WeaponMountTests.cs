@@ -25,9 +25,9 @@ public sealed class WeaponMountTests : IDisposable
             var mount = new SceneObject(color + " mount", vehicle.Transform);
             var icon = new SceneObject("Icon", mount.Transform).AddComponent<SpriteRenderer>();
             icon.Sprite = ShapeSprite.Circle("MountIcon");
-            mount.AddComponent(new WeaponMount { color = color });
+            mount.AddComponent(new WeaponMount { Color = color });
         }
-        var system = vehicle.AddComponent(new WeaponMountSystem { gridUpdatedEvent = _kit.GridUpdated, gameStateVariable = _kit.State });
+        var system = vehicle.AddComponent(new WeaponMountSystem { GridUpdatedEvent = _kit.GridUpdated, GameStateVariable = _kit.State });
         _kit.Step();
         return system;
     }
@@ -52,8 +52,8 @@ public sealed class WeaponMountTests : IDisposable
         Assert.True(mounts.Mounts[2].IsEmpty());
         Assert.True(third.IsWaitingForMount);
         Assert.True(third.NoSlotBadge!.ActiveSelf);
-        Assert.False(third.GetComponent<SpawnerGearController>()!.productionLabelParent!.ActiveSelf);
-        Assert.True(first.GetComponent<SpawnerGearController>()!.productionLabelParent!.ActiveSelf);
+        Assert.False(third.GetComponent<SpawnerGearController>()!.ProductionLabelParent!.ActiveSelf);
+        Assert.True(first.GetComponent<SpawnerGearController>()!.ProductionLabelParent!.ActiveSelf);
         // The waiting gear still shows its rate but adds no damage.
         Assert.True(third.GetComponent<SpawnerGearController>()!.LabelValue > 0f);
         Assert.Equal(Dps(first, second), _kit.Board.DamagePerSecond, 4);
@@ -110,7 +110,7 @@ public sealed class WeaponMountTests : IDisposable
         _kit.State.Value = GameState.Combat;
         var weapon = mounts.Mounts[0].Weapon!;
         var shots = new List<double>();
-        weapon.fireEvent += () => shots.Add(_kit.World.Time.Time);
+        weapon.FireEvent += () => shots.Add(_kit.World.Time.Time);
 
         for (var i = 0; i < 5; i++) _kit.WeaponFire.Raise(gun);
         _kit.StepSeconds(2.6f);
@@ -136,7 +136,7 @@ public sealed class WeaponMountTests : IDisposable
         Templates.Register(template, parent =>
         {
             var obj = new SceneObject("late", parent);
-            obj.AddComponent(new WeaponController { gearConfig = gun, weaponFireEvent = _kit.WeaponFire, gameStateVariable = _kit.State });
+            obj.AddComponent(new WeaponController { GearConfig = gun, WeaponFireEvent = _kit.WeaponFire, GameStateVariable = _kit.State });
             obj.AddComponent<ShotCounter>();
             return obj;
         });
@@ -155,7 +155,7 @@ public sealed class WeaponMountTests : IDisposable
     {
         public int Shots;
 
-        protected override void Start() => GetComponent<WeaponController>()!.fireEvent += () => Shots++;
+        protected override void Start() => GetComponent<WeaponController>()!.FireEvent += () => Shots++;
     }
 
     [Fact]
@@ -232,7 +232,7 @@ public sealed class WeaponMountTests : IDisposable
         _kit.State.Value = GameState.Combat;
         Assert.Equal([false, false, false], mounts.Mounts.Select(mounts.IsHighlighted));
         _kit.StepSeconds(0.5f);
-        Assert.All(mounts.Mounts, m => Assert.Equal(System.Numerics.Vector2.Zero, m.slotIcon!.Transform.LocalScale));
+        Assert.All(mounts.Mounts, m => Assert.Equal(System.Numerics.Vector2.Zero, m.SlotIcon!.Transform.LocalScale));
     }
 
     [Fact]

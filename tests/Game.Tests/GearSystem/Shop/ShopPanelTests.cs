@@ -30,7 +30,7 @@ public sealed class ShopPanelTests
         kit.Harness.Step();
         var warning = PanelManager.GetOrCreate<ProductionWarningPanel>()!;
         Assert.True(warning.IsVisible);
-        Assert.True(kit.Shop.isShopStepVariable.Value);
+        Assert.True(kit.Shop.IsShopStepVariable.Value);
         Assert.False(kit.Handler.InteractionEnabled);
 
         warning.OnBackClicked();
@@ -46,7 +46,7 @@ public sealed class ShopPanelTests
         kit.Shop.Fight();
         kit.Harness.Step();
         Assert.False(warning.IsVisible);
-        Assert.False(kit.Shop.isShopStepVariable.Value);
+        Assert.False(kit.Shop.IsShopStepVariable.Value);
     }
 
     [Theory]
@@ -65,16 +65,16 @@ public sealed class ShopPanelTests
 
         foreach (var currency in HeaderBarTemplate.Currencies)
             Assert.Equal(expected.Contains(currency), Shows(currency));
-        Assert.True(Header.settingButton!.ActiveSelf);
-        Assert.False(Header.background!.ActiveSelf);
-        Assert.True(Header.GetView(CurrencyType.SkipIt)!.addSign!.ActiveSelf);
+        Assert.True(Header.SettingButton!.ActiveSelf);
+        Assert.False(Header.Background!.ActiveSelf);
+        Assert.True(Header.GetView(CurrencyType.SkipIt)!.AddSign!.ActiveSelf);
         Assert.True(ShopCoins.Counter()!.View!.IsVisible);
 
         kit.Shop.Hide();
         kit.Harness.Step();
         foreach (var currency in HeaderBarTemplate.Currencies) Assert.False(Shows(currency));
-        Assert.True(Header.settingButton.ActiveSelf);
-        Assert.False(Header.background.ActiveSelf);
+        Assert.True(Header.SettingButton.ActiveSelf);
+        Assert.False(Header.Background.ActiveSelf);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class ShopPanelTests
         kit.Balance.Value = 20;
         var counter = ShopCoins.Counter()!;
         kit.Harness.Step(2);
-        var element = counter.currencyItem!;
+        var element = counter.CurrencyItem!;
         Assert.Equal(20, element.LastShownAmount);
         var slot = kit.ShopSlot(0);
         slot.PlaceGear(kit.Booster);
@@ -104,17 +104,17 @@ public sealed class ShopPanelTests
         kit.Settle();
         Assert.Equal(ShopCoins.IconCount(5), flow.ActiveObjects.Count);
         Assert.Equal(15, element.LastShownAmount);
-        Assert.Equal("-5", element.removeCurrencyLabel!.Text);
+        Assert.Equal("-5", element.RemoveCurrencyLabel!.Text);
         kit.Harness.StepSeconds(2);
         Assert.Empty(flow.ActiveObjects);
-        Assert.Equal("15", element.currencyValueLabel!.Text);
+        Assert.Equal("15", element.CurrencyValueLabel!.Text);
 
         kit.Drag(kit.Cell(0, 0), kit.Handler.Recycler);
         Assert.Equal(17, kit.Balance.Value);
         Assert.Equal(17, element.LastShownAmount);
         Assert.Equal(ShopCoins.IconCount(kit.Booster.recycleReward), flow.ActiveObjects.Count);
         kit.Harness.StepSeconds(3);
-        Assert.Equal("17", element.currencyValueLabel.Text);
+        Assert.Equal("17", element.CurrencyValueLabel.Text);
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public sealed class ShopPanelTests
         kit.Settings.gearShop = kit.Settings.gearShop with { boosters = [.. kit.Settings.gearShop.boosters, kit.Other] };
         kit.Shop.Open(new WaveConfig(), 1, null);
         kit.Balance.Value = 20;
-        var element = ShopCoins.Counter()!.currencyItem!;
+        var element = ShopCoins.Counter()!.CurrencyItem!;
         kit.Harness.Step(2);
         var slot = kit.ShopSlot(0);
         slot.PlaceGear(kit.Booster);
@@ -135,9 +135,9 @@ public sealed class ShopPanelTests
         Assert.Equal(20, element.LastShownAmount);
         // Picking a gear up and putting it back spends nothing that shows: no coins fly either way.
         Assert.Empty(PanelManager.GetOrCreate<ObjectFlow>(ShopCoins.FlowKey)!.ActiveObjects);
-        Assert.Equal("20", element.currencyValueLabel!.Text);
+        Assert.Equal("20", element.CurrencyValueLabel!.Text);
 
         kit.Shop.Reroll();
-        Assert.Equal("16", element.currencyValueLabel.Text);
+        Assert.Equal("16", element.CurrencyValueLabel.Text);
     }
 }

@@ -31,9 +31,9 @@ public sealed class InGameTutorialTests
         var shop = GearShopPanel.GetOrCreate()!;
         // Everything is locked and only the hand's first cell takes a gear; Fight, Reroll and the recycler are hidden.
         Assert.All(board.Slots.OfType<GridSlot>().Where(c => c.GridPosition != InGameTutorial.FirstSlotPosition), c => Assert.True(c.IsPlacementLocked));
-        Assert.False(shop.fightButton!.SceneObject.ActiveSelf);
-        Assert.False(shop.rerollButton!.SceneObject.ActiveSelf);
-        Assert.False(shop.recyclerSlot!.SceneObject.ActiveSelf);
+        Assert.False(shop.FightButton!.SceneObject.ActiveSelf);
+        Assert.False(shop.RerollButton!.SceneObject.ActiveSelf);
+        Assert.False(shop.RecyclerSlot!.SceneObject.ActiveSelf);
 
         var steps = new List<string>();
         var completed = 0;
@@ -45,7 +45,7 @@ public sealed class InGameTutorialTests
             if (!tutorial.IsDestroyed && tutorial.Running)
             {
                 if (steps.Count == 0 || steps[^1] != tutorial.Step) steps.Add(tutorial.Step);
-                if (tutorial.pointer!.SceneObject.ActiveSelf && State() == GameState.GearShop)
+                if (tutorial.Pointer!.SceneObject.ActiveSelf && State() == GameState.GearShop)
                 {
                     var (from, to) = tutorial.PointerPath;
                     if (from == to) game.Tap(Screen(game, from));
@@ -59,8 +59,8 @@ public sealed class InGameTutorialTests
                     scriptEnded = true;
                     // The board is free again and the shop's controls are back, the recycler apart.
                     Assert.All(board.Slots.OfType<GridSlot>(), c => Assert.False(c.IsPlacementLocked || c.IsRemovalLocked || c.IsMergeLocked));
-                    Assert.True(shop.fightButton.SceneObject.ActiveSelf);
-                    Assert.False(shop.recyclerSlot.SceneObject.ActiveSelf);
+                    Assert.True(shop.FightButton.SceneObject.ActiveSelf);
+                    Assert.False(shop.RecyclerSlot.SceneObject.ActiveSelf);
                 }
                 if (State() == GameState.GearShop && game.Find("FightButton") is { ActiveInHierarchy: true } fight)
                     game.Tap(((RectTransform)fight.Transform).ScreenCenter);
@@ -95,8 +95,8 @@ public sealed class InGameTutorialTests
         game.Step();
         Assert.True(tutorial.IsDestroyed);
         var shop = GearShopPanel.GetOrCreate()!;
-        Assert.True(shop.fightButton!.SceneObject.ActiveSelf);
-        Assert.True(shop.recyclerSlot!.SceneObject.ActiveSelf);
+        Assert.True(shop.FightButton!.SceneObject.ActiveSelf);
+        Assert.True(shop.RecyclerSlot!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class InGameTutorialTests
         // The first purchase, by the hand's path, brings the Fight step.
         for (var i = 0; i < 20 && tutorial.Step == "PlaceFirstGearStep"; i++)
         {
-            if (tutorial.pointer!.SceneObject.ActiveSelf)
+            if (tutorial.Pointer!.SceneObject.ActiveSelf)
             {
                 var (from, to) = tutorial.PointerPath;
                 game.Drag(Screen(game, from), Screen(game, to), 12);
@@ -119,7 +119,7 @@ public sealed class InGameTutorialTests
             game.Step(15);
         }
         Assert.Equal("FightStep", tutorial.Step);
-        Assert.True(shop.fightButton!.SceneObject.ActiveSelf);
+        Assert.True(shop.FightButton!.SceneObject.ActiveSelf);
 
         // The script runs again from its start: every cell locked again, and the first step, already done on this
         // board, gives way to the Fight step at once.

@@ -26,18 +26,18 @@ public sealed class VehicleSkillFightTests
         Assert.NotNull(skill);
         Assert.IsType<BladeWheelSkillModel>(skill.GetSkillModel);
         Assert.True(view.Panel.IsVisible);
-        Assert.False(view.skillActivateButton!.Interactable);
+        Assert.False(view.SkillActivateButton!.Interactable);
 
         GameManager.Instance!.Current.GetLevelController!.StartWave();
         game.StepSeconds(1);
         Assert.Equal(GameState.Combat, State);
-        Assert.True(view.skillActivateButton.Interactable);
-        game.Tap(((RectTransform)view.skillActivateButton.Transform).ScreenCenter);
+        Assert.True(view.SkillActivateButton.Interactable);
+        game.Tap(((RectTransform)view.SkillActivateButton.Transform).ScreenCenter);
         game.Step();
         Assert.Equal(0f, skill.Charge.Value);
         var saw = game.World.FindObjectOfType<BladeWheelProjectile>();
         Assert.NotNull(saw);
-        Assert.False(view.skillActivateButton.Interactable);
+        Assert.False(view.SkillActivateButton.Interactable);
         // The saw grinds and comes home; then the charge fills over the cooldown.
         game.StepSeconds(3);
         Assert.Null(game.World.FindObjectOfType<BladeWheelProjectile>());
@@ -67,7 +67,7 @@ public sealed class VehicleSkillTutorialTests
         Assert.NotNull(panel);
         Assert.True(panel.Panel.IsVisible);
         var hole = Assert.Single(panel.Holes, h => h.SceneObject.ActiveInHierarchy);
-        var button = (RectTransform)view.skillActivateButton!.Transform;
+        var button = (RectTransform)view.SkillActivateButton!.Transform;
         Assert.True(hole.ContainsScreenPoint(button.ScreenCenter));
 
         // A tap beside the hole is swallowed by the dim; the button fires through it.
@@ -96,9 +96,9 @@ public sealed class ContentVehicleSkillTests
         GameManager.Instance!.Current.GetLevelController!.StartWave();
         game.StepSeconds(2);
         var catalog = VehicleSystem.Instance!.Catalog;
-        Assert.Equal(5, catalog.models.Count);
+        Assert.Equal(5, catalog.Models.Count);
         var kinds = new HashSet<Type>();
-        foreach (var model in catalog.models)
+        foreach (var model in catalog.Models)
         {
             var rig = Cogwain.Engine.Content.Templates.Instantiate(model.prefab);
             rig.Transform.Position = new System.Numerics.Vector2(-4f, -3f);

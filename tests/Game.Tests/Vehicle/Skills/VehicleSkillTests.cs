@@ -62,7 +62,7 @@ public sealed class VehicleSkillTests : IDisposable
         var data = new BladeWheelVehicleSkillData { damage = 30, freezeOnTargetPointDuration = freeze, hitInterval = interval };
         Assert.Equal(hits, BladeWheelSkillModel.GetHitCount(data));
         var model = new BladeWheelSkillModel { skillData = [data] };
-        Assert.Equal(30f * hits, model.GetStats(1)[0].value);
+        Assert.Equal(30f * hits, model.GetStats(1)[0].Value);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class VehicleSkillTests : IDisposable
     private VehicleSkillController Rig(VehicleSkillModel model)
     {
         var rig = new SceneObject("Rig", null, World);
-        return rig.AddComponent(new VehicleSkillController { vehicleModel = new VehicleModel { key = "car", skillModel = model } });
+        return rig.AddComponent(new VehicleSkillController { VehicleModel = new VehicleModel { key = "car", skillModel = model } });
     }
 
     [Fact]
@@ -129,13 +129,13 @@ public sealed class VehicleSkillTests : IDisposable
         {
             var obj = new SceneObject(name, null, World);
             obj.AddComponent<GearController>();
-            return obj.AddComponent(new PowerGearController { gameSettings = timing });
+            return obj.AddComponent(new PowerGearController { GameSettings = timing });
         }
         var a = Power("a");
         var b = Power("b");
-        var groups = new List<ConnectionGroup> { new() { parentGear = a }, new() { parentGear = a }, new() { parentGear = b } };
+        var groups = new List<ConnectionGroup> { new() { ParentGear = a }, new() { ParentGear = a }, new() { ParentGear = b } };
         var skill = Rig(new OverchargeVehicleSkillModel { key = "boost", skillData = [new() { cooldown = 5f, tickDecreaseDuration = 0.2f, delayDecreaseDuration = 0.1f, boostTime = 10f }] });
-        var boost = skill.SceneObject.AddComponent(new OverchargeVehicleSkillController { connectionGroupValueList = groups });
+        var boost = skill.SceneObject.AddComponent(new OverchargeVehicleSkillController { ConnectionGroupsValueList = groups });
         State.Value = GameState.LevelStart;
         State.Value = GameState.Combat;
         skill.Activate();
@@ -173,13 +173,13 @@ public sealed class VehicleSkillTests : IDisposable
         // Whichever of the two changes comes last, both rules hold.
         State.Value = state;
         skill.Charge.Value = charge;
-        Assert.Equal(interactable, view.skillActivateButton!.Interactable);
+        Assert.Equal(interactable, view.SkillActivateButton!.Interactable);
         skill.Charge.Value = 0.3f;
         skill.Charge.Value = charge;
         State.Value = GameState.Menu;
         State.Value = state;
-        Assert.Equal(interactable, view.skillActivateButton.Interactable);
-        if (charge == 0.99f) Assert.Equal("0", view.cooldownText!.Text);
+        Assert.Equal(interactable, view.SkillActivateButton.Interactable);
+        if (charge == 0.99f) Assert.Equal("0", view.CooldownText!.Text);
         State.Value = GameState.Success;
         Assert.False(view.Panel.IsVisible);
     }
@@ -202,6 +202,6 @@ public sealed class VehicleSkillTests : IDisposable
         Assert.True(view.IsReady);
         second.Charge.Value = 0.5f;
         Assert.False(view.IsReady);
-        Assert.Equal("15", view.cooldownText!.Text);
+        Assert.Equal("15", view.CooldownText!.Text);
     }
 }

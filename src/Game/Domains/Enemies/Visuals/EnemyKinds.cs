@@ -99,7 +99,7 @@ public static class EnemyKinds
             r.Gear(d, S.FlatDisc, new Vector2(x, -0.26f), new Vector2(0.06f, 0.06f), P.Ink, slot + 3);
         }
         r.Gear(d, S.Ball, new Vector2(-0.2f, 0.1f), new Vector2(0.1f, 0.1f), P.Hazard, slot + 3);
-        r.Builder.Look.shieldPart = holder;
+        r.Builder.Look.ShieldPart = holder;
     }
 
     private static readonly HumanoidBody ShooterBody = new()
@@ -255,7 +255,7 @@ public static class EnemyKinds
         b.Part(armour.Transform, S.Rounded, new Vector2(0.5f, 0.36f), new Vector2(0.34f, 0.38f), P.Armour, 27);
         foreach (var x in new[] { -1.06f, -0.7f, -0.34f, 0f })
             b.Part(armour.Transform, S.FlatDisc, new Vector2(x, 0.3f), new Vector2(0.06f, 0.06f), P.Ink, 25);
-        b.Look.shieldPart = armour;
+        b.Look.ShieldPart = armour;
         return new EnemyArt(1.4f, 2.6f);
     }
 

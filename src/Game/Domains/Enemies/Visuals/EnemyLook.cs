@@ -25,17 +25,17 @@ public sealed class EnemyLook : Component, IHitFlashTarget
 
     internal int StageSlot = -1;
 
-    public EnemyDepthSorter? depthSorter;
-    public SkeletonAnimation? skeletonAnimation;
-    public SkeletonRigDriver? rigDriver;
+    public EnemyDepthSorter? DepthSorter;
+    public SkeletonAnimation? SkeletonAnimation;
+    public SkeletonRigDriver? RigDriver;
     /// <summary>Looped on track 0 from the first frame when nothing else plays there (vehicles, drones); empty for none.</summary>
-    public string ambientAnimation = "";
-    public string stunAnimation = "stun";
-    public string deathAnimation = "death";
+    public string AmbientAnimation = "";
+    public string StunAnimation = "stun";
+    public string DeathAnimation = "death";
     /// <summary>Shown while the enemy's shield holds; null for none.</summary>
-    public SceneObject? shieldPart;
+    public SceneObject? ShieldPart;
     /// <summary>Whether the fallen body moves on with the road.</summary>
-    public bool corpseOnRoad = true;
+    public bool CorpseOnRoad = true;
 
     private readonly struct Part(SpriteRenderer renderer, Color color, int slot)
     {
@@ -101,20 +101,20 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     protected override void Awake()
     {
         // Bound now, before the behaviour's own death handler removes the enemy.
-        GetComponentInParent<DamageReceiver>()?.onDead.Subscribe(this, OnDeath);
+        GetComponentInParent<DamageReceiver>()?.OnDead.Subscribe(this, OnDeath);
     }
 
     protected override void Start()
     {
-        depthSorter ??= GetComponentInParent<EnemyDepthSorter>();
+        DepthSorter ??= GetComponentInParent<EnemyDepthSorter>();
         if (GetComponentInParent<EnemyController>() is { } controller)
         {
             controller.IsStunned.Subscribe(this, OnStunChanged);
-            if (shieldPart != null) controller.shieldReference.Subscribe(this, OnShieldChanged);
+            if (ShieldPart != null) controller.ShieldReference.Subscribe(this, OnShieldChanged);
         }
-        var state = skeletonAnimation?.State;
-        if (state != null && ambientAnimation.Length > 0 && state.GetCurrent(0) == null)
-            state.SetAnimation(0, ambientAnimation, true);
+        var state = SkeletonAnimation?.State;
+        if (state != null && AmbientAnimation.Length > 0 && state.GetCurrent(0) == null)
+            state.SetAnimation(0, AmbientAnimation, true);
         Refresh();
     }
 
@@ -125,8 +125,8 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     /// <summary>Poses the rig from the tracks and puts the parts in the enemy's depth order. Run by <see cref="EnemyLookStage"/>.</summary>
     public void Refresh()
     {
-        rigDriver?.ApplyPose();
-        var sorter = depthSorter;
+        RigDriver?.ApplyPose();
+        var sorter = DepthSorter;
         if (sorter == null || sorter.IsDestroying) return;
         var baseOrder = EnemyDrawOrder.BaseOrder(sorter.Depth);
         for (var i = 0; i < _parts.Count; i++)
@@ -147,17 +147,17 @@ public sealed class EnemyLook : Component, IHitFlashTarget
 
     private void OnStunChanged(bool previous, bool stunned)
     {
-        var state = skeletonAnimation?.State;
+        var state = SkeletonAnimation?.State;
         if (state == null || IsFallen) return;
-        if (stunned) state.SetAnimation(StunTrack, stunAnimation, true);
+        if (stunned) state.SetAnimation(StunTrack, StunAnimation, true);
         else if (state.GetCurrent(StunTrack) is { IsEmpty: false }) state.SetEmptyAnimation(StunTrack, StunMixOut);
     }
 
     private void OnShieldChanged(int previous, int shield)
     {
         // A fallen look no longer follows the enemy it came off.
-        if (IsFallen || shieldPart == null || shieldPart.IsDestroying) return;
-        shieldPart.SetActive(shield > 0);
+        if (IsFallen || ShieldPart == null || ShieldPart.IsDestroying) return;
+        ShieldPart.SetActive(shield > 0);
     }
 
     private void OnDeath()
@@ -166,15 +166,15 @@ public sealed class EnemyLook : Component, IHitFlashTarget
         if (IsFallen || SceneObject.IsDestroying) return;
         IsFallen = true;
         Transform.SetParent(null, true);
-        depthSorter = null;
-        var state = skeletonAnimation?.State;
+        DepthSorter = null;
+        var state = SkeletonAnimation?.State;
         var duration = 0.8f;
         if (state != null)
         {
             state.ClearTracks();
-            var entry = state.SetAnimation(0, deathAnimation, false);
+            var entry = state.SetAnimation(0, DeathAnimation, false);
             if (entry != null) duration = entry.Animation.Duration;
         }
-        SceneObject.AddComponent<EnemyCorpse>().Begin(this, duration, corpseOnRoad);
+        SceneObject.AddComponent<EnemyCorpse>().Begin(this, duration, CorpseOnRoad);
     }
 }

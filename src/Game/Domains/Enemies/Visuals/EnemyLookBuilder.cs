@@ -21,8 +21,8 @@ public sealed class EnemyLookBuilder
         Animation = root.AddComponent<SkeletonAnimation>();
         Driver = root.AddComponent<SkeletonRigDriver>();
         Look = root.AddComponent<EnemyLook>();
-        Look.skeletonAnimation = Animation;
-        Look.rigDriver = Driver;
+        Look.SkeletonAnimation = Animation;
+        Look.RigDriver = Driver;
     }
 
     public Transform Root { get; }

@@ -41,7 +41,7 @@ public static class EnemyTemplates
         var root = new SceneObject(name, parent) { Tag = EnemyController.EnemyTag, Layer = PhysicsLayers.Enemy };
         var receiver = root.AddComponent<DamageReceiver>();
         var controller = root.AddComponent<EnemyController>();
-        root.AddComponent(new CurrencyDropEffect { effectTemplate = ObjectFlowTemplates.CoinDropKey });
+        root.AddComponent(new CurrencyDropEffect { EffectTemplate = ObjectFlowTemplates.CoinDropKey });
         var sorter = root.AddComponent<EnemyDepthSorter>();
         if (kind.Moves)
         {
@@ -53,15 +53,15 @@ public static class EnemyTemplates
 
         var builder = new EnemyLookBuilder(root.Transform);
         var art = kind.Draw(builder);
-        builder.Look.ambientAnimation = kind.Ambient;
-        builder.Look.corpseOnRoad = kind.CorpseOnRoad;
-        builder.Look.depthSorter = sorter;
+        builder.Look.AmbientAnimation = kind.Ambient;
+        builder.Look.CorpseOnRoad = kind.CorpseOnRoad;
+        builder.Look.DepthSorter = sorter;
         builder.Finish(kind.Clips);
-        if (humanoid != null) humanoid.spineAnimator = builder.Animation;
+        if (humanoid != null) humanoid.SpineAnimator = builder.Animation;
 
         var textPoint = new SceneObject("TextPoint", root.Transform);
         textPoint.Transform.LocalPosition = new Vector2(0f, art.Center.Y + art.Height * 0.3f);
-        receiver.damageTextPoint = textPoint.Transform;
+        receiver.DamageTextPoint = textPoint.Transform;
 
         var box = root.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(art.Width * 0.7f, art.Height * 0.9f);
@@ -70,7 +70,7 @@ public static class EnemyTemplates
         AddArea(root, handler, ProjectileTargetType.DirectHit, art.Center, new Vector2(art.Width * 0.5f, art.Height * 0.6f));
         AddArea(root, handler, ProjectileTargetType.ExplosionHit, new Vector2(0f, art.Center.Y - art.Height * 0.2f), new Vector2(art.Width * 0.6f, art.Height * 0.4f));
 
-        controller.stunParticleFX = StunStars(builder, art);
+        controller.StunParticleFX = StunStars(builder, art);
         if (!kind.HealthBar) return root;
         var top = art.Center.Y + art.Height * 0.5f + BarGap;
         var width = Math.Clamp(art.Width * 0.55f, 0.8f, 1.8f);
@@ -84,9 +84,9 @@ public static class EnemyTemplates
         var obj = new SceneObject(type.ToString(), root.Transform);
         obj.Transform.LocalPosition = center;
         var area = obj.AddComponent<ProjectileTargetArea>();
-        area.type = type;
-        area.size = size;
-        handler.targetAreas.Add(area);
+        area.Type = type;
+        area.Size = size;
+        handler.TargetAreas.Add(area);
     }
 
     private static SceneObject StunStars(EnemyLookBuilder builder, EnemyArt art)
@@ -96,7 +96,7 @@ public static class EnemyTemplates
         var above = art.Center.Y + art.Height * 0.5f - (head.Position.Y - builder.Root.Position.Y) + 0.12f;
         obj.Transform.LocalPosition = new Vector2(0f, above);
         var stars = obj.AddComponent<StunStars>();
-        stars.radius = new Vector2(Math.Clamp(art.Width * 0.25f, 0.25f, 0.6f), 0.09f);
+        stars.Radius = new Vector2(Math.Clamp(art.Width * 0.25f, 0.25f, 0.6f), 0.09f);
         for (var i = 0; i < 3; i++)
         {
             var star = new SceneObject("Star", obj.Transform);
@@ -105,7 +105,7 @@ public static class EnemyTemplates
             r.Size = new Vector2(0.2f, 0.2f);
             r.Color = EnemyPalette.Glow;
             r.SortingLayerName = SortingLayers.Effects;
-            stars.stars.Add(star.Transform);
+            stars.Stars.Add(star.Transform);
         }
         obj.SetActive(false);
         return obj;
@@ -117,12 +117,12 @@ public static class EnemyTemplates
         bar.Transform.LocalPosition = position;
         var group = bar.AddComponent<BarGroup>();
         var view = bar.AddComponent<EnemyHealthBarView>();
-        view.controller = controller;
-        view.isShieldBar = shield;
-        view.canvasGroup = group;
+        view.Controller = controller;
+        view.IsShieldBar = shield;
+        view.CanvasGroup = group;
         Layer(bar, "Back", null, EnemyPalette.BarBack, new Vector2(width + 0.07f, BarHeight + 0.07f), 0);
-        view.impactImage = Layer(bar, "Impact", new BarFill(), EnemyPalette.ImpactFill, new Vector2(width, BarHeight), 1);
-        view.fillImage = Layer(bar, "Fill", new BarFill(), shield ? EnemyPalette.ShieldFill : EnemyPalette.HealthFill, new Vector2(width, BarHeight), 2);
+        view.ImpactImage = Layer(bar, "Impact", new BarFill(), EnemyPalette.ImpactFill, new Vector2(width, BarHeight), 1);
+        view.FillImage = Layer(bar, "Fill", new BarFill(), shield ? EnemyPalette.ShieldFill : EnemyPalette.HealthFill, new Vector2(width, BarHeight), 2);
     }
 
     private static BarFill? Layer(SceneObject bar, string name, BarFill? fill, Color color, Vector2 size, int order)

@@ -26,16 +26,16 @@ public sealed class SkeletonRigDriver : Component
     private Vector2[] _from = [];
     private float[] _fromRotation = [];
 
-    public SkeletonAnimation? animation;
-    public BoneRig? rig;
+    public SkeletonAnimation? Animation;
+    public BoneRig? Rig;
 
     public int BoneCount => _bones.Length;
 
     /// <summary>Takes the rig's bones by name; the pose is written to these every <see cref="ApplyPose"/>.</summary>
     public void Bind(SkeletonAnimation animation, BoneRig rig, IReadOnlyList<string> boneNames)
     {
-        this.animation = animation;
-        this.rig = rig;
+        this.Animation = animation;
+        this.Rig = rig;
         var bones = new List<Transform>(boneNames.Count);
         foreach (var name in boneNames)
             bones.Add(rig.GetBone(name) ?? throw new ArgumentException($"The rig has no bone '{name}'.", nameof(boneNames)));
@@ -56,8 +56,8 @@ public sealed class SkeletonRigDriver : Component
     /// <summary>Writes the pose of the current tracks to the bones.</summary>
     public void ApplyPose()
     {
-        var rig = this.rig;
-        var state = animation?.State;
+        var rig = this.Rig;
+        var state = Animation?.State;
         if (rig == null || state == null || _bones.Length == 0) return;
         rig.Stop();
         if (_rigPose.Length != rig.BoneCount)

@@ -7,21 +7,21 @@ using Cogwain.Engine;
 public sealed class StunStars : Component
 {
     /// <summary>Turns per second.</summary>
-    public float speed = 0.8f;
+    public float Speed = 0.8f;
     /// <summary>Half width and half height of the circle, world units.</summary>
-    public Vector2 radius = new(0.32f, 0.09f);
-    public readonly List<Transform> stars = [];
+    public Vector2 Radius = new(0.32f, 0.09f);
+    public readonly List<Transform> Stars = [];
 
     private float _phase;
 
     protected override void Update()
     {
-        _phase += World.Time.DeltaTime * speed;
-        for (var i = 0; i < stars.Count; i++)
+        _phase += World.Time.DeltaTime * Speed;
+        for (var i = 0; i < Stars.Count; i++)
         {
-            var a = (_phase + (float)i / stars.Count) * MathF.Tau;
-            stars[i].LocalPosition = new Vector2(MathF.Cos(a) * radius.X, MathF.Sin(a) * radius.Y);
-            stars[i].LocalRotation = _phase * 360f;
+            var a = (_phase + (float)i / Stars.Count) * MathF.Tau;
+            Stars[i].LocalPosition = new Vector2(MathF.Cos(a) * Radius.X, MathF.Sin(a) * Radius.Y);
+            Stars[i].LocalRotation = _phase * 360f;
         }
     }
 }

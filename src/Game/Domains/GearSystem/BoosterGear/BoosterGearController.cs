@@ -10,10 +10,10 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class BoosterGearController : Component
 {
-    public bool shouldIndicateConnection;
-    public Label? productionText;
-    public Color activeColor = Color.FromHex("#8EF642");
-    public Color inactiveColor = Color.FromHex("#8A8F98");
+    public bool ShouldIndicateConnection;
+    public Label? ProductionText;
+    public Color ActiveColor = Color.FromHex("#8EF642");
+    public Color InactiveColor = Color.FromHex("#8A8F98");
 
     private GearController? _gear;
     private Action<bool>? _connected;
@@ -23,19 +23,19 @@ public sealed class BoosterGearController : Component
         _gear = GetComponent<GearController>();
         if (_gear == null) return;
         _connected = SetConnected;
-        _gear.onConnectionStateChanged += _connected;
+        _gear.OnConnectionStateChanged += _connected;
     }
 
     protected override void Start() => SetConnected(_gear?.IsConnected ?? false);
 
     protected override void OnDestroy()
     {
-        if (_gear != null) _gear.onConnectionStateChanged -= _connected;
+        if (_gear != null) _gear.OnConnectionStateChanged -= _connected;
     }
 
     /// <summary>Tints the production text by the connection state.</summary>
     public void SetConnected(bool connected)
     {
-        if (shouldIndicateConnection && productionText != null) productionText.Color = connected ? activeColor : inactiveColor;
+        if (ShouldIndicateConnection && ProductionText != null) ProductionText.Color = connected ? ActiveColor : InactiveColor;
     }
 }

@@ -77,6 +77,6 @@ public static class BattleHudLayout
         point.SetAnchor(anchor);
         point.SizeDelta = Vector2.Zero;
         point.AnchoredPosition = position;
-        point.SceneObject.AddComponent(new PanelView { isVisibleOnLoad = false, canLoad = false, canAccessViaKey = true, key = name });
+        point.SceneObject.AddComponent(new PanelView { IsVisibleOnLoad = false, CanLoad = false, CanAccessViaKey = true, Key = name });
     }
 }

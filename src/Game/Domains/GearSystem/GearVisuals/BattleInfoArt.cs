@@ -41,7 +41,7 @@ public static class BattleInfoArt
         var obj = root.SceneObject;
         obj.AddComponent<CanvasGroup>();
         // Kept with the HUD: the game state shows and hides it for every level.
-        obj.AddComponent(new PanelView { isVisibleOnLoad = false, canLoad = false, canAccessViaKey = true, key = Key, showDuration = 0.2f, hideDuration = 0.2f });
+        obj.AddComponent(new PanelView { IsVisibleOnLoad = false, CanLoad = false, CanAccessViaKey = true, Key = Key, ShowDuration = 0.2f, HideDuration = 0.2f });
 
         var shadow = UIFactory.CreateImage("PlateShadow", root, Shadow.WithAlpha(0.6f), PlateSprite, ImageMode.Sliced);
         shadow.RaycastTarget = false;
@@ -73,10 +73,10 @@ public static class BattleInfoArt
 
         obj.AddComponent(new DamagePerSecondView
         {
-            damagePerSecondText = value,
-            changeValueText = change,
-            tooltipPoint = root,
-            changeFeedback = feedback,
+            DamagePerSecondText = value,
+            ChangeValueText = change,
+            TooltipPoint = root,
+            ChangeFeedback = feedback,
         });
         return obj.AddComponent<PlayerInfoView>();
     }

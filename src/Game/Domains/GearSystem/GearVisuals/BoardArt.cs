@@ -59,7 +59,7 @@ public static class BoardArt
         var hudRoot = UIFactory.CreateElement("GameHUD", canvas);
         hudRoot.Stretch();
         // Below a top banner while one shows: the plates under the header move down with it; the board keeps its place.
-        hudRoot.SceneObject.AddComponent(new UISafeArea { safeAreaSide = SafeAreaSide.Top });
+        hudRoot.SceneObject.AddComponent(new UISafeArea { SafeAreaSide = SafeAreaSide.Top });
         var size = settings.gridGeneration.gridSize;
         var rows = Math.Max(1, (int)size.X);
         var columns = Math.Max(1, (int)size.Y);
@@ -73,15 +73,15 @@ public static class BoardArt
         var grid = UIFactory.CreateElement("Grid", frameRt);
         grid.Stretch(FramePadding, FramePadding, FramePadding, FramePadding);
         var manager = grid.SceneObject.AddComponent<GearGridManager>();
-        manager.cellParent = grid;
-        manager.rewardedGearOfferActive = Cogwain.Game.Domains.AdsSystem.AdsSystem.RewardedGearOfferActive;
-        manager.gridPanel = frame.SceneObject;
-        manager.cellPitch = CellPitch;
-        manager.gameSettings = settings;
-        manager.gridUpdateRequest = SharedAssets.Event(GridUpdateRequest);
-        manager.gridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(GridUpdated);
-        manager.damagePerSecondVariable = SharedAssets.Float(DamagePerSecond);
-        manager.attachedWeaponCountVariable = SharedAssets.Int(AttachedWeaponCount);
+        manager.CellParent = grid;
+        manager.RewardedGearOfferActive = Cogwain.Game.Domains.AdsSystem.AdsSystem.RewardedGearOfferActive;
+        manager.GridPanel = frame.SceneObject;
+        manager.CellPitch = CellPitch;
+        manager.GameSettings = settings;
+        manager.GridUpdateRequest = SharedAssets.Event(GridUpdateRequest);
+        manager.GridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(GridUpdated);
+        manager.DamagePerSecondVariable = SharedAssets.Float(DamagePerSecond);
+        manager.AttachedWeaponCountVariable = SharedAssets.Int(AttachedWeaponCount);
 
         BattleHudLayout.BuildSnapPoints(hudRoot, BottomMargin);
         BattleInfoArt.Build(hudRoot);
@@ -91,9 +91,9 @@ public static class BoardArt
         Cogwain.Game.Domains.Vehicle.Skills.VehicleSkillViewTemplate.Build(hudRoot);
         var lessonLevel = settings.level.chapters.SelectMany(c => c.levels).Skip(1).FirstOrDefault();
         if (lessonLevel != null)
-            new SceneObject("VehicleSkillTutorial", hudRoot).AddComponent(new Cogwain.Game.Domains.Vehicle.Skills.VehicleSkillTutorial { tutorialShowLevelConfig = lessonLevel });
+            new SceneObject("VehicleSkillTutorial", hudRoot).AddComponent(new Cogwain.Game.Domains.Vehicle.Skills.VehicleSkillTutorial { TutorialShowLevelConfig = lessonLevel });
         var hud = hudRoot.SceneObject.AddComponent<GameHUD>();
-        hud.gridManager = manager;
+        hud.GridManager = manager;
         hudRoot.SceneObject.SetActive(false);
         // The first level's shop tutorial waits over the HUD and the panels for a level to start.
         Tutorial.InGameTutorialArt.Build(canvas, manager);
@@ -120,16 +120,16 @@ public static class BoardArt
 
         var cell = new GridSlot
         {
-            slotImage = slotImage.Transform,
-            hitImage = hit,
-            gearParent = gearParent,
-            tooltipPoint = tooltipPoint,
-            tutorialClickPoint = clickPoint,
-            tutorialTween = Tutorial.InGameTutorialArt.Highlight(root),
-            holdingGearInstanceVariable = SharedAssets.Get<SharedVariable<GearController?>>(HoldingGear, n => new SharedVariable<GearController?>(n, null)),
-            gearMergedEvent = SharedAssets.Event(GearMerged),
-            normalColor = GearPalette.Cell,
-            priorityColor = GearPalette.CellHighlight,
+            SlotImage = slotImage.Transform,
+            HitImage = hit,
+            CustomGearParent = gearParent,
+            TooltipPoint = tooltipPoint,
+            TutorialClickPoint = clickPoint,
+            TutorialTween = Tutorial.InGameTutorialArt.Highlight(root),
+            HoldingGearInstanceVariable = SharedAssets.Get<SharedVariable<GearController?>>(HoldingGear, n => new SharedVariable<GearController?>(n, null)),
+            GearMergedEvent = SharedAssets.Event(GearMerged),
+            NormalColor = GearPalette.Cell,
+            PriorityColor = GearPalette.CellHighlight,
             TintChanged = tint => slotImage.Color = tint,
         };
         root.SceneObject.AddComponent(cell);

@@ -111,18 +111,18 @@ public static class GearArtBuilder
 
         var gear = new GearController
         {
-            unlockRewardedButton = unlockAd,
-            rewardedUnlockEnabled = Cogwain.Game.Domains.AdsSystem.AdsSystem.RewardedGearOfferActive,
-            config = config,
-            gameStateVariable = gameState,
-            gridUpdateRequest = gridUpdateRequest,
-            shockedIcon = shocked.SceneObject,
-            gearVisualTransform = visual,
-            lockedGearGroup = locked.SceneObject,
-            immovableBackground = plate.SceneObject,
-            lockedDimImageTransform = overlay.Transform,
-            unlockToTickLabel = tickLabel.Transform,
-            unlockTickSection = section.SceneObject,
+            UnlockRewardedButton = unlockAd,
+            RewardedUnlockEnabled = Cogwain.Game.Domains.AdsSystem.AdsSystem.RewardedGearOfferActive,
+            Config = config,
+            GameStateVariable = gameState,
+            GridUpdateRequest = gridUpdateRequest,
+            ShockedIcon = shocked.SceneObject,
+            GearVisualTransform = visual,
+            LockedGearGroup = locked.SceneObject,
+            ImmovableBackground = plate.SceneObject,
+            LockedDimImageTransform = overlay.Transform,
+            UnlockToTickLabel = tickLabel.Transform,
+            UnlockTickSection = section.SceneObject,
         };
         root.SceneObject.AddComponent(gear);
         root.SceneObject.AddComponent<GearArtView>().Bind(gear, look, wheel, [.. statics], overlay, tickLabel, group);
@@ -133,7 +133,7 @@ public static class GearArtBuilder
     public static void DressNoSlotBadge(SceneObject badge)
     {
         if (badge.Transform is not RectTransform rt) return;
-        var color = badge.Transform.Parent?.SceneObject.GetComponent<GearController>()?.noSlotBadgeColor ?? GearPalette.Ember;
+        var color = badge.Transform.Parent?.SceneObject.GetComponent<GearController>()?.NoSlotBadgeColor ?? GearPalette.Ember;
         rt.SetAnchor(new Vector2(0.5f, 0.15f), new Vector2(0.5f, 0.5f));
         rt.SizeDelta = new Vector2(150f, 46f);
         rt.AnchoredPosition = Vector2.Zero;

@@ -47,8 +47,8 @@ public static class TooltipArt
         label.RectTransform.Stretch(PaddingX, PaddingY, PaddingX, PaddingY);
 
         var view = root.SceneObject.AddComponent<TooltipView>();
-        view.anchorOffset = new Vector2(0f, 8f);
-        view.pointers = [tip.RectTransform, fill.RectTransform];
+        view.AnchorOffset = new Vector2(0f, 8f);
+        view.Pointers = [tip.RectTransform, fill.RectTransform];
         view.TextChanged += text => Fit(root, label, text);
         root.SceneObject.SetActive(false);
         return root.SceneObject;

@@ -9,7 +9,7 @@ using Cogwain.Game.PanelSystem;
 public class GameHUD : Component
 {
     /// <summary>The board inside the HUD.</summary>
-    public GridManagement.GearGridManager? gridManager;
+    public GridManagement.GearGridManager? GridManager;
 
     public bool IsShown { get; private set; }
 
@@ -19,7 +19,7 @@ public class GameHUD : Component
         Transform.SetSiblingIndex(0);
         SceneObject.SetActive(true);
         IsShown = true;
-        gridManager?.Show(level, saved);
+        GridManager?.Show(level, saved);
         StopAllRoutines();
         StartRoutine(FlashEnergyView());
     }
@@ -34,7 +34,7 @@ public class GameHUD : Component
         yield return new Cogwain.Engine.Routines.WaitForSeconds(shopGrid);
         if (!PanelManager.PanelViews.TryGetValue(EnergyViewKey, out var panel)) yield break;
         var view = panel.SceneObject.GetComponent<CurrencyView>();
-        view?.currencyItem?.RefreshAmount(false, 1f, 0f);
+        view?.CurrencyItem?.RefreshAmount(false, 1f, 0f);
         yield return new Cogwain.Engine.Routines.WaitForSeconds(EnergyViewSeconds);
         if (!panel.SceneObject.IsDestroyed) view?.Hide();
     }
@@ -45,7 +45,7 @@ public class GameHUD : Component
     /// </summary>
     public void Hide()
     {
-        gridManager?.Hide();
+        GridManager?.Hide();
         if (PanelManager.PanelViews.TryGetValue(CurrencyDropEffect.InGameCurrencyViewKey, out var counter)) counter.Hide(true);
         IsShown = false;
         SceneObject.SetActive(false);

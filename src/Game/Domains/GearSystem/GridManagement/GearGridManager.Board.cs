@@ -14,7 +14,7 @@ using Cogwain.Game.PanelSystem;
 public partial class GearGridManager
 {
     /// <summary>Whether rewarded gear unlocks are on offer; unset while the game offers no ads.</summary>
-    public Func<bool>? rewardedGearOfferActive;
+    public Func<bool>? RewardedGearOfferActive;
 
     private readonly List<Action> _weaponsCounted = [];
     private readonly Dictionary<WeaponColor, int> _weaponCounts = [];
@@ -26,11 +26,11 @@ public partial class GearGridManager
     /// <summary>Unlocked weapon gears on the grid at the last update.</summary>
     public int AttachedWeaponCount { get; private set; }
 
-    private bool RewardedOfferActive => rewardedGearOfferActive?.Invoke() == true;
+    private bool RewardedOfferActive => RewardedGearOfferActive?.Invoke() == true;
 
     public partial void PlaceLevelGears(LevelConfig level)
     {
-        var size = gameSettings?.gridGeneration.gridSize ?? new System.Numerics.Vector2(Size.Rows, Size.Columns);
+        var size = GameSettings?.gridGeneration.gridSize ?? new System.Numerics.Vector2(Size.Rows, Size.Columns);
         var power = new List<CustomGearData>();
         var others = new List<CustomGearData>();
         foreach (var entry in level.initialGears)
@@ -99,13 +99,13 @@ public partial class GearGridManager
             spawner?.SetProductionLabel(share * (spawner.SpawnsPerSpin));
         }
         DamagePerSecond = total;
-        if (damagePerSecondVariable != null) damagePerSecondVariable.Value = total;
+        if (DamagePerSecondVariable != null) DamagePerSecondVariable.Value = total;
 
         // The counter follows the balance at every update, so kill rewards show even while a count is running.
         if (PanelManager.PanelViews.TryGetValue(CurrencyDropEffect.InGameCurrencyViewKey, out var counter))
-            counter.SceneObject.GetComponent<CurrencyView>()?.currencyItem?.RefreshAmount(true, 1f, 0.5f);
+            counter.SceneObject.GetComponent<CurrencyView>()?.CurrencyItem?.RefreshAmount(true, 1f, 0.5f);
 
-        gridUpdatedEvent?.Raise(connectionGroupsValueList);
+        GridUpdatedEvent?.Raise(ConnectionGroupsValueList);
         CountWeapons();
     }
 
@@ -121,7 +121,7 @@ public partial class GearGridManager
     /// <summary>Some chain holds the slot and, in it, at least one gear with a spawner part.</summary>
     public bool IsDriven(IGearSlot slot)
     {
-        var groups = connectionGroupsValueList;
+        var groups = ConnectionGroupsValueList;
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
@@ -139,9 +139,9 @@ public partial class GearGridManager
         _placedWeapons.Clear();
         for (var i = 0; i < Slots.Count; i++)
         {
-            if (Slots[i] is not GridSlot cell || !cell.TryGetGear(out var gear) || gear.config == null) continue;
+            if (Slots[i] is not GridSlot cell || !cell.TryGetGear(out var gear) || gear.Config == null) continue;
             if (gear.UnlockTickCount > 0 || gear.GetComponent<WeaponGearController>() == null) continue;
-            _placedWeapons.Add((gear.config.key, gear.config.weaponColor));
+            _placedWeapons.Add((gear.Config.key, gear.Config.weaponColor));
         }
         var total = 0;
         for (var i = 0; i < WeaponColorCapacity.Colors.Count; i++)
@@ -152,7 +152,7 @@ public partial class GearGridManager
             total += count;
         }
         AttachedWeaponCount = total;
-        if (attachedWeaponCountVariable != null) attachedWeaponCountVariable.Value = total;
+        if (AttachedWeaponCountVariable != null) AttachedWeaponCountVariable.Value = total;
         RunWeaponsCounted();
     }
 
@@ -198,7 +198,7 @@ public partial class GearGridManager
         {
             if (slot is not GridSlot cell || cell.IsRemovalLocked || cell.IsGearImmovable) continue;
             if (!cell.TryGetGear(out var gear) || gear.UnlockTickCount > 0 || gear.IsImmovable) continue;
-            if (gear.GetComponent<WeaponGearController>() == null || gear.config?.weaponColor != color) continue;
+            if (gear.GetComponent<WeaponGearController>() == null || gear.Config?.weaponColor != color) continue;
             result.Add(cell);
         }
         return result;
@@ -207,7 +207,7 @@ public partial class GearGridManager
     /// <summary>Some chain holds a weapon gear.</summary>
     public bool HasConnectedWeapon()
     {
-        var groups = connectionGroupsValueList;
+        var groups = ConnectionGroupsValueList;
         for (var g = 0; g < groups.Count; g++)
         {
             var slots = groups[g].ConnectedSlots;

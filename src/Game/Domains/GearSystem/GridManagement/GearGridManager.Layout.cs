@@ -6,11 +6,11 @@ using System.Numerics;
 public partial class GearGridManager
 {
     /// <summary>Distance between the centres of two neighbouring cells, in the board's units.</summary>
-    public float cellPitch = 1f;
+    public float CellPitch = 1f;
 
     /// <summary>The local position of cell (x, y) under the cell parent.</summary>
     public Vector2 CellPosition(int x, int y) =>
-        new((y - (Size.Columns - 1) * 0.5f) * cellPitch, ((Size.Rows - 1) * 0.5f - x) * cellPitch);
+        new((y - (Size.Columns - 1) * 0.5f) * CellPitch, ((Size.Rows - 1) * 0.5f - x) * CellPitch);
 
     private void LayOutCells(int rows, int columns)
     {

@@ -18,19 +18,19 @@ using Cogwain.Game.Domains.TimedBuffsSystem;
 public partial class GearGridManager : Component
 {
     /// <summary>Every chain of the board, shared with its gears.</summary>
-    public List<ConnectionGroup> connectionGroupsValueList = ConnectionGroupValueList.Shared;
-    public GameSettings? gameSettings;
-    public IntVariable? attachedWeaponCountVariable;
+    public List<ConnectionGroup> ConnectionGroupsValueList = ConnectionGroupValueList.Shared;
+    public GameSettings? GameSettings;
+    public IntVariable? AttachedWeaponCountVariable;
     /// <summary>The framed panel that holds the board; shown and hidden with it.</summary>
-    public SceneObject? gridPanel;
-    public FloatVariable? damagePerSecondVariable;
+    public SceneObject? GridPanel;
+    public FloatVariable? DamagePerSecondVariable;
     /// <summary>Raised with the connection groups after every update and when the grid is cleared.</summary>
-    public GameEvent<List<ConnectionGroup>>? gridUpdatedEvent;
+    public GameEvent<List<ConnectionGroup>>? GridUpdatedEvent;
     /// <summary>Asks for a grid update.</summary>
-    public GameEvent? gridUpdateRequest;
-    public GameEvent<BuffType> buffChangedEvent = SharedAssets.Event<BuffType>(TimedBuffsSystem.BuffChangedEventName);
+    public GameEvent? GridUpdateRequest;
+    public GameEvent<BuffType> BuffChangedEvent = SharedAssets.Event<BuffType>(TimedBuffsSystem.BuffChangedEventName);
     /// <summary>Parent of the cells.</summary>
-    public Transform? cellParent;
+    public Transform? CellParent;
 
     private bool _listening;
 
@@ -64,7 +64,7 @@ public partial class GearGridManager : Component
     /// <summary>Builds the board for <paramref name="level"/> over a few frames: from <paramref name="saved"/> when resuming a run.</summary>
     public void Show(LevelConfig level, List<SavedGear>? saved)
     {
-        gridPanel?.SetActive(true);
+        GridPanel?.SetActive(true);
         SceneObject.SetActive(true);
         IsBuilt = false;
         StopAllRoutines();
@@ -72,17 +72,17 @@ public partial class GearGridManager : Component
     }
 
     /// <summary>Hides the board with its frame.</summary>
-    public void Hide() => (gridPanel ?? SceneObject).SetActive(false);
+    public void Hide() => (GridPanel ?? SceneObject).SetActive(false);
 
     /// <summary>Destroys every cell and forgets the groups, slots and power gears; raises the grid-updated event.</summary>
     public void ClearGrid()
     {
         foreach (var slot in Slots) SceneObject.Destroy(slot.SlotObject);
-        connectionGroupsValueList.Clear();
+        ConnectionGroupsValueList.Clear();
         Slots.Clear();
         PowerGears.Clear();
         IsBuilt = false;
-        gridUpdatedEvent?.Raise(connectionGroupsValueList);
+        GridUpdatedEvent?.Raise(ConnectionGroupsValueList);
     }
 
     /// <summary>One record per slot holding a gear, in slot order.</summary>
@@ -91,13 +91,13 @@ public partial class GearGridManager : Component
         var list = new List<SavedGear>();
         foreach (var slot in Slots)
         {
-            if (!slot.TryGetGear(out var gear) || gear.config == null) continue;
+            if (!slot.TryGetGear(out var gear) || gear.Config == null) continue;
             var (x, y) = slot.GridPosition;
             list.Add(new SavedGear
             {
                 X = x,
                 Y = y,
-                Key = gear.config.key,
+                Key = gear.Config.key,
                 UnlockTickCount = gear.UnlockTickCount,
                 UnlockWithRewarded = gear.UnlockWithRewarded,
                 IsInitialGear = slot is GridSlot { HoldsInitialGear: true },
@@ -120,7 +120,7 @@ public partial class GearGridManager : Component
     public bool IsOnGrid(GearConfig definition)
     {
         foreach (var slot in Slots)
-            if (slot.TryGetGear(out var gear) && gear.config?.key == definition.key) return true;
+            if (slot.TryGetGear(out var gear) && gear.Config?.key == definition.key) return true;
         return false;
     }
 
@@ -131,8 +131,8 @@ public partial class GearGridManager : Component
     public void BuildCells(int rows, int columns, string cellTemplate)
     {
         Size = (rows, columns);
-        connectionGroupsValueList.Clear();
-        var parent = cellParent ?? Transform;
+        ConnectionGroupsValueList.Clear();
+        var parent = CellParent ?? Transform;
         for (var x = 0; x < rows; x++)
         {
             for (var y = 0; y < columns; y++)
@@ -194,7 +194,7 @@ public partial class GearGridManager : Component
         yield return null;
         ClearGrid();
         yield return null;
-        var settings = gameSettings ?? throw new InvalidOperationException("The board has no game settings.");
+        var settings = GameSettings ?? throw new InvalidOperationException("The board has no game settings.");
         var size = settings.gridGeneration.gridSize;
         BuildCells((int)size.X, (int)size.Y, settings.gridGeneration.gridSlotResourcePath);
         yield return null;
@@ -205,8 +205,8 @@ public partial class GearGridManager : Component
         {
             // Once for the board's life: a level after the first must not add a second listener.
             _listening = true;
-            gridUpdateRequest?.Subscribe(this, OnGridUpdateRequested);
-            buffChangedEvent.Subscribe(this, OnBuffChanged);
+            GridUpdateRequest?.Subscribe(this, OnGridUpdateRequested);
+            BuffChangedEvent.Subscribe(this, OnBuffChanged);
         }
         IsBuilt = true;
         Built?.Invoke();

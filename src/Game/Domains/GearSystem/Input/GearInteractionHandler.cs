@@ -73,8 +73,8 @@ public sealed partial class GearInteractionHandler
         _events = EventSystem.Of(world);
         // The handler created last is the one the views talk to (a level may make a new one on a restart).
         world.SetService(this);
-        Recycler = PanelManager.GetOrCreate<GearShopPanel>()?.recyclerSlot;
-        _moveArea = PanelManager.GetOrCreate(data.gearMoveAreaPanelKey)?.Transform;
+        Recycler = PanelManager.GetOrCreate<GearShopPanel>()?.RecyclerSlot;
+        _moveArea = PanelManager.GetOrCreate(data.GearMoveAreaPanelKey)?.Transform;
     }
 
     /// <summary>The current world's handler created last.</summary>
@@ -99,9 +99,9 @@ public sealed partial class GearInteractionHandler
     public RecyclerSlot? Recycler { get; }
 
     /// <summary>Seconds of real time an extra-slot payment may take before the gear goes back unpaid.</summary>
-    public float PaymentTimeout => _data.paymentTimeout;
+    public float PaymentTimeout => _data.PaymentTimeout;
 
-    private float SnapDuration => _data.gameSettings.gearInteraction.gearSnapDuration;
+    private float SnapDuration => _data.GameSettings.gearInteraction.gearSnapDuration;
 
     public static void AddGearPickedUpListener(Action<GearConfig, GearController?, bool> listener) => PickedUpListeners.Add(listener);
     public static void RemoveGearPickedUpListener(Action<GearConfig, GearController?, bool> listener) => PickedUpListeners.Remove(listener);
@@ -134,7 +134,7 @@ public sealed partial class GearInteractionHandler
             _paymentTimedOut = null;
             timedOut();
         }
-        if (_data.gameStateVariable.Value != GameState.GearShop || IsBusy || !InteractionEnabled) return;
+        if (_data.GameStateVariable.Value != GameState.GearShop || IsBusy || !InteractionEnabled) return;
         if (_events.ReleasedThisFrame && _heldDefinition != null) Drop();
         if (IsBusy) return;
         if (_events.PressedThisFrame && _heldDefinition == null) PickUp();
@@ -148,7 +148,7 @@ public sealed partial class GearInteractionHandler
 
         var pointer = _events.Pointer.CanvasPosition;
         var held = _heldGear.Transform;
-        var t = Math.Clamp(_data.gameSettings.gearInteraction.moveSpeed * _world.Time.DeltaTime, 0f, 1f);
+        var t = Math.Clamp(_data.GameSettings.gearInteraction.moveSpeed * _world.Time.DeltaTime, 0f, 1f);
         held.Position += (pointer - held.Position) * t;
 
         var hovered = RaycastSlot();
@@ -184,10 +184,10 @@ public sealed partial class GearInteractionHandler
 
     private void PickUp()
     {
-        if (_data.gameStateVariable.Value != GameState.GearShop) return;
+        if (_data.GameStateVariable.Value != GameState.GearShop) return;
         var slot = RaycastSlot();
-        if (slot == null || !slot.TryGetGear(out var gear) || gear == null || gear.config == null) return;
-        var definition = gear.config;
+        if (slot == null || !slot.TryGetGear(out var gear) || gear == null || gear.Config == null) return;
+        var definition = gear.Config;
         var placed = gear.IsPlaced;
         // Read before the removal: the source's gear is gone afterwards.
         var sourceSpawner = gear.GetComponent<SpawnerGearController>();
@@ -208,8 +208,8 @@ public sealed partial class GearInteractionHandler
         }
         held.IsPlaced = placed;
         _heldGear = held;
-        _data.holdingGearInstanceVariable.Value = held;
-        _data.holdGearEvent.Raise(held);
+        _data.HoldingGearInstanceVariable.Value = held;
+        _data.HoldGearEvent.Raise(held);
         EnterSwapMode();
         _lastSwapTarget = null;
         _pickUpPending = true;
@@ -276,7 +276,7 @@ public sealed partial class GearInteractionHandler
             for (var i = released.Count - 1; i >= 0; i--)
                 if (i < released.Count) released[i]();
         }
-        if (_data.gameStateVariable.Value != GameState.GearShop) return;
+        if (_data.GameStateVariable.Value != GameState.GearShop) return;
         ClearMergeHover();
         ClearTutorialHover();
         var wasSwapMode = IsSwapMode;
@@ -285,7 +285,7 @@ public sealed partial class GearInteractionHandler
 
         if (wasSwapMode) DropInSwapMode(cells);
         else DropOn(RaycastSlot());
-        _data.releaseGearEvent.Raise();
+        _data.ReleaseGearEvent.Raise();
     }
 
     private void DropOn(IGearSlot? target)
@@ -335,11 +335,11 @@ public sealed partial class GearInteractionHandler
             if (_source is not ShopSlot) _source?.RemoveGear();
             if (fromShop)
             {
-                _data.gearBoughtEvent.Raise();
+                _data.GearBoughtEvent.Raise();
                 if (target.TryGetGear(out var placed) && placed != null)
                 {
-                    if (placed.GetComponent<PerkGear>() != null) _data.perkPlacedEvent.Raise();
-                    if (placed.GetComponent<BoosterGearController>() != null) _data.boosterPlacedEvent.Raise();
+                    if (placed.GetComponent<PerkGear>() != null) _data.PerkPlacedEvent.Raise();
+                    if (placed.GetComponent<BoosterGearController>() != null) _data.BoosterPlacedEvent.Raise();
                 }
             }
             FinishDrop(true);
@@ -348,12 +348,12 @@ public sealed partial class GearInteractionHandler
 
     private void Swap(IGearSlot target)
     {
-        if (!target.TryGetGear(out var targetGear) || targetGear?.config == null)
+        if (!target.TryGetGear(out var targetGear) || targetGear?.Config == null)
         {
             SnapBack();
             return;
         }
-        var targetDefinition = targetGear.config;
+        var targetDefinition = targetGear.Config;
         var copy = CreateCopy(targetDefinition, target.GearParent);
         if (!target.RemoveGear())
         {
@@ -432,14 +432,14 @@ public sealed partial class GearInteractionHandler
             if (SellAndReplace(cell)) return;
         }
         WeaponCapacity.RecordRefusal(_world, _heldDefinition!.weaponColor, canSwap: true);
-        if (_source is ShopSlot shop) shop.weaponOutOfCapacityEvent?.Raise();
+        if (_source is ShopSlot shop) shop.WeaponOutOfCapacityEvent?.Raise();
         SnapBack();
     }
 
     /// <summary>The weapon on <paramref name="cell"/> is sold on the recycler and the held one takes its place.</summary>
     private bool SellAndReplace(GridSlot cell)
     {
-        var old = cell.Gear?.config;
+        var old = cell.Gear?.Config;
         if (old == null || !cell.RemoveGear()) return false;
         Recycler?.DropGear(old, null);
         AcceptDrop(cell);
@@ -450,8 +450,8 @@ public sealed partial class GearInteractionHandler
     {
         if (_heldGear != null && !_heldGear.IsDestroyed) SceneObject.Destroy(_heldGear.SceneObject);
         Forget();
-        _data.holdingGearInstanceVariable.Value = null;
-        _data.gridUpdateRequest.Raise();
+        _data.HoldingGearInstanceVariable.Value = null;
+        _data.GridUpdateRequest.Raise();
         IsBusy = false;
         if (save) SaveAfterDrop();
     }
@@ -459,7 +459,7 @@ public sealed partial class GearInteractionHandler
     /// <summary>A completed move is kept: in the gear shop the running level saves its run with the board.</summary>
     private void SaveAfterDrop()
     {
-        if (_data.gameStateVariable.Value == GameState.GearShop)
+        if (_data.GameStateVariable.Value == GameState.GearShop)
             WorldService.Require<GameManager>(nameof(GearInteractionHandler))?.Current.SaveRunSnapshot();
     }
 
@@ -500,7 +500,7 @@ public sealed partial class GearInteractionHandler
             IsBusy = false;
             answered(paid);
         }
-        _paymentDeadline = _world.Time.UnscaledTime + _data.paymentTimeout;
+        _paymentDeadline = _world.Time.UnscaledTime + _data.PaymentTimeout;
         _paymentTimedOut = () => Complete(false);
         extra.RequestPayment(Complete);
     }
@@ -510,8 +510,8 @@ public sealed partial class GearInteractionHandler
     private void UpdateMergeHover(IGearSlot? hovered)
     {
         if (hovered is GridSlot cell && cell.Gear is { } target && _heldGear != null && _heldDefinition != null
-            && (IsSwappable(cell) || (!cell.IsMergeLocked && target.config?.key == _heldDefinition.key
-                && GearConfig.GetMergeResult(target.config, _heldDefinition) != null)))
+            && (IsSwappable(cell) || (!cell.IsMergeLocked && target.Config?.key == _heldDefinition.key
+                && GearConfig.GetMergeResult(target.Config, _heldDefinition) != null)))
         {
             if (ReferenceEquals(target, _mergeTarget) && ReferenceEquals(_heldGear, _mergeHeld)) return;
             ClearMergeHover();
@@ -549,12 +549,12 @@ public sealed partial class GearInteractionHandler
 
     private void UpdateTutorialHover(IGearSlot? hovered)
     {
-        if (_heldGear != null && hovered is GridSlot { tutorialTween: { ActiveSelf: true } } cell)
+        if (_heldGear != null && hovered is GridSlot { TutorialTween: { ActiveSelf: true } } cell)
         {
             if (ReferenceEquals(cell, _tutorialCell)) return;
             ClearTutorialHover();
             _tutorialCell = cell;
-            TweenTutorial(cell.tutorialTween!, MergeGreen, 1.2f);
+            TweenTutorial(cell.TutorialTween!, MergeGreen, 1.2f);
             return;
         }
         ClearTutorialHover();
@@ -564,8 +564,8 @@ public sealed partial class GearInteractionHandler
     {
         var cell = _tutorialCell;
         _tutorialCell = null;
-        if (cell?.tutorialTween == null || cell.IsDestroyed) return;
-        TweenTutorial(cell.tutorialTween, Color.White, 1f / 1.2f);
+        if (cell?.TutorialTween == null || cell.IsDestroyed) return;
+        TweenTutorial(cell.TutorialTween, Color.White, 1f / 1.2f);
     }
 
     private static void TweenTutorial(SceneObject highlight, Color color, float scaleFactor)
@@ -589,7 +589,7 @@ public sealed partial class GearInteractionHandler
         _paymentTimedOut = null;
         _paymentToken++;
         if (_heldGear != null && !_heldGear.IsDestroyed) SceneObject.Destroy(_heldGear.SceneObject);
-        if (_heldGear != null) _data.holdingGearInstanceVariable.Value = null;
+        if (_heldGear != null) _data.HoldingGearInstanceVariable.Value = null;
         Forget();
         IsBusy = false;
         WorldService.Unregister(_world, this);

@@ -9,7 +9,7 @@ public sealed class GearInteractionHandlerInitializer : Component
     /// <summary>Template path of the initializer, created under each level's controller.</summary>
     public const string TemplatePath = "GearSystem/GearInteractionHandlerInitializer";
 
-    public GearInteractionHandlerData data = new();
+    public GearInteractionHandlerData Data = new();
 
     public GearInteractionHandler? Handler { get; private set; }
 
@@ -20,7 +20,7 @@ public sealed class GearInteractionHandlerInitializer : Component
         Templates.Register(TemplatePath, parent =>
         {
             var obj = new SceneObject("GearInteractionHandlerInitializer", parent);
-            obj.AddComponent(new GearInteractionHandlerInitializer { data = data() });
+            obj.AddComponent(new GearInteractionHandlerInitializer { Data = data() });
             return obj;
         });
     }
@@ -28,7 +28,7 @@ public sealed class GearInteractionHandlerInitializer : Component
     public GearInteractionHandler CreateHandler()
     {
         Handler?.Dispose();
-        Handler = new GearInteractionHandler(data, World);
+        Handler = new GearInteractionHandler(Data, World);
         return Handler;
     }
 

@@ -20,7 +20,7 @@ public static class GearMoveAreaTemplate
         var root = UIFactory.CreateElement(Key, parent);
         root.Stretch();
         var group = root.SceneObject.AddComponent<CanvasGroup>();
-        root.SceneObject.AddComponent(new PanelView { isVisibleOnLoad = true, canAccessViaKey = true, key = Key });
+        root.SceneObject.AddComponent(new PanelView { IsVisibleOnLoad = true, CanAccessViaKey = true, Key = Key });
         // Hits go through the held gear to the slot under it.
         group.BlocksRaycasts = false;
         return root.SceneObject;

@@ -22,11 +22,11 @@ public sealed class PowerGearController : Component, IPowerGear
     /// <summary>Rest angle of the visual on an odd cell, so its teeth mesh with the neighbours'.</summary>
     public const float OddCellRestAngle = -25f;
 
-    public AudioSource? tickSound;
-    public List<ConnectionGroup>? connectionGroupsValueList;
-    public GameEvent? updateGridRequest;
-    public GearController? gearController;
-    public PowerGearConfig? gameSettings;
+    public AudioSource? TickSound;
+    public List<ConnectionGroup>? ConnectionGroupsValueList;
+    public GameEvent? UpdateGridRequest;
+    public GearController? GearController;
+    public PowerGearConfig? GameSettings;
 
     private readonly ConnectionGroup?[] _ownGroups = new ConnectionGroup?[4];
     private readonly List<IGearSlot> _pending = [];
@@ -49,12 +49,12 @@ public sealed class PowerGearController : Component, IPowerGear
     /// <summary>Raised after every quarter turn's spin of a way, with that way (also when no chain faces it).</summary>
     public event Action<ConnectionWay>? Ticked;
 
-    private List<ConnectionGroup> Groups => connectionGroupsValueList ??= ConnectionGroupValueList.Shared;
+    private List<ConnectionGroup> Groups => ConnectionGroupsValueList ??= ConnectionGroupValueList.Shared;
 
     protected override void Awake()
     {
-        gearController ??= GetComponent<GearController>();
-        var timing = gameSettings ?? new PowerGearConfig();
+        GearController ??= GetComponent<GearController>();
+        var timing = GameSettings ?? new PowerGearConfig();
         BaseTickInterval = TickInterval = timing.tickInterval;
         BaseAfterTickDelay = AfterTickDelay = timing.afterTickDelay;
         _untilTurned = new WaitWhile(() => _turn.IsActive || _turnLeft > 0f);
@@ -63,8 +63,8 @@ public sealed class PowerGearController : Component, IPowerGear
     protected override void Start()
     {
         CurrentWay = ConnectionWay.Up;
-        var visual = gearController?.gearVisualTransform;
-        var slot = gearController?.Slot ?? GetComponentInParent<IGearSlot>();
+        var visual = GearController?.GearVisualTransform;
+        var slot = GearController?.Slot ?? GetComponentInParent<IGearSlot>();
         if (visual != null) visual.LocalRotation = slot is { IsEvenCell: false } ? OddCellRestAngle : 0f;
         if (slot != null)
         {
@@ -90,21 +90,21 @@ public sealed class PowerGearController : Component, IPowerGear
     {
         StopRoutine(_tick);
         _turn.Kill();
-        var groups = connectionGroupsValueList;
+        var groups = ConnectionGroupsValueList;
         if (groups == null) return;
         for (var i = groups.Count - 1; i >= 0; i--)
         {
             var group = groups[i];
-            if (group == null || group.parentGear == null || group.parentGear == this) groups.RemoveAt(i);
+            if (group == null || group.ParentGear == null || group.ParentGear == this) groups.RemoveAt(i);
         }
     }
 
     /// <summary>Shortens both timings, each no lower than its limit; boosts add up. Asks for a grid update.</summary>
     public void Boost(float intervalDecrease, float delayDecrease)
     {
-        TickInterval = ReduceToLimit(TickInterval, intervalDecrease, gameSettings?.tickIntervalLimit ?? 0f);
-        AfterTickDelay = ReduceToLimit(AfterTickDelay, delayDecrease, gameSettings?.afterTickDelayLimit ?? 0f);
-        updateGridRequest?.Raise();
+        TickInterval = ReduceToLimit(TickInterval, intervalDecrease, GameSettings?.tickIntervalLimit ?? 0f);
+        AfterTickDelay = ReduceToLimit(AfterTickDelay, delayDecrease, GameSettings?.afterTickDelayLimit ?? 0f);
+        UpdateGridRequest?.Raise();
     }
 
     /// <summary>Back to the authored timings; asks for a grid update.</summary>
@@ -112,7 +112,7 @@ public sealed class PowerGearController : Component, IPowerGear
     {
         TickInterval = BaseTickInterval;
         AfterTickDelay = BaseAfterTickDelay;
-        updateGridRequest?.Raise();
+        UpdateGridRequest?.Raise();
     }
 
     /// <summary>max(value − decrease, limit).</summary>
@@ -127,7 +127,7 @@ public sealed class PowerGearController : Component, IPowerGear
         for (var i = 0; i < groups.Count; i++)
         {
             var group = groups[i];
-            if (group.parentGear != this) continue;
+            if (group.ParentGear != this) continue;
             own++;
             if (group.Contains(slot)) containing++;
         }
@@ -149,8 +149,8 @@ public sealed class PowerGearController : Component, IPowerGear
     {
         var groups = Groups;
         for (var i = groups.Count - 1; i >= 0; i--)
-            if (groups[i].parentGear == this) groups.RemoveAt(i);
-        var slot = gearController?.Slot;
+            if (groups[i].ParentGear == this) groups.RemoveAt(i);
+        var slot = GearController?.Slot;
         if (slot == null) return;
         AddGroup(groups, ConnectionWay.Left, slot.Left);
         AddGroup(groups, ConnectionWay.Right, slot.Right);
@@ -160,7 +160,7 @@ public sealed class PowerGearController : Component, IPowerGear
 
     private void AddGroup(List<ConnectionGroup> groups, ConnectionWay way, IGearSlot? from)
     {
-        var group = _ownGroups[(int)way] ??= new ConnectionGroup { connectionWay = way, parentGear = this };
+        var group = _ownGroups[(int)way] ??= new ConnectionGroup { ConnectionWay = way, ParentGear = this };
         SlotFloodFill.FillInto(from, SlotFloodFill.HoldsDrivenGear, group.ConnectedSlots, _visited, _queue);
         if (group.ConnectedSlots.Count > 0) groups.Add(group);
     }
@@ -192,7 +192,7 @@ public sealed class PowerGearController : Component, IPowerGear
         {
             if (!_spinBuffer[i].TryGetGear(out var gear)) continue;
             gear.Spin();
-            tickSound?.Play();
+            TickSound?.Play();
         }
     }
 
@@ -207,7 +207,7 @@ public sealed class PowerGearController : Component, IPowerGear
     {
         var groups = Groups;
         for (var i = 0; i < groups.Count; i++)
-            if (groups[i].parentGear == this && groups[i].connectionWay == way) return groups[i];
+            if (groups[i].ParentGear == this && groups[i].ConnectionWay == way) return groups[i];
         return null;
     }
 
@@ -240,7 +240,7 @@ public sealed class PowerGearController : Component, IPowerGear
     // Counter-clockwise from the visual's current angle, linear; read when the turn starts so boosts apply next turn.
     private WaitWhile TurnBy(float degrees, float seconds)
     {
-        var visual = gearController?.gearVisualTransform;
+        var visual = GearController?.GearVisualTransform;
         if (visual != null)
             _turn = visual.TweenLocalRotation(visual.LocalRotation + degrees, seconds).SetEase(Ease.Linear).SetLink(SceneObject);
         else

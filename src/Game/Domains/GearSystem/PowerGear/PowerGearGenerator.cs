@@ -144,7 +144,7 @@ public sealed class PowerGearGenerator
             Down = cell.Down,
             IsEvenCell = cell.IsEvenCell,
             GridPosition = cell.GridPosition,
-            gearParent = cell.gearParent,
+            CustomGearParent = cell.CustomGearParent,
         };
         obj.AddComponent(slot);
         var index = _slots.IndexOf(cell);

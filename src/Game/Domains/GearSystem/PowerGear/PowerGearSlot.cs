@@ -12,12 +12,12 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class PowerGearSlot : Component, IGearSlot
 {
-    public Transform? gearParent;
+    public Transform? CustomGearParent;
 
     private GearController? _gear;
 
     public SceneObject SlotObject => SceneObject;
-    public Transform GearParent => gearParent ?? Transform;
+    public Transform GearParent => CustomGearParent ?? Transform;
     public IGearSlot? Left { get; set; }
     public IGearSlot? Right { get; set; }
     public IGearSlot? Up { get; set; }

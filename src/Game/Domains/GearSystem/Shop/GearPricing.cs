@@ -21,7 +21,7 @@ public static class GearPricing
     {
         var count = 0;
         for (var i = 0; i < slots.Count; i++)
-            if (slots[i].TryGetGear(out var placed) && ReferenceEquals(placed.config, gear)) count++;
+            if (slots[i].TryGetGear(out var placed) && ReferenceEquals(placed.Config, gear)) count++;
         return Compute(gear.inGameCost, gear.purchasePenaltyFactor, count);
     }
 

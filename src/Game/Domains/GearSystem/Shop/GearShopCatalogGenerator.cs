@@ -149,7 +149,7 @@ public sealed class GearShopCatalogGenerator
     {
         if (records == null) return false;
         foreach (var record in records)
-            if (record != null && record.gearKey == gear.key) return true;
+            if (record != null && record.GearKey == gear.key) return true;
         return false;
     }
 
@@ -160,7 +160,7 @@ public sealed class GearShopCatalogGenerator
         if (grid == null) return 0;
         var count = 0;
         foreach (var slot in grid.Slots)
-            if (slot.TryGetGear(out var placed) && ReferenceEquals(placed.config, gear)) count++;
+            if (slot.TryGetGear(out var placed) && ReferenceEquals(placed.Config, gear)) count++;
         return count;
     }
 

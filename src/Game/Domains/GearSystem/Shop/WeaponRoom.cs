@@ -22,7 +22,7 @@ public static class WeaponRoom
     /// <summary>A weapon gear whose colour has no free mount left, with the board and a vehicle present.</summary>
     public static bool IsFull(GearController? gear)
     {
-        if (gear?.config is not { } definition || gear.GetComponent<WeaponGearController>() == null) return false;
+        if (gear?.Config is not { } definition || gear.GetComponent<WeaponGearController>() == null) return false;
         var grid = GearGridManager.TryGetInstance();
         var capacity = VehicleCapacity;
         if (grid == null || capacity == null) return false;

@@ -29,20 +29,20 @@ public sealed class SpawnerGearController : Component
     public static readonly Color FallColor = Color.FromHex("#F85F5F");
 
     /// <summary>The charge bar.</summary>
-    public Image? fillImage;
+    public Image? FillImage;
     /// <summary>Shown while in cooldown; its fill is the cooldown left.</summary>
-    public Image? cooldownImage;
+    public Image? CooldownImage;
     /// <summary>Flash shown at each spawn.</summary>
-    public SceneObject? triggerEffect;
+    public SceneObject? TriggerEffect;
     /// <summary>Holder of the production label; shown while placed, connected, unlocked and not waiting for a mount.</summary>
-    public SceneObject? productionLabelParent;
-    public Label? energyProductionLabelText;
+    public SceneObject? ProductionLabelParent;
+    public Label? EnergyProductionLabelText;
     /// <summary>The label's transform, punched when the value changes.</summary>
-    public Transform? energyProductionLabel;
+    public Transform? EnergyProductionLabel;
     /// <summary>Behind the charge bar; full at every production update.</summary>
-    public Image? fillBackgroundImage;
-    public List<ConnectionGroup>? connectionGroupsValueList;
-    public EnumVariable<GameState>? gamestateVariable;
+    public Image? FillBackgroundImage;
+    public List<ConnectionGroup>? ConnectionGroupsValueList;
+    public EnumVariable<GameState>? GamestateVariable;
 
     /// <summary>One call per spawn.</summary>
     public event Action? OnSpawn;
@@ -126,7 +126,7 @@ public sealed class SpawnerGearController : Component
         });
         _charge = Charge;
         Gear.OnSpin += _charge;
-        _config = Gear.config as SpawnerGearConfig;
+        _config = Gear.Config as SpawnerGearConfig;
         _unlocked = () =>
         {
             Energy = Cost;
@@ -142,16 +142,16 @@ public sealed class SpawnerGearController : Component
     {
         _cooldownDuration = 0f;
         FillAmount = Energy / Cost;
-        if (fillImage != null) fillImage.FillAmount = FillAmount;
+        if (FillImage != null) FillImage.FillAmount = FillAmount;
         if (Gear.IsPlaced)
         {
-            Gear.onConnectionStateChanged += _labelStep;
+            Gear.OnConnectionStateChanged += _labelStep;
             _subscribedConnection = true;
         }
         ApplyLabelHolder(Gear.IsPlaced && Gear.IsConnected);
-        if (gamestateVariable != null)
+        if (GamestateVariable != null)
         {
-            gamestateVariable.Subscribe(this, (_, _) =>
+            GamestateVariable.Subscribe(this, (_, _) =>
             {
                 OnStateChanged?.Invoke();
                 _pendingSpawns = 0;
@@ -164,21 +164,21 @@ public sealed class SpawnerGearController : Component
     protected override void Update()
     {
         var now = Now;
-        if (triggerEffect != null && now >= _triggerHideTime && triggerEffect.ActiveSelf) triggerEffect.SetActive(false);
+        if (TriggerEffect != null && now >= _triggerHideTime && TriggerEffect.ActiveSelf) TriggerEffect.SetActive(false);
         if (!_inCooldown)
         {
-            if (fillImage != null)
+            if (FillImage != null)
             {
                 var step = 3f * Time.DeltaTime * EnergyPerSpin;
-                var current = fillImage.FillAmount;
+                var current = FillImage.FillAmount;
                 var target = FillAmount;
-                fillImage.FillAmount = MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
+                FillImage.FillAmount = MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
             }
         }
-        else if (cooldownImage != null)
+        else if (CooldownImage != null)
         {
-            if (!cooldownImage.SceneObject.ActiveSelf) cooldownImage.SceneObject.SetActive(true);
-            cooldownImage.FillAmount = CooldownFill((float)(_cooldownEndTime - now), _cooldownSpan);
+            if (!CooldownImage.SceneObject.ActiveSelf) CooldownImage.SceneObject.SetActive(true);
+            CooldownImage.FillAmount = CooldownFill((float)(_cooldownEndTime - now), _cooldownSpan);
         }
     }
 
@@ -194,7 +194,7 @@ public sealed class SpawnerGearController : Component
         if (Gear == null) return;
         Gear.OnSpin -= _charge;
         Gear.OnUnlocked -= _unlocked;
-        if (_subscribedConnection) Gear.onConnectionStateChanged -= _labelStep;
+        if (_subscribedConnection) Gear.OnConnectionStateChanged -= _labelStep;
     }
 
     /// <summary>
@@ -220,8 +220,8 @@ public sealed class SpawnerGearController : Component
     /// <summary>Recomputes the production from the chains that hold this gear's slot; run by the grid update.</summary>
     public void RecalculateProduction()
     {
-        if (fillBackgroundImage != null) fillBackgroundImage.FillAmount = 1f;
-        var groups = connectionGroupsValueList ?? ConnectionGroupValueList.Shared;
+        if (FillBackgroundImage != null) FillBackgroundImage.FillAmount = 1f;
+        var groups = ConnectionGroupsValueList ?? ConnectionGroupValueList.Shared;
         var slot = Gear.Slot;
         var connected = false;
         _boosterGears.Clear();
@@ -237,7 +237,7 @@ public sealed class SpawnerGearController : Component
                 if (!slots[i].TryGetGear(out var gear) || gear.GetComponent<BoosterGearController>() == null) continue;
                 if (_boosterGears.Contains(gear) || gear.UnlockTickCount > 0 || gear.IsShocked.Value) continue;
                 _boosterGears.Add(gear);
-                if (gear.config != null) _boosterConfigs.Add(gear.config);
+                if (gear.Config != null) _boosterConfigs.Add(gear.Config);
             }
         }
         var production = _config == null ? 0f : ComputeProduction(_config, _boosterConfigs, FindHyperboost(groups, slot), connected,
@@ -305,28 +305,28 @@ public sealed class SpawnerGearController : Component
     {
         _labelValue = perSecond;
         // The text changes only with the value: most updates leave a gear's rate as it was.
-        if (energyProductionLabelText != null && (_labelText == null || _labelTextValue != perSecond))
+        if (EnergyProductionLabelText != null && (_labelText == null || _labelTextValue != perSecond))
         {
             _labelTextValue = perSecond;
             _labelText = string.Format(CultureInfo.InvariantCulture, LabelFormat, perSecond);
-            energyProductionLabelText.Text = _labelText;
+            EnergyProductionLabelText.Text = _labelText;
         }
         if (Gear.UnlockTickCount > 0)
         {
             _labelSequence.Kill();
-            if (energyProductionLabel != null) energyProductionLabel.LocalScale = System.Numerics.Vector2.One;
-            if (energyProductionLabelText != null) energyProductionLabelText.Color = Color.White;
+            if (EnergyProductionLabel != null) EnergyProductionLabel.LocalScale = System.Numerics.Vector2.One;
+            if (EnergyProductionLabelText != null) EnergyProductionLabelText.Color = Color.White;
         }
-        else if (energyProductionLabel != null && energyProductionLabelText != null)
+        else if (EnergyProductionLabel != null && EnergyProductionLabelText != null)
         {
             var changed = !NearlyEqual(_labelValue, _previousLabelValue);
             var tint = _labelValue > _previousLabelValue ? RiseColor : FallColor;
             _labelSequence.Kill();
-            var text = energyProductionLabelText;
+            var text = EnergyProductionLabelText;
             _labelSequence = Tween.Sequence()
-                .Append(energyProductionLabel.TweenScale(changed ? 1.3f : 1f, 0.2f).SetEase(Ease.OutBack))
+                .Append(EnergyProductionLabel.TweenScale(changed ? 1.3f : 1f, 0.2f).SetEase(Ease.OutBack))
                 .Join(Tween.To(text, static t => t.Color, static (t, c) => t.Color = c, changed ? tint : Color.White, 0.15f).SetEase(Ease.OutSine))
-                .Append(energyProductionLabel.TweenScale(1f, 0.25f).SetEase(Ease.InSine))
+                .Append(EnergyProductionLabel.TweenScale(1f, 0.25f).SetEase(Ease.InSine))
                 .Join(Tween.To(text, static t => t.Color, static (t, c) => t.Color = c, Color.White, 0.15f).SetEase(Ease.OutSine))
                 .SetLink(SceneObject);
         }
@@ -341,13 +341,13 @@ public sealed class SpawnerGearController : Component
     public void RefreshProductionLabel() => ApplyLabelHolder(Gear.IsPlaced && Gear.IsConnected);
 
     private void ApplyLabelHolder(bool state) =>
-        productionLabelParent?.SetActive(Gear.UnlockTickCount <= 0 && state && !Gear.IsWaitingForMount);
+        ProductionLabelParent?.SetActive(Gear.UnlockTickCount <= 0 && state && !Gear.IsWaitingForMount);
 
     private float Cost => _config?.spawnEnergyCost ?? 1f;
 
     private void Charge()
     {
-        if (Gear.IsShocked.Value || gamestateVariable == null || gamestateVariable.Value != GameState.Combat) return;
+        if (Gear.IsShocked.Value || GamestateVariable == null || GamestateVariable.Value != GameState.Combat) return;
         if (Gear.IsWaitingForMount)
         {
             _pendingSpawns = 0;
@@ -360,7 +360,7 @@ public sealed class SpawnerGearController : Component
             if (Now < _cooldownEndTime) return;
             Energy = 0f;
             _inCooldown = false;
-            cooldownImage?.SceneObject.SetActive(false);
+            CooldownImage?.SceneObject.SetActive(false);
         }
         Energy += EnergyPerSpin;
         var (spawns, rest) = SplitEnergy(Energy, Cost);
@@ -384,12 +384,12 @@ public sealed class SpawnerGearController : Component
         {
             yield return _untilPending;
             yield return _spawnDelay;
-            triggerEffect?.SetActive(true);
+            TriggerEffect?.SetActive(true);
             OnSpawn?.Invoke();
             // A state change during the wait already dropped the queue; it never goes below empty.
             _pendingSpawns = Math.Max(_pendingSpawns - 1, 0);
             FillAmount = 0f;
-            if (fillImage != null) fillImage.FillAmount = 0f;
+            if (FillImage != null) FillImage.FillAmount = 0f;
             if (_cooldownMode) _pendingSpawns = 0;
             else _triggerHideTime = Now + TriggerShowTime;
         }

@@ -28,14 +28,14 @@ public sealed class InGameTutorial : Component
     public static readonly (int X, int Y) ThirdSlotPosition = (3, 2);
     public static readonly (int X, int Y) FourthSlotPosition = (3, 3);
 
-    public GearGridManager? gridManager;
-    public Image? pointer;
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
-    public IntVariable completedLevelVariable = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public BoolVariable isTutorialEnabled = SharedAssets.Bool(Cogwain.Game.Domains.Player.PlayerChannels.InGameTutorialEnabled);
-    public BoolVariable isShopStepVariable = SharedAssets.Bool(LevelChannels.IsShopStep);
-    public GameEvent<LevelConfig> levelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
-    public GameEvent<LevelConfig?> levelCompletedEvent = SharedAssets.Event<LevelConfig?>(LevelChannels.LevelCompleted);
+    public GearGridManager? GridManager;
+    public Image? Pointer;
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public IntVariable CompletedLevelVariable = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public BoolVariable IsTutorialEnabled = SharedAssets.Bool(Cogwain.Game.Domains.Player.PlayerChannels.InGameTutorialEnabled);
+    public BoolVariable IsShopStepVariable = SharedAssets.Bool(LevelChannels.IsShopStep);
+    public GameEvent<LevelConfig> LevelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
+    public GameEvent<LevelConfig?> LevelCompletedEvent = SharedAssets.Event<LevelConfig?>(LevelChannels.LevelCompleted);
 
     private readonly Dictionary<GridSlot, CellFlags> _savedFlags = [];
     private Sequence _pointerSequence;
@@ -59,20 +59,20 @@ public sealed class InGameTutorial : Component
         _halfSecond = new WaitForSeconds(0.5f);
         _onStarted = OnLevelStarted;
         _onCompleted = _ => Finish();
-        levelStartedEvent.AddListener(_onStarted);
-        levelCompletedEvent.AddListener(_onCompleted);
+        LevelStartedEvent.AddListener(_onStarted);
+        LevelCompletedEvent.AddListener(_onCompleted);
         StopPointer();
     }
 
     protected override void OnDestroy()
     {
-        levelStartedEvent.RemoveListener(_onStarted!);
-        levelCompletedEvent.RemoveListener(_onCompleted!);
+        LevelStartedEvent.RemoveListener(_onStarted!);
+        LevelCompletedEvent.RemoveListener(_onCompleted!);
         StopAllRoutines();
         StopPointer();
     }
 
-    private GearGridManager? Grid => gridManager != null && !gridManager.IsDestroyed ? gridManager : GearGridManager.Instance;
+    private GearGridManager? Grid => GridManager != null && !GridManager.IsDestroyed ? GridManager : GearGridManager.Instance;
     private static GearShopPanel? Shop => GearShopPanel.GetOrCreate();
     private static GearInteractionHandler? Handler => GearInteractionHandler.Instance;
 
@@ -83,7 +83,7 @@ public sealed class InGameTutorial : Component
 
     public void OnLevelStarted(LevelConfig level)
     {
-        if (completedLevelVariable.Value != 0)
+        if (CompletedLevelVariable.Value != 0)
         {
             Finish();
             return;
@@ -98,13 +98,13 @@ public sealed class InGameTutorial : Component
     {
         if (Shop is { } shop)
         {
-            shop.recyclerSlot?.SceneObject.SetActive(true);
-            shop.fightButton?.SceneObject.SetActive(true);
-            shop.rerollButton?.SceneObject.SetActive(true);
+            shop.RecyclerSlot?.SceneObject.SetActive(true);
+            shop.FightButton?.SceneObject.SetActive(true);
+            shop.RerollButton?.SceneObject.SetActive(true);
             shop.ApplyRerollRule(shop.WaveIndex);
         }
         SetInteraction(true);
-        isTutorialEnabled.Value = false;
+        IsTutorialEnabled.Value = false;
         SceneObject.Destroy(SceneObject);
     }
 
@@ -116,21 +116,21 @@ public sealed class InGameTutorial : Component
         slot.IsGearImmovable = true;
         slot.ShowsImmovableMarker = false;
         slot.IsRemovalLocked = true;
-        if (slot.tutorialTween == null) return;
-        slot.tutorialTween.GetComponent<TweenPlayer>()?.Stop();
-        slot.tutorialTween.SetActive(false);
+        if (slot.TutorialTween == null) return;
+        slot.TutorialTween.GetComponent<TweenPlayer>()?.Stop();
+        slot.TutorialTween.SetActive(false);
     }
 
     private static void ShowHighlight(GridSlot slot)
     {
-        if (slot.tutorialTween == null) return;
-        slot.tutorialTween.SetActive(true);
-        slot.tutorialTween.GetComponent<TweenPlayer>()?.PlayForwardRestart();
+        if (slot.TutorialTween == null) return;
+        slot.TutorialTween.SetActive(true);
+        slot.TutorialTween.GetComponent<TweenPlayer>()?.PlayForwardRestart();
     }
 
     public bool HasGridSlots() => Grid is { } grid && grid.Slots.Count > 0;
-    public bool IsInCombat() => gameStateVariable.Value == GameState.Combat;
-    public bool IsShopStep() => isShopStepVariable.Value;
+    public bool IsInCombat() => GameStateVariable.Value == GameState.Combat;
+    public bool IsShopStep() => IsShopStepVariable.Value;
 
     private GridSlot? SlotAt((int X, int Y) position)
     {
@@ -145,7 +145,7 @@ public sealed class InGameTutorial : Component
     private static ShopSlot? FirstOffer()
     {
         if (Shop is not { } shop) return null;
-        foreach (var slot in shop.shopSlots)
+        foreach (var slot in shop.ShopSlots)
             if (slot != null && !slot.IsDestroyed && slot.Config != null) return slot;
         return null;
     }
@@ -154,7 +154,7 @@ public sealed class InGameTutorial : Component
 
     private IEnumerator RunTutorial()
     {
-        isTutorialEnabled.Value = true;
+        IsTutorialEnabled.Value = true;
         StopPointer();
         yield return new WaitUntil(HasGridSlots);
         foreach (var slot in Grid!.Slots)
@@ -166,9 +166,9 @@ public sealed class InGameTutorial : Component
         }
         if (Shop is { } shop)
         {
-            shop.recyclerSlot?.SceneObject.SetActive(false);
-            shop.fightButton?.SceneObject.SetActive(false);
-            shop.rerollButton?.SceneObject.SetActive(false);
+            shop.RecyclerSlot?.SceneObject.SetActive(false);
+            shop.FightButton?.SceneObject.SetActive(false);
+            shop.RerollButton?.SceneObject.SetActive(false);
         }
 
         yield return PlaceGearStep("PlaceFirstGearStep", FirstSlotPosition, pause: true);
@@ -198,11 +198,11 @@ public sealed class InGameTutorial : Component
         _savedFlags.Clear();
         if (Shop is { } after)
         {
-            after.rerollButton?.SceneObject.SetActive(true);
-            after.fightButton?.SceneObject.SetActive(true);
+            after.RerollButton?.SceneObject.SetActive(true);
+            after.FightButton?.SceneObject.SetActive(true);
         }
         SetInteraction(true);
-        isTutorialEnabled.Value = false;
+        IsTutorialEnabled.Value = false;
         Step = "";
     }
 
@@ -217,7 +217,7 @@ public sealed class InGameTutorial : Component
         var source = FirstOffer()!;
         ShowHighlight(target);
         if (pause) yield return _halfSecond;
-        StartPointer(ClickPoint(source.tutorialClickPoint, source.Transform), ClickPoint(target.tutorialClickPoint, target.Transform), 1f, true);
+        StartPointer(ClickPoint(source.TutorialClickPoint, source.Transform), ClickPoint(target.TutorialClickPoint, target.Transform), 1f, true);
         yield return new WaitUntil(() => target.Gear != null);
         SetInteraction(false);
         StopPointer();
@@ -229,13 +229,13 @@ public sealed class InGameTutorial : Component
         Step = nameof(FightStep);
         SetInteraction(true);
         var shop = Shop;
-        shop?.fightButton?.SceneObject.SetActive(true);
-        var point = ClickPoint(shop?.fightTutorialClickPoint, shop?.fightButton?.Transform);
+        shop?.FightButton?.SceneObject.SetActive(true);
+        var point = ClickPoint(shop?.FightTutorialClickPoint, shop?.FightButton?.Transform);
         StartPointer(point, point, 0.75f, false);
         yield return new WaitUntil(IsInCombat);
         SetInteraction(false);
         StopPointer();
-        shop?.fightButton?.SceneObject.SetActive(false);
+        shop?.FightButton?.SceneObject.SetActive(false);
     }
 
     private IEnumerator WaitForShopStep()
@@ -258,7 +258,7 @@ public sealed class InGameTutorial : Component
         from.IsPlacementLocked = false;
         to.IsPlacementLocked = false;
         ShowHighlight(to);
-        StartPointer(ClickPoint(from.tutorialClickPoint, from.Transform), ClickPoint(to.tutorialClickPoint, to.Transform), 1f, true);
+        StartPointer(ClickPoint(from.TutorialClickPoint, from.Transform), ClickPoint(to.TutorialClickPoint, to.Transform), 1f, true);
         yield return new WaitUntil(() => to.Gear != null);
         SetInteraction(false);
         StopPointer();
@@ -275,10 +275,10 @@ public sealed class InGameTutorial : Component
         if (from == null || to == null) yield break;
         to.IsPlacementLocked = false;
         from.IsRemovalLocked = false;
-        var moved = from.Gear?.config;
+        var moved = from.Gear?.Config;
         ShowHighlight(to);
-        StartPointer(ClickPoint(from.tutorialClickPoint, from.Transform), ClickPoint(to.tutorialClickPoint, to.Transform), 1f, true);
-        yield return new WaitUntil(() => to.Gear != null && ReferenceEquals(to.Gear.config, moved));
+        StartPointer(ClickPoint(from.TutorialClickPoint, from.Transform), ClickPoint(to.TutorialClickPoint, to.Transform), 1f, true);
+        yield return new WaitUntil(() => to.Gear != null && ReferenceEquals(to.Gear.Config, moved));
         SetInteraction(false);
         StopPointer();
         LockSlot(to);
@@ -293,11 +293,11 @@ public sealed class InGameTutorial : Component
         if (target == null) yield break;
         target.IsPlacementLocked = false;
         target.IsMergeLocked = false;
-        var before = target.Gear?.config;
+        var before = target.Gear?.Config;
         yield return new WaitUntil(AnyOffer);
         var source = FirstOffer()!;
-        StartPointer(ClickPoint(source.tutorialClickPoint, source.Transform), ClickPoint(target.tutorialClickPoint, target.Transform), 1f, true);
-        yield return new WaitUntil(() => target.Gear != null && !ReferenceEquals(target.Gear.config, before));
+        StartPointer(ClickPoint(source.TutorialClickPoint, source.Transform), ClickPoint(target.TutorialClickPoint, target.Transform), 1f, true);
+        yield return new WaitUntil(() => target.Gear != null && !ReferenceEquals(target.Gear.Config, before));
         SetInteraction(false);
         StopPointer();
         LockSlot(target);
@@ -308,13 +308,13 @@ public sealed class InGameTutorial : Component
         Step = nameof(RerollStep);
         SetInteraction(true);
         var shop = Shop;
-        shop?.rerollButton?.SceneObject.SetActive(true);
-        var point = ClickPoint(shop?.rerollTutorialClickPoint, shop?.rerollButton?.Transform);
+        shop?.RerollButton?.SceneObject.SetActive(true);
+        var point = ClickPoint(shop?.RerollTutorialClickPoint, shop?.RerollButton?.Transform);
         StartPointer(point, point, 0.75f, false);
         yield return new WaitUntil(AnyOffer);
         SetInteraction(false);
         StopPointer();
-        shop?.rerollButton?.SceneObject.SetActive(false);
+        shop?.RerollButton?.SceneObject.SetActive(false);
     }
 
     private static Vector2 ClickPoint(Transform? point, Transform? fallback) => (point ?? fallback)?.Position ?? Vector2.Zero;
@@ -325,11 +325,11 @@ public sealed class InGameTutorial : Component
         StopPointer();
         SetInteraction(true);
         PointerPath = (from, to);
-        if (pointer == null) return;
-        pointer.Color = pointer.Color.WithAlpha(1f);
+        if (Pointer == null) return;
+        Pointer.Color = Pointer.Color.WithAlpha(1f);
         // The hand goes over every panel that opened since.
-        pointer.SceneObject.Transform.Parent?.SetAsLastSibling();
-        pointer.SceneObject.SetActive(true);
+        Pointer.SceneObject.Transform.Parent?.SetAsLastSibling();
+        Pointer.SceneObject.SetActive(true);
         _pointerSequence.Kill();
         _pointerRoutine = StartRoutine(PointerLoop(from, to, duration, move));
     }
@@ -338,13 +338,13 @@ public sealed class InGameTutorial : Component
     {
         StopRoutine(_pointerRoutine);
         _pointerRoutine = null;
-        pointer?.SceneObject.SetActive(false);
+        Pointer?.SceneObject.SetActive(false);
         _pointerSequence.Kill();
     }
 
     private IEnumerator PointerLoop(Vector2 from, Vector2 to, float duration, bool move)
     {
-        var hand = pointer!;
+        var hand = Pointer!;
         var t = hand.Transform;
         var done = new WaitWhile(() => _pointerSequence.IsActive);
         while (true)

@@ -45,7 +45,7 @@ public static class InGameTutorialArt
         hand.RaycastTarget = false;
         hand.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.48f, 1f));
         hand.RectTransform.SizeDelta = HandSize;
-        return root.SceneObject.AddComponent(new InGameTutorial { gridManager = grid, pointer = hand });
+        return root.SceneObject.AddComponent(new InGameTutorial { GridManager = grid, Pointer = hand });
     }
 
     /// <summary>The pulsing frame a cell shows while the tutorial asks for a drop on it (hidden until then).</summary>

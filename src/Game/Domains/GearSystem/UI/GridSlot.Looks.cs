@@ -9,10 +9,10 @@ using Cogwain.Game.Domains.GearSystem;
 public partial class GridSlot
 {
     /// <summary>The cell's background; scaled while a gear is held.</summary>
-    public Transform? slotImage;
+    public Transform? SlotImage;
 
     /// <summary>The image that takes the pointer for the cell; ignores it while the cell's gear is locked.</summary>
-    public Graphic? hitImage;
+    public Graphic? HitImage;
 
     private Tween _scaleTween;
     private Tween _breathTween;
@@ -28,21 +28,21 @@ public partial class GridSlot
     private void SetTouchable(bool touchable)
     {
         IsTouchable = touchable;
-        if (hitImage != null) hitImage.RaycastTarget = touchable;
+        if (HitImage != null) HitImage.RaycastTarget = touchable;
     }
 
     private void OnHeldGearChanged(GearController? held)
     {
-        if (slotImage == null) return;
+        if (SlotImage == null) return;
         _scaleTween.Kill();
         _breathTween.Kill();
         if (held == null)
         {
-            _scaleTween = slotImage.TweenScale(1f, 0.3f).SetLink(SceneObject);
+            _scaleTween = SlotImage.TweenScale(1f, 0.3f).SetLink(SceneObject);
             return;
         }
-        _scaleTween = slotImage.TweenScale(1.3f, 0.3f).SetLink(SceneObject);
-        _breathTween = slotImage.TweenScale(1.2f, 0.7f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(SceneObject);
+        _scaleTween = SlotImage.TweenScale(1.3f, 0.3f).SetLink(SceneObject);
+        _breathTween = SlotImage.TweenScale(1.2f, 0.7f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(SceneObject);
     }
 
     private void PlayPlaceSound() => PlaceSoundRequested?.Invoke();

@@ -11,21 +11,21 @@ using Cogwain.Game.Domains.GearSystem;
 /// <summary>One cell of the board: holds at most one gear, which it creates and destroys, and merges drops into it.</summary>
 public partial class GridSlot : Component, IGearSlot
 {
-    public Transform? tooltipPoint;
-    public Transform? gearParent;
-    public Transform? tutorialClickPoint;
-    public SceneObject? tutorialTween;
+    public Transform? TooltipPoint;
+    public Transform? CustomGearParent;
+    public Transform? TutorialClickPoint;
+    public SceneObject? TutorialTween;
     /// <summary>Shared variable of the gear the player is dragging (null when none).</summary>
-    public SharedVariable<GearController?>? holdingGearInstanceVariable;
+    public SharedVariable<GearController?>? HoldingGearInstanceVariable;
     /// <summary>Raised on every merge.</summary>
-    public GameEvent? gearMergedEvent;
-    public Color normalColor = Color.White;
-    public Color priorityColor = Color.White;
+    public GameEvent? GearMergedEvent;
+    public Color NormalColor = Color.White;
+    public Color PriorityColor = Color.White;
 
     private GearController? _gear;
 
     public SceneObject SlotObject => SceneObject;
-    public Transform GearParent => gearParent ?? Transform;
+    public Transform GearParent => CustomGearParent ?? Transform;
     public IGearSlot? Left { get; set; }
     public IGearSlot? Right { get; set; }
     public IGearSlot? Up { get; set; }
@@ -58,12 +58,12 @@ public partial class GridSlot : Component, IGearSlot
 
     protected override void Start()
     {
-        if (tutorialTween != null) tutorialTween.Transform.LocalRotation = IsEvenCell ? GearController.EvenCellRotation : 0f;
-        CurrentTint = normalColor;
+        if (TutorialTween != null) TutorialTween.Transform.LocalRotation = IsEvenCell ? GearController.EvenCellRotation : 0f;
+        CurrentTint = NormalColor;
         ApplyTint();
         // Owned by the component, not the cell's object: a cell that becomes a power gear's cell keeps its
         // object but drops this component, and must stop reacting to held gears with it.
-        holdingGearInstanceVariable?.Subscribe(this, (_, held) => OnHeldGearChanged(held));
+        HoldingGearInstanceVariable?.Subscribe(this, (_, held) => OnHeldGearChanged(held));
     }
 
     public List<ConnectionGroup> GetConnectionGroups() => SlotFloodFill.GetConnectionGroups(this);
@@ -83,7 +83,7 @@ public partial class GridSlot : Component, IGearSlot
     }
 
     /// <summary>Not merge-locked, and the gear here has a rule for <paramref name="dropped"/>.</summary>
-    public bool CanMerge(GearConfig dropped) => !IsMergeLocked && GearConfig.GetMergeResult(Gear?.config, dropped) != null;
+    public bool CanMerge(GearConfig dropped) => !IsMergeLocked && GearConfig.GetMergeResult(Gear?.Config, dropped) != null;
 
     public void DropGear(GearConfig definition, string? overrideTemplate)
     {
@@ -113,7 +113,7 @@ public partial class GridSlot : Component, IGearSlot
 
     public void SetHighlight(bool on)
     {
-        CurrentTint = on ? priorityColor : normalColor;
+        CurrentTint = on ? PriorityColor : NormalColor;
         ApplyTint();
     }
 
@@ -154,10 +154,10 @@ public partial class GridSlot : Component, IGearSlot
     private void Merge(GearConfig dropped)
     {
         PlayMergeSound();
-        gearMergedEvent?.Raise();
-        var result = GearConfig.GetMergeResult(Gear?.config, dropped);
+        GearMergedEvent?.Raise();
+        var result = GearConfig.GetMergeResult(Gear?.Config, dropped);
         if (result == null) return;
-        var wasEvolved = Gear?.config != null && WorldService.Require<WeaponUpgradeSystem>(nameof(GridSlot))?.IsEvolved(Gear.config) == true;
+        var wasEvolved = Gear?.Config != null && WorldService.Require<WeaponUpgradeSystem>(nameof(GridSlot))?.IsEvolved(Gear.Config) == true;
         DestroyGear();
         var overrideTemplate = wasEvolved && result is IUpgradeableGear evolved && !string.IsNullOrEmpty(evolved.EvolvedGearController)
             ? evolved.EvolvedGearController
@@ -193,6 +193,6 @@ public partial class GridSlot : Component, IGearSlot
     {
         if (string.IsNullOrWhiteSpace(definition.description)) return;
         if (GearGridManager.CurrentLevelIndex() < definition.tooltipMinLevelIndex) return;
-        WorldService.Require<TooltipTracker>(nameof(GridSlot))?.ShowTooltip(definition.key, definition.description, tooltipPoint, true);
+        WorldService.Require<TooltipTracker>(nameof(GridSlot))?.ShowTooltip(definition.key, definition.description, TooltipPoint, true);
     }
 }

@@ -4,7 +4,7 @@ namespace Cogwain.Game.Domains.GearSystem.Upgrade;
 public sealed class GearUpgradeRecord
 {
     /// <summary>Key of the weapon's gear definition.</summary>
-    public string gearKey = "";
+    public string GearKey = "";
     /// <summary>Current level, 1 or more.</summary>
-    public int level;
+    public int Level;
 }

@@ -36,9 +36,9 @@ public sealed class WeaponUpgradeSystem : IPersistent
         ApplyRemoteCosts();
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         Load();
-        Watch(data.goldCurrency);
+        Watch(data.GoldCurrency);
         var gem = TransactionManager.GetCurrencyVariable(CurrencyType.Gem);
-        if (gem != null && gem != data.goldCurrency) Watch(gem);
+        if (gem != null && gem != data.GoldCurrency) Watch(gem);
         RefreshUpgradeAvailable();
     }
 
@@ -55,19 +55,19 @@ public sealed class WeaponUpgradeSystem : IPersistent
     public string SaveKey => GearUpgradeSystemSaveKey;
 
     /// <summary>The level of the weapon; 1 without a record.</summary>
-    public int GetLevel(GearConfig config) => Find(GetWeaponKey(config))?.level ?? 1;
+    public int GetLevel(GearConfig config) => Find(GetWeaponKey(config))?.Level ?? 1;
 
     public bool IsUnlocked(GearConfig config) => Find(GetWeaponKey(config)) != null;
 
     /// <summary>The level is at least the maximum level (also for a weapon without a record when the maximum is 1 or less).</summary>
-    public bool IsMaxLevel(GearConfig config) => GetLevel(config) >= Data.gameSettings.weaponUpgradeSystem.maxLevel;
+    public bool IsMaxLevel(GearConfig config) => GetLevel(config) >= Data.GameSettings.weaponUpgradeSystem.maxLevel;
 
-    public bool IsEvolved(GearConfig config) => Find(GetWeaponKey(config)) is { } record && record.level >= Data.gameSettings.weaponUpgradeSystem.evolveLevel;
+    public bool IsEvolved(GearConfig config) => Find(GetWeaponKey(config)) is { } record && record.Level >= Data.GameSettings.weaponUpgradeSystem.evolveLevel;
 
     /// <summary>The level of an upgradable weapon; 0 for any other gear.</summary>
     public int GetUpgradableLevel(GearConfig config)
     {
-        foreach (var gear in Data.gameSettings.weaponUpgradeSystem.upgradableGears)
+        foreach (var gear in Data.GameSettings.weaponUpgradeSystem.upgradableGears)
             if (ReferenceEquals(gear, config)) return GetLevel(config);
         return 0;
     }
@@ -85,8 +85,8 @@ public sealed class WeaponUpgradeSystem : IPersistent
     public void UnlockWeapon(string gearKey)
     {
         if (Find(gearKey) != null) return;
-        Data.weaponUnlockTutorial.Value = false;
-        Data.availableGearDataValueList.Add(new GearUpgradeRecord { gearKey = gearKey, level = 1 });
+        Data.WeaponUnlockTutorial.Value = false;
+        Data.AvailableGearDataValueList.Add(new GearUpgradeRecord { GearKey = gearKey, Level = 1 });
         RefreshUpgradeAvailable();
         var analytics = AnalyticsManager.TryGetInstance();
         if (analytics != null)
@@ -105,16 +105,16 @@ public sealed class WeaponUpgradeSystem : IPersistent
     {
         if (IsMaxLevel(config)) return;
         var cost = GetUpgradeCost(config);
-        if (Data.goldCurrency.Value < cost) return;
+        if (Data.GoldCurrency.Value < cost) return;
         // The price and the level bought are written together.
         using var batch = PreferenceBatch.Begin();
-        record.level++;
-        Data.goldCurrency.Value -= cost;
-        Data.weaponUpgradeTutorial.Value = false;
+        record.Level++;
+        Data.GoldCurrency.Value -= cost;
+        Data.WeaponUpgradeTutorial.Value = false;
         Save();
-        Data.weaponUpgradedEvent.Raise();
-        Data.upgradePurchasedEvent.Raise();
-        Data.goldSpentEvent.Raise(cost);
+        Data.WeaponUpgradedEvent.Raise();
+        Data.UpgradePurchasedEvent.Raise();
+        Data.GoldSpentEvent.Raise(cost);
         var analytics = AnalyticsManager.TryGetInstance();
         if (analytics != null)
         {
@@ -128,17 +128,17 @@ public sealed class WeaponUpgradeSystem : IPersistent
     public void RefreshUpgradeAvailable()
     {
         var available = false;
-        foreach (var record in Data.availableGearDataValueList)
+        foreach (var record in Data.AvailableGearDataValueList)
         {
-            var config = FindUpgradable(record.gearKey);
+            var config = FindUpgradable(record.GearKey);
             if (config == null || IsMaxLevel(config)) continue;
-            if (Data.goldCurrency.Value >= GetUpgradeCost(config))
+            if (Data.GoldCurrency.Value >= GetUpgradeCost(config))
             {
                 available = true;
                 break;
             }
         }
-        Data.weaponUpgradeAvailable.Value = available;
+        Data.WeaponUpgradeAvailable.Value = available;
     }
 
     /// <summary>
@@ -147,8 +147,8 @@ public sealed class WeaponUpgradeSystem : IPersistent
     /// </summary>
     public void ApplyRemoteCosts()
     {
-        Costs = Data.weaponUpgradeSystem.costs;
-        var remote = RemoteConfigReader.GetJson<CostRemoteConfig>(CostRemoteKey, Data.upgradeRemoteConfig);
+        Costs = Data.WeaponUpgradeSystem.costs;
+        var remote = RemoteConfigReader.GetJson<CostRemoteConfig>(CostRemoteKey, Data.UpgradeRemoteConfig);
         if (remote?.Cost == null || remote.Cost.Count == 0) return;
         if (remote.Cost.Exists(c => c < 0))
         {
@@ -160,12 +160,12 @@ public sealed class WeaponUpgradeSystem : IPersistent
 
     public void Save()
     {
-        var list = new List<GearItemSaveData>(Data.availableGearDataValueList.Count);
-        foreach (var record in Data.availableGearDataValueList) list.Add(new GearItemSaveData(record.gearKey, record.level));
+        var list = new List<GearItemSaveData>(Data.AvailableGearDataValueList.Count);
+        foreach (var record in Data.AvailableGearDataValueList) list.Add(new GearItemSaveData(record.GearKey, record.Level));
         _saveData.AvailableGearDataList = list;
-        _saveData.NewWeaponNotification = Data.newWeaponNotification.Value;
-        _saveData.WeaponUpgradeTutorial = Data.weaponUpgradeTutorial.Value;
-        _saveData.WeaponUnlockTutorial = Data.weaponUnlockTutorial.Value;
+        _saveData.NewWeaponNotification = Data.NewWeaponNotification.Value;
+        _saveData.WeaponUpgradeTutorial = Data.WeaponUpgradeTutorial.Value;
+        _saveData.WeaponUnlockTutorial = Data.WeaponUnlockTutorial.Value;
         DataSaver.Save(this, _saveData);
     }
 
@@ -177,19 +177,19 @@ public sealed class WeaponUpgradeSystem : IPersistent
     {
         if (!DataSaver.Load(this, out _saveData) || _saveData.AvailableGearDataList == null) _saveData = CreateStarterRecord();
         var list = MigrateGearKeys(_saveData.AvailableGearDataList!);
-        var maxLevel = Math.Max(1, Data.gameSettings.weaponUpgradeSystem.maxLevel);
-        var records = Data.availableGearDataValueList;
+        var maxLevel = Math.Max(1, Data.GameSettings.weaponUpgradeSystem.maxLevel);
+        var records = Data.AvailableGearDataValueList;
         records.Clear();
         foreach (var item in list)
         {
             var level = Math.Clamp(item.level, 1, maxLevel);
             if (level != item.level)
                 Log.Warning($"Saved weapon '{item.gearKey}' had level {item.level}; it is now {level}.");
-            records.Add(new GearUpgradeRecord { gearKey = item.gearKey ?? "", level = level });
+            records.Add(new GearUpgradeRecord { GearKey = item.gearKey ?? "", Level = level });
         }
-        Data.newWeaponNotification.Value = _saveData.NewWeaponNotification;
-        Data.weaponUnlockTutorial.Value = _saveData.WeaponUnlockTutorial;
-        Data.weaponUpgradeTutorial.Value = _saveData.WeaponUpgradeTutorial;
+        Data.NewWeaponNotification.Value = _saveData.NewWeaponNotification;
+        Data.WeaponUnlockTutorial.Value = _saveData.WeaponUnlockTutorial;
+        Data.WeaponUpgradeTutorial.Value = _saveData.WeaponUpgradeTutorial;
     }
 
     /// <summary>Removes the stored record (not flushed).</summary>
@@ -218,7 +218,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
     private GearUpgradeSaveData CreateStarterRecord()
     {
         var list = new List<GearItemSaveData>();
-        foreach (var gear in Data.gameSettings.gearCatalog)
+        foreach (var gear in Data.GameSettings.gearCatalog)
             if (gear != null && gear.unlockLevelIndex == 0 && gear is IUpgradeableGear) list.Add(new GearItemSaveData(gear.key, 1));
         return new GearUpgradeSaveData
         {
@@ -243,7 +243,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
         if (_weaponKeys == null)
         {
             _weaponKeys = new Dictionary<GearConfig, string>(ReferenceEqualityComparer.Instance);
-            foreach (var weapon in Data.gameSettings.weaponUpgradeSystem.upgradableGears)
+            foreach (var weapon in Data.GameSettings.weaponUpgradeSystem.upgradableGears)
             {
                 if (weapon == null) continue;
                 // Definitions never change after loading, so the chains are walked once.
@@ -259,14 +259,14 @@ public sealed class WeaponUpgradeSystem : IPersistent
 
     private GearUpgradeRecord? Find(string key)
     {
-        foreach (var record in Data.availableGearDataValueList)
-            if (record.gearKey == key) return record;
+        foreach (var record in Data.AvailableGearDataValueList)
+            if (record.GearKey == key) return record;
         return null;
     }
 
     private GearConfig? FindUpgradable(string key)
     {
-        foreach (var gear in Data.gameSettings.weaponUpgradeSystem.upgradableGears)
+        foreach (var gear in Data.GameSettings.weaponUpgradeSystem.upgradableGears)
             if (gear != null && gear.key == key) return gear;
         return null;
     }

@@ -7,21 +7,21 @@ using Cogwain.Game.Domains.TransactionManager;
 /// <summary>What the weapon upgrade system is built from: settings, the shared record list, its flags and events.</summary>
 public sealed class WeaponUpgradeSystemData
 {
-    public GameSettings gameSettings = new();
+    public GameSettings GameSettings = new();
     /// <summary>The config whose costs are read and replaced by the remote ones; the same asset as the settings'.</summary>
-    public WeaponUpgradeSystemConfig weaponUpgradeSystem = new();
-    public GearUpgradeRecordValueList availableGearDataValueList = [];
-    public BoolVariable newWeaponNotification = new("newWeaponNotification");
-    public BoolVariable weaponUpgradeAvailable = new("weaponUpgradeAvailable");
-    public BoolVariable weaponUnlockTutorial = new("weaponUnlockTutorial");
-    public BoolVariable weaponUpgradeTutorial = new("weaponUpgradeTutorial");
+    public WeaponUpgradeSystemConfig WeaponUpgradeSystem = new();
+    public GearUpgradeRecordValueList AvailableGearDataValueList = [];
+    public BoolVariable NewWeaponNotification = new("newWeaponNotification");
+    public BoolVariable WeaponUpgradeAvailable = new("weaponUpgradeAvailable");
+    public BoolVariable WeaponUnlockTutorial = new("weaponUnlockTutorial");
+    public BoolVariable WeaponUpgradeTutorial = new("weaponUpgradeTutorial");
     /// <summary>Built-in JSON text of "weapon_cost".</summary>
-    public string upgradeRemoteConfig = "{}";
+    public string UpgradeRemoteConfig = "{}";
     /// <summary>The gold balance.</summary>
-    public IntVariable goldCurrency = new("goldCurrency");
-    public GameEvent weaponUpgradedEvent = new("weaponUpgradedEvent");
-    public GameEvent upgradePurchasedEvent = new("upgradePurchasedEvent");
-    public GameEvent<int> goldSpentEvent = new("goldSpentEvent");
+    public IntVariable GoldCurrency = new("goldCurrency");
+    public GameEvent WeaponUpgradedEvent = new("weaponUpgradedEvent");
+    public GameEvent UpgradePurchasedEvent = new("upgradePurchasedEvent");
+    public GameEvent<int> GoldSpentEvent = new("goldSpentEvent");
 
     /// <summary>Content file of the built-in "weapon_cost" text.</summary>
     public const string DefaultCostFile = "defaults/weapon_cost.json";
@@ -29,16 +29,16 @@ public sealed class WeaponUpgradeSystemData
     /// <summary>The game's wiring: the shared variables and events by name, and the wallet's gold balance.</summary>
     public static WeaponUpgradeSystemData CreateDefault(GameSettings settings, string defaultCostJson) => new()
     {
-        gameSettings = settings,
-        weaponUpgradeSystem = settings.weaponUpgradeSystem,
-        newWeaponNotification = SharedAssets.Bool("newWeaponNotification"),
-        weaponUpgradeAvailable = SharedAssets.Bool("weaponUpgradeAvailable"),
-        weaponUnlockTutorial = SharedAssets.Bool("weaponUnlockTutorial"),
-        weaponUpgradeTutorial = SharedAssets.Bool("weaponUpgradeTutorial"),
-        upgradeRemoteConfig = defaultCostJson,
-        goldCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gold)),
-        weaponUpgradedEvent = SharedAssets.Event("weaponUpgradedEvent"),
-        upgradePurchasedEvent = SharedAssets.Event("upgradePurchasedEvent"),
-        goldSpentEvent = SharedAssets.Event<int>("goldSpentEvent"),
+        GameSettings = settings,
+        WeaponUpgradeSystem = settings.weaponUpgradeSystem,
+        NewWeaponNotification = SharedAssets.Bool("newWeaponNotification"),
+        WeaponUpgradeAvailable = SharedAssets.Bool("weaponUpgradeAvailable"),
+        WeaponUnlockTutorial = SharedAssets.Bool("weaponUnlockTutorial"),
+        WeaponUpgradeTutorial = SharedAssets.Bool("weaponUpgradeTutorial"),
+        UpgradeRemoteConfig = defaultCostJson,
+        GoldCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gold)),
+        WeaponUpgradedEvent = SharedAssets.Event("weaponUpgradedEvent"),
+        UpgradePurchasedEvent = SharedAssets.Event("upgradePurchasedEvent"),
+        GoldSpentEvent = SharedAssets.Event<int>("goldSpentEvent"),
     };
 }

@@ -5,14 +5,14 @@ using Cogwain.Engine;
 /// <summary>Carries the authored upgrade data into the start-up sequence and creates the <see cref="WeaponUpgradeSystem"/>.</summary>
 public sealed class WeaponUpgradeSystemInitializer : Component
 {
-    public WeaponUpgradeSystemData data = new();
+    public WeaponUpgradeSystemData Data = new();
 
-    /// <summary>Constructs the system from <see cref="data"/> and destroys this initializer's object.</summary>
+    /// <summary>Constructs the system from <see cref="Data"/> and destroys this initializer's object.</summary>
     public WeaponUpgradeSystem CreateService()
     {
         try
         {
-            return new WeaponUpgradeSystem(data);
+            return new WeaponUpgradeSystem(Data);
         }
         finally
         {

@@ -29,21 +29,21 @@ public sealed class CampaignPlayButton : Component
     /// <summary>The current world's last play button created; cleared when that button is destroyed.</summary>
     public static CampaignPlayButton? Instance => WorldService.Find<CampaignPlayButton>();
 
-    public Label? energyInfoText;
+    public Label? EnergyInfoText;
     /// <summary>The fuel cost chip; shown only while the energy feature is on, since there is nothing to spend otherwise.</summary>
-    public SceneObject? energyChip;
+    public SceneObject? EnergyChip;
     /// <summary>The "PLAY" label: it sits beside the chip, and centres on the button when the chip is hidden.</summary>
-    public RectTransform? playLabel;
+    public RectTransform? PlayLabel;
     /// <summary>The label's anchored x (reference px) while the chip shows.</summary>
-    public float playLabelOffsetBesideChip;
+    public float PlayLabelOffsetBesideChip;
     /// <summary>Where the onboarding tutorial points its hand.</summary>
-    public RectTransform? tutorialPoint;
-    public BoolVariable energySystemEnabled = EnergyChannels.EnabledVariable();
-    public IntVariable playEnergyCost = EnergyChannels.PlayCostVariable();
-    public IntVariable currentEnergy = EnergyChannels.CurrentEnergyVariable();
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
-    public float highlightPulseScale = 0.08f;
-    public float highlightPulseSeconds = 0.5f;
+    public RectTransform? TutorialPoint;
+    public BoolVariable EnergySystemEnabled = EnergyChannels.EnabledVariable();
+    public IntVariable PlayEnergyCost = EnergyChannels.PlayCostVariable();
+    public IntVariable CurrentEnergy = EnergyChannels.CurrentEnergyVariable();
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public float HighlightPulseScale = 0.08f;
+    public float HighlightPulseSeconds = 0.5f;
 
     private Button? _button;
     private bool _isStarting;
@@ -64,19 +64,19 @@ public sealed class CampaignPlayButton : Component
     protected override void Start()
     {
         _button?.OnClick.AddListener(this, OnPlayClicked);
-        if (energyInfoText != null) energyInfoText.Text = playEnergyCost.Value.ToString(CultureInfo.InvariantCulture);
-        energySystemEnabled.Subscribe(this, OnEnergySystemChanged);
-        ShowEnergyChip(energySystemEnabled.Value);
+        if (EnergyInfoText != null) EnergyInfoText.Text = PlayEnergyCost.Value.ToString(CultureInfo.InvariantCulture);
+        EnergySystemEnabled.Subscribe(this, OnEnergySystemChanged);
+        ShowEnergyChip(EnergySystemEnabled.Value);
     }
 
     private void OnEnergySystemChanged(bool previous, bool current) => ShowEnergyChip(current);
 
     private void ShowEnergyChip(bool show)
     {
-        energyChip?.SetActive(show);
-        if (playLabel == null) return;
-        var at = playLabel.AnchoredPosition;
-        playLabel.AnchoredPosition = new Vector2(show ? playLabelOffsetBesideChip : 0f, at.Y);
+        EnergyChip?.SetActive(show);
+        if (PlayLabel == null) return;
+        var at = PlayLabel.AnchoredPosition;
+        PlayLabel.AnchoredPosition = new Vector2(show ? PlayLabelOffsetBesideChip : 0f, at.Y);
     }
 
     protected override void OnDisable() => StopPulse();
@@ -95,10 +95,10 @@ public sealed class CampaignPlayButton : Component
     public void PlayPulse(float delay)
     {
         StopPulse();
-        var half = highlightPulseSeconds / 2f;
+        var half = HighlightPulseSeconds / 2f;
         _pulseSequence = Tween.Sequence()
             .AppendInterval(MathF.Max(delay, 0f))
-            .Append(Transform.TweenScale(_baseScale * (1f + highlightPulseScale), half).SetEase(Ease.OutSine))
+            .Append(Transform.TweenScale(_baseScale * (1f + HighlightPulseScale), half).SetEase(Ease.OutSine))
             .Append(Transform.TweenScale(_baseScale, half).SetEase(Ease.InOutSine))
             .SetUpdate(true)
             .SetLink(SceneObject)
@@ -120,19 +120,19 @@ public sealed class CampaignPlayButton : Component
     /// <summary>The tap: checks and spends energy, then starts the campaign level a moment later.</summary>
     public void OnPlayClicked()
     {
-        if (_isStarting || gameStateVariable.Value != GameState.Menu) return;
-        if (energySystemEnabled.Value)
+        if (_isStarting || GameStateVariable.Value != GameState.Menu) return;
+        if (EnergySystemEnabled.Value)
         {
-            var cost = playEnergyCost.Value;
-            if (currentEnergy.Value < cost)
+            var cost = PlayEnergyCost.Value;
+            if (CurrentEnergy.Value < cost)
             {
                 LineInfoManager.Show(OutOfEnergyMessage);
                 PanelManager.GetOrCreate<BuyEnergyPopupView>()?.Open();
                 return;
             }
-            currentEnergy.Value -= cost;
+            CurrentEnergy.Value -= cost;
             AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
-            if (currentEnergy.Value <= 0) CountOutOfEnergy();
+            if (CurrentEnergy.Value <= 0) CountOutOfEnergy();
         }
         _isStarting = true;
         if (PanelManager.IsLoaded<NavigationBarView>()) PanelManager.GetOrCreate<NavigationBarView>()?.Hide();

@@ -13,10 +13,10 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class ChapterUnlockedPanel : Component
 {
-    public SequencePlayer? showTweenController;
-    public SequencePlayer? hideTweenController;
-    public Label? chapterNameLabel;
-    public Button? continueButton;
+    public SequencePlayer? ShowTweenController;
+    public SequencePlayer? HideTweenController;
+    public Label? ChapterNameLabel;
+    public Button? ContinueButton;
 
     public PanelView Panel { get; private set; } = null!;
 
@@ -24,16 +24,16 @@ public sealed class ChapterUnlockedPanel : Component
 
     protected override void Start()
     {
-        continueButton?.OnClick.AddListener(this, OnContinueClicked);
-        hideTweenController?.onComplete.AddListener(this, Hide);
+        ContinueButton?.OnClick.AddListener(this, OnContinueClicked);
+        HideTweenController?.OnComplete.AddListener(this, Hide);
     }
 
     /// <summary>Shows the chapter's title with the show animation and runs until the panel is hidden.</summary>
     public IEnumerator ShowChapter(ChapterConfig chapter)
     {
-        if (chapterNameLabel != null) chapterNameLabel.Text = chapter.chapterTitle;
+        if (ChapterNameLabel != null) ChapterNameLabel.Text = chapter.chapterTitle;
         Panel.Group.Alpha = 1f;
-        showTweenController?.Restart();
+        ShowTweenController?.Restart();
         Panel.Show();
         yield return new WaitWhile(() => Panel.IsVisible);
     }
@@ -41,9 +41,9 @@ public sealed class ChapterUnlockedPanel : Component
     public void OnContinueClicked()
     {
         // Already hiding: a second tap restarting the hide would hold the panel up for as long as one taps.
-        if (hideTweenController is { IsPlaying: true }) return;
-        showTweenController?.Stop();
-        if (hideTweenController != null) hideTweenController.Restart();
+        if (HideTweenController is { IsPlaying: true }) return;
+        ShowTweenController?.Stop();
+        if (HideTweenController != null) HideTweenController.Restart();
         else Hide();
     }
 

@@ -47,16 +47,16 @@ public static class LevelHudTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = visibleOnLoad,
-            canLoad = true,
-            canAccessViaKey = true,
-            key = key,
-            showDuration = 0.25f,
-            hideDuration = 0.25f,
+            IsVisibleOnLoad = visibleOnLoad,
+            CanLoad = true,
+            CanAccessViaKey = true,
+            Key = key,
+            ShowDuration = 0.25f,
+            HideDuration = 0.25f,
         });
         return root;
     }
@@ -77,7 +77,7 @@ public static class LevelHudTemplates
         var label = Text("WaveCountLabel", pill.Transform, "0", 56f, Ink, TextAnchor.MiddleLeft);
         Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(120f, 80f));
         var view = root.SceneObject.AddComponent<WaveCountView>();
-        view.waveCountLabel = label;
+        view.WaveCountLabel = label;
         return root.SceneObject;
     }
 
@@ -106,16 +106,16 @@ public static class LevelHudTemplates
         var badgeObj = UIFactory.CreateElement("WaveBadge", card.Transform);
         Place(badgeObj, Bottom, new Vector2(205f, 28f), new Vector2(110f, 40f));
         var badge = badgeObj.SceneObject.AddComponent<WaveBadgeView>();
-        badge.hardBadge = Badge("HardBadge", badgeObj, "HARD", Ember);
-        badge.bossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
+        badge.HardBadge = Badge("HardBadge", badgeObj, "HARD", Ember);
+        badge.BossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
 
         var view = root.SceneObject.AddComponent<LevelProgressionView>();
-        view.levelInfoLabel = levelInfo;
-        view.waveInfoLabel = waveInfo;
-        view.fillImage = fill;
-        view.midLevelImage = mid;
-        view.endLevelImage = end;
-        view.waveBadge = badge;
+        view.LevelInfoLabel = levelInfo;
+        view.WaveInfoLabel = waveInfo;
+        view.FillImage = fill;
+        view.MidLevelImage = mid;
+        view.EndLevelImage = end;
+        view.WaveBadge = badge;
         return root.SceneObject;
     }
 
@@ -163,7 +163,7 @@ public static class LevelHudTemplates
 
         var group = root.SceneObject.GetComponent<CanvasGroup>()!;
         var show = root.SceneObject.AddComponent<SequencePlayer>();
-        show.build = () =>
+        show.Build = () =>
         {
             cardRoot.LocalScale = new Vector2(0.6f, 0.6f);
             backdrop.Color = Dim.WithAlpha(0f);
@@ -173,17 +173,17 @@ public static class LevelHudTemplates
                 .SetUpdate(true);
         };
         var hide = root.SceneObject.AddComponent<SequencePlayer>();
-        hide.build = () => Tween.Sequence()
+        hide.Build = () => Tween.Sequence()
             .Append(cardRoot.TweenScale(0.85f, 0.25f).SetEase(Ease.InQuad))
             .Join(Tween.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, 0.25f).SetEase(Ease.InQuad))
             .SetUpdate(true);
 
         var panel = root.SceneObject.AddComponent<ChapterUnlockedPanel>();
-        panel.showTweenController = show;
-        panel.hideTweenController = hide;
-        panel.chapterNameLabel = name;
-        panel.continueButton = button;
-        root.SceneObject.AddComponent(new EscapeClosable { closeButton = button });
+        panel.ShowTweenController = show;
+        panel.HideTweenController = hide;
+        panel.ChapterNameLabel = name;
+        panel.ContinueButton = button;
+        root.SceneObject.AddComponent(new EscapeClosable { CloseButton = button });
         return root.SceneObject;
     }
 
@@ -198,7 +198,7 @@ public static class LevelHudTemplates
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = true, canLoad = true, canAccessViaKey = true, key = PlayButtonKey,
+            IsVisibleOnLoad = true, CanLoad = true, CanAccessViaKey = true, Key = PlayButtonKey,
         });
         var face = UIFactory.CreateImage("Face", root, Amber, PlayShape, ImageMode.Sliced);
         face.RectTransform.Stretch(0f, 18f, 0f, 0f);
@@ -229,14 +229,14 @@ public static class LevelHudTemplates
         // The refill countdown under the chip while the tank is not full.
         var refill = Text("EnergyTimerLabel", root, "", 34f, Ink, TextAnchor.MiddleCenter);
         Place(refill.RectTransform, new Vector2(1f, 0f), new Vector2(-100f, -30f), new Vector2(200f, 44f));
-        root.SceneObject.AddComponent(new Cogwain.Game.Domains.EnergySystem.EnergyTimerView { timerLabel = refill });
+        root.SceneObject.AddComponent(new Cogwain.Game.Domains.EnergySystem.EnergyTimerView { TimerLabel = refill });
 
         var play = root.SceneObject.AddComponent<CampaignPlayButton>();
-        play.energyInfoText = cost;
-        play.energyChip = chip.SceneObject;
-        play.playLabel = label.RectTransform;
-        play.playLabelOffsetBesideChip = -0.12f * 560f;
-        play.tutorialPoint = point;
+        play.EnergyInfoText = cost;
+        play.EnergyChip = chip.SceneObject;
+        play.PlayLabel = label.RectTransform;
+        play.PlayLabelOffsetBesideChip = -0.12f * 560f;
+        play.TutorialPoint = point;
         return root.SceneObject;
     }
 }

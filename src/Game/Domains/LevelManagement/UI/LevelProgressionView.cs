@@ -11,15 +11,15 @@ public sealed class LevelProgressionView : Component
     public const string LevelInfoFormat = "{0} - {1}";
     public const string WaveInfoFormat = "WAVE {0}/{1}";
 
-    public Label? waveInfoLabel;
-    public Label? levelInfoLabel;
+    public Label? WaveInfoLabel;
+    public Label? LevelInfoLabel;
     /// <summary>The bar; its fill is the share of the waves reached.</summary>
-    public Image? fillImage;
+    public Image? FillImage;
     /// <summary>The marker at half way; green once half the waves are reached.</summary>
-    public Image? midLevelImage;
+    public Image? MidLevelImage;
     /// <summary>The marker at the end; green at the last wave.</summary>
-    public Image? endLevelImage;
-    public WaveBadgeView? waveBadge;
+    public Image? EndLevelImage;
+    public WaveBadgeView? WaveBadge;
 
     public PanelView Panel { get; private set; } = null!;
 
@@ -29,8 +29,8 @@ public sealed class LevelProgressionView : Component
     public void ShowLevelInfo(string chapterTitle, int levelIndex)
     {
         Panel.Show();
-        if (levelInfoLabel != null)
-            levelInfoLabel.Text = string.Format(CultureInfo.InvariantCulture, LevelInfoFormat, chapterTitle, levelIndex + 1);
+        if (LevelInfoLabel != null)
+            LevelInfoLabel.Text = string.Format(CultureInfo.InvariantCulture, LevelInfoFormat, chapterTitle, levelIndex + 1);
     }
 
     /// <summary>The bar for wave <paramref name="waveNumber"/> (from 1) of <paramref name="waveCount"/>; ignored past the last wave.</summary>
@@ -38,11 +38,11 @@ public sealed class LevelProgressionView : Component
     {
         if (waveNumber > waveCount) return;
         var end = waveNumber < waveCount ? 1f : 0f;
-        if (endLevelImage != null) endLevelImage.Color = Color.FromFloats(end, 1f, end, 1f);
+        if (EndLevelImage != null) EndLevelImage.Color = Color.FromFloats(end, 1f, end, 1f);
         var mid = waveCount * 0.5f > waveNumber ? 1f : 0f;
-        if (midLevelImage != null) midLevelImage.Color = Color.FromFloats(mid, 1f, mid, 1f);
-        if (waveInfoLabel != null) waveInfoLabel.Text = string.Format(CultureInfo.InvariantCulture, WaveInfoFormat, waveNumber, waveCount);
-        if (fillImage != null) fillImage.FillAmount = waveCount == 0 ? 0f : Math.Clamp((float)waveNumber / waveCount, 0f, 1f);
+        if (MidLevelImage != null) MidLevelImage.Color = Color.FromFloats(mid, 1f, mid, 1f);
+        if (WaveInfoLabel != null) WaveInfoLabel.Text = string.Format(CultureInfo.InvariantCulture, WaveInfoFormat, waveNumber, waveCount);
+        if (FillImage != null) FillImage.FillAmount = waveCount == 0 ? 0f : Math.Clamp((float)waveNumber / waveCount, 0f, 1f);
     }
 
     /// <summary>Hides the panel; it is destroyed once hidden.</summary>

@@ -5,16 +5,16 @@ using Cogwain.Engine.UI;
 using Cogwain.Engine;
 
 /// <summary>
-/// An authored animation that can be restarted from its start: <see cref="build"/> makes the sequence each time
+/// An authored animation that can be restarted from its start: <see cref="Build"/> makes the sequence each time
 /// (its template authors what it does). The sequence is linked to this object and ends with it.
 /// </summary>
 public sealed class SequencePlayer : Component
 {
     /// <summary>Builds the animation from the objects' present look.</summary>
-    public Func<Sequence>? build;
+    public Func<Sequence>? Build;
 
     /// <summary>Raised when a run of the animation plays to its end (not when it is stopped).</summary>
-    public readonly UiEvent onComplete = new();
+    public readonly UiEvent OnComplete = new();
 
     private Sequence _sequence;
 
@@ -24,8 +24,8 @@ public sealed class SequencePlayer : Component
     public void Restart()
     {
         _sequence.Kill();
-        if (build == null) return;
-        _sequence = build().SetLink(SceneObject).OnComplete(onComplete.Invoke);
+        if (Build == null) return;
+        _sequence = Build().SetLink(SceneObject).OnComplete(OnComplete.Invoke);
     }
 
     /// <summary>Stops where it is; the completion is not raised.</summary>

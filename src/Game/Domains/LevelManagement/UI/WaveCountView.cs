@@ -11,7 +11,7 @@ using Cogwain.Game.PanelSystem;
 /// <summary>The count of enemies left in the running wave.</summary>
 public sealed class WaveCountView : Component
 {
-    public Label? waveCountLabel;
+    public Label? WaveCountLabel;
 
     private int _remainingCount;
     private Tween _punch;
@@ -35,10 +35,10 @@ public sealed class WaveCountView : Component
     {
         _remainingCount--;
         Refresh();
-        if (waveCountLabel == null) return;
+        if (WaveCountLabel == null) return;
         _punch.Kill();
-        waveCountLabel.Transform.LocalScale = Vector2.One;
-        _punch = waveCountLabel.Transform.PunchScale(new Vector2(0.25f, 0.25f), 0.25f, 6, 0.6f).SetLink(SceneObject);
+        WaveCountLabel.Transform.LocalScale = Vector2.One;
+        _punch = WaveCountLabel.Transform.PunchScale(new Vector2(0.25f, 0.25f), 0.25f, 6, 0.6f).SetLink(SceneObject);
     }
 
     /// <summary>
@@ -51,7 +51,7 @@ public sealed class WaveCountView : Component
         // A boss fight counts no enemies: the boss's own bar stands in the count's place.
         var controller = WorldService.Require<GameManager>(nameof(WaveCountView))?.Current?.GetLevelController;
         if (controller != null && controller.WaveIndex < controller.Level.waves.Count && controller.GetCurrentWave().type == WaveConfig.Type.BossFight
-            && controller.gameStateVariable.Value == Cogwain.Game.Domains.GameStateHandling.GameState.Combat)
+            && controller.GameStateVariable.Value == Cogwain.Game.Domains.GameStateHandling.GameState.Combat)
             return;
         var wait = WorldService.Require<TransitionManager>(nameof(WaveCountView))?.InfoWaveArrivalTime ?? 0f;
         if (wait <= 0f)
@@ -71,6 +71,6 @@ public sealed class WaveCountView : Component
 
     private void Refresh()
     {
-        if (waveCountLabel != null) waveCountLabel.Text = _remainingCount.ToString(CultureInfo.InvariantCulture);
+        if (WaveCountLabel != null) WaveCountLabel.Text = _remainingCount.ToString(CultureInfo.InvariantCulture);
     }
 }

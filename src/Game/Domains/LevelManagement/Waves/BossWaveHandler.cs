@@ -31,7 +31,7 @@ public sealed class BossWaveHandler
     {
         _wave = wave;
         _levelController = levelController;
-        _bossCameraTemplate = levelController.bossLevelCameraControllerPrefab;
+        _bossCameraTemplate = levelController.BossLevelCameraControllerPrefab;
     }
 
     public IWaveEnemy? Boss { get; private set; }
@@ -46,7 +46,7 @@ public sealed class BossWaveHandler
     {
         var factory = _levelController.World.GetService<IWaveEnemyFactory>();
         var boss = _wave.bossConfig;
-        if (factory == null || boss?.baseConfig == null || spawnConfig.bossLanes.Count == 0)
+        if (factory == null || boss?.baseConfig == null || spawnConfig.BossLanes.Count == 0)
         {
             // Without a boss nothing would end the wave; end it rather than leave the level stuck in combat.
             Log.Error("The boss of the wave cannot be created: the wave ends at once.");
@@ -54,7 +54,7 @@ public sealed class BossWaveHandler
             return;
         }
         // Under the level controller, at the first lane: the boss goes with the level.
-        var enemy = factory.Create(boss.baseConfig, spawnConfig.bossLanes[0].point.Position, _levelController.Transform);
+        var enemy = factory.Create(boss.baseConfig, spawnConfig.BossLanes[0].Point.Position, _levelController.Transform);
         enemy.Initialize(_wave, boss);
         Boss = enemy;
         // The boss's own health bar takes the place of the wave's progress and count.
@@ -81,12 +81,12 @@ public sealed class BossWaveHandler
         {
             if (state is Cogwain.Game.Domains.GameStateHandling.GameState.Fail or Cogwain.Game.Domains.GameStateHandling.GameState.Exit) EndFight();
         };
-        _levelController.gameStateVariable.Changed += _onState;
+        _levelController.GameStateVariable.Changed += _onState;
     }
 
     private void EndFight()
     {
-        if (_onState != null) _levelController.gameStateVariable.Changed -= _onState;
+        if (_onState != null) _levelController.GameStateVariable.Changed -= _onState;
         _onState = null;
         if (Boss != null && _onBossGone != null) Boss.SceneObject.Destroyed -= _onBossGone;
         _onBossGone = null;

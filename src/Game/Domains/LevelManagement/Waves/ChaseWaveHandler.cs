@@ -8,13 +8,13 @@ public sealed class ChaseWaveHandler : KillRewardWaveHandler
 {
     public ChaseWaveHandler(LevelController levelController, WaveConfig wave) : base(levelController, wave) { }
 
-    protected override void OnRun() => levelController.StartRoutine(SpawnRoutine());
+    protected override void OnRun() => LevelController.StartRoutine(SpawnRoutine());
 
     private IEnumerator SpawnRoutine()
     {
-        enemyTotal = wave.TotalEnemyCount;
-        nextSpawnIndex = 0;
-        while (spawnList.Count > 0)
+        EnemyTotal = Wave.TotalEnemyCount;
+        NextSpawnIndex = 0;
+        while (SpawnList.Count > 0)
         {
             SpawnOne(chase: true);
             yield return SpawnWait;

@@ -6,14 +6,14 @@ using Cogwain.Game.Domains.LevelManagement;
 public abstract class KillRewardWaveHandler : ListedEnemyWaveHandler
 {
     /// <summary>The enemy total of the reward split, taken when the routine starts.</summary>
-    protected int enemyTotal;
+    protected int EnemyTotal;
 
     protected KillRewardWaveHandler(LevelController levelController, WaveConfig wave) : base(levelController, wave) { }
 
     protected void SpawnOne(bool chase)
     {
         var enemy = SpawnNext(chase);
-        var spawnIndex = nextSpawnIndex++;
+        var spawnIndex = NextSpawnIndex++;
         enemy?.AddDeadListener(() => OnEnemyKilled(enemy, spawnIndex));
     }
 
@@ -23,10 +23,10 @@ public abstract class KillRewardWaveHandler : ListedEnemyWaveHandler
     /// </summary>
     private void OnEnemyKilled(IWaveEnemy enemy, int spawnIndex)
     {
-        killCount++;
-        if (killCount >= wave.TotalEnemyCount) Complete();
-        levelController.CountDownWave();
-        var reward = WaveConfig.GetKillReward(BuffedTotalReward, enemyTotal, spawnIndex);
+        KillCount++;
+        if (KillCount >= Wave.TotalEnemyCount) Complete();
+        LevelController.CountDownWave();
+        var reward = WaveConfig.GetKillReward(BuffedTotalReward, EnemyTotal, spawnIndex);
         Pay(enemy.SceneObject, reward);
     }
 }

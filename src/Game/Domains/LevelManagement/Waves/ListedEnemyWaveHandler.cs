@@ -9,12 +9,12 @@ using Cogwain.Game.Domains.TimedBuffsSystem;
 /// <summary>The spawn list and spawning shared by the runners of listed enemies (Normal, SpawnerBuilding, Chase).</summary>
 public abstract class ListedEnemyWaveHandler
 {
-    protected readonly LevelController levelController;
-    protected readonly WaveConfig wave;
-    protected readonly List<EnemyWaveConfig> spawnList = [];
-    protected EnemySpawnConfig spawnConfig = new();
-    protected int killCount;
-    protected int nextSpawnIndex;
+    protected readonly LevelController LevelController;
+    protected readonly WaveConfig Wave;
+    protected readonly List<EnemyWaveConfig> SpawnList = [];
+    protected EnemySpawnConfig SpawnConfig = new();
+    protected int KillCount;
+    protected int NextSpawnIndex;
     private Action<WaveConfig>? _onCompleted;
     private bool _completed;
     private SpawnPoint? _lastGroundSpawnPoint;
@@ -24,15 +24,15 @@ public abstract class ListedEnemyWaveHandler
 
     protected ListedEnemyWaveHandler(LevelController levelController, WaveConfig wave)
     {
-        this.levelController = levelController;
-        this.wave = wave;
+        this.LevelController = levelController;
+        this.Wave = wave;
     }
 
     public void Run(EnemySpawnConfig spawnConfig, Action<WaveConfig> onCompleted)
     {
-        this.spawnConfig = spawnConfig;
+        this.SpawnConfig = spawnConfig;
         _onCompleted = onCompleted;
-        _factory = levelController.World.GetService<IWaveEnemyFactory>();
+        _factory = LevelController.World.GetService<IWaveEnemyFactory>();
         if (_factory == null) Log.Error("No enemy factory is registered: the wave cannot spawn its enemies.");
         BuildSpawnList();
         OnRun();
@@ -45,40 +45,40 @@ public abstract class ListedEnemyWaveHandler
     {
         if (_completed) return;
         _completed = true;
-        _onCompleted?.Invoke(wave);
+        _onCompleted?.Invoke(Wave);
     }
 
     /// <summary>Count entries per type in authored order, each drawn anew from the pool, then shuffled.</summary>
     private void BuildSpawnList()
     {
-        var random = levelController.random;
-        foreach (var (type, count) in wave.enemyTypeAmount)
+        var random = LevelController.Random;
+        foreach (var (type, count) in Wave.enemyTypeAmount)
         {
             for (var i = 0; i < count; i++)
             {
-                var entry = wave.PickPoolEnemy(type, random);
-                if (entry != null) spawnList.Add(entry);
+                var entry = Wave.PickPoolEnemy(type, random);
+                if (entry != null) SpawnList.Add(entry);
                 else Log.Error($"Wave asks for {type} enemies but its pool has none.");
             }
         }
-        random.Shuffle(spawnList);
+        random.Shuffle(SpawnList);
     }
 
     /// <summary>Spawns the first entry of the list; returns it with its enemy, or null when nothing could spawn.</summary>
     protected IWaveEnemy? SpawnNext(bool chase)
     {
-        var entry = spawnList[0];
-        spawnList.RemoveAt(0);
+        var entry = SpawnList[0];
+        SpawnList.RemoveAt(0);
         if (_factory == null || entry.baseConfig == null) return null;
         SpawnPoint point;
         if (chase)
-            point = _lastVehicleSpawnPoint = SpawnPoint.PickRandomExcept(spawnConfig.vehicleSpawnPoints, _lastVehicleSpawnPoint, levelController.random);
+            point = _lastVehicleSpawnPoint = SpawnPoint.PickRandomExcept(SpawnConfig.VehicleSpawnPoints, _lastVehicleSpawnPoint, LevelController.Random);
         else if (_factory.IsFlyer(entry.baseConfig))
-            point = _lastFlyerSpawnPoint = SpawnPoint.PickRandomExcept(spawnConfig.flyerEnemySpawnPoints, _lastFlyerSpawnPoint, levelController.random);
+            point = _lastFlyerSpawnPoint = SpawnPoint.PickRandomExcept(SpawnConfig.FlyerEnemySpawnPoints, _lastFlyerSpawnPoint, LevelController.Random);
         else
-            point = _lastGroundSpawnPoint = SpawnPoint.PickRandomExcept(spawnConfig.groundEnemySpawnPoints, _lastGroundSpawnPoint, levelController.random);
-        var enemy = _factory.Create(entry.baseConfig, point.point.Position, levelController.Transform);
-        enemy.Initialize(wave, entry);
+            point = _lastGroundSpawnPoint = SpawnPoint.PickRandomExcept(SpawnConfig.GroundEnemySpawnPoints, _lastGroundSpawnPoint, LevelController.Random);
+        var enemy = _factory.Create(entry.baseConfig, point.Point.Position, LevelController.Transform);
+        enemy.Initialize(Wave, entry);
         return enemy;
     }
 
@@ -88,16 +88,16 @@ public abstract class ListedEnemyWaveHandler
     protected void Pay(SceneObject? payer, int amount, bool evenZero = false)
     {
         if (amount <= 0 && !evenZero) return;
-        levelController.inGameCurrency.Value += amount;
+        LevelController.InGameCurrency.Value += amount;
         var drop = payer == null ? null : payer.GetComponent<CurrencyDropEffect>() ?? payer.GetComponentInChildren<CurrencyDropEffect>();
         drop?.Play(amount);
     }
 
     /// <summary>The in-run currency the wave pays, after the coins buff.</summary>
-    protected int BuffedTotalReward => TimedBuffsSystem.ApplyMultiplier(wave.totalReward, TimedBuffsSystem.GetMultiplier(BuffType.Coins));
+    protected int BuffedTotalReward => TimedBuffsSystem.ApplyMultiplier(Wave.totalReward, TimedBuffsSystem.GetMultiplier(BuffType.Coins));
 
     /// <summary>One reusable wait of the wave's spawn interval in game time.</summary>
-    protected Cogwain.Engine.Routines.WaitForSeconds SpawnWait => _spawnWait ??= new(wave.spawnInterval);
+    protected Cogwain.Engine.Routines.WaitForSeconds SpawnWait => _spawnWait ??= new(Wave.spawnInterval);
 
     private Cogwain.Engine.Routines.WaitForSeconds? _spawnWait;
 }

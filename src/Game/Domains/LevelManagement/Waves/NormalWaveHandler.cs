@@ -8,16 +8,16 @@ public sealed class NormalWaveHandler : KillRewardWaveHandler
 {
     public NormalWaveHandler(LevelController levelController, WaveConfig wave) : base(levelController, wave) { }
 
-    protected override void OnRun() => levelController.StartRoutine(SpawnRoutine());
+    protected override void OnRun() => LevelController.StartRoutine(SpawnRoutine());
 
     private IEnumerator SpawnRoutine()
     {
-        enemyTotal = wave.TotalEnemyCount;
-        nextSpawnIndex = 0;
-        while (spawnList.Count > 0)
+        EnemyTotal = Wave.TotalEnemyCount;
+        NextSpawnIndex = 0;
+        while (SpawnList.Count > 0)
         {
             yield return SpawnWait;
-            if (spawnList.Count == 0) yield break;
+            if (SpawnList.Count == 0) yield break;
             SpawnOne(chase: false);
         }
     }

@@ -22,25 +22,25 @@ public sealed class SpawnerWaveHandler : ListedEnemyWaveHandler
     protected override void OnRun()
     {
         CreateSpawnerBuilding();
-        levelController.StartRoutine(SpawnRoutine());
+        LevelController.StartRoutine(SpawnRoutine());
     }
 
     private void CreateSpawnerBuilding()
     {
-        if (Factory == null || wave.spawnerConfig == null || spawnConfig.spawnerPoint == null) return;
+        if (Factory == null || Wave.spawnerConfig == null || SpawnConfig.SpawnerPoint == null) return;
         // Under the level controller, at the spawner point: the building goes with the level.
-        _building = Factory.Create(wave.spawnerConfig, spawnConfig.spawnerPoint.point.Position, levelController.Transform);
-        var runtimeConfig = new EnemyConfig { key = "", health = wave.spawnerHealth };
-        _building.Initialize(wave, new EnemyWaveConfig { baseConfig = runtimeConfig });
+        _building = Factory.Create(Wave.spawnerConfig, SpawnConfig.SpawnerPoint.Point.Position, LevelController.Transform);
+        var runtimeConfig = new EnemyConfig { key = "", health = Wave.spawnerHealth };
+        _building.Initialize(Wave, new EnemyWaveConfig { baseConfig = runtimeConfig });
         _building.AddDeadListener(OnSpawnerDestroyed);
     }
 
     private IEnumerator SpawnRoutine()
     {
-        while (spawnList.Count > 0)
+        while (SpawnList.Count > 0)
         {
             yield return SpawnWait;
-            if (spawnList.Count == 0) yield break;
+            if (SpawnList.Count == 0) yield break;
             var enemy = SpawnNext(chase: false);
             enemy?.AddDeadListener(OnEnemyKilled);
         }
@@ -48,14 +48,14 @@ public sealed class SpawnerWaveHandler : ListedEnemyWaveHandler
 
     private void OnEnemyKilled()
     {
-        killCount++;
-        if (killCount == wave.TotalEnemyCount) OnListedEnemiesKilled();
-        levelController.CountDownWave();
+        KillCount++;
+        if (KillCount == Wave.TotalEnemyCount) OnListedEnemiesKilled();
+        LevelController.CountDownWave();
     }
 
     private void OnListedEnemiesKilled()
     {
-        if (_building != null) _building.CapHealth(GetSpawnerHealthCap(wave.enemyPool));
+        if (_building != null) _building.CapHealth(GetSpawnerHealthCap(Wave.enemyPool));
         else Complete();
     }
 
@@ -70,16 +70,16 @@ public sealed class SpawnerWaveHandler : ListedEnemyWaveHandler
 
     private void OnSpawnerDestroyed()
     {
-        levelController.spawnerDestroyedEvent.Raise();
+        LevelController.SpawnerDestroyedEvent.Raise();
         Pay(_building?.SceneObject, BuffedTotalReward, evenZero: true);
         _enemiesToEnd.Clear();
-        levelController.World.FindAllWithTag("Enemy", _enemiesToEnd);
+        LevelController.World.FindAllWithTag("Enemy", _enemiesToEnd);
         foreach (var obj in _enemiesToEnd)
         {
             var enemy = obj.GetComponent<IWaveEnemy>();
             if (enemy != null && !enemy.IsSpawnerBuilding && !obj.IsDestroying) enemy.Kill();
         }
-        spawnList.Clear();
+        SpawnList.Clear();
         Complete();
         _building = null;
     }

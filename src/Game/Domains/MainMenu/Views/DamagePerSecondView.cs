@@ -19,13 +19,13 @@ public sealed class DamagePerSecondView : Component
     public static readonly Color RiseColor = new(0, 255, 0, 255);
     public static readonly Color FallColor = new(255, 0, 0, 255);
 
-    public Label? damagePerSecondText;
-    public FloatVariable damagePerSecondVariable = SharedAssets.Float("damagePerSecondVariable");
-    public Label? changeValueText;
+    public Label? DamagePerSecondText;
+    public FloatVariable DamagePerSecondVariable = SharedAssets.Float("damagePerSecondVariable");
+    public Label? ChangeValueText;
     /// <summary>Completed campaign levels.</summary>
-    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public Transform? tooltipPoint;
-    public FeedbackPlayer? changeFeedback;
+    public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public Transform? TooltipPoint;
+    public FeedbackPlayer? ChangeFeedback;
 
     private float _lastValue;
 
@@ -33,7 +33,7 @@ public sealed class DamagePerSecondView : Component
 
     protected override void Start()
     {
-        damagePerSecondVariable.Subscribe(this, OnVariableChanged);
+        DamagePerSecondVariable.Subscribe(this, OnVariableChanged);
         OnDamagePerSecondChanged(0f);
     }
 
@@ -44,17 +44,17 @@ public sealed class DamagePerSecondView : Component
         var diff = value - _lastValue;
         if (diff != 0f)
         {
-            if (changeValueText != null)
+            if (ChangeValueText != null)
             {
-                changeValueText.Text = (diff > 0f ? "+" : "-") + FormatPower(MathF.Abs(diff));
-                changeValueText.Color = diff > 0f ? RiseColor : FallColor;
+                ChangeValueText.Text = (diff > 0f ? "+" : "-") + FormatPower(MathF.Abs(diff));
+                ChangeValueText.Color = diff > 0f ? RiseColor : FallColor;
             }
-            changeFeedback?.Play();
+            ChangeFeedback?.Play();
         }
-        if (diff > 0f && completedLevelIndex.Value > 0)
-            WorldService.Require<TooltipTracker>(nameof(DamagePerSecondView))?.ShowTooltip(TooltipKey, TooltipText, tooltipPoint, true);
+        if (diff > 0f && CompletedLevelIndex.Value > 0)
+            WorldService.Require<TooltipTracker>(nameof(DamagePerSecondView))?.ShowTooltip(TooltipKey, TooltipText, TooltipPoint, true);
         _lastValue = value;
-        if (damagePerSecondText != null) damagePerSecondText.Text = FormatPower(value);
+        if (DamagePerSecondText != null) DamagePerSecondText.Text = FormatPower(value);
     }
 
     /// <summary>Power for the readout: whole numbers from 100, one decimal below, then k, M and B with one decimal.</summary>

@@ -9,16 +9,16 @@ using Cogwain.Game.PanelSystem;
 /// <summary>The battle info panel: visible in the gear shop and in combat, gone in every other state.</summary>
 public sealed class PlayerInfoView : Component
 {
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
 
     public PanelView? Panel { get; private set; }
 
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>();
-        gameStateVariable.Subscribe(this, OnStateChanged);
+        GameStateVariable.Subscribe(this, OnStateChanged);
         // A view made mid-level starts in the right place.
-        OnGameStateChanged(gameStateVariable.Value);
+        OnGameStateChanged(GameStateVariable.Value);
     }
 
     private void OnStateChanged(GameState previous, GameState current) => OnGameStateChanged(current);

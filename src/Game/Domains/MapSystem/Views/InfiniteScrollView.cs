@@ -10,19 +10,19 @@ using Cogwain.Game.Domains.UI;
 
 /// <summary>
 /// A virtual vertical list: views exist only for the entries that overlap the viewport, taken from one pool per
-/// kind of entry and recycled as the list scrolls. Entry 0 sits at the bottom, <see cref="botPadding"/> above the
-/// content's bottom edge; each next one stands <see cref="spacing"/> above the one before. Heights are fixed per
+/// kind of entry and recycled as the list scrolls. Entry 0 sits at the bottom, <see cref="BotPadding"/> above the
+/// content's bottom edge; each next one stands <see cref="Spacing"/> above the one before. Heights are fixed per
 /// kind of view.
 /// </summary>
 public sealed class InfiniteScrollView : Component
 {
-    public ScrollRect? scrollRect;
-    public RectTransform? content;
-    public RectTransform? viewport;
-    public float spacing = 10f;
-    public float botPadding = 50f;
+    public ScrollRect? ScrollRect;
+    public RectTransform? Content;
+    public RectTransform? Viewport;
+    public float Spacing = 10f;
+    public float BotPadding = 50f;
     /// <summary>The layout height of an entry's view (read from its template's kind, not from a made view).</summary>
-    public Func<IMapItemData, float> heightOf = static _ => 100f;
+    public Func<IMapItemData, float> HeightOf = static _ => 100f;
 
     private readonly Dictionary<Type, ObjectPool<InfiniteScrollItem>> _pools = [];
     private readonly List<InfiniteScrollItem> _active = [];
@@ -36,28 +36,28 @@ public sealed class InfiniteScrollView : Component
 
     protected override void OnDestroy()
     {
-        if (_listening) scrollRect?.OnValueChanged.RemoveListener(OnScrollChanged);
+        if (_listening) ScrollRect?.OnValueChanged.RemoveListener(OnScrollChanged);
     }
 
     public void Init(IReadOnlyList<IMapItemData> items)
     {
-        if (!_listening && scrollRect != null)
+        if (!_listening && ScrollRect != null)
         {
-            scrollRect.OnValueChanged.AddListener(OnScrollChanged);
+            ScrollRect.OnValueChanged.AddListener(OnScrollChanged);
             _listening = true;
         }
         _items = items;
         _pools.Clear();
         _active.Clear();
-        if (content != null) content.SizeDelta = new Vector2(content.SizeDelta.X, ContentHeight());
+        if (Content != null) Content.SizeDelta = new Vector2(Content.SizeDelta.X, ContentHeight());
         Refresh();
     }
 
     /// <summary>The bottom padding plus every entry's height and spacing.</summary>
     public float ContentHeight()
     {
-        var height = botPadding;
-        foreach (var item in _items) height += heightOf(item) + spacing;
+        var height = BotPadding;
+        foreach (var item in _items) height += HeightOf(item) + Spacing;
         return height;
     }
 
@@ -66,19 +66,19 @@ public sealed class InfiniteScrollView : Component
     {
         foreach (var view in _active) Release(view);
         _active.Clear();
-        if (content == null || viewport == null) return;
+        if (Content == null || Viewport == null) return;
         var (bottom, top) = VisibleRange();
-        var y = botPadding;
+        var y = BotPadding;
         for (var index = 0; index < _items.Count; index++)
         {
-            var h = heightOf(_items[index]);
+            var h = HeightOf(_items[index]);
             if (y > top) break;
-            if (y + h + spacing >= bottom)
+            if (y + h + Spacing >= bottom)
             {
                 SpawnItem(index, 0f, y, false);
                 if (y + h >= top) break;
             }
-            y += h + spacing;
+            y += h + Spacing;
         }
     }
 
@@ -106,23 +106,23 @@ public sealed class InfiniteScrollView : Component
             changed = true;
         }
         // A large jump can leave the one remaining view far from the viewport; start over from the layout then.
-        if (Top(_active[^1]) < bottom - spacing || Bottom(_active[0]) > top + spacing)
+        if (Top(_active[^1]) < bottom - Spacing || Bottom(_active[0]) > top + Spacing)
         {
             Refresh();
             return false;
         }
-        while (Top(_active[^1]) < top - spacing && _active[^1].Index + 1 < _items.Count)
+        while (Top(_active[^1]) < top - Spacing && _active[^1].Index + 1 < _items.Count)
         {
             var last = _active[^1];
-            var (found, view) = SpawnItem(last.Index + 1, 0f, Bottom(last) + last.Height + spacing, false);
+            var (found, view) = SpawnItem(last.Index + 1, 0f, Bottom(last) + last.Height + Spacing, false);
             if (!found) break;
             view!.Transform.SetSiblingIndex(last.Transform.GetSiblingIndex() + 1);
             changed = true;
         }
-        while (_active[0].Index > 0 && Bottom(_active[0]) > bottom + spacing)
+        while (_active[0].Index > 0 && Bottom(_active[0]) > bottom + Spacing)
         {
             var first = _active[0];
-            var (found, view) = SpawnItem(first.Index - 1, 0f, Bottom(first) - spacing, true);
+            var (found, view) = SpawnItem(first.Index - 1, 0f, Bottom(first) - Spacing, true);
             if (!found) break;
             view!.Transform.SetSiblingIndex(first.Transform.GetSiblingIndex());
             changed = true;
@@ -136,13 +136,13 @@ public sealed class InfiniteScrollView : Component
     /// </summary>
     public (bool Found, InfiniteScrollItem? Item) SpawnItem(int index, float x, float y, bool prepend)
     {
-        if (index < 0 || index >= _items.Count || content == null) return (false, null);
+        if (index < 0 || index >= _items.Count || Content == null) return (false, null);
         var data = _items[index];
         var pool = PoolOf(data);
         var view = pool.Get();
         view.SceneObject.SetActive(true);
         view.Init(index, data);
-        var height = heightOf(data);
+        var height = HeightOf(data);
         view.Area.AnchoredPosition = prepend ? new Vector2(x, y - height) : new Vector2(x, y);
         if (prepend) _active.Insert(0, view);
         else _active.Add(view);
@@ -152,7 +152,7 @@ public sealed class InfiniteScrollView : Component
     /// <summary>Puts the content point in the middle of the viewport at once, then lays out the views there.</summary>
     public void JumpTo(Vector2 point)
     {
-        if (scrollRect != null) ScrollViewFocusFunctions.ScrollToPosition(scrollRect, point);
+        if (ScrollRect != null) ScrollViewFocusFunctions.ScrollToPosition(ScrollRect, point);
         Refresh();
         UpdateVisibleItems();
     }
@@ -160,8 +160,8 @@ public sealed class InfiniteScrollView : Component
     /// <summary>Glides to the content point over about a second; the views follow the scroll.</summary>
     public IEnumerator ScrollTo(Vector2 point)
     {
-        if (scrollRect == null) yield break;
-        yield return ScrollViewFocusFunctions.SmoothScrollToPosition(scrollRect, point, 1f);
+        if (ScrollRect == null) yield break;
+        yield return ScrollViewFocusFunctions.SmoothScrollToPosition(ScrollRect, point, 1f);
     }
 
     public (bool Found, InfiniteScrollItem? Item) TryGetVisibleItem(int index)
@@ -177,7 +177,7 @@ public sealed class InfiniteScrollView : Component
         if (_pools.TryGetValue(type, out var pool)) return pool;
         var viewName = data.ViewName;
         pool = new ObjectPool<InfiniteScrollItem>(
-            () => Templates.Instantiate(viewName, content).GetComponent<InfiniteScrollItem>()
+            () => Templates.Instantiate(viewName, Content).GetComponent<InfiniteScrollItem>()
                 ?? throw new InvalidOperationException($"The map view '{viewName}' has no scroll item."),
             defaultCapacity: 10, maxSize: 10000, collectionCheck: true);
         _pools[type] = pool;
@@ -197,11 +197,11 @@ public sealed class InfiniteScrollView : Component
     /// <summary>The viewport's bottom and top, measured upward from the content's bottom edge.</summary>
     public (float Bottom, float Top) VisibleRange()
     {
-        if (content == null || viewport == null) return (0f, 0f);
-        var rect = viewport.Rect;
-        var low = viewport.LocalToOther(new Vector2(rect.X, rect.Y), content).Y;
-        var high = viewport.LocalToOther(new Vector2(rect.X, rect.Y + rect.Height), content).Y;
-        var origin = content.Rect.Y;
+        if (Content == null || Viewport == null) return (0f, 0f);
+        var rect = Viewport.Rect;
+        var low = Viewport.LocalToOther(new Vector2(rect.X, rect.Y), Content).Y;
+        var high = Viewport.LocalToOther(new Vector2(rect.X, rect.Y + rect.Height), Content).Y;
+        var origin = Content.Rect.Y;
         return (MathF.Min(low, high) - origin, MathF.Max(low, high) - origin);
     }
 }

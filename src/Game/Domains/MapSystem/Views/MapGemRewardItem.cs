@@ -7,12 +7,12 @@ using Cogwain.Game.Domains.MapSystem.Items;
 /// <summary>A gem reward of the map.</summary>
 public sealed class MapGemRewardItem : MapRewardItemView
 {
-    public Label? gemText;
+    public Label? GemText;
 
     protected override void Bind(IMapItemData data)
     {
         if (data is not MapGemRewardItemData gem) return;
-        if (gemText != null) gemText.Text = "+" + gem.Amount.ToString(CultureInfo.InvariantCulture);
-        if (background != null) background.Color = gem.Color;
+        if (GemText != null) GemText.Text = "+" + gem.Amount.ToString(CultureInfo.InvariantCulture);
+        if (Background != null) Background.Color = gem.Color;
     }
 }

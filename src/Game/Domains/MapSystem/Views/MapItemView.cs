@@ -14,12 +14,12 @@ using Cogwain.Game.Domains.MapSystem;
 /// </summary>
 public abstract class MapItemView : Component, IMapItemEffect
 {
-    public Image? background;
-    public readonly UiEvent lockedState = new();
-    public readonly UiEvent unlockedState = new();
-    public readonly UiEvent claimedState = new();
-    public FeedbackPlayer? unlockEffect;
-    public FeedbackPlayer? claimEffect;
+    public Image? Background;
+    public readonly UiEvent LockedState = new();
+    public readonly UiEvent UnlockedState = new();
+    public readonly UiEvent ClaimedState = new();
+    public FeedbackPlayer? UnlockEffect;
+    public FeedbackPlayer? ClaimEffect;
 
     private InfiniteScrollItem? _item;
 
@@ -49,9 +49,9 @@ public abstract class MapItemView : Component, IMapItemEffect
     {
         switch (Data?.State)
         {
-            case MapItemState.Locked: lockedState.Invoke(); break;
-            case MapItemState.Unlocked: unlockedState.Invoke(); break;
-            case MapItemState.Claimed: claimedState.Invoke(); break;
+            case MapItemState.Locked: LockedState.Invoke(); break;
+            case MapItemState.Unlocked: UnlockedState.Invoke(); break;
+            case MapItemState.Claimed: ClaimedState.Invoke(); break;
         }
     }
 
@@ -64,8 +64,8 @@ public abstract class MapItemView : Component, IMapItemEffect
         var index = _item?.Index ?? -1;
         var effect = Data?.State switch
         {
-            MapItemState.Claimed => claimEffect,
-            MapItemState.Unlocked => unlockEffect,
+            MapItemState.Claimed => ClaimEffect,
+            MapItemState.Unlocked => UnlockEffect,
             _ => null,
         };
         if (effect != null && SceneObject.ActiveInHierarchy)

@@ -11,18 +11,18 @@ public sealed class MapLevelItem : MapItemView
 {
     public const string LevelFormat = "{0}\nLVL";
 
-    public Label? levelText;
-    public SceneObject? bossInfo;
-    public SceneObject? hardInfo;
-    public Image? contentBackground;
+    public Label? LevelText;
+    public SceneObject? BossInfo;
+    public SceneObject? HardInfo;
+    public Image? ContentBackground;
 
     protected override void Bind(IMapItemData data)
     {
         if (data is not MapLevelItemData level) return;
-        if (levelText != null) levelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, level.Level);
-        bossInfo?.SetActive(level.Difficulty == MapModel.DifficultyType.Boss);
-        hardInfo?.SetActive(level.Difficulty == MapModel.DifficultyType.Hard);
-        if (contentBackground != null) contentBackground.Color = level.Color;
-        if (background != null) background.Color = level.Color;
+        if (LevelText != null) LevelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, level.Level);
+        BossInfo?.SetActive(level.Difficulty == MapModel.DifficultyType.Boss);
+        HardInfo?.SetActive(level.Difficulty == MapModel.DifficultyType.Hard);
+        if (ContentBackground != null) ContentBackground.Color = level.Color;
+        if (Background != null) Background.Color = level.Color;
     }
 }

@@ -29,10 +29,10 @@ public sealed class MapPanel : Component, IMapPanel
 
     public static readonly string[] CounterKeys = ["GoldCurrencyView", "MetalCurrencyView", "GemCurrencyView", "SkipItCurrencyView"];
 
-    public InfiniteScrollView? infiniteScrollView;
-    public Button? backButton;
-    public RectTransform? backButtonTutorialPoint;
-    public IntVariable completedLevelCount = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public InfiniteScrollView? InfiniteScrollView;
+    public Button? BackButton;
+    public RectTransform? BackButtonTutorialPoint;
+    public IntVariable CompletedLevelCount = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
 
     public List<IMapItemData> Items { get; private set; } = [];
 
@@ -47,10 +47,10 @@ public sealed class MapPanel : Component, IMapPanel
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        backButton?.OnClick.AddListener(OnBackClicked);
+        BackButton?.OnClick.AddListener(OnBackClicked);
     }
 
-    protected override void OnDestroy() => backButton?.OnClick.RemoveListener(OnBackClicked);
+    protected override void OnDestroy() => BackButton?.OnClick.RemoveListener(OnBackClicked);
 
     /// <summary>Shows the map; with <paramref name="animate"/> the track starts one level back and plays the advance.</summary>
     public void ShowMap(bool animate)
@@ -65,13 +65,13 @@ public sealed class MapPanel : Component, IMapPanel
             header.SetBackgroundVisible(true);
         }
         foreach (var key in CounterKeys)
-            if (PanelManager.IsLoaded<CurrencyView>(key)) PanelManager.GetOrCreate<CurrencyView>(key)?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
+            if (PanelManager.IsLoaded<CurrencyView>(key)) PanelManager.GetOrCreate<CurrencyView>(key)?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
 
         var map = WorldService.Require<MapSystem>(nameof(MapPanel));
-        var n = completedLevelCount.Value;
+        var n = CompletedLevelCount.Value;
         ItemsCompletedCount = animate ? n - 1 : n;
         Items = map?.GetItems(ItemsCompletedCount) ?? [];
-        infiniteScrollView?.Init(Items);
+        InfiniteScrollView?.Init(Items);
         if (animate) StartRoutine(PlayUnlockAnimation());
         else JumpToFirstOpen();
         var analytics = AnalyticsManager.TryGetInstance();
@@ -97,13 +97,13 @@ public sealed class MapPanel : Component, IMapPanel
     /// <summary>The bottom edge of item <paramref name="index"/> and the height of the item before it (0 for the first).</summary>
     public (float Offset, float PrecedingHeight) GetItemOffset(int index)
     {
-        var view = infiniteScrollView;
-        var offset = view?.botPadding ?? 0f;
+        var view = InfiniteScrollView;
+        var offset = view?.BotPadding ?? 0f;
         var preceding = 0f;
         for (var i = 0; i < Items.Count && (index < 0 || i < index); i++)
         {
-            var h = view?.heightOf(Items[i]) ?? 0f;
-            offset += h + (view?.spacing ?? 0f);
+            var h = view?.HeightOf(Items[i]) ?? 0f;
+            offset += h + (view?.Spacing ?? 0f);
             preceding = h;
         }
         return (offset, preceding);
@@ -114,20 +114,20 @@ public sealed class MapPanel : Component, IMapPanel
 
     private static Vector2 Point((float Offset, float PrecedingHeight) at) => new(0f, at.Offset + at.PrecedingHeight * 0.5f);
 
-    public void JumpToFirstOpen() => infiniteScrollView?.JumpTo(Point(GetFirstOpenOffset()));
+    public void JumpToFirstOpen() => InfiniteScrollView?.JumpTo(Point(GetFirstOpenOffset()));
 
-    public void JumpToItem(int index) => infiniteScrollView?.JumpTo(Point(GetItemOffset(index)));
+    public void JumpToItem(int index) => InfiniteScrollView?.JumpTo(Point(GetItemOffset(index)));
 
     public IEnumerator ScrollToFirstOpen()
     {
-        if (infiniteScrollView == null || !Panel.IsVisible) yield break;
-        yield return infiniteScrollView.ScrollTo(Point(GetFirstOpenOffset()));
+        if (InfiniteScrollView == null || !Panel.IsVisible) yield break;
+        yield return InfiniteScrollView.ScrollTo(Point(GetFirstOpenOffset()));
     }
 
     public IEnumerator ScrollToItem(int index)
     {
-        if (infiniteScrollView == null || !Panel.IsVisible) yield break;
-        yield return infiniteScrollView.ScrollTo(Point(GetItemOffset(index)));
+        if (InfiniteScrollView == null || !Panel.IsVisible) yield break;
+        yield return InfiniteScrollView.ScrollTo(Point(GetItemOffset(index)));
     }
 
     /// <summary>
@@ -139,7 +139,7 @@ public sealed class MapPanel : Component, IMapPanel
     {
         IsAnimating = true;
         JumpToFirstOpen();
-        var n = completedLevelCount.Value;
+        var n = CompletedLevelCount.Value;
         var effects = new List<IMapItemEffect>();
         for (var k = 0; k < Items.Count; k++)
         {
@@ -151,8 +151,8 @@ public sealed class MapPanel : Component, IMapPanel
             else if (item is MapLevelItemData && item.Level == n + 1 && item.State == MapItemState.Locked) item.State = MapItemState.Unlocked;
             else if (item.Level > n + 1) break;
             else changed = false;
-            if (!changed || infiniteScrollView == null) continue;
-            var (found, view) = infiniteScrollView.TryGetVisibleItem(k);
+            if (!changed || InfiniteScrollView == null) continue;
+            var (found, view) = InfiniteScrollView.TryGetVisibleItem(k);
             if (found && view!.SceneObject.GetComponent<MapItemView>() is { } effect) effects.Add(effect);
         }
         WorldService.Require<SoundManager>(nameof(MapPanel))?.PlaySound(UnlockSound);

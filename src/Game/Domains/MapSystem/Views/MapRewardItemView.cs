@@ -7,14 +7,14 @@ using Cogwain.Game.Domains.MapSystem;
 /// <summary>A map view of a reward: its claim button claims it while it is claimable.</summary>
 public abstract class MapRewardItemView : MapItemView, ITutorialTarget
 {
-    public Button? claimButton;
-    public RectTransform? contentRect;
-    public RectTransform? tutorialPoint;
+    public Button? ClaimButton;
+    public RectTransform? ContentRect;
+    public RectTransform? TutorialPoint;
 
     protected override void Awake()
     {
         base.Awake();
-        claimButton?.OnClick.AddListener(this, OnClaimClicked);
+        ClaimButton?.OnClick.AddListener(this, OnClaimClicked);
     }
 
     /// <summary>Only a claimable reward claims; a press on a locked or claimed one changes nothing.</summary>
@@ -29,7 +29,7 @@ public abstract class MapRewardItemView : MapItemView, ITutorialTarget
     /// <summary>What the view marks before the claim (the new-vehicle and new-weapon badges).</summary>
     protected virtual void BeforeClaim() { }
 
-    public RectTransform? HighlightRect() => contentRect;
+    public RectTransform? HighlightRect() => ContentRect;
 
-    public RectTransform? PointerPoint() => tutorialPoint;
+    public RectTransform? PointerPoint() => TutorialPoint;
 }

@@ -7,12 +7,12 @@ using Cogwain.Game.Domains.MapSystem.Items;
 /// <summary>An endless-ticket reward of the map.</summary>
 public sealed class MapSideMissionTicketItem : MapRewardItemView
 {
-    public Label? ticketText;
+    public Label? TicketText;
 
     protected override void Bind(IMapItemData data)
     {
         if (data is not MapSideMissionTicketItemData ticket) return;
-        if (ticketText != null) ticketText.Text = "+" + ticket.Amount.ToString(CultureInfo.InvariantCulture);
-        if (background != null) background.Color = ticket.Color;
+        if (TicketText != null) TicketText.Text = "+" + ticket.Amount.ToString(CultureInfo.InvariantCulture);
+        if (Background != null) Background.Color = ticket.Color;
     }
 }

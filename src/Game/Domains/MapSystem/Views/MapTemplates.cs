@@ -70,12 +70,12 @@ public static class MapTemplates
     {
         var root = UIFactory.CreateElement(MapPanel.Key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = MapPanel.Key,
-            showDuration = 0.25f, hideDuration = 0.2f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = MapPanel.Key,
+            ShowDuration = 0.25f, HideDuration = 0.2f,
         });
         var backdrop = UIFactory.CreateImage("Backdrop", root, Color.FromHex("#131A28"));
         backdrop.RectTransform.Stretch();
@@ -111,9 +111,9 @@ public static class MapTemplates
 
         var list = root.SceneObject.AddComponent(new InfiniteScrollView
         {
-            scrollRect = scroll, content = content, viewport = s, spacing = 10f, botPadding = 60f, heightOf = HeightOf,
+            ScrollRect = scroll, Content = content, Viewport = s, Spacing = 10f, BotPadding = 60f, HeightOf = HeightOf,
         });
-        var map = root.SceneObject.AddComponent(new MapPanel { infiniteScrollView = list, backButton = back, backButtonTutorialPoint = backPoint });
+        var map = root.SceneObject.AddComponent(new MapPanel { InfiniteScrollView = list, BackButton = back, BackButtonTutorialPoint = backPoint });
         return map.SceneObject;
     }
 
@@ -177,12 +177,12 @@ public static class MapTemplates
 
         var view = root.SceneObject.AddComponent(new MapLevelItem
         {
-            levelText = text, bossInfo = boss, hardInfo = hard, contentBackground = inner, background = background,
-            unlockEffect = unlock, claimEffect = claim,
+            LevelText = text, BossInfo = boss, HardInfo = hard, ContentBackground = inner, Background = background,
+            UnlockEffect = unlock, ClaimEffect = claim,
         });
-        view.lockedState.AddListener(() => Look(ring, done, locked, shade, 0.75f, false, false, true));
-        view.unlockedState.AddListener(() => Look(ring, done, locked, shade, 0f, true, false, false));
-        view.claimedState.AddListener(() => Look(ring, done, locked, shade, 0.2f, false, true, false));
+        view.LockedState.AddListener(() => Look(ring, done, locked, shade, 0.75f, false, false, true));
+        view.UnlockedState.AddListener(() => Look(ring, done, locked, shade, 0f, true, false, false));
+        view.ClaimedState.AddListener(() => Look(ring, done, locked, shade, 0.2f, false, true, false));
         return root.SceneObject;
     }
 
@@ -227,12 +227,12 @@ public static class MapTemplates
         Lock(banner.Transform, Right, new Vector2(-60f, 0f), 60f, out var locked);
         var view = root.SceneObject.AddComponent(new MapNewChapterItem
         {
-            chapterImage = emblem, chapterText = title, background = banner, claimButton = button,
-            unlockEffect = unlock, claimEffect = claim,
+            ChapterImage = emblem, ChapterText = title, Background = banner, ClaimButton = button,
+            UnlockEffect = unlock, ClaimEffect = claim,
         });
-        view.lockedState.AddListener(() => { locked.SetActive(true); shade.Color = Shadow.WithAlpha(0.65f); });
-        view.unlockedState.AddListener(() => { locked.SetActive(false); shade.Color = Shadow.WithAlpha(0.3f); });
-        view.claimedState.AddListener(() => { locked.SetActive(false); shade.Color = Shadow.WithAlpha(0.3f); });
+        view.LockedState.AddListener(() => { locked.SetActive(true); shade.Color = Shadow.WithAlpha(0.65f); });
+        view.UnlockedState.AddListener(() => { locked.SetActive(false); shade.Color = Shadow.WithAlpha(0.3f); });
+        view.ClaimedState.AddListener(() => { locked.SetActive(false); shade.Color = Shadow.WithAlpha(0.3f); });
         return root.SceneObject;
     }
 
@@ -279,9 +279,9 @@ public static class MapTemplates
 
         void Wire(MapItemView view)
         {
-            view.lockedState.AddListener(() => State(false, false, true, 0.6f));
-            view.unlockedState.AddListener(() => State(true, false, false, 1f));
-            view.claimedState.AddListener(() => State(false, true, false, 0.75f));
+            view.LockedState.AddListener(() => State(false, false, true, 0.6f));
+            view.UnlockedState.AddListener(() => State(true, false, false, 1f));
+            view.ClaimedState.AddListener(() => State(false, true, false, 0.75f));
         }
         void State(bool claimable, bool claimed, bool isLocked, float alpha)
         {
@@ -300,8 +300,8 @@ public static class MapTemplates
         CurrencyIcons.Create(CurrencyType.Gem, c.Picture, 90f).SetAnchor(Centre);
         var view = c.Root.SceneObject.AddComponent(new MapGemRewardItem
         {
-            gemText = c.Text, claimButton = c.Claim, background = c.Background, contentRect = c.Content, tutorialPoint = c.Point,
-            unlockEffect = c.Unlock, claimEffect = c.ClaimFx,
+            GemText = c.Text, ClaimButton = c.Claim, Background = c.Background, ContentRect = c.Content, TutorialPoint = c.Point,
+            UnlockEffect = c.Unlock, ClaimEffect = c.ClaimFx,
         });
         c.Wire(view);
         return c.Root.SceneObject;
@@ -313,8 +313,8 @@ public static class MapTemplates
         CurrencyIcons.Create(CurrencyType.EndlessTicket, c.Picture, 90f).SetAnchor(Centre);
         var view = c.Root.SceneObject.AddComponent(new MapSideMissionTicketItem
         {
-            ticketText = c.Text, claimButton = c.Claim, background = c.Background, contentRect = c.Content, tutorialPoint = c.Point,
-            unlockEffect = c.Unlock, claimEffect = c.ClaimFx,
+            TicketText = c.Text, ClaimButton = c.Claim, Background = c.Background, ContentRect = c.Content, TutorialPoint = c.Point,
+            UnlockEffect = c.Unlock, ClaimEffect = c.ClaimFx,
         });
         c.Wire(view);
         return c.Root.SceneObject;
@@ -325,8 +325,8 @@ public static class MapTemplates
         var c = RewardCard("MapVehicleItem", parent, "NEW VEHICLE");
         var view = c.Root.SceneObject.AddComponent(new MapVehicleItem
         {
-            vehicleImage = c.Picture, vehicleNameText = c.Text, vehicleCatalog = catalog, claimButton = c.Claim, background = c.Background,
-            contentRect = c.Content, tutorialPoint = c.Point, unlockEffect = c.Unlock, claimEffect = c.ClaimFx,
+            VehicleImage = c.Picture, VehicleNameText = c.Text, VehicleCatalog = catalog, ClaimButton = c.Claim, Background = c.Background,
+            ContentRect = c.Content, TutorialPoint = c.Point, UnlockEffect = c.Unlock, ClaimEffect = c.ClaimFx,
         });
         c.Wire(view);
         return c.Root.SceneObject;
@@ -337,8 +337,8 @@ public static class MapTemplates
         var c = RewardCard("MapWeaponItem", parent, "NEW WEAPON");
         var view = c.Root.SceneObject.AddComponent(new MapWeaponItem
         {
-            weaponImage = c.Picture, weaponText = c.Text, gameSettings = settings, claimButton = c.Claim, background = c.Background,
-            contentRect = c.Content, tutorialPoint = c.Point, unlockEffect = c.Unlock, claimEffect = c.ClaimFx,
+            WeaponImage = c.Picture, WeaponText = c.Text, GameSettings = settings, ClaimButton = c.Claim, Background = c.Background,
+            ContentRect = c.Content, TutorialPoint = c.Point, UnlockEffect = c.Unlock, ClaimEffect = c.ClaimFx,
         });
         c.Wire(view);
         return c.Root.SceneObject;

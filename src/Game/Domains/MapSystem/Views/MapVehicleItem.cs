@@ -10,25 +10,25 @@ using Cogwain.Game.Domains.Vehicle;
 /// <summary>A vehicle reward of the map: the vehicle's side view and name.</summary>
 public sealed class MapVehicleItem : MapRewardItemView
 {
-    public RectTransform? vehicleImage;
-    public Label? vehicleNameText;
-    public VehicleCatalog vehicleCatalog = new();
-    public BoolVariable newVehicleNotification = SharedAssets.Bool(VehicleChannels.NewVehicleNotification);
+    public RectTransform? VehicleImage;
+    public Label? VehicleNameText;
+    public VehicleCatalog VehicleCatalog = new();
+    public BoolVariable NewVehicleNotification = SharedAssets.Bool(VehicleChannels.NewVehicleNotification);
 
     protected override void Bind(IMapItemData data)
     {
         if (data is not MapVehicleItemData vehicle) return;
-        if (background != null) background.Color = vehicle.Color;
-        var model = vehicleCatalog.GetModel(vehicle.Key);
+        if (Background != null) Background.Color = vehicle.Color;
+        var model = VehicleCatalog.GetModel(vehicle.Key);
         if (model == null) return;
-        if (vehicleNameText != null) vehicleNameText.Text = model.vehicleName;
-        if (vehicleImage != null)
+        if (VehicleNameText != null) VehicleNameText.Text = model.vehicleName;
+        if (VehicleImage != null)
         {
-            for (var i = vehicleImage.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(vehicleImage.GetChild(i).SceneObject);
-            VehiclePortrait.Build(model, vehicleImage);
+            for (var i = VehicleImage.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(VehicleImage.GetChild(i).SceneObject);
+            VehiclePortrait.Build(model, VehicleImage);
         }
     }
 
     /// <summary>The garage tab shows its new-vehicle badge, saved with the unlock.</summary>
-    protected override void BeforeClaim() => newVehicleNotification.Value = true;
+    protected override void BeforeClaim() => NewVehicleNotification.Value = true;
 }

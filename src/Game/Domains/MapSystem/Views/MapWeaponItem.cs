@@ -10,24 +10,24 @@ using Cogwain.Game.Domains.MapSystem.Items;
 /// <summary>A weapon reward of the map: the weapon gear's picture and name.</summary>
 public sealed class MapWeaponItem : MapRewardItemView
 {
-    public RectTransform? weaponImage;
-    public Label? weaponText;
-    public GameSettings? gameSettings;
-    public BoolVariable newWeaponNotification = SharedAssets.Bool("newWeaponNotification");
+    public RectTransform? WeaponImage;
+    public Label? WeaponText;
+    public GameSettings? GameSettings;
+    public BoolVariable NewWeaponNotification = SharedAssets.Bool("newWeaponNotification");
 
     protected override void Bind(IMapItemData data)
     {
         if (data is not MapWeaponItemData weapon) return;
-        if (background != null) background.Color = weapon.Color;
-        var gear = gameSettings?.weaponUpgradeSystem.upgradableGears.FirstOrDefault(g => g != null && g.key == weapon.Key);
+        if (Background != null) Background.Color = weapon.Color;
+        var gear = GameSettings?.weaponUpgradeSystem.upgradableGears.FirstOrDefault(g => g != null && g.key == weapon.Key);
         if (gear == null) return;
-        if (weaponText != null) weaponText.Text = gear.gearName;
-        if (weaponImage != null)
+        if (WeaponText != null) WeaponText.Text = gear.gearName;
+        if (WeaponImage != null)
         {
-            for (var i = weaponImage.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(weaponImage.GetChild(i).SceneObject);
-            GearArtBuilder.Build(gear, false, weaponImage);
+            for (var i = WeaponImage.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(WeaponImage.GetChild(i).SceneObject);
+            GearArtBuilder.Build(gear, false, WeaponImage);
         }
     }
 
-    protected override void BeforeClaim() => newWeaponNotification.Value = true;
+    protected override void BeforeClaim() => NewWeaponNotification.Value = true;
 }

@@ -12,7 +12,7 @@ using Cogwain.Game.Externals.SoundSystem;
 /// <summary>
 /// One tab of the navigation bar. A tap selects it (the shared tab index becomes its position among the bar's
 /// tabs) unless it is locked; the selected tab grows to 1.25 with its label and lit plate while its neighbours
-/// make room, and raises <see cref="onShow"/> or <see cref="onHide"/> when it becomes or stops being selected.
+/// make room, and raises <see cref="OnShow"/> or <see cref="OnHide"/> when it becomes or stops being selected.
 /// </summary>
 public sealed class NavigationBarItem : Component
 {
@@ -20,22 +20,22 @@ public sealed class NavigationBarItem : Component
     public const float SelectedScale = 1.25f;
     public const float ScaleDuration = 0.15f;
 
-    public IntVariable currentNavBarIndex = SharedAssets.Int(NavigationBarView.TabIndexVariableName, -1);
-    public bool isLocked;
-    public RectTransform? icon;
-    public Image? background;
-    public Label? text;
+    public IntVariable CurrentNavBarIndex = SharedAssets.Int(NavigationBarView.TabIndexVariableName, -1);
+    public bool IsLocked;
+    public RectTransform? Icon;
+    public Image? Background;
+    public Label? Text;
     /// <summary>The bar's layout, rebuilt while the tab grows or shrinks.</summary>
-    public RectTransform? parent;
-    public Button? itemButton;
-    public RectTransform? tutorialPoint;
+    public RectTransform? Parent;
+    public Button? ItemButton;
+    public RectTransform? TutorialPoint;
     /// <summary>Where the unlock popup lands on this tab.</summary>
-    public Transform? centerTransform;
-    public Sprite? activeSprite;
-    public Sprite? passiveSprite;
-    public readonly UiEvent onShow = new();
-    public readonly UiEvent onHide = new();
-    public readonly UiEvent onLockedButtonClicked = new();
+    public Transform? CenterTransform;
+    public Sprite? ActiveSprite;
+    public Sprite? PassiveSprite;
+    public readonly UiEvent OnShow = new();
+    public readonly UiEvent OnHide = new();
+    public readonly UiEvent OnLockedButtonClicked = new();
 
     private bool _selected;
 
@@ -46,10 +46,10 @@ public sealed class NavigationBarItem : Component
 
     protected override void Awake()
     {
-        currentNavBarIndex.Subscribe(this, OnIndexChanged);
-        if (text != null) text.Transform.LocalScale = Vector2.Zero;
-        if (icon != null) icon.LocalPosition = Vector2.Zero;
-        itemButton?.OnClick.AddListener(this, OnClicked);
+        CurrentNavBarIndex.Subscribe(this, OnIndexChanged);
+        if (Text != null) Text.Transform.LocalScale = Vector2.Zero;
+        if (Icon != null) Icon.LocalPosition = Vector2.Zero;
+        ItemButton?.OnClick.AddListener(this, OnClicked);
     }
 
     private void OnIndexChanged(int previous, int current) => OnTabChanged(current);
@@ -62,34 +62,34 @@ public sealed class NavigationBarItem : Component
 
     public void OnClicked()
     {
-        if (isLocked)
+        if (IsLocked)
         {
-            onLockedButtonClicked.Invoke();
+            OnLockedButtonClicked.Invoke();
             return;
         }
         // A tab whose screen the game does not have leaves the current screen in place.
         if (!NavigationBarView.HasScreen((NavigationBarView.Tab)Index)) return;
-        currentNavBarIndex.Value = Index;
+        CurrentNavBarIndex.Value = Index;
         WorldService.Require<SoundManager>(nameof(NavigationBarItem))?.PlaySound(ClickSound);
     }
 
     public void Activate()
     {
         if (_selected) return;
-        onShow.Invoke();
+        OnShow.Invoke();
         _selected = true;
-        if (text != null) text.Transform.LocalScale = Vector2.One;
-        if (background != null && activeSprite != null) background.Sprite = activeSprite;
+        if (Text != null) Text.Transform.LocalScale = Vector2.One;
+        if (Background != null && ActiveSprite != null) Background.Sprite = ActiveSprite;
         ScaleTo(SelectedScale);
     }
 
     public void Deactivate()
     {
         if (!_selected) return;
-        onHide.Invoke();
+        OnHide.Invoke();
         _selected = false;
-        if (text != null) text.Transform.LocalScale = Vector2.Zero;
-        if (background != null && passiveSprite != null) background.Sprite = passiveSprite;
+        if (Text != null) Text.Transform.LocalScale = Vector2.Zero;
+        if (Background != null && PassiveSprite != null) Background.Sprite = PassiveSprite;
         ScaleTo(1f);
     }
 
@@ -105,6 +105,6 @@ public sealed class NavigationBarItem : Component
 
     private void RebuildParent()
     {
-        if (parent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(parent);
+        if (Parent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(Parent);
     }
 }

@@ -18,18 +18,18 @@ public sealed class SideMissionNavbarItem : Component
     public const float CountDuration = 0.5f;
 
     /// <summary>The endless mode is still locked.</summary>
-    public BoolVariable sideMissionTutorial = SharedAssets.Bool("sideMissionTutorial");
+    public BoolVariable SideMissionTutorial = SharedAssets.Bool("sideMissionTutorial");
     /// <summary>The ticket balance; by default the wallet's EndlessTicket balance.</summary>
-    public IntVariable? sideMissionTicket;
+    public IntVariable? SideMissionTicket;
     /// <summary>Index of the first map entry that pays tickets, −1 when none; the map fills it in.</summary>
-    public int firstTicketRewardIndex = -1;
-    public Label? unlockInfoText;
-    public SceneObject? notificationObject;
-    public Label? notificationText;
+    public int FirstTicketRewardIndex = -1;
+    public Label? UnlockInfoText;
+    public SceneObject? NotificationObject;
+    public Label? NotificationText;
     /// <summary>Where tickets bought in the store fly to: the badge that shows the balance.</summary>
-    public Image? ticketIconImage;
-    public readonly UiEvent unlockedEvent = new();
-    public readonly UiEvent lockedEvent = new();
+    public Image? TicketIconImage;
+    public readonly UiEvent UnlockedEvent = new();
+    public readonly UiEvent LockedEvent = new();
 
     private Tween _count;
     private IntVariable? _tickets;
@@ -39,8 +39,8 @@ public sealed class SideMissionNavbarItem : Component
     {
         Item = SceneObject.GetComponent<NavigationBarItem>();
         // The map says where the tab opens; without a map the unlock level stays unknown.
-        if (WorldService.Require<global::Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(SideMissionNavbarItem)) is { } map) firstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
-        if (sideMissionTutorial.Value)
+        if (WorldService.Require<global::Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(SideMissionNavbarItem)) is { } map) FirstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
+        if (SideMissionTutorial.Value)
         {
             WriteUnlockLevel();
             ApplyLock(true);
@@ -50,8 +50,8 @@ public sealed class SideMissionNavbarItem : Component
             ApplyLock(false);
         }
         // The tab opens as soon as the endless mode does, not only at the next start.
-        sideMissionTutorial.Subscribe(this, OnTutorialChanged);
-        _tickets = sideMissionTicket ?? TransactionManager.GetCurrencyVariable(CurrencyType.EndlessTicket);
+        SideMissionTutorial.Subscribe(this, OnTutorialChanged);
+        _tickets = SideMissionTicket ?? TransactionManager.GetCurrencyVariable(CurrencyType.EndlessTicket);
         if (_tickets == null) return;
         _tickets.Subscribe(this, OnTicketsChanged);
         OnTicketsChanged(_tickets.Value, _tickets.Value);
@@ -69,40 +69,40 @@ public sealed class SideMissionNavbarItem : Component
 
     private void WriteUnlockLevel()
     {
-        if (unlockInfoText == null) return;
+        if (UnlockInfoText == null) return;
         // Without a map entry that pays tickets there is no level to name.
-        unlockInfoText.SceneObject.SetActive(firstTicketRewardIndex >= 0);
-        if (firstTicketRewardIndex >= 0)
-            unlockInfoText.Text = string.Format(CultureInfo.InvariantCulture, UnlockFormat, firstTicketRewardIndex + 2);
+        UnlockInfoText.SceneObject.SetActive(FirstTicketRewardIndex >= 0);
+        if (FirstTicketRewardIndex >= 0)
+            UnlockInfoText.Text = string.Format(CultureInfo.InvariantCulture, UnlockFormat, FirstTicketRewardIndex + 2);
     }
 
     /// <summary>Shows the tab locked or open; the tutorial closes it again for the moment of its unlock popup.</summary>
     public void ApplyLock(bool locked)
     {
-        if (locked) lockedEvent.Invoke();
-        else unlockedEvent.Invoke();
-        if (Item != null) Item.isLocked = locked;
-        if (!locked) unlockInfoText?.SceneObject.SetActive(false);
+        if (locked) LockedEvent.Invoke();
+        else UnlockedEvent.Invoke();
+        if (Item != null) Item.IsLocked = locked;
+        if (!locked) UnlockInfoText?.SceneObject.SetActive(false);
     }
 
     /// <summary>The badge shows a positive balance; arrivals count up after a short pause, other changes write at once.</summary>
     public void OnTicketsChanged(int previous, int current)
     {
-        notificationObject?.SetActive(current > 0);
+        NotificationObject?.SetActive(current > 0);
         _count.Kill();
-        if (notificationText == null) return;
+        if (NotificationText == null) return;
         if (previous < current)
         {
             var from = previous + 1;
-            notificationText.Text = previous.ToString(CultureInfo.InvariantCulture);
-            var label = notificationText;
+            NotificationText.Text = previous.ToString(CultureInfo.InvariantCulture);
+            var label = NotificationText;
             _count = Tween.To(() => from, v => label.Text = v.ToString(CultureInfo.InvariantCulture), current, CountDuration)
                 .SetDelay(CountDelay)
                 .SetLink(SceneObject);
         }
         else
         {
-            notificationText.Text = current.ToString(CultureInfo.InvariantCulture);
+            NotificationText.Text = current.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -11,16 +11,16 @@ public sealed class VehicleNavbarItem : Component
 {
     public const string UnlockFormat = "Unlock at Lv.{0}";
 
-    public BoolVariable vehicleUnlockTutorial = SharedAssets.Bool(VehicleChannels.VehicleUnlockTutorial);
-    public BoolVariable newVehicleNotification = SharedAssets.Bool(VehicleChannels.NewVehicleNotification);
-    public BoolVariable vehicleUpgradeAvailable = SharedAssets.Bool(VehicleChannels.VehicleUpgradeAvailable);
+    public BoolVariable VehicleUnlockTutorial = SharedAssets.Bool(VehicleChannels.VehicleUnlockTutorial);
+    public BoolVariable NewVehicleNotification = SharedAssets.Bool(VehicleChannels.NewVehicleNotification);
+    public BoolVariable VehicleUpgradeAvailable = SharedAssets.Bool(VehicleChannels.VehicleUpgradeAvailable);
     /// <summary>Index of the first map entry that gives a vehicle, −1 when none; the map fills it in.</summary>
-    public int firstVehicleRewardIndex = -1;
-    public Label? unlockInfoText;
-    public SceneObject? notificationObject;
-    public SceneObject? upgradeAvailableObject;
-    public readonly UiEvent unlockedEvent = new();
-    public readonly UiEvent lockedEvent = new();
+    public int FirstVehicleRewardIndex = -1;
+    public Label? UnlockInfoText;
+    public SceneObject? NotificationObject;
+    public SceneObject? UpgradeAvailableObject;
+    public readonly UiEvent UnlockedEvent = new();
+    public readonly UiEvent LockedEvent = new();
 
     private bool _started;
 
@@ -31,41 +31,41 @@ public sealed class VehicleNavbarItem : Component
         _started = true;
         Item = SceneObject.GetComponent<NavigationBarItem>();
         // The map says where the tab opens; without a map the unlock level stays unknown.
-        if (WorldService.Require<global::Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(VehicleNavbarItem)) is { } map) firstVehicleRewardIndex = map.FirstIndex(m => !string.IsNullOrEmpty(m.vehicleRewardKey));
-        if (vehicleUnlockTutorial.Value && unlockInfoText != null)
+        if (WorldService.Require<global::Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(VehicleNavbarItem)) is { } map) FirstVehicleRewardIndex = map.FirstIndex(m => !string.IsNullOrEmpty(m.vehicleRewardKey));
+        if (VehicleUnlockTutorial.Value && UnlockInfoText != null)
         {
-            unlockInfoText.SceneObject.SetActive(firstVehicleRewardIndex >= 0);
-            if (firstVehicleRewardIndex >= 0)
-                unlockInfoText.Text = string.Format(CultureInfo.InvariantCulture, UnlockFormat, firstVehicleRewardIndex + 2);
+            UnlockInfoText.SceneObject.SetActive(FirstVehicleRewardIndex >= 0);
+            if (FirstVehicleRewardIndex >= 0)
+                UnlockInfoText.Text = string.Format(CultureInfo.InvariantCulture, UnlockFormat, FirstVehicleRewardIndex + 2);
         }
-        vehicleUnlockTutorial.Changed += OnLockChanged;
-        newVehicleNotification.Changed += OnNewVehicleChanged;
-        vehicleUpgradeAvailable.Changed += OnUpgradeChanged;
-        ApplyLock(vehicleUnlockTutorial.Value);
-        notificationObject?.SetActive(newVehicleNotification.Value);
-        upgradeAvailableObject?.SetActive(vehicleUpgradeAvailable.Value);
+        VehicleUnlockTutorial.Changed += OnLockChanged;
+        NewVehicleNotification.Changed += OnNewVehicleChanged;
+        VehicleUpgradeAvailable.Changed += OnUpgradeChanged;
+        ApplyLock(VehicleUnlockTutorial.Value);
+        NotificationObject?.SetActive(NewVehicleNotification.Value);
+        UpgradeAvailableObject?.SetActive(VehicleUpgradeAvailable.Value);
     }
 
     protected override void OnDestroy()
     {
         if (!_started) return;
-        vehicleUnlockTutorial.Changed -= OnLockChanged;
-        newVehicleNotification.Changed -= OnNewVehicleChanged;
-        vehicleUpgradeAvailable.Changed -= OnUpgradeChanged;
+        VehicleUnlockTutorial.Changed -= OnLockChanged;
+        NewVehicleNotification.Changed -= OnNewVehicleChanged;
+        VehicleUpgradeAvailable.Changed -= OnUpgradeChanged;
     }
 
     private void OnLockChanged(bool previous, bool locked) => ApplyLock(locked);
 
-    private void OnNewVehicleChanged(bool previous, bool shown) => notificationObject?.SetActive(shown);
+    private void OnNewVehicleChanged(bool previous, bool shown) => NotificationObject?.SetActive(shown);
 
-    private void OnUpgradeChanged(bool previous, bool shown) => upgradeAvailableObject?.SetActive(shown);
+    private void OnUpgradeChanged(bool previous, bool shown) => UpgradeAvailableObject?.SetActive(shown);
 
     /// <summary>Shows the tab locked or open; the tutorial closes it again for the moment of its unlock popup.</summary>
     public void ApplyLock(bool locked)
     {
-        if (locked) lockedEvent.Invoke();
-        else unlockedEvent.Invoke();
-        if (Item != null) Item.isLocked = locked;
-        if (!locked) unlockInfoText?.SceneObject.SetActive(false);
+        if (locked) LockedEvent.Invoke();
+        else UnlockedEvent.Invoke();
+        if (Item != null) Item.IsLocked = locked;
+        if (!locked) UnlockInfoText?.SceneObject.SetActive(false);
     }
 }

@@ -25,18 +25,18 @@ public sealed class UnlockItemView : Component
     public const string TransitionStepLabel = "Transition";
     public const string MissingAnchorWarning = "No navigation item '{0}' for the unlock popup to land on.";
 
-    public Label? infoText;
-    public SceneObject? storeObject;
-    public SceneObject? vehicleObject;
-    public SceneObject? endlessObject;
-    public SceneObject? taskObject;
-    public SceneObject? buffObject;
-    public SceneObject? codexObject;
+    public Label? InfoText;
+    public SceneObject? StoreObject;
+    public SceneObject? VehicleObject;
+    public SceneObject? EndlessObject;
+    public SceneObject? TaskObject;
+    public SceneObject? BuffObject;
+    public SceneObject? CodexObject;
     /// <summary>The lit strip behind the navigation bar, shown for tab unlocks only.</summary>
-    public SceneObject? navbarBackground;
-    public FeedbackPlayer? feedbackPlayer;
+    public SceneObject? NavbarBackground;
+    public FeedbackPlayer? FeedbackPlayer;
     /// <summary>Moved onto the anchor: where the picture lands.</summary>
-    public Transform? targetTransform;
+    public Transform? TargetTransform;
 
     private readonly Dictionary<SceneObject, Vector2> _pictureScales = new();
     private Transform? _positionTarget;
@@ -49,20 +49,20 @@ public sealed class UnlockItemView : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        if (feedbackPlayer == null) return;
-        feedbackPlayer.Completed.AddListener(this, Hide);
-        _positionTarget = (feedbackPlayer.FindStep(PositionStepLabel) as FeedbackStep<Transform>)?.Target;
+        if (FeedbackPlayer == null) return;
+        FeedbackPlayer.Completed.AddListener(this, Hide);
+        _positionTarget = (FeedbackPlayer.FindStep(PositionStepLabel) as FeedbackStep<Transform>)?.Target;
         if (_positionTarget != null) _positionTargetStart = _positionTarget.LocalPosition;
-        _scaleTarget = (feedbackPlayer.FindStep(TransformStepLabel) as FeedbackStep<Transform>)?.Target;
+        _scaleTarget = (FeedbackPlayer.FindStep(TransformStepLabel) as FeedbackStep<Transform>)?.Target;
         if (_scaleTarget != null) _scaleTargetStart = _scaleTarget.LocalScale;
     }
 
     /// <summary>The text and picture of a tab's unlock; only the store, garage and endless tabs have one.</summary>
     public (string Text, SceneObject? Picture) GetTabUnlock(NavigationBarView.Tab tab) => tab switch
     {
-        NavigationBarView.Tab.Store => ("Store Unlocked!", storeObject),
-        NavigationBarView.Tab.Vehicle => ("Vehicles Unlocked!", vehicleObject),
-        NavigationBarView.Tab.SideMission => ("Endless Mode Unlocked!", endlessObject),
+        NavigationBarView.Tab.Store => ("Store Unlocked!", StoreObject),
+        NavigationBarView.Tab.Vehicle => ("Vehicles Unlocked!", VehicleObject),
+        NavigationBarView.Tab.SideMission => ("Endless Mode Unlocked!", EndlessObject),
         _ => throw new ArgumentOutOfRangeException(nameof(tab), tab, "No unlock popup for the " + tab + " tab."),
     };
 
@@ -84,13 +84,13 @@ public sealed class UnlockItemView : Component
         if (_positionTarget != null) _positionTarget.LocalPosition = _positionTargetStart;
         if (_scaleTarget != null) _scaleTarget.LocalScale = _scaleTargetStart;
 
-        var positionStep = feedbackPlayer?.FindStep(PositionStepLabel);
-        var transition = feedbackPlayer?.FindStep(TransitionStepLabel);
+        var positionStep = FeedbackPlayer?.FindStep(PositionStepLabel);
+        var transition = FeedbackPlayer?.FindStep(TransitionStepLabel);
         if (transition != null) transition.Active = withNavbar;
-        feedbackPlayer?.Play();
+        FeedbackPlayer?.Play();
 
-        if (infoText != null) infoText.Text = text;
-        if (targetTransform != null && anchor != null && !anchor.SceneObject.IsDestroyed) targetTransform.Position = anchor.Position;
+        if (InfoText != null) InfoText.Text = text;
+        if (TargetTransform != null && anchor != null && !anchor.SceneObject.IsDestroyed) TargetTransform.Position = anchor.Position;
 
         if (picture != null)
         {
@@ -104,11 +104,11 @@ public sealed class UnlockItemView : Component
             picture.Transform.TweenScale(Vector2.One, positionStep?.Duration ?? 0f)
                 .SetDelay(positionStep?.InitialDelay ?? 0f)
                 .SetEase(positionStep?.Ease ?? Tween.DefaultEase)
-                .SetUpdate(feedbackPlayer?.UnscaledTime ?? true);
+                .SetUpdate(FeedbackPlayer?.UnscaledTime ?? true);
         }
 
-        navbarBackground?.SetActive(withNavbar);
-        foreach (var candidate in (ReadOnlySpan<SceneObject?>)[storeObject, vehicleObject, endlessObject, taskObject, buffObject, codexObject])
+        NavbarBackground?.SetActive(withNavbar);
+        foreach (var candidate in (ReadOnlySpan<SceneObject?>)[StoreObject, VehicleObject, EndlessObject, TaskObject, BuffObject, CodexObject])
             candidate?.SetActive(candidate == picture);
     }
 
@@ -125,6 +125,6 @@ public sealed class UnlockItemView : Component
             return null;
         }
         var navItem = item.SceneObject.GetComponent<NavigationBarItem>();
-        return navItem?.centerTransform ?? item.Transform;
+        return navItem?.CenterTransform ?? item.Transform;
     }
 }

@@ -59,8 +59,8 @@ public static class UnlockItemViewTemplate
         obj.AddComponent<CanvasGroup>();
         obj.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = false, canAccessViaKey = true, key = UnlockItemView.Key,
-            showDuration = 0.2f, hideDuration = 0.25f,
+            IsVisibleOnLoad = false, CanLoad = false, CanAccessViaKey = true, Key = UnlockItemView.Key,
+            ShowDuration = 0.2f, HideDuration = 0.25f,
         });
 
         // Nothing under the popup takes taps while it plays.
@@ -162,16 +162,16 @@ public static class UnlockItemViewTemplate
 
         obj.AddComponent(new UnlockItemView
         {
-            infoText = info,
-            storeObject = store,
-            vehicleObject = vehicle,
-            endlessObject = endless,
-            taskObject = task,
-            buffObject = buff,
-            codexObject = codex,
-            navbarBackground = strip.SceneObject,
-            feedbackPlayer = feedback,
-            targetTransform = target,
+            InfoText = info,
+            StoreObject = store,
+            VehicleObject = vehicle,
+            EndlessObject = endless,
+            TaskObject = task,
+            BuffObject = buff,
+            CodexObject = codex,
+            NavbarBackground = strip.SceneObject,
+            FeedbackPlayer = feedback,
+            TargetTransform = target,
         });
         return obj;
     }

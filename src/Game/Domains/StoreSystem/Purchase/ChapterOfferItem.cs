@@ -21,14 +21,14 @@ public sealed class ChapterOfferItem : Component
     /// <summary>The key of a store page opened under a name of its own, for a card shown outside the Store tab.</summary>
     public const string StorePanelKey = "StorePanel";
 
-    public Label? priceText;
-    public IntVariable gem = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
-    public Button? purchaseButton;
-    public SceneObject? lockedStateObject;
-    public Label? unlockLevelText;
-    public SceneObject? notificationObject;
-    public RectTransform? tutorialPoint;
-    public readonly GameEvent<OfferModel> initEvent = new("chapterOfferInit");
+    public Label? PriceText;
+    public IntVariable Gem = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
+    public Button? PurchaseButton;
+    public SceneObject? LockedStateObject;
+    public Label? UnlockLevelText;
+    public SceneObject? NotificationObject;
+    public RectTransform? TutorialPoint;
+    public readonly GameEvent<OfferModel> InitEvent = new("chapterOfferInit");
 
     private Action<ChapterOfferItem>? _callback;
     private bool _onPage;
@@ -36,7 +36,7 @@ public sealed class ChapterOfferItem : Component
     public OfferModel Model { get; private set; } = new();
     public bool IsLocked { get; private set; }
 
-    protected override void OnDestroy() => purchaseButton?.OnClick.RemoveListener(OnPurchaseClicked);
+    protected override void OnDestroy() => PurchaseButton?.OnClick.RemoveListener(OnPurchaseClicked);
 
     public void Init(OfferModel model, Action<ChapterOfferItem> callback, bool onPage, bool locked)
     {
@@ -44,26 +44,26 @@ public sealed class ChapterOfferItem : Component
         _onPage = onPage;
         _callback = callback;
         IsLocked = locked;
-        if (priceText != null) priceText.Text = model.GemPrice.ToString("#,0", CultureInfo.InvariantCulture);
-        purchaseButton?.SceneObject.SetActive(!locked);
-        lockedStateObject?.SetActive(locked);
+        if (PriceText != null) PriceText.Text = model.GemPrice.ToString("#,0", CultureInfo.InvariantCulture);
+        PurchaseButton?.SceneObject.SetActive(!locked);
+        LockedStateObject?.SetActive(locked);
         if (!locked)
         {
-            notificationObject?.SetActive(gem.Value >= model.GemPrice);
-            purchaseButton?.OnClick.RemoveListener(OnPurchaseClicked);
-            purchaseButton?.OnClick.AddListener(OnPurchaseClicked);
+            NotificationObject?.SetActive(Gem.Value >= model.GemPrice);
+            PurchaseButton?.OnClick.RemoveListener(OnPurchaseClicked);
+            PurchaseButton?.OnClick.AddListener(OnPurchaseClicked);
         }
         else
         {
-            notificationObject?.SetActive(false);
-            if (unlockLevelText != null) unlockLevelText.Text = string.Format(CultureInfo.InvariantCulture, UnlockFormat, model.StartLevel);
+            NotificationObject?.SetActive(false);
+            if (UnlockLevelText != null) UnlockLevelText.Text = string.Format(CultureInfo.InvariantCulture, UnlockFormat, model.StartLevel);
         }
-        initEvent.Raise(model);
+        InitEvent.Raise(model);
     }
 
     public void OnPurchaseClicked()
     {
-        if (gem.Value - Model.GemPrice >= 0)
+        if (Gem.Value - Model.GemPrice >= 0)
         {
             _callback?.Invoke(this);
             return;

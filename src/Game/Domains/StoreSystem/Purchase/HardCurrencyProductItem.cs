@@ -8,8 +8,8 @@ using Cogwain.Game.Domains.StoreSystem.Store;
 /// <summary>A real-money gem or skip-it pack: its amount, and its <see cref="ProductItem"/> that buys it.</summary>
 public sealed class HardCurrencyProductItem : Component
 {
-    public RectTransform? iconImage;
-    public Label? amountText;
+    public RectTransform? IconImage;
+    public Label? AmountText;
 
     public HardProductData Data { get; private set; } = new();
     public ProductItem? Product { get; private set; }
@@ -17,9 +17,9 @@ public sealed class HardCurrencyProductItem : Component
     public void Init(HardProductData data, Action<HardCurrencyProductItem> onTake)
     {
         Data = data;
-        if (iconImage != null) Cogwain.Game.Domains.StoreSystem.Store.StoreProductIcons.Show(iconImage, data.key);
-        if (amountText != null) amountText.Text = data.amount.ToString("#,0", CultureInfo.InvariantCulture);
+        if (IconImage != null) Cogwain.Game.Domains.StoreSystem.Store.StoreProductIcons.Show(IconImage, data.Key);
+        if (AmountText != null) AmountText.Text = data.Amount.ToString("#,0", CultureInfo.InvariantCulture);
         Product = SceneObject.GetComponent<ProductItem>();
-        Product?.Init(data.productID, false, () => onTake(this));
+        Product?.Init(data.ProductID, false, () => onTake(this));
     }
 }

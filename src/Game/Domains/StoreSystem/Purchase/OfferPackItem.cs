@@ -7,12 +7,12 @@ using Cogwain.Game.Domains.StoreSystem.Store;
 
 /// <summary>
 /// The card that sells one live offer: its real-money buy button (the <see cref="ProductItem"/> beside it) and its
-/// countdown. The views of its contents listen to <see cref="initEvent"/>.
+/// countdown. The views of its contents listen to <see cref="InitEvent"/>.
 /// </summary>
 public sealed class OfferPackItem : Component
 {
-    public TimerController? timerController;
-    public readonly GameEvent<OfferModel> initEvent = new("offerPackInit");
+    public TimerController? TimerController;
+    public readonly GameEvent<OfferModel> InitEvent = new("offerPackInit");
 
     public OfferModel Model { get; private set; } = new();
     public ProductItem? Product { get; private set; }
@@ -23,7 +23,7 @@ public sealed class OfferPackItem : Component
         Model = model;
         Product = SceneObject.GetComponent<ProductItem>();
         Product?.Init(model.ProductID, false, () => onPurchased?.Invoke(this));
-        timerController?.Init(live.EndTime, () => onTimedOut?.Invoke(this));
-        initEvent.Raise(model);
+        TimerController?.Init(live.EndTime, () => onTimedOut?.Invoke(this));
+        InitEvent.Raise(model);
     }
 }

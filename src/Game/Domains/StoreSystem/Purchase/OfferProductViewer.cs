@@ -9,38 +9,38 @@ using Cogwain.Game.Domains.StoreSystem.Offer;
 /// <summary>The contents of an offer pack or a chapter offer: one tile per currency it holds, the no-ads tile and the discount badge.</summary>
 public sealed class OfferProductViewer : Component
 {
-    public SceneObject? adsProduct;
-    public SceneObject? gemProduct;
-    public Label? gemAmountText;
-    public SceneObject? skipItProduct;
-    public Label? skipItAmountText;
-    public SceneObject? goldProduct;
-    public Label? goldAmountText;
-    public SceneObject? metalProduct;
-    public Label? metalAmountText;
-    public SceneObject? energyProduct;
-    public Label? energyAmountText;
-    public SceneObject? discountObject;
-    public Label? discountText;
-    public FeedbackPlayer? feedbackPlayer;
+    public SceneObject? AdsProduct;
+    public SceneObject? GemProduct;
+    public Label? GemAmountText;
+    public SceneObject? SkipItProduct;
+    public Label? SkipItAmountText;
+    public SceneObject? GoldProduct;
+    public Label? GoldAmountText;
+    public SceneObject? MetalProduct;
+    public Label? MetalAmountText;
+    public SceneObject? EnergyProduct;
+    public Label? EnergyAmountText;
+    public SceneObject? DiscountObject;
+    public Label? DiscountText;
+    public FeedbackPlayer? FeedbackPlayer;
 
     protected override void Awake()
     {
-        if (SceneObject.GetComponent<OfferPackItem>() is { } pack) pack.initEvent.Subscribe(this, Init);
-        if (SceneObject.GetComponent<ChapterOfferItem>() is { } chapter) chapter.initEvent.Subscribe(this, Init);
+        if (SceneObject.GetComponent<OfferPackItem>() is { } pack) pack.InitEvent.Subscribe(this, Init);
+        if (SceneObject.GetComponent<ChapterOfferItem>() is { } chapter) chapter.InitEvent.Subscribe(this, Init);
     }
 
     public void Init(OfferModel model)
     {
-        adsProduct?.SetActive(model.HasNoAds);
-        Tile(gemProduct, gemAmountText, model.Gem);
-        Tile(skipItProduct, skipItAmountText, model.SkipIt);
-        Tile(goldProduct, goldAmountText, model.Gold);
-        Tile(metalProduct, metalAmountText, model.Metal);
-        Tile(energyProduct, energyAmountText, model.Energy);
-        discountObject?.SetActive(model.DiscountPercent > 0);
-        if (discountText != null) discountText.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", model.DiscountPercent);
-        feedbackPlayer?.Play();
+        AdsProduct?.SetActive(model.HasNoAds);
+        Tile(GemProduct, GemAmountText, model.Gem);
+        Tile(SkipItProduct, SkipItAmountText, model.SkipIt);
+        Tile(GoldProduct, GoldAmountText, model.Gold);
+        Tile(MetalProduct, MetalAmountText, model.Metal);
+        Tile(EnergyProduct, EnergyAmountText, model.Energy);
+        DiscountObject?.SetActive(model.DiscountPercent > 0);
+        if (DiscountText != null) DiscountText.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", model.DiscountPercent);
+        FeedbackPlayer?.Play();
     }
 
     private static void Tile(SceneObject? tile, Label? text, int amount)

@@ -17,11 +17,11 @@ public sealed class ProductItem : Component
 {
     public const string WaitingPrice = "....";
 
-    public Button? takeButton;
-    public SceneObject? ownedInfo;
-    public bool useOldPrice = true;
-    public Label? oldPriceText;
-    public Label? priceText;
+    public Button? TakeButton;
+    public SceneObject? OwnedInfo;
+    public bool UseOldPrice = true;
+    public Label? OldPriceText;
+    public Label? PriceText;
 
     private string _productId = "";
     private bool _owned;
@@ -30,18 +30,18 @@ public sealed class ProductItem : Component
 
     public string ProductId => _productId;
 
-    protected override void Awake() => takeButton?.OnClick.AddListener(OnTakeClicked);
+    protected override void Awake() => TakeButton?.OnClick.AddListener(OnTakeClicked);
 
-    protected override void OnDestroy() => takeButton?.OnClick.RemoveListener(OnTakeClicked);
+    protected override void OnDestroy() => TakeButton?.OnClick.RemoveListener(OnTakeClicked);
 
     public void Init(string productId, bool owned, Action? onTake)
     {
         _productId = productId;
         _owned = owned;
         _onTake = onTake;
-        if (priceText != null) priceText.Text = WaitingPrice;
-        if (useOldPrice && oldPriceText != null) oldPriceText.Text = WaitingPrice;
-        if (takeButton != null) takeButton.Interactable = false;
+        if (PriceText != null) PriceText.Text = WaitingPrice;
+        if (UseOldPrice && OldPriceText != null) OldPriceText.Text = WaitingPrice;
+        if (TakeButton != null) TakeButton.Interactable = false;
         RefreshPrice();
     }
 
@@ -52,10 +52,10 @@ public sealed class ProductItem : Component
         var product = WorldService.Require<PurchaseSystem>(nameof(ProductItem))?.GetProduct(_productId);
         if (product == null) return;
         _found = true;
-        if (takeButton != null) takeButton.Interactable = true;
+        if (TakeButton != null) TakeButton.Interactable = true;
         var (price, old) = PriceTexts(product.LocalizedPrice, product.IsoCurrencyCode);
-        if (priceText != null) priceText.Text = price;
-        if (useOldPrice && oldPriceText != null) oldPriceText.Text = old;
+        if (PriceText != null) PriceText.Text = price;
+        if (UseOldPrice && OldPriceText != null) OldPriceText.Text = old;
         if (_owned) MarkOwned();
         AnalyticsManager.TryGetInstance()?.LogDesignEvent("IapOffered:" + _productId);
         AnalyticsManager.TryGetInstance()?.LogEvent("iap_offered", ("product_id", _productId));
@@ -76,7 +76,7 @@ public sealed class ProductItem : Component
     public void MarkOwned()
     {
         _owned = true;
-        ownedInfo?.SetActive(true);
+        OwnedInfo?.SetActive(true);
     }
 
     protected override void Update()

@@ -12,8 +12,8 @@ using Cogwain.Game.Domains.StoreSystem;
 /// </summary>
 public sealed class ProductStockInfoItem : Component
 {
-    public Label? stockInfoText;
-    public GameEvent stockRefreshedEvent = SharedAssets.Event(StoreSystem.StockRefreshedEventName);
+    public Label? StockInfoText;
+    public GameEvent StockRefreshedEvent = SharedAssets.Event(StoreSystem.StockRefreshedEventName);
 
     private string _key = "";
     private int _maxStock;
@@ -23,7 +23,7 @@ public sealed class ProductStockInfoItem : Component
     public bool HasStock => Stock > 0;
     public string Key => _key;
 
-    protected override void Awake() => stockRefreshedEvent.Subscribe(this, OnStockRefreshed);
+    protected override void Awake() => StockRefreshedEvent.Subscribe(this, OnStockRefreshed);
 
     public void Init(string key, int maxStock, Action? callback)
     {
@@ -52,11 +52,11 @@ public sealed class ProductStockInfoItem : Component
     private void ReadStock()
     {
         if (_key.Length > 0 && WorldService.Require<StoreSystem>(nameof(ProductStockInfoItem))?.GetRvProductData(_key) is { } data)
-            Stock = data.currentStock;
+            Stock = data.CurrentStock;
     }
 
     private void RefreshText()
     {
-        if (stockInfoText != null) stockInfoText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Stock, _maxStock);
+        if (StockInfoText != null) StockInfoText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Stock, _maxStock);
     }
 }

@@ -17,10 +17,10 @@ public sealed class RVProductItem : Component
 {
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
-    public SceneObject? notificationObject;
-    public Label? amountText;
-    public LimitedRewardedButton? limitedRewardedButton;
-    public ProductStockInfoItem? stockInfo;
+    public SceneObject? NotificationObject;
+    public Label? AmountText;
+    public LimitedRewardedButton? LimitedRewardedButton;
+    public ProductStockInfoItem? StockInfo;
 
     private Action<RVProductItem>? _callback;
 
@@ -38,23 +38,23 @@ public sealed class RVProductItem : Component
         var store = WorldService.Require<StoreSystem>(nameof(RVProductItem));
         Config = config.Copy();
         Amount = store?.GetRvProductAmount(Config) ?? Config.Amount;
-        if (amountText != null) amountText.Text = Amount.ToString("#,0", CultureInfo.InvariantCulture);
+        if (AmountText != null) AmountText.Text = Amount.ToString("#,0", CultureInfo.InvariantCulture);
         Data = store?.GetOrCreateRvProductData(Config);
-        stockInfo?.Init(Config.Key, Config.MaxStock, null);
-        if (Data != null) limitedRewardedButton?.Init(Data, Config, OnRewardResult, false);
+        StockInfo?.Init(Config.Key, Config.MaxStock, null);
+        if (Data != null) LimitedRewardedButton?.Init(Data, Config, OnRewardResult, false);
         _callback = callback;
-        if (notificationObject != null) StartRoutine(RefreshBadge());
+        if (NotificationObject != null) StartRoutine(RefreshBadge());
     }
 
     private void OnRewardResult(bool result)
     {
         if (!result) return;
         _callback?.Invoke(this);
-        stockInfo?.ConsumeOne();
+        StockInfo?.ConsumeOne();
         ShowBadge();
     }
 
-    private void ShowBadge() => notificationObject?.SetActive(Data is { currentStock: > 0 });
+    private void ShowBadge() => NotificationObject?.SetActive(Data is { CurrentStock: > 0 });
 
     private IEnumerator RefreshBadge()
     {

@@ -11,31 +11,31 @@ using Cogwain.Game.LineInfo;
 /// <summary>A gem-priced card: taken when the balance covers the price; its owner pays and grants.</summary>
 public sealed class SoftCurrencyProductItem : Component
 {
-    public RectTransform? iconImage;
-    public Label? amountText;
-    public Label? priceText;
-    public IntVariable priceCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
-    public Button? button;
+    public RectTransform? IconImage;
+    public Label? AmountText;
+    public Label? PriceText;
+    public IntVariable PriceCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
+    public Button? Button;
 
     private Action<SoftCurrencyProductItem>? _onTake;
 
     public SoftCurrencyProduct Product { get; private set; } = new();
 
-    protected override void Awake() => button?.OnClick.AddListener(OnClicked);
+    protected override void Awake() => Button?.OnClick.AddListener(OnClicked);
 
-    protected override void OnDestroy() => button?.OnClick.RemoveListener(OnClicked);
+    protected override void OnDestroy() => Button?.OnClick.RemoveListener(OnClicked);
 
     public void Init(SoftCurrencyProduct product, Action<SoftCurrencyProductItem> onTake)
     {
         Product = product;
         _onTake = onTake;
-        if (amountText != null) amountText.Text = product.amount.ToString("#,0", CultureInfo.InvariantCulture);
-        if (priceText != null) priceText.Text = product.price.ToString("#,0", CultureInfo.InvariantCulture);
+        if (AmountText != null) AmountText.Text = product.Amount.ToString("#,0", CultureInfo.InvariantCulture);
+        if (PriceText != null) PriceText.Text = product.Price.ToString("#,0", CultureInfo.InvariantCulture);
     }
 
     public void OnClicked()
     {
-        if (priceCurrency.Value - Product.price < 0)
+        if (PriceCurrency.Value - Product.Price < 0)
         {
             LineInfoManager.Show("Insufficient resources!");
             return;

@@ -23,13 +23,13 @@ public sealed class ChapterOfferView : Component
     public const float MoveSeconds = 0.5f;
     public const float LockSeconds = 0.6f;
 
-    public IntVariable gem = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
-    public RectTransform? contentParent;
-    public Button? leftButton;
-    public Button? rightButton;
-    public RectTransform? leftPoint;
-    public RectTransform? rightPoint;
-    public RectTransform? centerPoint;
+    public IntVariable Gem = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
+    public RectTransform? ContentParent;
+    public Button? LeftButton;
+    public Button? RightButton;
+    public RectTransform? LeftPoint;
+    public RectTransform? RightPoint;
+    public RectTransform? CenterPoint;
 
     private readonly List<OfferModel> _offers = [];
     private int _startIndex;
@@ -47,8 +47,8 @@ public sealed class ChapterOfferView : Component
 
     protected override void OnDestroy()
     {
-        leftButton?.OnClick.RemoveListener(OnLeft);
-        rightButton?.OnClick.RemoveListener(OnRight);
+        LeftButton?.OnClick.RemoveListener(OnLeft);
+        RightButton?.OnClick.RemoveListener(OnRight);
     }
 
     public void Init(Action<ChapterOfferItem> callback)
@@ -56,8 +56,8 @@ public sealed class ChapterOfferView : Component
         if (!_listening)
         {
             _listening = true;
-            leftButton?.OnClick.AddListener(OnLeft);
-            rightButton?.OnClick.AddListener(OnRight);
+            LeftButton?.OnClick.AddListener(OnLeft);
+            RightButton?.OnClick.AddListener(OnRight);
         }
         _callback = callback;
         BuildList();
@@ -67,7 +67,7 @@ public sealed class ChapterOfferView : Component
             return;
         }
         _currentIndex = _startIndex;
-        CurrentItem = MakeCard(_offers[_currentIndex], centerPoint);
+        CurrentItem = MakeCard(_offers[_currentIndex], CenterPoint);
         UpdateArrows();
     }
 
@@ -78,7 +78,7 @@ public sealed class ChapterOfferView : Component
         _startIndex = 0;
         var store = WorldService.Require<StoreSystem>(nameof(ChapterOfferView));
         if (store == null) return;
-        foreach (var offer in store.offerConfig.ChapterOffers)
+        foreach (var offer in store.OfferConfig.ChapterOffers)
         {
             if (!offer.Enabled || store.IsChapterOfferOwned(offer.Key)) continue;
             if (!ResourcePath.IsValid(offer.Key, out _) || !Templates.Exists(offer.Key))
@@ -88,7 +88,7 @@ public sealed class ChapterOfferView : Component
             }
             _offers.Add(offer);
             if (IsLocked(store, offer)) break;
-            if (gem.Value >= offer.GemPrice) _startIndex = _offers.Count - 1;
+            if (Gem.Value >= offer.GemPrice) _startIndex = _offers.Count - 1;
         }
     }
 
@@ -96,8 +96,8 @@ public sealed class ChapterOfferView : Component
 
     private ChapterOfferItem? MakeCard(OfferModel offer, RectTransform? at)
     {
-        if (contentParent == null) return null;
-        var card = Templates.Instantiate(offer.Key, contentParent).GetComponent<ChapterOfferItem>();
+        if (ContentParent == null) return null;
+        var card = Templates.Instantiate(offer.Key, ContentParent).GetComponent<ChapterOfferItem>();
         if (card == null) return null;
         if (at != null) card.Transform.LocalPosition = at.LocalPosition;
         var store = WorldService.Require<StoreSystem>(nameof(ChapterOfferView));
@@ -107,13 +107,13 @@ public sealed class ChapterOfferView : Component
 
     private void UpdateArrows()
     {
-        rightButton?.SceneObject.SetActive(_currentIndex < _offers.Count - 1);
-        leftButton?.SceneObject.SetActive(_currentIndex > 0);
+        RightButton?.SceneObject.SetActive(_currentIndex < _offers.Count - 1);
+        LeftButton?.SceneObject.SetActive(_currentIndex > 0);
     }
 
-    public void OnRight() => Move(+1, rightPoint, leftPoint);
+    public void OnRight() => Move(+1, RightPoint, LeftPoint);
 
-    public void OnLeft() => Move(-1, leftPoint, rightPoint);
+    public void OnLeft() => Move(-1, LeftPoint, RightPoint);
 
     private void Move(int step, RectTransform? from, RectTransform? sendTo)
     {
@@ -121,7 +121,7 @@ public sealed class ChapterOfferView : Component
         if (next < 0 || next >= _offers.Count) return;
         _currentIndex = next;
         var card = MakeCard(_offers[next], from);
-        Slide(card, centerPoint);
+        Slide(card, CenterPoint);
         Slide(CurrentItem, sendTo);
         _previous = CurrentItem;
         CurrentItem = card;
@@ -161,8 +161,8 @@ public sealed class ChapterOfferView : Component
             return;
         }
         _currentIndex = Math.Clamp(_currentIndex, 0, _offers.Count - 1);
-        CurrentItem = MakeCard(_offers[_currentIndex], rightPoint);
-        Slide(CurrentItem, centerPoint);
+        CurrentItem = MakeCard(_offers[_currentIndex], RightPoint);
+        Slide(CurrentItem, CenterPoint);
         LockTaps();
         UpdateArrows();
     }

@@ -1,9 +1,9 @@
 namespace Cogwain.Game.Domains.StoreSystem.Store;
 
-/// <summary>A real-money pack: <see cref="amount"/> units for the platform store product <see cref="productID"/>.</summary>
+/// <summary>A real-money pack: <see cref="Amount"/> units for the platform store product <see cref="ProductID"/>.</summary>
 public sealed class HardProductData
 {
-    public string key = "";
-    public string productID = "";
-    public int amount;
+    public string Key = "";
+    public string ProductID = "";
+    public int Amount;
 }

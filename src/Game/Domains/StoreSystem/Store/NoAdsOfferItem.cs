@@ -9,21 +9,21 @@ using Cogwain.Game.Domains.StoreSystem.Purchase;
 /// <summary>The no-ads pack's line about the skip-its that come with it; its authored text holds the count as {0}.</summary>
 public sealed class NoAdsOfferItem : Component
 {
-    public SceneObject? skipItObject;
-    public Label? skipItsInfoText;
+    public SceneObject? SkipItObject;
+    public Label? SkipItsInfoText;
 
     private string? _format;
 
     protected override void Awake()
     {
-        _format = skipItsInfoText?.Text;
-        if (SceneObject.GetComponent<OfferPackItem>() is { } pack) pack.initEvent.Subscribe(this, OnInit);
+        _format = SkipItsInfoText?.Text;
+        if (SceneObject.GetComponent<OfferPackItem>() is { } pack) pack.InitEvent.Subscribe(this, OnInit);
     }
 
     private void OnInit(OfferModel model)
     {
-        skipItObject?.SetActive(model.SkipIt > 0);
+        SkipItObject?.SetActive(model.SkipIt > 0);
         // Formatted from the authored text each time, so a second fill does not lose the placeholder.
-        if (skipItsInfoText != null && _format != null) skipItsInfoText.Text = string.Format(CultureInfo.InvariantCulture, _format, model.SkipIt);
+        if (SkipItsInfoText != null && _format != null) SkipItsInfoText.Text = string.Format(CultureInfo.InvariantCulture, _format, model.SkipIt);
     }
 }

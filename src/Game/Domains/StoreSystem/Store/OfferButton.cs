@@ -13,8 +13,8 @@ public sealed class OfferButton : Component, IOfferButton
 {
     public const string MissingOfferWarning = "Offer button: the store has no offer '{0}'; the button is removed.";
 
-    public TimerController? timerController;
-    public Button? button;
+    public TimerController? TimerController;
+    public Button? Button;
 
     private OfferModel? _model;
     private LiveOfferData? _live;
@@ -24,18 +24,18 @@ public sealed class OfferButton : Component, IOfferButton
 
     protected override void Awake()
     {
-        button ??= SceneObject.GetComponent<Button>();
-        button?.OnClick.AddListener(OnClicked);
+        Button ??= SceneObject.GetComponent<Button>();
+        Button?.OnClick.AddListener(OnClicked);
     }
 
-    protected override void OnDestroy() => button?.OnClick.RemoveListener(OnClicked);
+    protected override void OnDestroy() => Button?.OnClick.RemoveListener(OnClicked);
 
     public void Init(OfferModel model, LiveOfferData live, Action<OfferPackItem>? onPurchased)
     {
         _model = model;
         _live = live;
         _onPurchased = onPurchased;
-        timerController?.Init(live.EndTime, () => SceneObject.Destroy(SceneObject));
+        TimerController?.Init(live.EndTime, () => SceneObject.Destroy(SceneObject));
     }
 
     /// <summary>The menu's call: the store's model and live record of the offer, bought through the menu.</summary>

@@ -22,9 +22,9 @@ public sealed class OfferPopupPage : Component
     public const string Key = nameof(OfferPopupPage);
     public const string MissingTemplateWarning = "Offer popup: the offer '{0}' has no pack template; its popup is skipped.";
 
-    public RectTransform? contentParent;
-    public Button? closeButton;
-    public BoolVariable storeState = SharedAssets.Bool("storeState");
+    public RectTransform? ContentParent;
+    public Button? CloseButton;
+    public BoolVariable StoreState = SharedAssets.Bool("storeState");
 
     private SceneObject? _content;
     private Action<OfferPackItem>? _onPurchased;
@@ -39,7 +39,7 @@ public sealed class OfferPopupPage : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        closeButton?.OnClick.AddListener(Hide);
+        CloseButton?.OnClick.AddListener(Hide);
     }
 
     /// <summary>
@@ -69,13 +69,13 @@ public sealed class OfferPopupPage : Component
         _offerKey = model.Key;
         _purchased = false;
         var shown = _shown = new TaskCompletionSource();
-        if (contentParent != null && ResourcePath.IsValid(model.Key, out _) && Templates.Exists(model.Key))
+        if (ContentParent != null && ResourcePath.IsValid(model.Key, out _) && Templates.Exists(model.Key))
         {
-            _content = Templates.Instantiate(model.Key, contentParent);
+            _content = Templates.Instantiate(model.Key, ContentParent);
             _content.SetActive(true);
             _content.GetComponent<OfferPackItem>()?.Init(model, live, OnPurchased, _ => Hide());
             // The pack is made over the close button: the button stays on top.
-            closeButton?.Transform.SetAsLastSibling();
+            CloseButton?.Transform.SetAsLastSibling();
         }
         var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Show:OfferPopupPage:" + model.Key);
@@ -105,7 +105,7 @@ public sealed class OfferPopupPage : Component
         if (PanelManager.GetOrCreate<HeaderBarView>() is { } header)
         {
             header.PanelView.SetAsLastSibling();
-            header.Show(true, storeState.Value, currencies);
+            header.Show(true, StoreState.Value, currencies);
         }
         // The menu drops the bought offer's button, and its own counters come back once the icons have landed.
         if (PanelManager.IsLoaded<MenuPanel>() && PanelManager.GetOrCreate<MenuPanel>() is { } menu)
@@ -138,7 +138,7 @@ public sealed class OfferPopupPage : Component
 
     protected override void OnDestroy()
     {
-        closeButton?.OnClick.RemoveListener(Hide);
+        CloseButton?.OnClick.RemoveListener(Hide);
         Complete();
     }
 

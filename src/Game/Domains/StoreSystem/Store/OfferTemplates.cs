@@ -105,8 +105,8 @@ public static class OfferTemplates
         Place(content, Centre, new Vector2(0f, 40f), PackSize);
         var close = StorePopupTemplates.CloseButton(content);
         close.RectTransform.AnchoredPosition = new Vector2(-10f, 10f);
-        root.SceneObject.AddComponent(new OfferPopupPage { contentParent = content, closeButton = close });
-        root.SceneObject.AddComponent(new EscapeClosable { closeButton = close });
+        root.SceneObject.AddComponent(new OfferPopupPage { ContentParent = content, CloseButton = close });
+        root.SceneObject.AddComponent(new EscapeClosable { CloseButton = close });
         return root.SceneObject;
     }
 
@@ -145,7 +145,7 @@ public static class OfferTemplates
         var time = Text("Time", timerRow, "", 38f, Ink, TextAnchor.MiddleLeft);
         time.Style = FontStyle.Bold;
         Place(time.RectTransform, Centre, new Vector2(50f, 0f), new Vector2(300f, 56f));
-        var timer = root.SceneObject.AddComponent(new TimerController { timerText = time, warningColor = Warning });
+        var timer = root.SceneObject.AddComponent(new TimerController { TimerText = time, WarningColor = Warning });
 
         var row = UIFactory.CreateElement("Contents", root);
         Place(row, Top, new Vector2(0f, -280f), new Vector2(PackSize.X - 60f, 170f));
@@ -164,7 +164,7 @@ public static class OfferTemplates
         var (skipIt, skipItText) = Tile(row, CurrencyType.SkipIt);
 
         // First on the object: the views of the contents listen to its fill when they wake.
-        root.SceneObject.AddComponent(new OfferPackItem { timerController = timer });
+        root.SceneObject.AddComponent(new OfferPackItem { TimerController = timer });
 
         var discount = UIFactory.CreateImage("Discount", root, Ember, Burst);
         discount.RaycastTarget = false;
@@ -181,10 +181,10 @@ public static class OfferTemplates
         feedback.Build().Punch(row, TransformProperty.Scale, new Vector2(0.08f), 0.35f, 5);
         root.SceneObject.AddComponent(new OfferProductViewer
         {
-            adsProduct = ads, gemProduct = gem, gemAmountText = gemText, skipItProduct = skipIt, skipItAmountText = skipItText,
-            goldProduct = gold, goldAmountText = goldText, metalProduct = metal, metalAmountText = metalText,
-            energyProduct = energy, energyAmountText = energyText, discountObject = discount.SceneObject, discountText = percent,
-            feedbackPlayer = feedback,
+            AdsProduct = ads, GemProduct = gem, GemAmountText = gemText, SkipItProduct = skipIt, SkipItAmountText = skipItText,
+            GoldProduct = gold, GoldAmountText = goldText, MetalProduct = metal, MetalAmountText = metalText,
+            EnergyProduct = energy, EnergyAmountText = energyText, DiscountObject = discount.SceneObject, DiscountText = percent,
+            FeedbackPlayer = feedback,
         });
 
         if (model.HasNoAds)
@@ -195,7 +195,7 @@ public static class OfferTemplates
             line.MinFontSize = 22f;
             line.MaxFontSize = 34f;
             Place(line.RectTransform, Top, new Vector2(0f, -404f), new Vector2(880f, 48f));
-            root.SceneObject.AddComponent(new NoAdsOfferItem { skipItObject = line.SceneObject, skipItsInfoText = line });
+            root.SceneObject.AddComponent(new NoAdsOfferItem { SkipItObject = line.SceneObject, SkipItsInfoText = line });
         }
 
         var old = Text("OldPrice", root, "", 34f, InkDim);
@@ -221,7 +221,7 @@ public static class OfferTemplates
         price.MinFontSize = 24f;
         price.MaxFontSize = 50f;
         price.RectTransform.Stretch(20f, 8f, 20f, 8f);
-        root.SceneObject.AddComponent(new ProductItem { takeButton = buy, oldPriceText = old, priceText = price });
+        root.SceneObject.AddComponent(new ProductItem { TakeButton = buy, OldPriceText = old, PriceText = price });
         return root.SceneObject;
     }
 
@@ -254,8 +254,8 @@ public static class OfferTemplates
         time.MinFontSize = 16f;
         time.MaxFontSize = 30f;
         time.RectTransform.Stretch(10f, 4f, 10f, 4f);
-        var timer = root.SceneObject.AddComponent(new TimerController { timerText = time, warningColor = Warning });
-        root.SceneObject.AddComponent(new OfferButton { timerController = timer, button = button });
+        var timer = root.SceneObject.AddComponent(new TimerController { TimerText = time, WarningColor = Warning });
+        root.SceneObject.AddComponent(new OfferButton { TimerController = timer, Button = button });
         return root.SceneObject;
     }
 
@@ -427,17 +427,17 @@ public static class OfferTemplates
         // First on the object: the contents view listens to its fill when it wakes.
         root.SceneObject.AddComponent(new ChapterOfferItem
         {
-            priceText = price, purchaseButton = buy, lockedStateObject = locked.SceneObject, unlockLevelText = unlock,
-            notificationObject = badge.SceneObject, tutorialPoint = point,
+            PriceText = price, PurchaseButton = buy, LockedStateObject = locked.SceneObject, UnlockLevelText = unlock,
+            NotificationObject = badge.SceneObject, TutorialPoint = point,
         });
         var feedback = root.SceneObject.AddComponent<FeedbackPlayer>();
         feedback.Build().Punch(row, TransformProperty.Scale, new Vector2(0.06f), 0.3f, 5);
         root.SceneObject.AddComponent(new OfferProductViewer
         {
-            gemProduct = gem, gemAmountText = gemText, skipItProduct = skipIt, skipItAmountText = skipItText,
-            goldProduct = gold, goldAmountText = goldText, metalProduct = metal, metalAmountText = metalText,
-            energyProduct = energy, energyAmountText = energyText, discountObject = discount.SceneObject, discountText = percent,
-            feedbackPlayer = feedback,
+            GemProduct = gem, GemAmountText = gemText, SkipItProduct = skipIt, SkipItAmountText = skipItText,
+            GoldProduct = gold, GoldAmountText = goldText, MetalProduct = metal, MetalAmountText = metalText,
+            EnergyProduct = energy, EnergyAmountText = energyText, DiscountObject = discount.SceneObject, DiscountText = percent,
+            FeedbackPlayer = feedback,
         });
         return root.SceneObject;
     }

@@ -26,13 +26,13 @@ public sealed class PurchaseSystem : Component
     public const float ConnectWaitLimitSeconds = 10f;
     public const string ConnectTimeoutWarning = "[IAP] The store did not connect within 10 seconds; the game goes on without it.";
 
-    public string productionServerUrl = "";
-    public string developmentServerUrl = "";
-    public bool developmentBuild;
-    public HardCurrencyProductConfig skipItProductConfig = new();
-    public HardCurrencyProductConfig gemProductConfig = new();
-    public OfferConfig offerConfig = new();
-    public GameEvent<PurchaseResponse> purchaseResponseEvent = SharedAssets.Event<PurchaseResponse>(StoreSystem.PurchaseResponseEventName);
+    public string ProductionServerUrl = "";
+    public string DevelopmentServerUrl = "";
+    public bool DevelopmentBuild;
+    public HardCurrencyProductConfig SkipItProductConfig = new();
+    public HardCurrencyProductConfig GemProductConfig = new();
+    public OfferConfig OfferConfig = new();
+    public GameEvent<PurchaseResponse> PurchaseResponseEvent = SharedAssets.Event<PurchaseResponse>(StoreSystem.PurchaseResponseEventName);
 
     private readonly HashSet<string> _handedOn = new(StringComparer.Ordinal);
     private IPurchaseStore? _store;
@@ -55,9 +55,9 @@ public sealed class PurchaseSystem : Component
         _storeSystem = storeSystem;
         if (storeSystem != null)
         {
-            gemProductConfig = storeSystem.gemProductConfig;
-            skipItProductConfig = storeSystem.skipItProductConfig;
-            offerConfig = storeSystem.offerConfig;
+            GemProductConfig = storeSystem.GemProductConfig;
+            SkipItProductConfig = storeSystem.SkipItProductConfig;
+            OfferConfig = storeSystem.OfferConfig;
         }
         _store = ServiceHub.Of(World).Purchases;
         Register(_store);
@@ -121,10 +121,10 @@ public sealed class PurchaseSystem : Component
     public List<ProductDefinition> ProductDefinitions()
     {
         var list = new List<ProductDefinition>();
-        foreach (var p in gemProductConfig.products) Add(p.productID, ProductType.Consumable);
-        foreach (var p in skipItProductConfig.products) Add(p.productID, ProductType.Consumable);
+        foreach (var p in GemProductConfig.Products) Add(p.ProductID, ProductType.Consumable);
+        foreach (var p in SkipItProductConfig.Products) Add(p.ProductID, ProductType.Consumable);
         // Disabled offers too: an order paid before an offer was switched off must still be credited.
-        foreach (var o in offerConfig.PurchaseOffers) Add(o.ProductID, o.HasAutoBuffs ? ProductType.Consumable : ProductType.NonConsumable);
+        foreach (var o in OfferConfig.PurchaseOffers) Add(o.ProductID, o.HasAutoBuffs ? ProductType.Consumable : ProductType.NonConsumable);
         return list;
 
         void Add(string id, ProductType type)
@@ -158,7 +158,7 @@ public sealed class PurchaseSystem : Component
 
     public StoreProduct? GetProduct(string productId) => _store?.GetProduct(productId);
 
-    public string GetBackendBaseUrl() => developmentBuild ? developmentServerUrl : productionServerUrl;
+    public string GetBackendBaseUrl() => DevelopmentBuild ? DevelopmentServerUrl : ProductionServerUrl;
 
     public void RestorePurchases()
     {
@@ -244,7 +244,7 @@ public sealed class PurchaseSystem : Component
         // The credit and the note that this order is credited reach the disk in one write.
         using (PreferenceBatch.Begin())
         {
-            purchaseResponseEvent.Raise(new PurchaseResponse(true, id));
+            PurchaseResponseEvent.Raise(new PurchaseResponse(true, id));
             if (_storeSystem != null)
             {
                 _storeSystem.MarkCredited(order.TransactionId);
@@ -257,7 +257,7 @@ public sealed class PurchaseSystem : Component
     private void OnConfirmationFailed(StoreOrder order, PurchaseFailureReason reason, string details)
     {
         Log.Info("Confirmation failed - Product: '" + order.ProductId + "',PurchaseFailureReason: " + reason + ",Confirmation Failure Details: " + details);
-        purchaseResponseEvent.Raise(new PurchaseResponse(false, order.ProductId, reason.ToString(), "confirmation"));
+        PurchaseResponseEvent.Raise(new PurchaseResponse(false, order.ProductId, reason.ToString(), "confirmation"));
         CompletePendingCallback(order.ProductId, false);
     }
 
@@ -275,13 +275,13 @@ public sealed class PurchaseSystem : Component
             }
         }
         Log.Info("Purchase failed - Product: '" + productId + "',PurchaseFailureReason: " + reason + ",Purchase Failure Details: " + details);
-        purchaseResponseEvent.Raise(new PurchaseResponse(false, productId, reason.ToString(), "purchase"));
+        PurchaseResponseEvent.Raise(new PurchaseResponse(false, productId, reason.ToString(), "purchase"));
         CompletePendingCallback(productId, false);
     }
 
     /// <summary>The offers (not the auto-buffs one) sold under any of the product ids.</summary>
     public List<OfferModel> FindOffersForProducts(IReadOnlyCollection<string> productIds) =>
-        [.. offerConfig.PurchaseOffers.Where(o => !string.IsNullOrEmpty(o.ProductID) && !o.HasAutoBuffs && productIds.Contains(o.ProductID))];
+        [.. OfferConfig.PurchaseOffers.Where(o => !string.IsNullOrEmpty(o.ProductID) && !o.HasAutoBuffs && productIds.Contains(o.ProductID))];
 
     /// <summary>Grants again every owned offer among the confirmed orders; owned ones stay as they are. Packs are never restored.</summary>
     public void GrantRestoredOffers(IReadOnlyList<StoreOrder> orders)

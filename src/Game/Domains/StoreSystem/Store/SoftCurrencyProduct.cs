@@ -1,9 +1,9 @@
 namespace Cogwain.Game.Domains.StoreSystem.Store;
 
-/// <summary>A product sold for gems: <see cref="amount"/> units of its currency for <see cref="price"/> gems.</summary>
+/// <summary>A product sold for gems: <see cref="Amount"/> units of its currency for <see cref="Price"/> gems.</summary>
 public sealed class SoftCurrencyProduct
 {
-    public string key = "";
-    public int amount;
-    public int price;
+    public string Key = "";
+    public int Amount;
+    public int Price;
 }

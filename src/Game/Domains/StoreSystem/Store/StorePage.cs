@@ -43,20 +43,20 @@ public sealed class StorePage : Component
         EndlessTicket = 5,
     }
 
-    public RectTransform? contentParent;
-    public ScrollRect? scrollView;
-    public RectTransform? goldProductParent;
-    public RectTransform? metalProductParent;
-    public BoolVariable energyEnabled = EnergyChannels.EnabledVariable();
-    public RectTransform? energyProductParent;
-    public RectTransform? gemProductParent;
-    public RectTransform? skipItProductParent;
-    public BoolVariable sideMissionTutorial = SharedAssets.Bool(SideMissionManagerData.Tutorial, true);
-    public RectTransform? endlessTicketProductParent;
+    public RectTransform? ContentParent;
+    public ScrollRect? ScrollView;
+    public RectTransform? GoldProductParent;
+    public RectTransform? MetalProductParent;
+    public BoolVariable EnergyEnabled = EnergyChannels.EnabledVariable();
+    public RectTransform? EnergyProductParent;
+    public RectTransform? GemProductParent;
+    public RectTransform? SkipItProductParent;
+    public BoolVariable SideMissionTutorial = SharedAssets.Bool(SideMissionManagerData.Tutorial, true);
+    public RectTransform? EndlessTicketProductParent;
     /// <summary>The offers block: its heading, then one pack per live offer; gone for the opening when none is left.</summary>
-    public RectTransform? purchaseOffersParent;
+    public RectTransform? PurchaseOffersParent;
     /// <summary>The chapter offers' carousel; it removes itself once no chapter offer is left.</summary>
-    public ChapterOfferView? chapterOfferView;
+    public ChapterOfferView? ChapterOfferView;
 
     private readonly Dictionary<Section, RectTransform> _sections = [];
     private bool _built;
@@ -71,12 +71,12 @@ public sealed class StorePage : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        Map(Section.Gold, goldProductParent);
-        Map(Section.Metal, metalProductParent);
-        Map(Section.Energy, energyProductParent);
-        Map(Section.Gem, gemProductParent);
-        Map(Section.SkipIt, skipItProductParent);
-        Map(Section.EndlessTicket, endlessTicketProductParent);
+        Map(Section.Gold, GoldProductParent);
+        Map(Section.Metal, MetalProductParent);
+        Map(Section.Energy, EnergyProductParent);
+        Map(Section.Gem, GemProductParent);
+        Map(Section.SkipIt, SkipItProductParent);
+        Map(Section.EndlessTicket, EndlessTicketProductParent);
 
         void Map(Section section, RectTransform? parent)
         {
@@ -99,7 +99,7 @@ public sealed class StorePage : Component
             _built = true;
             Build(store);
             BuildOffers(store);
-            chapterOfferView?.Init(item => OnChapterOfferTaken(store, item));
+            ChapterOfferView?.Init(item => OnChapterOfferTaken(store, item));
         }
         RefreshLayout(_offerCount);
         AnalyticsManager.TryGetInstance()?.LogDesignEvent("Show:StorePage");
@@ -115,23 +115,23 @@ public sealed class StorePage : Component
 
     private void Build(StoreSystem store)
     {
-        var tutorial = sideMissionTutorial.Value;
+        var tutorial = SideMissionTutorial.Value;
         // Watch-an-ad cards lead their sections.
-        Rewarded(store, CurrencyType.Gold, StorePageTemplates.GoldRewardedCard, goldProductParent, item => PayRewarded(store, item, store.goldCurrency, store.goldProductConfig));
-        foreach (var p in store.goldProductConfig.products) Soft(StorePageTemplates.GoldCard, goldProductParent, p, item => BuySoft(item, CurrencyType.Gold, "GoldProduct", store.goldProductConfig));
-        Rewarded(store, CurrencyType.Metal, StorePageTemplates.MetalRewardedCard, metalProductParent, item => PayRewarded(store, item, store.metalCurrency, store.metalProductConfig));
-        foreach (var p in store.metalProductConfig.products) Soft(StorePageTemplates.MetalCard, metalProductParent, p, item => BuySoft(item, CurrencyType.Metal, "MetalProduct", store.metalProductConfig));
-        var energy = energyEnabled.Value;
-        energyProductParent?.Parent?.SceneObject.SetActive(energy);
+        Rewarded(store, CurrencyType.Gold, StorePageTemplates.GoldRewardedCard, GoldProductParent, item => PayRewarded(store, item, store.GoldCurrency, store.GoldProductConfig));
+        foreach (var p in store.GoldProductConfig.Products) Soft(StorePageTemplates.GoldCard, GoldProductParent, p, item => BuySoft(item, CurrencyType.Gold, "GoldProduct", store.GoldProductConfig));
+        Rewarded(store, CurrencyType.Metal, StorePageTemplates.MetalRewardedCard, MetalProductParent, item => PayRewarded(store, item, store.MetalCurrency, store.MetalProductConfig));
+        foreach (var p in store.MetalProductConfig.Products) Soft(StorePageTemplates.MetalCard, MetalProductParent, p, item => BuySoft(item, CurrencyType.Metal, "MetalProduct", store.MetalProductConfig));
+        var energy = EnergyEnabled.Value;
+        EnergyProductParent?.Parent?.SceneObject.SetActive(energy);
         if (energy)
-            Rewarded(store, CurrencyType.Energy, StorePageTemplates.EnergyRewardedCard, energyProductParent, item => PayRewarded(store, item, store.energyCurrency, null));
+            Rewarded(store, CurrencyType.Energy, StorePageTemplates.EnergyRewardedCard, EnergyProductParent, item => PayRewarded(store, item, store.EnergyCurrency, null));
         if (energy)
-            foreach (var p in store.energyProductConfig.products) Soft(StorePageTemplates.EnergyCard, energyProductParent, p, item => BuySoft(item, CurrencyType.Energy, "EnergyProduct", null));
-        endlessTicketProductParent?.Parent?.SceneObject.SetActive(!tutorial);
+            foreach (var p in store.EnergyProductConfig.Products) Soft(StorePageTemplates.EnergyCard, EnergyProductParent, p, item => BuySoft(item, CurrencyType.Energy, "EnergyProduct", null));
+        EndlessTicketProductParent?.Parent?.SceneObject.SetActive(!tutorial);
         if (!tutorial)
-            foreach (var p in store.endlessTicketProductConfig.products) Soft(StorePageTemplates.EndlessTicketCard, endlessTicketProductParent, p, item => BuySoft(item, CurrencyType.EndlessTicket, "EndlessTicketProduct", null));
-        foreach (var p in store.skipItProductConfig.products) Hard(StorePageTemplates.SkipItCard, skipItProductParent, p, item => Credited(item, CurrencyType.SkipIt, null));
-        foreach (var p in store.gemProductConfig.products) Hard(StorePageTemplates.GemCard, gemProductParent, p, item => Credited(item, CurrencyType.Gem, store.gemProductConfig));
+            foreach (var p in store.EndlessTicketProductConfig.Products) Soft(StorePageTemplates.EndlessTicketCard, EndlessTicketProductParent, p, item => BuySoft(item, CurrencyType.EndlessTicket, "EndlessTicketProduct", null));
+        foreach (var p in store.SkipItProductConfig.Products) Hard(StorePageTemplates.SkipItCard, SkipItProductParent, p, item => Credited(item, CurrencyType.SkipIt, null));
+        foreach (var p in store.GemProductConfig.Products) Hard(StorePageTemplates.GemCard, GemProductParent, p, item => Credited(item, CurrencyType.Gem, store.GemProductConfig));
     }
 
     private static SceneObject? Card(string template, RectTransform? parent)
@@ -147,7 +147,7 @@ public sealed class StorePage : Component
 
     private static void Rewarded(StoreSystem store, CurrencyType type, string template, RectTransform? parent, Action<RVProductItem> onReward)
     {
-        foreach (var config in store.rewardedRvProductConfig.products)
+        foreach (var config in store.RewardedRvProductConfig.Products)
             if (config != null && config.Type == type) Card(template, parent)?.GetComponent<RVProductItem>()?.Init(config, onReward);
     }
 
@@ -168,7 +168,7 @@ public sealed class StorePage : Component
         var balance = TransactionManager.GetCurrencyVariable(currency);
         if (gems == null || balance == null) return;
         // The balance may have moved while the question was open.
-        if (gems.Value < product.price)
+        if (gems.Value < product.Price)
         {
             Cogwain.Game.LineInfo.LineInfoManager.Show("Insufficient resources!");
             return;
@@ -176,14 +176,14 @@ public sealed class StorePage : Component
         var analytics = AnalyticsManager.TryGetInstance();
         using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
         {
-            gems.Value = CurrencyAmounts.Add(gems.Value, -product.price);
-            balance.Value = CurrencyAmounts.Add(balance.Value, product.amount);
+            gems.Value = CurrencyAmounts.Add(gems.Value, -product.Price);
+            balance.Value = CurrencyAmounts.Add(balance.Value, product.Amount);
             if (currency == CurrencyType.Energy) WorldService.Require<EnergySystem>(nameof(StorePage))?.SaveEnergy(true);
         }
-        analytics?.LogCurrencySpent("Gem", product.price, category, product.key, 0);
-        analytics?.LogCurrencyEarned(currency == CurrencyType.EndlessTicket ? "SideMissionTicket" : currency.ToString(), product.amount, category, product.key, 0);
+        analytics?.LogCurrencySpent("Gem", product.Price, category, product.Key, 0);
+        analytics?.LogCurrencyEarned(currency == CurrencyType.EndlessTicket ? "SideMissionTicket" : currency.ToString(), product.Amount, category, product.Key, 0);
         Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
-        var count = scaledOver == null ? product.amount : ScaledFlightCount(product.amount, scaledOver.products.Select(p => p.amount).ToList());
+        var count = scaledOver == null ? product.Amount : ScaledFlightCount(product.Amount, scaledOver.Products.Select(p => p.Amount).ToList());
         Fly(item.Transform, currency, count);
     }
 
@@ -197,34 +197,34 @@ public sealed class StorePage : Component
             if (type == CurrencyType.Energy) WorldService.Require<EnergySystem>(nameof(StorePage))?.SaveEnergy(true);
         }
         AnalyticsManager.TryGetInstance()?.LogCurrencyEarnedNoResourceFlow(type.ToString(), item.Amount, "StoreRewarded", item.Config.Key);
-        var count = scaledOver == null ? item.Amount : ScaledFlightCount(item.Amount, scaledOver.products.Select(p => p.amount).ToList());
+        var count = scaledOver == null ? item.Amount : ScaledFlightCount(item.Amount, scaledOver.Products.Select(p => p.Amount).ToList());
         Fly(item.Transform, type, count);
     }
 
     /// <summary>A real-money pack bought (the store system credited it already): the counter counts up as the icons fly.</summary>
     private void Credited(HardCurrencyProductItem item, CurrencyType currency, HardCurrencyProductConfig? scaledOver)
     {
-        var count = scaledOver == null ? item.Data.amount : ScaledFlightCount(item.Data.amount, scaledOver.products.Select(p => p.amount).ToList());
+        var count = scaledOver == null ? item.Data.Amount : ScaledFlightCount(item.Data.Amount, scaledOver.Products.Select(p => p.Amount).ToList());
         Fly(item.Transform, currency, count);
     }
 
     private static CurrencyViewElement? Counter(CurrencyType currency) =>
-        PanelManager.GetOrCreate<CurrencyView>(CurrencyViewTemplate.Key(currency))?.currencyItem;
+        PanelManager.GetOrCreate<CurrencyView>(CurrencyViewTemplate.Key(currency))?.CurrencyItem;
 
     private static void Fly(Transform from, CurrencyType currency, int count)
     {
         // Tickets live on the endless tab, not in the header: they fly to its badge, which counts them up itself.
         if (currency == CurrencyType.EndlessTicket)
         {
-            if (PanelManager.GetOrCreate<SideMissionNavbarItem>()?.ticketIconImage is { } badge)
+            if (PanelManager.GetOrCreate<SideMissionNavbarItem>()?.TicketIconImage is { } badge)
                 ObjectFlow.Play(ObjectFlowTemplates.FlowKey(currency), from, badge.Transform, Math.Max(1, count), null);
             return;
         }
         var counter = Counter(currency);
         if (counter == null) return;
         counter.RefreshAmount(false, 1f, 0.5f);
-        if (counter.currencyIconPoint == null) return;
-        ObjectFlow.Play(ObjectFlowTemplates.FlowKey(currency), from, counter.currencyIconPoint, Math.Max(1, count), null);
+        if (counter.CurrencyIconPoint == null) return;
+        ObjectFlow.Play(ObjectFlowTemplates.FlowKey(currency), from, counter.CurrencyIconPoint, Math.Max(1, count), null);
     }
 
     /// <summary>
@@ -255,16 +255,16 @@ public sealed class StorePage : Component
 
     public void ScrollToSection(Section section)
     {
-        if (scrollView == null || !_sections.TryGetValue(section, out var parent)) return;
+        if (ScrollView == null || !_sections.TryGetValue(section, out var parent)) return;
         // The section's title sits above its cards: bring the whole section in.
         var target = parent.Parent as RectTransform ?? parent;
-        StartRoutine(ScrollViewFocusFunctions.SmoothScrollToChild(scrollView, target, ScrollSpeed));
+        StartRoutine(ScrollViewFocusFunctions.SmoothScrollToChild(ScrollView, target, ScrollSpeed));
     }
 
     private IEnumerator ScrollAfterLayout(Section section)
     {
         yield return null;
-        if (contentParent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(contentParent);
+        if (ContentParent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(ContentParent);
         ScrollToSection(section);
     }
 
@@ -273,34 +273,34 @@ public sealed class StorePage : Component
 
     private IEnumerator Layout(int offerCount)
     {
-        if (purchaseOffersParent != null && !purchaseOffersParent.SceneObject.IsDestroyed)
+        if (PurchaseOffersParent != null && !PurchaseOffersParent.SceneObject.IsDestroyed)
         {
-            if (offerCount != 0) LayoutRebuilder.ForceRebuildLayoutImmediate(purchaseOffersParent);
+            if (offerCount != 0) LayoutRebuilder.ForceRebuildLayoutImmediate(PurchaseOffersParent);
             else
             {
-                SceneObject.Destroy(purchaseOffersParent.SceneObject);
-                purchaseOffersParent = null;
+                SceneObject.Destroy(PurchaseOffersParent.SceneObject);
+                PurchaseOffersParent = null;
             }
         }
         yield return null;
-        if (contentParent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(contentParent);
+        if (ContentParent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(ContentParent);
     }
 
     /// <summary>One pack per live offer on sale; an offer without a pack template is left out with a warning.</summary>
     private void BuildOffers(StoreSystem store)
     {
         _offerCount = 0;
-        if (purchaseOffersParent == null) return;
-        foreach (var live in store.liveOfferList)
+        if (PurchaseOffersParent == null) return;
+        foreach (var live in store.LiveOfferList)
         {
-            if (live.Owned || live.IsExpired || !live.Enabled || (live.Key == StoreSystem.NoAdsOfferKey && store.hasNoAds.Value)) continue;
+            if (live.Owned || live.IsExpired || !live.Enabled || (live.Key == StoreSystem.NoAdsOfferKey && store.HasNoAds.Value)) continue;
             if (store.FindPurchaseOffer(live.Key) is not { } model) continue;
             if (!ResourcePath.IsValid(model.Key, out _) || !Templates.Exists(model.Key))
             {
                 Log.Warning(string.Format(MissingTemplateWarning, model.Key));
                 continue;
             }
-            var card = Templates.Instantiate(model.Key, purchaseOffersParent).GetComponent<OfferPackItem>();
+            var card = Templates.Instantiate(model.Key, PurchaseOffersParent).GetComponent<OfferPackItem>();
             if (card == null) continue;
             card.Init(model, live, c => OnOfferPurchased(store, c), OnOfferTimedOut);
             _offerPacks.Add(card);

@@ -12,13 +12,13 @@ using Cogwain.Game.PanelSystem;
 public sealed class StorePageButton : Component
 {
     /// <summary>The button that opens the page; the one on this object when not set.</summary>
-    public Button? button;
+    public Button? TargetButton;
 
     // Bound to this component: the listener goes when it is destroyed.
     protected override void Start()
     {
-        button ??= GetComponent<Button>();
-        button?.OnClick.AddListener(this, Open);
+        TargetButton ??= GetComponent<Button>();
+        TargetButton?.OnClick.AddListener(this, Open);
     }
 
     public void Open()

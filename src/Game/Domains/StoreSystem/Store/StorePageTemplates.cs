@@ -70,11 +70,11 @@ public static class StorePageTemplates
     {
         var root = UIFactory.CreateElement(StorePage.Key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = StorePage.Key, showDuration = 0.25f, hideDuration = 0.2f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = StorePage.Key, ShowDuration = 0.25f, HideDuration = 0.2f,
         });
         UIFactory.CreateImage("Backdrop", root, Backdrop).RectTransform.Stretch();
 
@@ -101,16 +101,16 @@ public static class StorePageTemplates
         var chapters = ChapterOffers(content);
         var page = new StorePage
         {
-            contentParent = content,
-            scrollView = scroll,
-            purchaseOffersParent = offers,
-            chapterOfferView = chapters,
-            goldProductParent = Section(content, "GoldSection", "GOLD", CurrencyType.Gold),
-            metalProductParent = Section(content, "MetalSection", "METAL", CurrencyType.Metal),
-            energyProductParent = Section(content, "EnergySection", "GAS", CurrencyType.Energy),
-            endlessTicketProductParent = Section(content, "EndlessTicketSection", "ENDLESS TICKETS", CurrencyType.EndlessTicket),
-            skipItProductParent = Section(content, "SkipItSection", "SKIP-ITS", CurrencyType.SkipIt),
-            gemProductParent = Section(content, "GemSection", "GEMS", CurrencyType.Gem),
+            ContentParent = content,
+            ScrollView = scroll,
+            PurchaseOffersParent = offers,
+            ChapterOfferView = chapters,
+            GoldProductParent = Section(content, "GoldSection", "GOLD", CurrencyType.Gold),
+            MetalProductParent = Section(content, "MetalSection", "METAL", CurrencyType.Metal),
+            EnergyProductParent = Section(content, "EnergySection", "GAS", CurrencyType.Energy),
+            EndlessTicketProductParent = Section(content, "EndlessTicketSection", "ENDLESS TICKETS", CurrencyType.EndlessTicket),
+            SkipItProductParent = Section(content, "SkipItSection", "SKIP-ITS", CurrencyType.SkipIt),
+            GemProductParent = Section(content, "GemSection", "GEMS", CurrencyType.Gem),
         };
         root.SceneObject.AddComponent(page);
         return root.SceneObject;
@@ -150,7 +150,7 @@ public static class StorePageTemplates
         var rightButton = Arrow(carousel, "RightArrow", 1f);
         return block.SceneObject.AddComponent(new ChapterOfferView
         {
-            contentParent = cards, leftButton = leftButton, rightButton = rightButton, leftPoint = left, rightPoint = right, centerPoint = center,
+            ContentParent = cards, LeftButton = leftButton, RightButton = rightButton, LeftPoint = left, RightPoint = right, CenterPoint = center,
         });
     }
 
@@ -207,7 +207,7 @@ public static class StorePageTemplates
         grid.ConstraintCount = Columns;
         grid.Padding = new RectOffset(20f, 20f, 0f, 0f);
         cards.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        section.SceneObject.AddComponent(new StoreSection { productContent = cards });
+        section.SceneObject.AddComponent(new StoreSection { ProductContent = cards });
         return cards;
     }
 
@@ -254,7 +254,7 @@ public static class StorePageTemplates
         price.MinFontSize = 20f;
         price.MaxFontSize = 40f;
         price.RectTransform.Stretch(76f, 6f, 16f, 6f);
-        root.SceneObject.AddComponent(new SoftCurrencyProductItem { iconImage = icon, amountText = amount, priceText = price, button = button });
+        root.SceneObject.AddComponent(new SoftCurrencyProductItem { IconImage = icon, AmountText = amount, PriceText = price, Button = button });
         return root.SceneObject;
     }
 
@@ -277,8 +277,8 @@ public static class StorePageTemplates
         price.MinFontSize = 20f;
         price.MaxFontSize = 40f;
         price.RectTransform.Stretch(16f, 6f, 16f, 6f);
-        root.SceneObject.AddComponent(new ProductItem { takeButton = button, oldPriceText = old, priceText = price });
-        root.SceneObject.AddComponent(new HardCurrencyProductItem { iconImage = icon, amountText = amount });
+        root.SceneObject.AddComponent(new ProductItem { TakeButton = button, OldPriceText = old, PriceText = price });
+        root.SceneObject.AddComponent(new HardCurrencyProductItem { IconImage = icon, AmountText = amount });
         return root.SceneObject;
     }
 
@@ -304,7 +304,7 @@ public static class StorePageTemplates
         var stock = Text("Stock", chip.Transform, "", 24f, Ink);
         stock.Style = FontStyle.Bold;
         stock.RectTransform.Stretch(6f, 2f, 6f, 2f);
-        var stockInfo = root.SceneObject.AddComponent(new ProductStockInfoItem { stockInfoText = stock });
+        var stockInfo = root.SceneObject.AddComponent(new ProductStockInfoItem { StockInfoText = stock });
 
         var badge = UIFactory.CreateImage("Badge", root, Ember, Disc);
         badge.RaycastTarget = false;
@@ -350,10 +350,10 @@ public static class StorePageTemplates
         time.RectTransform.Stretch(72f, 6f, 16f, 6f);
         timer.SceneObject.SetActive(false);
 
-        var limited = slot.SceneObject.AddComponent(new LimitedRewardedButton { timerText = time, timerObject = timer.SceneObject, rewardedButton = rewarded });
+        var limited = slot.SceneObject.AddComponent(new LimitedRewardedButton { TimerText = time, TimerObject = timer.SceneObject, RewardedButton = rewarded });
         root.SceneObject.AddComponent(new RVProductItem
         {
-            notificationObject = badge.SceneObject, amountText = amount, limitedRewardedButton = limited, stockInfo = stockInfo,
+            NotificationObject = badge.SceneObject, AmountText = amount, LimitedRewardedButton = limited, StockInfo = stockInfo,
         });
         return root.SceneObject;
     }

@@ -6,5 +6,5 @@ using Cogwain.Engine;
 /// <summary>Marks one section of the store page and holds its card container.</summary>
 public sealed class StoreSection : Component
 {
-    public RectTransform? productContent;
+    public RectTransform? ProductContent;
 }

@@ -17,8 +17,8 @@ public sealed class TimerController : Component
 
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
-    public Label? timerText;
-    public Color warningColor = Color.FromHex("#FF5A4E");
+    public Label? TimerText;
+    public Color WarningColor = Color.FromHex("#FF5A4E");
 
     private Routine? _routine;
     private Color _startColor;
@@ -32,9 +32,9 @@ public sealed class TimerController : Component
     /// <summary>Counts down to <paramref name="endTime"/>; the first step runs at once.</summary>
     public void Init(DateTime endTime, Action? onFinished)
     {
-        if (!_colorCaptured && timerText != null)
+        if (!_colorCaptured && TimerText != null)
         {
-            _startColor = timerText.Color;
+            _startColor = TimerText.Color;
             _colorCaptured = true;
         }
         _endTime = endTime;
@@ -46,10 +46,10 @@ public sealed class TimerController : Component
 
     public void UpdateText(TimeSpan remaining)
     {
-        if (timerText == null) return;
+        if (TimerText == null) return;
         if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
-        timerText.Color = remaining <= WarningThreshold ? warningColor : _startColor;
-        timerText.Text = remaining.FormatCountdown();
+        TimerText.Color = remaining <= WarningThreshold ? WarningColor : _startColor;
+        TimerText.Text = remaining.FormatCountdown();
     }
 
     private IEnumerator Countdown()

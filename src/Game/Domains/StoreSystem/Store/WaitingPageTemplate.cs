@@ -40,12 +40,12 @@ public static class WaitingPageTemplate
         label.RectTransform.AnchoredPosition = new Vector2(0f, -160f);
         obj.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false,
-            canLoad = true,
-            canAccessViaKey = true,
-            key = Key,
-            showDuration = 0.15f,
-            hideDuration = 0.15f,
+            IsVisibleOnLoad = false,
+            CanLoad = true,
+            CanAccessViaKey = true,
+            Key = Key,
+            ShowDuration = 0.15f,
+            HideDuration = 0.15f,
         });
         return obj;
     }

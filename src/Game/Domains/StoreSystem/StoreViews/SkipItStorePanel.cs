@@ -23,10 +23,10 @@ public sealed class SkipItStorePanel : Component
 {
     public const string Key = nameof(SkipItStorePanel);
 
-    public Button? cancelButton;
+    public Button? CancelButton;
     /// <summary>The skip-it packs; the store system's catalogue when not authored.</summary>
-    public HardCurrencyProductConfig? skipItProductConfig;
-    public RectTransform? skipItProductParent;
+    public HardCurrencyProductConfig? SkipItProductConfig;
+    public RectTransform? SkipItProductParent;
 
     private readonly List<HardCurrencyProductItem> _cards = [];
 
@@ -37,7 +37,7 @@ public sealed class SkipItStorePanel : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        cancelButton?.OnClick.AddListener(this, Hide);
+        CancelButton?.OnClick.AddListener(this, Hide);
     }
 
     public void Open()
@@ -63,30 +63,30 @@ public sealed class SkipItStorePanel : Component
 
     private void MakeCards()
     {
-        var packs = skipItProductConfig ?? WorldService.Require<StoreSystem>(nameof(SkipItStorePanel))?.skipItProductConfig;
-        if (packs == null || skipItProductParent == null) return;
+        var packs = SkipItProductConfig ?? WorldService.Require<StoreSystem>(nameof(SkipItStorePanel))?.SkipItProductConfig;
+        if (packs == null || SkipItProductParent == null) return;
         if (!Templates.Exists(StorePageTemplates.SkipItCard))
         {
             Log.Warning(string.Format(StorePage.MissingTemplateWarning, StorePageTemplates.SkipItCard));
             return;
         }
-        foreach (var pack in packs.products)
+        foreach (var pack in packs.Products)
         {
-            var card = Templates.Instantiate(StorePageTemplates.SkipItCard, skipItProductParent).GetComponent<HardCurrencyProductItem>();
+            var card = Templates.Instantiate(StorePageTemplates.SkipItCard, SkipItProductParent).GetComponent<HardCurrencyProductItem>();
             if (card == null) continue;
             card.Init(pack, OnPurchased);
             _cards.Add(card);
         }
-        LayoutRebuilder.ForceRebuildLayoutImmediate(skipItProductParent);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(SkipItProductParent);
     }
 
     /// <summary>A pack bought (the store system credited it): the counter counts up as the tokens fly in.</summary>
     private static void OnPurchased(HardCurrencyProductItem card)
     {
-        var counter = PanelManager.GetOrCreate<CurrencyView>(CurrencyViewTemplate.Key(CurrencyType.SkipIt))?.currencyItem;
+        var counter = PanelManager.GetOrCreate<CurrencyView>(CurrencyViewTemplate.Key(CurrencyType.SkipIt))?.CurrencyItem;
         if (counter == null) return;
         counter.RefreshAmount(false, 1f, 0.5f);
-        if (counter.currencyIconPoint != null)
-            ObjectFlow.Play(ObjectFlowTemplates.FlowKey(CurrencyType.SkipIt), card.Transform, counter.currencyIconPoint, Math.Max(1, card.Data.amount), null);
+        if (counter.CurrencyIconPoint != null)
+            ObjectFlow.Play(ObjectFlowTemplates.FlowKey(CurrencyType.SkipIt), card.Transform, counter.CurrencyIconPoint, Math.Max(1, card.Data.Amount), null);
     }
 }

@@ -19,12 +19,12 @@ public sealed class SoftCurrencyValidationPanel : Component
     public const float IconSize = 190f;
 
     /// <summary>Holds the product's icon, drawn for its currency at each showing.</summary>
-    public RectTransform? iconImage;
-    public Label? amountText;
-    public Label? priceText;
-    public Button? cancelButton;
-    public Button? buyButton;
-    public Label? headerText;
+    public RectTransform? IconImage;
+    public Label? AmountText;
+    public Label? PriceText;
+    public Button? CancelButton;
+    public Button? BuyButton;
+    public Label? HeaderText;
 
     private Action<bool>? _result;
 
@@ -33,8 +33,8 @@ public sealed class SoftCurrencyValidationPanel : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        cancelButton?.OnClick.AddListener(this, () => Hide(false));
-        buyButton?.OnClick.AddListener(this, () => Hide(true));
+        CancelButton?.OnClick.AddListener(this, () => Hide(false));
+        BuyButton?.OnClick.AddListener(this, () => Hide(true));
     }
 
     // Gone without an answer (its screen closed under it): the caller hears no.
@@ -46,13 +46,13 @@ public sealed class SoftCurrencyValidationPanel : Component
         // A question left open is answered no before the next one takes its place.
         Answer(false);
         _result = result;
-        if (headerText != null) headerText.Text = "BUY " + displayName.ToUpperInvariant() + "?";
-        if (amountText != null) amountText.Text = "+" + product.amount.ToString("#,0", CultureInfo.InvariantCulture);
-        if (priceText != null) priceText.Text = product.price.ToString("#,0", CultureInfo.InvariantCulture);
-        if (iconImage != null)
+        if (HeaderText != null) HeaderText.Text = "BUY " + displayName.ToUpperInvariant() + "?";
+        if (AmountText != null) AmountText.Text = "+" + product.Amount.ToString("#,0", CultureInfo.InvariantCulture);
+        if (PriceText != null) PriceText.Text = product.Price.ToString("#,0", CultureInfo.InvariantCulture);
+        if (IconImage != null)
         {
-            iconImage.DestroyChildren();
-            CurrencyIcons.Create(currency, iconImage, IconSize).Stretch();
+            IconImage.DestroyChildren();
+            CurrencyIcons.Create(currency, IconImage, IconSize).Stretch();
         }
         PanelView.Show();
         PanelView.SetAsLastSibling();

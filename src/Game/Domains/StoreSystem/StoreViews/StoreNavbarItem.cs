@@ -25,20 +25,20 @@ public sealed class StoreNavbarItem : Component
     public const string UnlockFormat = "Unlock at Lv.{0}";
     public const float BadgeInterval = 1f;
 
-    public SceneObject? nameObject;
-    public Label? lockedText;
-    public SceneObject? iconImage;
-    public SceneObject? notificationObject;
+    public SceneObject? NameObject;
+    public Label? LockedText;
+    public SceneObject? IconImage;
+    public SceneObject? NotificationObject;
     /// <summary>The store's offers; filled from the store system when it exists.</summary>
-    public OfferConfig? offerConfig;
-    public IntVariable gem = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
-    public IntVariable completedLevel = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public IntVariable storeUnlockLevel = SharedAssets.Int(LevelChannels.StoreUnlockLevel, 5);
-    public BoolVariable storeState = SharedAssets.Bool(LevelChannels.StoreState);
+    public OfferConfig? OfferConfig;
+    public IntVariable Gem = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
+    public IntVariable CompletedLevel = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public IntVariable StoreUnlockLevel = SharedAssets.Int(LevelChannels.StoreUnlockLevel, 5);
+    public BoolVariable StoreState = SharedAssets.Bool(LevelChannels.StoreState);
     /// <summary>The store's stock records; filled from the store system when it exists.</summary>
-    public List<RvProductData>? rvProductList;
+    public List<RvProductData>? RvProductList;
     /// <summary>The padlock over the tab while it is locked, as the other locked tabs show.</summary>
-    public SceneObject? lockObject;
+    public SceneObject? LockObject;
 
     private static readonly WaitForSecondsRealtime OneSecond = new(BadgeInterval);
     private Func<string, bool> _isChapterOfferOwned = _ => false;
@@ -55,16 +55,16 @@ public sealed class StoreNavbarItem : Component
     protected override void Start()
     {
         Item = SceneObject.GetComponent<NavigationBarItem>();
-        SetLocked(!storeState.Value);
+        SetLocked(!StoreState.Value);
         WorldService.WhenRegistered<StoreSystem>(this, store =>
         {
-            offerConfig ??= store.offerConfig;
-            rvProductList ??= store.rvProductList;
+            OfferConfig ??= store.OfferConfig;
+            RvProductList ??= store.RvProductList;
             _isChapterOfferOwned = store.IsChapterOfferOwned;
             if (!_locked) RefreshBadge();
         });
         // The store can open outside the unlock reveal (a restored record, the developer tools).
-        storeState.Subscribe(this, (_, open) =>
+        StoreState.Subscribe(this, (_, open) =>
         {
             if (open && _locked) SetLocked(false);
         });
@@ -74,24 +74,24 @@ public sealed class StoreNavbarItem : Component
     public void SetLocked(bool locked)
     {
         _locked = locked;
-        if (Item != null) Item.isLocked = locked;
-        lockObject?.SetActive(locked);
+        if (Item != null) Item.IsLocked = locked;
+        LockObject?.SetActive(locked);
         if (locked)
         {
             StopAllRoutines();
-            notificationObject?.SetActive(false);
-            nameObject?.SetActive(false);
-            iconImage?.SetActive(false);
-            if (lockedText != null)
+            NotificationObject?.SetActive(false);
+            NameObject?.SetActive(false);
+            IconImage?.SetActive(false);
+            if (LockedText != null)
             {
-                lockedText.Text = string.Format(CultureInfo.InvariantCulture, UnlockFormat, storeUnlockLevel.Value);
-                lockedText.SceneObject.SetActive(true);
+                LockedText.Text = string.Format(CultureInfo.InvariantCulture, UnlockFormat, StoreUnlockLevel.Value);
+                LockedText.SceneObject.SetActive(true);
             }
             return;
         }
-        lockedText?.SceneObject.SetActive(false);
-        nameObject?.SetActive(true);
-        iconImage?.SetActive(true);
+        LockedText?.SceneObject.SetActive(false);
+        NameObject?.SetActive(true);
+        IconImage?.SetActive(true);
         StopAllRoutines();
         StartRoutine(RunBadge());
     }
@@ -106,7 +106,7 @@ public sealed class StoreNavbarItem : Component
     }
 
     public void RefreshBadge() =>
-        notificationObject?.SetActive(HasSomethingToTake(offerConfig?.ChapterOffers ?? [], _isChapterOfferOwned, completedLevel.Value, gem.Value, rvProductList ?? []));
+        NotificationObject?.SetActive(HasSomethingToTake(OfferConfig?.ChapterOffers ?? [], _isChapterOfferOwned, CompletedLevel.Value, Gem.Value, RvProductList ?? []));
 
     /// <summary>An enabled, unowned chapter offer open at this level and within the gems, or a rewarded product in stock.</summary>
     public static bool HasSomethingToTake(IReadOnlyList<OfferModel> chapterOffers, Func<string, bool> owned, int completedLevels, int gems, IReadOnlyList<RvProductData> stocks)
@@ -118,7 +118,7 @@ public sealed class StoreNavbarItem : Component
             if (offer.Enabled && !owned(offer.Key) && completedLevels >= offer.StartLevel - 1 && gems >= offer.GemPrice) return true;
         }
         for (var i = 0; i < stocks.Count; i++)
-            if (stocks[i].currentStock > 0) return true;
+            if (stocks[i].CurrentStock > 0) return true;
         return false;
     }
 }

@@ -46,12 +46,12 @@ public static class StorePopupTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         UIFactory.CreateImage("Dim", root, DimColor).RectTransform.Stretch();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = key, showDuration = 0.18f, hideDuration = 0.15f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = key, ShowDuration = 0.18f, HideDuration = 0.15f,
         });
         return root;
     }
@@ -124,9 +124,9 @@ public static class StorePopupTemplates
 
         root.SceneObject.AddComponent(new SoftCurrencyValidationPanel
         {
-            iconImage = icon, amountText = amount, priceText = buyCaption, cancelButton = cancel, buyButton = buy, headerText = title,
+            IconImage = icon, AmountText = amount, PriceText = buyCaption, CancelButton = cancel, BuyButton = buy, HeaderText = title,
         });
-        root.SceneObject.AddComponent(new EscapeClosable { closeButton = cancel });
+        root.SceneObject.AddComponent(new EscapeClosable { CloseButton = cancel });
         return root.SceneObject;
     }
 
@@ -147,8 +147,8 @@ public static class StorePopupTemplates
         row.ChildControlHeight = false;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
-        root.SceneObject.AddComponent(new SkipItStorePanel { cancelButton = cancel, skipItProductParent = cards });
-        root.SceneObject.AddComponent(new EscapeClosable { closeButton = cancel });
+        root.SceneObject.AddComponent(new SkipItStorePanel { CancelButton = cancel, SkipItProductParent = cards });
+        root.SceneObject.AddComponent(new EscapeClosable { CloseButton = cancel });
         return root.SceneObject;
     }
 }

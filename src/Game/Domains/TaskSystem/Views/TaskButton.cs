@@ -18,19 +18,19 @@ public sealed class TaskButton : Component
 {
     public const string UnlockText = "Tasks Unlocked!";
 
-    public SceneObject? notificationDot;
-    public Label? notificationCount;
-    public Transform? tutorialPoint;
-    public IntVariable completedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
-    public GameEvent changedEvent = SharedAssets.Event(TaskSystem.ChangedEventName);
+    public SceneObject? NotificationDot;
+    public Label? NotificationCount;
+    public Transform? TutorialPoint;
+    public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
+    public GameEvent ChangedEvent = SharedAssets.Event(TaskSystem.ChangedEventName);
 
     protected override void Awake() =>
         SceneObject.GetComponent<Button>()?.OnClick.AddListener(this, () => TaskPanel.GetOrCreate()?.Show("menu"));
 
     protected override void Start()
     {
-        changedEvent.Subscribe(this, Refresh);
-        completedLevelIndex.Subscribe(this, (_, _) => Refresh());
+        ChangedEvent.Subscribe(this, Refresh);
+        CompletedLevelIndex.Subscribe(this, (_, _) => Refresh());
         Refresh();
     }
 
@@ -39,8 +39,8 @@ public sealed class TaskButton : Component
         var tasks = WorldService.Require<TaskSystem>(nameof(TaskButton));
         SceneObject.SetActive(tasks is { IsActive: true });
         var count = tasks?.GetBadgeCount() ?? 0;
-        notificationDot?.SetActive(count > 0);
-        if (notificationCount != null) notificationCount.Text = count.ToString(CultureInfo.InvariantCulture);
+        NotificationDot?.SetActive(count > 0);
+        if (NotificationCount != null) NotificationCount.Text = count.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>
@@ -72,7 +72,7 @@ public sealed class TaskButton : Component
         var popup = PanelManager.GetOrCreate<UnlockItemView>();
         SceneObject.SetActive(true);
         if (Transform.Parent is RectTransform parent) LayoutRebuilder.ForceRebuildLayoutImmediate(parent);
-        popup?.ShowUnlock(UnlockText, popup.taskObject, Transform);
+        popup?.ShowUnlock(UnlockText, popup.TaskObject, Transform);
         Refresh();
         while (popup != null && !popup.SceneObject.IsDestroyed && popup.Panel.IsVisible) yield return null;
         WorldService.Require<TaskSystem>(nameof(TaskButton))?.MarkUnlockShown();

@@ -15,10 +15,10 @@ public sealed class TaskCompletedToast : Component
     public const string Key = nameof(TaskCompletedToast);
     public const string PointsFormat = "+{0}";
 
-    public Label? taskNameText;
-    public Label? pointText;
-    public FeedbackPlayer? feedbacks;
-    public GameEvent<string> taskCompletedEvent = SharedAssets.Event<string>(TaskSystem.TaskCompletedEventName);
+    public Label? TaskNameText;
+    public Label? PointText;
+    public FeedbackPlayer? Feedbacks;
+    public GameEvent<string> TaskCompletedEvent = SharedAssets.Event<string>(TaskSystem.TaskCompletedEventName);
 
     private readonly Queue<string> _queue = new();
 
@@ -28,7 +28,7 @@ public sealed class TaskCompletedToast : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        taskCompletedEvent.Subscribe(this, Enqueue);
+        TaskCompletedEvent.Subscribe(this, Enqueue);
     }
 
     protected override void Start() => Panel.IsInteractable = false;
@@ -44,14 +44,14 @@ public sealed class TaskCompletedToast : Component
         while (_queue.Count > 0)
         {
             var definition = WorldService.Require<TaskSystem>(nameof(TaskCompletedToast))?.GetDefinition(_queue.Peek());
-            if (taskNameText != null) taskNameText.Text = definition?.GetTitle() ?? "";
-            if (pointText != null) pointText.Text = string.Format(CultureInfo.InvariantCulture, PointsFormat, definition?.points ?? 0);
+            if (TaskNameText != null) TaskNameText.Text = definition?.GetTitle() ?? "";
+            if (PointText != null) PointText.Text = string.Format(CultureInfo.InvariantCulture, PointsFormat, definition?.points ?? 0);
             Panel.SetAsLastSibling();
-            if (feedbacks != null)
+            if (Feedbacks != null)
             {
-                feedbacks.Play(Transform.Position, 1f);
+                Feedbacks.Play(Transform.Position, 1f);
                 yield return null;
-                while (feedbacks.IsPlaying) yield return null;
+                while (Feedbacks.IsPlaying) yield return null;
             }
             _queue.Dequeue();
         }

@@ -12,30 +12,30 @@ public sealed class TaskItemView : Component
 {
     public const string PointsFormat = "+{0}";
 
-    public Label? titleText;
-    public Label? progressText;
-    public Label? pointText;
-    public Image? background;
-    public RectTransform? fill;
-    public Image? fillImage;
-    public CanvasGroup? canvasGroup;
-    public Button? goButton;
-    public Button? claimButton;
-    public Transform? claimTutorialPoint;
-    public SceneObject? claimableFrame;
-    public SceneObject? claimedMark;
-    public Image? claimShine;
-    public SceneObject? challengeFrame;
-    public SceneObject? challengeTag;
-    public RectTransform? icon;
+    public Label? TitleText;
+    public Label? ProgressText;
+    public Label? PointText;
+    public Image? Background;
+    public RectTransform? Fill;
+    public Image? FillImage;
+    public CanvasGroup? CanvasGroup;
+    public Button? GoButton;
+    public Button? ClaimButton;
+    public Transform? ClaimTutorialPoint;
+    public SceneObject? ClaimableFrame;
+    public SceneObject? ClaimedMark;
+    public Image? ClaimShine;
+    public SceneObject? ChallengeFrame;
+    public SceneObject? ChallengeTag;
+    public RectTransform? Icon;
     /// <summary>The card's own claim animation, played when Claim is tapped.</summary>
-    public FeedbackPlayer? claimFeedback;
-    public Color fillColor = Color.FromFloats(0.996f, 0.765f, 0.169f, 1f);
-    public Color backgroundColor = Color.FromFloats(0.298f, 0.553f, 0.725f, 1f);
-    public Color completedFillColor = Color.FromFloats(0.604f, 0.788f, 0.161f, 1f);
-    public Color claimedBackgroundColor = Color.FromFloats(0.369f, 0.478f, 0.533f, 1f);
-    public float claimedAlpha = 0.55f;
-    public Color challengeBackgroundColor = Color.FromFloats(0.45f, 0.29f, 0.72f, 1f);
+    public FeedbackPlayer? ClaimFeedback;
+    public Color FillColor = Color.FromFloats(0.996f, 0.765f, 0.169f, 1f);
+    public Color BackgroundColor = Color.FromFloats(0.298f, 0.553f, 0.725f, 1f);
+    public Color CompletedFillColor = Color.FromFloats(0.604f, 0.788f, 0.161f, 1f);
+    public Color ClaimedBackgroundColor = Color.FromFloats(0.369f, 0.478f, 0.533f, 1f);
+    public float ClaimedAlpha = 0.55f;
+    public Color ChallengeBackgroundColor = Color.FromFloats(0.45f, 0.29f, 0.72f, 1f);
 
     private Action<TaskItemView>? _onClaim;
     private Action<TaskItemView>? _onGo;
@@ -48,14 +48,14 @@ public sealed class TaskItemView : Component
 
     protected override void Start()
     {
-        claimButton?.OnClick.AddListener(this, OnClaim);
-        goButton?.OnClick.AddListener(this, () => _onGo?.Invoke(this));
+        ClaimButton?.OnClick.AddListener(this, OnClaim);
+        GoButton?.OnClick.AddListener(this, () => _onGo?.Invoke(this));
     }
 
     private void OnClaim()
     {
-        challengeFrame?.SetActive(false);
-        claimFeedback?.Play();
+        ChallengeFrame?.SetActive(false);
+        ClaimFeedback?.Play();
         _onClaim?.Invoke(this);
     }
 
@@ -66,47 +66,47 @@ public sealed class TaskItemView : Component
         _onClaim = onClaim;
         _onGo = onGo;
         var target = definition.target;
-        if (titleText != null) titleText.Text = definition.GetTitle();
-        if (progressText != null) progressText.Text = TaskModel.FormatNumber(progress.progress) + "/" + TaskModel.FormatNumber(target);
-        if (pointText != null) pointText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, PointsFormat, definition.points);
+        if (TitleText != null) TitleText.Text = definition.GetTitle();
+        if (ProgressText != null) ProgressText.Text = TaskModel.FormatNumber(progress.progress) + "/" + TaskModel.FormatNumber(target);
+        if (PointText != null) PointText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, PointsFormat, definition.points);
         // A target of 0 is complete: a full bar, never a division by zero.
         var fraction = target <= 0 ? 1f : Math.Clamp((float)progress.progress / target, 0f, 1f);
-        if (fill != null) fill.AnchorMax = new Vector2(fraction, fill.AnchorMax.Y);
+        if (Fill != null) Fill.AnchorMax = new Vector2(fraction, Fill.AnchorMax.Y);
         var inProgress = progress.progress < target;
         var claimable = !inProgress && !progress.claimed;
-        goButton?.SceneObject.SetActive(inProgress);
-        claimButton?.SceneObject.SetActive(claimable);
-        claimableFrame?.SetActive(claimable);
-        claimedMark?.SetActive(progress.claimed);
-        if (fillImage != null) fillImage.Color = inProgress ? fillColor : completedFillColor;
+        GoButton?.SceneObject.SetActive(inProgress);
+        ClaimButton?.SceneObject.SetActive(claimable);
+        ClaimableFrame?.SetActive(claimable);
+        ClaimedMark?.SetActive(progress.claimed);
+        if (FillImage != null) FillImage.Color = inProgress ? FillColor : CompletedFillColor;
         _challenge = definition.model?.type == TaskModel.ModelType.Challenge;
-        var baseColor = _challenge ? challengeBackgroundColor : backgroundColor;
-        if (background != null) background.Color = progress.claimed ? claimedBackgroundColor : baseColor;
-        if (canvasGroup != null) canvasGroup.Alpha = progress.claimed ? claimedAlpha : 1f;
-        challengeTag?.SetActive(_challenge);
-        challengeFrame?.SetActive(_challenge && inProgress);
-        if (icon != null && definition.model != null) TaskIcons.Fill(icon, definition.model.icon, definition.model.type);
+        var baseColor = _challenge ? ChallengeBackgroundColor : BackgroundColor;
+        if (Background != null) Background.Color = progress.claimed ? ClaimedBackgroundColor : baseColor;
+        if (CanvasGroup != null) CanvasGroup.Alpha = progress.claimed ? ClaimedAlpha : 1f;
+        ChallengeTag?.SetActive(_challenge);
+        ChallengeFrame?.SetActive(_challenge && inProgress);
+        if (Icon != null && definition.model != null) TaskIcons.Fill(Icon, definition.model.icon, definition.model.type);
         // The claim animation starts from the card's unclaimed colour.
-        if (claimFeedback != null)
-            foreach (var step in claimFeedback.Steps)
-                if (step is ImageColorStep colour && colour.Target == background && colour.Gradient.Keys.Count > 0)
+        if (ClaimFeedback != null)
+            foreach (var step in ClaimFeedback.Steps)
+                if (step is ImageColorStep colour && colour.Target == Background && colour.Gradient.Keys.Count > 0)
                     colour.Gradient.Keys[0] = colour.Gradient.Keys[0] with { Color = baseColor };
     }
 
     /// <summary>Another card's claim took this one too: its claim animation, or the claimed look at once.</summary>
     public void PlayClaimed()
     {
-        challengeFrame?.SetActive(false);
-        if (claimFeedback != null)
+        ChallengeFrame?.SetActive(false);
+        if (ClaimFeedback != null)
         {
-            claimFeedback.Play();
+            ClaimFeedback.Play();
             return;
         }
-        claimButton?.SceneObject.SetActive(false);
-        claimableFrame?.SetActive(false);
-        claimedMark?.SetActive(true);
-        if (background != null) background.Color = claimedBackgroundColor;
-        if (canvasGroup != null) canvasGroup.Alpha = claimedAlpha;
+        ClaimButton?.SceneObject.SetActive(false);
+        ClaimableFrame?.SetActive(false);
+        ClaimedMark?.SetActive(true);
+        if (Background != null) Background.Color = ClaimedBackgroundColor;
+        if (CanvasGroup != null) CanvasGroup.Alpha = ClaimedAlpha;
     }
 
     /// <summary>Slides and fades the card in after <paramref name="delay"/> s; a claimable card then nudges its Claim and sweeps its shine.</summary>
@@ -114,25 +114,25 @@ public sealed class TaskItemView : Component
     {
         var rt = (RectTransform)Transform;
         Tween.Kill(rt);
-        if (canvasGroup != null) Tween.Kill(canvasGroup);
-        var alpha = Progress?.claimed == true ? claimedAlpha : 1f;
+        if (CanvasGroup != null) Tween.Kill(CanvasGroup);
+        var alpha = Progress?.claimed == true ? ClaimedAlpha : 1f;
         rt.AnchoredPosition = new Vector2(0f, -60f);
-        if (canvasGroup != null) canvasGroup.Alpha = 0f;
+        if (CanvasGroup != null) CanvasGroup.Alpha = 0f;
         Tween.To(rt, static r => r.AnchoredPosition.Y, static (r, y) => r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, y), 0f, 0.3f)
             .SetEase(Ease.OutCubic).SetDelay(delay).SetUpdate(true).SetTarget(rt).SetLink(SceneObject);
-        if (canvasGroup != null)
-            Tween.To(canvasGroup, static g => g.Alpha, static (g, a) => g.Alpha = a, alpha, 0.2f)
-                .SetDelay(delay).SetUpdate(true).SetTarget(canvasGroup).SetLink(SceneObject);
-        if (claimButton == null || !claimButton.SceneObject.ActiveSelf) return;
-        Tween.Kill(claimButton.Transform, true);
-        claimButton.Transform.PunchRotation(8f, 0.5f, 4, 1f).SetDelay(delay + 0.45f).SetUpdate(true).SetTarget(claimButton.Transform).SetLink(SceneObject);
-        if (claimShine == null) return;
-        var shine = claimShine.RectTransform;
+        if (CanvasGroup != null)
+            Tween.To(CanvasGroup, static g => g.Alpha, static (g, a) => g.Alpha = a, alpha, 0.2f)
+                .SetDelay(delay).SetUpdate(true).SetTarget(CanvasGroup).SetLink(SceneObject);
+        if (ClaimButton == null || !ClaimButton.SceneObject.ActiveSelf) return;
+        Tween.Kill(ClaimButton.Transform, true);
+        ClaimButton.Transform.PunchRotation(8f, 0.5f, 4, 1f).SetDelay(delay + 0.45f).SetUpdate(true).SetTarget(ClaimButton.Transform).SetLink(SceneObject);
+        if (ClaimShine == null) return;
+        var shine = ClaimShine.RectTransform;
         Tween.Kill(shine);
-        Tween.Kill(claimShine);
+        Tween.Kill(ClaimShine);
         shine.AnchoredPosition = new Vector2(-40f, shine.AnchoredPosition.Y);
-        claimShine.Color = claimShine.Color.WithAlpha(0f);
-        var image = claimShine;
+        ClaimShine.Color = ClaimShine.Color.WithAlpha(0f);
+        var image = ClaimShine;
         Tween.Sequence()
             .AppendInterval(delay + 1.45f)
             .Append(Tween.To(shine, static r => r.AnchoredPosition.X, static (r, x) => r.AnchoredPosition = new Vector2(x, r.AnchoredPosition.Y), 250f, 0.5f).SetEase(Ease.Linear))

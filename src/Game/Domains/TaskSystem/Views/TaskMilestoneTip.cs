@@ -95,7 +95,7 @@ public sealed class TaskMilestoneTip
         Build();
         Hide();
         var root = _root!;
-        var parent = First(marker.lockedImage, marker.unlockedImage, marker.claimedImage) ?? marker.Transform;
+        var parent = First(marker.LockedImage, marker.UnlockedImage, marker.ClaimedImage) ?? marker.Transform;
         root.SetParent(parent, false);
         root.SetAnchor(new Vector2(0.5f, 1f));
         root.AnchoredPosition = new Vector2(0f, 14.199999f);

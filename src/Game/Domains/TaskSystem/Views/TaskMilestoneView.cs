@@ -9,20 +9,20 @@ using Cogwain.Game.Domains.TaskSystem;
 /// <summary>One marker on a board's milestone bar: its threshold and its Locked, Unlocked or Claimed look.</summary>
 public sealed class TaskMilestoneView : Component
 {
-    public Button? button;
-    public Transform? tutorialPoint;
-    public Label? thresholdText;
-    public Image? markerFill;
-    public SceneObject? lockedImage;
-    public SceneObject? unlockedImage;
-    public SceneObject? claimedImage;
-    public Color lockedMarkerColor = Color.FromFloats(0.227f, 0.29f, 0.314f, 1f);
-    public Color lockedTextColor = Color.FromFloats(1f, 1f, 1f, 1f);
-    public Color reachedMarkerColor = Color.FromFloats(0.996f, 0.765f, 0.169f, 1f);
-    public Color reachedTextColor = Color.FromFloats(1f, 0.835f, 0.29f, 1f);
-    public FeedbackPlayer? reachedFeedback;
+    public Button? Button;
+    public Transform? TutorialPoint;
+    public Label? ThresholdText;
+    public Image? MarkerFill;
+    public SceneObject? LockedImage;
+    public SceneObject? UnlockedImage;
+    public SceneObject? ClaimedImage;
+    public Color LockedMarkerColor = Color.FromFloats(0.227f, 0.29f, 0.314f, 1f);
+    public Color LockedTextColor = Color.FromFloats(1f, 1f, 1f, 1f);
+    public Color ReachedMarkerColor = Color.FromFloats(0.996f, 0.765f, 0.169f, 1f);
+    public Color ReachedTextColor = Color.FromFloats(1f, 0.835f, 0.29f, 1f);
+    public FeedbackPlayer? ReachedFeedback;
     /// <summary>Its events step is where the claimed rewards take off.</summary>
-    public FeedbackPlayer? claimFeedback;
+    public FeedbackPlayer? ClaimFeedback;
 
     private Action<TaskMilestoneView>? _onClick;
     private Action? _onClaimed;
@@ -32,7 +32,7 @@ public sealed class TaskMilestoneView : Component
 
     protected override void Awake()
     {
-        if (claimFeedback?.GetStep<EventStep>() is { } events)
+        if (ClaimFeedback?.GetStep<EventStep>() is { } events)
             events.Event.AddListener(this, () =>
             {
                 var claimed = _onClaimed;
@@ -41,32 +41,32 @@ public sealed class TaskMilestoneView : Component
             });
     }
 
-    protected override void Start() => button?.OnClick.AddListener(this, () => _onClick?.Invoke(this));
+    protected override void Start() => Button?.OnClick.AddListener(this, () => _onClick?.Invoke(this));
 
     public void Setup(int points, TaskMilestoneState state, Action<TaskMilestoneView>? onClick)
     {
         Points = points;
         State = state;
         _onClick = onClick;
-        if (thresholdText != null) thresholdText.Text = points.ToString(CultureInfo.InvariantCulture);
+        if (ThresholdText != null) ThresholdText.Text = points.ToString(CultureInfo.InvariantCulture);
         ShowState(state);
     }
 
     private void ShowState(TaskMilestoneState state)
     {
-        lockedImage?.SetActive(state == TaskMilestoneState.Locked);
-        unlockedImage?.SetActive(state == TaskMilestoneState.Unlocked);
-        claimedImage?.SetActive(state == TaskMilestoneState.Claimed);
+        LockedImage?.SetActive(state == TaskMilestoneState.Locked);
+        UnlockedImage?.SetActive(state == TaskMilestoneState.Unlocked);
+        ClaimedImage?.SetActive(state == TaskMilestoneState.Claimed);
         var locked = state == TaskMilestoneState.Locked;
-        if (markerFill != null) markerFill.Color = locked ? lockedMarkerColor : reachedMarkerColor;
-        if (thresholdText != null) thresholdText.Color = locked ? lockedTextColor : reachedTextColor;
+        if (MarkerFill != null) MarkerFill.Color = locked ? LockedMarkerColor : ReachedMarkerColor;
+        if (ThresholdText != null) ThresholdText.Color = locked ? LockedTextColor : ReachedTextColor;
     }
 
     /// <summary>The bar reached the marker: it lights up.</summary>
     public void PlayReached()
     {
         State = TaskMilestoneState.Unlocked;
-        if (reachedFeedback != null) reachedFeedback.Play();
+        if (ReachedFeedback != null) ReachedFeedback.Play();
         else ShowState(State);
     }
 
@@ -75,9 +75,9 @@ public sealed class TaskMilestoneView : Component
     {
         _onClaimed = onClaimed;
         State = TaskMilestoneState.Claimed;
-        if (claimFeedback != null && claimFeedback.GetStep<EventStep>() != null)
+        if (ClaimFeedback != null && ClaimFeedback.GetStep<EventStep>() != null)
         {
-            claimFeedback.Play();
+            ClaimFeedback.Play();
             return;
         }
         ShowState(State);

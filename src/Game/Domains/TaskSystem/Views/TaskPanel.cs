@@ -40,30 +40,30 @@ public sealed class TaskPanel : Component
         Weekly = 1,
     }
 
-    public Func<Transform, TaskItemView>? taskItemPrefab;
-    public RectTransform? taskListContent;
-    public float cardHeight = 176f;
-    public float firstCardDelay = 0.35f;
-    public List<TaskMilestoneView> milestoneItems = [];
-    public Label? pointText;
-    public RectTransform? progressFill;
-    public Label? timerText;
-    public Button? closeButton;
-    public Button? dailyTabButton;
-    public Button? weeklyTabButton;
-    public SceneObject? weeklyNotificationDot;
-    public Sprite? rewardTipBox;
-    public Color rewardTipColor = Color.FromFloats(0.106f, 0.169f, 0.192f, 0.95f);
-    public Color rewardTipOutline = Color.FromFloats(0.996f, 0.765f, 0.169f, 1f);
-    public float rewardTipDelay = 0.6f;
-    public float rewardTipSeconds = 2.2f;
-    public FeedbackPlayer? openFeedback;
-    public FeedbackPlayer? rewardFeedback;
-    public FeedbackPlayer? refreshFeedback;
-    public FeedbackPlayer? lastHourFeedback;
-    public FeedbackPlayer? dailyTabFeedback;
-    public FeedbackPlayer? weeklyTabFeedback;
-    public FeedbackPlayer? closeFeedback;
+    public Func<Transform, TaskItemView>? TaskItemPrefab;
+    public RectTransform? TaskListContent;
+    public float CardHeight = 176f;
+    public float FirstCardDelay = 0.35f;
+    public List<TaskMilestoneView> MilestoneItems = [];
+    public Label? PointText;
+    public RectTransform? ProgressFill;
+    public Label? TimerText;
+    public Button? CloseButton;
+    public Button? DailyTabButton;
+    public Button? WeeklyTabButton;
+    public SceneObject? WeeklyNotificationDot;
+    public Sprite? RewardTipBox;
+    public Color RewardTipColor = Color.FromFloats(0.106f, 0.169f, 0.192f, 0.95f);
+    public Color RewardTipOutline = Color.FromFloats(0.996f, 0.765f, 0.169f, 1f);
+    public float RewardTipDelay = 0.6f;
+    public float RewardTipSeconds = 2.2f;
+    public FeedbackPlayer? OpenFeedback;
+    public FeedbackPlayer? RewardFeedback;
+    public FeedbackPlayer? RefreshFeedback;
+    public FeedbackPlayer? LastHourFeedback;
+    public FeedbackPlayer? DailyTabFeedback;
+    public FeedbackPlayer? WeeklyTabFeedback;
+    public FeedbackPlayer? CloseFeedback;
 
     private readonly List<TaskItemView> _cards = [];
     private readonly List<SceneObject> _slots = [];
@@ -96,28 +96,28 @@ public sealed class TaskPanel : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        _timerColor = timerText?.Color ?? Color.FromFloats(1f, 1f, 1f);
+        _timerColor = TimerText?.Color ?? Color.FromFloats(1f, 1f, 1f);
         _board = System?.Daily;
-        refreshFeedback?.GetStep<EventStep>()?.Event.AddListener(this, () =>
+        RefreshFeedback?.GetStep<EventStep>()?.Event.AddListener(this, () =>
         {
             Refresh();
             PlayEntrance(0f);
         });
-        dailyTabFeedback?.GetStep<EventStep>()?.Event.AddListener(this, OnTabShown);
-        weeklyTabFeedback?.GetStep<EventStep>()?.Event.AddListener(this, OnTabShown);
-        dailyTabButton?.OnClick.AddListener(this, () => SelectBoard(System?.Daily, TaskBoardTab.Daily, "DailyTabClicked"));
-        weeklyTabButton?.OnClick.AddListener(this, () => SelectBoard(System?.Weekly, TaskBoardTab.Weekly, "WeeklyTabClicked"));
-        closeButton?.OnClick.AddListener(this, () =>
+        DailyTabFeedback?.GetStep<EventStep>()?.Event.AddListener(this, OnTabShown);
+        WeeklyTabFeedback?.GetStep<EventStep>()?.Event.AddListener(this, OnTabShown);
+        DailyTabButton?.OnClick.AddListener(this, () => SelectBoard(System?.Daily, TaskBoardTab.Daily, "DailyTabClicked"));
+        WeeklyTabButton?.OnClick.AddListener(this, () => SelectBoard(System?.Weekly, TaskBoardTab.Weekly, "WeeklyTabClicked"));
+        CloseButton?.OnClick.AddListener(this, () =>
         {
             LogAction("CloseButtonClicked");
             Close();
         });
-        Panel.onHide.AddListener(this, OnHidden);
-        if (pointText != null) _tip = new TaskMilestoneTip(pointText, rewardTipBox, rewardTipColor, rewardTipOutline);
+        Panel.OnHidden.AddListener(this, OnHidden);
+        if (PointText != null) _tip = new TaskMilestoneTip(PointText, RewardTipBox, RewardTipColor, RewardTipOutline);
         if (System is { } tasks)
         {
-            tasks.dailyPoints.Subscribe(this, OnPointsChanged);
-            tasks.weeklyPoints.Subscribe(this, OnPointsChanged);
+            tasks.DailyPoints.Subscribe(this, OnPointsChanged);
+            tasks.WeeklyPoints.Subscribe(this, OnPointsChanged);
         }
     }
 
@@ -139,14 +139,14 @@ public sealed class TaskPanel : Component
         if (tasks == null) return;
         _board ??= tasks.Daily;
         Refresh();
-        if (openFeedback?.GetStep<CountToNumberStep>() is { } count)
+        if (OpenFeedback?.GetStep<CountToNumberStep>() is { } count)
         {
             count.From = 0;
             count.To = _board.GetPoints();
         }
-        openFeedback?.Play();
-        PlayEntrance(firstCardDelay);
-        ShowNextMilestoneTip(rewardTipDelay);
+        OpenFeedback?.Play();
+        PlayEntrance(FirstCardDelay);
+        ShowNextMilestoneTip(RewardTipDelay);
         Panel.SetAsLastSibling();
         Panel.Show();
         // One countdown per panel, however often it is opened.
@@ -158,7 +158,7 @@ public sealed class TaskPanel : Component
     /// <summary>The close actions: the panel hides (its hide event does the rest).</summary>
     public void Close()
     {
-        if (closeFeedback != null) closeFeedback.Play();
+        if (CloseFeedback != null) CloseFeedback.Play();
         else Panel.Hide(false);
     }
 
@@ -168,9 +168,9 @@ public sealed class TaskPanel : Component
     {
         var tasks = System;
         if (tasks == null || _board == null) return;
-        if (taskListContent != null) taskListContent.AnchoredPosition = Vector2.Zero;
+        if (TaskListContent != null) TaskListContent.AnchoredPosition = Vector2.Zero;
         var ordered = _board.GetOrderedTasks();
-        while (_cards.Count < ordered.Count && taskListContent != null && taskItemPrefab != null) AddSlot();
+        while (_cards.Count < ordered.Count && TaskListContent != null && TaskItemPrefab != null) AddSlot();
         for (var i = 0; i < _slots.Count; i++)
         {
             var active = i < ordered.Count;
@@ -179,31 +179,31 @@ public sealed class TaskPanel : Component
         }
         var milestones = _board.Config.milestones;
         var states = _board.GetMilestoneStates();
-        for (var i = 0; i < milestoneItems.Count; i++)
+        for (var i = 0; i < MilestoneItems.Count; i++)
         {
             var active = i < milestones.Count;
-            milestoneItems[i].SceneObject.SetActive(active);
-            if (active) milestoneItems[i].Setup(milestones[i].points, states[i], OnMilestoneClicked);
+            MilestoneItems[i].SceneObject.SetActive(active);
+            if (active) MilestoneItems[i].Setup(milestones[i].points, states[i], OnMilestoneClicked);
         }
-        if (pointText != null) pointText.Text = _board.GetPoints().ToString(CultureInfo.InvariantCulture);
+        if (PointText != null) PointText.Text = _board.GetPoints().ToString(CultureInfo.InvariantCulture);
         RefreshWeeklyDot();
-        if (progressFill != null)
-            progressFill.AnchorMax = new Vector2(TaskSystem.GetMilestoneFill(milestones, _board.GetPoints()), progressFill.AnchorMax.Y);
+        if (ProgressFill != null)
+            ProgressFill.AnchorMax = new Vector2(TaskSystem.GetMilestoneFill(milestones, _board.GetPoints()), ProgressFill.AnchorMax.Y);
         _lastHour = false;
         _shownPeriodEnd = _board.GetPeriodEnd();
-        if (timerText != null) timerText.Color = _timerColor;
-        lastHourFeedback?.Stop();
-        lastHourFeedback?.RestoreInitialValues();
+        if (TimerText != null) TimerText.Color = _timerColor;
+        LastHourFeedback?.Stop();
+        LastHourFeedback?.RestoreInitialValues();
     }
 
     private void AddSlot()
     {
-        var slot = UIFactory.CreateElement(string.Format(CultureInfo.InvariantCulture, SlotNameFormat, _slots.Count + 1), taskListContent);
+        var slot = UIFactory.CreateElement(string.Format(CultureInfo.InvariantCulture, SlotNameFormat, _slots.Count + 1), TaskListContent);
         var element = slot.SceneObject.AddComponent<LayoutElement>();
-        element.MinHeight = cardHeight;
-        element.PreferredHeight = cardHeight;
-        slot.SizeDelta = new Vector2(slot.SizeDelta.X, cardHeight);
-        var card = taskItemPrefab!(slot);
+        element.MinHeight = CardHeight;
+        element.PreferredHeight = CardHeight;
+        slot.SizeDelta = new Vector2(slot.SizeDelta.X, CardHeight);
+        var card = TaskItemPrefab!(slot);
         var rt = (RectTransform)card.Transform;
         rt.Stretch();
         _slots.Add(slot.SceneObject);
@@ -211,7 +211,7 @@ public sealed class TaskPanel : Component
     }
 
     private void RefreshWeeklyDot() =>
-        weeklyNotificationDot?.SetActive(System is { } tasks && tasks.Weekly.GetClaimableCount() > 0);
+        WeeklyNotificationDot?.SetActive(System is { } tasks && tasks.Weekly.GetClaimableCount() > 0);
 
     private void PlayEntrance(float delay)
     {
@@ -222,10 +222,10 @@ public sealed class TaskPanel : Component
     {
         if (_board == null || _tip == null) return;
         var states = _board.GetMilestoneStates();
-        for (var i = 0; i < milestoneItems.Count && i < states.Count; i++)
+        for (var i = 0; i < MilestoneItems.Count && i < states.Count; i++)
         {
             if (states[i] != TaskMilestoneState.Locked) continue;
-            ShowTip(milestoneItems[i], delay);
+            ShowTip(MilestoneItems[i], delay);
             return;
         }
         _tip.Hide();
@@ -235,7 +235,7 @@ public sealed class TaskPanel : Component
     {
         if (_board == null || _tip == null) return;
         var rewards = marker.State == TaskMilestoneState.Claimed ? _board.GetPaidRewards(marker.Points) : _board.GetMilestoneRewards(marker.Points);
-        if (rewards is { Count: > 0 }) _tip.Show(marker, rewards, delay, rewardTipSeconds);
+        if (rewards is { Count: > 0 }) _tip.Show(marker, rewards, delay, RewardTipSeconds);
     }
 
     private void SelectBoard(TaskBoard? board, TaskBoardTab tab, string action)
@@ -245,7 +245,7 @@ public sealed class TaskPanel : Component
         if (tab != CurrentTab)
         {
             CurrentTab = tab;
-            var feedback = tab == TaskBoardTab.Weekly ? weeklyTabFeedback : dailyTabFeedback;
+            var feedback = tab == TaskBoardTab.Weekly ? WeeklyTabFeedback : DailyTabFeedback;
             _board = board;
             LogAction(action);
             if (feedback != null) feedback.Play();
@@ -273,13 +273,13 @@ public sealed class TaskPanel : Component
         var others = _board.ClaimAllTasks();
         RefreshWeeklyDot();
         var after = _board.GetPoints();
-        if (rewardFeedback?.GetStep<CountToNumberStep>() is { } count)
+        if (RewardFeedback?.GetStep<CountToNumberStep>() is { } count)
         {
             count.From = before;
             count.To = after;
         }
-        if (rewardFeedback != null) rewardFeedback.Play();
-        else if (pointText != null) pointText.Text = after.ToString(CultureInfo.InvariantCulture);
+        if (RewardFeedback != null) RewardFeedback.Play();
+        else if (PointText != null) PointText.Text = after.ToString(CultureInfo.InvariantCulture);
         var n = 0;
         foreach (var other in _cards)
         {
@@ -289,23 +289,23 @@ public sealed class TaskPanel : Component
         }
         var wait = RewardFeedbackDuration;
         var fill = TaskSystem.GetMilestoneFill(_board.Config.milestones, after);
-        if (progressFill != null)
+        if (ProgressFill != null)
         {
-            var bar = progressFill;
+            var bar = ProgressFill;
             Tween.To(bar, static r => r.AnchorMax.X, static (r, x) => r.AnchorMax = new Vector2(x, r.AnchorMax.Y), fill, 0.4f)
                 .SetDelay(wait).SetUpdate(true).SetTarget(bar).SetLink(SceneObject);
         }
         var newStates = _board.GetMilestoneStates();
-        for (var i = 0; i < milestoneItems.Count && i < newStates.Count; i++)
+        for (var i = 0; i < MilestoneItems.Count && i < newStates.Count; i++)
         {
-            var marker = milestoneItems[i];
+            var marker = MilestoneItems[i];
             if (marker.State == TaskMilestoneState.Locked && oldStates[i] == TaskMilestoneState.Locked && newStates[i] == TaskMilestoneState.Unlocked)
                 Delay(wait, marker.SceneObject, marker.PlayReached);
         }
     }
 
     /// <summary>Seconds the points count of a claim lasts; the bar moves after it.</summary>
-    public float RewardFeedbackDuration => rewardFeedback?.TotalDuration ?? 0f;
+    public float RewardFeedbackDuration => RewardFeedback?.TotalDuration ?? 0f;
 
     private void OnMilestoneClicked(TaskMilestoneView marker)
     {
@@ -324,7 +324,7 @@ public sealed class TaskPanel : Component
         var all = new List<RewardItemData>();
         foreach (var (points, rewards) in claimed)
         {
-            var view = milestoneItems.Find(m => m.SceneObject.ActiveSelf && m.Points == points);
+            var view = MilestoneItems.Find(m => m.SceneObject.ActiveSelf && m.Points == points);
             if (view == null) continue;
             pairs.Add((view, rewards));
             all.AddRange(rewards);
@@ -356,10 +356,10 @@ public sealed class TaskPanel : Component
         if (flyable.Count == 0 || !PanelManager.IsLoaded<HeaderBarView>()) return;
         var header = PanelManager.GetOrCreate<HeaderBarView>()!;
         header.PanelView.SetFrontOf(Panel);
-        var missing = flyable.Any(r => header.CurrencyViews.All(v => v.currencyType != r.currencyType || !v.SceneObject.ActiveSelf));
+        var missing = flyable.Any(r => header.CurrencyViews.All(v => v.CurrencyType != r.currencyType || !v.SceneObject.ActiveSelf));
         if (!missing) return;
-        var settings = header.settingButton?.ActiveSelf ?? false;
-        var background = header.background?.ActiveSelf ?? false;
+        var settings = header.SettingButton?.ActiveSelf ?? false;
+        var background = header.Background?.ActiveSelf ?? false;
         header.Show(settings, false, flyable.Select(r => r.currencyType).Distinct().ToList());
         header.SetBackgroundVisible(background);
         _headerChanged = true;
@@ -372,8 +372,8 @@ public sealed class TaskPanel : Component
             if (!IsFlyable(reward)) continue;
             LootPage.TryGetCurrencyViewNames(reward.currencyType, out var flow, out var viewKey);
             var view = PanelManager.GetOrCreate<CurrencyView>(viewKey);
-            view?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
-            var to = view?.currencyItem?.currencyIconPoint ?? view?.Transform ?? Transform;
+            view?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
+            var to = view?.CurrencyItem?.CurrencyIconPoint ?? view?.Transform ?? Transform;
             var played = ObjectFlow.Play(flow, from, to, FlowCount(reward.amount), () => OnFlowLanded(generation));
             if (played == null) OnFlowLanded(generation);
         }
@@ -417,7 +417,7 @@ public sealed class TaskPanel : Component
         if (_board.GetPeriodEnd() != _shownPeriodEnd)
         {
             _shownPeriodEnd = _board.GetPeriodEnd();
-            if (refreshFeedback != null) refreshFeedback.Play();
+            if (RefreshFeedback != null) RefreshFeedback.Play();
             else
             {
                 Refresh();
@@ -425,10 +425,10 @@ public sealed class TaskPanel : Component
             }
         }
         var left = _board.GetPeriodEnd() - SystemTimer.Now;
-        if (timerText != null) timerText.Text = TimerPrefix + left.FormatCountdown();
+        if (TimerText != null) TimerText.Text = TimerPrefix + left.FormatCountdown();
         if (_lastHour || left >= TimeSpan.FromHours(1)) return;
         _lastHour = true;
-        lastHourFeedback?.Play();
+        LastHourFeedback?.Play();
     }
 
     private void Delay(float seconds, SceneObject owner, Action action) =>

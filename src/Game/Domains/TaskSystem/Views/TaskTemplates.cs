@@ -64,11 +64,11 @@ public static class TaskTemplates
     {
         var root = UIFactory.CreateElement(TaskPanel.Key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         var view = root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = TaskPanel.Key, showDuration = 0.25f, hideDuration = 0.2f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = TaskPanel.Key, ShowDuration = 0.25f, HideDuration = 0.2f,
         });
         var backdrop = UIFactory.CreateImage("Backdrop", root, Dim);
         backdrop.RectTransform.Stretch();
@@ -165,24 +165,24 @@ public static class TaskTemplates
 
         root.SceneObject.AddComponent(new TaskPanel
         {
-            taskItemPrefab = BuildItem,
-            taskListContent = content,
-            milestoneItems = markers,
-            pointText = points,
-            progressFill = fr,
-            timerText = timer,
-            closeButton = close,
-            dailyTabButton = daily.SceneObject.GetComponent<Button>(),
-            weeklyTabButton = weekly.SceneObject.GetComponent<Button>(),
-            weeklyNotificationDot = dot.SceneObject,
-            rewardTipBox = Pill,
-            openFeedback = open,
-            rewardFeedback = reward,
-            refreshFeedback = refresh,
-            lastHourFeedback = lastHour,
-            dailyTabFeedback = dailyFeedback,
-            weeklyTabFeedback = weeklyFeedback,
-            closeFeedback = closeFeedback,
+            TaskItemPrefab = BuildItem,
+            TaskListContent = content,
+            MilestoneItems = markers,
+            PointText = points,
+            ProgressFill = fr,
+            TimerText = timer,
+            CloseButton = close,
+            DailyTabButton = daily.SceneObject.GetComponent<Button>(),
+            WeeklyTabButton = weekly.SceneObject.GetComponent<Button>(),
+            WeeklyNotificationDot = dot.SceneObject,
+            RewardTipBox = Pill,
+            OpenFeedback = open,
+            RewardFeedback = reward,
+            RefreshFeedback = refresh,
+            LastHourFeedback = lastHour,
+            DailyTabFeedback = dailyFeedback,
+            WeeklyTabFeedback = weeklyFeedback,
+            CloseFeedback = closeFeedback,
         });
         return root.SceneObject;
     }
@@ -241,9 +241,9 @@ public static class TaskTemplates
             .SetActive(unlocked.SceneObject, false).SetActive(claimed.SceneObject, true);
         return root.SceneObject.AddComponent(new TaskMilestoneView
         {
-            button = button, tutorialPoint = tutorial, thresholdText = threshold, markerFill = fill,
-            lockedImage = locked.SceneObject, unlockedImage = unlocked.SceneObject, claimedImage = claimed.SceneObject,
-            reachedFeedback = reached, claimFeedback = claim,
+            Button = button, TutorialPoint = tutorial, ThresholdText = threshold, MarkerFill = fill,
+            LockedImage = locked.SceneObject, UnlockedImage = unlocked.SceneObject, ClaimedImage = claimed.SceneObject,
+            ReachedFeedback = reached, ClaimFeedback = claim,
         });
     }
 
@@ -311,10 +311,10 @@ public static class TaskTemplates
             .Punch(mark.Transform, TransformProperty.Scale, new Vector2(0.4f), 0.35f, 6).Label("Stamp");
         return root.SceneObject.AddComponent(new TaskItemView
         {
-            titleText = title, progressText = progress, pointText = points, background = background, fill = fr, fillImage = fill,
-            canvasGroup = group, goButton = go, claimButton = claim, claimTutorialPoint = claimPoint, claimableFrame = frame.SceneObject,
-            claimedMark = mark.SceneObject, claimShine = shine, challengeFrame = challengeFrame.SceneObject, challengeTag = tag.SceneObject,
-            icon = icon, claimFeedback = claimFeedback,
+            TitleText = title, ProgressText = progress, PointText = points, Background = background, Fill = fr, FillImage = fill,
+            CanvasGroup = group, GoButton = go, ClaimButton = claim, ClaimTutorialPoint = claimPoint, ClaimableFrame = frame.SceneObject,
+            ClaimedMark = mark.SceneObject, ClaimShine = shine, ChallengeFrame = challengeFrame.SceneObject, ChallengeTag = tag.SceneObject,
+            Icon = icon, ClaimFeedback = claimFeedback,
         });
     }
 
@@ -324,10 +324,10 @@ public static class TaskTemplates
     {
         var root = UIFactory.CreateElement(TaskCompletedToast.Key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         var rootGroup = root.SceneObject.AddComponent<CanvasGroup>();
         rootGroup.BlocksRaycasts = false;
-        root.SceneObject.AddComponent(new PanelView { isVisibleOnLoad = true, canLoad = true, canAccessViaKey = true, key = TaskCompletedToast.Key });
+        root.SceneObject.AddComponent(new PanelView { IsVisibleOnLoad = true, CanLoad = true, CanAccessViaKey = true, Key = TaskCompletedToast.Key });
         var toast = Img("Toast", root, Slate.WithAlpha(0.96f), Pill, true);
         var t = Place(toast.RectTransform, Top, new Vector2(0f, -300f), new Vector2(760f, 150f));
         var group = toast.SceneObject.AddComponent<CanvasGroup>();
@@ -353,7 +353,7 @@ public static class TaskTemplates
             .Move(t, new Vector2(0f, -300f), 0.3f, new Vector2(0f, -180f)).WithEase(Ease.OutBack).Label("Drop")
             .Punch(badge.Transform, TransformProperty.Scale, new Vector2(0.3f), 0.35f, 6).Delay(0.2f).Label("Stamp")
             .Fade(group, 0f, 0.3f).Delay(1.8f).Label("Out");
-        root.SceneObject.AddComponent(new TaskCompletedToast { taskNameText = name, pointText = points, feedbacks = feedback });
+        root.SceneObject.AddComponent(new TaskCompletedToast { TaskNameText = name, PointText = points, Feedbacks = feedback });
         return root.SceneObject;
     }
 
@@ -380,7 +380,7 @@ public static class TaskTemplates
         var point = UIFactory.CreateElement("TutorialPoint", button.Transform);
         point.SetAnchor(Centre);
         // Starts active so its first frame can hide it until tasks are presented.
-        var view = button.SceneObject.AddComponent(new TaskButton { notificationDot = dot.SceneObject, notificationCount = count, tutorialPoint = point });
+        var view = button.SceneObject.AddComponent(new TaskButton { NotificationDot = dot.SceneObject, NotificationCount = count, TutorialPoint = point });
         return view;
     }
 
@@ -412,7 +412,7 @@ public static class TaskTemplates
         content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var feedback = block.SceneObject.AddComponent<FeedbackPlayer>();
         feedback.Build().Scale(block, Vector2.One, 0.3f, new Vector2(0.9f)).WithEase(Ease.OutBack).Label("Pop");
-        var view = block.SceneObject.AddComponent(new TaskProgressResultView { rowTemplate = BuildResultRow, rowParent = content, feedbacks = feedback, scroll = scroll });
+        var view = block.SceneObject.AddComponent(new TaskProgressResultView { RowTemplate = BuildResultRow, RowParent = content, Feedbacks = feedback, Scroll = scroll });
         block.SceneObject.SetActive(false);
         return view;
     }
@@ -446,7 +446,7 @@ public static class TaskTemplates
             .Sound("reward_pop").Label("Done Sound");
         return row.SceneObject.AddComponent(new TaskProgressResultRow
         {
-            title = title, current = current, target = target, delta = delta, fill = fill, doneMark = done.Transform, feedbacks = feedback,
+            Title = title, Current = current, Target = target, Delta = delta, Fill = fill, DoneMark = done.Transform, Feedbacks = feedback,
         });
     }
 }

@@ -17,9 +17,9 @@ public sealed class AtomDeveloperRow : Component
     public const int DecimalLimit = 16;
     public const int TextLimit = 200;
 
-    public Label? nameLabel;
-    public Toggle? toggle;
-    public InputField? input;
+    public Label? NameLabel;
+    public Toggle? Toggle;
+    public InputField? Input;
 
     private SharedAsset? _variable;
     private Action<SharedAsset>? _onChanged;
@@ -33,26 +33,26 @@ public sealed class AtomDeveloperRow : Component
     {
         _variable = variable;
         _onChanged = onChanged;
-        if (nameLabel != null) nameLabel.Text = variable.Name;
+        if (NameLabel != null) NameLabel.Text = variable.Name;
         var isBool = variable is BoolVariable;
-        toggle?.SceneObject.SetActive(isBool);
-        input?.SceneObject.SetActive(!isBool);
-        if (variable is BoolVariable b && toggle != null)
+        Toggle?.SceneObject.SetActive(isBool);
+        Input?.SceneObject.SetActive(!isBool);
+        if (variable is BoolVariable b && Toggle != null)
         {
-            toggle.OnValueChanged.RemoveListener(Toggled);
-            toggle.SetIsOnWithoutNotify(b.Value);
-            toggle.OnValueChanged.AddListener(Toggled);
+            Toggle.OnValueChanged.RemoveListener(Toggled);
+            Toggle.SetIsOnWithoutNotify(b.Value);
+            Toggle.OnValueChanged.AddListener(Toggled);
         }
-        if (input != null)
+        if (Input != null)
         {
-            (input.ContentType, input.CharacterLimit) = variable switch
+            (Input.ContentType, Input.CharacterLimit) = variable switch
             {
                 IntVariable => (InputContentType.IntegerNumber, IntegerLimit),
                 FloatVariable => (InputContentType.DecimalNumber, DecimalLimit),
                 _ => (InputContentType.Standard, TextLimit),
             };
-            input.OnEndEdit.RemoveListener(EndEdited);
-            input.OnEndEdit.AddListener(EndEdited);
+            Input.OnEndEdit.RemoveListener(EndEdited);
+            Input.OnEndEdit.AddListener(EndEdited);
         }
         ShowValue();
     }
@@ -105,8 +105,8 @@ public sealed class AtomDeveloperRow : Component
 
     protected override void OnDestroy()
     {
-        toggle?.OnValueChanged.RemoveListener(Toggled);
-        input?.OnEndEdit.RemoveListener(EndEdited);
+        Toggle?.OnValueChanged.RemoveListener(Toggled);
+        Input?.OnEndEdit.RemoveListener(EndEdited);
     }
 
     private void EndEdited(string text) => EndEdit(text);
@@ -123,6 +123,6 @@ public sealed class AtomDeveloperRow : Component
     private void ShowValue()
     {
         InputText = ValueText(_variable);
-        input?.SetTextWithoutNotify(InputText);
+        Input?.SetTextWithoutNotify(InputText);
     }
 }

@@ -27,24 +27,24 @@ public sealed class DeveloperPanel : Component
     public const string LogConsoleKey = "InGameDebugger";
     public const string VehiclesUnlockedMessage = "All vehicles unlocked";
 
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
-    public Button? hidePanelButton;
-    public GameSettings? gameSettings;
-    public Button? weaponPanelButton, unlockVehiclesButton, gearShopCurrencyButton, resetGearShopCurrencyButton;
-    public Button? metaCurrencyButton, resetMetaCurrencyButton, vehicleCurrencyButton, resetVehicleCurrencyButton;
-    public IntVariable? inGameCurrency, goldCurrency, metalCurrency, endlessTicketCurrency, energyCurrency;
-    public Button? previousLevelButton, nextLevelButton, playLevelButton;
-    public IntVariable currentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
-    public IntVariable currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex);
-    public Label? playLevelLabel;
-    public Button? completeLevelButton, timeScaleButton;
-    public Label? timeScaleLabel;
-    public SceneObject? waveTools;
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public Button? HidePanelButton;
+    public GameSettings? GameSettings;
+    public Button? WeaponPanelButton, UnlockVehiclesButton, GearShopCurrencyButton, ResetGearShopCurrencyButton;
+    public Button? MetaCurrencyButton, ResetMetaCurrencyButton, VehicleCurrencyButton, ResetVehicleCurrencyButton;
+    public IntVariable? InGameCurrency, GoldCurrency, MetalCurrency, EndlessTicketCurrency, EnergyCurrency;
+    public Button? PreviousLevelButton, NextLevelButton, PlayLevelButton;
+    public IntVariable CurrentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
+    public IntVariable CurrentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex);
+    public Label? PlayLevelLabel;
+    public Button? CompleteLevelButton, TimeScaleButton;
+    public Label? TimeScaleLabel;
+    public SceneObject? WaveTools;
     /// <summary>Says where the wave tools are while no level runs.</summary>
-    public SceneObject? waveToolsHint;
-    public Button? stopWaveButton, nextWaveButton, previousWaveButton, completeWaveButton, monetizationDebuggerButton, remoteConfigPanelButton, HPButton;
-    public IntVariable currentPlayerHPVariable = SharedAssets.Int(LevelChannels.PlayerCurrentHealth);
-    public Button? rerollButton, endlessModeButton, energyModeButton, undoRewardButton;
+    public SceneObject? WaveToolsHint;
+    public Button? StopWaveButton, NextWaveButton, PreviousWaveButton, CompleteWaveButton, MonetizationDebuggerButton, RemoteConfigPanelButton, HPButton;
+    public IntVariable CurrentPlayerHPVariable = SharedAssets.Int(LevelChannels.PlayerCurrentHealth);
+    public Button? RerollButton, EndlessModeButton, EnergyModeButton, UndoRewardButton;
 
     private readonly List<(Button Button, Action Action)> _listeners = [];
     private int _timeScaleStep = 1;
@@ -57,37 +57,37 @@ public sealed class DeveloperPanel : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        inGameCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
-        goldCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.Gold);
-        metalCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.Metal);
-        endlessTicketCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.EndlessTicket);
-        energyCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.Energy);
+        InGameCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
+        GoldCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.Gold);
+        MetalCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.Metal);
+        EndlessTicketCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.EndlessTicket);
+        EnergyCurrency ??= TransactionManager.GetCurrencyVariable(CurrencyType.Energy);
 
-        Listen(hidePanelButton, Hide);
-        Listen(gearShopCurrencyButton, () => AddCurrency(inGameCurrency, 10, "InGameCurrencyView"));
-        Listen(resetGearShopCurrencyButton, () => ResetCurrency(inGameCurrency, "InGameCurrencyView"));
-        Listen(metaCurrencyButton, () => AddCurrency(goldCurrency, 20, "GoldCurrencyView"));
-        Listen(resetMetaCurrencyButton, () => ResetCurrency(goldCurrency, "GoldCurrencyView"));
-        Listen(vehicleCurrencyButton, () => AddCurrency(metalCurrency, 50, VehicleSystem.MetalCurrencyViewKey));
-        Listen(resetVehicleCurrencyButton, () => ResetCurrency(metalCurrency, VehicleSystem.MetalCurrencyViewKey));
-        Listen(endlessModeButton, () => AddCurrency(endlessTicketCurrency, 1, null));
-        Listen(energyModeButton, () => AddCurrency(energyCurrency, 10, null));
-        Listen(previousLevelButton, PreviousLevel);
-        Listen(nextLevelButton, NextLevel);
-        Listen(playLevelButton, PlayLevel);
-        Listen(completeLevelButton, CompleteLevel);
-        Listen(timeScaleButton, ToggleTimeScale);
-        Listen(stopWaveButton, StopWave);
-        Listen(nextWaveButton, NextWave);
-        Listen(previousWaveButton, PreviousWave);
-        Listen(completeWaveButton, () => LevelController?.ForceCompleteWave());
+        Listen(HidePanelButton, Hide);
+        Listen(GearShopCurrencyButton, () => AddCurrency(InGameCurrency, 10, "InGameCurrencyView"));
+        Listen(ResetGearShopCurrencyButton, () => ResetCurrency(InGameCurrency, "InGameCurrencyView"));
+        Listen(MetaCurrencyButton, () => AddCurrency(GoldCurrency, 20, "GoldCurrencyView"));
+        Listen(ResetMetaCurrencyButton, () => ResetCurrency(GoldCurrency, "GoldCurrencyView"));
+        Listen(VehicleCurrencyButton, () => AddCurrency(MetalCurrency, 50, VehicleSystem.MetalCurrencyViewKey));
+        Listen(ResetVehicleCurrencyButton, () => ResetCurrency(MetalCurrency, VehicleSystem.MetalCurrencyViewKey));
+        Listen(EndlessModeButton, () => AddCurrency(EndlessTicketCurrency, 1, null));
+        Listen(EnergyModeButton, () => AddCurrency(EnergyCurrency, 10, null));
+        Listen(PreviousLevelButton, PreviousLevel);
+        Listen(NextLevelButton, NextLevel);
+        Listen(PlayLevelButton, PlayLevel);
+        Listen(CompleteLevelButton, CompleteLevel);
+        Listen(TimeScaleButton, ToggleTimeScale);
+        Listen(StopWaveButton, StopWave);
+        Listen(NextWaveButton, NextWave);
+        Listen(PreviousWaveButton, PreviousWave);
+        Listen(CompleteWaveButton, () => LevelController?.ForceCompleteWave());
         Listen(HPButton, RestoreHealth);
-        Listen(unlockVehiclesButton, UnlockVehicles);
-        Listen(rerollButton, () => { if (PanelManager.IsLoaded<GearShopPanel>()) GearShopPanel.GetOrCreate()?.FillSlots(); });
-        Listen(undoRewardButton, UndoReward);
-        Listen(monetizationDebuggerButton, () => Cogwain.Services.ServiceHub.Of(World).Ads.ShowMediationDebugger());
-        Listen(remoteConfigPanelButton, () => PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()?.Open());
-        Listen(weaponPanelButton, ShowWeaponPanel);
+        Listen(UnlockVehiclesButton, UnlockVehicles);
+        Listen(RerollButton, () => { if (PanelManager.IsLoaded<GearShopPanel>()) GearShopPanel.GetOrCreate()?.FillSlots(); });
+        Listen(UndoRewardButton, UndoReward);
+        Listen(MonetizationDebuggerButton, () => Cogwain.Services.ServiceHub.Of(World).Ads.ShowMediationDebugger());
+        Listen(RemoteConfigPanelButton, () => PanelManager.GetOrCreate<RemoteConfigDeveloperPanel>()?.Open());
+        Listen(WeaponPanelButton, ShowWeaponPanel);
 
         _timeScaleStep = (int)World.Time.TimeScale;
         RefreshTimeScaleLabel();
@@ -98,8 +98,8 @@ public sealed class DeveloperPanel : Component
     {
         // The wave tools only make sense while a level runs.
         var running = LevelController != null;
-        waveTools?.SetActive(running);
-        waveToolsHint?.SetActive(!running);
+        WaveTools?.SetActive(running);
+        WaveToolsHint?.SetActive(!running);
     }
 
     protected override void OnDestroy()
@@ -129,16 +129,16 @@ public sealed class DeveloperPanel : Component
     {
         var chapters = Chapters;
         if (chapters.Count == 0) return;
-        var level = currentLevelIndexVariable.Value - 1;
-        var chapter = Math.Clamp(currentChapterIndexVariable.Value, 0, chapters.Count - 1);
+        var level = CurrentLevelIndexVariable.Value - 1;
+        var chapter = Math.Clamp(CurrentChapterIndexVariable.Value, 0, chapters.Count - 1);
         if (level < 0)
         {
             chapter--;
             if (chapter < 0) chapter = chapters.Count - 1;
             level = Math.Max(0, chapters[chapter].levels.Count - 1);
         }
-        currentChapterIndexVariable.Value = chapter;
-        currentLevelIndexVariable.Value = level;
+        CurrentChapterIndexVariable.Value = chapter;
+        CurrentLevelIndexVariable.Value = level;
         RefreshPlayLabel();
     }
 
@@ -146,16 +146,16 @@ public sealed class DeveloperPanel : Component
     {
         var chapters = Chapters;
         if (chapters.Count == 0) return;
-        var level = currentLevelIndexVariable.Value + 1;
-        var chapter = Math.Clamp(currentChapterIndexVariable.Value, 0, chapters.Count - 1);
+        var level = CurrentLevelIndexVariable.Value + 1;
+        var chapter = Math.Clamp(CurrentChapterIndexVariable.Value, 0, chapters.Count - 1);
         if (level >= chapters[chapter].levels.Count)
         {
             chapter++;
             if (chapter >= chapters.Count) chapter = 0;
             level = 0;
         }
-        currentChapterIndexVariable.Value = chapter;
-        currentLevelIndexVariable.Value = level;
+        CurrentChapterIndexVariable.Value = chapter;
+        CurrentLevelIndexVariable.Value = level;
         RefreshPlayLabel();
     }
 
@@ -200,10 +200,10 @@ public sealed class DeveloperPanel : Component
     {
         var controller = LevelController;
         if (controller == null) return;
-        gameStateVariable.Value = GameState.GearShop;
+        GameStateVariable.Value = GameState.GearShop;
         controller.StopAllRoutines();
         controller.KillAllEnemies();
-        controller.knockBackedEnemiesValueList.Clear();
+        controller.KnockBackedEnemiesValueList.Clear();
         GearShopPanel.GetOrCreate()?.Open(controller.GetCurrentWave(), controller.WaveIndex, null);
     }
 
@@ -227,7 +227,7 @@ public sealed class DeveloperPanel : Component
     public void SetWaveIndex(int target)
     {
         var controller = LevelController;
-        if (controller == null || gameStateVariable.Value == GameState.Combat) return;
+        if (controller == null || GameStateVariable.Value == GameState.Combat) return;
         controller.WaveIndex = target;
         controller.RefreshProgressionView();
     }
@@ -237,7 +237,7 @@ public sealed class DeveloperPanel : Component
         var vehicles = WorldService.Require<VehicleSystem>(PanelName);
         var model = vehicles?.GetEquippedModel();
         if (model == null) return;
-        currentPlayerHPVariable.Value = model.GetHealthAtLevel(vehicles!.GetEquippedVehicleData()?.level ?? 1);
+        CurrentPlayerHPVariable.Value = model.GetHealthAtLevel(vehicles!.GetEquippedVehicleData()?.Level ?? 1);
     }
 
     public void UnlockVehicles()
@@ -250,8 +250,8 @@ public sealed class DeveloperPanel : Component
     public void UndoReward()
     {
         var controller = LevelController;
-        if (controller == null || inGameCurrency == null) return;
-        inGameCurrency.Value = Math.Max(0, inGameCurrency.Value - controller.GetPreviousWave().totalReward);
+        if (controller == null || InGameCurrency == null) return;
+        InGameCurrency.Value = Math.Max(0, InGameCurrency.Value - controller.GetPreviousWave().totalReward);
         RefreshView("InGameCurrencyView");
     }
 
@@ -260,18 +260,18 @@ public sealed class DeveloperPanel : Component
         string.Format(CultureInfo.InvariantCulture, "PLAY C{0}L{1}", chapterIndex + 1, levelIndex + 1);
 
     private IReadOnlyList<ChapterConfig> Chapters =>
-        gameSettings?.level.chapters ?? [];
+        GameSettings?.level.chapters ?? [];
 
     private static LevelController? LevelController => WorldService.Require<GameManager>(nameof(DeveloperPanel))?.Current.GetLevelController;
 
     private void RefreshPlayLabel()
     {
-        if (playLevelLabel != null) playLevelLabel.Text = PlayLabel(currentChapterIndexVariable.Value, currentLevelIndexVariable.Value);
+        if (PlayLevelLabel != null) PlayLevelLabel.Text = PlayLabel(CurrentChapterIndexVariable.Value, CurrentLevelIndexVariable.Value);
     }
 
     private void RefreshTimeScaleLabel()
     {
-        if (timeScaleLabel != null) timeScaleLabel.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", _timeScaleStep);
+        if (TimeScaleLabel != null) TimeScaleLabel.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", _timeScaleStep);
     }
 
     private static void AddCurrency(IntVariable? currency, int amount, string? viewKey)
@@ -291,7 +291,7 @@ public sealed class DeveloperPanel : Component
     private static void RefreshView(string key)
     {
         if (!PanelManager.PanelViews.ContainsKey(key)) return;
-        PanelManager.GetOrCreate<CurrencyView>(key)?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
+        PanelManager.GetOrCreate<CurrencyView>(key)?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
     }
 
     private void Listen(Button? button, Action action)

@@ -13,7 +13,7 @@ public sealed class DeveloperPanelButton : Component, IPointerDownHandler, IPoin
     public const int TapsToOpen = 20;
 
     /// <summary>Taps still needed; never reset while the button exists.</summary>
-    public int counter = TapsToOpen;
+    public int Counter = TapsToOpen;
 
     private readonly List<RaycastResult> _hits = [];
 
@@ -23,8 +23,8 @@ public sealed class DeveloperPanelButton : Component, IPointerDownHandler, IPoin
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        counter--;
-        if (counter <= 0) PanelManager.GetOrCreate<DeveloperPanel>()?.Open();
+        Counter--;
+        if (Counter <= 0) PanelManager.GetOrCreate<DeveloperPanel>()?.Open();
         ForwardPointerEvent<IPointerClickHandler>(eventData, static (h, e) => h.OnPointerClick(e));
     }
 

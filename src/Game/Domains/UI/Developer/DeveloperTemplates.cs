@@ -94,38 +94,38 @@ public static class DeveloperTemplates
         DeveloperUi.PanelView(root, nameof(DeveloperPanel));
         root.AddComponent(new DeveloperPanel
         {
-            hidePanelButton = close,
-            gameSettings = settings,
-            weaponPanelButton = weapons,
-            unlockVehiclesButton = vehicles,
-            gearShopCurrencyButton = coins,
-            resetGearShopCurrencyButton = resetCoins,
-            metaCurrencyButton = gold,
-            resetMetaCurrencyButton = resetGold,
-            vehicleCurrencyButton = metal,
-            resetVehicleCurrencyButton = resetMetal,
-            previousLevelButton = previous,
-            nextLevelButton = next,
-            playLevelButton = play,
-            playLevelLabel = play.Transform.FindDeep("Label")?.SceneObject?.GetComponent<Label>(),
-            completeLevelButton = complete,
-            timeScaleButton = speed,
-            timeScaleLabel = speed.Transform.FindDeep("Label")?.SceneObject?.GetComponent<Label>(),
-            waveTools = waveTools.SceneObject,
-            waveToolsHint = waveHint.SceneObject,
-            stopWaveButton = stopWave,
-            nextWaveButton = nextWave,
-            previousWaveButton = previousWave,
-            completeWaveButton = completeWave,
-            monetizationDebuggerButton = adsDebugger,
-            remoteConfigPanelButton = remote,
+            HidePanelButton = close,
+            GameSettings = settings,
+            WeaponPanelButton = weapons,
+            UnlockVehiclesButton = vehicles,
+            GearShopCurrencyButton = coins,
+            ResetGearShopCurrencyButton = resetCoins,
+            MetaCurrencyButton = gold,
+            ResetMetaCurrencyButton = resetGold,
+            VehicleCurrencyButton = metal,
+            ResetVehicleCurrencyButton = resetMetal,
+            PreviousLevelButton = previous,
+            NextLevelButton = next,
+            PlayLevelButton = play,
+            PlayLevelLabel = play.Transform.FindDeep("Label")?.SceneObject?.GetComponent<Label>(),
+            CompleteLevelButton = complete,
+            TimeScaleButton = speed,
+            TimeScaleLabel = speed.Transform.FindDeep("Label")?.SceneObject?.GetComponent<Label>(),
+            WaveTools = waveTools.SceneObject,
+            WaveToolsHint = waveHint.SceneObject,
+            StopWaveButton = stopWave,
+            NextWaveButton = nextWave,
+            PreviousWaveButton = previousWave,
+            CompleteWaveButton = completeWave,
+            MonetizationDebuggerButton = adsDebugger,
+            RemoteConfigPanelButton = remote,
             HPButton = hp,
-            rerollButton = reroll,
-            endlessModeButton = endless,
-            energyModeButton = energy,
-            undoRewardButton = undo,
+            RerollButton = reroll,
+            EndlessModeButton = endless,
+            EnergyModeButton = energy,
+            UndoRewardButton = undo,
         });
-        root.AddComponent(new PanelSystem.EscapeClosable { closeButton = close });
+        root.AddComponent(new PanelSystem.EscapeClosable { CloseButton = close });
         return root;
     }
 
@@ -148,7 +148,7 @@ public static class DeveloperTemplates
         label.AutoSize = false;
         label.RectTransform.Stretch(24f, 16f, 24f, 16f);
         DeveloperUi.PanelView(root, InGameDebugger.PanelKey);
-        root.AddComponent(new InGameDebugger { logLabel = label });
+        root.AddComponent(new InGameDebugger { LogLabel = label });
         return root;
     }
 
@@ -195,29 +195,29 @@ public static class DeveloperTemplates
         DeveloperUi.PanelView(root, nameof(RemoteConfigDeveloperPanel));
         root.AddComponent(new RemoteConfigDeveloperPanel
         {
-            closeButton = close,
-            infoLabel = info,
-            refetchButton = refetch,
-            clearOverridesButton = clear,
-            content = list,
-            sectionHeaderPrefab = SectionHeader,
-            atomRowPrefab = AtomRow,
-            configRowPrefab = ConfigRow,
-            criticalVariables =
+            CloseButton = close,
+            InfoLabel = info,
+            RefetchButton = refetch,
+            ClearOverridesButton = clear,
+            Content = list,
+            SectionHeaderPrefab = SectionHeader,
+            AtomRowPrefab = AtomRow,
+            ConfigRowPrefab = ConfigRow,
+            CriticalVariables =
             [
                 TransactionManager.GetCurrencyVariable(CurrencyType.Gem),
                 TransactionManager.GetCurrencyVariable(CurrencyType.Energy),
                 SharedAssets.Int(LevelChannels.CompletedLevelIndex),
             ],
-            editor = editor.SceneObject,
-            editorTitle = title,
-            editorInput = input,
-            editorApplyButton = apply,
-            editorFormatButton = format,
-            editorResetButton = reset,
-            editorCloseButton = closeEditor,
+            Editor = editor.SceneObject,
+            EditorTitle = title,
+            EditorInput = input,
+            EditorApplyButton = apply,
+            EditorFormatButton = format,
+            EditorResetButton = reset,
+            EditorCloseButton = closeEditor,
         });
-        root.AddComponent(new PanelSystem.EscapeClosable { closeButton = close });
+        root.AddComponent(new PanelSystem.EscapeClosable { CloseButton = close });
         return root;
     }
 
@@ -245,7 +245,7 @@ public static class DeveloperTemplates
         var t = toggle.SceneObject.AddComponent<Toggle>();
         t.TargetGraphic = toggle;
         t.Checkmark = check;
-        return row.SceneObject.AddComponent(new AtomDeveloperRow { nameLabel = name, toggle = t, input = value });
+        return row.SceneObject.AddComponent(new AtomDeveloperRow { NameLabel = name, Toggle = t, Input = value });
     }
 
     private static RemoteConfigDeveloperRow ConfigRow(Transform parent)
@@ -259,7 +259,7 @@ public static class DeveloperTemplates
         value.RectTransform.Stretch(24f, 12f, 200f, 60f);
         var edit = DeveloperUi.TextButton(row.RectTransform, "EditButton", "EDIT", SettingsPanelTemplate.Card, 34f);
         DeveloperUi.Place((RectTransform)edit.Transform, new Vector2(1f, 0.5f), new Vector2(-96f, 0f), new Vector2(160f, 96f), new Vector2(0.5f, 0.5f));
-        return row.SceneObject.AddComponent(new RemoteConfigDeveloperRow { keyLabel = key, valueLabel = value, editButton = edit });
+        return row.SceneObject.AddComponent(new RemoteConfigDeveloperRow { KeyLabel = key, ValueLabel = value, EditButton = edit });
     }
 
     private static SceneObject BuildWeaponPanel(Transform? parent, GameSettings settings)
@@ -271,12 +271,12 @@ public static class DeveloperTemplates
         DeveloperUi.PanelView(root, nameof(WeaponDeveloperPanel));
         var panel = root.AddComponent(new WeaponDeveloperPanel
         {
-            gameSettings = settings,
-            itemParent = list,
-            weaponDeveloperItemPrefab = p => WeaponItem(p, settings),
+            GameSettings = settings,
+            ItemParent = list,
+            WeaponDeveloperItemPrefab = p => WeaponItem(p, settings),
         });
         close.OnClick.AddListener(panel.Hide);
-        root.AddComponent(new PanelSystem.EscapeClosable { closeButton = close });
+        root.AddComponent(new PanelSystem.EscapeClosable { CloseButton = close });
         return root;
     }
 
@@ -302,16 +302,16 @@ public static class DeveloperTemplates
         DeveloperUi.Place((RectTransform)up.Transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(100f, 100f), new Vector2(0.5f, 0.5f));
         return row.SceneObject.AddComponent(new WeaponDeveloperItem
         {
-            availableGearDataValueList = WorldService.Require<WeaponUpgradeSystem>(nameof(DeveloperTemplates))?.Data.availableGearDataValueList,
-            gameSettings = settings,
-            weaponImage = icon,
-            weaponNameLabel = name,
-            unlockButton = unlock,
-            removeButton = remove,
-            levelSection = section.SceneObject,
-            increaseLevelButton = up,
-            decreaseLevelButton = down,
-            levelLabel = level,
+            AvailableGearDataValueList = WorldService.Require<WeaponUpgradeSystem>(nameof(DeveloperTemplates))?.Data.AvailableGearDataValueList,
+            GameSettings = settings,
+            WeaponImage = icon,
+            WeaponNameLabel = name,
+            UnlockButton = unlock,
+            RemoveButton = remove,
+            LevelSection = section.SceneObject,
+            IncreaseLevelButton = up,
+            DecreaseLevelButton = down,
+            LevelLabel = level,
         });
     }
 

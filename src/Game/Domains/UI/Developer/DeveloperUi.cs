@@ -88,7 +88,7 @@ public static class DeveloperUi
         UIFactory.CreateImage("Dim", rt, SettingsPanelTemplate.Dim).RectTransform.Stretch();
         var area = UIFactory.CreateElement("SafeArea", rt);
         area.Stretch();
-        area.SceneObject.AddComponent(new UISafeArea { safeAreaSide = SafeAreaSide.Top });
+        area.SceneObject.AddComponent(new UISafeArea { SafeAreaSide = SafeAreaSide.Top });
         var card = UIFactory.CreateImage("Card", area, SettingsPanelTemplate.Card, CardSprite, ImageMode.Sliced).RectTransform;
         card.AnchorMin = new Vector2(0.5f, 0f);
         card.AnchorMax = new Vector2(0.5f, 1f);
@@ -167,12 +167,12 @@ public static class DeveloperUi
 
     public static PanelView PanelView(SceneObject root, string key) => root.AddComponent(new PanelView
     {
-        isVisibleOnLoad = false,
-        canLoad = true,
-        canAccessViaKey = true,
-        key = key,
-        showDuration = 0.15f,
-        hideDuration = 0.12f,
+        IsVisibleOnLoad = false,
+        CanLoad = true,
+        CanAccessViaKey = true,
+        Key = key,
+        ShowDuration = 0.15f,
+        HideDuration = 0.12f,
     });
 
     public static void Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)

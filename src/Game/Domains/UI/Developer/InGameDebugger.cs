@@ -13,7 +13,7 @@ public sealed class InGameDebugger : Component, ILogSink
     public const string PanelKey = DeveloperPanel.LogConsoleKey;
     public const int MaxLines = 14;
 
-    public Label? logLabel;
+    public Label? LogLabel;
 
     private readonly Queue<string> _lines = new();
     private bool _dirty;
@@ -38,10 +38,10 @@ public sealed class InGameDebugger : Component, ILogSink
 
     protected override void LateUpdate()
     {
-        if (!_dirty || logLabel == null) return;
+        if (!_dirty || LogLabel == null) return;
         lock (_lines)
         {
-            logLabel.Text = string.Join("\n", _lines);
+            LogLabel.Text = string.Join("\n", _lines);
             _dirty = false;
         }
     }

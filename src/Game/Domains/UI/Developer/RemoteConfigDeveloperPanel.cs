@@ -28,20 +28,20 @@ public sealed class RemoteConfigDeveloperPanel : Component
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    public Button? closeButton, refetchButton, clearOverridesButton;
-    public Label? infoLabel;
-    public Transform? content;
-    public Func<Transform, string, Label>? sectionHeaderPrefab;
-    public Func<Transform, AtomDeveloperRow>? atomRowPrefab;
-    public Func<Transform, RemoteConfigDeveloperRow>? configRowPrefab;
-    public List<SharedAsset?> criticalVariables = [];
-    public SceneObject? editor;
-    public Label? editorTitle;
+    public Button? CloseButton, RefetchButton, ClearOverridesButton;
+    public Label? InfoLabel;
+    public Transform? Content;
+    public Func<Transform, string, Label>? SectionHeaderPrefab;
+    public Func<Transform, AtomDeveloperRow>? AtomRowPrefab;
+    public Func<Transform, RemoteConfigDeveloperRow>? ConfigRowPrefab;
+    public List<SharedAsset?> CriticalVariables = [];
+    public SceneObject? Editor;
+    public Label? EditorTitle;
     /// <summary>The multi-line field the value is typed in.</summary>
-    public InputField? editorInput;
-    public Button? editorApplyButton, editorFormatButton, editorResetButton, editorCloseButton;
+    public InputField? EditorInput;
+    public Button? EditorApplyButton, EditorFormatButton, EditorResetButton, EditorCloseButton;
     /// <summary>The remote service asked for keys and fetches; null uses the reader's.</summary>
-    public IRemoteConfigService? service;
+    public IRemoteConfigService? ServiceOverride;
 
     private readonly List<RemoteConfigDeveloperRow> _rows = [];
     private bool _built;
@@ -55,41 +55,41 @@ public sealed class RemoteConfigDeveloperPanel : Component
     /// <summary>The editor's text: what is typed in its field.</summary>
     public string EditorText
     {
-        get => editorInput?.Text ?? _editorText;
+        get => EditorInput?.Text ?? _editorText;
         set
         {
             _editorText = value ?? "";
-            editorInput?.SetTextWithoutNotify(_editorText);
+            EditorInput?.SetTextWithoutNotify(_editorText);
         }
     }
 
     public IReadOnlyList<RemoteConfigDeveloperRow> Rows => _rows;
 
-    private IRemoteConfigService? Service => service ?? RemoteConfigReader.Service;
+    private IRemoteConfigService? Service => ServiceOverride ?? RemoteConfigReader.Service;
 
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
         Cogwain.Game.Domains.UI.Developer.DeveloperUi.SortOnItsOwn(SceneObject, SortingOrder);
-        closeButton?.OnClick.AddListener(Hide);
-        refetchButton?.OnClick.AddListener(RefetchClicked);
-        clearOverridesButton?.OnClick.AddListener(ClearOverrides);
-        editorApplyButton?.OnClick.AddListener(ApplyClicked);
-        editorFormatButton?.OnClick.AddListener(Format);
-        editorResetButton?.OnClick.AddListener(ResetOverride);
-        editorCloseButton?.OnClick.AddListener(CloseEditor);
+        CloseButton?.OnClick.AddListener(Hide);
+        RefetchButton?.OnClick.AddListener(RefetchClicked);
+        ClearOverridesButton?.OnClick.AddListener(ClearOverrides);
+        EditorApplyButton?.OnClick.AddListener(ApplyClicked);
+        EditorFormatButton?.OnClick.AddListener(Format);
+        EditorResetButton?.OnClick.AddListener(ResetOverride);
+        EditorCloseButton?.OnClick.AddListener(CloseEditor);
         RemoteConfigReader.AddValueChangedListener(OnValueChanged);
     }
 
     protected override void OnDestroy()
     {
-        closeButton?.OnClick.RemoveListener(Hide);
-        refetchButton?.OnClick.RemoveListener(RefetchClicked);
-        clearOverridesButton?.OnClick.RemoveListener(ClearOverrides);
-        editorApplyButton?.OnClick.RemoveListener(ApplyClicked);
-        editorFormatButton?.OnClick.RemoveListener(Format);
-        editorResetButton?.OnClick.RemoveListener(ResetOverride);
-        editorCloseButton?.OnClick.RemoveListener(CloseEditor);
+        CloseButton?.OnClick.RemoveListener(Hide);
+        RefetchButton?.OnClick.RemoveListener(RefetchClicked);
+        ClearOverridesButton?.OnClick.RemoveListener(ClearOverrides);
+        EditorApplyButton?.OnClick.RemoveListener(ApplyClicked);
+        EditorFormatButton?.OnClick.RemoveListener(Format);
+        EditorResetButton?.OnClick.RemoveListener(ResetOverride);
+        EditorCloseButton?.OnClick.RemoveListener(CloseEditor);
         RemoteConfigReader.RemoveValueChangedListener(OnValueChanged);
     }
 
@@ -107,18 +107,18 @@ public sealed class RemoteConfigDeveloperPanel : Component
     public void BuildRows()
     {
         _built = true;
-        if (content == null) return;
-        sectionHeaderPrefab?.Invoke(content, "CRITICAL VALUES");
-        foreach (var variable in criticalVariables)
+        if (Content == null) return;
+        SectionHeaderPrefab?.Invoke(Content, "CRITICAL VALUES");
+        foreach (var variable in CriticalVariables)
         {
-            if (variable == null || atomRowPrefab == null) continue;
-            atomRowPrefab(content).Bind(variable, _ => WorldService.TryGet<Cogwain.Game.Domains.StoreSystem.StoreSystem>()?.Save(true));
+            if (variable == null || AtomRowPrefab == null) continue;
+            AtomRowPrefab(Content).Bind(variable, _ => WorldService.TryGet<Cogwain.Game.Domains.StoreSystem.StoreSystem>()?.Save(true));
         }
-        sectionHeaderPrefab?.Invoke(content, "REMOTE CONFIG");
-        if (configRowPrefab == null) return;
+        SectionHeaderPrefab?.Invoke(Content, "REMOTE CONFIG");
+        if (ConfigRowPrefab == null) return;
         foreach (var key in GetAllKeys())
         {
-            var row = configRowPrefab(content);
+            var row = ConfigRowPrefab(Content);
             row.Bind(key, OpenEditor);
             _rows.Add(row);
         }
@@ -141,7 +141,7 @@ public sealed class RemoteConfigDeveloperPanel : Component
 
     public void Refresh()
     {
-        if (infoLabel != null) infoLabel.Text = InfoText();
+        if (InfoLabel != null) InfoLabel.Text = InfoText();
         foreach (var row in _rows) row.Refresh();
     }
 
@@ -172,10 +172,10 @@ public sealed class RemoteConfigDeveloperPanel : Component
     {
         EditingKey = key;
         var read = RemoteConfigReader.Fallbacks.ContainsKey(key);
-        if (editorTitle != null) editorTitle.Text = read ? key : key + NotReadSuffix;
+        if (EditorTitle != null) EditorTitle.Text = read ? key : key + NotReadSuffix;
         EditorText = PrettyPrint(RemoteConfigReader.GetString(key, BaseText(key)));
-        if (editorResetButton != null) editorResetButton.Interactable = RemoteConfigReader.TryGetOverride(key, out _);
-        editor?.SetActive(true);
+        if (EditorResetButton != null) EditorResetButton.Interactable = RemoteConfigReader.TryGetOverride(key, out _);
+        Editor?.SetActive(true);
     }
 
     /// <summary>Indented JSON for an object or array; any other text unchanged.</summary>
@@ -224,9 +224,9 @@ public sealed class RemoteConfigDeveloperPanel : Component
 
     public void CloseEditor()
     {
-        editorInput?.DeactivateInputField();
+        EditorInput?.DeactivateInputField();
         EditingKey = null;
-        editor?.SetActive(false);
+        Editor?.SetActive(false);
     }
 
     public void ClearOverrides()
@@ -238,7 +238,7 @@ public sealed class RemoteConfigDeveloperPanel : Component
     /// <summary>Fetches the remote values again, then has every system reload its configuration.</summary>
     public System.Collections.IEnumerator Refetch()
     {
-        if (refetchButton != null) refetchButton.Interactable = false;
+        if (RefetchButton != null) RefetchButton.Interactable = false;
         Task<bool>? task = null;
         Exception? failure = null;
         try
@@ -250,7 +250,7 @@ public sealed class RemoteConfigDeveloperPanel : Component
             failure = e;
         }
         while (task is { IsCompleted: false }) yield return null;
-        if (refetchButton != null) refetchButton.Interactable = true;
+        if (RefetchButton != null) RefetchButton.Interactable = true;
         failure ??= task?.Exception;
         if (failure != null)
         {

@@ -10,9 +10,9 @@ public sealed class RemoteConfigDeveloperRow : Component
     public const int MaxPreviewLength = 60;
     public const string EmptyPreview = "<i>empty</i>";
 
-    public Label? keyLabel;
-    public Label? valueLabel;
-    public Button? editButton;
+    public Label? KeyLabel;
+    public Label? ValueLabel;
+    public Button? EditButton;
 
     private Action<string>? _onEdit;
 
@@ -21,7 +21,7 @@ public sealed class RemoteConfigDeveloperRow : Component
     public void Bind(string key, Action<string> onEdit)
     {
         Key = key;
-        if (_onEdit == null) editButton?.OnClick.AddListener(EditClicked);
+        if (_onEdit == null) EditButton?.OnClick.AddListener(EditClicked);
         _onEdit = onEdit;
         Refresh();
     }
@@ -40,8 +40,8 @@ public sealed class RemoteConfigDeveloperRow : Component
             value = RemoteConfigReader.ReadRemoteValue(Key);
             tag = RemoteConfigReader.ValueOrigin.Firebase + ", unused";
         }
-        if (keyLabel != null) keyLabel.Text = KeyText(Key, tag);
-        if (valueLabel != null) valueLabel.Text = Preview(value);
+        if (KeyLabel != null) KeyLabel.Text = KeyText(Key, tag);
+        if (ValueLabel != null) ValueLabel.Text = Preview(value);
     }
 
     /// <summary>The key with its yellow origin tag.</summary>
@@ -57,7 +57,7 @@ public sealed class RemoteConfigDeveloperRow : Component
 
     protected override void OnDestroy()
     {
-        if (_onEdit != null) editButton?.OnClick.RemoveListener(EditClicked);
+        if (_onEdit != null) EditButton?.OnClick.RemoveListener(EditClicked);
         _onEdit = null;
     }
 

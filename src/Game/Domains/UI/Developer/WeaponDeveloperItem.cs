@@ -15,14 +15,14 @@ using Cogwain.Game.Domains.Utility;
 /// </summary>
 public sealed class WeaponDeveloperItem : Component
 {
-    public GearUpgradeRecordValueList? availableGearDataValueList;
-    public GameSettings? gameSettings;
+    public GearUpgradeRecordValueList? AvailableGearDataValueList;
+    public GameSettings? GameSettings;
     /// <summary>Holds the weapon's shape-drawn art.</summary>
-    public RectTransform? weaponImage;
-    public Label? weaponNameLabel;
-    public Button? unlockButton, removeButton, increaseLevelButton, decreaseLevelButton;
-    public SceneObject? levelSection;
-    public Label? levelLabel;
+    public RectTransform? WeaponImage;
+    public Label? WeaponNameLabel;
+    public Button? UnlockButton, RemoveButton, IncreaseLevelButton, DecreaseLevelButton;
+    public SceneObject? LevelSection;
+    public Label? LevelLabel;
 
     private bool _connected;
 
@@ -31,19 +31,19 @@ public sealed class WeaponDeveloperItem : Component
     public void Setup(GearConfig gear)
     {
         GearConfig = gear;
-        if (weaponImage != null)
+        if (WeaponImage != null)
         {
-            weaponImage.DestroyChildren();
-            GearArtBuilder.Build(gear, false, weaponImage);
+            WeaponImage.DestroyChildren();
+            GearArtBuilder.Build(gear, false, WeaponImage);
         }
-        if (weaponNameLabel != null) weaponNameLabel.Text = gear.gearName.Length > 0 ? gear.gearName : gear.name;
+        if (WeaponNameLabel != null) WeaponNameLabel.Text = gear.gearName.Length > 0 ? gear.gearName : gear.name;
         if (!_connected)
         {
             _connected = true;
-            unlockButton?.OnClick.AddListener(Unlock);
-            removeButton?.OnClick.AddListener(Remove);
-            increaseLevelButton?.OnClick.AddListener(IncreaseLevel);
-            decreaseLevelButton?.OnClick.AddListener(DecreaseLevel);
+            UnlockButton?.OnClick.AddListener(Unlock);
+            RemoveButton?.OnClick.AddListener(Remove);
+            IncreaseLevelButton?.OnClick.AddListener(IncreaseLevel);
+            DecreaseLevelButton?.OnClick.AddListener(DecreaseLevel);
         }
         Refresh();
     }
@@ -51,16 +51,16 @@ public sealed class WeaponDeveloperItem : Component
     public void Refresh()
     {
         var record = Record();
-        unlockButton?.SceneObject.SetActive(record == null);
-        removeButton?.SceneObject.SetActive(record != null);
-        levelSection?.SetActive(record != null);
-        if (record != null && levelLabel != null) levelLabel.Text = record.level.ToString(CultureInfo.InvariantCulture);
+        UnlockButton?.SceneObject.SetActive(record == null);
+        RemoveButton?.SceneObject.SetActive(record != null);
+        LevelSection?.SetActive(record != null);
+        if (record != null && LevelLabel != null) LevelLabel.Text = record.Level.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Unlock()
     {
-        if (availableGearDataValueList == null || Record() != null) return;
-        availableGearDataValueList.Add(new GearUpgradeRecord { gearKey = Key, level = 1 });
+        if (AvailableGearDataValueList == null || Record() != null) return;
+        AvailableGearDataValueList.Add(new GearUpgradeRecord { GearKey = Key, Level = 1 });
         Changed();
     }
 
@@ -68,7 +68,7 @@ public sealed class WeaponDeveloperItem : Component
     {
         var record = Record();
         if (record == null) return;
-        availableGearDataValueList!.Remove(record);
+        AvailableGearDataValueList!.Remove(record);
         Changed();
     }
 
@@ -77,8 +77,8 @@ public sealed class WeaponDeveloperItem : Component
     {
         var record = Record();
         if (record == null) return;
-        record.level++;
-        if (record.level >= MaxLevel) record.level = 1;
+        record.Level++;
+        if (record.Level >= MaxLevel) record.Level = 1;
         Changed();
     }
 
@@ -87,8 +87,8 @@ public sealed class WeaponDeveloperItem : Component
     {
         var record = Record();
         if (record == null) return;
-        record.level--;
-        if (record.level <= 0) record.level = MaxLevel;
+        record.Level--;
+        if (record.Level <= 0) record.Level = MaxLevel;
         Changed();
     }
 
@@ -96,22 +96,22 @@ public sealed class WeaponDeveloperItem : Component
     {
         if (!_connected) return;
         _connected = false;
-        unlockButton?.OnClick.RemoveListener(Unlock);
-        removeButton?.OnClick.RemoveListener(Remove);
-        increaseLevelButton?.OnClick.RemoveListener(IncreaseLevel);
-        decreaseLevelButton?.OnClick.RemoveListener(DecreaseLevel);
+        UnlockButton?.OnClick.RemoveListener(Unlock);
+        RemoveButton?.OnClick.RemoveListener(Remove);
+        IncreaseLevelButton?.OnClick.RemoveListener(IncreaseLevel);
+        DecreaseLevelButton?.OnClick.RemoveListener(DecreaseLevel);
     }
 
-    private int MaxLevel => gameSettings?.weaponUpgradeSystem.maxLevel ?? 1;
+    private int MaxLevel => GameSettings?.weaponUpgradeSystem.maxLevel ?? 1;
 
     private string Key => GearConfig == null ? "" : WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponDeveloperItem))?.GetWeaponKey(GearConfig) ?? GearConfig.key;
 
     private GearUpgradeRecord? Record()
     {
-        if (availableGearDataValueList == null || GearConfig == null) return null;
+        if (AvailableGearDataValueList == null || GearConfig == null) return null;
         var key = Key;
-        foreach (var record in availableGearDataValueList)
-            if (record.gearKey == key) return record;
+        foreach (var record in AvailableGearDataValueList)
+            if (record.GearKey == key) return record;
         return null;
     }
 

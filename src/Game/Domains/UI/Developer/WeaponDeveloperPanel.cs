@@ -11,10 +11,10 @@ public sealed class WeaponDeveloperPanel : Component
     /// <summary>Over the developer panel that opens it.</summary>
     public const int SortingOrder = 5002;
 
-    public GameSettings? gameSettings;
+    public GameSettings? GameSettings;
     /// <summary>Builds one item under the given parent.</summary>
-    public Func<Transform, WeaponDeveloperItem>? weaponDeveloperItemPrefab;
-    public Transform? itemParent;
+    public Func<Transform, WeaponDeveloperItem>? WeaponDeveloperItemPrefab;
+    public Transform? ItemParent;
 
     private readonly List<WeaponDeveloperItem> _items = [];
 
@@ -27,12 +27,12 @@ public sealed class WeaponDeveloperPanel : Component
     public void Open()
     {
         PanelView.SetAsLastSibling();
-        if (_items.Count == 0 && gameSettings != null && weaponDeveloperItemPrefab != null && itemParent != null)
+        if (_items.Count == 0 && GameSettings != null && WeaponDeveloperItemPrefab != null && ItemParent != null)
         {
-            foreach (var gear in gameSettings.gearCatalog)
+            foreach (var gear in GameSettings.gearCatalog)
             {
                 if (gear is not IUpgradeableGear) continue;
-                var item = weaponDeveloperItemPrefab(itemParent);
+                var item = WeaponDeveloperItemPrefab(ItemParent);
                 item.Setup(gear);
                 _items.Add(item);
             }

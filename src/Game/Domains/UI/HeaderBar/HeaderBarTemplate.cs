@@ -52,7 +52,7 @@ public static class HeaderBarTemplate
         panel.Stretch();
         var obj = panel.SceneObject;
         obj.AddComponent<CanvasGroup>();
-        obj.AddComponent(new UISafeArea { safeAreaSide = SafeAreaSide.Top });
+        obj.AddComponent(new UISafeArea { SafeAreaSide = SafeAreaSide.Top });
         var root = UIFactory.CreateElement("Bar", panel);
         root.AnchorMin = new Vector2(0f, 1f);
         root.AnchorMax = Vector2.One;
@@ -95,23 +95,23 @@ public static class HeaderBarTemplate
         var button = settings.SceneObject.AddComponent<Button>();
         button.TargetGraphic = settings;
         button.PressedScale = 0.9f;
-        settings.SceneObject.AddComponent(new SettingsButton { button = button });
+        settings.SceneObject.AddComponent(new SettingsButton { Button = button });
         settings.SceneObject.SetActive(false);
 
         obj.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false,
-            canLoad = false,
-            canAccessViaKey = true,
-            key = Key,
-            showDuration = 0.2f,
-            hideDuration = 0.2f,
+            IsVisibleOnLoad = false,
+            CanLoad = false,
+            CanAccessViaKey = true,
+            Key = Key,
+            ShowDuration = 0.2f,
+            HideDuration = 0.2f,
         });
         obj.AddComponent(new HeaderBarView
         {
-            settingButton = settings.SceneObject,
-            background = background.SceneObject,
-            layoutGroup = layout,
+            SettingButton = settings.SceneObject,
+            Background = background.SceneObject,
+            LayoutGroup = layout,
         });
         return obj;
     }

@@ -20,25 +20,25 @@ public sealed class HeaderBarView : Component
     /// <summary>Seconds the other counters take to close the gap a counter leaves when it hides on its own.</summary>
     public const float CloseGapDuration = 0.25f;
 
-    public SceneObject? settingButton;
-    public SceneObject? background;
-    public HorizontalOrVerticalLayoutGroup? layoutGroup;
+    public SceneObject? SettingButton;
+    public SceneObject? Background;
+    public HorizontalOrVerticalLayoutGroup? LayoutGroup;
 
-    private readonly List<CurrencyView> currencyViews = new();
+    private readonly List<CurrencyView> _currencyViews = new();
 
     /// <summary>Every currency view below the bar, found when the bar was created.</summary>
-    public IReadOnlyList<CurrencyView> CurrencyViews => currencyViews;
+    public IReadOnlyList<CurrencyView> CurrencyViews => _currencyViews;
 
     public PanelView PanelView { get; private set; } = null!;
 
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        SceneObject.GetComponentsInChildren(currencyViews, includeInactive: true);
-        foreach (var view in currencyViews)
+        SceneObject.GetComponentsInChildren(_currencyViews, includeInactive: true);
+        foreach (var view in _currencyViews)
         {
             var counter = view;
-            counter.View?.onHide.AddListener(this, () => OnCounterHidden(counter));
+            counter.View?.OnHidden.AddListener(this, () => OnCounterHidden(counter));
         }
     }
 
@@ -49,18 +49,18 @@ public sealed class HeaderBarView : Component
     private void OnCounterHidden(CurrencyView view)
     {
         if (view.SceneObject.IsDestroyed || !view.SceneObject.ActiveSelf || view.View is not { IsVisible: false }) return;
-        if (layoutGroup == null)
+        if (LayoutGroup == null)
         {
             view.SceneObject.SetActive(false);
             return;
         }
-        var before = new Vector2[currencyViews.Count];
-        for (var i = 0; i < currencyViews.Count; i++) before[i] = ((RectTransform)currencyViews[i].Transform).AnchoredPosition;
+        var before = new Vector2[_currencyViews.Count];
+        for (var i = 0; i < _currencyViews.Count; i++) before[i] = ((RectTransform)_currencyViews[i].Transform).AnchoredPosition;
         view.SceneObject.SetActive(false);
-        LayoutRebuilder.ForceRebuildLayoutImmediate(layoutGroup.RectTransform);
-        for (var i = 0; i < currencyViews.Count; i++)
+        LayoutRebuilder.ForceRebuildLayoutImmediate(LayoutGroup.RectTransform);
+        for (var i = 0; i < _currencyViews.Count; i++)
         {
-            var rt = (RectTransform)currencyViews[i].Transform;
+            var rt = (RectTransform)_currencyViews[i].Transform;
             if (!rt.SceneObject.ActiveSelf) continue;
             var target = rt.AnchoredPosition;
             if (target == before[i]) continue;
@@ -80,24 +80,24 @@ public sealed class HeaderBarView : Component
     public void Show(bool showSettings, bool expanded, IReadOnlyList<CurrencyType> currencies)
     {
         ArgumentNullException.ThrowIfNull(currencies);
-        if (layoutGroup != null) layoutGroup.Spacing = expanded ? ExpandedSpacing : NormalSpacing;
-        settingButton?.SetActive(showSettings);
-        foreach (var view in currencyViews)
+        if (LayoutGroup != null) LayoutGroup.Spacing = expanded ? ExpandedSpacing : NormalSpacing;
+        SettingButton?.SetActive(showSettings);
+        foreach (var view in _currencyViews)
         {
             // The layout below places every counter; a glide still closing a gap must not move it afterwards.
             Tween.Kill(view.Transform);
             // Hidden counters are bound too, so they show later rewards as a count from what the player had.
             view.Bind();
-            var shown = Contains(currencies, view.currencyType);
+            var shown = Contains(currencies, view.CurrencyType);
             view.SceneObject.SetActive(shown);
             if (!shown) continue;
-            view.addSign?.SetActive(expanded);
+            view.AddSign?.SetActive(expanded);
             view.Show();
         }
         FitRow();
-        if (layoutGroup != null) LayoutRebuilder.ForceRebuildLayoutImmediate(layoutGroup.RectTransform);
+        if (LayoutGroup != null) LayoutRebuilder.ForceRebuildLayoutImmediate(LayoutGroup.RectTransform);
         PanelView.Show();
-        background?.SetActive(true);
+        Background?.SetActive(true);
     }
 
     /// <summary>
@@ -107,10 +107,10 @@ public sealed class HeaderBarView : Component
     /// </summary>
     private void FitRow()
     {
-        if (layoutGroup == null) return;
+        if (LayoutGroup == null) return;
         var width = 0f;
         var shown = 0;
-        foreach (var view in currencyViews)
+        foreach (var view in _currencyViews)
         {
             view.Transform.LocalScale = Vector2.One;
             if (!view.SceneObject.ActiveSelf) continue;
@@ -118,16 +118,16 @@ public sealed class HeaderBarView : Component
             shown++;
         }
         // Without the settings button its place is free too (an overfull row runs on to the right).
-        var room = layoutGroup.RectTransform.Rect.Width + (settingButton is { ActiveSelf: true } ? 0f : HeaderBarTemplate.SettingsSize + 24f);
-        var needed = width + (shown - 1) * layoutGroup.Spacing;
+        var room = LayoutGroup.RectTransform.Rect.Width + (SettingButton is { ActiveSelf: true } ? 0f : HeaderBarTemplate.SettingsSize + 24f);
+        var needed = width + (shown - 1) * LayoutGroup.Spacing;
         if (shown < 2 || needed <= room) return;
-        layoutGroup.Spacing = (room - width) / (shown - 1);
+        LayoutGroup.Spacing = (room - width) / (shown - 1);
         var scale = new Vector2(room / needed, room / needed);
-        foreach (var view in currencyViews)
+        foreach (var view in _currencyViews)
             if (view.SceneObject.ActiveSelf) view.Transform.LocalScale = scale;
     }
 
-    public void SetBackgroundVisible(bool visible) => background?.SetActive(visible);
+    public void SetBackgroundVisible(bool visible) => Background?.SetActive(visible);
 
     /// <summary>Hides the bar's panel, asking for destruction (kept unless its template allows it).</summary>
     public void Hide() => PanelView.Hide(true);
@@ -135,8 +135,8 @@ public sealed class HeaderBarView : Component
     /// <summary>The counter of <paramref name="currency"/> below the bar, or null.</summary>
     public CurrencyView? GetView(CurrencyType currency)
     {
-        foreach (var view in currencyViews)
-            if (view.currencyType == currency) return view;
+        foreach (var view in _currencyViews)
+            if (view.CurrencyType == currency) return view;
         return null;
     }
 

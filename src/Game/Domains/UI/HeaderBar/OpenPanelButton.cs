@@ -8,27 +8,27 @@ using Cogwain.Game.PanelSystem;
 /// <summary>A button that opens a panel by key, optionally right behind another panel that must stay in front.</summary>
 public sealed class OpenPanelButton : Component
 {
-    public string panelKey = "";
-    public string placeBehindPanelKey = "";
-    public Button? button;
+    public string PanelKey = "";
+    public string PlaceBehindPanelKey = "";
+    public Button? Button;
 
     protected override void Awake()
     {
-        button ??= SceneObject.GetComponent<Button>();
-        button?.OnClick.AddListener(this, OnClick);
+        Button ??= SceneObject.GetComponent<Button>();
+        Button?.OnClick.AddListener(this, OnClick);
     }
 
     public void OnClick()
     {
-        if (string.IsNullOrEmpty(panelKey))
+        if (string.IsNullOrEmpty(PanelKey))
         {
             Log.Warning(SceneObject.Name + ": OpenPanelButton has no panel key.");
             return;
         }
-        var panel = PanelManager.GetOrCreate(panelKey);
+        var panel = PanelManager.GetOrCreate(PanelKey);
         if (panel == null) return;
-        if (!string.IsNullOrEmpty(placeBehindPanelKey)
-            && PanelManager.PanelViews.TryGetValue(placeBehindPanelKey, out var front)
+        if (!string.IsNullOrEmpty(PlaceBehindPanelKey)
+            && PanelManager.PanelViews.TryGetValue(PlaceBehindPanelKey, out var front)
             && front.Transform.Parent == panel.Transform.Parent)
         {
             var k = front.GetSiblingIndex();

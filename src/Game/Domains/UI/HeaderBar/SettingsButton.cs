@@ -10,17 +10,17 @@ using Cogwain.Game.PanelSystem;
 /// <summary>Opens the settings panel, telling it whether the game is in the menu.</summary>
 public sealed class SettingsButton : Component
 {
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>("gameStateVariable");
-    public Button? button;
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>("gameStateVariable");
+    public Button? Button;
 
     protected override void Awake()
     {
-        button ??= SceneObject.GetComponent<Button>();
-        button?.OnClick.AddListener(this, OnClick);
+        Button ??= SceneObject.GetComponent<Button>();
+        Button?.OnClick.AddListener(this, OnClick);
     }
 
     public void OnClick()
     {
-        PanelManager.GetOrCreate<SettingsPanel>()?.Show(gameStateVariable.Value == GameState.Menu);
+        PanelManager.GetOrCreate<SettingsPanel>()?.Show(GameStateVariable.Value == GameState.Menu);
     }
 }

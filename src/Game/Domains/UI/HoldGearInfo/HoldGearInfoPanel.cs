@@ -37,37 +37,37 @@ public sealed class HoldGearInfoPanel : Component
     /// <summary>A release this soon (unscaled seconds) after the pick-up is a tap.</summary>
     public const float TapTime = 0.3f;
 
-    public GameEvent<GearController?>? holdGearEvent;
-    public GameEvent? releaseGearEvent;
-    public CanvasGroup? canvasGroup;
-    public RectTransform? card;
-    public float slideOffset = 420f;
-    public float showDuration = 0.25f;
-    public float hideDuration = 0.15f;
-    public float mountMarkerMargin = 16f;
-    public Image? gearImage;
+    public GameEvent<GearController?>? HoldGearEvent;
+    public GameEvent? ReleaseGearEvent;
+    public CanvasGroup? CanvasGroup;
+    public RectTransform? Card;
+    public float SlideOffset = 420f;
+    public float ShowDuration = 0.25f;
+    public float HideDuration = 0.15f;
+    public float MountMarkerMargin = 16f;
+    public Image? GearImage;
     /// <summary>Holds the drawing of the gear (or of its evolved form).</summary>
-    public RectTransform? spawnerImage;
-    public Label? boosterValue;
-    public SceneObject? levelBadge;
-    public Label? levelText;
-    public Label? nameText;
-    public Label? infoText;
-    public Label? typeText;
-    public SceneObject? evolvedChip;
-    /// <summary>Template path of the stat chips (each a <see cref="SkillStatChip"/>); they are made in <see cref="statRow"/>.</summary>
-    public string statChipTemplate = "";
-    public SceneObject? statRow;
+    public RectTransform? SpawnerImage;
+    public Label? BoosterValue;
+    public SceneObject? LevelBadge;
+    public Label? LevelText;
+    public Label? NameText;
+    public Label? InfoText;
+    public Label? TypeText;
+    public SceneObject? EvolvedChip;
+    /// <summary>Template path of the stat chips (each a <see cref="SkillStatChip"/>); they are made in <see cref="StatRow"/>.</summary>
+    public string StatChipTemplate = "";
+    public SceneObject? StatRow;
     /// <summary>Font factor of the chips: the card is tighter than the garage.</summary>
-    public float chipFontScale = 0.72f;
-    public Vector2 chipSize = new(190f, 64f);
-    public int maxStats = 4;
-    public Sprite? durationIcon;
-    public Sprite? cooldownIcon;
-    public Sprite? healIcon;
-    public Sprite? coinIcon;
+    public float ChipFontScale = 0.72f;
+    public Vector2 ChipSize = new(190f, 64f);
+    public int MaxStats = 4;
+    public Sprite? DurationIcon;
+    public Sprite? CooldownIcon;
+    public Sprite? HealIcon;
+    public Sprite? CoinIcon;
     /// <summary>Unscaled seconds a tapped gear's card stays up before it slides out.</summary>
-    public float tapReadTime = 1.6f;
+    public float TapReadTime = 1.6f;
 
     private readonly List<SkillStatChip> _chips = [];
     private readonly List<(Sprite? Icon, string Text)> _entries = [];
@@ -78,7 +78,7 @@ public sealed class HoldGearInfoPanel : Component
     private double _hideAt = double.PositiveInfinity;
 
     /// <summary>The kind shown: WEAPON, POWER, BOOSTER or PERK.</summary>
-    public string Kind => typeText?.Text ?? "";
+    public string Kind => TypeText?.Text ?? "";
     /// <summary>The stat texts shown on the chips, in order.</summary>
     public IReadOnlyList<(Sprite? Icon, string Text)> Entries => _entries;
     /// <summary>The chips made so far (shown and hidden).</summary>
@@ -90,14 +90,14 @@ public sealed class HoldGearInfoPanel : Component
 
     protected override void Awake()
     {
-        holdGearEvent?.Subscribe(this, OnHold);
-        releaseGearEvent?.Subscribe(this, OnRelease);
-        if (card != null) _rest = card.AnchoredPosition;
-        if (canvasGroup != null)
+        HoldGearEvent?.Subscribe(this, OnHold);
+        ReleaseGearEvent?.Subscribe(this, OnRelease);
+        if (Card != null) _rest = Card.AnchoredPosition;
+        if (CanvasGroup != null)
         {
-            canvasGroup.Alpha = 0f;
-            canvasGroup.Interactable = false;
-            canvasGroup.BlocksRaycasts = false;
+            CanvasGroup.Alpha = 0f;
+            CanvasGroup.Interactable = false;
+            CanvasGroup.BlocksRaycasts = false;
         }
         SceneObject.SetActive(false);
     }
@@ -118,21 +118,21 @@ public sealed class HoldGearInfoPanel : Component
         if (gear == null) return;
         _hideAt = double.PositiveInfinity;
         _heldAt = World.Time.UnscaledTime;
-        var animate = !(SceneObject.ActiveSelf && (canvasGroup?.Alpha ?? 1f) > 0.99f);
+        var animate = !(SceneObject.ActiveSelf && (CanvasGroup?.Alpha ?? 1f) > 0.99f);
         // Active before filling: the chips made for it wake up with their own font sizes.
         SceneObject.SetActive(true);
         Fill(gear);
-        if (!animate || card == null) return;
+        if (!animate || Card == null) return;
         _sequence.Kill();
         SlideIns++;
-        card.LocalScale = Vector2.One;
+        Card.LocalScale = Vector2.One;
         var target = _rest + new Vector2(0f, Lift());
-        card.AnchoredPosition = target + new Vector2(0f, slideOffset);
-        var rt = card;
-        var group = canvasGroup;
+        Card.AnchoredPosition = target + new Vector2(0f, SlideOffset);
+        var rt = Card;
+        var group = CanvasGroup;
         var sequence = Tween.Sequence()
-            .Append(Tween.To(rt, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, target, showDuration).SetEase(Ease.OutBack));
-        if (group != null) sequence.Join(Tween.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, 1f, showDuration * 0.5f));
+            .Append(Tween.To(rt, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, target, ShowDuration).SetEase(Ease.OutBack));
+        if (group != null) sequence.Join(Tween.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, 1f, ShowDuration * 0.5f));
         _sequence = sequence
             .Append(rt.PunchScale(new Vector2(0.04f), 0.2f, 6, 0.5f))
             .SetUpdate(true)
@@ -148,7 +148,7 @@ public sealed class HoldGearInfoPanel : Component
         // A tap on a shop gear asks what it is: leave the answer up long enough to read.
         if (World.Time.UnscaledTime - _heldAt < TapTime)
         {
-            _hideAt = World.Time.UnscaledTime + tapReadTime;
+            _hideAt = World.Time.UnscaledTime + TapReadTime;
             return;
         }
         SlideOut();
@@ -157,34 +157,34 @@ public sealed class HoldGearInfoPanel : Component
     private void SlideOut()
     {
         _hideAt = double.PositiveInfinity;
-        if (!SceneObject.ActiveSelf || card == null) return;
+        if (!SceneObject.ActiveSelf || Card == null) return;
         _sequence.Kill();
-        var rt = card;
-        var group = canvasGroup;
+        var rt = Card;
+        var group = CanvasGroup;
         var sequence = Tween.Sequence()
-            .Append(Tween.To(rt, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, _rest + new Vector2(0f, slideOffset), hideDuration)
+            .Append(Tween.To(rt, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, _rest + new Vector2(0f, SlideOffset), HideDuration)
                 .SetEase(Ease.InQuad));
-        if (group != null) sequence.Join(Tween.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, hideDuration));
+        if (group != null) sequence.Join(Tween.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, HideDuration));
         _sequence = sequence.OnComplete(() => SceneObject.SetActive(false)).SetUpdate(true).SetLink(SceneObject);
     }
 
     /// <summary>Writes what <paramref name="gear"/> is into the card.</summary>
     public void Fill(GearController gear)
     {
-        var config = gear.config;
+        var config = gear.Config;
         if (config == null) return;
-        if (nameText != null)
+        if (NameText != null)
         {
-            nameText.Text = config.gearName;
-            nameText.SceneObject.SetActive(!string.IsNullOrEmpty(config.gearName));
+            NameText.Text = config.gearName;
+            NameText.SceneObject.SetActive(!string.IsNullOrEmpty(config.gearName));
         }
-        if (infoText != null) infoText.Text = config.description;
+        if (InfoText != null) InfoText.Text = config.description;
         var color = gear.ImageColor;
-        if (gearImage != null) gearImage.Color = color;
-        levelBadge?.SetActive(false);
-        evolvedChip?.SetActive(false);
-        spawnerImage?.SceneObject.SetActive(true);
-        boosterValue?.SceneObject.SetActive(false);
+        if (GearImage != null) GearImage.Color = color;
+        LevelBadge?.SetActive(false);
+        EvolvedChip?.SetActive(false);
+        SpawnerImage?.SceneObject.SetActive(true);
+        BoosterValue?.SceneObject.SetActive(false);
         _entries.Clear();
         var evolved = false;
 
@@ -208,9 +208,9 @@ public sealed class HoldGearInfoPanel : Component
             var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(HoldGearInfoPanel));
             var level = upgrades?.GetLevel(config) ?? 1;
             evolved = upgrades?.IsEvolved(config) == true;
-            levelBadge?.SetActive(true);
-            if (levelText != null) levelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, level);
-            evolvedChip?.SetActive(evolved);
+            LevelBadge?.SetActive(true);
+            if (LevelText != null) LevelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, level);
+            EvolvedChip?.SetActive(evolved);
             foreach (var (data, value) in weapon.GetStatList(level))
                 if (value > 0f) _entries.Add((data.statIcon ?? StatIcons.For(data.code), FormatStat(value) + data.format));
         }
@@ -225,17 +225,17 @@ public sealed class HoldGearInfoPanel : Component
 
     private void SetKind(string kind, Color color)
     {
-        if (typeText == null) return;
-        typeText.Text = kind;
-        typeText.Color = Lighten(color, 0.45f);
+        if (TypeText == null) return;
+        TypeText.Text = kind;
+        TypeText.Color = Lighten(color, 0.45f);
     }
 
     private void SetValue(string value)
     {
-        spawnerImage?.SceneObject.SetActive(false);
-        if (boosterValue == null) return;
-        boosterValue.SceneObject.SetActive(true);
-        boosterValue.Text = value;
+        SpawnerImage?.SceneObject.SetActive(false);
+        if (BoosterValue == null) return;
+        BoosterValue.SceneObject.SetActive(true);
+        BoosterValue.Text = value;
     }
 
     private void AddPerkEntries(GearConfig config)
@@ -243,16 +243,16 @@ public sealed class HoldGearInfoPanel : Component
         switch (config)
         {
             case HealGearConfig heal:
-                _entries.Add((healIcon, "+" + heal.healAmount.ToString(CultureInfo.InvariantCulture)));
-                _entries.Add((durationIcon, Seconds(heal.activeTime)));
-                _entries.Add((cooldownIcon, Seconds(heal.cooldownTime)));
+                _entries.Add((HealIcon, "+" + heal.healAmount.ToString(CultureInfo.InvariantCulture)));
+                _entries.Add((DurationIcon, Seconds(heal.activeTime)));
+                _entries.Add((CooldownIcon, Seconds(heal.cooldownTime)));
                 break;
             case OverchargePerkGearConfig overcharge:
-                _entries.Add((durationIcon, Seconds(overcharge.boostTime)));
-                _entries.Add((cooldownIcon, Seconds(overcharge.cooldownTime)));
+                _entries.Add((DurationIcon, Seconds(overcharge.boostTime)));
+                _entries.Add((CooldownIcon, Seconds(overcharge.cooldownTime)));
                 break;
             case ScavengerPerkGearConfig scavenger:
-                _entries.Add((coinIcon, "+" + scavenger.scrapDropAmount.ToString(CultureInfo.InvariantCulture)));
+                _entries.Add((CoinIcon, "+" + scavenger.scrapDropAmount.ToString(CultureInfo.InvariantCulture)));
                 break;
         }
     }
@@ -291,8 +291,8 @@ public sealed class HoldGearInfoPanel : Component
     {
         if (_picture != null && !_picture.IsDestroyed) SceneObject.Destroy(_picture);
         _picture = null;
-        if (spawnerImage == null || !spawnerImage.SceneObject.ActiveSelf) return;
-        _picture = GearArtBuilder.Build(config, evolved, spawnerImage);
+        if (SpawnerImage == null || !SpawnerImage.SceneObject.ActiveSelf) return;
+        _picture = GearArtBuilder.Build(config, evolved, SpawnerImage);
         var picture = _picture.GetComponent<GearController>();
         picture?.Init(false, false, false, false);
         // Only a picture: it takes no touches and never counts as a gear of the board.
@@ -302,19 +302,19 @@ public sealed class HoldGearInfoPanel : Component
 
     private void ShowChips()
     {
-        var n = Math.Min(_entries.Count, maxStats);
-        statRow?.SetActive(n > 0);
-        while (_chips.Count < n && statRow != null && Cogwain.Engine.Content.Templates.Exists(statChipTemplate))
+        var n = Math.Min(_entries.Count, MaxStats);
+        StatRow?.SetActive(n > 0);
+        while (_chips.Count < n && StatRow != null && Cogwain.Engine.Content.Templates.Exists(StatChipTemplate))
         {
-            var made = Cogwain.Engine.Content.Templates.Instantiate(statChipTemplate, statRow.Transform);
+            var made = Cogwain.Engine.Content.Templates.Instantiate(StatChipTemplate, StatRow.Transform);
             var chip = made.GetComponent<SkillStatChip>();
             if (chip == null)
             {
                 SceneObject.Destroy(made);
                 break;
             }
-            if (made.Transform is RectTransform rt) rt.SizeDelta = chipSize;
-            if (chipFontScale != 1f) chip.SetFontScale(chipFontScale);
+            if (made.Transform is RectTransform rt) rt.SizeDelta = ChipSize;
+            if (ChipFontScale != 1f) chip.SetFontScale(ChipFontScale);
             _chips.Add(chip);
         }
         for (var i = 0; i < _chips.Count; i++)
@@ -324,7 +324,7 @@ public sealed class HoldGearInfoPanel : Component
             if (i >= n) continue;
             var (icon, text) = _entries[i];
             chip.Setup(icon, text, null, TextAnchor.MiddleLeft, false);
-            if (chip.iconImage != null) chip.iconImage.Enabled = icon != null;
+            if (chip.IconImage != null) chip.IconImage.Enabled = icon != null;
         }
     }
 
@@ -335,20 +335,20 @@ public sealed class HoldGearInfoPanel : Component
     public float Lift()
     {
         var camera = GameCamera.MainOf(World);
-        var canvas = card?.Canvas?.RootCanvas;
-        if (camera == null || canvas == null || card == null) return 0f;
+        var canvas = Card?.Canvas?.RootCanvas;
+        if (camera == null || canvas == null || Card == null) return 0f;
         var screenHeight = UIScreen.Of(World).Size.Y;
         var markerTop = MountMarkers.HighestScreenTop(World, camera, screenHeight);
         if (markerTop == null) return 0f;
-        var saved = card.AnchoredPosition;
-        card.AnchoredPosition = _rest;
-        var rect = card.GetScreenRect();
-        card.AnchoredPosition = saved;
+        var saved = Card.AnchoredPosition;
+        Card.AnchoredPosition = _rest;
+        var rect = Card.GetScreenRect();
+        Card.AnchoredPosition = saved;
         // Screen y grows downward here; measured from the bottom to compare tops.
         var cardBottom = screenHeight - rect.YMax;
         var cardTop = screenHeight - rect.Y;
         var scale = canvas.ScaleFactor;
-        var need = markerTop.Value + scale * mountMarkerMargin - cardBottom;
+        var need = markerTop.Value + scale * MountMarkerMargin - cardBottom;
         if (need <= 0f) return 0f;
         var safe = UIScreen.Of(World).SafeArea;
         var room = MathF.Max(safe.YMax - cardTop, 0f);

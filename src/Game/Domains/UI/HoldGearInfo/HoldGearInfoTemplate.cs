@@ -46,7 +46,7 @@ public static class HoldGearInfoTemplate
         var root = UIFactory.CreateElement(Key, parent);
         root.Stretch();
         var group = root.SceneObject.AddComponent<CanvasGroup>();
-        root.SceneObject.AddComponent(new PanelView { isVisibleOnLoad = true, canLoad = true, canAccessViaKey = true, key = Key });
+        root.SceneObject.AddComponent(new PanelView { IsVisibleOnLoad = true, CanLoad = true, CanAccessViaKey = true, Key = Key });
 
         var card = UIFactory.CreateElement("Card", root);
         card.AnchorMin = card.AnchorMax = card.Pivot = Top;
@@ -101,27 +101,27 @@ public static class HoldGearInfoTemplate
 
         root.SceneObject.AddComponent(new HoldGearInfoPanel
         {
-            holdGearEvent = SharedAssets.Event<GearController?>(GearChannels.HoldGear),
-            releaseGearEvent = SharedAssets.Event(GearChannels.ReleaseGear),
-            canvasGroup = group,
-            card = card,
-            gearImage = well,
-            spawnerImage = picture,
-            boosterValue = value,
-            levelBadge = badge.SceneObject,
-            levelText = level,
-            nameText = name,
-            infoText = info,
-            typeText = type,
-            evolvedChip = evolved.SceneObject,
-            statChipTemplate = ChipKey,
-            statRow = row.SceneObject,
-            chipSize = ChipSize,
-            chipFontScale = 1f,
-            durationIcon = StatIcons.Duration,
-            cooldownIcon = StatIcons.Cooldown,
-            healIcon = StatIcons.Heal,
-            coinIcon = StatIcons.Coin,
+            HoldGearEvent = SharedAssets.Event<GearController?>(GearChannels.HoldGear),
+            ReleaseGearEvent = SharedAssets.Event(GearChannels.ReleaseGear),
+            CanvasGroup = group,
+            Card = card,
+            GearImage = well,
+            SpawnerImage = picture,
+            BoosterValue = value,
+            LevelBadge = badge.SceneObject,
+            LevelText = level,
+            NameText = name,
+            InfoText = info,
+            TypeText = type,
+            EvolvedChip = evolved.SceneObject,
+            StatChipTemplate = ChipKey,
+            StatRow = row.SceneObject,
+            ChipSize = ChipSize,
+            ChipFontScale = 1f,
+            DurationIcon = StatIcons.Duration,
+            CooldownIcon = StatIcons.Cooldown,
+            HealIcon = StatIcons.Heal,
+            CoinIcon = StatIcons.Coin,
         });
         return root.SceneObject;
     }
@@ -140,7 +140,7 @@ public static class HoldGearInfoTemplate
         var value = Text("Value", root, "0", 34f, Ink, TextAnchor.MiddleLeft);
         value.WordWrap = false;
         Place(value.RectTransform, new Vector2(0f, 0.5f), new Vector2(62f + 42f, 0f), new Vector2(84f, 52f));
-        var chip = root.SceneObject.AddComponent(new SkillStatChip { iconImage = icon, valueText = value });
+        var chip = root.SceneObject.AddComponent(new SkillStatChip { IconImage = icon, ValueText = value });
         return chip.SceneObject;
     }
 }

@@ -26,7 +26,7 @@ public static class MountMarkers
         var parts = new List<SpriteRenderer>();
         foreach (var mount in mounts)
         {
-            Consider(mount.slotIcon, camera, screenHeight, ref top);
+            Consider(mount.SlotIcon, camera, screenHeight, ref top);
             if (mount.IsEmpty()) continue;
             mount.Weapon!.SceneObject.GetComponentsInChildren(parts);
             foreach (var part in parts) Consider(part, camera, screenHeight, ref top);

@@ -6,7 +6,7 @@ using Cogwain.Engine;
 /// <summary>What the puffs of one <see cref="UIPuffBurst.EmitBurst"/> call share.</summary>
 public sealed class PuffEmission
 {
-    public Vector2 origin;
-    public Color startColor;
-    public Color endColor;
+    public Vector2 Origin;
+    public Color StartColor;
+    public Color EndColor;
 }

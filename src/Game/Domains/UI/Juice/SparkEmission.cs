@@ -5,5 +5,5 @@ using System.Numerics;
 /// <summary>What the sparks of one <see cref="UISparkBurst.EmitBurst"/> call share.</summary>
 public sealed class SparkEmission
 {
-    public Vector2 origin;
+    public Vector2 Origin;
 }

@@ -12,50 +12,50 @@ using Cogwain.Engine;
 /// </summary>
 public sealed class UIPuffBurst
 {
-    private readonly RectTransform container;
-    private readonly Sprite? puffTexture;
-    private readonly List<Image> puffs = new();
+    private readonly RectTransform _container;
+    private readonly Sprite? _puffTexture;
+    private readonly List<Image> _puffs = new();
 
     public UIPuffBurst(RectTransform parent, Sprite? puffTexture)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        container = BurstContainer.Create(parent, "Puffs");
-        this.puffTexture = puffTexture;
+        _container = BurstContainer.Create(parent, "Puffs");
+        this._puffTexture = puffTexture;
     }
 
-    public RectTransform Container => container;
+    public RectTransform Container => _container;
 
     /// <summary>Every puff ever made, shown or hidden.</summary>
-    public IReadOnlyList<Image> Puffs => puffs;
+    public IReadOnlyList<Image> Puffs => _puffs;
 
     public void EmitBurst(RectTransform rectangle, Vector2 normalizedPoint, int count, Vector2 velocity, float size,
         Color startColor, Color endColor, float lifetime, float spread)
     {
         ArgumentNullException.ThrowIfNull(rectangle);
-        if (puffTexture == null) return;
-        container.SetAsLastSibling();
+        if (_puffTexture == null) return;
+        _container.SetAsLastSibling();
         var emission = new PuffEmission
         {
-            origin = BurstContainer.Origin(container, rectangle, normalizedPoint),
-            startColor = startColor,
-            endColor = endColor,
+            Origin = BurstContainer.Origin(_container, rectangle, normalizedPoint),
+            StartColor = startColor,
+            EndColor = endColor,
         };
         var random = GameRandom.Cosmetic;
         for (var i = 0; i < count; i++)
         {
-            var image = BurstContainer.Take(puffs, MakePuff);
+            var image = BurstContainer.Take(_puffs, MakePuff);
             var v = velocity * random.Range(0.6f, 1.2f) + random.InsideUnitCircle * spread;
             var life = lifetime * random.Range(0.8f, 1.2f);
             var w = size * random.Range(0.7f, 1.3f);
             var h = size * random.Range(0.7f, 1.3f);
             var rt = image.RectTransform;
             rt.SizeDelta = new Vector2(w, h);
-            rt.AnchoredPosition = emission.origin;
+            rt.AnchoredPosition = emission.Origin;
             rt.LocalScale = new Vector2(0.3f, 0.3f);
             image.Color = startColor;
             image.SceneObject.SetActive(true);
-            var particle = new PuffParticle { rectangle = rt, velocity = v, lifetime = life, image = image, emission = emission };
-            Tween.To(particle, static p => p.t, static (p, t) => p.Apply(t), 1f, life)
+            var particle = new PuffParticle { Rectangle = rt, Velocity = v, Lifetime = life, Image = image, Emission = emission };
+            Tween.To(particle, static p => p.T, static (p, t) => p.Apply(t), 1f, life)
                 .From(0f)
                 .SetEase(Ease.Linear)
                 .SetUpdate(true)
@@ -67,12 +67,12 @@ public sealed class UIPuffBurst
     /// <summary>Ends every puff; each hides as its tween dies.</summary>
     public void StopAll()
     {
-        foreach (var puff in puffs) Tween.Kill(puff);
+        foreach (var puff in _puffs) Tween.Kill(puff);
     }
 
     private Image MakePuff()
     {
-        var image = UIFactory.CreateImage("Puff", container, Color.White, puffTexture);
+        var image = UIFactory.CreateImage("Puff", _container, Color.White, _puffTexture);
         image.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f));
         return image;
     }

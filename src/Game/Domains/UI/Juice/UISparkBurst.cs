@@ -12,23 +12,23 @@ using Cogwain.Engine;
 public sealed class UISparkBurst
 {
     /// <summary>Units per second squared.</summary>
-    public static readonly Vector2 gravity = new(0f, -2600f);
-    public static readonly Color colorA = Color.FromFloats(1f, 0.92f, 0.55f);
-    public static readonly Color colorB = Color.FromFloats(1f, 0.42f, 0.08f);
+    public static readonly Vector2 Gravity = new(0f, -2600f);
+    public static readonly Color ColorA = Color.FromFloats(1f, 0.92f, 0.55f);
+    public static readonly Color ColorB = Color.FromFloats(1f, 0.42f, 0.08f);
 
-    private readonly RectTransform container;
-    private readonly List<Image> sparks = new();
+    private readonly RectTransform _container;
+    private readonly List<Image> _sparks = new();
 
     public UISparkBurst(RectTransform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        container = BurstContainer.Create(parent, "Sparks");
+        _container = BurstContainer.Create(parent, "Sparks");
     }
 
-    public RectTransform Container => container;
+    public RectTransform Container => _container;
 
     /// <summary>Every spark ever made, shown or hidden.</summary>
-    public IReadOnlyList<Image> Sparks => sparks;
+    public IReadOnlyList<Image> Sparks => _sparks;
 
     public void EmitBurstAtCenter(RectTransform rectangle, int count, float scale) =>
         EmitBurst(rectangle, new Vector2(0.5f, 0.5f), count, scale, -30f, 210f);
@@ -36,27 +36,27 @@ public sealed class UISparkBurst
     public void EmitBurst(RectTransform rectangle, Vector2 normalizedPoint, int count, float scale, float minAngle, float maxAngle)
     {
         ArgumentNullException.ThrowIfNull(rectangle);
-        container.SetAsLastSibling();
-        var emission = new SparkEmission { origin = BurstContainer.Origin(container, rectangle, normalizedPoint) };
+        _container.SetAsLastSibling();
+        var emission = new SparkEmission { Origin = BurstContainer.Origin(_container, rectangle, normalizedPoint) };
         var random = GameRandom.Cosmetic;
         for (var i = 0; i < count; i++)
         {
-            var image = BurstContainer.Take(sparks, MakeSpark);
+            var image = BurstContainer.Take(_sparks, MakeSpark);
             var angle = random.Range(minAngle, maxAngle) * (MathF.PI / 180f);
             var speed = random.Range(500f, 1100f);
             var velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed * scale;
             var life = random.Range(0.3f, 0.55f);
-            var color = Color.Lerp(colorA, colorB, random.Value);
+            var color = Color.Lerp(ColorA, ColorB, random.Value);
             var width = random.Range(18f, 36f) * scale;
             var height = random.Range(4f, 6f);
             var rt = image.RectTransform;
             rt.SizeDelta = new Vector2(width, height);
-            rt.AnchoredPosition = emission.origin;
+            rt.AnchoredPosition = emission.Origin;
             image.Color = color;
             image.SceneObject.SetActive(true);
-            var particle = new SparkParticle { velocity = velocity, rectangle = rt, lifetime = life, image = image, color = color, emission = emission };
+            var particle = new SparkParticle { Velocity = velocity, Rectangle = rt, Lifetime = life, Image = image, Color = color, Emission = emission };
             particle.Apply(0f);
-            Tween.To(particle, static p => p.a, static (p, a) => p.Apply(a), life, life)
+            Tween.To(particle, static p => p.A, static (p, a) => p.Apply(a), life, life)
                 .From(0f)
                 .SetEase(Ease.Linear)
                 .SetUpdate(true)
@@ -68,12 +68,12 @@ public sealed class UISparkBurst
     /// <summary>Ends every spark; each hides as its tween dies.</summary>
     public void StopAll()
     {
-        foreach (var spark in sparks) Tween.Kill(spark);
+        foreach (var spark in _sparks) Tween.Kill(spark);
     }
 
     private Image MakeSpark()
     {
-        var image = UIFactory.CreateImage("Spark", container, Color.White);
+        var image = UIFactory.CreateImage("Spark", _container, Color.White);
         image.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f));
         return image;
     }

@@ -6,12 +6,12 @@ using Cogwain.Game.Domains.CurrencySystem;
 /// <summary>One started burst of an <see cref="ObjectFlow"/>: where its icons go and what runs when the last lands.</summary>
 public sealed class FlowBurst
 {
-    public Transform? target;
-    public CurrencyViewElement? counterElement;
-    public Action? onComplete;
+    public Transform? Target;
+    public CurrencyViewElement? CounterElement;
+    public Action? OnComplete;
     /// <summary>Icons not yet landed.</summary>
-    public int remaining;
+    public int Remaining;
 
     /// <summary>True when the target is gone: the burst's icons then land at once.</summary>
-    public bool IsTargetLost => target == null || target.SceneObject.IsDestroyed || target.SceneObject.IsDestroying;
+    public bool IsTargetLost => Target == null || Target.SceneObject.IsDestroyed || Target.SceneObject.IsDestroying;
 }

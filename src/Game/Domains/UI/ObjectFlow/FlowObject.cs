@@ -15,35 +15,35 @@ public sealed class FlowObject
         Delay = 2,
     }
 
-    public Vector2 endPosition;
-    public Transform iconTransform;
-    public Vector2 startPosition;
-    public Vector2 delta;
-    public float progress;
+    public Vector2 EndPosition;
+    public Transform IconTransform;
+    public Vector2 StartPosition;
+    public Vector2 Delta;
+    public float Progress;
     /// <summary>Scaled scene time at which the waiting icon departs.</summary>
-    public double departureTime;
-    public Curve? curveX;
-    public Curve? curveY;
+    public double DepartureTime;
+    public Curve? CurveX;
+    public Curve? CurveY;
     /// <summary>Seconds of the present phase (scaled time).</summary>
-    public float duration;
-    public State state;
-    public FlowBurst? burst;
-    public int index;
+    public float Duration;
+    public State CurrentState;
+    public FlowBurst? Burst;
+    public int Index;
 
-    public FlowObject(Transform iconTransform) => this.iconTransform = iconTransform;
+    public FlowObject(Transform iconTransform) => this.IconTransform = iconTransform;
 
     /// <summary>Starts a phase: resets the progress and puts the icon on <paramref name="start"/> at once.</summary>
     public void Begin(Curve curveForX, Curve curveForY, Vector2 start, Vector2 end, float phaseDuration)
     {
-        curveX = curveForX;
-        curveY = curveForY;
-        progress = 0f;
-        startPosition = start;
-        endPosition = end;
-        delta = end - start;
-        duration = phaseDuration;
-        iconTransform.Position = start;
+        CurveX = curveForX;
+        CurveY = curveForY;
+        Progress = 0f;
+        StartPosition = start;
+        EndPosition = end;
+        Delta = end - start;
+        Duration = phaseDuration;
+        IconTransform.Position = start;
     }
 
-    public void SetActive(bool on) => iconTransform.SceneObject.SetActive(on);
+    public void SetActive(bool on) => IconTransform.SceneObject.SetActive(on);
 }

@@ -46,21 +46,21 @@ public sealed class ObjectFlow : Component
     public Curve FlowCurveX = Curve.Linear(0f, 0f, 1f, 1f);
     public Curve FlowCurveY = EaseIn();
 
-    private readonly List<FlowObject> activeObjects = new();
-    private ObjectPool<FlowObject>? objectPool;
+    private readonly List<FlowObject> _activeObjects = new();
+    private ObjectPool<FlowObject>? _objectPool;
     private readonly List<FlowBurst> _finished = new();
     private readonly List<FlowBurst> _deferred = new();
     private bool _updating;
     private bool _speedErrorLogged;
 
     /// <summary>Icons in flight, in order of emission.</summary>
-    public IReadOnlyList<FlowObject> ActiveObjects => activeObjects;
+    public IReadOnlyList<FlowObject> ActiveObjects => _activeObjects;
 
     /// <summary>True while icons fly (or a completion waits for the next frame).</summary>
     public bool IsUpdating => _updating;
 
     /// <summary>Icons made so far; reused icons do not count again.</summary>
-    public int CreatedIcons => objectPool?.CountCreated ?? 0;
+    public int CreatedIcons => _objectPool?.CountCreated ?? 0;
 
     /// <summary>
     /// Gets or creates the flow panel of <paramref name="panelKey"/>, starts a burst from <paramref name="from"/> to
@@ -89,7 +89,7 @@ public sealed class ObjectFlow : Component
     /// <summary>Starts one burst of <paramref name="count"/> icons from <paramref name="origin"/> (world position) to <paramref name="target"/>.</summary>
     public void Emit(Vector2 origin, Transform? target, int count, Action? onComplete)
     {
-        var burst = new FlowBurst { target = target, onComplete = onComplete, remaining = Math.Max(0, count) };
+        var burst = new FlowBurst { Target = target, OnComplete = onComplete, Remaining = Math.Max(0, count) };
         if (count <= 0)
         {
             // Nothing to show; the callback still waits for the next frame.
@@ -98,22 +98,22 @@ public sealed class ObjectFlow : Component
             return;
         }
 
-        objectPool ??= new ObjectPool<FlowObject>(CreateIcon);
-        if (target != null) burst.counterElement = FindCounter(target);
+        _objectPool ??= new ObjectPool<FlowObject>(CreateIcon);
+        if (target != null) burst.CounterElement = FindCounter(target);
         var explosion = PhaseDuration(ExplosionSpeed);
         var random = GameRandom.Cosmetic;
         for (var i = 0; i < count; i++)
         {
             var dx = random.Range(-SpreadRadius, SpreadRadius);
             var dy = random.Range(-SpreadRadius, SpreadRadius);
-            var icon = objectPool.Get();
+            var icon = _objectPool.Get();
             icon.SetActive(true);
-            icon.iconTransform.SetAsLastSibling();
+            icon.IconTransform.SetAsLastSibling();
             icon.Begin(ExplosionCurveX, ExplosionCurveY, origin, origin + new Vector2(dx, dy), explosion);
-            icon.burst = burst;
-            icon.state = FlowObject.State.Explosion;
-            icon.index = i;
-            activeObjects.Add(icon);
+            icon.Burst = burst;
+            icon.CurrentState = FlowObject.State.Explosion;
+            icon.Index = i;
+            _activeObjects.Add(icon);
         }
         _updating = true;
     }
@@ -127,17 +127,17 @@ public sealed class ObjectFlow : Component
         if (!_updating) return;
         _updating = false;
         _finished.Clear();
-        foreach (var icon in activeObjects)
+        foreach (var icon in _activeObjects)
         {
-            var burst = icon.burst;
-            if (burst != null && burst.remaining > 0)
+            var burst = icon.Burst;
+            if (burst != null && burst.Remaining > 0)
             {
-                burst.remaining = 0;
+                burst.Remaining = 0;
                 _finished.Add(burst);
             }
             Release(icon);
         }
-        activeObjects.Clear();
+        _activeObjects.Clear();
         _finished.AddRange(_deferred);
         _deferred.Clear();
         RunFinished();
@@ -155,19 +155,19 @@ public sealed class ObjectFlow : Component
         _deferred.Clear();
 
         var write = 0;
-        var count = activeObjects.Count;
+        var count = _activeObjects.Count;
         for (var read = 0; read < count; read++)
         {
-            var icon = activeObjects[read];
+            var icon = _activeObjects[read];
             if (Advance(icon, dt, now))
             {
                 Land(icon);
                 continue;
             }
-            activeObjects[write++] = icon;
+            _activeObjects[write++] = icon;
         }
-        activeObjects.RemoveRange(write, count - write);
-        if (activeObjects.Count == 0 && _deferred.Count == 0) _updating = false;
+        _activeObjects.RemoveRange(write, count - write);
+        if (_activeObjects.Count == 0 && _deferred.Count == 0) _updating = false;
 
         // Callbacks last: they may start new bursts or end every burst.
         RunFinished();
@@ -177,13 +177,13 @@ public sealed class ObjectFlow : Component
     {
         // Callers wait on these callbacks; a flow that goes away still owes each of them one call.
         _finished.Clear();
-        foreach (var icon in activeObjects)
-            if (icon.burst is { remaining: > 0 } burst)
+        foreach (var icon in _activeObjects)
+            if (icon.Burst is { Remaining: > 0 } burst)
             {
-                burst.remaining = 0;
+                burst.Remaining = 0;
                 _finished.Add(burst);
             }
-        activeObjects.Clear();
+        _activeObjects.Clear();
         _finished.AddRange(_deferred);
         _deferred.Clear();
         _updating = false;
@@ -193,63 +193,63 @@ public sealed class ObjectFlow : Component
     /// <summary>Moves one icon for this frame; true when it has landed.</summary>
     private bool Advance(FlowObject icon, float dt, double now)
     {
-        var burst = icon.burst;
+        var burst = icon.Burst;
         if (burst == null || burst.IsTargetLost) return true;
 
-        if (icon.duration > 0f) icon.progress += dt / icon.duration;
-        else icon.progress = 1f;
+        if (icon.Duration > 0f) icon.Progress += dt / icon.Duration;
+        else icon.Progress = 1f;
 
-        if (icon.state == FlowObject.State.Delay)
+        if (icon.CurrentState == FlowObject.State.Delay)
         {
-            if (now >= icon.departureTime)
+            if (now >= icon.DepartureTime)
             {
                 var duration = 1f / MaxSpeed + (1f / MinSpeed - 1f / MaxSpeed) * GameRandom.Cosmetic.Value;
                 if (!CheckSpeed(MinSpeed) || !CheckSpeed(MaxSpeed)) duration = 0f;
-                icon.state = FlowObject.State.Flow;
-                icon.Begin(FlowCurveX, FlowCurveY, icon.iconTransform.Position, TargetPosition(burst.target!), duration);
+                icon.CurrentState = FlowObject.State.Flow;
+                icon.Begin(FlowCurveX, FlowCurveY, icon.IconTransform.Position, TargetPosition(burst.Target!), duration);
             }
             return false;
         }
 
-        if (icon.state == FlowObject.State.Flow)
+        if (icon.CurrentState == FlowObject.State.Flow)
         {
-            icon.endPosition = TargetPosition(burst.target!);
-            icon.delta = icon.endPosition - icon.startPosition;
+            icon.EndPosition = TargetPosition(burst.Target!);
+            icon.Delta = icon.EndPosition - icon.StartPosition;
         }
 
-        var t = Math.Clamp(icon.progress, 0f, 1f);
+        var t = Math.Clamp(icon.Progress, 0f, 1f);
         var position = new Vector2(
-            icon.startPosition.X + icon.curveX!.Evaluate(t) * icon.delta.X,
-            icon.startPosition.Y + icon.curveY!.Evaluate(t) * icon.delta.Y);
-        icon.iconTransform.Position = position;
-        var arrived = t >= ProgressEnd || Vector2.Distance(position, icon.endPosition) < ArrivalDistance;
+            icon.StartPosition.X + icon.CurveX!.Evaluate(t) * icon.Delta.X,
+            icon.StartPosition.Y + icon.CurveY!.Evaluate(t) * icon.Delta.Y);
+        icon.IconTransform.Position = position;
+        var arrived = t >= ProgressEnd || Vector2.Distance(position, icon.EndPosition) < ArrivalDistance;
         if (!arrived) return false;
 
-        if (icon.state == FlowObject.State.Explosion)
+        if (icon.CurrentState == FlowObject.State.Explosion)
         {
-            icon.state = FlowObject.State.Delay;
-            icon.departureTime = now + DelayDuration * icon.index;
+            icon.CurrentState = FlowObject.State.Delay;
+            icon.DepartureTime = now + DelayDuration * icon.Index;
             return false;
         }
-        icon.iconTransform.Position = icon.endPosition;
+        icon.IconTransform.Position = icon.EndPosition;
         return true;
     }
 
     private void Land(FlowObject icon)
     {
-        var burst = icon.burst;
-        if (burst != null && !burst.IsTargetLost) burst.counterElement?.Pulse();
+        var burst = icon.Burst;
+        if (burst != null && !burst.IsTargetLost) burst.CounterElement?.Pulse();
         Release(icon);
-        if (burst == null || burst.remaining <= 0) return;
-        burst.remaining--;
-        if (burst.remaining == 0) _finished.Add(burst);
+        if (burst == null || burst.Remaining <= 0) return;
+        burst.Remaining--;
+        if (burst.Remaining == 0) _finished.Add(burst);
     }
 
     private void Release(FlowObject icon)
     {
         icon.SetActive(false);
-        icon.burst = null;
-        objectPool?.Release(icon);
+        icon.Burst = null;
+        _objectPool?.Release(icon);
     }
 
     private void RunFinished()
@@ -264,8 +264,8 @@ public sealed class ObjectFlow : Component
         {
             for (var i = 0; i < count; i++)
             {
-                var callback = buffer[i].onComplete;
-                buffer[i].onComplete = null;
+                var callback = buffer[i].OnComplete;
+                buffer[i].OnComplete = null;
                 if (callback == null) continue;
                 try { callback(); }
                 catch (Exception e) { Log.Exception(e, "ObjectFlow completion"); }

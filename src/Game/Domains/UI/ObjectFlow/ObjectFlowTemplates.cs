@@ -59,12 +59,12 @@ public static class ObjectFlowTemplates
         obj.AddComponent<PanelDelayAnimation>();
         obj.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false,
-            canLoad = false,
-            canAccessViaKey = true,
-            key = FlowKey(currency),
-            showDuration = 0f,
-            hideDuration = 0f,
+            IsVisibleOnLoad = false,
+            CanLoad = false,
+            CanAccessViaKey = true,
+            Key = FlowKey(currency),
+            ShowDuration = 0f,
+            HideDuration = 0f,
         });
         obj.AddComponent(new ObjectFlow { Projectile = IconKey(currency) });
         return obj;
@@ -79,10 +79,10 @@ public static class ObjectFlowTemplates
         obj.AddComponent<PanelDelayAnimation>();
         obj.AddComponent(new PanelView
         {
-            isVisibleOnLoad = true,
-            canLoad = false,
-            canAccessViaKey = true,
-            key = FlowEffectParentKey,
+            IsVisibleOnLoad = true,
+            CanLoad = false,
+            CanAccessViaKey = true,
+            Key = FlowEffectParentKey,
         });
         return obj;
     }

@@ -29,65 +29,65 @@ public sealed class SettingsPanel : Component
     /// <summary>"discord_config" when no authored default is at hand: the button is not offered.</summary>
     public const string DefaultDiscordConfig = "{\"Enabled\":false,\"Url\":\"\",\"Gems\":0}";
 
-    public Button? endRunButton;
-    public Button? privacyPolicyButton;
-    public Button? restorePurchasesButton;
-    public List<Button> hideButtons = new();
-    public Button? discordButton;
-    public SceneObject? discordRewardBadge;
-    public Label? discordRewardLabel;
-    public Transform? discordGemIcon;
+    public Button? EndRunButton;
+    public Button? PrivacyPolicyButton;
+    public Button? RestorePurchasesButton;
+    public List<Button> HideButtons = new();
+    public Button? DiscordButton;
+    public SceneObject? DiscordRewardBadge;
+    public Label? DiscordRewardLabel;
+    public Transform? DiscordGemIcon;
     /// <summary>Built-in default JSON of "discord_config".</summary>
-    public string discordRemoteConfig = DefaultDiscordConfig;
+    public string DiscordRemoteConfig = DefaultDiscordConfig;
     /// <summary>The privacy policy page; the button stays hidden without one.</summary>
-    public string privacyPolicyUrl = "";
-    public IntVariable currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex);
-    public IntVariable currentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public string PrivacyPolicyUrl = "";
+    public IntVariable CurrentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex);
+    public IntVariable CurrentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
 
-    private bool isOpenedInMenu;
+    private bool _isOpenedInMenu;
     private bool _attached;
 
     public PanelView PanelView { get; private set; } = null!;
 
-    public bool IsOpenedInMenu => isOpenedInMenu;
+    public bool IsOpenedInMenu => _isOpenedInMenu;
 
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
         // Only a game with a purchase system has purchases to restore.
-        restorePurchasesButton?.SceneObject.SetActive(WorldService.TryGet<Cogwain.Game.Domains.StoreSystem.Store.PurchaseSystem>() != null);
-        privacyPolicyButton?.SceneObject.SetActive(privacyPolicyUrl.Length > 0);
+        RestorePurchasesButton?.SceneObject.SetActive(WorldService.TryGet<Cogwain.Game.Domains.StoreSystem.Store.PurchaseSystem>() != null);
+        PrivacyPolicyButton?.SceneObject.SetActive(PrivacyPolicyUrl.Length > 0);
     }
 
     protected override void Start()
     {
         if (_attached) return;
         _attached = true;
-        endRunButton?.OnClick.AddListener(EndRunButtonClicked);
-        privacyPolicyButton?.OnClick.AddListener(PrivacyPolicyButtonClicked);
-        discordButton?.OnClick.AddListener(DiscordButtonClicked);
-        restorePurchasesButton?.OnClick.AddListener(RestorePurchasesButtonClicked);
-        foreach (var b in hideButtons) b.OnClick.AddListener(Hide);
+        EndRunButton?.OnClick.AddListener(EndRunButtonClicked);
+        PrivacyPolicyButton?.OnClick.AddListener(PrivacyPolicyButtonClicked);
+        DiscordButton?.OnClick.AddListener(DiscordButtonClicked);
+        RestorePurchasesButton?.OnClick.AddListener(RestorePurchasesButtonClicked);
+        foreach (var b in HideButtons) b.OnClick.AddListener(Hide);
     }
 
     protected override void OnDestroy()
     {
         if (!_attached) return;
         _attached = false;
-        endRunButton?.OnClick.RemoveListener(EndRunButtonClicked);
-        privacyPolicyButton?.OnClick.RemoveListener(PrivacyPolicyButtonClicked);
-        discordButton?.OnClick.RemoveListener(DiscordButtonClicked);
-        restorePurchasesButton?.OnClick.RemoveListener(RestorePurchasesButtonClicked);
-        foreach (var b in hideButtons) b.OnClick.RemoveListener(Hide);
+        EndRunButton?.OnClick.RemoveListener(EndRunButtonClicked);
+        PrivacyPolicyButton?.OnClick.RemoveListener(PrivacyPolicyButtonClicked);
+        DiscordButton?.OnClick.RemoveListener(DiscordButtonClicked);
+        RestorePurchasesButton?.OnClick.RemoveListener(RestorePurchasesButtonClicked);
+        foreach (var b in HideButtons) b.OnClick.RemoveListener(Hide);
     }
 
     /// <summary>Shows the panel above its siblings; outside the menu it pauses the game.</summary>
     public void Show(bool inMenu)
     {
         PanelView.SetAsLastSibling();
-        isOpenedInMenu = inMenu;
-        endRunButton?.SceneObject.SetActive(!inMenu && IsLevelRunning() && !IsFirstLevel());
+        _isOpenedInMenu = inMenu;
+        EndRunButton?.SceneObject.SetActive(!inMenu && IsLevelRunning() && !IsFirstLevel());
         RefreshDiscordButton();
         PanelView.Show();
         if (!inMenu) World.Time.TimeScale = 0f;
@@ -98,7 +98,7 @@ public sealed class SettingsPanel : Component
     public void Hide()
     {
         PanelView.Hide(true);
-        if (!isOpenedInMenu) World.Time.TimeScale = 1f;
+        if (!_isOpenedInMenu) World.Time.TimeScale = 1f;
         Report("Hide:", "hide");
     }
 
@@ -108,12 +108,12 @@ public sealed class SettingsPanel : Component
     /// </summary>
     public void EndRunButtonClicked()
     {
-        if (gameStateVariable.Value != GameState.Combat)
+        if (GameStateVariable.Value != GameState.Combat)
         {
             var wave = WorldService.Require<GameManager>(nameof(SettingsPanel))?.Current.GetLevelController?.GetCurrentWave();
             WorldService.Require<TransitionManager>(nameof(SettingsPanel))?.TransitionToWave(wave);
         }
-        gameStateVariable.Value = GameState.Exit;
+        GameStateVariable.Value = GameState.Exit;
         if (PanelManager.IsLoaded<GearShopPanel>()) GearShopPanel.GetOrCreate()?.Hide();
         Hide();
         WorldService.Require<PlayerController>(nameof(SettingsPanel))?.EndRun();
@@ -122,7 +122,7 @@ public sealed class SettingsPanel : Component
 
     public void PrivacyPolicyButtonClicked()
     {
-        WebLinks.Open(privacyPolicyUrl);
+        WebLinks.Open(PrivacyPolicyUrl);
         LogButton("PrivacyPolicyButtonClicked");
     }
 
@@ -135,7 +135,7 @@ public sealed class SettingsPanel : Component
     /// <summary>Pays the one-time gems on the first click (flying them in the menu), then opens the invite link.</summary>
     public void DiscordButtonClicked()
     {
-        var config = DiscordReward.Load(discordRemoteConfig);
+        var config = DiscordReward.Load(DiscordRemoteConfig);
         if (!DiscordReward.IsAvailable(config)) return;
 
         var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem);
@@ -144,13 +144,13 @@ public sealed class SettingsPanel : Component
         {
             AnalyticsManager.TryGetInstance()?.LogCurrencyEarned("Gem", granted, "Discord", "Join", 0);
             var view = PanelManager.GetOrCreate<CurrencyView>(GemViewKey);
-            var element = view?.currencyItem;
+            var element = view?.CurrencyItem;
             if (World.Time.TimeScale != 0f)
             {
                 element?.RefreshAmount(false, 1f, 0.5f);
-                var target = element?.currencyIconPoint;
-                if (target != null && discordGemIcon != null)
-                    ObjectFlow.Play(GemFlowKey, discordGemIcon, target, FlyingGems(granted), null);
+                var target = element?.CurrencyIconPoint;
+                if (target != null && DiscordGemIcon != null)
+                    ObjectFlow.Play(GemFlowKey, DiscordGemIcon, target, FlyingGems(granted), null);
             }
             else
             {
@@ -168,25 +168,25 @@ public sealed class SettingsPanel : Component
     /// <summary>Shows the Discord button when it is offered, with the reward badge while gems wait.</summary>
     public void RefreshDiscordButton()
     {
-        var config = DiscordReward.Load(discordRemoteConfig);
+        var config = DiscordReward.Load(DiscordRemoteConfig);
         var reward = 0;
         if (config.Enabled)
         {
             var available = DiscordReward.IsAvailable(config);
-            discordButton?.SceneObject.SetActive(available);
+            DiscordButton?.SceneObject.SetActive(available);
             reward = DiscordReward.GetRewardAmount(config, DiscordReward.IsClaimed());
         }
         else
         {
-            discordButton?.SceneObject.SetActive(false);
+            DiscordButton?.SceneObject.SetActive(false);
         }
-        discordRewardBadge?.SetActive(reward != 0);
-        if (discordRewardLabel != null) discordRewardLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0}", reward);
+        DiscordRewardBadge?.SetActive(reward != 0);
+        if (DiscordRewardLabel != null) DiscordRewardLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0}", reward);
     }
 
-    private bool IsLevelRunning() => gameStateVariable.Value is GameState.LevelStart or GameState.GearShop or GameState.Combat;
+    private bool IsLevelRunning() => GameStateVariable.Value is GameState.LevelStart or GameState.GearShop or GameState.Combat;
 
-    private bool IsFirstLevel() => currentChapterIndexVariable.Value == 0 && currentLevelIndexVariable.Value == 0;
+    private bool IsFirstLevel() => CurrentChapterIndexVariable.Value == 0 && CurrentLevelIndexVariable.Value == 0;
 
     private static void Report(string designPrefix, string eventName)
     {

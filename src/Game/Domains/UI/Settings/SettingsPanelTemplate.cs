@@ -57,7 +57,7 @@ public static class SettingsPanelTemplate
     {
         var root = UIFactory.CreateElement(Key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         var obj = root.SceneObject;
         obj.AddComponent<CanvasGroup>();
 
@@ -133,26 +133,26 @@ public static class SettingsPanelTemplate
 
         obj.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false,
-            canLoad = true,
-            canAccessViaKey = true,
-            key = Key,
-            showDuration = 0.18f,
-            hideDuration = 0.15f,
+            IsVisibleOnLoad = false,
+            CanLoad = true,
+            CanAccessViaKey = true,
+            Key = Key,
+            ShowDuration = 0.18f,
+            HideDuration = 0.15f,
         });
         obj.AddComponent(new SettingsPanel
         {
-            endRunButton = endRun,
-            privacyPolicyButton = privacy,
-            restorePurchasesButton = restore,
-            hideButtons = [closeButton],
-            discordButton = discord,
-            discordRewardBadge = badge.SceneObject,
-            discordRewardLabel = reward,
-            discordGemIcon = gemPoint,
-            discordRemoteConfig = ReadDefaults(),
+            EndRunButton = endRun,
+            PrivacyPolicyButton = privacy,
+            RestorePurchasesButton = restore,
+            HideButtons = [closeButton],
+            DiscordButton = discord,
+            DiscordRewardBadge = badge.SceneObject,
+            DiscordRewardLabel = reward,
+            DiscordGemIcon = gemPoint,
+            DiscordRemoteConfig = ReadDefaults(),
         });
-        obj.AddComponent(new EscapeClosable { closeButton = closeButton });
+        obj.AddComponent(new EscapeClosable { CloseButton = closeButton });
         return obj;
     }
 
@@ -204,11 +204,11 @@ public static class SettingsPanelTemplate
 
         return row.SceneObject.AddComponent(new ToggleButton
         {
-            variable = variable,
-            titleLabel = label,
-            button = button,
-            toggleImage = on.SceneObject,
-            toggleTitleText = title,
+            Variable = variable,
+            TitleLabel = label,
+            Button = button,
+            ToggleImage = on.SceneObject,
+            ToggleTitleText = title,
         });
     }
 

@@ -7,31 +7,31 @@ using Cogwain.Engine;
 /// <summary>An on/off switch bound to a shared flag: a click flips the flag, the on look shows only while it is on.</summary>
 public sealed class ToggleButton : Component
 {
-    public BoolVariable? variable;
-    public Label? titleLabel;
-    public Button? button;
-    public SceneObject? toggleImage;
-    public string toggleTitleText = "";
+    public BoolVariable? Variable;
+    public Label? TitleLabel;
+    public Button? Button;
+    public SceneObject? ToggleImage;
+    public string ToggleTitleText = "";
 
     private bool _attached;
 
-    public bool IsOn => variable?.Value ?? false;
+    public bool IsOn => Variable?.Value ?? false;
 
     protected override void Start()
     {
-        toggleImage?.SetActive(IsOn);
-        if (titleLabel != null) titleLabel.Text = toggleTitleText;
-        if (button != null && !_attached)
+        ToggleImage?.SetActive(IsOn);
+        if (TitleLabel != null) TitleLabel.Text = ToggleTitleText;
+        if (Button != null && !_attached)
         {
-            button.OnClick.AddListener(this, OnClick);
+            Button.OnClick.AddListener(this, OnClick);
             _attached = true;
         }
     }
 
     public void OnClick()
     {
-        if (variable == null) return;
-        variable.Value = !variable.Value;
-        toggleImage?.SetActive(variable.Value);
+        if (Variable == null) return;
+        Variable.Value = !Variable.Value;
+        ToggleImage?.SetActive(Variable.Value);
     }
 }

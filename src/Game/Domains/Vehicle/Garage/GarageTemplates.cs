@@ -54,12 +54,12 @@ public static class GarageTemplates
     {
         var root = UIFactory.CreateElement(VehicleShopPanel.Key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = VehicleShopPanel.Key,
-            showDuration = 0.25f, hideDuration = 0.2f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = VehicleShopPanel.Key,
+            ShowDuration = 0.25f, HideDuration = 0.2f,
         });
 
         var backdrop = UIFactory.CreateImage("Backdrop", root, Color.FromHex("#131A28"));
@@ -192,41 +192,41 @@ public static class GarageTemplates
 
         var panel = root.SceneObject.AddComponent(new VehicleShopPanel
         {
-            scrollRect = scroll,
-            vehicleShopItemParent = content,
-            itemTemplate = ItemKey,
-            vehicleNameText = name,
-            vehicleLevelText = level,
-            vehicleImage = picture,
-            upgradeTutorialPoint = upgradePoint,
-            equipTutorialPoint = equipPoint,
-            skillObject = skill.SceneObject,
-            vehicleSkillImage = emblem,
-            vehicleSkillNameText = skillName,
-            vehicleSkillInfoText = skillInfo,
-            skillStatsObject = stats.SceneObject,
-            skillStatGrid = grid,
-            chipTemplate = ChipKey,
-            damageStatIcon = SkillIcons.DamageStat,
-            cooldownStatIcon = SkillIcons.CooldownStat,
-            stunStatIcon = SkillIcons.StunStat,
-            boostStatIcon = SkillIcons.BoostStat,
-            gearSpeedStatIcon = SkillIcons.GearSpeedStat,
-            healthDefaultStat = health.SceneObject,
-            healthValueText = healthValue,
-            capacityRows = rows,
-            healthUpgradeStat = healthUp.SceneObject,
-            upgradeHealthValueText = upValue,
-            upgradeHealthIncrementText = upIncrement,
-            upgradeButton = upgrade,
-            upgradeCostText = cost,
-            equipButton = equip,
-            vehicleCatalog = catalog,
-            notEnoughCurrencyFeedback = denied,
-            upgradeFeedback = upgraded,
-            equipFeedback = equipped,
-            shakeTarget = stage,
-            puffTexture = Puff,
+            ScrollRect = scroll,
+            VehicleShopItemParent = content,
+            ItemTemplate = ItemKey,
+            VehicleNameText = name,
+            VehicleLevelText = level,
+            VehicleImage = picture,
+            UpgradeTutorialPoint = upgradePoint,
+            EquipTutorialPoint = equipPoint,
+            SkillObject = skill.SceneObject,
+            VehicleSkillImage = emblem,
+            VehicleSkillNameText = skillName,
+            VehicleSkillInfoText = skillInfo,
+            SkillStatsObject = stats.SceneObject,
+            SkillStatGrid = grid,
+            ChipTemplate = ChipKey,
+            DamageStatIcon = SkillIcons.DamageStat,
+            CooldownStatIcon = SkillIcons.CooldownStat,
+            StunStatIcon = SkillIcons.StunStat,
+            BoostStatIcon = SkillIcons.BoostStat,
+            GearSpeedStatIcon = SkillIcons.GearSpeedStat,
+            HealthDefaultStat = health.SceneObject,
+            HealthValueText = healthValue,
+            CapacityRows = rows,
+            HealthUpgradeStat = healthUp.SceneObject,
+            UpgradeHealthValueText = upValue,
+            UpgradeHealthIncrementText = upIncrement,
+            UpgradeButton = upgrade,
+            UpgradeCostText = cost,
+            EquipButton = equip,
+            VehicleCatalog = catalog,
+            NotEnoughCurrencyFeedback = denied,
+            UpgradeFeedback = upgraded,
+            EquipFeedback = equipped,
+            ShakeTarget = stage,
+            PuffTexture = Puff,
         });
         return panel.SceneObject;
     }
@@ -253,7 +253,7 @@ public static class GarageTemplates
         UIFactory.CreateIconPart(chip.Transform, Disc, tint, 0.1f, 0.26f, 0.48f, 0.76f);
         var value = Text("Value", chip.Transform, "0", 48f, Ink, TextAnchor.MiddleLeft);
         Place(value.RectTransform, Left, new Vector2(92f, 0f), new Vector2(60f, 60f));
-        return new ColorCapacityRow { color = color, valueText = value };
+        return new ColorCapacityRow { Color = color, ValueText = value };
     }
 
     private static SceneObject BuildItem(Transform? parent)
@@ -294,29 +294,29 @@ public static class GarageTemplates
 
         var item = root.SceneObject.AddComponent(new VehicleShopItem
         {
-            levelText = level,
-            vehicleImage = picture,
-            upgradeNotificationObject = badge.SceneObject,
-            selectButton = button,
-            tutorialPoint = point,
+            LevelText = level,
+            VehicleImage = picture,
+            UpgradeNotificationObject = badge.SceneObject,
+            SelectButton = button,
+            TutorialPoint = point,
         });
-        item.equippedStateEvent.AddListener(() =>
+        item.EquippedStateEvent.AddListener(() =>
         {
             tag.SceneObject.SetActive(true);
             plate.Color = Color.FromHex("#34465F");
         });
-        item.defaultStateEvent.AddListener(() =>
+        item.DefaultStateEvent.AddListener(() =>
         {
             tag.SceneObject.SetActive(false);
             plate.Color = SlateLight;
         });
-        item.selectedEvent.AddListener(() =>
+        item.SelectedEvent.AddListener(() =>
         {
             frame.SceneObject.SetActive(true);
             Tween.Kill(root);
             root.TweenScale(1.06f, 0.15f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(root).SetLink(root.SceneObject);
         });
-        item.unSelectedEvent.AddListener(() =>
+        item.UnSelectedEvent.AddListener(() =>
         {
             frame.SceneObject.SetActive(false);
             Tween.Kill(root);
@@ -359,7 +359,7 @@ public static class GarageTemplates
         increment.WordWrap = false;
         var chip = root.SceneObject.AddComponent(new SkillStatChip
         {
-            layout = row, valuesLayout = column, iconImage = icon, valueText = value, incrementText = increment,
+            Layout = row, ValuesLayout = column, IconImage = icon, ValueText = value, IncrementText = increment,
         });
         return chip.SceneObject;
     }

@@ -10,50 +10,50 @@ public sealed class SkillStatChip : Component
     /// <summary>Keeps the increment line's height when there is no increment.</summary>
     public const string EmptyIncrement = "\u00A0";
 
-    public HorizontalLayoutGroup? layout;
-    public VerticalLayoutGroup? valuesLayout;
-    public Image? iconImage;
-    public Label? valueText;
-    public Label? incrementText;
-    public Color dimmedValueColor = Color.FromFloats(0.74f, 0.74f, 0.74f, 1f);
+    public HorizontalLayoutGroup? Layout;
+    public VerticalLayoutGroup? ValuesLayout;
+    public Image? IconImage;
+    public Label? ValueText;
+    public Label? IncrementText;
+    public Color DimmedValueColor = Color.FromFloats(0.74f, 0.74f, 0.74f, 1f);
 
     private float _valueFontSize;
     private float _incrementFontSize;
 
     protected override void Awake()
     {
-        _valueFontSize = valueText?.FontSize ?? 0f;
-        _incrementFontSize = incrementText?.FontSize ?? 0f;
+        _valueFontSize = ValueText?.FontSize ?? 0f;
+        _incrementFontSize = IncrementText?.FontSize ?? 0f;
     }
 
     public void Setup(Sprite? icon, string value, string? increment, TextAnchor alignment, bool dimmed)
     {
-        if (layout != null) layout.ChildAlignment = alignment;
-        if (valuesLayout != null) valuesLayout.ChildAlignment = alignment;
-        if (iconImage != null)
+        if (Layout != null) Layout.ChildAlignment = alignment;
+        if (ValuesLayout != null) ValuesLayout.ChildAlignment = alignment;
+        if (IconImage != null)
         {
-            iconImage.Sprite = icon;
-            iconImage.Enabled = icon != null;
+            IconImage.Sprite = icon;
+            IconImage.Enabled = icon != null;
         }
-        if (valueText != null)
+        if (ValueText != null)
         {
-            valueText.Text = value;
-            valueText.Color = dimmed ? dimmedValueColor : Color.White;
+            ValueText.Text = value;
+            ValueText.Color = dimmed ? DimmedValueColor : Color.White;
         }
-        if (incrementText != null) incrementText.Text = string.IsNullOrEmpty(increment) ? EmptyIncrement : increment;
+        if (IncrementText != null) IncrementText.Text = string.IsNullOrEmpty(increment) ? EmptyIncrement : increment;
     }
 
     public void SetFontScale(float scale)
     {
-        if (valueText != null)
+        if (ValueText != null)
         {
-            valueText.FontSize = _valueFontSize * scale;
-            valueText.MaxFontSize = valueText.FontSize;
+            ValueText.FontSize = _valueFontSize * scale;
+            ValueText.MaxFontSize = ValueText.FontSize;
         }
-        if (incrementText != null)
+        if (IncrementText != null)
         {
-            incrementText.FontSize = _incrementFontSize * scale;
-            incrementText.MaxFontSize = incrementText.FontSize;
+            IncrementText.FontSize = _incrementFontSize * scale;
+            IncrementText.MaxFontSize = IncrementText.FontSize;
         }
     }
 
@@ -64,9 +64,9 @@ public sealed class SkillStatChip : Component
     public float GetFittingScale(float width)
     {
         if (Transform is RectTransform rt) LayoutRebuilder.ForceRebuildLayoutImmediate(rt);
-        var text = MathF.Max(valueText?.PreferredWidth ?? 0f, incrementText?.PreferredWidth ?? 0f);
+        var text = MathF.Max(ValueText?.PreferredWidth ?? 0f, IncrementText?.PreferredWidth ?? 0f);
         if (text <= 0f) return 1f;
-        var chip = layout?.PreferredWidth ?? text;
+        var chip = Layout?.PreferredWidth ?? text;
         return Math.Clamp((width - (chip - text)) / text, 0f, 1f);
     }
 }

@@ -16,18 +16,18 @@ public sealed class VehicleShopItem : Component
 {
     public const string LevelFormat = "LVL:{0}";
 
-    public Label? levelText;
+    public Label? LevelText;
     /// <summary>The box the vehicle's side view is drawn in.</summary>
-    public RectTransform? vehicleImage;
-    public SceneObject? upgradeNotificationObject;
-    public Button? selectButton;
-    public RectTransform? tutorialPoint;
-    public StringVariable equippedVehicleKeyVariable = SharedAssets.String(VehicleChannels.EquippedVehicleKey);
-    public IntVariable metalCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Metal));
-    public readonly UiEvent defaultStateEvent = new();
-    public readonly UiEvent equippedStateEvent = new();
-    public readonly UiEvent selectedEvent = new();
-    public readonly UiEvent unSelectedEvent = new();
+    public RectTransform? VehicleImage;
+    public SceneObject? UpgradeNotificationObject;
+    public Button? SelectButton;
+    public RectTransform? TutorialPoint;
+    public StringVariable EquippedVehicleKeyVariable = SharedAssets.String(VehicleChannels.EquippedVehicleKey);
+    public IntVariable MetalCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Metal));
+    public readonly UiEvent DefaultStateEvent = new();
+    public readonly UiEvent EquippedStateEvent = new();
+    public readonly UiEvent SelectedEvent = new();
+    public readonly UiEvent UnSelectedEvent = new();
 
     private Action<VehicleShopItem>? _onSelect;
     private bool _followsEquipped;
@@ -38,8 +38,8 @@ public sealed class VehicleShopItem : Component
 
     protected override void Awake()
     {
-        selectButton?.OnClick.AddListener(this, OnSelectClicked);
-        metalCurrency.Subscribe(this, (_, balance) => RefreshUpgradeBadge(balance));
+        SelectButton?.OnClick.AddListener(this, OnSelectClicked);
+        MetalCurrency.Subscribe(this, (_, balance) => RefreshUpgradeBadge(balance));
     }
 
     public void Init(VehicleModel model, VehicleData data, Action<VehicleShopItem>? onSelect)
@@ -47,47 +47,47 @@ public sealed class VehicleShopItem : Component
         _onSelect = onSelect;
         Model = model;
         Data = data;
-        if (vehicleImage != null)
+        if (VehicleImage != null)
         {
-            for (var i = vehicleImage.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(vehicleImage.GetChild(i).SceneObject);
-            VehiclePortrait.Build(model, vehicleImage);
+            for (var i = VehicleImage.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(VehicleImage.GetChild(i).SceneObject);
+            VehiclePortrait.Build(model, VehicleImage);
         }
         RefreshLevel();
         if (!_followsEquipped)
         {
             _followsEquipped = true;
-            equippedVehicleKeyVariable.Subscribe(this, (_, _) => RefreshEquipped());
+            EquippedVehicleKeyVariable.Subscribe(this, (_, _) => RefreshEquipped());
         }
         RefreshEquipped();
-        RefreshUpgradeBadge(metalCurrency.Value);
+        RefreshUpgradeBadge(MetalCurrency.Value);
     }
 
     public void RefreshLevel()
     {
-        if (levelText != null && Data != null) levelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, Data.level);
+        if (LevelText != null && Data != null) LevelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, Data.Level);
     }
 
     public void RefreshEquipped()
     {
-        IsEquipped = Model != null && equippedVehicleKeyVariable.Value == Model.key;
-        if (IsEquipped) equippedStateEvent.Invoke();
-        else defaultStateEvent.Invoke();
+        IsEquipped = Model != null && EquippedVehicleKeyVariable.Value == Model.key;
+        if (IsEquipped) EquippedStateEvent.Invoke();
+        else DefaultStateEvent.Invoke();
     }
 
     /// <summary>The badge shows while the vehicle is below its last level and <paramref name="balance"/> covers its next one.</summary>
     public void RefreshUpgradeBadge(int balance)
     {
-        if (upgradeNotificationObject == null) return;
+        if (UpgradeNotificationObject == null) return;
         var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopItem));
-        var show = system != null && Data != null && !system.IsMaxLevel(Data) && balance >= system.GetUpgradeCost(Data.key);
-        upgradeNotificationObject.SetActive(show);
+        var show = system != null && Data != null && !system.IsMaxLevel(Data) && balance >= system.GetUpgradeCost(Data.Key);
+        UpgradeNotificationObject.SetActive(show);
     }
 
     /// <summary>Drives this vehicle from now on: the equipped key changes (every item follows) and the choice is saved.</summary>
     public void EquipVehicle()
     {
         if (Model == null) return;
-        equippedVehicleKeyVariable.Value = Model.key;
+        EquippedVehicleKeyVariable.Value = Model.key;
         var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopItem));
         system?.RefreshUpgradeAvailable();
         system?.Save();
@@ -101,8 +101,8 @@ public sealed class VehicleShopItem : Component
 
     public void SetSelected(bool selected)
     {
-        if (selected) selectedEvent.Invoke();
-        else unSelectedEvent.Invoke();
+        if (selected) SelectedEvent.Invoke();
+        else UnSelectedEvent.Invoke();
     }
 
     private void OnSelectClicked() => _onSelect?.Invoke(this);

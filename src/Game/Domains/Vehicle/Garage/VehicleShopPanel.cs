@@ -45,60 +45,60 @@ public sealed class VehicleShopPanel : Component
     public static readonly Color DustFrom = Color.FromFloats(0.78f, 0.66f, 0.5f, 0.8f);
     public static readonly Color DustTo = Color.FromFloats(0.85f, 0.78f, 0.65f, 0f);
 
-    public ScrollRect? scrollRect;
-    public RectTransform? vehicleShopItemParent;
+    public ScrollRect? ScrollRect;
+    public RectTransform? VehicleShopItemParent;
     /// <summary>Resource path of the list entry's template.</summary>
-    public string itemTemplate = "";
-    public Label? vehicleNameText;
-    public Label? vehicleLevelText;
+    public string ItemTemplate = "";
+    public Label? VehicleNameText;
+    public Label? VehicleLevelText;
     /// <summary>The picture: the box the selected vehicle's side view is drawn in.</summary>
-    public RectTransform? vehicleImage;
-    public RectTransform? upgradeTutorialPoint;
-    public RectTransform? equipTutorialPoint;
-    public SceneObject? skillObject;
-    public RectTransform? vehicleSkillImage;
-    public Label? vehicleSkillNameText;
-    public Label? vehicleSkillInfoText;
-    public SceneObject? skillStatsObject;
-    public GridLayoutGroup? skillStatGrid;
+    public RectTransform? VehicleImage;
+    public RectTransform? UpgradeTutorialPoint;
+    public RectTransform? EquipTutorialPoint;
+    public SceneObject? SkillObject;
+    public RectTransform? VehicleSkillImage;
+    public Label? VehicleSkillNameText;
+    public Label? VehicleSkillInfoText;
+    public SceneObject? SkillStatsObject;
+    public GridLayoutGroup? SkillStatGrid;
     /// <summary>Resource path of the stat chip's template.</summary>
-    public string chipTemplate = "";
-    public Sprite? damageStatIcon;
-    public Sprite? cooldownStatIcon;
-    public Sprite? stunStatIcon;
-    public Sprite? boostStatIcon;
-    public Sprite? gearSpeedStatIcon;
-    public SceneObject? healthDefaultStat;
-    public Label? healthValueText;
-    public List<ColorCapacityRow> capacityRows = [];
-    public SceneObject? healthUpgradeStat;
-    public Label? upgradeHealthValueText;
-    public Label? upgradeHealthIncrementText;
-    public Button? upgradeButton;
-    public Label? upgradeCostText;
-    public Button? equipButton;
-    public VehicleCatalog vehicleCatalog = new();
-    public BoolVariable newVehicleNotification = SharedAssets.Bool(VehicleChannels.NewVehicleNotification);
-    public BoolVariable storeState = SharedAssets.Bool("storeState");
-    public IntVariable metalCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Metal));
-    public FeedbackPlayer? notEnoughCurrencyFeedback;
-    public FeedbackPlayer? upgradeFeedback;
-    public FeedbackPlayer? equipFeedback;
-    public RectTransform? shakeTarget;
-    public Sprite? puffTexture;
+    public string ChipTemplate = "";
+    public Sprite? DamageStatIcon;
+    public Sprite? CooldownStatIcon;
+    public Sprite? StunStatIcon;
+    public Sprite? BoostStatIcon;
+    public Sprite? GearSpeedStatIcon;
+    public SceneObject? HealthDefaultStat;
+    public Label? HealthValueText;
+    public List<ColorCapacityRow> CapacityRows = [];
+    public SceneObject? HealthUpgradeStat;
+    public Label? UpgradeHealthValueText;
+    public Label? UpgradeHealthIncrementText;
+    public Button? UpgradeButton;
+    public Label? UpgradeCostText;
+    public Button? EquipButton;
+    public VehicleCatalog VehicleCatalog = new();
+    public BoolVariable NewVehicleNotification = SharedAssets.Bool(VehicleChannels.NewVehicleNotification);
+    public BoolVariable StoreState = SharedAssets.Bool("storeState");
+    public IntVariable MetalCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Metal));
+    public FeedbackPlayer? NotEnoughCurrencyFeedback;
+    public FeedbackPlayer? UpgradeFeedback;
+    public FeedbackPlayer? EquipFeedback;
+    public RectTransform? ShakeTarget;
+    public Sprite? PuffTexture;
 
-    public float shudderDuration = 0.12f;
-    public float shudderStrength = 4f;
-    public float shudderFrequency = 22f;
-    public float bangDrop = 6f;
-    public float hopHeight = 40f;
-    public float hopDuration = 0.2f;
-    public float slamShake = 16f;
-    public int landingSparks = 16;
-    public float statCountDuration = 0.35f;
-    public float statStampInterval = 0.14f;
-    public Color statFlashColor = Color.FromFloats(1f, 0.9f, 0.45f, 1f);
-    public float driveInDistance = 120f;
+    public float ShudderDuration = 0.12f;
+    public float ShudderStrength = 4f;
+    public float ShudderFrequency = 22f;
+    public float BangDrop = 6f;
+    public float HopHeight = 40f;
+    public float HopDuration = 0.2f;
+    public float SlamShake = 16f;
+    public int LandingSparks = 16;
+    public float StatCountDuration = 0.35f;
+    public float StatStampInterval = 0.14f;
+    public Color StatFlashColor = Color.FromFloats(1f, 0.9f, 0.45f, 1f);
+    public float DriveInDistance = 120f;
 
     private readonly List<VehicleShopItem> _items = [];
     private readonly List<SkillStatChip> _chips = [];
@@ -126,20 +126,20 @@ public sealed class VehicleShopPanel : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        upgradeButton?.OnClick.AddListener(this, Upgrade);
-        equipButton?.OnClick.AddListener(this, Equip);
-        if (vehicleImage != null)
+        UpgradeButton?.OnClick.AddListener(this, Upgrade);
+        EquipButton?.OnClick.AddListener(this, Equip);
+        if (VehicleImage != null)
         {
-            _imageRestPosition = vehicleImage.AnchoredPosition;
-            _imageRestScale = vehicleImage.LocalScale;
+            _imageRestPosition = VehicleImage.AnchoredPosition;
+            _imageRestScale = VehicleImage.LocalScale;
         }
-        if (shakeTarget != null)
+        if (ShakeTarget != null)
         {
-            _shakeRestPosition = shakeTarget.AnchoredPosition;
-            _sparks = new UISparkBurst(shakeTarget);
-            _puffs = new UIPuffBurst(shakeTarget, puffTexture);
+            _shakeRestPosition = ShakeTarget.AnchoredPosition;
+            _sparks = new UISparkBurst(ShakeTarget);
+            _puffs = new UIPuffBurst(ShakeTarget, PuffTexture);
         }
-        foreach (var label in new[] { vehicleLevelText, healthValueText, upgradeHealthValueText })
+        foreach (var label in new[] { VehicleLevelText, HealthValueText, UpgradeHealthValueText })
             if (label != null) _textColors[label] = label.Color;
     }
 
@@ -157,16 +157,16 @@ public sealed class VehicleShopPanel : Component
         MoveCamera(GarageCameraY);
         Panel.Show();
         Panel.IsInteractable = true;
-        if (newVehicleNotification.Value)
+        if (NewVehicleNotification.Value)
         {
-            newVehicleNotification.Value = false;
+            NewVehicleNotification.Value = false;
             WorldService.Require<VehicleSystem>(nameof(VehicleShopPanel))?.Save();
         }
         var header = PanelManager.GetOrCreate<HeaderBarView>();
         if (header != null)
         {
             header.PanelView.SetFrontOf(Panel);
-            header.Show(true, storeState.Value, HeaderCurrencies);
+            header.Show(true, StoreState.Value, HeaderCurrencies);
         }
         RefreshCounter("SkipItCurrencyView");
         RefreshCounter("MetalCurrencyView");
@@ -195,11 +195,11 @@ public sealed class VehicleShopPanel : Component
     private IEnumerator Populate()
     {
         var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopPanel));
-        foreach (var model in vehicleCatalog.models)
+        foreach (var model in VehicleCatalog.Models)
         {
             var data = system?.GetVehicleData(model.key);
-            if (data == null || vehicleShopItemParent == null || !Cogwain.Engine.Content.Templates.Exists(itemTemplate)) continue;
-            var item = Cogwain.Engine.Content.Templates.Instantiate(itemTemplate, vehicleShopItemParent).GetComponent<VehicleShopItem>();
+            if (data == null || VehicleShopItemParent == null || !Cogwain.Engine.Content.Templates.Exists(ItemTemplate)) continue;
+            var item = Cogwain.Engine.Content.Templates.Instantiate(ItemTemplate, VehicleShopItemParent).GetComponent<VehicleShopItem>();
             if (item == null) continue;
             item.Init(model, data, SelectItem);
             _items.Add(item);
@@ -210,7 +210,7 @@ public sealed class VehicleShopPanel : Component
         yield return null;
         if (SelectedItem != null)
         {
-            if (scrollRect != null && SelectedItem.Transform is RectTransform child) ScrollViewFocusFunctions.ScrollToChild(scrollRect, child);
+            if (ScrollRect != null && SelectedItem.Transform is RectTransform child) ScrollViewFocusFunctions.ScrollToChild(ScrollRect, child);
             ShowDetails(SelectedItem);
             PlayDriveIn();
         }
@@ -255,47 +255,47 @@ public sealed class VehicleShopPanel : Component
         if (model == null || data == null) return;
         var upgradeView = item.IsEquipped && system != null && !system.IsMaxLevel(data);
 
-        if (vehicleNameText != null) vehicleNameText.Text = model.vehicleName;
-        if (vehicleLevelText != null) vehicleLevelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, data.level);
-        if (vehicleImage != null)
+        if (VehicleNameText != null) VehicleNameText.Text = model.vehicleName;
+        if (VehicleLevelText != null) VehicleLevelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, data.Level);
+        if (VehicleImage != null)
         {
-            for (var i = vehicleImage.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(vehicleImage.GetChild(i).SceneObject);
-            VehiclePortrait.Build(model, vehicleImage);
+            for (var i = VehicleImage.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(VehicleImage.GetChild(i).SceneObject);
+            VehiclePortrait.Build(model, VehicleImage);
         }
 
-        equipButton?.SceneObject.SetActive(!item.IsEquipped);
+        EquipButton?.SceneObject.SetActive(!item.IsEquipped);
         var skill = model.skillModel;
-        skillObject?.SetActive(skill != null);
+        SkillObject?.SetActive(skill != null);
         if (skill != null)
         {
-            if (vehicleSkillImage != null)
+            if (VehicleSkillImage != null)
             {
-                for (var i = vehicleSkillImage.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(vehicleSkillImage.GetChild(i).SceneObject);
-                SkillIcons.Build(skill.icon, vehicleSkillImage);
+                for (var i = VehicleSkillImage.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(VehicleSkillImage.GetChild(i).SceneObject);
+                SkillIcons.Build(skill.icon, VehicleSkillImage);
             }
-            if (vehicleSkillNameText != null) vehicleSkillNameText.Text = skill.skillName;
-            if (vehicleSkillInfoText != null) vehicleSkillInfoText.Text = skill.skillInfo;
+            if (VehicleSkillNameText != null) VehicleSkillNameText.Text = skill.skillName;
+            if (VehicleSkillInfoText != null) VehicleSkillInfoText.Text = skill.skillInfo;
         }
         ShowSkillStats(item, upgradeView);
 
-        healthDefaultStat?.SetActive(!upgradeView);
-        healthUpgradeStat?.SetActive(upgradeView);
+        HealthDefaultStat?.SetActive(!upgradeView);
+        HealthUpgradeStat?.SetActive(upgradeView);
         ShowCapacity(model.GetWeaponColorCapacity());
-        var health = model.GetHealthAtLevel(data.level);
-        upgradeButton?.SceneObject.SetActive(upgradeView);
+        var health = model.GetHealthAtLevel(data.Level);
+        UpgradeButton?.SceneObject.SetActive(upgradeView);
         if (!upgradeView)
         {
-            if (healthValueText != null) healthValueText.Text = N(health);
+            if (HealthValueText != null) HealthValueText.Text = N(health);
             return;
         }
-        var cost = system!.GetUpgradeCost(data.key);
-        if (upgradeCostText != null)
+        var cost = system!.GetUpgradeCost(data.Key);
+        if (UpgradeCostText != null)
         {
-            upgradeCostText.Text = N(cost);
-            upgradeCostText.Color = metalCurrency.Value >= cost ? Color.White : Color.FromFloats(1f, 0f, 0f, 1f);
+            UpgradeCostText.Text = N(cost);
+            UpgradeCostText.Color = MetalCurrency.Value >= cost ? Color.White : Color.FromFloats(1f, 0f, 0f, 1f);
         }
-        if (upgradeHealthValueText != null) upgradeHealthValueText.Text = N(health);
-        if (upgradeHealthIncrementText != null) upgradeHealthIncrementText.Text = SignedText(model.GetHealthAtLevel(data.level + 1) - health);
+        if (UpgradeHealthValueText != null) UpgradeHealthValueText.Text = N(health);
+        if (UpgradeHealthIncrementText != null) UpgradeHealthIncrementText.Text = SignedText(model.GetHealthAtLevel(data.Level + 1) - health);
     }
 
     /// <summary>"+n" for a gain, "n" for a loss, nothing when equal.</summary>
@@ -305,23 +305,23 @@ public sealed class VehicleShopPanel : Component
     public void ShowSkillStats(VehicleShopItem item, bool nextWanted)
     {
         var skill = item.Model?.skillModel;
-        skillStatsObject?.SetActive(skill != null);
+        SkillStatsObject?.SetActive(skill != null);
         if (skill == null || item.Data == null) return;
-        var stats = skill.GetStats(item.Data.level);
-        var next = nextWanted ? skill.GetStats(item.Data.level + 1) : null;
+        var stats = skill.GetStats(item.Data.Level);
+        var next = nextWanted ? skill.GetStats(item.Data.Level + 1) : null;
         var count = stats.Count;
 
         var width = 0f;
-        if (skillStatGrid != null && skillStatGrid.Transform is RectTransform grid)
+        if (SkillStatGrid != null && SkillStatGrid.Transform is RectTransform grid)
         {
-            width = grid.Width - skillStatGrid.Padding.Left - skillStatGrid.Padding.Right;
-            skillStatGrid.Constraint = GridConstraint.FixedColumnCount;
-            skillStatGrid.ConstraintCount = Math.Max(1, count);
-            if (width > 0f && count > 0) skillStatGrid.CellSize = new Vector2(width / count, skillStatGrid.CellSize.Y);
+            width = grid.Width - SkillStatGrid.Padding.Left - SkillStatGrid.Padding.Right;
+            SkillStatGrid.Constraint = GridConstraint.FixedColumnCount;
+            SkillStatGrid.ConstraintCount = Math.Max(1, count);
+            if (width > 0f && count > 0) SkillStatGrid.CellSize = new Vector2(width / count, SkillStatGrid.CellSize.Y);
         }
-        while (_chips.Count < count && skillStatGrid != null && Cogwain.Engine.Content.Templates.Exists(chipTemplate))
+        while (_chips.Count < count && SkillStatGrid != null && Cogwain.Engine.Content.Templates.Exists(ChipTemplate))
         {
-            var chip = Cogwain.Engine.Content.Templates.Instantiate(chipTemplate, skillStatGrid.Transform).GetComponent<SkillStatChip>();
+            var chip = Cogwain.Engine.Content.Templates.Instantiate(ChipTemplate, SkillStatGrid.Transform).GetComponent<SkillStatChip>();
             if (chip == null) break;
             _chips.Add(chip);
         }
@@ -331,7 +331,7 @@ public sealed class VehicleShopPanel : Component
             var stat = stats[i];
             var alignment = i == 0 ? TextAnchor.MiddleLeft : count >= 2 && i == count - 1 ? TextAnchor.MiddleRight : TextAnchor.MiddleCenter;
             var increment = next != null && i < next.Count ? stat.GetDeltaText(next[i]) : "";
-            _chips[i].Setup(StatIcon(stat.type), stat.GetValueText(), increment, alignment, stat.type == VehicleSkillStatType.Cooldown);
+            _chips[i].Setup(StatIcon(stat.Type), stat.GetValueText(), increment, alignment, stat.Type == VehicleSkillStatType.Cooldown);
         }
         if (width > 0f && count > 0) FitChipFonts(width / count - 12f, count);
     }
@@ -347,31 +347,31 @@ public sealed class VehicleShopPanel : Component
 
     public Sprite? StatIcon(VehicleSkillStatType type) => type switch
     {
-        VehicleSkillStatType.Damage => damageStatIcon,
-        VehicleSkillStatType.Cooldown => cooldownStatIcon,
-        VehicleSkillStatType.StunDuration => stunStatIcon,
-        VehicleSkillStatType.BoostDuration => boostStatIcon,
-        VehicleSkillStatType.GearSpeed => gearSpeedStatIcon,
+        VehicleSkillStatType.Damage => DamageStatIcon,
+        VehicleSkillStatType.Cooldown => CooldownStatIcon,
+        VehicleSkillStatType.StunDuration => StunStatIcon,
+        VehicleSkillStatType.BoostDuration => BoostStatIcon,
+        VehicleSkillStatType.GearSpeed => GearSpeedStatIcon,
         _ => null,
     };
 
     public void ShowCapacity(Cogwain.Game.Domains.GearSystem.WeaponColorCapacity capacity)
     {
-        foreach (var row in capacityRows)
+        foreach (var row in CapacityRows)
         {
-            var n = row.color switch
+            var n = row.Color switch
             {
-                Cogwain.Game.Domains.GearSystem.WeaponColor.Red => capacity.red,
-                Cogwain.Game.Domains.GearSystem.WeaponColor.Green => capacity.green,
-                Cogwain.Game.Domains.GearSystem.WeaponColor.Blue => capacity.blue,
+                Cogwain.Game.Domains.GearSystem.WeaponColor.Red => capacity.Red,
+                Cogwain.Game.Domains.GearSystem.WeaponColor.Green => capacity.Green,
+                Cogwain.Game.Domains.GearSystem.WeaponColor.Blue => capacity.Blue,
                 _ => 0,
             };
-            if (row.valueText != null)
+            if (row.ValueText != null)
             {
-                row.valueText.Text = N(n);
-                row.valueText.Transform.Parent?.SceneObject.SetActive(n > 0);
+                row.ValueText.Text = N(n);
+                row.ValueText.Transform.Parent?.SceneObject.SetActive(n > 0);
             }
-            if (row.incrementText != null) row.incrementText.Text = "";
+            if (row.IncrementText != null) row.IncrementText.Text = "";
         }
     }
 
@@ -380,10 +380,10 @@ public sealed class VehicleShopPanel : Component
     /// <summary>The picture drives in from the left and settles with a little nod.</summary>
     public void PlayDriveIn()
     {
-        if (vehicleImage == null) return;
+        if (VehicleImage == null) return;
         ResetVehicleImage();
-        var image = vehicleImage;
-        image.AnchoredPosition = _imageRestPosition - new Vector2(driveInDistance, 0f);
+        var image = VehicleImage;
+        image.AnchoredPosition = _imageRestPosition - new Vector2(DriveInDistance, 0f);
         Tween.Sequence()
             .Append(Tween.To(image, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, _imageRestPosition, 0.22f).SetEase(Ease.OutCubic))
             .Append(image.TweenLocalRotation(-4f, 0.07f).SetEase(Ease.OutQuad))
@@ -395,13 +395,13 @@ public sealed class VehicleShopPanel : Component
 
     public void ResetVehicleImage()
     {
-        if (vehicleImage == null) return;
-        Tween.Kill(vehicleImage);
+        if (VehicleImage == null) return;
+        Tween.Kill(VehicleImage);
         _drop = 0f;
         _shudder = 0f;
-        vehicleImage.AnchoredPosition = _imageRestPosition;
-        vehicleImage.LocalScale = _imageRestScale;
-        vehicleImage.LocalRotation = 0f;
+        VehicleImage.AnchoredPosition = _imageRestPosition;
+        VehicleImage.LocalScale = _imageRestScale;
+        VehicleImage.LocalRotation = 0f;
     }
 
     private float Drop
@@ -427,19 +427,19 @@ public sealed class VehicleShopPanel : Component
     /// <summary>The picture rocks about the wheel it leans on, jitters with the shudder and sinks by the drop.</summary>
     private void ApplyWobble()
     {
-        if (vehicleImage == null) return;
-        var phase = (float)(World.Time.UnscaledTime * shudderFrequency % 1.0 * Math.Tau);
+        if (VehicleImage == null) return;
+        var phase = (float)(World.Time.UnscaledTime * ShudderFrequency % 1.0 * Math.Tau);
         var angle = _shudder * 0.2f * MathF.Sin(phase + 1.3f);
         var point = angle >= 0f ? RearWheelPoint : FrontWheelPoint;
-        var size = vehicleImage.Size;
-        var scale = vehicleImage.LocalScale;
-        var pivot = (point - vehicleImage.Pivot) * size * scale;
+        var size = VehicleImage.Size;
+        var scale = VehicleImage.LocalScale;
+        var pivot = (point - VehicleImage.Pivot) * size * scale;
         var radians = angle * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(radians);
         var turned = new Vector2(pivot.X * cos - pivot.Y * sin, pivot.X * sin + pivot.Y * cos);
         var jitter = new Vector2(_shudder * MathF.Sin(phase), 0.5f * _shudder * MathF.Sin(1.7f * phase));
-        vehicleImage.LocalRotation = angle;
-        vehicleImage.AnchoredPosition = _imageRestPosition + (pivot - turned) + jitter - new Vector2(0f, _drop);
+        VehicleImage.LocalRotation = angle;
+        VehicleImage.AnchoredPosition = _imageRestPosition + (pivot - turned) + jitter - new Vector2(0f, _drop);
     }
 
     /// <summary>Ends the running scene where it would have ended; every number shows its final value.</summary>
@@ -460,18 +460,18 @@ public sealed class VehicleShopPanel : Component
         foreach (var label in _textColors.Keys) Tween.Kill(label.Transform, true);
         foreach (var chip in _chips)
         {
-            if (chip.valueText != null)
+            if (chip.ValueText != null)
             {
-                Tween.Kill(chip.valueText, true);
-                Tween.Kill(chip.valueText.Transform, true);
+                Tween.Kill(chip.ValueText, true);
+                Tween.Kill(chip.ValueText.Transform, true);
             }
-            if (chip.valuesLayout != null) Tween.Kill(chip.valuesLayout.Transform, true);
+            if (chip.ValuesLayout != null) Tween.Kill(chip.ValuesLayout.Transform, true);
         }
         ResetVehicleImage();
-        if (shakeTarget != null)
+        if (ShakeTarget != null)
         {
-            Tween.Kill(shakeTarget);
-            shakeTarget.AnchoredPosition = _shakeRestPosition;
+            Tween.Kill(ShakeTarget);
+            ShakeTarget.AnchoredPosition = _shakeRestPosition;
         }
     }
 
@@ -483,12 +483,12 @@ public sealed class VehicleShopPanel : Component
         var item = SelectedItem;
         var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopPanel));
         if (item?.Model == null || item.Data == null || system == null) return;
-        var cost = system.GetUpgradeCost(item.Data.key);
+        var cost = system.GetUpgradeCost(item.Data.Key);
         if (!system.CanUpgrade(item.Data))
         {
-            WorldService.Require<StoreSystem>(nameof(VehicleShopPanel))?.ReportOfferShortfall(CurrencyType.Metal, cost, system.Data.metalCurrency.Value);
-            notEnoughCurrencyFeedback?.Play();
-            if (upgradeButton != null) UIJuice.PlayDeniedShake(upgradeButton.Transform);
+            WorldService.Require<StoreSystem>(nameof(VehicleShopPanel))?.ReportOfferShortfall(CurrencyType.Metal, cost, system.Data.MetalCurrency.Value);
+            NotEnoughCurrencyFeedback?.Play();
+            if (UpgradeButton != null) UIJuice.PlayDeniedShake(UpgradeButton.Transform);
             LineInfoManager.Show(InsufficientMessage);
             return;
         }
@@ -496,45 +496,45 @@ public sealed class VehicleShopPanel : Component
         StopAnimations();
 
         var model = item.Model;
-        var oldLevel = item.Data.level;
-        system.UpgradeVehicle(item.Data.key);
-        var newLevel = item.Data.level;
+        var oldLevel = item.Data.Level;
+        system.UpgradeVehicle(item.Data.Key);
+        var newLevel = item.Data.Level;
         var reachedMax = system.IsMaxLevel(item.Data);
         var oldHealth = model.GetHealthAtLevel(oldLevel);
         var newHealth = model.GetHealthAtLevel(newLevel);
         var oldTexts = StatTexts(model, oldLevel);
         var newTexts = StatTexts(model, newLevel);
 
-        if (upgradeButton != null) UIJuice.PlayPressPunch(upgradeButton.Transform);
+        if (UpgradeButton != null) UIJuice.PlayPressPunch(UpgradeButton.Transform);
         _levelLabelPending = true;
         var intensity = reachedMax ? 1.4f : 1f;
 
         var sequence = Tween.Sequence().SetUpdate(true).SetLink(SceneObject);
         if (!wasRunning)
         {
-            sequence.Append(Tween.To(() => Shudder, v => Shudder = v, shudderStrength * intensity, shudderDuration).SetEase(Ease.InQuad));
-            Haptics.PlayConstant(0.35f * intensity, 0.8f, 0.5f * shudderDuration);
+            sequence.Append(Tween.To(() => Shudder, v => Shudder = v, ShudderStrength * intensity, ShudderDuration).SetEase(Ease.InQuad));
+            Haptics.PlayConstant(0.35f * intensity, 0.8f, 0.5f * ShudderDuration);
         }
-        var t0 = wasRunning ? 0f : shudderDuration;
+        var t0 = wasRunning ? 0f : ShudderDuration;
         sequence.AppendCallback(() =>
         {
             Land(item, intensity);
             if (VisibleHealthText() is { } health) health.Text = N(oldHealth);
             for (var i = 0; i < newTexts.Count && i < _chips.Count; i++)
-                if (i < oldTexts.Count && oldTexts[i] != newTexts[i] && _chips[i].valueText != null) _chips[i].valueText!.Text = oldTexts[i];
+                if (i < oldTexts.Count && oldTexts[i] != newTexts[i] && _chips[i].ValueText != null) _chips[i].ValueText!.Text = oldTexts[i];
         });
-        sequence.Append(Tween.To(() => Drop, v => Drop = v, bangDrop * intensity, 0.03f).SetEase(Ease.OutExpo));
+        sequence.Append(Tween.To(() => Drop, v => Drop = v, BangDrop * intensity, 0.03f).SetEase(Ease.OutExpo));
         sequence.Join(Tween.To(() => Shudder, v => Shudder = v, 0f, 0.03f));
         sequence.Append(Tween.To(() => Drop, v => Drop = v, 0f, 0.12f).SetEase(Ease.OutCubic));
         if (reachedMax) sequence.InsertCallback(t0 + 0.15f, () => Haptics.Play(HapticPresets.Success));
-        sequence.AppendInterval(statStampInterval);
+        sequence.AppendInterval(StatStampInterval);
         if (newHealth != oldHealth)
         {
             sequence.AppendCallback(() =>
             {
                 if (VisibleHealthText() is { } text) CountStat(text, oldHealth, newHealth);
             });
-            sequence.AppendInterval(statStampInterval);
+            sequence.AppendInterval(StatStampInterval);
         }
         for (var i = 0; i < newTexts.Count; i++)
         {
@@ -545,7 +545,7 @@ public sealed class VehicleShopPanel : Component
             {
                 if (index < _chips.Count) StampChip(_chips[index], text);
             });
-            sequence.AppendInterval(statStampInterval);
+            sequence.AppendInterval(StatStampInterval);
         }
         _running = sequence;
     }
@@ -559,7 +559,7 @@ public sealed class VehicleShopPanel : Component
     }
 
     private Label? VisibleHealthText() =>
-        healthUpgradeStat != null && healthUpgradeStat.ActiveSelf ? upgradeHealthValueText : healthValueText;
+        HealthUpgradeStat != null && HealthUpgradeStat.ActiveSelf ? UpgradeHealthValueText : HealthValueText;
 
     /// <summary>The slam: new numbers on the card, sparks off the chassis, dust from both wheels and a shaken stage.</summary>
     private void Land(VehicleShopItem item, float intensity)
@@ -567,40 +567,40 @@ public sealed class VehicleShopPanel : Component
         _levelLabelPending = false;
         ShowDetails(item);
         item.RefreshLevel();
-        upgradeFeedback?.Play();
+        UpgradeFeedback?.Play();
         Haptics.Play(HapticPresets.HeavyImpact);
-        var k = (int)MathF.Round(intensity * landingSparks * 0.5f, MidpointRounding.ToEven);
-        if (vehicleImage != null)
+        var k = (int)MathF.Round(intensity * LandingSparks * 0.5f, MidpointRounding.ToEven);
+        if (VehicleImage != null)
         {
-            _sparks?.EmitBurst(vehicleImage, SparkPoint, k, intensity, -10f, 25f);
-            _sparks?.EmitBurst(vehicleImage, SparkPoint, k, intensity, 155f, 190f);
-            _puffs?.EmitBurst(vehicleImage, RearWheelPoint, 3, new Vector2(-150f, 30f), 40f * intensity, DustFrom, DustTo, 0.5f, 80f);
-            _puffs?.EmitBurst(vehicleImage, FrontWheelPoint, 3, new Vector2(150f, 30f), 40f * intensity, DustFrom, DustTo, 0.5f, 80f);
+            _sparks?.EmitBurst(VehicleImage, SparkPoint, k, intensity, -10f, 25f);
+            _sparks?.EmitBurst(VehicleImage, SparkPoint, k, intensity, 155f, 190f);
+            _puffs?.EmitBurst(VehicleImage, RearWheelPoint, 3, new Vector2(-150f, 30f), 40f * intensity, DustFrom, DustTo, 0.5f, 80f);
+            _puffs?.EmitBurst(VehicleImage, FrontWheelPoint, 3, new Vector2(150f, 30f), 40f * intensity, DustFrom, DustTo, 0.5f, 80f);
         }
-        if (shakeTarget != null) UIJuice.ShakeAnchoredPosition(shakeTarget, _shakeRestPosition, slamShake * 0.6f * intensity, 0.18f);
-        if (vehicleLevelText != null)
+        if (ShakeTarget != null) UIJuice.ShakeAnchoredPosition(ShakeTarget, _shakeRestPosition, SlamShake * 0.6f * intensity, 0.18f);
+        if (VehicleLevelText != null)
         {
-            UIJuice.FadeColor(vehicleLevelText, statFlashColor, _textColors.GetValueOrDefault(vehicleLevelText, Color.White), 0.3f);
-            UIJuice.PlayPopIn(vehicleLevelText.Transform, 1.35f, true);
+            UIJuice.FadeColor(VehicleLevelText, StatFlashColor, _textColors.GetValueOrDefault(VehicleLevelText, Color.White), 0.3f);
+            UIJuice.PlayPopIn(VehicleLevelText.Transform, 1.35f, true);
         }
-        if (item.levelText != null) UIJuice.PlayPopIn(item.levelText.Transform, 1.35f, true);
+        if (item.LevelText != null) UIJuice.PlayPopIn(item.LevelText.Transform, 1.35f, true);
     }
 
     private void CountStat(Label text, int from, int to)
     {
-        var tween = UIJuice.TweenNumberText(text, from, to, statCountDuration,
+        var tween = UIJuice.TweenNumberText(text, from, to, StatCountDuration,
             static v => N((int)MathF.Round(v, MidpointRounding.ToEven)), N(to));
         _statTweens.Add(tween);
-        UIJuice.FadeColor(text, statFlashColor, _textColors.GetValueOrDefault(text, Color.White), statCountDuration);
+        UIJuice.FadeColor(text, StatFlashColor, _textColors.GetValueOrDefault(text, Color.White), StatCountDuration);
         UIJuice.PlayPopIn(text.Transform, 1.25f, false);
     }
 
     private void StampChip(SkillStatChip chip, string text)
     {
-        if (chip.valueText == null) return;
-        chip.valueText.Text = text;
-        UIJuice.FadeColor(chip.valueText, statFlashColor, chip.valueText.Color, statCountDuration);
-        if (chip.valuesLayout != null) UIJuice.PlayPopIn(chip.valuesLayout.Transform, 1.25f, false);
+        if (chip.ValueText == null) return;
+        chip.ValueText.Text = text;
+        UIJuice.FadeColor(chip.ValueText, StatFlashColor, chip.ValueText.Color, StatCountDuration);
+        if (chip.ValuesLayout != null) UIJuice.PlayPopIn(chip.ValuesLayout.Transform, 1.25f, false);
     }
 
     /// <summary>The Equip button: the selected vehicle becomes the one driven, with a hop and a squash.</summary>
@@ -609,12 +609,12 @@ public sealed class VehicleShopPanel : Component
         var item = SelectedItem;
         if (item == null) return;
         StopAnimations();
-        if (equipButton != null) UIJuice.PlayPressPunch(equipButton.Transform);
+        if (EquipButton != null) UIJuice.PlayPressPunch(EquipButton.Transform);
         item.EquipVehicle();
         ShowDetails(item);
-        equipFeedback?.Play();
+        EquipFeedback?.Play();
         var sequence = Tween.Sequence().SetUpdate(true).SetLink(SceneObject);
-        Hop(sequence, hopHeight * 1.5f, hopDuration * 1.2f);
+        Hop(sequence, HopHeight * 1.5f, HopDuration * 1.2f);
         sequence.AppendCallback(() =>
         {
             Haptics.Play(HapticPresets.MediumImpact);
@@ -626,8 +626,8 @@ public sealed class VehicleShopPanel : Component
 
     private void Hop(Sequence sequence, float height, float duration)
     {
-        if (vehicleImage == null) return;
-        var image = vehicleImage;
+        if (VehicleImage == null) return;
+        var image = VehicleImage;
         var half = duration / 2f;
         var up = _imageRestPosition + new Vector2(0f, height);
         sequence.Append(Tween.To(image, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, up, half).SetEase(Ease.OutQuad));
@@ -638,19 +638,19 @@ public sealed class VehicleShopPanel : Component
 
     private void Squash(float a)
     {
-        if (vehicleImage == null) return;
+        if (VehicleImage == null) return;
         ResetVehicleImage();
-        vehicleImage.LocalScale = _imageRestScale * new Vector2(1f + 0.1f * a, 1f - 0.15f * a);
-        vehicleImage.TweenScale(_imageRestScale, 0.3f).SetEase(Ease.OutBack, 2f).SetUpdate(true).SetTarget(vehicleImage).SetLink(vehicleImage.SceneObject);
-        if (shakeTarget != null) UIJuice.ShakeAnchoredPosition(shakeTarget, _shakeRestPosition, slamShake * a, MathF.Max(a, 1f) * 0.25f);
-        var k = (int)MathF.Round(landingSparks * a * 0.5f, MidpointRounding.ToEven);
-        _sparks?.EmitBurst(vehicleImage, RearWheelPoint, k, a, 150f, 200f);
-        _sparks?.EmitBurst(vehicleImage, FrontWheelPoint, k, a, -20f, 30f);
+        VehicleImage.LocalScale = _imageRestScale * new Vector2(1f + 0.1f * a, 1f - 0.15f * a);
+        VehicleImage.TweenScale(_imageRestScale, 0.3f).SetEase(Ease.OutBack, 2f).SetUpdate(true).SetTarget(VehicleImage).SetLink(VehicleImage.SceneObject);
+        if (ShakeTarget != null) UIJuice.ShakeAnchoredPosition(ShakeTarget, _shakeRestPosition, SlamShake * a, MathF.Max(a, 1f) * 0.25f);
+        var k = (int)MathF.Round(LandingSparks * a * 0.5f, MidpointRounding.ToEven);
+        _sparks?.EmitBurst(VehicleImage, RearWheelPoint, k, a, 150f, 200f);
+        _sparks?.EmitBurst(VehicleImage, FrontWheelPoint, k, a, -20f, 30f);
     }
 
     private static void RefreshCounter(string key)
     {
-        if (PanelManager.IsLoaded<CurrencyView>(key)) PanelManager.GetOrCreate<CurrencyView>(key)?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
+        if (PanelManager.IsLoaded<CurrencyView>(key)) PanelManager.GetOrCreate<CurrencyView>(key)?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
     }
 
     private void MoveCamera(float y)

@@ -21,14 +21,14 @@ using Cogwain.Game.Externals.SoundSystem;
 public sealed class BladeWheelProjectile : Component, ITriggerListener
 {
     /// <summary>The spinning blade picture.</summary>
-    public Transform? sprite;
-    public float rotationSpeed = 900f;
-    public CircleCollider2D? projectileCollider;
-    public string impactParticlePrefab = "";
-    public string slashEffectPrefab = "";
+    public Transform? Sprite;
+    public float RotationSpeed = 900f;
+    public CircleCollider2D? ProjectileCollider;
+    public string ImpactParticlePrefab = "";
+    public string SlashEffectPrefab = "";
     /// <summary>Sound keys; empty for none.</summary>
-    public string cuttingSFX = "";
-    public string sawRetriveSFX = "";
+    public string CuttingSFX = "";
+    public string SawRetriveSFX = "";
 
     private readonly List<Collider2D> _found = [];
     private readonly WaitForSeconds _hitWait = new(0f);
@@ -38,7 +38,7 @@ public sealed class BladeWheelProjectile : Component, ITriggerListener
     private Tween _spin;
     private Sequence _flight;
 
-    public bool isOutbound { get; private set; }
+    public bool IsOutbound { get; private set; }
     public int Hits { get; private set; }
 
     protected override void OnDestroy()
@@ -53,12 +53,12 @@ public sealed class BladeWheelProjectile : Component, ITriggerListener
         _data = data;
         _finished = finished;
         Transform.Position = start;
-        if (sprite != null)
+        if (Sprite != null)
         {
-            var period = rotationSpeed > 0f ? 360f / rotationSpeed : 1f;
-            _spin = sprite.TweenLocalRotation(sprite.LocalRotation - 360f, period).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear).SetLink(SceneObject);
+            var period = RotationSpeed > 0f ? 360f / RotationSpeed : 1f;
+            _spin = Sprite.TweenLocalRotation(Sprite.LocalRotation - 360f, period).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear).SetLink(SceneObject);
         }
-        isOutbound = true;
+        IsOutbound = true;
         _flight = Tween.Sequence()
             .Append(Transform.TweenPosition(target, model.moveToTargetPointDuration).SetEase(Ease.OutSine))
             .AppendCallback(OnArrived)
@@ -71,9 +71,9 @@ public sealed class BladeWheelProjectile : Component, ITriggerListener
 
     private void OnArrived()
     {
-        isOutbound = false;
-        if (cuttingSFX.Length > 0) WorldService.Require<SoundManager>(nameof(BladeWheelProjectile))?.PlaySound(cuttingSFX);
-        if (_data != null && sprite != null) sprite.ShakePosition(_data.freezeOnTargetPointDuration, new Vector2(0.05f, 0.05f), 30, 90f, true).SetLink(SceneObject);
+        IsOutbound = false;
+        if (CuttingSFX.Length > 0) WorldService.Require<SoundManager>(nameof(BladeWheelProjectile))?.PlaySound(CuttingSFX);
+        if (_data != null && Sprite != null) Sprite.ShakePosition(_data.freezeOnTargetPointDuration, new Vector2(0.05f, 0.05f), 30, 90f, true).SetLink(SceneObject);
         StartRoutine(HitRoutine());
     }
 
@@ -83,17 +83,17 @@ public sealed class BladeWheelProjectile : Component, ITriggerListener
         {
             _hitWait.Seconds = _data.hitInterval;
             yield return _hitWait;
-            var radius = projectileCollider?.WorldRadius ?? 0.6f;
+            var radius = ProjectileCollider?.WorldRadius ?? 0.6f;
             _found.Clear();
             PhysicsWorld.Of(World).OverlapCircleAll(Transform.Position, radius, _found, PhysicsLayers.Mask(PhysicsLayers.Enemy));
-            for (var i = 0; i < _found.Count; i++) Cut(_found[i], slashEffectPrefab);
+            for (var i = 0; i < _found.Count; i++) Cut(_found[i], SlashEffectPrefab);
         }
     }
 
     private void OnFreezeEnded()
     {
-        isOutbound = false;
-        if (sawRetriveSFX.Length > 0) WorldService.Require<SoundManager>(nameof(BladeWheelProjectile))?.PlaySound(sawRetriveSFX);
+        IsOutbound = false;
+        if (SawRetriveSFX.Length > 0) WorldService.Require<SoundManager>(nameof(BladeWheelProjectile))?.PlaySound(SawRetriveSFX);
         StopAllRoutines();
     }
 
@@ -109,7 +109,7 @@ public sealed class BladeWheelProjectile : Component, ITriggerListener
     public void OnTriggerEnter2D(Collider2D other)
     {
         if (other.SceneObject.Tag != EnemyController.EnemyTag) return;
-        Cut(other, isOutbound ? impactParticlePrefab : slashEffectPrefab);
+        Cut(other, IsOutbound ? ImpactParticlePrefab : SlashEffectPrefab);
     }
 
     public void OnTriggerExit2D(Collider2D other) { }

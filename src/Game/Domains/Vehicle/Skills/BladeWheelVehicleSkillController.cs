@@ -15,18 +15,18 @@ using Cogwain.Game.Domains.LevelManagement;
 public sealed class BladeWheelVehicleSkillController : VehicleSkillBehaviour<BladeWheelSkillModel>
 {
     /// <summary>Degrees per second of the saw shown on the vehicle.</summary>
-    public float mocBladeRotationSpeed = 540f;
-    public Transform? mockBladeReference;
-    public string projectilePrefab = "";
-    public Transform? startPoint;
-    public Transform? targetPoint;
+    public float MocBladeRotationSpeed = 540f;
+    public Transform? MockBladeReference;
+    public string ProjectilePrefab = "";
+    public Transform? StartPoint;
+    public Transform? TargetPoint;
 
     private Vector2 _mockBladeScale = Vector2.One;
     private Tween _spin;
     private Tween _return;
     private Action? _finished;
 
-    public BladeWheelProjectile? saw { get; private set; }
+    public BladeWheelProjectile? Saw { get; private set; }
 
     protected override void Awake()
     {
@@ -36,40 +36,40 @@ public sealed class BladeWheelVehicleSkillController : VehicleSkillBehaviour<Bla
 
     protected override void Start()
     {
-        if (mockBladeReference == null) return;
-        _mockBladeScale = mockBladeReference.LocalScale;
-        var period = mocBladeRotationSpeed > 0f ? 360f / mocBladeRotationSpeed : 1f;
-        _spin = mockBladeReference.TweenLocalRotation(mockBladeReference.LocalRotation - 360f, period)
+        if (MockBladeReference == null) return;
+        _mockBladeScale = MockBladeReference.LocalScale;
+        var period = MocBladeRotationSpeed > 0f ? 360f / MocBladeRotationSpeed : 1f;
+        _spin = MockBladeReference.TweenLocalRotation(MockBladeReference.LocalRotation - 360f, period)
             .SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear).SetLink(SceneObject);
     }
 
-    public BladeWheelVehicleSkillData? GetCurrentData() => typedModel?.GetData(Level);
+    public BladeWheelVehicleSkillData? GetCurrentData() => TypedModel?.GetData(Level);
 
     protected override void OnActivate()
     {
         var data = GetCurrentData();
-        if (typedModel == null || data == null || string.IsNullOrEmpty(projectilePrefab) || !Templates.Exists(projectilePrefab))
+        if (TypedModel == null || data == null || string.IsNullOrEmpty(ProjectilePrefab) || !Templates.Exists(ProjectilePrefab))
         {
             EndWithoutEffect();
             return;
         }
-        if (mockBladeReference != null) mockBladeReference.LocalScale = Vector2.Zero;
-        var from = (startPoint ?? Transform).Position;
-        var target = (targetPoint ?? Transform).Position;
+        if (MockBladeReference != null) MockBladeReference.LocalScale = Vector2.Zero;
+        var from = (StartPoint ?? Transform).Position;
+        var target = (TargetPoint ?? Transform).Position;
         var wave = WorldService.Require<GameManager>(nameof(BladeWheelVehicleSkillController))?.Current?.GetLevelController is { } level && level.WaveIndex < level.Level.waves.Count ? level.GetCurrentWave() : null;
         if (wave?.type == WaveConfig.Type.BossFight && WorldService.TryGet<BossVehicleController>() is { IsDestroyed: false } boss)
-            target = boss.spriteRenderer != null ? BossLevelCameraController.Bounds(boss.spriteRenderer).Center : boss.Transform.Position;
-        var obj = Templates.Instantiate(projectilePrefab);
+            target = boss.SpriteRenderer != null ? BossLevelCameraController.Bounds(boss.SpriteRenderer).Center : boss.Transform.Position;
+        var obj = Templates.Instantiate(ProjectilePrefab);
         obj.Transform.Position = from;
-        saw = obj.GetComponent<BladeWheelProjectile>();
-        saw?.Launch(from, target, typedModel, data, _finished);
+        Saw = obj.GetComponent<BladeWheelProjectile>();
+        Saw?.Launch(from, target, TypedModel, data, _finished);
     }
 
     private void OnProjectileFinished()
     {
-        saw = null;
-        if (mockBladeReference != null && !mockBladeReference.SceneObject.IsDestroying)
-            _return = mockBladeReference.TweenScale(_mockBladeScale, 0.35f).SetEase(Ease.OutBack).SetLink(SceneObject);
+        Saw = null;
+        if (MockBladeReference != null && !MockBladeReference.SceneObject.IsDestroying)
+            _return = MockBladeReference.TweenScale(_mockBladeScale, 0.35f).SetEase(Ease.OutBack).SetLink(SceneObject);
         EffectEnded();
     }
 

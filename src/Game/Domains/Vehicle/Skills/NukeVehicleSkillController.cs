@@ -8,17 +8,17 @@ using Cogwain.Game.Domains.Enemies.Modules.NukeBoss;
 /// <summary>The missile skill: the roof doors swing open and a missile arcs off to blast every enemy; the recharge starts at the blast.</summary>
 public sealed class NukeVehicleSkillController : VehicleSkillBehaviour<NukeSkillModel>
 {
-    public string projectilePrefab = "";
-    public Transform? startPoint;
-    public Transform? targetPoint;
-    public Transform? leftDoor;
-    public Transform? rightDoor;
-    public float openAngle = 70f;
+    public string ProjectilePrefab = "";
+    public Transform? StartPoint;
+    public Transform? TargetPoint;
+    public Transform? LeftDoor;
+    public Transform? RightDoor;
+    public float OpenAngle = 70f;
 
     private Sequence _doors;
     private Action? _finished;
 
-    public NukeProjectile? missile { get; private set; }
+    public NukeProjectile? Missile { get; private set; }
 
     protected override void Awake()
     {
@@ -32,44 +32,44 @@ public sealed class NukeVehicleSkillController : VehicleSkillBehaviour<NukeSkill
         if (_doors.IsActive) _doors.Kill();
     }
 
-    public NukeVehicleSkillData? GetCurrentData() => typedModel?.GetData(Level);
+    public NukeVehicleSkillData? GetCurrentData() => TypedModel?.GetData(Level);
 
     protected override void OnActivate()
     {
         var data = GetCurrentData();
-        if (typedModel == null || data == null || startPoint == null || string.IsNullOrEmpty(projectilePrefab) || !Templates.Exists(projectilePrefab))
+        if (TypedModel == null || data == null || StartPoint == null || string.IsNullOrEmpty(ProjectilePrefab) || !Templates.Exists(ProjectilePrefab))
         {
             EndWithoutEffect();
             return;
         }
-        if (leftDoor != null && rightDoor != null)
+        if (LeftDoor != null && RightDoor != null)
         {
             if (_doors.IsActive) _doors.Kill();
             _doors = Tween.Sequence()
-                .Append(leftDoor.TweenLocalRotation(openAngle, 0.5f).SetEase(Ease.InCubic))
-                .Join(rightDoor.TweenLocalRotation(-openAngle, 0.5f).SetEase(Ease.InCubic))
+                .Append(LeftDoor.TweenLocalRotation(OpenAngle, 0.5f).SetEase(Ease.InCubic))
+                .Join(RightDoor.TweenLocalRotation(-OpenAngle, 0.5f).SetEase(Ease.InCubic))
                 .AppendInterval(4f)
-                .Append(leftDoor.TweenLocalRotation(0f, 0.5f).SetEase(Ease.InCubic))
-                .Join(rightDoor.TweenLocalRotation(0f, 0.5f).SetEase(Ease.InCubic))
+                .Append(LeftDoor.TweenLocalRotation(0f, 0.5f).SetEase(Ease.InCubic))
+                .Join(RightDoor.TweenLocalRotation(0f, 0.5f).SetEase(Ease.InCubic))
                 .SetLink(SceneObject);
         }
-        var obj = Templates.Instantiate(projectilePrefab);
-        obj.Transform.Position = startPoint.Position;
-        missile = obj.GetComponent<NukeProjectile>();
-        if (missile == null)
+        var obj = Templates.Instantiate(ProjectilePrefab);
+        obj.Transform.Position = StartPoint.Position;
+        Missile = obj.GetComponent<NukeProjectile>();
+        if (Missile == null)
         {
             SceneObject.Destroy(obj);
             EndWithoutEffect();
             return;
         }
-        missile.shouldDamagePlayer = false;
-        var target = (targetPoint ?? startPoint).Position;
-        missile.Launch(startPoint, target.X, target.Y, data.damage, _finished, typedModel.key);
+        Missile.ShouldDamagePlayer = false;
+        var target = (TargetPoint ?? StartPoint).Position;
+        Missile.Launch(StartPoint, target.X, target.Y, data.damage, _finished, TypedModel.key);
     }
 
     private void OnProjectileFinished()
     {
-        missile = null;
+        Missile = null;
         EffectEnded();
     }
 }

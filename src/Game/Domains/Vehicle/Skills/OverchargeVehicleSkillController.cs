@@ -17,9 +17,9 @@ public sealed class OverchargeVehicleSkillController : VehicleSkillBehaviour<Ove
 {
     public const string ActiveParameter = "IsActive";
 
-    public Animator? overchargeAnimator;
-    public List<ConnectionGroup> connectionGroupValueList = ConnectionGroupValueList.Shared;
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public Animator? OverchargeAnimator;
+    public List<ConnectionGroup> ConnectionGroupsValueList = ConnectionGroupValueList.Shared;
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
 
     private readonly List<PowerGearController> _boosted = [];
     private readonly WaitForSeconds _wait = new(0f);
@@ -31,7 +31,7 @@ public sealed class OverchargeVehicleSkillController : VehicleSkillBehaviour<Ove
     protected override void Awake()
     {
         base.Awake();
-        gameStateVariable.Subscribe(this, OnGameStateChanged);
+        GameStateVariable.Subscribe(this, OnGameStateChanged);
     }
 
     protected override void OnDestroy()
@@ -39,11 +39,11 @@ public sealed class OverchargeVehicleSkillController : VehicleSkillBehaviour<Ove
         base.OnDestroy();
     }
 
-    public OverchargeVehicleSkillData? GetCurrentData() => typedModel?.GetData(Level);
+    public OverchargeVehicleSkillData? GetCurrentData() => TypedModel?.GetData(Level);
 
     protected override void OnActivate()
     {
-        overchargeAnimator?.SetBool(ActiveParameter, true);
+        OverchargeAnimator?.SetBool(ActiveParameter, true);
         // A new boost replaces the one still running: two would reset the gears at two different times.
         StopBoost();
         _boost = StartRoutine(BoostRoutine());
@@ -53,9 +53,9 @@ public sealed class OverchargeVehicleSkillController : VehicleSkillBehaviour<Ove
     {
         var data = GetCurrentData();
         _boosted.Clear();
-        for (var i = 0; i < connectionGroupValueList.Count; i++)
+        for (var i = 0; i < ConnectionGroupsValueList.Count; i++)
         {
-            var gear = connectionGroupValueList[i].parentGear;
+            var gear = ConnectionGroupsValueList[i].ParentGear;
             if (gear != null && !gear.IsDestroyed && !_boosted.Contains(gear)) _boosted.Add(gear);
         }
         foreach (var gear in _boosted) gear.Boost(data?.tickDecreaseDuration ?? 0f, data?.delayDecreaseDuration ?? 0f);
@@ -68,7 +68,7 @@ public sealed class OverchargeVehicleSkillController : VehicleSkillBehaviour<Ove
 
     private void EndBoost()
     {
-        overchargeAnimator?.SetBool(ActiveParameter, false);
+        OverchargeAnimator?.SetBool(ActiveParameter, false);
         foreach (var gear in _boosted)
             if (!gear.IsDestroyed) gear.ResetBoost();
         _boosted.Clear();
@@ -87,8 +87,8 @@ public sealed class OverchargeVehicleSkillController : VehicleSkillBehaviour<Ove
         var boosting = IsBoosting;
         // The wave is over: the boost ends with it, and its recharge starts once (it fills in the next combat).
         StopBoost();
-        foreach (var group in connectionGroupValueList)
-            if (group.parentGear is { IsDestroyed: false } gear) gear.ResetBoost();
+        foreach (var group in ConnectionGroupsValueList)
+            if (group.ParentGear is { IsDestroyed: false } gear) gear.ResetBoost();
         if (boosting) EffectEnded();
     }
 }

@@ -14,7 +14,7 @@ using Cogwain.Game.Domains.Enemies;
 public sealed class PlayerShockwaveController : Component, ITriggerListener
 {
     /// <summary>The ring that grows and travels; on the wave's root.</summary>
-    public SoundWaveVisualHandler? visualHandler;
+    public SoundWaveVisualHandler? VisualHandler;
 
     private ShockwaveVehicleSkillData? _data;
     private string _key = "";
@@ -25,8 +25,8 @@ public sealed class PlayerShockwaveController : Component, ITriggerListener
     {
         _data = data;
         _key = model.key;
-        visualHandler ??= GetComponentInParent<SoundWaveVisualHandler>();
-        visualHandler?.Launch(model.collisionRadius, model.shockwaveDuration, model.moveSpeed, null);
+        VisualHandler ??= GetComponentInParent<SoundWaveVisualHandler>();
+        VisualHandler?.Launch(model.collisionRadius, model.shockwaveDuration, model.moveSpeed, null);
     }
 
     public void OnTriggerEnter2D(Collider2D other)
@@ -34,7 +34,7 @@ public sealed class PlayerShockwaveController : Component, ITriggerListener
         var obj = other.SceneObject;
         if (_data == null || obj.Tag != EnemyController.EnemyTag || obj.GetComponent<SpawnerBuildingController>() != null) return;
         var enemy = obj.GetComponent<EnemyController>();
-        var receiver = enemy?.damageReceiver;
+        var receiver = enemy?.DamageReceiver;
         if (enemy == null || receiver == null || receiver.IsDestroyed) return;
         Hits++;
         receiver.TakeDamage(_data.damage, false, DamageType.Normal, other.ClosestPoint(Transform.Position), _key);

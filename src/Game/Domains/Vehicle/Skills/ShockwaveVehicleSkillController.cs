@@ -11,37 +11,37 @@ public sealed class ShockwaveVehicleSkillController : VehicleSkillBehaviour<Shoc
 {
     public const string Sound = "shockwave";
 
-    public string playerShockwaveControllerPrefab = "";
-    public Transform? startPoint;
+    public string PlayerShockwaveControllerPrefab = "";
+    public Transform? StartPoint;
 
     private readonly WaitForSeconds _wait = new(0f);
 
     public int Waves { get; private set; }
 
-    public ShockwaveVehicleSkillData? GetCurrentData() => typedModel?.GetData(Level);
+    public ShockwaveVehicleSkillData? GetCurrentData() => TypedModel?.GetData(Level);
 
     protected override void OnActivate() => StartRoutine(WavesRoutine());
 
     private IEnumerator WavesRoutine()
     {
         WorldService.Require<SoundManager>(nameof(ShockwaveVehicleSkillController))?.PlaySound(Sound);
-        for (var i = 0; typedModel != null && GetCurrentData() is { } data && i < data.shockwaveCount; i++)
+        for (var i = 0; TypedModel != null && GetCurrentData() is { } data && i < data.shockwaveCount; i++)
         {
             Launch(data);
-            _wait.Seconds = typedModel.shockwaveInterval;
+            _wait.Seconds = TypedModel.shockwaveInterval;
             yield return _wait;
         }
-        _wait.Seconds = typedModel?.shockwaveDuration ?? 0f;
+        _wait.Seconds = TypedModel?.shockwaveDuration ?? 0f;
         yield return _wait;
         EffectEnded();
     }
 
     private void Launch(ShockwaveVehicleSkillData data)
     {
-        if (typedModel == null || string.IsNullOrEmpty(playerShockwaveControllerPrefab) || !Templates.Exists(playerShockwaveControllerPrefab)) return;
-        var obj = Templates.Instantiate(playerShockwaveControllerPrefab);
-        obj.Transform.Position = (startPoint ?? Transform).Position;
+        if (TypedModel == null || string.IsNullOrEmpty(PlayerShockwaveControllerPrefab) || !Templates.Exists(PlayerShockwaveControllerPrefab)) return;
+        var obj = Templates.Instantiate(PlayerShockwaveControllerPrefab);
+        obj.Transform.Position = (StartPoint ?? Transform).Position;
         Waves++;
-        obj.GetComponentInChildren<PlayerShockwaveController>()?.Init(typedModel, data);
+        obj.GetComponentInChildren<PlayerShockwaveController>()?.Init(TypedModel, data);
     }
 }

@@ -10,29 +10,29 @@ public abstract class VehicleSkillBehaviour<TModel> : Component where TModel : V
 {
     private Action? _activate;
 
-    public VehicleSkillController? skillController { get; private set; }
-    public TModel? typedModel { get; private set; }
+    public VehicleSkillController? SkillController { get; private set; }
+    public TModel? TypedModel { get; private set; }
 
     protected override void Awake()
     {
-        skillController = GetComponent<VehicleSkillController>();
-        typedModel = skillController?.GetSkillModel as TModel;
+        SkillController = GetComponent<VehicleSkillController>();
+        TypedModel = SkillController?.GetSkillModel as TModel;
         _activate = OnActivate;
-        if (skillController != null) skillController.onActivate += _activate;
+        if (SkillController != null) SkillController.OnActivate += _activate;
     }
 
     protected override void OnDestroy()
     {
-        if (skillController != null && _activate != null) skillController.onActivate -= _activate;
+        if (SkillController != null && _activate != null) SkillController.OnActivate -= _activate;
     }
 
     /// <summary>The vehicle's level now (read at every use).</summary>
-    protected int Level => skillController?.GetVehicleLevel ?? 1;
+    protected int Level => SkillController?.GetVehicleLevel ?? 1;
 
     protected abstract void OnActivate();
 
     /// <summary>The effect is over: the charge may refill.</summary>
-    protected void EffectEnded() => skillController?.StartRecharge();
+    protected void EffectEnded() => SkillController?.StartRecharge();
 
     /// <summary>
     /// A skill that cannot play (its template is missing) refills anyway, a frame later: the charge is emptied only

@@ -13,15 +13,15 @@ using Cogwain.Game.Domains.Vehicle;
 /// </summary>
 public sealed class VehicleSkillController : Component
 {
-    public VehicleModel? vehicleModel;
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public VehicleModel? VehicleModel;
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
     /// <summary>Raised at every level start with this controller.</summary>
-    public GameEvent<VehicleSkillController> vehicleSkillInitializedEvent = SharedAssets.Event<VehicleSkillController>(VehicleChannels.SkillInitialized);
+    public GameEvent<VehicleSkillController> VehicleSkillInitializedEvent = SharedAssets.Event<VehicleSkillController>(VehicleChannels.SkillInitialized);
 
     private Cogwain.Engine.Routines.Routine? _recharge;
 
     /// <summary>The skill's effect starts (its controller listens).</summary>
-    public event Action? onActivate;
+    public event Action? OnActivate;
 
     /// <summary>1 ready, 0 just used; between, the recharge's progress.</summary>
     public FloatVariable Charge { get; } = new("skillCharge", 1f);
@@ -31,14 +31,14 @@ public sealed class VehicleSkillController : Component
 
     public bool IsRecharging => _recharge is { IsDone: false };
 
-    public VehicleSkillModel? GetSkillModel => vehicleModel?.skillModel;
+    public VehicleSkillModel? GetSkillModel => VehicleModel?.skillModel;
 
     /// <summary>The vehicle's level in the vehicle system; 1 without one or for a vehicle not owned.</summary>
-    public int GetVehicleLevel => vehicleModel != null ? WorldService.Require<VehicleSystem>(nameof(VehicleSkillController))?.GetVehicleData(vehicleModel.key)?.level ?? 1 : 1;
+    public int GetVehicleLevel => VehicleModel != null ? WorldService.Require<VehicleSystem>(nameof(VehicleSkillController))?.GetVehicleData(VehicleModel.key)?.Level ?? 1 : 1;
 
     protected override void Awake()
     {
-        gameStateVariable.Subscribe(this, OnGameStateChanged);
+        GameStateVariable.Subscribe(this, OnGameStateChanged);
     }
 
     private void OnGameStateChanged(GameState previous, GameState state)
@@ -47,13 +47,13 @@ public sealed class VehicleSkillController : Component
         StopAllRoutines();
         _recharge = null;
         Charge.Value = 1f;
-        vehicleSkillInitializedEvent.Raise(this);
+        VehicleSkillInitializedEvent.Raise(this);
     }
 
     /// <summary>Fires the skill: its effect starts, the charge empties. The recharge starts when the effect ends.</summary>
     public void Activate()
     {
-        onActivate?.Invoke();
+        OnActivate?.Invoke();
         Charge.Value = 0f;
     }
 
@@ -80,7 +80,7 @@ public sealed class VehicleSkillController : Component
         var elapsed = cooldown * from;
         while (cooldown > elapsed)
         {
-            if (gameStateVariable.Value == GameState.Combat)
+            if (GameStateVariable.Value == GameState.Combat)
             {
                 elapsed += World.Time.DeltaTime;
                 Charge.Value = Math.Clamp(elapsed / cooldown, 0f, 1f);

@@ -56,7 +56,7 @@ public static class VehicleSkillTemplates
         var skill = model.skillModel;
         if (skill == null) return;
         Register();
-        rig.AddComponent(new VehicleSkillController { vehicleModel = model });
+        rig.AddComponent(new VehicleSkillController { VehicleModel = model });
         var look = model.look;
         var top = look.chassis.position.Y + look.chassis.size.Y * 0.5f;
         var start = Point(rig.Transform, "SkillStart", new Vector2(look.contactPoint.X - 0.4f, top + 0.35f));
@@ -68,7 +68,7 @@ public static class VehicleSkillTemplates
                 var blade = Point(suspension, "SkillSaw", new Vector2(look.chassis.position.X - look.chassis.size.X * 0.28f, top + 0.28f));
                 Draw(blade, SawShape, new Vector2(0.62f, 0.62f), Steel, 30);
                 Draw(Point(blade, "Hub", Vector2.Zero), Disc, new Vector2(0.18f, 0.18f), SteelDark, 31);
-                rig.AddComponent(new BladeWheelVehicleSkillController { mockBladeReference = blade, projectilePrefab = Saw, startPoint = blade, targetPoint = target });
+                rig.AddComponent(new BladeWheelVehicleSkillController { MockBladeReference = blade, ProjectilePrefab = Saw, StartPoint = blade, TargetPoint = target });
                 break;
             }
             case NukeSkillModel:
@@ -80,7 +80,7 @@ public static class VehicleSkillTemplates
                 Draw(Point(right, "Door", new Vector2(-0.15f, 0f)), Plate, new Vector2(0.3f, 0.09f), Hazard, 31);
                 Draw(Point(suspension, "Hatch", new Vector2(x, top + 0.02f)), Plate, new Vector2(0.66f, 0.12f), Ink, 30);
                 var fire = Point(rig.Transform, "MissileStart", new Vector2(x, top + 0.7f));
-                rig.AddComponent(new NukeVehicleSkillController { projectilePrefab = Missile, startPoint = fire, targetPoint = target, leftDoor = left, rightDoor = right });
+                rig.AddComponent(new NukeVehicleSkillController { ProjectilePrefab = Missile, StartPoint = fire, TargetPoint = target, LeftDoor = left, RightDoor = right });
                 break;
             }
             case OverchargeVehicleSkillModel:
@@ -97,14 +97,14 @@ public static class VehicleSkillTemplates
                 animator.DefaultState = "Calm";
                 animator.AddAnyStateTransition("Boost").When(OverchargeVehicleSkillController.ActiveParameter, true);
                 animator.AddAnyStateTransition("Calm").When(OverchargeVehicleSkillController.ActiveParameter, false);
-                rig.AddComponent(new OverchargeVehicleSkillController { overchargeAnimator = animator });
+                rig.AddComponent(new OverchargeVehicleSkillController { OverchargeAnimator = animator });
                 break;
             }
             case ShockwaveVehicleSkillModel:
             {
                 var from = Point(rig.Transform, "WaveStart", new Vector2(look.contactPoint.X, 0.6f));
                 Draw(Point(suspension, "Emitter", new Vector2(look.contactPoint.X - 0.1f, look.chassis.position.Y)), Disc, new Vector2(0.3f, 0.3f), Teal, 30);
-                rig.AddComponent(new ShockwaveVehicleSkillController { playerShockwaveControllerPrefab = Wave, startPoint = from });
+                rig.AddComponent(new ShockwaveVehicleSkillController { PlayerShockwaveControllerPrefab = Wave, StartPoint = from });
                 break;
             }
         }
@@ -139,8 +139,8 @@ public static class VehicleSkillTemplates
         collider.IsTrigger = true;
         root.AddComponent(new BladeWheelProjectile
         {
-            sprite = picture, projectileCollider = collider, impactParticlePrefab = EnemyEffectTemplates.Hit, slashEffectPrefab = Slash,
-            cuttingSFX = "MetalHit", sawRetriveSFX = "ui_click",
+            Sprite = picture, ProjectileCollider = collider, ImpactParticlePrefab = EnemyEffectTemplates.Hit, SlashEffectPrefab = Slash,
+            CuttingSFX = "MetalHit", SawRetriveSFX = "ui_click",
         });
         return root;
     }
@@ -152,9 +152,9 @@ public static class VehicleSkillTemplates
         missile.Name = "SkillMissile";
         missile.Transform.LocalScale = new Vector2(0.6f);
         var nuke = missile.GetComponent<NukeProjectile>()!;
-        nuke.shouldDamagePlayer = false;
-        nuke.moveDuration = 1f;
-        nuke.preFireWaitDuration = 0.3f;
+        nuke.ShouldDamagePlayer = false;
+        nuke.MoveDuration = 1f;
+        nuke.PreFireWaitDuration = 0.3f;
         return missile;
     }
 
@@ -167,9 +167,9 @@ public static class VehicleSkillTemplates
         collider.Radius = 0.5f;
         collider.IsTrigger = true;
         var ring = root.AddComponent<SoundWaveVisualHandler>();
-        ring.visualReference = visual.Transform;
-        ring.startParticle = BossTemplates.RingStart;
-        visual.AddComponent(new PlayerShockwaveController { visualHandler = ring });
+        ring.VisualReference = visual.Transform;
+        ring.StartParticle = BossTemplates.RingStart;
+        visual.AddComponent(new PlayerShockwaveController { VisualHandler = ring });
         return root;
     }
 
@@ -182,7 +182,7 @@ public static class VehicleSkillTemplates
             StartSpeed = new FloatRange(2f, 4f), StartSize = new FloatRange(0.06f, 0.12f), StartLifetime = new FloatRange(0.15f, 0.3f),
             StartColor = Glow, Gravity = new Vector2(0f, -8f), ColorOverLife = Gradient.FadeOut(Color.White), SortingLayerName = SortingLayers.Effects,
         });
-        obj.AddComponent<DestroyAfter>().seconds = 0.5f;
+        obj.AddComponent<DestroyAfter>().Seconds = 0.5f;
         return obj;
     }
 }

@@ -20,56 +20,56 @@ public sealed class VehicleSkillTutorial : Component
     public const float RestoreDuration = 0.2f;
     public const float FadeDuration = 0.2f;
 
-    public GameEvent<WaveConfig> waveStartedEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart);
-    public GameEvent<VehicleSkillController> vehicleSkillInitializedEvent = SharedAssets.Event<VehicleSkillController>(VehicleChannels.SkillInitialized);
-    public BoolVariable isSkillTutorialCompletedVariable = SharedAssets.Bool(VehicleChannels.SkillTutorialCompleted);
+    public GameEvent<WaveConfig> WaveStartedEvent = SharedAssets.Event<WaveConfig>(LevelChannels.WaveStart);
+    public GameEvent<VehicleSkillController> VehicleSkillInitializedEvent = SharedAssets.Event<VehicleSkillController>(VehicleChannels.SkillInitialized);
+    public BoolVariable IsSkillTutorialCompletedVariable = SharedAssets.Bool(VehicleChannels.SkillTutorialCompleted);
     /// <summary>The level whose waves show the lesson.</summary>
-    public LevelConfig? tutorialShowLevelConfig;
+    public LevelConfig? TutorialShowLevelConfig;
     /// <summary>Seconds of game time after the wave start.</summary>
-    public float tutorialShowDelay = 2.5f;
+    public float TutorialShowDelay = 2.5f;
 
     private Tween _slowDown;
     private WaitUntil? _used;
 
-    public FloatVariable? skillCharge { get; private set; }
+    public FloatVariable? SkillCharge { get; private set; }
     public bool IsShowing { get; private set; }
 
     protected override void Awake()
     {
-        if (isSkillTutorialCompletedVariable.Value)
+        if (IsSkillTutorialCompletedVariable.Value)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        waveStartedEvent.Subscribe(this, OnWaveStarted);
-        vehicleSkillInitializedEvent.Subscribe(this, OnSkillInitialized);
+        WaveStartedEvent.Subscribe(this, OnWaveStarted);
+        VehicleSkillInitializedEvent.Subscribe(this, OnSkillInitialized);
         _used = new WaitUntil(() => IsSkillUsed);
     }
 
     /// <summary>The player has fired the skill: its charge is below full.</summary>
-    public bool IsSkillUsed => skillCharge != null && skillCharge.Value < 1f;
+    public bool IsSkillUsed => SkillCharge != null && SkillCharge.Value < 1f;
 
-    public void OnSkillInitialized(VehicleSkillController controller) => skillCharge = controller.Charge;
+    public void OnSkillInitialized(VehicleSkillController controller) => SkillCharge = controller.Charge;
 
     public void OnWaveStarted(WaveConfig wave)
     {
         // The saved flag may arrive after this object was made (the vehicle system loads later in the start-up).
-        if (isSkillTutorialCompletedVariable.Value)
+        if (IsSkillTutorialCompletedVariable.Value)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
         // Another level's wave: the lesson waits for its own level rather than going for the whole session.
-        if (IsShowing || WorldService.Require<GameManager>(nameof(VehicleSkillTutorial))?.Current?.GetLevelController?.Level != tutorialShowLevelConfig) return;
+        if (IsShowing || WorldService.Require<GameManager>(nameof(VehicleSkillTutorial))?.Current?.GetLevelController?.Level != TutorialShowLevelConfig) return;
         StopAllRoutines();
         StartRoutine(TutorialRoutine());
     }
 
     private IEnumerator TutorialRoutine()
     {
-        yield return new WaitForSeconds(tutorialShowDelay);
+        yield return new WaitForSeconds(TutorialShowDelay);
         var view = World.FindObjectOfType<VehicleSkillView>(includeInactive: true);
-        if (skillCharge != null && !IsSkillUsed && view?.skillActivateButton != null)
+        if (SkillCharge != null && !IsSkillUsed && view?.SkillActivateButton != null)
         {
             IsShowing = true;
             var time = World.Time;
@@ -78,14 +78,14 @@ public sealed class VehicleSkillTutorial : Component
             var panel = TutorialPanel.GetOrCreate();
             if (panel != null)
             {
-                var button = (Cogwain.Engine.UI.RectTransform)view.skillActivateButton.Transform;
+                var button = (Cogwain.Engine.UI.RectTransform)view.SkillActivateButton.Transform;
                 panel.Transform.SetAsLastSibling();
                 panel.Open();
                 panel.FadeBackground(1f, FadeDuration);
                 panel.SetBlocksRaycasts(true);
                 panel.FadeFinger(1f, FadeDuration);
                 panel.SetHoles([new TutorialHole(button.Position - new Vector2(50f, 0f), button.Pivot, button.Rect.Size + new Vector2(100f, 100f))]);
-                var point = view.tutorialClickPoint ?? button;
+                var point = view.TutorialClickPoint ?? button;
                 panel.MoveFinger(point.Position, point.Rotation, 1f);
             }
             yield return _used;
@@ -101,7 +101,7 @@ public sealed class VehicleSkillTutorial : Component
             Tween.To(time, static t => t.TimeScale, static (t, v) => t.TimeScale = v, saved, RestoreDuration).SetEase(Ease.OutQuint).SetUpdate(true);
             IsShowing = false;
         }
-        isSkillTutorialCompletedVariable.Value = true;
+        IsSkillTutorialCompletedVariable.Value = true;
         WorldService.Require<VehicleSystem>(nameof(VehicleSkillTutorial))?.Save();
         SceneObject.Destroy(SceneObject);
     }

@@ -22,19 +22,19 @@ public sealed class VehicleSkillView : Component
 {
     public const string PanelKey = nameof(VehicleSkillView);
 
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
-    public IntVariable currentWaveIndex = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
-    public Button? skillActivateButton;
-    public Image? skillCooldownImage;
-    public RectTransform? skillIconImage;
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public IntVariable CurrentWaveIndex = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
+    public Button? SkillActivateButton;
+    public Image? SkillCooldownImage;
+    public RectTransform? SkillIconImage;
     /// <summary>The plate whose tone greys the button while it recharges.</summary>
-    public Image? backgroundEffect;
-    public Label? cooldownText;
-    public GameEvent<VehicleSkillController> vehicleSkillInitializedEvent = SharedAssets.Event<VehicleSkillController>(VehicleChannels.SkillInitialized);
-    public GameEvent vehicleSkillUsedEvent = SharedAssets.Event(VehicleChannels.SkillUsed);
-    public RectTransform? tutorialClickPoint;
-    public Color readyTone = Color.FromHex("#F2B33D");
-    public Color coolingTone = Color.FromHex("#5A6275");
+    public Image? BackgroundEffect;
+    public Label? CooldownText;
+    public GameEvent<VehicleSkillController> VehicleSkillInitializedEvent = SharedAssets.Event<VehicleSkillController>(VehicleChannels.SkillInitialized);
+    public GameEvent VehicleSkillUsedEvent = SharedAssets.Event(VehicleChannels.SkillUsed);
+    public RectTransform? TutorialClickPoint;
+    public Color ReadyTone = Color.FromHex("#F2B33D");
+    public Color CoolingTone = Color.FromHex("#5A6275");
 
     private ValueChanged<float>? _chargeHandler;
     private Action? _click;
@@ -51,8 +51,8 @@ public sealed class VehicleSkillView : Component
     {
         Panel = GetComponent<PanelView>()!;
         Panel.Hide(false);
-        gameStateVariable.Subscribe(this, (_, state) => OnGameStateChanged(state));
-        vehicleSkillInitializedEvent.Subscribe(this, OnSkillInitialized);
+        GameStateVariable.Subscribe(this, (_, state) => OnGameStateChanged(state));
+        VehicleSkillInitializedEvent.Subscribe(this, OnSkillInitialized);
         _chargeHandler = (_, c) => OnChargeChanged(c);
         _click = OnActivateClicked;
     }
@@ -60,7 +60,7 @@ public sealed class VehicleSkillView : Component
     protected override void OnDestroy()
     {
         Unbind();
-        skillActivateButton?.OnClick.RemoveAllListeners();
+        SkillActivateButton?.OnClick.RemoveAllListeners();
         if (_pop.IsActive) _pop.Kill();
     }
 
@@ -68,7 +68,7 @@ public sealed class VehicleSkillView : Component
     {
         if (_charge != null && _chargeHandler != null) _charge.Changed -= _chargeHandler;
         _charge = null;
-        if (_click != null) skillActivateButton?.OnClick.RemoveListener(_click);
+        if (_click != null) SkillActivateButton?.OnClick.RemoveListener(_click);
     }
 
     /// <summary>A level set up the vehicle's skill: the button binds to it, replacing the controller of the level before.</summary>
@@ -79,15 +79,15 @@ public sealed class VehicleSkillView : Component
         Controller = controller;
         _charge = controller.Charge;
         var model = controller.GetSkillModel;
-        if (model != null && skillIconImage != null && model.icon != _icon)
+        if (model != null && SkillIconImage != null && model.icon != _icon)
         {
-            skillIconImage.DestroyChildren();
-            SkillIcons.Build(model.icon, skillIconImage);
+            SkillIconImage.DestroyChildren();
+            SkillIcons.Build(model.icon, SkillIconImage);
             _icon = model.icon;
         }
         Cooldown = model?.GetCooldown(controller.GetVehicleLevel) ?? 0f;
         _charge.Changed += _chargeHandler;
-        if (_click != null) skillActivateButton?.OnClick.AddListener(_click);
+        if (_click != null) SkillActivateButton?.OnClick.AddListener(_click);
         OnChargeChanged(_charge.Value);
     }
 
@@ -102,17 +102,17 @@ public sealed class VehicleSkillView : Component
         var wasReady = IsReady;
         IsReady = IsFull(c);
         SetInteractable(IsReady);
-        if (skillCooldownImage != null) skillCooldownImage.FillAmount = 1f - c;
-        if (backgroundEffect != null) backgroundEffect.Color = IsReady ? readyTone : coolingTone;
-        if (cooldownText != null)
+        if (SkillCooldownImage != null) SkillCooldownImage.FillAmount = 1f - c;
+        if (BackgroundEffect != null) BackgroundEffect.Color = IsReady ? ReadyTone : CoolingTone;
+        if (CooldownText != null)
         {
-            cooldownText.SceneObject.SetActive(!IsReady);
-            if (!IsReady) cooldownText.Text = SecondsLeft(c, Cooldown);
+            CooldownText.SceneObject.SetActive(!IsReady);
+            if (!IsReady) CooldownText.Text = SecondsLeft(c, Cooldown);
         }
-        if (IsReady && !wasReady && skillActivateButton != null)
+        if (IsReady && !wasReady && SkillActivateButton != null)
         {
             if (_pop.IsActive) _pop.Kill(true);
-            _pop = skillActivateButton.Transform.PunchScale(new Vector2(0.25f, 0.25f), 0.4f, 6, 0.6f).SetUpdate(true).SetLink(SceneObject);
+            _pop = SkillActivateButton.Transform.PunchScale(new Vector2(0.25f, 0.25f), 0.4f, 6, 0.6f).SetUpdate(true).SetLink(SceneObject);
         }
     }
 
@@ -127,16 +127,16 @@ public sealed class VehicleSkillView : Component
 
     private void SetInteractable(bool ready)
     {
-        if (skillActivateButton != null) skillActivateButton.Interactable = ready && gameStateVariable.Value == GameState.Combat;
+        if (SkillActivateButton != null) SkillActivateButton.Interactable = ready && GameStateVariable.Value == GameState.Combat;
     }
 
     private void OnActivateClicked()
     {
-        if (Controller == null || !IsReady || gameStateVariable.Value != GameState.Combat) return;
+        if (Controller == null || !IsReady || GameStateVariable.Value != GameState.Combat) return;
         Controller.Activate();
-        vehicleSkillUsedEvent.Raise();
+        VehicleSkillUsedEvent.Raise();
         var name = Controller.GetSkillModel?.skillName ?? "";
-        var wave = currentWaveIndex.Value + 1;
+        var wave = CurrentWaveIndex.Value + 1;
         var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent($"VehicleSkillActivated:{name}:Wave{wave}");
         analytics?.LogEvent("vehicle_skill_activated", ("skill", name), ("wave", wave));

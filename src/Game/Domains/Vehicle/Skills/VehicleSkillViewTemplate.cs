@@ -24,7 +24,7 @@ public static class VehicleSkillViewTemplate
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            canLoad = false, canAccessViaKey = true, key = VehicleSkillView.PanelKey, showDuration = 0.25f, hideDuration = 0.2f,
+            CanLoad = false, CanAccessViaKey = true, Key = VehicleSkillView.PanelKey, ShowDuration = 0.25f, HideDuration = 0.2f,
         });
         var place = new Vector2(-(BattleHudLayout.SideMargin + Size * 0.5f + 10f), -(BattleHudLayout.InfoRowCentre + BattleHudLayout.InfoRowHeight * 0.5f + Size * 0.5f + 40f));
         var shadow = UIFactory.CreateImage("Shadow", root, Shadow.WithAlpha(0.6f), Round);
@@ -50,8 +50,8 @@ public static class VehicleSkillViewTemplate
         point.AnchoredPosition = new Vector2(30f, -40f);
         var view = root.SceneObject.AddComponent(new VehicleSkillView
         {
-            skillActivateButton = button, skillCooldownImage = fill, skillIconImage = icon, backgroundEffect = plate,
-            cooldownText = text, tutorialClickPoint = point,
+            SkillActivateButton = button, SkillCooldownImage = fill, SkillIconImage = icon, BackgroundEffect = plate,
+            CooldownText = text, TutorialClickPoint = point,
         });
         return view;
     }

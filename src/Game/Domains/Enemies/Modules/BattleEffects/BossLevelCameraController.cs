@@ -15,14 +15,14 @@ public sealed class BossLevelCameraController : Component
 {
     public const float StartDelay = 1f;
 
-    public float minOrthoSize = 9.6f;
-    public float maxOrthoSize = 12.5f;
-    public float orthoSizePadding = 1.2f;
-    public float cameraSizeSpeed = 2f;
-    public float playerInViewPadding = 1.2f;
-    public float cameraHorizontalPositionSpeed = 2.5f;
-    public float cameraMinVerticalPosition = -4.8f;
-    public float cameraMaxVerticalPosition = -5.4f;
+    public float MinOrthoSize = 9.6f;
+    public float MaxOrthoSize = 12.5f;
+    public float OrthoSizePadding = 1.2f;
+    public float CameraSizeSpeed = 2f;
+    public float PlayerInViewPadding = 1.2f;
+    public float CameraHorizontalPositionSpeed = 2.5f;
+    public float CameraMinVerticalPosition = -4.8f;
+    public float CameraMaxVerticalPosition = -5.4f;
 
     private readonly WaitForSeconds _delay = new(StartDelay);
     private bool _tracking;
@@ -44,8 +44,8 @@ public sealed class BossLevelCameraController : Component
         if (!_tracking || Camera == null || Camera.IsDestroyed) return;
         var rig = BossPlayerVehicle.Rig;
         var boss = WorldService.TryGet<BossVehicleController>();
-        if (rig?.spriteRenderer == null || boss?.spriteRenderer == null || boss.IsDestroyed) return;
-        Step(Camera, Bounds(rig.spriteRenderer), Bounds(boss.spriteRenderer), World.Time.DeltaTime);
+        if (rig?.SpriteRenderer == null || boss?.SpriteRenderer == null || boss.IsDestroyed) return;
+        Step(Camera, Bounds(rig.SpriteRenderer), Bounds(boss.SpriteRenderer), World.Time.DeltaTime);
     }
 
     /// <summary>One frame of the framing of <paramref name="player"/> and <paramref name="boss"/> (world bounds).</summary>
@@ -53,10 +53,10 @@ public sealed class BossLevelCameraController : Component
     {
         var aspect = camera.ScreenSize.Y > 0f ? camera.ScreenSize.X / camera.ScreenSize.Y : 1f;
         var position = camera.Transform.Position;
-        position.X += (GetTargetX(player, boss, camera.OrthographicSize, aspect) - position.X) * Math.Clamp(cameraHorizontalPositionSpeed * dt, 0f, 1f);
+        position.X += (GetTargetX(player, boss, camera.OrthographicSize, aspect) - position.X) * Math.Clamp(CameraHorizontalPositionSpeed * dt, 0f, 1f);
         var size = camera.OrthographicSize;
-        size += (GetTargetSize(player, boss, aspect) - size) * Math.Clamp(cameraSizeSpeed * dt, 0f, 1f);
-        size = Math.Clamp(size, minOrthoSize, maxOrthoSize);
+        size += (GetTargetSize(player, boss, aspect) - size) * Math.Clamp(CameraSizeSpeed * dt, 0f, 1f);
+        size = Math.Clamp(size, MinOrthoSize, MaxOrthoSize);
         camera.OrthographicSize = size;
         position.Y = GetTargetY(size);
         camera.Transform.Position = position;
@@ -66,7 +66,7 @@ public sealed class BossLevelCameraController : Component
     {
         var mid = (MathF.Min(player.X, boss.X) + MathF.Max(player.XMax, boss.XMax)) * 0.5f;
         var halfWidth = size * aspect;
-        var left = player.X - playerInViewPadding;
+        var left = player.X - PlayerInViewPadding;
         return left < mid - halfWidth ? left + halfWidth : mid;
     }
 
@@ -74,14 +74,14 @@ public sealed class BossLevelCameraController : Component
     {
         var width = (MathF.Max(player.XMax, boss.XMax) - MathF.Min(player.X, boss.X)) * 0.5f / aspect;
         var height = (MathF.Max(player.YMax, boss.YMax) - MathF.Min(player.Y, boss.Y)) * 0.5f;
-        return Math.Clamp(orthoSizePadding + MathF.Max(width, height), minOrthoSize, maxOrthoSize);
+        return Math.Clamp(OrthoSizePadding + MathF.Max(width, height), MinOrthoSize, MaxOrthoSize);
     }
 
     public float GetTargetY(float size)
     {
-        var span = maxOrthoSize - minOrthoSize;
-        var t = span == 0f ? 0f : Math.Clamp((size - minOrthoSize) / span, 0f, 1f);
-        return cameraMinVerticalPosition + t * (cameraMaxVerticalPosition - cameraMinVerticalPosition);
+        var span = MaxOrthoSize - MinOrthoSize;
+        var t = span == 0f ? 0f : Math.Clamp((size - MinOrthoSize) / span, 0f, 1f);
+        return CameraMinVerticalPosition + t * (CameraMaxVerticalPosition - CameraMinVerticalPosition);
     }
 
     /// <summary>The world box of a sprite: its draw rectangle's corners through its transform.</summary>

@@ -9,16 +9,16 @@ using Cogwain.Game.Domains.Enemies.Modules.Common;
 public sealed class SoundWaveVisualHandler : Component
 {
     /// <summary>What grows; this object when not set.</summary>
-    public Transform? visualReference;
+    public Transform? VisualReference;
     /// <summary>Effect template made where the ring starts; empty for none.</summary>
-    public string startParticle = "";
+    public string StartParticle = "";
 
     private Tween _grow;
     private Action<SoundWaveVisualHandler>? _finished;
     private float _value;
 
     /// <summary>Units per second along the ring's right.</summary>
-    public float speed { get; private set; }
+    public float Speed { get; private set; }
 
     protected override void OnDestroy()
     {
@@ -28,11 +28,11 @@ public sealed class SoundWaveVisualHandler : Component
 
     public void Launch(float targetScale, float duration, float speed, Action<SoundWaveVisualHandler>? finished)
     {
-        this.speed = speed;
+        this.Speed = speed;
         _finished = finished;
-        var visual = visualReference ?? Transform;
+        var visual = VisualReference ?? Transform;
         visual.LocalScale = Vector2.Zero;
-        var start = EnemyEffects.Spawn(startParticle, Transform.Position);
+        var start = EnemyEffects.Spawn(StartParticle, Transform.Position);
         if (start != null) start.Transform.Rotation = Transform.Rotation;
         _value = 0f;
         _grow = Tween.To(this, static h => h._value, static (h, v) => h.Grow(v), targetScale, duration)
@@ -44,7 +44,7 @@ public sealed class SoundWaveVisualHandler : Component
     private void Grow(float v)
     {
         _value = v;
-        (visualReference ?? Transform).LocalScale = new Vector2(v, v);
+        (VisualReference ?? Transform).LocalScale = new Vector2(v, v);
     }
 
     private void Finish()
@@ -58,6 +58,6 @@ public sealed class SoundWaveVisualHandler : Component
 
     protected override void Update()
     {
-        Transform.Position += Transform.Right * (speed * World.Time.DeltaTime);
+        Transform.Position += Transform.Right * (Speed * World.Time.DeltaTime);
     }
 }

@@ -16,24 +16,24 @@ using Cogwain.Game.Domains.Enemies;
 /// </summary>
 public sealed class BikerEnemyController : Component
 {
-    public float firstHitDelay = 0.8f;
-    public FloatRange backwardIdleRange = new(0.6f, 1.2f);
-    public FloatRange forwardIdleRange = new(1f, 1.8f);
-    public float speedUpTiltAngle = 12f;
-    public float tiltDuration = 0.35f;
-    public SharedVariable<TruckEnemyState>? truckStateReference;
-    public IntVariable? healthReference;
-    public DamageReceiver? damageReceiver;
-    public TruckEnemyController? truckEnemyController;
-    public EnemyController? controller;
-    public SkeletonAnimation? skeletonAnimation;
-    public string rotationDustVFX = "";
-    public Transform? rotationDustVFXPoint;
-    public string attackAnimation = EnemyAnimations.Shoot;
-    public string muzzleEffect = "";
-    public string bulletPrefab = "";
-    public Transform? firePoint;
-    public Transform? visuals;
+    public float FirstHitDelay = 0.8f;
+    public FloatRange BackwardIdleRange = new(0.6f, 1.2f);
+    public FloatRange ForwardIdleRange = new(1f, 1.8f);
+    public float SpeedUpTiltAngle = 12f;
+    public float TiltDuration = 0.35f;
+    public SharedVariable<TruckEnemyState>? TruckStateReference;
+    public IntVariable? HealthReference;
+    public DamageReceiver? DamageReceiver;
+    public TruckEnemyController? TruckEnemyController;
+    public EnemyController? Controller;
+    public SkeletonAnimation? SkeletonAnimation;
+    public string RotationDustVFX = "";
+    public Transform? RotationDustVFXPoint;
+    public string AttackAnimation = EnemyAnimations.Shoot;
+    public string MuzzleEffect = "";
+    public string BulletPrefab = "";
+    public Transform? FirePoint;
+    public Transform? Visuals;
 
     private readonly PlayerTarget _player = new();
     private readonly WaitForSeconds _wait = new(0f);
@@ -41,26 +41,26 @@ public sealed class BikerEnemyController : Component
     private Tween _tiltTween;
     private Tween _dustTimer;
 
-    public float uprightRotation { get; private set; }
-    public float tiltedRotation { get; private set; }
+    public float UprightRotation { get; private set; }
+    public float TiltedRotation { get; private set; }
 
     protected override void Awake()
     {
-        damageReceiver ??= GetComponent<DamageReceiver>();
-        truckEnemyController ??= GetComponent<TruckEnemyController>();
-        controller ??= GetComponent<EnemyController>();
-        skeletonAnimation ??= SceneObject.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
+        DamageReceiver ??= GetComponent<DamageReceiver>();
+        TruckEnemyController ??= GetComponent<TruckEnemyController>();
+        Controller ??= GetComponent<EnemyController>();
+        SkeletonAnimation ??= SceneObject.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
     }
 
     protected override void Start()
     {
-        uprightRotation = visuals?.LocalRotation ?? 0f;
-        tiltedRotation = speedUpTiltAngle;
-        healthReference ??= damageReceiver?.healthVariableReference;
-        truckStateReference ??= truckEnemyController?.stateReference;
-        controller?.Status.Subscribe(this, OnStatusChanged);
-        truckStateReference?.Subscribe(this, OnTruckStateChanged);
-        damageReceiver?.onDead.Subscribe(this, StopAllRoutines);
+        UprightRotation = Visuals?.LocalRotation ?? 0f;
+        TiltedRotation = SpeedUpTiltAngle;
+        HealthReference ??= DamageReceiver?.HealthVariableReference;
+        TruckStateReference ??= TruckEnemyController?.StateReference;
+        Controller?.Status.Subscribe(this, OnStatusChanged);
+        TruckStateReference?.Subscribe(this, OnTruckStateChanged);
+        DamageReceiver?.OnDead.Subscribe(this, StopAllRoutines);
         _dustAction = SpawnDust;
         StartAttacking();
     }
@@ -69,10 +69,10 @@ public sealed class BikerEnemyController : Component
 
     private void StartAttacking()
     {
-        if (controller == null) return;
-        controller.Status.Value = EnemyStatus.Attacking;
-        StartRoutine(EnemyShooting.ShootRoutine(this, controller, skeletonAnimation, firstHitDelay, attackAnimation, muzzleEffect,
-            bulletPrefab, firePoint ?? Transform, _player, _wait));
+        if (Controller == null) return;
+        Controller.Status.Value = EnemyStatus.Attacking;
+        StartRoutine(EnemyShooting.ShootRoutine(this, Controller, SkeletonAnimation, FirstHitDelay, AttackAnimation, MuzzleEffect,
+            BulletPrefab, FirePoint ?? Transform, _player, _wait));
     }
 
     private void OnStatusChanged(EnemyStatus previous, EnemyStatus value)
@@ -86,17 +86,17 @@ public sealed class BikerEnemyController : Component
         switch (value)
         {
             case TruckEnemyState.MovingBackward:
-                if (truckEnemyController != null) truckEnemyController.idleDurationRange = backwardIdleRange;
+                if (TruckEnemyController != null) TruckEnemyController.IdleDurationRange = BackwardIdleRange;
                 break;
             case TruckEnemyState.MovingForward:
-                if (truckEnemyController != null) truckEnemyController.idleDurationRange = forwardIdleRange;
-                Tilt(tiltedRotation, Ease.OutQuad);
+                if (TruckEnemyController != null) TruckEnemyController.IdleDurationRange = ForwardIdleRange;
+                Tilt(TiltedRotation, Ease.OutQuad);
                 break;
             case TruckEnemyState.ForwardIdle:
-                Tilt(uprightRotation, Ease.OutBounce);
+                Tilt(UprightRotation, Ease.OutBounce);
                 if (_dustTimer.IsActive) _dustTimer.Kill();
                 // Real time, as authored: the dust follows the bounce even in a slowed battle.
-                _dustTimer = Tween.To(this, static b => 0f, static (b, v) => { }, 1f, tiltDuration / 3f)
+                _dustTimer = Tween.To(this, static b => 0f, static (b, v) => { }, 1f, TiltDuration / 3f)
                     .SetUpdate(unscaled: true).OnComplete(_dustAction).SetLink(SceneObject);
                 break;
         }
@@ -104,11 +104,11 @@ public sealed class BikerEnemyController : Component
 
     private void Tilt(float angle, Ease ease)
     {
-        if (visuals == null) return;
+        if (Visuals == null) return;
         if (_tiltTween.IsActive) _tiltTween.Kill();
-        _tiltTween = visuals.TweenLocalRotation(angle, tiltDuration).SetEase(ease).SetLink(SceneObject);
+        _tiltTween = Visuals.TweenLocalRotation(angle, TiltDuration).SetEase(ease).SetLink(SceneObject);
     }
 
-    private void SpawnDust() => EnemyEffects.Spawn(rotationDustVFX, (rotationDustVFXPoint ?? Transform).Position);
+    private void SpawnDust() => EnemyEffects.Spawn(RotationDustVFX, (RotationDustVFXPoint ?? Transform).Position);
 
 }

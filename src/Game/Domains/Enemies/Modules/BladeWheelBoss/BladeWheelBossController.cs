@@ -20,14 +20,14 @@ using Cogwain.Game.Domains.TargetSystem;
 /// </summary>
 public sealed class BladeWheelBossController : BossSkillController
 {
-    public ParticleEmitter? spinDamageParticle;
-    public Transform? mockBladeReference;
-    public string projectilePrefab = "";
-    public Transform? projectileSpawnPoint;
-    public BladeWheelBossConfig? config;
+    public ParticleEmitter? SpinDamageParticle;
+    public Transform? MockBladeReference;
+    public string ProjectilePrefab = "";
+    public Transform? ProjectileSpawnPoint;
+    public BladeWheelBossConfig? Config;
     /// <summary>Degrees per second of the saw on the boss.</summary>
-    public float mockBladeRotationSpeed = 480f;
-    public GameEvent<BossActionType>? bossActionSetEventReference;
+    public float MockBladeRotationSpeed = 480f;
+    public GameEvent<BossActionType>? BossActionSetEventReference;
 
     private readonly WaitForSeconds _interval = new(0f);
     private readonly WaitForSeconds _spinWait = new(0f);
@@ -41,26 +41,26 @@ public sealed class BladeWheelBossController : BossSkillController
     private Action? _onImpact;
     private Vector2 _bladeScale = Vector2.One;
 
-    public BossBladeWheelProjectile? projectile { get; private set; }
+    public BossBladeWheelProjectile? Projectile { get; private set; }
     public bool IsGrinding => _spinDamage is { IsDone: false };
 
-    protected override int StartingHealth() => config?.health ?? enemyController?.Health ?? 0;
+    protected override int StartingHealth() => Config?.health ?? EnemyController?.Health ?? 0;
 
     protected override void OnStart()
     {
-        config ??= enemyController?.Config as BladeWheelBossConfig;
+        Config ??= EnemyController?.Config as BladeWheelBossConfig;
         _moved = new WaitUntil(() => !_move.IsActive);
-        _landed = new WaitUntil(() => projectile == null || projectile.IsDestroyed);
+        _landed = new WaitUntil(() => Projectile == null || Projectile.IsDestroyed);
         _onImpact = OnProjectileImpact;
-        spinDamageParticle?.Stop();
-        if (mockBladeReference != null)
+        SpinDamageParticle?.Stop();
+        if (MockBladeReference != null)
         {
-            _bladeScale = mockBladeReference.LocalScale;
-            var period = mockBladeRotationSpeed > 0f ? 360f / mockBladeRotationSpeed : 1f;
-            _bladeSpin = mockBladeReference.TweenLocalRotation(mockBladeReference.LocalRotation - 360f, period)
+            _bladeScale = MockBladeReference.LocalScale;
+            var period = MockBladeRotationSpeed > 0f ? 360f / MockBladeRotationSpeed : 1f;
+            _bladeSpin = MockBladeReference.TweenLocalRotation(MockBladeReference.LocalRotation - 360f, period)
                 .SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear).SetLink(SceneObject);
         }
-        bossActionSetEventReference?.Subscribe(this, OnActionSet);
+        BossActionSetEventReference?.Subscribe(this, OnActionSet);
     }
 
     private void OnActionSet(BossActionType type)
@@ -68,7 +68,7 @@ public sealed class BladeWheelBossController : BossSkillController
         if (_skillCleared) return;
         StopGrinding();
         if (type != BossActionType.CrushBack) return;
-        spinDamageParticle?.Play();
+        SpinDamageParticle?.Play();
         _spinDamage = StartRoutine(SpinDamageRoutine());
     }
 
@@ -76,16 +76,16 @@ public sealed class BladeWheelBossController : BossSkillController
     {
         StopRoutine(_spinDamage);
         _spinDamage = null;
-        spinDamageParticle?.Stop();
+        SpinDamageParticle?.Stop();
     }
 
     private IEnumerator SpinDamageRoutine()
     {
         while (true)
         {
-            _spinWait.Seconds = config?.spinDamageInterval ?? 1f;
+            _spinWait.Seconds = Config?.spinDamageInterval ?? 1f;
             yield return _spinWait;
-            enemyController?.HitPlayer(config?.spinDamage ?? 0f, false, DamageType.Normal);
+            EnemyController?.HitPlayer(Config?.spinDamage ?? 0f, false, DamageType.Normal);
         }
     }
 
@@ -93,7 +93,7 @@ public sealed class BladeWheelBossController : BossSkillController
     {
         while (true)
         {
-            _interval.Seconds = config?.skillActivateInterval ?? 10f;
+            _interval.Seconds = Config?.skillActivateInterval ?? 10f;
             yield return _interval;
             StopGrinding();
             SetUsingSkill(true);
@@ -106,17 +106,17 @@ public sealed class BladeWheelBossController : BossSkillController
 
     private void Throw()
     {
-        if (string.IsNullOrEmpty(projectilePrefab) || !Templates.Exists(projectilePrefab))
+        if (string.IsNullOrEmpty(ProjectilePrefab) || !Templates.Exists(ProjectilePrefab))
         {
             SetUsingSkill(false);
             return;
         }
-        var at = projectileSpawnPoint ?? Transform;
-        var obj = Templates.Instantiate(projectilePrefab);
+        var at = ProjectileSpawnPoint ?? Transform;
+        var obj = Templates.Instantiate(ProjectilePrefab);
         obj.Transform.Position = at.Position;
         obj.Transform.Rotation = at.Rotation;
-        projectile = obj.GetComponent<BossBladeWheelProjectile>();
-        if (projectile == null)
+        Projectile = obj.GetComponent<BossBladeWheelProjectile>();
+        if (Projectile == null)
         {
             SceneObject.Destroy(obj);
             SetUsingSkill(false);
@@ -124,20 +124,20 @@ public sealed class BladeWheelBossController : BossSkillController
         }
         var rig = BossPlayerVehicle.Rig;
         var target = rig != null ? HitPointHandler.GetTargetPoint(rig.Transform, ProjectileTargetType.DirectHit) : at.Position - new Vector2(6f, 0f);
-        if (mockBladeReference != null)
+        if (MockBladeReference != null)
         {
             if (_bladeReturn.IsActive) _bladeReturn.Kill();
-            mockBladeReference.LocalScale = Vector2.Zero;
+            MockBladeReference.LocalScale = Vector2.Zero;
         }
-        projectile.Launch(target, config?.bladeWheelDamage ?? 0, _onImpact);
+        Projectile.Launch(target, Config?.bladeWheelDamage ?? 0, _onImpact);
     }
 
     private void OnProjectileImpact()
     {
-        projectile = null;
+        Projectile = null;
         SetUsingSkill(false);
-        if (mockBladeReference != null)
-            _bladeReturn = mockBladeReference.TweenScale(_bladeScale, 0.35f).SetEase(Ease.OutBack).SetLink(SceneObject);
+        if (MockBladeReference != null)
+            _bladeReturn = MockBladeReference.TweenScale(_bladeScale, 0.35f).SetEase(Ease.OutBack).SetLink(SceneObject);
     }
 
     protected override void ClearSkill()
@@ -146,7 +146,7 @@ public sealed class BladeWheelBossController : BossSkillController
         _skillCleared = true;
         if (_bladeSpin.IsActive) _bladeSpin.Kill();
         if (_bladeReturn.IsActive) _bladeReturn.Kill();
-        if (projectile != null && !projectile.IsDestroying) SceneObject.Destroy(projectile.SceneObject);
-        projectile = null;
+        if (Projectile != null && !Projectile.IsDestroying) SceneObject.Destroy(Projectile.SceneObject);
+        Projectile = null;
     }
 }

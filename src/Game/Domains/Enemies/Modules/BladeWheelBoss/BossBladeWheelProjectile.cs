@@ -16,19 +16,19 @@ public sealed class BossBladeWheelProjectile : Component
 {
     public const float RicochetDistance = 30f;
 
-    public string impactParticlePrefab = "";
-    public Transform? visualsTransform;
+    public string ImpactParticlePrefab = "";
+    public Transform? VisualsTransform;
     /// <summary>Units per second toward the target.</summary>
-    public float targetSpeed = 9f;
-    public float ricochetSpeed = 14f;
+    public float TargetSpeed = 9f;
+    public float RicochetSpeed = 14f;
     /// <summary>Degrees per second of the spin.</summary>
-    public float rotationSpeed = 900f;
-    public float cameraShakeStrength = 0.25f;
-    public float impactDuration = 0.3f;
+    public float RotationSpeed = 900f;
+    public float CameraShakeStrength = 0.25f;
+    public float ImpactDuration = 0.3f;
     /// <summary>Degrees either side of straight back that the ricochet may take.</summary>
-    public float ricochetAngleVariance = 35f;
+    public float RicochetAngleVariance = 35f;
     /// <summary>Gameplay randomness of the ricochet.</summary>
-    public GameRandom random = GameRandom.Gameplay;
+    public GameRandom Random = GameRandom.Gameplay;
 
     private Tween _spin;
     private Tween _bob;
@@ -38,12 +38,12 @@ public sealed class BossBladeWheelProjectile : Component
     private Action? _onImpact;
     private int _damage;
 
-    public Vector2 direction { get; private set; }
-    public Vector2 ricochetStart { get; private set; }
-    public Vector2 ricochetEnd { get; private set; }
+    public Vector2 Direction { get; private set; }
+    public Vector2 RicochetStart { get; private set; }
+    public Vector2 RicochetEnd { get; private set; }
     public bool HasHit { get; private set; }
 
-    private Transform Visual => visualsTransform ?? Transform;
+    private Transform Visual => VisualsTransform ?? Transform;
 
     protected override void OnDestroy() => KillAll();
 
@@ -52,11 +52,11 @@ public sealed class BossBladeWheelProjectile : Component
         _damage = damage;
         _onImpact = onImpact;
         var visual = Visual;
-        _spin = Spin(-360f, rotationSpeed);
+        _spin = Spin(-360f, RotationSpeed);
         var delta = target - Transform.Position;
         var length = delta.Length();
-        direction = length > 0.00001f ? delta / length : Vector2.Zero;
-        var travel = targetSpeed > 0f ? length / targetSpeed : 0f;
+        Direction = length > 0.00001f ? delta / length : Vector2.Zero;
+        var travel = TargetSpeed > 0f ? length / TargetSpeed : 0f;
         // A beat of spin before it flies: the throw reads as a wind-up.
         _flight = Tween.Sequence()
             .AppendInterval(0.1f)
@@ -80,15 +80,15 @@ public sealed class BossBladeWheelProjectile : Component
         _flight = default;
         HasHit = true;
         if (_spin.IsActive) _spin.Kill();
-        var receiver = PlayerController.TryGetInstance()?.damageReceiver;
+        var receiver = PlayerController.TryGetInstance()?.DamageReceiver;
         if (receiver != null && !receiver.IsDestroyed)
             receiver.TakeDamage(_damage, false, DamageType.Normal, Transform.Position);
-        BossCameraShake.Shake(World, impactDuration, cameraShakeStrength, 15, 90f);
+        BossCameraShake.Shake(World, ImpactDuration, CameraShakeStrength, 15, 90f);
         _impact = Tween.Sequence()
-            .Append(Visual.PunchScale(new Vector2(0.5f, 0.5f), impactDuration / 3f, 1, 0.5f))
+            .Append(Visual.PunchScale(new Vector2(0.5f, 0.5f), ImpactDuration / 3f, 1, 0.5f))
             .OnComplete(Ricochet)
             .SetLink(SceneObject);
-        _spin = Spin(360f, rotationSpeed * 3f);
+        _spin = Spin(360f, RotationSpeed * 3f);
     }
 
     private void Ricochet()
@@ -97,21 +97,21 @@ public sealed class BossBladeWheelProjectile : Component
         var callback = _onImpact;
         _onImpact = null;
         callback?.Invoke();
-        var angle = random.Range(0f, ricochetAngleVariance);
-        if (random.Range(0f, 1f) >= 0.5f) angle = -angle;
-        var back = Rotate(-direction, angle);
+        var angle = Random.Range(0f, RicochetAngleVariance);
+        if (Random.Range(0f, 1f) >= 0.5f) angle = -angle;
+        var back = Rotate(-Direction, angle);
         var len = back.Length();
         back = len > 0.00001f ? back / len : new Vector2(1f, 0f);
-        var impact = EnemyEffects.Spawn(impactParticlePrefab, Transform.Position);
+        var impact = EnemyEffects.Spawn(ImpactParticlePrefab, Transform.Position);
         if (impact != null) impact.Transform.Rotation = angle;
-        ricochetStart = Transform.Position;
-        ricochetEnd = ricochetStart + back * RicochetDistance;
+        RicochetStart = Transform.Position;
+        RicochetEnd = RicochetStart + back * RicochetDistance;
         var visual = Visual;
         _ricochet = Tween.Sequence()
             .Append(visual.PunchRotation(back.X > 0f ? -90f : 90f, 0.1f, 5, 1f))
             .Join(visual.TweenScale(1f, 0.1f))
             .Insert(0.1f, visual.TweenScale(0.75f, 0.1f))
-            .Append(Transform.TweenPosition(ricochetEnd, RicochetDistance / Math.Max(ricochetSpeed, 0.001f)).SetEase(Ease.OutExpo))
+            .Append(Transform.TweenPosition(RicochetEnd, RicochetDistance / Math.Max(RicochetSpeed, 0.001f)).SetEase(Ease.OutExpo))
             .OnComplete(() => SceneObject.Destroy(SceneObject))
             .SetLink(SceneObject);
     }

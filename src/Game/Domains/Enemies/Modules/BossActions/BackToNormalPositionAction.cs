@@ -7,25 +7,25 @@ using Cogwain.Game.Domains.Enemies.Modules.BossMove;
 /// <summary>Drives the boss back to where it stood at its first frame.</summary>
 public sealed class BackToNormalPositionAction : Component, IBossAction
 {
-    public BossVehicleController? bossVehicleController;
-    public BossMoveToPositionController? moveToPositionController;
+    public BossVehicleController? BossVehicleController;
+    public BossMoveToPositionController? MoveToPositionController;
 
-    public Vector2 homePosition { get; private set; }
+    public Vector2 HomePosition { get; private set; }
 
     protected override void Start()
     {
-        homePosition = (bossVehicleController?.Transform ?? Transform).Position;
+        HomePosition = (BossVehicleController?.Transform ?? Transform).Position;
     }
 
     public void Execute(Action onComplete)
     {
-        if (moveToPositionController == null)
+        if (MoveToPositionController == null)
         {
             onComplete();
             return;
         }
-        moveToPositionController.MoveTo(homePosition, onComplete);
+        MoveToPositionController.MoveTo(HomePosition, onComplete);
     }
 
-    public void Cancel() => moveToPositionController?.Stop();
+    public void Cancel() => MoveToPositionController?.Stop();
 }

@@ -10,54 +10,54 @@ using Cogwain.Game.Domains.Enemies;
 /// </summary>
 public sealed class BossAction : Component
 {
-    public BossActionHandler? actionHandler;
-    public BossActionType actionType;
-    public EnemyController? enemyController;
-    public GameEvent<BossActionType>? bossActionSetEventReference;
-    public GameEvent<BossActionType>? actionCompletedEventReference;
+    public BossActionHandler? ActionHandler;
+    public BossActionType ActionType;
+    public EnemyController? EnemyController;
+    public GameEvent<BossActionType>? BossActionSetEventReference;
+    public GameEvent<BossActionType>? ActionCompletedEventReference;
     /// <summary>The action on the same object; found when created unless set.</summary>
-    public IBossAction? action;
+    public IBossAction? Action;
 
     private Action? _onFinished;
     private bool _bossDead;
 
-    public bool isRunning { get; private set; }
+    public bool IsRunning { get; private set; }
 
-    protected override void Awake() => action ??= GetComponent<IBossAction>();
+    protected override void Awake() => Action ??= GetComponent<IBossAction>();
 
     protected override void Start()
     {
-        action ??= GetComponent<IBossAction>();
+        Action ??= GetComponent<IBossAction>();
         _onFinished = OnActionFinished;
-        bossActionSetEventReference?.Subscribe(this, OnActionSet);
-        enemyController?.IsStunned.Subscribe(this, (_, value) => OnInterruptFlagChanged(value));
-        actionHandler?.IsUsingSkill.Subscribe(this, (_, value) => OnInterruptFlagChanged(value));
+        BossActionSetEventReference?.Subscribe(this, OnActionSet);
+        EnemyController?.IsStunned.Subscribe(this, (_, value) => OnInterruptFlagChanged(value));
+        ActionHandler?.IsUsingSkill.Subscribe(this, (_, value) => OnInterruptFlagChanged(value));
         // A dead boss's wreck stays a moment: its move stops there, so it cannot ram the car any more.
-        enemyController?.damageReceiver?.onDead.Subscribe(this, OnBossDead);
+        EnemyController?.DamageReceiver?.OnDead.Subscribe(this, OnBossDead);
     }
 
     private void OnBossDead()
     {
         _bossDead = true;
-        if (isRunning) action?.Cancel();
+        if (IsRunning) Action?.Cancel();
     }
 
     private void OnActionSet(BossActionType type)
     {
-        if (_bossDead || type != actionType || action == null) return;
-        isRunning = true;
-        action.Execute(_onFinished!);
+        if (_bossDead || type != ActionType || Action == null) return;
+        IsRunning = true;
+        Action.Execute(_onFinished!);
     }
 
     private void OnActionFinished()
     {
         // Cleared first: the completion starts the handler's cooldown, which may name this action again at once.
-        isRunning = false;
-        actionCompletedEventReference?.Raise(actionType);
+        IsRunning = false;
+        ActionCompletedEventReference?.Raise(ActionType);
     }
 
     private void OnInterruptFlagChanged(bool value)
     {
-        if (value && isRunning) action?.Cancel();
+        if (value && IsRunning) Action?.Cancel();
     }
 }

@@ -13,15 +13,15 @@ using Cogwain.Game.Domains.Enemies;
 /// </summary>
 public sealed class BossActionHandler : Component
 {
-    public float initialSkillDelay = 1f;
-    public float minimumActionSwitchCooldown = 0.5f;
-    public float maximumActionSwitchCooldown = 1.5f;
-    public List<BossActionConfig> bossActionConfigValueList = [];
-    public GameEvent<BossActionType>? bossActionSetEventReference;
-    public GameEvent<BossActionType>? actionCompletedEventReference;
-    public EnemyController? enemyController;
+    public float InitialSkillDelay = 1f;
+    public float MinimumActionSwitchCooldown = 0.5f;
+    public float MaximumActionSwitchCooldown = 1.5f;
+    public List<BossActionConfig> BossActionConfigValueList = [];
+    public GameEvent<BossActionType>? BossActionSetEventReference;
+    public GameEvent<BossActionType>? ActionCompletedEventReference;
+    public EnemyController? EnemyController;
     /// <summary>Gameplay randomness of the picks and cooldowns.</summary>
-    public GameRandom random = GameRandom.Gameplay;
+    public GameRandom Random = GameRandom.Gameplay;
 
     private readonly WaitForSeconds _initialWait = new(0f);
     private Routine? _cooldown;
@@ -32,18 +32,18 @@ public sealed class BossActionHandler : Component
     public BoolVariable IsUsingSkill { get; } = new("IsUsingSkill");
 
     /// <summary>A skill runs or the boss is stunned: the cooldown stands still.</summary>
-    public bool IsFrozen => IsUsingSkill.Value || (enemyController?.IsStunned.Value ?? false);
+    public bool IsFrozen => IsUsingSkill.Value || (EnemyController?.IsStunned.Value ?? false);
 
     /// <summary>The config of the last completed action.</summary>
-    public BossActionConfig? currentConfig { get; private set; }
+    public BossActionConfig? CurrentConfig { get; private set; }
 
     /// <summary>The type named last; null before the first pick.</summary>
-    public BossActionType? lastPicked { get; private set; }
+    public BossActionType? LastPicked { get; private set; }
 
     protected override void Start()
     {
-        enemyController ??= GetComponent<EnemyController>();
-        enemyController?.damageReceiver?.onDead.Subscribe(this, OnBossDead);
+        EnemyController ??= GetComponent<EnemyController>();
+        EnemyController?.DamageReceiver?.OnDead.Subscribe(this, OnBossDead);
         StartRoutine(StartRoutineSteps());
     }
 
@@ -57,17 +57,17 @@ public sealed class BossActionHandler : Component
 
     private IEnumerator StartRoutineSteps()
     {
-        currentConfig = Find(BossActionType.BackToNormalPosition);
-        actionCompletedEventReference?.Subscribe(this, OnActionCompleted);
-        _initialWait.Seconds = initialSkillDelay;
+        CurrentConfig = Find(BossActionType.BackToNormalPosition);
+        ActionCompletedEventReference?.Subscribe(this, OnActionCompleted);
+        _initialWait.Seconds = InitialSkillDelay;
         yield return _initialWait;
         PickNextAction();
     }
 
     private BossActionConfig? Find(BossActionType type)
     {
-        foreach (var config in bossActionConfigValueList)
-            if (config != null && config.actionType == type) return config;
+        foreach (var config in BossActionConfigValueList)
+            if (config != null && config.ActionType == type) return config;
         return null;
     }
 
@@ -75,24 +75,24 @@ public sealed class BossActionHandler : Component
     public void PickNextAction()
     {
         if (_dead) return;
-        var options = currentConfig?.canTransitionTo;
+        var options = CurrentConfig?.CanTransitionTo;
         if (options == null || options.Count == 0)
         {
             // Nothing to name: the boss stays on its last move rather than stalling the wave on an error.
-            if (!_reportedMissing) Log.Warning($"Boss '{SceneObject.Name}' has no action to follow {(currentConfig != null ? currentConfig.actionType.ToString() : "its start")}: it stops picking.");
+            if (!_reportedMissing) Log.Warning($"Boss '{SceneObject.Name}' has no action to follow {(CurrentConfig != null ? CurrentConfig.ActionType.ToString() : "its start")}: it stops picking.");
             _reportedMissing = true;
             return;
         }
-        var next = options[random.Range(0, options.Count)];
-        lastPicked = next;
-        bossActionSetEventReference?.Raise(next);
+        var next = options[Random.Range(0, options.Count)];
+        LastPicked = next;
+        BossActionSetEventReference?.Raise(next);
     }
 
     private void OnActionCompleted(BossActionType type)
     {
         if (_dead) return;
-        currentConfig = Find(type);
-        if (currentConfig == null)
+        CurrentConfig = Find(type);
+        if (CurrentConfig == null)
         {
             if (!_reportedMissing) Log.Warning($"Boss '{SceneObject.Name}' has no config for action {type}: it stops picking.");
             _reportedMissing = true;
@@ -104,7 +104,7 @@ public sealed class BossActionHandler : Component
 
     private IEnumerator SwitchCooldownRoutine()
     {
-        var cooldown = random.Range(minimumActionSwitchCooldown, maximumActionSwitchCooldown);
+        var cooldown = Random.Range(MinimumActionSwitchCooldown, MaximumActionSwitchCooldown);
         while (true)
         {
             // The freeze is checked before the pick: a skill or a stun holds an elapsed cooldown too.

@@ -8,13 +8,13 @@ using Cogwain.Game.Domains.Vehicle;
 public static class BossPlayerVehicle
 {
     /// <summary>The rig the player drives now; null outside a run or between skins.</summary>
-    public static VehicleController? Rig => PlayerController.TryGetInstance()?.visualsController?.GetVehicleRig();
+    public static VehicleController? Rig => PlayerController.TryGetInstance()?.VisualsController?.GetVehicleRig();
 
     /// <summary>Where a boss backing into the car stops: the rig's crush-back point, else the player's position.</summary>
     public static Vector2 CrushBackPoint()
     {
         var rig = Rig;
-        if (rig?.crushBackTargetPoint != null) return rig.crushBackTargetPoint.Position;
+        if (rig?.CrushBackTargetPoint != null) return rig.CrushBackTargetPoint.Position;
         return PlayerController.TryGetInstance()?.Transform.Position ?? Vector2.Zero;
     }
 }

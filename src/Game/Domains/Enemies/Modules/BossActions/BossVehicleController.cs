@@ -11,13 +11,13 @@ using Cogwain.Game.Domains.Player;
 /// </summary>
 public sealed class BossVehicleController : Component
 {
-    public FloatVariable? bossPlayerDistanceVariable;
+    public FloatVariable? BossPlayerDistanceVariable;
     /// <summary>The body, whose bounds the boss camera frames.</summary>
-    public SpriteRenderer? spriteRenderer;
-    public Transform? frontWheel;
-    public Transform? backWheel;
+    public SpriteRenderer? SpriteRenderer;
+    public Transform? FrontWheel;
+    public Transform? BackWheel;
     /// <summary>Degrees per second.</summary>
-    public float wheelRotationSpeed = 540f;
+    public float WheelRotationSpeed = 540f;
 
     /// <summary>The boss vehicle created last in the current world (kept after it dies, like the last one seen).</summary>
     public static BossVehicleController? Instance => WorldService.Find<BossVehicleController>();
@@ -26,11 +26,11 @@ public sealed class BossVehicleController : Component
 
     protected override void Update()
     {
-        var step = -(wheelRotationSpeed * World.Time.DeltaTime);
-        if (frontWheel != null) frontWheel.LocalRotation += step;
-        if (backWheel != null) backWheel.LocalRotation += step;
+        var step = -(WheelRotationSpeed * World.Time.DeltaTime);
+        if (FrontWheel != null) FrontWheel.LocalRotation += step;
+        if (BackWheel != null) BackWheel.LocalRotation += step;
         var player = PlayerController.TryGetInstance();
-        if (bossPlayerDistanceVariable != null && player != null)
-            bossPlayerDistanceVariable.Value = System.Numerics.Vector2.Distance(player.Transform.Position, Transform.Position);
+        if (BossPlayerDistanceVariable != null && player != null)
+            BossPlayerDistanceVariable.Value = System.Numerics.Vector2.Distance(player.Transform.Position, Transform.Position);
     }
 }

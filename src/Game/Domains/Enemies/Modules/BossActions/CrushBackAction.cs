@@ -14,16 +14,16 @@ using Cogwain.Game.Externals.SoundSystem;
 /// </summary>
 public sealed class CrushBackAction : Component, IBossAction
 {
-    public BossVehicleController? bossVehicleController;
-    public CrushBackActionParameters parameters = new();
+    public BossVehicleController? BossVehicleController;
+    public CrushBackActionParameters Parameters = new();
     /// <summary>Sound keys; empty for none.</summary>
-    public string carSkidSFX = "";
-    public string carCrashSFX = "";
-    /// <summary>Effect template made at <see cref="crashPoint"/> on the impact; empty for none.</summary>
-    public string crashVFX = "";
-    public Transform? crashPoint;
-    /// <summary>The ram hits with the boss's own (wave-scaled) damage instead of <see cref="CrushBackActionParameters.crushDamage"/>.</summary>
-    public bool damageFromEnemy = true;
+    public string CarSkidSFX = "";
+    public string CarCrashSFX = "";
+    /// <summary>Effect template made at <see cref="CrashPoint"/> on the impact; empty for none.</summary>
+    public string CrashVFX = "";
+    public Transform? CrashPoint;
+    /// <summary>The ram hits with the boss's own (wave-scaled) damage instead of <see cref="CrushBackActionParameters.CrushDamage"/>.</summary>
+    public bool DamageFromEnemy = true;
 
     private Action? _callback;
     private Action? _onComplete;
@@ -33,9 +33,9 @@ public sealed class CrushBackAction : Component, IBossAction
     private EnemyController? _enemy;
     private World? _world;
 
-    public float createdRotation { get; private set; }
+    public float CreatedRotation { get; private set; }
 
-    private Transform Vehicle => bossVehicleController?.Transform ?? Transform;
+    private Transform Vehicle => BossVehicleController?.Transform ?? Transform;
 
     protected override void Awake()
     {
@@ -47,10 +47,10 @@ public sealed class CrushBackAction : Component, IBossAction
     // Read at the first frame: the template wires the vehicle after the component is made.
     protected override void Start()
     {
-        createdRotation = Vehicle.LocalRotation;
+        CreatedRotation = Vehicle.LocalRotation;
         _enemy = Vehicle.SceneObject.GetComponent<EnemyController>();
         _world = World;
-        if (damageFromEnemy && _enemy?.Config != null) parameters.crushDamage = _enemy.Damage;
+        if (DamageFromEnemy && _enemy?.Config != null) Parameters.CrushDamage = _enemy.Damage;
     }
 
     protected override void OnDestroy()
@@ -62,22 +62,22 @@ public sealed class CrushBackAction : Component, IBossAction
     public void Execute(Action onComplete)
     {
         _callback = onComplete;
-        var p = parameters;
+        var p = Parameters;
         var vehicle = Vehicle;
         var start = vehicle.Position;
         var startRotation = vehicle.Rotation;
         var targetX = BossPlayerVehicle.CrushBackPoint().X;
-        var ramTime = p.crushBackSpeed > 0f ? MathF.Abs(start.X - targetX) / p.crushBackSpeed : 0f;
+        var ramTime = p.CrushBackSpeed > 0f ? MathF.Abs(start.X - targetX) / p.CrushBackSpeed : 0f;
         if (_sequence.IsActive) _sequence.Kill();
         _sequence = Tween.Sequence()
-            .Append(vehicle.TweenRotation(p.brakingTiltAngle, p.brakingDuration).SetEase(Ease.OutQuad))
+            .Append(vehicle.TweenRotation(p.BrakingTiltAngle, p.BrakingDuration).SetEase(Ease.OutQuad))
             .AppendCallback(_hit!)
             .Append(vehicle.TweenPosition(new Vector2(targetX, start.Y), ramTime).SetEase(Ease.InCubic))
             .AppendCallback(_crash!)
-            .Append(vehicle.PunchPosition(new Vector2(0.2f, -0.1f), p.cameraShakeDuration, 5, 0.5f))
-            .Append(vehicle.TweenPosition(new Vector2(targetX + p.ricochetDistance, start.Y), p.ricochetDuration).SetEase(Ease.OutQuint))
-            .Join(vehicle.TweenRotation(startRotation, p.ricochetDuration * 0.8f).SetEase(Ease.InOutSine))
-            .AppendInterval(p.holdDuration)
+            .Append(vehicle.PunchPosition(new Vector2(0.2f, -0.1f), p.CameraShakeDuration, 5, 0.5f))
+            .Append(vehicle.TweenPosition(new Vector2(targetX + p.RicochetDistance, start.Y), p.RicochetDuration).SetEase(Ease.OutQuint))
+            .Join(vehicle.TweenRotation(startRotation, p.RicochetDuration * 0.8f).SetEase(Ease.InOutSine))
+            .AppendInterval(p.HoldDuration)
             .OnComplete(_onComplete)
             .SetLink(vehicle.SceneObject);
     }
@@ -87,22 +87,22 @@ public sealed class CrushBackAction : Component, IBossAction
     {
         if (_sequence.IsActive) _sequence.Kill();
         _sequence = default;
-        if (!Vehicle.SceneObject.IsDestroying) Vehicle.LocalRotation = createdRotation;
+        if (!Vehicle.SceneObject.IsDestroying) Vehicle.LocalRotation = CreatedRotation;
         Report();
     }
 
     private void HitPlayer()
     {
-        _enemy?.HitPlayer(parameters.crushDamage, false, DamageType.Normal);
-        if (carSkidSFX.Length > 0) WorldService.Require<SoundManager>(nameof(CrushBackAction))?.PlaySound(carSkidSFX);
+        _enemy?.HitPlayer(Parameters.CrushDamage, false, DamageType.Normal);
+        if (CarSkidSFX.Length > 0) WorldService.Require<SoundManager>(nameof(CrushBackAction))?.PlaySound(CarSkidSFX);
     }
 
     private void Crash()
     {
-        var p = parameters;
-        if (_world != null) BossCameraShake.Shake(_world, p.cameraShakeDuration, p.cameraShakeStrength, 15, 90f);
-        if (carCrashSFX.Length > 0) WorldService.Require<SoundManager>(nameof(CrushBackAction))?.PlaySound(carCrashSFX);
-        if (crashVFX.Length > 0 && crashPoint != null) EnemyEffects.Spawn(crashVFX, crashPoint.Position);
+        var p = Parameters;
+        if (_world != null) BossCameraShake.Shake(_world, p.CameraShakeDuration, p.CameraShakeStrength, 15, 90f);
+        if (CarCrashSFX.Length > 0) WorldService.Require<SoundManager>(nameof(CrushBackAction))?.PlaySound(CarCrashSFX);
+        if (CrashVFX.Length > 0 && CrashPoint != null) EnemyEffects.Spawn(CrashVFX, CrashPoint.Position);
     }
 
     private void OnSequenceComplete()

@@ -13,31 +13,31 @@ using Cogwain.Game.Externals.SoundSystem;
 /// </summary>
 public sealed class NitroAction : Component, IBossAction
 {
-    public Transform? bossVehicleTransform;
-    public ForegroundItemMover? mover;
-    public NitroActionParameters parameters = new();
+    public Transform? BossVehicleTransform;
+    public ForegroundItemMover? Mover;
+    public NitroActionParameters Parameters = new();
     /// <summary>Sound key played at the start; empty for none.</summary>
-    public string carRevSFX = "";
+    public string CarRevSFX = "";
 
     private Action? _callback;
     private Action? _onComplete;
     private Sequence _sequence;
 
-    public float savedRotation { get; private set; }
-    public Vector2 savedScale { get; private set; } = Vector2.One;
+    public float SavedRotation { get; private set; }
+    public Vector2 SavedScale { get; private set; } = Vector2.One;
     /// <summary>The road mover's base speed at the boss's first frame: every burst starts from it and returns to it.</summary>
-    public float savedBaseSpeed { get; private set; }
+    public float SavedBaseSpeed { get; private set; }
 
-    private Transform Vehicle => bossVehicleTransform ?? Transform;
+    private Transform Vehicle => BossVehicleTransform ?? Transform;
 
     protected override void Awake() => _onComplete = OnSequenceComplete;
 
     // Read at the first frame: the template wires the vehicle after the component is made.
     protected override void Start()
     {
-        savedRotation = Vehicle.LocalRotation;
-        savedScale = Vehicle.LocalScale;
-        savedBaseSpeed = mover?.baseSpeed ?? 0f;
+        SavedRotation = Vehicle.LocalRotation;
+        SavedScale = Vehicle.LocalScale;
+        SavedBaseSpeed = Mover?.BaseSpeed ?? 0f;
     }
 
     protected override void OnDestroy()
@@ -49,23 +49,23 @@ public sealed class NitroAction : Component, IBossAction
     public void Execute(Action onComplete)
     {
         _callback = onComplete;
-        if (carRevSFX.Length > 0) WorldService.Require<SoundManager>(nameof(NitroAction))?.PlaySound(carRevSFX);
-        var p = parameters;
+        if (CarRevSFX.Length > 0) WorldService.Require<SoundManager>(nameof(NitroAction))?.PlaySound(CarRevSFX);
+        var p = Parameters;
         var vehicle = Vehicle;
-        var from = savedBaseSpeed;
+        var from = SavedBaseSpeed;
         var rest = vehicle.LocalRotation;
         if (_sequence.IsActive) _sequence.Kill();
         var sequence = Tween.Sequence()
-            .Append(vehicle.TweenLocalRotation(p.tiltAngle, p.tiltDuration).SetEase(Ease.OutQuad))
-            .Join(vehicle.PunchPosition(new Vector2(-0.2f, 0f), p.speedUpDuration, 1, 0.4f));
-        if (mover != null)
+            .Append(vehicle.TweenLocalRotation(p.TiltAngle, p.TiltDuration).SetEase(Ease.OutQuad))
+            .Join(vehicle.PunchPosition(new Vector2(-0.2f, 0f), p.SpeedUpDuration, 1, 0.4f));
+        if (Mover != null)
         {
-            var m = mover;
-            sequence.Append(Tween.To(m, static x => x.baseSpeed, static (x, v) => x.baseSpeed = v, p.targetSpeed, p.speedUpDuration).From(from).SetEase(Ease.OutCubic))
-                .Append(Tween.To(m, static x => x.baseSpeed, static (x, v) => x.baseSpeed = v, from, p.recoverSpeedDuration).From(p.targetSpeed).SetEase(Ease.InSine));
+            var m = Mover;
+            sequence.Append(Tween.To(m, static x => x.BaseSpeed, static (x, v) => x.BaseSpeed = v, p.TargetSpeed, p.SpeedUpDuration).From(from).SetEase(Ease.OutCubic))
+                .Append(Tween.To(m, static x => x.BaseSpeed, static (x, v) => x.BaseSpeed = v, from, p.RecoverSpeedDuration).From(p.TargetSpeed).SetEase(Ease.InSine));
         }
-        else sequence.AppendInterval(p.speedUpDuration + p.recoverSpeedDuration);
-        sequence.Join(vehicle.TweenLocalRotation(rest, p.recoverSpeedDuration * 0.8f).SetEase(Ease.OutBack))
+        else sequence.AppendInterval(p.SpeedUpDuration + p.RecoverSpeedDuration);
+        sequence.Join(vehicle.TweenLocalRotation(rest, p.RecoverSpeedDuration * 0.8f).SetEase(Ease.OutBack))
             .Append(vehicle.PunchPosition(new Vector2(0f, -0.08f), 0.25f, 1, 0.5f))
             .Join(vehicle.PunchScale(new Vector2(0.03f, -0.03f), 0.25f, 1, 0.5f))
             .OnComplete(_onComplete)
@@ -78,12 +78,12 @@ public sealed class NitroAction : Component, IBossAction
     {
         if (_sequence.IsActive) _sequence.Kill();
         _sequence = default;
-        if (mover != null) mover.baseSpeed = savedBaseSpeed;
+        if (Mover != null) Mover.BaseSpeed = SavedBaseSpeed;
         var vehicle = Vehicle;
         if (!vehicle.SceneObject.IsDestroying)
         {
-            vehicle.LocalRotation = savedRotation;
-            vehicle.LocalScale = savedScale;
+            vehicle.LocalRotation = SavedRotation;
+            vehicle.LocalScale = SavedScale;
         }
         Report();
     }

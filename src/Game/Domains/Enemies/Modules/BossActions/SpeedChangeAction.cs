@@ -12,31 +12,31 @@ using Cogwain.Game.Externals.SoundSystem;
 /// </summary>
 public sealed class SpeedChangeAction : Component, IBossAction
 {
-    public BossVehicleController? bossVehicleController;
-    public DamageReceiver? damageReceiver;
-    public SpeedChangeActionParameters parameters = new();
+    public BossVehicleController? BossVehicleController;
+    public DamageReceiver? DamageReceiver;
+    public SpeedChangeActionParameters Parameters = new();
     /// <summary>Sound key played at the start; empty for none.</summary>
-    public string carRevSFX = "";
+    public string CarRevSFX = "";
     /// <summary>Shown while the boss moves; may be empty.</summary>
-    public List<SceneObject> trailRenderers = [];
+    public List<SceneObject> TrailRenderers = [];
 
     private Action? _callback;
     private Action? _onComplete;
     private Sequence _sequence;
 
-    public float restRotation { get; private set; }
-    public Vector2 startPosition { get; private set; }
+    public float RestRotation { get; private set; }
+    public Vector2 StartPosition { get; private set; }
 
-    private Transform Vehicle => bossVehicleController?.Transform ?? Transform;
+    private Transform Vehicle => BossVehicleController?.Transform ?? Transform;
 
-    protected override void Awake() => restRotation = 0f;
+    protected override void Awake() => RestRotation = 0f;
 
     protected override void Start()
     {
         SetTrails(false);
-        startPosition = Vehicle.Position;
+        StartPosition = Vehicle.Position;
         _onComplete = OnSequenceComplete;
-        damageReceiver?.onDead.Subscribe(this, OnBossDead);
+        DamageReceiver?.OnDead.Subscribe(this, OnBossDead);
     }
 
     protected override void OnDestroy() => OnBossDead();
@@ -45,18 +45,18 @@ public sealed class SpeedChangeAction : Component, IBossAction
     {
         _callback = onComplete;
         SetTrails(true);
-        if (carRevSFX.Length > 0) WorldService.Require<SoundManager>(nameof(SpeedChangeAction))?.PlaySound(carRevSFX);
-        var p = parameters;
-        var baseX = p.isForwardMotion ? startPosition.X : BossPlayerVehicle.CrushBackPoint().X;
-        var target = new Vector2(baseX + p.targetPositionXOffset, startPosition.Y);
+        if (CarRevSFX.Length > 0) WorldService.Require<SoundManager>(nameof(SpeedChangeAction))?.PlaySound(CarRevSFX);
+        var p = Parameters;
+        var baseX = p.IsForwardMotion ? StartPosition.X : BossPlayerVehicle.CrushBackPoint().X;
+        var target = new Vector2(baseX + p.TargetPositionXOffset, StartPosition.Y);
         var vehicle = Vehicle;
         // A boss that cannot move stays put rather than dividing by zero.
-        var travel = p.moveSpeed > 0f ? MathF.Abs(Transform.Position.X - target.X) / p.moveSpeed : 0f;
+        var travel = p.MoveSpeed > 0f ? MathF.Abs(Transform.Position.X - target.X) / p.MoveSpeed : 0f;
         if (_sequence.IsActive) _sequence.Kill();
         _sequence = Tween.Sequence()
-            .Append(vehicle.TweenLocalRotation(p.vehicleTiltAngle, p.tiltStartDuration).SetEase(Ease.OutBack))
+            .Append(vehicle.TweenLocalRotation(p.VehicleTiltAngle, p.TiltStartDuration).SetEase(Ease.OutBack))
             .Join(vehicle.TweenPosition(travel > 0f ? target : vehicle.Position, travel).SetEase(Ease.InCubic))
-            .Append(vehicle.TweenLocalRotation(restRotation, p.tiltEndDuration).SetEase(Ease.OutBack))
+            .Append(vehicle.TweenLocalRotation(RestRotation, p.TiltEndDuration).SetEase(Ease.OutBack))
             .OnComplete(_onComplete)
             .SetLink(vehicle.SceneObject);
     }
@@ -67,7 +67,7 @@ public sealed class SpeedChangeAction : Component, IBossAction
         SetTrails(false);
         if (_sequence.IsActive) _sequence.Kill();
         _sequence = default;
-        if (!Vehicle.SceneObject.IsDestroying) Vehicle.LocalRotation = restRotation;
+        if (!Vehicle.SceneObject.IsDestroying) Vehicle.LocalRotation = RestRotation;
         Report();
     }
 
@@ -75,7 +75,7 @@ public sealed class SpeedChangeAction : Component, IBossAction
     {
         _sequence = default;
         SetTrails(false);
-        if (!Vehicle.SceneObject.IsDestroying) Vehicle.LocalRotation = restRotation;
+        if (!Vehicle.SceneObject.IsDestroying) Vehicle.LocalRotation = RestRotation;
         Report();
     }
 
@@ -96,7 +96,7 @@ public sealed class SpeedChangeAction : Component, IBossAction
 
     private void SetTrails(bool on)
     {
-        foreach (var trail in trailRenderers)
+        foreach (var trail in TrailRenderers)
             if (trail != null && !trail.IsDestroying) trail.SetActive(on);
     }
 }

@@ -30,15 +30,15 @@ public static class BossHealthBarTemplates
     {
         var root = UIFactory.CreateElement(BossHealthBarView.PanelKey, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            canLoad = true,
-            canAccessViaKey = true,
-            key = BossHealthBarView.PanelKey,
-            showDuration = 0.3f,
-            hideDuration = 0.3f,
+            CanLoad = true,
+            CanAccessViaKey = true,
+            Key = BossHealthBarView.PanelKey,
+            ShowDuration = 0.3f,
+            HideDuration = 0.3f,
         });
         var top = new Vector2(0.5f, 1f);
         var centre = new Vector2(0.5f, 0.5f);
@@ -75,14 +75,14 @@ public static class BossHealthBarTemplates
         // The bar's logic lives on a child: it removes its own object when the boss's health reaches 0.
         var logic = new SceneObject("HealthBar", root.SceneObject.Transform);
         var bar = logic.AddComponent<EnemyHealthBarView>();
-        bar.fillImage = logic.AddComponent<BarFill>();
+        bar.FillImage = logic.AddComponent<BarFill>();
         var lag = new SceneObject("ImpactFill", logic.Transform);
-        bar.impactImage = lag.AddComponent<BarFill>();
+        bar.ImpactImage = lag.AddComponent<BarFill>();
 
         var view = root.SceneObject.AddComponent<BossHealthBarView>();
-        view.bossNameLabel = name;
-        view.fillImage = fill;
-        view.impactImage = impact;
+        view.BossNameLabel = name;
+        view.FillImage = fill;
+        view.ImpactImage = impact;
         return root.SceneObject;
     }
 

@@ -14,10 +14,10 @@ public sealed class BossHealthBarView : Component
 {
     public const string PanelKey = nameof(BossHealthBarView);
 
-    public Label? bossNameLabel;
+    public Label? BossNameLabel;
     /// <summary>The drawn fill and the lingering impact fill, driven by the bar's own fills.</summary>
-    public Image? fillImage;
-    public Image? impactImage;
+    public Image? FillImage;
+    public Image? ImpactImage;
 
     public PanelView Panel { get; private set; } = null!;
     /// <summary>The bar itself, on a child of the panel (it removes its own object when the boss's health reaches 0).</summary>
@@ -32,15 +32,15 @@ public sealed class BossHealthBarView : Component
     /// <summary>Binds the bar to <paramref name="boss"/>, shows its name and the panel.</summary>
     public void Show(EnemyController boss, string name)
     {
-        if (bossNameLabel != null) bossNameLabel.Text = DisplayName(name);
+        if (BossNameLabel != null) BossNameLabel.Text = DisplayName(name);
         if (HealthBar != null)
         {
-            HealthBar.controller = boss;
-            HealthBar.healthReference = boss.healthReference;
+            HealthBar.Controller = boss;
+            HealthBar.HealthReference = boss.HealthReference;
             // The bar's full length is the health the boss starts its fight with, whatever its wave's scale says.
-            var health = boss.healthReference.Value;
+            var health = boss.HealthReference.Value;
             if (health > 0) HealthBar.SetMax(health);
-            else HealthBar.maxFromStartingHealth = true;
+            else HealthBar.MaxFromStartingHealth = true;
         }
         Show();
     }
@@ -57,11 +57,11 @@ public sealed class BossHealthBarView : Component
     {
         if (HealthBar == null || HealthBar.IsDestroyed)
         {
-            if (fillImage != null) fillImage.FillAmount = 0f;
+            if (FillImage != null) FillImage.FillAmount = 0f;
             return;
         }
-        if (fillImage != null && HealthBar.fillImage != null) fillImage.FillAmount = HealthBar.fillImage.FillAmount;
-        if (impactImage != null && HealthBar.impactImage != null) impactImage.FillAmount = HealthBar.impactImage.FillAmount;
+        if (FillImage != null && HealthBar.FillImage != null) FillImage.FillAmount = HealthBar.FillImage.FillAmount;
+        if (ImpactImage != null && HealthBar.ImpactImage != null) ImpactImage.FillAmount = HealthBar.ImpactImage.FillAmount;
     }
 
     public static BossHealthBarView? GetOrCreate() => PanelManager.GetOrCreate<BossHealthBarView>(PanelKey);

@@ -3,13 +3,13 @@ namespace Cogwain.Game.Domains.Enemies.Modules.BossMove;
 public sealed class BackToNormalPositionParameters
 {
     /// <summary>Moves shorter than this in x end at once.</summary>
-    public float startMoveThreshold = 0.1f;
-    public float afterMoveDuration = 0.2f;
-    public float rotationRecoveryDuration = 0.4f;
-    public float moveForwardDuration = 0.8f;
-    public float moveForwardTiltAngle = 8f;
-    public float moveForwardTiltDuration = 0.25f;
-    public float moveBackwardDuration = 0.8f;
-    public float moveBackwardTiltAngle = -6f;
-    public float moveBackwardTiltDuration = 0.25f;
+    public float StartMoveThreshold = 0.1f;
+    public float AfterMoveDuration = 0.2f;
+    public float RotationRecoveryDuration = 0.4f;
+    public float MoveForwardDuration = 0.8f;
+    public float MoveForwardTiltAngle = 8f;
+    public float MoveForwardTiltDuration = 0.25f;
+    public float MoveBackwardDuration = 0.8f;
+    public float MoveBackwardTiltAngle = -6f;
+    public float MoveBackwardTiltDuration = 0.25f;
 }

@@ -16,24 +16,24 @@ public sealed class BossMoveToPositionController : Component
     public const float ForwardRecoveryShare = 0.8f;
 
     /// <summary>The boss vehicle that moves; this object when not set.</summary>
-    public BossVehicleController? bossVehicleController;
-    public BackToNormalPositionParameters parameters = new();
+    public BossVehicleController? BossVehicleController;
+    public BackToNormalPositionParameters Parameters = new();
 
     private Action? _onArrived;
     private Action? _arrivedAction;
     private Sequence _moveSequence;
 
-    public Vector2 targetPosition { get; private set; }
-    public float restRotation { get; private set; }
-    public Vector2 restScale { get; private set; } = Vector2.One;
-    public Sequence moveSequence => _moveSequence;
+    public Vector2 TargetPosition { get; private set; }
+    public float RestRotation { get; private set; }
+    public Vector2 RestScale { get; private set; } = Vector2.One;
+    public Sequence MoveSequence => _moveSequence;
 
-    private Transform Boss => bossVehicleController?.Transform ?? Transform;
+    private Transform Boss => BossVehicleController?.Transform ?? Transform;
 
     protected override void Awake()
     {
-        restRotation = 0f;
-        restScale = Boss.LocalScale;
+        RestRotation = 0f;
+        RestScale = Boss.LocalScale;
         // Forgotten once called: a Stop after the arrival must not report the same move twice.
         _arrivedAction = () =>
         {
@@ -61,23 +61,23 @@ public sealed class BossMoveToPositionController : Component
     /// </summary>
     public Sequence MoveTo(Vector2 target, Action? onArrived)
     {
-        targetPosition = target;
+        TargetPosition = target;
         _onArrived = onArrived;
         // Two moves at once would fight over the boss's position and rotation.
         KillMove();
         var boss = Boss;
-        if (MathF.Abs(target.X - boss.Position.X) <= parameters.startMoveThreshold)
+        if (MathF.Abs(target.X - boss.Position.X) <= Parameters.StartMoveThreshold)
         {
             _moveSequence = EmptySequence();
             _onArrived = null;
             onArrived?.Invoke();
             return _moveSequence;
         }
-        var p = parameters;
+        var p = Parameters;
         var sequence = Tween.Sequence();
         if (boss.Position.X - target.X >= 0f) MoveBackward(sequence, boss, target);
         else MoveForward(sequence, boss, target);
-        sequence.AppendInterval(p.afterMoveDuration);
+        sequence.AppendInterval(p.AfterMoveDuration);
         sequence.OnComplete(_arrivedAction).SetLink(boss.SceneObject);
         _moveSequence = sequence;
         return sequence;
@@ -86,21 +86,21 @@ public sealed class BossMoveToPositionController : Component
     /// <summary>Backing up: tilts back, eases into the move and rights itself.</summary>
     private void MoveBackward(Sequence sequence, Transform boss, Vector2 target)
     {
-        var p = parameters;
-        sequence.Append(boss.TweenLocalRotation(p.moveBackwardTiltAngle, p.moveBackwardTiltDuration).SetEase(Ease.OutQuad));
-        sequence.Append(boss.TweenPosition(target, p.moveBackwardDuration).SetEase(Ease.InCubic));
-        sequence.Append(boss.TweenLocalRotation(restRotation, p.rotationRecoveryDuration).SetEase(Ease.InOutSine));
+        var p = Parameters;
+        sequence.Append(boss.TweenLocalRotation(p.MoveBackwardTiltAngle, p.MoveBackwardTiltDuration).SetEase(Ease.OutQuad));
+        sequence.Append(boss.TweenPosition(target, p.MoveBackwardDuration).SetEase(Ease.InCubic));
+        sequence.Append(boss.TweenLocalRotation(RestRotation, p.RotationRecoveryDuration).SetEase(Ease.InOutSine));
     }
 
     /// <summary>Charging ahead: tilts up with a lurch back, then overshoots into place while rotating back.</summary>
     private void MoveForward(Sequence sequence, Transform boss, Vector2 target)
     {
-        var p = parameters;
+        var p = Parameters;
         var rotation = boss.LocalRotation;
-        sequence.Append(boss.TweenLocalRotation(p.moveForwardTiltAngle, p.moveForwardTiltDuration).SetEase(Ease.OutQuad));
-        sequence.Join(boss.PunchPosition(new Vector2(ForwardPunch, 0f), ForwardPunchShare * p.moveForwardDuration, 1, 0.4f));
-        sequence.Append(boss.TweenPosition(target, p.moveForwardDuration).SetEase(Ease.OutBack));
-        sequence.Join(boss.TweenLocalRotation(rotation, ForwardRecoveryShare * p.rotationRecoveryDuration).SetEase(Ease.OutBack));
+        sequence.Append(boss.TweenLocalRotation(p.MoveForwardTiltAngle, p.MoveForwardTiltDuration).SetEase(Ease.OutQuad));
+        sequence.Join(boss.PunchPosition(new Vector2(ForwardPunch, 0f), ForwardPunchShare * p.MoveForwardDuration, 1, 0.4f));
+        sequence.Append(boss.TweenPosition(target, p.MoveForwardDuration).SetEase(Ease.OutBack));
+        sequence.Join(boss.TweenLocalRotation(rotation, ForwardRecoveryShare * p.RotationRecoveryDuration).SetEase(Ease.OutBack));
     }
 
     /// <summary>
@@ -117,10 +117,10 @@ public sealed class BossMoveToPositionController : Component
         if (!boss.SceneObject.IsDestroying)
         {
             _moveSequence = Tween.Sequence()
-                .Append(boss.TweenLocalRotation(restRotation, parameters.rotationRecoveryDuration).SetEase(Ease.InOutSine))
+                .Append(boss.TweenLocalRotation(RestRotation, Parameters.RotationRecoveryDuration).SetEase(Ease.InOutSine))
                 .SetLink(boss.SceneObject);
-            boss.LocalRotation = restRotation;
-            boss.LocalScale = restScale;
+            boss.LocalRotation = RestRotation;
+            boss.LocalScale = RestScale;
         }
         callback?.Invoke();
     }

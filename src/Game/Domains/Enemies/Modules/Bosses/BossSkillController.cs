@@ -15,32 +15,32 @@ using Cogwain.Game.Domains.Enemies;
 /// </summary>
 public abstract class BossSkillController : Component
 {
-    public DamageReceiver? damageReceiver;
-    public BossActionHandler? actionHandler;
-    public BossMoveToPositionController? moveToPositionController;
+    public DamageReceiver? DamageReceiver;
+    public BossActionHandler? ActionHandler;
+    public BossMoveToPositionController? MoveToPositionController;
     /// <summary>Where the boss drives to use its skill.</summary>
-    public Transform? skillUsePosition;
+    public Transform? SkillUsePosition;
     /// <summary>The boss's health; the receiver's when not set.</summary>
-    public IntVariable? healthReference;
+    public IntVariable? HealthReference;
 
     private bool _ended;
 
-    public Vector2 skillPosition { get; private set; }
-    public EnemyController? enemyController { get; private set; }
+    public Vector2 SkillPosition { get; private set; }
+    public EnemyController? EnemyController { get; private set; }
 
     protected override void Awake()
     {
-        damageReceiver ??= GetComponent<DamageReceiver>();
-        enemyController = GetComponent<EnemyController>();
+        DamageReceiver ??= GetComponent<DamageReceiver>();
+        EnemyController = GetComponent<EnemyController>();
     }
 
     protected override void Start()
     {
-        healthReference ??= damageReceiver?.healthVariableReference;
+        HealthReference ??= DamageReceiver?.HealthVariableReference;
         // The spawn gave the boss its scaled health; a boss that was never spawned by a wave starts from its own.
-        if (healthReference != null && healthReference.Value <= 0) healthReference.Value = StartingHealth();
-        skillPosition = (skillUsePosition ?? Transform).Position;
-        damageReceiver?.onDead.Subscribe(this, OnDead);
+        if (HealthReference != null && HealthReference.Value <= 0) HealthReference.Value = StartingHealth();
+        SkillPosition = (SkillUsePosition ?? Transform).Position;
+        DamageReceiver?.OnDead.Subscribe(this, OnDead);
         OnStart();
         StartRoutine(SkillLoop());
     }
@@ -60,13 +60,13 @@ public abstract class BossSkillController : Component
     /// <summary>Raises or lowers the flag that freezes the boss's moves.</summary>
     protected void SetUsingSkill(bool value)
     {
-        if (actionHandler != null) actionHandler.IsUsingSkill.Value = value;
+        if (ActionHandler != null) ActionHandler.IsUsingSkill.Value = value;
     }
 
     /// <summary>Drives to the skill position; the move ends at once when the boss is already there.</summary>
     protected Cogwain.Engine.Tweening.Sequence MoveToSkillPosition(Action? onArrived)
     {
-        if (moveToPositionController != null) return moveToPositionController.MoveTo(skillPosition, onArrived);
+        if (MoveToPositionController != null) return MoveToPositionController.MoveTo(SkillPosition, onArrived);
         onArrived?.Invoke();
         return default;
     }

@@ -89,29 +89,29 @@ public static class BossTemplates
         if (stars != null && body != null) stars.LocalPosition = new Vector2(body.Transform.LocalPosition.X + 1.75f, stars.LocalPosition.Y);
 
         var vehicle = root.AddComponent<BossVehicleController>();
-        vehicle.spriteRenderer = look.Transform.FindDeep(BossArt.Extent)?.SceneObject.GetComponent<SpriteRenderer>() ?? body;
-        vehicle.frontWheel = look.Transform.FindDeep(BossArt.WheelFront);
-        vehicle.backWheel = look.Transform.FindDeep(BossArt.WheelBack);
-        vehicle.bossPlayerDistanceVariable = SharedAssets.Float(EnemyChannels.BossPlayerDistance);
+        vehicle.SpriteRenderer = look.Transform.FindDeep(BossArt.Extent)?.SceneObject.GetComponent<SpriteRenderer>() ?? body;
+        vehicle.FrontWheel = look.Transform.FindDeep(BossArt.WheelFront);
+        vehicle.BackWheel = look.Transform.FindDeep(BossArt.WheelBack);
+        vehicle.BossPlayerDistanceVariable = SharedAssets.Float(EnemyChannels.BossPlayerDistance);
         var move = root.AddComponent<BossMoveToPositionController>();
-        move.bossVehicleController = vehicle;
-        move.parameters = new BackToNormalPositionParameters { startMoveThreshold = 0.15f, moveForwardDuration = 0.9f, moveBackwardDuration = 0.9f };
+        move.BossVehicleController = vehicle;
+        move.Parameters = new BackToNormalPositionParameters { StartMoveThreshold = 0.15f, MoveForwardDuration = 0.9f, MoveBackwardDuration = 0.9f };
         var mover = root.GetComponent<ForegroundItemMover>()!;
         mover.Enabled = true;
-        mover.baseSpeed = 0f;
-        root.AddComponent<BossEntrance>().look = look.Transform;
+        mover.BaseSpeed = 0f;
+        root.AddComponent<BossEntrance>().Look = look.Transform;
 
         // Each boss has its own two channels, so two bosses never answer each other's picks.
         var set = new GameEvent<BossActionType>("bossActionSetEvent");
         var done = new GameEvent<BossActionType>("actionCompletedEvent");
         var handler = root.AddComponent<BossActionHandler>();
-        handler.enemyController = enemy;
-        handler.bossActionSetEventReference = set;
-        handler.actionCompletedEventReference = done;
-        handler.initialSkillDelay = 2.5f;
-        handler.minimumActionSwitchCooldown = 1.2f;
-        handler.maximumActionSwitchCooldown = 2.6f;
-        handler.bossActionConfigValueList =
+        handler.EnemyController = enemy;
+        handler.BossActionSetEventReference = set;
+        handler.ActionCompletedEventReference = done;
+        handler.InitialSkillDelay = 2.5f;
+        handler.MinimumActionSwitchCooldown = 1.2f;
+        handler.MaximumActionSwitchCooldown = 2.6f;
+        handler.BossActionConfigValueList =
         [
             new(BossActionType.BackToNormalPosition, BossActionType.SlowDown, BossActionType.SpeedUp, BossActionType.CrushBack, BossActionType.CrushBack),
             new(BossActionType.SlowDown, BossActionType.CrushBack, BossActionType.BackToNormalPosition),
@@ -126,36 +126,36 @@ public static class BossTemplates
             var action = obj.AddComponent<T>();
             obj.AddComponent(new BossAction
             {
-                actionHandler = handler, actionType = type, enemyController = enemy, action = action,
-                bossActionSetEventReference = set, actionCompletedEventReference = done,
+                ActionHandler = handler, ActionType = type, EnemyController = enemy, Action = action,
+                BossActionSetEventReference = set, ActionCompletedEventReference = done,
             });
             return action;
         }
         var home = Action<BackToNormalPositionAction>(BossActionType.BackToNormalPosition);
-        home.bossVehicleController = vehicle;
-        home.moveToPositionController = move;
+        home.BossVehicleController = vehicle;
+        home.MoveToPositionController = move;
         var slow = Action<SpeedChangeAction>(BossActionType.SlowDown);
-        slow.bossVehicleController = vehicle;
-        slow.damageReceiver = receiver;
-        slow.carRevSFX = RevSound;
-        slow.parameters = new SpeedChangeActionParameters { moveSpeed = 3.5f, targetPositionXOffset = 1.1f, vehicleTiltAngle = -5f };
+        slow.BossVehicleController = vehicle;
+        slow.DamageReceiver = receiver;
+        slow.CarRevSFX = RevSound;
+        slow.Parameters = new SpeedChangeActionParameters { MoveSpeed = 3.5f, TargetPositionXOffset = 1.1f, VehicleTiltAngle = -5f };
         var nitro = Action<NitroAction>(BossActionType.SpeedUp);
-        nitro.bossVehicleTransform = root.Transform;
-        nitro.mover = mover;
-        nitro.carRevSFX = RevSound;
+        nitro.BossVehicleTransform = root.Transform;
+        nitro.Mover = mover;
+        nitro.CarRevSFX = RevSound;
         var crush = Action<CrushBackAction>(BossActionType.CrushBack);
-        crush.bossVehicleController = vehicle;
-        crush.carSkidSFX = SkidSound;
-        crush.carCrashSFX = CrashSound;
-        crush.crashVFX = CrashEffect;
-        crush.crashPoint = Point(root.Transform, "CrashPoint", new Vector2(0f, 0.7f));
+        crush.BossVehicleController = vehicle;
+        crush.CarSkidSFX = SkidSound;
+        crush.CarCrashSFX = CrashSound;
+        crush.CrashVFX = CrashEffect;
+        crush.CrashPoint = Point(root.Transform, "CrashPoint", new Vector2(0f, 0.7f));
 
         var wreck = root.AddComponent<VehicleExplosionHandler>();
-        wreck.explosionParticle = EnemyEffectTemplates.BossExplosion;
-        wreck.useChassisSprite = false;
-        wreck.vehicleBody = look.Transform.FindDeep(VehicleArt.Body);
-        wreck.frontWheel = vehicle.frontWheel;
-        wreck.backWheel = vehicle.backWheel;
+        wreck.ExplosionParticle = EnemyEffectTemplates.BossExplosion;
+        wreck.UseChassisSprite = false;
+        wreck.VehicleBody = look.Transform.FindDeep(VehicleArt.Body);
+        wreck.FrontWheel = vehicle.FrontWheel;
+        wreck.BackWheel = vehicle.BackWheel;
         return root;
     }
 
@@ -169,11 +169,11 @@ public static class BossTemplates
     private static T Skill<T>(SceneObject root) where T : BossSkillController, new()
     {
         var skill = root.AddComponent<T>();
-        skill.damageReceiver = root.GetComponent<DamageReceiver>();
-        skill.actionHandler = root.GetComponent<BossActionHandler>();
-        skill.moveToPositionController = root.GetComponent<BossMoveToPositionController>();
+        skill.DamageReceiver = root.GetComponent<DamageReceiver>();
+        skill.ActionHandler = root.GetComponent<BossActionHandler>();
+        skill.MoveToPositionController = root.GetComponent<BossMoveToPositionController>();
         // A little ahead of home: the boss pulls away before it uses its skill.
-        skill.skillUsePosition = Point(root.Transform, "SkillUsePosition", new Vector2(0.9f, 0f));
+        skill.SkillUsePosition = Point(root.Transform, "SkillUsePosition", new Vector2(0.9f, 0f));
         return skill;
     }
 
@@ -183,13 +183,13 @@ public static class BossTemplates
     private static SceneObject EquipBladeWheel(SceneObject root)
     {
         var boss = Skill<BladeWheelBossController>(root);
-        boss.mockBladeReference = Find(root, BossArt.Blade);
-        boss.projectilePrefab = BladeProjectile;
-        boss.projectileSpawnPoint = Point(root.Transform, "ProjectileSpawn", new Vector2(0.35f, 1.95f));
-        boss.bossActionSetEventReference = root.GetComponent<BossActionHandler>()!.bossActionSetEventReference;
+        boss.MockBladeReference = Find(root, BossArt.Blade);
+        boss.ProjectilePrefab = BladeProjectile;
+        boss.ProjectileSpawnPoint = Point(root.Transform, "ProjectileSpawn", new Vector2(0.35f, 1.95f));
+        boss.BossActionSetEventReference = root.GetComponent<BossActionHandler>()!.BossActionSetEventReference;
         var sparks = new SceneObject("SpinSparks", root.Transform);
         sparks.Transform.LocalPosition = new Vector2(-0.2f, 0.8f);
-        boss.spinDamageParticle = sparks.AddComponent(new ParticleEmitter
+        boss.SpinDamageParticle = sparks.AddComponent(new ParticleEmitter
         {
             MaxParticles = 40, PlayOnEnable = false, RateOverTime = 40f, Direction = 160f, Spread = 70f,
             StartSpeed = new FloatRange(2f, 5f), StartLifetime = new FloatRange(0.15f, 0.35f), StartSize = new FloatRange(0.05f, 0.1f),
@@ -202,11 +202,11 @@ public static class BossTemplates
     private static SceneObject EquipNuke(SceneObject root)
     {
         var boss = Skill<NukeBossController>(root);
-        boss.nukeFirePoint = Find(root, BossArt.Silo);
-        boss.leftDoor = Find(root, BossArt.LeftDoor);
-        boss.rightDoor = Find(root, BossArt.RightDoor);
-        boss.openAngle = 75f;
-        boss.projectilePrefab = NukeProjectile;
+        boss.NukeFirePoint = Find(root, BossArt.Silo);
+        boss.LeftDoor = Find(root, BossArt.LeftDoor);
+        boss.RightDoor = Find(root, BossArt.RightDoor);
+        boss.OpenAngle = 75f;
+        boss.ProjectilePrefab = NukeProjectile;
         return root;
     }
 
@@ -216,9 +216,9 @@ public static class BossTemplates
         var from = Point(root.Transform, "ShockwaveParent", new Vector2(0.1f, 0.35f));
         // The rings roll back along the road, over the car.
         from.LocalRotation = 180f;
-        boss.shockwaveParent = from;
-        boss.soundWavePrefab = ShockwaveRing;
-        boss.shockwaveSkillSound = "shockwave";
+        boss.ShockwaveParent = from;
+        boss.SoundWavePrefab = ShockwaveRing;
+        boss.ShockwaveSkillSound = "shockwave";
         return root;
     }
 
@@ -226,23 +226,23 @@ public static class BossTemplates
     {
         var gunBody = Find(root, BossArt.Gun);
         var animator = gunBody.SceneObject.AddComponent<MachinegunFireAnimator>();
-        animator.machinegunBody = gunBody;
-        animator.machinegunFire = MachineGunTemplates.MuzzleFlash;
+        animator.MachinegunBody = gunBody;
+        animator.MachinegunFire = MachineGunTemplates.MuzzleFlash;
         var barrels = new List<MachineGunBarrelConfig>();
         foreach (var y in new[] { 0.08f, -0.08f })
         {
             var muzzle = Point(gunBody, "Muzzle", new Vector2(1.3f, y));
-            barrels.Add(new MachineGunBarrelConfig { muzzlePoint = muzzle, firePoint = muzzle, isActive = true });
+            barrels.Add(new MachineGunBarrelConfig { MuzzlePoint = muzzle, FirePoint = muzzle, IsActive = true });
         }
-        animator.barrelConfigs = [.. barrels];
+        animator.BarrelConfigs = [.. barrels];
         var shot = gunBody.SceneObject.AddComponent<GunshotVFXController>();
-        shot.laserSFX = "MetalHit";
+        shot.LaserSFX = "MetalHit";
         var gun = root.AddComponent<BossMachineGunController>();
-        gun.machineGunBody = gunBody;
-        gun.fireAnimator = animator;
-        gun.gunshotEffect = shot;
-        gun.enemyController = root.GetComponent<EnemyController>();
-        gun.machineGunBulletPrefab = MachineGunTemplates.Bullet;
+        gun.MachineGunBody = gunBody;
+        gun.FireAnimator = animator;
+        gun.GunshotEffect = shot;
+        gun.EnemyController = root.GetComponent<EnemyController>();
+        gun.MachineGunBulletPrefab = MachineGunTemplates.Bullet;
         return root;
     }
 
@@ -250,21 +250,21 @@ public static class BossTemplates
     {
         var pod = Find(root, BossArt.Pod);
         var launcher = root.AddComponent<BossRocketLauncherController>();
-        launcher.body = pod;
-        launcher.enemyController = root.GetComponent<EnemyController>();
-        launcher.rocketPrefab = Rocket;
-        launcher.rocketMuzzleVFX = EnemyEffectTemplates.MuzzleFlash;
+        launcher.Body = pod;
+        launcher.EnemyController = root.GetComponent<EnemyController>();
+        launcher.RocketPrefab = Rocket;
+        launcher.RocketMuzzleVFX = EnemyEffectTemplates.MuzzleFlash;
         foreach (var y in new[] { 0.27f, -0.27f, 0.09f, -0.09f })
         {
             var fire = Point(pod, "RocketFire", new Vector2(1.15f, y));
-            launcher.barrels.Add(new BossRocketBarrel { rocketFirePoint = fire, rocketLaunchPoint = fire, vfxPoint = fire });
+            launcher.Barrels.Add(new BossRocketBarrel { RocketFirePoint = fire, RocketLaunchPoint = fire, VfxPoint = fire });
         }
         var mock = new SceneObject("LoadedRocket", pod);
         DrawMissile(mock.Transform, 0.5f, P.Hazard, SortingLayers.Enemies);
-        launcher.mockRocketProjectile = mock.Transform;
-        launcher.projectileInitialX = -0.3f;
-        launcher.projectileFinalX = 0.1f;
-        launcher.projectileFinalScale = 1f;
+        launcher.MockRocketProjectile = mock.Transform;
+        launcher.ProjectileInitialX = -0.3f;
+        launcher.ProjectileFinalX = 0.1f;
+        launcher.ProjectileFinalScale = 1f;
 
         var coils = Find(root, BossArt.Coils);
         var glow = coils.SceneObject.AddComponent<Animator>();
@@ -278,9 +278,9 @@ public static class BossTemplates
         glow.AddAnyStateTransition("Overcharged").When(OverchargeBossController.ActiveParameter, true);
         glow.AddAnyStateTransition("Calm").When(OverchargeBossController.ActiveParameter, false);
         var boss = root.AddComponent<OverchargeBossController>();
-        boss.damageReceiver = root.GetComponent<DamageReceiver>();
-        boss.overchargeAnimator = glow;
-        boss.rocketLauncherController = launcher;
+        boss.DamageReceiver = root.GetComponent<DamageReceiver>();
+        boss.OverchargeAnimator = glow;
+        boss.RocketLauncherController = launcher;
         return root;
     }
 
@@ -317,13 +317,13 @@ public static class BossTemplates
         var trail = new SceneObject("TrailParent", root.Transform);
         trail.Transform.LocalPosition = new Vector2(-0.7f, 0f);
         var nuke = root.AddComponent<NukeProjectile>();
-        nuke.visualObject = visual;
-        nuke.spriteRenderer = body;
-        nuke.trailParent = trail.Transform;
-        nuke.trailFXPrefab = Trail;
-        nuke.explosionParticle = EnemyEffectTemplates.BossExplosion;
-        nuke.moveDuration = 1.3f;
-        nuke.preFireWaitDuration = 0.9f;
+        nuke.VisualObject = visual;
+        nuke.SpriteRenderer = body;
+        nuke.TrailParent = trail.Transform;
+        nuke.TrailFXPrefab = Trail;
+        nuke.ExplosionParticle = EnemyEffectTemplates.BossExplosion;
+        nuke.MoveDuration = 1.3f;
+        nuke.PreFireWaitDuration = 0.9f;
         return root;
     }
 
@@ -348,8 +348,8 @@ public static class BossTemplates
         Sprite(visual.Transform, S.FlatDisc, Vector2.Zero, new Vector2(0.5f, 0.5f), P.Steel, SortingLayers.Projectiles, 2);
         Sprite(visual.Transform, S.FlatDisc, Vector2.Zero, new Vector2(0.22f, 0.22f), P.Crimson, SortingLayers.Projectiles, 3);
         var blade = root.AddComponent<BossBladeWheelProjectile>();
-        blade.visualsTransform = visual.Transform;
-        blade.impactParticlePrefab = EnemyEffectTemplates.Hit;
+        blade.VisualsTransform = visual.Transform;
+        blade.ImpactParticlePrefab = EnemyEffectTemplates.Hit;
         return root;
     }
 
@@ -366,11 +366,11 @@ public static class BossTemplates
             StartColor = P.Sand, ColorOverLife = Gradient.FadeOut(Color.White), SortingLayerName = SortingLayers.Effects,
         });
         var rocket = root.AddComponent<BossRocketProjectile>();
-        rocket.rocketTrailParticle = emitter;
-        rocket.explosionParticle = EnemyEffectTemplates.Explosion;
-        rocket.airExplosionParticle = EnemyEffectTemplates.Explosion;
-        rocket.arcHeight = 2.2f;
-        rocket.arcDuration = 0.7f;
+        rocket.RocketTrailParticle = emitter;
+        rocket.ExplosionParticle = EnemyEffectTemplates.Explosion;
+        rocket.AirExplosionParticle = EnemyEffectTemplates.Explosion;
+        rocket.ArcHeight = 2.2f;
+        rocket.ArcDuration = 0.7f;
         return root;
     }
 
@@ -381,8 +381,8 @@ public static class BossTemplates
         Sprite(visual.Transform, RingShape, Vector2.Zero, new Vector2(0.5f, 1f), P.Teal.WithAlpha(0.85f), SortingLayers.Effects, 1);
         Sprite(visual.Transform, RingShape, Vector2.Zero, new Vector2(0.36f, 0.8f), P.White.WithAlpha(0.7f), SortingLayers.Effects, 2);
         var ring = root.AddComponent<SoundWaveVisualHandler>();
-        ring.visualReference = visual.Transform;
-        ring.startParticle = RingStart;
+        ring.VisualReference = visual.Transform;
+        ring.StartParticle = RingStart;
         return root;
     }
 
@@ -405,7 +405,7 @@ public static class BossTemplates
         flashAnimator.DefaultState = "Idle";
         flashAnimator.AddAnyStateTransition("Flash").OnTrigger(GunshotVFXController.PlayTrigger);
         var hit = obj.AddComponent<HitVFXController>();
-        hit.vfxAnimator = flashAnimator;
+        hit.VfxAnimator = flashAnimator;
         return obj;
     }
 
@@ -418,7 +418,7 @@ public static class BossTemplates
             StartSpeed = new FloatRange(speed * 0.4f, speed), StartSize = new FloatRange(0.08f, 0.2f), StartLifetime = new FloatRange(0.25f, 0.5f),
             StartColor = color, Gravity = new Vector2(0f, -8f), ColorOverLife = Gradient.FadeOut(Color.White), SortingLayerName = SortingLayers.Effects,
         });
-        obj.AddComponent<DestroyAfter>().seconds = 0.8f;
+        obj.AddComponent<DestroyAfter>().Seconds = 0.8f;
         return obj;
     }
 }

@@ -19,10 +19,10 @@ public sealed class ChargerEnemyController : WalkerEnemyController
     public static readonly Vector2 LeapUpImpulse = new(0f, 4f);
     public static readonly Vector2 LeapForwardImpulse = new(-2f, 0f);
 
-    public string attackAnimation = EnemyAnimations.Leap;
-    public string explosionParticle = "";
-    public Transform? explosionPosition;
-    public Rigidbody2D? body;
+    public string AttackAnimation = EnemyAnimations.Leap;
+    public string ExplosionParticle = "";
+    public Transform? ExplosionPosition;
+    public Rigidbody2D? Body;
 
     private bool _exploding;
 
@@ -33,28 +33,28 @@ public sealed class ChargerEnemyController : WalkerEnemyController
     protected override void Awake()
     {
         base.Awake();
-        body ??= GetComponent<Rigidbody2D>();
+        Body ??= GetComponent<Rigidbody2D>();
     }
 
     protected override void OnReach()
     {
         base.OnReach();
-        if (foregroundMover != null) foregroundMover.Enabled = false;
+        if (ForegroundMover != null) ForegroundMover.Enabled = false;
     }
 
     protected override void StartAttack()
     {
         if (_exploding) return;
         _exploding = true;
-        attackRoutine = StartRoutine(Explosion());
+        AttackRoutine = StartRoutine(Explosion());
     }
 
     protected override void OnStatusChanged(EnemyStatus previous, EnemyStatus value)
     {
         if (value == EnemyStatus.Stun && previous == EnemyStatus.Walking)
         {
-            if (foregroundMover != null) foregroundMover.Enabled = true;
-            mover?.Stop();
+            if (ForegroundMover != null) ForegroundMover.Enabled = true;
+            Mover?.Stop();
         }
         else if (previous == EnemyStatus.Stun && value == EnemyStatus.Walking && !_exploding) StartWalking();
     }
@@ -62,24 +62,24 @@ public sealed class ChargerEnemyController : WalkerEnemyController
     /// <summary>Seconds from the leap to the blast: 0.4 s of animation, in game time at the skeleton's speed.</summary>
     public float ExplosionDelay()
     {
-        var scale = skeletonAnimation?.TimeScale ?? 1f;
+        var scale = SkeletonAnimation?.TimeScale ?? 1f;
         // A frozen or reversed skeleton would never (or at once) reach the blast; keep the authored beat.
         return scale > 0f ? ExplosionTime / scale : ExplosionTime;
     }
 
     private IEnumerator Explosion()
     {
-        PlayOnce(attackAnimation);
-        if (body != null)
+        PlayOnce(AttackAnimation);
+        if (Body != null)
         {
-            body.IsKinematic = false;
-            body.AddForce(LeapUpImpulse, ForceMode2D.Impulse);
-            body.AddForce(LeapForwardImpulse, ForceMode2D.Impulse);
+            Body.IsKinematic = false;
+            Body.AddForce(LeapUpImpulse, ForceMode2D.Impulse);
+            Body.AddForce(LeapForwardImpulse, ForceMode2D.Impulse);
         }
         yield return Wait(ExplosionDelay());
-        var target = player.Receiver(World);
-        if (controller != null) controller.DealDamage(target, controller.Damage, false, DamageType.Normal);
-        EnemyEffects.Spawn(explosionParticle, (explosionPosition ?? Transform).Position);
-        damageReceiver?.Kill(DamageType.Normal);
+        var target = Player.Receiver(World);
+        if (Controller != null) Controller.DealDamage(target, Controller.Damage, false, DamageType.Normal);
+        EnemyEffects.Spawn(ExplosionParticle, (ExplosionPosition ?? Transform).Position);
+        DamageReceiver?.Kill(DamageType.Normal);
     }
 }

@@ -26,8 +26,8 @@ public static partial class EnemyBehaviourTemplates
         Part(obj.Transform, "Glow", FlatDisc, Vector2.Zero, new Vector2(0.34f, 0.2f), C.Spark.WithAlpha(0.45f), 0, layer: SortingLayers.Projectiles);
         Part(obj.Transform, "Slug", Limb, Vector2.Zero, new Vector2(0.3f, 0.1f), C.Flash, 1, layer: SortingLayers.Projectiles);
         var bullet = obj.AddComponent<EnemyBullet>();
-        bullet.speed = 11f;
-        bullet.impactVFX = EnemyEffectTemplates.Hit;
+        bullet.Speed = 11f;
+        bullet.ImpactVFX = EnemyEffectTemplates.Hit;
         return obj;
     }
 
@@ -38,7 +38,7 @@ public static partial class EnemyBehaviourTemplates
         Part(obj.Transform, "Shell", Ball, Vector2.Zero, new Vector2(0.36f, 0.3f), C.Bomb, 1, layer: SortingLayers.Projectiles);
         Part(obj.Transform, "Band", FlatBox, new Vector2(-0.04f, 0f), new Vector2(0.06f, 0.28f), C.Hazard, 2, layer: SortingLayers.Projectiles);
         Trail(obj.Transform, new Vector2(0.25f, 0f), C.Dust, 30f);
-        obj.AddComponent<FlyerBombController>().explosionParticle = EnemyEffectTemplates.Explosion;
+        obj.AddComponent<FlyerBombController>().ExplosionParticle = EnemyEffectTemplates.Explosion;
         return obj;
     }
 
@@ -50,9 +50,9 @@ public static partial class EnemyBehaviourTemplates
         foreach (var renderer in spin.SceneObject.GetComponentsInChildren<SpriteRenderer>()) renderer.SortingLayerName = SortingLayers.Projectiles;
         Trail(obj.Transform, Vector2.Zero, C.Ember, 40f);
         var barrel = obj.AddComponent<ExplosiveBarrelProjectile>();
-        barrel.visualsTransform = spin;
-        barrel.explosionParticle = EnemyEffectTemplates.Explosion;
-        barrel.dirtVFX = EnemyEffectTemplates.Dirt;
+        barrel.VisualsTransform = spin;
+        barrel.ExplosionParticle = EnemyEffectTemplates.Explosion;
+        barrel.DirtVFX = EnemyEffectTemplates.Dirt;
         return obj;
     }
 

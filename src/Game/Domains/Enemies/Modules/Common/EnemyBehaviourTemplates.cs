@@ -100,7 +100,7 @@ public static partial class EnemyBehaviourTemplates
     private static T Walker<T>(SceneObject root) where T : WalkerEnemyController, new()
     {
         var behaviour = root.AddComponent<T>();
-        behaviour.skeletonAnimation = Skeleton(root);
+        behaviour.SkeletonAnimation = Skeleton(root);
         return behaviour;
     }
 
@@ -109,39 +109,39 @@ public static partial class EnemyBehaviourTemplates
     private static SceneObject Melee(SceneObject root, Vector2 hitAt)
     {
         var melee = Walker<GiantFreakEnemyController>(root);
-        melee.attackAnimation = HumanoidClips.Attack;
-        melee.hitVFX = EnemyEffectTemplates.Hit;
-        melee.hitPosition = Point(root.Transform, "HitPosition", hitAt);
+        melee.AttackAnimation = HumanoidClips.Attack;
+        melee.HitVFX = EnemyEffectTemplates.Hit;
+        melee.HitPosition = Point(root.Transform, "HitPosition", hitAt);
         return root;
     }
 
     private static SceneObject EquipShieldBearer(SceneObject root)
     {
         var shield = Walker<ShieldEnemyController>(root);
-        shield.humanoidEnemyMover = root.GetComponent<HumanoidEnemyMover>();
-        shield.shieldBreakParticle = EnemyEffectTemplates.ShieldBreak;
-        shield.hitVFX = EnemyEffectTemplates.Hit;
-        shield.hitPosition = Point(root.Transform, "HitPosition", new Vector2(-0.65f, 0.8f));
+        shield.HumanoidEnemyMover = root.GetComponent<HumanoidEnemyMover>();
+        shield.ShieldBreakParticle = EnemyEffectTemplates.ShieldBreak;
+        shield.HitVFX = EnemyEffectTemplates.Hit;
+        shield.HitPosition = Point(root.Transform, "HitPosition", new Vector2(-0.65f, 0.8f));
         return root;
     }
 
     private static SceneObject EquipShooter(SceneObject root)
     {
         var shooter = Walker<ShooterEnemyController>(root);
-        shooter.attackAnimation = HumanoidClips.Attack;
-        shooter.muzzleEffect = EnemyEffectTemplates.MuzzleFlash;
-        shooter.bulletPrefab = Bullet;
-        shooter.firePoint = Point(root.Transform, "FirePoint", new Vector2(-0.7f, 0.95f));
+        shooter.AttackAnimation = HumanoidClips.Attack;
+        shooter.MuzzleEffect = EnemyEffectTemplates.MuzzleFlash;
+        shooter.BulletPrefab = Bullet;
+        shooter.FirePoint = Point(root.Transform, "FirePoint", new Vector2(-0.7f, 0.95f));
         return root;
     }
 
     private static SceneObject EquipPusher(SceneObject root)
     {
         var pusher = Walker<PusherEnemyController>(root);
-        pusher.attackAnimation = HumanoidClips.Attack;
-        pusher.hitAnimationTime = HumanoidClips.BlowTime(HumanoidStyle.Pusher);
-        pusher.hitVFX = EnemyEffectTemplates.Hit;
-        pusher.hitPosition = Point(root.Transform, "HitPosition", new Vector2(-0.75f, 0.9f));
+        pusher.AttackAnimation = HumanoidClips.Attack;
+        pusher.HitAnimationTime = HumanoidClips.BlowTime(HumanoidStyle.Pusher);
+        pusher.HitVFX = EnemyEffectTemplates.Hit;
+        pusher.HitPosition = Point(root.Transform, "HitPosition", new Vector2(-0.75f, 0.9f));
         return root;
     }
 
@@ -150,30 +150,30 @@ public static partial class EnemyBehaviourTemplates
         var body = root.AddComponent<Rigidbody2D>();
         body.IsKinematic = true;
         var charger = Walker<ChargerEnemyController>(root);
-        charger.attackAnimation = HumanoidClips.Attack;
-        charger.body = body;
-        charger.explosionParticle = EnemyEffectTemplates.Explosion;
-        charger.explosionPosition = Point(root.Transform, "ExplosionPosition", new Vector2(-0.2f, 0.7f));
+        charger.AttackAnimation = HumanoidClips.Attack;
+        charger.Body = body;
+        charger.ExplosionParticle = EnemyEffectTemplates.Explosion;
+        charger.ExplosionPosition = Point(root.Transform, "ExplosionPosition", new Vector2(-0.2f, 0.7f));
         return root;
     }
 
     private static SceneObject EquipFlyer(SceneObject root)
     {
         var flyer = Walker<FlyerEnemyController>(root);
-        flyer.attackAnimation = HumanoidClips.Attack;
-        flyer.bombPrefab = Bomb;
-        flyer.bombPoint = Point(root.Transform, "BombPoint", new Vector2(0f, 0.1f));
-        flyer.arcHeight = 2.5f;
-        flyer.bombDropDuration = 1.1f;
+        flyer.AttackAnimation = HumanoidClips.Attack;
+        flyer.BombPrefab = Bomb;
+        flyer.BombPoint = Point(root.Transform, "BombPoint", new Vector2(0f, 0.1f));
+        flyer.ArcHeight = 2.5f;
+        flyer.BombDropDuration = 1.1f;
         return root;
     }
 
     private static SceneObject EquipSpawnerBuilding(SceneObject root)
     {
         var building = root.AddComponent<SpawnerBuildingController>();
-        building.controller = root.GetComponent<EnemyController>();
+        building.Controller = root.GetComponent<EnemyController>();
         foreach (var bar in root.GetComponentsInChildren<EnemyHealthBarView>(includeInactive: true))
-            if (!bar.isShieldBar) building.healthBarView = bar;
+            if (!bar.IsShieldBar) building.HealthBarView = bar;
         return root;
     }
 
@@ -184,22 +184,22 @@ public static partial class EnemyBehaviourTemplates
     {
         var ground = root.GetComponent<ForegroundItemMover>() ?? root.AddComponent<ForegroundItemMover>();
         ground.Enabled = true;
-        ground.baseSpeed = 0f;
+        ground.BaseSpeed = 0f;
         var look = root.GetComponentInChildren<EnemyLook>(includeInactive: true);
         var truck = root.AddComponent<TruckEnemyController>();
-        truck.foregroundMover = ground;
-        truck.visuals = look?.Transform;
-        truck.initialPoint = Point(root.Transform, "InitialPoint", new Vector2(TruckHomeOffset, 0f));
-        truck.pushChance = pushChance;
-        truck.stopDistanceThreshold = stopDistance;
+        truck.ForegroundMover = ground;
+        truck.Visuals = look?.Transform;
+        truck.InitialPoint = Point(root.Transform, "InitialPoint", new Vector2(TruckHomeOffset, 0f));
+        truck.PushChance = pushChance;
+        truck.StopDistanceThreshold = stopDistance;
         var wreck = root.AddComponent<VehicleExplosionHandler>();
-        wreck.explosionParticle = EnemyEffectTemplates.BigExplosion;
-        wreck.useChassisSprite = false;
-        wreck.vehicleBody = root.Transform.FindDeep(VehicleArt.Body);
-        wreck.frontWheel = root.Transform.FindDeep(VehicleArt.WheelFront);
-        wreck.backWheel = root.Transform.FindDeep(VehicleArt.WheelBack);
+        wreck.ExplosionParticle = EnemyEffectTemplates.BigExplosion;
+        wreck.UseChassisSprite = false;
+        wreck.VehicleBody = root.Transform.FindDeep(VehicleArt.Body);
+        wreck.FrontWheel = root.Transform.FindDeep(VehicleArt.WheelFront);
+        wreck.BackWheel = root.Transform.FindDeep(VehicleArt.WheelBack);
         var turret = root.Transform.FindDeep(VehicleArt.Turret);
-        if (turret != null) wreck.weapons.Add(turret);
+        if (turret != null) wreck.Weapons.Add(turret);
         return truck;
     }
 
@@ -211,11 +211,11 @@ public static partial class EnemyBehaviourTemplates
     {
         var obj = new SceneObject(name, root.Transform) { Layer = Cogwain.Game.Domains.PhysicsLayers.Enemy };
         obj.Transform.LocalPosition = at;
-        obj.AddComponent<DamageReceiver>().showDamageText = false;
+        obj.AddComponent<DamageReceiver>().ShowDamageText = false;
         var controller = obj.AddComponent<EnemyController>();
         var rider = obj.AddComponent<T>();
-        rider.skeletonAnimation = Skeleton(root);
-        root.GetComponent<EnemyController>()!.subEnemies.Add(controller);
+        rider.SkeletonAnimation = Skeleton(root);
+        root.GetComponent<EnemyController>()!.SubEnemies.Add(controller);
         return rider;
     }
 
@@ -228,16 +228,16 @@ public static partial class EnemyBehaviourTemplates
     private static SceneObject EquipMeleeTruck(SceneObject root)
     {
         var truck = Truck(root, pushChance: 30f, stopDistance: 3.5f);
-        root.AddComponent<MeleeTruckController>().truckEnemyController = root.GetComponent<EnemyController>();
+        root.AddComponent<MeleeTruckController>().TruckEnemyController = root.GetComponent<EnemyController>();
         foreach (var x in new[] { -0.86f, -0.36f })
         {
             var rider = Rider<MeleeTruckEnemy>(root, "Rider", new Vector2(x, 1f));
-            rider.attackAnimation = HumanoidClips.Attack;
-            rider.stateReference = truck.stateReference;
-            rider.hitVFX = EnemyEffectTemplates.Hit;
-            rider.hitPosition = Point(root.Transform, "HitPosition", new Vector2(-1.5f, 0.7f));
-            rider.hitAnimationTime = 0.4f;
-            rider.hitStartDelay = x < -0.5f ? 0.15f : 0.55f;
+            rider.AttackAnimation = HumanoidClips.Attack;
+            rider.StateReference = truck.StateReference;
+            rider.HitVFX = EnemyEffectTemplates.Hit;
+            rider.HitPosition = Point(root.Transform, "HitPosition", new Vector2(-1.5f, 0.7f));
+            rider.HitAnimationTime = 0.4f;
+            rider.HitStartDelay = x < -0.5f ? 0.15f : 0.55f;
         }
         return root;
     }
@@ -245,14 +245,14 @@ public static partial class EnemyBehaviourTemplates
     private static SceneObject EquipShooterTruck(SceneObject root)
     {
         Truck(root, pushChance: 20f, stopDistance: 4.5f);
-        root.AddComponent<ShooterTruckController>().truckEnemyController = root.GetComponent<EnemyController>();
+        root.AddComponent<ShooterTruckController>().TruckEnemyController = root.GetComponent<EnemyController>();
         var gunner = Rider<ShooterTruckEnemy>(root, "Gunner", new Vector2(-0.6f, 1.1f));
-        gunner.attackAnimation = HumanoidClips.Attack;
-        gunner.muzzleEffect = EnemyEffectTemplates.MuzzleFlash;
-        gunner.bulletPrefab = Bullet;
+        gunner.AttackAnimation = HumanoidClips.Attack;
+        gunner.MuzzleEffect = EnemyEffectTemplates.MuzzleFlash;
+        gunner.BulletPrefab = Bullet;
         var turret = root.Transform.FindDeep(VehicleArt.Turret);
-        gunner.firePoint = turret != null ? Point(turret, "FirePoint", new Vector2(0.2f, 0.08f)) : gunner.Transform;
-        gunner.firstHitDelay = 0.6f;
+        gunner.FirePoint = turret != null ? Point(turret, "FirePoint", new Vector2(0.2f, 0.08f)) : gunner.Transform;
+        gunner.FirstHitDelay = 0.6f;
         return root;
     }
 
@@ -260,29 +260,29 @@ public static partial class EnemyBehaviourTemplates
     {
         Truck(root, pushChance: 25f, stopDistance: 5.5f);
         var thrower = root.AddComponent<ExplosiveTruckController>();
-        thrower.projectilePrefab = Barrel;
-        thrower.projectileStartPoint = Point(root.Transform, "ProjectileStart", new Vector2(-0.54f, 1.3f));
+        thrower.ProjectilePrefab = Barrel;
+        thrower.ProjectileStartPoint = Point(root.Transform, "ProjectileStart", new Vector2(-0.54f, 1.3f));
         return root;
     }
 
     private static SceneObject EquipBiker(SceneObject root)
     {
         var truck = Truck(root, pushChance: 0f, stopDistance: 4f);
-        truck.moveBackwardSpeedRange = new FloatRange(0.4f, 0.6f);
-        truck.moveForwardSpeedRange = new FloatRange(0.45f, 0.65f);
-        truck.initialPoint!.LocalPosition += new Vector2(0.5f, 0f);
+        truck.MoveBackwardSpeedRange = new FloatRange(0.4f, 0.6f);
+        truck.MoveForwardSpeedRange = new FloatRange(0.45f, 0.65f);
+        truck.InitialPoint!.LocalPosition += new Vector2(0.5f, 0f);
         var biker = root.AddComponent<BikerEnemyController>();
-        biker.truckEnemyController = truck;
-        biker.truckStateReference = truck.stateReference;
-        biker.skeletonAnimation = Skeleton(root);
-        biker.visuals = truck.visuals;
-        biker.attackAnimation = HumanoidClips.Attack;
-        biker.speedUpTiltAngle = 14f;
-        biker.rotationDustVFX = EnemyEffectTemplates.Dust;
-        biker.rotationDustVFXPoint = Point(root.Transform, "DustPoint", new Vector2(-0.6f, 0.05f));
-        biker.muzzleEffect = EnemyEffectTemplates.MuzzleFlash;
-        biker.bulletPrefab = Bullet;
-        biker.firePoint = Point(root.Transform, "FirePoint", new Vector2(-0.3f, 0.9f));
+        biker.TruckEnemyController = truck;
+        biker.TruckStateReference = truck.StateReference;
+        biker.SkeletonAnimation = Skeleton(root);
+        biker.Visuals = truck.Visuals;
+        biker.AttackAnimation = HumanoidClips.Attack;
+        biker.SpeedUpTiltAngle = 14f;
+        biker.RotationDustVFX = EnemyEffectTemplates.Dust;
+        biker.RotationDustVFXPoint = Point(root.Transform, "DustPoint", new Vector2(-0.6f, 0.05f));
+        biker.MuzzleEffect = EnemyEffectTemplates.MuzzleFlash;
+        biker.BulletPrefab = Bullet;
+        biker.FirePoint = Point(root.Transform, "FirePoint", new Vector2(-0.3f, 0.9f));
         return root;
     }
 

@@ -68,7 +68,7 @@ public static class EnemyEffectTemplates
         emitter.ColorOverLife = Gradient.FadeOut(Color.White);
         emitter.SizeOverLife = Curve.Linear(0f, 1f, 1f, 0.4f);
         if (shape != null) emitter.Shape = shape;
-        obj.AddComponent<DestroyAfter>().seconds = lifetime;
+        obj.AddComponent<DestroyAfter>().Seconds = lifetime;
         return obj;
     }
 

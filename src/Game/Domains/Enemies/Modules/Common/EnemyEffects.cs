@@ -39,7 +39,7 @@ public static class EnemyEffects
     private static SceneObject Create(string path, Transform? parent)
     {
         var obj = Templates.Instantiate(path, parent);
-        if (obj.GetComponent<DestroyAfter>() != null) obj.AddComponent<PooledEffect>().path = path;
+        if (obj.GetComponent<DestroyAfter>() != null) obj.AddComponent<PooledEffect>().Path = path;
         return obj;
     }
 }

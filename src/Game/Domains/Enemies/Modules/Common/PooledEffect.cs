@@ -5,5 +5,5 @@ using Cogwain.Engine;
 /// <summary>Marks an effect made from a template: when its time is up it goes back to the <see cref="EffectPool"/> under its path.</summary>
 public sealed class PooledEffect : Component
 {
-    public string path = "";
+    public string Path = "";
 }

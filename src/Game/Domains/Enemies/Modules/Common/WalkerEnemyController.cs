@@ -15,16 +15,16 @@ using Cogwain.Game.Domains.Enemies;
 /// </summary>
 public abstract class WalkerEnemyController : Component
 {
-    public IntVariable? healthReference;
-    public DamageReceiver? damageReceiver;
-    public SkeletonAnimation? skeletonAnimation;
-    public EnemyController? controller;
-    public EnemyMover? mover;
+    public IntVariable? HealthReference;
+    public DamageReceiver? DamageReceiver;
+    public SkeletonAnimation? SkeletonAnimation;
+    public EnemyController? Controller;
+    public EnemyMover? Mover;
     /// <summary>Carries the enemy with the ground while it does not walk; the flyer has none.</summary>
-    public ForegroundItemMover? foregroundMover;
+    public ForegroundItemMover? ForegroundMover;
 
-    protected readonly PlayerTarget player = new();
-    protected Routine? attackRoutine;
+    protected readonly PlayerTarget Player = new();
+    protected Routine? AttackRoutine;
 
     private readonly WaitForSeconds _wait = new(0f);
 
@@ -37,25 +37,25 @@ public abstract class WalkerEnemyController : Component
     /// <summary>Starts the kind's attack; the status is already Attacking.</summary>
     protected abstract void StartAttack();
 
-    public EnemyStatus Status => controller?.Status.Value ?? EnemyStatus.Walking;
+    public EnemyStatus Status => Controller?.Status.Value ?? EnemyStatus.Walking;
 
     protected override void Awake()
     {
-        damageReceiver ??= GetComponent<DamageReceiver>();
-        controller ??= GetComponent<EnemyController>();
-        mover ??= GetComponent<EnemyMover>();
-        foregroundMover ??= GetComponent<ForegroundItemMover>();
-        skeletonAnimation ??= SceneObject.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
+        DamageReceiver ??= GetComponent<DamageReceiver>();
+        Controller ??= GetComponent<EnemyController>();
+        Mover ??= GetComponent<EnemyMover>();
+        ForegroundMover ??= GetComponent<ForegroundItemMover>();
+        SkeletonAnimation ??= SceneObject.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
     }
 
     protected override void Start()
     {
-        healthReference ??= damageReceiver?.healthVariableReference;
+        HealthReference ??= DamageReceiver?.HealthVariableReference;
         OnFirstFrame();
-        damageReceiver?.onDead.Subscribe(this, OnDeath);
-        mover?.SubscribeTargetReached(this, _ => OnReach());
-        if (ListensOutOfReach) mover?.SubscribeTargetOutOfReach(this, OnOutOfReach);
-        controller?.Status.Subscribe(this, OnStatusChanged);
+        DamageReceiver?.OnDead.Subscribe(this, OnDeath);
+        Mover?.SubscribeTargetReached(this, _ => OnReach());
+        if (ListensOutOfReach) Mover?.SubscribeTargetOutOfReach(this, OnOutOfReach);
+        Controller?.Status.Subscribe(this, OnStatusChanged);
         StartWalking();
         OnWalkingBegun();
     }
@@ -63,7 +63,7 @@ public abstract class WalkerEnemyController : Component
     protected override void OnDestroy()
     {
         StopAllRoutines();
-        attackRoutine = null;
+        AttackRoutine = null;
     }
 
     /// <summary>Runs at the first frame before the common steps.</summary>
@@ -75,15 +75,15 @@ public abstract class WalkerEnemyController : Component
     /// <summary>Disables the ground carrier, sets Walking and walks to the vehicle.</summary>
     protected void StartWalking()
     {
-        if (foregroundMover != null) foregroundMover.Enabled = false;
-        if (controller != null) controller.Status.Value = EnemyStatus.Walking;
-        var target = player.Transform(World);
-        if (mover != null && target != null) mover.WalkTo(target, PickStopDistance());
+        if (ForegroundMover != null) ForegroundMover.Enabled = false;
+        if (Controller != null) Controller.Status.Value = EnemyStatus.Walking;
+        var target = Player.Transform(World);
+        if (Mover != null && target != null) Mover.WalkTo(target, PickStopDistance());
     }
 
     protected virtual void OnReach()
     {
-        if (controller != null) controller.Status.Value = EnemyStatus.Attacking;
+        if (Controller != null) Controller.Status.Value = EnemyStatus.Attacking;
         StartAttack();
     }
 
@@ -94,8 +94,8 @@ public abstract class WalkerEnemyController : Component
         if (value == EnemyStatus.Stun && previous == EnemyStatus.Attacking) StopAttack();
         else if (value == EnemyStatus.Stun && previous == EnemyStatus.Walking)
         {
-            if (foregroundMover != null) foregroundMover.Enabled = true;
-            mover?.Stop();
+            if (ForegroundMover != null) ForegroundMover.Enabled = true;
+            Mover?.Stop();
         }
         else if (previous == EnemyStatus.Stun && value == EnemyStatus.Walking) StartWalking();
         else if (previous == EnemyStatus.Stun && value == EnemyStatus.Attacking) OnReach();
@@ -103,14 +103,14 @@ public abstract class WalkerEnemyController : Component
 
     protected void StopAttack()
     {
-        StopRoutine(attackRoutine);
-        attackRoutine = null;
+        StopRoutine(AttackRoutine);
+        AttackRoutine = null;
     }
 
     protected virtual void OnDeath()
     {
         StopAllRoutines();
-        attackRoutine = null;
+        AttackRoutine = null;
         SceneObject.Destroy(SceneObject);
     }
 
@@ -122,5 +122,5 @@ public abstract class WalkerEnemyController : Component
     }
 
     /// <summary>Sets a one-shot animation on track 0; null when the skeleton lacks it (the caller then waits by time).</summary>
-    protected TrackEntry? PlayOnce(string animation) => skeletonAnimation?.State.SetAnimation(0, animation, false);
+    protected TrackEntry? PlayOnce(string animation) => SkeletonAnimation?.State.SetAnimation(0, animation, false);
 }

@@ -11,13 +11,13 @@ using Cogwain.Game.Domains.LevelManagement;
 /// <summary>An enemy as the wave runners see it: set up by its wave entry, dying once, ended outright by the system.</summary>
 public sealed class WaveEnemy : Component, IWaveEnemy
 {
-    public EnemyController? controller;
-    public DamageReceiver? damageReceiver;
+    public EnemyController? Controller;
+    public DamageReceiver? DamageReceiver;
 
     protected override void Awake()
     {
-        controller ??= GetComponent<EnemyController>();
-        damageReceiver ??= GetComponent<DamageReceiver>();
+        Controller ??= GetComponent<EnemyController>();
+        DamageReceiver ??= GetComponent<DamageReceiver>();
     }
 
     private Action? _diedUnstarted;
@@ -25,10 +25,10 @@ public sealed class WaveEnemy : Component, IWaveEnemy
 
     public void Initialize(WaveConfig wave, EnemyWaveConfig entry)
     {
-        controller?.Initialize(wave, entry);
-        if (_started || _diedUnstarted != null || damageReceiver == null) return;
+        Controller?.Initialize(wave, entry);
+        if (_started || _diedUnstarted != null || DamageReceiver == null) return;
         _diedUnstarted = OnDiedBeforeFirstFrame;
-        damageReceiver.onDead.AddListener(_diedUnstarted);
+        DamageReceiver.OnDead.AddListener(_diedUnstarted);
     }
 
     protected override void Start()
@@ -48,13 +48,13 @@ public sealed class WaveEnemy : Component, IWaveEnemy
 
     private void StopWatchingEarlyDeath()
     {
-        if (_diedUnstarted != null) damageReceiver?.onDead.RemoveListener(_diedUnstarted);
+        if (_diedUnstarted != null) DamageReceiver?.OnDead.RemoveListener(_diedUnstarted);
         _diedUnstarted = null;
     }
 
-    public void AddDeadListener(Action handler) => damageReceiver?.onDead.AddListener(handler);
+    public void AddDeadListener(Action handler) => DamageReceiver?.OnDead.AddListener(handler);
 
-    public void Kill() => damageReceiver?.Kill(DamageType.Critical);
+    public void Kill() => DamageReceiver?.Kill(DamageType.Critical);
 
     public bool IsSpawnerBuilding => GetComponent<SpawnerBuildingController>() != null;
 

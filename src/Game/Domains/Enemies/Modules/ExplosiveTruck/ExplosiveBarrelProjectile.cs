@@ -24,24 +24,24 @@ public sealed class ExplosiveBarrelProjectile : Component
     public const float ThrowPunchDuration = 0.3f;
     public const float LandingPunchDuration = 0.05f;
 
-    public string explosionParticle = "";
-    public string dirtVFX = "";
-    public float shortRangeMovementDuration = 0.9f;
-    public float longRangeMovementDuration = 1.6f;
+    public string ExplosionParticle = "";
+    public string DirtVFX = "";
+    public float ShortRangeMovementDuration = 0.9f;
+    public float LongRangeMovementDuration = 1.6f;
     /// <summary>World units; throws up to this distance fly in one arc.</summary>
-    public float rangeThreshold = 6f;
-    public float arcHeight = 2.2f;
-    public float bounceHeight = 1.6f;
-    public float bounceDecay = 2.2f;
-    public float bounceFrequency = 2.5f;
+    public float RangeThreshold = 6f;
+    public float ArcHeight = 2.2f;
+    public float BounceHeight = 1.6f;
+    public float BounceDecay = 2.2f;
+    public float BounceFrequency = 2.5f;
     /// <summary>Seconds per full turn.</summary>
-    public float baseRotationSpeed = 0.7f;
-    public float rotationSpeedVariation = 0.1f;
+    public float BaseRotationSpeed = 0.7f;
+    public float RotationSpeedVariation = 0.1f;
     /// <summary>The part that spins; the barrel itself when not set.</summary>
-    public Transform? visualsTransform;
-    public float startScaleMultiplier = 0.6f;
-    public float throwScalePunch = 0.25f;
-    public float landingScalePunch = 0.3f;
+    public Transform? VisualsTransform;
+    public float StartScaleMultiplier = 0.6f;
+    public float ThrowScalePunch = 0.25f;
+    public float LandingScalePunch = 0.3f;
 
     private Action? _onLanded;
     private Action? _pathStep;
@@ -53,10 +53,10 @@ public sealed class ExplosiveBarrelProjectile : Component
     private Sequence _spinSequence;
     private bool _flying;
 
-    public float bounceSoundCooldown { get; private set; }
-    public bool isShortRange { get; private set; }
-    public float progress { get; private set; }
-    public float FlightTime => isShortRange ? shortRangeMovementDuration : longRangeMovementDuration;
+    public float BounceSoundCooldown { get; private set; }
+    public bool IsShortRange { get; private set; }
+    public float Progress { get; private set; }
+    public float FlightTime => IsShortRange ? ShortRangeMovementDuration : LongRangeMovementDuration;
     public bool IsFlying => _flying;
 
     /// <summary>Throws the barrel from <paramref name="start"/> to <paramref name="target"/>; <paramref name="onLanded"/> runs at the landing.</summary>
@@ -67,19 +67,19 @@ public sealed class ExplosiveBarrelProjectile : Component
         _start = start;
         _target = target;
         Transform.Position = start;
-        Transform.LocalScale = new Vector2(startScaleMultiplier);
+        Transform.LocalScale = new Vector2(StartScaleMultiplier);
         _distance = Vector2.Distance(start, target);
-        isShortRange = _distance <= rangeThreshold;
-        progress = 0f;
+        IsShortRange = _distance <= RangeThreshold;
+        Progress = 0f;
         _flying = true;
-        _pathStep ??= () => PathStep(progress);
+        _pathStep ??= () => PathStep(Progress);
         _land ??= Land;
         _spinSequence = Spin(_distance);
         _flight = Tween.Sequence()
             .Append(Transform.TweenScale(1f, RiseDuration).SetEase(Ease.OutBack))
-            .Join(Transform.PunchScale(new Vector2(throwScalePunch), ThrowPunchDuration, 2, 0.5f))
-            .Append(Tween.To(this, static b => b.progress, static (b, v) => b.progress = v, 1f, FlightTime).SetEase(Ease.Linear).OnUpdate(_pathStep))
-            .Append(Transform.PunchScale(new Vector2(landingScalePunch), LandingPunchDuration, 3, 0.5f))
+            .Join(Transform.PunchScale(new Vector2(ThrowScalePunch), ThrowPunchDuration, 2, 0.5f))
+            .Append(Tween.To(this, static b => b.Progress, static (b, v) => b.Progress = v, 1f, FlightTime).SetEase(Ease.Linear).OnUpdate(_pathStep))
+            .Append(Transform.PunchScale(new Vector2(LandingScalePunch), LandingPunchDuration, 3, 0.5f))
             .OnComplete(_land)
             .SetLink(SceneObject);
     }
@@ -88,19 +88,19 @@ public sealed class ExplosiveBarrelProjectile : Component
     public void PathStep(float t)
     {
         float h;
-        if (isShortRange) h = arcHeight * MathF.Sin(MathF.PI * t);
+        if (IsShortRange) h = ArcHeight * MathF.Sin(MathF.PI * t);
         else
         {
-            var r = rangeThreshold > 0f ? Math.Clamp(_distance / rangeThreshold, 0f, 1f) : 1f;
-            h = MathF.Exp(-bounceDecay * t) * bounceHeight * (0.8f + 0.4f * r) * MathF.Abs(MathF.Sin(bounceFrequency * MathF.PI * (1f + 0.5f * r) * t));
-            if (bounceSoundCooldown <= 0f && h <= GroundHeight)
+            var r = RangeThreshold > 0f ? Math.Clamp(_distance / RangeThreshold, 0f, 1f) : 1f;
+            h = MathF.Exp(-BounceDecay * t) * BounceHeight * (0.8f + 0.4f * r) * MathF.Abs(MathF.Sin(BounceFrequency * MathF.PI * (1f + 0.5f * r) * t));
+            if (BounceSoundCooldown <= 0f && h <= GroundHeight)
             {
-                EnemyEffects.Spawn(dirtVFX, Transform.Position);
+                EnemyEffects.Spawn(DirtVFX, Transform.Position);
                 WorldService.Require<SoundManager>(nameof(ExplosiveBarrelProjectile))?.PlaySound(BounceSound);
-                bounceSoundCooldown = BounceSoundInterval;
+                BounceSoundCooldown = BounceSoundInterval;
             }
         }
-        bounceSoundCooldown -= World.Time.DeltaTime;
+        BounceSoundCooldown -= World.Time.DeltaTime;
         var c = Math.Clamp(t, 0f, 1f);
         Transform.Position = new Vector2(_start.X + (_target.X - _start.X) * c, _start.Y + (_target.Y - _start.Y) * c + h);
     }
@@ -108,16 +108,16 @@ public sealed class ExplosiveBarrelProjectile : Component
     /// <summary>Seconds per turn for a throw of <paramref name="distance"/>: down to 0.7 of the base for long throws, never below the minimum.</summary>
     public float TurnTime(float distance, float variation)
     {
-        var share = rangeThreshold > 0f ? Math.Clamp(distance / rangeThreshold, 0f, 1f) : 1f;
-        var time = baseRotationSpeed + (0.7f * baseRotationSpeed - baseRotationSpeed) * share + variation;
+        var share = RangeThreshold > 0f ? Math.Clamp(distance / RangeThreshold, 0f, 1f) : 1f;
+        var time = BaseRotationSpeed + (0.7f * BaseRotationSpeed - BaseRotationSpeed) * share + variation;
         // A variation as large as the base would make the turn take no time (or negative time).
         return MathF.Max(time, MinimumTurnTime);
     }
 
     private Sequence Spin(float distance)
     {
-        var spinner = visualsTransform ?? Transform;
-        var variation = GameRandom.Gameplay.Range(-rotationSpeedVariation, rotationSpeedVariation);
+        var spinner = VisualsTransform ?? Transform;
+        var variation = GameRandom.Gameplay.Range(-RotationSpeedVariation, RotationSpeedVariation);
         var turn = Tween.To(spinner, static t => t.LocalRotation, static (t, v) => t.LocalRotation = v, 360f, TurnTime(distance, variation))
             .SetRelative().SetEase(Ease.InOutQuad);
         // The loop is the sequence's: a tween looping forever inside a sequence would play only once.
@@ -133,7 +133,7 @@ public sealed class ExplosiveBarrelProjectile : Component
         callback?.Invoke();
         WorldService.Require<SoundManager>(nameof(ExplosiveBarrelProjectile))?.PlaySound(ExplosionSound);
         WorldService.Require<SoundManager>(nameof(ExplosiveBarrelProjectile))?.StopSound(FireSound);
-        EnemyEffects.Spawn(explosionParticle, Transform.Position);
+        EnemyEffects.Spawn(ExplosionParticle, Transform.Position);
         SceneObject.Destroy(SceneObject);
     }
 

@@ -19,11 +19,11 @@ public sealed class ExplosiveTruckController : Component
     /// <summary>Where a barrel lands relative to the vehicle.</summary>
     public static readonly Vector2 TargetOffset = new(2f, 0f);
 
-    public DamageReceiver? damageReceiver;
+    public DamageReceiver? DamageReceiver;
     /// <summary>The kind whose attack rate and damage are used, unscaled; the enemy's config when not set.</summary>
-    public EnemyConfig? config;
-    public string projectilePrefab = "";
-    public Transform? projectileStartPoint;
+    public EnemyConfig? Config;
+    public string ProjectilePrefab = "";
+    public Transform? ProjectileStartPoint;
 
     private readonly PlayerTarget _player = new();
     private readonly WaitForSeconds _wait = new(0f);
@@ -32,19 +32,19 @@ public sealed class ExplosiveTruckController : Component
     private WaitUntil? _waitNotStunned;
     private bool _stopped;
 
-    public EnemyController? enemy { get; private set; }
-    public ExplosiveBarrelProjectile? currentBarrel { get; private set; }
+    public EnemyController? Enemy { get; private set; }
+    public ExplosiveBarrelProjectile? CurrentBarrel { get; private set; }
 
-    protected override void Awake() => damageReceiver ??= GetComponent<DamageReceiver>();
+    protected override void Awake() => DamageReceiver ??= GetComponent<DamageReceiver>();
 
     protected override void Start()
     {
-        enemy = GetComponent<EnemyController>();
-        config ??= enemy?.Config;
+        Enemy = GetComponent<EnemyController>();
+        Config ??= Enemy?.Config;
         _landedHandler = OnBarrelLanded;
-        _notStunned = () => enemy == null || enemy.Status.Value != EnemyStatus.Stun;
+        _notStunned = () => Enemy == null || Enemy.Status.Value != EnemyStatus.Stun;
         _waitNotStunned = new WaitUntil(_notStunned);
-        damageReceiver?.onDead.Subscribe(this, Stop);
+        DamageReceiver?.OnDead.Subscribe(this, Stop);
         StartRoutine(ThrowRoutine());
     }
 
@@ -55,8 +55,8 @@ public sealed class ExplosiveTruckController : Component
     {
         if (_stopped) return;
         _stopped = true;
-        if (currentBarrel != null && !currentBarrel.IsDestroying) SceneObject.Destroy(currentBarrel.SceneObject);
-        currentBarrel = null;
+        if (CurrentBarrel != null && !CurrentBarrel.IsDestroying) SceneObject.Destroy(CurrentBarrel.SceneObject);
+        CurrentBarrel = null;
         StopAllRoutines();
     }
 
@@ -64,7 +64,7 @@ public sealed class ExplosiveTruckController : Component
     {
         while (true)
         {
-            _wait.Seconds = config?.attackRate ?? 0f;
+            _wait.Seconds = Config?.attackRate ?? 0f;
             yield return _wait;
             yield return _waitNotStunned;
             Throw();
@@ -73,24 +73,24 @@ public sealed class ExplosiveTruckController : Component
 
     private void Throw()
     {
-        if (string.IsNullOrEmpty(projectilePrefab) || !Templates.Exists(projectilePrefab)) return;
-        var start = (projectileStartPoint ?? Transform).Position;
+        if (string.IsNullOrEmpty(ProjectilePrefab) || !Templates.Exists(ProjectilePrefab)) return;
+        var start = (ProjectileStartPoint ?? Transform).Position;
         var player = _player.Transform(World);
         var target = (player?.Position ?? start) + TargetOffset;
-        var obj = Templates.Instantiate(projectilePrefab);
+        var obj = Templates.Instantiate(ProjectilePrefab);
         obj.Transform.Position = start;
         obj.Transform.Rotation = 0f;
         var barrel = obj.GetComponent<ExplosiveBarrelProjectile>();
         if (barrel == null) return;
-        currentBarrel = barrel;
+        CurrentBarrel = barrel;
         barrel.Throw(start, target, _landedHandler);
     }
 
     private void OnBarrelLanded()
     {
-        currentBarrel = null;
+        CurrentBarrel = null;
         // A barrel still in the air when its truck went lands as a harmless blast.
-        if (_stopped || enemy == null || enemy.IsDestroyed) return;
-        enemy.HitPlayer(config?.damage ?? 0, false, DamageType.Normal);
+        if (_stopped || Enemy == null || Enemy.IsDestroyed) return;
+        Enemy.HitPlayer(Config?.damage ?? 0, false, DamageType.Normal);
     }
 }

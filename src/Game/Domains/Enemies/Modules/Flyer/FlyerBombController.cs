@@ -17,8 +17,8 @@ public sealed class FlyerBombController : Component
 {
     public const float TurnThreshold = 0.00001f;
 
-    public string explosionParticle = "";
-    public GameEvent<HitInfo>? hitInfoEvent = SharedAssets.Event<HitInfo>(EnemyChannels.HitInfo);
+    public string ExplosionParticle = "";
+    public GameEvent<HitInfo>? HitInfoEvent = SharedAssets.Event<HitInfo>(EnemyChannels.HitInfo);
 
     private readonly PlayerTarget _player = new();
     private EnemyController? _enemy;
@@ -72,10 +72,10 @@ public sealed class FlyerBombController : Component
             if (receiver != null)
             {
                 receiver.TakeDamage(Damage, false, DamageType.Normal);
-                hitInfoEvent?.Raise(new HitInfo(SourceKey, Damage));
+                HitInfoEvent?.Raise(new HitInfo(SourceKey, Damage));
             }
         }
-        EnemyEffects.Spawn(explosionParticle, Transform.Position);
+        EnemyEffects.Spawn(ExplosionParticle, Transform.Position);
         SceneObject.Destroy(SceneObject);
     }
 }

@@ -20,18 +20,18 @@ public sealed class FlyerEnemyController : WalkerEnemyController, IFlyingEnemy
     /// <summary>Drawn above the ground enemies, in the band over theirs.</summary>
     public const int FlyerDrawBand = 1;
 
-    public string attackAnimation = EnemyAnimations.Drop;
-    public float arcHeight = 1.5f;
+    public string AttackAnimation = EnemyAnimations.Drop;
+    public float ArcHeight = 1.5f;
     /// <summary>Seconds a bomb takes to reach the vehicle.</summary>
-    public float bombDropDuration = 1f;
-    public string bombPrefab = "";
-    public Transform? bombPoint;
-    public float sineAmplitude = 0.5f;
-    public float sineFrequency = 1f;
+    public float BombDropDuration = 1f;
+    public string BombPrefab = "";
+    public Transform? BombPoint;
+    public float SineAmplitude = 0.5f;
+    public float SineFrequency = 1f;
 
 
-    public Vector2 initialLocalPosition { get; private set; }
-    public Routine? hoverRoutine { get; private set; }
+    public Vector2 InitialLocalPosition { get; private set; }
+    public Routine? HoverRoutine { get; private set; }
 
     protected override float PickStopDistance() => GameRandom.Gameplay.Range(MinStopDistance, MaxStopDistance);
 
@@ -39,42 +39,42 @@ public sealed class FlyerEnemyController : WalkerEnemyController, IFlyingEnemy
     {
         base.Awake();
         // The flyer has no ground to ride.
-        foregroundMover = null;
+        ForegroundMover = null;
     }
 
-    protected override void OnFirstFrame() => initialLocalPosition = Transform.LocalPosition;
+    protected override void OnFirstFrame() => InitialLocalPosition = Transform.LocalPosition;
 
     protected override void OnWalkingBegun()
     {
-        hoverRoutine = StartRoutine(Hover());
+        HoverRoutine = StartRoutine(Hover());
         // The look orders its parts from the depth sorter every frame; the flyer's band puts it above every
         // ground enemy once, however often that runs.
-        if (GetComponent<EnemyDepthSorter>() is { } sorter) sorter.drawBand = FlyerDrawBand;
+        if (GetComponent<EnemyDepthSorter>() is { } sorter) sorter.DrawBand = FlyerDrawBand;
     }
 
     protected override void OnReach()
     {
-        if (controller != null) controller.Status.Value = EnemyStatus.Attacking;
-        if (attackRoutine == null) StartAttack();
+        if (Controller != null) Controller.Status.Value = EnemyStatus.Attacking;
+        if (AttackRoutine == null) StartAttack();
     }
 
-    protected override void StartAttack() => attackRoutine = StartRoutine(BombLoop());
+    protected override void StartAttack() => AttackRoutine = StartRoutine(BombLoop());
 
     private IEnumerator Hover()
     {
         while (true)
         {
             var local = Transform.LocalPosition;
-            Transform.LocalPosition = new Vector2(local.X, initialLocalPosition.Y + sineAmplitude * MathF.Sin((float)World.Time.Time * sineFrequency));
+            Transform.LocalPosition = new Vector2(local.X, InitialLocalPosition.Y + SineAmplitude * MathF.Sin((float)World.Time.Time * SineFrequency));
             yield return null;
         }
     }
 
     private IEnumerator BombLoop()
     {
-        while (player.Health(World) >= 1)
+        while (Player.Health(World) >= 1)
         {
-            var entry = PlayOnce(attackAnimation);
+            var entry = PlayOnce(AttackAnimation);
             var elapsed = 0f;
             while (entry != null ? entry.AnimationTime < DropTime : elapsed < DropTime)
             {
@@ -82,17 +82,17 @@ public sealed class FlyerEnemyController : WalkerEnemyController, IFlyingEnemy
                 yield return null;
             }
             DropBomb();
-            yield return Wait(controller?.AttackRate ?? 0f);
+            yield return Wait(Controller?.AttackRate ?? 0f);
         }
-        attackRoutine = null;
+        AttackRoutine = null;
     }
 
     private void DropBomb()
     {
-        if (controller == null || string.IsNullOrEmpty(bombPrefab) || !Templates.Exists(bombPrefab)) return;
-        var obj = Templates.Instantiate(bombPrefab);
-        obj.Transform.Position = (bombPoint ?? Transform).Position;
+        if (Controller == null || string.IsNullOrEmpty(BombPrefab) || !Templates.Exists(BombPrefab)) return;
+        var obj = Templates.Instantiate(BombPrefab);
+        obj.Transform.Position = (BombPoint ?? Transform).Position;
         obj.Transform.Rotation = 0f;
-        obj.GetComponent<FlyerBombController>()?.Launch(controller, arcHeight, bombDropDuration);
+        obj.GetComponent<FlyerBombController>()?.Launch(Controller, ArcHeight, BombDropDuration);
     }
 }

@@ -10,29 +10,29 @@ public sealed class GiantFreakEnemyController : WalkerEnemyController
     public const float StopDistance = 2.5f;
     public const float BlowTime = 0.4f;
 
-    public string attackAnimation = EnemyAnimations.Attack;
-    public string hitVFX = "";
-    public Cogwain.Engine.Transform? hitPosition;
+    public string AttackAnimation = EnemyAnimations.Attack;
+    public string HitVFX = "";
+    public Cogwain.Engine.Transform? HitPosition;
 
     protected override float PickStopDistance() => StopDistance;
 
-    protected override void StartAttack() => attackRoutine = StartRoutine(MeleeLoop());
+    protected override void StartAttack() => AttackRoutine = StartRoutine(MeleeLoop());
 
     private IEnumerator MeleeLoop()
     {
-        while (player.Health(World) >= 1)
+        while (Player.Health(World) >= 1)
         {
-            var entry = PlayOnce(attackAnimation);
+            var entry = PlayOnce(AttackAnimation);
             var elapsed = 0f;
             while (entry != null ? entry.AnimationTime < BlowTime : elapsed < BlowTime)
             {
                 elapsed += World.Time.DeltaTime;
                 yield return null;
             }
-            controller?.HitPlayer(controller.Damage, false, DamageType.Normal);
-            EnemyEffects.SpawnUnder(hitVFX, hitPosition ?? Transform);
-            yield return Wait(controller?.AttackRate ?? 0f);
+            Controller?.HitPlayer(Controller.Damage, false, DamageType.Normal);
+            EnemyEffects.SpawnUnder(HitVFX, HitPosition ?? Transform);
+            yield return Wait(Controller?.AttackRate ?? 0f);
         }
-        attackRoutine = null;
+        AttackRoutine = null;
     }
 }

@@ -22,39 +22,39 @@ public sealed class BossMachineGunController : Component
 {
     public const float BulletTravelTime = 0.15f;
 
-    public Transform? machineGunBody;
+    public Transform? MachineGunBody;
     /// <summary>Blend rate of the turn toward the aim, per second.</summary>
-    public float rotationSpeed = 8f;
-    public EnemyController? enemyController;
-    public BossConfig? config;
-    public MachinegunFireAnimator? fireAnimator;
-    public string machineGunBulletPrefab = "";
+    public float RotationSpeed = 8f;
+    public EnemyController? EnemyController;
+    public BossConfig? Config;
+    public MachinegunFireAnimator? FireAnimator;
+    public string MachineGunBulletPrefab = "";
     /// <summary>The shot's sound and flash; none when unset.</summary>
-    public Cogwain.Game.Externals.GunshotEffects.GunshotVFXController? gunshotEffect;
+    public Cogwain.Game.Externals.GunshotEffects.GunshotVFXController? GunshotEffect;
     /// <summary>The boss's health, filled from its kind at the first frame; the receiver's when not set.</summary>
-    public IntVariable? healthReference;
+    public IntVariable? HealthReference;
 
     private Action<Vector2, DamageReceiver?>? _onArrived;
     private int _damage;
 
-    public double nextFireTime { get; private set; }
-    public double nextHitTime { get; private set; }
-    public Vector2 missAimPoint { get; private set; }
+    public double NextFireTime { get; private set; }
+    public double NextHitTime { get; private set; }
+    public Vector2 MissAimPoint { get; private set; }
     public int Shots { get; private set; }
     public int Hits { get; private set; }
 
     protected override void Start()
     {
-        enemyController ??= GetComponentInParent<EnemyController>();
-        config ??= enemyController?.Config as BossConfig;
+        EnemyController ??= GetComponentInParent<EnemyController>();
+        Config ??= EnemyController?.Config as BossConfig;
         // Without this the boss would start at no health: it could never die and the wave would never end.
-        healthReference ??= enemyController?.damageReceiver?.healthVariableReference;
+        HealthReference ??= EnemyController?.DamageReceiver?.HealthVariableReference;
         // The spawn gave the boss its scaled health; a boss that was never spawned by a wave starts from its config.
-        if (healthReference != null && config != null && healthReference.Value <= 0) healthReference.Value = config.health;
+        if (HealthReference != null && Config != null && HealthReference.Value <= 0) HealthReference.Value = Config.health;
         var now = World.Time.Time;
-        nextFireTime = now + (config?.attackRate ?? 1f);
-        nextHitTime = now + (config?.hitPlayerInterval ?? 0f);
-        missAimPoint = PickMiss();
+        NextFireTime = now + (Config?.attackRate ?? 1f);
+        NextHitTime = now + (Config?.hitPlayerInterval ?? 0f);
+        MissAimPoint = PickMiss();
         _onArrived = OnArrived;
     }
 
@@ -67,31 +67,31 @@ public sealed class BossMachineGunController : Component
     protected override void Update()
     {
         var dt = World.Time.DeltaTime;
-        if (enemyController != null && enemyController.IsStunned.Value)
+        if (EnemyController != null && EnemyController.IsStunned.Value)
         {
-            nextFireTime += dt;
+            NextFireTime += dt;
             return;
         }
-        var hit = nextFireTime >= nextHitTime;
+        var hit = NextFireTime >= NextHitTime;
         var player = PlayerController.TryGetInstance();
-        var aim = hit && player != null ? player.Transform.Position : missAimPoint;
+        var aim = hit && player != null ? player.Transform.Position : MissAimPoint;
         Aim(aim, dt);
         var now = World.Time.Time;
-        if (now < nextFireTime) return;
-        nextFireTime = now + (config?.attackRate ?? 1f);
+        if (now < NextFireTime) return;
+        NextFireTime = now + (Config?.attackRate ?? 1f);
         Fire(hit);
-        if (hit) nextHitTime = now + (config?.hitPlayerInterval ?? 0f);
-        else missAimPoint = PickMiss();
+        if (hit) NextHitTime = now + (Config?.hitPlayerInterval ?? 0f);
+        else MissAimPoint = PickMiss();
     }
 
     private void Aim(Vector2 aim, float dt)
     {
-        var body = machineGunBody;
+        var body = MachineGunBody;
         if (body == null) return;
         var d = aim - body.Position;
         if (d.LengthSquared() < 1e-8f) return;
         d = Vector2.Normalize(d);
-        var f = Math.Clamp(rotationSpeed * dt, 0f, 1f);
+        var f = Math.Clamp(RotationSpeed * dt, 0f, 1f);
         var right = body.Right;
         var turned = right + (d - right) * f;
         if (turned.LengthSquared() < 1e-8f) return;
@@ -101,15 +101,15 @@ public sealed class BossMachineGunController : Component
     private void Fire(bool hit)
     {
         Shots++;
-        fireAnimator?.Fire();
-        gunshotEffect?.Play();
-        var from = fireAnimator?.FirePoint ?? machineGunBody ?? Transform;
-        var receiver = PlayerController.TryGetInstance()?.damageReceiver;
+        FireAnimator?.Fire();
+        GunshotEffect?.Play();
+        var from = FireAnimator?.FirePoint ?? MachineGunBody ?? Transform;
+        var receiver = PlayerController.TryGetInstance()?.DamageReceiver;
         var rig = BossPlayerVehicle.Rig;
-        var end = hit && rig != null ? HitPointHandler.GetTargetPoint(rig.Transform, ProjectileTargetType.DirectHit) : missAimPoint;
-        _damage = config?.damage ?? 0;
-        var bullet = string.IsNullOrEmpty(machineGunBulletPrefab) ? null
-            : WeaponObjectPool.Of(World).Spawn(machineGunBulletPrefab, from.Position, from.Rotation)?.GetComponent<MachineGunBulletController>();
+        var end = hit && rig != null ? HitPointHandler.GetTargetPoint(rig.Transform, ProjectileTargetType.DirectHit) : MissAimPoint;
+        _damage = Config?.damage ?? 0;
+        var bullet = string.IsNullOrEmpty(MachineGunBulletPrefab) ? null
+            : WeaponObjectPool.Of(World).Spawn(MachineGunBulletPrefab, from.Position, from.Rotation)?.GetComponent<MachineGunBulletController>();
         if (hit)
         {
             Hits++;
@@ -124,6 +124,6 @@ public sealed class BossMachineGunController : Component
     {
         if (target == null || target.IsDestroyed) return;
         target.TakeDamage(_damage, false, DamageType.Normal, point);
-        enemyController?.hitInfoEvent?.Raise(new HitInfo(config?.key ?? "", _damage));
+        EnemyController?.HitInfoEvent?.Raise(new HitInfo(Config?.key ?? "", _damage));
     }
 }

@@ -18,13 +18,13 @@ public sealed class NukeBossController : BossSkillController
     public const float DoorDuration = 0.5f;
     public const float DoorsOpenFor = 4f;
 
-    public Transform? nukeFirePoint;
-    public string projectilePrefab = "";
-    public Transform? leftDoor;
-    public Transform? rightDoor;
+    public Transform? NukeFirePoint;
+    public string ProjectilePrefab = "";
+    public Transform? LeftDoor;
+    public Transform? RightDoor;
     /// <summary>Degrees the silo doors swing open.</summary>
-    public float openAngle = 70f;
-    public NukeBossConfig? config;
+    public float OpenAngle = 70f;
+    public NukeBossConfig? Config;
 
     private readonly WaitForSeconds _interval = new(0f);
     private WaitUntil? _moved;
@@ -32,22 +32,22 @@ public sealed class NukeBossController : BossSkillController
     private Cogwain.Engine.Tweening.Sequence _move;
     private Cogwain.Engine.Tweening.Sequence _doors;
 
-    public NukeProjectile? currentProjectile { get; private set; }
+    public NukeProjectile? CurrentProjectile { get; private set; }
 
-    protected override int StartingHealth() => config?.health ?? enemyController?.Health ?? 0;
+    protected override int StartingHealth() => Config?.health ?? EnemyController?.Health ?? 0;
 
     protected override void OnStart()
     {
-        config ??= enemyController?.Config as NukeBossConfig;
+        Config ??= EnemyController?.Config as NukeBossConfig;
         _moved = new WaitUntil(() => !_move.IsActive);
-        _landed = new WaitUntil(() => currentProjectile == null || currentProjectile.IsDestroyed);
+        _landed = new WaitUntil(() => CurrentProjectile == null || CurrentProjectile.IsDestroyed);
     }
 
     protected override IEnumerator SkillLoop()
     {
         while (true)
         {
-            _interval.Seconds = config?.skillActivateInterval ?? 10f;
+            _interval.Seconds = Config?.skillActivateInterval ?? 10f;
             yield return _interval;
             SetUsingSkill(true);
             _move = MoveToSkillPosition(null);
@@ -62,33 +62,33 @@ public sealed class NukeBossController : BossSkillController
     {
         var rig = BossPlayerVehicle.Rig;
         var target = rig != null ? HitPointHandler.GetTargetPoint(rig.Transform, ProjectileTargetType.ExplosionHit) : Transform.Position;
-        if (leftDoor != null && rightDoor != null)
+        if (LeftDoor != null && RightDoor != null)
         {
             if (_doors.IsActive) _doors.Kill();
             _doors = Tween.Sequence()
-                .Append(leftDoor.TweenLocalRotation(openAngle, DoorDuration).SetEase(Ease.InCubic))
-                .Join(rightDoor.TweenLocalRotation(-openAngle, DoorDuration).SetEase(Ease.InCubic))
+                .Append(LeftDoor.TweenLocalRotation(OpenAngle, DoorDuration).SetEase(Ease.InCubic))
+                .Join(RightDoor.TweenLocalRotation(-OpenAngle, DoorDuration).SetEase(Ease.InCubic))
                 .AppendInterval(DoorsOpenFor)
-                .Append(leftDoor.TweenLocalRotation(0f, DoorDuration).SetEase(Ease.InCubic))
-                .Join(rightDoor.TweenLocalRotation(0f, DoorDuration).SetEase(Ease.InCubic))
+                .Append(LeftDoor.TweenLocalRotation(0f, DoorDuration).SetEase(Ease.InCubic))
+                .Join(RightDoor.TweenLocalRotation(0f, DoorDuration).SetEase(Ease.InCubic))
                 .SetLink(SceneObject);
         }
-        if (nukeFirePoint == null || string.IsNullOrEmpty(projectilePrefab) || !Templates.Exists(projectilePrefab)) return;
-        var obj = Templates.Instantiate(projectilePrefab, nukeFirePoint);
+        if (NukeFirePoint == null || string.IsNullOrEmpty(ProjectilePrefab) || !Templates.Exists(ProjectilePrefab)) return;
+        var obj = Templates.Instantiate(ProjectilePrefab, NukeFirePoint);
         var projectile = obj.GetComponent<NukeProjectile>();
         if (projectile == null)
         {
             SceneObject.Destroy(obj);
             return;
         }
-        currentProjectile = projectile;
-        projectile.Launch(nukeFirePoint, target.X, target.Y, config?.nukeDamage ?? 0, () => currentProjectile = null, null);
+        CurrentProjectile = projectile;
+        projectile.Launch(NukeFirePoint, target.X, target.Y, Config?.nukeDamage ?? 0, () => CurrentProjectile = null, null);
     }
 
     protected override void ClearSkill()
     {
         if (_doors.IsActive) _doors.Kill();
-        if (currentProjectile != null && !currentProjectile.IsDestroying) SceneObject.Destroy(currentProjectile.SceneObject);
-        currentProjectile = null;
+        if (CurrentProjectile != null && !CurrentProjectile.IsDestroying) SceneObject.Destroy(CurrentProjectile.SceneObject);
+        CurrentProjectile = null;
     }
 }

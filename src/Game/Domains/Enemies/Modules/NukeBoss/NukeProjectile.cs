@@ -24,18 +24,18 @@ public sealed class NukeProjectile : Component
     public const float RiseDuration = 0.8f;
     public const float JumpHeight = 25f;
 
-    public bool shouldDamagePlayer = true;
+    public bool ShouldDamagePlayer = true;
     /// <summary>Seconds of the flight from the silo to the target.</summary>
-    public float moveDuration = 1.2f;
+    public float MoveDuration = 1.2f;
     /// <summary>Seconds the armed warhead waits on the silo: the warning before it flies.</summary>
-    public float preFireWaitDuration = 0.8f;
-    public SceneObject? visualObject;
-    public string explosionParticle = "";
-    public Transform? trailParent;
-    public string trailFXPrefab = "";
+    public float PreFireWaitDuration = 0.8f;
+    public SceneObject? VisualObject;
+    public string ExplosionParticle = "";
+    public Transform? TrailParent;
+    public string TrailFXPrefab = "";
     /// <summary>The missile, drawn under the silo until it flies.</summary>
-    public SpriteRenderer? spriteRenderer;
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public SpriteRenderer? SpriteRenderer;
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
 
     private Transform? _firePoint;
     private Vector2 _scale = Vector2.One;
@@ -66,22 +66,22 @@ public sealed class NukeProjectile : Component
         _damage = damage;
         _finished = finished;
         _source = source;
-        visualObject?.SetActive(true);
+        VisualObject?.SetActive(true);
         _waveIndex = CurrentWaveIndex();
         Transform.Position = firePoint.Position - new Vector2(0f, RiseDepth);
         _scale = Transform.LocalScale;
         Transform.LocalScale = Vector2.Zero;
         Transform.Rotation = 90f;
-        if (spriteRenderer != null) spriteRenderer.SortingLayerName = SortingLayers.Enemies;
+        if (SpriteRenderer != null) SpriteRenderer.SortingLayerName = SortingLayers.Enemies;
         _rise = 0f;
         _sequence = Tween.Sequence()
             .Append(Tween.To(this, static p => p._rise, static (p, v) => p.Rise(v), 1f, RiseDuration).SetEase(Ease.OutCubic))
             .Join(Transform.TweenScale(_scale, RiseDuration).SetEase(Ease.OutBack))
             .Append(Transform.PunchScale(new Vector2(0.2f, 0.2f), 0.4f, 1, 0.25f))
-            .AppendInterval(preFireWaitDuration)
+            .AppendInterval(PreFireWaitDuration)
             .AppendCallback(Arm)
-            .Append(Tween.To(this, static p => p._jump, static (p, v) => p.Jump(v), 1f, moveDuration).SetEase(Ease.InExpo))
-            .Append((visualObject?.Transform ?? Transform).PunchScale(new Vector2(0.25f, 0.25f), 0.1f, 8, 0.9f))
+            .Append(Tween.To(this, static p => p._jump, static (p, v) => p.Jump(v), 1f, MoveDuration).SetEase(Ease.InExpo))
+            .Append((VisualObject?.Transform ?? Transform).PunchScale(new Vector2(0.25f, 0.25f), 0.1f, 8, 0.9f))
             .AppendCallback(Explode)
             .OnComplete(Finish)
             .SetLink(SceneObject);
@@ -102,8 +102,8 @@ public sealed class NukeProjectile : Component
     private void Arm()
     {
         // Out of the silo now: drawn over the boss, with its trail.
-        if (spriteRenderer != null) spriteRenderer.SortingLayerName = SortingLayers.Effects;
-        EnemyEffects.SpawnUnder(trailFXPrefab, trailParent);
+        if (SpriteRenderer != null) SpriteRenderer.SortingLayerName = SortingLayers.Effects;
+        EnemyEffects.SpawnUnder(TrailFXPrefab, TrailParent);
         _jumpStart = Transform.Position;
         _lastPosition = _jumpStart;
         _jump = 0f;
@@ -127,18 +127,18 @@ public sealed class NukeProjectile : Component
     private void Explode()
     {
         HasExploded = true;
-        visualObject?.SetActive(false);
-        if (CurrentWaveIndex() == _waveIndex && PlayerController.TryGetInstance() != null && gameStateVariable.Value == GameState.Combat)
+        VisualObject?.SetActive(false);
+        if (CurrentWaveIndex() == _waveIndex && PlayerController.TryGetInstance() != null && GameStateVariable.Value == GameState.Combat)
             BossCameraShake.Shake(World, 2f, 0.5f, 30, 90f);
-        EnemyEffects.Spawn(explosionParticle, Transform.Position);
+        EnemyEffects.Spawn(ExplosionParticle, Transform.Position);
     }
 
     private void Finish()
     {
         _sequence = default;
-        if (shouldDamagePlayer)
+        if (ShouldDamagePlayer)
         {
-            var receiver = PlayerController.TryGetInstance()?.damageReceiver;
+            var receiver = PlayerController.TryGetInstance()?.DamageReceiver;
             if (receiver != null && !receiver.IsDestroyed) receiver.TakeDamage(_damage, false, DamageType.Normal);
         }
         else DamageEnemies();

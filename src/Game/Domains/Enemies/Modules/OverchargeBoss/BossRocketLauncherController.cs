@@ -18,41 +18,41 @@ using Cogwain.Game.Domains.TargetSystem;
 /// </summary>
 public sealed class BossRocketLauncherController : Component
 {
-    public Transform? body;
-    public OverchargeBossConfig? config;
-    public string rocketPrefab = "";
-    public string rocketMuzzleVFX = "";
-    public EnemyController? enemyController;
-    public float projectileFinalScale = 1f;
-    public float projectileFinalX = 0.1f;
-    public float projectileInitialX = -0.2f;
-    public float loadTweenDuration = 0.35f;
+    public Transform? Body;
+    public OverchargeBossConfig? Config;
+    public string RocketPrefab = "";
+    public string RocketMuzzleVFX = "";
+    public EnemyController? EnemyController;
+    public float ProjectileFinalScale = 1f;
+    public float ProjectileFinalX = 0.1f;
+    public float ProjectileInitialX = -0.2f;
+    public float LoadTweenDuration = 0.35f;
     /// <summary>The rocket drawn loaded in the launcher.</summary>
-    public Transform? mockRocketProjectile;
-    public List<BossRocketBarrel> barrels = [];
+    public Transform? MockRocketProjectile;
+    public List<BossRocketBarrel> Barrels = [];
     /// <summary>The barrel that fired last; its authored value sets the first barrel.</summary>
-    public int currentBarrelIndex;
-    public float shakeDuration = 0.1f;
-    public float shakeStrength = 0.1f;
+    public int CurrentBarrelIndex;
+    public float ShakeDuration = 0.1f;
+    public float ShakeStrength = 0.1f;
     /// <summary>Cosmetic randomness of the body's shake.</summary>
-    public GameRandom random = GameRandom.Cosmetic;
+    public GameRandom Random = GameRandom.Cosmetic;
 
     private Vector2 _bodyRest;
     private Cogwain.Engine.Routines.Routine? _shake;
     private Tween _loadScale;
     private Tween _loadMove;
 
-    public double nextFireTime { get; private set; }
-    public double nextHitTime { get; private set; }
+    public double NextFireTime { get; private set; }
+    public double NextHitTime { get; private set; }
     public bool IsOvercharged { get; set; }
     public int Shots { get; private set; }
     public int Hits { get; private set; }
 
     protected override void Start()
     {
-        enemyController ??= GetComponentInParent<EnemyController>();
-        config ??= enemyController?.Config as OverchargeBossConfig;
-        if (body != null) _bodyRest = body.LocalPosition;
+        EnemyController ??= GetComponentInParent<EnemyController>();
+        Config ??= EnemyController?.Config as OverchargeBossConfig;
+        if (Body != null) _bodyRest = Body.LocalPosition;
         LoadMockRocket();
     }
 
@@ -65,26 +65,26 @@ public sealed class BossRocketLauncherController : Component
 
     protected override void Update()
     {
-        var fireAt = nextFireTime;
-        var hitAt = nextHitTime;
-        if (enemyController != null && enemyController.IsStunned.Value)
+        var fireAt = NextFireTime;
+        var hitAt = NextHitTime;
+        if (EnemyController != null && EnemyController.IsStunned.Value)
         {
-            nextFireTime += World.Time.DeltaTime;
+            NextFireTime += World.Time.DeltaTime;
             return;
         }
         var now = World.Time.Time;
         if (now < fireAt) return;
         // A launcher without barrels fires from its own body rather than failing on an empty list.
-        var barrel = barrels.Count > 0 ? barrels[currentBarrelIndex = (currentBarrelIndex + 1) % barrels.Count] : null;
-        var firePoint = barrel?.rocketFirePoint ?? body ?? Transform;
+        var barrel = Barrels.Count > 0 ? Barrels[CurrentBarrelIndex = (CurrentBarrelIndex + 1) % Barrels.Count] : null;
+        var firePoint = barrel?.RocketFirePoint ?? Body ?? Transform;
         ShakeBody();
-        EnemyEffects.SpawnUnder(rocketMuzzleVFX, barrel?.vfxPoint ?? firePoint);
+        EnemyEffects.SpawnUnder(RocketMuzzleVFX, barrel?.VfxPoint ?? firePoint);
         var rocket = SpawnRocket(firePoint.Position);
         LoadMockRocket();
-        nextFireTime = now + (IsOvercharged ? config?.overchargedFireInterval ?? 1f : config?.attackRate ?? 1f);
+        NextFireTime = now + (IsOvercharged ? Config?.overchargedFireInterval ?? 1f : Config?.attackRate ?? 1f);
         Shots++;
         var rig = BossPlayerVehicle.Rig;
-        if (nextFireTime < hitAt)
+        if (NextFireTime < hitAt)
         {
             var miss = rig != null ? HitPointHandler.GetTargetPoint(rig.Transform, ProjectileTargetType.ExplosionMiss) : firePoint.Position;
             rocket?.Launch(miss, firePoint.Rotation, 0);
@@ -94,15 +94,15 @@ public sealed class BossRocketLauncherController : Component
             Hits++;
             var target = rig != null ? HitPointHandler.GetTargetPoint(rig.Transform, ProjectileTargetType.ExplosionHit)
                 : PlayerController.TryGetInstance()?.Transform.Position ?? firePoint.Position;
-            rocket?.Launch(target, firePoint.Rotation, config?.damage ?? 0);
-            nextHitTime = now + (IsOvercharged ? config?.overchargedHitInterval ?? 1f : config?.hitPlayerInterval ?? 0f);
+            rocket?.Launch(target, firePoint.Rotation, Config?.damage ?? 0);
+            NextHitTime = now + (IsOvercharged ? Config?.overchargedHitInterval ?? 1f : Config?.hitPlayerInterval ?? 0f);
         }
     }
 
     private BossRocketProjectile? SpawnRocket(Vector2 at)
     {
-        if (string.IsNullOrEmpty(rocketPrefab) || !Templates.Exists(rocketPrefab)) return null;
-        var obj = Templates.Instantiate(rocketPrefab);
+        if (string.IsNullOrEmpty(RocketPrefab) || !Templates.Exists(RocketPrefab)) return null;
+        var obj = Templates.Instantiate(RocketPrefab);
         obj.Transform.Position = at;
         obj.Transform.Rotation = 0f;
         return obj.GetComponent<BossRocketProjectile>();
@@ -111,36 +111,36 @@ public sealed class BossRocketLauncherController : Component
     /// <summary>Shows the next rocket sliding into the next barrel.</summary>
     private void LoadMockRocket()
     {
-        var rocket = mockRocketProjectile;
+        var rocket = MockRocketProjectile;
         if (rocket == null) return;
-        if (barrels.Count > 0 && barrels[(currentBarrelIndex + 1) % barrels.Count].rocketLaunchPoint is { } point)
+        if (Barrels.Count > 0 && Barrels[(CurrentBarrelIndex + 1) % Barrels.Count].RocketLaunchPoint is { } point)
             rocket.SetParent(point, true);
         if (_loadScale.IsActive) _loadScale.Kill();
         if (_loadMove.IsActive) _loadMove.Kill();
-        rocket.LocalPosition = new Vector2(projectileInitialX, 0f);
+        rocket.LocalPosition = new Vector2(ProjectileInitialX, 0f);
         rocket.LocalScale = Vector2.Zero;
-        _loadScale = rocket.TweenScale(projectileFinalScale, loadTweenDuration).SetEase(Ease.OutBack).SetLink(SceneObject);
-        _loadMove = rocket.TweenLocalPosition(new Vector2(projectileFinalX, 0f), loadTweenDuration).SetEase(Ease.OutBack).SetLink(SceneObject);
+        _loadScale = rocket.TweenScale(ProjectileFinalScale, LoadTweenDuration).SetEase(Ease.OutBack).SetLink(SceneObject);
+        _loadMove = rocket.TweenLocalPosition(new Vector2(ProjectileFinalX, 0f), LoadTweenDuration).SetEase(Ease.OutBack).SetLink(SceneObject);
     }
 
     private void ShakeBody()
     {
-        if (body == null) return;
+        if (Body == null) return;
         StopRoutine(_shake);
-        body.LocalPosition = _bodyRest;
+        Body.LocalPosition = _bodyRest;
         _shake = StartRoutine(Shake());
     }
 
     private IEnumerator Shake()
     {
         var elapsed = 0f;
-        while (elapsed < shakeDuration)
+        while (elapsed < ShakeDuration)
         {
-            body!.LocalPosition = _bodyRest + new Vector2(random.Range(-shakeStrength, shakeStrength), random.Range(-shakeStrength, shakeStrength));
+            Body!.LocalPosition = _bodyRest + new Vector2(Random.Range(-ShakeStrength, ShakeStrength), Random.Range(-ShakeStrength, ShakeStrength));
             elapsed += World.Time.DeltaTime;
             yield return null;
         }
-        body!.LocalPosition = _bodyRest;
+        Body!.LocalPosition = _bodyRest;
         _shake = null;
     }
 }

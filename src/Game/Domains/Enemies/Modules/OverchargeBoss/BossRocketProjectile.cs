@@ -17,29 +17,29 @@ public sealed class BossRocketProjectile : Component
     /// <summary>Above this height a rocket bursts in the air.</summary>
     public const float AirBurstHeight = 6f;
 
-    public string explosionParticle = "";
-    public string airExplosionParticle = "";
-    public ParticleEmitter? rocketTrailParticle;
-    public float explosionTriggerDistance = 0.25f;
-    public float arcHeight = 2f;
-    public float arcDuration = 0.5f;
-    public float maxLifetime = 1f;
+    public string ExplosionParticle = "";
+    public string AirExplosionParticle = "";
+    public ParticleEmitter? RocketTrailParticle;
+    public float ExplosionTriggerDistance = 0.25f;
+    public float ArcHeight = 2f;
+    public float ArcDuration = 0.5f;
+    public float MaxLifetime = 1f;
 
     private Vector2 _start;
     private Vector2 _previous;
     private float _elapsed;
     private bool _flying;
 
-    public Vector2 target { get; private set; }
-    public bool hasArrived { get; private set; }
-    public float lifetime { get; private set; }
-    public int damage { get; private set; }
+    public Vector2 Target { get; private set; }
+    public bool HasArrived { get; private set; }
+    public float Lifetime { get; private set; }
+    public int Damage { get; private set; }
     public bool HasExploded { get; private set; }
 
     public void Launch(Vector2 target, float rotation, int damage)
     {
-        this.damage = damage;
-        this.target = target;
+        this.Damage = damage;
+        this.Target = target;
         Transform.Rotation = rotation;
         _start = Transform.Position;
         _previous = _start;
@@ -54,39 +54,39 @@ public sealed class BossRocketProjectile : Component
         if (_flying)
         {
             _elapsed += dt;
-            var t = Math.Clamp(arcDuration > 0f ? _elapsed / arcDuration : 1f, 0f, 1f);
-            var p = _start + (target - _start) * t + new Vector2(0f, 4f * arcHeight * t * (1f - t));
+            var t = Math.Clamp(ArcDuration > 0f ? _elapsed / ArcDuration : 1f, 0f, 1f);
+            var p = _start + (Target - _start) * t + new Vector2(0f, 4f * ArcHeight * t * (1f - t));
             Transform.Position = p;
             var d = p - _previous;
             if (d.LengthSquared() > 0.001f) Transform.Rotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
             _previous = p;
-            if (_elapsed < arcDuration) return;
+            if (_elapsed < ArcDuration) return;
             _flying = false;
-            hasArrived = true;
+            HasArrived = true;
             return;
         }
-        if (!hasArrived) return;
-        lifetime += dt;
+        if (!HasArrived) return;
+        Lifetime += dt;
         var position = Transform.Position;
-        if (lifetime >= maxLifetime || Vector2.Distance(position, target) <= explosionTriggerDistance) Explode();
+        if (Lifetime >= MaxLifetime || Vector2.Distance(position, Target) <= ExplosionTriggerDistance) Explode();
     }
 
     private void Explode()
     {
         HasExploded = true;
         var position = Transform.Position;
-        if (damage > 0)
+        if (Damage > 0)
         {
-            var receiver = PlayerController.TryGetInstance()?.damageReceiver;
-            if (receiver != null && !receiver.IsDestroyed) receiver.TakeDamage(damage, false, DamageType.Normal, position);
+            var receiver = PlayerController.TryGetInstance()?.DamageReceiver;
+            if (receiver != null && !receiver.IsDestroyed) receiver.TakeDamage(Damage, false, DamageType.Normal, position);
         }
-        EnemyEffects.Spawn(position.Y > AirBurstHeight ? airExplosionParticle : explosionParticle, position);
-        if (rocketTrailParticle != null && !rocketTrailParticle.IsDestroying)
+        EnemyEffects.Spawn(position.Y > AirBurstHeight ? AirExplosionParticle : ExplosionParticle, position);
+        if (RocketTrailParticle != null && !RocketTrailParticle.IsDestroying)
         {
-            var trail = rocketTrailParticle.SceneObject;
+            var trail = RocketTrailParticle.SceneObject;
             trail.Transform.SetParent(null, true);
-            rocketTrailParticle.Stop();
-            trail.AddComponent<DestroyAfter>().seconds = rocketTrailParticle.Duration + rocketTrailParticle.StartLifetime.Max;
+            RocketTrailParticle.Stop();
+            trail.AddComponent<DestroyAfter>().Seconds = RocketTrailParticle.Duration + RocketTrailParticle.StartLifetime.Max;
         }
         SceneObject.Destroy(SceneObject);
     }

@@ -16,23 +16,23 @@ public sealed class OverchargeBossController : Component
 {
     public const string ActiveParameter = "IsActive";
 
-    public DamageReceiver? damageReceiver;
-    public Animator? overchargeAnimator;
-    public OverchargeBossConfig? config;
-    public BossRocketLauncherController? rocketLauncherController;
+    public DamageReceiver? DamageReceiver;
+    public Animator? OverchargeAnimator;
+    public OverchargeBossConfig? Config;
+    public BossRocketLauncherController? RocketLauncherController;
     /// <summary>The boss's health; the receiver's when not set.</summary>
-    public IntVariable? healthReference;
+    public IntVariable? HealthReference;
 
     private readonly WaitForSeconds _wait = new(0f);
 
     protected override void Start()
     {
-        damageReceiver ??= GetComponent<DamageReceiver>();
-        config ??= GetComponent<EnemyController>()?.Config as OverchargeBossConfig;
-        healthReference ??= damageReceiver?.healthVariableReference;
+        DamageReceiver ??= GetComponent<DamageReceiver>();
+        Config ??= GetComponent<EnemyController>()?.Config as OverchargeBossConfig;
+        HealthReference ??= DamageReceiver?.HealthVariableReference;
         // The spawn gave the boss its scaled health; a boss that was never spawned by a wave starts from its config.
-        if (healthReference != null && config != null && healthReference.Value <= 0) healthReference.Value = config.health;
-        damageReceiver?.onDead.Subscribe(this, Stop);
+        if (HealthReference != null && Config != null && HealthReference.Value <= 0) HealthReference.Value = Config.health;
+        DamageReceiver?.OnDead.Subscribe(this, Stop);
         StartRoutine(OverchargeLoop());
     }
 
@@ -42,10 +42,10 @@ public sealed class OverchargeBossController : Component
     {
         while (true)
         {
-            _wait.Seconds = config?.overchargedSkillActivateInterval ?? 10f;
+            _wait.Seconds = Config?.overchargedSkillActivateInterval ?? 10f;
             yield return _wait;
             SetOvercharged(true);
-            _wait.Seconds = config?.overchargedSkillDuration ?? 3f;
+            _wait.Seconds = Config?.overchargedSkillDuration ?? 3f;
             yield return _wait;
             SetOvercharged(false);
         }
@@ -53,8 +53,8 @@ public sealed class OverchargeBossController : Component
 
     private void SetOvercharged(bool on)
     {
-        overchargeAnimator?.SetBool(ActiveParameter, on);
-        if (rocketLauncherController != null) rocketLauncherController.IsOvercharged = on;
+        OverchargeAnimator?.SetBool(ActiveParameter, on);
+        if (RocketLauncherController != null) RocketLauncherController.IsOvercharged = on;
     }
 
     private void Stop() => StopAllRoutines();

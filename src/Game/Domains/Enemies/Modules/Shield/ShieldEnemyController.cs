@@ -17,78 +17,78 @@ public sealed class ShieldEnemyController : WalkerEnemyController
     public const float BlowTime = 0.6f;
     public const float MixDuration = 0.4f;
 
-    public IntVariable? shieldReference;
-    public string shieldAttackAnimation = EnemyAnimations.ShieldAttack;
-    public string noShieldMoveAnimation = EnemyAnimations.NoShieldWalk;
-    public string noShieldAttackAnimation = EnemyAnimations.NoShieldAttack;
-    public string noShieldIdle = EnemyAnimations.NoShieldIdle;
-    public string shieldBreakParticle = "";
-    public HumanoidEnemyMover? humanoidEnemyMover;
-    public string hitVFX = "";
-    public Transform? hitPosition;
+    public IntVariable? ShieldReference;
+    public string ShieldAttackAnimation = EnemyAnimations.ShieldAttack;
+    public string NoShieldMoveAnimation = EnemyAnimations.NoShieldWalk;
+    public string NoShieldAttackAnimation = EnemyAnimations.NoShieldAttack;
+    public string NoShieldIdle = EnemyAnimations.NoShieldIdle;
+    public string ShieldBreakParticle = "";
+    public HumanoidEnemyMover? HumanoidEnemyMover;
+    public string HitVFX = "";
+    public Transform? HitPosition;
     /// <summary>The shield drawn on the enemy; hidden when it breaks.</summary>
-    public SceneObject? shieldPart;
+    public SceneObject? ShieldPart;
 
 
     /// <summary>The animation entry of the swing in progress.</summary>
-    public TrackEntry? attackEntry { get; private set; }
+    public TrackEntry? AttackEntry { get; private set; }
 
-    private int ShieldValue => shieldReference?.Value ?? 0;
+    private int ShieldValue => ShieldReference?.Value ?? 0;
 
     protected override float PickStopDistance() => StopDistance;
 
     protected override void Awake()
     {
         base.Awake();
-        humanoidEnemyMover ??= GetComponent<HumanoidEnemyMover>();
+        HumanoidEnemyMover ??= GetComponent<HumanoidEnemyMover>();
     }
 
     protected override void OnFirstFrame()
     {
-        shieldReference ??= damageReceiver?.shieldVariableReference;
-        shieldReference?.Subscribe(this, OnShieldChanged);
+        ShieldReference ??= DamageReceiver?.ShieldVariableReference;
+        ShieldReference?.Subscribe(this, OnShieldChanged);
     }
 
-    protected override void StartAttack() => attackRoutine = StartRoutine(ShieldAttackLoop());
+    protected override void StartAttack() => AttackRoutine = StartRoutine(ShieldAttackLoop());
 
     private IEnumerator ShieldAttackLoop()
     {
-        while (player.Health(World) > 0)
+        while (Player.Health(World) > 0)
         {
-            attackEntry = PlayOnce(ShieldValue >= 1 ? shieldAttackAnimation : noShieldAttackAnimation);
+            AttackEntry = PlayOnce(ShieldValue >= 1 ? ShieldAttackAnimation : NoShieldAttackAnimation);
             var elapsed = 0f;
             // Read the entry anew each frame: a shield break replaces it mid-swing.
-            while (attackEntry != null ? attackEntry.AnimationTime < BlowTime : elapsed < BlowTime)
+            while (AttackEntry != null ? AttackEntry.AnimationTime < BlowTime : elapsed < BlowTime)
             {
                 elapsed += World.Time.DeltaTime;
                 yield return null;
             }
-            var state = skeletonAnimation?.State;
+            var state = SkeletonAnimation?.State;
             if (state != null)
             {
-                if (ShieldValue <= 0) state.SetAnimation(0, noShieldIdle, true, MixDuration);
+                if (ShieldValue <= 0) state.SetAnimation(0, NoShieldIdle, true, MixDuration);
                 else state.SetEmptyAnimation(0, MixDuration);
             }
-            controller?.HitPlayer(controller.Damage, false, DamageType.Normal);
-            EnemyEffects.SpawnUnder(hitVFX, hitPosition ?? Transform);
-            yield return Wait(controller?.AttackRate ?? 0f);
+            Controller?.HitPlayer(Controller.Damage, false, DamageType.Normal);
+            EnemyEffects.SpawnUnder(HitVFX, HitPosition ?? Transform);
+            yield return Wait(Controller?.AttackRate ?? 0f);
         }
-        attackRoutine = null;
+        AttackRoutine = null;
     }
 
     private void OnShieldChanged(int previous, int value)
     {
         if (value > 0) return;
-        EnemyEffects.Spawn(shieldBreakParticle, Transform.Position);
-        shieldPart?.SetActive(false);
-        humanoidEnemyMover?.SetWalkAnimation(noShieldMoveAnimation);
-        var state = skeletonAnimation?.State;
+        EnemyEffects.Spawn(ShieldBreakParticle, Transform.Position);
+        ShieldPart?.SetActive(false);
+        HumanoidEnemyMover?.SetWalkAnimation(NoShieldMoveAnimation);
+        var state = SkeletonAnimation?.State;
         var current = state?.GetCurrent(0);
-        if (state == null || current == null || current.AnimationName != shieldAttackAnimation) return;
-        var trackTime = attackEntry?.TrackTime ?? current.TrackTime;
-        var next = state.SetAnimation(0, noShieldAttackAnimation, false);
+        if (state == null || current == null || current.AnimationName != ShieldAttackAnimation) return;
+        var trackTime = AttackEntry?.TrackTime ?? current.TrackTime;
+        var next = state.SetAnimation(0, NoShieldAttackAnimation, false);
         if (next == null) return;
         next.TrackTime = trackTime;
-        attackEntry = next;
+        AttackEntry = next;
     }
 }

@@ -18,15 +18,15 @@ using Cogwain.Game.Externals.SoundSystem;
 /// </summary>
 public sealed class ShockwaveBossController : BossSkillController
 {
-    public ShockwaveBossConfig? config;
-    public List<ConnectionGroup> connectionGroupsValueList = ConnectionGroupValueList.Shared;
-    public string soundWavePrefab = "";
+    public ShockwaveBossConfig? Config;
+    public List<ConnectionGroup> ConnectionGroupsValueList = ConnectionGroupValueList.Shared;
+    public string SoundWavePrefab = "";
     /// <summary>Where rings start; its rotation sets their direction.</summary>
-    public Transform? shockwaveParent;
+    public Transform? ShockwaveParent;
     /// <summary>Sound key of the shock; empty for none.</summary>
-    public string shockwaveSkillSound = "";
+    public string ShockwaveSkillSound = "";
     /// <summary>Gameplay randomness of the gear pick.</summary>
-    public GameRandom random = GameRandom.Gameplay;
+    public GameRandom Random = GameRandom.Gameplay;
 
     private readonly List<SoundWaveVisualHandler> _liveRings = [];
     private readonly List<GearController> _candidates = [];
@@ -38,16 +38,16 @@ public sealed class ShockwaveBossController : BossSkillController
     private Action<SoundWaveVisualHandler>? _ringFinished;
     private readonly List<GearController> _shocked = [];
 
-    public IReadOnlyList<SoundWaveVisualHandler> liveRings => _liveRings;
+    public IReadOnlyList<SoundWaveVisualHandler> LiveRings => _liveRings;
     /// <summary>The gears this boss holds shocked now.</summary>
-    public IReadOnlyList<GearController> shockedGears => _shocked;
+    public IReadOnlyList<GearController> ShockedGears => _shocked;
 
     // The wave-scaled health: floor(health × the wave's scale + 0.001).
-    protected override int StartingHealth() => enemyController?.WaveEntry != null ? enemyController.Health : config?.health ?? 0;
+    protected override int StartingHealth() => EnemyController?.WaveEntry != null ? EnemyController.Health : Config?.health ?? 0;
 
     protected override void OnStart()
     {
-        config ??= enemyController?.Config as ShockwaveBossConfig;
+        Config ??= EnemyController?.Config as ShockwaveBossConfig;
         _moved = new WaitUntil(() => !_move.IsActive);
         _shock = ShockRandomGear;
         _ringFinished = ring => _liveRings.Remove(ring);
@@ -57,16 +57,16 @@ public sealed class ShockwaveBossController : BossSkillController
     {
         while (true)
         {
-            _interval.Seconds = config?.shockWaveSkillActivateInterval ?? 10f;
+            _interval.Seconds = Config?.shockWaveSkillActivateInterval ?? 10f;
             yield return _interval;
             SetUsingSkill(true);
             _move = MoveToSkillPosition(_shock);
             yield return _moved;
-            var count = config?.shockwaveCount ?? 0;
+            var count = Config?.shockwaveCount ?? 0;
             for (var i = 0; i < count; i++)
             {
                 LaunchRing();
-                _spawnInterval.Seconds = config?.shockWaveProjectileSpawnInterval ?? 0.3f;
+                _spawnInterval.Seconds = Config?.shockWaveProjectileSpawnInterval ?? 0.3f;
                 yield return _spawnInterval;
             }
             SetUsingSkill(false);
@@ -75,24 +75,24 @@ public sealed class ShockwaveBossController : BossSkillController
 
     private void LaunchRing()
     {
-        if (string.IsNullOrEmpty(soundWavePrefab) || !Templates.Exists(soundWavePrefab)) return;
-        var at = shockwaveParent ?? Transform;
-        var obj = Templates.Instantiate(soundWavePrefab);
+        if (string.IsNullOrEmpty(SoundWavePrefab) || !Templates.Exists(SoundWavePrefab)) return;
+        var at = ShockwaveParent ?? Transform;
+        var obj = Templates.Instantiate(SoundWavePrefab);
         obj.Transform.Position = at.Position;
         obj.Transform.Rotation = at.Rotation;
         var ring = obj.GetComponent<SoundWaveVisualHandler>();
         if (ring == null) return;
         _liveRings.Add(ring);
-        ring.Launch(config?.shockwaveRadius ?? 1f, config?.shockwaveDuration ?? 1f, config?.shockWaveMoveSpeed ?? 0f, _ringFinished);
+        ring.Launch(Config?.shockwaveRadius ?? 1f, Config?.shockwaveDuration ?? 1f, Config?.shockWaveMoveSpeed ?? 0f, _ringFinished);
     }
 
     /// <summary>Shocks one random gear that can be shocked: not a power gear, not shocked already, not a weapon still locked.</summary>
     public void ShockRandomGear()
     {
-        if (shockwaveSkillSound.Length > 0) WorldService.Require<SoundManager>(nameof(ShockwaveBossController))?.PlaySound(shockwaveSkillSound);
-        CollectCandidates(connectionGroupsValueList, _candidates);
+        if (ShockwaveSkillSound.Length > 0) WorldService.Require<SoundManager>(nameof(ShockwaveBossController))?.PlaySound(ShockwaveSkillSound);
+        CollectCandidates(ConnectionGroupsValueList, _candidates);
         if (_candidates.Count == 0) return;
-        var gear = _candidates[random.Range(0, _candidates.Count)];
+        var gear = _candidates[Random.Range(0, _candidates.Count)];
         _candidates.Clear();
         gear.IsShocked.Value = true;
         _shocked.Add(gear);
@@ -119,7 +119,7 @@ public sealed class ShockwaveBossController : BossSkillController
 
     private IEnumerator ReleaseGear(GearController gear)
     {
-        yield return new WaitForSeconds(config?.shockwaveLockDuration ?? 0f);
+        yield return new WaitForSeconds(Config?.shockwaveLockDuration ?? 0f);
         Release(gear);
     }
 

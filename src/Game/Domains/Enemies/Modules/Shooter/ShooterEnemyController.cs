@@ -14,15 +14,15 @@ public sealed class ShooterEnemyController : WalkerEnemyController
     /// <summary>The range of a shooter whose config gives none.</summary>
     public const float FallbackRange = 2.5f;
 
-    public string attackAnimation = EnemyAnimations.Shoot;
-    public string muzzleEffect = "";
-    public Transform? firePoint;
-    public string bulletPrefab = "";
+    public string AttackAnimation = EnemyAnimations.Shoot;
+    public string MuzzleEffect = "";
+    public Transform? FirePoint;
+    public string BulletPrefab = "";
 
     private bool _warned;
 
     /// <summary>The enemy's config when it is a shooter's; null otherwise.</summary>
-    public ShooterEnemyConfig? ShooterConfig => controller?.Config as ShooterEnemyConfig;
+    public ShooterEnemyConfig? ShooterConfig => Controller?.Config as ShooterEnemyConfig;
 
     protected override float PickStopDistance()
     {
@@ -40,29 +40,29 @@ public sealed class ShooterEnemyController : WalkerEnemyController
     protected override void OnReach()
     {
         base.OnReach();
-        if (foregroundMover != null) foregroundMover.Enabled = true;
+        if (ForegroundMover != null) ForegroundMover.Enabled = true;
     }
 
-    protected override void StartAttack() => attackRoutine = StartRoutine(ShooterLoop());
+    protected override void StartAttack() => AttackRoutine = StartRoutine(ShooterLoop());
 
     private IEnumerator ShooterLoop()
     {
         while (true)
         {
-            skeletonAnimation?.State.SetEmptyAnimation(0, EnemyShooting.EmptyMixDuration);
-            if (player.Health(World) <= 0) break;
-            yield return Wait(controller?.AttackRate ?? 0f);
-            var entry = PlayOnce(attackAnimation);
+            SkeletonAnimation?.State.SetEmptyAnimation(0, EnemyShooting.EmptyMixDuration);
+            if (Player.Health(World) <= 0) break;
+            yield return Wait(Controller?.AttackRate ?? 0f);
+            var entry = PlayOnce(AttackAnimation);
             var elapsed = 0f;
             while (entry != null ? entry.AnimationTime < EnemyShooting.ShotTime : elapsed < EnemyShooting.ShotTime)
             {
                 elapsed += World.Time.DeltaTime;
                 yield return null;
             }
-            var target = player.Receiver(World);
-            if (target == null || controller == null) break;
-            EnemyShooting.Fire(muzzleEffect, bulletPrefab, firePoint ?? Transform, target, controller.Damage, SceneObject);
+            var target = Player.Receiver(World);
+            if (target == null || Controller == null) break;
+            EnemyShooting.Fire(MuzzleEffect, BulletPrefab, FirePoint ?? Transform, target, Controller.Damage, SceneObject);
         }
-        attackRoutine = null;
+        AttackRoutine = null;
     }
 }

@@ -25,40 +25,40 @@ public sealed class TruckEnemyController : Component
     public const int PushShakeVibrato = 15;
     public const float PushShakeRandomness = 90f;
 
-    public SharedVariable<TruckEnemyState> stateReference = new EnumVariable<TruckEnemyState>("truckState");
-    public IntVariable? healthReference;
-    public DamageReceiver? damageReceiver;
-    public EnemyController? enemyController;
-    public ForegroundItemMover? foregroundMover;
+    public SharedVariable<TruckEnemyState> StateReference = new EnumVariable<TruckEnemyState>("truckState");
+    public IntVariable? HealthReference;
+    public DamageReceiver? DamageReceiver;
+    public EnemyController? EnemyController;
+    public ForegroundItemMover? ForegroundMover;
     /// <summary>Shaken when the truck is rammed.</summary>
-    public Transform? visuals;
+    public Transform? Visuals;
     /// <summary>Its x at the first frame is the truck's home x.</summary>
-    public Transform? initialPoint;
-    public Transform? frontWheel;
-    public Transform? backWheel;
-    public FloatRange accelerationSpeedRange = new(0.6f, 0.9f);
-    public FloatRange decelerationSpeedRange = new(0.8f, 1.2f);
+    public Transform? InitialPoint;
+    public Transform? FrontWheel;
+    public Transform? BackWheel;
+    public FloatRange AccelerationSpeedRange = new(0.6f, 0.9f);
+    public FloatRange DecelerationSpeedRange = new(0.8f, 1.2f);
     /// <summary>World units ahead of the vehicle at which the truck stops falling back.</summary>
-    public float stopDistanceThreshold = 3.5f;
-    public FloatRange idleDurationRange = new(1f, 2f);
-    public FloatRange moveBackwardSpeedRange = new(0.3f, 0.45f);
-    public FloatRange moveForwardSpeedRange = new(0.3f, 0.45f);
-    public float stunnedDriftSpeed = 0.03f;
+    public float StopDistanceThreshold = 3.5f;
+    public FloatRange IdleDurationRange = new(1f, 2f);
+    public FloatRange MoveBackwardSpeedRange = new(0.3f, 0.45f);
+    public FloatRange MoveForwardSpeedRange = new(0.3f, 0.45f);
+    public float StunnedDriftSpeed = 0.03f;
     /// <summary>Degrees of wheel turn per unit of car speed.</summary>
-    public float wheelRotationSpeed = 120f;
+    public float WheelRotationSpeed = 120f;
     /// <summary>Percent chance that a forward run is a ram.</summary>
-    public float pushChance = 40f;
-    public float pushTweenDuration = 0.6f;
-    public Ease pushTweenEase = Ease.OutCubic;
-    public GameEvent<VehiclePushRequest>? vehiclePushRequestEvent = SharedAssets.Event<VehiclePushRequest>(VehiclePushRequest.EventName);
+    public float PushChance = 40f;
+    public float PushTweenDuration = 0.6f;
+    public Ease PushTweenEase = Ease.OutCubic;
+    public GameEvent<VehiclePushRequest>? VehiclePushRequestEvent = SharedAssets.Event<VehiclePushRequest>(VehiclePushRequest.EventName);
 
     private readonly PlayerTarget _player = new();
     private readonly WaitForSeconds _wait = new(0f);
     private Sequence _pushSequence;
     private Tween _pushBackTween;
 
-    public float initialX { get; private set; }
-    public TruckEnemyState State => stateReference.Value;
+    public float InitialX { get; private set; }
+    public TruckEnemyState State => StateReference.Value;
     /// <summary>The open ram request, null when none waits.</summary>
     public VehiclePushRequest? PendingRequest { get; private set; }
 
@@ -66,19 +66,19 @@ public sealed class TruckEnemyController : Component
 
     protected override void Awake()
     {
-        damageReceiver ??= GetComponent<DamageReceiver>();
-        enemyController ??= GetComponent<EnemyController>();
-        foregroundMover ??= GetComponent<ForegroundItemMover>();
+        DamageReceiver ??= GetComponent<DamageReceiver>();
+        EnemyController ??= GetComponent<EnemyController>();
+        ForegroundMover ??= GetComponent<ForegroundItemMover>();
     }
 
     protected override void Start()
     {
-        healthReference ??= damageReceiver?.healthVariableReference;
-        initialX = (initialPoint ?? Transform).Position.X;
-        damageReceiver?.onDead.Subscribe(this, OnDeath);
-        enemyController?.Status.Subscribe(this, OnStatusChanged);
-        stateReference.Subscribe(this, OnStateChanged);
-        stateReference.Value = TruckEnemyState.MovingBackward;
+        HealthReference ??= DamageReceiver?.HealthVariableReference;
+        InitialX = (InitialPoint ?? Transform).Position.X;
+        DamageReceiver?.OnDead.Subscribe(this, OnDeath);
+        EnemyController?.Status.Subscribe(this, OnStatusChanged);
+        StateReference.Subscribe(this, OnStateChanged);
+        StateReference.Value = TruckEnemyState.MovingBackward;
     }
 
     protected override void OnDestroy()
@@ -89,10 +89,10 @@ public sealed class TruckEnemyController : Component
 
     protected override void Update()
     {
-        if (foregroundMover == null) return;
-        var turn = -(foregroundMover.carSpeedVariable.Value * wheelRotationSpeed * World.Time.DeltaTime);
-        if (frontWheel != null) frontWheel.LocalRotation += turn;
-        if (backWheel != null) backWheel.LocalRotation += turn;
+        if (ForegroundMover == null) return;
+        var turn = -(ForegroundMover.CarSpeedVariable.Value * WheelRotationSpeed * World.Time.DeltaTime);
+        if (FrontWheel != null) FrontWheel.LocalRotation += turn;
+        if (BackWheel != null) BackWheel.LocalRotation += turn;
     }
 
     /// <summary>
@@ -102,15 +102,15 @@ public sealed class TruckEnemyController : Component
     /// </summary>
     public float PushBack(float distance, float duration, float extraStun)
     {
-        if ((healthReference?.Value ?? 0) <= 0) return 0f;
-        var status = enemyController?.Status.Value ?? EnemyStatus.Walking;
+        if ((HealthReference?.Value ?? 0) <= 0) return 0f;
+        var status = EnemyController?.Status.Value ?? EnemyStatus.Walking;
         KillPushTweens();
         SetBaseSpeed(0f);
         var x = X;
-        var endX = MathF.Max(x, MathF.Min(x + distance, initialX));
+        var endX = MathF.Max(x, MathF.Min(x + distance, InitialX));
         _pushBackTween = TweenX(endX, duration).SetEase(Ease.OutQuad).SetLink(SceneObject);
-        enemyController?.Stun(duration + extraStun);
-        if (status != EnemyStatus.Stun) stateReference.Value = TruckEnemyState.ForwardIdle;
+        EnemyController?.Stun(duration + extraStun);
+        if (status != EnemyStatus.Stun) StateReference.Value = TruckEnemyState.ForwardIdle;
         return MathF.Max(endX - x, 0f);
     }
 
@@ -131,7 +131,7 @@ public sealed class TruckEnemyController : Component
         else if (previous == EnemyStatus.Stun && value != EnemyStatus.Stun)
         {
             StopAllRoutines();
-            var state = stateReference.Value;
+            var state = StateReference.Value;
             if (state is TruckEnemyState.MovingForward or TruckEnemyState.BackwardIdle) StartRoutine(ForwardRun());
             else if (state is TruckEnemyState.ForwardIdle or TruckEnemyState.MovingBackward) StartRoutine(BackwardRun());
         }
@@ -145,64 +145,64 @@ public sealed class TruckEnemyController : Component
 
     private IEnumerator BackwardRun()
     {
-        var accel = Pick(accelerationSpeedRange);
-        var speed = Pick(moveBackwardSpeedRange);
-        while (AheadOfPlayer() > stopDistanceThreshold)
+        var accel = Pick(AccelerationSpeedRange);
+        var speed = Pick(MoveBackwardSpeedRange);
+        while (AheadOfPlayer() > StopDistanceThreshold)
         {
             MoveBaseSpeed(speed, accel);
             yield return null;
         }
-        var decel = Pick(decelerationSpeedRange);
+        var decel = Pick(DecelerationSpeedRange);
         while (BaseSpeed > 0f)
         {
             MoveBaseSpeed(0f, decel);
             yield return null;
         }
         SetBaseSpeed(0f);
-        stateReference.Value = TruckEnemyState.BackwardIdle;
-        yield return Wait(Pick(idleDurationRange));
-        stateReference.Value = TruckEnemyState.MovingForward;
+        StateReference.Value = TruckEnemyState.BackwardIdle;
+        yield return Wait(Pick(IdleDurationRange));
+        StateReference.Value = TruckEnemyState.MovingForward;
     }
 
     private IEnumerator ForwardRun()
     {
         var roll = GameRandom.Gameplay.Range(0, 100);
-        if (pushChance > roll)
+        if (PushChance > roll)
         {
             var request = new VehiclePushRequest();
             PendingRequest = request;
-            vehiclePushRequestEvent?.Raise(request);
-            while (!request.isPushCompleted.Value) yield return null;
+            VehiclePushRequestEvent?.Raise(request);
+            while (!request.IsPushCompleted.Value) yield return null;
             PendingRequest = null;
             KillPushTweens();
             _pushSequence = Tween.Sequence();
-            if (visuals != null)
-                _pushSequence.Append(visuals.ShakeScale(PushShakeDuration, new Vector2(PushShakeStrength), PushShakeVibrato, PushShakeRandomness, fadeOut: true));
-            _pushSequence.Join(TweenX(initialX, pushTweenDuration).SetEase(pushTweenEase)).SetLink(SceneObject);
+            if (Visuals != null)
+                _pushSequence.Append(Visuals.ShakeScale(PushShakeDuration, new Vector2(PushShakeStrength), PushShakeVibrato, PushShakeRandomness, fadeOut: true));
+            _pushSequence.Join(TweenX(InitialX, PushTweenDuration).SetEase(PushTweenEase)).SetLink(SceneObject);
             while (_pushSequence.IsActive) yield return null;
         }
         else
         {
-            var accel = Pick(accelerationSpeedRange);
-            var speed = Pick(moveForwardSpeedRange);
-            while (initialX - X > 0f)
+            var accel = Pick(AccelerationSpeedRange);
+            var speed = Pick(MoveForwardSpeedRange);
+            while (InitialX - X > 0f)
             {
                 MoveBaseSpeed(-speed, accel);
                 yield return null;
             }
         }
         SetBaseSpeed(0f);
-        stateReference.Value = TruckEnemyState.ForwardIdle;
-        yield return Wait(Pick(idleDurationRange));
-        stateReference.Value = TruckEnemyState.MovingBackward;
+        StateReference.Value = TruckEnemyState.ForwardIdle;
+        yield return Wait(Pick(IdleDurationRange));
+        StateReference.Value = TruckEnemyState.MovingBackward;
     }
 
     private IEnumerator StunDrift()
     {
-        var decel = Pick(decelerationSpeedRange);
+        var decel = Pick(DecelerationSpeedRange);
         while (true)
         {
-            MoveBaseSpeed(AheadOfPlayer() > stopDistanceThreshold ? stunnedDriftSpeed : 0f, decel);
+            MoveBaseSpeed(AheadOfPlayer() > StopDistanceThreshold ? StunnedDriftSpeed : 0f, decel);
             yield return null;
         }
     }
@@ -214,17 +214,17 @@ public sealed class TruckEnemyController : Component
         return player == null ? float.NegativeInfinity : X - player.Position.X;
     }
 
-    private float BaseSpeed => foregroundMover?.baseSpeed ?? 0f;
+    private float BaseSpeed => ForegroundMover?.BaseSpeed ?? 0f;
 
     private void SetBaseSpeed(float value)
     {
-        if (foregroundMover != null) foregroundMover.baseSpeed = value;
+        if (ForegroundMover != null) ForegroundMover.BaseSpeed = value;
     }
 
     private void MoveBaseSpeed(float goal, float rate)
     {
-        if (foregroundMover == null) return;
-        foregroundMover.baseSpeed = MoveTowards(foregroundMover.baseSpeed, goal, rate * World.Time.DeltaTime);
+        if (ForegroundMover == null) return;
+        ForegroundMover.BaseSpeed = MoveTowards(ForegroundMover.BaseSpeed, goal, rate * World.Time.DeltaTime);
     }
 
     /// <summary>The value moved toward the goal by at most the step; the goal itself when within it.</summary>

@@ -14,23 +14,23 @@ public sealed class MeleeTruckEnemy : TruckRider
 {
     public const string HitSound = "car_hit";
 
-    public float hitStartDelay = 0.2f;
+    public float HitStartDelay = 0.2f;
     /// <summary>Seconds into the attack animation at which the strike lands.</summary>
-    public float hitAnimationTime = 0.35f;
-    public SharedVariable<TruckEnemyState>? stateReference;
-    public Transform? hitPosition;
-    public string hitVFX = "";
+    public float HitAnimationTime = 0.35f;
+    public SharedVariable<TruckEnemyState>? StateReference;
+    public Transform? HitPosition;
+    public string HitVFX = "";
 
     protected override void OnInitialized()
     {
-        stateReference ??= SceneObject.Transform.Parent?.SceneObject.GetComponentInParent<TruckEnemyController>()?.stateReference;
-        stateReference?.Subscribe(this, OnTruckStateChanged);
+        StateReference ??= SceneObject.Transform.Parent?.SceneObject.GetComponentInParent<TruckEnemyController>()?.StateReference;
+        StateReference?.Subscribe(this, OnTruckStateChanged);
     }
 
     protected override void StartAttacking()
     {
-        if (enemyController == null) return;
-        enemyController.Status.Value = EnemyStatus.Attacking;
+        if (EnemyController == null) return;
+        EnemyController.Status.Value = EnemyStatus.Attacking;
         StartRoutine(HitRoutine());
     }
 
@@ -42,22 +42,22 @@ public sealed class MeleeTruckEnemy : TruckRider
 
     private IEnumerator HitRoutine()
     {
-        yield return Wait(hitStartDelay);
-        while (player.Health(World) > 0)
+        yield return Wait(HitStartDelay);
+        while (Player.Health(World) > 0)
         {
-            var entry = skeletonAnimation?.State.SetAnimation(0, attackAnimation, false);
+            var entry = SkeletonAnimation?.State.SetAnimation(0, AttackAnimation, false);
             var elapsed = 0f;
-            while (entry != null ? entry.AnimationTime < hitAnimationTime : elapsed < hitAnimationTime)
+            while (entry != null ? entry.AnimationTime < HitAnimationTime : elapsed < HitAnimationTime)
             {
                 elapsed += World.Time.DeltaTime;
                 yield return null;
             }
-            var target = player.Receiver(World);
-            if (target == null || enemyController == null) yield break;
-            EnemyEffects.Spawn(hitVFX, (hitPosition ?? Transform).Position);
-            enemyController.DealDamage(target, enemyController.Damage, false, DamageType.Normal);
+            var target = Player.Receiver(World);
+            if (target == null || EnemyController == null) yield break;
+            EnemyEffects.Spawn(HitVFX, (HitPosition ?? Transform).Position);
+            EnemyController.DealDamage(target, EnemyController.Damage, false, DamageType.Normal);
             WorldService.Require<SoundManager>(nameof(MeleeTruckEnemy))?.PlaySound(HitSound);
-            yield return Wait(enemyController.AttackRate);
+            yield return Wait(EnemyController.AttackRate);
         }
     }
 }

@@ -9,27 +9,27 @@ using Cogwain.Game.Domains.Enemies;
 public abstract class RiderTruckController<TRider> : Component where TRider : TruckRider
 {
     /// <summary>The truck's enemy component.</summary>
-    public EnemyController? truckEnemyController;
+    public EnemyController? TruckEnemyController;
 
     private readonly List<TRider> _riders = [];
 
-    public IReadOnlyList<TRider> riders => _riders;
+    public IReadOnlyList<TRider> Riders => _riders;
 
-    protected override void Awake() => truckEnemyController ??= GetComponent<EnemyController>();
+    protected override void Awake() => TruckEnemyController ??= GetComponent<EnemyController>();
 
     protected override void Start()
     {
         _riders.Clear();
         SceneObject.GetComponentsInChildren(_riders);
-        var entry = truckEnemyController?.WaveEntry;
+        var entry = TruckEnemyController?.WaveEntry;
         if (entry != null)
-            foreach (var rider in _riders) rider.Initialize(entry, truckEnemyController!.wave);
-        (truckEnemyController?.damageReceiver ?? GetComponent<DamageReceiver>())?.onDead.Subscribe(this, OnTruckDead);
+            foreach (var rider in _riders) rider.Initialize(entry, TruckEnemyController!.Wave);
+        (TruckEnemyController?.DamageReceiver ?? GetComponent<DamageReceiver>())?.OnDead.Subscribe(this, OnTruckDead);
     }
 
     private void OnTruckDead()
     {
         foreach (var rider in _riders)
-            if (!rider.IsDestroying && rider.damageReceiver != null) rider.damageReceiver.Kill(DamageType.Critical);
+            if (!rider.IsDestroying && rider.DamageReceiver != null) rider.DamageReceiver.Kill(DamageType.Critical);
     }
 }

@@ -15,35 +15,35 @@ using Cogwain.Game.Domains.LevelManagement;
 /// </summary>
 public abstract class TruckRider : Component
 {
-    public IntVariable? healthReference;
+    public IntVariable? HealthReference;
     /// <summary>The rider's own kind; the truck's when not set (the stats always come from the truck's entry).</summary>
-    public EnemyConfig? config;
-    public string attackAnimation = EnemyAnimations.Attack;
-    public SkeletonAnimation? skeletonAnimation;
-    public EnemyController? enemyController;
-    public DamageReceiver? damageReceiver;
+    public EnemyConfig? Config;
+    public string AttackAnimation = EnemyAnimations.Attack;
+    public SkeletonAnimation? SkeletonAnimation;
+    public EnemyController? EnemyController;
+    public DamageReceiver? DamageReceiver;
 
-    protected readonly PlayerTarget player = new();
+    protected readonly PlayerTarget Player = new();
     private readonly WaitForSeconds _wait = new(0f);
 
     public bool IsInitialized { get; private set; }
 
     protected override void Awake()
     {
-        enemyController ??= GetComponent<EnemyController>();
-        damageReceiver ??= GetComponent<DamageReceiver>();
-        skeletonAnimation ??= SceneObject.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
+        EnemyController ??= GetComponent<EnemyController>();
+        DamageReceiver ??= GetComponent<DamageReceiver>();
+        SkeletonAnimation ??= SceneObject.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
     }
 
     /// <summary>Binds the rider to the truck's entry in the running wave (the truck's wave when given).</summary>
     public void Initialize(EnemyWaveConfig entry, WaveConfig? wave = null)
     {
-        if (IsInitialized || enemyController == null) return;
+        if (IsInitialized || EnemyController == null) return;
         IsInitialized = true;
-        enemyController.Initialize(wave ?? BackgroundManager.GetCurrentWave() ?? new WaveConfig(), entry, config);
-        healthReference ??= damageReceiver?.healthVariableReference;
-        damageReceiver?.onDead.Subscribe(this, OnDeath);
-        enemyController.Status.Subscribe(this, OnStatusChanged);
+        EnemyController.Initialize(wave ?? BackgroundManager.GetCurrentWave() ?? new WaveConfig(), entry, Config);
+        HealthReference ??= DamageReceiver?.HealthVariableReference;
+        DamageReceiver?.OnDead.Subscribe(this, OnDeath);
+        EnemyController.Status.Subscribe(this, OnStatusChanged);
         OnInitialized();
     }
 

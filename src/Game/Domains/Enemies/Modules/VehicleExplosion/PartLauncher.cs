@@ -13,7 +13,7 @@ using Cogwain.Game.Domains.Vehicle;
 public static class PartLauncher
 {
     public static void LaunchPart(Transform? part, ExplosionSettings settings) =>
-        LaunchPart(part, settings.baseDirection, settings.minAngle, settings.maxAngle, settings.forceMagnitude, settings.minTorque, settings.maxTorque);
+        LaunchPart(part, settings.BaseDirection, settings.MinAngle, settings.MaxAngle, settings.ForceMagnitude, settings.MinTorque, settings.MaxTorque);
 
     /// <summary>Nothing for a missing part; a part that cannot take a body is left in place with a warning.</summary>
     public static void LaunchPart(Transform? part, Vector2 baseDirection, float minAngle, float maxAngle, float forceMagnitude,

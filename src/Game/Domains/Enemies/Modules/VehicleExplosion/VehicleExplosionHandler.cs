@@ -19,68 +19,68 @@ public sealed class VehicleExplosionHandler : Component
     public const float WreckDriftSpeed = 0.4f;
     public const float WreckLifetime = 3f;
 
-    public bool useChassisSprite = true;
-    public DamageReceiver? damageReceiver;
-    public FloatVariable carSpeedVariable = SharedAssets.Float(BackgroundManagerData.CarSpeedName);
-    public float carChassisScale = 1f;
-    public string explosionParticle = "";
+    public bool UseChassisSprite = true;
+    public DamageReceiver? DamageReceiver;
+    public FloatVariable CarSpeedVariable = SharedAssets.Float(BackgroundManagerData.CarSpeedName);
+    public float CarChassisScale = 1f;
+    public string ExplosionParticle = "";
     /// <summary>The wreck's look, put on the body's renderer.</summary>
-    public Sprite? carChassis;
-    public Color carChassisColor = Color.White;
-    public Transform? vehicleBody;
-    public Transform? frontWheel;
-    public Transform? backWheel;
-    public List<Transform> bodyParts = [];
-    public List<Transform> weapons = [];
-    public ExplosionSettings wheelExplosionSettings = new(-15f, 15f, 10f, -10f, 10f);
-    public ExplosionSettings chassisExplosionSettings = new(-15f, 15f, 10f, -2f, 2f);
-    public ExplosionSettings weaponExplosionSettings = new(-25f, 25f, 20f, -5f, 5f);
-    public ExplosionSettings genericPartExplosionSettings = new(-45f, 45f, 25f, -10f, 10f);
+    public Sprite? CarChassis;
+    public Color CarChassisColor = Color.White;
+    public Transform? VehicleBody;
+    public Transform? FrontWheel;
+    public Transform? BackWheel;
+    public List<Transform> BodyParts = [];
+    public List<Transform> Weapons = [];
+    public ExplosionSettings WheelExplosionSettings = new(-15f, 15f, 10f, -10f, 10f);
+    public ExplosionSettings ChassisExplosionSettings = new(-15f, 15f, 10f, -2f, 2f);
+    public ExplosionSettings WeaponExplosionSettings = new(-25f, 25f, 20f, -5f, 5f);
+    public ExplosionSettings GenericPartExplosionSettings = new(-45f, 45f, 25f, -10f, 10f);
 
 
     public bool HasExploded { get; private set; }
 
-    protected override void Awake() => damageReceiver ??= GetComponent<DamageReceiver>();
+    protected override void Awake() => DamageReceiver ??= GetComponent<DamageReceiver>();
 
-    protected override void Start() => damageReceiver?.onDead.Subscribe(this, Explode);
+    protected override void Start() => DamageReceiver?.OnDead.Subscribe(this, Explode);
 
     private static void StopPosing(Transform? part)
     {
         var look = part?.SceneObject.GetComponentInParent<EnemyLook>();
-        if (look != null) look.rigDriver = null;
+        if (look != null) look.RigDriver = null;
     }
 
     public void Explode()
     {
         if (HasExploded) return;
         HasExploded = true;
-        EnemyEffects.Spawn(explosionParticle, Transform.Position);
+        EnemyEffects.Spawn(ExplosionParticle, Transform.Position);
         var drift = GetComponent<ForegroundItemMover>();
         if (drift == null)
         {
             drift = SceneObject.AddComponent<ForegroundItemMover>();
-            drift.carSpeedVariable = carSpeedVariable;
+            drift.CarSpeedVariable = CarSpeedVariable;
         }
         drift.Enabled = true;
-        drift.baseSpeed = WreckDriftSpeed;
-        if (useChassisSprite && vehicleBody != null)
+        drift.BaseSpeed = WreckDriftSpeed;
+        if (UseChassisSprite && VehicleBody != null)
         {
-            var renderer = vehicleBody.SceneObject.GetComponent<SpriteRenderer>();
-            if (renderer != null && carChassis != null)
+            var renderer = VehicleBody.SceneObject.GetComponent<SpriteRenderer>();
+            if (renderer != null && CarChassis != null)
             {
-                renderer.Sprite = carChassis;
-                renderer.Color = carChassisColor;
+                renderer.Sprite = CarChassis;
+                renderer.Color = CarChassisColor;
             }
-            vehicleBody.LocalScale = new System.Numerics.Vector2(carChassisScale);
+            VehicleBody.LocalScale = new System.Numerics.Vector2(CarChassisScale);
         }
         // A drawn rig would pose the parts back every frame; from here on they fly.
-        StopPosing(vehicleBody);
-        StopPosing(frontWheel);
-        PartLauncher.LaunchPart(frontWheel, wheelExplosionSettings);
-        PartLauncher.LaunchPart(backWheel, wheelExplosionSettings);
-        PartLauncher.LaunchPart(vehicleBody, chassisExplosionSettings);
-        foreach (var weapon in weapons) PartLauncher.LaunchPart(weapon, weaponExplosionSettings);
-        foreach (var part in bodyParts) PartLauncher.LaunchPart(part, genericPartExplosionSettings);
-        SceneObject.AddComponent<DestroyAfter>().seconds = WreckLifetime;
+        StopPosing(VehicleBody);
+        StopPosing(FrontWheel);
+        PartLauncher.LaunchPart(FrontWheel, WheelExplosionSettings);
+        PartLauncher.LaunchPart(BackWheel, WheelExplosionSettings);
+        PartLauncher.LaunchPart(VehicleBody, ChassisExplosionSettings);
+        foreach (var weapon in Weapons) PartLauncher.LaunchPart(weapon, WeaponExplosionSettings);
+        foreach (var part in BodyParts) PartLauncher.LaunchPart(part, GenericPartExplosionSettings);
+        SceneObject.AddComponent<DestroyAfter>().Seconds = WreckLifetime;
     }
 }

@@ -23,14 +23,14 @@ public sealed class ExtraShopSlot : Component
     public const string SpendCategory = "ExtraShopSlot";
     public const string GemViewKey = "GemCurrencyView";
 
-    public ShopSlot? slot;
-    public IRewardedAdTrigger? rvButton;
-    public Button? gemButton;
-    public Label? gemCostLabel;
-    public string denialSound = "";
-    public GameSettings? gameSettings;
-    public IntVariable? gemCurrency;
-    public SharedVariable<GearController?>? holdingGearInstanceVariable;
+    public ShopSlot? Slot;
+    public IRewardedAdTrigger? RvButton;
+    public Button? GemButton;
+    public Label? GemCostLabel;
+    public string DenialSound = "";
+    public GameSettings? GameSettings;
+    public IntVariable? GemCurrency;
+    public SharedVariable<GearController?>? HoldingGearInstanceVariable;
 
     private GearConfig? _offered;
     private Action<bool>? _pending;
@@ -45,32 +45,32 @@ public sealed class ExtraShopSlot : Component
     /// <summary>A payment is waiting for the rewarded ad's answer.</summary>
     public bool IsPaymentPending => _pending != null;
 
-    private ExtraShopSlotPayment Payment => gameSettings?.gearShop.extraSlotPayment ?? ExtraShopSlotPayment.Rv;
+    private ExtraShopSlotPayment Payment => GameSettings?.gearShop.extraSlotPayment ?? ExtraShopSlotPayment.Rv;
 
-    private IntVariable? Gems => gemCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.Gem);
+    private IntVariable? Gems => GemCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.Gem);
 
     protected override void Awake()
     {
-        if (slot != null) slot.IsFree = true;
+        if (Slot != null) Slot.IsFree = true;
         // Paid on the drop, never on a tap.
-        if (gemButton != null) gemButton.Interactable = false;
+        if (GemButton != null) GemButton.Interactable = false;
     }
 
     protected override void OnEnable()
     {
-        if (holdingGearInstanceVariable == null) return;
+        if (HoldingGearInstanceVariable == null) return;
         _heldListener ??= (_, held) => OnHeldGearChanged(held);
-        holdingGearInstanceVariable.Changed += _heldListener;
+        HoldingGearInstanceVariable.Changed += _heldListener;
     }
 
     protected override void OnDisable()
     {
-        if (_heldListener != null && holdingGearInstanceVariable != null) holdingGearInstanceVariable.Changed -= _heldListener;
+        if (_heldListener != null && HoldingGearInstanceVariable != null) HoldingGearInstanceVariable.Changed -= _heldListener;
     }
 
     private void OnHeldGearChanged(GearController? held)
     {
-        if (held == null && slot != null && !slot.HasGear) Hide();
+        if (held == null && Slot != null && !Slot.HasGear) Hide();
     }
 
     /// <summary>Shows <paramref name="gear"/> locked for payment, or unlocked when the run has paid already.</summary>
@@ -78,41 +78,41 @@ public sealed class ExtraShopSlot : Component
     {
         _offered = gear;
         SceneObject.SetActive(true);
-        if (slot != null)
+        if (Slot != null)
         {
-            slot.IsLockedForPayment = true;
-            slot.PlaceGear(gear);
+            Slot.IsLockedForPayment = true;
+            Slot.PlaceGear(gear);
         }
         if (alreadyUnlocked)
         {
             Unlock();
             return;
         }
-        gemButton?.SceneObject.SetActive(Payment == ExtraShopSlotPayment.Gem);
+        GemButton?.SceneObject.SetActive(Payment == ExtraShopSlotPayment.Gem);
         if (Payment == ExtraShopSlotPayment.Rv)
         {
-            if (rvButton != null)
+            if (RvButton != null)
             {
-                rvButton.Init(Placement, OnRewardedResult, true, false);
-                rvButton.ClickHandlingEnabled = false;
+                RvButton.Init(Placement, OnRewardedResult, true, false);
+                RvButton.ClickHandlingEnabled = false;
             }
             return;
         }
-        rvButton?.Hide();
-        if (gemCostLabel != null) gemCostLabel.Text = (gameSettings?.gearShop.extraSlotGemCost ?? 0).ToString(CultureInfo.InvariantCulture);
+        RvButton?.Hide();
+        if (GemCostLabel != null) GemCostLabel.Text = (GameSettings?.gearShop.extraSlotGemCost ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
     public void Hide()
     {
         if (!SceneObject.ActiveSelf) return;
-        rvButton?.Hide();
+        RvButton?.Hide();
         SceneObject.SetActive(false);
     }
 
     /// <summary>The key of the offered gear while shown, else "".</summary>
-    public string GetOfferedGearKey() => SceneObject.ActiveSelf && slot?.Config is { } config ? config.key : "";
+    public string GetOfferedGearKey() => SceneObject.ActiveSelf && Slot?.Config is { } config ? config.key : "";
 
-    public bool IsUnlocked() => slot == null || !slot.IsLockedForPayment;
+    public bool IsUnlocked() => Slot == null || !Slot.IsLockedForPayment;
 
     /// <summary>Pays for the gear the player dropped on the board; <paramref name="callback"/> gets whether it was paid.</summary>
     public void RequestPayment(Action<bool> callback)
@@ -122,25 +122,25 @@ public sealed class ExtraShopSlot : Component
             callback(PayWithGems());
             return;
         }
-        var ready = rvButton?.IsAdReady == true;
+        var ready = RvButton?.IsAdReady == true;
         _pending = callback;
-        rvButton?.Trigger();
+        RvButton?.Trigger();
         if (!ready && _pending != null) Complete(false);
     }
 
     private bool PayWithGems()
     {
         var gems = Gems;
-        var cost = gameSettings?.gearShop.extraSlotGemCost ?? 0;
+        var cost = GameSettings?.gearShop.extraSlotGemCost ?? 0;
         if (gems == null || gems.Value < cost)
         {
-            if (denialSound.Length > 0) WorldService.Require<SoundManager>(nameof(ExtraShopSlot))?.PlaySound(denialSound);
+            if (DenialSound.Length > 0) WorldService.Require<SoundManager>(nameof(ExtraShopSlot))?.PlaySound(DenialSound);
             return false;
         }
         gems.Value -= cost;
         AnalyticsManager.TryGetInstance()?.LogCurrencySpent(nameof(CurrencyType.Gem), cost, SpendCategory, _offered?.key ?? "");
         if (PanelManager.IsLoaded<CurrencyView>(GemViewKey))
-            PanelManager.GetOrCreate<CurrencyView>(GemViewKey)?.currencyItem?.RefreshAmount(true, 1f, 0f);
+            PanelManager.GetOrCreate<CurrencyView>(GemViewKey)?.CurrencyItem?.RefreshAmount(true, 1f, 0f);
         MarkPaid();
         return true;
     }
@@ -160,9 +160,9 @@ public sealed class ExtraShopSlot : Component
 
     private void Unlock()
     {
-        if (slot != null) slot.IsLockedForPayment = false;
-        rvButton?.Hide();
-        gemButton?.SceneObject.SetActive(false);
+        if (Slot != null) Slot.IsLockedForPayment = false;
+        RvButton?.Hide();
+        GemButton?.SceneObject.SetActive(false);
     }
 
     private void MarkPaid()

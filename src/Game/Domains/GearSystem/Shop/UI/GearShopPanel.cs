@@ -24,29 +24,29 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class GearShopPanel : Component
 {
-    public GameSettings? gameSettings;
-    public Button? rerollButton;
-    public Label? rerollCostLabel;
-    public Button? fightButton;
-    public WaveBadgeView? fightWaveBadge;
-    public RecyclerSlot? recyclerSlot;
-    public string rerollSound = "";
-    public string fightSound = "";
-    public string denialSound = "";
-    public BoolVariable isShopStepVariable = SharedAssets.Bool(LevelChannels.IsShopStep);
-    public GearUpgradeRecordValueList? availableGears;
-    public IntVariable currentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
-    public IntVariable currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex);
-    public IntVariable completedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
-    public IntVariable? inGameCurrency;
-    public GameEvent shopOpenEvent = SharedAssets.Event(LevelChannels.ShopOpen);
-    public GameEvent shopRerolledEvent = SharedAssets.Event(Cogwain.Game.Domains.GearSystem.Input.GearChannels.ShopRerolled);
-    public Transform? rerollTutorialClickPoint;
-    public Transform? fightTutorialClickPoint;
-    public List<ShopSlot?> shopSlots = [];
-    public ExtraShopSlot? extraShopSlot;
+    public GameSettings? GameSettings;
+    public Button? RerollButton;
+    public Label? RerollCostLabel;
+    public Button? FightButton;
+    public WaveBadgeView? FightWaveBadge;
+    public RecyclerSlot? RecyclerSlot;
+    public string RerollSound = "";
+    public string FightSound = "";
+    public string DenialSound = "";
+    public BoolVariable IsShopStepVariable = SharedAssets.Bool(LevelChannels.IsShopStep);
+    public GearUpgradeRecordValueList? AvailableGears;
+    public IntVariable CurrentLevelIndexVariable = SharedAssets.Int(LevelChannels.CurrentLevelIndex);
+    public IntVariable CurrentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex);
+    public IntVariable CompletedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
+    public IntVariable? InGameCurrency;
+    public GameEvent ShopOpenEvent = SharedAssets.Event(LevelChannels.ShopOpen);
+    public GameEvent ShopRerolledEvent = SharedAssets.Event(Cogwain.Game.Domains.GearSystem.Input.GearChannels.ShopRerolled);
+    public Transform? RerollTutorialClickPoint;
+    public Transform? FightTutorialClickPoint;
+    public List<ShopSlot?> ShopSlots = [];
+    public ExtraShopSlot? ExtraShopSlot;
     /// <summary>Builds the generator of each opening; the game's own sources unless a test gives others.</summary>
-    public Func<GearShopConfig, WaveConfig, IReadOnlyList<GearUpgradeRecord>?, GearShopCatalogGenerator>? generatorFactory;
+    public Func<GearShopConfig, WaveConfig, IReadOnlyList<GearUpgradeRecord>?, GearShopCatalogGenerator>? GeneratorFactory;
 
     private PanelView? _panel;
     private CanvasGroup? _badgeGroup;
@@ -69,19 +69,19 @@ public sealed class GearShopPanel : Component
     /// <summary>The index of that wave.</summary>
     public int WaveIndex { get; private set; }
 
-    private GameSettings Settings => gameSettings ?? throw new InvalidOperationException("The gear shop has no game settings.");
+    private GameSettings Settings => GameSettings ?? throw new InvalidOperationException("The gear shop has no game settings.");
 
-    private IntVariable? Balance => _balance ??= inGameCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
+    private IntVariable? Balance => _balance ??= InGameCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
 
     protected override void Awake()
     {
         _panel = SceneObject.GetComponent<PanelView>();
-        if (fightWaveBadge != null)
-            _badgeGroup = fightWaveBadge.SceneObject.GetComponent<CanvasGroup>() ?? fightWaveBadge.SceneObject.AddComponent<CanvasGroup>();
-        if (recyclerSlot != null)
+        if (FightWaveBadge != null)
+            _badgeGroup = FightWaveBadge.SceneObject.GetComponent<CanvasGroup>() ?? FightWaveBadge.SceneObject.AddComponent<CanvasGroup>();
+        if (RecyclerSlot != null)
         {
             _recyclerListener = OnRecyclerVisibility;
-            recyclerSlot.AddVisibilityListener(_recyclerListener);
+            RecyclerSlot.AddVisibilityListener(_recyclerListener);
         }
     }
 
@@ -90,11 +90,11 @@ public sealed class GearShopPanel : Component
     protected override void OnDestroy()
     {
         StopAllRoutines();
-        if (_recyclerListener != null) recyclerSlot?.RemoveVisibilityListener(_recyclerListener);
+        if (_recyclerListener != null) RecyclerSlot?.RemoveVisibilityListener(_recyclerListener);
         if (_buttonsBound)
         {
-            rerollButton?.OnClick.RemoveListener(Reroll);
-            fightButton?.OnClick.RemoveListener(Fight);
+            RerollButton?.OnClick.RemoveListener(Reroll);
+            FightButton?.OnClick.RemoveListener(Fight);
         }
         if (_balanceListener != null && _balance != null) _balance.Changed -= _balanceListener;
         _balanceListener = null;
@@ -106,11 +106,11 @@ public sealed class GearShopPanel : Component
         if (!_buttonsBound)
         {
             _buttonsBound = true;
-            rerollButton?.OnClick.AddListener(Reroll);
-            fightButton?.OnClick.AddListener(Fight);
+            RerollButton?.OnClick.AddListener(Reroll);
+            FightButton?.OnClick.AddListener(Fight);
         }
-        if (rerollCostLabel != null) rerollCostLabel.Text = Settings.gearShop.rerollCost.ToString(CultureInfo.InvariantCulture);
-        if (inGameCurrency != null) ListenToBalance();
+        if (RerollCostLabel != null) RerollCostLabel.Text = Settings.gearShop.rerollCost.ToString(CultureInfo.InvariantCulture);
+        if (InGameCurrency != null) ListenToBalance();
         else WorldService.WhenRegistered<TransactionManager>(this, _ => ListenToBalance());
     }
 
@@ -126,7 +126,7 @@ public sealed class GearShopPanel : Component
 
     private void RefreshRerollColor(int balance)
     {
-        if (rerollCostLabel != null) rerollCostLabel.Color = balance < Settings.gearShop.rerollCost ? ShopSlot.PriceRed : Color.White;
+        if (RerollCostLabel != null) RerollCostLabel.Color = balance < Settings.gearShop.rerollCost ? ShopSlot.PriceRed : Color.White;
     }
 
     private void OnRecyclerVisibility(bool shown)
@@ -142,8 +142,8 @@ public sealed class GearShopPanel : Component
         var settings = Settings;
         Wave = wave;
         WaveIndex = waveIndex;
-        var unlocked = availableGears ?? WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopPanel))?.Data.availableGearDataValueList;
-        Generator = generatorFactory?.Invoke(settings.gearShop, wave, unlocked) ?? new GearShopCatalogGenerator(settings.gearShop, wave, unlocked);
+        var unlocked = AvailableGears ?? WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopPanel))?.Data.AvailableGearDataValueList;
+        Generator = GeneratorFactory?.Invoke(settings.gearShop, wave, unlocked) ?? new GearShopCatalogGenerator(settings.gearShop, wave, unlocked);
         var level = WorldService.Require<GameManager>(nameof(GearShopPanel))?.Current;
         var controller = level?.GetLevelController;
         if (controller != null)
@@ -154,13 +154,13 @@ public sealed class GearShopPanel : Component
             Generator.SetExtraSlotExclusions(initial);
         }
 
-        fightWaveBadge?.SetWave(wave);
+        FightWaveBadge?.SetWave(wave);
         // The card that tells what a held gear is waits, hidden, for the first pick-up.
         Cogwain.Game.Domains.UI.HoldGearInfo.HoldGearInfoTemplate.Ensure();
         if (PanelManager.IsLoaded<WaveCountView>()) PanelManager.GetOrCreate<WaveCountView>()?.Hide();
         var counter = ShopCoins.Counter();
         counter?.Show();
-        counter?.currencyItem?.RefreshAmount(true, 1f, 0f);
+        counter?.CurrencyItem?.RefreshAmount(true, 1f, 0f);
         ApplyRerollRule(controller?.WaveIndex ?? waveIndex);
 
         bool extraShown;
@@ -168,12 +168,12 @@ public sealed class GearShopPanel : Component
         {
             var lookup = settings.BuildGearConfigLookup();
             var keys = snapshot.ShopCatalog ?? [];
-            for (var i = 0; i < keys.Count && i < shopSlots.Count; i++)
+            for (var i = 0; i < keys.Count && i < ShopSlots.Count; i++)
             {
                 var key = keys[i];
                 GearConfig? gear = null;
                 if (!string.IsNullOrEmpty(key)) lookup.TryGetValue(key, out gear);
-                shopSlots[i]?.PlaceGear(gear);
+                ShopSlots[i]?.PlaceGear(gear);
             }
             GearConfig? extra = null;
             if (!string.IsNullOrEmpty(snapshot.ExtraShopSlotGear)) lookup.TryGetValue(snapshot.ExtraShopSlotGear, out extra);
@@ -187,8 +187,8 @@ public sealed class GearShopPanel : Component
             Generator.SetExcludedGear(extraShown ? extra : null);
             FillSlots();
         }
-        shopOpenEvent.Raise();
-        isShopStepVariable.Value = true;
+        ShopOpenEvent.Raise();
+        IsShopStepVariable.Value = true;
 
         var currencies = new List<CurrencyType> { CurrencyType.SkipIt };
         if (waveIndex == 0) currencies.Add(CurrencyType.Energy);
@@ -208,15 +208,15 @@ public sealed class GearShopPanel : Component
 
     private bool ShowExtraSlot(GearConfig? gear, bool alreadyUnlocked)
     {
-        if (extraShopSlot == null) return false;
+        if (ExtraShopSlot == null) return false;
         var hidden = !alreadyUnlocked && Settings.gearShop.extraSlotPayment == ExtraShopSlotPayment.Rv
-            && (extraShopSlot.rvButton is { RewardedEnabled: false } || WorldService.TryGet<Cogwain.Game.Domains.AdsSystem.AdsSystem>() is { IsExtraSlotRvEnabled: false });
+            && (ExtraShopSlot.RvButton is { RewardedEnabled: false } || WorldService.TryGet<Cogwain.Game.Domains.AdsSystem.AdsSystem>() is { IsExtraSlotRvEnabled: false });
         if (hidden || gear == null)
         {
-            extraShopSlot.Hide();
+            ExtraShopSlot.Hide();
             return false;
         }
-        extraShopSlot.Offer(gear, alreadyUnlocked);
+        ExtraShopSlot.Offer(gear, alreadyUnlocked);
         return true;
     }
 
@@ -225,15 +225,15 @@ public sealed class GearShopPanel : Component
     {
         if (Generator == null) return;
         var catalog = Generator.Roll();
-        for (var i = 0; i < shopSlots.Count; i++)
-            shopSlots[i]?.PlaceGear(i < catalog.Count ? catalog[i] : null);
+        for (var i = 0; i < ShopSlots.Count; i++)
+            ShopSlots[i]?.PlaceGear(i < catalog.Count ? catalog[i] : null);
     }
 
     /// <summary>The key of every shop slot's gear in order, "" for an empty or missing slot.</summary>
     public List<string> GetSlotGearKeys()
     {
-        var keys = new List<string>(shopSlots.Count);
-        foreach (var slot in shopSlots) keys.Add(slot?.Config?.key ?? "");
+        var keys = new List<string>(ShopSlots.Count);
+        foreach (var slot in ShopSlots) keys.Add(slot?.Config?.key ?? "");
         return keys;
     }
 
@@ -241,7 +241,7 @@ public sealed class GearShopPanel : Component
     public void Hide()
     {
         PanelManager.GetOrCreate<WaveCountView>()?.Show();
-        isShopStepVariable.Value = false;
+        IsShopStepVariable.Value = false;
         ShowHeader(false, []);
     }
 
@@ -253,16 +253,16 @@ public sealed class GearShopPanel : Component
         var cost = Settings.gearShop.rerollCost;
         if (balance == null || balance.Value < cost)
         {
-            PlaySound(denialSound);
+            PlaySound(DenialSound);
             return;
         }
         balance.Value -= cost;
-        PlaySound(rerollSound);
+        PlaySound(RerollSound);
         ShopCoins.Refresh(true);
         FillSlots();
-        shopRerolledEvent.Raise();
+        ShopRerolledEvent.Raise();
         WorldService.Require<GameManager>(nameof(GearShopPanel))?.Current.SaveRunSnapshot();
-        var wave = completedWaveIndexVariable.Value + 1;
+        var wave = CompletedWaveIndexVariable.Value + 1;
         var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Reroll:Wave" + wave.ToString(CultureInfo.InvariantCulture));
         analytics?.LogEvent("reroll", ("wave", wave));
@@ -271,8 +271,8 @@ public sealed class GearShopPanel : Component
     /// <summary>Reroll is offered from the second wave on; on the very first level the shop tutorial decides.</summary>
     public void ApplyRerollRule(int waveIndex)
     {
-        if (currentLevelIndexVariable.Value != 0 || currentChapterIndexVariable.Value != 0)
-            rerollButton?.SceneObject.SetActive(waveIndex != 0);
+        if (CurrentLevelIndexVariable.Value != 0 || CurrentChapterIndexVariable.Value != 0)
+            RerollButton?.SceneObject.SetActive(waveIndex != 0);
     }
 
     /// <summary>Starts the wave; with no weapon gear powered on the board, warns and stays in the shop.</summary>
@@ -284,7 +284,7 @@ public sealed class GearShopPanel : Component
             return;
         }
         WorldService.Require<GameManager>(nameof(GearShopPanel))?.Current.GetLevelController?.StartWave();
-        PlaySound(fightSound);
+        PlaySound(FightSound);
         Hide();
     }
 

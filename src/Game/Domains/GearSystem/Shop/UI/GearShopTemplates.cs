@@ -33,7 +33,7 @@ public static class GearShopTemplates
     public const float SlotPitch = 184f;
 
     /// <summary>The settings the shop is built over: the current world's board's, else its upgrade system's.</summary>
-    public static GameSettings? Settings() => GearGridManager.TryGetInstance()?.gameSettings ?? WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopTemplates))?.Data.gameSettings;
+    public static GameSettings? Settings() => GearGridManager.TryGetInstance()?.GameSettings ?? WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopTemplates))?.Data.GameSettings;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -56,7 +56,7 @@ public static class GearShopTemplates
         Add(WarningKey, BuildWarning);
         ShopCoins.Register();
         GearMoveAreaTemplate.Register();
-        GearInteractionHandlerInitializer.Register(() => new GearInteractionHandlerData { gameSettings = Settings() ?? new GameSettings() });
+        GearInteractionHandlerInitializer.Register(() => new GearInteractionHandlerData { GameSettings = Settings() ?? new GameSettings() });
     }
 
     private static void Add(string key, Func<Transform?, SceneObject> build)
@@ -68,9 +68,9 @@ public static class GearShopTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
-        root.SceneObject.AddComponent(new PanelView { isVisibleOnLoad = visibleOnLoad, canLoad = true, canAccessViaKey = true, key = key });
+        root.SceneObject.AddComponent(new PanelView { IsVisibleOnLoad = visibleOnLoad, CanLoad = true, CanAccessViaKey = true, Key = key });
         return root;
     }
 
@@ -111,14 +111,14 @@ public static class GearShopTemplates
         var rewarded = BuildRewardedButton(adChip);
         var extra = new ExtraShopSlot
         {
-            slot = inner,
-            rvButton = rewarded,
-            gemButton = gemChip,
-            gemCostLabel = gemLabel,
-            denialSound = ShopSounds.Denial,
-            gameSettings = settings,
-            gemCurrency = TransactionManager.GetCurrencyVariable(CurrencyType.Gem),
-            holdingGearInstanceVariable = holding,
+            Slot = inner,
+            RvButton = rewarded,
+            GemButton = gemChip,
+            GemCostLabel = gemLabel,
+            DenialSound = ShopSounds.Denial,
+            GameSettings = settings,
+            GemCurrency = TransactionManager.GetCurrencyVariable(CurrencyType.Gem),
+            HoldingGearInstanceVariable = holding,
         };
         extraRoot.SceneObject.AddComponent(extra);
         extraRoot.SceneObject.SetActive(false);
@@ -139,8 +139,8 @@ public static class GearShopTemplates
         var badgeObj = UIFactory.CreateElement("WaveBadge", fight.Transform);
         Place(badgeObj, new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(120f, 40f));
         var badge = badgeObj.SceneObject.AddComponent<WaveBadgeView>();
-        badge.hardBadge = Badge("HardBadge", badgeObj, "HARD", Ember);
-        badge.bossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
+        badge.HardBadge = Badge("HardBadge", badgeObj, "HARD", Ember);
+        badge.BossBadge = Badge("BossBadge", badgeObj, "BOSS", Color.FromHex("#8E2C2C"));
 
         var recycler = BuildRecycler(strip.RectTransform, balance);
         // On the road in front of the vehicle, just above the strip; it leaves with the shop in combat.
@@ -151,20 +151,20 @@ public static class GearShopTemplates
 
         var panel = new GearShopPanel
         {
-            gameSettings = settings,
-            rerollButton = reroll,
-            rerollCostLabel = rerollCost,
-            fightButton = fight,
-            fightWaveBadge = badge,
-            recyclerSlot = recycler,
-            rerollSound = ShopSounds.Reroll,
-            fightSound = ShopSounds.Fight,
-            denialSound = ShopSounds.Denial,
-            inGameCurrency = balance,
-            rerollTutorialClickPoint = reroll.Transform,
-            fightTutorialClickPoint = fight.Transform,
-            shopSlots = slots,
-            extraShopSlot = extra,
+            GameSettings = settings,
+            RerollButton = reroll,
+            RerollCostLabel = rerollCost,
+            FightButton = fight,
+            FightWaveBadge = badge,
+            RecyclerSlot = recycler,
+            RerollSound = ShopSounds.Reroll,
+            FightSound = ShopSounds.Fight,
+            DenialSound = ShopSounds.Denial,
+            InGameCurrency = balance,
+            RerollTutorialClickPoint = reroll.Transform,
+            FightTutorialClickPoint = fight.Transform,
+            ShopSlots = slots,
+            ExtraShopSlot = extra,
         };
         root.SceneObject.AddComponent(panel);
         return root.SceneObject;
@@ -191,9 +191,9 @@ public static class GearShopTemplates
         var amount = Text("AmountLabel", chip.Transform, "+0", 40f, Slate, TextAnchor.MiddleLeft);
         Place(amount.RectTransform, new Vector2(1f, 0.5f), new Vector2(-52f, 0f), new Vector2(90f, 60f));
         var rewarded = BuildRewardedButton(chip);
-        rewarded.levelLock = true;
-        rewarded.levelLockValue = SharedAssets.Int(AdsChannels.ExtraCurrencyRewardedStartLevel);
-        chip.SceneObject.AddComponent(new Cogwain.Game.Domains.LevelManagement.ExtraCurrencyRewarded { rewardAmountText = amount, flowPoint = chip.Transform });
+        rewarded.LevelLock = true;
+        rewarded.LevelLockValue = SharedAssets.Int(AdsChannels.ExtraCurrencyRewardedStartLevel);
+        chip.SceneObject.AddComponent(new Cogwain.Game.Domains.LevelManagement.ExtraCurrencyRewarded { RewardAmountText = amount, FlowPoint = chip.Transform });
     }
 
     private sealed record SlotWiring(GameSettings Settings, IntVariable Balance);
@@ -225,20 +225,20 @@ public static class GearShopTemplates
 
         var slot = new ShopSlot
         {
-            gearParent = gearParent,
-            background = background,
-            tutorialClickPoint = background.Transform,
-            denialSound = ShopSounds.Denial,
-            mustBuyLabel = mustBuy.SceneObject,
-            costParent = cost.SceneObject,
-            costLabel = costLabel,
-            gridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(GearChannels.GridUpdated),
-            weaponOutOfCapacityEvent = SharedAssets.Event(WeaponCapacity.OutOfCapacityEventName),
-            gearBoughtEvent = SharedAssets.Event(GearChannels.GearBought),
-            availableGearDataValueList = WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopTemplates))?.Data.availableGearDataValueList,
-            currentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex),
-            inGameCurrency = wiring.Balance,
-            gameSettings = wiring.Settings,
+            CustomGearParent = gearParent,
+            Background = background,
+            TutorialClickPoint = background.Transform,
+            DenialSound = ShopSounds.Denial,
+            MustBuyLabel = mustBuy.SceneObject,
+            CostParent = cost.SceneObject,
+            CostLabel = costLabel,
+            GridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(GearChannels.GridUpdated),
+            WeaponOutOfCapacityEvent = SharedAssets.Event(WeaponCapacity.OutOfCapacityEventName),
+            GearBoughtEvent = SharedAssets.Event(GearChannels.GearBought),
+            AvailableGearDataValueList = WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopTemplates))?.Data.AvailableGearDataValueList,
+            CurrentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex),
+            InGameCurrency = wiring.Balance,
+            GameSettings = wiring.Settings,
         };
         root.SceneObject.AddComponent(slot);
         slot.PlaceGear(null);
@@ -264,16 +264,16 @@ public static class GearShopTemplates
         Place(snap, Centre, new Vector2(0f, 30f), new Vector2(120f, 120f));
         var recycler = new RecyclerSlot
         {
-            recycleText = text,
-            recycleSound = ShopSounds.Recycle,
-            snapParent = snap,
-            flowPoint = text.Transform,
-            iconParent = icon,
-            inGameCurrency = balance,
-            holdGearEvent = SharedAssets.Event<GearController?>(GearChannels.HoldGear),
-            releaseGearEvent = SharedAssets.Event(GearChannels.ReleaseGear),
-            gearRecycledEvent = SharedAssets.Event(GearChannels.GearRecycled),
-            completedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex),
+            RecycleText = text,
+            RecycleSound = ShopSounds.Recycle,
+            SnapParent = snap,
+            FlowPoint = text.Transform,
+            IconParent = icon,
+            InGameCurrency = balance,
+            HoldGearEvent = SharedAssets.Event<GearController?>(GearChannels.HoldGear),
+            ReleaseGearEvent = SharedAssets.Event(GearChannels.ReleaseGear),
+            GearRecycledEvent = SharedAssets.Event(GearChannels.GearRecycled),
+            CompletedWaveIndexVariable = SharedAssets.Int(LevelChannels.CompletedWaveIndex),
         };
         root.SceneObject.AddComponent(recycler);
         return recycler;
@@ -293,7 +293,7 @@ public static class GearShopTemplates
         var dots = Text("Dots", notReady.Transform, "...", 40f, Ink);
         dots.RectTransform.Stretch(4f, 4f, 4f, 4f);
         notReady.SceneObject.SetActive(false);
-        var ad = new RewardedButton { button = chip, adReadyParent = ready.SceneObject, adNotReadyParent = notReady.SceneObject };
+        var ad = new RewardedButton { TargetButton = chip, AdReadyParent = ready.SceneObject, AdNotReadyParent = notReady.SceneObject };
         chip.SceneObject.AddComponent(ad);
         return ad;
     }
@@ -319,15 +319,15 @@ public static class GearShopTemplates
         var backText = Text("Label", back.TargetGraphic!.Transform, "BACK", 48f, Slate);
         backText.RectTransform.Stretch(10f, 6f, 10f, 6f);
         var show = root.SceneObject.AddComponent<SequencePlayer>();
-        show.build = () =>
+        show.Build = () =>
         {
             card.Transform.LocalScale = new Vector2(0.7f);
             return Tween.Sequence().Append(card.Transform.TweenScale(1f, 0.3f).SetEase(Ease.OutBack)).SetUpdate(true);
         };
         var hide = root.SceneObject.AddComponent<SequencePlayer>();
-        hide.build = () => Tween.Sequence().Append(card.Transform.TweenScale(0.85f, 0.2f).SetEase(Ease.InQuad)).SetUpdate(true);
-        root.SceneObject.AddComponent(new ProductionWarningPanel { showTweenController = show, hideTweenController = hide, backButton = back });
-        root.SceneObject.AddComponent(new EscapeClosable { closeButton = back });
+        hide.Build = () => Tween.Sequence().Append(card.Transform.TweenScale(0.85f, 0.2f).SetEase(Ease.InQuad)).SetUpdate(true);
+        root.SceneObject.AddComponent(new ProductionWarningPanel { ShowTweenController = show, HideTweenController = hide, BackButton = back });
+        root.SceneObject.AddComponent(new EscapeClosable { CloseButton = back });
         return root.SceneObject;
     }
 

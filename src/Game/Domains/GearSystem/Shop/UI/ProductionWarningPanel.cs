@@ -9,9 +9,9 @@ using Cogwain.Game.PanelSystem;
 /// <summary>The warning shown when a fight starts with no powered weapon; the board cannot be touched while it is up.</summary>
 public sealed class ProductionWarningPanel : Component
 {
-    public SequencePlayer? showTweenController;
-    public SequencePlayer? hideTweenController;
-    public Button? backButton;
+    public SequencePlayer? ShowTweenController;
+    public SequencePlayer? HideTweenController;
+    public Button? BackButton;
 
     private PanelView? _panel;
 
@@ -19,13 +19,13 @@ public sealed class ProductionWarningPanel : Component
 
     protected override void Awake() => _panel = SceneObject.GetComponent<PanelView>();
 
-    protected override void Start() => backButton?.OnClick.AddListener(this, OnBackClicked);
+    protected override void Start() => BackButton?.OnClick.AddListener(this, OnBackClicked);
 
     public void Show()
     {
         Transform.SetAsLastSibling();
         if (WorldService.Require<GearInteractionHandler>(nameof(ProductionWarningPanel)) is { } handler) handler.InteractionEnabled = false;
-        showTweenController?.Restart();
+        ShowTweenController?.Restart();
         _panel?.Show();
     }
 
@@ -37,7 +37,7 @@ public sealed class ProductionWarningPanel : Component
 
     public void OnBackClicked()
     {
-        hideTweenController?.Restart();
+        HideTweenController?.Restart();
         Hide();
     }
 }

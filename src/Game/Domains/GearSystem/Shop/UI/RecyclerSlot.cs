@@ -16,20 +16,20 @@ using Cogwain.Game.Externals.SoundSystem;
 /// </summary>
 public sealed class RecyclerSlot : Component, IGearSlot
 {
-    /// <summary>Key of the flow panel whose coins fly from <see cref="flowPoint"/> to the in-run counter on a sale.</summary>
-    public string currencyFlowPrefab = ShopCoins.FlowKey;
-    public Label? recycleText;
-    public string recycleSound = "";
-    public Transform? snapParent;
-    public Transform? flowPoint;
-    public Transform? iconParent;
-    public IntVariable? inGameCurrency;
-    public GameEvent<GearController?>? holdGearEvent;
-    public GameEvent? releaseGearEvent;
-    public GameEvent? gearRecycledEvent;
-    public IntVariable? completedWaveIndexVariable;
+    /// <summary>Key of the flow panel whose coins fly from <see cref="FlowPoint"/> to the in-run counter on a sale.</summary>
+    public string CurrencyFlowPrefab = ShopCoins.FlowKey;
+    public Label? RecycleText;
+    public string RecycleSound = "";
+    public Transform? SnapParent;
+    public Transform? FlowPoint;
+    public Transform? IconParent;
+    public IntVariable? InGameCurrency;
+    public GameEvent<GearController?>? HoldGearEvent;
+    public GameEvent? ReleaseGearEvent;
+    public GameEvent? GearRecycledEvent;
+    public IntVariable? CompletedWaveIndexVariable;
     /// <summary>Seconds of the show and hide fade (scaled time).</summary>
-    public float fadeDuration = 0.2f;
+    public float FadeDuration = 0.2f;
 
     private readonly List<Action<bool>> _visibilityListeners = [];
     private CanvasGroup _group = null!;
@@ -38,7 +38,7 @@ public sealed class RecyclerSlot : Component, IGearSlot
     private Tween _iconTween;
 
     public SceneObject SlotObject => SceneObject;
-    public Transform GearParent => snapParent ?? Transform;
+    public Transform GearParent => SnapParent ?? Transform;
     public IGearSlot? Left { get; set; }
     public IGearSlot? Right { get; set; }
     public IGearSlot? Up { get; set; }
@@ -60,9 +60,9 @@ public sealed class RecyclerSlot : Component, IGearSlot
         _group = SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
         _group.Alpha = 0f;
         _group.BlocksRaycasts = false;
-        if (iconParent != null) _iconRestScale = iconParent.LocalScale.X;
-        holdGearEvent?.Subscribe(this, OnGearHeld);
-        releaseGearEvent?.Subscribe(this, OnGearReleased);
+        if (IconParent != null) _iconRestScale = IconParent.LocalScale.X;
+        HoldGearEvent?.Subscribe(this, OnGearHeld);
+        ReleaseGearEvent?.Subscribe(this, OnGearReleased);
     }
 
     protected override void OnDestroy()
@@ -79,16 +79,16 @@ public sealed class RecyclerSlot : Component, IGearSlot
     {
         if (hovered == IsHovered) return;
         IsHovered = hovered;
-        if (iconParent == null) return;
+        if (IconParent == null) return;
         _iconTween.Kill();
         var scale = hovered ? 1.2f * _iconRestScale : _iconRestScale;
-        _iconTween = iconParent.TweenScale(scale, 0.1f).SetLink(SceneObject);
+        _iconTween = IconParent.TweenScale(scale, 0.1f).SetLink(SceneObject);
     }
 
     private void OnGearHeld(GearController? gear)
     {
-        if (gear == null || gear.IsDestroyed || !gear.IsPlaced || gear.IsImmovable || gear.IsPowerGear || gear.config == null) return;
-        if (recycleText != null) recycleText.Text = "+" + gear.config.recycleReward.ToString(CultureInfo.InvariantCulture);
+        if (gear == null || gear.IsDestroyed || !gear.IsPlaced || gear.IsImmovable || gear.IsPowerGear || gear.Config == null) return;
+        if (RecycleText != null) RecycleText.Text = "+" + gear.Config.recycleReward.ToString(CultureInfo.InvariantCulture);
         SetShown(true);
     }
 
@@ -105,7 +105,7 @@ public sealed class RecyclerSlot : Component, IGearSlot
             if (i < _visibilityListeners.Count) _visibilityListeners[i](shown);
         _fade.Kill();
         _group.BlocksRaycasts = shown;
-        _fade = Tween.To(_group, static g => g.Alpha, static (g, a) => g.Alpha = a, shown ? 1f : 0f, fadeDuration).SetLink(SceneObject);
+        _fade = Tween.To(_group, static g => g.Alpha, static (g, a) => g.Alpha = a, shown ? 1f : 0f, FadeDuration).SetLink(SceneObject);
     }
 
     public List<ConnectionGroup> GetConnectionGroups() => [];
@@ -118,13 +118,13 @@ public sealed class RecyclerSlot : Component, IGearSlot
     /// <summary>The sale: pays the recycle reward, flies the coins, and reports it.</summary>
     public void DropGear(GearConfig definition, string? overrideTemplate)
     {
-        var balance = inGameCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
+        var balance = InGameCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
         if (balance != null) balance.Value += definition.recycleReward;
         ShopCoins.Refresh(false, 0.5f);
-        if (flowPoint != null) ShopCoins.FlyIn(flowPoint, definition.recycleReward, currencyFlowPrefab);
-        if (recycleSound.Length > 0) WorldService.Require<SoundManager>(nameof(RecyclerSlot))?.PlaySound(recycleSound);
-        gearRecycledEvent?.Raise();
-        var wave = (completedWaveIndexVariable?.Value ?? 0) + 1;
+        if (FlowPoint != null) ShopCoins.FlyIn(FlowPoint, definition.recycleReward, CurrencyFlowPrefab);
+        if (RecycleSound.Length > 0) WorldService.Require<SoundManager>(nameof(RecyclerSlot))?.PlaySound(RecycleSound);
+        GearRecycledEvent?.Raise();
+        var wave = (CompletedWaveIndexVariable?.Value ?? 0) + 1;
         var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "Recycle:{0}:Wave{1}", definition.key, wave));
         analytics?.LogEvent("recycle", ("gear", definition.key), ("wave", wave));

@@ -48,7 +48,7 @@ public static class ShopCoins
         PanelManager.IsLoaded<CurrencyView>(CounterKey) || Templates.Exists(CounterKey) ? PanelManager.GetOrCreate<CurrencyView>(CounterKey) : null;
 
     /// <summary>The counter shows the balance: at once, or counting over 1 s after <paramref name="delay"/> s.</summary>
-    public static void Refresh(bool instant, float delay = 0f) => Counter()?.currencyItem?.RefreshAmount(instant, 1f, instant ? 0f : delay);
+    public static void Refresh(bool instant, float delay = 0f) => Counter()?.CurrencyItem?.RefreshAmount(instant, 1f, instant ? 0f : delay);
 
     /// <summary>Icons for <paramref name="amount"/> coins: one each, at least 3 and at most 12.</summary>
     public static int IconCount(int amount) => Math.Clamp(amount, 3, 12);
@@ -56,14 +56,14 @@ public static class ShopCoins
     /// <summary>Coins fly from <paramref name="from"/> into the counter, which pulses as they land.</summary>
     public static bool FlyIn(Transform from, int amount, string? flowKey = null)
     {
-        var icon = Counter()?.currencyItem?.currencyIconPoint;
+        var icon = Counter()?.CurrencyItem?.CurrencyIconPoint;
         return icon != null && Fly(flowKey ?? FlowKey, from, icon, amount);
     }
 
     /// <summary>Coins leave the counter for <paramref name="to"/>.</summary>
     public static bool FlyOut(Transform to, int amount, string? flowKey = null)
     {
-        var icon = Counter()?.currencyItem?.currencyIconPoint;
+        var icon = Counter()?.CurrencyItem?.CurrencyIconPoint;
         return icon != null && Fly(flowKey ?? FlowKey, icon, to, amount);
     }
 

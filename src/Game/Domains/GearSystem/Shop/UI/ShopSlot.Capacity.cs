@@ -37,19 +37,19 @@ public partial class ShopSlot
             _tag?.SceneObject.SetActive(false);
             return;
         }
-        _gearGroup.Alpha = swappable ? 1f : fullGearAlpha;
+        _gearGroup.Alpha = swappable ? 1f : FullGearAlpha;
         if (_tag == null) CreateTag();
-        var sprite = colorStyle?.GetFilledSprite(color);
+        var sprite = ColorStyle?.GetFilledSprite(color);
         _tagIcon!.Sprite = sprite;
         _tagIcon.SceneObject.SetActive(sprite != null);
-        _tagLabel!.Text = swappable ? swapText : fullText;
+        _tagLabel!.Text = swappable ? SwapText : FullText;
         _tag!.SceneObject.SetActive(true);
         _tag.SetAsLastSibling();
     }
 
     private void PlayOutOfCapacity()
     {
-        outOfCapacityTween?.Play();
+        OutOfCapacityTween?.Play();
         if (_tag == null) return;
         _tagPunch.Complete();
         _tag.LocalScale = new Vector2(0.8f);
@@ -65,8 +65,8 @@ public partial class ShopSlot
         tag.AnchoredPosition = Vector2.Zero;
         tag.LocalScale = new Vector2(0.8f);
         var plate = tag.SceneObject.AddComponent<Image>();
-        plate.Sprite = background?.Sprite;
-        plate.Type = background?.Type ?? Cogwain.Engine.Rendering.ImageMode.Simple;
+        plate.Sprite = Background?.Sprite;
+        plate.Type = Background?.Type ?? Cogwain.Engine.Rendering.ImageMode.Simple;
         plate.Color = new Color(0, 0, 0, 178);
         plate.RaycastTarget = false;
         var layout = tag.SceneObject.AddComponent<HorizontalLayoutGroup>();
@@ -81,14 +81,14 @@ public partial class ShopSlot
         fitter.HorizontalFit = FitMode.PreferredSize;
         fitter.VerticalFit = FitMode.PreferredSize;
 
-        var fontSize = costLabel?.FontSize ?? 40f;
+        var fontSize = CostLabel?.FontSize ?? 40f;
         var icon = UIFactory.CreateImage("Icon", tag, Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         var iconSize = icon.SceneObject.AddComponent<LayoutElement>();
         iconSize.PreferredWidth = iconSize.PreferredHeight = 1.1f * fontSize;
-        var label = UIFactory.CreateLabel("Label", tag, fullText, 0.9f * fontSize, TextAnchor.MiddleCenter, Color.White);
-        if (costLabel != null) label.Style = costLabel.Style;
+        var label = UIFactory.CreateLabel("Label", tag, FullText, 0.9f * fontSize, TextAnchor.MiddleCenter, Color.White);
+        if (CostLabel != null) label.Style = CostLabel.Style;
         label.AutoSize = false;
         label.WordWrap = false;
         label.RaycastTarget = false;

@@ -28,29 +28,29 @@ public partial class ShopSlot : Component, IGearSlot
     /// <summary>The colour of a price the balance cannot pay.</summary>
     public static readonly Color PriceRed = new(255, 0, 0);
 
-    public Transform? gearParent;
-    public Image? background;
-    public Transform? tutorialClickPoint;
-    public string denialSound = "";
-    public SceneObject? mustBuyLabel;
+    public Transform? CustomGearParent;
+    public Image? Background;
+    public Transform? TutorialClickPoint;
+    public string DenialSound = "";
+    public SceneObject? MustBuyLabel;
     /// <summary>An anchor of the authored layout; the slot does not use it.</summary>
-    public Transform? capacityPoint;
+    public Transform? CapacityPoint;
     /// <summary>Played when a weapon of a full colour is refused.</summary>
-    public Cogwain.Engine.Feedback.FeedbackPlayer? outOfCapacityTween;
-    public SceneObject? costParent;
-    public Label? costLabel;
-    public GameEvent<List<ConnectionGroup>>? gridUpdatedEvent;
-    public GameEvent? weaponOutOfCapacityEvent;
+    public Cogwain.Engine.Feedback.FeedbackPlayer? OutOfCapacityTween;
+    public SceneObject? CostParent;
+    public Label? CostLabel;
+    public GameEvent<List<ConnectionGroup>>? GridUpdatedEvent;
+    public GameEvent? WeaponOutOfCapacityEvent;
     /// <summary>Raised when a gear from the shop lands on the board: the moment a purchase shows its coins.</summary>
-    public GameEvent? gearBoughtEvent;
-    public GearUpgradeRecordValueList? availableGearDataValueList;
-    public IntVariable? currentChapterIndexVariable;
-    public IntVariable? inGameCurrency;
-    public GameSettings? gameSettings;
-    public WeaponColorStyle? colorStyle;
-    public float fullGearAlpha = 0.6f;
-    public string swapText = "SWAP";
-    public string fullText = "FULL";
+    public GameEvent? GearBoughtEvent;
+    public GearUpgradeRecordValueList? AvailableGearDataValueList;
+    public IntVariable? CurrentChapterIndexVariable;
+    public IntVariable? InGameCurrency;
+    public GameSettings? GameSettings;
+    public WeaponColorStyle? ColorStyle;
+    public float FullGearAlpha = 0.6f;
+    public string SwapText = "SWAP";
+    public string FullText = "FULL";
 
     private GearController? _gear;
     private IntVariable? _balance;
@@ -64,7 +64,7 @@ public partial class ShopSlot : Component, IGearSlot
     private bool _listening;
 
     public SceneObject SlotObject => SceneObject;
-    public Transform GearParent => gearParent ?? Transform;
+    public Transform GearParent => CustomGearParent ?? Transform;
     public IGearSlot? Left { get; set; }
     public IGearSlot? Right { get; set; }
     public IGearSlot? Up { get; set; }
@@ -91,26 +91,26 @@ public partial class ShopSlot : Component, IGearSlot
     public bool HasGear => Gear != null;
 
     /// <summary>The offered gear's definition, or null.</summary>
-    public GearConfig? Config => Gear?.config;
+    public GearConfig? Config => Gear?.Config;
 
     /// <summary>The must-buy mark is shown.</summary>
-    public bool IsMustBuyShown => mustBuyLabel is { ActiveSelf: true };
+    public bool IsMustBuyShown => MustBuyLabel is { ActiveSelf: true };
 
     /// <summary>The price reads in red.</summary>
-    public bool IsPriceRed => costLabel != null && costLabel.Color == PriceRed;
+    public bool IsPriceRed => CostLabel != null && CostLabel.Color == PriceRed;
 
     /// <summary>Raised when the denial shake starts (the cost could not be paid).</summary>
     public event Action? Denied;
 
     /// <summary>The in-run balance the slot charges and refunds.</summary>
-    private IntVariable? Balance => _balance ??= inGameCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
+    private IntVariable? Balance => _balance ??= InGameCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
 
     protected override void OnEnable()
     {
         // The balance is the wallet's unless the slot was given its own; the board may come after the shop.
         if (!_listening)
         {
-            if (inGameCurrency != null) Listen();
+            if (InGameCurrency != null) Listen();
             else WorldService.WhenRegistered<TransactionManager>(this, _ => Listen());
         }
         WorldService.WhenRegistered<GearGridManager>(this, FollowBoard);
@@ -127,16 +127,16 @@ public partial class ShopSlot : Component, IGearSlot
             _balanceListener = (_, _) => RefreshPriceColor();
             balance.Changed += _balanceListener;
         }
-        if (gearBoughtEvent != null)
+        if (GearBoughtEvent != null)
         {
             _bought = ShowSpend;
-            gearBoughtEvent.AddListener(_bought);
+            GearBoughtEvent.AddListener(_bought);
         }
-        if (gridUpdatedEvent != null)
+        if (GridUpdatedEvent != null)
         {
             // Prices follow the board's counts.
             _gridListener = _ => RefreshPrice();
-            gridUpdatedEvent.AddListener(_gridListener);
+            GridUpdatedEvent.AddListener(_gridListener);
         }
         _listening = true;
     }
@@ -155,8 +155,8 @@ public partial class ShopSlot : Component, IGearSlot
     private void StopListening()
     {
         if (_balanceListener != null && _balance != null) _balance.Changed -= _balanceListener;
-        if (_gridListener != null) gridUpdatedEvent?.RemoveListener(_gridListener);
-        if (_bought != null) gearBoughtEvent?.RemoveListener(_bought);
+        if (_gridListener != null) GridUpdatedEvent?.RemoveListener(_gridListener);
+        if (_bought != null) GearBoughtEvent?.RemoveListener(_bought);
         _bought = null;
         if (_weaponsCounted != null) _grid?.RemoveWeaponsCountedListener(_weaponsCounted);
         _balanceListener = null;
@@ -173,8 +173,8 @@ public partial class ShopSlot : Component, IGearSlot
         if (definition == null)
         {
             SetBackgroundAlpha(0.5f);
-            costParent?.SetActive(false);
-            mustBuyLabel?.SetActive(false);
+            CostParent?.SetActive(false);
+            MustBuyLabel?.SetActive(false);
             RefreshCapacityTag();
             return;
         }
@@ -192,7 +192,7 @@ public partial class ShopSlot : Component, IGearSlot
         _gear = gear;
         gear.Init(false, false, false, false);
         gear.Slot = this;
-        costParent?.SetActive(!IsFree);
+        CostParent?.SetActive(!IsFree);
         RefreshPrice();
         RefreshMustBuy();
         RefreshCapacityTag();
@@ -213,7 +213,7 @@ public partial class ShopSlot : Component, IGearSlot
         {
             PlayOutOfCapacity();
             WeaponCapacity.RecordRefusal(World, color, canSwap: false);
-            weaponOutOfCapacityEvent?.Raise();
+            WeaponOutOfCapacityEvent?.Raise();
             gear = null!;
             return false;
         }
@@ -228,17 +228,17 @@ public partial class ShopSlot : Component, IGearSlot
         var amount = balance?.Value ?? 0;
         if (amount < Price)
         {
-            if (costLabel != null) costLabel.Text = "<b>" + Price.ToString(CultureInfo.InvariantCulture) + "</b>";
+            if (CostLabel != null) CostLabel.Text = "<b>" + Price.ToString(CultureInfo.InvariantCulture) + "</b>";
             StartDenial();
-            PlaySound(denialSound);
+            PlaySound(DenialSound);
             return false;
         }
         if (balance != null) balance.Value = amount - Price;
         // The counter and the coins show the spend when the gear lands: a tap that only asks what the gear is
         // puts it straight back and shows nothing.
         _pendingSpend = Price;
-        costParent?.SetActive(false);
-        mustBuyLabel?.SetActive(false);
+        CostParent?.SetActive(false);
+        MustBuyLabel?.SetActive(false);
         DestroyGear();
         RefreshCapacityTag();
         return true;
@@ -276,32 +276,32 @@ public partial class ShopSlot : Component, IGearSlot
         var config = Config;
         if (config == null) return;
         Price = IsFree ? 0 : GearPricing.PriceNow(config);
-        if (costLabel != null) costLabel.Text = Price.ToString(CultureInfo.InvariantCulture);
+        if (CostLabel != null) CostLabel.Text = Price.ToString(CultureInfo.InvariantCulture);
         RefreshPriceColor();
     }
 
     /// <summary>Red while the balance cannot pay the price.</summary>
     public void RefreshPriceColor()
     {
-        if (costLabel == null) return;
-        costLabel.Color = (Balance?.Value ?? 0) < Price ? PriceRed : Color.White;
+        if (CostLabel == null) return;
+        CostLabel.Color = (Balance?.Value ?? 0) < Price ? PriceRed : Color.White;
     }
 
     /// <summary>Marks a must-buy gear in the first chapters while the board has none of its key.</summary>
     public void RefreshMustBuy()
     {
-        if (mustBuyLabel == null) return;
-        mustBuyLabel.SetActive(false);
+        if (MustBuyLabel == null) return;
+        MustBuyLabel.SetActive(false);
         var config = Config;
-        var shop = gameSettings?.gearShop;
+        var shop = GameSettings?.gearShop;
         if (config == null || shop == null) return;
-        if (shop.showMustBuyUntilChapterIndex < (currentChapterIndexVariable?.Value ?? 0)) return;
+        if (shop.showMustBuyUntilChapterIndex < (CurrentChapterIndexVariable?.Value ?? 0)) return;
         var listed = false;
         foreach (var gear in shop.mustBuyGears)
             if (gear != null && gear.key == config.key) listed = true;
         if (!listed) return;
         if (GearGridManager.TryGetInstance()?.IsOnGrid(config) == true) return;
-        mustBuyLabel.SetActive(true);
+        MustBuyLabel.SetActive(true);
     }
 
     private void DestroyGear()
@@ -313,7 +313,7 @@ public partial class ShopSlot : Component, IGearSlot
 
     private void SetBackgroundAlpha(float alpha)
     {
-        if (background != null) background.Color = background.Color.WithAlpha(alpha);
+        if (Background != null) Background.Color = Background.Color.WithAlpha(alpha);
     }
 
     private void StartDenial()
@@ -326,11 +326,11 @@ public partial class ShopSlot : Component, IGearSlot
     /// <summary>The price wobbles red for 0.4 s: 4 cycles a second, 1 unit sideways, up to 10 % larger.</summary>
     private IEnumerator DenialShake()
     {
-        if (costLabel == null) yield break;
-        var rt = costLabel.RectTransform;
+        if (CostLabel == null) yield break;
+        var rt = CostLabel.RectTransform;
         var rest = rt.AnchoredPosition;
         var scale = rt.LocalScale;
-        costLabel.Color = PriceRed;
+        CostLabel.Color = PriceRed;
         var t = 0f;
         try
         {

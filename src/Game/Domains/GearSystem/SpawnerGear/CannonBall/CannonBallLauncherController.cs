@@ -20,26 +20,26 @@ using Cogwain.Game.Domains.LevelManagement;
 /// </summary>
 public sealed class CannonBallLauncherController : HeadLauncherBehaviour<CannonBallGearConfig, CannonBallGearConfig.Stats>
 {
-    public Transform? firePoint;
-    public string ballPrefab = "";
-    public Transform? fallbackTransform;
-    public Vector2 fallbackAreaSize = new(3f, 1f);
-    public SceneObject? launcherHead;
-    public string muzzleVFX = "";
-    public float targetRange = 7.5f;
-    public bool skipOnLanding = true;
-    public string skipVFX = "";
-    public float firstSkipLength = 1.4f;
-    public float firstSkipHeight = 0.45f;
-    public float skipDecay = 0.6f;
-    public Transform? body;
-    public float fireShakeStrength = 0.12f;
-    public float fireShakeDuration = 0.25f;
-    public int fireShakeVibrato = 30;
-    public float headPopDuration = 0.25f;
-    public float cameraKick = 0.02f;
-    public float cameraKickDuration = 0.12f;
-    public float cameraKickCooldown = 0.3f;
+    public Transform? FirePoint;
+    public string BallPrefab = "";
+    public Transform? FallbackTransform;
+    public Vector2 FallbackAreaSize = new(3f, 1f);
+    public SceneObject? LauncherHead;
+    public string MuzzleVFX = "";
+    public float TargetRange = 7.5f;
+    public bool SkipOnLanding = true;
+    public string SkipVFX = "";
+    public float FirstSkipLength = 1.4f;
+    public float FirstSkipHeight = 0.45f;
+    public float SkipDecay = 0.6f;
+    public Transform? Body;
+    public float FireShakeStrength = 0.12f;
+    public float FireShakeDuration = 0.25f;
+    public int FireShakeVibrato = 30;
+    public float PopDuration = 0.25f;
+    public float CameraKickStrength = 0.02f;
+    public float CameraKickDuration = 0.12f;
+    public float CameraKickCooldown = 0.3f;
 
     private readonly List<SceneObject> _enemies = [];
     private readonly List<SceneObject> _candidates = [];
@@ -54,8 +54,8 @@ public sealed class CannonBallLauncherController : HeadLauncherBehaviour<CannonB
 
     protected override GearStat<CannonBallGearConfig.Stats> StatsAt(CannonBallGearConfig config, int level) => config.GetStatsAtLevel(level);
 
-    protected override SceneObject? LoadedHead => launcherHead;
-    protected override float HeadPopDuration => headPopDuration;
+    protected override SceneObject? LoadedHead => LauncherHead;
+    protected override float HeadPopDuration => PopDuration;
 
     /// <summary>
     /// A random enemy among the candidates (every enemy in boss fights and chases, else those within range), or
@@ -72,7 +72,7 @@ public sealed class CannonBallLauncherController : HeadLauncherBehaviour<CannonB
             var here = (Vector2)Transform.Position;
             _candidates.Clear();
             foreach (var enemy in _enemies)
-                if (!enemy.IsDestroyed && (everyone || WeaponTargeting.Distance(here, enemy.Transform.Position) <= targetRange)) _candidates.Add(enemy);
+                if (!enemy.IsDestroyed && (everyone || WeaponTargeting.Distance(here, enemy.Transform.Position) <= TargetRange)) _candidates.Add(enemy);
             if (_candidates.Count > 0)
             {
                 var n = _candidates.Count;
@@ -92,33 +92,33 @@ public sealed class CannonBallLauncherController : HeadLauncherBehaviour<CannonB
         if (config == null || stats == null) return;
         Shots++;
         var target = PickTarget();
-        var centre = (Vector2)(fallbackTransform ?? Transform).Position;
-        var fallback = centre + new Vector2(Random.Range(-fallbackAreaSize.X / 2f, fallbackAreaSize.X / 2f), Random.Range(-fallbackAreaSize.Y / 2f, fallbackAreaSize.Y / 2f));
-        var muzzle = firePoint ?? Transform;
-        WeaponEffects.Spawn(World, muzzleVFX, muzzle.Position, 1f, muzzle.Rotation);
+        var centre = (Vector2)(FallbackTransform ?? Transform).Position;
+        var fallback = centre + new Vector2(Random.Range(-FallbackAreaSize.X / 2f, FallbackAreaSize.X / 2f), Random.Range(-FallbackAreaSize.Y / 2f, FallbackAreaSize.Y / 2f));
+        var muzzle = FirePoint ?? Transform;
+        WeaponEffects.Spawn(World, MuzzleVFX, muzzle.Position, 1f, muzzle.Rotation);
         ShakeBody();
 
-        if (Templates.Exists(ballPrefab))
+        if (Templates.Exists(BallPrefab))
         {
-            var obj = Templates.Instantiate(ballPrefab);
+            var obj = Templates.Instantiate(BallPrefab);
             obj.Transform.Position = muzzle.Position;
             var ball = obj.GetComponent<CannonBallProjectile>();
             if (ball != null)
             {
                 var damage = stats[CannonBallGearConfig.Stats.Damage];
-                if (skipOnLanding && config.skipCount > 0)
+                if (SkipOnLanding && config.skipCount > 0)
                 {
                     var skipDamage = damage * stats[CannonBallGearConfig.Stats.SkipDamage];
                     ball.SetSkipPlan(new CannonBallProjectile.SkipPlan
                     {
-                        Count = config.skipCount, FirstLength = firstSkipLength, FirstHeight = firstSkipHeight, Decay = skipDecay, LandVFX = skipVFX,
+                        Count = config.skipCount, FirstLength = FirstSkipLength, FirstHeight = FirstSkipHeight, Decay = SkipDecay, LandVFX = SkipVFX,
                     }, point => Splash(point, config.skipHitRadius, skipDamage, null));
                 }
                 ball.Launch(target?.Transform, fallback, muzzle.Rotation, (receiver, point) =>
                 {
                     if (receiver != null) DirectHit(receiver, point, damage);
                     if (config.splashRadius > 0f) Splash(point, config.splashRadius, damage * config.splashDamageShare, receiver);
-                    CameraKick.Of(World).Kick(cameraKick, cameraKickDuration, cameraKickCooldown);
+                    CameraKick.Of(World).Kick(CameraKickStrength, CameraKickDuration, CameraKickCooldown);
                 });
             }
         }
@@ -127,9 +127,9 @@ public sealed class CannonBallLauncherController : HeadLauncherBehaviour<CannonB
 
     private void ShakeBody()
     {
-        if (body == null) return;
-        Tween.Kill(body, true);
-        body.ShakePosition(fireShakeDuration, new Vector2(fireShakeStrength), fireShakeVibrato, 90f, true).SetLink(SceneObject);
+        if (Body == null) return;
+        Tween.Kill(Body, true);
+        Body.ShakePosition(FireShakeDuration, new Vector2(FireShakeStrength), FireShakeVibrato, 90f, true).SetLink(SceneObject);
     }
 
     /// <summary>Whole points of a damage value: floor(value + 0.001).</summary>

@@ -29,26 +29,26 @@ public sealed class CannonBallProjectile : Component
         public string? LandVFX;
     }
 
-    public string impactParticle = "";
-    public float gravity = 25f;
-    public float heightPerDistance = 0.25f;
-    public float minArcHeight = 0.5f;
-    public float maxArcHeight = 2.5f;
-    public string impactSoundKey = "MetalHit";
-    public float impactSoundPitch = 0.8f;
-    public Transform? spinningBall;
-    public float spinSpeed = 720f;
-    public float rollFadeDuration = 0.3f;
-    public Transform? shadow;
-    public float shadowFadeHeight = 2.5f;
-    public float shadowMinScale = 0.45f;
-    public float shadowMaxAlpha = 0.35f;
-    public float rollDistance = 0.8f;
-    public float speedKeptPerTouchdown = 0.6f;
-    public float scrollingRoadRollShare = 0.4f;
-    public float dropOffHeight = 0.1f;
-    public float skipSoundPitch = 0.65f;
-    public float groundOffsetFromTarget = -0.35f;
+    public string ImpactParticle = "";
+    public float Gravity = 25f;
+    public float HeightPerDistance = 0.25f;
+    public float MinArcHeight = 0.5f;
+    public float MaxArcHeight = 2.5f;
+    public string ImpactSoundKey = "MetalHit";
+    public float ImpactSoundPitch = 0.8f;
+    public Transform? SpinningBall;
+    public float SpinSpeed = 720f;
+    public float RollFadeDuration = 0.3f;
+    public Transform? Shadow;
+    public float ShadowFadeHeight = 2.5f;
+    public float ShadowMinScale = 0.45f;
+    public float ShadowMaxAlpha = 0.35f;
+    public float RollDistance = 0.8f;
+    public float SpeedKeptPerTouchdown = 0.6f;
+    public float ScrollingRoadRollShare = 0.4f;
+    public float DropOffHeight = 0.1f;
+    public float SkipSoundPitch = 0.65f;
+    public float GroundOffsetFromTarget = -0.35f;
 
     private readonly List<SpriteRenderer> _faders = [];
     private readonly List<byte> _faderAlphas = [];
@@ -79,23 +79,23 @@ public sealed class CannonBallProjectile : Component
     protected override void Awake()
     {
         _mover = GetComponent<ForegroundItemMover>();
-        _shadowRenderer = shadow?.SceneObject.GetComponent<SpriteRenderer>();
-        if (shadow != null) _shadowRestScale = shadow.LocalScale;
+        _shadowRenderer = Shadow?.SceneObject.GetComponent<SpriteRenderer>();
+        if (Shadow != null) _shadowRestScale = Shadow.LocalScale;
     }
 
     /// <summary>The ball's radius: half the width of its sprite (at least 0.01), 0.2 without one.</summary>
     public float GetRadius()
     {
-        var renderer = spinningBall?.SceneObject.GetComponent<SpriteRenderer>();
+        var renderer = SpinningBall?.SceneObject.GetComponent<SpriteRenderer>();
         if (renderer == null) return 0.2f;
-        return MathF.Max(renderer.Size.X * MathF.Abs(spinningBall!.LossyScale.X) * 0.5f, 0.01f);
+        return MathF.Max(renderer.Size.X * MathF.Abs(SpinningBall!.LossyScale.X) * 0.5f, 0.01f);
     }
 
     /// <summary>Arc height and flight time of a shot over <paramref name="distance"/> world units.</summary>
     public (float Height, float Time) ArcFor(float distance)
     {
-        var height = Math.Clamp(distance * heightPerDistance, minArcHeight, MathF.Max(minArcHeight, maxArcHeight));
-        return (height, gravity > 0f ? 2f * MathF.Sqrt(2f * height / gravity) : 0f);
+        var height = Math.Clamp(distance * HeightPerDistance, MinArcHeight, MathF.Max(MinArcHeight, MaxArcHeight));
+        return (height, Gravity > 0f ? 2f * MathF.Sqrt(2f * height / Gravity) : 0f);
     }
 
     /// <summary>The skip touchdowns after landing; <paramref name="onSkip"/> gets each touchdown point.</summary>
@@ -117,8 +117,8 @@ public sealed class CannonBallProjectile : Component
         _roadOffset = Vector2.Zero;
         if (_mover != null) _mover.Enabled = false;
         _lastOwnPosition = Transform.Position;
-        _groundY = target != null && !WeaponTargeting.IsFlying(target.SceneObject) ? target.Position.Y + groundOffsetFromTarget : fallbackPoint.Y;
-        _currentSpin = spinSpeed;
+        _groundY = target != null && !WeaponTargeting.IsFlying(target.SceneObject) ? target.Position.Y + GroundOffsetFromTarget : fallbackPoint.Y;
+        _currentSpin = SpinSpeed;
         StartRoutine(Fly());
     }
 
@@ -165,10 +165,10 @@ public sealed class CannonBallProjectile : Component
     {
         var start = (Vector2)Transform.Position;
         var (height, time) = ArcFor(Vector2.Distance(start, _aimPoint));
-        _currentSpin = spinSpeed;
+        _currentSpin = SpinSpeed;
         yield return MoveArc(start, null, time, height);
         Land();
-        yield return SkipAndRoll(start, speedKeptPerTouchdown * MathF.Abs(_aimPoint.X - start.X) / MathF.Max(time, 0.01f));
+        yield return SkipAndRoll(start, SpeedKeptPerTouchdown * MathF.Abs(_aimPoint.X - start.X) / MathF.Max(time, 0.01f));
         SceneObject.Destroy(SceneObject);
     }
 
@@ -177,15 +177,15 @@ public sealed class CannonBallProjectile : Component
     {
         Landed = true;
         var at = (Vector2)Transform.Position;
-        WeaponEffects.Spawn(World, impactParticle, at);
-        PlaySound(impactSoundPitch);
+        WeaponEffects.Spawn(World, ImpactParticle, at);
+        PlaySound(ImpactSoundPitch);
         var alive = TargetAlive && _receiver != null && !_receiver.IsDestroyed && _receiver.Health > 0 ? _receiver : null;
         _onLanded?.Invoke(alive, _aimPoint + _roadOffset);
     }
 
     private void PlaySound(float pitch)
     {
-        if (!string.IsNullOrEmpty(impactSoundKey)) WorldService.Require<SoundManager>(nameof(CannonBallProjectile))?.PlaySound(impactSoundKey, pitch);
+        if (!string.IsNullOrEmpty(ImpactSoundKey)) WorldService.Require<SoundManager>(nameof(CannonBallProjectile))?.PlaySound(ImpactSoundKey, pitch);
     }
 
     /// <summary>The touchdown points of the skip plan from <paramref name="fromX"/> along <paramref name="direction"/>, in road coordinates.</summary>
@@ -214,36 +214,36 @@ public sealed class CannonBallProjectile : Component
         SkipPoints(_plan, c.X, groundLine, d, points);
         foreach (var p in points)
         {
-            var time = gravity > 0f ? MathF.Sqrt(2f * h / gravity) + MathF.Sqrt(2f * (h + MathF.Max(0f, c.Y - p.Y)) / gravity) : 0f;
+            var time = Gravity > 0f ? MathF.Sqrt(2f * h / Gravity) + MathF.Sqrt(2f * (h + MathF.Max(0f, c.Y - p.Y)) / Gravity) : 0f;
             v = MathF.Abs(p.X - c.X) / MathF.Max(time, 0.01f);
             _currentSpin = d * v / r * Rad2Deg;
             yield return MoveArc(c, p, time, h);
             Skips++;
             if (!string.IsNullOrEmpty(_plan.LandVFX)) WeaponEffects.Spawn(World, _plan.LandVFX, new Vector2(p.X + _roadOffset.X, _groundY + _roadOffset.Y));
-            PlaySound(skipSoundPitch);
+            PlaySound(SkipSoundPitch);
             _onSkip?.Invoke(p + _roadOffset);
             h *= _plan.Decay;
-            v *= speedKeptPerTouchdown;
+            v *= SpeedKeptPerTouchdown;
             c = p;
         }
         if (c.Y > groundLine + 0.01f)
         {
-            var time = gravity > 0f ? MathF.Sqrt(2f * dropOffHeight / gravity) + MathF.Sqrt(2f * (MathF.Max(0f, c.Y - groundLine) + dropOffHeight) / gravity) : 0f;
+            var time = Gravity > 0f ? MathF.Sqrt(2f * DropOffHeight / Gravity) + MathF.Sqrt(2f * (MathF.Max(0f, c.Y - groundLine) + DropOffHeight) / Gravity) : 0f;
             var end = new Vector2(c.X + time * d * v, groundLine);
             _currentSpin = d * v / r * Rad2Deg;
-            yield return MoveArc(c, end, time, dropOffHeight);
-            v *= speedKeptPerTouchdown;
+            yield return MoveArc(c, end, time, DropOffHeight);
+            v *= SpeedKeptPerTouchdown;
             c = end;
         }
         var w = _mover?.GetSpeed() ?? 0f;
         var q = d * v + w;
         var direction = q >= 0f ? 1f : -1f;
-        var length = (v > 0f ? MathF.Abs(q) / v : 0f) * rollDistance;
-        var rollTime = v > 0f ? 2f * rollDistance / v : 0f;
+        var length = (v > 0f ? MathF.Abs(q) / v : 0f) * RollDistance;
+        var rollTime = v > 0f ? 2f * RollDistance / v : 0f;
         if (w > 0.01f)
         {
-            length *= scrollingRoadRollShare;
-            rollTime *= scrollingRoadRollShare;
+            length *= ScrollingRoadRollShare;
+            rollTime *= ScrollingRoadRollShare;
         }
         yield return Roll(c, direction, length, rollTime);
     }
@@ -263,7 +263,7 @@ public sealed class CannonBallProjectile : Component
             var e = 1f - Math.Clamp(t / time, 0f, 1f);
             var travelled = length * (1f - e * e);
             SetOwnPosition(_roadOffset + c + new Vector2(direction * travelled, 0f));
-            if (spinningBall != null) spinningBall.LocalRotation += -(travelled - travelledBefore) * direction / r * Rad2Deg;
+            if (SpinningBall != null) SpinningBall.LocalRotation += -(travelled - travelledBefore) * direction / r * Rad2Deg;
             travelledBefore = travelled;
             yield return null;
         }
@@ -274,10 +274,10 @@ public sealed class CannonBallProjectile : Component
         _faders.Remove(_shadowRenderer!);
         foreach (var renderer in _faders) _faderAlphas.Add(renderer.Color.A);
         var f = 0f;
-        while (f < rollFadeDuration)
+        while (f < RollFadeDuration)
         {
             f += World.Time.DeltaTime;
-            _fade = 1f - Math.Clamp(rollFadeDuration > 0f ? f / rollFadeDuration : 1f, 0f, 1f);
+            _fade = 1f - Math.Clamp(RollFadeDuration > 0f ? f / RollFadeDuration : 1f, 0f, 1f);
             for (var i = 0; i < _faders.Count; i++) _faders[i].Color = _faders[i].Color with { A = (byte)(_fade * _faderAlphas[i]) };
             yield return null;
         }
@@ -285,20 +285,20 @@ public sealed class CannonBallProjectile : Component
 
     protected override void Update()
     {
-        if (!_rolling && spinningBall != null) spinningBall.LocalRotation -= _currentSpin * World.Time.DeltaTime;
+        if (!_rolling && SpinningBall != null) SpinningBall.LocalRotation -= _currentSpin * World.Time.DeltaTime;
     }
 
     protected override void LateUpdate()
     {
-        if (shadow == null) return;
-        shadow.Rotation = 0f;
+        if (Shadow == null) return;
+        Shadow.Rotation = 0f;
         var ground = _groundY + _roadOffset.Y;
         var above = Transform.Position.Y - GetRadius() - ground;
-        var f = shadowFadeHeight > 0f ? Math.Clamp(MathF.Max(above, 0f) / shadowFadeHeight, 0f, 1f) : 0f;
-        shadow.LocalScale = _shadowRestScale * (1f + (shadowMinScale - 1f) * f);
-        var half = _shadowRenderer != null ? _shadowRenderer.Size.Y * MathF.Abs(shadow.LossyScale.Y) * 0.5f : 0f;
-        shadow.Position = new Vector2(Transform.Position.X, ground + half);
+        var f = ShadowFadeHeight > 0f ? Math.Clamp(MathF.Max(above, 0f) / ShadowFadeHeight, 0f, 1f) : 0f;
+        Shadow.LocalScale = _shadowRestScale * (1f + (ShadowMinScale - 1f) * f);
+        var half = _shadowRenderer != null ? _shadowRenderer.Size.Y * MathF.Abs(Shadow.LossyScale.Y) * 0.5f : 0f;
+        Shadow.Position = new Vector2(Transform.Position.X, ground + half);
         if (_shadowRenderer != null)
-            _shadowRenderer.Color = _shadowRenderer.Color with { A = (byte)(255f * Math.Clamp((1f - f) * shadowMaxAlpha * _fade, 0f, 1f)) };
+            _shadowRenderer.Color = _shadowRenderer.Color with { A = (byte)(255f * Math.Clamp((1f - f) * ShadowMaxAlpha * _fade, 0f, 1f)) };
     }
 }

@@ -73,14 +73,14 @@ public static class CannonBallTemplates
 
         root.AddComponent(new CannonBallLauncherController
         {
-            firePoint = fire.Transform,
-            ballPrefab = Ball,
-            fallbackTransform = fallback.Transform,
-            fallbackAreaSize = new Vector2(3f, 0.6f),
-            launcherHead = head,
-            muzzleVFX = MuzzleSmoke,
-            skipVFX = SkipDust,
-            body = body.Transform,
+            FirePoint = fire.Transform,
+            BallPrefab = Ball,
+            FallbackTransform = fallback.Transform,
+            FallbackAreaSize = new Vector2(3f, 0.6f),
+            LauncherHead = head,
+            MuzzleVFX = MuzzleSmoke,
+            SkipVFX = SkipDust,
+            Body = body.Transform,
         });
         return root;
     }
@@ -97,9 +97,9 @@ public static class CannonBallTemplates
         root.AddComponent<ForegroundItemMover>().Enabled = false;
         root.AddComponent(new CannonBallProjectile
         {
-            impactParticle = Impact,
-            spinningBall = spin.Transform,
-            shadow = shadow.Transform,
+            ImpactParticle = Impact,
+            SpinningBall = spin.Transform,
+            Shadow = shadow.Transform,
         });
         return root;
     }

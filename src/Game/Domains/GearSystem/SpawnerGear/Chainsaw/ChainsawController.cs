@@ -20,13 +20,13 @@ public sealed class ChainsawController : WeaponBehaviour<ChainsawGearConfig, Cha
     public const string SpinState = "Spin";
     public const string IdleState = "Idle";
 
-    public ParticleEmitter? smokeEffect;
+    public ParticleEmitter? SmokeEffect;
     /// <summary>Effect template shown where the chain bites.</summary>
-    public string hitEffect = "";
+    public string HitEffect = "";
     /// <summary>Centre of the saw's reach.</summary>
-    public Transform? attackPoint;
-    public Animator? chainsawAnimator;
-    public AudioSource? chainsawSFX;
+    public Transform? AttackPoint;
+    public Animator? ChainsawAnimator;
+    public AudioSource? ChainsawSFX;
 
     private readonly List<Collider2D> _colliders = [];
     private bool _spinning;
@@ -46,9 +46,9 @@ public sealed class ChainsawController : WeaponBehaviour<ChainsawGearConfig, Cha
         if (_spinning) return;
         _spinning = true;
         Spins++;
-        smokeEffect?.Play();
-        chainsawAnimator?.Play(SpinState);
-        chainsawSFX?.Play();
+        SmokeEffect?.Play();
+        ChainsawAnimator?.Play(SpinState);
+        ChainsawSFX?.Play();
         _tickTimer = 0f;
         _elapsed = 0f;
     }
@@ -61,9 +61,9 @@ public sealed class ChainsawController : WeaponBehaviour<ChainsawGearConfig, Cha
         if (config == null || stats == null || !(_elapsed < stats[ChainsawGearConfig.Stats.Duration]))
         {
             _spinning = false;
-            smokeEffect?.Stop();
-            chainsawAnimator?.Play(IdleState);
-            chainsawSFX?.Stop();
+            SmokeEffect?.Stop();
+            ChainsawAnimator?.Play(IdleState);
+            ChainsawSFX?.Stop();
             return;
         }
         var dt = World.Time.DeltaTime;
@@ -83,7 +83,7 @@ public sealed class ChainsawController : WeaponBehaviour<ChainsawGearConfig, Cha
         var stats = CurrentStats();
         if (config == null || stats == null) return;
         Ticks++;
-        var centre = (Vector2)(attackPoint ?? Transform).Position;
+        var centre = (Vector2)(AttackPoint ?? Transform).Position;
         PhysicsWorld.Of(World).OverlapCircleAll(centre, config.attackRange, _colliders, WeaponTargeting.EnemyMask);
         var damage = stats[ChainsawGearConfig.Stats.Damage];
         var pool = WeaponObjectPool.Of(World);
@@ -91,7 +91,7 @@ public sealed class ChainsawController : WeaponBehaviour<ChainsawGearConfig, Cha
         {
             var collider = _colliders[i];
             var point = collider.ClosestPoint(centre);
-            if (hitEffect.Length > 0) pool.Spawn(hitEffect, point, 0f);
+            if (HitEffect.Length > 0) pool.Spawn(HitEffect, point, 0f);
             var receiver = collider.GetComponent<DamageReceiver>();
             if (receiver == null || receiver.IsDestroyed) continue;
             receiver.TakeDamageFloat(damage, false, DamageType.Normal, point, config.key);
@@ -99,5 +99,5 @@ public sealed class ChainsawController : WeaponBehaviour<ChainsawGearConfig, Cha
         _colliders.Clear();
     }
 
-    protected override void OnDestroyed() => chainsawSFX?.Stop();
+    protected override void OnDestroyed() => ChainsawSFX?.Stop();
 }

@@ -11,20 +11,20 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class ChainsawGearController : Component
 {
-    public ChainsawGearConfig? config;
+    public ChainsawGearConfig? Config;
 
     private SpawnerGearController? _spawner;
 
     protected override void Awake()
     {
         _spawner = GetComponent<SpawnerGearController>();
-        config ??= GetComponent<GearController>()?.config as ChainsawGearConfig;
+        Config ??= GetComponent<GearController>()?.Config as ChainsawGearConfig;
     }
 
     protected override void Start()
     {
-        if (config == null || _spawner == null) return;
-        var stats = config.GetStatsAtLevel(WorldService.Require<WeaponUpgradeSystem>(nameof(ChainsawGearController))?.GetLevel(config) ?? 1);
+        if (Config == null || _spawner == null) return;
+        var stats = Config.GetStatsAtLevel(WorldService.Require<WeaponUpgradeSystem>(nameof(ChainsawGearController))?.GetLevel(Config) ?? 1);
         var cooldown = stats[ChainsawGearConfig.Stats.Cooldown];
         var duration = stats[ChainsawGearConfig.Stats.Duration];
         // A weapon still running when its gear asks again would lose that shot: the rest lasts at least the run.

@@ -109,11 +109,11 @@ public static class ChainsawTemplates
         var sound = root.AddComponent(new AudioSource { Clip = Sound, Loop = true, Volume = 0.4f });
         root.AddComponent(new ChainsawController
         {
-            smokeEffect = smoke,
-            hitEffect = Sparks,
-            attackPoint = attack.Transform,
-            chainsawAnimator = animator,
-            chainsawSFX = sound,
+            SmokeEffect = smoke,
+            HitEffect = Sparks,
+            AttackPoint = attack.Transform,
+            ChainsawAnimator = animator,
+            ChainsawSFX = sound,
         });
         return root;
     }

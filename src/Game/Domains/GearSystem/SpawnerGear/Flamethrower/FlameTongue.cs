@@ -11,15 +11,15 @@ using Cogwain.Engine;
 public sealed class FlameTongue : Component
 {
     /// <summary>Outermost layer first; each is drawn from the nozzle forward.</summary>
-    public SpriteRenderer[] layers = [];
+    public SpriteRenderer[] Layers = [];
     /// <summary>Each layer's share of the full length.</summary>
-    public float[] lengthShares = [];
+    public float[] LengthShares = [];
     /// <summary>Each layer's thickness at full heat, world units.</summary>
-    public float[] widths = [];
+    public float[] Widths = [];
     /// <summary>Full length, world units: the flame's range.</summary>
-    public float length = 3f;
+    public float Length = 3f;
     /// <summary>How fast the flame grows and dies, heat per second.</summary>
-    public float ignitionSpeed = 7f;
+    public float IgnitionSpeed = 7f;
 
     private float _heat;
     private float _target;
@@ -38,24 +38,24 @@ public sealed class FlameTongue : Component
         if (_heat == 0f && _target == 0f) return;
         var dt = World.Time.DeltaTime;
         _time += dt;
-        _heat = _target > _heat ? MathF.Min(_target, _heat + ignitionSpeed * dt) : MathF.Max(_target, _heat - ignitionSpeed * dt);
+        _heat = _target > _heat ? MathF.Min(_target, _heat + IgnitionSpeed * dt) : MathF.Max(_target, _heat - IgnitionSpeed * dt);
         Apply();
     }
 
     private void Apply()
     {
-        for (var i = 0; i < layers.Length; i++)
+        for (var i = 0; i < Layers.Length; i++)
         {
-            var layer = layers[i];
+            var layer = Layers[i];
             if (layer == null) continue;
             layer.Enabled = _heat > 0f;
             if (_heat <= 0f) continue;
             // Each layer licks at its own rate so the flame never pulses as one.
             var lick = 1f + 0.09f * MathF.Sin(_time * (23f + 7f * i)) + 0.05f * MathF.Sin(_time * (57f - 5f * i));
-            var share = i < lengthShares.Length ? lengthShares[i] : 1f;
-            var width = i < widths.Length ? widths[i] : 0.3f;
+            var share = i < LengthShares.Length ? LengthShares[i] : 1f;
+            var width = i < Widths.Length ? Widths[i] : 0.3f;
             var grow = 1f - (1f - _heat) * (1f - _heat);
-            layer.Size = new Vector2(length * share * grow * lick, width * (0.5f + 0.5f * grow) * (2f - lick));
+            layer.Size = new Vector2(Length * share * grow * lick, width * (0.5f + 0.5f * grow) * (2f - lick));
             // The ragged tip turns over a dozen times a second, each layer on its own beat: the fire licks.
             layer.FlipY = ((int)(_time * 12f) + i) % 2 == 0;
         }

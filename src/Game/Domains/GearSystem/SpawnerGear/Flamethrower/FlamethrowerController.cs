@@ -21,16 +21,16 @@ public sealed class FlamethrowerController : WeaponBehaviour<FlamethrowerGearCon
     /// <summary>Seconds the nozzle takes to swing back to rest after a burn.</summary>
     public const float ReturnDuration = 0.35f;
 
-    public ParticleEmitter? flameEffect;
-    public AudioSource? flameSFX;
+    public ParticleEmitter? FlameEffect;
+    public AudioSource? FlameSFX;
     /// <summary>The nozzle, where the flame box starts.</summary>
-    public Transform? rayPoint;
+    public Transform? RayPoint;
     /// <summary>Height of the flame box, world units.</summary>
-    public float hitBoxHeight = 3f;
+    public float HitBoxHeight = 3f;
     /// <summary>The part that sweeps.</summary>
-    public Transform? pivotPoint;
+    public Transform? PivotPoint;
     /// <summary>Flame sprites that flicker while it burns; cosmetic.</summary>
-    public FlameTongue? tongue;
+    public FlameTongue? Tongue;
 
     private readonly List<Collider2D> _colliders = [];
     private readonly DistanceOrder<Collider2D> _order = new();
@@ -48,7 +48,7 @@ public sealed class FlamethrowerController : WeaponBehaviour<FlamethrowerGearCon
 
     protected override GearStat<FlamethrowerGearConfig.Stats> StatsAt(FlamethrowerGearConfig config, int level) => config.GetStatsAtLevel(level);
 
-    protected override void OnStarted() => _restAngle = pivotPoint?.LocalRotation ?? 0f;
+    protected override void OnStarted() => _restAngle = PivotPoint?.LocalRotation ?? 0f;
 
     protected override void OnFire()
     {
@@ -56,12 +56,12 @@ public sealed class FlamethrowerController : WeaponBehaviour<FlamethrowerGearCon
         _return.Kill();
         _firing = true;
         Burns++;
-        flameEffect?.Play();
-        flameSFX?.Play();
-        if (tongue != null)
+        FlameEffect?.Play();
+        FlameSFX?.Play();
+        if (Tongue != null)
         {
-            tongue.length = CurrentStats()?[FlamethrowerGearConfig.Stats.Range] ?? tongue.length;
-            tongue.Ignite();
+            Tongue.Length = CurrentStats()?[FlamethrowerGearConfig.Stats.Range] ?? Tongue.Length;
+            Tongue.Ignite();
         }
         _tickTimer = 0f;
         _elapsed = 0f;
@@ -81,8 +81,8 @@ public sealed class FlamethrowerController : WeaponBehaviour<FlamethrowerGearCon
         _elapsed += dt;
         _tickTimer += dt;
         // The nozzle swings to one side first, between half the sweep below and half above.
-        if (pivotPoint != null)
-            pivotPoint.LocalRotation = _restAngle + config.sweepAngle * 0.5f * MathF.Sin(-2f * MathF.PI * config.sweepSpeed * _elapsed);
+        if (PivotPoint != null)
+            PivotPoint.LocalRotation = _restAngle + config.sweepAngle * 0.5f * MathF.Sin(-2f * MathF.PI * config.sweepSpeed * _elapsed);
         if (_tickTimer >= config.damageInterval)
         {
             DamageTick();
@@ -93,11 +93,11 @@ public sealed class FlamethrowerController : WeaponBehaviour<FlamethrowerGearCon
     private void EndBurn()
     {
         _firing = false;
-        flameEffect?.Stop();
-        flameSFX?.Stop();
-        tongue?.Douse();
-        if (pivotPoint != null)
-            _return = Tween.To(pivotPoint, static p => p.LocalRotation, static (p, a) => p.LocalRotation = a, _restAngle, ReturnDuration)
+        FlameEffect?.Stop();
+        FlameSFX?.Stop();
+        Tongue?.Douse();
+        if (PivotPoint != null)
+            _return = Tween.To(PivotPoint, static p => p.LocalRotation, static (p, a) => p.LocalRotation = a, _restAngle, ReturnDuration)
                 .SetEase(Ease.OutQuad).SetLink(SceneObject);
     }
 
@@ -109,8 +109,8 @@ public sealed class FlamethrowerController : WeaponBehaviour<FlamethrowerGearCon
         if (config == null || stats == null) return;
         Ticks++;
         var r = stats[FlamethrowerGearConfig.Stats.Range];
-        var nozzle = (Vector2)(rayPoint ?? Transform).Position;
-        PhysicsWorld.Of(World).OverlapBoxAll(nozzle + new Vector2(r / 2f, 0f), new Vector2(r, hitBoxHeight), 0f, _colliders, WeaponTargeting.EnemyMask);
+        var nozzle = (Vector2)(RayPoint ?? Transform).Position;
+        PhysicsWorld.Of(World).OverlapBoxAll(nozzle + new Vector2(r / 2f, 0f), new Vector2(r, HitBoxHeight), 0f, _colliders, WeaponTargeting.EnemyMask);
         _order.Clear();
         for (var i = 0; i < _colliders.Count; i++)
             _order.Add(_colliders[i], WeaponTargeting.HorizontalDistanceFromVehicle(_colliders[i].Transform.Position));
@@ -127,5 +127,5 @@ public sealed class FlamethrowerController : WeaponBehaviour<FlamethrowerGearCon
         _order.Clear();
     }
 
-    protected override void OnDestroyed() => flameSFX?.Stop();
+    protected override void OnDestroyed() => FlameSFX?.Stop();
 }

@@ -11,20 +11,20 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class FlamethrowerGearController : Component
 {
-    public FlamethrowerGearConfig? config;
+    public FlamethrowerGearConfig? Config;
 
     private SpawnerGearController? _spawner;
 
     protected override void Awake()
     {
         _spawner = GetComponent<SpawnerGearController>();
-        config ??= GetComponent<GearController>()?.config as FlamethrowerGearConfig;
+        Config ??= GetComponent<GearController>()?.Config as FlamethrowerGearConfig;
     }
 
     protected override void Start()
     {
-        if (config == null || _spawner == null) return;
-        var stats = config.GetStatsAtLevel(WorldService.Require<WeaponUpgradeSystem>(nameof(FlamethrowerGearController))?.GetLevel(config) ?? 1);
+        if (Config == null || _spawner == null) return;
+        var stats = Config.GetStatsAtLevel(WorldService.Require<WeaponUpgradeSystem>(nameof(FlamethrowerGearController))?.GetLevel(Config) ?? 1);
         var cooldown = stats[FlamethrowerGearConfig.Stats.Cooldown];
         var duration = stats[FlamethrowerGearConfig.Stats.Duration];
         // A weapon still running when its gear asks again would lose that shot: the rest lasts at least the run.

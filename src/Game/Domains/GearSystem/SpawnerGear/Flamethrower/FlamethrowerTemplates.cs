@@ -93,9 +93,9 @@ public static class FlamethrowerTemplates
         }
         var tongue = flame.AddComponent(new FlameTongue
         {
-            layers = [Layer("Outer", outer.WithAlpha(170), 1), Layer("Middle", middle.WithAlpha(210), 2), Layer("Core", core.WithAlpha(235), 3)],
-            lengthShares = [1f, 0.72f, 0.42f],
-            widths = evolved ? [1.35f, 0.9f, 0.45f] : [1.15f, 0.75f, 0.36f],
+            Layers = [Layer("Outer", outer.WithAlpha(170), 1), Layer("Middle", middle.WithAlpha(210), 2), Layer("Core", core.WithAlpha(235), 3)],
+            LengthShares = [1f, 0.72f, 0.42f],
+            Widths = evolved ? [1.35f, 0.9f, 0.45f] : [1.15f, 0.75f, 0.36f],
         });
 
         var embers = nozzle.AddComponent(new ParticleEmitter
@@ -119,12 +119,12 @@ public static class FlamethrowerTemplates
         var sound = root.AddComponent(new AudioSource { Clip = Sound, Loop = true, Volume = 0.4f });
         root.AddComponent(new FlamethrowerController
         {
-            flameEffect = embers,
-            flameSFX = sound,
-            rayPoint = nozzle.Transform,
-            hitBoxHeight = 4.4f,
-            pivotPoint = pivot.Transform,
-            tongue = tongue,
+            FlameEffect = embers,
+            FlameSFX = sound,
+            RayPoint = nozzle.Transform,
+            HitBoxHeight = 4.4f,
+            PivotPoint = pivot.Transform,
+            Tongue = tongue,
         });
         return root;
     }

@@ -24,24 +24,24 @@ public sealed class JavelinController : WeaponBehaviour<JavelinGearConfig, Javel
     public const float LineLength = 1000f;
 
     /// <summary>A throw that leaves this many stuck javelins drops the oldest.</summary>
-    public int maximumJavelinProjectile = 4;
+    public int MaximumJavelinProjectile = 4;
     /// <summary>Radius around the launcher in which it throws, world units.</summary>
-    public float targetRange = 10f;
+    public float TargetRange = 10f;
     /// <summary>Turning rate of the body: the share of the way to the aim covered per second.</summary>
-    public float rotationSpeed = 6f;
-    public float projectileFinalScale = 1f;
-    public float projectileFinalX;
-    public float projectileInitialX = -0.2f;
-    public float loadTweenDuration = 0.5f;
-    public ParticleEmitter? muzzleFX;
+    public float RotationSpeed = 6f;
+    public float ProjectileFinalScale = 1f;
+    public float ProjectileFinalX;
+    public float ProjectileInitialX = -0.2f;
+    public float LoadTweenDuration = 0.5f;
+    public ParticleEmitter? MuzzleFX;
     /// <summary>The part that turns.</summary>
-    public Transform? body;
+    public Transform? Body;
     /// <summary>Where a javelin leaves, with its rotation.</summary>
-    public Transform? firePoint;
+    public Transform? FirePoint;
     /// <summary>Template of a javelin carrying a <see cref="JavelinProjectileController"/>.</summary>
-    public string projectilePrefab = "";
+    public string ProjectilePrefab = "";
     /// <summary>The dummy javelin resting in the rail.</summary>
-    public Transform? mockJavelinProjectile;
+    public Transform? MockJavelinProjectile;
 
     private readonly List<SceneObject> _enemies = [];
     private readonly List<RaycastHit2D> _hits = [];
@@ -76,10 +76,10 @@ public sealed class JavelinController : WeaponBehaviour<JavelinGearConfig, Javel
             return;
         }
         var anyRange = WeaponTargeting.CurrentWaveType() is WaveConfig.Type.BossFight or WaveConfig.Type.Chase;
-        _aim = Nearest(anyRange ? float.PositiveInfinity : targetRange) ?? WeaponTargeting.FindSpawnerBuilding(_enemies);
-        if (body == null) return;
-        var aim = _aim != null ? WeaponArt.BodyCentre(_aim.Transform) : (Vector2)body.Position + Vector2.UnitX;
-        WeaponArt.TurnToward(body, aim, rotationSpeed * World.Time.DeltaTime);
+        _aim = Nearest(anyRange ? float.PositiveInfinity : TargetRange) ?? WeaponTargeting.FindSpawnerBuilding(_enemies);
+        if (Body == null) return;
+        var aim = _aim != null ? WeaponArt.BodyCentre(_aim.Transform) : (Vector2)Body.Position + Vector2.UnitX;
+        WeaponArt.TurnToward(Body, aim, RotationSpeed * World.Time.DeltaTime);
     }
 
     private SceneObject? Nearest(float range)
@@ -108,7 +108,7 @@ public sealed class JavelinController : WeaponBehaviour<JavelinGearConfig, Javel
         if (stats == null || config == null) return;
         WeaponTargeting.FindEnemies(World, _enemies);
         if (_enemies.Count == 0) return;
-        var target = WeaponTargeting.CurrentWaveType() == WaveConfig.Type.BossFight ? _enemies[0] : Nearest(targetRange);
+        var target = WeaponTargeting.CurrentWaveType() == WaveConfig.Type.BossFight ? _enemies[0] : Nearest(TargetRange);
         if (target == null) return;
 
         var origin = (Vector2)Transform.Position;
@@ -119,11 +119,11 @@ public sealed class JavelinController : WeaponBehaviour<JavelinGearConfig, Javel
         for (var i = 0; i < _hits.Count; i++) _line.Add(_hits[i].Collider?.GetComponent<DamageReceiver>());
         _hits.Clear();
 
-        var from = firePoint ?? Transform;
-        var javelin = Templates.Exists(projectilePrefab) ? Templates.Instantiate(projectilePrefab) : null;
+        var from = FirePoint ?? Transform;
+        var javelin = Templates.Exists(ProjectilePrefab) ? Templates.Instantiate(ProjectilePrefab) : null;
         var projectile = javelin?.GetComponent<JavelinProjectileController>();
         Throws++;
-        muzzleFX?.Play();
+        MuzzleFX?.Play();
         if (javelin != null && projectile != null)
         {
             javelin.Transform.Position = from.Position;
@@ -143,7 +143,7 @@ public sealed class JavelinController : WeaponBehaviour<JavelinGearConfig, Javel
     {
         _stuck.RemoveAll(static j => j.IsDestroyed || j.SceneObject.IsDestroying);
         _stuck.Add(javelin);
-        if (_stuck.Count < maximumJavelinProjectile) return;
+        if (_stuck.Count < MaximumJavelinProjectile) return;
         var oldest = _stuck[0];
         _stuck.RemoveAt(0);
         oldest.Vanish();
@@ -152,16 +152,16 @@ public sealed class JavelinController : WeaponBehaviour<JavelinGearConfig, Javel
     /// <summary>The dummy javelin grows into the rail: quicker for a gear that charges faster.</summary>
     public void PlayLoadTween()
     {
-        var mock = mockJavelinProjectile;
+        var mock = MockJavelinProjectile;
         if (mock == null) return;
         _loadScale.Kill();
         _loadMove.Kill();
-        mock.LocalPosition = new Vector2(projectileInitialX, mock.LocalPosition.Y);
+        mock.LocalPosition = new Vector2(ProjectileInitialX, mock.LocalPosition.Y);
         mock.LocalScale = Vector2.Zero;
         var perSpin = Weapon?.Spawner?.EnergyPerSpin ?? 0f;
-        var duration = perSpin > 0f ? MathF.Min(loadTweenDuration, 2f / perSpin) : loadTweenDuration;
-        _loadScale = mock.TweenScale(projectileFinalScale, duration).SetEase(Ease.OutBack).SetLink(SceneObject);
+        var duration = perSpin > 0f ? MathF.Min(LoadTweenDuration, 2f / perSpin) : LoadTweenDuration;
+        _loadScale = mock.TweenScale(ProjectileFinalScale, duration).SetEase(Ease.OutBack).SetLink(SceneObject);
         _loadMove = Tween.To(mock, static m => m.LocalPosition.X, static (m, x) => m.LocalPosition = new Vector2(x, m.LocalPosition.Y),
-            projectileFinalX, duration).SetEase(Ease.OutBack).SetLink(SceneObject);
+            ProjectileFinalX, duration).SetEase(Ease.OutBack).SetLink(SceneObject);
     }
 }

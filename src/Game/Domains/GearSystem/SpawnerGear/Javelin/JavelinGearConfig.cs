@@ -18,7 +18,7 @@ public class JavelinGearConfig : UpgradeableSpawnerGearConfig<JavelinGearConfig.
     {
         var rows = upgradeData.GetUpgradeInfos();
         foreach (var row in rows)
-            if (row.data.code == StatData.HitCode) row.increaseValue = MathF.Truncate(GetStatsAtLevel(row.level)[Stats.HitLimit]);
+            if (row.Data.code == StatData.HitCode) row.IncreaseValue = MathF.Truncate(GetStatsAtLevel(row.Level)[Stats.HitLimit]);
         return rows;
     }
 

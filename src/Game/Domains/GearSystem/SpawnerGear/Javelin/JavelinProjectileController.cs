@@ -21,14 +21,14 @@ public sealed class JavelinProjectileController : Component
     /// <summary>Seconds the javelin takes to shrink away when it flies off or is dropped by its launcher.</summary>
     public const float VanishDuration = 0.2f;
 
-    public string impactVFX = "";
-    public ParticleEmitter? trailEffect;
+    public string ImpactVFX = "";
+    public ParticleEmitter? TrailEffect;
     /// <summary>Seconds of flight per world unit.</summary>
-    public float travelDurationPerMeter = 0.03f;
+    public float TravelDurationPerMeter = 0.03f;
     /// <summary>Travelled share of the remaining way per frame, over the flight's 0..1; linear when unset.</summary>
-    public Curve? travelCurve;
+    public Curve? TravelCurve;
     /// <summary>How close, along x, the javelin comes to a chain member before it pierces it.</summary>
-    public float damageRegisterDistance = 0.3f;
+    public float DamageRegisterDistance = 0.3f;
 
     private Action<JavelinProjectileController>? _onStuck;
     private string _sourceKey = "";
@@ -93,7 +93,7 @@ public sealed class JavelinProjectileController : Component
             chain.Add(receiver);
             previous = receiver;
             var shield = receiver.GetComponent<ShieldEnemyController>();
-            if (shield != null && (shield.shieldReference?.Value ?? receiver.Shield) > 0) break;
+            if (shield != null && (shield.ShieldReference?.Value ?? receiver.Shield) > 0) break;
         }
     }
 
@@ -113,13 +113,13 @@ public sealed class JavelinProjectileController : Component
         _hit.Clear();
         var endPoint = WeaponArt.BodyCentre(last.Transform);
         var start = World.Time.Time;
-        var end = start + Vector2.Distance(Transform.Position, endPoint) * travelDurationPerMeter;
+        var end = start + Vector2.Distance(Transform.Position, endPoint) * TravelDurationPerMeter;
         PointAt(endPoint);
         while (World.Time.Time < end && Exists(last))
         {
             var span = end - start;
             var t = span > 0 ? (float)Math.Clamp((World.Time.Time - start) / span, 0, 1) : 1f;
-            var a = Math.Clamp(travelCurve?.Evaluate(t) ?? t, 0f, 1f);
+            var a = Math.Clamp(TravelCurve?.Evaluate(t) ?? t, 0f, 1f);
             var position = (Vector2)Transform.Position;
             Transform.Position = position + (endPoint - position) * a;
             if (PierceReached(last)) break;
@@ -142,7 +142,7 @@ public sealed class JavelinProjectileController : Component
         {
             var member = _chain[i];
             if (!Exists(member) || _hit.Contains(member)) continue;
-            if (member.Transform.Position.X - x > damageRegisterDistance) continue;
+            if (member.Transform.Position.X - x > DamageRegisterDistance) continue;
             _hit.Add(member);
             HitTarget(member, Transform.Position);
             if (ReferenceEquals(member, last)) return true;
@@ -152,13 +152,13 @@ public sealed class JavelinProjectileController : Component
 
     private void HitTarget(DamageReceiver receiver, Vector2 point)
     {
-        if (impactVFX.Length > 0) WeaponObjectPool.Of(World).Spawn(impactVFX, point, Transform.Rotation);
+        if (ImpactVFX.Length > 0) WeaponObjectPool.Of(World).Spawn(ImpactVFX, point, Transform.Rotation);
         receiver.TakeDamageFloat(_stats?[JavelinGearConfig.Stats.Damage] ?? 0f, true, DamageType.Normal, point, _sourceKey);
     }
 
     private void Finish(DamageReceiver last)
     {
-        trailEffect?.Stop();
+        TrailEffect?.Stop();
         if (Exists(last))
         {
             IsStuck = true;
@@ -169,7 +169,7 @@ public sealed class JavelinProjectileController : Component
         IsFlyingOff = true;
         var from = (Vector2)Transform.Position;
         var destination = from + WeaponArt.Direction(Transform.Rotation) * 100f;
-        var travel = Vector2.Distance(from, destination) * travelDurationPerMeter;
+        var travel = Vector2.Distance(from, destination) * TravelDurationPerMeter;
         var startScale = Transform.LocalScale;
         var elapsed = 0f;
         Tween.To(this, static j => 0f, (j, k) =>

@@ -96,17 +96,17 @@ public static class JavelinTemplates
 
         root.AddComponent(new JavelinController
         {
-            maximumJavelinProjectile = evolved ? 6 : 4,
-            rotationSpeed = 6f,
-            projectileFinalScale = 1f,
-            projectileFinalX = 0f,
-            projectileInitialX = -0.22f,
-            loadTweenDuration = 0.45f,
-            muzzleFX = muzzle,
-            body = body.Transform,
-            firePoint = fire.Transform,
-            projectilePrefab = evolved ? EvolvedProjectile : Projectile,
-            mockJavelinProjectile = mock.Transform,
+            MaximumJavelinProjectile = evolved ? 6 : 4,
+            RotationSpeed = 6f,
+            ProjectileFinalScale = 1f,
+            ProjectileFinalX = 0f,
+            ProjectileInitialX = -0.22f,
+            LoadTweenDuration = 0.45f,
+            MuzzleFX = muzzle,
+            Body = body.Transform,
+            FirePoint = fire.Transform,
+            ProjectilePrefab = evolved ? EvolvedProjectile : Projectile,
+            MockJavelinProjectile = mock.Transform,
         });
         return root;
     }
@@ -144,11 +144,11 @@ public static class JavelinTemplates
         });
         root.AddComponent(new JavelinProjectileController
         {
-            impactVFX = Impact,
-            trailEffect = trail,
-            travelDurationPerMeter = 0.035f,
-            travelCurve = new Curve(new Keyframe(0f, 0.12f), new Keyframe(1f, 0.5f)),
-            damageRegisterDistance = 0.35f,
+            ImpactVFX = Impact,
+            TrailEffect = trail,
+            TravelDurationPerMeter = 0.035f,
+            TravelCurve = new Curve(new Keyframe(0f, 0.12f), new Keyframe(1f, 0.5f)),
+            DamageRegisterDistance = 0.35f,
         });
         return root;
     }

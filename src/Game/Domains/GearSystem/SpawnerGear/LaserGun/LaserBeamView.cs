@@ -13,17 +13,17 @@ using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 public sealed class LaserBeamView : Component
 {
     /// <summary>Where the beam leaves the gun.</summary>
-    public Transform? muzzle;
-    public SpriteRenderer? glow;
-    public SpriteRenderer? core;
-    public SpriteRenderer? runGlow;
-    public SpriteRenderer? runCore;
-    public SpriteRenderer? muzzleFlare;
-    public SpriteRenderer? endFlare;
+    public Transform? Muzzle;
+    public SpriteRenderer? Glow;
+    public SpriteRenderer? Core;
+    public SpriteRenderer? RunGlow;
+    public SpriteRenderer? RunCore;
+    public SpriteRenderer? MuzzleFlare;
+    public SpriteRenderer? EndFlare;
     /// <summary>Effect template shown where a tick burns an enemy.</summary>
-    public string sparkEffect = "";
+    public string SparkEffect = "";
     /// <summary>Width of the glow, world units; the core is a third of it.</summary>
-    public float width = 0.22f;
+    public float Width = 0.22f;
 
     private float _time;
     private bool _shown = true;
@@ -40,32 +40,32 @@ public sealed class LaserBeamView : Component
         _time += World.Time.DeltaTime;
         // Cosmetic shimmer: the beam breathes a little, never enough to read as flicker.
         var pulse = 1f + 0.14f * MathF.Sin(_time * 38f) + 0.06f * MathF.Sin(_time * 91f);
-        var w = width * pulse;
-        Segment(glow, from, first, w);
-        Segment(core, from, first, w * 0.34f);
+        var w = Width * pulse;
+        Segment(Glow, from, first, w);
+        Segment(Core, from, first, w * 0.34f);
         var run = Vector2.Distance(first, last) > 0.05f;
-        Segment(runGlow, first, last, run ? w * 0.85f : 0f);
-        Segment(runCore, first, last, run ? w * 0.3f : 0f);
-        Flare(muzzleFlare, from, w * 2.2f);
-        Flare(endFlare, last, w * 2.6f * (1f + 0.2f * MathF.Sin(_time * 25f)));
+        Segment(RunGlow, first, last, run ? w * 0.85f : 0f);
+        Segment(RunCore, first, last, run ? w * 0.3f : 0f);
+        Flare(MuzzleFlare, from, w * 2.2f);
+        Flare(EndFlare, last, w * 2.6f * (1f + 0.2f * MathF.Sin(_time * 25f)));
     }
 
     public void Hide()
     {
         if (!_shown) return;
         _shown = false;
-        SetEnabled(glow, false);
-        SetEnabled(core, false);
-        SetEnabled(runGlow, false);
-        SetEnabled(runCore, false);
-        SetEnabled(muzzleFlare, false);
-        SetEnabled(endFlare, false);
+        SetEnabled(Glow, false);
+        SetEnabled(Core, false);
+        SetEnabled(RunGlow, false);
+        SetEnabled(RunCore, false);
+        SetEnabled(MuzzleFlare, false);
+        SetEnabled(EndFlare, false);
     }
 
     /// <summary>A burst of sparks at <paramref name="point"/>.</summary>
     public void Spark(Vector2 point)
     {
-        if (sparkEffect.Length > 0) WeaponObjectPool.Of(World).Spawn(sparkEffect, point, 0f);
+        if (SparkEffect.Length > 0) WeaponObjectPool.Of(World).Spawn(SparkEffect, point, 0f);
     }
 
     private static void Segment(SpriteRenderer? renderer, Vector2 from, Vector2 to, float width)

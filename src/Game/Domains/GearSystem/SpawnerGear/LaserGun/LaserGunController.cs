@@ -17,15 +17,15 @@ using Cogwain.Game.Externals.GunshotEffects;
 public sealed class LaserGunController : WeaponBehaviour<LaserGunGearConfig, LaserGunGearConfig.Stats>
 {
     /// <summary>Plays the laser's sound and its charge flash on every shot.</summary>
-    public GunshotVFXController? gunFireMuzzle;
+    public GunshotVFXController? GunFireMuzzle;
     /// <summary>Draws the running beam; nothing is drawn without it.</summary>
-    public LaserBeamView? beamView;
+    public LaserBeamView? BeamView;
     /// <summary>The body that turns toward the first enemy of the line.</summary>
-    public SceneObject? body;
+    public SceneObject? Body;
     /// <summary>Turning rate of the body: the share of the way to the aim covered per second.</summary>
-    public float rotationSpeed = 10f;
+    public float RotationSpeed = 10f;
     /// <summary>How far ahead the beam reaches when no enemy stands in the line, world units.</summary>
-    public float idleBeamLength = 9f;
+    public float IdleBeamLength = 9f;
 
     private readonly List<float> _beams = [];
     private readonly List<SceneObject> _enemies = [];
@@ -44,7 +44,7 @@ public sealed class LaserGunController : WeaponBehaviour<LaserGunGearConfig, Las
 
     protected override void OnFire()
     {
-        gunFireMuzzle?.Play();
+        GunFireMuzzle?.Play();
         // A new beam restarts the gun's one tick timer, so its first tick comes a whole interval after the shot.
         _beams.Add(0f);
         _tickTimer = 0f;
@@ -54,7 +54,7 @@ public sealed class LaserGunController : WeaponBehaviour<LaserGunGearConfig, Las
     {
         if (_beams.Count == 0)
         {
-            beamView?.Hide();
+            BeamView?.Hide();
             return;
         }
         var dt = World.Time.DeltaTime;
@@ -78,7 +78,7 @@ public sealed class LaserGunController : WeaponBehaviour<LaserGunGearConfig, Las
         }
         if (_beams.Count == 0)
         {
-            beamView?.Hide();
+            BeamView?.Hide();
             return;
         }
         CollectLine();
@@ -99,7 +99,7 @@ public sealed class LaserGunController : WeaponBehaviour<LaserGunGearConfig, Las
             var receiver = _line[i];
             if (receiver.IsDestroyed) continue;
             receiver.TakeDamageFloat(damage, true, DamageType.Normal, null, config.key);
-            beamView?.Spark(WeaponArt.BodyCentre(receiver.Transform));
+            BeamView?.Spark(WeaponArt.BodyCentre(receiver.Transform));
         }
     }
 
@@ -133,11 +133,11 @@ public sealed class LaserGunController : WeaponBehaviour<LaserGunGearConfig, Las
     }
 
     private static int ShieldValue(ShieldEnemyController shield, DamageReceiver? receiver) =>
-        shield.shieldReference?.Value ?? receiver?.Shield ?? 0;
+        shield.ShieldReference?.Value ?? receiver?.Shield ?? 0;
 
     private void AimAndDraw(float dt)
     {
-        var muzzle = beamView?.muzzle ?? Transform;
+        var muzzle = BeamView?.Muzzle ?? Transform;
         Vector2 first;
         Vector2 last;
         if (_line.Count > 0)
@@ -147,10 +147,10 @@ public sealed class LaserGunController : WeaponBehaviour<LaserGunGearConfig, Las
         }
         else
         {
-            var right = WeaponArt.Direction(body?.Transform.Rotation ?? 0f);
-            first = last = (Vector2)muzzle.Position + right * idleBeamLength;
+            var right = WeaponArt.Direction(Body?.Transform.Rotation ?? 0f);
+            first = last = (Vector2)muzzle.Position + right * IdleBeamLength;
         }
-        if (body != null && _line.Count > 0) WeaponArt.TurnToward(body.Transform, first, rotationSpeed * dt);
-        beamView?.Show(muzzle.Position, first, last);
+        if (Body != null && _line.Count > 0) WeaponArt.TurnToward(Body.Transform, first, RotationSpeed * dt);
+        BeamView?.Show(muzzle.Position, first, last);
     }
 }

@@ -92,23 +92,23 @@ public static class LaserGunTemplates
         play.AddTransition("Idle").AfterExitTime();
         animator.DefaultState = "Idle";
         flash.Color = flash.Color.WithAlpha(0);
-        var vfx = root.AddComponent(new GunshotVFXController { vfxAnimator = animator, laserSFX = Sound });
+        var vfx = root.AddComponent(new GunshotVFXController { VfxAnimator = animator, LaserSFX = Sound });
 
         var beam = Child("Beam", root.Transform, Vector2.Zero);
         var beamColor = evolved ? Color.FromHex("#FF8FB6") : GearPalette.Laser;
         var view = beam.AddComponent(new LaserBeamView
         {
-            muzzle = muzzle.Transform,
-            glow = BeamPart(beam, "Glow", beamColor.WithAlpha(120), 1),
-            core = BeamPart(beam, "Core", BeamCore, 3),
-            runGlow = BeamPart(beam, "RunGlow", beamColor.WithAlpha(110), 1),
-            runCore = BeamPart(beam, "RunCore", BeamCore, 3),
-            muzzleFlare = Flare(beam, "MuzzleFlare", beamColor),
-            endFlare = Flare(beam, "EndFlare", beamColor),
-            sparkEffect = Spark,
-            width = evolved ? 0.3f : 0.16f + 0.03f * tier,
+            Muzzle = muzzle.Transform,
+            Glow = BeamPart(beam, "Glow", beamColor.WithAlpha(120), 1),
+            Core = BeamPart(beam, "Core", BeamCore, 3),
+            RunGlow = BeamPart(beam, "RunGlow", beamColor.WithAlpha(110), 1),
+            RunCore = BeamPart(beam, "RunCore", BeamCore, 3),
+            MuzzleFlare = Flare(beam, "MuzzleFlare", beamColor),
+            EndFlare = Flare(beam, "EndFlare", beamColor),
+            SparkEffect = Spark,
+            Width = evolved ? 0.3f : 0.16f + 0.03f * tier,
         });
-        root.AddComponent(new LaserGunController { gunFireMuzzle = vfx, beamView = view, body = body });
+        root.AddComponent(new LaserGunController { GunFireMuzzle = vfx, BeamView = view, Body = body });
         return root;
     }
 

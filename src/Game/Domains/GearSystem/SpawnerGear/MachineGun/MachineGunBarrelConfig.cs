@@ -6,11 +6,11 @@ using Cogwain.Engine;
 public sealed class MachineGunBarrelConfig
 {
     /// <summary>The transform that recoils.</summary>
-    public Transform? barrel;
+    public Transform? Barrel;
     /// <summary>Where the muzzle flash is made.</summary>
-    public Transform? muzzlePoint;
+    public Transform? MuzzlePoint;
     /// <summary>Where bullets leave, with their rotation.</summary>
-    public Transform? firePoint;
+    public Transform? FirePoint;
     /// <summary>The barrel takes part in the firing turn.</summary>
-    public bool isActive = true;
+    public bool IsActive = true;
 }

@@ -8,17 +8,17 @@ using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 
 /// <summary>
 /// A short-lived machine-gun bullet: flies from where it was launched to its end point along
-/// <see cref="travelCurve"/> in a set time, then shows an impact (or a miss) and reports its arrival. A bullet
+/// <see cref="TravelCurve"/> in a set time, then shows an impact (or a miss) and reports its arrival. A bullet
 /// whose target dies on the way vanishes without effect. Bullets go back to their pool when done.
 /// </summary>
 public sealed class MachineGunBulletController : Component
 {
     /// <summary>Effect template at the end point when the bullet had a target that still stands.</summary>
-    public string impactVFX = "";
+    public string ImpactVFX = "";
     /// <summary>Effect template at the end point of a bullet without target.</summary>
-    public string missVFX = "";
+    public string MissVFX = "";
     /// <summary>Travelled fraction over time 0..1; linear when unset.</summary>
-    public Curve? travelCurve;
+    public Curve? TravelCurve;
 
     private DamageReceiver? _target;
     private double _startTime;
@@ -57,7 +57,7 @@ public sealed class MachineGunBulletController : Component
         if (d.LengthSquared() > 1e-10f) Transform.Rotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
         if (target != null)
         {
-            target.onDead.AddListener(_targetDied!);
+            target.OnDead.AddListener(_targetDied!);
             _subscribed = true;
         }
     }
@@ -68,7 +68,7 @@ public sealed class MachineGunBulletController : Component
         var now = World.Time.Time;
         var span = _endTime - _startTime;
         var t = span > 0 ? (float)Math.Clamp((now - _startTime) / span, 0, 1) : 0f;
-        var c = Math.Clamp(travelCurve?.Evaluate(t) ?? t, 0f, 1f);
+        var c = Math.Clamp(TravelCurve?.Evaluate(t) ?? t, 0f, 1f);
         Transform.Position = _startPoint + (_endPoint - _startPoint) * c;
         if (now < _endTime) return;
         Arrive();
@@ -90,7 +90,7 @@ public sealed class MachineGunBulletController : Component
         var standing = _hasTarget && target != null && !target.IsDestroyed && !target.SceneObject.IsDestroying;
         var d = _endPoint - _startPoint;
         var angle = standing ? MathF.Atan2(d.Y, d.X) * (180f / MathF.PI) : -90f;
-        var effect = standing ? impactVFX : missVFX;
+        var effect = standing ? ImpactVFX : MissVFX;
         if (effect.Length > 0) WeaponObjectPool.Of(World).Spawn(effect, _endPoint, angle);
         var callback = _onArrived;
         _onArrived = null;
@@ -112,6 +112,6 @@ public sealed class MachineGunBulletController : Component
     {
         if (!_subscribed) return;
         _subscribed = false;
-        _target?.onDead.RemoveListener(_targetDied!);
+        _target?.OnDead.RemoveListener(_targetDied!);
     }
 }

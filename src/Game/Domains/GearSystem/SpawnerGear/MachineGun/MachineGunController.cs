@@ -25,23 +25,23 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
     public const float VerticalScatter = 0.2f;
 
     /// <summary>Turning rate of the body: the share of the way to the aim covered per second.</summary>
-    public float rotationSpeed = 8f;
+    public float RotationSpeed = 8f;
     /// <summary>Candidates are chosen by the camera's horizontal window when a main camera exists.</summary>
-    public bool rangeFromCameraEdge = true;
+    public bool RangeFromCameraEdge = true;
     /// <summary>How far beyond either edge of the camera window an enemy still counts, world units.</summary>
-    public float offscreenRange = 2f;
+    public float OffscreenRange = 2f;
     /// <summary>Radius around the gun when the camera window does not apply, world units.</summary>
-    public float targetRange = 10f;
+    public float TargetRange = 10f;
     /// <summary>Centre of the fallback area.</summary>
-    public Transform? dummyTargetPoint;
-    public MachinegunFireAnimator? fireAnimator;
-    public MachineGunVisualsController? visualController;
+    public Transform? DummyTargetPoint;
+    public MachinegunFireAnimator? FireAnimator;
+    public MachineGunVisualsController? VisualController;
     /// <summary>Template of a bullet object carrying a <see cref="MachineGunBulletController"/>.</summary>
-    public string machinegunBulletPrefab = "";
+    public string MachinegunBulletPrefab = "";
     /// <summary>The body that turns.</summary>
-    public SceneObject? body;
+    public SceneObject? Body;
     /// <summary>Width and height of the fallback area, world units.</summary>
-    public Vector2 fallbackAreaSize = new(2f, 1f);
+    public Vector2 FallbackAreaSize = new(2f, 1f);
 
     private readonly List<SceneObject> _candidates = [];
     private SceneObject? _currentTarget;
@@ -62,23 +62,23 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
     protected override void OnStarted()
     {
         _onArrived = OnBulletArrived;
-        visualController?.ApplyBarrels();
+        VisualController?.ApplyBarrels();
         RollFallbackPoint();
     }
 
-    /// <summary>A new fallback point: a uniform point of the fallback area around <see cref="dummyTargetPoint"/>.</summary>
+    /// <summary>A new fallback point: a uniform point of the fallback area around <see cref="DummyTargetPoint"/>.</summary>
     public void RollFallbackPoint()
     {
-        var centre = dummyTargetPoint?.Position ?? Transform.Position;
-        var w = fallbackAreaSize.X / 2f;
-        var h = fallbackAreaSize.Y / 2f;
+        var centre = DummyTargetPoint?.Position ?? Transform.Position;
+        var w = FallbackAreaSize.X / 2f;
+        var h = FallbackAreaSize.Y / 2f;
         _fallbackPoint = centre + new Vector2(Random.Range(-w, w), Random.Range(-h, h));
     }
 
     /// <summary>The camera's horizontal window at the gun's depth: applies only with the flag set and a main camera.</summary>
     public (bool Applies, float Left, float Right) GetCameraWindow()
     {
-        if (!rangeFromCameraEdge) return (false, 0f, 0f);
+        if (!RangeFromCameraEdge) return (false, 0f, 0f);
         var camera = GameCamera.MainOf(World);
         if (camera == null || camera.IsDestroyed) return (false, 0f, 0f);
         var left = camera.ViewportToWorldPoint(new Vector2(0f, 0.5f)).X;
@@ -105,7 +105,7 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
             if (enemy == null || enemy.IsDestroyed) continue;
             var p = enemy.Transform.Position;
             var pass = ignoreRange
-                || (windowApplies ? p.X >= left - offscreenRange && p.X <= right + offscreenRange : WeaponTargeting.Distance(gun, p) <= targetRange);
+                || (windowApplies ? p.X >= left - OffscreenRange && p.X <= right + OffscreenRange : WeaponTargeting.Distance(gun, p) <= TargetRange);
             if (pass) _candidates.Add(enemy);
         }
 
@@ -152,11 +152,11 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
 
     private void TurnBody(Vector2 aim, float dt)
     {
-        if (body == null) return;
-        var t = body.Transform;
+        if (Body == null) return;
+        var t = Body.Transform;
         var radians = t.Rotation * (MathF.PI / 180f);
         var right = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
-        var blended = Vector2.Lerp(right, aim - (Vector2)t.Position, Math.Clamp(rotationSpeed * dt, 0f, 1f));
+        var blended = Vector2.Lerp(right, aim - (Vector2)t.Position, Math.Clamp(RotationSpeed * dt, 0f, 1f));
         if (blended.LengthSquared() < 1e-12f) return;
         t.Rotation = MathF.Atan2(blended.Y, blended.X) * (180f / MathF.PI);
     }
@@ -167,8 +167,8 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
         var config = Config;
         if (config == null) return;
         Bursts++;
-        fireAnimator?.Fire();
-        var muzzle = fireAnimator?.FirePoint ?? Transform;
+        FireAnimator?.Fire();
+        var muzzle = FireAnimator?.FirePoint ?? Transform;
         var origin = (Vector2)muzzle.Position;
         var target = _currentTarget is { IsDestroyed: false } ? _currentTarget : null;
         var receiver = target?.GetComponent<DamageReceiver>();
@@ -177,7 +177,7 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
 
         for (var i = 0; i < config.projectileCount; i++)
         {
-            var obj = pool.Spawn(machinegunBulletPrefab, origin, muzzle.Rotation);
+            var obj = pool.Spawn(MachinegunBulletPrefab, origin, muzzle.Rotation);
             var bullet = obj?.GetComponent<MachineGunBulletController>();
             if (obj == null || bullet == null)
             {

@@ -61,9 +61,9 @@ public static class MachineGunTemplates
         var root = new SceneObject(config.key + " weapon", parent);
         root.AddComponent(new WeaponController
         {
-            gearConfig = config,
-            gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState),
-            weaponFireEvent = SharedAssets.Event<GearConfig>(WeaponChannels.WeaponFire),
+            GearConfig = config,
+            GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState),
+            WeaponFireEvent = SharedAssets.Event<GearConfig>(WeaponChannels.WeaponFire),
         });
         var color = WeaponColorText.GetColor(config.weaponColor);
 
@@ -97,7 +97,7 @@ public static class MachineGunTemplates
             var muzzle = new SceneObject("MuzzlePoint", barrel.Transform);
             muzzle.Transform.LocalPosition = new Vector2(0.42f, 0f);
             barrels.Add(barrel);
-            configs[i] = new MachineGunBarrelConfig { barrel = barrel.Transform, muzzlePoint = muzzle.Transform, firePoint = muzzle.Transform, isActive = true };
+            configs[i] = new MachineGunBarrelConfig { Barrel = barrel.Transform, MuzzlePoint = muzzle.Transform, FirePoint = muzzle.Transform, IsActive = true };
         }
 
         var casings = new SceneObject("Casings", housing.Transform);
@@ -124,24 +124,24 @@ public static class MachineGunTemplates
 
         var animator = root.AddComponent(new MachinegunFireAnimator
         {
-            machinegunBody = housing.Transform,
-            machinegunFire = MuzzleFlash,
-            barrelConfigs = configs,
-            casingEmitter = emitter,
+            MachinegunBody = housing.Transform,
+            MachinegunFire = MuzzleFlash,
+            BarrelConfigs = configs,
+            CasingEmitter = emitter,
         });
         var visuals = root.AddComponent(new MachineGunVisualsController
         {
-            barrels = barrels,
-            barrelCount = Math.Clamp(config.visual?.tier ?? 1, 1, BarrelSlots),
+            Barrels = barrels,
+            BarrelCount = Math.Clamp(config.visual?.tier ?? 1, 1, BarrelSlots),
         });
         root.AddComponent(new MachineGunController
         {
-            dummyTargetPoint = dummy.Transform,
-            fireAnimator = animator,
-            visualController = visuals,
-            machinegunBulletPrefab = Bullet,
-            body = pivot,
-            fallbackAreaSize = new Vector2(3f, 1.2f),
+            DummyTargetPoint = dummy.Transform,
+            FireAnimator = animator,
+            VisualController = visuals,
+            MachinegunBulletPrefab = Bullet,
+            Body = pivot,
+            FallbackAreaSize = new Vector2(3f, 1.2f),
         });
         return root;
     }
@@ -155,7 +155,7 @@ public static class MachineGunTemplates
         tracer.Pivot = new Vector2(0.85f, 0.5f);
         tracer.Color = Tracer;
         tracer.SortingLayerName = SortingLayers.Projectiles;
-        root.AddComponent(new MachineGunBulletController { impactVFX = Impact, missVFX = Miss });
+        root.AddComponent(new MachineGunBulletController { ImpactVFX = Impact, MissVFX = Miss });
         return root;
     }
 
@@ -164,8 +164,8 @@ public static class MachineGunTemplates
         var root = new SceneObject("MachineGunMuzzleFlash", parent);
         var flash = Draw(root, FlashStar, new Vector2(0.3f, 0.3f), FlashCore, 0);
         flash.SortingLayerName = SortingLayers.Effects;
-        root.AddComponent(new EffectFade { sprite = flash, duration = 0.07f, startScale = 1.25f, endScale = 0.55f });
-        root.AddComponent<ReleaseAfter>().seconds = 0.08f;
+        root.AddComponent(new EffectFade { Sprite = flash, Duration = 0.07f, StartScale = 1.25f, EndScale = 0.55f });
+        root.AddComponent<ReleaseAfter>().Seconds = 0.08f;
         return root;
     }
 
@@ -174,7 +174,7 @@ public static class MachineGunTemplates
         var root = new SceneObject("MachineGunImpact", parent);
         var flash = Draw(root, FlashStar, new Vector2(0.22f, 0.22f), Spark, 0);
         flash.SortingLayerName = SortingLayers.Effects;
-        root.AddComponent(new EffectFade { sprite = flash, duration = 0.1f, startScale = 1f, endScale = 0.4f });
+        root.AddComponent(new EffectFade { Sprite = flash, Duration = 0.1f, StartScale = 1f, EndScale = 0.4f });
         var sparks = new SceneObject("Sparks", root.Transform);
         sparks.AddComponent(new ParticleEmitter
         {
@@ -193,7 +193,7 @@ public static class MachineGunTemplates
             Bursts = [new ParticleBurst(0f, 6)],
             SortingLayerName = SortingLayers.Effects,
         });
-        root.AddComponent<ReleaseAfter>().seconds = 0.3f;
+        root.AddComponent<ReleaseAfter>().Seconds = 0.3f;
         return root;
     }
 
@@ -218,7 +218,7 @@ public static class MachineGunTemplates
             Bursts = [new ParticleBurst(0f, 5)],
             SortingLayerName = SortingLayers.Effects,
         });
-        root.AddComponent<ReleaseAfter>().seconds = 0.45f;
+        root.AddComponent<ReleaseAfter>().Seconds = 0.45f;
         return root;
     }
 

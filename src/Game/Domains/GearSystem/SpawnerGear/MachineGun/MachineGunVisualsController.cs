@@ -3,13 +3,13 @@ namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine;
 
-/// <summary>Shows the first <see cref="barrelCount"/> barrels of the gun and lets only those take the firing turn.</summary>
+/// <summary>Shows the first <see cref="BarrelCount"/> barrels of the gun and lets only those take the firing turn.</summary>
 public sealed class MachineGunVisualsController : Component
 {
     /// <summary>One object per barrel, in firing order.</summary>
-    public List<SceneObject> barrels = [];
+    public List<SceneObject> Barrels = [];
     /// <summary>How many barrels are in use; at least 1.</summary>
-    public int barrelCount = 1;
+    public int BarrelCount = 1;
 
     private MachinegunFireAnimator? _animator;
 
@@ -17,17 +17,17 @@ public sealed class MachineGunVisualsController : Component
     public void ApplyBarrels()
     {
         _animator ??= GetComponent<MachinegunFireAnimator>();
-        var count = barrelCount;
+        var count = BarrelCount;
         if (count < 1)
         {
             // A gun with no barrel in use could not choose a turn; it keeps one.
             Log.Warning($"Machine gun '{Name}': barrelCount {count} is below 1; one barrel is used.");
             count = 1;
         }
-        for (var i = 0; i < barrels.Count; i++)
+        for (var i = 0; i < Barrels.Count; i++)
         {
             var on = i < count;
-            barrels[i]?.SetActive(on);
+            Barrels[i]?.SetActive(on);
             _animator?.SetBarrelActive(i, on);
         }
     }

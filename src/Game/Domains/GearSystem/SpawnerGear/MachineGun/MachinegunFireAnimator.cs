@@ -13,18 +13,18 @@ using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 public sealed class MachinegunFireAnimator : Component
 {
     /// <summary>Shaken on each shot.</summary>
-    public Transform? machinegunBody;
+    public Transform? MachinegunBody;
     /// <summary>Template of the muzzle flash effect.</summary>
-    public string machinegunFire = "";
-    public MachineGunBarrelConfig[] barrelConfigs = [];
-    public float shakeIntensity = 0.05f;
+    public string MachinegunFire = "";
+    public MachineGunBarrelConfig[] BarrelConfigs = [];
+    public float ShakeIntensity = 0.05f;
     /// <summary>Seconds of game time.</summary>
-    public float shakeDuration = 0.1f;
-    public float recoilDistance = 0.1f;
+    public float ShakeDuration = 0.1f;
+    public float RecoilDistance = 0.1f;
     /// <summary>Recoil progress per second: each half of a recoil takes 1 / speed seconds.</summary>
-    public float recoilSpeed = 10f;
+    public float RecoilSpeed = 10f;
     /// <summary>Throws one spent case per shot; none when unset.</summary>
-    public ParticleEmitter? casingEmitter;
+    public ParticleEmitter? CasingEmitter;
 
     private Vector2[] _barrelRest = [];
     private Vector2 _bodyRest;
@@ -53,8 +53,8 @@ public sealed class MachinegunFireAnimator : Component
         RecordRest();
         if (IsBusy) return;
         var active = 0;
-        for (var i = 0; i < barrelConfigs.Length; i++)
-            if (barrelConfigs[i] is { isActive: true }) active++;
+        for (var i = 0; i < BarrelConfigs.Length; i++)
+            if (BarrelConfigs[i] is { IsActive: true }) active++;
         if (active == 0)
         {
             // No barrel can take the turn: the bullet leaves from the gun itself.
@@ -63,13 +63,13 @@ public sealed class MachinegunFireAnimator : Component
         }
         _turnIndex = (_turnIndex + 1) % active;
         var index = NthActive(_turnIndex);
-        var barrel = barrelConfigs[index];
+        var barrel = BarrelConfigs[index];
 
-        var muzzle = barrel.muzzlePoint ?? barrel.firePoint ?? barrel.barrel ?? Transform;
-        if (machinegunFire.Length > 0) WeaponObjectPool.Of(World).Spawn(machinegunFire, muzzle.Position, 0f);
-        FirePoint = barrel.firePoint ?? muzzle;
+        var muzzle = barrel.MuzzlePoint ?? barrel.FirePoint ?? barrel.Barrel ?? Transform;
+        if (MachinegunFire.Length > 0) WeaponObjectPool.Of(World).Spawn(MachinegunFire, muzzle.Position, 0f);
+        FirePoint = barrel.FirePoint ?? muzzle;
 
-        if (barrel.barrel != null)
+        if (barrel.Barrel != null)
         {
             // A skipped shot leaves the last barrel's recoil alone, so only an idle gun starts one.
             _recoilBarrel = index;
@@ -78,15 +78,15 @@ public sealed class MachinegunFireAnimator : Component
             IsBusy = true;
         }
         _shakeElapsed = 0f;
-        _shaking = machinegunBody != null;
-        casingEmitter?.Emit(1);
+        _shaking = MachinegunBody != null;
+        CasingEmitter?.Emit(1);
     }
 
     /// <summary>Sets whether barrel <paramref name="index"/> takes part in the turn; an index out of range is ignored.</summary>
     public void SetBarrelActive(int index, bool active)
     {
-        if (index < 0 || index >= barrelConfigs.Length || barrelConfigs[index] == null) return;
-        barrelConfigs[index].isActive = active;
+        if (index < 0 || index >= BarrelConfigs.Length || BarrelConfigs[index] == null) return;
+        BarrelConfigs[index].IsActive = active;
     }
 
     protected override void Update()
@@ -100,8 +100,8 @@ public sealed class MachinegunFireAnimator : Component
     {
         // A gun switched off mid-shot is found at rest when it comes back.
         if (!_restRecorded) return;
-        if (_recoilBarrel >= 0 && barrelConfigs[_recoilBarrel]?.barrel is { } b) b.LocalPosition = _barrelRest[_recoilBarrel];
-        if (machinegunBody != null) machinegunBody.LocalPosition = _bodyRest;
+        if (_recoilBarrel >= 0 && BarrelConfigs[_recoilBarrel]?.Barrel is { } b) b.LocalPosition = _barrelRest[_recoilBarrel];
+        if (MachinegunBody != null) MachinegunBody.LocalPosition = _bodyRest;
         _recoilPhase = 0;
         _recoilBarrel = -1;
         _shaking = false;
@@ -110,7 +110,7 @@ public sealed class MachinegunFireAnimator : Component
 
     private void StepRecoil(float dt)
     {
-        var transform = barrelConfigs[_recoilBarrel].barrel;
+        var transform = BarrelConfigs[_recoilBarrel].Barrel;
         if (transform == null || transform.SceneObject.IsDestroyed)
         {
             _recoilPhase = 0;
@@ -118,8 +118,8 @@ public sealed class MachinegunFireAnimator : Component
             return;
         }
         var rest = _barrelRest[_recoilBarrel];
-        var recoiled = rest - new Vector2(recoilDistance, 0f);
-        _recoilT += dt * recoilSpeed;
+        var recoiled = rest - new Vector2(RecoilDistance, 0f);
+        _recoilT += dt * RecoilSpeed;
         var t = Math.Clamp(_recoilT, 0f, 1f);
         transform.LocalPosition = _recoilPhase == 1 ? rest + (recoiled - rest) * t : recoiled + (rest - recoiled) * t;
         if (_recoilT < 1f) return;
@@ -137,11 +137,11 @@ public sealed class MachinegunFireAnimator : Component
 
     private void StepShake(float dt)
     {
-        var body = machinegunBody!;
-        if (_shakeElapsed < shakeDuration)
+        var body = MachinegunBody!;
+        if (_shakeElapsed < ShakeDuration)
         {
             var random = GameRandom.Cosmetic;
-            body.LocalPosition = _bodyRest + new Vector2(random.Range(-1f, 1f) * shakeIntensity, random.Range(-1f, 1f) * shakeIntensity);
+            body.LocalPosition = _bodyRest + new Vector2(random.Range(-1f, 1f) * ShakeIntensity, random.Range(-1f, 1f) * ShakeIntensity);
             _shakeElapsed += dt;
             return;
         }
@@ -151,9 +151,9 @@ public sealed class MachinegunFireAnimator : Component
 
     private int NthActive(int n)
     {
-        for (var i = 0; i < barrelConfigs.Length; i++)
+        for (var i = 0; i < BarrelConfigs.Length; i++)
         {
-            if (barrelConfigs[i] is not { isActive: true }) continue;
+            if (BarrelConfigs[i] is not { IsActive: true }) continue;
             if (n-- == 0) return i;
         }
         return 0;
@@ -163,9 +163,9 @@ public sealed class MachinegunFireAnimator : Component
     {
         if (_restRecorded) return;
         _restRecorded = true;
-        _barrelRest = new Vector2[barrelConfigs.Length];
-        for (var i = 0; i < barrelConfigs.Length; i++)
-            _barrelRest[i] = barrelConfigs[i]?.barrel?.LocalPosition ?? Vector2.Zero;
-        if (machinegunBody != null) _bodyRest = machinegunBody.LocalPosition;
+        _barrelRest = new Vector2[BarrelConfigs.Length];
+        for (var i = 0; i < BarrelConfigs.Length; i++)
+            _barrelRest[i] = BarrelConfigs[i]?.Barrel?.LocalPosition ?? Vector2.Zero;
+        if (MachinegunBody != null) _bodyRest = MachinegunBody.LocalPosition;
     }
 }

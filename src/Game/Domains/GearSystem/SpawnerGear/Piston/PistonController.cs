@@ -23,50 +23,50 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonGearConfig.Stats>
 {
-    public BoxCollider2D? hitCollider;
-    public string pushParticlePrefab = "";
-    public Transform? pushParticlePoint;
-    public string hitParticle = "";
+    public BoxCollider2D? HitCollider;
+    public string PushParticlePrefab = "";
+    public Transform? PushParticlePoint;
+    public string HitParticle = "";
     /// <summary>Template of the flying copy of the head.</summary>
-    public string flyingHeadPrefab = "";
+    public string FlyingHeadPrefab = "";
 
-    public float headPopDuration = 0.25f;
-    public float recoilDistance = 0.5f;
-    public float recoilDuration = 0.35f;
-    public Vector2 recoilSquash = new(-0.18f, 0.22f);
-    public float muzzleBlastScale = 2.2f;
-    public string muzzleExplosionPrefab = "";
-    public float muzzleExplosionScale = 1.2f;
+    public float HeadPopDuration = 0.25f;
+    public float RecoilDistance = 0.5f;
+    public float RecoilDuration = 0.35f;
+    public Vector2 RecoilSquash = new(-0.18f, 0.22f);
+    public float MuzzleBlastScale = 2.2f;
+    public string MuzzleExplosionPrefab = "";
+    public float MuzzleExplosionScale = 1.2f;
 
-    public string flyingHeadSortingLayer = SortingLayers.Default;
-    public int flyingHeadSortingOrder = 100;
-    public float flyOffMargin = 2f;
+    public string FlyingHeadSortingLayer = SortingLayers.Default;
+    public int FlyingHeadSortingOrder = 100;
+    public float FlyOffMargin = 2f;
 
-    public Vector2 impactSquash = new(-0.35f, 0.3f);
-    public float reboundDuration = 0.22f;
-    public Ease rideEase = Ease.OutQuad;
-    public float lingerDuration = 0.1f;
-    public float impactBlastScale = 1.4f;
-    public string impactExplosionPrefab = "";
-    public float impactExplosionScale = 1.3f;
-    public int impactDebrisCount = 4;
-    public float impactDebrisRadius = 1.1f;
-    public float impactDebrisInterval = 0.04f;
-    public float impactDebrisScale = 0.8f;
-    public int maxEnemyHitFlashes = 2;
-    public float enemyHitFlashScale = 0.7f;
+    public Vector2 ImpactSquash = new(-0.35f, 0.3f);
+    public float ReboundDuration = 0.22f;
+    public Ease RideEase = Ease.OutQuad;
+    public float LingerDuration = 0.1f;
+    public float ImpactBlastScale = 1.4f;
+    public string ImpactExplosionPrefab = "";
+    public float ImpactExplosionScale = 1.3f;
+    public int ImpactDebrisCount = 4;
+    public float ImpactDebrisRadius = 1.1f;
+    public float ImpactDebrisInterval = 0.04f;
+    public float ImpactDebrisScale = 0.8f;
+    public int MaxEnemyHitFlashes = 2;
+    public float EnemyHitFlashScale = 0.7f;
 
-    public float rattleDuration = 0.12f;
-    public float rattleStrength = 0.07f;
-    public float swellScale = 1.35f;
-    public float swellDuration = 0.06f;
-    public float headExplosionScale = 0.9f;
+    public float RattleDuration = 0.12f;
+    public float RattleStrength = 0.07f;
+    public float SwellScale = 1.35f;
+    public float SwellDuration = 0.06f;
+    public float HeadExplosionScale = 0.9f;
 
-    public float fireCameraKick = 0.025f;
-    public float impactCameraKick = 0.08f;
-    public float headExplosionCameraKick = 0.04f;
-    public float cameraKickDuration = 0.16f;
-    public float cameraKickCooldown = 0.25f;
+    public float FireCameraKick = 0.025f;
+    public float ImpactCameraKick = 0.08f;
+    public float HeadExplosionCameraKick = 0.04f;
+    public float CameraKickDuration = 0.16f;
+    public float CameraKickCooldown = 0.25f;
 
     private readonly List<RaycastHit2D> _castHits = [];
     private readonly List<Collider2D> _overlaps = [];
@@ -89,7 +89,7 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
     protected override void Awake()
     {
         base.Awake();
-        _head = hitCollider?.Transform;
+        _head = HitCollider?.Transform;
         if (_head != null)
         {
             _headRestScale = _head.LocalScale;
@@ -100,7 +100,7 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
     // Hits are found by casts, not by the head's own collider.
     protected override void OnStarted()
     {
-        if (hitCollider != null) hitCollider.Enabled = false;
+        if (HitCollider != null) HitCollider.Enabled = false;
     }
 
     protected override void OnFire()
@@ -114,11 +114,11 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
         _nextFireTime = now + cooldown;
         Shots++;
 
-        var muzzle = (Vector2)(pushParticlePoint ?? Transform).Position;
-        WeaponEffects.Spawn(World, pushParticlePrefab, muzzle, muzzleBlastScale);
-        WeaponEffects.Spawn(World, muzzleExplosionPrefab, muzzle, muzzleExplosionScale);
+        var muzzle = (Vector2)(PushParticlePoint ?? Transform).Position;
+        WeaponEffects.Spawn(World, PushParticlePrefab, muzzle, MuzzleBlastScale);
+        WeaponEffects.Spawn(World, MuzzleExplosionPrefab, muzzle, MuzzleExplosionScale);
         Recoil();
-        CameraKick.Of(World).Kick(fireCameraKick, cameraKickDuration, cameraKickCooldown);
+        CameraKick.Of(World).Kick(FireCameraKick, CameraKickDuration, CameraKickCooldown);
 
         var target = FindShotTarget(muzzle, config);
         var flying = LaunchHead();
@@ -128,7 +128,7 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
             else StartRoutine(FlyOff(flying));
         }
         StopRoutine(_rearm);
-        _rearm = StartRoutine(Rearm(MathF.Max(cooldown, headPopDuration)));
+        _rearm = StartRoutine(Rearm(MathF.Max(cooldown, HeadPopDuration)));
     }
 
     private void Recoil()
@@ -136,8 +136,8 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
         var housing = _head?.Parent;
         if (housing == null) return;
         Tween.Kill(housing, true);
-        housing.PunchPosition(new Vector2(-recoilDistance, 0f), recoilDuration, 6, 0.4f).SetLink(SceneObject);
-        housing.PunchScale(recoilSquash, recoilDuration, 6, 0.5f).SetLink(SceneObject);
+        housing.PunchPosition(new Vector2(-RecoilDistance, 0f), RecoilDuration, 6, 0.4f).SetLink(SceneObject);
+        housing.PunchScale(RecoilSquash, RecoilDuration, 6, 0.5f).SetLink(SceneObject);
     }
 
     private IEnumerator Rearm(float wait)
@@ -147,7 +147,7 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
         Tween.Kill(_head);
         _head.LocalScale = Vector2.Zero;
         SetHeadVisible(true);
-        _head.TweenScale(_headRestScale, headPopDuration).SetEase(Ease.OutBack).SetLink(SceneObject);
+        _head.TweenScale(_headRestScale, HeadPopDuration).SetEase(Ease.OutBack).SetLink(SceneObject);
     }
 
     private void SetHeadVisible(bool visible)
@@ -187,8 +187,8 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
 
     private SceneObject? LaunchHead()
     {
-        if (_head == null || !Templates.Exists(flyingHeadPrefab)) return null;
-        var flying = Templates.Instantiate(flyingHeadPrefab);
+        if (_head == null || !Templates.Exists(FlyingHeadPrefab)) return null;
+        var flying = Templates.Instantiate(FlyingHeadPrefab);
         flying.Transform.Position = _head.Position;
         flying.Transform.Rotation = _head.Rotation;
         flying.Transform.LocalScale = _head.LossyScale;
@@ -196,8 +196,8 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
         flying.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var renderer in renderers)
         {
-            renderer.SortingLayerName = flyingHeadSortingLayer;
-            renderer.OrderInLayer = flyingHeadSortingOrder + renderer.OrderInLayer;
+            renderer.SortingLayerName = FlyingHeadSortingLayer;
+            renderer.OrderInLayer = FlyingHeadSortingOrder + renderer.OrderInLayer;
         }
         Tween.Kill(_head);
         SetHeadVisible(false);
@@ -209,9 +209,9 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
         var config = Config!;
         var speed = MathF.Max(config.shotSpeed, 1f);
         var camera = GameCamera.MainOf(World);
-        var endX = camera != null ? camera.VisibleWorldRect.XMax + flyOffMargin : flying.Transform.Position.X + 20f;
+        var endX = camera != null ? camera.VisibleWorldRect.XMax + FlyOffMargin : flying.Transform.Position.X + 20f;
         var life = flying.AddComponent<ReleaseAfter>();
-        life.seconds = MathF.Max(endX - flying.Transform.Position.X, 0f) / speed + 1f;
+        life.Seconds = MathF.Max(endX - flying.Transform.Position.X, 0f) / speed + 1f;
         while (!flying.IsDestroyed && !flying.IsDestroying && flying.Transform.Position.X < endX)
         {
             var p = flying.Transform.Position;
@@ -250,7 +250,7 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
         var push = Impact(targetPoint, config, CurrentStats()!);
         if (flying.IsDestroyed || flying.IsDestroying) yield break;
         var ride = push > 0f ? CurrentStats()![PistonGearConfig.Stats.Duration] : 0f;
-        flying.AddComponent<ReleaseAfter>().seconds = ride + reboundDuration + lingerDuration + rattleDuration + swellDuration + 0.5f;
+        flying.AddComponent<ReleaseAfter>().Seconds = ride + ReboundDuration + LingerDuration + RattleDuration + SwellDuration + 0.5f;
         PlayLanding(flying.Transform, baseScale, push, ride);
     }
 
@@ -289,7 +289,7 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
         {
             var receiver = _struck[i];
             receiver.TakeDamageFloat(stats[PistonGearConfig.Stats.Damage], true, DamageType.Normal, receiver.Transform.Position, config.key);
-            if (i < maxEnemyHitFlashes) WeaponEffects.Spawn(World, hitParticle, receiver.Transform.Position, enemyHitFlashScale);
+            if (i < MaxEnemyHitFlashes) WeaponEffects.Spawn(World, HitParticle, receiver.Transform.Position, EnemyHitFlashScale);
             if (receiver.IsDestroyed || receiver.Health <= 0) continue;
             // Trucks here carry a mover too; they are shoved as vehicles, walkers are knocked back.
             var truck = receiver.GetComponentInParent<TruckEnemyController>();
@@ -316,19 +316,19 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
     public void PlayLanding(Transform head, Vector2 baseScale, float push, float rideDuration)
     {
         var p = (Vector2)head.Position;
-        WeaponEffects.Spawn(World, impactExplosionPrefab, p, impactExplosionScale);
-        WeaponEffects.Spawn(World, hitParticle, p, impactBlastScale);
-        if (impactDebrisCount > 0) StartRoutine(Debris(p));
-        CameraKick.Of(World).Kick(impactCameraKick, cameraKickDuration, cameraKickCooldown);
+        WeaponEffects.Spawn(World, ImpactExplosionPrefab, p, ImpactExplosionScale);
+        WeaponEffects.Spawn(World, HitParticle, p, ImpactBlastScale);
+        if (ImpactDebrisCount > 0) StartRoutine(Debris(p));
+        CameraKick.Of(World).Kick(ImpactCameraKick, CameraKickDuration, CameraKickCooldown);
 
         var endX = p.X + push;
         Tween.Sequence()
-            .Append(head.PunchScale(baseScale * impactSquash, reboundDuration, 4, 0.3f))
-            .Join(head.PunchRotation(10f, reboundDuration, 8, 0.4f))
-            .Join(Tween.To(head, static t => t.Position.X, static (t, x) => t.Position = t.Position with { X = x }, endX, MathF.Max(rideDuration, 0.01f)).SetEase(rideEase))
-            .AppendInterval(lingerDuration)
-            .Append(head.ShakePosition(rattleDuration, new Vector2(rattleStrength), 40, 90f, false))
-            .Append(head.TweenScale(baseScale * swellScale, swellDuration).SetEase(Ease.OutQuad))
+            .Append(head.PunchScale(baseScale * ImpactSquash, ReboundDuration, 4, 0.3f))
+            .Join(head.PunchRotation(10f, ReboundDuration, 8, 0.4f))
+            .Join(Tween.To(head, static t => t.Position.X, static (t, x) => t.Position = t.Position with { X = x }, endX, MathF.Max(rideDuration, 0.01f)).SetEase(RideEase))
+            .AppendInterval(LingerDuration)
+            .Append(head.ShakePosition(RattleDuration, new Vector2(RattleStrength), 40, 90f, false))
+            .Append(head.TweenScale(baseScale * SwellScale, SwellDuration).SetEase(Ease.OutQuad))
             .AppendCallback(() => Burst(head))
             .SetLink(head.SceneObject);
     }
@@ -337,22 +337,22 @@ public sealed class PistonController : WeaponBehaviour<PistonGearConfig, PistonG
     {
         if (head.SceneObject.IsDestroyed || head.SceneObject.IsDestroying) return;
         var at = (Vector2)head.Position;
-        WeaponEffects.Spawn(World, impactExplosionPrefab, at, headExplosionScale);
-        WeaponEffects.Spawn(World, hitParticle, at, impactBlastScale);
-        CameraKick.Of(World).Kick(headExplosionCameraKick, cameraKickDuration, cameraKickCooldown);
+        WeaponEffects.Spawn(World, ImpactExplosionPrefab, at, HeadExplosionScale);
+        WeaponEffects.Spawn(World, HitParticle, at, ImpactBlastScale);
+        CameraKick.Of(World).Kick(HeadExplosionCameraKick, CameraKickDuration, CameraKickCooldown);
         SceneObject.Destroy(head.SceneObject);
     }
 
     private IEnumerator Debris(Vector2 p)
     {
         var cosmetic = GameRandom.Cosmetic;
-        var wait = new WaitForSeconds(impactDebrisInterval);
-        for (var k = 1; k <= impactDebrisCount; k++)
+        var wait = new WaitForSeconds(ImpactDebrisInterval);
+        for (var k = 1; k <= ImpactDebrisCount; k++)
         {
             var angle = cosmetic.Range(0f, MathF.Tau);
             var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             yield return wait;
-            WeaponEffects.Spawn(World, hitParticle, p + direction * impactDebrisRadius, impactDebrisScale);
+            WeaponEffects.Spawn(World, HitParticle, p + direction * ImpactDebrisRadius, ImpactDebrisScale);
         }
     }
 }

@@ -11,20 +11,20 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class PistonGearController : Component
 {
-    public PistonGearConfig? config;
+    public PistonGearConfig? Config;
 
     private SpawnerGearController? _spawner;
 
     protected override void Awake()
     {
         _spawner = GetComponent<SpawnerGearController>();
-        config ??= GetComponent<GearController>()?.config as PistonGearConfig;
+        Config ??= GetComponent<GearController>()?.Config as PistonGearConfig;
     }
 
     protected override void Start()
     {
-        if (config == null || _spawner == null) return;
-        var level = WorldService.Require<WeaponUpgradeSystem>(nameof(PistonGearController))?.GetLevel(config) ?? 1;
-        _spawner.EnableCooldownMode(config.GetStatsAtLevel(level)[PistonGearConfig.Stats.Cooldown], 0f);
+        if (Config == null || _spawner == null) return;
+        var level = WorldService.Require<WeaponUpgradeSystem>(nameof(PistonGearController))?.GetLevel(Config) ?? 1;
+        _spawner.EnableCooldownMode(Config.GetStatsAtLevel(level)[PistonGearConfig.Stats.Cooldown], 0f);
     }
 }

@@ -74,13 +74,13 @@ public static class PistonTemplates
 
         root.AddComponent(new PistonController
         {
-            hitCollider = collider,
-            pushParticlePrefab = SteamBlast,
-            pushParticlePoint = muzzle.Transform,
-            hitParticle = Hit,
-            flyingHeadPrefab = headPath,
-            muzzleExplosionPrefab = MuzzlePop,
-            impactExplosionPrefab = ImpactBurst,
+            HitCollider = collider,
+            PushParticlePrefab = SteamBlast,
+            PushParticlePoint = muzzle.Transform,
+            HitParticle = Hit,
+            FlyingHeadPrefab = headPath,
+            MuzzleExplosionPrefab = MuzzlePop,
+            ImpactExplosionPrefab = ImpactBurst,
         });
         return root;
     }

@@ -18,15 +18,15 @@ public sealed class RocketController : Component
     /// <summary>Explosions above this height use the air effect.</summary>
     public const float AirExplosionHeight = 6f;
 
-    public string explosionParticle = "";
-    public string airExplosionParticle = "";
-    public ParticleEmitter? rocketTrailParticle;
-    public Vector2 defaultTargetOffset;
-    public Vector2 alternativeTargetOffset;
-    public float targetOffsetSwitchDistance;
-    public float arcHeight = 2f;
-    public float arcDuration = 0.5f;
-    public float maxLifetime = 1f;
+    public string ExplosionParticle = "";
+    public string AirExplosionParticle = "";
+    public ParticleEmitter? RocketTrailParticle;
+    public Vector2 DefaultTargetOffset;
+    public Vector2 AlternativeTargetOffset;
+    public float TargetOffsetSwitchDistance;
+    public float ArcHeight = 2f;
+    public float ArcDuration = 0.5f;
+    public float MaxLifetime = 1f;
 
     private readonly List<Collider2D> _hits = [];
     private Transform? _marker;
@@ -68,27 +68,27 @@ public sealed class RocketController : Component
         var dt = World.Time.DeltaTime;
         if (!_arrived)
         {
-            if (_elapsed >= arcDuration)
+            if (_elapsed >= ArcDuration)
             {
                 _arrived = true;
                 return;
             }
             _elapsed += dt;
             UpdateAimPoint();
-            var t = arcDuration > 0f ? Math.Clamp(_elapsed / arcDuration, 0f, 1f) : 1f;
-            var position = _start + (_aimPoint - _start) * t + new Vector2(0f, 4f * arcHeight * t * (1f - t));
+            var t = ArcDuration > 0f ? Math.Clamp(_elapsed / ArcDuration, 0f, 1f) : 1f;
+            var position = _start + (_aimPoint - _start) * t + new Vector2(0f, 4f * ArcHeight * t * (1f - t));
             MoveTo(position);
             return;
         }
         _lifeTimer += dt;
-        if (_lifeTimer >= maxLifetime || Vector2.Distance(Transform.Position, _aimPoint) <= (_config?.explosionTriggerDistance ?? 0f)) Explode();
+        if (_lifeTimer >= MaxLifetime || Vector2.Distance(Transform.Position, _aimPoint) <= (_config?.explosionTriggerDistance ?? 0f)) Explode();
     }
 
     private void UpdateAimPoint()
     {
         if (_marker == null || _marker.SceneObject.IsDestroyed) return;
         var target = _marker.Position + _offset;
-        _aimPoint = target + (Vector2.Distance(_start, target) > targetOffsetSwitchDistance ? defaultTargetOffset : alternativeTargetOffset);
+        _aimPoint = target + (Vector2.Distance(_start, target) > TargetOffsetSwitchDistance ? DefaultTargetOffset : AlternativeTargetOffset);
     }
 
     private void MoveTo(Vector2 position)
@@ -121,14 +121,14 @@ public sealed class RocketController : Component
         }
         // The blast is drawn as wide as the damage reaches.
         var scale = config != null ? config.GetStatsAtLevel(WorldService.Require<WeaponUpgradeSystem>(nameof(RocketController))?.GetLevel(config) ?? 1)[RocketLauncherGearConfig.Stats.Area] / RocketLauncherTemplates.EffectRadius : 1f;
-        WeaponEffects.Spawn(World, at.Y > AirExplosionHeight ? airExplosionParticle : explosionParticle, at, scale);
-        if (rocketTrailParticle != null && !rocketTrailParticle.IsDestroyed)
+        WeaponEffects.Spawn(World, at.Y > AirExplosionHeight ? AirExplosionParticle : ExplosionParticle, at, scale);
+        if (RocketTrailParticle != null && !RocketTrailParticle.IsDestroyed)
         {
-            var trail = rocketTrailParticle.SceneObject;
+            var trail = RocketTrailParticle.SceneObject;
             trail.Transform.SetParent(null, true);
-            rocketTrailParticle.Stop();
-            trail.AddComponent<ReleaseAfter>().seconds = rocketTrailParticle.Duration + rocketTrailParticle.StartLifetime.Max;
-            rocketTrailParticle = null;
+            RocketTrailParticle.Stop();
+            trail.AddComponent<ReleaseAfter>().Seconds = RocketTrailParticle.Duration + RocketTrailParticle.StartLifetime.Max;
+            RocketTrailParticle = null;
         }
         // The marker only served this rocket.
         if (_marker != null && !_marker.SceneObject.IsDestroyed) SceneObject.Destroy(_marker.SceneObject);

@@ -5,7 +5,7 @@ using Cogwain.Engine;
 /// <summary>One barrel of a rocket launcher: where its rocket starts (and the rocket's start rotation), where it leaves the tube, where the muzzle blast sits.</summary>
 public sealed class RocketLauncherBarrelConfig
 {
-    public Transform? rocketFirePoint;
-    public Transform? rocketLaunchPoint;
-    public Transform? vfxPoint;
+    public Transform? RocketFirePoint;
+    public Transform? RocketLaunchPoint;
+    public Transform? VfxPoint;
 }

@@ -17,21 +17,21 @@ public sealed class RocketLauncherController : WeaponBehaviour<RocketLauncherGea
 {
     public const string MarkerName = "ExplosionHitPoint";
 
-    public Transform? body;
-    public string rocketPrefab = "";
-    public Transform? fallbackTransform;
-    public string rocketMuzzleVFX = "";
-    public float projectileFinalScale = 1f;
-    public float projectileFinalX;
-    public float projectileInitialX;
-    public float loadTweenDuration = 0.4f;
-    public Transform? mockRocketProjectile;
-    public Transform? mockRocketProjectileDouble;
-    public float targetingRange = 10f;
-    public Vector2 fallbackAreaSize = new(3f, 1f);
-    public float fireCooldownDuration = 0.5f;
-    public float shakeDuration = 0.1f;
-    public float shakeStrength = 0.1f;
+    public Transform? Body;
+    public string RocketPrefab = "";
+    public Transform? FallbackTransform;
+    public string RocketMuzzleVFX = "";
+    public float ProjectileFinalScale = 1f;
+    public float ProjectileFinalX;
+    public float ProjectileInitialX;
+    public float LoadTweenDuration = 0.4f;
+    public Transform? MockRocketProjectile;
+    public Transform? MockRocketProjectileDouble;
+    public float TargetingRange = 10f;
+    public Vector2 FallbackAreaSize = new(3f, 1f);
+    public float FireCooldownDuration = 0.5f;
+    public float ShakeDuration = 0.1f;
+    public float ShakeStrength = 0.1f;
 
     private readonly List<SceneObject> _enemies = [];
     private readonly List<SceneObject> _pool = [];
@@ -53,22 +53,22 @@ public sealed class RocketLauncherController : WeaponBehaviour<RocketLauncherGea
 
     protected override GearStat<RocketLauncherGearConfig.Stats> StatsAt(RocketLauncherGearConfig config, int level) => config.GetStatsAtLevel(level);
 
-    private int RocketCount => Math.Max(_visuals?.rocketCount ?? 1, 1);
+    private int RocketCount => Math.Max(_visuals?.RocketCount ?? 1, 1);
 
     protected override void OnStarted()
     {
         _visuals = GetComponent<RocketLauncherVisualsController>();
         _visuals?.Refresh();
-        if (body != null) _bodyRestPosition = body.LocalPosition;
+        if (Body != null) _bodyRestPosition = Body.LocalPosition;
         PlayLoadTween();
     }
 
     private void PlayLoadTween()
     {
-        var duration = MockProjectileLoad.Duration(loadTweenDuration, Weapon?.Spawner);
-        MockProjectileLoad.Play(mockRocketProjectile, projectileInitialX, projectileFinalX, projectileFinalScale, duration, SceneObject);
+        var duration = MockProjectileLoad.Duration(LoadTweenDuration, Weapon?.Spawner);
+        MockProjectileLoad.Play(MockRocketProjectile, ProjectileInitialX, ProjectileFinalX, ProjectileFinalScale, duration, SceneObject);
         if (RocketCount > 1)
-            MockProjectileLoad.Play(mockRocketProjectileDouble, projectileInitialX, projectileFinalX, projectileFinalScale, duration, SceneObject);
+            MockProjectileLoad.Play(MockRocketProjectileDouble, ProjectileInitialX, ProjectileFinalX, ProjectileFinalScale, duration, SceneObject);
     }
 
     protected override void OnFire()
@@ -76,7 +76,7 @@ public sealed class RocketLauncherController : WeaponBehaviour<RocketLauncherGea
         var config = Config;
         if (_busy || config == null) return;
         _busy = true;
-        _busyUntil = World.Time.Time + fireCooldownDuration;
+        _busyUntil = World.Time.Time + FireCooldownDuration;
         Volleys++;
         StartShake();
 
@@ -94,20 +94,20 @@ public sealed class RocketLauncherController : WeaponBehaviour<RocketLauncherGea
             var offset = Vector2.Zero;
             if (target == null || target.SceneObject.IsDestroyed)
             {
-                offset = new Vector2(Random.Range(-fallbackAreaSize.X / 2f, fallbackAreaSize.X / 2f), Random.Range(-fallbackAreaSize.Y / 2f, fallbackAreaSize.Y / 2f));
-                target = fallbackTransform ?? Transform;
+                offset = new Vector2(Random.Range(-FallbackAreaSize.X / 2f, FallbackAreaSize.X / 2f), Random.Range(-FallbackAreaSize.Y / 2f, FallbackAreaSize.Y / 2f));
+                target = FallbackTransform ?? Transform;
             }
             var point = HitPointHandler.GetTargetPoint(target, ProjectileTargetType.ExplosionHit, Random);
             var marker = new SceneObject(MarkerName, Transform);
             marker.Transform.Position = point;
 
             var barrel = barrels is { Count: > 0 } ? barrels[i % barrels.Count] : null;
-            var firePoint = barrel?.rocketFirePoint ?? Transform;
-            var vfx = barrel?.vfxPoint ?? firePoint;
-            var blast = WeaponEffects.Spawn(World, rocketMuzzleVFX, vfx.Position, 1f, vfx.Rotation);
+            var firePoint = barrel?.RocketFirePoint ?? Transform;
+            var vfx = barrel?.VfxPoint ?? firePoint;
+            var blast = WeaponEffects.Spawn(World, RocketMuzzleVFX, vfx.Position, 1f, vfx.Rotation);
             blast?.Transform.SetParent(vfx, true);
-            if (!Cogwain.Engine.Content.Templates.Exists(rocketPrefab)) continue;
-            var rocket = Cogwain.Engine.Content.Templates.Instantiate(rocketPrefab);
+            if (!Cogwain.Engine.Content.Templates.Exists(RocketPrefab)) continue;
+            var rocket = Cogwain.Engine.Content.Templates.Instantiate(RocketPrefab);
             rocket.Transform.Position = firePoint.Position;
             rocket.GetComponent<RocketController>()?.Launch(marker.Transform, firePoint.Rotation, config, offset, count > 1);
         }
@@ -128,7 +128,7 @@ public sealed class RocketLauncherController : WeaponBehaviour<RocketLauncherGea
         var here = (Vector2)Transform.Position;
         _pool.Clear();
         foreach (var enemy in _enemies)
-            if (!enemy.IsDestroyed && (bossFight || WeaponTargeting.Distance(here, enemy.Transform.Position) <= targetingRange)) _pool.Add(enemy);
+            if (!enemy.IsDestroyed && (bossFight || WeaponTargeting.Distance(here, enemy.Transform.Position) <= TargetingRange)) _pool.Add(enemy);
         _enemies.Clear();
         for (var i = _pool.Count - 1; i > 0; i--)
         {
@@ -152,9 +152,9 @@ public sealed class RocketLauncherController : WeaponBehaviour<RocketLauncherGea
 
     private void StartShake()
     {
-        if (body == null) return;
-        if (_shaking) body.LocalPosition = _bodyRestPosition;
-        _bodyRestPosition = body.LocalPosition;
+        if (Body == null) return;
+        if (_shaking) Body.LocalPosition = _bodyRestPosition;
+        _bodyRestPosition = Body.LocalPosition;
         _shaking = true;
         _shakeElapsed = 0f;
     }
@@ -162,15 +162,15 @@ public sealed class RocketLauncherController : WeaponBehaviour<RocketLauncherGea
     protected override void Update()
     {
         if (_busy && World.Time.Time >= _busyUntil) _busy = false;
-        if (!_shaking || body == null) return;
-        if (_shakeElapsed >= shakeDuration)
+        if (!_shaking || Body == null) return;
+        if (_shakeElapsed >= ShakeDuration)
         {
-            body.LocalPosition = _bodyRestPosition;
+            Body.LocalPosition = _bodyRestPosition;
             _shaking = false;
             return;
         }
         var cosmetic = GameRandom.Cosmetic;
-        body.LocalPosition = _bodyRestPosition + new Vector2(cosmetic.Range(-shakeStrength, shakeStrength), cosmetic.Range(-shakeStrength, shakeStrength));
+        Body.LocalPosition = _bodyRestPosition + new Vector2(cosmetic.Range(-ShakeStrength, ShakeStrength), cosmetic.Range(-ShakeStrength, ShakeStrength));
         _shakeElapsed += World.Time.DeltaTime;
     }
 }

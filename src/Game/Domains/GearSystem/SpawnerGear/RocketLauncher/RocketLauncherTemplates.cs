@@ -89,7 +89,7 @@ public static class RocketLauncherTemplates
             var vfx = new SceneObject("BlastPoint " + i, body.Transform);
             vfx.Transform.LocalPosition = new Vector2(-0.32f, y);
             vfx.Transform.LocalRotation = 180f;
-            barrels.Add(new RocketLauncherBarrelConfig { rocketFirePoint = fire.Transform, rocketLaunchPoint = fire.Transform, vfxPoint = vfx.Transform });
+            barrels.Add(new RocketLauncherBarrelConfig { RocketFirePoint = fire.Transform, RocketLaunchPoint = fire.Transform, VfxPoint = vfx.Transform });
         }
 
         var mock = MockRocket(body.Transform, "MockRocket", tubes[0], pod);
@@ -100,26 +100,26 @@ public static class RocketLauncherTemplates
 
         root.AddComponent(new RocketLauncherVisualsController
         {
-            rocketCount = count,
-            bodyRenderer = bodyRenderer,
-            singleBody = SingleBody,
-            multipleBody = PodBody,
-            singleBarrelConfig = pod ? [] : barrels,
-            multipleBarrelConfig = pod ? barrels : [],
+            RocketCount = count,
+            BodyRenderer = bodyRenderer,
+            SingleBody = SingleBody,
+            MultipleBody = PodBody,
+            SingleBarrelConfig = pod ? [] : barrels,
+            MultipleBarrelConfig = pod ? barrels : [],
         });
         root.AddComponent(new RocketLauncherController
         {
-            body = body.Transform,
-            rocketPrefab = Rocket,
-            fallbackTransform = fallback.Transform,
-            rocketMuzzleVFX = MuzzleBlast,
-            projectileFinalScale = 1f,
-            projectileFinalX = 0.3f,
-            projectileInitialX = 0.12f,
-            loadTweenDuration = 0.45f,
-            mockRocketProjectile = mock,
-            mockRocketProjectileDouble = mockDouble,
-            fallbackAreaSize = new Vector2(3f, 1f),
+            Body = body.Transform,
+            RocketPrefab = Rocket,
+            FallbackTransform = fallback.Transform,
+            RocketMuzzleVFX = MuzzleBlast,
+            ProjectileFinalScale = 1f,
+            ProjectileFinalX = 0.3f,
+            ProjectileInitialX = 0.12f,
+            LoadTweenDuration = 0.45f,
+            MockRocketProjectile = mock,
+            MockRocketProjectileDouble = mockDouble,
+            FallbackAreaSize = new Vector2(3f, 1f),
         });
         return root;
     }
@@ -167,15 +167,15 @@ public static class RocketLauncherTemplates
         });
         root.AddComponent(new RocketController
         {
-            explosionParticle = Explosion,
-            airExplosionParticle = AirExplosion,
-            rocketTrailParticle = trail,
-            defaultTargetOffset = Vector2.Zero,
-            alternativeTargetOffset = Vector2.Zero,
-            targetOffsetSwitchDistance = 2f,
-            arcHeight = 2f,
-            arcDuration = 0.5f,
-            maxLifetime = 1f,
+            ExplosionParticle = Explosion,
+            AirExplosionParticle = AirExplosion,
+            RocketTrailParticle = trail,
+            DefaultTargetOffset = Vector2.Zero,
+            AlternativeTargetOffset = Vector2.Zero,
+            TargetOffsetSwitchDistance = 2f,
+            ArcHeight = 2f,
+            ArcDuration = 0.5f,
+            MaxLifetime = 1f,
         });
         return root;
     }

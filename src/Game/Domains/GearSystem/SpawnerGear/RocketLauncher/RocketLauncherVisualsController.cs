@@ -7,21 +7,21 @@ using Cogwain.Engine;
 public sealed class RocketLauncherVisualsController : Component
 {
     /// <summary>Rockets per shot: 1 for a single launcher, 2 or more for a volley.</summary>
-    public int rocketCount = 1;
-    public SpriteRenderer? bodyRenderer;
-    public Sprite? singleBody;
-    public Sprite? multipleBody;
-    public List<RocketLauncherBarrelConfig> singleBarrelConfig = [];
-    public List<RocketLauncherBarrelConfig> multipleBarrelConfig = [];
+    public int RocketCount = 1;
+    public SpriteRenderer? BodyRenderer;
+    public Sprite? SingleBody;
+    public Sprite? MultipleBody;
+    public List<RocketLauncherBarrelConfig> SingleBarrelConfig = [];
+    public List<RocketLauncherBarrelConfig> MultipleBarrelConfig = [];
 
     /// <summary>Shows the single body below two rockets, the pod body from two on.</summary>
     public void Refresh()
     {
-        if (bodyRenderer == null) return;
-        var sprite = rocketCount < 2 ? singleBody : multipleBody;
-        if (sprite != null) bodyRenderer.Sprite = sprite;
+        if (BodyRenderer == null) return;
+        var sprite = RocketCount < 2 ? SingleBody : MultipleBody;
+        if (sprite != null) BodyRenderer.Sprite = sprite;
     }
 
     /// <summary>The barrels in use: the single list below two rockets, the pod's list from two on.</summary>
-    public List<RocketLauncherBarrelConfig> GetBarrelConfigs() => rocketCount < 2 ? singleBarrelConfig : multipleBarrelConfig;
+    public List<RocketLauncherBarrelConfig> GetBarrelConfigs() => RocketCount < 2 ? SingleBarrelConfig : MultipleBarrelConfig;
 }

@@ -20,15 +20,15 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class TarController : Component
 {
-    public ParticleEmitter? explosionParticle;
+    public ParticleEmitter? ExplosionParticle;
     /// <summary>The puddle drawn under the effect; grown to the puddle's size when it spreads.</summary>
-    public SpriteRenderer? puddle;
-    public SceneObject? visuals;
-    public Vector2 defaultTargetOffset;
-    public Vector2 alternativeTargetOffset;
-    public float targetOffsetSwitchDistance;
-    public float arcHeight = 2f;
-    public float arcDuration = 0.5f;
+    public SpriteRenderer? Puddle;
+    public SceneObject? Visuals;
+    public Vector2 DefaultTargetOffset;
+    public Vector2 AlternativeTargetOffset;
+    public float TargetOffsetSwitchDistance;
+    public float ArcHeight = 2f;
+    public float ArcDuration = 0.5f;
 
     private const float PuddleAlpha = 215f;
 
@@ -63,7 +63,7 @@ public sealed class TarController : Component
         Transform.Rotation = rotation;
         _remaining = GetStats()[TarLauncherGearConfig.Stats.Duration];
         _nextDamageTime = World.Time.Time;
-        if (explosionParticle != null) explosionParticle.StartLifetime = _remaining;
+        if (ExplosionParticle != null) ExplosionParticle.StartLifetime = _remaining;
         _landingPoint = target.Position;
         StartRoutine(Fly());
     }
@@ -73,16 +73,16 @@ public sealed class TarController : Component
         var start = (Vector2)Transform.Position;
         var previous = start;
         var t = 0f;
-        while (t < arcDuration)
+        while (t < ArcDuration)
         {
             t += World.Time.DeltaTime;
             if (_target != null && !_target.SceneObject.IsDestroyed)
             {
                 var point = (Vector2)_target.Position;
-                _landingPoint = point + (Vector2.Distance(start, point) > targetOffsetSwitchDistance ? defaultTargetOffset : alternativeTargetOffset);
+                _landingPoint = point + (Vector2.Distance(start, point) > TargetOffsetSwitchDistance ? DefaultTargetOffset : AlternativeTargetOffset);
             }
-            var s = Math.Clamp(t / arcDuration, 0f, 1f);
-            var position = start + (_landingPoint - start) * s + new Vector2(0f, 4f * arcHeight * (s - s * s));
+            var s = Math.Clamp(t / ArcDuration, 0f, 1f);
+            var position = start + (_landingPoint - start) * s + new Vector2(0f, 4f * ArcHeight * (s - s * s));
             Transform.Position = position;
             var step = position - previous;
             if (step.Length() > 0.00001f) Transform.Rotation = MathF.Atan2(step.Y, step.X) * (180f / MathF.PI);
@@ -95,7 +95,7 @@ public sealed class TarController : Component
     protected override void Update()
     {
         // The puddle dries up over its last half second.
-        if (_puddleStarted && puddle != null) puddle.Color = puddle.Color with { A = (byte)(PuddleAlpha * Math.Clamp(_remaining / 0.5f, 0f, 1f)) };
+        if (_puddleStarted && Puddle != null) Puddle.Color = Puddle.Color with { A = (byte)(PuddleAlpha * Math.Clamp(_remaining / 0.5f, 0f, 1f)) };
         if (!_landed || _puddleStarted || _config == null) return;
         if (Vector2.Distance(Transform.Position, _landingPoint) > _config.hitDistance) return;
         _puddleStarted = true;
@@ -116,14 +116,14 @@ public sealed class TarController : Component
         var config = _config!;
         var area = GetStats()[TarLauncherGearConfig.Stats.Area];
         Transform.Rotation = 0f;
-        if (explosionParticle != null) ParticleEffectsPlay(explosionParticle);
-        if (puddle != null)
+        if (ExplosionParticle != null) ParticleEffectsPlay(ExplosionParticle);
+        if (Puddle != null)
         {
-            puddle.SceneObject.SetActive(true);
-            puddle.Size = new Vector2(2f * area, area);
+            Puddle.SceneObject.SetActive(true);
+            Puddle.Size = new Vector2(2f * area, area);
         }
-        if (visuals != null) SceneObject.Destroy(visuals);
-        visuals = null;
+        if (Visuals != null) SceneObject.Destroy(Visuals);
+        Visuals = null;
         _inside.Clear();
         var wait = new WaitForSecondsRealtime(config.slowApplyRate);
         while (_remaining > 0f)

@@ -16,13 +16,13 @@ public sealed class TarLauncherController : HeadLauncherBehaviour<TarLauncherGea
     /// <summary>Seconds a landing marker lives, whatever happens to its shot.</summary>
     public const float TargetLifetime = 10f;
 
-    public Transform? firePoint;
-    public string tarPrefab = "";
-    public Transform? fallbackTransform;
-    public Vector2 fallbackAreaSize = new(3f, 0.8f);
-    public SceneObject? tarLauncherHead;
-    public string tarMuzzleVFX = "";
-    public float headPopDuration = 0.25f;
+    public Transform? FirePoint;
+    public string TarPrefab = "";
+    public Transform? FallbackTransform;
+    public Vector2 FallbackAreaSize = new(3f, 0.8f);
+    public SceneObject? TarLauncherHead;
+    public string TarMuzzleVFX = "";
+    public float PopDuration = 0.25f;
 
     /// <summary>Blobs lobbed so far.</summary>
     public int Shots { get; private set; }
@@ -32,25 +32,25 @@ public sealed class TarLauncherController : HeadLauncherBehaviour<TarLauncherGea
 
     protected override GearStat<TarLauncherGearConfig.Stats> StatsAt(TarLauncherGearConfig config, int level) => config.GetStatsAtLevel(level);
 
-    protected override SceneObject? LoadedHead => tarLauncherHead;
-    protected override float HeadPopDuration => headPopDuration;
+    protected override SceneObject? LoadedHead => TarLauncherHead;
+    protected override float HeadPopDuration => PopDuration;
 
     protected override void OnFire()
     {
         var config = Config;
         if (config == null) return;
         Shots++;
-        var centre = (Vector2)(fallbackTransform ?? Transform).Position;
-        var point = centre + new Vector2(Random.Range(-fallbackAreaSize.X / 2f, fallbackAreaSize.X / 2f), Random.Range(-fallbackAreaSize.Y / 2f, fallbackAreaSize.Y / 2f));
+        var centre = (Vector2)(FallbackTransform ?? Transform).Position;
+        var point = centre + new Vector2(Random.Range(-FallbackAreaSize.X / 2f, FallbackAreaSize.X / 2f), Random.Range(-FallbackAreaSize.Y / 2f, FallbackAreaSize.Y / 2f));
         var target = new SceneObject(TargetName, null, World);
         target.Transform.Position = point;
-        target.AddComponent<ReleaseAfter>().seconds = TargetLifetime;
+        target.AddComponent<ReleaseAfter>().Seconds = TargetLifetime;
 
-        var muzzle = firePoint ?? Transform;
-        WeaponEffects.Spawn(World, tarMuzzleVFX, muzzle.Position);
-        if (Templates.Exists(tarPrefab))
+        var muzzle = FirePoint ?? Transform;
+        WeaponEffects.Spawn(World, TarMuzzleVFX, muzzle.Position);
+        if (Templates.Exists(TarPrefab))
         {
-            var shot = Templates.Instantiate(tarPrefab);
+            var shot = Templates.Instantiate(TarPrefab);
             shot.Transform.Position = muzzle.Position;
             shot.GetComponent<TarController>()?.Launch(target.Transform, muzzle.Rotation, config);
         }

@@ -61,12 +61,12 @@ public static class TarLauncherTemplates
 
         root.AddComponent(new TarLauncherController
         {
-            firePoint = fire.Transform,
-            tarPrefab = Shot,
-            fallbackTransform = fallback.Transform,
-            fallbackAreaSize = new Vector2(3.5f, 0.5f),
-            tarLauncherHead = head,
-            tarMuzzleVFX = MuzzleSplash,
+            FirePoint = fire.Transform,
+            TarPrefab = Shot,
+            FallbackTransform = fallback.Transform,
+            FallbackAreaSize = new Vector2(3.5f, 0.5f),
+            TarLauncherHead = head,
+            TarMuzzleVFX = MuzzleSplash,
         });
         return root;
     }
@@ -118,10 +118,10 @@ public static class TarLauncherTemplates
         splat.SetActive(false);
         root.AddComponent(new TarController
         {
-            explosionParticle = emitter,
-            puddle = puddleRenderer,
-            visuals = blob,
-            targetOffsetSwitchDistance = 2f,
+            ExplosionParticle = emitter,
+            Puddle = puddleRenderer,
+            Visuals = blob,
+            TargetOffsetSwitchDistance = 2f,
         });
         return root;
     }

@@ -5,7 +5,7 @@ using Cogwain.Engine;
 /// <summary>Gives a one-shot effect back to its pool (or destroys it) after a number of seconds of game time.</summary>
 public sealed class ReleaseAfter : Component
 {
-    public float seconds = 0.5f;
+    public float Seconds = 0.5f;
     private float _elapsed;
 
     protected override void OnEnable() => _elapsed = 0f;
@@ -13,6 +13,6 @@ public sealed class ReleaseAfter : Component
     protected override void Update()
     {
         _elapsed += World.Time.DeltaTime;
-        if (_elapsed >= seconds) WeaponObjectPool.Release(SceneObject);
+        if (_elapsed >= Seconds) WeaponObjectPool.Release(SceneObject);
     }
 }

@@ -29,39 +29,39 @@ public static class SpawnerCompanions
     public static void Attach(GearController gear)
     {
         var obj = gear.SceneObject;
-        switch (gear.config)
+        switch (gear.Config)
         {
             case HealGearConfig heal:
                 PerkTemplates.Register();
-                obj.AddComponent(new HealGearController { gearConfig = heal, healFlowPrefab = PerkTemplates.HealFlow });
+                obj.AddComponent(new HealGearController { GearConfig = heal, HealFlowPrefab = PerkTemplates.HealFlow });
                 obj.AddComponent<PerkGear>();
                 break;
             case OverchargePerkGearConfig overcharge:
                 obj.AddComponent(new OverchargePerkGearController
                 {
-                    gearConfig = overcharge,
-                    connectionGroupValueList = ConnectionGroupValueList.Shared,
-                    perkTriggerEvent = SharedAssets.Event<GearConfig>(PerkTrigger),
+                    GearConfig = overcharge,
+                    ConnectionGroupsValueList = ConnectionGroupValueList.Shared,
+                    PerkTriggerEvent = SharedAssets.Event<GearConfig>(PerkTrigger),
                 });
                 obj.AddComponent<PerkGear>();
                 break;
             case ScavengerPerkGearConfig scavenger:
                 PerkTemplates.Register();
-                obj.AddComponent(new ScavengerPerkGearController { gearConfig = scavenger, currencyFlowPrefab = PerkTemplates.ScrapFlow });
+                obj.AddComponent(new ScavengerPerkGearController { GearConfig = scavenger, CurrencyFlowPrefab = PerkTemplates.ScrapFlow });
                 obj.AddComponent<PerkGear>();
                 break;
             case HyperboostPerkGearConfig hyperboost:
-                obj.AddComponent(new HyperboostPerkGearController { gearConfig = hyperboost, boostText = BoostLabel(gear.Transform) });
+                obj.AddComponent(new HyperboostPerkGearController { GearConfig = hyperboost, BoostText = BoostLabel(gear.Transform) });
                 obj.AddComponent<PerkGear>();
                 break;
             case PistonGearConfig piston:
-                obj.AddComponent(new PistonGearController { config = piston });
+                obj.AddComponent(new PistonGearController { Config = piston });
                 break;
             case FlamethrowerGearConfig flamethrower:
-                obj.AddComponent(new FlamethrowerGearController { config = flamethrower });
+                obj.AddComponent(new FlamethrowerGearController { Config = flamethrower });
                 break;
             case ChainsawGearConfig chainsaw:
-                obj.AddComponent(new ChainsawGearController { config = chainsaw });
+                obj.AddComponent(new ChainsawGearController { Config = chainsaw });
                 break;
         }
     }

@@ -45,9 +45,9 @@ public static class WeaponArt
         var root = new SceneObject(config.key + (evolved ? " evolved weapon" : " weapon"), parent);
         root.AddComponent(new WeaponController
         {
-            gearConfig = config,
-            gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState),
-            weaponFireEvent = SharedAssets.Event<GearConfig>(WeaponChannels.WeaponFire),
+            GearConfig = config,
+            GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState),
+            WeaponFireEvent = SharedAssets.Event<GearConfig>(WeaponChannels.WeaponFire),
         });
         return root;
     }
@@ -80,7 +80,7 @@ public static class WeaponArt
     public static SpriteRenderer Flash(Transform parent, string name, Sprite sprite, float size, Color color, float duration, float startScale, float endScale, int order = 0)
     {
         var flash = Part(parent, name, sprite, Vector2.Zero, new Vector2(size), color, order, SortingLayers.Effects);
-        flash.SceneObject.AddComponent(new EffectFade { sprite = flash, duration = duration, startScale = startScale, endScale = endScale });
+        flash.SceneObject.AddComponent(new EffectFade { Sprite = flash, Duration = duration, StartScale = startScale, EndScale = endScale });
         return flash;
     }
 
@@ -115,7 +115,7 @@ public static class WeaponArt
     public static SceneObject Effect(string name, Transform? parent, float seconds)
     {
         var root = new SceneObject(name, parent);
-        root.AddComponent<ReleaseAfter>().seconds = seconds;
+        root.AddComponent<ReleaseAfter>().Seconds = seconds;
         return root;
     }
 

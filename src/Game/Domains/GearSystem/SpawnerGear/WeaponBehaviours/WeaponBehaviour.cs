@@ -32,7 +32,7 @@ public abstract class WeaponBehaviour<TConfig, TStat> : Component
 
     protected override void Start()
     {
-        Config = Weapon?.gearConfig as TConfig;
+        Config = Weapon?.GearConfig as TConfig;
         Weapon?.SubscribeFire(this, OnFire);
         OnStarted();
     }

@@ -13,26 +13,26 @@ using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
 /// The root of a weapon on the vehicle. Every spawn of any weapon gear of its definition queues one shot; in
-/// combat the shots go out one per <see cref="SpawnerGearConfig.spawnInterval"/> through <see cref="fireEvent"/>,
+/// combat the shots go out one per <see cref="SpawnerGearConfig.spawnInterval"/> through <see cref="FireEvent"/>,
 /// which the concrete weapon on the same object answers. Outside combat the queue is dropped unfired.
 /// </summary>
 public sealed class WeaponController : Component
 {
-    public EnumVariable<GameState>? gameStateVariable;
-    public GearConfig? gearConfig;
-    public GameEvent<GearConfig>? weaponFireEvent;
+    public EnumVariable<GameState>? GameStateVariable;
+    public GearConfig? GearConfig;
+    public GameEvent<GearConfig>? WeaponFireEvent;
     /// <summary>Template of the effect made once where the weapon is mounted; none when empty.</summary>
-    public string placeParticle = "";
+    public string PlaceParticle = "";
     /// <summary>Raised at the end of <see cref="Initialize"/>.</summary>
-    public event Action? onInitialized;
+    public event Action? OnInitialized;
     /// <summary>Raised once per shot.</summary>
-    public event Action? fireEvent;
+    public event Action? FireEvent;
 
-    /// <summary>Listens to <see cref="fireEvent"/> until <paramref name="owner"/> is destroyed.</summary>
+    /// <summary>Listens to <see cref="FireEvent"/> until <paramref name="owner"/> is destroyed.</summary>
     public void SubscribeFire(Component owner, Action handler)
     {
-        fireEvent += handler;
-        owner.ReleaseOnDestroy(() => fireEvent -= handler);
+        FireEvent += handler;
+        owner.ReleaseOnDestroy(() => FireEvent -= handler);
     }
 
     private int _pendingFires;
@@ -63,22 +63,22 @@ public sealed class WeaponController : Component
     public void Initialize(SpawnerGearController spawner)
     {
         Spawner = spawner;
-        Level = gearConfig != null ? WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponController))?.GetLevel(gearConfig) ?? 1 : 1;
-        if (!string.IsNullOrEmpty(placeParticle) && Templates.Exists(placeParticle))
+        Level = GearConfig != null ? WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponController))?.GetLevel(GearConfig) ?? 1 : 1;
+        if (!string.IsNullOrEmpty(PlaceParticle) && Templates.Exists(PlaceParticle))
         {
-            var effect = Templates.Instantiate(placeParticle);
+            var effect = Templates.Instantiate(PlaceParticle);
             effect.Transform.Position = Transform.Position;
             var level = World.FindObjectOfType<LevelController>();
             if (level != null) effect.Transform.SetParent(level.Transform, true);
         }
-        if (!_initialized) weaponFireEvent?.Subscribe(this, OnFireRequested);
+        if (!_initialized) WeaponFireEvent?.Subscribe(this, OnFireRequested);
         _initialized = true;
-        onInitialized?.Invoke();
+        OnInitialized?.Invoke();
     }
 
     private void OnFireRequested(GearConfig config)
     {
-        if (!ReferenceEquals(config, gearConfig)) return;
+        if (!ReferenceEquals(config, GearConfig)) return;
         _pendingFires++;
         if (_fireRoutine == null || _fireRoutine.IsDone) _fireRoutine = StartRoutine(FireRoutine());
     }
@@ -90,14 +90,14 @@ public sealed class WeaponController : Component
         if (!_started) yield return _untilStarted;
         while (_pendingFires > 0)
         {
-            if (gameStateVariable == null || gameStateVariable.Value != GameState.Combat)
+            if (GameStateVariable == null || GameStateVariable.Value != GameState.Combat)
             {
                 _pendingFires = 0;
                 break;
             }
-            fireEvent?.Invoke();
+            FireEvent?.Invoke();
             _pendingFires--;
-            _interval!.Seconds = (gearConfig as SpawnerGearConfig)?.spawnInterval ?? 0f;
+            _interval!.Seconds = (GearConfig as SpawnerGearConfig)?.spawnInterval ?? 0f;
             yield return _interval;
         }
         _fireRoutine = null;

@@ -12,8 +12,8 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class WeaponGearController : Component
 {
-    public GearConfig? gearConfig;
-    public GameEvent<GearConfig>? weaponFireEvent;
+    public GearConfig? GearConfig;
+    public GameEvent<GearConfig>? WeaponFireEvent;
 
     private int _powerLevel = -1;
     private float _powerValue;
@@ -23,28 +23,28 @@ public sealed class WeaponGearController : Component
     protected override void Awake()
     {
         Spawner = GetComponent<SpawnerGearController>() ?? throw new InvalidOperationException($"'{Name}' has a weapon part without a spawner part.");
-        gearConfig ??= GetComponent<GearController>()?.config;
+        GearConfig ??= GetComponent<GearController>()?.Config;
     }
 
     protected override void Start()
     {
         Spawner.SubscribeSpawn(this, () =>
         {
-            if (gearConfig != null) weaponFireEvent?.Raise(gearConfig);
+            if (GearConfig != null) WeaponFireEvent?.Raise(GearConfig);
         });
         Spawner.SubscribeStateChanged(this, () =>
         {
             Spawner.Energy = 0f;
             Spawner.FillAmount = 0f;
-            if (Spawner.fillImage != null) Spawner.fillImage.FillAmount = 0f;
+            if (Spawner.FillImage != null) Spawner.FillImage.FillAmount = 0f;
         });
     }
 
     /// <summary>The damage of one firing of this weapon at its upgrade level.</summary>
     public float GetPowerValue()
     {
-        if (gearConfig is not IUpgradeableGear weapon) return 0f;
-        var level = WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponGearController))?.GetLevel(gearConfig) ?? 1;
+        if (GearConfig is not IUpgradeableGear weapon) return 0f;
+        var level = WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponGearController))?.GetLevel(GearConfig) ?? 1;
         // The stats are worked out afresh on every call; a definition never changes, so one per level will do.
         if (level != _powerLevel)
         {

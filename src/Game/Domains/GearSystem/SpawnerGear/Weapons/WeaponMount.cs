@@ -7,19 +7,19 @@ using Cogwain.Game.Domains.GearSystem;
 /// <summary>A coloured place on the vehicle that holds at most one weapon; its slot icon shows in the gear shop.</summary>
 public sealed class WeaponMount : Component
 {
-    public WeaponColor color;
+    public WeaponColor Color;
     /// <summary>The slot icon; when unset, the first sprite renderer among the mount's children.</summary>
-    public SpriteRenderer? slotIcon;
+    public SpriteRenderer? SlotIcon;
 
     /// <summary>The mounted weapon, or null.</summary>
     public WeaponController? Weapon { get; set; }
 
     protected override void Awake()
     {
-        if (slotIcon != null) return;
+        if (SlotIcon != null) return;
         var icons = new List<SpriteRenderer>();
         SceneObject.GetComponentsInChildren(icons, includeInactive: true);
-        slotIcon = icons.Count > 0 ? icons[0] : null;
+        SlotIcon = icons.Count > 0 ? icons[0] : null;
     }
 
     public bool IsEmpty() => Weapon == null || Weapon.IsDestroyed;
@@ -28,7 +28,7 @@ public sealed class WeaponMount : Component
     public static WeaponMount? FindFreeMount(IReadOnlyList<WeaponMount> mounts, GearConfig config)
     {
         for (var i = 0; i < mounts.Count; i++)
-            if (mounts[i].IsEmpty() && mounts[i].color == config.weaponColor) return mounts[i];
+            if (mounts[i].IsEmpty() && mounts[i].Color == config.weaponColor) return mounts[i];
         return null;
     }
 }

@@ -22,22 +22,22 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class WeaponMountSystem : Component
 {
-    public GameEvent<List<ConnectionGroup>>? gridUpdatedEvent;
-    public EnumVariable<GameState>? gameStateVariable;
+    public GameEvent<List<ConnectionGroup>>? GridUpdatedEvent;
+    public EnumVariable<GameState>? GameStateVariable;
 
-    public float highlightScale = 1.4f;
-    public float highlightWindUp = 0.88f;
-    public float highlightBeatDuration = 0.6f;
-    public float highlightBeatRest = 0.15f;
-    public float highlightRatchetAngle = 12f;
-    public float highlightRumble = 0.04f;
-    public float popInDuration = 0.4f;
-    public float popInOvershoot = 2.2f;
-    public float popInStagger = 0.06f;
-    public float popOutDuration = 0.18f;
-    public float popOutStagger = 0.03f;
-    public float fillPunch = 0.45f;
-    public float fillPunchDuration = 0.4f;
+    public float HighlightScale = 1.4f;
+    public float HighlightWindUp = 0.88f;
+    public float HighlightBeatDuration = 0.6f;
+    public float HighlightBeatRest = 0.15f;
+    public float HighlightRatchetAngle = 12f;
+    public float HighlightRumble = 0.04f;
+    public float PopInDuration = 0.4f;
+    public float PopInOvershoot = 2.2f;
+    public float PopInStagger = 0.06f;
+    public float PopOutDuration = 0.18f;
+    public float PopOutStagger = 0.03f;
+    public float FillPunch = 0.45f;
+    public float FillPunchDuration = 0.4f;
 
     private readonly List<WeaponMount> _mounts = [];
     private readonly Dictionary<SpriteRenderer, Vector2> _restScales = [];
@@ -101,15 +101,15 @@ public sealed class WeaponMountSystem : Component
             Log.Warning("[WeaponMount] No weapon mounts found on " + root.SceneObject.Name + ".");
         }
         foreach (var mount in _mounts)
-            if (mount.slotIcon != null) _restScales[mount.slotIcon] = mount.slotIcon.Transform.LocalScale;
-        gridUpdatedEvent?.Subscribe(this, Assign);
+            if (mount.SlotIcon != null) _restScales[mount.SlotIcon] = mount.SlotIcon.Transform.LocalScale;
+        GridUpdatedEvent?.Subscribe(this, Assign);
         _gridManager = GearGridManager.TryGetInstance();
         _gridManager?.SubscribeWeaponsCounted(this, ComputeReservations);
         GearInteractionHandler.Subscribe(this, OnGearPickedUp, OnGearReleased, OnSwapTargetHovered);
-        if (gameStateVariable != null)
+        if (GameStateVariable != null)
         {
-            gameStateVariable.Subscribe(this, (_, state) => OnGameStateChanged(state));
-            _shopOpen = gameStateVariable.Value == GameState.GearShop;
+            GameStateVariable.Subscribe(this, (_, state) => OnGameStateChanged(state));
+            _shopOpen = GameStateVariable.Value == GameState.GearShop;
         }
         ComputeReservations();
         RefreshIcons(true);
@@ -149,7 +149,7 @@ public sealed class WeaponMountSystem : Component
                 changed |= SetWaiting(gear, false);
                 continue;
             }
-            var color = gear.config!.weaponColor;
+            var color = gear.Config!.weaponColor;
             var mount = ReservedFor(gear) is { } reserved && reserved.IsEmpty() ? reserved : null;
             mount ??= FirstEmpty(color, unreservedOnly: true) ?? FirstEmpty(color, unreservedOnly: false);
             if (mount == null)
@@ -163,7 +163,7 @@ public sealed class WeaponMountSystem : Component
                     changed |= SetWaiting(gear, false);
                     // Once per colour and level: a board without that colour's mount would repeat it on every update.
                     if (_warnedColors.Add(color))
-                        Log.Warning($"[WeaponMount] No free {color} mount on {Name} for " + gear.config.key + ". Add a mount of that color to the vehicle.");
+                        Log.Warning($"[WeaponMount] No free {color} mount on {Name} for " + gear.Config.key + ". Add a mount of that color to the vehicle.");
                 }
                 continue;
             }
@@ -173,7 +173,7 @@ public sealed class WeaponMountSystem : Component
         }
         RefreshIcons(false);
         // The board recomputes with the new waiting flags (a waiting gear neither charges nor adds damage).
-        if (changed) _gridManager?.gridUpdateRequest?.Raise();
+        if (changed) _gridManager?.GridUpdateRequest?.Raise();
     }
 
     private void CollectConnected(List<ConnectionGroup> groups)
@@ -186,7 +186,7 @@ public sealed class WeaponMountSystem : Component
             {
                 if (!slots[i].TryGetGear(out var gear) || _connected.Contains(gear)) continue;
                 if (gear.UnlockTickCount >= 1) continue;
-                if (gear.config is not SpawnerGearConfig { weaponColor: not WeaponColor.None }) continue;
+                if (gear.Config is not SpawnerGearConfig { weaponColor: not WeaponColor.None }) continue;
                 if (gear.GetComponent<WeaponGearController>() == null) continue;
                 _connected.Add(gear);
             }
@@ -219,20 +219,20 @@ public sealed class WeaponMountSystem : Component
     private WeaponMount? FirstEmpty(WeaponColor color, bool unreservedOnly)
     {
         foreach (var mount in _mounts)
-            if (mount.color == color && mount.IsEmpty() && (!unreservedOnly || !_reservations.ContainsKey(mount))) return mount;
+            if (mount.Color == color && mount.IsEmpty() && (!unreservedOnly || !_reservations.ContainsKey(mount))) return mount;
         return null;
     }
 
     private bool HasMountOf(WeaponColor color)
     {
         foreach (var mount in _mounts)
-            if (mount.color == color) return true;
+            if (mount.Color == color) return true;
         return false;
     }
 
     private void MountWeapon(GearController gear, WeaponMount mount)
     {
-        var config = (SpawnerGearConfig)gear.config!;
+        var config = (SpawnerGearConfig)gear.Config!;
         var template = config.weaponController;
         var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponMountSystem));
         if (config is IUpgradeableGear weapon && upgrades != null && upgrades.IsUnlocked(config) && upgrades.IsEvolved(config)
@@ -259,7 +259,7 @@ public sealed class WeaponMountSystem : Component
 
     private void FitToIcon(WeaponMount mount, WeaponController weapon)
     {
-        var icon = mount.slotIcon;
+        var icon = mount.SlotIcon;
         if (icon?.Sprite == null) return;
         var renderers = new List<SpriteRenderer>();
         weapon.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
@@ -286,7 +286,7 @@ public sealed class WeaponMountSystem : Component
         foreach (var slot in grid.Slots)
         {
             if (!slot.TryGetGear(out var gear) || !_seen.Add(gear)) continue;
-            if (gear.config is not { weaponColor: not WeaponColor.None } config || gear.GetComponent<WeaponGearController>() == null) continue;
+            if (gear.Config is not { weaponColor: not WeaponColor.None } config || gear.GetComponent<WeaponGearController>() == null) continue;
             if (HoldsWeaponOf(gear)) continue;
             var free = FirstEmpty(config.weaponColor, unreservedOnly: true);
             if (free != null) _reservations[free] = gear;
@@ -362,7 +362,7 @@ public sealed class WeaponMountSystem : Component
             return;
         }
         foreach (var mount in _mounts)
-            if (mount.color == color && IsFilled(mount)) _highlighted.Add(mount);
+            if (mount.Color == color && IsFilled(mount)) _highlighted.Add(mount);
     }
 
     private bool IsFilled(WeaponMount mount) => !mount.IsEmpty() || _reservations.ContainsKey(mount);
@@ -375,7 +375,7 @@ public sealed class WeaponMountSystem : Component
         var k = 0;
         foreach (var mount in _mounts)
         {
-            var icon = mount.slotIcon;
+            var icon = mount.SlotIcon;
             if (icon == null || icon.IsDestroyed) continue;
             if (!_restScales.TryGetValue(icon, out var restScale)) _restScales[icon] = restScale = icon.Transform.LocalScale;
             var target = _fittedScales.TryGetValue(mount, out var fitted) ? fitted : restScale;
@@ -394,7 +394,7 @@ public sealed class WeaponMountSystem : Component
             {
                 if (!previous.ShopOpen) continue;
                 ResetIcon(t);
-                t.TweenScale(Vector2.Zero, popOutDuration).SetEase(Ease.InBack).SetDelay(popOutStagger * k).SetLink(icon.SceneObject);
+                t.TweenScale(Vector2.Zero, PopOutDuration).SetEase(Ease.InBack).SetDelay(PopOutStagger * k).SetLink(icon.SceneObject);
                 k++;
                 continue;
             }
@@ -403,10 +403,10 @@ public sealed class WeaponMountSystem : Component
                 ResetIcon(t);
                 t.LocalScale = Vector2.Zero;
                 var m = mount;
-                t.TweenScale(target, popInDuration).SetEase(Ease.OutBack, popInOvershoot).SetDelay(popInStagger * k).SetLink(icon.SceneObject)
+                t.TweenScale(target, PopInDuration).SetEase(Ease.OutBack, PopInOvershoot).SetDelay(PopInStagger * k).SetLink(icon.SceneObject)
                     .OnComplete(() =>
                     {
-                        if (_iconStates.TryGetValue(m, out var now) && now.Highlighted && m.slotIcon != null) StartHighlight(m.slotIcon, now.TargetScale);
+                        if (_iconStates.TryGetValue(m, out var now) && now.Highlighted && m.SlotIcon != null) StartHighlight(m.SlotIcon, now.TargetScale);
                     });
                 k++;
                 continue;
@@ -428,8 +428,8 @@ public sealed class WeaponMountSystem : Component
             }
             ResetIcon(t);
             t.LocalScale = target;
-            var punch = target * fillPunch * (state.Filled ? 1f : 0.5f);
-            t.PunchScale(punch, fillPunchDuration, 7, 0.6f).SetLink(icon.SceneObject);
+            var punch = target * FillPunch * (state.Filled ? 1f : 0.5f);
+            t.PunchScale(punch, FillPunchDuration, 7, 0.6f).SetLink(icon.SceneObject);
         }
     }
 
@@ -451,21 +451,21 @@ public sealed class WeaponMountSystem : Component
     {
         var t = icon.Transform;
         ResetIcon(t);
-        var b = highlightBeatDuration;
+        var b = HighlightBeatDuration;
         var z = _restPoses[t].Rotation;
         var width = icon.Sprite != null ? icon.Size.X * s.X : 1f;
-        var rumble = width * highlightRumble;
+        var rumble = width * HighlightRumble;
         var beat = 0.2f * b;
         Tween.Sequence()
-            .Append(t.TweenScale(s * highlightWindUp, 0.1f * b).SetEase(Ease.InQuad))
-            .Append(t.TweenScale(s * highlightScale, 0.1f * b).SetEase(Ease.OutExpo))
-            .Insert(beat, t.TweenLocalRotation(z + highlightRatchetAngle, 0.05f * b).SetEase(Ease.Linear))
-            .Insert(beat + 0.1f * b, t.TweenLocalRotation(z - 0.5f * highlightRatchetAngle, 0.05f * b).SetEase(Ease.Linear))
+            .Append(t.TweenScale(s * HighlightWindUp, 0.1f * b).SetEase(Ease.InQuad))
+            .Append(t.TweenScale(s * HighlightScale, 0.1f * b).SetEase(Ease.OutExpo))
+            .Insert(beat, t.TweenLocalRotation(z + HighlightRatchetAngle, 0.05f * b).SetEase(Ease.Linear))
+            .Insert(beat + 0.1f * b, t.TweenLocalRotation(z - 0.5f * HighlightRatchetAngle, 0.05f * b).SetEase(Ease.Linear))
             .Insert(beat + 0.2f * b, t.TweenLocalRotation(z, 0.05f * b).SetEase(Ease.Linear))
             .Insert(beat, t.ShakePosition(0.35f * b, new Vector2(rumble, rumble), 40, 0f, false))
             .Insert(beat + 0.08f * b, t.TweenScale(s, 0.1f * b).SetEase(Ease.InExpo))
             .Insert(beat + 0.18f * b, t.PunchScale(s * 0.08f, 0.15f * b, 2, 0f))
-            .AppendInterval(highlightBeatRest)
+            .AppendInterval(HighlightBeatRest)
             .SetLoops(-1)
             .SetTarget(t)
             .SetLink(icon.SceneObject);

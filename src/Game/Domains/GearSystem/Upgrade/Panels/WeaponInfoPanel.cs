@@ -32,47 +32,47 @@ public sealed class WeaponInfoPanel : Component
     public const string Key = nameof(WeaponInfoPanel);
     public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Gold];
 
-    public BoolVariable storeState = SharedAssets.Bool("storeState");
-    public IntVariable goldCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gold));
-    public RectTransform? weaponIcon;
-    /// <summary>A tint over the picture that glows with <see cref="heatColor"/> while an evolution winds up.</summary>
-    public Image? heatGlow;
-    public Label? weaponName;
-    public Label? weaponDescription;
-    public Label? mainStatCodeLabel;
-    public Label? priceText;
-    public Button? upgradeButton;
-    public RectTransform? tutorialUpgradeFingerPoint;
-    public RectTransform? tutorialHidePoint;
-    public Label? currentLevelLabel;
-    public SceneObject? levelArrow;
-    public SceneObject? statIncreaseSection;
-    public Label? currentStatLabel;
-    public Label? nextStatLabel;
-    public SceneObject? statArrow;
-    public Button? hideButton;
-    public Button? shadowButton;
-    public ScrollRect? perkScrollRect;
-    public string perkItem = "";
-    public RectTransform? perkItemParent;
-    public string gearUnlockSound = "map_reward_unlock";
-    public FeedbackPlayer? notEnoughMoneyFeedback;
-    public FeedbackPlayer? upgradeFeedback;
-    public FeedbackPlayer? finalUpgradeFeedback;
-    public RectTransform? shakeTarget;
-    public float windUpDuration = 0.14f;
-    public float evolveWindUpDuration = 0.5f;
-    public Color heatColor = Color.FromFloats(1f, 0.55f, 0.3f, 1f);
-    public float slamShake = 16f;
-    public float bigSlamShake = 34f;
-    public int slamSparks = 14;
-    public int bigSlamSparks = 30;
-    public float statCountDuration = 0.35f;
-    public Color statFlashColor = Color.FromFloats(1f, 0.9f, 0.45f, 1f);
-    public float perkStampInterval = 0.14f;
-    public float comboWindow = 1f;
-    public float comboPitchStep = 0.06f;
-    public float comboMaxPitch = 1.4f;
+    public BoolVariable StoreState = SharedAssets.Bool("storeState");
+    public IntVariable GoldCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gold));
+    public RectTransform? WeaponIcon;
+    /// <summary>A tint over the picture that glows with <see cref="HeatColor"/> while an evolution winds up.</summary>
+    public Image? HeatGlow;
+    public Label? WeaponName;
+    public Label? WeaponDescription;
+    public Label? MainStatCodeLabel;
+    public Label? PriceText;
+    public Button? UpgradeButton;
+    public RectTransform? TutorialUpgradeFingerPoint;
+    public RectTransform? TutorialHidePoint;
+    public Label? CurrentLevelLabel;
+    public SceneObject? LevelArrow;
+    public SceneObject? StatIncreaseSection;
+    public Label? CurrentStatLabel;
+    public Label? NextStatLabel;
+    public SceneObject? StatArrow;
+    public Button? HideButton;
+    public Button? ShadowButton;
+    public ScrollRect? PerkScrollRect;
+    public string PerkItem = "";
+    public RectTransform? PerkItemParent;
+    public string GearUnlockSound = "map_reward_unlock";
+    public FeedbackPlayer? NotEnoughMoneyFeedback;
+    public FeedbackPlayer? UpgradeFeedback;
+    public FeedbackPlayer? FinalUpgradeFeedback;
+    public RectTransform? ShakeTarget;
+    public float WindUpDuration = 0.14f;
+    public float EvolveWindUpDuration = 0.5f;
+    public Color HeatColor = Color.FromFloats(1f, 0.55f, 0.3f, 1f);
+    public float SlamShake = 16f;
+    public float BigSlamShake = 34f;
+    public int SlamSparks = 14;
+    public int BigSlamSparks = 30;
+    public float StatCountDuration = 0.35f;
+    public Color StatFlashColor = Color.FromFloats(1f, 0.9f, 0.45f, 1f);
+    public float PerkStampInterval = 0.14f;
+    public float ComboWindow = 1f;
+    public float ComboPitchStep = 0.06f;
+    public float ComboMaxPitch = 1.4f;
 
     private readonly List<WeaponPerkItem> _rows = [];
     private readonly List<WeaponPerkItem> _waitingStamps = [];
@@ -102,20 +102,20 @@ public sealed class WeaponInfoPanel : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        upgradeButton?.OnClick.AddListener(this, OnUpgradeClicked);
-        hideButton?.OnClick.AddListener(this, Hide);
-        shadowButton?.OnClick.AddListener(this, Hide);
-        if (weaponIcon != null)
+        UpgradeButton?.OnClick.AddListener(this, OnUpgradeClicked);
+        HideButton?.OnClick.AddListener(this, Hide);
+        ShadowButton?.OnClick.AddListener(this, Hide);
+        if (WeaponIcon != null)
         {
-            _iconRestScale = weaponIcon.LocalScale;
-            _iconRestPosition = weaponIcon.AnchoredPosition;
+            _iconRestScale = WeaponIcon.LocalScale;
+            _iconRestPosition = WeaponIcon.AnchoredPosition;
         }
-        if (shakeTarget != null)
+        if (ShakeTarget != null)
         {
-            _shakeRestPosition = shakeTarget.AnchoredPosition;
-            _sparks = new UISparkBurst(shakeTarget);
+            _shakeRestPosition = ShakeTarget.AnchoredPosition;
+            _sparks = new UISparkBurst(ShakeTarget);
         }
-        if (currentStatLabel != null) _statRestColor = currentStatLabel.Color;
+        if (CurrentStatLabel != null) _statRestColor = CurrentStatLabel.Color;
     }
 
     protected override void OnDestroy()
@@ -132,14 +132,14 @@ public sealed class WeaponInfoPanel : Component
         var header = PanelManager.GetOrCreate<HeaderBarView>();
         if (header != null)
         {
-            header.Show(false, storeState.Value, HeaderCurrencies);
+            header.Show(false, StoreState.Value, HeaderCurrencies);
             header.PanelView.SetFrontOf(PanelView);
         }
         Gear = gear;
         Record = record;
         ShownLevel = 0;
-        if (weaponName != null) weaponName.Text = gear.gearName;
-        if (weaponDescription != null) weaponDescription.Text = gear.description;
+        if (WeaponName != null) WeaponName.Text = gear.gearName;
+        if (WeaponDescription != null) WeaponDescription.Text = gear.description;
         StartRoutine(BuildPerks());
         var analytics = AnalyticsManager.TryGetInstance();
         analytics?.LogDesignEvent("Show:WeaponInfoPanel");
@@ -148,20 +148,20 @@ public sealed class WeaponInfoPanel : Component
 
     private IEnumerator BuildPerks()
     {
-        if (Gear is IUpgradeableGear weapon && perkItemParent != null && Cogwain.Engine.Content.Templates.Exists(perkItem))
+        if (Gear is IUpgradeableGear weapon && PerkItemParent != null && Cogwain.Engine.Content.Templates.Exists(PerkItem))
         {
             var infos = weapon.GetUpgradeInfos();
             for (var i = 0; i < infos.Count; i++)
             {
-                var row = Cogwain.Engine.Content.Templates.Instantiate(perkItem, perkItemParent).GetComponent<WeaponPerkItem>();
+                var row = Cogwain.Engine.Content.Templates.Instantiate(PerkItem, PerkItemParent).GetComponent<WeaponPerkItem>();
                 if (row == null) continue;
-                row.gameSettings = Upgrades?.Data.gameSettings;
-                row.Init(infos[i], ShownLevel >= infos[i].level, i == 0);
+                row.GameSettings = Upgrades?.Data.GameSettings;
+                row.Init(infos[i], ShownLevel >= infos[i].Level, i == 0);
                 _rows.Add(row);
             }
         }
         yield return null;
-        if (perkItemParent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(perkItemParent);
+        if (PerkItemParent != null) LayoutRebuilder.ForceRebuildLayoutImmediate(PerkItemParent);
         Refresh();
     }
 
@@ -171,32 +171,32 @@ public sealed class WeaponInfoPanel : Component
         var upgrades = Upgrades;
         if (Gear is not IUpgradeableGear weapon || Record == null || upgrades == null) return;
         var evolved = upgrades.IsEvolved(Gear);
-        if (weaponIcon != null && (weaponIcon.ChildCount == 0 || evolved != _shownEvolved))
+        if (WeaponIcon != null && (WeaponIcon.ChildCount == 0 || evolved != _shownEvolved))
         {
-            weaponIcon.DestroyChildren();
-            GearArtBuilder.Build(Gear, evolved, weaponIcon);
+            WeaponIcon.DestroyChildren();
+            GearArtBuilder.Build(Gear, evolved, WeaponIcon);
             _shownEvolved = evolved;
         }
-        ShownLevel = Record.level;
+        ShownLevel = Record.Level;
         var price = upgrades.GetUpgradeCost(Gear);
-        if (priceText != null)
+        if (PriceText != null)
         {
-            priceText.Text = price.ToString(CultureInfo.InvariantCulture);
-            priceText.Color = goldCurrency.Value >= price ? Color.FromFloats(1f, 1f, 1f, 1f) : Color.FromFloats(1f, 0f, 0f, 1f);
+            PriceText.Text = price.ToString(CultureInfo.InvariantCulture);
+            PriceText.Color = GoldCurrency.Value >= price ? Color.FromFloats(1f, 1f, 1f, 1f) : Color.FromFloats(1f, 0f, 0f, 1f);
         }
-        statIncreaseSection?.SetActive(true);
-        if (currentLevelLabel != null) currentLevelLabel.Text = string.Format(CultureInfo.InvariantCulture, "LVL {0}", ShownLevel);
+        StatIncreaseSection?.SetActive(true);
+        if (CurrentLevelLabel != null) CurrentLevelLabel.Text = string.Format(CultureInfo.InvariantCulture, "LVL {0}", ShownLevel);
         var stat = weapon.MainStatData;
         var max = upgrades.IsMaxLevel(Gear);
-        upgradeButton?.SceneObject.SetActive(!max);
-        levelArrow?.SetActive(!max);
-        statArrow?.SetActive(!max);
-        nextStatLabel?.SceneObject.SetActive(!max);
-        if (currentStatLabel != null)
-            currentStatLabel.Text = max ? FormatAtMax(weapon.GetMainStatValue(ShownLevel), stat.format) : FormatBelowMax(weapon.GetMainStatValue(ShownLevel), stat.format);
-        if (!max && nextStatLabel != null) nextStatLabel.Text = FormatBelowMax(weapon.GetMainStatValue(ShownLevel + 1), stat.format);
-        if (mainStatCodeLabel != null) mainStatCodeLabel.Text = stat.code;
-        foreach (var row in _rows) row.SetUnlocked(row.Info != null && ShownLevel >= row.Info.level);
+        UpgradeButton?.SceneObject.SetActive(!max);
+        LevelArrow?.SetActive(!max);
+        StatArrow?.SetActive(!max);
+        NextStatLabel?.SceneObject.SetActive(!max);
+        if (CurrentStatLabel != null)
+            CurrentStatLabel.Text = max ? FormatAtMax(weapon.GetMainStatValue(ShownLevel), stat.format) : FormatBelowMax(weapon.GetMainStatValue(ShownLevel), stat.format);
+        if (!max && NextStatLabel != null) NextStatLabel.Text = FormatBelowMax(weapon.GetMainStatValue(ShownLevel + 1), stat.format);
+        if (MainStatCodeLabel != null) MainStatCodeLabel.Text = stat.code;
+        foreach (var row in _rows) row.SetUnlocked(row.Info != null && ShownLevel >= row.Info.Level);
         ScrollToLastUnlockedPerk();
     }
 
@@ -212,8 +212,8 @@ public sealed class WeaponInfoPanel : Component
         WeaponPerkItem? last = null;
         foreach (var row in _rows)
             if (row.IsUnlocked) last = row;
-        if (last != null && perkScrollRect != null)
-            StartRoutine(ScrollViewFocusFunctions.SmoothScrollToChild(perkScrollRect, (RectTransform)last.Transform, 1f));
+        if (last != null && PerkScrollRect != null)
+            StartRoutine(ScrollViewFocusFunctions.SmoothScrollToChild(PerkScrollRect, (RectTransform)last.Transform, 1f));
     }
 
     /// <summary>The Upgrade button: buys a level and plays the upgrade, or shakes its refusal without enough gold.</summary>
@@ -223,43 +223,43 @@ public sealed class WeaponInfoPanel : Component
         if (Gear is not IUpgradeableGear weapon || Record == null || upgrades == null) return;
         // Nothing to play when the level cannot be bought (at the maximum the button is hidden).
         if (upgrades.IsMaxLevel(Gear)) return;
-        if (goldCurrency.Value < upgrades.GetUpgradeCost(Gear))
+        if (GoldCurrency.Value < upgrades.GetUpgradeCost(Gear))
         {
-            notEnoughMoneyFeedback?.Play();
-            if (upgradeButton != null) UIJuice.PlayDeniedShake(upgradeButton.Transform);
+            NotEnoughMoneyFeedback?.Play();
+            if (UpgradeButton != null) UIJuice.PlayDeniedShake(UpgradeButton.Transform);
             return;
         }
         var wasRunning = _sequence.IsActive;
         FinishUpgradeAnimation();
-        var oldValue = weapon.GetMainStatValue(Record.level);
+        var oldValue = weapon.GetMainStatValue(Record.Level);
         var wasEvolved = upgrades.IsEvolved(Gear);
         var locked = new List<WeaponPerkItem>();
         foreach (var row in _rows)
             if (!row.IsUnlocked) locked.Add(row);
 
-        var before = Record.level;
+        var before = Record.Level;
         upgrades.Upgrade(Gear, Record);
-        if (Record.level == before) return;
+        if (Record.Level == before) return;
         if (PanelManager.IsLoaded<CurrencyView>("GoldCurrencyView"))
-            PanelManager.GetOrCreate<CurrencyView>("GoldCurrencyView")?.currencyItem?.RefreshAmount(true, 0f, 0f);
+            PanelManager.GetOrCreate<CurrencyView>("GoldCurrencyView")?.CurrencyItem?.RefreshAmount(true, 0f, 0f);
 
         var reachedMax = upgrades.IsMaxLevel(Gear);
         var evolvedNow = !wasEvolved && upgrades.IsEvolved(Gear);
         var big = evolvedNow || reachedMax;
-        var newPerks = locked.FindAll(r => r.Info != null && r.Info.level <= Record.level);
-        if (upgradeButton != null) UIJuice.PlayPressPunch(upgradeButton.Transform);
+        var newPerks = locked.FindAll(r => r.Info != null && r.Info.Level <= Record.Level);
+        if (UpgradeButton != null) UIJuice.PlayPressPunch(UpgradeButton.Transform);
         _pendingRefresh = true;
 
         var windUp = 0f;
         _sequence = Tween.Sequence().SetUpdate(true).SetLink(SceneObject);
         if (evolvedNow)
         {
-            windUp = evolveWindUpDuration;
+            windUp = EvolveWindUpDuration;
             EvolveWindUp(_sequence, windUp);
         }
         else if (!wasRunning)
         {
-            windUp = windUpDuration;
+            windUp = WindUpDuration;
             WindUp(_sequence, windUp);
         }
         _sequence.InsertCallback(windUp, () => PlaySlam(oldValue, reachedMax, big, newPerks));
@@ -267,35 +267,35 @@ public sealed class WeaponInfoPanel : Component
         {
             _sequence.InsertCallback(windUp + 0.1f, () =>
             {
-                if (weaponIcon != null) _sparks?.EmitBurstAtCenter(weaponIcon, bigSlamSparks / 2, 1.1f);
+                if (WeaponIcon != null) _sparks?.EmitBurstAtCenter(WeaponIcon, BigSlamSparks / 2, 1.1f);
             });
             _sequence.InsertCallback(windUp + 0.15f, () => Haptics.Play(HapticPresets.Success));
         }
-        var at = windUp + statCountDuration;
+        var at = windUp + StatCountDuration;
         foreach (var row in newPerks)
         {
             var stamped = row;
             _sequence.InsertCallback(at, () => StampPerk(stamped));
-            at += perkStampInterval;
+            at += PerkStampInterval;
         }
         _sequence.AppendInterval(at - windUp);
     }
 
     private void WindUp(Sequence sequence, float d)
     {
-        if (weaponIcon == null) return;
-        sequence.Insert(0f, weaponIcon.TweenScale(new Vector2(_iconRestScale.X * 1.12f, _iconRestScale.Y * 0.82f), d).SetEase(Ease.OutQuad));
-        sequence.Insert(0f, Tween.To(weaponIcon, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v,
+        if (WeaponIcon == null) return;
+        sequence.Insert(0f, WeaponIcon.TweenScale(new Vector2(_iconRestScale.X * 1.12f, _iconRestScale.Y * 0.82f), d).SetEase(Ease.OutQuad));
+        sequence.Insert(0f, Tween.To(WeaponIcon, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v,
             new Vector2(_iconRestPosition.X, _iconRestPosition.Y - 14f), d).SetEase(Ease.OutQuad));
     }
 
     private void EvolveWindUp(Sequence sequence, float d)
     {
-        if (weaponIcon == null) return;
-        sequence.Insert(0f, weaponIcon.TweenScale(new Vector2(_iconRestScale.X * 1.15f, _iconRestScale.Y * 0.78f), d).SetEase(Ease.InQuad));
-        sequence.Insert(0f, Tween.Shake(weaponIcon, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, d, new Vector2(10f), 60, 90f, false));
-        if (heatGlow != null)
-            sequence.Insert(0f, Tween.To(heatGlow, static g => g.Color, static (g, c) => g.Color = c, heatColor, d).SetEase(Ease.InQuad));
+        if (WeaponIcon == null) return;
+        sequence.Insert(0f, WeaponIcon.TweenScale(new Vector2(_iconRestScale.X * 1.15f, _iconRestScale.Y * 0.78f), d).SetEase(Ease.InQuad));
+        sequence.Insert(0f, Tween.Shake(WeaponIcon, static r => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v, d, new Vector2(10f), 60, 90f, false));
+        if (HeatGlow != null)
+            sequence.Insert(0f, Tween.To(HeatGlow, static g => g.Color, static (g, c) => g.Color = c, HeatColor, d).SetEase(Ease.InQuad));
     }
 
     private void PlaySlam(float oldValue, bool reachedMax, bool big, List<WeaponPerkItem> newPerks)
@@ -307,43 +307,43 @@ public sealed class WeaponInfoPanel : Component
             row.SetUnlocked(false);
             _waitingStamps.Add(row);
         }
-        (reachedMax ? finalUpgradeFeedback : upgradeFeedback)?.Play();
+        (reachedMax ? FinalUpgradeFeedback : UpgradeFeedback)?.Play();
         PlayComboSound();
         Haptics.Play(HapticPresets.HeavyImpact);
         SquashIcon(big);
-        if (shakeTarget != null) UIJuice.ShakeAnchoredPosition(shakeTarget, _shakeRestPosition, big ? bigSlamShake : slamShake, big ? 0.4f : 0.25f);
-        if (weaponIcon != null) _sparks?.EmitBurstAtCenter(weaponIcon, big ? bigSlamSparks : slamSparks, big ? 1.3f : 1f);
-        if (Gear is IUpgradeableGear weapon && Record != null) CountStat(oldValue, weapon.GetMainStatValue(Record.level), weapon.MainStatData.format);
+        if (ShakeTarget != null) UIJuice.ShakeAnchoredPosition(ShakeTarget, _shakeRestPosition, big ? BigSlamShake : SlamShake, big ? 0.4f : 0.25f);
+        if (WeaponIcon != null) _sparks?.EmitBurstAtCenter(WeaponIcon, big ? BigSlamSparks : SlamSparks, big ? 1.3f : 1f);
+        if (Gear is IUpgradeableGear weapon && Record != null) CountStat(oldValue, weapon.GetMainStatValue(Record.Level), weapon.MainStatData.format);
     }
 
     private void SquashIcon(bool big)
     {
-        if (weaponIcon == null) return;
+        if (WeaponIcon == null) return;
         RestoreIcon();
         var k = big ? 1.15f : 1f;
-        weaponIcon.LocalScale = new Vector2(_iconRestScale.X * 0.85f * k, _iconRestScale.Y * 1.2f * k);
-        weaponIcon.TweenScale(_iconRestScale, big ? 0.35f : 0.22f).SetEase(Ease.OutBack, 2f).SetUpdate(true).SetLink(SceneObject);
-        weaponIcon.ShakeRotation(0.25f, big ? 10f : 5f, 30, 90f, true).SetUpdate(true).SetLink(SceneObject);
+        WeaponIcon.LocalScale = new Vector2(_iconRestScale.X * 0.85f * k, _iconRestScale.Y * 1.2f * k);
+        WeaponIcon.TweenScale(_iconRestScale, big ? 0.35f : 0.22f).SetEase(Ease.OutBack, 2f).SetUpdate(true).SetLink(SceneObject);
+        WeaponIcon.ShakeRotation(0.25f, big ? 10f : 5f, 30, 90f, true).SetUpdate(true).SetLink(SceneObject);
     }
 
     /// <summary>Plays the upgrade sound, a step higher for each upgrade within the combo window of the previous one.</summary>
     public void PlayComboSound()
     {
         var now = World.Time.UnscaledTime;
-        _combo = now - _lastSoundTime < comboWindow ? _combo + 1 : 0;
+        _combo = now - _lastSoundTime < ComboWindow ? _combo + 1 : 0;
         _lastSoundTime = now;
-        LastPitch = MathF.Min(1f + comboPitchStep * _combo, comboMaxPitch);
-        if (gearUnlockSound.Length > 0) WorldService.Require<SoundManager>(nameof(WeaponInfoPanel))?.PlaySound(gearUnlockSound, LastPitch);
+        LastPitch = MathF.Min(1f + ComboPitchStep * _combo, ComboMaxPitch);
+        if (GearUnlockSound.Length > 0) WorldService.Require<SoundManager>(nameof(WeaponInfoPanel))?.PlaySound(GearUnlockSound, LastPitch);
     }
 
     private void CountStat(float from, float to, string format)
     {
-        if (currentStatLabel == null) return;
+        if (CurrentStatLabel == null) return;
         _count.Kill();
         var whole = MathF.Abs(to) >= 10f;
         Func<float, string> text = v => string.Format(CultureInfo.InvariantCulture, whole ? "{0:#0} {1}" : "{0:0.#} {1}", v, format);
-        _count = UIJuice.TweenNumberText(currentStatLabel, from, to, statCountDuration, text, currentStatLabel.Text);
-        UIJuice.FadeColor(currentStatLabel, statFlashColor, _statRestColor, statCountDuration);
+        _count = UIJuice.TweenNumberText(CurrentStatLabel, from, to, StatCountDuration, text, CurrentStatLabel.Text);
+        UIJuice.FadeColor(CurrentStatLabel, StatFlashColor, _statRestColor, StatCountDuration);
     }
 
     private void StampPerk(WeaponPerkItem row)
@@ -352,7 +352,7 @@ public sealed class WeaponInfoPanel : Component
         if (row.IsDestroyed) return;
         row.Stamp();
         _sparks?.EmitBurstAtCenter((RectTransform)row.Transform, 6, 0.6f);
-        if (shakeTarget != null) UIJuice.ShakeAnchoredPosition(shakeTarget, _shakeRestPosition, 6f, 0.15f);
+        if (ShakeTarget != null) UIJuice.ShakeAnchoredPosition(ShakeTarget, _shakeRestPosition, 6f, 0.15f);
         Haptics.Play(HapticPresets.RigidImpact);
     }
 
@@ -369,31 +369,31 @@ public sealed class WeaponInfoPanel : Component
             if (!row.IsDestroyed) row.SetUnlocked(true);
         _waitingStamps.Clear();
         _count.Kill();
-        if (currentStatLabel != null)
+        if (CurrentStatLabel != null)
         {
-            Tween.Kill(currentStatLabel);
-            currentStatLabel.Color = _statRestColor;
+            Tween.Kill(CurrentStatLabel);
+            CurrentStatLabel.Color = _statRestColor;
         }
         RestoreIcon();
-        if (shakeTarget != null)
+        if (ShakeTarget != null)
         {
-            Tween.Kill(shakeTarget);
-            shakeTarget.AnchoredPosition = _shakeRestPosition;
+            Tween.Kill(ShakeTarget);
+            ShakeTarget.AnchoredPosition = _shakeRestPosition;
         }
-        if (upgradeButton != null) Tween.Kill(upgradeButton.Transform, true);
+        if (UpgradeButton != null) Tween.Kill(UpgradeButton.Transform, true);
     }
 
     private void RestoreIcon()
     {
-        if (weaponIcon == null) return;
-        Tween.Kill(weaponIcon);
-        weaponIcon.LocalScale = _iconRestScale;
-        weaponIcon.AnchoredPosition = _iconRestPosition;
-        weaponIcon.LocalRotation = 0f;
-        if (heatGlow != null)
+        if (WeaponIcon == null) return;
+        Tween.Kill(WeaponIcon);
+        WeaponIcon.LocalScale = _iconRestScale;
+        WeaponIcon.AnchoredPosition = _iconRestPosition;
+        WeaponIcon.LocalRotation = 0f;
+        if (HeatGlow != null)
         {
-            Tween.Kill(heatGlow);
-            heatGlow.Color = heatColor.WithAlpha(0);
+            Tween.Kill(HeatGlow);
+            HeatGlow.Color = HeatColor.WithAlpha(0);
         }
     }
 

@@ -24,13 +24,13 @@ public sealed class WeaponPanel : Component
     public const int MinimumPlaces = 9;
     public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Gold];
 
-    public GameSettings? gearSettings;
-    public GearUpgradeRecordValueList? availableGearDataValueList;
-    public BoolVariable? newWeaponNotification;
-    public BoolVariable storeState = SharedAssets.Bool("storeState");
-    public string itemTemplate = "";
-    public string emptyItem = "";
-    public RectTransform? itemsParent;
+    public GameSettings? GearSettings;
+    public GearUpgradeRecordValueList? AvailableGearDataValueList;
+    public BoolVariable? NewWeaponNotification;
+    public BoolVariable StoreState = SharedAssets.Bool("storeState");
+    public string ItemTemplate = "";
+    public string EmptyItem = "";
+    public RectTransform? ItemsParent;
 
     private readonly List<WeaponPanelItem> _items = [];
     private readonly List<SceneObject> _fillers = [];
@@ -46,21 +46,21 @@ public sealed class WeaponPanel : Component
     {
         if (WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponPanel)) is { } upgrades)
         {
-            gearSettings ??= upgrades.Data.gameSettings;
-            availableGearDataValueList ??= upgrades.Data.availableGearDataValueList;
-            newWeaponNotification ??= upgrades.Data.newWeaponNotification;
+            GearSettings ??= upgrades.Data.GameSettings;
+            AvailableGearDataValueList ??= upgrades.Data.AvailableGearDataValueList;
+            NewWeaponNotification ??= upgrades.Data.NewWeaponNotification;
         }
         var header = PanelManager.GetOrCreate<HeaderBarView>();
         if (header != null)
         {
             header.PanelView.SetAsLastSibling();
-            header.Show(true, storeState.Value, HeaderCurrencies);
+            header.Show(true, StoreState.Value, HeaderCurrencies);
         }
         foreach (var key in new[] { "GoldCurrencyView", "GemCurrencyView", "SkipItCurrencyView" })
-            if (PanelManager.IsLoaded<CurrencyView>(key)) PanelManager.GetOrCreate<CurrencyView>(key)?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
-        if (newWeaponNotification is { Value: true })
+            if (PanelManager.IsLoaded<CurrencyView>(key)) PanelManager.GetOrCreate<CurrencyView>(key)?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
+        if (NewWeaponNotification is { Value: true })
         {
-            newWeaponNotification.Value = false;
+            NewWeaponNotification.Value = false;
             WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponPanel))?.Save();
         }
         Build();
@@ -83,22 +83,22 @@ public sealed class WeaponPanel : Component
         foreach (var filler in _fillers) SceneObject.Destroy(filler);
         _items.Clear();
         _fillers.Clear();
-        if (gearSettings == null || itemsParent == null) return;
-        foreach (var gear in Ordered(gearSettings.weaponUpgradeSystem.upgradableGears))
+        if (GearSettings == null || ItemsParent == null) return;
+        foreach (var gear in Ordered(GearSettings.weaponUpgradeSystem.upgradableGears))
         {
             GearUpgradeRecord? record = null;
-            if (availableGearDataValueList != null)
-                foreach (var r in availableGearDataValueList)
-                    if (r.gearKey == gear.key) record = r;
-            if (record == null || !Templates.Exists(itemTemplate)) continue;
-            var card = Templates.Instantiate(itemTemplate, itemsParent).GetComponent<WeaponPanelItem>();
+            if (AvailableGearDataValueList != null)
+                foreach (var r in AvailableGearDataValueList)
+                    if (r.GearKey == gear.key) record = r;
+            if (record == null || !Templates.Exists(ItemTemplate)) continue;
+            var card = Templates.Instantiate(ItemTemplate, ItemsParent).GetComponent<WeaponPanelItem>();
             if (card == null) continue;
-            card.availableGearDataValueList = availableGearDataValueList;
+            card.AvailableGearDataValueList = AvailableGearDataValueList;
             card.Init(gear, record);
             _items.Add(card);
         }
-        if (!Templates.Exists(emptyItem)) return;
-        for (var i = Fillers(_items.Count); i > 0; i--) _fillers.Add(Templates.Instantiate(emptyItem, itemsParent));
+        if (!Templates.Exists(EmptyItem)) return;
+        for (var i = Fillers(_items.Count); i > 0; i--) _fillers.Add(Templates.Instantiate(EmptyItem, ItemsParent));
     }
 
     /// <summary>Closes the detail first when it is open, then the list (destroyed once hidden).</summary>

@@ -14,13 +14,13 @@ using Cogwain.Game.PanelSystem;
 /// <summary>One weapon's card in the weapon list: its picture, name and level, a badge while an upgrade is affordable; a tap opens its detail.</summary>
 public sealed class WeaponPanelItem : Component
 {
-    public GearUpgradeRecordValueList? availableGearDataValueList;
-    public Button? weaponButton;
-    public RectTransform? tutorialFingerPoint;
-    public SceneObject? notificationObject;
-    public Label? weaponNameText;
-    public RectTransform? weaponImage;
-    public Label? weaponLevelText;
+    public GearUpgradeRecordValueList? AvailableGearDataValueList;
+    public Button? WeaponButton;
+    public RectTransform? TutorialFingerPoint;
+    public SceneObject? NotificationObject;
+    public Label? WeaponNameText;
+    public RectTransform? WeaponImage;
+    public Label? WeaponLevelText;
 
     private readonly List<IntVariable> _balances = [];
     private bool? _shownEvolved;
@@ -30,7 +30,7 @@ public sealed class WeaponPanelItem : Component
 
     protected override void Awake()
     {
-        weaponButton?.OnClick.AddListener(this, OpenInfo);
+        WeaponButton?.OnClick.AddListener(this, OpenInfo);
         foreach (var currency in new[] { CurrencyType.Gold, CurrencyType.Gem })
         {
             var balance = SharedAssets.Int(TransactionManagerData.VariableName(currency));
@@ -43,7 +43,7 @@ public sealed class WeaponPanelItem : Component
     {
         Gear = gear;
         Record = record;
-        if (weaponNameText != null) weaponNameText.Text = gear.gearName;
+        if (WeaponNameText != null) WeaponNameText.Text = gear.gearName;
         Refresh();
     }
 
@@ -53,15 +53,15 @@ public sealed class WeaponPanelItem : Component
         var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponPanelItem));
         if (Gear == null || Record == null || upgrades == null) return;
         var gold = _balances.Count > 0 ? _balances[0].Value : 0;
-        notificationObject?.SetActive(!upgrades.IsMaxLevel(Gear) && gold >= upgrades.GetUpgradeCost(Gear));
+        NotificationObject?.SetActive(!upgrades.IsMaxLevel(Gear) && gold >= upgrades.GetUpgradeCost(Gear));
         var evolved = upgrades.IsEvolved(Gear);
-        if (weaponImage != null && _shownEvolved != evolved)
+        if (WeaponImage != null && _shownEvolved != evolved)
         {
-            weaponImage.DestroyChildren();
-            GearArtBuilder.Build(Gear, evolved, weaponImage);
+            WeaponImage.DestroyChildren();
+            GearArtBuilder.Build(Gear, evolved, WeaponImage);
             _shownEvolved = evolved;
         }
-        if (weaponLevelText != null) weaponLevelText.Text = string.Format(CultureInfo.InvariantCulture, "lvl {0}", Record.level);
+        if (WeaponLevelText != null) WeaponLevelText.Text = string.Format(CultureInfo.InvariantCulture, "lvl {0}", Record.Level);
     }
 
     /// <summary>Opens the detail panel of this weapon with its current record.</summary>
@@ -69,9 +69,9 @@ public sealed class WeaponPanelItem : Component
     {
         if (Gear == null) return;
         var record = Record;
-        if (availableGearDataValueList != null)
-            foreach (var r in availableGearDataValueList)
-                if (r.gearKey == Gear.key) record = r;
+        if (AvailableGearDataValueList != null)
+            foreach (var r in AvailableGearDataValueList)
+                if (r.GearKey == Gear.key) record = r;
         if (record == null) return;
         PanelManager.GetOrCreate<WeaponInfoPanel>()?.Open(Gear, record);
     }

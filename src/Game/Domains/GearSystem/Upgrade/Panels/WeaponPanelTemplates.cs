@@ -52,11 +52,11 @@ public static class WeaponPanelTemplates
     {
         var root = UIFactory.CreateElement(key, parent);
         root.Stretch();
-        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { safeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
+        root.SceneObject.AddComponent(new global::Cogwain.Game.Domains.UI.UISafeArea { SafeAreaSide = global::Cogwain.Game.Domains.UI.SafeAreaSide.Top });
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
-            isVisibleOnLoad = false, canLoad = true, canAccessViaKey = true, key = key, showDuration = 0.25f, hideDuration = 0.2f,
+            IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = key, ShowDuration = 0.25f, HideDuration = 0.2f,
         });
         return root;
     }
@@ -87,7 +87,7 @@ public static class WeaponPanelTemplates
         grid.ConstraintCount = WeaponPanel.Columns;
         content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
 
-        root.SceneObject.AddComponent(new WeaponPanel { itemTemplate = ItemKey, emptyItem = EmptyKey, itemsParent = content });
+        root.SceneObject.AddComponent(new WeaponPanel { ItemTemplate = ItemKey, EmptyItem = EmptyKey, ItemsParent = content });
         return root.SceneObject;
     }
 
@@ -129,8 +129,8 @@ public static class WeaponPanelTemplates
         Place(point, Centre, Vector2.Zero, new Vector2(10f, 10f));
         root.SceneObject.AddComponent(new WeaponPanelItem
         {
-            weaponButton = button, tutorialFingerPoint = point, notificationObject = badge.SceneObject,
-            weaponNameText = name, weaponImage = picture, weaponLevelText = level,
+            WeaponButton = button, TutorialFingerPoint = point, NotificationObject = badge.SceneObject,
+            WeaponNameText = name, WeaponImage = picture, WeaponLevelText = level,
         });
         return root.SceneObject;
     }
@@ -234,12 +234,12 @@ public static class WeaponPanelTemplates
 
         root.SceneObject.AddComponent(new WeaponInfoPanel
         {
-            weaponIcon = icon, heatGlow = heat, weaponName = name, weaponDescription = description, mainStatCodeLabel = code,
-            priceText = price, upgradeButton = upgrade, tutorialUpgradeFingerPoint = upgradePoint, tutorialHidePoint = hidePoint,
-            currentLevelLabel = level, levelArrow = levelArrow.SceneObject, statIncreaseSection = stats.SceneObject,
-            currentStatLabel = current, nextStatLabel = next, statArrow = statArrow.SceneObject,
-            hideButton = close, shadowButton = shadow, perkScrollRect = perkScroll, perkItem = PerkKey, perkItemParent = perkContent,
-            notEnoughMoneyFeedback = denied, upgradeFeedback = upgraded, finalUpgradeFeedback = final, shakeTarget = c,
+            WeaponIcon = icon, HeatGlow = heat, WeaponName = name, WeaponDescription = description, MainStatCodeLabel = code,
+            PriceText = price, UpgradeButton = upgrade, TutorialUpgradeFingerPoint = upgradePoint, TutorialHidePoint = hidePoint,
+            CurrentLevelLabel = level, LevelArrow = levelArrow.SceneObject, StatIncreaseSection = stats.SceneObject,
+            CurrentStatLabel = current, NextStatLabel = next, StatArrow = statArrow.SceneObject,
+            HideButton = close, ShadowButton = shadow, PerkScrollRect = perkScroll, PerkItem = PerkKey, PerkItemParent = perkContent,
+            NotEnoughMoneyFeedback = denied, UpgradeFeedback = upgraded, FinalUpgradeFeedback = final, ShakeTarget = c,
         });
         return root.SceneObject;
     }
@@ -276,8 +276,8 @@ public static class WeaponPanelTemplates
         }
         root.SceneObject.AddComponent(new WeaponPerkItem
         {
-            levelLabel = level, descriptionLabel = description, preSpace = space.SceneObject, dotImages = dots,
-            levelImage = badge, cardImage = card, statIcon = statIcon, perkIconImage = statIcon,
+            LevelLabel = level, DescriptionLabel = description, PreSpace = space.SceneObject, DotImages = dots,
+            LevelImage = badge, CardImage = card, StatIcon = statIcon, PerkIconImage = statIcon,
         });
         return root.SceneObject;
     }

@@ -24,11 +24,11 @@ public sealed class HealGearController : Component
     public const float StepEpsilon = 0.0001f;
 
     /// <summary>Template of the flying-icon effect (an object with an <see cref="ObjectFlow"/>); none when empty.</summary>
-    public string healFlowPrefab = "";
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
-    public GearConfig? gearConfig;
-    public IntVariable playerCurrentHealthVariable = SharedAssets.Int(LevelChannels.PlayerCurrentHealth);
-    public IntVariable playerBaseHealthVariable = SharedAssets.Int(LevelChannels.PlayerBaseHealth);
+    public string HealFlowPrefab = "";
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public GearConfig? GearConfig;
+    public IntVariable PlayerCurrentHealthVariable = SharedAssets.Int(LevelChannels.PlayerCurrentHealth);
+    public IntVariable PlayerBaseHealthVariable = SharedAssets.Int(LevelChannels.PlayerBaseHealth);
 
     private SpawnerGearController? _spawner;
     private HealGearConfig? _config;
@@ -40,12 +40,12 @@ public sealed class HealGearController : Component
     protected override void Start()
     {
         _spawner?.SubscribeSpawn(this, OnSpawn);
-        gameStateVariable.Subscribe(this, (_, _) =>
+        GameStateVariable.Subscribe(this, (_, _) =>
         {
             StopAllRoutines();
             Healing = false;
         });
-        _config = (gearConfig ?? GetComponent<GearController>()?.config) as HealGearConfig;
+        _config = (GearConfig ?? GetComponent<GearController>()?.Config) as HealGearConfig;
         if (_config != null) _spawner?.EnableCooldownMode(_config.cooldownTime, _config.activeTime);
     }
 
@@ -83,9 +83,9 @@ public sealed class HealGearController : Component
     /// <summary>Raises the current health by <paramref name="amount"/>, capped at the full health; a health above it stays.</summary>
     public void Heal(int amount)
     {
-        var current = playerCurrentHealthVariable.Value;
-        var full = playerBaseHealthVariable.Value;
-        playerCurrentHealthVariable.Value = ApplyHeal(current, amount, full);
+        var current = PlayerCurrentHealthVariable.Value;
+        var full = PlayerBaseHealthVariable.Value;
+        PlayerCurrentHealthVariable.Value = ApplyHeal(current, amount, full);
         PlayFlow();
     }
 
@@ -94,11 +94,11 @@ public sealed class HealGearController : Component
 
     private void PlayFlow()
     {
-        if (healFlowPrefab.Length == 0 || !Templates.Exists(healFlowPrefab)) return;
-        var pivot = PanelManager.GetOrCreate<PlayerHealthBarView>()?.healthIconPivot;
+        if (HealFlowPrefab.Length == 0 || !Templates.Exists(HealFlowPrefab)) return;
+        var pivot = PanelManager.GetOrCreate<PlayerHealthBarView>()?.HealthIconPivot;
         var parent = PanelManager.GetOrCreate(FlowEffectParentKey);
         if (pivot == null || parent == null) return;
-        var effect = Templates.Instantiate(healFlowPrefab, parent.Transform);
+        var effect = Templates.Instantiate(HealFlowPrefab, parent.Transform);
         var flow = effect.GetComponentInChildren<ObjectFlow>();
         if (flow == null)
         {

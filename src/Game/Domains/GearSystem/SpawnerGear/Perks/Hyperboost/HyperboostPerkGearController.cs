@@ -14,18 +14,18 @@ public sealed class HyperboostPerkGearController : Component
 {
     public const string BoostFormat = "{0}X";
 
-    public HyperboostPerkGearConfig? gearConfig;
+    public HyperboostPerkGearConfig? GearConfig;
     /// <summary>Shows the multiplier on the gear; none when unset.</summary>
-    public Label? boostText;
+    public Label? BoostText;
 
     /// <summary>The factor this gear gives: its config's multiplier, 1 without one.</summary>
-    public float Multiplier => gearConfig?.boosterMultiplier ?? 1f;
+    public float Multiplier => GearConfig?.boosterMultiplier ?? 1f;
 
-    protected override void Awake() => gearConfig ??= GetComponent<GearController>()?.config as HyperboostPerkGearConfig;
+    protected override void Awake() => GearConfig ??= GetComponent<GearController>()?.Config as HyperboostPerkGearConfig;
 
     protected override void Start()
     {
-        if (boostText != null && gearConfig != null)
-            boostText.Text = string.Format(CultureInfo.InvariantCulture, BoostFormat, gearConfig.boosterMultiplier);
+        if (BoostText != null && GearConfig != null)
+            BoostText.Text = string.Format(CultureInfo.InvariantCulture, BoostFormat, GearConfig.boosterMultiplier);
     }
 }

@@ -15,11 +15,11 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class OverchargePerkGearController : Component
 {
-    public GearConfig? gearConfig;
+    public GearConfig? GearConfig;
     /// <summary>Every chain of the board; the shared list when unset.</summary>
-    public List<ConnectionGroup>? connectionGroupValueList;
-    /// <summary>Raised with <see cref="gearConfig"/> on every spawn; none when unset.</summary>
-    public GameEvent<GearConfig>? perkTriggerEvent;
+    public List<ConnectionGroup>? ConnectionGroupsValueList;
+    /// <summary>Raised with <see cref="GearConfig"/> on every spawn; none when unset.</summary>
+    public GameEvent<GearConfig>? PerkTriggerEvent;
 
     private readonly HashSet<PowerGearController> _boosted = [];
     private readonly List<PowerGearController> _order = [];
@@ -35,7 +35,7 @@ public sealed class OverchargePerkGearController : Component
     protected override void Start()
     {
         _spawner?.SubscribeSpawn(this, OnSpawn);
-        _config = (gearConfig ?? GetComponent<GearController>()?.config) as OverchargePerkGearConfig;
+        _config = (GearConfig ?? GetComponent<GearController>()?.Config) as OverchargePerkGearConfig;
         if (_config != null) _spawner?.EnableCooldownMode(_config.cooldownTime, _config.boostTime);
     }
 
@@ -46,8 +46,8 @@ public sealed class OverchargePerkGearController : Component
 
     private void OnSpawn()
     {
-        var config = gearConfig ?? GetComponent<GearController>()?.config;
-        if (config != null) perkTriggerEvent?.Raise(config);
+        var config = GearConfig ?? GetComponent<GearController>()?.Config;
+        if (config != null) PerkTriggerEvent?.Raise(config);
         if (!Overcharging && _config != null) StartRoutine(OverchargeRoutine(_config));
     }
 
@@ -56,10 +56,10 @@ public sealed class OverchargePerkGearController : Component
         Overcharging = true;
         _boosted.Clear();
         _order.Clear();
-        var groups = connectionGroupValueList ?? ConnectionGroupValueList.Shared;
+        var groups = ConnectionGroupsValueList ?? ConnectionGroupValueList.Shared;
         for (var i = 0; i < groups.Count; i++)
         {
-            var power = groups[i]?.parentGear;
+            var power = groups[i]?.ParentGear;
             if (power != null && !power.IsDestroyed && _boosted.Add(power)) _order.Add(power);
         }
         // Boosting asks for grid updates, which rebuild the shared list: the gears are collected first.

@@ -20,10 +20,10 @@ using Cogwain.Game.PanelSystem;
 public sealed class ScavengerPerkGearController : Component
 {
     /// <summary>Template of the effect: an object with an <see cref="ObjectFlow"/> among its children; none when empty.</summary>
-    public string currencyFlowPrefab = "";
-    public EnumVariable<GameState> gameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
-    public GearConfig? gearConfig;
-    public IntVariable inGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
+    public string CurrencyFlowPrefab = "";
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+    public GearConfig? GearConfig;
+    public IntVariable InGameCurrency = SharedAssets.Int(LevelChannels.InGameCurrency);
 
     private SpawnerGearController? _spawner;
     private ScavengerPerkGearConfig? _config;
@@ -37,13 +37,13 @@ public sealed class ScavengerPerkGearController : Component
     protected override void Start()
     {
         _spawner?.SubscribeSpawn(this, OnSpawn);
-        gameStateVariable.Subscribe(this, (_, _) =>
+        GameStateVariable.Subscribe(this, (_, _) =>
         {
             StopAllRoutines();
             _payoutRoutine = null;
             QueuedPayouts = 0;
         });
-        _config = (gearConfig ?? GetComponent<GearController>()?.config) as ScavengerPerkGearConfig;
+        _config = (GearConfig ?? GetComponent<GearController>()?.Config) as ScavengerPerkGearConfig;
     }
 
     private void OnSpawn()
@@ -58,8 +58,8 @@ public sealed class ScavengerPerkGearController : Component
         while (QueuedPayouts > 0)
         {
             PlayFlow();
-            inGameCurrency.Value += _config?.scrapDropAmount ?? 0;
-            PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)?.currencyItem?.RefreshAmount(false, 1f, 0.5f);
+            InGameCurrency.Value += _config?.scrapDropAmount ?? 0;
+            PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
             QueuedPayouts--;
             _wait.Seconds = _config?.spawnInterval ?? 0f;
             yield return _wait;
@@ -69,11 +69,11 @@ public sealed class ScavengerPerkGearController : Component
 
     private void PlayFlow()
     {
-        if (currencyFlowPrefab.Length == 0 || !Templates.Exists(currencyFlowPrefab)) return;
+        if (CurrencyFlowPrefab.Length == 0 || !Templates.Exists(CurrencyFlowPrefab)) return;
         var parent = PanelManager.GetOrCreate(CurrencyDropEffect.FlowEffectParentKey);
-        var target = PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)?.currencyItem?.currencyIconPoint;
+        var target = PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)?.CurrencyItem?.CurrencyIconPoint;
         if (parent == null || target == null) return;
-        var effect = Templates.Instantiate(currencyFlowPrefab, parent.Transform);
+        var effect = Templates.Instantiate(CurrencyFlowPrefab, parent.Transform);
         var flow = effect.GetComponentInChildren<ObjectFlow>();
         if (flow == null)
         {
