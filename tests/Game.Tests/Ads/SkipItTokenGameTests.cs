@@ -22,16 +22,16 @@ public sealed class SkipItTokenGameTests
         tokens.Value = 3;
         var header = PanelManager.GetOrCreate<HeaderBarView>()!;
         header.Show(true, [CurrencyType.SkipIt]);
-        var counter = header.GetView(CurrencyType.SkipIt)!.currencyItem!;
+        var counter = header.GetView(CurrencyType.SkipIt)!.CurrencyItem!;
         counter.RefreshAmount(true, 0f, 0f);
-        Assert.Equal("3", counter.currencyValueLabel!.Text);
+        Assert.Equal("3", counter.CurrencyValueLabel!.Text);
 
         var chip = UIFactory.CreateButton("TokenChip", header.Transform);
         var button = new RewardedButton
         {
-            button = chip, adReadyParent = new SceneObject("Ready", chip.Transform), adNotReadyParent = new SceneObject("NotReady", chip.Transform),
-            adsIcon = new SceneObject("AdsIcon", chip.Transform), skipItIcon = new SceneObject("SkipItIcon", chip.Transform),
-            useSkipIt = true, skipItCurrency = tokens,
+            TargetButton = chip, AdReadyParent = new SceneObject("Ready", chip.Transform), AdNotReadyParent = new SceneObject("NotReady", chip.Transform),
+            AdsIcon = new SceneObject("AdsIcon", chip.Transform), SkipItIcon = new SceneObject("SkipItIcon", chip.Transform),
+            UseSkipIt = true, SkipItCurrency = tokens,
         };
         chip.SceneObject.AddComponent(button);
         game.Step();
@@ -40,7 +40,7 @@ public sealed class SkipItTokenGameTests
         chip.OnClick.Invoke();
         Assert.Equal([true], paid);
         Assert.Equal(2, tokens.Value);
-        Assert.Equal("2", counter.currencyValueLabel.Text);
-        Assert.Equal("-1", counter.removeCurrencyLabel!.Text);
+        Assert.Equal("2", counter.CurrencyValueLabel.Text);
+        Assert.Equal("-1", counter.RemoveCurrencyLabel!.Text);
     }
 }

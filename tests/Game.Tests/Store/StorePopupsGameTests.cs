@@ -159,9 +159,9 @@ public sealed class StorePopupsGameTests : IDisposable
         Tap(PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!);
         _game.StepSeconds(0.5);
         var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
-        Assert.True(popup.storeButton!.SceneObject.ActiveInHierarchy);
-        Assert.NotNull(popup.storeButton.SceneObject.GetComponent<StorePageButton>());
-        Tap(popup.storeButton);
+        Assert.True(popup.StoreButton!.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(popup.StoreButton.SceneObject.GetComponent<StorePageButton>());
+        Tap(popup.StoreButton);
         _game.StepSeconds(0.5);
         Assert.False(PanelManager.IsLoaded<BuyEnergyPopupView>());
         Assert.True(PanelManager.GetOrCreate<StorePage>()!.PanelView.IsVisible);
@@ -289,7 +289,7 @@ public sealed class StorePopupsGameTests : IDisposable
         Assert.True(popup.PanelView.IsVisible);
         Assert.Equal(-1, SharedAssets.Int(NavigationBarView.TabIndexVariableName, -1).Value);
         // No way out of the run to the store.
-        Assert.False(popup.storeButton!.SceneObject.ActiveSelf);
+        Assert.False(popup.StoreButton!.SceneObject.ActiveSelf);
         // The gear shop's header lacks the gems the card is paid with: they show while the popup is open.
         Assert.True(gems.SceneObject.ActiveSelf);
         Assert.False(gems.AddSign!.ActiveSelf);

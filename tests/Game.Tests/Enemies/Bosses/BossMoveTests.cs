@@ -20,7 +20,7 @@ public sealed class BossMoveTests : IDisposable
     {
         var boss = new SceneObject("Boss", null, _kit.World);
         boss.Transform.Position = at;
-        boss.AddComponent<DamageReceiver>().healthVariableReference.Value = 100;
+        boss.AddComponent<DamageReceiver>().HealthVariableReference.Value = 100;
         boss.AddComponent<EnemyController>();
         return (boss, boss.AddComponent<BossVehicleController>());
     }
@@ -30,11 +30,11 @@ public sealed class BossMoveTests : IDisposable
         // The road itself is not stepped here: only the base speed the burst drives matters.
         var mover = boss.AddComponent<ForegroundItemMover>();
         mover.Enabled = false;
-        mover.baseSpeed = startSpeed;
+        mover.BaseSpeed = startSpeed;
         var nitro = boss.AddComponent<NitroAction>();
-        nitro.bossVehicleTransform = boss.Transform;
-        nitro.mover = mover;
-        nitro.parameters = new NitroActionParameters { targetSpeed = -0.35f, speedUpDuration = 0.5f, recoverSpeedDuration = 0.9f, tiltAngle = 7f, tiltDuration = 0.3f };
+        nitro.BossVehicleTransform = boss.Transform;
+        nitro.Mover = mover;
+        nitro.Parameters = new NitroActionParameters { TargetSpeed = -0.35f, SpeedUpDuration = 0.5f, RecoverSpeedDuration = 0.9f, TiltAngle = 7f, TiltDuration = 0.3f };
         return nitro;
     }
 
@@ -52,13 +52,13 @@ public sealed class BossMoveTests : IDisposable
         while (done == 0 && _kit.World.Time.Time < 10)
         {
             _kit.Step();
-            lowest = MathF.Min(lowest, mover.baseSpeed);
+            lowest = MathF.Min(lowest, mover.BaseSpeed);
             tilted = MathF.Max(tilted, boss.Transform.LocalRotation);
         }
         Assert.Equal(1, done);
         Assert.Equal(-0.35f, lowest, 2);
         Assert.True(tilted > 5f, $"the boss tilted only {tilted}°");
-        Assert.Equal(0f, mover.baseSpeed, 4);
+        Assert.Equal(0f, mover.BaseSpeed, 4);
         Assert.Equal(0f, boss.Transform.LocalRotation, 2);
         _kit.Advance(2);
         Assert.Equal(1, done);
@@ -77,10 +77,10 @@ public sealed class BossMoveTests : IDisposable
         var done = 0;
         nitro.Execute(() => done++);
         _kit.Advance(after);
-        Assert.True(mover.baseSpeed < 0f);
+        Assert.True(mover.BaseSpeed < 0f);
         nitro.Cancel();
         Assert.Equal(1, done);
-        Assert.Equal(0f, mover.baseSpeed);
+        Assert.Equal(0f, mover.BaseSpeed);
         Assert.Equal(0f, boss.Transform.LocalRotation);
         Assert.Equal(Vector2.One, boss.Transform.LocalScale);
         // Cancelled again and again, the burst never leaves the boss creeping ahead.
@@ -91,7 +91,7 @@ public sealed class BossMoveTests : IDisposable
             nitro.Cancel();
         }
         Assert.Equal(6, done);
-        Assert.Equal(0f, mover.baseSpeed);
+        Assert.Equal(0f, mover.BaseSpeed);
     }
 
     [Theory]
@@ -102,10 +102,10 @@ public sealed class BossMoveTests : IDisposable
         // No car rig here: the crush-back point is the world origin's x (0) beyond the car's, the fixture's player is not a controller.
         var (boss, vehicle) = Boss(new Vector2(3f, -3f));
         var move = boss.AddComponent<SpeedChangeAction>();
-        move.bossVehicleController = vehicle;
+        move.BossVehicleController = vehicle;
         var trail = new SceneObject("Trail", boss.Transform, _kit.World);
-        move.trailRenderers = [trail];
-        move.parameters = new SpeedChangeActionParameters { moveSpeed = 4f, targetPositionXOffset = forward ? 1.6f : 0.5f, isForwardMotion = forward, vehicleTiltAngle = -5f };
+        move.TrailRenderers = [trail];
+        move.Parameters = new SpeedChangeActionParameters { MoveSpeed = 4f, TargetPositionXOffset = forward ? 1.6f : 0.5f, IsForwardMotion = forward, VehicleTiltAngle = -5f };
         _kit.Step();
         Assert.False(trail.ActiveSelf);
         var done = 0;
@@ -124,8 +124,8 @@ public sealed class BossMoveTests : IDisposable
     {
         var (boss, vehicle) = Boss(new Vector2(3f, -3f));
         var move = boss.AddComponent<SpeedChangeAction>();
-        move.bossVehicleController = vehicle;
-        move.parameters = new SpeedChangeActionParameters { moveSpeed = 0f, vehicleTiltAngle = -5f };
+        move.BossVehicleController = vehicle;
+        move.Parameters = new SpeedChangeActionParameters { MoveSpeed = 0f, VehicleTiltAngle = -5f };
         _kit.Step();
         var done = 0;
         move.Execute(() => done++);
@@ -142,12 +142,12 @@ public sealed class BossMoveTests : IDisposable
     {
         var (boss, vehicle) = Boss(new Vector2(3f, -3f));
         var drive = boss.AddComponent<BossMoveToPositionController>();
-        drive.bossVehicleController = vehicle;
+        drive.BossVehicleController = vehicle;
         var home = boss.AddComponent<BackToNormalPositionAction>();
-        home.bossVehicleController = vehicle;
-        home.moveToPositionController = drive;
+        home.BossVehicleController = vehicle;
+        home.MoveToPositionController = drive;
         _kit.Step();
-        Assert.Equal(new Vector2(3f, -3f), home.homePosition);
+        Assert.Equal(new Vector2(3f, -3f), home.HomePosition);
         boss.Transform.Position = new Vector2(0.5f, -3f);
         var done = 0;
         home.Execute(() => done++);
@@ -173,7 +173,7 @@ public sealed class BossMoveTests : IDisposable
     {
         var (boss, vehicle) = Boss(new Vector2(3f, -3f));
         var home = boss.AddComponent<BackToNormalPositionAction>();
-        home.bossVehicleController = vehicle;
+        home.BossVehicleController = vehicle;
         _kit.Step();
         var done = 0;
         home.Execute(() => done++);

@@ -22,7 +22,7 @@ public sealed class BossSkillTests : IDisposable
         var boss = new SceneObject("Boss", null, _kit.World);
         boss.Transform.Position = new System.Numerics.Vector2(3f, -3f);
         var receiver = boss.AddComponent<DamageReceiver>();
-        receiver.healthVariableReference.Value = 500;
+        receiver.HealthVariableReference.Value = 500;
         boss.AddComponent<EnemyController>();
         return (boss, receiver);
     }
@@ -33,8 +33,8 @@ public sealed class BossSkillTests : IDisposable
         var (boss, receiver) = Boss();
         var set = new GameEvent<BossActionType>("set");
         var blade = boss.AddComponent<BladeWheelBossController>();
-        blade.config = new BladeWheelBossConfig { health = 500, skillActivateInterval = 1000f, spinDamage = 7.9f, spinDamageInterval = 0.5f };
-        blade.bossActionSetEventReference = set;
+        blade.Config = new BladeWheelBossConfig { health = 500, skillActivateInterval = 1000f, spinDamage = 7.9f, spinDamageInterval = 0.5f };
+        blade.BossActionSetEventReference = set;
         _kit.Step();
         set.Raise(BossActionType.SlowDown);
         _kit.Advance(1.2);
@@ -70,8 +70,8 @@ public sealed class BossSkillTests : IDisposable
         launcherObject.SetActive(false);
         var launcher = launcherObject.AddComponent<BossRocketLauncherController>();
         var overcharge = boss.AddComponent<OverchargeBossController>();
-        overcharge.config = new OverchargeBossConfig { health = 500, overchargedSkillActivateInterval = 2f, overchargedSkillDuration = 1f };
-        overcharge.rocketLauncherController = launcher;
+        overcharge.Config = new OverchargeBossConfig { health = 500, overchargedSkillActivateInterval = 2f, overchargedSkillDuration = 1f };
+        overcharge.RocketLauncherController = launcher;
         _kit.Step();
         var on = new List<double>();
         var off = new List<double>();

@@ -31,9 +31,9 @@ public sealed class BossStaysInViewTests
         game.Step();
         var boss = game.World.FindObjectOfType<BossVehicleController>()!;
         // It roars in from beyond the right edge; the watch starts once it has arrived.
-        game.StepSeconds(boss.GetComponentInChildren<Cogwain.Game.Domains.Enemies.Modules.Bosses.BossEntrance>()!.duration);
+        game.StepSeconds(boss.GetComponentInChildren<Cogwain.Game.Domains.Enemies.Modules.Bosses.BossEntrance>()!.Duration);
         var receiver = boss.GetComponent<DamageReceiver>()!;
-        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.damageReceiver!;
+        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.DamageReceiver!;
         var full = player.Health;
         var camera = GameCamera.MainOf(game.World)!;
         var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
@@ -43,10 +43,10 @@ public sealed class BossStaysInViewTests
         {
             game.Step();
             // Both sides are kept alive: the fight runs its whole length.
-            player.healthVariableReference.Value = full;
-            if (receiver.Health < 1000) receiver.healthVariableReference.Value = 1_000_000;
+            player.HealthVariableReference.Value = full;
+            if (receiver.Health < 1000) receiver.HealthVariableReference.Value = 1_000_000;
             Assert.Equal(GameState.Combat, state.Value);
-            var at = BossLevelCameraController.Bounds(boss.spriteRenderer!).Center;
+            var at = BossLevelCameraController.Bounds(boss.SpriteRenderer!).Center;
             var view = camera.VisibleWorldRect;
             if (!view.Contains(at))
             {

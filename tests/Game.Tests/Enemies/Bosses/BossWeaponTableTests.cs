@@ -27,7 +27,7 @@ public sealed class BossWeaponTableTests(ITestOutputHelper output)
         var board = GearGridManager.Instance!;
         var power = board.Slots.First(s => s.TryGetGear(out var g) && g.IsPowerGear);
         var cells = new[] { power.Left, power.Right, power.Up, power.Down }.OfType<GridSlot>().Where(s => !s.TryGetGear(out _)).ToList();
-        var lookup = ((LevelManager)GameManager.Instance!.Current).data.gameSettings.BuildGearConfigLookup();
+        var lookup = ((LevelManager)GameManager.Instance!.Current).Data.GameSettings.BuildGearConfigLookup();
         for (var i = 0; i < keys.Length; i++) cells[i].PlaceGear(lookup[keys[i]]);
         board.UpdateGrid();
     }
@@ -41,14 +41,14 @@ public sealed class BossWeaponTableTests(ITestOutputHelper output)
         BossFightTests.StartBossWave(game, level, () => PlaceBesidePower(gear));
         var boss = game.World.FindObjectOfType<BossVehicleController>()!;
         var receiver = boss.GetComponent<DamageReceiver>()!;
-        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.damageReceiver!;
+        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.DamageReceiver!;
         var full = player.Health;
         var booked = 0;
         var seconds = 0;
         for (; seconds < 180 && !receiver.DamageBySource.TryGetValue(gear, out booked); seconds++)
         {
             game.StepSeconds(1);
-            player.healthVariableReference.Value = full;
+            player.HealthVariableReference.Value = full;
         }
         output.WriteLine($"{gear} on level {level + 1}: {booked} after {seconds} s");
         Assert.True(booked > 0, $"{gear} never hurt the boss of level {level + 1}: {string.Join(", ", receiver.DamageBySource.Select(p => $"{p.Key}={p.Value}"))}");
@@ -69,14 +69,14 @@ public sealed class BossWeaponTableTests(ITestOutputHelper output)
         SharedAssets.Event<WaveConfig>(LevelChannels.WaveEnd).AddListener(_ => ends++);
         var boss = game.World.FindObjectOfType<BossVehicleController>()!;
         var receiver = boss.GetComponent<DamageReceiver>()!;
-        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.damageReceiver!;
+        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.DamageReceiver!;
         var full = player.Health;
         var seconds = 0;
         for (; seconds < 600 && receiver.IsAlive; seconds++)
         {
             game.StepSeconds(1);
             // The car is kept alive: the test is about the guns, not about the boss's blows.
-            player.healthVariableReference.Value = full;
+            player.HealthVariableReference.Value = full;
         }
         output.WriteLine($"level {level + 1}: boss down after {seconds} s, {string.Join(", ", receiver.DamageBySource.Select(p => $"{p.Key}={p.Value}"))}");
         Assert.False(receiver.IsAlive, $"the guns left the boss at {receiver.Health}");

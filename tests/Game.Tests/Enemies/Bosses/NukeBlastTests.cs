@@ -19,23 +19,23 @@ public sealed class NukeBlastTests
         using var game = new GameHarness();
         BossFightTests.StartBossWave(game, 14);
         var boss = game.World.FindObjectOfType<NukeBossController>()!;
-        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.damageReceiver!;
-        player.healthVariableReference.Value = 100_000;
-        for (var i = 0; i < 60 * 30 && boss.currentProjectile == null; i++) game.Step();
-        var warhead = boss.currentProjectile!;
+        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.DamageReceiver!;
+        player.HealthVariableReference.Value = 100_000;
+        for (var i = 0; i < 60 * 30 && boss.CurrentProjectile == null; i++) game.Step();
+        var warhead = boss.CurrentProjectile!;
         Assert.NotNull(warhead);
-        Assert.True(warhead.shouldDamagePlayer);
+        Assert.True(warhead.ShouldDamagePlayer);
         var hits = new List<int>();
-        player.healthVariableReference.Changed += (from, to) => hits.Add(from - to);
+        player.HealthVariableReference.Changed += (from, to) => hits.Add(from - to);
         var bossBefore = boss.GetComponent<DamageReceiver>()!.Health;
         while (!warhead.SceneObject.IsDestroyed)
         {
             var before = hits.Count;
             game.Step();
-            if (warhead.SceneObject.IsDestroyed) Assert.Contains(boss.config!.nukeDamage, hits.Skip(before));
+            if (warhead.SceneObject.IsDestroyed) Assert.Contains(boss.Config!.nukeDamage, hits.Skip(before));
         }
         Assert.True(warhead.HasExploded);
-        Assert.Null(boss.currentProjectile);
+        Assert.Null(boss.CurrentProjectile);
         // Its own boss is not touched by it.
         Assert.Equal(bossBefore, boss.GetComponent<DamageReceiver>()!.Health);
     }
@@ -61,12 +61,12 @@ public sealed class NukeBlastTests
         var skill = RunSnapshot.GetSkillController()!;
         var model = Assert.IsType<NukeSkillModel>(skill.GetSkillModel);
         var damage = model.GetData(skill.GetVehicleLevel).damage;
-        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.damageReceiver!;
-        player.healthVariableReference.Value = 100_000;
+        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.DamageReceiver!;
+        player.HealthVariableReference.Value = 100_000;
         skill.Activate();
         var missile = game.World.FindObjectOfType<NukeProjectile>()!;
         Assert.NotNull(missile);
-        Assert.False(missile.shouldDamagePlayer);
+        Assert.False(missile.ShouldDamagePlayer);
         var receivers = new List<DamageReceiver>();
         while (!missile.SceneObject.IsDestroyed)
         {
