@@ -13,17 +13,17 @@ namespace Cogwain.Game.Tests.Enemies.Bosses;
 /// <summary>A long boss fight through the real start-up: the boss never drives out of the camera's view.</summary>
 public sealed class BossStaysInViewTests
 {
+    public static TheoryData<int, int> Fights()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var level in new[] { 4, 7, 9, 12, 14 })
+            foreach (var seed in new[] { 1, 2, 3 })
+                data.Add(level, seed);
+        return data;
+    }
+
     [Theory]
-    [InlineData(4, 1)]
-    [InlineData(4, 2)]
-    [InlineData(7, 1)]
-    [InlineData(9, 1)]
-    [InlineData(9, 2)]
-    [InlineData(12, 1)]
-    [InlineData(12, 2)]
-    [InlineData(14, 1)]
-    [InlineData(14, 2)]
-    [InlineData(14, 3)]
+    [MemberData(nameof(Fights))]
     public void A_three_minute_fight_keeps_the_boss_centre_in_view(int level, int seed)
     {
         using var game = new GameHarness(seed);
