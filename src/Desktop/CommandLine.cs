@@ -61,7 +61,12 @@ public sealed class CommandLine
                         o.Seed = seed;
                         break;
                     case "--remote-config": o.RemoteConfig = NonEmpty(a, Value()); break;
-                    case "--backend-url": o.BackendUrl = NonEmpty(a, Value()); break;
+                    case "--backend-url":
+                        o.BackendUrl = NonEmpty(a, Value());
+                        // Refused now, as telemetry would refuse it at its first send.
+                        if (Cogwain.Game.Domains.LevelManagement.WaveTelemetry.BuildEndpoint(o.BackendUrl, out var why) == null)
+                            throw new FormatException($"--backend-url {why}, got '{Cogwain.Game.Domains.LevelManagement.WaveTelemetry.Redacted(o.BackendUrl)}'");
+                        break;
                     case "--input": o.InputFile = NonEmpty(a, Value()); break;
                     case "--screenshot":
                         o.Screenshot = NonEmpty(a, Value());

@@ -1,11 +1,13 @@
 using System.Text;
+using Cogwain.Engine.Storage;
 
 namespace Cogwain.Desktop;
 
 /// <summary>
 /// The lock a running game holds on its data folder (<see cref="DesktopApp.LockFileName"/>, locked for the life of
 /// the process), so two games on one folder cannot write over each other's progress. The operating system drops
-/// the lock when the process ends, however it ends.
+/// the lock when the process ends, however it ends; a normal exit also takes the file away, and one left by a kill
+/// is taken over by the next start.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -19,7 +21,8 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(dataDir, DesktopApp.LockFileName);
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // A link planted as the lock is replaced, never truncated through; the lock goes with the process.
+            var stream = DataFile.OpenOrCreate(path, FileShare.None, FileOptions.DeleteOnClose);
             stream.SetLength(0);
             stream.Write(Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
             stream.Flush();

@@ -25,7 +25,7 @@ public static class DesktopApp
     public const int NotSaved = 3;
 
     /// <summary>Largest file the game reads for --remote-config or --input.</summary>
-    public const long MaxOptionFileBytes = 4 * 1024 * 1024;
+    public const long MaxOptionFileBytes = BoundedFile.MaxOptionFileBytes;
 
     /// <summary>Runs the game; returns the process exit code (0 done, 1 crashed or broken content, 2 refused, 3 not saved).</summary>
     public static int Run(IReadOnlyList<string> args) => Run(args, Console.Out, Console.Error);
@@ -71,7 +71,7 @@ public static class DesktopApp
         if (options.RemoteConfig != null)
         {
             remoteConfig = Path.GetFullPath(options.RemoteConfig);
-            if (!CanRead(remoteConfig, out var why))
+            if (!TryReadOptionFile(remoteConfig, emptyAllowed: false, out _, out var why))
             {
                 error.WriteLine($"cogwain: cannot read --remote-config file '{options.RemoteConfig}': {why}");
                 return UsageError;
@@ -81,15 +81,12 @@ public static class DesktopApp
         InputScript? script = null;
         if (options.InputFile != null)
         {
-            if (!CanRead(Path.GetFullPath(options.InputFile), out var why, emptyAllowed: true))
+            if (!TryReadOptionFile(Path.GetFullPath(options.InputFile), emptyAllowed: true, out var lines, out var why))
             {
                 error.WriteLine($"cogwain: cannot read input file '{options.InputFile}': {why}");
                 return UsageError;
             }
-            // An empty name may be a pipe: nothing is read from it.
-            script = new FileInfo(options.InputFile).Length == 0
-                ? InputScript.Parse([], options.InputFile, out var scriptError)
-                : InputScript.Load(options.InputFile, out scriptError);
+            script = InputScript.Parse(InputScript.Lines(lines), options.InputFile, out var scriptError);
             if (script == null)
             {
                 error.WriteLine("cogwain: " + scriptError);
@@ -253,11 +250,13 @@ public static class DesktopApp
     }
 
     /// <summary>
-    /// True for a regular file the game may read whole: present, not a folder, a pipe or a device, and at most
-    /// <see cref="MaxOptionFileBytes"/> long (empty only where <paramref name="emptyAllowed"/>).
+    /// Reads an option file whole: present, not a folder, and at most <see cref="MaxOptionFileBytes"/> long as
+    /// opened (a link is judged by its target, a device or a pipe by what it gives); empty only where
+    /// <paramref name="emptyAllowed"/>. On a fault, false and the reason in <paramref name="why"/>.
     /// </summary>
-    public static bool CanRead(string path, out string why, bool emptyAllowed = false)
+    public static bool TryReadOptionFile(string path, bool emptyAllowed, out string text, out string why)
     {
+        text = "";
         try
         {
             if (Directory.Exists(path))
@@ -265,26 +264,25 @@ public static class DesktopApp
                 why = "it is a folder";
                 return false;
             }
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (!File.Exists(path))
             {
                 why = "no such file";
                 return false;
             }
-            // Pipes and devices report no length; reading one could wait for ever or never end.
-            if (info.Length == 0 && !emptyAllowed)
+            // A pipe or a device reports no length: where an empty file is refused it is never opened, since
+            // reading one could wait for ever.
+            var info = new FileInfo(path);
+            var target = info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info;
+            if (target.Length == 0 && !emptyAllowed)
             {
                 why = "it is empty or not a regular file";
                 return false;
             }
-            if (info.Length > MaxOptionFileBytes)
+            text = BoundedFile.ReadAllText(path, MaxOptionFileBytes);
+            if (text.Length == 0 && !emptyAllowed)
             {
-                why = $"it is larger than {MaxOptionFileBytes} bytes";
+                why = "it is empty or not a regular file";
                 return false;
-            }
-            if (info.Length > 0)
-            {
-                using var _ = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             }
             why = "";
             return true;

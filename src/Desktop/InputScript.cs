@@ -27,20 +27,13 @@ public sealed class InputScript
 
     public (long Frame, PointerEvent Event) this[int index] => _events[index];
 
-    /// <summary>Reads a script file; on a fault returns null and a one-line error naming the file and line.</summary>
-    public static InputScript? Load(string file, out string? error)
+    /// <summary>The lines of a script's text, split at each line break as a text file's lines are.</summary>
+    public static List<string> Lines(string text)
     {
-        string[] lines;
-        try
-        {
-            lines = File.ReadAllLines(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"cannot read input file '{file}': {e.Message}";
-            return null;
-        }
-        return Parse(lines, file, out error);
+        var lines = new List<string>();
+        using var reader = new StringReader(text);
+        while (reader.ReadLine() is { } line) lines.Add(line);
+        return lines;
     }
 
     /// <summary>Parses script lines (blank lines are skipped); <paramref name="name"/> names the source in errors.</summary>

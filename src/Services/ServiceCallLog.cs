@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text;
 using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Storage;
 using Cogwain.Engine;
 
 namespace Cogwain.Services;
@@ -70,7 +71,8 @@ public sealed class ServiceCallLog
         if (FilePath == null) return;
         try
         {
-            File.AppendAllText(FilePath, line + "\n");
+            using var stream = DataFile.OpenAppend(FilePath);
+            stream.Write(Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -19,6 +19,9 @@ public sealed class ServiceSettings
     /// <summary>Attribution app token on every other platform.</summary>
     public string AttributionAppToken = "";
 
+    /// <summary>Attribution event token under which purchase revenue is counted (6 lower-case letters and digits).</summary>
+    public string PurchaseRevenueEventToken = "";
+
     /// <summary>Social-network application id, set on the attribution configuration.</summary>
     public string SocialAppId = "";
 
@@ -99,7 +102,7 @@ public sealed class ServiceSettings
         if (string.IsNullOrEmpty(path) || !File.Exists(path)) return new ServiceSettings();
         try
         {
-            return RecordJson.Deserialize<ServiceSettings>(File.ReadAllText(path)) ?? new ServiceSettings();
+            return RecordJson.Deserialize<ServiceSettings>(Cogwain.Engine.Storage.BoundedFile.ReadAllText(path)) ?? new ServiceSettings();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {

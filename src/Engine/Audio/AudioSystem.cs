@@ -11,7 +11,7 @@ namespace Cogwain.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : IFrameStage
 {
-    private static readonly string[] Extensions = { ".wav", ".ogg", ".mp3", ".flac" };
+    private static readonly IReadOnlyList<string> Extensions = [".wav", ".ogg", ".mp3", ".flac"];
 
     private readonly World _world;
     private readonly Dictionary<string, string> _files = new();

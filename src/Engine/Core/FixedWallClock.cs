@@ -1,32 +1,53 @@
 namespace Cogwain.Engine;
 
 /// <summary>
-/// A clock that stands still until set or advanced (tests, scripted runs). Local time is universal time plus
-/// <see cref="UtcOffset"/> (zero unless set), so results do not depend on the machine's time zone.
+/// A clock that stands still until set or advanced (tests, scripted runs). It holds one universal instant and a
+/// time zone (universal time unless given), so results never depend on the machine's own zone; changing
+/// <see cref="Zone"/> is a player travelling: the instant stays, the local time moves.
 /// </summary>
 public sealed class FixedWallClock : IWallClock
 {
-    private DateTime _now;
+    private DateTime _utc;
+    private TimeZoneInfo _zone;
 
-    /// <param name="now">The local date and time to start at; its kind is ignored.</param>
-    public FixedWallClock(DateTime now, TimeSpan utcOffset = default)
+    /// <param name="now">The start: a universal instant when its kind is Utc, else a local date and time in <paramref name="zone"/>.</param>
+    /// <param name="zone">The zone local time is read in; universal time when null.</param>
+    public FixedWallClock(DateTime now, TimeZoneInfo? zone = null)
     {
-        _now = DateTime.SpecifyKind(now, DateTimeKind.Local);
-        UtcOffset = utcOffset;
+        _zone = zone ?? TimeZoneInfo.Utc;
+        _utc = now.Kind == DateTimeKind.Utc ? now : ToUtc(now, _zone);
     }
 
-    /// <summary>Local date and time; setting it moves the clock (forward or back).</summary>
+    /// <summary>Local date and time in <see cref="Zone"/>; setting it (any kind is read as local) moves the clock, forward or back.</summary>
     public DateTime Now
     {
-        get => _now;
-        set => _now = DateTime.SpecifyKind(value, DateTimeKind.Local);
+        get => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(_utc, _zone), DateTimeKind.Local);
+        set => _utc = ToUtc(value, _zone);
     }
 
-    /// <summary>Offset of local time from universal time.</summary>
-    public TimeSpan UtcOffset { get; set; }
+    /// <summary>The universal instant; setting it moves the clock.</summary>
+    public DateTime UtcNow
+    {
+        get => _utc;
+        set => _utc = DateTime.SpecifyKind(value, DateTimeKind.Utc);
+    }
 
-    public DateTime UtcNow => DateTime.SpecifyKind(_now - UtcOffset, DateTimeKind.Utc);
+    /// <summary>The zone local time is read in; setting it keeps the instant.</summary>
+    public TimeZoneInfo Zone
+    {
+        get => _zone;
+        set => _zone = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    /// <summary>Moves the clock by <paramref name="delta"/> (negative turns it back, as a player changing the device clock would).</summary>
-    public void Advance(TimeSpan delta) => _now = DateTime.SpecifyKind(_now + delta, DateTimeKind.Local);
+    /// <summary>Lets <paramref name="delta"/> of real time pass (negative turns the clock back, as a player changing the device clock would).</summary>
+    public void Advance(TimeSpan delta) => _utc += delta;
+
+    // A local time skipped by a spring change does not exist: it is read an hour later, past the change. One that
+    // happens twice in autumn is read as the second (standard time).
+    private static DateTime ToUtc(DateTime local, TimeZoneInfo zone)
+    {
+        var wall = DateTime.SpecifyKind(local, DateTimeKind.Unspecified);
+        while (zone.IsInvalidTime(wall)) wall = wall.AddHours(1);
+        return TimeZoneInfo.ConvertTimeToUtc(wall, zone);
+    }
 }

@@ -1,11 +1,14 @@
 namespace Cogwain.Engine;
 
-/// <summary>The wall clock that timed features read; never <see cref="DateTime.Now"/> in logic, so tests control it.</summary>
+/// <summary>The date and time source the game reads; installed per world through <see cref="WallClock"/>.</summary>
 public interface IWallClock
 {
-    /// <summary>The current local date and time (kind Local).</summary>
+    /// <summary>The current local date and time in <see cref="Zone"/> (kind Local).</summary>
     DateTime Now { get; }
 
     /// <summary>The current universal date and time (kind Utc).</summary>
     DateTime UtcNow { get; }
+
+    /// <summary>The time zone <see cref="Now"/> is read in.</summary>
+    TimeZoneInfo Zone { get; }
 }

@@ -5,4 +5,5 @@ public sealed class SystemWallClock : IWallClock
 {
     public DateTime Now => DateTime.Now;
     public DateTime UtcNow => DateTime.UtcNow;
+    public TimeZoneInfo Zone => TimeZoneInfo.Local;
 }

@@ -7,7 +7,7 @@ namespace Cogwain.Engine.Feedback;
 public sealed class EventStep : FeedbackStep
 {
     [JsonIgnore]
-    public UiEvent Event { get; } = new();
+    public Signal Event { get; } = new();
 
-    protected override void Begin(FeedbackPlayer player) => Event.Invoke();
+    protected override void Begin(FeedbackPlayer player) => Event.Raise();
 }

@@ -58,7 +58,7 @@ public sealed class FeedbackPlayer : Component
     public bool IsInitialized { get; private set; }
 
     /// <summary>Raised when a play reaches its end by itself (not when stopped or restarted).</summary>
-    public UiEvent Completed { get; } = new();
+    public Signal Completed { get; } = new();
 
     /// <summary>Adds steps from code: <c>player.Build().Scale(…).Delay(0.1f).Haptic(…)</c>.</summary>
     public FeedbackBuilder Build() => new(this);
@@ -163,7 +163,7 @@ public sealed class FeedbackPlayer : Component
         if (!allDone) return;
         _playing = false;
         FeedbackRunner.Of(World).Remove(this);
-        Completed.Invoke();
+        Completed.Raise();
     }
 
     // Returns true once the step has ended.

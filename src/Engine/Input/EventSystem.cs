@@ -98,7 +98,7 @@ public sealed class EventSystem : IFrameStage
     public bool WasEscapePressed { get; private set; }
 
     /// <summary>Raised once per Escape press, during the input stage.</summary>
-    public UiEvent OnEscape { get; } = new();
+    public Signal OnEscape { get; } = new();
 
     /// <summary>The control that takes the keyboard now, or null.</summary>
     public ITextInputReceiver? Focused => _focused;
@@ -190,7 +190,7 @@ public sealed class EventSystem : IFrameStage
         }
         if (used || e.IsText || e.Key != Key.Escape) return;
         WasEscapePressed = true;
-        OnEscape.Invoke();
+        OnEscape.Raise();
     }
 
     private void Process(PointerEvent e)

@@ -20,7 +20,7 @@ internal sealed class EnumNumberOrNameConverterFactory : JsonConverterFactory
         private static readonly bool Unsigned = Type.GetTypeCode(typeof(T)) is TypeCode.Byte or TypeCode.UInt16
             or TypeCode.UInt32 or TypeCode.UInt64;
 
-        private static readonly (string Name, T Value)[] Members =
+        private static readonly IReadOnlyList<(string Name, T Value)> Members =
             Enum.GetNames<T>().Select(n => (n, Enum.Parse<T>(n))).ToArray();
 
         public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)

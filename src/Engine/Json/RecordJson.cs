@@ -8,7 +8,8 @@ namespace Cogwain.Engine.Json;
 /// The one set of JSON options for saved records and configuration records, so every stored text has the same
 /// shape: public fields (and properties) by their declared names in declaration order, written compactly; enum
 /// values as numbers, read back from a number or a member name; enum dictionary keys as member names; date-times
-/// in ISO 8601 keeping their kind ("Z" for UTC, an offset for local, neither for unspecified); texts escaped only
+/// in ISO 8601 keeping their kind ("Z" for UTC, an offset for local, neither for unspecified); calendar days
+/// as "yyyy-MM-dd" (<see cref="DateOnlyConverter"/>); texts escaped only
 /// where JSON needs it. Never-set lists and texts are written as null; unknown members are skipped on reading and
 /// missing members keep their zero value; anything else that does not fit (a wrong kind of value, a null where a
 /// value record is expected, malformed text) fails the whole read with a <see cref="JsonException"/>.
@@ -37,6 +38,7 @@ public static class RecordJson
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
         };
         options.Converters.Add(new EnumNumberOrNameConverterFactory());
+        options.Converters.Add(new DateOnlyConverter());
         options.MakeReadOnly();
         return options;
     }

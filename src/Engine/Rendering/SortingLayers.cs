@@ -25,10 +25,10 @@ public static class SortingLayers
     /// <summary>World-space bars and numbers over units, above everything else in the world.</summary>
     public const string Overlay = "Overlay";
 
-    private static readonly string[] Builtin =
-    {
+    private static readonly IReadOnlyList<string> Builtin =
+    [
         Default, Background, Ground, Shadows, Enemies, Pickups, PlayerVehicle, Driver, Projectiles, Effects, Foreground, Overlay,
-    };
+    ];
 
     private sealed class Table
     {

@@ -425,7 +425,7 @@ public sealed class SpriteTessellator
         for (var j = 0; j < m; j++) AddInner(Polar(a0 + Tau * j / m, hw, hh, hole));
     }
 
-    private static readonly float[] ToothSteps = { 0f, 0.12f, 0.38f, 0.5f };
+    private static readonly IReadOnlyList<float> ToothSteps = [0f, 0.12f, 0.38f, 0.5f];
 
     /// <summary>
     /// Triangles between the gear's rim and its hole, walking both loops round together: one triangle per

@@ -28,6 +28,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _now;
@@ -161,6 +163,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
             _saveAsked = true;
             return true;
         }
+        return SaveNow();
+    }
+
+    public bool SaveNow()
+    {
         if (!_dirty) return true;
         if (IsReadOnly)
         {
@@ -170,7 +177,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             var bytes = Serialize();
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = DataFile.CreateNew(TempPath))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -200,7 +207,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             if (File.Exists(FilePath) && new FileInfo(FilePath).Length > 0) File.Copy(FilePath, aside);
-            else File.WriteAllBytes(aside, Serialize());
+            else
+            {
+                using var copy = DataFile.CreateNew(aside);
+                copy.Write(Serialize());
+            }
             return aside;
         }
         catch (Exception e)
@@ -317,7 +328,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // Editors that save as "UTF-8 with BOM" put three marker bytes first; the text after them is the file.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = $"expected a JSON object, found {doc.RootElement.ValueKind}";

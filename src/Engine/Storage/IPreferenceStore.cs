@@ -25,6 +25,13 @@ public interface IPreferenceStore
     bool Save();
 
     /// <summary>
+    /// Writes pending changes to disk at once, also inside a batch: for a change that must be on the disk before
+    /// something outside the store acts on it (a paid order the platform store is about to forget). What the open
+    /// batches changed so far goes with it. False (with a logged error) when the write failed.
+    /// </summary>
+    bool SaveNow();
+
+    /// <summary>
     /// Starts gathering saves: every <see cref="Save"/> until the matching <see cref="EndBatch"/> becomes one write,
     /// so what one frame or one event changes reaches the disk together or not at all. Batches nest; the write is
     /// made when the outermost one ends.

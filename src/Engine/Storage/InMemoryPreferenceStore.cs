@@ -60,6 +60,12 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
         return true;
     }
 
+    public bool SaveNow()
+    {
+        SaveCount++;
+        return true;
+    }
+
     public void BeginBatch() => _batchDepth++;
 
     public bool EndBatch()

@@ -9,7 +9,7 @@ namespace Cogwain.Engine.Tweening;
 /// a tween looping forever counts as one loop). Killing a sequence freezes every step where it is and runs
 /// none of the remaining callbacks; completing it plays everything to the end at once.
 /// </summary>
-public readonly struct Sequence : IEquatable<Sequence>
+public readonly struct Sequence : IEquatable<Sequence>, ITweenHandle<Sequence>
 {
     internal readonly TweenCore? Core;
     internal readonly int Version;
@@ -20,9 +20,9 @@ public readonly struct Sequence : IEquatable<Sequence>
         Version = core.Version;
     }
 
-    private TweenCore? Live => Core is { State: CoreState.Alive } c && c.Version == Version ? c : null;
+    TweenCore? ITweenHandle<Sequence>.LiveCore => Live;
 
-    private TweenCore? Own => Live is { Parent: null } c ? c : null;
+    private TweenCore? Live => Core is { State: CoreState.Alive } c && c.Version == Version ? c : null;
 
     /// <summary>True until the sequence completes or is killed.</summary>
     public bool IsActive => Live != null;
@@ -146,121 +146,6 @@ public readonly struct Sequence : IEquatable<Sequence>
         s.Manager.NoteAdopted();
         return this;
     }
-
-    // ---- settings ----
-
-    /// <summary>Eases the whole timeline (default linear); steps keep their own eases.</summary>
-    public Sequence SetEase(Ease ease)
-    {
-        TweenSettings.SetEase(Live, ease, Easing.DefaultOvershoot);
-        return this;
-    }
-
-    /// <inheritdoc cref="Tween.SetEase(Ease, float)"/>
-    public Sequence SetEase(Ease ease, float overshoot)
-    {
-        TweenSettings.SetEase(Live, ease, overshoot);
-        return this;
-    }
-
-    /// <inheritdoc cref="Tween.SetEase(Func{float, float})"/>
-    public Sequence SetEase(Func<float, float> curve)
-    {
-        TweenSettings.SetEase(Live, curve);
-        return this;
-    }
-
-    /// <inheritdoc cref="Tween.SetDelay"/>
-    public Sequence SetDelay(float seconds)
-    {
-        TweenSettings.SetDelay(Live, seconds);
-        return this;
-    }
-
-    /// <summary>Plays the timeline <paramref name="count"/> times (-1: forever); Incremental plays as Restart.</summary>
-    public Sequence SetLoops(int count, LoopType type = LoopType.Restart)
-    {
-        TweenSettings.SetLoops(Live, count, type);
-        return this;
-    }
-
-    /// <inheritdoc cref="Tween.SetUpdate"/>
-    public Sequence SetUpdate(bool unscaled)
-    {
-        if (Live is { } c) c.Unscaled = unscaled;
-        return this;
-    }
-
-    /// <inheritdoc cref="Tween.SetLink"/>
-    public Sequence SetLink(SceneObject obj, LinkBehaviour behaviour = LinkBehaviour.KillOnDestroy)
-    {
-        TweenSettings.SetLink(Live, obj, behaviour);
-        return this;
-    }
-
-    /// <summary>Names the object (or id) that <see cref="Tween.Kill(object, bool)"/> finds this sequence by; a scene object, component or transform also links it.</summary>
-    public Sequence SetTarget(object target)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        if (Live is not { } c) return this;
-        c.Target = target;
-        if (c.Link == null && TweenManager.LinkOf(target) is { } obj) c.Link = obj;
-        return this;
-    }
-
-    /// <inheritdoc cref="Tween.OnStart"/>
-    public Sequence OnStart(Action? callback)
-    {
-        if (Live is { } c) c.OnStart = callback;
-        return this;
-    }
-
-    /// <inheritdoc cref="Tween.OnUpdate"/>
-    public Sequence OnUpdate(Action? callback)
-    {
-        if (Live is { } c) c.OnUpdate = callback;
-        return this;
-    }
-
-    /// <inheritdoc cref="Tween.OnComplete"/>
-    public Sequence OnComplete(Action? callback)
-    {
-        if (Live is { } c) c.OnComplete = callback;
-        return this;
-    }
-
-    /// <summary>Runs when the sequence dies for any reason, after the OnKill of its steps.</summary>
-    public Sequence OnKill(Action? callback)
-    {
-        if (Live is { } c) c.OnKill = callback;
-        return this;
-    }
-
-    // ---- control ----
-
-    /// <inheritdoc cref="Tween.Kill(bool)"/>
-    public void Kill(bool complete = false)
-    {
-        if (Own is not { } c) return;
-        if (complete) c.FinishNow();
-        else c.Kill();
-    }
-
-    /// <inheritdoc cref="Tween.Complete"/>
-    public void Complete() => Own?.FinishNow();
-
-    public void Pause()
-    {
-        if (Own is { } c) c.Paused = true;
-    }
-
-    public void Play()
-    {
-        if (Own is { } c) c.Paused = false;
-    }
-
-    /// <summary>Puts every step back to its start and plays the timeline again, delay included.</summary>
-    public void Restart() => Own?.Restart();
 
     public bool Equals(Sequence other) => Core == other.Core && Version == other.Version;
 

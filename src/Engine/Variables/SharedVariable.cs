@@ -18,29 +18,27 @@ public class SharedVariable<T> : SharedAsset
         _value = initialValue;
         InitialValue = initialValue;
         _comparer = comparer ?? EqualityComparer<T>.Default;
+        _changed = new ChangeSignal($"variable '{name}'");
     }
 
     public T InitialValue { get; }
 
-    // Handlers in a list rather than a multicast delegate: a change then calls them without allocating.
-    private readonly List<ValueChanged<T>> _handlers = new();
-    private readonly Stack<ValueChanged<T>[]> _spare = new();
+    private readonly ChangeSignal _changed;
 
     /// <summary>
-    /// Raised after a real change, with the previous and new value, in the order handlers were added. A change made
-    /// by a handler is announced at once; the handlers after it then hear only that newer change.
+    /// Raised after a real change, with the previous and new value, through the signals' one rule (a handler removed
+    /// during a change is not called). A change made by a handler is announced at once; the handlers after it then
+    /// hear only that newer change.
     /// </summary>
     public event ValueChanged<T>? Changed
     {
         add
         {
-            if (value != null) _handlers.Add(value);
+            if (value != null) _changed.AddListener(value);
         }
         remove
         {
-            if (value == null) return;
-            var i = _handlers.LastIndexOf(value);
-            if (i >= 0) _handlers.RemoveAt(i);
+            if (value != null) _changed.RemoveListener(value);
         }
     }
 
@@ -53,50 +51,49 @@ public class SharedVariable<T> : SharedAsset
             var previous = _value;
             _value = value;
             var change = ++_changeCount;
-            var count = _handlers.Count;
-            if (count == 0) return;
-            // A snapshot, reused: handlers may add or remove handlers, or change the value again (a nested change takes another).
-            var snapshot = _spare.Count > 0 && _spare.Peek().Length >= count ? _spare.Pop() : new ValueChanged<T>[Math.Max(4, count * 2)];
-            _handlers.CopyTo(snapshot);
+            _changed.Raise(previous, value, change, this);
+        }
+    }
+
+    private bool IsLatestChange(int change) => _changeCount == change;
+
+    /// <summary>Sets the value without raising <see cref="Changed"/> (loading saved state).</summary>
+    public void SetSilently(T value) => _value = value;
+
+    /// <summary>Subscribes for as long as <paramref name="owner"/> lives.</summary>
+    public void Subscribe(SceneObject owner, ValueChanged<T> handler) => _changed.Subscribe(owner, handler);
+
+    /// <summary>Subscribes until <paramref name="owner"/> is destroyed (the component alone or with its object).</summary>
+    public void Subscribe(Component owner, ValueChanged<T> handler) => _changed.Subscribe(owner, handler);
+
+    public override void ResetToInitial() => _value = InitialValue;
+
+    public override string ToString() => $"{Name} = {_value}";
+
+    private sealed class ChangeSignal(string name) : SignalListeners<ValueChanged<T>>(name)
+    {
+        public void Raise(T previous, T current, int change, SharedVariable<T> variable)
+        {
+            if (ListenerCount == 0) return;
+            var count = BeginRaise();
             try
             {
                 for (var i = 0; i < count; i++)
                 {
                     // A handler changed the value again: every handler has heard the newer change, so the rest
                     // must not hear this older one after it.
-                    if (_changeCount != change) break;
-                    try { snapshot[i](previous, value); }
-                    catch (Exception e) { Diagnostics.Log.Exception(e, $"Change handler of variable '{Name}'"); }
+                    if (!variable.IsLatestChange(change)) break;
+                    if (!TryGetListener(i, out var handler)) continue;
+                    try { handler(previous, current); }
+                    catch (Exception e) { ReportFailure(e); }
                 }
             }
             finally
             {
-                Array.Clear(snapshot, 0, count);
-                _spare.Push(snapshot);
+                EndRaise();
             }
         }
     }
-
-    /// <summary>Sets the value without raising <see cref="Changed"/> (loading saved state).</summary>
-    public void SetSilently(T value) => _value = value;
-
-    /// <summary>Subscribes for as long as <paramref name="owner"/> lives.</summary>
-    public void Subscribe(SceneObject owner, ValueChanged<T> handler)
-    {
-        Changed += handler;
-        owner.Destroyed += _ => Changed -= handler;
-    }
-
-    /// <summary>Subscribes until <paramref name="owner"/> is destroyed (the component alone or with its object).</summary>
-    public void Subscribe(Component owner, ValueChanged<T> handler)
-    {
-        Changed += handler;
-        owner.ReleaseOnDestroy(() => Changed -= handler);
-    }
-
-    public override void ResetToInitial() => _value = InitialValue;
-
-    public override string ToString() => $"{Name} = {_value}";
 }
 
 public sealed class IntVariable(string name, int initialValue = 0) : SharedVariable<int>(name, initialValue);

@@ -28,5 +28,5 @@ public sealed class EscapeClosable : Component
         && CloseButton != null && CloseButton.SceneObject.ActiveInHierarchy && CloseButton.IsInteractable();
 
     /// <summary>Does what the close button does.</summary>
-    public void Close() => CloseButton?.OnClick.Invoke();
+    public void Close() => CloseButton?.OnClick.Raise();
 }

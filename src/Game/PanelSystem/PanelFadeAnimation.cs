@@ -5,35 +5,12 @@ using Cogwain.Engine.Tweening;
 /// <summary>The default panel animation: the group's alpha fades in and out.</summary>
 public sealed class PanelFadeAnimation : PanelAnimation
 {
-    private PanelView? _targetPanel;
+    protected override void SetLook(PanelView panel, bool visible) => panel.Group.Alpha = visible ? 1f : 0f;
 
-    public override PanelView? TargetPanel
-    {
-        get => _targetPanel;
-        set => _targetPanel = value;
-    }
+    protected override Sequence AppendShow(Sequence sequence, PanelView panel) => sequence.Append(Fade(panel, 1f, panel.ShowDuration));
 
-    public override void Initialize()
-    {
-        _targetPanel = SceneObject.GetComponent<PanelView>();
-        var panel = _targetPanel!;
-        panel.Group.Alpha = panel.IsVisibleOnLoad ? 1f : 0f;
-        panel.Group.BlocksRaycasts = panel.IsVisibleOnLoad;
-    }
+    protected override Sequence AppendHide(Sequence sequence, PanelView panel) => sequence.Append(Fade(panel, 0f, panel.HideDuration));
 
-    public override Sequence MakeVisible()
-    {
-        var panel = _targetPanel!;
-        return NewSequence()
-            .Append(Tween.To(panel.Group, static g => g.Alpha, static (g, a) => g.Alpha = a, 1f, panel.ShowDuration))
-            .OnComplete(panel.RaiseShown);
-    }
-
-    public override Sequence MakeHidden(bool shouldDestroyAfterHide)
-    {
-        var panel = _targetPanel!;
-        return NewSequence()
-            .Append(Tween.To(panel.Group, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, panel.HideDuration))
-            .OnComplete(() => panel.OnHide(shouldDestroyAfterHide));
-    }
+    private static Tween Fade(PanelView panel, float alpha, float seconds) =>
+        Tween.To(panel.Group, static g => g.Alpha, static (g, a) => g.Alpha = a, alpha, seconds);
 }

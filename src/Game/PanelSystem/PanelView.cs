@@ -29,10 +29,10 @@ public sealed class PanelView : Component
     public string Key = "";
 
     /// <summary>Raised when a show animation completes.</summary>
-    public readonly UiEvent OnShow = new();
+    public readonly Signal OnShow = new();
 
     /// <summary>Raised when a hide animation completes.</summary>
-    public readonly UiEvent OnHidden = new();
+    public readonly Signal OnHidden = new();
 
     private Sequence _showSequence;
     private Sequence _hideSequence;
@@ -95,11 +95,11 @@ public sealed class PanelView : Component
     {
         Group.BlocksRaycasts = false;
         Group.Interactable = false;
-        OnHidden.Invoke();
+        OnHidden.Raise();
         if (shouldDestroyAfterFinish) Destroy();
     }
 
-    internal void RaiseShown() => OnShow.Invoke();
+    internal void RaiseShown() => OnShow.Raise();
 
     public void SetFrontOf(PanelView target) => SetSiblingIndex(target.GetSiblingIndex() + 1);
 

@@ -15,4 +15,9 @@ public interface IAttributionService
     void TrackAdRevenue(AdRevenueRecord record)
     {
     }
+
+    /// <summary>Reports a revenue event (a confirmed purchase); services that track none ignore it.</summary>
+    void TrackRevenue(RevenueEventRecord record)
+    {
+    }
 }

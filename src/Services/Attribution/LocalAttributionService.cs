@@ -55,4 +55,17 @@ public sealed class LocalAttributionService(ServiceCallLog log, ServiceScheduler
             w.WriteString("placement", record.Placement);
         });
     }
+
+    public void TrackRevenue(RevenueEventRecord record)
+    {
+        log.Write(ServiceName, "TrackRevenue", w =>
+        {
+            // The token is a setting like the app token: only whether it is set is written.
+            w.WriteBoolean("eventTokenSet", !string.IsNullOrEmpty(record.EventToken));
+            w.WriteNumber("revenue", record.Revenue);
+            w.WriteString("currency", record.Currency);
+            w.WriteString("transactionId", record.TransactionId);
+            w.WriteString("productId", record.ProductId);
+        });
+    }
 }

@@ -18,8 +18,14 @@ public sealed class DesktopDeviceInfo(bool developmentBuild) : IDeviceInfo
 
     public bool IsDevelopmentBuild { get; } = developmentBuild;
 
-    public int ReadPackageVersionCode() =>
-        throw new PlatformNotSupportedException("The desktop build has no Android package.");
+    /// <summary>The build's version as one number (major × 1,000,000 + minor × 1,000 + patch), as a package code counts.</summary>
+    public int ReadPackageVersionCode() => VersionCode;
+
+    /// <summary>The code of <see cref="ReadPackageVersionCode"/>.</summary>
+    public static int VersionCode { get; } = CodeOf(BuildAssembly.GetName().Version);
+
+    private static int CodeOf(Version? version) =>
+        version == null ? 0 : Math.Max(0, version.Major) * 1_000_000 + Math.Max(0, version.Minor) * 1_000 + Math.Max(0, version.Build);
 
     private static string ReadAppVersion()
     {

@@ -16,6 +16,6 @@ public interface IDeviceInfo
 
     bool IsDevelopmentBuild { get; }
 
-    /// <summary>The Android package's version code; throws where the platform has none.</summary>
+    /// <summary>The package's version code (on the desktop, from the build's version); throws where the platform has none.</summary>
     int ReadPackageVersionCode();
 }

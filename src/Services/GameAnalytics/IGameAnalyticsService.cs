@@ -15,6 +15,9 @@ public interface IGameAnalyticsService
 
     void AddResourceEvent(ResourceFlowType flow, string currency, float amount, string itemType, string itemId);
 
+    /// <summary>A real-money purchase: the ISO currency code, the price in cents, what was bought and where.</summary>
+    void AddBusinessEvent(string currency, int amountInCents, string itemType, string itemId, string cartType);
+
     /// <summary>An ad event; network and placement only where the caller knows them.</summary>
     void AddAdEvent(AdAction action, AdType adType, string? network = null, string? placement = null);
 

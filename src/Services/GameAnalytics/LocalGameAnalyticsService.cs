@@ -38,6 +38,16 @@ public sealed class LocalGameAnalyticsService(ServiceCallLog log) : IGameAnalyti
             w.WriteString("itemId", itemId);
         });
 
+    public void AddBusinessEvent(string currency, int amountInCents, string itemType, string itemId, string cartType) =>
+        log.Write(ServiceName, "BusinessEvent", w =>
+        {
+            w.WriteString("currency", currency);
+            w.WriteNumber("amount", amountInCents);
+            w.WriteString("itemType", itemType);
+            w.WriteString("itemId", itemId);
+            w.WriteString("cartType", cartType);
+        });
+
     public void AddAdEvent(AdAction action, AdType adType, string? network = null, string? placement = null) =>
         log.Write(ServiceName, "AdEvent", w =>
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
+using Cogwain.Engine.Storage;
 using Cogwain.Engine;
 
 namespace Cogwain.Services.Notifications;
@@ -154,7 +155,7 @@ public sealed class LocalNotificationService : ILocalNotificationService
         if (path == null || !File.Exists(path)) return new NotificationFile();
         try
         {
-            return JsonSerializer.Deserialize<NotificationFile>(File.ReadAllText(path), FileOptions) ?? new NotificationFile();
+            return JsonSerializer.Deserialize<NotificationFile>(BoundedFile.ReadAllText(path), FileOptions) ?? new NotificationFile();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -166,14 +167,17 @@ public sealed class LocalNotificationService : ILocalNotificationService
     private void Write()
     {
         if (_path == null) return;
+        var temp = _path + ".tmp";
         try
         {
-            var temp = _path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(_file, FileOptions));
+            using (var stream = DataFile.CreateNew(temp))
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(_file, FileOptions)));
             File.Move(temp, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A full disk leaves no empty or half-written temporary file behind.
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             Log.Warning("Notifications: '" + _path + "' could not be written (" + e.Message + ").");
         }
     }

@@ -31,6 +31,7 @@ public interface IPurchaseStore
     void FetchProducts(IReadOnlyList<ProductDefinition> products, Func<int, float, bool> shouldRetry);
     void FetchPurchases();
     void Purchase(string productId);
+    /// <summary>The game has credited the order and saved the credit: the store forgets a consumable order and keeps a non-consumable one as owned.</summary>
     void Confirm(StoreOrder order);
     void RestoreTransactions(Action<bool, string> answer);
     /// <summary>The product as fetched; null before the fetch or when the store does not sell it.</summary>

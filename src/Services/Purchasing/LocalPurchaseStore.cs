@@ -1,5 +1,6 @@
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Json;
+using Cogwain.Engine.Storage;
 
 namespace Cogwain.Services.Purchasing;
 
@@ -54,6 +55,15 @@ public sealed class LocalPurchaseStore : IPurchaseStore
     public event Action<StoreOrder, PurchaseFailureReason, string>? ConfirmationFailed;
     public event Action<string, PurchaseFailureReason, string>? PurchaseFailed;
     public event Action<PurchaseDialogRequest>? DialogRequested;
+
+    /// <summary>
+    /// Fault-test seam: runs after the store's temporary file is written and flushed, before it replaces the old
+    /// file (with the temporary file's path). Throwing from it fails the write.
+    /// </summary>
+    public Action<string>? BeforeReplace { get; set; }
+
+    /// <summary>Fault-test seam: runs right after the store's new file has replaced the old one (with the file's path).</summary>
+    public Action<string>? AfterReplace { get; set; }
 
     /// <summary>The orders as the store holds them (a copy of its file's state).</summary>
     public PlatformStoreRecord Record => _record;
@@ -147,8 +157,8 @@ public sealed class LocalPurchaseStore : IPurchaseStore
             ConfirmationFailed?.Invoke(order, PurchaseFailureReason.Unknown, "The order is not pending.");
             return;
         }
-        // The game credits inside the handlers; the store forgets the order only after them, so a stop in
-        // between brings the order back at the next start instead of losing it.
+        // The game asks for the confirmation only once its credit is on its own disk; the order is forgotten
+        // after the handlers, so a stop before this write brings it back at the next start.
         OrderConfirmed?.Invoke(order);
         _record.Pending.RemoveAt(index);
         if (_products.TryGetValue(order.ProductId, out var product) && product.Type == ProductType.NonConsumable
@@ -215,12 +225,17 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         if (_filePath == null || !File.Exists(_filePath)) return new PlatformStoreRecord();
         try
         {
-            return RecordJson.Deserialize<PlatformStoreRecord>(File.ReadAllText(_filePath)) ?? new PlatformStoreRecord();
+            return RecordJson.Deserialize<PlatformStoreRecord>(BoundedFile.ReadAllText(_filePath)) ?? new PlatformStoreRecord();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             var aside = _filePath + ".unreadable";
-            try { File.Copy(_filePath, aside, true); } catch (IOException) { }
+            try
+            {
+                using var copy = DataFile.CreateNew(aside);
+                copy.Write(BoundedFile.ReadAllBytes(_filePath));
+            }
+            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException) { }
             Log.Error("The store's file '" + _filePath + "' could not be read; it was kept as '" + aside + "' and the store starts empty.");
             return new PlatformStoreRecord();
         }
@@ -232,17 +247,21 @@ public sealed class LocalPurchaseStore : IPurchaseStore
         var temp = _filePath + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            using (var stream = DataFile.CreateNew(temp))
             using (var writer = new StreamWriter(stream))
             {
                 writer.Write(RecordJson.Serialize(_record));
                 writer.Flush();
                 stream.Flush(true);
             }
+            BeforeReplace?.Invoke(temp);
             File.Move(temp, _filePath, true);
+            AfterReplace?.Invoke(_filePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A full disk leaves no empty temporary file behind.
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             Log.Error("The store's file '" + _filePath + "' could not be written: " + e.Message);
         }
     }

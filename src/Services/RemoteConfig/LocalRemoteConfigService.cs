@@ -2,6 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text;
 using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Storage;
 
 namespace Cogwain.Services.RemoteConfig;
 
@@ -123,10 +124,13 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         return new RemoteConfigValue("", ValueSource.StaticValue);
     }
 
-    /// <summary>Reads a values file: an object of keys; texts as they are, anything else as compact JSON.</summary>
+    /// <summary>
+    /// Reads a values file of at most 4 MiB (a larger one, or a link to a device, fails with an
+    /// <see cref="IOException"/>): an object of keys; texts as they are, anything else as compact JSON.
+    /// </summary>
     public static Dictionary<string, string> ReadValues(string path)
     {
-        using var document = JsonDocument.Parse(File.ReadAllText(path));
+        using var document = JsonDocument.Parse(BoundedFile.ReadAllText(path));
         if (document.RootElement.ValueKind != JsonValueKind.Object)
             throw new JsonException("The remote configuration values must be one JSON object.");
         var values = new Dictionary<string, string>(StringComparer.Ordinal);

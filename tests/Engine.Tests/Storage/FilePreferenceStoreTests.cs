@@ -202,6 +202,38 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void SaveNowWritesInsideABatchAndTheBatchEndHasNothingLeftToWrite()
+    {
+        var store = Open();
+        store.Save();
+        var writes = 0;
+        store.AfterReplace = _ => writes++;
+
+        store.BeginBatch();
+        store.SetInt("Gems", 150);
+        store.Save();
+        Assert.True(store.SaveNow());
+        Assert.Equal(1, writes);
+        Assert.Equal(150, Open().GetInt("Gems"));
+        Assert.True(store.EndBatch());
+        Assert.Equal(1, writes);
+    }
+
+    [Fact]
+    public void AFileThatStartsWithAByteOrderMarkIsReadAndWrittenBackWithout()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(PrefsFile, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"Coins\": 12, \"Name\": \"Kovač\"}")]);
+        var store = Open();
+        Assert.Null(store.CorruptFileKeptAs);
+        Assert.Equal((12, "Kovač"), (store.GetInt("Coins"), store.GetString("Name")));
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.corrupt*"));
+        store.SetInt("Coins", 13);
+        Assert.True(store.Save());
+        Assert.Equal((byte)'{', File.ReadAllBytes(PrefsFile)[0]);
+    }
+
+    [Fact]
     public void AWriteThatKeepsFailingIsLoggedOncePerReasonAndClearsWhenOneSucceeds()
     {
         var store = Open();

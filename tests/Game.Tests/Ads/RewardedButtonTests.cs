@@ -52,13 +52,13 @@ public sealed class RewardedButtonTests : CoreServicesTest
         Assert.Equal("ready+ad", Face(button));
         Assert.False(button.IsPolling);
 
-        button.Button!.OnClick.Invoke();
+        button.Button!.OnClick.Raise();
         Assert.Equal("notready+ad", Face(button));
         _sdk.Showing!.Complete();
         Assert.Equal([true], paid);
         Assert.False(button.IsPolling);
 
-        button.Button.OnClick.Invoke();
+        button.Button.OnClick.Raise();
         Assert.Null(_sdk.Showing);
         Assert.Equal([true], paid);
     }
@@ -92,7 +92,7 @@ public sealed class RewardedButtonTests : CoreServicesTest
         var paid = new List<bool>();
         button.Init("ExtraShopSlot", paid.Add, false, false);
         Assert.Equal("ready", Face(button));
-        button.Button!.OnClick.Invoke();
+        button.Button!.OnClick.Raise();
         Assert.Equal([true], paid);
         Assert.Null(_sdk.Showing);
         Assert.Equal("claimed", Store.GetString("ExtraShopSlot"));
@@ -127,7 +127,7 @@ public sealed class RewardedButtonTests : CoreServicesTest
         var paid = new List<bool>();
         button.Init("rv_gold", paid.Add, false, false);
         Assert.Equal("ready+token", Face(button));
-        button.Button!.OnClick.Invoke();
+        button.Button!.OnClick.Raise();
         Assert.Equal([true], paid);
         Assert.Equal(0, tokens.Value);
         Frames(70);

@@ -8,13 +8,16 @@ namespace Cogwain.Game.Tests.Ads;
 /// <summary>The stock, daily cap and amount rules of the rewarded store products, and the chapter offer rule.</summary>
 public sealed class RewardedStockTests
 {
-    private static readonly DateTime Day = new(2030, 3, 4, 0, 0, 0, DateTimeKind.Local);
+    // Universal time; the day helpers read it in universal time too.
+    private static readonly DateTime Day = new(2030, 3, 4, 0, 0, 0, DateTimeKind.Utc);
+
+    private static DateOnly D(DateTime time) => DateOnly.FromDateTime(time);
 
     private static RvProductRemoteConfig Config(int duration = 3600, int max = 3, int cap = 0) =>
         new() { Key = "gold_rv", Amount = 10, GenerateDuration = duration, MaxStock = max, DailyCap = cap };
 
     private static RvProductData Data(int stock, DateTime last) =>
-        new() { Key = "gold_rv", CurrentStock = stock, LastStockTime = last, DailyClaimDate = Day };
+        new() { Key = "gold_rv", CurrentStock = stock, LastStockTime = last, DailyClaimDate = D(Day) };
 
     [Theory]
     [InlineData(12, 30, 3, 12, 30)]
@@ -24,7 +27,7 @@ public sealed class RewardedStockTests
     {
         var data = Data(1, Day.AddHours(10));
         var now = Day.AddHours(h).AddMinutes(m);
-        Assert.Equal(stock != 1, StoreSystem.RegenerateStock(data, Config(), now));
+        Assert.Equal(stock != 1, StoreSystem.RegenerateStock(data, Config(), now, D(now)));
         Assert.Equal(stock, data.CurrentStock);
         Assert.Equal(Day.AddHours(lastH).AddMinutes(lastM), data.LastStockTime);
     }
@@ -34,14 +37,39 @@ public sealed class RewardedStockTests
     {
         var data = Data(0, Day);
         data.DailyClaimCount = 4;
-        Assert.False(StoreSystem.RegenerateStock(data, Config(duration: 0), Day.AddHours(23)));
-        Assert.True(StoreSystem.RegenerateStock(data, Config(duration: 0), Day.AddDays(1).AddMinutes(1)));
+        Assert.False(StoreSystem.RegenerateStock(data, Config(duration: 0), Day.AddHours(23), D(Day)));
+        Assert.True(StoreSystem.RegenerateStock(data, Config(duration: 0), Day.AddDays(1).AddMinutes(1), D(Day.AddDays(1))));
         Assert.Equal(0, data.CurrentStock);
         Assert.Equal(0, data.DailyClaimCount);
-        Assert.Equal(Day.AddDays(1), data.DailyClaimDate);
-        // A clock that went back adds nothing.
+        Assert.Equal(D(Day.AddDays(1)), data.DailyClaimDate);
+        // A clock that went back adds nothing, and the stock's clock restarts from the earlier now instead of stalling.
         var back = Data(1, Day.AddHours(10));
-        Assert.False(StoreSystem.RegenerateStock(back, Config(), Day.AddHours(9)));
+        Assert.True(StoreSystem.RegenerateStock(back, Config(), Day.AddHours(7), D(Day)));
+        Assert.Equal((1, Day.AddHours(7)), (back.CurrentStock, back.LastStockTime));
+        Assert.True(StoreSystem.RegenerateStock(back, Config(), Day.AddHours(8), D(Day)));
+        Assert.Equal(2, back.CurrentStock);
+    }
+
+    [Fact]
+    public void A_clock_set_back_a_day_counts_the_claims_towards_the_day_already_counted()
+    {
+        var config = Config(cap: 6, max: 20);
+        var data = Data(20, Day);
+        for (var i = 0; i < 6; i++) LimitedRewardedButton.ConsumeStock(data, D(Day));
+        Assert.True(LimitedRewardedButton.IsDailyCapped(data, config, D(Day)));
+        // The day before has passed already: still capped, and a refresh does not restart the count.
+        var yesterday = Day.AddDays(-1).AddHours(12);
+        StoreSystem.RegenerateStock(data, config, yesterday, D(yesterday));
+        Assert.True(LimitedRewardedButton.IsDailyCapped(data, config, D(yesterday)));
+        Assert.Equal((6, D(Day)), (data.DailyClaimCount, data.DailyClaimDate));
+        // The capped product waits for the midnight after the counted day, in the player's zone.
+        var tokyo = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo");
+        Assert.Equal(new DateTime(2030, 3, 4, 15, 0, 0, DateTimeKind.Utc), LimitedRewardedButton.GetNextAvailableTime(data, config, yesterday, tokyo));
+        // A day counted far ahead (the clock once a year ahead) is today's count.
+        data.DailyClaimDate = D(Day.AddYears(1));
+        StoreSystem.RegenerateStock(data, config, Day.AddHours(13), D(Day));
+        Assert.Equal(D(Day), data.DailyClaimDate);
+        Assert.False(LimitedRewardedButton.IsDailyCapped(data, config, D(Day.AddDays(1))));
     }
 
     [Theory]
@@ -61,20 +89,20 @@ public sealed class RewardedStockTests
         var config = Config(cap: 2);
         var data = Data(3, Day);
         var noon = Day.AddHours(12);
-        LimitedRewardedButton.ConsumeStock(data, noon);
-        LimitedRewardedButton.ConsumeStock(data, noon);
-        Assert.True(LimitedRewardedButton.IsDailyCapped(data, config, noon));
-        Assert.True(LimitedRewardedButton.IsUnavailable(data, config, noon));
-        Assert.Equal(Day.AddDays(1), LimitedRewardedButton.GetNextAvailableTime(data, config, noon));
-        Assert.False(LimitedRewardedButton.IsDailyCapped(data, config, Day.AddDays(1)));
+        LimitedRewardedButton.ConsumeStock(data, D(noon));
+        LimitedRewardedButton.ConsumeStock(data, D(noon));
+        Assert.True(LimitedRewardedButton.IsDailyCapped(data, config, D(noon)));
+        Assert.True(LimitedRewardedButton.IsUnavailable(data, config, D(noon)));
+        Assert.Equal(Day.AddDays(1), LimitedRewardedButton.GetNextAvailableTime(data, config, noon, TimeZoneInfo.Utc));
+        Assert.False(LimitedRewardedButton.IsDailyCapped(data, config, D(Day.AddDays(1))));
 
-        LimitedRewardedButton.ConsumeStock(data, Day.AddDays(1).AddHours(1));
+        LimitedRewardedButton.ConsumeStock(data, D(Day.AddDays(1)));
         Assert.Equal(0, data.CurrentStock);
         Assert.Equal(1, data.DailyClaimCount);
-        LimitedRewardedButton.ConsumeStock(data, Day.AddDays(1).AddHours(1));
+        LimitedRewardedButton.ConsumeStock(data, D(Day.AddDays(1)));
         Assert.Equal(0, data.CurrentStock);
-        Assert.True(LimitedRewardedButton.IsUnavailable(data, Config(), Day.AddDays(1)));
-        Assert.Equal(data.LastStockTime.AddSeconds(3600), LimitedRewardedButton.GetNextAvailableTime(data, Config(), Day.AddDays(1)));
+        Assert.True(LimitedRewardedButton.IsUnavailable(data, Config(), D(Day.AddDays(1))));
+        Assert.Equal(data.LastStockTime.AddSeconds(3600), LimitedRewardedButton.GetNextAvailableTime(data, Config(), Day.AddDays(1), TimeZoneInfo.Utc));
     }
 
     [Theory]

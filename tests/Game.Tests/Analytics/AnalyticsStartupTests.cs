@@ -55,7 +55,7 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
             "{\"service\":\"attribution\",\"call\":\"GetAttribution\"}",
             "{\"service\":\"crashReports\",\"call\":\"ReportUncaughtExceptionsAsFatal\",\"enabled\":true}",
             Key("app_version", d.AppVersion),
-            Key("bundle_code", "unknown"),
+            Key("bundle_code", Cogwain.Services.Device.DesktopDeviceInfo.VersionCode.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             Key("platform", d.Platform),
             Key("build_guid", d.BuildGuid),
             Key("current_level", "3"),
@@ -64,7 +64,8 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
             "{\"service\":\"attribution\",\"call\":\"AddGlobalCallbackParameter\",\"key\":\"fb_instance_id\",\"value\":\"instance-1\"}",
         ], Calls());
 
-        Assert.Equal(["[Firebase] Could not read Android bundle code: The desktop build has no Android package."], Logged(LogLevel.Warning));
+        // the desktop reads its version code from the build: no warning
+        Assert.Empty(Logged(LogLevel.Warning));
         Assert.Empty(Logged(LogLevel.Error));
         Assert.True(Manager.ServicesReady);
         Assert.Same(Manager, Cogwain.Game.Domains.Analytics.AnalyticsManager.Instance);

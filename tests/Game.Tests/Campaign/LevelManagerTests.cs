@@ -10,17 +10,21 @@ namespace Cogwain.Game.Tests.Campaign;
 public sealed class LevelManagerTests : CampaignTest
 {
     [Theory]
-    [InlineData(0, 2, 0, 3, false)]
-    [InlineData(0, 4, 1, 0, true)]
-    [InlineData(1, 2, 1, 3, false)]
-    [InlineData(1, 3, 1, 3, false)]
-    public void A_win_advances_within_a_chapter_into_the_next_or_stays_on_the_last_level(int chapter, int level, int nextChapter, int nextLevel, bool unlocked)
+    [InlineData(0, 2, 2, 0, 3, 3, false)]
+    [InlineData(0, 4, 4, 1, 0, 5, true)]
+    [InlineData(1, 2, 6, 1, 3, 7, false)]
+    [InlineData(1, 3, 8, 1, 3, 9, false)]
+    // a replay of a won level: the count stays and no chapter is announced again
+    [InlineData(0, 2, 6, 0, 3, 6, false)]
+    [InlineData(0, 4, 6, 1, 0, 6, false)]
+    [InlineData(1, 3, 9, 1, 3, 9, false)]
+    public void A_win_advances_within_a_chapter_into_the_next_or_stays_on_the_last_level(int chapter, int level, int completed, int nextChapter, int nextLevel, int nextCompleted, bool unlocked)
     {
         // Chapter 0 holds 5 levels, the last chapter 4.
         CreateCampaign(Settings(1, 5, 4), analytics: false);
-        SetPlace(chapter, level, completed: 6);
+        SetPlace(chapter, level, completed: completed);
         Levels.CompleteLevel();
-        Assert.Equal((nextChapter, nextLevel, 7, unlocked),
+        Assert.Equal((nextChapter, nextLevel, nextCompleted, unlocked),
             (Levels.Data.CurrentChapterIndexVariable.Value, Levels.Data.CurrentLevelIndexVariable.Value, Levels.Data.CompletedLevelIndexVariable.Value, Levels.IsChapterUnlocked));
         Assert.Equal(ILevel.LevelNumber(nextChapter, nextLevel), Levels.GetLevelIndex);
     }
@@ -97,9 +101,9 @@ public sealed class LevelManagerTests : CampaignTest
         // The authored records keep their amounts: the remote pairs are the level manager's own.
         Assert.All(levels, l => Assert.Equal((Gold, Metal), (l.goldAmount, l.metalAmount)));
 
-        // A list missing altogether leaves the rewards as they are.
+        // A list missing altogether keeps the built-in one: the first level pays the new gold and the built-in metal.
         RemoteConfigReader.SetOverride(LevelManager.LevelRewardsKey, "{\"Gold\":[7]}");
-        Assert.Equal(10, Levels.GetWinRewards(levels[0]).Gold);
+        Assert.Equal((7, 4), Levels.GetWinRewards(levels[0]));
     }
 
     [Theory]

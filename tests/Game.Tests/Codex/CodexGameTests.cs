@@ -110,6 +110,8 @@ public sealed class CodexGameTests
         game.StepSeconds(1.2);
         Assert.False(button.NotificationDot!.ActiveSelf);
         Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == Cogwain.Engine.Diagnostics.LogLevel.Error);
+        // the cards' pulses and the popup's idle loops keep looping, none cut to one loop inside a sequence
+        Assert.DoesNotContain(game.LogLines.Lines, l => l.Message.Contains("looping forever", StringComparison.Ordinal));
     }
 
     [Fact]

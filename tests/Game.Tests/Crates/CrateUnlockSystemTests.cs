@@ -171,6 +171,16 @@ public sealed class CrateUnlockSystemTests
         var next = crates.NextRefreshUtcTicks;
         Assert.True(next > kit.Now.Ticks && next - kit.Now.Ticks <= period);
         Assert.Equal(0, (next - CrateKit.Start.Ticks) % period);
+
+        // The clock put right again: the wipe does not wait four thousand years, it comes within one period.
+        kit.Now = CrateKit.Start.AddHours(1);
+        crates.RefreshIfDue(0);
+        Assert.Contains(kit.Game.LogLines.Lines, l => l.Message == CrateUnlockSystem.FarWipeWarning);
+        Assert.InRange(crates.NextRefreshUtcTicks - kit.Now.Ticks, 1, period);
+        crates.OnLevelWon();
+        kit.Now = CrateKit.Start.AddHours(9);
+        crates.RefreshIfDue(0);
+        Assert.Equal(ChestState.Empty, crates.GetStripChest(0).state);
     }
 
     [Theory]
@@ -180,6 +190,13 @@ public sealed class CrateUnlockSystemTests
     [InlineData(10L, 1_000_000_005L, 10L, 1_000_000_010L)]
     public void NextGridPointIsCountedNotStepped(long next, long now, long period, long expected) =>
         Assert.Equal(expected, CrateUnlockSystem.NextGridPoint(next, now, period));
+
+    [Theory]
+    [InlineData(1_000_000_000L, 95L, 10L, 100L)]
+    [InlineData(1_000_000_005L, 100L, 10L, 105L)]
+    [InlineData(110L, 100L, 10L, 110L)]
+    public void AWipeFarAheadComesBackOntoItsGridWithinOnePeriod(long next, long now, long period, long expected) =>
+        Assert.Equal(expected, CrateUnlockSystem.PointWithinPeriod(next, now, period));
 
     [Fact]
     public void AWonLevelWhenTheWipeIsDueLandsInTheFirstPlaceAndASelectedChestKeepsItsSelection()

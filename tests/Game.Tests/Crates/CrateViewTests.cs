@@ -31,7 +31,7 @@ public sealed class CrateViewTests
         if (remote.Length > 0)
             Preferences.SetString(RemoteConfigReader.OverridesKey, "{\"crate_unlock_config\":" + System.Text.Json.JsonSerializer.Serialize(remote) + "}");
         if (seenChests is { } seen) Preferences.SetInt(ChestStripView.LastSeenChestsKey, seen);
-        var now = game.Clock.Now.ToUniversalTime();
+        var now = game.Clock.UtcNow;
         var places = string.Join(",", chests.Select(s => $"{{\"state\":{s / 10},\"tier\":{s % 10},\"droppedUtcTicks\":0}}"));
         var triesJson = string.Join(",", Enumerable.Range(0, 4).Select(i => $"{{\"slots\":[{string.Join(",", tries?.ElementAtOrDefault(i) ?? [0, 0, 0])}],\"missStreak\":0}}"));
         Preferences.SetString(CrateUnlockSystem.SaveKeyName,
@@ -49,7 +49,8 @@ public sealed class CrateViewTests
     [InlineData(9 * 3600 + 5 * 60 + 7, "CRATES REFRESH IN 9:05:07")]
     public void TheCountdownCountsWholeHoursPastADay(int seconds, string text)
     {
-        var (game, _, strip) = Boot([10, 0, 0, 0], hoursLeft: seconds / 3600.0);
+        // wipes two days apart, so the time left is within one period
+        var (game, _, strip) = Boot([10, 0, 0, 0], hoursLeft: seconds / 3600.0, remote: "{\"refreshHours\":48}");
         using var _ = game;
         Assert.Equal(text, strip.RefreshTimerLabel!.Text);
         Assert.Equal("0:00:00", ChestStripView.FormatLeft(TimeSpan.Zero));
@@ -116,22 +117,22 @@ public sealed class CrateViewTests
         var (game, crates, strip) = Boot([10, 10, 22, 0]);
         using var _ = game;
         // The menu's unlock reveal of the tasks covers the screen here, so the places are clicked directly.
-        strip.Places[3].Button!.OnClick.Invoke();
+        strip.Places[3].Button!.OnClick.Raise();
         game.Step(2);
         Assert.Equal("Win missions\nto get crates", strip.TooltipText!.Text);
         Assert.Equal(1f, strip.Tooltip!.Alpha);
         // A second tap closes it.
-        strip.Places[3].Button!.OnClick.Invoke();
+        strip.Places[3].Button!.OnClick.Raise();
         game.Step(2);
         Assert.Equal(0f, strip.Tooltip.Alpha);
 
-        strip.Places[2].Button!.OnClick.Invoke();
+        strip.Places[2].Button!.OnClick.Raise();
         game.Step(2);
         Assert.Equal("New crate can be earned in\n5:00:00", strip.TooltipText.Text);
         game.StepSeconds(2.6);
         Assert.Equal(0f, strip.Tooltip.Alpha);
 
-        strip.Places[1].Button!.OnClick.Invoke();
+        strip.Places[1].Button!.OnClick.Raise();
         game.StepSeconds(0.5);
         Assert.Equal(1, crates.GetSelectedClosedChestIndex());
         Assert.True(PanelManager.GetOrCreate<CrateUnlockPanel>()!.Panel.IsVisible);

@@ -103,13 +103,13 @@ public sealed class DailyLoginSystemTests : IDisposable
     }
 
     [Fact]
-    public void Moving_the_clock_back_never_grants_a_day_twice()
+    public void Moving_the_clock_back_a_day_never_grants_a_day_twice()
     {
         var system = Create();
         OnDay(3);
         system.Claim();
         var gold = Gold;
-        foreach (var day in new[] { 2, 1, -4, 3 })
+        foreach (var day in new[] { 2, 3 })
         {
             OnDay(day);
             Assert.False(system.CanClaim());
@@ -123,7 +123,7 @@ public sealed class DailyLoginSystemTests : IDisposable
         Assert.Equal(200, system.Claim()![0].amount);
         // A finished cycle does not restart on a day before its last claim either.
         var two = Restart(system, Config(2));
-        OnDay(1);
+        OnDay(3);
         Assert.False(two.CanClaim());
         Assert.Equal(2, two.Data.claimedDays);
         Assert.Equal(0, two.Data.completedCycles);
@@ -131,6 +131,38 @@ public sealed class DailyLoginSystemTests : IDisposable
         Assert.True(two.CanClaim());
         Assert.Equal(0, two.Data.claimedDays);
         Assert.Equal(1, two.Data.completedCycles);
+    }
+
+    [Fact]
+    public void A_claim_day_saved_with_the_clock_far_ahead_counts_as_today_and_never_pays_again()
+    {
+        var system = Create();
+        // Claimed with the clock a year ahead, then the clock is put right.
+        OnDay(365);
+        Assert.Equal(100, system.Claim()![0].amount);
+        system = Restart(system);
+        OnDay(10);
+        Assert.False(system.CanClaim());
+        Assert.Contains(_game.LogLines.Lines, l => l.Level == Cogwain.Engine.Diagnostics.LogLevel.Warning && l.Message.Contains("2027-12-21", StringComparison.Ordinal));
+        Assert.Equal(DateOnly.FromDateTime(Now), system.Data.lastClaimDay);
+        OnDay(11);
+        Assert.Equal(200, system.Claim()![0].amount);
+        // The clock set a year ahead again: the day that paid does not pay twice; the next one does.
+        OnDay(365);
+        Assert.False(system.CanClaim());
+        OnDay(366);
+        Assert.Equal(300, system.Claim()![0].amount);
+    }
+
+    [Fact]
+    public void A_first_start_saved_far_ahead_counts_as_today()
+    {
+        _game.Store.SetString(DailyLoginSystem.SaveKeyName, "{\"claimedDays\":0,\"lastClaimDay\":\"0001-01-01\",\"registerDay\":\"2030-01-01\",\"completedCycles\":0}");
+        OnDay(2);
+        var system = Create();
+        Assert.False(system.CanClaim());
+        OnDay(3);
+        Assert.True(system.CanClaim());
     }
 
     [Fact]
@@ -157,7 +189,7 @@ public sealed class DailyLoginSystemTests : IDisposable
         _game.Store.SetString(DailyLoginSystem.SaveKeyName, "{not json");
         OnDay(3);
         var system = Create();
-        Assert.Equal(Now.Date, system.Data.registerDay);
+        Assert.Equal(DateOnly.FromDateTime(Now), system.Data.registerDay);
         Assert.False(system.CanClaim());
         OnDay(4);
         Assert.True(system.CanClaim());

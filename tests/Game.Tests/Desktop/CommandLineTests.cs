@@ -47,6 +47,10 @@ public sealed class CommandLineTests
     [InlineData("--bake-levels", "", "option --bake-levels needs a non-empty value")]
     [InlineData("--screenshot", "shot.jpg", "--screenshot writes a PNG file; its name must end in .png, got 'shot.jpg'")]
     [InlineData("--backend-url", null, "option --backend-url needs a value")]
+    [InlineData("--backend-url", "ftp://telemetry.example", "--backend-url is not an HTTPS address, got 'ftp://telemetry.example'")]
+    [InlineData("--backend-url", "http://telemetry.example", "--backend-url is not an HTTPS address, got 'http://telemetry.example'")]
+    [InlineData("--backend-url", "https://me:secret@telemetry.example", "--backend-url carries a user name or password, got 'https://***@telemetry.example'")]
+    [InlineData("--backend-url", "telemetry.example", "--backend-url is not an absolute address, got 'telemetry.example'")]
     public void BadOptionsGiveOneLineAndExitCodeTwo(string option, string? value, string message)
     {
         string[] args = value == null ? ["--headless", option] : ["--headless", option, value];

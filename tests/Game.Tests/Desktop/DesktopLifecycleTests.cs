@@ -65,8 +65,10 @@ public sealed class DesktopLifecycleTests : IDisposable
         Assert.Contains("Cogwain asked to stop; saving and quitting.", LogText);
         Assert.Contains("Cogwain stopped after", LogText);
         Assert.Equal(6, new FilePreferenceStore(_dir).GetInt(DataSaver.DataVersionKey));
-        // The folder is free again.
+        // The folder is free again, and the lock's file went with the game.
+        Assert.False(File.Exists(Path.Combine(_dir, DesktopApp.LockFileName)));
         Assert.Equal(0, DesktopApp.Run(["--headless", "--frames", "1", "--data-dir", _dir], TextWriter.Null, TextWriter.Null));
+        Assert.False(File.Exists(Path.Combine(_dir, DesktopApp.LockFileName)));
     }
 
     private string ReadShared()
@@ -147,16 +149,25 @@ public sealed class DesktopLifecycleTests : IDisposable
     [InlineData("--remote-config", "huge", "it is larger than 4194304 bytes")]
     [InlineData("--input", "folder", "it is a folder")]
     [InlineData("--input", "huge", "it is larger than 4194304 bytes")]
+    // A link is judged by what it opens, and a device that never ends is read no further than the limit.
+    [InlineData("--remote-config", "link:/dev/zero", "it is empty or not a regular file")]
+    [InlineData("--remote-config", "link:/dev/urandom", "it is empty or not a regular file")]
+    [InlineData("--input", "link:/dev/zero", "it is larger than 4194304 bytes")]
+    [InlineData("--input", "link:/dev/urandom", "it is larger than 4194304 bytes")]
+    [InlineData("--input", "/dev/urandom", "it is larger than 4194304 bytes")]
+    [InlineData("--remote-config", "link:huge", "it is larger than 4194304 bytes")]
     public void An_option_file_that_cannot_be_read_whole_gives_one_line_and_exit_code_two(string option, string file, string why)
     {
-        var path = file switch
+        var target = file.StartsWith("link:", StringComparison.Ordinal) ? file[5..] : file;
+        var path = target switch
         {
             "folder" => Directory.CreateDirectory(Path.Combine(_dir, "folder")).FullName,
             "huge" => Path.Combine(_dir, "huge.json"),
-            _ => file,
+            _ => target,
         };
-        if (file == "huge")
+        if (target == "huge")
             using (var big = File.Create(path)) big.SetLength(DesktopApp.MaxOptionFileBytes + 1);
+        if (target != file) path = File.CreateSymbolicLink(Path.Combine(_dir, "link.json"), path).FullName;
         var error = new StringWriter();
 
         Assert.Equal(DesktopApp.UsageError, DesktopApp.Run(["--headless", "--frames", "1", "--data-dir", Path.Combine(_dir, "data"), option, path], TextWriter.Null, error));

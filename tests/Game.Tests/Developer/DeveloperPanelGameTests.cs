@@ -21,10 +21,10 @@ public sealed class DeveloperPanelGameTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     /// <summary>A player past the first chapter's opening levels, in the campaign menu.</summary>
-    private void Start(bool development = true)
+    private void Start(bool development = true, string progression = "{\"CurrentLevelIndex\":2,\"CompletedLevelIndex\":2}")
     {
         _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
-        _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":2,\"CompletedLevelIndex\":2}");
+        _game.Store.SetString("LevelProgressionSaveKey", progression);
         _game.Boot(world => LaunchOptions.Of(world).Development = development);
         _game.StepSeconds(3);
     }
@@ -113,6 +113,8 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Assert.NotNull(controller);
         Assert.Equal(3, SharedAssetsInt(LevelChannels.CurrentLevelIndex));
         Assert.False(PanelManager.IsLoaded<DeveloperPanel>() && Panel().PanelView.IsVisible);
+        // nothing of the panel stays over the level
+        Assert.False(console.SceneObject.GetComponent<PanelView>()!.IsVisible);
     }
 
     [Fact]
@@ -194,6 +196,34 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Assert.False(PanelManager.IsLoaded<DeveloperPanel>() && Panel().PanelView.IsVisible);
         _game.StepSeconds(3);
         Assert.Equal(completed + 1, SharedAssetsInt(LevelChannels.CompletedLevelIndex));
+    }
+
+    [Fact]
+    public void Winning_a_level_already_won_again_counts_no_new_completion_nor_chapter()
+    {
+        // Six levels won, the first chapter's last level chosen again from the panel.
+        Start(progression: "{\"CurrentChapterIndex\":0,\"CurrentLevelIndex\":4,\"CompletedLevelIndex\":6}");
+        TapArea(20);
+        Tap(Panel().PlayLevelButton!);
+        _game.StepSeconds(2);
+        TapArea(20);
+        Panel().CompleteLevel();
+        var result = PanelManager.GetOrCreate<Cogwain.Game.Domains.ResultSystem.ResultPanel>()!;
+        for (var i = 0; i < 100 && !result.Panel.IsVisible; i++) _game.StepSeconds(0.1);
+        _game.StepSeconds(1.5);
+        result.Continue();
+        var chapterShown = false;
+        for (var i = 0; i < 200 && SharedAssetsState() != GameState.Menu; i++)
+        {
+            _game.WatchOutAd();
+            _game.StepSeconds(0.1);
+            chapterShown |= PanelManager.IsLoaded<Cogwain.Game.Domains.LevelManagement.UI.ChapterUnlockedPanel>();
+        }
+        _game.StepSeconds(2);
+        Assert.Equal(GameState.Menu, SharedAssetsState());
+        Assert.False(chapterShown);
+        Assert.Equal(6, SharedAssetsInt(LevelChannels.CompletedLevelIndex));
+        Assert.Contains("\"CompletedLevelIndex\":6", _game.ReadSaved("LevelProgressionSaveKey"));
     }
 
     [Fact]

@@ -90,21 +90,48 @@ public sealed class EnergySystemTests : CoreServicesTest
         // The first-start state: the initial 10 and a tick due now, paid at once.
         Assert.Equal(15, energy.CurrentEnergy.Value);
         Assert.Equal(T.AddSeconds(600), energy.NextGenerateTime);
-        Assert.Contains(EnergySystem.UnreadableError, Logged(LogLevel.Error));
+        Assert.Single(Logged(LogLevel.Error), l => l.StartsWith("Save 'energy_data' could not be read and was reset.", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // A negative balance is repaired to 0.
+    [InlineData("{\"currentEnergy\":-5,\"nextGenerateTime\":\"2030-03-04T10:05:00Z\"}", 0, "2030-03-04T10:05:00Z")]
+    // A tick in year 9999 (the clock set back, or a damaged record) comes one interval from now.
+    [InlineData("{\"currentEnergy\":10,\"nextGenerateTime\":\"9999-12-31T23:59:59Z\"}", 10, "2030-03-04T10:10:00Z")]
+    // Written in local time with its offset (older saves): the same instant.
+    [InlineData("{\"currentEnergy\":10,\"nextGenerateTime\":\"2030-03-04T19:05:00+09:00\"}", 10, "2030-03-04T10:05:00Z")]
+    public void A_damaged_or_older_record_is_repaired_with_a_warning_and_refills(string saved, int energyAfterLoad, string next)
+    {
+        Store.SetString(EnergySystem.SaveKey, saved);
+        var energy = Create();
+        Assert.Equal(energyAfterLoad, energy.CurrentEnergy.Value);
+        var tick = DateTime.Parse(next, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
+        Assert.Equal(tick, energy.NextGenerateTime);
+        Assert.Equal(saved.Contains("-5") || saved.Contains("9999"), Logged(LogLevel.Warning).Any());
+        _clock.UtcNow = tick;
+        Frames(70);
+        Assert.Equal(energyAfterLoad + 5, energy.CurrentEnergy.Value);
+        Assert.True(energy.IsRegenerating);
+        Assert.Equal(tick.AddSeconds(600), energy.NextGenerateTime);
     }
 
     [Fact]
-    public void A_clock_set_back_pays_nothing_and_setting_it_forward_again_pays_each_tick_once()
+    public void A_clock_set_back_delays_the_next_tick_by_one_interval_at_most_and_pays_nothing_twice()
     {
-        Store.SetString(EnergySystem.SaveKey, "{\"currentEnergy\":10,\"nextGenerateTime\":\"" + T.AddSeconds(300).ToString("O") + "\"}");
+        Store.SetString(EnergySystem.SaveKey, "{\"currentEnergy\":10,\"nextGenerateTime\":\"2030-03-04T10:05:00Z\"}");
         var energy = Create();
         var balance = energy.CurrentEnergy;
         _clock.Advance(TimeSpan.FromHours(-3));
         Frames(130);
         Assert.Equal(10, balance.Value);
-        _clock.Advance(TimeSpan.FromHours(3).Add(TimeSpan.FromSeconds(300)));
+        Assert.Equal(T.AddHours(-3).AddSeconds(600), energy.NextGenerateTime);
+        Assert.Contains(EnergySystem.FarTickWarning, Logged(LogLevel.Warning));
+        // Three hours without a refill before; now one interval.
+        _clock.Advance(TimeSpan.FromSeconds(600));
         Frames(70);
         Assert.Equal(15, balance.Value);
-        Assert.Equal(T.AddSeconds(900), energy.NextGenerateTime);
+        Assert.Equal(T.AddHours(-3).AddSeconds(1200), energy.NextGenerateTime);
+        Frames(70);
+        Assert.Equal(15, balance.Value);
     }
 }

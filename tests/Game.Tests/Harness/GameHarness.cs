@@ -25,18 +25,21 @@ public sealed class GameHarness : IDisposable
         ?? throw new InvalidOperationException("The game's fonts are missing from the test output."));
 
     private bool _disposed;
+    private bool _quit;
     private readonly SynchronizationContext? _previousContext;
 
     /// <param name="seed">Seed of the game's random source.</param>
-    /// <param name="now">The fixed wall-clock time.</param>
+    /// <param name="now">The fixed wall-clock time: local in <paramref name="zone"/>, or a universal instant when its kind is Utc.</param>
     /// <param name="dataPath">An existing data folder to start over (the harness deletes it when disposed); a fresh one when null.</param>
     /// <param name="backend">The platform backend; headless (1/60 s frames) when null. The benchmarks pass a window.</param>
-    public GameHarness(int seed = DefaultSeed, DateTime? now = null, string? dataPath = null, IPlatformBackend? backend = null)
+    /// <param name="zone">The clock's time zone (an IANA id such as "Europe/Paris"); universal time when null, whatever the machine's zone.</param>
+    public GameHarness(int seed = DefaultSeed, DateTime? now = null, string? dataPath = null, IPlatformBackend? backend = null, string? zone = null)
     {
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "cogwain-harness-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         World = new World();
-        Clock = new FixedWallClock(now ?? new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Local));
+        Clock = new FixedWallClock(now ?? new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Local),
+            zone == null ? null : TimeZoneInfo.FindSystemTimeZoneById(zone));
         WallClock.Set(World.Current, Clock);
         GameRandom.Seed(seed);
         Seed = seed;
@@ -80,8 +83,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>
     /// Boots a save whose next campaign level is <paramref name="levelIndex"/> (all before it won), waits for the
     /// menu and starts that level from it as Play does; returns its controller once it exists.
+    /// <paramref name="inMenu"/> runs in the menu before Play (a garage or weapon set-up).
     /// </summary>
-    public Cogwain.Game.Domains.LevelManagement.LevelController StartLevelFromMenu(int levelIndex)
+    public Cogwain.Game.Domains.LevelManagement.LevelController StartLevelFromMenu(int levelIndex, Action? inMenu = null)
     {
         Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, GameInitializer.DataVersion);
         Store.SetString(Cogwain.Game.Domains.LevelManagement.LevelManager.ProgressionSaveKey, string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -90,6 +94,7 @@ public sealed class GameHarness : IDisposable
         var state = Cogwain.Engine.Variables.SharedAssets.Enum<Cogwain.Game.Domains.GameStateHandling.GameState>(Cogwain.Game.Domains.LevelManagement.LevelChannels.GameState);
         for (var i = 0; i < 600 && state.Value != Cogwain.Game.Domains.GameStateHandling.GameState.Menu; i++) Step();
         StepSeconds(1);
+        inMenu?.Invoke();
         var manager = Cogwain.Game.Domains.LevelManagement.GameManager.Instance ?? throw new InvalidOperationException("The game has no game manager.");
         manager.StartCampaignLevel();
         for (var i = 0; i < 600 && manager.Current?.GetLevelController == null; i++) Step();
@@ -222,6 +227,27 @@ public sealed class GameHarness : IDisposable
     /// <summary>The string saved under <paramref name="key"/>, or null when nothing is.</summary>
     public string? ReadSaved(string key) => Store.HasKey(key) ? Store.GetString(key, null!) : null;
 
+    /// <summary>
+    /// Quits this game (it saves) and starts a new one, not yet booted, over a copy of its saved preferences at
+    /// the same instant with the clock in <paramref name="zone"/> (this clock's zone when null): a player
+    /// restarting, perhaps after travelling. The caller disposes both.
+    /// </summary>
+    public GameHarness StartAgain(string? zone = null)
+    {
+        Quit();
+        var copy = Path.Combine(Path.GetTempPath(), "cogwain-harness-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(copy);
+        File.Copy(Path.Combine(DataPath, "prefs.json"), Path.Combine(copy, "prefs.json"));
+        return new GameHarness(Seed, Clock.UtcNow, copy, zone: zone ?? Clock.Zone.Id);
+    }
+
+    private void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        Host.Shutdown();
+    }
+
     /// <summary>Raises quitting (the game saves) and deletes the data folder.</summary>
     public void Dispose()
     {
@@ -229,7 +255,7 @@ public sealed class GameHarness : IDisposable
         _disposed = true;
         try
         {
-            Host.Shutdown();
+            Quit();
         }
         finally
         {

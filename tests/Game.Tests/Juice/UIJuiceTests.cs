@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cogwain.Engine.Rendering;
+using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.UI.Juice;

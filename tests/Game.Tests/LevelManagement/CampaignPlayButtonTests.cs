@@ -41,7 +41,7 @@ public sealed class CampaignPlayButtonTests : IDisposable
         for (var i = 0; i < frames; i++) _world.Step(1f / 60f);
     }
 
-    private void Tap() => _button.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+    private void Tap() => _button.SceneObject.GetComponent<Button>()!.OnClick.Raise();
 
     private int Starts => _campaign.Calls.Count(c => c == "StartNewLevel");
 
@@ -67,8 +67,12 @@ public sealed class CampaignPlayButtonTests : IDisposable
 
         Tap();
         Assert.Equal(0, Starts);
-        Assert.Equal(energyAfter, _button.CurrentEnergy.Value);
         Step(4);
+        // The energy is spent in the run's first write, not at the tap nor at the start: one write holds both.
+        Assert.Equal(starts == 0 ? energyAfter : energy, _button.CurrentEnergy.Value);
+        SharedAssets.Event(LevelChannels.RunProgressSaving).Raise();
+        SharedAssets.Event(LevelChannels.RunProgressSaving).Raise();
+        Assert.Equal(energyAfter, _button.CurrentEnergy.Value);
 
         Assert.Equal(starts, Starts);
         Assert.False(_button.IsStarting);
@@ -117,6 +121,7 @@ public sealed class CampaignPlayButtonTests : IDisposable
         _button.CurrentEnergy.Value = 5;
         Tap();
         Step(4);
+        SharedAssets.Event(LevelChannels.RunProgressSaving).Raise();
         Assert.Equal(3, _store.GetInt(CampaignPlayButton.OutOfEnergyCounterKey));
     }
 

@@ -118,13 +118,13 @@ public sealed class LevelHudViewTests : IDisposable
 
         // Paused game: the panel's animations run in real time.
         _world.Time.TimeScale = 0f;
-        panel.ContinueButton!.OnClick.Invoke();
+        panel.ContinueButton!.OnClick.Raise();
         Advance(0.1);
         Assert.True(panel.Panel.IsVisible);
         // More taps while it hides do not start the hide again (that kept the panel up for as long as one tapped).
-        panel.ContinueButton.OnClick.Invoke();
+        panel.ContinueButton.OnClick.Raise();
         Advance(0.15);
-        panel.ContinueButton.OnClick.Invoke();
+        panel.ContinueButton.OnClick.Raise();
         Advance(0.15);
         Assert.False(panel.Panel.IsVisible);
         Advance(0.1);

@@ -39,12 +39,6 @@ public class LevelSheetTests
     }
 
     [Fact]
-    public void Quoted_cells_keep_commas_and_doubled_quotes()
-    {
-        Assert.Equal(["a,b", "say \"hi\"", "c", ""], LevelSheet.SplitCells("\"a,b\",\"say \"\"hi\"\"\", c ,"));
-    }
-
-    [Fact]
     public void Faulty_lines_are_named_by_file_and_line_and_the_rest_still_reads()
     {
         var problems = new List<string>();

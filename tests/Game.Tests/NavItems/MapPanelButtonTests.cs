@@ -32,7 +32,7 @@ public sealed class MapPanelButtonTests : CoreServicesTest
     [Fact]
     public void Without_a_map_the_button_opens_nothing_and_reports_nothing()
     {
-        _button.OnClick.Invoke();
+        _button.OnClick.Raise();
         Assert.False(PanelManager.PanelViews.ContainsKey(MapPanelButton.MapPanelKey));
         Assert.Empty(Logged(LogLevel.Error));
         Assert.Empty(Logged(LogLevel.Warning));
@@ -48,14 +48,14 @@ public sealed class MapPanelButtonTests : CoreServicesTest
             root.SceneObject.AddComponent<MapStandIn>();
             return root.SceneObject;
         });
-        _button.OnClick.Invoke();
-        _button.OnClick.Invoke();
+        _button.OnClick.Raise();
+        _button.OnClick.Raise();
         var map = PanelManager.GetOrCreate<MapStandIn>(MapPanelButton.MapPanelKey)!;
         Assert.Equal([false, false], map.Shows);
 
         SceneObject.Destroy(_map);
         Frames(1);
-        _button.OnClick.Invoke();
+        _button.OnClick.Raise();
         Assert.Equal(2, map.Shows.Count);
     }
 }

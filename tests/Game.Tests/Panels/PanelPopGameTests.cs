@@ -24,7 +24,7 @@ public sealed class PanelPopGameTests : IDisposable
         _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
         _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":100}}");
         _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[" + Crates.CrateGameTests.ClaimedMapKeys + "]}");
-        var refresh = (_game.Clock.Now.ToUniversalTime() + TimeSpan.FromHours(8)).Ticks;
+        var refresh = (_game.Clock.UtcNow + TimeSpan.FromHours(8)).Ticks;
         var tries = string.Join(",", Enumerable.Repeat("{\"slots\":[0,0,0],\"missStreak\":0}", 4));
         _game.Store.SetString(CrateUnlockSystem.SaveKeyName,
             $"{{\"tries\":[{tries}],\"selected\":0,\"chests\":[{{\"state\":1,\"tier\":1,\"droppedUtcTicks\":0}}],\"nextRefreshUtcTicks\":{refresh},\"tutorialDone\":true}}");

@@ -81,7 +81,7 @@ public sealed class RemoteConfigReaderTests : CoreServicesTest
         _service.Values["task_config"] = new RemoteConfigValue("{\"dailyCount\":5}", ValueSource.RemoteValue);
         var read = GetJson<TaskConfig>("task_config", "{\"dailyCount\":3,\"board\":\"b\"}");
         Assert.Equal(5, read.dailyCount);
-        Assert.Null(read.board); // missing members stay zero
+        Assert.Equal("b", read.board); // a member the remote text leaves out keeps the fallback's value
 
         SetOverride("task_config", "{\"dailyCount\":");
         read = GetJson<TaskConfig>("task_config", "{\"dailyCount\":3,\"board\":\"b\"}");

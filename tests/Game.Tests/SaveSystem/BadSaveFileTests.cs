@@ -69,6 +69,20 @@ public sealed class BadSaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_preference_file_saved_with_a_byte_order_mark_is_read_as_it_is()
+    {
+        // As an editor that saves "UTF-8 with BOM" leaves it.
+        File.WriteAllBytes(Prefs, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(
+            "{\"data_version\":6,\"TransactionSaveData\":\"{\\\"currencyData\\\":{\\\"Gold\\\":4321}}\"}")]);
+
+        Assert.Equal(0, RunOnce());
+
+        Assert.Empty(Directory.GetFileSystemEntries(_dir, "prefs.corrupt-*"));
+        Assert.DoesNotContain("[error]", LogText);
+        Assert.Contains("\"Gold\":4321", new FilePreferenceStore(_dir).GetString(TransactionManager.TransactionSaveKey));
+    }
+
+    [Fact]
     public void An_unreadable_record_is_kept_in_a_copy_reported_once_and_its_owner_starts_fresh()
     {
         var store = new FilePreferenceStore(_dir);

@@ -67,6 +67,25 @@ public sealed class SavedValueRepairTests
     }
 
     [Fact]
+    public void In_run_coins_near_the_limit_saturate_in_the_run_and_in_its_saved_record()
+    {
+        using var game = new GameHarness();
+        var controller = game.StartLevelFromMenu(2);
+        for (var i = 0; i < 600 && controller.GameStateVariable.Value != Cogwain.Game.Domains.GameStateHandling.GameState.GearShop; i++) game.Step();
+        var levels = (LevelManager)GameManager.Instance!.Current;
+        var coins = TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!;
+        coins.Value = int.MaxValue - 10;
+        levels.SaveRunSnapshot();
+
+        var bonus = game.World.FindObjectOfType<ExtraCurrencyRewarded>(includeInactive: true)!;
+        Assert.True(bonus.RewardAmount.Value > 10);
+        bonus.OnRewardedResult(true);
+        Assert.Equal(int.MaxValue, coins.Value);
+        Assert.Equal(int.MaxValue, levels.RunSnapshot.Data.InGameCurrency);
+        Assert.Contains($"\"InGameCurrency\":{int.MaxValue}", game.ReadSaved(RunSnapshot.CampaignSaveKey));
+    }
+
+    [Fact]
     public void A_negative_remote_reward_is_refused_with_a_warning_and_the_authored_one_kept()
     {
         var remote = Path.Combine(Path.GetTempPath(), "cogwain-remote-" + Guid.NewGuid().ToString("N") + ".json");
@@ -80,8 +99,9 @@ public sealed class SavedValueRepairTests
 
             var first = levels.Data.GameSettings.level.chapters[0].levels;
             Assert.True(levels.GetWinRewards(first[0]).Gold >= 0 && levels.GetWinRewards(first[1]).Metal >= 0);
-            Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Remote \"level_rewards\" entry 0 (Gold -1000000, Metal 8) refused"));
-            Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Remote \"level_rewards\" entry 1 (Gold 50, Metal -10) refused"));
+            Assert.Equal((50, 10), levels.GetWinRewards(first[1]));
+            Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message == "Remote config 'level_rewards' field Gold[0] is -1000000, outside 0 to 1000000; the authored Gold is kept.");
+            Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message == "Remote config 'level_rewards' field Metal[1] is -10, outside 0 to 1000000; the authored Metal is kept.");
         }
         finally
         {

@@ -58,4 +58,15 @@ public sealed class LocalNotificationServiceTests : IDisposable
         Assert.Empty(broken.Scheduled);
         Assert.True(broken.HasPermission);
     }
+
+    [Fact]
+    public void A_write_that_fails_leaves_no_temporary_file_behind()
+    {
+        var service = Create();
+        // Something in the schedule's place that a rename cannot replace, as a full or broken disk refuses the write.
+        Directory.CreateDirectory(FilePath);
+        service.Schedule(1001, "Full", "Go", T.AddMinutes(10));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal(1001, Assert.Single(service.Scheduled).Id);
+    }
 }

@@ -48,7 +48,7 @@ public sealed class LocalServicesTests : CoreServicesTest
         var lines = LogFile();
         Assert.Equal(ServiceHub.Of(World).CallLog!.Lines, lines);
         Assert.Contains(lines, l => l.Contains("\"call\":\"CheckAndFixDependencies\",\"status\":\"Available\""));
-        Assert.Contains(lines, l => l.Contains("\"call\":\"SetCustomKey\",\"key\":\"bundle_code\",\"value\":\"unknown\""));
+        Assert.Contains(lines, l => l.Contains("\"call\":\"SetCustomKey\",\"key\":\"bundle_code\",\"value\":\"" + Cogwain.Services.Device.DesktopDeviceInfo.VersionCode + "\""));
         Assert.Contains(lines, l => l.Contains("\"call\":\"SetCustomKey\",\"key\":\"current_level\",\"value\":\"0\""));
         Assert.Contains(lines, l => l.Contains("\"call\":\"SetUserProperty\",\"name\":\"adj_network\",\"value\":\"Organic\""));
         Assert.EndsWith("\"call\":\"LogEvent\",\"name\":\"show\",\"parameters\":{\"panel\":\"MapPanel\",\"level\":0}}", lines[^1]);

@@ -164,7 +164,7 @@ public sealed class SettingsPanelTests : IDisposable
     [InlineData(3, 3, 5, true)]
     [InlineData(12, 12, 12, true)]
     [InlineData(0, 0, 0, false)]
-    [InlineData(-4, 0, 0, false)]
+    [InlineData(-4, 30, 25, true)] // a negative amount is refused and the authored 30 kept
     public void SmallGrantsFlyFiveGemsAndNoGrantShowsNoBadge(int gems, int granted, int icons, bool badge)
     {
         Discord("{\"Enabled\":true,\"Url\":\"https://discord.example/invite\",\"Gems\":" + gems + "}");
@@ -215,7 +215,7 @@ public sealed class SettingsPanelTests : IDisposable
         platform.Record.Owned.Add(new Cogwain.Services.Purchasing.StoreOrder("T-elsewhere", noAds.ProductID));
 
         _game.Step();
-        panel.RestorePurchasesButton.OnClick.Invoke();
+        panel.RestorePurchasesButton.OnClick.Raise();
         _game.Step();
         Assert.True(PanelManager.PanelViews[Cogwain.Game.Domains.StoreSystem.Store.PurchaseSystem.WaitingPageKey].IsVisible);
         Assert.False(store.HasNoAds.Value);

@@ -71,11 +71,16 @@ public sealed class EndlessRunTests : IDisposable
         }
     }
 
+    /// <summary>What the defeat screen said: its wave line, and whether it offered to double an empty reward list.</summary>
+    private (string Wave, bool DoubleOffered) _defeat;
+
     private void Die()
     {
         PlayerController.Instance!.DamageReceiver!.TakeDamage(100_000, false, DamageType.Normal);
         StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
         _game.StepSeconds(1.5);
+        var result = PanelManager.GetOrCreate<ResultPanel>()!;
+        _defeat = (result.WaveTMPText!.Text, result.SceneObject.Transform.FindDeep("RewardedButton")?.SceneObject.ActiveInHierarchy == true);
         PanelManager.GetOrCreate<ResultPanel>()!.Continue();
         StepUntil(() => PanelManager.IsLoaded<SideMissionPanel>() && PanelManager.GetOrCreate<SideMissionPanel>()!.Panel.IsVisible);
     }
@@ -98,11 +103,13 @@ public sealed class EndlessRunTests : IDisposable
         ClearWaves(6);
         Assert.Equal([1, 2, 3, 4, 5, 6], cleared);
         var inRun = PanelManager.GetOrCreate<SideMissionProgressionView>()!;
-        Assert.Equal("WAVE 7/40", inRun.WaveIndexText!.Text);
+        // the run's own count of waves, as the result screen gives it, past the track's last milestone (40)
+        Assert.Equal("WAVE 7/45", inRun.WaveIndexText!.Text);
         // The in-run track shows only milestones still ahead.
         Assert.DoesNotContain(inRun.Progression!.Items, i => i.WaveIndex == 5 && i.State == SideMissionRewardState.Locked);
 
         Die();
+        Assert.Equal(("WAVE  6 / 45", false), _defeat);
         Assert.False(PanelManager.IsLoaded<SideMissionProgressionView>() && PanelManager.GetOrCreate<SideMissionProgressionView>()!.Panel.IsVisible);
         Assert.Equal(6, Manager.HighestWaveIndex);
         Assert.Null(_game.ReadSaved(RunSnapshot.EndlessSaveKey));
@@ -139,7 +146,17 @@ public sealed class EndlessRunTests : IDisposable
         TapEndlessTab();
         PanelManager.GetOrCreate<SideMissionPanel>()!.Play();
         StepUntil(() => SideMissionManager.Instance?.GetLevelController != null && State.Value == GameState.GearShop);
-        ClearWaves(3);
+        ClearWaves(2);
+        // The skill fired in the third wave is still recharging when the player quits.
+        var controller = Manager.GetLevelController!;
+        controller.StartWave();
+        _game.Step();
+        RunSnapshot.GetSkillController()!.Activate();
+        _game.StepSeconds(1);
+        controller.ForceCompleteWave();
+        StepUntil(() => State.Value == GameState.GearShop);
+        var cooldown = RunSnapshot.GetSkillController()!.CooldownRemaining;
+        Assert.True(cooldown > 0f);
         var health = SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value;
         Assert.Contains("\"WaveIndex\":3", _game.ReadSaved(RunSnapshot.EndlessSaveKey));
 
@@ -156,6 +173,7 @@ public sealed class EndlessRunTests : IDisposable
         Assert.Equal(3, Manager.GetLevelController!.WaveIndex);
         Assert.Equal(1, Tickets.Value);
         Assert.Equal(health, SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value);
+        Assert.Equal(cooldown, RunSnapshot.GetSkillController()!.CooldownRemaining, 3);
         Assert.Contains(_game.LogLines.Lines, l => l.Message.Contains("side mission resume"));
     }
 }

@@ -83,14 +83,19 @@ public sealed class SideMissionTrackTests : IDisposable
     }
 
     [Fact]
-    public void A_remote_reward_of_no_currency_or_no_amount_is_dropped_with_a_warning()
+    public void A_remote_reward_of_no_amount_is_dropped_and_one_of_no_currency_refuses_the_track_with_a_warning()
     {
         RemoteConfigReader.SetOverride(SideMissionManager.RemoteKey,
-            "{\"rewards\": [{\"waveIndex\": 4, \"rewardItems\": [{\"currencyType\": 99, \"amount\": 10}, {\"currencyType\": 6, \"amount\": 0}, {\"currencyType\": 6, \"amount\": 5}]}]}");
+            "{\"rewards\": [{\"waveIndex\": 4, \"rewardItems\": [{\"currencyType\": 99, \"amount\": 10}]}]}");
         var manager = Create();
+        Assert.Equal([5, 10, 20], manager.Track.Select(m => m.waveIndex));
+        Assert.Contains(_game.LogLines.Lines, l => l.Message.StartsWith("Remote config 'endless_rewards' field rewards[0].rewardItems[0].currencyType is 99, not one of "));
+
+        RemoteConfigReader.SetOverride(SideMissionManager.RemoteKey,
+            "{\"rewards\": [{\"waveIndex\": 4, \"rewardItems\": [{\"currencyType\": 6, \"amount\": 0}, {\"currencyType\": 6, \"amount\": 5}]}]}");
         var items = manager.Track.Single().rewardItems;
         Assert.Equal([(CurrencyType.Gem, 5)], items.Select(i => (i.currencyType, i.amount)));
-        Assert.Equal(2, _game.LogLines.Lines.Count(l => l.Message.Contains("'endless_rewards'") && l.Message.Contains("ignored")));
+        Assert.Equal(1, _game.LogLines.Lines.Count(l => l.Message.Contains("'endless_rewards'") && l.Message.Contains("ignored")));
     }
 
     private SideMissionProgression Track(float width, bool hideUnlocked)

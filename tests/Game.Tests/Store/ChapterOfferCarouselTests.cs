@@ -75,7 +75,7 @@ public sealed class ChapterOfferCarouselTests : IDisposable
         var card = view.CurrentItem!;
         Assert.Equal("ChapterOffer2", card.Model.Key);
         var gold = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value;
-        card.PurchaseButton!.OnClick.Invoke();
+        card.PurchaseButton!.OnClick.Raise();
         _game.Step();
         Assert.Equal((100, gold + 12000), (Gems, TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value));
         Assert.True(StoreSystem.Instance!.IsChapterOfferOwned("ChapterOffer2"));
@@ -108,7 +108,7 @@ public sealed class ChapterOfferCarouselTests : IDisposable
         var page = Open(10, 150);
         var view = page.ChapterOfferView!;
         var first = view.CurrentItem!;
-        view.RightButton!.OnClick.Invoke();
+        view.RightButton!.OnClick.Raise();
         Assert.Equal((1, "ChapterOffer2"), (view.CurrentIndex, view.CurrentItem!.Model.Key));
         Assert.False(view.SceneObject.GetComponent<CanvasGroup>()!.BlocksRaycasts);
         Assert.Equal((true, false), (view.LeftButton!.SceneObject.ActiveSelf, view.RightButton.SceneObject.ActiveSelf));
@@ -117,7 +117,7 @@ public sealed class ChapterOfferCarouselTests : IDisposable
         Assert.True(view.SceneObject.GetComponent<CanvasGroup>()!.BlocksRaycasts);
         Assert.Equal(view.CenterPoint!.LocalPosition, view.CurrentItem.Transform.LocalPosition);
 
-        view.LeftButton.OnClick.Invoke();
+        view.LeftButton.OnClick.Raise();
         _game.StepSeconds(0.7);
         Assert.Equal((0, "ChapterOffer1"), (view.CurrentIndex, view.CurrentItem!.Model.Key));
     }

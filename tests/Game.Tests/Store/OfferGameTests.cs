@@ -149,7 +149,7 @@ public sealed class OfferGameTests : IDisposable
         Assert.Equal("NO MORE ADS, AND 5 SKIP-ITS ON TOP!", noAds.SceneObject.GetComponent<NoAdsOfferItem>()!.SkipItsInfoText!.Text);
 
         ServiceHub.Of(_game.World).Purchases.DialogRequested += r => r.Answer(PurchaseDialogChoice.Buy);
-        noAds.Product!.TakeButton!.OnClick.Invoke();
+        noAds.Product!.TakeButton!.OnClick.Raise();
         _game.StepSeconds(1);
         Assert.True(StoreSystem.Instance!.HasNoAds.Value);
         Assert.Equal(["StarterOffer"], page.OfferPacks.Select(p => p.Model.Key));

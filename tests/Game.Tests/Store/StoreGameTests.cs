@@ -220,17 +220,19 @@ public sealed class StoreGameTests : IDisposable
     {
         using var game = Boot();
         var store = StoreSystem.Instance!;
-        store.LiveOfferList.Add(new LiveOfferData { Key = "A", Enabled = true, NextPopupTime = StoreSystem.Never, EndTime = new DateTime(2030, 6, 3, 8, 0, 0, DateTimeKind.Local) });
+        store.LiveOfferList.Add(new LiveOfferData { Key = "A", Enabled = true, NextPopupTime = StoreSystem.Never, EndTime = new DateTime(2030, 6, 3, 8, 0, 0, DateTimeKind.Utc) });
         store.OwnedChapterOffers.Add("ChapterOffer1");
         store.StoreState.Value = true;
         store.Save(true);
         var text = game.ReadSaved(StoreSystem.SaveKey)!;
         Assert.Contains("\"NextPopupTime\":\"9999-12-31T23:59:59.9999999\"", text);
+        // An end is a universal instant.
+        Assert.Contains("\"EndTime\":\"2030-06-03T08:00:00Z\"", text);
         store.Load();
         var live = store.LiveOfferList.Single(l => l.Key == "A");
         Assert.Equal(StoreSystem.Never, live.NextPopupTime);
-        Assert.True(live.NextPopupTime > game.Clock.Now);
-        Assert.Equal(new DateTime(2030, 6, 3, 8, 0, 0), live.EndTime);
+        Assert.True(live.NextPopupTime > game.Clock.UtcNow);
+        Assert.Equal((new DateTime(2030, 6, 3, 8, 0, 0), DateTimeKind.Utc), (live.EndTime, live.EndTime.Kind));
         Assert.Equal(["ChapterOffer1"], store.OwnedChapterOffers);
         Assert.True(store.StoreState.Value);
 
@@ -238,6 +240,95 @@ public sealed class StoreGameTests : IDisposable
         store.Load();
         Assert.False(store.StoreState.Value);
         Assert.Contains(game.LogLines.Lines, l => l.Message.Contains("Save 'store_save_key' could not be read and was reset."));
+    }
+
+    [Fact]
+    public void A_purchase_made_while_the_saves_cannot_be_written_stays_with_the_store_until_its_credit_is_written()
+    {
+        using var game = Boot();
+        AnswerDialogs(game, PurchaseDialogChoice.Buy);
+        var platform = (LocalPurchaseStore)Platform(game);
+        var before = Gems;
+        // The data folder refuses every write of the game's saves, as a full or read-only disk does.
+        game.Store.BeforeReplace = _ => throw new IOException("No space left on device");
+        var answers = new List<bool>();
+        PurchaseSystem.Instance!.BuyProduct(PouchId, answers.Add);
+        game.Step(10);
+        Assert.Equal([true], answers);
+        Assert.Equal(before + 100, Gems);
+        Assert.Single(platform.Record.Pending);
+
+        // Stopped now: the next start credits the order the store still holds, once.
+        var stopped = CopyAll(game.DataPath);
+        using (var next = Boot(stopped))
+        {
+            _folders.Remove(stopped);
+            Assert.Equal(before + 100, Gems);
+            Assert.Empty(((LocalPurchaseStore)Platform(next)).Record.Pending);
+        }
+        game.World.MakeCurrent();
+
+        // Writable again: the retried write carries the credit, and only then is the order forgotten.
+        game.Store.BeforeReplace = null;
+        game.StepSeconds(3);
+        Assert.Empty(platform.Record.Pending);
+        Assert.Equal(before + 100, Gems);
+        var restarted = CopyAll(game.DataPath);
+        using var again = Boot(restarted);
+        _folders.Remove(restarted);
+        Assert.Equal(before + 100, Gems);
+    }
+
+    [Fact]
+    public void A_store_that_connects_after_the_start_up_stopped_waiting_fetches_then_and_delivers_a_paid_order_once()
+    {
+        var folder = NewFolder();
+        // An order paid while the game was closed, and a store that answers 14 s after the start.
+        File.WriteAllText(Path.Combine(folder, LocalPurchaseStore.FileName),
+            RecordJson.Serialize(new PlatformStoreRecord { NextTransaction = 2, Pending = [new StoreOrder("T00000001", PouchId)] }));
+        File.WriteAllText(Path.Combine(folder, ServiceSettings.FileName), "{\"PurchaseStoreConnectDelaySeconds\":14}");
+        using var game = new GameHarness(dataPath: folder);
+        game.Boot();
+        StepUntil(game, () => game.LogLines.Lines.Any(l => l.Message == PurchaseSystem.ConnectTimeoutWarning));
+        StepUntil(game, () => TransactionManager.Instance != null);
+        var before = Gems;
+        Assert.Null(PurchaseSystem.Instance!.GetProduct(PouchId));
+
+        game.StepSeconds(6);
+        Assert.True(PurchaseSystem.Instance!.IsConnected);
+        Assert.Equal("$0.99", PurchaseSystem.Instance.GetProduct(PouchId)!.LocalizedPriceString);
+        Assert.Equal(before + 100, Gems);
+        Assert.Empty(((LocalPurchaseStore)Platform(game)).Record.Pending);
+        // Asked again (a reconnect), nothing is handed over twice.
+        Platform(game).FetchPurchases();
+        game.Step(5);
+        Assert.Equal(before + 100, Gems);
+    }
+
+    [Fact]
+    public void A_confirmed_purchase_reports_its_revenue_and_a_refused_one_its_failure_in_the_analytics_log()
+    {
+        var folder = NewFolder();
+        File.WriteAllText(Path.Combine(folder, ServiceSettings.FileName), "{\"PurchaseRevenueEventToken\":\"abc123\"}");
+        using var game = Boot(folder);
+        var choice = PurchaseDialogChoice.Buy;
+        Platform(game).DialogRequested += r => r.Answer(choice, PurchaseFailureReason.PaymentDeclined);
+        PurchaseSystem.Instance!.BuyProduct("cogwain.gems.sack", _ => { });
+        game.Step(10);
+        choice = PurchaseDialogChoice.Fail;
+        PurchaseSystem.Instance.BuyProduct(PouchId, _ => { });
+        game.Step(10);
+
+        var lines = File.ReadAllLines(Path.Combine(folder, ServiceCallLog.FileName))
+            .Select(l => System.Text.RegularExpressions.Regex.Replace(l, "^\\{\"time\":\"[^\"]*\",", "{")).ToList();
+        Assert.Contains("{\"service\":\"attribution\",\"call\":\"TrackRevenue\",\"eventTokenSet\":true,\"revenue\":4.99,\"currency\":\"USD\"," +
+            "\"transactionId\":\"T00000001\",\"productId\":\"cogwain.gems.sack\"}", lines);
+        Assert.Contains("{\"service\":\"gameAnalytics\",\"call\":\"BusinessEvent\",\"currency\":\"USD\",\"amount\":499,\"itemType\":\"gem_pack\"," +
+            "\"itemId\":\"cogwain.gems.sack\",\"cartType\":\"shop\"}", lines);
+        Assert.Single(lines, l => l.StartsWith("{\"service\":\"analytics\",\"call\":\"LogEvent\",\"name\":\"iap_completed\",\"parameters\":{\"product_id\":\"cogwain.gems.sack\"", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("{\"service\":\"analytics\",\"call\":\"LogEvent\",\"name\":\"iap_failed\",\"parameters\":" +
+            "{\"product_id\":\"cogwain.gems.pouch\",\"stage\":\"purchase\",\"reason\":\"PaymentDeclined\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("\"call\":\"TrackRevenue\"") && l.Contains(PouchId));
     }
 
     private string NewFolder()

@@ -118,7 +118,7 @@ public sealed class StorePageTests : IDisposable
         var page = OpenPage();
         var card = page.GemProductParent!.GetChild(0).SceneObject.GetComponent<ProductItem>()!;
         var gems = Balance(CurrencyType.Gem).Value;
-        card.TakeButton!.OnClick.Invoke();
+        card.TakeButton!.OnClick.Raise();
         _game.Step();
         Assert.True(PanelManager.PanelViews[PurchaseSystem.WaitingPageKey].IsVisible);
         _game.Step(10);
@@ -194,6 +194,48 @@ public sealed class StorePageTests : IDisposable
     }
 
     [Fact]
+    public void A_clock_set_back_a_day_does_not_restart_the_gold_ads_daily_cap()
+    {
+        var page = OpenPage();
+        var card = CardAt<RVProductItem>(page.GoldProductParent!, 0);
+        var limited = card.LimitedRewardedButton!;
+        var button = limited.RewardedButton!;
+        var gold = Balance(CurrencyType.Gold);
+        var watched = 0;
+        void WatchAll()
+        {
+            for (var round = 0; round < 20 && !limited.IsUnavailableNow; round++)
+            {
+                for (var i = 0; i < 600 && !button.IsAdReady; i++) _game.Step();
+                var before = gold.Value;
+                button.Trigger();
+                _game.Step();
+                _game.WatchOutAd();
+                _game.Step(2);
+                if (gold.Value > before) watched++;
+            }
+        }
+        // Six a day: the stock of three, three more after three hours.
+        WatchAll();
+        _game.Clock.Advance(TimeSpan.FromHours(3));
+        _game.StepSeconds(1.1);
+        WatchAll();
+        Assert.Equal(card.Config.DailyCap, watched);
+        Assert.True(limited.IsDailyCappedNow);
+
+        _game.Clock.Advance(TimeSpan.FromDays(-1));
+        _game.StepSeconds(1.1);
+        Assert.True(limited.IsDailyCappedNow);
+        Assert.False(button.SceneObject.ActiveSelf);
+        WatchAll();
+        Assert.Equal(card.Config.DailyCap, watched);
+        // The day after the counted one opens it again.
+        _game.Clock.Advance(TimeSpan.FromDays(2));
+        _game.StepSeconds(1.1);
+        Assert.False(limited.IsDailyCappedNow);
+    }
+
+    [Fact]
     public void A_card_without_a_stock_record_makes_it_full_and_its_badge_follows_the_restock()
     {
         var store = StoreSystem.Instance!;
@@ -202,11 +244,11 @@ public sealed class StorePageTests : IDisposable
         var page = OpenPage();
         var card = CardAt<RVProductItem>(page.GoldProductParent!, 0);
         Assert.Same(store.GetRvProductData(config.Key), card.Data);
-        Assert.Equal((config.MaxStock, _game.Clock.Now), (card.Data!.CurrentStock, card.Data.LastStockTime));
+        Assert.Equal((config.MaxStock, _game.Clock.UtcNow), (card.Data!.CurrentStock, card.Data.LastStockTime));
 
         // Sold out: the badge goes and the refill time shows; a unit back brings both back within a second.
         card.Data.CurrentStock = 0;
-        card.Data.LastStockTime = _game.Clock.Now;
+        card.Data.LastStockTime = _game.Clock.UtcNow;
         _game.StepSeconds(1.1);
         Assert.False(card.NotificationObject!.ActiveSelf);
         _game.Clock.Now = _game.Clock.Now.AddSeconds(config.GenerateDuration);

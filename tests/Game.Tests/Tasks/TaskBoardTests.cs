@@ -38,14 +38,14 @@ public sealed class TaskBoardTests : IDisposable
     {
         var system = _kit.Create(Config(), completed: 2, unlockShown: false);
         Assert.Empty(system.Daily.GetTasks());
-        Assert.Equal(DateTime.MinValue, system.Daily.Data.periodStart);
+        Assert.Equal(DateOnly.MinValue, system.Daily.Data.periodStart);
         system.Save();
         var saved = _kit.Game.ReadSaved(TaskSystem.SaveKeyName)!;
-        Assert.Contains("\"periodStart\":\"0001-01-01T00:00:00\",\"tasks\":[]", saved);
+        Assert.Contains("\"periodStart\":\"0001-01-01\",\"tasks\":[]", saved);
 
         system.CompletedLevelIndex.Value = 3;
         Assert.Equal(3, system.Daily.GetTasks().Count);
-        Assert.Equal(new DateTime(2026, 12, 21), system.Daily.Data.periodStart);
+        Assert.Equal(new DateOnly(2026, 12, 21), system.Daily.Data.periodStart);
         Assert.Equal(new DateTime(2026, 12, 22), system.Daily.GetPeriodEnd());
         // Unlocked but not presented: raises change nothing although tasks are dealt.
         Raise("waveEndEvent");
@@ -169,11 +169,12 @@ public sealed class TaskBoardTests : IDisposable
         _kit.Now = _kit.Now.AddDays(3);
         Assert.False(system.Daily.ClaimTask("waves_3"));
         Assert.All(system.Daily.GetTasks(), t => Assert.Equal(0, t.progress));
-        Assert.Equal(new DateTime(2026, 12, 24), system.Daily.Data.periodStart);
+        Assert.Equal(new DateOnly(2026, 12, 24), system.Daily.Data.periodStart);
         Assert.Equal(0, system.DailyPoints.Value);
-        // A clock set back deals nothing.
-        _kit.Now = _kit.Now.AddDays(-2);
-        Assert.Equal(new DateTime(2026, 12, 24), system.Daily.Data.periodStart);
+        // A clock set back a day deals nothing.
+        _kit.Now = _kit.Now.AddDays(-1);
+        system.Daily.Refresh();
+        Assert.Equal(new DateOnly(2026, 12, 24), system.Daily.Data.periodStart);
     }
 
     [Fact]
@@ -217,8 +218,8 @@ public sealed class TaskBoardTests : IDisposable
         system.Daily.ClaimTask("waves_1");
         system.Daily.ClaimMilestone(20);
         var saved = _kit.Game.ReadSaved(TaskSystem.SaveKeyName)!;
-        Assert.StartsWith("{\"daily\":{\"periodStart\":\"2026-12-21T00:00:00", saved);
-        Assert.Contains("\"tasks\":[{\"id\":\"waves_1\",\"progress\":1,\"claimed\":true},{\"id\":\"kills_5\",\"progress\":0,\"claimed\":false}],\"points\":20,\"claimedMilestones\":[20],\"paidMilestones\":{\"20\":[{\"currencyType\":2,\"amount\":20}]},\"onboardingIndex\":0}", saved);
+        Assert.StartsWith("{\"daily\":{\"periodStart\":\"2026-12-21\",", saved);
+        Assert.Contains("\"tasks\":[{\"id\":\"waves_1\",\"progress\":1,\"claimed\":true},{\"id\":\"kills_5\",\"progress\":0,\"claimed\":false}],\"points\":20,\"claimedMilestones\":[20],\"paidMilestones\":{\"20\":[{\"currencyType\":2,\"amount\":20}]},\"onboardingIndex\":0,\"aheadPeriodStart\":\"0001-01-01\"}", saved);
         Assert.EndsWith(",\"unlockShown\":true,\"tutorialDone\":false}", saved);
         _kit.Destroy(system);
 

@@ -63,7 +63,7 @@ public sealed class TaskConfigTests : IDisposable
         var system = _kit.Create(Config(), remote:
             "{\"daily\":{\"taskCount\":1,\"milestones\":[" + Milestone + "],\"onboardingTasks\":[{\"model\":\"waves\",\"target\":1},{\"model\":\"kills\",\"target\":2}],\"pool\":[{\"model\":\"kills\",\"target\":4}]}}");
         system.Daily.Data.onboardingIndex = 1;
-        system.Daily.Data.periodStart = DateTime.MinValue;
+        system.Daily.Data.periodStart = DateOnly.MinValue;
         Assert.Equal(["kills_2"], system.Daily.GetTasks().Select(t => t.id));
     }
 

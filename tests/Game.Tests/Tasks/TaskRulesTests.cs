@@ -103,12 +103,12 @@ public sealed class TaskRulesTests
     public void The_bar_of_no_milestones_is_empty() => Assert.Equal(0f, TaskSystem.GetMilestoneFill([], 50));
 
     [Theory]
-    [InlineData("2026-12-27T18:00:00", "2026-12-21T00:00:00")]
-    [InlineData("2026-12-21T09:00:00", "2026-12-21T00:00:00")]
-    [InlineData("2026-12-20T23:59:00", "2026-12-14T00:00:00")]
-    public void The_week_starts_on_monday_at_midnight(string date, string monday) =>
-        Assert.Equal(DateTime.Parse(monday, System.Globalization.CultureInfo.InvariantCulture),
-            TaskSystem.GetWeekStart(DateTime.Parse(date, System.Globalization.CultureInfo.InvariantCulture)));
+    [InlineData("2026-12-27", "2026-12-21")]
+    [InlineData("2026-12-21", "2026-12-21")]
+    [InlineData("2026-12-20", "2026-12-14")]
+    public void The_week_starts_on_monday(string day, string monday) =>
+        Assert.Equal(DateOnly.Parse(monday, System.Globalization.CultureInfo.InvariantCulture),
+            TaskSystem.GetWeekStart(DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture)));
 
     [Fact]
     public void Tasks_show_claimable_first_then_in_progress_then_claimed_in_deal_order()
@@ -162,6 +162,6 @@ public sealed class TaskRulesTests
     [InlineData("2026-12-14", "2026-12-21", 7, 0)]
     [InlineData("2026-12-07", "2026-12-21", 7, 1)]
     public void Periods_missed_count_the_whole_periods_skipped(string old, string now, int days, int missed) =>
-        Assert.Equal(missed, TaskBoard.PeriodsMissed(DateTime.Parse(old, System.Globalization.CultureInfo.InvariantCulture),
-            DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), days));
+        Assert.Equal(missed, TaskBoard.PeriodsMissed(DateOnly.Parse(old, System.Globalization.CultureInfo.InvariantCulture),
+            DateOnly.Parse(now, System.Globalization.CultureInfo.InvariantCulture), days));
 }

@@ -32,26 +32,104 @@ public sealed class TaskViewsGameTests : IDisposable
     };
 
     /// <summary>Four campaign wins, the map's rewards taken, and the task record given (or none).</summary>
-    private void Boot(bool presented = true)
+    private void Boot(bool presented = true) => Boot(_game, presented ? PresentedBoards("2030-06-01", "2030-05-27") : null);
+
+    // Days as saved before they were date-only: local midnight with the offset of the zone that wrote it.
+    private static string PresentedBoards(string daily, string weekly, string offset = "+00:00") => JsonSerializer.Serialize(new
     {
-        _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
-        _game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":4}");
+        daily = Board(daily + "T00:00:00" + offset, ("clear_waves_5", 5, false), ("kill_enemies_40", 40, false), ("buy_gears_6", 3, false),
+            ("merge_gears_3", 0, false), ("win_levels_1", 1, true), ("reroll_shop_2", 1, false)),
+        weekly = Board(weekly + "T00:00:00" + offset, ("kill_enemies_500", 120, false), ("merge_gears_30", 30, false)),
+        unlockShown = true, tutorialDone = true,
+    });
+
+    private static void Boot(GameHarness game, string? tasks, string loginDay = "2030-06-01")
+    {
+        game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
+        game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":4,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":4}");
         // Today's login gift is taken, so the menu opens straight away.
-        _game.Store.SetString(global::Cogwain.Game.Domains.DailyLoginSystem.DailyLoginSystem.SaveKeyName,
-            "{\"claimedDays\":1,\"lastClaimDay\":\"2030-06-01T08:00:00\",\"registerDay\":\"2030-06-01T08:00:00\",\"completedCycles\":0}");
-        _game.Store.SetString("codex_save_key", "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");
-        _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\"]}");
-        if (presented)
-            _game.Store.SetString(TaskSystem.SaveKeyName, JsonSerializer.Serialize(new
-            {
-                daily = Board("2030-06-01T00:00:00+00:00", ("clear_waves_5", 5, false), ("kill_enemies_40", 40, false), ("buy_gears_6", 3, false),
-                    ("merge_gears_3", 0, false), ("win_levels_1", 1, true), ("reroll_shop_2", 1, false)),
-                weekly = Board("2030-05-27T00:00:00+00:00", ("kill_enemies_500", 120, false), ("merge_gears_30", 30, false)),
-                unlockShown = true, tutorialDone = true,
-            }));
-        _game.Boot();
-        StepUntil(() => PanelManager.IsLoaded<MenuPanel>() && !TransitionManager.Instance!.IsReturningToCampaign);
-        _game.StepSeconds(1.5);
+        game.Store.SetString(global::Cogwain.Game.Domains.DailyLoginSystem.DailyLoginSystem.SaveKeyName,
+            "{\"claimedDays\":1,\"lastClaimDay\":\"" + loginDay + "\",\"registerDay\":\"" + loginDay + "\",\"completedCycles\":0}");
+        game.Store.SetString("codex_save_key", "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");
+        game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\"]}");
+        if (tasks != null) game.Store.SetString(TaskSystem.SaveKeyName, tasks);
+        BootToMenu(game);
+    }
+
+    private static void BootToMenu(GameHarness game)
+    {
+        game.Boot();
+        for (var i = 0; i < 3000 && !(PanelManager.IsLoaded<MenuPanel>() && !TransitionManager.Instance!.IsReturningToCampaign); i++) game.Step();
+        Assert.True(PanelManager.IsLoaded<MenuPanel>(), "the game did not get there in time");
+        game.StepSeconds(1.5);
+    }
+
+    private static string[] DailyIds() => [.. TaskSystem.Instance!.Daily.Data.tasks.Select(t => t.id)];
+
+    [Fact]
+    public void Boards_saved_in_Paris_keep_their_tasks_and_progress_in_New_York_and_roll_over_at_its_own_midnight()
+    {
+        // Saturday 1 June, half past midnight in Paris: the boards were dealt there at midnight.
+        using var paris = new GameHarness(now: new DateTime(2030, 6, 1, 0, 30, 0), zone: "Europe/Paris");
+        Boot(paris, PresentedBoards("2030-06-01", "2030-05-27", "+02:00"));
+        var tasks = TaskSystem.Instance!;
+        Assert.Equal(new DateOnly(2030, 6, 1), tasks.Daily.Data.periodStart);
+        Assert.Equal(5, tasks.Daily.Data.tasks[0].progress);
+        var dealt = DailyIds();
+        tasks.Save();
+        Assert.Contains("\"daily\":{\"periodStart\":\"2030-06-01\"", paris.ReadSaved(TaskSystem.SaveKeyName));
+
+        // In New York it is still Friday evening: nothing is dealt again, nothing is lost.
+        using var newYork = paris.StartAgain("America/New_York");
+        BootToMenu(newYork);
+        Assert.Equal(new DateTime(2030, 5, 31, 18, 30, 0), newYork.Clock.Now);
+        tasks = TaskSystem.Instance!;
+        Assert.Equal(dealt, DailyIds());
+        Assert.Equal(5, tasks.Daily.Data.tasks[0].progress);
+        Assert.Equal(120, tasks.Weekly.Data.tasks[0].progress);
+        newYork.Clock.Advance(TimeSpan.FromHours(12));
+        tasks.Daily.Refresh();
+        Assert.Equal(dealt, DailyIds());
+        // New York's own midnight starts Sunday's board; the week goes on.
+        newYork.Clock.Advance(TimeSpan.FromHours(18));
+        tasks.Daily.Refresh();
+        tasks.Weekly.Refresh();
+        Assert.Equal(new DateOnly(2030, 6, 2), tasks.Daily.Data.periodStart);
+        Assert.Equal(new DateOnly(2030, 5, 27), tasks.Weekly.Data.periodStart);
+        Assert.Equal(120, tasks.Weekly.Data.tasks[0].progress);
+    }
+
+    [Fact]
+    public void On_the_night_the_clocks_go_back_the_daily_board_resets_in_twenty_five_hours()
+    {
+        // Saturday 2 November 2030 at midnight in New York; at 02:00 on Sunday the clocks go back an hour.
+        using var game = new GameHarness(now: new DateTime(2030, 11, 2, 23, 0, 0), zone: "America/New_York");
+        Boot(game, PresentedBoards("2030-11-02", "2030-10-28", "-04:00"), "2030-11-03");
+        game.Clock.Advance(TimeSpan.FromHours(1.5));
+        var daily = TaskSystem.Instance!.Daily;
+        daily.Refresh();
+        Assert.Equal(new DateOnly(2030, 11, 3), daily.Data.periodStart);
+        Assert.Equal(TimeSpan.FromHours(24.5), Cogwain.Game.Timer.SystemTimer.UntilLocal(daily.GetPeriodEnd()));
+    }
+
+    [Fact]
+    public void Boards_saved_with_the_clock_a_year_ahead_carry_on_as_the_current_ones_and_that_period_is_not_dealt_twice()
+    {
+        Boot(_game, PresentedBoards("2031-06-01", "2031-05-26"));
+        var tasks = TaskSystem.Instance!;
+        Assert.Equal(new DateOnly(2030, 6, 1), tasks.Daily.Data.periodStart);
+        Assert.Equal(new DateOnly(2030, 5, 27), tasks.Weekly.Data.periodStart);
+        Assert.Equal(5, tasks.Daily.Data.tasks[0].progress);
+        Assert.True(_game.LogLines.Contains(Cogwain.Engine.Diagnostics.LogLevel.Warning, "Daily task board's period start 2031-06-01"));
+        _game.Clock.Advance(TimeSpan.FromDays(1));
+        tasks.Daily.Refresh();
+        Assert.Equal(new DateOnly(2030, 6, 2), tasks.Daily.Data.periodStart);
+        var second = DailyIds();
+        // Set a year ahead again: the day once dealt is not dealt again.
+        _game.Clock.Now = new DateTime(2031, 6, 1, 9, 0, 0);
+        tasks.Daily.Refresh();
+        Assert.Equal(new DateOnly(2031, 6, 1), tasks.Daily.Data.periodStart);
+        Assert.Equal(second, DailyIds());
     }
 
     private TaskButton Button => PanelManager.GetOrCreate<MenuPanel>()!.SceneObject.GetComponentInChildren<TaskButton>(true)!;

@@ -21,16 +21,18 @@ public sealed class TimedBuffsGameTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     /// <summary>The first chapter is won (the buffs' unlock level) with every map reward of it claimed.</summary>
-    private void Start(int gems, string? buffs = null)
+    private void Start(int gems, string? buffs = null) => Start(_game, gems, buffs);
+
+    private static void Start(GameHarness game, int gems, string? buffs = null)
     {
-        _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
-        _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
-        _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":" + gems + "}}");
-        _game.Store.SetString("map_system_save_key",
+        game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
+        game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
+        game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":" + gems + "}}");
+        game.Store.SetString("map_system_save_key",
             "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\",\"javelin_1\",\"map_ticket_5\",\"map_gem_5\"]}");
-        if (buffs != null) _game.Store.SetString(TimedBuffsSystem.SaveKeyName, buffs);
-        _game.Boot();
-        _game.StepSeconds(3);
+        if (buffs != null) game.Store.SetString(TimedBuffsSystem.SaveKeyName, buffs);
+        game.Boot();
+        game.StepSeconds(3);
     }
 
     private void Tap(Component? target)
@@ -47,6 +49,56 @@ public sealed class TimedBuffsGameTests : IDisposable
 
     private static BuffMenuButton MenuButton() =>
         PanelManager.GetOrCreate<MenuPanel>()!.SceneObject.GetComponentInChildren<BuffMenuButton>(includeInactive: true)!;
+
+    [Fact]
+    public void A_buff_bought_before_the_spring_change_lasts_its_real_minutes_through_a_remote_switch_off_and_a_journey()
+    {
+        // 31 March 2030, 01:55 in Paris: at 02:00 the clocks jump to 03:00.
+        using var paris = new GameHarness(now: new DateTime(2030, 3, 31, 1, 55, 0), zone: "Europe/Paris");
+        Start(paris, 100, "{\"UnlockShown\":true,\"FreeAllUsed\":true}");
+        Assert.True(TimedBuffsSystem.Instance!.ActivateBuff(BuffType.Coins));
+        paris.Clock.Advance(TimeSpan.FromMinutes(10));
+        paris.StepSeconds(2);
+        Assert.Equal(new DateTime(2030, 3, 31, 3, 5, 0), paris.Clock.Now);
+        Assert.Equal(TimeSpan.FromMinutes(5), TimedBuffsSystem.Instance.GetRemainingTime(BuffType.Coins));
+
+        // Switched off for a few seconds, with the expiry ticker running, then on again: the buff is back as it was.
+        Cogwain.Game.Domains.RemoteConfig.RemoteConfigReader.SetOverride(TimedBuffsSystem.RemoteKey, "{\"Enabled\":false}");
+        paris.StepSeconds(3);
+        Assert.False(TimedBuffsSystem.Instance.IsActive(BuffType.Coins));
+        Cogwain.Game.Domains.RemoteConfig.RemoteConfigReader.RemoveOverride(TimedBuffsSystem.RemoteKey);
+        paris.StepSeconds(2);
+        Assert.Equal(TimeSpan.FromMinutes(5), TimedBuffsSystem.Instance.GetRemainingTime(BuffType.Coins));
+
+        // The player flies to New York and starts the game there: the same five minutes are left.
+        using var newYork = paris.StartAgain("America/New_York");
+        newYork.Boot();
+        newYork.StepSeconds(3);
+        Assert.Equal(TimeSpan.FromMinutes(5), TimedBuffsSystem.Instance!.GetRemainingTime(BuffType.Coins));
+        Assert.Equal(1.1f, TimedBuffsSystem.GetMultiplier(BuffType.Coins));
+    }
+
+    [Fact]
+    public void A_buff_that_ended_before_the_game_closed_does_not_return_when_the_clock_is_set_back_for_the_next_start()
+    {
+        Start(100, "{\"UnlockShown\":true,\"FreeAllUsed\":true}");
+        Assert.True(TimedBuffsSystem.Instance!.ActivateBuff(BuffType.Coins));
+        Assert.True(TimedBuffsSystem.Instance.ActivateBuff(BuffType.PlayerHp));
+        _game.Clock.Advance(TimeSpan.FromMinutes(20));
+        _game.StepSeconds(2);
+        Assert.True(TimedBuffsSystem.Instance.ActivateBuff(BuffType.PlayerHp));
+        _game.Clock.Advance(TimeSpan.FromMinutes(5));
+
+        // Closed at 12:25 with coins ended at 12:15 and health ending at 12:35; opened again with the clock at 12:10.
+        using var again = _game.StartAgain();
+        again.Clock.Advance(TimeSpan.FromMinutes(-15));
+        again.Boot();
+        again.StepSeconds(2);
+        var buffs = TimedBuffsSystem.Instance!;
+        Assert.False(buffs.IsActive(BuffType.Coins));
+        Assert.Equal(TimeSpan.FromMinutes(10), buffs.GetRemainingTime(BuffType.PlayerHp));
+        Assert.True(again.LogLines.Contains(Cogwain.Engine.Diagnostics.LogLevel.Warning, "The clock went back by"));
+    }
 
     [Fact]
     public void The_unlock_reveals_the_menu_button_once_and_saves_it()

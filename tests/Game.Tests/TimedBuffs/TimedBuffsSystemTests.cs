@@ -1,3 +1,4 @@
+using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.LevelManagement;
@@ -130,15 +131,57 @@ public sealed class TimedBuffsSystemTests : CoreServicesTest
     }
 
     [Fact]
-    public void A_clock_set_back_never_stretches_a_buff_beyond_one_duration_and_setting_it_forward_again_ends_it()
+    public void A_clock_set_back_moves_every_end_back_with_it_so_no_buff_stretches_and_an_ended_one_never_returns()
     {
         var system = Create();
         system.ActivateBuff(BuffType.Coins);
-        _clock.Advance(TimeSpan.FromHours(-5));
+        _clock.Advance(TimeSpan.FromSeconds(200));
+        system.ActivateBuff(BuffType.PlayerHp);
+        // Coins ended at 10:10, seen ended at 10:12; the clock goes back to 9:50.
+        _clock.Advance(TimeSpan.FromSeconds(520));
         system.TickExpiry();
-        Assert.Equal(TimeSpan.FromSeconds(600), system.GetRemainingTime(BuffType.Coins));
-        _clock.Advance(TimeSpan.FromHours(5));
         Assert.False(system.IsActive(BuffType.Coins));
+        _clock.Advance(TimeSpan.FromMinutes(-22));
+        Assert.False(system.IsActive(BuffType.Coins));
+        Assert.Equal(TimeSpan.FromSeconds(80), system.GetRemainingTime(BuffType.PlayerHp));
+        // Setting it forward again is time passing: the health buff ends 80 s later as it would have.
+        _clock.Advance(TimeSpan.FromMinutes(22));
+        Assert.False(system.IsActive(BuffType.PlayerHp));
+        Assert.False(system.IsActive(BuffType.Coins));
+    }
+
+    [Theory]
+    [InlineData("{\"Enabled\":false}")]
+    [InlineData("{\"Enabled\":true,\"UnlockLevel\":2,\"DurationSeconds\":60,\"Buffs\":{\"Coins\":{\"Values\":[10,15]}}}")]
+    public void A_remote_switch_off_or_a_shorter_duration_leaves_a_bought_end_where_it_was(string remote)
+    {
+        var system = Create();
+        system.ActivateBuff(BuffType.Coins);
+        var end = system.GetRecord(BuffType.Coins).ExpireTime;
+        Cogwain.Game.Domains.RemoteConfig.RemoteConfigReader.SetOverride(TimedBuffsSystem.RemoteKey, remote);
+        for (var i = 0; i < 5; i++)
+        {
+            _clock.Advance(TimeSpan.FromSeconds(1));
+            system.TickExpiry();
+        }
+        Cogwain.Game.Domains.RemoteConfig.RemoteConfigReader.RemoveOverride(TimedBuffsSystem.RemoteKey);
+        system.TickExpiry();
+        Assert.Equal(end, system.GetRecord(BuffType.Coins).ExpireTime);
+        Assert.Equal(TimeSpan.FromSeconds(595), system.GetRemainingTime(BuffType.Coins));
+    }
+
+    [Theory]
+    // An end written in local time with its offset (older saves) names the same instant.
+    [InlineData("2030-03-04T12:10:00+02:00", 600)]
+    // An end more than its bought duration ahead can only come from a clock set back: one duration from now.
+    [InlineData("2030-03-04T13:00:00Z", 600)]
+    [InlineData("2030-03-04T10:05:00Z", 300)]
+    public void A_loaded_end_is_read_as_an_instant_and_never_lies_more_than_its_duration_ahead(string end, int remainingSeconds)
+    {
+        Preferences.SetString(TimedBuffsSystem.SaveKeyName,
+            "{\"Buffs\":{\"Coins\":{\"LevelIndex\":0,\"ExpireTime\":\"" + end + "\",\"DurationSeconds\":600,\"ExpiryPending\":true}}}");
+        var system = Create();
+        Assert.Equal(TimeSpan.FromSeconds(remainingSeconds), system.GetRemainingTime(BuffType.Coins));
     }
 
     [Fact]

@@ -127,7 +127,7 @@ public sealed class TutorialFlowTests : IDisposable
         Follow(() => PanelManager.PanelViews.TryGetValue(TaskPanel.Key, out var view) && view.IsVisible);
         var panel = PanelManager.GetOrCreate<TaskPanel>()!;
         // The player looks at the weekly board while the cards fly in.
-        panel.WeeklyTabButton!.OnClick.Invoke();
+        panel.WeeklyTabButton!.OnClick.Raise();
         Assert.Equal(TaskPanel.TaskBoardTab.Weekly, panel.CurrentTab);
 
         Follow(() => Manager.TapTarget != null);

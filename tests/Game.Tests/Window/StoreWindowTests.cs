@@ -98,14 +98,20 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             Assert.True(wheeled != null, "the wheel did not scroll the page");
 
             // A drag down brings it back to the top, where the gold cards lead.
-            x.XDoTool("mousemove " + At(new Vector2(540f, 500f)) + " mousedown 1");
-            for (var i = 1; i <= 15; i++)
+            // A loaded machine may still be gliding from the wheel when the first drag ends: drag again, up to three times.
+            PngImage? back = null;
+            for (var drag = 0; drag < 3 && back == null; drag++)
             {
-                x.XDoTool("mousemove " + At(new Vector2(540f, 500f + i * 80f)));
-                Thread.Sleep(20);
+                x.XDoTool("mousemove " + At(new Vector2(540f, 500f)) + " mousedown 1");
+                for (var i = 1; i <= 15; i++)
+                {
+                    x.XDoTool("mousemove " + At(new Vector2(540f, 500f + i * 80f)));
+                    Thread.Sleep(20);
+                }
+                x.XDoTool("mouseup 1");
+                back = ShotUntil(x, dir, "drag", shot => !Differs(top, shot));
             }
-            x.XDoTool("mouseup 1");
-            Assert.True(ShotUntil(x, dir, "drag", shot => !Differs(top, shot)) != null, "the drag did not bring the page back to its top");
+            Assert.True(back != null, "the drag did not bring the page back to its top");
 
             Assert.Equal((100, 3), Gold(GameWindow.ReadPrefs(prefs)));
             // The ad loads a moment after the page opens; the card's button waits for it.

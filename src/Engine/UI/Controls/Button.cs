@@ -6,10 +6,10 @@ namespace Cogwain.Engine.UI;
 public sealed class Button : Selectable, IPointerClickHandler
 {
     /// <summary>Listeners run on each click, in the order added.</summary>
-    public UiEvent OnClick { get; } = new();
+    public Signal OnClick { get; } = new();
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) OnClick.Invoke();
+        if (IsInteractable()) OnClick.Raise();
     }
 }

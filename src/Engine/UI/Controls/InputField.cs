@@ -73,10 +73,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, IScrollHandle
     public float CaretWidth { get; set; } = 4f;
 
     /// <summary>Raised with the text after each change (typing, removal, or setting <see cref="Text"/>).</summary>
-    public UiEvent<string> OnValueChanged { get; } = new();
+    public Signal<string> OnValueChanged { get; } = new();
 
     /// <summary>Raised with the text when an edit finishes: Enter on a single line, or the focus went elsewhere. Not on Escape.</summary>
-    public UiEvent<string> OnEndEdit { get; } = new();
+    public Signal<string> OnEndEdit { get; } = new();
 
     public bool IsFocused => _focused;
 
@@ -198,7 +198,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IScrollHandle
         _focused = false;
         _dirty = true;
         FocusIndicator?.SetActive(false);
-        if (!_cancelling) OnEndEdit.Invoke(_text);
+        if (!_cancelling) OnEndEdit.Raise(_text);
     }
 
     protected internal override void OnDisable()
@@ -274,7 +274,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IScrollHandle
         // a value set from outside shows from its start; while typing the caret stays where it was
         _caret = _focused ? Math.Min(_caret, _text.Length) : 0;
         RevealCaret();
-        if (notify) OnValueChanged.Invoke(_text);
+        if (notify) OnValueChanged.Raise(_text);
     }
 
     private void Insert(string typed)
@@ -300,7 +300,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IScrollHandle
         _text = _text.Insert(_caret, accepted.ToString());
         _caret += accepted.Length;
         RevealCaret();
-        OnValueChanged.Invoke(_text);
+        OnValueChanged.Raise(_text);
     }
 
     // whether character c may go in after the accepted characters so far
@@ -325,7 +325,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IScrollHandle
         _text = _text.Remove(from, to - from);
         _caret = from;
         RevealCaret();
-        OnValueChanged.Invoke(_text);
+        OnValueChanged.Raise(_text);
     }
 
     private void MoveCaret(int index)

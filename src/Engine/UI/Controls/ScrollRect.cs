@@ -78,7 +78,7 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     public bool IsAnimating => _animating;
 
     /// <summary>Raised with the normalized position whenever the content moved or changed size.</summary>
-    public UiEvent<Vector2> OnValueChanged { get; } = new();
+    public Signal<Vector2> OnValueChanged { get; } = new();
 
     private RectTransform ViewRect => _viewport ?? RectTransform;
 
@@ -293,7 +293,7 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
         {
             _prevPosition = _content.AnchoredPosition;
             _prevContentBounds = _contentBounds;
-            OnValueChanged.Invoke(NormalizedPosition);
+            OnValueChanged.Raise(NormalizedPosition);
         }
     }
 

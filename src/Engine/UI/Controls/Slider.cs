@@ -19,7 +19,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private SliderDirection _direction;
 
     /// <summary>Raised with the new value whenever it changes (not by <see cref="SetValueWithoutNotify"/>).</summary>
-    public UiEvent<float> OnValueChanged { get; } = new();
+    public Signal<float> OnValueChanged { get; } = new();
 
     public RectTransform? FillRect { get => _fillRect; set { _fillRect = value; UpdateVisuals(); } }
     public RectTransform? HandleRect { get => _handleRect; set { _handleRect = value; UpdateVisuals(); } }
@@ -58,7 +58,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         if (value == _value) return;
         _value = value;
         UpdateVisuals();
-        if (notify) OnValueChanged.Invoke(value);
+        if (notify) OnValueChanged.Raise(value);
     }
 
     public override void OnPointerDown(PointerEventData eventData)

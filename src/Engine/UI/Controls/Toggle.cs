@@ -13,7 +13,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private float _checkAlpha = -1f;
 
     /// <summary>Raised with the new state whenever it changes (not by <see cref="SetIsOnWithoutNotify"/>).</summary>
-    public UiEvent<bool> OnValueChanged { get; } = new();
+    public Signal<bool> OnValueChanged { get; } = new();
 
     /// <summary>Graphic shown while on.</summary>
     public Graphic? Checkmark { get; set; }
@@ -50,7 +50,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (!value && _group != null && !_group.AllowSwitchOff && _group.ActiveToggle == this && IsActiveAndEnabled) return;
         _isOn = value;
         if (value && _group != null && IsActiveAndEnabled) _group.NotifyToggleOn(this, notify);
-        if (notify) OnValueChanged.Invoke(value);
+        if (notify) OnValueChanged.Raise(value);
     }
 
     protected internal override void OnEnable()

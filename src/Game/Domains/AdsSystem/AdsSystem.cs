@@ -292,7 +292,7 @@ public sealed class AdsSystem : Component
     {
         if (!InterstitialEnabled.Value) return;
         _pendingLevelOffset = levelOffset;
-        if (!force && !CanShowInterstitial(HasNoAds.Value, _interstitialLevelIndex, CompletedLevelIndex.Value, _nextInterstitialTime, SystemTimer.Now)) return;
+        if (!force && !CanShowInterstitial(HasNoAds.Value, _interstitialLevelIndex, CompletedLevelIndex.Value, _nextInterstitialTime, SystemTimer.UtcNow)) return;
         if (_sdk == null || !_sdk.IsInterstitialReady(_interstitialAdUnitId)) return;
         _interstitialLoadFailures = 0;
         _sdk.ShowInterstitial(_interstitialAdUnitId);
@@ -312,7 +312,7 @@ public sealed class AdsSystem : Component
         return nextTime <= now;
     }
 
-    private void StartInterstitialCooldown() => _nextInterstitialTime = SystemTimer.Now.AddSeconds(_interstitialIntervalSeconds);
+    private void StartInterstitialCooldown() => _nextInterstitialTime = SystemTimer.UtcNow.AddSeconds(_interstitialIntervalSeconds);
 
     private void OnInterstitialDisplayed(AdInfo ad) => AnalyticsManager.TryGetInstance()?.LogInterstitialShown(ad.NetworkName, ad.Placement, 0);
 
@@ -328,8 +328,14 @@ public sealed class AdsSystem : Component
         AnalyticsManager.TryGetInstance()?.LogEvent("int_ad_clicked");
     }
 
+    /// <summary>
+    /// The banner shows in the fight and on the level's end screens, never in the menus nor in the gear shop: the
+    /// shop step's two rows of plates, the car and the road, the shop strip and the board fill the whole screen, so a
+    /// banner pushing the plates down would lay them over the car.
+    /// </summary>
     public static bool ShouldShowBanner(GameState state, bool bannerEnabled, bool hasNoAds, int bannerLevelIndex, int completedLevelIndex) =>
-        state is not (GameState.Initialization or GameState.Menu) && bannerEnabled && !hasNoAds && completedLevelIndex + 1 >= bannerLevelIndex;
+        state is GameState.Combat or GameState.Fail or GameState.Exit or GameState.Success
+        && bannerEnabled && !hasNoAds && completedLevelIndex + 1 >= bannerLevelIndex;
 
     private void OnGameStateChanged(GameState previous, GameState current) => UpdateBanner();
 
@@ -385,7 +391,8 @@ public sealed class AdsSystem : Component
     public DateTime GetNextRewardedTime(string saveId)
     {
         if (_nextRewardedTimes.TryGetValue(saveId, out var cached)) return cached;
-        var time = ParseSavedTime(Preferences.GetString(saveId + NextRewardedTimeSuffix, ""), SystemTimer.Now);
+        // universal time; one saved in local time (older saves) is read as the instant it names
+        var time = SystemTimer.ToUtc(ParseSavedTime(Preferences.GetString(saveId + NextRewardedTimeSuffix, ""), SystemTimer.UtcNow));
         _nextRewardedTimes[saveId] = time;
         return time;
     }

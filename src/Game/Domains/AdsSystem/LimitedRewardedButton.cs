@@ -35,27 +35,40 @@ public sealed class LimitedRewardedButton : Component
 
     public bool IsTimerRunning => _timer is { IsDone: false };
 
-    public static bool IsDailyCapped(RvProductData data, RvProductRemoteConfig config, DateTime now) =>
-        config.DailyCap > 0 && data.DailyClaimDate.Date == now.Date && data.DailyClaimCount >= config.DailyCap;
+    /// <summary>The cap is reached on the counted day, and on any day before it (a clock set back counts no day twice).</summary>
+    public static bool IsDailyCapped(RvProductData data, RvProductRemoteConfig config, DateOnly today) =>
+        config.DailyCap > 0 && today <= data.DailyClaimDate && data.DailyClaimCount >= config.DailyCap;
 
-    public static bool IsUnavailable(RvProductData data, RvProductRemoteConfig config, DateTime now) =>
-        data.CurrentStock <= 0 || IsDailyCapped(data, config, now);
+    public static bool IsUnavailable(RvProductData data, RvProductRemoteConfig config, DateOnly today) =>
+        data.CurrentStock <= 0 || IsDailyCapped(data, config, today);
 
-    public static DateTime GetNextAvailableTime(RvProductData data, RvProductRemoteConfig config, DateTime now) =>
-        IsDailyCapped(data, config, now) ? now.Date.AddDays(1) : data.LastStockTime.AddSeconds(config.GenerateDuration);
-
-    /// <summary>One claim: a new day restarts the count; the stock's own clock is left to the store's refresh.</summary>
-    public static void ConsumeStock(RvProductData data, DateTime now)
+    /// <summary>
+    /// When the product can be claimed again (universal time): local midnight after the counted day in
+    /// <paramref name="zone"/> while capped, else one interval after the stock's last unit.
+    /// </summary>
+    public static DateTime GetNextAvailableTime(RvProductData data, RvProductRemoteConfig config, DateTime now, TimeZoneInfo zone)
     {
-        if (data.DailyClaimDate.Date != now.Date) data.DailyClaimCount = 0;
+        var today = DateOnly.FromDateTime(TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(now, DateTimeKind.Utc), zone));
+        if (!IsDailyCapped(data, config, today)) return data.LastStockTime.AddSeconds(config.GenerateDuration);
+        var day = data.DailyClaimDate > today ? data.DailyClaimDate : today;
+        return SystemTimer.LocalToUtc(day.AddDays(1).ToDateTime(TimeOnly.MinValue), zone);
+    }
+
+    /// <summary>One claim: a day after the counted one restarts the count, any other adds to it; the stock's own clock is left to the store's refresh.</summary>
+    public static void ConsumeStock(RvProductData data, DateOnly today)
+    {
+        if (today > data.DailyClaimDate)
+        {
+            data.DailyClaimCount = 0;
+            data.DailyClaimDate = today;
+        }
         data.CurrentStock = Math.Max(0, data.CurrentStock - 1);
-        data.DailyClaimDate = now.Date;
         data.DailyClaimCount++;
     }
 
-    public bool IsDailyCappedNow => _data != null && _config != null && IsDailyCapped(_data, _config, SystemTimer.Now);
+    public bool IsDailyCappedNow => _data != null && _config != null && IsDailyCapped(_data, _config, SystemTimer.Today);
 
-    public bool IsUnavailableNow => _data != null && _config != null && IsUnavailable(_data, _config, SystemTimer.Now);
+    public bool IsUnavailableNow => _data != null && _config != null && IsUnavailable(_data, _config, SystemTimer.Today);
 
     public bool IsStockFull => _data != null && _data.CurrentStock >= _maxStock;
 
@@ -113,8 +126,8 @@ public sealed class LimitedRewardedButton : Component
     {
         while (_data != null && _config != null)
         {
-            var now = SystemTimer.Now;
-            if (TimerText != null) TimerText.Text = (GetNextAvailableTime(_data, _config, now) - now).FormatCountdown();
+            var now = SystemTimer.UtcNow;
+            if (TimerText != null) TimerText.Text = (GetNextAvailableTime(_data, _config, now, WallClock.Current.Zone) - now).FormatCountdown();
             RefreshStockView();
             EnsureButton();
             // It ends only once the product can be claimed again and its stock is full.
@@ -127,7 +140,7 @@ public sealed class LimitedRewardedButton : Component
     {
         if (result && _data != null)
         {
-            ConsumeStock(_data, SystemTimer.Now);
+            ConsumeStock(_data, SystemTimer.Today);
             WorldService.Require<StoreSystem>(nameof(LimitedRewardedButton))?.Save(true);
             RefreshStockView();
             if (IsUnavailableNow) StartTimer();

@@ -47,7 +47,7 @@ public sealed class TimeLimitedRewardedButton : Component
         _saveId = saveId;
         _interval = timeInterval;
         _callback = callback;
-        _nextTime = WorldService.Require<AdsSystem>(nameof(TimeLimitedRewardedButton))?.GetNextRewardedTime(saveId) ?? SystemTimer.Now;
+        _nextTime = WorldService.Require<AdsSystem>(nameof(TimeLimitedRewardedButton))?.GetNextRewardedTime(saveId) ?? SystemTimer.UtcNow;
         StartTimer();
     }
 
@@ -71,7 +71,10 @@ public sealed class TimeLimitedRewardedButton : Component
         while (true)
         {
             IsReady = false;
-            var left = _nextTime - SystemTimer.Now;
+            var now = SystemTimer.UtcNow;
+            // A clock set back never makes the wait longer than one interval.
+            if (_nextTime - now > _interval) _nextTime = now + _interval;
+            var left = _nextTime - now;
             if (left > TimeSpan.Zero)
             {
                 RemainingTimeObject?.SetActive(true);
@@ -98,7 +101,7 @@ public sealed class TimeLimitedRewardedButton : Component
         }
 
         _callback?.Invoke(true);
-        _nextTime = SystemTimer.Now + _interval;
+        _nextTime = SystemTimer.UtcNow + _interval;
         WorldService.Require<AdsSystem>(nameof(TimeLimitedRewardedButton))?.SetNextRewardedTime(_saveId, _nextTime);
         RewardedButton?.Hide();
         StartTimer();

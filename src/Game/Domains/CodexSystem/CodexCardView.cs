@@ -110,14 +110,13 @@ public sealed class CodexCardView : Component
         var glow = UnclaimedGlow;
         var badge = RewardBadge;
         // Cosmetic: the pulse starts at a random point of its cycle, so cards do not pulse together.
-        var sequence = Tween.Sequence().AppendInterval(GameRandom.Cosmetic.Value * 1.4f);
+        // The delay is the cycle's own: an endless cycle inside another sequence would play once.
         var cycle = Tween.Sequence();
         cycle.Append(Tween.To(() => glow.Color.A / 255f, v => glow.Color = glow.Color.WithAlpha(v), _glowAlpha * 0.35f, 0.7f).SetEase(Ease.InOutSine));
         cycle.Join(badge.TweenScale(1.12f, 0.7f).SetEase(Ease.InOutSine));
         cycle.Join(badge.TweenLocalRotation(-10f, 0.7f).SetEase(Ease.InOutSine));
-        cycle.SetLoops(-1, LoopType.Yoyo);
-        sequence.Append(cycle).SetUpdate(true).SetLink(SceneObject);
-        _pulse = sequence;
+        cycle.SetDelay(GameRandom.Cosmetic.Value * 1.4f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetLink(SceneObject);
+        _pulse = cycle;
     }
 
     public void StopIdlePulse()

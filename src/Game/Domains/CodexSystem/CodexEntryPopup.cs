@@ -56,7 +56,8 @@ public sealed class CodexEntryPopup : Component
     private Vector2 _shadowScale = Vector2.One;
     private Sequence _opening;
     private Sequence _collect;
-    private Sequence _idle;
+    // Separate tweens, not one sequence: each loops forever at its own pace, which a sequence cannot hold.
+    private readonly List<Tween> _idle = [];
     private bool _closing;
 
     public PanelView Panel { get; private set; } = null!;
@@ -239,25 +240,31 @@ public sealed class CodexEntryPopup : Component
 
     private void StartIdleLoops()
     {
-        if (_idle.IsActive) _idle.Kill();
-        var idle = Tween.Sequence();
+        StopIdleLoops();
         if (Portrait != null)
         {
             var rt = Portrait.RectTransform;
             rt.AnchoredPosition = _portraitRest;
-            idle.Join(Tween.To(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, _portraitRest + new Vector2(0f, 14f), 1.2f)
+            Idle(Tween.To(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, _portraitRest + new Vector2(0f, 14f), 1.2f)
                 .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
         }
         if (PortraitShadow != null)
         {
             PortraitShadow.LocalScale = _shadowScale;
-            idle.Join(PortraitShadow.TweenScale(_shadowScale * 0.85f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
+            Idle(PortraitShadow.TweenScale(_shadowScale * 0.85f, 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
         }
-        if (Shine != null) idle.Join(Shine.TweenLocalRotation(Shine.LocalRotation - 360f, 14f).SetEase(Ease.Linear).SetLoops(-1));
+        if (Shine != null) Idle(Shine.TweenLocalRotation(Shine.LocalRotation - 360f, 14f).SetEase(Ease.Linear).SetLoops(-1));
         if (CollectButton != null && CollectButton.SceneObject.ActiveSelf)
-            idle.Join(CollectButton.Transform.TweenScale(1.06f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
-        idle.SetUpdate(true).SetLink(SceneObject);
-        _idle = idle;
+            Idle(CollectButton.Transform.TweenScale(1.06f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
+    }
+
+    private void Idle(Tween tween) => _idle.Add(tween.SetUpdate(true).SetLink(SceneObject));
+
+    private void StopIdleLoops()
+    {
+        foreach (var tween in _idle)
+            if (tween.IsActive) tween.Kill();
+        _idle.Clear();
     }
 
     /// <summary>
@@ -270,7 +277,7 @@ public sealed class CodexEntryPopup : Component
         if (codex == null || _enemy == null || codex.GetState(_enemy) != CodexEntryState.Unclaimed) return;
         var amount = codex.Claim(_enemy);
         if (codex.GetState(_enemy) != CodexEntryState.Claimed) return;
-        if (_idle.IsActive) _idle.Kill();
+        StopIdleLoops();
         if (CollectButton != null)
         {
             Tween.Kill(CollectButton.Transform);
@@ -361,7 +368,7 @@ public sealed class CodexEntryPopup : Component
     {
         if (_opening.IsActive) _opening.Kill();
         if (_collect.IsActive) _collect.Kill();
-        if (_idle.IsActive) _idle.Kill();
+        StopIdleLoops();
         if (PanelContent != null) Tween.Kill(PanelContent);
         if (Shine != null) Tween.Kill(Shine);
         if (CollectButton != null) Tween.Kill(CollectButton.Transform);

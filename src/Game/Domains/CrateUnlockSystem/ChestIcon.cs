@@ -19,9 +19,9 @@ public sealed class ChestIcon : Component
     };
 
     /// <summary>Body, band and lock colours by tier: wood, bronze, silver, gold.</summary>
-    public static readonly Color[] BodyColors = [Color.FromHex("#8A5A33"), Color.FromHex("#B86B34"), Color.FromHex("#8E9BB0"), Color.FromHex("#E3A22E")];
-    public static readonly Color[] BandColors = [Color.FromHex("#5C3A1F"), Color.FromHex("#7A4420"), Color.FromHex("#5D687D"), Color.FromHex("#A8711A")];
-    public static readonly Color[] TrimColors = [Color.FromHex("#C9A36B"), Color.FromHex("#F0A765"), Color.FromHex("#E6EDF7"), Color.FromHex("#FFE08A")];
+    public static readonly IReadOnlyList<Color> BodyColors = [Color.FromHex("#8A5A33"), Color.FromHex("#B86B34"), Color.FromHex("#8E9BB0"), Color.FromHex("#E3A22E")];
+    public static readonly IReadOnlyList<Color> BandColors = [Color.FromHex("#5C3A1F"), Color.FromHex("#7A4420"), Color.FromHex("#5D687D"), Color.FromHex("#A8711A")];
+    public static readonly IReadOnlyList<Color> TrimColors = [Color.FromHex("#C9A36B"), Color.FromHex("#F0A765"), Color.FromHex("#E6EDF7"), Color.FromHex("#FFE08A")];
     public static readonly Color InsideColor = Color.FromHex("#2A1A10");
 
     public Image? Body;

@@ -46,7 +46,7 @@ public sealed class ChestStripView : Component
     public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
     public string TimerFormat = "CRATES REFRESH IN {0}";
     /// <summary>Raised when the places' refresh time moved.</summary>
-    public readonly UiEvent OnRefresh = new();
+    public readonly Signal OnRefresh = new();
     /// <summary>Sound key played as each dropped chest lands; empty for none.</summary>
     public string DropSound = "reward_pop";
     public float DropHeight = 260f;
@@ -88,7 +88,7 @@ public sealed class ChestStripView : Component
         for (var i = 0; i < Places.Length; i++)
         {
             var index = i;
-            Places[i].Button?.OnClick.AddListener(this, () => OnPlaceClicked(index));
+            Places[i].Button?.OnClick.Subscribe(this, () => OnPlaceClicked(index));
         }
         if (Tooltip != null) Tooltip.Alpha = 0f;
     }
@@ -146,7 +146,7 @@ public sealed class ChestStripView : Component
         if (System is not { } crates) return;
         var before = crates.NextRefreshUtcTicks;
         crates.RefreshIfDue(0);
-        if (crates.NextRefreshUtcTicks != before) OnRefresh.Invoke();
+        if (crates.NextRefreshUtcTicks != before) OnRefresh.Raise();
         if (RefreshTimerLabel == null) return;
         var left = TimeSpan.FromTicks(Math.Max(0L, crates.NextRefreshUtcTicks - crates.GetUtcNow().Ticks));
         var t = FormatLeft(left);
@@ -387,7 +387,7 @@ public sealed class ChestStripView : Component
                 ShowTooltip(Places[index].Root, TooltipFormat);
                 break;
             default:
-                if (CurrentChest != null && crates.SelectPlace(index)) _currentChestButton?.OnClick.Invoke();
+                if (CurrentChest != null && crates.SelectPlace(index)) _currentChestButton?.OnClick.Raise();
                 break;
         }
     }

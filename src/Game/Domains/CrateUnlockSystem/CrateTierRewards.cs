@@ -1,9 +1,10 @@
 namespace Cogwain.Game.Domains.CrateUnlockSystem;
 
+using Cogwain.Game.Domains.RemoteConfig;
 using Cogwain.Game.Domains.SideMissionManagement;
 
 /// <summary>What opening a chest of one tier pays, before scaling.</summary>
 public sealed class CrateTierRewards
 {
-    public List<RewardItemData> rewards = [];
+    [RemoteRange(MaxCount = RemoteLimits.Rewards)] public List<RewardItemData> rewards = [];
 }

@@ -144,23 +144,23 @@ public sealed partial class CrateUnlockPanel : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        Panel.OnShow.AddListener(this, OnShown);
-        Panel.OnHidden.AddListener(this, () => AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key)));
+        Panel.OnShow.Subscribe(this, OnShown);
+        Panel.OnHidden.Subscribe(this, () => AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key)));
         for (var i = 0; i < Slots.Length; i++)
         {
             var index = i;
-            Slots[i].AddButton?.OnClick.AddListener(this, () => OnSlotTapped(index));
+            Slots[i].AddButton?.OnClick.Subscribe(this, () => OnSlotTapped(index));
         }
-        OpenChestButton?.OnClick.AddListener(this, OnOpenTapped);
-        DailyTasksRow.GoButton?.OnClick.AddListener(this, OnTasksGo);
-        CarriersRow.GoButton?.OnClick.AddListener(this, OnPlayGo);
-        InfoButton?.OnClick.AddListener(this, OnInfoTapped);
-        CloseButton?.OnClick.AddListener(this, Close);
+        OpenChestButton?.OnClick.Subscribe(this, OnOpenTapped);
+        DailyTasksRow.GoButton?.OnClick.Subscribe(this, OnTasksGo);
+        CarriersRow.GoButton?.OnClick.Subscribe(this, OnPlayGo);
+        InfoButton?.OnClick.Subscribe(this, OnInfoTapped);
+        CloseButton?.OnClick.Subscribe(this, Close);
         if (InfoPopup != null)
         {
             var button = InfoPopup.GetComponent<Button>() ?? InfoPopup.AddComponent<Button>();
             button.UseColorTint = false;
-            button.OnClick.AddListener(this, OnInfoPopupTapped);
+            button.OnClick.Subscribe(this, OnInfoPopupTapped);
         }
         TierUpBurst ??= Transform.Find("SafeArea/Fit/PanelContent/OpenFx/StarBurst") as RectTransform;
     }

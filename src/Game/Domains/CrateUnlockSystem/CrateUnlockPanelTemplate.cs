@@ -25,8 +25,8 @@ public static class CrateUnlockPanelTemplate
     public const float RowHeight = 76f;
     public const float SlotSize = 200f;
 
-    public static readonly string[] TierTitles = ["WOODEN CRATE", "BRONZE CRATE", "SILVER CRATE", "GOLDEN CRATE"];
-    public static readonly string[] TierNames = ["WOOD", "BRONZE", "SILVER", "GOLD"];
+    public static readonly IReadOnlyList<string> TierTitles = ["WOODEN CRATE", "BRONZE CRATE", "SILVER CRATE", "GOLDEN CRATE"];
+    public static readonly IReadOnlyList<string> TierNames = ["WOOD", "BRONZE", "SILVER", "GOLD"];
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);

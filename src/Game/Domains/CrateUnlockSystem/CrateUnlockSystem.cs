@@ -43,7 +43,9 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
     public GameEvent LevelWonEvent = SharedAssets.Event(LevelChannels.CampaignLevelWon);
     public KeyCarrierMarker.Settings CarrierMarker = new();
 
-    private Func<DateTime> _clock = () => SystemTimer.Now;
+    public const string FarWipeWarning = "The chest wipe lay more than one period ahead of the clock (set back since): it comes within one period.";
+
+    private Func<DateTime> _clock = () => SystemTimer.UtcNow;
     private Func<float> _roll = null!;
     private GameRandom? _random;
     private CrateUnlockSaveData _data = new();
@@ -66,7 +68,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
 
     /// <summary>
     /// Applies the remote record, loads the saved one, wipes when due and starts listening to level wins and
-    /// spawns. <paramref name="clock"/> and <paramref name="roll"/> replace the device clock and the random draw in
+    /// spawns. <paramref name="clock"/> (universal time) and <paramref name="roll"/> replace the game's clock and the random draw in
     /// [0, 1) (the game passes neither).
     /// </summary>
     public void Init(Func<DateTime>? clock = null, Func<float>? roll = null)
@@ -121,7 +123,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
 
     public bool IsUnlocked => CompletedLevelIndex.Value >= Config.unlockAfterLevel;
 
-    public DateTime GetUtcNow() => _clock().ToUniversalTime();
+    public DateTime GetUtcNow() => SystemTimer.ToUtc(_clock());
 
     public StripChest GetStripChest(int index) =>
         index >= 0 && index < CrateUnlockRules.PlaceCount ? _data.chests![index] : default;
@@ -247,6 +249,13 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
     public void RefreshIfDue(int levelOffset)
     {
         var now = GetUtcNow();
+        if (_data.nextRefreshUtcTicks - now.Ticks > RefreshPeriod.Ticks)
+        {
+            // Saved while the clock stood far ahead: the wipe comes back onto its grid within one period.
+            _data.nextRefreshUtcTicks = PointWithinPeriod(_data.nextRefreshUtcTicks, now.Ticks, RefreshPeriod.Ticks);
+            Log.Warning(FarWipeWarning);
+            Save();
+        }
         if (now.Ticks < _data.nextRefreshUtcTicks) return;
         _data.nextRefreshUtcTicks = NextGridPoint(_data.nextRefreshUtcTicks, now.Ticks, RefreshPeriod.Ticks);
 
@@ -276,6 +285,9 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
         var steps = (now - next) / period + 1;
         return next + steps * period;
     }
+
+    /// <summary>The point of the grid of <paramref name="period"/> through <paramref name="next"/> (after <paramref name="now"/>) that lies within one period of now.</summary>
+    public static long PointWithinPeriod(long next, long now, long period) => next - (next - now - 1) / period * period;
 
     public void WipePlaces()
     {

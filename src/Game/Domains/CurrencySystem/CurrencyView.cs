@@ -33,7 +33,7 @@ public sealed class CurrencyView : Component
         _ = View;
         if (Button != null && !_listening)
         {
-            Button.OnClick.AddListener(this, OnAddClicked);
+            Button.OnClick.Subscribe(this, OnAddClicked);
             _listening = true;
         }
         // The wallet is made by the start-up; a view built before it shows once it exists.

@@ -1,7 +1,9 @@
 namespace Cogwain.Game.Domains.DailyLoginSystem;
 
+using Cogwain.Game.Domains.RemoteConfig;
+
 /// <summary>The record of the remote key "daily_login_config": the cycle's cards, replacing the authored ones.</summary>
 public sealed class DailyLoginRemoteConfig
 {
-    public List<DailyLoginDay?>? days;
+    [RemoteRange(MaxCount = RemoteLimits.Entries)] public List<DailyLoginDay?>? days;
 }

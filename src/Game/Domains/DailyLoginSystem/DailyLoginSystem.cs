@@ -1,6 +1,7 @@
 namespace Cogwain.Game.Domains.DailyLoginSystem;
 
 using System.Globalization;
+using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
@@ -23,6 +24,7 @@ public sealed class DailyLoginSystem : Component, IPersistent
     public const string SaveKeyName = "DailyLoginSaveKey";
     public const string DuplicateError = "Only one instance of DailyLoginSystem is allowed!";
     public const string ChangedEventName = "dailyLoginChangedEvent";
+    public const string FarDayWarning = "The daily login's {0} day {1:yyyy-MM-dd} lies more than a day after today ({2:yyyy-MM-dd}): the clock stood ahead when it was saved; it counts as today.";
 
     /// <summary>The authored cycle; the system works on its own copy.</summary>
     public DailyLoginConfig Config = new();
@@ -60,14 +62,43 @@ public sealed class DailyLoginSystem : Component, IPersistent
 
     // ---- queries ----
 
-    public DateTime GetToday() => _clock().Date;
+    public DateOnly GetToday() => DateOnly.FromDateTime(_clock());
 
-    public bool IsEligible() => GetToday() > _data.registerDay.Date;
+    public bool IsEligible()
+    {
+        FollowClock();
+        return GetToday() > _data.registerDay;
+    }
+
+    /// <summary>
+    /// A day stored more than one day ahead of today was saved while the clock stood far ahead: it is taken as
+    /// today (with a warning), so a corrected clock does not wait for it. The claim day it replaces is kept and
+    /// never pays again. A day one ahead is a clock set back a little: it only delays the next card.
+    /// </summary>
+    private void FollowClock()
+    {
+        var today = GetToday();
+        var limit = today.AddDays(1);
+        if (_data.lastClaimDay <= limit && _data.registerDay <= limit) return;
+        if (_data.lastClaimDay > limit)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, FarDayWarning, "last claim", _data.lastClaimDay, today));
+            if (_data.lastClaimDay > _data.aheadClaimDay) _data.aheadClaimDay = _data.lastClaimDay;
+            _data.lastClaimDay = today;
+        }
+        if (_data.registerDay > limit)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, FarDayWarning, "first start", _data.registerDay, today));
+            _data.registerDay = today;
+        }
+        Save();
+    }
 
     /// <summary>A finished cycle starts again on the first query of a day after its last claim.</summary>
     public void RollCycle()
     {
-        if (_data.claimedDays < Days.Count || GetToday() <= _data.lastClaimDay.Date) return;
+        FollowClock();
+        if (_data.claimedDays < Days.Count || GetToday() <= _data.lastClaimDay) return;
         _data.claimedDays = 0;
         _data.completedCycles++;
         SaveAndNotify();
@@ -91,10 +122,12 @@ public sealed class DailyLoginSystem : Component, IPersistent
     {
         if (!IsEligible()) return false;
         RollCycle();
-        return _data.claimedDays < Days.Count && GetToday() > _data.lastClaimDay.Date;
+        var today = GetToday();
+        return _data.claimedDays < Days.Count && today > _data.lastClaimDay && today != _data.aheadClaimDay;
     }
 
-    public DateTime GetNextReset() => GetToday().AddDays(1);
+    /// <summary>The coming local midnight.</summary>
+    public DateTime GetNextReset() => GetToday().AddDays(1).ToDateTime(TimeOnly.MinValue);
 
     public DailyLoginDayState GetDayState(int index)
     {

@@ -28,7 +28,7 @@ public sealed class DailyLoginTab : Component
     public DailyLoginDayView[] Days = [];
     public Label? TimerText;
     /// <summary>Fired after each claim animation.</summary>
-    public readonly UiEvent ClaimFinished = new();
+    public readonly Signal ClaimFinished = new();
 
     private bool _claiming;
     private bool _lastCanClaim;
@@ -153,7 +153,7 @@ public sealed class DailyLoginTab : Component
         yield return PlayRewardFlows(view.Transform, rewards);
         _claiming = false;
         RefreshDays(false);
-        ClaimFinished.Invoke();
+        ClaimFinished.Raise();
     }
 
     /// <summary>Icons that fly for a reward of <paramref name="amount"/>.</summary>
@@ -199,7 +199,7 @@ public sealed class DailyLoginTab : Component
                 var canClaim = system.CanClaim();
                 if (!_claiming && canClaim != _lastCanClaim) RefreshDays(canClaim);
                 if (TimerText != null)
-                    TimerText.Text = canClaim ? ReadyText : NextRewardPrefix + (system.GetNextReset() - SystemTimer.Now).FormatCountdown();
+                    TimerText.Text = canClaim ? ReadyText : NextRewardPrefix + SystemTimer.UntilLocal(system.GetNextReset()).FormatCountdown();
             }
             yield return new WaitForSecondsRealtime(1f);
         }

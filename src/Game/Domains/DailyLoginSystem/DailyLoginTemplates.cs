@@ -30,7 +30,7 @@ public static class DailyLoginTemplates
     {
         Points = [new(0.15f, 0f), new(0.5f, 0.35f), new(0.85f, 0f), new(1f, 0.15f), new(0.65f, 0.5f), new(1f, 0.85f), new(0.85f, 1f), new(0.5f, 0.65f), new(0.15f, 1f), new(0f, 0.85f), new(0.35f, 0.5f), new(0f, 0.15f)],
     };
-    private static readonly CurrencyType[] RewardCurrencies =
+    private static readonly IReadOnlyList<CurrencyType> RewardCurrencies =
         [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Gem, CurrencyType.SkipIt, CurrencyType.Energy, CurrencyType.ChestToken, CurrencyType.EndlessTicket];
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);

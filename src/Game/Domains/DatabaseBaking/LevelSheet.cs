@@ -1,7 +1,6 @@
 namespace Cogwain.Game.Domains.DatabaseBaking;
 
 using System.Globalization;
-using System.Text;
 
 /// <summary>
 /// Reads the level sheet: the CSV tables of a folder (comma separated, cells may be quoted with "" for a quote).
@@ -17,11 +16,11 @@ public static class LevelSheet
     /// <summary>A pool column header that names no enemy.</summary>
     public const string UnusedColumn = "-";
 
-    private static readonly string[] Leading = ["Level", "Type", "SpawnInterval", "TotalReward", "EnemyCount", "BossCount", "SpeedScale"];
-    private static readonly string[] Trailing = ["Health", "Hard"];
+    private static readonly IReadOnlyList<string> Leading = ["Level", "Type", "SpawnInterval", "TotalReward", "EnemyCount", "BossCount", "SpeedScale"];
+    private static readonly IReadOnlyList<string> Trailing = ["Health", "Hard"];
 
     /// <summary>Cells of a line: the level key and the eighteen columns.</summary>
-    public static int CellCount => Leading.Length + LevelRowLine.PoolColumns + Trailing.Length;
+    public static int CellCount => Leading.Count + LevelRowLine.PoolColumns + Trailing.Count;
 
     /// <summary>The header line a table starts with, for a roster (unused columns written as "-").</summary>
     public static string Header(IReadOnlyList<string> roster)
@@ -77,7 +76,7 @@ public static class LevelSheet
         {
             lineNumber++;
             if (line.TrimStart().StartsWith('#')) continue;
-            var cells = SplitCells(line);
+            var cells = CsvLine.Split(line);
             if (cells.TrueForAll(c => c.Length == 0)) continue;
             var at = $"{file} line {N(lineNumber)}";
             if (roster == null || cells[0] == Leading[0])
@@ -120,16 +119,16 @@ public static class LevelSheet
             return null;
         }
         var ok = true;
-        for (var i = 0; i < Leading.Length; i++) ok &= Expect(cells[i], Leading[i], i, at, problems);
-        for (var i = 0; i < Trailing.Length; i++)
+        for (var i = 0; i < Leading.Count; i++) ok &= Expect(cells[i], Leading[i], i, at, problems);
+        for (var i = 0; i < Trailing.Count; i++)
         {
-            var column = Leading.Length + LevelRowLine.PoolColumns + i;
+            var column = Leading.Count + LevelRowLine.PoolColumns + i;
             ok &= Expect(cells[column], Trailing[i], column, at, problems);
         }
         var roster = new string[LevelRowLine.PoolColumns];
         for (var i = 0; i < roster.Length; i++)
         {
-            var key = cells[Leading.Length + i];
+            var key = cells[Leading.Count + i];
             if (key == UnusedColumn) key = "";
             if (key.Length > 0 && Array.IndexOf(roster, key, 0, i) >= 0)
             {
@@ -202,39 +201,6 @@ public static class LevelSheet
         problems.Add($"{at}: {column} '{cell}' is not a number");
         value = 0;
         return false;
-    }
-
-    /// <summary>The cells of a CSV line, unquoted and trimmed (quoted cells keep their inner spaces).</summary>
-    public static List<string> SplitCells(string line)
-    {
-        var cells = new List<string>();
-        var cell = new StringBuilder();
-        var quoted = false;
-        var wasQuoted = false;
-        for (var i = 0; i < line.Length; i++)
-        {
-            var ch = line[i];
-            if (quoted)
-            {
-                if (ch != '"') cell.Append(ch);
-                else if (i + 1 < line.Length && line[i + 1] == '"') { cell.Append('"'); i++; }
-                else quoted = false;
-            }
-            else if (ch == '"' && cell.ToString().Trim().Length == 0)
-            {
-                cell.Clear();
-                quoted = wasQuoted = true;
-            }
-            else if (ch == ',')
-            {
-                cells.Add(wasQuoted ? cell.ToString() : cell.ToString().Trim());
-                cell.Clear();
-                wasQuoted = false;
-            }
-            else if (!wasQuoted) cell.Append(ch);
-        }
-        cells.Add(wasQuoted ? cell.ToString() : cell.ToString().Trim());
-        return cells;
     }
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);

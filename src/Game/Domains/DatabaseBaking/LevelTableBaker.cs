@@ -21,7 +21,7 @@ public static class LevelTableBaker
     public const string SideMissionTablesFolder = "tables/side-missions";
 
     // The wave fields the sheet owns, in the order a baked wave writes them.
-    private static readonly string[] SheetFields =
+    private static readonly IReadOnlyList<string> SheetFields =
     [
         "type", "spawnInterval", "totalReward", "speedScale", "isHardWave", "enemyTypeAmount", "enemyPool",
         "spawnerConfig", "spawnerHealth", "bossConfig", "bossHealth",
@@ -130,7 +130,7 @@ public static class LevelTableBaker
         if (old == null) return node;
         // The fields the sheet does not own (shop catalogs, extra slot) stay as authored, in their order.
         foreach (var (name, value) in old)
-            if (Array.IndexOf(SheetFields, name) < 0) node[name] = value?.DeepClone();
+            if (!SheetFields.Contains(name)) node[name] = value?.DeepClone();
         return node;
     }
 

@@ -20,7 +20,7 @@ using Cogwain.Game.Externals.SoundSystem;
 public static class LoadedFileValidator
 {
     /// <summary>The remote values the game reads, each with its built-in default file and its check.</summary>
-    private static readonly (string Key, string File, Action<string, JsonElement, List<string>> Check)[] RemoteValues =
+    private static readonly IReadOnlyList<(string Key, string File, Action<string, JsonElement, List<string>> Check)> RemoteValues =
     [
         (LevelManager.LevelRewardsKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.LevelRewardsDefaultFile, CheckRewards),
         (WeaponUpgradeSystem.CostRemoteKey, WeaponUpgradeSystemData.DefaultCostFile, CheckCosts),

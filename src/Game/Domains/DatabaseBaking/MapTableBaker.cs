@@ -29,12 +29,13 @@ public static class MapTableBaker
             for (var i = 0; i < lines.Length; i++)
             {
                 var line = lines[i].Trim();
-                if (line.Length == 0 || line.StartsWith('#') || line == Header) continue;
+                if (line.Length == 0 || line.StartsWith('#')) continue;
+                var cells = CsvLine.Split(line);
+                if (string.Join(",", cells) == Header) continue;
                 var at = $"{name} line {(i + 1).ToString(CultureInfo.InvariantCulture)}";
-                var cells = line.Split(',');
-                if (cells.Length != 6)
+                if (cells.Count != 6)
                 {
-                    problems.Add($"{at}: {cells.Length.ToString(CultureInfo.InvariantCulture)} cells, a map line has 6");
+                    problems.Add($"{at}: {cells.Count.ToString(CultureInfo.InvariantCulture)} cells, a map line has 6");
                     continue;
                 }
                 if (!int.TryParse(Cell(cells[3]), NumberStyles.Integer, CultureInfo.InvariantCulture, out var tickets)
@@ -43,14 +44,14 @@ public static class MapTableBaker
                     problems.Add($"{at}: tickets and gems must be whole numbers");
                     continue;
                 }
-                if (!Enum.TryParse<MapModel.DifficultyType>(cells[5].Trim(), out var difficulty) || !Enum.IsDefined(difficulty))
+                if (!Enum.TryParse<MapModel.DifficultyType>(cells[5], out var difficulty) || !Enum.IsDefined(difficulty))
                 {
-                    problems.Add($"{at}: difficulty '{cells[5].Trim()}' is not Normal, Hard or Boss");
+                    problems.Add($"{at}: difficulty '{cells[5]}' is not Normal, Hard or Boss");
                     continue;
                 }
                 models.Add(new MapModel
                 {
-                    weaponRewardKey = cells[1].Trim(), vehicleRewardKey = cells[2].Trim(),
+                    weaponRewardKey = cells[1], vehicleRewardKey = cells[2],
                     ticketRewardAmount = tickets, gemRewardAmount = gems, levelDifficulty = difficulty,
                 });
             }
@@ -58,7 +59,7 @@ public static class MapTableBaker
         return models;
     }
 
-    private static string Cell(string cell) => cell.Trim().Length == 0 ? "0" : cell.Trim();
+    private static string Cell(string cell) => cell.Length == 0 ? "0" : cell;
 
     /// <summary>Writes map.json from the sheet when the sheet exists and reads cleanly; the file is written only when its text changes.</summary>
     public static void Bake(string contentRoot, List<string> problems, bool write)

@@ -52,8 +52,8 @@ public sealed class BuyEnergyPopupView : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        CloseButton?.OnClick.AddListener(this, Hide);
-        StoreButton?.OnClick.AddListener(this, Hide);
+        CloseButton?.OnClick.Subscribe(this, Hide);
+        StoreButton?.OnClick.Subscribe(this, Hide);
     }
 
     /// <summary>Shows the popup with its cards filled and the gas and gem counters in front of it.</summary>

@@ -4,6 +4,6 @@ namespace Cogwain.Game.Domains.EnergySystem;
 public sealed class EnergyData
 {
     public int currentEnergy;
-    /// <summary>The next refill tick, local time.</summary>
+    /// <summary>The next refill tick, universal time (older saves: local time with its offset).</summary>
     public DateTime nextGenerateTime;
 }

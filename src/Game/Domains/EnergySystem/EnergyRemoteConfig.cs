@@ -1,10 +1,12 @@
 namespace Cogwain.Game.Domains.EnergySystem;
 
-/// <summary>The record of the remote key "energy_config"; missing keys read as 0.</summary>
+using Cogwain.Game.Domains.RemoteConfig;
+
+/// <summary>The record of the remote key "energy_config"; missing fields keep their authored values.</summary>
 public sealed class EnergyRemoteConfig
 {
-    public int InitialEnergy;
-    public int MaxEnergy;
+    [RemoteRange(0, RemoteLimits.Energy)] public int InitialEnergy;
+    [RemoteRange(1, RemoteLimits.Energy)] public int MaxEnergy;
     /// <summary>Seconds between two refill ticks.</summary>
-    public int EnergyGenerateInterval;
+    [RemoteRange(1, RemoteLimits.Seconds)] public int EnergyGenerateInterval;
 }

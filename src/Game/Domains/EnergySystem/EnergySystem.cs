@@ -10,6 +10,7 @@ using Cogwain.Engine;
 using Cogwain.Game.Domains.Analytics;
 using Cogwain.Game.Domains.CurrencySystem;
 using Cogwain.Game.Domains.RemoteConfig;
+using Cogwain.Game.Domains.SaveSystem;
 using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Timer;
 
@@ -24,7 +25,8 @@ public sealed class EnergySystem : Component
     public const string DuplicateError = "Only one instance of EnergySystem is allowed!";
     /// <summary>Content file of the built-in "energy_config" text.</summary>
     public const string DefaultConfigFile = "defaults/energy_config.json";
-    public const string UnreadableError = "Save '" + SaveKey + "' could not be read and was reset.";
+    public const string NegativeWarning = "Save '" + SaveKey + "' held a negative energy; it starts at 0.";
+    public const string FarTickWarning = "Save '" + SaveKey + "' had its next refill more than one interval ahead (the clock was set back); it comes one interval from now.";
 
     public BoolVariable EnergySystemEnabled = EnergyChannels.EnabledVariable();
     public IntVariable CurrentEnergy = EnergyChannels.CurrentEnergyVariable();
@@ -35,7 +37,7 @@ public sealed class EnergySystem : Component
     /// <summary>Built-in default JSON of "energy_config".</summary>
     public string EnergyRemoteConfig = "{}";
 
-    /// <summary>The next refill tick (local time).</summary>
+    /// <summary>The next refill tick (universal time).</summary>
     public DateTime NextGenerateTime;
 
     private Routine? _regeneration;
@@ -86,22 +88,26 @@ public sealed class EnergySystem : Component
     }
 
     /// <summary>
-    /// Reads "energy_data"; without it (a first start), or when it cannot be read (an error naming the key), the
-    /// balance starts at the first-start energy with the next tick now. Then follows the balance and refills.
+    /// Reads "energy_data"; without it (a first start), or when it cannot be read (kept aside and reported as every
+    /// unreadable record is), the balance starts at the first-start energy with the next tick now. A negative
+    /// balance starts at 0 and a tick written in local time (older saves) is read as the instant it names, each
+    /// with a warning where it was repaired. Then follows the balance and refills.
     /// </summary>
     public void Load()
     {
         var record = ReadRecord();
         if (record != null)
         {
-            CurrentEnergy.Value = record.currentEnergy;
-            NextGenerateTime = record.nextGenerateTime;
+            if (record.currentEnergy < 0) Log.Warning(NegativeWarning);
+            CurrentEnergy.Value = Math.Max(0, record.currentEnergy);
+            NextGenerateTime = SystemTimer.ToUtc(record.nextGenerateTime);
         }
         else
         {
             CurrentEnergy.Value = EnergyInitialValue.Value;
-            NextGenerateTime = SystemTimer.Now;
+            NextGenerateTime = SystemTimer.UtcNow;
         }
+        GuardNextTick(SystemTimer.UtcNow);
         if (!_listening)
         {
             _listening = true;
@@ -113,15 +119,8 @@ public sealed class EnergySystem : Component
     private static EnergyData? ReadRecord()
     {
         if (!Preferences.HasKey(SaveKey)) return null;
-        try
-        {
-            var record = RecordJson.Deserialize<EnergyData>(Preferences.GetString(SaveKey));
-            if (record != null) return record;
-        }
-        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or ArgumentException)
-        {
-        }
-        Log.Error(UnreadableError);
+        if (SaveJson.TryDeserialize(Preferences.GetString(SaveKey), out EnergyData? record)) return record;
+        DataSaver.ReportUnreadable(SaveKey);
         Preferences.DeleteKey(SaveKey);
         return null;
     }
@@ -152,7 +151,8 @@ public sealed class EnergySystem : Component
         var wait = new WaitForSecondsRealtime(1f);
         while (CurrentEnergy.Value < MaxEnergy.Value)
         {
-            var now = SystemTimer.Now;
+            var now = SystemTimer.UtcNow;
+            GuardNextTick(now);
             TimeUntilNext = NextGenerateTime - now;
             var old = CurrentEnergy.Value;
             var (current, next) = Regenerate(old, MaxEnergy.Value, PlayEnergyCost.Value, NextGenerateTime, now, EnergyGenerateInterval.Value);
@@ -193,12 +193,32 @@ public sealed class EnergySystem : Component
         return (current, next);
     }
 
-    /// <summary>When the energy will be full: the next tick brings the first amount, each interval after it one more.</summary>
+    // A clock set back (by hours, or to a saved year 9999) never stops the refill: the tick comes within one interval.
+    private void GuardNextTick(DateTime now)
+    {
+        if (!IsTooFarAhead(NextGenerateTime, now, EnergyGenerateInterval.Value)) return;
+        Log.Warning(FarTickWarning);
+        NextGenerateTime = now.AddSeconds(Math.Max(0, EnergyGenerateInterval.Value));
+        SaveEnergy(false);
+    }
+
+    /// <summary>
+    /// A next tick more than one interval ahead of now cannot come from waiting: the clock was set back (or the
+    /// record is damaged). Time zones and daylight-saving changes never cause it, the tick being universal time.
+    /// </summary>
+    public static bool IsTooFarAhead(DateTime next, DateTime now, int intervalSeconds) =>
+        next - now > TimeSpan.FromSeconds(Math.Max(0, intervalSeconds));
+
+    /// <summary>
+    /// When the energy will be full: the next tick brings the first amount, each interval after it one more; the
+    /// latest date-time when that lies beyond the calendar.
+    /// </summary>
     public static DateTime GetTimeWhenFull(int current, int max, int amount, DateTime next, int intervalSeconds)
     {
         if (amount <= 0) return next;
-        var ticks = (int)Math.Ceiling((max - current) / (double)amount);
-        return next.AddSeconds((ticks - 1) * (double)intervalSeconds);
+        var ticks = Math.Ceiling(((double)max - current) / amount);
+        var seconds = (ticks - 1) * intervalSeconds;
+        return seconds >= (DateTime.MaxValue - next).TotalSeconds ? DateTime.SpecifyKind(DateTime.MaxValue, next.Kind) : next.AddSeconds(seconds);
     }
 
     private void OnEnergyChanged(int previous, int current)
@@ -207,7 +227,7 @@ public sealed class EnergySystem : Component
         {
             if (previous >= MaxEnergy.Value && current < MaxEnergy.Value)
             {
-                NextGenerateTime = SystemTimer.Now.AddSeconds(EnergyGenerateInterval.Value);
+                NextGenerateTime = SystemTimer.UtcNow.AddSeconds(EnergyGenerateInterval.Value);
                 StartRegeneration();
             }
         }

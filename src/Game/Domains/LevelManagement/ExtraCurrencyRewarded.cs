@@ -7,6 +7,7 @@ using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>
 /// Offers a fixed amount of extra in-run currency for a rewarded ad once per run: shown at every opening of the
@@ -64,7 +65,7 @@ public sealed class ExtraCurrencyRewarded : Component
         if (!success || _isClaimed) return;
         _isClaimed = true;
         var amount = RewardAmount.Value;
-        InGameCurrency.Value += amount;
+        InGameCurrency.Value = CurrencyAmounts.Add(InGameCurrency.Value, amount);
         WorldService.Require<GameManager>(nameof(ExtraCurrencyRewarded))?.Current.ClaimExtraCurrency(amount);
         ExtraCurrencyClaimedEvent.Raise();
         // The counter counts up while the coins fly into it from the button.

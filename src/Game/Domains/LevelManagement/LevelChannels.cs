@@ -18,6 +18,11 @@ public static class LevelChannels
     public const string CampaignLevelWon = "campaignLevelWonEvent";
     public const string LevelWonLowestHealth = "levelWonLowestHealthEvent";
     public const string NewLevelStarted = "newLevelStartedEvent";
+    /// <summary>
+    /// Raised inside the writes that start a run, end a wave and end a level, after that moment's counts: what a
+    /// system counted in memory during the run is saved with it.
+    /// </summary>
+    public const string RunProgressSaving = "runProgressSavingEvent";
     public const string WeaponUpgradeAvailable = "weaponUpgradeAvailable";
     public const string IsLevelCompleted = "isLevelCompleted";
     public const string PlayerCurrentHealth = "playerCurrentHealth";

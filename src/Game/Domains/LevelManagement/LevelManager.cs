@@ -143,45 +143,30 @@ public sealed class LevelManager : ILevel, IPersistent
     /// </summary>
     public bool TryResumeRun()
     {
-        RunSnapshot.Load();
         var settings = Data.GameSettings;
-        bool valid;
-        try
-        {
-            valid = RunSnapshot.IsValid(RunSnapshot.Data, Data.CurrentChapterIndexVariable.Value, Data.CurrentLevelIndexVariable.Value,
+        return RunSnapshot.TryResume(
+            record => RunSnapshot.IsValid(record, Data.CurrentChapterIndexVariable.Value, Data.CurrentLevelIndexVariable.Value,
                 GetLevel.waves.Count, settings.BuildGearConfigLookup(),
-                (int)settings.gridGeneration.gridSize.X, (int)settings.gridGeneration.gridSize.Y);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            // The saved place names no level of the content.
-            valid = false;
-        }
-        if (!valid)
-        {
-            RunSnapshot.Delete();
-            return false;
-        }
+                (int)settings.gridGeneration.gridSize.X, (int)settings.gridGeneration.gridSize.Y),
+            StartLevel, DropController, "Resuming the saved run");
+    }
 
-        try
-        {
-            StartLevel(RunSnapshot.Data.Copy());
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Resuming the saved run");
-            if (_levelController != null) SceneObject.Destroy(_levelController.SceneObject);
-            _levelController = null;
-            RunSnapshot.Delete();
-            return false;
-        }
+    private void DropController()
+    {
+        if (_levelController != null) SceneObject.Destroy(_levelController.SceneObject);
+        _levelController = null;
     }
 
     /// <summary>Captures and saves the running level; nothing before the first level was ever completed.</summary>
     public void SaveRunSnapshot()
     {
-        if (Data.CompletedLevelIndexVariable.Value == 0 || _levelController == null) return;
+        if (_levelController == null) return;
+        if (Data.CompletedLevelIndexVariable.Value == 0)
+        {
+            // The first level keeps no run, but what the run counted and cost is still saved here.
+            RunSnapshot.SaveRunProgress();
+            return;
+        }
         var previous = RunSnapshot.Data;
         var record = RunSnapshot.Capture(Data.CurrentChapterIndexVariable.Value, Data.CurrentLevelIndexVariable.Value,
             _levelController, Data.PlayerCurrentHealth.Value, previous.ExtraCurrencyClaimed, previous.ExtraShopSlotPaid);
@@ -190,15 +175,9 @@ public sealed class LevelManager : ILevel, IPersistent
         RunSnapshot.Save();
     }
 
-    public void UnlockSavedGear(int x, int y)
-    {
-        if (RunSnapshot.UnlockSavedGear(RunSnapshot.Data.Gears, x, y)) RunSnapshot.Save();
-    }
+    public void UnlockSavedGear(int x, int y) => RunSnapshot.UnlockSavedGear(x, y);
 
-    public void ClaimExtraCurrency(int amount)
-    {
-        if (RunSnapshot.ClaimExtraCurrency(RunSnapshot.Data, amount)) RunSnapshot.Save();
-    }
+    public void ClaimExtraCurrency(int amount) => RunSnapshot.ClaimExtraCurrency(amount);
 
     public bool IsExtraCurrencyClaimed => RunSnapshot.Data.ExtraCurrencyClaimed;
 
@@ -260,9 +239,12 @@ public sealed class LevelManager : ILevel, IPersistent
         Progression.CurrentLevelFailureCount = 0;
         Progression.LastFailureProgress = 0;
         Progression.FailureLevelID = -1;
+        // A level won again (a replay) completes nothing new: the count never passes the level played.
+        var firstWin = Data.CompletedLevelIndexVariable.Value <= GetLevelIndex;
         Data.CurrentLevelIndexVariable.Value += 1;
-        Data.CompletedLevelIndexVariable.Value += 1;
+        if (firstWin) Data.CompletedLevelIndexVariable.Value += 1;
         AdvanceProgress();
+        if (!firstWin) _chapterUnlocked = false;
         GrantLevelReward(CurrencyType.Gold, true, "Reward");
         GrantLevelReward(CurrencyType.Metal, true, "Reward");
         GrantLevelReward(CurrencyType.ChestToken, true, "Reward");
@@ -270,6 +252,8 @@ public sealed class LevelManager : ILevel, IPersistent
         Data.LevelCompletedEvent.Raise(null);
         Data.CampaignLevelWonEvent.Raise();
         Data.LevelWonLowestHealthEvent.Raise(_lowestHealthPercent);
+        // The win's task steps go in the same write as its reward.
+        RunSnapshot.SaveRunProgress();
     }
 
     /// <summary>
@@ -315,6 +299,7 @@ public sealed class LevelManager : ILevel, IPersistent
         AnalyticsManager.TryGetInstance()?.LogLevelFail(("buffs", BuffsCode));
         (WorldService.Require<GameManager>(nameof(LevelManager))?.Current ?? this).OnWaveFailed();
         _levelController?.StopAllRoutines();
+        RunSnapshot.SaveRunProgress();
     }
 
     /// <summary>
@@ -424,11 +409,7 @@ public sealed class LevelManager : ILevel, IPersistent
         RunSnapshot.Data = snapshot ?? new RunSnapshotSaveData();
         Data.IsLevelCompleted.Value = false;
         GameStateVariable.Value = GameState.LevelStart;
-        if (snapshot != null)
-        {
-            Data.PlayerCurrentHealth.Value = Math.Min(snapshot.PlayerHealth, Data.PlayerBaseHealth.Value);
-            RunSnapshot.RestoreSkillCooldown(snapshot);
-        }
+        if (snapshot != null) RunSnapshot.RestoreRun(snapshot, Data.PlayerCurrentHealth, Data.PlayerBaseHealth.Value);
         _lowestHealthPercent = snapshot?.LowestHealthPercent ?? HealthPercent(Data.PlayerCurrentHealth.Value, Data.PlayerBaseHealth.Value);
         PlanKeyCarriers(snapshot != null);
 
@@ -519,12 +500,8 @@ public sealed class LevelManager : ILevel, IPersistent
         {
             foreach (var level in chapter.levels)
             {
-                if (i < config.Gold.Length && i < config.Metal.Length)
-                {
-                    if (config.Gold[i] < 0 || config.Metal[i] < 0)
-                        Log.Warning($"Remote \"{LevelRewardsKey}\" entry {i} (Gold {config.Gold[i]}, Metal {config.Metal[i]}) refused: a reward is never negative.");
-                    else _remoteRewards[level] = (config.Gold[i], config.Metal[i]);
-                }
+                // The reader has refused negative entries already.
+                if (i < config.Gold.Length && i < config.Metal.Length) _remoteRewards[level] = (config.Gold[i], config.Metal[i]);
                 i++;
             }
         }

@@ -1,6 +1,8 @@
 namespace Cogwain.Game.Domains.LevelManagement;
 
+using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
+using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.GearSystem.GridManagement;
 using Cogwain.Game.Domains.GearSystem.Shop.UI;
 using Cogwain.Game.Domains.GearSystem;
@@ -23,7 +25,16 @@ public sealed class RunSnapshot : IPersistent
 
     public string SaveKey { get; }
 
-    public void Save() => DataSaver.Save(this, Data);
+    /// <summary>Writes the run; what the run counted elsewhere (its task steps) is saved in the same write.</summary>
+    public void Save()
+    {
+        using var batch = PreferenceBatch.Begin();
+        SaveRunProgress();
+        DataSaver.Save(this, Data);
+    }
+
+    /// <summary>Asks the systems that count during a run to save now, in the write being made.</summary>
+    public static void SaveRunProgress() => SharedAssets.Event(LevelChannels.RunProgressSaving).Raise();
 
     public void Load()
     {
@@ -36,6 +47,52 @@ public sealed class RunSnapshot : IPersistent
         Data = new RunSnapshotSaveData();
         Preferences.DeleteKey(SaveKey);
         Preferences.Save();
+    }
+
+    /// <summary>
+    /// Loads the saved run and starts it through <paramref name="start"/> (with a copy of the record) when
+    /// <paramref name="fits"/> says it can restart its level; otherwise forgets it and returns false. A start that
+    /// fails part-way also forgets the run (logged under <paramref name="what"/>, then <paramref name="undo"/>) and
+    /// returns false, so the next start does not fail again.
+    /// </summary>
+    public bool TryResume(Func<RunSnapshotSaveData, bool> fits, Action<RunSnapshotSaveData> start, Action undo, string what)
+    {
+        Load();
+        bool valid;
+        try
+        {
+            valid = fits(Data);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // The saved place names no level of the content.
+            valid = false;
+        }
+        if (!valid)
+        {
+            Delete();
+            return false;
+        }
+
+        try
+        {
+            start(Data.Copy());
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, what);
+            undo();
+            Delete();
+            return false;
+        }
+    }
+
+    /// <summary>A resumed run takes up its health (at most the vehicle's) and its skill's cooldown where they were saved.</summary>
+    public static void RestoreRun(RunSnapshotSaveData record, IntVariable playerHealth, int baseHealth)
+    {
+        playerHealth.Value = Math.Min(record.PlayerHealth, baseHealth);
+        RestoreSkillCooldown(record);
     }
 
     /// <summary>
@@ -105,6 +162,18 @@ public sealed class RunSnapshot : IPersistent
         return true;
     }
 
+    /// <summary>Clears the lock of the saved gear at (x, y) and saves the record when there was one.</summary>
+    public void UnlockSavedGear(int x, int y)
+    {
+        if (UnlockSavedGear(Data.Gears, x, y)) Save();
+    }
+
+    /// <summary>Marks the extra currency claimed and adds it to the saved run (saved when the record holds one).</summary>
+    public void ClaimExtraCurrency(int amount)
+    {
+        if (ClaimExtraCurrency(Data, amount)) Save();
+    }
+
     /// <summary>Clears the lock of the first saved gear at (x, y); false when there is none.</summary>
     public static bool UnlockSavedGear(List<SavedGear>? gears, int x, int y)
     {
@@ -124,7 +193,7 @@ public sealed class RunSnapshot : IPersistent
     {
         record.ExtraCurrencyClaimed = true;
         if (record.Gears == null) return false;
-        record.InGameCurrency += amount;
+        record.InGameCurrency = CurrencyAmounts.Add(record.InGameCurrency, amount);
         return true;
     }
 }

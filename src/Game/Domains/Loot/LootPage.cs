@@ -104,8 +104,8 @@ public sealed class LootPage : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        SinglePassButton?.OnClick.AddListener(this, OnPassClicked);
-        CollectButton?.OnClick.AddListener(this, Collect);
+        SinglePassButton?.OnClick.Subscribe(this, OnPassClicked);
+        CollectButton?.OnClick.Subscribe(this, Collect);
     }
 
     /// <summary>Shows the page and reveals <paramref name="loot"/>; <paramref name="onClosed"/> runs once everything collected has landed.</summary>

@@ -22,7 +22,7 @@ public sealed class MenuPanel : Component
     public const string OfferButtonSuffix = "Button";
     public const string MissingOfferWarning = "Menu: the offer '{0}' has no offer model or button template; no button is built.";
 
-    public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Gem, CurrencyType.SkipIt, CurrencyType.Energy];
+    public static readonly IReadOnlyList<CurrencyType> HeaderCurrencies = [CurrencyType.Gem, CurrencyType.SkipIt, CurrencyType.Energy];
 
     public Transform? OfferButtonsParent;
     /// <summary>The no-ads offer is owned.</summary>

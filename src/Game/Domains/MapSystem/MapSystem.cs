@@ -31,7 +31,7 @@ public sealed class MapSystem : IPersistent
     public const string TicketKeyFormat = "map_ticket_{0}";
     public const string GemKeyFormat = "map_gem_{0}";
 
-    public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Gem, CurrencyType.SkipIt];
+    public static readonly IReadOnlyList<CurrencyType> HeaderCurrencies = [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Gem, CurrencyType.SkipIt];
 
     private readonly MapSystemInitializer _initializer;
     private readonly List<MapModel> _models = [];

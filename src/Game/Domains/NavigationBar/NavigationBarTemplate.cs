@@ -22,7 +22,7 @@ public static class NavigationBarTemplate
     public static readonly Color Accent = Color.FromHex("#F2B33D");
     public static readonly Color IconIdle = Color.FromHex("#8F9BB5");
 
-    public static readonly string[] Titles = ["STORE", "WEAPONS", "CAMPAIGN", "GARAGE", "ENDLESS"];
+    public static readonly IReadOnlyList<string> Titles = ["STORE", "WEAPONS", "CAMPAIGN", "GARAGE", "ENDLESS"];
 
     public static readonly Color TitleColor = Color.FromHex("#F4F1E8");
     public static readonly Color Alert = Color.FromHex("#E0533D");
@@ -80,8 +80,8 @@ public static class NavigationBarTemplate
         layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = true;
 
-        var items = new NavigationBarItem[Titles.Length];
-        for (var i = 0; i < Titles.Length; i++) items[i] = BuildTab(tabs, (NavigationBarView.Tab)i);
+        var items = new NavigationBarItem[Titles.Count];
+        for (var i = 0; i < Titles.Count; i++) items[i] = BuildTab(tabs, (NavigationBarView.Tab)i);
 
         obj.AddComponent(new PanelView
         {

@@ -28,7 +28,7 @@ public sealed class NavigationBarView : Component
     }
 
     /// <summary>The panel opened by each tab, by tab number.</summary>
-    public static readonly string[] TabPanelKeys = ["StorePage", "WeaponPanel", "MenuPanel", "VehicleShopPanel", "SideMissionPanel"];
+    public static readonly IReadOnlyList<string> TabPanelKeys = ["StorePage", "WeaponPanel", "MenuPanel", "VehicleShopPanel", "SideMissionPanel"];
 
     public IntVariable NavigationTabIndexVariable = SharedAssets.Int(TabIndexVariableName, -1);
 
@@ -55,7 +55,7 @@ public sealed class NavigationBarView : Component
     public static bool HasScreen(Tab tab)
     {
         var index = (int)tab;
-        if (index < 0 || index >= TabPanelKeys.Length) return false;
+        if (index < 0 || index >= TabPanelKeys.Count) return false;
         var key = TabPanelKeys[index];
         return PanelManager.PanelViews.ContainsKey(key) || Templates.Exists(key);
     }

@@ -76,8 +76,9 @@ public sealed class PushNotificationManager : Component
         var fireTime = Energy.GetTimeWhenFull(CurrentEnergy.Value, MaxEnergy.Value, PlayEnergyCost.Value,
             energy.NextGenerateTime, EnergyGenerateInterval.Value);
         // A time already past would fire at once or never; the refill will have happened by the next check.
-        if (fireTime <= SystemTimer.Now) return;
-        Service.Schedule(EnergyNotificationId, FuelFullNotificationTitle.Value, FuelFullNotificationText.Value, fireTime);
+        if (fireTime <= SystemTimer.UtcNow) return;
+        // The platform's notifications take local time.
+        Service.Schedule(EnergyNotificationId, FuelFullNotificationTitle.Value, FuelFullNotificationText.Value, SystemTimer.ToLocal(fireTime));
     }
 
     /// <summary>Asks for the permission to post; ends when the request is answered.</summary>

@@ -28,9 +28,9 @@ public sealed class PushNotificationPermissionPanel : Component
 
     protected override void Start()
     {
-        AllowButton?.OnClick.AddListener(this, OnAccept);
-        DeclineButton?.OnClick.AddListener(this, OnReject);
-        Panel.OnHidden.AddListener(this, Complete);
+        AllowButton?.OnClick.Subscribe(this, OnAccept);
+        DeclineButton?.OnClick.Subscribe(this, OnReject);
+        Panel.OnHidden.Subscribe(this, Complete);
     }
 
     protected override void OnDestroy() => Complete();

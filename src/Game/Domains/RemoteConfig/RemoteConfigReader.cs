@@ -1,6 +1,7 @@
 namespace Cogwain.Game.Domains.RemoteConfig;
 
 using System.Collections.ObjectModel;
+using System.Globalization;
 using System.Text.Json;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Json;
@@ -95,21 +96,41 @@ public static class RemoteConfigReader
     }
 
     /// <summary>
-    /// The effective text parsed into <typeparamref name="T"/>. When that fails (including a text that is the JSON
-    /// null) a warning names the key and the fallback text is parsed instead; a fallback that cannot be parsed
-    /// throws to the caller.
+    /// The effective text laid over the fallback record (<see cref="RemoteRecordReader"/>): fields it leaves out
+    /// keep their fallback values, fields of the wrong type or outside their range are refused one by one with a
+    /// warning naming the key and the field. A text that is no record at all (not JSON, the JSON null, another kind
+    /// of value) is refused whole with a warning naming the key. A fallback that cannot be parsed throws to the caller.
     /// </summary>
     public static T GetJson<T>(string key, string fallbackJson)
     {
+        var text = GetString(key, fallbackJson);
+        var authored = Parse<T>(fallbackJson);
+        if (string.Equals(text, fallbackJson, StringComparison.Ordinal)) return authored;
         try
         {
-            return Parse<T>(GetString(key, fallbackJson));
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind == JsonValueKind.Null) throw new JsonException("The text is the JSON null.");
+            return RemoteRecordReader.Merge(key, document.RootElement, authored);
         }
-        catch (Exception e)
+        catch (JsonException e)
         {
             Log.Warning("Remote config '" + key + "' could not be parsed (" + e.Message + "); using the fallback.");
             return Parse<T>(fallbackJson);
         }
+    }
+
+    /// <summary>
+    /// The effective text read as a whole number from <paramref name="min"/> to <paramref name="max"/>; a text that
+    /// is not one, or lies outside, is refused with a warning naming the key and <paramref name="fallback"/> is used.
+    /// </summary>
+    public static int GetInt(string key, int fallback, int min, int max)
+    {
+        var text = GetString(key, fallback.ToString(CultureInfo.InvariantCulture));
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max) return value;
+        var shown = text.Length > 40 ? text[..40] + "…" : text;
+        Log.Warning(string.Create(CultureInfo.InvariantCulture,
+            $"Remote config '{key}' is \"{shown}\", not a whole number from {min} to {max}; using the fallback."));
+        return fallback;
     }
 
     /// <summary>Where <see cref="GetString"/> would take the value of <paramref name="key"/> from.</summary>

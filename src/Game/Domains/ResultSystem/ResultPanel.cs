@@ -81,7 +81,7 @@ public sealed class ResultPanel : Component
 
     protected override void Awake() => Panel = SceneObject.GetComponent<PanelView>()!;
 
-    protected override void Start() => ContinueButton?.OnClick.AddListener(this, Continue);
+    protected override void Start() => ContinueButton?.OnClick.Subscribe(this, Continue);
 
     private static ILevel? Runner => WorldService.Require<GameManager>(nameof(ResultPanel))?.Current;
 
@@ -140,7 +140,9 @@ public sealed class ResultPanel : Component
         if (PanelManager.PanelViews.TryGetValue(InGameCurrencyViewKey, out var inGame)) inGame.Hide(true);
 
         LogPanelEvent("Show:ResultPanel", "show");
-        RewardedButton?.Init(RewardedPlacement, DoubleRewards, true, win);
+        // Nothing paid (an endless run pays along its track): there is nothing to double.
+        if (_gold + _metal + _keys > 0) RewardedButton?.Init(RewardedPlacement, DoubleRewards, true, win);
+        else RewardedButton?.Hide();
     }
 
     /// <summary>The rewarded ad's result: when earned, the runner pays the level rewards once more.</summary>

@@ -75,6 +75,17 @@ public static class DataSaver
     }
 
     /// <summary>
+    /// Keeps a copy of the saved data holding the unreadable record under <paramref name="key"/> and reports it,
+    /// once per key and run, before its owner deletes it: the next save is then never its only end.
+    /// </summary>
+    public static void ReportUnreadable(string key)
+    {
+        if (!Run.UnreadableKeys.Add(key)) return;
+        var kept = Preferences.Store.KeepCopy("unreadable-" + key);
+        Log.Error("Save '" + key + "' could not be read and was reset." + (kept != null ? " It was kept in " + kept + "." : ""));
+    }
+
+    /// <summary>
     /// Reads the owner's record. True only when a stored text was parsed; otherwise <paramref name="record"/> is
     /// the zero record. During a version reset the stored record is deleted (once per key and run) instead of read;
     /// an unreadable record is kept aside in a copy of the saved data, reported once, deleted and replaced by the
@@ -101,12 +112,7 @@ public static class DataSaver
 
         if (SaveJson.TryDeserialize(Preferences.GetString(key), out record)) return true;
 
-        if (run.UnreadableKeys.Add(key))
-        {
-            // The unread text is copied before it is deleted, so the next save cannot be its only end.
-            var kept = Preferences.Store.KeepCopy("unreadable-" + key);
-            Log.Error("Save '" + key + "' could not be read and was reset." + (kept != null ? " It was kept in " + kept + "." : ""));
-        }
+        ReportUnreadable(key);
         owner.Delete();
         record = default!;
         return false;

@@ -32,7 +32,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     public const string RemoteKey = "endless_rewards";
     public const string DuplicateError = "Only one instance of Side Mission Manager is allowed!";
 
-    public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Gem, CurrencyType.SkipIt];
+    public static readonly IReadOnlyList<CurrencyType> HeaderCurrencies = [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Gem, CurrencyType.SkipIt];
 
     public readonly SideMissionManagerData Data;
     /// <summary>The endless run snapshot; its record is the live snapshot of the running run.</summary>
@@ -244,36 +244,17 @@ public sealed class SideMissionManager : ILevel, IPersistent
     /// </summary>
     public bool TryResumeRun()
     {
-        RunSnapshot.Load();
-        bool valid;
-        try
-        {
-            var settings = Data.CampaignGameSettings;
-            valid = RunSnapshot.IsValid(RunSnapshot.Data, Data.CurrentLevelIndexVariable.Value, 0, GetLevel.waves.Count,
-                BuildGearLookup(), (int)settings.gridGeneration.gridSize.X, (int)settings.gridGeneration.gridSize.Y);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            valid = false;
-        }
-        if (!valid)
-        {
-            RunSnapshot.Delete();
-            return false;
-        }
-        try
-        {
-            StartRun(RunSnapshot.Data.Copy());
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Resuming the saved endless run");
-            if (_levelController != null) SceneObject.Destroy(_levelController.SceneObject);
-            _levelController = null;
-            RunSnapshot.Delete();
-            return false;
-        }
+        var settings = Data.CampaignGameSettings;
+        return RunSnapshot.TryResume(
+            record => RunSnapshot.IsValid(record, Data.CurrentLevelIndexVariable.Value, 0, GetLevel.waves.Count,
+                BuildGearLookup(), (int)settings.gridGeneration.gridSize.X, (int)settings.gridGeneration.gridSize.Y),
+            StartRun, DropController, "Resuming the saved endless run");
+    }
+
+    private void DropController()
+    {
+        if (_levelController != null) SceneObject.Destroy(_levelController.SceneObject);
+        _levelController = null;
     }
 
     /// <summary>Every gear a saved endless run may hold: the campaign's, and those the endless levels start with or offer.</summary>
@@ -298,15 +279,9 @@ public sealed class SideMissionManager : ILevel, IPersistent
         RunSnapshot.Save();
     }
 
-    public void UnlockSavedGear(int x, int y)
-    {
-        if (RunSnapshot.UnlockSavedGear(RunSnapshot.Data.Gears, x, y)) RunSnapshot.Save();
-    }
+    public void UnlockSavedGear(int x, int y) => RunSnapshot.UnlockSavedGear(x, y);
 
-    public void ClaimExtraCurrency(int amount)
-    {
-        if (RunSnapshot.ClaimExtraCurrency(RunSnapshot.Data, amount)) RunSnapshot.Save();
-    }
+    public void ClaimExtraCurrency(int amount) => RunSnapshot.ClaimExtraCurrency(amount);
 
     public bool IsExtraCurrencyClaimed => RunSnapshot.Data.ExtraCurrencyClaimed;
 
@@ -333,6 +308,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         Save();
         TakeDownTrack();
         Data.LevelCompletedEvent.Raise();
+        RunSnapshot.SaveRunProgress();
     }
 
     /// <summary>The vehicle died (or the run was left): the run is forgotten and its best wave kept.</summary>
@@ -347,6 +323,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         UpdateHighestWave();
         Save();
         TakeDownTrack();
+        RunSnapshot.SaveRunProgress();
     }
 
     /// <summary>Back in the menu after a run: the endless tab, unless the game is just starting.</summary>
@@ -390,8 +367,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         Data.IsLevelCompleted.Value = false;
         World.Current.FindObjectOfType<GameHUD>(includeInactive: true)?.ShowForLevel(GetLevel, snapshot?.Gears);
         GameStateVariable.Value = GameState.LevelStart;
-        if (snapshot != null)
-            Data.PlayerCurrentHealth.Value = Math.Min(snapshot.PlayerHealth, Data.PlayerBaseHealth.Value);
+        if (snapshot != null) RunSnapshot.RestoreRun(snapshot, Data.PlayerCurrentHealth, Data.PlayerBaseHealth.Value);
 
         if (_levelController != null && !_levelController.SceneObject.IsDestroyed && !_levelController.SceneObject.IsDestroying)
             SceneObject.Destroy(_levelController.SceneObject);

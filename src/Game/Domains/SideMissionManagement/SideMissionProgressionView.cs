@@ -45,8 +45,15 @@ public sealed class SideMissionProgressionView : Component
     {
         Progression?.SetProgress(wave);
         if (WaveIndexText != null)
-            WaveIndexText.Text = string.Format(CultureInfo.InvariantCulture, WaveFormat, wave + 1, Progression?.MaxMilestone ?? 0);
+            WaveIndexText.Text = string.Format(CultureInfo.InvariantCulture, WaveFormat, wave + 1, WaveCount);
     }
 
     public void Hide() => Panel.Hide(true);
+
+    /// <summary>
+    /// The run's waves, as the result screen counts them: the run goes on past the track's last milestone, so the
+    /// milestone would be a total the caption outgrows.
+    /// </summary>
+    private int WaveCount =>
+        GameManager.Instance?.Current?.GetLevelController?.Level.waves.Count ?? Progression?.MaxMilestone ?? 0;
 }

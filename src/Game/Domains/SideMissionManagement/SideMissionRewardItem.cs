@@ -26,7 +26,7 @@ public sealed class SideMissionRewardItem : Component
     public SideMissionRewardState State { get; private set; }
     public bool IsFinal { get; private set; }
 
-    protected override void Awake() => ClaimButton?.OnClick.AddListener(this, OnClaimClicked);
+    protected override void Awake() => ClaimButton?.OnClick.Subscribe(this, OnClaimClicked);
 
     public void Init(int waveIndex, SideMissionRewardState state, bool isFinal, Action<int>? onClaim)
     {

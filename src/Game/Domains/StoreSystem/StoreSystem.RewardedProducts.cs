@@ -3,6 +3,7 @@ namespace Cogwain.Game.Domains.StoreSystem;
 using System.Collections;
 using Cogwain.Engine.Routines;
 using Cogwain.Game.Domains.StoreSystem.Store;
+using Cogwain.Game.Timer;
 
 /// <summary>The stocks of the rewarded products: one unit back per interval up to the maximum, daily counts reset at midnight.</summary>
 public sealed partial class StoreSystem
@@ -29,23 +30,39 @@ public sealed partial class StoreSystem
     {
         if (GetRvProductData(config.Key) is { } data) return data;
         var now = _now();
-        data = new RvProductData { Key = config.Key, CurrentStock = config.MaxStock, LastStockTime = now, DailyClaimCount = 0, DailyClaimDate = now.Date };
+        data = new RvProductData { Key = config.Key, CurrentStock = config.MaxStock, LastStockTime = now, DailyClaimCount = 0, DailyClaimDate = DayOf(now) };
         RvProductList.Add(data);
         Save(true);
         return data;
     }
 
+    // The local day of a universal instant, in the game clock's zone.
+    private static DateOnly DayOf(DateTime now) => DateOnly.FromDateTime(SystemTimer.ToLocal(now));
+
     /// <summary>
-    /// Brings one stock up to <paramref name="now"/>: a new day clears the daily count; whole intervals elapsed add
-    /// units, the part of an interval already waited carries over, and a full stock follows now.
+    /// Brings one stock up to <paramref name="now"/> (universal time) on the local day <paramref name="today"/>: a
+    /// day after the counted one clears the daily count, a day before it (the clock set back) is the counted day
+    /// still, and one counted more than a day ahead (saved with the clock far ahead) counts as today. Whole
+    /// intervals elapsed add units, the part of an interval already waited carries over, and a full stock follows
+    /// now; a stock clock found ahead of now (set back) restarts from now.
     /// </summary>
-    public static bool RegenerateStock(RvProductData data, RvProductRemoteConfig config, DateTime now)
+    public static bool RegenerateStock(RvProductData data, RvProductRemoteConfig config, DateTime now, DateOnly today)
     {
         var changed = false;
-        if (data.DailyClaimDate.Date != now.Date)
+        if (data.DailyClaimDate > today.AddDays(1))
+        {
+            data.DailyClaimDate = today;
+            changed = true;
+        }
+        if (today > data.DailyClaimDate)
         {
             data.DailyClaimCount = 0;
-            data.DailyClaimDate = now.Date;
+            data.DailyClaimDate = today;
+            changed = true;
+        }
+        if (data.LastStockTime > now)
+        {
+            data.LastStockTime = now;
             changed = true;
         }
 
@@ -78,11 +95,11 @@ public sealed partial class StoreSystem
             {
                 RvProductList.Add(new RvProductData
                 {
-                    Key = config.Key, CurrentStock = config.MaxStock, LastStockTime = now, DailyClaimCount = 0, DailyClaimDate = now.Date,
+                    Key = config.Key, CurrentStock = config.MaxStock, LastStockTime = now, DailyClaimCount = 0, DailyClaimDate = DayOf(now),
                 });
                 changed = true;
             }
-            else if (RegenerateStock(data, config, now))
+            else if (RegenerateStock(data, config, now, DayOf(now)))
             {
                 StockRefreshedEvent.Raise();
                 changed = true;

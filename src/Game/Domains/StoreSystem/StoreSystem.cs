@@ -19,6 +19,7 @@ using Cogwain.Game.Domains.UI.HeaderBar;
 using Cogwain.Game.Domains.UI.ObjectFlow;
 using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Timer;
+using Cogwain.Services;
 
 /// <summary>
 /// Owns what the store sells and what the player bought: the catalogue built from remote configuration, the
@@ -42,7 +43,7 @@ public sealed partial class StoreSystem : Component
     /// <summary>How many credited transaction ids the record keeps: far more than a player has unconfirmed at once.</summary>
     public const int CreditedTransactionsKept = 64;
 
-    public static readonly string[] WatchedKeys = [UnlockLevelKey, StoreProductKey, ChapterOffersKey, OfferConfigKey, RewardedProductKey, TimedBuffsConfigKey];
+    public static readonly IReadOnlyList<string> WatchedKeys = [UnlockLevelKey, StoreProductKey, ChapterOffersKey, OfferConfigKey, RewardedProductKey, TimedBuffsConfigKey];
 
     /// <summary>"Never" in a saved date-time: the maximum without a kind, so it reads back the same in every zone.</summary>
     public static readonly DateTime Never = DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Unspecified);
@@ -79,7 +80,8 @@ public sealed partial class StoreSystem : Component
     public readonly List<string> OwnedChapterOffers = [];
 
     private readonly List<string> _creditedTransactions = [];
-    private Func<DateTime> _now = () => SystemTimer.Now;
+    // Universal time: offers end and stocks refill at instants.
+    private Func<DateTime> _now = () => SystemTimer.UtcNow;
     private bool _initialized;
 
     public static StoreSystem? Instance => WorldService.Find<StoreSystem>();
@@ -93,7 +95,10 @@ public sealed partial class StoreSystem : Component
     /// <summary>Grants the auto-buffs period; null without the timed buffs.</summary>
     public Action? GrantAutoBuffs;
 
-    /// <summary>The start-up's step: loads the record, builds the catalogue, connects the purchase system and waits for it.</summary>
+    /// <summary>
+    /// The start-up's step: loads the record, builds the catalogue, connects the purchase system and waits for it.
+    /// <paramref name="now"/> replaces the clock (universal time; the game passes none).
+    /// </summary>
     public IEnumerator Init(Func<DateTime>? now = null)
     {
         if (_initialized) yield break;
@@ -119,7 +124,7 @@ public sealed partial class StoreSystem : Component
 
     public void OnRemoteConfigChanged(string key)
     {
-        if (Array.IndexOf(WatchedKeys, key) >= 0) ApplyRemoteConfig();
+        if (WatchedKeys.Contains(key)) ApplyRemoteConfig();
     }
 
     public void OnCompletedLevelChanged(int value) => RefreshLiveOffers();
@@ -127,8 +132,7 @@ public sealed partial class StoreSystem : Component
     /// <summary>Rebuilds the catalogue from the remote keys, list by list falling back to the built-in texts.</summary>
     public void ApplyRemoteConfig()
     {
-        var level = RemoteConfigReader.GetString(UnlockLevelKey, UnlockLevel.Value.ToString(CultureInfo.InvariantCulture));
-        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)) UnlockLevel.Value = parsed;
+        UnlockLevel.Value = RemoteConfigReader.GetInt(UnlockLevelKey, UnlockLevel.Value, 0, RemoteLimits.Level);
 
         var store = RemoteConfigReader.GetJson<StoreRemoteConfig>(StoreProductKey, StoreRemoteConfig) ?? new StoreRemoteConfig();
         var storeDefault = ParseDefault<StoreRemoteConfig>(StoreRemoteConfig);
@@ -236,7 +240,7 @@ public sealed partial class StoreSystem : Component
         LiveOfferList.AddRange((record.liveOfferList ?? []).Where(l => l != null).Select(LiveOfferData.From));
         RvProductList.AddRange((record.rvProductList ?? []).Where(r => r != null).Select(r => new RvProductData
         {
-            Key = r.key ?? "", CurrentStock = r.currentStock, LastStockTime = r.lastStockTime, DailyClaimCount = r.dailyClaimCount, DailyClaimDate = r.dailyClaimDate,
+            Key = r.key ?? "", CurrentStock = r.currentStock, LastStockTime = SystemTimer.ToUtc(r.lastStockTime), DailyClaimCount = r.dailyClaimCount, DailyClaimDate = r.dailyClaimDate,
         }));
         _creditedTransactions.AddRange((record.creditedTransactions ?? []).Where(t => t != null));
     }
@@ -290,13 +294,17 @@ public sealed partial class StoreSystem : Component
         AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(currencyName, pack.Amount, category, pack.ProductID, 0);
     }
 
-    /// <summary>The purchase's revenue report, in cents; skipped when the platform store gave no price.</summary>
+    /// <summary>
+    /// The purchase's revenue report in cents, to the game-analytics service as a business event and to the
+    /// analytics service as "purchase"; skipped when the platform store gave no price.
+    /// </summary>
     public void LogBusinessEvent(string productId, string itemType)
     {
         var product = PurchaseSystem?.GetProduct(productId);
         if (product == null) return;
-        var cents = (long)decimal.Truncate(Math.Clamp(product.LocalizedPrice * 100m, long.MinValue, long.MaxValue));
-        AnalyticsManager.TryGetInstance()?.LogPurchase(product.IsoCurrencyCode, (int)Math.Clamp(cents, int.MinValue, int.MaxValue), itemType, productId, "shop", 0);
+        var cents = (int)decimal.Truncate(Math.Clamp(product.LocalizedPrice * 100m, int.MinValue, int.MaxValue));
+        ServiceHub.Of(World).GameAnalytics.AddBusinessEvent(product.IsoCurrencyCode, cents, itemType, productId, "shop");
+        AnalyticsManager.TryGetInstance()?.LogPurchase(product.IsoCurrencyCode, cents, itemType, productId, "shop", 0);
     }
 
     public OfferModel? FindPurchaseOffer(string key) => OfferConfig.PurchaseOffers.Find(o => o.Key == key);

@@ -1,6 +1,7 @@
 namespace Cogwain.Game.Domains.TaskSystem;
 
 using System.Globalization;
+using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.Analytics;
@@ -17,12 +18,12 @@ using Cogwain.Game.Domains.TransactionManager;
 public sealed class TaskBoard
 {
     private readonly int _periodDays;
-    private readonly Func<DateTime, DateTime> _periodStartOf;
+    private readonly Func<DateOnly, DateOnly> _periodStartOf;
     private readonly IntVariable _points;
     private readonly TaskSystem _owner;
     private readonly GameRandom _random;
 
-    public TaskBoard(string name, TaskBoardConfig config, int periodDays, Func<DateTime, DateTime> periodStartOf, IntVariable pointsVariable, TaskSystem owner)
+    public TaskBoard(string name, TaskBoardConfig config, int periodDays, Func<DateOnly, DateOnly> periodStartOf, IntVariable pointsVariable, TaskSystem owner)
     {
         Name = name;
         Config = config;
@@ -41,12 +42,32 @@ public sealed class TaskBoard
 
     // ---- period ----
 
-    /// <summary>Deals a new period when the clock has reached one that begins after the stored one.</summary>
+    public const string FarPeriodWarning = "The {0} task board's period start {1:yyyy-MM-dd} lies more than one period after the current one ({2:yyyy-MM-dd}): the clock stood ahead when it was saved; its tasks carry on as the current period's.";
+
+    /// <summary>
+    /// Deals a new period when the clock has reached one that begins after the stored one. Periods are local
+    /// calendar days, so a time zone change moves nothing. A stored start up to one period ahead is a clock set back
+    /// a little and waits; one further ahead was saved with the clock far ahead: its tasks become the current
+    /// period's (with a warning), and that period, reached again, carries on instead of dealing twice.
+    /// </summary>
     public void Refresh()
     {
         if (!_owner.IsUnlocked) return;
-        var start = _periodStartOf(_owner.GetNow());
+        var start = _periodStartOf(DateOnly.FromDateTime(_owner.GetNow()));
+        if (Data.periodStart > start.AddDays(_periodDays))
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, FarPeriodWarning, Name, Data.periodStart, start));
+            if (Data.periodStart > Data.aheadPeriodStart) Data.aheadPeriodStart = Data.periodStart;
+            Data.periodStart = start;
+            _owner.SaveAndNotify();
+        }
         if (start <= Data.periodStart) return;
+        if (start == Data.aheadPeriodStart)
+        {
+            Data.periodStart = start;
+            _owner.SaveAndNotify();
+            return;
+        }
 
         var old = Data;
         if (old.tasks.Count > 0) LogPeriodEnded(old, start);
@@ -67,6 +88,7 @@ public sealed class TaskBoard
         {
             periodStart = start,
             onboardingIndex = old.onboardingIndex + onboarding.Count,
+            aheadPeriodStart = old.aheadPeriodStart,
             tasks = dealt.ConvertAll(d => new TaskProgress { id = d.GetId() }),
         };
         SetPoints(0);
@@ -74,7 +96,8 @@ public sealed class TaskBoard
         _owner.SaveAndNotify();
     }
 
-    public DateTime GetPeriodEnd() => Data.periodStart.AddDays(_periodDays);
+    /// <summary>Local midnight that ends the current period.</summary>
+    public DateTime GetPeriodEnd() => Data.periodStart.AddDays(_periodDays).ToDateTime(TimeOnly.MinValue);
 
     // ---- reading ----
 
@@ -242,7 +265,7 @@ public sealed class TaskBoard
     private void LogTaskClaimed(string id) =>
         AnalyticsManager.TryGetInstance()?.LogEvent("task_claimed", ("board", Name), ("task", id), ("points_after", _points.Value));
 
-    private void LogPeriodEnded(TaskBoardSaveData old, DateTime newStart)
+    private void LogPeriodEnded(TaskBoardSaveData old, DateOnly newStart)
     {
         var analytics = AnalyticsManager.TryGetInstance();
         if (analytics == null) return;
@@ -263,8 +286,8 @@ public sealed class TaskBoard
     }
 
     /// <summary>Whole periods skipped between the old period and the new one (0 when the new one follows at once).</summary>
-    public static int PeriodsMissed(DateTime oldStart, DateTime newStart, int periodDays) =>
-        (int)Math.Clamp((long)(newStart - oldStart).TotalDays / Math.Max(1, periodDays) - 1, 0, int.MaxValue);
+    public static int PeriodsMissed(DateOnly oldStart, DateOnly newStart, int periodDays) =>
+        Math.Max(0, (newStart.DayNumber - oldStart.DayNumber) / Math.Max(1, periodDays) - 1);
 
     private void LogDealt(List<TaskDefinition> dealt, int onboardingCount)
     {

@@ -10,7 +10,7 @@ using Cogwain.Engine;
 /// <summary>The icons a task model may name, each drawn from shapes on a round badge in the menu palette.</summary>
 public static class TaskIcons
 {
-    public static readonly string[] Names = ["Kill", "Weapon", "Boss", "Skill", "Wave", "Flag", "Shop", "Merge", "Reroll", "Upgrade", "Coin", "Ad", "Shield"];
+    public static readonly IReadOnlyList<string> Names = ["Kill", "Weapon", "Boss", "Skill", "Wave", "Flag", "Shop", "Merge", "Reroll", "Upgrade", "Coin", "Ad", "Shield"];
 
     private static readonly Sprite Disc = ShapeSprite.Circle("TaskIconDisc");
     private static readonly Sprite Box = ShapeSprite.Rectangle("TaskIconBox");
@@ -25,7 +25,7 @@ public static class TaskIcons
     private static readonly Sprite Bolt = Polygon("TaskIconBolt", (0.55f, 1f), (0.1f, 0.42f), (0.45f, 0.42f), (0.3f, 0f), (0.9f, 0.6f), (0.55f, 0.6f));
     private static readonly Sprite Loop = ShapeSprite.Gear("TaskIconLoop", 3, 0.35f, 0.55f);
 
-    public static bool IsKnown(string? name) => name != null && Array.IndexOf(Names, name) >= 0;
+    public static bool IsKnown(string? name) => name != null && Names.Contains(name);
 
     /// <summary>The badge colour of a task type, so a card's kind reads at a glance.</summary>
     public static Color TypeColor(TaskModel.ModelType type) => type switch

@@ -39,6 +39,8 @@ public sealed class TaskSystem : Component, IPersistent
     public IntVariable DailyPoints = SharedAssets.Int(DailyPointsName);
     public IntVariable WeeklyPoints = SharedAssets.Int(WeeklyPointsName);
     public GameEvent<LevelConfig> LevelStartedEvent = SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted);
+    /// <summary>The writes of a run's wave ends and level end; the run's task steps are saved with them.</summary>
+    public GameEvent RunProgressSavingEvent = SharedAssets.Event(LevelChannels.RunProgressSaving);
     /// <summary>Raised after every change the task views must show.</summary>
     public GameEvent ChangedEvent = SharedAssets.Event(ChangedEventName);
     /// <summary>Raised with the id of each task that becomes complete.</summary>
@@ -88,13 +90,14 @@ public sealed class TaskSystem : Component, IPersistent
         foreach (var definition in Config.AllDefinitions())
             if (definition?.model != null) _definitions.TryAdd(definition.GetId(), definition);
 
-        Daily = new TaskBoard(DailyName, Config.daily, 1, d => d.Date, DailyPoints, this);
+        Daily = new TaskBoard(DailyName, Config.daily, 1, static d => d, DailyPoints, this);
         Weekly = new TaskBoard(WeeklyName, Config.weekly, 7, GetWeekStart, WeeklyPoints, this);
         Load();
         Daily.Refresh();
         Weekly.Refresh();
 
         LevelStartedEvent.Subscribe(this, _ => SnapshotProgress());
+        RunProgressSavingEvent.Subscribe(this, SaveIfDirty);
         DailyPoints.Subscribe(this, OnPointsChanged);
         WeeklyPoints.Subscribe(this, OnPointsChanged);
         var channels = new HashSet<string>(StringComparer.Ordinal);
@@ -219,7 +222,7 @@ public sealed class TaskSystem : Component, IPersistent
         var id = definition.GetId();
         TaskCompletedEvent.Raise(id);
         AnalyticsManager.TryGetInstance()?.LogEvent("task_completed", ("board", board.Name), ("task", id), ("target", definition.target),
-            ("hours_into_period", (int)(GetNow() - board.Data.periodStart).TotalHours));
+            ("hours_into_period", (int)(GetNow() - board.Data.periodStart.ToDateTime(TimeOnly.MinValue)).TotalHours));
     }
 
     public void OnPointsChanged(int previous, int current)
@@ -294,7 +297,7 @@ public sealed class TaskSystem : Component, IPersistent
             board.SetPoints(board.Data.points);
             // Tasks the configuration no longer defines go; a board left empty deals a full set at once.
             board.Data.tasks.RemoveAll(t => !_definitions.ContainsKey(t.id));
-            if (board.Data.tasks.Count == 0) board.Data.periodStart = DateTime.MinValue;
+            if (board.Data.tasks.Count == 0) board.Data.periodStart = DateOnly.MinValue;
         }
     }
 
@@ -361,10 +364,6 @@ public sealed class TaskSystem : Component, IPersistent
         return 1f;
     }
 
-    /// <summary>Monday 00:00 of the week that holds <paramref name="date"/>.</summary>
-    public static DateTime GetWeekStart(DateTime date)
-    {
-        var d = date.Date;
-        return d.AddDays(-(((int)d.DayOfWeek + 6) % 7));
-    }
+    /// <summary>The Monday of the week that holds <paramref name="day"/>.</summary>
+    public static DateOnly GetWeekStart(DateOnly day) => day.AddDays(-(((int)day.DayOfWeek + 6) % 7));
 }

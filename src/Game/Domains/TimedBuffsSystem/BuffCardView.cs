@@ -72,7 +72,7 @@ public sealed class BuffCardView : Component
         }
     }
 
-    protected override void Start() => ActivateButton?.OnClick.AddListener(this, OnActivateClicked);
+    protected override void Start() => ActivateButton?.OnClick.Subscribe(this, OnActivateClicked);
 
     protected override void OnDisable()
     {

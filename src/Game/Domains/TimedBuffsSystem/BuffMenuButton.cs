@@ -22,7 +22,7 @@ public sealed class BuffMenuButton : Component
     public string Source = "Menu";
     public RectTransform? TutorialPoint;
 
-    protected override void Start() => Button?.OnClick.AddListener(this, OnClicked);
+    protected override void Start() => Button?.OnClick.Subscribe(this, OnClicked);
 
     protected override void OnEnable() => StartRoutine(RunRefresh());
 

@@ -63,11 +63,11 @@ public sealed class BuffPanel : Component
 
     protected override void Start()
     {
-        DimButton?.OnClick.AddListener(this, OnDimClicked);
-        CloseButton?.OnClick.AddListener(this, OnDimClicked);
-        ActivateAllButton?.OnClick.AddListener(this, OnActivateAllClicked);
-        AutoBuffsBuyButton?.OnClick.AddListener(this, OnAutoBuffsBuyClicked);
-        Panel.OnHidden.AddListener(this, OnHidden);
+        DimButton?.OnClick.Subscribe(this, OnDimClicked);
+        CloseButton?.OnClick.Subscribe(this, OnDimClicked);
+        ActivateAllButton?.OnClick.Subscribe(this, OnActivateAllClicked);
+        AutoBuffsBuyButton?.OnClick.Subscribe(this, OnAutoBuffsBuyClicked);
+        Panel.OnHidden.Subscribe(this, OnHidden);
     }
 
     /// <summary>Opens the panel on top and starts its one refresh routine; nothing when already shown.</summary>

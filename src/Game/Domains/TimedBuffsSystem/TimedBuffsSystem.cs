@@ -2,6 +2,8 @@ namespace Cogwain.Game.Domains.TimedBuffsSystem;
 
 using System.Collections;
 using System.Globalization;
+using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
@@ -45,6 +47,8 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     private TimedBuffsRemoteConfig _remote = new();
     private Dictionary<BuffType, BuffSaveData> _buffs = [];
     private DateTime _autoBuffsEnd;
+    // The latest instant this system has seen: a clock found before it has been set back.
+    private DateTime _lastSeen;
     private bool _freeAllUsed;
     private bool _initialized;
     private Routine? _ticker;
@@ -82,6 +86,10 @@ public sealed class TimedBuffsSystem : Component, IPersistent
         Load();
         GameStateVariable.Changed += OnGameStateChanged;
         _ticker = StartRoutine(RunExpiryTicker());
+        // The latest instant seen goes to disk at quit, so a clock set back while the game is closed is noticed.
+        var app = Application.Of(World);
+        app.Quitting += SaveOnQuit;
+        ReleaseOnDestroy(() => app.Quitting -= SaveOnQuit);
         WorldService.WhenRegistered<TransitionManager>(this, transitions =>
         {
             transitions.ReturnSteps.ShouldShowBuffsUnlock = () => ShouldShowUnlock;
@@ -129,22 +137,43 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     public void Save() => DataSaver.Save(this, new TimedBuffsSaveData
     {
         Buffs = _buffs, UnlockShown = UnlockShown, AutoBuffsExpireTime = _autoBuffsEnd, FreeAllUsed = _freeAllUsed,
+        LastSeenTime = _lastSeen,
     });
 
+    /// <summary>
+    /// Reads the record. Ends written in local time with an offset (older saves) are read as the instants they
+    /// name; an activation saved without its own duration takes the current one. Then follows the clock once.
+    /// </summary>
     public void Load()
     {
         var loaded = DataSaver.Load(this, out TimedBuffsSaveData? record) && record != null;
         _buffs = loaded && record!.Buffs != null ? new Dictionary<BuffType, BuffSaveData>(record.Buffs.Where(p => p.Value != null)) : [];
         UnlockShown = loaded && record!.UnlockShown;
-        _autoBuffsEnd = loaded ? record!.AutoBuffsExpireTime : default;
+        _autoBuffsEnd = loaded ? SystemTimer.ToUtc(record!.AutoBuffsExpireTime) : DateTime.MinValue;
         _freeAllUsed = loaded && record!.FreeAllUsed;
+        _lastSeen = loaded ? SystemTimer.ToUtc(record!.LastSeenTime) : DateTime.MinValue;
+        foreach (var buff in _buffs.Values)
+        {
+            buff.ExpireTime = SystemTimer.ToUtc(buff.ExpireTime);
+            if (buff.DurationSeconds <= 0) buff.DurationSeconds = Math.Max(0, DurationSeconds);
+        }
+        FollowClock();
+        if (ClampToOwnDurations(_lastSeen)) Save();
+    }
+
+    private void SaveOnQuit()
+    {
+        if (_buffs.Count == 0 && _autoBuffsEnd == DateTime.MinValue) return;
+        FollowClock();
+        Save();
     }
 
     public void Delete()
     {
         Preferences.DeleteKey(SaveKey);
         _buffs = [];
-        _autoBuffsEnd = default;
+        _autoBuffsEnd = DateTime.MinValue;
+        _lastSeen = DateTime.MinValue;
         _freeAllUsed = false;
         UnlockShown = false;
     }
@@ -272,7 +301,15 @@ public sealed class TimedBuffsSystem : Component, IPersistent
 
     private bool IsAutoBuffsRunning => _autoBuffsEnd > Now;
 
-    private static DateTime Now => SystemTimer.Now;
+    // Every read of the clock first follows it, so a clock set back is answered before any question about it.
+    private DateTime Now
+    {
+        get
+        {
+            FollowClock();
+            return _lastSeen;
+        }
+    }
 
     private float MultiplierOf(BuffType buff)
     {
@@ -322,7 +359,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
         var before = GetRecord(buff);
         var wasActive = IsActive(buff);
         var values = GetValues(buff);
-        var after = ApplyActivation(before.Copy(), values, _remote.ActivationsPerLevel, Now, DurationSeconds, _autoBuffsEnd);
+        var after = ApplyActivation(before.Copy(), values, _remote.ActivationsPerLevel, Now, Math.Max(0, DurationSeconds), _autoBuffsEnd);
         after.RunsPlayed = wasActive ? before.RunsPlayed : 0;
         after.ExpiryPending = true;
         _buffs[buff] = after;
@@ -334,13 +371,15 @@ public sealed class TimedBuffsSystem : Component, IPersistent
 
     /// <summary>
     /// The timer restarts at now + the duration (the auto-buffs end when that is later; remaining time is never
-    /// added to) and, below the top level, one activation counts towards the next level.
+    /// added to) and, below the top level, one activation counts towards the next level. The record keeps the
+    /// duration it was bought with. Times are universal.
     /// </summary>
     public static BuffSaveData ApplyActivation(BuffSaveData record, int[]? values, int[]? activationsPerLevel, DateTime now,
         int durationSeconds, DateTime autoBuffsEnd)
     {
         var end = now.AddSeconds(durationSeconds);
         record.ExpireTime = autoBuffsEnd > end ? autoBuffsEnd : end;
+        record.DurationSeconds = durationSeconds;
         if (values != null && record.LevelIndex < values.Length - 1)
         {
             record.Progress++;
@@ -416,26 +455,51 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     }
 
     /// <summary>
-    /// A clock set back must not stretch a paid activation: a single activation's end is never more than one
-    /// duration ahead of now. The auto-buffs period is bought time and is left as it is.
+    /// Follows the clock; work is done only when it is found before the latest instant seen (set back by the
+    /// player). Then every end, the auto-buffs period's too, moves back by as much, so what was left of a bought
+    /// time is still left and an activation that had ended stays ended. An activation whose end still lies more
+    /// than its own bought duration ahead (a clock set back while no instant was kept) ends one duration from
+    /// now. The remote values play no part: neither a switched-off feature nor a shorter remote duration touches
+    /// a bought end. Time zone and daylight-saving changes do not move the universal clock and change nothing.
     /// </summary>
-    public void ClampToClock()
+    public void FollowClock()
     {
-        var limit = Now.AddSeconds(Math.Max(0, DurationSeconds));
+        var now = SystemTimer.UtcNow;
+        if (now >= _lastSeen)
+        {
+            _lastSeen = now;
+            return;
+        }
+        var back = _lastSeen - now;
+        _lastSeen = now;
+        foreach (var record in _buffs.Values) record.ExpireTime = MoveBack(record.ExpireTime, back);
+        _autoBuffsEnd = MoveBack(_autoBuffsEnd, back);
+        ClampToOwnDurations(now);
+        Log.Warning($"The clock went back by {back:g}: the timed buffs' ends moved back with it.");
+        Save();
+    }
+
+    // An end never lies more than its own bought duration ahead of now; the auto-buffs period is bought in days.
+    private bool ClampToOwnDurations(DateTime now)
+    {
         var changed = false;
         foreach (var record in _buffs.Values)
         {
+            var limit = now.AddSeconds(Math.Max(0, record.DurationSeconds));
             if (record.ExpireTime <= limit || record.ExpireTime == _autoBuffsEnd) continue;
             record.ExpireTime = limit;
             changed = true;
         }
-        if (changed) Save();
+        return changed;
     }
+
+    private static DateTime MoveBack(DateTime end, TimeSpan back) =>
+        end - DateTime.MinValue <= back ? DateTime.MinValue : DateTime.SpecifyKind(end - back, DateTimeKind.Utc);
 
     /// <summary>One pass of the ticker: announces the buffs that stopped being active and reports ended streaks.</summary>
     public void TickExpiry()
     {
-        ClampToClock();
+        FollowClock();
         // by index: a foreach over the read-only list would box its enumerator every second
         for (var i = 0; i < AllBuffs.Count; i++)
         {

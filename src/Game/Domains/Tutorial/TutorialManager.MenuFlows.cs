@@ -212,7 +212,7 @@ public sealed partial class TutorialManager
         if (panel.IsDestroyed) yield break;
         if (panel.CurrentTab == TaskPanel.TaskBoardTab.Weekly && panel.DailyTabButton != null)
         {
-            panel.DailyTabButton.OnClick.Invoke();
+            panel.DailyTabButton.OnClick.Raise();
             yield return new WaitForSecondsRealtime((panel.DailyTabFeedback?.TotalDuration ?? 0f) + 0.3f);
             if (panel.IsDestroyed) yield break;
         }

@@ -32,7 +32,7 @@ public static class VehicleCapacityArt
         Points = [new(0f, 0f), new(1f, 0f), new(1f, 0.4f), new(0.62f, 0.4f), new(0.62f, 0.95f), new(0.38f, 0.95f), new(0.38f, 0.4f), new(0f, 0.4f)],
     };
 
-    private static readonly WeaponColor[] Colors = [WeaponColor.Red, WeaponColor.Green, WeaponColor.Blue];
+    private static readonly IReadOnlyList<WeaponColor> Colors = [WeaponColor.Red, WeaponColor.Green, WeaponColor.Blue];
 
     /// <summary>Builds the plate under <paramref name="parent"/> at <paramref name="position"/> from its bottom centre (reference px).</summary>
     public static VehicleWeaponCapacityView Build(RectTransform parent, Vector2 position)
@@ -55,7 +55,7 @@ public static class VehicleCapacityArt
         label.SceneObject.SetActive(false);
 
         var groups = new List<SlotGroup>();
-        for (var i = 0; i < Colors.Length; i++)
+        for (var i = 0; i < Colors.Count; i++)
         {
             var color = Colors[i];
             var group = UIFactory.CreateElement(color + "Slots", root);

@@ -25,7 +25,7 @@ public sealed class PlatformStoreDialog : Component
     public static readonly Color Neutral = Color.FromHex("#D9D4C7");
     public static readonly Color Warn = Color.FromHex("#E0524A");
 
-    private static readonly PurchaseFailureReason[] Reasons =
+    private static readonly IReadOnlyList<PurchaseFailureReason> Reasons =
         [PurchaseFailureReason.PaymentDeclined, PurchaseFailureReason.ProductUnavailable, PurchaseFailureReason.PurchasingUnavailable, PurchaseFailureReason.Unknown];
 
     private static readonly Sprite SheetSprite = new ShapeSprite("StoreSheet", ShapeKind.RoundedRectangle)
@@ -83,7 +83,7 @@ public sealed class PlatformStoreDialog : Component
 
     private void NextReason()
     {
-        _reason = (_reason + 1) % Reasons.Length;
+        _reason = (_reason + 1) % Reasons.Count;
         if (_reasonLabel != null) _reasonLabel.Text = "REASON: " + Reasons[_reason];
     }
 

@@ -27,9 +27,9 @@ public sealed class SwapLookTests : IDisposable
         var slots = new List<ShopSlot>();
         _game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
         _gun = slots.First(s => s.Config?.key == "machine_gun_1");
-        // Both red mounts taken, beside the power gear: the shop's gun can only replace one of them.
+        // Both red mounts taken, beside the power gear: the shop's gun merges with the one like it, replaces the other.
         Assert.Equal(2, Cogwain.Game.Domains.GearSystem.Shop.WeaponRoom.VehicleCapacity!.Value.Red);
-        Cell(1, 2).PlaceGear(_gun.Config!);
+        Cell(1, 2).PlaceGear(GearConfig.GetMergeResult(_gun.Config, _gun.Config)!);
         Cell(0, 3).PlaceGear(_gun.Config!);
         _board.UpdateGrid();
         _game.Step();
@@ -60,7 +60,27 @@ public sealed class SwapLookTests : IDisposable
     }
 
     [Fact]
-    public void HeldOverAnEqualWeaponTheTargetShowsTheSwapTintAndTagNeverTheMergeTint()
+    public void DroppedOnTheSameGearAtFullCapacityItMergesAndIsPaidOnce()
+    {
+        var target = Cell(0, 3);
+        var gold = Cogwain.Game.Domains.TransactionManager.TransactionManager.GetCurrencyVariable(Cogwain.Game.Domains.TransactionManager.CurrencyType.InGameCurrency)!;
+        var before = gold.Value;
+        var price = _gun.Price;
+        Press(Centre(_gun), Centre(target));
+        var handler = GearInteractionHandler.Instance!;
+        Assert.True(handler.IsSwapMode);
+        // it reads as the merge the first lesson taught, not as a swap
+        Assert.Equal(new Cogwain.Engine.Color(0, 255, 0), target.Gear!.ImageColor);
+        Assert.Null(handler.SwapHoverTag);
+
+        Release(Centre(target));
+        Assert.Equal("machine_gun_2", target.Gear?.Config?.key);
+        Assert.Equal("machine_gun_2", Cell(1, 2).Gear?.Config?.key);
+        Assert.Equal(before - price, gold.Value);
+    }
+
+    [Fact]
+    public void HeldOverAnotherWeaponOfTheColourTheTargetShowsTheSwapTintAndTag()
     {
         var target = Cell(1, 2);
         var targetGear = target.Gear!;
@@ -85,7 +105,23 @@ public sealed class SwapLookTests : IDisposable
         Release(Centre(target));
         Assert.True(target.TryGetGear(out var placed));
         Assert.NotSame(targetGear, placed);
+        Assert.Equal("machine_gun_1", placed!.Config?.key);
         Assert.Null(handler.SwapHoverTag);
+    }
+
+    [Fact]
+    public void TheSwapTagStandsClearOfTheMustBuyLabel()
+    {
+        // the red mounts taken by other guns: the shop's gun is still a must-buy, and a swap
+        Cell(0, 3).RemoveGear();
+        Cell(0, 3).PlaceGear(GearConfig.GetMergeResult(_gun.Config, _gun.Config)!);
+        _board.UpdateGrid();
+        _gun.RefreshMustBuy();
+        _gun.RefreshCapacityTag();
+        _game.Step(2);
+        Assert.True(_gun.IsMustBuyShown);
+        Assert.Equal("SWAP", _gun.CapacityTagText);
+        Assert.DoesNotContain(Cogwain.Game.Tests.Text.LabelOverlap.Overlaps(_game.World), l => l.Contains(_gun.SceneObject.Name, StringComparison.Ordinal));
     }
 
     [Fact]

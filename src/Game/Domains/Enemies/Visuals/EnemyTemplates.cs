@@ -92,11 +92,17 @@ public static class EnemyTemplates
     private static SceneObject StunStars(EnemyLookBuilder builder, EnemyArt art)
     {
         var head = art.HeadBone ?? builder.Root;
-        var obj = new SceneObject("StunStars", head);
         var above = art.Center.Y + art.Height * 0.5f - (head.Position.Y - builder.Root.Position.Y) + 0.12f;
-        obj.Transform.LocalPosition = new Vector2(0f, above);
+        return StunStars(head, new Vector2(0f, above), Math.Clamp(art.Width * 0.25f, 0.25f, 0.6f));
+    }
+
+    /// <summary>The stars that circle over a stunned enemy, hidden until a stun: under <paramref name="parent"/> at <paramref name="at"/>.</summary>
+    internal static SceneObject StunStars(Transform parent, Vector2 at, float radius)
+    {
+        var obj = new SceneObject("StunStars", parent);
+        obj.Transform.LocalPosition = at;
         var stars = obj.AddComponent<StunStars>();
-        stars.Radius = new Vector2(Math.Clamp(art.Width * 0.25f, 0.25f, 0.6f), 0.09f);
+        stars.Radius = new Vector2(radius, 0.09f);
         for (var i = 0; i < 3; i++)
         {
             var star = new SceneObject("Star", obj.Transform);

@@ -413,8 +413,8 @@ public sealed partial class GearInteractionHandler
     private void DropInSwapMode(List<GridSlot> cells)
     {
         var hovered = RaycastSlot();
-        // A gear it merges with that is not to be swapped (a locked cell) still takes the merge: no weapon is added.
-        if (hovered is GridSlot mergeCell && !cells.Contains(mergeCell) && mergeCell.Gear != null && mergeCell.CanMerge(_heldDefinition!))
+        // A merge adds no weapon, so the full colour cannot forbid it: an identical gear merges, swappable or not.
+        if (hovered is GridSlot mergeCell && mergeCell.Gear != null && mergeCell.CanMerge(_heldDefinition!))
         {
             DropOn(mergeCell);
             return;
@@ -519,8 +519,8 @@ public sealed partial class GearInteractionHandler
             _mergeTargetColor = target.ImageColor;
             _mergeHeld = _heldGear;
             _mergeHeldColor = _heldGear.ImageColor;
-            // In swap mode the drop replaces the weapon, even one it could merge with: say so, not "merge".
-            var swap = IsSwappable(cell);
+            // A gear it merges with takes the merge even in swap mode; only the others are swapped.
+            var swap = IsSwappable(cell) && !cell.CanMerge(_heldDefinition);
             var tint = swap ? SwapOrange : MergeGreen;
             target.ImageColor = tint;
             _heldGear.ImageColor = tint;

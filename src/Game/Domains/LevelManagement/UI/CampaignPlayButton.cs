@@ -63,7 +63,7 @@ public sealed class CampaignPlayButton : Component
 
     protected override void Start()
     {
-        _button?.OnClick.AddListener(this, OnPlayClicked);
+        _button?.OnClick.Subscribe(this, OnPlayClicked);
         if (EnergyInfoText != null) EnergyInfoText.Text = PlayEnergyCost.Value.ToString(CultureInfo.InvariantCulture);
         EnergySystemEnabled.Subscribe(this, OnEnergySystemChanged);
         ShowEnergyChip(EnergySystemEnabled.Value);
@@ -117,23 +117,11 @@ public sealed class CampaignPlayButton : Component
         if (!SceneObject.IsDestroyed) Transform.LocalScale = _baseScale;
     }
 
-    /// <summary>The tap: checks and spends energy, then starts the campaign level a moment later.</summary>
+    /// <summary>The tap: checks the energy, then spends it and starts the campaign level a moment later.</summary>
     public void OnPlayClicked()
     {
         if (_isStarting || GameStateVariable.Value != GameState.Menu) return;
-        if (EnergySystemEnabled.Value)
-        {
-            var cost = PlayEnergyCost.Value;
-            if (CurrentEnergy.Value < cost)
-            {
-                LineInfoManager.Show(OutOfEnergyMessage);
-                PanelManager.GetOrCreate<BuyEnergyPopupView>()?.Open();
-                return;
-            }
-            CurrentEnergy.Value -= cost;
-            AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
-            if (CurrentEnergy.Value <= 0) CountOutOfEnergy();
-        }
+        if (!HasEnergyToPlay()) return;
         _isStarting = true;
         if (PanelManager.IsLoaded<NavigationBarView>()) PanelManager.GetOrCreate<NavigationBarView>()?.Hide();
         _startSequence = Tween.Sequence()
@@ -142,10 +130,49 @@ public sealed class CampaignPlayButton : Component
             .SetLink(SceneObject);
     }
 
+    /// <summary>True when energy is off or covers the play cost; otherwise says so and offers more.</summary>
+    private bool HasEnergyToPlay()
+    {
+        if (!EnergySystemEnabled.Value || CurrentEnergy.Value >= PlayEnergyCost.Value) return true;
+        LineInfoManager.Show(OutOfEnergyMessage);
+        PanelManager.GetOrCreate<BuyEnergyPopupView>()?.Open();
+        return false;
+    }
+
     private void StartLevel()
     {
         _isStarting = false;
+        if (EnergySystemEnabled.Value)
+        {
+            // The energy went below the cost since the tap (a cost raised meanwhile): the menu comes back.
+            if (!HasEnergyToPlay())
+            {
+                PanelManager.GetOrCreate<NavigationBarView>()?.Show(NavigationBarView.Tab.Campaign);
+                return;
+            }
+            PayInRunsFirstWrite(PlayEnergyCost.Value);
+        }
         WorldService.Require<GameManager>(nameof(CampaignPlayButton))?.StartCampaignLevel();
+    }
+
+    /// <summary>
+    /// Spends the play cost in the run's first write, made once its board is built: a stop leaves the energy spent
+    /// and a run to resume, or neither. The listener belongs to the run start, not to this button, which the level
+    /// may close first; it removes itself when it has paid.
+    /// </summary>
+    private void PayInRunsFirstWrite(int cost)
+    {
+        var saving = SharedAssets.Event(LevelChannels.RunProgressSaving);
+        var energy = CurrentEnergy;
+        saving.AddListener(Pay);
+
+        void Pay()
+        {
+            saving.RemoveListener(Pay);
+            energy.Value = Math.Max(0, energy.Value - cost);
+            AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
+            if (energy.Value <= 0) CountOutOfEnergy();
+        }
     }
 
     /// <summary>Counts the times the player ran dry, in the preference store, and reports each one.</summary>

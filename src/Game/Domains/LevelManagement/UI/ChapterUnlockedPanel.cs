@@ -24,8 +24,8 @@ public sealed class ChapterUnlockedPanel : Component
 
     protected override void Start()
     {
-        ContinueButton?.OnClick.AddListener(this, OnContinueClicked);
-        HideTweenController?.OnComplete.AddListener(this, Hide);
+        ContinueButton?.OnClick.Subscribe(this, OnContinueClicked);
+        HideTweenController?.OnComplete.Subscribe(this, Hide);
     }
 
     /// <summary>Shows the chapter's title with the show animation and runs until the panel is hidden.</summary>

@@ -14,7 +14,7 @@ public sealed class SequencePlayer : Component
     public Func<Sequence>? Build;
 
     /// <summary>Raised when a run of the animation plays to its end (not when it is stopped).</summary>
-    public readonly UiEvent OnComplete = new();
+    public readonly Signal OnComplete = new();
 
     private Sequence _sequence;
 
@@ -25,7 +25,7 @@ public sealed class SequencePlayer : Component
     {
         _sequence.Kill();
         if (Build == null) return;
-        _sequence = Build().SetLink(SceneObject).OnComplete(OnComplete.Invoke);
+        _sequence = Build().SetLink(SceneObject).OnComplete(OnComplete.Raise);
     }
 
     /// <summary>Stops where it is; the completion is not raised.</summary>

@@ -5,6 +5,7 @@ using Cogwain.Engine;
 using Cogwain.Game.Domains.CurrencySystem;
 using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Domains.TimedBuffsSystem;
+using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>The spawn list and spawning shared by the runners of listed enemies (Normal, SpawnerBuilding, Chase).</summary>
 public abstract class ListedEnemyWaveHandler
@@ -88,7 +89,7 @@ public abstract class ListedEnemyWaveHandler
     protected void Pay(SceneObject? payer, int amount, bool evenZero = false)
     {
         if (amount <= 0 && !evenZero) return;
-        LevelController.InGameCurrency.Value += amount;
+        LevelController.InGameCurrency.Value = CurrencyAmounts.Add(LevelController.InGameCurrency.Value, amount);
         var drop = payer == null ? null : payer.GetComponent<CurrencyDropEffect>() ?? payer.GetComponentInChildren<CurrencyDropEffect>();
         drop?.Play(amount);
     }

@@ -15,7 +15,7 @@ public sealed class MapPanelButton : Component
     protected override void Awake()
     {
         _button = SceneObject.GetComponent<Button>();
-        _button?.OnClick.AddListener(this, OnMapButtonClicked);
+        _button?.OnClick.Subscribe(this, OnMapButtonClicked);
     }
 
     /// <summary>Opens the map panel, made by the panel manager when needed; a game without a map opens nothing.</summary>

@@ -15,9 +15,9 @@ using Cogwain.Game.Domains.MapSystem;
 public abstract class MapItemView : Component, IMapItemEffect
 {
     public Image? Background;
-    public readonly UiEvent LockedState = new();
-    public readonly UiEvent UnlockedState = new();
-    public readonly UiEvent ClaimedState = new();
+    public readonly Signal LockedState = new();
+    public readonly Signal UnlockedState = new();
+    public readonly Signal ClaimedState = new();
     public FeedbackPlayer? UnlockEffect;
     public FeedbackPlayer? ClaimEffect;
 
@@ -49,9 +49,9 @@ public abstract class MapItemView : Component, IMapItemEffect
     {
         switch (Data?.State)
         {
-            case MapItemState.Locked: LockedState.Invoke(); break;
-            case MapItemState.Unlocked: UnlockedState.Invoke(); break;
-            case MapItemState.Claimed: ClaimedState.Invoke(); break;
+            case MapItemState.Locked: LockedState.Raise(); break;
+            case MapItemState.Unlocked: UnlockedState.Raise(); break;
+            case MapItemState.Claimed: ClaimedState.Raise(); break;
         }
     }
 

@@ -27,7 +27,7 @@ public sealed class MapPanel : Component, IMapPanel
     public const string UnlockSound = "map_reward_unlock";
     public const string ClickSound = "ui_click";
 
-    public static readonly string[] CounterKeys = ["GoldCurrencyView", "MetalCurrencyView", "GemCurrencyView", "SkipItCurrencyView"];
+    public static readonly IReadOnlyList<string> CounterKeys = ["GoldCurrencyView", "MetalCurrencyView", "GemCurrencyView", "SkipItCurrencyView"];
 
     public InfiniteScrollView? InfiniteScrollView;
     public Button? BackButton;

@@ -14,7 +14,7 @@ public abstract class MapRewardItemView : MapItemView, ITutorialTarget
     protected override void Awake()
     {
         base.Awake();
-        ClaimButton?.OnClick.AddListener(this, OnClaimClicked);
+        ClaimButton?.OnClick.Subscribe(this, OnClaimClicked);
     }
 
     /// <summary>Only a claimable reward claims; a press on a locked or claimed one changes nothing.</summary>

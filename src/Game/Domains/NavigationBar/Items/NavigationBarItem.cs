@@ -33,9 +33,9 @@ public sealed class NavigationBarItem : Component
     public Transform? CenterTransform;
     public Sprite? ActiveSprite;
     public Sprite? PassiveSprite;
-    public readonly UiEvent OnShow = new();
-    public readonly UiEvent OnHide = new();
-    public readonly UiEvent OnLockedButtonClicked = new();
+    public readonly Signal OnShow = new();
+    public readonly Signal OnHide = new();
+    public readonly Signal OnLockedButtonClicked = new();
 
     private bool _selected;
 
@@ -49,7 +49,7 @@ public sealed class NavigationBarItem : Component
         CurrentNavBarIndex.Subscribe(this, OnIndexChanged);
         if (Text != null) Text.Transform.LocalScale = Vector2.Zero;
         if (Icon != null) Icon.LocalPosition = Vector2.Zero;
-        ItemButton?.OnClick.AddListener(this, OnClicked);
+        ItemButton?.OnClick.Subscribe(this, OnClicked);
     }
 
     private void OnIndexChanged(int previous, int current) => OnTabChanged(current);
@@ -64,7 +64,7 @@ public sealed class NavigationBarItem : Component
     {
         if (IsLocked)
         {
-            OnLockedButtonClicked.Invoke();
+            OnLockedButtonClicked.Raise();
             return;
         }
         // A tab whose screen the game does not have leaves the current screen in place.
@@ -76,7 +76,7 @@ public sealed class NavigationBarItem : Component
     public void Activate()
     {
         if (_selected) return;
-        OnShow.Invoke();
+        OnShow.Raise();
         _selected = true;
         if (Text != null) Text.Transform.LocalScale = Vector2.One;
         if (Background != null && ActiveSprite != null) Background.Sprite = ActiveSprite;
@@ -86,7 +86,7 @@ public sealed class NavigationBarItem : Component
     public void Deactivate()
     {
         if (!_selected) return;
-        OnHide.Invoke();
+        OnHide.Raise();
         _selected = false;
         if (Text != null) Text.Transform.LocalScale = Vector2.Zero;
         if (Background != null && PassiveSprite != null) Background.Sprite = PassiveSprite;

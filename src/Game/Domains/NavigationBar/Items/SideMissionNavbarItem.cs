@@ -28,8 +28,8 @@ public sealed class SideMissionNavbarItem : Component
     public Label? NotificationText;
     /// <summary>Where tickets bought in the store fly to: the badge that shows the balance.</summary>
     public Image? TicketIconImage;
-    public readonly UiEvent UnlockedEvent = new();
-    public readonly UiEvent LockedEvent = new();
+    public readonly Signal UnlockedEvent = new();
+    public readonly Signal LockedEvent = new();
 
     private Tween _count;
     private IntVariable? _tickets;
@@ -79,8 +79,8 @@ public sealed class SideMissionNavbarItem : Component
     /// <summary>Shows the tab locked or open; the tutorial closes it again for the moment of its unlock popup.</summary>
     public void ApplyLock(bool locked)
     {
-        if (locked) LockedEvent.Invoke();
-        else UnlockedEvent.Invoke();
+        if (locked) LockedEvent.Raise();
+        else UnlockedEvent.Raise();
         if (Item != null) Item.IsLocked = locked;
         if (!locked) UnlockInfoText?.SceneObject.SetActive(false);
     }

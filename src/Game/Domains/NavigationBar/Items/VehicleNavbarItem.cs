@@ -19,8 +19,8 @@ public sealed class VehicleNavbarItem : Component
     public Label? UnlockInfoText;
     public SceneObject? NotificationObject;
     public SceneObject? UpgradeAvailableObject;
-    public readonly UiEvent UnlockedEvent = new();
-    public readonly UiEvent LockedEvent = new();
+    public readonly Signal UnlockedEvent = new();
+    public readonly Signal LockedEvent = new();
 
     private bool _started;
 
@@ -63,8 +63,8 @@ public sealed class VehicleNavbarItem : Component
     /// <summary>Shows the tab locked or open; the tutorial closes it again for the moment of its unlock popup.</summary>
     public void ApplyLock(bool locked)
     {
-        if (locked) LockedEvent.Invoke();
-        else UnlockedEvent.Invoke();
+        if (locked) LockedEvent.Raise();
+        else UnlockedEvent.Raise();
         if (Item != null) Item.IsLocked = locked;
         if (!locked) UnlockInfoText?.SceneObject.SetActive(false);
     }

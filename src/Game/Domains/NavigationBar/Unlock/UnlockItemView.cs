@@ -50,7 +50,7 @@ public sealed class UnlockItemView : Component
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
         if (FeedbackPlayer == null) return;
-        FeedbackPlayer.Completed.AddListener(this, Hide);
+        FeedbackPlayer.Completed.Subscribe(this, Hide);
         _positionTarget = (FeedbackPlayer.FindStep(PositionStepLabel) as FeedbackStep<Transform>)?.Target;
         if (_positionTarget != null) _positionTargetStart = _positionTarget.LocalPosition;
         _scaleTarget = (FeedbackPlayer.FindStep(TransformStepLabel) as FeedbackStep<Transform>)?.Target;

@@ -14,10 +14,11 @@ public sealed class LiveOfferData : ILiveOffer
     public bool LastChanceShowed { get; set; }
     /// <summary>Earliest time of the initial popup; <see cref="StoreSystem.Never"/> once a popup was shown.</summary>
     public DateTime NextPopupTime { get; set; }
+    /// <summary>When the offer ends (universal time).</summary>
     public DateTime EndTime { get; set; }
 
     /// <summary>Its time is up, or the store's catalogue no longer has it open.</summary>
-    public bool IsExpired => EndTime < SystemTimer.Now || WorldService.Require<StoreSystem>(nameof(LiveOfferData)) is not { } store || StoreSystem.IsOfferOver(store.FindPurchaseOffer(Key), store.CompletedLevels);
+    public bool IsExpired => EndTime < SystemTimer.UtcNow || WorldService.Require<StoreSystem>(nameof(LiveOfferData)) is not { } store || StoreSystem.IsOfferOver(store.FindPurchaseOffer(Key), store.CompletedLevels);
 
     public bool HasModel => WorldService.Require<StoreSystem>(nameof(LiveOfferData))?.FindPurchaseOffer(Key) != null;
 
@@ -29,7 +30,7 @@ public sealed class LiveOfferData : ILiveOffer
         return model.LastChanceLevelsBeforeEnd > 0 && completed >= model.EndLevel - model.LastChanceLevelsBeforeEnd;
     }
 
-    public bool IsLastChance(OfferModel? model, int completed) => IsLastChance(model, completed, SystemTimer.Now);
+    public bool IsLastChance(OfferModel? model, int completed) => IsLastChance(model, completed, SystemTimer.UtcNow);
 
     public LiveOfferSaveData ToSave() => new()
     {
@@ -38,6 +39,6 @@ public sealed class LiveOfferData : ILiveOffer
 
     public static LiveOfferData From(LiveOfferSaveData s) => new()
     {
-        Key = s.Key ?? "", Enabled = s.Enabled, Owned = s.Owned, LastChanceShowed = s.LastChanceShowed, NextPopupTime = s.NextPopupTime, EndTime = s.EndTime,
+        Key = s.Key ?? "", Enabled = s.Enabled, Owned = s.Owned, LastChanceShowed = s.LastChanceShowed, NextPopupTime = SystemTimer.ToUtc(s.NextPopupTime), EndTime = SystemTimer.ToUtc(s.EndTime),
     };
 }

@@ -1,6 +1,9 @@
 namespace Cogwain.Game.Domains.StoreSystem.Offer;
+
+using Cogwain.Game.Domains.RemoteConfig;
+
 /// <summary>The remote records "offer_config" and "chapter_offers".</summary>
 public sealed class OfferRemoteConfig
 {
-    public List<OfferModelRemoteConfig>? Offers;
+    [RemoteRange(MaxCount = RemoteLimits.Entries)] public List<OfferModelRemoteConfig>? Offers;
 }

@@ -1,9 +1,10 @@
 namespace Cogwain.Game.Domains.StoreSystem.Offer;
 
+using Cogwain.Game.Domains.RemoteConfig;
 using Cogwain.Game.Domains.StoreSystem.Store;
 
 /// <summary>The remote record "rewarded_product".</summary>
 public sealed class RewardedRemoteConfig
 {
-    public List<RvProductRemoteConfig>? RvProducts;
+    [RemoteRange(MaxCount = RemoteLimits.Entries)] public List<RvProductRemoteConfig>? RvProducts;
 }

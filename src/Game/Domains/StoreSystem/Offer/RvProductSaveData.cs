@@ -4,7 +4,9 @@ public sealed class RvProductSaveData
 {
     public string key = "";
     public int currentStock;
+    /// <summary>When the stock last gained a unit or was full (universal time).</summary>
     public DateTime lastStockTime;
     public int dailyClaimCount;
-    public DateTime dailyClaimDate;
+    /// <summary>The local day the daily count belongs to; a count is never restarted for a day already counted.</summary>
+    public DateOnly dailyClaimDate;
 }

@@ -37,7 +37,7 @@ public static class OfferTemplates
     private static readonly Sprite Shackle = new ShapeSprite("OfferShackle", ShapeKind.Arc) { InnerRadius = 0.62f };
     private static readonly Sprite Burst = ShapeSprite.Star("OfferBurst", 12, 0.78f);
     private static readonly Color Warning = Color.FromHex("#FF5A4E");
-    private static readonly Color[] Accents = [Amber, Color.FromHex("#35C7E8"), Color.FromHex("#9B6BFF"), Moss];
+    private static readonly IReadOnlyList<Color> Accents = [Amber, Color.FromHex("#35C7E8"), Color.FromHex("#9B6BFF"), Moss];
 
     /// <summary>Registers the popup and the pack and button of every offer the content authors.</summary>
     public static void Register(ContentDatabase? content)
@@ -49,7 +49,7 @@ public static class OfferTemplates
         {
             var model = offers[i];
             if (!ResourcePath.IsValid(model.Key, out _)) continue;
-            var accent = model.HasNoAds ? Ember : Accents[i % Accents.Length];
+            var accent = model.HasNoAds ? Ember : Accents[i % Accents.Count];
             if (!Templates.Exists(model.Key)) Templates.Register(model.Key, p => BuildPack(model, accent, p));
             if (!Templates.Exists(model.Key + ButtonSuffix)) Templates.Register(model.Key + ButtonSuffix, p => BuildButton(model, accent, p));
         }

@@ -10,13 +10,17 @@ using Cogwain.Game.Domains.StoreSystem.Offer;
 using Cogwain.Game.Domains.StoreSystem;
 using Cogwain.Game.LineInfo;
 using Cogwain.Game.PanelSystem;
+using Cogwain.Services.Attribution;
 using Cogwain.Services.Purchasing;
 using Cogwain.Services;
 
 /// <summary>
 /// The game's one client of the platform store: connects, registers and fetches the real-money products, buys one
 /// for a caller with a one-shot answer, follows each order to its confirmation and announces every result on the
-/// purchase-response event. Restores owned offers on request, at start and on a duplicate transaction.
+/// purchase-response event. A paid order is credited, and the credit with its transaction id written to disk,
+/// before the store is told to forget it; a stop at any instant leaves the order either waiting in the store (it
+/// comes back at the next start) or credited once. Restores owned offers on request, at start and on a duplicate
+/// transaction.
 /// </summary>
 public sealed class PurchaseSystem : Component
 {
@@ -35,11 +39,17 @@ public sealed class PurchaseSystem : Component
     public GameEvent<PurchaseResponse> PurchaseResponseEvent = SharedAssets.Event<PurchaseResponse>(StoreSystem.PurchaseResponseEventName);
 
     private readonly HashSet<string> _handedOn = new(StringComparer.Ordinal);
+    // Orders credited whose write failed: the store keeps them until the credit is on the disk.
+    private readonly List<StoreOrder> _awaitingWrite = [];
     private IPurchaseStore? _store;
     private StoreSystem? _storeSystem;
     private Action<bool>? _pendingCallback;
     private string? _pendingProductId;
     private bool _initialized;
+    // The start-up stopped waiting for the store; a late connection and fetch then finish the steps it skipped.
+    private bool _late;
+    private bool _productsAsked;
+    private bool _purchasesAsked;
 
     public static PurchaseSystem? Instance => WorldService.Find<PurchaseSystem>();
 
@@ -68,7 +78,7 @@ public sealed class PurchaseSystem : Component
             // A device whose store never answers must still reach the game.
             if (World.Time.UnscaledTime >= deadline)
             {
-                Log.Warning(ConnectTimeoutWarning);
+                GiveUpWaiting();
                 yield break;
             }
             yield return null;
@@ -78,12 +88,25 @@ public sealed class PurchaseSystem : Component
         {
             if (World.Time.UnscaledTime >= deadline)
             {
-                Log.Warning(ConnectTimeoutWarning);
+                GiveUpWaiting();
                 yield break;
             }
             yield return null;
         }
-        _store.FetchPurchases();
+        FetchPurchasesOnce();
+    }
+
+    private void GiveUpWaiting()
+    {
+        Log.Warning(ConnectTimeoutWarning);
+        _late = true;
+    }
+
+    private void FetchPurchasesOnce()
+    {
+        if (_purchasesAsked) return;
+        _purchasesAsked = true;
+        _store?.FetchPurchases();
     }
 
     private void Register(IPurchaseStore store)
@@ -135,6 +158,7 @@ public sealed class PurchaseSystem : Component
 
     public void FetchProducts()
     {
+        _productsAsked = true;
         var policy = new FetchPolicy();
         _store?.FetchProducts(ProductDefinitions(), (attempts, seconds) => policy.ShouldRetry(attempts, seconds).Result);
     }
@@ -188,6 +212,8 @@ public sealed class PurchaseSystem : Component
     {
         IsConnected = true;
         Log.Warning("Store Connected!");
+        // Connected after the start-up went on: the fetch it skipped runs now, once.
+        if (_late && !_productsAsked) FetchProducts();
     }
 
     private void OnDisconnected(string message)
@@ -200,12 +226,14 @@ public sealed class PurchaseSystem : Component
     {
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Products fetched successfully for {0} products.", products.Count));
         IsProductFetchDone = true;
+        if (_late) FetchPurchasesOnce();
     }
 
     private void OnProductsFetchFailed(IReadOnlyList<ProductDefinition> failed, string reason)
     {
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Products fetch failed for {0} products: {1}", failed.Count, reason));
         IsProductFetchDone = true;
+        if (_late) FetchPurchasesOnce();
     }
 
     private void OnPurchasesFetchFailed(string message) => Log.Warning("[IAP] Fetching purchases failed: " + message);
@@ -221,7 +249,43 @@ public sealed class PurchaseSystem : Component
             return;
         }
         if (!_handedOn.Add(order.TransactionId)) return;
-        _store!.Confirm(order);
+        Credit(order);
+    }
+
+    /// <summary>
+    /// Credits a paid order (unless its transaction id says it was credited before a stop), writes the credit and
+    /// the id to disk at once, and only then has the store confirm, and so forget, the order.
+    /// </summary>
+    private void Credit(StoreOrder order)
+    {
+        if (_storeSystem?.IsCredited(order.TransactionId) != true)
+        {
+            using (PreferenceBatch.Begin())
+            {
+                PurchaseResponseEvent.Raise(new PurchaseResponse(true, order.ProductId));
+                if (_storeSystem != null)
+                {
+                    _storeSystem.MarkCredited(order.TransactionId);
+                    _storeSystem.Save(true);
+                }
+            }
+        }
+        if (Preferences.Store.SaveNow())
+        {
+            _store!.Confirm(order);
+            return;
+        }
+        Log.Warning("[IAP] Order " + order.TransactionId + " is credited but not saved yet; the store keeps it until the credit is written.");
+        _awaitingWrite.Add(order);
+        CompletePendingCallback(order.ProductId, true);
+    }
+
+    protected override void Update()
+    {
+        // The store retries a failed write by itself; once one succeeds the waiting orders can be forgotten.
+        if (_awaitingWrite.Count == 0 || Preferences.Store.SaveError != null || !Preferences.Store.SaveNow()) return;
+        foreach (var order in _awaitingWrite) _store?.Confirm(order);
+        _awaitingWrite.Clear();
     }
 
     private void OnOrderDeferred(string productId)
@@ -235,21 +299,10 @@ public sealed class PurchaseSystem : Component
     {
         var id = order.ProductId;
         Log.Info("Purchase confirmed- Product: " + id);
-        // Handed over again after a stop that came after its credit: the store forgets it now, nothing is paid twice.
-        if (_storeSystem?.IsCredited(order.TransactionId) == true)
+        if (_store?.GetProduct(id) is { } product)
         {
-            CompletePendingCallback(id, true);
-            return;
-        }
-        // The credit and the note that this order is credited reach the disk in one write.
-        using (PreferenceBatch.Begin())
-        {
-            PurchaseResponseEvent.Raise(new PurchaseResponse(true, id));
-            if (_storeSystem != null)
-            {
-                _storeSystem.MarkCredited(order.TransactionId);
-                _storeSystem.Save(true);
-            }
+            ServiceHub.Of(World).Attribution.TrackRevenue(new RevenueEventRecord(ServiceHub.Of(World).Settings.PurchaseRevenueEventToken,
+                (double)product.LocalizedPrice, product.IsoCurrencyCode, order.TransactionId, id));
         }
         CompletePendingCallback(id, true);
     }

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.StoreSystem.Store;
 
+using Cogwain.Game.Domains.RemoteConfig;
 using Cogwain.Game.Domains.TransactionManager;
 
 /// <summary>A product paid for by watching an ad, as "rewarded_product" lists it.</summary>
@@ -7,13 +8,13 @@ public sealed class RvProductRemoteConfig
 {
     public string Key = "";
     public CurrencyType Type;
-    public int Amount;
+    [RemoteRange(0, RemoteLimits.Amount)] public int Amount;
     /// <summary>Seconds per stock unit; 0 or less never refills.</summary>
-    public int GenerateDuration;
-    public int MaxStock;
+    [RemoteRange(0, RemoteLimits.Seconds)] public int GenerateDuration;
+    [RemoteRange(0, RemoteLimits.Count)] public int MaxStock;
     /// <summary>Claims per calendar day; 0 or less is no cap.</summary>
-    public int DailyCap;
-    public List<RvAmountTier>? AmountTiers;
+    [RemoteRange(0, RemoteLimits.Count)] public int DailyCap;
+    [RemoteRange(MaxCount = RemoteLimits.Tiers)] public List<RvAmountTier>? AmountTiers;
 
     /// <summary>Units a claim gives at level number <paramref name="level"/>: the last tier started by then, else <see cref="Amount"/>.</summary>
     public int GetAmountForLevel(int level)

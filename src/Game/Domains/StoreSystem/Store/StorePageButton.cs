@@ -18,7 +18,7 @@ public sealed class StorePageButton : Component
     protected override void Start()
     {
         TargetButton ??= GetComponent<Button>();
-        TargetButton?.OnClick.AddListener(this, Open);
+        TargetButton?.OnClick.Subscribe(this, Open);
     }
 
     public void Open()

@@ -56,7 +56,7 @@ public sealed class TimerController : Component
     {
         while (true)
         {
-            var remaining = _endTime - SystemTimer.Now;
+            var remaining = _endTime - SystemTimer.UtcNow;
             UpdateText(remaining);
             if (remaining.TotalSeconds <= 0)
             {

@@ -37,7 +37,7 @@ public sealed class SkipItStorePanel : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        CancelButton?.OnClick.AddListener(this, Hide);
+        CancelButton?.OnClick.Subscribe(this, Hide);
     }
 
     public void Open()

@@ -33,8 +33,8 @@ public sealed class SoftCurrencyValidationPanel : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        CancelButton?.OnClick.AddListener(this, () => Hide(false));
-        BuyButton?.OnClick.AddListener(this, () => Hide(true));
+        CancelButton?.OnClick.Subscribe(this, () => Hide(false));
+        BuyButton?.OnClick.Subscribe(this, () => Hide(true));
     }
 
     // Gone without an answer (its screen closed under it): the caller hears no.

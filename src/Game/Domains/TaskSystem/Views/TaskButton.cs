@@ -25,7 +25,7 @@ public sealed class TaskButton : Component
     public GameEvent ChangedEvent = SharedAssets.Event(TaskSystem.ChangedEventName);
 
     protected override void Awake() =>
-        SceneObject.GetComponent<Button>()?.OnClick.AddListener(this, () => TaskPanel.GetOrCreate()?.Show("menu"));
+        SceneObject.GetComponent<Button>()?.OnClick.Subscribe(this, () => TaskPanel.GetOrCreate()?.Show("menu"));
 
     protected override void Start()
     {

@@ -48,8 +48,8 @@ public sealed class TaskItemView : Component
 
     protected override void Start()
     {
-        ClaimButton?.OnClick.AddListener(this, OnClaim);
-        GoButton?.OnClick.AddListener(this, () => _onGo?.Invoke(this));
+        ClaimButton?.OnClick.Subscribe(this, OnClaim);
+        GoButton?.OnClick.Subscribe(this, () => _onGo?.Invoke(this));
     }
 
     private void OnClaim()

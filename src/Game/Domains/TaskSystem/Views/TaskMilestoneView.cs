@@ -33,7 +33,7 @@ public sealed class TaskMilestoneView : Component
     protected override void Awake()
     {
         if (ClaimFeedback?.GetStep<EventStep>() is { } events)
-            events.Event.AddListener(this, () =>
+            events.Event.Subscribe(this, () =>
             {
                 var claimed = _onClaimed;
                 _onClaimed = null;
@@ -41,7 +41,7 @@ public sealed class TaskMilestoneView : Component
             });
     }
 
-    protected override void Start() => Button?.OnClick.AddListener(this, () => _onClick?.Invoke(this));
+    protected override void Start() => Button?.OnClick.Subscribe(this, () => _onClick?.Invoke(this));
 
     public void Setup(int points, TaskMilestoneState state, Action<TaskMilestoneView>? onClick)
     {

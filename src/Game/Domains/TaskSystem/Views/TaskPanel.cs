@@ -98,21 +98,21 @@ public sealed class TaskPanel : Component
         Panel = SceneObject.GetComponent<PanelView>()!;
         _timerColor = TimerText?.Color ?? Color.FromFloats(1f, 1f, 1f);
         _board = System?.Daily;
-        RefreshFeedback?.GetStep<EventStep>()?.Event.AddListener(this, () =>
+        RefreshFeedback?.GetStep<EventStep>()?.Event.Subscribe(this, () =>
         {
             Refresh();
             PlayEntrance(0f);
         });
-        DailyTabFeedback?.GetStep<EventStep>()?.Event.AddListener(this, OnTabShown);
-        WeeklyTabFeedback?.GetStep<EventStep>()?.Event.AddListener(this, OnTabShown);
-        DailyTabButton?.OnClick.AddListener(this, () => SelectBoard(System?.Daily, TaskBoardTab.Daily, "DailyTabClicked"));
-        WeeklyTabButton?.OnClick.AddListener(this, () => SelectBoard(System?.Weekly, TaskBoardTab.Weekly, "WeeklyTabClicked"));
-        CloseButton?.OnClick.AddListener(this, () =>
+        DailyTabFeedback?.GetStep<EventStep>()?.Event.Subscribe(this, OnTabShown);
+        WeeklyTabFeedback?.GetStep<EventStep>()?.Event.Subscribe(this, OnTabShown);
+        DailyTabButton?.OnClick.Subscribe(this, () => SelectBoard(System?.Daily, TaskBoardTab.Daily, "DailyTabClicked"));
+        WeeklyTabButton?.OnClick.Subscribe(this, () => SelectBoard(System?.Weekly, TaskBoardTab.Weekly, "WeeklyTabClicked"));
+        CloseButton?.OnClick.Subscribe(this, () =>
         {
             LogAction("CloseButtonClicked");
             Close();
         });
-        Panel.OnHidden.AddListener(this, OnHidden);
+        Panel.OnHidden.Subscribe(this, OnHidden);
         if (PointText != null) _tip = new TaskMilestoneTip(PointText, RewardTipBox, RewardTipColor, RewardTipOutline);
         if (System is { } tasks)
         {
@@ -424,7 +424,7 @@ public sealed class TaskPanel : Component
                 PlayEntrance(0f);
             }
         }
-        var left = _board.GetPeriodEnd() - SystemTimer.Now;
+        var left = SystemTimer.UntilLocal(_board.GetPeriodEnd());
         if (TimerText != null) TimerText.Text = TimerPrefix + left.FormatCountdown();
         if (_lastHour || left >= TimeSpan.FromHours(1)) return;
         _lastHour = true;

@@ -14,8 +14,8 @@ using Cogwain.Game.Domains.TaskSystem;
 /// </summary>
 public sealed class TaskProgressResultView : Component
 {
-    private static readonly string[] OffLabels = ["Count Up", "Bar Fill", "Reset Count", "Reset Bar", "Bar Green", "Reset Bar Colour", "Done Pop", "Reset Check"];
-    private static readonly string[] CompleteLabels = ["Done Sound", "Haptic"];
+    private static readonly IReadOnlyList<string> OffLabels = ["Count Up", "Bar Fill", "Reset Count", "Reset Bar", "Bar Green", "Reset Bar Colour", "Done Pop", "Reset Check"];
+    private static readonly IReadOnlyList<string> CompleteLabels = ["Done Sound", "Haptic"];
 
     /// <summary>Builds one row under the given parent (the list's content).</summary>
     public Func<Transform, TaskProgressResultRow>? RowTemplate;

@@ -121,6 +121,8 @@ public sealed class DeveloperPanel : Component
     {
         if (PanelView.IsVisible) Report("Hide:", "hide");
         PanelView.Hide(true);
+        // the console goes with the panel: left open, its dark band dims the screen under it
+        if (PanelManager.PanelViews.TryGetValue(LogConsoleKey, out var console) && !console.IsDestroyed) console.Hide(false);
     }
 
     public void ShowWeaponPanel() => PanelManager.GetOrCreate<WeaponDeveloperPanel>()?.Open();

@@ -158,7 +158,10 @@ public sealed class RemoteConfigDeveloperPanel : Component
         try
         {
             var remote = Service ?? throw new InvalidOperationException("no remote configuration service");
-            var time = remote.LastFetchTime?.ToLocalTime() ?? default;
+            // a universal instant, shown in the game clock's zone
+            var time = remote.LastFetchTime is { } fetched
+                ? TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(fetched, DateTimeKind.Utc), WallClock.Current.Zone)
+                : default;
             fetch = string.Format(CultureInfo.InvariantCulture, "Last fetch: {0}, {1:yyyy-MM-dd HH:mm:ss}", remote.LastFetchStatus, time);
         }
         catch (Exception e)

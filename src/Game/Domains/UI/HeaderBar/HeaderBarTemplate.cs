@@ -26,7 +26,7 @@ public static class HeaderBarTemplate
     public static readonly Color Cog = Color.FromHex("#F4F1E8");
 
     /// <summary>The counters of the bar, in the order they stand.</summary>
-    public static readonly CurrencyType[] Currencies =
+    public static readonly IReadOnlyList<CurrencyType> Currencies =
     [
         CurrencyType.Gold, CurrencyType.Metal, CurrencyType.Gem, CurrencyType.SkipIt,
         CurrencyType.Energy, CurrencyType.EndlessTicket, CurrencyType.ChestToken,

@@ -38,7 +38,7 @@ public sealed class HeaderBarView : Component
         foreach (var view in _currencyViews)
         {
             var counter = view;
-            counter.View?.OnHidden.AddListener(this, () => OnCounterHidden(counter));
+            counter.View?.OnHidden.Subscribe(this, () => OnCounterHidden(counter));
         }
     }
 

@@ -15,7 +15,7 @@ public sealed class OpenPanelButton : Component
     protected override void Awake()
     {
         Button ??= SceneObject.GetComponent<Button>();
-        Button?.OnClick.AddListener(this, OnClick);
+        Button?.OnClick.Subscribe(this, OnClick);
     }
 
     public void OnClick()

@@ -16,7 +16,7 @@ public sealed class SettingsButton : Component
     protected override void Awake()
     {
         Button ??= SceneObject.GetComponent<Button>();
-        Button?.OnClick.AddListener(this, OnClick);
+        Button?.OnClick.Subscribe(this, OnClick);
     }
 
     public void OnClick()

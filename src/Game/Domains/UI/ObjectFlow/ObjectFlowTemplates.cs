@@ -19,7 +19,7 @@ public static class ObjectFlowTemplates
     public const string CoinDropKey = "Effects/CoinDrop";
 
     /// <summary>The currencies that fly into counters, each with its own flow panel.</summary>
-    public static readonly CurrencyType[] FlyingCurrencies =
+    public static readonly IReadOnlyList<CurrencyType> FlyingCurrencies =
     [
         CurrencyType.Gold, CurrencyType.Gem, CurrencyType.Metal, CurrencyType.Energy,
         CurrencyType.SkipIt, CurrencyType.EndlessTicket, CurrencyType.ChestToken, CurrencyType.InGameCurrency,

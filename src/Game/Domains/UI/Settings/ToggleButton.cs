@@ -23,7 +23,7 @@ public sealed class ToggleButton : Component
         if (TitleLabel != null) TitleLabel.Text = ToggleTitleText;
         if (Button != null && !_attached)
         {
-            Button.OnClick.AddListener(this, OnClick);
+            Button.OnClick.Subscribe(this, OnClick);
             _attached = true;
         }
     }

@@ -24,10 +24,10 @@ public sealed class VehicleShopItem : Component
     public RectTransform? TutorialPoint;
     public StringVariable EquippedVehicleKeyVariable = SharedAssets.String(VehicleChannels.EquippedVehicleKey);
     public IntVariable MetalCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Metal));
-    public readonly UiEvent DefaultStateEvent = new();
-    public readonly UiEvent EquippedStateEvent = new();
-    public readonly UiEvent SelectedEvent = new();
-    public readonly UiEvent UnSelectedEvent = new();
+    public readonly Signal DefaultStateEvent = new();
+    public readonly Signal EquippedStateEvent = new();
+    public readonly Signal SelectedEvent = new();
+    public readonly Signal UnSelectedEvent = new();
 
     private Action<VehicleShopItem>? _onSelect;
     private bool _followsEquipped;
@@ -38,7 +38,7 @@ public sealed class VehicleShopItem : Component
 
     protected override void Awake()
     {
-        SelectButton?.OnClick.AddListener(this, OnSelectClicked);
+        SelectButton?.OnClick.Subscribe(this, OnSelectClicked);
         MetalCurrency.Subscribe(this, (_, balance) => RefreshUpgradeBadge(balance));
     }
 
@@ -70,8 +70,8 @@ public sealed class VehicleShopItem : Component
     public void RefreshEquipped()
     {
         IsEquipped = Model != null && EquippedVehicleKeyVariable.Value == Model.key;
-        if (IsEquipped) EquippedStateEvent.Invoke();
-        else DefaultStateEvent.Invoke();
+        if (IsEquipped) EquippedStateEvent.Raise();
+        else DefaultStateEvent.Raise();
     }
 
     /// <summary>The badge shows while the vehicle is below its last level and <paramref name="balance"/> covers its next one.</summary>
@@ -101,8 +101,8 @@ public sealed class VehicleShopItem : Component
 
     public void SetSelected(bool selected)
     {
-        if (selected) SelectedEvent.Invoke();
-        else UnSelectedEvent.Invoke();
+        if (selected) SelectedEvent.Raise();
+        else UnSelectedEvent.Raise();
     }
 
     private void OnSelectClicked() => _onSelect?.Invoke(this);

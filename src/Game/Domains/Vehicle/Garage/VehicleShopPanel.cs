@@ -38,7 +38,7 @@ public sealed class VehicleShopPanel : Component
     public const string InsufficientMessage = "Insufficient resources!";
     public const float GarageCameraY = -8f;
 
-    public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Metal, CurrencyType.Gem, CurrencyType.SkipIt];
+    public static readonly IReadOnlyList<CurrencyType> HeaderCurrencies = [CurrencyType.Metal, CurrencyType.Gem, CurrencyType.SkipIt];
     public static readonly Vector2 RearWheelPoint = new(0.22f, 0.04f);
     public static readonly Vector2 FrontWheelPoint = new(0.78f, 0.04f);
     public static readonly Vector2 SparkPoint = new(0.5f, 0.06f);
@@ -126,8 +126,8 @@ public sealed class VehicleShopPanel : Component
     protected override void Awake()
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
-        UpgradeButton?.OnClick.AddListener(this, Upgrade);
-        EquipButton?.OnClick.AddListener(this, Equip);
+        UpgradeButton?.OnClick.Subscribe(this, Upgrade);
+        EquipButton?.OnClick.Subscribe(this, Equip);
         if (VehicleImage != null)
         {
             _imageRestPosition = VehicleImage.AnchoredPosition;

@@ -213,6 +213,8 @@ public static partial class EnemyBehaviourTemplates
         obj.Transform.LocalPosition = at;
         obj.AddComponent<DamageReceiver>().ShowDamageText = false;
         var controller = obj.AddComponent<EnemyController>();
+        // stunned with the truck: its own stars over its head
+        controller.StunParticleFX = Cogwain.Game.Domains.Enemies.Visuals.EnemyTemplates.StunStars(obj.Transform, new Vector2(0f, 0.55f), 0.25f);
         var rider = obj.AddComponent<T>();
         rider.SkeletonAnimation = Skeleton(root);
         root.GetComponent<EnemyController>()!.SubEnemies.Add(controller);

@@ -19,7 +19,7 @@ public sealed class ProductionWarningPanel : Component
 
     protected override void Awake() => _panel = SceneObject.GetComponent<PanelView>();
 
-    protected override void Start() => BackButton?.OnClick.AddListener(this, OnBackClicked);
+    protected override void Start() => BackButton?.OnClick.Subscribe(this, OnBackClicked);
 
     public void Show()
     {

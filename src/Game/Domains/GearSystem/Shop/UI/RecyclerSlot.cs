@@ -119,7 +119,7 @@ public sealed class RecyclerSlot : Component, IGearSlot
     public void DropGear(GearConfig definition, string? overrideTemplate)
     {
         var balance = InGameCurrency ?? TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency);
-        if (balance != null) balance.Value += definition.recycleReward;
+        if (balance != null) balance.Value = CurrencyAmounts.Add(balance.Value, definition.recycleReward);
         ShopCoins.Refresh(false, 0.5f);
         if (FlowPoint != null) ShopCoins.FlyIn(FlowPoint, definition.recycleReward, CurrencyFlowPrefab);
         if (RecycleSound.Length > 0) WorldService.Require<SoundManager>(nameof(RecyclerSlot))?.PlaySound(RecycleSound);

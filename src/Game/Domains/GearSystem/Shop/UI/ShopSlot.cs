@@ -251,7 +251,7 @@ public partial class ShopSlot : Component, IGearSlot
         _pendingSpend = 0;
         var balance = Balance;
         if (balance == null || Price == 0) return;
-        balance.Value += Price;
+        balance.Value = CurrencyAmounts.Add(balance.Value, Price);
         // The counter never showed the spend; only a spend already shown counts back.
         if (spent == 0) ShopCoins.Refresh(false);
     }

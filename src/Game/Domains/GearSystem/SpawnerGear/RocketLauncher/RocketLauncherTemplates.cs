@@ -21,8 +21,8 @@ public static class RocketLauncherTemplates
     public const float EffectRadius = 1.5f;
 
     /// <summary>Tube mouths of the single body and of the pod (local to the body), top first.</summary>
-    public static readonly float[] SingleTubes = [0f];
-    public static readonly float[] PodTubes = [0.105f, 0.035f, -0.035f, -0.105f];
+    public static readonly IReadOnlyList<float> SingleTubes = [0f];
+    public static readonly IReadOnlyList<float> PodTubes = [0.105f, 0.035f, -0.035f, -0.105f];
 
     private static readonly Color Olive = Color.FromHex("#55603F");
     private static readonly Color OliveDark = Color.FromHex("#363D29");
@@ -33,7 +33,7 @@ public static class RocketLauncherTemplates
     private static readonly ShapeSprite PodBody = new("Rocket/PodBody", ShapeKind.RoundedRectangle) { CornerRadius = 0.18f, FillColor = Color.White, OutlineThickness = 0.05f, OutlineColor = WeaponArt.GunmetalDark };
 
     /// <summary>Rockets per shot: one on a tier-1 launcher, two from tier 2; an evolved launcher fires one more than its tier.</summary>
-    public static int RocketCount(int tier, bool evolved) => evolved ? Math.Clamp(tier + 1, 2, PodTubes.Length) : tier <= 1 ? 1 : 2;
+    public static int RocketCount(int tier, bool evolved) => evolved ? Math.Clamp(tier + 1, 2, PodTubes.Count) : tier <= 1 ? 1 : 2;
 
     /// <summary>The barrel problems of a launcher of <paramref name="config"/>: every rocket of a shot needs its own tube.</summary>
     public static void Validate(RocketLauncherGearConfig config, string at, List<string> lines)
@@ -41,8 +41,8 @@ public static class RocketLauncherTemplates
         var tier = WeaponArt.Tier(config);
         var single = RocketCount(tier, false);
         var evolved = RocketCount(tier, true);
-        Validate(single, single < 2 ? SingleTubes.Length : PodTubes.Length, at, lines);
-        Validate(evolved, evolved < 2 ? SingleTubes.Length : PodTubes.Length, at, lines);
+        Validate(single, single < 2 ? SingleTubes.Count : PodTubes.Count, at, lines);
+        Validate(evolved, evolved < 2 ? SingleTubes.Count : PodTubes.Count, at, lines);
     }
 
     /// <summary>One line when <paramref name="barrels"/> cannot serve <paramref name="rocketCount"/> rockets.</summary>
@@ -80,7 +80,7 @@ public static class RocketLauncherTemplates
 
         var tubes = pod ? PodTubes : SingleTubes;
         var barrels = new List<RocketLauncherBarrelConfig>();
-        for (var i = 0; i < tubes.Length; i++)
+        for (var i = 0; i < tubes.Count; i++)
         {
             var y = tubes[i];
             WeaponArt.Part(body.Transform, "Mouth " + i, WeaponArt.Disc, new Vector2(0.3f, y), new Vector2(0.05f, pod ? 0.06f : 0.12f), OliveDark, 56);

@@ -30,7 +30,7 @@ using Cogwain.Game.PanelSystem;
 public sealed class WeaponInfoPanel : Component
 {
     public const string Key = nameof(WeaponInfoPanel);
-    public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Gold];
+    public static readonly IReadOnlyList<CurrencyType> HeaderCurrencies = [CurrencyType.Gold];
 
     public BoolVariable StoreState = SharedAssets.Bool("storeState");
     public IntVariable GoldCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gold));
@@ -102,9 +102,9 @@ public sealed class WeaponInfoPanel : Component
     protected override void Awake()
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
-        UpgradeButton?.OnClick.AddListener(this, OnUpgradeClicked);
-        HideButton?.OnClick.AddListener(this, Hide);
-        ShadowButton?.OnClick.AddListener(this, Hide);
+        UpgradeButton?.OnClick.Subscribe(this, OnUpgradeClicked);
+        HideButton?.OnClick.Subscribe(this, Hide);
+        ShadowButton?.OnClick.Subscribe(this, Hide);
         if (WeaponIcon != null)
         {
             _iconRestScale = WeaponIcon.LocalScale;

@@ -22,7 +22,7 @@ public sealed class WeaponPanel : Component
     public const string Key = nameof(WeaponPanel);
     public const int Columns = 3;
     public const int MinimumPlaces = 9;
-    public static readonly CurrencyType[] HeaderCurrencies = [CurrencyType.Gold];
+    public static readonly IReadOnlyList<CurrencyType> HeaderCurrencies = [CurrencyType.Gold];
 
     public GameSettings? GearSettings;
     public GearUpgradeRecordValueList? AvailableGearDataValueList;

@@ -30,7 +30,7 @@ public sealed class WeaponPanelItem : Component
 
     protected override void Awake()
     {
-        WeaponButton?.OnClick.AddListener(this, OpenInfo);
+        WeaponButton?.OnClick.Subscribe(this, OpenInfo);
         foreach (var currency in new[] { CurrencyType.Gold, CurrencyType.Gem })
         {
             var balance = SharedAssets.Int(TransactionManagerData.VariableName(currency));

@@ -10,6 +10,7 @@ using Cogwain.Game.Domains.GameStateHandling;
 using Cogwain.Game.Domains.GearSystem.SpawnerGear;
 using Cogwain.Game.Domains.GearSystem;
 using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Domains.UI.ObjectFlow;
 using Cogwain.Game.PanelSystem;
 
@@ -58,7 +59,7 @@ public sealed class ScavengerPerkGearController : Component
         while (QueuedPayouts > 0)
         {
             PlayFlow();
-            InGameCurrency.Value += _config?.scrapDropAmount ?? 0;
+            InGameCurrency.Value = CurrencyAmounts.Add(InGameCurrency.Value, _config?.scrapDropAmount ?? 0);
             PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
             QueuedPayouts--;
             _wait.Seconds = _config?.spawnInterval ?? 0f;
