@@ -37,7 +37,7 @@ public sealed class SkipItTokenGameTests
         game.Step();
         var paid = new List<bool>();
         button.Init("TokenProbe", paid.Add, true, false);
-        chip.OnClick.Invoke();
+        chip.OnClick.Raise();
         Assert.Equal([true], paid);
         Assert.Equal(2, tokens.Value);
         Assert.Equal("2", counter.CurrencyValueLabel.Text);

@@ -101,7 +101,7 @@ public sealed class StorePageTests : IDisposable
         var tickets = Balance(CurrencyType.EndlessTicket).Value;
         card.OnClicked();
         var question = PanelManager.GetOrCreate<Cogwain.Game.Domains.StoreSystem.StoreViews.SoftCurrencyValidationPanel>()!;
-        question.BuyButton!.OnClick.Invoke();
+        question.BuyButton!.OnClick.Raise();
         _game.Step();
         Assert.Equal((0, tickets + card.Product.Amount), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.EndlessTicket).Value));
         var flow = PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.ObjectFlow.ObjectFlow>("EndlessTicketFlow")!;
