@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Game.Domains.AdsSystem;
 using Cogwain.Game.Tests.Harness;
 using Cogwain.Services.Ads;
@@ -18,8 +19,8 @@ public sealed class AdImpressionTests
         string[] Lines(string call) => [.. File.ReadLines(log).Where(l => l.Contains("\"service\":\"gameAnalytics\",\"call\":\"" + call + "\"", StringComparison.Ordinal))];
         Assert.Single(Lines("ListenToAdImpressions"));
         var sdk = (LocalAdsMediationSdk)ServiceHub.Of(game.World).Ads;
-        for (var i = 0; i < 600 && !AdsSystem.Instance!.IsRewardedReady; i++) game.Step();
-        AdsSystem.Instance!.ShowRewarded("ImpressionProbe", _ => { }, false);
+        for (var i = 0; i < 600 && !WorldService.Get<AdsSystem>().IsRewardedReady; i++) game.Step();
+        WorldService.Get<AdsSystem>().ShowRewarded("ImpressionProbe", _ => { }, false);
         game.Step();
         var ad = sdk.Showing!;
         Assert.NotNull(ad);

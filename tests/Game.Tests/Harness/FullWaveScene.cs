@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using System.Numerics;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
@@ -56,9 +57,12 @@ public static class FullWaveScene
     /// <summary>From the shop: lays out <paramref name="gears"/>, taps Fight and keeps the vehicle alive; returns the wave begun.</summary>
     public static WaveConfig Fight(GameHarness game, List<SavedGear> gears)
     {
-        var board = GearGridManager.Instance!;
-        var lookup = board.GameSettings!.BuildGearConfigLookup();
-        board.RestoreLayout(gears, lookup);
+        var board = WorldService.TryGet<GearGridManager>()!;
+        var settings = board.GameSettings!;
+        // Laid out on fresh cells, as a resumed run is: the level's own gears would hold the cells twice.
+        board.ClearGrid();
+        board.BuildCells((int)settings.gridGeneration.gridSize.X, (int)settings.gridGeneration.gridSize.Y, settings.gridGeneration.gridSlotResourcePath);
+        board.RestoreLayout(gears, settings.BuildGearConfigLookup());
         game.Step(2);
         board.UpdateGrid();
 
@@ -75,7 +79,7 @@ public static class FullWaveScene
     /// <summary>An enemy of <paramref name="entry"/> made by the game's factory on the road ahead, 3–9 units in front of the level.</summary>
     public static void AddEnemy(GameHarness game, WaveConfig wave, EnemyWaveConfig entry, Random random)
     {
-        var level = GameManager.Instance!.Current.GetLevelController ?? throw new InvalidOperationException("No level is running.");
+        var level = WorldService.Get<GameManager>().Current.GetLevelController ?? throw new InvalidOperationException("No level is running.");
         var factory = game.World.GetService<IWaveEnemyFactory>() ?? throw new InvalidOperationException("No enemy factory.");
         var at = level.Transform.Position + new Vector2(3f + (float)random.NextDouble() * 6f, (float)random.NextDouble() * 0.6f);
         factory.Create(entry.baseConfig!, at, level.Transform).Initialize(wave, entry);
@@ -87,7 +91,7 @@ public static class FullWaveScene
     /// <summary>Tops the vehicle's health up again, for runs of many minutes.</summary>
     public static void KeepVehicleAlive()
     {
-        var player = PlayerController.Instance ?? throw new InvalidOperationException("No player.");
+        var player = WorldService.TryGet<PlayerController>() ?? throw new InvalidOperationException("No player.");
         player.DamageReceiver!.HealthVariableReference.Value = VehicleHealth;
     }
 }

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using System.Numerics;
 using Cogwain.Game.Content;
 using Cogwain.Game.Domains.Enemies;
@@ -44,7 +45,7 @@ public static class HeaviestFightScene
         game.StartLevelFromMenu(LevelIndex, () => Equip(game, extraRedMounts));
         game.StepSeconds(3);
         var content = game.World.GetService<ContentDatabase>()!;
-        var vehicle = VehicleSystem.Instance!.GetModel(Vehicle)!;
+        var vehicle = WorldService.Get<VehicleSystem>().GetModel(Vehicle)!;
         var wave = FullWaveScene.Fight(game, Board(vehicle.mounts.Select(m => m.color).ToList()));
 
         var random = new Random(42);
@@ -74,7 +75,7 @@ public static class HeaviestFightScene
     // In the menu: the vehicle owned, at its top level and equipped; the weapons unlocked at the top level.
     private static void Equip(GameHarness game, int extraRedMounts)
     {
-        var vehicles = VehicleSystem.Instance!;
+        var vehicles = WorldService.Get<VehicleSystem>();
         var model = vehicles.GetModel(Vehicle)!;
         if (extraRedMounts > 0)
         {
@@ -89,7 +90,7 @@ public static class HeaviestFightScene
         vehicles.Data.EquippedVehicleKeyVariable.Value = Vehicle;
         vehicles.Save();
 
-        var weapons = WeaponUpgradeSystem.Instance!;
+        var weapons = WorldService.Get<WeaponUpgradeSystem>();
         var content = game.World.GetService<ContentDatabase>()!;
         foreach (var key in WeaponOf.Values)
         {

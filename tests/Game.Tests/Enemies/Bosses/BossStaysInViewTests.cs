@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
@@ -33,7 +34,7 @@ public sealed class BossStaysInViewTests
         // It roars in from beyond the right edge; the watch starts once it has arrived.
         game.StepSeconds(boss.GetComponentInChildren<Cogwain.Game.Domains.Enemies.Modules.Bosses.BossEntrance>()!.Duration);
         var receiver = boss.GetComponent<DamageReceiver>()!;
-        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.DamageReceiver!;
+        var player = WorldService.TryGet<Cogwain.Game.Domains.Player.PlayerController>()!.DamageReceiver!;
         var full = player.Health;
         var camera = GameCamera.MainOf(game.World)!;
         var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.DamageSystem;
 using Cogwain.Game.Domains.Enemies.Modules.BossActions;
@@ -24,10 +25,10 @@ public sealed class BossWeaponTableTests(ITestOutputHelper output)
     /// <summary>Places <paramref name="keys"/> on the free cells beside the level's power gear.</summary>
     internal static void PlaceBesidePower(params string[] keys)
     {
-        var board = GearGridManager.Instance!;
+        var board = WorldService.TryGet<GearGridManager>()!;
         var power = board.Slots.First(s => s.TryGetGear(out var g) && g.IsPowerGear);
         var cells = new[] { power.Left, power.Right, power.Up, power.Down }.OfType<GridSlot>().Where(s => !s.TryGetGear(out _)).ToList();
-        var lookup = ((LevelManager)GameManager.Instance!.Current).Data.GameSettings.BuildGearConfigLookup();
+        var lookup = ((LevelManager)WorldService.Get<GameManager>().Current).Data.GameSettings.BuildGearConfigLookup();
         for (var i = 0; i < keys.Length; i++) cells[i].PlaceGear(lookup[keys[i]]);
         board.UpdateGrid();
     }
@@ -41,7 +42,7 @@ public sealed class BossWeaponTableTests(ITestOutputHelper output)
         BossFightTests.StartBossWave(game, level, () => PlaceBesidePower(gear));
         var boss = game.World.FindObjectOfType<BossVehicleController>()!;
         var receiver = boss.GetComponent<DamageReceiver>()!;
-        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.DamageReceiver!;
+        var player = WorldService.TryGet<Cogwain.Game.Domains.Player.PlayerController>()!.DamageReceiver!;
         var full = player.Health;
         var booked = 0;
         var seconds = 0;
@@ -69,7 +70,7 @@ public sealed class BossWeaponTableTests(ITestOutputHelper output)
         SharedAssets.Event<WaveConfig>(LevelChannels.WaveEnd).AddListener(_ => ends++);
         var boss = game.World.FindObjectOfType<BossVehicleController>()!;
         var receiver = boss.GetComponent<DamageReceiver>()!;
-        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.DamageReceiver!;
+        var player = WorldService.TryGet<Cogwain.Game.Domains.Player.PlayerController>()!.DamageReceiver!;
         var full = player.Health;
         var seconds = 0;
         for (; seconds < 600 && receiver.IsAlive; seconds++)

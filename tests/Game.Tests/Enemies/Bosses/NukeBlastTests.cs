@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.DamageSystem;
 using Cogwain.Game.Domains.Enemies.Modules.NukeBoss;
@@ -19,7 +20,7 @@ public sealed class NukeBlastTests
         using var game = new GameHarness();
         BossFightTests.StartBossWave(game, 14);
         var boss = game.World.FindObjectOfType<NukeBossController>()!;
-        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.DamageReceiver!;
+        var player = WorldService.TryGet<Cogwain.Game.Domains.Player.PlayerController>()!.DamageReceiver!;
         player.HealthVariableReference.Value = 100_000;
         for (var i = 0; i < 60 * 30 && boss.CurrentProjectile == null; i++) game.Step();
         var warhead = boss.CurrentProjectile!;
@@ -49,7 +50,7 @@ public sealed class NukeBlastTests
             "{\"EquippedVehicleKey\":\"scrap_hornet\",\"AvailableVehicles\":[{\"key\":\"rust_runner\",\"level\":1},{\"key\":\"scrap_hornet\",\"level\":1}],\"NewVehicleNotification\":false,\"VehicleUnlockTutorial\":false}");
         game.Boot();
         game.StepSeconds(3);
-        GameManager.Instance!.Current.GetLevelController!.StartWave();
+        WorldService.Get<GameManager>().Current.GetLevelController!.StartWave();
         var enemies = new List<Cogwain.Engine.SceneObject>();
         for (var i = 0; i < 60 * 20; i++)
         {
@@ -61,7 +62,7 @@ public sealed class NukeBlastTests
         var skill = RunSnapshot.GetSkillController()!;
         var model = Assert.IsType<NukeSkillModel>(skill.GetSkillModel);
         var damage = model.GetData(skill.GetVehicleLevel).damage;
-        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.DamageReceiver!;
+        var player = WorldService.TryGet<Cogwain.Game.Domains.Player.PlayerController>()!.DamageReceiver!;
         player.HealthVariableReference.Value = 100_000;
         skill.Activate();
         var missile = game.World.FindObjectOfType<NukeProjectile>()!;
