@@ -77,7 +77,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Tap(panel.NextLevelButton!);
         Assert.Equal("PLAY C1L4", PlayText(panel));
         // the panel works over the map lesson the menu is playing, and the jump ends the lesson and the map
-        var lessons = global::Cogwain.Game.Domains.Tutorial.TutorialManager.Instance!;
+        var lessons = WorldService.Get<global::Cogwain.Game.Domains.Tutorial.TutorialManager>();
         lessons.StartSideMissionFlow(2); // the endless-mode lesson a player of two levels gets
         var settings = PanelManager.GetOrCreate<SettingsPanel>()!;
         settings.Show(true); // and a popup of the menu open under the panel
@@ -87,11 +87,11 @@ public sealed class DeveloperPanelGameTests : IDisposable
         _game.StepSeconds(2);
         Assert.False(lessons.IsRunning);
         Assert.False(PanelManager.PanelViews.TryGetValue(SettingsPanel.PanelName, out var open) && open.IsVisible);
-        Assert.False(TransitionManager.Instance!.IsReturningToCampaign);
+        Assert.False(WorldService.Get<TransitionManager>().IsReturningToCampaign);
         Assert.False(PanelManager.PanelViews.TryGetValue(global::Cogwain.Game.Domains.MapSystem.Views.MapPanel.Key, out var map) && map.IsVisible);
         Assert.False(PanelManager.PanelViews.TryGetValue(global::Cogwain.Game.Domains.Tutorial.TutorialPanel.PanelKey, out var overlay) && overlay.IsVisible);
 
-        var controller = GameManager.Instance!.Current.GetLevelController;
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController;
         Assert.NotNull(controller);
         Assert.Equal(3, SharedAssetsInt(LevelChannels.CurrentLevelIndex));
         Assert.False(PanelManager.IsLoaded<DeveloperPanel>() && Panel().PanelView.IsVisible);
@@ -141,7 +141,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
         TapArea(20);
         Tap(Panel().PlayLevelButton!);
         _game.StepSeconds(2);
-        var controller = GameManager.Instance!.Current.GetLevelController!;
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         TapArea(20);
         var panel = Panel();
         var waves = controller.Level.waves.Count;
@@ -339,7 +339,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Assert.Equal(count, weapons.Items.Count);
 
         var max = weapons.GameSettings!.weaponUpgradeSystem.maxLevel;
-        var item = weapons.Items.First(i => !WeaponUpgradeSystem.Instance!.IsUnlocked(i.GearConfig!));
+        var item = weapons.Items.First(i => !WorldService.Get<WeaponUpgradeSystem>().IsUnlocked(i.GearConfig!));
         Assert.False(item.LevelSection!.ActiveSelf);
         Tap(item.UnlockButton!);
         Assert.True(item.LevelSection.ActiveSelf);
@@ -349,7 +349,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
         item.DecreaseLevel();
         Tap(item.IncreaseLevelButton!);
         Assert.Equal("1", item.LevelLabel.Text);
-        Assert.Contains(WeaponUpgradeSystem.Instance!.GetWeaponKey(item.GearConfig!), _game.ReadSaved(WeaponUpgradeSystem.GearUpgradeSystemSaveKey));
+        Assert.Contains(WorldService.Get<WeaponUpgradeSystem>().GetWeaponKey(item.GearConfig!), _game.ReadSaved(WeaponUpgradeSystem.GearUpgradeSystemSaveKey));
     }
 
     private IEnumerable<string> Lines()

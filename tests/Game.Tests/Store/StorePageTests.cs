@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.NavigationBar;
@@ -20,7 +21,7 @@ public sealed class StorePageTests : IDisposable
     public StorePageTests()
     {
         _game.Boot();
-        for (var i = 0; i < 3000 && PurchaseSystem.Instance is not { IsProductFetchDone: true }; i++) _game.Step();
+        for (var i = 0; i < 3000 && WorldService.TryGet<PurchaseSystem>() is not { IsProductFetchDone: true }; i++) _game.Step();
         _game.Step(3);
     }
 
@@ -40,7 +41,7 @@ public sealed class StorePageTests : IDisposable
     {
         SharedAssets.Bool(global::Cogwain.Game.Domains.SideMissionManagement.SideMissionManagerData.Tutorial, true).Value = true;
         var page = OpenPage();
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         Assert.Equal(store.GemProductConfig.Products.Count, page.GemProductParent!.ChildCount);
         Assert.Equal(store.SkipItProductConfig.Products.Count, page.SkipItProductParent!.ChildCount);
         int Rewarded(CurrencyType c) => store.RewardedRvProductConfig.Products.Count(p => p.Type == c);
@@ -108,7 +109,7 @@ public sealed class StorePageTests : IDisposable
     public void Watch_an_ad_cards_lead_the_gold_metal_and_gas_sections()
     {
         var page = OpenPage();
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         foreach (var (parent, type, gemPriced) in new[]
         {
             (page.GoldProductParent!, CurrencyType.Gold, store.GoldProductConfig.Products.Count),
@@ -132,7 +133,7 @@ public sealed class StorePageTests : IDisposable
     {
         var page = OpenPage();
         var card = CardAt<RVProductItem>(page.GoldProductParent!, 0);
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         Assert.Equal(store.GetRvProductAmount(card.Config), card.Amount);
         Assert.Equal(("3/3", true), (card.StockInfo!.StockInfoText!.Text, card.NotificationObject!.ActiveSelf));
         var button = card.LimitedRewardedButton!.RewardedButton!;
@@ -198,7 +199,7 @@ public sealed class StorePageTests : IDisposable
     [Fact]
     public void A_card_without_a_stock_record_makes_it_full_and_its_badge_follows_the_restock()
     {
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         var config = store.RewardedRvProductConfig.Products.First(p => p.Type == CurrencyType.Gold);
         store.RvProductList.RemoveAll(r => r.Key == config.Key);
         var page = OpenPage();
@@ -221,7 +222,7 @@ public sealed class StorePageTests : IDisposable
     [Fact]
     public void The_gas_card_gives_the_tier_of_the_next_level_and_saves_the_gas()
     {
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         store.CompletedLevelIndex.Value = 10;
         var page = OpenPage();
         var card = CardAt<RVProductItem>(page.EnergyProductParent!, 0);

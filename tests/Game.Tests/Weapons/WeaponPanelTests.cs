@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.GearSystem.Upgrade.Panels;
@@ -30,8 +31,8 @@ public sealed class WeaponPanelTests
         using var game = Menu(gold: 5000);
         var list = PanelManager.GetOrCreate<WeaponPanel>();
         Assert.NotNull(list);
-        Assert.True(list.PanelView.IsVisible || list.Items.Count > 0, $"visible {list.PanelView.IsVisible} items {list.Items.Count} tab {SharedAssets.Int(Cogwain.Game.Domains.NavigationBar.NavigationBarView.TabIndexVariableName).Value} records {WeaponUpgradeSystem.Instance!.Data.AvailableGearDataValueList.Count} settings {list.GearSettings?.weaponUpgradeSystem.upgradableGears.Count}");
-        var upgrades = WeaponUpgradeSystem.Instance!;
+        Assert.True(list.PanelView.IsVisible || list.Items.Count > 0, $"visible {list.PanelView.IsVisible} items {list.Items.Count} tab {SharedAssets.Int(Cogwain.Game.Domains.NavigationBar.NavigationBarView.TabIndexVariableName).Value} records {WorldService.Get<WeaponUpgradeSystem>().Data.AvailableGearDataValueList.Count} settings {list.GearSettings?.weaponUpgradeSystem.upgradableGears.Count}");
+        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
         var unlocked = upgrades.Data.AvailableGearDataValueList.Count;
         Assert.Equal(unlocked, list.Items.Count);
         Assert.Equal(WeaponPanel.Fillers(unlocked), list.FillerCount);
@@ -66,7 +67,7 @@ public sealed class WeaponPanelTests
     public void Upgrade_sounds_climb_within_the_combo_window_and_the_evolving_upgrade_pays_once()
     {
         using var game = Menu(gold: 100000);
-        var upgrades = WeaponUpgradeSystem.Instance!;
+        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
         var list = PanelManager.GetOrCreate<WeaponPanel>()!;
         var card = list.Items[0];
         card.OpenInfo();

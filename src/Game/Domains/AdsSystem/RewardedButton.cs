@@ -197,7 +197,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
                 yield break;
             }
 
-            if (WorldService.Require<AdsSystem>(nameof(RewardedButton)) is { IsRewardedReady: true })
+            if (WorldService.TryGet<AdsSystem>() is { IsRewardedReady: true })
             {
                 _polling = false;
                 ShowAdReady();
@@ -223,7 +223,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
             return;
         }
 
-        var ads = WorldService.Require<AdsSystem>(nameof(RewardedButton));
+        var ads = WorldService.TryGet<AdsSystem>();
         if (ads == null) return;
         TargetButton?.OnClick.RemoveAllListeners();
         AdReadyParent?.SetActive(false);
@@ -267,7 +267,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
         _callback?.Invoke(true);
         RewardedClaimedEvent.Raise();
         Report("RewardedSkipItClaimed:", "rewarded_skip_it_claimed");
-        AnalyticsManager.TryGetInstance()?.LogCurrencySpent("SkipIt", 1, "RewardedSkipIt", _placement, _levelPass);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencySpent("SkipIt", 1, "RewardedSkipIt", _placement, _levelPass);
         AdReadyParent?.SetActive(false);
         AdNotReadyParent?.SetActive(true);
         AdsIcon?.SetActive(true);
@@ -296,7 +296,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
 
     private void Report(string designPrefix, string eventName)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics == null) return;
         analytics.LogDesignEventForLevelOffset(designPrefix + _placement, _levelPass);
         analytics.LogEvent(eventName, ("placement", _placement), ("level", analytics.GetEventLevel(_levelPass)));

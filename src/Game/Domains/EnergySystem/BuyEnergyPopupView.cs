@@ -51,7 +51,7 @@ public sealed class BuyEnergyPopupView : Component
     {
         PanelView.Show();
         PanelView.SetAsLastSibling();
-        var store = WorldService.Require<StoreSystem>(nameof(BuyEnergyPopupView));
+        var store = WorldService.Get<StoreSystem>();
         var products = EnergyProductConfig ?? store?.EnergyProductConfig;
         var product = products is { Products.Count: > 0 } ? products.Products[0] : null;
         if (EnergyItem != null)
@@ -75,16 +75,16 @@ public sealed class BuyEnergyPopupView : Component
         }
         Counter(CurrencyType.Energy)?.RefreshAmount(true, 0f, 0f);
         Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Show:" + PanelName);
-        AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", PanelName));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("Show:" + PanelName);
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("show", ("panel", PanelName));
     }
 
     public void Hide()
     {
         PanelView.Hide(true);
         RestoreGemCounter();
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Hide:" + PanelName);
-        AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", PanelName));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("Hide:" + PanelName);
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("hide", ("panel", PanelName));
     }
 
     protected override void OnDestroy() => RestoreGemCounter();
@@ -133,9 +133,9 @@ public sealed class BuyEnergyPopupView : Component
         {
             GemCurrency.Value = CurrencyAmounts.Add(GemCurrency.Value, -product.Price);
             EnergyCurrency.Value = CurrencyAmounts.Add(EnergyCurrency.Value, product.Amount);
-            WorldService.Require<EnergySystem>(nameof(BuyEnergyPopupView))?.SaveEnergy(true);
+            WorldService.Get<EnergySystem>().SaveEnergy(true);
         }
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogCurrencySpent("Gem", product.Price, "EnergyPopup", product.Key, 0);
         Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
         analytics?.LogCurrencyEarned("Energy", product.Amount, "EnergyPopup", product.Key, 0);
@@ -149,9 +149,9 @@ public sealed class BuyEnergyPopupView : Component
         using (PreferenceBatch.Begin())
         {
             EnergyCurrency.Value = CurrencyAmounts.Add(EnergyCurrency.Value, amount);
-            WorldService.Require<EnergySystem>(nameof(BuyEnergyPopupView))?.SaveEnergy(true);
+            WorldService.Get<EnergySystem>().SaveEnergy(true);
         }
-        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned("Energy", amount, "EnergyPopup", item.Config.Key, 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned("Energy", amount, "EnergyPopup", item.Config.Key, 0);
         PourIn(item.Transform, amount);
     }
 

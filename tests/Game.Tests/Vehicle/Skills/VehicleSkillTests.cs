@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
@@ -16,6 +17,8 @@ namespace Cogwain.Game.Tests.Vehicle.Skills;
 public sealed class VehicleSkillTests : IDisposable
 {
     private readonly BehaviourKit _kit = new();
+
+    public VehicleSkillTests() => FixtureSystems.Vehicles();
 
     public void Dispose() => _kit.Dispose();
 

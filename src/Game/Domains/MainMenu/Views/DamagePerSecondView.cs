@@ -58,7 +58,7 @@ public sealed class DamagePerSecondView : Component
             ChangeFeedback?.Play();
         }
         if (diff > 0f && CompletedLevelIndex.Value > 0)
-            WorldService.Require<TooltipTracker>(nameof(DamagePerSecondView))?.ShowTooltip(TooltipKey, TooltipText, TooltipPoint, true);
+            WorldService.Get<TooltipTracker>().ShowTooltip(TooltipKey, TooltipText, TooltipPoint, true);
         _lastValue = value;
         if (DamagePerSecondText != null) DamagePerSecondText.Text = FormatPower(value);
     }

@@ -37,7 +37,8 @@ public sealed class SideMissionNavbarItem : Component
     {
         Item = SceneObject.GetComponent<NavigationBarItem>();
         // The map says where the tab opens; without a map the unlock level stays unknown.
-        if (WorldService.Require<global::Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(SideMissionNavbarItem)) is { } map) FirstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
+        var map = WorldService.Get<global::Cogwain.Game.Domains.MapSystem.MapSystem>();
+        FirstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
         if (SideMissionTutorial.Value)
         {
             WriteUnlockLevel();

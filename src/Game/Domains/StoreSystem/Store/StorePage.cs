@@ -91,7 +91,7 @@ public sealed class StorePage : Component
             // Gas has its own card and counter on the menu; five counters and the settings do not fit one row.
             header.Show(true, false, [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.SkipIt, CurrencyType.Gem]);
         }
-        if (!_built && WorldService.Require<StoreSystem>(nameof(StorePage)) is { } store)
+        if (!_built && WorldService.Get<StoreSystem>() is { } store)
         {
             _built = true;
             Build(store);
@@ -99,15 +99,15 @@ public sealed class StorePage : Component
             ChapterOfferView?.Init(item => OnChapterOfferTaken(store, item));
         }
         RefreshLayout(_offerCount);
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Show:StorePage");
-        AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", Key));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("Show:StorePage");
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("show", ("panel", Key));
     }
 
     public void Hide()
     {
         PanelView.Hide(true);
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Hide:StorePage");
-        AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("Hide:StorePage");
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("hide", ("panel", Key));
     }
 
     private void Build(StoreSystem store)
@@ -170,12 +170,12 @@ public sealed class StorePage : Component
             Cogwain.Game.LineInfo.LineInfoManager.Show("Insufficient resources!");
             return;
         }
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
         {
             gems.Value = CurrencyAmounts.Add(gems.Value, -product.Price);
             balance.Value = CurrencyAmounts.Add(balance.Value, product.Amount);
-            if (currency == CurrencyType.Energy) WorldService.Require<EnergySystem>(nameof(StorePage))?.SaveEnergy(true);
+            if (currency == CurrencyType.Energy) WorldService.Get<EnergySystem>().SaveEnergy(true);
         }
         analytics?.LogCurrencySpent("Gem", product.Price, category, product.Key, 0);
         analytics?.LogCurrencyEarned(currency == CurrencyType.EndlessTicket ? "SideMissionTicket" : currency.ToString(), product.Amount, category, product.Key, 0);
@@ -191,9 +191,9 @@ public sealed class StorePage : Component
         using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
         {
             balance.Value = CurrencyAmounts.Add(balance.Value, item.Amount);
-            if (type == CurrencyType.Energy) WorldService.Require<EnergySystem>(nameof(StorePage))?.SaveEnergy(true);
+            if (type == CurrencyType.Energy) WorldService.Get<EnergySystem>().SaveEnergy(true);
         }
-        AnalyticsManager.TryGetInstance()?.LogCurrencyEarnedNoResourceFlow(type.ToString(), item.Amount, "StoreRewarded", item.Config.Key);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarnedNoResourceFlow(type.ToString(), item.Amount, "StoreRewarded", item.Config.Key);
         var count = scaledOver == null ? item.Amount : ScaledFlightCount(item.Amount, scaledOver.Products.Select(p => p.Amount).ToList());
         Fly(item.Transform, type, count);
     }

@@ -302,7 +302,7 @@ public static class DeveloperTemplates
         DeveloperUi.Place((RectTransform)up.Transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(100f, 100f), new Vector2(0.5f, 0.5f));
         return row.SceneObject.AddComponent(new WeaponDeveloperItem
         {
-            AvailableGearDataValueList = WorldService.Require<WeaponUpgradeSystem>(nameof(DeveloperTemplates))?.Data.AvailableGearDataValueList,
+            AvailableGearDataValueList = WorldService.Get<WeaponUpgradeSystem>().Data.AvailableGearDataValueList,
             GameSettings = settings,
             WeaponImage = icon,
             WeaponNameLabel = name,

@@ -144,7 +144,7 @@ public sealed class VehicleSkillView : Component
         VehicleSkillUsedEvent.Raise();
         var name = Controller.GetSkillModel?.skillName ?? "";
         var wave = CurrentWaveIndex.Value + 1;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent($"VehicleSkillActivated:{name}:Wave{wave}");
         analytics?.LogEvent("vehicle_skill_activated", ("skill", name), ("wave", wave));
     }

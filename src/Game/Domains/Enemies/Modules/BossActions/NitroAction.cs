@@ -45,7 +45,7 @@ public sealed class NitroAction : Component, IBossAction
     public void Execute(Action onComplete)
     {
         _callback = onComplete;
-        if (CarRevSFX.Length > 0) WorldService.Require<SoundManager>(nameof(NitroAction))?.PlaySound(CarRevSFX);
+        if (CarRevSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(CarRevSFX);
         var p = Parameters;
         var vehicle = Vehicle;
         var from = Mover?.BaseSpeed ?? 0f;
