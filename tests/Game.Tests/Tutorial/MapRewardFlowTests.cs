@@ -102,7 +102,7 @@ public sealed class MapRewardFlowTests : IDisposable
             vehicles: Garage.Replace("\"EquippedVehicleKey\":\"rust_runner\"", "\"EquippedVehicleKey\":\"iron_hauler\"", StringComparison.Ordinal));
         Manager.RunNextTutorial();
         Assert.NotEqual(nameof(TutorialManager.StartVehicleEquipFlow), Manager.CurrentFlow);
-        Assert.False(VehicleSystem.Instance!.VehicleEquipTutorialPending);
+        Assert.False(WorldService.Get<VehicleSystem>().VehicleEquipTutorialPending);
         Assert.Contains("\"VehicleEquipTutorialPending\":false", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
     }
 
