@@ -183,14 +183,14 @@ public sealed class CrateViewTests
             new() { currencyType = CurrencyType.ChestToken, amount = 2 },
             new() { currencyType = CurrencyType.Gem, amount = 0 },
         };
-        Assert.Equal("50 GEARS + 2 KEYS", CrateUnlockPanel.FormatRewardList(rewards));
+        Assert.Equal("50 GOLD + 2 KEYS", CrateUnlockPanel.FormatRewardList(rewards));
         using var game = new GameHarness();
         var obj = UIFactory.CreateElement("Panel", null, game.World).SceneObject;
         obj.AddComponent<Cogwain.Game.PanelSystem.PanelView>();
         var panel = obj.AddComponent<CrateUnlockPanel>();
         var view = new CrateUnlockPanel.TierView { RewardColumns = [null, null, null] };
         Assert.False(panel.FillRewardColumns(view, rewards));
-        Assert.Equal("ENDLESSTICKET", CrateUnlockPanel.GetCurrencyLabel(CurrencyType.EndlessTicket));
+        Assert.Equal("TICKETS", CrateUnlockPanel.GetCurrencyLabel(CurrencyType.EndlessTicket));
     }
 
     [Fact]

@@ -86,6 +86,9 @@ public sealed class DeveloperPanelGameTests : IDisposable
         var panel = Panel();
         Assert.True(panel.PanelView.IsVisible);
         Assert.Equal("PLAY C1L3", PlayText(panel));
+        // its buttons name the currencies as every other screen does
+        Assert.Empty(Cogwain.Game.Tests.Text.CurrencyWording.Misnamed(_game.World));
+        Assert.Equal("+10 COGS", panel.GearShopCurrencyButton!.SceneObject.GetComponentInChildren<Label>()!.Text);
         var console = PanelManager.GetOrCreate<InGameDebugger>(InGameDebugger.PanelKey)!;
         Assert.True(console.SceneObject.GetComponent<PanelView>()!.IsVisible);
         Cogwain.Engine.Diagnostics.Log.Warning("developer console check");

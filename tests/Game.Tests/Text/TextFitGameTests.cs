@@ -23,6 +23,7 @@ public sealed class TextFitGameTests : IDisposable
     private readonly GameHarness _game = new();
     private readonly List<string> _misfits = [];
     private readonly List<string> _overlaps = [];
+    private readonly List<string> _misnamed = [];
     private readonly HashSet<string> _seen = [];
 
     public void Dispose() => _game.Dispose();
@@ -42,6 +43,8 @@ public sealed class TextFitGameTests : IDisposable
             if (_seen.Add(m)) _misfits.Add($"[{screen}] {m}");
         foreach (var m in LabelOverlap.Overlaps(_game.World))
             if (_seen.Add(m)) _overlaps.Add($"[{screen}] {m}");
+        foreach (var m in CurrencyWording.Misnamed(_game.World))
+            if (_seen.Add(m)) _misnamed.Add($"[{screen}] {m}");
     }
 
     private void AssertAllFit()
@@ -50,6 +53,7 @@ public sealed class TextFitGameTests : IDisposable
         Assert.IsType<Cogwain.Engine.Sdl.FontTextMeasurer>(Cogwain.Engine.Rendering.TextMeasure.Of(_game.World));
         Assert.True(_misfits.Count == 0, "Text outside its box:\n" + string.Join("\n", _misfits));
         Assert.True(_overlaps.Count == 0, "Texts and buttons on each other:\n" + string.Join("\n", _overlaps));
+        Assert.True(_misnamed.Count == 0, "Currencies by another name:\n" + string.Join("\n", _misnamed));
     }
 
     private void StepUntil(Func<bool> done, double seconds = 30)

@@ -96,6 +96,17 @@ public sealed class MapRewardFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_equip_lesson_for_a_vehicle_the_player_equipped_already_is_done_without_showing()
+    {
+        Start(4, "\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\"", "{\"Metal\":200}",
+            vehicles: Garage.Replace("\"EquippedVehicleKey\":\"rust_runner\"", "\"EquippedVehicleKey\":\"iron_hauler\"", StringComparison.Ordinal));
+        Manager.RunNextTutorial();
+        Assert.NotEqual(nameof(TutorialManager.StartVehicleEquipFlow), Manager.CurrentFlow);
+        Assert.False(WorldService.Get<VehicleSystem>().VehicleEquipTutorialPending);
+        Assert.Contains("\"VehicleEquipTutorialPending\":false", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
+    }
+
+    [Fact]
     public void The_weapon_upgrade_lesson_points_at_the_weapon_itself_and_goes_only_when_a_run_starts()
     {
         Start(1, "", "{\"Gold\":500}");

@@ -117,7 +117,15 @@ public sealed class WeaponPanelTests
         card.OpenInfo();
         game.StepSeconds(0.5);
         var info = PanelManager.GetOrCreate<WeaponInfoPanel>()!;
-        info.OnUpgradeClicked();
+        // tapped as a player taps it: the price flashes red and the button shakes its refusal
+        var button = (RectTransform)info.UpgradeButton!.Transform;
+        var rest = (button.AnchoredPosition, button.LocalRotation, info.PriceText!.Color);
+        game.Tap(button.ScreenCenter);
+        game.Step(3);
+        // the price is red already: the refusal flashes it from white and swells it
+        Assert.NotEqual(rest.Color, info.PriceText.Color);
+        Assert.True(info.PriceText.Transform.LocalScale.X > 1.01f, "the price did not punch");
+        Assert.True(button.AnchoredPosition != rest.AnchoredPosition || button.LocalRotation != rest.LocalRotation, "the button did not shake");
         Assert.Equal(1, card.Record!.Level);
         Assert.False(info.IsAnimating);
     }

@@ -326,13 +326,12 @@ public sealed class AdsSystem : Component
     }
 
     /// <summary>
-    /// The banner shows in the fight and on the level's end screens, never in the menus nor in the gear shop: the
-    /// shop step's two rows of plates, the car and the road, the shop strip and the board fill the whole screen, so a
-    /// banner pushing the plates down would lay them over the car.
+    /// The banner shows in the fight only, never in the menus, the gear shop or the level's end screens: the shop
+    /// step's two rows of plates, the car and the road, the shop strip and the board fill the whole screen, and the
+    /// result card reaches the header, so a banner pushing the top bar down would lay it over the car or the card.
     /// </summary>
     public static bool ShouldShowBanner(GameState state, bool bannerEnabled, bool hasNoAds, int bannerLevelIndex, int completedLevelIndex) =>
-        state is GameState.Combat or GameState.Fail or GameState.Exit or GameState.Success
-        && bannerEnabled && !hasNoAds && completedLevelIndex + 1 >= bannerLevelIndex;
+        state == GameState.Combat && bannerEnabled && !hasNoAds && completedLevelIndex + 1 >= bannerLevelIndex;
 
     private void OnGameStateChanged(GameState previous, GameState current) => UpdateBanner();
 

@@ -360,16 +360,7 @@ public sealed partial class CrateUnlockPanel : Component
         string.Join(" + ", rewards.Where(static r => r.amount > 0)
             .Select(static r => string.Format(CultureInfo.InvariantCulture, "{0} {1}", r.amount, GetCurrencyLabel(r.currencyType))));
 
-    public static string GetCurrencyLabel(CurrencyType currency) => currency switch
-    {
-        CurrencyType.Metal => "NUTS",
-        CurrencyType.Gold => "GEARS",
-        CurrencyType.Energy => "ENERGY",
-        CurrencyType.SkipIt => "SKIPIT",
-        CurrencyType.Gem => "GEMS",
-        CurrencyType.ChestToken => "KEYS",
-        _ => currency.ToString().ToUpperInvariant(),
-    };
+    public static string GetCurrencyLabel(CurrencyType currency) => Cogwain.Game.Domains.CurrencySystem.CurrencyNames.Of(currency);
 
     // ---- tries ----
 

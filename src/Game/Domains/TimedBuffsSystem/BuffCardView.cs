@@ -91,7 +91,7 @@ public sealed class BuffCardView : Component
 
     public static string GetDisplayName(BuffType buff) => buff switch
     {
-        BuffType.Coins => "Coin",
+        BuffType.Coins => Cogwain.Game.Domains.CurrencySystem.CurrencyNames.Title(Cogwain.Game.Domains.TransactionManager.CurrencyType.InGameCurrency),
         BuffType.GearCharge => "Power",
         BuffType.PlayerHp => "HP",
         _ => buff.ToString(),

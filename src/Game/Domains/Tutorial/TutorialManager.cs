@@ -88,7 +88,15 @@ public sealed partial class TutorialManager
                 StartVehicleUnlockFlow(level);
                 return;
             case TutorialStep.VehicleEquip:
-                StartVehicleEquipFlow(models[level - 1].vehicleRewardKey);
+                var reward = models[level - 1].vehicleRewardKey;
+                // The player equipped the new vehicle already: the lesson is done without showing.
+                if (WorldService.TryGet<VehicleSystem>() is { } vehicles && vehicles.Data.EquippedVehicleKeyVariable.Value == reward)
+                {
+                    vehicles.ConsumeEquipTutorialPending();
+                    RunNextTutorial();
+                    return;
+                }
+                StartVehicleEquipFlow(reward);
                 return;
             case TutorialStep.SideMission:
                 StartSideMissionFlow(level);

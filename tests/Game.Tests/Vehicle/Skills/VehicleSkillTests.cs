@@ -182,7 +182,9 @@ public sealed class VehicleSkillTests : IDisposable
         State.Value = GameState.Menu;
         State.Value = state;
         Assert.Equal(interactable, view.SkillActivateButton.Interactable);
-        if (charge == 0.99f) Assert.Equal("0", view.CooldownText!.Text);
+        // the countdown shows only while it runs, in the fight, and never reads "0" while cooling
+        Assert.Equal(!interactable && state == GameState.Combat, view.CooldownText!.SceneObject.ActiveSelf);
+        if (charge == 0.99f) Assert.Equal("1", view.CooldownText.Text);
         State.Value = GameState.Success;
         Assert.False(view.Panel.IsVisible);
     }
