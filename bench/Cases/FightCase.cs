@@ -40,11 +40,10 @@ public sealed class FightCase : IBenchCase
     public static FightCase Heaviest() =>
         new("heaviest fight: last level, 6-mount vehicle, tier-3 weapons at top level, largest wave and boss", g => HeaviestFightScene.Build(g), keepAlive: true);
 
-    /// <summary>The heaviest fight with extra machine-gun mounts (not a shipped vehicle) and 300 more grunts: about 500 bullets in flight.</summary>
-    public static FightCase Stress(int extraMounts = StressMounts, int extraWalkers = 300) =>
-        new($"stress: heaviest fight + {extraMounts} extra machine-gun mounts, {extraWalkers} extra grunts", g => HeaviestFightScene.Build(g, extraMounts, extraWalkers), keepAlive: true);
-
-    public const int StressMounts = 6;
+    /// <summary>The full wave with every one of its 14 machine guns mounted (12 mounts more than the vehicle has): hundreds of bullets in flight.</summary>
+    public static FightCase Stress(int extraEnemies = 300) =>
+        new($"stress: full wave with all 14 machine guns mounted (12 extra mounts), {extraEnemies} extra grunts",
+            g => FullWaveScene.Build(g, extraEnemies, extraRedMounts: 12), keepAlive: true);
 
     public void Setup()
     {
