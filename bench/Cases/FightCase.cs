@@ -53,6 +53,21 @@ public sealed class FightCase : IBenchCase
         _game.Step(60);
         _census.Watch(_game);
         _frames = 0;
+        // the tough enemies are healed back now and then too: a headless run plays hours of fight in minutes
+        _enemies.Clear();
+        var found = new List<Cogwain.Game.Domains.DamageSystem.DamageReceiver>();
+        foreach (var root in _game.World.Roots) root.GetComponentsInChildren(found);
+        foreach (var receiver in found)
+            if (receiver.GetComponent<Cogwain.Game.Domains.Enemies.EnemyController>() != null) _enemies.Add((receiver, receiver.Health));
+    }
+
+    private readonly List<(Cogwain.Game.Domains.DamageSystem.DamageReceiver Receiver, int Health)> _enemies = [];
+
+    private void KeepAlive()
+    {
+        FullWaveScene.KeepVehicleAlive();
+        foreach (var (receiver, health) in _enemies)
+            if (!receiver.IsDestroyed && receiver.Health > 0 && receiver.Health < health) receiver.HealthVariableReference.Value = health;
     }
 
     public string? Census() => _census.Take(_game!).ToString();
@@ -64,7 +79,7 @@ public sealed class FightCase : IBenchCase
     public void Frame()
     {
         // a long run tops the vehicle's health up now and then, so the fight never ends
-        if (_keepAlive && ++_frames % 60 == 0) FullWaveScene.KeepVehicleAlive();
+        if (_keepAlive && ++_frames % 60 == 0) KeepAlive();
         _game!.Step();
     }
 
