@@ -21,8 +21,10 @@ public static class StartupBench
     /// <param name="simulateLatency">Gives the service stand-ins their simulated latency, as the game had before.</param>
     public static int Run(bool simulateLatency)
     {
+        Mark("runtime started");
         var contentPath = Path.Combine(AppContext.BaseDirectory, "content");
         var content = Cogwain.Game.Content.ContentDatabase.Load(contentPath);
+        Mark("content read");
         var problems = Cogwain.Game.Domains.DatabaseBaking.ContentValidator.Validate(content);
         if (problems.Count > 0)
         {
@@ -82,20 +84,20 @@ public static class StartupBench
     private static string Describe(World world)
     {
         var loading = PanelManager.PanelViews.TryGetValue("LoadingPanel", out var l) ? $"{l.IsDestroyed}/{l.IsVisible}" : "none";
-        var state = world.FindObjectOfType<GameStateHandler>()?.gameStateVariable.Value.ToString() ?? "no state";
+        var state = world.FindObjectOfType<GameStateHandler>()?.GameStateVariable.Value.ToString() ?? "no state";
         var shop = world.FindObjectOfType<GearShopPanel>();
         var slot = world.FindObjectOfType<ShopSlot>();
-        return $"loading {loading}, {state}, shop step {shop?.isShopStepVariable.Value}, slot {slot?.GearParent.ChildCount}/{(slot == null ? "-" : CanvasGroup.IsInteractableInHierarchy(slot.Transform))}";
+        return $"loading {loading}, {state}, shop step {shop?.IsShopStepVariable.Value}, slot {slot?.GearParent.ChildCount}/{(slot == null ? "-" : CanvasGroup.IsInteractableInHierarchy(slot.Transform))}";
     }
 
     private static bool ShopIsInteractive(World world)
     {
         if (PanelManager.PanelViews.TryGetValue("LoadingPanel", out var loading) && !loading.IsDestroyed && loading.IsVisible) return false;
         var state = world.FindObjectOfType<GameStateHandler>();
-        if (state == null || state.gameStateVariable.Value != GameState.GearShop) return false;
+        if (state == null || state.GameStateVariable.Value != GameState.GearShop) return false;
         // the first level opens on its shop tutorial: a gear of the shop waits to be dragged onto the board
         var shop = world.FindObjectOfType<GearShopPanel>();
-        if (shop == null || !shop.isShopStepVariable.Value) return false;
+        if (shop == null || !shop.IsShopStepVariable.Value) return false;
         var slots = new List<ShopSlot>();
         shop.SceneObject.GetComponentsInChildren(slots);
         foreach (var slot in slots)
