@@ -1,4 +1,8 @@
 namespace Cogwain.Bench;
 
-/// <summary>Figures of one case over its measured frames.</summary>
-public readonly record struct BenchResult(string Name, int Frames, double MeanMs, double MedianMs, double P95Ms, double BytesPerFrame);
+/// <summary>
+/// Figures of one case over its measured frames. <see cref="Refused"/> says why a case gave none (its fight ended
+/// before it was timed); <see cref="Frames"/> is short of those asked when the fight ended while it was timed.
+/// </summary>
+public readonly record struct BenchResult(string Name, int Frames, double MeanMs, double MedianMs, double P95Ms, double BytesPerFrame,
+    string? CensusBefore = null, string? CensusAfter = null, string? Refused = null);

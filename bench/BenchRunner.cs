@@ -2,7 +2,11 @@ using System.Diagnostics;
 
 namespace Cogwain.Bench;
 
-/// <summary>Runs a case: warm-up frames (JIT, first-use growth of lists), then timed frames on this thread.</summary>
+/// <summary>
+/// Runs a case: warm-up frames (JIT, first-use growth of lists), then timed frames on this thread. A case whose
+/// scene no longer holds when the timing would begin is refused; one that stops holding meanwhile is timed up to
+/// that frame.
+/// </summary>
 public static class BenchRunner
 {
     public static BenchResult Run(IBenchCase bench, int warmupFrames, int frames)
@@ -11,29 +15,39 @@ public static class BenchRunner
         try
         {
             for (var i = 0; i < warmupFrames; i++) bench.Frame();
+            var before = bench.Census();
+            if (!bench.Holds)
+                return new BenchResult(bench.Name, 0, 0, 0, 0, 0, before, before, $"the fight ended in the {warmupFrames} warm-up frames");
+            bench.BeginTimed();
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
 
             var times = new double[frames];
             var tick = 1000.0 / Stopwatch.Frequency;
+            var timed = 0;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < frames; i++)
+            while (timed < frames && bench.Holds)
             {
                 var start = Stopwatch.GetTimestamp();
                 bench.Frame();
-                times[i] = (Stopwatch.GetTimestamp() - start) * tick;
+                times[timed++] = (Stopwatch.GetTimestamp() - start) * tick;
             }
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             // The timing array was made before the first reading, so everything counted came from the frames.
-            Array.Sort(times);
+            var span = times.AsSpan(0, timed);
+            span.Sort();
+            var mean = 0.0;
+            foreach (var t in span) mean += t;
             return new BenchResult(
                 bench.Name,
-                frames,
-                times.Average(),
-                times[frames / 2],
-                times[Math.Min(frames - 1, (int)(frames * 0.95))],
-                allocated / (double)frames);
+                timed,
+                mean / timed,
+                span[timed / 2],
+                span[Math.Min(timed - 1, (int)(timed * 0.95))],
+                allocated / (double)timed,
+                before,
+                bench.Census());
         }
         finally
         {

@@ -37,10 +37,9 @@ public static unsafe class GameWindowBench
             FullWaveScene.Build(game, full ? 300 : 0, full ? null : FullWaveScene.FirstLevelBoard());
             Application.Of(game.World).TargetFrameRate = 0;
             for (var i = 0; i < warmup; i++) game.Step();
-            var (enemies, bullets, state) = FullWaveScene.Census(game);
-            census = $"{enemies} enemies, {bullets} bullets, {state}";
+            census = new FightCensusTaker().Take(game).ToString();
             // only fight frames count: timing stops if the wave is won meanwhile
-            var gameState = game.Get("GameStateHandler").GetComponent<Cogwain.Game.Domains.GameStateHandling.GameStateHandler>()!.gameStateVariable;
+            var gameState = game.Get("GameStateHandler").GetComponent<Cogwain.Game.Domains.GameStateHandling.GameStateHandler>()!.GameStateVariable;
             var timed = 0;
             var cells = 0L;
             var watch = Stopwatch.StartNew();

@@ -10,4 +10,13 @@ public interface IBenchCase
     void Setup();
     void Frame();
     void Teardown();
+
+    /// <summary>What the scene holds now (a fight's census line); null for a case with nothing to count.</summary>
+    string? Census() => null;
+
+    /// <summary>True while the scene is what it claims (a fight still on); a case is refused when it is not by the timed frames.</summary>
+    bool Holds => true;
+
+    /// <summary>Counting that starts with the timed frames (which weapons fire).</summary>
+    void BeginTimed() { }
 }

@@ -32,7 +32,7 @@ for (var i = 0; i < args.Length; i++)
 }
 if (memorySeconds > 0)
 {
-    var held = new FullWaveCase();
+    var held = FightCase.Heaviest();
     held.Setup();
     try { held.HoldForMemory(memorySeconds); }
     finally { held.Teardown(); }
@@ -43,7 +43,7 @@ if (window) return WindowBench.Run(uncapped, warmup == 600 ? 30 : warmup, frames
 
 // Each case runs on its own; add new workloads to this list.
 IBenchCase[] cases = sweep
-    ? [new FullWaveCase(100), new FullWaveCase(300), new FullWaveCase(1000), new FullWaveCase(3000)]
+    ? [FightCase.FullWave(100), FightCase.FullWave(300), FightCase.FullWave(1000), FightCase.FullWave(3000)]
     :
 [
     new SceneUpdateCase(),
@@ -52,8 +52,10 @@ IBenchCase[] cases = sweep
     new TweenCase(),
     new EnemyBattleCase(),
     new GearBoardCase(),
-    new FullWaveCase(),
-    new FullWaveCase(0, firstLevelBoard: true),
+    FightCase.FullWave(),
+    FightCase.FirstLevel(),
+    FightCase.Heaviest(),
+    FightCase.Stress(),
 ];
 
 #if DEBUG
@@ -72,8 +74,16 @@ foreach (var c in cases)
     for (var run = 0; run < runs; run++)
     {
         var r = BenchRunner.Run(c, warmup, frames);
+        if (r.CensusBefore != null) Console.WriteLine($"  before the timed frames: {r.CensusBefore}");
+        if (r.Refused != null)
+        {
+            Console.WriteLine($"{r.Name,-52} refused: {r.Refused}");
+            continue;
+        }
+        var shortRun = r.Frames < frames ? $" (the fight ended after {r.Frames} of {frames} timed frames)" : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{r.Name,-52} {r.MeanMs,9:0.000} {r.MedianMs,9:0.000} {r.P95Ms,9:0.000} {r.BytesPerFrame,12:0.0}"));
+            $"{r.Name,-52} {r.MeanMs,9:0.000} {r.MedianMs,9:0.000} {r.P95Ms,9:0.000} {r.BytesPerFrame,12:0.0}{shortRun}"));
+        if (r.CensusAfter != null) Console.WriteLine($"  after the timed frames:  {r.CensusAfter}");
         failed |= r.BytesPerFrame > 0;
     }
 }

@@ -71,21 +71,21 @@ public sealed class EnemyBattleCase : IBenchCase
             obj.Transform.Position = new Vector2(random.Range(-10f, 12f), random.Range(-6f, -2f));
             var receiver = obj.AddComponent<DamageReceiver>();
             var controller = obj.AddComponent<EnemyController>();
-            controller.stunParticleFX = new SceneObject("Stun", obj.Transform);
-            controller.stunParticleFX.SetActive(false);
+            controller.StunParticleFX = new SceneObject("Stun", obj.Transform);
+            controller.StunParticleFX.SetActive(false);
             var mover = obj.AddComponent<EnemyMover>();
-            mover.knockBackedEnemiesValueList = knocked;
+            mover.KnockBackedEnemiesValueList = knocked;
             obj.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 1.4f);
-            obj.AddComponent<EnemyDepthSorter>().feetOffset = -0.7f;
+            obj.AddComponent<EnemyDepthSorter>().FeetOffset = -0.7f;
             obj.AddComponent<Wrap>();
             var barObj = new SceneObject("Bar", obj.Transform);
             var bar = barObj.AddComponent<EnemyHealthBarView>();
-            bar.controller = controller;
-            bar.fillImage = new SceneObject("Fill", barObj.Transform).AddComponent<BarFill>();
-            bar.impactImage = new SceneObject("Impact", barObj.Transform).AddComponent<BarFill>();
-            bar.canvasGroup = barObj.AddComponent<BarGroup>();
+            bar.Controller = controller;
+            bar.FillImage = new SceneObject("Fill", barObj.Transform).AddComponent<BarFill>();
+            bar.ImpactImage = new SceneObject("Impact", barObj.Transform).AddComponent<BarFill>();
+            bar.CanvasGroup = barObj.AddComponent<BarGroup>();
             controller.Initialize(wave, new EnemyWaveConfig { baseConfig = kind });
-            receiver.healthVariableReference.Value = controller.Health;
+            receiver.HealthVariableReference.Value = controller.Health;
             mover.WalkToPoint(new Vector2(-1000f, 0f), 0.1f);
             _enemies.Add(controller);
         }
@@ -111,7 +111,7 @@ public sealed class EnemyBattleCase : IBenchCase
             {
                 var enemy = list[owner._next];
                 owner._next = (owner._next + 7) % list.Count;
-                enemy.damageReceiver!.TakeDamage(3 + i, true, i % 3 == 0 ? DamageType.Critical : DamageType.Normal, enemy.Transform.Position, "gun");
+                enemy.DamageReceiver!.TakeDamage(3 + i, true, i % 3 == 0 ? DamageType.Critical : DamageType.Normal, enemy.Transform.Position, "gun");
             }
             if (++owner._frame % 10 == 0)
                 list[owner._next].GetComponent<EnemyMover>()!.KnockBack(new Vector2(1f, 0f), 1.5f, 0.25f, 0.1f, true);

@@ -68,8 +68,8 @@ public sealed class GearBoardCase : IBenchCase
         var canvas = UIFactory.CreateCanvas("MainCanvas", 0, _world);
         var hud = BoardArt.BuildHud(canvas.Transform, settings);
         hud.SceneObject.SetActive(true);
-        _board = hud.gridManager!;
-        _board.gridUpdateRequest!.AddListener(_board.UpdateGrid);
+        _board = hud.GridManager!;
+        _board.GridUpdateRequest!.AddListener(_board.UpdateGrid);
         _board.BuildCells(Size, Size, settings.gridGeneration.gridSlotResourcePath);
 
         var generator = new PowerGearGenerator(Size, Size, [], _board.Slots, 0, []);
@@ -86,9 +86,9 @@ public sealed class GearBoardCase : IBenchCase
             mount.Transform.LocalPosition = new System.Numerics.Vector2(i, 0f);
             var icon = new SceneObject("Icon", mount.Transform).AddComponent<SpriteRenderer>();
             icon.Sprite = ShapeSprite.Circle("bench-mount");
-            mount.AddComponent(new WeaponMount { color = WeaponColor.Red });
+            mount.AddComponent(new WeaponMount { Color = WeaponColor.Red });
         }
-        vehicle.AddComponent(new WeaponMountSystem { gridUpdatedEvent = _board.gridUpdatedEvent, gameStateVariable = state });
+        vehicle.AddComponent(new WeaponMountSystem { GridUpdatedEvent = _board.GridUpdatedEvent, GameStateVariable = state });
         _host.RunFrame();
         _board.UpdateGrid();
         _world.AddStage(FramePhase.Input, new UpdateStage(this));

@@ -1,15 +1,17 @@
 namespace Cogwain.Engine;
 
 /// <summary>
-/// Components that receive one per-frame callback. Removal leaves a hole that is compacted at the end of the
-/// frame, so iteration never allocates and tolerates changes while it runs.
+/// Components that receive one per-frame callback. Removal leaves a hole, so iteration never allocates and
+/// tolerates changes while it runs; at the end of a frame the holes are closed from the first one on, once they
+/// are a sixteenth of the list (a crowd where one enemy dies a frame does not rewrite every entry every frame).
 /// </summary>
 internal sealed class CallbackList
 {
     private Component?[] _items = new Component?[64];
     private readonly Func<Component, int> _getSlot;
     private readonly Action<Component, int> _setSlot;
-    private bool _holes;
+    private int _holes;
+    private int _firstHole = int.MaxValue;
 
     public CallbackList(Func<Component, int> getSlot, Action<Component, int> setSlot)
     {
@@ -36,14 +38,15 @@ internal sealed class CallbackList
         if (slot < 0) return;
         _items[slot] = null;
         _setSlot(c, -1);
-        _holes = true;
+        _holes++;
+        if (slot < _firstHole) _firstHole = slot;
     }
 
     public void Compact()
     {
-        if (!_holes) return;
-        var w = 0;
-        for (var r = 0; r < Count; r++)
+        if (_holes == 0 || (_holes < 16 && _holes * 16 < Count)) return;
+        var w = _firstHole;
+        for (var r = _firstHole; r < Count; r++)
         {
             var c = _items[r];
             if (c == null) continue;
@@ -53,6 +56,7 @@ internal sealed class CallbackList
         }
         Array.Clear(_items, w, Count - w);
         Count = w;
-        _holes = false;
+        _holes = 0;
+        _firstHole = int.MaxValue;
     }
 }

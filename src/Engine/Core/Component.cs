@@ -97,10 +97,19 @@ public abstract class Component
     /// Starts a routine owned by this component: it runs at once up to its first yield, then once per frame
     /// after the updates. It ends when its owner is disabled, deactivated or destroyed.
     /// </summary>
-    public Routine StartRoutine(IEnumerator routine)
+    public Routine StartRoutine(IEnumerator routine) => StartRoutine(routine, null);
+
+    /// <summary>
+    /// As <see cref="StartRoutine(IEnumerator)"/>, running the body in <paramref name="reuse"/> when that routine of
+    /// this component has ended (a shot started many times a second makes no garbage); a new one otherwise. Only
+    /// its owner may hold a reused routine: it is the same object each time.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var r = new Routine(this, routine);
+        Routine r;
+        if (reuse != null && reuse.IsDone && reuse.Owner == this) (r = reuse).Restart(routine);
+        else r = new Routine(this, routine);
         if (!IsActiveAndEnabled)
         {
             Diagnostics.Log.Warning($"Routine not started: '{Name}' is inactive.");

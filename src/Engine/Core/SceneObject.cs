@@ -51,6 +51,9 @@ public sealed class SceneObject
     /// <summary>Creation number in its world: orders look-ups by tag.</summary>
     internal long Serial { get; set; }
 
+    /// <summary>Place in the world's root list; -1 while it has a parent.</summary>
+    internal int RootSlot { get; set; } = -1;
+
     /// <summary>Layer 0..31, used by collision masks.</summary>
     public int Layer
     {

@@ -16,7 +16,10 @@ public sealed class World
     /// <summary>Upper bound of fixed steps in one frame, so a long frame cannot spiral.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
-    private readonly List<SceneObject> _roots = new();
+    // Roots in order, with holes where one left (an effect taken from a pool is reparented many times a frame):
+    // each knows its slot, so leaving is O(1); the holes are closed once they are many or the list is read.
+    private readonly List<SceneObject?> _roots = new();
+    private int _rootHoles;
     private readonly List<SceneObject> _all = new();
     // objects by tag (all but the untagged), in creation order: weapons look their targets up every frame
     private readonly Dictionary<string, List<SceneObject>> _byTag = new();
@@ -61,7 +64,14 @@ public sealed class World
     /// <summary>True between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.</summary>
     public bool InFrame { get; private set; }
 
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public IReadOnlyList<SceneObject> Roots
+    {
+        get
+        {
+            CloseRootHoles();
+            return _roots!;
+        }
+    }
 
     /// <summary>Number of live scene objects.</summary>
     public int ObjectCount => _all.Count - _destroyedListed;
@@ -272,7 +282,7 @@ public sealed class World
     internal void Register(SceneObject obj)
     {
         obj.Serial = _nextSerial++;
-        _roots.Add(obj);
+        AddRoot(obj);
         _all.Add(obj);
         if (obj.Tag != Untagged) AddTagged(obj);
     }
@@ -305,21 +315,63 @@ public sealed class World
 
     private static readonly List<SceneObject> NoObjects = new();
 
-    internal int GetRootIndex(SceneObject obj) => _roots.IndexOf(obj);
+    internal int GetRootIndex(SceneObject obj)
+    {
+        CloseRootHoles();
+        return obj.RootSlot;
+    }
 
     internal void SetRootIndex(SceneObject obj, int index)
     {
-        if (!_roots.Remove(obj)) return;
+        if (obj.RootSlot < 0) return;
+        CloseRootHoles();
+        _roots.RemoveAt(obj.RootSlot);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+        for (var i = 0; i < _roots.Count; i++) _roots[i]!.RootSlot = i;
     }
 
     internal void OnParentChanged(SceneObject obj)
     {
         var isRoot = obj.Transform.Parent == null;
-        var listed = _roots.Contains(obj);
-        if (isRoot && !listed) _roots.Add(obj);
-        else if (!isRoot && listed) _roots.Remove(obj);
+        var listed = obj.RootSlot >= 0;
+        if (isRoot && !listed) AddRoot(obj);
+        else if (!isRoot && listed) RemoveRoot(obj);
         RefreshActive(obj);
+    }
+
+    private void AddRoot(SceneObject obj)
+    {
+        obj.RootSlot = _roots.Count;
+        _roots.Add(obj);
+    }
+
+    private void RemoveRoot(SceneObject obj)
+    {
+        var slot = obj.RootSlot;
+        if (slot < 0) return;
+        obj.RootSlot = -1;
+        if (slot == _roots.Count - 1)
+        {
+            _roots.RemoveAt(slot);
+            return;
+        }
+        _roots[slot] = null;
+        if (++_rootHoles > 64 && _rootHoles > _roots.Count / 2) CloseRootHoles();
+    }
+
+    private void CloseRootHoles()
+    {
+        if (_rootHoles == 0) return;
+        var w = 0;
+        for (var r = 0; r < _roots.Count; r++)
+        {
+            var o = _roots[r];
+            if (o == null) continue;
+            o.RootSlot = w;
+            _roots[w++] = o;
+        }
+        _roots.RemoveRange(w, _roots.Count - w);
+        _rootHoles = 0;
     }
 
     /// <summary>First live object with the tag, in creation order.</summary>
@@ -471,7 +523,7 @@ public sealed class World
                 var parent = o.Transform.Parent;
                 DestroyTree(o);
                 if (parent != null) parent.DetachChildForDestroy(o.Transform);
-                else _roots.Remove(o);
+                else RemoveRoot(o);
             }
             _destroyObjects.Clear();
         }
@@ -513,7 +565,8 @@ public sealed class World
     /// <summary>Destroys every object at once (shutdown and tests).</summary>
     public void Clear()
     {
-        foreach (var root in _roots.ToArray()) SceneObject.Destroy(root);
+        CloseRootHoles();
+        foreach (var root in _roots.ToArray()) SceneObject.Destroy(root!);
         ProcessDestroy();
         DropDestroyed();
     }

@@ -174,6 +174,13 @@ public sealed class PhysicsWorld : IFrameStage
     public int BoxCastAll(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask = AllLayers) =>
         AllHits(Shape2D.Box(origin, size, angle), direction, distance, results, layerMask);
 
+    /// <summary>
+    /// Every collider the swept box meets, in no particular order: for a caller that needs only some of them in
+    /// order (sort those with <see cref="HitOrder"/>), so a crowd met by the sweep is not sorted whole.
+    /// </summary>
+    public int BoxCastAllUnordered(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask = AllLayers) =>
+        AllHits(Shape2D.Box(origin, size, angle), direction, distance, results, layerMask, sort: false);
+
     private RaycastHit2D Nearest(in Shape2D caster, Vector2 direction, float distance, int layerMask)
     {
         Flush();
@@ -182,14 +189,14 @@ public sealed class PhysicsWorld : IFrameStage
         return visitor.Best;
     }
 
-    private int AllHits(in Shape2D caster, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask)
+    private int AllHits(in Shape2D caster, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask, bool sort = true)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         Flush();
         var visitor = new CastVisitor { Caster = caster, Dir = Normalised(direction), Mask = layerMask, Results = results };
         _tree.Raycast(caster.Center, visitor.Dir, CleanDistance(distance), caster.Extents, ref visitor);
-        SortHits(results);
+        if (sort) SortHits(results);
         return results.Count;
     }
 
@@ -201,9 +208,11 @@ public sealed class PhysicsWorld : IFrameStage
 
     private static float CleanDistance(float d) => d > 0f ? d : 0f;
 
-    // Nearest first, ties by creation: a total order, so the unstable in-place sort still gives one answer. Sorted
-    // in place with one cached comparison: O(n log n) when a crowd is hit, and nothing allocated.
-    private static readonly Comparison<RaycastHit2D> HitOrder = Compare;
+    /// <summary>
+    /// The order of the cast queries' hits: nearest first, ties by creation (a total order, so the unstable
+    /// in-place sort still gives one answer; O(n log n) when a crowd is hit, and nothing allocated).
+    /// </summary>
+    public static readonly Comparison<RaycastHit2D> HitOrder = Compare;
 
     private static void SortHits(List<RaycastHit2D> hits) => CollectionsMarshal.AsSpan(hits).Sort(HitOrder);
 

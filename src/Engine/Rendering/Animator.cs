@@ -129,8 +129,11 @@ public sealed class Animator : Component, AnimationSystem.IAnimated
             Take(tr);
             return;
         }
-        foreach (var tr in state.Transitions)
+        // by index: the transitions are read through a read-only list, whose enumerator would be boxed each frame
+        var transitions = state.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var tr = transitions[i];
             if (!Holds(tr)) continue;
             Take(tr);
             return;

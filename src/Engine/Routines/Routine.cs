@@ -35,6 +35,22 @@ public sealed class Routine
 
     internal long LastSteppedFrame = -1;
 
+    /// <summary>Index in the scheduler's list while listed; -1 otherwise.</summary>
+    internal int Slot = -1;
+
+    /// <summary>Makes an ended routine run <paramref name="body"/> from the start.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        IsDone = false;
+        _top = body;
+        _parents?.Clear();
+        _wait = Wait.None;
+        _condition = null;
+        _other = null;
+        _task = null;
+        LastSteppedFrame = -1;
+    }
+
     internal void MarkDone() => IsDone = true;
 
     internal void Stop()

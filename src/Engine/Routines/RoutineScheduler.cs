@@ -22,9 +22,21 @@ public sealed class RoutineScheduler
 
     internal void Start(Routine r)
     {
+        // A restarted routine leaves its old place: it runs where a new one would, after those already running.
+        if (r.Slot >= 0)
+        {
+            if (r.Slot < _running.Count && ReferenceEquals(_running[r.Slot], r))
+            {
+                _running[r.Slot] = null;
+                _holes = true;
+            }
+            r.Slot = -1;
+        }
         // Runs to its first yield at once, like a plain call.
         r.LastSteppedFrame = _world.Time.FrameCount;
-        if (r.Step(_world.Time)) _running.Add(r);
+        if (!r.Step(_world.Time)) return;
+        r.Slot = _running.Count;
+        _running.Add(r);
     }
 
     internal void Step()
@@ -34,17 +46,37 @@ public sealed class RoutineScheduler
         {
             var r = _running[i];
             if (r == null) continue;
-            if (r.IsDone) { _running[i] = null; _holes = true; continue; }
+            if (r.IsDone) { Drop(i); continue; }
             if (r.LastSteppedFrame == frame) continue;
             r.LastSteppedFrame = frame;
-            if (!r.Step(_world.Time)) { _running[i] = null; _holes = true; }
+            if (!r.Step(_world.Time) && ReferenceEquals(_running[i], r)) Drop(i);
         }
+    }
+
+    private void Drop(int i)
+    {
+        _running[i]!.Slot = -1;
+        _running[i] = null;
+        _holes = true;
     }
 
     internal void Compact()
     {
         if (!_holes) return;
-        _running.RemoveAll(r => r == null || r.IsDone);
+        var w = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r == null) continue;
+            if (r.IsDone)
+            {
+                r.Slot = -1;
+                continue;
+            }
+            r.Slot = w;
+            _running[w++] = r;
+        }
+        _running.RemoveRange(w, _running.Count - w);
         _holes = false;
     }
 }

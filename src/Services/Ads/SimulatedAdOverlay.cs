@@ -48,7 +48,7 @@ public sealed class SimulatedAdOverlay : Component
         Text("Label", tag.Transform, "AD", 48f, Slate).RectTransform.Stretch(6f, 4f, 6f, 4f);
         Place(Text("Title", card.Transform, ad.Rewarded ? "REWARDED AD" : "ADVERTISEMENT", 60f, Ink).RectTransform,
             new Vector2(0f, 250f), new Vector2(780f, 90f));
-        Place(Text("Note", card.Transform, "Simulated ad (" + ad.Info.Placement + ")", 34f, InkDim).RectTransform,
+        Place(Text("Note", card.Transform, NoteText(ad.Info.Placement), 34f, InkDim).RectTransform,
             new Vector2(0f, 175f), new Vector2(780f, 60f));
         var countdown = Text("Countdown", card.Transform, "", 120f, Amber);
         Place(countdown.RectTransform, new Vector2(0f, 50f), new Vector2(600f, 150f));
@@ -125,4 +125,8 @@ public sealed class SimulatedAdOverlay : Component
         rt.SizeDelta = size;
         rt.AnchoredPosition = at;
     }
+
+    /// <summary>The card's note: the placement in brackets, or nothing after it for an ad shown without one (an interstitial).</summary>
+    public static string NoteText(string? placement) =>
+        string.IsNullOrEmpty(placement) ? "Simulated ad" : "Simulated ad (" + placement + ")";
 }

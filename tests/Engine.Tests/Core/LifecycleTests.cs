@@ -136,4 +136,24 @@ public sealed class LifecycleTests : IDisposable
         Assert.DoesNotContain("f.FixedUpdate", Calls);
         Assert.Equal(30, Calls.Count(c => c == "f.Update"));
     }
+
+    [Fact]
+    public void UpdatesKeepTheirOrderWhileManyAreRemovedAndAdded()
+    {
+        var all = Enumerable.Range(0, 100).Select(i => new SceneObject("o" + i).AddComponent<Recorder>()).ToList();
+        for (var i = 0; i < all.Count; i++) all[i].Id = i.ToString();
+        _world.Step(0.016f);
+        // one removal a frame leaves holes that are closed later on; the order holds throughout
+        for (var frame = 0; frame < 20; frame++)
+        {
+            all[frame * 5].Enabled = false;
+            Calls.Clear();
+            _world.Step(0.016f);
+            Assert.Equal(all.Where(r => r.Enabled).Select(r => r.Id + ".Update"), Calls.Where(c => c.EndsWith(".Update", StringComparison.Ordinal)));
+        }
+        all[0].Enabled = true;
+        Calls.Clear();
+        _world.Step(0.016f);
+        Assert.Equal(all.Skip(1).Where(r => r.Enabled).Append(all[0]).Select(r => r.Id + ".Update"), Calls.Where(c => c.EndsWith(".Update", StringComparison.Ordinal)));
+    }
 }

@@ -143,4 +143,36 @@ public sealed class RoutineTests
         }
         finally { Log.RemoveSink(sink); }
     }
+
+    [Fact]
+    public void AnEndedRoutineRunsANewBodyAsTheSameObjectAfterThoseRunningAndOnceAFrame()
+    {
+        var host = NewHost();
+        var steps = new List<string>();
+        IEnumerator Body(string name, int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                steps.Add(name + i);
+                yield return null;
+            }
+        }
+        var reused = host.StartRoutine(Body("a", 1));
+        var other = host.StartRoutine(Body("b", 5));
+        Frames(1);
+        Assert.True(reused.IsDone);
+
+        // restarted the frame it ended, it runs after the routine already running, and only once a frame
+        var again = host.StartRoutine(Body("c", 3), reused);
+        Assert.Same(reused, again);
+        steps.Clear();
+        Frames(2);
+        Assert.Equal(["b2", "c1", "b3", "c2"], steps);
+        Frames(2);
+        Assert.True(again.IsDone);
+
+        // one still running is not taken over: a new routine is made
+        var running = host.StartRoutine(Body("d", 5));
+        Assert.NotSame(running, host.StartRoutine(Body("e", 1), running));
+    }
 }

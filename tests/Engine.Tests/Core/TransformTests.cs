@@ -132,4 +132,28 @@ public sealed class TransformTests
     {
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
     }
+
+    [Fact]
+    public void RootsKeepTheirOrderAndIndicesWhileManyComeAndGo()
+    {
+        var holder = new SceneObject("holder");
+        var roots = Enumerable.Range(0, 300).Select(i => new SceneObject("r" + i)).ToList();
+        // every other root goes under the holder and every fourth comes back, leaving many holes at once
+        for (var i = 0; i < roots.Count; i += 2) roots[i].Transform.SetParent(holder.Transform);
+        for (var i = 0; i < roots.Count; i += 4) roots[i].Transform.SetParent(null);
+
+        var expected = new List<SceneObject> { holder };
+        expected.AddRange(roots.Where((_, i) => i % 2 == 1));
+        expected.AddRange(roots.Where((_, i) => i % 4 == 0));
+        Assert.Equal(expected, _world.Roots);
+        for (var i = 0; i < expected.Count; i++) Assert.Equal(i, expected[i].Transform.GetSiblingIndex());
+
+        roots[299].Transform.SetSiblingIndex(0);
+        Assert.Same(roots[299], _world.Roots[0]);
+        Assert.Equal(1, holder.Transform.GetSiblingIndex());
+        SceneObject.Destroy(roots[1]);
+        _world.EndFrame();
+        Assert.DoesNotContain(roots[1], _world.Roots);
+        Assert.Equal(expected.Count - 1, _world.Roots.Count);
+    }
 }

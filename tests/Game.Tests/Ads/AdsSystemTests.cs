@@ -155,14 +155,19 @@ public sealed class AdsSystemTests : CoreServicesTest
     }
 
     [Fact]
-    public void The_banner_shows_outside_the_menus_and_keeps_its_height_free_only_while_shown()
+    public void The_banner_shows_in_the_fight_and_the_end_screens_and_keeps_its_height_free_only_while_shown()
     {
         var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
         state.Value = GameState.Menu;
         var ads = Create();
         Assert.False(ads.IsBannerShown);
-
+        // the level's start and its gear shop have no room for it
         state.Value = GameState.LevelStart;
+        Assert.False(ads.IsBannerShown);
+        state.Value = GameState.GearShop;
+        Assert.False(ads.IsBannerShown);
+
+        state.Value = GameState.Combat;
         Assert.True(ads.IsBannerShown);
         Assert.Equal(0f, UISafeArea.TopInsetPx);
         Frames(2);
@@ -172,7 +177,7 @@ public sealed class AdsSystemTests : CoreServicesTest
         Assert.False(ads.IsBannerShown);
         Assert.Equal(0f, UISafeArea.TopInsetPx);
 
-        state.Value = GameState.Combat;
+        state.Value = GameState.Fail;
         Assert.True(ads.IsBannerShown);
         SharedAssets.Bool(AdsChannels.HasNoAds).Value = true;
         Assert.False(ads.IsBannerShown);
@@ -185,7 +190,7 @@ public sealed class AdsSystemTests : CoreServicesTest
         var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
         state.Value = GameState.Menu;
         Create();
-        state.Value = GameState.GearShop;
+        state.Value = GameState.Combat;
         state.Value = GameState.Menu;
         Frames(2);
         Assert.Equal(0f, UISafeArea.TopInsetPx);

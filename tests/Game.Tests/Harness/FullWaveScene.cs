@@ -46,9 +46,19 @@ public static class FullWaveScene
     {
         game.Boot();
         game.StepSeconds(3);
+        var wave = Fight(game, gears ?? FullBoard());
+        var walker = game.World.GetService<ContentDatabase>()!.Get<EnemyConfig>("grunt") ?? throw new InvalidOperationException("No grunt in the content.");
+        var entry = new EnemyWaveConfig { baseConfigKey = walker.key, baseConfig = walker, healthScale = 100_000f, damageScale = 0f };
+        var random = new Random(42);
+        for (var i = 0; i < extraEnemies; i++) AddEnemy(game, wave, entry, random);
+    }
+
+    /// <summary>From the shop: lays out <paramref name="gears"/>, taps Fight and keeps the vehicle alive; returns the wave begun.</summary>
+    public static WaveConfig Fight(GameHarness game, List<SavedGear> gears)
+    {
         var board = GearGridManager.Instance!;
         var lookup = board.GameSettings!.BuildGearConfigLookup();
-        board.RestoreLayout(gears ?? FullBoard(), lookup);
+        board.RestoreLayout(gears, lookup);
         game.Step(2);
         board.UpdateGrid();
 
@@ -58,21 +68,17 @@ public static class FullWaveScene
         game.StepSeconds(4);
         if (wave == null)
             throw new InvalidOperationException($"Fight did not start a wave; board: {board.GetSavedGears().Count} gears; log: {string.Join(" | ", game.LogLines.Lines.TakeLast(5))}");
-
         KeepVehicleAlive();
+        return wave;
+    }
 
+    /// <summary>An enemy of <paramref name="entry"/> made by the game's factory on the road ahead, 3–9 units in front of the level.</summary>
+    public static void AddEnemy(GameHarness game, WaveConfig wave, EnemyWaveConfig entry, Random random)
+    {
         var level = GameManager.Instance!.Current.GetLevelController ?? throw new InvalidOperationException("No level is running.");
         var factory = game.World.GetService<IWaveEnemyFactory>() ?? throw new InvalidOperationException("No enemy factory.");
-        var content = game.World.GetService<ContentDatabase>()!;
-        var walker = content.Get<EnemyConfig>("grunt") ?? throw new InvalidOperationException("No grunt in the content.");
-        var entry = new EnemyWaveConfig { baseConfigKey = walker.key, baseConfig = walker, healthScale = 100_000f, damageScale = 0f };
-        var random = new Random(42);
-        var road = level.Transform.Position;
-        for (var i = 0; i < extraEnemies; i++)
-        {
-            var at = road + new Vector2(3f + (float)random.NextDouble() * 6f, (float)random.NextDouble() * 0.6f);
-            factory.Create(walker, at, level.Transform).Initialize(wave, entry);
-        }
+        var at = level.Transform.Position + new Vector2(3f + (float)random.NextDouble() * 6f, (float)random.NextDouble() * 0.6f);
+        factory.Create(entry.baseConfig!, at, level.Transform).Initialize(wave, entry);
     }
 
     /// <summary>Health the level's own wave cannot take in minutes (and whose text the game keeps ready-made).</summary>
@@ -83,18 +89,5 @@ public static class FullWaveScene
     {
         var player = PlayerController.Instance ?? throw new InvalidOperationException("No player.");
         player.DamageReceiver!.HealthVariableReference.Value = VehicleHealth;
-    }
-
-    /// <summary>Live enemies, bullets in flight and the game state, to show the scene is what it claims.</summary>
-    public static (int Enemies, int Bullets, GameState State) Census(GameHarness game)
-    {
-        var enemies = new List<EnemyController>();
-        var bullets = new List<MachineGunBulletController>();
-        foreach (var root in game.World.Roots)
-        {
-            root.GetComponentsInChildren(enemies);
-            root.GetComponentsInChildren(bullets);
-        }
-        return (enemies.Count, bullets.Count, game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.GameStateVariable.Value);
     }
 }

@@ -83,8 +83,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>
     /// Boots a save whose next campaign level is <paramref name="levelIndex"/> (all before it won), waits for the
     /// menu and starts that level from it as Play does; returns its controller once it exists.
+    /// <paramref name="inMenu"/> runs in the menu before Play (a garage or weapon set-up).
     /// </summary>
-    public Cogwain.Game.Domains.LevelManagement.LevelController StartLevelFromMenu(int levelIndex)
+    public Cogwain.Game.Domains.LevelManagement.LevelController StartLevelFromMenu(int levelIndex, Action? inMenu = null)
     {
         Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, GameInitializer.DataVersion);
         Store.SetString(Cogwain.Game.Domains.LevelManagement.LevelManager.ProgressionSaveKey, string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -93,6 +94,7 @@ public sealed class GameHarness : IDisposable
         var state = Cogwain.Engine.Variables.SharedAssets.Enum<Cogwain.Game.Domains.GameStateHandling.GameState>(Cogwain.Game.Domains.LevelManagement.LevelChannels.GameState);
         for (var i = 0; i < 600 && state.Value != Cogwain.Game.Domains.GameStateHandling.GameState.Menu; i++) Step();
         StepSeconds(1);
+        inMenu?.Invoke();
         var manager = Cogwain.Game.Domains.LevelManagement.GameManager.Instance ?? throw new InvalidOperationException("The game has no game manager.");
         manager.StartCampaignLevel();
         for (var i = 0; i < 600 && manager.Current?.GetLevelController == null; i++) Step();

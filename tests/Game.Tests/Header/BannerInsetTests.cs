@@ -13,7 +13,7 @@ using Cogwain.Game.Tests.Harness;
 
 namespace Cogwain.Game.Tests.Header;
 
-/// <summary>The top banner in a level: the header and the battle plates move below it while it shows, and back.</summary>
+/// <summary>The top banner in a level's fight: the header and the battle plates move below it while it shows, and back.</summary>
 public sealed class BannerInsetTests : IDisposable
 {
     private readonly GameHarness _game = new();
@@ -27,6 +27,10 @@ public sealed class BannerInsetTests : IDisposable
             + "\"BannerEnabled\":true,\"BannerLevelIndex\":0,\"WaveInterstitialEnabled\":false}}");
         _game.Boot(world => LaunchOptions.Of(world).RemoteConfigPath = remote);
         _game.StepSeconds(4);
+        // the gear shop has no room for it: it comes with the fight
+        Assert.False(AdsSystem.Instance!.IsBannerShown);
+        Cogwain.Game.Domains.LevelManagement.GameManager.Instance!.Current.GetLevelController!.StartWave();
+        _game.StepSeconds(2);
     }
 
     public void Dispose() => _game.Dispose();

@@ -6,9 +6,10 @@ using Cogwain.Game.Tests.Harness;
 namespace Cogwain.Game.Tests.Performance;
 
 /// <summary>
-/// The crowded fight of the real game, headless, once warmed up: walking, shooting, hits, numbers, effects,
-/// animation changes, stuns and the HUD allocate nothing. The one thing that still does is an enemy starting an
-/// attack (its attack is a routine of its own, made anew each time it reaches the vehicle or a stun ends).
+/// The crowded fight and the heaviest fight of the real game, headless, once warmed up: walking, shooting, hits,
+/// numbers, effects, sounds, thrown javelins, enemy shots and bombs, animation changes, stuns and the HUD allocate
+/// nothing. What still does is an enemy starting an attack (its attack is a routine of its own, made anew each time
+/// it reaches the vehicle or a stun ends) and a boss's missile (a new object from its template).
 /// </summary>
 [Collection(QuietProcessCollection.Name)]
 public sealed class FullWaveAllocationTests
@@ -22,9 +23,9 @@ public sealed class FullWaveAllocationTests
         FullWaveScene.Build(game, extraEnemies: 100);
         // Warm-up: pools (effects, numbers, tweens, hit lists, animation entries) grow to what the fight needs.
         game.Step(1800);
-        var (enemies, _, state) = FullWaveScene.Census(game);
-        Assert.Equal(GameState.Combat, state);
-        Assert.True(enemies >= 100, $"{enemies} enemies");
+        var census = new FightCensusTaker().Take(game);
+        Assert.Equal(GameState.Combat, census.State);
+        Assert.True(census.Enemies >= 100, census.ToString());
 
         var attackStarts = 0;
         ValueChanged<EnemyStatus> onStatus = (_, status) => { if (status == EnemyStatus.Attacking) attackStarts++; };
@@ -49,15 +50,53 @@ public sealed class FullWaveAllocationTests
         foreach (var c in controllers) c.Status.Changed -= onStatus;
 
         Assert.True(windows.Count == 0, string.Join("; ", windows));
-        Assert.Equal(GameState.Combat, FullWaveScene.Census(game).State);
+        Assert.Equal(GameState.Combat, new FightCensusTaker().Take(game).State);
     }
 
-    private static (int Quiet, List<string> Allocating) MeasureWindow(GameHarness game, Func<int> attackStarts)
+    [Fact]
+    public void A_steady_frame_of_the_heaviest_fight_allocates_nothing_but_attack_starts_and_new_objects()
+    {
+        using var game = new GameHarness();
+        HeaviestFightScene.Build(game);
+        game.Step(1800);
+        var census = new FightCensusTaker().Take(game);
+        Assert.Equal(GameState.Combat, census.State);
+        Assert.True(census.Enemies >= 20 && census.Mounted == 6, census.ToString());
+
+        var attackStarts = 0;
+        ValueChanged<EnemyStatus> onStatus = (_, status) => { if (status == EnemyStatus.Attacking) attackStarts++; };
+        var controllers = new List<EnemyController>();
+        foreach (var root in game.World.Roots) root.GetComponentsInChildren(controllers);
+        foreach (var c in controllers) c.Status.Changed += onStatus;
+        // changes with an attack start and with any object made or gone (a boss's missile is made from its template)
+        int Events() => attackStarts * 100_000 + game.World.ObjectCount;
+
+        var windows = new List<string>();
+        for (var window = 0; window < 3; window++)
+        {
+            var (quiet, allocating) = MeasureWindow(game, Events, keepAlive: true);
+            Assert.True(quiet > WindowFrames * 2 / 3, $"only {quiet} of {WindowFrames} frames without an attack start or a new object");
+            if (allocating.Count == 0)
+            {
+                windows.Clear();
+                break;
+            }
+            windows.Add($"window {window}: {string.Join(", ", allocating)}");
+        }
+        foreach (var c in controllers) c.Status.Changed -= onStatus;
+
+        Assert.True(windows.Count == 0, string.Join("; ", windows));
+        Assert.Equal(GameState.Combat, new FightCensusTaker().Take(game).State);
+    }
+
+    private static (int Quiet, List<string> Allocating) MeasureWindow(GameHarness game, Func<int> attackStarts, bool keepAlive = false)
     {
         var allocating = new List<string>();
         var quiet = 0;
         for (var frame = 0; frame < WindowFrames; frame++)
         {
+            // the enemies of the heaviest fight hit for real: the vehicle is topped up between frames
+            if (keepAlive && frame % 60 == 0) FullWaveScene.KeepVehicleAlive();
             var startsBefore = attackStarts();
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.Step();

@@ -114,6 +114,10 @@ public sealed class CampaignLoopTests : IDisposable
         var ad = ((Cogwain.Services.Ads.LocalAdsMediationSdk)Cogwain.Services.ServiceHub.Of(_game.World).Ads).Showing;
         Assert.NotNull(ad);
         Assert.False(ad.Rewarded);
+        // an interstitial has no placement: its card names none, not an empty "()"
+        _game.Step(2);
+        var note = _game.World.FindObjectOfType<Cogwain.Services.Ads.SimulatedAdOverlay>()!.Transform.FindDeep("Note")!.SceneObject.GetComponent<Cogwain.Engine.UI.Label>()!;
+        Assert.Equal("Simulated ad", note.Text);
         _game.StepSeconds(ad.Seconds + 0.5);
         _game.Tap(((Cogwain.Engine.UI.RectTransform)panel.ContinueButton!.Transform).ScreenCenter);
         StepUntil(() => state.Value == GameState.Menu);

@@ -117,7 +117,7 @@ public sealed class SoundSystemTests : IDisposable
         Assert.True(_sounds.IsPlaying("music_main"));
         Assert.NotSame(first, Player.MusicSounds.Single());
         _game.StepSeconds(1.5);
-        Assert.True(first.IsDestroyed);
+        Assert.False(first.SceneObject.ActiveSelf);
         Assert.Equal(["music_main"], _audio.LoopKeys);
     }
 
@@ -134,7 +134,7 @@ public sealed class SoundSystemTests : IDisposable
     }
 
     [Fact]
-    public void AStoppedSoundFadesAtItsSpeedThenFinishesAndIsDestroyed()
+    public void AStoppedSoundFadesAtItsSpeedThenFinishesAndWaitsSwitchedOffForTheNextSound()
     {
         SoundController? sound = null;
         var finished = 0;
@@ -150,8 +150,17 @@ public sealed class SoundSystemTests : IDisposable
         Assert.True(sound.Source.Volume > 0f);
         _game.StepSeconds(0.15);
         Assert.Equal(1, finished);
-        Assert.True(sound.IsDestroyed);
+        Assert.False(sound.SceneObject.ActiveSelf);
         Assert.Empty(_audio.Loops);
+
+        // the next sound, of any key, plays from the ended one's object with its own clip and volume
+        SoundController? next = null;
+        _sounds.PlaySound("engine", 1f, s => next = s);
+        _game.Step(2);
+        Assert.Same(sound, next);
+        Assert.True(next!.SceneObject.ActiveSelf);
+        Assert.Equal(0.4f, next.Source!.Volume, 3);
+        Assert.True(_sounds.IsPlaying("engine"));
     }
 
     [Fact]

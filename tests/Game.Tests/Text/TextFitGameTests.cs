@@ -1,3 +1,4 @@
+using Cogwain.Engine.Hosting;
 using Cogwain.Engine.UI;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.CodexSystem;
@@ -21,6 +22,7 @@ public sealed class TextFitGameTests : IDisposable
 {
     private readonly GameHarness _game = new();
     private readonly List<string> _misfits = [];
+    private readonly List<string> _overlaps = [];
     private readonly HashSet<string> _seen = [];
 
     public void Dispose() => _game.Dispose();
@@ -38,6 +40,8 @@ public sealed class TextFitGameTests : IDisposable
         }
         foreach (var m in LabelFit.Misfits(_game.World))
             if (_seen.Add(m)) _misfits.Add($"[{screen}] {m}");
+        foreach (var m in LabelOverlap.Overlaps(_game.World))
+            if (_seen.Add(m)) _overlaps.Add($"[{screen}] {m}");
     }
 
     private void AssertAllFit()
@@ -45,6 +49,7 @@ public sealed class TextFitGameTests : IDisposable
         // measured as the window measures: in the game's faces, not a fixed-width stand-in
         Assert.IsType<Cogwain.Engine.Sdl.FontTextMeasurer>(Cogwain.Engine.Rendering.TextMeasure.Of(_game.World));
         Assert.True(_misfits.Count == 0, "Text outside its box:\n" + string.Join("\n", _misfits));
+        Assert.True(_overlaps.Count == 0, "Texts and buttons on each other:\n" + string.Join("\n", _overlaps));
     }
 
     private void StepUntil(Func<bool> done, double seconds = 30)
@@ -130,6 +135,9 @@ public sealed class TextFitGameTests : IDisposable
         foreach (var item in weapons.Items.Take(3)) Visit("weapon " + item.Gear?.key, "UPGRADE", () => Tap(item.WeaponButton!));
         // the garage and the endless runs open later in the campaign: their screens are opened as their tabs would
         var bar = PanelManager.GetOrCreate<NavigationBarView>()!;
+        // open, as their unlock lessons leave them
+        bar.SceneObject.GetComponentInChildren<global::Cogwain.Game.Domains.NavigationBar.Items.VehicleNavbarItem>()!.ApplyLock(false);
+        bar.SceneObject.GetComponentInChildren<global::Cogwain.Game.Domains.NavigationBar.Items.SideMissionNavbarItem>()!.ApplyLock(false);
         bar.ShowTab(NavigationBarView.Tab.Vehicle);
         _game.StepSeconds(1);
         Check("garage", "EQUIPPED");
@@ -140,16 +148,24 @@ public sealed class TextFitGameTests : IDisposable
         AssertAllFit();
     }
 
-    [Fact]
-    public void Text_fits_its_box_in_the_gear_shop_the_fight_and_the_result()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Text_fits_its_box_in_the_gear_shop_the_fight_and_the_result(bool banner)
     {
-        _game.Boot();
+        // the banner from the first level on, or never
+        var remote = Path.Combine(_game.DataPath, "ads-remote.json");
+        File.WriteAllText(remote, "{\"ad_config\":" + File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "defaults", "ad_config.json"))
+            .Replace("\"BannerEnabled\": true", "\"BannerEnabled\": " + (banner ? "true" : "false"), StringComparison.Ordinal)
+            .Replace("\"BannerLevelIndex\": 3", "\"BannerLevelIndex\": 0", StringComparison.Ordinal) + "}");
+        _game.Boot(world => LaunchOptions.Of(world).RemoteConfigPath = remote);
         StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
         var controller = GameManager.Instance!.Current.GetLevelController!;
         StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
         Check("gear shop", "REROLL");
         controller.StartWave();
         _game.StepSeconds(4);
+        Assert.Equal(banner, global::Cogwain.Game.Domains.AdsSystem.AdsSystem.Instance!.IsBannerShown);
         Check("fight", "WAVE 1/5");
         controller.CompleteLevelNow();
         var result = PanelManager.GetOrCreate<global::Cogwain.Game.Domains.ResultSystem.ResultPanel>()!;

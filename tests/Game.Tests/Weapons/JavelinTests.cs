@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cogwain.Game.Domains.DamageSystem;
 using Cogwain.Game.Domains.GearSystem.SpawnerGear.Javelin;
+using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 using Cogwain.Game.Domains.GearSystem;
 using Cogwain.Game.Tests.Harness;
 
@@ -111,8 +112,11 @@ public sealed class JavelinTests : IDisposable
         _kit.Advance(0.5);
         Assert.Equal(2, javelin.StuckJavelins.Count);
         Assert.Equal(thrown[^2..], javelin.StuckJavelins);
-        // The dropped ones shrank away.
-        Assert.True(thrown[0].IsDestroyed && thrown[1].IsDestroyed);
+        // The dropped ones shrank away into the weapons' pool: the first came back as the fourth throw.
+        Assert.Same(thrown[0], thrown[3]);
+        Assert.False(thrown[1].SceneObject.ActiveSelf);
+        Assert.Null(thrown[1].Transform.Parent);
+        Assert.True(thrown[1].GetComponent<PooledObject>()!.InPool);
     }
 
     [Fact]

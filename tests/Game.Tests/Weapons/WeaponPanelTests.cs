@@ -145,7 +145,9 @@ public sealed class WeaponPanelFormatTests
 
     [Theory]
     [InlineData("HIT", 1f, "Hits 1")]
-    [InlineData("DMG", 12.345f, "Hits 12.35%")]
+    [InlineData("DMG", 12.345f, "Hits 12%")]
+    [InlineData("DMG", 42.86f, "Hits 43%")]
+    [InlineData("DMG", 2.54f, "Hits 2.5%")]
     public void A_perk_reads_its_stat_and_increase(string code, float increase, string text) =>
         Assert.Equal(text, WeaponPerkItem.Describe(new GearUpgradeInfo { Level = 3, Data = new StatData { code = code, name = "Hits" }, IncreaseValue = increase }));
 }

@@ -327,8 +327,14 @@ public sealed class AdsSystem : Component
         AnalyticsManager.TryGetInstance()?.LogEvent("int_ad_clicked");
     }
 
+    /// <summary>
+    /// The banner shows in the fight and on the level's end screens, never in the menus nor in the gear shop: the
+    /// shop step's two rows of plates, the car and the road, the shop strip and the board fill the whole screen, so a
+    /// banner pushing the plates down would lay them over the car.
+    /// </summary>
     public static bool ShouldShowBanner(GameState state, bool bannerEnabled, bool hasNoAds, int bannerLevelIndex, int completedLevelIndex) =>
-        state is not (GameState.Initialization or GameState.Menu) && bannerEnabled && !hasNoAds && completedLevelIndex + 1 >= bannerLevelIndex;
+        state is GameState.Combat or GameState.Fail or GameState.Exit or GameState.Success
+        && bannerEnabled && !hasNoAds && completedLevelIndex + 1 >= bannerLevelIndex;
 
     private void OnGameStateChanged(GameState previous, GameState current) => UpdateBanner();
 

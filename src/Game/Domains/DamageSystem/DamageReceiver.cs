@@ -27,7 +27,13 @@ public sealed class DamageReceiver : Component
     public readonly DeathEvent OnDead = new();
 
     private readonly Dictionary<string, int> _damageBySource = new(StringComparer.Ordinal);
-    private readonly List<FlashSlot> _flashSlots = [];
+    // One tween drives the blend of every flash target (an enemy's rig has a score of parts), so a hit starts one.
+    private readonly List<IHitFlashTarget> _flashTargets = [];
+    private Tween _flash;
+    private float _flashBlend;
+    private readonly Action _fadeBack;
+
+    public DamageReceiver() => _fadeBack = FadeBack;
     private readonly List<IHitFlashTarget> _found = [];
     private double _nextFlashTime;
 
@@ -45,7 +51,7 @@ public sealed class DamageReceiver : Component
     public bool IsAlive => HealthVariableReference.Value > 0;
 
     /// <summary>The flash targets found by the last <see cref="CollectRenderers"/>.</summary>
-    public int FlashTargetCount => _flashSlots.Count;
+    public int FlashTargetCount => _flashTargets.Count;
 
     protected override void Start()
     {
@@ -84,7 +90,7 @@ public sealed class DamageReceiver : Component
         // A flash still rising would light the dead enemy up again.
         KillFlashTweens();
         DropDestroyedTargets();
-        foreach (var slot in _flashSlots) slot.Target.HitEffectBlend = 0f;
+        foreach (var target in _flashTargets) target.HitEffectBlend = 0f;
         OnDead.Raise();
         StopAllRoutines();
     }
@@ -114,11 +120,11 @@ public sealed class DamageReceiver : Component
     public void CollectRenderers()
     {
         KillFlashTweens();
-        _flashSlots.Clear();
+        _flashTargets.Clear();
         _found.Clear();
         SceneObject.GetComponentsInChildren(_found);
         foreach (var target in _found)
-            if (target is not Component c || c.IsActiveAndEnabled) _flashSlots.Add(new FlashSlot(this, target));
+            if (target is not Component c || c.IsActiveAndEnabled) _flashTargets.Add(target);
         _found.Clear();
     }
 
@@ -143,53 +149,37 @@ public sealed class DamageReceiver : Component
         _nextFlashTime = now + HitFlashInterval;
         KillFlashTweens();
         DropDestroyedTargets();
-        foreach (var slot in _flashSlots) slot.Play();
+        if (_flashTargets.Count == 0) return;
+        _flashBlend = _flashTargets[0].HitEffectBlend;
+        _flash = Tween.To(this, static r => r._flashBlend, static (r, v) => r.SetFlashBlend(v), 1f, FlashInDuration)
+            .SetLink(SceneObject)
+            .OnComplete(_fadeBack);
+    }
+
+    private void FadeBack()
+    {
+        DropDestroyedTargets();
+        if (_flashTargets.Count == 0) return;
+        _flash = Tween.To(this, static r => r._flashBlend, static (r, v) => r.SetFlashBlend(v), 0f, FlashOutDuration)
+            .SetLink(SceneObject);
+    }
+
+    private void SetFlashBlend(float blend)
+    {
+        _flashBlend = blend;
+        foreach (var target in _flashTargets)
+            if (!target.IsDestroyed) target.HitEffectBlend = blend;
     }
 
     private void KillFlashTweens()
     {
-        foreach (var slot in _flashSlots) slot.Kill();
+        if (_flash.IsActive) _flash.Kill();
+        _flash = default;
     }
 
     private void DropDestroyedTargets()
     {
-        for (var i = _flashSlots.Count - 1; i >= 0; i--)
-            if (_flashSlots[i].Target.IsDestroyed) _flashSlots.RemoveAt(i);
-    }
-
-    /// <summary>One flashing target with its tween and the completion callback made once, so a flash allocates nothing.</summary>
-    private sealed class FlashSlot
-    {
-        public readonly IHitFlashTarget Target;
-        private readonly DamageReceiver _owner;
-        private readonly Action _fadeBack;
-        private Tween _tween;
-
-        public FlashSlot(DamageReceiver owner, IHitFlashTarget target)
-        {
-            _owner = owner;
-            Target = target;
-            _fadeBack = FadeBack;
-        }
-
-        public void Play()
-        {
-            _tween = Tween.To(Target, static t => t.HitEffectBlend, static (t, v) => t.HitEffectBlend = v, 1f, FlashInDuration)
-                .SetLink(_owner.SceneObject)
-                .OnComplete(_fadeBack);
-        }
-
-        private void FadeBack()
-        {
-            if (Target.IsDestroyed) return;
-            _tween = Tween.To(Target, static t => t.HitEffectBlend, static (t, v) => t.HitEffectBlend = v, 0f, FlashOutDuration)
-                .SetLink(_owner.SceneObject);
-        }
-
-        public void Kill()
-        {
-            if (_tween.IsActive) _tween.Kill();
-            _tween = default;
-        }
+        for (var i = _flashTargets.Count - 1; i >= 0; i--)
+            if (_flashTargets[i].IsDestroyed) _flashTargets.RemoveAt(i);
     }
 }

@@ -19,11 +19,12 @@ public sealed class DamageTextController : Component
     public WorldLabel? DamageLabel;
 
     private readonly Action _onSequenceComplete;
-    // Four plain tweens, the second pair delayed, rather than a sequence: a number then allocates nothing.
-    private Tween _riseY;
-    private Tween _driftX;
-    private Tween _dropY;
-    private Tween _fade;
+    // One tween runs the number's clock and the pose follows from it (rise and drift, then drop and fade): a crowd
+    // under fire shows hundreds of numbers, and one tween each keeps the tween pass short.
+    private Tween _clock;
+    private float _time;
+    private float _driftX;
+    private float _startAlpha;
 
     public DamageTextController() => _onSequenceComplete = OnSequenceComplete;
 
@@ -31,7 +32,7 @@ public sealed class DamageTextController : Component
     internal Action<DamageTextController>? Finished { get; set; }
 
     /// <summary>Whether the float-up animation is running.</summary>
-    public bool IsPlaying => _fade.IsActive;
+    public bool IsPlaying => _clock.IsActive;
 
     /// <summary>Shows <paramref name="damage"/> in the style of <paramref name="type"/> and starts the animation.</summary>
     public void Play(int damage, DamageType type)
@@ -52,30 +53,33 @@ public sealed class DamageTextController : Component
         label.Text = NumberText.Of(damage);
         label.Transform.LocalPosition = Vector2.Zero;
 
-        KillTweens();
-        var driftX = GameRandom.Cosmetic.Range(-MaxDrift, MaxDrift);
-        var lt = label.Transform;
-        _riseY = Tween.To(lt, static t => t.LocalPosition.Y, static (t, y) => t.LocalPosition = new Vector2(t.LocalPosition.X, y), RiseHeight, RiseDuration)
-            .SetEase(Ease.OutBack).SetLink(SceneObject);
-        _driftX = Tween.To(lt, static t => t.LocalPosition.X, static (t, x) => t.LocalPosition = new Vector2(x, t.LocalPosition.Y), driftX, RiseDuration)
-            .SetEase(Ease.OutBack).SetLink(SceneObject);
-        _dropY = Tween.To(lt, static t => t.LocalPosition.Y, static (t, y) => t.LocalPosition = new Vector2(t.LocalPosition.X, y), FadeHeight, FadeDuration)
-            .SetDelay(RiseDuration).SetEase(Ease.Linear).SetLink(SceneObject);
-        _fade = Tween.To(label, static l => l.Alpha, static (l, a) => l.Alpha = a, 0f, FadeDuration)
-            .SetDelay(RiseDuration).SetEase(Ease.Linear).SetLink(SceneObject).OnComplete(_onSequenceComplete);
+        if (_clock.IsActive) _clock.Kill();
+        _driftX = GameRandom.Cosmetic.Range(-MaxDrift, MaxDrift);
+        _startAlpha = label.Alpha;
+        _time = 0f;
+        _clock = Tween.To(this, static d => d._time, static (d, t) => d.Pose(t), RiseDuration + FadeDuration, RiseDuration + FadeDuration)
+            .SetEase(Ease.Linear).SetLink(SceneObject).OnComplete(_onSequenceComplete);
     }
 
-    private void KillTweens()
+    // Rising with an overshoot while drifting aside, then dropping back a little as it fades out.
+    private void Pose(float time)
     {
-        if (_riseY.IsActive) _riseY.Kill();
-        if (_driftX.IsActive) _driftX.Kill();
-        if (_dropY.IsActive) _dropY.Kill();
-        if (_fade.IsActive) _fade.Kill();
+        _time = time;
+        var label = DamageLabel!;
+        if (time <= RiseDuration)
+        {
+            var rise = Easing.Evaluate(Ease.OutBack, time / RiseDuration);
+            label.Transform.LocalPosition = new Vector2(_driftX * rise, RiseHeight * rise);
+            return;
+        }
+        var fade = Math.Clamp((time - RiseDuration) / FadeDuration, 0f, 1f);
+        label.Transform.LocalPosition = new Vector2(_driftX, RiseHeight + (FadeHeight - RiseHeight) * fade);
+        label.Alpha = _startAlpha * (1f - fade);
     }
 
     private void OnSequenceComplete()
     {
-        _fade = default;
+        _clock = default;
         if (Finished is { } finished) finished(this);
         else SceneObject.Destroy(SceneObject);
     }

@@ -1,10 +1,10 @@
 namespace Cogwain.Game.Domains.Enemies;
 
 using System.Numerics;
-using Cogwain.Engine.Content;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.DamageSystem;
 using Cogwain.Game.Domains.DamageTextSystem;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
 
 /// <summary>The bullet of a shooting enemy: flies straight at its target and deals its damage on arrival.</summary>
 public sealed class EnemyBullet : Component
@@ -34,7 +34,7 @@ public sealed class EnemyBullet : Component
         var target = Target;
         if (target == null || target.IsDestroyed || target.SceneObject.IsDestroyed)
         {
-            SceneObject.Destroy(SceneObject);
+            EnemyEffects.Return(SceneObject);
             return;
         }
         var targetPosition = target.Transform.Position;
@@ -57,17 +57,13 @@ public sealed class EnemyBullet : Component
         var owner = Owner;
         if (owner != null && !owner.IsDestroyed)
         {
-            if (!string.IsNullOrEmpty(ImpactVFX) && Templates.Exists(ImpactVFX))
-            {
-                var effect = Templates.Instantiate(ImpactVFX);
-                effect.Transform.Position = targetPosition;
-                effect.Transform.Rotation = Transform.Rotation;
-            }
+            var effect = EnemyEffects.Spawn(ImpactVFX, targetPosition);
+            if (effect != null) effect.Transform.Rotation = Transform.Rotation;
             var at = Transform.Position;
             var shooter = owner.GetComponent<EnemyController>();
             if (shooter != null) shooter.DealDamage(target, Damage, false, DamageType.Normal, at);
             else target.TakeDamage(Damage, false, DamageType.Normal, at);
         }
-        SceneObject.Destroy(SceneObject);
+        EnemyEffects.Return(SceneObject);
     }
 }

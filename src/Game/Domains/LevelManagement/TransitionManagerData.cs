@@ -54,8 +54,8 @@ public sealed class TransitionManagerData
     public string CurrencyBarShopSnapPointPanelKey = "CurrencyBarShopSnapPoint";
     /// <summary>Eased progress of the gear shop move past which the currency bar jumps to its shop place.</summary>
     public float CurrencyShopMoveStepThreshold = 0.6f;
-    /// <summary>Shop framing: the vehicle on the road in the band between the level card and the shop strip.</summary>
-    public Vector3 ShopCameraTargetPoint = new(0.4f, -8.35f, -10f);
+    /// <summary>Shop framing: the whole vehicle on the road in the band between the level card and the shop strip.</summary>
+    public Vector3 ShopCameraTargetPoint = new(-0.6f, -8.35f, -10f);
     public float ShopCameraDuration = 0.5f;
     public Ease ShopCameraEase = Ease.InOutSine;
     public float ShopCameraPov = 12f;

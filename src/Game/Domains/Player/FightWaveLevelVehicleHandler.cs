@@ -2,6 +2,7 @@ namespace Cogwain.Game.Domains.Player;
 
 using System.Collections;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
@@ -44,6 +45,10 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
     private readonly List<RaycastHit2D> _sweep = [];
     private readonly List<SceneObject> _hits = [];
     private readonly HashSet<SceneObject> _current = [];
+    private readonly HashSet<SceneObject> _contactSet = [];
+    private readonly List<RaycastHit2D> _fresh = [];
+    // whether an enemy is left out of the contact: its kind never changes, and a crowd is swept every frame
+    private readonly Dictionary<SceneObject, bool> _leftOut = [];
 
     public FightWaveLevelVehicleHandler() => _pushHandler = PushEnemy;
 
@@ -95,6 +100,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         }
         if (_carSpeed.Value > 0f && _movementParticle != null && !_movementParticle.IsPlaying) _movementParticle.Play();
         _hits.Clear();
+        _sweep.Clear();
     }
 
     private void SetSparks(float rate)
@@ -111,18 +117,31 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         var size = area.LocalScale;
         var world = area.SceneObject.World;
         var height = GameCamera.MainOf(world) is { } camera ? camera.OrthographicSize * 2f : ContactSweepHeight;
-        PhysicsWorld.Of(world).BoxCastAll(area.Position, size, 0f, Vector2.UnitY, height, _sweep, PhysicsLayers.EnemyMask);
-        foreach (var hit in _sweep)
+        // Only the count and the set of hits matter, but for the order new contacts are taken in: the sweep is
+        // left unsorted and the hits kept beside their objects, so those few can be sorted.
+        PhysicsWorld.Of(world).BoxCastAllUnordered(area.Position, size, 0f, Vector2.UnitY, height, _sweep, PhysicsLayers.EnemyMask);
+        var kept = 0;
+        for (var i = 0; i < _sweep.Count; i++)
         {
+            var hit = _sweep[i];
             var obj = hit.Collider?.SceneObject;
             if (obj == null || obj.IsDestroying || IsLeftOut(obj)) continue;
+            _sweep[kept++] = hit;
             _hits.Add(obj);
         }
-        _sweep.Clear();
+        _sweep.RemoveRange(kept, _sweep.Count - kept);
+    }
+
+    private bool IsLeftOut(SceneObject obj)
+    {
+        if (_leftOut.TryGetValue(obj, out var left)) return left;
+        left = IsChargingOrFlying(obj);
+        _leftOut[obj] = left;
+        return left;
     }
 
     // charging and flying enemies are not met by the car's front; one pass over the components
-    private static bool IsLeftOut(SceneObject obj)
+    private static bool IsChargingOrFlying(SceneObject obj)
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
@@ -147,9 +166,15 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
     {
         _current.Clear();
         foreach (var obj in hits) _current.Add(obj);
-        foreach (var obj in hits)
+        // new contacts are taken nearest first, as the sweep meets them
+        _fresh.Clear();
+        for (var i = 0; i < hits.Count; i++)
+            if (!_contactSet.Contains(hits[i])) _fresh.Add(_sweep[i]);
+        CollectionsMarshal.AsSpan(_fresh).Sort(PhysicsWorld.HitOrder);
+        foreach (var hit in _fresh)
         {
-            if (_contacts.Contains(obj)) continue;
+            var obj = hit.Collider!.SceneObject;
+            if (!_contactSet.Add(obj)) continue;
             _contacts.Add(obj);
             var mover = obj.GetComponent<EnemyMover>();
             if (mover == null) continue;
@@ -167,6 +192,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
             var obj = _contacts[i];
             if (_current.Contains(obj)) continue;
             _contacts.RemoveAt(i);
+            _contactSet.Remove(obj);
             if (obj.IsDestroyed) continue;
             var mover = obj.GetComponent<EnemyMover>();
             if (mover == null) continue;
@@ -174,6 +200,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
             mover.TargetReachedEvent -= _pushHandler;
         }
         _current.Clear();
+        _fresh.Clear();
     }
 
     private IEnumerator PendingPushRoutine()

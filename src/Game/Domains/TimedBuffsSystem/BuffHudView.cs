@@ -50,8 +50,11 @@ public sealed class BuffHudView : Component
 
     private static void OpenPanel() => BuffPanel.GetOrCreate()?.Show("Hud");
 
+    private bool _interactable;
+
     public void Show(bool interactable)
     {
+        _interactable = interactable;
         OpenButton?.SetActive(interactable);
         foreach (var slot in Slots)
             if (slot.Button != null) slot.Button.Interactable = interactable;
@@ -67,15 +70,19 @@ public sealed class BuffHudView : Component
         var system = WorldService.Require<TimedBuffsSystem>(nameof(BuffHudView));
         if (system == null) return;
         var duration = system.DurationSeconds >= 2 ? system.DurationSeconds : 1;
+        var free = false;
         foreach (var slot in Slots)
         {
             var active = system.IsActive(slot.Type);
             slot.Root?.SetActive(active);
+            free |= !active;
             if (!active) continue;
             var remaining = system.GetRemainingTime(slot.Type);
             if (slot.RadialFill != null) slot.RadialFill.FillAmount = Math.Min(1f, (float)(remaining.TotalSeconds / duration));
             if (slot.TimerText != null) slot.TimerText.Text = remaining.FormatCountdown();
         }
+        // The "+" takes a free slot's place: with every buff running the slots themselves open the panel.
+        OpenButton?.SetActive(_interactable && free);
     }
 
     private IEnumerator RunRefresh()

@@ -250,21 +250,30 @@ public static class BuffTemplates
         });
     }
 
+    // The header's free stretch left of the settings button, clear of the skip counter and of the gas counter the
+    // first shop flashes beside it, holds three places: the running buffs' slots, and the "+" in a free one.
+    private const float HudSlotSize = 68f;
+    private const float HudOpenSize = 56f;
+    private const float HudSpacing = 4f;
+    private const float HudWidth = 3 * HudSlotSize + 2 * HudSpacing;
+
     private static SceneObject BuildHud(Transform? parent)
     {
-        // A row in the header's free stretch, right of the skip counter and left of the settings button.
+        // A row in the header's free stretch, right of the skip counter and left of the settings button; it goes
+        // down with the header below a banner.
         var root = UIFactory.CreateElement(BuffHudView.Key, parent);
         root.SetAnchor(new Vector2(1f, 1f));
         root.Pivot = new Vector2(1f, 1f);
-        root.SizeDelta = new Vector2(440f, 110f);
+        root.SizeDelta = new Vector2(HudWidth, 110f);
         root.AnchoredPosition = new Vector2(-140f, -20f);
+        root.SceneObject.AddComponent<global::Cogwain.Game.Domains.UI.TopInsetFollower>();
         root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent(new PanelView
         {
             IsVisibleOnLoad = false, CanLoad = true, CanAccessViaKey = true, Key = BuffHudView.Key, ShowDuration = 0.2f, HideDuration = 0.15f,
         });
         var layout = root.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 12f;
+        layout.Spacing = HudSpacing;
         layout.ChildAlignment = TextAnchor.MiddleRight;
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
@@ -276,7 +285,7 @@ public static class BuffTemplates
         {
             var buff = TimedBuffsSystem.AllBuffs[i];
             var slot = UIFactory.CreateButton(buff + "Slot", root, null, Slate.WithAlpha(0.85f), Disc);
-            slot.RectTransform.SizeDelta = new Vector2(104f, 104f);
+            slot.RectTransform.SizeDelta = new Vector2(HudSlotSize, HudSlotSize);
             slot.UseColorTint = false;
             slot.PressedScale = 0.9f;
             var fill = UIFactory.CreateImage("RadialFill", slot.RectTransform, BuffColor(buff), Ring);
@@ -284,17 +293,17 @@ public static class BuffTemplates
             fill.RectTransform.Stretch();
             fill.Type = ImageMode.Filled;
             fill.FillMethod = FillMethod.Radial360;
-            BuffIcon(buff, slot.RectTransform, 62f).AnchoredPosition = new Vector2(0f, 10f);
+            BuffIcon(buff, slot.RectTransform, 40f).AnchoredPosition = new Vector2(0f, 8f);
             // The countdown on a dark tab across the ring's foot, clear of the icon.
             var tab = UIFactory.CreateImage("TimerTab", slot.RectTransform, Shadow.WithAlpha(0.85f), RoundedPill, ImageMode.Sliced);
             tab.RaycastTarget = false;
-            Place(tab.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(96f, 34f));
-            var timer = Text("TimerText", tab.RectTransform, "", 26f, Ink);
+            Place(tab.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(HudSlotSize, 28f));
+            var timer = Text("TimerText", tab.RectTransform, "", 20f, Ink);
             timer.RectTransform.Stretch(4f, 0f, 4f, 0f);
             slots[i] = new BuffHudView.Slot { Type = buff, Root = slot.SceneObject, Button = slot, RadialFill = fill, TimerText = timer };
         }
-        var open = UIFactory.CreateButton("OpenButton", root, "+", Amber, Disc, 52f);
-        open.RectTransform.SizeDelta = new Vector2(72f, 72f);
+        var open = UIFactory.CreateButton("OpenButton", root, "+", Amber, Disc, 40f);
+        open.RectTransform.SizeDelta = new Vector2(HudOpenSize, HudOpenSize);
         open.GetComponentInChildren<Label>()!.Color = Slate;
         root.SceneObject.AddComponent(new BuffHudView { Slots = slots, OpenButton = open.SceneObject });
         return root.SceneObject;

@@ -5,7 +5,8 @@ using Cogwain.Engine;
 
 /// <summary>
 /// A playing sound object: starts its source, fades its volume toward a target in unscaled time, and when the
-/// clip has ended (a one-shot) or the volume reached 0, reports it finished and destroys its object.
+/// clip has ended (a one-shot) or the volume reached 0, reports it finished and destroys its object (or hands it
+/// back to the player that keeps ended sounds for the next ones).
 /// </summary>
 public sealed class SoundController : Component
 {
@@ -24,6 +25,9 @@ public sealed class SoundController : Component
     private float _targetVolume;
     private float _pitchBeforePlay;
     private Action<SoundController>? _onFinished;
+
+    /// <summary>Takes the ended sound back for the next one (its object is kept); null: the object is destroyed.</summary>
+    internal Action<SoundController>? Recycle;
     private double _playedFor;
 
     public bool IsTracking => _isTracking;
@@ -67,7 +71,8 @@ public sealed class SoundController : Component
             finished?.Invoke(this);
             Source.Pitch = _pitchBeforePlay;
             Source.Stop();
-            SceneObject.Destroy(SceneObject);
+            if (Recycle != null) Recycle(this);
+            else SceneObject.Destroy(SceneObject);
             return;
         }
         _playedFor += dt;

@@ -30,6 +30,10 @@ public sealed class SoundPlayer
     private readonly List<SoundController> _musicSounds = [];
     private readonly List<string> _pendingMusicKeys = [];
     private readonly Dictionary<string, SoundItem?> _loaded = new(StringComparer.Ordinal);
+    // Ended sounds wait here, switched off, for the next sound: a fight plays a score of shots a second.
+    private readonly Stack<SoundController> _ended = new();
+    private readonly Action<SoundController> _recycle;
+    private readonly Action<SoundController> _forget;
 
     public SoundPlayer(BoolVariable isMusicEnabled, BoolVariable isSoundEffectsEnabled, World world)
     {
@@ -37,6 +41,8 @@ public sealed class SoundPlayer
         _effectsEnabled = isSoundEffectsEnabled;
         var obj = new SceneObject("Sound-Parent", world: world);
         _soundParent = obj.AddComponent<SoundParent>();
+        _recycle = Recycle;
+        _forget = Forget;
         isMusicEnabled.Subscribe(obj, (_, on) => OnMusicToggled(on));
         isSoundEffectsEnabled.Subscribe(obj, (_, on) => OnEffectsToggled(on));
     }
@@ -109,6 +115,12 @@ public sealed class SoundPlayer
     private void RequestSound(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished)
     {
         if (_soundParent.IsDestroying) return;
+        // A loaded item plays at once, as the loading routine would without a wait.
+        if (_soundParent.IsActiveAndEnabled && _loaded.TryGetValue(key, out var loaded))
+        {
+            PlayVariant(key, pitch, loaded, onCreated, onFinished);
+            return;
+        }
         _soundParent.StartRoutine(LoadSoundItemRoutine(key, pitch, onCreated, onFinished));
     }
 
@@ -126,35 +138,72 @@ public sealed class SoundPlayer
             }
             _loaded[key] = item;
         }
+        PlayVariant(key, pitch, item, onCreated, onFinished);
+    }
 
+    private void PlayVariant(string key, float pitch, SoundItem? item, Action<SoundController>? onCreated, Action<SoundController>? onFinished)
+    {
         var variant = ChooseVariant(key, item);
         if (variant == null)
         {
             Log.Error("Missing sound prefab key " + key);
-            yield break;
+            return;
         }
-        if (_soundParent.IsDestroying) yield break;
+        if (_soundParent.IsDestroying) return;
         if (variant.shouldRandomizePitch) pitch += GameRandom.Cosmetic.Range(-RandomPitchShift, RandomPitchShift);
 
-        var obj = new SceneObject(key, _soundParent.Transform, _soundParent.World);
-        obj.Transform.LocalPosition = Vector2.Zero;
-        var source = obj.AddComponent(new AudioSource { Clip = variant.clip, Volume = variant.volume, Loop = variant.loop });
-        var sound = obj.AddComponent(new SoundController
+        var sound = TakeEnded(key);
+        if (sound == null)
         {
-            Source = source,
-            FadeSpeed = variant.fadeSpeed,
-            ShouldRandomizePitch = variant.shouldRandomizePitch,
-            Length = variant.length,
-        });
-        sound.Play(key, pitch, finished =>
+            var obj = new SceneObject(key, _soundParent.Transform, _soundParent.World);
+            obj.Transform.LocalPosition = Vector2.Zero;
+            var made = obj.AddComponent(new AudioSource { Clip = variant.clip, Volume = variant.volume, Loop = variant.loop });
+            sound = obj.AddComponent(new SoundController { Source = made, Recycle = _recycle });
+        }
+        else
         {
-            onFinished?.Invoke(finished);
-            _playingSounds.Remove(finished);
-            // An ended sound is never touched again, also when it was music.
-            _musicSounds.Remove(finished);
+            var reused = sound.Source!;
+            reused.Clip = variant.clip;
+            reused.Volume = variant.volume;
+            reused.Loop = variant.loop;
+            sound.SceneObject.SetActive(true);
+        }
+        sound.FadeSpeed = variant.fadeSpeed;
+        sound.ShouldRandomizePitch = variant.shouldRandomizePitch;
+        sound.Length = variant.length;
+        sound.Play(key, pitch, onFinished == null ? _forget : finished =>
+        {
+            onFinished(finished);
+            Forget(finished);
         });
         _playingSounds.Add(sound);
         onCreated?.Invoke(sound);
+    }
+
+    // An ended sound, renamed for its new key (switched on once it has its new clip); null when none waits.
+    private SoundController? TakeEnded(string key)
+    {
+        while (_ended.Count > 0)
+        {
+            var sound = _ended.Pop();
+            if (sound.IsDestroyed || sound.SceneObject.IsDestroying || sound.Source == null) continue;
+            sound.SceneObject.Name = key;
+            return sound;
+        }
+        return null;
+    }
+
+    private void Forget(SoundController finished)
+    {
+        _playingSounds.Remove(finished);
+        // An ended sound is never touched again, also when it was music.
+        _musicSounds.Remove(finished);
+    }
+
+    private void Recycle(SoundController ended)
+    {
+        ended.SceneObject.SetActive(false);
+        _ended.Push(ended);
     }
 
     private SoundVariant? ChooseVariant(string key, SoundItem? item)

@@ -110,6 +110,21 @@ public sealed class SwapLookTests : IDisposable
     }
 
     [Fact]
+    public void TheSwapTagStandsClearOfTheMustBuyLabel()
+    {
+        // the red mounts taken by other guns: the shop's gun is still a must-buy, and a swap
+        Cell(0, 3).RemoveGear();
+        Cell(0, 3).PlaceGear(GearConfig.GetMergeResult(_gun.Config, _gun.Config)!);
+        _board.UpdateGrid();
+        _gun.RefreshMustBuy();
+        _gun.RefreshCapacityTag();
+        _game.Step(2);
+        Assert.True(_gun.IsMustBuyShown);
+        Assert.Equal("SWAP", _gun.CapacityTagText);
+        Assert.DoesNotContain(Cogwain.Game.Tests.Text.LabelOverlap.Overlaps(_game.World), l => l.Contains(_gun.SceneObject.Name, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void DroppedOnAnEmptyCellItSnapsBackAndTheCapacityPlateSaysWhy()
     {
         var view = _game.World.FindObjectOfType<VehicleWeaponCapacityView>()!;

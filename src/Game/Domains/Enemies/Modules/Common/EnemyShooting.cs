@@ -1,7 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.Common;
 
 using System.Collections;
-using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.DamageSystem;
@@ -19,10 +18,8 @@ public static class EnemyShooting
     {
         var at = firePoint.Position;
         EnemyEffects.Spawn(muzzleEffect, at);
-        if (string.IsNullOrEmpty(bulletPrefab) || !Templates.Exists(bulletPrefab)) return null;
-        var obj = Templates.Instantiate(bulletPrefab);
-        obj.Transform.Position = at;
-        obj.Transform.Rotation = 0f;
+        var obj = EnemyEffects.SpawnShot(bulletPrefab, at);
+        if (obj == null) return null;
         var bullet = obj.GetComponent<EnemyBullet>();
         bullet?.Init(target, damage, owner);
         return bullet;

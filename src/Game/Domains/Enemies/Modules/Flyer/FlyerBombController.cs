@@ -76,6 +76,6 @@ public sealed class FlyerBombController : Component
             }
         }
         EnemyEffects.Spawn(ExplosionParticle, Transform.Position);
-        SceneObject.Destroy(SceneObject);
+        EnemyEffects.Return(SceneObject);
     }
 }

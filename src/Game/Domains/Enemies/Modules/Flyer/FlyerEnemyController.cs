@@ -2,7 +2,6 @@ namespace Cogwain.Game.Domains.Enemies.Modules.Flyer;
 
 using System.Collections;
 using System.Numerics;
-using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.Enemies.Modules.Common;
@@ -89,10 +88,8 @@ public sealed class FlyerEnemyController : WalkerEnemyController, IFlyingEnemy
 
     private void DropBomb()
     {
-        if (Controller == null || string.IsNullOrEmpty(BombPrefab) || !Templates.Exists(BombPrefab)) return;
-        var obj = Templates.Instantiate(BombPrefab);
-        obj.Transform.Position = (BombPoint ?? Transform).Position;
-        obj.Transform.Rotation = 0f;
-        obj.GetComponent<FlyerBombController>()?.Launch(Controller, ArcHeight, BombDropDuration);
+        if (Controller == null) return;
+        var obj = EnemyEffects.SpawnShot(BombPrefab, (BombPoint ?? Transform).Position);
+        obj?.GetComponent<FlyerBombController>()?.Launch(Controller, ArcHeight, BombDropDuration);
     }
 }

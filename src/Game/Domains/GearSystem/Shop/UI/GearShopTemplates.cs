@@ -280,8 +280,8 @@ public static class GearShopTemplates
     }
 
     /// <summary>
-    /// Makes <paramref name="chip"/> a rewarded-ad button: while no ad is ready a dim cover with dots says so; the
-    /// ad itself plays in the ads service's own overlay.
+    /// Makes <paramref name="chip"/> a rewarded-ad button: while no ad is ready a dim cover with dots at its end says
+    /// so, beside the chip's own text rather than on it; the ad itself plays in the ads service's own overlay.
     /// </summary>
     internal static RewardedButton BuildRewardedButton(Button chip)
     {
@@ -290,8 +290,12 @@ public static class GearShopTemplates
         var notReady = UIFactory.CreateImage("AdNotReady", chip.Transform, Slate.WithAlpha(0.7f), RoundedPill, ImageMode.Sliced);
         notReady.RectTransform.Stretch();
         notReady.RaycastTarget = false;
-        var dots = Text("Dots", notReady.Transform, "...", 40f, Ink);
-        dots.RectTransform.Stretch(4f, 4f, 4f, 4f);
+        var dots = Text("Dots", notReady.Transform, "...", 36f, Ink);
+        dots.RectTransform.AnchorMin = new Vector2(1f, 0f);
+        dots.RectTransform.AnchorMax = Vector2.One;
+        dots.RectTransform.Pivot = new Vector2(1f, 0.5f);
+        dots.RectTransform.SizeDelta = new Vector2(48f, -8f);
+        dots.RectTransform.AnchoredPosition = new Vector2(-10f, 0f);
         notReady.SceneObject.SetActive(false);
         var ad = new RewardedButton { TargetButton = chip, AdReadyParent = ready.SceneObject, AdNotReadyParent = notReady.SceneObject };
         chip.SceneObject.AddComponent(ad);

@@ -43,7 +43,9 @@ public partial class ShopSlot
         _tagIcon!.Sprite = sprite;
         _tagIcon.SceneObject.SetActive(sprite != null);
         _tagLabel!.Text = swappable ? SwapText : FullText;
-        _tag!.SceneObject.SetActive(true);
+        // Under the "MUST BUY" label when the slot shows it, not on it.
+        _tag!.AnchoredPosition = new Vector2(0f, IsMustBuyShown ? -MustBuyClearance : 0f);
+        _tag.SceneObject.SetActive(true);
         _tag.SetAsLastSibling();
     }
 
@@ -55,6 +57,9 @@ public partial class ShopSlot
         _tag.LocalScale = new Vector2(0.8f);
         _tagPunch = _tag.PunchScale(new Vector2(0.25f), 0.3f, 6, 0.6f);
     }
+
+    /// <summary>How far below the slot's top the tag's centre goes when the "MUST BUY" label takes the top.</summary>
+    private const float MustBuyClearance = 62f;
 
     private void CreateTag()
     {

@@ -1,7 +1,6 @@
 namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.Javelin;
 
 using System.Numerics;
-using Cogwain.Engine.Content;
 using Cogwain.Engine.Physics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Tweening;
@@ -120,20 +119,13 @@ public sealed class JavelinController : WeaponBehaviour<JavelinGearConfig, Javel
         _hits.Clear();
 
         var from = FirePoint ?? Transform;
-        var javelin = Templates.Exists(ProjectilePrefab) ? Templates.Instantiate(ProjectilePrefab) : null;
+        // from the weapons' pool: a javelin that vanished or flew off comes back for the next throw
+        var javelin = WeaponObjectPool.Of(World).Spawn(ProjectilePrefab, from.Position, from.Rotation);
         var projectile = javelin?.GetComponent<JavelinProjectileController>();
         Throws++;
         MuzzleFX?.Play();
-        if (javelin != null && projectile != null)
-        {
-            javelin.Transform.Position = from.Position;
-            javelin.Transform.Rotation = from.Rotation;
-            projectile.Launch(_line, stats, config.key, _onStuck);
-        }
-        else if (javelin != null)
-        {
-            SceneObject.Destroy(javelin);
-        }
+        if (javelin != null && projectile != null) projectile.Launch(_line, stats, config.key, _onStuck);
+        else if (javelin != null) WeaponObjectPool.Release(javelin);
         _line.Clear();
         PlayLoadTween();
     }

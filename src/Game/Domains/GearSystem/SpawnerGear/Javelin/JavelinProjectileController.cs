@@ -35,6 +35,17 @@ public sealed class JavelinProjectileController : Component
     private GearStat<JavelinGearConfig.Stats>? _stats;
     private readonly List<DamageReceiver> _chain = [];
     private readonly HashSet<DamageReceiver> _hit = [];
+    private readonly Action _release;
+    private Flight? _flight;
+    private Cogwain.Engine.Routines.Routine? _travel;
+    private Vector2 _restScale = Vector2.One;
+    private bool _restScaleTaken;
+    private Vector2 _flyOffDestination;
+    private Vector2 _flyOffStartScale;
+    private float _flyOffTravel;
+    private float _flyOffElapsed;
+
+    public JavelinProjectileController() => _release = Release;
 
     /// <summary>The chain this javelin pierces, in order.</summary>
     public IReadOnlyList<DamageReceiver> Chain => _chain;
@@ -47,10 +58,19 @@ public sealed class JavelinProjectileController : Component
     public void Launch(IReadOnlyList<DamageReceiver?>? targets, GearStat<JavelinGearConfig.Stats> stats, string sourceKey,
         Action<JavelinProjectileController>? onStuck)
     {
+        // a javelin from the pool starts as the template made it
+        if (!_restScaleTaken)
+        {
+            _restScale = Transform.LocalScale;
+            _restScaleTaken = true;
+        }
+        Transform.LocalScale = _restScale;
+        IsStuck = false;
+        IsFlyingOff = false;
         _sourceKey = sourceKey;
         if (targets == null || targets.Count == 0)
         {
-            SceneObject.Destroy(SceneObject);
+            Release();
             return;
         }
         _onStuck = onStuck;
@@ -58,10 +78,12 @@ public sealed class JavelinProjectileController : Component
         SelectTargets(targets, Transform.Position, stats[JavelinGearConfig.Stats.HitLimit], stats[JavelinGearConfig.Stats.Distance], _chain);
         if (_chain.Count == 0)
         {
-            SceneObject.Destroy(SceneObject);
+            Release();
             return;
         }
-        StartRoutine(Travel());
+        _flight ??= new Flight(this);
+        _flight.Reset();
+        _travel = StartRoutine(_flight, _travel);
     }
 
     /// <summary>
@@ -73,7 +95,9 @@ public sealed class JavelinProjectileController : Component
     public static void SelectTargets(IReadOnlyList<DamageReceiver?> targets, Vector2 from, float hitLimit, float distance, List<DamageReceiver> chain)
     {
         chain.Clear();
-        var order = new DistanceOrder<DamageReceiver>();
+        // one order per thread, reused: every throw picks its chain
+        var order = _order ??= new DistanceOrder<DamageReceiver>();
+        order.Clear();
         for (var i = 0; i < targets.Count; i++)
         {
             var receiver = targets[i];
@@ -97,6 +121,8 @@ public sealed class JavelinProjectileController : Component
         }
     }
 
+    [ThreadStatic] private static DistanceOrder<DamageReceiver>? _order;
+
     private static bool Contains(DistanceOrder<DamageReceiver> order, DamageReceiver receiver)
     {
         for (var i = 0; i < order.Count; i++)
@@ -107,31 +133,56 @@ public sealed class JavelinProjectileController : Component
     private static bool Exists(DamageReceiver? receiver) =>
         receiver != null && !receiver.IsDestroyed && !receiver.SceneObject.IsDestroying && receiver.IsAlive;
 
-    private IEnumerator Travel()
+    /// <summary>
+    /// The flight, one step a frame: straight at the last of the chain (along the travel curve), piercing each
+    /// member it comes within reach of; whoever it did not reach takes its hit where it stands. Kept by the
+    /// javelin and started again at each throw, so a throw makes no garbage.
+    /// </summary>
+    private sealed class Flight(JavelinProjectileController javelin) : IEnumerator
     {
-        var last = _chain[^1];
-        _hit.Clear();
-        var endPoint = WeaponArt.BodyCentre(last.Transform);
-        var start = World.Time.Time;
-        var end = start + Vector2.Distance(Transform.Position, endPoint) * TravelDurationPerMeter;
-        PointAt(endPoint);
-        while (World.Time.Time < end && Exists(last))
+        private bool _begun;
+        private DamageReceiver? _last;
+        private Vector2 _endPoint;
+        private double _start;
+        private double _end;
+
+        public object? Current => null;
+
+        public void Reset() => _begun = false;
+
+        public bool MoveNext()
         {
-            var span = end - start;
-            var t = span > 0 ? (float)Math.Clamp((World.Time.Time - start) / span, 0, 1) : 1f;
-            var a = Math.Clamp(TravelCurve?.Evaluate(t) ?? t, 0f, 1f);
-            var position = (Vector2)Transform.Position;
-            Transform.Position = position + (endPoint - position) * a;
-            if (PierceReached(last)) break;
-            yield return null;
+            var j = javelin;
+            var time = j.World.Time;
+            if (!_begun)
+            {
+                _begun = true;
+                _last = j._chain[^1];
+                j._hit.Clear();
+                _endPoint = WeaponArt.BodyCentre(_last.Transform);
+                _start = time.Time;
+                _end = _start + Vector2.Distance(j.Transform.Position, _endPoint) * j.TravelDurationPerMeter;
+                j.PointAt(_endPoint);
+            }
+            var last = _last!;
+            if (time.Time < _end && Exists(last))
+            {
+                var span = _end - _start;
+                var t = span > 0 ? (float)Math.Clamp((time.Time - _start) / span, 0, 1) : 1f;
+                var a = Math.Clamp(j.TravelCurve?.Evaluate(t) ?? t, 0f, 1f);
+                var position = (Vector2)j.Transform.Position;
+                j.Transform.Position = position + (_endPoint - position) * a;
+                if (!j.PierceReached(last)) return true;
+            }
+            for (var i = 0; i < j._chain.Count; i++)
+            {
+                var member = j._chain[i];
+                if (Exists(member) && j._hit.Add(member)) j.HitTarget(member, member.Transform.Position);
+            }
+            _last = null;
+            j.Finish(last);
+            return false;
         }
-        // Whoever the javelin did not reach takes its hit where it stands.
-        for (var i = 0; i < _chain.Count; i++)
-        {
-            var member = _chain[i];
-            if (Exists(member) && _hit.Add(member)) HitTarget(member, member.Transform.Position);
-        }
-        Finish(last);
     }
 
     /// <summary>Pierces every member the javelin has come within reach of; true once the last is pierced.</summary>
@@ -168,26 +219,39 @@ public sealed class JavelinProjectileController : Component
         }
         IsFlyingOff = true;
         var from = (Vector2)Transform.Position;
-        var destination = from + WeaponArt.Direction(Transform.Rotation) * 100f;
-        var travel = Vector2.Distance(from, destination) * TravelDurationPerMeter;
-        var startScale = Transform.LocalScale;
-        var elapsed = 0f;
-        Tween.To(this, static j => 0f, (j, k) =>
-            {
-                elapsed += j.World.Time.DeltaTime;
-                var position = (Vector2)j.Transform.Position;
-                j.Transform.Position = position + (destination - position) * Math.Clamp(travel > 0f ? elapsed / travel : 1f, 0f, 1f);
-                j.Transform.LocalScale = startScale * (1f - k);
-            }, 1f, VanishDuration)
-            .SetEase(Ease.InBack).SetLink(SceneObject).OnComplete(() => SceneObject.Destroy(SceneObject));
+        _flyOffDestination = from + WeaponArt.Direction(Transform.Rotation) * 100f;
+        _flyOffTravel = Vector2.Distance(from, _flyOffDestination) * TravelDurationPerMeter;
+        _flyOffStartScale = Transform.LocalScale;
+        _flyOffElapsed = 0f;
+        Tween.To(this, static j => 0f, static (j, k) => j.FlyOff(k), 1f, VanishDuration)
+            .SetEase(Ease.InBack).SetLink(SceneObject).OnComplete(_release);
     }
 
-    /// <summary>Shrinks the javelin away and destroys it: the launcher keeps only so many stuck.</summary>
+    private void FlyOff(float shrink)
+    {
+        _flyOffElapsed += World.Time.DeltaTime;
+        var position = (Vector2)Transform.Position;
+        Transform.Position = position + (_flyOffDestination - position) * Math.Clamp(_flyOffTravel > 0f ? _flyOffElapsed / _flyOffTravel : 1f, 0f, 1f);
+        Transform.LocalScale = _flyOffStartScale * (1f - shrink);
+    }
+
+    /// <summary>Shrinks the javelin away and gives it back: the launcher keeps only so many stuck.</summary>
     public void Vanish()
     {
         IsStuck = false;
-        Transform.TweenScale(0f, VanishDuration).SetEase(Ease.InBack).SetLink(SceneObject)
-            .OnComplete(() => SceneObject.Destroy(SceneObject));
+        Transform.TweenScale(0f, VanishDuration).SetEase(Ease.InBack).SetLink(SceneObject).OnComplete(_release);
+    }
+
+    // back to the weapons' pool, at the root again (a stuck one hung under its enemy)
+    private void Release()
+    {
+        if (IsDestroyed || SceneObject.IsDestroying) return;
+        StopAllRoutines();
+        _chain.Clear();
+        _hit.Clear();
+        _onStuck = null;
+        if (Transform.Parent != null) Transform.SetParent(null, true);
+        WeaponObjectPool.Release(SceneObject);
     }
 
     private void PointAt(Vector2 point)

@@ -5,7 +5,8 @@ namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 /// </summary>
 public sealed class DistanceOrder<T> where T : class
 {
-    private static readonly IComparer<Entry> ByDistance = new EntryComparer();
+    // A comparison sorting the list in place: List.Sort with a comparer makes a delegate every call.
+    private static readonly Comparison<Entry> ByDistance = Compare;
     private readonly List<Entry> _entries = [];
 
     public int Count => _entries.Count;
@@ -18,16 +19,13 @@ public sealed class DistanceOrder<T> where T : class
 
     public void Add(T item, float distance) => _entries.Add(new Entry(item, distance, _entries.Count));
 
-    public void Sort() => _entries.Sort(ByDistance);
+    public void Sort() => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries).Sort(ByDistance);
 
     private readonly record struct Entry(T Item, float Distance, int Index);
 
-    private sealed class EntryComparer : IComparer<Entry>
+    private static int Compare(Entry a, Entry b)
     {
-        public int Compare(Entry a, Entry b)
-        {
-            var byDistance = a.Distance.CompareTo(b.Distance);
-            return byDistance != 0 ? byDistance : a.Index.CompareTo(b.Index);
-        }
+        var byDistance = a.Distance.CompareTo(b.Distance);
+        return byDistance != 0 ? byDistance : a.Index.CompareTo(b.Index);
     }
 }

@@ -45,10 +45,13 @@ public sealed class WeaponPerkItem : Component
         SetUnlocked(unlocked);
     }
 
-    /// <summary>"name value" for a stat counted in hits, else "name value%" with two decimals at most.</summary>
+    /// <summary>
+    /// "name value" for a stat counted in hits, else "name value%" written as the panel's stats are: whole above 10,
+    /// else one decimal at most.
+    /// </summary>
     public static string Describe(GearUpgradeInfo info) => info.Data.code == StatData.HitCode
         ? string.Format(CultureInfo.InvariantCulture, "{0} {1}", info.Data.name, info.IncreaseValue)
-        : string.Format(CultureInfo.InvariantCulture, "{0} {1:0.##}%", info.Data.name, info.IncreaseValue);
+        : string.Format(CultureInfo.InvariantCulture, info.IncreaseValue > 10f ? "{0} {1:#0}%" : "{0} {1:0.#}%", info.Data.name, info.IncreaseValue);
 
     /// <summary>The lit or dimmed look; an evolve row has its own card colours.</summary>
     public void SetUnlocked(bool on)
