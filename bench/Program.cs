@@ -26,7 +26,7 @@ for (var i = 0; i < args.Length; i++)
         case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
         case "--memory" when i + 1 < args.Length: memorySeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT] [--runs N] [--sweep] [--alloc] | --memory SECONDS | --startup [--simulate-latency | --command "PROGRAM ARGS" [--runs N]] | --window --scene full-wave|level-1 | --window [--uncapped] [--frames N] [--warmup N]");
+            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT] [--runs N] [--sweep] [--alloc] | --memory SECONDS | --startup [--simulate-latency | --command 'PROGRAM ARGS' [--runs N]] | --window --scene full-wave|level-1 | --window [--uncapped] [--frames N] [--warmup N]");
             return 2;
     }
 }
