@@ -2,9 +2,9 @@ namespace Cogwain.Game.Domains.Vehicle.Skills;
 /// <summary>The saw: it flies to the target (or the boss), grinds there for a while and flies back.</summary>
 public sealed class BladeWheelSkillModel : VehicleSkillModel
 {
-    public float moveToTargetPointDuration { get; init; } = 0.45f;
-    public float returnToStartPointDuration { get; init; } = 0.5f;
-    public IReadOnlyList<BladeWheelVehicleSkillData> skillData { get; init; } = [];
+    public float moveToTargetPointDuration { get; set; } = 0.45f;
+    public float returnToStartPointDuration { get; set; } = 0.5f;
+    public IReadOnlyList<BladeWheelVehicleSkillData> skillData { get; set; } = [];
 
     public BladeWheelVehicleSkillData GetData(int vehicleLevel) => At(skillData, vehicleLevel);
 
