@@ -52,7 +52,7 @@ public static class FullWaveScene
         game.StepSeconds(3);
         if (extraRedMounts > 0)
         {
-            var vehicles = Cogwain.Game.Domains.Vehicle.VehicleSystem.Instance!;
+            var vehicles = WorldService.Get<Cogwain.Game.Domains.Vehicle.VehicleSystem>();
             var equipped = vehicles.Data.EquippedVehicleKeyVariable;
             var key = equipped.Value;
             AddRedMounts(vehicles.GetModel(key)!, extraRedMounts);
