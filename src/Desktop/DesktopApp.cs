@@ -170,8 +170,50 @@ public static class DesktopApp
     }
 
     /// <summary>Every problem of the content folder, one line each; empty when the game can run with it.</summary>
-    public static List<string> ValidateContent(string contentPath) =>
-        Cogwain.Game.Domains.DatabaseBaking.ContentValidator.Validate(Cogwain.Game.Content.ContentDatabase.Load(contentPath));
+    public static List<string> ValidateContent(string contentPath)
+    {
+        var content = Cogwain.Game.Content.ContentDatabase.Load(contentPath);
+        var problems = Cogwain.Game.Domains.DatabaseBaking.ContentValidator.Validate(content);
+        problems.AddRange(LintWiring(contentPath, content));
+        return problems;
+    }
+
+    /// <summary>Frames the headless start-up may take before the wiring lint must have run (two minutes of game time).</summary>
+    public const int WiringLintFrameLimit = 60 * 120;
+
+    /// <summary>
+    /// Starts the game headless over a throw-away data folder and returns what the wiring lint found once the
+    /// start-up has made every system and template.
+    /// </summary>
+    public static List<string> LintWiring(string contentPath, Cogwain.Game.Content.ContentDatabase content)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "cogwain-lint-" + Guid.NewGuid().ToString("N"));
+        var world = new World();
+        var app = Application.Of(world);
+        app.DataPath = dataDir;
+        app.ContentPath = contentPath;
+        world.SetService(content);
+        var prefs = new FilePreferenceStore(dataDir);
+        PreferenceSaving.Install(world, prefs);
+        var backend = new HeadlessBackend();
+        var host = new GameHost(world, backend);
+        try
+        {
+            backend.Initialize(world);
+            FontTextMeasurer.Install(world);
+            var initializer = Cogwain.Game.GameBoot.Start(world);
+            for (var i = 0; i < WiringLintFrameLimit && initializer.WiringProblems == null; i++) host.RunFrame();
+            return initializer.WiringProblems is { } found
+                ? [.. found.Select(p => "wiring: " + p)]
+                : ["wiring: the start-up did not reach the wiring lint"];
+        }
+        finally
+        {
+            host.Shutdown();
+            try { Directory.Delete(dataDir, true); }
+            catch (IOException) { }
+        }
+    }
 
     private static int RunGame(CommandLine options, string dataDir, string contentPath, Cogwain.Game.Content.ContentDatabase content,
         SdlBackend? window, string? noWindow, string? remoteConfig, InputScript? script, TextWriter error)

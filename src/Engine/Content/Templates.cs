@@ -18,6 +18,9 @@ public static class Templates
     /// <summary>Number of registered templates.</summary>
     public static int Count => Factories.Count;
 
+    /// <summary>The registered paths, in ordinal order (a copy).</summary>
+    public static IReadOnlyList<string> Paths => [.. Factories.Keys.Order(StringComparer.Ordinal)];
+
     /// <summary>
     /// Registers <paramref name="factory"/> under <paramref name="path"/>. The factory receives the parent to build
     /// under (null: a root object) and returns the root of what it built. A path may be registered once.

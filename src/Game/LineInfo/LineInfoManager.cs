@@ -20,6 +20,7 @@ public sealed class LineInfoManager : Component
     public string Prefab = "";
 
     /// <summary>Where notice lines are placed; the manager's own object when unset.</summary>
+    [Optional]
     public Transform? Parent;
 
     protected override void Awake()

@@ -39,7 +39,7 @@ public sealed class FirstLevelStartTests
         "tooltip tracker", "damage text system", "transition manager", "background manager", "sound manager", "map system", "task system", "daily login system", "crate unlock system", "codex system", "tutorial manager", "energy system", "developer tools", "store system",
         "player", "header bar", "level completed flag",
         "first level",
-        "hide loading panel",
+        "hide loading panel", "wiring lint",
     ];
 
     private static List<string> Steps(GameHarness game) =>
@@ -108,7 +108,7 @@ public sealed class FirstLevelStartTests
         game.StepSeconds(SequenceSeconds);
 
         var steps = Steps(game);
-        Assert.Equal(["campaign resume", "side mission resume", "campaign menu", "hide loading panel"],
+        Assert.Equal(["campaign resume", "side mission resume", "campaign menu", "hide loading panel", "wiring lint"],
             steps.Skip(steps.IndexOf("level completed flag") + 1));
         Assert.Equal(GameState.Menu, State(game));
         Assert.Null(WorldService.Get<GameManager>().Current.GetLevelController);
@@ -252,7 +252,7 @@ public sealed class FirstLevelStartTests
         Assert.Null(WorldService.TryGet<GameManager>());
         Assert.Null(game.Find(nameof(LevelManagerInitializer)));
         Assert.Null(game.Find(nameof(WeaponUpgradeSystemInitializer)));
-        Assert.Equal("hide loading panel", Steps(game)[^1]);
+        Assert.Equal(["hide loading panel", "wiring lint"], Steps(game)[^2..]);
         Assert.Equal(GameState.Initialization, State(game));
     }
 }

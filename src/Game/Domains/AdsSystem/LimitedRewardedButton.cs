@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.AdsSystem;
 
+using Cogwain.Engine.Content;
 using System.Collections;
 using System.Globalization;
 using Cogwain.Engine.Routines;
@@ -18,7 +19,9 @@ public sealed class LimitedRewardedButton : Component
 {
     public Label? TimerText;
     public SceneObject? TimerObject;
+    [Optional]
     public Label? StockInfoText;
+    [Optional]
     public Label? EmptyStockInfoText;
     public RewardedButton? RewardedButton;
 

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.AdsSystem;
 
+using Cogwain.Engine.Content;
 using System.Collections;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Storage;
@@ -35,8 +36,11 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
     public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
     public SceneObject? AdReadyParent;
     public SceneObject? AdNotReadyParent;
+    [Optional]
     public SceneObject? AdsIcon;
+    [Optional]
     public SceneObject? SkipItIcon;
+    [Optional]
     public SceneObject? SkipItBackground;
     public bool FirstFree;
     /// <summary>Raised on every paid-out claim but the free one; the shared event the ads system also holds.</summary>

@@ -89,6 +89,7 @@ public sealed partial class CrateUnlockPanel : Component
     public FeedbackPlayer? KeySpendFeedback;
     public FeedbackPlayer? ShowFeedback;
     public FeedbackPlayer? OpenChestFeedback;
+    [Optional]
     public FeedbackPlayer? CloseFeedback;
     public FeedbackPlayer? IdleFeedbacks;
     public GameEvent ChangedEvent = SharedAssets.Event(CrateUnlockSystem.ChangedEventName);

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.DamageSystem;
 
+using Cogwain.Engine.Content;
 using System.Numerics;
 using Cogwain.Engine.Tweening;
 using Cogwain.Engine.Variables;
@@ -20,6 +21,7 @@ public sealed class DamageReceiver : Component
 
     public bool ShowDamageText = true;
     /// <summary>Where numbers show when a hit gives no position; the receiver's own transform when unset.</summary>
+    [Optional]
     public Transform? DamageTextPoint;
     public IntVariable HealthVariableReference = new("health");
     public IntVariable ShieldVariableReference = new("shield");

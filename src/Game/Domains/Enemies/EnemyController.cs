@@ -45,6 +45,7 @@ public sealed class EnemyController : Component
     /// <summary>Template of the effect left where the enemy dies; empty for none.</summary>
     public string DeathParticlePrefab = "";
     /// <summary>The stun effect on the enemy, shown (active) while stunned; null for none.</summary>
+    [Optional]
     public SceneObject? StunParticleFX;
     public GameEvent<HitInfo>? HitInfoEvent = SharedAssets.Event<HitInfo>(EnemyChannels.HitInfo);
     public GameEvent? EnemyKilledEvent = SharedAssets.Event(EnemyChannels.EnemyKilled);

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies;
 
+using Cogwain.Engine.Content;
 using System.Collections;
 using System.Numerics;
 using Cogwain.Engine.Physics;
@@ -20,8 +21,11 @@ public sealed class EnemyMover : Component
     public const float PushEffectLinger = 3f;
 
     /// <summary>The effect of the player's contact push; null for none.</summary>
+    [Optional]
     public SceneObject? PushVFX;
+    [Optional]
     public EnemyController? Controller;
+    [Optional]
     public DamageReceiver? DamageReceiver;
     /// <summary>Share of the knock-back distance covered at each moment of it (0..1 → 0..1).</summary>
     public Func<float, float> KnockBackCurve = static t => Easing.Evaluate(Ease.OutCubic, t);

@@ -151,6 +151,18 @@ public sealed class GameInitializer : Component
         yield return Guard("resume", ResumeRoutine());
         yield return new WaitForSeconds(1f);
         Step("hide loading panel", () => PanelManager.GetOrCreate<LoadingPanel>()?.Hide(0f));
+        Step("wiring lint", CheckWiring);
+    }
+
+    /// <summary>What the wiring lint found at this start (null until it ran); each problem is also an error line.</summary>
+    public IReadOnlyList<string>? WiringProblems { get; private set; }
+
+    // Every template once, now that every system and template exists: an unset required field is an error line.
+    private void CheckWiring()
+    {
+        var problems = WiringLint.Run();
+        foreach (var problem in problems) Log.Error("Wiring: " + problem);
+        WiringProblems = problems;
     }
 
     /// <summary>Starts the ads mediation SDK and waits for it, then runs the analytics start-up.</summary>

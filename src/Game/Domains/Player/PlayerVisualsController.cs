@@ -17,6 +17,7 @@ public sealed class PlayerVisualsController : Component
     /// <summary>Where the destruction effect is created (it is then left in place).</summary>
     public Transform? DestructionVFXParent;
     /// <summary>The driving effect of the rig built now.</summary>
+    [Optional]
     public ParticleEmitter? CurrentMovementParticle;
 
     private readonly List<VehicleController> _rigs = [];

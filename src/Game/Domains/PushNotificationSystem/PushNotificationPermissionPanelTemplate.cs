@@ -41,7 +41,7 @@ public static class PushNotificationPermissionPanelTemplate
         Place(allow.RectTransform, new Vector2(0.5f, 0f), new Vector2(180f, 110f), new Vector2(320f, 120f));
         var decline = UIFactory.CreateButton("DeclineButton", card.Transform, "NOT NOW", SlateLight, RoundedPill, 46f);
         Place(decline.RectTransform, new Vector2(0.5f, 0f), new Vector2(-180f, 110f), new Vector2(320f, 120f));
-        foreach (var label in new[] { allow.GetComponentInChildren<Label>()!, decline.GetComponentInChildren<Label>()! }) label.Color = Ink;
+        foreach (var label in new[] { allow.GetComponentInChildren<Label>(true)!, decline.GetComponentInChildren<Label>(true)! }) label.Color = Ink;
         root.SceneObject.AddComponent(new PushNotificationPermissionPanel { AllowButton = allow, DeclineButton = decline });
         return root.SceneObject;
     }

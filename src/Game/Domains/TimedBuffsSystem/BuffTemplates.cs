@@ -97,7 +97,7 @@ public static class BuffTemplates
         Place(subtitle.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 50f));
         var close = UIFactory.CreateButton("CloseButton", window.Transform, "X", SlateLight, RoundedPill, 48f);
         Place(close.RectTransform, new Vector2(1f, 1f), new Vector2(-70f, -70f), new Vector2(96f, 96f));
-        close.GetComponentInChildren<Label>()!.Color = Ink;
+        close.GetComponentInChildren<Label>(true)!.Color = Ink;
 
         var cards = new BuffCardView[TimedBuffsSystem.AllBuffs.Count];
         for (var i = 0; i < cards.Length; i++)
@@ -304,7 +304,7 @@ public static class BuffTemplates
         }
         var open = UIFactory.CreateButton("OpenButton", root, "+", Amber, Disc, 40f);
         open.RectTransform.SizeDelta = new Vector2(HudOpenSize, HudOpenSize);
-        open.GetComponentInChildren<Label>()!.Color = Slate;
+        open.GetComponentInChildren<Label>(true)!.Color = Slate;
         root.SceneObject.AddComponent(new BuffHudView { Slots = slots, OpenButton = open.SceneObject });
         return root.SceneObject;
     }

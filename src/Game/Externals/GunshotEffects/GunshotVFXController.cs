@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Externals.GunshotEffects;
 
+using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine;
 using Cogwain.Game.Externals.SoundSystem;
@@ -9,6 +10,7 @@ public sealed class GunshotVFXController : Component
 {
     public const string PlayTrigger = "Play";
 
+    [Optional]
     public Animator? VfxAnimator;
     /// <summary>Sound key of the shot; empty for none.</summary>
     public string LaserSFX = "";

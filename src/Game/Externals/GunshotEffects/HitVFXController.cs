@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Externals.GunshotEffects;
 
+using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine;
 
@@ -7,6 +8,7 @@ using Cogwain.Engine;
 public sealed class HitVFXController : Component
 {
     public Animator? VfxAnimator;
+    [Optional]
     public Animator? HitAnimator;
     /// <summary>Plays once when the effect is created (an effect made for one hit).</summary>
     public bool PlayOnStart = true;

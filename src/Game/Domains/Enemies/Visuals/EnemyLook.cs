@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies.Visuals;
 
+using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.DamageSystem;
@@ -33,6 +34,7 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     public string StunAnimation = "stun";
     public string DeathAnimation = "death";
     /// <summary>Shown while the enemy's shield holds; null for none.</summary>
+    [Optional]
     public SceneObject? ShieldPart;
     /// <summary>Whether the fallen body moves on with the road.</summary>
     public bool CorpseOnRoad = true;

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.GearSystem.BoosterGear;
 
+using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.GearSystem;
@@ -11,6 +12,7 @@ using Cogwain.Game.Domains.GearSystem;
 public sealed class BoosterGearController : Component
 {
     public bool ShouldIndicateConnection;
+    [Optional]
     public Label? ProductionText;
     public Color ActiveColor = Color.FromHex("#8EF642");
     public Color InactiveColor = Color.FromHex("#8A8F98");

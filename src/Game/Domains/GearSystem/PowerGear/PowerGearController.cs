@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.GearSystem.PowerGear;
 
+using Cogwain.Engine.Content;
 using System.Collections;
 using Cogwain.Engine.Audio;
 using Cogwain.Engine.Routines;
@@ -22,6 +23,7 @@ public sealed class PowerGearController : Component, IPowerGear
     /// <summary>Rest angle of the visual on an odd cell, so its teeth mesh with the neighbours'.</summary>
     public const float OddCellRestAngle = -25f;
 
+    [Optional]
     public AudioSource? TickSound;
     public List<ConnectionGroup>? ConnectionGroupsValueList;
     public GameEvent? UpdateGridRequest;

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.StoreSystem.Purchase;
 
+using Cogwain.Engine.Content;
 using System.Globalization;
 using Cogwain.Engine.Feedback;
 using Cogwain.Engine.UI;
@@ -9,6 +10,7 @@ using Cogwain.Game.Domains.StoreSystem.Offer;
 /// <summary>The contents of an offer pack or a chapter offer: one tile per currency it holds, the no-ads tile and the discount badge.</summary>
 public sealed class OfferProductViewer : Component
 {
+    [Optional]
     public SceneObject? AdsProduct;
     public SceneObject? GemProduct;
     public Label? GemAmountText;

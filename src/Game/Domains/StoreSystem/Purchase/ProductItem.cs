@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.StoreSystem.Purchase;
 
+using Cogwain.Engine.Content;
 using System.Globalization;
 using Cogwain.Engine.UI;
 using Cogwain.Engine;
@@ -18,6 +19,7 @@ public sealed class ProductItem : Component
     public const string WaitingPrice = "....";
 
     public Button? TakeButton;
+    [Optional]
     public SceneObject? OwnedInfo;
     public bool UseOldPrice = true;
     public Label? OldPriceText;

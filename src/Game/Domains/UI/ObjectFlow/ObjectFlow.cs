@@ -40,6 +40,7 @@ public sealed class ObjectFlow : Component
     public float SpreadRadius = 140f;
     public Curve ExplosionCurveX = EaseOut();
     public Curve ExplosionCurveY = EaseOut();
+    [Optional]
     public Transform? Target;
     /// <summary>Targets are scene objects seen by the main camera; their screen positions are used.</summary>
     public bool IsWorldTarget;

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Vehicle.Garage;
 
+using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
 using Cogwain.Engine;
@@ -10,10 +11,13 @@ public sealed class SkillStatChip : Component
     /// <summary>Keeps the increment line's height when there is no increment.</summary>
     public const string EmptyIncrement = "\u00A0";
 
+    [Optional]
     public HorizontalLayoutGroup? Layout;
+    [Optional]
     public VerticalLayoutGroup? ValuesLayout;
     public Image? IconImage;
     public Label? ValueText;
+    [Optional]
     public Label? IncrementText;
     public Color DimmedValueColor = Color.FromFloats(0.74f, 0.74f, 0.74f, 1f);
 

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.Biker;
 
+using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Tweening;
@@ -23,8 +24,10 @@ public sealed class BikerEnemyController : Component
     public float TiltDuration = 0.35f;
     public SharedVariable<TruckEnemyState>? TruckStateReference;
     public IntVariable? HealthReference;
+    [Optional]
     public DamageReceiver? DamageReceiver;
     public TruckEnemyController? TruckEnemyController;
+    [Optional]
     public EnemyController? Controller;
     public SkeletonAnimation? SkeletonAnimation;
     public string RotationDustVFX = "";

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.Common;
 
+using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
@@ -16,11 +17,15 @@ using Cogwain.Game.Domains.Enemies;
 public abstract class WalkerEnemyController : Component
 {
     public IntVariable? HealthReference;
+    [Optional]
     public DamageReceiver? DamageReceiver;
     public SkeletonAnimation? SkeletonAnimation;
+    [Optional]
     public EnemyController? Controller;
+    [Optional]
     public EnemyMover? Mover;
     /// <summary>Carries the enemy with the ground while it does not walk; the flyer has none.</summary>
+    [Optional]
     public ForegroundItemMover? ForegroundMover;
 
     protected readonly PlayerTarget Player = new();

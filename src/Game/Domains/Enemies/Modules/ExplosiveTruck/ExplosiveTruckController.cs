@@ -19,6 +19,7 @@ public sealed class ExplosiveTruckController : Component
     /// <summary>Where a barrel lands relative to the vehicle.</summary>
     public static readonly Vector2 TargetOffset = new(2f, 0f);
 
+    [Optional]
     public DamageReceiver? DamageReceiver;
     /// <summary>The kind whose attack rate and damage are used, unscaled; the enemy's config when not set.</summary>
     public EnemyConfig? Config;

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.Shield;
 
+using Cogwain.Engine.Content;
 using System.Collections;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
@@ -27,6 +28,7 @@ public sealed class ShieldEnemyController : WalkerEnemyController
     public string HitVFX = "";
     public Transform? HitPosition;
     /// <summary>The shield drawn on the enemy; hidden when it breaks.</summary>
+    [Optional]
     public SceneObject? ShieldPart;
 
 

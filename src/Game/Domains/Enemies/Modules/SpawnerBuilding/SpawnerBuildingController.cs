@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.SpawnerBuilding;
 
+using Cogwain.Engine.Content;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.DamageSystem;
@@ -9,6 +10,7 @@ using Cogwain.Game.Domains.Enemies;
 public sealed class SpawnerBuildingController : Component
 {
     public IntVariable? SpawnerHealthReference;
+    [Optional]
     public DamageReceiver? DamageReceiver;
     public EnemyHealthBarView? HealthBarView;
     public EnemyController? Controller;

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.Truck;
 
+using Cogwain.Engine.Content;
 using System.Collections;
 using System.Numerics;
 using Cogwain.Engine.Rendering;
@@ -27,14 +28,18 @@ public sealed class TruckEnemyController : Component
 
     public SharedVariable<TruckEnemyState> StateReference = new EnumVariable<TruckEnemyState>("truckState");
     public IntVariable? HealthReference;
+    [Optional]
     public DamageReceiver? DamageReceiver;
+    [Optional]
     public EnemyController? EnemyController;
     public ForegroundItemMover? ForegroundMover;
     /// <summary>Shaken when the truck is rammed.</summary>
     public Transform? Visuals;
     /// <summary>Its x at the first frame is the truck's home x.</summary>
     public Transform? InitialPoint;
+    [Optional]
     public Transform? FrontWheel;
+    [Optional]
     public Transform? BackWheel;
     public FloatRange AccelerationSpeedRange = new(0.6f, 0.9f);
     public FloatRange DecelerationSpeedRange = new(0.8f, 1.2f);

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.TruckRiders;
 
+using Cogwain.Engine.Content;
 using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
@@ -20,7 +21,9 @@ public abstract class TruckRider : Component
     public EnemyConfig? Config;
     public string AttackAnimation = EnemyAnimations.Attack;
     public SkeletonAnimation? SkeletonAnimation;
+    [Optional]
     public EnemyController? EnemyController;
+    [Optional]
     public DamageReceiver? DamageReceiver;
 
     protected readonly PlayerTarget Player = new();

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.VehicleExplosion;
 
+using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
@@ -20,6 +21,7 @@ public sealed class VehicleExplosionHandler : Component
     public const float WreckLifetime = 3f;
 
     public bool UseChassisSprite = true;
+    [Optional]
     public DamageReceiver? DamageReceiver;
     public FloatVariable CarSpeedVariable = SharedAssets.Float(BackgroundManagerData.CarSpeedName);
     public float CarChassisScale = 1f;

@@ -34,8 +34,10 @@ public partial class ShopSlot : Component, IGearSlot
     public string DenialSound = "";
     public SceneObject? MustBuyLabel;
     /// <summary>An anchor of the authored layout; the slot does not use it.</summary>
+    [Optional]
     public Transform? CapacityPoint;
     /// <summary>Played when a weapon of a full colour is refused.</summary>
+    [Optional]
     public Cogwain.Engine.Feedback.FeedbackPlayer? OutOfCapacityTween;
     public SceneObject? CostParent;
     public Label? CostLabel;

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
 
+using Cogwain.Engine.Content;
 using System.Numerics;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine;
@@ -24,6 +25,7 @@ public sealed class MachinegunFireAnimator : Component
     /// <summary>Recoil progress per second: each half of a recoil takes 1 / speed seconds.</summary>
     public float RecoilSpeed = 10f;
     /// <summary>Throws one spent case per shot; none when unset.</summary>
+    [Optional]
     public ParticleEmitter? CasingEmitter;
 
     private Vector2[] _barrelRest = [];

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.GearSystem.SpawnerGear.RocketLauncher;
 
+using Cogwain.Engine.Content;
 using System.Numerics;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine;
@@ -26,6 +27,7 @@ public sealed class RocketLauncherController : WeaponBehaviour<RocketLauncherGea
     public float ProjectileInitialX;
     public float LoadTweenDuration = 0.4f;
     public Transform? MockRocketProjectile;
+    [Optional]
     public Transform? MockRocketProjectileDouble;
     public float TargetingRange = 10f;
     public Vector2 FallbackAreaSize = new(3f, 1f);
