@@ -27,7 +27,7 @@ public sealed class CampaignPlaythroughTests(ITestOutputHelper output)
     {
         using var game = new GameHarness(seed) { MenuTutorials = true };
         game.Boot(shopTutorial: true);
-        var player = new ScriptedPlayer(game) { WallLimit = TimeSpan.FromMinutes(SlowMode ? 10 : 3) };
+        var player = new ScriptedPlayer(game);
         try
         {
             player.PlayCampaign(CampaignLevels);

@@ -49,9 +49,12 @@ public sealed class ScriptedPlayer
     private const double DeadEndSeconds = 90;
 
     private readonly GameHarness _game;
-    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
-    /// <summary>Real time the whole run may take; a stuck run fails with its trace instead of hanging the test run.</summary>
-    public TimeSpan WallLimit { get; init; } = TimeSpan.FromMinutes(3);
+    /// <summary>
+    /// Frames the whole run may take (100 minutes of game time; a run of the campaign takes about half): a stuck
+    /// run fails with its trace instead of hanging the test run, however loaded the machine is.
+    /// </summary>
+    public int FrameLimit { get; init; } = 100 * 60 * 60;
+    private int _startFrame;
     private readonly List<RaycastResult> _hits = [];
     private readonly StringBuilder _trace = new();
     private int _logChecked;
@@ -86,6 +89,7 @@ public sealed class ScriptedPlayer
     /// <summary>Plays levels until <paramref name="levels"/> are won (or throws with the reason).</summary>
     public void PlayCampaign(int levels)
     {
+        _startFrame = Frame;
         _lastProgressFrame = Frame;
         // A try begins when a level starts, whether Play started it or the game did (the very first level).
         SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted).AddListener(_ =>
@@ -101,7 +105,8 @@ public sealed class ScriptedPlayer
         {
             Act();
             CheckLog();
-            if (_clock.Elapsed > WallLimit) Fail($"the play-through took longer than {WallLimit} of real time");
+            if (Frame - _startFrame > FrameLimit)
+                Fail($"the play-through took more than {FrameLimit} frames ({Seconds(FrameLimit) / 60:0} minutes of game time)");
             if (Seconds(Frame - _lastProgressFrame) > DeadEndSeconds)
                 Fail($"dead end: nothing to do for {DeadEndSeconds} s in state {State}; visible: {VisiblePanels()}");
         }
