@@ -169,6 +169,25 @@ public sealed class TimedBuffsGameTests : IDisposable
     }
 
     [Fact]
+    public void Renewing_a_boost_on_its_last_step_levels_it_up_and_counts_its_value_up_to_the_new_level()
+    {
+        Start(100, "{\"UnlockShown\":true,\"FreeAllUsed\":true,\"Buffs\":{\"PlayerHp\":{\"LevelIndex\":0,\"Progress\":1}}}");
+        var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
+        StepUntil(() => !popup.Panel.IsVisible && WorldService.TryGet<Cogwain.Game.Domains.LevelManagement.TransitionManager>()?.IsReturningToCampaign == false);
+        _game.StepSeconds(1);
+        Tap(MenuButton().button);
+        var hp = PanelManager.GetOrCreate<BuffPanel>()!.cards.Single(c => c.type == BuffType.PlayerHp);
+
+        Tap(hp.activateButton);
+        _game.StepSeconds(3);
+
+        var values = WorldService.TryGet<TimedBuffsSystem>()!.GetValues(BuffType.PlayerHp);
+        Assert.Equal("Lv.2", hp.levelText!.Text);
+        Assert.Equal(BuffCardView.FormatValue(BuffType.PlayerHp, BuffCardView.ValueAt(values, 1)), hp.valueText!.Text);
+        Assert.False(hp.IsAnimating);
+    }
+
+    [Fact]
     public void Buying_the_auto_buffs_package_turns_every_buff_on_and_the_package_shows_the_time_left()
     {
         Start(0, "{\"UnlockShown\":true,\"FreeAllUsed\":true}");

@@ -288,7 +288,7 @@ public sealed class BuffCardView : Component
                 label.Text = FormatValue(Type, from);
                 Tween.Kill(label);
                 Tween.To(() => (float)from, v => label.Text = FormatValue(Type, (int)MathF.Round(v)), to, 0.5f)
-                    .From(from).SetDelay(0.3f).SetTarget(label).SetUpdate(true).SetLink(SceneObject);
+                    .From((float)from).SetDelay(0.3f).SetTarget(label).SetUpdate(true).SetLink(SceneObject);
             }
             yield return new WaitForSecondsRealtime(0.9f);
         }
