@@ -29,13 +29,13 @@ public sealed class WiringLintTests
         Templates.Register(WithoutAllow, parent =>
         {
             var panel = Templates.Instantiate(PushNotificationPermissionPanel.Key, parent);
-            panel.GetComponent<PushNotificationPermissionPanel>()!.allowButton = null;
+            panel.GetComponent<PushNotificationPermissionPanel>()!.AllowButton = null;
             return panel;
         });
         Templates.Register(DanglingLine, parent =>
         {
             var obj = new SceneObject("Notices", parent);
-            obj.AddComponent(new LineInfoManager { prefab = "Panels/Nowhere" });
+            obj.AddComponent(new LineInfoManager { Prefab = "Panels/Nowhere" });
             return obj;
         });
     }

@@ -175,15 +175,15 @@ public sealed class TimedBuffsGameTests : IDisposable
         var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
         StepUntil(() => !popup.Panel.IsVisible && WorldService.TryGet<Cogwain.Game.Domains.LevelManagement.TransitionManager>()?.IsReturningToCampaign == false);
         _game.StepSeconds(1);
-        Tap(MenuButton().button);
-        var hp = PanelManager.GetOrCreate<BuffPanel>()!.cards.Single(c => c.type == BuffType.PlayerHp);
+        Tap(MenuButton().Button);
+        var hp = PanelManager.GetOrCreate<BuffPanel>()!.Cards.Single(c => c.Type == BuffType.PlayerHp);
 
-        Tap(hp.activateButton);
+        Tap(hp.ActivateButton);
         _game.StepSeconds(3);
 
         var values = WorldService.TryGet<TimedBuffsSystem>()!.GetValues(BuffType.PlayerHp);
-        Assert.Equal("Lv.2", hp.levelText!.Text);
-        Assert.Equal(BuffCardView.FormatValue(BuffType.PlayerHp, BuffCardView.ValueAt(values, 1)), hp.valueText!.Text);
+        Assert.Equal("Lv.2", hp.LevelText!.Text);
+        Assert.Equal(BuffCardView.FormatValue(BuffType.PlayerHp, BuffCardView.ValueAt(values, 1)), hp.ValueText!.Text);
         Assert.False(hp.IsAnimating);
     }
 
