@@ -49,9 +49,9 @@ public sealed class WiringLintTests
         for (var i = 0; i < 600 && game.Initializer!.WiringProblems == null; i++) game.Step();
 
         Assert.Equal(
-            [$"{DanglingLine}/LineInfoManager.prefab names no template 'Panels/Nowhere'", $"{WithoutAllow}/PushNotificationPermissionPanel.allowButton is null"],
+            [$"{DanglingLine}/LineInfoManager.Prefab names no template 'Panels/Nowhere'", $"{WithoutAllow}/PushNotificationPermissionPanel.AllowButton is null"],
             game.Initializer!.WiringProblems);
-        Assert.Contains(game.LogLines.Lines, l => l.Message == $"Wiring: {WithoutAllow}/PushNotificationPermissionPanel.allowButton is null");
+        Assert.Contains(game.LogLines.Lines, l => l.Message == $"Wiring: {WithoutAllow}/PushNotificationPermissionPanel.AllowButton is null");
         // Built under an inactive root: nothing of the lint's copies woke, registered or stayed.
         Assert.Null(game.Find(nameof(WiringLint)));
         Assert.Same(WorldService.TryGet<LineInfoManager>(), game.World.FindObjectOfType<LineInfoManager>());
