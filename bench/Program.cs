@@ -2,12 +2,14 @@ using System.Globalization;
 using Cogwain.Bench.Cases;
 using Cogwain.Bench;
 
+if (args.Length > 0 && args[0] == "--startup") return StartupBench.Run(args[1..]);
+
 var warmup = 600;
 var frames = 3000;
 string? only = null;
 string? scene = null;
 double memorySeconds = 0;
-bool window = false, uncapped = false, sweep = false, alloc = false, startup = false, latency = false;
+bool window = false, uncapped = false, sweep = false, alloc = false;
 var runs = 1;
 for (var i = 0; i < args.Length; i++)
 {
@@ -17,8 +19,6 @@ for (var i = 0; i < args.Length; i++)
         case "--uncapped": uncapped = true; break;
         case "--sweep": sweep = true; break;
         case "--alloc": alloc = true; break;
-        case "--startup": startup = true; break;
-        case "--simulate-latency": latency = true; break;
         case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup" when i + 1 < args.Length: warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -26,11 +26,10 @@ for (var i = 0; i < args.Length; i++)
         case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
         case "--memory" when i + 1 < args.Length: memorySeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT] [--runs N] [--sweep] [--alloc] | --memory SECONDS | --startup [--simulate-latency] | --window --scene full-wave|level-1 | --window [--uncapped] [--frames N] [--warmup N]");
+            Console.Error.WriteLine("usage: cogwain-bench [--frames N] [--warmup N] [--only TEXT] [--runs N] [--sweep] [--alloc] | --memory SECONDS | --startup [--simulate-latency | --command 'PROGRAM ARGS' [--runs N]] | --window --scene full-wave|level-1 | --window [--uncapped] [--frames N] [--warmup N]");
             return 2;
     }
 }
-if (startup) return StartupBench.Run(latency);
 if (memorySeconds > 0)
 {
     var held = FightCase.Heaviest();

@@ -12,17 +12,82 @@ using Cogwain.Game.PanelSystem;
 namespace Cogwain.Bench;
 
 /// <summary>
-/// Start-up in the window, composed as the desktop game does it (content checked, a fresh data folder, the SDL
-/// window): seconds from the process's start until the first level's shop can be used, that is the loading
-/// panel gone, the game in the gear shop and a gear of the shop ready to be taken.
+/// Start-up in the window. In this process, composed as the desktop game does it (content checked, a fresh data
+/// folder, the SDL window): seconds from the process's start until the first level's shop can be used, that is the
+/// loading panel gone, the game in the gear shop and a gear of the shop ready to be taken. With
+/// <c>--command</c>, the real game as a player starts it: seconds from launching the command (each run with a
+/// fresh data folder) until its log says the loading panel went, the last step of the start-up.
 /// </summary>
 public static class StartupBench
 {
-    /// <param name="simulateLatency">Gives the service stand-ins their simulated latency, as the game had before.</param>
-    public static int Run(bool simulateLatency)
+    private const string PanelGoneLine = "Start-up: hide loading panel";
+
+    public static int Run(string[] args)
     {
+        string? command = null;
+        var runs = 5;
+        var simulateLatency = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--simulate-latency": simulateLatency = true; break;
+                case "--command" when i + 1 < args.Length: command = args[++i]; break;
+                case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                default:
+                    Console.Error.WriteLine("usage: cogwain-bench --startup [--simulate-latency | --command \"PROGRAM ARGS\" [--runs N]]");
+                    return 2;
+            }
+        }
+        return command == null ? RunInProcess(simulateLatency) : RunCommand(command, runs);
+    }
+
+    private static int RunCommand(string command, int runs)
+    {
+        var parts = command.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var seconds = new List<double>();
+        for (var run = 0; run < runs; run++)
+        {
+            var dataDir = Directory.CreateTempSubdirectory("cogwain-startup-").FullName;
+            var start = new ProcessStartInfo(parts[0]) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var part in parts.Skip(1)) start.ArgumentList.Add(part);
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(dataDir);
+            var clock = Stopwatch.StartNew();
+            using var game = Process.Start(start)!;
+            game.OutputDataReceived += (_, _) => { };
+            game.BeginOutputReadLine();
+            double? took = null;
+            while (game.StandardError.ReadLine() is { } line)
+            {
+                if (!line.Contains(PanelGoneLine, StringComparison.Ordinal)) continue;
+                took = clock.Elapsed.TotalSeconds;
+                break;
+            }
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+            Directory.Delete(dataDir, recursive: true);
+            if (took is not { } s)
+            {
+                Console.Error.WriteLine($"run {run + 1}: the game ended before its loading panel went");
+                return 1;
+            }
+            seconds.Add(s);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run + 1}: {s:0.00} s"));
+        }
+        seconds.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"start-up to an interactive shop (`{command}`): median {seconds[seconds.Count / 2]:0.00} s of {runs} ({string.Join(", ", seconds.Select(s => s.ToString("0.00", CultureInfo.InvariantCulture)))})"));
+        return 0;
+    }
+
+    /// <param name="simulateLatency">Gives the service stand-ins their simulated latency, as the game had before.</param>
+    private static int RunInProcess(bool simulateLatency)
+    {
+        Mark("runtime started");
         var contentPath = Path.Combine(AppContext.BaseDirectory, "content");
         var content = Cogwain.Game.Content.ContentDatabase.Load(contentPath);
+        Mark("content read");
         var problems = Cogwain.Game.Domains.DatabaseBaking.ContentValidator.Validate(content);
         if (problems.Count > 0)
         {

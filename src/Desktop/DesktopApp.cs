@@ -94,11 +94,20 @@ public static class DesktopApp
             }
         }
 
-        // Read once: the game runs on the very content that was checked.
-        var content = Cogwain.Game.Content.ContentDatabase.Load(contentPath);
-        var contentProblems = Cogwain.Game.Domains.DatabaseBaking.ContentValidator.Validate(content);
+        // Read once (the game runs on the very content that was checked) while the window opens, so a start
+        // spends the two at the same time. Content with problems closes the window again; a window that could
+        // not open is reported once the log is up.
+        var checkedContent = Task.Run(() =>
+        {
+            var read = Cogwain.Game.Content.ContentDatabase.Load(contentPath);
+            return (Content: read, Problems: Cogwain.Game.Domains.DatabaseBaking.ContentValidator.Validate(read));
+        });
+        string? noWindow = null;
+        var window = options.Headless ? null : SdlBackend.Open(out noWindow);
+        var (content, contentProblems) = checkedContent.GetAwaiter().GetResult();
         if (contentProblems.Count > 0)
         {
+            window?.Dispose();
             foreach (var line in contentProblems) error.WriteLine(line);
             error.WriteLine($"cogwain: the game's content in '{contentPath}' has {contentProblems.Count} problems (above); the game was not started.");
             return Failure;
@@ -112,6 +121,7 @@ public static class DesktopApp
         catch (Exception e)
         {
             error.WriteLine($"cogwain: cannot create data folder '{dataDir}': {e.Message}");
+            window?.Dispose();
             return UsageError;
         }
 
@@ -119,6 +129,7 @@ public static class DesktopApp
         if (folderLock == null)
         {
             error.WriteLine($"cogwain: {lockProblem}");
+            window?.Dispose();
             return UsageError;
         }
 
@@ -132,6 +143,7 @@ public static class DesktopApp
         catch (Exception e)
         {
             error.WriteLine($"cogwain: cannot write the log in '{dataDir}': {e.Message}");
+            window?.Dispose();
             return UsageError;
         }
         Log.MinimumLevel = options.LogLevel;
@@ -139,7 +151,7 @@ public static class DesktopApp
         Log.AddSink(fileSink);
         try
         {
-            return RunGame(options, dataDir, contentPath, content, remoteConfig, script, error);
+            return RunGame(options, dataDir, contentPath, content, window, noWindow, remoteConfig, script, error);
         }
         catch (Exception e)
         {
@@ -161,13 +173,15 @@ public static class DesktopApp
     public static List<string> ValidateContent(string contentPath) =>
         Cogwain.Game.Domains.DatabaseBaking.ContentValidator.Validate(Cogwain.Game.Content.ContentDatabase.Load(contentPath));
 
-    private static int RunGame(CommandLine options, string dataDir, string contentPath, Cogwain.Game.Content.ContentDatabase content, string? remoteConfig, InputScript? script, TextWriter error)
+    private static int RunGame(CommandLine options, string dataDir, string contentPath, Cogwain.Game.Content.ContentDatabase content,
+        SdlBackend? window, string? noWindow, string? remoteConfig, InputScript? script, TextWriter error)
     {
         var prefs = new FilePreferenceStore(dataDir);
         if (Cogwain.Game.Domains.SaveSystem.DataSaver.StoredVersion(prefs) is { } stored && stored > Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion)
         {
             error.WriteLine($"cogwain: the saves in '{dataDir}' were written by a newer version of the game (data version {stored}, " +
                 $"this one reads {Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion}); they are left untouched. Update the game or use another --data-dir.");
+            window?.Dispose();
             return UsageError;
         }
 
@@ -192,15 +206,14 @@ public static class DesktopApp
         {
             backend = new HeadlessBackend();
         }
+        else if (window != null)
+        {
+            backend = window;
+        }
         else
         {
-            var window = SdlBackend.Open(out var why);
-            if (window == null)
-            {
-                Log.Error(why);
-                return UsageError;
-            }
-            backend = window;
+            Log.Error(noWindow ?? "The window could not open.");
+            return UsageError;
         }
         var host = new GameHost(world, backend);
         // Awaited service calls resume on the frame loop, never on a pool thread.

@@ -3,6 +3,7 @@ namespace Cogwain.Game;
 using System.Numerics;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
+using Cogwain.Engine.Json;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
@@ -20,6 +21,7 @@ using Cogwain.Game.Domains.GearSystem;
 using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Domains.LoadingSystem;
 using Cogwain.Game.Domains.NavigationBar;
+using Cogwain.Game.Domains.SaveSystem;
 using Cogwain.Game.Domains.UI.HeaderBar;
 using Cogwain.Game.Domains.UI.ObjectFlow;
 using Cogwain.Game.Domains.UI.Settings;
@@ -48,6 +50,7 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
+        RecordJson.AddCompiled(SavedRecordJsonContext.Default);
 
         var content = LoadContent(world);
         var settings = content.Get<GameSettings>(GameSettingsKey);

@@ -16,8 +16,18 @@ namespace Cogwain.Engine.Json;
 /// </summary>
 public static class RecordJson
 {
+    // Before Options: the options are made with it.
+    private static readonly CompiledFirstResolver Resolver = new();
+
     /// <summary>The shared, read-only options. Use these for every saved or remotely configured record.</summary>
     public static JsonSerializerOptions Options { get; } = Create();
+
+    /// <summary>
+    /// Adds metadata of records made when their assembly was compiled, so their first use builds none by
+    /// reflection; it must describe the members as reflection would (public fields and properties by their declared
+    /// names). Types it does not know are still described by reflection. Adding the same one again does nothing.
+    /// </summary>
+    public static void AddCompiled(IJsonTypeInfoResolver resolver) => Resolver.Add(resolver);
 
     /// <summary>Writes <paramref name="value"/> as one compact JSON text.</summary>
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
@@ -35,11 +45,31 @@ public static class RecordJson
             IncludeFields = true,
             WriteIndented = false,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+            TypeInfoResolver = Resolver,
         };
         options.Converters.Add(new EnumNumberOrNameConverterFactory());
         options.Converters.Add(new DateOnlyConverter());
         options.MakeReadOnly();
         return options;
+    }
+
+    private sealed class CompiledFirstResolver : IJsonTypeInfoResolver
+    {
+        private readonly DefaultJsonTypeInfoResolver _reflection = new();
+        private readonly Lock _gate = new();
+        private volatile IJsonTypeInfoResolver[] _compiled = [];
+
+        public void Add(IJsonTypeInfoResolver resolver)
+        {
+            lock (_gate)
+                if (!_compiled.Contains(resolver)) _compiled = [.. _compiled, resolver];
+        }
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var compiled in _compiled)
+                if (compiled.GetTypeInfo(type, options) is { } info) return info;
+            return _reflection.GetTypeInfo(type, options);
+        }
     }
 }

@@ -2,6 +2,7 @@ namespace Cogwain.Game.Content;
 
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.Json.Serialization;
 using System.Text.Json;
 using Cogwain.Engine;
@@ -23,6 +24,8 @@ public static class ContentJson
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             WriteIndented = true,
+            // Compiled metadata first; a type outside the content records is still read by reflection.
+            TypeInfoResolver = JsonTypeInfoResolver.Combine([.. ContentJsonContext.All(), new DefaultJsonTypeInfoResolver()]),
         };
         o.Converters.Add(new JsonStringEnumConverter());
         o.Converters.Add(new ColorConverter());

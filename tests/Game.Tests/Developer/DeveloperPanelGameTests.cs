@@ -55,6 +55,27 @@ public sealed class DeveloperPanelGameTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_area_reaches_the_control_beneath_it_and_still_counts()
+    {
+        Start();
+        var area = _game.Get(DeveloperTools.TapAreaName);
+        var below = UIFactory.CreateCanvas("BelowTheArea", 100, _game.World);
+        var button = UIFactory.CreateButton("CornerButton", below.Transform);
+        DeveloperUi.Place((RectTransform)button.Transform, new System.Numerics.Vector2(0f, 1f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300f, 300f), new System.Numerics.Vector2(0f, 1f));
+        _game.Step();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        _game.Tap(((RectTransform)area.Transform).ScreenCenter);
+        _game.Tap(((RectTransform)area.Transform).ScreenCenter);
+        Assert.Equal(2, clicks);
+        Assert.Equal(DeveloperPanelButton.TapsToOpen - 2, area.GetComponent<DeveloperPanelButton>()!.Counter);
+        // A tap beside the area is the button's alone.
+        _game.Tap(((RectTransform)button.Transform).GetScreenRect().Max - new System.Numerics.Vector2(10f, 10f));
+        Assert.Equal(3, clicks);
+        Assert.Equal(DeveloperPanelButton.TapsToOpen - 2, area.GetComponent<DeveloperPanelButton>()!.Counter);
+    }
+
+    [Fact]
     public void The_twentieth_tap_opens_the_panel_and_play_jumps_to_the_chosen_level()
     {
         Start();

@@ -42,11 +42,25 @@ public static class FullWaveScene
         new SavedGear { X = 1, Y = 2, Key = "machine_gun_1" },
     ];
 
-    /// <summary>Boots, lays out <paramref name="gears"/> (the full board when null), taps Fight and adds the extra walkers.</summary>
-    public static void Build(GameHarness game, int extraEnemies, List<SavedGear>? gears = null)
+    /// <summary>
+    /// Boots, lays out <paramref name="gears"/> (the full board when null), taps Fight and adds the extra walkers;
+    /// <paramref name="extraRedMounts"/> gives the vehicle more machine-gun mounts (not a shipped vehicle).
+    /// </summary>
+    public static void Build(GameHarness game, int extraEnemies, List<SavedGear>? gears = null, int extraRedMounts = 0)
     {
         game.Boot();
         game.StepSeconds(3);
+        if (extraRedMounts > 0)
+        {
+            var vehicles = WorldService.Get<Cogwain.Game.Domains.Vehicle.VehicleSystem>();
+            var equipped = vehicles.Data.EquippedVehicleKeyVariable;
+            var key = equipped.Value;
+            AddRedMounts(vehicles.GetModel(key)!, extraRedMounts);
+            // the rig is built again with the new mounts: another vehicle equipped for a moment, then this one
+            equipped.Value = vehicles.Catalog.Models.First(m => m.key != key).key;
+            equipped.Value = key;
+            game.Step(2);
+        }
         var wave = Fight(game, gears ?? FullBoard());
         var walker = game.World.GetService<ContentDatabase>()!.Get<EnemyConfig>("grunt") ?? throw new InvalidOperationException("No grunt in the content.");
         var entry = new EnemyWaveConfig { baseConfigKey = walker.key, baseConfig = walker, healthScale = 100_000f, damageScale = 0f };
@@ -83,6 +97,15 @@ public static class FullWaveScene
         var factory = game.World.GetService<IWaveEnemyFactory>() ?? throw new InvalidOperationException("No enemy factory.");
         var at = level.Transform.Position + new Vector2(3f + (float)random.NextDouble() * 6f, (float)random.NextDouble() * 0.6f);
         factory.Create(entry.baseConfig!, at, level.Transform).Initialize(wave, entry);
+    }
+
+    /// <summary>Adds red mounts to this harness's own copy of a vehicle's content, in rows above its roof.</summary>
+    public static void AddRedMounts(Cogwain.Game.Domains.Vehicle.VehicleModel model, int count)
+    {
+        var mounts = model.mounts.ToList();
+        for (var i = 0; i < count; i++)
+            mounts.Add(new Cogwain.Game.Domains.Vehicle.VehicleMount { color = Cogwain.Game.Domains.GearSystem.WeaponColor.Red, position = new Vector2(-2f + 0.4f * (i % 10), 3.2f + 0.4f * (i / 10)) });
+        typeof(Cogwain.Game.Domains.Vehicle.VehicleModel).GetProperty(nameof(Cogwain.Game.Domains.Vehicle.VehicleModel.mounts))!.SetValue(model, mounts);
     }
 
     /// <summary>Health the level's own wave cannot take in minutes (and whose text the game keeps ready-made).</summary>

@@ -1,5 +1,4 @@
 using Cogwain.Engine;
-using System.Numerics;
 using Cogwain.Game.Content;
 using Cogwain.Game.Domains.Enemies;
 using Cogwain.Game.Domains.GearSystem.GridManagement;
@@ -77,14 +76,7 @@ public static class HeaviestFightScene
     {
         var vehicles = WorldService.Get<VehicleSystem>();
         var model = vehicles.GetModel(Vehicle)!;
-        if (extraRedMounts > 0)
-        {
-            var mounts = model.mounts.ToList();
-            for (var i = 0; i < extraRedMounts; i++)
-                mounts.Add(new VehicleMount { color = WeaponColor.Red, position = new Vector2(-2f + 0.4f * (i % 10), 3.2f + 0.4f * (i / 10)) });
-            // a test-only vehicle: this harness's own copy of the content gets the extra mounts
-            typeof(VehicleModel).GetProperty(nameof(VehicleModel.mounts))!.SetValue(model, mounts);
-        }
+        if (extraRedMounts > 0) FullWaveScene.AddRedMounts(model, extraRedMounts);
         vehicles.UnlockVehicle(Vehicle);
         vehicles.GetVehicleData(Vehicle)!.Level = model.MaxLevel;
         vehicles.Data.EquippedVehicleKeyVariable.Value = Vehicle;

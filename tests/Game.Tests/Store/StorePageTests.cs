@@ -53,6 +53,25 @@ public sealed class StorePageTests : IDisposable
         var first = page.GemProductParent.GetChild(0).SceneObject.GetComponent<ProductItem>()!;
         Assert.Equal(("$0.99", "$2.97"), (first.PriceText!.Text, first.OldPriceText!.Text));
         Assert.True(first.TakeButton!.Interactable);
+
+        // The header shows the settings and the five counters of the page, gas among them, without add signs.
+        var header = PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.HeaderBar.HeaderBarView>()!;
+        var shown = header.CurrencyViews.Where(v => v.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(new[] { CurrencyType.Energy, CurrencyType.Gold, CurrencyType.Metal, CurrencyType.SkipIt, CurrencyType.Gem }.Order(), shown.Select(v => v.CurrencyType).Order());
+        Assert.All(shown, v => Assert.False(v.AddSign!.ActiveSelf));
+        Assert.True(header.SettingButton!.ActiveSelf);
+        // Five fit the row beside the settings, none under it.
+        var settings = ((RectTransform)header.SettingButton.Transform).GetScreenRect();
+        Assert.All(shown, v => Assert.True(((RectTransform)v.Transform).GetScreenRect().XMax < settings.X, $"{v.CurrencyType} runs under the settings"));
+        Assert.All(shown, v => Assert.True(((RectTransform)v.Transform).GetScreenRect().X >= 0f, $"{v.CurrencyType} runs off the left"));
+
+        // Every real-money pack shows its own icon, named after its key.
+        foreach (var parent in new[] { page.GemProductParent, page.SkipItProductParent })
+            foreach (var card in parent.SceneObject.GetComponentsInChildren<HardCurrencyProductItem>())
+            {
+                var icon = card.IconImage!.Children.Where(c => !c.SceneObject.IsDestroying).Select(c => c.SceneObject.Name);
+                Assert.Equal(["icon_" + card.Data.Key], icon);
+            }
     }
 
     [Fact]
@@ -70,6 +89,27 @@ public sealed class StorePageTests : IDisposable
         // The purchase is asked for once more before the gems go.
         PanelManager.GetOrCreate<Cogwain.Game.Domains.StoreSystem.StoreViews.SoftCurrencyValidationPanel>()!.Hide(true);
         Assert.Equal((0, gold + card.Product.Amount), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.Gold).Value));
+    }
+
+    [Fact]
+    public void Endless_tickets_bought_with_gems_fly_to_the_endless_tab()
+    {
+        SharedAssets.Bool(global::Cogwain.Game.Domains.SideMissionManagement.SideMissionManagerData.Tutorial, true).Value = false;
+        var page = OpenPage();
+        Assert.True(page.EndlessTicketProductParent!.Parent!.SceneObject.ActiveSelf);
+        var card = page.EndlessTicketProductParent.SceneObject.GetComponentsInChildren<SoftCurrencyProductItem>().Last();
+        Balance(CurrencyType.Gem).Value = card.Product.Price;
+        var tickets = Balance(CurrencyType.EndlessTicket).Value;
+        card.OnClicked();
+        var question = PanelManager.GetOrCreate<Cogwain.Game.Domains.StoreSystem.StoreViews.SoftCurrencyValidationPanel>()!;
+        question.BuyButton!.OnClick.Raise();
+        _game.Step();
+        Assert.Equal((0, tickets + card.Product.Amount), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.EndlessTicket).Value));
+        var flow = PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.ObjectFlow.ObjectFlow>("EndlessTicketFlow")!;
+        Assert.NotNull(flow);
+        var badge = PanelManager.GetOrCreate<Cogwain.Game.Domains.NavigationBar.Items.SideMissionNavbarItem>()!.TicketIconImage!;
+        Assert.Equal(card.Product.Amount, flow.ActiveObjects.Count);
+        Assert.All(flow.ActiveObjects, icon => Assert.Same(badge.Transform, icon.Burst!.Target));
     }
 
     [Fact]

@@ -152,6 +152,26 @@ public sealed class StorePopupsGameTests : IDisposable
     }
 
     [Fact]
+    public void The_store_button_of_the_gas_popup_opens_the_store_tab_in_its_place()
+    {
+        BootToMenu(1);
+        EnergyChannels.CurrentEnergyVariable().Value = 3;
+        Tap(PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!);
+        _game.StepSeconds(0.5);
+        var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
+        Assert.True(popup.StoreButton!.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(popup.StoreButton.SceneObject.GetComponent<StorePageButton>());
+        Tap(popup.StoreButton);
+        _game.StepSeconds(0.5);
+        Assert.False(PanelManager.IsLoaded<BuyEnergyPopupView>());
+        Assert.True(PanelManager.GetOrCreate<StorePage>()!.PanelView.IsVisible);
+        Assert.Equal((int)NavigationBarView.Tab.Store, SharedAssets.Int(NavigationBarView.TabIndexVariableName, -1).Value);
+        // Behind the bar, as the tab opens it.
+        var bar = PanelManager.GetOrCreate<NavigationBarView>()!;
+        Assert.True(PanelManager.GetOrCreate<StorePage>()!.PanelView.GetSiblingIndex() < bar.PanelView.GetSiblingIndex());
+    }
+
+    [Fact]
     public void The_ad_card_of_the_gas_popup_pours_in_its_tier_for_the_next_level()
     {
         BootToMenu(1);
@@ -268,6 +288,8 @@ public sealed class StorePopupsGameTests : IDisposable
         var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
         Assert.True(popup.PanelView.IsVisible);
         Assert.Equal(-1, SharedAssets.Int(NavigationBarView.TabIndexVariableName, -1).Value);
+        // No way out of the run to the store.
+        Assert.False(popup.StoreButton!.SceneObject.ActiveSelf);
         // The gear shop's header lacks the gems the card is paid with: they show while the popup is open.
         Assert.True(gems.SceneObject.ActiveSelf);
         Assert.False(gems.AddSign!.ActiveSelf);

@@ -91,6 +91,11 @@ public sealed class GarageTests : IDisposable
         Assert.Equal(1, WorldService.Get<VehicleSystem>().GetEquippedVehicleData()!.Level);
         Assert.False(garage.IsAnimating);
         Assert.Equal(VehicleShopPanel.InsufficientMessage, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.MessageLabel!.Text);
+        // The store hears how much Metal was missing (the first upgrade costs 60).
+        var cost = WorldService.Get<VehicleSystem>().GetUpgradeCost("rust_runner");
+        var log = File.ReadAllLines(Path.Combine(_game.DataPath, "analytics.log"));
+        Assert.Single(log, l => l.Contains($"OfferShortfall:Metal:Missing{cost - 59}", StringComparison.Ordinal));
+        Assert.Single(log, l => l.Contains("\"name\":\"offer_shortfall\"", StringComparison.Ordinal) && l.Contains("\"currency\":\"Metal\"", StringComparison.Ordinal) && l.Contains($"\"missing\":{cost - 59}", StringComparison.Ordinal));
     }
 
     [Fact]

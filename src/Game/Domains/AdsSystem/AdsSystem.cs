@@ -121,6 +121,7 @@ public sealed class AdsSystem : Component
         _sdk.InterstitialRevenuePaid += ReportAdRevenue;
         _sdk.InterstitialClicked += OnInterstitialClicked;
         _sdk.InterstitialLoadFailed += OnInterstitialLoadFailed;
+        ServiceHub.Of(World).GameAnalytics.ListenToAdImpressions(_sdk);
         _sdk.LoadRewarded(_rewardedAdUnitId);
         _sdk.LoadInterstitial(_interstitialAdUnitId);
 

@@ -63,11 +63,11 @@ public class EnemyConfig
 
     public Type type { get; init; }
     /// <summary>Identifier of the kind; the content file's name when it is not authored.</summary>
-    public string key { get => _key; init => _key = value; }
+    public string key { get => _key; set => _key = value; }
     private string _key = "";
-    public string enemyName { get; init; } = "";
+    public string enemyName { get; set; } = "";
     /// <summary>Resource path of the kind's object template; empty when the kind has none.</summary>
-    public string prefab { get; init; } = "";
+    public string prefab { get; set; } = "";
     public int health { get; init; }
     public int shield { get; init; }
     /// <summary>Walking speed, world units per second.</summary>
@@ -77,17 +77,17 @@ public class EnemyConfig
     public float attackRate { get; init; }
     public Role role { get; init; }
     /// <summary>Codex title; the name is shown when empty.</summary>
-    public string codexName { get; init; } = "";
-    public string codexDescription { get; init; } = "";
+    public string codexName { get; set; } = "";
+    public string codexDescription { get; set; } = "";
     /// <summary>Key of the codex picture (drawn from shapes like the enemy itself).</summary>
-    public string codexPortrait { get; init; } = "";
+    public string codexPortrait { get; set; } = "";
 
     /// <summary>Content keys of the gears the codex recommends against this kind.</summary>
     [JsonPropertyName("recommendedGears")]
-    public IReadOnlyList<string> recommendedGearKeys { get; init; } = [];
+    public IReadOnlyList<string> recommendedGearKeys { get; set; } = [];
 
     [JsonIgnore]
-    public IReadOnlyList<GearConfig?> recommendedGears { get => _recommendedGears; init => _recommendedGears = value; }
+    public IReadOnlyList<GearConfig?> recommendedGears { get => _recommendedGears; set => _recommendedGears = value; }
     private IReadOnlyList<GearConfig?> _recommendedGears = [];
 
     /// <summary>Names the kind after its content file (loading only).</summary>

@@ -12,6 +12,8 @@ using Cogwain.Engine.Variables;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.Analytics;
 using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Domains.StoreSystem.Purchase;
 using Cogwain.Game.Domains.StoreSystem.Store;
 using Cogwain.Game.Domains.StoreSystem.StoreViews;
@@ -33,6 +35,13 @@ public sealed class BuyEnergyPopupView : Component
     public SoftCurrencyProductItem? EnergyItem;
     public RVProductItem? EnergyRvItem;
     public Button? CloseButton;
+    /// <summary>
+    /// Opens the store page (its <see cref="StorePageButton"/>), and the popup gives way to it; shown outside a run
+    /// once the store is open to the player.
+    /// </summary>
+    public Button? StoreButton;
+    public BoolVariable StoreState = SharedAssets.Bool(LevelChannels.StoreState);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
     public IntVariable GemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
     public IntVariable EnergyCurrency = EnergyChannels.CurrentEnergyVariable();
 
@@ -44,6 +53,7 @@ public sealed class BuyEnergyPopupView : Component
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
         CloseButton?.OnClick.Subscribe(this, Hide);
+        StoreButton?.OnClick.Subscribe(this, Hide);
     }
 
     /// <summary>Shows the popup with its cards filled and the gas and gem counters in front of it.</summary>
@@ -51,6 +61,7 @@ public sealed class BuyEnergyPopupView : Component
     {
         PanelView.Show();
         PanelView.SetAsLastSibling();
+        StoreButton?.SceneObject.SetActive(StoreState.Value && GameStateVariable.Value is not (GameState.LevelStart or GameState.GearShop or GameState.Combat));
         var store = WorldService.Get<StoreSystem>();
         var products = EnergyProductConfig ?? store?.EnergyProductConfig;
         var product = products is { Products.Count: > 0 } ? products.Products[0] : null;

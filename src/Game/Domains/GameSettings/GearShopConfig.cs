@@ -13,19 +13,19 @@ public sealed record GearShopConfig
     public int rerollCost { get; init; }
     public int highRollIncreaseValue { get; init; }
 
-    [JsonPropertyName("boosters")] public IReadOnlyList<string> boosterKeys { get; init; } = [];
-    [JsonIgnore] public IReadOnlyList<GearConfig?> boosters { get; init; } = [];
+    [JsonPropertyName("boosters")] public IReadOnlyList<string> boosterKeys { get; set; } = [];
+    [JsonIgnore] public IReadOnlyList<GearConfig?> boosters { get; set; } = [];
 
-    [JsonPropertyName("weapons")] public IReadOnlyList<string> weaponKeys { get; init; } = [];
-    [JsonIgnore] public IReadOnlyList<GearConfig?> weapons { get; init; } = [];
+    [JsonPropertyName("weapons")] public IReadOnlyList<string> weaponKeys { get; set; } = [];
+    [JsonIgnore] public IReadOnlyList<GearConfig?> weapons { get; set; } = [];
 
     public int showMustBuyUntilChapterIndex { get; init; }
 
-    [JsonPropertyName("mustBuyGears")] public IReadOnlyList<string> mustBuyGearKeys { get; init; } = [];
-    [JsonIgnore] public IReadOnlyList<GearConfig?> mustBuyGears { get; init; } = [];
+    [JsonPropertyName("mustBuyGears")] public IReadOnlyList<string> mustBuyGearKeys { get; set; } = [];
+    [JsonIgnore] public IReadOnlyList<GearConfig?> mustBuyGears { get; set; } = [];
 
-    [JsonPropertyName("extraSlotPool")] public IReadOnlyList<string> extraSlotPoolKeys { get; init; } = [];
-    [JsonIgnore] public IReadOnlyList<GearConfig?> extraSlotPool { get; init; } = [];
+    [JsonPropertyName("extraSlotPool")] public IReadOnlyList<string> extraSlotPoolKeys { get; set; } = [];
+    [JsonIgnore] public IReadOnlyList<GearConfig?> extraSlotPool { get; set; } = [];
 
     public ExtraShopSlotPayment extraSlotPayment { get; init; }
     public int extraSlotGemCost { get; init; }

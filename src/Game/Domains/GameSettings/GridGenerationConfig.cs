@@ -6,5 +6,5 @@ using System.Numerics;
 public sealed class GridGenerationConfig
 {
     public Vector2 gridSize { get; init; }
-    public string gridSlotResourcePath { get; init; } = "";
+    public string gridSlotResourcePath { get; set; } = "";
 }

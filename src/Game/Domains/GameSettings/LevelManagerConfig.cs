@@ -7,8 +7,8 @@ using Cogwain.Game.Domains.LevelManagement;
 public sealed class LevelManagerConfig
 {
     [JsonPropertyName("chapters")]
-    public IReadOnlyList<string> chapterKeys { get; init; } = [];
+    public IReadOnlyList<string> chapterKeys { get; set; } = [];
 
     [JsonIgnore]
-    public IReadOnlyList<ChapterConfig> chapters { get; init; } = [];
+    public IReadOnlyList<ChapterConfig> chapters { get; set; } = [];
 }

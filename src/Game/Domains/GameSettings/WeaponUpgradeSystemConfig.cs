@@ -11,14 +11,14 @@ public sealed class WeaponUpgradeSystemConfig
 {
     public int maxLevel { get; init; }
     public int evolveLevel { get; init; }
-    public IReadOnlyList<int> costs { get; init; } = [];
+    public IReadOnlyList<int> costs { get; set; } = [];
 
     [JsonPropertyName("upgradableGears")]
-    public IReadOnlyList<string> upgradableGearKeys { get; init; } = [];
+    public IReadOnlyList<string> upgradableGearKeys { get; set; } = [];
 
     /// <summary>The gears of <see cref="upgradableGearKeys"/>, linked when the content is loaded.</summary>
     [JsonIgnore]
-    public IReadOnlyList<GearConfig?> upgradableGears { get; init; } = [];
+    public IReadOnlyList<GearConfig?> upgradableGears { get; set; } = [];
 
     public int GetCost(int index) => costs[index];
 }

@@ -16,35 +16,35 @@ public class GearConfig
     public const int UnlimitedBoardLimit = -1;
 
     /// <summary>The definition class in the data files; empty for a plain gear.</summary>
-    public string kind { get; init; } = "";
+    public string kind { get; set; } = "";
 
-    public string key { get => _key; init => _key = value; }
+    public string key { get => _key; set => _key = value; }
     private string _key = "";
 
     /// <summary>Names the gear after its content key (loading only).</summary>
     internal void AssignKey(string key) => _key = key;
-    public string gearName { get; init; } = "";
+    public string gearName { get; set; } = "";
     /// <summary>One-time tooltip text when a gear of this kind is put on a grid cell; none when blank.</summary>
-    public string description { get; init; } = "";
+    public string description { get; set; } = "";
 
     /// <summary>Menu and card icon, drawn by the gear art.</summary>
     [JsonIgnore]
     public Sprite? icon { get; init; }
 
     /// <summary>Template path of the gear object.</summary>
-    public string prefab { get; init; } = "";
+    public string prefab { get; set; } = "";
     public WeaponColor weaponColor { get; init; }
     /// <summary>Weapons at 0 are owned by a fresh save; the weapon list is sorted by it.</summary>
     public int unlockLevelIndex { get; init; }
     /// <summary>The description tooltip shows from this overall level number on.</summary>
     public int tooltipMinLevelIndex { get; init; }
-    public IReadOnlyList<GearMergeRule> mergeRules { get; init; } = [];
+    public IReadOnlyList<GearMergeRule> mergeRules { get; set; } = [];
     /// <summary>Base shop price in the in-run currency.</summary>
     public int inGameCost { get; init; }
     /// <summary>In-run currency paid for selling one on the recycler.</summary>
     public int recycleReward { get; init; }
     /// <summary>Most gears of this kind the shop brings onto the board at once; <see cref="UnlimitedBoardLimit"/> for none.</summary>
-    public int boardLimit { get; init; } = UnlimitedBoardLimit;
+    public int boardLimit { get; set; } = UnlimitedBoardLimit;
     /// <summary>Raises the price with the copies already on the board.</summary>
     public float purchasePenaltyFactor { get; init; }
     /// <summary>How the gear is drawn: its centre symbol and merge tier.</summary>

@@ -40,5 +40,6 @@ public sealed class GearConfigJsonConverter : JsonConverter<GearConfig>
         JsonSerializer.Serialize(writer, value, type, options);
     }
 
-    private sealed class PlainGearConfig : GearConfig;
+    /// <summary>A definition of no kind; read and written through this class so the converter is not asked again.</summary>
+    public sealed class PlainGearConfig : GearConfig;
 }

@@ -7,18 +7,18 @@ public sealed class GearMergeRule
 {
     /// <summary>Content key of <see cref="mergeWith"/>.</summary>
     [JsonPropertyName("mergeWith")]
-    public string mergeWithKey { get; init; } = "";
+    public string mergeWithKey { get; set; } = "";
 
     /// <summary>Content key of <see cref="result"/>.</summary>
     [JsonPropertyName("result")]
-    public string resultKey { get; init; } = "";
+    public string resultKey { get; set; } = "";
 
     [JsonIgnore]
-    public GearConfig? mergeWith { get => _mergeWith; init => _mergeWith = value; }
+    public GearConfig? mergeWith { get => _mergeWith; set => _mergeWith = value; }
     private GearConfig? _mergeWith;
 
     [JsonIgnore]
-    public GearConfig? result { get => _result; init => _result = value; }
+    public GearConfig? result { get => _result; set => _result = value; }
     private GearConfig? _result;
 
     /// <summary>Resolves both gear keys of the rule at <paramref name="at"/> (loading only).</summary>

@@ -6,23 +6,23 @@ using Cogwain.Engine.Rendering;
 /// <summary>How a weapon's stats grow with its upgrade level, and what it looks like once evolved.</summary>
 public sealed class GearUpgradeData<TStat> where TStat : struct, Enum
 {
-    public StatConfig<TStat> statConfig { get; init; } = new();
+    public StatConfig<TStat> statConfig { get; set; } = new();
     /// <summary>Grows by <see cref="mainStatIncreaseValue"/> per level above 1; the weapon's headline value.</summary>
     public TStat mainStat { get; init; }
     public float mainStatIncreaseValue { get; init; }
     /// <summary>The values at level 1 before perk steps.</summary>
-    public GearStat<TStat> startingStats { get; init; } = new();
-    public IReadOnlyList<GearPerkStep<TStat>> perkSteps { get; init; } = [];
+    public GearStat<TStat> startingStats { get; set; } = new();
+    public IReadOnlyList<GearPerkStep<TStat>> perkSteps { get; set; } = [];
 
     /// <summary>Icon of the evolved weapon, drawn by the gear art.</summary>
     [JsonIgnore]
     public Sprite? evolvedIcon { get; init; }
 
     /// <summary>Template path of the vehicle weapon once evolved.</summary>
-    public string evolvedWeaponController { get; init; } = "";
+    public string evolvedWeaponController { get; set; } = "";
 
     /// <summary>Template path of the board gear once evolved.</summary>
-    public string evolvedGearController { get; init; } = "";
+    public string evolvedGearController { get; set; } = "";
 
     /// <summary>The stats at <paramref name="level"/> (<see cref="GearUpgradeUtilities.GetStatsAtLevel{TStat}"/>).</summary>
     public GearStat<TStat> GetStatsAtLevel(int level) =>

@@ -9,10 +9,10 @@ public sealed class StatData
     /// <summary>Code for a stat counted in hits: shown as a whole number of hits, not as a percentage.</summary>
     public const string HitCode = "HIT";
 
-    public string code { get; init; } = "";
-    public string name { get; init; } = "";
+    public string code { get; set; } = "";
+    public string name { get; set; } = "";
     /// <summary>Unit text written after the value.</summary>
-    public string format { get; init; } = "";
+    public string format { get; set; } = "";
 
     /// <summary>Chip icon, drawn by the gear art; not authored in the data files.</summary>
     [JsonIgnore]

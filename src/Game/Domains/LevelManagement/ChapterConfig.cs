@@ -12,29 +12,29 @@ public sealed class ChapterConfig
     private string _name = "";
 
     /// <summary>Resource path of the chapter's scrolling background.</summary>
-    public string backgroundContainer { get; init; } = "";
-    public string chapterTitle { get; init; } = "";
+    public string backgroundContainer { get; set; } = "";
+    public string chapterTitle { get; set; } = "";
     /// <summary>Key of the chapter's map icon (icons are drawn from shapes).</summary>
-    public string chapterIcon { get; init; } = "";
-    public Color chapterThemaColor { get; init; } = Color.White;
+    public string chapterIcon { get; set; } = "";
+    public Color chapterThemaColor { get; set; } = Color.White;
 
     /// <summary>Content keys of the levels, in play order.</summary>
     [JsonPropertyName("levels")]
-    public IReadOnlyList<string> levelKeys { get; init; } = [];
+    public IReadOnlyList<string> levelKeys { get; set; } = [];
 
     [JsonIgnore]
-    public IReadOnlyList<LevelConfig> levels { get => _levels; init => _levels = value; }
+    public IReadOnlyList<LevelConfig> levels { get => _levels; set => _levels = value; }
 
     /// <summary>Content key of the chapter's spawner building kind (authoring data only).</summary>
     [JsonPropertyName("spawnerBuildingConfig")]
-    public string spawnerBuildingKey { get; init; } = "";
+    public string spawnerBuildingKey { get; set; } = "";
 
     [JsonIgnore]
-    public EnemyConfig? spawnerBuildingConfig { get => _spawnerBuildingConfig; init => _spawnerBuildingConfig = value; }
+    public EnemyConfig? spawnerBuildingConfig { get => _spawnerBuildingConfig; set => _spawnerBuildingConfig = value; }
 
     /// <summary>The chapter's content key.</summary>
     [JsonIgnore]
-    public string name { get => _name; init => _name = value; }
+    public string name { get => _name; set => _name = value; }
 
     /// <summary>Names the chapter after its content file (loading only).</summary>
     internal void AssignKey(string key) => _name = key;

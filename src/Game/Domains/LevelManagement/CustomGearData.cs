@@ -9,10 +9,10 @@ public sealed class CustomGearData
 {
     /// <summary>Content key of the gear.</summary>
     [JsonPropertyName("gearConfig")]
-    public string gearKey { get; init; } = "";
+    public string gearKey { get; set; } = "";
 
     [JsonIgnore]
-    public GearConfig? gearConfig { get => _gearConfig; init => _gearConfig = value; }
+    public GearConfig? gearConfig { get => _gearConfig; set => _gearConfig = value; }
     private GearConfig? _gearConfig;
 
     /// <summary>Spins in combat before the gear unlocks; 0 or less: no spin lock.</summary>

@@ -8,16 +8,16 @@ public sealed class EnemyWaveConfig
 {
     /// <summary>Content key of the enemy kind.</summary>
     [JsonPropertyName("baseConfig")]
-    public string baseConfigKey { get; init; } = "";
+    public string baseConfigKey { get; set; } = "";
 
     [JsonIgnore]
-    public EnemyConfig? baseConfig { get => _baseConfig; init => _baseConfig = value; }
+    public EnemyConfig? baseConfig { get => _baseConfig; set => _baseConfig = value; }
     private EnemyConfig? _baseConfig;
 
-    public float healthScale { get; init; } = 1f;
-    public float shieldScale { get; init; } = 1f;
-    public float damageScale { get; init; } = 1f;
-    public float attackRateScale { get; init; } = 1f;
+    public float healthScale { get; set; } = 1f;
+    public float shieldScale { get; set; } = 1f;
+    public float damageScale { get; set; } = 1f;
+    public float attackRateScale { get; set; } = 1f;
 
     /// <summary>Resolves the enemy key (loading only).</summary>
     internal void Link(Cogwain.Game.Content.ContentLinker linker, string at) => _baseConfig = linker.Find<EnemyConfig>(baseConfigKey, at + ".baseConfig");

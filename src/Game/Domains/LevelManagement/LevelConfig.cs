@@ -15,12 +15,12 @@ public sealed class LevelConfig
     public int goldAmount { get; init; }
     /// <summary>Authored metal for winning; the campaign level manager may pay a remote amount instead.</summary>
     public int metalAmount { get; init; }
-    public IReadOnlyList<CustomGearData> initialGears { get; init; } = [];
-    public IReadOnlyList<WaveConfig> waves { get; init; } = [];
+    public IReadOnlyList<CustomGearData> initialGears { get; set; } = [];
+    public IReadOnlyList<WaveConfig> waves { get; set; } = [];
 
     /// <summary>The level's content key.</summary>
     [JsonIgnore]
-    public string name { get => _name; init => _name = value; }
+    public string name { get => _name; set => _name = value; }
 
     /// <summary>Names the level after its content file (loading only).</summary>
     internal void AssignKey(string key) => _name = key;

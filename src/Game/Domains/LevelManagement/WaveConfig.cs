@@ -24,13 +24,13 @@ public sealed class WaveConfig
     /// <summary>Seconds of game time between two spawns.</summary>
     public float spawnInterval { get; init; }
     public int totalReward { get; init; }
-    public float speedScale { get; init; } = 1f;
+    public float speedScale { get; set; } = 1f;
     public bool isHardWave { get; init; }
     /// <summary>Enemies per enemy type, in authored order.</summary>
     public IReadOnlyDictionary<EnemyConfig.Type, int> enemyTypeAmount
     {
         get => _enemyTypeAmount;
-        init => _enemyTypeAmount = value as Dictionary<EnemyConfig.Type, int> ?? new Dictionary<EnemyConfig.Type, int>(value);
+        set => _enemyTypeAmount = value as Dictionary<EnemyConfig.Type, int> ?? new Dictionary<EnemyConfig.Type, int>(value);
     }
     // Kept as the concrete map so the per-kill count walks it without an enumerator allocation.
     private Dictionary<EnemyConfig.Type, int> _enemyTypeAmount = [];
@@ -38,26 +38,26 @@ public sealed class WaveConfig
     public bool useCustomShopCatalog { get; init; }
 
     [JsonPropertyName("customShopCatalog")]
-    public IReadOnlyList<string> customShopCatalogKeys { get; init; } = [];
+    public IReadOnlyList<string> customShopCatalogKeys { get; set; } = [];
 
     [JsonIgnore]
-    public IReadOnlyList<GearConfig?> customShopCatalog { get => _customShopCatalog; init => _customShopCatalog = value; }
+    public IReadOnlyList<GearConfig?> customShopCatalog { get => _customShopCatalog; set => _customShopCatalog = value; }
 
     public bool useExtraShopSlot { get; init; }
 
     [JsonPropertyName("extraShopSlotGear")]
-    public string extraShopSlotGearKey { get; init; } = "";
+    public string extraShopSlotGearKey { get; set; } = "";
 
     [JsonIgnore]
-    public GearConfig? extraShopSlotGear { get => _extraShopSlotGear; init => _extraShopSlotGear = value; }
+    public GearConfig? extraShopSlotGear { get => _extraShopSlotGear; set => _extraShopSlotGear = value; }
 
-    public IReadOnlyList<EnemyWaveConfig> enemyPool { get; init; } = [];
+    public IReadOnlyList<EnemyWaveConfig> enemyPool { get; set; } = [];
 
     [JsonPropertyName("spawnerConfig")]
-    public string spawnerConfigKey { get; init; } = "";
+    public string spawnerConfigKey { get; set; } = "";
 
     [JsonIgnore]
-    public EnemyConfig? spawnerConfig { get => _spawnerConfig; init => _spawnerConfig = value; }
+    public EnemyConfig? spawnerConfig { get => _spawnerConfig; set => _spawnerConfig = value; }
 
     public EnemyWaveConfig? bossConfig { get; init; }
     public int bossHealth { get; init; }

@@ -20,23 +20,23 @@ public sealed class VehicleModel
 
     /// <summary>Identifier of the vehicle; the content file's name.</summary>
     [JsonIgnore]
-    public string key { get => _key; init => _key = value; }
+    public string key { get => _key; set => _key = value; }
     private string _key = "";
 
     /// <summary>Names the vehicle after its content file (loading only).</summary>
     internal void AssignKey(string key) => _key = key;
-    public string vehicleName { get; init; } = "";
+    public string vehicleName { get; set; } = "";
     /// <summary>0: a fresh save owns this vehicle from the start.</summary>
     public int unlockLevelIndex { get; init; }
     /// <summary>Resource path of the rig's template; empty when the vehicle has none.</summary>
-    public string prefab { get; init; } = "";
+    public string prefab { get; set; } = "";
     /// <summary>Resource path of the blast left where the vehicle is destroyed; empty for none.</summary>
-    public string destructionParticle { get; init; } = "";
+    public string destructionParticle { get; set; } = "";
     /// <summary>One entry per vehicle level, level 1 first; their number is the vehicle's maximum level.</summary>
-    public IReadOnlyList<Stats> stats { get; init; } = [];
+    public IReadOnlyList<Stats> stats { get; set; } = [];
     /// <summary>The weapon mounts the rig carries, by colour.</summary>
-    public IReadOnlyList<VehicleMount> mounts { get; init; } = [];
-    public VehicleLook look { get; init; } = new();
+    public IReadOnlyList<VehicleMount> mounts { get; set; } = [];
+    public VehicleLook look { get; set; } = new();
     /// <summary>The vehicle's skill; null for a vehicle without one.</summary>
     public VehicleSkillModel? skillModel { get; init; }
 

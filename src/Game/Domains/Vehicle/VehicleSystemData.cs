@@ -6,7 +6,7 @@ using Cogwain.Engine.Variables;
 public sealed class VehicleSystemData
 {
     /// <summary>Authored Metal price of each upgrade, by level; the system may price from "vehicle_cost" instead.</summary>
-    public IReadOnlyList<int> VehicleUpgradeCosts { get; init; } = [];
+    public IReadOnlyList<int> VehicleUpgradeCosts { get; set; } = [];
     public BoolVariable IsSkillTutorialCompletedVariable = SharedAssets.Bool(VehicleChannels.SkillTutorialCompleted);
     public VehicleCatalog VehicleCatalog = new();
     public StringVariable EquippedVehicleKeyVariable = SharedAssets.String(VehicleChannels.EquippedVehicleKey);

@@ -489,6 +489,9 @@ public sealed class ScriptedPlayer
     /// <summary>Game seconds a menu lesson may go without moving on (a new step to tap) before it is a dead end.</summary>
     private const double LessonStallSeconds = 30;
 
+    /// <summary>Game seconds a player waits on a lesson that shows nothing before going on by themselves.</summary>
+    private const double LessonWaitSeconds = 25;
+
     private string? _lessonFlow;
     private SceneObject? _lessonTarget;
     private int _lessonMovedFrame;
@@ -511,6 +514,15 @@ public sealed class ScriptedPlayer
             _lessonMovedFrame = Frame;
             _lessonTapFrame = int.MinValue / 2;
             Progress();
+        }
+        // A lesson waiting for a screen it has not opened yet (the garage lesson after a lost level, which lands on the
+        // weapon shop) holds nothing on screen: after a while the player goes on to the campaign menu, where it takes over.
+        if (target == null && Seconds(Frame - _lessonMovedFrame) > LessonWaitSeconds && State == GameState.Menu
+            && !PanelManager.IsLoaded<Cogwain.Game.Domains.MainMenu.MenuPanel>()
+            && _game.World.FindObjectOfType<TutorialPanel>() is not { Panel.IsVisible: true } && TapTab("CampaignTab"))
+        {
+            _lessonMovedFrame = Frame;
+            return;
         }
         if (Seconds(Frame - _lessonMovedFrame) > LessonStallSeconds)
             Fail($"dead end: the lesson {flow} has not moved on for {LessonStallSeconds} s (pointing at {target?.Name ?? "nothing"}); visible: {VisiblePanels()}");

@@ -24,8 +24,11 @@ public sealed class BossFightTests
     private static GameState State => SharedAssets.Enum<GameState>(LevelChannels.GameState).Value;
     private static int PlayerHealth => SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value;
 
-    /// <summary>Boots into campaign level <paramref name="level"/> (chapter × 5 + index) and starts its last wave, the boss fight.</summary>
-    private static LevelController StartBossWave(GameHarness game, int level)
+    /// <summary>
+    /// Boots into campaign level <paramref name="level"/> (chapter × 5 + index) and starts its last wave, the boss fight;
+    /// <paramref name="beforeFight"/> runs in the shop just before.
+    /// </summary>
+    internal static LevelController StartBossWave(GameHarness game, int level, Action? beforeFight = null)
     {
         Preferences.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, 6);
         Preferences.SetString(LevelManager.ProgressionSaveKey,
@@ -38,6 +41,7 @@ public sealed class BossFightTests
         var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         controller.WaveIndex = controller.Level.waves.Count - 1;
         Assert.Equal(WaveConfig.Type.BossFight, controller.GetCurrentWave().type);
+        beforeFight?.Invoke();
         controller.StartWave();
         Assert.Equal(GameState.Combat, State);
         return controller;

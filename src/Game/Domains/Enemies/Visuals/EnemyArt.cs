@@ -10,5 +10,5 @@ using Cogwain.Engine;
 public sealed record EnemyArt(float Height, float Width, Transform? HeadBone = null)
 {
     /// <summary>Centre of the body's box relative to the origin.</summary>
-    public Vector2 Center { get; init; } = new(0f, Height * 0.5f);
+    public Vector2 Center { get; set; } = new(0f, Height * 0.5f);
 }

@@ -26,13 +26,13 @@ public sealed class EnemyKindArt
     /// <summary>Has a shield bar above its health bar.</summary>
     public bool ShieldBar { get; init; }
     /// <summary>Looped on track 0 when nothing else plays (vehicles, drones, buildings).</summary>
-    public string Ambient { get; init; } = "";
+    public string Ambient { get; set; } = "";
     /// <summary>Whether its fallen body moves on with the road (a drone falls out of the sky instead).</summary>
-    public bool CorpseOnRoad { get; init; } = true;
+    public bool CorpseOnRoad { get; set; } = true;
     /// <summary>Carries its own health bar over its body (a boss's bar is in the HUD instead).</summary>
-    public bool HealthBar { get; init; } = true;
+    public bool HealthBar { get; set; } = true;
     /// <summary>Whether it walks at all (a building stands).</summary>
-    public bool Moves { get; init; } = true;
+    public bool Moves { get; set; } = true;
 
     public EnemyClipSet Clips => _clips ??= _makeClips();
 }

@@ -8,5 +8,5 @@ public sealed class GearVisual
     public GearSymbol symbol { get; init; }
 
     /// <summary>Merge tier, 1..<see cref="MaxTier"/>: more teeth, a bigger wheel and more pips per tier.</summary>
-    public int tier { get; init; } = 1;
+    public int tier { get; set; } = 1;
 }

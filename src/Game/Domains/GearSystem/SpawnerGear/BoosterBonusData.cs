@@ -11,18 +11,18 @@ public sealed class BoosterBonusData
 {
     /// <summary>Content key of <see cref="boosterGearConfig"/>; empty for none.</summary>
     [JsonPropertyName("boosterGearConfig")]
-    public string boosterGearConfigKey { get; init; } = "";
+    public string boosterGearConfigKey { get; set; } = "";
 
     /// <summary>Content key of <see cref="boosterCounterPart"/>; empty for none.</summary>
     [JsonPropertyName("boosterCounterPart")]
-    public string boosterCounterPartKey { get; init; } = "";
+    public string boosterCounterPartKey { get; set; } = "";
 
     [JsonIgnore]
-    public GearConfig? boosterGearConfig { get => _boosterGearConfig; init => _boosterGearConfig = value; }
+    public GearConfig? boosterGearConfig { get => _boosterGearConfig; set => _boosterGearConfig = value; }
     private GearConfig? _boosterGearConfig;
 
     [JsonIgnore]
-    public GearConfig? boosterCounterPart { get => _boosterCounterPart; init => _boosterCounterPart = value; }
+    public GearConfig? boosterCounterPart { get => _boosterCounterPart; set => _boosterCounterPart = value; }
     private GearConfig? _boosterCounterPart;
 
     /// <summary>Resolves the named gear keys of the row at <paramref name="at"/>; an empty kind matches nothing (loading only).</summary>

@@ -26,6 +26,8 @@ public sealed class SideMissionNavbarItem : Component
     public Label? UnlockInfoText;
     public SceneObject? NotificationObject;
     public Label? NotificationText;
+    /// <summary>Where tickets bought in the store fly to: the badge that shows the balance.</summary>
+    public Image? TicketIconImage;
     public readonly Signal UnlockedEvent = new();
     public readonly Signal LockedEvent = new();
 

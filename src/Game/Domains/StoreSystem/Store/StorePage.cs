@@ -9,6 +9,7 @@ using Cogwain.Engine;
 using Cogwain.Game.Domains.Analytics;
 using Cogwain.Game.Domains.CurrencySystem;
 using Cogwain.Game.Domains.EnergySystem;
+using Cogwain.Game.Domains.NavigationBar.Items;
 using Cogwain.Game.Domains.SideMissionManagement;
 using Cogwain.Game.Domains.StoreSystem.Purchase;
 using Cogwain.Game.Domains.StoreSystem;
@@ -28,6 +29,9 @@ public sealed class StorePage : Component
     public const string Key = nameof(StorePage);
     public const string MissingTemplateWarning = "Store: the card template '{0}' does not exist; its card is skipped.";
     public const float ScrollSpeed = 5f;
+
+    /// <summary>The counters the page's header shows (in the header's own order).</summary>
+    public static readonly IReadOnlyList<CurrencyType> HeaderCurrencies = [CurrencyType.Energy, CurrencyType.Gold, CurrencyType.Metal, CurrencyType.SkipIt, CurrencyType.Gem];
 
     public enum Section
     {
@@ -88,8 +92,7 @@ public sealed class StorePage : Component
         if (header != null)
         {
             header.PanelView.SetAsLastSibling();
-            // Gas has its own card and counter on the menu; five counters and the settings do not fit one row.
-            header.Show(true, false, [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.SkipIt, CurrencyType.Gem]);
+            header.Show(true, false, HeaderCurrencies);
         }
         if (!_built && WorldService.Get<StoreSystem>() is { } store)
         {
@@ -210,11 +213,17 @@ public sealed class StorePage : Component
 
     private static void Fly(Transform from, CurrencyType currency, int count)
     {
+        // Tickets live on the endless tab, not in the header: they fly to its badge, which counts them up itself.
+        if (currency == CurrencyType.EndlessTicket)
+        {
+            if (PanelManager.GetOrCreate<SideMissionNavbarItem>()?.TicketIconImage is { } badge)
+                ObjectFlow.Play(ObjectFlowTemplates.FlowKey(currency), from, badge.Transform, Math.Max(1, count), null);
+            return;
+        }
         var counter = Counter(currency);
         if (counter == null) return;
         counter.RefreshAmount(false, 1f, 0.5f);
-        // Tickets live on the endless tab, not in the header: their counter still counts, nothing flies.
-        if (currency == CurrencyType.EndlessTicket || counter.CurrencyIconPoint == null) return;
+        if (counter.CurrencyIconPoint == null) return;
         ObjectFlow.Play(ObjectFlowTemplates.FlowKey(currency), from, counter.CurrencyIconPoint, Math.Max(1, count), null);
     }
 

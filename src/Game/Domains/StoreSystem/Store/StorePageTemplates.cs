@@ -55,6 +55,7 @@ public static class StorePageTemplates
         Register(EndlessTicketCard, p => SoftCard(EndlessTicketCard, CurrencyType.EndlessTicket, p));
         Register(SkipItCard, p => HardCard(SkipItCard, CurrencyType.SkipIt, p));
         Register(GemCard, p => HardCard(GemCard, CurrencyType.Gem, p));
+        StoreProductIcons.Register();
         Register(GoldRewardedCard, p => RewardedCard(GoldRewardedCard, CurrencyType.Gold, p));
         Register(MetalRewardedCard, p => RewardedCard(MetalRewardedCard, CurrencyType.Metal, p));
         Register(EnergyRewardedCard, p => RewardedCard(EnergyRewardedCard, CurrencyType.Energy, p));

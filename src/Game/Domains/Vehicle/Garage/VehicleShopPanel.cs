@@ -15,6 +15,7 @@ using Cogwain.Game.Domains.CurrencySystem;
 using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Domains.Loot;
 using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.StoreSystem;
 using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Domains.UI.HeaderBar;
 using Cogwain.Game.Domains.UI.Juice;
@@ -485,7 +486,7 @@ public sealed class VehicleShopPanel : Component
         var cost = system.GetUpgradeCost(item.Data.Key);
         if (!system.CanUpgrade(item.Data))
         {
-            // The store hears of the shortfall once it exists; the player sees and feels the refusal now.
+            WorldService.Get<StoreSystem>().ReportOfferShortfall(CurrencyType.Metal, cost, system.Data.MetalCurrency.Value);
             NotEnoughCurrencyFeedback?.Play();
             if (UpgradeButton != null) UIJuice.PlayDeniedShake(UpgradeButton.Transform);
             LineInfoManager.Show(InsufficientMessage);

@@ -3,11 +3,11 @@ namespace Cogwain.Game.Domains.Vehicle.Skills;
 public sealed class BladeWheelVehicleSkillData
 {
     /// <summary>Seconds between two uses.</summary>
-    public float cooldown { get; init; } = 12f;
+    public float cooldown { get; set; } = 12f;
     /// <summary>Damage of each hit.</summary>
-    public int damage { get; init; } = 40;
+    public int damage { get; set; } = 40;
     /// <summary>Seconds the saw grinds at its target.</summary>
-    public float freezeOnTargetPointDuration { get; init; } = 1.5f;
+    public float freezeOnTargetPointDuration { get; set; } = 1.5f;
     /// <summary>Seconds between two hits of the grinding saw.</summary>
-    public float hitInterval { get; init; } = 0.3f;
+    public float hitInterval { get; set; } = 0.3f;
 }

@@ -2,7 +2,7 @@ namespace Cogwain.Game.Domains.Vehicle.Skills;
 /// <summary>The missile: doors open on the roof and a missile arcs off and hits every enemy.</summary>
 public sealed class NukeSkillModel : VehicleSkillModel
 {
-    public IReadOnlyList<NukeVehicleSkillData> skillData { get; init; } = [];
+    public IReadOnlyList<NukeVehicleSkillData> skillData { get; set; } = [];
 
     public NukeVehicleSkillData GetData(int vehicleLevel) => At(skillData, vehicleLevel);
 

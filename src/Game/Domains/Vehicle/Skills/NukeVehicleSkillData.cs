@@ -2,7 +2,7 @@ namespace Cogwain.Game.Domains.Vehicle.Skills;
 /// <summary>The missile skill at one vehicle level.</summary>
 public sealed class NukeVehicleSkillData
 {
-    public float cooldown { get; init; } = 15f;
+    public float cooldown { get; set; } = 15f;
     /// <summary>Damage to every enemy.</summary>
-    public int damage { get; init; } = 150;
+    public int damage { get; set; } = 150;
 }

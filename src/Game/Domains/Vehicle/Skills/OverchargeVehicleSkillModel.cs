@@ -8,12 +8,12 @@ public sealed class OverchargeVehicleSkillModel : VehicleSkillModel
 {
     /// <summary>The campaign's settings (their power-gear timing); linked at load.</summary>
     [JsonIgnore]
-    public Cogwain.Game.Domains.GameSettings.GameSettings? gameSettings { get => _gameSettings; init => _gameSettings = value; }
+    public Cogwain.Game.Domains.GameSettings.GameSettings? gameSettings { get => _gameSettings; set => _gameSettings = value; }
     private Cogwain.Game.Domains.GameSettings.GameSettings? _gameSettings;
 
     /// <summary>Links the campaign's settings (loading only).</summary>
     internal void LinkSettings(Cogwain.Game.Domains.GameSettings.GameSettings? settings) => _gameSettings = settings;
-    public IReadOnlyList<OverchargeVehicleSkillData> skillData { get; init; } = [];
+    public IReadOnlyList<OverchargeVehicleSkillData> skillData { get; set; } = [];
 
     public OverchargeVehicleSkillData GetData(int vehicleLevel) => At(skillData, vehicleLevel);
 

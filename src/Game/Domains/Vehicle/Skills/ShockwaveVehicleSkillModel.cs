@@ -3,14 +3,14 @@ namespace Cogwain.Game.Domains.Vehicle.Skills;
 public sealed class ShockwaveVehicleSkillModel : VehicleSkillModel
 {
     /// <summary>Units per second.</summary>
-    public float moveSpeed { get; init; } = 7f;
+    public float moveSpeed { get; set; } = 7f;
     /// <summary>Final scale of a wave.</summary>
-    public float collisionRadius { get; init; } = 2.2f;
+    public float collisionRadius { get; set; } = 2.2f;
     /// <summary>Seconds one wave lives, and the pause after the last one.</summary>
-    public float shockwaveDuration { get; init; } = 1.4f;
+    public float shockwaveDuration { get; set; } = 1.4f;
     /// <summary>Seconds between two waves.</summary>
-    public float shockwaveInterval { get; init; } = 0.35f;
-    public IReadOnlyList<ShockwaveVehicleSkillData> skillData { get; init; } = [];
+    public float shockwaveInterval { get; set; } = 0.35f;
+    public IReadOnlyList<ShockwaveVehicleSkillData> skillData { get; set; } = [];
 
     public ShockwaveVehicleSkillData GetData(int vehicleLevel) => At(skillData, vehicleLevel);
 

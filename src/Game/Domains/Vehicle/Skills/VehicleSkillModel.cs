@@ -15,11 +15,11 @@ using System.Text.Json.Serialization;
 public abstract class VehicleSkillModel
 {
     /// <summary>The skill's identifier; its damage is booked under it.</summary>
-    public string key { get; init; } = "";
-    public string skillName { get; init; } = "";
-    public string skillInfo { get; init; } = "";
+    public string key { get; set; } = "";
+    public string skillName { get; set; } = "";
+    public string skillInfo { get; set; } = "";
     /// <summary>The emblem drawn for the skill: Saw, Missile, Boost or Shock.</summary>
-    public string icon { get; init; } = "";
+    public string icon { get; set; } = "";
 
     /// <summary>Seconds between two uses at <paramref name="vehicleLevel"/>.</summary>
     public abstract float GetCooldown(int vehicleLevel);

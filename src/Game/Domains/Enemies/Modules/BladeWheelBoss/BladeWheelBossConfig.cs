@@ -5,12 +5,12 @@ using Cogwain.Game.Domains.Enemies.Modules.Bosses;
 /// <summary>The blade-wheel boss: a thrown saw every interval, and a grinding blade while it rams.</summary>
 public sealed class BladeWheelBossConfig : BossConfig
 {
-    public float skillActivateInterval { get; init; } = 8f;
-    public int bladeWheelDamage { get; init; } = 45;
+    public float skillActivateInterval { get; set; } = 8f;
+    public int bladeWheelDamage { get; set; } = 45;
     /// <summary>Damage of each grind while the boss rams (truncated to a whole number).</summary>
-    public float spinDamage { get; init; } = 6f;
+    public float spinDamage { get; set; } = 6f;
     /// <summary>Seconds between two grinds.</summary>
-    public float spinDamageInterval { get; init; } = 0.4f;
+    public float spinDamageInterval { get; set; } = 0.4f;
 
     protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker)
     {

@@ -6,7 +6,7 @@ using Cogwain.Game.Domains.Enemies;
 public class BossConfig : EnemyConfig
 {
     /// <summary>Seconds: at most one shot of the boss's guns hits the car per interval; the others miss beside it.</summary>
-    public float hitPlayerInterval { get; init; } = 3f;
+    public float hitPlayerInterval { get; set; } = 3f;
 
     protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker)
     {

@@ -6,5 +6,5 @@ using Cogwain.Game.Domains.Enemies;
 public sealed class ChargerEnemyConfig : EnemyConfig
 {
     /// <summary>Kept for the record: the charger always stops at 3 units and its blast always reaches the vehicle.</summary>
-    public float explosionDistance { get; init; } = 3f;
+    public float explosionDistance { get; set; } = 3f;
 }

@@ -6,8 +6,8 @@ using Cogwain.Game.Domains.Enemies.Modules.Bosses;
 public sealed class NukeBossConfig : BossConfig
 {
     /// <summary>Seconds between two warheads (counted from the last one's blast).</summary>
-    public float skillActivateInterval { get; init; } = 9f;
-    public int nukeDamage { get; init; } = 60;
+    public float skillActivateInterval { get; set; } = 9f;
+    public int nukeDamage { get; set; } = 60;
 
     protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker)
     {

@@ -6,16 +6,16 @@ using Cogwain.Game.Domains.Enemies.Modules.Bosses;
 public sealed class ShockwaveBossConfig : BossConfig
 {
     /// <summary>Final scale of a ring.</summary>
-    public float shockwaveRadius { get; init; } = 3f;
+    public float shockwaveRadius { get; set; } = 3f;
     /// <summary>Units per second along the ring's direction.</summary>
-    public float shockWaveMoveSpeed { get; init; } = 6f;
-    public float shockWaveSkillActivateInterval { get; init; } = 10f;
-    public int shockwaveCount { get; init; } = 3;
+    public float shockWaveMoveSpeed { get; set; } = 6f;
+    public float shockWaveSkillActivateInterval { get; set; } = 10f;
+    public int shockwaveCount { get; set; } = 3;
     /// <summary>Seconds a ring grows and travels.</summary>
-    public float shockwaveDuration { get; init; } = 1.4f;
-    public float shockWaveProjectileSpawnInterval { get; init; } = 0.35f;
+    public float shockwaveDuration { get; set; } = 1.4f;
+    public float shockWaveProjectileSpawnInterval { get; set; } = 0.35f;
     /// <summary>Seconds a shocked gear stays locked.</summary>
-    public float shockwaveLockDuration { get; init; } = 5f;
+    public float shockwaveLockDuration { get; set; } = 5f;
 
     protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker)
     {

@@ -6,8 +6,8 @@ using Cogwain.Game.Domains.Enemies;
 public sealed class ShooterEnemyConfig : EnemyConfig
 {
     /// <summary>World units: the range of distances at which the shooter stops to shoot.</summary>
-    public float attackRangeMin { get; init; } = 4f;
-    public float attackRangeMax { get; init; } = 5f;
+    public float attackRangeMin { get; set; } = 4f;
+    public float attackRangeMax { get; set; } = 5f;
 
     protected internal override void Validate(Cogwain.Game.Content.ContentLinker linker)
     {

@@ -13,7 +13,7 @@ public class MachineGunGearConfig : UpgradeableSpawnerGearConfig<MachineGunGearC
     }
 
     /// <summary>Bullets per burst; at least 1.</summary>
-    public int projectileCount { get; init; } = 1;
+    public int projectileCount { get; set; } = 1;
     /// <summary>Degrees between the outermost bullets of a ray-shot burst.</summary>
     public float spreadAngle { get; init; }
     /// <summary>Flying enemies are chosen before nearer ground ones.</summary>
@@ -21,7 +21,7 @@ public class MachineGunGearConfig : UpgradeableSpawnerGearConfig<MachineGunGearC
     /// <summary>Bullets other than the aimed first one are ray shots that stop at the first enemy or the ground.</summary>
     public bool useRaycast { get; init; }
     /// <summary>Length of a ray shot, world units.</summary>
-    public float maxDistance { get; init; } = 12f;
+    public float maxDistance { get; set; } = 12f;
     /// <summary>A random candidate instead of the nearest one; kept while it stays a candidate.</summary>
     public bool randomTarget { get; init; }
     /// <summary>Percent chance that a bullet stuns what it hits.</summary>

@@ -6,5 +6,5 @@ using Cogwain.Game.Domains.GearSystem;
 public class HyperboostPerkGearConfig : GearConfig
 {
     /// <summary>Production factor of the connected spawner gears.</summary>
-    public float boosterMultiplier { get; init; } = 1f;
+    public float boosterMultiplier { get; set; } = 1f;
 }
