@@ -40,11 +40,10 @@ public sealed class FightCase : IBenchCase
     public static FightCase Heaviest() =>
         new("heaviest fight: last level, 6-mount vehicle, tier-3 weapons at top level, largest wave and boss", g => HeaviestFightScene.Build(g), keepAlive: true);
 
-    /// <summary>The heaviest fight with extra machine-gun mounts (not a shipped vehicle) and 300 more grunts: about 500 bullets in flight.</summary>
-    public static FightCase Stress(int extraMounts = StressMounts, int extraWalkers = 300) =>
-        new($"stress: heaviest fight + {extraMounts} extra machine-gun mounts, {extraWalkers} extra grunts", g => HeaviestFightScene.Build(g, extraMounts, extraWalkers), keepAlive: true);
-
-    public const int StressMounts = 6;
+    /// <summary>The full wave with every one of its 14 machine guns mounted (12 mounts more than the vehicle has): hundreds of bullets in flight.</summary>
+    public static FightCase Stress(int extraEnemies = 300) =>
+        new($"stress: full wave with all 14 machine guns mounted (12 extra mounts), {extraEnemies} extra grunts",
+            g => FullWaveScene.Build(g, extraEnemies, extraRedMounts: 12), keepAlive: true);
 
     public void Setup()
     {
@@ -54,6 +53,21 @@ public sealed class FightCase : IBenchCase
         _game.Step(60);
         _census.Watch(_game);
         _frames = 0;
+        // the tough enemies are healed back now and then too: a headless run plays hours of fight in minutes
+        _enemies.Clear();
+        var found = new List<Cogwain.Game.Domains.DamageSystem.DamageReceiver>();
+        foreach (var root in _game.World.Roots) root.GetComponentsInChildren(found);
+        foreach (var receiver in found)
+            if (receiver.GetComponent<Cogwain.Game.Domains.Enemies.EnemyController>() != null) _enemies.Add((receiver, receiver.Health));
+    }
+
+    private readonly List<(Cogwain.Game.Domains.DamageSystem.DamageReceiver Receiver, int Health)> _enemies = [];
+
+    private void KeepAlive()
+    {
+        FullWaveScene.KeepVehicleAlive();
+        foreach (var (receiver, health) in _enemies)
+            if (!receiver.IsDestroyed && receiver.Health > 0 && receiver.Health < health) receiver.HealthVariableReference.Value = health;
     }
 
     public string? Census() => _census.Take(_game!).ToString();
@@ -65,7 +79,7 @@ public sealed class FightCase : IBenchCase
     public void Frame()
     {
         // a long run tops the vehicle's health up now and then, so the fight never ends
-        if (_keepAlive && ++_frames % 60 == 0) FullWaveScene.KeepVehicleAlive();
+        if (_keepAlive && ++_frames % 60 == 0) KeepAlive();
         _game!.Step();
     }
 

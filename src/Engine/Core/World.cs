@@ -124,14 +124,20 @@ public sealed class World
 
     private readonly HashSet<(Type, string)> _reportedMissing = new();
 
-    /// <summary>Logs, once per type and caller, that a required system of this world is missing.</summary>
-    public void ReportMissingService(Type type, string caller)
+    /// <summary>
+    /// Raised once per type and requester when a required system is asked for and missing (just before the
+    /// <see cref="MissingSystemException"/> is thrown); a player's build shows a notice line on it.
+    /// </summary>
+    public event Action<Type, string>? MissingServiceReported;
+
+    /// <summary>Raises <see cref="MissingServiceReported"/> the first time this requester misses this type.</summary>
+    public void ReportMissingService(Type type, string requester)
     {
-        if (_reportedMissing.Add((type, caller)))
-            Log.Error($"{caller}: the required system {type.Name} does not exist.");
+        if (!_reportedMissing.Add((type, requester))) return;
+        try { MissingServiceReported?.Invoke(type, requester); }
+        catch (Exception e) { Log.Exception(e, "Missing-system notice"); }
     }
 
-    /// <summary>Runs <paramref name="stage"/> at <paramref name="phase"/>; lower orders run first.</summary>
     /// <summary>Adds a stage to a phase, after those of lower order. Added while the phase runs, it first runs the next time.</summary>
     public void AddStage(FramePhase phase, IFrameStage stage, int order = 0)
     {

@@ -1,33 +1,43 @@
+using System.Runtime.CompilerServices;
 using Cogwain.Engine.Diagnostics;
 
 namespace Cogwain.Engine;
 
 /// <summary>
 /// Looks up the systems of the current world. A system registers itself once with <see cref="Register{T}"/>;
-/// its <c>Instance</c> property is a read-only view through <see cref="Find{T}"/>, never a store of its own.
+/// a component asks for a system it needs with <see cref="Get{T}"/> (a missing one throws, naming who asked) and for
+/// one the game may run without with <see cref="TryGet{T}"/>.
 /// </summary>
 public static class WorldService
 {
-    /// <summary>The current world's system of that type, or null when there is no world or no such system.</summary>
-    public static T? Find<T>() where T : class => World.HasCurrent ? World.Current.GetService<T>() : null;
+    /// <summary>
+    /// The current world's system of that type, which the caller needs. A missing one throws a
+    /// <see cref="MissingSystemException"/> naming the requester (the calling file's type and member) and the type.
+    /// </summary>
+    public static T Get<T>([CallerFilePath] string callerFile = "", [CallerMemberName] string callerMember = "") where T : class
+    {
+        var world = World.Current;
+        var service = world.GetService<T>();
+        if (service != null) return service;
+        var requester = Requester(callerFile, callerMember);
+        world.ReportMissingService(typeof(T), requester);
+        throw new MissingSystemException(requester, typeof(T));
+    }
 
     /// <summary>
     /// The current world's system of that type when there is one, for a system the game may run without (an optional
-    /// feature); the caller skips its step then. A system the caller needs goes through <see cref="Require{T}"/>.
+    /// feature, or one that lives only part of the time, as a level's grid); null otherwise, and the caller skips its step.
     /// </summary>
-    public static T? TryGet<T>() where T : class => Find<T>();
+    public static T? TryGet<T>() where T : class => World.HasCurrent ? World.Current.GetService<T>() : null;
 
-    /// <summary>
-    /// The current world's system of that type. A missing one is an error, logged once per world, type and caller,
-    /// and null is returned so the caller can go on with a safe default.
-    /// </summary>
-    public static T? Require<T>(string caller) where T : class
+    // The type is the file's name (one public type per file; a partial file's part after the dot is dropped).
+    private static string Requester(string callerFile, string callerMember)
     {
-        if (!World.HasCurrent) return null;
-        var world = World.Current;
-        var service = world.GetService<T>();
-        if (service == null) world.ReportMissingService(typeof(T), caller);
-        return service;
+        var type = Path.GetFileNameWithoutExtension(callerFile.Replace('\\', '/'));
+        var dot = type.IndexOf('.');
+        if (dot > 0) type = type[..dot];
+        if (type.Length == 0) return callerMember;
+        return callerMember.Length == 0 || callerMember == ".ctor" ? type : type + "." + callerMember;
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ public sealed class LineInfoManager : Component
     public const string NoManagerWarning = "LineInfoManager.Show called before a LineInfoManager instance was loaded.";
     public const string NoPrefabWarning = "LineInfoManager is missing its LineInfoItem prefab reference.";
 
-    private static LineInfoManager? Active => WorldService.Find<LineInfoManager>();
+    private static LineInfoManager? Active => WorldService.TryGet<LineInfoManager>();
 
     /// <summary>Template path of the notice line; empty when unset.</summary>
     public string Prefab = "";

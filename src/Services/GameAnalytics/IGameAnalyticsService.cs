@@ -20,4 +20,7 @@ public interface IGameAnalyticsService
 
     /// <summary>An ad event; network and placement only where the caller knows them.</summary>
     void AddAdEvent(AdAction action, AdType adType, string? network = null, string? placement = null);
+
+    /// <summary>Listens to the ads mediation SDK's paid impressions (rewarded, interstitial, banner) and reports each one itself.</summary>
+    void ListenToAdImpressions(Cogwain.Services.Ads.IAdsMediationSdk sdk);
 }

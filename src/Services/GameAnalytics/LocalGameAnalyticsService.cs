@@ -56,4 +56,24 @@ public sealed class LocalGameAnalyticsService(ServiceCallLog log) : IGameAnalyti
             if (network != null) w.WriteString("network", network);
             if (placement != null) w.WriteString("placement", placement);
         });
+
+    public void ListenToAdImpressions(Cogwain.Services.Ads.IAdsMediationSdk sdk)
+    {
+        ArgumentNullException.ThrowIfNull(sdk);
+        log.Write(ServiceName, "ListenToAdImpressions");
+        sdk.RewardedRevenuePaid += OnImpression;
+        sdk.InterstitialRevenuePaid += OnImpression;
+        sdk.BannerRevenuePaid += OnImpression;
+    }
+
+    private void OnImpression(Cogwain.Services.Ads.AdInfo ad) =>
+        log.Write(ServiceName, "AdImpression", w =>
+        {
+            w.WriteString("network", ad.NetworkName);
+            w.WriteString("adUnit", ad.AdUnitId);
+            w.WriteString("format", ad.AdFormat);
+            w.WriteString("placement", ad.Placement);
+            w.WritePropertyName("revenue");
+            LogValues.WriteFloating(w, ad.Revenue);
+        });
 }

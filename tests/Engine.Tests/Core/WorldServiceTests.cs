@@ -22,24 +22,34 @@ public sealed class WorldServiceTests : IDisposable
 
     private string[] Errors => _log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
 
+    private sealed class Dashboard : Component
+    {
+        public Radio? Radio;
+        protected internal override void Awake() => Radio = WorldService.Get<Radio>();
+    }
+
     [Fact]
-    public void AMissingRequiredSystemIsReportedOncePerCallerAndWorldByName()
+    public void AMissingRequiredSystemThrowsNamingTheRequesterAndTheTypeAndIsReportedOncePerRequester()
     {
         var world = new World();
-        for (var i = 0; i < 3; i++) Assert.Null(WorldService.Require<Radio>("Dashboard"));
-        Assert.Null(WorldService.Require<Radio>("Garage"));
-        Assert.Equal(["Dashboard: the required system Radio does not exist.", "Garage: the required system Radio does not exist."], Errors);
+        var reported = new List<(Type, string)>();
+        world.MissingServiceReported += (type, requester) => reported.Add((type, requester));
 
-        _ = new World();
-        WorldService.Require<Radio>("Dashboard");
-        Assert.Equal(3, Errors.Length);
+        var e = Assert.Throws<MissingSystemException>(() => WorldService.Get<Radio>());
+        Assert.Equal(("WorldServiceTests.AMissingRequiredSystemThrowsNamingTheRequesterAndTheTypeAndIsReportedOncePerRequester", typeof(Radio)), (e.Requester, e.SystemType));
+        Assert.Throws<MissingSystemException>(() => WorldService.Get<Radio>());
+        Assert.Null(WorldService.TryGet<Radio>());
 
-        world.MakeCurrent();
+        // Asked for at wake: the engine logs the exception, naming the asking file's type and member.
+        new SceneObject("Dashboard").AddComponent<Dashboard>();
+        Assert.Contains(Errors, m => m.Contains("WorldServiceTests.Awake needs the system Radio, which this world does not have.", StringComparison.Ordinal));
+        Assert.Equal([(typeof(Radio), e.Requester), (typeof(Radio), "WorldServiceTests.Awake")], reported);
+
         var radio = new Radio();
         WorldService.Register(world, radio, "Only one radio!");
-        Assert.Same(radio, WorldService.Require<Radio>("Dashboard"));
-        Assert.Same(radio, WorldService.Find<Radio>());
-        Assert.Equal(3, Errors.Length);
+        Assert.Same(radio, WorldService.Get<Radio>());
+        Assert.Same(radio, WorldService.TryGet<Radio>());
+        Assert.Same(radio, new SceneObject("Dashboard 2").AddComponent<Dashboard>().Radio);
     }
 
     [Fact]
@@ -102,7 +112,7 @@ public sealed class WorldServiceTests : IDisposable
         });
         await Task.Yield();
         Assert.Same(mine, World.Current);
-        Assert.Null(WorldService.Find<Radio>());
+        Assert.Null(WorldService.TryGet<Radio>());
         Assert.NotNull(theirs.GetService<Radio>());
     }
 }

@@ -155,7 +155,7 @@ public sealed class AdsSystemTests : CoreServicesTest
     }
 
     [Fact]
-    public void The_banner_shows_in_the_fight_and_the_end_screens_and_keeps_its_height_free_only_while_shown()
+    public void The_banner_shows_in_the_fight_only_and_keeps_its_height_free_only_while_shown()
     {
         var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
         state.Value = GameState.Menu;
@@ -177,7 +177,10 @@ public sealed class AdsSystemTests : CoreServicesTest
         Assert.False(ads.IsBannerShown);
         Assert.Equal(0f, UISafeArea.TopInsetPx);
 
+        // nor the end screens, whose card reaches the header
         state.Value = GameState.Fail;
+        Assert.False(ads.IsBannerShown);
+        state.Value = GameState.Combat;
         Assert.True(ads.IsBannerShown);
         SharedAssets.Bool(AdsChannels.HasNoAds).Value = true;
         Assert.False(ads.IsBannerShown);

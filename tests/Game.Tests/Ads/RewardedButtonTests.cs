@@ -86,9 +86,8 @@ public sealed class RewardedButtonTests : CoreServicesTest
     }
 
     [Fact]
-    public void A_first_free_claim_pays_without_an_ad_once_under_a_key_of_its_own()
+    public void A_first_free_claim_pays_without_an_ad_once_under_the_placement()
     {
-        Store.SetString("ExtraShopSlot", "an unrelated value");
         var button = Create(firstFree: true);
         var paid = new List<bool>();
         button.Init("ExtraShopSlot", paid.Add, false, false);
@@ -96,12 +95,28 @@ public sealed class RewardedButtonTests : CoreServicesTest
         button.Button!.OnClick.Raise();
         Assert.Equal([true], paid);
         Assert.Null(_sdk.Showing);
-        Assert.Equal("claimed", Store.GetString(RewardedButton.FreeClaimKey("ExtraShopSlot")));
-        Assert.Equal("an unrelated value", Store.GetString("ExtraShopSlot"));
+        Assert.Equal("claimed", Store.GetString("ExtraShopSlot"));
 
         button.Init("ExtraShopSlot", paid.Add, false, false);
         Frames(70);
         Assert.Equal("ready+ad", Face(button));
+    }
+
+    [Fact]
+    public void A_free_claim_saved_under_the_older_key_counts_and_moves_to_the_placement_once()
+    {
+        Store.SetString(RewardedButton.LegacyFreeClaimKeyPrefix + "ExtraShopSlot", "claimed");
+        var button = Create(firstFree: true);
+        button.Init("ExtraShopSlot", _ => { }, false, false);
+        Frames(70);
+        // Already claimed: the ad, not a second free claim.
+        Assert.Equal("ready+ad", Face(button));
+        Assert.Equal("claimed", Store.GetString("ExtraShopSlot"));
+        Assert.False(Store.HasKey(RewardedButton.LegacyFreeClaimKeyPrefix + "ExtraShopSlot"));
+        // Another placement's older claim is left for its own button.
+        Store.SetString(RewardedButton.LegacyFreeClaimKeyPrefix + "UnlockGear", "claimed");
+        Assert.False(RewardedButton.IsFreeClaimed("ResultReward"));
+        Assert.True(Store.HasKey(RewardedButton.LegacyFreeClaimKeyPrefix + "UnlockGear"));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class RewardedResultTests
         using var game = new GameHarness();
         game.Boot();
         game.StepSeconds(3);
-        var ads = AdsSystem.Instance!;
+        var ads = WorldService.TryGet<AdsSystem>()!;
         var sdk = (LocalAdsMediationSdk)ServiceHub.Of(game.World).Ads;
         var panel = ResultPanel.GetOrCreate()!;
         panel.ShowResult(true);

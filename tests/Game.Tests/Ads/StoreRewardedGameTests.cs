@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Game.Domains.StoreSystem;
 using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Tests.Harness;
@@ -11,7 +12,7 @@ public sealed class StoreRewardedGameTests
     {
         var game = new GameHarness();
         game.Boot();
-        for (var i = 0; i < 3000 && StoreSystem.Instance == null; i++) game.Step();
+        for (var i = 0; i < 3000 && WorldService.TryGet<StoreSystem>() == null; i++) game.Step();
         game.StepSeconds(1.5);
         return game;
     }
@@ -20,7 +21,7 @@ public sealed class StoreRewardedGameTests
     public void Every_configured_product_gets_a_full_stock_and_a_chapter_offer_is_bought_once()
     {
         using var game = Boot();
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         Assert.NotEmpty(store.RewardedRvProductConfig.Products);
         foreach (var config in store.RewardedRvProductConfig.Products)
             Assert.Equal(config.MaxStock, store.GetRvProductData(config.Key)!.CurrentStock);

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Game.Domains.RemoteConfig;
 using Cogwain.Services.Analytics;
@@ -68,7 +69,7 @@ public sealed class AnalyticsStartupTests : AnalyticsTest
         Assert.Empty(Logged(LogLevel.Warning));
         Assert.Empty(Logged(LogLevel.Error));
         Assert.True(Manager.ServicesReady);
-        Assert.Same(Manager, Cogwain.Game.Domains.Analytics.AnalyticsManager.Instance);
+        Assert.Same(Manager, WorldService.TryGet<Cogwain.Game.Domains.Analytics.AnalyticsManager>());
         Assert.True(RemoteConfigReader.IsReady);
         Assert.Equal(LastFetchStatus.Success, Hub.RemoteConfig.LastFetchStatus);
     }

@@ -94,9 +94,10 @@ public sealed class BackgroundTests : IDisposable
     }
 
     [Fact]
-    public void Refresh_without_a_level_runner_keeps_the_background_and_a_second_manager_is_refused()
+    public void Refresh_on_the_chapter_shown_keeps_the_background_and_a_second_manager_is_refused()
     {
         var manager = Manager();
+        manager.Show(WorldService.Get<GameManager>().Current.GetChapter);
         var items = manager.Items.ToList();
         _kit.Step();
         manager.Refresh();

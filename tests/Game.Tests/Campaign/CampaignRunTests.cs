@@ -64,6 +64,10 @@ public sealed class CampaignRunTests
         init.LevelManagerData.PlayerCurrentHealth.Value = 200;
         var levels = (LevelManager)init.CreateManager();
         _ = new GameManager(levels, new TestLevelRunner());
+        FixtureSystems.Upgrades(settings);
+        FixtureSystems.Vehicles();
+        FixtureSystems.Transitions();
+        FixtureSystems.Battle();
         return (levels, enemies);
     }
 
@@ -95,7 +99,7 @@ public sealed class CampaignRunTests
         TestEnemyFactory enemies = null!;
         game.Boot(world => (levels, enemies) = Compose(world, Content(world)), startGame: false);
 
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         var waves = levels.GetLevel.waves.Count;
         for (var w = 0; w < waves; w++) FightWave(game.Step, levels, enemies);
         Assert.Equal(GameState.Success, levels.GameStateVariable.Value);
@@ -121,9 +125,9 @@ public sealed class CampaignRunTests
         Preferences.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":1,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":1}");
         game.Boot(world => (levels, enemies) = Compose(world, Content(world)), startGame: false);
 
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         game.Step(5);
-        var board = GearGridManager.Instance!;
+        var board = WorldService.TryGet<GearGridManager>()!;
         Assert.True(board.IsBuilt);
         var lookup = levels.Data.GameSettings.BuildGearConfigLookup();
         // The level puts its power gear on (1, 2).
@@ -142,7 +146,7 @@ public sealed class CampaignRunTests
         Application.Of(world).ContentPath = game.App.ContentPath;
         var (resumed, _) = Compose(world, Content(world));
         resumed.Data.PlayerCurrentHealth.Value = 200;
-        Assert.True(GameManager.Instance!.TryResumeCampaign());
+        Assert.True(WorldService.Get<GameManager>().TryResumeCampaign());
         StepWorld(world, 5);
 
         var controller = resumed.GetLevelController!;
@@ -151,7 +155,7 @@ public sealed class CampaignRunTests
         Assert.Equal(150, resumed.Data.PlayerCurrentHealth.Value);
         Assert.Equal(75, resumed.LowestHealthPercent);
         Assert.Equal([(1, 2, "power_gear"), (1, 3, "machine_gun_1")],
-            GearGridManager.Instance!.GetSavedGears().Select(g => (g.X, g.Y, g.Key)).OrderBy(g => g.Y));
+            WorldService.TryGet<GearGridManager>()!.GetSavedGears().Select(g => (g.X, g.Y, g.Key)).OrderBy(g => g.Y));
         Assert.Equal(saved, Preferences.GetString(RunSnapshot.CampaignSaveKey));
     }
 }

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.GameSettings;
 using Cogwain.Game.Domains.GearSystem;
@@ -57,6 +58,8 @@ public abstract class CampaignTest : AnalyticsTest
         World.SetService<Cogwain.Game.Domains.LevelManagement.Waves.IWaveEnemyFactory>(Enemies);
         var wallet = TransactionManagerData.CreateDefault();
         Wallet = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
+        FixtureSystems.Upgrades(settings);
+        FixtureSystems.Vehicles();
         var data = new LevelManagerData { GameSettings = settings, LevelRewardRemoteConfig = rewards };
         data.PlayerBaseHealth.Value = 200;
         data.PlayerCurrentHealth.Value = 200;
@@ -87,7 +90,7 @@ public abstract class CampaignTest : AnalyticsTest
     /// <summary>Starts the current level fresh and clears every wave.</summary>
     protected void WinLevel()
     {
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         var waves = Levels.GetLevel.waves.Count;
         for (var i = 0; i < waves; i++) ClearWave();
     }

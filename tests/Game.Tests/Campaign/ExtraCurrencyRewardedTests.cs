@@ -38,7 +38,7 @@ public sealed class ExtraCurrencyRewardedTests : CampaignTest
     {
         CreateCampaign(Settings(2, 5), analytics: false);
         SetPlace(0, 1, completed: 1);
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         var (offer, button, label) = CreateOffer();
         var balance = TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!;
         balance.Value = 120;

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Storage;
 using Cogwain.Game.Domains.GameStateHandling;
@@ -64,7 +65,7 @@ public sealed class LevelManagerTests : CampaignTest
     public void The_share_of_waves_cleared_at_a_failure_is_a_fraction()
     {
         CreateCampaign(Settings(4, 5), analytics: false);
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         ClearWave();
         Levels.FailLevel();
         Assert.Equal(0.25f, Levels.GetLastFailureProgress);
@@ -74,7 +75,7 @@ public sealed class LevelManagerTests : CampaignTest
     public void A_won_level_pays_in_full_and_a_lost_one_half_of_gold_and_metal()
     {
         CreateCampaign(Settings(2, 5));
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         ClearWave();
         Assert.Equal((12, 5, 0), (Levels.GetLevelReward(CurrencyType.Gold), Levels.GetLevelReward(CurrencyType.Metal), Levels.GetLevelReward(CurrencyType.ChestToken)));
         CallLog.Clear();
@@ -119,7 +120,7 @@ public sealed class LevelManagerTests : CampaignTest
     public void Damage_counts_losses_only_and_the_lowest_health_is_remembered()
     {
         CreateCampaign(Settings(2, 5), analytics: false);
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         Levels.OnWaveStarted();
         var health = Levels.Data.PlayerCurrentHealth;
         health.Value = 150;
@@ -134,7 +135,7 @@ public sealed class LevelManagerTests : CampaignTest
     public void Wave_reports_carry_their_parameters_in_order_and_a_zero_base_health_reports_zero()
     {
         CreateCampaign(Settings(2, 5));
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         Levels.Data.PlayerBaseHealth.Value = 0;
         CallLog.Clear();
         Levels.OnWaveStarted();
@@ -155,7 +156,7 @@ public sealed class LevelManagerTests : CampaignTest
         LevelConfig? started = null;
         Levels.Data.NewLevelStartedEvent.AddListener(l => started = l);
         CallLog.Clear();
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         Assert.Same(Levels.GetLevel, started);
         Assert.Contains(Calls("analytics"), l => l.Contains("\"name\":\"level_start\",\"parameters\":{\"buffs\":\"\",\"level\":0}"));
         Assert.Equal(GameState.GearShop, Levels.GameStateVariable.Value);
@@ -167,12 +168,12 @@ public sealed class LevelManagerTests : CampaignTest
     public void No_run_is_saved_while_no_level_was_completed()
     {
         CreateCampaign(Settings(2, 5), analytics: false);
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         ClearWave();
         Assert.False(Store.HasKey(RunSnapshot.CampaignSaveKey));
 
         SetPlace(0, 1, completed: 1);
-        GameManager.Instance.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         ClearWave();
         Assert.Contains("\"WaveIndex\":1,\"WaveCount\":2", Store.GetString(RunSnapshot.CampaignSaveKey, ""));
         Levels.FailLevel();
@@ -184,7 +185,7 @@ public sealed class LevelManagerTests : CampaignTest
     {
         CreateCampaign(Settings(2, 5), analytics: false);
         Preferences.SetString(RunSnapshot.CampaignSaveKey, "{\"WaveCount\":2,\"PlayerHealth\":0,\"Gears\":[],\"ShopCatalog\":[]}");
-        Assert.False(GameManager.Instance!.TryResumeCampaign());
+        Assert.False(WorldService.Get<GameManager>().TryResumeCampaign());
         Assert.False(Store.HasKey(RunSnapshot.CampaignSaveKey));
         Assert.Null(Levels.GetLevelController);
     }
@@ -194,7 +195,7 @@ public sealed class LevelManagerTests : CampaignTest
     {
         CreateCampaign(Settings(2, 5), analytics: false);
         SetPlace(0, 1, completed: 1);
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         Levels.ClaimExtraCurrency(50);
         Assert.True(Levels.IsExtraCurrencyClaimed);
         Assert.False(Store.HasKey(RunSnapshot.CampaignSaveKey));
@@ -207,7 +208,7 @@ public sealed class LevelManagerTests : CampaignTest
     public void A_fail_reports_the_level_and_the_wave_and_stops_the_level()
     {
         CreateCampaign(Settings(2, 5));
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         CallLog.Clear();
         Levels.FailLevel();
         var names = Calls().Select(l => l.Contains("\"name\":\"") ? l.Split("\"name\":\"")[1].Split('"')[0] : l.Contains("eventId") ? l.Split("\"eventId\":\"")[1].Split('"')[0] : "").Where(n => n.Length > 0).ToArray();

@@ -23,6 +23,7 @@ public sealed class TransitionManagerTests : CoreServicesTest
     private TransitionManager Create()
     {
         _ = new GameManager(_campaign, new TestLevelRunner());
+        _ = new Cogwain.Game.Domains.RewardManager.RewardManager();
         var init = new SceneObject("TransitionManager").AddComponent<TransitionManagerInitializer>();
         _data = init.Data;
         _manager = init.CreateTransitionManager();
@@ -83,6 +84,8 @@ public sealed class TransitionManagerTests : CoreServicesTest
         FillSteps(conditions: true);
         _data.CompletedLevelIndex.Value = 4;
         _manager.ShowCampaignPanel(true, false);
+        // The post-level announcement (none here) takes its frame before the menu.
+        Frames(1);
         Assert.Equal(["background", "tasks saved", "daily login:open"], _steps);
         Assert.Equal(["ShowMenu"], _campaign.Calls);
         Assert.Equal(GameState.Menu, _manager.GameStateVariable.Value);

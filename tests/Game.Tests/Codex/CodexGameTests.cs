@@ -39,10 +39,10 @@ public sealed class CodexGameTests
         using (var battle = new GameHarness())
         {
             battle.Boot();
-            StepUntil(battle, () => GameManager.Instance?.Current.GetLevelController != null);
-            var codex = CodexSystem.Instance!;
+            StepUntil(battle, () => WorldService.TryGet<GameManager>()?.Current.GetLevelController != null);
+            var codex = WorldService.Get<CodexSystem>();
             Assert.All(codex.Minions, e => Assert.Equal(CodexEntryState.Locked, codex.GetState(e)));
-            var controller = GameManager.Instance!.Current.GetLevelController!;
+            var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
             StepUntil(battle, () => controller.GameStateVariable.Value == GameState.GearShop);
             controller.StartWave();
             var enemies = new List<SceneObject>();
@@ -66,8 +66,8 @@ public sealed class CodexGameTests
         game.Store.SetString(CodexSystem.SaveKeyName, record);
         game.Boot();
         // The return to the menu plays the reveal once, after which the button shows with its dot.
-        StepUntil(game, () => CodexSystem.Instance?.UnlockShown == true, 1200);
-        var menuCodex = CodexSystem.Instance!;
+        StepUntil(game, () => WorldService.TryGet<CodexSystem>()?.UnlockShown == true, 1200);
+        var menuCodex = WorldService.Get<CodexSystem>();
         var button = game.World.FindObjectOfType<CodexMenuButton>()!;
         game.StepSeconds(1.2);
         Assert.True(button.Visual!.ActiveInHierarchy);
@@ -123,7 +123,7 @@ public sealed class CodexGameTests
         game.Store.SetString(CodexSystem.SaveKeyName, "{\"Unlocked\":[],\"Claimed\":[],\"UnlockShown\":true}");
         game.Boot();
         game.StepSeconds(4);
-        var transitions = TransitionManager.Instance!;
+        var transitions = WorldService.Get<TransitionManager>();
         Assert.False(PanelManager.IsLoaded<DailyLoginPanel>());
         StepUntil(game, () => !transitions.IsReturningToCampaign, 1200);
         Assert.False(PanelManager.IsLoaded<DailyLoginPanel>());
@@ -141,7 +141,7 @@ public sealed class CodexGameTests
 
         var gold = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!;
         var before = gold.Value;
-        var pays = DailyLoginSystem.Instance!.Days[0].rewards![0];
+        var pays = WorldService.Get<DailyLoginSystem>().Days[0].rewards![0];
         Tap(game, tab.Days[0].ClaimButton!);
         Tap(game, tab.Days[0].CardButton!);
         StepUntil(game, () => !PanelManager.IsLoaded<DailyLoginPanel>(), 900);

@@ -20,6 +20,8 @@ public sealed class CodexSystemTests : IDisposable
     public CodexSystemTests()
     {
         _game.Boot(startGame: false);
+        Cogwain.Game.Domains.NavigationBar.NavigationBarTemplate.Register();
+        FixtureSystems.Map();
         var wallet = TransactionManagerData.CreateDefault();
         _ = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
     }

@@ -27,12 +27,55 @@ public sealed class LevelTableBakerTests : IDisposable
     private string Level(string key) => Path.Combine(_root, "levels", key + ".json");
     private string Table(string chapter) => Path.Combine(_root, LevelTableBaker.TablesFolder, chapter + ".csv");
 
+    private string Map => Path.Combine(_root, MapTableBaker.MapFile);
+    private string MapTable => Path.Combine(_root, MapTableBaker.TablesFolder, "campaign.csv");
+
     [Fact]
-    public void The_shipped_tables_bake_into_the_shipped_levels_without_a_change()
+    public void The_shipped_tables_bake_into_the_shipped_levels_and_map_without_a_change()
     {
-        var before = Directory.GetFiles(Path.Combine(_root, "levels"), "*.json", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText);
+        var before = Directory.GetFiles(Path.Combine(_root, "levels"), "*.json", SearchOption.AllDirectories).Append(Map).ToDictionary(f => f, File.ReadAllText);
         Assert.Empty(LevelTableBaker.Bake(_root));
         foreach (var (file, text) in before) Assert.Equal(text, File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData("weapon,,0,0,Normal", @"^campaign\.csv line 3: 5 cells, a map line has 6$")]
+    [InlineData("1,,,two,0,Normal", @"^campaign\.csv line 3: tickets and gems must be whole numbers$")]
+    [InlineData("1,,,0,1.5,Normal", @"^campaign\.csv line 3: tickets and gems must be whole numbers$")]
+    [InlineData("1,,,0,0,Deadly", @"^campaign\.csv line 3: difficulty 'Deadly' is not Normal, Hard or Boss$")]
+    [InlineData("1,,,0,0,7", @"^campaign\.csv line 3: difficulty '7' is not Normal, Hard or Boss$")]
+    public void A_bad_map_line_is_refused_with_its_line_and_the_map_is_not_written(string line, string expected)
+    {
+        var map = File.ReadAllText(Map);
+        var lines = File.ReadAllLines(MapTable);
+        // The first level's line, under the comment and the header.
+        lines[2] = line;
+        File.WriteAllLines(MapTable, lines);
+
+        var problems = LevelTableBaker.Bake(_root);
+
+        Assert.Single(problems, p => System.Text.RegularExpressions.Regex.IsMatch(p, expected));
+        Assert.Equal(map, File.ReadAllText(Map));
+    }
+
+    [Fact]
+    public void An_edited_map_line_changes_its_level_only_when_written()
+    {
+        var lines = File.ReadAllLines(MapTable);
+        var cells = lines[2].Split(',');
+        cells[4] = "77";
+        lines[2] = string.Join(',', cells);
+        File.WriteAllLines(MapTable, lines);
+        var map = File.ReadAllText(Map);
+
+        // A check reads the sheet but writes nothing.
+        Assert.Empty(LevelTableBaker.Bake(_root, write: false));
+        Assert.Equal(map, File.ReadAllText(Map));
+
+        LevelTableBaker.Bake(_root);
+        var baked = ContentDatabase.Load(_root).All<Cogwain.Game.Domains.MapSystem.MapConfig>().Single();
+        Assert.Equal(77, baked.mapLevelModels[0].gemRewardAmount);
+        Assert.Equal(lines.Length - 2, baked.mapLevelModels.Count);
     }
 
     [Fact]

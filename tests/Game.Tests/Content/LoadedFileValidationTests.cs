@@ -47,6 +47,7 @@ public sealed class LoadedFileValidationTests : IDisposable
     [InlineData("levels/rust-flats-2.json", "\"Normal\": 4\n", "\"Normal\": 4, \"Boss\": 1\n", "rust-flats-2 wave 1: enemyTypeAmount asks for 1 Boss, only a boss fight has a boss")]
     [InlineData("chapters/ashen-canyon.json", "\"ashen-canyon-1\"", "\"rust-flats-1\"", "chapter ashen-canyon: levels lists 'rust-flats-1', already in chapter rust-flats")]
     [InlineData("defaults/level_rewards.json", null, "{\"Gold\":[40,50,55,65,130,65,75,90,100,175],\"Metal\":[8,10,12,14,31,14,17,20,24,42]}", "defaults/level_rewards.json: Gold has 10 rewards for the 15 campaign levels")]
+    [InlineData("vehicles/rust_runner.json", "\"hitInterval\": 0.3", "\"hitInterval\": 0", "vehicles/rust_runner.json: skillModel.skillData[0].hitInterval: is not above 0")]
     [InlineData("sounds/engine.wav", null, "RIFF", "sounds/engine.wav: not a WAV file (no RIFF/WAVE header)")]
     [InlineData("sounds/engine.json", "\"clip\": \"engine\"", "\"clip\": \"no_such_clip\"", "sounds/engine.json items[0]: clip 'no_such_clip' has no file sounds/no_such_clip.wav")]
     [InlineData("sounds/engine.json", "\"volume\"", "\"volumeX\"", "sounds/engine.json")]

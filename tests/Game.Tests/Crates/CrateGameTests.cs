@@ -45,10 +45,10 @@ public sealed class CrateGameTests
         game.StepSeconds(3);
         // About the crates: no interstitial after the win covers the strip (its ad loads while the menu's reveals play).
         Cogwain.Engine.Variables.SharedAssets.Bool(Cogwain.Game.Domains.AdsSystem.AdsChannels.InterstitialEnabled).Value = false;
-        var crates = CrateUnlockSystem.Instance!;
+        var crates = WorldService.TryGet<CrateUnlockSystem>()!;
         Assert.True(crates.IsUnlocked);
 
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         game.StepSeconds(2);
         Assert.Equal(GameState.GearShop, State);
         // The run was planned at its start; this test names its carriers: the first two enemies of wave 1.
@@ -56,7 +56,7 @@ public sealed class CrateGameTests
         crates.Data.carriers = [new CarrierSlot { wave = 0, ordinal = 0 }, new CarrierSlot { wave = 0, ordinal = 1 }];
         crates.ResetCarrierTracking();
 
-        var controller = GameManager.Instance.Current.GetLevelController!;
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         controller.StartWave();
         var markers = new List<KeyCarrierMarker>();
         RunUntil(game, () =>

@@ -144,6 +144,7 @@ public sealed class CrateUnlockSystemTests
     public void AMissingTierPaysNothingWithAnError()
     {
         using var kit = new CrateKit();
+        kit.Game.ExpectError("Crate unlock config has no rewards for tier 3");
         var config = CrateKit.Config();
         config.tiers.RemoveAt(3);
         var crates = kit.Create(config);
@@ -272,6 +273,7 @@ public sealed class CrateUnlockSystemTests
     public void AnUnreadableRecordStartsAfreshWithTheWipeAPeriodAhead()
     {
         using var kit = new CrateKit();
+        kit.Game.ExpectError("Save 'CrateUnlockSaveData' could not be read and was reset.");
         Preferences.SetString(CrateUnlockSystem.SaveKeyName, "{not json");
         var crates = kit.Create();
         Assert.Equal(ChestState.Empty, crates.GetStripChest(0).state);

@@ -39,7 +39,7 @@ public sealed class CrateViewTests
         game.Boot();
         // past the menu's unlock reveal, which would otherwise come up over a crate panel opened meanwhile
         game.StepSeconds(6);
-        return (game, CrateUnlockSystem.Instance!, game.World.FindObjectOfType<ChestStripView>()!);
+        return (game, WorldService.TryGet<CrateUnlockSystem>()!, game.World.FindObjectOfType<ChestStripView>()!);
     }
 
     private static void Tap(GameHarness game, SceneObject obj) => game.Tap(((RectTransform)obj.Transform).ScreenCenter);
@@ -98,7 +98,7 @@ public sealed class CrateViewTests
     {
         var (game, _, strip) = Boot([10, 0, 0, 0]);
         using var _ = game;
-        CrateUnlockSystem.Instance!.OnLevelWon();
+        WorldService.TryGet<CrateUnlockSystem>()!.OnLevelWon();
         game.Step();
         Assert.True(strip.IsAnimating);
         var icon = (RectTransform)strip.Places[1].Icon!.Transform;
@@ -183,12 +183,14 @@ public sealed class CrateViewTests
             new() { currencyType = CurrencyType.ChestToken, amount = 2 },
             new() { currencyType = CurrencyType.Gem, amount = 0 },
         };
-        Assert.Equal("50 GEARS + 2 KEYS", CrateUnlockPanel.FormatRewardList(rewards));
+        Assert.Equal("50 GOLD + 2 KEYS", CrateUnlockPanel.FormatRewardList(rewards));
         using var game = new GameHarness();
-        var panel = new SceneObject("Panel", null, game.World).AddComponent<CrateUnlockPanel>();
+        var obj = UIFactory.CreateElement("Panel", null, game.World).SceneObject;
+        obj.AddComponent<Cogwain.Game.PanelSystem.PanelView>();
+        var panel = obj.AddComponent<CrateUnlockPanel>();
         var view = new CrateUnlockPanel.TierView { RewardColumns = [null, null, null] };
         Assert.False(panel.FillRewardColumns(view, rewards));
-        Assert.Equal("ENDLESSTICKET", CrateUnlockPanel.GetCurrencyLabel(CurrencyType.EndlessTicket));
+        Assert.Equal("TICKETS", CrateUnlockPanel.GetCurrencyLabel(CurrencyType.EndlessTicket));
     }
 
     [Fact]

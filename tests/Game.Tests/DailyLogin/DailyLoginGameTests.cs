@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Game.Domains.DailyLoginSystem;
 using Cogwain.Game.Domains.GameInitializer;
 using Cogwain.Game.Domains.SaveSystem;
@@ -18,7 +19,7 @@ public sealed class DailyLoginGameTests
             "{\"claimedDays\":1,\"lastClaimDay\":\"2030-06-02T00:00:00+02:00\",\"registerDay\":\"2030-05-30T00:00:00+02:00\",\"completedCycles\":0}");
         paris.Boot();
         paris.StepSeconds(3);
-        var login = DailyLoginSystem.Instance!;
+        var login = WorldService.Get<DailyLoginSystem>();
         Assert.Equal(new DateOnly(2030, 6, 2), login.Data.lastClaimDay);
         Assert.NotNull(login.Claim());
         Assert.Contains("\"lastClaimDay\":\"2030-06-03\",\"registerDay\":\"2030-05-30\"", paris.ReadSaved(DailyLoginSystem.SaveKeyName));
@@ -28,7 +29,7 @@ public sealed class DailyLoginGameTests
         newYork.Boot();
         newYork.StepSeconds(3);
         Assert.Equal(new DateTime(2030, 6, 2, 18, 30, 0), newYork.Clock.Now);
-        login = DailyLoginSystem.Instance!;
+        login = WorldService.Get<DailyLoginSystem>();
         Assert.False(login.CanClaim());
         newYork.Clock.Advance(TimeSpan.FromHours(6));
         Assert.False(login.CanClaim());
@@ -46,7 +47,7 @@ public sealed class DailyLoginGameTests
         game.Store.SetString(DailyLoginSystem.SaveKeyName, "{\"claimedDays\":1,\"lastClaimDay\":\"2030-11-02\",\"registerDay\":\"2030-11-01\",\"completedCycles\":0}");
         game.Boot();
         game.StepSeconds(3);
-        var login = DailyLoginSystem.Instance!;
+        var login = WorldService.Get<DailyLoginSystem>();
         Assert.NotNull(login.Claim());
         Assert.Equal(TimeSpan.FromHours(24.5), Cogwain.Game.Timer.SystemTimer.UntilLocal(login.GetNextReset()));
         game.Clock.Advance(TimeSpan.FromHours(24.5) - TimeSpan.FromSeconds(1));

@@ -186,6 +186,7 @@ public sealed class DailyLoginSystemTests : IDisposable
     [Fact]
     public void An_unreadable_record_starts_again_from_today()
     {
+        _game.ExpectError("Save 'DailyLoginSaveKey' could not be read and was reset.");
         _game.Store.SetString(DailyLoginSystem.SaveKeyName, "{not json");
         OnDay(3);
         var system = Create();

@@ -12,7 +12,7 @@ public sealed class DamageTextTests : IDisposable
 
     public void Dispose() => _kit.Dispose();
 
-    private static DamageTextSystem System => DamageTextSystem.Instance!;
+    private static DamageTextSystem System => WorldService.Get<DamageTextSystem>();
 
     [Fact]
     public void A_number_at_a_hit_position_shows_above_it_and_rises_drifts_and_fades_in_0_4_s()

@@ -94,6 +94,7 @@ public sealed class DesktopLifecycleTests : IDisposable
     public void A_failing_save_is_retried_and_the_player_told_when_it_fails_and_when_it_works_again()
     {
         using var game = new GameHarness(dataPath: _dir + "-game");
+        game.ExpectError("Preferences not saved to ");
         game.Boot();
         game.StepSeconds(3);
         var blocker = Path.Combine(game.DataPath, FilePreferenceStore.DefaultFileName + ".tmp");
@@ -118,6 +119,7 @@ public sealed class DesktopLifecycleTests : IDisposable
         var folder = _dir + "-early";
         Directory.CreateDirectory(Path.Combine(folder, FilePreferenceStore.DefaultFileName + ".tmp"));
         using var game = new GameHarness(dataPath: folder);
+        game.ExpectError("Preferences not saved to ");
         Assert.False(game.Store.Save());
         game.Boot();
 

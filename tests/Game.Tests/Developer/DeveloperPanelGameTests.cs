@@ -55,6 +55,27 @@ public sealed class DeveloperPanelGameTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_area_reaches_the_control_beneath_it_and_still_counts()
+    {
+        Start();
+        var area = _game.Get(DeveloperTools.TapAreaName);
+        var below = UIFactory.CreateCanvas("BelowTheArea", 100, _game.World);
+        var button = UIFactory.CreateButton("CornerButton", below.Transform);
+        DeveloperUi.Place((RectTransform)button.Transform, new System.Numerics.Vector2(0f, 1f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300f, 300f), new System.Numerics.Vector2(0f, 1f));
+        _game.Step();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        _game.Tap(((RectTransform)area.Transform).ScreenCenter);
+        _game.Tap(((RectTransform)area.Transform).ScreenCenter);
+        Assert.Equal(2, clicks);
+        Assert.Equal(DeveloperPanelButton.TapsToOpen - 2, area.GetComponent<DeveloperPanelButton>()!.Counter);
+        // A tap beside the area is the button's alone.
+        _game.Tap(((RectTransform)button.Transform).GetScreenRect().Max - new System.Numerics.Vector2(10f, 10f));
+        Assert.Equal(3, clicks);
+        Assert.Equal(DeveloperPanelButton.TapsToOpen - 2, area.GetComponent<DeveloperPanelButton>()!.Counter);
+    }
+
+    [Fact]
     public void The_twentieth_tap_opens_the_panel_and_play_jumps_to_the_chosen_level()
     {
         Start();
@@ -65,6 +86,9 @@ public sealed class DeveloperPanelGameTests : IDisposable
         var panel = Panel();
         Assert.True(panel.PanelView.IsVisible);
         Assert.Equal("PLAY C1L3", PlayText(panel));
+        // its buttons name the currencies as every other screen does
+        Assert.Empty(Cogwain.Game.Tests.Text.CurrencyWording.Misnamed(_game.World));
+        Assert.Equal("+10 COGS", panel.GearShopCurrencyButton!.SceneObject.GetComponentInChildren<Label>()!.Text);
         var console = PanelManager.GetOrCreate<InGameDebugger>(InGameDebugger.PanelKey)!;
         Assert.True(console.SceneObject.GetComponent<PanelView>()!.IsVisible);
         Cogwain.Engine.Diagnostics.Log.Warning("developer console check");
@@ -74,7 +98,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Tap(panel.NextLevelButton!);
         Assert.Equal("PLAY C1L4", PlayText(panel));
         // the panel works over the map lesson the menu is playing, and the jump ends the lesson and the map
-        var lessons = global::Cogwain.Game.Domains.Tutorial.TutorialManager.Instance!;
+        var lessons = WorldService.Get<global::Cogwain.Game.Domains.Tutorial.TutorialManager>();
         lessons.StartSideMissionFlow(2); // the endless-mode lesson a player of two levels gets
         var settings = PanelManager.GetOrCreate<SettingsPanel>()!;
         settings.Show(true); // and a popup of the menu open under the panel
@@ -84,11 +108,11 @@ public sealed class DeveloperPanelGameTests : IDisposable
         _game.StepSeconds(2);
         Assert.False(lessons.IsRunning);
         Assert.False(PanelManager.PanelViews.TryGetValue(SettingsPanel.PanelName, out var open) && open.IsVisible);
-        Assert.False(TransitionManager.Instance!.IsReturningToCampaign);
+        Assert.False(WorldService.Get<TransitionManager>().IsReturningToCampaign);
         Assert.False(PanelManager.PanelViews.TryGetValue(global::Cogwain.Game.Domains.MapSystem.Views.MapPanel.Key, out var map) && map.IsVisible);
         Assert.False(PanelManager.PanelViews.TryGetValue(global::Cogwain.Game.Domains.Tutorial.TutorialPanel.PanelKey, out var overlay) && overlay.IsVisible);
 
-        var controller = GameManager.Instance!.Current.GetLevelController;
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController;
         Assert.NotNull(controller);
         Assert.Equal(3, SharedAssetsInt(LevelChannels.CurrentLevelIndex));
         Assert.False(PanelManager.IsLoaded<DeveloperPanel>() && Panel().PanelView.IsVisible);
@@ -138,7 +162,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
         TapArea(20);
         Tap(Panel().PlayLevelButton!);
         _game.StepSeconds(2);
-        var controller = GameManager.Instance!.Current.GetLevelController!;
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         TapArea(20);
         var panel = Panel();
         var waves = controller.Level.waves.Count;
@@ -336,7 +360,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
         Assert.Equal(count, weapons.Items.Count);
 
         var max = weapons.GameSettings!.weaponUpgradeSystem.maxLevel;
-        var item = weapons.Items.First(i => !WeaponUpgradeSystem.Instance!.IsUnlocked(i.GearConfig!));
+        var item = weapons.Items.First(i => !WorldService.Get<WeaponUpgradeSystem>().IsUnlocked(i.GearConfig!));
         Assert.False(item.LevelSection!.ActiveSelf);
         Tap(item.UnlockButton!);
         Assert.True(item.LevelSection.ActiveSelf);
@@ -346,7 +370,7 @@ public sealed class DeveloperPanelGameTests : IDisposable
         item.DecreaseLevel();
         Tap(item.IncreaseLevelButton!);
         Assert.Equal("1", item.LevelLabel.Text);
-        Assert.Contains(WeaponUpgradeSystem.Instance!.GetWeaponKey(item.GearConfig!), _game.ReadSaved(WeaponUpgradeSystem.GearUpgradeSystemSaveKey));
+        Assert.Contains(WorldService.Get<WeaponUpgradeSystem>().GetWeaponKey(item.GearConfig!), _game.ReadSaved(WeaponUpgradeSystem.GearUpgradeSystemSaveKey));
     }
 
     private IEnumerable<string> Lines()

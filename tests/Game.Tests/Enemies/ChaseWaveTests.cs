@@ -74,7 +74,7 @@ public sealed class SpawnHealthTests
         using var game = new GameHarness();
         game.Boot();
         game.StepSeconds(3);
-        var controller = GameManager.Instance!.Current.GetLevelController!;
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         controller.StartWave();
         var seen = new HashSet<SceneObject>();
         var enemies = new List<SceneObject>();

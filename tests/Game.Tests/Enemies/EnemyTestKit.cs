@@ -33,6 +33,8 @@ public sealed class EnemyTestKit : IDisposable
             DamageTextTemplate.Register();
             _ = new DamageTextSystem(new DamageTextSystemData());
         }
+        Harness.FixtureSystems.Battle();
+        Harness.FixtureSystems.Runner();
     }
 
     public void Dispose()

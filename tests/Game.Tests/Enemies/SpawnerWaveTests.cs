@@ -90,7 +90,7 @@ public sealed class SpawnerWaveTests
         game.Boot();
         var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
         for (var i = 0; i < 1200 && state.Value != GameState.GearShop; i++) game.Step();
-        var controller = GameManager.Instance!.Current.GetLevelController!;
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         var wave = controller.GetCurrentWave();
         var entry = wave.enemyPool.First(e => e.baseConfig != null);
         var factory = game.World.GetService<IWaveEnemyFactory>()!;

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.EnergySystem;
 using Cogwain.Game.Domains.LevelManagement.UI;
@@ -51,7 +52,7 @@ public sealed class EnergyGameTests : IDisposable
         Assert.Equal(25, Energy.Value);
         Assert.Contains("\"Gears\":[{", _game.ReadSaved(Cogwain.Game.Domains.LevelManagement.RunSnapshot.CampaignSaveKey));
         var start = _game.Clock.Now;
-        Assert.Equal(start.AddSeconds(600), EnergySystem.Instance!.NextGenerateTime);
+        Assert.Equal(start.AddSeconds(600), WorldService.Get<EnergySystem>().NextGenerateTime);
 
         _game.App.RaiseFocus(false);
         var reminder = Assert.Single(notifications.Scheduled);
@@ -107,6 +108,7 @@ public sealed class EnergyGameTests : IDisposable
     [Fact]
     public void An_unreadable_record_is_kept_aside_before_the_tank_starts_again()
     {
+        _game.ExpectError("Save 'energy_data' could not be read and was reset.");
         Start(_game, energy: "{\"currentEnergy\":tru");
         Assert.Equal(30, Energy.Value);
         var error = Assert.Single(_game.LogLines.Lines, l => l.Message.StartsWith("Save 'energy_data' could not be read and was reset.", StringComparison.Ordinal));
@@ -146,13 +148,13 @@ public sealed class EnergyGameTests : IDisposable
         paris.StepSeconds(2);
         Assert.Equal(new DateTime(2030, 10, 27, 2, 5, 0), paris.Clock.Now);
         Assert.Equal(15, Energy.Value);
-        var next = EnergySystem.Instance!.NextGenerateTime;
+        var next = WorldService.Get<EnergySystem>().NextGenerateTime;
 
         using var newYork = paris.StartAgain("America/New_York");
         newYork.Boot();
         newYork.StepSeconds(2);
         Assert.Equal(15, Energy.Value);
-        Assert.Equal(next, EnergySystem.Instance!.NextGenerateTime);
-        Assert.Equal(TimeSpan.FromMinutes(10), EnergySystem.Instance.TimeUntilNext);
+        Assert.Equal(next, WorldService.Get<EnergySystem>().NextGenerateTime);
+        Assert.Equal(TimeSpan.FromMinutes(10), WorldService.Get<EnergySystem>().TimeUntilNext);
     }
 }

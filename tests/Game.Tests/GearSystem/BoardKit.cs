@@ -24,6 +24,7 @@ public sealed class BoardKit : IDisposable
             return obj;
         });
         Board = new SceneObject("Board").AddComponent<GearGridManager>();
+        FixtureSystems.Battle();
     }
 
     public World World { get; } = new();

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Game.Domains.GearSystem.GridManagement;
 using Cogwain.Game.Domains.GearSystem;
@@ -138,10 +139,9 @@ public sealed class BoardTests : IDisposable
         var gun = _kit.Weapon("gun_1");
         var gun2 = _kit.Weapon("gun_2");
         BoardKit.Merge(gun, gun, gun2);
-        var settings = new Cogwain.Game.Domains.GameSettings.GameSettings();
-        settings.weaponUpgradeSystem = new Cogwain.Game.Domains.GameSettings.WeaponUpgradeSystemConfig { maxLevel = 5, evolveLevel = 3, costs = [100] };
-        var data = new Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystemData { GameSettings = settings, WeaponUpgradeSystem = settings.weaponUpgradeSystem };
-        var system = new Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem(data);
+        var system = FixtureSystems.Upgrades();
+        var data = system.Data;
+        data.GameSettings.weaponUpgradeSystem = data.WeaponUpgradeSystem = new Cogwain.Game.Domains.GameSettings.WeaponUpgradeSystemConfig { maxLevel = 5, evolveLevel = 3, costs = [100] };
         data.AvailableGearDataValueList.Add(new global::Cogwain.Game.Domains.GearSystem.Upgrade.GearUpgradeRecord { GearKey = "gun_1", Level = level });
 
         var cell = _kit.Cell(0, 0);

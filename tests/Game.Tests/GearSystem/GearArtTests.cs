@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Color = Cogwain.Engine.Color;
 using Cogwain.Engine.UI;
 using Cogwain.Engine;
@@ -187,7 +188,7 @@ public sealed class GearArtTests : IDisposable
     {
         var (world, board, _) = Board();
         Cogwain.Engine.Storage.Preferences.SetStore(World.Current, new Cogwain.Engine.Storage.InMemoryPreferenceStore());
-        var tracker = new TooltipTracker();
+        var tracker = FixtureSystems.Tooltips();
         var anchor = ((GridSlot)board.GetSlotAt(0, 0)!).TooltipPoint!;
         tracker.ShowTooltip("short", "Tap!", anchor, true);
         var view = tracker.View!;
@@ -212,6 +213,9 @@ public sealed class GearArtTests : IDisposable
     {
         var world = new World();
         var settings = Shipped.Get<GameSettings>("game-settings")!;
+        FixtureSystems.Upgrades(settings);
+        FixtureSystems.Battle();
+        FixtureSystems.Runner();
         GearArtTemplates.Register(settings, Shipped.All<GearConfig>());
         var canvas = UIFactory.CreateCanvas("MainCanvas");
         canvas.SceneObject.Tag = Cogwain.Game.PanelSystem.PanelManager.MainCanvasTag;

@@ -28,27 +28,27 @@ public sealed class TooltipTests
     [Fact]
     public void A_key_is_shown_once_also_after_a_restart_and_again_once_the_record_is_deleted()
     {
-        var tracker = TooltipTracker.Instance!;
+        var tracker = WorldService.Get<TooltipTracker>();
         tracker.ShowTooltip("locked_gear_spins", "Unlocks after spinning in combat", null, true);
         Assert.Equal("Unlocks after spinning in combat", tracker.View!.Text);
         Assert.Equal("{\"seenKeys\":[\"locked_gear_spins\"]}", _store.GetString(TooltipTracker.TooltipTrackerSaveKey));
 
         Restart();
-        tracker = TooltipTracker.Instance!;
+        tracker = WorldService.Get<TooltipTracker>();
         tracker.ShowTooltip("locked_gear_spins", "Unlocks after spinning in combat", null, true);
         Assert.Null(tracker.View);
         Assert.False(tracker.MarkSeen("locked_gear_spins"));
 
         tracker.Delete();
         Restart();
-        Assert.True(TooltipTracker.Instance!.MarkSeen("locked_gear_spins"));
+        Assert.True(WorldService.Get<TooltipTracker>().MarkSeen("locked_gear_spins"));
     }
 
     [Fact]
     public void Hiding_plays_the_hide_animation_before_the_view_goes()
     {
         var world = World.Current;
-        var tracker = TooltipTracker.Instance!;
+        var tracker = WorldService.Get<TooltipTracker>();
         tracker.ShowTooltip("a", "first", null, true);
         var view = tracker.View!;
         for (var i = 0; i < 20; i++) world.Step(1f / 60f);
@@ -64,7 +64,7 @@ public sealed class TooltipTests
     public void A_new_tooltip_replaces_the_shown_one_and_gets_its_full_time()
     {
         var world = World.Current;
-        var tracker = TooltipTracker.Instance!;
+        var tracker = WorldService.Get<TooltipTracker>();
         var anchor = new SceneObject("Anchor");
         anchor.Transform.Position = new System.Numerics.Vector2(3, 4);
         tracker.ShowTooltip("a", "first", anchor.Transform, true);

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Json;
 using Cogwain.Engine.Storage;
@@ -19,6 +20,7 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
     {
         _ = new World();
         Log.AddSink(_log);
+        FixtureSystems.Wallet();
         var upgradable = new List<GearConfig?>();
         foreach (var (key, unlock) in new[] { ("gun", 0), ("saw", 0), ("laser", 0), ("javelin", 4) })
         {
@@ -183,6 +185,7 @@ public sealed class WeaponUpgradeSystemTests : IDisposable
         var store = Preferences.Store;
         _ = new World();
         Preferences.SetStore(World.Current, store);
+        FixtureSystems.Wallet();
         var again = Create();
         Assert.Equal(["gun", "saw", "laser", "javelin"], again.Data.AvailableGearDataValueList.Select(r => r.GearKey));
         Assert.False(again.Data.WeaponUnlockTutorial.Value);

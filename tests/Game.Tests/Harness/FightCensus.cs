@@ -6,6 +6,7 @@ using Cogwain.Game.Domains.GameStateHandling;
 using Cogwain.Game.Domains.GearSystem.SpawnerGear.MachineGun;
 using Cogwain.Game.Domains.GearSystem.SpawnerGear.WeaponBehaviours;
 using Cogwain.Game.Domains.GearSystem.SpawnerGear.Weapons;
+using Cogwain.Game.Domains.GearSystem;
 
 namespace Cogwain.Game.Tests.Harness;
 
@@ -37,8 +38,9 @@ public sealed class FightCensusTaker
     public FightCensus Take(GameHarness game)
     {
         var enemies = All<EnemyController>(game).Count(e => e.IsActiveAndEnabled);
-        var weapons = All<WeaponController>(game).Where(w => w.IsActiveAndEnabled && w.Spawner != null).ToList();
-        var mounted = weapons.Count(w => !w.Spawner!.Gear.IsWaitingForMount);
+        // every weapon gear on the board; mounted: not waiting for a mount of its colour
+        var weapons = All<GearController>(game).Where(g => g.IsActiveAndEnabled && g.IsPlaced && g.Config is { weaponColor: not WeaponColor.None }).ToList();
+        var mounted = weapons.Count(g => !g.IsWaitingForMount);
         var bullets = All<MachineGunBulletController>(game).Count(b => b.IsActiveAndEnabled);
         var projectiles = 0;
         var flying = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);

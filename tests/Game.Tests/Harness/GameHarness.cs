@@ -95,7 +95,7 @@ public sealed class GameHarness : IDisposable
         for (var i = 0; i < 600 && state.Value != Cogwain.Game.Domains.GameStateHandling.GameState.Menu; i++) Step();
         StepSeconds(1);
         inMenu?.Invoke();
-        var manager = Cogwain.Game.Domains.LevelManagement.GameManager.Instance ?? throw new InvalidOperationException("The game has no game manager.");
+        var manager = WorldService.TryGet<Cogwain.Game.Domains.LevelManagement.GameManager>() ?? throw new InvalidOperationException("The game has no game manager.");
         manager.StartCampaignLevel();
         for (var i = 0; i < 600 && manager.Current?.GetLevelController == null; i++) Step();
         return manager.Current?.GetLevelController ?? throw new InvalidOperationException($"Level {levelIndex + 1} did not start.");
@@ -150,7 +150,7 @@ public sealed class GameHarness : IDisposable
             if (!Host.RunFrame()) throw new InvalidOperationException($"The game stopped after frame {World.Time.FrameCount}.");
             SettleLesson();
             SettleOffers();
-            if (!MenuTutorials && Cogwain.Game.Domains.LevelManagement.TransitionManager.Instance is { ReturnSteps.RunNextTutorial: not null } transitions)
+            if (!MenuTutorials && WorldService.TryGet<Cogwain.Game.Domains.LevelManagement.TransitionManager>() is { ReturnSteps.RunNextTutorial: not null } transitions)
                 transitions.ReturnSteps.RunNextTutorial = null;
         }
     }
@@ -167,7 +167,7 @@ public sealed class GameHarness : IDisposable
     private void SettleLesson()
     {
         if (SkillLesson || _lessonSettled) return;
-        var vehicles = Cogwain.Game.Domains.Vehicle.VehicleSystem.Instance;
+        var vehicles = WorldService.TryGet<Cogwain.Game.Domains.Vehicle.VehicleSystem>();
         if (vehicles == null) return;
         vehicles.Data.IsSkillTutorialCompletedVariable.Value = true;
         _lessonSettled = true;
@@ -248,7 +248,26 @@ public sealed class GameHarness : IDisposable
         Host.Shutdown();
     }
 
-    /// <summary>Raises quitting (the game saves) and deletes the data folder.</summary>
+    private readonly List<string> _expectedErrors = [];
+
+    /// <summary>
+    /// Declares that the test provokes error lines containing <paramref name="fragment"/>; any other error line
+    /// fails the test when the harness is disposed.
+    /// </summary>
+    public void ExpectError(string fragment)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fragment);
+        _expectedErrors.Add(fragment);
+    }
+
+    /// <summary>The error lines logged so far that no <see cref="ExpectError"/> declared.</summary>
+    public IReadOnlyList<string> UndeclaredErrors() =>
+        [.. LogLines.Lines.Where(l => l.Level == LogLevel.Error && !_expectedErrors.Any(f => l.Message.Contains(f, StringComparison.Ordinal))).Select(l => l.Message)];
+
+    /// <summary>
+    /// Raises quitting (the game saves) and deletes the data folder; then fails the test when the log holds an
+    /// error line it did not declare.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -264,5 +283,8 @@ public sealed class GameHarness : IDisposable
             try { Directory.Delete(DataPath, true); }
             catch (IOException) { }
         }
+        var undeclared = UndeclaredErrors();
+        if (undeclared.Count > 0)
+            throw new Xunit.Sdk.XunitException($"The game logged {undeclared.Count} undeclared error line(s):\n" + string.Join("\n---\n", undeclared));
     }
 }

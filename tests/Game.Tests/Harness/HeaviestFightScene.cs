@@ -1,4 +1,4 @@
-using System.Numerics;
+using Cogwain.Engine;
 using Cogwain.Game.Content;
 using Cogwain.Game.Domains.Enemies;
 using Cogwain.Game.Domains.GearSystem.GridManagement;
@@ -44,7 +44,7 @@ public static class HeaviestFightScene
         game.StartLevelFromMenu(LevelIndex, () => Equip(game, extraRedMounts));
         game.StepSeconds(3);
         var content = game.World.GetService<ContentDatabase>()!;
-        var vehicle = VehicleSystem.Instance!.GetModel(Vehicle)!;
+        var vehicle = WorldService.Get<VehicleSystem>().GetModel(Vehicle)!;
         var wave = FullWaveScene.Fight(game, Board(vehicle.mounts.Select(m => m.color).ToList()));
 
         var random = new Random(42);
@@ -74,22 +74,15 @@ public static class HeaviestFightScene
     // In the menu: the vehicle owned, at its top level and equipped; the weapons unlocked at the top level.
     private static void Equip(GameHarness game, int extraRedMounts)
     {
-        var vehicles = VehicleSystem.Instance!;
+        var vehicles = WorldService.Get<VehicleSystem>();
         var model = vehicles.GetModel(Vehicle)!;
-        if (extraRedMounts > 0)
-        {
-            var mounts = model.mounts.ToList();
-            for (var i = 0; i < extraRedMounts; i++)
-                mounts.Add(new VehicleMount { color = WeaponColor.Red, position = new Vector2(-2f + 0.4f * (i % 10), 3.2f + 0.4f * (i / 10)) });
-            // a test-only vehicle: this harness's own copy of the content gets the extra mounts
-            typeof(VehicleModel).GetProperty(nameof(VehicleModel.mounts))!.SetValue(model, mounts);
-        }
+        if (extraRedMounts > 0) FullWaveScene.AddRedMounts(model, extraRedMounts);
         vehicles.UnlockVehicle(Vehicle);
         vehicles.GetVehicleData(Vehicle)!.Level = model.MaxLevel;
         vehicles.Data.EquippedVehicleKeyVariable.Value = Vehicle;
         vehicles.Save();
 
-        var weapons = WeaponUpgradeSystem.Instance!;
+        var weapons = WorldService.Get<WeaponUpgradeSystem>();
         var content = game.World.GetService<ContentDatabase>()!;
         foreach (var key in WeaponOf.Values)
         {

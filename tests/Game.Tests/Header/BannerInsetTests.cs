@@ -28,8 +28,8 @@ public sealed class BannerInsetTests : IDisposable
         _game.Boot(world => LaunchOptions.Of(world).RemoteConfigPath = remote);
         _game.StepSeconds(4);
         // the gear shop has no room for it: it comes with the fight
-        Assert.False(AdsSystem.Instance!.IsBannerShown);
-        Cogwain.Game.Domains.LevelManagement.GameManager.Instance!.Current.GetLevelController!.StartWave();
+        Assert.False(WorldService.Get<AdsSystem>().IsBannerShown);
+        WorldService.Get<Cogwain.Game.Domains.LevelManagement.GameManager>().Current.GetLevelController!.StartWave();
         _game.StepSeconds(2);
     }
 
@@ -54,7 +54,7 @@ public sealed class BannerInsetTests : IDisposable
     [Fact]
     public void TheTopControlsStandBelowTheBannerWhileItShowsAndReturnWhenItHides()
     {
-        var ads = AdsSystem.Instance!;
+        var ads = WorldService.TryGet<AdsSystem>()!;
         Assert.True(ads.IsBannerShown);
         var banner = ScreenRect(_game.Get("Banner"));
         Assert.True(banner.Height > 100f && banner.Y == 0f, $"banner at {banner}");

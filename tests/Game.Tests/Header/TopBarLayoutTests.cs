@@ -71,7 +71,7 @@ public sealed class TopBarLayoutTests : IDisposable
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         var parts = new List<SpriteRenderer>();
-        PlayerController.Instance!.VehicleRig!.SceneObject.GetComponentsInChildren(parts);
+        WorldService.Get<PlayerController>().VehicleRig!.SceneObject.GetComponentsInChildren(parts);
         foreach (var part in parts)
         {
             if (!part.IsActiveAndEnabled || part.Color.A == 0 || part.Sprite == null) continue;
@@ -126,8 +126,8 @@ public sealed class TopBarLayoutTests : IDisposable
         _game.StepSeconds(2);
         // as a player starts it: Play on the menu
         PanelManager.GetOrCreate<Cogwain.Game.Domains.LevelManagement.UI.CampaignPlayButton>(Cogwain.Game.Domains.LevelManagement.UI.LevelHudTemplates.PlayButtonKey)!.OnPlayClicked();
-        for (var i = 0; i < 600 && GameManager.Instance!.Current.GetLevelController == null; i++) _game.Step();
-        var controller = GameManager.Instance!.Current.GetLevelController!;
+        for (var i = 0; i < 600 && WorldService.Get<GameManager>().Current.GetLevelController == null; i++) _game.Step();
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         for (var i = 0; i < 600 && state.Value != GameState.GearShop; i++) _game.Step();
         _game.StepSeconds(2);
         var faults = new List<string>();
@@ -137,7 +137,7 @@ public sealed class TopBarLayoutTests : IDisposable
         controller.StartWave();
         _game.StepSeconds(3);
         Assert.Equal(GameState.Combat, state.Value);
-        Assert.Equal(banner, AdsSystem.Instance!.IsBannerShown);
+        Assert.Equal(banner, WorldService.Get<AdsSystem>().IsBannerShown);
         var hud = PanelManager.GetOrCreate<BuffHudView>()!;
         Assert.Equal(buffs ? 3 : 0, hud.Slots.Count(s => s.Root!.ActiveInHierarchy));
         var board = ((RectTransform)_game.Get(Cogwain.Game.Domains.GearSystem.GearVisuals.BoardArt.GridPanelName).Transform).GetScreenRect();

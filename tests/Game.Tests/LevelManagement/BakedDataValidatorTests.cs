@@ -2,6 +2,8 @@ using Cogwain.Engine.Diagnostics;
 using Cogwain.Game.Domains.DatabaseBaking;
 using Cogwain.Game.Domains.Enemies;
 using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.MapSystem;
+using Cogwain.Game.Domains.Vehicle;
 
 namespace Cogwain.Game.Tests.LevelManagement;
 
@@ -113,5 +115,50 @@ public class BakedDataValidatorTests
         Assert.Same(Grunt, entry.baseConfig);
         Assert.True(DatabaseBaker.HasAnyPositive(-1, 0, 0.5f, -3));
         Assert.False(DatabaseBaker.HasAnyPositive(0, 0, -1, 0));
+    }
+
+    private static MapModel Entry(string weapon = "", string vehicle = "") => new() { weaponRewardKey = weapon, vehicleRewardKey = vehicle };
+
+    [Fact]
+    public void A_map_with_one_entry_a_level_and_known_rewards_gives_no_line()
+    {
+        var map = new MapConfig { mapLevelModels = [Entry(weapon: "laser_gun_1"), Entry(), Entry(vehicle: "iron_hauler")] };
+        Assert.Empty(BakedDataValidator.ValidateMap(map, 3, ["laser_gun_1"], ["iron_hauler"]));
+    }
+
+    [Fact]
+    public void Map_problems_are_named_by_level_in_order()
+    {
+        var map = new MapConfig { mapLevelModels = [Entry(weapon: "laser_gun_9"), null!, Entry(vehicle: "hover_cart")] };
+        Assert.Equal(
+        [
+            "map has 3 levels, the campaign has 4",
+            "map level 1: unknown weapon 'laser_gun_9'",
+            "map level 3: unknown vehicle 'hover_cart'",
+        ], BakedDataValidator.ValidateMap(map, 4, ["laser_gun_1"], ["iron_hauler"]));
+    }
+
+    [Fact]
+    public void A_map_without_a_vehicle_or_a_weapon_reward_leaves_a_tutorial_without_its_reward()
+    {
+        var map = new MapConfig { mapLevelModels = [Entry(), Entry()] };
+        Assert.Equal(
+        [
+            "map has no vehicle reward for the vehicle unlock tutorial",
+            "map has no weapon reward for the weapon unlock tutorial",
+        ], BakedDataValidator.ValidateMap(map, 2, ["laser_gun_1"], ["iron_hauler"]));
+    }
+
+    [Fact]
+    public void A_vehicle_needs_levels_and_health_above_zero_at_each()
+    {
+        VehicleModel[] models =
+        [
+            new() { key = "sound", stats = [new() { health = 100 }, new() { health = 120 }] },
+            new() { key = "bare", stats = [] },
+            new() { key = "frail", stats = [new() { health = 100 }, new() { health = 0 }, new() { health = -5 }] },
+            null!,
+        ];
+        Assert.Equal(["bare: no stats", "frail level 2: health 0", "frail level 3: health -5"], BakedDataValidator.ValidateVehicles(models));
     }
 }

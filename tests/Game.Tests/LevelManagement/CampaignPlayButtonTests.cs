@@ -49,9 +49,9 @@ public sealed class CampaignPlayButtonTests : IDisposable
     public void The_first_frame_shows_the_cost_and_the_button_is_the_instance()
     {
         Assert.Equal("5", _costLabel.Text);
-        Assert.Same(_button, CampaignPlayButton.Instance);
+        Assert.Same(_button, WorldService.TryGet<CampaignPlayButton>());
         SceneObject.Destroy(_button.SceneObject);
-        Assert.Null(CampaignPlayButton.Instance);
+        Assert.Null(WorldService.TryGet<CampaignPlayButton>());
     }
 
     [Theory]

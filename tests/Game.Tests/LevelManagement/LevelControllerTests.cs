@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.GameStateHandling;
 using Cogwain.Game.Domains.LevelManagement.UI;
@@ -15,8 +16,9 @@ public sealed class LevelControllerTests
     // The kit's world is the game: its manager switches between the two test runners.
     private WaveTestKit Kit()
     {
-        var kit = new WaveTestKit();
+        var kit = new WaveTestKit(runner: false);
         _manager = new GameManager(_campaign, _sideMission);
+        FixtureSystems.Transitions();
         return kit;
     }
 
@@ -158,7 +160,7 @@ public sealed class LevelControllerTests
     public void The_game_manager_switches_runners_and_falls_back_to_the_campaign()
     {
         Kit();
-        Assert.Same(_manager, GameManager.Instance);
+        Assert.Same(_manager, WorldService.TryGet<GameManager>());
         Assert.Same(_campaign, _manager.Current);
         _manager.StartSideMissionLevel();
         Assert.Same(_sideMission, _manager.Current);

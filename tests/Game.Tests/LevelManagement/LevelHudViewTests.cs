@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine.UI;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.LevelManagement.UI;
@@ -16,6 +17,8 @@ public sealed class LevelHudViewTests : IDisposable
     public LevelHudViewTests()
     {
         LevelHudTemplates.Register();
+        FixtureSystems.Runner();
+        FixtureSystems.Transitions();
         PanelManager.SetMainCanvas(World.Current, UIFactory.CreateCanvas("MainCanvas", world: _world).SceneObject);
     }
 
@@ -69,7 +72,7 @@ public sealed class LevelHudViewTests : IDisposable
         Assert.Equal((-1, "-1"), (view.RemainingCount, view.WaveCountLabel.Text));
 
         view.Show();
-        Advance(0.3);
+        Advance(FixtureSystems.Transitions().InfoWaveArrivalTime + 0.3);
         view.Hide();
         Advance(0.3);
         Assert.False(PanelManager.IsLoaded<WaveCountView>());
@@ -81,7 +84,7 @@ public sealed class LevelHudViewTests : IDisposable
     [Fact]
     public void In_a_level_the_wave_count_fades_in_only_after_the_info_plate_has_left_its_spot()
     {
-        var transitions = new SceneObject("Transitions").AddComponent<TransitionManagerInitializer>().CreateTransitionManager();
+        var transitions = FixtureSystems.Transitions();
         Assert.Equal(0.4f, transitions.InfoWaveArrivalTime, 4);
         var view = PanelManager.GetOrCreate<WaveCountView>()!;
 
@@ -138,7 +141,7 @@ public sealed class LevelHudViewTests : IDisposable
     public void The_play_button_template_is_a_panel_found_by_its_key()
     {
         var button = PanelManager.GetOrCreate<CampaignPlayButton>(LevelHudTemplates.PlayButtonKey)!;
-        Assert.Same(button, CampaignPlayButton.Instance);
+        Assert.Same(button, WorldService.TryGet<CampaignPlayButton>());
         Assert.NotNull(button.TutorialPoint);
         Assert.NotNull(button.SceneObject.GetComponent<Button>());
     }

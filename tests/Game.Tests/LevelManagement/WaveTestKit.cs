@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using System.Numerics;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
@@ -78,8 +79,9 @@ public sealed class WaveTestKit
     public static readonly EnemyConfig Tower = new() { key = "tower", prefab = "Enemies/Tower" };
     public static readonly EnemyConfig Boss = new() { key = "boss", prefab = "Enemies/Boss", health = 900, type = EnemyConfig.Type.Boss };
 
-    public WaveTestKit(int groundPoints = 2, int flyerPoints = 2, int seed = 7)
+    public WaveTestKit(int groundPoints = 2, int flyerPoints = 2, int seed = 7, bool runner = true)
     {
+        if (runner) FixtureSystems.Runner();
         LevelHudTemplates.Register();
         Factory = new TestEnemyFactory(World);
         World.SetService<IWaveEnemyFactory>(Factory);

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using System.Numerics;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
@@ -113,7 +114,7 @@ public sealed class MapPanelTests : IDisposable
         _game.StepSeconds(0.5);
         var play = PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!;
         _game.Tap(((RectTransform)play.Transform).ScreenCenter);
-        var runner = GameManager.Instance!.Current;
+        var runner = WorldService.Get<GameManager>().Current;
         StepUntil(() => runner.GetLevelController != null && State.Value == GameState.GearShop);
         var controller = runner.GetLevelController!;
         for (var i = 0; i < controller.Level.waves.Count; i++)

@@ -22,6 +22,7 @@ public sealed class MapSystemTests : IDisposable
         _game.Boot(startGame: false);
         var wallet = TransactionManagerData.CreateDefault();
         _ = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
+        FixtureSystems.Upgrades();
     }
 
     public void Dispose() => _game.Dispose();

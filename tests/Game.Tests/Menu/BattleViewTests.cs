@@ -33,6 +33,8 @@ public sealed class BattleViewTests : CoreServicesTest
         Frames(1);
         Assert.Equal("0", readout.Text);
         Assert.Equal("", change.Text);
+        var state = SharedAssets.Enum<Cogwain.Game.Domains.GameStateHandling.GameState>(Cogwain.Game.Domains.LevelManagement.LevelChannels.GameState);
+        state.Value = Cogwain.Game.Domains.GameStateHandling.GameState.GearShop;
         power.Value = 120f;
         Assert.Equal("+120", change.Text);
         Assert.Equal(DamagePerSecondView.RiseColor, change.Color);
@@ -41,6 +43,16 @@ public sealed class BattleViewTests : CoreServicesTest
         Assert.Equal(DamagePerSecondView.FallColor, change.Color);
         Assert.Equal("80", readout.Text);
         Assert.Equal(80f, view.LastValue);
+
+        // a new level's board set up from the menu is a reset, not a change
+        state.Value = Cogwain.Game.Domains.GameStateHandling.GameState.Menu;
+        power.Value = 0f;
+        power.Value = 31f;
+        Assert.Equal("-40", change.Text);
+        Assert.Equal("31", readout.Text);
+        state.Value = Cogwain.Game.Domains.GameStateHandling.GameState.Combat;
+        power.Value = 41f;
+        Assert.Equal("+10", change.Text);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using System.Numerics;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
@@ -17,6 +18,7 @@ public sealed class NavigationBarItemTests : CoreServicesTest
     public NavigationBarItemTests()
     {
         _tab = SharedAssets.Int(NavigationBarView.TabIndexVariableName, -1);
+        FixtureSystems.Map();
         // Every tab has a screen here; the real game's tabs without one are tested over the start-up.
         foreach (var key in NavigationBarView.TabPanelKeys)
             Cogwain.Engine.Content.Templates.Register(key, parent => new SceneObject(key, parent));

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.NavigationBar.Items;
@@ -60,7 +61,7 @@ public sealed class NavigationBarTests : IDisposable
         Assert.Equal((int)NavigationBarView.Tab.Campaign, _tab.Value);
         Assert.False(PanelManager.IsLoaded<object>("VehicleShopPanel"));
 
-        Cogwain.Game.Domains.Vehicle.VehicleSystem.Instance!.UnlockVehicle("iron_hauler");
+        WorldService.Get<Cogwain.Game.Domains.Vehicle.VehicleSystem>().UnlockVehicle("iron_hauler");
         _game.Tap(((RectTransform)garage.Transform).ScreenCenter);
         Assert.Equal((int)NavigationBarView.Tab.Vehicle, _tab.Value);
         Assert.True(garage.IsSelected);

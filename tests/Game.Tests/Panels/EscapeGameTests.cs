@@ -53,7 +53,7 @@ public sealed class EscapeGameTests : IDisposable
         _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
         _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[" + Crates.CrateGameTests.ClaimedMapKeys + "]}");
         _game.Boot();
-        for (var t = 0; t < 300 && (Cogwain.Game.Domains.LevelManagement.TransitionManager.Instance?.IsReturningToCampaign != false || Visible().Contains("LoadingPanel")); t++)
+        for (var t = 0; t < 300 && (WorldService.TryGet<Cogwain.Game.Domains.LevelManagement.TransitionManager>()?.IsReturningToCampaign != false || Visible().Contains("LoadingPanel")); t++)
         {
             HideUnlockPopup();
             _game.StepSeconds(0.1);

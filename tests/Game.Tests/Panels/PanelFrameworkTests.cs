@@ -90,6 +90,7 @@ public sealed class PanelFrameworkTests : IDisposable
     [Fact]
     public void AMissingTemplateIsAnErrorAndAMissingKeyAnArgumentError()
     {
+        _game.ExpectError("PanelView Get Error!: Missing key NoSuchPanel");
         Assert.Null(PanelManager.GetOrCreate<TestPanel>("NoSuchPanel"));
         Assert.Contains(_game.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message == "PanelView Get Error!: Missing key NoSuchPanel");
         Assert.Equal("key", Assert.Throws<ArgumentException>(() => PanelManager.GetOrCreate("")).ParamName);
@@ -112,6 +113,7 @@ public sealed class PanelFrameworkTests : IDisposable
     [Fact]
     public void ADestroyedDuplicateLeavesTheLivePanelRegistered()
     {
+        _game.ExpectError("PanelView Add Error!: Used same key TestPanel");
         Register("Copy", canLoad: true, canAccessViaKey: true, authoredKey: nameof(TestPanel));
         var live = PanelManager.GetOrCreate(nameof(TestPanel))!;
         var copy = Templates.Instantiate("Copy", _canvas.Transform).GetComponent<PanelView>()!;

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Game.Domains.CrateUnlockSystem;
 using Cogwain.Game.Domains.LevelManagement;
@@ -30,7 +31,7 @@ public sealed class PanelPopGameTests : IDisposable
             $"{{\"tries\":[{tries}],\"selected\":0,\"chests\":[{{\"state\":1,\"tier\":1,\"droppedUtcTicks\":0}}],\"nextRefreshUtcTicks\":{refresh},\"tutorialDone\":true}}");
         _game.Boot();
         var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
-        for (var t = 0; t < 400 && (popup.Panel.IsVisible || TransitionManager.Instance?.IsReturningToCampaign != false || t < 10); t++)
+        for (var t = 0; t < 400 && (popup.Panel.IsVisible || WorldService.TryGet<TransitionManager>()?.IsReturningToCampaign != false || t < 10); t++)
             _game.StepSeconds(0.1);
         Assert.False(popup.Panel.IsVisible);
         _game.StepSeconds(1);

@@ -1,4 +1,5 @@
 using Cogwain.Engine.Variables;
+using Cogwain.Game.Domains.Enemies.Modules.BossActions;
 using Cogwain.Game.Domains.Enemies;
 using Cogwain.Game.Domains.GameStateHandling;
 using Cogwain.Game.Tests.Harness;
@@ -9,7 +10,8 @@ namespace Cogwain.Game.Tests.Performance;
 /// The crowded fight and the heaviest fight of the real game, headless, once warmed up: walking, shooting, hits,
 /// numbers, effects, sounds, thrown javelins, enemy shots and bombs, animation changes, stuns and the HUD allocate
 /// nothing. What still does is an enemy starting an attack (its attack is a routine of its own, made anew each time
-/// it reaches the vehicle or a stun ends) and a boss's missile (a new object from its template).
+/// it reaches the vehicle or a stun ends), a boss's switch to its next move (a cooldown routine) and a boss's missile
+/// (a new object from its template).
 /// </summary>
 [Collection(QuietProcessCollection.Name)]
 public sealed class FullWaveAllocationTests
@@ -54,7 +56,7 @@ public sealed class FullWaveAllocationTests
     }
 
     [Fact]
-    public void A_steady_frame_of_the_heaviest_fight_allocates_nothing_but_attack_starts_and_new_objects()
+    public void A_steady_frame_of_the_heaviest_fight_allocates_nothing_but_attack_starts_boss_moves_and_new_objects()
     {
         using var game = new GameHarness();
         HeaviestFightScene.Build(game);
@@ -68,8 +70,13 @@ public sealed class FullWaveAllocationTests
         var controllers = new List<EnemyController>();
         foreach (var root in game.World.Roots) root.GetComponentsInChildren(controllers);
         foreach (var c in controllers) c.Status.Changed += onStatus;
-        // changes with an attack start and with any object made or gone (a boss's missile is made from its template)
-        int Events() => attackStarts * 100_000 + game.World.ObjectCount;
+        // the boss's move switches start a cooldown routine of its own each
+        var bossMoves = 0;
+        var bosses = new List<BossActionHandler>();
+        foreach (var root in game.World.Roots) root.GetComponentsInChildren(bosses);
+        foreach (var boss in bosses) boss.ActionCompletedEventReference?.AddListener(_ => bossMoves++);
+        // changes with an attack start, a boss's move and any object made or gone (a boss's missile is made from its template)
+        int Events() => (attackStarts + bossMoves) * 100_000 + game.World.ObjectCount;
 
         var windows = new List<string>();
         for (var window = 0; window < 3; window++)

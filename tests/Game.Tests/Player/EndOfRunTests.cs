@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.DamageTextSystem;
@@ -44,7 +45,7 @@ public sealed class EndOfRunTests : IDisposable
         TapPlay();
         StepUntil(() => _state.Value == GameState.GearShop);
         _game.StepSeconds(1.5);
-        return GameManager.Instance!.Current.GetLevelController!;
+        return WorldService.Get<GameManager>().Current.GetLevelController!;
     }
 
     private void TapPlay()
@@ -100,7 +101,7 @@ public sealed class EndOfRunTests : IDisposable
         // Play again starts the level fresh, not the abandoned run.
         TapPlay();
         StepUntil(() => _state.Value == GameState.GearShop);
-        Assert.Equal(0, GameManager.Instance!.Current.GetLevelController!.WaveIndex);
+        Assert.Equal(0, WorldService.Get<GameManager>().Current.GetLevelController!.WaveIndex);
     }
 
     [Fact]
@@ -115,7 +116,7 @@ public sealed class EndOfRunTests : IDisposable
 
         TapPlay();
         StepUntil(() => _state.Value == GameState.GearShop);
-        var next = GameManager.Instance!.Current.GetLevelController!;
+        var next = WorldService.Get<GameManager>().Current.GetLevelController!;
         next.StartWave();
         _game.Step();
         KillTheVehicle();
@@ -124,7 +125,7 @@ public sealed class EndOfRunTests : IDisposable
 
     private void KillTheVehicle()
     {
-        var receiver = PlayerController.Instance!.DamageReceiver!;
+        var receiver = WorldService.TryGet<PlayerController>()!.DamageReceiver!;
         receiver.TakeDamage(_health.Value + 100, false, DamageType.Normal);
         _game.Step();
     }
@@ -148,10 +149,10 @@ public sealed class EndOfRunTests : IDisposable
         StepUntil(() => PanelManager.IsLoaded<Cogwain.Game.Domains.LevelManagement.UI.CampaignPlayButton>("PlayButton"));
         Assert.Equal(PlayerState.Dead, _player.Value);
         TapPlay();
-        StepUntil(() => GameManager.Instance!.Current.GetLevelController is { } started && started != controller);
+        StepUntil(() => WorldService.Get<GameManager>().Current.GetLevelController is { } started && started != controller);
         Assert.Equal(PlayerState.Idle, _player.Value);
         _game.Step();
-        var next = GameManager.Instance!.Current.GetLevelController!;
+        var next = WorldService.Get<GameManager>().Current.GetLevelController!;
         Assert.NotSame(controller, next);
         next.StartWave();
         _game.Step();

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.DamageTextSystem;
 using Cogwain.Game.Domains.GameStateHandling;
@@ -16,6 +17,7 @@ public sealed class PlayerControllerTests : IDisposable
     public PlayerControllerTests()
     {
         _ = new GameManager(_level, new RecordingLevel());
+        FixtureSystems.Transitions();
         _level.Controller = new SceneObject("LevelController", null, _kit.World).AddComponent<LevelController>();
         _player = _kit.Player();
     }

@@ -70,12 +70,12 @@ public sealed class PlayerHealthBarInGameTests
             Assert.Equal(health.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), view.HealthLabel!.Text);
             var plate = ((RectTransform)view.Transform).GetScreenRect();
             Assert.True(screen.Contains(plate.Center), $"the plate {plate} is off the screen");
-            var vehicle = Cogwain.Engine.Rendering.GameCamera.MainOf(game.World)!.WorldToScreenPoint(PlayerController.Instance!.Transform.Position);
+            var vehicle = Cogwain.Engine.Rendering.GameCamera.MainOf(game.World)!.WorldToScreenPoint(WorldService.TryGet<PlayerController>()!.Transform.Position);
             Assert.True(MathF.Abs(plate.Center.X - vehicle.X) < 40f, $"the plate {plate} is not over the vehicle at {vehicle}");
         }
 
         AssertShown();
-        var controller = Cogwain.Game.Domains.LevelManagement.GameManager.Instance!.Current.GetLevelController!;
+        var controller = WorldService.Get<Cogwain.Game.Domains.LevelManagement.GameManager>().Current.GetLevelController!;
         controller.StartWave();
         game.StepSeconds(2);
         health.Value -= 30;

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using System.Numerics;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.BackgroundSystem;
@@ -16,6 +17,7 @@ public sealed class VehicleHandlerTests : IDisposable
 
     public VehicleHandlerTests()
     {
+        FixtureSystems.Runner();
         _rig = _kit.Rig();
         _kit.Step();
     }

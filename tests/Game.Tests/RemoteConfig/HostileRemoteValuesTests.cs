@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using System.Text.Json.Nodes;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
@@ -176,7 +177,7 @@ public sealed class HostileRemoteValuesTests
                     if (attack == Attack.HugeLists) Assert.True(LongestList(JsonNode.Parse(Read(key, record))) <= RemoteLimits.Level, key + " took a huge list");
                     else if (attack != Attack.Zero) Assert.True(Read(key, record) == Parse(Authored.Value[key], record), key + " did not keep its authored value: " + Read(key, record));
                 }
-                var store = StoreSystem.Instance!;
+                var store = WorldService.Get<StoreSystem>();
                 Assert.InRange(store.UnlockLevel.Value, 0, RemoteLimits.Level);
 
                 game.Host.Shutdown(); // quitting saves, with the energy refill time among the records

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Game.Domains.GameStateHandling;
 using Cogwain.Game.Domains.LevelManagement.UI;
 using Cogwain.Game.Domains.LevelManagement;
@@ -27,8 +28,8 @@ public sealed class CampaignLoopTests : IDisposable
     {
         var audio = new Sound.RecordingAudioBackend();
         _game.Boot(world => Cogwain.Engine.Audio.AudioSystem.Of(world).Backend = audio);
-        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
-        var controller = GameManager.Instance!.Current.GetLevelController!;
+        StepUntil(() => WorldService.TryGet<GameManager>()?.Current.GetLevelController != null);
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         var board = _game.Get(Cogwain.Game.Domains.GearSystem.GearVisuals.BoardArt.GridPanelName);
         var waves = controller.Level.waves.Count;
         for (var w = 0; w < waves; w++)
@@ -51,8 +52,8 @@ public sealed class CampaignLoopTests : IDisposable
     public void The_metal_counter_shown_first_on_the_result_counts_the_reward_up_on_continue()
     {
         _game.Boot();
-        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
-        var controller = GameManager.Instance!.Current.GetLevelController!;
+        StepUntil(() => WorldService.TryGet<GameManager>()?.Current.GetLevelController != null);
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         var metal = Cogwain.Game.Domains.TransactionManager.TransactionManager.GetCurrencyVariable(Cogwain.Game.Domains.TransactionManager.CurrencyType.Metal)!;
         var before = metal.Value;
         for (var w = 0; w < controller.Level.waves.Count; w++)
@@ -124,7 +125,7 @@ public sealed class CampaignLoopTests : IDisposable
         Assert.False(panel.Panel.IsVisible);
         _game.StepSeconds(3);
         Assert.False(PanelManager.IsLoaded<Cogwain.Game.Domains.LevelManagement.UI.ChapterUnlockedPanel>());
-        Assert.Equal(1, GameManager.Instance!.Current.GetLevelIndex / 5);
+        Assert.Equal(1, WorldService.Get<GameManager>().Current.GetLevelIndex / 5);
     }
 
     [Fact]
@@ -143,8 +144,8 @@ public sealed class CampaignLoopTests : IDisposable
     public void The_first_level_won_shows_its_result_then_the_menu_whose_play_starts_level_two()
     {
         _game.Boot();
-        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
-        var runner = GameManager.Instance!.Current;
+        StepUntil(() => WorldService.TryGet<GameManager>()?.Current.GetLevelController != null);
+        var runner = WorldService.Get<GameManager>().Current;
         var controller = runner.GetLevelController!;
         StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
         var waves = controller.Level.waves.Count;
@@ -185,13 +186,13 @@ public sealed class CampaignLoopTests : IDisposable
     public void A_wave_that_ends_after_the_vehicle_died_opens_no_shop_and_the_level_stays_failed()
     {
         _game.Boot();
-        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
-        var controller = GameManager.Instance!.Current.GetLevelController!;
+        StepUntil(() => WorldService.TryGet<GameManager>()?.Current.GetLevelController != null);
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
         controller.StartWave();
         _game.Step();
         // The vehicle dies as the wave's last enemy (a spawner building, say) falls.
-        Cogwain.Game.Domains.Player.PlayerController.Instance!.OnDead();
+        WorldService.TryGet<Cogwain.Game.Domains.Player.PlayerController>()!.OnDead();
         controller.ForceCompleteWave();
         var shopAfterDeath = false;
         for (var i = 0; i < 150; i++)

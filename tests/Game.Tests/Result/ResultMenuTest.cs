@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine.UI;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.LevelManagement.UI;
@@ -49,6 +50,10 @@ public abstract class ResultMenuTest : CampaignTest
         PanelManager.SetMainCanvas(World.Current, canvas.SceneObject);
         CreateCampaign(settings);
         Transitions = new SceneObject("TransitionManager").AddComponent<TransitionManagerInitializer>().CreateTransitionManager();
+        FixtureSystems.Tasks();
+        FixtureSystems.Rewards();
+        FixtureSystems.Codex();
+        FixtureSystems.Map(settings);
         Transitions.ReturnSteps.RunNextTutorial = () => Returns++;
         PanelManager.GetOrCreate<HeaderBarView>();
         Frames(1);

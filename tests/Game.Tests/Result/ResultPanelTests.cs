@@ -103,7 +103,7 @@ public sealed class ResultPanelTests : ResultMenuTest
     public void A_loss_after_four_of_ten_waves_fills_the_caption_and_moves_the_bar_to_four_tenths()
     {
         CreateGame(Settings(10, 3), gold: 60, metal: 30);
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         for (var i = 0; i < 4; i++) ClearWave();
         var panel = ResultPanel.GetOrCreate()!;
         panel.ShowResult(false);
@@ -166,7 +166,7 @@ public sealed class ResultPanelTests : ResultMenuTest
     public void Leaving_a_won_level_without_the_screen_returns_to_the_menu_and_tidies_once()
     {
         CreateGame(Settings(1, 3), gold: 100, metal: 40);
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         var controller = Levels.GetLevelController!;
         controller.ShouldShowResultPanel = false;
         ClearWave();

@@ -169,6 +169,7 @@ public sealed class ObjectFlowTests : IDisposable
     [Fact]
     public void AZeroSpeedIsReportedOnceAndTheIconsStillLand()
     {
+        _game.ExpectError("MinSpeed, MaxSpeed and ExplosionSpeed must be above 0");
         _flow.MinSpeed = 0f;
         _flow.ExplosionSpeed = 0f;
         var calls = 0;

@@ -64,11 +64,13 @@ public sealed class RewardRowTests : IDisposable
     [Fact]
     public void OneRewardManagerAndAQuietRoutineWhenNoChapterOpened()
     {
+        _game.ExpectError("Only one instance of Reward Manager is allowed!");
+        FixtureSystems.Runner();
         var manager = new RewardManager();
-        Assert.Same(manager, RewardManager.Instance);
+        Assert.Same(manager, WorldService.TryGet<RewardManager>());
         var e = Assert.Throws<InvalidOperationException>(() => new RewardManager());
         Assert.Equal(RewardManager.SecondInstanceError, e.Message);
-        Assert.Same(manager, RewardManager.Instance);
+        Assert.Same(manager, WorldService.TryGet<RewardManager>());
         Assert.False(manager.PlayPostLevelRoutine().MoveNext());
     }
 }

@@ -1,4 +1,5 @@
 using Cogwain.Engine.Json;
+using Cogwain.Engine;
 using Cogwain.Engine.Storage;
 using Cogwain.Game.Domains.GameStateHandling;
 using Cogwain.Game.Domains.GearSystem.Upgrade;
@@ -54,13 +55,15 @@ public sealed class SaveFaultTests : IDisposable
     {
         // Level 4 with the task boards presented: Play spends energy and a win moves the tasks.
         using var game = new GameHarness();
+        // The restarts below log into this game's lines too, and a restart's copied folder is gone before its last write.
+        game.ExpectError("/cogwain-fault-");
         game.Store.SetInt(DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         game.Store.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":3,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":3}");
         game.Store.SetString(TaskSystem.SaveKeyName, "{\"unlockShown\":true,\"tutorialDone\":true}");
         Watch(game);
         game.Boot();
-        StepUntil(game, () => GameManager.Instance?.Current is LevelManager { GetLevelController: null }
-            && PurchaseSystem.Instance is { IsProductFetchDone: true } && TaskSystem.Instance != null
+        StepUntil(game, () => WorldService.TryGet<GameManager>()?.Current is LevelManager { GetLevelController: null }
+            && WorldService.TryGet<PurchaseSystem>() is { IsProductFetchDone: true } && WorldService.TryGet<TaskSystem>() != null
             && SharedState.Value == GameState.Menu);
         game.StepSeconds(1);
         DealWinAndWaveTasks(game);
@@ -69,7 +72,7 @@ public sealed class SaveFaultTests : IDisposable
 
         // Play: the energy and the run it starts.
         var play = PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!;
-        var runner = GameManager.Instance!.Current;
+        var runner = WorldService.Get<GameManager>().Current;
         var started = Event(game, play.OnPlayClicked, () => runner.GetLevelController?.GameStateVariable.Value == GameState.GearShop);
         Assert.Equal((started.Before.Energy - 5, false, true), (started.After.Energy, started.Before.RunSaved, started.After.RunSaved));
         var controller = runner.GetLevelController!;
@@ -90,7 +93,7 @@ public sealed class SaveFaultTests : IDisposable
         StepUntil(game, () => controller.SceneObject.IsDestroyed && controller.GameStateVariable.Value == GameState.Menu);
 
         // The loss: the next level started, its vehicle destroyed in the fight.
-        Post(game, () => GameManager.Instance!.StartCampaignLevel());
+        Post(game, () => WorldService.Get<GameManager>().StartCampaignLevel());
         StepUntil(game, () => runner.GetLevelController is { } next && next != controller && next.GameStateVariable.Value == GameState.GearShop);
         var second = runner.GetLevelController!;
         Post(game, second.StartWave);
@@ -101,7 +104,7 @@ public sealed class SaveFaultTests : IDisposable
         Assert.True(loss.After.Gold > loss.Before.Gold, "the lost level pays half its gold");
 
         // The upgrade: one weapon level for its price.
-        var upgrades = WeaponUpgradeSystem.Instance!;
+        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
         Post(game, () => TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 5000));
         var record = upgrades.Data.AvailableGearDataValueList[0];
         var config = upgrades.Data.GameSettings.BuildGearConfigLookup()[record.GearKey];
@@ -113,13 +116,13 @@ public sealed class SaveFaultTests : IDisposable
         // gem pack whose payment is on hold (T3), which the store hands over at the next start.
         var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value;
         var platform = (LocalPurchaseStore)Platform(game);
-        Event(game, () => PurchaseSystem.Instance!.BuyProduct(Pouch, _ => { }), () => platform.Record.Pending.Count == 0);
+        Event(game, () => WorldService.Get<PurchaseSystem>().BuyProduct(Pouch, _ => { }), () => platform.Record.Pending.Count == 0);
         Assert.Equal(gems + 100, TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value);
         choice = PurchaseDialogChoice.Duplicate;
-        var noAds = StoreSystem.Instance!.FindPurchaseOffer(StoreSystem.NoAdsOfferKey)!;
-        Event(game, () => PurchaseSystem.Instance!.BuyProduct(noAds.ProductID, _ => { }), () => StoreSystem.Instance!.HasNoAds.Value);
+        var noAds = WorldService.Get<StoreSystem>().FindPurchaseOffer(StoreSystem.NoAdsOfferKey)!;
+        Event(game, () => WorldService.Get<PurchaseSystem>().BuyProduct(noAds.ProductID, _ => { }), () => WorldService.Get<StoreSystem>().HasNoAds.Value);
         choice = PurchaseDialogChoice.LeavePending;
-        Event(game, () => PurchaseSystem.Instance!.BuyProduct(Pouch, _ => { }), () => platform.Record.Deferred.Count == 1);
+        Event(game, () => WorldService.Get<PurchaseSystem>().BuyProduct(Pouch, _ => { }), () => platform.Record.Deferred.Count == 1);
         Assert.Equal(4, platform.Record.NextTransaction);
 
         // The next start, stopped at each of its own writes while it credits the order paid meanwhile.
@@ -130,7 +133,7 @@ public sealed class SaveFaultTests : IDisposable
             Watch(next);
             _recording = true;
             next.Boot(w => WatchStore((LocalPurchaseStore)ServiceHub.InstallLocal(w).Purchases, closed));
-            StepUntil(next, () => PurchaseSystem.Instance is { IsProductFetchDone: true });
+            StepUntil(next, () => WorldService.TryGet<PurchaseSystem>() is { IsProductFetchDone: true });
             next.Step(30);
             _recording = false;
             Assert.Equal(gems + 200, TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value);
@@ -162,22 +165,22 @@ public sealed class SaveFaultTests : IDisposable
             using var again = new GameHarness(dataPath: restart);
             again.Boot();
             // Started: in the menu, or back in the saved run's shop.
-            StepUntil(again, () => PurchaseSystem.Instance is { IsProductFetchDone: true } && (SharedState.Value == GameState.GearShop
-                || TransitionManager.Instance is { IsReturningToCampaign: true } || PanelManager.IsLoaded<Cogwain.Game.Domains.MainMenu.MenuPanel>()));
+            StepUntil(again, () => WorldService.TryGet<PurchaseSystem>() is { IsProductFetchDone: true } && (SharedState.Value == GameState.GearShop
+                || WorldService.TryGet<TransitionManager>() is { IsReturningToCampaign: true } || PanelManager.IsLoaded<Cogwain.Game.Domains.MainMenu.MenuPanel>()));
             again.Step(30);
-            var levels = (LevelManager)GameManager.Instance!.Current;
-            var weaponLevels = WeaponUpgradeSystem.Instance!.Data.AvailableGearDataValueList.Sum(r => r.Level);
+            var levels = (LevelManager)WorldService.Get<GameManager>().Current;
+            var weaponLevels = WorldService.Get<WeaponUpgradeSystem>().Data.AvailableGearDataValueList.Sum(r => r.Level);
             Assert.Equal(expected with { WeaponLevels = expected.WeaponLevels ?? weaponLevels }, new Saved(
                 Balance(CurrencyType.Gold), Balance(CurrencyType.Metal), Balance(CurrencyType.Energy),
                 levels.Data.CurrentChapterIndexVariable.Value, levels.Data.CurrentLevelIndexVariable.Value,
                 levels.Data.CompletedLevelIndexVariable.Value, levels.Progression.CurrentLevelFailureCount,
-                weaponLevels, TaskSteps(TaskSystem.Instance!.Daily.Data, TaskSystem.Instance.Weekly.Data), levels.RunSnapshot.Data.Gears != null));
+                weaponLevels, TaskSteps(WorldService.Get<TaskSystem>().Daily.Data, WorldService.Get<TaskSystem>().Weekly.Data), levels.RunSnapshot.Data.Gears != null));
 
             // T1 and T3 are gem packs, T2 the no-ads offer: what the store charged, credited once.
             var packsCharged = (orders.NextTransaction > 1 ? 1 : 0) + (orders.NextTransaction > 3 ? 1 : 0);
             var store = (LocalPurchaseStore)Platform(again);
             Assert.Equal((gems + 100 * packsCharged, orders.NextTransaction > 2, 0),
-                (Balance(CurrencyType.Gem), StoreSystem.Instance!.HasNoAds.Value, store.Record.Pending.Count));
+                (Balance(CurrencyType.Gem), WorldService.Get<StoreSystem>().HasNoAds.Value, store.Record.Pending.Count));
         }
     }
 
@@ -191,7 +194,7 @@ public sealed class SaveFaultTests : IDisposable
     /// <summary>Gives both boards a win task and a wave task, so the win moves them whatever the deal was.</summary>
     private static void DealWinAndWaveTasks(GameHarness game)
     {
-        var tasks = TaskSystem.Instance!;
+        var tasks = WorldService.Get<TaskSystem>();
         var ids = tasks.Config.AllDefinitions().Where(d => d?.model?.trigger is "campaignLevelWonEvent" or "waveEndEvent")
             .Select(d => d.GetId()).Distinct().ToList();
         Assert.Contains(ids, id => id.StartsWith("win_levels", StringComparison.Ordinal));

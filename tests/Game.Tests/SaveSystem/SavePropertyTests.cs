@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Json;
@@ -122,9 +123,11 @@ public sealed class SavePropertyTests
         Damages.Sample(damages =>
         {
             using var game = new GameHarness(dataPath: FolderWith(Apply(original, damages)));
+            game.ExpectError("Preferences in ");
+            game.ExpectError("Save '");
             game.Boot();
-            for (var i = 0; i < 600 && GameManager.Instance?.Current == null; i++) game.Step();
-            var levels = (LevelManager)GameManager.Instance!.Current;
+            for (var i = 0; i < 600 && WorldService.TryGet<GameManager>()?.Current == null; i++) game.Step();
+            var levels = (LevelManager)WorldService.Get<GameManager>().Current;
             game.Step(30);
 
             Assert.DoesNotContain(game.LogLines.Lines, l => l.Level == LogLevel.Error && !l.Message.StartsWith("Preferences in ") && !l.Message.StartsWith("Save '"));
@@ -155,9 +158,9 @@ public sealed class SavePropertyTests
                 using var game = new GameHarness();
                 LaunchOptions.Of(game.World).RemoteConfigPath = remote;
                 game.Boot();
-                for (var i = 0; i < 600 && GameManager.Instance?.Current?.GetLevelController == null; i++) game.Step();
+                for (var i = 0; i < 600 && WorldService.TryGet<GameManager>()?.Current?.GetLevelController == null; i++) game.Step();
                 game.StepSeconds(1);
-                var levels = (LevelManager)GameManager.Instance!.Current;
+                var levels = (LevelManager)WorldService.Get<GameManager>().Current;
                 foreach (var chapter in levels.Data.GameSettings.level.chapters)
                     foreach (var level in chapter.levels)
                         {

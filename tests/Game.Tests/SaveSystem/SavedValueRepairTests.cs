@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Hosting;
 using Cogwain.Engine.Storage;
@@ -24,8 +25,8 @@ public sealed class SavedValueRepairTests
     private static LevelManager Boot(GameHarness game)
     {
         game.Boot();
-        for (var i = 0; i < 600 && GameManager.Instance?.Current == null; i++) game.Step();
-        return (LevelManager)GameManager.Instance!.Current;
+        for (var i = 0; i < 600 && WorldService.TryGet<GameManager>()?.Current == null; i++) game.Step();
+        return (LevelManager)WorldService.Get<GameManager>().Current;
     }
 
     [Theory]
@@ -72,7 +73,7 @@ public sealed class SavedValueRepairTests
         using var game = new GameHarness();
         var controller = game.StartLevelFromMenu(2);
         for (var i = 0; i < 600 && controller.GameStateVariable.Value != Cogwain.Game.Domains.GameStateHandling.GameState.GearShop; i++) game.Step();
-        var levels = (LevelManager)GameManager.Instance!.Current;
+        var levels = (LevelManager)WorldService.Get<GameManager>().Current;
         var coins = TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!;
         coins.Value = int.MaxValue - 10;
         levels.SaveRunSnapshot();

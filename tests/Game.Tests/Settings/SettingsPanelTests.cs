@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.CurrencySystem;
@@ -99,7 +100,7 @@ public sealed class SettingsPanelTests : IDisposable
     [Fact]
     public void EndRunLeavesTheLevelAndRunsTheGameAgain()
     {
-        var controller = GameManager.Instance!.Current.GetLevelController!;
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         var panel = Open(GameState.Combat, 0, 3);
         panel.EndRunButtonClicked();
         Assert.Equal(GameState.Exit, _state.Value);
@@ -208,7 +209,7 @@ public sealed class SettingsPanelTests : IDisposable
     {
         var panel = Open(GameState.Menu);
         Assert.True(panel.RestorePurchasesButton!.SceneObject.ActiveSelf);
-        var store = Cogwain.Game.Domains.StoreSystem.StoreSystem.Instance!;
+        var store = WorldService.Get<Cogwain.Game.Domains.StoreSystem.StoreSystem>();
         var noAds = store.FindPurchaseOffer(Cogwain.Game.Domains.StoreSystem.StoreSystem.NoAdsOfferKey)!;
         // This account bought the no-ads offer on another install.
         var platform = (Cogwain.Services.Purchasing.LocalPurchaseStore)Cogwain.Services.ServiceHub.Of(_game.World).Purchases;

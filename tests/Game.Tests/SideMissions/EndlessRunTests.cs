@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.DamageTextSystem;
@@ -30,7 +31,7 @@ public sealed class EndlessRunTests : IDisposable
 
     private IntVariable Tickets => SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.EndlessTicket));
     private EnumVariable<GameState> State => SharedAssets.Enum<GameState>(LevelChannels.GameState);
-    private static SideMissionManager Manager => SideMissionManager.Instance!;
+    private static SideMissionManager Manager => WorldService.Get<SideMissionManager>();
 
     private void Boot(int tickets)
     {
@@ -76,7 +77,7 @@ public sealed class EndlessRunTests : IDisposable
 
     private void Die()
     {
-        PlayerController.Instance!.DamageReceiver!.TakeDamage(100_000, false, DamageType.Normal);
+        WorldService.TryGet<PlayerController>()!.DamageReceiver!.TakeDamage(100_000, false, DamageType.Normal);
         StepUntil(() => PanelManager.IsLoaded<ResultPanel>() && PanelManager.GetOrCreate<ResultPanel>()!.Panel.IsVisible);
         _game.StepSeconds(1.5);
         var result = PanelManager.GetOrCreate<ResultPanel>()!;
@@ -93,8 +94,8 @@ public sealed class EndlessRunTests : IDisposable
         var panel = PanelManager.GetOrCreate<SideMissionPanel>()!;
         Assert.Equal("1", panel.TicketCountText!.Text);
         _game.Tap(((RectTransform)panel.PlayButton!.Transform).ScreenCenter);
-        StepUntil(() => SideMissionManager.Instance?.GetLevelController != null && State.Value == GameState.GearShop);
-        Assert.Same(Manager, GameManager.Instance!.Current);
+        StepUntil(() => WorldService.TryGet<SideMissionManager>()?.GetLevelController != null && State.Value == GameState.GearShop);
+        Assert.Same(Manager, WorldService.Get<GameManager>().Current);
         Assert.Equal(0, Tickets.Value);
         Assert.True(PanelManager.GetOrCreate<SideMissionProgressionView>()!.Panel.IsVisible);
 
@@ -145,7 +146,7 @@ public sealed class EndlessRunTests : IDisposable
         Boot(tickets: 2);
         TapEndlessTab();
         PanelManager.GetOrCreate<SideMissionPanel>()!.Play();
-        StepUntil(() => SideMissionManager.Instance?.GetLevelController != null && State.Value == GameState.GearShop);
+        StepUntil(() => WorldService.TryGet<SideMissionManager>()?.GetLevelController != null && State.Value == GameState.GearShop);
         ClearWaves(2);
         // The skill fired in the third wave is still recharging when the player quits.
         var controller = Manager.GetLevelController!;
@@ -167,9 +168,9 @@ public sealed class EndlessRunTests : IDisposable
             if (value != null) _game.Store.SetString(key, value);
         _game.Store.SetInt("data_version", Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Boot();
-        StepUntil(() => SideMissionManager.Instance?.GetLevelController != null && State.Value == GameState.GearShop);
+        StepUntil(() => WorldService.TryGet<SideMissionManager>()?.GetLevelController != null && State.Value == GameState.GearShop);
 
-        Assert.Same(Manager, GameManager.Instance!.Current);
+        Assert.Same(Manager, WorldService.Get<GameManager>().Current);
         Assert.Equal(3, Manager.GetLevelController!.WaveIndex);
         Assert.Equal(1, Tickets.Value);
         Assert.Equal(health, SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value);

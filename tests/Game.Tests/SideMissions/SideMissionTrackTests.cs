@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using System.Numerics;
 using Cogwain.Engine.UI;
 using Cogwain.Game.Domains.LevelManagement;
@@ -137,7 +138,7 @@ public sealed class SideMissionTrackTests : IDisposable
         track.SetProgress(12f);
         Assert.Equal(0.6f, track.ProgressionSlide.Value, 3);
         Assert.Equal([SideMissionRewardState.Unlocked, SideMissionRewardState.Unlocked, SideMissionRewardState.Locked], track.Items.Select(i => i.State));
-        Assert.Same(manager, SideMissionManager.Instance);
+        Assert.Same(manager, WorldService.TryGet<SideMissionManager>());
     }
 
     [Fact]

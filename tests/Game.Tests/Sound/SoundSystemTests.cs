@@ -191,6 +191,8 @@ public sealed class SoundSystemTests : IDisposable
     [Fact]
     public void MissingAndBadlySetUpItemsAreErrorsAndPlayNothing()
     {
+        _game.ExpectError("Missing sound prefab key ");
+        _game.ExpectError("Sound item named -broken- is set up incorrectly!");
         var content = Path.Combine(_game.DataPath, "content");
         Directory.CreateDirectory(Path.Combine(content, "sounds"));
         File.WriteAllText(Path.Combine(content, "sounds", "broken.json"), "{\"items\": []}");
@@ -209,9 +211,10 @@ public sealed class SoundSystemTests : IDisposable
     [Fact]
     public void ASecondManagerIsRefusedAndRequestsAfterTheParentIsGoneAreIgnored()
     {
+        _game.ExpectError("Only one instance of Sound Manager is allowed!");
         var e = Assert.Throws<InvalidOperationException>(() => new SoundManager(new SoundManagerData()));
         Assert.Equal("Only one instance of Sound Manager is allowed!", e.Message);
-        Assert.Same(_sounds, SoundManager.Instance);
+        Assert.Same(_sounds, WorldService.TryGet<SoundManager>());
 
         SceneObject.Destroy(Player.SoundParent.SceneObject);
         _sounds.PlaySound("ui_click");

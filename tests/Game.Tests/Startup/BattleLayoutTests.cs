@@ -48,7 +48,7 @@ public sealed class BattleLayoutTests
         var slots = new List<ShopSlot>();
         game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
         var gun = slots.First(s => s.Config?.key == "machine_gun_1");
-        var cell = GearGridManager.Instance!.GetSlotAt(1, 2)!;
+        var cell = WorldService.TryGet<GearGridManager>()!.GetSlotAt(1, 2)!;
         game.Drag(((RectTransform)gun.Transform).ScreenCenter, ((RectTransform)cell.SlotObject.Transform).ScreenCenter, 20);
         game.StepSeconds(1);
     }

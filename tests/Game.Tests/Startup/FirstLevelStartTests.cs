@@ -60,14 +60,14 @@ public sealed class FirstLevelStartTests
 
         Assert.Equal(FreshStartSteps, Steps(game));
         Assert.Equal(GameState.GearShop, State(game));
-        var campaign = Assert.IsType<LevelManager>(GameManager.Instance!.Current);
+        var campaign = Assert.IsType<LevelManager>(WorldService.Get<GameManager>().Current);
         Assert.Equal((0, "rust-flats-1"), (campaign.GetLevelIndex, campaign.GetLevel.name));
         Assert.NotNull(campaign.GetLevelController);
 
         var hud = game.World.FindObjectOfType<GameHUD>()!;
         Assert.True(hud.IsShown);
         Assert.True(hud.SceneObject.ActiveInHierarchy);
-        var board = GearGridManager.Instance!;
+        var board = WorldService.TryGet<GearGridManager>()!;
         Assert.Same(hud.GridManager, board);
         Assert.True(board.IsBuilt);
         Assert.Equal(25, board.Slots.Count);
@@ -76,20 +76,20 @@ public sealed class FirstLevelStartTests
         Assert.NotNull(GameCamera.MainOf(game.World));
         // The player's vehicle drives the level with the equipped vehicle's full health.
         Assert.NotNull(game.World.FindObjectOfType<PlayerController>());
-        Assert.NotNull(VehicleSystem.Instance!.GetEquippedModel());
+        Assert.NotNull(WorldService.Get<VehicleSystem>().GetEquippedModel());
         var health = SharedAssets.Int(LevelChannels.PlayerBaseHealth).Value;
         Assert.True(health > 0, $"base health {health}");
         Assert.Equal(health, SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value);
 
-        Assert.NotNull(TooltipTracker.Instance);
-        Assert.NotNull(DamageTextSystem.Instance);
-        Assert.NotNull(TransitionManager.Instance);
-        Assert.NotNull(BackgroundManager.Instance);
+        Assert.NotNull(WorldService.TryGet<TooltipTracker>());
+        Assert.NotNull(WorldService.TryGet<DamageTextSystem>());
+        Assert.NotNull(WorldService.TryGet<TransitionManager>());
+        Assert.NotNull(WorldService.TryGet<BackgroundManager>());
         // The content is read once: every system and the board share its one settings record.
         var settings = game.World.GetService<ContentDatabase>()!.Get<Cogwain.Game.Domains.GameSettings.GameSettings>(Cogwain.Game.GameBoot.GameSettingsKey);
         Assert.NotNull(settings);
         Assert.Same(settings, campaign.Data.GameSettings);
-        Assert.Same(settings, WeaponUpgradeSystem.Instance!.Data.GameSettings);
+        Assert.Same(settings, WorldService.Get<WeaponUpgradeSystem>().Data.GameSettings);
         Assert.Same(settings, board.GameSettings);
         // The initializers that host their system's routines stay; the others are gone.
         Assert.Null(game.Find(nameof(LevelManagerInitializer)));
@@ -111,7 +111,7 @@ public sealed class FirstLevelStartTests
         Assert.Equal(["campaign resume", "side mission resume", "campaign menu", "hide loading panel"],
             steps.Skip(steps.IndexOf("level completed flag") + 1));
         Assert.Equal(GameState.Menu, State(game));
-        Assert.Null(GameManager.Instance!.Current.GetLevelController);
+        Assert.Null(WorldService.Get<GameManager>().Current.GetLevelController);
         Assert.False(game.World.FindObjectOfType<GameHUD>(includeInactive: true)!.IsShown);
     }
 
@@ -140,14 +140,14 @@ public sealed class FirstLevelStartTests
         var slots = new List<ShopSlot>();
         game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
         var gun = slots.First(s => s.Config?.key == "machine_gun_1");
-        var cell = GearGridManager.Instance!.GetSlotAt(1, 2)!;
+        var cell = WorldService.TryGet<GearGridManager>()!.GetSlotAt(1, 2)!;
         game.Drag(((RectTransform)gun.Transform).ScreenCenter, ((RectTransform)cell.SlotObject.Transform).ScreenCenter, 20);
         game.StepSeconds(1);
         game.Tap(fight);
 
         Assert.Equal(GameState.Combat, State(game));
         Assert.Equal(1, waves);
-        Assert.Equal(0, GameManager.Instance!.Current.GetLevelController!.WaveIndex);
+        Assert.Equal(0, WorldService.Get<GameManager>().Current.GetLevelController!.WaveIndex);
 
         // The first wave's walkers come with their behaviour, not only their look.
         game.StepSeconds(3);
@@ -167,7 +167,7 @@ public sealed class FirstLevelStartTests
         game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
         var gun = slots.First(s => s.Config?.key == "machine_gun_1");
         // Beside the level's power gear at row 1, column 3.
-        var cell = GearGridManager.Instance!.GetSlotAt(1, 2)!;
+        var cell = WorldService.TryGet<GearGridManager>()!.GetSlotAt(1, 2)!;
 
         game.Drag(((RectTransform)gun.Transform).ScreenCenter, ((RectTransform)cell.SlotObject.Transform).ScreenCenter, 20);
         game.StepSeconds(1);
@@ -204,12 +204,12 @@ public sealed class FirstLevelStartTests
         using var game = new GameHarness();
         game.Boot();
         game.StepSeconds(SequenceSeconds);
-        var manager = GameManager.Instance!;
+        var manager = WorldService.Get<GameManager>();
         var campaign = manager.Current;
         Assert.False(manager.TryResumeSideMission());
         Assert.Same(campaign, manager.Current);
         manager.StartSideMissionLevel();
-        Assert.Same(global::Cogwain.Game.Domains.SideMissionManagement.SideMissionManager.Instance, manager.Current);
+        Assert.Same(WorldService.TryGet<global::Cogwain.Game.Domains.SideMissionManagement.SideMissionManager>(), manager.Current);
         game.Step();
         Assert.Equal("scrap-highway", manager.Current.GetLevelController!.Level.name);
     }
@@ -220,22 +220,26 @@ public sealed class FirstLevelStartTests
         using var game = new GameHarness();
         game.Boot();
         game.StepSeconds(SequenceSeconds);
-        Assert.Equal("rust-flats", BackgroundManager.Instance!.Chapter!.name);
+        Assert.Equal("rust-flats", WorldService.Get<BackgroundManager>().Chapter!.name);
 
-        var campaign = (LevelManager)GameManager.Instance!.Current;
+        var campaign = (LevelManager)WorldService.Get<GameManager>().Current;
         campaign.Data.CurrentChapterIndexVariable.Value = 1;
         campaign.Data.CurrentLevelIndexVariable.Value = 0;
-        TransitionManager.Instance!.ShowCampaignPanel(isLevelCompleted: true, login: false);
+        WorldService.Get<TransitionManager>().ShowCampaignPanel(isLevelCompleted: true, login: false);
         game.Step();
 
         Assert.Equal(GameState.Menu, State(game));
-        Assert.Equal("ashen-canyon", BackgroundManager.Instance.Chapter!.name);
+        Assert.Equal("ashen-canyon", WorldService.Get<BackgroundManager>().Chapter!.name);
     }
 
     [Fact]
     public void WithoutItsContentTheGameReportsTheStepsThatNeedItAndStillLeavesTheLoadingScreen()
     {
         using var game = new GameHarness();
+        game.ExpectError("content folder missing");
+        game.ExpectError("Start-up step '");
+        // The systems those steps would have made are missing, loudly, for whoever asks for them.
+        game.ExpectError("which this world does not have");
         game.App.ContentPath = Path.Combine(game.DataPath, "no-content");
         game.Boot();
         game.StepSeconds(SequenceSeconds);
@@ -245,7 +249,7 @@ public sealed class FirstLevelStartTests
         Assert.Contains(errors, e => e.Contains("Start-up step 'weapon upgrade system' failed"));
         Assert.Contains(errors, e => e.Contains("Start-up step 'campaign level manager' failed"));
         Assert.Contains(errors, e => e.Contains("Start-up step 'game manager' failed"));
-        Assert.Null(GameManager.Instance);
+        Assert.Null(WorldService.TryGet<GameManager>());
         Assert.Null(game.Find(nameof(LevelManagerInitializer)));
         Assert.Null(game.Find(nameof(WeaponUpgradeSystemInitializer)));
         Assert.Equal("hide loading panel", Steps(game)[^1]);

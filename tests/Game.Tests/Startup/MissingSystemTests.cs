@@ -1,7 +1,10 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
+using Cogwain.Game.Domains.GameInitializer;
 using Cogwain.Game.Domains.GearSystem.Shop.UI;
+using Cogwain.Game.Domains.GearSystem.Upgrade;
 using Cogwain.Game.Domains.TransactionManager;
-using Cogwain.Game.Externals.SoundSystem;
+using Cogwain.Game.LineInfo;
 using Cogwain.Game.PanelSystem;
 using Cogwain.Game.Tests.Harness;
 
@@ -9,23 +12,44 @@ namespace Cogwain.Game.Tests.Startup;
 
 public sealed class MissingSystemTests
 {
-    [Fact]
-    public void A_required_system_the_game_lacks_is_reported_once_by_name_and_the_game_goes_on()
+    private static GearShopPanel ShopWithoutWeaponLevels(GameHarness game)
     {
-        using var game = new GameHarness();
         game.Boot();
         game.StepSeconds(3);
         var shop = PanelManager.GetOrCreate<GearShopPanel>()!;
-        var balance = TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!;
-        balance.Value = 1000;
-        // As if the start-up had never made the sound manager.
-        game.World.RemoveService<SoundManager>();
+        TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!.Value = 1000;
+        // As if the start-up had never made the weapon levels.
+        game.World.RemoveService<WeaponUpgradeSystem>();
+        return shop;
+    }
 
-        for (var i = 0; i < 3; i++) shop.Reroll();
+    [Fact]
+    public void A_world_without_a_required_system_throws_naming_the_requester_and_the_type()
+    {
+        using var game = new GameHarness();
+        var shop = ShopWithoutWeaponLevels(game);
+
+        var e = Assert.Throws<MissingSystemException>(shop.Reroll);
+        Assert.Equal(typeof(WeaponUpgradeSystem), e.SystemType);
+        Assert.Equal("GridSlot.GetTemplate", e.Requester);
+        Assert.Equal("GridSlot.GetTemplate needs the system WeaponUpgradeSystem, which this world does not have.", e.Message);
+    }
+
+    [Fact]
+    public void A_players_build_logs_the_fault_and_shows_one_notice_line_per_requester()
+    {
+        using var game = new GameHarness();
+        var shop = ShopWithoutWeaponLevels(game);
+        game.ExpectError("GridSlot.GetTemplate needs the system WeaponUpgradeSystem");
+
+        // Tapped twice: the fault is logged each time, the notice shown once.
+        for (var i = 0; i < 2; i++) shop.RerollButton!.OnClick.Raise();
         game.Step();
 
-        var errors = game.LogLines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
-        Assert.Equal(["GearShopPanel: the required system SoundManager does not exist."], errors);
-        Assert.True(balance.Value < 1000); // the rerolls themselves went through
+        var notice = string.Format(GameInitializer.MissingSystemNotice, nameof(WeaponUpgradeSystem));
+        var lines = new List<LineInfoItem>();
+        foreach (var root in game.World.Roots) root.GetComponentsInChildren(lines);
+        Assert.Single(lines, l => l.MessageLabel?.Text == notice);
+        Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("needs the system WeaponUpgradeSystem", StringComparison.Ordinal));
     }
 }

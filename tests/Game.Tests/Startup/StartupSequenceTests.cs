@@ -43,11 +43,11 @@ public sealed class StartupSequenceTests
         Assert.False(app.MultiTouchEnabled);
         var tweens = TweenManager.Of(game.World);
         Assert.Equal((500, 125), (tweens.TweenCapacity, tweens.SequenceCapacity));
-        Assert.NotNull(TransactionManager.Instance);
-        Assert.NotNull(WeaponUpgradeSystem.Instance);
-        Assert.NotNull(SoundManager.Instance);
+        Assert.NotNull(WorldService.TryGet<TransactionManager>());
+        Assert.NotNull(WorldService.TryGet<WeaponUpgradeSystem>());
+        Assert.NotNull(WorldService.TryGet<SoundManager>());
         Assert.NotNull(game.Find("Sound-Parent"));
-        Assert.NotNull(AnalyticsManager.Instance);
+        Assert.NotNull(WorldService.TryGet<AnalyticsManager>());
         Assert.True(game.Initializer!.IsAdsSdkInitialized());
         Assert.Null(game.Find(nameof(TransactionManagerInitializer)));
         Assert.Equal(GameState.GearShop, game.Get("GameStateHandler").GetComponent<GameStateHandler>()!.GameStateVariable.Value);
@@ -102,6 +102,8 @@ public sealed class StartupSequenceTests
         int completed, bool campaignResumes, bool? sideResumes, string[] campaignCalls, string[] sideCalls, string[] resumeSteps)
     {
         using var game = new GameHarness();
+        // The recording runners' chapter has no background to show.
+        game.ExpectError("has no background template");
         var campaign = new TestLevelRunner { ResumeResult = campaignResumes };
         var side = sideResumes is { } resumes ? new TestLevelRunner { ResumeResult = resumes } : null;
 
@@ -116,6 +118,7 @@ public sealed class StartupSequenceTests
     public void AFailingStepIsLoggedAndTheNextChoiceIsTaken()
     {
         using var game = new GameHarness();
+        game.ExpectError("Start-up step 'campaign resume' failed");
         var side = new TestLevelRunner { ResumeResult = true };
 
         var steps = RunResume(game, ThrowingRunner.Create(), side, 2);
@@ -145,6 +148,7 @@ public sealed class StartupSequenceTests
     public void AGuardedRoutineEndsOnlyItselfWhenANestedRoutineThrows()
     {
         using var game = new GameHarness();
+        game.ExpectError("Start-up step 'inner' failed");
         var ran = new List<string>();
         game.Boot();
         var host = new SceneObject("Host", world: game.World).AddComponent<RoutineHost>();

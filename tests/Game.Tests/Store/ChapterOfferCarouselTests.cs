@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Domains.NavigationBar;
@@ -28,7 +29,7 @@ public sealed class ChapterOfferCarouselTests : IDisposable
         _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":" + gems + "}}");
         _game.Store.SetString(StoreSystem.SaveKey, "{\"storeState\":true,\"ownedChapterOffers\":[" + string.Join(",", owned.Select(k => "\"" + k + "\"")) + "]}");
         _game.Boot();
-        for (var i = 0; i < 3000 && StoreSystem.Instance == null; i++) _game.Step();
+        for (var i = 0; i < 3000 && WorldService.TryGet<StoreSystem>() == null; i++) _game.Step();
         _game.StepSeconds(3);
         PanelManager.GetOrCreate<NavigationBarView>()!.ShowTab(NavigationBarView.Tab.Store);
         _game.StepSeconds(0.5);
@@ -78,7 +79,7 @@ public sealed class ChapterOfferCarouselTests : IDisposable
         card.PurchaseButton!.OnClick.Raise();
         _game.Step();
         Assert.Equal((100, gold + 12000), (Gems, TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value));
-        Assert.True(StoreSystem.Instance!.IsChapterOfferOwned("ChapterOffer2"));
+        Assert.True(WorldService.Get<StoreSystem>().IsChapterOfferOwned("ChapterOffer2"));
         Assert.Contains("ChapterOffer2", _game.ReadSaved(StoreSystem.SaveKey));
         Assert.True(PanelManager.PanelViews.ContainsKey("GoldFlow"));
         Assert.Equal(["ChapterOffer1"], view.Offers.Select(o => o.Key));
@@ -97,7 +98,7 @@ public sealed class ChapterOfferCarouselTests : IDisposable
         card.OnPurchaseClicked();
         _game.StepSeconds(0.5);
         Assert.Equal(100, Gems);
-        Assert.False(StoreSystem.Instance!.IsChapterOfferOwned(card.Model.Key));
+        Assert.False(WorldService.Get<StoreSystem>().IsChapterOfferOwned(card.Model.Key));
         Assert.Equal(ChapterOfferItem.NotEnoughGems, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.MessageLabel!.Text);
         Assert.True(page.ScrollView.NormalizedPosition.Y < 0.5f, "the page scrolled down to the gems");
     }

@@ -35,7 +35,7 @@ public sealed class OfferGameTests : IDisposable
         if (offerOverride != null)
             _game.Store.SetString("dev_remote_config_overrides", Cogwain.Engine.Json.RecordJson.Serialize(new Dictionary<string, string> { ["offer_config"] = offerOverride }));
         _game.Boot();
-        for (var i = 0; i < 1200 && !(Popup is { } || (TransitionManager.Instance is { IsReturningToCampaign: false } && _game.World.Time.FrameCount > 120)); i++) _game.Step();
+        for (var i = 0; i < 1200 && !(Popup is { } || (WorldService.TryGet<TransitionManager>() is { IsReturningToCampaign: false } && _game.World.Time.FrameCount > 120)); i++) _game.Step();
         // The loading screen lifts off the menu.
         _game.StepSeconds(1.5);
     }
@@ -67,16 +67,16 @@ public sealed class OfferGameTests : IDisposable
         Assert.Equal("2d 0h", card.TimerController!.TimerText!.Text);
         Assert.Equal(("$2.99", "$8.97"), (card.Product!.PriceText!.Text, card.Product.OldPriceText!.Text));
         _game.StepSeconds(1);
-        Assert.True(TransitionManager.Instance!.IsReturningToCampaign, "the menu's steps wait on the popup");
+        Assert.True(WorldService.Get<TransitionManager>().IsReturningToCampaign, "the menu's steps wait on the popup");
 
         Tap(popup.CloseButton!);
         _game.StepSeconds(1.5);
         Assert.Null(Popup);
-        Assert.False(TransitionManager.Instance.IsReturningToCampaign);
+        Assert.False(WorldService.Get<TransitionManager>().IsReturningToCampaign);
         Assert.Equal(1, Events("offer_dismissed", "StarterOffer"));
         Assert.Equal(0, Events("buy", "OfferPopupPage"));
         // Not again on the next return; the menu keeps a button that counts down with the offer.
-        Assert.Equal(StoreSystem.Never, StoreSystem.Instance!.LiveOfferList.Single(l => l.Key == "StarterOffer").NextPopupTime);
+        Assert.Equal(StoreSystem.Never, WorldService.Get<StoreSystem>().LiveOfferList.Single(l => l.Key == "StarterOffer").NextPopupTime);
         var button = OfferButtons.GetChild(0).SceneObject.GetComponent<OfferButton>()!;
         Assert.Equal("StarterOffer", button.Model!.Key);
         Assert.Equal("2d 0h", button.TimerController!.TimerText!.Text);
@@ -98,7 +98,7 @@ public sealed class OfferGameTests : IDisposable
         Assert.Null(Popup);
         Assert.Equal((before.Item1 + 3000, before.Item2 + 300, before.Item3 + 300, before.Item4 + 3),
             (Balance(CurrencyType.Gold), Balance(CurrencyType.Gem), Balance(CurrencyType.Metal), Balance(CurrencyType.SkipIt)));
-        Assert.True(StoreSystem.Instance!.LiveOfferList.Single(l => l.Key == "StarterOffer").Owned);
+        Assert.True(WorldService.Get<StoreSystem>().LiveOfferList.Single(l => l.Key == "StarterOffer").Owned);
         Assert.Equal(1, Events("buy", "cogwain.offer.starter"));
         Assert.Equal(0, Events("offer_dismissed", "StarterOffer"));
 
@@ -108,7 +108,7 @@ public sealed class OfferGameTests : IDisposable
         Assert.Equal(new HashSet<CurrencyType> { CurrencyType.Gold, CurrencyType.Gem, CurrencyType.Metal, CurrencyType.SkipIt }, shown);
         _game.StepSeconds(4);
         Assert.Equal(0, OfferButtons.ChildCount);
-        Assert.False(TransitionManager.Instance!.IsReturningToCampaign);
+        Assert.False(WorldService.Get<TransitionManager>().IsReturningToCampaign);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class OfferGameTests : IDisposable
         Start(2, "{\"Offers\":[{\"Key\":\"GhostOffer\",\"Enabled\":true,\"ProductID\":\"cogwain.offer.starter\",\"StartLevel\":1,\"EndLevel\":50,\"Duration\":24,\"Gold\":10}]}");
         _game.StepSeconds(2);
         Assert.Null(Popup);
-        Assert.False(TransitionManager.Instance!.IsReturningToCampaign);
+        Assert.False(WorldService.Get<TransitionManager>().IsReturningToCampaign);
         Assert.Contains(_game.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Message == string.Format(OfferPopupPage.MissingTemplateWarning, "GhostOffer"));
         Assert.Equal(0, OfferButtons.ChildCount);
 
@@ -151,7 +151,7 @@ public sealed class OfferGameTests : IDisposable
         ServiceHub.Of(_game.World).Purchases.DialogRequested += r => r.Answer(PurchaseDialogChoice.Buy);
         noAds.Product!.TakeButton!.OnClick.Raise();
         _game.StepSeconds(1);
-        Assert.True(StoreSystem.Instance!.HasNoAds.Value);
+        Assert.True(WorldService.Get<StoreSystem>().HasNoAds.Value);
         Assert.Equal(["StarterOffer"], page.OfferPacks.Select(p => p.Model.Key));
         Assert.NotNull(page.PurchaseOffersParent);
 

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Json;
 using Cogwain.Game.Domains.StoreSystem.Offer;
 using Cogwain.Game.Domains.StoreSystem.Store;
@@ -25,7 +26,7 @@ public sealed class StoreGameTests : IDisposable
     {
         var game = new GameHarness(dataPath: dataPath);
         game.Boot();
-        StepUntil(game, () => PurchaseSystem.Instance is { IsProductFetchDone: true });
+        StepUntil(game, () => WorldService.TryGet<PurchaseSystem>() is { IsProductFetchDone: true });
         game.Step(3);
         return game;
     }
@@ -47,14 +48,14 @@ public sealed class StoreGameTests : IDisposable
     public void The_catalogue_is_built_from_the_defaults_and_the_store_gives_its_prices()
     {
         using var game = Boot();
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         Assert.Equal(4, store.GemProductConfig.Products.Count);
         Assert.Equal(2, store.SkipItProductConfig.Products.Count);
         Assert.NotEmpty(store.GoldProductConfig.Products);
         Assert.NotEmpty(store.EnergyProductConfig.Products);
         Assert.NotEmpty(store.EndlessTicketProductConfig.Products);
         Assert.Contains(store.OfferConfig.PurchaseOffers, o => o.Key == StoreSystem.NoAdsOfferKey && o.HasNoAds);
-        Assert.Equal("$0.99", PurchaseSystem.Instance!.GetProduct(PouchId)!.LocalizedPriceString);
+        Assert.Equal("$0.99", WorldService.TryGet<PurchaseSystem>()!.GetProduct(PouchId)!.LocalizedPriceString);
         // A new player: locked store, no no-ads, chapter-offer tutorial pending, no live offers yet.
         Assert.False(store.StoreState.Value);
         Assert.False(store.HasNoAds.Value);
@@ -69,7 +70,7 @@ public sealed class StoreGameTests : IDisposable
         AnswerDialogs(game, PurchaseDialogChoice.Buy);
         var before = Gems;
         var answers = new List<bool>();
-        PurchaseSystem.Instance!.BuyProduct(PouchId, answers.Add);
+        WorldService.TryGet<PurchaseSystem>()!.BuyProduct(PouchId, answers.Add);
         game.Step(10);
         Assert.Equal([true], answers);
         Assert.Equal(before + 100, Gems);
@@ -90,10 +91,10 @@ public sealed class StoreGameTests : IDisposable
         using var game = Boot();
         AnswerDialogs(game, choice);
         var responses = new List<PurchaseResponse>();
-        StoreSystem.Instance!.PurchaseResponseEvent.AddListener(responses.Add);
+        WorldService.Get<StoreSystem>().PurchaseResponseEvent.AddListener(responses.Add);
         var before = Gems;
         var answers = new List<bool>();
-        PurchaseSystem.Instance!.BuyProduct(PouchId, answers.Add);
+        WorldService.TryGet<PurchaseSystem>()!.BuyProduct(PouchId, answers.Add);
         game.Step(10);
         Assert.Equal([false], answers);
         Assert.Equal(before, Gems);
@@ -107,8 +108,8 @@ public sealed class StoreGameTests : IDisposable
         using var game = Boot();
         var first = new List<bool>();
         var second = new List<bool>();
-        PurchaseSystem.Instance!.BuyProduct(PouchId, first.Add);
-        PurchaseSystem.Instance!.BuyProduct("cogwain.gems.sack", second.Add);
+        WorldService.TryGet<PurchaseSystem>()!.BuyProduct(PouchId, first.Add);
+        WorldService.TryGet<PurchaseSystem>()!.BuyProduct("cogwain.gems.sack", second.Add);
         Assert.Equal([false], first);
         Assert.Empty(second);
     }
@@ -118,10 +119,10 @@ public sealed class StoreGameTests : IDisposable
     {
         using var game = Boot();
         AnswerDialogs(game, PurchaseDialogChoice.Duplicate);
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         var noAds = store.FindPurchaseOffer(StoreSystem.NoAdsOfferKey)!;
         var answers = new List<bool>();
-        PurchaseSystem.Instance!.BuyProduct(noAds.ProductID, answers.Add);
+        WorldService.TryGet<PurchaseSystem>()!.BuyProduct(noAds.ProductID, answers.Add);
         game.Step(10);
         Assert.Equal([true], answers);
         Assert.True(store.HasNoAds.Value);
@@ -133,18 +134,18 @@ public sealed class StoreGameTests : IDisposable
     {
         using var game = Boot();
         AnswerDialogs(game, PurchaseDialogChoice.Buy);
-        var noAds = StoreSystem.Instance!.FindPurchaseOffer(StoreSystem.NoAdsOfferKey)!;
-        PurchaseSystem.Instance!.BuyProduct(noAds.ProductID, _ => { });
+        var noAds = WorldService.Get<StoreSystem>().FindPurchaseOffer(StoreSystem.NoAdsOfferKey)!;
+        WorldService.TryGet<PurchaseSystem>()!.BuyProduct(noAds.ProductID, _ => { });
         game.Step(10);
         var skipIts = TransactionManager.GetCurrencyVariable(CurrencyType.SkipIt)!.Value;
-        Assert.True(StoreSystem.Instance!.HasNoAds.Value);
+        Assert.True(WorldService.Get<StoreSystem>().HasNoAds.Value);
         game.Step(5);
 
         // A reinstall: the game's saves are gone, the store's own file remains.
         var copy = NewFolder();
         File.Copy(Path.Combine(game.DataPath, LocalPurchaseStore.FileName), Path.Combine(copy, LocalPurchaseStore.FileName));
         using var next = Boot(copy);
-        Assert.True(StoreSystem.Instance!.HasNoAds.Value);
+        Assert.True(WorldService.Get<StoreSystem>().HasNoAds.Value);
         Assert.Equal(noAds.SkipIt, TransactionManager.GetCurrencyVariable(CurrencyType.SkipIt)!.Value);
         Assert.True(skipIts >= noAds.SkipIt);
     }
@@ -158,7 +159,7 @@ public sealed class StoreGameTests : IDisposable
         var snapshots = new List<string>();
         // Every write of the game's saves and every frame while the order is under way is a place to stop.
         game.Store.AfterReplace = _ => snapshots.Add(CopyAll(game.DataPath));
-        PurchaseSystem.Instance!.BuyProduct(PouchId, _ => { });
+        WorldService.TryGet<PurchaseSystem>()!.BuyProduct(PouchId, _ => { });
         for (var i = 0; i < 10; i++)
         {
             game.Step();
@@ -188,7 +189,7 @@ public sealed class StoreGameTests : IDisposable
         using var game = Boot();
         AnswerDialogs(game, PurchaseDialogChoice.LeavePending);
         var before = Gems;
-        PurchaseSystem.Instance!.BuyProduct(PouchId, _ => { });
+        WorldService.TryGet<PurchaseSystem>()!.BuyProduct(PouchId, _ => { });
         game.Step(10);
         Assert.Equal(before, Gems);
         var copy = CopyAll(game.DataPath);
@@ -201,7 +202,7 @@ public sealed class StoreGameTests : IDisposable
     public void Granting_an_offer_twice_credits_it_once_and_no_ads_marks_the_no_ads_offer()
     {
         using var game = Boot();
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         store.LiveOfferList.Add(new LiveOfferData { Key = StoreSystem.NoAdsOfferKey, Enabled = true });
         var model = new OfferModel { Key = "Bundle", Enabled = true, HasNoAds = true, Gem = 50, Gold = 1000 };
         var gold = TransactionManager.GetCurrencyVariable(CurrencyType.Gold)!.Value;
@@ -219,7 +220,8 @@ public sealed class StoreGameTests : IDisposable
     public void The_record_reads_back_the_same_with_never_and_an_unreadable_one_is_reset()
     {
         using var game = Boot();
-        var store = StoreSystem.Instance!;
+        game.ExpectError("Save 'store_save_key' could not be read and was reset.");
+        var store = WorldService.Get<StoreSystem>();
         store.LiveOfferList.Add(new LiveOfferData { Key = "A", Enabled = true, NextPopupTime = StoreSystem.Never, EndTime = new DateTime(2030, 6, 3, 8, 0, 0, DateTimeKind.Utc) });
         store.OwnedChapterOffers.Add("ChapterOffer1");
         store.StoreState.Value = true;
@@ -246,13 +248,14 @@ public sealed class StoreGameTests : IDisposable
     public void A_purchase_made_while_the_saves_cannot_be_written_stays_with_the_store_until_its_credit_is_written()
     {
         using var game = Boot();
+        game.ExpectError("Preferences not saved to");
         AnswerDialogs(game, PurchaseDialogChoice.Buy);
         var platform = (LocalPurchaseStore)Platform(game);
         var before = Gems;
         // The data folder refuses every write of the game's saves, as a full or read-only disk does.
         game.Store.BeforeReplace = _ => throw new IOException("No space left on device");
         var answers = new List<bool>();
-        PurchaseSystem.Instance!.BuyProduct(PouchId, answers.Add);
+        WorldService.Get<PurchaseSystem>().BuyProduct(PouchId, answers.Add);
         game.Step(10);
         Assert.Equal([true], answers);
         Assert.Equal(before + 100, Gems);
@@ -290,13 +293,13 @@ public sealed class StoreGameTests : IDisposable
         using var game = new GameHarness(dataPath: folder);
         game.Boot();
         StepUntil(game, () => game.LogLines.Lines.Any(l => l.Message == PurchaseSystem.ConnectTimeoutWarning));
-        StepUntil(game, () => TransactionManager.Instance != null);
+        StepUntil(game, () => WorldService.TryGet<TransactionManager>() != null);
         var before = Gems;
-        Assert.Null(PurchaseSystem.Instance!.GetProduct(PouchId));
+        Assert.Null(WorldService.Get<PurchaseSystem>().GetProduct(PouchId));
 
         game.StepSeconds(6);
-        Assert.True(PurchaseSystem.Instance!.IsConnected);
-        Assert.Equal("$0.99", PurchaseSystem.Instance.GetProduct(PouchId)!.LocalizedPriceString);
+        Assert.True(WorldService.Get<PurchaseSystem>().IsConnected);
+        Assert.Equal("$0.99", WorldService.Get<PurchaseSystem>().GetProduct(PouchId)!.LocalizedPriceString);
         Assert.Equal(before + 100, Gems);
         Assert.Empty(((LocalPurchaseStore)Platform(game)).Record.Pending);
         // Asked again (a reconnect), nothing is handed over twice.
@@ -313,10 +316,10 @@ public sealed class StoreGameTests : IDisposable
         using var game = Boot(folder);
         var choice = PurchaseDialogChoice.Buy;
         Platform(game).DialogRequested += r => r.Answer(choice, PurchaseFailureReason.PaymentDeclined);
-        PurchaseSystem.Instance!.BuyProduct("cogwain.gems.sack", _ => { });
+        WorldService.Get<PurchaseSystem>().BuyProduct("cogwain.gems.sack", _ => { });
         game.Step(10);
         choice = PurchaseDialogChoice.Fail;
-        PurchaseSystem.Instance.BuyProduct(PouchId, _ => { });
+        WorldService.Get<PurchaseSystem>().BuyProduct(PouchId, _ => { });
         game.Step(10);
 
         var lines = File.ReadAllLines(Path.Combine(folder, ServiceCallLog.FileName))

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.NavigationBar;
@@ -20,7 +21,7 @@ public sealed class StorePageTests : IDisposable
     public StorePageTests()
     {
         _game.Boot();
-        for (var i = 0; i < 3000 && PurchaseSystem.Instance is not { IsProductFetchDone: true }; i++) _game.Step();
+        for (var i = 0; i < 3000 && WorldService.TryGet<PurchaseSystem>() is not { IsProductFetchDone: true }; i++) _game.Step();
         _game.Step(3);
     }
 
@@ -40,7 +41,7 @@ public sealed class StorePageTests : IDisposable
     {
         SharedAssets.Bool(global::Cogwain.Game.Domains.SideMissionManagement.SideMissionManagerData.Tutorial, true).Value = true;
         var page = OpenPage();
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         Assert.Equal(store.GemProductConfig.Products.Count, page.GemProductParent!.ChildCount);
         Assert.Equal(store.SkipItProductConfig.Products.Count, page.SkipItProductParent!.ChildCount);
         int Rewarded(CurrencyType c) => store.RewardedRvProductConfig.Products.Count(p => p.Type == c);
@@ -52,6 +53,25 @@ public sealed class StorePageTests : IDisposable
         var first = page.GemProductParent.GetChild(0).SceneObject.GetComponent<ProductItem>()!;
         Assert.Equal(("$0.99", "$2.97"), (first.PriceText!.Text, first.OldPriceText!.Text));
         Assert.True(first.TakeButton!.Interactable);
+
+        // The header shows the settings and the five counters of the page, gas among them, without add signs.
+        var header = PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.HeaderBar.HeaderBarView>()!;
+        var shown = header.CurrencyViews.Where(v => v.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(new[] { CurrencyType.Energy, CurrencyType.Gold, CurrencyType.Metal, CurrencyType.SkipIt, CurrencyType.Gem }.Order(), shown.Select(v => v.CurrencyType).Order());
+        Assert.All(shown, v => Assert.False(v.AddSign!.ActiveSelf));
+        Assert.True(header.SettingButton!.ActiveSelf);
+        // Five fit the row beside the settings, none under it.
+        var settings = ((RectTransform)header.SettingButton.Transform).GetScreenRect();
+        Assert.All(shown, v => Assert.True(((RectTransform)v.Transform).GetScreenRect().XMax < settings.X, $"{v.CurrencyType} runs under the settings"));
+        Assert.All(shown, v => Assert.True(((RectTransform)v.Transform).GetScreenRect().X >= 0f, $"{v.CurrencyType} runs off the left"));
+
+        // Every real-money pack shows its own icon, named after its key.
+        foreach (var parent in new[] { page.GemProductParent, page.SkipItProductParent })
+            foreach (var card in parent.SceneObject.GetComponentsInChildren<HardCurrencyProductItem>())
+            {
+                var icon = card.IconImage!.Children.Where(c => !c.SceneObject.IsDestroying).Select(c => c.SceneObject.Name);
+                Assert.Equal(["icon_" + card.Data.Key], icon);
+            }
     }
 
     [Fact]
@@ -69,6 +89,27 @@ public sealed class StorePageTests : IDisposable
         // The purchase is asked for once more before the gems go.
         PanelManager.GetOrCreate<Cogwain.Game.Domains.StoreSystem.StoreViews.SoftCurrencyValidationPanel>()!.Hide(true);
         Assert.Equal((0, gold + card.Product.Amount), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.Gold).Value));
+    }
+
+    [Fact]
+    public void Endless_tickets_bought_with_gems_fly_to_the_endless_tab()
+    {
+        SharedAssets.Bool(global::Cogwain.Game.Domains.SideMissionManagement.SideMissionManagerData.Tutorial, true).Value = false;
+        var page = OpenPage();
+        Assert.True(page.EndlessTicketProductParent!.Parent!.SceneObject.ActiveSelf);
+        var card = page.EndlessTicketProductParent.SceneObject.GetComponentsInChildren<SoftCurrencyProductItem>().Last();
+        Balance(CurrencyType.Gem).Value = card.Product.Price;
+        var tickets = Balance(CurrencyType.EndlessTicket).Value;
+        card.OnClicked();
+        var question = PanelManager.GetOrCreate<Cogwain.Game.Domains.StoreSystem.StoreViews.SoftCurrencyValidationPanel>()!;
+        question.BuyButton!.OnClick.Raise();
+        _game.Step();
+        Assert.Equal((0, tickets + card.Product.Amount), (Balance(CurrencyType.Gem).Value, Balance(CurrencyType.EndlessTicket).Value));
+        var flow = PanelManager.GetOrCreate<Cogwain.Game.Domains.UI.ObjectFlow.ObjectFlow>("EndlessTicketFlow")!;
+        Assert.NotNull(flow);
+        var badge = PanelManager.GetOrCreate<Cogwain.Game.Domains.NavigationBar.Items.SideMissionNavbarItem>()!.TicketIconImage!;
+        Assert.Equal(card.Product.Amount, flow.ActiveObjects.Count);
+        Assert.All(flow.ActiveObjects, icon => Assert.Same(badge.Transform, icon.Burst!.Target));
     }
 
     [Fact]
@@ -108,7 +149,7 @@ public sealed class StorePageTests : IDisposable
     public void Watch_an_ad_cards_lead_the_gold_metal_and_gas_sections()
     {
         var page = OpenPage();
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         foreach (var (parent, type, gemPriced) in new[]
         {
             (page.GoldProductParent!, CurrencyType.Gold, store.GoldProductConfig.Products.Count),
@@ -132,7 +173,7 @@ public sealed class StorePageTests : IDisposable
     {
         var page = OpenPage();
         var card = CardAt<RVProductItem>(page.GoldProductParent!, 0);
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         Assert.Equal(store.GetRvProductAmount(card.Config), card.Amount);
         Assert.Equal(("3/3", true), (card.StockInfo!.StockInfoText!.Text, card.NotificationObject!.ActiveSelf));
         var button = card.LimitedRewardedButton!.RewardedButton!;
@@ -198,7 +239,7 @@ public sealed class StorePageTests : IDisposable
     [Fact]
     public void A_card_without_a_stock_record_makes_it_full_and_its_badge_follows_the_restock()
     {
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         var config = store.RewardedRvProductConfig.Products.First(p => p.Type == CurrencyType.Gold);
         store.RvProductList.RemoveAll(r => r.Key == config.Key);
         var page = OpenPage();
@@ -221,7 +262,7 @@ public sealed class StorePageTests : IDisposable
     [Fact]
     public void The_gas_card_gives_the_tier_of_the_next_level_and_saves_the_gas()
     {
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         store.CompletedLevelIndex.Value = 10;
         var page = OpenPage();
         var card = CardAt<RVProductItem>(page.EnergyProductParent!, 0);

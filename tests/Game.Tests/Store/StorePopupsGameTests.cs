@@ -51,8 +51,8 @@ public sealed class StorePopupsGameTests : IDisposable
         _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\"]}");
         _game.Store.SetString(StoreSystem.SaveKey, "{\"storeState\":true,\"chapterOfferTutorialState\":false}");
         _game.Boot();
-        StepUntil(() => PanelManager.IsLoaded<MenuPanel>() && PurchaseSystem.Instance is { IsProductFetchDone: true }
-            && !TransitionManager.Instance!.IsReturningToCampaign && !(PanelManager.PanelViews.TryGetValue("LoadingPanel", out var loading) && loading.IsVisible));
+        StepUntil(() => PanelManager.IsLoaded<MenuPanel>() && WorldService.TryGet<PurchaseSystem>() is { IsProductFetchDone: true }
+            && !WorldService.Get<TransitionManager>().IsReturningToCampaign && !(PanelManager.PanelViews.TryGetValue("LoadingPanel", out var loading) && loading.IsVisible));
         _game.StepSeconds(0.5);
     }
 
@@ -152,10 +152,30 @@ public sealed class StorePopupsGameTests : IDisposable
     }
 
     [Fact]
+    public void The_store_button_of_the_gas_popup_opens_the_store_tab_in_its_place()
+    {
+        BootToMenu(1);
+        EnergyChannels.CurrentEnergyVariable().Value = 3;
+        Tap(PanelManager.GetOrCreate<CampaignPlayButton>("PlayButton")!);
+        _game.StepSeconds(0.5);
+        var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
+        Assert.True(popup.StoreButton!.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(popup.StoreButton.SceneObject.GetComponent<StorePageButton>());
+        Tap(popup.StoreButton);
+        _game.StepSeconds(0.5);
+        Assert.False(PanelManager.IsLoaded<BuyEnergyPopupView>());
+        Assert.True(PanelManager.GetOrCreate<StorePage>()!.PanelView.IsVisible);
+        Assert.Equal((int)NavigationBarView.Tab.Store, SharedAssets.Int(NavigationBarView.TabIndexVariableName, -1).Value);
+        // Behind the bar, as the tab opens it.
+        var bar = PanelManager.GetOrCreate<NavigationBarView>()!;
+        Assert.True(PanelManager.GetOrCreate<StorePage>()!.PanelView.GetSiblingIndex() < bar.PanelView.GetSiblingIndex());
+    }
+
+    [Fact]
     public void The_ad_card_of_the_gas_popup_pours_in_its_tier_for_the_next_level()
     {
         BootToMenu(1);
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         // Level 11 is next: the tier gives 15 where the base amount is 10.
         store.CompletedLevelIndex.Value = 10;
         var energy = EnergyChannels.CurrentEnergyVariable();
@@ -186,7 +206,7 @@ public sealed class StorePopupsGameTests : IDisposable
     public void A_gas_product_missing_from_the_catalogue_hides_its_card(bool noGemProduct, bool noRewardedProduct)
     {
         BootToMenu(1);
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         if (noGemProduct) store.EnergyProductConfig.Products.Clear();
         if (noRewardedProduct) store.RewardedRvProductConfig.Products.RemoveAll(p => p.Type == CurrencyType.Energy);
         var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
@@ -201,7 +221,7 @@ public sealed class StorePopupsGameTests : IDisposable
     {
         _game.Boot();
         StepUntil(() => SharedAssets.Enum<GameState>(LevelChannels.GameState).Value == GameState.GearShop
-            && PurchaseSystem.Instance is { IsProductFetchDone: true } && !(PanelManager.PanelViews.TryGetValue("LoadingPanel", out var loading) && loading.IsVisible));
+            && WorldService.TryGet<PurchaseSystem>() is { IsProductFetchDone: true } && !(PanelManager.PanelViews.TryGetValue("LoadingPanel", out var loading) && loading.IsVisible));
         _game.StepSeconds(1.5);
     }
 
@@ -216,7 +236,7 @@ public sealed class StorePopupsGameTests : IDisposable
         _game.StepSeconds(0.5);
         var panel = PanelManager.GetOrCreate<SkipItStorePanel>()!;
         Assert.True(panel.PanelView.IsVisible);
-        var keys = StoreSystem.Instance!.SkipItProductConfig.Products.Select(p => p.Key).ToList();
+        var keys = WorldService.Get<StoreSystem>().SkipItProductConfig.Products.Select(p => p.Key).ToList();
         Assert.Equal(keys, panel.Cards.Select(c => c.Data.Key));
         var first = panel.Cards[0];
 
@@ -268,6 +288,8 @@ public sealed class StorePopupsGameTests : IDisposable
         var popup = PanelManager.GetOrCreate<BuyEnergyPopupView>()!;
         Assert.True(popup.PanelView.IsVisible);
         Assert.Equal(-1, SharedAssets.Int(NavigationBarView.TabIndexVariableName, -1).Value);
+        // No way out of the run to the store.
+        Assert.False(popup.StoreButton!.SceneObject.ActiveSelf);
         // The gear shop's header lacks the gems the card is paid with: they show while the popup is open.
         Assert.True(gems.SceneObject.ActiveSelf);
         Assert.False(gems.AddSign!.ActiveSelf);

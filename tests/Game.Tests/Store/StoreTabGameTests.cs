@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Domains.MainMenu;
@@ -80,12 +81,12 @@ public sealed class StoreTabGameTests : IDisposable
         Assert.True(popup.StoreObject!.ActiveSelf);
         // Locked while the popup flies onto it.
         Assert.True(Tab.IsLocked);
-        StepUntil(() => !TransitionManager.Instance!.IsReturningToCampaign);
+        StepUntil(() => !WorldService.Get<TransitionManager>().IsReturningToCampaign);
         Assert.False(popup.Panel.IsVisible);
         Assert.False(Tab.IsLocked);
         Assert.False(Tab.LockObject!.ActiveSelf);
         Assert.True(Tab.NameObject!.ActiveSelf);
-        Assert.True(StoreSystem.Instance!.StoreState.Value);
+        Assert.True(WorldService.Get<StoreSystem>().StoreState.Value);
         Assert.Contains("\"storeState\":true", _game.ReadSaved(StoreSystem.SaveKey));
 
         // Once the popup has faded out.
@@ -97,8 +98,8 @@ public sealed class StoreTabGameTests : IDisposable
         // A later return to the menu does not reveal it again.
         var shows = 0;
         popup.Panel.OnShow.AddListener(() => shows++);
-        TransitionManager.Instance!.ShowCampaignPanel(false, false);
-        StepUntil(() => !TransitionManager.Instance.IsReturningToCampaign);
+        WorldService.Get<TransitionManager>().ShowCampaignPanel(false, false);
+        StepUntil(() => !WorldService.Get<TransitionManager>().IsReturningToCampaign);
         Assert.Equal(0, shows);
     }
 
@@ -107,7 +108,7 @@ public sealed class StoreTabGameTests : IDisposable
     {
         Boot(4, "{\"storeState\":true,\"chapterOfferTutorialState\":false,\"ownedChapterOffers\":[\"ChapterOffer1\",\"ChapterOffer2\"]}");
         _game.StepSeconds(1.5);
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         var tab = Tab;
         Assert.False(tab.IsLocked);
         // A new player's stocks are full.
@@ -144,7 +145,7 @@ public sealed class StoreTabGameTests : IDisposable
     public void An_affordable_chapter_offer_badges_the_tab_in_the_game()
     {
         Boot(4, "{\"storeState\":true,\"chapterOfferTutorialState\":false}");
-        var store = StoreSystem.Instance!;
+        var store = WorldService.Get<StoreSystem>();
         foreach (var stock in store.RvProductList) stock.CurrentStock = 0;
         TransactionManager.GetCurrencyVariable(CurrencyType.Gem)!.Value = store.OfferConfig.ChapterOffers[0].GemPrice - 1;
         _game.StepSeconds(1.5);

@@ -189,6 +189,7 @@ public sealed class TaskBoardTests : IDisposable
     [Fact]
     public void Setting_points_clears_its_flag_even_when_a_listener_throws()
     {
+        _kit.Game.ExpectError("of variable 'dailyTaskPoints'");
         var system = _kit.Create(Config());
         system.DailyPoints.Changed += (_, _) => throw new InvalidOperationException("boom");
         system.Daily.SetPoints(40);

@@ -27,8 +27,8 @@ public sealed class TaskSystemGameTests : IDisposable
     public void Kills_and_waves_of_a_played_level_advance_the_daily_tasks()
     {
         _game.Boot();
-        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
-        var tasks = TaskSystem.Instance!;
+        StepUntil(() => WorldService.TryGet<GameManager>()?.Current.GetLevelController != null);
+        var tasks = WorldService.Get<TaskSystem>();
         // A new player has not unlocked tasks: nothing is dealt yet.
         Assert.False(tasks.IsUnlocked);
         Assert.Empty(tasks.Daily.GetTasks());
@@ -41,7 +41,7 @@ public sealed class TaskSystemGameTests : IDisposable
         var waves = daily.Single(t => tasks.GetDefinition(t.id)!.model!.trigger == TaskTriggers.WaveEnd);
         Assert.Equal("Destroy 40 enemies", tasks.GetDefinition(kills.id)!.GetTitle());
 
-        var controller = GameManager.Instance!.Current.GetLevelController!;
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
         controller.StartWave();
         var enemies = new List<SceneObject>();
@@ -77,11 +77,11 @@ public sealed class TaskSystemGameTests : IDisposable
     public void The_result_of_a_level_lists_the_tasks_it_moved_complete_first_counting_up()
     {
         _game.Boot();
-        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
-        var tasks = TaskSystem.Instance!;
+        StepUntil(() => WorldService.TryGet<GameManager>()?.Current.GetLevelController != null);
+        var tasks = WorldService.Get<TaskSystem>();
         tasks.CompletedLevelIndex.Value = tasks.Config.unlockAfterLevel;
         tasks.MarkUnlockShown();
-        var controller = GameManager.Instance!.Current.GetLevelController!;
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         var waves = controller.Level.waves.Count;
         for (var w = 0; w < waves; w++)
         {

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using System.Text.Json;
 using Cogwain.Engine.UI;
 using Cogwain.Game.Domains.LevelManagement;
@@ -59,12 +60,12 @@ public sealed class TaskViewsGameTests : IDisposable
     private static void BootToMenu(GameHarness game)
     {
         game.Boot();
-        for (var i = 0; i < 3000 && !(PanelManager.IsLoaded<MenuPanel>() && !TransitionManager.Instance!.IsReturningToCampaign); i++) game.Step();
+        for (var i = 0; i < 3000 && !(PanelManager.IsLoaded<MenuPanel>() && !WorldService.Get<TransitionManager>().IsReturningToCampaign); i++) game.Step();
         Assert.True(PanelManager.IsLoaded<MenuPanel>(), "the game did not get there in time");
         game.StepSeconds(1.5);
     }
 
-    private static string[] DailyIds() => [.. TaskSystem.Instance!.Daily.Data.tasks.Select(t => t.id)];
+    private static string[] DailyIds() => [.. WorldService.Get<TaskSystem>().Daily.Data.tasks.Select(t => t.id)];
 
     [Fact]
     public void Boards_saved_in_Paris_keep_their_tasks_and_progress_in_New_York_and_roll_over_at_its_own_midnight()
@@ -72,7 +73,7 @@ public sealed class TaskViewsGameTests : IDisposable
         // Saturday 1 June, half past midnight in Paris: the boards were dealt there at midnight.
         using var paris = new GameHarness(now: new DateTime(2030, 6, 1, 0, 30, 0), zone: "Europe/Paris");
         Boot(paris, PresentedBoards("2030-06-01", "2030-05-27", "+02:00"));
-        var tasks = TaskSystem.Instance!;
+        var tasks = WorldService.Get<TaskSystem>();
         Assert.Equal(new DateOnly(2030, 6, 1), tasks.Daily.Data.periodStart);
         Assert.Equal(5, tasks.Daily.Data.tasks[0].progress);
         var dealt = DailyIds();
@@ -83,7 +84,7 @@ public sealed class TaskViewsGameTests : IDisposable
         using var newYork = paris.StartAgain("America/New_York");
         BootToMenu(newYork);
         Assert.Equal(new DateTime(2030, 5, 31, 18, 30, 0), newYork.Clock.Now);
-        tasks = TaskSystem.Instance!;
+        tasks = WorldService.Get<TaskSystem>();
         Assert.Equal(dealt, DailyIds());
         Assert.Equal(5, tasks.Daily.Data.tasks[0].progress);
         Assert.Equal(120, tasks.Weekly.Data.tasks[0].progress);
@@ -106,7 +107,7 @@ public sealed class TaskViewsGameTests : IDisposable
         using var game = new GameHarness(now: new DateTime(2030, 11, 2, 23, 0, 0), zone: "America/New_York");
         Boot(game, PresentedBoards("2030-11-02", "2030-10-28", "-04:00"), "2030-11-03");
         game.Clock.Advance(TimeSpan.FromHours(1.5));
-        var daily = TaskSystem.Instance!.Daily;
+        var daily = WorldService.Get<TaskSystem>().Daily;
         daily.Refresh();
         Assert.Equal(new DateOnly(2030, 11, 3), daily.Data.periodStart);
         Assert.Equal(TimeSpan.FromHours(24.5), Cogwain.Game.Timer.SystemTimer.UntilLocal(daily.GetPeriodEnd()));
@@ -116,7 +117,7 @@ public sealed class TaskViewsGameTests : IDisposable
     public void Boards_saved_with_the_clock_a_year_ahead_carry_on_as_the_current_ones_and_that_period_is_not_dealt_twice()
     {
         Boot(_game, PresentedBoards("2031-06-01", "2031-05-26"));
-        var tasks = TaskSystem.Instance!;
+        var tasks = WorldService.Get<TaskSystem>();
         Assert.Equal(new DateOnly(2030, 6, 1), tasks.Daily.Data.periodStart);
         Assert.Equal(new DateOnly(2030, 5, 27), tasks.Weekly.Data.periodStart);
         Assert.Equal(5, tasks.Daily.Data.tasks[0].progress);
@@ -140,7 +141,7 @@ public sealed class TaskViewsGameTests : IDisposable
     public void Tasks_unlocked_after_a_level_are_presented_once_then_the_button_shows_on_the_menu()
     {
         Boot(presented: false);
-        var tasks = TaskSystem.Instance!;
+        var tasks = WorldService.Get<TaskSystem>();
         Assert.True(tasks.UnlockShown);
         Assert.True(Button.SceneObject.ActiveSelf);
         Assert.Contains("Start-up: task system", _game.LogLines.Lines.Select(l => l.Message));
@@ -172,8 +173,8 @@ public sealed class TaskViewsGameTests : IDisposable
         Assert.True(panel.Cards[0].ClaimButton!.SceneObject.ActiveSelf);
         Assert.False(panel.Cards[2].ClaimButton!.SceneObject.ActiveSelf);
         Assert.Equal(4, panel.MilestoneItems.Count(m => m.SceneObject.ActiveSelf));
-        Assert.True(panel.MilestoneItems.Count >= TaskSystem.Instance!.Config.daily.milestones.Count);
-        Assert.True(panel.MilestoneItems.Count >= TaskSystem.Instance!.Config.weekly.milestones.Count);
+        Assert.True(panel.MilestoneItems.Count >= WorldService.Get<TaskSystem>().Config.daily.milestones.Count);
+        Assert.True(panel.MilestoneItems.Count >= WorldService.Get<TaskSystem>().Config.weekly.milestones.Count);
     }
 
     [Fact]
@@ -183,7 +184,7 @@ public sealed class TaskViewsGameTests : IDisposable
         Tap(Button);
         _game.StepSeconds(1.2);
         var panel = PanelManager.GetOrCreate<TaskPanel>()!;
-        var tasks = TaskSystem.Instance!;
+        var tasks = WorldService.Get<TaskSystem>();
         var claim = panel.Cards[0].ClaimButton!;
         var at = ((RectTransform)claim.Transform).ScreenCenter;
         _game.Tap(at);
@@ -222,7 +223,7 @@ public sealed class TaskViewsGameTests : IDisposable
     {
         Boot();
         var toast = PanelManager.GetOrCreate<TaskCompletedToast>()!;
-        var tasks = TaskSystem.Instance!;
+        var tasks = WorldService.Get<TaskSystem>();
         tasks.TaskCompletedEvent.Raise("buy_gears_6");
         tasks.TaskCompletedEvent.Raise("merge_gears_3");
         tasks.TaskCompletedEvent.Raise("merge_gears_3");

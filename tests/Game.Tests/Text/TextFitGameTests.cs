@@ -23,6 +23,7 @@ public sealed class TextFitGameTests : IDisposable
     private readonly GameHarness _game = new();
     private readonly List<string> _misfits = [];
     private readonly List<string> _overlaps = [];
+    private readonly List<string> _misnamed = [];
     private readonly HashSet<string> _seen = [];
 
     public void Dispose() => _game.Dispose();
@@ -42,6 +43,8 @@ public sealed class TextFitGameTests : IDisposable
             if (_seen.Add(m)) _misfits.Add($"[{screen}] {m}");
         foreach (var m in LabelOverlap.Overlaps(_game.World))
             if (_seen.Add(m)) _overlaps.Add($"[{screen}] {m}");
+        foreach (var m in CurrencyWording.Misnamed(_game.World))
+            if (_seen.Add(m)) _misnamed.Add($"[{screen}] {m}");
     }
 
     private void AssertAllFit()
@@ -50,6 +53,7 @@ public sealed class TextFitGameTests : IDisposable
         Assert.IsType<Cogwain.Engine.Sdl.FontTextMeasurer>(Cogwain.Engine.Rendering.TextMeasure.Of(_game.World));
         Assert.True(_misfits.Count == 0, "Text outside its box:\n" + string.Join("\n", _misfits));
         Assert.True(_overlaps.Count == 0, "Texts and buttons on each other:\n" + string.Join("\n", _overlaps));
+        Assert.True(_misnamed.Count == 0, "Currencies by another name:\n" + string.Join("\n", _misnamed));
     }
 
     private void StepUntil(Func<bool> done, double seconds = 30)
@@ -100,7 +104,7 @@ public sealed class TextFitGameTests : IDisposable
     {
         _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
-        _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":500,\"Coin\":2000,\"ChestToken\":3}}");
+        _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":500,\"ChestToken\":3}}");
         _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[" + Crates.CrateGameTests.ClaimedMapKeys + "]}");
         var refresh = (_game.Clock.UtcNow + TimeSpan.FromHours(8)).Ticks;
         var tries = string.Join(",", Enumerable.Repeat("{\"slots\":[0,0,0],\"missStreak\":0}", 4));
@@ -110,7 +114,7 @@ public sealed class TextFitGameTests : IDisposable
         // the return to the menu announces the features this progress unlocks, one popup after another
         var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
         StepUntil(() => popup.Panel.IsVisible);
-        for (var t = 0; t < 300 && (popup.Panel.IsVisible || TransitionManager.Instance?.IsReturningToCampaign != false); t++)
+        for (var t = 0; t < 300 && (popup.Panel.IsVisible || WorldService.TryGet<TransitionManager>()?.IsReturningToCampaign != false); t++)
         {
             if (popup.Panel.IsVisible) Check("unlock popup");
             _game.StepSeconds(0.1);
@@ -159,13 +163,13 @@ public sealed class TextFitGameTests : IDisposable
             .Replace("\"BannerEnabled\": true", "\"BannerEnabled\": " + (banner ? "true" : "false"), StringComparison.Ordinal)
             .Replace("\"BannerLevelIndex\": 3", "\"BannerLevelIndex\": 0", StringComparison.Ordinal) + "}");
         _game.Boot(world => LaunchOptions.Of(world).RemoteConfigPath = remote);
-        StepUntil(() => GameManager.Instance?.Current.GetLevelController != null);
-        var controller = GameManager.Instance!.Current.GetLevelController!;
+        StepUntil(() => WorldService.TryGet<GameManager>()?.Current.GetLevelController != null);
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         StepUntil(() => controller.GameStateVariable.Value == GameState.GearShop);
         Check("gear shop", "REROLL");
         controller.StartWave();
         _game.StepSeconds(4);
-        Assert.Equal(banner, global::Cogwain.Game.Domains.AdsSystem.AdsSystem.Instance!.IsBannerShown);
+        Assert.Equal(banner, WorldService.Get<global::Cogwain.Game.Domains.AdsSystem.AdsSystem>().IsBannerShown);
         Check("fight", "WAVE 1/5");
         controller.CompleteLevelNow();
         var result = PanelManager.GetOrCreate<global::Cogwain.Game.Domains.ResultSystem.ResultPanel>()!;

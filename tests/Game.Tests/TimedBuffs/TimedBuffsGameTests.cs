@@ -56,25 +56,25 @@ public sealed class TimedBuffsGameTests : IDisposable
         // 31 March 2030, 01:55 in Paris: at 02:00 the clocks jump to 03:00.
         using var paris = new GameHarness(now: new DateTime(2030, 3, 31, 1, 55, 0), zone: "Europe/Paris");
         Start(paris, 100, "{\"UnlockShown\":true,\"FreeAllUsed\":true}");
-        Assert.True(TimedBuffsSystem.Instance!.ActivateBuff(BuffType.Coins));
+        Assert.True(WorldService.Get<TimedBuffsSystem>().ActivateBuff(BuffType.Coins));
         paris.Clock.Advance(TimeSpan.FromMinutes(10));
         paris.StepSeconds(2);
         Assert.Equal(new DateTime(2030, 3, 31, 3, 5, 0), paris.Clock.Now);
-        Assert.Equal(TimeSpan.FromMinutes(5), TimedBuffsSystem.Instance.GetRemainingTime(BuffType.Coins));
+        Assert.Equal(TimeSpan.FromMinutes(5), WorldService.Get<TimedBuffsSystem>().GetRemainingTime(BuffType.Coins));
 
         // Switched off for a few seconds, with the expiry ticker running, then on again: the buff is back as it was.
         Cogwain.Game.Domains.RemoteConfig.RemoteConfigReader.SetOverride(TimedBuffsSystem.RemoteKey, "{\"Enabled\":false}");
         paris.StepSeconds(3);
-        Assert.False(TimedBuffsSystem.Instance.IsActive(BuffType.Coins));
+        Assert.False(WorldService.Get<TimedBuffsSystem>().IsActive(BuffType.Coins));
         Cogwain.Game.Domains.RemoteConfig.RemoteConfigReader.RemoveOverride(TimedBuffsSystem.RemoteKey);
         paris.StepSeconds(2);
-        Assert.Equal(TimeSpan.FromMinutes(5), TimedBuffsSystem.Instance.GetRemainingTime(BuffType.Coins));
+        Assert.Equal(TimeSpan.FromMinutes(5), WorldService.Get<TimedBuffsSystem>().GetRemainingTime(BuffType.Coins));
 
         // The player flies to New York and starts the game there: the same five minutes are left.
         using var newYork = paris.StartAgain("America/New_York");
         newYork.Boot();
         newYork.StepSeconds(3);
-        Assert.Equal(TimeSpan.FromMinutes(5), TimedBuffsSystem.Instance!.GetRemainingTime(BuffType.Coins));
+        Assert.Equal(TimeSpan.FromMinutes(5), WorldService.Get<TimedBuffsSystem>().GetRemainingTime(BuffType.Coins));
         Assert.Equal(1.1f, TimedBuffsSystem.GetMultiplier(BuffType.Coins));
     }
 
@@ -82,11 +82,11 @@ public sealed class TimedBuffsGameTests : IDisposable
     public void A_buff_that_ended_before_the_game_closed_does_not_return_when_the_clock_is_set_back_for_the_next_start()
     {
         Start(100, "{\"UnlockShown\":true,\"FreeAllUsed\":true}");
-        Assert.True(TimedBuffsSystem.Instance!.ActivateBuff(BuffType.Coins));
-        Assert.True(TimedBuffsSystem.Instance.ActivateBuff(BuffType.PlayerHp));
+        Assert.True(WorldService.Get<TimedBuffsSystem>().ActivateBuff(BuffType.Coins));
+        Assert.True(WorldService.Get<TimedBuffsSystem>().ActivateBuff(BuffType.PlayerHp));
         _game.Clock.Advance(TimeSpan.FromMinutes(20));
         _game.StepSeconds(2);
-        Assert.True(TimedBuffsSystem.Instance.ActivateBuff(BuffType.PlayerHp));
+        Assert.True(WorldService.Get<TimedBuffsSystem>().ActivateBuff(BuffType.PlayerHp));
         _game.Clock.Advance(TimeSpan.FromMinutes(5));
 
         // Closed at 12:25 with coins ended at 12:15 and health ending at 12:35; opened again with the clock at 12:10.
@@ -94,7 +94,7 @@ public sealed class TimedBuffsGameTests : IDisposable
         again.Clock.Advance(TimeSpan.FromMinutes(-15));
         again.Boot();
         again.StepSeconds(2);
-        var buffs = TimedBuffsSystem.Instance!;
+        var buffs = WorldService.Get<TimedBuffsSystem>();
         Assert.False(buffs.IsActive(BuffType.Coins));
         Assert.Equal(TimeSpan.FromMinutes(10), buffs.GetRemainingTime(BuffType.PlayerHp));
         Assert.True(again.LogLines.Contains(Cogwain.Engine.Diagnostics.LogLevel.Warning, "The clock went back by"));
@@ -122,7 +122,7 @@ public sealed class TimedBuffsGameTests : IDisposable
         Start(100, "{\"UnlockShown\":true,\"FreeAllUsed\":true}");
         // Let the other features' unlock popups of the return to the menu play out.
         var popup = PanelManager.GetOrCreate<UnlockItemView>()!;
-        StepUntil(() => !popup.Panel.IsVisible && Cogwain.Game.Domains.LevelManagement.TransitionManager.Instance?.IsReturningToCampaign == false);
+        StepUntil(() => !popup.Panel.IsVisible && WorldService.TryGet<Cogwain.Game.Domains.LevelManagement.TransitionManager>()?.IsReturningToCampaign == false);
         _game.StepSeconds(1);
         Tap(MenuButton().Button);
         var panel = PanelManager.GetOrCreate<BuffPanel>()!;
@@ -164,7 +164,7 @@ public sealed class TimedBuffsGameTests : IDisposable
         Assert.True(strip.Slots.Single(s => s.Type == BuffType.PlayerHp).Root!.ActiveSelf);
         Assert.False(strip.Slots.Single(s => s.Type == BuffType.GearCharge).Root!.ActiveSelf);
         // Rust runner level 1: 300 health, +15 %; ashen canyon 1 starts with 26 coins, +10 %.
-        Assert.Equal(345, PlayerController.Instance!.PlayerBaseHealthVariable.Value);
+        Assert.Equal(345, WorldService.TryGet<PlayerController>()!.PlayerBaseHealthVariable.Value);
         Assert.Equal(29, TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!.Value);
     }
 
@@ -180,7 +180,7 @@ public sealed class TimedBuffsGameTests : IDisposable
         // The local store's dialog answers "buy".
         Cogwain.Services.ServiceHub.Of(_game.World).Purchases.DialogRequested += r => r.Answer(Cogwain.Services.Purchasing.PurchaseDialogChoice.Buy);
         panel.OnAutoBuffsBuyClicked();
-        StepUntil(() => TimedBuffsSystem.Instance!.IsAutoBuffsActive);
+        StepUntil(() => WorldService.TryGet<TimedBuffsSystem>()!.IsAutoBuffsActive);
         _game.StepSeconds(1.5);
         Assert.Equal("ALL BUFFS ARE ON", panel.AutoBuffsSubtitle!.Text);
         Assert.False(panel.AutoBuffsBuyButton!.SceneObject.ActiveSelf);

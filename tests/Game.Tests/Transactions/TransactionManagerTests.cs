@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
@@ -171,17 +172,17 @@ public sealed class TransactionManagerTests : CoreServicesTest
         var first = Launch();
         var error = Assert.Throws<InvalidOperationException>(() => Launch());
         Assert.Equal("Only one instance of Transaction Manager is allowed!", error.Message);
-        Assert.Same(first, TransactionManager.Instance);
+        Assert.Same(first, WorldService.TryGet<TransactionManager>());
 
         Balance(CurrencyType.Gold).Value = 1;
         Assert.Equal(1, Store.SaveCount); // only the first one listens
     }
 
     [Fact]
-    public void WithoutAManagerThereIsNoBalanceVariable()
+    public void WithoutAManagerAskingForABalanceThrowsNamingTheAsker()
     {
-        Assert.Null(TransactionManager.GetCurrencyVariable(CurrencyType.Gold));
-        TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 3); // nothing to set, nothing thrown
+        var e = Assert.Throws<MissingSystemException>(() => TransactionManager.SetCurrencyAmount(CurrencyType.Gold, 3));
+        Assert.Equal(("TransactionManager.GetCurrencyVariable", typeof(TransactionManager)), (e.Requester, e.SystemType));
     }
 
     [Fact]
@@ -192,7 +193,7 @@ public sealed class TransactionManagerTests : CoreServicesTest
 
         var manager = initializer.CreateManager();
 
-        Assert.Same(manager, TransactionManager.Instance);
+        Assert.Same(manager, WorldService.TryGet<TransactionManager>());
         Assert.True(holder.IsDestroyed);
         Assert.Same(SharedAssets.Int("Currency.Gold"), TransactionManager.GetCurrencyVariable(CurrencyType.Gold));
     }

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.GameStateHandling;
@@ -20,7 +21,7 @@ public sealed class MapRewardFlowTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static TutorialManager Manager => TutorialManager.Instance!;
+    private static TutorialManager Manager => WorldService.Get<TutorialManager>();
 
     private static GameState State => SharedAssets.Enum<GameState>(LevelChannels.GameState).Value;
 
@@ -38,7 +39,7 @@ public sealed class MapRewardFlowTests : IDisposable
         SharedAssets.Bool(Cogwain.Game.Domains.AdsSystem.AdsChannels.InterstitialEnabled).Value = false;
         _game.WatchOutAd();
         // The return's unlock popups have played out.
-        for (var i = 0; i < 600 && TransitionManager.Instance!.IsReturningToCampaign; i++) _game.Step();
+        for (var i = 0; i < 600 && WorldService.Get<TransitionManager>().IsReturningToCampaign; i++) _game.Step();
         _game.StepSeconds(2);
     }
 
@@ -87,11 +88,22 @@ public sealed class MapRewardFlowTests : IDisposable
         // An open garage needs no way there.
         Assert.Equal(!garageOpen, targets[0] == "VehicleTab");
         Assert.Equal("iron_hauler", SharedAssets.String(VehicleChannels.EquippedVehicleKey).Value);
-        Assert.False(VehicleSystem.Instance!.VehicleEquipTutorialPending);
+        Assert.False(WorldService.Get<VehicleSystem>().VehicleEquipTutorialPending);
         Assert.Contains("\"VehicleEquipTutorialPending\":false", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
-        Assert.Equal(2, VehicleSystem.Instance.GetVehicleData("iron_hauler")!.Level);
+        Assert.Equal(2, WorldService.Get<VehicleSystem>().GetVehicleData("iron_hauler")!.Level);
         _game.StepSeconds(0.5);
         Assert.False(Shown(TutorialPanel.PanelKey));
+    }
+
+    [Fact]
+    public void The_equip_lesson_for_a_vehicle_the_player_equipped_already_is_done_without_showing()
+    {
+        Start(4, "\"map_ticket_2\",\"map_gem_3\",\"laser_gun_1\",\"iron_hauler\"", "{\"Metal\":200}",
+            vehicles: Garage.Replace("\"EquippedVehicleKey\":\"rust_runner\"", "\"EquippedVehicleKey\":\"iron_hauler\"", StringComparison.Ordinal));
+        Manager.RunNextTutorial();
+        Assert.NotEqual(nameof(TutorialManager.StartVehicleEquipFlow), Manager.CurrentFlow);
+        Assert.False(WorldService.Get<VehicleSystem>().VehicleEquipTutorialPending);
+        Assert.Contains("\"VehicleEquipTutorialPending\":false", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
     }
 
     [Fact]
@@ -101,11 +113,11 @@ public sealed class MapRewardFlowTests : IDisposable
         Assert.True(SharedAssets.Bool("weaponUpgradeAvailable").Value);
         Manager.RunNextTutorial();
         Assert.Equal(nameof(TutorialManager.StartWeaponUpgradeFlow), Manager.CurrentFlow);
-        var first = Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem.Instance!.Data.AvailableGearDataValueList[0].GearKey;
+        var first = WorldService.Get<Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem>().Data.AvailableGearDataValueList[0].GearKey;
 
         var targets = Follow(() => Manager.TapTarget?.SceneObject.Name == TutorialManager.PlayButtonKey);
         Assert.DoesNotContain("WeaponShopTab", targets);
-        Assert.Equal(2, Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem.Instance.Data.AvailableGearDataValueList.Single(r => r.GearKey == first).Level);
+        Assert.Equal(2, WorldService.Get<Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem>().Data.AvailableGearDataValueList.Single(r => r.GearKey == first).Level);
         Assert.False(SharedAssets.Bool("weaponUpgradeTutorial").Value);
         Assert.True(Shown(TutorialPanel.PanelKey));
 
@@ -123,7 +135,7 @@ public sealed class MapRewardFlowTests : IDisposable
         Assert.Equal(nameof(TutorialManager.StartSideMissionFlow), Manager.CurrentFlow);
         var targets = Follow(() => !Manager.IsRunning);
         Assert.Equal(["SideMissionTab", "PlayButton"], targets);
-        Assert.Same(SideMissionManager.Instance, GameManager.Instance!.Current);
+        Assert.Same(WorldService.TryGet<SideMissionManager>(), WorldService.Get<GameManager>().Current);
         Assert.NotEqual(GameState.Menu, State);
     }
 }

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Storage;
 using Cogwain.Game.Domains.CrateUnlockSystem;
 using Cogwain.Game.Domains.LevelManagement;
@@ -17,7 +18,7 @@ public sealed class TutorialFlowTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static TutorialManager Manager => TutorialManager.Instance!;
+    private static TutorialManager Manager => WorldService.Get<TutorialManager>();
 
     /// <summary>Boots into the menu after <paramref name="completed"/> won levels; lessons start only when the test asks.</summary>
     private void Start(int completed, string? store = null, string? wallet = null)
@@ -34,7 +35,7 @@ public sealed class TutorialFlowTests : IDisposable
         Cogwain.Engine.Variables.SharedAssets.Bool(Cogwain.Game.Domains.AdsSystem.AdsChannels.InterstitialEnabled).Value = false;
         _game.WatchOutAd();
         // The return's unlock popups have played out.
-        for (var i = 0; i < 600 && TransitionManager.Instance!.IsReturningToCampaign; i++) _game.Step();
+        for (var i = 0; i < 600 && WorldService.Get<TransitionManager>().IsReturningToCampaign; i++) _game.Step();
         _game.StepSeconds(2);
     }
 
@@ -55,7 +56,7 @@ public sealed class TutorialFlowTests : IDisposable
     public void The_crate_lesson_grants_keys_and_guides_two_sure_tries_and_a_miss_before_the_opening()
     {
         Start(4);
-        var crates = CrateUnlockSystem.Instance!;
+        var crates = WorldService.TryGet<CrateUnlockSystem>()!;
         crates.OnLevelWon();
         _game.StepSeconds(2);
         Assert.True(crates.IsTutorialPending);
@@ -88,11 +89,11 @@ public sealed class TutorialFlowTests : IDisposable
     public void With_buffs_and_crates_both_pending_only_the_buffs_lesson_starts_and_one_lesson_runs_at_a_time()
     {
         Start(5);
-        global::Cogwain.Game.Domains.TimedBuffsSystem.TimedBuffsSystem.Instance!.MarkUnlockShown();
-        CrateUnlockSystem.Instance!.OnLevelWon();
+        WorldService.TryGet<global::Cogwain.Game.Domains.TimedBuffsSystem.TimedBuffsSystem>()!.MarkUnlockShown();
+        WorldService.TryGet<CrateUnlockSystem>()!.OnLevelWon();
         _game.StepSeconds(2);
-        Assert.True(global::Cogwain.Game.Domains.TimedBuffsSystem.TimedBuffsSystem.Instance!.IsTutorialPending);
-        Assert.True(CrateUnlockSystem.Instance.IsTutorialPending);
+        Assert.True(WorldService.TryGet<global::Cogwain.Game.Domains.TimedBuffsSystem.TimedBuffsSystem>()!.IsTutorialPending);
+        Assert.True(WorldService.TryGet<CrateUnlockSystem>()!.IsTutorialPending);
 
         Manager.RunNextTutorial();
         Assert.Equal(nameof(TutorialManager.StartBuffsFlow), Manager.CurrentFlow);
@@ -100,7 +101,7 @@ public sealed class TutorialFlowTests : IDisposable
         Manager.StartCrateFlow();
         Assert.Equal(nameof(TutorialManager.StartBuffsFlow), Manager.CurrentFlow);
         Follow(() => !Manager.IsRunning);
-        Assert.False(global::Cogwain.Game.Domains.TimedBuffsSystem.TimedBuffsSystem.Instance.IsFreeActivateAllAvailable);
+        Assert.False(WorldService.TryGet<global::Cogwain.Game.Domains.TimedBuffsSystem.TimedBuffsSystem>()!.IsFreeActivateAllAvailable);
 
         // The crates wait for the next return to the menu.
         Manager.RunNextTutorial();
@@ -110,7 +111,7 @@ public sealed class TutorialFlowTests : IDisposable
     private void StartWithClaimableTask()
     {
         Start(3);
-        var tasks = TaskSystem.Instance!;
+        var tasks = WorldService.Get<TaskSystem>();
         tasks.MarkUnlockShown();
         tasks.Daily.GetTasks()[0].progress = 1_000_000;
         tasks.SaveAndNotify();
@@ -133,10 +134,10 @@ public sealed class TutorialFlowTests : IDisposable
         Follow(() => Manager.TapTarget != null);
         Assert.Equal(TaskPanel.TaskBoardTab.Daily, panel.CurrentTab);
         var card = panel.Cards.Single(c => c.ClaimButton?.Transform == Manager.TapTarget);
-        Assert.Same(TaskSystem.Instance!.Daily.GetTasks()[0].id, card.Progress!.id);
+        Assert.Same(WorldService.Get<TaskSystem>().Daily.GetTasks()[0].id, card.Progress!.id);
         Follow(() => !Manager.IsRunning);
         Assert.True(card.Progress.claimed);
-        Assert.True(TaskSystem.Instance.TutorialDone);
+        Assert.True(WorldService.Get<TaskSystem>().TutorialDone);
     }
 
     [Fact]
@@ -154,7 +155,7 @@ public sealed class TutorialFlowTests : IDisposable
         Assert.False(OverlayShown);
         Assert.Contains(_game.LogLines.Lines, l => l.Message == string.Format(TutorialManager.UnreachableWarning, nameof(TutorialManager.StartTaskFlow), button.SceneObject.Name));
         // Nothing was taught: the lesson comes again at the next return.
-        Assert.False(TaskSystem.Instance!.TutorialDone);
+        Assert.False(WorldService.Get<TaskSystem>().TutorialDone);
         button.SceneObject.SetActive(true);
         Manager.RunNextTutorial();
         Assert.Equal(nameof(TutorialManager.StartTaskFlow), Manager.CurrentFlow);
@@ -166,7 +167,7 @@ public sealed class TutorialFlowTests : IDisposable
     public void The_chapter_offer_lesson_leads_into_an_open_store_only(bool storeOpen)
     {
         Start(3, "{\"storeState\":" + (storeOpen ? "true" : "false") + ",\"chapterOfferTutorialState\":true}", "{\"Gem\":500}");
-        Assert.True(Cogwain.Game.Domains.StoreSystem.StoreSystem.Instance!.IsChapterOfferAvailable());
+        Assert.True(WorldService.Get<Cogwain.Game.Domains.StoreSystem.StoreSystem>().IsChapterOfferAvailable());
         Manager.RunNextTutorial();
         if (!storeOpen)
         {

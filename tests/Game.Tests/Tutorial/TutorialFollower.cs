@@ -69,7 +69,7 @@ internal sealed class TutorialFollower(GameHarness game)
     public string Describe()
     {
         var shown = string.Join(",", PanelManager.PanelViews.Where(p => p.Value.IsVisible).Select(p => p.Key));
-        var manager = TutorialManager.Instance;
+        var manager = WorldService.TryGet<TutorialManager>();
         return $"state {State}, completed {Completed}, lesson {manager?.CurrentFlow ?? "none"} target {manager?.TapTarget?.SceneObject.Name ?? "none"}, shown [{shown}], taps {Taps}";
     }
 
@@ -91,7 +91,7 @@ internal sealed class TutorialFollower(GameHarness game)
             game.WatchOutAd();
             return;
         }
-        var manager = TutorialManager.Instance;
+        var manager = WorldService.TryGet<TutorialManager>();
         if (manager is { IsRunning: true, CurrentFlow: { } flow } && (Flows.Count == 0 || Flows[^1] != flow)) Flows.Add(flow);
         if (manager is { IsRunning: true, TapTarget: { } target })
         {
@@ -136,7 +136,7 @@ internal sealed class TutorialFollower(GameHarness game)
             Tap((RectTransform)back.Transform);
             return;
         }
-        if (Cogwain.Game.Domains.LevelManagement.TransitionManager.Instance is { IsReturningToCampaign: true }) return;
+        if (WorldService.TryGet<Cogwain.Game.Domains.LevelManagement.TransitionManager>() is { IsReturningToCampaign: true }) return;
         if (!Shown(MenuPanel.Key))
         {
             if (Loaded<NavigationBarItem>("CampaignNavbarItem") is { } campaign && Active(campaign)) Tap((RectTransform)campaign.Transform);
@@ -164,7 +164,7 @@ internal sealed class TutorialFollower(GameHarness game)
         var state = State;
         if (state is not (GameState.LevelStart or GameState.GearShop or GameState.Combat)) return false;
         var shopTutorial = game.World.FindObjectOfType<InGameTutorial>();
-        var current = GameManager.Instance?.Current;
+        var current = WorldService.TryGet<GameManager>()?.Current;
         if (shopTutorial is { IsDestroyed: false, Running: true })
         {
             if (shopTutorial.Pointer!.SceneObject.ActiveSelf && state == GameState.GearShop)
@@ -176,7 +176,7 @@ internal sealed class TutorialFollower(GameHarness game)
             return true;
         }
         if (state != GameState.GearShop || current?.GetLevelController is not { } controller) return true;
-        if (current is SideMissionManager) PlayerController.Instance!.DamageReceiver!.TakeDamage(1_000_000, false, DamageType.Normal);
+        if (current is SideMissionManager) WorldService.TryGet<PlayerController>()!.DamageReceiver!.TakeDamage(1_000_000, false, DamageType.Normal);
         else if (shopTutorial is { IsDestroyed: false } || Completed == 0) FightFirstLevel();
         else controller.CompleteLevelNow();
         return true;

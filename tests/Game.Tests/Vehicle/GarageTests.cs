@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
@@ -56,7 +57,7 @@ public sealed class GarageTests : IDisposable
         Assert.Equal("rust_runner", garage.SelectedItem!.Model!.key);
         Assert.False(SharedAssets.Bool(VehicleChannels.NewVehicleNotification).Value);
         Assert.Contains("\"NewVehicleNotification\":false", _game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
-        Assert.Equal(0f, PlayerController.Instance!.Transform.LocalScale.X);
+        Assert.Equal(0f, WorldService.TryGet<PlayerController>()!.Transform.LocalScale.X);
         Assert.True(Shown(garage.UpgradeButton!.SceneObject));
         Assert.False(Shown(garage.EquipButton!.SceneObject));
         Assert.True(Shown(garage.HealthUpgradeStat));
@@ -67,7 +68,7 @@ public sealed class GarageTests : IDisposable
 
         Tap(garage.UpgradeButton);
         Assert.Equal(140, _metal.Value);
-        Assert.Equal(2, VehicleSystem.Instance!.GetVehicleData("rust_runner")!.Level);
+        Assert.Equal(2, WorldService.Get<VehicleSystem>().GetVehicleData("rust_runner")!.Level);
         Assert.True(garage.IsAnimating);
         _game.StepSeconds(1.5);
         Assert.False(garage.IsAnimating);
@@ -87,9 +88,14 @@ public sealed class GarageTests : IDisposable
         var garage = OpenGarage();
         Tap(garage.UpgradeButton);
         Assert.Equal(59, _metal.Value);
-        Assert.Equal(1, VehicleSystem.Instance!.GetEquippedVehicleData()!.Level);
+        Assert.Equal(1, WorldService.Get<VehicleSystem>().GetEquippedVehicleData()!.Level);
         Assert.False(garage.IsAnimating);
         Assert.Equal(VehicleShopPanel.InsufficientMessage, _game.World.FindObjectOfType<Cogwain.Game.LineInfo.LineInfoItem>()!.MessageLabel!.Text);
+        // The store hears how much Metal was missing (the first upgrade costs 60).
+        var cost = WorldService.Get<VehicleSystem>().GetUpgradeCost("rust_runner");
+        var log = File.ReadAllLines(Path.Combine(_game.DataPath, "analytics.log"));
+        Assert.Single(log, l => l.Contains($"OfferShortfall:Metal:Missing{cost - 59}", StringComparison.Ordinal));
+        Assert.Single(log, l => l.Contains("\"name\":\"offer_shortfall\"", StringComparison.Ordinal) && l.Contains("\"currency\":\"Metal\"", StringComparison.Ordinal) && l.Contains($"\"missing\":{cost - 59}", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -127,8 +133,8 @@ public sealed class GarageTests : IDisposable
         bar.ShowTab(NavigationBarView.Tab.Campaign);
         _game.StepSeconds(1);
         Assert.False(PanelManager.IsLoaded<VehicleShopPanel>());
-        Assert.Equal(1f, PlayerController.Instance!.Transform.LocalScale.X);
-        Assert.Equal("iron_hauler", PlayerController.Instance.GetComponent<PlayerVisualsController>()!.BuiltModel!.key);
+        Assert.Equal(1f, WorldService.TryGet<PlayerController>()!.Transform.LocalScale.X);
+        Assert.Equal("iron_hauler", WorldService.TryGet<PlayerController>()!.GetComponent<PlayerVisualsController>()!.BuiltModel!.key);
     }
 
     [Fact]

@@ -38,9 +38,11 @@ public sealed class VehicleKit : IDisposable
         Game.Boot(startGame: false);
         AudioSystem.Of(Game.World).Backend = Audio;
         _ = new SoundManager(new SoundManagerData());
+        FixtureSystems.DamageTexts();
+        FixtureSystems.Battle();
         Catalog = VehicleCatalog.FromContent(Shipped);
         VehicleRigTemplate.Register(Catalog);
-        Vehicles = new VehicleSystem(new VehicleSystemData { VehicleCatalog = Catalog });
+        Vehicles = new VehicleSystem(new VehicleSystemData { VehicleCatalog = Catalog, VehicleUpgradeCosts = FixtureSystems.UpgradeCosts });
         Camera = new SceneObject("MainCamera", null, Game.World).AddComponent<GameCamera>();
     }
 

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.RemoteConfig;
 using Cogwain.Game.Domains.Vehicle;
@@ -38,13 +39,14 @@ public sealed class VehicleSystemTests : IDisposable
     [Fact]
     public void A_fresh_start_owns_the_starters_at_level_one_equips_the_first_and_writes_nothing()
     {
+        _game.ExpectError("Only one instance of VehicleSystem is allowed!");
         var system = Create();
         Assert.Equal(["a", "c"], system.Data.AvailableVehicleDataList.Select(v => v.Key));
         Assert.All(system.Data.AvailableVehicleDataList, v => Assert.Equal(1, v.Level));
         Assert.Equal("a", system.GetEquippedModel()!.key);
         Assert.True(system.Data.VehicleUnlockTutorial.Value);
         Assert.Null(_game.ReadSaved(VehicleSystem.VehicleSystemSaveKey));
-        Assert.Same(system, VehicleSystem.Instance);
+        Assert.Same(system, WorldService.TryGet<VehicleSystem>());
         var e = Assert.Throws<InvalidOperationException>(() => Create());
         Assert.Equal(VehicleSystem.DuplicateError, e.Message);
     }
@@ -118,6 +120,7 @@ public sealed class VehicleSystemTests : IDisposable
     [Fact]
     public void An_empty_cost_list_sells_nothing_and_says_so()
     {
+        _game.ExpectError("VehicleSystem: there are no vehicle upgrade costs");
         var system = Create(costs: []);
         _metal.Value = 1000;
         Assert.False(system.CanUpgrade(system.GetEquippedVehicleData()));

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using System.Numerics;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.UI;
@@ -44,7 +45,7 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
             obj.AddComponent<TooltipView>();
             return obj;
         });
-        _ = new TooltipTracker();
+        FixtureSystems.Tooltips();
         _board = new SceneObject("Board", null, _kit.World).AddComponent<GearGridManager>();
         _board.BuildCells(3, 3, "Test/Cell");
         _board.AttachedWeaponCountVariable = SharedAssets.Int("attachedWeaponCountVariable");
@@ -118,7 +119,7 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
     {
         WeaponCapacity.RecordRefusal(World.Current, WeaponColor.Red, canSwap: true);
         _view.WeaponOutOfCapacityEvent.Raise();
-        var tracker = TooltipTracker.Instance!;
+        var tracker = WorldService.Get<TooltipTracker>();
         Assert.Equal(WeaponColorText.FormatCapacityFull(WeaponColor.Red, true), tracker.View!.Text);
         Assert.Contains("Drop it on a", tracker.View.Text);
         Assert.Contains(VehicleWeaponCapacityView.CapacityFullKey, tracker.SeenKeys);
@@ -140,7 +141,7 @@ public sealed class VehicleWeaponCapacityViewTests : IDisposable
     public void A_tap_explains_the_capacity_once()
     {
         _view.OnPointerClick(null!);
-        var tracker = TooltipTracker.Instance!;
+        var tracker = WorldService.Get<TooltipTracker>();
         Assert.Equal(_view.Explanation, tracker.View!.Text);
         tracker.View.Show("other", null);
         _view.OnPointerClick(null!);

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.Enemies;
@@ -35,8 +36,8 @@ public sealed class FirstLevelFightTests
         Assert.Equal(GameState.GearShop, State(game));
 
         // Beside the level's power gear at row 1, column 3.
-        var cell = GearGridManager.Instance!.GetSlotAt(1, 2)!;
-        var otherSide = GearGridManager.Instance!.GetSlotAt(1, 4)!;
+        var cell = WorldService.TryGet<GearGridManager>()!.GetSlotAt(1, 2)!;
+        var otherSide = WorldService.TryGet<GearGridManager>()!.GetSlotAt(1, 4)!;
         Assert.True(Buy(game, "machine_gun_1", cell));
         game.StepSeconds(1);
         Assert.True(cell.TryGetGear(out _));
@@ -68,7 +69,7 @@ public sealed class FirstLevelFightTests
             if (gun != null && State(game) == GameState.Combat) Assert.Equal(1f, gun.Transform.LossyScale.X, 3);
         }
 
-        var level = GameManager.Instance!.Current.GetLevel;
+        var level = WorldService.Get<GameManager>().Current.GetLevel;
         Assert.Equal(1, completed);
         Assert.Equal(level.waves.Count, waves);
         // Nearly all of the level falls to the guns.

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Content;
@@ -49,7 +50,7 @@ public sealed class LauncherWeaponFightTests
         game.StepSeconds(3);
         Assert.Equal(GameState.GearShop, State(game));
         var config = game.World.GetService<ContentDatabase>()!.Get<GearConfig>(key)!;
-        var board = GearGridManager.Instance!;
+        var board = WorldService.TryGet<GearGridManager>()!;
         ((GridSlot)board.GetSlotAt(1, 2)!).PlaceGear(config);
         board.GridUpdateRequest!.Raise();
         game.StepSeconds(0.5);
@@ -104,7 +105,7 @@ public sealed class MergedTierLevelTests
         game.Boot();
         game.StepSeconds(3);
         var content = game.World.GetService<ContentDatabase>()!;
-        var upgrades = Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem.Instance!;
+        var upgrades = WorldService.Get<Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem>();
         var record = upgrades.Data.AvailableGearDataValueList.First(r => r.GearKey == "rocket_launcher_1");
         record.Level = upgrades.Data.GameSettings.weaponUpgradeSystem.evolveLevel;
         foreach (var key in new[] { "rocket_launcher_1", "rocket_launcher_2", "rocket_launcher_3" })

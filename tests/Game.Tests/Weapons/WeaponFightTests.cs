@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using System.Text.Json;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
@@ -47,7 +48,7 @@ public sealed class WeaponFightTests(ITestOutputHelper output)
         game.Boot();
         game.StepSeconds(3);
         Assert.Equal(GameState.GearShop, State);
-        Assert.True(GearGridManager.Instance!.GetSlotAt(x, y)!.TryGetGear(out _));
+        Assert.True(WorldService.TryGet<GearGridManager>()!.GetSlotAt(x, y)!.TryGetGear(out _));
 
         var kills = 0;
         var byWeapon = 0;

@@ -133,8 +133,7 @@ public sealed class WeaponKit : IDisposable
     {
         var level = new SceneObject("Level", null, World).AddComponent<LevelController>();
         level.Level = new LevelConfig { waves = [new WaveConfig { type = type }] };
-        var runner = new TestLevelRunner { Controller = level };
-        _ = new GameManager(runner, new TestLevelRunner());
+        ((TestLevelRunner)WorldService.Get<GameManager>().Current).Controller = level;
     }
 
     public int Active(string name)

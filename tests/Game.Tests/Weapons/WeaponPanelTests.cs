@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.GearSystem.Upgrade.Panels;
@@ -30,8 +31,8 @@ public sealed class WeaponPanelTests
         using var game = Menu(gold: 5000);
         var list = PanelManager.GetOrCreate<WeaponPanel>();
         Assert.NotNull(list);
-        Assert.True(list.PanelView.IsVisible || list.Items.Count > 0, $"visible {list.PanelView.IsVisible} items {list.Items.Count} tab {SharedAssets.Int(Cogwain.Game.Domains.NavigationBar.NavigationBarView.TabIndexVariableName).Value} records {WeaponUpgradeSystem.Instance!.Data.AvailableGearDataValueList.Count} settings {list.GearSettings?.weaponUpgradeSystem.upgradableGears.Count}");
-        var upgrades = WeaponUpgradeSystem.Instance!;
+        Assert.True(list.PanelView.IsVisible || list.Items.Count > 0, $"visible {list.PanelView.IsVisible} items {list.Items.Count} tab {SharedAssets.Int(Cogwain.Game.Domains.NavigationBar.NavigationBarView.TabIndexVariableName).Value} records {WorldService.Get<WeaponUpgradeSystem>().Data.AvailableGearDataValueList.Count} settings {list.GearSettings?.weaponUpgradeSystem.upgradableGears.Count}");
+        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
         var unlocked = upgrades.Data.AvailableGearDataValueList.Count;
         Assert.Equal(unlocked, list.Items.Count);
         Assert.Equal(WeaponPanel.Fillers(unlocked), list.FillerCount);
@@ -66,7 +67,7 @@ public sealed class WeaponPanelTests
     public void Upgrade_sounds_climb_within_the_combo_window_and_the_evolving_upgrade_pays_once()
     {
         using var game = Menu(gold: 100000);
-        var upgrades = WeaponUpgradeSystem.Instance!;
+        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
         var list = PanelManager.GetOrCreate<WeaponPanel>()!;
         var card = list.Items[0];
         card.OpenInfo();
@@ -116,7 +117,15 @@ public sealed class WeaponPanelTests
         card.OpenInfo();
         game.StepSeconds(0.5);
         var info = PanelManager.GetOrCreate<WeaponInfoPanel>()!;
-        info.OnUpgradeClicked();
+        // tapped as a player taps it: the price flashes red and the button shakes its refusal
+        var button = (RectTransform)info.UpgradeButton!.Transform;
+        var rest = (button.AnchoredPosition, button.LocalRotation, info.PriceText!.Color);
+        game.Tap(button.ScreenCenter);
+        game.Step(3);
+        // the price is red already: the refusal flashes it from white and swells it
+        Assert.NotEqual(rest.Color, info.PriceText.Color);
+        Assert.True(info.PriceText.Transform.LocalScale.X > 1.01f, "the price did not punch");
+        Assert.True(button.AnchoredPosition != rest.AnchoredPosition || button.LocalRotation != rest.LocalRotation, "the button did not shake");
         Assert.Equal(1, card.Record!.Level);
         Assert.False(info.IsAnimating);
     }

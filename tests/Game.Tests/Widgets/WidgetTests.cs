@@ -130,6 +130,7 @@ public sealed class WidgetTests : IDisposable
     [Fact]
     public void TheAlphaHitTestCountsOnlyTheFilledPartAndReportsTheUnreadableTexture()
     {
+        _game.ExpectError("Using alphaHitTestMinimumThreshold greater than 0");
         var bar = Bar(200, 40, Sprite(0));
         bar.FillAmount = 0.5f;
         var center = bar.RectTransform.ScreenCenter;

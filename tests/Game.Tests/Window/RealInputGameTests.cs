@@ -43,7 +43,7 @@ public sealed class RealInputGameTests(ITestOutputHelper output)
             game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
             slot = ((RectTransform)slots[0].Transform).ScreenCenter;
             var (row, column) = Cogwain.Game.Domains.GearSystem.Tutorial.InGameTutorial.FirstSlotPosition;
-            var target = (RectTransform)GearGridManager.Instance!.GetSlotAt(row, column)!.SlotObject.Transform;
+            var target = (RectTransform)WorldService.TryGet<GearGridManager>()!.GetSlotAt(row, column)!.SlotObject.Transform;
             cell = target.ScreenCenter;
             cellRect = target.GetScreenRect();
         }

@@ -71,9 +71,6 @@ public sealed class AdsSystem : Component
     private bool _initialized;
     private int _rewardedLoadFailures;
     private int _interstitialLoadFailures;
-
-    public static AdsSystem? Instance => WorldService.Find<AdsSystem>();
-
     public bool AreRewardedGearOffersEnabled { get; set; } = true;
 
     /// <summary>Rewarded gear offers are on: the system exists, rewarded ads are on and so are gear offers.</summary>
@@ -124,6 +121,7 @@ public sealed class AdsSystem : Component
         _sdk.InterstitialRevenuePaid += ReportAdRevenue;
         _sdk.InterstitialClicked += OnInterstitialClicked;
         _sdk.InterstitialLoadFailed += OnInterstitialLoadFailed;
+        ServiceHub.Of(World).GameAnalytics.ListenToAdImpressions(_sdk);
         _sdk.LoadRewarded(_rewardedAdUnitId);
         _sdk.LoadInterstitial(_interstitialAdUnitId);
 
@@ -206,7 +204,7 @@ public sealed class AdsSystem : Component
         if (_sdk != null && _sdk.IsRewardedReady(_rewardedAdUnitId))
         {
             _rewardedLoadFailures = 0;
-            AnalyticsManager.TryGetInstance()?.LogRewardedAdRequested(placement, _pendingLevelOffset);
+            WorldService.TryGet<AnalyticsManager>()?.LogRewardedAdRequested(placement, _pendingLevelOffset);
             _savedTimeScale = World.Time.TimeScale;
             World.Time.TimeScale = 0f;
             _sdk.ShowRewarded(_rewardedAdUnitId, placement);
@@ -232,13 +230,13 @@ public sealed class AdsSystem : Component
     }
 
     private void OnRewardedDisplayed(AdInfo ad) =>
-        AnalyticsManager.TryGetInstance()?.LogRewardedAdShown(_currentPlacement, ad.NetworkName, 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogRewardedAdShown(_currentPlacement, ad.NetworkName, 0);
 
     private void OnRewardedReceivedReward(AdInfo ad)
     {
         // A reward reported again for the same ad pays nothing more: the flag is only read once, when it closes.
         if (_rewardGranted || _pendingCallback == null) return;
-        AnalyticsManager.TryGetInstance()?.LogRewardedAdCompleted(_currentPlacement, ad.NetworkName, 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogRewardedAdCompleted(_currentPlacement, ad.NetworkName, 0);
         _rewardGranted = true;
     }
 
@@ -246,7 +244,7 @@ public sealed class AdsSystem : Component
     {
         _sdk?.LoadRewarded(_rewardedAdUnitId);
         if (_pendingCallback == null) return;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("RewardedAdsHidden:" + _currentPlacement);
         analytics?.LogEvent("rewarded_ads_hidden", ("placement", _currentPlacement));
         FinishRewarded(_rewardGranted);
@@ -258,7 +256,7 @@ public sealed class AdsSystem : Component
     {
         _sdk?.LoadRewarded(_rewardedAdUnitId);
         if (_pendingCallback == null && _savedTimeScale == null) return;
-        AnalyticsManager.TryGetInstance()?.LogRewardedAdFailed(_currentPlacement, ad.NetworkName, 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogRewardedAdFailed(_currentPlacement, ad.NetworkName, 0);
         _rewardGranted = false;
         FinishRewarded(false);
         RewardedNotReadyEvent.Raise();
@@ -267,8 +265,8 @@ public sealed class AdsSystem : Component
 
     private void OnRewardedClicked(AdInfo ad)
     {
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("RewardedAdClicked");
-        AnalyticsManager.TryGetInstance()?.LogEvent("rewarded_ad_clicked");
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("RewardedAdClicked");
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("rewarded_ad_clicked");
     }
 
     private void OnRewardedLoadFailed(AdInfo ad) =>
@@ -313,28 +311,27 @@ public sealed class AdsSystem : Component
 
     private void StartInterstitialCooldown() => _nextInterstitialTime = SystemTimer.UtcNow.AddSeconds(_interstitialIntervalSeconds);
 
-    private void OnInterstitialDisplayed(AdInfo ad) => AnalyticsManager.TryGetInstance()?.LogInterstitialShown(ad.NetworkName, ad.Placement, 0);
+    private void OnInterstitialDisplayed(AdInfo ad) => WorldService.TryGet<AnalyticsManager>()?.LogInterstitialShown(ad.NetworkName, ad.Placement, 0);
 
     private void OnInterstitialHidden(AdInfo ad)
     {
-        AnalyticsManager.TryGetInstance()?.LogInterstitialHidden();
+        WorldService.TryGet<AnalyticsManager>()?.LogInterstitialHidden();
         _sdk?.LoadInterstitial(_interstitialAdUnitId);
     }
 
     private void OnInterstitialClicked(AdInfo ad)
     {
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("IntAdClicked");
-        AnalyticsManager.TryGetInstance()?.LogEvent("int_ad_clicked");
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("IntAdClicked");
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("int_ad_clicked");
     }
 
     /// <summary>
-    /// The banner shows in the fight and on the level's end screens, never in the menus nor in the gear shop: the
-    /// shop step's two rows of plates, the car and the road, the shop strip and the board fill the whole screen, so a
-    /// banner pushing the plates down would lay them over the car.
+    /// The banner shows in the fight only, never in the menus, the gear shop or the level's end screens: the shop
+    /// step's two rows of plates, the car and the road, the shop strip and the board fill the whole screen, and the
+    /// result card reaches the header, so a banner pushing the top bar down would lay it over the car or the card.
     /// </summary>
     public static bool ShouldShowBanner(GameState state, bool bannerEnabled, bool hasNoAds, int bannerLevelIndex, int completedLevelIndex) =>
-        state is GameState.Combat or GameState.Fail or GameState.Exit or GameState.Success
-        && bannerEnabled && !hasNoAds && completedLevelIndex + 1 >= bannerLevelIndex;
+        state == GameState.Combat && bannerEnabled && !hasNoAds && completedLevelIndex + 1 >= bannerLevelIndex;
 
     private void OnGameStateChanged(GameState previous, GameState current) => UpdateBanner();
 
@@ -384,7 +381,7 @@ public sealed class AdsSystem : Component
     {
         if (ad.Revenue < 0) return;
         ServiceHub.Of(World).Attribution.TrackAdRevenue(new AdRevenueRecord(MediationRevenueSource, ad.Revenue, "USD", ad.NetworkName, ad.AdUnitId, ad.Placement));
-        AnalyticsManager.TryGetInstance()?.LogAdImpression(ad.NetworkName, ad.AdUnitId, ad.AdFormat, ad.Placement, ad.Revenue);
+        WorldService.TryGet<AnalyticsManager>()?.LogAdImpression(ad.NetworkName, ad.AdUnitId, ad.AdFormat, ad.Placement, ad.Revenue);
     }
 
     public DateTime GetNextRewardedTime(string saveId)

@@ -141,7 +141,7 @@ public sealed class LimitedRewardedButton : Component
         if (result && _data != null)
         {
             ConsumeStock(_data, SystemTimer.Today);
-            WorldService.Require<StoreSystem>(nameof(LimitedRewardedButton))?.Save(true);
+            WorldService.Get<StoreSystem>().Save(true);
             RefreshStockView();
             if (IsUnavailableNow) StartTimer();
         }

@@ -7,9 +7,12 @@ using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.Analytics;
+using Cogwain.Game.Domains.CurrencySystem;
 using Cogwain.Game.Domains.GearSystem.Shop.UI;
 using Cogwain.Game.Domains.LevelManagement;
+using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.LineInfo;
+using Cogwain.Game.PanelSystem;
 
 /// <summary>
 /// The control through which the player earns something by watching a rewarded ad: it shows whether an ad is
@@ -20,8 +23,9 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
 {
     public const float PollInterval = 1f;
     public const string NotReadyMessage = "Ad is loading.";
-    /// <summary>Free claims are remembered under this prefix and the placement, clear of every other saved key.</summary>
-    public const string FreeClaimKeyPrefix = "rv_free_claimed_";
+    /// <summary>Where builds before this one kept a placement's free claim ("rv_free_claimed_" + placement); read once and moved.</summary>
+    public const string LegacyFreeClaimKeyPrefix = "rv_free_claimed_";
+    public const string FreeClaimValue = "claimed";
 
     public BoolVariable RewardedEnabledVariable = SharedAssets.Bool(AdsChannels.RewardedEnabled, true);
     public bool UseSkipIt;
@@ -54,8 +58,25 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
     public bool IsAdReady => AdReadyParent is { ActiveSelf: true } && AdsIcon is not { ActiveSelf: false } && !_waiting;
     public bool ClickHandlingEnabled { get; set; } = true;
 
-    /// <summary>The preference key of a placement's free claim.</summary>
-    public static string FreeClaimKey(string placement) => FreeClaimKeyPrefix + placement;
+    /// <summary>The preference key of a placement's free claim: the placement itself.</summary>
+    public static string FreeClaimKey(string placement) => placement;
+
+    /// <summary>
+    /// Whether the placement's free claim was made. A claim saved under the older key is moved to the placement's
+    /// own key the first time it is read, so a player who claimed it never gets it free a second time.
+    /// </summary>
+    public static bool IsFreeClaimed(string placement)
+    {
+        if (Preferences.HasKey(FreeClaimKey(placement))) return true;
+        var legacy = LegacyFreeClaimKeyPrefix + placement;
+        if (!Preferences.HasKey(legacy)) return false;
+        using (PreferenceBatch.Begin())
+        {
+            Preferences.SetString(FreeClaimKey(placement), FreeClaimValue);
+            Preferences.DeleteKey(legacy);
+        }
+        return true;
+    }
 
     protected override void Awake() => TargetButton ??= SceneObject.GetComponent<Button>();
 
@@ -91,7 +112,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
         }
 
         SceneObject.SetActive(true);
-        if (FirstFree && !Preferences.HasKey(FreeClaimKey(placement)))
+        if (FirstFree && !IsFreeClaimed(placement))
         {
             ShowFreeClaim();
             return;
@@ -197,7 +218,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
                 yield break;
             }
 
-            if (WorldService.Require<AdsSystem>(nameof(RewardedButton)) is { IsRewardedReady: true })
+            if (WorldService.TryGet<AdsSystem>() is { IsRewardedReady: true })
             {
                 _polling = false;
                 ShowAdReady();
@@ -223,7 +244,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
             return;
         }
 
-        var ads = WorldService.Require<AdsSystem>(nameof(RewardedButton));
+        var ads = WorldService.TryGet<AdsSystem>();
         if (ads == null) return;
         TargetButton?.OnClick.RemoveAllListeners();
         AdReadyParent?.SetActive(false);
@@ -264,10 +285,13 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
         SkipItCurrency!.Value -= 1;
         _polling = false;
         TargetButton?.OnClick.RemoveAllListeners();
+        // The counter shows the spent token at once.
+        var counter = CurrencyViewTemplate.Key(CurrencyType.SkipIt);
+        if (PanelManager.IsLoaded<CurrencyView>(counter)) PanelManager.GetOrCreate<CurrencyView>(counter)?.CurrencyItem?.RefreshAmount(true, 1f, 0.5f);
         _callback?.Invoke(true);
         RewardedClaimedEvent.Raise();
         Report("RewardedSkipItClaimed:", "rewarded_skip_it_claimed");
-        AnalyticsManager.TryGetInstance()?.LogCurrencySpent("SkipIt", 1, "RewardedSkipIt", _placement, _levelPass);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencySpent("SkipIt", 1, "RewardedSkipIt", _placement, _levelPass);
         AdReadyParent?.SetActive(false);
         AdNotReadyParent?.SetActive(true);
         AdsIcon?.SetActive(true);
@@ -281,7 +305,7 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
         _callback?.Invoke(true);
         TargetButton?.OnClick.RemoveAllListeners();
         if (!_once) StartPolling(_once);
-        Preferences.SetString(FreeClaimKey(_placement), "claimed");
+        Preferences.SetString(FreeClaimKey(_placement), FreeClaimValue);
         Preferences.Save();
         Report("RewardedFreeClaimed:", "rewarded_free_claimed");
     }
@@ -289,14 +313,14 @@ public sealed class RewardedButton : Component, IRewardedAdTrigger
     private void OnBalanceChanged(int previous, int current)
     {
         if (_placement.Length == 0 || _waiting) return;
-        if (FirstFree && !Preferences.HasKey(FreeClaimKey(_placement))) ShowFreeClaim();
+        if (FirstFree && !IsFreeClaimed(_placement)) ShowFreeClaim();
         else if (CanUseSkipIt) ShowSkipIt();
         else StartPolling(_once);
     }
 
     private void Report(string designPrefix, string eventName)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics == null) return;
         analytics.LogDesignEventForLevelOffset(designPrefix + _placement, _levelPass);
         analytics.LogEvent(eventName, ("placement", _placement), ("level", analytics.GetEventLevel(_levelPass)));

@@ -47,7 +47,7 @@ public sealed class TimeLimitedRewardedButton : Component
         _saveId = saveId;
         _interval = timeInterval;
         _callback = callback;
-        _nextTime = WorldService.Require<AdsSystem>(nameof(TimeLimitedRewardedButton))?.GetNextRewardedTime(saveId) ?? SystemTimer.UtcNow;
+        _nextTime = WorldService.TryGet<AdsSystem>()?.GetNextRewardedTime(saveId) ?? SystemTimer.UtcNow;
         StartTimer();
     }
 
@@ -102,7 +102,7 @@ public sealed class TimeLimitedRewardedButton : Component
 
         _callback?.Invoke(true);
         _nextTime = SystemTimer.UtcNow + _interval;
-        WorldService.Require<AdsSystem>(nameof(TimeLimitedRewardedButton))?.SetNextRewardedTime(_saveId, _nextTime);
+        WorldService.TryGet<AdsSystem>()?.SetNextRewardedTime(_saveId, _nextTime);
         RewardedButton?.Hide();
         StartTimer();
     }

@@ -40,16 +40,6 @@ public sealed class AnalyticsManager : Component
     public IntVariable? CurrentLevelIndex;
 
     public const string DuplicateError = "Only one instance of Analytics Manager is allowed!";
-
-    /// <summary>The current world's single instance, registered by <see cref="Init"/>.</summary>
-    public static AnalyticsManager? Instance => WorldService.Find<AnalyticsManager>();
-
-    /// <summary>
-    /// The current world's facade when there is one. A world may run without analytics (a hand-built scene, a run
-    /// whose measurement services never started): optional events go through this and are skipped then.
-    /// </summary>
-    public static AnalyticsManager? TryGetInstance() => WorldService.TryGet<AnalyticsManager>();
-
     /// <summary>True once the analytics service's dependency check succeeded; never cleared.</summary>
     public bool ServicesReady { get; private set; }
 
@@ -130,7 +120,7 @@ public sealed class AnalyticsManager : Component
     {
         try
         {
-            var device = (TryGetInstance()?.Services ?? ServiceHub.Of(World.Current)).Device;
+            var device = (WorldService.TryGet<AnalyticsManager>()?.Services ?? ServiceHub.Of(World.Current)).Device;
             return device.ReadPackageVersionCode().ToString(CultureInfo.InvariantCulture);
         }
         catch (Exception e)
@@ -390,7 +380,8 @@ public sealed class AnalyticsManager : Component
         if (string.IsNullOrEmpty(currencyName)) return -1;
         if (currencyName == "SideMissionTicket") currencyName = nameof(CurrencyType.EndlessTicket);
         if (!TryParseCurrency(currencyName, out var currency)) return -1;
-        return TransactionManager.GetCurrencyVariable(currency)?.Value ?? -1;
+        // analytics reads the balance only when a wallet exists
+        return WorldService.TryGet<TransactionManager>() != null ? TransactionManager.GetCurrencyVariable(currency)?.Value ?? -1 : -1;
     }
 
     /// <summary>The first <paramref name="length"/> characters, never splitting a surrogate pair; empty for null.</summary>

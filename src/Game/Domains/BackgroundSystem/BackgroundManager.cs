@@ -15,9 +15,6 @@ public sealed class BackgroundManager
 {
 
     public const string DuplicateError = "Only one instance of Background Manager is allowed!";
-
-    public static BackgroundManager? Instance => WorldService.Find<BackgroundManager>();
-
     private readonly BackgroundManagerData _data;
     private readonly Component _host;
     private readonly List<BackgroundItem> _items = [];
@@ -46,7 +43,7 @@ public sealed class BackgroundManager
     /// <summary>The running level's current wave; null when no level runs.</summary>
     public static WaveConfig? GetCurrentWave()
     {
-        var controller = WorldService.Require<GameManager>(nameof(BackgroundManager))?.Current?.GetLevelController;
+        var controller = WorldService.Get<GameManager>().Current?.GetLevelController;
         if (controller == null || controller.Level.waves.Count == 0) return null;
         return controller.GetCurrentWave();
     }
@@ -57,7 +54,7 @@ public sealed class BackgroundManager
     /// <summary>Shows the background of the current runner's chapter; nothing changes when it is shown already.</summary>
     public void Refresh()
     {
-        var chapter = WorldService.Require<GameManager>(nameof(BackgroundManager))?.Current?.GetChapter;
+        var chapter = WorldService.Get<GameManager>().Current?.GetChapter;
         // Without a level runner there is no chapter to change to; what is shown stays.
         if (chapter == null || Chapter == chapter) return;
         Show(chapter);

@@ -15,7 +15,7 @@ public sealed class ForegroundItemMover : Component
 
     /// <summary><see cref="BaseSpeed"/>, times the chase multiplier in boss fights and chase waves.</summary>
     public float GetBaseSpeed() => BackgroundManager.IsChaseWave(GetCurrentWave())
-        ? BaseSpeed * (WorldService.Require<BackgroundManager>(nameof(ForegroundItemMover))?.GetChaseSpeedMultiplier() ?? 1f)
+        ? BaseSpeed * WorldService.Get<BackgroundManager>().GetChaseSpeedMultiplier()
         : BaseSpeed;
 
     public static WaveConfig? GetCurrentWave() => BackgroundManager.GetCurrentWave();

@@ -81,7 +81,7 @@ public sealed class CodexEntryPopup : Component
 
     protected override void OnDisable() => StopAll();
 
-    private static CodexSystem? Codex => WorldService.Require<CodexSystem>(nameof(CodexEntryPopup));
+    private static CodexSystem? Codex => WorldService.Get<CodexSystem>();
 
     public void Open(EnemyConfig enemy, RectTransform? anchor, Action? onCollected, Action? onClosed)
     {
@@ -214,7 +214,7 @@ public sealed class CodexEntryPopup : Component
                 Portrait.RectTransform.AnchoredPosition = _portraitRest;
                 Portrait.Transform.LocalScale = new Vector2(1.2f);
             }
-            WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("map_reward_unlock");
+            WorldService.TryGet<SoundManager>()?.PlaySound("map_reward_unlock");
         });
         var at = sequence.Duration;
         if (Portrait != null) sequence.Insert(at, Portrait.Transform.TweenScale(1f, 0.45f).SetEase(Ease.OutBack, 2f));
@@ -234,7 +234,7 @@ public sealed class CodexEntryPopup : Component
             if (NewStamp == null) return;
             NewStamp.SceneObject.SetActive(true);
             UIJuice.PlayPopIn(NewStamp, 1.8f, true);
-            WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("reward_pop");
+            WorldService.TryGet<SoundManager>()?.PlaySound("reward_pop");
         });
     }
 
@@ -284,7 +284,7 @@ public sealed class CodexEntryPopup : Component
             CollectButton.Interactable = false;
             UIJuice.PlayPressPunch(CollectButton.Transform);
         }
-        WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("reward_claim");
+        WorldService.TryGet<SoundManager>()?.PlaySound("reward_claim");
         if (GemCard != null) GemCard.PunchScale(new Vector2(0.25f), 0.4f, 8, 0.6f).SetUpdate(true).SetLink(GemCard.SceneObject);
         if (amount > 0)
         {
@@ -323,7 +323,7 @@ public sealed class CodexEntryPopup : Component
             UIJuice.PlayPopIn(CollectedLabel, 1.6f, true);
         }
         if (PanelContent != null) UIJuice.ShakeAnchoredPosition(PanelContent, _bodyRest, 14f, 0.25f);
-        WorldService.Require<SoundManager>(nameof(CodexEntryPopup))?.PlaySound("reward_pop");
+        WorldService.TryGet<SoundManager>()?.PlaySound("reward_pop");
     }
 
     private void PlayGainText(int amount)

@@ -42,8 +42,8 @@ public sealed class CodexMenuButton : Component
     /// <summary>Fills the return to the campaign's codex reveal step; done once by the start-up.</summary>
     public static void AddReturnStep()
     {
-        if (WorldService.Require<TransitionManager>(nameof(CodexMenuButton)) is not { } transitions) return;
-        transitions.ReturnSteps.ShouldShowCodexUnlock = () => WorldService.Require<CodexSystem>(nameof(CodexMenuButton))?.ShouldShowUnlock == true;
+        var transitions = WorldService.Get<TransitionManager>();
+        transitions.ReturnSteps.ShouldShowCodexUnlock = () => WorldService.Get<CodexSystem>().ShouldShowUnlock == true;
         transitions.ReturnSteps.ShowCodexUnlock = ShowCodexUnlockRoutine;
     }
 
@@ -62,7 +62,7 @@ public sealed class CodexMenuButton : Component
         var codexButton = menu?.SceneObject.GetComponentInChildren<CodexMenuButton>(includeInactive: true);
         if (codexButton == null)
         {
-            WorldService.Require<CodexSystem>(nameof(CodexMenuButton))?.MarkUnlockShown();
+            WorldService.Get<CodexSystem>().MarkUnlockShown();
             yield break;
         }
         yield return codexButton.PlayUnlockSequence();
@@ -79,7 +79,7 @@ public sealed class CodexMenuButton : Component
 
     public void Refresh()
     {
-        var codex = WorldService.Require<CodexSystem>(nameof(CodexMenuButton));
+        var codex = WorldService.Get<CodexSystem>();
         var visible = codex != null && codex.IsAvailable && codex.UnlockShown;
         Visual?.SetActive(visible);
         if (LayoutElement != null) LayoutElement.IgnoreLayout = !visible;
@@ -102,7 +102,7 @@ public sealed class CodexMenuButton : Component
             if (LayoutElement != null) LayoutElement.IgnoreLayout = true;
             yield return new WaitWhile(() => unlock != null && !unlock.IsDestroyed && unlock.Panel.IsVisible);
         }
-        WorldService.Require<CodexSystem>(nameof(CodexMenuButton))?.MarkUnlockShown();
+        WorldService.Get<CodexSystem>().MarkUnlockShown();
         Visual?.SetActive(true);
         if (LayoutElement != null) LayoutElement.IgnoreLayout = false;
     }

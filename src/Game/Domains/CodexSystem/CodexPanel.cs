@@ -81,7 +81,7 @@ public sealed class CodexPanel : Component
         if (_hintSequence.IsActive) _hintSequence.Kill();
     }
 
-    private static CodexSystem? Codex => WorldService.Require<CodexSystem>(nameof(CodexPanel));
+    private static CodexSystem? Codex => WorldService.Get<CodexSystem>();
 
     private IReadOnlyList<EnemyConfig> List => Codex is { } codex ? BossTab ? codex.Bosses : codex.Minions : [];
 
@@ -107,7 +107,7 @@ public sealed class CodexPanel : Component
         Panel.Show();
         if (PanelManager.IsLoaded<HeaderBarView>()) PanelManager.GetOrCreate<HeaderBarView>()?.PanelView.SetAsLastSibling();
         ScrollToFirstUnclaimed();
-        AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", Key));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("show", ("panel", Key));
     }
 
     public void RebuildCards()
@@ -223,7 +223,7 @@ public sealed class CodexPanel : Component
         if (tapped != null) UIJuice.PlayPressPunch(tapped.Transform);
         if (boss == BossTab) return;
         BossTab = boss;
-        WorldService.Require<SoundManager>(nameof(CodexPanel))?.PlaySound("card_skid");
+        WorldService.TryGet<SoundManager>()?.PlaySound("card_skid");
         var width = (ScrollRect?.Viewport ?? ScrollRect?.RectTransform)?.Width ?? 1080f;
         var direction = boss ? -1f : 1f;
         if (_tabSequence.IsActive) _tabSequence.Kill(complete: true);
@@ -271,7 +271,7 @@ public sealed class CodexPanel : Component
     public void OpenEntry(EnemyConfig enemy)
     {
         var card = _cards.Find(c => c.Enemy == enemy && c.SceneObject.ActiveSelf);
-        WorldService.Require<SoundManager>(nameof(CodexPanel))?.PlaySound("ui_click");
+        WorldService.TryGet<SoundManager>()?.PlaySound("ui_click");
         CodexTemplates.Register();
         var popup = PanelManager.GetOrCreate<CodexEntryPopup>();
         popup?.Open(enemy, card?.Transform as RectTransform,
@@ -292,6 +292,6 @@ public sealed class CodexPanel : Component
     private void OnHidden()
     {
         PanelManager.GetOrCreate<NavigationBarView>()?.ShowTab(NavigationBarView.Tab.Campaign);
-        AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("hide", ("panel", Key));
     }
 }

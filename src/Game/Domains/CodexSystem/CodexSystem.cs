@@ -39,10 +39,6 @@ public sealed class CodexSystem : Component, IPersistent
     private HashSet<string> _claimed = new(StringComparer.Ordinal);
     private List<string> _claimOrder = [];
     private bool _initialized;
-
-    /// <summary>The current world's codex; null before the start-up created it.</summary>
-    public static CodexSystem? Instance => WorldService.Find<CodexSystem>();
-
     /// <summary>The one-time reveal of the menu button has played; setting it does not save.</summary>
     public bool UnlockShown { get; set; }
 
@@ -136,7 +132,7 @@ public sealed class CodexSystem : Component, IPersistent
         if (!_unlocked.Add(key)) return;
         _unlockOrder.Add(key);
         Save();
-        AnalyticsManager.TryGetInstance()?.LogEvent("codex_unlocked", ("enemy", key));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("codex_unlocked", ("enemy", key));
     }
 
     /// <summary>
@@ -154,7 +150,7 @@ public sealed class CodexSystem : Component, IPersistent
         Save();
         if (amount > 0 && TransactionManager.GetCurrencyVariable(CurrencyType.Gem) is { } gems)
             gems.Value = CurrencyAmounts.Add(gems.Value, amount);
-        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(nameof(CurrencyType.Gem), amount, "Codex", enemy.key, 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned(nameof(CurrencyType.Gem), amount, "Codex", enemy.key, 0);
         return amount;
     }
 

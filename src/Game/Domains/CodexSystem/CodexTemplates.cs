@@ -309,7 +309,8 @@ public static class CodexTemplates
         gain.SceneObject.SetActive(false);
 
         var tap = Text("TapToContinue", root, "Tap anywhere to close", 34f, Ink.WithAlpha(0.8f));
-        Place(tap.RectTransform, Bottom, new Vector2(0f, 80f), new Vector2(700f, 50f));
+        // In the gap between the card and the codex's BACK button under the dim, not on that button.
+        Place(tap.RectTransform, Bottom, new Vector2(0f, 235f), new Vector2(700f, 50f));
         var tapGroup = tap.SceneObject.AddComponent<CanvasGroup>();
         tapGroup.BlocksRaycasts = false;
 

@@ -74,7 +74,7 @@ public sealed class ChestStripView : Component
     public bool IsDropPending => _dropPending;
     public bool IsTokenArrivalPending => _tokenArrivalPending;
 
-    private static CrateUnlockSystem? System => CrateUnlockSystem.TryGetInstance();
+    private static CrateUnlockSystem? System => WorldService.TryGet<CrateUnlockSystem>();
 
     private double Now => World.Time.UnscaledTime;
 
@@ -307,7 +307,7 @@ public sealed class ChestStripView : Component
         var state = crates.GetStripChest(index).state;
         place.Check?.SetActive(state == ChestState.Opened);
         ColorPlace(place, state, crates.GetPlaceTier(index));
-        if (DropSound.Length > 0) WorldService.Require<SoundManager>(nameof(ChestStripView))?.PlaySound(DropSound);
+        if (DropSound.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(DropSound);
     }
 
     /// <summary>New keys fly to the current chest once; without a closed chest they are taken as seen.</summary>

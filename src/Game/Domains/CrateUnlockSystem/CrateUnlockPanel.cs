@@ -145,7 +145,7 @@ public sealed partial class CrateUnlockPanel : Component
     {
         Panel = SceneObject.GetComponent<PanelView>()!;
         Panel.OnShow.Subscribe(this, OnShown);
-        Panel.OnHidden.Subscribe(this, () => AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key)));
+        Panel.OnHidden.Subscribe(this, () => WorldService.TryGet<AnalyticsManager>()?.LogEvent("hide", ("panel", Key)));
         for (var i = 0; i < Slots.Length; i++)
         {
             var index = i;
@@ -167,7 +167,7 @@ public sealed partial class CrateUnlockPanel : Component
 
     protected override void OnEnable()
     {
-        _system = CrateUnlockSystem.TryGetInstance();
+        _system = WorldService.TryGet<CrateUnlockSystem>();
         if (_system == null) return;
         _keys = _system.ChestTokens;
         _keysHandler = (_, _) => RefreshKeyCounter();
@@ -206,7 +206,7 @@ public sealed partial class CrateUnlockPanel : Component
     private void OnShown()
     {
         if (_system == null) return;
-        AnalyticsManager.TryGetInstance()?.LogEvent("show",
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("show",
             ("panel", Key), ("source", _system.IsTutorialPending ? "tutorial" : "strip"),
             ("closed_chests", _system.GetClosedChestCount()), ("keys", GetKeyCount()));
         ShowFeedback?.Play();
@@ -313,7 +313,7 @@ public sealed partial class CrateUnlockPanel : Component
     public void RefreshKeySources()
     {
         if (DailyTasksRow.GoButton != null)
-            DailyTasksRow.GoButton.Interactable = (WorldService.Require<Cogwain.Game.Domains.TaskSystem.TaskSystem>(nameof(CrateUnlockPanel))?.IsUnlocked ?? false)
+            DailyTasksRow.GoButton.Interactable = (WorldService.Get<Cogwain.Game.Domains.TaskSystem.TaskSystem>().IsUnlocked)
                 && (PanelManager.IsLoaded<PanelView>(TaskPanelKey) || Templates.Exists(TaskPanelKey));
         if (CarriersRow.GoButton != null) CarriersRow.GoButton.Interactable = true;
     }
@@ -360,16 +360,7 @@ public sealed partial class CrateUnlockPanel : Component
         string.Join(" + ", rewards.Where(static r => r.amount > 0)
             .Select(static r => string.Format(CultureInfo.InvariantCulture, "{0} {1}", r.amount, GetCurrencyLabel(r.currencyType))));
 
-    public static string GetCurrencyLabel(CurrencyType currency) => currency switch
-    {
-        CurrencyType.Metal => "NUTS",
-        CurrencyType.Gold => "GEARS",
-        CurrencyType.Energy => "ENERGY",
-        CurrencyType.SkipIt => "SKIPIT",
-        CurrencyType.Gem => "GEMS",
-        CurrencyType.ChestToken => "KEYS",
-        _ => currency.ToString().ToUpperInvariant(),
-    };
+    public static string GetCurrencyLabel(CurrencyType currency) => Cogwain.Game.Domains.CurrencySystem.CurrencyNames.Of(currency);
 
     // ---- tries ----
 
@@ -496,7 +487,7 @@ public sealed partial class CrateUnlockPanel : Component
         CampaignPlayButton.PulseHighlight(CloseFeedback?.TotalDuration ?? 0f);
     }
 
-    private static void LogAction(string action) => AnalyticsManager.TryGetInstance()?.LogEvent("crate_unlock_panel", ("action", action));
+    private static void LogAction(string action) => WorldService.TryGet<AnalyticsManager>()?.LogEvent("crate_unlock_panel", ("action", action));
 
     // ---- info popup ----
 

@@ -37,7 +37,7 @@ public sealed partial class CrateUnlockSystem
         _data.carriersPaid = false;
         Save();
         if (unlocked)
-            AnalyticsManager.TryGetInstance()?.LogEvent("key_carriers_planned",
+            WorldService.TryGet<AnalyticsManager>()?.LogEvent("key_carriers_planned",
                 ("keys", plan.Count), ("waves", string.Join(",", plan.Select(static c => c.wave + 1))));
     }
 
@@ -111,7 +111,7 @@ public sealed partial class CrateUnlockSystem
         var keys = CountCollectedKeys();
         if (keys > 0) ChestTokens.Value = CurrencyAmounts.Add(ChestTokens.Value, keys);
         Save();
-        if (_data.carriers is { Length: > 0 } plan && AnalyticsManager.TryGetInstance() is { } analytics)
+        if (_data.carriers is { Length: > 0 } plan && WorldService.TryGet<AnalyticsManager>() is { } analytics)
             analytics.LogEvent("run_keys_paid", ("keys", keys), ("carriers", plan.Length), ("run_result", result),
                 ("level", analytics.GetEventLevel(result == "Won" ? 1 : 0)));
         return keys;

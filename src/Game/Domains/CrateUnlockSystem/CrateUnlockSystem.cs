@@ -50,13 +50,6 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
     private GameRandom? _random;
     private CrateUnlockSaveData _data = new();
     private bool _initialized;
-
-    /// <summary>The current world's crate system; null before the start-up created it.</summary>
-    public static CrateUnlockSystem? Instance => WorldService.Find<CrateUnlockSystem>();
-
-    /// <summary>The current world's crate system when it exists: a game without crates (no crate content) runs on without keys.</summary>
-    public static CrateUnlockSystem? TryGetInstance() => WorldService.TryGet<CrateUnlockSystem>();
-
     /// <summary>The configuration in use: the authored one with the remote record laid over it.</summary>
     public CrateUnlockConfig Config { get; private set; } = new();
 
@@ -268,7 +261,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
             var tier = GetPlaceTier(i);
             if (tier > best) best = tier;
         }
-        if (wiped > 0 && AnalyticsManager.TryGetInstance() is { } analytics)
+        if (wiped > 0 && WorldService.TryGet<AnalyticsManager>() is { } analytics)
             analytics.LogEvent("chests_wiped", ("count", wiped), ("best_tier", best.ToString()), ("level", analytics.GetEventLevel(levelOffset)));
         WipePlaces();
         SaveAndNotify();
@@ -302,7 +295,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
         if (!IsUnlocked) return;
         RefreshIfDue(1);
         var place = Array.FindIndex(_data.chests!, static c => c.state == ChestState.Empty);
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (place < 0)
         {
             var minutes = (long)Math.Ceiling(TimeSpan.FromTicks(_data.nextRefreshUtcTicks - GetUtcNow().Ticks).TotalMinutes);
@@ -342,7 +335,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
         // The keys and the filled slot are written together.
         using var batch = PreferenceBatch.Begin();
         ChestTokens.Value -= cost;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogCurrencySpent(nameof(CurrencyType.ChestToken), cost, "CrateUnlock", "UpgradeTry", 0);
 
         var tries = GetActiveTries();
@@ -385,7 +378,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
         using var batch = PreferenceBatch.Begin();
         _data.chests[place] = new StripChest(ChestState.Opened, tier, 0);
         _data.selected = place;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         foreach (var reward in rewards)
         {
             if (reward.amount <= 0) continue;
@@ -419,7 +412,7 @@ public sealed partial class CrateUnlockSystem : Component, IPersistent
         var missing = TutorialTries * Config.tokenCost - GetChestTokens();
         if (missing <= 0) return;
         ChestTokens.Value = CurrencyAmounts.Add(ChestTokens.Value, missing);
-        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(nameof(CurrencyType.ChestToken), missing, "CrateUnlock", "Tutorial", 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned(nameof(CurrencyType.ChestToken), missing, "CrateUnlock", "Tutorial", 0);
     }
 
     public void CompleteTutorial()

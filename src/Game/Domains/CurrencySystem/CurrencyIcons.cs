@@ -24,7 +24,9 @@ public static class CurrencyIcons
     public static readonly Color MetalDark = Color.FromHex("#4B5568");
     public static readonly Color Metal = Color.FromHex("#A3AFC0");
     public static readonly Color MetalLight = Color.FromHex("#D5DDE8");
-    public static readonly Color Energy = Color.FromHex("#7B5CFF");
+    // Gas is a green fuel can: the bolt is the board's power, not a currency.
+    public static readonly Color Energy = Color.FromHex("#3FBF5F");
+    public static readonly Color EnergyDark = Color.FromHex("#23803B");
     public static readonly Color EnergyBolt = Color.FromHex("#FFE066");
     public static readonly Color SkipIt = Color.FromHex("#FF6F61");
     public static readonly Color EndlessTicket = Color.FromHex("#2FCB9A");
@@ -92,9 +94,12 @@ public static class CurrencyIcons
                 Part(root, Disc, MetalDark, 0.34f, 0.4f, 0.6f, 0.66f);
                 break;
             case CurrencyType.Energy:
-                Part(root, Disc, Shadow, 0.06f, 0f, 1f, 0.94f);
-                Part(root, Disc, Energy, 0f, 0.06f, 0.94f, 1f);
-                Part(root, Bolt, EnergyBolt, 0.14f, 0.16f, 0.8f, 0.9f);
+                Part(root, Ticket, Shadow, 0.18f, 0f, 0.94f, 0.84f);
+                Part(root, Box, EnergyDark, 0.56f, 0.78f, 0.76f, 1f);
+                Part(root, Ticket, EnergyDark, 0.12f, 0.06f, 0.88f, 0.86f);
+                Part(root, Ticket, Energy, 0.18f, 0.12f, 0.82f, 0.8f);
+                Part(root, Capsule, EnergyDark, 0.26f, 0.62f, 0.5f, 0.72f);
+                Part(root, Capsule, Ink.WithAlpha(0.8f), 0.3f, 0.24f, 0.4f, 0.56f);
                 break;
             case CurrencyType.SkipIt:
                 TicketBase(root, SkipIt);

@@ -84,7 +84,7 @@ public sealed class CurrencyView : Component
     /// </summary>
     public void Bind()
     {
-        if (CurrencyItem == null || WorldService.Require<TransactionManager>(nameof(CurrencyView)) == null) return;
+        if (CurrencyItem == null) return;
         var balance = TransactionManager.GetCurrencyVariable(CurrencyType);
         if (balance != null && ReferenceEquals(CurrencyItem.CurrencyVariable, balance)) return;
         CurrencyItem.SetCurrency(CurrencyType);

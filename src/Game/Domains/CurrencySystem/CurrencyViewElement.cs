@@ -130,7 +130,7 @@ public sealed class CurrencyViewElement : Component
             var now = World.Time.UnscaledTime;
             if (now - _fillSoundTime > FillSoundInterval)
             {
-                WorldService.Require<SoundManager>(nameof(CurrencyViewElement))?.PlaySound(FillSound, 1f);
+                WorldService.TryGet<SoundManager>()?.PlaySound(FillSound, 1f);
                 _fillSoundTime = now;
             }
         }

@@ -31,14 +31,14 @@ public sealed class DailyLoginPanel : Component
         Panel = SceneObject.GetComponent<PanelView>()!;
         Tab?.ClaimFinished.AddListener(PlayClose);
         CloseButton?.OnClick.AddListener(PlayClose);
-        Panel.OnHidden.AddListener(() => AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key)));
+        Panel.OnHidden.AddListener(() => WorldService.TryGet<AnalyticsManager>()?.LogEvent("hide", ("panel", Key)));
     }
 
     /// <summary>Fills the return to the campaign's daily login step; done once by the start-up.</summary>
     public static void AddReturnStep()
     {
-        if (WorldService.Require<TransitionManager>(nameof(DailyLoginPanel)) is not { } transitions) return;
-        transitions.ReturnSteps.CanClaimDailyLogin = () => WorldService.Require<DailyLoginSystem>(nameof(DailyLoginPanel))?.CanClaim() == true;
+        var transitions = WorldService.Get<TransitionManager>();
+        transitions.ReturnSteps.CanClaimDailyLogin = () => WorldService.Get<DailyLoginSystem>().CanClaim() == true;
         transitions.ReturnSteps.ShowDailyLogin = ShowDailyLoginRoutine;
     }
 
@@ -64,7 +64,7 @@ public sealed class DailyLoginPanel : Component
         PlayOpen();
         Panel.SetAsLastSibling();
         Panel.Show();
-        AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", Key));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("show", ("panel", Key));
     }
 
     private void PlayOpen()

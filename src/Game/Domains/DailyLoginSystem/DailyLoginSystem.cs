@@ -37,10 +37,6 @@ public sealed class DailyLoginSystem : Component, IPersistent
     private DailyLoginConfig _config = new();
     private DailyLoginSaveData _data = new();
     private bool _initialized;
-
-    /// <summary>The current world's daily login; null before the start-up created it.</summary>
-    public static DailyLoginSystem? Instance => WorldService.Find<DailyLoginSystem>();
-
     public IReadOnlyList<DailyLoginDay> Days => _config.days;
 
     /// <summary>The record as it stands (read it, do not change it).</summary>
@@ -153,7 +149,7 @@ public sealed class DailyLoginSystem : Component, IPersistent
         _data.lastClaimDay = GetToday();
         // The card and what it pays reach the disk together.
         using var batch = PreferenceBatch.Begin();
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         var item = string.Format(CultureInfo.InvariantCulture, "Day{0}", index + 1);
         foreach (var reward in rewards)
         {

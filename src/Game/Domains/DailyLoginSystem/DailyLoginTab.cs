@@ -106,7 +106,7 @@ public sealed class DailyLoginTab : Component
         _captured = default;
     }
 
-    private static DailyLoginSystem? System => WorldService.Require<DailyLoginSystem>(nameof(DailyLoginTab));
+    private static DailyLoginSystem? System => WorldService.Get<DailyLoginSystem>();
 
     /// <summary>One card view per configured day; any other count is refused (logged once) and nothing is bound.</summary>
     private bool CountFits(DailyLoginSystem system)
@@ -141,7 +141,7 @@ public sealed class DailyLoginTab : Component
         var cycle = system.GetCompletedCycles();
         var rewards = system.Claim();
         if (rewards == null) return;
-        AnalyticsManager.TryGetInstance()?.LogEvent("daily_login_claimed", ("day", day + 1), ("cycle", cycle + 1));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("daily_login_claimed", ("day", day + 1), ("cycle", cycle + 1));
         StartRoutine(PlayClaim(Days[day], rewards));
     }
 

@@ -40,7 +40,7 @@ public static class DailyLoginTemplates
     public static void Register(int dayCount = 0)
     {
         if (Templates.Exists(DailyLoginPanel.Key)) return;
-        Templates.Register(DailyLoginPanel.Key, parent => Build(parent, WorldService.Require<DailyLoginSystem>(nameof(DailyLoginTemplates))?.Days.Count ?? dayCount));
+        Templates.Register(DailyLoginPanel.Key, parent => Build(parent, WorldService.Get<DailyLoginSystem>().Days.Count));
     }
 
     private static SceneObject Build(Transform? parent, int dayCount)

@@ -130,7 +130,7 @@ public sealed class DamageReceiver : Component
 
     private void ShowNumber(int amount, Vector2? textPosition, DamageType type)
     {
-        var system = WorldService.Require<DamageTextSystem>(nameof(DamageReceiver));
+        var system = WorldService.Get<DamageTextSystem>();
         if (system == null) return;
         system.ShowDamage(amount, DamageTextPoint ?? Transform, textPosition, type);
     }

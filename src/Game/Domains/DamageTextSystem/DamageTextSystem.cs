@@ -13,9 +13,6 @@ public sealed class DamageTextSystem
 
     /// <summary>The system; null until the start-up sequence made it.</summary>
     public const string DuplicateError = "Only one instance of Damage Text System is allowed!";
-
-    public static DamageTextSystem? Instance => WorldService.Find<DamageTextSystem>();
-
     private readonly DamageTextSystemData _data;
     private SceneObjectPool<DamageTextController>? _pool;
     private World? _poolWorld;

@@ -24,13 +24,18 @@ public sealed class EnemyBullet : Component
     /// <summary>Called by the shooter right after creating the bullet.</summary>
     public void Init(DamageReceiver target, int damage, SceneObject owner)
     {
+        _shotFrame = World.Time.FrameCount;
         Target = target;
         this.Damage = damage;
         Owner = owner;
     }
 
+    // A bullet from the pool has started already: it waits for the next frame, as a new one does for its start.
+    private long _shotFrame = -1;
+
     protected override void Update()
     {
+        if (World.Time.FrameCount == _shotFrame) return;
         var target = Target;
         if (target == null || target.IsDestroyed || target.SceneObject.IsDestroyed)
         {

@@ -29,7 +29,7 @@ public static class BuyEnergyPopupTemplate
     {
         var root = StorePopupTemplates.Root(Key, parent);
         // Low enough that the out-of-gas line above it stays clear.
-        var (card, _) = StorePopupTemplates.CardWithTitle(root, new Vector2(940f, 700f), new Vector2(0f, -150f), "GET MORE GAS");
+        var (card, _) = StorePopupTemplates.CardWithTitle(root, new Vector2(940f, 810f), new Vector2(0f, -205f), "GET MORE GAS");
         var close = StorePopupTemplates.CloseButton(card);
         var info = Text("Info", card, string.Format(CultureInfo.InvariantCulture, Subtitle, EnergyChannels.PlayCostVariable().Value), 36f, InkDim);
         info.MinFontSize = 20f;
@@ -54,7 +54,11 @@ public static class BuyEnergyPopupTemplate
             ? Templates.Instantiate(StorePageTemplates.EnergyCard, cards).GetComponent<SoftCurrencyProductItem>()
             : null;
 
-        root.SceneObject.AddComponent(new BuyEnergyPopupView { EnergyItem = gem, EnergyRvItem = rewarded, CloseButton = close });
+        // The rest of the store (more gas, and the gems to pay for it) is a tap away.
+        var (store, _) = StorePopupTemplates.WideButton(card, "StoreButton", "STORE", Amber, Slate, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(300f, 76f));
+        store.SceneObject.AddComponent(new StorePageButton { TargetButton = store });
+
+        root.SceneObject.AddComponent(new BuyEnergyPopupView { EnergyItem = gem, EnergyRvItem = rewarded, CloseButton = close, StoreButton = store });
         root.SceneObject.AddComponent(new EscapeClosable { CloseButton = close });
         return root.SceneObject;
     }

@@ -12,6 +12,8 @@ using Cogwain.Engine.Variables;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.Analytics;
 using Cogwain.Game.Domains.CurrencySystem;
+using Cogwain.Game.Domains.GameStateHandling;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Domains.StoreSystem.Purchase;
 using Cogwain.Game.Domains.StoreSystem.Store;
 using Cogwain.Game.Domains.StoreSystem.StoreViews;
@@ -33,6 +35,13 @@ public sealed class BuyEnergyPopupView : Component
     public SoftCurrencyProductItem? EnergyItem;
     public RVProductItem? EnergyRvItem;
     public Button? CloseButton;
+    /// <summary>
+    /// Opens the store page (its <see cref="StorePageButton"/>), and the popup gives way to it; shown outside a run
+    /// once the store is open to the player.
+    /// </summary>
+    public Button? StoreButton;
+    public BoolVariable StoreState = SharedAssets.Bool(LevelChannels.StoreState);
+    public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
     public IntVariable GemCurrency = SharedAssets.Int(TransactionManagerData.VariableName(CurrencyType.Gem));
     public IntVariable EnergyCurrency = EnergyChannels.CurrentEnergyVariable();
 
@@ -44,6 +53,7 @@ public sealed class BuyEnergyPopupView : Component
     {
         PanelView = SceneObject.GetComponent<PanelView>()!;
         CloseButton?.OnClick.Subscribe(this, Hide);
+        StoreButton?.OnClick.Subscribe(this, Hide);
     }
 
     /// <summary>Shows the popup with its cards filled and the gas and gem counters in front of it.</summary>
@@ -51,7 +61,8 @@ public sealed class BuyEnergyPopupView : Component
     {
         PanelView.Show();
         PanelView.SetAsLastSibling();
-        var store = WorldService.Require<StoreSystem>(nameof(BuyEnergyPopupView));
+        StoreButton?.SceneObject.SetActive(StoreState.Value && GameStateVariable.Value is not (GameState.LevelStart or GameState.GearShop or GameState.Combat));
+        var store = WorldService.Get<StoreSystem>();
         var products = EnergyProductConfig ?? store?.EnergyProductConfig;
         var product = products is { Products.Count: > 0 } ? products.Products[0] : null;
         if (EnergyItem != null)
@@ -75,16 +86,16 @@ public sealed class BuyEnergyPopupView : Component
         }
         Counter(CurrencyType.Energy)?.RefreshAmount(true, 0f, 0f);
         Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Show:" + PanelName);
-        AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", PanelName));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("Show:" + PanelName);
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("show", ("panel", PanelName));
     }
 
     public void Hide()
     {
         PanelView.Hide(true);
         RestoreGemCounter();
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Hide:" + PanelName);
-        AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", PanelName));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("Hide:" + PanelName);
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("hide", ("panel", PanelName));
     }
 
     protected override void OnDestroy() => RestoreGemCounter();
@@ -133,9 +144,9 @@ public sealed class BuyEnergyPopupView : Component
         {
             GemCurrency.Value = CurrencyAmounts.Add(GemCurrency.Value, -product.Price);
             EnergyCurrency.Value = CurrencyAmounts.Add(EnergyCurrency.Value, product.Amount);
-            WorldService.Require<EnergySystem>(nameof(BuyEnergyPopupView))?.SaveEnergy(true);
+            WorldService.Get<EnergySystem>().SaveEnergy(true);
         }
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogCurrencySpent("Gem", product.Price, "EnergyPopup", product.Key, 0);
         Counter(CurrencyType.Gem)?.RefreshAmount(true, 0f, 0f);
         analytics?.LogCurrencyEarned("Energy", product.Amount, "EnergyPopup", product.Key, 0);
@@ -149,9 +160,9 @@ public sealed class BuyEnergyPopupView : Component
         using (PreferenceBatch.Begin())
         {
             EnergyCurrency.Value = CurrencyAmounts.Add(EnergyCurrency.Value, amount);
-            WorldService.Require<EnergySystem>(nameof(BuyEnergyPopupView))?.SaveEnergy(true);
+            WorldService.Get<EnergySystem>().SaveEnergy(true);
         }
-        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned("Energy", amount, "EnergyPopup", item.Config.Key, 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned("Energy", amount, "EnergyPopup", item.Config.Key, 0);
         PourIn(item.Transform, amount);
     }
 

@@ -44,10 +44,6 @@ public sealed class EnergySystem : Component
     private bool _initialized;
     private bool _listening;
     private bool _inPass;
-
-    /// <summary>The current world's energy system; null before the start-up created it.</summary>
-    public static EnergySystem? Instance => WorldService.Find<EnergySystem>();
-
     /// <summary>From now to the next tick; negative when that has passed. Updated by the refill routine only.</summary>
     public TimeSpan TimeUntilNext { get; private set; }
 
@@ -168,7 +164,7 @@ public sealed class EnergySystem : Component
             finally { _inPass = false; }
             if (current > old)
             {
-                AnalyticsManager.TryGetInstance()?.LogCurrencyEarnedNoResourceFlow("Energy", current - old, "EnergyRegen", "Timer");
+                WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarnedNoResourceFlow("Energy", current - old, "EnergyRegen", "Timer");
                 if (PanelManager.PanelViews.TryGetValue("EnergyCurrencyView", out var view))
                     view.SceneObject.GetComponent<CurrencyView>()?.CurrencyItem?.RefreshAmount(false, 1f, 0f);
             }

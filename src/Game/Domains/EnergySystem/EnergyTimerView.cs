@@ -30,7 +30,7 @@ public sealed class EnergyTimerView : Component
         if (TimerLabel == null) return;
         var show = CurrentEnergy.Value < MaxEnergy.Value;
         TimerLabel.SceneObject.SetActive(show);
-        if (show) TimerLabel.Text = (WorldService.Require<EnergySystem>(nameof(EnergyTimerView))?.TimeUntilNext ?? TimeSpan.Zero).FormatCountdown();
+        if (show) TimerLabel.Text = WorldService.Get<EnergySystem>().TimeUntilNext.FormatCountdown();
     }
 
     private IEnumerator RunRefresh()

@@ -98,15 +98,24 @@ public sealed class GameInitializer : Component
     private bool _started;
     private IAdsMediationSdk? _adsSdk;
 
+    /// <summary>The notice line a player's build shows when a required system is missing.</summary>
+    public const string MissingSystemNotice = "Something went wrong: {0} is missing.";
+
     protected override void Start()
     {
         if (_started) return;
         _started = true;
+        // A development build throws on a missing system (the error line names it); a player also sees a line.
+        if (!ServiceHub.Of(World).Device.IsDevelopmentBuild) World.MissingServiceReported += ShowMissingSystemNotice;
         StartRoutine(StartupRoutine());
     }
 
+    private static void ShowMissingSystemNotice(Type system, string requester) =>
+        Cogwain.Game.LineInfo.LineInfoManager.Show(string.Format(MissingSystemNotice, system.Name));
+
     protected override void OnDestroy()
     {
+        World.MissingServiceReported -= ShowMissingSystemNotice;
         if (_adsSdk != null) _adsSdk.SdkInitialized -= OnAdsSdkInitialized;
     }
 
@@ -211,9 +220,9 @@ public sealed class GameInitializer : Component
                 t.AuthoredConfig = tasks;
                 t.RemoteConfig = Content.ReadText(TaskContent.DefaultRemoteFile) ?? "{}";
             }).Init();
-            if (WorldService.Require<TransitionManager>(nameof(GameInitializer)) is not { } transitions) return;
-            transitions.ReturnSteps.SaveTasks = () => WorldService.Require<TaskSystem>(nameof(TransitionManager))?.SaveIfDirty();
-            transitions.ReturnSteps.ShouldShowTaskUnlock = () => WorldService.Require<TaskSystem>(nameof(TransitionManager))?.ShouldShowUnlock == true;
+            var transitions = WorldService.Get<TransitionManager>();
+            transitions.ReturnSteps.SaveTasks = () => WorldService.Get<TaskSystem>().SaveIfDirty();
+            transitions.ReturnSteps.ShouldShowTaskUnlock = () => WorldService.Get<TaskSystem>().ShouldShowUnlock == true;
             transitions.ReturnSteps.ShowTaskUnlock = TaskButton.PresentUnlockOnMenu;
         });
         Step("daily login system", () =>
@@ -252,10 +261,13 @@ public sealed class GameInitializer : Component
             var tutorial = CreateInitializer<Cogwain.Game.Domains.Tutorial.TutorialInitializer>(t =>
             {
                 t.MapConfig = Content.Get<MapConfig>(MapKey) ?? new MapConfig();
-                if (WorldService.Require<MapSystem>(nameof(GameInitializer)) is { } map) t.ClaimedItemKeys = map.ClaimedItemKeys;
-                if (WorldService.Require<WeaponUpgradeSystem>(nameof(GameInitializer)) is { } weapons) t.AvailableGearDataValueList = weapons.Data.AvailableGearDataValueList;
+                var map = WorldService.Get<MapSystem>();
+                t.ClaimedItemKeys = map.ClaimedItemKeys;
+                var weapons = WorldService.Get<WeaponUpgradeSystem>();
+                t.AvailableGearDataValueList = weapons.Data.AvailableGearDataValueList;
             }).CreateTutorialManager();
-            if (WorldService.Require<TransitionManager>(nameof(GameInitializer)) is { } transitions) transitions.ReturnSteps.RunNextTutorial = tutorial.RunNextTutorial;
+            var transitions = WorldService.Get<TransitionManager>();
+            transitions.ReturnSteps.RunNextTutorial = tutorial.RunNextTutorial;
         });
         Step("energy system", () => CreateInitializer<EnergySystemInitializer>().CreateEnergySystem(Content.ReadText(EnergySystem.DefaultConfigFile) ?? "{}"));
         Step("developer tools", () => Cogwain.Game.Domains.UI.Developer.DeveloperTools.Install(World, Settings));
@@ -271,7 +283,7 @@ public sealed class GameInitializer : Component
         var completed = CompletedLevelIndexVariable.Value;
         yield return null;
         // Without level runners (their step failed and said so) there is nothing to start or resume.
-        if (WorldService.Require<GameManager>(nameof(GameInitializer)) is not { } game) yield break;
+        var game = WorldService.Get<GameManager>();
         if (completed == 0)
         {
             Step("first level", game.StartCampaignLevel);
@@ -279,7 +291,7 @@ public sealed class GameInitializer : Component
         }
         if (TryChoice("campaign resume", game.TryResumeCampaign)) yield break;
         if (TryChoice("side mission resume", game.TryResumeSideMission)) yield break;
-        Step("campaign menu", () => WorldService.Require<TransitionManager>(nameof(GameInitializer))?.ShowCampaignPanel(isLevelCompleted: false, login: true));
+        Step("campaign menu", () => WorldService.Get<TransitionManager>().ShowCampaignPanel(isLevelCompleted: false, login: true));
     }
 
     /// <summary>Creates the player's battle vehicle from its template.</summary>
@@ -318,7 +330,8 @@ public sealed class GameInitializer : Component
     /// <summary>The return to the campaign shows the background of the chapter it returns to.</summary>
     private static void RefreshBackgroundOnReturn(Action refreshBackground)
     {
-        if (WorldService.Require<TransitionManager>(nameof(GameInitializer)) is { } transitions) transitions.ReturnSteps.RefreshBackground = refreshBackground;
+        var transitions = WorldService.Get<TransitionManager>();
+        transitions.ReturnSteps.RefreshBackground = refreshBackground;
     }
 
     /// <summary>The content read when the first scene was built (the world's one instance).</summary>

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.GameInitializer;
 
+using Cogwain.Engine;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Game.Domains.Analytics;
 
@@ -11,7 +12,7 @@ internal static class StartupSteps
         Log.Exception(e, "Start-up step '" + step + "' failed");
         try
         {
-            AnalyticsManager.TryGetInstance()?.LogException(e, step);
+            WorldService.TryGet<AnalyticsManager>()?.LogException(e, step);
         }
         catch (Exception inner)
         {

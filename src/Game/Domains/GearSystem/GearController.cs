@@ -176,7 +176,7 @@ public partial class GearController : Component
         var (key, text) = !UnlockWithRewarded ? ("locked_gear_spins", "Unlocks after spinning in combat")
             : UnlockTickCount < NeverByTicks ? ("locked_gear_hybrid", "Unlocks after spinning, or now with an ad")
             : ("locked_gear_rewarded", "Watch an ad to unlock");
-        if (Slot is GridSlot grid) WorldService.Require<TooltipTracker>(nameof(GearController))?.ShowTooltip(key, text, grid.TooltipPoint, true);
+        if (Slot is GridSlot grid) WorldService.Get<TooltipTracker>().ShowTooltip(key, text, grid.TooltipPoint, true);
     }
 
     /// <summary>One spin from a power gear tick: animates, and in combat counts down the lock and charges.</summary>
@@ -212,11 +212,11 @@ public partial class GearController : Component
     {
         if (!success || !UnlockWithRewarded) return;
         Unlock();
-        var level = WorldService.Find<Cogwain.Game.Domains.LevelManagement.GameManager>()?.Current;
+        var level = WorldService.Get<Cogwain.Game.Domains.LevelManagement.GameManager>().Current;
         if (Slot is GridSlot cell) level?.UnlockSavedGear(cell.GridPosition.X, cell.GridPosition.Y);
         var wave = SharedAssets.Int(Cogwain.Game.Domains.LevelManagement.LevelChannels.CompletedWaveIndex).Value + 1;
         var key = Config?.key ?? "";
-        var analytics = Cogwain.Game.Domains.Analytics.AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<Cogwain.Game.Domains.Analytics.AnalyticsManager>();
         analytics?.LogDesignEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "RewardedGearUnlock:{0}:Wave{1}", key, wave));
         analytics?.LogEvent("rewarded_gear_unlock", ("gear", key), ("wave", wave));
     }

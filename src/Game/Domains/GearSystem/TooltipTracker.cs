@@ -22,10 +22,6 @@ public sealed class TooltipTracker : IPersistent
         WorldService.Register(World.Current, this, DuplicateError);
         Load();
     }
-
-    /// <summary>The tracker; set by the start-up sequence before any level or menu view is shown.</summary>
-    public static TooltipTracker? Instance => WorldService.Find<TooltipTracker>();
-
     public const string DuplicateError = "Only one instance of Tooltip Tracker is allowed!";
 
     public IReadOnlyList<string> SeenKeys => _record.seenKeys!;

@@ -46,7 +46,7 @@ public sealed class ExtraCurrencyRewarded : Component
     public void OnShopStepChanged(bool open)
     {
         RewardedButton ??= SceneObject.GetComponent<IRewardedAdButton>();
-        var level = WorldService.Require<GameManager>(nameof(ExtraCurrencyRewarded))?.Current;
+        var level = WorldService.Get<GameManager>().Current;
         if (!open || _isClaimed || level?.IsExtraCurrencyClaimed == true)
         {
             RewardedButton?.Hide();
@@ -66,7 +66,7 @@ public sealed class ExtraCurrencyRewarded : Component
         _isClaimed = true;
         var amount = RewardAmount.Value;
         InGameCurrency.Value = CurrencyAmounts.Add(InGameCurrency.Value, amount);
-        WorldService.Require<GameManager>(nameof(ExtraCurrencyRewarded))?.Current.ClaimExtraCurrency(amount);
+        WorldService.Get<GameManager>().Current.ClaimExtraCurrency(amount);
         ExtraCurrencyClaimedEvent.Raise();
         // The counter counts up while the coins fly into it from the button.
         ShopCoins.Refresh(false, 0.5f);

@@ -10,13 +10,6 @@ using Cogwain.Engine;
 public sealed class GameManager
 {
     public const string DuplicateError = "Only one instance of Game Manager is allowed!";
-
-    /// <summary>The current world's game manager; registered by the constructor.</summary>
-    public static GameManager? Instance => WorldService.Find<GameManager>();
-
-    /// <summary>The level runners when they exist; null (and no error) in a world without a level flow.</summary>
-    public static GameManager? TryGetInstance() => WorldService.TryGet<GameManager>();
-
     private readonly ILevel _campaign;
     private readonly ILevel? _sideMission;
 

@@ -114,7 +114,7 @@ public sealed class LevelController : Component
         WaveIndex++;
         CompletedWaveIndexVariable.Value = WaveIndex;
         // The board has nothing more to do once the last wave is over; it stays out of the result.
-        if (WaveIndex >= Level.waves.Count) GearGridManager.TryGetInstance()?.Hide();
+        if (WaveIndex >= Level.waves.Count) WorldService.TryGet<GearGridManager>()?.Hide();
         RefreshProgressionView();
         KnockBackedEnemiesValueList.Clear();
         StartRoutine(WaveEndRoutine());
@@ -152,7 +152,7 @@ public sealed class LevelController : Component
     private IEnumerator WaveEndRoutine()
     {
         yield return _halfSecond;
-        if (WaveCompleteSound.Length > 0) WorldService.Require<SoundManager>(nameof(LevelController))?.PlaySound(WaveCompleteSound);
+        if (WaveCompleteSound.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(WaveCompleteSound);
         yield return _halfSecond;
         // A vehicle that died in the second after the wave's last kill has ended the run: no shop, no win.
         if (GameStateVariable.Value is GameState.Fail or GameState.Exit) yield break;
@@ -164,7 +164,7 @@ public sealed class LevelController : Component
         GameStateVariable.Value = GameState.GearShop;
         GearShopPanel.GetOrCreate()?.Open(GetCurrentWave(), WaveIndex, null);
         Current?.SaveRunSnapshot();
-        WorldService.Require<Cogwain.Game.Domains.AdsSystem.AdsSystem>(nameof(LevelController))?.ShowWaveInterstitial();
+        WorldService.TryGet<Cogwain.Game.Domains.AdsSystem.AdsSystem>()?.ShowWaveInterstitial();
     }
 
     /// <summary>The won-level routine: Success, the runner's completion, and the result a second later.</summary>
@@ -193,7 +193,7 @@ public sealed class LevelController : Component
     /// <summary>A listed enemy of the wave died: the wave count view counts down.</summary>
     internal void CountDownWave() => PanelManager.GetOrCreate<WaveCountView>()?.CountDown();
 
-    private static ILevel? Current => WorldService.Require<GameManager>(nameof(LevelController))?.Current;
+    private static ILevel? Current => WorldService.Get<GameManager>().Current;
 
     // The HUD panels the level drives are made from these templates on first use.
     protected override void Awake() => LevelHudTemplates.Register();

@@ -197,7 +197,7 @@ public sealed class LevelManager : ILevel, IPersistent
     /// </summary>
     public int GetLevelReward(CurrencyType currency)
     {
-        if (currency == CurrencyType.ChestToken) return CrateUnlockSystem.TryGetInstance()?.CountCollectedKeys() ?? 0;
+        if (currency == CurrencyType.ChestToken) return WorldService.TryGet<CrateUnlockSystem>()?.CountCollectedKeys() ?? 0;
         var level = _levelController?.Level;
         if (level == null) return 0;
         var (gold, metal) = GetWinRewards(level);
@@ -211,7 +211,7 @@ public sealed class LevelManager : ILevel, IPersistent
     {
         var amount = 0;
         // The crates may be absent; without them a run pays no keys.
-        if (currency == CurrencyType.ChestToken) amount = CrateUnlockSystem.TryGetInstance()?.SettleRunKeys(won ? "Won" : "Lost") ?? 0;
+        if (currency == CurrencyType.ChestToken) amount = WorldService.TryGet<CrateUnlockSystem>()?.SettleRunKeys(won ? "Won" : "Lost") ?? 0;
         else
         {
             amount = GetLevelReward(currency);
@@ -223,9 +223,9 @@ public sealed class LevelManager : ILevel, IPersistent
             var balance = TransactionManager.GetCurrencyVariable(currency);
             if (balance != null) balance.Value = CurrencyAmounts.Add(balance.Value, amount);
         }
-        WorldService.Require<WeaponUpgradeSystem>(nameof(LevelManager))?.Save();
-        WorldService.Require<Cogwain.Game.Domains.Vehicle.VehicleSystem>(nameof(LevelManager))?.Save();
-        if (amount >= 1) AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(currency.ToString(), amount, "LevelReward", placement, won);
+        WorldService.Get<WeaponUpgradeSystem>().Save();
+        WorldService.Get<Cogwain.Game.Domains.Vehicle.VehicleSystem>().Save();
+        if (amount >= 1) WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned(currency.ToString(), amount, "LevelReward", placement, won);
     }
 
     /// <summary>The level was won: forget the run, reset the failure record, advance, pay, save and announce.</summary>
@@ -235,7 +235,7 @@ public sealed class LevelManager : ILevel, IPersistent
         using var batch = PreferenceBatch.Begin();
         Data.IsLevelCompleted.Value = true;
         RunSnapshot.Delete();
-        AnalyticsManager.TryGetInstance()?.LogLevelComplete(("buffs", BuffsCode));
+        WorldService.TryGet<AnalyticsManager>()?.LogLevelComplete(("buffs", BuffsCode));
         Progression.CurrentLevelFailureCount = 0;
         Progression.LastFailureProgress = 0;
         Progression.FailureLevelID = -1;
@@ -296,8 +296,8 @@ public sealed class LevelManager : ILevel, IPersistent
         var waveCount = _levelController?.Level.waves.Count ?? 0;
         Progression.LastFailureProgress = waveCount == 0 ? 0f : _levelController!.WaveIndex / (float)waveCount;
         Save();
-        AnalyticsManager.TryGetInstance()?.LogLevelFail(("buffs", BuffsCode));
-        (WorldService.Require<GameManager>(nameof(LevelManager))?.Current ?? this).OnWaveFailed();
+        WorldService.TryGet<AnalyticsManager>()?.LogLevelFail(("buffs", BuffsCode));
+        (WorldService.Get<GameManager>().Current ?? this).OnWaveFailed();
         _levelController?.StopAllRoutines();
         RunSnapshot.SaveRunProgress();
     }
@@ -310,7 +310,7 @@ public sealed class LevelManager : ILevel, IPersistent
     public void ShowMenu(bool isLevelCompleted, bool login)
     {
         // A reward waiting on the map: the map opens, animating the advance after a won level.
-        if (WorldService.Require<Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(LevelManager)) is { } map && map.HasClaimableReward()
+        if (WorldService.Get<Cogwain.Game.Domains.MapSystem.MapSystem>() is { } map && map.HasClaimableReward()
             && (PanelManager.IsLoaded<Cogwain.Game.Domains.MapSystem.Views.MapPanel>() || Templates.Exists(Cogwain.Game.Domains.MapSystem.Views.MapPanel.Key)))
         {
             PanelManager.GetOrCreate<Cogwain.Game.Domains.MapSystem.Views.MapPanel>()?.ShowMap(isLevelCompleted);
@@ -328,7 +328,7 @@ public sealed class LevelManager : ILevel, IPersistent
 
     public void OnWaveStarted()
     {
-        AnalyticsManager.TryGetInstance()?.LogEvent("wave_started", ("wave", GetWaveNumber));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("wave_started", ("wave", GetWaveNumber));
         _waveStartTime = SceneTime;
         _damageTaken = 0;
         _lastHealth = Data.PlayerCurrentHealth.Value;
@@ -337,14 +337,14 @@ public sealed class LevelManager : ILevel, IPersistent
     public void OnWaveCompleted()
     {
         var fraction = HealthFraction;
-        AnalyticsManager.TryGetInstance()?.LogDesignEventWithValue("WaveCompleted:Wave" + GetWaveNumber, fraction);
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEventWithValue("WaveCompleted:Wave" + GetWaveNumber, fraction);
         SendWaveResultEvent(true, fraction);
         SendWaveTelemetry(true);
     }
 
     public void OnWaveFailed()
     {
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("WaveFailed:Wave" + GetWaveNumber);
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("WaveFailed:Wave" + GetWaveNumber);
         SendWaveResultEvent(false, HealthFraction);
         SendWaveTelemetry(false);
     }
@@ -377,7 +377,7 @@ public sealed class LevelManager : ILevel, IPersistent
     };
 
     private void SendWaveResultEvent(bool success, float fraction) =>
-        AnalyticsManager.TryGetInstance()?.LogEvent(success ? "wave_completed" : "wave_failed",
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent(success ? "wave_completed" : "wave_failed",
             ("wave", GetWaveNumber),
             ("health_pct", fraction),
             ("damage_taken", _damageTaken),
@@ -387,11 +387,11 @@ public sealed class LevelManager : ILevel, IPersistent
     /// <summary>Posts the grid's unlocked gears for the wave that just ended; nothing without a board.</summary>
     private void SendWaveTelemetry(bool success)
     {
-        if (GearGridManager.TryGetInstance() is not { } grid) return;
+        if (WorldService.TryGet<GearGridManager>() is not { } grid) return;
         var world = World.Current;
         if (WaveTelemetry.GetBackendBaseUrl(world).Length == 0) return;
         var gears = new List<GearPlacementItem>();
-        var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(LevelManager));
+        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
         foreach (var slot in grid.Slots)
         {
             if (!slot.TryGetGear(out var gear) || gear.Config == null || gear.UnlockTickCount > 0) continue;
@@ -418,7 +418,7 @@ public sealed class LevelManager : ILevel, IPersistent
         World.Current.FindObjectOfType<GameHUD>(includeInactive: true)?.ShowForLevel(GetLevel, snapshot?.Gears);
         _levelController = CreateController();
 
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (snapshot != null)
         {
             var wave = snapshot.WaveIndex + 1;
@@ -427,7 +427,7 @@ public sealed class LevelManager : ILevel, IPersistent
         }
         else
         {
-            TimedBuffsSystem.TryGetInstance()?.CountRunPlayed();
+            WorldService.TryGet<TimedBuffsSystem>()?.CountRunPlayed();
             analytics?.LogLevelStart(("buffs", BuffsCode));
         }
 
@@ -438,7 +438,7 @@ public sealed class LevelManager : ILevel, IPersistent
     /// <summary>A resumed run keeps its carriers; a new one pays any unpaid run and plans its own, one count per wave.</summary>
     private void PlanKeyCarriers(bool resumed)
     {
-        if (CrateUnlockSystem.TryGetInstance() is not { } crates) return;
+        if (WorldService.TryGet<CrateUnlockSystem>() is not { } crates) return;
         if (resumed)
         {
             crates.ClearRunCarriers();

@@ -1,6 +1,7 @@
 namespace Cogwain.Game.Domains.LevelManagement;
 
 using Cogwain.Engine.Diagnostics;
+using Cogwain.Engine;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.GearSystem.GridManagement;
@@ -113,7 +114,7 @@ public sealed class RunSnapshot : IPersistent
             WaveCount = controller.Level.waves.Count,
             InGameCurrency = balance.Value,
             PlayerHealth = playerHealth,
-            Gears = GearGridManager.TryGetInstance()?.GetSavedGears(),
+            Gears = WorldService.TryGet<GearGridManager>()?.GetSavedGears(),
             ShopCatalog = shop?.GetSlotGearKeys() ?? [],
             ExtraShopSlotGear = extra?.GetOfferedGearKey() ?? "",
             ExtraShopSlotUnlocked = extra != null && extra.IsUnlocked(),
@@ -125,7 +126,7 @@ public sealed class RunSnapshot : IPersistent
 
     /// <summary>The skill controller of the player's vehicle; none without a vehicle or a skill.</summary>
     public static Cogwain.Game.Domains.Vehicle.Skills.VehicleSkillController? GetSkillController() =>
-        Cogwain.Game.Domains.Player.PlayerController.TryGetInstance()?.SceneObject.GetComponentInChildren<Cogwain.Game.Domains.Vehicle.Skills.VehicleSkillController>();
+        WorldService.TryGet<Cogwain.Game.Domains.Player.PlayerController>()?.SceneObject.GetComponentInChildren<Cogwain.Game.Domains.Vehicle.Skills.VehicleSkillController>();
 
     /// <summary>A resumed run's skill takes up its cooldown where it was saved.</summary>
     public static void RestoreSkillCooldown(RunSnapshotSaveData record) => GetSkillController()?.RestoreCooldown(record.SkillCooldownRemaining);

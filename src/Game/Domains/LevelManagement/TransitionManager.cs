@@ -25,10 +25,6 @@ using Cogwain.Game.PanelSystem;
 public sealed class TransitionManager
 {
     public const string DuplicateError = "Only one instance of Transition Manager is allowed!";
-
-    /// <summary>The current world's manager; registered by the constructor.</summary>
-    public static TransitionManager? Instance => WorldService.Find<TransitionManager>();
-
     private readonly TransitionManagerData _data;
     private readonly Component _host;
     private Sequence _shopSequence;
@@ -76,7 +72,7 @@ public sealed class TransitionManager
 
     /// <summary>The board inside the battle HUD's grid panel; null when the game has none.</summary>
     public GearGridManager? GetGearGridManager() =>
-        Find(_data.GridPanelKey)?.GetComponentInChildren<GearGridManager>(includeInactive: true) ?? GearGridManager.TryGetInstance();
+        Find(_data.GridPanelKey)?.GetComponentInChildren<GearGridManager>(includeInactive: true) ?? WorldService.TryGet<GearGridManager>();
 
     public Vector2? GetGridWaveSnapPoint() => SnapPoint(_data.GridWaveSnapPointPanelKey);
     public Vector2? GetInfoWaveSnapPoint() => SnapPoint(_data.InfoWaveSnapPointPanelKey);
@@ -165,14 +161,14 @@ public sealed class TransitionManager
         if (hud is { IsShown: true }) hud.Hide();
         // The next level opens a fresh shop.
         if (PanelManager.PanelViews.TryGetValue(GearShopTemplates.ShopPanelKey, out var shop)) shop.Hide(true);
-        GearGridManager.TryGetInstance()?.ClearGrid();
+        WorldService.TryGet<GearGridManager>()?.ClearGrid();
         steps.RefreshBackground?.Invoke();
         steps.SaveTasks?.Invoke();
         MoveCameraToMenu(isLevelCompleted);
         // After a won level and before its menu: the announcement of a chapter the win opened.
-        if (isLevelCompleted && WorldService.Require<Cogwain.Game.Domains.RewardManager.RewardManager>(nameof(TransitionManager)) is { } rewards)
+        if (isLevelCompleted && WorldService.Get<Cogwain.Game.Domains.RewardManager.RewardManager>() is { } rewards)
             yield return rewards.PlayPostLevelRoutine();
-        WorldService.Require<GameManager>(nameof(TransitionManager))?.Current.ShowMenu(isLevelCompleted, login);
+        WorldService.Get<GameManager>().Current.ShowMenu(isLevelCompleted, login);
         GameStateVariable.Value = GameState.Menu;
 
         if (steps.ShowDailyLogin != null && steps.CanClaimDailyLogin?.Invoke() == true)

@@ -154,7 +154,7 @@ public sealed class LootPage : Component
         if (_collected) return;
         _collected = true;
         CollectButton?.SceneObject.SetActive(false);
-        WorldService.Require<SoundManager>(nameof(LootPage))?.PlaySound(ClaimSound);
+        WorldService.TryGet<SoundManager>()?.PlaySound(ClaimSound);
         foreach (var entry in _loot)
         {
             if (entry is not CurrencyLootData currency || currency.CurrencyType == CurrencyType.EndlessTicket) continue;
@@ -232,7 +232,7 @@ public sealed class LootPage : Component
                 Flash();
                 _current = CreateView(entry, FullScreenLootParent);
                 _current?.Show();
-                WorldService.Require<SoundManager>(nameof(LootPage))?.PlaySound(RevealSound);
+                WorldService.TryGet<SoundManager>()?.PlaySound(RevealSound);
                 if (loot.Count == 1) break;
                 if (RemainingItemCount != null)
                     RemainingItemCount.Text = (loot.Count - _revealed - 1).ToString(CultureInfo.InvariantCulture);
@@ -267,7 +267,7 @@ public sealed class LootPage : Component
         {
             yield return _popWait;
             _tableViews[i].Show();
-            WorldService.Require<SoundManager>(nameof(LootPage))?.PlaySound(PopSound);
+            WorldService.TryGet<SoundManager>()?.PlaySound(PopSound);
         }
     }
 

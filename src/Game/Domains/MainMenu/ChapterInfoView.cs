@@ -46,7 +46,7 @@ public sealed class ChapterInfoView : Component
     /// <summary>Fills the card from the campaign runner and shows it.</summary>
     public void Show()
     {
-        var game = WorldService.Require<GameManager>(nameof(ChapterInfoView));
+        var game = WorldService.Get<GameManager>();
         game?.SwitchToCampaign();
         var runner = game?.Current;
         if (runner != null)
@@ -63,7 +63,7 @@ public sealed class ChapterInfoView : Component
             if (ChapterProgressionSlider != null)
                 ChapterProgressionSlider.Value = count == 0 ? 0f : CurrentLevelIndexVariable.Value / (float)count;
         }
-        var map = WorldService.Require<global::Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(ChapterInfoView));
+        var map = WorldService.Get<global::Cogwain.Game.Domains.MapSystem.MapSystem>();
         if (runner != null && map != null && ChapterProgressionSlider?.Transform is RectTransform track && MapRewardView != null)
         {
             var (entry, index) = map.GetNextReward();

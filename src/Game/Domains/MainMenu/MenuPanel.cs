@@ -56,7 +56,7 @@ public sealed class MenuPanel : Component
             chapter.Panel.SetFrontOf(Panel);
             chapter.Show();
         }
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Show:MenuPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -66,7 +66,7 @@ public sealed class MenuPanel : Component
         if (PanelManager.PanelViews.TryGetValue(ChapterInfoView.Key, out var chapter))
             chapter.SceneObject.GetComponent<ChapterInfoView>()?.Hide();
         Panel.Hide(true);
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Hide:MenuPanel");
         analytics?.LogEvent("hide", ("panel", Key));
     }
@@ -82,7 +82,7 @@ public sealed class MenuPanel : Component
     /// <summary>An offer bought from its popup: granted, its currencies flown in under a header of them, then the menu's header and buttons back.</summary>
     public void OnTakeOffer(Transform from, OfferModel model)
     {
-        if (WorldService.Require<StoreSystem>(nameof(MenuPanel)) is not { } store) return;
+        var store = WorldService.Get<StoreSystem>();
         store.GrantOffer(model, false);
         store.PlayOfferCurrencyFlow(SceneObject.Transform, model, true);
         RestoreHeaderLater();

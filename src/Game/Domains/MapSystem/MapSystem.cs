@@ -45,10 +45,6 @@ public sealed class MapSystem : IPersistent
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         Load();
     }
-
-    /// <summary>The current world's map system; null before the start-up created it.</summary>
-    public static MapSystem? Instance => WorldService.Find<MapSystem>();
-
     /// <summary>The track's entries as the game uses them: the authored ones with the remote amounts applied.</summary>
     public IReadOnlyList<MapModel> Models => _models;
 
@@ -187,7 +183,7 @@ public sealed class MapSystem : IPersistent
     }
 
     /// <summary>The first entry at the current level or later that gives something, with its index; (null, −1) past the last.</summary>
-    public (MapModel? Model, int Index) GetNextReward() => GetNextReward(_models, WorldService.Require<GameManager>(nameof(MapSystem))?.Current.GetLevelIndex ?? 0);
+    public (MapModel? Model, int Index) GetNextReward() => GetNextReward(_models, WorldService.Get<GameManager>().Current.GetLevelIndex);
 
     public static (MapModel? Model, int Index) GetNextReward(IReadOnlyList<MapModel> models, int start)
     {
@@ -208,8 +204,8 @@ public sealed class MapSystem : IPersistent
     public void ClaimTicket(MapSideMissionTicketItemData item)
     {
         if (!Take(item, TicketKey(item.Level))) return;
-        WorldService.Require<SideMissionManager>(nameof(MapSystem))?.AddTickets(item.Amount);
-        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned("SideMissionTicket", item.Amount, "MapItem", "MapTicket", 0);
+        WorldService.Get<SideMissionManager>().AddTickets(item.Amount);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned("SideMissionTicket", item.Amount, "MapItem", "MapTicket", 0);
         Present(new CurrencyLootData(CurrencyType.EndlessTicket, item.Amount), RestoreHeaderBar);
     }
 
@@ -217,21 +213,21 @@ public sealed class MapSystem : IPersistent
     {
         if (!Take(item, GemKey(item.Level))) return;
         _initializer.GemCurrency.Value = CurrencyAmounts.Add(_initializer.GemCurrency.Value, item.Amount);
-        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned("Gem", item.Amount, "MapItem", "MapGem", 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned("Gem", item.Amount, "MapItem", "MapGem", 0);
         Present(new CurrencyLootData(CurrencyType.Gem, item.Amount), OnGemLootClosed);
     }
 
     public void ClaimWeapon(MapWeaponItemData item)
     {
         if (!Take(item, item.Key)) return;
-        WorldService.Require<WeaponUpgradeSystem>(nameof(MapSystem))?.UnlockWeapon(item.Key);
+        WorldService.Get<WeaponUpgradeSystem>().UnlockWeapon(item.Key);
         Present(new WeaponLootData { GearKey = item.Key }, RestoreHeaderBar);
     }
 
     public void ClaimVehicle(MapVehicleItemData item)
     {
         if (!Take(item, item.Key)) return;
-        WorldService.Require<VehicleSystem>(nameof(MapSystem))?.UnlockVehicle(item.Key);
+        WorldService.Get<VehicleSystem>().UnlockVehicle(item.Key);
         Present(new VehicleLootData { VehicleKey = item.Key }, RestoreHeaderBar);
     }
 

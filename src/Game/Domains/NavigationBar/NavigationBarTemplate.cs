@@ -214,7 +214,7 @@ public static class NavigationBarTemplate
         count.AutoSize = true;
         count.MinFontSize = 12f;
         count.MaxFontSize = 30f;
-        var side = new SideMissionNavbarItem { NotificationObject = tickets, NotificationText = count, UnlockInfoText = UnlockText(endless) };
+        var side = new SideMissionNavbarItem { NotificationObject = tickets, NotificationText = count, TicketIconImage = tickets.GetComponent<Image>(), UnlockInfoText = UnlockText(endless) };
         side.LockedEvent.AddListener(() => endlessLock.SetActive(true));
         side.UnlockedEvent.AddListener(() => endlessLock.SetActive(false));
         endless.SceneObject.AddComponent(side);

@@ -248,7 +248,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
                 .SetLink(_rig.SceneObject);
         }
 
-        WorldService.Require<SoundManager>(nameof(FightWaveLevelVehicleHandler))?.PlaySound(MetalHitSound, 1f);
+        WorldService.TryGet<SoundManager>()?.PlaySound(MetalHitSound, 1f);
         if (_camera != null && !_camera.IsDestroying)
         {
             Tween.Shake(_camera, static c => c.ProjectionOffset, static (c, v) => c.ProjectionOffset = v,

@@ -48,13 +48,6 @@ public sealed class PlayerController : Component
     public const float PushImpactTime = 0.3f;
 
     public const string DuplicateError = "Only one instance of Player Controller is allowed!";
-
-    /// <summary>The current world's player controller; registered when it is created.</summary>
-    public static PlayerController? Instance => WorldService.Find<PlayerController>();
-
-    /// <summary>The player when it exists; null (and no error) before the start-up made it, and in scenes without one.</summary>
-    public static PlayerController? TryGetInstance() => WorldService.TryGet<PlayerController>();
-
     public DamageReceiver? DamageReceiver;
     public PlayerVisualsController? VisualsController;
     /// <summary>Where the driver stands in the menu, and where its return after a lost run starts (the rig reads both).</summary>
@@ -130,7 +123,7 @@ public sealed class PlayerController : Component
     /// </summary>
     public static int ComputeBaseHealth()
     {
-        var system = WorldService.Require<VehicleSystem>(nameof(PlayerController));
+        var system = WorldService.Get<VehicleSystem>();
         var model = system?.GetEquippedModel();
         if (system == null || model == null) return 0;
         var level = system.GetEquippedVehicleData()?.Level ?? 1;
@@ -234,7 +227,7 @@ public sealed class PlayerController : Component
 
     private IEnumerator StopRoutine()
     {
-        if (CarSpeedVariable.Value > SkidSpeed) WorldService.Require<SoundManager>(nameof(PlayerController))?.PlaySound(SkidSound, 1f);
+        if (CarSpeedVariable.Value > SkidSpeed) WorldService.TryGet<SoundManager>()?.PlaySound(SkidSound, 1f);
         while (true)
         {
             if (CarSpeedVariable.Value <= 0f)
@@ -291,7 +284,7 @@ public sealed class PlayerController : Component
         SpawnPushEffect();
         if (GameCamera.MainOf(World) is { } camera)
             Tween.Shake(camera, static c => c.ProjectionOffset, static (c, v) => c.ProjectionOffset = v, 0.3f, new Vector2(0.2f, 0.2f), 15, 90f, true);
-        WorldService.Require<SoundManager>(nameof(PlayerController))?.PlaySound(ImpactSound, 1f);
+        WorldService.TryGet<SoundManager>()?.PlaySound(ImpactSound, 1f);
     }
 
     /// <summary>Completes every waiting request in arrival order and empties the queue.</summary>
@@ -349,7 +342,7 @@ public sealed class PlayerController : Component
     private IEnumerator EndSequence()
     {
         HideBattleViews();
-        var runner = WorldService.Require<GameManager>(nameof(PlayerController))?.Current;
+        var runner = WorldService.Get<GameManager>().Current;
         var paysHalfReward = !InGameTutorialEnabled.Value && GameStateVariable.Value == GameState.Fail
             && runner?.GetLevelController is { ShouldShowResultPanel: true };
         using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
@@ -358,7 +351,7 @@ public sealed class PlayerController : Component
             runner?.FailLevel();
             if (paysHalfReward) GrantLossRewards(runner!);
         }
-        GearGridManager.TryGetInstance()?.ClearGrid();
+        WorldService.TryGet<GearGridManager>()?.ClearGrid();
         Enabled = false;
         CarSpeedVariable.Value = 0f;
         var wreck = VisualsController?.GetVehicleRig() ?? VehicleRig;
@@ -373,7 +366,7 @@ public sealed class PlayerController : Component
             VisualsController?.RefreshSkin();
             yield return null;
             Enabled = true;
-            WorldService.Require<GameManager>(nameof(PlayerController))?.StartCampaignLevel();
+            WorldService.Get<GameManager>().StartCampaignLevel();
             yield break;
         }
 
@@ -405,15 +398,17 @@ public sealed class PlayerController : Component
         Enabled = true;
         SceneObject.Destroy(scroll);
         Transform.Position = home;
-        WorldService.Require<TransitionManager>(nameof(PlayerController))?.ShowCampaignPanel(false, false);
+        WorldService.Get<TransitionManager>().ShowCampaignPanel(false, false);
     }
 
     /// <summary>The wave count, the level progression and the in-run counter leave with the vehicle.</summary>
+    // Only views that are there: one the level never showed is not made just to be hidden.
     private static void HideBattleViews()
     {
-        PanelManager.GetOrCreate<WaveCountView>()?.Hide();
-        PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
-        PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)?.Hide();
+        if (PanelManager.IsLoaded<WaveCountView>()) PanelManager.GetOrCreate<WaveCountView>()?.Hide();
+        if (PanelManager.IsLoaded<LevelProgressionView>()) PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
+        if (PanelManager.IsLoaded<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey))
+            PanelManager.GetOrCreate<CurrencyView>(CurrencyDropEffect.InGameCurrencyViewKey)?.Hide();
     }
 
     private ForegroundItemMover AddWreckScroller(SceneObject obj)

@@ -46,7 +46,7 @@ public sealed class PlayerHealthBarView : Component
     private void FollowVehicle()
     {
         if (Follower != null && (Follower.Target == null || Follower.Target.SceneObject.IsDestroyed))
-            Follower.Target = PlayerController.TryGetInstance()?.Transform;
+            Follower.Target = WorldService.TryGet<PlayerController>()?.Transform;
     }
 
     protected override void OnDestroy()

@@ -32,7 +32,7 @@ public sealed class PlayerVisualsController : Component
     /// <summary>Builds the rig of the equipped vehicle; nothing when that model is built already.</summary>
     public void RefreshSkin()
     {
-        var model = WorldService.Require<VehicleSystem>(nameof(PlayerVisualsController))?.GetEquippedModel();
+        var model = WorldService.Get<VehicleSystem>().GetEquippedModel();
         if (model == BuiltModel) return;
         if (GetVehicleRig() is { } old)
         {
@@ -63,7 +63,7 @@ public sealed class PlayerVisualsController : Component
     /// <summary>Blows the rig up: the vehicle's blast effect stays where it was created, the rig flies apart.</summary>
     public void DestroySkin()
     {
-        var model = WorldService.Require<VehicleSystem>(nameof(PlayerVisualsController))?.GetEquippedModel() ?? BuiltModel;
+        var model = WorldService.Get<VehicleSystem>().GetEquippedModel() ?? BuiltModel;
         var parent = DestructionVFXParent ?? Transform;
         if (model != null && !string.IsNullOrEmpty(model.destructionParticle) && Templates.Exists(model.destructionParticle))
         {

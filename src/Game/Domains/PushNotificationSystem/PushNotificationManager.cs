@@ -34,10 +34,6 @@ public sealed class PushNotificationManager : Component
     private ILocalNotificationService? _service;
     private Application? _app;
     private bool _paused;
-
-    /// <summary>The current world's manager; null before the start-up created it.</summary>
-    public static PushNotificationManager? Instance => WorldService.Find<PushNotificationManager>();
-
     private ILocalNotificationService Service => _service ??= LocalNotificationService.Of(World);
 
     protected override void Awake()
@@ -62,7 +58,7 @@ public sealed class PushNotificationManager : Component
         WorldService.Unregister(World, this);
     }
 
-    public static bool HasPermission => WorldService.Require<PushNotificationManager>("PushNotificationManager.HasPermission")?.Service.HasPermission ?? false;
+    public static bool HasPermission => WorldService.Get<PushNotificationManager>().Service.HasPermission;
 
     public void CancelAllNotifications() => Service.CancelAll();
 
@@ -70,7 +66,8 @@ public sealed class PushNotificationManager : Component
     public void ScheduleEnergyNotification()
     {
         Service.Cancel(EnergyNotificationId);
-        var energy = Energy.Instance;
+        // The start-up makes this manager before the energy system: a focus change in between has nothing to schedule.
+        var energy = WorldService.TryGet<Energy>();
         if (!EnergySystemEnabled.Value || !Service.HasPermission || energy == null || PlayEnergyCost.Value <= 0) return;
         if (CurrentEnergy.Value >= MaxEnergy.Value) return;
         var fireTime = Energy.GetTimeWhenFull(CurrentEnergy.Value, MaxEnergy.Value, PlayEnergyCost.Value,

@@ -40,7 +40,7 @@ public sealed class PushNotificationPermissionPanel : Component
     {
         Panel.SetAsLastSibling();
         Panel.Show();
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Show:" + Key);
         analytics?.LogEvent("show", ("panel", Key));
         _shown ??= new TaskCompletionSource();
@@ -53,12 +53,12 @@ public sealed class PushNotificationPermissionPanel : Component
 
     private void Answer(string action, bool requestPermission)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent(Key + ":" + action);
         analytics?.LogEvent("push_notification_permission_panel", ("action", action));
         MarkResponded();
         Hide();
-        if (requestPermission && WorldService.Require<PushNotificationManager>(nameof(PushNotificationPermissionPanel)) is { } manager) manager.StartRoutine(manager.RequestPermission());
+        if (requestPermission && WorldService.Get<PushNotificationManager>() is { } manager) manager.StartRoutine(manager.RequestPermission());
     }
 
     public static void MarkResponded()
@@ -71,7 +71,7 @@ public sealed class PushNotificationPermissionPanel : Component
     {
         if (!Panel.IsVisible) return;
         Panel.Hide(true);
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Hide:" + Key);
         analytics?.LogEvent("hide", ("panel", Key));
     }

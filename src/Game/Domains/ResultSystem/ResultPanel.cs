@@ -83,7 +83,7 @@ public sealed class ResultPanel : Component
 
     protected override void Start() => ContinueButton?.OnClick.Subscribe(this, Continue);
 
-    private static ILevel? Runner => WorldService.Require<GameManager>(nameof(ResultPanel))?.Current;
+    private static ILevel? Runner => WorldService.Get<GameManager>().Current;
 
     private int LevelOffset => _win ? 1 : 0;
 
@@ -157,10 +157,10 @@ public sealed class ResultPanel : Component
         runner?.GrantLevelReward(CurrencyType.Metal, _win, "Reward");
         // Keys are doubled only where the panel showed keys.
         if (ChestTokenRewardItem != null && _keys > 0) ChestTokenRewardItem.PlayCountUp(2 * _keys);
-        if (CrateSystem.TryGetInstance() is { } crates)
+        if (WorldService.TryGet<CrateSystem>() is { } crates)
         {
             var keys = crates.GrantCollectedKeys();
-            if (keys > 0) AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(nameof(CurrencyType.ChestToken), keys, "LevelReward", "Doubled", LevelOffset);
+            if (keys > 0) WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned(nameof(CurrencyType.ChestToken), keys, "LevelReward", "Doubled", LevelOffset);
         }
         RewardedButton?.Hide();
         LevelRewardDoubledEvent.Raise();
@@ -201,8 +201,8 @@ public sealed class ResultPanel : Component
         if (_finished) return;
         _finished = true;
         Hide();
-        if (_win) WorldService.Require<Cogwain.Game.Domains.AdsSystem.AdsSystem>(nameof(ResultPanel))?.ShowInterstitial(false, true);
-        if (_win) WorldService.Require<TransitionManager>(nameof(ResultPanel))?.ShowCampaignPanel(true, false);
+        if (_win) WorldService.TryGet<Cogwain.Game.Domains.AdsSystem.AdsSystem>()?.ShowInterstitial(false, true);
+        if (_win) WorldService.Get<TransitionManager>().ShowCampaignPanel(true, false);
     }
 
     /// <summary>Ends the level without the screen: after a win back to the menu; the level's object goes in every case.</summary>
@@ -212,8 +212,8 @@ public sealed class ResultPanel : Component
         _finished = true;
         if (win)
         {
-            WorldService.Require<Cogwain.Game.Domains.AdsSystem.AdsSystem>(nameof(ResultPanel))?.ShowInterstitial(false, false);
-            WorldService.Require<TransitionManager>(nameof(ResultPanel))?.ShowCampaignPanel(true, false);
+            WorldService.TryGet<Cogwain.Game.Domains.AdsSystem.AdsSystem>()?.ShowInterstitial(false, false);
+            WorldService.Get<TransitionManager>().ShowCampaignPanel(true, false);
         }
         DestroyLevelObject();
         Hide();
@@ -247,7 +247,7 @@ public sealed class ResultPanel : Component
 
     private void LogPanelEvent(string designEvent, string customEvent)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics == null) return;
         analytics.LogDesignEventForLevelOffset(designEvent, LevelOffset);
         analytics.LogEvent(customEvent, ("panel", Key), ("is_win", _win), ("level", analytics.GetEventLevel(LevelOffset)));

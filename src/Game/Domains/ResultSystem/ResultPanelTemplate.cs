@@ -214,11 +214,5 @@ public static class ResultPanelTemplate
         return row.SceneObject.AddComponent(new ResultPanelRewardItem { Effect = glow, RewardLabel = amount });
     }
 
-    private static string CurrencyName(CurrencyType currency) => currency switch
-    {
-        CurrencyType.Gold => "GEARS",
-        CurrencyType.Metal => "NUTS",
-        CurrencyType.ChestToken => "KEYS",
-        _ => currency.ToString().ToUpperInvariant(),
-    };
+    private static string CurrencyName(CurrencyType currency) => Cogwain.Game.Domains.CurrencySystem.CurrencyNames.Of(currency);
 }

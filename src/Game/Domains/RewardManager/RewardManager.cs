@@ -17,16 +17,13 @@ public sealed class RewardManager
     {
         WorldService.Register(World.Current, this, SecondInstanceError);
     }
-
-    public static RewardManager? Instance => WorldService.Find<RewardManager>();
-
     /// <summary>
     /// The routine after a won level, before the campaign menu shows. It ends at once unless the won level
     /// opened a new chapter.
     /// </summary>
     public IEnumerator PlayPostLevelRoutine()
     {
-        var runner = WorldService.Require<GameManager>(nameof(RewardManager))?.Current;
+        var runner = WorldService.Get<GameManager>().Current;
         if (runner == null || !runner.IsChapterUnlocked) yield break;
         var panel = PanelManager.GetOrCreate<ChapterUnlockedPanel>();
         if (panel == null) yield break;

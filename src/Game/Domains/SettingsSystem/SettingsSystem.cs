@@ -63,7 +63,7 @@ public sealed class SettingsSystem : Component
     /// <summary>Reports a toggle, once the analytics manager exists.</summary>
     public static void LogToggle(string action, bool enabled)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics == null) return;
         analytics.LogDesignEvent("SettingsPanel:" + action);
         analytics.LogEvent("settings_panel", ("action", action), ("enabled", enabled));

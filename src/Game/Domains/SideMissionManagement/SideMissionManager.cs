@@ -53,10 +53,6 @@ public sealed class SideMissionManager : ILevel, IPersistent
         RemoteConfigReader.AddValueChangedListener(OnRemoteConfigChanged);
         Load();
     }
-
-    /// <summary>The current world's side mission manager; null before the start-up created it.</summary>
-    public static SideMissionManager? Instance => WorldService.Find<SideMissionManager>();
-
     /// <summary>The reward track in use: the authored one, or the remote one that replaced it.</summary>
     public IReadOnlyList<SideMissionRewardData> Track => _track;
 
@@ -176,7 +172,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         Save();
 
         var loot = new List<ILootData>();
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         foreach (var item in entry.rewardItems)
         {
             var balance = TransactionManager.GetCurrencyVariable(item.currencyType);
@@ -300,7 +296,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     public void CompleteLevel()
     {
         var level = GetLevelIndex + 1;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("EndlessLevelCompleted:EndlessLevel" + level);
         analytics?.LogEvent("endless_level_completed", ("endless_level", level));
         RunSnapshot.Delete();
@@ -315,7 +311,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     public void FailLevel()
     {
         var level = GetLevelIndex + 1;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("EndlessLevelFailed:EndlessLevel" + level);
         analytics?.LogEvent("endless_level_failed", ("endless_level", level));
         RunSnapshot.Delete();
@@ -336,7 +332,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     }
 
     public void OnWaveStarted() =>
-        AnalyticsManager.TryGetInstance()?.LogEvent("endless_wave_started", ("wave", GetWaveNumber), ("endless_level", GetLevelIndex + 1));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("endless_wave_started", ("wave", GetWaveNumber), ("endless_level", GetLevelIndex + 1));
 
     /// <summary>Called before the controller counts the wave, so the cleared wave's number is the count + 1.</summary>
     public void OnWaveCompleted()
@@ -344,7 +340,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         var wave = Data.CompletedWaveIndexVariable.Value + 1;
         Data.EndlessWaveClearedEvent.Raise(wave);
         var level = GetLevelIndex + 1;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent($"EndlessWaveCompleted:EndlessWave{wave}:EndlessLevel{level}");
         analytics?.LogEvent("endless_wave_completed", ("wave", wave), ("endless_level", level));
     }
@@ -353,7 +349,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
     {
         var wave = GetWaveNumber;
         var level = GetLevelIndex + 1;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent($"EndlessWaveFailed:EndlessWave{wave}:EndlessLevel{level}");
         analytics?.LogEvent("endless_wave_failed", ("wave", wave), ("endless_level", level));
     }
@@ -379,7 +375,7 @@ public sealed class SideMissionManager : ILevel, IPersistent
         if (PanelManager.IsLoaded<LevelProgressionView>()) PanelManager.GetOrCreate<LevelProgressionView>()?.Hide();
 
         var level = "EndlessLevel" + (GetLevelIndex + 1);
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (snapshot != null)
         {
             var wave = snapshot.WaveIndex + 1;

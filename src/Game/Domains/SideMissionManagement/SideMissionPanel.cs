@@ -72,7 +72,7 @@ public sealed class SideMissionPanel : Component
             header.PanelView.SetFrontOf(Panel);
             header.Show(true, false, SideMissionManager.HeaderCurrencies);
         }
-        var manager = WorldService.Require<SideMissionManager>(nameof(SideMissionPanel));
+        var manager = WorldService.Get<SideMissionManager>();
         if (manager != null && Progression != null)
         {
             var best = manager.HighestWaveIndex;
@@ -98,7 +98,7 @@ public sealed class SideMissionPanel : Component
             }
             if (BestWaveText != null) BestWaveText.Text = string.Format(CultureInfo.InvariantCulture, BestFormat, best);
         }
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Show:SideMissionPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -131,13 +131,13 @@ public sealed class SideMissionPanel : Component
         }
         if (PlayButton != null) UIJuice.PlayPressPunch(PlayButton.Transform);
         if (PlayButton != null) PlayButton.Interactable = false;
-        var manager = WorldService.Require<SideMissionManager>(nameof(SideMissionPanel));
+        var manager = WorldService.Get<SideMissionManager>();
         Tween.Sequence()
             .AppendCallback(() => PanelManager.GetOrCreate<NavigationBarView>()?.Hide())
             .AppendInterval(0.05f)
             .AppendCallback(() => StartSideMission(manager, SideMissionTicket))
             .SetUpdate(true);
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Play:SideMission");
         analytics?.LogEvent("play", ("mode", "SideMission"));
     }
@@ -148,9 +148,9 @@ public sealed class SideMissionPanel : Component
         manager?.ResetTrack();
         if (tickets.Value > 0) tickets.Value -= 1;
         if (PanelManager.PanelViews.TryGetValue(Key, out var panel)) panel.Hide(true);
-        WorldService.Require<GameManager>(nameof(SideMissionPanel))?.StartSideMissionLevel();
-        AnalyticsManager.TryGetInstance()?.LogCurrencySpent("SideMissionTicket", 1, "PlayButton", "Play", 0);
+        WorldService.Get<GameManager>().StartSideMissionLevel();
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencySpent("SideMissionTicket", 1, "PlayButton", "Play", 0);
     }
 
-    public void OnRewardClaimed(int waveIndex) => WorldService.Require<SideMissionManager>(nameof(SideMissionPanel))?.ClaimReward(waveIndex);
+    public void OnRewardClaimed(int waveIndex) => WorldService.Get<SideMissionManager>().ClaimReward(waveIndex);
 }

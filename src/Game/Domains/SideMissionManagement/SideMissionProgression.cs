@@ -34,7 +34,7 @@ public sealed class SideMissionProgression : Component
     {
         foreach (var old in _items) SceneObject.Destroy(old.SceneObject);
         _items.Clear();
-        var states = WorldService.Require<SideMissionManager>(nameof(SideMissionProgression))?.GetRewardStates(wave) ?? [];
+        var states = WorldService.Get<SideMissionManager>().GetRewardStates(wave) ?? [];
         MaxMilestone = 0;
         foreach (var (index, _) in states) MaxMilestone = Math.Max(MaxMilestone, index);
 

@@ -55,5 +55,5 @@ public sealed class SideMissionProgressionView : Component
     /// milestone would be a total the caption outgrows.
     /// </summary>
     private int WaveCount =>
-        GameManager.Instance?.Current?.GetLevelController?.Level.waves.Count ?? Progression?.MaxMilestone ?? 0;
+        WorldService.TryGet<GameManager>()?.Current?.GetLevelController?.Level.waves.Count ?? Progression?.MaxMilestone ?? 0;
 }

@@ -27,14 +27,14 @@ public static class StoreContent
         store.ChapterOfferRemoteConfig = content.ReadText(ChapterOffersFile) ?? "{}";
         store.OfferRemoteConfig = content.ReadText(OfferConfigFile) ?? "{}";
         store.RewardedProductRemoteConfig = content.ReadText(RewardedProductFile) ?? "{}";
-        if (WorldService.Require<Cogwain.Game.Domains.LevelManagement.TransitionManager>(nameof(StoreContent)) is { } transitions)
+        if (WorldService.Get<Cogwain.Game.Domains.LevelManagement.TransitionManager>() is { } transitions)
         {
             transitions.ReturnSteps.ShowOfferPopup = store.ShowOfferPopup;
             transitions.ReturnSteps.SaveStore = () => store.Save(true);
         }
         store.ShowOfferPopupHandler = (model, live, take) => OfferPopupPage.Open(model, live, card => take(card.Transform, card.Model));
-        store.GrantAutoBuffs = () => WorldService.Require<TimedBuffsSystem>(nameof(StoreSystem))?.GrantAutoBuffs();
-        store.AutoBuffsOffer = () => WorldService.Require<TimedBuffsSystem>(nameof(StoreSystem))?.GetOffer();
+        store.GrantAutoBuffs = () => WorldService.TryGet<TimedBuffsSystem>()?.GrantAutoBuffs();
+        store.AutoBuffsOffer = () => WorldService.TryGet<TimedBuffsSystem>()?.GetOffer();
         return store;
     }
 }

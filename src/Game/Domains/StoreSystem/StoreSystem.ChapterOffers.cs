@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.StoreSystem;
 
+using Cogwain.Engine;
 using Cogwain.Engine.Storage;
 using Cogwain.Game.Domains.Analytics;
 using Cogwain.Game.Domains.StoreSystem.Offer;
@@ -26,7 +27,7 @@ public sealed partial class StoreSystem
             Save(true);
         }
 
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         (string Name, int Amount)[] earned = [("Gem", model.Gem), ("Gold", model.Gold), ("Metal", model.Metal), ("Energy", model.Energy), ("SkipIt", model.SkipIt)];
         foreach (var (name, amount) in earned)
             if (amount > 0) analytics?.LogCurrencyEarned(name, amount, "Pack", model.Key, 0);
@@ -43,7 +44,7 @@ public sealed partial class StoreSystem
         if (!GrantChapterOffer(model)) return false;
         GemCurrency.Value -= model.GemPrice;
         Save(true);
-        AnalyticsManager.TryGetInstance()?.LogCurrencySpent(nameof(CurrencyType.Gem), model.GemPrice, "ChapterOffer", model.Key, 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencySpent(nameof(CurrencyType.Gem), model.GemPrice, "ChapterOffer", model.Key, 0);
         return true;
     }
 

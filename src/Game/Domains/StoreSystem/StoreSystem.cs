@@ -83,9 +83,6 @@ public sealed partial class StoreSystem : Component
     // Universal time: offers end and stocks refill at instants.
     private Func<DateTime> _now = () => SystemTimer.UtcNow;
     private bool _initialized;
-
-    public static StoreSystem? Instance => WorldService.Find<StoreSystem>();
-
     /// <summary>The completed level count C.</summary>
     public int CompletedLevels => CompletedLevelIndex.Value;
 
@@ -259,7 +256,7 @@ public sealed partial class StoreSystem : Component
     /// <summary>Credits a completed real-money purchase and reports every result.</summary>
     public void OnPurchaseResponse(PurchaseResponse response)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (!response.Success)
         {
             analytics?.LogDesignEvent("IapFailed:" + response.ProductID);
@@ -291,7 +288,7 @@ public sealed partial class StoreSystem : Component
         balance.Value = CurrencyAmounts.Add(balance.Value, pack.Amount);
         Save(true);
         LogBusinessEvent(pack.ProductID, itemType);
-        AnalyticsManager.TryGetInstance()?.LogCurrencyEarned(currencyName, pack.Amount, category, pack.ProductID, 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned(currencyName, pack.Amount, category, pack.ProductID, 0);
     }
 
     /// <summary>
@@ -304,7 +301,7 @@ public sealed partial class StoreSystem : Component
         if (product == null) return;
         var cents = (int)decimal.Truncate(Math.Clamp(product.LocalizedPrice * 100m, int.MinValue, int.MaxValue));
         ServiceHub.Of(World).GameAnalytics.AddBusinessEvent(product.IsoCurrencyCode, cents, itemType, productId, "shop");
-        AnalyticsManager.TryGetInstance()?.LogPurchase(product.IsoCurrencyCode, cents, itemType, productId, "shop", 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogPurchase(product.IsoCurrencyCode, cents, itemType, productId, "shop", 0);
     }
 
     public OfferModel? FindPurchaseOffer(string key) => OfferConfig.PurchaseOffers.Find(o => o.Key == key);
@@ -346,7 +343,7 @@ public sealed partial class StoreSystem : Component
     }
 
     /// <summary>The current level index of the running level runner (0 without one).</summary>
-    public static int CurrentLevelIndex => GameManager.TryGetInstance()?.Current.GetLevelIndex ?? 0;
+    public static int CurrentLevelIndex => WorldService.TryGet<GameManager>()?.Current.GetLevelIndex ?? 0;
 
     /// <summary>Shows the due offer popups one after another, 0.25 s apart; ends when none is left.</summary>
     public async Task ShowOfferPopup()
@@ -362,8 +359,8 @@ public sealed partial class StoreSystem : Component
             live.NextPopupTime = Never;
             Save(true);
             var tag = lastChance ? "LastChance" : "Initial";
-            AnalyticsManager.TryGetInstance()?.LogDesignEvent("OfferEligible:" + live.Key + ":" + tag);
-            AnalyticsManager.TryGetInstance()?.LogEvent("offer_eligible", ("offer", live.Key), ("tag", tag));
+            WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("OfferEligible:" + live.Key + ":" + tag);
+            WorldService.TryGet<AnalyticsManager>()?.LogEvent("offer_eligible", ("offer", live.Key), ("tag", tag));
             await ShowOfferPopupHandler(model, live, TakeOfferFromPopup);
             await WaitRealSeconds(0.25f);
         }
@@ -422,7 +419,7 @@ public sealed partial class StoreSystem : Component
             live.Owned = true;
             Save(true);
         }
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         (string Name, int Amount)[] earned = [("Gem", model.Gem), ("Gold", model.Gold), ("Metal", model.Metal), ("Energy", model.Energy), ("SkipIt", model.SkipIt)];
         if (!restore)
         {
@@ -458,7 +455,7 @@ public sealed partial class StoreSystem : Component
     public void ReportOfferShortfall(CurrencyType currency, int required, int owned)
     {
         var missing = Math.Max(0, required - owned);
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "OfferShortfall:{0}:Missing{1}", currency, missing));
-        AnalyticsManager.TryGetInstance()?.LogEvent("offer_shortfall", ("currency", currency.ToString()), ("missing", missing));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "OfferShortfall:{0}:Missing{1}", currency, missing));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("offer_shortfall", ("currency", currency.ToString()), ("missing", missing));
     }
 }

@@ -232,7 +232,7 @@ public sealed class TaskBoard
         var rewards = GetMilestoneRewards(points) ?? [];
         Data.claimedMilestones.Add(points);
         Data.paidMilestones[points] = rewards.Select(r => new RewardItemData { currencyType = r.currencyType, amount = r.amount }).ToList();
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogEvent("task_milestone_claimed", ("board", Name), ("points", points));
         foreach (var reward in rewards)
         {
@@ -263,11 +263,11 @@ public sealed class TaskBoard
     // ---- analytics ----
 
     private void LogTaskClaimed(string id) =>
-        AnalyticsManager.TryGetInstance()?.LogEvent("task_claimed", ("board", Name), ("task", id), ("points_after", _points.Value));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("task_claimed", ("board", Name), ("task", id), ("points_after", _points.Value));
 
     private void LogPeriodEnded(TaskBoardSaveData old, DateOnly newStart)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics == null) return;
         var done = 0;
         var unclaimed = 0;
@@ -291,7 +291,7 @@ public sealed class TaskBoard
 
     private void LogDealt(List<TaskDefinition> dealt, int onboardingCount)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics == null) return;
         var parameters = new List<(string, object?)> { ("board", Name), ("onboarding_count", onboardingCount) };
         for (var i = 0; i < dealt.Count; i++)

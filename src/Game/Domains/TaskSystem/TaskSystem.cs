@@ -55,13 +55,9 @@ public sealed class TaskSystem : Component, IPersistent
     private Dictionary<string, Dictionary<string, int>> _snapshot = new(StringComparer.Ordinal);
     private Func<DateTime> _now = () => SystemTimer.Now;
     // Without the crate feature milestones pay their regular rewards.
-    private Func<bool> _areChestsUnlocked = static () => Cogwain.Game.Domains.CrateUnlockSystem.CrateUnlockSystem.TryGetInstance()?.IsUnlocked ?? true;
+    private Func<bool> _areChestsUnlocked = static () => WorldService.TryGet<Cogwain.Game.Domains.CrateUnlockSystem.CrateUnlockSystem>()?.IsUnlocked ?? true;
     private bool _dirty;
     private bool _initialized;
-
-    /// <summary>The current world's task system; null before the start-up created it.</summary>
-    public static TaskSystem? Instance => WorldService.Find<TaskSystem>();
-
     public TaskConfig Config { get; private set; } = new();
     public TaskBoard Daily { get; private set; } = null!;
     public TaskBoard Weekly { get; private set; } = null!;
@@ -221,7 +217,7 @@ public sealed class TaskSystem : Component, IPersistent
     {
         var id = definition.GetId();
         TaskCompletedEvent.Raise(id);
-        AnalyticsManager.TryGetInstance()?.LogEvent("task_completed", ("board", board.Name), ("task", id), ("target", definition.target),
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("task_completed", ("board", board.Name), ("task", id), ("target", definition.target),
             ("hours_into_period", (int)(GetNow() - board.Data.periodStart.ToDateTime(TimeOnly.MinValue)).TotalHours));
     }
 

@@ -85,13 +85,13 @@ public sealed class BuffCardView : Component
         if (TimerText != null) Tween.Kill(TimerText);
     }
 
-    private static TimedBuffsSystem? System => WorldService.Require<TimedBuffsSystem>(nameof(BuffCardView));
+    private static TimedBuffsSystem? System => WorldService.TryGet<TimedBuffsSystem>();
 
     // ---- texts ----
 
     public static string GetDisplayName(BuffType buff) => buff switch
     {
-        BuffType.Coins => "Coin",
+        BuffType.Coins => Cogwain.Game.Domains.CurrencySystem.CurrencyNames.Title(Cogwain.Game.Domains.TransactionManager.CurrencyType.InGameCurrency),
         BuffType.GearCharge => "Power",
         BuffType.PlayerHp => "HP",
         _ => buff.ToString(),
@@ -232,7 +232,7 @@ public sealed class BuffCardView : Component
     public static void ReportShortfall(string buffName, int price)
     {
         var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem)?.Value ?? 0;
-        AnalyticsManager.TryGetInstance()?.LogEvent("buff_shortfall", ("buff", buffName), ("price", price), ("gems", gems));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("buff_shortfall", ("buff", buffName), ("price", price), ("gems", gems));
         LineInfoManager.Show(NotEnoughGems);
     }
 

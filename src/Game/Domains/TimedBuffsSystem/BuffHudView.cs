@@ -67,7 +67,7 @@ public sealed class BuffHudView : Component
 
     public void Refresh()
     {
-        var system = WorldService.Require<TimedBuffsSystem>(nameof(BuffHudView));
+        var system = WorldService.TryGet<TimedBuffsSystem>();
         if (system == null) return;
         var duration = system.DurationSeconds >= 2 ? system.DurationSeconds : 1;
         var free = false;

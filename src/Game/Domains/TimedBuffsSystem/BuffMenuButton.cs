@@ -30,7 +30,7 @@ public sealed class BuffMenuButton : Component
 
     public void Refresh()
     {
-        var system = TimedBuffsSystem.TryGetInstance();
+        var system = WorldService.TryGet<TimedBuffsSystem>();
         var shown = system != null && system.IsUnlocked && system.UnlockShown;
         Visual?.SetActive(shown);
         if (LayoutElement != null) LayoutElement.IgnoreLayout = !shown;
@@ -48,7 +48,7 @@ public sealed class BuffMenuButton : Component
         // The button keeps its place in the row while the picture flies onto it.
         if (LayoutElement != null) LayoutElement.IgnoreLayout = false;
         while (popup != null && !popup.SceneObject.IsDestroyed && popup.Panel.IsVisible) yield return null;
-        WorldService.Require<TimedBuffsSystem>(nameof(BuffMenuButton))?.MarkUnlockShown();
+        WorldService.TryGet<TimedBuffsSystem>()?.MarkUnlockShown();
         Refresh();
     }
 

@@ -80,7 +80,7 @@ public sealed class BuffPanel : Component
         // One refresh routine per panel: a show never piles a second one on top.
         StopRoutine(_refresh);
         _refresh = StartRoutine(RunRefresh());
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Show:BuffPanel:" + source);
         analytics?.LogEvent("show", ("panel", Key), ("source", source));
     }
@@ -102,7 +102,7 @@ public sealed class BuffPanel : Component
 
     public void RefreshAutoBuffs()
     {
-        var system = TimedBuffsSystem.TryGetInstance();
+        var system = WorldService.TryGet<TimedBuffsSystem>();
         if (_autoBuffsOffer == null || system == null) return;
         var auto = system.IsAutoBuffsActive;
         if (AutoBuffsSubtitle != null)
@@ -123,7 +123,7 @@ public sealed class BuffPanel : Component
     public void OnAutoBuffsBuyClicked()
     {
         if (_autoBuffsOffer == null) return;
-        var purchases = WorldService.Require<PurchaseSystem>(nameof(BuffPanel));
+        var purchases = WorldService.TryGet<PurchaseSystem>();
         purchases?.BuyProduct(_autoBuffsOffer.ProductID, ok =>
         {
             if (ok && !SceneObject.IsDestroyed) OnAutoBuffsPurchased();
@@ -153,7 +153,7 @@ public sealed class BuffPanel : Component
 
     public void RefreshActivateAll()
     {
-        var system = WorldService.Require<TimedBuffsSystem>(nameof(BuffPanel));
+        var system = WorldService.TryGet<TimedBuffsSystem>();
         if (system == null || ActivateAllButton == null) return;
         var free = system.IsFreeActivateAllAvailable;
         var price = system.ActivateAllGemPrice;
@@ -168,7 +168,7 @@ public sealed class BuffPanel : Component
 
     public void OnActivateAllClicked()
     {
-        var system = WorldService.Require<TimedBuffsSystem>(nameof(BuffPanel));
+        var system = WorldService.TryGet<TimedBuffsSystem>();
         if (system == null) return;
         if (!system.IsFreeActivateAllAvailable && !TimedBuffsSystem.CanAfford(system.ActivateAllGemPrice))
         {
@@ -189,7 +189,7 @@ public sealed class BuffPanel : Component
     {
         StopRoutine(_refresh);
         _refresh = null;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Hide:BuffPanel");
         analytics?.LogEvent("hide", ("panel", Key));
     }

@@ -53,13 +53,6 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     private bool _initialized;
     private Routine? _ticker;
     private readonly HashSet<BuffType> _seenActive = [];
-
-    /// <summary>The current world's timed buffs system; null before the start-up created it.</summary>
-    public static TimedBuffsSystem? Instance => WorldService.Find<TimedBuffsSystem>();
-
-    /// <summary>The current world's timed buffs system when it exists: without one every multiplier is 1 and no run is counted.</summary>
-    public static TimedBuffsSystem? TryGetInstance() => WorldService.TryGet<TimedBuffsSystem>();
-
     // ---- remote values ----
 
     public bool FeatureEnabled => _remote.Enabled;
@@ -181,7 +174,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     // ---- static reads of the battle ----
 
     /// <summary>The buff's multiplier: 1 + its level's percent / 100 while active, else 1; 1 without a system.</summary>
-    public static float GetMultiplier(BuffType buff) => TryGetInstance()?.MultiplierOf(buff) ?? 1f;
+    public static float GetMultiplier(BuffType buff) => WorldService.TryGet<TimedBuffsSystem>()?.MultiplierOf(buff) ?? 1f;
 
     /// <summary>
     /// <paramref name="value"/> × <paramref name="multiplier"/> in double precision, rounded to the nearest integer
@@ -195,7 +188,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
     }
 
     /// <summary>The active buffs as letters and levels (C Coins, G GearCharge, H PlayerHp), e.g. "C2H1"; "" without a system.</summary>
-    public static string ActiveBuffsCode => TryGetInstance()?.BuildActiveBuffsCode() ?? "";
+    public static string ActiveBuffsCode => WorldService.TryGet<TimedBuffsSystem>()?.BuildActiveBuffsCode() ?? "";
 
     /// <summary>Activations needed to leave <paramref name="levelIndex"/>: the entry there (the last past the end), at least 1; 1 without entries.</summary>
     public static int ActivationsAt(int[]? activations, int levelIndex)
@@ -213,7 +206,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
         var gems = TransactionManager.GetCurrencyVariable(CurrencyType.Gem);
         if (gems == null || gems.Value < price) return false;
         gems.Value -= price;
-        AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Gem", price, "Buff", itemId, 0);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencySpent("Gem", price, "Buff", itemId, 0);
         if (PanelManager.PanelViews.TryGetValue("GemCurrencyView", out var view))
             view.SceneObject.GetComponent<CurrencyView>()?.CurrencyItem?.RefreshAmount(true, 1f, 0.5f);
         return true;
@@ -394,7 +387,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
 
     private static void LogActivation(BuffType buff, int oldLevel, int newLevel, bool wasActive, string payment)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics == null) return;
         var level = newLevel + 1;
         analytics.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "BuffActivated:{0}:Lv{1}:{2}", buff, level, payment));
@@ -419,7 +412,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
             _buffs[buff] = record;
         }
         Save();
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "AutoBuffsGranted:{0}d", AutoBuffsDays));
         analytics?.LogEvent("auto_buffs_granted", ("days", AutoBuffsDays));
         foreach (var buff in AllBuffs) BuffChangedEvent.Raise(buff);
@@ -450,7 +443,7 @@ public sealed class TimedBuffsSystem : Component, IPersistent
         if (!_buffs.TryGetValue(buff, out var record) || !record.ExpiryPending || !FeatureEnabled || IsActive(buff)) return;
         record.ExpiryPending = false;
         Save();
-        AnalyticsManager.TryGetInstance()?.LogEvent("buff_expired", ("buff", buff.ToString()), ("buff_level", record.LevelIndex + 1),
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("buff_expired", ("buff", buff.ToString()), ("buff_level", record.LevelIndex + 1),
             ("runs_played", record.RunsPlayed));
     }
 

@@ -29,10 +29,6 @@ public sealed class TransactionManager : IPersistent
         Load();
         SubscribeToChanges();
     }
-
-    /// <summary>The single instance; null before the start-up sequence created it.</summary>
-    public static TransactionManager? Instance => WorldService.Find<TransactionManager>();
-
     public const string DuplicateError = "Only one instance of Transaction Manager is allowed!";
 
     /// <summary>The in-memory saved record.</summary>
@@ -43,9 +39,9 @@ public sealed class TransactionManager : IPersistent
 
     public string SaveKey => TransactionSaveKey;
 
-    /// <summary>The balance variable of <paramref name="currency"/>; null when there is no manager or no variable for it.</summary>
+    /// <summary>The balance variable of <paramref name="currency"/>; null when the manager has no variable for it.</summary>
     public static IntVariable? GetCurrencyVariable(CurrencyType currency) =>
-        Instance != null && Instance.CurrencyConfig.TryGetValue(currency, out var variable) ? variable : null;
+        WorldService.Get<TransactionManager>().CurrencyConfig.TryGetValue(currency, out var variable) ? variable : null;
 
     /// <summary>Sets the balance of <paramref name="currency"/> (nothing when it has no variable).</summary>
     public static void SetCurrencyAmount(CurrencyType currency, int amount)

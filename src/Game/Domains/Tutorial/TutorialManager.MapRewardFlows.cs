@@ -37,7 +37,7 @@ public sealed partial class TutorialManager
 
     private static IntVariable? Balance(CurrencyType currency) => TransactionManager.GetCurrencyVariable(currency);
 
-    private static bool RunStarted() => PlayerController.Instance != null && SharedAssets.Enum<GameState>(LevelChannels.GameState).Value != GameState.Menu;
+    private static bool RunStarted() => WorldService.TryGet<PlayerController>() != null && SharedAssets.Enum<GameState>(LevelChannels.GameState).Value != GameState.Menu;
 
     public void StartVehicleUnlockFlow(int level) => StartFlow(nameof(StartVehicleUnlockFlow), VehicleUnlockFlow(level));
 
@@ -200,7 +200,7 @@ public sealed partial class TutorialManager
 
     /// <summary>Whether the map's track holds a claimable reward of that kind at that level.</summary>
     private static bool HasClaimable<T>(int level) where T : class, IMapItemData =>
-        MapSystem.Instance is { } system
+        WorldService.Get<MapSystem>() is { } system
         && system.GetItems(SharedAssets.Int(LevelChannels.CompletedLevelIndex).Value).Any(i => i is T && i.Level == level && i.State == MapItemState.Unlocked);
 
     /// <summary>
@@ -277,7 +277,7 @@ public sealed partial class TutorialManager
             yield return Until(() => item.IsEquipped, equip);
         }
         TapTarget = null;
-        if (VehicleSystem.Instance is { } vehicles)
+        if (WorldService.Get<VehicleSystem>() is { } vehicles)
         {
             vehicles.ConsumeEquipTutorialPending();
             // A first upgrade the player cannot pay would leave them stuck on a refused button.
@@ -338,7 +338,7 @@ public sealed partial class TutorialManager
         if (info?.UpgradeButton == null || info.TutorialUpgradeFingerPoint == null || info.TutorialHidePoint == null) yield break;
         var gold = Balance(CurrencyType.Gold);
         // Nothing to pay with, or nothing left to upgrade: the card is only shown.
-        if (gold != null && item.Gear != null && WeaponUpgradeSystem.Instance is { } system
+        if (gold != null && item.Gear != null && WorldService.Get<WeaponUpgradeSystem>() is { } system
             && !system.IsMaxLevel(item.Gear) && gold.Value >= system.GetUpgradeCost(item.Gear))
         {
             var upgrade = (RectTransform)info.UpgradeButton.Transform;

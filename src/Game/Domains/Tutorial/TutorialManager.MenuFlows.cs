@@ -63,7 +63,7 @@ public sealed partial class TutorialManager
     private IEnumerator BuffsFlow()
     {
         yield return WaitForMenu();
-        var system = TimedBuffsSystem.Instance;
+        var system = WorldService.TryGet<TimedBuffsSystem>();
         var button = InMenu<BuffMenuButton>();
         var overlay = Overlay();
         var visual = button?.Visual?.Transform as RectTransform;
@@ -96,7 +96,7 @@ public sealed partial class TutorialManager
     private IEnumerator CrateFlow()
     {
         yield return WaitForMenu();
-        var system = CrateUnlockSystem.Instance;
+        var system = WorldService.TryGet<CrateUnlockSystem>();
         var strip = InMenu<ChestStripView>();
         var overlay = Overlay();
         if (system == null || strip == null || overlay == null) yield break;
@@ -191,7 +191,7 @@ public sealed partial class TutorialManager
     private IEnumerator TaskFlow()
     {
         yield return WaitForMenu();
-        var system = TaskSystem.Instance;
+        var system = WorldService.Get<TaskSystem>();
         var button = InMenu<TaskButton>();
         var overlay = Overlay();
         if (system == null || button == null || overlay == null) yield break;
@@ -257,7 +257,7 @@ public sealed partial class TutorialManager
         yield return WaitForLoading();
         var storeTab = Tab(StoreTabKey);
         yield return WaitUntilMenu();
-        var store = StoreSystem.Instance;
+        var store = WorldService.Get<StoreSystem>();
         if (store == null || !_initializer.StoreState.Value || !store.IsChapterOfferAvailable()) yield break;
         if (storeTab == null || storeTab.IsDestroyed) storeTab = Tab(StoreTabKey);
         var overlay = Overlay();

@@ -36,10 +36,6 @@ public sealed partial class TutorialManager
 
     /// <summary>Seconds of every finger glide.</summary>
     public const float FingerSeconds = 1f;
-
-    /// <summary>The current world's manager; registered by the constructor.</summary>
-    public static TutorialManager? Instance => WorldService.Find<TutorialManager>();
-
     private readonly TutorialInitializer _initializer;
     private Routine? _running;
 
@@ -71,12 +67,12 @@ public sealed partial class TutorialManager
     {
         if (IsRunning) return;
         var i = _initializer;
-        if (TimedBuffsSystem.Instance is { IsTutorialPending: true })
+        if (WorldService.TryGet<TimedBuffsSystem>() is { IsTutorialPending: true })
         {
             StartBuffsFlow();
             return;
         }
-        if (CrateUnlockSystem.Instance is { IsTutorialPending: true })
+        if (WorldService.TryGet<CrateUnlockSystem>() is { IsTutorialPending: true })
         {
             StartCrateFlow();
             return;
@@ -92,7 +88,15 @@ public sealed partial class TutorialManager
                 StartVehicleUnlockFlow(level);
                 return;
             case TutorialStep.VehicleEquip:
-                StartVehicleEquipFlow(models[level - 1].vehicleRewardKey);
+                var reward = models[level - 1].vehicleRewardKey;
+                // The player equipped the new vehicle already: the lesson is done without showing.
+                if (WorldService.TryGet<VehicleSystem>() is { } vehicles && vehicles.Data.EquippedVehicleKeyVariable.Value == reward)
+                {
+                    vehicles.ConsumeEquipTutorialPending();
+                    RunNextTutorial();
+                    return;
+                }
+                StartVehicleEquipFlow(reward);
                 return;
             case TutorialStep.SideMission:
                 StartSideMissionFlow(level);
@@ -104,13 +108,13 @@ public sealed partial class TutorialManager
                 StartWeaponUpgradeFlow();
                 return;
         }
-        if (TaskSystem.Instance is { IsTutorialPending: true })
+        if (WorldService.Get<TaskSystem>() is { IsTutorialPending: true })
         {
             StartTaskFlow();
             return;
         }
         // The offer is sold in the store: before the store opens there is nowhere to lead to.
-        if (i.StoreState.Value && Cogwain.Game.Domains.StoreSystem.StoreSystem.Instance is { } store && store.IsChapterOfferAvailable())
+        if (i.StoreState.Value && WorldService.Get<Cogwain.Game.Domains.StoreSystem.StoreSystem>() is { } store && store.IsChapterOfferAvailable())
             StartChapterOfferFlow();
     }
 

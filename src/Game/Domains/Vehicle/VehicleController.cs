@@ -275,9 +275,9 @@ public sealed class VehicleController : Component
     }
 
     /// <summary>Where the driver stands in the menu: the player's menu position, else beside the vehicle.</summary>
-    private Transform? MenuPosition => PlayerController.TryGetInstance()?.DefaultMenuPosition ?? StandingPosition;
+    private Transform? MenuPosition => WorldService.TryGet<PlayerController>()?.DefaultMenuPosition ?? StandingPosition;
 
-    private Transform? RevivePosition => PlayerController.TryGetInstance()?.ReviveMenuPosition ?? MenuPosition;
+    private Transform? RevivePosition => WorldService.TryGet<PlayerController>()?.ReviveMenuPosition ?? MenuPosition;
 
     private void ReviveDriver()
     {

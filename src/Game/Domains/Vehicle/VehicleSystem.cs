@@ -43,10 +43,6 @@ public sealed class VehicleSystem : IPersistent
         Data.MetalCurrency.Changed += _metalHandler;
         RefreshUpgradeAvailable();
     }
-
-    /// <summary>The current world's vehicle system; null before the start-up created it.</summary>
-    public static VehicleSystem? Instance => WorldService.Find<VehicleSystem>();
-
     public VehicleSystemData Data { get; }
 
     public VehicleCatalog Catalog => Data.VehicleCatalog;
@@ -130,7 +126,7 @@ public sealed class VehicleSystem : IPersistent
         Save();
         Data.UpgradePurchasedEvent.Raise();
         Data.MetalSpentEvent.Raise(cost);
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics != null)
         {
             analytics.LogDesignEvent("VehicleUpgrade:" + key);
@@ -157,7 +153,7 @@ public sealed class VehicleSystem : IPersistent
         Data.VehicleUnlockTutorial.Value = false;
         Data.AvailableVehicleDataList.Add(new VehicleData(key, 1));
         Save();
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics != null)
         {
             analytics.LogDesignEvent("VehicleUnlock:" + key);

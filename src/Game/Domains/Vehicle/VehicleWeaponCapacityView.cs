@@ -51,11 +51,11 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
 
     protected override void Start()
     {
-        Capacity = WorldService.Require<VehicleSystem>(nameof(VehicleWeaponCapacityView))?.GetEquippedModel()?.GetWeaponColorCapacity() ?? default;
+        Capacity = WorldService.Get<VehicleSystem>().GetEquippedModel()?.GetWeaponColorCapacity() ?? default;
         BuildSlots();
         AttachedWeaponCountVariable.Subscribe(this, (_, _) => Refresh());
         WeaponOutOfCapacityEvent.Subscribe(this, OnWeaponOutOfCapacity);
-        GearGridManager.TryGetInstance()?.SubscribeWeaponsCounted(this, Refresh);
+        WorldService.TryGet<GearGridManager>()?.SubscribeWeaponsCounted(this, Refresh);
         Refresh();
     }
 
@@ -98,7 +98,7 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
     }
 
     /// <summary>Weapons of <paramref name="color"/> on the board at its last count; 0 without a board.</summary>
-    public int GetPlacedCount(WeaponColor color) => GearGridManager.TryGetInstance()?.GetWeaponCount(color) ?? 0;
+    public int GetPlacedCount(WeaponColor color) => WorldService.TryGet<GearGridManager>()?.GetWeaponCount(color) ?? 0;
 
     /// <summary>Restyles the slots from the board's counts and pops the slots taken since the last time.</summary>
     public void Refresh()
@@ -140,7 +140,7 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
 
     /// <summary>A tap on the view explains the capacity, once on this device.</summary>
     public void OnPointerClick(PointerEventData eventData) =>
-        WorldService.Require<TooltipTracker>(nameof(VehicleWeaponCapacityView))?.ShowTooltip(ExplanationKey, Explanation, CapacityPoint, true);
+        WorldService.Get<TooltipTracker>().ShowTooltip(ExplanationKey, Explanation, CapacityPoint, true);
 
     /// <summary>The board refused a weapon: the colour's slots shake every time; the hint shows once on this device.</summary>
     public void OnWeaponOutOfCapacity()
@@ -153,6 +153,6 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
             Tween.Kill(target, true);
             _shake = Tween.Shake(target, static t => t.AnchoredPosition, static (t, v) => t.AnchoredPosition = v, 0.3f, new Vector2(10f, 0f), 15, 90f, true);
         }
-        WorldService.Require<TooltipTracker>(nameof(VehicleWeaponCapacityView))?.ShowTooltip(CapacityFullKey, WeaponColorText.FormatCapacityFull(color, WeaponCapacity.CanSwap), CapacityPoint, true);
+        WorldService.Get<TooltipTracker>().ShowTooltip(CapacityFullKey, WeaponColorText.FormatCapacityFull(color, WeaponCapacity.CanSwap), CapacityPoint, true);
     }
 }

@@ -18,7 +18,7 @@ public sealed class GunshotVFXController : Component
     public void Play()
     {
         Plays++;
-        if (LaserSFX.Length > 0) WorldService.Require<SoundManager>(nameof(GunshotVFXController))?.PlaySound(LaserSFX);
+        if (LaserSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(LaserSFX);
         VfxAnimator?.SetTrigger(PlayTrigger);
     }
 }

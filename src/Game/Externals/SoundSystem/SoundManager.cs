@@ -7,9 +7,6 @@ public sealed class SoundManager
 {
 
     public const string DuplicateError = "Only one instance of Sound Manager is allowed!";
-
-    public static SoundManager? Instance => WorldService.Find<SoundManager>();
-
     public SoundManager(SoundManagerData data)
     {
         WorldService.Register(World.Current, this, DuplicateError);

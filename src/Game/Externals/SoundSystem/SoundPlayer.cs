@@ -171,11 +171,7 @@ public sealed class SoundPlayer
         sound.FadeSpeed = variant.fadeSpeed;
         sound.ShouldRandomizePitch = variant.shouldRandomizePitch;
         sound.Length = variant.length;
-        sound.Play(key, pitch, onFinished == null ? _forget : finished =>
-        {
-            onFinished(finished);
-            Forget(finished);
-        });
+        sound.Play(key, pitch, onFinished == null ? _forget : ForgetAfter(onFinished));
         _playingSounds.Add(sound);
         onCreated?.Invoke(sound);
     }
@@ -192,6 +188,13 @@ public sealed class SoundPlayer
         }
         return null;
     }
+
+    // Apart: a lambda capturing the caller's callback in PlayVariant would be made on every sound.
+    private Action<SoundController> ForgetAfter(Action<SoundController> onFinished) => finished =>
+    {
+        onFinished(finished);
+        Forget(finished);
+    };
 
     private void Forget(SoundController finished)
     {

@@ -90,7 +90,7 @@ public sealed class ScriptedPlayer
         // A try begins when a level starts, whether Play started it or the game did (the very first level).
         SharedAssets.Event<LevelConfig>(LevelChannels.LevelStarted).AddListener(_ =>
         {
-            var index = GameManager.Instance!.Current.GetLevelIndex;
+            var index = WorldService.Get<GameManager>().Current.GetLevelIndex;
             if (_run == null || _run.Index != index) _run = new LevelRun { Index = index };
             _run.Tries++;
             _run.StartFrame = Frame;
@@ -169,7 +169,7 @@ public sealed class ScriptedPlayer
             Progress();
             return;
         }
-        if (TutorialManager.Instance is { IsRunning: true } lesson)
+        if (WorldService.TryGet<TutorialManager>() is { IsRunning: true } lesson)
         {
             FollowLesson(lesson);
             return;
@@ -263,7 +263,7 @@ public sealed class ScriptedPlayer
     // ---- shop ----
 
     private static GearShopPanel? ShopPanel => GearShopPanel.GetOrCreate();
-    private static GearGridManager Grid => GearGridManager.Instance ?? throw new PlaythroughFailure("no board in the shop");
+    private static GearGridManager Grid => WorldService.TryGet<GearGridManager>() ?? throw new PlaythroughFailure("no board in the shop");
 
     private void Shop()
     {
@@ -312,7 +312,7 @@ public sealed class ScriptedPlayer
     private static string Offers(GearShopPanel shop) =>
         string.Join(" ", shop.ShopSlots.Select(o => o?.Gear is { } g ? $"{g.Config!.key}:{o.Price}" : "-"));
 
-    private static int WaveNumber() => (GameManager.Instance?.Current.GetLevelController?.WaveIndex ?? 0) + 1;
+    private static int WaveNumber() => (WorldService.TryGet<GameManager>()?.Current.GetLevelController?.WaveIndex ?? 0) + 1;
 
     private static IEnumerable<GridSlot> Cells() => Grid.Slots.OfType<GridSlot>();
 
@@ -398,7 +398,7 @@ public sealed class ScriptedPlayer
     private static HashSet<string> RecommendedAgainstWave()
     {
         var keys = new HashSet<string>();
-        if (GameManager.Instance?.Current.GetLevelController is not { } controller) return keys;
+        if (WorldService.TryGet<GameManager>()?.Current.GetLevelController is not { } controller) return keys;
         var wave = controller.GetCurrentWave();
         var enemies = wave.enemyPool.Append(wave.bossConfig).Select(e => e?.baseConfig);
         foreach (var enemy in enemies)
@@ -489,6 +489,9 @@ public sealed class ScriptedPlayer
     /// <summary>Game seconds a menu lesson may go without moving on (a new step to tap) before it is a dead end.</summary>
     private const double LessonStallSeconds = 30;
 
+    /// <summary>Game seconds a player waits on a lesson that shows nothing before going on by themselves.</summary>
+    private const double LessonWaitSeconds = 25;
+
     private string? _lessonFlow;
     private SceneObject? _lessonTarget;
     private int _lessonMovedFrame;
@@ -511,6 +514,15 @@ public sealed class ScriptedPlayer
             _lessonMovedFrame = Frame;
             _lessonTapFrame = int.MinValue / 2;
             Progress();
+        }
+        // A lesson waiting for a screen it has not opened yet (the garage lesson after a lost level, which lands on the
+        // weapon shop) holds nothing on screen: after a while the player goes on to the campaign menu, where it takes over.
+        if (target == null && Seconds(Frame - _lessonMovedFrame) > LessonWaitSeconds && State == GameState.Menu
+            && !PanelManager.IsLoaded<Cogwain.Game.Domains.MainMenu.MenuPanel>()
+            && _game.World.FindObjectOfType<TutorialPanel>() is not { Panel.IsVisible: true } && TapTab("CampaignTab"))
+        {
+            _lessonMovedFrame = Frame;
+            return;
         }
         if (Seconds(Frame - _lessonMovedFrame) > LessonStallSeconds)
             Fail($"dead end: the lesson {flow} has not moved on for {LessonStallSeconds} s (pointing at {target?.Name ?? "nothing"}); visible: {VisiblePanels()}");
@@ -566,7 +578,7 @@ public sealed class ScriptedPlayer
     private void UpgradeWeapons()
     {
         if (!TapTab("WeaponShopTab")) return;
-        var upgrades = Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem.Instance;
+        var upgrades = WorldService.TryGet<Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem>();
         for (var i = 0; i < 20 && upgrades != null; i++)
         {
             var items = new List<Cogwain.Game.Domains.GearSystem.Upgrade.Panels.WeaponPanelItem>();
@@ -595,7 +607,7 @@ public sealed class ScriptedPlayer
     {
         if (!TapTab("VehicleTab")) return;
         var garage = _game.World.FindObjectOfType<global::Cogwain.Game.Domains.Vehicle.Garage.VehicleShopPanel>();
-        var system = Cogwain.Game.Domains.Vehicle.VehicleSystem.Instance;
+        var system = WorldService.TryGet<Cogwain.Game.Domains.Vehicle.VehicleSystem>();
         for (var i = 0; i < 5 && garage?.UpgradeButton != null && system != null; i++)
         {
             var data = system.GetEquippedVehicleData();
@@ -641,10 +653,10 @@ public sealed class ScriptedPlayer
             TapTab("CampaignTab");
             return;
         }
-        if (CampaignPlayButton.Instance is not { SceneObject.ActiveInHierarchy: true } && TapTab("CampaignTab")) return;
-        if (CampaignPlayButton.Instance is { SceneObject.ActiveInHierarchy: true, IsStarting: false } play && Reachable(play.SceneObject))
+        if (WorldService.TryGet<CampaignPlayButton>() is not { SceneObject.ActiveInHierarchy: true } && TapTab("CampaignTab")) return;
+        if (WorldService.TryGet<CampaignPlayButton>() is { SceneObject.ActiveInHierarchy: true, IsStarting: false } play && Reachable(play.SceneObject))
         {
-            var index = GameManager.Instance!.Current.GetLevelIndex;
+            var index = WorldService.Get<GameManager>().Current.GetLevelIndex;
             if (WaitForEnergy()) return;
             if (!TapObject(play.SceneObject, $"Play level {index + 1}")) return;
             _game.StepSeconds(0.5);

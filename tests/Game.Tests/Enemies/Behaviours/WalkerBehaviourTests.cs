@@ -195,11 +195,13 @@ public sealed class WalkerBehaviourTests : IDisposable
         var peak = startY;
         SceneObject.Destroy(enemy);
         _kit.Player.Transform.Position += new Vector2(-1f, 0f);
-        while (!bomb.IsDestroyed)
+        // A bomb goes back to its pool when it lands: it ends inactive, or destroyed.
+        for (var frame = 0; frame < 600 && !bomb.IsDestroyed && bomb.SceneObject.ActiveInHierarchy; frame++)
         {
             peak = MathF.Max(peak, bomb.Transform.Position.Y);
             _kit.Step();
         }
+        Assert.True(bomb.IsDestroyed || !bomb.SceneObject.ActiveInHierarchy, "the bomb never landed");
         Assert.True(peak > startY + 0.3f, "the bomb rises before it falls");
         Assert.Equal(995, _kit.PlayerHealth);
     }

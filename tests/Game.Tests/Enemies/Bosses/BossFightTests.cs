@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine.Storage;
 using Cogwain.Engine.Variables;
@@ -23,20 +24,24 @@ public sealed class BossFightTests
     private static GameState State => SharedAssets.Enum<GameState>(LevelChannels.GameState).Value;
     private static int PlayerHealth => SharedAssets.Int(LevelChannels.PlayerCurrentHealth).Value;
 
-    /// <summary>Boots into campaign level <paramref name="level"/> (chapter × 5 + index) and starts its last wave, the boss fight.</summary>
-    private static LevelController StartBossWave(GameHarness game, int level)
+    /// <summary>
+    /// Boots into campaign level <paramref name="level"/> (chapter × 5 + index) and starts its last wave, the boss fight;
+    /// <paramref name="beforeFight"/> runs in the shop just before.
+    /// </summary>
+    internal static LevelController StartBossWave(GameHarness game, int level, Action? beforeFight = null)
     {
         Preferences.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, 6);
         Preferences.SetString(LevelManager.ProgressionSaveKey,
             $"{{\"CurrentLevelIndex\":{level % 5},\"CurrentChapterIndex\":{level / 5},\"CompletedLevelIndex\":{level}}}");
         game.Boot();
         game.StepSeconds(3);
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         game.StepSeconds(2);
         Assert.Equal(GameState.GearShop, State);
-        var controller = GameManager.Instance.Current.GetLevelController!;
+        var controller = WorldService.Get<GameManager>().Current.GetLevelController!;
         controller.WaveIndex = controller.Level.waves.Count - 1;
         Assert.Equal(WaveConfig.Type.BossFight, controller.GetCurrentWave().type);
+        beforeFight?.Invoke();
         controller.StartWave();
         Assert.Equal(GameState.Combat, State);
         return controller;
@@ -105,7 +110,7 @@ public sealed class BossFightTests
         game.StepSeconds(2);
         var bar = game.World.FindObjectOfType<BossHealthBarView>()!;
         Assert.True(bar.Panel.IsVisible);
-        var player = Cogwain.Game.Domains.Player.PlayerController.Instance!.DamageReceiver!;
+        var player = WorldService.TryGet<Cogwain.Game.Domains.Player.PlayerController>()!.DamageReceiver!;
         player.TakeDamage(player.Health, false, DamageType.Normal);
         game.Step();
         Assert.Equal(GameState.Fail, State);
@@ -121,10 +126,10 @@ public sealed class BossFightTests
         game.Step();
         var shockwave = game.World.FindObjectOfType<ShockwaveBossController>()!;
         // A weapon beside the level's power gear, so the board has something to shock.
-        var board = GearGridManager.Instance!;
+        var board = WorldService.TryGet<GearGridManager>()!;
         var power = board.Slots.First(s => s.TryGetGear(out var g) && g.IsPowerGear);
         var cell = new[] { power.Left, power.Right, power.Up, power.Down }.OfType<GridSlot>().First(s => !s.TryGetGear(out _));
-        var lookup = ((LevelManager)GameManager.Instance!.Current).Data.GameSettings.BuildGearConfigLookup();
+        var lookup = ((LevelManager)WorldService.Get<GameManager>().Current).Data.GameSettings.BuildGearConfigLookup();
         cell.PlaceGear(lookup["machine_gun_1"]);
         board.UpdateGrid();
         game.Step(2);

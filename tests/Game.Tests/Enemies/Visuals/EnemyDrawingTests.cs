@@ -29,7 +29,7 @@ public sealed class EnemyDrawingTests : IDisposable
     public void A_damage_number_draws_centred_on_its_object_over_a_shadow_on_the_overlay()
     {
         var anchor = new SceneObject("anchor", null, _kit.World);
-        var number = DamageTextSystem.Instance!.ShowDamage(1234, anchor.Transform, null, DamageType.Critical);
+        var number = WorldService.Get<DamageTextSystem>().ShowDamage(1234, anchor.Transform, null, DamageType.Critical);
         _kit.Step();
         var texts = Drawn().Where(c => c.Kind == DrawCommandKind.Text).ToList();
         Assert.Equal(2, texts.Count);

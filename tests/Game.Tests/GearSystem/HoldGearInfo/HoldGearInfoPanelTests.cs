@@ -126,7 +126,7 @@ public sealed class HoldGearInfoPanelTests
         Assert.False(panel.SceneObject.ActiveSelf);
         var slot = Slot(game, 1);
         var name = slot.Config!.gearName;
-        var cell = GearGridManager.Instance!.GetSlotAt(1, 2)!;
+        var cell = WorldService.TryGet<GearGridManager>()!.GetSlotAt(1, 2)!;
         var from = Centre(slot);
         var to = ((RectTransform)cell.SlotObject.Transform).ScreenCenter;
 
@@ -198,7 +198,7 @@ public sealed class HoldGearInfoPanelTests
         var slot = Slot(game, 0);
         slot.PlaceGear(content.Get<GearConfig>("heal_gear"));
         game.Step();
-        var cell = GearGridManager.Instance!.GetSlotAt(1, 2)!;
+        var cell = WorldService.TryGet<GearGridManager>()!.GetSlotAt(1, 2)!;
         game.Drag(Centre(slot), ((RectTransform)cell.SlotObject.Transform).ScreenCenter, 20);
         game.StepSeconds(1);
         Assert.True(cell.TryGetGear(out var placed));

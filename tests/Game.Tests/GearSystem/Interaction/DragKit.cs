@@ -1,3 +1,5 @@
+using Cogwain.Game.Domains.Vehicle;
+using Cogwain.Game.Tests.Harness;
 using System.Numerics;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
@@ -26,8 +28,12 @@ namespace Cogwain.Game.Tests.Harness;
 /// </summary>
 public sealed class DragKit : IDisposable
 {
-    public DragKit()
+    private readonly VehicleCatalog? _vehicles;
+
+    /// <summary>A board, shop and drag handler; the garage holds <paramref name="vehicles"/> (none equipped when unset).</summary>
+    public DragKit(VehicleCatalog? vehicles = null)
     {
+        _vehicles = vehicles;
         Harness = new GameHarness();
         Harness.Boot(Setup, startGame: false);
         Harness.Step(2);
@@ -58,9 +64,12 @@ public sealed class DragKit : IDisposable
         canvas.SceneObject.Tag = PanelManager.MainCanvasTag;
         PanelManager.SetMainCanvas(World.Current, canvas.SceneObject);
         // The wallet binds the counters; the header bar and the coin flows are the game's own.
-        var wallet = TransactionManagerData.CreateDefault();
-        _ = new TransactionManager(wallet.CurrencyConfig, wallet.NonPersistentCurrencies);
+        FixtureSystems.Upgrades(Settings);
+        FixtureSystems.Vehicles(_vehicles);
+        FixtureSystems.Battle();
+        FixtureSystems.Transitions();
         HeaderBarTemplate.Register();
+        Cogwain.Game.Domains.LevelManagement.UI.LevelHudTemplates.Register();
         ObjectFlowTemplates.Register();
 
         Booster = Gear("booster_1", cost: 5, recycle: 2);

@@ -23,7 +23,7 @@ public sealed class SwapLookTests : IDisposable
     {
         _game.Boot();
         _game.StepSeconds(3);
-        _board = GearGridManager.Instance!;
+        _board = WorldService.TryGet<GearGridManager>()!;
         var slots = new List<ShopSlot>();
         _game.Get(GearShopTemplates.ShopPanelKey).GetComponentsInChildren(slots);
         _gun = slots.First(s => s.Config?.key == "machine_gun_1");
@@ -67,7 +67,7 @@ public sealed class SwapLookTests : IDisposable
         var before = gold.Value;
         var price = _gun.Price;
         Press(Centre(_gun), Centre(target));
-        var handler = GearInteractionHandler.Instance!;
+        var handler = WorldService.Get<GearInteractionHandler>();
         Assert.True(handler.IsSwapMode);
         // it reads as the merge the first lesson taught, not as a swap
         Assert.Equal(new Cogwain.Engine.Color(0, 255, 0), target.Gear!.ImageColor);
@@ -85,7 +85,7 @@ public sealed class SwapLookTests : IDisposable
         var target = Cell(1, 2);
         var targetGear = target.Gear!;
         Press(Centre(_gun), Centre(target));
-        var handler = GearInteractionHandler.Instance!;
+        var handler = WorldService.TryGet<GearInteractionHandler>()!;
         Assert.True(handler.IsSwapMode);
         Assert.Same(targetGear, handler.MergeHoverTarget);
         Assert.Equal(GearInteractionHandler.SwapOrange, targetGear.ImageColor);
@@ -153,7 +153,7 @@ public sealed class HeldGearCellTests
         using var game = new GameHarness();
         game.Boot();
         game.StepSeconds(3);
-        var board = GearGridManager.Instance!;
+        var board = WorldService.TryGet<GearGridManager>()!;
         var powerCell = board.Slots.OfType<Cogwain.Game.Domains.GearSystem.PowerGear.PowerGearSlot>().First();
         var (px, py) = powerCell.GridPosition;
         var powerSlotImage = ((Component)powerCell).SceneObject.Transform.Find("Slot")!;

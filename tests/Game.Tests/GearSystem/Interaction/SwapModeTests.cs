@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using System.Numerics;
 using Cogwain.Engine.Input;
 using Cogwain.Game.Domains.GearSystem;
@@ -10,14 +11,13 @@ public sealed class SwapModeTests
 {
     private static DragKit FullRed(bool swappable)
     {
-        var kit = new DragKit();
         // A vehicle with one red mount: the board has room for one red weapon.
         var oneRed = new VehicleModel
         {
             key = "one_red", prefab = "Vehicles/OneRed", stats = [new VehicleModel.Stats { health = 100 }],
             mounts = [new VehicleMount { color = WeaponColor.Red }],
         };
-        _ = new VehicleSystem(new VehicleSystemData { VehicleCatalog = new VehicleCatalog([oneRed]) });
+        var kit = new DragKit(new VehicleCatalog([oneRed]));
         if (swappable) kit.Cell(0, 0).PlaceGear(kit.RedGun);
         else kit.Cell(0, 0).PlaceStartingGear(kit.RedGun, 0, false);
         kit.ShopSlot(0).PlaceGear(kit.RedGun2);

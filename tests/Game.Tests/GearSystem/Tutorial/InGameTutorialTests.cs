@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using System.Numerics;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
@@ -27,7 +28,7 @@ public sealed class InGameTutorialTests
         game.StepSeconds(3);
         var tutorial = game.World.FindObjectOfType<InGameTutorial>()!;
         Assert.True(tutorial.Running);
-        var board = GearGridManager.Instance!;
+        var board = WorldService.TryGet<GearGridManager>()!;
         var shop = GearShopPanel.GetOrCreate()!;
         // Everything is locked and only the hand's first cell takes a gear; Fight, Reroll and the recycler are hidden.
         Assert.All(board.Slots.OfType<GridSlot>().Where(c => c.GridPosition != InGameTutorial.FirstSlotPosition), c => Assert.True(c.IsPlacementLocked));
@@ -106,7 +107,7 @@ public sealed class InGameTutorialTests
         game.Boot(shopTutorial: true);
         game.StepSeconds(3);
         var tutorial = game.World.FindObjectOfType<InGameTutorial>()!;
-        var board = GearGridManager.Instance!;
+        var board = WorldService.TryGet<GearGridManager>()!;
         var shop = GearShopPanel.GetOrCreate()!;
         // The first purchase, by the hand's path, brings the Fight step.
         for (var i = 0; i < 20 && tutorial.Step == "PlaceFirstGearStep"; i++)
@@ -124,7 +125,7 @@ public sealed class InGameTutorialTests
         // The script runs again from its start: every cell locked again, and the first step, already done on this
         // board, gives way to the Fight step at once.
         board.GetSlotAt(0, 0)!.SlotObject.GetComponent<GridSlot>()!.IsPlacementLocked = false;
-        tutorial.OnLevelStarted(GameManager.Instance!.Current.GetLevel);
+        tutorial.OnLevelStarted(WorldService.Get<GameManager>().Current.GetLevel);
         game.StepSeconds(1);
         Assert.True(tutorial.Running);
         Assert.Equal("FightStep", tutorial.Step);

@@ -1,3 +1,4 @@
+using Cogwain.Engine;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.GameStateHandling;
@@ -28,7 +29,7 @@ public sealed class VehicleSkillFightTests
         Assert.True(view.Panel.IsVisible);
         Assert.False(view.SkillActivateButton!.Interactable);
 
-        GameManager.Instance!.Current.GetLevelController!.StartWave();
+        WorldService.Get<GameManager>().Current.GetLevelController!.StartWave();
         game.StepSeconds(1);
         Assert.Equal(GameState.Combat, State);
         Assert.True(view.SkillActivateButton.Interactable);
@@ -57,10 +58,10 @@ public sealed class VehicleSkillTutorialTests
         Cogwain.Engine.Storage.Preferences.SetString(LevelManager.ProgressionSaveKey, "{\"CurrentLevelIndex\":1,\"CurrentChapterIndex\":0,\"CompletedLevelIndex\":1}");
         game.Boot();
         game.StepSeconds(3);
-        GameManager.Instance!.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
         game.StepSeconds(2);
         var view = game.World.FindObjectOfType<VehicleSkillView>(includeInactive: true)!;
-        GameManager.Instance.Current.GetLevelController!.StartWave();
+        WorldService.Get<GameManager>().Current.GetLevelController!.StartWave();
         game.StepSeconds(4);
         Assert.Equal(0f, game.World.Time.TimeScale, 3);
         var panel = game.World.FindObjectOfType<global::Cogwain.Game.Domains.Tutorial.TutorialPanel>()!;
@@ -93,9 +94,9 @@ public sealed class ContentVehicleSkillTests
         using var game = new GameHarness();
         game.Boot();
         game.StepSeconds(3);
-        GameManager.Instance!.Current.GetLevelController!.StartWave();
+        WorldService.Get<GameManager>().Current.GetLevelController!.StartWave();
         game.StepSeconds(2);
-        var catalog = VehicleSystem.Instance!.Catalog;
+        var catalog = WorldService.Get<VehicleSystem>().Catalog;
         Assert.Equal(5, catalog.Models.Count);
         var kinds = new HashSet<Type>();
         foreach (var model in catalog.Models)

@@ -1,3 +1,4 @@
+using Cogwain.Game.Tests.Harness;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
@@ -16,6 +17,8 @@ namespace Cogwain.Game.Tests.Vehicle.Skills;
 public sealed class VehicleSkillTests : IDisposable
 {
     private readonly BehaviourKit _kit = new();
+
+    public VehicleSkillTests() => FixtureSystems.Vehicles();
 
     public void Dispose() => _kit.Dispose();
 
@@ -179,7 +182,9 @@ public sealed class VehicleSkillTests : IDisposable
         State.Value = GameState.Menu;
         State.Value = state;
         Assert.Equal(interactable, view.SkillActivateButton.Interactable);
-        if (charge == 0.99f) Assert.Equal("0", view.CooldownText!.Text);
+        // the countdown shows only while it runs, in the fight, and never reads "0" while cooling
+        Assert.Equal(!interactable && state == GameState.Combat, view.CooldownText!.SceneObject.ActiveSelf);
+        if (charge == 0.99f) Assert.Equal("1", view.CooldownText.Text);
         State.Value = GameState.Success;
         Assert.False(view.Panel.IsVisible);
     }

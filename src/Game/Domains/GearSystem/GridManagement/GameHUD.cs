@@ -30,7 +30,7 @@ public class GameHUD : Component
     /// <summary>Once the board has moved in: the energy counter counts to the balance, stays a moment, then goes.</summary>
     public System.Collections.IEnumerator FlashEnergyView()
     {
-        var shopGrid = WorldService.Find<TransitionManager>()?.ShopGridDuration ?? 0f;
+        var shopGrid = WorldService.Get<TransitionManager>().ShopGridDuration;
         yield return new Cogwain.Engine.Routines.WaitForSeconds(shopGrid);
         if (!PanelManager.PanelViews.TryGetValue(EnergyViewKey, out var panel)) yield break;
         var view = panel.SceneObject.GetComponent<CurrencyView>();

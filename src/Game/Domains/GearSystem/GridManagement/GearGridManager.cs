@@ -2,6 +2,7 @@ namespace Cogwain.Game.Domains.GearSystem.GridManagement;
 
 using System.Collections;
 using Cogwain.Engine.Content;
+using Cogwain.Engine.Routines;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
@@ -33,13 +34,6 @@ public partial class GearGridManager : Component
     public Transform? CellParent;
 
     private bool _listening;
-
-    /// <summary>The board of the running level; null outside a level.</summary>
-    public static GearGridManager? Instance => WorldService.Find<GearGridManager>();
-
-    /// <summary>The board when a level has one; null (and no error) outside a level.</summary>
-    public static GearGridManager? TryGetInstance() => WorldService.TryGet<GearGridManager>();
-
     public const string DuplicateError = "Only one instance of Gear Grid Manager is allowed!";
 
     /// <summary>The cells and other slots of the board, in creation order (row by row).</summary>
@@ -68,14 +62,26 @@ public partial class GearGridManager : Component
         SceneObject.SetActive(true);
         IsBuilt = false;
         StopAllRoutines();
-        StartRoutine(Build(level, saved));
+        _build = StartRoutine(Build(level, saved));
     }
 
     /// <summary>Hides the board with its frame.</summary>
     public void Hide() => (GridPanel ?? SceneObject).SetActive(false);
 
-    /// <summary>Destroys every cell and forgets the groups, slots and power gears; raises the grid-updated event.</summary>
+    private Routine? _build;
+
+    /// <summary>
+    /// Destroys every cell and forgets the groups, slots and power gears; raises the grid-updated event. A board
+    /// still being built stops building (a run that ends in its first frames leaves no gears on an empty grid).
+    /// </summary>
     public void ClearGrid()
+    {
+        if (_build != null) StopRoutine(_build);
+        _build = null;
+        ClearCells();
+    }
+
+    private void ClearCells()
     {
         foreach (var slot in Slots) SceneObject.Destroy(slot.SlotObject);
         ConnectionGroupsValueList.Clear();
@@ -125,7 +131,7 @@ public partial class GearGridManager : Component
     }
 
     /// <summary>The overall level number of the running level (0 outside a level).</summary>
-    public static int CurrentLevelIndex() => WorldService.Require<GameManager>(nameof(GearGridManager))?.Current.GetLevelIndex ?? 0;
+    public static int CurrentLevelIndex() => WorldService.Get<GameManager>().Current.GetLevelIndex;
 
     /// <summary>Builds the cells row by row and links every cell with its eight neighbours.</summary>
     public void BuildCells(int rows, int columns, string cellTemplate)
@@ -192,7 +198,7 @@ public partial class GearGridManager : Component
     private IEnumerator Build(LevelConfig level, List<SavedGear>? saved)
     {
         yield return null;
-        ClearGrid();
+        ClearCells();
         yield return null;
         var settings = GameSettings ?? throw new InvalidOperationException("The board has no game settings.");
         var size = settings.gridGeneration.gridSize;
@@ -210,7 +216,7 @@ public partial class GearGridManager : Component
         }
         IsBuilt = true;
         Built?.Invoke();
-        WorldService.Require<GameManager>(nameof(GearGridManager))?.Current.SaveRunSnapshot();
+        WorldService.Get<GameManager>().Current.SaveRunSnapshot();
     }
 
     private void OnGridUpdateRequested() => UpdateGrid();

@@ -76,10 +76,6 @@ public sealed partial class GearInteractionHandler
         Recycler = PanelManager.GetOrCreate<GearShopPanel>()?.RecyclerSlot;
         _moveArea = PanelManager.GetOrCreate(data.GearMoveAreaPanelKey)?.Transform;
     }
-
-    /// <summary>The current world's handler created last.</summary>
-    public static GearInteractionHandler? Instance => WorldService.Find<GearInteractionHandler>();
-
     /// <summary>While false the pointer is ignored; the level turns it on once the shop is open.</summary>
     public bool InteractionEnabled { get; set; }
 
@@ -460,7 +456,7 @@ public sealed partial class GearInteractionHandler
     private void SaveAfterDrop()
     {
         if (_data.GameStateVariable.Value == GameState.GearShop)
-            WorldService.Require<GameManager>(nameof(GearInteractionHandler))?.Current.SaveRunSnapshot();
+            WorldService.Get<GameManager>().Current.SaveRunSnapshot();
     }
 
     private void Forget()

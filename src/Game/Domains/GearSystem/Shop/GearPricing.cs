@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.GearSystem.Shop;
 
+using Cogwain.Engine;
 using Cogwain.Game.Domains.GearSystem.GridManagement;
 using Cogwain.Game.Domains.GearSystem;
 
@@ -12,7 +13,7 @@ public static class GearPricing
     /// <summary>The price now: over the copies on the current world's board, or the base cost without a board.</summary>
     public static int PriceNow(GearConfig gear)
     {
-        var slots = GearGridManager.TryGetInstance()?.Slots;
+        var slots = WorldService.TryGet<GearGridManager>()?.Slots;
         return slots == null ? Compute(gear.inGameCost, gear.purchasePenaltyFactor, 0) : PriceOn(gear, slots);
     }
 

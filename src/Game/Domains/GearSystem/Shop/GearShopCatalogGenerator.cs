@@ -156,7 +156,7 @@ public sealed class GearShopCatalogGenerator
     /// <summary>The board's cells whose gear is exactly this definition.</summary>
     public static int CountOnBoard(GearConfig gear)
     {
-        var grid = GearGridManager.TryGetInstance();
+        var grid = WorldService.TryGet<GearGridManager>();
         if (grid == null) return 0;
         var count = 0;
         foreach (var slot in grid.Slots)

@@ -17,13 +17,13 @@ public static class WeaponRoom
     /// The mounts per colour of the current world's equipped vehicle; null while there is no vehicle system or no
     /// vehicle (then no colour is ever full).
     /// </summary>
-    public static WeaponColorCapacity? VehicleCapacity => WorldService.Require<VehicleSystem>(nameof(WeaponRoom))?.GetEquippedModel()?.GetWeaponColorCapacity();
+    public static WeaponColorCapacity? VehicleCapacity => WorldService.Get<VehicleSystem>().GetEquippedModel()?.GetWeaponColorCapacity();
 
     /// <summary>A weapon gear whose colour has no free mount left, with the board and a vehicle present.</summary>
     public static bool IsFull(GearController? gear)
     {
         if (gear?.Config is not { } definition || gear.GetComponent<WeaponGearController>() == null) return false;
-        var grid = GearGridManager.TryGetInstance();
+        var grid = WorldService.TryGet<GearGridManager>();
         var capacity = VehicleCapacity;
         if (grid == null || capacity == null) return false;
         return !grid.HasRoomFor(definition, capacity.Value);
@@ -31,5 +31,5 @@ public static class WeaponRoom
 
     /// <summary>The cells with a movable, unlocked weapon of <paramref name="color"/> a new weapon may replace.</summary>
     public static List<GridSlot> GetSwappableCells(WeaponColor color) =>
-        GearGridManager.TryGetInstance()?.GetSwappableWeaponSlots(color) ?? [];
+        WorldService.TryGet<GearGridManager>()?.GetSwappableWeaponSlots(color) ?? [];
 }

@@ -72,9 +72,9 @@ public sealed class InGameTutorial : Component
         StopPointer();
     }
 
-    private GearGridManager? Grid => GridManager != null && !GridManager.IsDestroyed ? GridManager : GearGridManager.Instance;
+    private GearGridManager? Grid => GridManager != null && !GridManager.IsDestroyed ? GridManager : WorldService.TryGet<GearGridManager>();
     private static GearShopPanel? Shop => GearShopPanel.GetOrCreate();
-    private static GearInteractionHandler? Handler => GearInteractionHandler.Instance;
+    private static GearInteractionHandler? Handler => WorldService.TryGet<GearInteractionHandler>();
 
     private static void SetInteraction(bool on)
     {

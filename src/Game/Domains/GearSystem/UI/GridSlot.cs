@@ -144,7 +144,7 @@ public partial class GridSlot : Component, IGearSlot
     /// <summary>The template of a definition: its evolved gear once the weapon is evolved, else its own.</summary>
     public static string GetTemplate(GearConfig definition)
     {
-        var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(GridSlot));
+        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
         if (definition is IUpgradeableGear weapon && upgrades != null && upgrades.IsUnlocked(definition) && upgrades.IsEvolved(definition)
             && !string.IsNullOrEmpty(weapon.EvolvedGearController))
             return weapon.EvolvedGearController;
@@ -157,7 +157,7 @@ public partial class GridSlot : Component, IGearSlot
         GearMergedEvent?.Raise();
         var result = GearConfig.GetMergeResult(Gear?.Config, dropped);
         if (result == null) return;
-        var wasEvolved = Gear?.Config != null && WorldService.Require<WeaponUpgradeSystem>(nameof(GridSlot))?.IsEvolved(Gear.Config) == true;
+        var wasEvolved = Gear?.Config != null && WorldService.Get<WeaponUpgradeSystem>().IsEvolved(Gear.Config) == true;
         DestroyGear();
         var overrideTemplate = wasEvolved && result is IUpgradeableGear evolved && !string.IsNullOrEmpty(evolved.EvolvedGearController)
             ? evolved.EvolvedGearController
@@ -193,6 +193,6 @@ public partial class GridSlot : Component, IGearSlot
     {
         if (string.IsNullOrWhiteSpace(definition.description)) return;
         if (GearGridManager.CurrentLevelIndex() < definition.tooltipMinLevelIndex) return;
-        WorldService.Require<TooltipTracker>(nameof(GridSlot))?.ShowTooltip(definition.key, definition.description, TooltipPoint, true);
+        WorldService.Get<TooltipTracker>().ShowTooltip(definition.key, definition.description, TooltipPoint, true);
     }
 }

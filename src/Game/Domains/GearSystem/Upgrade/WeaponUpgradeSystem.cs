@@ -41,10 +41,6 @@ public sealed class WeaponUpgradeSystem : IPersistent
         if (gem != null && gem != data.GoldCurrency) Watch(gem);
         RefreshUpgradeAvailable();
     }
-
-    /// <summary>The single instance; null before the start-up sequence created it.</summary>
-    public static WeaponUpgradeSystem? Instance => WorldService.Find<WeaponUpgradeSystem>();
-
     public const string DuplicateError = "Only one instance of Weapon Upgrade System is allowed!";
 
     public WeaponUpgradeSystemData Data { get; }
@@ -88,7 +84,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
         Data.WeaponUnlockTutorial.Value = false;
         Data.AvailableGearDataValueList.Add(new GearUpgradeRecord { GearKey = gearKey, Level = 1 });
         RefreshUpgradeAvailable();
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics != null)
         {
             analytics.LogDesignEvent("WeaponUnlock:" + gearKey);
@@ -115,7 +111,7 @@ public sealed class WeaponUpgradeSystem : IPersistent
         Data.WeaponUpgradedEvent.Raise();
         Data.UpgradePurchasedEvent.Raise();
         Data.GoldSpentEvent.Raise(cost);
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics != null)
         {
             analytics.LogDesignEvent("WeaponUpgrade:" + config.key);

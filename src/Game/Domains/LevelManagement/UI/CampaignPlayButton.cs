@@ -25,10 +25,6 @@ public sealed class CampaignPlayButton : Component
     public const string OutOfEnergyCounterKey = "out_of_energy_counter";
     /// <summary>Seconds between the tap and the level start, in game time; taps in between are ignored.</summary>
     public const float StartDelay = 0.05f;
-
-    /// <summary>The current world's last play button created; cleared when that button is destroyed.</summary>
-    public static CampaignPlayButton? Instance => WorldService.Find<CampaignPlayButton>();
-
     public Label? EnergyInfoText;
     /// <summary>The fuel cost chip; shown only while the energy feature is on, since there is nothing to spend otherwise.</summary>
     public SceneObject? EnergyChip;
@@ -152,7 +148,7 @@ public sealed class CampaignPlayButton : Component
             }
             PayInRunsFirstWrite(PlayEnergyCost.Value);
         }
-        WorldService.Require<GameManager>(nameof(CampaignPlayButton))?.StartCampaignLevel();
+        WorldService.Get<GameManager>().StartCampaignLevel();
     }
 
     /// <summary>
@@ -170,7 +166,7 @@ public sealed class CampaignPlayButton : Component
         {
             saving.RemoveListener(Pay);
             energy.Value = Math.Max(0, energy.Value - cost);
-            AnalyticsManager.TryGetInstance()?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
+            WorldService.TryGet<AnalyticsManager>()?.LogCurrencySpent("Energy", cost, "PlayButton", "PlayCost", 0);
             if (energy.Value <= 0) CountOutOfEnergy();
         }
     }
@@ -178,7 +174,7 @@ public sealed class CampaignPlayButton : Component
     /// <summary>Counts the times the player ran dry, in the preference store, and reports each one.</summary>
     private static void CountOutOfEnergy()
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         int count;
         if (!Preferences.HasKey(OutOfEnergyCounterKey))
         {

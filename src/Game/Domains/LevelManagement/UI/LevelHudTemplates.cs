@@ -210,16 +210,12 @@ public static class LevelHudTemplates
         // Centred; the button moves it left of the chip while the chip shows.
         Place(label.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(300f, 120f));
 
-        // The fuel cost chip: a can drawn from two blocks and the cost beside it.
+        // The gas cost chip: the gas icon and the cost beside it.
         var chip = UIFactory.CreateImage("EnergyChip", root, Slate, PlayShape, ImageMode.Sliced);
         Place(chip.RectTransform, new Vector2(1f, 0.5f), new Vector2(-100f, 6f), new Vector2(156f, 88f));
         chip.RaycastTarget = false;
-        var can = UIFactory.CreateImage("FuelCan", chip.Transform, Moss);
-        Place(can.RectTransform, new Vector2(0f, 0.5f), new Vector2(38f, -4f), new Vector2(34f, 42f));
-        can.RaycastTarget = false;
-        var spout = UIFactory.CreateImage("Spout", can.Transform, Moss);
-        Place(spout.RectTransform, Top, new Vector2(8f, 6f), new Vector2(14f, 12f));
-        spout.RaycastTarget = false;
+        var can = global::Cogwain.Game.Domains.CurrencySystem.CurrencyIcons.Create(global::Cogwain.Game.Domains.TransactionManager.CurrencyType.Energy, chip.Transform, 56f);
+        Place(can, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(56f, 56f));
         var cost = Text("EnergyInfoText", chip.Transform, "", 48f, Ink, TextAnchor.MiddleLeft);
         Place(cost.RectTransform, new Vector2(0f, 0.5f), new Vector2(104f, 0f), new Vector2(84f, 70f));
 

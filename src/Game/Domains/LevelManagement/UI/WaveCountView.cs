@@ -49,11 +49,11 @@ public sealed class WaveCountView : Component
     {
         _showDelay.Kill();
         // A boss fight counts no enemies: the boss's own bar stands in the count's place.
-        var controller = WorldService.Require<GameManager>(nameof(WaveCountView))?.Current?.GetLevelController;
+        var controller = WorldService.Get<GameManager>().Current?.GetLevelController;
         if (controller != null && controller.WaveIndex < controller.Level.waves.Count && controller.GetCurrentWave().type == WaveConfig.Type.BossFight
             && controller.GameStateVariable.Value == Cogwain.Game.Domains.GameStateHandling.GameState.Combat)
             return;
-        var wait = WorldService.Require<TransitionManager>(nameof(WaveCountView))?.InfoWaveArrivalTime ?? 0f;
+        var wait = WorldService.Get<TransitionManager>().InfoWaveArrivalTime;
         if (wait <= 0f)
         {
             Panel.Show();

@@ -9,8 +9,9 @@ using Cogwain.Game.Domains.GearSystem;
 using Cogwain.Game.Domains.LevelManagement;
 
 /// <summary>
-/// The gear board's total power readout. Every change shows the difference beside it, green for a rise and red
-/// for a fall, with a short effect; the first rise after a completed level explains the number once.
+/// The gear board's total power readout. Every change in the shop or the fight shows the difference beside it,
+/// green for a rise and red for a fall, with a short effect; the first rise after a completed level explains the
+/// number once. The board's set-up for a level shows no difference.
 /// </summary>
 public sealed class DamagePerSecondView : Component
 {
@@ -26,6 +27,8 @@ public sealed class DamagePerSecondView : Component
     public IntVariable CompletedLevelIndex = SharedAssets.Int(LevelChannels.CompletedLevelIndex);
     public Transform? TooltipPoint;
     public FeedbackPlayer? ChangeFeedback;
+    public EnumVariable<Cogwain.Game.Domains.GameStateHandling.GameState> GameStateVariable =
+        SharedAssets.Enum<Cogwain.Game.Domains.GameStateHandling.GameState>(LevelChannels.GameState);
 
     private float _lastValue;
 
@@ -41,7 +44,10 @@ public sealed class DamagePerSecondView : Component
 
     public void OnDamagePerSecondChanged(float value)
     {
-        var diff = value - _lastValue;
+        // Only the player's moves in the shop and the fight change the power: the board set up for a new level (the
+        // last level's gears gone, the new one's placed) is a reset, shown without a difference.
+        var diff = GameStateVariable.Value is Cogwain.Game.Domains.GameStateHandling.GameState.GearShop or Cogwain.Game.Domains.GameStateHandling.GameState.Combat
+            ? value - _lastValue : 0f;
         if (diff != 0f)
         {
             if (ChangeValueText != null)
@@ -52,7 +58,7 @@ public sealed class DamagePerSecondView : Component
             ChangeFeedback?.Play();
         }
         if (diff > 0f && CompletedLevelIndex.Value > 0)
-            WorldService.Require<TooltipTracker>(nameof(DamagePerSecondView))?.ShowTooltip(TooltipKey, TooltipText, TooltipPoint, true);
+            WorldService.Get<TooltipTracker>().ShowTooltip(TooltipKey, TooltipText, TooltipPoint, true);
         _lastValue = value;
         if (DamagePerSecondText != null) DamagePerSecondText.Text = FormatPower(value);
     }

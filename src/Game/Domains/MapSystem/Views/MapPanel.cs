@@ -67,14 +67,14 @@ public sealed class MapPanel : Component, IMapPanel
         foreach (var key in CounterKeys)
             if (PanelManager.IsLoaded<CurrencyView>(key)) PanelManager.GetOrCreate<CurrencyView>(key)?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
 
-        var map = WorldService.Require<MapSystem>(nameof(MapPanel));
+        var map = WorldService.Get<MapSystem>();
         var n = CompletedLevelCount.Value;
         ItemsCompletedCount = animate ? n - 1 : n;
         Items = map?.GetItems(ItemsCompletedCount) ?? [];
         InfiniteScrollView?.Init(Items);
         if (animate) StartRoutine(PlayUnlockAnimation());
         else JumpToFirstOpen();
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Show:MapPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -82,7 +82,7 @@ public sealed class MapPanel : Component, IMapPanel
     public void Hide()
     {
         Panel.Hide(true);
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Hide:MapPanel");
         analytics?.LogEvent("hide", ("panel", Key));
         PanelManager.GetOrCreate<NavigationBarView>()?.ShowTab(NavigationBarView.Tab.Campaign);
@@ -90,7 +90,7 @@ public sealed class MapPanel : Component, IMapPanel
 
     public void OnBackClicked()
     {
-        WorldService.Require<SoundManager>(nameof(MapPanel))?.PlaySound(ClickSound);
+        WorldService.TryGet<SoundManager>()?.PlaySound(ClickSound);
         Hide();
     }
 
@@ -155,7 +155,7 @@ public sealed class MapPanel : Component, IMapPanel
             var (found, view) = InfiniteScrollView.TryGetVisibleItem(k);
             if (found && view!.SceneObject.GetComponent<MapItemView>() is { } effect) effects.Add(effect);
         }
-        WorldService.Require<SoundManager>(nameof(MapPanel))?.PlaySound(UnlockSound);
+        WorldService.TryGet<SoundManager>()?.PlaySound(UnlockSound);
         StartRoutine(ScrollToFirstOpen());
         foreach (var effect in effects) yield return effect.PlayEffect();
         IsAnimating = false;

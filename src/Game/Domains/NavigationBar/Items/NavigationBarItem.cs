@@ -70,7 +70,7 @@ public sealed class NavigationBarItem : Component
         // A tab whose screen the game does not have leaves the current screen in place.
         if (!NavigationBarView.HasScreen((NavigationBarView.Tab)Index)) return;
         CurrentNavBarIndex.Value = Index;
-        WorldService.Require<SoundManager>(nameof(NavigationBarItem))?.PlaySound(ClickSound);
+        WorldService.TryGet<SoundManager>()?.PlaySound(ClickSound);
     }
 
     public void Activate()

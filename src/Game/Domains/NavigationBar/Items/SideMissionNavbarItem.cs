@@ -26,6 +26,8 @@ public sealed class SideMissionNavbarItem : Component
     public Label? UnlockInfoText;
     public SceneObject? NotificationObject;
     public Label? NotificationText;
+    /// <summary>Where tickets bought in the store fly to: the badge that shows the balance.</summary>
+    public Image? TicketIconImage;
     public readonly Signal UnlockedEvent = new();
     public readonly Signal LockedEvent = new();
 
@@ -37,7 +39,8 @@ public sealed class SideMissionNavbarItem : Component
     {
         Item = SceneObject.GetComponent<NavigationBarItem>();
         // The map says where the tab opens; without a map the unlock level stays unknown.
-        if (WorldService.Require<global::Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(SideMissionNavbarItem)) is { } map) FirstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
+        var map = WorldService.Get<global::Cogwain.Game.Domains.MapSystem.MapSystem>();
+        FirstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
         if (SideMissionTutorial.Value)
         {
             WriteUnlockLevel();

@@ -31,7 +31,8 @@ public sealed class VehicleNavbarItem : Component
         _started = true;
         Item = SceneObject.GetComponent<NavigationBarItem>();
         // The map says where the tab opens; without a map the unlock level stays unknown.
-        if (WorldService.Require<global::Cogwain.Game.Domains.MapSystem.MapSystem>(nameof(VehicleNavbarItem)) is { } map) FirstVehicleRewardIndex = map.FirstIndex(m => !string.IsNullOrEmpty(m.vehicleRewardKey));
+        var map = WorldService.Get<global::Cogwain.Game.Domains.MapSystem.MapSystem>();
+        FirstVehicleRewardIndex = map.FirstIndex(m => !string.IsNullOrEmpty(m.vehicleRewardKey));
         if (VehicleUnlockTutorial.Value && UnlockInfoText != null)
         {
             UnlockInfoText.SceneObject.SetActive(FirstVehicleRewardIndex >= 0);

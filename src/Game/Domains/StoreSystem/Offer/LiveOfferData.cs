@@ -18,9 +18,9 @@ public sealed class LiveOfferData : ILiveOffer
     public DateTime EndTime { get; set; }
 
     /// <summary>Its time is up, or the store's catalogue no longer has it open.</summary>
-    public bool IsExpired => EndTime < SystemTimer.UtcNow || WorldService.Require<StoreSystem>(nameof(LiveOfferData)) is not { } store || StoreSystem.IsOfferOver(store.FindPurchaseOffer(Key), store.CompletedLevels);
+    public bool IsExpired => EndTime < SystemTimer.UtcNow || WorldService.Get<StoreSystem>() is not { } store || StoreSystem.IsOfferOver(store.FindPurchaseOffer(Key), store.CompletedLevels);
 
-    public bool HasModel => WorldService.Require<StoreSystem>(nameof(LiveOfferData))?.FindPurchaseOffer(Key) != null;
+    public bool HasModel => WorldService.Get<StoreSystem>().FindPurchaseOffer(Key) != null;
 
     /// <summary>Whether the last-chance popup is due: near the end by minutes or by levels, and not shown yet.</summary>
     public bool IsLastChance(OfferModel? model, int completed, DateTime now)

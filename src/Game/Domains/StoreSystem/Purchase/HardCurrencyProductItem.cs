@@ -17,6 +17,7 @@ public sealed class HardCurrencyProductItem : Component
     public void Init(HardProductData data, Action<HardCurrencyProductItem> onTake)
     {
         Data = data;
+        if (IconImage != null) Cogwain.Game.Domains.StoreSystem.Store.StoreProductIcons.Show(IconImage, data.Key);
         if (AmountText != null) AmountText.Text = data.Amount.ToString("#,0", CultureInfo.InvariantCulture);
         Product = SceneObject.GetComponent<ProductItem>();
         Product?.Init(data.ProductID, false, () => onTake(this));

@@ -49,7 +49,7 @@ public sealed class ProductItem : Component
     public void RefreshPrice()
     {
         if (_found) return;
-        var product = WorldService.Require<PurchaseSystem>(nameof(ProductItem))?.GetProduct(_productId);
+        var product = WorldService.TryGet<PurchaseSystem>()?.GetProduct(_productId);
         if (product == null) return;
         _found = true;
         if (TakeButton != null) TakeButton.Interactable = true;
@@ -57,8 +57,8 @@ public sealed class ProductItem : Component
         if (PriceText != null) PriceText.Text = price;
         if (UseOldPrice && OldPriceText != null) OldPriceText.Text = old;
         if (_owned) MarkOwned();
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("IapOffered:" + _productId);
-        AnalyticsManager.TryGetInstance()?.LogEvent("iap_offered", ("product_id", _productId));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("IapOffered:" + _productId);
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("iap_offered", ("product_id", _productId));
     }
 
     /// <summary>The price and the struck-out price (three times it, worked in decimal so it reads "EUR14.97").</summary>
@@ -87,16 +87,16 @@ public sealed class ProductItem : Component
 
     private void OnTakeClicked()
     {
-        WorldService.Find<SoundManager>()?.PlaySound("ui_click");
+        WorldService.TryGet<SoundManager>()?.PlaySound("ui_click");
         if (_owned)
         {
             LineInfoManager.Show("Product is already owned.");
             return;
         }
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("IapStarted:" + _productId);
-        AnalyticsManager.TryGetInstance()?.LogEvent("iap_started", ("product_id", _productId));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("IapStarted:" + _productId);
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("iap_started", ("product_id", _productId));
         PanelManager.GetOrCreate(PurchaseSystem.WaitingPageKey)?.Show();
-        var purchases = WorldService.Require<PurchaseSystem>(nameof(ProductItem));
+        var purchases = WorldService.TryGet<PurchaseSystem>();
         if (purchases == null)
         {
             HideWaiting();

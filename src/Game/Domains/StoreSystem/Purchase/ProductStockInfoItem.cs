@@ -51,7 +51,7 @@ public sealed class ProductStockInfoItem : Component
 
     private void ReadStock()
     {
-        if (_key.Length > 0 && WorldService.Require<StoreSystem>(nameof(ProductStockInfoItem))?.GetRvProductData(_key) is { } data)
+        if (_key.Length > 0 && WorldService.Get<StoreSystem>().GetRvProductData(_key) is { } data)
             Stock = data.CurrentStock;
     }
 

@@ -35,7 +35,7 @@ public sealed class RVProductItem : Component
 
     public void Init(RvProductRemoteConfig config, Action<RVProductItem> callback)
     {
-        var store = WorldService.Require<StoreSystem>(nameof(RVProductItem));
+        var store = WorldService.Get<StoreSystem>();
         Config = config.Copy();
         Amount = store?.GetRvProductAmount(Config) ?? Config.Amount;
         if (AmountText != null) AmountText.Text = Amount.ToString("#,0", CultureInfo.InvariantCulture);

@@ -76,7 +76,7 @@ public sealed class ChapterOfferView : Component
     {
         _offers.Clear();
         _startIndex = 0;
-        var store = WorldService.Require<StoreSystem>(nameof(ChapterOfferView));
+        var store = WorldService.Get<StoreSystem>();
         if (store == null) return;
         foreach (var offer in store.OfferConfig.ChapterOffers)
         {
@@ -100,7 +100,7 @@ public sealed class ChapterOfferView : Component
         var card = Templates.Instantiate(offer.Key, ContentParent).GetComponent<ChapterOfferItem>();
         if (card == null) return null;
         if (at != null) card.Transform.LocalPosition = at.LocalPosition;
-        var store = WorldService.Require<StoreSystem>(nameof(ChapterOfferView));
+        var store = WorldService.Get<StoreSystem>();
         card.Init(offer, OnPurchased, true, store != null && IsLocked(store, offer));
         return card;
     }

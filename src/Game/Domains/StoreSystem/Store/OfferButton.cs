@@ -41,7 +41,7 @@ public sealed class OfferButton : Component, IOfferButton
     /// <summary>The menu's call: the store's model and live record of the offer, bought through the menu.</summary>
     public void Init(ILiveOffer offer)
     {
-        var store = WorldService.Require<StoreSystem>(nameof(OfferButton));
+        var store = WorldService.Get<StoreSystem>();
         if (offer is not LiveOfferData live || store?.FindPurchaseOffer(offer.Key) is not { } model)
         {
             Log.Warning(string.Format(MissingOfferWarning, offer.Key));

@@ -77,7 +77,7 @@ public sealed class OfferPopupPage : Component
             // The pack is made over the close button: the button stays on top.
             CloseButton?.Transform.SetAsLastSibling();
         }
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Show:OfferPopupPage:" + model.Key);
         analytics?.LogEvent("show", ("panel", Key), ("offer", model.Key));
         if (_content == null)
@@ -93,7 +93,7 @@ public sealed class OfferPopupPage : Component
         _purchased = true;
         _onPurchased?.Invoke(card);
         var productId = card.Product?.ProductId ?? card.Model.ProductID;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Buy:OfferPopupPage:" + productId);
         analytics?.LogEvent("buy", ("page", Key), ("product_id", productId));
         var currencies = new List<CurrencyType>(5);
@@ -120,15 +120,15 @@ public sealed class OfferPopupPage : Component
     {
         if (!_purchased && _offerKey.Length > 0)
         {
-            AnalyticsManager.TryGetInstance()?.LogDesignEvent("OfferDismissed:" + _offerKey);
-            AnalyticsManager.TryGetInstance()?.LogEvent("offer_dismissed", ("offer", _offerKey));
+            WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("OfferDismissed:" + _offerKey);
+            WorldService.TryGet<AnalyticsManager>()?.LogEvent("offer_dismissed", ("offer", _offerKey));
         }
         if (_content != null) SceneObject.Destroy(_content);
         _content = null;
         _offerKey = "";
         PanelView.Hide(true);
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Hide:OfferPopupPage");
-        AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("Hide:OfferPopupPage");
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("hide", ("panel", Key));
     }
 
     protected override void Update()

@@ -51,8 +51,6 @@ public sealed class PurchaseSystem : Component
     private bool _productsAsked;
     private bool _purchasesAsked;
 
-    public static PurchaseSystem? Instance => WorldService.Find<PurchaseSystem>();
-
     public bool IsConnected { get; private set; }
     public bool IsProductFetchDone { get; private set; }
 
@@ -345,7 +343,7 @@ public sealed class PurchaseSystem : Component
     }
 
     public void LogPurchaseFailure(string productId, string stage, string reason, long httpStatus) =>
-        AnalyticsManager.TryGetInstance()?.LogEvent("iap_failed", ("product_id", productId), ("stage", stage), ("reason", reason), ("http_status", httpStatus));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("iap_failed", ("product_id", productId), ("stage", stage), ("reason", reason), ("http_status", httpStatus));
 
     /// <summary>Answers the waiting caller when the result is for its product; cleared before it is called.</summary>
     public void CompletePendingCallback(string productId, bool ok)

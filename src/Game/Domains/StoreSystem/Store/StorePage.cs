@@ -9,6 +9,7 @@ using Cogwain.Engine;
 using Cogwain.Game.Domains.Analytics;
 using Cogwain.Game.Domains.CurrencySystem;
 using Cogwain.Game.Domains.EnergySystem;
+using Cogwain.Game.Domains.NavigationBar.Items;
 using Cogwain.Game.Domains.SideMissionManagement;
 using Cogwain.Game.Domains.StoreSystem.Purchase;
 using Cogwain.Game.Domains.StoreSystem;
@@ -28,6 +29,9 @@ public sealed class StorePage : Component
     public const string Key = nameof(StorePage);
     public const string MissingTemplateWarning = "Store: the card template '{0}' does not exist; its card is skipped.";
     public const float ScrollSpeed = 5f;
+
+    /// <summary>The counters the page's header shows (in the header's own order).</summary>
+    public static readonly IReadOnlyList<CurrencyType> HeaderCurrencies = [CurrencyType.Energy, CurrencyType.Gold, CurrencyType.Metal, CurrencyType.SkipIt, CurrencyType.Gem];
 
     public enum Section
     {
@@ -88,10 +92,9 @@ public sealed class StorePage : Component
         if (header != null)
         {
             header.PanelView.SetAsLastSibling();
-            // Gas has its own card and counter on the menu; five counters and the settings do not fit one row.
-            header.Show(true, false, [CurrencyType.Gold, CurrencyType.Metal, CurrencyType.SkipIt, CurrencyType.Gem]);
+            header.Show(true, false, HeaderCurrencies);
         }
-        if (!_built && WorldService.Require<StoreSystem>(nameof(StorePage)) is { } store)
+        if (!_built && WorldService.Get<StoreSystem>() is { } store)
         {
             _built = true;
             Build(store);
@@ -99,15 +102,15 @@ public sealed class StorePage : Component
             ChapterOfferView?.Init(item => OnChapterOfferTaken(store, item));
         }
         RefreshLayout(_offerCount);
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Show:StorePage");
-        AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", Key));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("Show:StorePage");
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("show", ("panel", Key));
     }
 
     public void Hide()
     {
         PanelView.Hide(true);
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Hide:StorePage");
-        AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("Hide:StorePage");
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("hide", ("panel", Key));
     }
 
     private void Build(StoreSystem store)
@@ -170,12 +173,12 @@ public sealed class StorePage : Component
             Cogwain.Game.LineInfo.LineInfoManager.Show("Insufficient resources!");
             return;
         }
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
         {
             gems.Value = CurrencyAmounts.Add(gems.Value, -product.Price);
             balance.Value = CurrencyAmounts.Add(balance.Value, product.Amount);
-            if (currency == CurrencyType.Energy) WorldService.Require<EnergySystem>(nameof(StorePage))?.SaveEnergy(true);
+            if (currency == CurrencyType.Energy) WorldService.Get<EnergySystem>().SaveEnergy(true);
         }
         analytics?.LogCurrencySpent("Gem", product.Price, category, product.Key, 0);
         analytics?.LogCurrencyEarned(currency == CurrencyType.EndlessTicket ? "SideMissionTicket" : currency.ToString(), product.Amount, category, product.Key, 0);
@@ -191,9 +194,9 @@ public sealed class StorePage : Component
         using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
         {
             balance.Value = CurrencyAmounts.Add(balance.Value, item.Amount);
-            if (type == CurrencyType.Energy) WorldService.Require<EnergySystem>(nameof(StorePage))?.SaveEnergy(true);
+            if (type == CurrencyType.Energy) WorldService.Get<EnergySystem>().SaveEnergy(true);
         }
-        AnalyticsManager.TryGetInstance()?.LogCurrencyEarnedNoResourceFlow(type.ToString(), item.Amount, "StoreRewarded", item.Config.Key);
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarnedNoResourceFlow(type.ToString(), item.Amount, "StoreRewarded", item.Config.Key);
         var count = scaledOver == null ? item.Amount : ScaledFlightCount(item.Amount, scaledOver.Products.Select(p => p.Amount).ToList());
         Fly(item.Transform, type, count);
     }
@@ -210,11 +213,17 @@ public sealed class StorePage : Component
 
     private static void Fly(Transform from, CurrencyType currency, int count)
     {
+        // Tickets live on the endless tab, not in the header: they fly to its badge, which counts them up itself.
+        if (currency == CurrencyType.EndlessTicket)
+        {
+            if (PanelManager.GetOrCreate<SideMissionNavbarItem>()?.TicketIconImage is { } badge)
+                ObjectFlow.Play(ObjectFlowTemplates.FlowKey(currency), from, badge.Transform, Math.Max(1, count), null);
+            return;
+        }
         var counter = Counter(currency);
         if (counter == null) return;
         counter.RefreshAmount(false, 1f, 0.5f);
-        // Tickets live on the endless tab, not in the header: their counter still counts, nothing flies.
-        if (currency == CurrencyType.EndlessTicket || counter.CurrencyIconPoint == null) return;
+        if (counter.CurrencyIconPoint == null) return;
         ObjectFlow.Play(ObjectFlowTemplates.FlowKey(currency), from, counter.CurrencyIconPoint, Math.Max(1, count), null);
     }
 

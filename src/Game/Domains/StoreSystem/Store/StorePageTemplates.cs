@@ -55,6 +55,7 @@ public static class StorePageTemplates
         Register(EndlessTicketCard, p => SoftCard(EndlessTicketCard, CurrencyType.EndlessTicket, p));
         Register(SkipItCard, p => HardCard(SkipItCard, CurrencyType.SkipIt, p));
         Register(GemCard, p => HardCard(GemCard, CurrencyType.Gem, p));
+        StoreProductIcons.Register();
         Register(GoldRewardedCard, p => RewardedCard(GoldRewardedCard, CurrencyType.Gold, p));
         Register(MetalRewardedCard, p => RewardedCard(MetalRewardedCard, CurrencyType.Metal, p));
         Register(EnergyRewardedCard, p => RewardedCard(EnergyRewardedCard, CurrencyType.Energy, p));
@@ -104,8 +105,8 @@ public static class StorePageTemplates
             ScrollView = scroll,
             PurchaseOffersParent = offers,
             ChapterOfferView = chapters,
-            GoldProductParent = Section(content, "GoldSection", "GOLD", CurrencyType.Gold),
-            MetalProductParent = Section(content, "MetalSection", "METAL", CurrencyType.Metal),
+            GoldProductParent = Section(content, "GoldSection", Cogwain.Game.Domains.CurrencySystem.CurrencyNames.Of(CurrencyType.Gold), CurrencyType.Gold),
+            MetalProductParent = Section(content, "MetalSection", Cogwain.Game.Domains.CurrencySystem.CurrencyNames.Of(CurrencyType.Metal), CurrencyType.Metal),
             EnergyProductParent = Section(content, "EnergySection", "GAS", CurrencyType.Energy),
             EndlessTicketProductParent = Section(content, "EndlessTicketSection", "ENDLESS TICKETS", CurrencyType.EndlessTicket),
             SkipItProductParent = Section(content, "SkipItSection", "SKIP-ITS", CurrencyType.SkipIt),

@@ -47,8 +47,8 @@ public sealed class SkipItStorePanel : Component
         PanelView.Show();
         // The skip-it counter stays in view above the dim, where the bought tokens fly.
         if (PanelManager.IsLoaded<HeaderBarView>()) PanelManager.GetOrCreate<HeaderBarView>()?.PanelView.SetFrontOf(PanelView);
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Show:" + Key);
-        AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", Key));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("Show:" + Key);
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("show", ("panel", Key));
     }
 
     public void Hide()
@@ -57,13 +57,13 @@ public sealed class SkipItStorePanel : Component
         foreach (var card in _cards)
             if (!card.SceneObject.IsDestroying) SceneObject.Destroy(card.SceneObject);
         _cards.Clear();
-        AnalyticsManager.TryGetInstance()?.LogDesignEvent("Hide:" + Key);
-        AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key));
+        WorldService.TryGet<AnalyticsManager>()?.LogDesignEvent("Hide:" + Key);
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("hide", ("panel", Key));
     }
 
     private void MakeCards()
     {
-        var packs = SkipItProductConfig ?? WorldService.Require<StoreSystem>(nameof(SkipItStorePanel))?.SkipItProductConfig;
+        var packs = SkipItProductConfig ?? WorldService.Get<StoreSystem>().SkipItProductConfig;
         if (packs == null || SkipItProductParent == null) return;
         if (!Templates.Exists(StorePageTemplates.SkipItCard))
         {

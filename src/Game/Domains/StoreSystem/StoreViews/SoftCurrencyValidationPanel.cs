@@ -91,12 +91,5 @@ public sealed class SoftCurrencyValidationPanel : Component
     }
 
     /// <summary>The name of what a gem-priced product gives, as the store's sections call it.</summary>
-    public static string DisplayName(CurrencyType currency) => currency switch
-    {
-        CurrencyType.Energy => "Gas",
-        CurrencyType.EndlessTicket => "Tickets",
-        CurrencyType.SkipIt => "Skip-its",
-        CurrencyType.ChestToken => "Keys",
-        _ => currency.ToString(),
-    };
+    public static string DisplayName(CurrencyType currency) => Cogwain.Game.Domains.CurrencySystem.CurrencyNames.Title(currency);
 }

@@ -36,7 +36,7 @@ public sealed class TaskButton : Component
 
     public void Refresh()
     {
-        var tasks = WorldService.Require<TaskSystem>(nameof(TaskButton));
+        var tasks = WorldService.Get<TaskSystem>();
         SceneObject.SetActive(tasks is { IsActive: true });
         var count = tasks?.GetBadgeCount() ?? 0;
         NotificationDot?.SetActive(count > 0);
@@ -60,7 +60,7 @@ public sealed class TaskButton : Component
         var button = PanelManager.GetOrCreate<MenuPanel>()?.SceneObject.GetComponentInChildren<TaskButton>(true);
         if (button == null)
         {
-            WorldService.Require<TaskSystem>(nameof(TaskButton))?.MarkUnlockShown();
+            WorldService.Get<TaskSystem>().MarkUnlockShown();
             yield break;
         }
         yield return button.PlayUnlockSequence();
@@ -75,6 +75,6 @@ public sealed class TaskButton : Component
         popup?.ShowUnlock(UnlockText, popup.TaskObject, Transform);
         Refresh();
         while (popup != null && !popup.SceneObject.IsDestroyed && popup.Panel.IsVisible) yield return null;
-        WorldService.Require<TaskSystem>(nameof(TaskButton))?.MarkUnlockShown();
+        WorldService.Get<TaskSystem>().MarkUnlockShown();
     }
 }

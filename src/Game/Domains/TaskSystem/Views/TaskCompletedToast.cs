@@ -43,7 +43,7 @@ public sealed class TaskCompletedToast : Component
     {
         while (_queue.Count > 0)
         {
-            var definition = WorldService.Require<TaskSystem>(nameof(TaskCompletedToast))?.GetDefinition(_queue.Peek());
+            var definition = WorldService.Get<TaskSystem>().GetDefinition(_queue.Peek());
             if (TaskNameText != null) TaskNameText.Text = definition?.GetTitle() ?? "";
             if (PointText != null) PointText.Text = string.Format(CultureInfo.InvariantCulture, PointsFormat, definition?.points ?? 0);
             Panel.SetAsLastSibling();

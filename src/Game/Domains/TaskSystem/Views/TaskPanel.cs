@@ -91,7 +91,7 @@ public sealed class TaskPanel : Component
         return PanelManager.GetOrCreate<TaskPanel>();
     }
 
-    private static TaskSystem? System => WorldService.Require<TaskSystem>(nameof(TaskPanel));
+    private static TaskSystem? System => WorldService.Get<TaskSystem>();
 
     protected override void Awake()
     {
@@ -152,7 +152,7 @@ public sealed class TaskPanel : Component
         // One countdown per panel, however often it is opened.
         if (_timer is { IsDone: false } running) StopRoutine(running);
         _timer = StartRoutine(RunResetTimer());
-        AnalyticsManager.TryGetInstance()?.LogEvent("show", ("panel", Key), ("source", tasks.IsTutorialPending ? "tutorial" : source), ("tab", _board.Name));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("show", ("panel", Key), ("source", tasks.IsTutorialPending ? "tutorial" : source), ("tab", _board.Name));
     }
 
     /// <summary>The close actions: the panel hides (its hide event does the rest).</summary>
@@ -388,7 +388,7 @@ public sealed class TaskPanel : Component
 
     private void OnHidden()
     {
-        AnalyticsManager.TryGetInstance()?.LogEvent("hide", ("panel", Key));
+        WorldService.TryGet<AnalyticsManager>()?.LogEvent("hide", ("panel", Key));
         _tip?.Hide();
         _flowGeneration++;
         _pendingFlows = 0;
@@ -436,7 +436,7 @@ public sealed class TaskPanel : Component
 
     private static void LogAction(string action, params (string, object?)[] more)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics == null) return;
         var parameters = new List<(string, object?)> { ("action", action) };
         parameters.AddRange(more);

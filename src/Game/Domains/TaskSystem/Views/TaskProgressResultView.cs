@@ -33,7 +33,7 @@ public sealed class TaskProgressResultView : Component
 
     public void Refresh()
     {
-        var tasks = WorldService.Require<TaskSystem>(nameof(TaskProgressResultView));
+        var tasks = WorldService.Get<TaskSystem>();
         var entries = tasks is { IsUnlocked: true } ? tasks.GetResultRows() : [];
         SceneObject.SetActive(entries.Count > 0);
         if (entries.Count == 0 || RowTemplate == null || RowParent == null) return;

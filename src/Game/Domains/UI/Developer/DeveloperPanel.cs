@@ -166,12 +166,12 @@ public sealed class DeveloperPanel : Component
     {
         if (PanelManager.IsLoaded<NavigationBarView>()) PanelManager.GetOrCreate<NavigationBarView>()?.Hide();
         // a jump comes from any screen: the menu's return sequence with its popups, a lesson and the map all end
-        WorldService.Require<TransitionManager>(PanelName)?.StopCampaignReturn();
+        WorldService.Get<TransitionManager>().StopCampaignReturn();
         foreach (var popup in EscapeClosing.Of(World).Panels.ToArray())
             if (popup.CanClose && !IsDeveloperTool(popup.SceneObject)) popup.Close();
-        WorldService.Require<Cogwain.Game.Domains.Tutorial.TutorialManager>(PanelName)?.Stop();
+        WorldService.Get<Cogwain.Game.Domains.Tutorial.TutorialManager>().Stop();
         if (PanelManager.PanelViews.TryGetValue(Cogwain.Game.Domains.MapSystem.Views.MapPanel.Key, out var map) && map.IsVisible) map.Hide(true);
-        var manager = WorldService.Require<GameManager>(PanelName);
+        var manager = WorldService.Get<GameManager>();
         var running = manager?.Current.GetLevelController;
         if (running != null) SceneObject.Destroy(running.SceneObject);
         manager?.StartCampaignLevel();
@@ -236,7 +236,7 @@ public sealed class DeveloperPanel : Component
 
     public void RestoreHealth()
     {
-        var vehicles = WorldService.Require<VehicleSystem>(PanelName);
+        var vehicles = WorldService.Get<VehicleSystem>();
         var model = vehicles?.GetEquippedModel();
         if (model == null) return;
         CurrentPlayerHPVariable.Value = model.GetHealthAtLevel(vehicles!.GetEquippedVehicleData()?.Level ?? 1);
@@ -244,7 +244,7 @@ public sealed class DeveloperPanel : Component
 
     public void UnlockVehicles()
     {
-        WorldService.Require<VehicleSystem>(PanelName)?.UnlockAllVehicles();
+        WorldService.Get<VehicleSystem>().UnlockAllVehicles();
         LineInfoManager.Show(VehiclesUnlockedMessage);
     }
 
@@ -264,7 +264,7 @@ public sealed class DeveloperPanel : Component
     private IReadOnlyList<ChapterConfig> Chapters =>
         GameSettings?.level.chapters ?? [];
 
-    private static LevelController? LevelController => WorldService.Require<GameManager>(nameof(DeveloperPanel))?.Current.GetLevelController;
+    private static LevelController? LevelController => WorldService.Get<GameManager>().Current.GetLevelController;
 
     private void RefreshPlayLabel()
     {
@@ -305,7 +305,7 @@ public sealed class DeveloperPanel : Component
 
     private static void Report(string designPrefix, string eventName)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics == null) return;
         analytics.LogDesignEvent(designPrefix + PanelName);
         analytics.LogEvent(eventName, ("panel", PanelName));

@@ -43,16 +43,16 @@ public static class DeveloperTemplates
 
         var neutral = SettingsPanelTemplate.Neutral;
         var row = Row(grid);
-        var coins = DeveloperUi.TextButton(row, "GearShopCurrencyButton", "+10 COINS", neutral);
-        var resetCoins = DeveloperUi.TextButton(row, "ResetGearShopCurrencyButton", "0 COINS", neutral);
-        var endless = DeveloperUi.TextButton(row, "EndlessTicketButton", "+1 TICKET", neutral);
+        var coins = DeveloperUi.TextButton(row, "GearShopCurrencyButton", "+10 " + Name(CurrencyType.InGameCurrency), neutral);
+        var resetCoins = DeveloperUi.TextButton(row, "ResetGearShopCurrencyButton", "0 " + Name(CurrencyType.InGameCurrency), neutral);
+        var endless = DeveloperUi.TextButton(row, "EndlessTicketButton", "+1 " + Name(CurrencyType.EndlessTicket), neutral);
         row = Row(grid);
-        var gold = DeveloperUi.TextButton(row, "GoldButton", "+20 GOLD", neutral);
-        var resetGold = DeveloperUi.TextButton(row, "ResetGoldButton", "0 GOLD", neutral);
-        var energy = DeveloperUi.TextButton(row, "EnergyButton", "+10 ENERGY", neutral);
+        var gold = DeveloperUi.TextButton(row, "GoldButton", "+20 " + Name(CurrencyType.Gold), neutral);
+        var resetGold = DeveloperUi.TextButton(row, "ResetGoldButton", "0 " + Name(CurrencyType.Gold), neutral);
+        var energy = DeveloperUi.TextButton(row, "EnergyButton", "+10 " + Name(CurrencyType.Energy), neutral);
         row = Row(grid);
-        var metal = DeveloperUi.TextButton(row, "MetalButton", "+50 METAL", neutral);
-        var resetMetal = DeveloperUi.TextButton(row, "ResetMetalButton", "0 METAL", neutral);
+        var metal = DeveloperUi.TextButton(row, "MetalButton", "+50 " + Name(CurrencyType.Metal), neutral);
+        var resetMetal = DeveloperUi.TextButton(row, "ResetMetalButton", "0 " + Name(CurrencyType.Metal), neutral);
         var vehicles = DeveloperUi.TextButton(row, "UnlockVehiclesButton", "ALL VEHICLES", neutral);
         row = Row(grid);
         var previous = DeveloperUi.TextButton(row, "PreviousLevelButton", "< LEVEL", neutral);
@@ -302,7 +302,7 @@ public static class DeveloperTemplates
         DeveloperUi.Place((RectTransform)up.Transform, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(100f, 100f), new Vector2(0.5f, 0.5f));
         return row.SceneObject.AddComponent(new WeaponDeveloperItem
         {
-            AvailableGearDataValueList = WorldService.Require<WeaponUpgradeSystem>(nameof(DeveloperTemplates))?.Data.AvailableGearDataValueList,
+            AvailableGearDataValueList = WorldService.Get<WeaponUpgradeSystem>().Data.AvailableGearDataValueList,
             GameSettings = settings,
             WeaponImage = icon,
             WeaponNameLabel = name,
@@ -327,4 +327,6 @@ public static class DeveloperTemplates
         h.ChildForceExpandHeight = true;
         return row;
     }
+
+    private static string Name(CurrencyType currency) => Cogwain.Game.Domains.CurrencySystem.CurrencyNames.Of(currency);
 }

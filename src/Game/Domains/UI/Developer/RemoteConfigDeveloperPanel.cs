@@ -147,7 +147,7 @@ public sealed class RemoteConfigDeveloperPanel : Component
 
     public string InfoText()
     {
-        var device = AnalyticsManager.TryGetInstance() != null ? Cogwain.Services.ServiceHub.Of(World).Device : null;
+        var device = WorldService.TryGet<AnalyticsManager>() != null ? Cogwain.Services.ServiceHub.Of(World).Device : null;
         var version = "Version: " + (device?.AppVersion ?? "unknown") + " (" + AnalyticsManager.GetBundleVersionCode() + ")";
         var platform = string.Format(CultureInfo.InvariantCulture, "Platform: {0}  |  Cogwain engine {1}", Environment.OSVersion.Platform, typeof(World).Assembly.GetName().Version);
         var variant = RemoteConfigReader.GetString(AbVariantKey, "");

@@ -104,7 +104,7 @@ public sealed class WeaponDeveloperItem : Component
 
     private int MaxLevel => GameSettings?.weaponUpgradeSystem.maxLevel ?? 1;
 
-    private string Key => GearConfig == null ? "" : WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponDeveloperItem))?.GetWeaponKey(GearConfig) ?? GearConfig.key;
+    private string Key => GearConfig == null ? "" : WorldService.Get<WeaponUpgradeSystem>().GetWeaponKey(GearConfig) ?? GearConfig.key;
 
     private GearUpgradeRecord? Record()
     {
@@ -117,7 +117,7 @@ public sealed class WeaponDeveloperItem : Component
 
     private void Changed()
     {
-        var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponDeveloperItem));
+        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
         if (upgrades != null)
         {
             upgrades.RefreshUpgradeAvailable();

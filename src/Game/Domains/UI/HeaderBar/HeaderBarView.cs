@@ -94,9 +94,37 @@ public sealed class HeaderBarView : Component
             view.AddSign?.SetActive(expanded);
             view.Show();
         }
+        FitRow();
         if (LayoutGroup != null) LayoutRebuilder.ForceRebuildLayoutImmediate(LayoutGroup.RectTransform);
         PanelView.Show();
         Background?.SetActive(true);
+    }
+
+    /// <summary>
+    /// More counters than the row holds (the store shows five beside the settings): the counters close up until
+    /// they fill the row exactly and each shrinks by the share the row lacks, rather than running under the settings
+    /// button.
+    /// </summary>
+    private void FitRow()
+    {
+        if (LayoutGroup == null) return;
+        var width = 0f;
+        var shown = 0;
+        foreach (var view in _currencyViews)
+        {
+            view.Transform.LocalScale = Vector2.One;
+            if (!view.SceneObject.ActiveSelf) continue;
+            width += ((RectTransform)view.Transform).Rect.Width;
+            shown++;
+        }
+        // Without the settings button its place is free too (an overfull row runs on to the right).
+        var room = LayoutGroup.RectTransform.Rect.Width + (SettingButton is { ActiveSelf: true } ? 0f : HeaderBarTemplate.SettingsSize + 24f);
+        var needed = width + (shown - 1) * LayoutGroup.Spacing;
+        if (shown < 2 || needed <= room) return;
+        LayoutGroup.Spacing = (room - width) / (shown - 1);
+        var scale = new Vector2(room / needed, room / needed);
+        foreach (var view in _currencyViews)
+            if (view.SceneObject.ActiveSelf) view.Transform.LocalScale = scale;
     }
 
     public void SetBackgroundVisible(bool visible) => Background?.SetActive(visible);

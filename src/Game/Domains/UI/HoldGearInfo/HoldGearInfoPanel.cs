@@ -205,7 +205,7 @@ public sealed class HoldGearInfoPanel : Component
         else if (config is IUpgradeableGear weapon)
         {
             SetKind(Weapon, color);
-            var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(HoldGearInfoPanel));
+            var upgrades = WorldService.Get<WeaponUpgradeSystem>();
             var level = upgrades?.GetLevel(config) ?? 1;
             evolved = upgrades?.IsEvolved(config) == true;
             LevelBadge?.SetActive(true);

@@ -110,13 +110,13 @@ public sealed class SettingsPanel : Component
     {
         if (GameStateVariable.Value != GameState.Combat)
         {
-            var wave = WorldService.Require<GameManager>(nameof(SettingsPanel))?.Current.GetLevelController?.GetCurrentWave();
-            WorldService.Require<TransitionManager>(nameof(SettingsPanel))?.TransitionToWave(wave);
+            var wave = WorldService.Get<GameManager>().Current.GetLevelController?.GetCurrentWave();
+            WorldService.Get<TransitionManager>().TransitionToWave(wave);
         }
         GameStateVariable.Value = GameState.Exit;
         if (PanelManager.IsLoaded<GearShopPanel>()) GearShopPanel.GetOrCreate()?.Hide();
         Hide();
-        WorldService.Require<PlayerController>(nameof(SettingsPanel))?.EndRun();
+        WorldService.TryGet<PlayerController>()?.EndRun();
         LogButton("EndRunButtonClicked");
     }
 
@@ -129,7 +129,7 @@ public sealed class SettingsPanel : Component
     public void RestorePurchasesButtonClicked()
     {
         LogButton("RestorePurchasesButtonClicked");
-        WorldService.Require<Cogwain.Game.Domains.StoreSystem.Store.PurchaseSystem>(nameof(SettingsPanel))?.RestorePurchases();
+        WorldService.TryGet<Cogwain.Game.Domains.StoreSystem.Store.PurchaseSystem>()?.RestorePurchases();
     }
 
     /// <summary>Pays the one-time gems on the first click (flying them in the menu), then opens the invite link.</summary>
@@ -142,7 +142,7 @@ public sealed class SettingsPanel : Component
         var granted = DiscordReward.TryClaim(config, gems);
         if (granted > 0)
         {
-            AnalyticsManager.TryGetInstance()?.LogCurrencyEarned("Gem", granted, "Discord", "Join", 0);
+            WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned("Gem", granted, "Discord", "Join", 0);
             var view = PanelManager.GetOrCreate<CurrencyView>(GemViewKey);
             var element = view?.CurrencyItem;
             if (World.Time.TimeScale != 0f)
@@ -190,7 +190,7 @@ public sealed class SettingsPanel : Component
 
     private static void Report(string designPrefix, string eventName)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics == null) return;
         analytics.LogDesignEvent(designPrefix + PanelName);
         analytics.LogEvent(eventName, ("panel", PanelName));
@@ -198,7 +198,7 @@ public sealed class SettingsPanel : Component
 
     private static void LogButton(string action)
     {
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         if (analytics == null) return;
         analytics.LogDesignEvent(PanelName + ":" + action);
         analytics.LogEvent("settings_panel", ("action", action));

@@ -78,7 +78,7 @@ public sealed class VehicleShopItem : Component
     public void RefreshUpgradeBadge(int balance)
     {
         if (UpgradeNotificationObject == null) return;
-        var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopItem));
+        var system = WorldService.Get<VehicleSystem>();
         var show = system != null && Data != null && !system.IsMaxLevel(Data) && balance >= system.GetUpgradeCost(Data.Key);
         UpgradeNotificationObject.SetActive(show);
     }
@@ -88,10 +88,10 @@ public sealed class VehicleShopItem : Component
     {
         if (Model == null) return;
         EquippedVehicleKeyVariable.Value = Model.key;
-        var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopItem));
+        var system = WorldService.Get<VehicleSystem>();
         system?.RefreshUpgradeAvailable();
         system?.Save();
-        var analytics = Cogwain.Game.Domains.Analytics.AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<Cogwain.Game.Domains.Analytics.AnalyticsManager>();
         if (analytics != null)
         {
             analytics.LogDesignEvent("VehicleEquipped:" + Model.key);

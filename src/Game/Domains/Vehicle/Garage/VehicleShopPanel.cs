@@ -15,6 +15,7 @@ using Cogwain.Game.Domains.CurrencySystem;
 using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Domains.Loot;
 using Cogwain.Game.Domains.Player;
+using Cogwain.Game.Domains.StoreSystem;
 using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Domains.UI.HeaderBar;
 using Cogwain.Game.Domains.UI.Juice;
@@ -159,7 +160,7 @@ public sealed class VehicleShopPanel : Component
         if (NewVehicleNotification.Value)
         {
             NewVehicleNotification.Value = false;
-            WorldService.Require<VehicleSystem>(nameof(VehicleShopPanel))?.Save();
+            WorldService.Get<VehicleSystem>().Save();
         }
         var header = PanelManager.GetOrCreate<HeaderBarView>();
         if (header != null)
@@ -170,7 +171,7 @@ public sealed class VehicleShopPanel : Component
         RefreshCounter("SkipItCurrencyView");
         RefreshCounter("MetalCurrencyView");
         StartRoutine(Populate());
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Show:VehicleShopPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -180,20 +181,20 @@ public sealed class VehicleShopPanel : Component
     {
         if (_closing) return;
         _closing = true;
-        MoveCamera(WorldService.Require<TransitionManager>(nameof(VehicleShopPanel))?.GetMenuCameraPoint.Y ?? PlayerController.MenuCameraPosition.Y);
+        MoveCamera(WorldService.Get<TransitionManager>().GetMenuCameraPoint.Y);
         StopAnimations();
         _sparks?.StopAll();
         _puffs?.StopAll();
         StopAllRoutines();
         StartRoutine(Close());
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Hide:VehicleShopPanel");
         analytics?.LogEvent("hide", ("panel", Key));
     }
 
     private IEnumerator Populate()
     {
-        var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopPanel));
+        var system = WorldService.Get<VehicleSystem>();
         foreach (var model in VehicleCatalog.Models)
         {
             var data = system?.GetVehicleData(model.key);
@@ -215,13 +216,13 @@ public sealed class VehicleShopPanel : Component
         }
         yield return null;
         // The battle vehicle stands behind the garage; it would show through the picture.
-        if (PlayerController.TryGetInstance() is { } player) player.Transform.LocalScale = Vector2.Zero;
+        if (WorldService.TryGet<PlayerController>() is { } player) player.Transform.LocalScale = Vector2.Zero;
     }
 
     private IEnumerator Close()
     {
         Panel.IsInteractable = false;
-        if (PlayerController.TryGetInstance() is { } player) player.Transform.LocalScale = Vector2.One;
+        if (WorldService.TryGet<PlayerController>() is { } player) player.Transform.LocalScale = Vector2.One;
         yield return null;
         foreach (var item in _items) SceneObject.Destroy(item.SceneObject);
         _items.Clear();
@@ -240,7 +241,7 @@ public sealed class VehicleShopPanel : Component
         PlayDriveIn();
         Haptics.Play(HapticPresets.Selection);
         var key = item.Model?.key ?? "";
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("VehicleShopPanel:ItemSelected:" + key);
         analytics?.LogEvent("vehicle_shop_panel", ("action", "ItemSelected"), ("vehicle", key));
     }
@@ -250,7 +251,7 @@ public sealed class VehicleShopPanel : Component
     {
         var model = item.Model;
         var data = item.Data;
-        var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopPanel));
+        var system = WorldService.Get<VehicleSystem>();
         if (model == null || data == null) return;
         var upgradeView = item.IsEquipped && system != null && !system.IsMaxLevel(data);
 
@@ -480,12 +481,12 @@ public sealed class VehicleShopPanel : Component
     public void Upgrade()
     {
         var item = SelectedItem;
-        var system = WorldService.Require<VehicleSystem>(nameof(VehicleShopPanel));
+        var system = WorldService.Get<VehicleSystem>();
         if (item?.Model == null || item.Data == null || system == null) return;
         var cost = system.GetUpgradeCost(item.Data.Key);
         if (!system.CanUpgrade(item.Data))
         {
-            // The store hears of the shortfall once it exists; the player sees and feels the refusal now.
+            WorldService.Get<StoreSystem>().ReportOfferShortfall(CurrencyType.Metal, cost, system.Data.MetalCurrency.Value);
             NotEnoughCurrencyFeedback?.Play();
             if (UpgradeButton != null) UIJuice.PlayDeniedShake(UpgradeButton.Transform);
             LineInfoManager.Show(InsufficientMessage);

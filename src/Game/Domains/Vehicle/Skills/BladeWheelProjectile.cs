@@ -72,7 +72,7 @@ public sealed class BladeWheelProjectile : Component, ITriggerListener
     private void OnArrived()
     {
         IsOutbound = false;
-        if (CuttingSFX.Length > 0) WorldService.Require<SoundManager>(nameof(BladeWheelProjectile))?.PlaySound(CuttingSFX);
+        if (CuttingSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(CuttingSFX);
         if (_data != null && Sprite != null) Sprite.ShakePosition(_data.freezeOnTargetPointDuration, new Vector2(0.05f, 0.05f), 30, 90f, true).SetLink(SceneObject);
         StartRoutine(HitRoutine());
     }
@@ -93,7 +93,7 @@ public sealed class BladeWheelProjectile : Component, ITriggerListener
     private void OnFreezeEnded()
     {
         IsOutbound = false;
-        if (SawRetriveSFX.Length > 0) WorldService.Require<SoundManager>(nameof(BladeWheelProjectile))?.PlaySound(SawRetriveSFX);
+        if (SawRetriveSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(SawRetriveSFX);
         StopAllRoutines();
     }
 

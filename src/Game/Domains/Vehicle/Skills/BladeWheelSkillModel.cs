@@ -27,7 +27,12 @@ public sealed class BladeWheelSkillModel : VehicleSkillModel
         if (moveToTargetPointDuration <= 0f) linker.Error(at + ".moveToTargetPointDuration", "is not above 0");
         if (returnToStartPointDuration <= 0f) linker.Error(at + ".returnToStartPointDuration", "is not above 0");
         for (var i = 0; i < skillData.Count; i++)
-            if (skillData[i] is { } d && (d.cooldown < 0f || d.damage < 0 || d.freezeOnTargetPointDuration < 0f || d.hitInterval < 0f))
+        {
+            if (skillData[i] is not { } d) continue;
+            if (d.cooldown < 0f || d.damage < 0 || d.freezeOnTargetPointDuration < 0f)
                 linker.Error($"{at}.skillData[{i}]", "has a negative value");
+            // A saw without an interval would cut every frame while the garage shows one hit.
+            if (d.hitInterval <= 0f) linker.Error($"{at}.skillData[{i}].hitInterval", "is not above 0");
+        }
     }
 }

@@ -24,7 +24,7 @@ public sealed class ShockwaveVehicleSkillController : VehicleSkillBehaviour<Shoc
 
     private IEnumerator WavesRoutine()
     {
-        WorldService.Require<SoundManager>(nameof(ShockwaveVehicleSkillController))?.PlaySound(Sound);
+        WorldService.TryGet<SoundManager>()?.PlaySound(Sound);
         for (var i = 0; TypedModel != null && GetCurrentData() is { } data && i < data.shockwaveCount; i++)
         {
             Launch(data);

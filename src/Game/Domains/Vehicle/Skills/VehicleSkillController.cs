@@ -34,7 +34,7 @@ public sealed class VehicleSkillController : Component
     public VehicleSkillModel? GetSkillModel => VehicleModel?.skillModel;
 
     /// <summary>The vehicle's level in the vehicle system; 1 without one or for a vehicle not owned.</summary>
-    public int GetVehicleLevel => VehicleModel != null ? WorldService.Require<VehicleSystem>(nameof(VehicleSkillController))?.GetVehicleData(VehicleModel.key)?.Level ?? 1 : 1;
+    public int GetVehicleLevel => VehicleModel != null ? WorldService.Get<VehicleSystem>().GetVehicleData(VehicleModel.key)?.Level ?? 1 : 1;
 
     protected override void Awake()
     {

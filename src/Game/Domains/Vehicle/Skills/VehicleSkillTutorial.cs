@@ -60,7 +60,7 @@ public sealed class VehicleSkillTutorial : Component
             return;
         }
         // Another level's wave: the lesson waits for its own level rather than going for the whole session.
-        if (IsShowing || WorldService.Require<GameManager>(nameof(VehicleSkillTutorial))?.Current?.GetLevelController?.Level != TutorialShowLevelConfig) return;
+        if (IsShowing || WorldService.Get<GameManager>().Current?.GetLevelController?.Level != TutorialShowLevelConfig) return;
         StopAllRoutines();
         StartRoutine(TutorialRoutine());
     }
@@ -102,7 +102,7 @@ public sealed class VehicleSkillTutorial : Component
             IsShowing = false;
         }
         IsSkillTutorialCompletedVariable.Value = true;
-        WorldService.Require<VehicleSystem>(nameof(VehicleSkillTutorial))?.Save();
+        WorldService.Get<VehicleSystem>().Save();
         SceneObject.Destroy(SceneObject);
     }
 }

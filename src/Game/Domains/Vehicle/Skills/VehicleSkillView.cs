@@ -94,8 +94,9 @@ public sealed class VehicleSkillView : Component
     /// <summary>Whether a charge counts as full (float noise around 1 included).</summary>
     public static bool IsFull(float c) => MathF.Abs(1f - c) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(c), 1f), float.Epsilon * 8f);
 
-    /// <summary>The whole seconds left of a cooldown at charge <paramref name="c"/>.</summary>
-    public static string SecondsLeft(float c, float cooldown) => ((int)((1f - c) * cooldown)).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The seconds left of a cooldown at charge <paramref name="c"/>, rounded up: a cooling button never reads "0".</summary>
+    public static string SecondsLeft(float c, float cooldown) =>
+        Math.Max(1, (int)MathF.Ceiling((1f - c) * cooldown - 1e-4f)).ToString(CultureInfo.InvariantCulture);
 
     private void OnChargeChanged(float c)
     {
@@ -104,11 +105,7 @@ public sealed class VehicleSkillView : Component
         SetInteractable(IsReady);
         if (SkillCooldownImage != null) SkillCooldownImage.FillAmount = 1f - c;
         if (BackgroundEffect != null) BackgroundEffect.Color = IsReady ? ReadyTone : CoolingTone;
-        if (CooldownText != null)
-        {
-            CooldownText.SceneObject.SetActive(!IsReady);
-            if (!IsReady) CooldownText.Text = SecondsLeft(c, Cooldown);
-        }
+        RefreshCountdown(c);
         if (IsReady && !wasReady && SkillActivateButton != null)
         {
             if (_pop.IsActive) _pop.Kill(true);
@@ -116,11 +113,21 @@ public sealed class VehicleSkillView : Component
         }
     }
 
+    // The countdown runs only in the fight: in the shop the skill waits, and a frozen count would read as a leftover.
+    private void RefreshCountdown(float c)
+    {
+        if (CooldownText == null) return;
+        var counting = !IsReady && GameStateVariable.Value == GameState.Combat;
+        CooldownText.SceneObject.SetActive(counting);
+        if (counting) CooldownText.Text = SecondsLeft(c, Cooldown);
+    }
+
     // Both rules write the button's state; whichever ran last decides, and both ask for ready and Combat.
     private void OnGameStateChanged(GameState state)
     {
         if (Controller == null) return;
         SetInteractable(IsReady);
+        if (_charge != null) RefreshCountdown(_charge.Value);
         // The level is over: the button goes with the battle and comes back with the next level's skill.
         if (state is GameState.Success or GameState.Fail or GameState.Exit or GameState.Menu) Panel.Hide(false);
     }
@@ -137,7 +144,7 @@ public sealed class VehicleSkillView : Component
         VehicleSkillUsedEvent.Raise();
         var name = Controller.GetSkillModel?.skillName ?? "";
         var wave = CurrentWaveIndex.Value + 1;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent($"VehicleSkillActivated:{name}:Wave{wave}");
         analytics?.LogEvent("vehicle_skill_activated", ("skill", name), ("wave", wave));
     }

@@ -80,7 +80,7 @@ public sealed class BossBladeWheelProjectile : Component
         _flight = default;
         HasHit = true;
         if (_spin.IsActive) _spin.Kill();
-        var receiver = PlayerController.TryGetInstance()?.DamageReceiver;
+        var receiver = WorldService.TryGet<PlayerController>()?.DamageReceiver;
         if (receiver != null && !receiver.IsDestroyed)
             receiver.TakeDamage(_damage, false, DamageType.Normal, Transform.Position);
         BossCameraShake.Shake(World, ImpactDuration, CameraShakeStrength, 15, 90f);

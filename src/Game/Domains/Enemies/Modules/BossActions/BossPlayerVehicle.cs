@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.BossActions;
 
+using Cogwain.Engine;
 using System.Numerics;
 using Cogwain.Game.Domains.Player;
 using Cogwain.Game.Domains.Vehicle;
@@ -8,13 +9,13 @@ using Cogwain.Game.Domains.Vehicle;
 public static class BossPlayerVehicle
 {
     /// <summary>The rig the player drives now; null outside a run or between skins.</summary>
-    public static VehicleController? Rig => PlayerController.TryGetInstance()?.VisualsController?.GetVehicleRig();
+    public static VehicleController? Rig => WorldService.TryGet<PlayerController>()?.VisualsController?.GetVehicleRig();
 
     /// <summary>Where a boss backing into the car stops: the rig's crush-back point, else the player's position.</summary>
     public static Vector2 CrushBackPoint()
     {
         var rig = Rig;
         if (rig?.CrushBackTargetPoint != null) return rig.CrushBackTargetPoint.Position;
-        return PlayerController.TryGetInstance()?.Transform.Position ?? Vector2.Zero;
+        return WorldService.TryGet<PlayerController>()?.Transform.Position ?? Vector2.Zero;
     }
 }

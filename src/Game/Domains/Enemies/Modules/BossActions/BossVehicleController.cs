@@ -18,10 +18,6 @@ public sealed class BossVehicleController : Component
     public Transform? BackWheel;
     /// <summary>Degrees per second.</summary>
     public float WheelRotationSpeed = 540f;
-
-    /// <summary>The boss vehicle created last in the current world (kept after it dies, like the last one seen).</summary>
-    public static BossVehicleController? Instance => WorldService.Find<BossVehicleController>();
-
     protected override void Awake() => World.SetService(this);
 
     protected override void Update()
@@ -29,7 +25,7 @@ public sealed class BossVehicleController : Component
         var step = -(WheelRotationSpeed * World.Time.DeltaTime);
         if (FrontWheel != null) FrontWheel.LocalRotation += step;
         if (BackWheel != null) BackWheel.LocalRotation += step;
-        var player = PlayerController.TryGetInstance();
+        var player = WorldService.TryGet<PlayerController>();
         if (BossPlayerDistanceVariable != null && player != null)
             BossPlayerDistanceVariable.Value = System.Numerics.Vector2.Distance(player.Transform.Position, Transform.Position);
     }

@@ -94,14 +94,14 @@ public sealed class CrushBackAction : Component, IBossAction
     private void HitPlayer()
     {
         _enemy?.HitPlayer(Parameters.CrushDamage, false, DamageType.Normal);
-        if (CarSkidSFX.Length > 0) WorldService.Require<SoundManager>(nameof(CrushBackAction))?.PlaySound(CarSkidSFX);
+        if (CarSkidSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(CarSkidSFX);
     }
 
     private void Crash()
     {
         var p = Parameters;
         if (_world != null) BossCameraShake.Shake(_world, p.CameraShakeDuration, p.CameraShakeStrength, 15, 90f);
-        if (CarCrashSFX.Length > 0) WorldService.Require<SoundManager>(nameof(CrushBackAction))?.PlaySound(CarCrashSFX);
+        if (CarCrashSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(CarCrashSFX);
         if (CrashVFX.Length > 0 && CrashPoint != null) EnemyEffects.Spawn(CrashVFX, CrashPoint.Position);
     }
 

@@ -8,7 +8,8 @@ using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>
 /// A burst of speed: the boss tilts and lurches, its road mover's base speed swings to the nitro's and back,
-/// and it settles with a bounce. A cancelled burst leaves the base speed where it was.
+/// and it settles with a bounce. A cancelled burst puts the base speed back to where the boss started: left at an
+/// in-between value it would carry the boss off the screen for the rest of the fight.
 /// </summary>
 public sealed class NitroAction : Component, IBossAction
 {
@@ -24,6 +25,8 @@ public sealed class NitroAction : Component, IBossAction
 
     public float SavedRotation { get; private set; }
     public Vector2 SavedScale { get; private set; } = Vector2.One;
+    /// <summary>The road mover's base speed at the boss's first frame: every burst starts from it and returns to it.</summary>
+    public float SavedBaseSpeed { get; private set; }
 
     private Transform Vehicle => BossVehicleTransform ?? Transform;
 
@@ -34,6 +37,7 @@ public sealed class NitroAction : Component, IBossAction
     {
         SavedRotation = Vehicle.LocalRotation;
         SavedScale = Vehicle.LocalScale;
+        SavedBaseSpeed = Mover?.BaseSpeed ?? 0f;
     }
 
     protected override void OnDestroy()
@@ -45,10 +49,10 @@ public sealed class NitroAction : Component, IBossAction
     public void Execute(Action onComplete)
     {
         _callback = onComplete;
-        if (CarRevSFX.Length > 0) WorldService.Require<SoundManager>(nameof(NitroAction))?.PlaySound(CarRevSFX);
+        if (CarRevSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(CarRevSFX);
         var p = Parameters;
         var vehicle = Vehicle;
-        var from = Mover?.BaseSpeed ?? 0f;
+        var from = SavedBaseSpeed;
         var rest = vehicle.LocalRotation;
         if (_sequence.IsActive) _sequence.Kill();
         var sequence = Tween.Sequence()
@@ -69,11 +73,12 @@ public sealed class NitroAction : Component, IBossAction
         _sequence = sequence;
     }
 
-    /// <summary>Stops the burst (the base speed stays where it is), then reports.</summary>
+    /// <summary>Stops the burst and puts the base speed back, then reports.</summary>
     public void Cancel()
     {
         if (_sequence.IsActive) _sequence.Kill();
         _sequence = default;
+        if (Mover != null) Mover.BaseSpeed = SavedBaseSpeed;
         var vehicle = Vehicle;
         if (!vehicle.SceneObject.IsDestroying)
         {

@@ -45,7 +45,7 @@ public sealed class SpeedChangeAction : Component, IBossAction
     {
         _callback = onComplete;
         SetTrails(true);
-        if (CarRevSFX.Length > 0) WorldService.Require<SoundManager>(nameof(SpeedChangeAction))?.PlaySound(CarRevSFX);
+        if (CarRevSFX.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(CarRevSFX);
         var p = Parameters;
         var baseX = p.IsForwardMotion ? StartPosition.X : BossPlayerVehicle.CrushBackPoint().X;
         var target = new Vector2(baseX + p.TargetPositionXOffset, StartPosition.Y);

@@ -62,7 +62,7 @@ public sealed class ExplosiveBarrelProjectile : Component
     /// <summary>Throws the barrel from <paramref name="start"/> to <paramref name="target"/>; <paramref name="onLanded"/> runs at the landing.</summary>
     public void Throw(Vector2 start, Vector2 target, Action? onLanded)
     {
-        WorldService.Require<SoundManager>(nameof(ExplosiveBarrelProjectile))?.PlaySound(FireSound);
+        WorldService.TryGet<SoundManager>()?.PlaySound(FireSound);
         _onLanded = onLanded;
         _start = start;
         _target = target;
@@ -96,7 +96,7 @@ public sealed class ExplosiveBarrelProjectile : Component
             if (BounceSoundCooldown <= 0f && h <= GroundHeight)
             {
                 EnemyEffects.Spawn(DirtVFX, Transform.Position);
-                WorldService.Require<SoundManager>(nameof(ExplosiveBarrelProjectile))?.PlaySound(BounceSound);
+                WorldService.TryGet<SoundManager>()?.PlaySound(BounceSound);
                 BounceSoundCooldown = BounceSoundInterval;
             }
         }
@@ -131,8 +131,8 @@ public sealed class ExplosiveBarrelProjectile : Component
         var callback = _onLanded;
         _onLanded = null;
         callback?.Invoke();
-        WorldService.Require<SoundManager>(nameof(ExplosiveBarrelProjectile))?.PlaySound(ExplosionSound);
-        WorldService.Require<SoundManager>(nameof(ExplosiveBarrelProjectile))?.StopSound(FireSound);
+        WorldService.TryGet<SoundManager>()?.PlaySound(ExplosionSound);
+        WorldService.TryGet<SoundManager>()?.StopSound(FireSound);
         EnemyEffects.Spawn(ExplosionParticle, Transform.Position);
         SceneObject.Destroy(SceneObject);
     }
@@ -142,7 +142,7 @@ public sealed class ExplosiveBarrelProjectile : Component
         if (_spinSequence.IsActive) _spinSequence.Kill();
         if (_flight.IsActive) _flight.Kill();
         // Removed before it landed (its truck went): its fire must not burn on.
-        if (_flying) WorldService.Require<SoundManager>(nameof(ExplosiveBarrelProjectile))?.StopSound(FireSound);
+        if (_flying) WorldService.TryGet<SoundManager>()?.StopSound(FireSound);
         _flying = false;
     }
 }

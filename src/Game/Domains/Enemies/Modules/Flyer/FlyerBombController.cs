@@ -44,12 +44,16 @@ public sealed class FlyerBombController : Component
         _start = _previous = _lastTarget = Transform.Position;
         _elapsed = 0f;
         _flying = true;
+        _dropFrame = World.Time.FrameCount;
         if (_duration <= 0f) Explode();
     }
 
+    // A bomb from the pool has started already: it waits for the next frame, as a new one does for its start.
+    private long _dropFrame = -1;
+
     protected override void Update()
     {
-        if (!_flying) return;
+        if (!_flying || World.Time.FrameCount == _dropFrame) return;
         _elapsed += World.Time.DeltaTime;
         var t = _elapsed / _duration;
         var target = _player.Transform(World);

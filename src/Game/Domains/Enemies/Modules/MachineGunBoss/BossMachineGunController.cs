@@ -73,7 +73,7 @@ public sealed class BossMachineGunController : Component
             return;
         }
         var hit = NextFireTime >= NextHitTime;
-        var player = PlayerController.TryGetInstance();
+        var player = WorldService.TryGet<PlayerController>();
         var aim = hit && player != null ? player.Transform.Position : MissAimPoint;
         Aim(aim, dt);
         var now = World.Time.Time;
@@ -104,7 +104,7 @@ public sealed class BossMachineGunController : Component
         FireAnimator?.Fire();
         GunshotEffect?.Play();
         var from = FireAnimator?.FirePoint ?? MachineGunBody ?? Transform;
-        var receiver = PlayerController.TryGetInstance()?.DamageReceiver;
+        var receiver = WorldService.TryGet<PlayerController>()?.DamageReceiver;
         var rig = BossPlayerVehicle.Rig;
         var end = hit && rig != null ? HitPointHandler.GetTargetPoint(rig.Transform, ProjectileTargetType.DirectHit) : MissAimPoint;
         _damage = Config?.damage ?? 0;

@@ -87,7 +87,7 @@ public sealed class NukeProjectile : Component
             .SetLink(SceneObject);
     }
 
-    private static int CurrentWaveIndex() => WorldService.Require<GameManager>(nameof(NukeProjectile))?.Current?.GetLevelController?.WaveIndex ?? -1;
+    private static int CurrentWaveIndex() => WorldService.Get<GameManager>().Current?.GetLevelController?.WaveIndex ?? -1;
 
     private void Rise(float t)
     {
@@ -128,7 +128,7 @@ public sealed class NukeProjectile : Component
     {
         HasExploded = true;
         VisualObject?.SetActive(false);
-        if (CurrentWaveIndex() == _waveIndex && PlayerController.TryGetInstance() != null && GameStateVariable.Value == GameState.Combat)
+        if (CurrentWaveIndex() == _waveIndex && WorldService.TryGet<PlayerController>() != null && GameStateVariable.Value == GameState.Combat)
             BossCameraShake.Shake(World, 2f, 0.5f, 30, 90f);
         EnemyEffects.Spawn(ExplosionParticle, Transform.Position);
     }
@@ -138,7 +138,7 @@ public sealed class NukeProjectile : Component
         _sequence = default;
         if (ShouldDamagePlayer)
         {
-            var receiver = PlayerController.TryGetInstance()?.DamageReceiver;
+            var receiver = WorldService.TryGet<PlayerController>()?.DamageReceiver;
             if (receiver != null && !receiver.IsDestroyed) receiver.TakeDamage(_damage, false, DamageType.Normal);
         }
         else DamageEnemies();

@@ -93,7 +93,7 @@ public sealed class BossRocketLauncherController : Component
         {
             Hits++;
             var target = rig != null ? HitPointHandler.GetTargetPoint(rig.Transform, ProjectileTargetType.ExplosionHit)
-                : PlayerController.TryGetInstance()?.Transform.Position ?? firePoint.Position;
+                : WorldService.TryGet<PlayerController>()?.Transform.Position ?? firePoint.Position;
             rocket?.Launch(target, firePoint.Rotation, Config?.damage ?? 0);
             NextHitTime = now + (IsOvercharged ? Config?.overchargedHitInterval ?? 1f : Config?.hitPlayerInterval ?? 0f);
         }

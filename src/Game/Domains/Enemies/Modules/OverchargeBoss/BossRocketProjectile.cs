@@ -77,7 +77,7 @@ public sealed class BossRocketProjectile : Component
         var position = Transform.Position;
         if (Damage > 0)
         {
-            var receiver = PlayerController.TryGetInstance()?.DamageReceiver;
+            var receiver = WorldService.TryGet<PlayerController>()?.DamageReceiver;
             if (receiver != null && !receiver.IsDestroyed) receiver.TakeDamage(Damage, false, DamageType.Normal, position);
         }
         EnemyEffects.Spawn(position.Y > AirBurstHeight ? AirExplosionParticle : ExplosionParticle, position);

@@ -89,7 +89,7 @@ public sealed class ShockwaveBossController : BossSkillController
     /// <summary>Shocks one random gear that can be shocked: not a power gear, not shocked already, not a weapon still locked.</summary>
     public void ShockRandomGear()
     {
-        if (ShockwaveSkillSound.Length > 0) WorldService.Require<SoundManager>(nameof(ShockwaveBossController))?.PlaySound(ShockwaveSkillSound);
+        if (ShockwaveSkillSound.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(ShockwaveSkillSound);
         CollectCandidates(ConnectionGroupsValueList, _candidates);
         if (_candidates.Count == 0) return;
         var gear = _candidates[Random.Range(0, _candidates.Count)];

@@ -56,7 +56,7 @@ public sealed class MeleeTruckEnemy : TruckRider
             if (target == null || EnemyController == null) yield break;
             EnemyEffects.Spawn(HitVFX, (HitPosition ?? Transform).Position);
             EnemyController.DealDamage(target, EnemyController.Damage, false, DamageType.Normal);
-            WorldService.Require<SoundManager>(nameof(MeleeTruckEnemy))?.PlaySound(HitSound);
+            WorldService.TryGet<SoundManager>()?.PlaySound(HitSound);
             yield return Wait(EnemyController.AttackRate);
         }
     }

@@ -134,11 +134,11 @@ public sealed class ExtraShopSlot : Component
         var cost = GameSettings?.gearShop.extraSlotGemCost ?? 0;
         if (gems == null || gems.Value < cost)
         {
-            if (DenialSound.Length > 0) WorldService.Require<SoundManager>(nameof(ExtraShopSlot))?.PlaySound(DenialSound);
+            if (DenialSound.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(DenialSound);
             return false;
         }
         gems.Value -= cost;
-        AnalyticsManager.TryGetInstance()?.LogCurrencySpent(nameof(CurrencyType.Gem), cost, SpendCategory, _offered?.key ?? "");
+        WorldService.TryGet<AnalyticsManager>()?.LogCurrencySpent(nameof(CurrencyType.Gem), cost, SpendCategory, _offered?.key ?? "");
         if (PanelManager.IsLoaded<CurrencyView>(GemViewKey))
             PanelManager.GetOrCreate<CurrencyView>(GemViewKey)?.CurrencyItem?.RefreshAmount(true, 1f, 0f);
         MarkPaid();
@@ -168,6 +168,6 @@ public sealed class ExtraShopSlot : Component
     private void MarkPaid()
     {
         Unlock();
-        WorldService.Require<GameManager>(nameof(ExtraShopSlot))?.Current.MarkExtraShopSlotPaid();
+        WorldService.Get<GameManager>().Current.MarkExtraShopSlotPaid();
     }
 }

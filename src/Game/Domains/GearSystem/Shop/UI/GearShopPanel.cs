@@ -142,9 +142,9 @@ public sealed class GearShopPanel : Component
         var settings = Settings;
         Wave = wave;
         WaveIndex = waveIndex;
-        var unlocked = AvailableGears ?? WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopPanel))?.Data.AvailableGearDataValueList;
+        var unlocked = AvailableGears ?? WorldService.Get<WeaponUpgradeSystem>().Data.AvailableGearDataValueList;
         Generator = GeneratorFactory?.Invoke(settings.gearShop, wave, unlocked) ?? new GearShopCatalogGenerator(settings.gearShop, wave, unlocked);
-        var level = WorldService.Require<GameManager>(nameof(GearShopPanel))?.Current;
+        var level = WorldService.Get<GameManager>().Current;
         var controller = level?.GetLevelController;
         if (controller != null)
         {
@@ -261,9 +261,9 @@ public sealed class GearShopPanel : Component
         ShopCoins.Refresh(true);
         FillSlots();
         ShopRerolledEvent.Raise();
-        WorldService.Require<GameManager>(nameof(GearShopPanel))?.Current.SaveRunSnapshot();
+        WorldService.Get<GameManager>().Current.SaveRunSnapshot();
         var wave = CompletedWaveIndexVariable.Value + 1;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Reroll:Wave" + wave.ToString(CultureInfo.InvariantCulture));
         analytics?.LogEvent("reroll", ("wave", wave));
     }
@@ -278,18 +278,18 @@ public sealed class GearShopPanel : Component
     /// <summary>Starts the wave; with no weapon gear powered on the board, warns and stays in the shop.</summary>
     public void Fight()
     {
-        if (GearGridManager.TryGetInstance() is { } grid && !grid.HasConnectedWeapon())
+        if (WorldService.TryGet<GearGridManager>() is { } grid && !grid.HasConnectedWeapon())
         {
             PanelManager.GetOrCreate<ProductionWarningPanel>()?.Show();
             return;
         }
-        WorldService.Require<GameManager>(nameof(GearShopPanel))?.Current.GetLevelController?.StartWave();
+        WorldService.Get<GameManager>().Current.GetLevelController?.StartWave();
         PlaySound(FightSound);
         Hide();
     }
 
     private static void PlaySound(string key)
     {
-        if (key.Length > 0) WorldService.Require<SoundManager>(nameof(GearShopPanel))?.PlaySound(key);
+        if (key.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(key);
     }
 }

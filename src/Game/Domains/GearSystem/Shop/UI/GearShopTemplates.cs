@@ -33,7 +33,7 @@ public static class GearShopTemplates
     public const float SlotPitch = 184f;
 
     /// <summary>The settings the shop is built over: the current world's board's, else its upgrade system's.</summary>
-    public static GameSettings? Settings() => GearGridManager.TryGetInstance()?.GameSettings ?? WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopTemplates))?.Data.GameSettings;
+    public static GameSettings? Settings() => WorldService.TryGet<GearGridManager>()?.GameSettings ?? WorldService.Get<WeaponUpgradeSystem>().Data.GameSettings;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -235,7 +235,7 @@ public static class GearShopTemplates
             GridUpdatedEvent = SharedAssets.Event<List<ConnectionGroup>>(GearChannels.GridUpdated),
             WeaponOutOfCapacityEvent = SharedAssets.Event(WeaponCapacity.OutOfCapacityEventName),
             GearBoughtEvent = SharedAssets.Event(GearChannels.GearBought),
-            AvailableGearDataValueList = WorldService.Require<WeaponUpgradeSystem>(nameof(GearShopTemplates))?.Data.AvailableGearDataValueList,
+            AvailableGearDataValueList = WorldService.Get<WeaponUpgradeSystem>().Data.AvailableGearDataValueList,
             CurrentChapterIndexVariable = SharedAssets.Int(LevelChannels.CurrentChapterIndex),
             InGameCurrency = wiring.Balance,
             GameSettings = wiring.Settings,

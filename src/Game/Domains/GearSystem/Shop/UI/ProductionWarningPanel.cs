@@ -24,14 +24,14 @@ public sealed class ProductionWarningPanel : Component
     public void Show()
     {
         Transform.SetAsLastSibling();
-        if (WorldService.Require<GearInteractionHandler>(nameof(ProductionWarningPanel)) is { } handler) handler.InteractionEnabled = false;
+        if (WorldService.TryGet<GearInteractionHandler>() is { } handler) handler.InteractionEnabled = false;
         ShowTweenController?.Restart();
         _panel?.Show();
     }
 
     public void Hide()
     {
-        if (WorldService.Require<GearInteractionHandler>(nameof(ProductionWarningPanel)) is { } handler) handler.InteractionEnabled = true;
+        if (WorldService.TryGet<GearInteractionHandler>() is { } handler) handler.InteractionEnabled = true;
         _panel?.Hide(true);
     }
 

@@ -122,10 +122,10 @@ public sealed class RecyclerSlot : Component, IGearSlot
         if (balance != null) balance.Value = CurrencyAmounts.Add(balance.Value, definition.recycleReward);
         ShopCoins.Refresh(false, 0.5f);
         if (FlowPoint != null) ShopCoins.FlyIn(FlowPoint, definition.recycleReward, CurrencyFlowPrefab);
-        if (RecycleSound.Length > 0) WorldService.Require<SoundManager>(nameof(RecyclerSlot))?.PlaySound(RecycleSound);
+        if (RecycleSound.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(RecycleSound);
         GearRecycledEvent?.Raise();
         var wave = (CompletedWaveIndexVariable?.Value ?? 0) + 1;
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent(string.Format(CultureInfo.InvariantCulture, "Recycle:{0}:Wave{1}", definition.key, wave));
         analytics?.LogEvent("recycle", ("gear", definition.key), ("wave", wave));
     }

@@ -119,7 +119,7 @@ public partial class ShopSlot
 
     private static bool MergesOnBoard(GearConfig config)
     {
-        if (GearGridManager.TryGetInstance() is not { } grid) return false;
+        if (WorldService.TryGet<GearGridManager>() is not { } grid) return false;
         foreach (var slot in grid.Slots)
             if (slot is GridSlot cell && cell.Gear != null && cell.CanMerge(config)) return true;
         return false;

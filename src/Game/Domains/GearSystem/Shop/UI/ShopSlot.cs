@@ -300,7 +300,7 @@ public partial class ShopSlot : Component, IGearSlot
         foreach (var gear in shop.mustBuyGears)
             if (gear != null && gear.key == config.key) listed = true;
         if (!listed) return;
-        if (GearGridManager.TryGetInstance()?.IsOnGrid(config) == true) return;
+        if (WorldService.TryGet<GearGridManager>()?.IsOnGrid(config) == true) return;
         MustBuyLabel.SetActive(true);
     }
 
@@ -353,6 +353,6 @@ public partial class ShopSlot : Component, IGearSlot
 
     private static void PlaySound(string key)
     {
-        if (key.Length > 0) WorldService.Require<SoundManager>(nameof(ShopSlot))?.PlaySound(key);
+        if (key.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(key);
     }
 }

@@ -185,7 +185,7 @@ public sealed class CannonBallProjectile : Component
 
     private void PlaySound(float pitch)
     {
-        if (!string.IsNullOrEmpty(ImpactSoundKey)) WorldService.Require<SoundManager>(nameof(CannonBallProjectile))?.PlaySound(ImpactSoundKey, pitch);
+        if (!string.IsNullOrEmpty(ImpactSoundKey)) WorldService.TryGet<SoundManager>()?.PlaySound(ImpactSoundKey, pitch);
     }
 
     /// <summary>The touchdown points of the skip plan from <paramref name="fromX"/> along <paramref name="direction"/>, in road coordinates.</summary>

@@ -24,7 +24,7 @@ public sealed class ChainsawGearController : Component
     protected override void Start()
     {
         if (Config == null || _spawner == null) return;
-        var stats = Config.GetStatsAtLevel(WorldService.Require<WeaponUpgradeSystem>(nameof(ChainsawGearController))?.GetLevel(Config) ?? 1);
+        var stats = Config.GetStatsAtLevel(WorldService.Get<WeaponUpgradeSystem>().GetLevel(Config));
         var cooldown = stats[ChainsawGearConfig.Stats.Cooldown];
         var duration = stats[ChainsawGearConfig.Stats.Duration];
         // A weapon still running when its gear asks again would lose that shot: the rest lasts at least the run.

@@ -24,7 +24,7 @@ public sealed class FlamethrowerGearController : Component
     protected override void Start()
     {
         if (Config == null || _spawner == null) return;
-        var stats = Config.GetStatsAtLevel(WorldService.Require<WeaponUpgradeSystem>(nameof(FlamethrowerGearController))?.GetLevel(Config) ?? 1);
+        var stats = Config.GetStatsAtLevel(WorldService.Get<WeaponUpgradeSystem>().GetLevel(Config));
         var cooldown = stats[FlamethrowerGearConfig.Stats.Cooldown];
         var duration = stats[FlamethrowerGearConfig.Stats.Duration];
         // A weapon still running when its gear asks again would lose that shot: the rest lasts at least the run.

@@ -24,7 +24,7 @@ public sealed class PistonGearController : Component
     protected override void Start()
     {
         if (Config == null || _spawner == null) return;
-        var level = WorldService.Require<WeaponUpgradeSystem>(nameof(PistonGearController))?.GetLevel(Config) ?? 1;
+        var level = WorldService.Get<WeaponUpgradeSystem>().GetLevel(Config);
         _spawner.EnableCooldownMode(Config.GetStatsAtLevel(level)[PistonGearConfig.Stats.Cooldown], 0f);
     }
 }

@@ -108,7 +108,7 @@ public sealed class RocketController : Component
         var config = _config;
         if (config != null)
         {
-            var stats = config.GetStatsAtLevel(WorldService.Require<WeaponUpgradeSystem>(nameof(RocketController))?.GetLevel(config) ?? 1);
+            var stats = config.GetStatsAtLevel(WorldService.Get<WeaponUpgradeSystem>().GetLevel(config));
             var damage = stats[RocketLauncherGearConfig.Stats.Damage] * (_isVolley ? 0.5f : 1f);
             PhysicsWorld.Of(World).OverlapCircleAll(at, stats[RocketLauncherGearConfig.Stats.Area], _hits, WeaponTargeting.EnemyMask);
             foreach (var hit in _hits)
@@ -120,7 +120,7 @@ public sealed class RocketController : Component
             _hits.Clear();
         }
         // The blast is drawn as wide as the damage reaches.
-        var scale = config != null ? config.GetStatsAtLevel(WorldService.Require<WeaponUpgradeSystem>(nameof(RocketController))?.GetLevel(config) ?? 1)[RocketLauncherGearConfig.Stats.Area] / RocketLauncherTemplates.EffectRadius : 1f;
+        var scale = config != null ? config.GetStatsAtLevel(WorldService.Get<WeaponUpgradeSystem>().GetLevel(config))[RocketLauncherGearConfig.Stats.Area] / RocketLauncherTemplates.EffectRadius : 1f;
         WeaponEffects.Spawn(World, at.Y > AirExplosionHeight ? AirExplosionParticle : ExplosionParticle, at, scale);
         if (RocketTrailParticle != null && !RocketTrailParticle.IsDestroyed)
         {

@@ -53,7 +53,7 @@ public sealed class TarController : Component
     /// <summary>Puddle ticks so far.</summary>
     public int Ticks { get; private set; }
 
-    private GearStat<TarLauncherGearConfig.Stats> GetStats() => _config!.GetStatsAtLevel(WorldService.Require<WeaponUpgradeSystem>(nameof(TarController))?.GetLevel(_config) ?? 1);
+    private GearStat<TarLauncherGearConfig.Stats> GetStats() => _config!.GetStatsAtLevel(WorldService.Get<WeaponUpgradeSystem>().GetLevel(_config));
 
     /// <summary>Sends the blob to <paramref name="target"/>, turned to <paramref name="rotation"/> degrees.</summary>
     public void Launch(Transform target, float rotation, TarLauncherGearConfig config)

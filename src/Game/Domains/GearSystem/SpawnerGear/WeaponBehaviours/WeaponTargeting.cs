@@ -53,7 +53,7 @@ public static class WeaponTargeting
     /// <summary>The type of the current wave of the level the game manager runs; Normal with no level running.</summary>
     public static WaveConfig.Type CurrentWaveType()
     {
-        var level = WorldService.Require<GameManager>(nameof(WeaponTargeting))?.Current?.GetLevelController;
+        var level = WorldService.Get<GameManager>().Current?.GetLevelController;
         if (level == null || level.IsDestroyed || level.Level.waves.Count == 0) return WaveConfig.Type.Normal;
         return level.GetCurrentWave().type;
     }
@@ -78,7 +78,7 @@ public static class WeaponTargeting
     /// <summary>|x of the player's vehicle − x of <paramref name="position"/>|; the x itself without a vehicle.</summary>
     public static float HorizontalDistanceFromVehicle(Vector2 position)
     {
-        var player = PlayerController.TryGetInstance();
+        var player = WorldService.TryGet<PlayerController>();
         var x = player != null && !player.IsDestroyed ? player.Transform.Position.X : 0f;
         return MathF.Abs(x - position.X);
     }

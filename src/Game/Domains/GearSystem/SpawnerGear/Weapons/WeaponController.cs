@@ -63,7 +63,7 @@ public sealed class WeaponController : Component
     public void Initialize(SpawnerGearController spawner)
     {
         Spawner = spawner;
-        Level = GearConfig != null ? WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponController))?.GetLevel(GearConfig) ?? 1 : 1;
+        Level = GearConfig != null ? WorldService.Get<WeaponUpgradeSystem>().GetLevel(GearConfig) : 1;
         if (!string.IsNullOrEmpty(PlaceParticle) && Templates.Exists(PlaceParticle))
         {
             var effect = Templates.Instantiate(PlaceParticle);

@@ -44,7 +44,7 @@ public sealed class WeaponGearController : Component
     public float GetPowerValue()
     {
         if (GearConfig is not IUpgradeableGear weapon) return 0f;
-        var level = WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponGearController))?.GetLevel(GearConfig) ?? 1;
+        var level = WorldService.Get<WeaponUpgradeSystem>().GetLevel(GearConfig);
         // The stats are worked out afresh on every call; a definition never changes, so one per level will do.
         if (level != _powerLevel)
         {

@@ -103,7 +103,7 @@ public sealed class WeaponMountSystem : Component
         foreach (var mount in _mounts)
             if (mount.SlotIcon != null) _restScales[mount.SlotIcon] = mount.SlotIcon.Transform.LocalScale;
         GridUpdatedEvent?.Subscribe(this, Assign);
-        _gridManager = GearGridManager.TryGetInstance();
+        _gridManager = WorldService.TryGet<GearGridManager>();
         _gridManager?.SubscribeWeaponsCounted(this, ComputeReservations);
         GearInteractionHandler.Subscribe(this, OnGearPickedUp, OnGearReleased, OnSwapTargetHovered);
         if (GameStateVariable != null)
@@ -120,7 +120,7 @@ public sealed class WeaponMountSystem : Component
 
     private void Assign(List<ConnectionGroup> groups)
     {
-        _gridManager ??= GearGridManager.TryGetInstance();
+        _gridManager ??= WorldService.TryGet<GearGridManager>();
         CollectConnected(groups);
         foreach (var mount in _mounts)
         {
@@ -234,7 +234,7 @@ public sealed class WeaponMountSystem : Component
     {
         var config = (SpawnerGearConfig)gear.Config!;
         var template = config.weaponController;
-        var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponMountSystem));
+        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
         if (config is IUpgradeableGear weapon && upgrades != null && upgrades.IsUnlocked(config) && upgrades.IsEvolved(config)
             && !string.IsNullOrEmpty(weapon.EvolvedWeaponController))
             template = weapon.EvolvedWeaponController;
@@ -280,7 +280,7 @@ public sealed class WeaponMountSystem : Component
     private void ComputeReservations()
     {
         _reservations.Clear();
-        var grid = _gridManager ?? GearGridManager.TryGetInstance();
+        var grid = _gridManager ?? WorldService.TryGet<GearGridManager>();
         if (grid == null) return;
         _seen.Clear();
         foreach (var slot in grid.Slots)

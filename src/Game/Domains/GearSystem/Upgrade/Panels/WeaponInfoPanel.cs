@@ -97,7 +97,7 @@ public sealed class WeaponInfoPanel : Component
     public float LastPitch { get; private set; }
     public bool IsAnimating => _sequence.IsActive;
 
-    private static WeaponUpgradeSystem? Upgrades => WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponInfoPanel));
+    private static WeaponUpgradeSystem? Upgrades => WorldService.Get<WeaponUpgradeSystem>();
 
     protected override void Awake()
     {
@@ -141,7 +141,7 @@ public sealed class WeaponInfoPanel : Component
         if (WeaponName != null) WeaponName.Text = gear.gearName;
         if (WeaponDescription != null) WeaponDescription.Text = gear.description;
         StartRoutine(BuildPerks());
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Show:WeaponInfoPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -333,7 +333,7 @@ public sealed class WeaponInfoPanel : Component
         _combo = now - _lastSoundTime < ComboWindow ? _combo + 1 : 0;
         _lastSoundTime = now;
         LastPitch = MathF.Min(1f + ComboPitchStep * _combo, ComboMaxPitch);
-        if (GearUnlockSound.Length > 0) WorldService.Require<SoundManager>(nameof(WeaponInfoPanel))?.PlaySound(GearUnlockSound, LastPitch);
+        if (GearUnlockSound.Length > 0) WorldService.TryGet<SoundManager>()?.PlaySound(GearUnlockSound, LastPitch);
     }
 
     private void CountStat(float from, float to, string format)
@@ -406,7 +406,7 @@ public sealed class WeaponInfoPanel : Component
             if (!row.IsDestroyed) SceneObject.Destroy(row.SceneObject);
         _rows.Clear();
         PanelView.Hide(true);
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Hide:WeaponInfoPanel");
         analytics?.LogEvent("hide", ("panel", Key));
     }

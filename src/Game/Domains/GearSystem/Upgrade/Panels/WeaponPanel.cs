@@ -44,7 +44,7 @@ public sealed class WeaponPanel : Component
     /// <summary>Called by the navigation bar when the Weapons tab shows, after the panel was put behind the bar.</summary>
     public void Open()
     {
-        if (WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponPanel)) is { } upgrades)
+        if (WorldService.Get<WeaponUpgradeSystem>() is { } upgrades)
         {
             GearSettings ??= upgrades.Data.GameSettings;
             AvailableGearDataValueList ??= upgrades.Data.AvailableGearDataValueList;
@@ -61,11 +61,11 @@ public sealed class WeaponPanel : Component
         if (NewWeaponNotification is { Value: true })
         {
             NewWeaponNotification.Value = false;
-            WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponPanel))?.Save();
+            WorldService.Get<WeaponUpgradeSystem>().Save();
         }
         Build();
         PanelView.Show();
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Show:WeaponPanel");
         analytics?.LogEvent("show", ("panel", Key));
     }
@@ -106,7 +106,7 @@ public sealed class WeaponPanel : Component
     {
         if (PanelManager.IsLoaded<WeaponInfoPanel>()) PanelManager.GetOrCreate<WeaponInfoPanel>()?.Hide();
         PanelView.Hide(true);
-        var analytics = AnalyticsManager.TryGetInstance();
+        var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Hide:WeaponPanel");
         analytics?.LogEvent("hide", ("panel", Key));
     }

@@ -50,7 +50,7 @@ public sealed class WeaponPanelItem : Component
     /// <summary>The badge, the picture (evolved or not) and "lvl N" of the record.</summary>
     public void Refresh()
     {
-        var upgrades = WorldService.Require<WeaponUpgradeSystem>(nameof(WeaponPanelItem));
+        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
         if (Gear == null || Record == null || upgrades == null) return;
         var gold = _balances.Count > 0 ? _balances[0].Value : 0;
         NotificationObject?.SetActive(!upgrades.IsMaxLevel(Gear) && gold >= upgrades.GetUpgradeCost(Gear));

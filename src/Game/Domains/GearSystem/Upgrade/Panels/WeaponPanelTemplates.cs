@@ -226,7 +226,9 @@ public static class WeaponPanelTemplates
         Place(upgradePoint, Centre, Vector2.Zero, new Vector2(10f, 10f));
 
         var denied = root.SceneObject.AddComponent<FeedbackPlayer>();
-        denied.Build().Color(price, Ember, Color.FromFloats(1f, 0f, 0f, 1f), 0.3f).Sound("ui_denied");
+        // A price the player cannot pay is already red: the refusal flashes it from white and punches it, so it shows.
+        denied.Build().Color(price, Color.White, Color.FromFloats(1f, 0f, 0f, 1f), 0.35f)
+            .Punch(price.Transform, TransformProperty.Scale, new Vector2(0.25f), 0.35f, 6).Sound("ui_denied");
         var upgraded = root.SceneObject.AddComponent<FeedbackPlayer>();
         upgraded.Build().Punch(stats.Transform, TransformProperty.Scale, new Vector2(0.08f), 0.3f, 6);
         var final = root.SceneObject.AddComponent<FeedbackPlayer>();
