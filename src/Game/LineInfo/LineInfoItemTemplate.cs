@@ -16,6 +16,8 @@ public static class LineInfoItemTemplate
     public const string Key = nameof(LineInfoItem);
 
     public const float RiseDistance = 140f;
+    /// <summary>Where a notice starts, as a share of the screen's height from the bottom.</summary>
+    public const float NoticeHeight = 0.24f;
     public const float Lifetime = 1.8f;
     public const float FadeDuration = 0.4f;
 
@@ -39,7 +41,8 @@ public static class LineInfoItemTemplate
         var strip = UIFactory.CreateImage(Key, parent, Strip, StripSprite, ImageMode.Sliced);
         strip.RaycastTarget = false;
         var rt = strip.RectTransform;
-        rt.SetAnchor(new Vector2(0.5f, 0.62f));
+        // Low on the screen: a popup's or a page's title sits at its top, and the notice must not cover it.
+        rt.SetAnchor(new Vector2(0.5f, NoticeHeight));
         rt.SizeDelta = new Vector2(920f, 120f);
         rt.AnchoredPosition = Vector2.Zero;
         var obj = strip.SceneObject;

@@ -226,4 +226,28 @@ public sealed class SettingsPanelTests : IDisposable
         var notices = _game.Get("LineInfoCanvas").Transform;
         Assert.Contains(Enumerable.Range(0, notices.ChildCount), i => notices.GetChild(i).SceneObject.GetComponent<Cogwain.Game.LineInfo.LineInfoItem>()?.MessageLabel?.Text == "Restore Purchases Completed");
     }
+
+    [Theory]
+    [InlineData(GameState.Menu)]
+    [InlineData(GameState.Combat)]
+    public void TheRestoreNoticeNeverCoversThePanelsTitle(GameState state)
+    {
+        var panel = Open(state);
+        _game.StepSeconds(0.3);
+        Assert.True(panel.RestorePurchasesButton!.IsActiveAndEnabled);
+        _game.Tap(((RectTransform)panel.RestorePurchasesButton.Transform).ScreenCenter);
+        _game.StepSeconds(0.5);
+        var canvas = _game.Get("LineInfoCanvas").Transform;
+        var line = Enumerable.Range(0, canvas.ChildCount).Select(canvas.GetChild)
+            .Select(t => t.SceneObject.GetComponent<Cogwain.Game.LineInfo.LineInfoItem>()).Single(l => l != null)!;
+        Assert.StartsWith("Restore Purchases", line.MessageLabel!.Text);
+        var title = panel.SceneObject.GetComponentsInChildren<Label>().Single(l => l.Text == "SETTINGS").RectTransform.GetScreenRect();
+        // the notice rises as it fades: check it over its whole life
+        for (var t = 0.0; t < Cogwain.Game.LineInfo.LineInfoItemTemplate.Lifetime - 0.05; t += 0.1)
+        {
+            var box = ((RectTransform)line.Transform).GetScreenRect();
+            Assert.False(box.Overlaps(title), $"notice {box} over the title {title} at {t:0.0}s");
+            _game.StepSeconds(0.1);
+        }
+    }
 }
