@@ -99,12 +99,12 @@ public sealed class TextFitGameTests : IDisposable
         Assert.All(keys, k => Assert.True(now.Contains(k), $"{k} did not come back after {screen}"));
     }
 
-    [Fact]
-    public void Text_fits_its_box_on_the_menu_screens_and_their_panels()
+    /// <summary>Starts in the menu of chapter 2 with <paramref name="wallet"/> (the save's currency JSON), its unlock popups shown.</summary>
+    private void BootInTheMenu(string wallet)
     {
         _game.Store.SetInt(Cogwain.Game.Domains.SaveSystem.DataSaver.DataVersionKey, Cogwain.Game.Domains.GameInitializer.GameInitializer.DataVersion);
         _game.Store.SetString("LevelProgressionSaveKey", "{\"CurrentLevelIndex\":0,\"CurrentChapterIndex\":1,\"CompletedLevelIndex\":5}");
-        _game.Store.SetString("TransactionSaveData", "{\"currencyData\":{\"Gem\":500,\"ChestToken\":3}}");
+        _game.Store.SetString("TransactionSaveData", "{\"currencyData\":" + wallet + "}");
         _game.Store.SetString("map_system_save_key", "{\"claimedItemKeys\":[" + Crates.CrateGameTests.ClaimedMapKeys + "]}");
         var refresh = (_game.Clock.UtcNow + TimeSpan.FromHours(8)).Ticks;
         var tries = string.Join(",", Enumerable.Repeat("{\"slots\":[0,0,0],\"missStreak\":0}", 4));
@@ -120,6 +120,12 @@ public sealed class TextFitGameTests : IDisposable
             _game.StepSeconds(0.1);
         }
         _game.StepSeconds(1);
+    }
+
+    [Fact]
+    public void Text_fits_its_box_on_the_menu_screens_and_their_panels()
+    {
+        BootInTheMenu("{\"Gem\":500,\"ChestToken\":3}");
         Check("menu", "CHAPTER PROGRESS");
 
         Visit("daily login", "DAILY REWARDS", () => global::Cogwain.Game.Domains.DailyLoginSystem.DailyLoginPanel.Open());
@@ -149,6 +155,38 @@ public sealed class TextFitGameTests : IDisposable
         _game.StepSeconds(1);
         Check("side missions", "MILESTONES");
         Tap(Button("CampaignTab"));
+        AssertAllFit();
+    }
+
+    [Theory]
+    [InlineData(3112)]
+    [InlineData(1234567)]
+    public void Balances_in_the_thousands_and_millions_keep_their_counters_full_size(int balance)
+    {
+        BootInTheMenu($"{{\"Gold\":{balance},\"Metal\":{balance},\"Gem\":{balance},\"SkipIt\":{balance}}}");
+        var shown = balance.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);
+        // the menu and the store (five counters, the fullest bar)
+        foreach (var (screen, open) in new (string, Action)[] { ("menu", () => { }), ("store", () => Tap(Button("StoreTab"))) })
+        {
+            open();
+            _game.StepSeconds(1);
+            Check(screen, shown);
+            var header = PanelManager.GetOrCreate<global::Cogwain.Game.Domains.UI.HeaderBar.HeaderBarView>()!;
+            var counters = header.CurrencyViews.Where(v => v.SceneObject.ActiveSelf).ToList();
+            Assert.NotEmpty(counters);
+            foreach (var counter in counters)
+            {
+                var label = counter.CurrencyItem!.CurrencyValueLabel!;
+                // gas counts its own tank
+                if (counter.CurrencyType != global::Cogwain.Game.Domains.TransactionManager.CurrencyType.Energy) Assert.Equal(shown, label.PlainText);
+                Assert.True(label.ActualFontSize >= label.MaxFontSize - 0.5f,
+                    $"[{screen}] {counter.CurrencyType} shows \"{shown}\" at size {label.ActualFontSize:0} of {label.MaxFontSize:0}");
+            }
+            // and the bar still holds them all beside each other
+            var boxes = counters.Select(c => ((RectTransform)c.Transform).GetScreenRect()).OrderBy(b => b.X).ToList();
+            for (var i = 1; i < boxes.Count; i++) Assert.True(boxes[i].X >= boxes[i - 1].XMax, $"[{screen}] counters on each other");
+            Assert.True(boxes[^1].XMax <= 1080f, $"[{screen}] the last counter runs off the screen: {string.Join(" ", counters.Select(c => $"{c.CurrencyType} {((RectTransform)c.Transform).GetScreenRect().X:0}+{((RectTransform)c.Transform).Rect.Width:0}x{c.Transform.LocalScale.X:0.00}"))}");
+        }
         AssertAllFit();
     }
 

@@ -29,6 +29,12 @@ public sealed class CurrencyViewElement : Component
     public float PulseInterval = 0.1f;
     public float PunchStrength = 1f;
     public float PunchDuration = 0.25f;
+    /// <summary>
+    /// When set, the counter widens from this width so its number keeps its full size ("1,234,567"); the label's
+    /// side insets within the counter are <see cref="LabelInsets"/>.
+    /// </summary>
+    public float FitFromWidth;
+    public float LabelInsets;
 
     /// <summary>Shortest time between two fill sounds, seconds of real time.</summary>
     public const float FillSoundInterval = 0.1f;
@@ -101,6 +107,16 @@ public sealed class CurrencyViewElement : Component
         var text = value.ToString("n0", CultureInfo.InvariantCulture);
         if (MaxCurrency != null) text += "/" + MaxCurrency.Value.ToString("n0", CultureInfo.InvariantCulture);
         CurrencyValueLabel.Text = text;
+        if (FitFromWidth > 0f) FitWidth();
+    }
+
+    private void FitWidth()
+    {
+        var width = MathF.Max(FitFromWidth, MathF.Ceiling(CurrencyValueLabel!.PreferredWidth + LabelInsets));
+        var rt = (RectTransform)Transform;
+        if (rt.SizeDelta.X == width) return;
+        rt.SizeDelta = new Vector2(width, rt.SizeDelta.Y);
+        if (SceneObject.GetComponent<LayoutElement>() is { } layout) layout.PreferredWidth = width;
     }
 
     /// <summary>A scale punch of the icon, at most once per <see cref="PulseInterval"/> of real time.</summary>

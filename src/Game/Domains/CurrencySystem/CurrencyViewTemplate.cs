@@ -19,6 +19,8 @@ public static class CurrencyViewTemplate
     public const float Width = 190f;
     public const float Height = 84f;
     public const float IconSize = 84f;
+    private const float LabelLeft = IconSize + 2f;
+    private const float LabelRight = 10f;
     public const string FillSound = "coin_fill";
 
     public static readonly Color Pill = Color.FromHex("#1B2233").WithAlpha(0.9f);
@@ -77,7 +79,7 @@ public static class CurrencyViewTemplate
 
         var value = UIFactory.CreateLabel("ValueLabel", root, "0", 40f, TextAnchor.MiddleCenter, Ink);
         value.Style = FontStyle.Bold;
-        value.RectTransform.Stretch(IconSize + 2f, 12f, 10f, 12f);
+        value.RectTransform.Stretch(LabelLeft, 12f, LabelRight, 12f);
         value.AutoSize = true;
         value.MinFontSize = 18f;
         value.MaxFontSize = 40f;
@@ -127,6 +129,8 @@ public static class CurrencyViewTemplate
             RemoveCurrencyLabel = removal,
             RemoveCurrencyTweenController = removalPlayer,
             FillSound = FillSound,
+            FitFromWidth = Width,
+            LabelInsets = LabelLeft + LabelRight + 8f,
         });
         var view = obj.AddComponent(new CurrencyView
         {

@@ -25,6 +25,8 @@ public sealed class HeaderBarView : Component
     public HorizontalOrVerticalLayoutGroup? LayoutGroup;
 
     private readonly List<CurrencyView> _currencyViews = new();
+    private float _spacing = NormalSpacing;
+    private float _fittedWidth;
 
     /// <summary>Every currency view below the bar, found when the bar was created.</summary>
     public IReadOnlyList<CurrencyView> CurrencyViews => _currencyViews;
@@ -80,7 +82,8 @@ public sealed class HeaderBarView : Component
     public void Show(bool showSettings, bool expanded, IReadOnlyList<CurrencyType> currencies)
     {
         ArgumentNullException.ThrowIfNull(currencies);
-        if (LayoutGroup != null) LayoutGroup.Spacing = expanded ? ExpandedSpacing : NormalSpacing;
+        _spacing = expanded ? ExpandedSpacing : NormalSpacing;
+        if (LayoutGroup != null) LayoutGroup.Spacing = _spacing;
         SettingButton?.SetActive(showSettings);
         foreach (var view in _currencyViews)
         {
@@ -101,13 +104,15 @@ public sealed class HeaderBarView : Component
     }
 
     /// <summary>
-    /// More counters than the row holds (the store shows five beside the settings): the counters close up until
-    /// they fill the row exactly and each shrinks by the share the row lacks, rather than running under the settings
-    /// button.
+    /// More counters than the row holds (the store shows five beside the settings, a long balance widens its
+    /// counter): the laid-out row is shrunk as one until it fills the row exactly, each counter keeping its place
+    /// in it, rather than running under the settings button.
     /// </summary>
     private void FitRow()
     {
         if (LayoutGroup == null) return;
+        LayoutGroup.Enabled = true;
+        LayoutGroup.Spacing = _spacing;
         var width = 0f;
         var shown = 0;
         foreach (var view in _currencyViews)
@@ -117,14 +122,40 @@ public sealed class HeaderBarView : Component
             width += ((RectTransform)view.Transform).Rect.Width;
             shown++;
         }
+        _fittedWidth = width;
+        var row = LayoutGroup.RectTransform;
         // Without the settings button its place is free too (an overfull row runs on to the right).
-        var room = LayoutGroup.RectTransform.Rect.Width + (SettingButton is { ActiveSelf: true } ? 0f : HeaderBarTemplate.SettingsSize + 24f);
-        var needed = width + (shown - 1) * LayoutGroup.Spacing;
+        var room = row.Rect.Width + (SettingButton is { ActiveSelf: true } ? 0f : HeaderBarTemplate.SettingsSize + 24f);
+        var needed = width + (shown - 1) * _spacing;
         if (shown < 2 || needed <= room) return;
-        LayoutGroup.Spacing = (room - width) / (shown - 1);
-        var scale = new Vector2(room / needed, room / needed);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(row);
+        // an overfull row is laid out from its left edge; each counter's centre is mapped from that span onto the
+        // room, and the layout stays off so it does not place them back
+        var scale = room / needed;
+        var rowBox = row.GetScreenRect();
+        var perUnit = rowBox.Width / row.Rect.Width;
+        LayoutGroup.Enabled = false;
         foreach (var view in _currencyViews)
-            if (view.SceneObject.ActiveSelf) view.Transform.LocalScale = scale;
+        {
+            if (!view.SceneObject.ActiveSelf) continue;
+            var rt = (RectTransform)view.Transform;
+            var centre = rt.GetScreenRect().Center.X;
+            var target = rowBox.X + (centre - rowBox.X) * scale;
+            rt.AnchoredPosition += new Vector2((target - centre) / perUnit, 0f);
+            rt.LocalScale = new Vector2(scale, scale);
+        }
+    }
+
+    /// <summary>A counter widened by a longer number: the row is fitted again.</summary>
+    protected override void LateUpdate()
+    {
+        if (LayoutGroup == null || !PanelView.IsVisible) return;
+        var width = 0f;
+        foreach (var view in _currencyViews)
+            if (view.SceneObject.ActiveSelf) width += ((RectTransform)view.Transform).Rect.Width;
+        if (width == _fittedWidth) return;
+        FitRow();
+        LayoutRebuilder.ForceRebuildLayoutImmediate(LayoutGroup.RectTransform);
     }
 
     public void SetBackgroundVisible(bool visible) => Background?.SetActive(visible);
