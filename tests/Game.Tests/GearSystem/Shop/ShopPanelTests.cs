@@ -140,4 +140,23 @@ public sealed class ShopPanelTests
         kit.Shop.Reroll();
         Assert.Equal("16", element.CurrencyValueLabel.Text);
     }
+
+    [Fact]
+    public void A_reroll_without_the_cogs_for_it_shakes_its_button_and_spends_nothing()
+    {
+        using var game = new GameHarness();
+        game.Boot();
+        var state = Cogwain.Engine.Variables.SharedAssets.Enum<Cogwain.Game.Domains.GameStateHandling.GameState>(LevelChannels.GameState);
+        for (var i = 0; i < 900 && state.Value != Cogwain.Game.Domains.GameStateHandling.GameState.GearShop; i++) game.Step();
+        game.StepSeconds(1);
+        var shop = game.Get("GearShopPanel").GetComponent<GearShopPanel>()!;
+        var cogs = TransactionManager.GetCurrencyVariable(CurrencyType.InGameCurrency)!;
+        cogs.Value = 0;
+        shop.RerollButton!.OnClick.Raise();
+        game.StepSeconds(0.1);
+        Assert.Equal(0, cogs.Value);
+        Assert.NotEqual(0f, shop.RerollButton.Transform.LocalRotation);
+        game.StepSeconds(1);
+        Assert.Equal(0f, shop.RerollButton.Transform.LocalRotation, 2);
+    }
 }

@@ -253,7 +253,9 @@ public sealed class GearShopPanel : Component
         var cost = Settings.gearShop.rerollCost;
         if (balance == null || balance.Value < cost)
         {
+            // seen as well as heard: the game may run silent
             PlaySound(DenialSound);
+            if (RerollButton != null) Cogwain.Game.Domains.UI.Juice.UIJuice.PlayDeniedShake(RerollButton.Transform);
             return;
         }
         balance.Value -= cost;
