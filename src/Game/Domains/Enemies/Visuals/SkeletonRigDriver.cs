@@ -14,7 +14,6 @@ using Cogwain.Game.Domains.Enemies;
 /// </summary>
 public sealed class SkeletonRigDriver : Component
 {
-    private Transform[] _bones = [];
     // where each of the driver's bones sits in the rig's own bone order, and the rig's pose scratch
     private int[] _rigIndex = [];
     private Vector2[] _rigPose = [];
@@ -29,20 +28,17 @@ public sealed class SkeletonRigDriver : Component
     public SkeletonAnimation? Animation;
     public BoneRig? Rig;
 
-    public int BoneCount => _bones.Length;
+    public int BoneCount => _rigIndex.Length;
 
     /// <summary>Takes the rig's bones by name; the pose is written to these every <see cref="ApplyPose"/>.</summary>
     public void Bind(SkeletonAnimation animation, BoneRig rig, IReadOnlyList<string> boneNames)
     {
         this.Animation = animation;
         this.Rig = rig;
-        var bones = new List<Transform>(boneNames.Count);
-        foreach (var name in boneNames)
-            bones.Add(rig.GetBone(name) ?? throw new ArgumentException($"The rig has no bone '{name}'.", nameof(boneNames)));
-        _bones = bones.ToArray();
-        var n = _bones.Length;
+        var n = boneNames.Count;
         _rigIndex = new int[n];
-        for (var i = 0; i < n; i++) _rigIndex[i] = rig.IndexOf(boneNames[i]);
+        for (var i = 0; i < n; i++)
+            _rigIndex[i] = rig.IndexOf(boneNames[i]) is var k and >= 0 ? k : throw new ArgumentException($"The rig has no bone '{boneNames[i]}'.", nameof(boneNames));
         _rigPose = new Vector2[rig.BoneCount];
         _rigRotation = new float[rig.BoneCount];
         _pose = new Vector2[n];
@@ -58,7 +54,7 @@ public sealed class SkeletonRigDriver : Component
     {
         var rig = this.Rig;
         var state = Animation?.State;
-        if (rig == null || state == null || _bones.Length == 0) return;
+        if (rig == null || state == null || _rigIndex.Length == 0) return;
         rig.Stop();
         if (_rigPose.Length != rig.BoneCount)
         {
@@ -90,11 +86,7 @@ public sealed class SkeletonRigDriver : Component
             Array.Copy(_target, _pose, _pose.Length);
             Array.Copy(_targetRotation, _poseRotation, _poseRotation.Length);
         }
-        for (var i = 0; i < _bones.Length; i++)
-        {
-            _bones[i].LocalPosition = _pose[i];
-            _bones[i].LocalRotation = _poseRotation[i];
-        }
+        for (var i = 0; i < _rigIndex.Length; i++) rig.SetLocalPose(_rigIndex[i], _pose[i], _poseRotation[i]);
     }
 
     /// <summary>The pose of one entry; false when it shows nothing of its own (empty, or no such clip on the rig).</summary>
@@ -108,7 +100,7 @@ public sealed class SkeletonRigDriver : Component
     // the driver's bones out of the rig's pose scratch
     private void Pick(Vector2[] positions, float[] rotations)
     {
-        for (var i = 0; i < _bones.Length; i++)
+        for (var i = 0; i < _rigIndex.Length; i++)
         {
             var k = _rigIndex[i];
             positions[i] = _rigPose[k];
