@@ -13,15 +13,20 @@ namespace Cogwain.Engine.Rendering;
 /// </summary>
 public sealed class BoneRig : Component, AnimationSystem.IAnimated
 {
+    // what is read and written every frame (the pose and the rest pose it starts from) apart from the rest
+    private Pose[] _pose = new Pose[8];
+    private Pose[] _rest = new Pose[8];
     private Bone[] _bones = new Bone[8];
     private Matrix3x2[] _world = new Matrix3x2[8];
     private int _count;
+    private int _objectBones;
     private readonly Dictionary<string, int> _byName = new();
     private readonly Dictionary<string, BoneClip> _clips = new();
     private BoneClip? _clip;
     private BoneClip.Channels?[] _channels = Array.Empty<BoneClip.Channels?>();
     // each clip's channels looked up once per set of bones: a rig sampled every frame binds nothing
     private readonly Dictionary<BoneClip, BoneClip.Channels?[]> _bound = new();
+    private readonly Dictionary<BoneClip, BoundClip> _boundClips = new();
     private readonly HashSet<string> _warned = new();
     private float _time;
     private float _fade;
@@ -33,15 +38,17 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
 
     int AnimationSystem.IAnimated.Slot { get; set; } = -1;
 
+    private struct Pose
+    {
+        public Vector2 Position;
+        public float Rotation;
+    }
+
     private struct Bone
     {
         public string Name;
         public int Parent;
         public Transform? Transform;
-        public Vector2 RestPosition;
-        public float RestRotation;
-        public Vector2 Position;
-        public float Rotation;
         public Vector2 FromPosition;
         public float FromRotation;
     }
@@ -98,14 +105,14 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
         if (_count == _bones.Length)
         {
             Array.Resize(ref _bones, _count * 2);
+            Array.Resize(ref _pose, _count * 2);
+            Array.Resize(ref _rest, _count * 2);
             Array.Resize(ref _world, _count * 2);
         }
         var i = _count++;
-        _bones[i] = new Bone
-        {
-            Name = name, Parent = parent, Transform = transform,
-            RestPosition = position, RestRotation = rotation, Position = position, Rotation = rotation,
-        };
+        _bones[i] = new Bone { Name = name, Parent = parent, Transform = transform };
+        _pose[i] = _rest[i] = new Pose { Position = position, Rotation = rotation };
+        if (transform != null) _objectBones++;
         _byName[name] = i;
         _poseVersion++;
         if (_clip != null) BindChannels(_clip);
@@ -123,24 +130,24 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
     /// <summary>Index of the bone's parent; -1 for a bone on the rig itself.</summary>
     public int ParentOf(int bone) => _bones[Check(bone)].Parent;
 
-    public Vector2 GetLocalPosition(int bone) => _bones[Check(bone)].Transform?.LocalPosition ?? _bones[bone].Position;
+    public Vector2 GetLocalPosition(int bone) => _bones[Check(bone)].Transform?.LocalPosition ?? _pose[bone].Position;
 
     /// <summary>Local rotation in degrees.</summary>
-    public float GetLocalRotation(int bone) => _bones[Check(bone)].Transform?.LocalRotation ?? _bones[bone].Rotation;
+    public float GetLocalRotation(int bone) => _bones[Check(bone)].Transform?.LocalRotation ?? _pose[bone].Rotation;
 
     /// <summary>Sets a bone's local pose (and its object's, for a bone that is one).</summary>
     public void SetLocalPose(int bone, Vector2 position, float rotation)
     {
-        ref var b = ref _bones[Check(bone)];
-        if (b.Transform != null)
+        ref var p = ref _pose[Check(bone)];
+        // an object bone may have been moved by others: its object is what counts
+        if (_objectBones > 0 && _bones[bone].Transform is { } t)
         {
-            // an object bone may have been moved by others: its object is what counts
-            b.Transform.LocalRotation = rotation;
-            b.Transform.LocalPosition = position;
+            t.LocalRotation = rotation;
+            t.LocalPosition = position;
         }
-        if (b.Position == position && b.Rotation == rotation) return;
-        b.Position = position;
-        b.Rotation = rotation;
+        if (p.Position == position && p.Rotation == rotation) return;
+        p.Position = position;
+        p.Rotation = rotation;
         _poseVersion++;
     }
 
@@ -151,11 +158,11 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
     public void GetPose(int bone, out Vector2 position, out float rotation)
     {
         var m = LocalMatrix(Check(bone));
-        rotation = _bones[bone].Rotation;
+        rotation = _pose[bone].Rotation;
         for (var p = _bones[bone].Parent; p >= 0; p = _bones[p].Parent)
         {
             m *= LocalMatrix(p);
-            rotation += _bones[p].Rotation;
+            rotation += _pose[p].Rotation;
         }
         position = m.Translation;
     }
@@ -181,7 +188,7 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
 
     // as a transform's local matrix (bones are not scaled)
     private Matrix3x2 LocalMatrix(int i) =>
-        Matrix3x2.CreateRotation(_bones[i].Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(_bones[i].Position);
+        Matrix3x2.CreateRotation(_pose[i].Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(_pose[i].Position);
 
     private int Check(int bone) =>
         (uint)bone < (uint)_count ? bone : throw new ArgumentOutOfRangeException(nameof(bone), $"The rig has {_count} bones.");
@@ -218,7 +225,7 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
     {
         IsPlaying = false;
         if (!resetPose) return;
-        for (var i = 0; i < _count; i++) SetLocalPose(i, _bones[i].RestPosition, _bones[i].RestRotation);
+        for (var i = 0; i < _count; i++) SetLocalPose(i, _rest[i].Position, _rest[i].Rotation);
     }
 
     /// <summary>Poses the bones as <paramref name="clip"/> at <paramref name="time"/> seconds, without blending or playing.</summary>
@@ -269,8 +276,8 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
     {
         for (var i = 0; i < _count; i++)
         {
-            positions[i] = _bones[i].RestPosition;
-            rotations[i] = _bones[i].RestRotation;
+            positions[i] = _rest[i].Position;
+            rotations[i] = _rest[i].Rotation;
         }
     }
 
@@ -284,8 +291,40 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
         var channels = ChannelsOf(c);
         var t = ClipTime(c, time);
         for (var i = 0; i < _count; i++)
-            Evaluate(in _bones[i], channels[i], t, out positions[i], out rotations[i]);
+            Evaluate(in _rest[i], channels[i], t, out positions[i], out rotations[i]);
         return true;
+    }
+
+    /// <summary>A clip of the rig bound to its bones, sampled by <see cref="SamplePose(BoundClip, float, Span{Vector2}, Span{float})"/> with no look-up.</summary>
+    public sealed class BoundClip
+    {
+        internal BoundClip(BoneClip clip, BoneClip.Channels?[] channels)
+        {
+            Clip = clip;
+            Channels = channels;
+        }
+
+        public BoneClip Clip { get; }
+        internal BoneClip.Channels?[] Channels;
+    }
+
+    /// <summary>The rig's clip of that name bound to its bones; null when it has none.</summary>
+    public BoundClip? FindClip(string clip)
+    {
+        if (!_clips.TryGetValue(clip, out var c)) return null;
+        if (!_boundClips.TryGetValue(c, out var bound)) _boundClips[c] = bound = new BoundClip(c, ChannelsOf(c));
+        return bound;
+    }
+
+    /// <summary>As <see cref="SamplePose(string, float, Span{Vector2}, Span{float})"/> for a clip found once.</summary>
+    public void SamplePose(BoundClip clip, float time, Span<Vector2> positions, Span<float> rotations)
+    {
+        // bones added since it was bound: bind again
+        if (clip.Channels.Length != _count) clip.Channels = ChannelsOf(clip.Clip);
+        var channels = clip.Channels;
+        var t = ClipTime(clip.Clip, time);
+        for (var i = 0; i < _count; i++)
+            Evaluate(in _rest[i], channels[i], t, out positions[i], out rotations[i]);
     }
 
     private static float ClipTime(BoneClip clip, float time)
@@ -295,10 +334,10 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
         return t;
     }
 
-    private static void Evaluate(in Bone b, BoneClip.Channels? ch, float t, out Vector2 position, out float rotation)
+    private static void Evaluate(in Pose rest, BoneClip.Channels? ch, float t, out Vector2 position, out float rotation)
     {
-        rotation = ch?.Rotation?.Evaluate(t) ?? b.RestRotation;
-        position = new Vector2(ch?.X?.Evaluate(t) ?? b.RestPosition.X, ch?.Y?.Evaluate(t) ?? b.RestPosition.Y);
+        rotation = ch?.Rotation?.Evaluate(t) ?? rest.Rotation;
+        position = new Vector2(ch?.X?.Evaluate(t) ?? rest.Position.X, ch?.Y?.Evaluate(t) ?? rest.Position.Y);
     }
 
     private void ApplyPose()
@@ -310,7 +349,7 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
         for (var i = 0; i < _count; i++)
         {
             ref readonly var b = ref _bones[i];
-            Evaluate(in b, _channels[i], t, out var pos, out var rot);
+            Evaluate(in _rest[i], _channels[i], t, out var pos, out var rot);
             if (w < 1f)
             {
                 var d = rot - b.FromRotation;

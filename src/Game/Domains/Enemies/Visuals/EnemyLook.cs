@@ -24,9 +24,13 @@ public sealed class EnemyLook : Component, IHitFlashTarget
 
     private readonly List<Part> _parts = [];
     private readonly List<RigPart> _rigParts = [];
-    private readonly List<BonePartRenderer> _partRenderers = [];
-    private readonly List<Follower> _followers = [];
+    // arrays rather than lists: a crowd's looks are refreshed every frame, each reference one memory read less
+    private BonePartRenderer[] _partRenderers = [];
+    private Follower[] _followers = [];
     private float _blend;
+    // the base order the parts were last given; false once a part is added after
+    private int _baseOrder;
+    private bool _ordered;
     private float _alpha = 1f;
 
     internal int StageSlot = -1;
@@ -64,6 +68,7 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     private readonly struct Follower(Transform transform, BoneRig rig, int bone, Vector2 at)
     {
         public readonly Transform Transform = transform;
+        public readonly SceneObject Object = transform.SceneObject;
         public readonly BoneRig Rig = rig;
         public readonly int Bone = bone;
         public readonly Vector2 At = at;
@@ -113,13 +118,15 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     {
         _parts.Add(new Part(renderer, renderer.Color, Math.Clamp(slot, 0, EnemyDrawOrder.PartSlots - 1)));
         renderer.OrderInLayer = slot;
+        _ordered = false;
     }
 
     /// <summary>Adds part <paramref name="id"/> of <paramref name="renderer"/> (on the look's object), drawn at slot <paramref name="slot"/>.</summary>
     public void AddPart(BonePartRenderer renderer, int id, int slot)
     {
         _rigParts.Add(new RigPart(renderer, id, renderer.GetPart(id).Color, Math.Clamp(slot, 0, EnemyDrawOrder.PartSlots - 1)));
-        if (!_partRenderers.Contains(renderer)) _partRenderers.Add(renderer);
+        if (Array.IndexOf(_partRenderers, renderer) < 0) _partRenderers = [.. _partRenderers, renderer];
+        _ordered = false;
     }
 
     /// <summary>The slot the part was added with; -1 when it is not a part of this look.</summary>
@@ -146,7 +153,7 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     {
         if (follower.Parent != Transform) throw new ArgumentException($"'{follower.SceneObject.Name}' is not a child of the look '{Name}'.", nameof(follower));
         var f = new Follower(follower, rig, bone, at);
-        _followers.Add(f);
+        _followers = [.. _followers, f];
         Place(f);
     }
 
@@ -186,18 +193,22 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     public void Refresh()
     {
         RigDriver?.ApplyPose();
-        for (var i = 0; i < _followers.Count; i++)
-            if (_followers[i].Transform.SceneObject.ActiveSelf) Place(_followers[i]);
+        foreach (ref readonly var f in _followers.AsSpan())
+            if (f.Object.ActiveSelf) Place(f);
         var sorter = DepthSorter;
         if (sorter == null || sorter.IsDestroying) return;
         var baseOrder = EnemyDrawOrder.BaseOrder(sorter.Depth);
+        // a walker keeps its depth for long stretches: its renderers are left alone then
+        if (baseOrder == _baseOrder && _ordered) return;
+        _baseOrder = baseOrder;
+        _ordered = true;
         for (var i = 0; i < _parts.Count; i++)
         {
             var p = _parts[i];
             p.Renderer.OrderInLayer = baseOrder + p.Slot;
         }
         // each part keeps its slot inside its renderer
-        for (var i = 0; i < _partRenderers.Count; i++) _partRenderers[i].OrderInLayer = baseOrder;
+        foreach (var r in _partRenderers) r.OrderInLayer = baseOrder;
     }
 
     private void ApplyColors()
@@ -228,7 +239,7 @@ public sealed class EnemyLook : Component, IHitFlashTarget
         if (IsFallen) return;
         if (ShieldPart != null && !ShieldPart.IsDestroying) ShieldPart.SetActive(shield > 0);
         if (ShieldBone >= 0)
-            for (var i = 0; i < _partRenderers.Count; i++) _partRenderers[i].SetBoneShown(ShieldBone, shield > 0);
+            foreach (var r in _partRenderers) r.SetBoneShown(ShieldBone, shield > 0);
     }
 
     private void OnDeath()
