@@ -10,13 +10,14 @@ using Xunit.Abstractions;
 namespace Cogwain.Game.Tests.Enemies.Visuals;
 
 /// <summary>
-/// An enemy on the road is a handful of objects: its bones are pose data in its look's rig and its body parts are
-/// drawn by the look's part renderers, not objects each (a walker was 49 objects, a crowd of 3,000 some 150,000).
+/// An enemy on the road is a handful of objects: its bones are pose data in its look's rig, its body parts are
+/// drawn by the look's part renderers and its stun stars by their own object, not objects each (a walker was 49
+/// objects, a crowd of 3,000 some 150,000).
 /// </summary>
 public sealed class EnemyObjectCountTests(ITestOutputHelper output)
 {
-    /// <summary>The enemy, its look, the damage text point, two aim areas, a point of its behaviour and the stun stars (3), bars aside.</summary>
-    private const int MostObjects = 10;
+    /// <summary>The enemy, its look, the damage text point, two aim areas, a point of its behaviour and the stun stars, bars aside.</summary>
+    private const int MostObjects = 7;
 
     /// <summary>A bar: its back, the impact behind the fill and the fill.</summary>
     private const int BarObjects = 4;

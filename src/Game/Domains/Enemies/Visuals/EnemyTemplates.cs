@@ -111,16 +111,10 @@ public static class EnemyTemplates
         obj.Transform.LocalPosition = at;
         var stars = obj.AddComponent<StunStars>();
         stars.Radius = new Vector2(radius, 0.09f);
-        for (var i = 0; i < 3; i++)
-        {
-            var star = new SceneObject("Star", obj.Transform);
-            var r = star.AddComponent<SpriteRenderer>();
-            r.Sprite = EnemySprites.Star;
-            r.Size = new Vector2(0.2f, 0.2f);
-            r.Color = EnemyPalette.Glow;
-            r.SortingLayerName = SortingLayers.Effects;
-            stars.Stars.Add(star.Transform);
-        }
+        stars.Sprite = EnemySprites.Star;
+        stars.Size = new Vector2(0.2f, 0.2f);
+        stars.Color = EnemyPalette.Glow;
+        stars.SortingLayerName = SortingLayers.Effects;
         obj.SetActive(false);
         return obj;
     }
