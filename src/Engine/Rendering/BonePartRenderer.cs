@@ -72,6 +72,14 @@ public sealed class BonePartRenderer : WorldRenderer
         return p.Local * Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(position);
     }
 
+    /// <summary>The part's world matrix as the rig is posed now, as it would be drawn.</summary>
+    public Matrix3x2 GetPartWorldMatrix(int id)
+    {
+        ref readonly var p = ref _parts[Check(id)];
+        if (p.Bone < 0 || Rig == null) return p.Local * Transform.LocalToWorldMatrix;
+        return p.Local * Rig.GetWorldPose(Rig.Transform.LocalToWorldMatrix)[p.Bone];
+    }
+
     public override void AddCommands(DrawList list)
     {
         var own = Transform.LocalToWorldMatrix;
