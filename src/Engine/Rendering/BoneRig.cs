@@ -125,11 +125,6 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
     /// <summary>Index of a bone in the order bones were added (the order of the pose spans), or -1.</summary>
     public int IndexOf(string bone) => _byName.TryGetValue(bone, out var i) ? i : -1;
 
-    public string NameOf(int bone) => _bones[Check(bone)].Name;
-
-    /// <summary>Index of the bone's parent; -1 for a bone on the rig itself.</summary>
-    public int ParentOf(int bone) => _bones[Check(bone)].Parent;
-
     public Vector2 GetLocalPosition(int bone) => _bones[Check(bone)].Transform?.LocalPosition ?? _pose[bone].Position;
 
     /// <summary>Local rotation in degrees.</summary>

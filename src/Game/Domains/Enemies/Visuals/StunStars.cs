@@ -24,8 +24,8 @@ public sealed class StunStars : WorldRenderer
 
     protected override void Update() => _phase += World.Time.DeltaTime * Speed;
 
-    /// <summary>Where star <paramref name="index"/> is on the circle, and its turn in degrees.</summary>
-    public void GetStar(int index, out Vector2 position, out float rotation)
+    // where a star is on the circle, and its turn in degrees
+    private void GetStar(int index, out Vector2 position, out float rotation)
     {
         var a = (_phase + (float)index / Count) * MathF.Tau;
         position = new Vector2(MathF.Cos(a) * Radius.X, MathF.Sin(a) * Radius.Y);
