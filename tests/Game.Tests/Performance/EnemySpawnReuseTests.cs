@@ -45,11 +45,10 @@ public sealed class EnemySpawnReuseTests
     }
 
     [Fact]
-    public void A_walker_attacks_again_after_a_stun_in_the_routine_it_attacked_in()
+    public void A_walker_attacks_again_after_a_stun_in_the_routine_it_attacked_in_and_allocates_nothing_for_it()
     {
         using var game = new GameHarness();
         FullWaveScene.Build(game, 0, FullWaveScene.FirstLevelBoard());
-        var routines = new List<Routine?>();
         WalkerEnemyController? attacker = null;
         for (var frame = 0; frame < 3600 && attacker == null; frame++)
         {
@@ -58,20 +57,39 @@ public sealed class EnemySpawnReuseTests
                 .FirstOrDefault(w => w != null && w.IsActiveAndEnabled && w.Status == EnemyStatus.Attacking && w.CurrentAttack != null);
         }
         Assert.NotNull(attacker);
-        FullWaveScene.KeepVehicleAlive();
-        routines.Add(attacker.CurrentAttack);
-        for (var stun = 0; stun < 2; stun++)
+        var controller = attacker.Controller!;
+        // The stun's end unsets the stun, then restores the status, which starts the attack again: the bytes
+        // between the two are the restart's.
+        long stunEnded = 0, restarted = -1;
+        ValueChanged<bool> onStun = (_, stunned) => { if (!stunned) stunEnded = GC.GetAllocatedBytesForCurrentThread(); };
+        ValueChanged<EnemyStatus> onStatus = (previous, status) =>
         {
-            attacker.Controller!.Stun(0.3f);
+            if (previous == EnemyStatus.Stun && status == EnemyStatus.Attacking) restarted = GC.GetAllocatedBytesForCurrentThread();
+        };
+        controller.IsStunned.Changed += onStun;
+        controller.Status.Changed += onStatus;
+        var routines = new List<Routine?> { attacker.CurrentAttack };
+        var restarts = new List<long>();
+        for (var stun = 0; stun < 3; stun++)
+        {
+            FullWaveScene.KeepVehicleAlive();
+            controller.Stun(0.3f);
             game.Step();
             Assert.Null(attacker.CurrentAttack);
+            restarted = -1;
             game.StepSeconds(0.5);
             Assert.Equal(EnemyStatus.Attacking, attacker.Status);
+            Assert.NotEqual(-1, restarted);
+            restarts.Add(restarted - stunEnded);
             routines.Add(attacker.CurrentAttack);
         }
+        controller.IsStunned.Changed -= onStun;
+        controller.Status.Changed -= onStatus;
 
         Assert.All(routines, r => Assert.False(r!.IsDone));
         Assert.All(routines, r => Assert.Same(routines[0], r));
+        // the first restart may still fill the animation's entry pool
+        Assert.All(restarts.Skip(1), bytes => Assert.Equal(0, bytes));
     }
 
     public static TheoryData<string> Kinds() =>
