@@ -8,10 +8,10 @@ namespace Cogwain.Game.Tests.Performance;
 
 /// <summary>
 /// The crowded fight and the heaviest fight of the real game, headless, once warmed up: walking, shooting, hits,
-/// numbers, effects, sounds, thrown javelins, enemy shots and bombs, animation changes, stuns and the HUD allocate
-/// nothing. What still does is an enemy starting an attack (its attack is a routine of its own, made anew each time
-/// it reaches the vehicle or a stun ends), a boss's switch to its next move (a cooldown routine) and a boss's missile
-/// (a new object from its template).
+/// numbers, effects, sounds, thrown javelins, enemy shots and bombs, animation changes, stuns, walkers starting
+/// their attacks (kept steps in a kept routine) and the HUD allocate nothing. What still does in the heaviest fight
+/// is the attack start of its other kinds (chargers, trucks and riders: routines of their own), a boss's switch to
+/// its next move (a cooldown routine) and a boss's missile (a new object from its template).
 /// </summary>
 [Collection(QuietProcessCollection.Name)]
 public sealed class FullWaveAllocationTests
@@ -19,7 +19,7 @@ public sealed class FullWaveAllocationTests
     private const int WindowFrames = 600;
 
     [Fact]
-    public void A_steady_frame_of_a_crowded_fight_allocates_nothing_but_attack_starts()
+    public void A_steady_frame_of_a_crowded_fight_allocates_nothing_walkers_starting_attacks_included()
     {
         using var game = new GameHarness();
         FullWaveScene.Build(game, extraEnemies: 100);
@@ -37,14 +37,17 @@ public sealed class FullWaveAllocationTests
 
         // A pool may still reach a new size once after the warm-up (seen when the suite runs in parallel);
         // anything a steady frame allocates shows in every window.
+        // every frame counts, those in which walkers start attacking (reaching the car, or a stun ending) too
         var windows = new List<string>();
+        var startsInCleanWindow = 0;
         for (var window = 0; window < 3; window++)
         {
-            var (quiet, allocating) = MeasureWindow(game, () => attackStarts);
-            Assert.True(quiet > WindowFrames * 5 / 6, $"only {quiet} of {WindowFrames} frames without an attack start");
+            var startsBefore = attackStarts;
+            var (_, allocating) = MeasureWindow(game, () => 0);
             if (allocating.Count == 0)
             {
                 windows.Clear();
+                startsInCleanWindow = attackStarts - startsBefore;
                 break;
             }
             windows.Add($"window {window}: {string.Join(", ", allocating)}");
@@ -52,6 +55,7 @@ public sealed class FullWaveAllocationTests
         foreach (var c in controllers) c.Status.Changed -= onStatus;
 
         Assert.True(windows.Count == 0, string.Join("; ", windows));
+        Assert.True(startsInCleanWindow > 0, "no walker started an attack in the measured frames");
         Assert.Equal(GameState.Combat, new FightCensusTaker().Take(game).State);
     }
 
