@@ -1,6 +1,8 @@
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.Enemies.Modules.BossActions;
 using Cogwain.Game.Domains.Enemies;
+using Cogwain.Game.Domains.Enemies.Modules.Charger;
+using Cogwain.Game.Domains.Enemies.Modules.Common;
 using Cogwain.Game.Domains.GameStateHandling;
 using Cogwain.Game.Tests.Harness;
 
@@ -60,7 +62,7 @@ public sealed class FullWaveAllocationTests
     }
 
     [Fact]
-    public void A_steady_frame_of_the_heaviest_fight_allocates_nothing_but_attack_starts_boss_moves_and_new_objects()
+    public void A_steady_frame_of_the_heaviest_fight_allocates_nothing_but_vehicle_and_charger_attack_starts_and_new_objects()
     {
         using var game = new GameHarness();
         HeaviestFightScene.Build(game);
@@ -69,34 +71,42 @@ public sealed class FullWaveAllocationTests
         Assert.Equal(GameState.Combat, census.State);
         Assert.True(census.Enemies >= 20 && census.Mounted == 6, census.ToString());
 
+        // the vehicles' riders and the chargers still start an attack routine of their own each; the walkers' attacks
+        // and the boss's switches to its next move (a cooldown) run in kept steps and count as steady frames
         var attackStarts = 0;
         ValueChanged<EnemyStatus> onStatus = (_, status) => { if (status == EnemyStatus.Attacking) attackStarts++; };
         var controllers = new List<EnemyController>();
         foreach (var root in game.World.Roots) root.GetComponentsInChildren(controllers);
-        foreach (var c in controllers) c.Status.Changed += onStatus;
-        // the boss's move switches start a cooldown routine of its own each
+        var ownRoutines = controllers.Where(c => c.GetComponent<WalkerEnemyController>() is null or ChargerEnemyController).ToList();
+        foreach (var c in ownRoutines) c.Status.Changed += onStatus;
         var bossMoves = 0;
         var bosses = new List<BossActionHandler>();
         foreach (var root in game.World.Roots) root.GetComponentsInChildren(bosses);
-        foreach (var boss in bosses) boss.ActionCompletedEventReference?.AddListener(_ => bossMoves++);
-        // changes with an attack start, a boss's move and any object made or gone (a boss's missile is made from its template)
-        int Events() => (attackStarts + bossMoves) * 100_000 + game.World.ObjectCount;
+        Action<BossActionType> onMove = _ => bossMoves++;
+        foreach (var boss in bosses) boss.ActionCompletedEventReference?.AddListener(onMove);
+        // changes with such an attack start and any object made or gone (a boss's missile is made from its template)
+        int Events() => attackStarts * 100_000 + game.World.ObjectCount;
 
         var windows = new List<string>();
+        var movesInCleanWindow = 0;
         for (var window = 0; window < 3; window++)
         {
+            var movesBefore = bossMoves;
             var (quiet, allocating) = MeasureWindow(game, Events, keepAlive: true);
             Assert.True(quiet > WindowFrames * 2 / 3, $"only {quiet} of {WindowFrames} frames without an attack start or a new object");
             if (allocating.Count == 0)
             {
                 windows.Clear();
+                movesInCleanWindow = bossMoves - movesBefore;
                 break;
             }
             windows.Add($"window {window}: {string.Join(", ", allocating)}");
         }
-        foreach (var c in controllers) c.Status.Changed -= onStatus;
+        foreach (var c in ownRoutines) c.Status.Changed -= onStatus;
+        foreach (var boss in bosses) boss.ActionCompletedEventReference?.RemoveListener(onMove);
 
         Assert.True(windows.Count == 0, string.Join("; ", windows));
+        Assert.True(movesInCleanWindow > 0, "the boss made no move in the measured frames");
         Assert.Equal(GameState.Combat, new FightCensusTaker().Take(game).State);
     }
 
