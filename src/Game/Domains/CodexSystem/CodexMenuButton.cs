@@ -45,7 +45,8 @@ public sealed class CodexMenuButton : Component
     public static void AddReturnStep()
     {
         var transitions = WorldService.Get<TransitionManager>();
-        transitions.ReturnSteps.ShouldShowCodexUnlock = () => WorldService.Get<CodexSystem>().ShouldShowUnlock == true;
+        var codex = WorldService.Get<CodexSystem>();
+        transitions.ReturnSteps.ShouldShowCodexUnlock = () => codex.ShouldShowUnlock;
         transitions.ReturnSteps.ShowCodexUnlock = ShowCodexUnlockRoutine;
     }
 
