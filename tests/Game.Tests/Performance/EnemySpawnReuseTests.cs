@@ -128,6 +128,37 @@ public sealed class EnemySpawnReuseTests
         }
     }
 
+    /// <summary>The enemy roster (creation order: the weapons' ties and random picks go by it) follows the spawns.</summary>
+    [Fact]
+    public void An_enemy_built_ahead_takes_its_place_in_the_roster_when_it_spawns()
+    {
+        using var game = new GameHarness();
+        var level = game.StartLevelFromMenu(0);
+        game.Step(2);
+        var db = game.World.GetService<ContentDatabase>()!;
+        var grunt = new EnemyWaveConfig { baseConfigKey = "grunt", baseConfig = db.Get<EnemyConfig>("grunt"), healthScale = 1000f };
+        var shield = new EnemyWaveConfig { baseConfigKey = "shield_bearer", baseConfig = db.Get<EnemyConfig>("shield_bearer"), healthScale = 1000f };
+        var wave = new WaveConfig { enemyPool = [grunt, shield] };
+        var factory = game.World.GetService<IWaveEnemyFactory>()!;
+        var at = level.Transform.Position + new Vector2(8f, 0f);
+        factory.Prepare([grunt]);
+
+        // built after the waiting grunt, spawned before it
+        var first = factory.Create(shield.baseConfig!, at, level.Transform);
+        first.Initialize(wave, shield);
+        var second = factory.Create(grunt.baseConfig!, at, level.Transform);
+        second.Initialize(wave, grunt);
+        game.Step();
+
+        var roster = new List<SceneObject>();
+        game.World.FindAllWithTag(EnemyController.EnemyTag, roster);
+        Assert.Equal([((Component)first).SceneObject, ((Component)second).SceneObject], roster.Where(o => o.GetComponent<EnemyController>() != null));
+        Assert.Same(((Component)first).SceneObject, game.World.FindByName("ShieldBearer"));
+        var hits = new[] { second, first }.Select(e => new Cogwain.Engine.Physics.RaycastHit2D(((Component)e).GetComponent<Cogwain.Engine.Physics.Collider2D>(), Vector2.Zero, Vector2.Zero, 1f)).ToList();
+        hits.Sort(Cogwain.Engine.Physics.PhysicsWorld.HitOrder);
+        Assert.Same(((Component)first).GetComponent<Cogwain.Engine.Physics.Collider2D>(), hits[0].Collider);
+    }
+
     private static IEnumerable<EnemyController> AllControllers(GameHarness game)
     {
         var found = new List<EnemyController>();

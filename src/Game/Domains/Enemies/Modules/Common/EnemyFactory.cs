@@ -16,8 +16,9 @@ using Cogwain.Game.Domains;
 /// whether a kind flies (its template carries the flying behaviour). Registered as the world's
 /// <see cref="IWaveEnemyFactory"/> by <see cref="Register"/>.
 /// A wave's enemies are built when the wave begins (<see cref="Prepare"/>), switched off under a hidden holder
-/// that has never been active, so none of their components has woken; a spawn takes one and puts it on the road,
-/// where it wakes as a just-built enemy would. A spawn in the middle of a fight then builds nothing.
+/// that has never been active, so none of their components has woken; a spawn takes one, gives it the place in the
+/// world's creation order of an enemy built now and puts it on the road, where it wakes as a just-built enemy
+/// would. A spawn in the middle of a fight then builds nothing.
 /// </summary>
 public sealed class EnemyFactory : IWaveEnemyFactory
 {
@@ -89,7 +90,9 @@ public sealed class EnemyFactory : IWaveEnemyFactory
         {
             obj = ahead.Enemy;
             obj.Name = ahead.Name;
-            // woken here, under the road, as a newly built enemy is
+            // ordered among the world's objects (the enemy roster, equal hits) as if built now, and woken here,
+            // under the road, as a newly built enemy is
+            _world.RenewCreationOrder(obj);
             obj.Transform.SetParent(parent, worldPositionStays: false);
         }
         else if (!string.IsNullOrEmpty(config.prefab) && Templates.Exists(config.prefab)) obj = Templates.Instantiate(config.prefab, parent);
