@@ -77,6 +77,8 @@ public sealed class EnemyFactory : IWaveEnemyFactory
             while (queue.Count < count)
             {
                 var obj = Templates.Instantiate(prefab, Holder().Transform);
+                // the last component on the root, as on an enemy built at its spawn
+                if (obj.GetComponent<WaveEnemy>() == null) obj.AddComponent<WaveEnemy>();
                 queue.Enqueue(new Waiting(obj, obj.Name));
                 obj.Name = HolderName;
             }
