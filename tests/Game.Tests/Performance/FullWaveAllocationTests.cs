@@ -1,7 +1,6 @@
 using Cogwain.Engine.Variables;
 using Cogwain.Game.Domains.Enemies.Modules.BossActions;
 using Cogwain.Game.Domains.Enemies;
-using Cogwain.Game.Domains.Enemies.Modules.Charger;
 using Cogwain.Game.Domains.Enemies.Modules.Common;
 using Cogwain.Game.Domains.GameStateHandling;
 using Cogwain.Game.Tests.Harness;
@@ -11,9 +10,8 @@ namespace Cogwain.Game.Tests.Performance;
 /// <summary>
 /// The crowded fight and the heaviest fight of the real game, headless, once warmed up: walking, shooting, hits,
 /// numbers, effects, sounds, thrown javelins, enemy shots and bombs, animation changes, stuns, walkers starting
-/// their attacks (kept steps in a kept routine) and the HUD allocate nothing. What still does in the heaviest fight
-/// is the attack start of its other kinds (chargers, trucks and riders: routines of their own), a boss's switch to
-/// its next move (a cooldown routine) and a boss's missile (a new object from its template).
+/// their attacks (kept steps in a kept routine), the boss's switches to its next move and the HUD allocate nothing.
+/// What still does in the heaviest fight is the boss's own attack and its missiles (new objects from a template).
 /// </summary>
 [Collection(QuietProcessCollection.Name)]
 public sealed class FullWaveAllocationTests
@@ -62,7 +60,7 @@ public sealed class FullWaveAllocationTests
     }
 
     [Fact]
-    public void A_steady_frame_of_the_heaviest_fight_allocates_nothing_but_vehicle_and_charger_attack_starts_and_new_objects()
+    public void A_steady_frame_of_the_heaviest_fight_allocates_nothing_but_the_boss_attack_and_new_objects()
     {
         using var game = new GameHarness();
         HeaviestFightScene.Build(game);
@@ -71,13 +69,13 @@ public sealed class FullWaveAllocationTests
         Assert.Equal(GameState.Combat, census.State);
         Assert.True(census.Enemies >= 20 && census.Mounted == 6, census.ToString());
 
-        // the vehicles' riders and the chargers still start an attack routine of their own each; the walkers' attacks
-        // and the boss's switches to its next move (a cooldown) run in kept steps and count as steady frames
+        // the walkers' attacks (the chargers' leaps too) and the boss's switches to its next move (a cooldown) run in
+        // kept steps and count as steady frames; the boss's own attacks (its missiles are new objects) do not
         var attackStarts = 0;
         ValueChanged<EnemyStatus> onStatus = (_, status) => { if (status == EnemyStatus.Attacking) attackStarts++; };
         var controllers = new List<EnemyController>();
         foreach (var root in game.World.Roots) root.GetComponentsInChildren(controllers);
-        var ownRoutines = controllers.Where(c => c.GetComponent<WalkerEnemyController>() is null or ChargerEnemyController).ToList();
+        var ownRoutines = controllers.Where(c => c.GetComponent<WalkerEnemyController>() == null).ToList();
         foreach (var c in ownRoutines) c.Status.Changed += onStatus;
         var bossMoves = 0;
         var bosses = new List<BossActionHandler>();
