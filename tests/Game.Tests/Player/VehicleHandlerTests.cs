@@ -86,6 +86,25 @@ public sealed class VehicleHandlerTests : IDisposable
     }
 
     [Fact]
+    public void The_car_forgets_enemies_that_are_gone_but_still_counts_every_live_one_once()
+    {
+        var handler = (FightWaveLevelVehicleHandler)Start(new FightWaveLevelVehicleHandler(), Config(fullStop: 1000), Max);
+        const int crowd = 100;
+        for (var wave = 0; wave < 5; wave++)
+        {
+            var enemies = new List<EnemyMover>();
+            for (var i = 0; i < crowd; i++) enemies.Add(Touching(i % 40));
+            _kit.Step();
+            handler.Tick();
+            Assert.Equal(crowd, handler.LastHitCount);
+            foreach (var e in enemies) SceneObject.Destroy(e.SceneObject);
+            _kit.Step();
+        }
+        // five crowds met, one at a time: what is remembered follows the crowd, not every enemy ever met
+        Assert.InRange(handler.RememberedEnemies, crowd, 2 * crowd + 64);
+    }
+
+    [Fact]
     public void At_a_full_stop_the_driving_effect_and_the_sparks_go_out()
     {
         for (var i = 0; i < 3; i++) Touching(i);

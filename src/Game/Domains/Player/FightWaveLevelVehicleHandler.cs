@@ -49,6 +49,9 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
     private readonly List<RaycastHit2D> _fresh = [];
     // whether an enemy is left out of the contact: its kind never changes, and a crowd is swept every frame
     private readonly Dictionary<SceneObject, bool> _leftOut = [];
+    // destroyed enemies are let go once the memo has doubled since the last look, so it follows the live crowd
+    private int _leftOutReviewAt = LeftOutReviewMin;
+    private const int LeftOutReviewMin = 64;
 
     public FightWaveLevelVehicleHandler() => _pushHandler = PushEnemy;
 
@@ -135,10 +138,21 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
     private bool IsLeftOut(SceneObject obj)
     {
         if (_leftOut.TryGetValue(obj, out var left)) return left;
+        if (_leftOut.Count >= _leftOutReviewAt) ForgetDestroyed();
         left = IsChargingOrFlying(obj);
         _leftOut[obj] = left;
         return left;
     }
+
+    private void ForgetDestroyed()
+    {
+        foreach (var obj in _leftOut.Keys)
+            if (obj.IsDestroyed) _leftOut.Remove(obj);
+        _leftOutReviewAt = Math.Max(LeftOutReviewMin, _leftOut.Count * 2);
+    }
+
+    /// <summary>Enemies whose left-out flag is remembered.</summary>
+    internal int RememberedEnemies => _leftOut.Count;
 
     // charging and flying enemies are not met by the car's front; one pass over the components
     private static bool IsChargingOrFlying(SceneObject obj)

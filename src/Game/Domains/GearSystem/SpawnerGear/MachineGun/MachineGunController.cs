@@ -98,7 +98,12 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
         var ignoreRange = enemies.Count > 0 && waveType is WaveConfig.Type.BossFight or WaveConfig.Type.Chase;
         var (windowApplies, left, right) = ignoreRange ? (false, 0f, 0f) : GetCameraWindow();
         var gun = (Vector2)Transform.Position;
-        _candidates.Clear();
+        var random = config is { randomTarget: true };
+        var flyersFirst = config?.prioritizeFlying == true;
+        SceneObject? choice = null;
+        var bestFlying = false;
+        var bestDistance = float.PositiveInfinity;
+        // One pass: a crowd is read once per gun, and only a random pick keeps its candidates.
         for (var i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
@@ -106,40 +111,34 @@ public sealed class MachineGunController : WeaponBehaviour<MachineGunGearConfig,
             var p = enemy.Transform.Position;
             var pass = ignoreRange
                 || (windowApplies ? p.X >= left - OffscreenRange && p.X <= right + OffscreenRange : WeaponTargeting.Distance(gun, p) <= TargetRange);
-            if (pass) _candidates.Add(enemy);
+            if (!pass) continue;
+            if (random)
+            {
+                _candidates.Add(enemy);
+                continue;
+            }
+            var flying = flyersFirst && WeaponTargeting.IsFlying(enemy);
+            var distance = WeaponTargeting.Distance(gun, p);
+            // Strictly better only, so ties keep the search order.
+            var better = choice == null
+                || (flying && !bestFlying)
+                || (flying == bestFlying && distance < bestDistance);
+            if (!better) continue;
+            choice = enemy;
+            bestFlying = flying;
+            bestDistance = distance;
         }
 
-        SceneObject? choice = null;
-        if (config is not { randomTarget: true })
+        if (random)
         {
-            var flyersFirst = config?.prioritizeFlying == true;
-            var bestFlying = false;
-            var bestDistance = float.PositiveInfinity;
-            for (var i = 0; i < _candidates.Count; i++)
+            if (current != null && _candidates.Contains(current)) choice = current;
+            else if (_candidates.Count > 0)
             {
-                var c = _candidates[i];
-                var flying = flyersFirst && WeaponTargeting.IsFlying(c);
-                var distance = WeaponTargeting.Distance(gun, c.Transform.Position);
-                // Strictly better only, so ties keep the search order.
-                var better = choice == null
-                    || (flying && !bestFlying)
-                    || (flying == bestFlying && distance < bestDistance);
-                if (!better) continue;
-                choice = c;
-                bestFlying = flying;
-                bestDistance = distance;
+                var index = Math.Min((int)MathF.Floor(_candidates.Count * Random.Value), _candidates.Count - 1);
+                choice = _candidates[index];
             }
+            _candidates.Clear();
         }
-        else if (current != null && _candidates.Contains(current))
-        {
-            choice = current;
-        }
-        else if (_candidates.Count > 0)
-        {
-            var index = Math.Min((int)MathF.Floor(_candidates.Count * Random.Value), _candidates.Count - 1);
-            choice = _candidates[index];
-        }
-        _candidates.Clear();
         return choice ?? WeaponTargeting.FindSpawnerBuilding(enemies);
     }
 
