@@ -15,7 +15,7 @@ internal sealed unsafe class DrawListPlayer
 {
     private const float ItalicShear = 0.2f;
 
-    private readonly SDL_Renderer* _renderer;
+    private readonly RenderCalls _calls;
     private readonly GeometryBatch _batch;
     private readonly ShapeAtlas _shapes;
     private readonly TextureCache _textures;
@@ -29,9 +29,9 @@ internal sealed unsafe class DrawListPlayer
     private int _clipDepth;
     private Rect _base;
 
-    public DrawListPlayer(SDL_Renderer* renderer, GeometryBatch batch, ShapeAtlas shapes, TextureCache textures, GlyphTextures? glyphs)
+    public DrawListPlayer(RenderCalls calls, GeometryBatch batch, ShapeAtlas shapes, TextureCache textures, GlyphTextures? glyphs)
     {
-        _renderer = renderer;
+        _calls = calls;
         _batch = batch;
         _shapes = shapes;
         _textures = textures;
@@ -106,7 +106,7 @@ internal sealed unsafe class DrawListPlayer
         var x1 = (int)MathF.Ceiling(r.XMax);
         var y1 = (int)MathF.Ceiling(r.YMax);
         var rect = new SDL_Rect { x = x0, y = y0, w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0) };
-        SDL_SetRenderClipRect(_renderer, &rect);
+        _calls.Clip(rect);
     }
 
     private static float ScaleOf(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));

@@ -8,7 +8,7 @@ namespace Cogwain.Engine.Sdl;
 /// Collects textured triangles for one texture and sends them in one <c>SDL_RenderGeometry</c> call: when the
 /// texture changes, the clip changes, the buffers fill, or the frame ends. Counts the calls it made.
 /// </summary>
-internal sealed unsafe class GeometryBatch(SDL_Renderer* renderer)
+internal sealed unsafe class GeometryBatch(RenderCalls calls)
 {
     private const int MaxVertices = 1 << 15;
 
@@ -73,7 +73,7 @@ internal sealed unsafe class GeometryBatch(SDL_Renderer* renderer)
         }
         fixed (SDL_Vertex* v = _vertices)
         fixed (int* i = _indices)
-            SDL_RenderGeometry(renderer, _texture, v, _vertexCount, i, _indexCount);
+            calls.Geometry(_texture, v, _vertexCount, i, _indexCount);
         Calls++;
         if (Recording != null)
         {

@@ -28,7 +28,7 @@ internal sealed unsafe class ShapeAtlas : IDisposable
 
     private static readonly int[] Buckets = BuildBuckets();
 
-    private readonly SDL_Renderer* _renderer;
+    private readonly RenderCalls _calls;
     private readonly Dictionary<Key, Region> _entries = new();
     private readonly List<(Key Key, Region Region)> _pending = new();
     private readonly SpriteTessellator _tess = new();
@@ -55,14 +55,13 @@ internal sealed unsafe class ShapeAtlas : IDisposable
 
     private readonly record struct Region(int X, int Y, int Width, int Height);
 
-    public ShapeAtlas(SDL_Renderer* renderer)
+    public ShapeAtlas(RenderCalls calls)
     {
-        _renderer = renderer;
-        _batch = new GeometryBatch(renderer);
-        _atlas = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, AtlasSize, AtlasSize);
+        _calls = calls;
+        _batch = new GeometryBatch(calls);
+        _atlas = calls.CreateTexture(SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, AtlasSize, AtlasSize, SDL_BlendMode.SDL_BLENDMODE_BLEND, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         if (_atlas == null) throw new InvalidOperationException("The shape atlas texture could not be made: " + SDL_GetError());
-        SDL_SetTextureScaleMode(_atlas, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        SDL_SetTextureBlendMode(_atlas, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        var renderer = calls.Renderer;
         _replace = WhiteTexture(renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
         // colours blend as usual but coverage adds up as coverage: plain blending would square a translucent
         // shape's alpha against the empty cell
@@ -151,17 +150,13 @@ internal sealed unsafe class ShapeAtlas : IDisposable
     public void Flush()
     {
         if (_pending.Count == 0 && !_wipe) return;
-        SDL_SetRenderTarget(_renderer, _atlas);
-        SDL_SetRenderClipRect(_renderer, null);
+        _calls.Target(_atlas);
+        _calls.NoClip();
         if (_wipe)
         {
             // a new texture holds whatever the driver left: gutters must read empty, the white block white
-            SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 0);
-            SDL_RenderClear(_renderer);
-            SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
-            SDL_SetRenderDrawColor(_renderer, 255, 255, 255, 255);
-            var white = new SDL_FRect { x = Gutter, y = Gutter, w = WhiteSize, h = WhiteSize };
-            SDL_RenderFillRect(_renderer, &white);
+            _calls.Clear(0, 0, 0, 0);
+            _calls.FillReplacing(new SDL_FRect { x = Gutter, y = Gutter, w = WhiteSize, h = WhiteSize }, 255, 255, 255, 255);
             _wipe = false;
         }
         var uv = Vector2.Zero;
@@ -197,7 +192,7 @@ internal sealed unsafe class ShapeAtlas : IDisposable
         _batch.Flush();
         CellsDrawn += _pending.Count;
         _pending.Clear();
-        SDL_SetRenderTarget(_renderer, null);
+        _calls.Target(null);
     }
 
     private void Add(Mesh2D mesh, in Matrix3x2 m, Color color)
