@@ -45,7 +45,7 @@ internal sealed unsafe class DrawListPlayer
     /// Draws <paramref name="list"/> with <paramref name="toWindow"/> mapping list space to target pixels;
     /// <paramref name="yDown"/> for the UI list. Everything is clipped to <paramref name="baseClip"/> (target pixels).
     /// </summary>
-    public void Play(DrawList list, in Matrix3x2 toWindow, bool yDown, Rect baseClip)
+    public void Play(DrawList list, CellPlaces places, in Matrix3x2 toWindow, bool yDown, Rect baseClip)
     {
         _clipDepth = 0;
         _base = baseClip;
@@ -57,7 +57,7 @@ internal sealed unsafe class DrawListPlayer
             var m = c.Transform * toWindow;
             switch (c.Kind)
             {
-                case DrawCommandKind.Sprite: DrawSprite(in c, m, yDown); break;
+                case DrawCommandKind.Sprite: DrawSprite(in c, places, i, m, yDown); break;
                 case DrawCommandKind.Text: DrawText(in c, m, yDown); break;
                 case DrawCommandKind.PushClip: PushClip(c.Rect, m); break;
                 case DrawCommandKind.PopClip: PopClip(); break;
@@ -111,7 +111,7 @@ internal sealed unsafe class DrawListPlayer
 
     private static float ScaleOf(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
 
-    private void DrawSprite(in DrawCommand c, in Matrix3x2 m, bool yDown)
+    private void DrawSprite(in DrawCommand c, CellPlaces places, int index, in Matrix3x2 m, bool yDown)
     {
         if (c.Color.A == 0 || c.Rect.Width == 0 || c.Rect.Height == 0) return;
         var filled = c.Mode == ImageMode.Filled && c.FillAmount < 1f;
@@ -121,7 +121,10 @@ internal sealed unsafe class DrawListPlayer
         var atlas = _shapes.Texture;
         switch (c.Sprite)
         {
-            case ShapeSprite when _shapes.TryGet(in c, m, out var uv, out var padded):
+            case ShapeSprite when !filled && _shapes.TryGet(places, index, out var uv, out var padded):
+                CellQuad(in c, m, uv, padded, yDown);
+                break;
+            case ShapeSprite when _shapes.TryGet(places, index, out var uv, out var padded):
             {
                 // a small shape: one quad of its picture in the shape atlas
                 _tess.BuildImage(null, ImageMode.Simple, padded, yDown, c.FlipX, c.FlipY, _fill);
@@ -154,6 +157,34 @@ internal sealed unsafe class DrawListPlayer
                 DrawFilled(_fill, in c, m, c.Color, atlas, true, filled, yDown);
                 break;
         }
+    }
+
+    // a small shape whole: its cell's picture on one quad, written straight into the batch
+    private void CellQuad(in DrawCommand c, in Matrix3x2 m, Rect uv, Rect r, bool yDown)
+    {
+        // the picture's top is at the rectangle's min edge in a y-down list, at its max edge in a y-up one
+        float u0 = 0, u1 = 1, v0 = yDown ? 0 : 1, v1 = yDown ? 1 : 0;
+        if (c.FlipX)
+        {
+            u0 = 1 - u0;
+            u1 = 1 - u1;
+        }
+        if (c.FlipY)
+        {
+            v0 = 1 - v0;
+            v1 = 1 - v1;
+        }
+        u0 = uv.X + u0 * uv.Width;
+        u1 = uv.X + u1 * uv.Width;
+        v0 = uv.Y + v0 * uv.Height;
+        v1 = uv.Y + v1 * uv.Height;
+        var color = GeometryBatch.ToFColor(c.Color);
+        var first = _batch.Begin(_shapes.Texture, 4, 6);
+        _batch.Vertex(Vector2.Transform(r.Min, m), color, new Vector2(u0, v0));
+        _batch.Vertex(Vector2.Transform(new Vector2(r.XMax, r.Y), m), color, new Vector2(u1, v0));
+        _batch.Vertex(Vector2.Transform(r.Max, m), color, new Vector2(u1, v1));
+        _batch.Vertex(Vector2.Transform(new Vector2(r.X, r.YMax), m), color, new Vector2(u0, v1));
+        _batch.Quad(first);
     }
 
     private void DrawFilled(Mesh2D mesh, in DrawCommand c, in Matrix3x2 m, Color color, SDL_Texture* texture, bool white, bool filled, bool yDown)

@@ -37,9 +37,12 @@ public sealed class SdlCallCounts
 
     public int Presents;
 
+    /// <summary>Frames handed to the driver before their present.</summary>
+    public int Submits;
+
     public void Clear()
     {
-        GeometryCalls = TextureChanges = ClipRects = TargetSwitches = BlendModeSets = ColorSets = Clears = TextureUploads = Presents = 0;
+        GeometryCalls = TextureChanges = ClipRects = TargetSwitches = BlendModeSets = ColorSets = Clears = TextureUploads = Presents = Submits = 0;
         Triangles = 0;
     }
 
@@ -50,7 +53,7 @@ public sealed class SdlCallCounts
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{GeometryCalls / n:0.#} geometry calls ({Triangles / n:0} triangles), {TextureChanges / n:0.#} texture changes, {ClipRects / n:0.#} clip rects, " +
             $"{TargetSwitches / n:0.#} target switches, {BlendModeSets / n:0.#} blend modes, {ColorSets / n:0.#} colour sets, {Clears / n:0.#} clears, " +
-            $"{TextureUploads / n:0.#} texture uploads, {Presents / n:0.#} presents a frame");
+            $"{TextureUploads / n:0.#} texture uploads, {Presents / n:0.#} presents ({Submits / n:0.#} handed over before) a frame");
     }
 }
 
@@ -157,6 +160,28 @@ internal sealed unsafe class RenderCalls(SDL_Renderer* renderer)
             c.BlendModeSets++;
         }
         return t;
+    }
+
+    /// <summary>
+    /// Sends the queued drawing to the driver now and has it start on it (for a GL renderer, whose software
+    /// rasteriser otherwise waits for the present); false when the renderer has no way to start early.
+    /// </summary>
+    public bool Submit()
+    {
+        if (_glFlush == null) return false;
+        SDL_FlushRenderer(renderer);
+        _glFlush();
+        if (Counts is { } c) c.Submits++;
+        return true;
+    }
+
+    private readonly delegate* unmanaged<void> _glFlush = GlFlush(renderer);
+
+    private static delegate* unmanaged<void> GlFlush(SDL_Renderer* renderer)
+    {
+        var name = SDL_GetRendererName(renderer);
+        if (name is not ("opengl" or "opengles2")) return null;
+        return (delegate* unmanaged<void>)SDL_GL_GetProcAddress("glFlush");
     }
 
     public void Present()

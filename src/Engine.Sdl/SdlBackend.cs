@@ -31,6 +31,8 @@ public sealed unsafe class SdlBackend : IPlatformBackend
 
     private readonly DrawList _worldList = new();
     private readonly DrawList _uiList = new();
+    private readonly CellPlaces _worldCells = new();
+    private readonly CellPlaces _uiCells = new();
     private readonly SDL_Window* _window;
     private readonly SDL_Renderer* _renderer;
     private readonly RenderCalls _calls;
@@ -48,6 +50,7 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     private bool _initialized;
     private bool _disposed;
     private bool _drawnOnce;
+    private bool _presentDue;
     // the world drawn last: a screenshot draws its frame again, into a texture that can be read back
     private World? _lastWorld;
     private bool _closeRequested;
@@ -357,9 +360,16 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     {
         if (!_initialized) return;
         _lastWorld = world;
+        // the frame handed over last time is shown first
+        if (_presentDue) _calls.Present();
+        _presentDue = false;
         // straight into the window: a frame drawn aside and copied over would cost a whole extra pass
         Render(world, null);
-        _calls.Present();
+        // Unsynced, the frame is handed to the driver now and shown at the next draw, so the rasteriser draws it
+        // while the next update runs instead of after it (a software rasteriser starts only when told). With vsync
+        // it is shown at once: waiting for the screen there would cost a whole frame of delay.
+        if (_vsync || !_calls.Submit()) _calls.Present();
+        else _presentDue = true;
         LastDrawCalls = _batch.Calls;
         LastCellsDrawn = _shapes.CellsDrawn;
         _drawnOnce = true;
@@ -388,8 +398,8 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         var toWindow = _letterbox.ReferenceToWindow;
         var worldToWindow = camera != null ? camera.WorldToScreenMatrix * toWindow : toWindow;
         // new small shapes go into the atlas before the frame's target is bound
-        if (camera != null) _shapes.Prepare(_worldList, worldToWindow);
-        _shapes.Prepare(_uiList, toWindow);
+        if (camera != null) _shapes.Prepare(_worldList, worldToWindow, _worldCells);
+        _shapes.Prepare(_uiList, toWindow, _uiCells);
         _calls.NewFrame();
         _shapes.Flush();
 
@@ -397,8 +407,8 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         _calls.NoClip();
         _calls.Clear(BarColor.R, BarColor.G, BarColor.B, 255);
         Background(camera?.BackgroundColor ?? GameCamera.DefaultBackground, content);
-        if (camera != null) _player!.Play(_worldList, worldToWindow, false, content);
-        _player!.Play(_uiList, toWindow, true, content);
+        if (camera != null) _player!.Play(_worldList, _worldCells, worldToWindow, false, content);
+        _player!.Play(_uiList, _uiCells, toWindow, true, content);
         LastCommandCount = _worldList.Count + _uiList.Count;
         _batch.Recording = null;
     }

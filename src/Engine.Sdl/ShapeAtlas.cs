@@ -40,6 +40,8 @@ internal sealed unsafe class ShapeAtlas : IDisposable
     private readonly SDL_Texture* _replace;
     private readonly SDL_Texture* _cover;
     private bool _wipe = true;
+    // counts the atlas's fresh starts: a place found before the last one is stale
+    private int _generation = 1;
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
@@ -120,29 +122,40 @@ internal sealed unsafe class ShapeAtlas : IDisposable
         return true;
     }
 
-    /// <summary>Draws into the atlas the shapes the list needs. Call before the frame's target is bound.</summary>
-    public void Prepare(DrawList list, in Matrix3x2 toWindow)
+    /// <summary>
+    /// Draws into the atlas the shapes the list needs and notes in <paramref name="places"/> where each command's
+    /// cell is, so drawing the list looks nothing up again. Call before the frame's target is bound.
+    /// </summary>
+    public void Prepare(DrawList list, in Matrix3x2 toWindow, CellPlaces places)
     {
         var commands = list.Commands;
+        places.Reserve(commands.Length);
         for (var i = 0; i < commands.Length; i++)
         {
+            places.Generation[i] = 0;
             ref readonly var c = ref commands[i];
             if (c.Kind != DrawCommandKind.Sprite) continue;
             var m = c.Transform * toWindow;
-            if (!Eligible(in c, m, out var key, out _) || _entries.ContainsKey(key)) continue;
-            var w = (key.Width + 2 * Pad) * Supersample;
-            var h = (key.Height + 2 * Pad) * Supersample;
-            if (!Pack(w, h, out var region))
+            if (!Eligible(in c, m, out var key, out _)) continue;
+            if (!_entries.TryGetValue(key, out var region))
             {
-                // full: start over; shapes packed so far this frame fall back to geometry until the next frame
-                _pending.Clear();
-                _entries.Clear();
-                _wipe = true;
-                _shelfX = _shelfY = _shelfHeight = 0;
-                if (!Pack(w, h, out region)) continue;
+                var w = (key.Width + 2 * Pad) * Supersample;
+                var h = (key.Height + 2 * Pad) * Supersample;
+                if (!Pack(w, h, out region))
+                {
+                    // full: start over; shapes placed so far this frame fall back to geometry until the next frame
+                    _pending.Clear();
+                    _entries.Clear();
+                    _wipe = true;
+                    _generation++;
+                    _shelfX = _shelfY = _shelfHeight = 0;
+                    if (!Pack(w, h, out region)) continue;
+                }
+                _entries[key] = region;
+                _pending.Add((key, region));
             }
-            _entries[key] = region;
-            _pending.Add((key, region));
+            Place(in c, key, region, out places.Uv[i], out places.Padded[i]);
+            places.Generation[i] = _generation;
         }
     }
 
@@ -201,19 +214,30 @@ internal sealed unsafe class ShapeAtlas : IDisposable
         DrawListPlayer.AddMesh(_batch, _cover, mesh, m, GeometryBatch.ToFColor(color), null);
     }
 
-    /// <summary>The atlas place for this command (texture coordinates) and the command's rectangle grown by the margin drawn around it.</summary>
-    public bool TryGet(in DrawCommand c, in Matrix3x2 m, out Rect uv, out Rect paddedRect)
+    /// <summary>
+    /// The atlas place of command <paramref name="index"/> as the last <see cref="Prepare"/> of its list found it
+    /// (texture coordinates), and the command's rectangle grown by the margin drawn around it.
+    /// </summary>
+    public bool TryGet(CellPlaces places, int index, out Rect uv, out Rect paddedRect)
     {
-        uv = default;
-        paddedRect = default;
-        if (!Eligible(in c, m, out var key, out _) || !_entries.TryGetValue(key, out var r)) return false;
+        if (index < places.Count && places.Generation[index] == _generation)
+        {
+            uv = places.Uv[index];
+            paddedRect = places.Padded[index];
+            return true;
+        }
+        uv = paddedRect = default;
+        return false;
+    }
+
+    private static void Place(in DrawCommand c, Key key, Region r, out Rect uv, out Rect paddedRect)
+    {
         // the cell's picture spans the bucket size; the quad shrinks by the inset too, so the rim stays in the cell
         const float margin = Pad - Inset / Supersample;
         var dx = margin * c.Rect.Width / key.Width;
         var dy = margin * c.Rect.Height / key.Height;
         paddedRect = new Rect(c.Rect.X - dx, c.Rect.Y - dy, c.Rect.Width + 2 * dx, c.Rect.Height + 2 * dy);
         uv = new Rect((r.X + Inset) / AtlasSize, (r.Y + Inset) / AtlasSize, (r.Width - 2 * Inset) / AtlasSize, (r.Height - 2 * Inset) / AtlasSize);
-        return true;
     }
 
     private bool Pack(int w, int h, out Region region)
@@ -248,5 +272,26 @@ internal sealed unsafe class ShapeAtlas : IDisposable
         SDL_DestroyTexture(_replace);
         SDL_DestroyTexture(_cover);
         _entries.Clear();
+    }
+}
+
+/// <summary>Where each command of one draw list found its atlas cell when the list was last prepared.</summary>
+internal sealed class CellPlaces
+{
+    public Rect[] Uv = new Rect[256];
+    public Rect[] Padded = new Rect[256];
+    // the atlas's generation when the place was found; 0 for a command drawn as geometry
+    public int[] Generation = new int[256];
+
+    public int Count { get; private set; }
+
+    public void Reserve(int count)
+    {
+        Count = count;
+        if (Generation.Length >= count) return;
+        var size = Math.Max(count, Generation.Length * 2);
+        Array.Resize(ref Uv, size);
+        Array.Resize(ref Padded, size);
+        Array.Resize(ref Generation, size);
     }
 }
