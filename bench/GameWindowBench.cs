@@ -47,7 +47,7 @@ public static unsafe class GameWindowBench
 
         var gameCounts = new SdlCallCounts();
         var gameTimed = 0;
-        long gameTicks = 0, bareTicks = 0, cells = 0;
+        long gameTicks = 0, bareTicks = 0, cells = 0, kept = 0, afresh = 0;
         var ratios = new List<double>();
         var recordedCalls = 0L;
         var recordedTriangles = 0L;
@@ -75,6 +75,8 @@ public static unsafe class GameWindowBench
             {
                 game.Step();
                 cells += backend.LastCellsDrawn;
+                kept += backend.LastCostlyCommands.Kept;
+                afresh += backend.LastCostlyCommands.Afresh;
             }
             var gameSpent = Stopwatch.GetTimestamp() - start;
             backend.CountCalls = null;
@@ -93,7 +95,7 @@ public static unsafe class GameWindowBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window {scene} ({census}; {width}×{height}, {rounds} frames recorded: {recordedCalls / (double)rounds:0} geometry calls, {recordedTriangles / (double)rounds:0} triangles, {recordedArea / rounds / (width * height):0.0} screens of pixels): " +
             $"game {gameFps:0.0} fps, bare program {bareFps:0.0} fps, ratio {bareFps / gameFps:0.00} (in turns of {Block} frames: ratios {ratios[0]:0.00}–{ratios[^1]:0.00}, median {ratios[ratios.Count / 2]:0.00})"));
-        Console.WriteLine($"  game frame: {gameCounts.PerFrame(gameTimed)}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game frame: {gameCounts.PerFrame(gameTimed)}; texts and cut shapes a frame: {kept / (double)Math.Max(1, gameTimed):0.0} sent again as kept, {afresh / (double)Math.Max(1, gameTimed):0.0} laid out afresh"));
         Console.WriteLine($"  bare frame: {bare.Counts.PerFrame(bare.FramesDrawn)}");
         return 0;
     }

@@ -45,27 +45,85 @@ internal sealed unsafe class DrawListPlayer
     /// Draws <paramref name="list"/> with <paramref name="toWindow"/> mapping list space to target pixels;
     /// <paramref name="yDown"/> for the UI list. Everything is clipped to <paramref name="baseClip"/> (target pixels).
     /// </summary>
-    public void Play(DrawList list, CellPlaces places, in Matrix3x2 toWindow, bool yDown, Rect baseClip)
+    public void Play(DrawList list, CellPlaces places, PlayedGeometry played, in Matrix3x2 toWindow, bool yDown, Rect baseClip)
     {
         _clipDepth = 0;
         _base = baseClip;
         Clip(baseClip);
         var commands = list.Commands;
+        played.Begin(commands.Length);
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             var m = c.Transform * toWindow;
             switch (c.Kind)
             {
-                case DrawCommandKind.Sprite: DrawSprite(in c, places, i, m, yDown); break;
-                case DrawCommandKind.Text: DrawText(in c, m, yDown); break;
+                case DrawCommandKind.Sprite:
+                    // a small shape whole is one quad from its cell: cheaper drawn than compared
+                    if (c.Sprite is ShapeSprite && !Filled(in c) && _shapes.TryGet(places, i, out var uv, out var padded))
+                    {
+                        if (c.Color.A != 0) CellQuad(in c, m, uv, padded, yDown);
+                    }
+                    else
+                    {
+                        SpriteKept(in c, played, places, i, m, yDown);
+                    }
+                    break;
+                case DrawCommandKind.Text: TextKept(in c, played, i, m, yDown); break;
                 case DrawCommandKind.PushClip: PushClip(c.Rect, m); break;
                 case DrawCommandKind.PopClip: PopClip(); break;
             }
         }
         _batch.Flush();
+        played.End();
         LastCommandCount = commands.Length;
     }
+
+    private static bool Filled(in DrawCommand c) => c.Mode == ImageMode.Filled && c.FillAmount < 1f;
+
+    // a sprite cut into geometry: sent again as it was when nothing it depends on has changed
+    private void SpriteKept(in DrawCommand c, PlayedGeometry played, CellPlaces places, int i, in Matrix3x2 m, bool yDown)
+    {
+        var stamp = _shapes.Generation;
+        if (played.Matches(i, in c, m, null, stamp))
+        {
+            played.Replay(i, _batch);
+            return;
+        }
+        var vertices = _batch.VerticesAdded;
+        var indices = _batch.IndicesAdded;
+        DrawSprite(in c, places, i, m, yDown);
+        played.KeepDrawn(i, in c, m, null, stamp, _batch, vertices, indices);
+    }
+
+    // a text: its glyph quads sent again while its sheet is the one they were laid out on, unchanged in place
+    private void TextKept(in DrawCommand c, PlayedGeometry played, int i, in Matrix3x2 m, bool yDown)
+    {
+        if (_glyphs != null && !string.IsNullOrEmpty(c.Text) && c.FontSize > 0 && c.Color.A != 0)
+        {
+            var s = ScaleOf(m);
+            if (s > 1e-4f)
+            {
+                var sheet = _glyphs.Sheets.Get((c.FontStyle & FontStyle.Bold) != 0, c.FontSize * s);
+                if (played.Matches(i, in c, m, sheet, SheetStamp(sheet)))
+                {
+                    var texture = _glyphs.Bind(sheet, _batch);
+                    if (texture != null && (IntPtr)texture == played.TextureOf(i))
+                    {
+                        played.Replay(i, _batch);
+                        return;
+                    }
+                }
+            }
+        }
+        var vertices = _batch.VerticesAdded;
+        var indices = _batch.IndicesAdded;
+        DrawText(in c, m, yDown);
+        if (_text.Sheet is { } laid) played.KeepDrawn(i, in c, m, laid, SheetStamp(laid), _batch, vertices, indices);
+    }
+
+    // glyph places hold while the sheet neither starts over nor changes size
+    private static int SheetStamp(GlyphSheet sheet) => HashCode.Combine(sheet.Generation, sheet.Width, sheet.Height);
 
     private void PushClip(Rect rect, in Matrix3x2 m)
     {
@@ -121,9 +179,6 @@ internal sealed unsafe class DrawListPlayer
         var atlas = _shapes.Texture;
         switch (c.Sprite)
         {
-            case ShapeSprite when !filled && _shapes.TryGet(places, index, out var uv, out var padded):
-                CellQuad(in c, m, uv, padded, yDown);
-                break;
             case ShapeSprite when _shapes.TryGet(places, index, out var uv, out var padded):
             {
                 // a small shape: one quad of its picture in the shape atlas

@@ -33,6 +33,8 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     private readonly DrawList _uiList = new();
     private readonly CellPlaces _worldCells = new();
     private readonly CellPlaces _uiCells = new();
+    private readonly PlayedGeometry _worldPlayed = new();
+    private readonly PlayedGeometry _uiPlayed = new();
     private readonly SDL_Window* _window;
     private readonly SDL_Renderer* _renderer;
     private readonly RenderCalls _calls;
@@ -152,6 +154,9 @@ public sealed unsafe class SdlBackend : IPlatformBackend
 
     /// <summary>Commands of the world and UI lists drawn in the last frame.</summary>
     public int LastCommandCount { get; private set; }
+
+    /// <summary>Texts and shapes cut into geometry in the last frame: sent again as kept, and laid out afresh.</summary>
+    public (int Kept, int Afresh) LastCostlyCommands => (_worldPlayed.Replayed + _uiPlayed.Replayed, _worldPlayed.Drawn + _uiPlayed.Drawn);
 
     /// <summary>Geometry calls of the last frame.</summary>
     public int LastDrawCalls { get; private set; }
@@ -407,8 +412,8 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         _calls.NoClip();
         _calls.Clear(BarColor.R, BarColor.G, BarColor.B, 255);
         Background(camera?.BackgroundColor ?? GameCamera.DefaultBackground, content);
-        if (camera != null) _player!.Play(_worldList, _worldCells, worldToWindow, false, content);
-        _player!.Play(_uiList, _uiCells, toWindow, true, content);
+        if (camera != null) _player!.Play(_worldList, _worldCells, _worldPlayed, worldToWindow, false, content);
+        _player!.Play(_uiList, _uiCells, _uiPlayed, toWindow, true, content);
         LastCommandCount = _worldList.Count + _uiList.Count;
         _batch.Recording = null;
     }

@@ -74,6 +74,9 @@ internal sealed unsafe class ShapeAtlas : IDisposable
 
     public SDL_Texture* Texture => _atlas;
 
+    /// <summary>Counts the atlas's fresh starts: cells placed before the last one are gone.</summary>
+    public int Generation => _generation;
+
     /// <summary>Where plain geometry samples white.</summary>
     public static Vector2 WhiteUv => new((Gutter + WhiteSize * 0.5f) / AtlasSize, (Gutter + WhiteSize * 0.5f) / AtlasSize);
 
