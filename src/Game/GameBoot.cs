@@ -50,6 +50,8 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(world);
         world.MakeCurrent();
+        // The scene's objects wake before the initializer makes the systems they need.
+        world.BeginSystems();
         RecordJson.AddCompiled(SavedRecordJsonContext.Default);
 
         var content = LoadContent(world);

@@ -49,6 +49,9 @@ public abstract class Component
         }
     }
 
+    // A component whose required system is missing stops at its wake: switched off without its own callbacks.
+    internal void SwitchOffUnwoken() => _enabled = false;
+
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     protected internal virtual void Awake() { }

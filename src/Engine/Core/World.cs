@@ -80,6 +80,51 @@ public sealed class World
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    internal object? GetService(Type type) => _services.GetValueOrDefault(type);
+
+    // Resolved fields of components that woke while the start-up was still making the systems.
+    private readonly List<(Component Component, System.Reflection.FieldInfo Field)> _pendingResolves = new();
+
+    /// <summary>
+    /// True while the start-up makes the world's systems: a component that wakes meanwhile and needs a system not
+    /// made yet gets it the moment it is registered. Set by <see cref="BeginSystems"/>, cleared by <see cref="EndSystems"/>.
+    /// </summary>
+    public bool SystemsPending { get; private set; }
+
+    /// <summary>The start-up begins making the systems: a resolved field whose system is not there yet waits for it.</summary>
+    public void BeginSystems() => SystemsPending = true;
+
+    /// <summary>
+    /// Every system is made: from now on a missing system fails the wake of whoever needs it, and each field still
+    /// waiting is reported and logged as a <see cref="MissingSystemException"/> naming its component and field.
+    /// </summary>
+    public void EndSystems()
+    {
+        SystemsPending = false;
+        foreach (var (c, f) in _pendingResolves)
+        {
+            if (c.IsDestroyed) continue;
+            var requester = c.GetType().Name + "." + f.Name;
+            ReportMissingService(f.FieldType, requester);
+            Log.Exception(new MissingSystemException(requester, f.FieldType), $"{c.GetType().Name} on '{c.Name}'");
+            c.Enabled = false;
+        }
+        _pendingResolves.Clear();
+    }
+
+    internal void WaitToResolve(Component c, System.Reflection.FieldInfo field) => _pendingResolves.Add((c, field));
+
+    private void FillPendingResolves(Type type, object service)
+    {
+        for (var i = _pendingResolves.Count - 1; i >= 0; i--)
+        {
+            var (c, f) = _pendingResolves[i];
+            if (f.FieldType != type) continue;
+            if (!c.IsDestroyed) f.SetValue(c, service);
+            _pendingResolves.RemoveAt(i);
+        }
+    }
+
     public T GetOrAddService<T>(Func<World, T> create) where T : class
     {
         if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
@@ -91,6 +136,7 @@ public sealed class World
     public void SetService<T>(T service) where T : class
     {
         _services[typeof(T)] = service;
+        if (_pendingResolves.Count > 0) FillPendingResolves(typeof(T), service);
         if (_serviceWaiters.Count > 0) _servicesAdded = true;
     }
 
@@ -452,7 +498,17 @@ public sealed class World
         if (obj.ActiveInHierarchy && !c.Awoken)
         {
             c.Awoken = true;
-            try { c.Awake(); }
+            try
+            {
+                ResolvedFields.Fill(c);
+                c.Awake();
+            }
+            catch (MissingSystemException e)
+            {
+                // Loud, and the component stays off: it cannot do its work without the system.
+                LogCallback(e, c, "Awake");
+                c.SwitchOffUnwoken();
+            }
             catch (Exception e) { LogCallback(e, c, "Awake"); }
         }
         var shouldRun = c.Enabled && obj.ActiveInHierarchy && !c.IsDestroyed;

@@ -99,6 +99,72 @@ public sealed class WorldServiceTests : IDisposable
         Assert.Equal([radio], late.Heard);
     }
 
+    private sealed class Speaker : Component
+    {
+        [Resolved] private Radio _radio = null!;
+        public Radio? AtWake;
+        public int Updates;
+        public Radio Radio => _radio;
+        protected internal override void Awake() => AtWake = _radio;
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void AResolvedFieldIsFilledOnceBeforeWakeAndAMissingSystemSwitchesItsComponentOffByName()
+    {
+        var world = new World();
+        var reported = new List<(Type, string)>();
+        world.MissingServiceReported += (type, requester) => reported.Add((type, requester));
+
+        var mute = new SceneObject("Mute").AddComponent<Speaker>();
+        world.Step(1 / 60f);
+        Assert.Contains(Errors, m => m.Contains("Speaker._radio needs the system Radio, which this world does not have.", StringComparison.Ordinal));
+        Assert.Equal([(typeof(Radio), "Speaker._radio")], reported);
+        Assert.False(mute.Enabled);
+        Assert.Null(mute.AtWake);
+        Assert.Equal(0, mute.Updates);
+
+        var radio = new Radio();
+        WorldService.Register(world, radio, "Only one radio!");
+        var speaker = new SceneObject("Speaker").AddComponent<Speaker>();
+        Assert.Same(radio, speaker.AtWake);
+        world.Step(1 / 60f);
+        Assert.Equal(1, speaker.Updates);
+        // Resolved once: a system registered later under the type does not reach a woken component.
+        WorldService.Unregister(world, radio);
+        WorldService.Register(world, new Radio(), "Only one radio!");
+        Assert.Same(radio, speaker.Radio);
+    }
+
+    [Fact]
+    public void WhileTheSystemsAreMadeAWokenComponentGetsItsSystemWhenRegisteredAndAnyStillMissingIsReportedAtTheEnd()
+    {
+        var world = new World();
+        world.BeginSystems();
+        var early = new SceneObject("Early").AddComponent<Speaker>();
+        var orphan = new SceneObject("Orphan").AddComponent<Listener>().SceneObject.AddComponent<Speaker>();
+        Assert.Null(early.AtWake);
+        Assert.Empty(Errors);
+
+        var radio = new Radio();
+        WorldService.Register(world, radio, "Only one radio!");
+        Assert.Same(radio, early.Radio);
+        Assert.Same(radio, orphan.Radio);
+        world.EndSystems();
+        Assert.Empty(Errors);
+
+        var second = new World();
+        second.BeginSystems();
+        var waiting = new SceneObject("Waiting").AddComponent<Speaker>();
+        second.Step(1 / 60f);
+        Assert.Equal(1, waiting.Updates);
+        second.EndSystems();
+        Assert.Contains(Errors, m => m.Contains("Speaker._radio needs the system Radio", StringComparison.Ordinal));
+        second.Step(1 / 60f);
+        Assert.False(waiting.Enabled);
+        Assert.Equal(1, waiting.Updates);
+    }
+
     [Fact]
     public async Task EachFlowOfControlKeepsItsOwnWorldAcrossAwaitsAndThreads()
     {

@@ -51,10 +51,6 @@ public sealed class CampaignRunTests
                 return obj;
             });
         }
-        var board = new SceneObject("GameHUD", null, world);
-        var hud = board.AddComponent<GameHUD>();
-        hud.GridManager = new SceneObject("Board", board.Transform, world).AddComponent<GearGridManager>();
-        hud.GridManager.GameSettings = settings;
 
         var init = new SceneObject("LevelManagerInitializer", null, world).AddComponent<LevelManagerInitializer>();
         init.LevelManagerData.GameSettings = settings;
@@ -63,11 +59,16 @@ public sealed class CampaignRunTests
         init.LevelManagerData.PlayerBaseHealth.Value = 200;
         init.LevelManagerData.PlayerCurrentHealth.Value = 200;
         var levels = (LevelManager)init.CreateManager();
-        _ = new GameManager(levels, new TestLevelRunner());
+        _ = FixtureSystems.UseRunners(levels, new TestLevelRunner());
         FixtureSystems.Upgrades(settings);
         FixtureSystems.Vehicles();
         FixtureSystems.Transitions();
         FixtureSystems.Battle();
+        // The board wakes once the systems it needs are there, as in the game.
+        var board = new SceneObject("GameHUD", null, world);
+        var hud = board.AddComponent<GameHUD>();
+        hud.GridManager = new SceneObject("Board", board.Transform, world).AddComponent<GearGridManager>();
+        hud.GridManager.GameSettings = settings;
         return (levels, enemies);
     }
 
@@ -108,7 +109,7 @@ public sealed class CampaignRunTests
         Assert.Null(game.ReadSaved(RunSnapshot.CampaignSaveKey));
 
         // The next launch reads the same folder.
-        var world = new World();
+        var world = Services.CoreServicesTest.PartialWorld();
         Preferences.SetStore(World.Current, new FilePreferenceStore(game.DataPath));
         Application.Of(world).ContentPath = game.App.ContentPath;
         var (restarted, _) = Compose(world, Content(world));
@@ -141,7 +142,7 @@ public sealed class CampaignRunTests
         var saved = game.ReadSaved(RunSnapshot.CampaignSaveKey)!;
 
         // Quit and start again over the same folder.
-        var world = new World();
+        var world = Services.CoreServicesTest.PartialWorld();
         Preferences.SetStore(World.Current, new FilePreferenceStore(game.DataPath));
         Application.Of(world).ContentPath = game.App.ContentPath;
         var (resumed, _) = Compose(world, Content(world));

@@ -64,7 +64,7 @@ public abstract class CampaignTest : AnalyticsTest
         data.PlayerBaseHealth.Value = 200;
         data.PlayerCurrentHealth.Value = 200;
         Levels = new LevelManager(data);
-        _ = new GameManager(Levels, SideMission);
+        _ = FixtureSystems.UseRunners(Levels, SideMission);
         return Levels;
     }
 

@@ -22,7 +22,7 @@ public sealed class TransitionManagerTests : CoreServicesTest
 
     private TransitionManager Create()
     {
-        _ = new GameManager(_campaign, new TestLevelRunner());
+        _ = Harness.FixtureSystems.UseRunners(_campaign, new TestLevelRunner());
         _ = new Cogwain.Game.Domains.RewardManager.RewardManager();
         var init = new SceneObject("TransitionManager").AddComponent<TransitionManagerInitializer>();
         _data = init.Data;

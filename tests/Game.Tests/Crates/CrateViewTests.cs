@@ -185,6 +185,7 @@ public sealed class CrateViewTests
         };
         Assert.Equal("50 GOLD + 2 KEYS", CrateUnlockPanel.FormatRewardList(rewards));
         using var game = new GameHarness();
+        FixtureSystems.Tasks();
         var obj = UIFactory.CreateElement("Panel", null, game.World).SceneObject;
         obj.AddComponent<Cogwain.Game.PanelSystem.PanelView>();
         var panel = obj.AddComponent<CrateUnlockPanel>();

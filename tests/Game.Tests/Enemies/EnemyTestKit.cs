@@ -25,7 +25,7 @@ public sealed class EnemyTestKit : IDisposable
 
     public EnemyTestKit(bool damageTexts = true)
     {
-        World = new World();
+        World = Services.CoreServicesTest.PartialWorld();
         Cogwain.Engine.Diagnostics.Log.AddSink(Log);
         GameRandom.Seed(11);
         if (damageTexts)

@@ -23,11 +23,11 @@ public sealed class BoardKit : IDisposable
             obj.AddComponent<GridSlot>();
             return obj;
         });
-        Board = new SceneObject("Board").AddComponent<GearGridManager>();
         FixtureSystems.Battle();
+        Board = new SceneObject("Board").AddComponent<GearGridManager>();
     }
 
-    public World World { get; } = new();
+    public World World { get; } = Services.CoreServicesTest.PartialWorld();
     public GearGridManager Board { get; }
     public EnumVariable<GameState> State { get; } = SharedAssets.Enum<GameState>("gameStateVariable", GameState.GearShop);
 

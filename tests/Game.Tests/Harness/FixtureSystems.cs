@@ -1,4 +1,5 @@
 using Cogwain.Engine;
+using Cogwain.Game.Domains.BackgroundSystem;
 using Cogwain.Game.Domains.CodexSystem;
 using Cogwain.Game.Domains.DamageTextSystem;
 using Cogwain.Game.Domains.GameSettings;
@@ -91,13 +92,31 @@ public static class FixtureSystems
     public static GameManager Runner(ILevel? runner = null) =>
         WorldService.TryGet<GameManager>() ?? new GameManager(runner ?? new TestLevelRunner(), null);
 
+    /// <summary>
+    /// A game manager over <paramref name="campaign"/> and <paramref name="sideMission"/>, in place of the fixture's
+    /// default one; make it before the objects that need it wake, as they keep the one they found.
+    /// </summary>
+    public static GameManager UseRunners(ILevel campaign, ILevel? sideMission)
+    {
+        if (WorldService.TryGet<GameManager>() is { } old) WorldService.Unregister(World.Current, old);
+        return new GameManager(campaign, sideMission);
+    }
+
     /// <summary>The hint bubbles' once-only record.</summary>
     public static TooltipTracker Tooltips() => WorldService.TryGet<TooltipTracker>() ?? new TooltipTracker();
 
-    /// <summary>The wallet, weapon levels and tooltips: what a battle fixture's gears, weapons and enemies ask for.</summary>
+    /// <summary>
+    /// The wallet, weapon levels, tooltips and a game manager (over a recording runner unless one exists): what a
+    /// battle fixture's gears, weapons and enemies need when they wake.
+    /// </summary>
     public static void Battle()
     {
         Upgrades();
         Tooltips();
+        Runner();
     }
+
+    /// <summary>The battle's scrolling background, which the road's movers follow.</summary>
+    public static BackgroundManager Background() => WorldService.TryGet<BackgroundManager>()
+        ?? new SceneObject("BackgroundManager").AddComponent<BackgroundManagerInitializer>().CreateBackgroundManager();
 }

@@ -115,6 +115,7 @@ public sealed class GameHarness : IDisposable
         World.MakeCurrent();
         setup?.Invoke(World);
         if (startGame) Initializer = GameBoot.Start(World);
+        else World.BeginSystems();
         if (!shopTutorial && World.FindByName(Cogwain.Game.Domains.GearSystem.Tutorial.InGameTutorialArt.ObjectName) is { } tutorial) SceneObject.Destroy(tutorial);
         Step();
         return this;

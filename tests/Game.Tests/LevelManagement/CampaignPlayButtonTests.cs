@@ -20,7 +20,7 @@ public sealed class CampaignPlayButtonTests : IDisposable
 
     public CampaignPlayButtonTests()
     {
-        _ = new GameManager(_campaign, new TestLevelRunner());
+        _ = Harness.FixtureSystems.UseRunners(_campaign, new TestLevelRunner());
         Preferences.SetStore(World.Current, _store);
         var canvas = UIFactory.CreateCanvas(world: _world);
         var button = UIFactory.CreateButton("PlayButton", canvas.Transform, "PLAY");

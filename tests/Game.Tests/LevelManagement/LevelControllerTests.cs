@@ -17,7 +17,7 @@ public sealed class LevelControllerTests
     private WaveTestKit Kit()
     {
         var kit = new WaveTestKit(runner: false);
-        _manager = new GameManager(_campaign, _sideMission);
+        _manager = FixtureSystems.UseRunners(_campaign, _sideMission);
         FixtureSystems.Transitions();
         return kit;
     }

@@ -69,7 +69,7 @@ public sealed class TestEnemyFactory(World world) : IWaveEnemyFactory
 /// <summary>A world with a level controller over its own channels and a test enemy factory.</summary>
 public sealed class WaveTestKit
 {
-    public readonly World World = new();
+    public readonly World World = Services.CoreServicesTest.PartialWorld();
     public readonly TestEnemyFactory Factory;
     public readonly LevelController Controller;
 

@@ -16,7 +16,7 @@ public sealed class PlayerControllerTests : IDisposable
 
     public PlayerControllerTests()
     {
-        _ = new GameManager(_level, new RecordingLevel());
+        _ = FixtureSystems.UseRunners(_level, new RecordingLevel());
         FixtureSystems.Transitions();
         _level.Controller = new SceneObject("LevelController", null, _kit.World).AddComponent<LevelController>();
         _player = _kit.Player();

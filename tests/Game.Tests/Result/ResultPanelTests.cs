@@ -146,7 +146,7 @@ public sealed class ResultPanelTests : ResultMenuTest
         CreateGame(Settings(1, 3), gold: 100, metal: 40);
         var endless = new TestLevelRunner { Controller = new SceneObject("Level").AddComponent<LevelController>() };
         World.Current.RemoveService<GameManager>();
-        _ = new GameManager(endless, SideMission);
+        _ = Harness.FixtureSystems.UseRunners(endless, SideMission);
         var panel = ResultPanel.GetOrCreate()!;
         panel.ShowResult(false);
         Assert.False(panel.WeaponShopRewardItem!.SceneObject.ActiveSelf);

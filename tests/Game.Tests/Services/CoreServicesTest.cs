@@ -11,13 +11,24 @@ public abstract class CoreServicesTest : IDisposable
 
     protected CoreServicesTest()
     {
-        World = new World();
+        World = PartialWorld();
         Store = new InMemoryPreferenceStore();
         Preferences.SetStore(World.Current, Store);
         Log.AddSink(LogLines);
     }
 
     protected World World { get; private set; }
+
+    /// <summary>
+    /// A world a test wires by hand with only the systems it needs, in any order: a component gets each of its
+    /// systems once it is registered (the game's own start-up is strict about missing ones).
+    /// </summary>
+    public static World PartialWorld()
+    {
+        var world = new World();
+        world.BeginSystems();
+        return world;
+    }
     protected InMemoryPreferenceStore Store { get; }
     protected MemoryLogSink LogLines { get; } = new();
 
@@ -32,7 +43,7 @@ public abstract class CoreServicesTest : IDisposable
     /// <summary>A new run of the game over the same saved data: a new world, the store kept.</summary>
     protected void Restart()
     {
-        World = new World();
+        World = PartialWorld();
         Preferences.SetStore(World.Current, Store);
     }
 

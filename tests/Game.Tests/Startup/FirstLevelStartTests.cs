@@ -188,7 +188,7 @@ public sealed class FirstLevelStartTests
         using var game = new GameHarness();
         game.Boot(startGame: false);
         var campaign = new Cogwain.Game.Tests.LevelManagement.TestLevelRunner();
-        var manager = new GameManager(campaign, null);
+        var manager = FixtureSystems.UseRunners(campaign, null);
 
         manager.StartSideMissionLevel();
         Assert.False(manager.TryResumeSideMission());

@@ -52,4 +52,24 @@ public sealed class MissingSystemTests
         Assert.Single(lines, l => l.MessageLabel?.Text == notice);
         Assert.Contains(game.LogLines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("needs the system WeaponUpgradeSystem", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_component_waking_without_its_system_is_named_by_its_field_told_to_the_player_and_stays_off()
+    {
+        using var game = new GameHarness();
+        game.ExpectError("GearShopPanel._weaponUpgradeSystem needs the system WeaponUpgradeSystem");
+        game.Boot();
+        game.StepSeconds(3);
+        game.World.RemoveService<WeaponUpgradeSystem>();
+
+        // A shop panel made now finds no weapon levels at its wake: it stays off rather than fail at some later tap.
+        var fresh = new SceneObject("GearShopPanel", null, game.World).AddComponent<GearShopPanel>();
+        game.Step();
+
+        Assert.False(fresh.Enabled);
+        var notice = string.Format(GameInitializer.MissingSystemNotice, nameof(WeaponUpgradeSystem));
+        var lines = new List<LineInfoItem>();
+        foreach (var root in game.World.Roots) root.GetComponentsInChildren(lines);
+        Assert.Single(lines, l => l.MessageLabel?.Text == notice);
+    }
 }

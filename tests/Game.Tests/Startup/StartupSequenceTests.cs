@@ -88,7 +88,7 @@ public sealed class StartupSequenceTests
         game.Boot();
         game.StepSeconds(SequenceSeconds);
         game.World.RemoveService<GameManager>();
-        _ = new GameManager(campaign, side);
+        _ = FixtureSystems.UseRunners(campaign, side);
         SharedAssets.Int("completedLevelIndexVariable").Value = completed;
         var before = Steps(game).Count;
         game.Initializer!.StartRoutine(new GuardedRoutine("resume", game.Initializer.ResumeRoutine()));

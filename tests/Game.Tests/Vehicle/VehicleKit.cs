@@ -40,6 +40,7 @@ public sealed class VehicleKit : IDisposable
         _ = new SoundManager(new SoundManagerData());
         FixtureSystems.DamageTexts();
         FixtureSystems.Battle();
+        FixtureSystems.Transitions();
         Catalog = VehicleCatalog.FromContent(Shipped);
         VehicleRigTemplate.Register(Catalog);
         Vehicles = new VehicleSystem(new VehicleSystemData { VehicleCatalog = Catalog, VehicleUpgradeCosts = FixtureSystems.UpgradeCosts });

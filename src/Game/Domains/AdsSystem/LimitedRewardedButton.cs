@@ -17,6 +17,8 @@ using Cogwain.Game.Timer;
 /// </summary>
 public sealed class LimitedRewardedButton : Component
 {
+    [Resolved] private StoreSystem _storeSystem = null!;
+
     public Label? TimerText;
     public SceneObject? TimerObject;
     [Optional]
@@ -144,7 +146,7 @@ public sealed class LimitedRewardedButton : Component
         if (result && _data != null)
         {
             ConsumeStock(_data, SystemTimer.Today);
-            WorldService.Get<StoreSystem>().Save(true);
+            _storeSystem.Save(true);
             RefreshStockView();
             if (IsUnavailableNow) StartTimer();
         }

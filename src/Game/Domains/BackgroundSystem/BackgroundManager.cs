@@ -13,6 +13,8 @@ using Cogwain.Game.Domains.LevelManagement;
 /// </summary>
 public sealed class BackgroundManager
 {
+    private GameManager GameManager => field ??= WorldService.Get<GameManager>();
+
 
     public const string DuplicateError = "Only one instance of Background Manager is allowed!";
     private readonly BackgroundManagerData _data;
@@ -54,7 +56,7 @@ public sealed class BackgroundManager
     /// <summary>Shows the background of the current runner's chapter; nothing changes when it is shown already.</summary>
     public void Refresh()
     {
-        var chapter = WorldService.Get<GameManager>().Current?.GetChapter;
+        var chapter = GameManager.Current?.GetChapter;
         // Without a level runner there is no chapter to change to; what is shown stays.
         if (chapter == null || Chapter == chapter) return;
         Show(chapter);

@@ -7,6 +7,8 @@ using Cogwain.Game.Domains.LevelManagement;
 /// <summary>Moves an object on the road left with the ground at the vehicle's speed; it never wraps.</summary>
 public sealed class ForegroundItemMover : Component
 {
+    [Resolved] private BackgroundManager _backgroundManager = null!;
+
     public FloatVariable CarSpeedVariable = SharedAssets.Float(BackgroundManagerData.CarSpeedName);
     public float BaseSpeed = 1f;
 
@@ -15,7 +17,7 @@ public sealed class ForegroundItemMover : Component
 
     /// <summary><see cref="BaseSpeed"/>, times the chase multiplier in boss fights and chase waves.</summary>
     public float GetBaseSpeed() => BackgroundManager.IsChaseWave(GetCurrentWave())
-        ? BaseSpeed * WorldService.Get<BackgroundManager>().GetChaseSpeedMultiplier()
+        ? BaseSpeed * _backgroundManager.GetChaseSpeedMultiplier()
         : BaseSpeed;
 
     public static WaveConfig? GetCurrentWave() => BackgroundManager.GetCurrentWave();

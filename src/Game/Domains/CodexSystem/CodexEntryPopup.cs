@@ -81,7 +81,9 @@ public sealed class CodexEntryPopup : Component
 
     protected override void OnDisable() => StopAll();
 
-    private static CodexSystem? Codex => WorldService.Get<CodexSystem>();
+    [Resolved] private CodexSystem _codex = null!;
+
+    private CodexSystem Codex => _codex;
 
     public void Open(EnemyConfig enemy, RectTransform? anchor, Action? onCollected, Action? onClosed)
     {

@@ -19,6 +19,8 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class CodexMenuButton : Component
 {
+    [Resolved] private CodexSystem _codexSystem = null!;
+
     public const string UnlockText = "Codex Unlocked!";
 
     public Button? Button;
@@ -43,7 +45,8 @@ public sealed class CodexMenuButton : Component
     public static void AddReturnStep()
     {
         var transitions = WorldService.Get<TransitionManager>();
-        transitions.ReturnSteps.ShouldShowCodexUnlock = () => WorldService.Get<CodexSystem>().ShouldShowUnlock == true;
+        var codex = WorldService.Get<CodexSystem>();
+        transitions.ReturnSteps.ShouldShowCodexUnlock = () => codex.ShouldShowUnlock;
         transitions.ReturnSteps.ShowCodexUnlock = ShowCodexUnlockRoutine;
     }
 
@@ -79,7 +82,7 @@ public sealed class CodexMenuButton : Component
 
     public void Refresh()
     {
-        var codex = WorldService.Get<CodexSystem>();
+        var codex = _codexSystem;
         var visible = codex != null && codex.IsAvailable && codex.UnlockShown;
         Visual?.SetActive(visible);
         if (LayoutElement != null) LayoutElement.IgnoreLayout = !visible;
@@ -102,7 +105,7 @@ public sealed class CodexMenuButton : Component
             if (LayoutElement != null) LayoutElement.IgnoreLayout = true;
             yield return new WaitWhile(() => unlock != null && !unlock.IsDestroyed && unlock.Panel.IsVisible);
         }
-        WorldService.Get<CodexSystem>().MarkUnlockShown();
+        _codexSystem.MarkUnlockShown();
         Visual?.SetActive(true);
         if (LayoutElement != null) LayoutElement.IgnoreLayout = false;
     }

@@ -81,7 +81,9 @@ public sealed class CodexPanel : Component
         if (_hintSequence.IsActive) _hintSequence.Kill();
     }
 
-    private static CodexSystem? Codex => WorldService.Get<CodexSystem>();
+    [Resolved] private CodexSystem _codex = null!;
+
+    private CodexSystem Codex => _codex;
 
     private IReadOnlyList<EnemyConfig> List => Codex is { } codex ? BossTab ? codex.Bosses : codex.Minions : [];
 

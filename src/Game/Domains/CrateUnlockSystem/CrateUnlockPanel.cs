@@ -26,6 +26,8 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed partial class CrateUnlockPanel : Component
 {
+    [Resolved] private Cogwain.Game.Domains.TaskSystem.TaskSystem _taskSystem = null!;
+
     public const string Key = nameof(CrateUnlockPanel);
     public const string TaskPanelKey = "TaskPanel";
 
@@ -314,7 +316,7 @@ public sealed partial class CrateUnlockPanel : Component
     public void RefreshKeySources()
     {
         if (DailyTasksRow.GoButton != null)
-            DailyTasksRow.GoButton.Interactable = (WorldService.Get<Cogwain.Game.Domains.TaskSystem.TaskSystem>().IsUnlocked)
+            DailyTasksRow.GoButton.Interactable = (_taskSystem.IsUnlocked)
                 && (PanelManager.IsLoaded<PanelView>(TaskPanelKey) || Templates.Exists(TaskPanelKey));
         if (CarriersRow.GoButton != null) CarriersRow.GoButton.Interactable = true;
     }

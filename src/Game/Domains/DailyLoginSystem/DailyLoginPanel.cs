@@ -38,7 +38,8 @@ public sealed class DailyLoginPanel : Component
     public static void AddReturnStep()
     {
         var transitions = WorldService.Get<TransitionManager>();
-        transitions.ReturnSteps.CanClaimDailyLogin = () => WorldService.Get<DailyLoginSystem>().CanClaim() == true;
+        var daily = WorldService.Get<DailyLoginSystem>();
+        transitions.ReturnSteps.CanClaimDailyLogin = daily.CanClaim;
         transitions.ReturnSteps.ShowDailyLogin = ShowDailyLoginRoutine;
     }
 

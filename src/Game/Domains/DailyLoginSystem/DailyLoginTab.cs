@@ -106,7 +106,9 @@ public sealed class DailyLoginTab : Component
         _captured = default;
     }
 
-    private static DailyLoginSystem? System => WorldService.Get<DailyLoginSystem>();
+    [Resolved] private DailyLoginSystem _system = null!;
+
+    private DailyLoginSystem System => _system;
 
     /// <summary>One card view per configured day; any other count is refused (logged once) and nothing is bound.</summary>
     private bool CountFits(DailyLoginSystem system)

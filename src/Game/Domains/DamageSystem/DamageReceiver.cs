@@ -14,6 +14,8 @@ using Cogwain.Game.Domains.DamageTextSystem;
 /// </summary>
 public sealed class DamageReceiver : Component
 {
+    [Resolved] private DamageTextSystem _damageTextSystem = null!;
+
     /// <summary>Seconds of scaled game time between two flashes of one receiver.</summary>
     public const float HitFlashInterval = 0.15f;
     public const float FlashInDuration = 0.1f;
@@ -132,7 +134,7 @@ public sealed class DamageReceiver : Component
 
     private void ShowNumber(int amount, Vector2? textPosition, DamageType type)
     {
-        var system = WorldService.Get<DamageTextSystem>();
+        var system = _damageTextSystem;
         if (system == null) return;
         system.ShowDamage(amount, DamageTextPoint ?? Transform, textPosition, type);
     }

@@ -25,6 +25,9 @@ using Cogwain.Game.PanelSystem;
 
 public sealed class BuyEnergyPopupView : Component
 {
+    [Resolved] private EnergySystem _energySystem = null!;
+    [Resolved] private StoreSystem _storeSystem = null!;
+
     public const string Key = nameof(BuyEnergyPopupView);
     public const string PanelName = "BuyEnergyPopup";
 
@@ -62,7 +65,7 @@ public sealed class BuyEnergyPopupView : Component
         PanelView.Show();
         PanelView.SetAsLastSibling();
         StoreButton?.SceneObject.SetActive(StoreState.Value && GameStateVariable.Value is not (GameState.LevelStart or GameState.GearShop or GameState.Combat));
-        var store = WorldService.Get<StoreSystem>();
+        var store = _storeSystem;
         var products = EnergyProductConfig ?? store?.EnergyProductConfig;
         var product = products is { Products.Count: > 0 } ? products.Products[0] : null;
         if (EnergyItem != null)
@@ -144,7 +147,7 @@ public sealed class BuyEnergyPopupView : Component
         {
             GemCurrency.Value = CurrencyAmounts.Add(GemCurrency.Value, -product.Price);
             EnergyCurrency.Value = CurrencyAmounts.Add(EnergyCurrency.Value, product.Amount);
-            WorldService.Get<EnergySystem>().SaveEnergy(true);
+            _energySystem.SaveEnergy(true);
         }
         var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogCurrencySpent("Gem", product.Price, "EnergyPopup", product.Key, 0);
@@ -160,7 +163,7 @@ public sealed class BuyEnergyPopupView : Component
         using (PreferenceBatch.Begin())
         {
             EnergyCurrency.Value = CurrencyAmounts.Add(EnergyCurrency.Value, amount);
-            WorldService.Get<EnergySystem>().SaveEnergy(true);
+            _energySystem.SaveEnergy(true);
         }
         WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned("Energy", amount, "EnergyPopup", item.Config.Key, 0);
         PourIn(item.Transform, amount);

@@ -10,6 +10,8 @@ using Cogwain.Game.Domains.Utility;
 /// <summary>The countdown to the next refill, shown only while the energy is below its maximum.</summary>
 public sealed class EnergyTimerView : Component
 {
+    [Resolved] private EnergySystem _energySystem = null!;
+
     public Label? TimerLabel;
     public IntVariable CurrentEnergy = EnergyChannels.CurrentEnergyVariable();
     public IntVariable MaxEnergy = EnergyChannels.MaxEnergyVariable();
@@ -30,7 +32,7 @@ public sealed class EnergyTimerView : Component
         if (TimerLabel == null) return;
         var show = CurrentEnergy.Value < MaxEnergy.Value;
         TimerLabel.SceneObject.SetActive(show);
-        if (show) TimerLabel.Text = WorldService.Get<EnergySystem>().TimeUntilNext.FormatCountdown();
+        if (show) TimerLabel.Text = _energySystem.TimeUntilNext.FormatCountdown();
     }
 
     private IEnumerator RunRefresh()

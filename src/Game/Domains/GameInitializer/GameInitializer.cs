@@ -148,6 +148,8 @@ public sealed class GameInitializer : Component
         Step("player", () => CreatePlayer());
         Step("header bar", () => { PanelManager.GetOrCreate<HeaderBarView>()?.Show(false, false, [CurrencyType.Gold]); PanelManager.GetOrCreate<CurrencyView>("GoldCurrencyView")?.CurrencyItem?.SetCurrency(CurrencyType.Gold); });
         Step("level completed flag", () => IsLevelCompleted.Value = false);
+        // Every system is made (or its step failed and said so): a system still missing now is reported by whoever needs it.
+        World.EndSystems();
         yield return Guard("resume", ResumeRoutine());
         yield return new WaitForSeconds(1f);
         Step("hide loading panel", () => PanelManager.GetOrCreate<LoadingPanel>()?.Hide(0f));
@@ -227,14 +229,15 @@ public sealed class GameInitializer : Component
         Step("task system", () =>
         {
             if (Content.Get<TaskConfig>(TaskContent.Key) is not { } tasks) return;
-            CreateInitializer<TaskSystem>(t =>
+            var taskSystem = CreateInitializer<TaskSystem>(t =>
             {
                 t.AuthoredConfig = tasks;
                 t.RemoteConfig = Content.ReadText(TaskContent.DefaultRemoteFile) ?? "{}";
-            }).Init();
+            });
+            taskSystem.Init();
             var transitions = WorldService.Get<TransitionManager>();
-            transitions.ReturnSteps.SaveTasks = () => WorldService.Get<TaskSystem>().SaveIfDirty();
-            transitions.ReturnSteps.ShouldShowTaskUnlock = () => WorldService.Get<TaskSystem>().ShouldShowUnlock == true;
+            transitions.ReturnSteps.SaveTasks = () => taskSystem.SaveIfDirty();
+            transitions.ReturnSteps.ShouldShowTaskUnlock = () => taskSystem.ShouldShowUnlock == true;
             transitions.ReturnSteps.ShowTaskUnlock = TaskButton.PresentUnlockOnMenu;
         });
         Step("daily login system", () =>

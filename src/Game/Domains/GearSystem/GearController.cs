@@ -12,6 +12,9 @@ using Cogwain.Game.Domains.GearSystem.UI;
 /// </summary>
 public partial class GearController : Component
 {
+    [Resolved] private Cogwain.Game.Domains.LevelManagement.GameManager _gameManager = null!;
+    [Resolved] private TooltipTracker _tooltipTracker = null!;
+
     /// <summary>Direction of a spin.</summary>
     public enum TurnSide
     {
@@ -176,7 +179,7 @@ public partial class GearController : Component
         var (key, text) = !UnlockWithRewarded ? ("locked_gear_spins", "Unlocks after spinning in combat")
             : UnlockTickCount < NeverByTicks ? ("locked_gear_hybrid", "Unlocks after spinning, or now with an ad")
             : ("locked_gear_rewarded", "Watch an ad to unlock");
-        if (Slot is GridSlot grid) WorldService.Get<TooltipTracker>().ShowTooltip(key, text, grid.TooltipPoint, true);
+        if (Slot is GridSlot grid) _tooltipTracker.ShowTooltip(key, text, grid.TooltipPoint, true);
     }
 
     /// <summary>One spin from a power gear tick: animates, and in combat counts down the lock and charges.</summary>
@@ -212,7 +215,7 @@ public partial class GearController : Component
     {
         if (!success || !UnlockWithRewarded) return;
         Unlock();
-        var level = WorldService.Get<Cogwain.Game.Domains.LevelManagement.GameManager>().Current;
+        var level = _gameManager.Current;
         if (Slot is GridSlot cell) level?.UnlockSavedGear(cell.GridPosition.X, cell.GridPosition.Y);
         var wave = SharedAssets.Int(Cogwain.Game.Domains.LevelManagement.LevelChannels.CompletedWaveIndex).Value + 1;
         var key = Config?.key ?? "";

@@ -16,6 +16,8 @@ using Cogwain.Game.Domains.TransactionManager;
 /// </summary>
 public sealed class ExtraCurrencyRewarded : Component
 {
+    [Resolved] private GameManager _gameManager = null!;
+
     public const string Placement = "ExtraCurrency";
 
     /// <summary>Shows the amount as "+{0}".</summary>
@@ -46,7 +48,7 @@ public sealed class ExtraCurrencyRewarded : Component
     public void OnShopStepChanged(bool open)
     {
         RewardedButton ??= SceneObject.GetComponent<IRewardedAdButton>();
-        var level = WorldService.Get<GameManager>().Current;
+        var level = _gameManager.Current;
         if (!open || _isClaimed || level?.IsExtraCurrencyClaimed == true)
         {
             RewardedButton?.Hide();
@@ -66,7 +68,7 @@ public sealed class ExtraCurrencyRewarded : Component
         _isClaimed = true;
         var amount = RewardAmount.Value;
         InGameCurrency.Value = CurrencyAmounts.Add(InGameCurrency.Value, amount);
-        WorldService.Get<GameManager>().Current.ClaimExtraCurrency(amount);
+        _gameManager.Current.ClaimExtraCurrency(amount);
         ExtraCurrencyClaimedEvent.Raise();
         // The counter counts up while the coins fly into it from the button.
         ShopCoins.Refresh(false, 0.5f);

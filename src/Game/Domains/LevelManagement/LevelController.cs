@@ -193,7 +193,9 @@ public sealed class LevelController : Component
     /// <summary>A listed enemy of the wave died: the wave count view counts down.</summary>
     internal void CountDownWave() => PanelManager.GetOrCreate<WaveCountView>()?.CountDown();
 
-    private static ILevel? Current => WorldService.Get<GameManager>().Current;
+    [Resolved] private GameManager _gameManager = null!;
+
+    private ILevel? Current => _gameManager.Current;
 
     // The HUD panels the level drives are made from these templates on first use.
     protected override void Awake() => LevelHudTemplates.Register();

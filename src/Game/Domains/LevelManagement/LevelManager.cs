@@ -25,6 +25,11 @@ using Cogwain.Services;
 /// </summary>
 public sealed class LevelManager : ILevel, IPersistent
 {
+    private GameManager GameManager => field ??= WorldService.Get<GameManager>();
+    private Cogwain.Game.Domains.MapSystem.MapSystem MapSystem => field ??= WorldService.Get<Cogwain.Game.Domains.MapSystem.MapSystem>();
+    private Cogwain.Game.Domains.Vehicle.VehicleSystem VehicleSystem => field ??= WorldService.Get<Cogwain.Game.Domains.Vehicle.VehicleSystem>();
+    private WeaponUpgradeSystem WeaponUpgradeSystem => field ??= WorldService.Get<WeaponUpgradeSystem>();
+
     public const string ProgressionSaveKey = "LevelProgressionSaveKey";
     public const string LevelRewardsKey = "level_rewards";
     /// <summary>Used only to number levels for reports.</summary>
@@ -223,8 +228,8 @@ public sealed class LevelManager : ILevel, IPersistent
             var balance = TransactionManager.GetCurrencyVariable(currency);
             if (balance != null) balance.Value = CurrencyAmounts.Add(balance.Value, amount);
         }
-        WorldService.Get<WeaponUpgradeSystem>().Save();
-        WorldService.Get<Cogwain.Game.Domains.Vehicle.VehicleSystem>().Save();
+        WeaponUpgradeSystem.Save();
+        VehicleSystem.Save();
         if (amount >= 1) WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned(currency.ToString(), amount, "LevelReward", placement, won);
     }
 
@@ -297,7 +302,7 @@ public sealed class LevelManager : ILevel, IPersistent
         Progression.LastFailureProgress = waveCount == 0 ? 0f : _levelController!.WaveIndex / (float)waveCount;
         Save();
         WorldService.TryGet<AnalyticsManager>()?.LogLevelFail(("buffs", BuffsCode));
-        (WorldService.Get<GameManager>().Current ?? this).OnWaveFailed();
+        (GameManager.Current ?? this).OnWaveFailed();
         _levelController?.StopAllRoutines();
         RunSnapshot.SaveRunProgress();
     }
@@ -310,7 +315,7 @@ public sealed class LevelManager : ILevel, IPersistent
     public void ShowMenu(bool isLevelCompleted, bool login)
     {
         // A reward waiting on the map: the map opens, animating the advance after a won level.
-        if (WorldService.Get<Cogwain.Game.Domains.MapSystem.MapSystem>() is { } map && map.HasClaimableReward()
+        if (MapSystem is { } map && map.HasClaimableReward()
             && (PanelManager.IsLoaded<Cogwain.Game.Domains.MapSystem.Views.MapPanel>() || Templates.Exists(Cogwain.Game.Domains.MapSystem.Views.MapPanel.Key)))
         {
             PanelManager.GetOrCreate<Cogwain.Game.Domains.MapSystem.Views.MapPanel>()?.ShowMap(isLevelCompleted);
@@ -391,7 +396,7 @@ public sealed class LevelManager : ILevel, IPersistent
         var world = World.Current;
         if (WaveTelemetry.GetBackendBaseUrl(world).Length == 0) return;
         var gears = new List<GearPlacementItem>();
-        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
+        var upgrades = WeaponUpgradeSystem;
         foreach (var slot in grid.Slots)
         {
             if (!slot.TryGetGear(out var gear) || gear.Config == null || gear.UnlockTickCount > 0) continue;

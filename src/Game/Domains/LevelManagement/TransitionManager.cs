@@ -24,6 +24,9 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class TransitionManager
 {
+    private GameManager GameManager => field ??= WorldService.Get<GameManager>();
+    private Cogwain.Game.Domains.RewardManager.RewardManager RewardManager => field ??= WorldService.Get<Cogwain.Game.Domains.RewardManager.RewardManager>();
+
     public const string DuplicateError = "Only one instance of Transition Manager is allowed!";
     private readonly TransitionManagerData _data;
     private readonly Component _host;
@@ -166,9 +169,9 @@ public sealed class TransitionManager
         steps.SaveTasks?.Invoke();
         MoveCameraToMenu(isLevelCompleted);
         // After a won level and before its menu: the announcement of a chapter the win opened.
-        if (isLevelCompleted && WorldService.Get<Cogwain.Game.Domains.RewardManager.RewardManager>() is { } rewards)
+        if (isLevelCompleted && RewardManager is { } rewards)
             yield return rewards.PlayPostLevelRoutine();
-        WorldService.Get<GameManager>().Current.ShowMenu(isLevelCompleted, login);
+        GameManager.Current.ShowMenu(isLevelCompleted, login);
         GameStateVariable.Value = GameState.Menu;
 
         if (steps.ShowDailyLogin != null && steps.CanClaimDailyLogin?.Invoke() == true)

@@ -15,6 +15,9 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class ChapterInfoView : Component
 {
+    [Resolved] private GameManager _gameManager = null!;
+    [Resolved] private global::Cogwain.Game.Domains.MapSystem.MapSystem _mapSystem = null!;
+
     public const string Key = nameof(ChapterInfoView);
     public const string LevelFormat = "LEVEL {0}";
 
@@ -46,7 +49,7 @@ public sealed class ChapterInfoView : Component
     /// <summary>Fills the card from the campaign runner and shows it.</summary>
     public void Show()
     {
-        var game = WorldService.Get<GameManager>();
+        var game = _gameManager;
         game?.SwitchToCampaign();
         var runner = game?.Current;
         if (runner != null)
@@ -63,7 +66,7 @@ public sealed class ChapterInfoView : Component
             if (ChapterProgressionSlider != null)
                 ChapterProgressionSlider.Value = count == 0 ? 0f : CurrentLevelIndexVariable.Value / (float)count;
         }
-        var map = WorldService.Get<global::Cogwain.Game.Domains.MapSystem.MapSystem>();
+        var map = _mapSystem;
         if (runner != null && map != null && ChapterProgressionSlider?.Transform is RectTransform track && MapRewardView != null)
         {
             var (entry, index) = map.GetNextReward();

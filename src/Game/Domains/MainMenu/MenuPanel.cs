@@ -17,6 +17,8 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class MenuPanel : Component
 {
+    [Resolved] private StoreSystem _storeSystem = null!;
+
     public const string Key = nameof(MenuPanel);
     public const string NoAdsOfferKey = "NoAdsOffer";
     public const string OfferButtonSuffix = "Button";
@@ -82,7 +84,7 @@ public sealed class MenuPanel : Component
     /// <summary>An offer bought from its popup: granted, its currencies flown in under a header of them, then the menu's header and buttons back.</summary>
     public void OnTakeOffer(Transform from, OfferModel model)
     {
-        var store = WorldService.Get<StoreSystem>();
+        var store = _storeSystem;
         store.GrantOffer(model, false);
         store.PlayOfferCurrencyFlow(SceneObject.Transform, model, true);
         RestoreHeaderLater();

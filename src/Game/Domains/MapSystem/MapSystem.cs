@@ -25,6 +25,11 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class MapSystem : IPersistent
 {
+    private GameManager GameManager => field ??= WorldService.Get<GameManager>();
+    private SideMissionManager SideMissionManager => field ??= WorldService.Get<SideMissionManager>();
+    private VehicleSystem VehicleSystem => field ??= WorldService.Get<VehicleSystem>();
+    private WeaponUpgradeSystem WeaponUpgradeSystem => field ??= WorldService.Get<WeaponUpgradeSystem>();
+
     public const string SaveKeyName = "map_system_save_key";
     public const string RemoteKey = "map_rewards";
     public const string DuplicateError = "Only one instance of MapSystem is allowed!";
@@ -183,7 +188,7 @@ public sealed class MapSystem : IPersistent
     }
 
     /// <summary>The first entry at the current level or later that gives something, with its index; (null, −1) past the last.</summary>
-    public (MapModel? Model, int Index) GetNextReward() => GetNextReward(_models, WorldService.Get<GameManager>().Current.GetLevelIndex);
+    public (MapModel? Model, int Index) GetNextReward() => GetNextReward(_models, GameManager.Current.GetLevelIndex);
 
     public static (MapModel? Model, int Index) GetNextReward(IReadOnlyList<MapModel> models, int start)
     {
@@ -204,7 +209,7 @@ public sealed class MapSystem : IPersistent
     public void ClaimTicket(MapSideMissionTicketItemData item)
     {
         if (!Take(item, TicketKey(item.Level))) return;
-        WorldService.Get<SideMissionManager>().AddTickets(item.Amount);
+        SideMissionManager.AddTickets(item.Amount);
         WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarned("SideMissionTicket", item.Amount, "MapItem", "MapTicket", 0);
         Present(new CurrencyLootData(CurrencyType.EndlessTicket, item.Amount), RestoreHeaderBar);
     }
@@ -220,14 +225,14 @@ public sealed class MapSystem : IPersistent
     public void ClaimWeapon(MapWeaponItemData item)
     {
         if (!Take(item, item.Key)) return;
-        WorldService.Get<WeaponUpgradeSystem>().UnlockWeapon(item.Key);
+        WeaponUpgradeSystem.UnlockWeapon(item.Key);
         Present(new WeaponLootData { GearKey = item.Key }, RestoreHeaderBar);
     }
 
     public void ClaimVehicle(MapVehicleItemData item)
     {
         if (!Take(item, item.Key)) return;
-        WorldService.Get<VehicleSystem>().UnlockVehicle(item.Key);
+        VehicleSystem.UnlockVehicle(item.Key);
         Present(new VehicleLootData { VehicleKey = item.Key }, RestoreHeaderBar);
     }
 

@@ -32,6 +32,9 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class PlayerController : Component
 {
+    [Resolved] private GameManager _gameManager = null!;
+    [Resolved] private TransitionManager _transitionManager = null!;
+
     public const float SkidSpeed = 1.5f;
     public const string SkidSound = "card_skid";
     public const string ImpactSound = "car_hit_impact";
@@ -342,7 +345,7 @@ public sealed class PlayerController : Component
     private IEnumerator EndSequence()
     {
         HideBattleViews();
-        var runner = WorldService.Get<GameManager>().Current;
+        var runner = _gameManager.Current;
         var paysHalfReward = !InGameTutorialEnabled.Value && GameStateVariable.Value == GameState.Fail
             && runner?.GetLevelController is { ShouldShowResultPanel: true };
         using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
@@ -366,7 +369,7 @@ public sealed class PlayerController : Component
             VisualsController?.RefreshSkin();
             yield return null;
             Enabled = true;
-            WorldService.Get<GameManager>().StartCampaignLevel();
+            _gameManager.StartCampaignLevel();
             yield break;
         }
 
@@ -398,7 +401,7 @@ public sealed class PlayerController : Component
         Enabled = true;
         SceneObject.Destroy(scroll);
         Transform.Position = home;
-        WorldService.Get<TransitionManager>().ShowCampaignPanel(false, false);
+        _transitionManager.ShowCampaignPanel(false, false);
     }
 
     /// <summary>The wave count, the level progression and the in-run counter leave with the vehicle.</summary>

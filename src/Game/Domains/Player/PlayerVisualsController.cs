@@ -10,6 +10,8 @@ using Cogwain.Game.Domains.Vehicle;
 /// <summary>Builds the rig of the equipped vehicle under the player, rebuilds it when another vehicle is equipped, and blows it up.</summary>
 public sealed class PlayerVisualsController : Component
 {
+    [Resolved] private VehicleSystem _vehicleSystem = null!;
+
     public StringVariable EquippedVehicleKeyVariable = SharedAssets.String(VehicleChannels.EquippedVehicleKey);
     public DamageReceiver? DamageReceiver;
     /// <summary>Parent of the rig.</summary>
@@ -33,7 +35,7 @@ public sealed class PlayerVisualsController : Component
     /// <summary>Builds the rig of the equipped vehicle; nothing when that model is built already.</summary>
     public void RefreshSkin()
     {
-        var model = WorldService.Get<VehicleSystem>().GetEquippedModel();
+        var model = _vehicleSystem.GetEquippedModel();
         if (model == BuiltModel) return;
         if (GetVehicleRig() is { } old)
         {
@@ -64,7 +66,7 @@ public sealed class PlayerVisualsController : Component
     /// <summary>Blows the rig up: the vehicle's blast effect stays where it was created, the rig flies apart.</summary>
     public void DestroySkin()
     {
-        var model = WorldService.Get<VehicleSystem>().GetEquippedModel() ?? BuiltModel;
+        var model = _vehicleSystem.GetEquippedModel() ?? BuiltModel;
         var parent = DestructionVFXParent ?? Transform;
         if (model != null && !string.IsNullOrEmpty(model.destructionParticle) && Templates.Exists(model.destructionParticle))
         {

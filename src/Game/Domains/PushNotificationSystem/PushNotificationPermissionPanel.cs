@@ -12,6 +12,8 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class PushNotificationPermissionPanel : Component
 {
+    [Resolved] private PushNotificationManager _pushNotificationManager = null!;
+
     public const string Key = nameof(PushNotificationPermissionPanel);
     public const string RespondedKey = "PushNotificationPermissionPanelResponded";
 
@@ -58,7 +60,7 @@ public sealed class PushNotificationPermissionPanel : Component
         analytics?.LogEvent("push_notification_permission_panel", ("action", action));
         MarkResponded();
         Hide();
-        if (requestPermission && WorldService.Get<PushNotificationManager>() is { } manager) manager.StartRoutine(manager.RequestPermission());
+        if (requestPermission) _pushNotificationManager.StartRoutine(_pushNotificationManager.RequestPermission());
     }
 
     public static void MarkResponded()

@@ -25,6 +25,8 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class ResultPanel : Component
 {
+    [Resolved] private TransitionManager _transitionManager = null!;
+
     public const string Key = nameof(ResultPanel);
     public const string WaveFormat = "WAVE  {0} / {1}";
     public const string RewardedPlacement = "ResultReward";
@@ -83,7 +85,9 @@ public sealed class ResultPanel : Component
 
     protected override void Start() => ContinueButton?.OnClick.Subscribe(this, Continue);
 
-    private static ILevel? Runner => WorldService.Get<GameManager>().Current;
+    [Resolved] private GameManager _gameManager = null!;
+
+    private ILevel? Runner => _gameManager.Current;
 
     private int LevelOffset => _win ? 1 : 0;
 
@@ -202,7 +206,7 @@ public sealed class ResultPanel : Component
         _finished = true;
         Hide();
         if (_win) WorldService.TryGet<Cogwain.Game.Domains.AdsSystem.AdsSystem>()?.ShowInterstitial(false, true);
-        if (_win) WorldService.Get<TransitionManager>().ShowCampaignPanel(true, false);
+        if (_win) _transitionManager.ShowCampaignPanel(true, false);
     }
 
     /// <summary>Ends the level without the screen: after a win back to the menu; the level's object goes in every case.</summary>
@@ -213,7 +217,7 @@ public sealed class ResultPanel : Component
         if (win)
         {
             WorldService.TryGet<Cogwain.Game.Domains.AdsSystem.AdsSystem>()?.ShowInterstitial(false, false);
-            WorldService.Get<TransitionManager>().ShowCampaignPanel(true, false);
+            _transitionManager.ShowCampaignPanel(true, false);
         }
         DestroyLevelObject();
         Hide();
@@ -230,7 +234,7 @@ public sealed class ResultPanel : Component
         LogPanelEvent("Hide:ResultPanel", "hide");
     }
 
-    private static void DestroyLevelObject()
+    private void DestroyLevelObject()
     {
         var controller = Runner?.GetLevelController;
         if (controller == null) return;

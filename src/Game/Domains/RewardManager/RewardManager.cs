@@ -9,6 +9,8 @@ using Cogwain.Game.PanelSystem;
 /// <summary>The service of what follows a won level: the chapter-unlocked announcement when a new chapter opened.</summary>
 public sealed class RewardManager
 {
+    private GameManager GameManager => field ??= WorldService.Get<GameManager>();
+
     public const string SecondInstanceError = "Only one instance of Reward Manager is allowed!";
 
 
@@ -23,7 +25,7 @@ public sealed class RewardManager
     /// </summary>
     public IEnumerator PlayPostLevelRoutine()
     {
-        var runner = WorldService.Get<GameManager>().Current;
+        var runner = GameManager.Current;
         if (runner == null || !runner.IsChapterUnlocked) yield break;
         var panel = PanelManager.GetOrCreate<ChapterUnlockedPanel>();
         if (panel == null) yield break;

@@ -20,6 +20,8 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class SideMissionPanel : Component
 {
+    [Resolved] private SideMissionManager _sideMissionManager = null!;
+
     public const string Key = nameof(SideMissionPanel);
     public const string TicketFormat = "{0}";
     public const string BestFormat = "{0}";
@@ -72,7 +74,7 @@ public sealed class SideMissionPanel : Component
             header.PanelView.SetFrontOf(Panel);
             header.Show(true, false, SideMissionManager.HeaderCurrencies);
         }
-        var manager = WorldService.Get<SideMissionManager>();
+        var manager = _sideMissionManager;
         if (manager != null && Progression != null)
         {
             var best = manager.HighestWaveIndex;
@@ -131,7 +133,7 @@ public sealed class SideMissionPanel : Component
         }
         if (PlayButton != null) UIJuice.PlayPressPunch(PlayButton.Transform);
         if (PlayButton != null) PlayButton.Interactable = false;
-        var manager = WorldService.Get<SideMissionManager>();
+        var manager = _sideMissionManager;
         Tween.Sequence()
             .AppendCallback(() => PanelManager.GetOrCreate<NavigationBarView>()?.Hide())
             .AppendInterval(0.05f)
@@ -152,5 +154,5 @@ public sealed class SideMissionPanel : Component
         WorldService.TryGet<AnalyticsManager>()?.LogCurrencySpent("SideMissionTicket", 1, "PlayButton", "Play", 0);
     }
 
-    public void OnRewardClaimed(int waveIndex) => WorldService.Get<SideMissionManager>().ClaimReward(waveIndex);
+    public void OnRewardClaimed(int waveIndex) => _sideMissionManager.ClaimReward(waveIndex);
 }

@@ -11,6 +11,8 @@ using Cogwain.Engine;
 /// </summary>
 public sealed class SideMissionProgression : Component
 {
+    [Resolved] private SideMissionManager _sideMissionManager = null!;
+
     public Slider? ProgressionSlide;
     /// <summary>The rectangle along which the markers are placed.</summary>
     public RectTransform? RewardItemParent;
@@ -34,7 +36,7 @@ public sealed class SideMissionProgression : Component
     {
         foreach (var old in _items) SceneObject.Destroy(old.SceneObject);
         _items.Clear();
-        var states = WorldService.Get<SideMissionManager>().GetRewardStates(wave) ?? [];
+        var states = _sideMissionManager.GetRewardStates(wave) ?? [];
         MaxMilestone = 0;
         foreach (var (index, _) in states) MaxMilestone = Math.Max(MaxMilestone, index);
 

@@ -277,7 +277,7 @@ public sealed partial class TutorialManager
             yield return Until(() => item.IsEquipped, equip);
         }
         TapTarget = null;
-        if (WorldService.Get<VehicleSystem>() is { } vehicles)
+        if (VehicleSystem is { } vehicles)
         {
             vehicles.ConsumeEquipTutorialPending();
             // A first upgrade the player cannot pay would leave them stuck on a refused button.
@@ -338,7 +338,7 @@ public sealed partial class TutorialManager
         if (info?.UpgradeButton == null || info.TutorialUpgradeFingerPoint == null || info.TutorialHidePoint == null) yield break;
         var gold = Balance(CurrencyType.Gold);
         // Nothing to pay with, or nothing left to upgrade: the card is only shown.
-        if (gold != null && item.Gear != null && WorldService.Get<WeaponUpgradeSystem>() is { } system
+        if (gold != null && item.Gear != null && WeaponUpgradeSystem is { } system
             && !system.IsMaxLevel(item.Gear) && gold.Value >= system.GetUpgradeCost(item.Gear))
         {
             var upgrade = (RectTransform)info.UpgradeButton.Transform;

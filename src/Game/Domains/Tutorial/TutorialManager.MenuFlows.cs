@@ -191,7 +191,7 @@ public sealed partial class TutorialManager
     private IEnumerator TaskFlow()
     {
         yield return WaitForMenu();
-        var system = WorldService.Get<TaskSystem>();
+        var system = TaskSystem;
         var button = InMenu<TaskButton>();
         var overlay = Overlay();
         if (system == null || button == null || overlay == null) yield break;
@@ -257,7 +257,7 @@ public sealed partial class TutorialManager
         yield return WaitForLoading();
         var storeTab = Tab(StoreTabKey);
         yield return WaitUntilMenu();
-        var store = WorldService.Get<StoreSystem>();
+        var store = StoreSystem;
         if (store == null || !_initializer.StoreState.Value || !store.IsChapterOfferAvailable()) yield break;
         if (storeTab == null || storeTab.IsDestroyed) storeTab = Tab(StoreTabKey);
         var overlay = Overlay();

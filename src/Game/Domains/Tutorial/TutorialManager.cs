@@ -28,6 +28,11 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed partial class TutorialManager
 {
+    private Cogwain.Game.Domains.StoreSystem.StoreSystem StoreSystem => field ??= WorldService.Get<Cogwain.Game.Domains.StoreSystem.StoreSystem>();
+    private TaskSystem TaskSystem => field ??= WorldService.Get<TaskSystem>();
+    private Cogwain.Game.Domains.Vehicle.VehicleSystem VehicleSystem => field ??= WorldService.Get<Cogwain.Game.Domains.Vehicle.VehicleSystem>();
+    private Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem WeaponUpgradeSystem => field ??= WorldService.Get<Cogwain.Game.Domains.GearSystem.Upgrade.WeaponUpgradeSystem>();
+
     public const string DuplicateError = "Only one instance of Tutorial Manager is allowed!";
     public const string UnreachableWarning = "Tutorial: the lesson '{0}' ended early, as '{1}' can no longer be pressed.";
 
@@ -108,13 +113,13 @@ public sealed partial class TutorialManager
                 StartWeaponUpgradeFlow();
                 return;
         }
-        if (WorldService.Get<TaskSystem>() is { IsTutorialPending: true })
+        if (TaskSystem is { IsTutorialPending: true })
         {
             StartTaskFlow();
             return;
         }
         // The offer is sold in the store: before the store opens there is nowhere to lead to.
-        if (i.StoreState.Value && WorldService.Get<Cogwain.Game.Domains.StoreSystem.StoreSystem>() is { } store && store.IsChapterOfferAvailable())
+        if (i.StoreState.Value && StoreSystem is { } store && store.IsChapterOfferAvailable())
             StartChapterOfferFlow();
     }
 

@@ -16,6 +16,9 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
 {
+    [Resolved] private TooltipTracker _tooltipTracker = null!;
+    [Resolved] private VehicleSystem _vehicleSystem = null!;
+
     public const string ExplanationKey = "weaponCapacityInfo";
     public const string CapacityFullKey = "weaponCapacity";
 
@@ -51,7 +54,7 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
 
     protected override void Start()
     {
-        Capacity = WorldService.Get<VehicleSystem>().GetEquippedModel()?.GetWeaponColorCapacity() ?? default;
+        Capacity = _vehicleSystem.GetEquippedModel()?.GetWeaponColorCapacity() ?? default;
         BuildSlots();
         AttachedWeaponCountVariable.Subscribe(this, (_, _) => Refresh());
         WeaponOutOfCapacityEvent.Subscribe(this, OnWeaponOutOfCapacity);
@@ -140,7 +143,7 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
 
     /// <summary>A tap on the view explains the capacity, once on this device.</summary>
     public void OnPointerClick(PointerEventData eventData) =>
-        WorldService.Get<TooltipTracker>().ShowTooltip(ExplanationKey, Explanation, CapacityPoint, true);
+        _tooltipTracker.ShowTooltip(ExplanationKey, Explanation, CapacityPoint, true);
 
     /// <summary>The board refused a weapon: the colour's slots shake every time; the hint shows once on this device.</summary>
     public void OnWeaponOutOfCapacity()
@@ -153,6 +156,6 @@ public sealed class VehicleWeaponCapacityView : Component, IPointerClickHandler
             Tween.Kill(target, true);
             _shake = Tween.Shake(target, static t => t.AnchoredPosition, static (t, v) => t.AnchoredPosition = v, 0.3f, new Vector2(10f, 0f), 15, 90f, true);
         }
-        WorldService.Get<TooltipTracker>().ShowTooltip(CapacityFullKey, WeaponColorText.FormatCapacityFull(color, WeaponCapacity.CanSwap), CapacityPoint, true);
+        _tooltipTracker.ShowTooltip(CapacityFullKey, WeaponColorText.FormatCapacityFull(color, WeaponCapacity.CanSwap), CapacityPoint, true);
     }
 }

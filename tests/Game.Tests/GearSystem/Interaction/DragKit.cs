@@ -66,6 +66,7 @@ public sealed class DragKit : IDisposable
         // The wallet binds the counters; the header bar and the coin flows are the game's own.
         FixtureSystems.Upgrades(Settings);
         FixtureSystems.Vehicles(_vehicles);
+        _ = FixtureSystems.UseRunners(Runner, new TestLevelRunner());
         FixtureSystems.Battle();
         FixtureSystems.Transitions();
         HeaderBarTemplate.Register();
@@ -95,7 +96,6 @@ public sealed class DragKit : IDisposable
         GearShopTemplates.Register();
         Shop = PanelManager.GetOrCreate<GearShopPanel>()!;
 
-        _ = new GameManager(Runner, new TestLevelRunner());
         State.Value = GameState.GearShop;
         var initializer = new SceneObject("Drag", world: world).AddComponent(
             new GearInteractionHandlerInitializer { Data = new GearInteractionHandlerData { GameSettings = Settings } });

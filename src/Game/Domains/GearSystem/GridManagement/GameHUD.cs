@@ -8,6 +8,8 @@ using Cogwain.Game.PanelSystem;
 /// <summary>The in-battle panel that holds the board for the length of a level run.</summary>
 public class GameHUD : Component
 {
+    [Resolved] private TransitionManager _transitionManager = null!;
+
     /// <summary>The board inside the HUD.</summary>
     public GridManagement.GearGridManager? GridManager;
 
@@ -30,7 +32,7 @@ public class GameHUD : Component
     /// <summary>Once the board has moved in: the energy counter counts to the balance, stays a moment, then goes.</summary>
     public System.Collections.IEnumerator FlashEnergyView()
     {
-        var shopGrid = WorldService.Get<TransitionManager>().ShopGridDuration;
+        var shopGrid = _transitionManager.ShopGridDuration;
         yield return new Cogwain.Engine.Routines.WaitForSeconds(shopGrid);
         if (!PanelManager.PanelViews.TryGetValue(EnergyViewKey, out var panel)) yield break;
         var view = panel.SceneObject.GetComponent<CurrencyView>();

@@ -18,6 +18,8 @@ using Cogwain.Game.Domains.TimedBuffsSystem;
 /// </summary>
 public partial class GearGridManager : Component
 {
+    [Resolved] private GameManager _gameManager = null!;
+
     /// <summary>Every chain of the board, shared with its gears.</summary>
     public List<ConnectionGroup> ConnectionGroupsValueList = ConnectionGroupValueList.Shared;
     public GameSettings? GameSettings;
@@ -216,7 +218,7 @@ public partial class GearGridManager : Component
         }
         IsBuilt = true;
         Built?.Invoke();
-        WorldService.Get<GameManager>().Current.SaveRunSnapshot();
+        _gameManager.Current.SaveRunSnapshot();
     }
 
     private void OnGridUpdateRequested() => UpdateGrid();

@@ -24,6 +24,8 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed partial class GearInteractionHandler
 {
+    private GameManager GameManager => field ??= WorldService.Get<GameManager>();
+
     /// <summary>Tag of every droppable area of the board and the shop.</summary>
     public const string SlotTag = "GearSlot";
 
@@ -456,7 +458,7 @@ public sealed partial class GearInteractionHandler
     private void SaveAfterDrop()
     {
         if (_data.GameStateVariable.Value == GameState.GearShop)
-            WorldService.Get<GameManager>().Current.SaveRunSnapshot();
+            GameManager.Current.SaveRunSnapshot();
     }
 
     private void Forget()

@@ -11,6 +11,9 @@ using Cogwain.Game.Domains.GearSystem;
 /// <summary>One cell of the board: holds at most one gear, which it creates and destroys, and merges drops into it.</summary>
 public partial class GridSlot : Component, IGearSlot
 {
+    [Resolved] private TooltipTracker _tooltipTracker = null!;
+    [Resolved] private WeaponUpgradeSystem _weaponUpgradeSystem = null!;
+
     public Transform? TooltipPoint;
     public Transform? CustomGearParent;
     public Transform? TutorialClickPoint;
@@ -157,7 +160,7 @@ public partial class GridSlot : Component, IGearSlot
         GearMergedEvent?.Raise();
         var result = GearConfig.GetMergeResult(Gear?.Config, dropped);
         if (result == null) return;
-        var wasEvolved = Gear?.Config != null && WorldService.Get<WeaponUpgradeSystem>().IsEvolved(Gear.Config) == true;
+        var wasEvolved = Gear?.Config != null && _weaponUpgradeSystem.IsEvolved(Gear.Config);
         DestroyGear();
         var overrideTemplate = wasEvolved && result is IUpgradeableGear evolved && !string.IsNullOrEmpty(evolved.EvolvedGearController)
             ? evolved.EvolvedGearController
@@ -193,6 +196,6 @@ public partial class GridSlot : Component, IGearSlot
     {
         if (string.IsNullOrWhiteSpace(definition.description)) return;
         if (GearGridManager.CurrentLevelIndex() < definition.tooltipMinLevelIndex) return;
-        WorldService.Get<TooltipTracker>().ShowTooltip(definition.key, definition.description, TooltipPoint, true);
+        _tooltipTracker.ShowTooltip(definition.key, definition.description, TooltipPoint, true);
     }
 }

@@ -21,6 +21,8 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class CampaignPlayButton : Component
 {
+    [Resolved] private GameManager _gameManager = null!;
+
     public const string OutOfEnergyMessage = "Your gas has run out!";
     public const string OutOfEnergyCounterKey = "out_of_energy_counter";
     /// <summary>Seconds between the tap and the level start, in game time; taps in between are ignored.</summary>
@@ -148,7 +150,7 @@ public sealed class CampaignPlayButton : Component
             }
             PayInRunsFirstWrite(PlayEnergyCost.Value);
         }
-        WorldService.Get<GameManager>().StartCampaignLevel();
+        _gameManager.StartCampaignLevel();
     }
 
     /// <summary>

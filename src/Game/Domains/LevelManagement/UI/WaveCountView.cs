@@ -11,6 +11,9 @@ using Cogwain.Game.PanelSystem;
 /// <summary>The count of enemies left in the running wave.</summary>
 public sealed class WaveCountView : Component
 {
+    [Resolved] private GameManager _gameManager = null!;
+    [Resolved] private TransitionManager _transitionManager = null!;
+
     public Label? WaveCountLabel;
 
     private int _remainingCount;
@@ -49,11 +52,11 @@ public sealed class WaveCountView : Component
     {
         _showDelay.Kill();
         // A boss fight counts no enemies: the boss's own bar stands in the count's place.
-        var controller = WorldService.Get<GameManager>().Current?.GetLevelController;
+        var controller = _gameManager.Current?.GetLevelController;
         if (controller != null && controller.WaveIndex < controller.Level.waves.Count && controller.GetCurrentWave().type == WaveConfig.Type.BossFight
             && controller.GameStateVariable.Value == Cogwain.Game.Domains.GameStateHandling.GameState.Combat)
             return;
-        var wait = WorldService.Get<TransitionManager>().InfoWaveArrivalTime;
+        var wait = _transitionManager.InfoWaveArrivalTime;
         if (wait <= 0f)
         {
             Panel.Show();

@@ -15,6 +15,8 @@ using Cogwain.Game.Domains.LevelManagement;
 /// </summary>
 public sealed class DamagePerSecondView : Component
 {
+    [Resolved] private TooltipTracker _tooltipTracker = null!;
+
     public const string TooltipKey = "power_info";
     public const string TooltipText = "Total Power <color=#43E339>Increased!</color>";
     public static readonly Color RiseColor = new(0, 255, 0, 255);
@@ -58,7 +60,7 @@ public sealed class DamagePerSecondView : Component
             ChangeFeedback?.Play();
         }
         if (diff > 0f && CompletedLevelIndex.Value > 0)
-            WorldService.Get<TooltipTracker>().ShowTooltip(TooltipKey, TooltipText, TooltipPoint, true);
+            _tooltipTracker.ShowTooltip(TooltipKey, TooltipText, TooltipPoint, true);
         _lastValue = value;
         if (DamagePerSecondText != null) DamagePerSecondText.Text = FormatPower(value);
     }

@@ -23,6 +23,8 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class MapPanel : Component, IMapPanel
 {
+    [Resolved] private MapSystem _mapSystem = null!;
+
     public const string Key = nameof(MapPanel);
     public const string UnlockSound = "map_reward_unlock";
     public const string ClickSound = "ui_click";
@@ -67,7 +69,7 @@ public sealed class MapPanel : Component, IMapPanel
         foreach (var key in CounterKeys)
             if (PanelManager.IsLoaded<CurrencyView>(key)) PanelManager.GetOrCreate<CurrencyView>(key)?.CurrencyItem?.RefreshAmount(false, 1f, 0.5f);
 
-        var map = WorldService.Get<MapSystem>();
+        var map = _mapSystem;
         var n = CompletedLevelCount.Value;
         ItemsCompletedCount = animate ? n - 1 : n;
         Items = map?.GetItems(ItemsCompletedCount) ?? [];

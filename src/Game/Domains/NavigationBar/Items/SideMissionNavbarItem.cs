@@ -13,6 +13,8 @@ using Cogwain.Game.Domains.TransactionManager;
 /// </summary>
 public sealed class SideMissionNavbarItem : Component
 {
+    [Resolved] private global::Cogwain.Game.Domains.MapSystem.MapSystem _mapSystem = null!;
+
     public const string UnlockFormat = "Unlock at Lv.{0}";
     public const float CountDelay = 0.5f;
     public const float CountDuration = 0.5f;
@@ -39,7 +41,7 @@ public sealed class SideMissionNavbarItem : Component
     {
         Item = SceneObject.GetComponent<NavigationBarItem>();
         // The map says where the tab opens; without a map the unlock level stays unknown.
-        var map = WorldService.Get<global::Cogwain.Game.Domains.MapSystem.MapSystem>();
+        var map = _mapSystem;
         FirstTicketRewardIndex = map.FirstIndex(m => m.ticketRewardAmount > 0);
         if (SideMissionTutorial.Value)
         {

@@ -9,6 +9,8 @@ using Cogwain.Game.Domains.Vehicle;
 /// <summary>The garage tab's add-on: locked while no vehicle is unlocked, with the new-vehicle and upgrade badges.</summary>
 public sealed class VehicleNavbarItem : Component
 {
+    [Resolved] private global::Cogwain.Game.Domains.MapSystem.MapSystem _mapSystem = null!;
+
     public const string UnlockFormat = "Unlock at Lv.{0}";
 
     public BoolVariable VehicleUnlockTutorial = SharedAssets.Bool(VehicleChannels.VehicleUnlockTutorial);
@@ -31,7 +33,7 @@ public sealed class VehicleNavbarItem : Component
         _started = true;
         Item = SceneObject.GetComponent<NavigationBarItem>();
         // The map says where the tab opens; without a map the unlock level stays unknown.
-        var map = WorldService.Get<global::Cogwain.Game.Domains.MapSystem.MapSystem>();
+        var map = _mapSystem;
         FirstVehicleRewardIndex = map.FirstIndex(m => !string.IsNullOrEmpty(m.vehicleRewardKey));
         if (VehicleUnlockTutorial.Value && UnlockInfoText != null)
         {

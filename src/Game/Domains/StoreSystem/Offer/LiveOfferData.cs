@@ -8,6 +8,8 @@ using Cogwain.Game.Timer;
 /// <summary>One offer that went live: its timer and popup state. Never removed: an offer opens once per key.</summary>
 public sealed class LiveOfferData : ILiveOffer
 {
+    private StoreSystem StoreSystem => field ??= WorldService.Get<StoreSystem>();
+
     public string Key { get; set; } = "";
     public bool Enabled { get; set; }
     public bool Owned { get; set; }
@@ -18,9 +20,9 @@ public sealed class LiveOfferData : ILiveOffer
     public DateTime EndTime { get; set; }
 
     /// <summary>Its time is up, or the store's catalogue no longer has it open.</summary>
-    public bool IsExpired => EndTime < SystemTimer.UtcNow || WorldService.Get<StoreSystem>() is not { } store || StoreSystem.IsOfferOver(store.FindPurchaseOffer(Key), store.CompletedLevels);
+    public bool IsExpired => EndTime < SystemTimer.UtcNow || StoreSystem is not { } store || StoreSystem.IsOfferOver(store.FindPurchaseOffer(Key), store.CompletedLevels);
 
-    public bool HasModel => WorldService.Get<StoreSystem>().FindPurchaseOffer(Key) != null;
+    public bool HasModel => StoreSystem.FindPurchaseOffer(Key) != null;
 
     /// <summary>Whether the last-chance popup is due: near the end by minutes or by levels, and not shown yet.</summary>
     public bool IsLastChance(OfferModel? model, int completed, DateTime now)

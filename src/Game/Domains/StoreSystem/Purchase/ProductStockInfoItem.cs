@@ -12,6 +12,8 @@ using Cogwain.Game.Domains.StoreSystem;
 /// </summary>
 public sealed class ProductStockInfoItem : Component
 {
+    [Resolved] private StoreSystem _storeSystem = null!;
+
     public Label? StockInfoText;
     public GameEvent StockRefreshedEvent = SharedAssets.Event(StoreSystem.StockRefreshedEventName);
 
@@ -51,7 +53,7 @@ public sealed class ProductStockInfoItem : Component
 
     private void ReadStock()
     {
-        if (_key.Length > 0 && WorldService.Get<StoreSystem>().GetRvProductData(_key) is { } data)
+        if (_key.Length > 0 && _storeSystem.GetRvProductData(_key) is { } data)
             Stock = data.CurrentStock;
     }
 

@@ -15,6 +15,8 @@ using Cogwain.Game.Domains.StoreSystem;
 /// </summary>
 public sealed class RVProductItem : Component
 {
+    [Resolved] private StoreSystem _storeSystem = null!;
+
     private static readonly WaitForSecondsRealtime OneSecond = new(1f);
 
     public SceneObject? NotificationObject;
@@ -35,7 +37,7 @@ public sealed class RVProductItem : Component
 
     public void Init(RvProductRemoteConfig config, Action<RVProductItem> callback)
     {
-        var store = WorldService.Get<StoreSystem>();
+        var store = _storeSystem;
         Config = config.Copy();
         Amount = store?.GetRvProductAmount(Config) ?? Config.Amount;
         if (AmountText != null) AmountText.Text = Amount.ToString("#,0", CultureInfo.InvariantCulture);

@@ -19,6 +19,8 @@ using Cogwain.Game.Domains.TransactionManager;
 /// </summary>
 public sealed class ChapterOfferView : Component
 {
+    [Resolved] private StoreSystem _storeSystem = null!;
+
     public const string MissingTemplateWarning = "Store: the chapter offer '{0}' has no card template; it is left out.";
     public const float MoveSeconds = 0.5f;
     public const float LockSeconds = 0.6f;
@@ -76,7 +78,7 @@ public sealed class ChapterOfferView : Component
     {
         _offers.Clear();
         _startIndex = 0;
-        var store = WorldService.Get<StoreSystem>();
+        var store = _storeSystem;
         if (store == null) return;
         foreach (var offer in store.OfferConfig.ChapterOffers)
         {
@@ -100,7 +102,7 @@ public sealed class ChapterOfferView : Component
         var card = Templates.Instantiate(offer.Key, ContentParent).GetComponent<ChapterOfferItem>();
         if (card == null) return null;
         if (at != null) card.Transform.LocalPosition = at.LocalPosition;
-        var store = WorldService.Get<StoreSystem>();
+        var store = _storeSystem;
         card.Init(offer, OnPurchased, true, store != null && IsLocked(store, offer));
         return card;
     }

@@ -11,6 +11,8 @@ using Cogwain.Game.Domains.StoreSystem;
 /// <summary>The menu's button of one live offer: it counts down to the offer's end (and goes then) and opens the offer's popup.</summary>
 public sealed class OfferButton : Component, IOfferButton
 {
+    [Resolved] private StoreSystem _storeSystem = null!;
+
     public const string MissingOfferWarning = "Offer button: the store has no offer '{0}'; the button is removed.";
 
     public TimerController? TimerController;
@@ -41,7 +43,7 @@ public sealed class OfferButton : Component, IOfferButton
     /// <summary>The menu's call: the store's model and live record of the offer, bought through the menu.</summary>
     public void Init(ILiveOffer offer)
     {
-        var store = WorldService.Get<StoreSystem>();
+        var store = _storeSystem;
         if (offer is not LiveOfferData live || store?.FindPurchaseOffer(offer.Key) is not { } model)
         {
             Log.Warning(string.Format(MissingOfferWarning, offer.Key));

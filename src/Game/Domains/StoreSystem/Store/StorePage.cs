@@ -26,6 +26,9 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class StorePage : Component
 {
+    [Resolved] private EnergySystem _energySystem = null!;
+    [Resolved] private StoreSystem _storeSystem = null!;
+
     public const string Key = nameof(StorePage);
     public const string MissingTemplateWarning = "Store: the card template '{0}' does not exist; its card is skipped.";
     public const float ScrollSpeed = 5f;
@@ -94,8 +97,9 @@ public sealed class StorePage : Component
             header.PanelView.SetAsLastSibling();
             header.Show(true, false, HeaderCurrencies);
         }
-        if (!_built && WorldService.Get<StoreSystem>() is { } store)
+        if (!_built)
         {
+            var store = _storeSystem;
             _built = true;
             Build(store);
             BuildOffers(store);
@@ -178,7 +182,7 @@ public sealed class StorePage : Component
         {
             gems.Value = CurrencyAmounts.Add(gems.Value, -product.Price);
             balance.Value = CurrencyAmounts.Add(balance.Value, product.Amount);
-            if (currency == CurrencyType.Energy) WorldService.Get<EnergySystem>().SaveEnergy(true);
+            if (currency == CurrencyType.Energy) _energySystem.SaveEnergy(true);
         }
         analytics?.LogCurrencySpent("Gem", product.Price, category, product.Key, 0);
         analytics?.LogCurrencyEarned(currency == CurrencyType.EndlessTicket ? "SideMissionTicket" : currency.ToString(), product.Amount, category, product.Key, 0);
@@ -194,7 +198,7 @@ public sealed class StorePage : Component
         using (Cogwain.Engine.Storage.PreferenceBatch.Begin())
         {
             balance.Value = CurrencyAmounts.Add(balance.Value, item.Amount);
-            if (type == CurrencyType.Energy) WorldService.Get<EnergySystem>().SaveEnergy(true);
+            if (type == CurrencyType.Energy) _energySystem.SaveEnergy(true);
         }
         WorldService.TryGet<AnalyticsManager>()?.LogCurrencyEarnedNoResourceFlow(type.ToString(), item.Amount, "StoreRewarded", item.Config.Key);
         var count = scaledOver == null ? item.Amount : ScaledFlightCount(item.Amount, scaledOver.Products.Select(p => p.Amount).ToList());

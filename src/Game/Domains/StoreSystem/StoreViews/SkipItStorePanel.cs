@@ -21,6 +21,8 @@ using Cogwain.Game.PanelSystem;
 
 public sealed class SkipItStorePanel : Component
 {
+    [Resolved] private StoreSystem _storeSystem = null!;
+
     public const string Key = nameof(SkipItStorePanel);
 
     public Button? CancelButton;
@@ -63,7 +65,7 @@ public sealed class SkipItStorePanel : Component
 
     private void MakeCards()
     {
-        var packs = SkipItProductConfig ?? WorldService.Get<StoreSystem>().SkipItProductConfig;
+        var packs = SkipItProductConfig ?? _storeSystem.SkipItProductConfig;
         if (packs == null || SkipItProductParent == null) return;
         if (!Templates.Exists(StorePageTemplates.SkipItCard))
         {

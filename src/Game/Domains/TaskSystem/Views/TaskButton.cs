@@ -16,6 +16,8 @@ using Cogwain.Game.PanelSystem;
 /// <summary>The menu's task button: shown once tasks are unlocked and presented, with a badge of what can be claimed.</summary>
 public sealed class TaskButton : Component
 {
+    [Resolved] private TaskSystem _taskSystem = null!;
+
     public const string UnlockText = "Tasks Unlocked!";
 
     public SceneObject? NotificationDot;
@@ -36,7 +38,7 @@ public sealed class TaskButton : Component
 
     public void Refresh()
     {
-        var tasks = WorldService.Get<TaskSystem>();
+        var tasks = _taskSystem;
         SceneObject.SetActive(tasks is { IsActive: true });
         var count = tasks?.GetBadgeCount() ?? 0;
         NotificationDot?.SetActive(count > 0);
@@ -75,6 +77,6 @@ public sealed class TaskButton : Component
         popup?.ShowUnlock(UnlockText, popup.TaskObject, Transform);
         Refresh();
         while (popup != null && !popup.SceneObject.IsDestroyed && popup.Panel.IsVisible) yield return null;
-        WorldService.Get<TaskSystem>().MarkUnlockShown();
+        _taskSystem.MarkUnlockShown();
     }
 }

@@ -12,6 +12,8 @@ using Cogwain.Game.PanelSystem;
 /// <summary>A small toast that never blocks a tap, announcing each completed task in turn with its title and points.</summary>
 public sealed class TaskCompletedToast : Component
 {
+    [Resolved] private TaskSystem _taskSystem = null!;
+
     public const string Key = nameof(TaskCompletedToast);
     public const string PointsFormat = "+{0}";
 
@@ -43,7 +45,7 @@ public sealed class TaskCompletedToast : Component
     {
         while (_queue.Count > 0)
         {
-            var definition = WorldService.Get<TaskSystem>().GetDefinition(_queue.Peek());
+            var definition = _taskSystem.GetDefinition(_queue.Peek());
             if (TaskNameText != null) TaskNameText.Text = definition?.GetTitle() ?? "";
             if (PointText != null) PointText.Text = string.Format(CultureInfo.InvariantCulture, PointsFormat, definition?.points ?? 0);
             Panel.SetAsLastSibling();

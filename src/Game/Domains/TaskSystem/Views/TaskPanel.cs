@@ -91,7 +91,9 @@ public sealed class TaskPanel : Component
         return PanelManager.GetOrCreate<TaskPanel>();
     }
 
-    private static TaskSystem? System => WorldService.Get<TaskSystem>();
+    [Resolved] private TaskSystem _system = null!;
+
+    private TaskSystem System => _system;
 
     protected override void Awake()
     {

@@ -14,6 +14,8 @@ using Cogwain.Game.Domains.TaskSystem;
 /// </summary>
 public sealed class TaskProgressResultView : Component
 {
+    [Resolved] private TaskSystem _taskSystem = null!;
+
     private static readonly IReadOnlyList<string> OffLabels = ["Count Up", "Bar Fill", "Reset Count", "Reset Bar", "Bar Green", "Reset Bar Colour", "Done Pop", "Reset Check"];
     private static readonly IReadOnlyList<string> CompleteLabels = ["Done Sound", "Haptic"];
 
@@ -33,7 +35,7 @@ public sealed class TaskProgressResultView : Component
 
     public void Refresh()
     {
-        var tasks = WorldService.Get<TaskSystem>();
+        var tasks = _taskSystem;
         var entries = tasks is { IsUnlocked: true } ? tasks.GetResultRows() : [];
         SceneObject.SetActive(entries.Count > 0);
         if (entries.Count == 0 || RowTemplate == null || RowParent == null) return;

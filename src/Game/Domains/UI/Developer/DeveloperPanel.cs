@@ -23,6 +23,11 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class DeveloperPanel : Component
 {
+    [Resolved] private GameManager _gameManager = null!;
+    [Resolved] private TransitionManager _transitionManager = null!;
+    [Resolved] private Cogwain.Game.Domains.Tutorial.TutorialManager _tutorialManager = null!;
+    [Resolved] private VehicleSystem _vehicleSystem = null!;
+
     public const string PanelName = nameof(DeveloperPanel);
     public const string LogConsoleKey = "InGameDebugger";
     public const string VehiclesUnlockedMessage = "All vehicles unlocked";
@@ -166,12 +171,12 @@ public sealed class DeveloperPanel : Component
     {
         if (PanelManager.IsLoaded<NavigationBarView>()) PanelManager.GetOrCreate<NavigationBarView>()?.Hide();
         // a jump comes from any screen: the menu's return sequence with its popups, a lesson and the map all end
-        WorldService.Get<TransitionManager>().StopCampaignReturn();
+        _transitionManager.StopCampaignReturn();
         foreach (var popup in EscapeClosing.Of(World).Panels.ToArray())
             if (popup.CanClose && !IsDeveloperTool(popup.SceneObject)) popup.Close();
-        WorldService.Get<Cogwain.Game.Domains.Tutorial.TutorialManager>().Stop();
+        _tutorialManager.Stop();
         if (PanelManager.PanelViews.TryGetValue(Cogwain.Game.Domains.MapSystem.Views.MapPanel.Key, out var map) && map.IsVisible) map.Hide(true);
-        var manager = WorldService.Get<GameManager>();
+        var manager = _gameManager;
         var running = manager?.Current.GetLevelController;
         if (running != null) SceneObject.Destroy(running.SceneObject);
         manager?.StartCampaignLevel();
@@ -236,7 +241,7 @@ public sealed class DeveloperPanel : Component
 
     public void RestoreHealth()
     {
-        var vehicles = WorldService.Get<VehicleSystem>();
+        var vehicles = _vehicleSystem;
         var model = vehicles?.GetEquippedModel();
         if (model == null) return;
         CurrentPlayerHPVariable.Value = model.GetHealthAtLevel(vehicles!.GetEquippedVehicleData()?.Level ?? 1);
@@ -244,7 +249,7 @@ public sealed class DeveloperPanel : Component
 
     public void UnlockVehicles()
     {
-        WorldService.Get<VehicleSystem>().UnlockAllVehicles();
+        _vehicleSystem.UnlockAllVehicles();
         LineInfoManager.Show(VehiclesUnlockedMessage);
     }
 
@@ -264,7 +269,7 @@ public sealed class DeveloperPanel : Component
     private IReadOnlyList<ChapterConfig> Chapters =>
         GameSettings?.level.chapters ?? [];
 
-    private static LevelController? LevelController => WorldService.Get<GameManager>().Current.GetLevelController;
+    private LevelController? LevelController => _gameManager.Current.GetLevelController;
 
     private void RefreshPlayLabel()
     {

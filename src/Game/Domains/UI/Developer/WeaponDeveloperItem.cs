@@ -15,6 +15,8 @@ using Cogwain.Game.Domains.Utility;
 /// </summary>
 public sealed class WeaponDeveloperItem : Component
 {
+    [Resolved] private WeaponUpgradeSystem _weaponUpgradeSystem = null!;
+
     public GearUpgradeRecordValueList? AvailableGearDataValueList;
     public GameSettings? GameSettings;
     /// <summary>Holds the weapon's shape-drawn art.</summary>
@@ -104,7 +106,7 @@ public sealed class WeaponDeveloperItem : Component
 
     private int MaxLevel => GameSettings?.weaponUpgradeSystem.maxLevel ?? 1;
 
-    private string Key => GearConfig == null ? "" : WorldService.Get<WeaponUpgradeSystem>().GetWeaponKey(GearConfig) ?? GearConfig.key;
+    private string Key => GearConfig == null ? "" : _weaponUpgradeSystem.GetWeaponKey(GearConfig) ?? GearConfig.key;
 
     private GearUpgradeRecord? Record()
     {
@@ -117,7 +119,7 @@ public sealed class WeaponDeveloperItem : Component
 
     private void Changed()
     {
-        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
+        var upgrades = _weaponUpgradeSystem;
         if (upgrades != null)
         {
             upgrades.RefreshUpgradeAvailable();

@@ -29,6 +29,8 @@ using Cogwain.Game.Domains.Vehicle.Garage;
 /// </summary>
 public sealed class HoldGearInfoPanel : Component
 {
+    [Resolved] private WeaponUpgradeSystem _weaponUpgradeSystem = null!;
+
     public const string Weapon = "WEAPON";
     public const string Power = "POWER";
     public const string Booster = "BOOSTER";
@@ -205,7 +207,7 @@ public sealed class HoldGearInfoPanel : Component
         else if (config is IUpgradeableGear weapon)
         {
             SetKind(Weapon, color);
-            var upgrades = WorldService.Get<WeaponUpgradeSystem>();
+            var upgrades = _weaponUpgradeSystem;
             var level = upgrades?.GetLevel(config) ?? 1;
             evolved = upgrades?.IsEvolved(config) == true;
             LevelBadge?.SetActive(true);

@@ -20,6 +20,9 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class SettingsPanel : Component
 {
+    [Resolved] private GameManager _gameManager = null!;
+    [Resolved] private TransitionManager _transitionManager = null!;
+
     public const string PanelName = nameof(SettingsPanel);
     public const string GemFlowKey = "GemFlow";
     public const string GemViewKey = "GemCurrencyView";
@@ -110,8 +113,8 @@ public sealed class SettingsPanel : Component
     {
         if (GameStateVariable.Value != GameState.Combat)
         {
-            var wave = WorldService.Get<GameManager>().Current.GetLevelController?.GetCurrentWave();
-            WorldService.Get<TransitionManager>().TransitionToWave(wave);
+            var wave = _gameManager.Current.GetLevelController?.GetCurrentWave();
+            _transitionManager.TransitionToWave(wave);
         }
         GameStateVariable.Value = GameState.Exit;
         if (PanelManager.IsLoaded<GearShopPanel>()) GearShopPanel.GetOrCreate()?.Hide();

@@ -14,6 +14,8 @@ using Cogwain.Game.Domains.Vehicle;
 /// </summary>
 public sealed class VehicleShopItem : Component
 {
+    [Resolved] private VehicleSystem _vehicleSystem = null!;
+
     public const string LevelFormat = "LVL:{0}";
 
     public Label? LevelText;
@@ -78,7 +80,7 @@ public sealed class VehicleShopItem : Component
     public void RefreshUpgradeBadge(int balance)
     {
         if (UpgradeNotificationObject == null) return;
-        var system = WorldService.Get<VehicleSystem>();
+        var system = _vehicleSystem;
         var show = system != null && Data != null && !system.IsMaxLevel(Data) && balance >= system.GetUpgradeCost(Data.Key);
         UpgradeNotificationObject.SetActive(show);
     }
@@ -88,7 +90,7 @@ public sealed class VehicleShopItem : Component
     {
         if (Model == null) return;
         EquippedVehicleKeyVariable.Value = Model.key;
-        var system = WorldService.Get<VehicleSystem>();
+        var system = _vehicleSystem;
         system?.RefreshUpgradeAvailable();
         system?.Save();
         var analytics = WorldService.TryGet<Cogwain.Game.Domains.Analytics.AnalyticsManager>();

@@ -33,6 +33,10 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class VehicleShopPanel : Component
 {
+    [Resolved] private StoreSystem _storeSystem = null!;
+    [Resolved] private TransitionManager _transitionManager = null!;
+    [Resolved] private VehicleSystem _vehicleSystem = null!;
+
     public const string Key = nameof(VehicleShopPanel);
     public const string LevelFormat = "LVL {0}";
     public const string InsufficientMessage = "Insufficient resources!";
@@ -160,7 +164,7 @@ public sealed class VehicleShopPanel : Component
         if (NewVehicleNotification.Value)
         {
             NewVehicleNotification.Value = false;
-            WorldService.Get<VehicleSystem>().Save();
+            _vehicleSystem.Save();
         }
         var header = PanelManager.GetOrCreate<HeaderBarView>();
         if (header != null)
@@ -181,7 +185,7 @@ public sealed class VehicleShopPanel : Component
     {
         if (_closing) return;
         _closing = true;
-        MoveCamera(WorldService.Get<TransitionManager>().GetMenuCameraPoint.Y);
+        MoveCamera(_transitionManager.GetMenuCameraPoint.Y);
         StopAnimations();
         _sparks?.StopAll();
         _puffs?.StopAll();
@@ -194,7 +198,7 @@ public sealed class VehicleShopPanel : Component
 
     private IEnumerator Populate()
     {
-        var system = WorldService.Get<VehicleSystem>();
+        var system = _vehicleSystem;
         foreach (var model in VehicleCatalog.Models)
         {
             var data = system?.GetVehicleData(model.key);
@@ -251,7 +255,7 @@ public sealed class VehicleShopPanel : Component
     {
         var model = item.Model;
         var data = item.Data;
-        var system = WorldService.Get<VehicleSystem>();
+        var system = _vehicleSystem;
         if (model == null || data == null) return;
         var upgradeView = item.IsEquipped && system != null && !system.IsMaxLevel(data);
 
@@ -481,12 +485,12 @@ public sealed class VehicleShopPanel : Component
     public void Upgrade()
     {
         var item = SelectedItem;
-        var system = WorldService.Get<VehicleSystem>();
+        var system = _vehicleSystem;
         if (item?.Model == null || item.Data == null || system == null) return;
         var cost = system.GetUpgradeCost(item.Data.Key);
         if (!system.CanUpgrade(item.Data))
         {
-            WorldService.Get<StoreSystem>().ReportOfferShortfall(CurrencyType.Metal, cost, system.Data.MetalCurrency.Value);
+            _storeSystem.ReportOfferShortfall(CurrencyType.Metal, cost, system.Data.MetalCurrency.Value);
             NotEnoughCurrencyFeedback?.Play();
             if (UpgradeButton != null) UIJuice.PlayDeniedShake(UpgradeButton.Transform);
             LineInfoManager.Show(InsufficientMessage);

@@ -14,6 +14,8 @@ using Cogwain.Game.Domains.LevelManagement;
 /// </summary>
 public sealed class BladeWheelVehicleSkillController : VehicleSkillBehaviour<BladeWheelSkillModel>
 {
+    [Resolved] private GameManager _gameManager = null!;
+
     /// <summary>Degrees per second of the saw shown on the vehicle.</summary>
     public float MocBladeRotationSpeed = 540f;
     public Transform? MockBladeReference;
@@ -56,7 +58,7 @@ public sealed class BladeWheelVehicleSkillController : VehicleSkillBehaviour<Bla
         if (MockBladeReference != null) MockBladeReference.LocalScale = Vector2.Zero;
         var from = (StartPoint ?? Transform).Position;
         var target = (TargetPoint ?? Transform).Position;
-        var wave = WorldService.Get<GameManager>().Current?.GetLevelController is { } level && level.WaveIndex < level.Level.waves.Count ? level.GetCurrentWave() : null;
+        var wave = _gameManager.Current?.GetLevelController is { } level && level.WaveIndex < level.Level.waves.Count ? level.GetCurrentWave() : null;
         if (wave?.type == WaveConfig.Type.BossFight && WorldService.TryGet<BossVehicleController>() is { IsDestroyed: false } boss)
             target = boss.SpriteRenderer != null ? BossLevelCameraController.Bounds(boss.SpriteRenderer).Center : boss.Transform.Position;
         var obj = Templates.Instantiate(ProjectilePrefab);

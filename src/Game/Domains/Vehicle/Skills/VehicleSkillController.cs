@@ -13,6 +13,8 @@ using Cogwain.Game.Domains.Vehicle;
 /// </summary>
 public sealed class VehicleSkillController : Component
 {
+    [Resolved] private VehicleSystem _vehicleSystem = null!;
+
     public VehicleModel? VehicleModel;
     public EnumVariable<GameState> GameStateVariable = SharedAssets.Enum<GameState>(LevelChannels.GameState);
     /// <summary>Raised at every level start with this controller.</summary>
@@ -34,7 +36,7 @@ public sealed class VehicleSkillController : Component
     public VehicleSkillModel? GetSkillModel => VehicleModel?.skillModel;
 
     /// <summary>The vehicle's level in the vehicle system; 1 without one or for a vehicle not owned.</summary>
-    public int GetVehicleLevel => VehicleModel != null ? WorldService.Get<VehicleSystem>().GetVehicleData(VehicleModel.key)?.Level ?? 1 : 1;
+    public int GetVehicleLevel => VehicleModel != null ? _vehicleSystem.GetVehicleData(VehicleModel.key)?.Level ?? 1 : 1;
 
     protected override void Awake()
     {

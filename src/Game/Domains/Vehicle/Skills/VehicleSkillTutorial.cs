@@ -16,6 +16,9 @@ using Cogwain.Game.Domains.Vehicle;
 /// </summary>
 public sealed class VehicleSkillTutorial : Component
 {
+    [Resolved] private GameManager _gameManager = null!;
+    [Resolved] private VehicleSystem _vehicleSystem = null!;
+
     public const float SlowDownDuration = 1f;
     public const float RestoreDuration = 0.2f;
     public const float FadeDuration = 0.2f;
@@ -60,7 +63,7 @@ public sealed class VehicleSkillTutorial : Component
             return;
         }
         // Another level's wave: the lesson waits for its own level rather than going for the whole session.
-        if (IsShowing || WorldService.Get<GameManager>().Current?.GetLevelController?.Level != TutorialShowLevelConfig) return;
+        if (IsShowing || _gameManager.Current?.GetLevelController?.Level != TutorialShowLevelConfig) return;
         StopAllRoutines();
         StartRoutine(TutorialRoutine());
     }
@@ -102,7 +105,7 @@ public sealed class VehicleSkillTutorial : Component
             IsShowing = false;
         }
         IsSkillTutorialCompletedVariable.Value = true;
-        WorldService.Get<VehicleSystem>().Save();
+        _vehicleSystem.Save();
         SceneObject.Destroy(SceneObject);
     }
 }

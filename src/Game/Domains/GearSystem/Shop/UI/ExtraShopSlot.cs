@@ -19,6 +19,8 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class ExtraShopSlot : Component
 {
+    [Resolved] private GameManager _gameManager = null!;
+
     public const string Placement = "ExtraShopSlot";
     public const string SpendCategory = "ExtraShopSlot";
     public const string GemViewKey = "GemCurrencyView";
@@ -168,6 +170,6 @@ public sealed class ExtraShopSlot : Component
     private void MarkPaid()
     {
         Unlock();
-        WorldService.Get<GameManager>().Current.MarkExtraShopSlotPaid();
+        _gameManager.Current.MarkExtraShopSlotPaid();
     }
 }

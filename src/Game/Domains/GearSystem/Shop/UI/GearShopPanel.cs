@@ -24,6 +24,9 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class GearShopPanel : Component
 {
+    [Resolved] private GameManager _gameManager = null!;
+    [Resolved] private WeaponUpgradeSystem _weaponUpgradeSystem = null!;
+
     public GameSettings? GameSettings;
     public Button? RerollButton;
     public Label? RerollCostLabel;
@@ -142,9 +145,9 @@ public sealed class GearShopPanel : Component
         var settings = Settings;
         Wave = wave;
         WaveIndex = waveIndex;
-        var unlocked = AvailableGears ?? WorldService.Get<WeaponUpgradeSystem>().Data.AvailableGearDataValueList;
+        var unlocked = AvailableGears ?? _weaponUpgradeSystem.Data.AvailableGearDataValueList;
         Generator = GeneratorFactory?.Invoke(settings.gearShop, wave, unlocked) ?? new GearShopCatalogGenerator(settings.gearShop, wave, unlocked);
-        var level = WorldService.Get<GameManager>().Current;
+        var level = _gameManager.Current;
         var controller = level?.GetLevelController;
         if (controller != null)
         {
@@ -263,7 +266,7 @@ public sealed class GearShopPanel : Component
         ShopCoins.Refresh(true);
         FillSlots();
         ShopRerolledEvent.Raise();
-        WorldService.Get<GameManager>().Current.SaveRunSnapshot();
+        _gameManager.Current.SaveRunSnapshot();
         var wave = CompletedWaveIndexVariable.Value + 1;
         var analytics = WorldService.TryGet<AnalyticsManager>();
         analytics?.LogDesignEvent("Reroll:Wave" + wave.ToString(CultureInfo.InvariantCulture));
@@ -285,7 +288,7 @@ public sealed class GearShopPanel : Component
             PanelManager.GetOrCreate<ProductionWarningPanel>()?.Show();
             return;
         }
-        WorldService.Get<GameManager>().Current.GetLevelController?.StartWave();
+        _gameManager.Current.GetLevelController?.StartWave();
         PlaySound(FightSound);
         Hide();
     }

@@ -11,6 +11,8 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class ChainsawGearController : Component
 {
+    [Resolved] private WeaponUpgradeSystem _weaponUpgradeSystem = null!;
+
     public ChainsawGearConfig? Config;
 
     private SpawnerGearController? _spawner;
@@ -24,7 +26,7 @@ public sealed class ChainsawGearController : Component
     protected override void Start()
     {
         if (Config == null || _spawner == null) return;
-        var stats = Config.GetStatsAtLevel(WorldService.Get<WeaponUpgradeSystem>().GetLevel(Config));
+        var stats = Config.GetStatsAtLevel(_weaponUpgradeSystem.GetLevel(Config));
         var cooldown = stats[ChainsawGearConfig.Stats.Cooldown];
         var duration = stats[ChainsawGearConfig.Stats.Duration];
         // A weapon still running when its gear asks again would lose that shot: the rest lasts at least the run.

@@ -11,6 +11,8 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class PistonGearController : Component
 {
+    [Resolved] private WeaponUpgradeSystem _weaponUpgradeSystem = null!;
+
     public PistonGearConfig? Config;
 
     private SpawnerGearController? _spawner;
@@ -24,7 +26,7 @@ public sealed class PistonGearController : Component
     protected override void Start()
     {
         if (Config == null || _spawner == null) return;
-        var level = WorldService.Get<WeaponUpgradeSystem>().GetLevel(Config);
+        var level = _weaponUpgradeSystem.GetLevel(Config);
         _spawner.EnableCooldownMode(Config.GetStatsAtLevel(level)[PistonGearConfig.Stats.Cooldown], 0f);
     }
 }

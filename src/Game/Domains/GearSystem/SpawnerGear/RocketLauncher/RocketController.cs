@@ -15,6 +15,8 @@ using Cogwain.Game.Domains.GearSystem.Upgrade;
 /// </summary>
 public sealed class RocketController : Component
 {
+    [Resolved] private WeaponUpgradeSystem _weaponUpgradeSystem = null!;
+
     /// <summary>Explosions above this height use the air effect.</summary>
     public const float AirExplosionHeight = 6f;
 
@@ -108,7 +110,7 @@ public sealed class RocketController : Component
         var config = _config;
         if (config != null)
         {
-            var stats = config.GetStatsAtLevel(WorldService.Get<WeaponUpgradeSystem>().GetLevel(config));
+            var stats = config.GetStatsAtLevel(_weaponUpgradeSystem.GetLevel(config));
             var damage = stats[RocketLauncherGearConfig.Stats.Damage] * (_isVolley ? 0.5f : 1f);
             PhysicsWorld.Of(World).OverlapCircleAll(at, stats[RocketLauncherGearConfig.Stats.Area], _hits, WeaponTargeting.EnemyMask);
             foreach (var hit in _hits)
@@ -120,7 +122,7 @@ public sealed class RocketController : Component
             _hits.Clear();
         }
         // The blast is drawn as wide as the damage reaches.
-        var scale = config != null ? config.GetStatsAtLevel(WorldService.Get<WeaponUpgradeSystem>().GetLevel(config))[RocketLauncherGearConfig.Stats.Area] / RocketLauncherTemplates.EffectRadius : 1f;
+        var scale = config != null ? config.GetStatsAtLevel(_weaponUpgradeSystem.GetLevel(config))[RocketLauncherGearConfig.Stats.Area] / RocketLauncherTemplates.EffectRadius : 1f;
         WeaponEffects.Spawn(World, at.Y > AirExplosionHeight ? AirExplosionParticle : ExplosionParticle, at, scale);
         if (RocketTrailParticle != null && !RocketTrailParticle.IsDestroyed)
         {

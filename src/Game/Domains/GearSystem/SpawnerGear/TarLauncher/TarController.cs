@@ -20,6 +20,8 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class TarController : Component
 {
+    [Resolved] private WeaponUpgradeSystem _weaponUpgradeSystem = null!;
+
     public ParticleEmitter? ExplosionParticle;
     /// <summary>The puddle drawn under the effect; grown to the puddle's size when it spreads.</summary>
     public SpriteRenderer? Puddle;
@@ -53,7 +55,7 @@ public sealed class TarController : Component
     /// <summary>Puddle ticks so far.</summary>
     public int Ticks { get; private set; }
 
-    private GearStat<TarLauncherGearConfig.Stats> GetStats() => _config!.GetStatsAtLevel(WorldService.Get<WeaponUpgradeSystem>().GetLevel(_config));
+    private GearStat<TarLauncherGearConfig.Stats> GetStats() => _config!.GetStatsAtLevel(_weaponUpgradeSystem.GetLevel(_config));
 
     /// <summary>Sends the blob to <paramref name="target"/>, turned to <paramref name="rotation"/> degrees.</summary>
     public void Launch(Transform target, float rotation, TarLauncherGearConfig config)

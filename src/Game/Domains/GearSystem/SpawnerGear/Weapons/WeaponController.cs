@@ -18,6 +18,8 @@ using Cogwain.Game.Domains.LevelManagement;
 /// </summary>
 public sealed class WeaponController : Component
 {
+    [Resolved] private WeaponUpgradeSystem _weaponUpgradeSystem = null!;
+
     public EnumVariable<GameState>? GameStateVariable;
     public GearConfig? GearConfig;
     public GameEvent<GearConfig>? WeaponFireEvent;
@@ -63,7 +65,7 @@ public sealed class WeaponController : Component
     public void Initialize(SpawnerGearController spawner)
     {
         Spawner = spawner;
-        Level = GearConfig != null ? WorldService.Get<WeaponUpgradeSystem>().GetLevel(GearConfig) : 1;
+        Level = GearConfig != null ? _weaponUpgradeSystem.GetLevel(GearConfig) : 1;
         if (!string.IsNullOrEmpty(PlaceParticle) && Templates.Exists(PlaceParticle))
         {
             var effect = Templates.Instantiate(PlaceParticle);

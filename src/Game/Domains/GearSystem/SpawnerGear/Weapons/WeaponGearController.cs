@@ -12,6 +12,8 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class WeaponGearController : Component
 {
+    [Resolved] private WeaponUpgradeSystem _weaponUpgradeSystem = null!;
+
     public GearConfig? GearConfig;
     public GameEvent<GearConfig>? WeaponFireEvent;
 
@@ -44,7 +46,7 @@ public sealed class WeaponGearController : Component
     public float GetPowerValue()
     {
         if (GearConfig is not IUpgradeableGear weapon) return 0f;
-        var level = WorldService.Get<WeaponUpgradeSystem>().GetLevel(GearConfig);
+        var level = _weaponUpgradeSystem.GetLevel(GearConfig);
         // The stats are worked out afresh on every call; a definition never changes, so one per level will do.
         if (level != _powerLevel)
         {

@@ -22,6 +22,8 @@ using Cogwain.Game.Domains.GearSystem;
 /// </summary>
 public sealed class WeaponMountSystem : Component
 {
+    [Resolved] private WeaponUpgradeSystem _weaponUpgradeSystem = null!;
+
     public GameEvent<List<ConnectionGroup>>? GridUpdatedEvent;
     public EnumVariable<GameState>? GameStateVariable;
 
@@ -234,7 +236,7 @@ public sealed class WeaponMountSystem : Component
     {
         var config = (SpawnerGearConfig)gear.Config!;
         var template = config.weaponController;
-        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
+        var upgrades = _weaponUpgradeSystem;
         if (config is IUpgradeableGear weapon && upgrades != null && upgrades.IsUnlocked(config) && upgrades.IsEvolved(config)
             && !string.IsNullOrEmpty(weapon.EvolvedWeaponController))
             template = weapon.EvolvedWeaponController;

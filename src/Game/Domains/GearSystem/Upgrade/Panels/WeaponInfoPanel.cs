@@ -97,7 +97,9 @@ public sealed class WeaponInfoPanel : Component
     public float LastPitch { get; private set; }
     public bool IsAnimating => _sequence.IsActive;
 
-    private static WeaponUpgradeSystem? Upgrades => WorldService.Get<WeaponUpgradeSystem>();
+    [Resolved] private WeaponUpgradeSystem _upgrades = null!;
+
+    private WeaponUpgradeSystem Upgrades => _upgrades;
 
     protected override void Awake()
     {

@@ -19,6 +19,8 @@ using Cogwain.Game.PanelSystem;
 /// </summary>
 public sealed class WeaponPanel : Component
 {
+    [Resolved] private WeaponUpgradeSystem _weaponUpgradeSystem = null!;
+
     public const string Key = nameof(WeaponPanel);
     public const int Columns = 3;
     public const int MinimumPlaces = 9;
@@ -44,12 +46,10 @@ public sealed class WeaponPanel : Component
     /// <summary>Called by the navigation bar when the Weapons tab shows, after the panel was put behind the bar.</summary>
     public void Open()
     {
-        if (WorldService.Get<WeaponUpgradeSystem>() is { } upgrades)
-        {
-            GearSettings ??= upgrades.Data.GameSettings;
-            AvailableGearDataValueList ??= upgrades.Data.AvailableGearDataValueList;
-            NewWeaponNotification ??= upgrades.Data.NewWeaponNotification;
-        }
+        var upgrades = _weaponUpgradeSystem;
+        GearSettings ??= upgrades.Data.GameSettings;
+        AvailableGearDataValueList ??= upgrades.Data.AvailableGearDataValueList;
+        NewWeaponNotification ??= upgrades.Data.NewWeaponNotification;
         var header = PanelManager.GetOrCreate<HeaderBarView>();
         if (header != null)
         {
@@ -61,7 +61,7 @@ public sealed class WeaponPanel : Component
         if (NewWeaponNotification is { Value: true })
         {
             NewWeaponNotification.Value = false;
-            WorldService.Get<WeaponUpgradeSystem>().Save();
+            _weaponUpgradeSystem.Save();
         }
         Build();
         PanelView.Show();

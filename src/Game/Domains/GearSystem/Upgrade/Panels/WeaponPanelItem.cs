@@ -14,6 +14,8 @@ using Cogwain.Game.PanelSystem;
 /// <summary>One weapon's card in the weapon list: its picture, name and level, a badge while an upgrade is affordable; a tap opens its detail.</summary>
 public sealed class WeaponPanelItem : Component
 {
+    [Resolved] private WeaponUpgradeSystem _weaponUpgradeSystem = null!;
+
     public GearUpgradeRecordValueList? AvailableGearDataValueList;
     public Button? WeaponButton;
     public RectTransform? TutorialFingerPoint;
@@ -50,7 +52,7 @@ public sealed class WeaponPanelItem : Component
     /// <summary>The badge, the picture (evolved or not) and "lvl N" of the record.</summary>
     public void Refresh()
     {
-        var upgrades = WorldService.Get<WeaponUpgradeSystem>();
+        var upgrades = _weaponUpgradeSystem;
         if (Gear == null || Record == null || upgrades == null) return;
         var gold = _balances.Count > 0 ? _balances[0].Value : 0;
         NotificationObject?.SetActive(!upgrades.IsMaxLevel(Gear) && gold >= upgrades.GetUpgradeCost(Gear));
