@@ -114,14 +114,28 @@ internal sealed unsafe class ShapeAtlas : IDisposable
         return table;
     }
 
-    private static bool Eligible(in DrawCommand c, in Matrix3x2 m, out Key key, out Vector2 px)
+    // the same few lengths come back command after command: their steps are looked up rather than taken anew
+    private readonly float[] _stepOf = new float[64];
+    private readonly float[] _stepIs = new float[64];
+
+    private float Step(float units)
+    {
+        var slot = (int)((BitConverter.SingleToUInt32Bits(units) * 2654435761u) >> 26);
+        if (_stepOf[slot] == units) return _stepIs[slot];
+        var step = RectStep(units);
+        _stepOf[slot] = units;
+        _stepIs[slot] = step;
+        return step;
+    }
+
+    private bool Eligible(in DrawCommand c, in Matrix3x2 m, out Key key, out Vector2 px)
     {
         key = default;
         px = default;
         if (c.Sprite is not ShapeSprite shape || c.Color.A == 0) return false;
         px = PixelSize(c.Rect, m);
         if (px.X < 1f || px.Y < 1f || px.X > MaxPixels || px.Y > MaxPixels) return false;
-        key = new Key(shape, Bucket(px.X), Bucket(px.Y), RectStep(MathF.Abs(c.Rect.Width)), RectStep(MathF.Abs(c.Rect.Height)));
+        key = new Key(shape, Bucket(px.X), Bucket(px.Y), Step(MathF.Abs(c.Rect.Width)), Step(MathF.Abs(c.Rect.Height)));
         return true;
     }
 
