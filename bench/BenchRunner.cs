@@ -27,13 +27,18 @@ public static class BenchRunner
             var tick = 1000.0 / Stopwatch.Frequency;
             var timed = 0;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long endingBytes = 0;
             while (timed < frames && bench.Holds)
             {
+                var frameBytes = GC.GetAllocatedBytesForCurrentThread();
                 var start = Stopwatch.GetTimestamp();
                 bench.Frame();
                 times[timed++] = (Stopwatch.GetTimestamp() - start) * tick;
+                // the frame that ends the fight builds what follows it (the shop): its bytes are said apart
+                if (!bench.Holds) endingBytes = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
             }
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - endingBytes;
+            var fightFrames = endingBytes > 0 ? timed - 1 : timed;
             // The timing array was made before the first reading, so everything counted came from the frames.
             var span = times.AsSpan(0, timed);
             span.Sort();
@@ -45,9 +50,10 @@ public static class BenchRunner
                 mean / timed,
                 span[timed / 2],
                 span[Math.Min(timed - 1, (int)(timed * 0.95))],
-                allocated / (double)timed,
+                fightFrames > 0 ? allocated / (double)fightFrames : 0,
                 before,
-                bench.Census());
+                bench.Census(),
+                EndingFrameBytes: endingBytes);
         }
         finally
         {

@@ -80,7 +80,9 @@ foreach (var c in cases)
             Console.WriteLine($"{r.Name,-52} refused: {r.Refused}");
             continue;
         }
-        var shortRun = r.Frames < frames ? $" (the fight ended after {r.Frames} of {frames} timed frames)" : "";
+        var shortRun = r.Frames < frames
+            ? string.Create(CultureInfo.InvariantCulture, $" (the fight ended after {r.Frames} of {frames} timed frames; the bytes leave out the frame that ended it, {r.EndingFrameBytes:N0} B)")
+            : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{r.Name,-52} {r.MeanMs,9:0.000} {r.MedianMs,9:0.000} {r.P95Ms,9:0.000} {r.BytesPerFrame,12:0.0}{shortRun}"));
         if (r.CensusAfter != null) Console.WriteLine($"  after the timed frames:  {r.CensusAfter}");

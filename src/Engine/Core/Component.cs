@@ -124,6 +124,12 @@ public abstract class Component
         return r;
     }
 
+    /// <summary>
+    /// An ended routine of this component to hand to <see cref="StartRoutine(IEnumerator, Routine?)"/>: made when the
+    /// component is, so even its first start allocates nothing.
+    /// </summary>
+    public Routine IdleRoutine() => new(this);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine == null || routine.IsDone) return;

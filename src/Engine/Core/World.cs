@@ -345,6 +345,62 @@ public sealed class World
         if (obj.Tag != Untagged && !obj.IsDestroyed) AddTagged(obj);
     }
 
+    /// <summary>
+    /// Gives <paramref name="root"/> and everything under it (inactive objects too) the places in the creation
+    /// order they would have if they were made now, in the order they were made, and their colliders creation
+    /// numbers as new: searches by tag, by name or by type and the ordering of equal hits then treat a kept object
+    /// (an enemy built ahead and taken later) as one just made. Main thread; O(objects in the world).
+    /// </summary>
+    public void RenewCreationOrder(SceneObject root)
+    {
+        if (root.World != this) throw new InvalidOperationException($"'{root.Name}' is not of this world.");
+        var renewed = _renewing;
+        renewed.Clear();
+        Collect(root, renewed);
+        renewed.Sort(BySerial.Instance);
+        var first = _nextSerial;
+        foreach (var o in renewed)
+        {
+            o.Serial = _nextSerial++;
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Physics.Collider2D collider) collider.RenewSerial();
+        }
+        // the renewed are the only ones at or past the first new number: they move to the end, in order
+        var w = 0;
+        for (var r = 0; r < _all.Count; r++)
+        {
+            var o = _all[r];
+            if (o.Serial < first) _all[w++] = o;
+        }
+        _all.RemoveRange(w, _all.Count - w);
+        _all.AddRange(renewed);
+        foreach (var o in renewed)
+        {
+            if (o.Tag == Untagged || !_byTag.TryGetValue(o.Tag, out var list)) continue;
+            list.Remove(o);
+            AddTagged(o);
+        }
+        renewed.Clear();
+
+        static void Collect(SceneObject o, List<SceneObject> into)
+        {
+            if (o.IsDestroyed) return;
+            into.Add(o);
+            var t = o.Transform;
+            for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, into);
+        }
+    }
+
+    private readonly List<SceneObject> _renewing = [];
+
+    private sealed class BySerial : IComparer<SceneObject>
+    {
+        public static readonly BySerial Instance = new();
+
+        public int Compare(SceneObject? a, SceneObject? b) => a!.Serial.CompareTo(b!.Serial);
+    }
+
     private void AddTagged(SceneObject obj)
     {
         if (!_byTag.TryGetValue(obj.Tag, out var list)) _byTag[obj.Tag] = list = new List<SceneObject>();

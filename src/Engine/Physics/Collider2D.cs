@@ -29,7 +29,10 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Creation number, never reused: orders contact pairs.</summary>
-    internal int Serial { get; }
+    internal int Serial { get; private set; }
+
+    /// <summary>A creation number as if the collider were made now (see <see cref="World.RenewCreationOrder"/>).</summary>
+    internal void RenewSerial() => Serial = Interlocked.Increment(ref _lastSerial);
 
     /// <summary>Centre of the shape in the object's local space (scaled and turned with the object).</summary>
     public Vector2 Offset

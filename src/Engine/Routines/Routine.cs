@@ -28,6 +28,13 @@ public sealed class Routine
         _top = body;
     }
 
+    /// <summary>An ended routine of <paramref name="owner"/>, to run bodies in later (see <see cref="Component.StartRoutine(IEnumerator, Routine?)"/>).</summary>
+    internal Routine(Component owner)
+    {
+        Owner = owner;
+        IsDone = true;
+    }
+
     public Component Owner { get; }
 
     /// <summary>True once it finished, was stopped or failed.</summary>

@@ -175,4 +175,31 @@ public sealed class RoutineTests
         var running = host.StartRoutine(Body("d", 5));
         Assert.NotSame(running, host.StartRoutine(Body("e", 1), running));
     }
+
+    [Fact]
+    public void AnIdleRoutineMadeAheadIsEndedAndRunsTheFirstBodyStartedInIt()
+    {
+        var host = NewHost();
+        var steps = new List<string>();
+        IEnumerator Body(string name)
+        {
+            steps.Add(name + "0");
+            yield return null;
+            steps.Add(name + "1");
+        }
+        var idle = host.IdleRoutine();
+        Assert.True(idle.IsDone);
+        Assert.Same(host, idle.Owner);
+        Frames(3);
+        Assert.Empty(steps);
+
+        var started = host.StartRoutine(Body("a"), idle);
+        Assert.Same(idle, started);
+        Assert.Equal(["a0"], steps);
+        Frames(2);
+        Assert.Equal(["a0", "a1"], steps);
+        Assert.True(started.IsDone);
+        // and again once it has ended
+        Assert.Same(idle, host.StartRoutine(Body("b"), idle));
+    }
 }

@@ -86,6 +86,32 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void ARenewedTreeTakesThePlacesOfObjectsMadeNowKeepingItsOwnOrder()
+    {
+        var kept = new SceneObject("kept") { Tag = "Enemy" };
+        var box = kept.AddComponent<Cogwain.Engine.Physics.BoxCollider2D>();
+        var inner = new SceneObject("inner", kept.Transform) { Tag = "Enemy" };
+        var hidden = new SceneObject("hidden", inner.Transform) { Tag = "Enemy" };
+        hidden.SetActive(false);
+        var later = new SceneObject("later") { Tag = "Enemy" };
+        var laterBox = later.AddComponent<Cogwain.Engine.Physics.BoxCollider2D>();
+        var twin = new SceneObject("inner");
+
+        _world.RenewCreationOrder(kept);
+
+        var found = new List<SceneObject>();
+        _world.FindAllWithTag("Enemy", found);
+        Assert.Equal(["later", "kept", "inner"], found.Select(o => o.Name));
+        hidden.SetActive(true);
+        found.Clear();
+        _world.FindAllWithTag("Enemy", found);
+        Assert.Equal(["later", "kept", "inner", "hidden"], found.Select(o => o.Name));
+        Assert.Same(twin, _world.FindByName("inner"));
+        Assert.True(box.Serial > laterBox.Serial);
+        Assert.Same(laterBox, _world.FindObjectOfType<Cogwain.Engine.Physics.BoxCollider2D>());
+    }
+
+    [Fact]
     public void TagLookupsFollowRetaggingAndDestructionInCreationOrder()
     {
         var a = new SceneObject("a");

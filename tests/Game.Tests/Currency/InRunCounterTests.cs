@@ -51,6 +51,43 @@ public sealed class InRunCounterTests
     }
 }
 
+/// <summary>The coins of a kill fly from a drop effect that the next kill's coins fly from again.</summary>
+public sealed class CoinDropReuseTests
+{
+    [Fact]
+    public void EachKillOfTheFirstWaveFliesItsCoinsFromTheOneDropTheFirstKillMade()
+    {
+        using var game = new GameHarness();
+        FullWaveScene.Build(game, 0, FullWaveScene.FirstLevelBoard());
+        var state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+        var balance = SharedAssets.Int(LevelChannels.InGameCurrency);
+        var drops = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        var flights = 0;
+        var wasFlying = false;
+        for (var frame = 0; frame < 60 * 60 && state.Value == GameState.Combat; frame++)
+        {
+            game.Step();
+            var flying = false;
+            var parent = game.Find(CurrencyDropEffect.FlowEffectParentKey);
+            if (parent == null) continue;
+            for (var i = 0; i < parent.Transform.ChildCount; i++)
+            {
+                var child = parent.Transform.GetChild(i).SceneObject;
+                if (child.Name != "CoinDrop" || !child.ActiveSelf) continue;
+                drops.Add(child);
+                flying = true;
+            }
+            if (flying && !wasFlying) flights++;
+            wasFlying = flying;
+        }
+
+        Assert.NotEqual(GameState.Combat, state.Value);
+        Assert.True(flights >= 3, $"coins flew {flights} times");
+        Assert.Single(drops);
+        Assert.True(balance.Value > 0);
+    }
+}
+
 /// <summary>The once-a-run extra coins for a rewarded ad, on the real shop screen.</summary>
 public sealed class ExtraCoinsOfferTests
 {

@@ -36,16 +36,63 @@ public sealed class CurrencyDropEffect : Component
             position = new Vector2(screen.X, UIScreen.Of(World).Size.Y - screen.Y);
         }
 
-        var instance = Templates.Instantiate(EffectTemplate, parent.Transform);
-        var flow = instance.GetComponentInChildren<ObjectFlow>();
-        if (flow == null)
+        var drop = Drops.Of(World).Take(EffectTemplate, parent.Transform);
+        if (drop.Flow == null)
         {
-            SceneObject.Destroy(instance);
+            SceneObject.Destroy(drop.SceneObject);
             return;
         }
-        flow.Transform.Position = position;
-        flow.Target = element.CurrencyIconPoint;
-        flow.ProjectileAmount = currencyAmount;
-        flow.PlayToTarget(() => SceneObject.Destroy(instance));
+        drop.Flow.Transform.Position = position;
+        drop.Flow.Target = element.CurrencyIconPoint;
+        drop.Flow.ProjectileAmount = currencyAmount;
+        drop.Flow.PlayToTarget(drop.Finished);
+    }
+
+    /// <summary>
+    /// One shown drop: when its icons have landed it is switched off where it is and handed out again by the next
+    /// drop of its template, coins and all, so a kill makes no new effect.
+    /// </summary>
+    internal sealed class DropInstance : Component
+    {
+        public string Template = "";
+        public ObjectFlow? Flow;
+        public Action Finished = null!;
+    }
+
+    private sealed class Drops
+    {
+        private readonly Dictionary<string, Stack<DropInstance>> _free = new(StringComparer.Ordinal);
+
+        public static Drops Of(World world) => world.GetOrAddService(static _ => new Drops());
+
+        public DropInstance Take(string template, Transform parent)
+        {
+            if (_free.TryGetValue(template, out var stack))
+            {
+                while (stack.Count > 0)
+                {
+                    var waiting = stack.Pop();
+                    // one whose panel went meanwhile went with it
+                    if (waiting.IsDestroying || waiting.Transform.Parent != parent) continue;
+                    waiting.Transform.SetAsLastSibling();
+                    waiting.SceneObject.SetActive(true);
+                    return waiting;
+                }
+            }
+            var instance = Templates.Instantiate(template, parent);
+            var drop = instance.AddComponent<DropInstance>();
+            drop.Template = template;
+            drop.Flow = instance.GetComponentInChildren<ObjectFlow>();
+            drop.Finished = () => Release(drop);
+            return drop;
+        }
+
+        private void Release(DropInstance drop)
+        {
+            if (drop.IsDestroying) return;
+            drop.SceneObject.SetActive(false);
+            if (!_free.TryGetValue(drop.Template, out var stack)) _free[drop.Template] = stack = new Stack<DropInstance>();
+            stack.Push(drop);
+        }
     }
 }

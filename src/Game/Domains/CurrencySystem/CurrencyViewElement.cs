@@ -7,6 +7,7 @@ using Cogwain.Engine.Tweening;
 using Cogwain.Engine.UI;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
+using Cogwain.Game.Domains.DamageTextSystem;
 using Cogwain.Game.Domains.TransactionManager;
 using Cogwain.Game.Externals.SoundSystem;
 
@@ -104,11 +105,24 @@ public sealed class CurrencyViewElement : Component
     public void SetLabel(float value)
     {
         if (CurrencyValueLabel == null) return;
-        var text = value.ToString("n0", CultureInfo.InvariantCulture);
-        if (MaxCurrency != null) text += "/" + MaxCurrency.Value.ToString("n0", CultureInfo.InvariantCulture);
+        // A count shows the same whole number for several frames: its text is made once.
+        var whole = Math.Round((double)value, MidpointRounding.AwayFromZero);
+        int? max = MaxCurrency?.Value;
+        if (_labelText != null && whole == _labelWhole && max == _labelMax && ReferenceEquals(CurrencyValueLabel.Text, _labelText)) return;
+        var text = Grouped(whole);
+        if (max != null) text += "/" + Grouped(max.Value);
         CurrencyValueLabel.Text = text;
+        (_labelText, _labelWhole, _labelMax) = (text, whole, max);
         if (FitFromWidth > 0f) FitWidth();
     }
+
+    private string? _labelText;
+    private double _labelWhole;
+    private int? _labelMax;
+
+    // Below a thousand there is no grouping, and the ready-made number texts serve.
+    private static string Grouped(double whole) =>
+        whole is > -1000 and < 1000 ? NumberText.Of((int)whole) : whole.ToString("n0", CultureInfo.InvariantCulture);
 
     private void FitWidth()
     {

@@ -12,6 +12,12 @@ public interface IWaveEnemyFactory
 {
     bool IsFlyer(EnemyConfig config);
 
+    /// <summary>
+    /// Told the enemies a wave will spawn when it begins, so a spawn in the fight makes nothing new; a factory
+    /// that builds on demand needs nothing.
+    /// </summary>
+    void Prepare(IReadOnlyList<EnemyWaveConfig> entries) { }
+
     /// <summary>Creates an enemy of the kind at the world position, with no rotation, under the parent.</summary>
     IWaveEnemy Create(EnemyConfig config, Vector2 position, Transform parent);
 }

@@ -36,6 +36,7 @@ public abstract class ListedEnemyWaveHandler
         _factory = LevelController.World.GetService<IWaveEnemyFactory>();
         if (_factory == null) Log.Error("No enemy factory is registered: the wave cannot spawn its enemies.");
         BuildSpawnList();
+        _factory?.Prepare(SpawnList);
         OnRun();
     }
 

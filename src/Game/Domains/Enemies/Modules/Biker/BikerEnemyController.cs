@@ -40,9 +40,14 @@ public sealed class BikerEnemyController : Component
 
     private readonly PlayerTarget _player = new();
     private readonly WaitForSeconds _wait = new(0f);
+    // the shooting loop, kept and begun again after every stun
+    private readonly EnemyShooting.ShootSteps _shootSteps = new();
+    private readonly Routine _shootRun;
     private Action? _dustAction;
     private Tween _tiltTween;
     private Tween _dustTimer;
+
+    public BikerEnemyController() => _shootRun = IdleRoutine();
 
     public float UprightRotation { get; private set; }
     public float TiltedRotation { get; private set; }
@@ -74,8 +79,10 @@ public sealed class BikerEnemyController : Component
     {
         if (Controller == null) return;
         Controller.Status.Value = EnemyStatus.Attacking;
-        StartRoutine(EnemyShooting.ShootRoutine(this, Controller, SkeletonAnimation, FirstHitDelay, AttackAnimation, MuzzleEffect,
-            BulletPrefab, FirePoint ?? Transform, _player, _wait));
+        // a start beside a running loop (none is known) gets steps of its own
+        var steps = _shootRun.IsDone ? _shootSteps : new EnemyShooting.ShootSteps();
+        steps.Begin(this, Controller, SkeletonAnimation, FirstHitDelay, AttackAnimation, MuzzleEffect, BulletPrefab, FirePoint ?? Transform, _player, _wait);
+        StartRoutine(steps, _shootRun);
     }
 
     private void OnStatusChanged(EnemyStatus previous, EnemyStatus value)

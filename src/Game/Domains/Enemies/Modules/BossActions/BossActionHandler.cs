@@ -25,6 +25,15 @@ public sealed class BossActionHandler : Component
 
     private readonly WaitForSeconds _initialWait = new(0f);
     private Routine? _cooldown;
+    // The cooldown's steps and routine, kept and run again after every move.
+    private readonly SwitchCooldown _cooldownSteps;
+    private readonly Routine _cooldownRun;
+
+    public BossActionHandler()
+    {
+        _cooldownSteps = new SwitchCooldown(this);
+        _cooldownRun = IdleRoutine();
+    }
     private bool _reportedMissing;
     private bool _dead;
 
@@ -99,23 +108,46 @@ public sealed class BossActionHandler : Component
             return;
         }
         StopRoutine(_cooldown);
-        _cooldown = IsActiveAndEnabled ? StartRoutine(SwitchCooldownRoutine()) : null;
+        if (!IsActiveAndEnabled) _cooldown = null;
+        // a move completed from inside the last pick gets steps of its own: the kept ones are still returning
+        else if (!_cooldownRun.IsDone) _cooldown = StartRoutine(new SwitchCooldown(this));
+        else
+        {
+            _cooldownSteps.Reset();
+            _cooldown = StartRoutine(_cooldownSteps, _cooldownRun);
+        }
     }
 
-    private IEnumerator SwitchCooldownRoutine()
+    /// <summary>A random cooldown, then the next pick; it stands still while the boss is frozen.</summary>
+    private sealed class SwitchCooldown(BossActionHandler boss) : IEnumerator
     {
-        var cooldown = Random.Range(MinimumActionSwitchCooldown, MaximumActionSwitchCooldown);
-        while (true)
+        private bool _begun;
+        private float _left;
+
+        public object? Current => null;
+
+        public void Reset() => _begun = false;
+
+        public bool MoveNext()
         {
-            // The freeze is checked before the pick: a skill or a stun holds an elapsed cooldown too.
-            if (!IsFrozen)
+            var b = boss;
+            if (!_begun)
             {
-                if (cooldown <= 0f) break;
-                cooldown -= World.Time.DeltaTime;
+                _begun = true;
+                _left = b.Random.Range(b.MinimumActionSwitchCooldown, b.MaximumActionSwitchCooldown);
             }
-            yield return null;
+            // The freeze is checked before the pick: a skill or a stun holds an elapsed cooldown too.
+            if (!b.IsFrozen)
+            {
+                if (_left <= 0f)
+                {
+                    b._cooldown = null;
+                    b.PickNextAction();
+                    return false;
+                }
+                _left -= b.World.Time.DeltaTime;
+            }
+            return true;
         }
-        _cooldown = null;
-        PickNextAction();
     }
 }

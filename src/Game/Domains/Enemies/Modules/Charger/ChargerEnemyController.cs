@@ -3,6 +3,7 @@ namespace Cogwain.Game.Domains.Enemies.Modules.Charger;
 using System.Collections;
 using System.Numerics;
 using Cogwain.Engine.Physics;
+using Cogwain.Engine.Routines;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.DamageTextSystem;
 using Cogwain.Game.Domains.Enemies.Modules.Common;
@@ -25,6 +26,15 @@ public sealed class ChargerEnemyController : WalkerEnemyController
     public Rigidbody2D? Body;
 
     private bool _exploding;
+    // the leap, made with the charger, so even its one attack start allocates nothing
+    private readonly Leap _leap;
+    private readonly Routine _leapRun;
+
+    public ChargerEnemyController()
+    {
+        _leap = new Leap(this);
+        _leapRun = IdleRoutine();
+    }
 
     protected override bool ListensOutOfReach => false;
 
@@ -46,7 +56,8 @@ public sealed class ChargerEnemyController : WalkerEnemyController
     {
         if (_exploding) return;
         _exploding = true;
-        AttackRoutine = StartRoutine(Explosion());
+        _leap.Reset();
+        AttackRoutine = StartRoutine(_leap, _leapRun);
     }
 
     protected override void OnStatusChanged(EnemyStatus previous, EnemyStatus value)
@@ -67,19 +78,37 @@ public sealed class ChargerEnemyController : WalkerEnemyController
         return scale > 0f ? ExplosionTime / scale : ExplosionTime;
     }
 
-    private IEnumerator Explosion()
+    /// <summary>The leap and, the explosion delay later, the blast: the vehicle is hurt and the charger dies by the system.</summary>
+    private sealed class Leap(ChargerEnemyController charger) : IEnumerator
     {
-        PlayOnce(AttackAnimation);
-        if (Body != null)
+        private bool _leapt;
+
+        public object? Current { get; private set; }
+
+        public void Reset() => _leapt = false;
+
+        public bool MoveNext()
         {
-            Body.IsKinematic = false;
-            Body.AddForce(LeapUpImpulse, ForceMode2D.Impulse);
-            Body.AddForce(LeapForwardImpulse, ForceMode2D.Impulse);
+            var c = charger;
+            if (!_leapt)
+            {
+                _leapt = true;
+                c.PlayOnce(c.AttackAnimation);
+                if (c.Body != null)
+                {
+                    c.Body.IsKinematic = false;
+                    c.Body.AddForce(LeapUpImpulse, ForceMode2D.Impulse);
+                    c.Body.AddForce(LeapForwardImpulse, ForceMode2D.Impulse);
+                }
+                Current = c.Wait(c.ExplosionDelay());
+                return true;
+            }
+            Current = null;
+            var target = c.Player.Receiver(c.World);
+            if (c.Controller != null) c.Controller.DealDamage(target, c.Controller.Damage, false, DamageType.Normal);
+            EnemyEffects.Spawn(c.ExplosionParticle, (c.ExplosionPosition ?? c.Transform).Position);
+            c.DamageReceiver?.Kill(DamageType.Normal);
+            return false;
         }
-        yield return Wait(ExplosionDelay());
-        var target = Player.Receiver(World);
-        if (Controller != null) Controller.DealDamage(target, Controller.Damage, false, DamageType.Normal);
-        EnemyEffects.Spawn(ExplosionParticle, (ExplosionPosition ?? Transform).Position);
-        DamageReceiver?.Kill(DamageType.Normal);
     }
 }

@@ -8,17 +8,31 @@ using Cogwain.Game.Domains.DamageSystem;
 using Cogwain.Game.Domains.Enemies.Modules.Flyer;
 using Cogwain.Game.Domains.Enemies;
 using Cogwain.Game.Domains.LevelManagement.Waves;
+using Cogwain.Game.Domains.LevelManagement;
 using Cogwain.Game.Domains;
 
 /// <summary>
 /// Creates the wave runners' enemies from their kinds' templates (the config's <c>prefab</c>) and answers
 /// whether a kind flies (its template carries the flying behaviour). Registered as the world's
 /// <see cref="IWaveEnemyFactory"/> by <see cref="Register"/>.
+/// A wave's enemies are built when the wave begins (<see cref="Prepare"/>), switched off under a hidden holder
+/// that has never been active, so none of their components has woken; a spawn takes one, gives it the place in the
+/// world's creation order of an enemy built now and puts it on the road, where it wakes as a just-built enemy
+/// would. A spawn in the middle of a fight then builds nothing.
 /// </summary>
 public sealed class EnemyFactory : IWaveEnemyFactory
 {
+    /// <summary>Name of the hidden holder of the enemies built ahead.</summary>
+    public const string HolderName = "EnemiesBuiltAhead";
+
     private readonly World _world;
     private readonly Dictionary<string, bool> _flyers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Queue<Waiting>> _ahead = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _needed = new(StringComparer.Ordinal);
+    private SceneObject? _holder;
+
+    // While it waits an enemy goes by another name, so a search by its kind's name finds only those on the road.
+    private readonly record struct Waiting(SceneObject Enemy, string Name);
 
     public EnemyFactory(World world) => _world = world;
 
@@ -44,10 +58,46 @@ public sealed class EnemyFactory : IWaveEnemyFactory
         return flies;
     }
 
+    /// <summary>Enemies of <paramref name="prefab"/> built ahead and not yet taken.</summary>
+    public int WaitingCount(string prefab) => _ahead.TryGetValue(prefab, out var queue) ? queue.Count : 0;
+
+    public void Prepare(IReadOnlyList<EnemyWaveConfig> entries)
+    {
+        _needed.Clear();
+        foreach (var entry in entries)
+        {
+            var prefab = entry.baseConfig?.prefab;
+            if (string.IsNullOrEmpty(prefab) || !Templates.Exists(prefab)) continue;
+            _needed[prefab] = _needed.GetValueOrDefault(prefab) + 1;
+        }
+        foreach (var (prefab, count) in _needed)
+        {
+            if (!_ahead.TryGetValue(prefab, out var queue)) _ahead[prefab] = queue = new Queue<Waiting>();
+            DropGone(queue);
+            while (queue.Count < count)
+            {
+                var obj = Templates.Instantiate(prefab, Holder().Transform);
+                // the last component on the root, as on an enemy built at its spawn
+                if (obj.GetComponent<WaveEnemy>() == null) obj.AddComponent<WaveEnemy>();
+                queue.Enqueue(new Waiting(obj, obj.Name));
+                obj.Name = HolderName;
+            }
+        }
+    }
+
     public IWaveEnemy Create(EnemyConfig config, Vector2 position, Transform parent)
     {
         SceneObject obj;
-        if (!string.IsNullOrEmpty(config.prefab) && Templates.Exists(config.prefab)) obj = Templates.Instantiate(config.prefab, parent);
+        if (TakeAhead(config.prefab) is { } ahead)
+        {
+            obj = ahead.Enemy;
+            obj.Name = ahead.Name;
+            // ordered among the world's objects (the enemy roster, equal hits) as if built now, and woken here,
+            // under the road, as a newly built enemy is
+            _world.RenewCreationOrder(obj);
+            obj.Transform.SetParent(parent, worldPositionStays: false);
+        }
+        else if (!string.IsNullOrEmpty(config.prefab) && Templates.Exists(config.prefab)) obj = Templates.Instantiate(config.prefab, parent);
         else
         {
             // The wave still needs something to count; an enemy without a look or a behaviour is the safe stand-in.
@@ -59,5 +109,26 @@ public sealed class EnemyFactory : IWaveEnemyFactory
         obj.Transform.Position = position;
         obj.Transform.Rotation = 0f;
         return obj.GetComponent<WaveEnemy>() ?? obj.AddComponent<WaveEnemy>();
+    }
+
+    private Waiting? TakeAhead(string prefab)
+    {
+        if (string.IsNullOrEmpty(prefab) || !_ahead.TryGetValue(prefab, out var queue)) return null;
+        DropGone(queue);
+        return queue.Count > 0 ? queue.Dequeue() : null;
+    }
+
+    // The holder goes with its world's roots when everything is cleared away; its enemies with it.
+    private static void DropGone(Queue<Waiting> queue)
+    {
+        while (queue.Count > 0 && queue.Peek().Enemy.IsDestroying) queue.Dequeue();
+    }
+
+    private SceneObject Holder()
+    {
+        if (_holder != null && !_holder.IsDestroying) return _holder;
+        _holder = new SceneObject(HolderName, null, _world);
+        _holder.SetActive(false);
+        return _holder;
     }
 }

@@ -26,31 +26,94 @@ public static class EnemyShooting
     }
 
     /// <summary>
-    /// Waits the first delay, then shoots forever: track 0 cleared, end when the vehicle has no health, one
-    /// attack interval, the shooting animation up to <see cref="ShotTime"/>, the shot.
+    /// The shooting loop of bikers and truck gunners as kept steps: waits the first delay, then shoots forever:
+    /// track 0 cleared, end when the vehicle has no health, one attack interval, the shooting animation up to
+    /// <see cref="ShotTime"/>, the shot. Made with its shooter and begun again at each start, so a start makes no
+    /// garbage.
     /// </summary>
-    public static IEnumerator ShootRoutine(Component owner, EnemyController controller, SkeletonAnimation? skeleton,
-        float firstHitDelay, string attackAnimation, string muzzleEffect, string bulletPrefab, Transform firePoint,
-        PlayerTarget player, WaitForSeconds wait)
+    public sealed class ShootSteps : IEnumerator
     {
-        wait.Seconds = firstHitDelay;
-        yield return wait;
-        while (true)
+        private Component? _owner;
+        private EnemyController? _controller;
+        private SkeletonAnimation? _skeleton;
+        private float _firstHitDelay;
+        private string _attackAnimation = "";
+        private string _muzzleEffect = "";
+        private string _bulletPrefab = "";
+        private Transform? _firePoint;
+        private PlayerTarget? _player;
+        private WaitForSeconds? _wait;
+        private int _step;
+        private TrackEntry? _entry;
+        private float _elapsed;
+
+        public object? Current { get; private set; }
+
+        /// <summary>Sets up a run from the first delay; the routine then steps it.</summary>
+        public ShootSteps Begin(Component owner, EnemyController controller, SkeletonAnimation? skeleton, float firstHitDelay,
+            string attackAnimation, string muzzleEffect, string bulletPrefab, Transform firePoint, PlayerTarget player, WaitForSeconds wait)
         {
-            skeleton?.State.SetEmptyAnimation(0, EmptyMixDuration);
-            if (player.Health(owner.World) <= 0) yield break;
-            wait.Seconds = controller.AttackRate;
-            yield return wait;
-            var entry = skeleton?.State.SetAnimation(0, attackAnimation, false);
-            var elapsed = 0f;
-            while (entry != null ? entry.AnimationTime < ShotTime : elapsed < ShotTime)
+            (_owner, _controller, _skeleton, _firstHitDelay) = (owner, controller, skeleton, firstHitDelay);
+            (_attackAnimation, _muzzleEffect, _bulletPrefab, _firePoint, _player, _wait) = (attackAnimation, muzzleEffect, bulletPrefab, firePoint, player, wait);
+            Reset();
+            return this;
+        }
+
+        public void Reset()
+        {
+            _step = 0;
+            _entry = null;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            var world = _owner!.World;
+            while (true)
             {
-                elapsed += owner.World.Time.DeltaTime;
-                yield return null;
+                switch (_step)
+                {
+                    case 0:
+                        _wait!.Seconds = _firstHitDelay;
+                        return Yield(1, _wait);
+                    case 1:
+                        _skeleton?.State.SetEmptyAnimation(0, EmptyMixDuration);
+                        if (_player!.Health(world) <= 0) return End();
+                        _wait!.Seconds = _controller!.AttackRate;
+                        return Yield(2, _wait);
+                    case 2:
+                        _entry = _skeleton?.State.SetAnimation(0, _attackAnimation, false);
+                        _elapsed = 0f;
+                        _step = 3;
+                        continue;
+                    default:
+                        if (_entry != null ? _entry.AnimationTime < ShotTime : _elapsed < ShotTime)
+                        {
+                            _elapsed += world.Time.DeltaTime;
+                            return Yield(3, null);
+                        }
+                        _entry = null;
+                        var target = _player!.Receiver(world);
+                        if (target == null) return End();
+                        Fire(_muzzleEffect, _bulletPrefab, _firePoint!, target, _controller!.Damage, _owner.SceneObject);
+                        _step = 1;
+                        continue;
+                }
             }
-            var target = player.Receiver(owner.World);
-            if (target == null) yield break;
-            Fire(muzzleEffect, bulletPrefab, firePoint, target, controller.Damage, owner.SceneObject);
+        }
+
+        private bool Yield(int next, object? wait)
+        {
+            _step = next;
+            Current = wait;
+            return true;
+        }
+
+        private bool End()
+        {
+            _entry = null;
+            Current = null;
+            return false;
         }
     }
 }

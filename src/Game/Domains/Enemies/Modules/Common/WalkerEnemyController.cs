@@ -32,6 +32,15 @@ public abstract class WalkerEnemyController : Component
     protected Routine? AttackRoutine;
 
     private readonly WaitForSeconds _wait = new(0f);
+    // The swing-and-blow attack, kept with its routine and started again at each reach (made with the enemy).
+    private readonly AttackCycle _attackCycle;
+    private readonly Routine _attackRun;
+
+    protected WalkerEnemyController()
+    {
+        _attackCycle = new AttackCycle(this);
+        _attackRun = IdleRoutine();
+    }
 
     /// <summary>Whether the kind stops its attack when a knock-back takes it out of reach.</summary>
     protected virtual bool ListensOutOfReach => true;
@@ -41,6 +50,9 @@ public abstract class WalkerEnemyController : Component
 
     /// <summary>Starts the kind's attack; the status is already Attacking.</summary>
     protected abstract void StartAttack();
+
+    /// <summary>The attack running now; null when there is none.</summary>
+    internal Routine? CurrentAttack => AttackRoutine is { IsDone: false } ? AttackRoutine : null;
 
     public EnemyStatus Status => Controller?.Status.Value ?? EnemyStatus.Walking;
 
@@ -117,6 +129,106 @@ public abstract class WalkerEnemyController : Component
         StopAllRoutines();
         AttackRoutine = null;
         SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>
+    /// Starts the swing-and-blow attack: while <see cref="BeforeSwing"/> allows, (a wait of the attack interval
+    /// first when <see cref="WaitsBeforeSwing"/>), <see cref="Swing"/>, the blow once the swing reaches
+    /// <see cref="BlowAt"/> (by the animation, or by time when there is none), <see cref="Blow"/>, then the
+    /// attack interval. Allocates nothing unless an attack is already running.
+    /// </summary>
+    protected void StartAttackCycle()
+    {
+        if (!_attackRun.IsDone)
+        {
+            // A second attack beside a running one, as a second reach gives: it gets steps of its own.
+            AttackRoutine = StartRoutine(new AttackCycle(this));
+            return;
+        }
+        _attackCycle.Reset();
+        AttackRoutine = StartRoutine(_attackCycle, _attackRun);
+    }
+
+    /// <summary>Runs before each swing; false ends the attack.</summary>
+    protected virtual bool BeforeSwing() => Player.Health(World) >= 1;
+
+    /// <summary>Whether the attack interval comes before each swing rather than after each blow.</summary>
+    protected virtual bool WaitsBeforeSwing => false;
+
+    /// <summary>Seconds into the swing at which the blow lands.</summary>
+    protected virtual float BlowAt => 0f;
+
+    /// <summary>Begins a swing; returns its animation entry (null: timed without one).</summary>
+    protected virtual TrackEntry? Swing() => null;
+
+    /// <summary>The entry the swing is timed by this frame (a kind may replace it mid-swing).</summary>
+    protected virtual TrackEntry? SwingEntry(TrackEntry? started) => started;
+
+    /// <summary>Lands the blow; false ends the attack.</summary>
+    protected virtual bool Blow() => true;
+
+    /// <summary>The seconds between two attacks.</summary>
+    protected float AttackInterval => Controller?.AttackRate ?? 0f;
+
+    /// <summary>The steps of <see cref="StartAttackCycle"/>, one a frame.</summary>
+    private sealed class AttackCycle(WalkerEnemyController walker) : System.Collections.IEnumerator
+    {
+        private int _step;
+        private TrackEntry? _entry;
+        private float _elapsed;
+
+        public object? Current { get; private set; }
+
+        public void Reset()
+        {
+            _step = 0;
+            _entry = null;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            var w = walker;
+            while (true)
+            {
+                if (_step == 0)
+                {
+                    if (!w.BeforeSwing()) return End();
+                    _step = 1;
+                    if (w.WaitsBeforeSwing)
+                    {
+                        Current = w.Wait(w.AttackInterval);
+                        return true;
+                    }
+                }
+                if (_step == 1)
+                {
+                    _entry = w.Swing();
+                    _elapsed = 0f;
+                    _step = 2;
+                }
+                var entry = w.SwingEntry(_entry);
+                if (entry != null ? entry.AnimationTime < w.BlowAt : _elapsed < w.BlowAt)
+                {
+                    _elapsed += w.World.Time.DeltaTime;
+                    Current = null;
+                    return true;
+                }
+                _entry = null;
+                if (!w.Blow()) return End();
+                _step = 0;
+                if (w.WaitsBeforeSwing) continue;
+                Current = w.Wait(w.AttackInterval);
+                return true;
+            }
+        }
+
+        private bool End()
+        {
+            Current = null;
+            walker.AttackRoutine = null;
+            return false;
+        }
     }
 
     /// <summary>The one reusable scaled wait of this enemy.</summary>

@@ -57,7 +57,17 @@ public sealed class FlyerEnemyController : WalkerEnemyController, IFlyingEnemy
         if (AttackRoutine == null) StartAttack();
     }
 
-    protected override void StartAttack() => AttackRoutine = StartRoutine(BombLoop());
+    protected override void StartAttack() => StartAttackCycle();
+
+    protected override float BlowAt => DropTime;
+
+    protected override TrackEntry? Swing() => PlayOnce(AttackAnimation);
+
+    protected override bool Blow()
+    {
+        DropBomb();
+        return true;
+    }
 
     private IEnumerator Hover()
     {
@@ -67,23 +77,6 @@ public sealed class FlyerEnemyController : WalkerEnemyController, IFlyingEnemy
             Transform.LocalPosition = new Vector2(local.X, InitialLocalPosition.Y + SineAmplitude * MathF.Sin((float)World.Time.Time * SineFrequency));
             yield return null;
         }
-    }
-
-    private IEnumerator BombLoop()
-    {
-        while (Player.Health(World) >= 1)
-        {
-            var entry = PlayOnce(AttackAnimation);
-            var elapsed = 0f;
-            while (entry != null ? entry.AnimationTime < DropTime : elapsed < DropTime)
-            {
-                elapsed += World.Time.DeltaTime;
-                yield return null;
-            }
-            DropBomb();
-            yield return Wait(Controller?.AttackRate ?? 0f);
-        }
-        AttackRoutine = null;
     }
 
     private void DropBomb()

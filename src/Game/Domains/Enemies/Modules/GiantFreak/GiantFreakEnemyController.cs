@@ -1,8 +1,8 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.GiantFreak;
 
-using System.Collections;
 using Cogwain.Game.Domains.DamageTextSystem;
 using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>A heavy walker: swings at the vehicle and the blow lands 0.4 s into the swing, once per attack interval.</summary>
 public sealed class GiantFreakEnemyController : WalkerEnemyController
@@ -16,23 +16,16 @@ public sealed class GiantFreakEnemyController : WalkerEnemyController
 
     protected override float PickStopDistance() => StopDistance;
 
-    protected override void StartAttack() => AttackRoutine = StartRoutine(MeleeLoop());
+    protected override void StartAttack() => StartAttackCycle();
 
-    private IEnumerator MeleeLoop()
+    protected override float BlowAt => BlowTime;
+
+    protected override TrackEntry? Swing() => PlayOnce(AttackAnimation);
+
+    protected override bool Blow()
     {
-        while (Player.Health(World) >= 1)
-        {
-            var entry = PlayOnce(AttackAnimation);
-            var elapsed = 0f;
-            while (entry != null ? entry.AnimationTime < BlowTime : elapsed < BlowTime)
-            {
-                elapsed += World.Time.DeltaTime;
-                yield return null;
-            }
-            Controller?.HitPlayer(Controller.Damage, false, DamageType.Normal);
-            EnemyEffects.SpawnUnder(HitVFX, HitPosition ?? Transform);
-            yield return Wait(Controller?.AttackRate ?? 0f);
-        }
-        AttackRoutine = null;
+        Controller?.HitPlayer(Controller.Damage, false, DamageType.Normal);
+        EnemyEffects.SpawnUnder(HitVFX, HitPosition ?? Transform);
+        return true;
     }
 }

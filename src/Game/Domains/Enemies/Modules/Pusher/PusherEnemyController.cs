@@ -1,8 +1,8 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.Pusher;
 
-using System.Collections;
 using Cogwain.Game.Domains.DamageTextSystem;
 using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>A walker that leans on the vehicle: its blow lands <see cref="HitAnimationTime"/> into the push.</summary>
 public sealed class PusherEnemyController : WalkerEnemyController
@@ -17,25 +17,18 @@ public sealed class PusherEnemyController : WalkerEnemyController
 
     protected override float PickStopDistance() => StopDistance;
 
-    protected override void StartAttack() => AttackRoutine = StartRoutine(MeleeLoop());
+    protected override void StartAttack() => StartAttackCycle();
 
-    private IEnumerator MeleeLoop()
+    protected override float BlowAt => HitAnimationTime;
+
+    protected override TrackEntry? Swing() => PlayOnce(AttackAnimation);
+
+    protected override bool Blow()
     {
-        while (Player.Health(World) >= 1)
-        {
-            var entry = PlayOnce(AttackAnimation);
-            var elapsed = 0f;
-            while (entry != null ? entry.AnimationTime < HitAnimationTime : elapsed < HitAnimationTime)
-            {
-                elapsed += World.Time.DeltaTime;
-                yield return null;
-            }
-            var receiver = Player.Receiver(World);
-            if (receiver == null || Controller == null) break;
-            Controller.DealDamage(receiver, Controller.Damage, false, DamageType.Normal);
-            EnemyEffects.SpawnUnder(HitVFX, HitPosition ?? Transform);
-            yield return Wait(Controller.AttackRate);
-        }
-        AttackRoutine = null;
+        var receiver = Player.Receiver(World);
+        if (receiver == null || Controller == null) return false;
+        Controller.DealDamage(receiver, Controller.Damage, false, DamageType.Normal);
+        EnemyEffects.SpawnUnder(HitVFX, HitPosition ?? Transform);
+        return true;
     }
 }

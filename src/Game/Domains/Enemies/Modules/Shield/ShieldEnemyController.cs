@@ -1,7 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.Shield;
 
 using Cogwain.Engine.Content;
-using System.Collections;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.DamageTextSystem;
@@ -51,31 +50,28 @@ public sealed class ShieldEnemyController : WalkerEnemyController
         ShieldReference?.Subscribe(this, OnShieldChanged);
     }
 
-    protected override void StartAttack() => AttackRoutine = StartRoutine(ShieldAttackLoop());
+    protected override void StartAttack() => StartAttackCycle();
 
-    private IEnumerator ShieldAttackLoop()
+    protected override bool BeforeSwing() => Player.Health(World) > 0;
+
+    protected override float BlowAt => BlowTime;
+
+    protected override TrackEntry? Swing() => AttackEntry = PlayOnce(ShieldValue >= 1 ? ShieldAttackAnimation : NoShieldAttackAnimation);
+
+    // Read anew each frame: a shield break replaces the swing mid-way.
+    protected override TrackEntry? SwingEntry(TrackEntry? started) => AttackEntry;
+
+    protected override bool Blow()
     {
-        while (Player.Health(World) > 0)
+        var state = SkeletonAnimation?.State;
+        if (state != null)
         {
-            AttackEntry = PlayOnce(ShieldValue >= 1 ? ShieldAttackAnimation : NoShieldAttackAnimation);
-            var elapsed = 0f;
-            // Read the entry anew each frame: a shield break replaces it mid-swing.
-            while (AttackEntry != null ? AttackEntry.AnimationTime < BlowTime : elapsed < BlowTime)
-            {
-                elapsed += World.Time.DeltaTime;
-                yield return null;
-            }
-            var state = SkeletonAnimation?.State;
-            if (state != null)
-            {
-                if (ShieldValue <= 0) state.SetAnimation(0, NoShieldIdle, true, MixDuration);
-                else state.SetEmptyAnimation(0, MixDuration);
-            }
-            Controller?.HitPlayer(Controller.Damage, false, DamageType.Normal);
-            EnemyEffects.SpawnUnder(HitVFX, HitPosition ?? Transform);
-            yield return Wait(Controller?.AttackRate ?? 0f);
+            if (ShieldValue <= 0) state.SetAnimation(0, NoShieldIdle, true, MixDuration);
+            else state.SetEmptyAnimation(0, MixDuration);
         }
-        AttackRoutine = null;
+        Controller?.HitPlayer(Controller.Damage, false, DamageType.Normal);
+        EnemyEffects.SpawnUnder(HitVFX, HitPosition ?? Transform);
+        return true;
     }
 
     private void OnShieldChanged(int previous, int value)

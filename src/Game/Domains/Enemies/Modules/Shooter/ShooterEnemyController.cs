@@ -1,9 +1,9 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.Shooter;
 
-using System.Collections;
 using Cogwain.Engine.Diagnostics;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.Enemies.Modules.Common;
+using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// A walker that stops at a range drawn from its config and fires bullets at the vehicle, the first one attack
@@ -43,26 +43,25 @@ public sealed class ShooterEnemyController : WalkerEnemyController
         if (ForegroundMover != null) ForegroundMover.Enabled = true;
     }
 
-    protected override void StartAttack() => AttackRoutine = StartRoutine(ShooterLoop());
+    protected override void StartAttack() => StartAttackCycle();
 
-    private IEnumerator ShooterLoop()
+    protected override bool BeforeSwing()
     {
-        while (true)
-        {
-            SkeletonAnimation?.State.SetEmptyAnimation(0, EnemyShooting.EmptyMixDuration);
-            if (Player.Health(World) <= 0) break;
-            yield return Wait(Controller?.AttackRate ?? 0f);
-            var entry = PlayOnce(AttackAnimation);
-            var elapsed = 0f;
-            while (entry != null ? entry.AnimationTime < EnemyShooting.ShotTime : elapsed < EnemyShooting.ShotTime)
-            {
-                elapsed += World.Time.DeltaTime;
-                yield return null;
-            }
-            var target = Player.Receiver(World);
-            if (target == null || Controller == null) break;
-            EnemyShooting.Fire(MuzzleEffect, BulletPrefab, FirePoint ?? Transform, target, Controller.Damage, SceneObject);
-        }
-        AttackRoutine = null;
+        SkeletonAnimation?.State.SetEmptyAnimation(0, EnemyShooting.EmptyMixDuration);
+        return Player.Health(World) > 0;
+    }
+
+    protected override bool WaitsBeforeSwing => true;
+
+    protected override float BlowAt => EnemyShooting.ShotTime;
+
+    protected override TrackEntry? Swing() => PlayOnce(AttackAnimation);
+
+    protected override bool Blow()
+    {
+        var target = Player.Receiver(World);
+        if (target == null || Controller == null) return false;
+        EnemyShooting.Fire(MuzzleEffect, BulletPrefab, FirePoint ?? Transform, target, Controller.Damage, SceneObject);
+        return true;
     }
 }

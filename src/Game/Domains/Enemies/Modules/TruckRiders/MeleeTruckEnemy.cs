@@ -1,6 +1,7 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.TruckRiders;
 
 using System.Collections;
+using Cogwain.Engine.Routines;
 using Cogwain.Engine.Variables;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.DamageTextSystem;
@@ -21,6 +22,15 @@ public sealed class MeleeTruckEnemy : TruckRider
     public Transform? HitPosition;
     public string HitVFX = "";
 
+    private readonly HitSteps _hitSteps;
+    private readonly Routine _hitRun;
+
+    public MeleeTruckEnemy()
+    {
+        _hitSteps = new HitSteps(this);
+        _hitRun = IdleRoutine();
+    }
+
     protected override void OnInitialized()
     {
         StateReference ??= SceneObject.Transform.Parent?.SceneObject.GetComponentInParent<TruckEnemyController>()?.StateReference;
@@ -31,7 +41,14 @@ public sealed class MeleeTruckEnemy : TruckRider
     {
         if (EnemyController == null) return;
         EnemyController.Status.Value = EnemyStatus.Attacking;
-        StartRoutine(HitRoutine());
+        if (!_hitRun.IsDone)
+        {
+            // a start beside a running loop (the truck backed up again at once) gets steps of its own
+            StartRoutine(new HitSteps(this));
+            return;
+        }
+        _hitSteps.Reset();
+        StartRoutine(_hitSteps, _hitRun);
     }
 
     private void OnTruckStateChanged(TruckEnemyState previous, TruckEnemyState value)
@@ -40,24 +57,68 @@ public sealed class MeleeTruckEnemy : TruckRider
         else StopAllRoutines();
     }
 
-    private IEnumerator HitRoutine()
+    /// <summary>
+    /// The strikes, kept and begun again each time the truck idles backed up: the start delay, then while the
+    /// vehicle has health the strike animation up to <see cref="HitAnimationTime"/>, the blow, one attack interval.
+    /// </summary>
+    private sealed class HitSteps(MeleeTruckEnemy rider) : IEnumerator
     {
-        yield return Wait(HitStartDelay);
-        while (Player.Health(World) > 0)
+        private int _step;
+        private TrackEntry? _entry;
+        private float _elapsed;
+
+        public object? Current { get; private set; }
+
+        public void Reset()
         {
-            var entry = SkeletonAnimation?.State.SetAnimation(0, AttackAnimation, false);
-            var elapsed = 0f;
-            while (entry != null ? entry.AnimationTime < HitAnimationTime : elapsed < HitAnimationTime)
+            _step = 0;
+            _entry = null;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            var r = rider;
+            while (true)
             {
-                elapsed += World.Time.DeltaTime;
-                yield return null;
+                switch (_step)
+                {
+                    case 0:
+                        _step = 1;
+                        Current = r.Wait(r.HitStartDelay);
+                        return true;
+                    case 1:
+                        if (r.Player.Health(r.World) <= 0) return End();
+                        _entry = r.SkeletonAnimation?.State.SetAnimation(0, r.AttackAnimation, false);
+                        _elapsed = 0f;
+                        _step = 2;
+                        continue;
+                    default:
+                        if (_entry != null ? _entry.AnimationTime < r.HitAnimationTime : _elapsed < r.HitAnimationTime)
+                        {
+                            _elapsed += r.World.Time.DeltaTime;
+                            Current = null;
+                            return true;
+                        }
+                        _entry = null;
+                        var target = r.Player.Receiver(r.World);
+                        var controller = r.EnemyController;
+                        if (target == null || controller == null) return End();
+                        EnemyEffects.Spawn(r.HitVFX, (r.HitPosition ?? r.Transform).Position);
+                        controller.DealDamage(target, controller.Damage, false, DamageType.Normal);
+                        WorldService.TryGet<SoundManager>()?.PlaySound(HitSound);
+                        _step = 1;
+                        Current = r.Wait(controller.AttackRate);
+                        return true;
+                }
             }
-            var target = Player.Receiver(World);
-            if (target == null || EnemyController == null) yield break;
-            EnemyEffects.Spawn(HitVFX, (HitPosition ?? Transform).Position);
-            EnemyController.DealDamage(target, EnemyController.Damage, false, DamageType.Normal);
-            WorldService.TryGet<SoundManager>()?.PlaySound(HitSound);
-            yield return Wait(EnemyController.AttackRate);
+        }
+
+        private bool End()
+        {
+            _entry = null;
+            Current = null;
+            return false;
         }
     }
 }

@@ -43,6 +43,15 @@ public sealed class WeaponController : Component
     private bool _initialized;
     private WaitForSeconds? _interval;
     private WaitUntil? _untilStarted;
+    // The shots' steps and routine, kept and run again whenever a burst begins after the queue ran dry.
+    private readonly FireSteps _fireSteps;
+    private readonly Routine _fireRun;
+
+    public WeaponController()
+    {
+        _fireSteps = new FireSteps(this);
+        _fireRun = IdleRoutine();
+    }
 
     /// <summary>The weapon's upgrade level; set by <see cref="Initialize"/>.</summary>
     public int Level { get; private set; } = 1;
@@ -82,26 +91,61 @@ public sealed class WeaponController : Component
     {
         if (!ReferenceEquals(config, GearConfig)) return;
         _pendingFires++;
-        if (_fireRoutine == null || _fireRoutine.IsDone) _fireRoutine = StartRoutine(FireRoutine());
+        if (_fireRoutine != null && !_fireRoutine.IsDone) return;
+        if (!_fireRun.IsDone)
+        {
+            // the kept routine is still winding down: this burst gets steps of its own
+            _fireRoutine = StartRoutine(new FireSteps(this));
+            return;
+        }
+        _fireSteps.Reset();
+        _fireRoutine = StartRoutine(_fireSteps, _fireRun);
     }
 
-    private IEnumerator FireRoutine()
+    /// <summary>
+    /// The queued shots, one a step: a weapon made this frame has not started yet (its shot handler may still be
+    /// subscribing), so the first shot waits for the start instead of going out unheard; then one shot per
+    /// interval while any wait, in combat only.
+    /// </summary>
+    private sealed class FireSteps(WeaponController weapon) : IEnumerator
     {
-        // A weapon made this frame has not started yet: its shot handler may still be subscribing, so the first
-        // shot waits for the start instead of going out unheard.
-        if (!_started) yield return _untilStarted;
-        while (_pendingFires > 0)
+        private bool _begun;
+
+        public object? Current { get; private set; }
+
+        public void Reset()
         {
-            if (GameStateVariable == null || GameStateVariable.Value != GameState.Combat)
-            {
-                _pendingFires = 0;
-                break;
-            }
-            FireEvent?.Invoke();
-            _pendingFires--;
-            _interval!.Seconds = (GearConfig as SpawnerGearConfig)?.spawnInterval ?? 0f;
-            yield return _interval;
+            _begun = false;
+            Current = null;
         }
-        _fireRoutine = null;
+
+        public bool MoveNext()
+        {
+            var w = weapon;
+            if (!_begun)
+            {
+                _begun = true;
+                if (!w._started)
+                {
+                    Current = w._untilStarted;
+                    return true;
+                }
+            }
+            if (w._pendingFires > 0)
+            {
+                if (w.GameStateVariable == null || w.GameStateVariable.Value != GameState.Combat) w._pendingFires = 0;
+                else
+                {
+                    w.FireEvent?.Invoke();
+                    w._pendingFires--;
+                    w._interval!.Seconds = (w.GearConfig as SpawnerGearConfig)?.spawnInterval ?? 0f;
+                    Current = w._interval;
+                    return true;
+                }
+            }
+            Current = null;
+            w._fireRoutine = null;
+            return false;
+        }
     }
 }
