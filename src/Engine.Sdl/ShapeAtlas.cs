@@ -48,14 +48,14 @@ internal sealed unsafe class ShapeAtlas : IDisposable
 
     // lengths of a shape (outline, corner radius) are in the rectangle's units, so its size is part of the key,
     // in steps of about 8 % like the pixel sizes: a particle shrinking by its rectangle keeps meeting its cells
-    private readonly record struct Key(ShapeSprite Sprite, int Width, int Height, float RectWidth, float RectHeight);
+    internal readonly record struct Key(ShapeSprite Sprite, int Width, int Height, float RectWidth, float RectHeight);
 
     private static readonly float StepLog = MathF.Log(1.08f);
 
     /// <summary>The length kept for a cell: <paramref name="units"/> rounded to the nearest step of about 8 %.</summary>
     public static float RectStep(float units) => MathF.Exp(MathF.Round(MathF.Log(units) / StepLog) * StepLog);
 
-    private readonly record struct Region(int X, int Y, int Width, int Height);
+    internal readonly record struct Region(int X, int Y, int Width, int Height);
 
     public ShapeAtlas(RenderCalls calls)
     {
@@ -149,12 +149,16 @@ internal sealed unsafe class ShapeAtlas : IDisposable
         places.Reserve(commands.Length);
         for (var i = 0; i < commands.Length; i++)
         {
+            var found = places.Generation[i];
             places.Generation[i] = 0;
             ref readonly var c = ref commands[i];
             if (c.Kind != DrawCommandKind.Sprite) continue;
             var m = c.Transform * toWindow;
             if (!Eligible(in c, m, out var key, out _)) continue;
-            if (!_entries.TryGetValue(key, out var region))
+            // the command at this place last frame most often wanted the very same cell
+            Region region;
+            if (found == _generation && places.Keys[i] == key) region = places.Regions[i];
+            else if (!_entries.TryGetValue(key, out region))
             {
                 var w = (key.Width + 2 * Pad) * Supersample;
                 var h = (key.Height + 2 * Pad) * Supersample;
@@ -172,6 +176,8 @@ internal sealed unsafe class ShapeAtlas : IDisposable
                 _pending.Add((key, region));
             }
             Place(in c, key, region, out places.Uv[i], out places.Padded[i]);
+            places.Keys[i] = key;
+            places.Regions[i] = region;
             places.Generation[i] = _generation;
         }
     }
@@ -299,6 +305,8 @@ internal sealed class CellPlaces
     public Rect[] Padded = new Rect[256];
     // the atlas's generation when the place was found; 0 for a command drawn as geometry
     public int[] Generation = new int[256];
+    public ShapeAtlas.Key[] Keys = new ShapeAtlas.Key[256];
+    public ShapeAtlas.Region[] Regions = new ShapeAtlas.Region[256];
 
     public int Count { get; private set; }
 
@@ -310,5 +318,7 @@ internal sealed class CellPlaces
         Array.Resize(ref Uv, size);
         Array.Resize(ref Padded, size);
         Array.Resize(ref Generation, size);
+        Array.Resize(ref Keys, size);
+        Array.Resize(ref Regions, size);
     }
 }
