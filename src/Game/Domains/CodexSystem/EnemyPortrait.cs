@@ -124,15 +124,35 @@ public sealed class EnemyPortrait : Graphic
                 if (r.Sprite == null || !r.SceneObject.ActiveSelf || r.SortingLayerName == SortingLayers.Shadows) continue;
                 var matrix = r.Transform.LocalToWorldMatrix * toRoot;
                 var rect = r.DrawRect;
+                Extend(rect, matrix);
+                parts.Add((SortingLayers.IndexOf(r.SortingLayerName), r.OrderInLayer, i, new PartShape(r.Sprite, matrix, rect, r.Color, r.FlipX, r.FlipY)));
+            }
+            // the parts hung on the rig's pose bones, in their renderer's order after the objects of the same slot
+            var rigParts = new List<BonePartRenderer>();
+            builder.Root.SceneObject.GetComponents(rigParts);
+            var index = renderers.Count;
+            foreach (var pr in rigParts)
+            {
+                if (pr.SortingLayerName == SortingLayers.Shadows) continue;
+                for (var id = 0; id < pr.PartCount; id++)
+                {
+                    ref readonly var part = ref pr.GetPart(id);
+                    if (part.Hidden) continue;
+                    var matrix = pr.GetPartMatrix(id);
+                    Extend(part.Rect, matrix);
+                    parts.Add((SortingLayers.IndexOf(pr.SortingLayerName), part.Order, index++, new PartShape(part.Sprite, matrix, part.Rect, part.Color, false, false)));
+                }
+            }
+            if (parts.Count == 0) return null;
+            void Extend(Rect rect, Matrix3x2 matrix)
+            {
                 foreach (var corner in (ReadOnlySpan<Vector2>)[new(rect.X, rect.Y), new(rect.X + rect.Width, rect.Y), new(rect.X, rect.Y + rect.Height), new(rect.X + rect.Width, rect.Y + rect.Height)])
                 {
                     var p = Vector2.Transform(corner, matrix);
                     min = Vector2.Min(min, p);
                     max = Vector2.Max(max, p);
                 }
-                parts.Add((SortingLayers.IndexOf(r.SortingLayerName), r.OrderInLayer, i, new PartShape(r.Sprite, matrix, rect, r.Color, r.FlipX, r.FlipY)));
             }
-            if (parts.Count == 0) return null;
             parts.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
             return new Art([.. parts.Select(p => p.Shape)], min, max);
         }

@@ -56,6 +56,7 @@ public sealed class KeyCarrierMarker : Component
     private SpriteRenderer? _halo;
     private Tween _bob;
     private readonly List<SpriteRenderer> _renderers = [];
+    private readonly List<BonePartRenderer> _parts = [];
 
     public bool IsPlaced { get; private set; }
     public EnemyController? Enemy => _enemy;
@@ -105,19 +106,37 @@ public sealed class KeyCarrierMarker : Component
         _enemy.SceneObject.GetComponentsInChildren(_renderers);
         var found = false;
         float minX = 0f, maxX = 0f, maxY = 0f;
-        var top = (SpriteRenderer?)null;
+        string? topLayer = null;
+        var topOrder = 0;
         foreach (var r in _renderers)
         {
             if (r == _renderer || r == _halo || !r.Enabled || !r.SceneObject.ActiveInHierarchy || r.Sprite == null) continue;
-            var rect = r.DrawRect;
-            var m = r.Transform.LocalToWorldMatrix;
+            Take(r.DrawRect, r.Transform.LocalToWorldMatrix, r.SortingLayerName, r.OrderInLayer);
+        }
+        _renderers.Clear();
+        // the parts an enemy's look draws on its bones
+        _enemy.SceneObject.GetComponentsInChildren(_parts);
+        foreach (var r in _parts)
+        {
+            if (!r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
+            for (var id = 0; id < r.PartCount; id++)
+            {
+                ref readonly var part = ref r.GetPart(id);
+                if (!part.Hidden) Take(part.Rect, r.GetPartWorldMatrix(id), r.SortingLayerName, r.OrderInLayer + part.Order);
+            }
+        }
+        _parts.Clear();
+        if (!found || topLayer == null) return;
+
+        void Take(Rect rect, Matrix3x2 m, string layer, int order)
+        {
             var a = Vector2.Transform(new Vector2(rect.X, rect.Y), m);
             var b = Vector2.Transform(new Vector2(rect.XMax, rect.Y), m);
             var c = Vector2.Transform(new Vector2(rect.X, rect.YMax), m);
             var d = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), m);
             var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
             var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-            if ((hi - lo).LengthSquared() < 1e-10f) continue;
+            if ((hi - lo).LengthSquared() < 1e-10f) return;
             if (!found)
             {
                 (minX, maxX, maxY) = (lo.X, hi.X, hi.Y);
@@ -129,17 +148,15 @@ public sealed class KeyCarrierMarker : Component
                 maxX = MathF.Max(maxX, hi.X);
                 maxY = MathF.Max(maxY, hi.Y);
             }
-            if (top == null || r.OrderInLayer > top.OrderInLayer) top = r;
+            if (topLayer == null || order > topOrder) (topLayer, topOrder) = (layer, order);
         }
-        _renderers.Clear();
-        if (!found || top == null) return;
 
         IsPlaced = true;
-        _renderer.SortingLayerName = top.SortingLayerName;
-        _renderer.OrderInLayer = top.OrderInLayer + _settings.SortingOffset;
+        _renderer.SortingLayerName = topLayer;
+        _renderer.OrderInLayer = topOrder + _settings.SortingOffset;
         if (_halo != null)
         {
-            _halo.SortingLayerName = top.SortingLayerName;
+            _halo.SortingLayerName = topLayer;
             _halo.OrderInLayer = _renderer.OrderInLayer - 1;
         }
 

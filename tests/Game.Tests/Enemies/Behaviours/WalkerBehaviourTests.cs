@@ -185,10 +185,8 @@ public sealed class WalkerBehaviourTests : IDisposable
         // Drawn above every ground enemy, whatever its height: the look's lowest part is above the highest order a
         // ground enemy far down the road could take.
         _kit.Step();
-        var renderers = new List<Cogwain.Engine.Rendering.SpriteRenderer>();
-        enemy.GetComponentsInChildren(renderers, includeInactive: true);
         var look = enemy.GetComponentInChildren<EnemyLook>()!;
-        Assert.True(renderers.Where(r => look.SlotOf(r) >= 0).Min(r => r.OrderInLayer) > EnemyDrawOrder.Order(-1f, EnemyDrawOrder.PartSlots - 1));
+        Assert.True(Visuals.DrawnPart.Of(look).Min(p => p.Order) > EnemyDrawOrder.Order(-1f, EnemyDrawOrder.PartSlots - 1));
         _kit.StepUntil(() => _kit.Count<FlyerBombController>() > 0);
         var bomb = FindBomb();
         var startY = bomb.Transform.Position.Y;

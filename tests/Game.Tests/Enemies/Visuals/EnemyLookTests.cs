@@ -32,12 +32,7 @@ public sealed class EnemyLookTests : IDisposable
 
     private static EnemyLook LookOf(EnemyController c) => c.GetComponentInChildren<EnemyLook>()!;
 
-    private static List<SpriteRenderer> Parts(EnemyLook look)
-    {
-        var parts = new List<SpriteRenderer>();
-        look.SceneObject.GetComponentsInChildren(parts, includeInactive: true);
-        return parts.Where(p => look.SlotOf(p) >= 0).ToList();
-    }
+    private static List<DrawnPart> Parts(EnemyLook look) => DrawnPart.Of(look);
 
     [Fact]
     public void Every_shipped_kind_has_a_template_at_its_prefab_that_builds_a_drawn_enemy()
@@ -84,10 +79,10 @@ public sealed class EnemyLookTests : IDisposable
         _kit.Step();
         var nearParts = Parts(near);
         var farParts = Parts(far);
-        Assert.True(nearParts.Min(p => p.OrderInLayer) > farParts.Max(p => p.OrderInLayer));
+        Assert.True(nearParts.Min(p => p.Order) > farParts.Max(p => p.Order));
         foreach (var look in new[] { near, far })
             foreach (var p in Parts(look))
-                Assert.Equal(EnemyDrawOrder.Order(look.DepthSorter!.Depth, look.SlotOf(p)), p.OrderInLayer);
+                Assert.Equal(EnemyDrawOrder.Order(look.DepthSorter!.Depth, p.Slot), p.Order);
     }
 
     [Fact]
@@ -96,8 +91,8 @@ public sealed class EnemyLookTests : IDisposable
         var a = LookOf(Spawn("Enemies/Grunt", new Vector2(0, -3)));
         var b = LookOf(Spawn("Enemies/Grunt", new Vector2(0.2f, -3)));
         _kit.Step();
-        var ordersA = Parts(a).Select(p => p.OrderInLayer).ToHashSet();
-        Assert.DoesNotContain(Parts(b), p => ordersA.Contains(p.OrderInLayer));
+        var ordersA = Parts(a).Select(p => p.Order).ToHashSet();
+        Assert.DoesNotContain(Parts(b), p => ordersA.Contains(p.Order));
         Assert.Equal(0, EnemyDrawOrder.BaseOrder(float.NaN));
         Assert.True(EnemyDrawOrder.BaseOrder(1e9f) < EnemyDrawOrder.BaseOrder(-1e9f));
     }
@@ -121,14 +116,19 @@ public sealed class EnemyLookTests : IDisposable
         var enemy = Spawn("Enemies/Pusher", new Vector2(0, -3));
         var look = LookOf(enemy);
         _kit.Step();
-        var before = Parts(look).ToDictionary(p => p, p => p.Color);
+        var before = Parts(look);
         enemy.DamageReceiver!.TakeDamage(5, true, DamageType.Normal);
         _kit.Advance(Cogwain.Game.Domains.DamageSystem.DamageReceiver.FlashInDuration);
         Assert.True(look.HitEffectBlend > 0.9f);
-        foreach (var (part, color) in before)
-            Assert.True(part.Color.R >= color.R && part.Color.G >= color.G && part.Color.B >= color.B && part.Color != color, part.Name);
+        var flashed = Parts(look);
+        Assert.Equal(before.Count, flashed.Count);
+        for (var i = 0; i < before.Count; i++)
+        {
+            var (color, now) = (before[i].Color, flashed[i].Color);
+            Assert.True(now.R >= color.R && now.G >= color.G && now.B >= color.B && now != color, before[i].Sprite?.Name);
+        }
         _kit.Advance(0.2);
-        Assert.All(before, kv => Assert.Equal(kv.Value, kv.Key.Color));
+        Assert.Equal(before.Select(p => p.Color), Parts(look).Select(p => p.Color));
     }
 
     [Fact]
@@ -138,48 +138,47 @@ public sealed class EnemyLookTests : IDisposable
         var look = LookOf(enemy);
         var rig = look.RigDriver!.Rig!;
         var state = look.SkeletonAnimation!.State;
-        var thigh = rig.GetBone(HumanoidRig.ThighFront)!;
-        var backThigh = rig.GetBone(HumanoidRig.ThighBack)!;
-        var arm = rig.GetBone(HumanoidRig.ArmFront)!;
+        float Turn(string bone) => rig.GetLocalRotation(rig.IndexOf(bone));
         var period = look.SkeletonAnimation.FindClip(HumanoidClips.Walk)!.Duration;
 
         var walk = state.SetAnimation(0, HumanoidClips.Walk, true)!;
         look.Refresh();
-        Assert.True(thigh.LocalRotation < -15f, "the front leg starts forward");
-        Assert.True(backThigh.LocalRotation > 15f, "the back leg starts behind");
+        Assert.True(Turn(HumanoidRig.ThighFront) < -15f, "the front leg starts forward");
+        Assert.True(Turn(HumanoidRig.ThighBack) > 15f, "the back leg starts behind");
         walk.TrackTime = period * 0.5f;
         look.Refresh();
-        Assert.True(thigh.LocalRotation > 15f && backThigh.LocalRotation < -15f, "half a cycle later they have changed places");
+        Assert.True(Turn(HumanoidRig.ThighFront) > 15f && Turn(HumanoidRig.ThighBack) < -15f, "half a cycle later they have changed places");
 
         var attack = state.SetAnimation(0, HumanoidClips.Attack, false)!;
         var blow = HumanoidClips.BlowTime(HumanoidStyle.Brawler);
         attack.TrackTime = blow * 0.85f;
         look.Refresh();
-        Assert.True(arm.LocalRotation > 100f, $"wound up over the head: {arm.LocalRotation}");
+        Assert.True(Turn(HumanoidRig.ArmFront) > 100f, $"wound up over the head: {Turn(HumanoidRig.ArmFront)}");
         attack.TrackTime = blow;
         look.Refresh();
-        Assert.True(arm.LocalRotation < -45f, $"brought down in front at the blow: {arm.LocalRotation}");
+        Assert.True(Turn(HumanoidRig.ArmFront) < -45f, $"brought down in front at the blow: {Turn(HumanoidRig.ArmFront)}");
     }
 
     [Fact]
     public void An_emptied_track_fades_the_pose_back_to_rest_over_its_mix()
     {
         var look = LookOf(Spawn("Enemies/Grunt", new Vector2(0, -3)));
-        var thigh = look.RigDriver!.Rig!.GetBone(HumanoidRig.ThighFront)!;
+        var rig = look.RigDriver!.Rig!;
+        float Thigh() => rig.GetLocalRotation(rig.IndexOf(HumanoidRig.ThighFront));
         var state = look.SkeletonAnimation!.State;
         state.SetAnimation(0, HumanoidClips.Walk, true);
         look.Refresh();
-        var walking = thigh.LocalRotation;
+        var walking = Thigh();
         var empty = state.SetEmptyAnimation(0, 0.2f);
         look.Refresh();
-        Assert.Equal(walking, thigh.LocalRotation, 2);
+        Assert.Equal(walking, Thigh(), 2);
         state.Update(0.1f);
         empty.MixingFrom!.TrackTime = 0f;
         look.Refresh();
-        Assert.Equal(walking * 0.5f, thigh.LocalRotation, 1);
+        Assert.Equal(walking * 0.5f, Thigh(), 1);
         state.Update(0.1f);
         look.Refresh();
-        Assert.Equal(0f, thigh.LocalRotation, 3);
+        Assert.Equal(0f, Thigh(), 3);
     }
 
     [Fact]
@@ -193,8 +192,8 @@ public sealed class EnemyLookTests : IDisposable
         _kit.Step();
         Assert.Equal(HumanoidClips.Stun, state.GetCurrent(EnemyLook.StunTrack)!.AnimationName);
         Assert.True(enemy.StunParticleFX!.ActiveSelf);
-        var torso = look.RigDriver!.Rig!.GetBone(HumanoidRig.Torso)!;
-        Assert.True(torso.LocalRotation < -3f, "the stagger sways the torso back");
+        var rig = look.RigDriver!.Rig!;
+        Assert.True(rig.GetLocalRotation(rig.IndexOf(HumanoidRig.Torso)) < -3f, "the stagger sways the torso back");
         _kit.Advance(0.6);
         Assert.True(state.GetCurrent(EnemyLook.StunTrack)!.IsEmpty);
         Assert.False(enemy.StunParticleFX.ActiveSelf);
@@ -216,7 +215,8 @@ public sealed class EnemyLookTests : IDisposable
         Assert.Null(look.Transform.Parent);
         Assert.Equal(HumanoidClips.Death, look.SkeletonAnimation!.State.GetCurrent(0)!.AnimationName);
         _kit.Advance(0.9);
-        Assert.True(look.RigDriver!.Rig!.GetBone(HumanoidRig.Root)!.LocalRotation < -70f, "lying on its back");
+        var rig = look.RigDriver!.Rig!;
+        Assert.True(rig.GetLocalRotation(rig.IndexOf(HumanoidRig.Root)) < -70f, "lying on its back");
         Assert.Equal(1f, look.Alpha);
         _kit.Advance(EnemyCorpse.Linger + EnemyCorpse.FadeDuration * 0.5);
         Assert.InRange(look.Alpha, 0.2f, 0.8f);
@@ -230,10 +230,13 @@ public sealed class EnemyLookTests : IDisposable
         var enemy = Spawn("Enemies/ShieldBearer", new Vector2(0, -3), shield: 40);
         var look = LookOf(enemy);
         _kit.Step();
+        List<DrawnPart> Shield() => Parts(look).Where(p => p.Bone == look.ShieldBone).ToList();
+        Assert.True(Shield().Count >= 10, "the door, its bands and rivets");
         enemy.DamageReceiver!.TakeDamage(30, true, DamageType.Normal);
-        Assert.True(look.ShieldPart!.ActiveSelf);
+        Assert.All(Shield(), p => Assert.True(p.Shown));
         enemy.DamageReceiver.TakeDamage(30, true, DamageType.Normal);
-        Assert.False(look.ShieldPart.ActiveSelf);
+        Assert.All(Shield(), p => Assert.False(p.Shown));
+        Assert.All(Parts(look).Where(p => p.Bone != look.ShieldBone), p => Assert.True(p.Shown));
     }
 
     [Fact]

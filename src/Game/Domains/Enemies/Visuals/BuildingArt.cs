@@ -40,7 +40,7 @@ public static class BuildingArt
         b.Part(house, EnemySprites.Rounded, new Vector2(0.62f, 0.42f), new Vector2(0.5f, 0.36f), EnemyPalette.Hazard, 22, rotation: 4f);
         b.Part(house, EnemySprites.FlatBox, new Vector2(0.62f, 0.42f), new Vector2(0.3f, 0.07f), EnemyPalette.Ink, 23, rotation: 49f);
         b.Part(house, EnemySprites.FlatBox, new Vector2(0.62f, 0.42f), new Vector2(0.3f, 0.07f), EnemyPalette.Ink, 23, rotation: -41f);
-        return new EnemyArt(2.5f, 2.4f, fan);
+        return new EnemyArt(2.5f, 2.4f, Fan);
     }
 
     /// <summary>A roof sloping down from the left.</summary>

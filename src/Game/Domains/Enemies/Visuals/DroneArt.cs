@@ -39,7 +39,7 @@ public static class DroneArt
             b.Part(rotor, EnemySprites.Blade, Vector2.Zero, new Vector2(0.58f, 0.58f), EnemyPalette.SteelLight, 21);
             b.Part(rotor, EnemySprites.FlatDisc, Vector2.Zero, new Vector2(0.1f, 0.1f), EnemyPalette.Ink, 22);
         }
-        return new EnemyArt(0.75f, 1.4f, body) { Center = new Vector2(0f, 0.05f) };
+        return new EnemyArt(0.75f, 1.4f, Body) { Center = new Vector2(0f, 0.05f) };
     }
 
     public static EnemyClipSet Clips()

@@ -48,7 +48,7 @@ public static class EnemyKinds
         {
             var rig = HumanoidRig.Build(b, body);
             gear(rig);
-            return new EnemyArt(rig.Height, body.Torso.X * body.Scale * 1.5f, rig.HeadBone);
+            return new EnemyArt(rig.Height, body.Torso.X * body.Scale * 1.5f, HumanoidRig.Head);
         }, () => HumanoidClips.Create(body))
         { Walker = true, ShieldBar = shieldBar };
 
@@ -83,10 +83,7 @@ public static class EnemyKinds
         r.Gear(r.HeadBone, S.Oval, new Vector2(0.02f, h * 0.66f), new Vector2(h * 1.12f, h * 0.62f), P.Steel, HumanoidRig.SlotHead + 3);
         r.Gear(r.HeadBone, S.FlatBox, new Vector2(0.02f, h * 0.5f), new Vector2(h * 1.16f, h * 0.08f), P.SteelDark, HumanoidRig.SlotHead + 4);
         // the riveted door, kept upright in the walk's arm pose; it goes when the shield breaks
-        var holder = new SceneObject("Shield", r.ArmFrontBone);
-        holder.Transform.LocalPosition = r.Hand;
-        holder.Transform.LocalRotation = 48f;
-        var d = holder.Transform;
+        var d = r.Builder.Bone("shield", HumanoidRig.ArmFront, r.Hand, 48f);
         const int slot = 54;
         r.Gear(d, S.Rounded, new Vector2(-0.06f, 0.08f), new Vector2(0.6f, 1.08f), P.Wood, slot);
         r.Gear(d, S.FlatBox, new Vector2(-0.16f, 0.08f), new Vector2(0.04f, 0.98f), P.WoodDark, slot + 1);
@@ -99,7 +96,7 @@ public static class EnemyKinds
             r.Gear(d, S.FlatDisc, new Vector2(x, -0.26f), new Vector2(0.06f, 0.06f), P.Ink, slot + 3);
         }
         r.Gear(d, S.Ball, new Vector2(-0.2f, 0.1f), new Vector2(0.1f, 0.1f), P.Hazard, slot + 3);
-        r.Builder.Look.ShieldPart = holder;
+        r.Builder.Look.ShieldBone = d;
     }
 
     private static readonly HumanoidBody ShooterBody = new()
@@ -243,7 +240,7 @@ public static class EnemyKinds
         b.Part(body, S.Box, new Vector2(-0.52f, 0.14f), new Vector2(1.35f, 0.42f), P.ArmyDark, 22, pivot: new Vector2(0.5f, 0f));
         foreach (var x in new[] { -1.0f, -0.62f, -0.24f })
             b.Part(body, S.Oval, new Vector2(x, 0.6f), new Vector2(0.4f, 0.2f), P.Sand, 23);
-        var turret = b.Bone(VehicleArt.Turret, VehicleArt.Body, new Vector2(-0.5f, 0.78f));
+        var turret = b.ObjectBone(VehicleArt.Turret, VehicleArt.Body, new Vector2(-0.5f, 0.78f));
         b.Part(turret, S.Ball, new Vector2(-0.12f, 0.3f), new Vector2(0.26f, 0.26f), P.Skin, 17);
         b.Part(turret, S.Oval, new Vector2(-0.12f, 0.4f), new Vector2(0.3f, 0.16f), P.Army, 18);
         b.Part(turret, S.Box, new Vector2(0.18f, 0.08f), new Vector2(0.9f, 0.12f), P.SteelDark, 19, pivot: new Vector2(0f, 0.5f));
@@ -269,7 +266,7 @@ public static class EnemyKinds
         b.Part(body, S.Spark, new Vector2(0.14f, 0.3f), new Vector2(0.18f, 0.18f), P.Ember, 25);
         b.Part(body, S.Rounded, new Vector2(-0.24f, 0.28f), new Vector2(0.38f, 0.12f), P.Ink, 23);
         b.Part(body, S.FlatDisc, new Vector2(0.6f, 0.42f), new Vector2(0.12f, 0.12f), P.Glow, 31);
-        var rider = b.Bone("rider", VehicleArt.Body, new Vector2(-0.22f, 0.32f));
+        var rider = b.ObjectBone("rider", VehicleArt.Body, new Vector2(-0.22f, 0.32f));
         b.Part(rider, S.Limb, new Vector2(0.1f, 0.0f), new Vector2(0.17f, 0.5f), P.Ink, 26, rotation: 70f);
         b.Part(rider, S.Rounded, new Vector2(0.06f, 0.28f), new Vector2(0.32f, 0.46f), P.Leather, 27, rotation: -28f);
         b.Part(rider, S.Limb, new Vector2(0.3f, 0.38f), new Vector2(0.12f, 0.42f), P.Leather, 29, rotation: 62f);

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies.Visuals;
 
+using System.Numerics;
 using Cogwain.Engine.Content;
 using Cogwain.Engine.Rendering;
 using Cogwain.Engine;
@@ -7,10 +8,11 @@ using Cogwain.Game.Domains.DamageSystem;
 using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
-/// How one enemy is drawn: its part renderers (sorted by the enemy's depth, each keeping its slot within the
-/// enemy), its hit flash (every part tinted toward white), its rig posed from its animation tracks, a stagger
-/// on track <see cref="StunTrack"/> while stunned, a shield part that goes when the shield breaks, and the fall
-/// when it dies: the look leaves the enemy object, which its behaviour removes, and plays the death on its own.
+/// How one enemy is drawn: its parts (sorted by the enemy's depth, each keeping its slot within the enemy), on
+/// the look's part renderers or as objects of their own, its hit flash (every part tinted toward white), its
+/// rig posed from its animation tracks, what follows a bone of it (the stun stars over the head), a stagger on
+/// track <see cref="StunTrack"/> while stunned, a shield that goes when the shield breaks, and the fall when it
+/// dies: the look leaves the enemy object, which its behaviour removes, and plays the death on its own.
 /// </summary>
 public sealed class EnemyLook : Component, IHitFlashTarget
 {
@@ -21,7 +23,14 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     public const float StunMixOut = 0.25f;
 
     private readonly List<Part> _parts = [];
+    private readonly List<RigPart> _rigParts = [];
+    // arrays rather than lists: a crowd's looks are refreshed every frame, each reference one memory read less
+    private BonePartRenderer[] _partRenderers = [];
+    private Follower[] _followers = [];
     private float _blend;
+    // the base order the parts were last given; false once a part is added after
+    private int _baseOrder;
+    private bool _ordered;
     private float _alpha = 1f;
 
     internal int StageSlot = -1;
@@ -36,6 +45,8 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     /// <summary>Shown while the enemy's shield holds; null for none.</summary>
     [Optional]
     public SceneObject? ShieldPart;
+    /// <summary>The bone whose parts are the shield, shown while it holds; -1 for none.</summary>
+    public int ShieldBone = -1;
     /// <summary>Whether the fallen body moves on with the road.</summary>
     public bool CorpseOnRoad = true;
 
@@ -46,7 +57,24 @@ public sealed class EnemyLook : Component, IHitFlashTarget
         public readonly int Slot = slot;
     }
 
-    public int PartCount => _parts.Count;
+    private readonly struct RigPart(BonePartRenderer renderer, int id, Color color, int slot)
+    {
+        public readonly BonePartRenderer Renderer = renderer;
+        public readonly int Id = id;
+        public readonly Color Color = color;
+        public readonly int Slot = slot;
+    }
+
+    private readonly struct Follower(Transform transform, BoneRig rig, int bone, Vector2 at)
+    {
+        public readonly Transform Transform = transform;
+        public readonly SceneObject Object = transform.SceneObject;
+        public readonly BoneRig Rig = rig;
+        public readonly int Bone = bone;
+        public readonly Vector2 At = at;
+    }
+
+    public int PartCount => _parts.Count + _rigParts.Count;
 
     /// <summary>0 shows the parts as authored, 1 fully flashed.</summary>
     public float HitEffectBlend
@@ -90,6 +118,15 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     {
         _parts.Add(new Part(renderer, renderer.Color, Math.Clamp(slot, 0, EnemyDrawOrder.PartSlots - 1)));
         renderer.OrderInLayer = slot;
+        _ordered = false;
+    }
+
+    /// <summary>Adds part <paramref name="id"/> of <paramref name="renderer"/> (on the look's object), drawn at slot <paramref name="slot"/>.</summary>
+    public void AddPart(BonePartRenderer renderer, int id, int slot)
+    {
+        _rigParts.Add(new RigPart(renderer, id, renderer.GetPart(id).Color, Math.Clamp(slot, 0, EnemyDrawOrder.PartSlots - 1)));
+        if (Array.IndexOf(_partRenderers, renderer) < 0) _partRenderers = [.. _partRenderers, renderer];
+        _ordered = false;
     }
 
     /// <summary>The slot the part was added with; -1 when it is not a part of this look.</summary>
@@ -98,6 +135,34 @@ public sealed class EnemyLook : Component, IHitFlashTarget
         foreach (var p in _parts)
             if (p.Renderer == renderer) return p.Slot;
         return -1;
+    }
+
+    /// <summary>The slot part <paramref name="id"/> of <paramref name="renderer"/> was added with; -1 when it is not a part of this look.</summary>
+    public int SlotOf(BonePartRenderer renderer, int id)
+    {
+        foreach (var p in _rigParts)
+            if (p.Renderer == renderer && p.Id == id) return p.Slot;
+        return -1;
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="follower"/> (a child of the look's object) at <paramref name="at"/> on bone
+    /// <paramref name="bone"/> of <paramref name="rig"/>, turned with it, while it is active.
+    /// </summary>
+    public void Follow(Transform follower, BoneRig rig, int bone, Vector2 at)
+    {
+        if (follower.Parent != Transform) throw new ArgumentException($"'{follower.SceneObject.Name}' is not a child of the look '{Name}'.", nameof(follower));
+        var f = new Follower(follower, rig, bone, at);
+        _followers = [.. _followers, f];
+        Place(f);
+    }
+
+    private static void Place(in Follower f)
+    {
+        f.Rig.GetPose(f.Bone, out var position, out var rotation);
+        var bone = Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(position);
+        f.Transform.LocalPosition = Vector2.Transform(f.At, bone);
+        f.Transform.LocalRotation = rotation;
     }
 
     protected override void Awake()
@@ -112,7 +177,7 @@ public sealed class EnemyLook : Component, IHitFlashTarget
         if (GetComponentInParent<EnemyController>() is { } controller)
         {
             controller.IsStunned.Subscribe(this, OnStunChanged);
-            if (ShieldPart != null) controller.ShieldReference.Subscribe(this, OnShieldChanged);
+            if (ShieldPart != null || ShieldBone >= 0) controller.ShieldReference.Subscribe(this, OnShieldChanged);
         }
         var state = SkeletonAnimation?.State;
         if (state != null && AmbientAnimation.Length > 0 && state.GetCurrent(0) == null)
@@ -128,14 +193,22 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     public void Refresh()
     {
         RigDriver?.ApplyPose();
+        foreach (ref readonly var f in _followers.AsSpan())
+            if (f.Object.ActiveSelf) Place(f);
         var sorter = DepthSorter;
         if (sorter == null || sorter.IsDestroying) return;
         var baseOrder = EnemyDrawOrder.BaseOrder(sorter.Depth);
+        // a walker keeps its depth for long stretches: its renderers are left alone then
+        if (baseOrder == _baseOrder && _ordered) return;
+        _baseOrder = baseOrder;
+        _ordered = true;
         for (var i = 0; i < _parts.Count; i++)
         {
             var p = _parts[i];
             p.Renderer.OrderInLayer = baseOrder + p.Slot;
         }
+        // each part keeps its slot inside its renderer
+        foreach (var r in _partRenderers) r.OrderInLayer = baseOrder;
     }
 
     private void ApplyColors()
@@ -144,6 +217,11 @@ public sealed class EnemyLook : Component, IHitFlashTarget
         {
             var p = _parts[i];
             if (!p.Renderer.IsDestroyed) p.Renderer.Color = Tint(p.Color, _blend, _alpha);
+        }
+        for (var i = 0; i < _rigParts.Count; i++)
+        {
+            var p = _rigParts[i];
+            p.Renderer.SetColor(p.Id, Tint(p.Color, _blend, _alpha));
         }
     }
 
@@ -158,8 +236,10 @@ public sealed class EnemyLook : Component, IHitFlashTarget
     private void OnShieldChanged(int previous, int shield)
     {
         // A fallen look no longer follows the enemy it came off.
-        if (IsFallen || ShieldPart == null || ShieldPart.IsDestroying) return;
-        ShieldPart.SetActive(shield > 0);
+        if (IsFallen) return;
+        if (ShieldPart != null && !ShieldPart.IsDestroying) ShieldPart.SetActive(shield > 0);
+        if (ShieldBone >= 0)
+            foreach (var r in _partRenderers) r.SetBoneShown(ShieldBone, shield > 0);
     }
 
     private void OnDeath()

@@ -7,11 +7,18 @@ using Cogwain.Game.Domains.Enemies;
 
 /// <summary>
 /// Builds the look of one enemy under its object: the look root with its rig, animation and driver, bones,
-/// and shape parts hung on them. Used by the kinds' art; the clips come from the kind's shared set.
+/// and shape parts hung on them. Used by the kinds' art; the clips come from the kind's shared set. A bone is
+/// pose data in the rig and its parts are drawn by the look root's part renderers (one per sorting layer), so a
+/// look is one object; a vehicle's body and wheels are objects of their own (<see cref="ObjectBone"/>), since its
+/// wreck throws them off.
 /// </summary>
 public sealed class EnemyLookBuilder
 {
+    /// <summary>The bone index that stands for the look root itself.</summary>
+    public const int LookRoot = -1;
+
     private readonly List<string> _boneNames = [];
+    private readonly List<BonePartRenderer> _renderers = [];
 
     public EnemyLookBuilder(Transform enemy)
     {
@@ -33,15 +40,49 @@ public sealed class EnemyLookBuilder
 
     public IReadOnlyList<string> BoneNames => _boneNames;
 
-    /// <summary>A bone under <paramref name="parent"/> (a bone name) or the look root.</summary>
-    public Transform Bone(string name, string? parent, Vector2 position, float rotation = 0f)
+    /// <summary>A bone (pose data) under <paramref name="parent"/> (a bone name) or the look root; returns its index.</summary>
+    public int Bone(string name, string? parent, Vector2 position, float rotation = 0f)
+    {
+        _boneNames.Add(name);
+        return Rig.AddPoseBone(name, parent, position, rotation);
+    }
+
+    /// <summary>A bone that is an object under <paramref name="parent"/> (an object bone's name) or the look root.</summary>
+    public Transform ObjectBone(string name, string? parent, Vector2 position, float rotation = 0f)
     {
         _boneNames.Add(name);
         return Rig.CreateBone(name, parent, position, rotation);
     }
 
     /// <summary>
-    /// A shape part on <paramref name="parent"/>: <paramref name="size"/> world units around
+    /// A shape part on bone <paramref name="bone"/> (or <see cref="LookRoot"/>): <paramref name="size"/> world units
+    /// around <paramref name="pivot"/> (centre by default), drawn at <paramref name="slot"/> within the enemy.
+    /// Returns its id on the layer's part renderer.
+    /// </summary>
+    public int Part(int bone, Sprite sprite, Vector2 position, Vector2 size, Color color, int slot,
+        float rotation = 0f, Vector2? pivot = null, string layer = SortingLayers.Enemies)
+    {
+        var renderer = PartsOn(layer);
+        slot = Math.Clamp(slot, 0, EnemyDrawOrder.PartSlots - 1);
+        var id = renderer.AddPart(sprite, bone, position, rotation, size, pivot ?? new Vector2(0.5f, 0.5f), color, slot);
+        Look.AddPart(renderer, id, slot);
+        return id;
+    }
+
+    private BonePartRenderer PartsOn(string layer)
+    {
+        foreach (var r in _renderers)
+            if (r.SortingLayerName == layer) return r;
+        var renderer = Root.SceneObject.AddComponent<BonePartRenderer>();
+        renderer.Rig = Rig;
+        renderer.SortingLayerName = layer;
+        _renderers.Add(renderer);
+        return renderer;
+    }
+
+    /// <summary>
+    /// A shape part that is an object on <paramref name="parent"/> (an object bone, or an object under one):
+    /// <paramref name="size"/> world units around
     /// <paramref name="pivot"/> (centre by default), drawn at <paramref name="slot"/> within the enemy.
     /// </summary>
     public SpriteRenderer Part(Transform parent, Sprite sprite, Vector2 position, Vector2 size, Color color, int slot,
@@ -61,12 +102,9 @@ public sealed class EnemyLookBuilder
     }
 
     /// <summary>A soft ground shadow under the feet, drawn on the shadows layer.</summary>
-    public SpriteRenderer Shadow(float width)
-    {
-        var r = Part(Root, EnemySprites.FlatOval, new Vector2(0f, 0.02f), new Vector2(width, width * 0.22f), EnemyPalette.Shadow, 0,
+    public int Shadow(float width) =>
+        Part(LookRoot, EnemySprites.FlatOval, new Vector2(0f, 0.02f), new Vector2(width, width * 0.22f), EnemyPalette.Shadow, 0,
             layer: SortingLayers.Shadows);
-        return r;
-    }
 
     /// <summary>Gives the rig and the animation the kind's clips and binds the driver to the bones made.</summary>
     public void Finish(EnemyClipSet clips)

@@ -91,9 +91,17 @@ public static class EnemyTemplates
 
     private static SceneObject StunStars(EnemyLookBuilder builder, EnemyArt art)
     {
-        var head = art.HeadBone ?? builder.Root;
-        var above = art.Center.Y + art.Height * 0.5f - (head.Position.Y - builder.Root.Position.Y) + 0.12f;
-        return StunStars(head, new Vector2(0f, above), Math.Clamp(art.Width * 0.25f, 0.25f, 0.6f));
+        var radius = Math.Clamp(art.Width * 0.25f, 0.25f, 0.6f);
+        var top = art.Center.Y + art.Height * 0.5f + 0.12f;
+        var bone = art.HeadBone == null ? -1 : builder.Rig.IndexOf(art.HeadBone);
+        if (bone < 0) return StunStars(builder.Root, new Vector2(0f, top), radius);
+        if (builder.Rig.GetBone(art.HeadBone!) is { } head)
+            return StunStars(head, new Vector2(0f, top - (head.Position.Y - builder.Root.Position.Y)), radius);
+        // a bone of pose data: the stars follow it from the look root
+        builder.Rig.GetPose(bone, out var rest, out _);
+        var stars = StunStars(builder.Root, Vector2.Zero, radius);
+        builder.Look.Follow(stars.Transform, builder.Rig, bone, new Vector2(0f, top - rest.Y));
+        return stars;
     }
 
     /// <summary>The stars that circle over a stunned enemy, hidden until a stun: under <paramref name="parent"/> at <paramref name="at"/>.</summary>
@@ -103,16 +111,10 @@ public static class EnemyTemplates
         obj.Transform.LocalPosition = at;
         var stars = obj.AddComponent<StunStars>();
         stars.Radius = new Vector2(radius, 0.09f);
-        for (var i = 0; i < 3; i++)
-        {
-            var star = new SceneObject("Star", obj.Transform);
-            var r = star.AddComponent<SpriteRenderer>();
-            r.Sprite = EnemySprites.Star;
-            r.Size = new Vector2(0.2f, 0.2f);
-            r.Color = EnemyPalette.Glow;
-            r.SortingLayerName = SortingLayers.Effects;
-            stars.Stars.Add(star.Transform);
-        }
+        stars.Sprite = EnemySprites.Star;
+        stars.Size = new Vector2(0.2f, 0.2f);
+        stars.Color = EnemyPalette.Glow;
+        stars.SortingLayerName = SortingLayers.Effects;
         obj.SetActive(false);
         return obj;
     }

@@ -34,13 +34,17 @@ public sealed class HumanoidRig
 
     public EnemyLookBuilder Builder { get; }
     public HumanoidBody Body { get; }
-    public Transform RootBone { get; private set; } = null!;
-    public Transform HipsBone { get; private set; } = null!;
-    public Transform TorsoBone { get; private set; } = null!;
-    public Transform HeadBone { get; private set; } = null!;
-    public Transform ArmFrontBone { get; private set; } = null!;
-    public Transform ArmBackBone { get; private set; } = null!;
-    public Transform ShinFrontBone { get; private set; } = null!;
+    // bone indices in the look's rig
+    public int RootBone { get; private set; }
+    public int HipsBone { get; private set; }
+    public int TorsoBone { get; private set; }
+    public int HeadBone { get; private set; }
+    public int ArmFrontBone { get; private set; }
+    public int ArmBackBone { get; private set; }
+    public int ThighFrontBone { get; private set; }
+    public int ShinFrontBone { get; private set; }
+    public int ThighBackBone { get; private set; }
+    public int ShinBackBone { get; private set; }
 
     /// <summary>Hand of the front arm, at the end of the arm bone.</summary>
     public Vector2 Hand => new(0f, -Body.Arm * Body.Scale);
@@ -70,17 +74,16 @@ public sealed class HumanoidRig
         ArmFrontBone = b.Bone(ArmFront, Torso, new Vector2(-torso.X * 0.12f, torso.Y * 0.84f));
         ArmBackBone = b.Bone(ArmBack, Torso, new Vector2(torso.X * 0.22f, torso.Y * 0.84f));
         var thigh = Body.Leg * s * 0.5f;
-        b.Bone(ThighFront, Hips, new Vector2(-torso.X * 0.14f, 0f));
+        ThighFrontBone = b.Bone(ThighFront, Hips, new Vector2(-torso.X * 0.14f, 0f));
         ShinFrontBone = b.Bone(ShinFront, ThighFront, new Vector2(0f, -thigh));
-        b.Bone(ThighBack, Hips, new Vector2(torso.X * 0.14f, 0f));
-        b.Bone(ShinBack, ThighBack, new Vector2(0f, -thigh));
+        ThighBackBone = b.Bone(ThighBack, Hips, new Vector2(torso.X * 0.14f, 0f));
+        ShinBackBone = b.Bone(ShinBack, ThighBack, new Vector2(0f, -thigh));
     }
 
     private void BuildParts()
     {
         var s = Body.Scale;
         var b = Builder;
-        var rig = b.Rig;
         var torso = Body.Torso * s;
         var top = new Vector2(0.5f, 1f);
         var legW = Body.LegWidth * s;
@@ -91,9 +94,9 @@ public sealed class HumanoidRig
         b.Shadow(torso.X * 1.9f);
 
         // legs: thigh and shin hang from their joints; the boot's toe points forward (left)
-        Leg(rig.GetBone(ThighBack)!, rig.GetBone(ShinBack)!, Body.PantsShade, Darker(Body.Boots), SlotLegBack);
-        Leg(rig.GetBone(ThighFront)!, ShinFrontBone, Body.Pants, Body.Boots, SlotLegFront);
-        void Leg(Transform thighBone, Transform shinBone, Color pants, Color boots, int slot)
+        Leg(ThighBackBone, ShinBackBone, Body.PantsShade, Darker(Body.Boots), SlotLegBack);
+        Leg(ThighFrontBone, ShinFrontBone, Body.Pants, Body.Boots, SlotLegFront);
+        void Leg(int thighBone, int shinBone, Color pants, Color boots, int slot)
         {
             b.Part(thighBone, EnemySprites.Limb, Vector2.Zero, new Vector2(legW, thigh + legW * 0.6f), pants, slot, pivot: new Vector2(0.5f, 1f - legW * 0.3f / (thigh + legW * 0.6f)));
             b.Part(shinBone, EnemySprites.Limb, Vector2.Zero, new Vector2(legW * 0.92f, thigh + legW * 0.3f), pants, slot + 1, pivot: top);
@@ -120,8 +123,8 @@ public sealed class HumanoidRig
 
     private static Color Darker(Color c) => Color.Lerp(c, EnemyPalette.Ink, 0.3f);
 
-    /// <summary>Extra gear: a part on <paramref name="bone"/> at a position given in body units (scaled here).</summary>
-    public Cogwain.Engine.Rendering.SpriteRenderer Gear(Transform bone, Cogwain.Engine.Rendering.Sprite sprite, Vector2 position, Vector2 size, Color color,
+    /// <summary>Extra gear: a part on <paramref name="bone"/> at a position given in body units (scaled here); returns its id.</summary>
+    public int Gear(int bone, Cogwain.Engine.Rendering.Sprite sprite, Vector2 position, Vector2 size, Color color,
         int slot, float rotation = 0f, Vector2? pivot = null) =>
         Builder.Part(bone, sprite, position * Body.Scale, size * Body.Scale, color, slot, rotation, pivot);
 }

@@ -14,43 +14,55 @@ using Cogwain.Game.Domains.Enemies;
 /// </summary>
 public sealed class SkeletonRigDriver : Component
 {
-    private Transform[] _bones = [];
-    // where each of the driver's bones sits in the rig's own bone order, and the rig's pose scratch
+    private const int CachedClips = 4;
+
+    // the driver's bones in the rig's own bone order
     private int[] _rigIndex = [];
-    private Vector2[] _rigPose = [];
-    private float[] _rigRotation = [];
-    private Vector2[] _pose = [];
-    private float[] _poseRotation = [];
-    private Vector2[] _target = [];
-    private float[] _targetRotation = [];
-    private Vector2[] _from = [];
-    private float[] _fromRotation = [];
+    // the rig's clips found by the tracks' clips lately, looked up by reference
+    private readonly SkeletonClip?[] _clipKeys = new SkeletonClip?[CachedClips];
+    private readonly BoneRig.BoundClip?[] _clips = new BoneRig.BoundClip?[CachedClips];
+    private int _nextClip;
+    private Scratch? _scratch;
 
     public SkeletonAnimation? Animation;
     public BoneRig? Rig;
 
-    public int BoneCount => _bones.Length;
+    public int BoneCount => _rigIndex.Length;
+
+    // Poses in the rig's bone order, shared by every driver of the world (one poses at a time): a crowd's
+    // posing works in the same few arrays instead of eight of its own per enemy.
+    private sealed class Scratch
+    {
+        public Vector2[] Pose = [];
+        public float[] PoseRotation = [];
+        public Vector2[] Target = [];
+        public float[] TargetRotation = [];
+        public Vector2[] From = [];
+        public float[] FromRotation = [];
+
+        public void Fit(int bones)
+        {
+            if (Pose.Length >= bones) return;
+            Pose = new Vector2[bones];
+            PoseRotation = new float[bones];
+            Target = new Vector2[bones];
+            TargetRotation = new float[bones];
+            From = new Vector2[bones];
+            FromRotation = new float[bones];
+        }
+    }
 
     /// <summary>Takes the rig's bones by name; the pose is written to these every <see cref="ApplyPose"/>.</summary>
     public void Bind(SkeletonAnimation animation, BoneRig rig, IReadOnlyList<string> boneNames)
     {
         this.Animation = animation;
         this.Rig = rig;
-        var bones = new List<Transform>(boneNames.Count);
-        foreach (var name in boneNames)
-            bones.Add(rig.GetBone(name) ?? throw new ArgumentException($"The rig has no bone '{name}'.", nameof(boneNames)));
-        _bones = bones.ToArray();
-        var n = _bones.Length;
+        var n = boneNames.Count;
         _rigIndex = new int[n];
-        for (var i = 0; i < n; i++) _rigIndex[i] = rig.IndexOf(boneNames[i]);
-        _rigPose = new Vector2[rig.BoneCount];
-        _rigRotation = new float[rig.BoneCount];
-        _pose = new Vector2[n];
-        _poseRotation = new float[n];
-        _target = new Vector2[n];
-        _targetRotation = new float[n];
-        _from = new Vector2[n];
-        _fromRotation = new float[n];
+        for (var i = 0; i < n; i++)
+            _rigIndex[i] = rig.IndexOf(boneNames[i]) is var k and >= 0 ? k : throw new ArgumentException($"The rig has no bone '{boneNames[i]}'.", nameof(boneNames));
+        Array.Clear(_clipKeys);
+        Array.Clear(_clips);
     }
 
     /// <summary>Writes the pose of the current tracks to the bones.</summary>
@@ -58,72 +70,72 @@ public sealed class SkeletonRigDriver : Component
     {
         var rig = this.Rig;
         var state = Animation?.State;
-        if (rig == null || state == null || _bones.Length == 0) return;
+        if (rig == null || state == null || _rigIndex.Length == 0) return;
         rig.Stop();
-        if (_rigPose.Length != rig.BoneCount)
-        {
-            _rigPose = new Vector2[rig.BoneCount];
-            _rigRotation = new float[rig.BoneCount];
-        }
-        rig.GetRestPose(_rigPose, _rigRotation);
-        Pick(_pose, _poseRotation);
+        var s = _scratch ??= World.GetOrAddService(static _ => new Scratch());
+        var n = rig.BoneCount;
+        s.Fit(n);
+        var pose = s.Pose.AsSpan(0, n);
+        var poseRotation = s.PoseRotation.AsSpan(0, n);
+        var target = s.Target.AsSpan(0, n);
+        var targetRotation = s.TargetRotation.AsSpan(0, n);
+        rig.GetRestPose(pose, poseRotation);
         for (var track = 0; track < state.TrackCount; track++)
         {
             var entry = state.GetCurrent(track);
             if (entry == null) continue;
-            if (!SampleInto(rig, entry, _target, _targetRotation))
+            if (!SampleInto(rig, entry, target, targetRotation))
             {
-                Array.Copy(_pose, _target, _pose.Length);
-                Array.Copy(_poseRotation, _targetRotation, _poseRotation.Length);
+                pose.CopyTo(target);
+                poseRotation.CopyTo(targetRotation);
             }
             var from = entry.MixingFrom;
             var alpha = entry.MixAlpha;
             if (from != null && alpha < 1f)
             {
-                if (!SampleInto(rig, from, _from, _fromRotation))
+                var fromPose = s.From.AsSpan(0, n);
+                var fromRotation = s.FromRotation.AsSpan(0, n);
+                if (!SampleInto(rig, from, fromPose, fromRotation))
                 {
-                    Array.Copy(_pose, _from, _pose.Length);
-                    Array.Copy(_poseRotation, _fromRotation, _poseRotation.Length);
+                    pose.CopyTo(fromPose);
+                    poseRotation.CopyTo(fromRotation);
                 }
-                Blend(_from, _fromRotation, _target, _targetRotation, alpha, _target, _targetRotation);
+                Blend(fromPose, fromRotation, target, targetRotation, alpha);
             }
-            Array.Copy(_target, _pose, _pose.Length);
-            Array.Copy(_targetRotation, _poseRotation, _poseRotation.Length);
+            target.CopyTo(pose);
+            targetRotation.CopyTo(poseRotation);
         }
-        for (var i = 0; i < _bones.Length; i++)
-        {
-            _bones[i].LocalPosition = _pose[i];
-            _bones[i].LocalRotation = _poseRotation[i];
-        }
+        foreach (var k in _rigIndex) rig.SetLocalPose(k, pose[k], poseRotation[k]);
     }
 
     /// <summary>The pose of one entry; false when it shows nothing of its own (empty, or no such clip on the rig).</summary>
-    private bool SampleInto(BoneRig rig, TrackEntry entry, Vector2[] positions, float[] rotations)
+    private bool SampleInto(BoneRig rig, TrackEntry entry, Span<Vector2> positions, Span<float> rotations)
     {
-        if (entry.IsEmpty || !rig.SamplePose(entry.AnimationName, entry.AnimationTime, _rigPose, _rigRotation)) return false;
-        Pick(positions, rotations);
+        if (entry.IsEmpty || ClipOf(rig, entry.Animation) is not { } clip) return false;
+        rig.SamplePose(clip, entry.AnimationTime, positions, rotations);
         return true;
     }
 
-    // the driver's bones out of the rig's pose scratch
-    private void Pick(Vector2[] positions, float[] rotations)
+    private BoneRig.BoundClip? ClipOf(BoneRig rig, SkeletonClip animation)
     {
-        for (var i = 0; i < _bones.Length; i++)
-        {
-            var k = _rigIndex[i];
-            positions[i] = _rigPose[k];
-            rotations[i] = _rigRotation[k];
-        }
+        for (var i = 0; i < CachedClips; i++)
+            if (ReferenceEquals(_clipKeys[i], animation)) return _clips[i];
+        var clip = rig.FindClip(animation.Name);
+        _clipKeys[_nextClip] = animation;
+        _clips[_nextClip] = clip;
+        _nextClip = (_nextClip + 1) % CachedClips;
+        return clip;
     }
 
-    private static void Blend(Vector2[] aPos, float[] aRot, Vector2[] bPos, float[] bRot, float t, Vector2[] outPos, float[] outRot)
+    // a toward b by t, into b
+    private static void Blend(Span<Vector2> aPos, Span<float> aRot, Span<Vector2> bPos, Span<float> bRot, float t)
     {
         for (var i = 0; i < aPos.Length; i++)
         {
             var d = bRot[i] - aRot[i];
             d -= MathF.Round(d / 360f) * 360f; // the short way round
-            outRot[i] = aRot[i] + d * t;
-            outPos[i] = Vector2.Lerp(aPos[i], bPos[i], t);
+            bRot[i] = aRot[i] + d * t;
+            bPos[i] = Vector2.Lerp(aPos[i], bPos[i], t);
         }
     }
 }

@@ -23,10 +23,11 @@ public static class VehicleArt
     /// <summary>A rig with body and wheels; returns the body bone.</summary>
     public static Transform Chassis(EnemyLookBuilder b, float wheelBase, float wheelRadius, float clearance)
     {
-        b.Bone(Root, null, Vector2.Zero);
-        var body = b.Bone(Body, Root, new Vector2(0f, wheelRadius + clearance));
-        var front = b.Bone(WheelFront, Root, new Vector2(wheelBase * 0.5f, wheelRadius));
-        var back = b.Bone(WheelBack, Root, new Vector2(-wheelBase * 0.5f, wheelRadius));
+        // objects: the wreck throws the body and wheels off
+        b.ObjectBone(Root, null, Vector2.Zero);
+        var body = b.ObjectBone(Body, Root, new Vector2(0f, wheelRadius + clearance));
+        var front = b.ObjectBone(WheelFront, Root, new Vector2(wheelBase * 0.5f, wheelRadius));
+        var back = b.ObjectBone(WheelBack, Root, new Vector2(-wheelBase * 0.5f, wheelRadius));
         b.Shadow(wheelBase + wheelRadius * 3f);
         Wheel(b, front, wheelRadius);
         Wheel(b, back, wheelRadius);

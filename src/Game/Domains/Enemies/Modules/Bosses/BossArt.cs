@@ -45,8 +45,8 @@ public static class BossArt
     /// <summary>The chassis: a body bone on suspension and two big wheels (spun by the boss vehicle, not the rig).</summary>
     private static Transform Chassis(EnemyLookBuilder b, float length, Color skirt)
     {
-        b.Bone(VehicleArt.Root, null, Vector2.Zero);
-        var body = b.Bone(VehicleArt.Body, VehicleArt.Root, new Vector2(0f, WheelRadius + 0.06f));
+        b.ObjectBone(VehicleArt.Root, null, Vector2.Zero);
+        var body = b.ObjectBone(VehicleArt.Body, VehicleArt.Root, new Vector2(0f, WheelRadius + 0.06f));
         b.Part(b.Root, S.FlatOval, new Vector2(length * 0.5f, 0.02f), new Vector2(length + 0.8f, 0.34f), P.Shadow, 0, layer: SortingLayers.Shadows);
         Wheel(b, WheelBack, new Vector2(0.75f, WheelRadius));
         Wheel(b, WheelFront, new Vector2(length - 0.75f, WheelRadius));
