@@ -9,15 +9,19 @@ using SDL;
 namespace Cogwain.Bench;
 
 /// <summary>
-/// The real game drawn in the window, uncapped, beside a bare program drawing the very same frame: the game's
-/// scene (a full wave, or the first level's fight with one machine gun) is built through the real start-up, its
-/// frames are timed, one frame's triangles are recorded (every sprite, glyph and the background, in window
-/// pixels), and then a plain SDL program with nothing but a window, a renderer and plain textures of the game's sizes draws
-/// those triangles in the same number of geometry calls, frame after frame. The ratio of the two frame rates is
-/// what the game costs over drawing its pixels.
+/// The real game drawn in the window, uncapped, beside a bare program drawing the very same frames: the game's
+/// scene (a full wave, or the first level's fight with one machine gun) is built through the real start-up; in
+/// turns, one game frame's triangles are recorded (every sprite, glyph and the background, in window pixels), the
+/// game draws a block of frames, and a plain SDL program with nothing but a second window, a renderer and plain
+/// textures of the game's sizes draws the recorded triangles, in the same geometry calls, as many times. Taking
+/// turns, a machine whose load changes weighs on both alike, and the bare program draws the crowd as it is then.
+/// The ratio of the two frame rates is what the game costs over drawing its pixels; the SDL calls of both frames
+/// are counted and printed side by side.
 /// </summary>
 public static unsafe class GameWindowBench
 {
+    private const int Block = 25;
+
     public static int Run(string scene, int warmup, int frames)
     {
         var backend = SdlBackend.Open(out var why);
@@ -26,116 +30,158 @@ public static unsafe class GameWindowBench
             Console.Error.WriteLine(why);
             return 2;
         }
-        // a few frames spread over the timed ones, drawn in turn by the bare program
-        var recorded = new List<List<RecordedGeometry>>();
-        double gameFps;
-        int width, height;
-        string census;
-        using (var game = new GameHarness(backend: backend))
+        using var game = new GameHarness(backend: backend);
+        var full = scene == "full-wave";
+        FullWaveScene.Build(game, full ? 300 : 0, full ? null : FullWaveScene.FirstLevelBoard());
+        Application.Of(game.World).TargetFrameRate = 0;
+        for (var i = 0; i < warmup; i++) game.Step();
+        var census = new FightCensusTaker().Take(game).ToString();
+        var gameState = game.Get("GameStateHandler").GetComponent<Cogwain.Game.Domains.GameStateHandling.GameStateHandler>()!.GameStateVariable;
+        bool Fighting() => gameState.Value == Cogwain.Game.Domains.GameStateHandling.GameState.Combat;
+
+        var width = (int)backend.WindowSize.X;
+        var height = (int)backend.WindowSize.Y;
+        // side by side, neither covering the other (a covered window is copied to the screen in part only)
+        PlaceGameWindow();
+        using var bare = new BareProgram(width, height);
+
+        var gameCounts = new SdlCallCounts();
+        var gameTimed = 0;
+        long gameTicks = 0, bareTicks = 0, cells = 0, kept = 0, afresh = 0;
+        var ratios = new List<double>();
+        var recordedCalls = 0L;
+        var recordedTriangles = 0L;
+        var recordedArea = 0d;
+        var rounds = 0;
+        // the crowd changes as the fight goes on (it closes on the vehicle): each round records one frame, then the
+        // game draws a block of frames and the bare program as many of the recorded one
+        while (gameTimed < frames && Fighting())
         {
-            var full = scene == "full-wave";
-            FullWaveScene.Build(game, full ? 300 : 0, full ? null : FullWaveScene.FirstLevelBoard());
-            Application.Of(game.World).TargetFrameRate = 0;
-            for (var i = 0; i < warmup; i++) game.Step();
-            census = new FightCensusTaker().Take(game).ToString();
-            // only fight frames count: timing stops if the wave is won meanwhile
-            var gameState = game.Get("GameStateHandler").GetComponent<Cogwain.Game.Domains.GameStateHandling.GameStateHandler>()!.GameStateVariable;
-            var timed = 0;
-            var cells = 0L;
-            var watch = Stopwatch.StartNew();
-            while (timed < frames && gameState.Value == Cogwain.Game.Domains.GameStateHandling.GameState.Combat)
+            var frame = new List<RecordedGeometry>();
+            backend.RecordNextFrame(frame);
+            game.Step();
+            bare.Load(frame);
+            rounds++;
+            recordedCalls += frame.Count;
+            recordedTriangles += frame.Sum(g => g.Indices.Length / 3);
+            recordedArea += frame.Sum(g => g.Area());
+            if (rounds == 1)
+                for (var i = 0; i < warmup; i++) bare.Frame();
+
+            backend.CountCalls = gameCounts;
+            var start = Stopwatch.GetTimestamp();
+            var n = 0;
+            for (; n < Block && gameTimed < frames && Fighting(); n++, gameTimed++)
             {
-                if (timed % 50 == 0)
-                {
-                    recorded.Add([]);
-                    backend.RecordNextFrame(recorded[^1]);
-                }
                 game.Step();
                 cells += backend.LastCellsDrawn;
-                timed++;
+                kept += backend.LastCostlyCommands.Kept;
+                afresh += backend.LastCostlyCommands.Afresh;
             }
-            gameFps = timed / watch.Elapsed.TotalSeconds;
-            census += string.Create(CultureInfo.InvariantCulture, $", {timed} fight frames timed, {cells / (double)Math.Max(1, timed):0.0} new atlas cells a frame");
-            width = (int)backend.WindowSize.X;
-            height = (int)backend.WindowSize.Y;
-        }
+            var gameSpent = Stopwatch.GetTimestamp() - start;
+            backend.CountCalls = null;
 
-        var triangles = recorded.Average(f => f.Sum(g => g.Indices.Length / 3));
-        var area = recorded.Average(f => f.Sum(g => g.Area()));
-        var calls = recorded.Average(f => f.Count);
-        var bareFps = Bare(recorded, width, height, warmup, frames);
+            start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < n; i++) bare.Frame();
+            var bareSpent = Stopwatch.GetTimestamp() - start;
+            gameTicks += gameSpent;
+            bareTicks += bareSpent;
+            if (n > 0) ratios.Add(gameSpent / (double)bareSpent);
+        }
+        var gameFps = gameTimed / Seconds(gameTicks);
+        var bareFps = gameTimed / Seconds(bareTicks);
+        census += string.Create(CultureInfo.InvariantCulture, $", {gameTimed} fight frames timed, {cells / (double)Math.Max(1, gameTimed):0.0} new atlas cells a frame");
+        ratios.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window {scene} ({census}; {width}×{height}, a frame of {recorded.Count} recorded: {calls:0} geometry calls, {triangles:0} triangles, {area / (width * height):0.0} screens of pixels): " +
-            $"game {gameFps:0.0} fps, bare program {bareFps:0.0} fps, ratio {bareFps / gameFps:0.00}"));
+            $"window {scene} ({census}; {width}×{height}, {rounds} frames recorded: {recordedCalls / (double)rounds:0} geometry calls, {recordedTriangles / (double)rounds:0} triangles, {recordedArea / rounds / (width * height):0.0} screens of pixels): " +
+            $"game {gameFps:0.0} fps, bare program {bareFps:0.0} fps, ratio {bareFps / gameFps:0.00} (in turns of {Block} frames: ratios {ratios[0]:0.00}–{ratios[^1]:0.00}, median {ratios[ratios.Count / 2]:0.00})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game frame: {gameCounts.PerFrame(gameTimed)}; texts and cut shapes a frame: {kept / (double)Math.Max(1, gameTimed):0.0} sent again as kept, {afresh / (double)Math.Max(1, gameTimed):0.0} laid out afresh"));
+        Console.WriteLine($"  bare frame: {bare.Counts.PerFrame(bare.FramesDrawn)}");
         return 0;
     }
 
-    // nothing but the window, a renderer and plain textures of the game's sizes drawing the recorded calls
-    private static double Bare(List<List<RecordedGeometry>> recordedFrames, int width, int height, int warmup, int frames)
+    private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+
+    private static void PlaceGameWindow()
     {
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO)) throw new InvalidOperationException(SDL_GetError());
-        var window = SDL_CreateWindow("Bare", width, height, 0);
-        var renderer = SDL_CreateRenderer(window, (string?)null);
-        SDL_SetRenderVSync(renderer, 0);
-        var textures = new Dictionary<(int, int), IntPtr>();
-        var calls = recordedFrames.SelectMany(f => f).ToList();
-        var bound = new IntPtr[calls.Count];
-        for (var c = 0; c < calls.Count; c++)
+        int count;
+        var windows = SDL_GetWindows(&count);
+        if (windows == null) return;
+        for (var i = 0; i < count; i++) SDL_SetWindowPosition(windows[i], 0, 0);
+        SDL_free(windows);
+    }
+
+    /// <summary>Nothing but a window, a renderer and plain white textures of the game's sizes drawing the recorded calls.</summary>
+    private sealed class BareProgram : IDisposable
+    {
+        private readonly SDL_Window* _window;
+        private readonly SDL_Renderer* _renderer;
+        private readonly Dictionary<(int, int), IntPtr> _textures = new();
+        private List<RecordedGeometry> _calls = [];
+        private IntPtr[] _bound = [];
+
+        public BareProgram(int width, int height)
         {
-            var size = (Math.Max(1, calls[c].TextureWidth), Math.Max(1, calls[c].TextureHeight));
-            if (!textures.TryGetValue(size, out var t))
-            {
-                var texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, size.Item1, size.Item2);
-                var pixels = new uint[size.Item1 * size.Item2];
-                Array.Fill(pixels, 0xFFFFFFFFu);
-                fixed (uint* p = pixels) SDL_UpdateTexture(texture, null, (IntPtr)p, size.Item1 * 4);
-                SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-                textures[size] = t = (IntPtr)texture;
-            }
-            bound[c] = t;
-        }
-        // with BARE_TARGET set, drawn through an offscreen target copied to the window, as the game's backend does
-        var viaTarget = Environment.GetEnvironmentVariable("BARE_TARGET") != null
-            ? SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height)
-            : null;
-        // where each recorded frame's calls start in the flat list
-        var starts = new int[recordedFrames.Count + 1];
-        for (var f = 0; f < recordedFrames.Count; f++) starts[f + 1] = starts[f] + recordedFrames[f].Count;
-        try
-        {
-            for (var i = 0; i < warmup; i++) Frame(i);
-            var watch = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++) Frame(i);
-            return frames / watch.Elapsed.TotalSeconds;
-        }
-        finally
-        {
-            foreach (var t in textures.Values) SDL_DestroyTexture((SDL_Texture*)t);
-            SDL_DestroyRenderer(renderer);
-            SDL_DestroyWindow(window);
-            SDL_Quit();
+            _window = SDL_CreateWindow("Bare", width, height, 0);
+            SDL_SetWindowPosition(_window, width + 40, 0);
+            _renderer = SDL_CreateRenderer(_window, (string?)null);
+            SDL_SetRenderVSync(_renderer, 0);
         }
 
-        void Frame(int n)
+        /// <summary>The frame drawn from now on, on plain white textures of its textures' sizes.</summary>
+        public void Load(List<RecordedGeometry> calls)
         {
-            var f = n % recordedFrames.Count;
-            SDL_PumpEvents();
-            if (viaTarget != null) SDL_SetRenderTarget(renderer, viaTarget);
-            SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
-            SDL_RenderClear(renderer);
-            for (var c = starts[f]; c < starts[f + 1]; c++)
+            _calls = calls;
+            _bound = new IntPtr[calls.Count];
+            for (var c = 0; c < calls.Count; c++)
             {
-                var call = calls[c];
+                var size = (Math.Max(1, calls[c].TextureWidth), Math.Max(1, calls[c].TextureHeight));
+                if (!_textures.TryGetValue(size, out var t))
+                {
+                    var texture = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, size.Item1, size.Item2);
+                    var pixels = new uint[size.Item1 * size.Item2];
+                    Array.Fill(pixels, 0xFFFFFFFFu);
+                    fixed (uint* p = pixels) SDL_UpdateTexture(texture, null, (IntPtr)p, size.Item1 * 4);
+                    SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+                    _textures[size] = t = (IntPtr)texture;
+                }
+                _bound[c] = t;
+            }
+        }
+
+        public SdlCallCounts Counts { get; } = new();
+
+        public int FramesDrawn { get; private set; }
+
+        public void Frame()
+        {
+            FramesDrawn++;
+            SDL_PumpEvents();
+            SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
+            SDL_RenderClear(_renderer);
+            Counts.ColorSets++;
+            Counts.Clears++;
+            var last = IntPtr.Zero;
+            for (var c = 0; c < _calls.Count; c++)
+            {
+                var call = _calls[c];
                 fixed (SDL_Vertex* v = call.Vertices)
                 fixed (int* ix = call.Indices)
-                    SDL_RenderGeometry(renderer, (SDL_Texture*)bound[c], v, call.Vertices.Length, ix, call.Indices.Length);
+                    SDL_RenderGeometry(_renderer, (SDL_Texture*)_bound[c], v, call.Vertices.Length, ix, call.Indices.Length);
+                Counts.GeometryCalls++;
+                Counts.Triangles += call.Indices.Length / 3;
+                if (_bound[c] != last) Counts.TextureChanges++;
+                last = _bound[c];
             }
-            if (viaTarget != null)
-            {
-                SDL_SetRenderTarget(renderer, null);
-                SDL_RenderTexture(renderer, viaTarget, null, null);
-            }
-            SDL_RenderPresent(renderer);
+            SDL_RenderPresent(_renderer);
+            Counts.Presents++;
+        }
+
+        public void Dispose()
+        {
+            foreach (var t in _textures.Values) SDL_DestroyTexture((SDL_Texture*)t);
+            SDL_DestroyRenderer(_renderer);
+            SDL_DestroyWindow(_window);
         }
     }
 }

@@ -15,7 +15,7 @@ internal sealed unsafe class DrawListPlayer
 {
     private const float ItalicShear = 0.2f;
 
-    private readonly SDL_Renderer* _renderer;
+    private readonly RenderCalls _calls;
     private readonly GeometryBatch _batch;
     private readonly ShapeAtlas _shapes;
     private readonly TextureCache _textures;
@@ -29,9 +29,9 @@ internal sealed unsafe class DrawListPlayer
     private int _clipDepth;
     private Rect _base;
 
-    public DrawListPlayer(SDL_Renderer* renderer, GeometryBatch batch, ShapeAtlas shapes, TextureCache textures, GlyphTextures? glyphs)
+    public DrawListPlayer(RenderCalls calls, GeometryBatch batch, ShapeAtlas shapes, TextureCache textures, GlyphTextures? glyphs)
     {
-        _renderer = renderer;
+        _calls = calls;
         _batch = batch;
         _shapes = shapes;
         _textures = textures;
@@ -45,27 +45,85 @@ internal sealed unsafe class DrawListPlayer
     /// Draws <paramref name="list"/> with <paramref name="toWindow"/> mapping list space to target pixels;
     /// <paramref name="yDown"/> for the UI list. Everything is clipped to <paramref name="baseClip"/> (target pixels).
     /// </summary>
-    public void Play(DrawList list, in Matrix3x2 toWindow, bool yDown, Rect baseClip)
+    public void Play(DrawList list, CellPlaces places, PlayedGeometry played, in Matrix3x2 toWindow, bool yDown, Rect baseClip)
     {
         _clipDepth = 0;
         _base = baseClip;
         Clip(baseClip);
         var commands = list.Commands;
+        played.Begin(commands.Length);
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             var m = c.Transform * toWindow;
             switch (c.Kind)
             {
-                case DrawCommandKind.Sprite: DrawSprite(in c, m, yDown); break;
-                case DrawCommandKind.Text: DrawText(in c, m, yDown); break;
+                case DrawCommandKind.Sprite:
+                    // a small shape whole is one quad from its cell: cheaper drawn than compared
+                    if (c.Sprite is ShapeSprite && !Filled(in c) && _shapes.TryGet(places, i, out var uv, out var padded))
+                    {
+                        if (c.Color.A != 0) CellQuad(in c, m, uv, padded, yDown);
+                    }
+                    else
+                    {
+                        SpriteKept(in c, played, places, i, m, yDown);
+                    }
+                    break;
+                case DrawCommandKind.Text: TextKept(in c, played, i, m, yDown); break;
                 case DrawCommandKind.PushClip: PushClip(c.Rect, m); break;
                 case DrawCommandKind.PopClip: PopClip(); break;
             }
         }
         _batch.Flush();
+        played.End();
         LastCommandCount = commands.Length;
     }
+
+    private static bool Filled(in DrawCommand c) => c.Mode == ImageMode.Filled && c.FillAmount < 1f;
+
+    // a sprite cut into geometry: sent again as it was when nothing it depends on has changed
+    private void SpriteKept(in DrawCommand c, PlayedGeometry played, CellPlaces places, int i, in Matrix3x2 m, bool yDown)
+    {
+        var stamp = _shapes.Generation;
+        if (played.Matches(i, in c, m, null, stamp))
+        {
+            played.Replay(i, _batch);
+            return;
+        }
+        var vertices = _batch.VerticesAdded;
+        var indices = _batch.IndicesAdded;
+        DrawSprite(in c, places, i, m, yDown);
+        played.KeepDrawn(i, in c, m, null, stamp, _batch, vertices, indices);
+    }
+
+    // a text: its glyph quads sent again while its sheet is the one they were laid out on, unchanged in place
+    private void TextKept(in DrawCommand c, PlayedGeometry played, int i, in Matrix3x2 m, bool yDown)
+    {
+        if (_glyphs != null && !string.IsNullOrEmpty(c.Text) && c.FontSize > 0 && c.Color.A != 0)
+        {
+            var s = ScaleOf(m);
+            if (s > 1e-4f)
+            {
+                var sheet = _glyphs.Sheets.Get((c.FontStyle & FontStyle.Bold) != 0, c.FontSize * s);
+                if (played.Matches(i, in c, m, sheet, SheetStamp(sheet)))
+                {
+                    var texture = _glyphs.Bind(sheet, _batch);
+                    if (texture != null && (IntPtr)texture == played.TextureOf(i))
+                    {
+                        played.Replay(i, _batch);
+                        return;
+                    }
+                }
+            }
+        }
+        var vertices = _batch.VerticesAdded;
+        var indices = _batch.IndicesAdded;
+        DrawText(in c, m, yDown);
+        if (_text.Sheet is { } laid) played.KeepDrawn(i, in c, m, laid, SheetStamp(laid), _batch, vertices, indices);
+    }
+
+    // glyph places hold while the sheet neither starts over nor changes size
+    private static int SheetStamp(GlyphSheet sheet) => HashCode.Combine(sheet.Generation, sheet.Width, sheet.Height);
 
     private void PushClip(Rect rect, in Matrix3x2 m)
     {
@@ -106,12 +164,12 @@ internal sealed unsafe class DrawListPlayer
         var x1 = (int)MathF.Ceiling(r.XMax);
         var y1 = (int)MathF.Ceiling(r.YMax);
         var rect = new SDL_Rect { x = x0, y = y0, w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0) };
-        SDL_SetRenderClipRect(_renderer, &rect);
+        _calls.Clip(rect);
     }
 
     private static float ScaleOf(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
 
-    private void DrawSprite(in DrawCommand c, in Matrix3x2 m, bool yDown)
+    private void DrawSprite(in DrawCommand c, CellPlaces places, int index, in Matrix3x2 m, bool yDown)
     {
         if (c.Color.A == 0 || c.Rect.Width == 0 || c.Rect.Height == 0) return;
         var filled = c.Mode == ImageMode.Filled && c.FillAmount < 1f;
@@ -121,7 +179,7 @@ internal sealed unsafe class DrawListPlayer
         var atlas = _shapes.Texture;
         switch (c.Sprite)
         {
-            case ShapeSprite when _shapes.TryGet(in c, m, out var uv, out var padded):
+            case ShapeSprite when _shapes.TryGet(places, index, out var uv, out var padded):
             {
                 // a small shape: one quad of its picture in the shape atlas
                 _tess.BuildImage(null, ImageMode.Simple, padded, yDown, c.FlipX, c.FlipY, _fill);
@@ -154,6 +212,34 @@ internal sealed unsafe class DrawListPlayer
                 DrawFilled(_fill, in c, m, c.Color, atlas, true, filled, yDown);
                 break;
         }
+    }
+
+    // a small shape whole: its cell's picture on one quad, written straight into the batch
+    private void CellQuad(in DrawCommand c, in Matrix3x2 m, Rect uv, Rect r, bool yDown)
+    {
+        // the picture's top is at the rectangle's min edge in a y-down list, at its max edge in a y-up one
+        float u0 = 0, u1 = 1, v0 = yDown ? 0 : 1, v1 = yDown ? 1 : 0;
+        if (c.FlipX)
+        {
+            u0 = 1 - u0;
+            u1 = 1 - u1;
+        }
+        if (c.FlipY)
+        {
+            v0 = 1 - v0;
+            v1 = 1 - v1;
+        }
+        u0 = uv.X + u0 * uv.Width;
+        u1 = uv.X + u1 * uv.Width;
+        v0 = uv.Y + v0 * uv.Height;
+        v1 = uv.Y + v1 * uv.Height;
+        var color = GeometryBatch.ToFColor(c.Color);
+        var first = _batch.Begin(_shapes.Texture, 4, 6);
+        _batch.Vertex(Vector2.Transform(r.Min, m), color, new Vector2(u0, v0));
+        _batch.Vertex(Vector2.Transform(new Vector2(r.XMax, r.Y), m), color, new Vector2(u1, v0));
+        _batch.Vertex(Vector2.Transform(r.Max, m), color, new Vector2(u1, v1));
+        _batch.Vertex(Vector2.Transform(new Vector2(r.X, r.YMax), m), color, new Vector2(u0, v1));
+        _batch.Quad(first);
     }
 
     private void DrawFilled(Mesh2D mesh, in DrawCommand c, in Matrix3x2 m, Color color, SDL_Texture* texture, bool white, bool filled, bool yDown)

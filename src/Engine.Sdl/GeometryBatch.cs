@@ -8,7 +8,7 @@ namespace Cogwain.Engine.Sdl;
 /// Collects textured triangles for one texture and sends them in one <c>SDL_RenderGeometry</c> call: when the
 /// texture changes, the clip changes, the buffers fill, or the frame ends. Counts the calls it made.
 /// </summary>
-internal sealed unsafe class GeometryBatch(SDL_Renderer* renderer)
+internal sealed unsafe class GeometryBatch(RenderCalls calls)
 {
     private const int MaxVertices = 1 << 15;
 
@@ -26,6 +26,34 @@ internal sealed unsafe class GeometryBatch(SDL_Renderer* renderer)
 
     public int VertexCount => _vertexCount;
 
+    public int IndexCount => _indexCount;
+
+    /// <summary>Texture of the triangles collected.</summary>
+    public SDL_Texture* Texture => _texture;
+
+    /// <summary>Vertices and indices ever collected, and how many of them had been when the batch was last sent.</summary>
+    public long VerticesAdded { get; private set; }
+
+    public long IndicesAdded { get; private set; }
+
+    public long VerticesAtFlush { get; private set; }
+
+    public ReadOnlySpan<SDL_Vertex> Vertices => _vertices.AsSpan(0, _vertexCount);
+
+    public ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indexCount);
+
+    /// <summary>Appends triangles kept from an earlier frame (<paramref name="indices"/> count from their first vertex).</summary>
+    public void Append(SDL_Texture* texture, ReadOnlySpan<SDL_Vertex> vertices, ReadOnlySpan<int> indices)
+    {
+        var first = Begin(texture, vertices.Length, indices.Length);
+        vertices.CopyTo(_vertices.AsSpan(first));
+        for (var i = 0; i < indices.Length; i++) _indices[_indexCount + i] = first + indices[i];
+        _vertexCount += vertices.Length;
+        _indexCount += indices.Length;
+        VerticesAdded += vertices.Length;
+        IndicesAdded += indices.Length;
+    }
+
     /// <summary>Makes room for <paramref name="vertices"/> and <paramref name="indices"/> drawn from <paramref name="texture"/>; returns the first vertex's number.</summary>
     public int Begin(SDL_Texture* texture, int vertices, int indices)
     {
@@ -41,6 +69,7 @@ internal sealed unsafe class GeometryBatch(SDL_Renderer* renderer)
 
     public void Vertex(Vector2 position, in SDL_FColor color, Vector2 uv)
     {
+        VerticesAdded++;
         ref var v = ref _vertices[_vertexCount++];
         v.position.x = position.X;
         v.position.y = position.Y;
@@ -49,7 +78,11 @@ internal sealed unsafe class GeometryBatch(SDL_Renderer* renderer)
         v.tex_coord.y = uv.Y;
     }
 
-    public void Index(int i) => _indices[_indexCount++] = i;
+    public void Index(int i)
+    {
+        IndicesAdded++;
+        _indices[_indexCount++] = i;
+    }
 
     /// <summary>Two triangles (a, b, c) (a, c, d) over four vertices from <paramref name="first"/>.</summary>
     public void Quad(int first)
@@ -62,10 +95,12 @@ internal sealed unsafe class GeometryBatch(SDL_Renderer* renderer)
         _indices[i + 4] = first + 2;
         _indices[i + 5] = first + 3;
         _indexCount = i + 6;
+        IndicesAdded += 6;
     }
 
     public void Flush()
     {
+        VerticesAtFlush = VerticesAdded;
         if (_indexCount == 0)
         {
             _vertexCount = 0;
@@ -73,7 +108,7 @@ internal sealed unsafe class GeometryBatch(SDL_Renderer* renderer)
         }
         fixed (SDL_Vertex* v = _vertices)
         fixed (int* i = _indices)
-            SDL_RenderGeometry(renderer, _texture, v, _vertexCount, i, _indexCount);
+            calls.Geometry(_texture, v, _vertexCount, i, _indexCount);
         Calls++;
         if (Recording != null)
         {

@@ -6,12 +6,12 @@ namespace Cogwain.Engine.Sdl;
 /// <summary>One texture per glyph sheet, given the sheet's new rows before it is drawn from.</summary>
 internal sealed unsafe class GlyphTextures : IDisposable
 {
-    private readonly SDL_Renderer* _renderer;
+    private readonly RenderCalls _calls;
     private readonly Dictionary<GlyphSheet, IntPtr> _textures = new();
 
-    public GlyphTextures(SDL_Renderer* renderer, GlyphSheets sheets)
+    public GlyphTextures(RenderCalls calls, GlyphSheets sheets)
     {
-        _renderer = renderer;
+        _calls = calls;
         Sheets = sheets;
         sheets.Dropped += Drop;
     }
@@ -34,10 +34,8 @@ internal sealed unsafe class GlyphTextures : IDisposable
         var bottom = sheet.DirtyBottom;
         if (texture == null)
         {
-            texture = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, sheet.Width, sheet.Height);
+            texture = _calls.CreateTexture(SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, sheet.Width, sheet.Height, SDL_BlendMode.SDL_BLENDMODE_BLEND, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
             if (texture == null) return null;
-            SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-            SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
             _textures[sheet] = (IntPtr)texture;
             top = 0;
             bottom = sheet.Height;
@@ -46,7 +44,7 @@ internal sealed unsafe class GlyphTextures : IDisposable
         {
             var rect = new SDL_Rect { x = 0, y = top, w = sheet.Width, h = bottom - top };
             fixed (byte* p = &sheet.Pixels[top * sheet.Width * 4])
-                SDL_UpdateTexture(texture, &rect, (IntPtr)p, sheet.Width * 4);
+                _calls.Upload(texture, rect, (IntPtr)p, sheet.Width * 4);
         }
         sheet.MarkUploaded();
         return texture;

@@ -31,8 +31,13 @@ public sealed unsafe class SdlBackend : IPlatformBackend
 
     private readonly DrawList _worldList = new();
     private readonly DrawList _uiList = new();
+    private readonly CellPlaces _worldCells = new();
+    private readonly CellPlaces _uiCells = new();
+    private readonly PlayedGeometry _worldPlayed = new();
+    private readonly PlayedGeometry _uiPlayed = new();
     private readonly SDL_Window* _window;
     private readonly SDL_Renderer* _renderer;
+    private readonly RenderCalls _calls;
     private readonly GeometryBatch _batch;
     private readonly ShapeAtlas _shapes;
     private bool _vsync;
@@ -47,6 +52,7 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     private bool _initialized;
     private bool _disposed;
     private bool _drawnOnce;
+    private bool _presentDue;
     // the world drawn last: a screenshot draws its frame again, into a texture that can be read back
     private World? _lastWorld;
     private bool _closeRequested;
@@ -63,8 +69,9 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         _window = window;
         _renderer = renderer;
         _vsync = vsync;
-        _batch = new GeometryBatch(renderer);
-        _shapes = new ShapeAtlas(renderer);
+        _calls = new RenderCalls(renderer);
+        _batch = new GeometryBatch(_calls);
+        _shapes = new ShapeAtlas(_calls);
         _frequency = SDL_GetPerformanceFrequency();
         RendererName = SDL_GetRendererName(renderer) ?? "?";
     }
@@ -135,8 +142,21 @@ public sealed unsafe class SdlBackend : IPlatformBackend
 
     private List<RecordedGeometry>? _recordInto;
 
+    /// <summary>
+    /// While set, the drawing's SDL calls and state changes are added up into it (the bench sets it; left null,
+    /// nothing is counted).
+    /// </summary>
+    public SdlCallCounts? CountCalls
+    {
+        get => _calls.Counts;
+        set => _calls.Counts = value;
+    }
+
     /// <summary>Commands of the world and UI lists drawn in the last frame.</summary>
     public int LastCommandCount { get; private set; }
+
+    /// <summary>Texts and shapes cut into geometry in the last frame: sent again as kept, and laid out afresh.</summary>
+    public (int Kept, int Afresh) LastCostlyCommands => (_worldPlayed.Replayed + _uiPlayed.Replayed, _worldPlayed.Drawn + _uiPlayed.Drawn);
 
     /// <summary>Geometry calls of the last frame.</summary>
     public int LastDrawCalls { get; private set; }
@@ -161,11 +181,11 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         var faces = FontFaces.Load(Path.Combine(app.ContentPath, "fonts"));
         if (faces != null)
         {
-            _glyphs = new GlyphTextures(_renderer, new GlyphSheets(faces));
+            _glyphs = new GlyphTextures(_calls, new GlyphSheets(faces));
             _measurer = FontTextMeasurer.Install(world, faces);
         }
         _textures = new TextureCache(_renderer, app.ContentPath);
-        _player = new DrawListPlayer(_renderer, _batch, _shapes, _textures, _glyphs);
+        _player = new DrawListPlayer(_calls, _batch, _shapes, _textures, _glyphs);
         _input = new WindowInput(InputQueue.Of(world));
         UpdateWindowSize();
         Log.Info($"Window {Title}: {RendererName} renderer, {_letterbox.WindowSize.X}×{_letterbox.WindowSize.Y} pixels, vsync {(_vsync ? "on" : "off")}");
@@ -345,9 +365,16 @@ public sealed unsafe class SdlBackend : IPlatformBackend
     {
         if (!_initialized) return;
         _lastWorld = world;
+        // the frame handed over last time is shown first
+        if (_presentDue) _calls.Present();
+        _presentDue = false;
         // straight into the window: a frame drawn aside and copied over would cost a whole extra pass
         Render(world, null);
-        SDL_RenderPresent(_renderer);
+        // Unsynced, the frame is handed to the driver now and shown at the next draw, so the rasteriser draws it
+        // while the next update runs instead of after it (a software rasteriser starts only when told). With vsync
+        // it is shown at once: waiting for the screen there would cost a whole frame of delay.
+        if (_vsync || !_calls.Submit()) _calls.Present();
+        else _presentDue = true;
         LastDrawCalls = _batch.Calls;
         LastCellsDrawn = _shapes.CellsDrawn;
         _drawnOnce = true;
@@ -376,18 +403,17 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         var toWindow = _letterbox.ReferenceToWindow;
         var worldToWindow = camera != null ? camera.WorldToScreenMatrix * toWindow : toWindow;
         // new small shapes go into the atlas before the frame's target is bound
-        if (camera != null) _shapes.Prepare(_worldList, worldToWindow);
-        _shapes.Prepare(_uiList, toWindow);
+        if (camera != null) _shapes.Prepare(_worldList, worldToWindow, _worldCells);
+        _shapes.Prepare(_uiList, toWindow, _uiCells);
+        _calls.NewFrame();
         _shapes.Flush();
 
-        SDL_SetRenderTarget(_renderer, into);
-        SDL_SetRenderClipRect(_renderer, null);
-        SDL_SetRenderDrawColor(_renderer, BarColor.R, BarColor.G, BarColor.B, 255);
-        SDL_RenderClear(_renderer);
+        _calls.Target(into);
+        _calls.NoClip();
+        _calls.Clear(BarColor.R, BarColor.G, BarColor.B, 255);
         Background(camera?.BackgroundColor ?? GameCamera.DefaultBackground, content);
-        if (camera != null) _player!.Play(_worldList, worldToWindow, false, content);
-        _player!.Play(_uiList, toWindow, true, content);
-        SDL_SetRenderClipRect(_renderer, null);
+        if (camera != null) _player!.Play(_worldList, _worldCells, _worldPlayed, worldToWindow, false, content);
+        _player!.Play(_uiList, _uiCells, _uiPlayed, toWindow, true, content);
         LastCommandCount = _worldList.Count + _uiList.Count;
         _batch.Recording = null;
     }
@@ -427,7 +453,7 @@ public sealed unsafe class SdlBackend : IPlatformBackend
             // the window's own picture is gone once presented; the same frame is drawn again to be read
             Render(_lastWorld, _target);
             var shot = SDL_RenderReadPixels(_renderer, null);
-            SDL_SetRenderTarget(_renderer, null);
+            _calls.Target(null);
             if (shot == null)
             {
                 Log.Warning($"Screenshot could not be read back: {SDL_GetError()}");
@@ -486,14 +512,8 @@ public sealed unsafe class SdlBackend : IPlatformBackend
         }
         if (_target != null && _target->w == pw && _target->h == ph) return;
         if (_target != null) SDL_DestroyTexture(_target);
-        _target = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, pw, ph);
-        if (_target == null)
-        {
-            Log.Error($"The frame's render target could not be made: {SDL_GetError()}");
-            return;
-        }
-        SDL_SetTextureScaleMode(_target, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
-        SDL_SetTextureBlendMode(_target, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        _target = _calls.CreateTexture(SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, pw, ph, SDL_BlendMode.SDL_BLENDMODE_NONE, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        if (_target == null) Log.Error($"The frame's render target could not be made: {SDL_GetError()}");
     }
 
     public void Dispose()

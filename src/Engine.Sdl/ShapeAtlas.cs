@@ -28,7 +28,7 @@ internal sealed unsafe class ShapeAtlas : IDisposable
 
     private static readonly int[] Buckets = BuildBuckets();
 
-    private readonly SDL_Renderer* _renderer;
+    private readonly RenderCalls _calls;
     private readonly Dictionary<Key, Region> _entries = new();
     private readonly List<(Key Key, Region Region)> _pending = new();
     private readonly SpriteTessellator _tess = new();
@@ -40,29 +40,30 @@ internal sealed unsafe class ShapeAtlas : IDisposable
     private readonly SDL_Texture* _replace;
     private readonly SDL_Texture* _cover;
     private bool _wipe = true;
+    // counts the atlas's fresh starts: a place found before the last one is stale
+    private int _generation = 1;
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
 
     // lengths of a shape (outline, corner radius) are in the rectangle's units, so its size is part of the key,
     // in steps of about 8 % like the pixel sizes: a particle shrinking by its rectangle keeps meeting its cells
-    private readonly record struct Key(ShapeSprite Sprite, int Width, int Height, float RectWidth, float RectHeight);
+    internal readonly record struct Key(ShapeSprite Sprite, int Width, int Height, float RectWidth, float RectHeight);
 
     private static readonly float StepLog = MathF.Log(1.08f);
 
     /// <summary>The length kept for a cell: <paramref name="units"/> rounded to the nearest step of about 8 %.</summary>
     public static float RectStep(float units) => MathF.Exp(MathF.Round(MathF.Log(units) / StepLog) * StepLog);
 
-    private readonly record struct Region(int X, int Y, int Width, int Height);
+    internal readonly record struct Region(int X, int Y, int Width, int Height);
 
-    public ShapeAtlas(SDL_Renderer* renderer)
+    public ShapeAtlas(RenderCalls calls)
     {
-        _renderer = renderer;
-        _batch = new GeometryBatch(renderer);
-        _atlas = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, AtlasSize, AtlasSize);
+        _calls = calls;
+        _batch = new GeometryBatch(calls);
+        _atlas = calls.CreateTexture(SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, AtlasSize, AtlasSize, SDL_BlendMode.SDL_BLENDMODE_BLEND, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         if (_atlas == null) throw new InvalidOperationException("The shape atlas texture could not be made: " + SDL_GetError());
-        SDL_SetTextureScaleMode(_atlas, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        SDL_SetTextureBlendMode(_atlas, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        var renderer = calls.Renderer;
         _replace = WhiteTexture(renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
         // colours blend as usual but coverage adds up as coverage: plain blending would square a translucent
         // shape's alpha against the empty cell
@@ -72,6 +73,9 @@ internal sealed unsafe class ShapeAtlas : IDisposable
     }
 
     public SDL_Texture* Texture => _atlas;
+
+    /// <summary>Counts the atlas's fresh starts: cells placed before the last one are gone.</summary>
+    public int Generation => _generation;
 
     /// <summary>Where plain geometry samples white.</summary>
     public static Vector2 WhiteUv => new((Gutter + WhiteSize * 0.5f) / AtlasSize, (Gutter + WhiteSize * 0.5f) / AtlasSize);
@@ -110,40 +114,71 @@ internal sealed unsafe class ShapeAtlas : IDisposable
         return table;
     }
 
-    private static bool Eligible(in DrawCommand c, in Matrix3x2 m, out Key key, out Vector2 px)
+    // the same few lengths come back command after command: their steps are looked up rather than taken anew
+    private readonly float[] _stepOf = new float[64];
+    private readonly float[] _stepIs = new float[64];
+
+    private float Step(float units)
+    {
+        var slot = (int)((BitConverter.SingleToUInt32Bits(units) * 2654435761u) >> 26);
+        if (_stepOf[slot] == units) return _stepIs[slot];
+        var step = RectStep(units);
+        _stepOf[slot] = units;
+        _stepIs[slot] = step;
+        return step;
+    }
+
+    private bool Eligible(in DrawCommand c, in Matrix3x2 m, out Key key, out Vector2 px)
     {
         key = default;
         px = default;
         if (c.Sprite is not ShapeSprite shape || c.Color.A == 0) return false;
         px = PixelSize(c.Rect, m);
         if (px.X < 1f || px.Y < 1f || px.X > MaxPixels || px.Y > MaxPixels) return false;
-        key = new Key(shape, Bucket(px.X), Bucket(px.Y), RectStep(MathF.Abs(c.Rect.Width)), RectStep(MathF.Abs(c.Rect.Height)));
+        key = new Key(shape, Bucket(px.X), Bucket(px.Y), Step(MathF.Abs(c.Rect.Width)), Step(MathF.Abs(c.Rect.Height)));
         return true;
     }
 
-    /// <summary>Draws into the atlas the shapes the list needs. Call before the frame's target is bound.</summary>
-    public void Prepare(DrawList list, in Matrix3x2 toWindow)
+    /// <summary>
+    /// Draws into the atlas the shapes the list needs and notes in <paramref name="places"/> where each command's
+    /// cell is, so drawing the list looks nothing up again. Call before the frame's target is bound.
+    /// </summary>
+    public void Prepare(DrawList list, in Matrix3x2 toWindow, CellPlaces places)
     {
         var commands = list.Commands;
+        places.Reserve(commands.Length);
         for (var i = 0; i < commands.Length; i++)
         {
+            var found = places.Generation[i];
+            places.Generation[i] = 0;
             ref readonly var c = ref commands[i];
             if (c.Kind != DrawCommandKind.Sprite) continue;
             var m = c.Transform * toWindow;
-            if (!Eligible(in c, m, out var key, out _) || _entries.ContainsKey(key)) continue;
-            var w = (key.Width + 2 * Pad) * Supersample;
-            var h = (key.Height + 2 * Pad) * Supersample;
-            if (!Pack(w, h, out var region))
+            if (!Eligible(in c, m, out var key, out _)) continue;
+            // the command at this place last frame most often wanted the very same cell
+            Region region;
+            if (found == _generation && places.Keys[i] == key) region = places.Regions[i];
+            else if (!_entries.TryGetValue(key, out region))
             {
-                // full: start over; shapes packed so far this frame fall back to geometry until the next frame
-                _pending.Clear();
-                _entries.Clear();
-                _wipe = true;
-                _shelfX = _shelfY = _shelfHeight = 0;
-                if (!Pack(w, h, out region)) continue;
+                var w = (key.Width + 2 * Pad) * Supersample;
+                var h = (key.Height + 2 * Pad) * Supersample;
+                if (!Pack(w, h, out region))
+                {
+                    // full: start over; shapes placed so far this frame fall back to geometry until the next frame
+                    _pending.Clear();
+                    _entries.Clear();
+                    _wipe = true;
+                    _generation++;
+                    _shelfX = _shelfY = _shelfHeight = 0;
+                    if (!Pack(w, h, out region)) continue;
+                }
+                _entries[key] = region;
+                _pending.Add((key, region));
             }
-            _entries[key] = region;
-            _pending.Add((key, region));
+            Place(in c, key, region, out places.Uv[i], out places.Padded[i]);
+            places.Keys[i] = key;
+            places.Regions[i] = region;
+            places.Generation[i] = _generation;
         }
     }
 
@@ -151,17 +186,13 @@ internal sealed unsafe class ShapeAtlas : IDisposable
     public void Flush()
     {
         if (_pending.Count == 0 && !_wipe) return;
-        SDL_SetRenderTarget(_renderer, _atlas);
-        SDL_SetRenderClipRect(_renderer, null);
+        _calls.Target(_atlas);
+        _calls.NoClip();
         if (_wipe)
         {
             // a new texture holds whatever the driver left: gutters must read empty, the white block white
-            SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 0);
-            SDL_RenderClear(_renderer);
-            SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
-            SDL_SetRenderDrawColor(_renderer, 255, 255, 255, 255);
-            var white = new SDL_FRect { x = Gutter, y = Gutter, w = WhiteSize, h = WhiteSize };
-            SDL_RenderFillRect(_renderer, &white);
+            _calls.Clear(0, 0, 0, 0);
+            _calls.FillReplacing(new SDL_FRect { x = Gutter, y = Gutter, w = WhiteSize, h = WhiteSize }, 255, 255, 255, 255);
             _wipe = false;
         }
         var uv = Vector2.Zero;
@@ -197,7 +228,7 @@ internal sealed unsafe class ShapeAtlas : IDisposable
         _batch.Flush();
         CellsDrawn += _pending.Count;
         _pending.Clear();
-        SDL_SetRenderTarget(_renderer, null);
+        _calls.Target(null);
     }
 
     private void Add(Mesh2D mesh, in Matrix3x2 m, Color color)
@@ -206,19 +237,30 @@ internal sealed unsafe class ShapeAtlas : IDisposable
         DrawListPlayer.AddMesh(_batch, _cover, mesh, m, GeometryBatch.ToFColor(color), null);
     }
 
-    /// <summary>The atlas place for this command (texture coordinates) and the command's rectangle grown by the margin drawn around it.</summary>
-    public bool TryGet(in DrawCommand c, in Matrix3x2 m, out Rect uv, out Rect paddedRect)
+    /// <summary>
+    /// The atlas place of command <paramref name="index"/> as the last <see cref="Prepare"/> of its list found it
+    /// (texture coordinates), and the command's rectangle grown by the margin drawn around it.
+    /// </summary>
+    public bool TryGet(CellPlaces places, int index, out Rect uv, out Rect paddedRect)
     {
-        uv = default;
-        paddedRect = default;
-        if (!Eligible(in c, m, out var key, out _) || !_entries.TryGetValue(key, out var r)) return false;
+        if (index < places.Count && places.Generation[index] == _generation)
+        {
+            uv = places.Uv[index];
+            paddedRect = places.Padded[index];
+            return true;
+        }
+        uv = paddedRect = default;
+        return false;
+    }
+
+    private static void Place(in DrawCommand c, Key key, Region r, out Rect uv, out Rect paddedRect)
+    {
         // the cell's picture spans the bucket size; the quad shrinks by the inset too, so the rim stays in the cell
         const float margin = Pad - Inset / Supersample;
         var dx = margin * c.Rect.Width / key.Width;
         var dy = margin * c.Rect.Height / key.Height;
         paddedRect = new Rect(c.Rect.X - dx, c.Rect.Y - dy, c.Rect.Width + 2 * dx, c.Rect.Height + 2 * dy);
         uv = new Rect((r.X + Inset) / AtlasSize, (r.Y + Inset) / AtlasSize, (r.Width - 2 * Inset) / AtlasSize, (r.Height - 2 * Inset) / AtlasSize);
-        return true;
     }
 
     private bool Pack(int w, int h, out Region region)
@@ -253,5 +295,30 @@ internal sealed unsafe class ShapeAtlas : IDisposable
         SDL_DestroyTexture(_replace);
         SDL_DestroyTexture(_cover);
         _entries.Clear();
+    }
+}
+
+/// <summary>Where each command of one draw list found its atlas cell when the list was last prepared.</summary>
+internal sealed class CellPlaces
+{
+    public Rect[] Uv = new Rect[256];
+    public Rect[] Padded = new Rect[256];
+    // the atlas's generation when the place was found; 0 for a command drawn as geometry
+    public int[] Generation = new int[256];
+    public ShapeAtlas.Key[] Keys = new ShapeAtlas.Key[256];
+    public ShapeAtlas.Region[] Regions = new ShapeAtlas.Region[256];
+
+    public int Count { get; private set; }
+
+    public void Reserve(int count)
+    {
+        Count = count;
+        if (Generation.Length >= count) return;
+        var size = Math.Max(count, Generation.Length * 2);
+        Array.Resize(ref Uv, size);
+        Array.Resize(ref Padded, size);
+        Array.Resize(ref Generation, size);
+        Array.Resize(ref Keys, size);
+        Array.Resize(ref Regions, size);
     }
 }

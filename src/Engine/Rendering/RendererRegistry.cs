@@ -14,6 +14,12 @@ public sealed class RendererRegistry : IFrameStage
     private bool _holes;
     private ulong[] _keys = new ulong[256];
     private int[] _items = new int[256];
+    // last frame's order (slots, back to front) and the slots held then: the next frame starts from it, so a
+    // frame whose order has not changed is not sorted again
+    private int[] _order = new int[256];
+    private int _orderCount;
+    private int _orderSlots;
+    private bool _orderStale = true;
 
     public static RendererRegistry Of(World world) => world.GetOrAddService(w =>
     {
@@ -74,22 +80,41 @@ public sealed class RendererRegistry : IFrameStage
             _items = new int[size];
         }
         var n = 0;
-        for (var i = 0; i < slots; i++)
+        var sorted = true;
+        // last frame's order first, then the renderers enabled since
+        if (!_orderStale)
         {
-            var r = _renderers[i];
-            if (r == null) continue;
-            // layer, then order in layer (offset to sort negatives first), then enable order (the slot)
-            _keys[n] = ((ulong)(uint)Math.Clamp(r.SortingLayerIndex, 0, 255) << 56)
-                     | ((ulong)((uint)r.OrderInLayer ^ 0x80000000u) << 24)
-                     | (uint)i;
-            _items[n++] = i;
+            for (var k = 0; k < _orderCount; k++) AddKey(_order[k]);
+            for (var i = _orderSlots; i < slots; i++) AddKey(i);
         }
-        Array.Sort(_keys, _items, 0, n);
+        else
+        {
+            for (var i = 0; i < slots; i++) AddKey(i);
+        }
+        if (!sorted) Array.Sort(_keys, _items, 0, n);
+        if (_order.Length < n) _order = new int[_items.Length];
+        Array.Copy(_items, _order, n);
+        _orderCount = n;
+        _orderSlots = slots;
+        _orderStale = false;
         for (var i = 0; i < n; i++)
         {
             var r = _renderers[_items[i]]!;
             try { r.AddCommands(list); }
             catch (Exception e) { Diagnostics.Log.Exception(e, $"{r.GetType().Name} drawing on '{r.Name}'"); }
+        }
+
+        void AddKey(int slot)
+        {
+            var r = _renderers[slot];
+            if (r == null) return;
+            // layer, then order in layer (offset to sort negatives first), then enable order (the slot)
+            var key = ((ulong)(uint)Math.Clamp(r.SortingLayerIndex, 0, 255) << 56)
+                    | ((ulong)((uint)r.OrderInLayer ^ 0x80000000u) << 24)
+                    | (uint)slot;
+            if (n > 0 && key < _keys[n - 1]) sorted = false;
+            _keys[n] = key;
+            _items[n++] = slot;
         }
     }
 
@@ -105,5 +130,7 @@ public sealed class RendererRegistry : IFrameStage
         }
         _renderers.RemoveRange(w, _renderers.Count - w);
         _holes = false;
+        // the slots have moved
+        _orderStale = true;
     }
 }

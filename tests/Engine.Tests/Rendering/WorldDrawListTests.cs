@@ -50,6 +50,54 @@ public sealed class WorldDrawListTests
         Assert.Equal(new[] { "bg", "ground-neg", "ground-b", "ground-a", "vehicle", "driver", "fx" }, names);
     }
 
+    private List<string> Order(SpriteRenderer[] all)
+    {
+        RendererRegistry.Of(_world).Build(_list);
+        var names = new List<string>();
+        for (var i = 0; i < _list.Count; i++) names.Add(all[(int)_list[i].Transform.M31].Name);
+        return names;
+    }
+
+    public static TheoryData<string, string[]> OrderChanges => new()
+    {
+        { "nothing", ["a", "b", "c", "d"] },
+        { "b to the top", ["a", "c", "d", "b"] },
+        { "d to the back", ["d", "a", "b", "c"] },
+        { "c to another layer", ["a", "b", "d", "c"] },
+        { "a new one between", ["a", "new", "b", "c", "d"] },
+        { "many gone, slots closed up", ["a", "d"] },
+    };
+
+    // each frame starts from the order the last one drew: a change of order must still show the next frame
+    [Theory]
+    [MemberData(nameof(OrderChanges))]
+    public void A_frame_after_a_change_of_order_draws_in_the_new_order(string change, string[] expected)
+    {
+        var all = new List<SpriteRenderer> { Add("a", SortingLayers.Ground, 0), Add("b", SortingLayers.Ground, 1), Add("c", SortingLayers.Ground, 2), Add("d", SortingLayers.Ground, 3) };
+        for (var i = 0; i < all.Count; i++) all[i].Transform.LocalPosition = new System.Numerics.Vector2(i, 0);
+        Assert.Equal(["a", "b", "c", "d"], Order([.. all]));
+        switch (change)
+        {
+            case "b to the top": all[1].OrderInLayer = 10; break;
+            case "d to the back": all[3].OrderInLayer = -1; break;
+            case "c to another layer": all[2].SortingLayerName = SortingLayers.PlayerVehicle; break;
+            case "a new one between":
+                var added = Add("new", SortingLayers.Ground, 0);
+                added.Transform.LocalPosition = new System.Numerics.Vector2(all.Count, 0);
+                all.Add(added);
+                break;
+            case "many gone, slots closed up":
+                // enough disabled renderers that the end of the frame closes their slots up
+                for (var i = 0; i < 40; i++) Add("gone" + i, SortingLayers.Ground, 1).Enabled = false;
+                all[1].Enabled = false;
+                all[2].Enabled = false;
+                _world.BeginFrame(0.016f);
+                _world.EndFrame();
+                break;
+        }
+        Assert.Equal(expected, Order([.. all]));
+    }
+
     [Fact]
     public void ACommandCarriesTheRendererState()
     {
