@@ -44,8 +44,7 @@ public static class EnemyShooting
         private PlayerTarget? _player;
         private WaitForSeconds? _wait;
         private int _step;
-        private TrackEntry? _entry;
-        private float _elapsed;
+        private StrikeTimer _shot;
 
         public object? Current { get; private set; }
 
@@ -62,7 +61,7 @@ public static class EnemyShooting
         public void Reset()
         {
             _step = 0;
-            _entry = null;
+            _shot.Clear();
             Current = null;
         }
 
@@ -82,17 +81,12 @@ public static class EnemyShooting
                         _wait!.Seconds = _controller!.AttackRate;
                         return Yield(2, _wait);
                     case 2:
-                        _entry = _skeleton?.State.SetAnimation(0, _attackAnimation, false);
-                        _elapsed = 0f;
+                        _shot.Start(_skeleton?.State.SetAnimation(0, _attackAnimation, false));
                         _step = 3;
                         continue;
                     default:
-                        if (_entry != null ? _entry.AnimationTime < ShotTime : _elapsed < ShotTime)
-                        {
-                            _elapsed += world.Time.DeltaTime;
-                            return Yield(3, null);
-                        }
-                        _entry = null;
+                        if (_shot.Before(ShotTime, world.Time.DeltaTime)) return Yield(3, null);
+                        _shot.Clear();
                         var target = _player!.Receiver(world);
                         if (target == null) return End();
                         Fire(_muzzleEffect, _bulletPrefab, _firePoint!, target, _controller!.Damage, _owner.SceneObject);
@@ -111,7 +105,7 @@ public static class EnemyShooting
 
         private bool End()
         {
-            _entry = null;
+            _shot.Clear();
             Current = null;
             return false;
         }

@@ -174,15 +174,14 @@ public abstract class WalkerEnemyController : Component
     private sealed class AttackCycle(WalkerEnemyController walker) : System.Collections.IEnumerator
     {
         private int _step;
-        private TrackEntry? _entry;
-        private float _elapsed;
+        private StrikeTimer _swing;
 
         public object? Current { get; private set; }
 
         public void Reset()
         {
             _step = 0;
-            _entry = null;
+            _swing.Clear();
             Current = null;
         }
 
@@ -203,18 +202,15 @@ public abstract class WalkerEnemyController : Component
                 }
                 if (_step == 1)
                 {
-                    _entry = w.Swing();
-                    _elapsed = 0f;
+                    _swing.Start(w.Swing());
                     _step = 2;
                 }
-                var entry = w.SwingEntry(_entry);
-                if (entry != null ? entry.AnimationTime < w.BlowAt : _elapsed < w.BlowAt)
+                if (_swing.Before(w.BlowAt, w.World.Time.DeltaTime, w.SwingEntry(_swing.Entry)))
                 {
-                    _elapsed += w.World.Time.DeltaTime;
                     Current = null;
                     return true;
                 }
-                _entry = null;
+                _swing.Clear();
                 if (!w.Blow()) return End();
                 _step = 0;
                 if (w.WaitsBeforeSwing) continue;

@@ -64,15 +64,14 @@ public sealed class MeleeTruckEnemy : TruckRider
     private sealed class HitSteps(MeleeTruckEnemy rider) : IEnumerator
     {
         private int _step;
-        private TrackEntry? _entry;
-        private float _elapsed;
+        private StrikeTimer _strike;
 
         public object? Current { get; private set; }
 
         public void Reset()
         {
             _step = 0;
-            _entry = null;
+            _strike.Clear();
             Current = null;
         }
 
@@ -89,18 +88,16 @@ public sealed class MeleeTruckEnemy : TruckRider
                         return true;
                     case 1:
                         if (r.Player.Health(r.World) <= 0) return End();
-                        _entry = r.SkeletonAnimation?.State.SetAnimation(0, r.AttackAnimation, false);
-                        _elapsed = 0f;
+                        _strike.Start(r.SkeletonAnimation?.State.SetAnimation(0, r.AttackAnimation, false));
                         _step = 2;
                         continue;
                     default:
-                        if (_entry != null ? _entry.AnimationTime < r.HitAnimationTime : _elapsed < r.HitAnimationTime)
+                        if (_strike.Before(r.HitAnimationTime, r.World.Time.DeltaTime))
                         {
-                            _elapsed += r.World.Time.DeltaTime;
                             Current = null;
                             return true;
                         }
-                        _entry = null;
+                        _strike.Clear();
                         var target = r.Player.Receiver(r.World);
                         var controller = r.EnemyController;
                         if (target == null || controller == null) return End();
@@ -116,7 +113,7 @@ public sealed class MeleeTruckEnemy : TruckRider
 
         private bool End()
         {
-            _entry = null;
+            _strike.Clear();
             Current = null;
             return false;
         }
