@@ -61,7 +61,11 @@ public sealed class SceneObject
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "Layer must be 0..31.");
+            if (_layer == value) return;
             _layer = value;
+            // the physics tree keeps each collider's layer beside its shape
+            for (var i = 0; i < _components.Count; i++)
+                if (_components[i] is Physics.Collider2D c) c.OnLayerChanged();
         }
     }
 

@@ -2,21 +2,23 @@ using System.Numerics;
 
 namespace Cogwain.Engine.Physics;
 
-/// <summary>Visits tree leaves met by a query; returns false to stop the query.</summary>
+/// <summary>Visits tree leaves met by a query, with the leaf's shape and layer; returns false to stop the query.</summary>
 internal interface ITreeVisitor
 {
-    bool Visit(Collider2D collider);
+    bool Visit(Collider2D collider, in Shape2D shape, int layer);
 }
 
-/// <summary>Visits tree leaves met by a ray; returns the new length of the ray (shorter to clip, negative to stop).</summary>
+/// <summary>Visits tree leaves met by a ray, with the leaf's shape and layer; returns the new length of the ray (shorter to clip, negative to stop).</summary>
 internal interface IRayVisitor
 {
-    float Visit(Collider2D collider, float maxDistance);
+    float Visit(Collider2D collider, in Shape2D shape, int layer, float maxDistance);
 }
 
 /// <summary>
 /// Broad phase: a dynamic bounding-volume tree of colliders' boxes, kept balanced by rotations. Leaves hold a box
-/// fattened by a margin, so small moves do not touch the tree. Queries walk it without allocating.
+/// fattened by a margin, so small moves do not touch the tree. Queries walk it without allocating. Each leaf also
+/// keeps its collider's world shape and layer (beside the nodes, by node id), so a query tests a crowd's shapes
+/// and masks from one array instead of reading every collider object it passes.
 /// </summary>
 internal sealed class AabbTree
 {
@@ -35,7 +37,14 @@ internal sealed class AabbTree
         public readonly bool IsLeaf => Left == Null;
     }
 
+    private struct Leaf
+    {
+        public Shape2D Shape;
+        public int Layer;
+    }
+
     private Node[] _nodes = new Node[16];
+    private Leaf[] _leaves = new Leaf[16];
     private int _root = Null;
     private int _free;
     private int _nodeCount;
@@ -46,12 +55,13 @@ internal sealed class AabbTree
 
     public int Height => _root == Null ? 0 : _nodes[_root].Height;
 
-    /// <summary>Adds a leaf for <paramref name="item"/> around <paramref name="box"/>; returns its id.</summary>
-    public int Add(in Aabb box, Collider2D item)
+    /// <summary>Adds a leaf for <paramref name="item"/> of world shape <paramref name="shape"/> on <paramref name="layer"/>; returns its id.</summary>
+    public int Add(in Shape2D shape, int layer, Collider2D item)
     {
         var id = AllocateNode();
+        _leaves[id] = new Leaf { Shape = shape, Layer = layer };
         ref var n = ref _nodes[id];
-        n.Box = Fatten(box);
+        n.Box = Fatten(shape.Bounds);
         n.Item = item;
         n.Height = 0;
         InsertLeaf(id);
@@ -66,9 +76,11 @@ internal sealed class AabbTree
         LeafCount--;
     }
 
-    /// <summary>Refits the leaf when <paramref name="box"/> left its fattened box; true when the tree changed.</summary>
-    public bool Move(int id, in Aabb box)
+    /// <summary>Keeps the leaf's new world shape and refits it when its box left the fattened one; true when the tree changed.</summary>
+    public bool Move(int id, in Shape2D shape)
     {
+        _leaves[id].Shape = shape;
+        var box = shape.Bounds;
         if (_nodes[id].Box.Contains(box)) return false;
         RemoveLeaf(id);
         _nodes[id].Box = Fatten(box);
@@ -77,6 +89,8 @@ internal sealed class AabbTree
     }
 
     public Aabb FatBox(int id) => _nodes[id].Box;
+
+    public void SetLayer(int id, int layer) => _leaves[id].Layer = layer;
 
     private static Aabb Fatten(in Aabb box) => box.Expanded(new Vector2(Margin));
 
@@ -94,7 +108,8 @@ internal sealed class AabbTree
             if (!n.Box.Overlaps(box)) continue;
             if (n.IsLeaf)
             {
-                if (!visitor.Visit(n.Item!)) return;
+                ref readonly var leaf = ref _leaves[id];
+                if (!visitor.Visit(n.Item!, leaf.Shape, leaf.Layer)) return;
             }
             else
             {
@@ -123,7 +138,8 @@ internal sealed class AabbTree
             if (!n.Box.Expanded(extents).RayEntry(origin, dir, maxT, out _)) continue;
             if (n.IsLeaf)
             {
-                var clipped = visitor.Visit(n.Item!, maxT);
+                ref readonly var leaf = ref _leaves[id];
+                var clipped = visitor.Visit(n.Item!, leaf.Shape, leaf.Layer, maxT);
                 if (clipped < 0f) return;
                 maxT = clipped;
             }
@@ -153,6 +169,7 @@ internal sealed class AabbTree
         {
             var old = _nodes.Length;
             Array.Resize(ref _nodes, old * 2);
+            Array.Resize(ref _leaves, old * 2);
             LinkFree(old);
         }
         var id = _free;
@@ -340,6 +357,7 @@ internal sealed class AabbTree
         if (n.IsLeaf)
         {
             if (n.Height != 0 || n.Item == null) throw new InvalidOperationException("bad leaf");
+            if (!n.Box.Contains(_leaves[id].Shape.Bounds)) throw new InvalidOperationException("leaf shape outside its box");
             return 1;
         }
         if (_nodes[n.Left].Parent != id || _nodes[n.Right].Parent != id) throw new InvalidOperationException("parent link");

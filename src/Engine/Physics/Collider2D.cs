@@ -106,6 +106,8 @@ public abstract class Collider2D : Component
 
     private protected abstract Shape2D ComputeWorldShape();
 
+    internal void OnLayerChanged() => Physics?.OnLayerChanged(this);
+
     private protected void MarkShapeDirty()
     {
         if (ShapeDirty) return;

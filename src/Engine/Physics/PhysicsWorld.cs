@@ -83,8 +83,6 @@ public sealed class PhysicsWorld : IFrameStage
 
     private bool LayersCollide(Collider2D a, Collider2D b) => (_layerCollision[a.Layer] & (1u << b.Layer)) != 0;
 
-    private static bool InMask(Collider2D c, int layerMask) => (layerMask & (1 << c.Layer)) != 0;
-
     // ---- overlap queries ----
 
     /// <summary>One collider on the mask's layers containing <paramref name="point"/> (edges count), or null.</summary>
@@ -132,9 +130,9 @@ public sealed class PhysicsWorld : IFrameStage
         public List<Collider2D>? Results;
         public Collider2D? First;
 
-        public bool Visit(Collider2D collider)
+        public bool Visit(Collider2D collider, in Shape2D shape, int layer)
         {
-            if (!InMask(collider, Mask) || !Geometry2D.Overlap(Shape, collider.WorldShape)) return true;
+            if ((Mask & (1 << layer)) == 0 || !Geometry2D.Overlap(Shape, shape)) return true;
             if (Results == null)
             {
                 First = collider;
@@ -232,10 +230,10 @@ public sealed class PhysicsWorld : IFrameStage
         public List<RaycastHit2D>? Results;
         public RaycastHit2D Best;
 
-        public float Visit(Collider2D collider, float maxDistance)
+        public float Visit(Collider2D collider, in Shape2D shape, int layer, float maxDistance)
         {
-            if (!InMask(collider, Mask)) return maxDistance;
-            if (!Geometry2D.Cast(Caster, Dir, maxDistance, collider.WorldShape, out var d, out var n, out var p)) return maxDistance;
+            if ((Mask & (1 << layer)) == 0) return maxDistance;
+            if (!Geometry2D.Cast(Caster, Dir, maxDistance, shape, out var d, out var n, out var p)) return maxDistance;
             var hit = new RaycastHit2D(collider, p, n, d);
             if (Results != null)
             {
@@ -252,7 +250,7 @@ public sealed class PhysicsWorld : IFrameStage
     internal void Add(Collider2D c)
     {
         if (c.ProxyId >= 0) return;
-        c.ProxyId = _tree.Add(c.CachedShape.Bounds, c);
+        c.ProxyId = _tree.Add(c.CachedShape, c.Layer, c);
         if (c.IsTrigger) AddTrigger(c);
     }
 
@@ -305,11 +303,16 @@ public sealed class PhysicsWorld : IFrameStage
 
     internal void OnColliderMoved(Collider2D c) => _moved.Add(c);
 
+    internal void OnLayerChanged(Collider2D c)
+    {
+        if (c.ProxyId >= 0) _tree.SetLayer(c.ProxyId, c.Layer);
+    }
+
     /// <summary>Brings one moved collider's shape and tree leaf up to date.</summary>
     internal void Refresh(Collider2D c)
     {
         c.RecomputeShape();
-        if (c.ProxyId >= 0) _tree.Move(c.ProxyId, c.CachedShape.Bounds);
+        if (c.ProxyId >= 0) _tree.Move(c.ProxyId, c.CachedShape);
     }
 
     private void Flush()
@@ -412,7 +415,7 @@ public sealed class PhysicsWorld : IFrameStage
     {
         public List<Collider2D> Results;
 
-        public bool Visit(Collider2D collider)
+        public bool Visit(Collider2D collider, in Shape2D shape, int layer)
         {
             Results.Add(collider);
             return true;

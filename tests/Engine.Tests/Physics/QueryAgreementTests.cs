@@ -46,9 +46,11 @@ public sealed class QueryAgreementTests
 
     private void Shake()
     {
-        // Moves, resizes and toggles after the tree was built, so its updates are checked too.
+        // Moves, resizes, relayers and toggles after the tree was built, so its updates are checked too (the
+        // tree keeps each leaf's shape and layer).
         foreach (var c in _all)
         {
+            if (_random.Chance(0.1f)) c.SceneObject.Layer = _random.Range(0, 6);
             if (!_random.Chance(0.4f)) continue;
             c.Transform.Position += _random.InsideUnitCircle * _random.Range(0f, 8f);
             c.Transform.Rotation += _random.Range(-90f, 90f);
