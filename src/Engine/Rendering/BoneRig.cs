@@ -146,6 +146,30 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
         _poseVersion++;
     }
 
+    /// <summary>Sets every bone's local pose, in bone order, as <see cref="SetLocalPose"/> one by one would.</summary>
+    public void SetLocalPoses(ReadOnlySpan<Vector2> positions, ReadOnlySpan<float> rotations)
+    {
+        if (positions.Length != _count || rotations.Length != _count)
+            throw new ArgumentException($"The rig has {_count} bones; the spans hold {positions.Length} and {rotations.Length}.");
+        var changed = false;
+        for (var i = 0; i < _count; i++)
+        {
+            var position = positions[i];
+            var rotation = rotations[i];
+            if (_objectBones > 0 && _bones[i].Transform is { } t)
+            {
+                t.LocalRotation = rotation;
+                t.LocalPosition = position;
+            }
+            ref var p = ref _pose[i];
+            if (p.Position == position && p.Rotation == rotation) continue;
+            p.Position = position;
+            p.Rotation = rotation;
+            changed = true;
+        }
+        if (changed) _poseVersion++;
+    }
+
     /// <summary>
     /// A bone's pose in the rig's own space (its parents' poses applied): position, and rotation in degrees (the
     /// sum of the chain's rotations). Bones have no scale.

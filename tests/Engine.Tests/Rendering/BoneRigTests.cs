@@ -84,6 +84,25 @@ public sealed class BoneRigTests
         Assert.Equal(Vector2.Zero, chassis.LocalPosition);
     }
 
+    [Fact]
+    public void SettingTheWholePoseMovesObjectBonesAndRefreshesTheWorldPose()
+    {
+        var rig = new SceneObject("Walker").AddComponent<BoneRig>();
+        var body = rig.CreateBone("Body", null, Vector2.Zero);
+        rig.AddPoseBone("Arm", "Body", new Vector2(1, 0));
+        var before = rig.GetWorldPose(Matrix3x2.Identity)[1].Translation;
+        AssertNear(new Vector2(1, 0), before);
+
+        rig.SetLocalPoses([new Vector2(0, 2), new Vector2(1, 0)], [0f, 0f]);
+        Assert.Equal(new Vector2(0, 2), body.LocalPosition);
+        AssertNear(new Vector2(1, 2), rig.GetWorldPose(Matrix3x2.Identity)[1].Translation);
+
+        rig.SetLocalPoses([new Vector2(0, 2), new Vector2(1, 0)], [90f, 0f]);
+        Assert.Equal(90f, body.LocalRotation, 3);
+        AssertNear(new Vector2(0, 3), rig.GetWorldPose(Matrix3x2.Identity)[1].Translation);
+        Assert.Throws<ArgumentException>(() => rig.SetLocalPoses([Vector2.Zero], [0f]));
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

@@ -18,10 +18,18 @@ public sealed class SkeletonRigDriver : Component
 
     // the driver's bones in the rig's own bone order
     private int[] _rigIndex = [];
-    // the rig's clips found by the tracks' clips lately, looked up by reference
-    private readonly SkeletonClip?[] _clipKeys = new SkeletonClip?[CachedClips];
-    private readonly BoneRig.BoundClip?[] _clips = new BoneRig.BoundClip?[CachedClips];
+    // the driver's bones are the rig's, in its order: the pose is written whole
+    private bool _wholeRig;
+    // the rig's clips found by the tracks' clips lately, looked up by reference; one array, so a crowd's posing
+    // reads one object less per enemy
+    private readonly CachedClip[] _clips = new CachedClip[CachedClips];
     private int _nextClip;
+
+    private struct CachedClip
+    {
+        public SkeletonClip? Key;
+        public BoneRig.BoundClip? Clip;
+    }
     private Scratch? _scratch;
 
     public SkeletonAnimation? Animation;
@@ -61,7 +69,8 @@ public sealed class SkeletonRigDriver : Component
         _rigIndex = new int[n];
         for (var i = 0; i < n; i++)
             _rigIndex[i] = rig.IndexOf(boneNames[i]) is var k and >= 0 ? k : throw new ArgumentException($"The rig has no bone '{boneNames[i]}'.", nameof(boneNames));
-        Array.Clear(_clipKeys);
+        _wholeRig = true;
+        for (var i = 0; i < n; i++) _wholeRig &= _rigIndex[i] == i;
         Array.Clear(_clips);
     }
 
@@ -105,7 +114,8 @@ public sealed class SkeletonRigDriver : Component
             target.CopyTo(pose);
             targetRotation.CopyTo(poseRotation);
         }
-        foreach (var k in _rigIndex) rig.SetLocalPose(k, pose[k], poseRotation[k]);
+        if (_wholeRig && _rigIndex.Length == n) rig.SetLocalPoses(pose, poseRotation);
+        else foreach (var k in _rigIndex) rig.SetLocalPose(k, pose[k], poseRotation[k]);
     }
 
     /// <summary>The pose of one entry; false when it shows nothing of its own (empty, or no such clip on the rig).</summary>
@@ -119,10 +129,9 @@ public sealed class SkeletonRigDriver : Component
     private BoneRig.BoundClip? ClipOf(BoneRig rig, SkeletonClip animation)
     {
         for (var i = 0; i < CachedClips; i++)
-            if (ReferenceEquals(_clipKeys[i], animation)) return _clips[i];
+            if (ReferenceEquals(_clips[i].Key, animation)) return _clips[i].Clip;
         var clip = rig.FindClip(animation.Name);
-        _clipKeys[_nextClip] = animation;
-        _clips[_nextClip] = clip;
+        _clips[_nextClip] = new CachedClip { Key = animation, Clip = clip };
         _nextClip = (_nextClip + 1) % CachedClips;
         return clip;
     }
