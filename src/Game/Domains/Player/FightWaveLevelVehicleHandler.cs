@@ -75,7 +75,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         _camera = rig != null ? GameCamera.MainOf(rig.World) : GameCamera.Main;
         _restRotation = rig?.Transform.LocalRotation ?? 0f;
         // the first shoves of the fight take their puffs from the pool
-        if (rig != null) EffectPool.Of(rig.World).Prewarm(rig.World, config.ContactParticle, 2);
+        if (rig != null) EffectPool.Of(rig.World).Prewarm(config.ContactParticle, 2);
     }
 
     public void Tick()

@@ -137,6 +137,10 @@ public sealed class SoundPlayer
             var item = load.IsCompletedSuccessfully ? load.Result : null;
             if (item != null) item.name = key;
             _loaded[key] = item;
+            if (item == null) continue;
+            var audio = AudioSystem.Of(_soundParent.World);
+            foreach (var variant in item.items)
+                if (variant != null) audio.Preload(variant.clip);
         }
         for (var i = _ended.Count; i < SoundsAhead; i++)
         {

@@ -13,7 +13,6 @@ using Cogwain.Game.Domains.Enemies;
 public sealed class EffectPool
 {
     private readonly Dictionary<string, Stack<SceneObject>> _free = new();
-    private SceneObject? _holder;
 
     public static EffectPool Of(World world) => world.GetOrAddService(_ => new EffectPool());
 
@@ -33,25 +32,16 @@ public sealed class EffectPool
     }
 
     /// <summary>
-    /// Builds instances of <paramref name="path"/> until <paramref name="count"/> wait, none of them woken: made when a
-    /// fight begins, so its first blows and puffs take them instead of building effects mid-fight. Nothing for an
-    /// empty or unknown path.
+    /// Builds instances of <paramref name="path"/> until <paramref name="count"/> wait, each woken once and switched
+    /// off: made when a fight begins, so its first blows and puffs neither build nor wake an effect mid-fight.
+    /// Nothing for an empty or unknown path.
     /// </summary>
-    public void Prewarm(World world, string path, int count)
+    public void Prewarm(string path, int count)
     {
         if (string.IsNullOrEmpty(path) || !Templates.Exists(path)) return;
         if (!_free.TryGetValue(path, out var stack)) _free[path] = stack = new Stack<SceneObject>(count);
-        for (var i = stack.Count; i < count; i++)
-        {
-            // built under a holder that was never active, so it wakes only when it is first handed out
-            if (_holder == null || _holder.IsDestroying)
-            {
-                _holder = new SceneObject("EffectsBuiltAhead", null, world);
-                _holder.SetActive(false);
-            }
-            var obj = EnemyEffects.Create(path, _holder.Transform, reusable: true);
-            Release(obj, path);
-        }
+        // switched off in the frame it is made, before anything is drawn
+        for (var i = stack.Count; i < count; i++) Release(EnemyEffects.Create(path, null, reusable: true), path);
     }
 
     /// <summary>Switches a finished effect off and keeps it for the next spawn of its template.</summary>

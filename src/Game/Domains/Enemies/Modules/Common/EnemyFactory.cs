@@ -114,7 +114,7 @@ public sealed class EnemyFactory : IWaveEnemyFactory
         _users.Clear();
         _paths.Clear();
         var pool = EffectPool.Of(_world);
-        foreach (var (path, count) in _effects) pool.Prewarm(_world, path, count);
+        foreach (var (path, count) in _effects) pool.Prewarm(path, count);
     }
 
     public IWaveEnemy Create(EnemyConfig config, Vector2 position, Transform parent)
