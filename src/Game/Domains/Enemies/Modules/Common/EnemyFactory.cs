@@ -34,6 +34,8 @@ public sealed class EnemyFactory : IWaveEnemyFactory
     private readonly List<string> _paths = [];
     // the blows of a wave's first seconds: more at once reuse those that have ended, or build as before
     private const int MostEffectsAhead = 4;
+    // the damage numbers of a wave's first volleys
+    private const int NumbersAhead = 12;
     private SceneObject? _holder;
 
     // While it waits an enemy goes by another name, so a search by its kind's name finds only those on the road.
@@ -115,6 +117,7 @@ public sealed class EnemyFactory : IWaveEnemyFactory
         _paths.Clear();
         var pool = EffectPool.Of(_world);
         foreach (var (path, count) in _effects) pool.Prewarm(path, count);
+        _world.GetService<DamageTextSystem.DamageTextSystem>()?.Prewarm(_world, NumbersAhead);
     }
 
     public IWaveEnemy Create(EnemyConfig config, Vector2 position, Transform parent)
