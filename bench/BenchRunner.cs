@@ -34,7 +34,7 @@ public static class BenchRunner
                 var start = Stopwatch.GetTimestamp();
                 bench.Frame();
                 times[timed++] = (Stopwatch.GetTimestamp() - start) * tick;
-                // the frame that ends the fight builds what follows it (the shop): its bytes are said apart
+                // the frame that ends the fight (the wave won: its reports) is said apart
                 if (!bench.Holds) endingBytes = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
             }
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - endingBytes;

@@ -17,6 +17,8 @@ public sealed class FightCase : IBenchCase
     private readonly FightCensusTaker _census = new();
     private GameHarness? _game;
     private EnumVariable<GameState>? _state;
+    private IntVariable? _completedWaves;
+    private int _completedAtStart;
     private int _frames;
 
     private FightCase(string name, Action<GameHarness> build, bool keepAlive)
@@ -50,6 +52,8 @@ public sealed class FightCase : IBenchCase
         _game = new GameHarness();
         _build(_game);
         _state = SharedAssets.Enum<GameState>(LevelChannels.GameState);
+        _completedWaves = SharedAssets.Int(LevelChannels.CompletedWaveIndex);
+        _completedAtStart = _completedWaves.Value;
         _game.Step(60);
         _census.Watch(_game);
         _frames = 0;
@@ -72,7 +76,9 @@ public sealed class FightCase : IBenchCase
 
     public string? Census() => _census.Take(_game!).ToString();
 
-    public bool Holds => _state!.Value == GameState.Combat;
+    // The fight is on until its wave is won: the frame of the last kill makes the wave's reports (analytics,
+    // telemetry) and the second after it leads to the shop, so neither is a frame of the fight.
+    public bool Holds => _state!.Value == GameState.Combat && _completedWaves!.Value == _completedAtStart;
 
     public void BeginTimed() => _census.Watch(_game!);
 

@@ -95,6 +95,12 @@ public sealed class AudioSystem : IFrameStage
         _backend.PlayOneShot(key, Math.Clamp(volume, 0f, 1f), pitch);
     }
 
+    /// <summary>Finds and loads the sound <paramref name="key"/> ahead of its first play, which then loads nothing.</summary>
+    public void Preload(string key)
+    {
+        if (!string.IsNullOrEmpty(key)) Resolve(key);
+    }
+
     /// <summary>Starts a looping voice; returns its handle, 0 when nothing plays.</summary>
     public int StartLoop(string key, float volume = 1f, float pitch = 1f)
     {

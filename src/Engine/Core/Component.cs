@@ -63,7 +63,9 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
-    private List<Action>? _releases;
+    // What ends with this component: a release to run, or an owned subscription to drop (kept as the signal and its
+    // listener, so a subscription made when an enemy wakes needs no closure of its own).
+    private List<(Action? Release, IOwnedListeners? Signal, Delegate? Listener)>? _releases;
 
     /// <summary>
     /// Runs <paramref name="release"/> when this component is destroyed (after its <see cref="OnDestroy"/>), at once
@@ -77,7 +79,18 @@ public abstract class Component
             release();
             return;
         }
-        (_releases ??= new()).Add(release);
+        (_releases ??= new()).Add((release, null, null));
+    }
+
+    /// <summary>Drops <paramref name="listener"/>'s owned entry from <paramref name="signal"/> when this component is destroyed.</summary>
+    internal void ReleaseOnDestroy(IOwnedListeners signal, Delegate listener)
+    {
+        if (IsDestroyed)
+        {
+            signal.RemoveOwned(listener, this);
+            return;
+        }
+        (_releases ??= new()).Add((null, signal, listener));
     }
 
     internal void RunReleases()
@@ -85,9 +98,13 @@ public abstract class Component
         var releases = _releases;
         if (releases == null) return;
         _releases = null;
-        foreach (var release in releases)
+        foreach (var (release, signal, listener) in releases)
         {
-            try { release(); }
+            try
+            {
+                if (release != null) release();
+                else signal!.RemoveOwned(listener!, this);
+            }
             catch (Exception e) { World.LogCallback(e, this, "release"); }
         }
     }

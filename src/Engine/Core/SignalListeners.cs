@@ -8,7 +8,7 @@ namespace Cogwain.Engine;
 /// owner ends when the owner is destroyed (at the end of the frame it was destroyed in, so a listener that
 /// destroys its own object does not cut short the raise it runs in). A raise allocates nothing.
 /// </summary>
-public abstract class SignalListeners<TListener> where TListener : Delegate
+public abstract class SignalListeners<TListener> : IOwnedListeners where TListener : Delegate
 {
     private readonly List<(TListener? Listener, object? Owner)> _entries = [];
     private readonly string _description;
@@ -54,7 +54,7 @@ public abstract class SignalListeners<TListener> where TListener : Delegate
         ArgumentNullException.ThrowIfNull(listener);
         if (owner.IsDestroyed) return;
         Add(listener, owner);
-        owner.ReleaseOnDestroy(() => RemoveOwned(listener, owner));
+        owner.ReleaseOnDestroy(this, listener);
     }
 
     /// <summary>Listens until <paramref name="owner"/> is destroyed.</summary>
@@ -96,6 +96,8 @@ public abstract class SignalListeners<TListener> where TListener : Delegate
         _live++;
     }
 
+    void IOwnedListeners.RemoveOwned(Delegate listener, object owner) => RemoveOwned((TListener)listener, owner);
+
     private void RemoveOwned(TListener listener, object owner)
     {
         for (var i = _entries.Count - 1; i >= 0; i--)
@@ -123,4 +125,10 @@ public abstract class SignalListeners<TListener> where TListener : Delegate
             _entries.RemoveAt(i);
         }
     }
+}
+
+/// <summary>A listener list that drops an owner's entry when the owner goes.</summary>
+internal interface IOwnedListeners
+{
+    void RemoveOwned(Delegate listener, object owner);
 }

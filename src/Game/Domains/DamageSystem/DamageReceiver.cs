@@ -30,7 +30,8 @@ public sealed class DamageReceiver : Component
     /// <summary>Raised once, when health reaches 0 or less; listeners run in the order they were added.</summary>
     public readonly DeathEvent OnDead = new();
 
-    private readonly Dictionary<string, int> _damageBySource = new(StringComparer.Ordinal);
+    // sized with the receiver: an enemy's first hit adds its weapon without growing it
+    private readonly Dictionary<string, int> _damageBySource = new(2, StringComparer.Ordinal);
     // One tween drives the blend of every flash target (an enemy's rig has a score of parts), so a hit starts one.
     private readonly List<IHitFlashTarget> _flashTargets = [];
     private Tween _flash;

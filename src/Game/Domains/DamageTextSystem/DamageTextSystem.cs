@@ -42,6 +42,9 @@ public sealed class DamageTextSystem
         return number;
     }
 
+    /// <summary>Makes numbers until <paramref name="count"/> wait, each switched off in the frame it is made.</summary>
+    public void Prewarm(World world, int count) => Pool(world).Prewarm(count);
+
     private SceneObjectPool<DamageTextController> Pool(World world) =>
         _pool != null && _poolWorld == world ? _pool : CreatePool(world);
 

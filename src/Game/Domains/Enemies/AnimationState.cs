@@ -10,10 +10,18 @@ using Cogwain.Engine.Diagnostics;
 public sealed class AnimationState
 {
     private readonly Dictionary<string, SkeletonClip> _clips;
-    private readonly List<TrackEntry?> _tracks = [];
-    private readonly Queue<TrackEntry> _free = new();
+    private readonly List<TrackEntry?> _tracks = new(TracksAhead);
+    private readonly Queue<TrackEntry> _free = new(EntriesAhead * 2);
+    private readonly Stack<TrackEntry> _ahead = new(EntriesAhead);
+    // an enemy's walk, swing, stun and fall: made with the skeleton, so its first changes of animation make nothing
+    private const int TracksAhead = 4;
+    private const int EntriesAhead = 4;
 
-    internal AnimationState(Dictionary<string, SkeletonClip> clips) => _clips = clips;
+    internal AnimationState(Dictionary<string, SkeletonClip> clips)
+    {
+        _clips = clips;
+        for (var i = 0; i < EntriesAhead; i++) _ahead.Push(new TrackEntry());
+    }
 
     public int TrackCount => _tracks.Count;
 
@@ -61,7 +69,7 @@ public sealed class AnimationState
         while (_tracks.Count <= track) _tracks.Add(null);
         var previous = _tracks[track];
         // Taken before the previous entry is given back, so a caller can still read the entry it replaces.
-        var entry = _free.Count > 0 ? _free.Dequeue() : new TrackEntry();
+        var entry = _free.Count > 0 ? _free.Dequeue() : _ahead.Count > 0 ? _ahead.Pop() : new TrackEntry();
         entry.Free = false;
         entry.Reset(clip, loop, track);
         entry.MixDuration = Math.Max(0f, mixDuration);

@@ -215,7 +215,7 @@ public sealed class GameInitializer : Component
         Step("damage text system", () => CreateInitializer<DamageTextSystemInitializer>().CreateDamageTextSystem());
         Step("transition manager", () => CreateInitializer<TransitionManagerInitializer>().CreateTransitionManager());
         Step("background manager", () => RefreshBackgroundOnReturn(CreateInitializer<BackgroundManagerInitializer>().CreateBackgroundManager().Refresh));
-        Step("sound manager", () => CreateInitializer<SoundManagerInitializer>().CreateSoundManager());
+        Step("sound manager", () => CreateInitializer<SoundManagerInitializer>().CreateSoundManager().Player.Preload());
         Step("map system", () =>
         {
             if (Content.Get<MapConfig>(MapKey) is not { } map) return;

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Player;
 
+using Cogwain.Game.Domains.Enemies.Modules.Common;
 using System.Collections;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -73,6 +74,8 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         rig?.Animator?.SetTrigger(BossWaveVehicleHandler.EngineStartTrigger);
         _camera = rig != null ? GameCamera.MainOf(rig.World) : GameCamera.Main;
         _restRotation = rig?.Transform.LocalRotation ?? 0f;
+        // the first shoves of the fight take their puffs from the pool
+        if (rig != null) EffectPool.Of(rig.World).Prewarm(config.ContactParticle, 2);
     }
 
     public void Tick()

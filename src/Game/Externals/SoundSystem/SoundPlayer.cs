@@ -21,6 +21,8 @@ public sealed class SoundPlayer
 
     public const float RandomPitchShift = 0.05f;
     private const int MaxVariantDraws = 5;
+    // Sound objects made ready with the game: a fight's first volleys and blows play at once on them.
+    private const int SoundsAhead = 8;
 
     private readonly SoundParent _soundParent;
     private readonly BoolVariable _musicEnabled;
@@ -106,6 +108,46 @@ public sealed class SoundPlayer
         foreach (var sound in _playingSounds)
             if (sound.SoundKey == key) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Loads every sound item of the content ahead, one a frame, then makes a few sound objects ready, switched off:
+    /// started with the game, so the first shots and blows of a fight neither load an item nor build a sound.
+    /// </summary>
+    public void Preload()
+    {
+        if (_soundParent.IsDestroying) return;
+        _soundParent.StartRoutine(PreloadRoutine());
+    }
+
+    private IEnumerator PreloadRoutine()
+    {
+        var folder = ResourcePath.Resolve(Application.Of(_soundParent.World).ContentPath, SoundsFolder);
+        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : [];
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var key = Path.GetFileNameWithoutExtension(file);
+            var path = SoundsFolder + "/" + key + ".json";
+            if (_loaded.ContainsKey(key) || !ResourcePath.IsValid(path, out _)) continue;
+            var load = Assets.LoadAsync<SoundItem>(_soundParent.World, path);
+            yield return load;
+            // a sound of the key played meanwhile has loaded it already
+            if (_loaded.ContainsKey(key)) continue;
+            var item = load.IsCompletedSuccessfully ? load.Result : null;
+            if (item != null) item.name = key;
+            _loaded[key] = item;
+            if (item == null) continue;
+            var audio = AudioSystem.Of(_soundParent.World);
+            foreach (var variant in item.items)
+                if (variant != null) audio.Preload(variant.clip);
+        }
+        for (var i = _ended.Count; i < SoundsAhead; i++)
+        {
+            var obj = new SceneObject("Sound", _soundParent.Transform, _soundParent.World);
+            var source = obj.AddComponent(new AudioSource());
+            Recycle(obj.AddComponent(new SoundController { Source = source, Recycle = _recycle }));
+        }
     }
 
     private void Play(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished) =>

@@ -1,5 +1,6 @@
 namespace Cogwain.Game.Domains.Enemies.Modules.Common;
 
+using Cogwain.Engine.Content;
 using Cogwain.Engine;
 using Cogwain.Game.Domains.Enemies;
 
@@ -28,6 +29,19 @@ public sealed class EffectPool
             if (!obj.IsDestroyed && !obj.IsDestroying) return obj;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Builds instances of <paramref name="path"/> until <paramref name="count"/> wait, each woken once and switched
+    /// off: made when a fight begins, so its first blows and puffs neither build nor wake an effect mid-fight.
+    /// Nothing for an empty or unknown path.
+    /// </summary>
+    public void Prewarm(string path, int count)
+    {
+        if (string.IsNullOrEmpty(path) || !Templates.Exists(path)) return;
+        if (!_free.TryGetValue(path, out var stack)) _free[path] = stack = new Stack<SceneObject>(count);
+        // switched off in the frame it is made, before anything is drawn
+        for (var i = stack.Count; i < count; i++) Release(EnemyEffects.Create(path, null, reusable: true), path);
     }
 
     /// <summary>Switches a finished effect off and keeps it for the next spawn of its template.</summary>

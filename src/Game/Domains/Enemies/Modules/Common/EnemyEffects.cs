@@ -53,7 +53,7 @@ public static class EnemyEffects
         return obj;
     }
 
-    private static SceneObject Create(string path, Transform? parent, bool reusable)
+    internal static SceneObject Create(string path, Transform? parent, bool reusable)
     {
         var obj = Templates.Instantiate(path, parent);
         if (reusable || obj.GetComponent<DestroyAfter>() != null) obj.AddComponent<PooledEffect>().Path = path;

@@ -29,6 +29,13 @@ public sealed class EnemyFactory : IWaveEnemyFactory
     private readonly Dictionary<string, bool> _flyers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Queue<Waiting>> _ahead = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _needed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _effects = new(StringComparer.Ordinal);
+    private readonly List<IEffectUser> _users = [];
+    private readonly List<string> _paths = [];
+    // the blows of a wave's first seconds: more at once reuse those that have ended, or build as before
+    private const int MostEffectsAhead = 4;
+    // the damage numbers of a wave's first volleys
+    private const int NumbersAhead = 12;
     private SceneObject? _holder;
 
     // While it waits an enemy goes by another name, so a search by its kind's name finds only those on the road.
@@ -83,6 +90,34 @@ public sealed class EnemyFactory : IWaveEnemyFactory
                 obj.Name = HolderName;
             }
         }
+        PrewarmEffects();
+    }
+
+    // Each effect the waiting enemies spawn is built ahead once per enemy that spawns it, up to a few.
+    private void PrewarmEffects()
+    {
+        _effects.Clear();
+        foreach (var queue in _ahead.Values)
+        {
+            foreach (var waiting in queue)
+            {
+                if (waiting.Enemy.IsDestroying) continue;
+                _users.Clear();
+                waiting.Enemy.GetComponentsInChildren(_users, includeInactive: true);
+                foreach (var user in _users)
+                {
+                    _paths.Clear();
+                    user.AddEffects(_paths);
+                    foreach (var path in _paths)
+                        if (!string.IsNullOrEmpty(path)) _effects[path] = Math.Min(MostEffectsAhead, _effects.GetValueOrDefault(path) + 1);
+                }
+            }
+        }
+        _users.Clear();
+        _paths.Clear();
+        var pool = EffectPool.Of(_world);
+        foreach (var (path, count) in _effects) pool.Prewarm(path, count);
+        _world.GetService<DamageTextSystem.DamageTextSystem>()?.Prewarm(_world, NumbersAhead);
     }
 
     public IWaveEnemy Create(EnemyConfig config, Vector2 position, Transform parent)

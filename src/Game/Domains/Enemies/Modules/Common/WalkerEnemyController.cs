@@ -36,10 +36,20 @@ public abstract class WalkerEnemyController : Component
     private readonly AttackCycle _attackCycle;
     private readonly Routine _attackRun;
 
+    // the handlers bound at the first frame, made with the enemy (built ahead of its wave)
+    private readonly Action _onDeath;
+    private readonly Action<EnemyMover> _onReach;
+    private readonly Action _onOutOfReach;
+    private readonly ValueChanged<EnemyStatus> _onStatusChanged;
+
     protected WalkerEnemyController()
     {
         _attackCycle = new AttackCycle(this);
         _attackRun = IdleRoutine();
+        _onDeath = OnDeath;
+        _onReach = _ => OnReach();
+        _onOutOfReach = OnOutOfReach;
+        _onStatusChanged = OnStatusChanged;
     }
 
     /// <summary>Whether the kind stops its attack when a knock-back takes it out of reach.</summary>
@@ -69,10 +79,10 @@ public abstract class WalkerEnemyController : Component
     {
         HealthReference ??= DamageReceiver?.HealthVariableReference;
         OnFirstFrame();
-        DamageReceiver?.OnDead.Subscribe(this, OnDeath);
-        Mover?.SubscribeTargetReached(this, _ => OnReach());
-        if (ListensOutOfReach) Mover?.SubscribeTargetOutOfReach(this, OnOutOfReach);
-        Controller?.Status.Subscribe(this, OnStatusChanged);
+        DamageReceiver?.OnDead.Subscribe(this, _onDeath);
+        Mover?.SubscribeTargetReached(this, _onReach);
+        if (ListensOutOfReach) Mover?.SubscribeTargetOutOfReach(this, _onOutOfReach);
+        Controller?.Status.Subscribe(this, _onStatusChanged);
         StartWalking();
         OnWalkingBegun();
     }

@@ -5,7 +5,7 @@ using Cogwain.Game.Domains.Enemies.Modules.Common;
 using Cogwain.Game.Domains.Enemies;
 
 /// <summary>A heavy walker: swings at the vehicle and the blow lands 0.4 s into the swing, once per attack interval.</summary>
-public sealed class GiantFreakEnemyController : WalkerEnemyController
+public sealed class GiantFreakEnemyController : WalkerEnemyController, IEffectUser
 {
     public const float StopDistance = 2.5f;
     public const float BlowTime = 0.4f;
@@ -27,5 +27,10 @@ public sealed class GiantFreakEnemyController : WalkerEnemyController
         Controller?.HitPlayer(Controller.Damage, false, DamageType.Normal);
         EnemyEffects.SpawnUnder(HitVFX, HitPosition ?? Transform);
         return true;
+    }
+
+    public void AddEffects(List<string> paths)
+    {
+        paths.Add(HitVFX);
     }
 }

@@ -5,7 +5,7 @@ using Cogwain.Game.Domains.Enemies.Modules.Common;
 using Cogwain.Game.Domains.Enemies;
 
 /// <summary>A walker that leans on the vehicle: its blow lands <see cref="HitAnimationTime"/> into the push.</summary>
-public sealed class PusherEnemyController : WalkerEnemyController
+public sealed class PusherEnemyController : WalkerEnemyController, IEffectUser
 {
     public const float StopDistance = 2.5f;
 
@@ -30,5 +30,10 @@ public sealed class PusherEnemyController : WalkerEnemyController
         Controller.DealDamage(receiver, Controller.Damage, false, DamageType.Normal);
         EnemyEffects.SpawnUnder(HitVFX, HitPosition ?? Transform);
         return true;
+    }
+
+    public void AddEffects(List<string> paths)
+    {
+        paths.Add(HitVFX);
     }
 }

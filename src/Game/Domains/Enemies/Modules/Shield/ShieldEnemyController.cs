@@ -11,7 +11,7 @@ using Cogwain.Game.Domains.Enemies;
 /// A walker behind a shield: it bashes with the shield while it holds and with bare hands once it breaks; the
 /// break swaps the walk and a swing in progress to their bare-handed versions without losing their place.
 /// </summary>
-public sealed class ShieldEnemyController : WalkerEnemyController
+public sealed class ShieldEnemyController : WalkerEnemyController, IEffectUser
 {
     public const float StopDistance = 2.5f;
     public const float BlowTime = 0.6f;
@@ -88,5 +88,11 @@ public sealed class ShieldEnemyController : WalkerEnemyController
         if (next == null) return;
         next.TrackTime = trackTime;
         AttackEntry = next;
+    }
+
+    public void AddEffects(List<string> paths)
+    {
+        paths.Add(HitVFX);
+        paths.Add(ShieldBreakParticle);
     }
 }

@@ -11,7 +11,7 @@ using Cogwain.Game.Domains.Enemies;
 using Cogwain.Game.Externals.SoundSystem;
 
 /// <summary>A rider who strikes the vehicle while its truck idles backed up to it; any other truck state stops the strikes.</summary>
-public sealed class MeleeTruckEnemy : TruckRider
+public sealed class MeleeTruckEnemy : TruckRider, IEffectUser
 {
     public const string HitSound = "car_hit";
 
@@ -117,5 +117,10 @@ public sealed class MeleeTruckEnemy : TruckRider
             Current = null;
             return false;
         }
+    }
+
+    public void AddEffects(List<string> paths)
+    {
+        paths.Add(HitVFX);
     }
 }
