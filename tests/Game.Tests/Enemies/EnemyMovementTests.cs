@@ -31,7 +31,7 @@ public sealed class EnemyMovementTests : IDisposable
     {
         var mover = Walker(new Vector2(5, 0));
         var reached = 0;
-        mover.TargetReachedEvent += _ => reached++;
+        mover.TargetReachedEvent.AddListener(_ => reached++);
         var target = new SceneObject("car", null, _kit.World);
         target.Transform.Position = new Vector2(0, -3);
         _kit.Step();

@@ -37,15 +37,15 @@ public sealed class EnemyMover : Component
     public event Action? OnWalkStopped;
     public event Action? OnKnockoutStart;
     public event Action? OnKnockoutEnd;
-    public event Action<EnemyMover>? TargetReachedEvent;
+    /// <summary>Raised when the walk reaches its target (a list, not an event: the car adds and drops its shove at every touch without making a delegate).</summary>
+    public Signal<EnemyMover> TargetReachedEvent { get; } = new("target reached");
     /// <summary>Raised when a knock-back starts (behaviours stop attacking).</summary>
     public event Action? TargetOutOfReachEvent;
 
     /// <summary>Listens to <see cref="TargetReachedEvent"/> until <paramref name="owner"/> is destroyed.</summary>
     public void SubscribeTargetReached(Component owner, Action<EnemyMover> handler)
     {
-        TargetReachedEvent += handler;
-        owner.ReleaseOnDestroy(() => TargetReachedEvent -= handler);
+        TargetReachedEvent.Subscribe(owner, handler);
     }
 
     /// <summary>Listens to the walk and knock-out events until <paramref name="owner"/> is destroyed.</summary>
@@ -123,7 +123,7 @@ public sealed class EnemyMover : Component
         var point = _target != null && !_target.SceneObject.IsDestroyed ? new Vector2(_target.Position.X, position.Y) : _targetPoint;
         if (Vector2.Distance(position, point) <= _stopDistance)
         {
-            TargetReachedEvent?.Invoke(this);
+            TargetReachedEvent.Raise(this);
             Enabled = false;
         }
     }
