@@ -18,6 +18,9 @@ public abstract class SignalListeners<TListener> : IOwnedListeners where TListen
 
     private protected SignalListeners(string? name) => _description = name ?? GetType().Name;
 
+    /// <summary>Makes room for <paramref name="capacity"/> listeners now, so adding that many later makes nothing.</summary>
+    protected void Reserve(int capacity) => _entries.EnsureCapacity(capacity);
+
     /// <summary>Listeners that would hear a raise now.</summary>
     public int ListenerCount => _live;
 
