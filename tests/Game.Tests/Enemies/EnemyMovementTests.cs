@@ -52,9 +52,9 @@ public sealed class EnemyMovementTests : IDisposable
         var mover = Walker(Vector2.Zero);
         var controller = mover.Controller!;
         var events = new List<string>();
-        mover.OnKnockoutStart += () => events.Add("start");
-        mover.OnKnockoutEnd += () => events.Add("end");
-        mover.TargetOutOfReachEvent += () => events.Add("out");
+        mover.OnKnockoutStart.AddListener(() => events.Add("start"));
+        mover.OnKnockoutEnd.AddListener(() => events.Add("end"));
+        mover.TargetOutOfReachEvent.AddListener(() => events.Add("out"));
         _kit.Step();
         controller.Status.Value = EnemyStatus.Attacking;
         mover.KnockBack(new Vector2(1, 0), 2f, 0.5f, 0.2f, chain: false);

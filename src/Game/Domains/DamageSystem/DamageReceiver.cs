@@ -38,7 +38,13 @@ public sealed class DamageReceiver : Component
     private float _flashBlend;
     private readonly Action _fadeBack;
 
-    public DamageReceiver() => _fadeBack = FadeBack;
+    public DamageReceiver()
+    {
+        _fadeBack = FadeBack;
+        // the enemy's bars, look and behaviour listen to its health and shield
+        HealthVariableReference.ReserveListeners(4);
+        ShieldVariableReference.ReserveListeners(4);
+    }
     private readonly List<IHitFlashTarget> _found = [];
     private double _nextFlashTime;
 

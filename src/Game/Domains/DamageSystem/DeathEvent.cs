@@ -13,5 +13,5 @@ public sealed class DeathEvent : Signal
 {
     private const int ListenersAhead = 16;
 
-    public DeathEvent() : base("death") => Reserve(ListenersAhead);
+    public DeathEvent() : base("death", ListenersAhead) { }
 }

@@ -165,10 +165,22 @@ public sealed class EnemyLook : Component, IHitFlashTarget
         f.Transform.LocalRotation = rotation;
     }
 
+    // made with the enemy, bound when it wakes
+    private readonly Action _onDeath;
+    private readonly Cogwain.Engine.Variables.ValueChanged<bool> _onStunChanged;
+    private readonly Cogwain.Engine.Variables.ValueChanged<int> _onShieldChanged;
+
+    public EnemyLook()
+    {
+        _onDeath = OnDeath;
+        _onStunChanged = OnStunChanged;
+        _onShieldChanged = OnShieldChanged;
+    }
+
     protected override void Awake()
     {
         // Bound now, before the behaviour's own death handler removes the enemy.
-        GetComponentInParent<DamageReceiver>()?.OnDead.Subscribe(this, OnDeath);
+        GetComponentInParent<DamageReceiver>()?.OnDead.Subscribe(this, _onDeath);
     }
 
     protected override void Start()
@@ -176,8 +188,8 @@ public sealed class EnemyLook : Component, IHitFlashTarget
         DepthSorter ??= GetComponentInParent<EnemyDepthSorter>();
         if (GetComponentInParent<EnemyController>() is { } controller)
         {
-            controller.IsStunned.Subscribe(this, OnStunChanged);
-            if (ShieldPart != null || ShieldBone >= 0) controller.ShieldReference.Subscribe(this, OnShieldChanged);
+            controller.IsStunned.Subscribe(this, _onStunChanged);
+            if (ShieldPart != null || ShieldBone >= 0) controller.ShieldReference.Subscribe(this, _onShieldChanged);
         }
         var state = SkeletonAnimation?.State;
         if (state != null && AmbientAnimation.Length > 0 && state.GetCurrent(0) == null)
