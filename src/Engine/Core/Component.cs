@@ -144,9 +144,13 @@ public abstract class Component
 
     /// <summary>
     /// An ended routine of this component to hand to <see cref="StartRoutine(IEnumerator, Routine?)"/>: made when the
-    /// component is, so even its first start allocates nothing.
+    /// component is, so even its first start allocates nothing (the list of its running routines is made with it).
     /// </summary>
-    public Routine IdleRoutine() => new(this);
+    public Routine IdleRoutine()
+    {
+        _routines ??= new List<Routine>(2);
+        return new(this);
+    }
 
     public void StopRoutine(Routine? routine)
     {
