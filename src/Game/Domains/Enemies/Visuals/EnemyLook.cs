@@ -165,6 +165,9 @@ public sealed class EnemyLook : Component, IHitFlashTarget
         f.Transform.LocalRotation = rotation;
     }
 
+    /// <summary>The fall and fade after death, switched off until then.</summary>
+    internal EnemyCorpse? Corpse;
+
     // made with the enemy, bound when it wakes
     private readonly Action _onDeath;
     private readonly Cogwain.Engine.Variables.ValueChanged<bool> _onStunChanged;
@@ -269,6 +272,8 @@ public sealed class EnemyLook : Component, IHitFlashTarget
             var entry = state.SetAnimation(0, DeathAnimation, false);
             if (entry != null) duration = entry.Animation.Duration;
         }
-        SceneObject.AddComponent<EnemyCorpse>().Begin(this, duration, CorpseOnRoad);
+        var corpse = Corpse is { IsDestroyed: false } kept ? kept : SceneObject.AddComponent<EnemyCorpse>();
+        corpse.Enabled = true;
+        corpse.Begin(this, duration, CorpseOnRoad);
     }
 }
