@@ -35,7 +35,7 @@ public sealed class EnemyController : Component
     private IntVariable? _healthReference;
     private IntVariable? _shieldReference;
     private event Action<EnemyController>? Died;
-    private readonly List<SkeletonAnimation> _skeletonAnimations = [];
+    private readonly List<SkeletonAnimation> _skeletonAnimations = new(2);
     private bool _animationsCollected;
     private bool _propagatingStun;
     // A stun is running; it ends in Update once the game time passes stunEndTime. Kept as state rather than a
