@@ -63,9 +63,10 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
-    // What ends with this component: a release to run, or an owned subscription to drop (kept as the signal and its
-    // listener, so a subscription made when an enemy wakes needs no closure of its own).
-    private List<(Action? Release, IOwnedListeners? Signal, Delegate? Listener)>? _releases;
+    // What ends with this component, a chain in the world's release table: a release to run, or an owned
+    // subscription to drop (kept as the signal and its listener, so a subscription needs no closure of its own).
+    private int _releaseHead = -1;
+    private int _releaseTail = -1;
 
     /// <summary>
     /// Runs <paramref name="release"/> when this component is destroyed (after its <see cref="OnDestroy"/>), at once
@@ -79,7 +80,7 @@ public abstract class Component
             release();
             return;
         }
-        (_releases ??= new()).Add((release, null, null));
+        World.Releases.Add(ref _releaseHead, ref _releaseTail, release, null, null);
     }
 
     /// <summary>Drops <paramref name="listener"/>'s owned entry from <paramref name="signal"/> when this component is destroyed.</summary>
@@ -90,20 +91,20 @@ public abstract class Component
             signal.RemoveOwned(listener, this);
             return;
         }
-        (_releases ??= new()).Add((null, signal, listener));
+        World.Releases.Add(ref _releaseHead, ref _releaseTail, null, signal, listener);
     }
 
     internal void RunReleases()
     {
-        var releases = _releases;
-        if (releases == null) return;
-        _releases = null;
-        foreach (var (release, signal, listener) in releases)
+        if (_releaseHead < 0) return;
+        // taken one at a time: a release may add entries for other components meanwhile
+        var table = World.Releases;
+        while (table.TakeFirst(ref _releaseHead, ref _releaseTail, out var entry))
         {
             try
             {
-                if (release != null) release();
-                else signal!.RemoveOwned(listener!, this);
+                if (entry.Release != null) entry.Release();
+                else entry.Signal!.RemoveOwned(entry.Listener!, this);
             }
             catch (Exception e) { World.LogCallback(e, this, "release"); }
         }
@@ -143,9 +144,13 @@ public abstract class Component
 
     /// <summary>
     /// An ended routine of this component to hand to <see cref="StartRoutine(IEnumerator, Routine?)"/>: made when the
-    /// component is, so even its first start allocates nothing.
+    /// component is, so even its first start allocates nothing (the list of its running routines is made with it).
     /// </summary>
-    public Routine IdleRoutine() => new(this);
+    public Routine IdleRoutine()
+    {
+        _routines ??= new List<Routine>(2);
+        return new(this);
+    }
 
     public void StopRoutine(Routine? routine)
     {

@@ -1,7 +1,7 @@
 namespace Cogwain.Engine;
 
 /// <summary>A signal without payload (a click, a death, a completed sequence); the rules are <see cref="SignalListeners{TListener}"/>'s.</summary>
-public class Signal(string? name = null) : SignalListeners<Action>(name)
+public class Signal(string? name = null, int capacity = 0) : SignalListeners<Action>(name, capacity)
 {
     public void Raise()
     {

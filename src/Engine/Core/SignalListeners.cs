@@ -10,13 +10,20 @@ namespace Cogwain.Engine;
 /// </summary>
 public abstract class SignalListeners<TListener> : IOwnedListeners where TListener : Delegate
 {
-    private readonly List<(TListener? Listener, object? Owner)> _entries = [];
+    private readonly List<(TListener? Listener, object? Owner)> _entries;
     private readonly string _description;
     private int _raising;
     private bool _holes;
     private int _live;
 
-    private protected SignalListeners(string? name) => _description = name ?? GetType().Name;
+    private protected SignalListeners(string? name, int capacity = 0)
+    {
+        _description = name ?? GetType().Name;
+        _entries = new(capacity);
+    }
+
+    /// <summary>Makes room for <paramref name="capacity"/> listeners now, so adding that many later makes nothing.</summary>
+    public void ReserveListeners(int capacity) => _entries.EnsureCapacity(capacity);
 
     /// <summary>Listeners that would hear a raise now.</summary>
     public int ListenerCount => _live;

@@ -1,7 +1,7 @@
 namespace Cogwain.Engine;
 
 /// <summary>A signal carrying a value (a toggle's new state, a spawned enemy's key); the rules are <see cref="SignalListeners{TListener}"/>'s.</summary>
-public class Signal<T>(string? name = null) : SignalListeners<Action<T>>(name)
+public class Signal<T>(string? name = null, int capacity = 0) : SignalListeners<Action<T>>(name, capacity)
 {
     public void Raise(T value)
     {

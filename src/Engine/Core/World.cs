@@ -61,6 +61,9 @@ public sealed class World
     public GameTime Time { get; } = new();
     public RoutineScheduler Routines { get; }
 
+    /// <summary>What ends with each component when it is destroyed.</summary>
+    internal ReleaseTable Releases { get; } = new();
+
     /// <summary>True between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.</summary>
     public bool InFrame { get; private set; }
 

@@ -4,7 +4,8 @@ namespace Cogwain.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly World _world;
-    private readonly List<Routine?> _running = new();
+    // room for the routines of the screens and a fight, so the first waves do not grow it
+    private readonly List<Routine?> _running = new(256);
     private bool _holes;
 
     internal RoutineScheduler(World world) => _world = world;

@@ -60,6 +60,9 @@ public class SharedVariable<T> : SharedAsset
     /// <summary>Sets the value without raising <see cref="Changed"/> (loading saved state).</summary>
     public void SetSilently(T value) => _value = value;
 
+    /// <summary>Makes room for <paramref name="count"/> handlers now (a variable of an enemy built ahead of its wave).</summary>
+    public void ReserveListeners(int count) => _changed.ReserveListeners(count);
+
     /// <summary>Subscribes for as long as <paramref name="owner"/> lives.</summary>
     public void Subscribe(SceneObject owner, ValueChanged<T> handler) => _changed.Subscribe(owner, handler);
 

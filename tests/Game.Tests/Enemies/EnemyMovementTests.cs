@@ -31,7 +31,7 @@ public sealed class EnemyMovementTests : IDisposable
     {
         var mover = Walker(new Vector2(5, 0));
         var reached = 0;
-        mover.TargetReachedEvent += _ => reached++;
+        mover.TargetReachedEvent.AddListener(_ => reached++);
         var target = new SceneObject("car", null, _kit.World);
         target.Transform.Position = new Vector2(0, -3);
         _kit.Step();
@@ -52,9 +52,9 @@ public sealed class EnemyMovementTests : IDisposable
         var mover = Walker(Vector2.Zero);
         var controller = mover.Controller!;
         var events = new List<string>();
-        mover.OnKnockoutStart += () => events.Add("start");
-        mover.OnKnockoutEnd += () => events.Add("end");
-        mover.TargetOutOfReachEvent += () => events.Add("out");
+        mover.OnKnockoutStart.AddListener(() => events.Add("start"));
+        mover.OnKnockoutEnd.AddListener(() => events.Add("end"));
+        mover.TargetOutOfReachEvent.AddListener(() => events.Add("out"));
         _kit.Step();
         controller.Status.Value = EnemyStatus.Attacking;
         mover.KnockBack(new Vector2(1, 0), 2f, 0.5f, 0.2f, chain: false);

@@ -36,6 +36,12 @@ public static class RichText
     public static string Parse(string source, List<RichTextSpan> spans)
     {
         spans.Clear();
+        // most texts carry no tag (a counter counting up): they are their own plain text, and make nothing
+        if (source.IndexOf('<') < 0)
+        {
+            spans.Add(new RichTextSpan(0, source.Length, FontStyle.Normal, false, default, false, 0, 0));
+            return source;
+        }
         var sb = new StringBuilder(source.Length);
         int bold = 0, italic = 0, strike = 0;
         var colors = new List<Color>();

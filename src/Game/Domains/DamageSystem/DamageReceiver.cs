@@ -33,13 +33,19 @@ public sealed class DamageReceiver : Component
     // sized with the receiver: an enemy's first hit adds its weapon without growing it
     private readonly Dictionary<string, int> _damageBySource = new(2, StringComparer.Ordinal);
     // One tween drives the blend of every flash target (an enemy's rig has a score of parts), so a hit starts one.
-    private readonly List<IHitFlashTarget> _flashTargets = [];
+    private readonly List<IHitFlashTarget> _flashTargets = new(8);
     private Tween _flash;
     private float _flashBlend;
     private readonly Action _fadeBack;
 
-    public DamageReceiver() => _fadeBack = FadeBack;
-    private readonly List<IHitFlashTarget> _found = [];
+    public DamageReceiver()
+    {
+        _fadeBack = FadeBack;
+        // the enemy's bars, look and behaviour listen to its health and shield
+        HealthVariableReference.ReserveListeners(4);
+        ShieldVariableReference.ReserveListeners(4);
+    }
+    private readonly List<IHitFlashTarget> _found = new(8);
     private double _nextFlashTime;
 
     /// <summary>Damage applied per source key, overkill included; never cleared.</summary>

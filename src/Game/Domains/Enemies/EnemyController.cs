@@ -35,7 +35,7 @@ public sealed class EnemyController : Component
     private IntVariable? _healthReference;
     private IntVariable? _shieldReference;
     private event Action<EnemyController>? Died;
-    private readonly List<SkeletonAnimation> _skeletonAnimations = [];
+    private readonly List<SkeletonAnimation> _skeletonAnimations = new(2);
     private bool _animationsCollected;
     private bool _propagatingStun;
     // A stun is running; it ends in Update once the game time passes stunEndTime. Kept as state rather than a
@@ -64,9 +64,9 @@ public sealed class EnemyController : Component
         set
         {
             if (_damageReceiver == value) return;
-            _damageReceiver?.OnDead.RemoveListener(OnDead);
+            _damageReceiver?.OnDead.RemoveListener(_onDead);
             _damageReceiver = value;
-            _damageReceiver?.OnDead.AddListener(OnDead);
+            _damageReceiver?.OnDead.AddListener(_onDead);
         }
     }
 
@@ -90,6 +90,19 @@ public sealed class EnemyController : Component
 
     public EnemyStatusVariable Status { get; } = new();
     public BoolVariable IsStunned { get; } = new("isStunned");
+
+    // made with the enemy (built ahead of its wave), so binding them when it wakes makes nothing
+    private readonly Action _onDead;
+    private readonly ValueChanged<int> _onHealthChanged;
+
+    public EnemyController()
+    {
+        _onDead = OnDead;
+        _onHealthChanged = OnHealthChanged;
+        // the walk, look, bars and attacks each listen to the status and the stun
+        Status.ReserveListeners(4);
+        IsStunned.ReserveListeners(4);
+    }
 
     public float SlowFactor { get; private set; } = 1f;
     public EnemyStatus StatusBeforeStun { get; private set; }
@@ -126,7 +139,7 @@ public sealed class EnemyController : Component
     protected override void Start()
     {
         CollectAnimations();
-        HealthReference.Subscribe(this, OnHealthChanged);
+        HealthReference.Subscribe(this, _onHealthChanged);
     }
 
     protected override void OnDestroy()

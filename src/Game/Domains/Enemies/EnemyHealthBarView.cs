@@ -31,10 +31,14 @@ public sealed class EnemyHealthBarView : Component
     public bool HasMaxOverride { get; private set; }
     public int MaxOverride { get; private set; }
 
+    private readonly ValueChanged<int> _onHealthChanged;
+
+    public EnemyHealthBarView() => _onHealthChanged = (_, _) => OnHealthChanged();
+
     protected override void Start()
     {
         HealthReference ??= IsShieldBar ? Controller?.ShieldReference : Controller?.HealthReference;
-        HealthReference?.Subscribe(this, (_, _) => OnHealthChanged());
+        HealthReference?.Subscribe(this, _onHealthChanged);
         if (MaxFromStartingHealth && !HasMaxOverride && HealthReference is { Value: > 0 } start) SetMax(start.Value);
         if (FillImage != null) FillImage.FillAmount = 1f;
         if (ImpactImage != null) ImpactImage.FillAmount = 1f;

@@ -33,42 +33,35 @@ public sealed class EnemyMover : Component
     public float KnockbackCooldown = 0.3f;
     public Vector2 KnockbackCheckSize = new(1.2f, 1.5f);
     public EnemyMoverValueList? KnockBackedEnemiesValueList = EnemyMoverValueList.Shared;
-    public event Action? OnWalkStarted;
-    public event Action? OnWalkStopped;
-    public event Action? OnKnockoutStart;
-    public event Action? OnKnockoutEnd;
-    public event Action<EnemyMover>? TargetReachedEvent;
+    // lists with room made with the enemy: its look binds to them when it wakes, without a closure to undo it
+    public Signal OnWalkStarted { get; } = new("walk started", 1);
+    public Signal OnWalkStopped { get; } = new("walk stopped", 1);
+    public Signal OnKnockoutStart { get; } = new("knock-out started", 1);
+    public Signal OnKnockoutEnd { get; } = new("knock-out ended", 1);
+    /// <summary>Raised when the walk reaches its target (a list, not an event: the car adds and drops its shove at every touch without making a delegate).</summary>
+    public Signal<EnemyMover> TargetReachedEvent { get; } = new("target reached", 2);
     /// <summary>Raised when a knock-back starts (behaviours stop attacking).</summary>
-    public event Action? TargetOutOfReachEvent;
+    public Signal TargetOutOfReachEvent { get; } = new("target out of reach", 1);
 
     /// <summary>Listens to <see cref="TargetReachedEvent"/> until <paramref name="owner"/> is destroyed.</summary>
     public void SubscribeTargetReached(Component owner, Action<EnemyMover> handler)
     {
-        TargetReachedEvent += handler;
-        owner.ReleaseOnDestroy(() => TargetReachedEvent -= handler);
+        TargetReachedEvent.Subscribe(owner, handler);
     }
 
     /// <summary>Listens to the walk and knock-out events until <paramref name="owner"/> is destroyed.</summary>
     public void SubscribeWalk(Component owner, Action walkStarted, Action walkStopped, Action knockoutStarted, Action knockoutEnded)
     {
-        OnWalkStarted += walkStarted;
-        OnWalkStopped += walkStopped;
-        OnKnockoutStart += knockoutStarted;
-        OnKnockoutEnd += knockoutEnded;
-        owner.ReleaseOnDestroy(() =>
-        {
-            OnWalkStarted -= walkStarted;
-            OnWalkStopped -= walkStopped;
-            OnKnockoutStart -= knockoutStarted;
-            OnKnockoutEnd -= knockoutEnded;
-        });
+        OnWalkStarted.Subscribe(owner, walkStarted);
+        OnWalkStopped.Subscribe(owner, walkStopped);
+        OnKnockoutStart.Subscribe(owner, knockoutStarted);
+        OnKnockoutEnd.Subscribe(owner, knockoutEnded);
     }
 
     /// <summary>Listens to <see cref="TargetOutOfReachEvent"/> until <paramref name="owner"/> is destroyed.</summary>
     public void SubscribeTargetOutOfReach(Component owner, Action handler)
     {
-        TargetOutOfReachEvent += handler;
-        owner.ReleaseOnDestroy(() => TargetOutOfReachEvent -= handler);
+        TargetOutOfReachEvent.Subscribe(owner, handler);
     }
 
     // Per mover: a chained push starts the neighbour's routine at once, which sweeps in turn.
@@ -90,14 +83,18 @@ public sealed class EnemyMover : Component
         DamageReceiver ??= GetComponent<DamageReceiver>();
     }
 
-    protected override void Start() => DamageReceiver?.OnDead.Subscribe(this, OnDeath);
+    private readonly Action _onDeath;
+
+    public EnemyMover() => _onDeath = OnDeath;
+
+    protected override void Start() => DamageReceiver?.OnDead.Subscribe(this, _onDeath);
 
     public void WalkTo(Transform target, float stopDistance)
     {
         _target = target;
         _stopDistance = stopDistance;
         Enabled = true;
-        OnWalkStarted?.Invoke();
+        OnWalkStarted.Raise();
     }
 
     public void WalkToPoint(Vector2 point, float stopDistance)
@@ -106,13 +103,13 @@ public sealed class EnemyMover : Component
         _targetPoint = new Vector2(point.X, Transform.Position.Y);
         _stopDistance = stopDistance;
         Enabled = true;
-        OnWalkStarted?.Invoke();
+        OnWalkStarted.Raise();
     }
 
     public void Stop()
     {
         Enabled = false;
-        OnWalkStopped?.Invoke();
+        OnWalkStopped.Raise();
     }
 
     protected override void Update()
@@ -123,7 +120,7 @@ public sealed class EnemyMover : Component
         var point = _target != null && !_target.SceneObject.IsDestroyed ? new Vector2(_target.Position.X, position.Y) : _targetPoint;
         if (Vector2.Distance(position, point) <= _stopDistance)
         {
-            TargetReachedEvent?.Invoke(this);
+            TargetReachedEvent.Raise(this);
             Enabled = false;
         }
     }
@@ -141,10 +138,10 @@ public sealed class EnemyMover : Component
 
     private IEnumerator KnockBackRoutine(Vector2 point, float duration, float freeze, bool chain)
     {
-        OnKnockoutStart?.Invoke();
+        OnKnockoutStart.Raise();
         KnockBackedEnemiesValueList?.Add(this);
         Enabled = false;
-        TargetOutOfReachEvent?.Invoke();
+        TargetOutOfReachEvent.Raise();
         KnockbackReadyTime = World.Time.Time + KnockbackCooldown;
 
         var displacement = point - Transform.Position;
@@ -172,13 +169,13 @@ public sealed class EnemyMover : Component
 
         if (Controller != null && Controller.IsStunned.Value)
         {
-            OnKnockoutEnd?.Invoke();
+            OnKnockoutEnd.Raise();
             KnockBackedEnemiesValueList?.Remove(this);
             Stop();
             yield break;
         }
         if (foreground != null && !foregroundWasEnabled) foreground.Enabled = false;
-        OnKnockoutEnd?.Invoke();
+        OnKnockoutEnd.Raise();
         KnockBackedEnemiesValueList?.Remove(this);
         Enabled = true;
         if (Controller != null) Controller.Status.Value = EnemyStatus.Walking;

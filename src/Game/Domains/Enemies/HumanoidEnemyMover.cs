@@ -40,12 +40,24 @@ public sealed class HumanoidEnemyMover : Component
         if (next != null) next.TrackTime = entry.TrackTime;
     }
 
+    // made with the enemy, bound when it wakes
+    private readonly Action _onWalkStarted;
+    private readonly Action _onStopped;
+    private readonly Action _onKnockoutEnd;
+
+    public HumanoidEnemyMover()
+    {
+        _onWalkStarted = OnWalkStarted;
+        _onStopped = OnStopped;
+        _onKnockoutEnd = OnKnockoutEnd;
+    }
+
     private void Bind()
     {
         if (_mover != null) return;
         _mover = GetComponent<EnemyMover>();
         if (_mover == null) return;
-        _mover.SubscribeWalk(this, OnWalkStarted, OnStopped, OnStopped, OnKnockoutEnd);
+        _mover.SubscribeWalk(this, _onWalkStarted, _onStopped, _onStopped, _onKnockoutEnd);
     }
 
     private void OnWalkStarted()

@@ -37,19 +37,19 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
     private ParticleEmitter? _movementParticle;
     private float _restRotation;
     private Sequence _tiltSequence;
-    private readonly List<SceneObject> _contacts = [];
-    private readonly List<EnemyMover> _pendingMovers = [];
+    private readonly List<SceneObject> _contacts = new(16);
+    private readonly List<EnemyMover> _pendingMovers = new(8);
     private Routine? _pendingRoutine;
     private readonly Action<EnemyMover> _pushHandler;
 
-    // Reused every tick, so a frame allocates nothing.
-    private readonly List<RaycastHit2D> _sweep = [];
-    private readonly List<SceneObject> _hits = [];
-    private readonly HashSet<SceneObject> _current = [];
-    private readonly HashSet<SceneObject> _contactSet = [];
-    private readonly List<RaycastHit2D> _fresh = [];
+    // Reused every tick, so a frame allocates nothing; sized for a wave's first contacts when the wave begins.
+    private readonly List<RaycastHit2D> _sweep = new(32);
+    private readonly List<SceneObject> _hits = new(32);
+    private readonly HashSet<SceneObject> _current = new(32);
+    private readonly HashSet<SceneObject> _contactSet = new(32);
+    private readonly List<RaycastHit2D> _fresh = new(16);
     // whether an enemy is left out of the contact: its kind never changes, and a crowd is swept every frame
-    private readonly Dictionary<SceneObject, bool> _leftOut = [];
+    private readonly Dictionary<SceneObject, bool> _leftOut = new(LeftOutReviewMin);
     // destroyed enemies are let go once the memo has doubled since the last look, so it follows the live crowd
     private int _leftOutReviewAt = LeftOutReviewMin;
     private const int LeftOutReviewMin = 64;
@@ -197,7 +197,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
             if (mover == null) continue;
             if (mover.Enabled)
             {
-                mover.TargetReachedEvent += _pushHandler;
+                mover.TargetReachedEvent.AddListener(_pushHandler);
                 continue;
             }
             _pendingMovers.Add(mover);
@@ -214,7 +214,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
             var mover = obj.GetComponent<EnemyMover>();
             if (mover == null) continue;
             ParticleEffects.Stop(mover.PushVFX);
-            mover.TargetReachedEvent -= _pushHandler;
+            mover.TargetReachedEvent.RemoveListener(_pushHandler);
         }
         _current.Clear();
         _fresh.Clear();

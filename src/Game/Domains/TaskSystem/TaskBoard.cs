@@ -166,7 +166,7 @@ public sealed class TaskBoard
             var definition = _owner.GetDefinition(task.id);
             if (definition?.model == null || definition.model.trigger != trigger) continue;
             if (task.progress >= definition.target) continue;
-            if (kill != null && !definition.MatchesKill(kill)) continue;
+            if (kill is { } k && !definition.MatchesKill(k)) continue;
             var increment = definition.model.Evaluate(value, definition.threshold);
             if (increment < 1) continue;
             task.progress = (int)Math.Min((long)task.progress + increment, definition.target);

@@ -20,7 +20,9 @@ public sealed class EnemyCorpse : Component
     {
         _look = look;
         _fadeStart = Math.Max(0f, fallDuration) + Linger;
-        if (onRoad) SceneObject.AddComponent<ForegroundItemMover>();
+        if (!onRoad) return;
+        var road = GetComponent<ForegroundItemMover>() ?? SceneObject.AddComponent<ForegroundItemMover>();
+        road.Enabled = true;
     }
 
     protected override void Update()

@@ -165,10 +165,25 @@ public sealed class EnemyLook : Component, IHitFlashTarget
         f.Transform.LocalRotation = rotation;
     }
 
+    /// <summary>The fall and fade after death, switched off until then.</summary>
+    internal EnemyCorpse? Corpse;
+
+    // made with the enemy, bound when it wakes
+    private readonly Action _onDeath;
+    private readonly Cogwain.Engine.Variables.ValueChanged<bool> _onStunChanged;
+    private readonly Cogwain.Engine.Variables.ValueChanged<int> _onShieldChanged;
+
+    public EnemyLook()
+    {
+        _onDeath = OnDeath;
+        _onStunChanged = OnStunChanged;
+        _onShieldChanged = OnShieldChanged;
+    }
+
     protected override void Awake()
     {
         // Bound now, before the behaviour's own death handler removes the enemy.
-        GetComponentInParent<DamageReceiver>()?.OnDead.Subscribe(this, OnDeath);
+        GetComponentInParent<DamageReceiver>()?.OnDead.Subscribe(this, _onDeath);
     }
 
     protected override void Start()
@@ -176,8 +191,8 @@ public sealed class EnemyLook : Component, IHitFlashTarget
         DepthSorter ??= GetComponentInParent<EnemyDepthSorter>();
         if (GetComponentInParent<EnemyController>() is { } controller)
         {
-            controller.IsStunned.Subscribe(this, OnStunChanged);
-            if (ShieldPart != null || ShieldBone >= 0) controller.ShieldReference.Subscribe(this, OnShieldChanged);
+            controller.IsStunned.Subscribe(this, _onStunChanged);
+            if (ShieldPart != null || ShieldBone >= 0) controller.ShieldReference.Subscribe(this, _onShieldChanged);
         }
         var state = SkeletonAnimation?.State;
         if (state != null && AmbientAnimation.Length > 0 && state.GetCurrent(0) == null)
@@ -257,6 +272,8 @@ public sealed class EnemyLook : Component, IHitFlashTarget
             var entry = state.SetAnimation(0, DeathAnimation, false);
             if (entry != null) duration = entry.Animation.Duration;
         }
-        SceneObject.AddComponent<EnemyCorpse>().Begin(this, duration, CorpseOnRoad);
+        var corpse = Corpse is { IsDestroyed: false } kept ? kept : SceneObject.AddComponent<EnemyCorpse>();
+        corpse.Enabled = true;
+        corpse.Begin(this, duration, CorpseOnRoad);
     }
 }

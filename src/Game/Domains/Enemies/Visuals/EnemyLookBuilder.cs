@@ -30,6 +30,10 @@ public sealed class EnemyLookBuilder
         Look = root.AddComponent<EnemyLook>();
         Look.SkeletonAnimation = Animation;
         Look.RigDriver = Driver;
+        // made with the look and switched on at its fall: a death in a fight builds nothing
+        var corpse = root.AddComponent<EnemyCorpse>();
+        corpse.Enabled = false;
+        Look.Corpse = corpse;
     }
 
     public Transform Root { get; }

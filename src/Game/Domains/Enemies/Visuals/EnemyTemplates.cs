@@ -55,6 +55,8 @@ public static class EnemyTemplates
         var art = kind.Draw(builder);
         builder.Look.AmbientAnimation = kind.Ambient;
         builder.Look.CorpseOnRoad = kind.CorpseOnRoad;
+        // the road carries such a corpse along once it has fallen
+        if (kind.CorpseOnRoad) builder.Root.SceneObject.AddComponent<ForegroundItemMover>().Enabled = false;
         builder.Look.DepthSorter = sorter;
         builder.Finish(kind.Clips);
         if (humanoid != null) humanoid.SpineAnimator = builder.Animation;

@@ -8,7 +8,11 @@ public sealed class ChaseWaveHandler : KillRewardWaveHandler
 {
     public ChaseWaveHandler(LevelController levelController, WaveConfig wave) : base(levelController, wave) { }
 
-    protected override void OnRun() => LevelController.StartRoutine(SpawnRoutine());
+    protected override void OnRun()
+    {
+        PrepareKills(SpawnList.Count);
+        LevelController.StartRoutine(SpawnRoutine());
+    }
 
     private IEnumerator SpawnRoutine()
     {

@@ -10,11 +10,32 @@ public abstract class KillRewardWaveHandler : ListedEnemyWaveHandler
 
     protected KillRewardWaveHandler(LevelController levelController, WaveConfig wave) : base(levelController, wave) { }
 
+    // one death handler per place in the spawn order, made when the wave begins, so a spawn makes none
+    private Action[] _killHandlers = [];
+    private IWaveEnemy?[] _spawned = [];
+
+    /// <summary>Makes the death handlers of <paramref name="count"/> spawns.</summary>
+    protected void PrepareKills(int count)
+    {
+        if (_killHandlers.Length >= count) return;
+        var old = _killHandlers.Length;
+        Array.Resize(ref _killHandlers, count);
+        Array.Resize(ref _spawned, count);
+        for (var i = old; i < count; i++)
+        {
+            var spawnIndex = i;
+            _killHandlers[i] = () => OnEnemyKilled(_spawned[spawnIndex]!, spawnIndex);
+        }
+    }
+
     protected void SpawnOne(bool chase)
     {
         var enemy = SpawnNext(chase);
         var spawnIndex = NextSpawnIndex++;
-        enemy?.AddDeadListener(() => OnEnemyKilled(enemy, spawnIndex));
+        if (enemy == null) return;
+        PrepareKills(spawnIndex + 1);
+        _spawned[spawnIndex] = enemy;
+        enemy.AddDeadListener(_killHandlers[spawnIndex]);
     }
 
     /// <summary>
