@@ -24,9 +24,9 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
     private readonly Dictionary<string, BoneClip> _clips = new();
     private BoneClip? _clip;
     private BoneClip.Channels?[] _channels = Array.Empty<BoneClip.Channels?>();
-    // each clip's channels looked up once per set of bones: a rig sampled every frame binds nothing
-    private readonly Dictionary<BoneClip, BoneClip.Channels?[]> _bound = new();
-    private readonly Dictionary<BoneClip, BoundClip> _boundClips = new();
+    // each clip's channels looked up once per set of bones, and shared by every rig with the same bones in the same
+    // order: a crowd of one kind binds each clip once, and an enemy's first swing or fall binds nothing
+    private BoneLayout? _layout;
     private readonly HashSet<string> _warned = new();
     private float _time;
     private float _fade;
@@ -278,16 +278,59 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
 
     private void BindChannels(BoneClip clip) => _channels = ChannelsOf(clip);
 
-    private BoneClip.Channels?[] ChannelsOf(BoneClip clip)
+    private BoneClip.Channels?[] ChannelsOf(BoneClip clip) => Bind(clip).Channels;
+
+    private BoundClip Bind(BoneClip clip)
     {
-        if (_bound.TryGetValue(clip, out var channels) && channels.Length == _count) return channels;
-        channels = new BoneClip.Channels?[_count];
+        var layout = Layout();
+        lock (BoneLayout.Gate)
+        {
+            if (layout.Bound.TryGetValue(clip, out var bound)) return bound;
+            var channels = new BoneClip.Channels?[_count];
+            for (var i = 0; i < _count; i++)
+                channels[i] = clip.Bones.TryGetValue(_bones[i].Name, out var ch) ? ch : null;
+            foreach (var name in clip.BoneMap.Keys)
+                if (!_byName.ContainsKey(name) && _warned.Add(clip.Name + "/" + name)) Log.Warning($"Bone clip '{clip.Name}' names no bone '{name}' of '{Name}'.");
+            layout.Bound[clip] = bound = new BoundClip(clip, channels);
+            return bound;
+        }
+    }
+
+    // the shared layout of this rig's bones as they are now (a bone added since gives another)
+    private BoneLayout Layout()
+    {
+        if (_layout != null && _layout.Names.Length == _count) return _layout;
+        var hash = _count;
+        for (var i = 0; i < _count; i++) hash = hash * 31 + StringComparer.Ordinal.GetHashCode(_bones[i].Name);
+        lock (BoneLayout.Gate)
+        {
+            if (!BoneLayout.ByHash.TryGetValue(hash, out var list)) BoneLayout.ByHash[hash] = list = [];
+            foreach (var layout in list)
+                if (SameBones(layout.Names)) return _layout = layout;
+            var names = new string[_count];
+            for (var i = 0; i < _count; i++) names[i] = _bones[i].Name;
+            var made = new BoneLayout(names);
+            list.Add(made);
+            return _layout = made;
+        }
+    }
+
+    private bool SameBones(string[] names)
+    {
+        if (names.Length != _count) return false;
         for (var i = 0; i < _count; i++)
-            channels[i] = clip.Bones.TryGetValue(_bones[i].Name, out var ch) ? ch : null;
-        foreach (var name in clip.BoneMap.Keys)
-            if (!_byName.ContainsKey(name) && _warned.Add(clip.Name + "/" + name)) Log.Warning($"Bone clip '{clip.Name}' names no bone '{name}' of '{Name}'.");
-        _bound[clip] = channels;
-        return channels;
+            if (!string.Equals(names[i], _bones[i].Name, StringComparison.Ordinal)) return false;
+        return true;
+    }
+
+    // Bone names in order, with the clips bound to them; shared by every rig of every world (kinds share clips).
+    private sealed class BoneLayout(string[] names)
+    {
+        public static readonly Lock Gate = new();
+        public static readonly Dictionary<int, List<BoneLayout>> ByHash = [];
+
+        public readonly string[] Names = names;
+        public readonly Dictionary<BoneClip, BoundClip> Bound = new(ReferenceEqualityComparer.Instance);
     }
 
     /// <summary>Every bone's rest pose into the spans (in bone order).</summary>
@@ -324,23 +367,21 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
         }
 
         public BoneClip Clip { get; }
-        internal BoneClip.Channels?[] Channels;
+        internal readonly BoneClip.Channels?[] Channels;
     }
 
     /// <summary>The rig's clip of that name bound to its bones; null when it has none.</summary>
     public BoundClip? FindClip(string clip)
     {
         if (!_clips.TryGetValue(clip, out var c)) return null;
-        if (!_boundClips.TryGetValue(c, out var bound)) _boundClips[c] = bound = new BoundClip(c, ChannelsOf(c));
-        return bound;
+        return Bind(c);
     }
 
     /// <summary>As <see cref="SamplePose(string, float, Span{Vector2}, Span{float})"/> for a clip found once.</summary>
     public void SamplePose(BoundClip clip, float time, Span<Vector2> positions, Span<float> rotations)
     {
-        // bones added since it was bound: bind again
-        if (clip.Channels.Length != _count) clip.Channels = ChannelsOf(clip.Clip);
-        var channels = clip.Channels;
+        // bones added since it was bound: bound anew (a bound clip is shared, and never changed)
+        var channels = clip.Channels.Length == _count ? clip.Channels : ChannelsOf(clip.Clip);
         var t = ClipTime(clip.Clip, time);
         for (var i = 0; i < _count; i++)
             Evaluate(in _rest[i], channels[i], t, out positions[i], out rotations[i]);

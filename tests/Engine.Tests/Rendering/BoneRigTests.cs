@@ -57,6 +57,46 @@ public sealed class BoneRigTests
     }
 
     [Fact]
+    public void RigsWithTheSameBonesShareTheirClipsBindingsAndOthersPoseByTheirOwnOrder()
+    {
+        var wave = new BoneClip("Reach", 1f).Rotate("Arm", Curve.Constant(30f)).Move("Hand", null, Curve.Constant(2f));
+        BoneRig Rig(params string[] bones)
+        {
+            var rig = new SceneObject("Walker").AddComponent<BoneRig>();
+            string? parent = null;
+            foreach (var bone in bones)
+            {
+                rig.AddPoseBone(bone, parent, new Vector2(1, 0));
+                parent = bone;
+            }
+            rig.AddClip(wave);
+            return rig;
+        }
+        var first = Rig("Chassis", "Arm", "Hand");
+        var second = Rig("Chassis", "Arm", "Hand");
+        var reordered = Rig("Arm", "Hand", "Chassis");
+        var shared = first.FindClip("Reach")!;
+        Assert.Same(shared, second.FindClip("Reach"));
+        Assert.NotSame(shared, reordered.FindClip("Reach"));
+
+        var positions = new Vector2[3];
+        var rotations = new float[3];
+        reordered.SamplePose(reordered.FindClip("Reach")!, 0f, positions, rotations);
+        Assert.Equal(30f, rotations[reordered.IndexOf("Arm")], 3);
+        Assert.Equal(2f, positions[reordered.IndexOf("Hand")].Y, 3);
+        Assert.Equal(0f, rotations[reordered.IndexOf("Chassis")], 3);
+
+        // a bone added later: the rig binds anew and the shared binding is left as it was
+        second.AddPoseBone("Thumb", "Hand", Vector2.Zero);
+        var grown = new Vector2[4];
+        var grownRotations = new float[4];
+        second.SamplePose(shared, 0f, grown, grownRotations);
+        Assert.Equal(30f, grownRotations[second.IndexOf("Arm")], 3);
+        Assert.Same(shared, first.FindClip("Reach"));
+        Assert.NotSame(shared, second.FindClip("Reach"));
+    }
+
+    [Fact]
     public void PlayLoopsAndBlendsFromTheCurrentPose()
     {
         var rig = Build();
