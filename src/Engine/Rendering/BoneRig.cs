@@ -214,6 +214,12 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
 
     public void AddClip(BoneClip clip) => _clips[clip.Name] = clip;
 
+    /// <summary>Binds every clip to the bones now (once for all rigs of the same bones), so no first swing or fall binds one.</summary>
+    public void BindClips()
+    {
+        foreach (var clip in _clips.Values) Bind(clip);
+    }
+
     public bool HasClip(string name) => _clips.ContainsKey(name);
 
     /// <summary>Plays <paramref name="clip"/> from its start, blending from the current pose over <paramref name="fadeSeconds"/>.</summary>

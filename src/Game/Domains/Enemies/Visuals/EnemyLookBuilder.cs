@@ -116,5 +116,6 @@ public sealed class EnemyLookBuilder
         foreach (var clip in clips.BoneClips) Rig.AddClip(clip);
         foreach (var clip in clips.SkeletonClips) Animation.AddClip(clip);
         Driver.Bind(Animation, Rig, _boneNames);
+        Rig.BindClips();
     }
 }

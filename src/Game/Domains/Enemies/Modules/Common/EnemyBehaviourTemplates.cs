@@ -95,6 +95,14 @@ public static partial class EnemyBehaviourTemplates
         return obj.Transform;
     }
 
+    // where a blow's sparks are put, with room for them made with the enemy
+    private static Transform HitPoint(Transform parent, Vector2 position)
+    {
+        var point = Point(parent, "HitPosition", position);
+        point.ReserveChildren(2);
+        return point;
+    }
+
     private static SkeletonAnimation? Skeleton(SceneObject root) => root.GetComponentInChildren<SkeletonAnimation>(includeInactive: true);
 
     private static T Walker<T>(SceneObject root) where T : WalkerEnemyController, new()
@@ -111,7 +119,7 @@ public static partial class EnemyBehaviourTemplates
         var melee = Walker<GiantFreakEnemyController>(root);
         melee.AttackAnimation = HumanoidClips.Attack;
         melee.HitVFX = EnemyEffectTemplates.Hit;
-        melee.HitPosition = Point(root.Transform, "HitPosition", hitAt);
+        melee.HitPosition = HitPoint(root.Transform, hitAt);
         return root;
     }
 
@@ -121,7 +129,7 @@ public static partial class EnemyBehaviourTemplates
         shield.HumanoidEnemyMover = root.GetComponent<HumanoidEnemyMover>();
         shield.ShieldBreakParticle = EnemyEffectTemplates.ShieldBreak;
         shield.HitVFX = EnemyEffectTemplates.Hit;
-        shield.HitPosition = Point(root.Transform, "HitPosition", new Vector2(-0.65f, 0.8f));
+        shield.HitPosition = HitPoint(root.Transform, new Vector2(-0.65f, 0.8f));
         return root;
     }
 
@@ -141,7 +149,7 @@ public static partial class EnemyBehaviourTemplates
         pusher.AttackAnimation = HumanoidClips.Attack;
         pusher.HitAnimationTime = HumanoidClips.BlowTime(HumanoidStyle.Pusher);
         pusher.HitVFX = EnemyEffectTemplates.Hit;
-        pusher.HitPosition = Point(root.Transform, "HitPosition", new Vector2(-0.75f, 0.9f));
+        pusher.HitPosition = HitPoint(root.Transform, new Vector2(-0.75f, 0.9f));
         return root;
     }
 
@@ -237,7 +245,7 @@ public static partial class EnemyBehaviourTemplates
             rider.AttackAnimation = HumanoidClips.Attack;
             rider.StateReference = truck.StateReference;
             rider.HitVFX = EnemyEffectTemplates.Hit;
-            rider.HitPosition = Point(root.Transform, "HitPosition", new Vector2(-1.5f, 0.7f));
+            rider.HitPosition = HitPoint(root.Transform, new Vector2(-1.5f, 0.7f));
             rider.HitAnimationTime = 0.4f;
             rider.HitStartDelay = x < -0.5f ? 0.15f : 0.55f;
         }
