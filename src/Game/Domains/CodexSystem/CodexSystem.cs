@@ -121,8 +121,15 @@ public sealed class CodexSystem : Component, IPersistent
         return count;
     }
 
-    public bool IsCodexEnemy(string key) =>
-        Minions.Exists(e => e != null && e.key == key) || Bosses.Exists(e => e != null && e.key == key);
+    // plain loops: asked at every spawn, where a predicate capturing the key would be made each time
+    public bool IsCodexEnemy(string key) => Lists(Minions, key) || Lists(Bosses, key);
+
+    private static bool Lists(List<EnemyConfig> enemies, string key)
+    {
+        foreach (var e in enemies)
+            if (e != null && e.key == key) return true;
+        return false;
+    }
 
     // ---- discovery and claims ----
 

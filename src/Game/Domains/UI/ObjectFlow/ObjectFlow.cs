@@ -90,7 +90,11 @@ public sealed class ObjectFlow : Component
     /// <summary>Starts one burst of <paramref name="count"/> icons from <paramref name="origin"/> (world position) to <paramref name="target"/>.</summary>
     public void Emit(Vector2 origin, Transform? target, int count, Action? onComplete)
     {
-        var burst = new FlowBurst { Target = target, OnComplete = onComplete, Remaining = Math.Max(0, count) };
+        var burst = _spareBursts.Count > 0 ? _spareBursts.Pop() : new FlowBurst();
+        burst.Target = target;
+        burst.CounterElement = null;
+        burst.OnComplete = onComplete;
+        burst.Remaining = Math.Max(0, count);
         if (count <= 0)
         {
             // Nothing to show; the callback still waits for the next frame.
@@ -265,8 +269,13 @@ public sealed class ObjectFlow : Component
         {
             for (var i = 0; i < count; i++)
             {
-                var callback = buffer[i].OnComplete;
-                buffer[i].OnComplete = null;
+                var burst = buffer[i];
+                var callback = burst.OnComplete;
+                // done with: the next burst (a kill's coins, a reward) takes it again
+                burst.OnComplete = null;
+                burst.Target = null;
+                burst.CounterElement = null;
+                _spareBursts.Push(burst);
                 if (callback == null) continue;
                 try { callback(); }
                 catch (Exception e) { Log.Exception(e, "ObjectFlow completion"); }
@@ -281,6 +290,7 @@ public sealed class ObjectFlow : Component
 
     // Copies kept by the flow (one per nested run): the shared array pool may allocate when other threads hold its buckets.
     private readonly Stack<FlowBurst[]> _finishedSpare = new();
+    private readonly Stack<FlowBurst> _spareBursts = new();
 
     private Vector2 TargetPosition(Transform target)
     {
