@@ -360,7 +360,7 @@ public sealed class World
         var renewed = _renewing;
         renewed.Clear();
         Collect(root, renewed);
-        renewed.Sort(BySerial.Instance);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(renewed).Sort(BySerial);
         var first = _nextSerial;
         foreach (var o in renewed)
         {
@@ -397,12 +397,8 @@ public sealed class World
 
     private readonly List<SceneObject> _renewing = [];
 
-    private sealed class BySerial : IComparer<SceneObject>
-    {
-        public static readonly BySerial Instance = new();
-
-        public int Compare(SceneObject? a, SceneObject? b) => a!.Serial.CompareTo(b!.Serial);
-    }
+    // a comparison made once: sorting with a comparer object makes a delegate of it at every sort
+    private static readonly Comparison<SceneObject> BySerial = static (a, b) => a.Serial.CompareTo(b.Serial);
 
     private void AddTagged(SceneObject obj)
     {

@@ -40,6 +40,8 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
     private readonly List<SceneObject> _contacts = new(16);
     private readonly List<EnemyMover> _pendingMovers = new(8);
     private Routine? _pendingRoutine;
+    private readonly PendingPushSteps _pendingSteps;
+    private Routine? _pendingRun;
     private readonly Action<EnemyMover> _pushHandler;
 
     // Reused every tick, so a frame allocates nothing; sized for a wave's first contacts when the wave begins.
@@ -54,7 +56,11 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
     private int _leftOutReviewAt = LeftOutReviewMin;
     private const int LeftOutReviewMin = 64;
 
-    public FightWaveLevelVehicleHandler() => _pushHandler = PushEnemy;
+    public FightWaveLevelVehicleHandler()
+    {
+        _pushHandler = PushEnemy;
+        _pendingSteps = new PendingPushSteps(this);
+    }
 
     /// <summary>The enemies the car touches, in the order they were first touched.</summary>
     public IReadOnlyList<SceneObject> Contacts => _contacts;
@@ -74,6 +80,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         rig?.Animator?.SetTrigger(BossWaveVehicleHandler.EngineStartTrigger);
         _camera = rig != null ? GameCamera.MainOf(rig.World) : GameCamera.Main;
         _restRotation = rig?.Transform.LocalRotation ?? 0f;
+        _pendingRun = rig?.IdleRoutine();
         // the first shoves of the fight take their puffs from the pool
         if (rig != null) EffectPool.Of(rig.World).Prewarm(config.ContactParticle, 2);
     }
@@ -202,7 +209,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
             }
             _pendingMovers.Add(mover);
             if ((_pendingRoutine == null || _pendingRoutine.IsDone) && _rig != null && _rig.IsActiveAndEnabled)
-                _pendingRoutine = _rig.StartRoutine(PendingPushRoutine());
+                _pendingRoutine = _rig.StartRoutine(_pendingSteps, _pendingRun);
         }
         for (var i = _contacts.Count - 1; i >= 0; i--)
         {
@@ -220,32 +227,40 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         _fresh.Clear();
     }
 
-    private IEnumerator PendingPushRoutine()
+    // One pass a frame over the touched enemies that were not walking, until none waits: kept steps in a kept
+    // routine of the vehicle, so an enemy touched mid-attack makes nothing.
+    private sealed class PendingPushSteps(FightWaveLevelVehicleHandler handler) : IEnumerator
     {
-        while (true)
+        public object? Current => null;
+
+        public bool MoveNext() => handler.PushPending();
+
+        public void Reset() { }
+    }
+
+    private bool PushPending()
+    {
+        if (_pendingMovers.Count == 0)
         {
-            if (_pendingMovers.Count == 0)
-            {
-                _pendingRoutine = null;
-                yield break;
-            }
-            var front = _rig?.ManualContactPoint;
-            for (var i = _pendingMovers.Count - 1; i >= 0; i--)
-            {
-                var mover = _pendingMovers[i];
-                if (mover == null || mover.IsDestroying)
-                {
-                    _pendingMovers.RemoveAt(i);
-                    continue;
-                }
-                if (front == null || mover.Transform.Position.X > front.Position.X) continue;
-                PushEnemy(mover);
-                var scroller = mover.GetComponent<ForegroundItemMover>();
-                if (scroller != null) scroller.Enabled = false;
-                _pendingMovers.RemoveAt(i);
-            }
-            yield return null;
+            _pendingRoutine = null;
+            return false;
         }
+        var front = _rig?.ManualContactPoint;
+        for (var i = _pendingMovers.Count - 1; i >= 0; i--)
+        {
+            var mover = _pendingMovers[i];
+            if (mover == null || mover.IsDestroying)
+            {
+                _pendingMovers.RemoveAt(i);
+                continue;
+            }
+            if (front == null || mover.Transform.Position.X > front.Position.X) continue;
+            PushEnemy(mover);
+            var scroller = mover.GetComponent<ForegroundItemMover>();
+            if (scroller != null) scroller.Enabled = false;
+            _pendingMovers.RemoveAt(i);
+        }
+        return true;
     }
 
     /// <summary>Shoves one enemy away: its push effect, the vehicle's tilt, a clang, a little camera shake, a puff, and the move.</summary>

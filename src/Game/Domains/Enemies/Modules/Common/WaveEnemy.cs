@@ -20,14 +20,18 @@ public sealed class WaveEnemy : Component, IWaveEnemy
         DamageReceiver ??= GetComponent<DamageReceiver>();
     }
 
-    private Action? _diedUnstarted;
+    // made with the enemy: a spawn binds it without making a delegate
+    private readonly Action _diedUnstarted;
+    private bool _watching;
     private bool _started;
+
+    public WaveEnemy() => _diedUnstarted = OnDiedBeforeFirstFrame;
 
     public void Initialize(WaveConfig wave, EnemyWaveConfig entry)
     {
         Controller?.Initialize(wave, entry);
-        if (_started || _diedUnstarted != null || DamageReceiver == null) return;
-        _diedUnstarted = OnDiedBeforeFirstFrame;
+        if (_started || _watching || DamageReceiver == null) return;
+        _watching = true;
         DamageReceiver.OnDead.AddListener(_diedUnstarted);
     }
 
@@ -48,8 +52,8 @@ public sealed class WaveEnemy : Component, IWaveEnemy
 
     private void StopWatchingEarlyDeath()
     {
-        if (_diedUnstarted != null) DamageReceiver?.OnDead.RemoveListener(_diedUnstarted);
-        _diedUnstarted = null;
+        if (_watching) DamageReceiver?.OnDead.RemoveListener(_diedUnstarted);
+        _watching = false;
     }
 
     public void AddDeadListener(Action handler) => DamageReceiver?.OnDead.AddListener(handler);
