@@ -128,26 +128,40 @@ public sealed class SoundPlayer
         foreach (var file in files)
         {
             var key = Path.GetFileNameWithoutExtension(file);
-            var path = SoundsFolder + "/" + key + ".json";
-            if (_loaded.ContainsKey(key) || !ResourcePath.IsValid(path, out _)) continue;
-            var load = Assets.LoadAsync<SoundItem>(_soundParent.World, path);
+            if (_loaded.ContainsKey(key) || StartLoad(key) is not { } load) continue;
             yield return load;
             // a sound of the key played meanwhile has loaded it already
-            if (_loaded.ContainsKey(key)) continue;
-            var item = load.IsCompletedSuccessfully ? load.Result : null;
-            if (item != null) item.name = key;
-            _loaded[key] = item;
-            if (item == null) continue;
+            if (_loaded.ContainsKey(key) || Store(key, load) is not { } item) continue;
             var audio = AudioSystem.Of(_soundParent.World);
             foreach (var variant in item.items)
                 if (variant != null) audio.Preload(variant.clip);
         }
-        for (var i = _ended.Count; i < SoundsAhead; i++)
-        {
-            var obj = new SceneObject("Sound", _soundParent.Transform, _soundParent.World);
-            var source = obj.AddComponent(new AudioSource());
-            Recycle(obj.AddComponent(new SoundController { Source = source, Recycle = _recycle }));
-        }
+        for (var i = _ended.Count; i < SoundsAhead; i++) Recycle(NewSound("Sound"));
+    }
+
+    // The load of the key's item; null when the key names no file of the content.
+    private Task<SoundItem>? StartLoad(string key)
+    {
+        var path = SoundsFolder + "/" + key + ".json";
+        if (!ResourcePath.IsValid(path, out _) || !File.Exists(ResourcePath.Resolve(Application.Of(_soundParent.World).ContentPath, path))) return null;
+        return Assets.LoadAsync<SoundItem>(_soundParent.World, path);
+    }
+
+    // Keeps what a load gave for the key (null when it failed or never started), named for it.
+    private SoundItem? Store(string key, Task<SoundItem>? load)
+    {
+        var item = load is { IsCompletedSuccessfully: true } ? load.Result : null;
+        if (item != null) item.name = key;
+        _loaded[key] = item;
+        return item;
+    }
+
+    private SoundController NewSound(string name)
+    {
+        var obj = new SceneObject(name, _soundParent.Transform, _soundParent.World);
+        obj.Transform.LocalPosition = Vector2.Zero;
+        var source = obj.AddComponent(new AudioSource());
+        return obj.AddComponent(new SoundController { Source = source, Recycle = _recycle });
     }
 
     private void Play(string key, float pitch, Action<SoundController>? onCreated, Action<SoundController>? onFinished) =>
@@ -170,15 +184,9 @@ public sealed class SoundPlayer
     {
         if (!_loaded.TryGetValue(key, out var item))
         {
-            var path = SoundsFolder + "/" + key + ".json";
-            if (ResourcePath.IsValid(path, out _) && File.Exists(ResourcePath.Resolve(Application.Of(_soundParent.World).ContentPath, path)))
-            {
-                var load = Assets.LoadAsync<SoundItem>(_soundParent.World, path);
-                yield return load;
-                item = load.IsCompletedSuccessfully ? load.Result : null;
-                if (item != null) item.name = key;
-            }
-            _loaded[key] = item;
+            var load = StartLoad(key);
+            if (load != null) yield return load;
+            item = Store(key, load);
         }
         PlayVariant(key, pitch, item, onCreated, onFinished);
     }
@@ -194,22 +202,12 @@ public sealed class SoundPlayer
         if (_soundParent.IsDestroying) return;
         if (variant.shouldRandomizePitch) pitch += GameRandom.Cosmetic.Range(-RandomPitchShift, RandomPitchShift);
 
-        var sound = TakeEnded(key);
-        if (sound == null)
-        {
-            var obj = new SceneObject(key, _soundParent.Transform, _soundParent.World);
-            obj.Transform.LocalPosition = Vector2.Zero;
-            var made = obj.AddComponent(new AudioSource { Clip = variant.clip, Volume = variant.volume, Loop = variant.loop });
-            sound = obj.AddComponent(new SoundController { Source = made, Recycle = _recycle });
-        }
-        else
-        {
-            var reused = sound.Source!;
-            reused.Clip = variant.clip;
-            reused.Volume = variant.volume;
-            reused.Loop = variant.loop;
-            sound.SceneObject.SetActive(true);
-        }
+        var sound = TakeEnded(key) ?? NewSound(key);
+        var source = sound.Source!;
+        source.Clip = variant.clip;
+        source.Volume = variant.volume;
+        source.Loop = variant.loop;
+        sound.SceneObject.SetActive(true);
         sound.FadeSpeed = variant.fadeSpeed;
         sound.ShouldRandomizePitch = variant.shouldRandomizePitch;
         sound.Length = variant.length;
