@@ -3,7 +3,8 @@ namespace Cogwain.Engine;
 /// <summary>
 /// Components that receive one per-frame callback. Removal leaves a hole, so iteration never allocates and
 /// tolerates changes while it runs; at the end of a frame the holes are closed from the first one on, once they
-/// are a sixteenth of the list (a crowd where one enemy dies a frame does not rewrite every entry every frame).
+/// are an eighth of the entries that would move: each closing moves at most eight entries a hole, so effects
+/// coming and going behind a crowd's thousands of entries do not rewrite the crowd's slots every few frames.
 /// </summary>
 internal sealed class CallbackList
 {
@@ -44,7 +45,7 @@ internal sealed class CallbackList
 
     public void Compact()
     {
-        if (_holes == 0 || (_holes < 16 && _holes * 16 < Count)) return;
+        if (_holes == 0 || _holes * 8 < Count - _firstHole) return;
         var w = _firstHole;
         for (var r = _firstHole; r < Count; r++)
         {

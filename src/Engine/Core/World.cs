@@ -79,6 +79,12 @@ public sealed class World
     /// <summary>Number of live scene objects.</summary>
     public int ObjectCount => _all.Count - _destroyedListed;
 
+    /// <summary>
+    /// Whether some object waits to be destroyed at the end of the frame. When none does, no object still in the
+    /// world is <see cref="SceneObject.IsDestroying"/>, so a crowd's pass can leave the flag unread.
+    /// </summary>
+    public bool HasDestroysPending => _destroyObjects.Count > 0;
+
     // ---- services and stages ----
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
@@ -314,6 +320,8 @@ public sealed class World
     {
         for (var i = 0; i < list.Count; i++)
         {
+            // a crowd's components lie apart in memory: each is asked for a few callbacks ahead (see Prefetch)
+            if (i + 8 < list.Count) Prefetch.Object(list[i + 8]);
             var c = list[i];
             if (c == null || !c.Started) continue;
             try

@@ -8,10 +8,10 @@ internal interface ITreeVisitor
     bool Visit(Collider2D collider, in Shape2D shape, int layer);
 }
 
-/// <summary>Visits tree leaves met by a ray, with the leaf's shape and layer; returns the new length of the ray (shorter to clip, negative to stop).</summary>
+/// <summary>Visits tree leaves met by a ray, with the leaf's shape, layer and slot; returns the new length of the ray (shorter to clip, negative to stop).</summary>
 internal interface IRayVisitor
 {
-    float Visit(Collider2D collider, in Shape2D shape, int layer, float maxDistance);
+    float Visit(Collider2D collider, in Shape2D shape, int layer, int slot, float maxDistance);
 }
 
 /// <summary>
@@ -32,15 +32,16 @@ internal sealed class AabbTree
         public int Left;
         public int Right;
         public int Height; // -1 when free, 0 for a leaf
-        public Collider2D? Item;
 
         public readonly bool IsLeaf => Left == Null;
     }
 
+    // what only leaves need, so a node is half a cache line
     private struct Leaf
     {
         public Shape2D Shape;
         public int Layer;
+        public Collider2D? Item;
     }
 
     private Node[] _nodes = new Node[16];
@@ -59,10 +60,9 @@ internal sealed class AabbTree
     public int Add(in Shape2D shape, int layer, Collider2D item)
     {
         var id = AllocateNode();
-        _leaves[id] = new Leaf { Shape = shape, Layer = layer };
+        _leaves[id] = new Leaf { Shape = shape, Layer = layer, Item = item };
         ref var n = ref _nodes[id];
         n.Box = Fatten(shape.Bounds);
-        n.Item = item;
         n.Height = 0;
         InsertLeaf(id);
         LeafCount++;
@@ -109,7 +109,7 @@ internal sealed class AabbTree
             if (n.IsLeaf)
             {
                 ref readonly var leaf = ref _leaves[id];
-                if (!visitor.Visit(n.Item!, leaf.Shape, leaf.Layer)) return;
+                if (!visitor.Visit(leaf.Item!, leaf.Shape, leaf.Layer)) return;
             }
             else
             {
@@ -139,7 +139,7 @@ internal sealed class AabbTree
             if (n.IsLeaf)
             {
                 ref readonly var leaf = ref _leaves[id];
-                var clipped = visitor.Visit(n.Item!, leaf.Shape, leaf.Layer, maxT);
+                var clipped = visitor.Visit(leaf.Item!, leaf.Shape, leaf.Layer, id, maxT);
                 if (clipped < 0f) return;
                 maxT = clipped;
             }
@@ -161,6 +161,26 @@ internal sealed class AabbTree
         }
     }
 
+    /// <summary>
+    /// As <see cref="Raycast{TVisitor}"/> for a visitor that never clips the ray, but by one pass over the leaves in
+    /// slot order instead of down the tree: for a sweep that meets most of the tree (a crowd standing in its
+    /// column), where reading the node and leaf arrays front to back costs less than walking every branch. Meets
+    /// the same leaves, in another order.
+    /// </summary>
+    public void RaycastEveryLeaf<TVisitor>(Vector2 origin, Vector2 dir, float maxDistance, Vector2 extents, ref TVisitor visitor)
+        where TVisitor : struct, IRayVisitor
+    {
+        var nodes = _nodes;
+        var leaves = _leaves;
+        for (var id = 0; id < nodes.Length; id++)
+        {
+            ref readonly var n = ref nodes[id];
+            if (n.Height != 0 || !n.Box.Expanded(extents).RayEntry(origin, dir, maxDistance, out _)) continue;
+            ref readonly var leaf = ref leaves[id];
+            if (visitor.Visit(leaf.Item!, leaf.Shape, leaf.Layer, id, maxDistance) < 0f) return;
+        }
+    }
+
     // ---- nodes ----
 
     private int AllocateNode()
@@ -179,7 +199,7 @@ internal sealed class AabbTree
         n.Left = Null;
         n.Right = Null;
         n.Height = 0;
-        n.Item = null;
+        _leaves[id].Item = null;
         _nodeCount++;
         return id;
     }
@@ -189,7 +209,7 @@ internal sealed class AabbTree
         ref var n = ref _nodes[id];
         n.Parent = _free;
         n.Height = -1;
-        n.Item = null;
+        _leaves[id] = default;
         _free = id;
         _nodeCount--;
     }
@@ -356,7 +376,7 @@ internal sealed class AabbTree
         ref var n = ref _nodes[id];
         if (n.IsLeaf)
         {
-            if (n.Height != 0 || n.Item == null) throw new InvalidOperationException("bad leaf");
+            if (n.Height != 0 || _leaves[id].Item == null) throw new InvalidOperationException("bad leaf");
             if (!n.Box.Contains(_leaves[id].Shape.Bounds)) throw new InvalidOperationException("leaf shape outside its box");
             return 1;
         }

@@ -179,6 +179,22 @@ public sealed class PhysicsWorld : IFrameStage
     public int BoxCastAllUnordered(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask = AllLayers) =>
         AllHits(Shape2D.Box(origin, size, angle), direction, distance, results, layerMask, sort: false);
 
+    /// <summary>
+    /// As <see cref="BoxCastAllUnordered"/>, by one pass over every collider instead of down the tree: for a sweep
+    /// that meets most of the world (a crowd standing in the swept column), where the pass reads memory in order
+    /// and the tree walk would visit every branch anyway. The same hits, in another order.
+    /// </summary>
+    public int BoxCastAllBroad(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        Flush();
+        var caster = Shape2D.Box(origin, size, angle);
+        var visitor = new CastVisitor { Caster = caster, Dir = Normalised(direction), Mask = layerMask, Results = results };
+        _tree.RaycastEveryLeaf(caster.Center, visitor.Dir, CleanDistance(distance), caster.Extents, ref visitor);
+        return results.Count;
+    }
+
     private RaycastHit2D Nearest(in Shape2D caster, Vector2 direction, float distance, int layerMask)
     {
         Flush();
@@ -230,11 +246,11 @@ public sealed class PhysicsWorld : IFrameStage
         public List<RaycastHit2D>? Results;
         public RaycastHit2D Best;
 
-        public float Visit(Collider2D collider, in Shape2D shape, int layer, float maxDistance)
+        public float Visit(Collider2D collider, in Shape2D shape, int layer, int slot, float maxDistance)
         {
             if ((Mask & (1 << layer)) == 0) return maxDistance;
             if (!Geometry2D.Cast(Caster, Dir, maxDistance, shape, out var d, out var n, out var p)) return maxDistance;
-            var hit = new RaycastHit2D(collider, p, n, d);
+            var hit = new RaycastHit2D(collider, p, n, d) { Slot = slot };
             if (Results != null)
             {
                 Results.Add(hit);

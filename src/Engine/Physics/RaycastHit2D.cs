@@ -14,5 +14,12 @@ public readonly record struct RaycastHit2D(Collider2D? Collider, Vector2 Point, 
     /// <summary>The transform of the collider hit, or null.</summary>
     public Transform? Transform => Collider?.Transform;
 
+    /// <summary>
+    /// The hit collider's slot in its world's collider tree, -1 when the hit came from no tree query. It stays the
+    /// collider's while the collider stays registered and goes to another one after: a key for records kept per
+    /// collider that reads no collider (compare <see cref="Collider"/> by reference to know the record is its own).
+    /// </summary>
+    public int Slot { get; init; } = -1;
+
     public static implicit operator bool(RaycastHit2D hit) => hit.Collider != null;
 }

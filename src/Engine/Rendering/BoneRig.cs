@@ -339,6 +339,13 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
         public readonly Dictionary<BoneClip, BoundClip> Bound = new(ReferenceEqualityComparer.Instance);
     }
 
+    /// <summary>Starts loading the pose and rest pose, a few rigs ahead of a crowd's pass.</summary>
+    public void PrefetchPose()
+    {
+        Prefetch.Object(_pose);
+        Prefetch.Object(_rest);
+    }
+
     /// <summary>Every bone's rest pose into the spans (in bone order).</summary>
     public void GetRestPose(Span<Vector2> positions, Span<float> rotations)
     {

@@ -6,9 +6,15 @@ public sealed class RoutineScheduler
     private readonly World _world;
     // room for the routines of the screens and a fight, so the first waves do not grow it
     private readonly List<Routine?> _running = new(256);
-    private bool _holes;
+    // Holes left by routines that ended or were started again, closed from the first one on once they are an
+    // eighth of the routines that would move: a crowd's attacks end and start every frame, and closing every
+    // frame would rewrite every routine's slot every frame.
+    private int _holes;
+    private int _firstHole = int.MaxValue;
 
     internal RoutineScheduler(World world) => _world = world;
+
+    private const int Ahead = 8;
 
     /// <summary>Number of routines still running.</summary>
     public int Count
@@ -28,8 +34,7 @@ public sealed class RoutineScheduler
         {
             if (r.Slot < _running.Count && ReferenceEquals(_running[r.Slot], r))
             {
-                _running[r.Slot] = null;
-                _holes = true;
+                Hole(r.Slot);
             }
             r.Slot = -1;
         }
@@ -45,6 +50,8 @@ public sealed class RoutineScheduler
         var frame = _world.Time.FrameCount;
         for (var i = 0; i < _running.Count; i++)
         {
+            // most routines of a crowd only check their wait: the routine, asked for ahead, is all they read
+            if (i + Ahead < _running.Count) Prefetch.Object(_running[i + Ahead]);
             var r = _running[i];
             if (r == null) continue;
             if (r.IsDone) { Drop(i); continue; }
@@ -57,15 +64,21 @@ public sealed class RoutineScheduler
     private void Drop(int i)
     {
         _running[i]!.Slot = -1;
+        Hole(i);
+    }
+
+    private void Hole(int i)
+    {
         _running[i] = null;
-        _holes = true;
+        _holes++;
+        if (i < _firstHole) _firstHole = i;
     }
 
     internal void Compact()
     {
-        if (!_holes) return;
-        var w = 0;
-        for (var i = 0; i < _running.Count; i++)
+        if (_holes == 0 || _holes * 8 < _running.Count - _firstHole) return;
+        var w = _firstHole;
+        for (var i = _firstHole; i < _running.Count; i++)
         {
             var r = _running[i];
             if (r == null) continue;
@@ -78,6 +91,7 @@ public sealed class RoutineScheduler
             _running[w++] = r;
         }
         _running.RemoveRange(w, _running.Count - w);
-        _holes = false;
+        _holes = 0;
+        _firstHole = int.MaxValue;
     }
 }

@@ -137,6 +137,9 @@ public sealed class TweenManager : IFrameStage
             var count = _activeCount;
             for (var i = 0; i < count; i++)
             {
+                // a crowd's tweens and the objects they follow, asked for ahead (see Prefetch)
+                if (i + 8 < count) Prefetch.Object(_active[i + 8]);
+                if (i + 4 < count) Prefetch.Object(_active[i + 4].Link);
                 var c = _active[i];
                 if (c.State != CoreState.Alive || c.Parent != null) continue;
                 if (c.Link is { } link)

@@ -202,4 +202,40 @@ public sealed class RoutineTests
         // and again once it has ended
         Assert.Same(idle, host.StartRoutine(Body("b"), idle));
     }
+
+    [Fact]
+    public void A_crowd_whose_routines_end_and_start_every_frame_keeps_its_order_and_steps_each_once()
+    {
+        var host = NewHost();
+        var steps = new List<int>();
+        IEnumerator Body(int id, int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                steps.Add(id);
+                yield return null;
+            }
+        }
+        // a crowd of long routines, and every frame one of them ends and one new one starts after the rest
+        var order = new List<int>();
+        var routines = new Dictionary<int, Routine>();
+        for (var id = 0; id < 200; id++)
+        {
+            routines[id] = host.StartRoutine(Body(id, 1000));
+            order.Add(id);
+        }
+        var next = 200;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var ending = order[(frame * 7) % order.Count];
+            routines[ending].Stop();
+            order.Remove(ending);
+            routines[next] = host.StartRoutine(Body(next, 1000));
+            order.Add(next++);
+            steps.Clear();
+            Frames(1);
+            Assert.Equal(order, steps);
+        }
+        Assert.Equal(order.Count, _world.Routines.Count);
+    }
 }

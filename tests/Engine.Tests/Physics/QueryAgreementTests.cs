@@ -140,6 +140,7 @@ public sealed class QueryAgreementTests
         BuildScene(300);
         Shake();
         var hits = new List<RaycastHit2D>();
+        var broad = new List<RaycastHit2D>();
         var found = 0;
         for (var q = 0; q < 4500; q++)
         {
@@ -170,6 +171,10 @@ public sealed class QueryAgreementTests
                     caster = Shape2D.Box(origin, size, angle);
                     hit = Physics.BoxCast(origin, size, angle, direction, distance, mask);
                     count = Physics.BoxCastAll(origin, size, angle, direction, distance, hits, mask);
+                    // the pass over every collider meets the same ones as the tree, in its own order
+                    Physics.BoxCastAllBroad(origin, size, angle, direction, distance, broad, mask);
+                    broad.Sort(PhysicsWorld.HitOrder);
+                    Assert.Equal(hits, broad);
                     break;
             }
 
@@ -179,7 +184,8 @@ public sealed class QueryAgreementTests
             else
             {
                 Assert.True(hit);
-                Assert.Equal(expected.Value, hit);
+                Assert.Equal(expected.Value, hit with { Slot = -1 });
+                Assert.Equal(hit.Collider!.ProxyId, hit.Slot);
                 found++;
             }
 
@@ -189,7 +195,8 @@ public sealed class QueryAgreementTests
                     expectedAll.Add(new RaycastHit2D(c, p, n, d));
             expectedAll.Sort((a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider!.Serial.CompareTo(b.Collider!.Serial));
             Assert.Equal(expectedAll.Count, count);
-            Assert.Equal(expectedAll, hits);
+            Assert.Equal(expectedAll, hits.Select(h => h with { Slot = -1 }));
+            Assert.All(hits, h => Assert.Equal(h.Collider!.ProxyId, h.Slot));
             if (q % 500 == 499) Shake();
         }
         Assert.True(found > 1500, $"only {found} casts hit anything");

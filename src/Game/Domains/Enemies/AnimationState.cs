@@ -10,7 +10,9 @@ using Cogwain.Engine.Diagnostics;
 public sealed class AnimationState
 {
     private readonly Dictionary<string, SkeletonClip> _clips;
-    private readonly List<TrackEntry?> _tracks = new(TracksAhead);
+    // an array, not a list: a crowd's poses read it every frame, and this is one object less to wait for
+    private TrackEntry?[] _tracks = new TrackEntry?[TracksAhead];
+    private int _trackCount;
     private readonly Queue<TrackEntry> _free = new(EntriesAhead * 2);
     private readonly Stack<TrackEntry> _ahead = new(EntriesAhead);
     // an enemy's walk, swing, stun and fall: made with the skeleton, so its first changes of animation make nothing
@@ -23,10 +25,10 @@ public sealed class AnimationState
         for (var i = 0; i < EntriesAhead; i++) _ahead.Push(new TrackEntry());
     }
 
-    public int TrackCount => _tracks.Count;
+    public int TrackCount => _trackCount;
 
     /// <summary>The entry now playing on the track; null when nothing was set on it.</summary>
-    public TrackEntry? GetCurrent(int track) => track >= 0 && track < _tracks.Count ? _tracks[track] : null;
+    public TrackEntry? GetCurrent(int track) => (uint)track < (uint)_trackCount ? _tracks[track] : null;
 
     /// <summary>
     /// Starts the named animation on the track, mixing from the previous one over <paramref name="mixDuration"/>
@@ -48,25 +50,28 @@ public sealed class AnimationState
     /// <summary>Clears every track at once.</summary>
     public void ClearTracks()
     {
-        foreach (var entry in _tracks)
+        for (var i = 0; i < _trackCount; i++)
         {
+            var entry = _tracks[i];
             if (entry == null) continue;
             Release(entry.MixingFrom);
             Release(entry);
         }
-        _tracks.Clear();
+        Array.Clear(_tracks, 0, _trackCount);
+        _trackCount = 0;
     }
 
     /// <summary>Advances every track by <paramref name="delta"/> seconds.</summary>
     public void Update(float delta)
     {
-        for (var i = 0; i < _tracks.Count; i++) _tracks[i]?.Advance(delta, this);
+        for (var i = 0; i < _trackCount; i++) _tracks[i]?.Advance(delta, this);
     }
 
     private TrackEntry Set(int track, SkeletonClip clip, bool loop, float mixDuration)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(track);
-        while (_tracks.Count <= track) _tracks.Add(null);
+        if (track >= _tracks.Length) Array.Resize(ref _tracks, Math.Max(track + 1, _tracks.Length * 2));
+        if (_trackCount <= track) _trackCount = track + 1;
         var previous = _tracks[track];
         // Taken before the previous entry is given back, so a caller can still read the entry it replaces.
         var entry = _free.Count > 0 ? _free.Dequeue() : _ahead.Count > 0 ? _ahead.Pop() : new TrackEntry();
@@ -83,6 +88,17 @@ public sealed class AnimationState
         }
         _tracks[track] = entry;
         return entry;
+    }
+
+    /// <summary>Starts loading the tracks and the first track's entry, a few looks ahead of a crowd's pass.</summary>
+    internal void PrefetchTracks()
+    {
+        Cogwain.Engine.Prefetch.Object(_tracks);
+    }
+
+    internal void PrefetchEntry()
+    {
+        if (_trackCount > 0) Cogwain.Engine.Prefetch.Object(_tracks[0]);
     }
 
     internal void Release(TrackEntry? entry)

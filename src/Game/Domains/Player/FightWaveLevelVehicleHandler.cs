@@ -50,11 +50,22 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
     private readonly HashSet<SceneObject> _current = new(32);
     private readonly HashSet<SceneObject> _contactSet = new(32);
     private readonly List<RaycastHit2D> _fresh = new(16);
-    // whether an enemy is left out of the contact: its kind never changes, and a crowd is swept every frame
-    private readonly Dictionary<SceneObject, bool> _leftOut = new(LeftOutReviewMin);
-    // destroyed enemies are let go once the memo has doubled since the last look, so it follows the live crowd
-    private int _leftOutReviewAt = LeftOutReviewMin;
-    private const int LeftOutReviewMin = 64;
+    // What the sweep needs of each enemy it meets, by the collider's slot in the physics tree: a crowd is swept
+    // every frame, and this way its colliders, objects and components are looked at once, not every frame. A slot
+    // taken by another collider is written anew, so the records follow the live crowd.
+    private Met[] _met = new Met[64];
+    // the hits of this tick, as records: the ones of the crowd already met read no enemy object
+    private readonly List<int> _hitSlots = new(32);
+
+    private struct Met
+    {
+        public Collider2D? Collider;
+        public SceneObject Object;
+        // charging and flying enemies are left out: an enemy's kind never changes
+        public bool LeftOut;
+        public bool HasMover;
+        public ForegroundItemMover? Scroller;
+    }
 
     public FightWaveLevelVehicleHandler()
     {
@@ -92,7 +103,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         CollectHits();
         var n = _hits.Count;
         LastHitCount = n;
-        ReleaseReachedEnemies(_hits);
+        ReleaseReachedEnemies();
         if (n > 0)
         {
             var ratio = _config.FullStopEnemyAmount == 0 ? 0f : Math.Clamp(n / (float)_config.FullStopEnemyAmount, 0f, 1f);
@@ -113,6 +124,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         }
         if (_carSpeed.Value > 0f && _movementParticle != null && !_movementParticle.IsPlaying) _movementParticle.Play();
         _hits.Clear();
+        _hitSlots.Clear();
         _sweep.Clear();
     }
 
@@ -125,44 +137,62 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
     private void CollectHits()
     {
         _hits.Clear();
+        _hitSlots.Clear();
         var area = _rig?.EnemyContactArea;
         if (area == null) return;
         var size = area.LocalScale;
         var world = area.SceneObject.World;
         var height = GameCamera.MainOf(world) is { } camera ? camera.OrthographicSize * 2f : ContactSweepHeight;
         // Only the count and the set of hits matter, but for the order new contacts are taken in: the sweep is
-        // left unsorted and the hits kept beside their objects, so those few can be sorted.
-        PhysicsWorld.Of(world).BoxCastAllUnordered(area.Position, size, 0f, Vector2.UnitY, height, _sweep, PhysicsLayers.EnemyMask);
+        // left unsorted and the hits kept beside their objects, so those few can be sorted. The column meets
+        // most of a crowd pressing on the car, so it reads every collider in one pass.
+        PhysicsWorld.Of(world).BoxCastAllBroad(area.Position, size, 0f, Vector2.UnitY, height, _sweep, PhysicsLayers.EnemyMask);
+        // with nothing waiting to be destroyed, no enemy in the tree is on its way out
+        var destroying = world.HasDestroysPending;
         var kept = 0;
         for (var i = 0; i < _sweep.Count; i++)
         {
             var hit = _sweep[i];
-            var obj = hit.Collider?.SceneObject;
-            if (obj == null || obj.IsDestroying || IsLeftOut(obj)) continue;
+            if (hit.Collider == null || hit.Slot < 0) continue;
+            ref var met = ref Meet(hit);
+            if (met.LeftOut || destroying && met.Object.IsDestroying) continue;
             _sweep[kept++] = hit;
-            _hits.Add(obj);
+            _hits.Add(met.Object);
+            _hitSlots.Add(hit.Slot);
         }
         _sweep.RemoveRange(kept, _sweep.Count - kept);
     }
 
-    private bool IsLeftOut(SceneObject obj)
+    // the record of the hit's collider, written when the slot is new to it
+    private ref Met Meet(in RaycastHit2D hit)
     {
-        if (_leftOut.TryGetValue(obj, out var left)) return left;
-        if (_leftOut.Count >= _leftOutReviewAt) ForgetDestroyed();
-        left = IsChargingOrFlying(obj);
-        _leftOut[obj] = left;
-        return left;
+        var slot = hit.Slot;
+        if (slot >= _met.Length) Array.Resize(ref _met, Math.Max(slot + 1, _met.Length * 2));
+        ref var met = ref _met[slot];
+        if (ReferenceEquals(met.Collider, hit.Collider)) return ref met;
+        var obj = hit.Collider!.SceneObject;
+        met = new Met
+        {
+            Collider = hit.Collider,
+            Object = obj,
+            LeftOut = IsChargingOrFlying(obj),
+            HasMover = obj.GetComponent<EnemyMover>() != null,
+            Scroller = obj.GetComponent<ForegroundItemMover>(),
+        };
+        return ref met;
     }
 
-    private void ForgetDestroyed()
+    /// <summary>Enemies whose record the car keeps: one a slot of the physics tree, so no more than the tree holds.</summary>
+    internal int RememberedEnemies
     {
-        foreach (var obj in _leftOut.Keys)
-            if (obj.IsDestroyed) _leftOut.Remove(obj);
-        _leftOutReviewAt = Math.Max(LeftOutReviewMin, _leftOut.Count * 2);
+        get
+        {
+            var n = 0;
+            foreach (ref readonly var met in _met.AsSpan())
+                if (met.Collider != null) n++;
+            return n;
+        }
     }
-
-    /// <summary>Enemies whose left-out flag is remembered.</summary>
-    internal int RememberedEnemies => _leftOut.Count;
 
     // charging and flying enemies are not met by the car's front; one pass over the components
     private static bool IsChargingOrFlying(SceneObject obj)
@@ -174,15 +204,17 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
     }
 
     /// <summary>Enemies that walked up to the car's front stop scrolling with the road and stay at the vehicle.</summary>
-    private void ReleaseReachedEnemies(List<SceneObject> hits)
+    private void ReleaseReachedEnemies()
     {
         var front = _rig?.ManualContactPoint;
         if (front == null) return;
-        foreach (var obj in hits)
+        var x = front.Position.X;
+        for (var i = 0; i < _hitSlots.Count; i++)
         {
-            if (obj.Transform.Position.X > front.Position.X || obj.GetComponent<EnemyMover>() == null) continue;
-            var scroller = obj.GetComponent<ForegroundItemMover>();
-            if (scroller != null && scroller.Enabled) scroller.Enabled = false;
+            ref readonly var met = ref _met[_hitSlots[i]];
+            if (!met.HasMover || met.Scroller is not { } scroller || !scroller.Enabled || scroller.IsDestroyed) continue;
+            if (met.Object.Transform.Position.X > x) continue;
+            scroller.Enabled = false;
         }
     }
 

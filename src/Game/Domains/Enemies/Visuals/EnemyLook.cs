@@ -204,6 +204,33 @@ public sealed class EnemyLook : Component, IHitFlashTarget
 
     protected override void OnDisable() => EnemyLookStage.Of(World).Remove(this);
 
+    /// <summary>
+    /// Asks for one link of the chain of objects <see cref="Refresh"/> reads, for a crowd's pass some looks ahead
+    /// (<see cref="EnemyLookStage"/>): 0 the look's driver, sorter and followers; 1 what follows it, its rig and
+    /// animation state; 2 their arrays; 3 the first track's entry. Each link needs the one before it loaded.
+    /// </summary>
+    internal void PrefetchLink(int link)
+    {
+        switch (link)
+        {
+            case 0:
+                Prefetch.Object(RigDriver);
+                Prefetch.Object(DepthSorter);
+                Prefetch.Object(_followers);
+                break;
+            case 1:
+                foreach (ref readonly var f in _followers.AsSpan()) Prefetch.Object(f.Object);
+                RigDriver?.PrefetchRigAndState();
+                break;
+            case 2:
+                RigDriver?.PrefetchArrays();
+                break;
+            default:
+                RigDriver?.PrefetchEntry();
+                break;
+        }
+    }
+
     /// <summary>Poses the rig from the tracks and puts the parts in the enemy's depth order. Run by <see cref="EnemyLookStage"/>.</summary>
     public void Refresh()
     {

@@ -9,6 +9,8 @@ using Cogwain.Engine;
 public sealed class EnemyLookStage : IFrameStage
 {
     private readonly List<EnemyLook?> _looks = [];
+    // how many looks ahead each link of a look's chain is asked for: its object, then EnemyLook.PrefetchLink's
+    private static readonly int[] Ahead = [8, 6, 4, 2, 1];
     private bool _holes;
 
     private EnemyLookStage(World world) => world.AddStage(FramePhase.Layout, this, -100);
@@ -39,6 +41,12 @@ public sealed class EnemyLookStage : IFrameStage
         if (_holes) Compact();
         for (var i = 0; i < _looks.Count; i++)
         {
+            // A crowd's looks do not stay in the cache between frames: what a look reads is asked for some looks
+            // ahead, one link of its chain of objects at a time, so the loads overlap instead of coming one by one.
+            var n = _looks.Count;
+            if (i + Ahead[0] < n) Prefetch.Object(_looks[i + Ahead[0]]);
+            for (var link = 1; link < Ahead.Length; link++)
+                if (i + Ahead[link] < n) _looks[i + Ahead[link]]?.PrefetchLink(link - 1);
             var look = _looks[i];
             if (look == null) continue;
             try { look.Refresh(); }

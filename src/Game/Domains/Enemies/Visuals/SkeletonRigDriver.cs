@@ -34,6 +34,11 @@ public sealed class SkeletonRigDriver : Component
 
     public SkeletonAnimation? Animation;
     public BoneRig? Rig;
+    // the animation's state (an animation keeps its own for good) and the bones' count, so the pose reads
+    // neither the animation component nor the index array
+    private SkeletonAnimation? _stateOf;
+    private AnimationState? _state;
+    private int _bound;
 
     public int BoneCount => _rigIndex.Length;
 
@@ -66,9 +71,11 @@ public sealed class SkeletonRigDriver : Component
         this.Animation = animation;
         this.Rig = rig;
         var n = boneNames.Count;
+        _bound = 0;
         _rigIndex = new int[n];
         for (var i = 0; i < n; i++)
             _rigIndex[i] = rig.IndexOf(boneNames[i]) is var k and >= 0 ? k : throw new ArgumentException($"The rig has no bone '{boneNames[i]}'.", nameof(boneNames));
+        _bound = n;
         _wholeRig = true;
         for (var i = 0; i < n; i++) _wholeRig &= _rigIndex[i] == i;
         Array.Clear(_clips);
@@ -78,8 +85,14 @@ public sealed class SkeletonRigDriver : Component
     public void ApplyPose()
     {
         var rig = this.Rig;
-        var state = Animation?.State;
-        if (rig == null || state == null || _rigIndex.Length == 0) return;
+        var animation = this.Animation;
+        if (!ReferenceEquals(animation, _stateOf))
+        {
+            _stateOf = animation;
+            _state = animation?.State;
+        }
+        var state = _state;
+        if (rig == null || state == null || _bound == 0) return;
         rig.Stop();
         var s = _scratch ??= World.GetOrAddService(static _ => new Scratch());
         var n = rig.BoneCount;
@@ -114,9 +127,26 @@ public sealed class SkeletonRigDriver : Component
             target.CopyTo(pose);
             targetRotation.CopyTo(poseRotation);
         }
-        if (_wholeRig && _rigIndex.Length == n) rig.SetLocalPoses(pose, poseRotation);
+        if (_wholeRig && _bound == n) rig.SetLocalPoses(pose, poseRotation);
         else foreach (var k in _rigIndex) rig.SetLocalPose(k, pose[k], poseRotation[k]);
     }
+
+    // what the pose reads, asked for by a crowd's pass some looks ahead (EnemyLook.PrefetchLink): the rig and
+    // state, then their arrays, then the first track's entry
+    internal void PrefetchRigAndState()
+    {
+        Prefetch.Object(Rig);
+        Prefetch.Object(_state);
+        Prefetch.Object(_clips);
+    }
+
+    internal void PrefetchArrays()
+    {
+        Rig?.PrefetchPose();
+        _state?.PrefetchTracks();
+    }
+
+    internal void PrefetchEntry() => _state?.PrefetchEntry();
 
     /// <summary>The pose of one entry; false when it shows nothing of its own (empty, or no such clip on the rig).</summary>
     private bool SampleInto(BoneRig rig, TrackEntry entry, Span<Vector2> positions, Span<float> rotations)
