@@ -12,7 +12,9 @@ public static class TweenHandle
     /// <summary>Eases with a standard curve; <paramref name="overshoot"/> is the back curves' overshoot.</summary>
     public static T SetEase<T>(this T handle, Ease ease, float overshoot) where T : struct, ITweenHandle<T>
     {
-        if (!Enum.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown ease.");
+        // a range check: the eases run from Linear to InOutBounce, and the enum's own check builds its table of
+        // names on its first call, which would be a fight's first tween
+        if ((uint)ease > (uint)Ease.InOutBounce) throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown ease.");
         if (handle.LiveCore is not { } c) return handle;
         c.Ease = ease;
         c.Overshoot = overshoot;

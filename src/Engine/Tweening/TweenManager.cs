@@ -32,6 +32,7 @@ public sealed class TweenManager : IFrameStage
 
     private TweenManager(World world)
     {
+        TransformTweens.Prepare();
         _world = world;
         _active = new TweenCore[DefaultTweenCapacity + DefaultSequenceCapacity];
         SetCapacity(DefaultTweenCapacity, DefaultSequenceCapacity);

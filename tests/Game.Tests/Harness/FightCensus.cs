@@ -33,6 +33,8 @@ public sealed class FightCensusTaker
         _fired.Clear();
         foreach (var weapon in All<WeaponController>(game))
             if (_watched.Add(weapon)) weapon.FireEvent += () => _fired.Add(weapon);
+        // room for every weapon now: the count of a fight's first shots is not the fight's to pay for
+        _fired.EnsureCapacity(_watched.Count);
     }
 
     public FightCensus Take(GameHarness game)

@@ -67,6 +67,15 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         public ForegroundItemMover? Scroller;
     }
 
+    // The shake's and the shove's getters and setters, made with the type when the first fight wave begins (the
+    // explicit static constructor says when) rather than on the fight's first shove.
+    private static readonly Func<GameCamera, Vector2> ProjectionOffset = static c => c.ProjectionOffset;
+    private static readonly Action<GameCamera, Vector2> SetProjectionOffset = static (c, v) => c.ProjectionOffset = v;
+    private static readonly Func<Transform, float> PositionX = static t => t.Position.X;
+    private static readonly Action<Transform, float> SetPositionX = static (t, x) => t.Position = new Vector2(x, t.Position.Y);
+
+    static FightWaveLevelVehicleHandler() { }
+
     public FightWaveLevelVehicleHandler()
     {
         _pushHandler = PushEnemy;
@@ -226,7 +235,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         _fresh.Clear();
         for (var i = 0; i < hits.Count; i++)
             if (!_contactSet.Contains(hits[i])) _fresh.Add(_sweep[i]);
-        CollectionsMarshal.AsSpan(_fresh).Sort(PhysicsWorld.HitOrder);
+        SortFresh(CollectionsMarshal.AsSpan(_fresh));
         foreach (var hit in _fresh)
         {
             var obj = hit.Collider!.SceneObject;
@@ -257,6 +266,24 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         }
         _current.Clear();
         _fresh.Clear();
+    }
+
+    // Nearest first (the order is total, so any sort gives the same): a tick meets only a few new contacts, and the
+    // library's sort makes its helper on the fight's first contact.
+    private static void SortFresh(Span<RaycastHit2D> fresh)
+    {
+        if (fresh.Length > 32)
+        {
+            fresh.Sort(PhysicsWorld.HitOrder);
+            return;
+        }
+        for (var i = 1; i < fresh.Length; i++)
+        {
+            var hit = fresh[i];
+            var j = i - 1;
+            for (; j >= 0 && PhysicsWorld.HitOrder(fresh[j], hit) > 0; j--) fresh[j + 1] = fresh[j];
+            fresh[j + 1] = hit;
+        }
     }
 
     // One pass a frame over the touched enemies that were not walking, until none waits: kept steps in a kept
@@ -315,8 +342,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         WorldService.TryGet<SoundManager>()?.PlaySound(MetalHitSound, 1f);
         if (_camera != null && !_camera.IsDestroying)
         {
-            Tween.Shake(_camera, static c => c.ProjectionOffset, static (c, v) => c.ProjectionOffset = v,
-                CameraShakeDuration, CameraShakeStrength, 10, 90f, true);
+            Tween.Shake(_camera, ProjectionOffset, SetProjectionOffset, CameraShakeDuration, CameraShakeStrength, 10, 90f, true);
         }
         ParticleEffects.Spawn(_config.ContactParticle, mover.Transform.Position);
 
@@ -324,7 +350,7 @@ public sealed class FightWaveLevelVehicleHandler : IVehicleHandler
         var transform = mover.Transform;
         var end = transform.Position.X + push;
         // The shove belongs to the enemy: it ends with it rather than moving a destroyed object.
-        Tween.To(transform, static t => t.Position.X, static (t, x) => t.Position = new Vector2(x, t.Position.Y), end, _config.ContactPushDuration)
+        Tween.To(transform, PositionX, SetPositionX, end, _config.ContactPushDuration)
             .SetEase(Ease.OutSine).SetLink(mover.SceneObject);
     }
 
