@@ -79,6 +79,8 @@ public sealed class CurrencyDropEffect : Component
                     return waiting;
                 }
             }
+            // the stack it goes back to is made with it, not when it lands (in a fight, where a kill's coins fly)
+            if (stack == null) _free[template] = new Stack<DropInstance>(4);
             var instance = Templates.Instantiate(template, parent);
             var drop = instance.AddComponent<DropInstance>();
             drop.Template = template;

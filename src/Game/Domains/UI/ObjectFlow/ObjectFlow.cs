@@ -47,10 +47,11 @@ public sealed class ObjectFlow : Component
     public Curve FlowCurveX = Curve.Linear(0f, 0f, 1f, 1f);
     public Curve FlowCurveY = EaseIn();
 
-    private readonly List<FlowObject> _activeObjects = new();
+    // room for a few bursts' icons and their endings from the start, so a fight's first coins make nothing
+    private readonly List<FlowObject> _activeObjects = new(16);
     private ObjectPool<FlowObject>? _objectPool;
-    private readonly List<FlowBurst> _finished = new();
-    private readonly List<FlowBurst> _deferred = new();
+    private readonly List<FlowBurst> _finished = new(8);
+    private readonly List<FlowBurst> _deferred = new(8);
     private bool _updating;
     private bool _speedErrorLogged;
 
@@ -289,8 +290,8 @@ public sealed class ObjectFlow : Component
     }
 
     // Copies kept by the flow (one per nested run): the shared array pool may allocate when other threads hold its buckets.
-    private readonly Stack<FlowBurst[]> _finishedSpare = new();
-    private readonly Stack<FlowBurst> _spareBursts = new();
+    private readonly Stack<FlowBurst[]> _finishedSpare = new([new FlowBurst[8]]);
+    private readonly Stack<FlowBurst> _spareBursts = new(8);
 
     private Vector2 TargetPosition(Transform target)
     {
