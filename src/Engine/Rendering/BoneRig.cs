@@ -242,6 +242,7 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
         _fade = Math.Max(0, fadeSeconds);
         _fadeElapsed = 0;
         IsPlaying = true;
+        if (IsActiveAndEnabled) AnimationSystem.Of(World).Add(this);
         ApplyPose();
     }
 
@@ -249,6 +250,7 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
     public void Stop(bool resetPose = false)
     {
         IsPlaying = false;
+        Rest();
         if (!resetPose) return;
         for (var i = 0; i < _count; i++) SetLocalPose(i, _rest[i].Position, _rest[i].Rotation);
     }
@@ -264,9 +266,19 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
         ApplyPose();
     }
 
-    protected internal override void OnEnable() => AnimationSystem.Of(World).Add(this);
+    // Only a playing rig is stepped: a rig posed by others (an enemy's, from its animation tracks, every frame)
+    // would be read by the animation pass only to find it has nothing to do, thousands a frame in a crowd.
+    protected internal override void OnEnable()
+    {
+        if (IsPlaying) AnimationSystem.Of(World).Add(this);
+    }
 
-    protected internal override void OnDisable() => AnimationSystem.Of(World).Remove(this);
+    protected internal override void OnDisable() => Rest();
+
+    private void Rest()
+    {
+        if (((AnimationSystem.IAnimated)this).Slot >= 0) AnimationSystem.Of(World).Remove(this);
+    }
 
     void AnimationSystem.IAnimated.Step()
     {
@@ -278,6 +290,7 @@ public sealed class BoneRig : Component, AnimationSystem.IAnimated
         {
             _time = _clip.Length;
             IsPlaying = false;
+            Rest();
         }
         ApplyPose();
     }
