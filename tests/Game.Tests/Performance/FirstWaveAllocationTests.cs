@@ -8,15 +8,15 @@ namespace Cogwain.Game.Tests.Performance;
 /// <summary>
 /// The first wave of the first level as a new player fights it, from the first frame of the fight to its last
 /// kill: its enemies are built and their effects, numbers and sounds made ready before it, so the frames in
-/// between make next to nothing: under 200 B over some 1,000 frames (the first spawn's and the first kill's), where
-/// spawns, shoves, blows, stuns and deaths once made some 36 KB, and the first shove's tweens, the first check of an
-/// ease, the first sort of new contacts and the first coins' landing 1.2 KB more. The frame of the last kill makes
-/// the wave's reports and is left out.
+/// between make next to nothing: 120 B over some 1,000 frames (its first kill's), where spawns, shoves, blows, stuns
+/// and deaths once made some 36 KB, and the first shove's tweens, the first check of an ease, the first sort of new
+/// contacts, the first coins' landing and every spawn's chest-carrier check 1.3 KB more. The frame of the last kill
+/// makes the wave's reports and is left out.
 /// </summary>
 [Collection(QuietProcessCollection.Name)]
 public sealed class FirstWaveAllocationTests
 {
-    private const long MostBytes = 256;
+    private const long MostBytes = 128;
 
     [Fact]
     public void The_first_wave_is_fought_to_its_last_kill_making_next_to_nothing()

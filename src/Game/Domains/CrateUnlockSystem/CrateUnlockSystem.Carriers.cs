@@ -60,8 +60,12 @@ public sealed partial class CrateUnlockSystem
         if (enemy == null || WorldService.TryGet<GameManager>() is not { } game || game.Current is not LevelManager campaign) return;
         if (campaign.GetLevelController is not { } controller) return;
         var index = TryAssignCarrier(controller.WaveIndex);
-        if (index >= 0) KeyCarrierMarker.Attach(enemy, CarrierMarker, () => MarkCarrierCollected(index));
+        if (index >= 0) AttachCarrier(enemy, index);
     }
+
+    // apart, so only a carrier's spawn makes the closure (one captured in the handler is made by every spawn)
+    private void AttachCarrier(EnemyController enemy, int index) =>
+        KeyCarrierMarker.Attach(enemy, CarrierMarker, () => MarkCarrierCollected(index));
 
     /// <summary>Counts one spawn of <paramref name="wave"/>; the plan index of the carrier it is, or −1.</summary>
     public int TryAssignCarrier(int wave)
