@@ -81,6 +81,12 @@ public sealed class CurrencyDropEffect : Component
             }
             // the stack it goes back to is made with it, not when it lands (in a fight, where a kill's coins fly)
             if (stack == null) _free[template] = new Stack<DropInstance>(4);
+            return Make(template, parent);
+        }
+
+        // apart from Take, so only a new drop makes its closure (one captured in Take is made by every take)
+        private DropInstance Make(string template, Transform parent)
+        {
             var instance = Templates.Instantiate(template, parent);
             var drop = instance.AddComponent<DropInstance>();
             drop.Template = template;
