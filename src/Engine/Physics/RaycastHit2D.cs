@@ -15,9 +15,10 @@ public readonly record struct RaycastHit2D(Collider2D? Collider, Vector2 Point, 
     public Transform? Transform => Collider?.Transform;
 
     /// <summary>
-    /// The hit collider's slot in its world's collider tree, -1 when the hit came from no tree query. It stays the
-    /// collider's while the collider stays registered and goes to another one after: a key for records kept per
-    /// collider that reads no collider (compare <see cref="Collider"/> by reference to know the record is its own).
+    /// The hit collider's slot in its world's collider tree, -1 when the hit came from no tree query (and of no
+    /// meaning when nothing was hit). It stays the collider's while the collider stays registered and goes to another
+    /// one after: a key for records kept per collider that reads no collider (compare <see cref="Collider"/> by
+    /// reference to know the record is its own).
     /// </summary>
     public int Slot { get; init; } = -1;
 
