@@ -91,7 +91,11 @@ public abstract class SignalListeners<TListener> : IOwnedListeners where TListen
     private protected void EndRaise()
     {
         if (--_raising > 0 || !_holes) return;
-        _entries.RemoveAll(static e => e.Listener == null);
+        // by hand: a removal predicate is made on its first use, which would be some fight's first death
+        var w = 0;
+        for (var r = 0; r < _entries.Count; r++)
+            if (_entries[r].Listener != null) _entries[w++] = _entries[r];
+        _entries.RemoveRange(w, _entries.Count - w);
         _holes = false;
     }
 

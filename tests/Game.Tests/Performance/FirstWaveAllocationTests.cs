@@ -7,19 +7,19 @@ namespace Cogwain.Game.Tests.Performance;
 
 /// <summary>
 /// The first wave of the first level as a new player fights it, from the first frame of the fight to its last
-/// kill: its enemies are built and their effects, numbers and sounds made ready before it, so the frames in
-/// between make next to nothing: 88 B over some 1,000 frames (the first kill's), where spawns, shoves, blows, stuns
-/// and deaths once made some 36 KB, and the first shove's tweens, the first check of an ease, the first sort of new
-/// contacts, the first coins' landing, every spawn's chest-carrier check and every kill's coin drop 1.3 KB more. The frame of the last kill
-/// makes the wave's reports and is left out.
+/// kill: its enemies are built and their effects, numbers and sounds made ready before it, so the frames in between
+/// make nothing, where spawns, shoves, blows, stuns and deaths once made some 36 KB and the first runs of a few paths
+/// (the first shove's tweens, the first check of an ease, the first sort of new contacts, the first coins' landing,
+/// the first death's tidy-up of its listeners) 1.4 KB more.
+/// The frame of the last kill makes the wave's reports and is left out.
 /// </summary>
 [Collection(QuietProcessCollection.Name)]
 public sealed class FirstWaveAllocationTests
 {
-    private const long MostBytes = 128;
+    private const long MostBytes = 0;
 
     [Fact]
-    public void The_first_wave_is_fought_to_its_last_kill_making_next_to_nothing()
+    public void The_first_wave_is_fought_to_its_last_kill_making_nothing()
     {
         using var game = new GameHarness();
         FullWaveScene.Build(game, 0, FullWaveScene.FirstLevelBoard());
