@@ -43,9 +43,15 @@ internal sealed class CallbackList
         if (slot < _firstHole) _firstHole = slot;
     }
 
+    /// <summary>
+    /// Whether a list's holes are worth closing now: closing moves every entry from the first hole on, so it waits
+    /// until the holes are an eighth of those entries (at most eight moves a hole). Shared with the routine list.
+    /// </summary>
+    internal static bool WorthClosing(int holes, int count, int firstHole) => holes > 0 && holes * 8 >= count - firstHole;
+
     public void Compact()
     {
-        if (_holes == 0 || _holes * 8 < Count - _firstHole) return;
+        if (!WorthClosing(_holes, Count, _firstHole)) return;
         var w = _firstHole;
         for (var r = _firstHole; r < Count; r++)
         {

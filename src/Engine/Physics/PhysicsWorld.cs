@@ -184,16 +184,8 @@ public sealed class PhysicsWorld : IFrameStage
     /// that meets most of the world (a crowd standing in the swept column), where the pass reads memory in order
     /// and the tree walk would visit every branch anyway. The same hits, in another order.
     /// </summary>
-    public int BoxCastAllBroad(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask = AllLayers)
-    {
-        ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        Flush();
-        var caster = Shape2D.Box(origin, size, angle);
-        var visitor = new CastVisitor { Caster = caster, Dir = Normalised(direction), Mask = layerMask, Results = results };
-        _tree.RaycastEveryLeaf(caster.Center, visitor.Dir, CleanDistance(distance), caster.Extents, ref visitor);
-        return results.Count;
-    }
+    public int BoxCastAllBroad(Vector2 origin, Vector2 size, float angle, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask = AllLayers) =>
+        AllHits(Shape2D.Box(origin, size, angle), direction, distance, results, layerMask, sort: false, everyLeaf: true);
 
     private RaycastHit2D Nearest(in Shape2D caster, Vector2 direction, float distance, int layerMask)
     {
@@ -203,13 +195,15 @@ public sealed class PhysicsWorld : IFrameStage
         return visitor.Best;
     }
 
-    private int AllHits(in Shape2D caster, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask, bool sort = true)
+    private int AllHits(in Shape2D caster, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask, bool sort = true,
+        bool everyLeaf = false)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         Flush();
         var visitor = new CastVisitor { Caster = caster, Dir = Normalised(direction), Mask = layerMask, Results = results };
-        _tree.Raycast(caster.Center, visitor.Dir, CleanDistance(distance), caster.Extents, ref visitor);
+        if (everyLeaf) _tree.RaycastEveryLeaf(caster.Center, visitor.Dir, CleanDistance(distance), caster.Extents, ref visitor);
+        else _tree.Raycast(caster.Center, visitor.Dir, CleanDistance(distance), caster.Extents, ref visitor);
         if (sort) SortHits(results);
         return results.Count;
     }

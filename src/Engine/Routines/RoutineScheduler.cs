@@ -76,7 +76,7 @@ public sealed class RoutineScheduler
 
     internal void Compact()
     {
-        if (_holes == 0 || _holes * 8 < _running.Count - _firstHole) return;
+        if (!CallbackList.WorthClosing(_holes, _running.Count, _firstHole)) return;
         var w = _firstHole;
         for (var i = _firstHole; i < _running.Count; i++)
         {

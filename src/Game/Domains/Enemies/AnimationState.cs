@@ -90,7 +90,7 @@ public sealed class AnimationState
         return entry;
     }
 
-    /// <summary>Starts loading the tracks and the first track's entry, a few looks ahead of a crowd's pass.</summary>
+    /// <summary>Starts loading the tracks, a few looks ahead of a crowd's pass; <see cref="PrefetchEntry"/> then the first track's entry.</summary>
     internal void PrefetchTracks()
     {
         Cogwain.Engine.Prefetch.Object(_tracks);
